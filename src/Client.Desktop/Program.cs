@@ -1,0 +1,90 @@
+using System.Globalization;
+using Client;
+using Engine;
+using Engine.Desktop;
+
+namespace Client.Desktop;
+
+public static class Program
+{
+    public const string FirstScene = "Logo";
+
+    private const string Usage = """
+        usage: Client.Desktop [options]
+          --screenshot FILE   save the screen to FILE (PNG) after --frames frames, then quit
+          --frames N          frames to run before the screenshot, or before quitting (default: run until closed)
+          --content DIR       the content folder (default: the one beside the program)
+          --data DIR          where the game stores its data (default: the user's data folder)
+          --scene NAME        the first scene (default: Logo)
+        """;
+
+    public static int Main(string[] args)
+    {
+        CommandLine cmd;
+        try
+        {
+            cmd = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (cmd.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        var options = new HostOptions
+        {
+            ContentPath = cmd.Content ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            PersistentDataPath = cmd.Data ?? HostOptions.DefaultDataPath(),
+            Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        };
+        var desktop = new DesktopOptions
+        {
+            ScreenshotPath = cmd.Screenshot,
+            ScreenshotFrame = cmd.Frames ?? 1,
+            MaxFrames = cmd.Screenshot == null ? cmd.Frames ?? 0 : 0,
+        };
+
+        ClientTypes.Register();
+        using var host = new DesktopHost(options, desktop);
+        SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
+        SceneManager.LoadScene(cmd.Scene ?? FirstScene);
+        host.Step(0);
+        host.Run();
+        return 0;
+    }
+
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, bool Help)
+    {
+        public static CommandLine Parse(string[] args)
+        {
+            string? shot = null, content = null, data = null, scene = null;
+            int? frames = null;
+            var help = false;
+            for (var i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+                switch (args[i])
+                {
+                    case "--screenshot": shot = Next(); break;
+                    case "--frames":
+                        var text = Next();
+                        frames = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+                            ? n : throw new FormatException($"--frames wants a positive whole number, not \"{text}\"");
+                        break;
+                    case "--content": content = Next(); break;
+                    case "--data": data = Next(); break;
+                    case "--scene": scene = Next(); break;
+                    case "-h" or "--help": help = true; break;
+                    default: throw new FormatException($"unknown option \"{args[i]}\"");
+                }
+            }
+            return new CommandLine(shot, frames, content, data, scene, help);
+        }
+    }
+}

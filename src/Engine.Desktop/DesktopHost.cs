@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Options of the window host.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "RPG Client";
+
+    /// <summary>When set, the screen is saved to this PNG file after <see cref="ScreenshotFrame"/> frames and the host stops.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = 1;
+
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int MaxFrames { get; init; }
+}
+
+/// <summary>The window host: a raylib window, its input, drawing and audio, around the engine's frame loop.</summary>
+public sealed class DesktopHost : GameHost
+{
+    private readonly DesktopOptions _desktop;
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudio _audio;
+    private int _appliedFrameRate = int.MinValue;
+
+    public DesktopHost(HostOptions options, DesktopOptions desktop)
+        : base(options, new RaylibInput(), "Desktop")
+    {
+        _desktop = desktop;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, desktop.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = new RaylibRenderer();
+        _audio = new RaylibAudio();
+        SyncScreen();
+    }
+
+    public override IRenderer Renderer => _renderer;
+    public override IAudioBackend Audio => _audio;
+    public RaylibRenderer DesktopRenderer => _renderer;
+
+    /// <summary>Runs frames at the target frame rate until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        var watch = Stopwatch.StartNew();
+        var last = watch.Elapsed.TotalSeconds;
+        var frames = 0;
+        while (!QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Quit();
+                break;
+            }
+            ApplyFrameRate();
+            SyncScreen();
+            var now = watch.Elapsed.TotalSeconds;
+            var delta = frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - last;
+            last = now;
+            frames++;
+            _renderer.CaptureFile = _desktop.ScreenshotPath != null && frames == _desktop.ScreenshotFrame ? _desktop.ScreenshotPath : null;
+            Step(delta);
+            _audio.Update();
+            if (_renderer.CaptureFile != null && _desktop.ScreenshotPath != null) Quit();
+            if (_desktop.MaxFrames > 0 && frames >= _desktop.MaxFrames) Quit();
+        }
+    }
+
+    protected override DateTime StartInstant() => DateTime.UtcNow;
+
+    private void ApplyFrameRate()
+    {
+        if (_appliedFrameRate == Clock.TargetFrameRate) return;
+        _appliedFrameRate = Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+    }
+
+    private void SyncScreen()
+    {
+        ScreenState.Width = Raylib.GetScreenWidth();
+        ScreenState.Height = Raylib.GetScreenHeight();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing)
+        {
+            _renderer.Dispose();
+            _audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}

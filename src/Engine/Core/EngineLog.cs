@@ -1,0 +1,87 @@
+namespace Engine;
+
+public enum LogKind { Log, Warning, Error, Exception }
+
+/// <summary>A destination for engine log lines.</summary>
+public interface ILogSink
+{
+    void Write(LogKind kind, string message);
+}
+
+/// <summary>
+/// The engine log. Any thread may write. When <see cref="Enabled"/> is off every line is dropped.
+/// </summary>
+public static class EngineLog
+{
+    private static readonly Lock Gate = new();
+    private static ILogSink[] _sinks = [new ConsoleLogSink()];
+
+    /// <summary>Whether lines reach the sinks at all.</summary>
+    public static bool Enabled { get; set; } = true;
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    /// <summary>Replaces every sink (used by hosts and tests).</summary>
+    public static void SetSinks(params ILogSink[] sinks)
+    {
+        lock (Gate) _sinks = [.. sinks];
+    }
+
+    public static void Log(string message) => Write(LogKind.Log, message);
+    public static void Warning(string message) => Write(LogKind.Warning, message);
+    public static void Error(string message) => Write(LogKind.Error, message);
+    public static void Exception(Exception e) => Write(LogKind.Exception, e.ToString());
+
+    private static void Write(LogKind kind, string message)
+    {
+        if (!Enabled) return;
+        var sinks = Volatile.Read(ref _sinks);
+        foreach (var s in sinks) s.Write(kind, message);
+    }
+}
+
+/// <summary>Writes log lines to standard error, prefixed by their kind.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogKind kind, string message)
+    {
+        var prefix = kind switch
+        {
+            LogKind.Warning => "[warn] ",
+            LogKind.Error => "[error] ",
+            LogKind.Exception => "[exception] ",
+            _ => "",
+        };
+        Console.Error.WriteLine(prefix + message);
+    }
+}
+
+/// <summary>Keeps log lines in memory; tests read them.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly Lock _gate = new();
+    private readonly List<(LogKind Kind, string Message)> _lines = [];
+
+    public void Write(LogKind kind, string message)
+    {
+        lock (_gate) _lines.Add((kind, message));
+    }
+
+    public IReadOnlyList<(LogKind Kind, string Message)> Lines
+    {
+        get { lock (_gate) return [.. _lines]; }
+    }
+
+    public void Clear()
+    {
+        lock (_gate) _lines.Clear();
+    }
+}

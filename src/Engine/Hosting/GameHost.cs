@@ -1,0 +1,232 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine;
+
+/// <summary>Settings a host starts with.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The application's version text.</summary>
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>Where the content pack lies (scenes, templates, tables).</summary>
+    public string ContentPath { get; init; } = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Where the game keeps what it stores (preferences, caches, downloads).</summary>
+    public string PersistentDataPath { get; init; } = DefaultDataPath();
+
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public float Dpi { get; init; } = 96f;
+
+    /// <summary>The wall-clock instant the frame clock starts from.</summary>
+    public DateTime? StartUtc { get; init; }
+
+    public static string DefaultDataPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = System.IO.Path.GetTempPath();
+        return System.IO.Path.Combine(root, "rpg-client");
+    }
+}
+
+/// <summary>
+/// Runs the frame loop. One host is current at a time; the engine's static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Application"/>,
+/// <see cref="Screen"/>, <see cref="Prefs"/>) read it.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private static GameHost? _current;
+    private ExceptionDispatchInfo? _frameFault;
+    private readonly List<Action> _endOfFrameActions = [];
+    private bool _disposed;
+
+    protected GameHost(HostOptions options, IInputSource inputSource, string platformName)
+    {
+        if (_current != null) throw new InvalidOperationException("another host is running; dispose it first");
+        Options = options;
+        PlatformName = platformName;
+        Clock = new FrameClock(options.StartUtc ?? StartInstant());
+        Loop = new FrameLoop(this);
+        Routines = new RoutineScheduler(this);
+        Input = new InputState(inputSource);
+        ScreenState = new ScreenState(options.ScreenWidth, options.ScreenHeight, options.Dpi);
+        Directory.CreateDirectory(options.PersistentDataPath);
+        Prefs = new PreferenceStore(System.IO.Path.Combine(options.PersistentDataPath, "prefs.json"));
+        _current = this;
+        Scenes = new SceneWorld(this);
+        SceneManager.AddSource(new FileSceneSource(System.IO.Path.Combine(options.ContentPath, "Scenes")));
+    }
+
+    /// <summary>The host that is running, or null.</summary>
+    public static GameHost? CurrentOrNull => _current;
+
+    public static GameHost RequireCurrent() => _current ?? throw new InvalidOperationException("no game host is running");
+
+    public HostOptions Options { get; }
+    public string PlatformName { get; }
+    public FrameClock Clock { get; }
+    public FrameLoop Loop { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneWorld Scenes { get; }
+    public InputState Input { get; }
+    public ScreenState ScreenState { get; }
+    public PreferenceStore Prefs { get; }
+    public virtual IAudioBackend Audio { get; } = new SilentAudio();
+    public virtual IRenderer Renderer { get; } = new NullRenderer();
+
+    public bool QuitRequested { get; private set; }
+    internal bool InFixedStep { get; private set; }
+
+    /// <summary>When true, an exception thrown by a hook ends the frame by rethrowing it (tests).</summary>
+    public bool RethrowFrameExceptions { get; set; }
+
+    /// <summary>Raised once when the application quits, before the behaviours hear of it.</summary>
+    public event Action? Quitting;
+
+    protected virtual DateTime StartInstant() => new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Runs one frame: real seconds <paramref name="realDelta"/> have passed since the last one.</summary>
+    public void Step(double realDelta)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        Loop.RunStarts();
+
+        var steps = Clock.TakeFixedSteps();
+        InFixedStep = true;
+        try
+        {
+            for (var i = 0; i < steps; i++) Loop.RunFixedUpdate();
+        }
+        finally
+        {
+            InFixedStep = false;
+        }
+
+        Loop.RunStarts();
+        Loop.RunUpdate();
+        Routines.Resume(endOfFrame: false);
+        Loop.RunLateUpdate();
+        Render();
+        Routines.Resume(endOfFrame: true);
+        RunEndOfFrame();
+        Loop.Compact();
+
+        if (_frameFault is { } fault)
+        {
+            _frameFault = null;
+            fault.Throw();
+        }
+    }
+
+    protected virtual void Render() => Renderer.Render(this);
+
+    private void RunEndOfFrame()
+    {
+        if (_endOfFrameActions.Count > 0)
+        {
+            var actions = _endOfFrameActions.ToArray();
+            _endOfFrameActions.Clear();
+            foreach (var a in actions)
+            {
+                try { a(); }
+                catch (Exception e) { ReportException(e); }
+            }
+        }
+        DestroyPending();
+        Scenes.ProcessEndOfFrame();
+    }
+
+    private readonly List<SceneObject> _toDestroy = [];
+    private readonly List<Component> _componentsToDestroy = [];
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        _toDestroy.Add(obj);
+    }
+
+    /// <summary>Removes the component at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component is Transform) throw new InvalidOperationException("a transform cannot be removed; destroy the object");
+        if (component.IsDestroyed || component.IsDestroyPending) return;
+        component.IsDestroyPending = true;
+        _componentsToDestroy.Add(component);
+    }
+
+    /// <summary>Runs an action at the end of the current frame, after drawing.</summary>
+    public void AtEndOfFrame(Action action) => _endOfFrameActions.Add(action);
+
+    private void DestroyPending()
+    {
+        while (_toDestroy.Count > 0 || _componentsToDestroy.Count > 0)
+        {
+            var comps = _componentsToDestroy.ToArray();
+            _componentsToDestroy.Clear();
+            foreach (var c in comps) c.DestroyNow();
+            var objs = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (var o in objs) o.DestroyNow();
+        }
+    }
+
+    /// <summary>Logs an exception thrown by game code inside the frame; tests may have it rethrown.</summary>
+    public void ReportException(Exception e)
+    {
+        EngineLog.Exception(e);
+        if (RethrowFrameExceptions && _frameFault == null) _frameFault = ExceptionDispatchInfo.Capture(e);
+    }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            ReportException(e);
+        }
+        foreach (var scene in Scenes.Loaded.ToArray())
+            foreach (var root in scene.RootList.ToArray())
+                foreach (var b in root.GetComponentsInChildren<Behaviour>())
+                {
+                    if (!b.IsActiveAndEnabled) continue;
+                    try { b.RunApplicationQuit(); }
+                    catch (Exception e) { ReportException(e); }
+                }
+        Prefs.Save();
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (disposing)
+        {
+            try
+            {
+                Scenes.CloseAll();
+                Routines.StopAll();
+            }
+            finally
+            {
+                if (ReferenceEquals(_current, this)) _current = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+}

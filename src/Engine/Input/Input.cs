@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    Backspace = 8, Tab = 9, Return = 13, Escape = 27, Space = 32,
+    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Delete = 127,
+    UpArrow = 273, DownArrow, RightArrow, LeftArrow, Insert, Home, End, PageUp, PageDown,
+    F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    RightShift = 303, LeftShift, RightControl, LeftControl, RightAlt, LeftAlt,
+    Mouse0 = 323, Mouse1, Mouse2,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen; the mouse is one finger with id 0 while its left button is held.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>What the input device reports for one frame: the raw state, not edges.</summary>
+public sealed class RawInput
+{
+    public HashSet<KeyCode> KeysHeld { get; } = [];
+
+    /// <summary>Pointer position in screen pixels, origin at the bottom left, y up.</summary>
+    public Vector2 PointerPosition { get; set; }
+    public bool[] ButtonsHeld { get; } = new bool[3];
+    public Vector2 ScrollDelta { get; set; }
+    public StringBuilder TypedText { get; } = new();
+}
+
+/// <summary>Where input comes from: the window, or a script in tests.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="raw"/> with the state at the start of this frame.</summary>
+    void Poll(RawInput raw);
+}
+
+/// <summary>The input state of one frame with its edges (pressed this frame, released this frame).</summary>
+public sealed class InputState
+{
+    private readonly IInputSource _source;
+    private readonly RawInput _raw = new();
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly HashSet<KeyCode> _previous = [];
+    private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _previousButtons = new bool[3];
+    private Vector2 _pointer;
+    private Vector2 _previousPointer;
+    private string _typed = "";
+
+    internal InputState(IInputSource source) => _source = source;
+
+    public IInputSource Source => _source;
+
+    internal void BeginFrame()
+    {
+        _previous.Clear();
+        _previous.UnionWith(_held);
+        Array.Copy(_buttons, _previousButtons, _buttons.Length);
+        _previousPointer = _pointer;
+
+        _raw.ScrollDelta = Vector2.Zero;
+        _raw.TypedText.Clear();
+        _source.Poll(_raw);
+
+        _held.Clear();
+        _held.UnionWith(_raw.KeysHeld);
+        Array.Copy(_raw.ButtonsHeld, _buttons, _buttons.Length);
+        _pointer = _raw.PointerPosition;
+        _typed = _raw.TypedText.Length == 0 ? "" : _raw.TypedText.ToString();
+        ScrollDelta = _raw.ScrollDelta;
+    }
+
+    public bool GetKey(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? _buttons[key - KeyCode.Mouse0] : _held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? GetMouseButtonDown(key - KeyCode.Mouse0) : _held.Contains(key) && !_previous.Contains(key);
+    public bool GetKeyUp(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? GetMouseButtonUp(key - KeyCode.Mouse0) : !_held.Contains(key) && _previous.Contains(key);
+    public bool AnyKey => _held.Count > 0 || _buttons[0] || _buttons[1] || _buttons[2];
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in _held) if (!_previous.Contains(k)) return true;
+            for (var i = 0; i < 3; i++) if (GetMouseButtonDown(i)) return true;
+            return false;
+        }
+    }
+
+    public bool GetMouseButton(int button) => (uint)button < 3 && _buttons[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && _buttons[button] && !_previousButtons[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && !_buttons[button] && _previousButtons[button];
+    public Vector2 MousePosition => _pointer;
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>The characters typed during the last frame.</summary>
+    public string InputString => _typed;
+
+    public int TouchCount => _buttons[0] || _previousButtons[0] ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
+        var phase = !_previousButtons[0] ? TouchPhase.Began
+            : !_buttons[0] ? TouchPhase.Ended
+            : _pointer != _previousPointer ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        return new Touch(0, _pointer, _pointer - _previousPointer, phase);
+    }
+}
+
+/// <summary>The current host's input.</summary>
+public static class Input
+{
+    private static InputState State => GameHost.RequireCurrent().Input;
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool AnyKey => State.AnyKey;
+    public static bool AnyKeyDown => State.AnyKeyDown;
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static Vector2 MousePosition => State.MousePosition;
+    public static Vector2 ScrollDelta => State.ScrollDelta;
+    public static string InputString => State.InputString;
+    public static int TouchCount => State.TouchCount;
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+}
+
+/// <summary>Input written by a script: tests press keys and move the pointer between frames.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly bool[] _buttons = new bool[3];
+    private readonly StringBuilder _typed = new();
+    private Vector2 _pointer;
+    private Vector2 _scroll;
+
+    public void Poll(RawInput raw)
+    {
+        raw.KeysHeld.Clear();
+        raw.KeysHeld.UnionWith(_held);
+        Array.Copy(_buttons, raw.ButtonsHeld, 3);
+        raw.PointerPosition = _pointer;
+        raw.ScrollDelta = _scroll;
+        raw.TypedText.Append(_typed);
+        _typed.Clear();
+        _scroll = Vector2.Zero;
+    }
+
+    public void KeyDown(KeyCode key) => _held.Add(key);
+    public void KeyUp(KeyCode key) => _held.Remove(key);
+    public void MovePointer(Vector2 screenPosition) => _pointer = screenPosition;
+    public void ButtonDown(int button = 0) => _buttons[button] = true;
+    public void ButtonUp(int button = 0) => _buttons[button] = false;
+    public void Type(string text) => _typed.Append(text);
+    public void Scroll(Vector2 delta) => _scroll += delta;
+    public Vector2 PointerPosition => _pointer;
+}

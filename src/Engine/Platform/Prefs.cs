@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>
+/// The key-value preferences store: integers, floats and texts by key, kept in memory and
+/// written to a file in the data folder on <see cref="Save"/> (and when the application quits).
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly string _path;
+    private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+    private bool _dirty;
+
+    public PreferenceStore(string path)
+    {
+        _path = path;
+        Load();
+    }
+
+    public string FilePath => _path;
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(_path));
+            if (node is not JsonObject obj) throw new JsonException("the top level is not an object");
+            foreach (var (k, v) in obj)
+                if (v is JsonValue jv) _values[k] = (JsonValue)jv.DeepClone();
+        }
+        catch (JsonException e)
+        {
+            // A damaged file must not stop the game: keep it aside and start empty.
+            EngineLog.Error($"preferences file {_path} is unreadable ({e.Message}); starting with empty preferences");
+            try { File.Move(_path, _path + ".bad", overwrite: true); }
+            catch (IOException) { }
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate) _dirty |= _values.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+            _dirty = true;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            if (v.TryGetValue(out int i)) return i;
+            if (v.TryGetValue(out long l) && l is >= int.MinValue and <= int.MaxValue) return (int)l;
+            return defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            return v.TryGetValue(out double d) ? (float)d : defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            if (v.TryGetValue(out string? s)) return s;
+            return defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));
+
+    private void Set(string key, JsonValue value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (_gate)
+        {
+            _values[key] = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Writes the store to its file, through a new file that replaces the old one.</summary>
+    public void Save()
+    {
+        string text;
+        lock (_gate)
+        {
+            if (!_dirty && File.Exists(_path)) return;
+            var obj = new JsonObject();
+            foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v.DeepClone();
+            text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            _dirty = false;
+        }
+        var dir = System.IO.Path.GetDirectoryName(_path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var tmp = _path + ".tmp";
+        File.WriteAllText(tmp, text);
+        File.Move(tmp, _path, overwrite: true);
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Prefs({_path}, {_values.Count} keys)");
+}
+
+/// <summary>The current host's preferences store.</summary>
+public static class Prefs
+{
+    private static PreferenceStore Store => GameHost.RequireCurrent().Prefs;
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void Save() => Store.Save();
+}

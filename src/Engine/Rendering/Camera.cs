@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum CameraClear { Color, DepthOnly, Nothing }
+
+/// <summary>A rectangle: position of its lower-left corner and its size.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public static readonly Rect Unit = new(0, 0, 1, 1);
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+}
+
+/// <summary>
+/// Draws the scene from its object's pose. Screen points are in pixels with the origin at the
+/// bottom left; z is the distance in front of the camera in world units.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+    private static readonly List<Camera> EnabledList = [];
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public CameraClear ClearFlags { get; set; } = CameraClear.Color;
+    public bool Orthographic { get; set; }
+    public float OrthographicSize { get; set; } = 5f;
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>The part of the screen drawn, in 0..1 screen units.</summary>
+    public Rect Viewport { get; set; } = Rect.Unit;
+
+    /// <summary>Cameras draw in ascending depth.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Which object layers this camera draws (bit per layer).</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The enabled cameras, in ascending depth.</summary>
+    public static IReadOnlyList<Camera> AllEnabled => EnabledList;
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in EnabledList)
+                if (c.SceneObject.Tag == MainCameraTag) return c;
+            return null;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        EnabledList.Add(this);
+        EnabledList.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    protected override void OnDisable() => EnabledList.Remove(this);
+
+    public Rect PixelRect => new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
+
+    public float Aspect
+    {
+        get
+        {
+            var r = PixelRect;
+            return r.Height <= 0 ? 1f : r.Width / r.Height;
+        }
+    }
+
+    /// <summary>World to view space: the camera at the origin looking along +Z.</summary>
+    public Matrix4x4 WorldToCamera => Transform.WorldToLocal;
+
+    /// <summary>View space (+Z forward) to normalised device coordinates (-1..1, y up).</summary>
+    public Matrix4x4 Projection
+    {
+        get
+        {
+            Matrix4x4 p;
+            if (Orthographic)
+            {
+                var h = OrthographicSize * 2;
+                p = Matrix4x4.CreateOrthographic(h * Aspect, h, NearClip, FarClip);
+            }
+            else
+            {
+                p = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.Deg2Rad, Aspect, NearClip, FarClip);
+            }
+            // The library's projections look along -Z; flip Z so that the view looks along +Z.
+            return Matrix4x4.CreateScale(1, 1, -1) * p;
+        }
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, WorldToCamera);
+        var clip = Vector4.Transform(new Vector4(view, 1), Projection);
+        var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+        var ndc = new Vector2(clip.X / w, clip.Y / w);
+        var r = PixelRect;
+        return new Vector3(r.X + (ndc.X + 1) * 0.5f * r.Width, r.Y + (ndc.Y + 1) * 0.5f * r.Height, view.Z);
+    }
+
+    /// <summary>The world point at screen position (x, y) and distance z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        var ndcX = (screen.X - r.X) / r.Width * 2 - 1;
+        var ndcY = (screen.Y - r.Y) / r.Height * 2 - 1;
+        Vector3 view;
+        if (Orthographic)
+        {
+            var h = OrthographicSize;
+            view = new Vector3(ndcX * h * Aspect, ndcY * h, screen.Z);
+        }
+        else
+        {
+            var t = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
+            view = new Vector3(ndcX * t * Aspect * screen.Z, ndcY * t * screen.Z, screen.Z);
+        }
+        return Vector3.Transform(view, Transform.LocalToWorld);
+    }
+
+    /// <summary>The ray from the camera through a screen point.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var near = ScreenToWorldPoint(new Vector3(screen, NearClip));
+        var far = ScreenToWorldPoint(new Vector3(screen, NearClip + 1));
+        return new Ray(near, Vector3.Normalize(far - near));
+    }
+}
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
+
+/// <summary>An infinite plane: points p with dot(normal, p) + distance = 0.</summary>
+public readonly record struct Plane3(Vector3 Normal, float Distance)
+{
+    public static Plane3 FromPoint(Vector3 normal, Vector3 point)
+    {
+        var n = Vector3.Normalize(normal);
+        return new Plane3(n, -Vector3.Dot(n, point));
+    }
+
+    public bool Raycast(Ray ray, out float enter)
+    {
+        var denom = Vector3.Dot(Normal, ray.Direction);
+        if (MathF.Abs(denom) < 1e-9f)
+        {
+            enter = 0;
+            return false;
+        }
+        enter = -(Vector3.Dot(Normal, ray.Origin) + Distance) / denom;
+        return enter > 0;
+    }
+}
