@@ -1,0 +1,2 @@
+// The engine's host is one per process: tests that run frames take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
