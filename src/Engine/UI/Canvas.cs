@@ -27,11 +27,22 @@ public sealed class Canvas : Behaviour
     private Vector2 _placedScreen = new(-1);
     private float _placedScale = -1;
     private Matrix4x4 _placedCamera;
-    private readonly LayoutQueue _layout = new();
-    private readonly UIDrawList _drawList = new();
-    private readonly DrawListBuilder _builder;
+    private LayoutQueue _layout = new();
+    private UIDrawList _drawList = new();
+    private DrawListBuilder _builder;
 
     public Canvas() => _builder = new DrawListBuilder(this);
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _layout = new LayoutQueue();
+        _drawList = new UIDrawList();
+        _builder = new DrawListBuilder(this);
+        _parentKnown = false;
+        _placedScreen = new Vector2(-1);
+        _dirty = true;
+    }
 
     public CanvasRenderMode Mode
     {

@@ -26,8 +26,8 @@ public sealed class RectTransform : Transform
     private Vector2 _sizeDelta = new(100, 100);
     private Rect _rect = new(-50, -50, 100, 100);
     private Canvas? _canvas;
-    private bool _canvasKnown;
-    internal bool InLayoutQueue;
+    private SceneObject? _canvasFoundFor;
+    private SceneObject? _queuedFor;
     private bool _drivenByCanvas;
 
     public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; Recalculate(); } }
@@ -82,18 +82,23 @@ public sealed class RectTransform : Transform
 
     public Vector2 Size => new(_rect.Width, _rect.Height);
 
-    /// <summary>Raised when the rectangle changes size or shape; layout and graphics listen.</summary>
-    public event Action<RectTransform>? RectChanged;
+    /// <summary>Whether the rectangle waits in its canvas's layout queue (a copied rectangle does not).</summary>
+    internal bool InLayoutQueue
+    {
+        get => ReferenceEquals(_queuedFor, SceneObject);
+        set => _queuedFor = value ? SceneObject : null;
+    }
 
     /// <summary>The canvas this rectangle is drawn on, or null outside any canvas.</summary>
     public Canvas? Canvas
     {
         get
         {
-            if (!_canvasKnown)
+            // The owner check keeps a copied rectangle from trusting what its original found.
+            if (!ReferenceEquals(_canvasFoundFor, SceneObject))
             {
                 _canvas = SceneObject.GetComponentInParent<Canvas>();
-                _canvasKnown = true;
+                _canvasFoundFor = SceneObject;
             }
             return _canvas;
         }
@@ -240,7 +245,7 @@ public sealed class RectTransform : Transform
 
     internal void ForgetCanvas()
     {
-        _canvasKnown = false;
+        _canvasFoundFor = null;
         _canvas = null;
         foreach (var child in SceneObject.Children)
             if (child.Transform is RectTransform r) r.ForgetCanvas();
@@ -273,7 +278,6 @@ public sealed class RectTransform : Transform
         var comps = SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IRectChangeListener l) l.OnRectChanged();
-        RectChanged?.Invoke(this);
     }
 
     private static void Set(ref Vector2 v, int axis, float value)

@@ -20,7 +20,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, IRe
     private Padding _padding;
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
     private Vector2 _totalMin, _totalPreferred, _totalFlexible;
-    protected readonly List<RectTransform> Children = [];
+    protected List<RectTransform> Children { get; private set; } = [];
 
     public Padding Padding { get => _padding; set { _padding = value; SetDirty(); } }
     public float PaddingLeft { get => _padding.Left; set => Padding = _padding with { Left = value }; }
@@ -65,6 +65,12 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, IRe
     }
 
     protected override void Awake() => SceneObject.UseTransform<RectTransform>();
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        Children = [];
+    }
     protected override void OnEnable() => SetDirty();
     protected override void OnDisable() => SetDirty();
 

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour, IRectChangeListener
 {
-    private readonly UIMesh _mesh = new();
+    private UIMesh _mesh = new();
     private Color _color = Color.White;
     private bool _verticesDirty = true;
 
@@ -85,6 +85,13 @@ public abstract class Graphic : Behaviour, IRectChangeListener
 
     protected override void Awake() => _ = RectTransform;
 
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _mesh = new UIMesh();
+        _verticesDirty = true;
+    }
+
     protected override void OnEnable() => SetAllDirty();
 
     protected override void OnDisable()
@@ -107,9 +114,16 @@ public enum PointerResponse
 /// <summary>A graphic whose mesh the game gives: vertices with colours and UVs, and triangles.</summary>
 public sealed class MeshGraphic : Graphic
 {
-    private readonly List<UIVertex> _vertices = [];
-    private readonly List<int> _indices = [];
+    private List<UIVertex> _vertices = [];
+    private List<int> _indices = [];
     private Texture? _texture;
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _vertices = [.. _vertices];
+        _indices = [.. _indices];
+    }
 
     public Texture? Texture
     {
