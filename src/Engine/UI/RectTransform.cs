@@ -225,6 +225,15 @@ public sealed class RectTransform : Transform
     protected override void OnParentChanged()
     {
         ForgetCanvas();
+        // The local position stays (it already keeps the world pose when asked to): the anchored position follows it.
+        if (!_drivenByCanvas)
+        {
+            var parent = ParentRect;
+            var pr = parent?._rect ?? default;
+            var psize = new Vector2(pr.Width, pr.Height);
+            var reference = new Vector2(pr.X, pr.Y) + psize * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+            _anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y) - reference;
+        }
         Recalculate();
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }

@@ -10,6 +10,7 @@ public abstract class Graphic : Behaviour, IRectChangeListener
 {
     private UIMesh _mesh = new();
     private Color _color = Color.White;
+    private Color _tint = Color.White;
     private bool _verticesDirty = true;
 
     public Color Color
@@ -22,6 +23,21 @@ public abstract class Graphic : Behaviour, IRectChangeListener
             SetVerticesDirty();
         }
     }
+
+    /// <summary>A colour multiplied into <see cref="Color"/> by widgets (hover and press tints), so that the set colour stays.</summary>
+    public Color Tint
+    {
+        get => _tint;
+        set
+        {
+            if (_tint == value) return;
+            _tint = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The colour the mesh is drawn in: the colour times the tint.</summary>
+    protected Color DrawColor => _color * _tint;
 
     /// <summary>Whether the pointer can hit this graphic; false lets it fall through to what is below.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -80,7 +96,7 @@ public abstract class Graphic : Behaviour, IRectChangeListener
     protected virtual void OnPopulateMesh(UIMesh mesh)
     {
         var r = RectTransform.Rect;
-        mesh.AddQuad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.YMax), Rect.Unit, _color);
+        mesh.AddQuad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.YMax), Rect.Unit, DrawColor);
     }
 
     protected override void Awake() => _ = RectTransform;
@@ -148,7 +164,7 @@ public sealed class MeshGraphic : Graphic
 
     protected override void OnPopulateMesh(UIMesh mesh)
     {
-        foreach (var v in _vertices) mesh.AddVertex(v with { Color = v.Color * Color });
+        foreach (var v in _vertices) mesh.AddVertex(v with { Color = v.Color * DrawColor });
         for (var i = 0; i < _indices.Count; i += 3) mesh.AddTriangle(_indices[i], _indices[i + 1], _indices[i + 2]);
     }
 }
@@ -192,7 +208,7 @@ public sealed class RawImage : Graphic, ILayoutElement
     protected override void OnPopulateMesh(UIMesh mesh)
     {
         var r = RectTransform.Rect;
-        mesh.AddQuad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.YMax), _uvRect, Color);
+        mesh.AddQuad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.YMax), _uvRect, DrawColor);
     }
 }
 

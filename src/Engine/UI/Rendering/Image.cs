@@ -86,17 +86,17 @@ public sealed class Image : Graphic, ILayoutElement
         switch (_type)
         {
             case ImageType.Sliced when _sprite != null && _sprite.Border != Vector4.Zero:
-                ImageMeshes.Sliced(mesh, r, _sprite, Color, _fillCenter);
+                ImageMeshes.Sliced(mesh, r, _sprite, DrawColor, _fillCenter);
                 break;
             case ImageType.Tiled when _sprite != null:
-                ImageMeshes.Tiled(mesh, r, _sprite, Color);
+                ImageMeshes.Tiled(mesh, r, _sprite, DrawColor);
                 break;
             case ImageType.Filled:
-                ImageMeshes.Filled(mesh, Aspect(r), uv, Color, _fillMethod, _fillAmount, _fillOrigin, _fillClockwise);
+                ImageMeshes.Filled(mesh, Aspect(r), uv, DrawColor, _fillMethod, _fillAmount, _fillOrigin, _fillClockwise);
                 break;
             default:
                 var a = Aspect(r);
-                mesh.AddQuad(new Vector2(a.X, a.Y), new Vector2(a.XMax, a.YMax), uv, Color);
+                mesh.AddQuad(new Vector2(a.X, a.Y), new Vector2(a.XMax, a.YMax), uv, DrawColor);
                 break;
         }
     }

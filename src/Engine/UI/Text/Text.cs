@@ -104,7 +104,7 @@ public sealed class Text : Graphic, ILayoutElement
         _subscribed = false;
     }
 
-    private TextSettings Settings => _settings with { Color = Color };
+    private TextSettings Settings => _settings with { Color = DrawColor };
 
     private void Change<T>(ref T field, T value)
     {
