@@ -97,6 +97,7 @@ public sealed class EventSystem : Behaviour
         UIRaycaster.Raycast(pos, _hits);
         var top = _hits.Count > 0 ? _hits[0] : default;
         var pointers = Pointers;
+        // Presses and releases first, then enter and exit, then drag steps.
         for (var b = 0; b < pointers.Length; b++)
         {
             var data = pointers[b];
@@ -106,10 +107,11 @@ public sealed class EventSystem : Behaviour
             data.CurrentRaycast = top;
             data.ScrollDelta = Vector2.Zero;
             if (Input.GetMouseButtonDown(b)) Press(data, top);
-            if (Input.GetMouseButton(b)) DragStep(data);
             if (Input.GetMouseButtonUp(b)) Release(data);
         }
         HandleEnterExit(pointers[0], top.SceneObject);
+        for (var b = 0; b < pointers.Length; b++)
+            if (Input.GetMouseButton(b)) DragStep(pointers[b]);
         var scroll = Input.ScrollDelta;
         if (scroll != Vector2.Zero)
         {

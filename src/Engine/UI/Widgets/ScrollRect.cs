@@ -81,7 +81,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData e)
     {
         if (e.Button != PointerButton.Left || Content == null || !IsActiveAndEnabled) return;
-        if (!ViewRect.ScreenPointToLocal(e.Position, out _pointerStart)) return;
+        if (!ViewRect.ScreenPointToLocal(e.PressPosition, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
