@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>Makes the active root objects that carry the frame services across scene loads.</summary>
+internal static class ServiceObject
+{
+    public static SceneObject Create(string name)
+    {
+        var obj = SceneObject.CreateDetached(name);
+        SceneManager.ActiveScene.Add(obj);
+        SceneManager.KeepAcrossLoads(obj);
+        return obj;
+    }
+
+    /// <summary>Whether a service component is still usable (not destroyed, not about to be).</summary>
+    public static bool IsLive(Component? component) =>
+        component is { IsAlive: true, IsDestroyPending: false } && !component.SceneObject.IsDestroyPending;
+}
