@@ -26,15 +26,16 @@ public class MessageRecordTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void New_record_writes_only_its_required_numbers(string name)
+    public void New_record_writes_only_its_required_fields(string name)
     {
         var type = RecordFixture.RecordType(name);
         var record = (ProtoRecord)Activator.CreateInstance(type)!;
 
-        // A required text, bytes or record starts absent, so only required numbers and bools are written, as 0.
+        // Optional fields start at their defaults and are not written; a required field that holds a
+        // value (0, or an empty text, bytes or record) is written with that value: its key and a 0.
         var expected = RecordFixture.Members(type)
-            .Where(m => m.Member.IsRequired && m.Property.PropertyType.IsValueType)
-            .SelectMany(m => Varint((ulong)m.Member.Tag << 3).Append((byte)0))
+            .Where(m => m.Member.IsRequired && m.Property.GetValue(record) is not null)
+            .SelectMany(m => Varint(Key(m.Member.Tag, m.Property.PropertyType)).Append((byte)0))
             .ToArray();
         Assert.Equal(expected, Encode(record));
 
@@ -90,14 +91,6 @@ public class MessageRecordTests
     }
 
     [Fact]
-    public void Empty_text_body_is_field_1_of_length_0()
-    {
-        using var stream = new MemoryStream();
-        Serializer.Serialize(stream, "");
-        Assert.Equal([0x0A, 0x00], stream.ToArray());
-    }
-
-    [Fact]
     public void Pushed_buff_list_may_be_empty()
     {
         var decoded = (AddBuffRes)Decode(typeof(AddBuffRes), [0x08, 0x07]);
@@ -120,18 +113,11 @@ public class MessageRecordTests
         return request;
     }
 
-    private static byte[] Encode(object record)
-    {
-        using var stream = new MemoryStream();
-        Serializer.NonGeneric.Serialize(stream, record);
-        return stream.ToArray();
-    }
+    private static byte[] Encode(object record) => ProtoWire.Encode(record);
 
-    private static ProtoRecord Decode(Type type, byte[] body)
-    {
-        using var stream = new MemoryStream(body);
-        return (ProtoRecord)Serializer.NonGeneric.Deserialize(type, stream);
-    }
+    private static ProtoRecord Decode(Type type, byte[] body) => (ProtoRecord)ProtoWire.Decode(type, body);
+
+    private static ulong Key(int tag, Type type) => ((ulong)tag << 3) | (type.IsValueType ? 0UL : 2UL);
 
     private static IEnumerable<byte> Varint(ulong value)
     {

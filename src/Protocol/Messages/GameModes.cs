@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using ProtoBuf;
 
 namespace Protocol.Messages;
@@ -8,7 +7,7 @@ namespace Protocol.Messages;
 public sealed class ArenaChallengerInfoBean : ProtoRecord
 {
     [ProtoMember(1, Name = "instanceId")] public long instanceId { get; set; }
-    [ProtoMember(2, Name = "name"), DefaultValue("")] public string name { get; set; } = "";
+    [ProtoMember(2, Name = "name")] public string name { get; set; } = "";
     [ProtoMember(3, Name = "ranking")] public int ranking { get; set; }
     [ProtoMember(4, Name = "level")] public int level { get; set; }
     [ProtoMember(5, Name = "fightingForce")] public int fightingForce { get; set; }
@@ -40,7 +39,7 @@ public sealed class AddBossHurtScoreReq : ProtoRecord
 {
     [ProtoMember(1, Name = "activityId")] public int activityId { get; set; }
     [ProtoMember(2, Name = "playerId")] public long playerId { get; set; }
-    [ProtoMember(3, Name = "player_name"), DefaultValue("")] public string player_name { get; set; } = "";
+    [ProtoMember(3, Name = "player_name")] public string player_name { get; set; } = "";
     [ProtoMember(4, Name = "hurt_score")] public int hurt_score { get; set; }
 }
 

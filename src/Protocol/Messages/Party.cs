@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using ProtoBuf;
 
 namespace Protocol.Messages;
@@ -51,10 +50,10 @@ public sealed class TeamMatchingRes : ProtoRecord
 public sealed class TeamPlayerInfoBean : ProtoRecord
 {
     [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
-    [ProtoMember(2, Name = "playerName"), DefaultValue("")] public string playerName { get; set; } = "";
+    [ProtoMember(2, Name = "playerName")] public string playerName { get; set; } = "";
     [ProtoMember(3, Name = "level")] public int level { get; set; }
     [ProtoMember(4, Name = "vipLv")] public int vipLv { get; set; }
-    [ProtoMember(5, Name = "factionName"), DefaultValue("")] public string factionName { get; set; } = "";
+    [ProtoMember(5, Name = "factionName")] public string factionName { get; set; } = "";
     [ProtoMember(6, Name = "fightForce")] public int fightForce { get; set; }
     [ProtoMember(7, Name = "characterId")] public int characterId { get; set; }
     [ProtoMember(8, Name = "inviteStat")] public int inviteStat { get; set; }
@@ -76,14 +75,14 @@ public sealed class TeamPlayerListBean : ProtoRecord
 [ProtoContract(Name = "TeamPublishReq")]
 public sealed class TeamPublishReq : ProtoRecord
 {
-    [ProtoMember(1, Name = "msg"), DefaultValue("")] public string msg { get; set; } = "";
+    [ProtoMember(1, Name = "msg")] public string msg { get; set; } = "";
 }
 
 /// <summary>The published party invitation text.</summary>
 [ProtoContract(Name = "TeamPublishRes")]
 public sealed class TeamPublishRes : ProtoRecord
 {
-    [ProtoMember(1, Name = "msg"), DefaultValue("")] public string msg { get; set; } = "";
+    [ProtoMember(1, Name = "msg")] public string msg { get; set; } = "";
 }
 
 /// <summary>Notice that the party starts a battle in a campaign.</summary>

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using ProtoBuf;
 
 namespace Protocol.Messages;
@@ -23,7 +22,7 @@ public sealed class AchievementInfoBean : ProtoRecord
 {
     [ProtoMember(1, Name = "achievementId")] public int achievementId { get; set; }
     [ProtoMember(2, Name = "status")] public int status { get; set; }
-    [ProtoMember(3, Name = "param"), DefaultValue("")] public string param { get; set; } = "";
+    [ProtoMember(3, Name = "param")] public string param { get; set; } = "";
     [ProtoMember(4, Name = "getTime")] public long getTime { get; set; }
 }
 
@@ -47,9 +46,9 @@ public sealed class ActivityInfoBean : ProtoRecord
     [ProtoMember(5, Name = "start_minute")] public int start_minute { get; set; }
     [ProtoMember(6, Name = "end_hour")] public int end_hour { get; set; }
     [ProtoMember(7, Name = "end_minute")] public int end_minute { get; set; }
-    [ProtoMember(8, Name = "week_day"), DefaultValue("")] public string week_day { get; set; } = "";
-    [ProtoMember(9, Name = "start_broadcast"), DefaultValue("")] public string start_broadcast { get; set; } = "";
-    [ProtoMember(10, Name = "campaignId"), DefaultValue("")] public string campaignId { get; set; } = "";
+    [ProtoMember(8, Name = "week_day")] public string week_day { get; set; } = "";
+    [ProtoMember(9, Name = "start_broadcast")] public string start_broadcast { get; set; } = "";
+    [ProtoMember(10, Name = "campaignId")] public string campaignId { get; set; } = "";
 }
 
 /// <summary>The growth fund's state and the rewards already received.</summary>

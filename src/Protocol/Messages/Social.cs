@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using ProtoBuf;
 
 namespace Protocol.Messages;
@@ -94,9 +93,9 @@ public sealed class SyncChatMessageRes : ProtoRecord
 public sealed class SyncSystemMailRes : ProtoRecord
 {
     [ProtoMember(1, Name = "mailId")] public long mailId { get; set; }
-    [ProtoMember(2, Name = "senderName"), DefaultValue("")] public string senderName { get; set; } = "";
-    [ProtoMember(3, Name = "title"), DefaultValue("")] public string title { get; set; } = "";
-    [ProtoMember(4, Name = "content"), DefaultValue("")] public string content { get; set; } = "";
+    [ProtoMember(2, Name = "senderName")] public string senderName { get; set; } = "";
+    [ProtoMember(3, Name = "title")] public string title { get; set; } = "";
+    [ProtoMember(4, Name = "content")] public string content { get; set; } = "";
     [ProtoMember(5, Name = "createTime")] public long createTime { get; set; }
     [ProtoMember(6, Name = "items")] public List<ItemInfoBean> items { get; } = [];
     [ProtoMember(7, Name = "attributeInfo")] public List<AttributeInfoBean> attributeInfo { get; } = [];
@@ -107,7 +106,7 @@ public sealed class SyncSystemMailRes : ProtoRecord
 public sealed class SundryRankingPlayerInfo : ProtoRecord
 {
     [ProtoMember(1, Name = "instanceId")] public long instanceId { get; set; }
-    [ProtoMember(2, Name = "name"), DefaultValue("")] public string name { get; set; } = "";
+    [ProtoMember(2, Name = "name")] public string name { get; set; } = "";
     [ProtoMember(3, Name = "ranking")] public long ranking { get; set; }
     [ProtoMember(4, Name = "level")] public int level { get; set; }
     [ProtoMember(5, Name = "fightingForce")] public int fightingForce { get; set; }
@@ -115,7 +114,7 @@ public sealed class SundryRankingPlayerInfo : ProtoRecord
     [ProtoMember(7, Name = "diamond")] public int diamond { get; set; }
     [ProtoMember(8, Name = "likeCount")] public int likeCount { get; set; }
     [ProtoMember(9, Name = "jobId")] public int jobId { get; set; }
-    [ProtoMember(10, Name = "factionName"), DefaultValue("")] public string factionName { get; set; } = "";
+    [ProtoMember(10, Name = "factionName")] public string factionName { get; set; } = "";
     [ProtoMember(11, Name = "vipExp")] public int vipExp { get; set; }
 }
 
