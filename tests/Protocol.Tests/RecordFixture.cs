@@ -64,6 +64,7 @@ public static class RecordFixture
         if (type == typeof(bool)) return true;
         if (type == typeof(string)) return $"text {seed} é";
         if (type == typeof(byte[])) return new byte[] { (byte)seed, 0xFF, 0x00 };
+        if (type.IsEnum) return Enum.GetValues(type).Cast<object>().Last();
         if (type.IsSubclassOf(typeof(ProtoRecord))) return depth < MaxDepth ? Filled(type, depth + 1) : null;
         throw new NotSupportedException($"no fixture value for a field of type {type}");
     }
