@@ -30,6 +30,15 @@ public class ProtocolTableTests
     }
 
     [Fact]
+    public void Every_registered_opcode_is_in_the_table_with_its_records()
+    {
+        Assert.Equal(268, ProtocolTable.Entries.Count);
+        Assert.Equal(44, ProtocolTable.Entries.Count(e => e.Request == typeof(string)));
+        Assert.Equal(49, ProtocolTable.Entries.Count(e => e.Request == null));
+        Assert.Equal([OpCode.COLLECTION_ACTIVITE], ProtocolTable.Entries.Where(e => e.Reply == null).Select(e => e.Code));
+    }
+
+    [Fact]
     public void Only_the_account_login_replies_carry_the_next_key()
     {
         Assert.Equal("k", PadKey.NextKey(OpCode.ACCOUNT_LOGIN, new AccountLoginRes { serverKey = "k" }));
