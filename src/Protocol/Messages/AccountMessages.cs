@@ -59,7 +59,10 @@ public sealed class AccountRoleInfoBean : ProtoRecord
     [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
     [ProtoMember(2, Name = "playerName")] public string playerName { get; set; } = "";
     [ProtoMember(3, Name = "attrs")] public List<AttributeInfoBean> attrs { get; } = [];
+    [ProtoMember(4, Name = "equs")] public List<EquGridInfoBean> equs { get; } = [];
+    [ProtoMember(5, Name = "dressList")] public List<DressInfoBean> dressList { get; } = [];
     [ProtoMember(6, Name = "viewType")] public int viewType { get; set; }
+    [ProtoMember(7, Name = "dressDisplayList")] public List<ModelDisplayInfoBean> dressDisplayList { get; } = [];
     [ProtoMember(8, Name = "characterId")] public int characterId { get; set; }
     [ProtoMember(9, Name = "banResidueTime")] public long banResidueTime { get; set; }
 }

@@ -65,6 +65,7 @@ public sealed class LoginRes : ProtoRecord
     [ProtoMember(1, Name = "characterId")] public int characterId { get; set; }
     [ProtoMember(2, Name = "maxHp")] public int maxHp { get; set; }
     [ProtoMember(3, Name = "maxMp")] public int maxMp { get; set; }
+    [ProtoMember(4, Name = "skillList")] public List<SkillInfoBean> skillList { get; } = [];
     [ProtoMember(5, Name = "teamId")] public int teamId { get; set; }
     [ProtoMember(6, Name = "timeZoneOffset")] public int timeZoneOffset { get; set; }
     [ProtoMember(7, Name = "systemTime")] public long systemTime { get; set; }
@@ -166,15 +167,19 @@ public sealed class PlayerSpecificInfoBean : ProtoRecord
 {
     [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
     [ProtoMember(2, Name = "playerName")] public string playerName { get; set; } = "";
+    [ProtoMember(3, Name = "equs")] public List<EquGridInfoBean> equs { get; } = [];
     [ProtoMember(4, Name = "att")] public List<AttributeInfoBean> att { get; } = [];
     [ProtoMember(5, Name = "factionName")] public string factionName { get; set; } = "";
+    [ProtoMember(6, Name = "petList")] public List<PetInfoBean> petList { get; } = [];
     [ProtoMember(7, Name = "characterId")] public int characterId { get; set; }
     [ProtoMember(8, Name = "isOnline")] public int isOnline { get; set; }
     [ProtoMember(9, Name = "inviteStat")] public int inviteStat { get; set; }
     [ProtoMember(10, Name = "teamId")] public long teamId { get; set; }
     [ProtoMember(11, Name = "jobId")] public int jobId { get; set; }
+    [ProtoMember(12, Name = "dressList")] public List<DressInfoBean> dressList { get; } = [];
     [ProtoMember(13, Name = "viewType")] public int viewType { get; set; }
     [ProtoMember(14, Name = "mountId")] public int mountId { get; set; }
+    [ProtoMember(15, Name = "dressDisplayList")] public List<ModelDisplayInfoBean> dressDisplayList { get; } = [];
     [ProtoMember(16, Name = "allMountId")] public List<int> allMountId { get; } = [];
     [ProtoMember(17, Name = "arenaRank")] public int arenaRank { get; set; }
 }
