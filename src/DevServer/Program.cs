@@ -6,10 +6,11 @@ namespace DevServer;
 public static class Program
 {
     private const string Usage = """
-        usage: DevServer [--port N] [--http-port N] [--key KEY]
+        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR]
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
+          --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
         Prints "game PORT http PORT" once it listens.
         """;
 
@@ -56,6 +57,7 @@ public static class Program
             {
                 "--port" => options with { GamePort = Port() },
                 "--http-port" => options with { HttpPort = Port() },
+                "--content" => options with { ContentFolder = Next() },
                 "--key" => options with { InitialKey = Next() is { Length: > 0 } key ? key : throw new FormatException("--key wants a key") },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };
