@@ -37,11 +37,11 @@ public sealed class TaskStateRange(int id)
             var colon = piece.IndexOf(':');
             if (colon < 0)
             {
-                var bare = int.Parse(piece, System.Globalization.CultureInfo.InvariantCulture);
+                var bare = CellText.Int(piece);
                 ranges[bare] = new TaskStateRange(bare);
                 continue;
             }
-            var id = int.Parse(piece.AsSpan(0, colon), provider: System.Globalization.CultureInfo.InvariantCulture);
+            var id = CellText.Int(piece[..colon]);
             if (!ranges.TryGetValue(id, out var range)) ranges[id] = range = new TaskStateRange(id);
             foreach (var c in piece.AsSpan(colon + 1))
                 if (char.IsAsciiDigit(c)) range.AddState((TaskState)(c - '0'));

@@ -5,9 +5,11 @@ namespace Client.Config;
 /// <summary>Readers of the compound cell forms the tables share; a piece that does not parse fails the row.</summary>
 public static class CellText
 {
+    /// <summary>A decimal integer with an optional sign and surrounding blanks.</summary>
+    public static int Int(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
     /// <summary>Integers separated by commas, empty pieces dropped.</summary>
-    public static int[] Ints(string text) =>
-        Array.ConvertAll(text.Split(',', StringSplitOptions.RemoveEmptyEntries), piece => int.Parse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture));
+    public static int[] Ints(string text) => Array.ConvertAll(text.Split(',', StringSplitOptions.RemoveEmptyEntries), Int);
 
     /// <summary>A duration written [days.]hours:minutes[:seconds[.fraction]]; a bare integer is whole days.</summary>
     public static TimeSpan Duration(string text) => TimeSpan.Parse(text, CultureInfo.InvariantCulture);
