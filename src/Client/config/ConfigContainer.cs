@@ -22,8 +22,14 @@ public static class ConfigContainer
     public static byte[] Pack(string content, string key)
     {
         var data = Encoding.UTF8.GetBytes(content);
-        if (data.Length == 0) return [.. EmptyMember];
         Scramble(data, KeyBytes(key));
+        return Gzip(data);
+    }
+
+    /// <summary>Compresses bytes into one whole gzip member (an empty input included).</summary>
+    public static byte[] Gzip(ReadOnlySpan<byte> data)
+    {
+        if (data.IsEmpty) return [.. EmptyMember];
         using var output = new MemoryStream(data.Length / 4 + 64);
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
             gzip.Write(data);

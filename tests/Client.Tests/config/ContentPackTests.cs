@@ -1,4 +1,7 @@
+using System.Globalization;
+using Client.Config;
 using com.vornik.selvar.tavlin.utilities;
+using Engine;
 using ContentPacker;
 
 namespace Client.Tests.Config;
@@ -43,9 +46,37 @@ public sealed class ContentPackTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_content_packs_cleanly()
+    public void The_shipped_content_answers_what_the_client_reads_first()
     {
         var content = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content");
-        Assert.NotEmpty(ContentPack.Pack(content, Path.Combine(_dir, "out"), ConfigContainer.DefaultKey));
+        var output = Path.Combine(_dir, "out");
+        ContentPack.Pack(content, output, ConfigContainer.DefaultKey);
+        using var host = new HeadlessHost(new HostOptions { ContentPath = output, PersistentDataPath = Path.Combine(_dir, "data") });
+        try
+        {
+            Assert.Equal(60, ConstantsConfigManager.Instance.GetConstantsConfigVO(103)!.IntValue);
+            Assert.NotNull(ConstantsConfigManager.Instance.GetConstantByName("pick_times"));
+            Assert.Equal("Not enough gold.", ErrorConfigManager.Instance.GetErrorConfigContent(-1001));
+            Assert.Equal("ui_btn_confirm", UISoundConfigManager.Instance.GetSoundNameByType("btn_confirm"));
+            Assert.NotNull(ConfigManager.GetConfig<TextStyleConfigManager>()!.GetStyleByName("title"));
+            Assert.All(PropertyVO.PropertyNameKey.Values.Where(id => id != 0), id => Assert.NotEqual(id.ToString(CultureInfo.InvariantCulture), L.T(id)));
+            Assert.NotNull(ModelRows.Instance.GetVOByIndexedField(10010));
+            Assert.NotNull(ModelRows.Instance.GetVOByIndexedField(10102109));
+        }
+        finally
+        {
+            ConfigManager.RemoveAllConfigs();
+            LocalizationConfigManager.Instance.Reload();
+        }
     }
+
+    public sealed class ModelRow : BaseConfigVO
+    {
+        [ConfigField("model_id")] public int ModelId;
+        [ConfigField("model_name")] public string ModelName = "";
+    }
+
+    [InterestedConfigName("data_model_env"), InterestedConfigName("data_model_equip"), InterestedConfigName("data_model_role")]
+    [IndexedFieldName("model_id"), DeserializedVOType(typeof(ModelRow)), GenerateIndexedVO]
+    public sealed class ModelRows : ConfigManager<ModelRows>;
 }
