@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Net.Http;
+using System.Text;
+using Engine;
+using Tavlin;
+
+namespace Client.Core;
+
+/// <summary>One HTTP request (a GET, or a form POST) whose outcome is handed to the main thread.</summary>
+public sealed class WebRequestOp : IWait
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false });
+
+    private WebRequestOp(string url) => Url = url;
+
+    public string Url { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Why the request failed, or null.</summary>
+    public string? Error { get; private set; }
+
+    public byte[] Bytes { get; private set; } = [];
+
+    public string Text => Encoding.UTF8.GetString(Bytes);
+
+    public bool KeepWaiting => !IsDone;
+
+    /// <summary>Starts a GET, or a POST of <paramref name="form"/> when one is given.</summary>
+    public static WebRequestOp Start(string url, IReadOnlyDictionary<string, string>? form = null)
+    {
+        CallbackUtil.Init();
+        var op = new WebRequestOp(url);
+        _ = op.Run(form, CallbackUtil.Instance!);
+        return op;
+    }
+
+    private async Task Run(IReadOnlyDictionary<string, string>? form, CallbackUtil hand)
+    {
+        byte[] bytes = [];
+        string? error = null;
+        try
+        {
+            using var response = form == null
+                ? await Client.GetAsync(Url).ConfigureAwait(false)
+                : await Client.PostAsync(Url, new FormUrlEncodedContent(form)).ConfigureAwait(false);
+            bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) error = $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException or UriFormatException)
+        {
+            error = e.Message;
+        }
+        hand.MainThreadCall(new Action(() => Finish(bytes, error)), true);
+    }
+
+    private void Finish(byte[] bytes, string? error)
+    {
+        Bytes = bytes;
+        Error = error;
+        IsDone = true;
+    }
+}
+
+/// <summary>
+/// Downloads on behalf of main-thread callers: requests for an address still pending join it, and
+/// each frame every finished request is handed to all its callbacks in arrival order, each with
+/// the parameter that came with it. No time-out and no retry.
+/// </summary>
+public sealed class AsyncWebLoader : Behaviour
+{
+    public delegate void LoadFinishDelegate(WebRequestOp www, object? param);
+
+    private static AsyncWebLoader? instance;
+
+    private readonly Dictionary<string, WebRequest> mWebMap = new(StringComparer.Ordinal);
+    private readonly List<string> delivered = [];
+
+    public static AsyncWebLoader Instance =>
+        instance is { IsAlive: true } live ? live : instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<AsyncWebLoader>();
+
+    /// <summary>Requests waiting for their download.</summary>
+    public int PendingCount => mWebMap.Count;
+
+    public void Load(string url, LoadFinishDelegate? callback) => Load(url, callback, null, 0);
+
+    public void Load(string url, IReadOnlyDictionary<string, string> form, LoadFinishDelegate? callback) =>
+        StartRoutine(Register(url, url, form, callback, null));
+
+    /// <summary>
+    /// A download with a parameter for the callback. A version of 1 or more keeps the request apart
+    /// from other versions of the address (this engine has no versioned download cache, so it is
+    /// always downloaded).
+    /// </summary>
+    public void Load(string url, LoadFinishDelegate? callback, object? param, int version) =>
+        StartRoutine(Register(url, version > 0 ? url + version : url, null, callback, param));
+
+    private IEnumerator Register(string url, string key, IReadOnlyDictionary<string, string>? form, LoadFinishDelegate? callback, object? param)
+    {
+        yield return null;
+        if (!mWebMap.TryGetValue(key, out var request))
+        {
+            request = new WebRequest(url, WebRequestOp.Start(url, form));
+            mWebMap[key] = request;
+        }
+        if (callback != null) request.callbacks.Add(callback);
+        request.callbackParmas.Add(param);
+    }
+
+    protected override void Update()
+    {
+        foreach (var (key, request) in mWebMap)
+        {
+            if (!request.wwwObject.IsDone) continue;
+            Deliver(request);
+            delivered.Add(key);
+        }
+        foreach (var key in delivered) mWebMap.Remove(key);
+        delivered.Clear();
+    }
+
+    private static void Deliver(WebRequest request)
+    {
+        var www = request.wwwObject;
+        while (request.callbacks.Count > 0)
+        {
+            var callback = request.callbacks[0];
+            request.callbacks.RemoveAt(0);
+            if (www.Error != null) Debug.LogError(www.Error);
+            var param = request.callbackParmas.Count > 0 ? request.callbackParmas[0] : null;
+            try
+            {
+                callback(www, param);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+            if (request.callbackParmas.Count > 0) request.callbackParmas.RemoveAt(0);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private sealed class WebRequest(string url, WebRequestOp www)
+    {
+        public readonly string requestURl = url;
+        public readonly List<LoadFinishDelegate> callbacks = [];
+        public readonly WebRequestOp wwwObject = www;
+        public readonly List<object?> callbackParmas = [];
+    }
+}
