@@ -1,4 +1,6 @@
+using Client.UI;
 using Engine;
+using Engine.UI;
 
 namespace Client.Core;
 
@@ -12,6 +14,11 @@ public abstract class WindowMediator : BaseMediator
     public const string ContainerName = "WindowContainer";
     public const string BackgroundName = "WindowBG";
 
+    /// <summary>How far the background reaches beyond each edge of the container.</summary>
+    public const float BackgroundOverhang = 200f;
+
+    public static readonly Color BackgroundColor = new(0, 0, 0, 0.6f);
+
     private readonly List<string> cascadeToggles = [];
 
     public SceneObject? WindowContent { get; private set; }
@@ -20,15 +27,37 @@ public abstract class WindowMediator : BaseMediator
 
     protected SceneObject? WindowBackgroundGO { get; private set; }
 
+    /// <summary>The background's image.</summary>
+    public Image? WindowBackground { get; private set; }
+
     protected IReadOnlyList<string> CascadeToggles => cascadeToggles;
 
-    /// <summary>Builds the frame: the container, the background as its first child and the content as its second.</summary>
+    /// <summary>
+    /// Builds the frame: a stretched container that catches background clicks, the dimming
+    /// background as its first child (reaching past every edge) and the content as its second.
+    /// </summary>
     protected override void OnPreRegister()
     {
-        WindowContainer = SceneObject.CreateDetached(ContainerName);
-        WindowBackgroundGO = new SceneObject(BackgroundName, WindowContainer);
+        var container = SceneObject.CreateDetached(ContainerName);
+        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(container));
+        EventCatcherHelper.Catch<EventCatcherOnClick>(container).Callback = OnClickBackground;
+        WindowContainer = container;
+
+        var background = RectTransformUtil.CreateRectChild(container, BackgroundName);
+        RectTransformUtil.ExpandRect(background);
+        RectTransformUtil.SetEdge(background, -BackgroundOverhang, -BackgroundOverhang, -BackgroundOverhang, -BackgroundOverhang);
+        WindowBackground = background.AddComponent<Image>();
+        WindowBackground.Color = BackgroundColor;
+        WindowBackgroundGO = background;
+
         WindowContent = GenerateWindowGO();
-        WindowContent.SetParent(WindowContainer, false);
+        GameObjectUtil.AddChild(container, WindowContent, true, true);
+    }
+
+    /// <summary>Makes the background fully transparent.</summary>
+    public void ClearWindowBGColor()
+    {
+        if (WindowBackground != null) WindowBackground.Color = Color.Clear;
     }
 
     public override void Show() => WindowContainer?.SetActive(true);
@@ -59,6 +88,7 @@ public abstract class WindowMediator : BaseMediator
         WindowContainer?.Destroy();
         WindowContainer = null;
         WindowBackgroundGO = null;
+        WindowBackground = null;
         WindowContent = null;
     }
 

@@ -1,0 +1,81 @@
+using Engine;
+
+namespace Client.UI;
+
+/// <summary>
+/// The "ui" asset package: the files under the content folder's "UI" folder. Each file's asset name
+/// is "assets/ui/prefabs/" followed by its path from the content folder, lower-case, extension
+/// included. Object-tree files (".json") are scene-object templates; every other file is a text
+/// asset (a <see cref="string"/>).
+/// </summary>
+public sealed class UIAssetPackage
+{
+    public const string Folder = "UI";
+    public const string NamePrefix = "assets/ui/prefabs/";
+
+    private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
+
+    private UIAssetPackage(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, Folder);
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(contentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
+            files[NamePrefix + relative.ToLowerInvariant()] = file;
+        }
+    }
+
+    /// <summary>Reads the package of the running content folder.</summary>
+    public static UIAssetPackage Open() => new(Application.ContentPath);
+
+    /// <summary>The full asset names, in the package's order.</summary>
+    public IEnumerable<string> GetAllAssetNames() => files.Keys;
+
+    /// <summary>The asset of that name as <paramref name="type"/>, or null when the name is absent or of another kind.</summary>
+    public object? LoadAsset(string name, Type type)
+    {
+        if (!files.TryGetValue(name, out var file)) return null;
+        var isTemplate = file.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+        if (isTemplate && type.IsAssignableFrom(typeof(SceneObject))) return Template(name, file);
+        if (!isTemplate && type == typeof(string)) return File.ReadAllText(file);
+        return null;
+    }
+
+    /// <summary>Starts loading the asset; the request finishes on the next frame. Null when the name is absent.</summary>
+    public UIAssetRequest? LoadAssetAsync(string name, Type type) =>
+        files.ContainsKey(name) ? new UIAssetRequest(() => LoadAsset(name, type)) : null;
+
+    private SceneObject Template(string name, string file)
+    {
+        if (!templates.TryGetValue(name, out var template) || template.IsDestroyed)
+        {
+            template = ObjectTree.LoadTemplate(file);
+            templates[name] = template;
+        }
+        return template;
+    }
+}
+
+/// <summary>A load of one package asset that finishes on a later frame.</summary>
+public sealed class UIAssetRequest : AsyncOp
+{
+    private readonly Func<object?> load;
+
+    public UIAssetRequest(Func<object?> load)
+    {
+        this.load = load;
+        Client.Core.CallbackUtil.Init();
+        Client.Core.CallbackUtil.Instance!.MainThreadCall(new Action(Finish), true);
+    }
+
+    /// <summary>The loaded asset once done; null when the package had none of the asked kind.</summary>
+    public object? Asset { get; private set; }
+
+    private void Finish()
+    {
+        Asset = load();
+        Complete();
+    }
+}

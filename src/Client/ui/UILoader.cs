@@ -1,0 +1,79 @@
+using System.Globalization;
+using Engine;
+
+namespace Client.UI;
+
+/// <summary>
+/// Loads UI assets by short path ("UI/RootUI/UIRoot"): from the pre-load cache first, else from the
+/// "ui" package through an index from each asset's lower-case path without its extension to the
+/// package's full names.
+/// </summary>
+public static class UILoader
+{
+    public const string ASSET_BUNDLE_NAME = "ui";
+    public const string PathFormat = "Assets/UI/Prefabs/{0}";
+
+    private static UIAssetPackage? package;
+    private static Dictionary<string, List<string>> assetPathDict = new(StringComparer.Ordinal);
+
+    /// <summary>The "ui" package, opened and indexed on first use.</summary>
+    public static UIAssetPackage UIAssetPackage
+    {
+        get
+        {
+            if (package != null) return package;
+            package = UIAssetPackage.Open();
+            InitAssetPathDict(package);
+            return package;
+        }
+    }
+
+    /// <summary>Forgets the package and its index (another content folder).</summary>
+    public static void Reset()
+    {
+        package = null;
+        assetPathDict = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+    }
+
+    /// <summary>The index key of a short path.</summary>
+    public static string KeyOf(string path) => string.Format(CultureInfo.InvariantCulture, PathFormat, path).ToLowerInvariant();
+
+    public static T? Load<T>(string path) where T : class =>
+        UIPreLoader.GetPreloadUI<T>(path) ?? LoadAssetFromAssetPackage<T>(path);
+
+    /// <summary>A scene-object template.</summary>
+    public static SceneObject? Load(string path) => Load<SceneObject>(path);
+
+    public static T? LoadAssetFromAssetPackage<T>(string path) where T : class
+    {
+        var pkg = UIAssetPackage;
+        if (!assetPathDict.TryGetValue(KeyOf(path), out var names)) return null;
+        foreach (var name in names)
+            if (pkg.LoadAsset(name, typeof(T)) is T asset) return asset;
+        return null;
+    }
+
+    /// <summary>One request per full name of the path, or null when the path is not in the package.</summary>
+    public static List<UIAssetRequest>? LoadAsync(string path, Type type)
+    {
+        var pkg = UIAssetPackage;
+        if (!assetPathDict.TryGetValue(KeyOf(path), out var names)) return null;
+        var requests = new List<UIAssetRequest>();
+        foreach (var name in names)
+            if (pkg.LoadAssetAsync(name, type) is { } request) requests.Add(request);
+        return requests;
+    }
+
+    private static void InitAssetPathDict(UIAssetPackage pkg)
+    {
+        assetPathDict = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var name in pkg.GetAllAssetNames())
+        {
+            var slash = name.LastIndexOf('/');
+            var dot = name.LastIndexOf('.');
+            var key = dot > slash ? name[..dot] : name;
+            if (!assetPathDict.TryGetValue(key, out var list)) assetPathDict[key] = list = [];
+            list.Add(name);
+        }
+    }
+}
