@@ -40,6 +40,22 @@ public sealed class DesktopHost : GameHost
 
     public override IRenderer Renderer => _renderer;
     public override IAudioBackend Audio => _audio;
+
+    /// <summary>Hands the address to the desktop's opener as one argument (no shell).</summary>
+    public override void OpenURL(Uri address)
+    {
+        base.OpenURL(address);
+        var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        try
+        {
+            using var _ = Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            EngineLog.Error("cannot open " + address.AbsoluteUri + ": " + e.Message);
+        }
+    }
     public RaylibRenderer DesktopRenderer => _renderer;
 
     /// <summary>Runs frames at the target frame rate until the window closes or the game quits.</summary>

@@ -76,6 +76,14 @@ public abstract class GameHost : IDisposable
     public virtual IRenderer Renderer { get; } = new NullRenderer();
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The addresses <see cref="OpenURL"/> was asked to open, oldest first.</summary>
+    public IReadOnlyList<Uri> OpenedURLs => _openedUrls;
+
+    private readonly List<Uri> _openedUrls = [];
+
+    /// <summary>Asks the platform to open an address in its browser; the base host only records it.</summary>
+    public virtual void OpenURL(Uri address) => _openedUrls.Add(address);
     internal bool InFixedStep { get; private set; }
 
     /// <summary>When true, an exception thrown by a hook ends the frame by rethrowing it (tests).</summary>

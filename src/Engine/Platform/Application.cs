@@ -16,6 +16,9 @@ public static class Application
 
     public static bool IsPlaying => GameHost.CurrentOrNull is { QuitRequested: false };
 
+    /// <summary>Asks the platform to open the address in its browser.</summary>
+    public static void OpenURL(Uri address) => GameHost.RequireCurrent().OpenURL(address);
+
     /// <summary>Quits after this frame; behaviours hear it through their quit hook first.</summary>
     public static void Quit() => GameHost.RequireCurrent().Quit();
 }
