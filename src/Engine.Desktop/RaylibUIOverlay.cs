@@ -47,20 +47,30 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var start = cmd.IndexStart; start < end; start += TrianglesPerBatch * 3)
         {
             var count = Math.Min(TrianglesPerBatch * 3, end - start);
-            Rlgl.CheckRenderBatchLimit(count);
+            // Triangles go as quads with the last corner repeated: raylib's batch is built for quads.
+            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            // Beginning a new kind of primitive resets the texture, so the texture comes second.
             Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = start; i < start + count; i++)
+            for (var i = start; i + 2 < start + count; i += 3)
             {
-                var v = list.Vertices[list.Indices[i]];
-                Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
-                Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+                Emit(list.Vertices[list.Indices[i]], height, flipV);
+                Emit(list.Vertices[list.Indices[i + 1]], height, flipV);
+                var c = list.Vertices[list.Indices[i + 2]];
+                Emit(c, height, flipV);
+                Emit(c, height, flipV);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
         if (cmd.Clipped) Raylib.EndScissorMode();
+    }
+
+    private static void Emit(in UIVertex v, int height, bool flipV)
+    {
+        Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
+        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
     private static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
