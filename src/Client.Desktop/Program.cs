@@ -2,6 +2,7 @@ using System.Globalization;
 using Client;
 using Engine;
 using Engine.Desktop;
+using Engine.UI;
 
 namespace Client.Desktop;
 
@@ -16,6 +17,8 @@ public static class Program
           --content DIR       the content folder (default: the one beside the program)
           --data DIR          where the game stores its data (default: the user's data folder)
           --scene NAME        the first scene (default: Logo)
+          --click PATH        once the scene is up, click the UI object at PATH through scripted input
+                              (the keyboard and mouse are then ignored)
         """;
 
     public static int Main(string[] args)
@@ -43,11 +46,13 @@ public static class Program
             PersistentDataPath = cmd.Data ?? HostOptions.DefaultDataPath(),
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         };
+        var scripted = cmd.Click != null ? new ScriptedInput() : null;
         var desktop = new DesktopOptions
         {
             ScreenshotPath = cmd.Screenshot,
             ScreenshotFrame = cmd.Frames ?? 1,
             MaxFrames = cmd.Screenshot == null ? cmd.Frames ?? 0 : 0,
+            Input = scripted,
         };
 
         ClientTypes.Register();
@@ -55,15 +60,22 @@ public static class Program
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
         SceneManager.LoadScene(cmd.Scene ?? FirstScene);
         host.Step(0);
+        if (scripted != null && cmd.Click != null)
+        {
+            // A few frames let the scene start and lay out before the click.
+            var driver = new UIDriver(scripted, () => host.RunFrame());
+            driver.Frame(2);
+            driver.Click(cmd.Click);
+        }
         host.Run();
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, bool Help)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, bool Help)
     {
         public static CommandLine Parse(string[] args)
         {
-            string? shot = null, content = null, data = null, scene = null;
+            string? shot = null, content = null, data = null, scene = null, click = null;
             int? frames = null;
             var help = false;
             for (var i = 0; i < args.Length; i++)
@@ -80,11 +92,12 @@ public static class Program
                     case "--content": content = Next(); break;
                     case "--data": data = Next(); break;
                     case "--scene": scene = Next(); break;
+                    case "--click": click = Next(); break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, help);
+            return new CommandLine(shot, frames, content, data, scene, click, help);
         }
     }
 }

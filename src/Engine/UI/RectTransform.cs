@@ -256,8 +256,9 @@ public sealed class RectTransform : Transform
     {
         _canvasFoundFor = null;
         _canvas = null;
-        foreach (var child in SceneObject.Children)
-            if (child.Transform is RectTransform r) r.ForgetCanvas();
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Transform is RectTransform r) r.ForgetCanvas();
     }
 
     private Vector2 ParentSize() => ParentRect is { } p ? p.Size : Vector2.Zero;
@@ -282,8 +283,9 @@ public sealed class RectTransform : Transform
         Canvas?.RootCanvas.MarkDirty();
         if (rect == _rect) return;
         _rect = rect;
-        foreach (var child in SceneObject.Children)
-            if (child.Transform is RectTransform r) r.Recalculate();
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Transform is RectTransform r) r.Recalculate();
         var comps = SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IRectChangeListener l) l.OnRectChanged();

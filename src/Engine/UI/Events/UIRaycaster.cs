@@ -30,6 +30,7 @@ public static class UIRaycaster
             for (var i = drawn.Count - 1; i >= 0; i--)
             {
                 var d = drawn[i];
+                if (!d.Bounds.Contains(screen)) continue;
                 var g = d.Graphic;
                 if (!g.RaycastTarget || !g.IsAlive || !g.IsActiveAndEnabled) continue;
                 if ((layerMask & (1 << g.SceneObject.Layer)) == 0) continue;

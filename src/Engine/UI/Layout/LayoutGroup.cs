@@ -42,8 +42,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, IRe
     public virtual void CalculateLayoutInputHorizontal()
     {
         Children.Clear();
-        foreach (var child in SceneObject.Children)
+        var all = SceneObject.Children;
+        for (var i = 0; i < all.Count; i++)
         {
+            var child = all[i];
             if (!child.ActiveSelf || child.Transform is not RectTransform r || Ignores(child)) continue;
             Children.Add(r);
         }

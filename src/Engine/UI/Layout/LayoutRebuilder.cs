@@ -27,8 +27,9 @@ public static class LayoutRebuilder
     public static void MarkSubtreeForRebuild(RectTransform rect)
     {
         if (HasActive<ILayoutController>(rect)) MarkLayoutForRebuild(rect);
-        foreach (var child in rect.SceneObject.Children)
-            if (child.Transform is RectTransform r) MarkSubtreeForRebuild(r);
+        var children = rect.SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Transform is RectTransform r) MarkSubtreeForRebuild(r);
     }
 
     /// <summary>Lays out the branch below <paramref name="root"/> at once.</summary>
@@ -45,8 +46,11 @@ public static class LayoutRebuilder
         if (!rect.SceneObject.ActiveInHierarchy) return;
         // Only groups depend on their children's sizes; the walk stops below anything else.
         if (HasActive<ILayoutGroup>(rect))
-            foreach (var child in rect.SceneObject.Children)
-                if (child.Transform is RectTransform r) Measure(r, horizontal);
+        {
+            var children = rect.SceneObject.Children;
+            for (var i = 0; i < children.Count; i++)
+                if (children[i].Transform is RectTransform r) Measure(r, horizontal);
+        }
         var comps = rect.SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is ILayoutElement e && IsActive(comps[i]))
@@ -70,8 +74,9 @@ public static class LayoutRebuilder
                 if (horizontal) c.SetLayoutHorizontal();
                 else c.SetLayoutVertical();
             }
-        foreach (var child in rect.SceneObject.Children)
-            if (child.Transform is RectTransform r) Arrange(r, horizontal);
+        var children = rect.SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Transform is RectTransform r) Arrange(r, horizontal);
     }
 
     internal static bool HasActive<T>(RectTransform rect) where T : class

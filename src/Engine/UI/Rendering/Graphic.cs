@@ -127,19 +127,18 @@ public enum PointerResponse
     Pass,
 }
 
-/// <summary>A graphic whose mesh the game gives: vertices with colours and UVs, and triangles.</summary>
+/// <summary>
+/// A graphic whose mesh the game gives: positions in the rectangle's space, a colour per vertex
+/// (multiplied by <see cref="Graphic.Color"/>; white when missing), UVs (zero when missing) and
+/// triangles as index triples.
+/// </summary>
 public sealed class MeshGraphic : Graphic
 {
-    private List<UIVertex> _vertices = [];
-    private List<int> _indices = [];
+    private Vector2[] _positions = [];
+    private Color[] _colors = [];
+    private Vector2[] _uvs = [];
+    private int[] _triangles = [];
     private Texture? _texture;
-
-    protected override void OnCloned()
-    {
-        base.OnCloned();
-        _vertices = [.. _vertices];
-        _indices = [.. _indices];
-    }
 
     public Texture? Texture
     {
@@ -147,25 +146,47 @@ public sealed class MeshGraphic : Graphic
         set { _texture = value; SetVerticesDirty(); }
     }
 
+    public Vector2[] Positions { get => _positions; set { _positions = value ?? []; SetVerticesDirty(); } }
+    public Color[] Colors { get => _colors; set { _colors = value ?? []; SetVerticesDirty(); } }
+    public Vector2[] Uvs { get => _uvs; set { _uvs = value ?? []; SetVerticesDirty(); } }
+
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            value ??= [];
+            if (value.Length % 3 != 0) throw new ArgumentException("triangles come in threes", nameof(value));
+            _triangles = value;
+            SetVerticesDirty();
+        }
+    }
+
     public override Texture? MainTexture => _texture;
 
-    /// <summary>Replaces the mesh: positions are in the rectangle's space, colours are multiplied by <see cref="Graphic.Color"/>.</summary>
+    /// <summary>Replaces the whole mesh.</summary>
     public void SetMesh(IReadOnlyList<UIVertex> vertices, IReadOnlyList<int> triangles)
     {
-        if (triangles.Count % 3 != 0) throw new ArgumentException("triangles come in threes", nameof(triangles));
-        foreach (var i in triangles)
-            if ((uint)i >= (uint)vertices.Count) throw new ArgumentOutOfRangeException(nameof(triangles), $"index {i} has no vertex");
-        _vertices.Clear();
-        _vertices.AddRange(vertices);
-        _indices.Clear();
-        _indices.AddRange(triangles);
-        SetVerticesDirty();
+        _positions = [.. vertices.Select(v => v.Position)];
+        _colors = [.. vertices.Select(v => v.Color)];
+        _uvs = [.. vertices.Select(v => v.Uv)];
+        Triangles = [.. triangles];
     }
 
     protected override void OnPopulateMesh(UIMesh mesh)
     {
-        foreach (var v in _vertices) mesh.AddVertex(v with { Color = v.Color * DrawColor });
-        for (var i = 0; i < _indices.Count; i += 3) mesh.AddTriangle(_indices[i], _indices[i + 1], _indices[i + 2]);
+        for (var i = 0; i < _positions.Length; i++)
+        {
+            var c = i < _colors.Length ? _colors[i] : Color.White;
+            mesh.AddVertex(new UIVertex(_positions[i], c * DrawColor, i < _uvs.Length ? _uvs[i] : Vector2.Zero));
+        }
+        for (var i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            // Indices without a vertex are skipped rather than drawn from garbage.
+            if ((uint)a < (uint)_positions.Length && (uint)b < (uint)_positions.Length && (uint)c < (uint)_positions.Length)
+                mesh.AddTriangle(a, b, c);
+        }
     }
 }
 
@@ -185,6 +206,22 @@ public sealed class RawImage : Graphic, ILayoutElement
     {
         get => _uvRect;
         set { _uvRect = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>Loads a PNG of the content folder as the texture ("UI/Icons/map" is content/UI/Icons/map.png).</summary>
+    public string? TexturePath
+    {
+        get => (_texture as Texture2D)?.Path;
+        set
+        {
+            if (string.IsNullOrEmpty(value))
+            {
+                Texture = null;
+                return;
+            }
+            var full = System.IO.Path.Combine(Application.ContentPath, value);
+            Texture = Texture2D.LoadFile(System.IO.Path.HasExtension(full) ? full : full + ".png");
+        }
     }
 
     public override Texture? MainTexture => _texture;

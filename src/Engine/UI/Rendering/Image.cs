@@ -46,7 +46,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    public ImageType Type { get => _type; set { _type = value; SetAllDirty(); } }
+    public ImageType ImageType { get => _type; set { _type = value; SetAllDirty(); } }
     public FillMethod FillMethod { get => _fillMethod; set { _fillMethod = value; SetVerticesDirty(); } }
     public float FillAmount { get => _fillAmount; set { _fillAmount = Math.Clamp(value, 0f, 1f); SetVerticesDirty(); } }
     public int FillOrigin { get => _fillOrigin; set { _fillOrigin = Math.Clamp(value, 0, 3); SetVerticesDirty(); } }

@@ -52,8 +52,8 @@ public sealed class UIDrawList
     }
 }
 
-/// <summary>A graphic as the last build of its canvas found it: in drawing order, with its clipping.</summary>
-public readonly record struct DrawnGraphic(Graphic Graphic, Rect Clip, bool Clipped);
+/// <summary>A graphic as the last build of its canvas found it: in drawing order, with its clipping and its screen bounds.</summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, Rect Clip, bool Clipped, Rect Bounds);
 
 /// <summary>
 /// Walks a canvas's tree in drawing order (parents before children, siblings in order), skipping
@@ -106,7 +106,7 @@ internal sealed class DrawListBuilder(Canvas canvas)
         }
         if (graphic != null)
         {
-            Drawn.Add(new DrawnGraphic(graphic, clip, clipped));
+            Drawn.Add(new DrawnGraphic(graphic, clip, clipped, rt.GetScreenRect()));
             if (showMask && alpha > 0 && (!clipped || clip.Width > 0 && clip.Height > 0))
                 list.Append(graphic.GetMesh(), rt.LocalToWorld, canvas, alpha, clip, clipped);
         }
@@ -116,7 +116,8 @@ internal sealed class DrawListBuilder(Canvas canvas)
             clip = clipped ? Intersect(clip, r) : r;
             clipped = true;
         }
-        foreach (var child in obj.Children) Visit(list, child, alpha, clip, clipped);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Visit(list, children[i], alpha, clip, clipped);
     }
 
     private static Rect Intersect(Rect a, Rect b)
