@@ -141,10 +141,10 @@ public sealed class SceneObject
         }
         _transform.MarkDirty();
         if (keepWorldPose) _transform.RestoreWorldPose(pose);
+        _transform.NotifyParentChanged();
         RefreshLive();
         oldParent?._transform.NotifyChildrenChanged();
         parent?._transform.NotifyChildrenChanged();
-        _transform.NotifyParentChanged();
     }
 
     private void DetachFromParent()
