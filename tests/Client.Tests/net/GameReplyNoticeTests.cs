@@ -1,39 +1,13 @@
 using Client.Core;
 using Client.Net;
-using Client.Tests.Core;
-using Mavrin.Interfaces;
-using Mavrin.Patterns;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Tests.Net;
 
-public sealed class GameReplyNoticeTests : IDisposable
+public sealed class GameReplyNoticeTests : ReplyFixture
 {
-    private readonly TestHost host = new();
-    private readonly Player player = new();
-    private readonly List<INotification> heard = [];
-
-    public GameReplyNoticeTests() => CallbackUtil.Init();
-
-    public void Dispose()
-    {
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        player.Dispose();
-        host.Dispose();
-    }
-
-    private void Listen(Player target, string name) =>
-        target.PlayerApp.RegisterCommand(name, new DelegateCommand(heard.Add));
-
-    private void Reply(short code, object reply)
-    {
-        var command = new NoticeCommand(GameReplyNotices.Find(code)!);
-        command.SetCode(code);
-        command.SetPlayer(player);
-        command.OnResponse(reply);
-    }
+    private void Reply(short code, object reply) => Reply(new NoticeCommand(GameReplyNotices.Find(code)!), code, reply);
 
     public static TheoryData<string> Notices => new(GameReplyNotices.All.Select(n => OpCode.NameOf(n.Code)));
 
@@ -63,11 +37,11 @@ public sealed class GameReplyNoticeTests : IDisposable
     [MemberData(nameof(RecordBodies))]
     public void A_reply_passed_on_whole_is_the_body_with_the_receive_type(short code, object reply)
     {
-        Listen(player, GameReplyNotices.Find(code)!.Name);
+        Listen(Player, GameReplyNotices.Find(code)!.Name);
 
         Reply(code, reply);
 
-        var notification = Assert.Single(heard);
+        var notification = Assert.Single(Heard);
         Assert.Same(reply, notification.Body);
         Assert.Equal(CommDir.RECEIVE, notification.Type);
     }
@@ -93,11 +67,11 @@ public sealed class GameReplyNoticeTests : IDisposable
     [MemberData(nameof(BuiltBodies))]
     public void A_reply_is_reshaped_into_its_body(short code, object reply, object body)
     {
-        Listen(player, GameReplyNotices.Find(code)!.Name);
+        Listen(Player, GameReplyNotices.Find(code)!.Name);
 
         Reply(code, reply);
 
-        var notification = Assert.Single(heard);
+        var notification = Assert.Single(Heard);
         Assert.Equal(body, notification.Body);
         Assert.Equal(body.GetType(), notification.Body!.GetType());
         Assert.Equal(CommDir.RECEIVE, notification.Type);
@@ -108,12 +82,12 @@ public sealed class GameReplyNoticeTests : IDisposable
     {
         var reply = new GiveFriendEnergyRes();
         reply.gived_energy_list.Add(5);
-        Listen(player, "social give_friend_energy");
-        Listen(player, "socialgive_friend_energy");
+        Listen(Player, "social give_friend_energy");
+        Listen(Player, "socialgive_friend_energy");
 
         Reply(OpCode.GIVE_FRIEND_ENERGY, reply);
 
-        Assert.Same(reply.gived_energy_list, Assert.Single(heard).Body);
+        Assert.Same(reply.gived_energy_list, Assert.Single(Heard).Body);
     }
 
     [Fact]
@@ -122,14 +96,14 @@ public sealed class GameReplyNoticeTests : IDisposable
         using var main = new Player();
         Game.Instance.SetMainPlayer(main);
         Listen(main, "BattleNoti_update_combo");
-        Listen(player, "BattleNoti_update_combo");
+        Listen(Player, "BattleNoti_update_combo");
 
         Reply(OpCode.SYNC_CONTINUITY_ATTACK, new SyncContinuityAttackRes { targetId = 4, count = 0 });
         Reply(OpCode.DELETE_CONTINUITY_ATTACK, new DeleteContinuityAttackRes { targetId = 4 });
 
-        Assert.Equal(2, heard.Count);
-        Assert.All(heard, n => Assert.Equal(new object[] { 4L, 0 }, n.Body));
-        Assert.All(heard, n => Assert.Null(n.Type));
+        Assert.Equal(2, Heard.Count);
+        Assert.All(Heard, n => Assert.Equal(new object[] { 4L, 0 }, n.Body));
+        Assert.All(Heard, n => Assert.Null(n.Type));
     }
 
     [Fact]
@@ -141,22 +115,22 @@ public sealed class GameReplyNoticeTests : IDisposable
         Game.Instance.SetCurrentPlayer(current);
         Listen(current, "Chest_get_chest_info_net");
         Listen(main, "fatefunctionobjectnoti_get_map_fate_list_net");
-        Listen(player, "Chest_get_chest_info_net");
-        Listen(player, "fatefunctionobjectnoti_get_map_fate_list_net");
+        Listen(Player, "Chest_get_chest_info_net");
+        Listen(Player, "fatefunctionobjectnoti_get_map_fate_list_net");
 
         Reply(OpCode.GET_CHEST_INFO, new GetChestRes());
         Reply(OpCode.GET_MAP_FATE_LIST, new GetMapFateListRes());
 
-        Assert.Equal(["Chest_get_chest_info_net", "fatefunctionobjectnoti_get_map_fate_list_net"], heard.Select(n => n.Name));
+        Assert.Equal(["Chest_get_chest_info_net", "fatefunctionobjectnoti_get_map_fate_list_net"], Heard.Select(n => n.Name));
     }
 
     [Fact]
     public void A_reply_for_the_main_player_is_dropped_while_there_is_none()
     {
-        Listen(player, "BattleNoti_update_combo");
+        Listen(Player, "BattleNoti_update_combo");
 
         Reply(OpCode.SYNC_CONTINUITY_ATTACK, new SyncContinuityAttackRes { targetId = 4, count = 2 });
 
-        Assert.Empty(heard);
+        Assert.Empty(Heard);
     }
 }
