@@ -1,10 +1,13 @@
+using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Commerce;
+using Client.Features.Companions;
 using Client.Features.Equipment;
 using Client.Features.Explore;
 using Client.Features.Modes;
 using Client.Features.Skills;
+using Client.Features.Social;
 using Client.Net;
 using Protocol;
 using Protocol.Messages;
@@ -145,5 +148,63 @@ public sealed class ReplyBodyTests : ReplyFixture
         Assert.Equal((1, 3, 2, 1L << 33), (roll.GachaType, roll.RollGachaType, roll.FreeCount, roll.FreeTimer));
         Assert.Equal([(101, 7, 2)], roll.gachaItem!.Select(i => (i.ItemId, i.InstanceId, i.Count)));
         Assert.Empty(empty.gachaItem!);
+    }
+
+    [Fact]
+    public void Companions_keep_the_server_s_count_skills_and_properties()
+    {
+        var reply = new GetPetInfoRes { playerId = 3, count = 5 };
+        var pet = new PetInfoBean { petId = 11, instanceId = 1L << 35, exp = 40, starLevel = 2, isBattle = true, growValue = 6, quality = 3 };
+        pet.skillInfos.Add(new SkillInfoBean { skillId = 900, skillLv = 2, rune = 1 });
+        pet.att.Add(new AttributeInfoBean { flag = 1, value = 100 });
+        reply.petList.Add(pet);
+        reply.petList.Add(new PetInfoBean { petId = 12 });
+
+        var summons = Assert.IsType<SummonInfo>(Body(OpCode.GET_PET_INFO, reply));
+
+        Assert.Equal((3L, 5), (summons.OwnerId, summons.Cout));
+        Assert.Equal([11, 12], summons.SummonVO.Select(s => s.PetId));
+        var first = summons.SummonVO[0];
+        Assert.Equal((1L << 35, 40, 3, 2, true, 6), (first.InstanceId, first.Exp, first.Quality, first.StarLv, first.IsBattle, first.GrowValue));
+        Assert.Equal([(900, 2)], first.SkillInfoList.Select(k => (k.SkillId, k.SkillLv)));
+        Assert.Equal([(PropertyEnum.HP, 100)], first.AttributeInfoList.Select(a => (a.Type, a.Value)));
+    }
+
+    [Fact]
+    public void Mounts_keep_their_battle_state_but_none_is_taken_as_ridden()
+    {
+        var reply = new GetMountInfoRes { playerId = 3 };
+        var ridden = new MountInfoBean { mountId = 1, instanceId = 10, starLevel = 2, quality = 3, isUse = true, isRide = true, qualityIndex = 4 };
+        ridden.att.AddRange([new AttributeInfoBean { flag = 3, value = 30 }, new AttributeInfoBean { flag = 1, value = 10 }, new AttributeInfoBean { flag = 2, value = 20 }]);
+        reply.mountList.AddRange([ridden, new MountInfoBean { mountId = 2 }]);
+
+        var mounts = Assert.IsType<MountInfo>(Body(OpCode.GET_MOUNT_INFO, reply));
+
+        Assert.Equal((3L, 0), (mounts.OwnerId, mounts.Cout));
+        var first = mounts.MountVOList[0];
+        Assert.Equal((10L, 1, 2, 3, 4, true, false, 0), (first.InstanceId, first.MountId, first.StarLv, first.Quality, first.QualityIndex, first.IsBattle, first.IsRide, first.GrowValue));
+        Assert.Equal([(PropertyEnum.DEFENCE, 30), (PropertyEnum.HP, 10), (PropertyEnum.DAMAGE, 20)], first.AttributeInfoList.Select(a => (a.Type, a.Value)));
+        Assert.Equal(2, mounts.MountVOList[1].MountId);
+    }
+
+    [Fact]
+    public void Found_players_are_keyed_by_id_and_a_player_listed_twice_keeps_the_later_entry()
+    {
+        var reply = new FuzzyFindPlayerRes();
+        reply.players.Add(new PlayerInfoBean { playerId = 4, playerName = "old" });
+        reply.players.Add(new PlayerInfoBean
+        {
+            playerId = 4, playerName = "Ann", level = 30, vipLv = 2, factionName = "G", fightForce = 900, characterId = 7,
+            isOnline = 1, teamId = 8, jobId = 2, factionId = 6,
+        });
+
+        var players = Assert.IsType<Dictionary<long, SocialPlayerVO>>(Body(OpCode.FUZZY_FIND_FROM_NAME, reply));
+        Heard.Clear();
+        var none = Assert.IsType<Dictionary<long, SocialPlayerVO>>(Body(OpCode.RECOMMEND_FRIENDS, new RecommendFriendRes()));
+
+        var ann = Assert.Single(players).Value;
+        Assert.Equal((4L, "Ann", 30, 2, "G", 900, 7, 1, 8L, 2, 6L),
+            (ann.playerId, ann.playerName, ann.playerLev, ann.vipLev, ann.factionName, ann.combat, ann.characterId, ann.onLine, ann.teamId, ann.jobId, ann.factionID));
+        Assert.Empty(none);
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Client.Config;
 using Client.Features.Character;
 using Client.Features.Commerce;
+using Client.Features.Companions;
 using Client.Features.Equipment;
 using Client.Features.Explore;
 using Client.Features.Modes;
 using Client.Features.Skills;
+using Client.Features.Social;
 using Protocol;
 using Protocol.Messages;
 using static Client.Net.ReplyNotice;
@@ -91,6 +94,9 @@ public static class GameReplyNotices
         Of<DressUpStarRes>(OpCode.DRESS_UPSTAR, "decoratenet_star_up"),
 
         // Companions and mounts
+        Of<GetPetInfoRes>(OpCode.GET_PET_INFO, "summon_net_get_all_summon_info",
+            r => new SummonInfo { OwnerId = r.playerId, Cout = r.count, SummonVO = SummonVO.Parse(r.petList) }),
+        Of<GetMountInfoRes>(OpCode.GET_MOUNT_INFO, "mounts_net_mount_get_mount_info", MountsOf),
         Of<GetHoresmanshipRes>(OpCode.GET_HORSEMANSHIP_INFO, "mounts_net_get_mount_riding_info"),
         Of<HorsemanshipUpQualityRes>(OpCode.UP_HORSEMANSHIP_QUALITY, "mounts_net_riding_quality_up"),
 
@@ -151,8 +157,10 @@ public static class GameReplyNotices
         Of<GetChatInfosRes>(OpCode.GET_CHAT_MESSAGE, "socialnet_get_chat_message"),
         Of<GetChatInfosRes>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, "socialget_personal_chat_all_message"),
         Of<DeleteFriendRes>(OpCode.DELETE_FRIENDS, "socialdelete_friend", r => r.friendId),
+        Of<RecommendFriendRes>(OpCode.RECOMMEND_FRIENDS, "socialnet_get_friend_recommand_list", r => SocialPlayerVO.Parse(r.recommed)),
         Of<GiveFriendEnergyRes>(OpCode.GIVE_FRIEND_ENERGY, "social give_friend_energy", r => r.gived_energy_list),
         Of<DeleteBlackListRes>(OpCode.DELETE_BLACK_LIST, "socialdelete_black_list", r => r.playerId),
+        Of<FuzzyFindPlayerRes>(OpCode.FUZZY_FIND_FROM_NAME, "socialsearch_friend", r => SocialPlayerVO.Parse(r.players)),
         Of<ReceiveMailAttachmentsRes>(OpCode.GET_MAIL_REWARD, "Mailget_mail_reward", r => r.mailId),
 
         // Rankings
@@ -203,6 +211,26 @@ public static class GameReplyNotices
     [
         .. r.itemInfo.Select(i => new BagItemVO { ItemID = i.instanceId < 0 ? i.instanceId : i.itemId, TemplateID = i.itemId, Amount = i.count }),
     ];
+
+    /// <summary>The mounts with their battle state; none of them is taken as ridden and the count stays 0.</summary>
+    private static MountInfo MountsOf(GetMountInfoRes r) => new()
+    {
+        OwnerId = r.playerId,
+        MountVOList =
+        [
+            .. r.mountList.Select(m => new MountVO
+            {
+                InstanceId = m.instanceId,
+                MountId = m.mountId,
+                Quality = m.quality,
+                QualityIndex = m.qualityIndex,
+                StarLv = m.starLevel,
+                IsBattle = m.isUse,
+                IsRide = false,
+                AttributeInfoList = [.. m.att.Select(a => new PropertyVO { Type = (PropertyEnum)a.flag, Value = a.value })],
+            }),
+        ],
+    };
 
     private static TeamExitInfo TeamExitOf(ExitTeamRes r) => new()
     {
