@@ -17,6 +17,12 @@ public sealed record DevServerOptions
     /// <summary>The folder of content versions the resource update downloads from, or null for none.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>The lowest client build the start-up information lets run.</summary>
+    public int MinBuild { get; init; }
+
+    /// <summary>The update page the start-up information names for older builds.</summary>
+    public string UpdatePageUrl { get; init; } = "";
+
     /// <summary>Where the server's log lines go, or nowhere. Keys and tokens are never written.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -12,8 +12,11 @@ public sealed class LocalServer : IDisposable
     public const string StartInfoPath = "/startinfo";
     public const string ServerListPath = "/serverlist";
 
+    private readonly DevServerOptions options;
+
     public LocalServer(DevServerOptions options)
     {
+        this.options = options;
         Game = new GameServer(options);
         try
         {
@@ -42,7 +45,7 @@ public sealed class LocalServer : IDisposable
 
     public DesktopSdkService Sdk { get; }
 
-    /// <summary>The start-up information: the service addresses and the lowest build allowed (any).</summary>
+    /// <summary>The start-up information: the service addresses, the lowest build allowed and the update page.</summary>
     public JsonObject StartInfo() => new()
     {
         ["url"] = new JsonObject
@@ -54,7 +57,7 @@ public sealed class LocalServer : IDisposable
             ["activity_announcement_url"] = "",
             ["check_name"] = ContentService.CheckName,
         },
-        ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = 0, ["url"] = "" } },
+        ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = options.MinBuild, ["url"] = options.UpdatePageUrl } },
     };
 
     /// <summary>The server list: this server.</summary>

@@ -6,11 +6,13 @@ namespace DevServer;
 public static class Program
 {
     private const string Usage = """
-        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR]
+        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR] [--min-build N] [--update-url URL]
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
           --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
+          --min-build N   the lowest client build the start-up information lets run (default 0)
+          --update-url U  the update page the start-up information names for older builds
         Prints "game PORT http PORT" once it listens.
         """;
 
@@ -53,11 +55,19 @@ public static class Program
                 return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p <= 65535
                     ? p : throw new FormatException($"\"{text}\" is not a port");
             }
+            int Number()
+            {
+                var text = Next();
+                return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+                    ? n : throw new FormatException($"\"{text}\" is not a build number");
+            }
             options = args[i] switch
             {
                 "--port" => options with { GamePort = Port() },
                 "--http-port" => options with { HttpPort = Port() },
                 "--content" => options with { ContentFolder = Next() },
+                "--min-build" => options with { MinBuild = Number() },
+                "--update-url" => options with { UpdatePageUrl = Next() },
                 "--key" => options with { InitialKey = Next() is { Length: > 0 } key ? key : throw new FormatException("--key wants a key") },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };

@@ -1,0 +1,53 @@
+using Client.Core;
+using Client.Services;
+using Client.UI;
+using Engine;
+
+namespace Client.Tests.Startup;
+
+public sealed class GameStartTests
+{
+    [Fact]
+    public void The_road_reaches_the_main_player_and_a_second_visit_skips_the_movie_and_replaces_the_player()
+    {
+        using var f = new StartupFixture();
+        var progress = new List<float>();
+        SceneManager.LoadScene("login01");
+        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+
+        var first = Game.Instance.MainPlayer!;
+        Assert.True(GameStart.openingMoviePlayed);
+        Assert.True(first.PlayerApp.ModuleManager.HasModule(nameof(WinMan)));
+        Assert.Same(first, Game.Instance.CurrentPlayer);
+        Assert.True(SDKManager.Instance.Logined);
+        Assert.False(SceneObject.Find("StartUI/UpdatePanel")!.ActiveSelf);
+        Assert.Equal("App v1.0.0.test Res v1", SceneObject.Find("StartUI/VersionText")!.GetComponent<Engine.UI.Text>()!.Value);
+
+        SceneManager.LoadScene("login01");
+        f.Host.RunFrame();
+        var movieShown = false;
+        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 },
+            eachFrame: () => movieShown |= UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!.FindChild("OpeningMovie") != null);
+
+        Assert.False(movieShown);
+        var second = Game.Instance.MainPlayer!;
+        Assert.NotSame(first, second);
+        Assert.DoesNotContain(first, Game.Instance.Players);
+        Assert.True(second.PlayerApp.ModuleManager.HasModule(nameof(WinMan)));
+        Assert.Same(WinMan.Instance, second.PlayerApp.ModuleManager.GetLastModule<WinMan>());
+    }
+
+    [Fact]
+    public void A_build_below_the_minimum_stops_at_the_update_dialog_whose_button_opens_the_page()
+    {
+        using var f = new StartupFixture(minBuild: StartupFixture.BuildNumber + 1, updatePage: "https://updates.example/game");
+        SceneManager.LoadScene("login01");
+        f.RunUntil(() => SceneObject.Find("StartUI/ClientVersionDialog") is { ActiveSelf: true });
+        f.RunFor(0.5);
+        Assert.Equal(0, StartupFixture.GameStart()!.Step);
+
+        f.Driver.Click("StartUI/ClientVersionDialog/Panel/OK");
+        Assert.Equal([new Uri("https://updates.example/game")], f.Host.OpenedURLs);
+        Assert.True(SceneObject.Find("StartUI/ClientVersionDialog")!.ActiveSelf);
+    }
+}

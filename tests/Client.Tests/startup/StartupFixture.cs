@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Client.Config;
+using Client.Core;
+using Client.Services;
+using Client.UI;
+using com.vornik.selvar.tavlin.utilities;
+using ContentPacker;
+using DevServer;
+using DevServer.Http;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.Startup;
+
+/// <summary>
+/// A headless client on a package made from the shipped content (scenes, UI, packed tables and a
+/// packaged index), talking to a local server that serves the same content version.
+/// </summary>
+public sealed class StartupFixture : IDisposable
+{
+    public const int BuildNumber = 5;
+
+    private readonly string root = Directory.CreateTempSubdirectory("startup-").FullName;
+
+    public StartupFixture(int minBuild = 0, string updatePage = "")
+    {
+        ClientTypes.Register();
+        var content = RepoContent();
+        ContentPack.Pack(content, PackagePath, ConfigContainer.DefaultKey);
+        foreach (var folder in new[] { "Scenes", "UI", "joystick" }) CopyTree(Path.Combine(content, folder), Path.Combine(PackagePath, folder));
+        File.Copy(Path.Combine(content, "PreloadUI.json"), Path.Combine(PackagePath, "PreloadUI.json"));
+
+        Server = new LocalServer(new DevServerOptions { ContentFolder = ServerContent, MinBuild = minBuild, UpdatePageUrl = updatePage });
+        File.WriteAllText(Path.Combine(PackagePath, "BuildInfo.json"),
+            $$"""{"BUILD_NUMBER": "{{BuildNumber}}", "VCS_REVISION": "test", "InitURL": "{{Server.Http.BaseUrl}}startinfo?build={0}"}""");
+        ContentService.Publish(PackagePath, Path.Combine(root, "pkg"), 1);
+        File.Copy(Path.Combine(root, "pkg", "1", "index.txt"), Path.Combine(PackagePath, "index.txt"));
+        ContentService.Publish(PackagePath, ServerContent, 1);
+
+        EngineLog.Enabled = true;
+        Host = new HeadlessHost(new HostOptions { ContentPath = PackagePath, PersistentDataPath = Path.Combine(root, "data") });
+        ClientBuildInfo.Reset();
+        Knock.Reset();
+        UILoader.Reset();
+        UITemplate.ClearCache();
+        CommonStartingInfo.BackoffFactory = () => new RetryBackoff(0.05f, 0.4f);
+        Driver = UIDriver.For(Host);
+    }
+
+    public string PackagePath => Path.Combine(root, "package");
+    public string ServerContent => Path.Combine(root, "server");
+    public LocalServer Server { get; }
+    public HeadlessHost Host { get; }
+    public UIDriver Driver { get; }
+
+    public static string RepoContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "Scenes"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/ not found above the test folder");
+    }
+
+    /// <summary>The start-up object of the loaded "login01", or null.</summary>
+    public static GameStart? GameStart() => SceneManager.GetSceneByName("login01")?.RootObjects
+        .Select(o => o.GetComponent<GameStart>()).FirstOrDefault(g => g is { IsAlive: true });
+
+    /// <summary>Runs frames, letting real time pass for the loopback requests, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, double seconds = 20, Action? eachFrame = null)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the condition did not hold in time");
+            Host.RunFrame();
+            eachFrame?.Invoke();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames for a while of real time.</summary>
+    public void RunFor(double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(new ConsoleLogSink());
+        CommonStartingInfo.BackoffFactory = () => new RetryBackoff();
+        try { Directory.Delete(root, true); }
+        catch (IOException) { }
+    }
+}
