@@ -1,0 +1,167 @@
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.Startup;
+
+public sealed class WinManTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("winman-").FullName;
+    private readonly MemoryLogSink log = new();
+    private readonly HeadlessHost host;
+    private readonly Player player;
+    private readonly WinMan winMan;
+
+    public WinManTests()
+    {
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(log);
+        host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = data });
+        UILoader.Reset();
+        player = new Player();
+        winMan = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
+    }
+
+    public abstract class TestWindow : WindowMediator
+    {
+        public int ParameterCalls { get; private set; }
+
+        public IReadOnlyList<string> Toggles => CascadeToggles;
+
+        protected override SceneObject GenerateWindowGO() => SceneObject.CreateDetached(GetType().Name + "Content");
+
+        protected override void OnRegister()
+        {
+        }
+
+        protected override void OnRemove()
+        {
+        }
+
+        protected override void OnWindowParameterSet() => ParameterCalls++;
+    }
+
+    public sealed class A : TestWindow;
+
+    public sealed class B : TestWindow;
+
+    private static bool Visible(WindowMediator w) => w.WindowContainer!.ActiveSelf;
+
+    [Fact]
+    public void B_over_A_hides_A_closing_B_shows_A_and_closing_a_lower_window_shows_nothing()
+    {
+        var a = winMan.ShowWindow<A>();
+        var b = winMan.ShowWindow<B>();
+        Assert.False(Visible(a));
+        Assert.Same(UIRoot.Instance.GetLayer(UILayerEnum.PANEL), b.WindowContainer!.Parent);
+        Assert.Equal(["WindowBG", "BContent"], b.WindowContainer.Children.Select(c => c.Name));
+
+        winMan.CloseWindow(b);
+        Assert.True(Visible(a));
+        Assert.True(b.Destroyed);
+        Assert.Equal(1, winMan.WindowCount);
+
+        var b2 = winMan.ShowWindow<B>();
+        winMan.CloseWindow<A>();
+        Assert.True(Visible(b2));
+        Assert.Equal([typeof(B)], winMan.Windows.Select(w => w.WindowMediatorType));
+        Assert.True(winMan.IsTypeWindowsOpened([typeof(A), typeof(B)]));
+        Assert.False(winMan.IsTypeWindowsOpened([typeof(A)]));
+    }
+
+    [Fact]
+    public void A_window_that_keeps_the_last_one_leaves_it_visible()
+    {
+        var a = winMan.ShowWindow<A>();
+        winMan.ShowWindow<B>(true, UILayerEnum.DIALOG, hideLastWindow: false);
+        Assert.True(Visible(a));
+    }
+
+    [Fact]
+    public void A_window_opened_while_a_scene_loads_stays_hidden_until_the_scene_has_loaded()
+    {
+        var loading = true;
+        WinMan.IsLoadingScene = () => loading;
+        try
+        {
+            var a = winMan.ShowWindow<A>();
+            Assert.False(Visible(a));
+            loading = false;
+            player.PlayerApp.SendNotification("scene_loading_scene_loaded");
+            Assert.True(Visible(a));
+        }
+        finally
+        {
+            WinMan.IsLoadingScene = () => false;
+        }
+    }
+
+    [Fact]
+    public void Closing_by_class_closes_the_last_window_of_that_class_and_the_first_stays_until_all_close()
+    {
+        var first = winMan.ShowWindow<A>();
+        var second = winMan.ShowWindow<A>();
+        winMan.CloseWindow(second);
+        Assert.False(first.Destroyed);
+        Assert.Equal(1, winMan.WindowCount);
+
+        winMan.CloseWindow<A>();
+        Assert.Equal(1, winMan.WindowCount);
+        player.PlayerApp.SendNotification("GuidingNoti_started");
+        Assert.Equal(0, winMan.WindowCount);
+        Assert.True(first.Destroyed);
+    }
+
+    [Theory]
+    [InlineData("scene_loading_loading_scene")]
+    [InlineData("GuidingNoti_started")]
+    [InlineData("BattleNoti_net_battle_load_ready")]
+    public void Every_window_closes_on_the_notifications_that_clear_the_screen(string noti)
+    {
+        winMan.ShowWindow<A>();
+        winMan.ShowWindow<B>();
+        player.PlayerApp.SendNotification(noti);
+        Assert.Equal(0, winMan.WindowCount);
+        host.RunFrame();
+        Assert.Equal(0, UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!.ChildCount);
+    }
+
+    [Fact]
+    public void A_text_parameter_gives_its_parts_once_and_a_wrong_class_is_refused()
+    {
+        var a = winMan.ShowWindow<A>("equip|gems");
+        Assert.Equal(["equip", "gems"], a.Toggles);
+        Assert.Equal(1, a.ParameterCalls);
+        Assert.Equal(0, winMan.ShowWindow<B>().ParameterCalls);
+
+        player.PlayerApp.SendNotification(WindowNoti.WINDOW_CLOSE, typeof(string));
+        Assert.Contains(log.Lines, l => l.Message.Contains("WinMan:Wrong type"));
+        Assert.Equal(2, winMan.WindowCount);
+        player.PlayerApp.SendNotification(WindowNoti.WINDOW_CLOSE, typeof(B));
+        Assert.Equal(1, winMan.WindowCount);
+    }
+
+    [Fact]
+    public void The_background_reaches_past_the_container_and_a_click_on_it_reaches_the_window()
+    {
+        var a = winMan.ShowWindow<A>();
+        var bg = (RectTransform)a.WindowContainer!.FindChild("WindowBG")!.Transform;
+        Assert.Equal(new System.Numerics.Vector2(-200, -200), bg.OffsetMin);
+        Assert.Equal(new System.Numerics.Vector2(200, 200), bg.OffsetMax);
+        Assert.Equal(new Color(0, 0, 0, 0.6f), a.WindowBackground!.Color);
+
+        UIDriver.For(host).Click(UIDriver.CenterOf(a.WindowContainer));
+        Assert.Contains(log.Lines, l => l.Message == "Click Window Background");
+    }
+
+    public void Dispose()
+    {
+        player.Dispose();
+        host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        try { Directory.Delete(data, true); }
+        catch (IOException) { }
+    }
+}
