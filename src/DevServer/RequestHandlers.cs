@@ -16,6 +16,7 @@ public static class RequestHandlers
         [OpCode.ACCOUNT_LOGIN_OVERSEA] = AccountLogin,
         [OpCode.HEART_BEAT_PACKAGE] = HeartBeat,
         [OpCode.RECONNECTION] = LoggedIn(Reconnection),
+        [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -51,5 +52,17 @@ public static class RequestHandlers
     {
         session.PlayerId = ((ReconnectionReq)request).playerId;
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
+    }
+
+    /// <summary>The battle the character is still in, if the session holds one; otherwise a reply without a campaign.</summary>
+    private static void CampaignId(GameServer server, Session session, object request)
+    {
+        var reply = new GetCampaignIdRes();
+        if (session.RunningBattle is var (campaign, position))
+        {
+            reply.campaignId = campaign;
+            reply.positionId = position;
+        }
+        session.Send(OpCode.GET_CAMPAIGN_ID, reply);
     }
 }

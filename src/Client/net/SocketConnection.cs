@@ -47,8 +47,8 @@ public sealed partial class SocketConnection
     /// <summary>Bytes of whole frames written so far.</summary>
     public long BytesSent => Interlocked.Read(ref _bytesSent);
 
-    /// <summary>Bytes the receive thread has taken off the socket so far.</summary>
-    public long BytesReceived => receiver?.BytesRead ?? 0;
+    /// <summary>Bytes of the frames the receive thread has read and handed on so far.</summary>
+    public long BytesReceived => receiver?.BytesProcessed ?? 0;
 
     /// <summary>Whether the receive thread has ended (or never started).</summary>
     public bool ReceiverEnded => receiver?.Ended ?? true;
