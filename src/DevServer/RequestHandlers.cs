@@ -15,7 +15,7 @@ public static class RequestHandlers
     {
         [OpCode.ACCOUNT_LOGIN_OVERSEA] = AccountLogin,
         [OpCode.HEART_BEAT_PACKAGE] = HeartBeat,
-        [OpCode.RECONNECTION] = LoggedIn(Reconnection),
+        [OpCode.RECONNECTION] = Reconnection,
         [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
     }.ToFrozenDictionary();
 
@@ -48,6 +48,7 @@ public static class RequestHandlers
         if (!session.Silent) session.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatRes());
     }
 
+    /// <summary>Logs a character in again on a new connection; it needs no account login first.</summary>
     private static void Reconnection(GameServer server, Session session, object request)
     {
         session.PlayerId = ((ReconnectionReq)request).playerId;

@@ -112,9 +112,17 @@ internal sealed class NetHarness : IDisposable
         while (Host.Clock.RealTimeSinceStart < until) Step();
     }
 
+    /// <summary>
+    /// Steps until the condition holds. Between frames it gives other threads a moment, since what it
+    /// waits for may be a hand-off that a pool thread has yet to post (a completed connect).
+    /// </summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 300)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++) Step();
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
         Assert.True(condition(), $"the condition did not hold within {maxFrames} frames");
     }
 
