@@ -96,10 +96,7 @@ public sealed class ReconnetionModule : BaseModule
         else callback();
     }
 
-    private void Logout()
-    {
-        if (Player != null) ReconnectionHelper.Instance.StartReconnection(Player);
-    }
+    private void Logout() => ReconnectionHelper.Instance.StartReconnection();
 
     /// <summary>Connects the player again in place (no flow of the game starts this; the relogin is the recovery in use).</summary>
     public void TryReconnect()

@@ -17,6 +17,7 @@ public sealed class KeepAliveTests : IDisposable
         ReloginDialog.Show = dialogs.Add;
         ReconnectionHelper.BackToLoginScene = () => backToLogin++;
         net.Player.PlayerID = 77;
+        Game.Instance.SetCurrentPlayer(net.Player);
         try
         {
             net.ConnectAndLogIn();
@@ -83,6 +84,31 @@ public sealed class KeepAliveTests : IDisposable
         Assert.True(ReconnectionHelper.IsProcessing);
         Assert.Equal(77, ReconnectionHelper.Instance.playerID);
         Assert.Equal(1, backToLogin);
+    }
+
+    private sealed class UserRegisterModule : BaseModule
+    {
+        protected override void OnLoad()
+        {
+        }
+
+        protected override void OnUnload()
+        {
+        }
+    }
+
+    [Fact]
+    public void The_relogin_selects_the_remembered_character_in_the_login_flow()
+    {
+        net.Listen(ReconnectionHelper.SELECT_USER_ON_LOGIN, ReconnectionHelper.LOAD_USER_LOGIN);
+        ReconnectionHelper.Instance.StartReconnection();
+        net.Player.PlayerID = 0; // the login scene's new player knows no character yet
+        ReconnectionHelper.Instance.LoadUserRegister(typeof(UserRegisterModule));
+
+        Assert.True(net.Player.PlayerApp.ModuleManager.HasModule(nameof(UserRegisterModule)));
+        Assert.Equal([ReconnectionHelper.SELECT_USER_ON_LOGIN, ReconnectionHelper.LOAD_USER_LOGIN], net.Heard.Select(n => n.Name));
+        Assert.Equal(77L, net.Heard[0].Body);
+        Assert.False(ReconnectionHelper.IsProcessing);
     }
 
     [Fact]
