@@ -76,11 +76,13 @@ public sealed partial class SocketConnection
             Tavlin.Debug.LogError("SocketConnect: Connection failed.");
             Tavlin.Debug.LogError(e.GetType().Name, ": ", e.Message);
             _state = ConnectionState.Failed;
+            socket?.Dispose();
             Post(failedCallback);
         }
         catch (Exception) when (cancel.IsCancellationRequested)
         {
             // Closed while connecting: neither callback runs.
+            socket?.Dispose();
         }
     }
 
@@ -97,7 +99,11 @@ public sealed partial class SocketConnection
     {
         lock (_closing)
         {
-            if (_closing.IsCancellationRequested) return;
+            if (_closing.IsCancellationRequested)
+            {
+                s.Dispose();
+                return;
+            }
             stream = new NetworkStream(s, ownsSocket: false);
             _state = ConnectionState.Connected;
             receiver = new NetworkReceiver(this, s);
