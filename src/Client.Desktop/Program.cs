@@ -19,6 +19,8 @@ public static class Program
           --scene NAME        the first scene (default: Logo)
           --click PATH        once the scene is up, click the UI object at PATH through scripted input
                               (the keyboard and mouse are then ignored)
+          --server HOST:PORT  the game server to connect to (./run passes the local server)
+          --init-url URL      the start-up information address, in place of the build's ({0}: the build number)
         """;
 
     public static int Main(string[] args)
@@ -55,6 +57,8 @@ public static class Program
             Input = scripted,
         };
 
+        if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
+        if (cmd.InitUrl is { } initUrl) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = initUrl;
         ClientTypes.Register();
         using var host = new DesktopHost(options, desktop);
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
@@ -71,11 +75,12 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, bool Help)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? InitUrl, bool Help)
     {
         public static CommandLine Parse(string[] args)
         {
-            string? shot = null, content = null, data = null, scene = null, click = null;
+            string? shot = null, content = null, data = null, scene = null, click = null, initUrl = null;
+            Client.Net.Server? server = null;
             int? frames = null;
             var help = false;
             for (var i = 0; i < args.Length; i++)
@@ -93,11 +98,30 @@ public static class Program
                     case "--data": data = Next(); break;
                     case "--scene": scene = Next(); break;
                     case "--click": click = Next(); break;
+                    case "--server": server = ParseServer(Next()); break;
+                    case "--init-url": initUrl = Next(); break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, help);
+            return new CommandLine(shot, frames, content, data, scene, click, server, initUrl, help);
+        }
+
+        /// <summary>A numeric address or a host name, a colon and a port.</summary>
+        private static Client.Net.Server ParseServer(string text)
+        {
+            var colon = text.LastIndexOf(':');
+            if (colon <= 0 || !int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is 0 or > 65535)
+                throw new FormatException($"--server wants HOST:PORT, not \"{text}\"");
+            var host = text[..colon].Trim('[', ']');
+            var numeric = System.Net.IPAddress.TryParse(host, out _);
+            return new Client.Net.Server
+            {
+                ServerGroupName = text,
+                AppServerIP = numeric ? host : "",
+                AppServerDomain = numeric ? "" : host,
+                Port = port,
+            };
         }
     }
 }

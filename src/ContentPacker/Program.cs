@@ -27,6 +27,7 @@ public static class Program
         try
         {
             var written = ContentPack.Pack(paths[0], paths[1], key);
+            PackageIndex.Write(paths[1]);
             Console.WriteLine($"content packer: {written.Count} configuration files in {Path.Combine(paths[1], ContentPack.OutputFolder)}");
             return 0;
         }

@@ -40,8 +40,11 @@ public sealed class ClientBuildInfo
 
     public int BuildNumber => ResourceProvider.ParseInt(GetValue(KEY_BUILD_NUMBER));
 
+    /// <summary>Values that take the place of the record's own (set from the command line for local play).</summary>
+    public static Dictionary<string, string> Overrides { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The member's value as text (a number as its decimal text), or null.</summary>
-    public string? GetValue(string key) => json?[key] switch
+    public string? GetValue(string key) => Overrides.TryGetValue(key, out var value) ? value : json?[key] switch
     {
         null => null,
         JsonValue v when v.TryGetValue(out string? s) => s,
