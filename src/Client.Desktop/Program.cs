@@ -62,6 +62,7 @@ public static class Program
         ClientTypes.Register();
         using var host = new DesktopHost(options, desktop);
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
+        Client.Core.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
         SceneManager.LoadScene(cmd.Scene ?? FirstScene);
         host.Step(0);
         if (scripted != null && cmd.Click != null)

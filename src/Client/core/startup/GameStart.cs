@@ -27,6 +27,9 @@ public sealed class GameStart : Behaviour
     /// <summary>Set once the opening movie's place has been shown; it shows at most once per process.</summary>
     public static bool openingMoviePlayed { get; private set; }
 
+    /// <summary>Raised when the start routine has loaded the first modules.</summary>
+    public static event Action? SequenceEnded;
+
     /// <summary>The modules loaded on the main player once the UI is preloaded, in order.</summary>
     public static IReadOnlyList<Type> FirstModules { get; set; } = [];
 
@@ -104,6 +107,7 @@ public sealed class GameStart : Behaviour
         var manager = Game.Instance.MainPlayer!.PlayerApp.ModuleManager;
         foreach (var module in FirstModules) manager.LoadModule(module);
         Step = 7;
+        SequenceEnded?.Invoke();
     }
 
     private void OnNeedUpdate(string url) => clientVersionDialog?.Show(url);
