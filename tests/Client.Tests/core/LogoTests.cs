@@ -19,8 +19,26 @@ public class LogoTests
     public void The_logo_shows_for_its_time_in_game_seconds_then_login01_is_the_only_scene()
     {
         ClientTypes.Register();
+        // login01's start-up object reads the shipped build record, points the table reader at the
+        // resource index and silences the engine log; later tests want their own.
+        var resolver = Client.Config.ConfigPaths.Resolver;
         var data = Directory.CreateTempSubdirectory("logo-").FullName;
         using var host = new HeadlessHost(new HostOptions { ContentPath = ContentPath(), PersistentDataPath = data });
+        Client.Services.ClientBuildInfo.Reset();
+        try
+        {
+            ShowThenLogin(host);
+        }
+        finally
+        {
+            Client.Config.ConfigPaths.Resolver = resolver;
+            Client.Services.ClientBuildInfo.Reset();
+            EngineLog.Enabled = true;
+        }
+    }
+
+    private static void ShowThenLogin(HeadlessHost host)
+    {
         var loaded = new List<string>();
         SceneManager.SceneLoaded += (s, _) => loaded.Add(s.Name);
         SceneManager.LoadScene("Logo");

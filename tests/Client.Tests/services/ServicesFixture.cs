@@ -28,6 +28,7 @@ public sealed class UpdateView : Behaviour
 public sealed class ServicesFixture : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("services-").FullName;
+    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
 
     public ServicesFixture()
     {
@@ -124,6 +125,7 @@ public sealed class ServicesFixture : IDisposable
     {
         Host.Dispose();
         Server.Dispose();
+        Client.Config.ConfigPaths.Resolver = configResolver;
         EngineLog.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(root, true); }
         catch (IOException) { }

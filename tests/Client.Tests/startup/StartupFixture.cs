@@ -21,6 +21,7 @@ public sealed class StartupFixture : IDisposable
     public const int BuildNumber = 5;
 
     private readonly string root = Directory.CreateTempSubdirectory("startup-").FullName;
+    private readonly Func<string, string?> configResolver = ConfigPaths.Resolver;
 
     public StartupFixture(int minBuild = 0, string updatePage = "")
     {
@@ -103,11 +104,21 @@ public sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
+        if (CallbackUtil.Instance != null)
+        {
+            // The registry outlives the host: forget the players the start-up made.
+            var game = Game.Instance;
+            foreach (var player in game.Players.ToArray()) game.RemovePlayer(player);
+            game.SetMainPlayer(null);
+            game.SetCurrentPlayer(null);
+        }
         Host.Dispose();
         Server.Dispose();
         EngineLog.Enabled = true;
         EngineLog.SetSinks(new ConsoleLogSink());
         CommonStartingInfo.BackoffFactory = () => new RetryBackoff();
+        ConfigManager.RemoveAllConfigs();
+        ConfigPaths.Resolver = configResolver;
         try { Directory.Delete(root, true); }
         catch (IOException) { }
     }
