@@ -106,6 +106,7 @@ public class EventTests
         img.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
 
         group.Interactable = false;
+        Assert.Equal(ColorBlock.Default.Disabled, img.Tint);
         ui.Driver.Click("Canvas/Panel/Btn");
         Assert.Equal(0, clicks);
         group.Interactable = true;
