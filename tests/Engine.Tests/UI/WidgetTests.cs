@@ -168,4 +168,30 @@ public class WidgetTests
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([2], chosen);
     }
+
+    [Theory]
+    [InlineData(ScrollbarDirection.LeftToRight, 0, 0.5f)]
+    [InlineData(ScrollbarDirection.LeftToRight, 4, 2f / 3)]
+    [InlineData(ScrollbarDirection.RightToLeft, 0, 0.5f)]
+    public void Dragging_a_scroll_bar_handle_moves_its_value_along_the_free_track(ScrollbarDirection dir, int steps, float expected)
+    {
+        using var ui = new UIFixture();
+        var track = ui.Add<Image>("Bar", size: new Vector2(400, 20));
+        var area = ui.Add("Area", track.SceneObject);
+        area.Stretch();
+        var handle = ui.Add<Image>("Handle", area.SceneObject, Vector2.Zero);
+        var bar = track.SceneObject.AddComponent<Scrollbar>();
+        bar.HandleRect = handle.RectTransform;
+        bar.Direction = dir;
+        bar.Size = 0.25f;
+        bar.NumberOfSteps = steps;
+        Assert.Equal(100, UIFixture.ScreenRect(handle.RectTransform).Width, 2);
+
+        // The handle starts at its end of the track; half of the 300 free pixels moves it to the middle.
+        var start = UIDriver.CenterOf(handle.SceneObject);
+        ui.Driver.Drag(start, new Vector2(dir == ScrollbarDirection.LeftToRight ? 150 : -150, 0));
+        Assert.Equal(expected, bar.Value, 3);
+        var centre = dir == ScrollbarDirection.LeftToRight ? 490 + 300 * expected : 790 - 300 * expected;
+        Assert.Equal(centre, UIFixture.ScreenRect(handle.RectTransform).Center.X, 1);
+    }
 }
