@@ -106,10 +106,11 @@ public class WidgetTests
         Assert.True(field.IsFocused);
         ui.Driver.Type(typed);
         Assert.Equal(expected, field.Value);
-        Assert.Equal(expected, label.Value);
+        Assert.Equal(expected + "|", label.Value);
         ui.Driver.PressKey(KeyCode.Return);
         Assert.Equal(expected, submitted);
         Assert.False(field.IsFocused);
+        Assert.Equal(expected, label.Value);
     }
 
     [Fact]
@@ -125,7 +126,14 @@ public class WidgetTests
         ui.Driver.Type("secret");
         ui.Driver.PressKey(KeyCode.Backspace);
         Assert.Equal("secre", field.Value);
-        Assert.Equal("*****", label.Value);
+        Assert.StartsWith("*****", label.Value);
+        Assert.False(label.SupportRichText);
+
+        // The caret blinks while the field has the focus.
+        var shown = label.Value;
+        ui.Host.Advance(0.6);
+        Assert.NotEqual(shown, label.Value);
+        Assert.Equal("*****", label.Value.TrimEnd('|'));
     }
 
     [Fact]
