@@ -16,6 +16,7 @@ public class UIBenchmarks
     private HeadlessHost _host = null!;
     private Canvas _canvas = null!;
     private LayoutElement _leaf = null!;
+    private readonly List<VerticalLayoutGroup> _groups = [];
     private Text _label = null!;
     private string _dir = "";
     private bool _flip;
@@ -44,6 +45,7 @@ public class UIBenchmarks
             var group = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
             group.Spacing = 1;
             group.ChildForceExpandHeight = false;
+            _groups.Add(group);
             for (var r = 0; r < 48; r++)
             {
                 var row = Add("Row" + r, panel.SceneObject);
@@ -89,6 +91,14 @@ public class UIBenchmarks
     {
         _flip = !_flip;
         _leaf.PreferredHeight = _flip ? 3 : 2;
+        return _canvas.GetDrawList();
+    }
+
+    /// <summary>Every panel is laid out again, for comparison with a single changed row.</summary>
+    [Benchmark]
+    public UIDrawList WholeWindowRelaidOut()
+    {
+        foreach (var g in _groups) g.SetDirty();
         return _canvas.GetDrawList();
     }
 

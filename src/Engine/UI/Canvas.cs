@@ -311,6 +311,8 @@ public sealed class CanvasScaler : Behaviour
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _ignoreParentGroups;
 
     public float Alpha
     {
@@ -322,11 +324,37 @@ public sealed class CanvasGroup : Component
         }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            RefreshSelectables();
+        }
+    }
+
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Groups above this one are not consulted.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            _ignoreParentGroups = value;
+            RefreshSelectables();
+        }
+    }
+
+    /// <summary>The widgets below show their disabled (or enabled) tint at once.</summary>
+    private void RefreshSelectables()
+    {
+        if (!IsAlive) return;
+        foreach (var s in SceneObject.GetComponentsInChildren<Selectable>(includeInactive: true)) s.RefreshState();
+    }
 
     /// <summary>Whether the widgets on <paramref name="obj"/> may be used: no group above says no.</summary>
     public static bool AllowsInteraction(SceneObject obj)

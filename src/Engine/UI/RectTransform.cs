@@ -278,11 +278,15 @@ public sealed class RectTransform : Transform
             var reference = pmin + psize * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
             var pos = reference + _anchoredPosition;
             var lp = LocalPosition;
-            if (lp.X != pos.X || lp.Y != pos.Y) LocalPosition = new Vector3(pos, lp.Z);
+            if (lp.X != pos.X || lp.Y != pos.Y)
+            {
+                LocalPosition = new Vector3(pos, lp.Z);
+                Canvas?.RootCanvas.MarkDirty();
+            }
         }
-        Canvas?.RootCanvas.MarkDirty();
         if (rect == _rect) return;
         _rect = rect;
+        Canvas?.RootCanvas.MarkDirty();
         var children = SceneObject.Children;
         for (var i = 0; i < children.Count; i++)
             if (children[i].Transform is RectTransform r) r.Recalculate();

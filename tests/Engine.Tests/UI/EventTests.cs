@@ -29,6 +29,16 @@ public class EventTests
         ui.Driver.MoveTo(new Vector2(10, 10));
         Assert.Equal(["Btn:exit", "Panel:exit"], log);
         Assert.False(EventSystem.PointerOverUI);
+
+        // Only the current event system handles input.
+        var first = EventSystem.Current!;
+        var second = new SceneObject("Second").AddComponent<EventSystem>();
+        Assert.Same(second, EventSystem.Current);
+        first.MakeCurrent();
+        Assert.Same(first, EventSystem.Current);
+        ui.Driver.MoveTo("Canvas/Panel");
+        Assert.True(first.IsPointerOverUI);
+        Assert.False(second.IsPointerOverUI);
     }
 
     [Fact]
@@ -106,6 +116,7 @@ public class EventTests
         img.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
 
         group.Interactable = false;
+        Assert.Equal(ColorBlock.Default.Disabled, img.Tint);
         ui.Driver.Click("Canvas/Panel/Btn");
         Assert.Equal(0, clicks);
         group.Interactable = true;

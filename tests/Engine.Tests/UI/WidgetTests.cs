@@ -106,10 +106,11 @@ public class WidgetTests
         Assert.True(field.IsFocused);
         ui.Driver.Type(typed);
         Assert.Equal(expected, field.Value);
-        Assert.Equal(expected, label.Value);
+        Assert.Equal(expected + "|", label.Value);
         ui.Driver.PressKey(KeyCode.Return);
         Assert.Equal(expected, submitted);
         Assert.False(field.IsFocused);
+        Assert.Equal(expected, label.Value);
     }
 
     [Fact]
@@ -125,7 +126,14 @@ public class WidgetTests
         ui.Driver.Type("secret");
         ui.Driver.PressKey(KeyCode.Backspace);
         Assert.Equal("secre", field.Value);
-        Assert.Equal("*****", label.Value);
+        Assert.StartsWith("*****", label.Value);
+        Assert.False(label.SupportRichText);
+
+        // The caret blinks while the field has the focus.
+        var shown = label.Value;
+        ui.Host.Advance(0.6);
+        Assert.NotEqual(shown, label.Value);
+        Assert.Equal("*****", label.Value.TrimEnd('|'));
     }
 
     [Fact]
@@ -167,5 +175,31 @@ public class WidgetTests
         ui.Driver.Click(new Vector2(5, 5));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([2], chosen);
+    }
+
+    [Theory]
+    [InlineData(ScrollbarDirection.LeftToRight, 0, 0.5f)]
+    [InlineData(ScrollbarDirection.LeftToRight, 4, 2f / 3)]
+    [InlineData(ScrollbarDirection.RightToLeft, 0, 0.5f)]
+    public void Dragging_a_scroll_bar_handle_moves_its_value_along_the_free_track(ScrollbarDirection dir, int steps, float expected)
+    {
+        using var ui = new UIFixture();
+        var track = ui.Add<Image>("Bar", size: new Vector2(400, 20));
+        var area = ui.Add("Area", track.SceneObject);
+        area.Stretch();
+        var handle = ui.Add<Image>("Handle", area.SceneObject, Vector2.Zero);
+        var bar = track.SceneObject.AddComponent<Scrollbar>();
+        bar.HandleRect = handle.RectTransform;
+        bar.Direction = dir;
+        bar.Size = 0.25f;
+        bar.NumberOfSteps = steps;
+        Assert.Equal(100, UIFixture.ScreenRect(handle.RectTransform).Width, 2);
+
+        // The handle starts at its end of the track; half of the 300 free pixels moves it to the middle.
+        var start = UIDriver.CenterOf(handle.SceneObject);
+        ui.Driver.Drag(start, new Vector2(dir == ScrollbarDirection.LeftToRight ? 150 : -150, 0));
+        Assert.Equal(expected, bar.Value, 3);
+        var centre = dir == ScrollbarDirection.LeftToRight ? 490 + 300 * expected : 790 - 300 * expected;
+        Assert.Equal(centre, UIFixture.ScreenRect(handle.RectTransform).Center.X, 1);
     }
 }

@@ -52,6 +52,13 @@ public sealed class EventSystem : Behaviour
 
     private BaseEventData BaseData => _baseData ??= new BaseEventData(this);
 
+    /// <summary>Makes this enabled event system the one that handles input.</summary>
+    public void MakeCurrent()
+    {
+        if (!EnabledList.Remove(this)) throw new InvalidOperationException("only an enabled event system can become the current one");
+        EnabledList.Add(this);
+    }
+
     public void SetSelected(SceneObject? obj)
     {
         if (ReferenceEquals(obj, _selected)) return;

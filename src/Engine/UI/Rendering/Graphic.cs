@@ -194,12 +194,34 @@ public sealed class MeshGraphic : Graphic
 public sealed class RawImage : Graphic, ILayoutElement
 {
     private Texture? _texture;
+    private string? _texturePath;
+    private bool _texturePending;
     private Rect _uvRect = Rect.Unit;
 
     public Texture? Texture
     {
-        get => _texture;
-        set { _texture = value; SetAllDirty(); }
+        get
+        {
+            // A path set from a file is looked up once a host (and so the content folder) is there.
+            if (_texturePending && GameHost.CurrentOrNull != null)
+            {
+                _texturePending = false;
+                _texture = string.IsNullOrEmpty(_texturePath) ? null : LoadContentPng(_texturePath);
+            }
+            return _texture;
+        }
+        set
+        {
+            _texturePending = false;
+            _texture = value;
+            SetAllDirty();
+        }
+    }
+
+    private static Texture2D? LoadContentPng(string path)
+    {
+        var full = System.IO.Path.Combine(Application.ContentPath, path);
+        return Texture2D.LoadFile(System.IO.Path.HasExtension(full) ? full : full + ".png");
     }
 
     public Rect UvRect
@@ -208,29 +230,25 @@ public sealed class RawImage : Graphic, ILayoutElement
         set { _uvRect = value; SetVerticesDirty(); }
     }
 
-    /// <summary>Loads a PNG of the content folder as the texture ("UI/Icons/map" is content/UI/Icons/map.png).</summary>
+    /// <summary>A PNG of the content folder as the texture ("UI/Icons/map" is content/UI/Icons/map.png).</summary>
     public string? TexturePath
     {
-        get => (_texture as Texture2D)?.Path;
+        get => _texturePath;
         set
         {
-            if (string.IsNullOrEmpty(value))
-            {
-                Texture = null;
-                return;
-            }
-            var full = System.IO.Path.Combine(Application.ContentPath, value);
-            Texture = Texture2D.LoadFile(System.IO.Path.HasExtension(full) ? full : full + ".png");
+            _texturePath = value;
+            _texturePending = true;
+            SetAllDirty();
         }
     }
 
-    public override Texture? MainTexture => _texture;
+    public override Texture? MainTexture => Texture;
 
     public float MinWidth => 0;
-    public float PreferredWidth => _texture == null ? 0 : _texture.Width * _uvRect.Width;
+    public float PreferredWidth => Texture == null ? 0 : Texture.Width * _uvRect.Width;
     public float FlexibleWidth => -1;
     public float MinHeight => 0;
-    public float PreferredHeight => _texture == null ? 0 : _texture.Height * _uvRect.Height;
+    public float PreferredHeight => Texture == null ? 0 : Texture.Height * _uvRect.Height;
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
     public void CalculateLayoutInputHorizontal() { }
@@ -238,7 +256,7 @@ public sealed class RawImage : Graphic, ILayoutElement
 
     public void SetNativeSize()
     {
-        if (_texture == null) return;
+        if (Texture == null) return;
         RectTransform.SizeDelta = new Vector2(PreferredWidth, PreferredHeight);
     }
 

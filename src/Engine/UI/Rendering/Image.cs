@@ -16,6 +16,7 @@ public sealed class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
     private string? _spritePath;
+    private bool _spritePending;
     private ImageType _type;
     private FillMethod _fillMethod = FillMethod.Radial360;
     private float _fillAmount = 1f;
@@ -26,23 +27,34 @@ public sealed class Image : Graphic, ILayoutElement
 
     public Sprite? Sprite
     {
-        get => _sprite;
+        get
+        {
+            // A path set from a file is looked up once a host (and so the content folder) is there.
+            if (_spritePending && GameHost.CurrentOrNull != null)
+            {
+                _spritePending = false;
+                _sprite = string.IsNullOrEmpty(_spritePath) ? null : Sprite.Load(_spritePath);
+            }
+            return _sprite;
+        }
         set
         {
+            _spritePending = false;
             if (ReferenceEquals(_sprite, value)) return;
             _sprite = value;
             SetAllDirty();
         }
     }
 
-    /// <summary>The content path the sprite was loaded from; setting it loads the sprite (an unknown path clears it).</summary>
+    /// <summary>The content path of the sprite ("UI/Icons/gold"); an unknown path leaves the image without a sprite.</summary>
     public string? SpritePath
     {
         get => _spritePath;
         set
         {
             _spritePath = value;
-            Sprite = string.IsNullOrEmpty(value) ? null : Sprite.Load(value);
+            _spritePending = true;
+            SetAllDirty();
         }
     }
 
@@ -58,13 +70,13 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Simple and filled images keep the sprite's proportions inside the rectangle.</summary>
     public bool PreserveAspect { get => _preserveAspect; set { _preserveAspect = value; SetVerticesDirty(); } }
 
-    public override Texture? MainTexture => _sprite?.Texture;
+    public override Texture? MainTexture => Sprite?.Texture;
 
-    public float MinWidth => _type is ImageType.Sliced or ImageType.Tiled && _sprite != null ? _sprite.Border.X + _sprite.Border.Z : 0;
-    public float PreferredWidth => _sprite?.Size.X ?? 0;
+    public float MinWidth => _type is ImageType.Sliced or ImageType.Tiled && Sprite != null ? Sprite.Border.X + Sprite.Border.Z : 0;
+    public float PreferredWidth => Sprite?.Size.X ?? 0;
     public float FlexibleWidth => -1;
-    public float MinHeight => _type is ImageType.Sliced or ImageType.Tiled && _sprite != null ? _sprite.Border.Y + _sprite.Border.W : 0;
-    public float PreferredHeight => _sprite?.Size.Y ?? 0;
+    public float MinHeight => _type is ImageType.Sliced or ImageType.Tiled && Sprite != null ? Sprite.Border.Y + Sprite.Border.W : 0;
+    public float PreferredHeight => Sprite?.Size.Y ?? 0;
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
     public void CalculateLayoutInputHorizontal() { }
@@ -73,23 +85,23 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Sizes the rectangle to the sprite's own size.</summary>
     public void SetNativeSize()
     {
-        if (_sprite == null) return;
+        if (Sprite == null) return;
         var rt = RectTransform;
-        rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, _sprite.Size.X);
-        rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, _sprite.Size.Y);
+        rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, Sprite.Size.X);
+        rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, Sprite.Size.Y);
     }
 
     protected override void OnPopulateMesh(UIMesh mesh)
     {
         var r = RectTransform.Rect;
-        var uv = _sprite?.UvRect ?? Rect.Unit;
+        var uv = Sprite?.UvRect ?? Rect.Unit;
         switch (_type)
         {
-            case ImageType.Sliced when _sprite != null && _sprite.Border != Vector4.Zero:
-                ImageMeshes.Sliced(mesh, r, _sprite, DrawColor, _fillCenter);
+            case ImageType.Sliced when Sprite != null && Sprite.Border != Vector4.Zero:
+                ImageMeshes.Sliced(mesh, r, Sprite, DrawColor, _fillCenter);
                 break;
-            case ImageType.Tiled when _sprite != null:
-                ImageMeshes.Tiled(mesh, r, _sprite, DrawColor);
+            case ImageType.Tiled when Sprite != null:
+                ImageMeshes.Tiled(mesh, r, Sprite, DrawColor);
                 break;
             case ImageType.Filled:
                 ImageMeshes.Filled(mesh, Aspect(r), uv, DrawColor, _fillMethod, _fillAmount, _fillOrigin, _fillClockwise);
@@ -103,8 +115,8 @@ public sealed class Image : Graphic, ILayoutElement
 
     private Rect Aspect(Rect r)
     {
-        if (!_preserveAspect || _sprite == null || _sprite.Rect.Height <= 0 || r.Height <= 0) return r;
-        var spriteRatio = _sprite.Rect.Width / _sprite.Rect.Height;
+        if (!_preserveAspect || Sprite == null || Sprite.Rect.Height <= 0 || r.Height <= 0) return r;
+        var spriteRatio = Sprite.Rect.Width / Sprite.Rect.Height;
         var rectRatio = r.Width / r.Height;
         var pivot = RectTransform.Pivot;
         if (spriteRatio > rectRatio)

@@ -16,6 +16,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, ISubmitHand
     private Text? _textComponent;
     private Graphic? _placeholder;
     private readonly StringBuilder _edit = new();
+    private bool _focused;
+    private bool _caretShown;
+    private double _caretSince;
 
     public UIEvent<string> OnValueChanged { get; private set; } = new();
     public UIEvent<string> OnEndEdit { get; private set; } = new();
@@ -25,9 +28,33 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, ISubmitHand
     public int CharacterLimit { get; set; }
     public InputContentType ContentType { get; set; }
     public bool ReadOnly { get; set; }
-    public bool IsFocused { get; private set; }
+    public bool IsFocused
+    {
+        get => _focused;
+        private set
+        {
+            if (_focused == value) return;
+            _focused = value;
+            _caretShown = value;
+            _caretSince = Time.RealTimeAsDouble;
+            UpdateLabel();
+        }
+    }
 
-    public Text? TextComponent { get => _textComponent; set { _textComponent = value; UpdateLabel(); } }
+    /// <summary>The text that shows the value; markup is switched off on it, so typed tags show as typed.</summary>
+    public Text? TextComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            if (value != null) value.SupportRichText = false;
+            UpdateLabel();
+        }
+    }
+
+    /// <summary>Seconds the caret is shown, then hidden, while the field is focused.</summary>
+    public float CaretBlinkTime { get; set; } = 0.5f;
     public Graphic? Placeholder { get => _placeholder; set { _placeholder = value; UpdateLabel(); } }
 
     public string Value
@@ -59,7 +86,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, ISubmitHand
 
     public void OnUpdateSelected(BaseEventData e)
     {
-        if (!IsFocused || ReadOnly) return;
+        if (!IsFocused) return;
+        BlinkCaret();
+        if (ReadOnly) return;
         var typed = Input.InputString;
         var backspace = Input.GetKeyDown(KeyCode.Backspace);
         if (typed.Length == 0 && !backspace) return;
@@ -134,10 +163,22 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, ISubmitHand
         if (notify) OnValueChanged.Invoke(value);
     }
 
+    private void BlinkCaret()
+    {
+        var now = Time.RealTimeAsDouble;
+        if (CaretBlinkTime <= 0 || now - _caretSince < CaretBlinkTime) return;
+        _caretSince = now;
+        _caretShown = !_caretShown;
+        UpdateLabel();
+    }
+
     private void UpdateLabel()
     {
         if (_textComponent != null && _textComponent.IsAlive)
-            _textComponent.Value = ContentType is InputContentType.Password or InputContentType.Pin ? new string('*', _value.Length) : _value;
+        {
+            var shown = ContentType is InputContentType.Password or InputContentType.Pin ? new string('*', _value.Length) : _value;
+            _textComponent.Value = _focused && _caretShown ? shown + "|" : shown;
+        }
         if (_placeholder != null && _placeholder.IsAlive) _placeholder.Enabled = _value.Length == 0;
     }
 }

@@ -108,6 +108,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         ApplyState();
     }
 
+    /// <summary>Applies the tint of the current state (after something above changed whether it may be used).</summary>
+    public void RefreshState() => ApplyState();
+
     protected void ApplyState()
     {
         if (Transition != SelectionTransition.ColorTint || TargetGraphic is not { } g) return;

@@ -166,7 +166,8 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IIn
     public void OnBeginDrag(PointerEventData e)
     {
         _grabOffset = 0;
-        if (_handleRect != null && _handleRect.ScreenPointToLocal(e.Position, out var local) && _handleRect.Rect.Contains(local))
+        // Where on the handle it was grabbed, so the handle does not jump under the pointer.
+        if (_handleRect != null && _handleRect.ScreenPointToLocal(e.PressPosition, out var local) && _handleRect.Rect.Contains(local))
             _grabOffset = Axis == 0 ? local.X - _handleRect.Rect.Center.X : local.Y - _handleRect.Rect.Center.Y;
     }
 
