@@ -52,6 +52,7 @@ public sealed class UIRoot
         rootGO = Instantiate(RootTemplate, null);
         rootGO.Name = GO_NAME;
         SceneManager.KeepAcrossLoads(rootGO);
+        rootGO.GetComponent<EventSystem>()?.MakeCurrent();
 
         clearRoot = (_, _) => ClearRoot();
         FrameEventDispatcher.Instance.AddLevelWasLoadedEventHandler(clearRoot);

@@ -29,6 +29,7 @@ public sealed class UITween
     public static UITween Run(float duration, Action<float> apply)
     {
         var tween = new UITween(duration, apply) { IsRunning = true };
+        CallbackUtil.Init();
         FrameDelegate.AddUpdateCallback(tween.step);
         return tween;
     }

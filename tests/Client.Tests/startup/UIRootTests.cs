@@ -1,0 +1,111 @@
+using System.Numerics;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.Startup;
+
+public sealed class UIRootTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("uiroot-").FullName;
+    private readonly MemoryLogSink log = new();
+    private HeadlessHost host;
+
+    public UIRootTests()
+    {
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(log);
+        ClientTypes.Register();
+        host = Start(1280, 720);
+    }
+
+    private HeadlessHost Start(int width, int height)
+    {
+        UILoader.Reset();
+        return new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = data, ScreenWidth = width, ScreenHeight = height });
+    }
+
+    private static string[] LayerNames() => UIRoot.Instance.MainUIGO.Children.Select(c => c.Name).ToArray();
+
+    [Fact]
+    public void The_root_stands_nine_layers_in_value_order_and_a_removed_layer_comes_back_in_its_place()
+    {
+        Assert.Equal(["BASE", "ICON", "MAIN_UI", "PANEL", "DIALOG", "ITEMINFO", "TIP", "GUIDING", "TOPPEST"], LayerNames());
+        Assert.False(UIRoot.Instance.GetLayerInfo(UILayerEnum.DIALOG)!.CanHide);
+        Assert.Same(UIRoot.Instance.RootGO.GetComponent<EventSystem>(), EventSystem.Current);
+
+        UIRoot.Instance.RemoveLayer(UILayerEnum.GUIDING);
+        host.RunFrame();
+        Assert.Null(UIRoot.Instance.GetLayer(UILayerEnum.GUIDING));
+        UIRoot.Instance.AddLayer(UILayerEnum.GUIDING, true);
+        UIRoot.Instance.AddLayer(UILayerEnum.GUIDING, true);
+        Assert.Equal(["BASE", "ICON", "MAIN_UI", "PANEL", "DIALOG", "ITEMINFO", "TIP", "GUIDING", "TOPPEST"], LayerNames());
+        Assert.Single(log.Lines, l => l.Message == "Layer:GUIDING already exists.");
+    }
+
+    [Fact]
+    public void Hiding_slides_the_hideable_layers_off_and_showing_brings_them_back()
+    {
+        var root = UIRoot.Instance;
+        root.Hide();
+        root.Hide();
+        host.Advance(0.3);
+        var panel = root.GetLayerInfo(UILayerEnum.PANEL)!;
+        var dialog = root.GetLayerInfo(UILayerEnum.DIALOG)!;
+        Assert.Equal(new Vector2(-400, -400), panel.LayerRect.OffsetMin);
+        Assert.Equal(new Vector2(400, 400), panel.LayerRect.OffsetMax);
+        Assert.False(panel.LayerCanvas.Interactable);
+        Assert.Equal(Vector2.Zero, dialog.LayerRect.OffsetMin);
+        Assert.True(dialog.LayerCanvas.Interactable);
+
+        root.Show();
+        host.Advance(0.3);
+        Assert.False(root.IsHidden);
+        Assert.Equal(Vector2.Zero, panel.LayerRect.OffsetMin);
+        Assert.Equal(Vector2.Zero, panel.LayerRect.OffsetMax);
+        Assert.True(panel.LayerCanvas.Interactable);
+    }
+
+    [Fact]
+    public void A_fade_in_turns_the_screen_black_and_a_fade_out_clears_and_removes_the_image()
+    {
+        var top = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!;
+        UIRoot.Instance.FadeIn(1);
+        host.RunFrame();
+        Assert.Equal(Color.White.R, top.GetComponent<Image>()!.Color.R, 1);
+        host.Advance(1.1);
+        Assert.Equal(new Color(0, 0, 0, 1), top.GetComponent<Image>()!.Color);
+        UIRoot.Instance.FadeOut(1);
+        host.Advance(1.1);
+        Assert.Null(top.GetComponent<Image>());
+    }
+
+    [Fact]
+    public void A_purged_root_is_built_afresh_and_a_wide_screen_matches_the_height()
+    {
+        var old = UIRoot.Instance.RootGO;
+        UIRoot.Instance.Hide();
+        UIRoot.PurgeInstance();
+        host.RunFrame();
+        Assert.True(old.IsDestroyed);
+        Assert.False(UIRoot.Instance.IsHidden);
+        Assert.Equal(9, LayerNames().Length);
+        Assert.Equal(0, UIRoot.Instance.MainUICanvasScalar.MatchWidthOrHeight);
+
+        host.Dispose();
+        host = Start(2340, 1080);
+        Assert.Equal(1, UIRoot.Instance.MainUICanvasScalar.MatchWidthOrHeight);
+        UIRoot.Instance.SetJoystickActive(false);
+        Assert.Null(UIRoot.Instance.TouchControlGO);
+        UIRoot.Instance.SetJoystickActive(true);
+        Assert.True(UIRoot.Instance.TouchControlGO!.GetComponentInChildren<TavlinJoystick>()!.activated);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        try { Directory.Delete(data, true); }
+        catch (IOException) { }
+    }
+}
