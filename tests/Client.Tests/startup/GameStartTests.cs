@@ -50,4 +50,23 @@ public sealed class GameStartTests
         Assert.Equal([new Uri("https://updates.example/game")], f.Host.OpenedURLs);
         Assert.True(SceneObject.Find("StartUI/ClientVersionDialog")!.ActiveSelf);
     }
+
+    [Fact]
+    public void While_the_start_up_information_fails_the_panel_says_the_client_is_waiting()
+    {
+        using var f = new StartupFixture();
+        var failures = 0;
+        var good = f.Server.StartInfo().ToJsonString();
+        f.Server.Http.Map("/startinfo", _ => Interlocked.Increment(ref failures) <= 2
+            ? new DevServer.HttpReply(503, "text/plain", "busy")
+            : DevServer.HttpReply.Json(good));
+        SceneManager.LoadScene("login01");
+        f.Host.RunFrame();
+        var desc = () => SceneObject.Find("StartUI/UpdatePanel/Desc")!.GetComponent<Engine.UI.Text>()!.Value;
+        f.RunUntil(() => desc().StartsWith("Cannot reach the server", StringComparison.Ordinal));
+        Assert.True(SceneObject.Find("StartUI/UpdatePanel")!.ActiveSelf);
+        f.RunUntil(() => StartupFixture.GameStart()!.Step >= 2);
+        Assert.DoesNotContain("Cannot reach", desc());
+        Assert.Equal(3, failures);
+    }
 }

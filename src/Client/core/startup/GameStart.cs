@@ -20,7 +20,6 @@ public sealed class GameStart : Behaviour
 {
     public const int TargetFrameRate = 30;
     public const string UpdateCompletedEvent = "UPDATE_COMPLETED";
-    public const string OpeningMovie = "opening.mp4";
     public const int PreloadTextId = 720003;
     public const string WaitingText = "Cannot reach the server. Trying again in {0} s...";
 
@@ -75,6 +74,7 @@ public sealed class GameStart : Behaviour
         Step = 0;
         ResourceProvider.PersistentIndexer!.EnsureResourceFiles();
         yield return CommonStartingInfo.StartGetting(OnNeedUpdate, ShowWaiting);
+        if (DescText != null) DescText.Value = "";
 
         Step = 1;
         Knock.knock(Knock.Step.open_app, Knock.StepState.None);
@@ -142,8 +142,8 @@ public sealed class GameStart : Behaviour
     }
 
     /// <summary>
-    /// Stands in for the opening movie, which this client cannot decode: a black screen for a second
-    /// on the first visit of the process, nothing on later ones.
+    /// Stands in for the opening movie ("opening.mp4"), which this client cannot decode: a black
+    /// screen for a second on the first visit of the process, nothing on later ones.
     /// </summary>
     private IEnumerator PlayOpeningMovie()
     {
