@@ -9,6 +9,7 @@ public sealed class AssetPackageTests : IDisposable
     private readonly string root = Directory.CreateTempSubdirectory("packages-").FullName;
     private readonly MemoryLogSink log = new();
     private readonly HeadlessHost host;
+    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
 
     public AssetPackageTests()
     {
@@ -38,6 +39,7 @@ public sealed class AssetPackageTests : IDisposable
     public void Dispose()
     {
         ABManager.UnloadAll();
+        Client.Config.ConfigPaths.Resolver = configResolver;
         host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(root, true);

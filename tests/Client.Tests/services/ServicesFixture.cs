@@ -28,6 +28,7 @@ public sealed class UpdateView : Behaviour
 public sealed class ServicesFixture : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("services-").FullName;
+    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
 
     public ServicesFixture()
     {
@@ -122,6 +123,7 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
+        Client.Config.ConfigPaths.Resolver = configResolver;
         Host.Dispose();
         Server.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
