@@ -16,6 +16,7 @@ public sealed class NetworkReceiver
     private readonly Thread receivingThread;
     private volatile bool closing;
     private volatile bool ended;
+    private long processed;
 
     public NetworkReceiver(SocketConnection connection, Socket socket)
     {
@@ -26,7 +27,8 @@ public sealed class NetworkReceiver
         receivingThread.Start();
     }
 
-    public long BytesRead => reader.BytesRead;
+    /// <summary>Bytes of the frames read and handed on (or dropped) so far.</summary>
+    public long BytesProcessed => Interlocked.Read(ref processed);
 
     public bool Ended => ended;
 
@@ -52,6 +54,7 @@ public sealed class NetworkReceiver
                     return;
                 }
                 ProcessBody(reader.Code, reader.Body);
+                Interlocked.Exchange(ref processed, reader.BytesRead);
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)

@@ -14,8 +14,6 @@ namespace Client.Net;
 /// </summary>
 public sealed partial class SocketConnection
 {
-    public const string APPLICATION_QUIT = "APPLICATION_QUIT";
-
     private readonly Action? connectedCallback;
     private readonly Action? failedCallback;
     private readonly CancellationTokenSource _closing = new();
@@ -34,7 +32,7 @@ public sealed partial class SocketConnection
         this.failedCallback = failedCallback;
         InitCommand();
         Connect(Server.SelectedServer);
-        NetEvents.AddListener(APPLICATION_QUIT, OnApplicationQuit);
+        NetEvents.AddListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
     }
 
     public Player player { get; }
@@ -49,8 +47,8 @@ public sealed partial class SocketConnection
     /// <summary>Bytes of whole frames written so far.</summary>
     public long BytesSent => Interlocked.Read(ref _bytesSent);
 
-    /// <summary>Bytes the receive thread has taken off the socket so far.</summary>
-    public long BytesReceived => receiver?.BytesRead ?? 0;
+    /// <summary>Bytes of the frames the receive thread has read and handed on so far.</summary>
+    public long BytesReceived => receiver?.BytesProcessed ?? 0;
 
     /// <summary>Whether the receive thread has ended (or never started).</summary>
     public bool ReceiverEnded => receiver?.Ended ?? true;
@@ -78,11 +76,13 @@ public sealed partial class SocketConnection
             Tavlin.Debug.LogError("SocketConnect: Connection failed.");
             Tavlin.Debug.LogError(e.GetType().Name, ": ", e.Message);
             _state = ConnectionState.Failed;
+            socket?.Dispose();
             Post(failedCallback);
         }
         catch (Exception) when (cancel.IsCancellationRequested)
         {
             // Closed while connecting: neither callback runs.
+            socket?.Dispose();
         }
     }
 
@@ -99,7 +99,11 @@ public sealed partial class SocketConnection
     {
         lock (_closing)
         {
-            if (_closing.IsCancellationRequested) return;
+            if (_closing.IsCancellationRequested)
+            {
+                s.Dispose();
+                return;
+            }
             stream = new NetworkStream(s, ownsSocket: false);
             _state = ConnectionState.Connected;
             receiver = new NetworkReceiver(this, s);
@@ -149,6 +153,7 @@ public sealed partial class SocketConnection
     /// <summary>Stops receiving and closes the socket, then runs the callback. A second close closes nothing more.</summary>
     public void Close(Action? callback = null)
     {
+        if (Engine.GameHost.CurrentOrNull != null) NetEvents.RemoveListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
         NetworkReceiver? r;
         lock (_closing)
         {
@@ -170,7 +175,7 @@ public sealed partial class SocketConnection
         callback?.Invoke();
     }
 
-    private void OnApplicationQuit(object? sender, object? args) => Close();
+    private void OnApplicationQuit(object? sender, EventCenter.Args args) => Close();
 
     /// <summary>The receive thread ended because the peer closed or the socket failed (called on that thread).</summary>
     internal void OnReceiveLost() => Post(Lose);

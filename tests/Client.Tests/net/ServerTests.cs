@@ -1,0 +1,15 @@
+using Client.Net;
+
+namespace Client.Tests.Net;
+
+public class ServerTests
+{
+    [Fact]
+    public void The_start_up_addresses_are_read_by_name_and_missing_ones_stay_empty()
+    {
+        var config = BaseServerConfig.FromJson("""{"start_url":"http://h/list?d={0}","check_name":null,"other":1}""");
+        Assert.Equal("http://h/list?d={0}", config.start_url);
+        Assert.Equal("", config.static_url);
+        Assert.Equal("", config.check_name);
+    }
+}
