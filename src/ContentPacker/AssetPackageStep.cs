@@ -9,9 +9,10 @@ namespace ContentPacker;
 /// <summary>
 /// Builds the asset packages: every folder "Packages/NAME" of the sources becomes the zip archive
 /// "ABs/Android/name", and "Packages/manifest.json" (each package's direct dependencies) goes into
-/// the manifest package "ABs/Android/Android". Then the packaged index "index.txt" lists every
-/// configuration file and package of the output with its size and MD5. Archives are written with a
-/// fixed time stamp, so that unchanged sources give unchanged bytes.
+/// the manifest package "ABs/Android/Android". The packaged index "index.txt" lists the files of the
+/// output that the build ships (the configuration files): asset packages reach the client through the
+/// resource update. Archives are written with a fixed time stamp, so that unchanged sources give
+/// unchanged bytes.
 /// </summary>
 public static class AssetPackageStep
 {
@@ -42,11 +43,11 @@ public static class AssetPackageStep
         return written;
     }
 
-    /// <summary>Writes "index.txt" of version 0 over every file under "Configs/" and "ABs/" of the output.</summary>
-    public static void WriteIndex(string outputContent)
+    /// <summary>Writes "index.txt" of version 0 over every file under the given folders of the output.</summary>
+    public static void WriteIndex(string outputContent, params string[] folders)
     {
         var text = new StringBuilder("0\n");
-        var files = new[] { "Configs", "ABs" }
+        var files = folders
             .Select(d => Path.Combine(outputContent, d))
             .Where(Directory.Exists)
             .SelectMany(d => Directory.EnumerateFiles(d, "*", SearchOption.AllDirectories))

@@ -29,7 +29,7 @@ public static class Program
             var written = ContentPack.Pack(paths[0], paths[1], key);
             Console.WriteLine($"content packer: {written.Count} configuration files in {Path.Combine(paths[1], ContentPack.OutputFolder)}");
             var packages = AssetPackageStep.Pack(paths[0], paths[1]);
-            AssetPackageStep.WriteIndex(paths[1]);
+            AssetPackageStep.WriteIndex(paths[1], ContentPack.OutputFolder);
             Console.WriteLine($"content packer: {packages.Count} asset packages and the packaged index");
             return 0;
         }

@@ -11,6 +11,7 @@ public static class Program
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
           --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
+          --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
         Prints "game PORT http PORT" once it listens.
         """;
 
@@ -38,7 +39,19 @@ public static class Program
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
         stop.Wait();
+        if (publishedFolder != null) Directory.Delete(publishedFolder, recursive: true);
         return 0;
+    }
+
+    private static string? publishedFolder;
+
+    /// <summary>Publishes the content pack as version 1 of a new temporary content folder, removed at exit.</summary>
+    private static string PublishTemporary(string source)
+    {
+        if (!Directory.Exists(source)) throw new FormatException($"--publish: no folder {source}");
+        publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
+        Http.ContentService.Publish(source, publishedFolder, 1, "Configs", "ABs");
+        return publishedFolder;
     }
 
     private static DevServerOptions Parse(string[] args)
@@ -58,6 +71,7 @@ public static class Program
                 "--port" => options with { GamePort = Port() },
                 "--http-port" => options with { HttpPort = Port() },
                 "--content" => options with { ContentFolder = Next() },
+                "--publish" => options with { ContentFolder = PublishTemporary(Next()) },
                 "--key" => options with { InitialKey = Next() is { Length: > 0 } key ? key : throw new FormatException("--key wants a key") },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };

@@ -74,17 +74,18 @@ public sealed class ContentService
     }
 
     /// <summary>
-    /// Publishes a content version: copies every file of <paramref name="source"/> into the version's
-    /// folder and writes its index, sorted by name, as the client writes its own.
+    /// Publishes a content version: copies every file of <paramref name="source"/> (or of its
+    /// sub-folders <paramref name="only"/>, when given) into the version's folder and writes its
+    /// index, sorted by name, as the client writes its own.
     /// </summary>
-    public static void Publish(string source, string folder, int version)
+    public static void Publish(string source, string folder, int version, params string[] only)
     {
         var target = Path.Combine(folder, version.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(target);
         var index = new StringBuilder(version.ToString(CultureInfo.InvariantCulture)).Append('\n');
         var files = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories)
             .Select(f => (Full: f, Name: Path.GetRelativePath(source, f).Replace('\\', '/')))
-            .Where(f => f.Name != "index.txt")
+            .Where(f => f.Name != "index.txt" && (only.Length == 0 || only.Any(o => f.Name.StartsWith(o + "/", StringComparison.Ordinal))))
             .OrderBy(f => f.Name, StringComparer.Ordinal);
         foreach (var (full, name) in files)
         {

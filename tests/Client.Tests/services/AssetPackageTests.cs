@@ -28,7 +28,7 @@ public sealed class AssetPackageTests : IDisposable
         Put("hud/d.txt", "hud");
         Put("broken/e.txt", "broken");
         AssetPackageStep.Pack(source, output);
-        AssetPackageStep.WriteIndex(output);
+        AssetPackageStep.WriteIndex(output, "ABs");
         EngineLog.SetSinks(log);
         host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(root, "data"), ContentPath = output });
         ClientBuildInfo.Reset();
