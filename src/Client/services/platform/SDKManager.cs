@@ -101,10 +101,10 @@ public sealed class SDKManager : Behaviour
         if (Logined) VornikSDK.instance.logout("logout");
     }
 
+    /// <summary>Starts a payment; the keep-alive module is unloaded only while a payment screen is really up.</summary>
     public void Pay(int amount, string itemID, string itemName, string callbackInfo, string callbackURL)
     {
-        VornikSDK.instance.pay(amount, itemID, itemName, callbackInfo, callbackURL);
-        SetKeepAlive(false);
+        if (VornikSDK.instance.pay(amount, itemID, itemName, callbackInfo, callbackURL)) SetKeepAlive(false);
     }
 
     public void GetProductInfo(List<string> productIDList, Action<List<PayProduct>> callback)
