@@ -167,3 +167,40 @@ public sealed class PlatformTests : IDisposable
         }
     }
 }
+
+public sealed class NotificationModuleTests : IDisposable
+{
+    private readonly ServicesFixture f = new();
+
+    public void Dispose()
+    {
+        Client.Services.NotificationInfo.ConfigLookup = _ => null;
+        f.Dispose();
+    }
+
+    [Fact]
+    public void The_server_list_replaces_the_reminders_and_a_pause_schedules_those_with_a_table_row()
+    {
+        Client.Services.NotificationInfo.ConfigLookup = id => id == 1 ? new NotificationConfig("Energy", "Full", "default") : null;
+        using var player = new Client.Net.Player();
+        player.PlayerApp.ModuleManager.LoadModule<NotificationModule>();
+        var reply = new Protocol.Messages.NotificationRes();
+        reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 1 });
+        reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 9 });
+        player.PlayerApp.SendNotification(NotificationNoti.NET_NOTIFICATION, reply, Client.Core.CommDir.RECEIVE);
+        Assert.Contains("Notification config[9] not found!", f.Lines(LogKind.Error));
+
+        NotificationHelper.Instance.Init();
+        f.Host.Advance(30);
+        NotificationHelper.Instance.OnApplicationPause(true);
+        var scheduled = Assert.Single(NotificationHelper.Instance.Scheduled);
+        Assert.Equal(("Energy", 1), (scheduled.Title, scheduled.ID));
+        Assert.InRange((scheduled.TriggerTime - Clock.Now).TotalSeconds, 29, 31);
+
+        NotificationHelper.Instance.OnApplicationPause(false);
+        player.PlayerApp.SendNotification(NotificationNoti.NET_NOTIFICATION, new Protocol.Messages.NotificationRes(), Client.Core.CommDir.RECEIVE);
+        NotificationHelper.Instance.OnApplicationPause(true);
+        Assert.Empty(NotificationHelper.Instance.Scheduled);
+        player.PlayerApp.ModuleManager.UnloadModule<NotificationModule>();
+    }
+}
