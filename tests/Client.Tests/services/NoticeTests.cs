@@ -73,3 +73,38 @@ public sealed class NoticeTests
         Assert.Throws<ArgumentException>(() => new NoticeNode(NoticeManger.Instance.RootNode, ""));
     }
 }
+
+public sealed class InfoSyncTests
+{
+    private sealed class Marker(InfoSyncManager manager, long id) : InfoSyncElement(manager, id)
+    {
+        public override long GetID() => (long)ManagedObj!;
+    }
+
+    [Fact]
+    public void Elements_register_by_id_a_repeated_id_keeps_the_first_and_disposing_empties_the_registry()
+    {
+        var log = new Engine.MemoryLogSink();
+        Engine.EngineLog.SetSinks(log);
+        try
+        {
+            using var manager = new InfoSyncManager();
+            var removed = new List<long>();
+            manager.OnElementRemove += e => removed.Add(e.GetID());
+            var first = new Marker(manager, 7);
+            _ = new Marker(manager, 7);
+            _ = new Marker(manager, 8);
+            Assert.Same(first, manager.GetElementByID(7));
+            Assert.Equal([7L, 8], manager.GetElements().Select(e => e.GetID()));
+            Assert.Contains(log.Lines, l => l.Message == "InfoSyncManager: ID has repeated:7");
+
+            first.Dispose();
+            Assert.False(manager.HasElement(7));
+            Assert.Equal([7L], removed);
+        }
+        finally
+        {
+            Engine.EngineLog.SetSinks(new Engine.ConsoleLogSink());
+        }
+    }
+}

@@ -97,3 +97,34 @@ public sealed class StorageTests : IDisposable
         Assert.False(db.OpenTable("../escape"));
     }
 }
+
+public sealed class ShopTimeTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("shop-").FullName;
+    private readonly HeadlessHost host;
+
+    public ShopTimeTests()
+    {
+        EngineLog.SetSinks(new MemoryLogSink());
+        host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void Shop_times_are_kept_per_shop_type_and_changed_in_place()
+    {
+        var table = XMLController.TableName;
+        Assert.Equal(0, XMLController.LoadShopOpenTime(table, 3));
+        XMLController.WriteShopRefreshTime(table, 3, 1000);
+        XMLController.WriteShopRefreshTime(table, 4, 2000);
+        XMLController.ModifyShopTimeByIndex(table, 4, 2500);
+        Assert.Equal((1000L, 2500L, 0L), (XMLController.LoadShopOpenTime(table, 3), XMLController.LoadShopOpenTime(table, 4), XMLController.LoadShopOpenTime(table, 5)));
+        Assert.Equal(2, XMLController.XmlDataBase.Count());
+    }
+}
