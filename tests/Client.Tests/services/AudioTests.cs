@@ -40,3 +40,61 @@ public sealed class AudioTests
         Assert.Equal(0f, audio.Playing.Values.Single().Volume);
     }
 }
+
+public sealed class AudioModuleTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("audio-module-").FullName;
+    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
+    private readonly MemoryLogSink log = new();
+    private readonly HeadlessHost host;
+
+    public AudioModuleTests()
+    {
+        var source = Path.Combine(root, "source", "Packages", AudioMixers.AudioPackage);
+        Directory.CreateDirectory(source);
+        File.WriteAllText(Path.Combine(source, AudioMixers.MixersAsset), """{"default": {"groups": ["Master", "Master/SE"]}}""");
+        var content = Path.Combine(root, "content");
+        ContentPacker.AssetPackageStep.Pack(Path.Combine(root, "source"), content);
+        ContentPacker.AssetPackageStep.WriteIndex(content, "ABs");
+        EngineLog.SetSinks(log);
+        host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(root, "data"), ContentPath = content });
+        ClientBuildInfo.Reset();
+        Client.Core.CallbackUtil.Init();
+        ResourceProvider.Init();
+        ABManager.Init(null);
+        AudioModule.ClipByName = name => new AudioClip("Audio/" + name + ".ogg", 3f);
+    }
+
+    public void Dispose()
+    {
+        ABManager.UnloadAll();
+        Client.Config.ConfigPaths.Resolver = configResolver;
+        host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        Directory.Delete(root, true);
+    }
+
+    [Fact]
+    public void A_loaded_scene_plays_its_own_music_and_a_request_before_that_waits_for_the_manager()
+    {
+        var audio = (SilentAudio)host.Audio;
+        using var player = new Client.Net.Player();
+        var module = player.PlayerApp.ModuleManager.LoadModule<AudioModule>()!;
+        player.PlayerApp.SendNotification(AudioModule.PLAY_BGM, BGMEnum.Battle_Boss);
+        Assert.Contains(log.Lines, l => l.Message == "audioManager == null, will try again on next frame...");
+
+        var bgm = new SceneObject("Music") { Tag = MusicSource.Tag };
+        var music = bgm.AddComponent<MusicSource>();
+        (music.Clip, music.Length) = ("Audio/field.ogg", 20f);
+        player.PlayerApp.SendNotification("scene_loading_scene_loaded");
+        Assert.Equal("Audio/field.ogg", audio.Playing.Values.Single().Path);
+
+        host.Advance(0.2);
+        Assert.Equal("Audio/03_Battle_BOSS_All.ogg", audio.Playing.Values.Single().Path);
+        host.Advance(3.1);
+        Assert.Equal(("Audio/03_Battle_BOSS_b.ogg", true), (audio.Playing.Values.Single().Path, audio.Playing.Values.Single().Loop));
+
+        module.PlayBGM(BGMEnum.Adventure);
+        Assert.Equal("Audio/field.ogg", audio.Playing.Values.Single().Path);
+    }
+}

@@ -16,9 +16,8 @@ public sealed class AudioModule : BaseModule
 
     public Dictionary<BGMEnum, AudioClipSequence> BGMSeqDict { get; } = [];
 
-    /// <summary>Makes the mixer and the scene's music for a new scene's manager.</summary>
-    public static Func<(AudioMixer Mixer, AudioClip? SceneMusic)> SceneAudio { get; set; } =
-        () => (new AudioMixer(["Master", "Master/BGM", "Master/SE"]), null);
+    /// <summary>The music id of the current area, which names its mixer; the scene layer sets it.</summary>
+    public static Func<string> CurrentMusicId { get; set; } = () => "default";
 
     /// <summary>The battle clips by name; their files lie under "Audio/" of the content.</summary>
     public static Func<string, AudioClip?> ClipByName { get; set; } = name => new AudioClip("Audio/" + name + ".ogg", 0f);
@@ -46,8 +45,9 @@ public sealed class AudioModule : BaseModule
         var obj = SceneObject.CreateDetached("AudioManager");
         SceneManager.ActiveScene.Add(obj);
         audioManager = obj.AddComponent<AudioManager>();
-        var (mixer, music) = SceneAudio();
-        audioManager.Setup(mixer, music);
+        if (AudioMixers.Load(CurrentMusicId()) is not { } mixer) return;
+        var source = SceneObject.FindWithTag(MusicSource.Tag)?.GetComponent<MusicSource>();
+        audioManager.Setup(mixer, source?.AudioClip, source != null);
     }
 
     [ReceiveNoti(PLAY_BGM)]

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Client.Net;
 using Engine;
 using Tavlin;
+using Timer = Client.Core.Timer;
 
 namespace Client.Services;
 
@@ -91,6 +92,16 @@ public static class Knock
         var address = GetKnockBeatString();
         var request = Send(address);
         lock (requests) requests.Add((address, request));
+        Timer.RemoveCallback(CheckPending);
+        Timer.AddCallback(CheckPending, CheckPeriod, false);
+    }
+
+    /// <summary>Seconds between looks at the pending heartbeats.</summary>
+    public const float CheckPeriod = 1f;
+
+    private static void CheckPending()
+    {
+        if (Check() == 0) Timer.RemoveCallback(CheckPending);
     }
 
     /// <summary>Logs and drops the heartbeats that have ended; returns how many are still pending.</summary>

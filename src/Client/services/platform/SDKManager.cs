@@ -71,10 +71,7 @@ public sealed class SDKManager : Behaviour
     public static SDKManager Init()
     {
         if (Current is { IsAlive: true } live) return live;
-        var obj = SceneObject.CreateDetached(ObjectName);
-        SceneManager.ActiveScene.Add(obj);
-        SceneManager.KeepAcrossLoads(obj);
-        Current = obj.AddComponent<SDKManager>();
+        Current = ServiceObject.Create(ObjectName).AddComponent<SDKManager>();
         return Current;
     }
 

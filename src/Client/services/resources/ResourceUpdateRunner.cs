@@ -24,9 +24,7 @@ public sealed class ResourceUpdateRunner : Behaviour
 
     public static ResourceUpdateRunner Run(string startInfoAddress)
     {
-        var obj = SceneObject.CreateDetached(ObjectName);
-        SceneManager.ActiveScene.Add(obj);
-        SceneManager.KeepAcrossLoads(obj);
+        var obj = Client.Core.ServiceObject.Create(ObjectName);
         var runner = obj.AddComponent<ResourceUpdateRunner>();
         runner.StartRoutine(runner.Update(new Uri(startInfoAddress)));
         return runner;
@@ -34,6 +32,7 @@ public sealed class ResourceUpdateRunner : Behaviour
 
     private IEnumerator Update(Uri startInfo)
     {
+        LocalStorage.EnsureDeviceId();
         var backoff = new RetryBackoff();
         while (true)
         {
