@@ -63,6 +63,9 @@ public sealed class ResourceUpdateTests : IDisposable
                          && ResourceProvider.PersistentIndexer.HasResInfo("Configs/a.cfg") && f.FileRequests("c.cfg") >= 2);
         Assert.False(updater.IsComplete);
         updater.Dispose();
+        f.Host.RunFrames(5);
+        Assert.Equal(0, ResourceProvider.PersistentIndexer!.ResVersion);
+        Assert.False(updater.IsComplete);
 
         // The process ends and starts again; the server has mended the file.
         f.StartHost();
