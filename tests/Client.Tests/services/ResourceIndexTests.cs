@@ -82,4 +82,28 @@ public sealed class ResourceIndexTests : IDisposable
         Assert.False(File.Exists(Path.Combine(resources, "Configs/b.cfg")));
         Assert.Contains("Configs/b.cfg check failed! Delete from index.", f.Lines(LogKind.Error));
     }
+
+    [Fact]
+    public void Retry_waits_double_up_to_the_cap_and_start_again_after_a_reset()
+    {
+        var backoff = new RetryBackoff(1f, 5f);
+        Assert.Equal([1f, 2f, 4f, 5f, 5f], Enumerable.Range(0, 5).Select(_ => backoff.NextDelay()));
+        backoff.Reset();
+        Assert.Equal(1f, backoff.NextDelay());
+    }
+
+    [Fact]
+    public void The_update_question_answers_its_callback_and_hides()
+    {
+        var obj = new SceneObject("Dialog");
+        var dialog = obj.AddComponent<ResourceUpdateDialog>();
+        var answers = new List<DialogButton>();
+        dialog.Show(new ResourceUpdateDialogParam { Content = "Download 5 B?", OnClickCallback = answers.Add });
+        Assert.Equal(("Download 5 B?", true), (dialog.UpdateDialogContent, obj.ActiveSelf));
+        dialog.OnUpdateDialogCancel();
+        Assert.False(obj.ActiveSelf);
+        dialog.Show(new ResourceUpdateDialogParam { Content = "again", OnClickCallback = answers.Add });
+        dialog.OnUpdateDialogOK();
+        Assert.Equal([DialogButton.CANCEL, DialogButton.OK], answers);
+    }
 }
