@@ -98,7 +98,7 @@ public sealed class BuffEffectConfigVO : BaseConfigVO
     {
         Anchor = (AvatarAnchorEnum)HitPoint;
         Offset = OffsetStr.Length == 0 ? Vector3.Zero : ConvertUtil.GetVector3FromString(OffsetStr, ',');
-        if (RotationStr.Length != 0) Rotation = MathUtil.FromEuler(ConvertUtil.GetVector3FromString(RotationStr, ','));
+        if (RotationStr.Length != 0) Rotation = Engine.MathUtil.FromEuler(ConvertUtil.GetVector3FromString(RotationStr, ','));
     }
 }
 

@@ -36,10 +36,10 @@ public sealed class MapPositionConfigVO : BaseConfigVO
 
     public Quaternion Rotation
     {
-        get => MathUtil.FromEuler(RotationVector);
+        get => Engine.MathUtil.FromEuler(RotationVector);
         set
         {
-            RotationY = MathUtil.ToEuler(value).Y;
+            RotationY = Engine.MathUtil.ToEuler(value).Y;
             RotationYRaw = (int)(RotationY * 100);
         }
     }
