@@ -66,6 +66,8 @@ public sealed class TableCatalogueTests(ContentPackFixture pack)
     [Fact]
     public void The_whole_pack_loads_without_an_unexpected_error()
     {
+        ConfigManager.RemoveAllConfigs();
+        pack.Log.Clear();
         foreach (var row in RegistryTables) ConfigManager.GetConfig((Type)row[0]);
         string[] expected =
         [
