@@ -195,15 +195,42 @@ public abstract class GameHost : IDisposable
         {
             ReportException(e);
         }
+        TellRunningBehaviours(static b => b.RunApplicationQuit());
+        Prefs.Save();
+    }
+
+    /// <summary>Whether the application has the input focus; the window reports changes.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the application is paused (sent to the background).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Records a focus change and tells every running behaviour.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        TellRunningBehaviours(b => b.RunApplicationFocus(hasFocus));
+    }
+
+    /// <summary>Records a pause or resume and tells every running behaviour.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        TellRunningBehaviours(b => b.RunApplicationPause(paused));
+    }
+
+    private void TellRunningBehaviours(Action<Behaviour> hook)
+    {
         foreach (var scene in Scenes.Loaded.ToArray())
             foreach (var root in scene.RootList.ToArray())
                 foreach (var b in root.GetComponentsInChildren<Behaviour>())
                 {
                     if (!b.IsActiveAndEnabled) continue;
-                    try { b.RunApplicationQuit(); }
+                    try { hook(b); }
                     catch (Exception e) { ReportException(e); }
                 }
-        Prefs.Save();
     }
 
     protected virtual void Dispose(bool disposing)

@@ -53,6 +53,12 @@ public abstract class Behaviour : Component
     /// <summary>Called on every running behaviour when the application quits.</summary>
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>Called on every running behaviour when the application gains or loses focus.</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+
+    /// <summary>Called on every running behaviour when the application is paused or resumed.</summary>
+    protected virtual void OnApplicationPause(bool paused) { }
+
     // ---- routines --------------------------------------------------------------------------
 
     /// <summary>Starts a resumable routine owned by this behaviour; it runs at once up to its first wait.</summary>
@@ -132,6 +138,8 @@ public abstract class Behaviour : Component
     internal void RunLateUpdate() => LateUpdate();
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunApplicationQuit() => OnApplicationQuit();
+    internal void RunApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
 
     private void Invoke(GameHost? host, Action<Behaviour> hook)
     {

@@ -1,0 +1,71 @@
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>
+/// The process-wide bus of events named by text. A name's listeners run in the order they were added;
+/// a dispatch walks the listeners as they were when it began, and a failing listener is logged
+/// without stopping the others.
+/// </summary>
+public sealed class EventCenter : Behaviour
+{
+    public delegate void Handler(object? sender, Args args);
+
+    private static EventCenter? instance;
+
+    private readonly Dictionary<string, Handler?> eventHandlers = [];
+
+    public static EventCenter Instance
+    {
+        get
+        {
+            if (!ServiceObject.IsLive(instance)) instance = FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<EventCenter>();
+            return instance!;
+        }
+    }
+
+    public IReadOnlyDictionary<string, Handler?> EventHandlers => eventHandlers;
+
+    /// <summary>Adds a listener; an exclusive add replaces every earlier listener of the name.</summary>
+    public void AddEventListener(string eventName, Handler eventHandler, bool onlyHaveOneThisEventName = false)
+    {
+        if (onlyHaveOneThisEventName || !eventHandlers.TryGetValue(eventName, out var handlers)) eventHandlers[eventName] = eventHandler;
+        else eventHandlers[eventName] = handlers + eventHandler;
+    }
+
+    /// <summary>Removes the last occurrence of the listener; a name left without listeners goes.</summary>
+    public void RemoveEventListener(string eventName, Handler eventHandler)
+    {
+        if (!eventHandlers.TryGetValue(eventName, out var handlers)) return;
+        var rest = handlers - eventHandler;
+        if (rest == null) eventHandlers.Remove(eventName);
+        else eventHandlers[eventName] = rest;
+    }
+
+    public void RemoveAllEventListeners(string eventName) => eventHandlers.Remove(eventName);
+
+    public void DispatchEvent(string eventName, object? sender = null, object? param = null)
+    {
+        if (!eventHandlers.TryGetValue(eventName, out var handlers)) return;
+        if (handlers == null)
+        {
+            eventHandlers.Remove(eventName);
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Handler)handler)(sender, new Args(eventName, param)); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    /// <summary>What a listener is told: the event's name and its parameter.</summary>
+    public sealed class Args(string eventName, object? param) : EventArgs
+    {
+        public string eventName = eventName;
+        public object? param = param;
+    }
+
+    /// <summary>A map of values by text, offered as an event parameter.</summary>
+    public sealed class Param<T> : Dictionary<string, T>;
+}

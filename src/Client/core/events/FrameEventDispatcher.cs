@@ -1,0 +1,65 @@
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>
+/// Turns engine events into events of the <see cref="EventCenter"/>: a key held, a scene loaded,
+/// focus, pause and quit. Lives on the hidden service object; its engine subscriptions live and end
+/// with the component, so a dispatcher made again never hears one engine event twice.
+/// </summary>
+public sealed class FrameEventDispatcher : Behaviour
+{
+    public const string ON_KEY = "on_key";
+    public const string LEVEL_WAS_LOADED = "level_was_loaded";
+
+    private static FrameEventDispatcher? instance;
+
+    public static FrameEventDispatcher Instance
+    {
+        get
+        {
+            if (!ServiceObject.IsLive(instance)) instance = FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<FrameEventDispatcher>();
+            return instance!;
+        }
+    }
+
+    public void AddKeyDownEventHandler(EventCenter.Handler handler) => EventCenter.Instance.AddEventListener(ON_KEY, handler);
+
+    public void RemoveKeyDownEventHandler(EventCenter.Handler handler) => EventCenter.Instance.RemoveEventListener(ON_KEY, handler);
+
+    public void AddLevelWasLoadedEventHandler(EventCenter.Handler handler) => EventCenter.Instance.AddEventListener(LEVEL_WAS_LOADED, handler);
+
+    public void RemoveLevelWasLoadedEventHandler(EventCenter.Handler handler) => EventCenter.Instance.RemoveEventListener(LEVEL_WAS_LOADED, handler);
+
+    public void AddApplicationQuitEventHandler(EventCenter.Handler handler) => EventCenter.Instance.AddEventListener(CommonEvent.APPLICATION_QUIT, handler);
+
+    public void RemoveApplicationQuitEventHandler(EventCenter.Handler handler) => EventCenter.Instance.RemoveEventListener(CommonEvent.APPLICATION_QUIT, handler);
+
+    protected override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+    protected override void Update()
+    {
+        if (Input.AnyKey) EventCenter.Instance.DispatchEvent(ON_KEY);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (Application.IsPlaying) EventCenter.Instance.DispatchEvent(CommonEvent.APPLICATION_FOCUS, null, hasFocus);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (Application.IsPlaying) EventCenter.Instance.DispatchEvent(CommonEvent.APPLICATION_PAUSE, null, paused);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        EventCenter.Instance.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
+        EventCenter.Instance.DispatchEvent(CommonEvent.APPLICATION_QUIT);
+        FrameDelegate.DestroyHiddeObject();
+    }
+
+    private void OnSceneLoaded(Scene scene, SceneLoadMode mode) => EventCenter.Instance.DispatchEvent(LEVEL_WAS_LOADED, null, scene);
+}

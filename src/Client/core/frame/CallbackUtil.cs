@@ -1,0 +1,163 @@
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>
+/// The main-thread hand-off: any thread posts work to the call-once list, which is drained every
+/// frame; the repeating list runs every frame until an entry is removed; a third list runs on each
+/// fixed step. Each list is guarded by its own lock, held for the whole pass over it.
+/// </summary>
+public sealed class CallbackUtil : Behaviour
+{
+    public const string ObjectName = "CallbackFunctionalityObject";
+
+    private static volatile CallbackUtil? _instance;
+
+    private readonly List<ActionBase> list = [];
+    private readonly List<ActionBase> oncelist = [];
+    private readonly List<Action> fixedCallbacks = [];
+    private ActionBase[] _onceSnapshot = [];
+    private ActionBase[] _repeatSnapshot = [];
+
+    /// <summary>The single component, or null before <see cref="Init"/> (or after its host ended).</summary>
+    public static CallbackUtil? Instance => _instance is { IsAlive: true } live ? live : null;
+
+    /// <summary>The object the component lives on.</summary>
+    public static SceneObject? Obj => Instance?.SceneObject;
+
+    /// <summary>Creates the component on its own object kept across scene loads; later calls do nothing.</summary>
+    public static void Init()
+    {
+        if (Instance != null) return;
+        var obj = ServiceObject.Create(ObjectName);
+        _instance = obj.AddComponent<CallbackUtil>();
+    }
+
+    /// <summary>Posts a callback with its arguments; callable from any thread.</summary>
+    public void MainThreadCall<T>(T callback, bool callOnce, params object?[] param) where T : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var entry = new ActionInfo<T>(callback, param, callOnce);
+        var target = callOnce ? oncelist : list;
+        lock (target) target.Add(entry);
+    }
+
+    /// <summary>Removes every repeating entry of the same delegate type whose callback equals the given one.</summary>
+    public void RemoveMainThreadCall<T>(T callback) where T : Delegate
+    {
+        lock (list) list.RemoveAll(e => e is ActionInfo<T> info && Equals(info.callback, callback));
+    }
+
+    public void AddFixedUpdate(Action callback)
+    {
+        lock (fixedCallbacks)
+            if (!fixedCallbacks.Contains(callback)) fixedCallbacks.Add(callback);
+    }
+
+    public void RemoveFixedUpdate(Action callback)
+    {
+        lock (fixedCallbacks) fixedCallbacks.Remove(callback);
+    }
+
+    protected override void Update()
+    {
+        lock (oncelist)
+        {
+            var count = Snapshot(oncelist, ref _onceSnapshot);
+            oncelist.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                var entry = _onceSnapshot[i];
+                _onceSnapshot[i] = null!;
+                entry.exec();
+                entry.Dispose();
+            }
+        }
+        lock (list)
+        {
+            var count = Snapshot(list, ref _repeatSnapshot);
+            for (var i = 0; i < count; i++)
+            {
+                var entry = _repeatSnapshot[i];
+                _repeatSnapshot[i] = null!;
+                try { entry.exec(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        lock (fixedCallbacks)
+        {
+            for (var i = 0; i < fixedCallbacks.Count; i++)
+            {
+                try { fixedCallbacks[i](); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Copies the list into a reused array and returns how many entries it holds.</summary>
+    private static int Snapshot(List<ActionBase> source, ref ActionBase[] buffer)
+    {
+        if (buffer.Length < source.Count) buffer = new ActionBase[Math.Max(source.Count, buffer.Length * 2)];
+        source.CopyTo(buffer);
+        return source.Count;
+    }
+
+    /// <summary>One posted call.</summary>
+    public abstract class ActionBase(bool callOnce)
+    {
+        public bool callOnce = callOnce;
+
+        public abstract void exec();
+
+        public abstract void Dispose();
+    }
+
+    /// <summary>A posted callback of delegate type <typeparamref name="T"/> and the arguments it is called with.</summary>
+    public sealed class ActionInfo<T>(T callback, object?[] param, bool callOnce) : ActionBase(callOnce) where T : Delegate
+    {
+        public T? callback = callback;
+        public object?[]? param = param;
+
+        /// <summary>Calls the callback; a failure is written to the engine log and does not escape.</summary>
+        public override void exec()
+        {
+            try
+            {
+                switch (callback)
+                {
+                    case null:
+                        return;
+                    case Action action when param is null or { Length: 0 }:
+                        action();
+                        break;
+                    default:
+                        callback.DynamicInvoke(param);
+                        break;
+                }
+            }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+            {
+                EngineLog.Exception(e.InnerException);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+        }
+
+        public override void Dispose()
+        {
+            callback = null;
+            param = null;
+        }
+    }
+}

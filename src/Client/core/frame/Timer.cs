@@ -1,0 +1,104 @@
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>
+/// Every countdown, delay and poll of the game: actions run once after a period, or every period,
+/// advanced by the scaled frame time. Lives on the hidden service object; it starts empty again
+/// when that object is made anew.
+/// </summary>
+public sealed class Timer : Behaviour
+{
+    private static Timer? instance;
+
+    private readonly List<TimerInfo> timers = [];
+    private readonly List<TimerInfo> timersShouldBeRemoved = [];
+    private int _position = -1;
+
+    public static Timer Instance
+    {
+        get
+        {
+            if (!ServiceObject.IsLive(instance)) instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<Timer>();
+            return instance!;
+        }
+    }
+
+    public static void AddCallback(Action callback, float periodInSecond, bool callOnce) => Instance._AddCallback(callback, periodInSecond, callOnce);
+
+    public static void RemoveCallback(Action callback) => Instance._RemoveCallback(callback);
+
+    /// <summary>Stops the first entry of the action from gathering time.</summary>
+    public static void Pause(Action callback) => Instance._Pause(callback);
+
+    public static void Resume(Action callback) => Instance._Resume(callback);
+
+    /// <summary>Advances the existing timer by a time of the caller's choosing.</summary>
+    public static void OutterUpdate(float deltaTime)
+    {
+        if (ServiceObject.IsLive(instance)) instance!.UpdateTime(deltaTime);
+    }
+
+    public void _AddCallback(Action callback, float period, bool callOnce) =>
+        timers.Add(new TimerInfo(callback, period, callOnce));
+
+    /// <summary>Removes every entry of the action at once, also during a pass.</summary>
+    public void _RemoveCallback(Action callback)
+    {
+        for (var i = timers.Count - 1; i >= 0; i--)
+        {
+            if (!Equals(timers[i].callback, callback)) continue;
+            timers.RemoveAt(i);
+            // Keep the pass on the entry it would visit next, so that no other entry loses a frame.
+            if (i <= _position) _position--;
+        }
+    }
+
+    public TimerInfo? _GetTimer(Action callback) => timers.Find(t => Equals(t.callback, callback));
+
+    public void _Pause(Action callback)
+    {
+        if (_GetTimer(callback) is { } timer) timer.pause = true;
+    }
+
+    public void _Resume(Action callback)
+    {
+        if (_GetTimer(callback) is { } timer) timer.pause = false;
+    }
+
+    public void ManuallyUpdate(float deltaTime) => UpdateTime(deltaTime);
+
+    protected override void Update() => UpdateTime(Time.DeltaTime);
+
+    /// <summary>
+    /// Runs the entries whose period has passed. What passed beyond the period is dropped: an entry
+    /// runs at most once per frame and a repeating one may run up to one frame late each period.
+    /// </summary>
+    private void UpdateTime(float deltaTime)
+    {
+        if (deltaTime <= 0) return;
+        for (_position = 0; _position < timers.Count; _position++)
+        {
+            var timer = timers[_position];
+            if (timer.pause) continue;
+            timer.timeElapsed += deltaTime;
+            if (timer.timeElapsed < timer.period) continue;
+            try { timer.callback(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+            if (timer.callOnce) timersShouldBeRemoved.Add(timer);
+            else timer.timeElapsed = 0;
+        }
+        _position = -1;
+        foreach (var done in timersShouldBeRemoved) timers.Remove(done);
+        timersShouldBeRemoved.Clear();
+    }
+
+    public sealed class TimerInfo(Action callback, float period, bool callOnce)
+    {
+        public Action callback = callback;
+        public float period = period;
+        public float timeElapsed;
+        public bool callOnce = callOnce;
+        public bool pause;
+    }
+}

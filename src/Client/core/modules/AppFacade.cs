@@ -1,0 +1,29 @@
+using Mavrin.Interfaces;
+using Mavrin.Patterns;
+
+namespace Client.Core;
+
+/// <summary>The core of one player: the facade of its model, controller and view, with its module manager.</summary>
+public class AppFacade : Facade
+{
+    private readonly ModuleManager moduleManager;
+
+    public AppFacade(string facadeName) : base(facadeName)
+    {
+        moduleManager = new ModuleManager(this);
+    }
+
+    public ModuleManager ModuleManager => moduleManager;
+
+    /// <summary>Binds a game proxy to its data unit, then registers it.</summary>
+    public override void RegisterProxy(IProxy proxy)
+    {
+        if (proxy is BaseProxy gameProxy) gameProxy.InitDU(this);
+        base.RegisterProxy(proxy);
+    }
+
+    /// <summary>The proxy named like the class (proxies are named by their class).</summary>
+    public T? RetrieveProxy<T>() where T : class, IProxy => RetrieveProxy(typeof(T).Name) as T;
+
+    public bool HasProxy<T>() where T : IProxy => HasProxy(typeof(T).Name);
+}

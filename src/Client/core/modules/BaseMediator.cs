@@ -1,0 +1,93 @@
+namespace Client.Core;
+
+/// <summary>
+/// A view controller a module shows. It is registered once (handlers bound, then its hooks), shown
+/// and hidden any number of times, and removed once for good: a removed mediator compares equal to null.
+/// </summary>
+public abstract class BaseMediator : EasyNotiReceiver
+{
+    private BaseModule? module;
+    private bool isRegistered;
+    private object? parameter;
+
+    public bool Destroyed { get; private set; }
+
+    protected BaseModule? Module => module;
+
+    /// <summary>Setting a value after registration tells <see cref="OnParameterSet"/>.</summary>
+    public object? Parameter
+    {
+        get => parameter;
+        set
+        {
+            parameter = value;
+            if (value != null && isRegistered) OnParameterSet();
+        }
+    }
+
+    /// <summary>Replaces the parameter without telling <see cref="OnParameterSet"/>.</summary>
+    protected void ReplaceParameter(object? value) => parameter = value;
+
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+
+    public static bool operator ==(BaseMediator? a, BaseMediator? b)
+    {
+        if (a is null) return b is null || b.Destroyed;
+        if (b is null) return a.Destroyed;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(BaseMediator? a, BaseMediator? b) => !(a == b);
+
+    public void SendNotification(string notiName, object? data = null, object? type = null) =>
+        App!.SendNotification(notiName, data, type);
+
+    internal void Register(BaseModule owner)
+    {
+        module = owner;
+        RegisterNotification(this);
+        OnPreRegister();
+        OnRegister();
+        isRegistered = true;
+    }
+
+    internal void Remove()
+    {
+        RemoveAllNotifications();
+        OnRemove();
+        module = null;
+        OnAfterRemove();
+        isRegistered = false;
+        Destroyed = true;
+    }
+
+    protected virtual void OnPreRegister()
+    {
+    }
+
+    protected virtual void OnAfterRemove()
+    {
+    }
+
+    protected abstract void OnRegister();
+
+    protected abstract void OnRemove();
+
+    public virtual void Show()
+    {
+    }
+
+    public virtual void Hide()
+    {
+    }
+
+    public virtual void SetViewPanelPosition(object panelObject)
+    {
+    }
+
+    protected virtual void OnParameterSet()
+    {
+    }
+}

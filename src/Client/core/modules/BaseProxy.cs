@@ -1,0 +1,49 @@
+using Mavrin.Patterns;
+
+namespace Client.Core;
+
+/// <summary>A feature's data holder: named by its class, bound to the data unit its class requires.</summary>
+public class BaseProxy : Proxy
+{
+    private AppFacade? app;
+    private EasyNotiReceiver? notiReceiver;
+    private DURoot? duRoot;
+
+    public BaseProxy()
+    {
+        ProxyName = GetType().Name;
+    }
+
+    protected AppFacade? App => app;
+
+    protected DURoot? DURoot => duRoot;
+
+    /// <summary>The proxy's data unit, or null when its class requires none.</summary>
+    public BaseDataUnit? DataUnit => Data as BaseDataUnit;
+
+    /// <summary>Takes the core's data-unit root and the unit of the class's <see cref="RequireDU"/>, made when missing.</summary>
+    internal void InitDU(AppFacade core)
+    {
+        app = core;
+        duRoot = DURoot.GetInstance(core.MultitonKey!);
+        if (core.HasProxy(ProxyName)) throw new InvalidOperationException("Proxy has existed: " + ProxyName);
+        if (ModuleWiring.UnitOf(GetType()) is not { } unitType) return;
+        var unitName = unitType.Name;
+        if (!duRoot.HasDataUnit(unitName)) duRoot.AddDataUnit(unitName, (BaseDataUnit)Activator.CreateInstance(unitType)!);
+        Data = duRoot.GetDataUnit(unitName);
+    }
+
+    public override void OnRegister()
+    {
+        DataUnit?.Require();
+        notiReceiver = new EasyNotiReceiver(app!);
+        notiReceiver.RegisterNotification(this);
+    }
+
+    public override void OnRemove()
+    {
+        DataUnit?.Release();
+        notiReceiver?.RemoveAllNotifications();
+        notiReceiver = null;
+    }
+}

@@ -1,0 +1,113 @@
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>
+/// Loads the modules of one core with what their classes require (modules, commands, proxies) and
+/// unloads them with what they own. A module name is loaded at most once at a time.
+/// </summary>
+public class ModuleManager(AppFacade app)
+{
+    private static int selfAddingModuleID;
+
+    private readonly Dictionary<string, List<BaseModule>> modules = [];
+
+    public AppFacade App => app;
+
+    public T? LoadModule<T>(BaseModule? parentModule = null, params object?[] parameters) where T : BaseModule =>
+        (T?)LoadModule(typeof(T), parentModule, parameters);
+
+    /// <summary>Loads a module; returns null when a module of that name is already loaded.</summary>
+    public BaseModule? LoadModule(Type moduleType, BaseModule? parentModule = null, params object?[] parameters)
+    {
+        EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loading module: {0}", moduleType));
+        if (!moduleType.IsSubclassOf(typeof(BaseModule))) throw new ArgumentException("Not a module.", nameof(moduleType));
+        var module = (BaseModule)Activator.CreateInstance(moduleType)!;
+        if (HasModule(module.Name)) return null;
+        module.ModuleID = GetAnAvailableModuleID();
+        module.ParentModule = parentModule;
+        parentModule?.AddSubModule(module);
+        module.App = app;
+        var wiring = ModuleWiring.For(moduleType);
+        foreach (var required in wiring.Modules) LoadModule(required.ModuleType, required.SubModule ? module : null);
+        RegisterModule(module, wiring);
+        module.Load(parameters);
+        return module;
+    }
+
+    public bool HasModule(string name) => modules.TryGetValue(name, out var list) && list.Count > 0;
+
+    public IReadOnlyList<BaseModule>? GetModules(string name) => HasModule(name) ? modules[name] : null;
+
+    public BaseModule? GetLastModule(string name) => HasModule(name) ? modules[name][^1] : null;
+
+    public T? GetLastModule<T>() where T : BaseModule => GetLastModule(typeof(T).Name) as T;
+
+    /// <summary>Unloads every loaded module of the class's name.</summary>
+    public void UnloadModule<T>() where T : BaseModule
+    {
+        if (!modules.TryGetValue(typeof(T).Name, out var list)) return;
+        foreach (var module in list.ToArray()) UnloadModule(module);
+    }
+
+    public void UnloadModule(BaseModule module)
+    {
+        EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unloading module: {0}", module.GetType()));
+        module.Unload();
+        if (!modules.TryGetValue(module.Name, out var list) || !list.Remove(module)) return;
+        var wiring = ModuleWiring.For(module.GetType());
+        foreach (var command in wiring.Commands)
+        {
+            if (command.KeepAliveWhileModuleUnloaded) continue;
+            foreach (var name in ModuleWiring.NamesOf(command.CommandType)) app.RemoveCommand(name, command.CommandType);
+        }
+        foreach (var proxy in wiring.Proxies)
+        {
+            if (proxy.KeepAliveWhileModuleUnloaded) continue;
+            if (app.HasProxy(proxy.ProxyType.Name)) app.RemoveProxy(proxy.ProxyType.Name);
+            else EngineLog.Error("Should not happen.Somewhere unloaded the proxy by handy.");
+        }
+    }
+
+    /// <summary>Unloads every loaded module (on the way back to the login scene).</summary>
+    public void UnloadAll()
+    {
+        foreach (var list in modules.Values.ToArray())
+            foreach (var module in list.ToArray()) UnloadModule(module);
+    }
+
+    public static int GetAnAvailableModuleID() => selfAddingModuleID++;
+
+    private void RegisterModule(BaseModule module, ModuleWiring wiring)
+    {
+        if (!modules.TryGetValue(module.Name, out var list)) modules[module.Name] = list = [];
+        if (list.Contains(module)) throw new InvalidOperationException("Trying to register same module twice.");
+        RegisterCommands(wiring);
+        RegisterProxies(wiring);
+        list.Add(module);
+    }
+
+    private void RegisterCommands(ModuleWiring wiring)
+    {
+        foreach (var required in wiring.Commands)
+        {
+            if (required.KeepAliveWhileModuleUnloaded && app.HasCommand(required.CommandType)) continue;
+            var command = (BaseCommand)Activator.CreateInstance(required.CommandType)!;
+            foreach (var name in ModuleWiring.NamesOf(required.CommandType)) app.RegisterCommand(name, command);
+        }
+    }
+
+    private void RegisterProxies(ModuleWiring wiring)
+    {
+        foreach (var required in wiring.Proxies)
+        {
+            var name = required.ProxyType.Name;
+            if (app.HasProxy(name))
+            {
+                EngineLog.Log("Proxy:" + name + " already existed.");
+                continue;
+            }
+            app.RegisterProxy((BaseProxy)Activator.CreateInstance(required.ProxyType)!);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using Mavrin.Core;
+using Mavrin.Interfaces;
+
+namespace Mavrin.Patterns;
+
+/// <summary>
+/// One core: a model, a controller and a view under one multiton key. Notifications sent through a
+/// facade reach only the observers of its own core; <see cref="BroadcastNotification(INotification)"/>
+/// reaches every core.
+/// </summary>
+public class Facade : Notifier, IFacade, IDisposable
+{
+    public const string DEFAULT_KEY = "Mavrin";
+    public new const string MULTITON_MSG = "Facade instance for this Multiton key already constructed!";
+
+    private static readonly ConcurrentDictionary<string, IFacade> m_instanceMap = new();
+
+    protected IController? m_controller;
+    protected IModel? m_model;
+    protected IView? m_view;
+
+    public Facade() : this(DEFAULT_KEY)
+    {
+    }
+
+    public Facade(string key)
+    {
+        if (!m_instanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
+        InitializeNotifier(key);
+        InitializeFacade();
+    }
+
+    public static IFacade GetInstance() => GetInstance(DEFAULT_KEY);
+
+    public static IFacade GetInstance(string key) =>
+        m_instanceMap.TryGetValue(key, out var facade) ? facade : new Facade(key);
+
+    public static bool HasCore(string key) => m_instanceMap.ContainsKey(key);
+
+    public static IEnumerable<string> ListCore => [.. m_instanceMap.Keys];
+
+    /// <summary>The core's view.</summary>
+    public IView? AppView => m_view;
+
+    public override void SendNotification(string notificationName) => NotifyObservers(new Notification(notificationName));
+
+    public override void SendNotification(string notificationName, object? body) => NotifyObservers(new Notification(notificationName, body));
+
+    public override void SendNotification(string notificationName, object? body, object? type) =>
+        NotifyObservers(new Notification(notificationName, body, type));
+
+    public virtual void RegisterProxy(IProxy proxy) => m_model!.RegisterProxy(proxy);
+
+    public virtual IProxy? RetrieveProxy(string proxyName) => m_model!.RetrieveProxy(proxyName);
+
+    public virtual IProxy? RemoveProxy(string proxyName) => m_model!.RemoveProxy(proxyName);
+
+    public virtual bool HasProxy(string proxyName) => m_model!.HasProxy(proxyName);
+
+    public virtual void RegisterCommand(string notificationName, ICommand command) => m_controller!.RegisterCommand(notificationName, command);
+
+    public virtual void RemoveAllCommand(string notificationName) => m_controller!.RemoveAllCommand(notificationName);
+
+    public virtual void RemoveCommand(string notificationName, Type commandType) => m_controller!.RemoveCommand(notificationName, commandType);
+
+    public virtual bool HasCommand(string notificationName) => m_controller!.HasCommand(notificationName);
+
+    public bool HasCommand(Type commandType) => m_controller!.HasCommand(commandType);
+
+    public virtual void RegisterMediator(IMediator mediator) => m_view!.RegisterMediator(mediator);
+
+    public virtual IMediator? RetrieveMediator(string mediatorName) => m_view!.RetrieveMediator(mediatorName);
+
+    public virtual IMediator? RemoveMediator(string mediatorName) => m_view!.RemoveMediator(mediatorName);
+
+    public virtual bool HasMediator(string mediatorName) => m_view!.HasMediator(mediatorName);
+
+    public virtual void NotifyObservers(INotification notification) => m_view!.NotifyObservers(notification);
+
+    /// <summary>Leaves the core registry; the model, controller and view stay in theirs (see <see cref="RemoveCore"/>).</summary>
+    public virtual void Dispose()
+    {
+        m_controller = null;
+        m_model = null;
+        m_view = null;
+        if (MultitonKey is { } key) m_instanceMap.TryRemove(new KeyValuePair<string, IFacade>(key, this));
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void InitializeFacade()
+    {
+        InitializeModel();
+        InitializeController();
+        InitializeView();
+    }
+
+    protected virtual void InitializeController() => m_controller ??= Controller.GetInstance(MultitonKey!);
+
+    protected virtual void InitializeModel() => m_model ??= Model.GetInstance(MultitonKey!);
+
+    protected virtual void InitializeView() => m_view ??= View.GetInstance(MultitonKey!);
+
+    /// <summary>Removes the core with its model, controller and view.</summary>
+    public static void RemoveCore(string key)
+    {
+        if (!m_instanceMap.TryRemove(key, out var facade)) return;
+        (facade as IDisposable)?.Dispose();
+        Model.RemoveModel(key);
+        Controller.RemoveController(key);
+        View.RemoveView(key);
+    }
+
+    public static void BroadcastNotification(INotification notification)
+    {
+        foreach (var facade in m_instanceMap.Values) facade.NotifyObservers(notification);
+    }
+
+    public static void BroadcastNotification(string notificationName) => BroadcastNotification(new Notification(notificationName));
+
+    public static void BroadcastNotification(string notificationName, object? body) =>
+        BroadcastNotification(new Notification(notificationName, body));
+
+    public static void BroadcastNotification(string notificationName, object? body, string? type) =>
+        BroadcastNotification(new Notification(notificationName, body, type));
+}

@@ -1,0 +1,25 @@
+using Mavrin.Interfaces;
+
+namespace Mavrin.Patterns;
+
+/// <summary>A named message with an optional body and type, sent to the observers of its name.</summary>
+public class Notification : INotification
+{
+    public Notification(string name, object? body = null, object? type = null)
+    {
+        Name = name;
+        Body = body;
+        Type = type;
+    }
+
+    public virtual string Name { get; }
+
+    public virtual object? Body { get; set; }
+
+    public virtual object? Type { get; set; }
+
+    public override string ToString() =>
+        "Notification Name: " + Name + Environment.NewLine
+        + "Body:" + (Body?.ToString() ?? "null") + Environment.NewLine
+        + "Type:" + (Type?.ToString() ?? "null");
+}

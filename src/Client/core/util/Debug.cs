@@ -1,0 +1,122 @@
+using Client.Core;
+using Engine;
+
+namespace Tavlin;
+
+/// <summary>
+/// The game's log front: filters by <see cref="LogLevel"/> before writing to the engine log, and keeps
+/// the last <see cref="MaxLines"/> messages of every level for an in-game viewer. Any thread may log;
+/// the change callbacks always run on the main thread.
+/// </summary>
+public static class Debug
+{
+    public enum LogLevelEnum
+    {
+        NONE = 0,
+        ERROR = 1,
+        EXCEPTION = 2,
+        WARNING = 3,
+        LOG = 4,
+    }
+
+    /// <summary>How many kept lines the viewer sees before the oldest are dropped.</summary>
+    public const int DefaultMaxLines = 1000;
+
+    private static readonly Lock Gate = new();
+    private static readonly Queue<string> Lines = new();
+    private static int _maxLines = DefaultMaxLines;
+    private static Action? _logAction;
+
+    /// <summary>The highest level passed on to the engine log.</summary>
+    public static LogLevelEnum LogLevel { get; set; } = LogLevelEnum.LOG;
+
+    /// <summary>How many of the latest lines are kept (at least 1).</summary>
+    public static int MaxLines
+    {
+        get { lock (Gate) return _maxLines; }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            lock (Gate)
+            {
+                _maxLines = value;
+                while (Lines.Count > _maxLines) Lines.Dequeue();
+            }
+        }
+    }
+
+    public static void Log(params object?[]? items) => OutPut(LogLevelEnum.LOG, items);
+
+    public static void LogWarning(params object?[]? items) => OutPut(LogLevelEnum.WARNING, items);
+
+    public static void LogError(params object?[]? items) => OutPut(LogLevelEnum.ERROR, items);
+
+    public static void LogException(Exception e)
+    {
+        EngineLog.Exception(e);
+        OutPut(LogLevelEnum.ERROR, [e]);
+    }
+
+    public static void OutPut(LogLevelEnum logLevel, object?[]? items)
+    {
+        // Debug.Log(null) hands over no array at all: it logs an empty line.
+        var message = items is null ? "" : string.Concat(items);
+        if (LogLevel >= logLevel)
+        {
+            switch (logLevel)
+            {
+                case LogLevelEnum.ERROR when items is [Exception e]:
+                    EngineLog.Exception(e);
+                    break;
+                case LogLevelEnum.ERROR:
+                    EngineLog.Error(message);
+                    break;
+                case LogLevelEnum.WARNING:
+                    EngineLog.Warning(message);
+                    break;
+                case LogLevelEnum.LOG:
+                    EngineLog.Log(message);
+                    break;
+            }
+        }
+        lock (Gate)
+        {
+            Lines.Enqueue(message);
+            if (Lines.Count > _maxLines) Lines.Dequeue();
+        }
+        Notice();
+    }
+
+    /// <summary>Tells the change callbacks, on the main thread from the next frame on.</summary>
+    public static void Notice()
+    {
+        var action = Volatile.Read(ref _logAction);
+        if (action != null) CallbackUtil.Instance?.MainThreadCall(action, true);
+    }
+
+    /// <summary>The kept lines, each followed by a line break.</summary>
+    public static string GetLogs()
+    {
+        lock (Gate)
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (var line in Lines) text.Append(line).Append(Environment.NewLine);
+            return text.ToString();
+        }
+    }
+
+    public static void ClearLogs()
+    {
+        lock (Gate) Lines.Clear();
+    }
+
+    public static void AddLogCallback(Action callback)
+    {
+        lock (Gate) _logAction += callback;
+    }
+
+    public static void RemoveLogCallback(Action callback)
+    {
+        lock (Gate) _logAction -= callback;
+    }
+}

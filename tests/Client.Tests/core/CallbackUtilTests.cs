@@ -1,0 +1,145 @@
+using Client.Core;
+using Engine;
+
+namespace Client.Tests.Core;
+
+public class CallbackUtilTests
+{
+    [Fact]
+    public void Work_posted_from_a_worker_thread_runs_on_the_main_thread_by_the_next_frame()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        t.Host.RunFrame();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var seen = new List<(int Thread, int Value, string Text)>();
+        Action<int, string> record = (v, s) => seen.Add((Environment.CurrentManagedThreadId, v, s));
+
+        var worker = new Thread(() => CallbackUtil.Instance!.MainThreadCall(record, true, 7, "seven"));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(seen);
+
+        t.Host.RunFrame();
+        Assert.Equal([(mainThread, 7, "seven")], seen);
+        t.Host.RunFrame();
+        Assert.Single(seen);
+    }
+
+    [Fact]
+    public void Posts_racing_a_pass_are_never_lost()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var count = 0;
+        Action bump = () => count++;
+        var workers = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
+        {
+            for (var i = 0; i < 500; i++) CallbackUtil.Instance!.MainThreadCall(bump, true);
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        while (workers.Any(w => w.IsAlive)) t.Host.RunFrame();
+        t.Host.RunFrame();
+        Assert.Equal(2000, count);
+    }
+
+    [Fact]
+    public void Repeating_entries_follow_the_snapshot_of_the_pass()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var calls = new List<string>();
+        Action? first = null, second = null, added = null;
+        second = () => calls.Add("second");
+        added = () => calls.Add("added");
+        first = () =>
+        {
+            calls.Add("first");
+            FrameDelegate.RemoveUpdateCallback(first!);
+            FrameDelegate.RemoveUpdateCallback(second);
+            FrameDelegate.AddUpdateCallback(added);
+        };
+        FrameDelegate.AddUpdateCallback(first);
+        FrameDelegate.AddUpdateCallback(second);
+
+        t.Host.RunFrame();
+        Assert.Equal(["first", "second"], calls);
+        t.Host.RunFrame();
+        Assert.Equal(["first", "second", "added"], calls);
+    }
+
+    [Fact]
+    public void A_callback_added_twice_runs_twice_and_one_removal_takes_both_but_not_pending_once_entries()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var n = 0;
+        Action tick = () => n++;
+        FrameDelegate.AddUpdateCallback(tick);
+        FrameDelegate.AddUpdateCallback(tick);
+        t.Host.RunFrame();
+        Assert.Equal(2, n);
+
+        CallbackUtil.Instance!.MainThreadCall(tick, true);
+        FrameDelegate.RemoveUpdateCallback(tick);
+        t.Host.RunFrame();
+        Assert.Equal(3, n);
+    }
+
+    [Fact]
+    public void A_failing_entry_is_logged_and_the_others_still_run()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var ran = new List<string>();
+        Action<string> boom = s => throw new InvalidOperationException(s);
+        CallbackUtil.Instance!.MainThreadCall(boom, true, "once failed");
+        CallbackUtil.Instance.MainThreadCall(() => ran.Add("once"), true);
+        FrameDelegate.AddUpdateCallback(() => throw new InvalidOperationException("repeat failed"));
+        FrameDelegate.AddUpdateCallback(() => ran.Add("repeat"));
+
+        t.Host.RunFrame();
+
+        Assert.Equal(["once", "repeat"], ran);
+        var logged = t.Lines(LogKind.Exception).ToList();
+        Assert.Contains(logged, l => l.Contains("once failed"));
+        Assert.Contains(logged, l => l.Contains("repeat failed"));
+    }
+
+    [Fact]
+    public void Fixed_callbacks_are_kept_once_and_run_per_fixed_step()
+    {
+        using var t = new TestHost(frameTime: 0.04f);
+        Time.FixedDeltaTime = 0.02f;
+        CallbackUtil.Init();
+        var n = 0;
+        Action step = () => n++;
+        FrameDelegate.AddFixedUpdateCallback(step);
+        FrameDelegate.AddFixedUpdateCallback(step);
+        t.Host.RunFrame(); // the component starts in this frame
+        n = 0;
+        t.Host.RunFrames(3);
+        Assert.Equal(6, n);
+
+        FrameDelegate.RemoveFixedUdpateCallback(step);
+        t.Host.RunFrame();
+        Assert.Equal(6, n);
+    }
+
+    [Fact]
+    public void The_hidden_object_is_made_again_after_it_was_destroyed()
+    {
+        using var t = new TestHost();
+        var first = FrameDelegate.GetHiddenNonDestroyGameObject();
+        Assert.Same(first, FrameDelegate.GetHiddenNonDestroyGameObject());
+
+        FrameDelegate.DestroyHiddeObject();
+        t.Host.RunFrame();
+        var second = FrameDelegate.GetHiddenNonDestroyGameObject();
+
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, second);
+        Assert.Equal(FrameDelegate.OBJ_NAME, second.Name);
+        Assert.True(second.Scene!.IsPersistent);
+    }
+}

@@ -1,0 +1,142 @@
+using Client.Core;
+using Engine;
+
+namespace Client.Tests.Core;
+
+public class EventCenterTests
+{
+    [Fact]
+    public void Listeners_run_in_order_and_a_dispatch_walks_the_listeners_it_started_with()
+    {
+        using var t = new TestHost();
+        var bus = EventCenter.Instance;
+        var calls = new List<string>();
+        EventCenter.Handler? selfRemoving = null;
+        EventCenter.Handler late = (_, a) => calls.Add("late " + a.param);
+        selfRemoving = (s, a) =>
+        {
+            calls.Add("self " + a.eventName + " " + s);
+            bus.RemoveEventListener("e", selfRemoving!);
+            bus.AddEventListener("e", late);
+        };
+        bus.AddEventListener("e", selfRemoving);
+        bus.AddEventListener("e", (_, a) => throw new InvalidOperationException("listener failed"));
+        bus.AddEventListener("e", (_, a) => calls.Add("third " + a.param));
+
+        bus.DispatchEvent("e", "sender", 1);
+        bus.DispatchEvent("e", "sender", 2);
+        bus.DispatchEvent("nobody");
+
+        Assert.Equal(["self e sender", "third 1", "third 2", "late 2"], calls);
+        Assert.Equal(2, t.Lines(LogKind.Exception).Count(l => l.Contains("listener failed")));
+    }
+
+    [Fact]
+    public void An_exclusive_add_replaces_and_a_removal_takes_one_copy()
+    {
+        using var t = new TestHost();
+        var bus = EventCenter.Instance;
+        var calls = new List<string>();
+        EventCenter.Handler twice = (_, _) => calls.Add("twice");
+        for (var i = 0; i < 3; i++) bus.AddEventListener("a", (_, _) => calls.Add("old"));
+        bus.AddEventListener("a", (_, _) => calls.Add("only"), true);
+        bus.AddEventListener("b", twice);
+        bus.AddEventListener("b", twice);
+        bus.RemoveEventListener("b", twice);
+
+        bus.DispatchEvent("a");
+        bus.DispatchEvent("b");
+        Assert.Equal(["only", "twice"], calls);
+
+        bus.RemoveEventListener("b", twice);
+        Assert.False(bus.EventHandlers.ContainsKey("b"));
+    }
+
+    [Fact]
+    public void A_held_key_raises_on_key_once_per_frame()
+    {
+        using var t = new TestHost();
+        var raised = 0;
+        FrameEventDispatcher.Instance.AddKeyDownEventHandler((_, _) => raised++);
+        t.Host.RunFrame();
+        t.Host.ScriptedInput.KeyDown(KeyCode.A);
+        t.Host.RunFrames(3);
+        t.Host.ScriptedInput.KeyUp(KeyCode.A);
+        t.Host.RunFrames(2);
+        Assert.Equal(3, raised);
+    }
+
+    [Fact]
+    public void A_dispatcher_made_again_raises_one_scene_event_per_load()
+    {
+        using var t = new TestHost();
+        SceneManager.Register("empty", _ => { });
+        _ = FrameEventDispatcher.Instance;
+        FrameDelegate.DestroyHiddeObject();
+        t.Host.RunFrame();
+
+        var loaded = new List<object?>();
+        FrameEventDispatcher.Instance.AddLevelWasLoadedEventHandler((_, a) => loaded.Add(a.param));
+        SceneManager.LoadScene("empty");
+        t.Host.RunFrame();
+
+        Assert.Equal("empty", Assert.IsType<Scene>(Assert.Single(loaded)).Name);
+    }
+
+    [Fact]
+    public void Application_events_reach_the_bus_and_quitting_clears_the_services()
+    {
+        using var t = new TestHost();
+        var events = new List<string>();
+        _ = FrameEventDispatcher.Instance;
+        foreach (var name in new[] { CommonEvent.APPLICATION_FOCUS, CommonEvent.APPLICATION_PAUSE, CommonEvent.BEFORE_APPLICATION_QUIT, CommonEvent.APPLICATION_QUIT })
+            EventCenter.Instance.AddEventListener(name, (_, a) => events.Add(a.eventName + (a.param is bool b ? " " + b : "")));
+        var hidden = FrameDelegate.GetHiddenNonDestroyGameObject();
+
+        t.Host.SetFocus(false);
+        t.Host.SetPaused(true);
+        t.Host.Quit();
+        t.Host.RunFrame();
+
+        Assert.Equal(["APPLICATION_FOCUS False", "APPLICATION_PAUSE True", "BEFORE_APPLICATION_QUIT", "APPLICATION_QUIT"], events);
+        Assert.True(hidden.IsDestroyed);
+        Assert.Empty(EventCenter.Instance.EventHandlers);
+    }
+
+    [Fact]
+    public void A_weak_delegate_stops_calling_once_its_target_is_collected()
+    {
+        var calls = new List<string>();
+        var (weak, alive) = MakeWeak(calls);
+        Assert.True(alive.Invoke(["kept"]));
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(weak.Invoke(["lost"]));
+        Assert.False(new WeakDelegate(Static).Invoke([]));
+        Assert.Equal(["kept"], calls);
+        GC.KeepAlive(alive);
+    }
+
+    private static void Static()
+    {
+    }
+
+    private sealed class Target(List<string> calls)
+    {
+        public void Call(string s) => calls.Add(s);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakDelegate Weak, WeakDelegate Alive) MakeWeak(List<string> calls)
+    {
+        var lost = new Target(calls);
+        return (new WeakDelegate(new Action<string>(lost.Call)), new WeakDelegate(new Action<string>(KeptTarget(calls).Call)));
+    }
+
+    private static Target? _kept;
+
+    private static Target KeptTarget(List<string> calls) => _kept = new Target(calls);
+}

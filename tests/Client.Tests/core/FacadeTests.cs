@@ -1,0 +1,154 @@
+using Client.Core;
+using Engine;
+using Mavrin.Core;
+using Mavrin.Interfaces;
+using Mavrin.Patterns;
+
+namespace Client.Tests.Core;
+
+public class FacadeTests : CoreFixture
+{
+    private sealed class Recorder(List<string> calls, string name)
+    {
+        public void HandleNotification(INotification n) => calls.Add(name + ":" + n.Name);
+    }
+
+    private sealed class RecordingCommand(List<string> calls) : SimpleCommand
+    {
+        public override void Execute(INotification n) => calls.Add("command:" + n.Name + "@" + MultitonKey);
+    }
+
+    private sealed class OtherCommand : SimpleCommand;
+
+    private void Observe(string name, object context) =>
+        App.AppView!.RegisterObserver(name, new Observer("handleNotification", context));
+
+    [Fact]
+    public void Observers_run_in_registration_order_with_the_command_among_them()
+    {
+        var calls = new List<string>();
+        Observe("n", new Recorder(calls, "A"));
+        App.RegisterCommand("n", new RecordingCommand(calls));
+        Observe("n", new Recorder(calls, "B"));
+
+        App.SendNotification("n");
+        App.SendNotification("nobody-listens");
+
+        Assert.Equal(["A:n", "command:n@" + App.MultitonKey, "B:n"], calls);
+    }
+
+    [Fact]
+    public void An_observer_removed_during_a_dispatch_still_gets_it_but_not_the_next_one()
+    {
+        var calls = new List<string>();
+        var later = new Recorder(calls, "later");
+        App.RegisterCommand("n", new DelegateCommand(_ => App.AppView!.RemoveObserver("n", later)));
+        Observe("n", later);
+
+        App.SendNotification("n");
+        App.SendNotification("n");
+
+        Assert.Equal(["later:n"], calls);
+    }
+
+    [Fact]
+    public void A_throwing_observer_ends_the_dispatch_and_reaches_the_sender()
+    {
+        var calls = new List<string>();
+        App.RegisterCommand("n", new DelegateCommand(_ => throw new InvalidOperationException("handler failed")));
+        Observe("n", new Recorder(calls, "after"));
+
+        var e = Assert.Throws<InvalidOperationException>(() => App.SendNotification("n"));
+        Assert.Equal("handler failed", e.Message);
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void A_second_command_for_a_name_is_refused_and_removal_by_its_type_takes_the_first()
+    {
+        var calls = new List<string>();
+        App.RegisterCommand("n", new RecordingCommand(calls));
+        App.RegisterCommand("n", new OtherCommand());
+
+        Assert.Equal(["The notice:n has already been registered by:RecordingCommand, The command: OtherCommand try to override."],
+            Lines(LogKind.Error));
+        App.SendNotification("n");
+        Assert.Single(calls);
+
+        App.RemoveCommand("n", typeof(OtherCommand));
+        Assert.False(App.HasCommand("n"));
+        App.SendNotification("n");
+        Assert.Single(calls);
+    }
+
+    [Fact]
+    public void One_command_serves_several_names_with_its_key_set_before_each()
+    {
+        var calls = new List<string>();
+        var command = new RecordingCommand(calls);
+        foreach (var name in new[] { "a", "b", "c" }) App.RegisterCommand(name, command);
+        Assert.True(App.HasCommand(typeof(RecordingCommand)));
+
+        command.InitializeNotifier("elsewhere");
+        App.SendNotification("a");
+        command.InitializeNotifier("elsewhere");
+        App.SendNotification("b");
+        App.SendNotification("c");
+
+        Assert.Equal(new[] { "a", "b", "c" }.Select(n => "command:" + n + "@" + App.MultitonKey), calls);
+    }
+
+    [Fact]
+    public void RemoveObserver_takes_only_the_first_observer_of_the_context()
+    {
+        var calls = new List<string>();
+        var twice = new Recorder(calls, "twice");
+        Observe("n", twice);
+        Observe("n", twice);
+
+        App.AppView!.RemoveObserver("n", twice);
+        App.SendNotification("n");
+
+        Assert.Equal(["twice:n"], calls);
+    }
+
+    [Fact]
+    public void Broadcast_reaches_every_core_until_a_core_is_disposed()
+    {
+        var calls = new List<string>();
+        var other = NewCore();
+        Observe("n", new Recorder(calls, "first"));
+        other.AppView!.RegisterObserver("n", new Observer("HANDLENOTIFICATION", new Recorder(calls, "second")));
+
+        Facade.BroadcastNotification("n");
+        Assert.Equal(["first:n", "second:n"], calls.Order());
+
+        other.Dispose();
+        Assert.False(Facade.HasCore(other.MultitonKey!));
+        calls.Clear();
+        Facade.BroadcastNotification("n");
+        Assert.Equal(["first:n"], calls);
+    }
+
+    [Fact]
+    public void A_key_is_constructed_once_per_registry()
+    {
+        var key = App.MultitonKey!;
+        Assert.Equal(Facade.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Facade(key)).Message);
+        Assert.Equal(Controller.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Controller(key)).Message);
+        Assert.Equal(Model.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Model(key)).Message);
+        Assert.Equal(Mavrin.Core.View.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Mavrin.Core.View(key)).Message);
+        Assert.Equal(Notifier.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new SimpleCommand().SendNotification("n")).Message);
+    }
+
+    [Fact]
+    public void A_notification_prints_as_three_lines()
+    {
+        Assert.Equal(
+            string.Join(Environment.NewLine, "Notification Name: a", "Body:null", "Type:null"),
+            new Notification("a").ToString());
+        Assert.Equal(
+            string.Join(Environment.NewLine, "Notification Name: a", "Body:7", "Type:RECEIVE"),
+            new Notification("a", 7, CommDir.RECEIVE).ToString());
+    }
+}

@@ -1,0 +1,117 @@
+using Client.Core;
+using Mavrin.Interfaces;
+
+namespace Client.Tests.Core;
+
+public class ReceiverTests : CoreFixture
+{
+    private enum Icon { Bag = 1 }
+
+    public sealed record Reply(int Value);
+
+    private class BaseHandlers : EasyNotiReceiver
+    {
+        public List<string> Calls { get; } = [];
+
+        [ReceiveNoti("inherited")]
+        private void OnInherited() => Calls.Add("inherited");
+    }
+
+    private sealed class Handlers : BaseHandlers
+    {
+        [ReceiveNoti("order", null, 1)]
+        private void Second() => Calls.Add("priority 1");
+
+        [ReceiveNoti("order", null, 0)]
+        private void First() => Calls.Add("priority 0");
+
+        [ReceiveNoti("filtered", CommDir.RECEIVE)]
+        private void OnReceive() => Calls.Add("RECEIVE");
+
+        [ReceiveNoti("filtered", Icon.Bag)]
+        private void OnIcon() => Calls.Add("Icon.Bag");
+
+        [ReceiveNoti("filtered", "icon_bag")]
+        private void OnText() => Calls.Add("text");
+
+        [ReceiveNoti("filtered")]
+        private void OnAny() => Calls.Add("any");
+
+        [ReceiveNoti("body")]
+        private void OnBody(Reply reply) => Calls.Add("body " + reply.Value);
+
+        [ReceiveNoti("body")]
+        private void OnNotification(INotification n) => Calls.Add("notification " + n.Name + " " + n.Type);
+    }
+
+    private Handlers Bound()
+    {
+        var receiver = new Handlers { App = App };
+        receiver.RegisterNotification(receiver);
+        return receiver;
+    }
+
+    [Fact]
+    public void Handlers_run_by_ascending_priority_whatever_their_declaration_order()
+    {
+        var r = Bound();
+        App.SendNotification("order");
+        Assert.Equal(["priority 0", "priority 1"], r.Calls);
+    }
+
+    public static TheoryData<object?, string[]> Types => new()
+    {
+        { CommDir.RECEIVE, ["RECEIVE", "any"] },
+        { CommDir.SEND, ["any"] },
+        { null, ["any"] },
+        { 1, ["any"] },
+        { Icon.Bag, ["Icon.Bag", "any"] },
+        { "icon_bag", ["text", "any"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Types))]
+    public void A_typed_handler_runs_only_for_an_equal_type_of_the_same_kind(object? type, string[] expected)
+    {
+        var r = Bound();
+        App.SendNotification("filtered", null, type);
+        Assert.Equal(expected.Order(), r.Calls.Order());
+    }
+
+    [Fact]
+    public void A_handler_gets_the_body_or_the_notification_by_its_parameter()
+    {
+        var r = Bound();
+        App.SendNotification("body", new Reply(5), CommDir.RECEIVE);
+        Assert.Equal(["body 5", "notification body RECEIVE"], r.Calls.Order());
+        Assert.Throws<InvalidCastException>(() => App.SendNotification("body", "not a reply"));
+    }
+
+    [Fact]
+    public void Handlers_declared_on_a_base_class_are_not_bound()
+    {
+        var r = Bound();
+        App.SendNotification("inherited");
+        Assert.Empty(r.Calls);
+    }
+
+    [Fact]
+    public void Binding_twice_adds_no_second_handler_and_unbinding_stops_every_one()
+    {
+        var r = Bound();
+        r.RegisterNotification(r);
+        App.SendNotification("order");
+        Assert.Equal(2, r.Calls.Count);
+
+        r.RemoveAllNotifications();
+        foreach (var name in new[] { "order", "filtered", "body" }) App.SendNotification(name, new Reply(1));
+        Assert.Equal(2, r.Calls.Count);
+    }
+
+    [Fact]
+    public void A_missing_target_is_refused()
+    {
+        var e = Assert.Throws<ArgumentNullException>(() => new EasyNotiReceiver(App).RegisterNotification(null!));
+        Assert.StartsWith("EasyNotifier: notiTarget is null.", e.Message);
+    }
+}
