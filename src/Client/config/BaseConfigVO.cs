@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
-using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -154,7 +154,7 @@ public abstract class BaseConfigVO
         private InvalidDataException TypeMismatch(BoundField field)
         {
             var message = $"{_table.RowClass.Name}:  Type of field is not as same as it in config:{field.Column}";
-            EngineLog.Error(message);
+            Debug.LogError(message);
             return new InvalidDataException(message);
         }
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -47,7 +47,7 @@ public sealed class TSVDeserializer : BaseDeserializer
             lineNumber++;
             if (line.Count('\t') + 1 != kinds.Length)
             {
-                EngineLog.Error($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
+                Debug.LogError($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
                 continue;
             }
             var first = rows.Count * kinds.Length;
@@ -79,7 +79,7 @@ public sealed class TSVDeserializer : BaseDeserializer
             line = tab < 0 ? default : line[(tab + 1)..];
             if (!TryRead(kinds[c], text, out cells[c]))
             {
-                EngineLog.Error(errors.Message(kinds[c], c, text.IsEmpty, lineNumber));
+                Debug.LogError(errors.Message(kinds[c], c, text.IsEmpty, lineNumber));
                 return false;
             }
         }

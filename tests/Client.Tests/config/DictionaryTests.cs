@@ -33,8 +33,8 @@ public sealed class DictionaryTests : IDisposable
         L.GetUserLevel = null;
         L.UpdateSystemValueDelegates();
         L.Dispose();
-        LocalizationConfigManager.Instance.Reload();
         LanguageSetting.Language = LanguageSetting.DeviceLanguage;
+        LocalizationConfigManager.Instance.Reload();
         _f.Dispose();
     }
 
