@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Config;
 
 /// <summary>Kind of an instance.</summary>
@@ -207,7 +205,7 @@ public sealed class ArenaRewardConfigVO : BaseConfigVO
 
     public override void AfterParseFromRow()
     {
-        if (coinArray.Split(',').Length < 3) EngineLog.Error("the length of the coin is less than 3");
+        if (coinArray.Split(',').Length < 3) Tavlin.Debug.LogError("the length of the coin is less than 3");
         else rewards = RewardSet.Parse(coinArray, hasCount: true);
     }
 }
