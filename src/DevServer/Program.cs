@@ -1,11 +1,65 @@
+using System.Globalization;
+
 namespace DevServer;
 
-/// <summary>The local game server. It speaks the game protocol and HTTP on loopback.</summary>
+/// <summary>Runs the local server until it is interrupted (Ctrl+C or a termination signal).</summary>
 public static class Program
 {
+    private const string Usage = """
+        usage: DevServer [--port N] [--http-port N] [--key KEY]
+          --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
+          --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
+          --key KEY       the pad key connections start with (default: the shipped key)
+        Prints "game PORT http PORT" once it listens.
+        """;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("DevServer: nothing to serve yet.");
-        return args.Length >= 0 ? 0 : 1;
+        DevServerOptions options;
+        try
+        {
+            options = Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        using var server = new LocalServer(options);
+        Console.WriteLine($"game {server.Game.Port} http {server.Http.Port}");
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        stop.Wait();
+        return 0;
+    }
+
+    private static DevServerOptions Parse(string[] args)
+    {
+        var options = new DevServerOptions { Log = line => Console.WriteLine(line) };
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            int Port()
+            {
+                var text = Next();
+                return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p <= 65535
+                    ? p : throw new FormatException($"\"{text}\" is not a port");
+            }
+            options = args[i] switch
+            {
+                "--port" => options with { GamePort = Port() },
+                "--http-port" => options with { HttpPort = Port() },
+                "--key" => options with { InitialKey = Next() is { Length: > 0 } key ? key : throw new FormatException("--key wants a key") },
+                _ => throw new FormatException($"unknown option {args[i]}"),
+            };
+        }
+        return options;
     }
 }

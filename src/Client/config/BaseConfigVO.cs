@@ -55,7 +55,7 @@ public abstract class BaseConfigVO
     private FieldInfo? Field(string name) => (myType ??= GetType()).GetField(name, BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>The bound column names of a row class: its own fields first, then the inherited ones.</summary>
-    public static string[] GetPredefinedFieldNames(Type rowClass) => [.. FieldTable.Of(rowClass).Fields.Select(f => f.Column)];
+    public static string[] GetPredefinedFieldNames(Type rowClass) => [.. FieldTable.Of(rowClass).Fields.Select(f => f.Column).Distinct()];
 
     /// <summary>The value of the field bound to a column, or null when no field binds it.</summary>
     public object? GetValueByPredefinedFieldName(string column) =>
@@ -70,7 +70,7 @@ public abstract class BaseConfigVO
             var fields = new List<BoundField>();
             for (var t = rowClass; t != null && t != typeof(BaseConfigVO); t = t.BaseType)
                 foreach (var info in t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-                    if (info.GetCustomAttribute<ConfigField>() is { } attr && fields.TrueForAll(f => f.Column != attr.FieldName))
+                    if (info.GetCustomAttribute<ConfigField>() is { } attr)
                         fields.Add(new BoundField(attr.FieldName, attr.Ignorable, info, CompileSetter(info)));
             Fields = fields;
         }

@@ -1,0 +1,60 @@
+using Client.Core;
+using Engine;
+
+namespace Client.Net;
+
+/// <summary>
+/// The relogin after a lost connection: remembers the character, returns to the login scene and,
+/// when the login flow reaches the character list, selects that character at once.
+/// </summary>
+public sealed class ReconnectionHelper
+{
+    public const string SELECT_USER_ON_LOGIN = "UserRegisterNoti_select_user_on_login";
+    public const string LOAD_USER_LOGIN = "UserRegisterNoti_load_user_login";
+
+    private static readonly Lock Gate = new();
+    private static ReconnectionHelper? instance;
+
+    public static ReconnectionHelper Instance
+    {
+        get
+        {
+            lock (Gate) return instance ??= new ReconnectionHelper();
+        }
+    }
+
+    /// <summary>A relogin is under way.</summary>
+    public static bool IsProcessing { get; private set; }
+
+    /// <summary>How the game goes back to the login scene; the world layer sets it.</summary>
+    public static Action BackToLoginScene { get; set; } = () => SceneManager.LoadScene(Logo.NextScene, SceneLoadMode.Single);
+
+    /// <summary>The character to log in again.</summary>
+    public long playerID { get; private set; }
+
+    /// <summary>Remembers the current character and goes back to the login scene.</summary>
+    public void StartReconnection()
+    {
+        IsProcessing = true;
+        playerID = Game.Instance.CurrentPlayer?.PlayerID ?? 0;
+        BackToLoginScene();
+    }
+
+    public void StopReconncetion() => IsProcessing = false;
+
+    /// <summary>
+    /// Called by the login flow instead of showing the character list: loads its character-selection
+    /// module (<paramref name="userRegisterModule"/>) on the current player's core, selects the
+    /// remembered character and logs it in.
+    /// </summary>
+    public void LoadUserRegister(Type userRegisterModule)
+    {
+        var app = (Game.Instance.CurrentPlayer ?? throw new InvalidOperationException("there is no current player")).PlayerApp;
+        app.ModuleManager.LoadModule(userRegisterModule);
+        app.SendNotification(SELECT_USER_ON_LOGIN, playerID);
+        app.SendNotification(LOAD_USER_LOGIN);
+        IsProcessing = false;
+    }
+
+    public void Destroy() => IsProcessing = false;
+}

@@ -1,0 +1,46 @@
+using System.Collections.Frozen;
+using Protocol;
+
+namespace Client.Net;
+
+// The command registry: one network command object per registered opcode, built from the protocol
+// table while the connection is constructed and only read afterwards (the receive thread reads it too).
+public sealed partial class SocketConnection
+{
+    /// <summary>Network command classes by name; an opcode whose class is not written uses its reply notice, if any, or the base command.</summary>
+    private static readonly FrozenDictionary<string, Type> CommandTypes = typeof(BaseNetCommand).Assembly.GetTypes()
+        .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
+        .ToFrozenDictionary(t => t.Name);
+
+    private readonly Dictionary<short, BaseNetCommand> commands = [];
+
+    /// <summary>Creates and registers the command of every registered opcode.</summary>
+    public void InitCommand()
+    {
+        foreach (var entry in ProtocolTable.Entries)
+        {
+            BaseNetCommand cmd = CommandTypes.TryGetValue(entry.Command, out var type)
+                ? (BaseNetCommand)Activator.CreateInstance(type)!
+                : GameReplyNotices.Find(entry.Code) is { } notice ? new NoticeCommand(notice) : new BaseNetCommand();
+            RegCommand(entry.Code, cmd);
+        }
+    }
+
+    /// <summary>Stores the command under its opcode, replacing an earlier one, with its reply record and its player.</summary>
+    public void RegCommand(short code, BaseNetCommand cmd)
+    {
+        ArgumentNullException.ThrowIfNull(cmd);
+        cmd.DeserializationType = ProtocolTable.Find(code)?.Reply;
+        commands[code] = cmd;
+        cmd.SetCode(code);
+        cmd.SetPlayer(player);
+    }
+
+    /// <summary>The command of an opcode, or null (with an error line) when none is registered.</summary>
+    public BaseNetCommand? GetCommand(short code)
+    {
+        if (commands.TryGetValue(code, out var cmd)) return cmd;
+        Tavlin.Debug.LogError("Net Code:", code, " not registered.");
+        return null;
+    }
+}

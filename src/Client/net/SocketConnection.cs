@@ -1,0 +1,211 @@
+using System.Net;
+using System.Net.Sockets;
+using Client.Core;
+using Protocol;
+
+namespace Client.Net;
+
+/// <summary>
+/// The one TCP connection of a player to the game server. Creating it builds the pad from the initial
+/// key, registers one network command per opcode and starts connecting at once; the name lookup and the
+/// connect run off the main thread and end in one of the two callbacks, posted to the main thread.
+/// Frames are written on the main thread (<see cref="Write"/>) and read by the receive thread of a
+/// <see cref="NetworkReceiver"/>. A connection is never reopened: reconnecting means a new one.
+/// </summary>
+public sealed partial class SocketConnection
+{
+    private readonly Action? connectedCallback;
+    private readonly Action? failedCallback;
+    private readonly CancellationTokenSource _closing = new();
+    private volatile byte[] serverKey;
+    private volatile Socket? socket;
+    private NetworkStream? stream;
+    private NetworkReceiver? receiver;
+    private volatile ConnectionState _state = ConnectionState.Connecting;
+    private long _bytesSent;
+
+    public SocketConnection(Player player, Action? connectedCallback, Action? failedCallback)
+    {
+        serverKey = RC4.getComplexKey(NetSettings.InitialKey);
+        this.player = player;
+        this.connectedCallback = connectedCallback;
+        this.failedCallback = failedCallback;
+        InitCommand();
+        Connect(Server.SelectedServer);
+        NetEvents.AddListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
+    }
+
+    public Player player { get; }
+
+    public Socket? Socket => socket;
+
+    public ConnectionState State => _state;
+
+    /// <summary>False without a socket, after a close or a loss, else whether the socket reports itself connected.</summary>
+    public bool IsConnected => _state == ConnectionState.Connected && socket is { Connected: true };
+
+    /// <summary>Bytes of whole frames written so far.</summary>
+    public long BytesSent => Interlocked.Read(ref _bytesSent);
+
+    /// <summary>Bytes of the frames the receive thread has read and handed on so far.</summary>
+    public long BytesReceived => receiver?.BytesProcessed ?? 0;
+
+    /// <summary>Whether the receive thread has ended (or never started).</summary>
+    public bool ReceiverEnded => receiver?.Ended ?? true;
+
+    /// <summary>Starts resolving and connecting to the server; the outcome arrives as one of the callbacks.</summary>
+    public void Connect(Server server)
+    {
+        if (IsConnected) return;
+        _ = ConnectAsync(server, _closing.Token);
+    }
+
+    private async Task ConnectAsync(Server server, CancellationToken cancel)
+    {
+        try
+        {
+            var address = await ResolveAsync(server, cancel).ConfigureAwait(false);
+            var family = address.AddressFamily == AddressFamily.InterNetworkV6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
+            var s = new Socket(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            socket = s;
+            await s.ConnectAsync(address, server.Port, cancel).ConfigureAwait(false);
+            OnConnected(s);
+        }
+        catch (Exception e) when (!cancel.IsCancellationRequested)
+        {
+            Tavlin.Debug.LogError("SocketConnect: Connection failed.");
+            Tavlin.Debug.LogError(e.GetType().Name, ": ", e.Message);
+            _state = ConnectionState.Failed;
+            socket?.Dispose();
+            Post(failedCallback);
+        }
+        catch (Exception) when (cancel.IsCancellationRequested)
+        {
+            // Closed while connecting: neither callback runs.
+            socket?.Dispose();
+        }
+    }
+
+    /// <summary>The domain when there is one (its first address, whatever the family), else the numeric address.</summary>
+    private static async Task<IPAddress> ResolveAsync(Server server, CancellationToken cancel)
+    {
+        if (string.IsNullOrEmpty(server.AppServerDomain)) return IPAddress.Parse(server.AppServerIP ?? "");
+        var addresses = await Dns.GetHostAddressesAsync(server.AppServerDomain, cancel).ConfigureAwait(false);
+        return addresses.Length > 0 ? addresses[0] : throw new SocketException((int)SocketError.HostNotFound, "DNS failed :" + server.AppServerDomain);
+    }
+
+    /// <summary>The connect completed (on a pool thread).</summary>
+    private void OnConnected(Socket s)
+    {
+        lock (_closing)
+        {
+            if (_closing.IsCancellationRequested)
+            {
+                s.Dispose();
+                return;
+            }
+            stream = new NetworkStream(s, ownsSocket: false);
+            _state = ConnectionState.Connected;
+            receiver = new NetworkReceiver(this, s);
+        }
+        Post(connectedCallback);
+    }
+
+    /// <summary>Frames, pads and sends one message; false when it did not go out (every such case is logged).</summary>
+    public bool Write(NetMSGPack msg)
+    {
+        if (!IsConnected || stream is not { } s)
+        {
+            Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, the connection is ", _state, ".");
+            return false;
+        }
+        if (msg.Body.Length > Frame.MaxBodyLength)
+        {
+            Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, its body of ", msg.Body.Length, " bytes is too long for a frame.");
+            return false;
+        }
+        try
+        {
+            var frame = Frame.Encode(msg.Code, msg.Body, serverKey);
+            s.Write(frame);
+            s.Flush();
+            Interlocked.Add(ref _bytesSent, frame.Length);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+            Tavlin.Debug.LogException(e);
+            Lose();
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the pad; an empty key is refused and the current pad stays.</summary>
+    public void SetKey(string newKey) => serverKey = RC4.getComplexKey(newKey);
+
+    public void Encrypt(byte[] data, int pos, int len) => RC4.RC4Custom(data.AsSpan(0, Math.Max(len, 0)), serverKey, pos);
+
+    public void Decrypt(byte[] data, int pos, int len) => Encrypt(data, pos, len);
+
+    /// <summary>The current pad, read once per frame by the receive thread.</summary>
+    internal byte[] Pad => serverKey;
+
+    /// <summary>Stops receiving and closes the socket, then runs the callback. A second close closes nothing more.</summary>
+    public void Close(Action? callback = null)
+    {
+        if (Engine.GameHost.CurrentOrNull != null) NetEvents.RemoveListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
+        NetworkReceiver? r;
+        lock (_closing)
+        {
+            if (!_closing.IsCancellationRequested) _closing.Cancel();
+            if (_state != ConnectionState.Failed) _state = ConnectionState.Closed;
+            r = receiver;
+        }
+        r?.Close();
+        try
+        {
+            socket?.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // Not connected or already closed: nothing to shut down.
+        }
+        socket?.Close();
+        stream?.Dispose();
+        callback?.Invoke();
+    }
+
+    private void OnApplicationQuit(object? sender, EventCenter.Args args) => Close();
+
+    /// <summary>The receive thread ended because the peer closed or the socket failed (called on that thread).</summary>
+    internal void OnReceiveLost() => Post(Lose);
+
+    /// <summary>The server is gone: the connection ends and the keep-alive hears of it.</summary>
+    private void Lose()
+    {
+        if (_state != ConnectionState.Connected) return;
+        _state = ConnectionState.Lost;
+        Tavlin.Debug.LogWarning("SocketConnection: the server closed the connection.");
+        NetEvents.Disconnected();
+    }
+
+    internal static void Post(Action? action)
+    {
+        if (action == null) return;
+        if (CallbackUtil.Instance is { } hand) hand.MainThreadCall(action, true);
+        else Tavlin.Debug.LogError("SocketConnection: no main-thread hand-off; a callback was dropped.");
+    }
+}
+
+/// <summary>Where a connection stands.</summary>
+public enum ConnectionState
+{
+    Connecting,
+    Connected,
+    /// <summary>The connect did not succeed.</summary>
+    Failed,
+    /// <summary>The server closed the connection or the socket failed.</summary>
+    Lost,
+    /// <summary>Closed by this side.</summary>
+    Closed,
+}

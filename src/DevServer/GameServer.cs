@@ -1,0 +1,143 @@
+using System.Net;
+using System.Net.Sockets;
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer;
+
+/// <summary>
+/// The game protocol on loopback: accepts connections, decodes each request as the record the
+/// protocol table names for its opcode and hands it to its handler. Anything it cannot decode or
+/// does not know is answered with the error reply; the connection goes on.
+/// </summary>
+public sealed class GameServer : IDisposable
+{
+    private readonly TcpListener listener;
+    private readonly List<Session> sessions = [];
+    private readonly Thread acceptThread;
+    private int nextId;
+    private volatile bool stopped;
+
+    public GameServer(DevServerOptions options)
+    {
+        Options = options;
+        listener = new TcpListener(IPAddress.Loopback, options.GamePort);
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        acceptThread = new Thread(Accept) { IsBackground = true, Name = "DevServer accept" };
+        acceptThread.Start();
+    }
+
+    public DevServerOptions Options { get; }
+
+    public int Port { get; }
+
+    /// <summary>Guards the server's state; requests are handled under it.</summary>
+    public Lock Gate { get; } = new();
+
+    public IReadOnlyList<Session> Sessions
+    {
+        get { lock (Gate) return [.. sessions]; }
+    }
+
+    /// <summary>Raised (on the session's thread) after a request was handled: the session, its opcode, its record or null.</summary>
+    public event Action<Session, short, object?>? Handled;
+
+    private void Accept()
+    {
+        while (!stopped)
+        {
+            TcpClient client;
+            try
+            {
+                client = listener.AcceptTcpClient();
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            Session session;
+            lock (Gate)
+            {
+                session = new Session(this, client, ++nextId);
+                sessions.Add(session);
+            }
+            session.Start();
+        }
+    }
+
+    internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)
+    {
+        var request = Decode(code, body);
+        lock (Gate)
+        {
+            if (request == null) SendError(session, ServerError.BadRequest);
+            else if (!RequestHandlers.TryGet(code, out var handler)) SendError(session, ServerError.Unknown);
+            else Run(handler, session, code, request);
+        }
+        Handled?.Invoke(session, code, request);
+    }
+
+    /// <summary>Runs a handler; a fault of the server itself is logged and answered with the error reply.</summary>
+    private void Run(RequestHandler handler, Session session, short code, object request)
+    {
+        try
+        {
+            handler(this, session, request);
+        }
+        catch (Exception e)
+        {
+            Log($"opcode {code}: the handler failed ({e.GetType().Name}: {e.Message})");
+            SendError(session, ServerError.Internal);
+        }
+    }
+
+    /// <summary>The request record of the frame, or null when the opcode carries no request or the body is not one.</summary>
+    private object? Decode(short code, ReadOnlyMemory<byte> body)
+    {
+        if (ProtocolTable.Find(code)?.Request is not { } type) return null;
+        try
+        {
+            return ProtoWire.Decode(type, body);
+        }
+        catch (Exception e)
+        {
+            Log($"opcode {code}: the body is not a {type.Name} ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>Answers on the error opcode, as a tip.</summary>
+    public static void SendError(Session session, int errorCode) =>
+        session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = errorCode });
+
+    internal void Forget(Session session)
+    {
+        lock (Gate) sessions.Remove(session);
+    }
+
+    internal void Log(string line) => Options.Log?.Invoke(line);
+
+    public void Dispose()
+    {
+        stopped = true;
+        listener.Stop();
+        foreach (var s in Sessions) s.Close();
+    }
+}
+
+/// <summary>The error codes the local server answers with.</summary>
+public static class ServerError
+{
+    /// <summary>The opcode carries no request, or the body does not decode as its request.</summary>
+    public const int BadRequest = 1;
+
+    /// <summary>The server does not answer this request.</summary>
+    public const int Unknown = 2;
+
+    /// <summary>The request needs an account login first.</summary>
+    public const int NotLoggedIn = 3;
+
+    /// <summary>The server failed while answering.</summary>
+    public const int Internal = 4;
+}

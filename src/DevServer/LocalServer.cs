@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+
+namespace DevServer;
+
+/// <summary>
+/// The whole local server: the game protocol and the HTTP endpoint with the start-up information
+/// ("/startinfo") and the server list ("/serverlist"), which lists this server alone.
+/// </summary>
+public sealed class LocalServer : IDisposable
+{
+    public const string StartInfoPath = "/startinfo";
+    public const string ServerListPath = "/serverlist";
+
+    public LocalServer(DevServerOptions options)
+    {
+        Game = new GameServer(options);
+        try
+        {
+            Http = new HttpEndpoint(options.HttpPort);
+        }
+        catch
+        {
+            Game.Dispose();
+            throw;
+        }
+        Http.Map(StartInfoPath, _ => HttpReply.Json(StartInfo().ToJsonString()));
+        Http.Map(ServerListPath, _ => HttpReply.Json(ServerList().ToJsonString()));
+    }
+
+    public GameServer Game { get; }
+
+    public HttpEndpoint Http { get; }
+
+    /// <summary>The start-up information: the service addresses and the lowest build allowed (any).</summary>
+    public JsonObject StartInfo() => new()
+    {
+        ["url"] = new JsonObject
+        {
+            ["start_url"] = Http.BaseUrl + ServerListPath[1..] + "?device={0}",
+            ["static_url"] = Http.BaseUrl + "static/",
+            ["announcement_url"] = "",
+            ["statistice_address"] = "",
+            ["activity_announcement_url"] = "",
+            ["check_name"] = "",
+        },
+        ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = 0, ["url"] = "" } },
+    };
+
+    /// <summary>The server list: this server.</summary>
+    public JsonObject ServerList() => new()
+    {
+        ["servers"] = new JsonArray(new JsonObject
+        {
+            ["ServerGroupId"] = 1,
+            ["ServerGroupName"] = "Local",
+            ["AppServerDomain"] = "",
+            ["AppServerIP"] = "127.0.0.1",
+            ["Port"] = Game.Port,
+            ["AppServerStatus"] = 0,
+            ["AppServerScheduledStartTime"] = "",
+        }),
+    };
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        Game.Dispose();
+    }
+}

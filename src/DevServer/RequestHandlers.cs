@@ -1,0 +1,69 @@
+using System.Collections.Frozen;
+using System.Diagnostics.CodeAnalysis;
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer;
+
+/// <summary>Answers one decoded request on its session (called under the server's lock).</summary>
+public delegate void RequestHandler(GameServer server, Session session, object request);
+
+/// <summary>The requests the local server answers, by opcode.</summary>
+public static class RequestHandlers
+{
+    private static readonly FrozenDictionary<short, RequestHandler> Table = new Dictionary<short, RequestHandler>
+    {
+        [OpCode.ACCOUNT_LOGIN_OVERSEA] = AccountLogin,
+        [OpCode.HEART_BEAT_PACKAGE] = HeartBeat,
+        [OpCode.RECONNECTION] = Reconnection,
+        [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
+    }.ToFrozenDictionary();
+
+    public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
+
+    /// <summary>The handler, for a session whose account has logged in; otherwise the error reply.</summary>
+    private static RequestHandler LoggedIn(RequestHandler handler) => (server, session, request) =>
+    {
+        if (session.AccountId == null) GameServer.SendError(session, ServerError.NotLoggedIn);
+        else handler(server, session, request);
+    };
+
+    /// <summary>Logs the account in and hands over a fresh key for every frame after the answer.</summary>
+    private static void AccountLogin(GameServer server, Session session, object request)
+    {
+        var login = (AccountLoginOverseaReq)request;
+        var account = login.uid.Length > 0 ? login.uid : login.accountId;
+        if (account.Length == 0)
+        {
+            GameServer.SendError(session, ServerError.BadRequest);
+            return;
+        }
+        session.AccountId = account;
+        server.Log($"session {session.Id}: account login");
+        session.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { serverKey = Session.NewKey() });
+    }
+
+    private static void HeartBeat(GameServer server, Session session, object request)
+    {
+        if (!session.Silent) session.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatRes());
+    }
+
+    /// <summary>Logs a character in again on a new connection; it needs no account login first.</summary>
+    private static void Reconnection(GameServer server, Session session, object request)
+    {
+        session.PlayerId = ((ReconnectionReq)request).playerId;
+        session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
+    }
+
+    /// <summary>The battle the character is still in, if the session holds one; otherwise a reply without a campaign.</summary>
+    private static void CampaignId(GameServer server, Session session, object request)
+    {
+        var reply = new GetCampaignIdRes();
+        if (session.RunningBattle is var (campaign, position))
+        {
+            reply.campaignId = campaign;
+            reply.positionId = position;
+        }
+        session.Send(OpCode.GET_CAMPAIGN_ID, reply);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using Protocol;
+
+namespace DevServer;
+
+/// <summary>
+/// One client connection: its pad, its login state and its receive thread. A request is handled on
+/// that thread, under the server's lock, and answered before the next one is read.
+/// </summary>
+public sealed class Session : IDisposable
+{
+    private const string KeyAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    private readonly GameServer server;
+    private readonly TcpClient client;
+    private readonly NetworkStream stream;
+    private readonly FrameReader reader;
+    private readonly Lock writeGate = new();
+    private readonly Thread thread;
+    private volatile byte[] pad;
+    private long _bytesSent;
+    private long _bytesHandled;
+    private volatile bool closed;
+
+    internal Session(GameServer server, TcpClient client, int id)
+    {
+        this.server = server;
+        this.client = client;
+        Id = id;
+        RemoteEndPoint = client.Client.RemoteEndPoint;
+        client.NoDelay = true;
+        stream = client.GetStream();
+        reader = new FrameReader(stream);
+        pad = RC4.getComplexKey(server.Options.InitialKey);
+        thread = new Thread(Receive) { IsBackground = true, Name = "DevServer session " + id };
+    }
+
+    public int Id { get; }
+
+    /// <summary>The client's end of the connection.</summary>
+    public System.Net.EndPoint? RemoteEndPoint { get; }
+
+    /// <summary>The account that logged in on this connection, or null.</summary>
+    public string? AccountId { get; internal set; }
+
+    /// <summary>The character that logged in again on this connection, or 0.</summary>
+    public long PlayerId { get; internal set; }
+
+    /// <summary>The battle the character is still in (campaign and map position), or null.</summary>
+    public (int Campaign, int Position)? RunningBattle { get; set; }
+
+    /// <summary>When set, heartbeats go unanswered (a server that has gone silent).</summary>
+    public bool Silent { get; set; }
+
+    public bool IsClosed => closed;
+
+    /// <summary>Bytes of the frames written to the client.</summary>
+    public long BytesSent => Interlocked.Read(ref _bytesSent);
+
+    /// <summary>Bytes of the client's frames that have been read and answered.</summary>
+    public long BytesHandled => Interlocked.Read(ref _bytesHandled);
+
+    internal void Start() => thread.Start();
+
+    /// <summary>Sends one record on an opcode, padded with the current key; then applies the key the record hands over, if any.</summary>
+    public void Send(short code, object record)
+    {
+        var body = ProtoWire.Encode(record);
+        lock (writeGate)
+        {
+            SendRaw(Frame.Encode(code, body, pad));
+            if (PadKey.NextKey(code, record) is { } key) pad = RC4.getComplexKey(key);
+        }
+    }
+
+    /// <summary>Writes bytes as they are (tests use it for broken frames).</summary>
+    public void SendRaw(ReadOnlySpan<byte> bytes)
+    {
+        lock (writeGate)
+        {
+            if (closed) return;
+            try
+            {
+                stream.Write(bytes);
+                Interlocked.Add(ref _bytesSent, bytes.Length);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                Close();
+            }
+        }
+    }
+
+    /// <summary>A fresh key of 24 letters and digits.</summary>
+    internal static string NewKey() => RandomNumberGenerator.GetString(KeyAlphabet, 24);
+
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        try { client.Client.Shutdown(SocketShutdown.Both); }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        client.Dispose();
+        server.Forget(this);
+    }
+
+    public void Dispose() => Close();
+
+    private void Receive()
+    {
+        try
+        {
+            while (!closed)
+            {
+                var start = reader.BytesRead;
+                if (reader.Read(pad) != FrameReadResult.Frame) break;
+                server.Handle(this, reader.Code, reader.Body);
+                Interlocked.Add(ref _bytesHandled, reader.BytesRead - start);
+            }
+        }
+        catch (InvalidDataException)
+        {
+            server.Log($"session {Id}: a frame out of step; closing");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+            // The client went away.
+        }
+        finally
+        {
+            Close();
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+public sealed class GameServerTests : IDisposable
+{
+    private readonly LocalServer server = new(new DevServerOptions());
+
+    public void Dispose() => server.Dispose();
+
+    private RawClient LoggedIn()
+    {
+        var c = new RawClient(server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, code);
+        Assert.Equal(24, ((AccountLoginOverseaRes)record).serverKey.Length);
+        return c;
+    }
+
+    [Fact]
+    public void Account_login_hands_over_a_fresh_key_that_pads_every_later_frame_both_ways()
+    {
+        using var c = LoggedIn();
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        Assert.False(((GetCampaignIdRes)c.Receive().Record).campaignIdSpecified);
+        server.Game.Sessions.Single().RunningBattle = (0, 3);
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        var battle = (GetCampaignIdRes)c.Receive().Record;
+        Assert.True(battle.campaignIdSpecified);
+        Assert.Equal((0, 3), (battle.campaignId, battle.positionId));
+        Assert.NotEqual(RC4.getComplexKey(PadKey.Default), c.Pad);
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
+        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
+        Assert.Equal(7, server.Game.Sessions.Single().PlayerId);
+    }
+
+    public static TheoryData<string, short, byte[]> BadRequests => new()
+    {
+        { "an opcode nobody sends", OpCode.RESULT_ERROR, [] },
+        { "an opcode without a command", OpCode.CREATE_ROOM, [] },
+        { "a body that is not the request", OpCode.RECONNECTION, [0x0A, 0x09, 0x01] },
+        { "a request the server does not answer", OpCode.SYSTEM_SET_CHANGE, [0x08, 0x01] },
+        { "a battle question before the account login", OpCode.GET_CAMPAIGN_ID, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRequests))]
+    public void A_bad_request_gets_the_error_reply_and_the_connection_goes_on(string what, short code, byte[] body)
+    {
+        using var c = new RawClient(server.Game.Port);
+        c.SendRaw(Frame.Encode(code, body, c.Pad));
+        var (replyCode, record) = c.Receive();
+        Assert.True(replyCode == OpCode.RESULT_ERROR, what);
+        Assert.NotEqual(0, ((ResultErrorRes)record).errorCode);
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
+    }
+
+    [Fact]
+    public void A_frame_out_of_step_closes_only_that_connection()
+    {
+        using var bad = new RawClient(server.Game.Port);
+        bad.SendRaw(Frame.Encode(OpCode.HEART_BEAT_PACKAGE, [], RC4.getComplexKey("wrong")));
+        Assert.Equal(FrameReadResult.Closed, bad.ReadEnd());
+        using var good = LoggedIn();
+        good.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, good.Receive().Code);
+    }
+
+    [Fact]
+    public void A_silent_session_leaves_heartbeats_unanswered()
+    {
+        using var c = LoggedIn();
+        server.Game.Sessions.Single().Silent = true;
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        c.Send(OpCode.SYSTEM_SET_CHANGE, new SystemSetReq());
+        Assert.Equal(OpCode.RESULT_ERROR, c.Receive().Code); // the heartbeat got nothing
+    }
+
+    [Fact]
+    public async Task The_http_endpoint_serves_the_start_up_information_and_the_server_list()
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        var info = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.Http.BaseUrl + "startinfo?build=1"))!;
+        Assert.StartsWith(server.Http.BaseUrl, (string)info["url"]!["start_url"]!);
+        var list = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.Http.BaseUrl + "serverlist"))!;
+        Assert.Equal(server.Game.Port, (int)list["servers"]![0]!["Port"]!);
+        var missing = await http.GetAsync(server.Http.BaseUrl + "nothing");
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, missing.StatusCode);
+    }
+}
