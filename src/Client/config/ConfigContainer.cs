@@ -22,8 +22,14 @@ public static class ConfigContainer
     public static byte[] Pack(string content, string key)
     {
         var data = Encoding.UTF8.GetBytes(content);
-        if (data.Length == 0) return [.. EmptyMember];
         Scramble(data, KeyBytes(key));
+        return Gzip(data);
+    }
+
+    /// <summary>Compresses bytes into one whole gzip member (an empty input included).</summary>
+    public static byte[] Gzip(ReadOnlySpan<byte> data)
+    {
+        if (data.IsEmpty) return [.. EmptyMember];
         using var output = new MemoryStream(data.Length / 4 + 64);
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
             gzip.Write(data);
@@ -57,7 +63,14 @@ public static class ConfigContainer
         {
             while (true)
             {
-                if (total == buffer.Length) Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+                if (total == buffer.Length)
+                {
+                    // Full as announced: grow only if the stream really holds more.
+                    var next = gzip.ReadByte();
+                    if (next < 0) break;
+                    Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+                    buffer[total++] = (byte)next;
+                }
                 var n = gzip.Read(buffer, total, buffer.Length - total);
                 if (n == 0) break;
                 total += n;

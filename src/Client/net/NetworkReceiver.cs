@@ -13,7 +13,6 @@ public sealed class NetworkReceiver
     private readonly SocketConnection connection;
     private readonly NetworkStream ns;
     private readonly FrameReader reader;
-    private readonly Thread receivingThread;
     private volatile bool closing;
     private volatile bool ended;
     private long processed;
@@ -23,8 +22,7 @@ public sealed class NetworkReceiver
         this.connection = connection;
         ns = new NetworkStream(socket, ownsSocket: false);
         reader = new FrameReader(ns);
-        receivingThread = new Thread(ReceiveMessage) { IsBackground = true, Name = "NetworkReceiver" };
-        receivingThread.Start();
+        new Thread(ReceiveMessage) { IsBackground = true, Name = "NetworkReceiver" }.Start();
     }
 
     /// <summary>Bytes of the frames read and handed on (or dropped) so far.</summary>

@@ -7,7 +7,7 @@ namespace Client.Net;
 // table while the connection is constructed and only read afterwards (the receive thread reads it too).
 public sealed partial class SocketConnection
 {
-    /// <summary>Network command classes by name; an opcode whose class is not written uses the base command.</summary>
+    /// <summary>Network command classes by name; an opcode whose class is not written uses its reply notice, if any, or the base command.</summary>
     private static readonly FrozenDictionary<string, Type> CommandTypes = typeof(BaseNetCommand).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
         .ToFrozenDictionary(t => t.Name);
@@ -19,9 +19,9 @@ public sealed partial class SocketConnection
     {
         foreach (var entry in ProtocolTable.Entries)
         {
-            var cmd = CommandTypes.TryGetValue(entry.Command, out var type)
+            BaseNetCommand cmd = CommandTypes.TryGetValue(entry.Command, out var type)
                 ? (BaseNetCommand)Activator.CreateInstance(type)!
-                : new BaseNetCommand();
+                : GameReplyNotices.Find(entry.Code) is { } notice ? new NoticeCommand(notice) : new BaseNetCommand();
             RegCommand(entry.Code, cmd);
         }
     }

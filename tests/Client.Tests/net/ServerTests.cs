@@ -1,4 +1,7 @@
 using Client.Net;
+using Client.Tests.Core;
+using Engine;
+using Protocol;
 
 namespace Client.Tests.Net;
 
@@ -11,5 +14,14 @@ public class ServerTests
         Assert.Equal("http://h/list?d={0}", config.start_url);
         Assert.Equal("", config.static_url);
         Assert.Equal("", config.check_name);
+    }
+
+    [Fact]
+    public void The_initial_key_is_the_stored_setting_else_the_shipped_key()
+    {
+        using var host = new TestHost();
+        Assert.Equal(PadKey.Default, NetSettings.InitialKey);
+        Prefs.SetString(NetSettings.InitialKeyKey, "OtherKey0123456789abcdef");
+        Assert.Equal("OtherKey0123456789abcdef", NetSettings.InitialKey);
     }
 }
