@@ -8,6 +8,7 @@ public sealed class PlatformTests : IDisposable
 {
     private readonly ServicesFixture f = new();
     private readonly DesktopPlatform platform = new();
+    private readonly Action<bool> keepAlive = SDKManager.SetKeepAlive;
 
     public PlatformTests()
     {
@@ -19,7 +20,7 @@ public sealed class PlatformTests : IDisposable
     public void Dispose()
     {
         VornikSDK.Activity = new DesktopPlatform();
-        SDKManager.SetKeepAlive = _ => { };
+        SDKManager.SetKeepAlive = keepAlive;
         f.Dispose();
     }
 
@@ -51,6 +52,29 @@ public sealed class PlatformTests : IDisposable
         f.RunUntil(() => keepAlive.Count == 2);
         Assert.Equal([false, true], keepAlive);
         Assert.Equal(("local-" + device, 10, "gem"), Assert.Single(f.Server.Sdk.Payments));
+    }
+
+    [Fact]
+    public void The_keep_alive_module_leaves_the_main_player_while_a_payment_screen_is_up()
+    {
+        var sdk = StartSdk();
+        sdk.Login();
+        f.RunUntil(() => sdk.Logined);
+        using var player = new Client.Net.Player();
+        Client.Core.Game.Instance.SetMainPlayer(player);
+        try
+        {
+            var modules = player.PlayerApp.ModuleManager;
+            modules.LoadModule<Client.Net.ReconnetionModule>();
+            sdk.Pay(5, "gem", "Gems", "order", "");
+            Assert.False(modules.HasModule(nameof(Client.Net.ReconnetionModule)));
+            f.RunUntil(() => modules.HasModule(nameof(Client.Net.ReconnetionModule)));
+            modules.UnloadAll();
+        }
+        finally
+        {
+            Client.Core.Game.Instance.SetMainPlayer(null);
+        }
     }
 
     [Theory]

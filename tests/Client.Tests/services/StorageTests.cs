@@ -8,6 +8,7 @@ public sealed class StorageTests : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("storage-").FullName;
     private readonly MemoryLogSink log = new();
     private readonly HeadlessHost host;
+    private readonly Func<long> currentPlayerId = LocalPlayerStorage.CurrentPlayerId;
 
     public StorageTests()
     {
@@ -19,7 +20,7 @@ public sealed class StorageTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalPlayerStorage.CurrentPlayerId = () => 0;
+        LocalPlayerStorage.CurrentPlayerId = currentPlayerId;
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(data, true);
     }
@@ -107,6 +108,7 @@ public sealed class ShopTimeTests : IDisposable
     {
         EngineLog.SetSinks(new MemoryLogSink());
         host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        Client.Core.CallbackUtil.Init();
     }
 
     public void Dispose()

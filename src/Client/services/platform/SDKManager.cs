@@ -60,7 +60,14 @@ public sealed class SDKManager : Behaviour
     public static event Action? BackToLogin;
 
     /// <summary>Loads or unloads the keep-alive module of the main player around the platform's screens.</summary>
-    public static Action<bool> SetKeepAlive { get; set; } = _ => { };
+    public static Action<bool> SetKeepAlive { get; set; } = KeepAlive;
+
+    private static void KeepAlive(bool on)
+    {
+        if (Game.Instance.MainPlayer?.PlayerApp.ModuleManager is not { } modules) return;
+        if (on) modules.LoadModule<ReconnetionModule>();
+        else modules.UnloadModule<ReconnetionModule>();
+    }
 
     /// <summary>Whether the back key was pressed this frame.</summary>
     public static Func<bool> BackKeyPressed { get; set; } = () => Input.GetKeyDown(KeyCode.Escape);
