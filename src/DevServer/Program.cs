@@ -38,8 +38,14 @@ public static class Program
             stop.Set();
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        // A termination signal ends the wait, so that the server shuts down in order.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
         stop.Wait();
-        if (publishedFolder != null) Directory.Delete(publishedFolder, recursive: true);
+        DeletePublished();
         return 0;
     }
 
@@ -52,6 +58,11 @@ public static class Program
         publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
         Http.ContentService.Publish(source, publishedFolder, 1, "Configs", "ABs");
         return publishedFolder;
+    }
+
+    private static void DeletePublished()
+    {
+        if (publishedFolder != null) Directory.Delete(publishedFolder, recursive: true);
     }
 
     private static DevServerOptions Parse(string[] args)
