@@ -20,7 +20,7 @@ public static class Program
           --click PATH        once the scene is up, click the UI object at PATH through scripted input
                               (the keyboard and mouse are then ignored)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
-          --init-url URL      the start-up information address, in place of the build's ({0}: the build number)
+          --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
         """;
 
     public static int Main(string[] args)
@@ -58,7 +58,7 @@ public static class Program
         };
 
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
-        if (cmd.InitUrl is { } initUrl) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = initUrl;
+        if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
         using var host = new DesktopHost(options, desktop);
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
@@ -76,11 +76,11 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? InitUrl, bool Help)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help)
     {
         public static CommandLine Parse(string[] args)
         {
-            string? shot = null, content = null, data = null, scene = null, click = null, initUrl = null;
+            string? shot = null, content = null, data = null, scene = null, click = null, startInfo = null;
             Client.Net.Server? server = null;
             int? frames = null;
             var help = false;
@@ -100,12 +100,12 @@ public static class Program
                     case "--scene": scene = Next(); break;
                     case "--click": click = Next(); break;
                     case "--server": server = ParseServer(Next()); break;
-                    case "--init-url": initUrl = Next(); break;
+                    case "--startinfo": startInfo = Next(); break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, initUrl, help);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

@@ -11,7 +11,7 @@ public static class Program
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
           --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
-          --publish DIR   serve DIR as content version 1 (in a temporary folder unless --content names one)
+          --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
           --min-build N   the lowest client build the start-up information lets run (default 0)
           --update-url U  the update page the start-up information names for older builds
         Prints "game PORT http PORT" once it listens.
@@ -20,10 +20,9 @@ public static class Program
     public static int Main(string[] args)
     {
         DevServerOptions options;
-        string? publish;
         try
         {
-            (options, publish) = Parse(args);
+            options = Parse(args);
         }
         catch (FormatException e)
         {
@@ -32,12 +31,6 @@ public static class Program
             return 2;
         }
 
-        if (publish != null)
-        {
-            var folder = options.ContentFolder ?? Directory.CreateTempSubdirectory("devserver-content-").FullName;
-            DevServer.Http.ContentService.Publish(publish, folder, 1);
-            options = options with { ContentFolder = folder };
-        }
         using var server = new LocalServer(options);
         Console.WriteLine($"game {server.Game.Port} http {server.Http.Port}");
         using var stop = new ManualResetEventSlim();
@@ -47,14 +40,36 @@ public static class Program
             stop.Set();
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        // A termination signal ends the wait, so that the server shuts down in order.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
         stop.Wait();
+        DeletePublished();
         return 0;
     }
 
-    private static (DevServerOptions Options, string? Publish) Parse(string[] args)
+    private static string? publishedFolder;
+
+    /// <summary>Publishes the content pack as version 1 of a new temporary content folder, removed at exit.</summary>
+    private static string PublishTemporary(string source)
+    {
+        if (!Directory.Exists(source)) throw new FormatException($"--publish: no folder {source}");
+        publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
+        Http.ContentService.Publish(source, publishedFolder, 1, "Configs", "ABs");
+        return publishedFolder;
+    }
+
+    private static void DeletePublished()
+    {
+        if (publishedFolder != null) Directory.Delete(publishedFolder, recursive: true);
+    }
+
+    private static DevServerOptions Parse(string[] args)
     {
         var options = new DevServerOptions { Log = line => Console.WriteLine(line) };
-        string? publish = null;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
@@ -70,23 +85,18 @@ public static class Program
                 return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
                     ? n : throw new FormatException($"\"{text}\" is not a build number");
             }
-            DevServerOptions Publish(string dir)
-            {
-                publish = dir;
-                return options;
-            }
             options = args[i] switch
             {
                 "--port" => options with { GamePort = Port() },
                 "--http-port" => options with { HttpPort = Port() },
                 "--content" => options with { ContentFolder = Next() },
-                "--publish" => Publish(Next()),
+                "--publish" => options with { ContentFolder = PublishTemporary(Next()) },
                 "--min-build" => options with { MinBuild = Number() },
                 "--update-url" => options with { UpdatePageUrl = Next() },
                 "--key" => options with { InitialKey = Next() is { Length: > 0 } key ? key : throw new FormatException("--key wants a key") },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };
         }
-        return (options, publish);
+        return options;
     }
 }

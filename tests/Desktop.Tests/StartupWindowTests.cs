@@ -31,7 +31,8 @@ public class StartupWindowTests
             File.Copy(file, target);
         }
         ContentPack.Pack(RepoContent(), dir, ConfigContainer.DefaultKey);
-        PackageIndex.Write(dir);
+        AssetPackageStep.Pack(RepoContent(), dir);
+        AssetPackageStep.WriteIndex(dir, ContentPack.OutputFolder);
         return dir;
     }
 
@@ -41,10 +42,10 @@ public class StartupWindowTests
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         var content = PackedContent();
         var serverContent = Directory.CreateTempSubdirectory("startup-server-").FullName;
-        ContentService.Publish(content, serverContent, 1);
+        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
         // Version 2 adds a file whose first downloads fail, so the update stays on screen for seconds.
         var v2 = Directory.CreateTempSubdirectory("startup-v2-").FullName;
-        ContentService.Publish(content, v2, 0);
+        ContentService.Publish(content, v2, 0, "Configs", "ABs");
         File.WriteAllBytes(Path.Combine(v2, "0", Extra), new byte[200_000]);
         ContentService.Publish(Path.Combine(v2, "0"), serverContent, 2);
 
@@ -54,7 +55,7 @@ public class StartupWindowTests
         string[] Args(string shot, int frames, params string[] more) =>
         [
             "--content", content, "--server", $"127.0.0.1:{server.Game.Port}",
-            "--init-url", server.Http.BaseUrl + "startinfo?build={0}",
+            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
             "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. more,
         ];
         var dir = Directory.CreateTempSubdirectory("shots-").FullName;

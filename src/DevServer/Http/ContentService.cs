@@ -37,6 +37,11 @@ public sealed class ContentService
     /// <summary>Paths answered with 500 while the predicate holds for them (to try failures).</summary>
     public Func<string, bool> Fails { get; set; } = _ => false;
 
+    /// <summary>Paths whose answer is held back while the predicate holds for them (to try stalls), at most <see cref="MaxStall"/>.</summary>
+    public Func<string, bool> Stalls { get; set; } = _ => false;
+
+    public static readonly TimeSpan MaxStall = TimeSpan.FromSeconds(30);
+
     public int CountOf(string path) => Requests.Count(p => p == path);
 
     private HttpReply Answer(HttpListenerRequest request)
@@ -44,6 +49,7 @@ public sealed class ContentService
         var path = Uri.UnescapeDataString(request.Url!.AbsolutePath);
         Requests.Enqueue(path);
         if (Fails(path)) return new HttpReply(500, "text/plain; charset=utf-8", "failure on purpose");
+        for (var waited = TimeSpan.Zero; Stalls(path) && waited < MaxStall; waited += TimeSpan.FromMilliseconds(10)) Thread.Sleep(10);
         var name = path[(StaticPrefix.Length + PlatformFolder.Length + 1)..];
         if (name == CheckName) return CheckFile() is { } check ? HttpReply.Text(check) : HttpReply.NotFound;
         var file = Resolve(name);
@@ -74,17 +80,18 @@ public sealed class ContentService
     }
 
     /// <summary>
-    /// Publishes a content version: copies every file of <paramref name="source"/> into the version's
-    /// folder and writes its index, sorted by name, as the client writes its own.
+    /// Publishes a content version: copies every file of <paramref name="source"/> (or of its
+    /// sub-folders <paramref name="only"/>, when given) into the version's folder and writes its
+    /// index, sorted by name, as the client writes its own.
     /// </summary>
-    public static void Publish(string source, string folder, int version)
+    public static void Publish(string source, string folder, int version, params string[] only)
     {
         var target = Path.Combine(folder, version.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(target);
         var index = new StringBuilder(version.ToString(CultureInfo.InvariantCulture)).Append('\n');
         var files = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories)
             .Select(f => (Full: f, Name: Path.GetRelativePath(source, f).Replace('\\', '/')))
-            .Where(f => f.Name != "index.txt")
+            .Where(f => f.Name != "index.txt" && (only.Length == 0 || only.Any(o => f.Name.StartsWith(o + "/", StringComparison.Ordinal))))
             .OrderBy(f => f.Name, StringComparer.Ordinal);
         foreach (var (full, name) in files)
         {

@@ -63,6 +63,9 @@ public sealed class ResourceUpdateTests : IDisposable
                          && ResourceProvider.PersistentIndexer.HasResInfo("Configs/a.cfg") && f.FileRequests("c.cfg") >= 2);
         Assert.False(updater.IsComplete);
         updater.Dispose();
+        f.Host.RunFrames(5);
+        Assert.Equal(0, ResourceProvider.PersistentIndexer!.ResVersion);
+        Assert.False(updater.IsComplete);
 
         // The process ends and starts again; the server has mended the file.
         f.StartHost();
@@ -127,5 +130,49 @@ public sealed class ResourceUpdateTests : IDisposable
         var states = f.Server.Tracking.Beacons.Select(b => System.Text.Json.JsonDocument.Parse(b.Json).RootElement.GetProperty("classfield").GetString()).ToList();
         Assert.Equal(["start", "ok"], states);
         Assert.All(f.Server.Tracking.Beacons, b => Assert.Equal("equipment", b.Metric));
+    }
+
+    [Fact]
+    public void A_download_that_stops_receiving_is_cancelled_and_started_again()
+    {
+        f.Publish(1, ("Configs/a.cfg", "alpha"));
+        var stalled = true;
+        f.Server.Content!.Stalls = p => stalled && p.EndsWith("a.cfg", StringComparison.Ordinal);
+        var (_, updater) = f.StartUpdate();
+        f.RunUntil(() => f.FileRequests("a.cfg") == 1);
+        f.Host.Advance(ResourceDownloadHelper.StallSeconds + 1);
+        f.RunUntil(() => f.Lines(LogKind.Error).Contains("Cancelled"));
+
+        stalled = false;
+        f.RunUntil(() => updater.IsComplete);
+        Assert.Equal(2, f.FileRequests("a.cfg"));
+    }
+
+    [Fact]
+    public void On_a_carrier_network_the_update_waits_for_yes_and_asks_again_after_a_no()
+    {
+        ResourceUpdater.Reachability = () => NetworkReachability.ViaCarrierDataNetwork;
+        try
+        {
+            f.Publish(1, ("Configs/a.cfg", "alpha"));
+            var (view, updater) = f.StartUpdate();
+            f.RunUntil(() => view.Dialogs.Count == 1);
+            Assert.Contains("5 B", view.Dialogs[0].Content);
+
+            view.Dialogs[0].OnClickCallback!(DialogButton.CANCEL);
+            f.Host.Advance(0.9);
+            Assert.Single(view.Dialogs);
+            f.Host.Advance(0.2);
+            Assert.Equal(2, view.Dialogs.Count);
+            Assert.Equal(0, f.FileRequests("a.cfg"));
+
+            view.Dialogs[1].OnClickCallback!(DialogButton.OK);
+            f.RunUntil(() => updater.IsComplete);
+            Assert.Equal(1, f.FileRequests("a.cfg"));
+        }
+        finally
+        {
+            ResourceUpdater.Reachability = () => NetworkReachability.ViaLocalAreaNetwork;
+        }
     }
 }

@@ -59,7 +59,8 @@ public sealed class ServicesFixture : IDisposable
         Host?.Dispose();
         EngineLog.Enabled = true;
         EngineLog.SetSinks(Log);
-        Host = new HeadlessHost(new HostOptions { PersistentDataPath = DataPath, ContentPath = PackagePath });
+        // Short frames: the stall watchdog counts frame-clock seconds, which must not outrun the loopback requests.
+        Host = new HeadlessHost(new HostOptions { PersistentDataPath = DataPath, ContentPath = PackagePath }, 1f / 120f);
         ClientBuildInfo.Reset();
         Knock.Reset();
         CallbackUtil.Init();
@@ -123,6 +124,7 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
+        Client.Config.ConfigPaths.Resolver = configResolver;
         Host.Dispose();
         Server.Dispose();
         Client.Config.ConfigPaths.Resolver = configResolver;

@@ -16,6 +16,16 @@ public sealed class AchievementConfigVO : BaseConfigVO
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardCrystal;
     [ConfigField("reward_other_type")] public string RewardOtherType = "";
+
+    /// <summary>Gold and diamonds (zero amounts too), then the counted further rewards.</summary>
+    public RewardSet AchievementRewards = new();
+
+    public override void AfterParseFromRow()
+    {
+        AchievementRewards.AddReward(PropertyEnum.GOLD, RewardGold);
+        AchievementRewards.AddReward(PropertyEnum.DIAMOND, RewardCrystal);
+        AchievementRewards.AddReward(RewardOtherType, hasCount: true);
+    }
 }
 
 /// <summary>The achievements; the by-type lookups fail for a type (or id) the table lacks.</summary>
@@ -64,6 +74,16 @@ public sealed class RewardTaskConfigVO : BaseConfigVO
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_item")] public string RewardItem = "";
     [ConfigField("icon", Ignorable = true)] public int IconID;
+
+    /// <summary>Experience and gold (zero amounts too), then the counted item rewards.</summary>
+    public RewardSet TaskRewards = new();
+
+    public override void AfterParseFromRow()
+    {
+        TaskRewards.AddReward(PropertyEnum.EXP, RewardExp);
+        TaskRewards.AddReward(PropertyEnum.GOLD, RewardGold);
+        TaskRewards.AddReward(RewardItem, hasCount: true);
+    }
 }
 
 [InterestedConfigName("data_reward_task")]

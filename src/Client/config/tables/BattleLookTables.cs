@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Engine;
 
 namespace Client.Config;
 
@@ -132,7 +131,7 @@ public sealed class EffectConfigVO : BaseConfigVO
         }
         catch (JsonException e)
         {
-            EngineLog.Error("data_effect " + EffectId + ": timeline is not valid JSON: " + e);
+            Tavlin.Debug.LogError("data_effect " + EffectId + ": timeline is not valid JSON: " + e);
             return null;
         }
     }

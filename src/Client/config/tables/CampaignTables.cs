@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Config;
 
 /// <summary>Kind of an instance.</summary>
@@ -49,8 +47,8 @@ public sealed class CampaignConfigVO : BaseConfigVO
 
     public int[] RewardIDs = [];
     public int[] Extra_RewardS = [];
-    /// <summary>Preview item ids by job, one of each; job NONE's items follow every other listed job's own.</summary>
-    public readonly Dictionary<JobEnum, List<int>> RewardPreviewIndexedByJob = [];
+    /// <summary>Reward previews by job; job NONE's lines follow every other listed job's own.</summary>
+    public readonly Dictionary<JobEnum, RewardSet> RewardPreviewIndexedByJob = [];
     /// <summary>Monster id and position id pairs; null when the cell is empty.</summary>
     public List<KeyValuePair<int, int>>? MonsterPosition;
     public InstanceType InstanceType;
@@ -127,7 +125,7 @@ public sealed class UndergroundMazeConfigVO : BaseConfigVO
     /// <summary>The drop ids; null when the cell is empty.</summary>
     public int[]? DropIds;
     public List<int> campaignIdList = [];
-    public readonly Dictionary<JobEnum, List<int>> RewardPreviewIndexedByJob = [];
+    public readonly Dictionary<JobEnum, RewardSet> RewardPreviewIndexedByJob = [];
 
     public bool IsSingle => Team == 0;
 
@@ -202,9 +200,13 @@ public sealed class ArenaRewardConfigVO : BaseConfigVO
     [ConfigField("coin")] public string coinArray = "";
     [ConfigField("item_id")] public string itemID = "";
 
+    /// <summary>The band's reward; null when the coin cell is too short to hold one.</summary>
+    public RewardSet? rewards;
+
     public override void AfterParseFromRow()
     {
-        if (coinArray.Split(',').Length < 3) EngineLog.Error("the length of the coin is less than 3");
+        if (coinArray.Split(',').Length < 3) Tavlin.Debug.LogError("the length of the coin is less than 3");
+        else rewards = RewardSet.Parse(coinArray, hasCount: true);
     }
 }
 

@@ -32,8 +32,29 @@ public sealed class CollectionConfigVO : BaseConfigVO
     [ConfigField("reward_item_id")] public string RewardItems = "";
 
     public CollectionType TypeEnum;
+    public PropertyEnum PropertyEnum;
+    private RewardSet? rewards;
 
-    public override void AfterParseFromRow() => TypeEnum = (CollectionType)Type;
+    public override void AfterParseFromRow()
+    {
+        TypeEnum = (CollectionType)Type;
+        PropertyEnum = (PropertyEnum)PropertyType;
+    }
+
+    /// <summary>Gold and diamonds when above 0, then the property and item rewards; built on first read.</summary>
+    public RewardSet Rewards => rewards ??= BuildRewards();
+
+    private RewardSet BuildRewards()
+    {
+        var set = new RewardSet();
+        if (RewardGold > 0) set.AddReward(PropertyEnum.GOLD, RewardGold);
+        if (RewardDiamond > 0) set.AddReward(PropertyEnum.DIAMOND, RewardDiamond);
+        foreach (var (kind, amount) in CountedPairs(RewardOther)) set.AddReward((PropertyEnum)kind, amount);
+        foreach (var (item, count) in CountedPairs(RewardItems)) set.AddReward(item, count);
+        return set;
+    }
+
+    private static Dictionary<int, int> CountedPairs(string cell) => ConvertUtil.Convert<Dictionary<int, int>>(cell, [',', ':'], 0) ?? [];
 }
 
 [InterestedConfigName("data_collection")]

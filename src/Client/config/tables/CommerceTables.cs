@@ -18,7 +18,7 @@ public sealed class VipConfigVO : BaseConfigVO
     [ConfigField("item_view")] public string ItemView = "";
     [ConfigField("elite_campaign_buy_times")] public int Elite_campaign_buy_times;
 
-    public readonly Dictionary<JobEnum, List<int>> RewardPreviewIndexedByJob = [];
+    public readonly Dictionary<JobEnum, RewardSet> RewardPreviewIndexedByJob = [];
     public int[] DescKeys = [];
 
     public override void AfterParseFromRow()

@@ -12,7 +12,7 @@ public sealed class DailyPlayConfigVO : BaseConfigVO
     [ConfigField("icon")] public int Icon;
     [ConfigField("sys_id")] public int SysId;
 
-    public readonly Dictionary<JobEnum, List<int>> RewardPreviewIndexedByJob = [];
+    public readonly Dictionary<JobEnum, RewardSet> RewardPreviewIndexedByJob = [];
 
     public override void AfterParseFromRow() => JobPreview.Fill(RewardPreviewIndexedByJob, DropItem);
 }

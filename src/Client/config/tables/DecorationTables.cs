@@ -102,7 +102,7 @@ public sealed class DecorationWingqualityConfigManager : QualityConfigManager<De
     public override DecorationWingqualityConfigVO? GetMaxQualityConfigVO()
     {
         var max = base.GetMaxQualityConfigVO();
-        Engine.EngineLog.Log("Max Quality: " + max?.Id.ToString(CultureInfo.InvariantCulture));
+        Tavlin.Debug.Log("Max Quality: " + max?.Id.ToString(CultureInfo.InvariantCulture));
         return max;
     }
 }

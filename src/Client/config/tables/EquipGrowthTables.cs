@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Config;
 
 /// <summary>Extra properties from a strengthening level on, for one equipment quality.</summary>
@@ -126,7 +124,7 @@ public sealed class EquipSuccinctConfigManager : ConfigManager<EquipSuccinctConf
     public EquipSuccinctConfigVO? GetConfigVOByTypeAndID(int type, int id)
     {
         var found = All<EquipSuccinctConfigVO>().LastOrDefault(r => r.id == id && r.property == type);
-        if (found == null) EngineLog.Log("the index in the data_equip_wash didnot find,the index is:" + id);
+        if (found == null) Tavlin.Debug.Log("the index in the data_equip_wash didnot find,the index is:" + id);
         return found;
     }
 
@@ -135,7 +133,7 @@ public sealed class EquipSuccinctConfigManager : ConfigManager<EquipSuccinctConf
         var found = All<EquipSuccinctConfigVO>().LastOrDefault(r => r.property == type && r.id == index);
         if (found != null) return found.star;
         var message = $"the value in the data_equip_wash didnot find,the id is:{index}and the type is{type}";
-        EngineLog.Error(message);
+        Tavlin.Debug.LogError(message);
         throw new KeyNotFoundException(message);
     }
 

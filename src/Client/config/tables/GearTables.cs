@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Config;
 
 /// <summary>The row base of equipment, cosmetics and mounts: a gear id worn on a body part.</summary>
@@ -22,7 +20,7 @@ public class GearConfigVO : BaseConfigVO
                 : DecoConfigManager.Instance.HasIndexedKeyInVO(ID) ? GearTypeEnum.DECO
                 : MountNewConfigManager.Instance.HasIndexedKeyInVO(ID) ? GearTypeEnum.MOUNT
                 : GearTypeEnum.NONE;
-            if (gearType == GearTypeEnum.NONE) EngineLog.Error("Gear ID:" + ID + " not found in Deco,Equip,Mount configs.");
+            if (gearType == GearTypeEnum.NONE) Tavlin.Debug.LogError("Gear ID:" + ID + " not found in Deco,Equip,Mount configs.");
             return gearType;
         }
     }

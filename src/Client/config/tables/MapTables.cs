@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Client.Config;
 
@@ -103,7 +102,7 @@ public sealed class MapFunctionConfigManager : ConfigManager<MapFunctionConfigMa
         var function = (MapFunctionConfigVO)vo;
         if (function.PositionConfig is not { } position)
         {
-            EngineLog.Error("data_map_function: row " + function.ID + " stands on position " + function.PosID + ", which data_map_position lacks; row skipped");
+            Tavlin.Debug.LogError("data_map_function: row " + function.ID + " stands on position " + function.PosID + ", which data_map_position lacks; row skipped");
             return;
         }
         placed.Add(function);

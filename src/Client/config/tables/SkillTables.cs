@@ -72,6 +72,7 @@ public sealed class SkillConfigVO : BaseConfigVO
     public float[] AttackTimePoints = [];
     public SkillTargetEnum TargetEnum;
     public SkillTypeEnum SkillTypeEnum;
+    public PropertyEnum ConsumeTypeEnum;
     public readonly Dictionary<int, int> PreSkillInfo = [];
     /// <summary>Label text id to the description template of that property's value.</summary>
     public readonly Dictionary<int, string> ChangeDescription = [];
@@ -88,6 +89,7 @@ public sealed class SkillConfigVO : BaseConfigVO
         AttackTimePoints = Array.ConvertAll(CellText.Ints(AttackTimePointsStr), ms => ms / 1000f);
         TargetEnum = (SkillTargetEnum)TargetType;
         SkillTypeEnum = (SkillTypeEnum)Type;
+        ConsumeTypeEnum = (PropertyEnum)ConsumeType;
         foreach (var (skill, level) in CellText.SemicolonPairs<int>(PreSkillIDs, minLength: 2) ?? []) PreSkillInfo.Add(skill, level);
         foreach (var (label, template) in CellText.SemicolonPairs<string>(ChangeDescriptionKey) ?? []) ChangeDescription.Add(label, template);
     }

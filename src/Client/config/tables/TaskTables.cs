@@ -73,6 +73,17 @@ public sealed class TaskDailyConfigVO : BaseConfigVO
     [ConfigField("reward_crystal")] public int RewardCrystal;
     [ConfigField("reward_other_type")] public string RewardOtherType = "";
     [ConfigField("reward_item_id")] public string RewardItemId = "";
+
+    /// <summary>Experience, gold and diamonds (zero amounts too), then the counted item rewards.</summary>
+    public RewardSet TaskRewards = new();
+
+    public override void AfterParseFromRow()
+    {
+        TaskRewards.AddReward(PropertyEnum.EXP, RewardExp);
+        TaskRewards.AddReward(PropertyEnum.GOLD, RewardGold);
+        TaskRewards.AddReward(PropertyEnum.DIAMOND, RewardCrystal);
+        TaskRewards.AddReward(RewardItemId, hasCount: true);
+    }
 }
 
 [InterestedConfigName("data_daily_task")]

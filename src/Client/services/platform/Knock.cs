@@ -4,6 +4,7 @@ using System.Text.Json;
 using Client.Net;
 using Engine;
 using Tavlin;
+using Timer = Client.Core.Timer;
 
 namespace Client.Services;
 
@@ -33,7 +34,7 @@ public static class Knock
     }
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(15) };
-    private static readonly List<(string Address, Task Request)> requests = [];
+    private static readonly List<BeatRequest> requests = [];
     private static bool isInited;
     private static bool addressSet;
 
@@ -78,7 +79,7 @@ public static class Knock
             Debug.Log("Knock skipped:", step, ":", state);
             return;
         }
-        _ = Send(GetKnockString(step, state));
+        _ = Send(new BeatRequest(GetKnockString(step, state)));
     }
 
     public static void KnockBeat()
@@ -88,9 +89,19 @@ public static class Knock
             Debug.Log("Knock beat skipped.");
             return;
         }
-        var address = GetKnockBeatString();
-        var request = Send(address);
-        lock (requests) requests.Add((address, request));
+        var request = new BeatRequest(GetKnockBeatString());
+        lock (requests) requests.Add(request);
+        _ = Send(request);
+        Timer.RemoveCallback(CheckPending);
+        Timer.AddCallback(CheckPending, CheckPeriod, false);
+    }
+
+    /// <summary>Seconds between looks at the pending heartbeats.</summary>
+    public const float CheckPeriod = 1f;
+
+    private static void CheckPending()
+    {
+        if (Check() == 0) Timer.RemoveCallback(CheckPending);
     }
 
     /// <summary>Logs and drops the heartbeats that have ended; returns how many are still pending.</summary>
@@ -100,9 +111,9 @@ public static class Knock
         {
             requests.RemoveAll(static r =>
             {
-                if (!r.Request.IsCompleted) return false;
-                if (r.Request.IsCompletedSuccessfully) Debug.Log(r.Address, " OK.");
-                else Debug.LogError(r.Address, " ", r.Request.Exception?.GetBaseException().Message);
+                if (!r.Done) return false;
+                if (r.Error == null) Debug.Log(r.Address, " OK.");
+                else Debug.LogError(r.Address, " ", r.Error);
                 return true;
             });
             return requests.Count;
@@ -126,19 +137,28 @@ public static class Knock
 
     private static string E(string value) => Uri.EscapeDataString(value);
 
-    /// <summary>Sends one beacon; its end (the address, or the failure) is logged.</summary>
-    private static async Task Send(string address)
+    /// <summary>Sends one beacon; a failure is logged and the beacon dropped.</summary>
+    private static async Task Send(BeatRequest request)
     {
         try
         {
-            using var response = await Client.GetAsync(address).ConfigureAwait(false);
+            using var response = await Client.GetAsync(request.Address).ConfigureAwait(false);
             Debug.Log("beacon ", (int)response.StatusCode, " ", response.RequestMessage?.RequestUri?.AbsolutePath);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
         {
             Debug.LogError("beacon failed: ", e.Message);
-            throw;
+            request.Error = e.Message;
         }
+        request.Done = true;
+    }
+
+    /// <summary>A beacon on its way: its address and, once it has ended, its failure or null.</summary>
+    private sealed class BeatRequest(string address)
+    {
+        public string Address { get; } = address;
+        public volatile bool Done;
+        public volatile string? Error;
     }
 }
 

@@ -60,7 +60,14 @@ public sealed class SDKManager : Behaviour
     public static event Action? BackToLogin;
 
     /// <summary>Loads or unloads the keep-alive module of the main player around the platform's screens.</summary>
-    public static Action<bool> SetKeepAlive { get; set; } = _ => { };
+    public static Action<bool> SetKeepAlive { get; set; } = KeepAlive;
+
+    private static void KeepAlive(bool on)
+    {
+        if (Game.Instance.MainPlayer?.PlayerApp.ModuleManager is not { } modules) return;
+        if (on) modules.LoadModule<ReconnetionModule>();
+        else modules.UnloadModule<ReconnetionModule>();
+    }
 
     /// <summary>Whether the back key was pressed this frame.</summary>
     public static Func<bool> BackKeyPressed { get; set; } = () => Input.GetKeyDown(KeyCode.Escape);
@@ -71,10 +78,7 @@ public sealed class SDKManager : Behaviour
     public static SDKManager Init()
     {
         if (Current is { IsAlive: true } live) return live;
-        var obj = SceneObject.CreateDetached(ObjectName);
-        SceneManager.ActiveScene.Add(obj);
-        SceneManager.KeepAcrossLoads(obj);
-        Current = obj.AddComponent<SDKManager>();
+        Current = ServiceObject.Create(ObjectName).AddComponent<SDKManager>();
         return Current;
     }
 
@@ -101,10 +105,10 @@ public sealed class SDKManager : Behaviour
         if (Logined) VornikSDK.instance.logout("logout");
     }
 
+    /// <summary>Starts a payment; the keep-alive module is unloaded only while a payment screen is really up.</summary>
     public void Pay(int amount, string itemID, string itemName, string callbackInfo, string callbackURL)
     {
-        VornikSDK.instance.pay(amount, itemID, itemName, callbackInfo, callbackURL);
-        SetKeepAlive(false);
+        if (VornikSDK.instance.pay(amount, itemID, itemName, callbackInfo, callbackURL)) SetKeepAlive(false);
     }
 
     public void GetProductInfo(List<string> productIDList, Action<List<PayProduct>> callback)

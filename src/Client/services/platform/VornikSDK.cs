@@ -52,10 +52,16 @@ public sealed class VornikSDK
 
     public void showTip(string info) => Activity.Call("showToast", info);
 
-    public void pay(int amount, string itemID, string itemName, string callbackInfo, string callbackURL)
+    /// <summary>Starts the payment; false (with the toast) when nobody is logged in, so no answer will come.</summary>
+    public bool pay(int amount, string itemID, string itemName, string callbackInfo, string callbackURL)
     {
-        if (!isLogin) showTip(PleaseLoginFirst);
-        else Activity.Call("doPay", amount, itemID, itemName, callbackInfo, callbackURL);
+        if (!isLogin)
+        {
+            showTip(PleaseLoginFirst);
+            return false;
+        }
+        Activity.Call("doPay", amount, itemID, itemName, callbackInfo, callbackURL);
+        return true;
     }
 
     public void setExtData(string userExtData) => Activity.Call("setExtData", userExtData);

@@ -210,6 +210,7 @@ public sealed class ResourceUpdater : IDisposable
         while (list4Downloading.Count > 0)
         {
             while (loadersIndexedByResName.Count >= CONCURRENT_NUMBER) yield return null;
+            if (disposed) yield break;
             var res = list4Downloading[0];
             list4Downloading.RemoveAt(0);
             var loader = new ResourceDownloadHelper(versionFolder) { AsyncCompletedEventHandler = OnResourceDownloaded };
@@ -218,6 +219,8 @@ public sealed class ResourceUpdater : IDisposable
             yield return WaitEndOfFrame.Instance;
         }
         while (loadersIndexedByResName.Count > 0) yield return null;
+        // A stopped update must not record the new version: the files it did not fetch are still missing.
+        if (disposed) yield break;
         persistentIndexer.ResVersion = remoteIndexer!.ResVersion;
         persistentIndexer.Flush();
         OnUpdateComplete();

@@ -65,8 +65,8 @@ public static class LocalPlayerStorage
     public const string EVER_LOGGED_IN = "ever_logged_in";
     public const string GUIDING_INFO = "guiding_info";
 
-    /// <summary>The id of the current character; the player registry sets it.</summary>
-    public static Func<long> CurrentPlayerId { get; set; } = () => 0;
+    /// <summary>The id of the current character: that of the current player of the player registry.</summary>
+    public static Func<long> CurrentPlayerId { get; set; } = () => Client.Core.Game.Instance.CurrentPlayer?.PlayerID ?? 0;
 
     public static string KeyOf(string key) => CurrentPlayerId().ToString(CultureInfo.InvariantCulture) + key;
 

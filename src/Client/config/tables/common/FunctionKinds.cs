@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Config;
 
 /// <summary>The table codes of map function kinds.</summary>
@@ -17,7 +15,7 @@ public static class FunctionKinds
     public static FunctionObjectEnum FromConfigType(int configType)
     {
         if (configType >= 1 && configType <= ByCode.Length) return ByCode[configType - 1];
-        EngineLog.Error("The position type:" + configType + " not definded in code.");
+        Tavlin.Debug.LogError("The position type:" + configType + " not definded in code.");
         return FunctionObjectEnum.INVALID;
     }
 }
