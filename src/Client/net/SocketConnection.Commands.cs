@@ -7,7 +7,10 @@ namespace Client.Net;
 // table while the connection is constructed and only read afterwards (the receive thread reads it too).
 public sealed partial class SocketConnection
 {
-    /// <summary>Network command classes by name; an opcode whose class is not written uses the base command.</summary>
+    /// <summary>
+    /// Network command classes by name. An opcode without a class of its own gets a notifying command when
+    /// its reply is declared in <see cref="ReplyNotices"/>, else the base command.
+    /// </summary>
     private static readonly FrozenDictionary<string, Type> CommandTypes = typeof(BaseNetCommand).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
         .ToFrozenDictionary(t => t.Name);
@@ -21,7 +24,7 @@ public sealed partial class SocketConnection
         {
             var cmd = CommandTypes.TryGetValue(entry.Command, out var type)
                 ? (BaseNetCommand)Activator.CreateInstance(type)!
-                : new BaseNetCommand();
+                : ReplyNotices.Find(entry.Code) is { } notice ? new NotifyingCommand(notice) : new BaseNetCommand();
             RegCommand(entry.Code, cmd);
         }
     }

@@ -1,0 +1,130 @@
+using System.Collections.Frozen;
+using Client.Battle;
+using Client.Features.Character;
+using Client.Features.Commerce;
+using Client.Features.Companions;
+using Client.Features.Equipment;
+using Client.Features.Explore;
+using Client.Features.Modes;
+using Client.Features.Quests;
+using Client.Features.Skills;
+using Client.Features.Social;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+/// <summary>
+/// What a reply of one opcode becomes for its feature: the notification sent with type RECEIVE and
+/// how its body is formed from the decoded reply record of type <see cref="Reply"/>.
+/// </summary>
+public sealed record ReplyNotice(short Code, Type Reply, string Name, Func<object?, object?> Body);
+
+/// <summary>
+/// The replies that only notify their feature, declared once. The command registry gives each of these
+/// opcodes a <see cref="NotifyingCommand"/>; replies that do more have command classes of their own.
+/// </summary>
+public static class ReplyNotices
+{
+    public static IReadOnlyList<ReplyNotice> Entries { get; } =
+    [
+        // Guild
+        Fields<ExitFactionRes>(OpCode.FACTION_EXIT, GuildNoti.NET_GUILD_EXIT, r => r.exitPlayerId),
+        Fields<DisbandFactionRes>(OpCode.FACTION_DISBAND, GuildNoti.NET_GUILD_DISBAND, r => r.factionId),
+        Fields<ApplyFactionRes>(OpCode.FACTION_APPLY, GuildNoti.NET_GUILD_APPLY, r => new object[] { r.factionId, r.applyType }),
+        Fields<ConfirmFactionRes>(OpCode.FACTION_CONF_APPLY, GuildNoti.NET_GUILD_CONF_APPLY, r => new object[] { r.instanceId, r.conf }),
+        Fields<UpdateFactionJobRes>(OpCode.FACTION_CHANGE_JOB, GuildNoti.NET_GUILD_CHANGE_JOB, r => new object[] { r.targetPlayerId, r.operType }),
+        Fields<KickFactionMemberRes>(OpCode.FACTION_KICK_MEMBER, GuildNoti.NET_GUILD_KICKOFF_MUMBER, r => r.kickPlayerId),
+        Fields<ModifyFactionNoticeRes>(OpCode.FACTION_CHANGE_NOTIE, GuildNoti.NET_CHANGE_GUILD_NOTICE, r => r.notice),
+        Fields<FactionUpLvRes>(OpCode.FACTION_LEVEL_UP, GuildNoti.NET_LEVEL_UP, r => new object[] { r.lv, r.buildValue }),
+        Fields<FactionPrayRes>(OpCode.FACTION_PRAY, GuildNoti.NET_GUILD_PRAY,
+            r => new[] { r.buildValue, r.contribution, r.FactionBuildValue, r.prayCount, r.prayType }),
+        Record<UpgradeFactionTechRes>(OpCode.UPGRADE_FACTION_TECH, GuildNoti.NET_GUILD_TECH_UPGRADE),
+
+        // Mounts and summoned companions
+        Fields<MountUpdateStatRes>(OpCode.MOUNT_UPDATE_STATUS, MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, r => new object[] { r.instanceId, r.mountStat }),
+        Record<HorsemanshipUpLvRes>(OpCode.UP_HORSEMANSHIP_LV, MountsNoti.NET_RIDING_LV_UP),
+        Fields<PetUpdateBattleStatRes>(OpCode.PET_UPDATE_BATTLE_STATUS, SummonNoti.NET_SUMMON_UPDATE_BATTLE, r => new object[] { r.instanceId, r.battleStat }),
+
+        // Battle entry, exploration and map
+        Fields<ChallengeInstanceRes>(OpCode.BATTLE_CREATE_INSTANCE, CampaignNoti.CREATE_INSTANCE_NET, r => r.resultCode),
+        Fields<ChallengeArenaRes>(OpCode.CHALLENGE_ARENA, CampaignNoti.CREATE_PVP_NET, r => r.resultCode),
+        Uncast<JoinBattleRes>(OpCode.JOIN_BATTLE, CampaignNoti.JOIN_BATTLE_NET),
+        Uncast<JoinBattleResultRes>(OpCode.JOIN_BATTLE_LOAD_READY, BattleNoti.JOIN_BATTLE_LOAD_REAY_NET),
+        Uncast<MapCollectRes>(OpCode.COLLECTING_GET_ITEM, CollectingNoti.GET_ITEM_NET),
+        Record<ProtectionStartRes>(OpCode.START_PROTECTION, ProtectionNoti.START_NET),
+        Record<ProtectionEndRes>(OpCode.END_PROTECTION, ProtectionNoti.END_NET),
+
+        // Friends and blacklist
+        Fields<ApplicationFriendRes>(OpCode.APPLICATION_FRIEND, SocialNoti.NET_APPLY_ADD_FRIEND, r => r.friendIds),
+        Fields<RefuseAddFriendRes>(OpCode.REFUSE_ADD_FRIEND, SocialNoti.NET_REFUSE_ADD_FRIENDS, r => r.name),
+        Record<GetRelationListRes>(OpCode.GET_RELATION_LIST, SocialNoti.NET_GET_FRIEND_RELATION_LIST),
+        Fields<ReceiveFriendEnergyRes>(OpCode.RECEIVE_FRIEND_GIFT, SocialNoti.RECEIVE_FRIEND_ENERGY, r => r.count),
+
+        // Party, underground maze and world boss
+        Record<GetPlayerTeamInfoRes>(OpCode.GET_TEAM_INFO, TeamNoti.NET_GET_TEAM_INFO),
+        Fields<InviteTeamMemberRes>(OpCode.INVITE_TEAM, TeamNoti.NET_INVITE_TEAM, r => r.invitePlayerId),
+        Uncast<ReadyGotoUGRes>(OpCode.READY_GOIN_UG, UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE),
+        Record<GetBossStateRes>(OpCode.GET_BOSS_STATE, WorldBossNoti.NET_GET_BOSS_STATE),
+        Uncast<MazeChallengeSuccessRes>(OpCode.MAZE_CHALLENGE_SUCCESS, UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED),
+        Fields<MazeMonsterPointDisappearRes>(OpCode.MAZE_MONSTER_POINT_DISAPPEAR, UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR, r => r.campaignId),
+        Uncast<ThumbsUpRes>(OpCode.MAZE_PRAISE_TEAMMATE, UnderGroundMazeNoti.NET_PRAISE_TEAMMATE),
+
+        // Tower, arena and chapter instances
+        Fields<RefreshArenaChallengeRes>(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.NET_REFRESH_CHALLENGE_TIME, r => r.result),
+        Fields<BabelSweepRes>(OpCode.BABEL_SWEEP, BabelNoti.NET_BABEL_SWEEP, r => new object[] { r.sweepType, r.sweepCdTime }),
+        Fields<RecBabelSweepRewardRes>(OpCode.REC_BABEL_SWEEP_REWARD, BabelNoti.NET_REC_BABEL_SWEEP_REWARD, r => r.sweepType),
+        Fields<ResetBabelRes>(OpCode.RESET_BABEL_SWEEP_COUNT, BabelNoti.NET_RESET_BABEL_SWEEP_COUNT,
+            r => new object[] { r.currentLevel, r.freeCount, r.vipCount }),
+        Uncast<ReceiveChapterInstanceRes>(OpCode.REWARD_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE),
+        Uncast<ResetChapterInstanceRes>(OpCode.RESET_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO),
+
+        // Recharge, VIP, shops and the gold exchange
+        Fields<GoldTouchfoRes>(OpCode.GOLDTOUCH, GoldTouchNoti.NET_ON_GOLDTOUCH_TOUCH, r => new object[] { r.freeCount, r.vipCount, r.getGold }),
+        Record<GetShopItemsRes>(OpCode.GET_SHOP_ITEM, ShopNoti.NET_GET_SHOP_INFO),
+        Record<RefreshShopRes>(OpCode.REFRESH_SHOP, ShopNoti.NET_REFRESH_SHOP_INFO),
+        Record<PaymentRes>(OpCode.PURCHASE, PurchaseNoti.NET_IOS_PURCHASE_RESULT),
+        Record<GetRechargeInfoRes>(OpCode.GET_RECHARGE_INFO, PurchaseNoti.NET_PURCHASE_EVENT_INFO),
+        Record<ReceiveVipGiftRes>(OpCode.RECEIVE_VIP_GIFT, VipNoti.NET_GET_VIP_REWARD),
+        Record<FirstPayActivityRes>(OpCode.NOTIFY_FIRST_PAYED, PurchaseNoti.NET_FIRST_PAY_SUCCEED),
+        Record<RefreshRechargeInfoRes>(OpCode.REFRESH_RECHARGE_INFO, PurchaseNoti.NET_REFRESH_PURCHASE_INFO),
+        Record<PurchaseFinishedFlutterRes>(OpCode.PURCHASE_FINISHED_FLUTTER_TIPS, PurchaseNoti.NET_PURCHASE_RESULT),
+
+        // Bounty tasks and daily events
+        Record<RewardTaskRefreshRes>(OpCode.REWARD_TASK_REFRESH, RewardTaskNoti.REFRESH_NET),
+        Record<RewardTaskAcceptRes>(OpCode.REWARD_TASK_ACCEPT, RewardTaskNoti.ACCEPT_NET),
+        Record<RewardTaskReceiveAwardRes>(OpCode.REWARD_TASK_GET_REWARD, RewardTaskNoti.GET_REWARD_NET),
+        Record<RewardTaskGiveUpRes>(OpCode.REWARD_TASK_GIVE_UP, RewardTaskNoti.GIVE_UP_NET),
+        Record<RewardTaskChangeStateRes>(OpCode.REWARD_TASK_UPDATE_STATE, RewardTaskNoti.UPDATE_STATE_NET),
+        Record<RewardTaskBuyTimesRes>(OpCode.REWARD_TASK_BUY_CHANCE, RewardTaskNoti.BUY_CHANCE_NET),
+        Record<RewardTaskFinalAwardRes>(OpCode.REWARD_TASK_GET_FINAL_REWARD, RewardTaskNoti.GET_FINAL_REWARD_NET),
+        Record<GetLevelGiftRes>(OpCode.GET_LEVEL_GIFT_HISTORY, DailyEventNoti.NET_LEVELUP_EVENT),
+        Record<ReceiveLevelGiftRes>(OpCode.RECEIVE_LEVEL_GIFT, DailyEventNoti.NET_GET_LEVELUP_REWARD),
+        Record<FundPlanStatusRes>(OpCode.NOTIFY_FUND_PLAN, DailyEventNoti.NET_GET_GROWING_UP_PURCHASE),
+        Record<SignMonthRes>(OpCode.SIGN_MONTH, DailyEventNoti.NET_MONTH_ON_SIGNIN),
+
+        // Skills, gems, smithy and cosmetics
+        Record<GetSkillLvInfoRes>(OpCode.GET_SKILL_LV_INFO, SkillDevNoti.GET_SKILL_LEVEL_INFO),
+        Fields<PutOnSkillRes>(OpCode.PUTON_SKILL, SkillDevNoti.PUTON_SKILL, r => r.skillId),
+        Record<RemovalGemMessageRes>(OpCode.EQUIP_REMOVAL_GEM, JewelMaterialNoti.NET_REMOVE_MOSAIC_JEWEL),
+        Uncast<SmeltRes>(OpCode.RECAST, SmithyNoti.NET_RECAST_EQUIP),
+        new(OpCode.RECYCLE, typeof(RecastRes), SmithyNoti.NET_RECYCLE_EQUIP, r => r as RecastRes),
+        Record<ActivatingSkillRuneRes>(OpCode.ACTIVATING_SKILL_RUNE, SkillDevNoti.NET_SKILL_CHANGE),
+        Record<EquipGridInlaidGemRes>(OpCode.EQUIP_GRID_INLAID_GEM, JewelMaterialNoti.NET_EQUIP_MOSAIC),
+    ];
+
+    private static readonly FrozenDictionary<short, ReplyNotice> ByCode = Entries.ToFrozenDictionary(e => e.Code);
+
+    /// <summary>The notice of an opcode, or null when its replies are not declared here.</summary>
+    public static ReplyNotice? Find(short code) => ByCode.GetValueOrDefault(code);
+
+    /// <summary>The body is the reply record itself.</summary>
+    private static ReplyNotice Record<T>(short code, string name) where T : class => new(code, typeof(T), name, r => (T)r!);
+
+    /// <summary>The body is the reply passed on as it came, without a type check.</summary>
+    private static ReplyNotice Uncast<T>(short code, string name) where T : class => new(code, typeof(T), name, r => r);
+
+    /// <summary>The body is formed from fields of the reply.</summary>
+    private static ReplyNotice Fields<T>(short code, string name, Func<T, object> body) where T : class =>
+        new(code, typeof(T), name, r => body((T)r!));
+}

@@ -1,0 +1,119 @@
+using Client.Core;
+using Client.Net;
+using Client.Tests.Core;
+using Mavrin.Interfaces;
+using Mavrin.Patterns;
+using Protocol;
+using Protocol.Messages;
+using Protocol.Tests;
+
+namespace Client.Tests.Net;
+
+public sealed class ReplyNoticeTests : IDisposable
+{
+    private readonly Player _player = new();
+    private readonly Listener _listener = new();
+
+    public static TheoryData<short> Codes => new(ReplyNotices.Entries.Select(e => e.Code));
+
+    /// <summary>Bodies formed from reply fields; every other declared reply is passed on as the record itself.</summary>
+    private static readonly Dictionary<short, Func<object, object>> FieldBodies = new()
+    {
+        [OpCode.FACTION_EXIT] = Of<ExitFactionRes>(r => r.exitPlayerId),
+        [OpCode.FACTION_DISBAND] = Of<DisbandFactionRes>(r => r.factionId),
+        [OpCode.FACTION_APPLY] = Of<ApplyFactionRes>(r => new object[] { r.factionId, r.applyType }),
+        [OpCode.FACTION_CONF_APPLY] = Of<ConfirmFactionRes>(r => new object[] { r.instanceId, r.conf }),
+        [OpCode.FACTION_CHANGE_JOB] = Of<UpdateFactionJobRes>(r => new object[] { r.targetPlayerId, r.operType }),
+        [OpCode.FACTION_KICK_MEMBER] = Of<KickFactionMemberRes>(r => r.kickPlayerId),
+        [OpCode.FACTION_CHANGE_NOTIE] = Of<ModifyFactionNoticeRes>(r => r.notice),
+        [OpCode.FACTION_LEVEL_UP] = Of<FactionUpLvRes>(r => new object[] { r.lv, r.buildValue }),
+        [OpCode.FACTION_PRAY] = Of<FactionPrayRes>(r => new[] { r.buildValue, r.contribution, r.FactionBuildValue, r.prayCount, r.prayType }),
+        [OpCode.MOUNT_UPDATE_STATUS] = Of<MountUpdateStatRes>(r => new object[] { r.instanceId, r.mountStat }),
+        [OpCode.PET_UPDATE_BATTLE_STATUS] = Of<PetUpdateBattleStatRes>(r => new object[] { r.instanceId, r.battleStat }),
+        [OpCode.BATTLE_CREATE_INSTANCE] = Of<ChallengeInstanceRes>(r => r.resultCode),
+        [OpCode.CHALLENGE_ARENA] = Of<ChallengeArenaRes>(r => r.resultCode),
+        [OpCode.APPLICATION_FRIEND] = Of<ApplicationFriendRes>(r => r.friendIds),
+        [OpCode.REFUSE_ADD_FRIEND] = Of<RefuseAddFriendRes>(r => r.name),
+        [OpCode.RECEIVE_FRIEND_GIFT] = Of<ReceiveFriendEnergyRes>(r => r.count),
+        [OpCode.INVITE_TEAM] = Of<InviteTeamMemberRes>(r => r.invitePlayerId),
+        [OpCode.MAZE_MONSTER_POINT_DISAPPEAR] = Of<MazeMonsterPointDisappearRes>(r => r.campaignId),
+        [OpCode.REFRESH_CHALLENGE_TIME] = Of<RefreshArenaChallengeRes>(r => r.result),
+        [OpCode.BABEL_SWEEP] = Of<BabelSweepRes>(r => new object[] { r.sweepType, r.sweepCdTime }),
+        [OpCode.REC_BABEL_SWEEP_REWARD] = Of<RecBabelSweepRewardRes>(r => r.sweepType),
+        [OpCode.RESET_BABEL_SWEEP_COUNT] = Of<ResetBabelRes>(r => new object[] { r.currentLevel, r.freeCount, r.vipCount }),
+        [OpCode.GOLDTOUCH] = Of<GoldTouchfoRes>(r => new object[] { r.freeCount, r.vipCount, r.getGold }),
+        [OpCode.PUTON_SKILL] = Of<PutOnSkillRes>(r => r.skillId),
+    };
+
+    private static Func<object, object> Of<T>(Func<T, object> body) => r => body((T)r);
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Declared_reply_becomes_one_notification_of_its_body_with_type_RECEIVE(short code)
+    {
+        var notice = ReplyNotices.Find(code)!;
+        Assert.Equal(ProtocolTable.Find(code)!.Reply, notice.Reply);
+        var reply = RecordFixture.Filled(notice.Reply);
+        _player.PlayerApp.AppView!.RegisterObserver(notice.Name, new Observer(nameof(Listener.Hear), _listener));
+
+        new NotifyingCommand(notice).WithPlayer(_player).OnResponse(reply);
+
+        var heard = Assert.Single(_listener.Heard);
+        Assert.Equal(notice.Name, heard.Name);
+        Assert.Equal(CommDir.RECEIVE, heard.Type);
+        if (FieldBodies.TryGetValue(code, out var body)) Assert.Equivalent(body(reply), heard.Body, strict: true);
+        else Assert.Same(reply, heard.Body);
+    }
+
+    [Fact]
+    public void Registry_gives_each_declared_opcode_its_notifying_command()
+    {
+        using var host = new TestHost();
+        Server.SelectedServer = default;
+        _player.Connect(null, null);
+
+        foreach (var notice in ReplyNotices.Entries)
+        {
+            var command = Assert.IsType<NotifyingCommand>(_player.Socket!.GetCommand(notice.Code));
+            Assert.Same(notice, command.Notice);
+            Assert.Same(_player, command.player);
+        }
+    }
+
+    [Theory]
+    [InlineData(OpCode.RECEIVE_FRIEND_GIFT, "social Receive_friend_energy")]
+    [InlineData(OpCode.PURCHASE, "purchase_net_purchae_result")]
+    [InlineData(OpCode.PURCHASE_FINISHED_FLUTTER_TIPS, "purchase_net_purchase_result")]
+    [InlineData(OpCode.GET_BOSS_STATE, "worldBoss_net_get_resume_time")]
+    [InlineData(OpCode.RESET_CONTINUE_INSTANCE, "PushFigureInstanceet_reset_push_figure_instance_info")]
+    public void Notification_names_keep_their_odd_spellings(short code, string name) =>
+        Assert.Equal(name, ReplyNotices.Find(code)!.Name);
+
+    [Fact]
+    public void A_recycle_reply_of_another_record_gives_a_null_body_while_uncast_replies_pass_through()
+    {
+        var other = new SmeltRes();
+
+        Assert.Null(ReplyNotices.Find(OpCode.RECYCLE)!.Body(other));
+        Assert.Same(other, ReplyNotices.Find(OpCode.JOIN_BATTLE)!.Body(other));
+        Assert.Throws<InvalidCastException>(() => ReplyNotices.Find(OpCode.GET_SHOP_ITEM)!.Body(other));
+    }
+
+    public void Dispose() => _player.Dispose();
+
+    private sealed class Listener
+    {
+        public List<INotification> Heard { get; } = [];
+
+        public void Hear(INotification notification) => Heard.Add(notification);
+    }
+}
+
+internal static class CommandTestExtensions
+{
+    public static T WithPlayer<T>(this T command, Player player) where T : BaseNetCommand
+    {
+        command.SetPlayer(player);
+        return command;
+    }
+}
