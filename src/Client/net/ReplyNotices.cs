@@ -29,6 +29,15 @@ public static class ReplyNotices
     public static IReadOnlyList<ReplyNotice> Entries { get; } =
     [
         // Guild
+        Fields<CreateFactionRes>(OpCode.FACTION_CREATE, GuildNoti.NET_GUILD_CREAT, r => GuildBodies.Guild(r.factionInfo)),
+        Fields<GetFactionListRes>(OpCode.FACTION_LIST, GuildNoti.NET_GUILD_LIST,
+            r => new object[] { r.factionType, r.faction.Select(f => GuildBodies.Guild(f)).ToList() }),
+        Fields<AddMemberOrFactionNoticeRes>(OpCode.FACTION_ADD_MEMBER, GuildNoti.NET_GUILD_ADD_MUMBER, r => GuildBodies.Guild(r.bean)),
+        Fields<GetPlayerFactionInfoRes>(OpCode.GET_FACTION_INFO, GuildNoti.NET_GET_GUILD_INFO, r => GuildBodies.Guild(r.faction, withPrayCount: true)),
+        Fields<GetFactionApplyListRes>(OpCode.GET_FACTION_APPLY_LIST, GuildNoti.NET_GET_GUILD_APPLY_LIST,
+            r => r.factionApplyList.Select(GuildBodies.Applicant).ToList()),
+        Fields<RecApplyFactionRes>(OpCode.FACTION_REC_APPLY, GuildNoti.NET_GUILD_REC_APPLY, r => GuildBodies.Applicant(r.factionApplyInfo)),
+        Fields<GetFactionLogRes>(OpCode.FACTION_DAILY, GuildNoti.NET_GUILD_DAILY, GuildBodies.Daily),
         Fields<ExitFactionRes>(OpCode.FACTION_EXIT, GuildNoti.NET_GUILD_EXIT, r => r.exitPlayerId),
         Fields<DisbandFactionRes>(OpCode.FACTION_DISBAND, GuildNoti.NET_GUILD_DISBAND, r => r.factionId),
         Fields<ApplyFactionRes>(OpCode.FACTION_APPLY, GuildNoti.NET_GUILD_APPLY, r => new object[] { r.factionId, r.applyType }),
@@ -68,11 +77,15 @@ public static class ReplyNotices
         Record<GetBossStateRes>(OpCode.GET_BOSS_STATE, WorldBossNoti.NET_GET_BOSS_STATE),
         Uncast<MazeChallengeSuccessRes>(OpCode.MAZE_CHALLENGE_SUCCESS, UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED),
         Fields<MazeMonsterPointDisappearRes>(OpCode.MAZE_MONSTER_POINT_DISAPPEAR, UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR, r => r.campaignId),
+        Fields<QuitMazeRes>(OpCode.QUIT_MAZE_BATTLE, UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, ModeBodies.MazeExit),
+        Fields<GetSingleMazeInfoRes>(OpCode.GET_SINGLE_MAZE_INFO, UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE, ModeBodies.SingleMaze),
         Uncast<ThumbsUpRes>(OpCode.MAZE_PRAISE_TEAMMATE, UnderGroundMazeNoti.NET_PRAISE_TEAMMATE),
 
         // Tower, arena and chapter instances
         Fields<RefreshArenaChallengeRes>(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.NET_REFRESH_CHALLENGE_TIME, r => r.result),
+        Fields<GetPlayerBabelInfoRes>(OpCode.GET_BABEL_INFO, BabelNoti.NET_GET_BABEL_INFO, ModeBodies.Tower),
         Fields<BabelSweepRes>(OpCode.BABEL_SWEEP, BabelNoti.NET_BABEL_SWEEP, r => new object[] { r.sweepType, r.sweepCdTime }),
+        Fields<GetBabelRewardInfoRes>(OpCode.GET_SWEEP_REWARD_INFO, BabelNoti.NET_GET_SWEEP_REWARD_INFO, ModeBodies.SweepRewards),
         Fields<RecBabelSweepRewardRes>(OpCode.REC_BABEL_SWEEP_REWARD, BabelNoti.NET_REC_BABEL_SWEEP_REWARD, r => r.sweepType),
         Fields<ResetBabelRes>(OpCode.RESET_BABEL_SWEEP_COUNT, BabelNoti.NET_RESET_BABEL_SWEEP_COUNT,
             r => new object[] { r.currentLevel, r.freeCount, r.vipCount }),
@@ -109,7 +122,12 @@ public static class ReplyNotices
         Record<RemovalGemMessageRes>(OpCode.EQUIP_REMOVAL_GEM, JewelMaterialNoti.NET_REMOVE_MOSAIC_JEWEL),
         Uncast<SmeltRes>(OpCode.RECAST, SmithyNoti.NET_RECAST_EQUIP),
         new(OpCode.RECYCLE, typeof(RecastRes), SmithyNoti.NET_RECYCLE_EQUIP, r => r as RecastRes),
+        Fields<StarTempBagOperationRes>(OpCode.ASTRO_EXTRACT, AstrologyNoti.EXTRACT_TO_COMMAND, EquipmentBodies.Extract),
+        Fields<StarBagOperationRes>(OpCode.ASTRO_LNLAY, AstrologyNoti.LNLAY_TO_COMMAND, EquipmentBodies.Inlay),
+        // The worn-cosmetics reply carries no counts the cosmetics feature can use: it gets an empty record.
+        Fields<GetWearDressRes>(OpCode.GET_DRESS_WEAR, DecorateNoti.GET_ALL_WEAR_DRESS, _ => new WearDressInfo()),
         Record<ActivatingSkillRuneRes>(OpCode.ACTIVATING_SKILL_RUNE, SkillDevNoti.NET_SKILL_CHANGE),
+        Fields<EquipGridIncreaseStarRes>(OpCode.EQUIP_GRID_PROMOTE_STAR, EquipNoti.NET_EQUIP_STARUP, EquipmentBodies.StarUp),
         Record<EquipGridInlaidGemRes>(OpCode.EQUIP_GRID_INLAID_GEM, JewelMaterialNoti.NET_EQUIP_MOSAIC),
     ];
 

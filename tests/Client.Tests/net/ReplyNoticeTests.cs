@@ -1,8 +1,11 @@
 using Client.Core;
+using Client.Features.Equipment;
+using Client.Features.Explore;
+using Client.Features.Modes;
+using Client.Features.Skills;
+using Client.Features.Social;
 using Client.Net;
 using Client.Tests.Core;
-using Mavrin.Interfaces;
-using Mavrin.Patterns;
 using Protocol;
 using Protocol.Messages;
 using Protocol.Tests;
@@ -12,7 +15,7 @@ namespace Client.Tests.Net;
 public sealed class ReplyNoticeTests : IDisposable
 {
     private readonly Player _player = new();
-    private readonly Listener _listener = new();
+    private readonly NotificationListener _listener = new();
 
     public static TheoryData<short> Codes => new(ReplyNotices.Entries.Select(e => e.Code));
 
@@ -45,6 +48,26 @@ public sealed class ReplyNoticeTests : IDisposable
         [OpCode.PUTON_SKILL] = Of<PutOnSkillRes>(r => r.skillId),
     };
 
+    /// <summary>Bodies that are feature records made from the reply (their contents are checked in <see cref="ReplyBodyTests"/>).</summary>
+    private static readonly Dictionary<short, Type> ConvertedBodies = new()
+    {
+        [OpCode.FACTION_CREATE] = typeof(GuildInfo),
+        [OpCode.FACTION_LIST] = typeof(object[]),
+        [OpCode.FACTION_ADD_MEMBER] = typeof(GuildInfo),
+        [OpCode.GET_FACTION_INFO] = typeof(GuildInfo),
+        [OpCode.GET_FACTION_APPLY_LIST] = typeof(List<GuildApplyPlayerInfo>),
+        [OpCode.FACTION_REC_APPLY] = typeof(GuildApplyPlayerInfo),
+        [OpCode.FACTION_DAILY] = typeof(List<GuildDailyInfo>),
+        [OpCode.QUIT_MAZE_BATTLE] = typeof(AreaTransferVO),
+        [OpCode.GET_SINGLE_MAZE_INFO] = typeof(UndergroundMazeInfo),
+        [OpCode.GET_BABEL_INFO] = typeof(BabelInfo),
+        [OpCode.GET_SWEEP_REWARD_INFO] = typeof(List<RewardInfo>),
+        [OpCode.ASTRO_EXTRACT] = typeof(AstroExtractVO),
+        [OpCode.ASTRO_LNLAY] = typeof(AstrologyInlayVO),
+        [OpCode.GET_DRESS_WEAR] = typeof(WearDressInfo),
+        [OpCode.EQUIP_GRID_PROMOTE_STAR] = typeof(EquipContext),
+    };
+
     private static Func<object, object> Of<T>(Func<T, object> body) => r => body((T)r);
 
     [Theory]
@@ -54,7 +77,7 @@ public sealed class ReplyNoticeTests : IDisposable
         var notice = ReplyNotices.Find(code)!;
         Assert.Equal(ProtocolTable.Find(code)!.Reply, notice.Reply);
         var reply = RecordFixture.Filled(notice.Reply);
-        _player.PlayerApp.AppView!.RegisterObserver(notice.Name, new Observer(nameof(Listener.Hear), _listener));
+        _listener.ListenTo(_player, notice.Name);
 
         new NotifyingCommand(notice).WithPlayer(_player).OnResponse(reply);
 
@@ -62,6 +85,7 @@ public sealed class ReplyNoticeTests : IDisposable
         Assert.Equal(notice.Name, heard.Name);
         Assert.Equal(CommDir.RECEIVE, heard.Type);
         if (FieldBodies.TryGetValue(code, out var body)) Assert.Equivalent(body(reply), heard.Body, strict: true);
+        else if (ConvertedBodies.TryGetValue(code, out var type)) Assert.IsType(type, heard.Body);
         else Assert.Same(reply, heard.Body);
     }
 
@@ -100,13 +124,6 @@ public sealed class ReplyNoticeTests : IDisposable
     }
 
     public void Dispose() => _player.Dispose();
-
-    private sealed class Listener
-    {
-        public List<INotification> Heard { get; } = [];
-
-        public void Hear(INotification notification) => Heard.Add(notification);
-    }
 }
 
 internal static class CommandTestExtensions

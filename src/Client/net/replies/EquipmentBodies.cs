@@ -1,0 +1,33 @@
+using Client.Features.Equipment;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+/// <summary>The equipment and star-stone features' records, made from their replies.</summary>
+public static class EquipmentBodies
+{
+    public static EquipContext StarUp(EquipGridIncreaseStarRes reply) => new() { GridID = reply.gridId, Result = reply.starLevel };
+
+    public static AstroExtractVO Extract(StarTempBagOperationRes reply)
+    {
+        var body = new AstroExtractVO
+        {
+            operation = reply.operation,
+            lockLevId = reply.lockLevId,
+            operBagCount = reply.bagStoneCount,
+            levId = reply.levId,
+        };
+        body.starInfoVO.AddRange(reply.starInfo.Select(Star));
+        return body;
+    }
+
+    public static AstrologyInlayVO Inlay(StarBagOperationRes reply)
+    {
+        var body = new AstrologyInlayVO { operation = reply.operation };
+        body.starInfoVO.AddRange(reply.starInfo.Select(Star));
+        return body;
+    }
+
+    private static AstroStarInfoVO Star(StarInfoBean bean) =>
+        new() { id = bean.starId, exp = bean.exp, index = bean.starIndex, isLock = bean.starLock };
+}

@@ -1,0 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Client.Net;
+
+/// <summary>Checks shared by the body builders of the replies.</summary>
+public static class ReplyBody
+{
+    /// <summary>A reply without a nested record that its body is made from cannot be passed on.</summary>
+    public static void Require<T>([NotNull] T? record, string what) where T : class
+    {
+        if (record is null) throw new InvalidDataException($"The reply carries no {what}.");
+    }
+}

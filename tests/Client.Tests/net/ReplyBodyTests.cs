@@ -1,0 +1,142 @@
+using System.Numerics;
+using Client.Features.Equipment;
+using Client.Features.Explore;
+using Client.Features.Modes;
+using Client.Features.Social;
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>The feature records that declared replies are turned into.</summary>
+public class ReplyBodyTests
+{
+    private static object? Body(short code, object reply) => ReplyNotices.Find(code)!.Body(reply);
+
+    private static FactionInfoBean Guild(params (long Id, int PrayCount)[] members)
+    {
+        var bean = new FactionInfoBean { factionId = 9, factionName = "Oak", leaderId = 1, sumCount = members.Length };
+        bean.elderId.Add(2);
+        bean.member.AddRange(members.Select(m => new FactionPlayerInfoBean { playerId = m.Id, prayCount = m.PrayCount, jobId = 3 }));
+        return bean;
+    }
+
+    [Fact]
+    public void Guild_members_carry_their_pray_count_only_in_the_guild_info_reply()
+    {
+        var list = new GetFactionListRes { factionType = 4 };
+        list.faction.Add(Guild((1, 5)));
+        var bodies = new[]
+        {
+            (GuildInfo)Body(OpCode.FACTION_CREATE, new CreateFactionRes { factionInfo = Guild((1, 5)) })!,
+            (GuildInfo)Body(OpCode.FACTION_ADD_MEMBER, new AddMemberOrFactionNoticeRes { bean = Guild((1, 5)) })!,
+            (GuildInfo)((List<GuildInfo>)((object[])Body(OpCode.FACTION_LIST, list)!)[1])[0],
+        };
+        var info = (GuildInfo)Body(OpCode.GET_FACTION_INFO, new GetPlayerFactionInfoRes { faction = Guild((1, 5)) })!;
+
+        Assert.All(bodies, g => Assert.Equal(0, g.GuildMumberList.Single().PrayCount));
+        Assert.Equal(5, info.GuildMumberList.Single().PrayCount);
+        Assert.Equal((9L, "Oak", 1L, 1, 3), (info.GuildId, info.GuildName, info.LeaderId, info.TotalCount, info.GuildMumberList[0].Job));
+        Assert.Equal([2L], info.SubLeaderId);
+    }
+
+    [Fact]
+    public void Empty_guild_lists_stay_lists()
+    {
+        var noGuilds = (object[])Body(OpCode.FACTION_LIST, new GetFactionListRes { factionType = 2 })!;
+        var noMembers = (GuildInfo)Body(OpCode.GET_FACTION_INFO, new GetPlayerFactionInfoRes { faction = Guild() })!;
+        var log = new GetFactionLogRes();
+        log.logBean.Add(new FactionDayLogBean { timeSecond = 86_400 });
+        var emptyDay = ((List<GuildDailyInfo>)Body(OpCode.FACTION_DAILY, log)!).Single();
+
+        Assert.Equal(2, noGuilds[0]);
+        Assert.Empty((List<GuildInfo>)noGuilds[1]);
+        Assert.Empty(noMembers.GuildMumberList);
+        Assert.Equal(86_400, emptyDay.DailyTimer);
+        Assert.Empty(emptyDay.DailyInfoList);
+    }
+
+    [Fact]
+    public void Guild_log_and_applicants_copy_their_entries_in_order()
+    {
+        var log = new GetFactionLogRes();
+        var day = new FactionDayLogBean();
+        day.infos.Add(new FactionLogInfoBean { logType = 1, job = 2, operName = "a", operName2 = "b" });
+        day.infos.Add(new FactionLogInfoBean { logType = 3 });
+        log.logBean.Add(day);
+        var applicants = new GetFactionApplyListRes();
+        applicants.factionApplyList.Add(new FactionApplyPlayerInfoBean { instanceId = 70, playerId = 7, playerName = "Ann", jobId = 4 });
+        applicants.factionApplyList.Add(new FactionApplyPlayerInfoBean { instanceId = 80 });
+
+        var entries = ((List<GuildDailyInfo>)Body(OpCode.FACTION_DAILY, log)!).Single().DailyInfoList;
+        var people = (List<GuildApplyPlayerInfo>)Body(OpCode.GET_FACTION_APPLY_LIST, applicants)!;
+
+        Assert.Equal([(1, 2, "a", "b"), (3, 0, "", "")], entries.Select(e => (e.logType, e.job, e.operName, e.secondOperName)));
+        Assert.Equal([(70L, 7L, "Ann", 4), (80L, 0L, "", 0)], people.Select(p => (p.instanceId, p.PlayerId, p.PlayerName, p.Job)));
+    }
+
+    public static TheoryData<short, object> RepliesWithoutTheirRecord => new()
+    {
+        { OpCode.FACTION_CREATE, new CreateFactionRes() },
+        { OpCode.FACTION_ADD_MEMBER, new AddMemberOrFactionNoticeRes() },
+        { OpCode.GET_FACTION_INFO, new GetPlayerFactionInfoRes() },
+        { OpCode.FACTION_REC_APPLY, new RecApplyFactionRes() },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepliesWithoutTheirRecord))]
+    public void A_reply_without_the_record_its_body_is_made_from_is_not_passed_on(short code, object reply)
+    {
+        using var player = new Player();
+        var listener = new NotificationListener().ListenTo(player, ReplyNotices.Find(code)!.Name);
+        var command = new NotifyingCommand(ReplyNotices.Find(code)!).WithPlayer(player);
+
+        Assert.Throws<InvalidDataException>(() => command.OnResponse(reply));
+        Assert.Empty(listener.Heard);
+    }
+
+    [Fact]
+    public void Maze_exit_takes_the_coordinates_unscaled_and_the_single_maze_keeps_the_reply_list()
+    {
+        var exit = (AreaTransferVO)Body(OpCode.QUIT_MAZE_BATTLE, new QuitMazeRes { mapId = 3, x = 12, y = 0, z = -7 })!;
+        var reply = new GetSingleMazeInfoRes { mazeId = 5, endTime = 60 };
+        var maze = (UndergroundMazeInfo)Body(OpCode.GET_SINGLE_MAZE_INFO, reply)!;
+
+        Assert.Equal((3, new Vector3(12, 0, -7), 0, 0), (exit.AreaID, exit.Position, exit.TransID, exit.FreeTransfer));
+        Assert.Same(reply.campaignId, maze.campaigns);
+        Assert.Equal((5, 60), (maze.challengeCampaignId, maze.leftTime));
+    }
+
+    [Fact]
+    public void Tower_info_starts_without_a_sweep_cooldown_and_sweep_rewards_put_properties_first()
+    {
+        var tower = (BabelInfo)Body(OpCode.GET_BABEL_INFO, new GetPlayerBabelInfoRes { maxLevel = 30, sweepCdTime = 999 })!;
+        var rewards = new GetBabelRewardInfoRes();
+        rewards.itemRewardList.Add(new BabelRewardBean { rewardType = 501, rewardValue = 2 });
+        rewards.itemRewardList.Add(new BabelRewardBean { rewardType = 502, rewardValue = 1 });
+        rewards.attRewardList.Add(new BabelRewardBean { rewardType = 1, rewardValue = 100 });
+
+        var lines = (List<RewardInfo>)Body(OpCode.GET_SWEEP_REWARD_INFO, rewards)!;
+
+        Assert.Equal((30, 0L), (tower.MaxLevel, tower.SweepCD));
+        Assert.Equal(
+            [(RewardPropertyEnum.PROPERTY, 1, 100), (RewardPropertyEnum.ITEM, 501, 2), (RewardPropertyEnum.ITEM, 502, 1)],
+            lines.Select(l => (l.property, l.Id, l.Value)));
+    }
+
+    [Fact]
+    public void Star_stone_replies_copy_their_stones_and_star_up_names_the_grid()
+    {
+        var empty = (AstroExtractVO)Body(OpCode.ASTRO_EXTRACT, new StarTempBagOperationRes { operation = 1, bagStoneCount = 4 })!;
+        var inlay = new StarBagOperationRes { operation = 2 };
+        inlay.starInfo.Add(new StarInfoBean { starId = 8, exp = 30, starIndex = 1, starLock = true });
+        var inlaid = (AstrologyInlayVO)Body(OpCode.ASTRO_LNLAY, inlay)!;
+        var star = (EquipContext)Body(OpCode.EQUIP_GRID_PROMOTE_STAR, new EquipGridIncreaseStarRes { gridId = 3, starLevel = 6 })!;
+
+        Assert.Equal((1, 4), (empty.operation, empty.operBagCount));
+        Assert.Empty(empty.starInfoVO);
+        Assert.Equal((8, 30, 1, true), inlaid.starInfoVO.Select(s => (s.id, s.exp, s.index, s.isLock)).Single());
+        Assert.Equal((0, 3, 6, EquipLevelUpType.NONE), (star.ItemID, star.GridID, star.Result, star.EquipLevelUpTypeEnum));
+    }
+}
