@@ -1,13 +1,14 @@
+using Client.Core;
+
 namespace Client.Net;
 
-/// <summary>The string events of the network.</summary>
+/// <summary>The string events the network dispatches and listens to.</summary>
 internal static class NetEvents
 {
-    public static void AddListener(string name, Action<object?, object?> handler)
-    {
-    }
+    public static void AddListener(string name, EventCenter.Handler handler) => EventCenter.Instance.AddEventListener(name, handler);
 
-    public static void Disconnected()
-    {
-    }
+    public static void RemoveListener(string name, EventCenter.Handler handler) => EventCenter.Instance.RemoveEventListener(name, handler);
+
+    /// <summary>The connection is gone: the keep-alive answers with the relogin dialog.</summary>
+    public static void Disconnected() => EventCenter.Instance.DispatchEvent(ReconnectionNoti.DISCONNECTED);
 }

@@ -8,8 +8,8 @@ namespace Client.Net;
 public sealed partial class SocketConnection
 {
     /// <summary>
-    /// Network command classes by name. An opcode without a class of its own gets a notifying command when
-    /// its reply is declared in <see cref="ReplyNotices"/>, else the base command.
+    /// Network command classes by name; an opcode whose class is not written uses its reply notice, if one of
+    /// the notice tables declares it, or the base command.
     /// </summary>
     private static readonly FrozenDictionary<string, Type> CommandTypes = typeof(BaseNetCommand).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
@@ -22,9 +22,11 @@ public sealed partial class SocketConnection
     {
         foreach (var entry in ProtocolTable.Entries)
         {
-            var cmd = CommandTypes.TryGetValue(entry.Command, out var type)
+            BaseNetCommand cmd = CommandTypes.TryGetValue(entry.Command, out var type)
                 ? (BaseNetCommand)Activator.CreateInstance(type)!
-                : ReplyNotices.Find(entry.Code) is { } notice ? new NotifyingCommand(notice) : new BaseNetCommand();
+                : (GameReplyNotices.Find(entry.Code) ?? FeatureReplyNotices.Find(entry.Code)) is { } notice
+                    ? new NoticeCommand(notice)
+                    : new BaseNetCommand();
             RegCommand(entry.Code, cmd);
         }
     }

@@ -14,8 +14,6 @@ namespace Client.Net;
 /// </summary>
 public sealed partial class SocketConnection
 {
-    public const string APPLICATION_QUIT = "APPLICATION_QUIT";
-
     private readonly Action? connectedCallback;
     private readonly Action? failedCallback;
     private readonly CancellationTokenSource _closing = new();
@@ -34,7 +32,7 @@ public sealed partial class SocketConnection
         this.failedCallback = failedCallback;
         InitCommand();
         Connect(Server.SelectedServer);
-        NetEvents.AddListener(APPLICATION_QUIT, OnApplicationQuit);
+        NetEvents.AddListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
     }
 
     public Player player { get; }
@@ -149,6 +147,7 @@ public sealed partial class SocketConnection
     /// <summary>Stops receiving and closes the socket, then runs the callback. A second close closes nothing more.</summary>
     public void Close(Action? callback = null)
     {
+        if (Engine.GameHost.CurrentOrNull != null) NetEvents.RemoveListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
         NetworkReceiver? r;
         lock (_closing)
         {
@@ -170,7 +169,7 @@ public sealed partial class SocketConnection
         callback?.Invoke();
     }
 
-    private void OnApplicationQuit(object? sender, object? args) => Close();
+    private void OnApplicationQuit(object? sender, EventCenter.Args args) => Close();
 
     /// <summary>The receive thread ended because the peer closed or the socket failed (called on that thread).</summary>
     internal void OnReceiveLost() => Post(Lose);

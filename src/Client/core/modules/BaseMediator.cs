@@ -25,6 +25,9 @@ public abstract class BaseMediator : EasyNotiReceiver
         }
     }
 
+    /// <summary>Replaces the parameter without telling <see cref="OnParameterSet"/>.</summary>
+    protected void ReplaceParameter(object? value) => parameter = value;
+
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);

@@ -10,9 +10,9 @@ using Protocol.Messages;
 namespace Client.Tests.Net;
 
 /// <summary>The feature records that declared replies are turned into.</summary>
-public class ReplyBodyTests
+public class FeatureReplyBodyTests
 {
-    private static object? Body(short code, object reply) => ReplyNotices.Find(code)!.Body(reply);
+    private static object? Body(short code, object reply) => FeatureReplyNotices.Find(code)!.Body(reply);
 
     private static FactionInfoBean Guild(params (long Id, int PrayCount)[] members)
     {
@@ -88,12 +88,22 @@ public class ReplyBodyTests
     [MemberData(nameof(RepliesWithoutTheirRecord))]
     public void A_reply_without_the_record_its_body_is_made_from_is_not_passed_on(short code, object reply)
     {
-        using var player = new Player();
-        var listener = new NotificationListener().ListenTo(player, ReplyNotices.Find(code)!.Name);
-        var command = new NotifyingCommand(ReplyNotices.Find(code)!).WithPlayer(player);
+        using var fixture = new Fixture();
+        var command = new NoticeCommand(FeatureReplyNotices.Find(code)!);
 
-        Assert.Throws<InvalidDataException>(() => command.OnResponse(reply));
-        Assert.Empty(listener.Heard);
+        Assert.Throws<InvalidDataException>(() => fixture.Run(command, code, reply));
+        Assert.Empty(fixture.Notifications);
+    }
+
+    private sealed class Fixture : ReplyFixture
+    {
+        public List<Mavrin.Interfaces.INotification> Notifications => Heard;
+
+        public void Run(NoticeCommand command, short code, object reply)
+        {
+            Listen(Player, command.Notice.Name);
+            Reply(command, code, reply);
+        }
     }
 
     [Fact]

@@ -5,19 +5,15 @@ using Client.Features.Modes;
 using Client.Features.Skills;
 using Client.Features.Social;
 using Client.Net;
-using Client.Tests.Core;
 using Protocol;
 using Protocol.Messages;
 using Protocol.Tests;
 
 namespace Client.Tests.Net;
 
-public sealed class ReplyNoticeTests : IDisposable
+public sealed class FeatureReplyNoticeTests : ReplyFixture
 {
-    private readonly Player _player = new();
-    private readonly NotificationListener _listener = new();
-
-    public static TheoryData<short> Codes => new(ReplyNotices.Entries.Select(e => e.Code));
+    public static TheoryData<short> Codes => new(FeatureReplyNotices.All.Select(e => e.Code));
 
     /// <summary>Bodies formed from reply fields; every other declared reply is passed on as the record itself.</summary>
     private static readonly Dictionary<short, Func<object, object>> FieldBodies = new()
@@ -48,7 +44,7 @@ public sealed class ReplyNoticeTests : IDisposable
         [OpCode.PUTON_SKILL] = Of<PutOnSkillRes>(r => r.skillId),
     };
 
-    /// <summary>Bodies that are feature records made from the reply (their contents are checked in <see cref="ReplyBodyTests"/>).</summary>
+    /// <summary>Bodies that are feature records made from the reply (their contents are checked in <see cref="FeatureReplyBodyTests"/>).</summary>
     private static readonly Dictionary<short, Type> ConvertedBodies = new()
     {
         [OpCode.FACTION_CREATE] = typeof(GuildInfo),
@@ -74,14 +70,13 @@ public sealed class ReplyNoticeTests : IDisposable
     [MemberData(nameof(Codes))]
     public void Declared_reply_becomes_one_notification_of_its_body_with_type_RECEIVE(short code)
     {
-        var notice = ReplyNotices.Find(code)!;
-        Assert.Equal(ProtocolTable.Find(code)!.Reply, notice.Reply);
-        var reply = RecordFixture.Filled(notice.Reply);
-        _listener.ListenTo(_player, notice.Name);
+        var notice = FeatureReplyNotices.Find(code)!;
+        var reply = RecordFixture.Filled(ProtocolTable.Find(code)!.Reply!);
+        Listen(Player, notice.Name);
 
-        new NotifyingCommand(notice).WithPlayer(_player).OnResponse(reply);
+        Reply(new NoticeCommand(notice), code, reply);
 
-        var heard = Assert.Single(_listener.Heard);
+        var heard = Assert.Single(Heard);
         Assert.Equal(notice.Name, heard.Name);
         Assert.Equal(CommDir.RECEIVE, heard.Type);
         if (FieldBodies.TryGetValue(code, out var body)) Assert.Equivalent(body(reply), heard.Body, strict: true);
@@ -90,17 +85,18 @@ public sealed class ReplyNoticeTests : IDisposable
     }
 
     [Fact]
-    public void Registry_gives_each_declared_opcode_its_notifying_command()
+    public void Registry_gives_each_declared_opcode_its_notice_command_and_no_opcode_is_declared_twice()
     {
-        using var host = new TestHost();
         Server.SelectedServer = default;
-        _player.Connect(null, null);
+        Player.Connect(null, null);
 
-        foreach (var notice in ReplyNotices.Entries)
+        foreach (var notice in FeatureReplyNotices.All)
         {
-            var command = Assert.IsType<NotifyingCommand>(_player.Socket!.GetCommand(notice.Code));
+            Assert.Null(GameReplyNotices.Find(notice.Code));
+            Assert.DoesNotContain(typeof(BaseNetCommand).Assembly.GetTypes(), t => t.Name == ProtocolTable.Find(notice.Code)!.Command);
+            var command = Assert.IsType<NoticeCommand>(Player.Socket!.GetCommand(notice.Code));
             Assert.Same(notice, command.Notice);
-            Assert.Same(_player, command.player);
+            Assert.Same(Player, command.player);
         }
     }
 
@@ -111,26 +107,14 @@ public sealed class ReplyNoticeTests : IDisposable
     [InlineData(OpCode.GET_BOSS_STATE, "worldBoss_net_get_resume_time")]
     [InlineData(OpCode.RESET_CONTINUE_INSTANCE, "PushFigureInstanceet_reset_push_figure_instance_info")]
     public void Notification_names_keep_their_odd_spellings(short code, string name) =>
-        Assert.Equal(name, ReplyNotices.Find(code)!.Name);
+        Assert.Equal(name, FeatureReplyNotices.Find(code)!.Name);
 
     [Fact]
-    public void A_recycle_reply_of_another_record_gives_a_null_body_while_uncast_replies_pass_through()
+    public void A_recycle_reply_of_another_record_gives_a_null_body_where_other_replies_fail()
     {
         var other = new SmeltRes();
 
-        Assert.Null(ReplyNotices.Find(OpCode.RECYCLE)!.Body(other));
-        Assert.Same(other, ReplyNotices.Find(OpCode.JOIN_BATTLE)!.Body(other));
-        Assert.Throws<InvalidCastException>(() => ReplyNotices.Find(OpCode.GET_SHOP_ITEM)!.Body(other));
-    }
-
-    public void Dispose() => _player.Dispose();
-}
-
-internal static class CommandTestExtensions
-{
-    public static T WithPlayer<T>(this T command, Player player) where T : BaseNetCommand
-    {
-        command.SetPlayer(player);
-        return command;
+        Assert.Null(FeatureReplyNotices.Find(OpCode.RECYCLE)!.Body(other));
+        Assert.Throws<InvalidCastException>(() => FeatureReplyNotices.Find(OpCode.GET_SHOP_ITEM)!.Body(other));
     }
 }

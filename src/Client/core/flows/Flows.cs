@@ -1,0 +1,112 @@
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>A named step with a start and a disposal hook, kept by a <see cref="FlowManager"/>.</summary>
+public abstract class BaseFlow
+{
+    /// <summary>Told when the flow ends.</summary>
+    public Action<BaseFlow>? OnFlowEnd { get; set; }
+
+    public FlowManager? FlowManager { get; set; }
+
+    protected object? param;
+
+    public void Start(object? startParam)
+    {
+        param = startParam;
+        OnStart();
+    }
+
+    public void Dispose()
+    {
+        OnFlowEnd = null;
+        FlowManager = null;
+        OnDispose();
+    }
+
+    protected virtual void OnStart()
+    {
+    }
+
+    protected virtual void OnDispose()
+    {
+    }
+}
+
+/// <summary>Keeps flows by name; a name is taken by the first flow added under it.</summary>
+public class FlowManager(object? context)
+{
+    private Dictionary<string, BaseFlow>? registeredFlows = [];
+    private object? flowContext = context;
+
+    public object? FlowContext => flowContext;
+
+    public void AddFlow(string flowName, BaseFlow flow)
+    {
+        if (Flows.ContainsKey(flowName)) return;
+        flow.FlowManager = this;
+        Flows[flowName] = flow;
+    }
+
+    public bool IsFlowRegistered(string flowName) => Flows.ContainsKey(flowName);
+
+    public BaseFlow? GetFlow(string flowName) => Flows.GetValueOrDefault(flowName);
+
+    public void StartFlow(string flowName, object? param)
+    {
+        if (Flows.TryGetValue(flowName, out var flow)) flow.Start(param);
+    }
+
+    /// <summary>Forgets the flow without disposing it.</summary>
+    public void RemoveFlow(string flowName) => Flows.Remove(flowName);
+
+    public void Dispose()
+    {
+        foreach (var flow in Flows.Values) flow.Dispose();
+        registeredFlows = null;
+        flowContext = null;
+    }
+
+    protected virtual void OnFLowEnd(BaseFlow flow)
+    {
+    }
+
+    private Dictionary<string, BaseFlow> Flows => registeredFlows ?? throw new ObjectDisposedException(nameof(FlowManager));
+}
+
+public static class StartUpFlowEnum
+{
+    public const string INIT_CONFIG = "init_config";
+}
+
+/// <summary>The start-up's flows: registers "init_config" and starts it.</summary>
+public class StartUpFlow
+{
+    private readonly FlowManager flowMan = new(null);
+
+    public StartUpFlow()
+    {
+        AddFlows();
+        Start();
+    }
+
+    public FlowManager FlowManager => flowMan;
+
+    private void AddFlows() => flowMan.AddFlow(StartUpFlowEnum.INIT_CONFIG, new InitConfigFlow());
+
+    private void Start() => flowMan.StartFlow(StartUpFlowEnum.INIT_CONFIG, null);
+}
+
+/// <summary>The configuration step of the start-up; the tables load elsewhere, so it does nothing.</summary>
+public sealed class InitConfigFlow : BaseFlow;
+
+/// <summary>Loads, as the only scene, the scene named by its start parameter.</summary>
+public sealed class FlowInitScene : BaseFlow
+{
+    protected override void OnStart()
+    {
+        if (param is string sceneName) SceneManager.LoadScene(sceneName, SceneLoadMode.Single);
+        else EngineLog.Error("FlowInitScene: the start parameter is not a scene name: " + (param ?? "null"));
+    }
+}

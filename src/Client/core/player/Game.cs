@@ -1,0 +1,73 @@
+using Client.Net;
+
+namespace Client.Core;
+
+/// <summary>
+/// The process-wide registry of players, with the main player (the one the world, battles and
+/// broadcasts refer to) and the current one. It drives the main player's per-frame update.
+/// </summary>
+public sealed class Game
+{
+    private static Game? instance;
+
+    private readonly List<Player> players = [];
+    private readonly Dictionary<long, Player> playerDict = [];
+
+    private Game()
+    {
+    }
+
+    /// <summary>The registry, made on first use; making it registers its per-frame update.</summary>
+    public static Game Instance
+    {
+        get
+        {
+            if (instance != null) return instance;
+            instance = new Game();
+            FrameDelegate.AddUpdateCallback(instance.OnUpdate);
+            return instance;
+        }
+    }
+
+    public Player? MainPlayer { get; private set; }
+
+    public Player? CurrentPlayer { get; private set; }
+
+    public IReadOnlyList<Player> Players => players;
+
+    public bool IsInMultiPlayerMode => players.Count > 1;
+
+    public void SetMainPlayer(Player? player) => MainPlayer = player;
+
+    public bool IsMainPlayer(Player? player) => player != null && ReferenceEquals(player, MainPlayer);
+
+    public void SetCurrentPlayer(Player? player) => CurrentPlayer = player;
+
+    public void AddPlayer(Player player) => players.Add(player);
+
+    /// <summary>Takes the player out of the list and disposes it; the main and current references stay.</summary>
+    public void RemovePlayer(Player? player)
+    {
+        if (player == null) return;
+        players.Remove(player);
+        player.Dispose();
+    }
+
+    /// <summary>Enters every listed player under its id (known once it has logged in).</summary>
+    public void UpdatePlayerDict()
+    {
+        foreach (var player in players) playerDict[player.PlayerID] = player;
+    }
+
+    public bool HasPlayer(long userID) => playerDict.ContainsKey(userID);
+
+    /// <summary>The player after the current one, wrapping around; the first when the current one is not listed.</summary>
+    public Player? GetNextPlayer()
+    {
+        if (players.Count == 0) return null;
+        var index = CurrentPlayer == null ? -1 : players.IndexOf(CurrentPlayer);
+        return players[(index + 1) % players.Count];
+    }
+
+    public void OnUpdate() => MainPlayer?.Update();
+}

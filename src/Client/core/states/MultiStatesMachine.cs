@@ -1,0 +1,164 @@
+using System.Globalization;
+using Engine;
+
+namespace Client.Core;
+
+public class BaseStateMachine
+{
+    protected StateContext? context;
+
+    public StateContext? Context => context;
+
+    public virtual void Dispose()
+    {
+        context?.Dispose();
+        context = null;
+    }
+}
+
+/// <summary>A state name and the class its states are made of.</summary>
+public sealed record StateRegInfo(string StateName, Type StateType);
+
+/// <summary>
+/// Runs several named states at once: made from a registry of names, updated every frame with the
+/// owner's step, paused and resumed together, and chained one after another.
+/// </summary>
+public class MultiStatesMachine : BaseStateMachine
+{
+    public const string STATE_CHAINED = "state_chained";
+
+    private Dictionary<string, StateRegInfo>? registeredStates = [];
+    private bool isPaused;
+
+    public MultiStatesMachine(object? owner)
+    {
+        context = new StateContext(owner);
+        RegState(STATE_CHAINED, typeof(StateChained));
+    }
+
+    /// <summary>Whether several running states may share a name.</summary>
+    protected bool allowSame { get; set; }
+
+    public bool Closed
+    {
+        set => Context!.Closed = value;
+    }
+
+    /// <summary>Registers a name; a name already registered keeps its first class.</summary>
+    public void RegState(string stateName, Type stateType)
+    {
+        if (!stateType.IsSubclassOf(typeof(BaseState)) && stateType != typeof(BaseState))
+            throw new ArgumentException(stateType.Name + " is not a state class", nameof(stateType));
+        Registry.TryAdd(stateName, new StateRegInfo(stateName, stateType));
+    }
+
+    public bool HasStateResgistered(string stateName) => Registry.ContainsKey(stateName);
+
+    public StateRegInfo? GetStateRegInfo(string stateName) => Registry.GetValueOrDefault(stateName);
+
+    /// <summary>Makes and runs a state of the registered class; null when the name is not registered.</summary>
+    public BaseState? RunState(string stateName, object? data, Action<BaseState>? stateEndedCallback)
+    {
+        if (!Registry.TryGetValue(stateName, out var info)) return null;
+        var state = (BaseState)Activator.CreateInstance(info.StateType)!;
+        state.StateName = stateName;
+        return RunState(state, data, stateEndedCallback);
+    }
+
+    /// <summary>Runs a state; without <see cref="allowSame"/> a running state of the same name is stopped first.</summary>
+    public BaseState RunState(BaseState state, object? data, Action<BaseState>? stateEndedCallback)
+    {
+        if (!allowSame && Context!.HasRunningState(state.StateName))
+        {
+            StopState(state.StateName);
+            EngineLog.Error(string.Format(CultureInfo.InvariantCulture, "MultiStastate.StateNametesMachine[{0}] not allow to run same state[{1}]!!", this, state.StateName));
+        }
+        state.StateEndedCallback = stateEndedCallback;
+        Context!.AddRunningState(state);
+        state.Enter(this, data);
+        return state;
+    }
+
+    public BaseState? RunChainedStates(List<ChainedStateParam> data, Action<BaseState>? stateEndedCallback) =>
+        RunState(STATE_CHAINED, data, stateEndedCallback);
+
+    public void StopState(string stateName)
+    {
+        if (Context!.GetRunningStateByStateName(stateName) is not { } named) return;
+        foreach (var state in named.ToArray()) StopState(state);
+    }
+
+    public void StopState(BaseState state)
+    {
+        Context!.RemoveRunningState(state);
+        state.Exit();
+    }
+
+    public void StopStates(string[] stateNames)
+    {
+        foreach (var name in stateNames) StopState(name);
+    }
+
+    public void StopStatesExcept(string[] ignoringStateNames)
+    {
+        var stopping = Context!.RunningStates.Where(s => !ignoringStateNames.Contains(s.StateName)).ToList();
+        foreach (var state in stopping) StopState(state);
+    }
+
+    public void StopAllStates()
+    {
+        Closed = true;
+        foreach (var state in Context!.RunningStates.ToArray()) StopState(state);
+        Closed = false;
+    }
+
+    public bool HasRunningState(string stateName) => Context!.HasRunningState(stateName);
+
+    public bool HasRunningState() => Context!.HasRunningState();
+
+    public BaseState? GetRunningStateByStateName(string stateName)
+    {
+        if (allowSame)
+            EngineLog.Error(string.Format(CultureInfo.InvariantCulture, "MultiStatesMachine[{0}] allow to run same, which state[{1}] are you requiring!!", this, stateName));
+        return Context!.GetRunningStateByStateName(stateName) is [var first, ..] ? first : null;
+    }
+
+    /// <summary>Updates every running state that is not paused; states started during the pass are updated in it.</summary>
+    public void Update(float delta)
+    {
+        if (isPaused) return;
+        var running = Context!.GetRunningStates();
+        for (var i = 0; i < running.Count; i++)
+        {
+            var state = running[i];
+            if (!state.IsPaused) state.Update(delta);
+        }
+    }
+
+    public void Pause()
+    {
+        if (isPaused) return;
+        foreach (var state in Context!.RunningStates.ToArray()) state.Pause();
+        isPaused = true;
+    }
+
+    public void Resume()
+    {
+        if (!isPaused) return;
+        foreach (var state in Context!.RunningStates.ToArray()) state.Resume();
+        isPaused = false;
+    }
+
+    public override void Dispose()
+    {
+        StopAllStates();
+        registeredStates = null;
+        base.Dispose();
+    }
+
+    protected virtual void OnStateStopped(BaseState state)
+    {
+    }
+
+    private Dictionary<string, StateRegInfo> Registry => registeredStates ?? throw new ObjectDisposedException(GetType().Name);
+}

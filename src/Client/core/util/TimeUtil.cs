@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>
+/// The server clock: the difference between the server's and the device's Unix time and the
+/// server's time zone, both given at account login, and the time texts built on them.
+/// </summary>
+public static class TimeUtil
+{
+    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+
+    private static TimeSpan utcSpan = TimeSpan.FromHours(8);
+    private static long timeDiff;
+
+    /// <summary>Looks a text up by text id with its arguments; the localisation sets it at start-up.</summary>
+    public static Func<int, object[], string> Text { get; set; } = (id, args) => id.ToString(CultureInfo.InvariantCulture);
+
+    public static void SetServerTimeStamp(long serverTimeStamp, int serverTimezoneOffset)
+    {
+        timeDiff = serverTimeStamp - GetCurrentTimeStamp();
+        utcSpan = TimeSpan.FromHours(serverTimezoneOffset);
+    }
+
+    /// <summary>The device's UTC clock in whole Unix seconds.</summary>
+    public static long GetCurrentTimeStamp() => GetCurrentMilliSecondStamp() / 1000;
+
+    public static long GetCurrentMilliSecondStamp() => new DateTimeOffset(Clock.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    public static long GetServerTimeStampNow() => GetCurrentTimeStamp() + timeDiff;
+
+    /// <summary>The server's wall-clock time now (the value carries no zone).</summary>
+    public static DateTime GetCurrentServerDateTime() => GetInputDateTime(GetServerTimeStampNow());
+
+    /// <summary>A Unix time as the server's wall-clock time.</summary>
+    public static DateTime GetInputDateTime(long inputDate) => Epoch.AddSeconds(inputDate) + utcSpan;
+
+    /// <summary>The time left until <paramref name="StopTime"/> as h:mm:ss, or empty once it has come.</summary>
+    public static string GetStopTime(long StopTime)
+    {
+        var left = StopTime - GetServerTimeStampNow();
+        return left <= 0 ? "" : formatDate((int)Math.Min(left, int.MaxValue), ":", ":", "", true);
+    }
+
+    /// <summary>Hours (when any), two-digit minutes and, when asked, two-digit seconds, each with its separator.</summary>
+    public static string formatDate(int secTotal, string hourStr, string minuteStr, string secondStr, bool showSec)
+    {
+        if (secTotal < 1) return "00:00";
+        var text = new StringBuilder();
+        if (secTotal >= 3600) text.Append(secTotal / 3600).Append(hourStr);
+        text.Append((secTotal % 3600 / 60).ToString("00", CultureInfo.InvariantCulture)).Append(minuteStr);
+        if (showSec) text.Append((secTotal % 60).ToString("00", CultureInfo.InvariantCulture)).Append(secondStr);
+        return text.ToString();
+    }
+
+    /// <summary>The time left until an offer ends: minutes, hours or days.</summary>
+    public static string GetTimePassedString(long timestamp)
+    {
+        var d = timestamp - GetServerTimeStampNow();
+        if (d < 0) d = 1;
+        if (d < 3600) return Text(690006, [d / 60]) + Text(690008, [d / 60]);
+        if (d < 86400) return Text(690006, []) + (d / 3600).ToString(CultureInfo.InvariantCulture);
+        return Text(690006, []) + Text(690007, [d / 86400]);
+    }
+
+    /// <summary>Seconds since midnight on the server's wall clock.</summary>
+    public static int GetNowTime()
+    {
+        var now = GetCurrentServerDateTime();
+        return now.Hour * 3600 + now.Minute * 60 + now.Second;
+    }
+
+    public static string GetWeek() => GetCurrentServerDateTime().DayOfWeek.ToString();
+}

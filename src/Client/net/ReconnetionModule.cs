@@ -1,0 +1,139 @@
+using Client.Core;
+using Engine;
+using Timer = Client.Core.Timer;
+
+namespace Client.Net;
+
+/// <summary>
+/// Keeps the main player's connection alive while a character is logged in: a heartbeat every
+/// 5 seconds, and when no answer has come for longer than <see cref="DisconnectInterval"/> or the
+/// connection is lost, every window closes and the relogin dialog shows; its OK closes the connection
+/// and logs the character in again from the login scene. All times are real seconds of the frame clock.
+/// </summary>
+[RequireCommand(typeof(ReconnectionCommand))]
+public sealed class ReconnetionModule : BaseModule
+{
+    public const string MainUINoti_on_get_net_heart = "MainUINoti_on_get_net_heart";
+    public const float HeartBeatInterval = 5f;
+    public const int MAX_RECONNECTING_COUNT = 3;
+
+    public enum StateEnum
+    {
+        Running = 0,
+        Disconnecting = 1,
+        Reconnecting = 2,
+        ShowingDialog = 3,
+    }
+
+    /// <summary>Seconds without a heartbeat answer after which the connection counts as lost.</summary>
+    public static float DisconnectInterval { get; private set; } = 60f;
+
+    private float lastHeartBeatTime;
+    private int retryCount;
+
+    public StateEnum state { get; private set; } = StateEnum.Running;
+
+    protected override void OnLoad()
+    {
+        if (NetConstants.Lookup(NetConstants.DisconnectIntervalRow) is { } seconds) DisconnectInterval = seconds;
+        FrameDelegate.AddUpdateCallback(Watchdog);
+        Timer.AddCallback(HeartBeat, HeartBeatInterval, false);
+        OnHeartBeat();
+        NetEvents.AddListener(ReconnectionNoti.DISCONNECTED, OnDisconnected);
+    }
+
+    protected override void OnUnload()
+    {
+        FrameDelegate.RemoveUpdateCallback(Watchdog);
+        Timer.RemoveCallback(HeartBeat);
+        NetEvents.RemoveListener(ReconnectionNoti.DISCONNECTED, OnDisconnected);
+    }
+
+    private void HeartBeat()
+    {
+        if (state != StateEnum.Running) return;
+        Tavlin.Debug.Log("Send HeartBeat at ", Time.RealTimeSinceStart);
+        SendNotification(ReconnectionNoti.HEART_BEAT_NET, null, CommDir.SEND);
+    }
+
+    [ReceiveNoti(ReconnectionNoti.HEART_BEAT)]
+    public void OnHeartBeat()
+    {
+        var now = Time.RealTimeSinceStart;
+        Tavlin.Debug.Log("Recieve HeartBeat at ", now);
+        SendNotification(MainUINoti_on_get_net_heart, now - lastHeartBeatTime);
+        lastHeartBeatTime = now;
+    }
+
+    private void Watchdog()
+    {
+        if (state == StateEnum.Running && Time.RealTimeSinceStart - lastHeartBeatTime > DisconnectInterval)
+            NetEvents.Disconnected();
+    }
+
+    /// <summary>A lost connection: the relogin dialog, unless it is already showing.</summary>
+    private void OnDisconnected(object? sender, EventCenter.Args args)
+    {
+        if (state == StateEnum.ShowingDialog) return;
+        ShowReloginDialog();
+    }
+
+    private void ShowReloginDialog()
+    {
+        FrameDelegate.RemoveUpdateCallback(Watchdog);
+        state = StateEnum.ShowingDialog;
+        ReloginDialog.Show(() => DisconnectAsync(Logout));
+    }
+
+    private void DisconnectAsync(Action callback)
+    {
+        Tavlin.Debug.Log("Disconnect!");
+        state = StateEnum.Disconnecting;
+        if (Player?.Socket is { } socket) socket.Close(callback);
+        else callback();
+    }
+
+    private void Logout()
+    {
+        if (Player != null) ReconnectionHelper.Instance.StartReconnection(Player);
+    }
+
+    /// <summary>Connects the player again in place (no flow of the game starts this; the relogin is the recovery in use).</summary>
+    public void TryReconnect()
+    {
+        Tavlin.Debug.Log("TryReconnect!");
+        state = StateEnum.Reconnecting;
+        retryCount++;
+        Player?.Connect(OnReconnected, OnReconnectingFailed);
+    }
+
+    private void OnReconnected()
+    {
+        Tavlin.Debug.Log("OnReconnected!");
+        SendNotification(ReconnectionNoti.RECONNECTION_NET, null, CommDir.SEND);
+        retryCount = 0;
+    }
+
+    private void OnReconnectingFailed()
+    {
+        Tavlin.Debug.Log("OnReconnectingFailed!");
+        if (retryCount <= MAX_RECONNECTING_COUNT) TryReconnect();
+        else ShowReloginDialog();
+    }
+
+    [ReceiveNoti(ReconnectionNoti.RECONNECTION)]
+    public void ServerAcceptReconnection(bool accepted)
+    {
+        if (accepted)
+        {
+            state = StateEnum.Running;
+            OnHeartBeat();
+            Tavlin.Debug.Log("ServerAcceptReconnection!");
+        }
+        else
+        {
+            Tavlin.Debug.Log("Reconnection rejected by server!");
+            ShowReloginDialog();
+        }
+    }
+}

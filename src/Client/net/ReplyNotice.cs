@@ -1,0 +1,49 @@
+using Client.Core;
+
+namespace Client.Net;
+
+/// <summary>The facade a reply notification goes to.</summary>
+public enum NoticeTarget
+{
+    /// <summary>The facade of the command's own player.</summary>
+    Own,
+
+    /// <summary>The main player's facade, whatever the command's player.</summary>
+    Main,
+
+    /// <summary>The current player's facade.</summary>
+    Current,
+}
+
+/// <summary>
+/// What the reply of one opcode tells the features: the notification sent, the body built from the
+/// decoded reply, the facade it goes to and whether it carries the RECEIVE type.
+/// </summary>
+public sealed record ReplyNotice(short Code, string Name, Func<object, object?> Body, NoticeTarget Target = NoticeTarget.Own, bool Typed = true)
+{
+    /// <summary>A notice whose body is built from the reply record <typeparamref name="T"/>; by default the record itself.</summary>
+    public static ReplyNotice Of<T>(short code, string name, Func<T, object?>? body = null, NoticeTarget target = NoticeTarget.Own, bool typed = true)
+        where T : class =>
+        new(code, name, body is null ? reply => (T)reply : reply => body((T)reply), target, typed);
+}
+
+/// <summary>The network command of an opcode whose reply only becomes one notification, as its notice declares.</summary>
+public sealed class NoticeCommand(ReplyNotice notice) : BaseNetCommand
+{
+    public ReplyNotice Notice { get; } = notice;
+
+    public override void OnResponse(object? response)
+    {
+        if (response is null) return;
+        var app = Notice.Target switch
+        {
+            NoticeTarget.Main => Game.Instance.MainPlayer?.App,
+            NoticeTarget.Current => Game.Instance.CurrentPlayer?.App,
+            _ => player?.App,
+        };
+        if (app is null) return;
+        var body = Notice.Body(response);
+        if (Notice.Typed) app.SendNotification(Notice.Name, body, CommDir.RECEIVE);
+        else app.SendNotification(Notice.Name, body);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Client.Core;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+// The battle replies that do more than pass a record on: the battle clock, the battle-message
+// envelope and the quick-chat phrases of battles and the underground maze.
+
+/// <summary>Sets the battle clock from the server's battle time; only the main player's battle has one.</summary>
+public sealed class CommandGetBattleTimeStamp : ReplyCommand
+{
+    public const string BattleNoti_battle_time = "BattleNoti_battle_time";
+
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (GetBattleTimeStampRes)response!;
+        Tavlin.Debug.Log("Receive GetBattleTimeStampRes time = ", reply.timeStamp);
+        Notify(BattleNoti_battle_time, reply.timeStamp);
+    }
+}
+
+/// <summary>Hands a time-stamped battle broadcast to the battle, which replays it on its clock.</summary>
+public sealed class CommandBattleMessage : ReplyCommand
+{
+    public const string BattleNoti_battle_message = "BattleNoti_battle_message";
+
+    public override void OnResponse(object? response)
+    {
+        var envelope = (BattleMessageRes)response!;
+        if (envelope.headInfo is { } head)
+        {
+            Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
+                "Recieve BattleMessageRes code = {0} time = {1}", envelope.code, head.timestamp));
+        }
+        Notify(BattleNoti_battle_message, envelope);
+    }
+}
+
+/// <summary>A quick-chat phrase: [sender id, phrase text id] to the battle's chat (type 1) or the maze's (type 2).</summary>
+public sealed class CommandBattleFastMsg : ReplyCommand
+{
+    public const string BattleNoti_net_battle_fast_msg = "BattleNoti_net_battle_fast_msg";
+    public const string underGroundMazenet_fast_chat = "underGroundMazenet_fast_chat";
+
+    public override void OnResponse(object? response)
+    {
+        var reply = (BattleMsgRes)response!;
+        var name = reply.msgType switch
+        {
+            1 => BattleNoti_net_battle_fast_msg,
+            2 => underGroundMazenet_fast_chat,
+            _ => null,
+        };
+        if (name is null) return;
+        Notify(name, new object[] { reply.instanceId, reply.battleMsg });
+    }
+}

@@ -1,0 +1,192 @@
+using Client.Core;
+using Engine;
+
+namespace Client.Tests.Core;
+
+public class StateMachineTests
+{
+    private static readonly List<string> Calls = [];
+
+    private class Recorded : BaseState
+    {
+        protected override void OnEnter() => Calls.Add("enter " + StateName + " " + enterParam);
+
+        protected override void OnUpdate() => Calls.Add("update " + StateName + " " + timeInState);
+
+        protected override void OnPaused() => Calls.Add("pause " + StateName);
+
+        protected override void OnResumed() => Calls.Add("resume " + StateName);
+
+        protected override void OnExit() => Calls.Add("exit " + StateName);
+    }
+
+    private sealed class Walk : Recorded;
+
+    private sealed class EndsAtOnce : Recorded
+    {
+        protected override void OnEnter()
+        {
+            base.OnEnter();
+            EndState();
+        }
+    }
+
+    private sealed class EndsOnUpdate : Recorded
+    {
+        protected override void OnUpdate()
+        {
+            base.OnUpdate();
+            EndState();
+        }
+    }
+
+    private sealed class Machine : MultiStatesMachine
+    {
+        public Machine(bool same = false) : base("owner")
+        {
+            allowSame = same;
+            RegState("walk", typeof(Walk));
+            RegState("walk", typeof(EndsAtOnce));
+            RegState("instant", typeof(EndsAtOnce));
+            RegState("brief", typeof(EndsOnUpdate));
+        }
+    }
+
+    public StateMachineTests() => Calls.Clear();
+
+    [Fact]
+    public void A_state_enters_updates_pauses_resumes_and_exits_once()
+    {
+        var sm = new Machine();
+        var ended = new List<BaseState>();
+        var walk = sm.RunState("walk", "p", ended.Add)!;
+        Assert.IsType<Walk>(walk);
+        Assert.Equal("owner", walk.Owner);
+
+        sm.Update(0.5f);
+        sm.Pause();
+        sm.Pause();
+        sm.Update(0.5f);
+        sm.Resume();
+        sm.Resume();
+        sm.Update(0.25f);
+        walk.Stop();
+        walk.Stop();
+
+        Assert.Equal(["enter walk p", "update walk 0.5", "pause walk", "resume walk", "update walk 0.75", "exit walk"], Calls);
+        Assert.Equal([walk], ended);
+        Assert.False(sm.HasRunningState());
+        Assert.Null(sm.RunState("unknown", null, null));
+    }
+
+    [Fact]
+    public void A_second_run_of_a_name_exits_the_first_before_the_second_enters()
+    {
+        using var log = new CapturedLog();
+        var sm = new Machine();
+        var first = sm.RunState("walk", 1, s => Calls.Add("ended " + s.StateName))!;
+        var second = sm.RunState("walk", 2, null)!;
+
+        Assert.Equal(["enter walk 1", "exit walk", "ended walk", "enter walk 2"], Calls);
+        Assert.Same(second, sm.GetRunningStateByStateName("walk"));
+        Assert.True(first.IsStateStopped);
+        Assert.Single(log.Lines(LogKind.Error));
+    }
+
+    [Fact]
+    public void Stopping_a_name_stops_every_state_of_it_when_names_may_repeat()
+    {
+        var sm = new Machine(same: true);
+        for (var i = 0; i < 3; i++) sm.RunState("walk", i, null);
+        var other = sm.RunState("brief", null, null)!;
+        sm.StopState("walk");
+        Assert.Equal(3, Calls.Count(c => c == "exit walk"));
+        Assert.True(sm.HasRunningState("brief"));
+        Assert.False(other.IsStateStopped);
+    }
+
+    [Fact]
+    public void StopStatesExceptMe_keeps_every_state_of_the_callers_name()
+    {
+        var sm = new Machine(same: true);
+        var me = sm.RunState("walk", 0, null)!;
+        sm.RunState("walk", 1, null);
+        sm.RunState("brief", null, null);
+        me.StopStatesExceptMe();
+        Assert.Equal(2, sm.Context!.GetRunningStates().Count);
+        Assert.False(sm.HasRunningState("brief"));
+    }
+
+    [Fact]
+    public void A_state_that_ends_in_its_enter_hook_is_entered_but_not_running()
+    {
+        var sm = new Machine();
+        var state = sm.RunState("instant", null, null)!;
+        Assert.True(state.IsStateEnterred);
+        Assert.True(state.IsStateStopped);
+        Assert.False(sm.HasRunningState("instant"));
+    }
+
+    [Fact]
+    public void A_state_ending_in_its_update_lets_the_next_one_wait_a_pass()
+    {
+        var sm = new Machine(same: true);
+        sm.RunState("brief", null, null);
+        sm.RunState("walk", null, null);
+        Calls.Clear();
+        sm.Update(1);
+        sm.Update(1);
+        Assert.Equal(["update brief 1", "exit brief", "update walk 1"], Calls);
+    }
+
+    [Fact]
+    public void Chained_states_run_one_after_another_and_end_with_the_last()
+    {
+        var sm = new Machine();
+        var ended = 0;
+        sm.RunChainedStates([new("instant", "a"), new("brief", "b")], _ => ended++);
+        Assert.Equal(0, ended);
+        sm.Update(1);
+        Assert.Equal(["enter instant a", "exit instant", "enter brief b", "update brief 1", "exit brief"], Calls);
+        Assert.Equal(1, ended);
+        Assert.False(sm.HasRunningState());
+
+        sm.RunChainedStates([], _ => ended++);
+        Assert.Equal(2, ended);
+    }
+
+    [Fact]
+    public void Stopping_a_chain_stops_its_current_state_and_runs_nothing_more()
+    {
+        var sm = new Machine();
+        var chain = sm.RunChainedStates([new("walk", "a"), new("brief", "b")], null)!;
+        chain.Stop();
+        Assert.Equal(["enter walk a", "exit walk"], Calls);
+        Assert.False(sm.HasRunningState());
+    }
+
+    [Fact]
+    public void Disposing_stops_every_state()
+    {
+        var sm = new Machine(same: true);
+        sm.RunState("walk", 0, null);
+        sm.RunState("brief", 0, null);
+        sm.Dispose();
+        Assert.Equal(["exit walk", "exit brief"], Calls.Where(c => c.StartsWith("exit", StringComparison.Ordinal)));
+    }
+}
+
+internal sealed class CapturedLog : IDisposable
+{
+    private readonly MemoryLogSink _sink = new();
+
+    public CapturedLog()
+    {
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(_sink);
+    }
+
+    public IEnumerable<string> Lines(LogKind kind) => _sink.Lines.Where(l => l.Kind == kind).Select(l => l.Message);
+
+    public void Dispose() => EngineLog.SetSinks(new ConsoleLogSink());
+}

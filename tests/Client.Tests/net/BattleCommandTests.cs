@@ -1,0 +1,65 @@
+using Client.Core;
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+public sealed class BattleCommandTests : ReplyFixture
+{
+    [Fact]
+    public void The_battle_time_reaches_only_the_main_player_with_a_log_line()
+    {
+        Listen(Player, CommandGetBattleTimeStamp.BattleNoti_battle_time);
+        var reply = new GetBattleTimeStampRes { timeStamp = 5000 };
+
+        Reply(new CommandGetBattleTimeStamp(), OpCode.GET_BATTLE_TIME_STAMP, reply);
+        Assert.Empty(Heard);
+
+        Game.Instance.SetMainPlayer(Player);
+        Reply(new CommandGetBattleTimeStamp(), OpCode.GET_BATTLE_TIME_STAMP, reply);
+
+        var notification = Assert.Single(Heard);
+        Assert.Equal(5000L, notification.Body);
+        Assert.Equal(CommDir.RECEIVE, notification.Type);
+        Assert.Single(LogLines, l => l == "Receive GetBattleTimeStampRes time = 5000");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_battle_envelope_is_passed_on_whole_and_logged_when_it_has_a_head(bool withHead)
+    {
+        Listen(Player, CommandBattleMessage.BattleNoti_battle_message);
+        var envelope = new BattleMessageRes { code = 1006, msg = [0x08, 0x01] };
+        if (withHead) envelope.headInfo = new ProtocolHeadInfoBean { timestamp = 1234 };
+
+        Reply(new CommandBattleMessage(), OpCode.BATTLE_MESSAGE, envelope);
+
+        Assert.Same(envelope, Assert.Single(Heard).Body);
+        Assert.Equal(withHead, LogLines.Contains("Recieve BattleMessageRes code = 1006 time = 1234"));
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, CommandBattleFastMsg.BattleNoti_net_battle_fast_msg)]
+    [InlineData(2, CommandBattleFastMsg.underGroundMazenet_fast_chat)]
+    [InlineData(3, null)]
+    public void A_quick_chat_phrase_goes_to_the_chat_of_its_type(int msgType, string? name)
+    {
+        Listen(Player, CommandBattleFastMsg.BattleNoti_net_battle_fast_msg);
+        Listen(Player, CommandBattleFastMsg.underGroundMazenet_fast_chat);
+
+        Reply(new CommandBattleFastMsg(), OpCode.BATTLE_MSG, new BattleMsgRes { instanceId = 8, battleMsg = 3001, msgType = msgType });
+
+        if (name is null)
+        {
+            Assert.Empty(Heard);
+            return;
+        }
+        var notification = Assert.Single(Heard);
+        Assert.Equal(name, notification.Name);
+        Assert.Equal(new object[] { 8L, 3001 }, notification.Body);
+        Assert.Equal(CommDir.RECEIVE, notification.Type);
+    }
+}
