@@ -5,6 +5,8 @@ using Client.Features.Modes;
 using Client.Features.Skills;
 using Client.Features.Social;
 using Client.Net;
+using Mavrin.Interfaces;
+using Mavrin.Patterns;
 using Protocol;
 using Protocol.Messages;
 using Protocol.Tests;
@@ -47,6 +49,9 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
     /// <summary>Bodies that are feature records made from the reply (their contents are checked in <see cref="FeatureReplyBodyTests"/>).</summary>
     private static readonly Dictionary<short, Type> ConvertedBodies = new()
     {
+        [OpCode.APPLICATION_FRIEND_NOTICE] = typeof(Dictionary<long, SocialPlayerVO>),
+        [OpCode.AGREE_ADD_FRIEND] = typeof(Dictionary<long, SocialPlayerVO>),
+        [OpCode.ADD_BLACK_LIST] = typeof(Dictionary<long, SocialPlayerVO>),
         [OpCode.FACTION_CREATE] = typeof(GuildInfo),
         [OpCode.FACTION_LIST] = typeof(object[]),
         [OpCode.FACTION_ADD_MEMBER] = typeof(GuildInfo),
@@ -72,6 +77,7 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
     {
         var notice = FeatureReplyNotices.Find(code)!;
         var reply = RecordFixture.Filled(ProtocolTable.Find(code)!.Reply!);
+        Game.Instance.SetCurrentPlayer(Player);
         Listen(Player, notice.Name);
 
         Reply(new NoticeCommand(notice), code, reply);
@@ -98,6 +104,44 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
             Assert.Same(notice, command.Notice);
             Assert.Same(Player, command.player);
         }
+    }
+
+    [Fact]
+    public void An_opened_chest_is_told_to_the_current_player_not_to_the_connection_s_own()
+    {
+        using var current = new Player();
+        var currentHeard = new List<INotification>();
+        current.PlayerApp.RegisterCommand(ChestNoti.OPEN_CHEST_NET, new DelegateCommand(currentHeard.Add));
+        Game.Instance.SetCurrentPlayer(current);
+        Listen(Player, ChestNoti.OPEN_CHEST_NET);
+        var reply = new OpenChestRes();
+
+        Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.OPEN_CHEST)!), OpCode.OPEN_CHEST, reply);
+
+        Assert.Empty(Heard);
+        Assert.Same(reply, Assert.Single(currentHeard).Body);
+    }
+
+    [Fact]
+    public void Friend_lists_become_maps_by_player_id_and_a_list_naming_a_player_twice_is_refused()
+    {
+        var notice = new ApplicationFriendNoticRes();
+        notice.playerInfos.Add(new PlayerInfoBean { playerId = 5, playerName = "Ann", level = 30, fightForce = 900, isOnline = 1, factionId = 8 });
+        var twice = new AddBlackListRes();
+        twice.playerInfo.Add(new PlayerInfoBean { playerId = 5 });
+        twice.playerInfo.Add(new PlayerInfoBean { playerId = 5 });
+        Listen(Player, SocialNoti.NET_NOTIFY_ADD_FRIEND);
+        Listen(Player, SocialNoti.ADD_BALCK_LIST);
+
+        Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.APPLICATION_FRIEND_NOTICE)!), OpCode.APPLICATION_FRIEND_NOTICE, new ApplicationFriendNoticRes());
+        Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.APPLICATION_FRIEND_NOTICE)!), OpCode.APPLICATION_FRIEND_NOTICE, notice);
+        Assert.Throws<ArgumentException>(() =>
+            Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.ADD_BLACK_LIST)!), OpCode.ADD_BLACK_LIST, twice));
+
+        Assert.Equal(2, Heard.Count);
+        Assert.Empty((Dictionary<long, SocialPlayerVO>)Heard[0].Body!);
+        var ann = ((Dictionary<long, SocialPlayerVO>)Heard[1].Body!)[5];
+        Assert.Equal(("Ann", 30, 900, 1, 8L), (ann.playerName, ann.playerLev, ann.combat, ann.onLine, ann.factionID));
     }
 
     [Theory]

@@ -58,14 +58,18 @@ public static class FeatureReplyNotices
         Of<JoinBattleRes>(OpCode.JOIN_BATTLE, CampaignNoti.JOIN_BATTLE_NET),
         Of<JoinBattleResultRes>(OpCode.JOIN_BATTLE_LOAD_READY, BattleNoti.JOIN_BATTLE_LOAD_REAY_NET),
         Of<MapCollectRes>(OpCode.COLLECTING_GET_ITEM, CollectingNoti.GET_ITEM_NET),
+        Of<OpenChestRes>(OpCode.OPEN_CHEST, ChestNoti.OPEN_CHEST_NET, target: NoticeTarget.Current),
         Of<ProtectionStartRes>(OpCode.START_PROTECTION, ProtectionNoti.START_NET),
         Of<ProtectionEndRes>(OpCode.END_PROTECTION, ProtectionNoti.END_NET),
 
         // Friends and blacklist
         Of<ApplicationFriendRes>(OpCode.APPLICATION_FRIEND, SocialNoti.NET_APPLY_ADD_FRIEND, r => r.friendIds),
+        Of<ApplicationFriendNoticRes>(OpCode.APPLICATION_FRIEND_NOTICE, SocialNoti.NET_NOTIFY_ADD_FRIEND, r => SocialPlayerVO.Parse(r.playerInfos)),
+        Of<AgreeAddFriendRes>(OpCode.AGREE_ADD_FRIEND, SocialNoti.AGREE_ADD_FRIEND, r => SocialPlayerVO.Parse(r.friends)),
         Of<RefuseAddFriendRes>(OpCode.REFUSE_ADD_FRIEND, SocialNoti.NET_REFUSE_ADD_FRIENDS, r => r.name),
         Of<GetRelationListRes>(OpCode.GET_RELATION_LIST, SocialNoti.NET_GET_FRIEND_RELATION_LIST),
         Of<ReceiveFriendEnergyRes>(OpCode.RECEIVE_FRIEND_GIFT, SocialNoti.RECEIVE_FRIEND_ENERGY, r => r.count),
+        Of<AddBlackListRes>(OpCode.ADD_BLACK_LIST, SocialNoti.ADD_BALCK_LIST, r => SocialPlayerVO.Parse(r.playerInfo)),
 
         // Party, underground maze and world boss
         Of<GetPlayerTeamInfoRes>(OpCode.GET_TEAM_INFO, TeamNoti.NET_GET_TEAM_INFO),
