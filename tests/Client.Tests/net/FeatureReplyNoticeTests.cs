@@ -123,20 +123,15 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
     }
 
     [Fact]
-    public void Friend_lists_become_maps_by_player_id_and_a_list_naming_a_player_twice_is_refused()
+    public void Friend_lists_become_maps_by_player_id()
     {
         var notice = new ApplicationFriendNoticRes();
         notice.playerInfos.Add(new PlayerInfoBean { playerId = 5, playerName = "Ann", level = 30, fightForce = 900, isOnline = 1, factionId = 8 });
-        var twice = new AddBlackListRes();
-        twice.playerInfo.Add(new PlayerInfoBean { playerId = 5 });
-        twice.playerInfo.Add(new PlayerInfoBean { playerId = 5 });
         Listen(Player, SocialNoti.NET_NOTIFY_ADD_FRIEND);
-        Listen(Player, SocialNoti.ADD_BALCK_LIST);
+        var command = new NoticeCommand(FeatureReplyNotices.Find(OpCode.APPLICATION_FRIEND_NOTICE)!);
 
-        Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.APPLICATION_FRIEND_NOTICE)!), OpCode.APPLICATION_FRIEND_NOTICE, new ApplicationFriendNoticRes());
-        Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.APPLICATION_FRIEND_NOTICE)!), OpCode.APPLICATION_FRIEND_NOTICE, notice);
-        Assert.Throws<ArgumentException>(() =>
-            Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.ADD_BLACK_LIST)!), OpCode.ADD_BLACK_LIST, twice));
+        Reply(command, OpCode.APPLICATION_FRIEND_NOTICE, new ApplicationFriendNoticRes());
+        Reply(command, OpCode.APPLICATION_FRIEND_NOTICE, notice);
 
         Assert.Equal(2, Heard.Count);
         Assert.Empty((Dictionary<long, SocialPlayerVO>)Heard[0].Body!);

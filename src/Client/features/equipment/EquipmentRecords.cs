@@ -1,24 +1,5 @@
 namespace Client.Features.Equipment;
 
-/// <summary>The kind of an equipment operation.</summary>
-public enum EquipLevelUpType
-{
-    NONE = 0,
-    STRENGTH = 1,
-    Succinct = 2,
-    STARLUP = 3,
-    MOSAIC = 4,
-}
-
-/// <summary>The outcome of an equipment operation on an item or an equipment grid.</summary>
-public sealed class EquipContext
-{
-    public int ItemID { get; set; }
-    public int GridID { get; set; }
-    public int Result { get; set; }
-    public EquipLevelUpType EquipLevelUpTypeEnum { get; set; }
-}
-
 /// <summary>The star-stone bag after an extraction: the operation, the levels and the stones in the bag.</summary>
 public sealed class AstroExtractVO
 {

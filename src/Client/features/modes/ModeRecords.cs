@@ -1,13 +1,5 @@
 namespace Client.Features.Modes;
 
-/// <summary>A single-player underground maze: its campaigns, the time left and the campaign being challenged.</summary>
-public sealed class UndergroundMazeInfo
-{
-    public List<int> campaigns { get; set; } = [];
-    public int leftTime { get; set; }
-    public int challengeCampaignId { get; set; }
-}
-
 /// <summary>The player's tower: levels reached, sweeping and the sweep counts left.</summary>
 public sealed class BabelInfo
 {

@@ -2,7 +2,7 @@ using Protocol.Messages;
 
 namespace Client.Features.Social;
 
-/// <summary>A player as the friend list, the blacklist and the other social windows show them.</summary>
+/// <summary>A player as the social features show it.</summary>
 public sealed class SocialPlayerVO
 {
     public long playerId { get; set; }
@@ -17,29 +17,26 @@ public sealed class SocialPlayerVO
     public int jobId { get; set; }
     public long factionID { get; set; }
 
-    /// <summary>
-    /// The players of a server list by id. A list that names one player twice is not a valid list of
-    /// players and is refused with an <see cref="ArgumentException"/>.
-    /// </summary>
+    /// <summary>The players by id; a player listed twice keeps its later entry.</summary>
     public static Dictionary<long, SocialPlayerVO> Parse(List<PlayerInfoBean> list)
     {
         var players = new Dictionary<long, SocialPlayerVO>(list.Count);
-        foreach (var bean in list)
+        foreach (var p in list)
         {
-            players.Add(bean.playerId, new SocialPlayerVO
+            players[p.playerId] = new SocialPlayerVO
             {
-                playerId = bean.playerId,
-                characterId = bean.characterId,
-                playerName = bean.playerName,
-                factionName = bean.factionName,
-                playerLev = bean.level,
-                onLine = bean.isOnline,
-                vipLev = bean.vipLv,
-                combat = bean.fightForce,
-                teamId = bean.teamId,
-                jobId = bean.jobId,
-                factionID = bean.factionId,
-            });
+                playerId = p.playerId,
+                characterId = p.characterId,
+                playerName = p.playerName,
+                factionName = p.factionName,
+                playerLev = p.level,
+                onLine = p.isOnline,
+                vipLev = p.vipLv,
+                combat = p.fightForce,
+                teamId = p.teamId,
+                jobId = p.jobId,
+                factionID = p.factionId,
+            };
         }
         return players;
     }

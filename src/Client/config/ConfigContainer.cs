@@ -1,0 +1,112 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+
+namespace com.vornik.selvar.tavlin.utilities;
+
+/// <summary>
+/// The configuration file container (".cfg"): a gzip stream of the UTF-8 content XORed byte by
+/// byte with a repeating 24-character key. Tables and dictionary pages are stored this way.
+/// </summary>
+public static class ConfigContainer
+{
+    public const int KeyLength = 24;
+
+    /// <summary>The key the shipped content pack is scrambled with.</summary>
+    public const string DefaultKey = "Qm7RtLx2VbN9cKpW4sHd8ZfJ";
+
+    // The compressor writes nothing at all for no input; a file still needs a whole (empty) member.
+    private static ReadOnlySpan<byte> EmptyMember => [0x1f, 0x8b, 8, 0, 0, 0, 0, 0, 0, 0xff, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
+    /// <summary>Packs text into the container form.</summary>
+    public static byte[] Pack(string content, string key)
+    {
+        var data = Encoding.UTF8.GetBytes(content);
+        Scramble(data, KeyBytes(key));
+        return Gzip(data);
+    }
+
+    /// <summary>Compresses bytes into one whole gzip member (an empty input included).</summary>
+    public static byte[] Gzip(ReadOnlySpan<byte> data)
+    {
+        if (data.IsEmpty) return [.. EmptyMember];
+        using var output = new MemoryStream(data.Length / 4 + 64);
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            gzip.Write(data);
+        return output.ToArray();
+    }
+
+    /// <summary>
+    /// Unpacks a container into its text. A stream that is not gzip, is cut short or fails its
+    /// checksum throws <see cref="InvalidDataException"/>; nothing partial is returned.
+    /// </summary>
+    public static string Unpack(byte[] file, string key)
+    {
+        var keyBytes = KeyBytes(key);
+        var data = Gunzip(file);
+        Scramble(data, keyBytes);
+        return Encoding.UTF8.GetString(data);
+    }
+
+    /// <summary>Decompresses a whole gzip stream, checking that it is complete.</summary>
+    public static byte[] Gunzip(byte[] file)
+    {
+        // The trailer's last four bytes hold the content length (mod 2^32): a cut-off file
+        // shows up as a length that disagrees with what the stream gave.
+        if (file.Length < 18 || file[0] != 0x1f || file[1] != 0x8b)
+            throw new InvalidDataException("not a gzip stream");
+        var expected = BitConverter.ToUInt32(file, file.Length - 4);
+        // Deflate expands at most about 1032 to 1, which bounds what a lying trailer can make us reserve.
+        var buffer = new byte[Math.Min(Math.Min(expected, (long)file.Length * 1032), Array.MaxLength)];
+        var total = 0;
+        using (var gzip = new GZipStream(new MemoryStream(file, writable: false), CompressionMode.Decompress))
+        {
+            while (true)
+            {
+                if (total == buffer.Length) Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+                var n = gzip.Read(buffer, total, buffer.Length - total);
+                if (n == 0) break;
+                total += n;
+            }
+        }
+        if ((uint)total != expected) throw new InvalidDataException("the gzip stream is cut short");
+        if (total != buffer.Length) Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    /// <summary>XORs data in place with the key repeated from its first byte (its own inverse).</summary>
+    public static void Scramble(Span<byte> data, ReadOnlySpan<byte> key)
+    {
+        // A block of whole key repeats lets the XOR run on vectors.
+        const int BlockRepeats = 256;
+        Span<byte> block = stackalloc byte[KeyLength * BlockRepeats];
+        for (var i = 0; i < block.Length; i += KeyLength) key.CopyTo(block[i..]);
+        while (data.Length > 0)
+        {
+            var n = Math.Min(block.Length, data.Length);
+            Xor(data[..n], block[..n]);
+            data = data[n..];
+        }
+    }
+
+    private static void Xor(Span<byte> data, ReadOnlySpan<byte> pad)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var width = Vector<byte>.Count;
+            for (; i <= data.Length - width; i += width)
+                (new Vector<byte>(data[i..]) ^ new Vector<byte>(pad[i..])).CopyTo(data[i..]);
+        }
+        for (; i < data.Length; i++) data[i] ^= pad[i];
+    }
+
+    /// <summary>The key's 24 ASCII bytes; anything but 24 ASCII letters and digits is refused.</summary>
+    public static byte[] KeyBytes(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length != KeyLength || !key.All(char.IsAsciiLetterOrDigit))
+            throw new ArgumentException($"the configuration key must be {KeyLength} ASCII letters and digits", nameof(key));
+        return Encoding.ASCII.GetBytes(key);
+    }
+}

@@ -1,0 +1,89 @@
+using Engine;
+
+namespace Client.Config;
+
+/// <summary>A parsed table outside the managers (dictionary pages): a row list and an optional key index.</summary>
+public sealed class ConfigTable(string name)
+{
+    private readonly Dictionary<object, TableRow> rowsIndexedByKey = [];
+    private readonly List<TableRow> rows = [];
+    private string indexField = "";
+
+    public string ConfigName { get; } = name;
+    public List<string> Types { get; } = [];
+    public List<string> Fields { get; } = [];
+    public bool isIndexed { get; private set; }
+    public bool isListCleared { get; private set; }
+
+    /// <summary>The key column; an empty name clears the index, a new name indexes every row again.</summary>
+    public string IndexField
+    {
+        get => indexField;
+        set
+        {
+            if (string.IsNullOrEmpty(value))
+            {
+                indexField = "";
+                ClearIndex();
+                return;
+            }
+            if (value == indexField) return;
+            indexField = value;
+            MakeIndex();
+        }
+    }
+
+    public void ClearIndex()
+    {
+        rowsIndexedByKey.Clear();
+        isIndexed = false;
+    }
+
+    /// <summary>Indexes the listed rows by the key column; a later row replaces an earlier one of an equal key.</summary>
+    public void MakeIndex()
+    {
+        rowsIndexedByKey.Clear();
+        foreach (var row in rows) rowsIndexedByKey[row[indexField]] = row;
+        isIndexed = true;
+    }
+
+    /// <summary>Empties the row list; rows added later go to the index only.</summary>
+    public void ClearList()
+    {
+        rows.Clear();
+        isListCleared = true;
+    }
+
+    public void Add(TableRow row)
+    {
+        if (isIndexed) rowsIndexedByKey[row[indexField]] = row;
+        if (!isListCleared) rows.Add(row);
+    }
+
+    public void Add(ConfigTable table)
+    {
+        foreach (var row in table.GetAllRows()) Add(row);
+    }
+
+    public bool ContainsKey(object key)
+    {
+        if (isIndexed) return rowsIndexedByKey.ContainsKey(key);
+        EngineLog.Error("Config Table not indexed.");
+        return false;
+    }
+
+    /// <summary>The row of a key; an absent key throws, so callers ask <see cref="ContainsKey"/> first.</summary>
+    public TableRow? this[object key]
+    {
+        get
+        {
+            if (isIndexed) return rowsIndexedByKey[key];
+            EngineLog.Error("Config Table not indexed.");
+            return null;
+        }
+    }
+
+    public int Count => Math.Max(rows.Count, rowsIndexedByKey.Count);
+
+    public IReadOnlyList<TableRow> GetAllRows() => rows.Count >= rowsIndexedByKey.Count ? rows : [.. rowsIndexedByKey.Values];
+}

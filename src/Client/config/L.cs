@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine;
+
+namespace Client.Config;
+
+/// <summary>
+/// Texts by integer id in the player's language. A text may hold argument markers ("%0"),
+/// references to other texts ("{$110064}"), system values ("{username}") and "\n" for a line break.
+/// </summary>
+public sealed partial class L
+{
+    public const string SIMPLE_REPLACE_CHAR = "%";
+
+    /// <summary>How deep references may nest before the rest is left as written (guards against cycles).</summary>
+    private const int MaxReferenceDepth = 16;
+
+    private static L? instance;
+    private static readonly Dictionary<string, Func<string?>?> systemValueDelegates = new(StringComparer.Ordinal);
+
+    private readonly Regex refIDRegex = RefIdPattern();
+    private readonly Regex refKeyRegex = RefKeyPattern();
+
+    private L()
+    {
+    }
+
+    public static L Instance => instance ??= new L();
+
+    /// <summary>Provides the account's nickname for "{username}"; set after login.</summary>
+    public static Func<string?>? GetUserName { get; set; }
+
+    /// <summary>Provides the main role's level for "{userlevel}"; set after login.</summary>
+    public static Func<string?>? GetUserLevel { get; set; }
+
+    /// <summary>Drops the instance; the next use makes a new one. Providers and system values stay.</summary>
+    public static void Dispose() => instance = null;
+
+    /// <summary>
+    /// The text of an id with its markers filled by the arguments and its symbols processed. The
+    /// arguments go in as they are: they are not read for references, system values or "\n".
+    /// Passing no argument list at all (null) gives the page text unprocessed.
+    /// </summary>
+    public static string T(int id, params object?[]? arguments) => Instance.Text(id, arguments, 0);
+
+    public static string ProcessSymbols(string text) => Instance.Process(text, ModeOf(text), 0);
+
+    public static string ReplaceRef(string text) => Instance.Expand(text, ModeOf(text), 0);
+
+    public static string ReplaceSpecialChars(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
+
+    /// <summary>The text of a system word; an unknown word, or one whose provider fails, stays in braces lower-cased.</summary>
+    public static string GetSystemValue(string word)
+    {
+        var key = word.ToLowerInvariant();
+        if (!systemValueDelegates.TryGetValue(key, out var provider) || provider == null) return "{" + key + "}";
+        try
+        {
+            return provider() ?? "";
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            return "{" + key + "}";
+        }
+    }
+
+    public static void UpdateSystemValueDelegates()
+    {
+        systemValueDelegates["username"] = GetUserName;
+        systemValueDelegates["userlevel"] = GetUserLevel;
+    }
+
+    /// <summary>After a language change: a new dictionary, and the plain-text components show it at once.</summary>
+    public static void UpdateLocalizationConfig()
+    {
+        if (LocalizationConfigManager.ResetLang()) LocalizedAndStyledText.UpdateLang();
+    }
+
+    private enum Mode { None, References, SystemValues }
+
+    /// <summary>References win: a text holding one gets no system values.</summary>
+    private static Mode ModeOf(string text) =>
+        text.Contains("{$", StringComparison.Ordinal) ? Mode.References : text.Contains('{') ? Mode.SystemValues : Mode.None;
+
+    private string Text(int id, object?[]? arguments, int depth)
+    {
+        var text = LocalizationConfigManager.Instance.GetLang(id);
+        if (arguments == null) return text;
+        var mode = ModeOf(text);
+        return ArgumentMarkers.Fill(text, arguments.Length, i => ArgumentMarkers.Text(arguments[i]), part => Process(part, mode, depth));
+    }
+
+    private string Process(string text, Mode mode, int depth) => ReplaceSpecialChars(Expand(text, mode, depth));
+
+    private string Expand(string text, Mode mode, int depth) => mode switch
+    {
+        Mode.References => refIDRegex.Replace(text, m => Reference(m, depth)),
+        Mode.SystemValues => refKeyRegex.Replace(text, m => GetSystemValue(m.Groups["key"].Value)),
+        _ => text,
+    };
+
+    private string Reference(Match match, int depth)
+    {
+        if (!int.TryParse(match.Groups["key"].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return match.Value;
+        if (depth >= MaxReferenceDepth)
+        {
+            EngineLog.Error($"text reference {match.Value} nests deeper than {MaxReferenceDepth}; left as written");
+            return match.Value;
+        }
+        return Text(id, [], depth + 1);
+    }
+
+    [GeneratedRegex(@"\{\$(?<key>\d+)\}")]
+    private static partial Regex RefIdPattern();
+
+    [GeneratedRegex(@"\{(?<key>\w+)\}")]
+    private static partial Regex RefKeyPattern();
+}

@@ -1,0 +1,34 @@
+namespace com.vornik.selvar.tavlin.utilities;
+
+/// <summary>A type reference that survives JSON: only its assembly-qualified name is stored.</summary>
+public sealed class SerializableSystemType
+{
+    public string m_AssemblyQualifiedName = "";
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    private Type? m_SystemType;
+
+    public SerializableSystemType()
+    {
+    }
+
+    public SerializableSystemType(Type type)
+    {
+        m_SystemType = type;
+        m_AssemblyQualifiedName = type.AssemblyQualifiedName ?? type.FullName ?? type.Name;
+    }
+
+    public string AssemblyQualifiedName => m_AssemblyQualifiedName;
+
+    /// <summary>The type of the stored name, resolved on first use; null when no loaded type has that name.</summary>
+    public Type? SystemType => m_SystemType ??= Type.GetType(m_AssemblyQualifiedName, throwOnError: false);
+
+    public override bool Equals(object? obj) => obj is SerializableSystemType other && other.SystemType == SystemType;
+
+    public override int GetHashCode() => SystemType?.GetHashCode() ?? 0;
+
+    public static bool operator ==(SerializableSystemType? a, SerializableSystemType? b) =>
+        ReferenceEquals(a, b) || (a is not null && b is not null && a.Equals(b));
+
+    public static bool operator !=(SerializableSystemType? a, SerializableSystemType? b) => !(a == b);
+}

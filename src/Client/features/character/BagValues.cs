@@ -1,0 +1,22 @@
+namespace Client.Features.Character;
+
+/// <summary>The whole bag as received: its version and every item, equipment included.</summary>
+public sealed class BagInfo
+{
+    public int SyncNum { get; set; }
+    public List<BagItemVO> Items { get; set; } = [];
+}
+
+/// <summary>One owned item: its own id, its template (configuration) id and the amount.</summary>
+public class BagItemVO
+{
+    public int ItemID { get; set; }
+    public int TemplateID { get; set; }
+    public int Amount { get; set; }
+}
+
+/// <summary>A piece of equipment in the bag or worn.</summary>
+public class EquipVO : BagItemVO
+{
+    public bool isEquiped { get; set; }
+}

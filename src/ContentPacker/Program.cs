@@ -1,0 +1,39 @@
+using com.vornik.selvar.tavlin.utilities;
+using Engine;
+
+namespace ContentPacker;
+
+public static class Program
+{
+    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY]";
+
+    public static int Main(string[] args)
+    {
+        var key = ConfigContainer.DefaultKey;
+        var paths = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--key" && i + 1 < args.Length) key = args[++i];
+            else paths.Add(args[i]);
+        }
+        if (paths.Count != 2)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        // The checks listen to the engine log themselves; its console copy would only repeat them.
+        EngineLog.SetSinks();
+        try
+        {
+            var written = ContentPack.Pack(paths[0], paths[1], key);
+            Console.WriteLine($"content packer: {written.Count} configuration files in {Path.Combine(paths[1], ContentPack.OutputFolder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
+        {
+            Console.Error.WriteLine("content packer: error: " + e.Message);
+            return 1;
+        }
+    }
+}
