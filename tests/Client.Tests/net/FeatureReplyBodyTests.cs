@@ -1,4 +1,7 @@
 using System.Numerics;
+using Client.Config;
+using Client.Features.Commerce;
+using Client.Features.Companions;
 using Client.Features.Equipment;
 using Client.Features.Explore;
 using Client.Features.Modes;
@@ -82,6 +85,8 @@ public class FeatureReplyBodyTests
         { OpCode.FACTION_ADD_MEMBER, new AddMemberOrFactionNoticeRes() },
         { OpCode.GET_FACTION_INFO, new GetPlayerFactionInfoRes() },
         { OpCode.FACTION_REC_APPLY, new RecApplyFactionRes() },
+        { OpCode.MOUNT_UPDATE_QUALITY, new MountUpQualityRes() },
+        { OpCode.PET_RECRUIT, new PetRecruitRes() },
     };
 
     [Theory]
@@ -148,5 +153,47 @@ public class FeatureReplyBodyTests
         Assert.Empty(empty.starInfoVO);
         Assert.Equal((8, 30, 1, true), inlaid.starInfoVO.Select(s => (s.id, s.exp, s.index, s.isLock)).Single());
         Assert.Equal((0, 3, 6, EquipLevelUpType.NONE), (star.ItemID, star.GridID, star.Result, star.EquipLevelUpTypeEnum));
+    }
+
+    [Fact]
+    public void Mount_replies_keep_the_reply_order_and_partial_records_only_what_the_reply_names()
+    {
+        var added = new AddMountsRes();
+        added.mounts.AddRange(new[] { 1, 2, 3 }.Select(i => new MountInfoBean { instanceId = i, mountId = 10 + i, isUse = i == 2 }));
+        var levelled = new MountUpgradeRes { instanceId = 7 };
+        levelled.att.Add(new AttributeInfoBean { flag = 1, value = 50 });
+
+        var mounts = ((MountInfo)Body(OpCode.ADD_MOUNTS, added)!).MountVOList;
+        var mount = ((MountInfo)Body(OpCode.MOUNT_LV_UPGRADE, levelled)!).MountVOList.Single();
+
+        Assert.Equal([(1L, 11, false), (2L, 12, true), (3L, 13, false)], mounts.Select(m => (m.InstanceId, m.MountId, m.IsBattle)));
+        Assert.Equal((7L, 0, 0, 0), (mount.InstanceId, mount.MountId, mount.StarLv, mount.Quality));
+        Assert.Equal((PropertyEnum.HP, 50), (mount.AttributeInfoList.Single().Type, mount.AttributeInfoList.Single().Value));
+    }
+
+    [Fact]
+    public void A_recruited_companion_has_no_quality_whatever_the_server_sends()
+    {
+        var reply = new PetRecruitRes { pet = new PetInfoBean { instanceId = 4, petId = 30, quality = 5, starLevel = 2 } };
+        reply.pet.skillInfos.Add(new SkillInfoBean { skillId = 8, skillLv = 3 });
+
+        var pet = ((SummonInfo)Body(OpCode.PET_RECRUIT, reply)!).SummonVO.Single();
+
+        Assert.Equal((4L, 30, 2, 0), (pet.InstanceId, pet.PetId, pet.StarLv, pet.Quality));
+        Assert.Equal((8, 3), (pet.SkillInfoList.Single().SkillId, pet.SkillInfoList.Single().SkillLv));
+    }
+
+    [Fact]
+    public void A_mail_s_items_take_their_template_from_the_instance_id()
+    {
+        var reply = new SyncSystemMailRes { mailId = 11, createTime = 1_700_000_000, title = "t", content = "c", senderName = "gm" };
+        reply.items.Add(new ItemInfoBean { itemId = 100, instanceId = 200, count = 3 });
+
+        var mail = (MailInfo)Body(OpCode.RECIEVE_MAIL, reply)!;
+        var empty = (MailInfo)Body(OpCode.RECIEVE_MAIL, new SyncSystemMailRes())!;
+
+        Assert.Equal((11L, 1_700_000_000L, "t", "c"), (mail.mailId, mail.time, mail.title, mail.content));
+        Assert.Equal((100, 200, 3), (mail.Items.Single().ItemID, mail.Items.Single().TemplateID, mail.Items.Single().Amount));
+        Assert.Empty(empty.Items);
     }
 }

@@ -1,4 +1,6 @@
 using Client.Core;
+using Client.Features.Commerce;
+using Client.Features.Companions;
 using Client.Features.Equipment;
 using Client.Features.Explore;
 using Client.Features.Modes;
@@ -49,6 +51,17 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
     /// <summary>Bodies that are feature records made from the reply (their contents are checked in <see cref="FeatureReplyBodyTests"/>).</summary>
     private static readonly Dictionary<short, Type> ConvertedBodies = new()
     {
+        [OpCode.ADD_MOUNTS] = typeof(MountInfo),
+        [OpCode.MOUNT_CHANGE_EXP] = typeof(MountInfo),
+        [OpCode.MOUNT_UPDATE_QUALITY] = typeof(MountInfo),
+        [OpCode.MOUNT_LV_UPGRADE] = typeof(MountInfo),
+        [OpCode.MOUNT_STAR_UPGRADE] = typeof(MountInfo),
+        [OpCode.PET_RECRUIT] = typeof(SummonInfo),
+        [OpCode.PET_LV_UPGRADE] = typeof(SummonInfo),
+        [OpCode.PET_STAR_UPGRADE] = typeof(SummonInfo),
+        [OpCode.PET_SKILL_UPGRADE] = typeof(SummonInfo),
+        [OpCode.PET_UP_QUALITY] = typeof(SummonInfo),
+        [OpCode.RECIEVE_MAIL] = typeof(MailInfo),
         [OpCode.APPLICATION_FRIEND_NOTICE] = typeof(Dictionary<long, SocialPlayerVO>),
         [OpCode.AGREE_ADD_FRIEND] = typeof(Dictionary<long, SocialPlayerVO>),
         [OpCode.ADD_BLACK_LIST] = typeof(Dictionary<long, SocialPlayerVO>),

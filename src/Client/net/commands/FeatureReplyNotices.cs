@@ -48,6 +48,30 @@ public static class FeatureReplyNotices
         Of<UpgradeFactionTechRes>(OpCode.UPGRADE_FACTION_TECH, GuildNoti.NET_GUILD_TECH_UPGRADE),
 
         // Mounts and summoned companions
+        Of<AddMountsRes>(OpCode.ADD_MOUNTS, MountsNoti.NET_MOUNT_ADD_MOUNTS, r => CompanionBodies.Mounts(r.mounts.Select(CompanionBodies.Mount))),
+        Of<MountSwapRes>(OpCode.MOUNT_CHANGE_EXP, MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, r => CompanionBodies.Mounts(r.mounts.Select(CompanionBodies.Mount))),
+        Of<MountUpQualityRes>(OpCode.MOUNT_UPDATE_QUALITY, MountsNoti.NET_MOUNT_MOUNT_UPDATE_QUALITY, CompanionBodies.QualityUp),
+        Of<MountUpgradeRes>(OpCode.MOUNT_LV_UPGRADE, MountsNoti.NET_MOUNT_MOUNT_LV_UPGRADE,
+            r => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) }])),
+        Of<MountUpStarRes>(OpCode.MOUNT_STAR_UPGRADE, MountsNoti.NET_MOUNT_MOUNT_STAR_UPGRADE,
+            r => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, StarLv = r.starLv, AttributeInfoList = ReplyBody.Properties(r.att) }])),
+        Of<PetRecruitRes>(OpCode.PET_RECRUIT, SummonNoti.NET_SUMMON_RECRUIT, CompanionBodies.Recruit),
+        Of<PetUpgradeRes>(OpCode.PET_LV_UPGRADE, SummonNoti.NET_SUMMON_LEVEL_UP,
+            r => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) })),
+        Of<PetUpStarRes>(OpCode.PET_STAR_UPGRADE, SummonNoti.NET_SUMMON_STAR_UP,
+            r => CompanionBodies.Pet(new SummonVO
+            {
+                InstanceId = r.instanceId, StarLv = r.starLv, GrowValue = r.growValue, AttributeInfoList = ReplyBody.Properties(r.att),
+            })),
+        Of<PetSkillUpgradeRes>(OpCode.PET_SKILL_UPGRADE, SummonNoti.NET_SUMMON_SKILL_UP,
+            r => CompanionBodies.Pet(new SummonVO
+            {
+                InstanceId = r.instanceId,
+                SkillInfoList = [new SkillInfo { SkillId = r.skillId, SkillLv = r.skillLv }],
+                AttributeInfoList = ReplyBody.Properties(r.att),
+            })),
+        Of<PetUpQualityRes>(OpCode.PET_UP_QUALITY, SummonNoti.NET_SUMMON_QUALITY_UP,
+            r => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, Quality = r.quality, AttributeInfoList = ReplyBody.Properties(r.att) })),
         Of<MountUpdateStatRes>(OpCode.MOUNT_UPDATE_STATUS, MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, r => new object[] { r.instanceId, r.mountStat }),
         Of<HorsemanshipUpLvRes>(OpCode.UP_HORSEMANSHIP_LV, MountsNoti.NET_RIDING_LV_UP),
         Of<PetUpdateBattleStatRes>(OpCode.PET_UPDATE_BATTLE_STATUS, SummonNoti.NET_SUMMON_UPDATE_BATTLE, r => new object[] { r.instanceId, r.battleStat }),
@@ -93,9 +117,10 @@ public static class FeatureReplyNotices
         Of<ReceiveChapterInstanceRes>(OpCode.REWARD_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE),
         Of<ResetChapterInstanceRes>(OpCode.RESET_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO),
 
-        // Recharge, VIP, shops and the gold exchange
+        // Recharge, VIP, shops, the gold exchange and mail
         Of<GoldTouchfoRes>(OpCode.GOLDTOUCH, GoldTouchNoti.NET_ON_GOLDTOUCH_TOUCH, r => new object[] { r.freeCount, r.vipCount, r.getGold }),
         Of<GetShopItemsRes>(OpCode.GET_SHOP_ITEM, ShopNoti.NET_GET_SHOP_INFO),
+        Of<SyncSystemMailRes>(OpCode.RECIEVE_MAIL, MailNoti.RECEIVE_MAIL, CommerceBodies.Mail),
         Of<RefreshShopRes>(OpCode.REFRESH_SHOP, ShopNoti.NET_REFRESH_SHOP_INFO),
         Of<PaymentRes>(OpCode.PURCHASE, PurchaseNoti.NET_IOS_PURCHASE_RESULT),
         Of<GetRechargeInfoRes>(OpCode.GET_RECHARGE_INFO, PurchaseNoti.NET_PURCHASE_EVENT_INFO),

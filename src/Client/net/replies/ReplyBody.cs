@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using Client.Config;
+using Protocol.Messages;
 
 namespace Client.Net;
 
@@ -10,4 +12,8 @@ public static class ReplyBody
     {
         if (record is null) throw new InvalidDataException($"The reply carries no {what}.");
     }
+
+    /// <summary>Property values of a reply, in its order.</summary>
+    public static List<PropertyVO> Properties(List<AttributeInfoBean> att) =>
+        [.. att.Select(a => new PropertyVO { Type = (PropertyEnum)a.flag, Value = a.value })];
 }
