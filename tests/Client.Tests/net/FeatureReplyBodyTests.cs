@@ -196,4 +196,17 @@ public class FeatureReplyBodyTests
         Assert.Equal((100, 200, 3), (mail.Items.Single().ItemID, mail.Items.Single().TemplateID, mail.Items.Single().Amount));
         Assert.Empty(empty.Items);
     }
+
+    [Fact]
+    public void A_re_roll_naming_one_kind_twice_keeps_the_later_line()
+    {
+        var reply = new WashEquRes { instanceId = 21, resetType = 2 };
+        reply.equipAttributeInfo.Add(new EquipResetInfoBean { attrType = 1, index = 0, id = 500 });
+        reply.equipAttributeInfo.Add(new EquipResetInfoBean { attrType = 1, index = 1, id = 501 });
+
+        var wash = (EquipSuccinctContext)Body(OpCode.RESET_EQU, reply)!;
+
+        var line = (EquipPropertyVO)Assert.Single(wash.propertySet.GetPropertyDic).Value;
+        Assert.Equal((21, PropertyEnum.HP, 1, 501), (wash.EquipID, line.Type, line.Index, line.ID));
+    }
 }

@@ -76,6 +76,7 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
         [OpCode.GET_SINGLE_MAZE_INFO] = typeof(UndergroundMazeInfo),
         [OpCode.GET_BABEL_INFO] = typeof(BabelInfo),
         [OpCode.GET_SWEEP_REWARD_INFO] = typeof(List<RewardInfo>),
+        [OpCode.RESET_EQU] = typeof(EquipSuccinctContext),
         [OpCode.ASTRO_EXTRACT] = typeof(AstroExtractVO),
         [OpCode.ASTRO_LNLAY] = typeof(AstrologyInlayVO),
         [OpCode.GET_DRESS_WEAR] = typeof(WearDressInfo),

@@ -143,6 +143,7 @@ public static class FeatureReplyNotices
         Of<SignMonthRes>(OpCode.SIGN_MONTH, DailyEventNoti.NET_MONTH_ON_SIGNIN),
 
         // Skills, gems, smithy and cosmetics
+        Of<WashEquRes>(OpCode.RESET_EQU, EquipNoti.NET_EQUIP_SUCCINCT, EquipmentBodies.Wash),
         Of<GetSkillLvInfoRes>(OpCode.GET_SKILL_LV_INFO, SkillDevNoti.GET_SKILL_LEVEL_INFO),
         Of<PutOnSkillRes>(OpCode.PUTON_SKILL, SkillDevNoti.PUTON_SKILL, r => r.skillId),
         Of<RemovalGemMessageRes>(OpCode.EQUIP_REMOVAL_GEM, JewelMaterialNoti.NET_REMOVE_MOSAIC_JEWEL),

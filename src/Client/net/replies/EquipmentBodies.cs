@@ -6,6 +6,10 @@ namespace Client.Net;
 /// <summary>The equipment and star-stone features' records, made from their replies.</summary>
 public static class EquipmentBodies
 {
+    /// <summary>The re-rolled lines of a piece of equipment; the kind of re-roll is not read.</summary>
+    public static EquipSuccinctContext Wash(WashEquRes reply) =>
+        new() { EquipID = reply.instanceId, propertySet = EquipPropertyVO.Parse(reply.equipAttributeInfo) };
+
     public static EquipContext StarUp(EquipGridIncreaseStarRes reply) => new() { GridID = reply.gridId, Result = reply.starLevel };
 
     public static AstroExtractVO Extract(StarTempBagOperationRes reply)
