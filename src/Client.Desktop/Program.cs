@@ -16,6 +16,7 @@ public static class Program
           --content DIR       the content folder (default: the one beside the program)
           --data DIR          where the game stores its data (default: the user's data folder)
           --scene NAME        the first scene (default: Logo)
+          --server HOST:PORT  the game server to connect to (./run passes the local server)
         """;
 
     public static int Main(string[] args)
@@ -50,6 +51,7 @@ public static class Program
             MaxFrames = cmd.Screenshot == null ? cmd.Frames ?? 0 : 0,
         };
 
+        if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
         ClientTypes.Register();
         using var host = new DesktopHost(options, desktop);
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
@@ -59,11 +61,12 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, bool Help)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, Client.Net.Server? Server, bool Help)
     {
         public static CommandLine Parse(string[] args)
         {
             string? shot = null, content = null, data = null, scene = null;
+            Client.Net.Server? server = null;
             int? frames = null;
             var help = false;
             for (var i = 0; i < args.Length; i++)
@@ -80,11 +83,29 @@ public static class Program
                     case "--content": content = Next(); break;
                     case "--data": data = Next(); break;
                     case "--scene": scene = Next(); break;
+                    case "--server": server = ParseServer(Next()); break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, help);
+            return new CommandLine(shot, frames, content, data, scene, server, help);
+        }
+
+        /// <summary>A numeric address or a host name, a colon and a port.</summary>
+        private static Client.Net.Server ParseServer(string text)
+        {
+            var colon = text.LastIndexOf(':');
+            if (colon <= 0 || !int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is 0 or > 65535)
+                throw new FormatException($"--server wants HOST:PORT, not \"{text}\"");
+            var host = text[..colon].Trim('[', ']');
+            var numeric = System.Net.IPAddress.TryParse(host, out _);
+            return new Client.Net.Server
+            {
+                ServerGroupName = text,
+                AppServerIP = numeric ? host : "",
+                AppServerDomain = numeric ? "" : host,
+                Port = port,
+            };
         }
     }
 }

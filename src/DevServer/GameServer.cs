@@ -73,9 +73,23 @@ public sealed class GameServer : IDisposable
         {
             if (request == null) SendError(session, ServerError.BadRequest);
             else if (!RequestHandlers.TryGet(code, out var handler)) SendError(session, ServerError.Unknown);
-            else handler(this, session, request);
+            else Run(handler, session, code, request);
         }
         Handled?.Invoke(session, code, request);
+    }
+
+    /// <summary>Runs a handler; a fault of the server itself is logged and answered with the error reply.</summary>
+    private void Run(RequestHandler handler, Session session, short code, object request)
+    {
+        try
+        {
+            handler(this, session, request);
+        }
+        catch (Exception e)
+        {
+            Log($"opcode {code}: the handler failed ({e.GetType().Name}: {e.Message})");
+            SendError(session, ServerError.Internal);
+        }
     }
 
     /// <summary>The request record of the frame, or null when the opcode carries no request or the body is not one.</summary>
@@ -123,4 +137,7 @@ public static class ServerError
 
     /// <summary>The request needs an account login first.</summary>
     public const int NotLoggedIn = 3;
+
+    /// <summary>The server failed while answering.</summary>
+    public const int Internal = 4;
 }

@@ -15,7 +15,8 @@ public static class RequestHandlers
     {
         [OpCode.ACCOUNT_LOGIN_OVERSEA] = AccountLogin,
         [OpCode.HEART_BEAT_PACKAGE] = HeartBeat,
-        [OpCode.RECONNECTION] = LoggedIn(Reconnection),
+        [OpCode.RECONNECTION] = Reconnection,
+        [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -47,9 +48,22 @@ public static class RequestHandlers
         if (!session.Silent) session.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatRes());
     }
 
+    /// <summary>Logs a character in again on a new connection; it needs no account login first.</summary>
     private static void Reconnection(GameServer server, Session session, object request)
     {
         session.PlayerId = ((ReconnectionReq)request).playerId;
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
+    }
+
+    /// <summary>The battle the character is still in, if the session holds one; otherwise a reply without a campaign.</summary>
+    private static void CampaignId(GameServer server, Session session, object request)
+    {
+        var reply = new GetCampaignIdRes();
+        if (session.RunningBattle is var (campaign, position))
+        {
+            reply.campaignId = campaign;
+            reply.positionId = position;
+        }
+        session.Send(OpCode.GET_CAMPAIGN_ID, reply);
     }
 }

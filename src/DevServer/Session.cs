@@ -28,6 +28,7 @@ public sealed class Session : IDisposable
         this.server = server;
         this.client = client;
         Id = id;
+        RemoteEndPoint = client.Client.RemoteEndPoint;
         client.NoDelay = true;
         stream = client.GetStream();
         reader = new FrameReader(stream);
@@ -37,11 +38,17 @@ public sealed class Session : IDisposable
 
     public int Id { get; }
 
+    /// <summary>The client's end of the connection.</summary>
+    public System.Net.EndPoint? RemoteEndPoint { get; }
+
     /// <summary>The account that logged in on this connection, or null.</summary>
     public string? AccountId { get; internal set; }
 
     /// <summary>The character that logged in again on this connection, or 0.</summary>
     public long PlayerId { get; internal set; }
+
+    /// <summary>The battle the character is still in (campaign and map position), or null.</summary>
+    public (int Campaign, int Position)? RunningBattle { get; set; }
 
     /// <summary>When set, heartbeats go unanswered (a server that has gone silent).</summary>
     public bool Silent { get; set; }

@@ -23,6 +23,13 @@ public sealed class GameServerTests : IDisposable
     public void Account_login_hands_over_a_fresh_key_that_pads_every_later_frame_both_ways()
     {
         using var c = LoggedIn();
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        Assert.False(((GetCampaignIdRes)c.Receive().Record).campaignIdSpecified);
+        server.Game.Sessions.Single().RunningBattle = (0, 3);
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        var battle = (GetCampaignIdRes)c.Receive().Record;
+        Assert.True(battle.campaignIdSpecified);
+        Assert.Equal((0, 3), (battle.campaignId, battle.positionId));
         Assert.NotEqual(RC4.getComplexKey(PadKey.Default), c.Pad);
         c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
@@ -37,7 +44,7 @@ public sealed class GameServerTests : IDisposable
         { "an opcode without a command", OpCode.CREATE_ROOM, [] },
         { "a body that is not the request", OpCode.RECONNECTION, [0x0A, 0x09, 0x01] },
         { "a request the server does not answer", OpCode.SYSTEM_SET_CHANGE, [0x08, 0x01] },
-        { "a relogin before the account login", OpCode.RECONNECTION, [0x08, 0x01] },
+        { "a battle question before the account login", OpCode.GET_CAMPAIGN_ID, [] },
     };
 
     [Theory]

@@ -16,24 +16,42 @@ public class ApplicationStateTests
     [Fact]
     public void Focus_and_pause_changes_reach_running_behaviours_once_per_change()
     {
-        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(Path.GetTempPath(), "engine-tests-" + Guid.NewGuid().ToString("N")) });
-        var live = SceneObject.CreateDetached("live");
-        SceneManager.ActiveScene.Add(live);
-        var listener = live.AddComponent<Listener>();
-        var off = SceneObject.CreateDetached("off");
+        using var t = new TestHost();
+        var listener = new SceneObject("live").AddComponent<Listener>();
+        var off = new SceneObject("off");
         off.SetActive(false);
-        SceneManager.ActiveScene.Add(off);
         var sleeping = off.AddComponent<Listener>();
 
-        host.SetFocus(true);
-        host.SetFocus(false);
-        host.SetFocus(false);
-        host.SetPaused(true);
-        host.SetPaused(false);
+        t.Host.SetFocus(true);
+        t.Host.SetFocus(false);
+        t.Host.SetFocus(false);
+        t.Host.SetPaused(true);
+        t.Host.SetPaused(false);
 
         Assert.Equal(["focus False", "pause True", "pause False"], listener.Heard);
         Assert.Empty(sleeping.Heard);
-        Assert.False(host.HasFocus);
-        Assert.False(host.IsPaused);
+        Assert.False(t.Host.HasFocus);
+        Assert.False(t.Host.IsPaused);
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Updates;
+
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_detached_object_kept_across_loads_runs_its_behaviours()
+    {
+        using var t = new TestHost();
+        var kept = SceneObject.CreateDetached("kept");
+        SceneManager.KeepAcrossLoads(kept);
+        var ticker = kept.AddComponent<Ticker>();
+
+        t.Host.RunFrames(2);
+
+        Assert.True(kept.IsLive);
+        Assert.Equal(2, ticker.Updates);
     }
 }

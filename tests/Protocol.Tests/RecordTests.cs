@@ -72,3 +72,19 @@ public class RecordTests
         Assert.ThrowsAny<Exception>(() => ProtoWire.Decode<ResultErrorRes>(new byte[] { 0x0A, 0x05, 0x01 }));
     }
 }
+
+public class CampaignIdTests
+{
+    [Theory]
+    [InlineData("", false, 0)]
+    [InlineData("0800", true, 0)]
+    [InlineData("08FFFFFFFFFFFFFFFFFF01", true, -1)]
+    [InlineData("1003", false, 0)]
+    public void The_campaign_id_tells_an_absent_battle_from_battle_0(string hex, bool specified, int campaign)
+    {
+        var res = ProtoWire.Decode<GetCampaignIdRes>(Convert.FromHexString(hex));
+        Assert.Equal(specified, res.campaignIdSpecified);
+        Assert.Equal(campaign, res.campaignId);
+        Assert.Equal(hex, Convert.ToHexString(ProtoWire.Encode(res)));
+    }
+}

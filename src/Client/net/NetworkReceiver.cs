@@ -13,20 +13,20 @@ public sealed class NetworkReceiver
     private readonly SocketConnection connection;
     private readonly NetworkStream ns;
     private readonly FrameReader reader;
-    private readonly Thread receivingThread;
     private volatile bool closing;
     private volatile bool ended;
+    private long processed;
 
     public NetworkReceiver(SocketConnection connection, Socket socket)
     {
         this.connection = connection;
         ns = new NetworkStream(socket, ownsSocket: false);
         reader = new FrameReader(ns);
-        receivingThread = new Thread(ReceiveMessage) { IsBackground = true, Name = "NetworkReceiver" };
-        receivingThread.Start();
+        new Thread(ReceiveMessage) { IsBackground = true, Name = "NetworkReceiver" }.Start();
     }
 
-    public long BytesRead => reader.BytesRead;
+    /// <summary>Bytes of the frames read and handed on (or dropped) so far.</summary>
+    public long BytesProcessed => Interlocked.Read(ref processed);
 
     public bool Ended => ended;
 
@@ -52,6 +52,7 @@ public sealed class NetworkReceiver
                     return;
                 }
                 ProcessBody(reader.Code, reader.Body);
+                Interlocked.Exchange(ref processed, reader.BytesRead);
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)

@@ -33,18 +33,23 @@ public sealed class ReconnectionHelper
     public long playerID { get; private set; }
 
     /// <summary>Remembers the current character and goes back to the login scene.</summary>
-    public void StartReconnection(Player player)
+    public void StartReconnection()
     {
         IsProcessing = true;
-        playerID = player.PlayerID;
+        playerID = Game.Instance.CurrentPlayer?.PlayerID ?? 0;
         BackToLoginScene();
     }
 
     public void StopReconncetion() => IsProcessing = false;
 
-    /// <summary>Selects the remembered character on the login flow's core and logs it in.</summary>
-    public void LoadUserRegister(PlayerApp app, Type userRegisterModule)
+    /// <summary>
+    /// Called by the login flow instead of showing the character list: loads its character-selection
+    /// module (<paramref name="userRegisterModule"/>) on the current player's core, selects the
+    /// remembered character and logs it in.
+    /// </summary>
+    public void LoadUserRegister(Type userRegisterModule)
     {
+        var app = (Game.Instance.CurrentPlayer ?? throw new InvalidOperationException("there is no current player")).PlayerApp;
         app.ModuleManager.LoadModule(userRegisterModule);
         app.SendNotification(SELECT_USER_ON_LOGIN, playerID);
         app.SendNotification(LOAD_USER_LOGIN);

@@ -25,8 +25,11 @@ public sealed class ReconnetionModule : BaseModule
         ShowingDialog = 3,
     }
 
+    /// <summary>The disconnect interval when the constants table has none.</summary>
+    public const float DefaultDisconnectInterval = 60f;
+
     /// <summary>Seconds without a heartbeat answer after which the connection counts as lost.</summary>
-    public static float DisconnectInterval { get; private set; } = 60f;
+    public static float DisconnectInterval { get; private set; } = DefaultDisconnectInterval;
 
     private float lastHeartBeatTime;
     private int retryCount;
@@ -35,7 +38,7 @@ public sealed class ReconnetionModule : BaseModule
 
     protected override void OnLoad()
     {
-        if (NetConstants.Lookup(NetConstants.DisconnectIntervalRow) is { } seconds) DisconnectInterval = seconds;
+        DisconnectInterval = NetConstants.Lookup(NetConstants.DisconnectIntervalRow) ?? DefaultDisconnectInterval;
         FrameDelegate.AddUpdateCallback(Watchdog);
         Timer.AddCallback(HeartBeat, HeartBeatInterval, false);
         OnHeartBeat();
@@ -93,10 +96,7 @@ public sealed class ReconnetionModule : BaseModule
         else callback();
     }
 
-    private void Logout()
-    {
-        if (Player != null) ReconnectionHelper.Instance.StartReconnection(Player);
-    }
+    private void Logout() => ReconnectionHelper.Instance.StartReconnection();
 
     /// <summary>Connects the player again in place (no flow of the game starts this; the relogin is the recovery in use).</summary>
     public void TryReconnect()

@@ -47,8 +47,8 @@ public sealed partial class SocketConnection
     /// <summary>Bytes of whole frames written so far.</summary>
     public long BytesSent => Interlocked.Read(ref _bytesSent);
 
-    /// <summary>Bytes the receive thread has taken off the socket so far.</summary>
-    public long BytesReceived => receiver?.BytesRead ?? 0;
+    /// <summary>Bytes of the frames the receive thread has read and handed on so far.</summary>
+    public long BytesReceived => receiver?.BytesProcessed ?? 0;
 
     /// <summary>Whether the receive thread has ended (or never started).</summary>
     public bool ReceiverEnded => receiver?.Ended ?? true;
@@ -76,11 +76,13 @@ public sealed partial class SocketConnection
             Tavlin.Debug.LogError("SocketConnect: Connection failed.");
             Tavlin.Debug.LogError(e.GetType().Name, ": ", e.Message);
             _state = ConnectionState.Failed;
+            socket?.Dispose();
             Post(failedCallback);
         }
         catch (Exception) when (cancel.IsCancellationRequested)
         {
             // Closed while connecting: neither callback runs.
+            socket?.Dispose();
         }
     }
 
@@ -97,7 +99,11 @@ public sealed partial class SocketConnection
     {
         lock (_closing)
         {
-            if (_closing.IsCancellationRequested) return;
+            if (_closing.IsCancellationRequested)
+            {
+                s.Dispose();
+                return;
+            }
             stream = new NetworkStream(s, ownsSocket: false);
             _state = ConnectionState.Connected;
             receiver = new NetworkReceiver(this, s);

@@ -123,6 +123,7 @@ public sealed class SceneWorld
         if (obj.Scene is { IsPersistent: true }) return;
         obj.Scene?.RemoveRoot(obj);
         _persistent.AddRoot(obj);
+        obj.RefreshLive();
     }
 
     /// <summary>Runs at the end of every frame: unloads, then loads whose time has come.</summary>

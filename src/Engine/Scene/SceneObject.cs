@@ -37,7 +37,11 @@ public sealed class SceneObject
         _transform = new Transform();
         _transform.Attach(this);
         _components.Add(_transform);
-        if (scene != null) scene.AddRoot(this);
+        if (scene != null)
+        {
+            scene.AddRoot(this);
+            RefreshLive();
+        }
     }
 
     /// <summary>Creates an object that belongs to no scene: a template, or an object built before it is placed.</summary>

@@ -16,8 +16,9 @@ public class DebugTests
         {
             Debug.Log("a", 1, null, "b");
             Debug.LogError("boom");
+            Debug.Log(null);
             Assert.Empty(t.Log.Lines);
-            Assert.Equal("a1b" + Environment.NewLine + "boom" + Environment.NewLine, Debug.GetLogs());
+            Assert.Equal("a1b" + Environment.NewLine + "boom" + Environment.NewLine + Environment.NewLine, Debug.GetLogs());
         }
         finally
         {

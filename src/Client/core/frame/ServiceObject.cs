@@ -7,8 +7,7 @@ internal static class ServiceObject
 {
     public static SceneObject Create(string name)
     {
-        var obj = SceneObject.CreateDetached(name);
-        SceneManager.ActiveScene.Add(obj);
+        var obj = new SceneObject(name);
         SceneManager.KeepAcrossLoads(obj);
         return obj;
     }

@@ -26,12 +26,4 @@ public class AppFacade : Facade
     public T? RetrieveProxy<T>() where T : class, IProxy => RetrieveProxy(typeof(T).Name) as T;
 
     public bool HasProxy<T>() where T : IProxy => HasProxy(typeof(T).Name);
-
-    protected override void InitializeFacade() => base.InitializeFacade();
-
-    protected override void InitializeController() => base.InitializeController();
-
-    protected override void InitializeModel() => base.InitializeModel();
-
-    protected override void InitializeView() => base.InitializeView();
 }

@@ -1,5 +1,4 @@
 using Client.Net;
-using Mavrin.Interfaces;
 using Mavrin.Patterns;
 
 namespace Client.Core;
@@ -11,8 +10,4 @@ public class BaseCommand : SimpleCommand
 
     /// <summary>The player core of the command's key, or null when the core is of another class.</summary>
     protected PlayerApp? App => app ??= MultitonKey is { } key && Mavrin.Patterns.Facade.HasCore(key) ? Mavrin.Patterns.Facade.GetInstance(key) as PlayerApp : null;
-
-    public override void Execute(INotification notification)
-    {
-    }
 }

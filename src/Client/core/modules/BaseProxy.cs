@@ -1,4 +1,3 @@
-using System.Reflection;
 using Mavrin.Patterns;
 
 namespace Client.Core;
@@ -28,10 +27,9 @@ public class BaseProxy : Proxy
         app = core;
         duRoot = DURoot.GetInstance(core.MultitonKey!);
         if (core.HasProxy(ProxyName)) throw new InvalidOperationException("Proxy has existed: " + ProxyName);
-        if (GetType().GetCustomAttribute<RequireDU>(false) is not { } require) return;
-        var unitName = require.DUType.Name;
-        if (!duRoot.HasDataUnit(unitName))
-            duRoot.AddDataUnit(unitName, (BaseDataUnit)Activator.CreateInstance(require.DUType)!);
+        if (ModuleWiring.UnitOf(GetType()) is not { } unitType) return;
+        var unitName = unitType.Name;
+        if (!duRoot.HasDataUnit(unitName)) duRoot.AddDataUnit(unitName, (BaseDataUnit)Activator.CreateInstance(unitType)!);
         Data = duRoot.GetDataUnit(unitName);
     }
 

@@ -47,7 +47,7 @@ public class ModuleManager(AppFacade app)
     public void UnloadModule<T>() where T : BaseModule
     {
         if (!modules.TryGetValue(typeof(T).Name, out var list)) return;
-        for (var i = 0; i < list.Count; i++) UnloadModule(list[i]);
+        foreach (var module in list.ToArray()) UnloadModule(module);
     }
 
     public void UnloadModule(BaseModule module)

@@ -3,11 +3,15 @@ using System.Reflection;
 
 namespace Client.Core;
 
-/// <summary>What a module class declares (not inherited), read once per class in declaration order.</summary>
+/// <summary>
+/// What a module class declares (not inherited), read once per class in declaration order, and the
+/// notification names of command classes and the data units of proxy classes, read once per class.
+/// </summary>
 internal sealed class ModuleWiring
 {
     private static readonly ConcurrentDictionary<Type, ModuleWiring> Cache = new();
     private static readonly ConcurrentDictionary<Type, string[]> CommandNames = new();
+    private static readonly ConcurrentDictionary<Type, Type?> UnitTypes = new();
 
     private ModuleWiring(Type type)
     {
@@ -27,4 +31,7 @@ internal sealed class ModuleWiring
     /// <summary>The notification names on the command class's own <see cref="ReceiveNoti"/> attributes.</summary>
     public static string[] NamesOf(Type commandType) => CommandNames.GetOrAdd(commandType, static t =>
         [.. t.GetCustomAttributes<ReceiveNoti>(false).Select(a => a.Noti)]);
+
+    /// <summary>The data-unit class on the proxy class's own <see cref="RequireDU"/>, or null.</summary>
+    public static Type? UnitOf(Type proxyType) => UnitTypes.GetOrAdd(proxyType, static t => t.GetCustomAttribute<RequireDU>(false)?.DUType);
 }

@@ -26,9 +26,8 @@ public class Facade : Notifier, IFacade, IDisposable
 
     public Facade(string key)
     {
-        if (m_instanceMap.ContainsKey(key)) throw new InvalidOperationException(MULTITON_MSG);
-        InitializeNotifier(key);
         if (!m_instanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
+        InitializeNotifier(key);
         InitializeFacade();
     }
 

@@ -33,9 +33,8 @@ internal static class HandlerTable
     private static Action<object, INotification> Build(MethodInfo method)
     {
         var parameters = method.GetParameters();
-        if (parameters.Length > 1 || method.IsStatic || method.DeclaringType is not { IsValueType: false } owner)
-            throw new ArgumentException($"{method.DeclaringType?.Name}.{method.Name} cannot handle notifications: it must be an instance method with at most one parameter");
-        if (method.ReturnType != typeof(void)) return Reflective(method, parameters);
+        if (parameters.Length > 1 || method.IsStatic || method.ReturnType != typeof(void) || method.DeclaringType is not { IsValueType: false } owner)
+            throw new ArgumentException($"{method.DeclaringType?.Name}.{method.Name} cannot handle notifications: it must be an instance method returning nothing, with at most one parameter");
         if (parameters.Length == 0) return Make(nameof(NoArgument), method, owner);
         var parameter = parameters[0].ParameterType;
         return typeof(INotification).IsAssignableFrom(parameter)
@@ -65,19 +64,4 @@ internal static class HandlerTable
         var call = method.CreateDelegate<Action<T, TBody>>();
         return (target, notification) => call((T)target, (TBody)notification.Body!);
     }
-
-    private static Action<object, INotification> Reflective(MethodInfo method, ParameterInfo[] parameters) =>
-        (target, notification) =>
-        {
-            object?[] arguments = parameters.Length == 0 ? []
-                : [typeof(INotification).IsAssignableFrom(parameters[0].ParameterType) ? notification : notification.Body];
-            try
-            {
-                method.Invoke(target, arguments);
-            }
-            catch (TargetInvocationException e) when (e.InnerException != null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            }
-        };
 }

@@ -45,11 +45,11 @@ public static class Debug
         }
     }
 
-    public static void Log(params object?[] items) => OutPut(LogLevelEnum.LOG, items);
+    public static void Log(params object?[]? items) => OutPut(LogLevelEnum.LOG, items);
 
-    public static void LogWarning(params object?[] items) => OutPut(LogLevelEnum.WARNING, items);
+    public static void LogWarning(params object?[]? items) => OutPut(LogLevelEnum.WARNING, items);
 
-    public static void LogError(params object?[] items) => OutPut(LogLevelEnum.ERROR, items);
+    public static void LogError(params object?[]? items) => OutPut(LogLevelEnum.ERROR, items);
 
     public static void LogException(Exception e)
     {
@@ -57,9 +57,10 @@ public static class Debug
         OutPut(LogLevelEnum.ERROR, [e]);
     }
 
-    public static void OutPut(LogLevelEnum logLevel, object?[] items)
+    public static void OutPut(LogLevelEnum logLevel, object?[]? items)
     {
-        var message = string.Concat(items);
+        // Debug.Log(null) hands over no array at all: it logs an empty line.
+        var message = items is null ? "" : string.Concat(items);
         if (LogLevel >= logLevel)
         {
             switch (logLevel)

@@ -207,7 +207,14 @@ public sealed class GetCampaignIdReq : ProtoRecord;
 [ProtoContract(Name = "GetCampaignIdRes")]
 public sealed class GetCampaignIdRes : ProtoRecord
 {
-    [ProtoMember(1, Name = "campaignId")] public int campaignId { get; set; }
+    private int? _campaignId;
+
+    /// <summary>Written whenever it is set, 0 included: a reply without it has no battle to resume.</summary>
+    [ProtoMember(1, Name = "campaignId")] public int campaignId { get => _campaignId ?? 0; set => _campaignId = value; }
+
+    /// <summary>Whether the reply carries a campaign id (the serializer reads and writes this).</summary>
+    public bool campaignIdSpecified { get => _campaignId != null; set { if (!value) _campaignId = null; } }
+
     [ProtoMember(2, Name = "positionId")] public int positionId { get; set; }
 }
 

@@ -10,7 +10,7 @@ namespace Bench;
 /// the body and hand the record to the command. Results are per frame; the pad pass alone is beside it.
 /// </summary>
 [MemoryDiagnoser]
-public class FrameBenchmarks
+public class FrameDecodeBenchmarks
 {
     private const int Frames = 1000;
 

@@ -1,0 +1,153 @@
+using System.Net;
+using Client.Core;
+using Client.Net;
+using DevServer;
+using Engine;
+using Mavrin.Interfaces;
+using Mavrin.Patterns;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// A client and the local server in one process over real loopback TCP. Each <see cref="Step"/> first
+/// lets the network settle (the server has answered everything the client wrote, and the client's
+/// receive thread has handed on everything the server wrote), then runs one client frame; so the
+/// frame clock only moves when the test steps it, and a network wait never passes for game time.
+/// </summary>
+internal sealed class NetHarness : IDisposable
+{
+    private static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(10);
+    private readonly string dataPath = Path.Combine(Path.GetTempPath(), "net-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(short Code, object? Record)> requests = [];
+    private readonly List<INotification> heard = [];
+    private (SocketConnection, Session)? session;
+
+    public NetHarness()
+    {
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(Log);
+        Tavlin.Debug.ClearLogs();
+        Host = new HeadlessHost(new HostOptions { PersistentDataPath = dataPath });
+        CallbackUtil.Init();
+        Server = new LocalServer(new DevServerOptions());
+        Server.Game.Handled += (_, code, record) =>
+        {
+            lock (requests) requests.Add((code, record));
+        };
+        Client.Net.Server.SelectedServer = new Client.Net.Server { AppServerIP = "127.0.0.1", Port = Server.Game.Port };
+        Player = new Player();
+    }
+
+    public HeadlessHost Host { get; }
+    public LocalServer Server { get; }
+    public Player Player { get; }
+    public MemoryLogSink Log { get; } = new();
+    public SocketConnection Socket => Player.Socket ?? throw new InvalidOperationException("not connected");
+
+    /// <summary>The server's end of the player's current connection.</summary>
+    public Session Session
+    {
+        get
+        {
+            var socket = Socket;
+            if (session is var (known, s) && known == socket) return s;
+            var local = socket.Socket?.LocalEndPoint as IPEndPoint;
+            Wait(() => Server.Game.Sessions.Any(x => Equals(x.RemoteEndPoint, local)), "the server to accept");
+            var found = Server.Game.Sessions.First(x => Equals(x.RemoteEndPoint, local));
+            session = (socket, found);
+            return found;
+        }
+    }
+
+    /// <summary>The requests the server has handled, in order.</summary>
+    public IReadOnlyList<(short Code, object? Record)> Requests
+    {
+        get { lock (requests) return [.. requests]; }
+    }
+
+    /// <summary>Notifications heard on the player's core, of the names passed to <see cref="Listen"/>.</summary>
+    public IReadOnlyList<INotification> Heard => heard;
+
+    public IEnumerable<string> Lines => Log.Lines.Select(l => l.Message);
+
+    /// <summary>Records every notification of these names on the player's core.</summary>
+    public void Listen(params string[] names)
+    {
+        foreach (var name in names) Player.PlayerApp.RegisterCommand(name, new DelegateCommand(heard.Add));
+    }
+
+    /// <summary>Connects and steps until the connection is up and its callback has run.</summary>
+    public void Connect()
+    {
+        var connected = false;
+        Player.Connect(() => connected = true, () => throw new InvalidOperationException("the connect failed"));
+        RunUntil(() => connected);
+    }
+
+    /// <summary>Connects and logs the account in; the server's key pads every frame after its answer.</summary>
+    public void ConnectAndLogIn()
+    {
+        Connect();
+        var before = Requests.Count;
+        Socket.GetCommand(Protocol.OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new Protocol.Messages.AccountLoginOverseaReq { uid = "tester", accessToken = "token-123" });
+        Step();
+        Assert.Equal(Protocol.OpCode.ACCOUNT_LOGIN_OVERSEA, Requests[before].Code);
+    }
+
+    public void Step()
+    {
+        Settle();
+        Host.RunFrame();
+    }
+
+    public void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void Advance(double seconds)
+    {
+        var until = Host.Clock.RealTimeSinceStart + seconds - 1e-9;
+        while (Host.Clock.RealTimeSinceStart < until) Step();
+    }
+
+    /// <summary>
+    /// Steps until the condition holds. Between frames it gives other threads a moment, since what it
+    /// waits for may be a hand-off that a pool thread has yet to post (a completed connect).
+    /// </summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), $"the condition did not hold within {maxFrames} frames");
+    }
+
+    private void Settle()
+    {
+        if (Player.Socket is not { } socket) return;
+        Wait(() => socket.State != ConnectionState.Connecting, "the connect to complete");
+        if (socket.State != ConnectionState.Connected || socket.ReceiverEnded) return;
+        var peer = Session;
+        Wait(() => peer.IsClosed || peer.BytesHandled >= socket.BytesSent, "the server to answer");
+        Wait(() => socket.ReceiverEnded || socket.BytesReceived >= peer.BytesSent, "the client to read");
+    }
+
+    private static void Wait(Func<bool> condition, string what)
+    {
+        if (!SpinWait.SpinUntil(condition, SettleTimeout)) throw new TimeoutException("timed out waiting for " + what);
+    }
+
+    public void Dispose()
+    {
+        Player.Dispose();
+        Server.Dispose();
+        Host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        try { Directory.Delete(dataPath, true); }
+        catch (IOException) { }
+    }
+}

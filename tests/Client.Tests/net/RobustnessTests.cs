@@ -1,0 +1,62 @@
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+public sealed class RobustnessTests : IDisposable
+{
+    private static readonly byte[] InitialPad = RC4.getComplexKey(PadKey.Default);
+    private readonly NetHarness net = new();
+
+    public void Dispose() => net.Dispose();
+
+    /// <summary>A frame with a good head and a random or broken body, on a registered or unknown opcode.</summary>
+    private static byte[] RandomFrame(Random random)
+    {
+        var entries = ProtocolTable.Entries;
+        var body = new byte[random.Next(0, 80)];
+        random.NextBytes(body);
+        return random.Next(5) switch
+        {
+            0 => Frame.Encode((short)random.Next(1, 999), body, InitialPad),
+            1 => Frame.Encode(OpCode.RESULT_ERROR, ProtoWire.Encode(new ResultErrorRes { errorCode = random.Next(), errorStr = "1:" + random.Next() }), InitialPad),
+            _ => Frame.Encode(entries[random.Next(entries.Count)].Code, body, InitialPad),
+        };
+    }
+
+    [Fact]
+    public void Thousands_of_random_frames_neither_crash_the_client_nor_break_the_stream()
+    {
+        net.Listen(ReconnectionNoti.HEART_BEAT_NET);
+        net.Connect();
+        var random = new Random(20261227);
+        for (var batch = 0; batch < 40; batch++)
+        {
+            for (var i = 0; i < 100; i++) net.Session.SendRaw(RandomFrame(random));
+            net.Step();
+        }
+        net.Steps(2);
+
+        Assert.Equal(ConnectionState.Connected, net.Socket.State);
+        Assert.False(net.Socket.ReceiverEnded);
+        Assert.DoesNotContain(net.Log.Lines, l => l.Kind == LogKind.Exception);
+        Assert.DoesNotContain(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+
+        // The stream is still in step: a heartbeat goes round.
+        var before = net.Heard.Count;
+        net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
+        net.Steps(2);
+        Assert.Equal(before + 1, net.Heard.Count);
+
+        // A broken head ends the reading for good, and nothing else.
+        var broken = RandomFrame(random);
+        broken[0] ^= 0x40;
+        net.Session.SendRaw(broken);
+        net.RunUntil(() => net.Socket.ReceiverEnded);
+        net.Steps(2);
+        Assert.Equal(ConnectionState.Connected, net.Socket.State);
+        Assert.Contains(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Desktop.Tests;
+
+public class LogoWindowTests
+{
+    [SkippableFact]
+    public void The_client_draws_the_logo_and_then_the_login_scene()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var dir = Directory.CreateTempSubdirectory("shots-").FullName;
+
+        var logoShot = Path.Combine(dir, "logo.png");
+        var logo = ClientProcess.Run("--screenshot", logoShot, "--frames", "10");
+        Assert.True(logo.ExitCode == 0, logo.Errors);
+        Assert.Contains("scene loaded: Logo", logo.Output);
+        var image = Png.Load(logoShot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 20, "the logo screen is blank or flat");
+        // The emblem's gold crest sits in the middle of the dark background.
+        var centre = image[640, 330];
+        Assert.True(centre.R > 150 && centre.B < 120, $"expected the crest at the centre, saw {centre}");
+        var corner = image[5, 5];
+        Assert.True(corner.R < 40 && corner.G < 40, $"expected the dark background in the corner, saw {corner}");
+
+        // The logo waits 5.333 game seconds; at the default 60 frames per second that is 320 frames.
+        var loginShot = Path.Combine(dir, "login.png");
+        var login = ClientProcess.Run("--screenshot", loginShot, "--frames", "360");
+        Assert.True(login.ExitCode == 0, login.Errors);
+        Assert.Contains("scene loaded: login01", login.Output);
+        var sky = Png.Load(loginShot)[640, 20];
+        Assert.True(sky.B > 150 && sky.R < 130, $"expected the login scene's sky, saw {sky}");
+    }
+}

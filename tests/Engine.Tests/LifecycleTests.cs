@@ -1,0 +1,159 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Hooks_run_in_engine_order_within_a_frame()
+    {
+        using var t = new TestHost(frameTime: 0.04f);
+        t.LoadEmptyScene();
+        Time.FixedDeltaTime = 0.02f;
+        var journal = Probe.Shared = new Journal();
+        try
+        {
+            new SceneObject("A").AddComponent<Probe>();
+            // Creation runs at once; the first frame starts, then runs two fixed steps, updates and late updates.
+            Assert.Equal(["p.Awake", "p.OnEnable"], journal.Lines);
+            journal.Clear();
+            t.Host.RunFrame();
+            Assert.Equal(["p.Start", "p.FixedUpdate", "p.FixedUpdate", "p.Update", "p.LateUpdate"], journal.Lines);
+        }
+        finally
+        {
+            Probe.Shared = null;
+        }
+    }
+
+    [Fact]
+    public void Creation_is_deferred_while_the_object_is_inactive()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var journal = new Journal();
+        var obj = new SceneObject("Sleeper");
+        obj.SetActive(false);
+        var p = obj.AddComponent<Probe>();
+        p.Journal = journal;
+        p.LogUpdates = false;
+        t.Host.RunFrames(3);
+        Assert.Empty(journal.Lines);
+
+        obj.SetActive(true);
+        Assert.Equal(["p.Awake", "p.OnEnable"], journal.Lines);
+        t.Host.RunFrame();
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start"], journal.Lines);
+
+        journal.Clear();
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(["p.OnDisable", "p.OnEnable"], journal.Lines);
+    }
+
+    [Fact]
+    public void A_child_of_an_inactive_parent_does_not_run_until_the_parent_does()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var journal = new Journal();
+        var parent = new SceneObject("Parent");
+        parent.SetActive(false);
+        var child = new SceneObject("Child", parent);
+        var p = child.AddComponent<Probe>();
+        p.Journal = journal;
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(journal.Lines);
+        parent.SetActive(true);
+        Assert.Equal(["p.Awake", "p.OnEnable"], journal.Lines);
+    }
+
+    [Fact]
+    public void Destruction_waits_for_the_end_of_the_frame_and_runs_children_hooks()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var journal = new Journal();
+        var parent = new SceneObject("Parent");
+        var child = new SceneObject("Child", parent);
+        parent.AddComponent<Probe>().Label = "parent";
+        child.AddComponent<Probe>().Label = "child";
+        foreach (var p in parent.GetComponentsInChildren<Probe>()) { p.Journal = journal; p.LogUpdates = false; }
+        t.Host.RunFrame();
+        journal.Clear();
+
+        parent.Destroy();
+        Assert.False(parent.IsDestroyed);
+        Assert.NotNull(SceneObject.Find("Parent/Child"));
+        t.Host.RunFrame();
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.Null(SceneObject.Find("Parent"));
+        Assert.Equal(["child.OnDisable", "child.OnDestroy", "parent.OnDisable", "parent.OnDestroy"], journal.Lines);
+    }
+
+    [Fact]
+    public void Disabling_a_behaviour_stops_its_updates_and_enabling_resumes_them()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var counter = new SceneObject("C").AddComponent<Counter>();
+        t.Host.RunFrames(3);
+        Assert.Equal(3, counter.Updates);
+        counter.Enabled = false;
+        t.Host.RunFrames(3);
+        Assert.Equal(3, counter.Updates);
+        counter.Enabled = true;
+        t.Host.RunFrames(2);
+        Assert.Equal(5, counter.Updates);
+    }
+
+    [Fact]
+    public void Messages_reach_every_component_with_a_method_of_that_name()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var obj = new SceneObject("M");
+        var a = obj.AddComponent<Receiver>();
+        var b = obj.AddComponent<Receiver>();
+        obj.AddComponent<Counter>();
+        Assert.Equal(2, obj.SendMessage("SetProgress", 0.5f));
+        Assert.Equal(0.5f, a.Progress);
+        Assert.Equal(0.5f, b.Progress);
+        Assert.Equal(2, obj.SendMessage("OnDone"));
+        Assert.True(a.Done);
+        Assert.Equal(0, obj.SendMessage("Missing"));
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_fails_the_frame_with_its_original_stack()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        new SceneObject("Bad").AddComponent<Thrower>();
+        var e = Assert.Throws<InvalidOperationException>(() => t.Host.RunFrame());
+        Assert.Equal("boom", e.Message);
+        Assert.Contains(nameof(Thrower.Explode), e.StackTrace);
+    }
+
+    public sealed class Counter : Behaviour
+    {
+        public int Updates { get; private set; }
+        protected override void Update() => Updates++;
+    }
+
+    public sealed class Receiver : Behaviour
+    {
+        public float Progress { get; private set; }
+        public bool Done { get; private set; }
+        private void SetProgress(float value) => Progress = value;
+        private void OnDone() => Done = true;
+    }
+
+    public sealed class Thrower : Behaviour
+    {
+        protected override void Update() => Explode();
+        public static void Explode() => throw new InvalidOperationException("boom");
+    }
+}
