@@ -17,6 +17,7 @@ public static class Program
           --data DIR          where the game stores its data (default: the user's data folder)
           --scene NAME        the first scene (default: Logo)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
+          --startinfo URL     update the resources from the download server named by this start-up information
         """;
 
     public static int Main(string[] args)
@@ -57,15 +58,16 @@ public static class Program
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
         SceneManager.LoadScene(cmd.Scene ?? FirstScene);
         host.Step(0);
+        if (cmd.StartInfo is { } startInfo) Client.Services.ResourceUpdateRunner.Run(startInfo);
         host.Run();
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, Client.Net.Server? Server, bool Help)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, Client.Net.Server? Server, string? StartInfo, bool Help)
     {
         public static CommandLine Parse(string[] args)
         {
-            string? shot = null, content = null, data = null, scene = null;
+            string? shot = null, content = null, data = null, scene = null, startInfo = null;
             Client.Net.Server? server = null;
             int? frames = null;
             var help = false;
@@ -84,11 +86,12 @@ public static class Program
                     case "--data": data = Next(); break;
                     case "--scene": scene = Next(); break;
                     case "--server": server = ParseServer(Next()); break;
+                    case "--startinfo": startInfo = Next(); break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, server, help);
+            return new CommandLine(shot, frames, content, data, scene, server, startInfo, help);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

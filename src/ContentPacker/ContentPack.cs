@@ -38,7 +38,18 @@ public static class ContentPack
             if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) continue;
             FileUtility.SaveFileByteArray(path, bytes);
         }
+        RemoveStale(outputContent, packed.Select(p => p.Target));
         return [.. packed.Select(p => p.Target)];
+    }
+
+    /// <summary>Deletes packed files whose source is gone, so the output holds exactly the sources' tables.</summary>
+    private static void RemoveStale(string outputContent, IEnumerable<string> targets)
+    {
+        var configs = Path.Combine(outputContent, OutputFolder);
+        if (!Directory.Exists(configs)) return;
+        var keep = targets.Select(t => Path.GetFullPath(Path.Combine(outputContent, t))).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(configs, "*.cfg", SearchOption.AllDirectories))
+            if (!keep.Contains(Path.GetFullPath(file))) File.Delete(file);
     }
 
     private static IEnumerable<(string Source, string Target)> Sources(string content)

@@ -28,9 +28,12 @@ public static class Program
         {
             var written = ContentPack.Pack(paths[0], paths[1], key);
             Console.WriteLine($"content packer: {written.Count} configuration files in {Path.Combine(paths[1], ContentPack.OutputFolder)}");
+            var packages = AssetPackageStep.Pack(paths[0], paths[1]);
+            AssetPackageStep.WriteIndex(paths[1], ContentPack.OutputFolder);
+            Console.WriteLine($"content packer: {packages.Count} asset packages and the packaged index");
             return 0;
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or System.Text.Json.JsonException)
         {
             Console.Error.WriteLine("content packer: error: " + e.Message);
             return 1;

@@ -14,6 +14,9 @@ public sealed record DevServerOptions
     /// <summary>The pad key every connection starts with (the client's initial key).</summary>
     public string InitialKey { get; init; } = PadKey.Default;
 
+    /// <summary>The folder of content versions the resource update downloads from, or null for none.</summary>
+    public string? ContentFolder { get; init; }
+
     /// <summary>Where the server's log lines go, or nowhere. Keys and tokens are never written.</summary>
     public Action<string>? Log { get; init; }
 }

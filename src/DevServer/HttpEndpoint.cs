@@ -7,7 +7,14 @@ namespace DevServer;
 /// <summary>A reply of the HTTP endpoint.</summary>
 public sealed record HttpReply(int Status, string ContentType, string Body)
 {
+    /// <summary>A binary body; when set it is sent in place of <see cref="Body"/>.</summary>
+    public byte[]? Data { get; init; }
+
     public static HttpReply Json(string json) => new(200, "application/json; charset=utf-8", json);
+
+    public static HttpReply Text(string text) => new(200, "text/plain; charset=utf-8", text);
+
+    public static HttpReply File(byte[] data) => new(200, "application/octet-stream", "") { Data = data };
 
     public static readonly HttpReply NotFound = new(404, "text/plain; charset=utf-8", "not found");
 }
@@ -20,6 +27,7 @@ public sealed class HttpEndpoint : IDisposable
 {
     private readonly HttpListener listener;
     private readonly Dictionary<string, Func<HttpListenerRequest, HttpReply>> routes = new(StringComparer.Ordinal);
+    private readonly List<(string Prefix, Func<HttpListenerRequest, HttpReply> Route)> prefixRoutes = [];
     private readonly Lock gate = new();
 
     public HttpEndpoint(int port)
@@ -37,6 +45,12 @@ public sealed class HttpEndpoint : IDisposable
     public void Map(string path, Func<HttpListenerRequest, HttpReply> route)
     {
         lock (gate) routes[path] = route;
+    }
+
+    /// <summary>Answers requests for every path that starts with <paramref name="prefix"/> (an exact route wins).</summary>
+    public void MapPrefix(string prefix, Func<HttpListenerRequest, HttpReply> route)
+    {
+        lock (gate) prefixRoutes.Add((prefix, route));
     }
 
     private static (HttpListener, int) Listen(int port)
@@ -81,14 +95,18 @@ public sealed class HttpEndpoint : IDisposable
             {
                 return;
             }
-            Answer(context);
+            // Each request is answered on its own, so that a slow download does not hold up the others.
+            _ = Task.Run(() => Answer(context));
         }
     }
 
     private void Answer(HttpListenerContext context)
     {
         Func<HttpListenerRequest, HttpReply>? route;
-        lock (gate) routes.TryGetValue(context.Request.Url?.AbsolutePath ?? "", out route);
+        var path = context.Request.Url?.AbsolutePath ?? "";
+        lock (gate)
+            if (!routes.TryGetValue(path, out route))
+                route = prefixRoutes.Find(p => path.StartsWith(p.Prefix, StringComparison.Ordinal)).Route;
         HttpReply reply;
         try
         {
@@ -100,7 +118,7 @@ public sealed class HttpEndpoint : IDisposable
         }
         try
         {
-            var bytes = Encoding.UTF8.GetBytes(reply.Body);
+            var bytes = reply.Data ?? Encoding.UTF8.GetBytes(reply.Body);
             context.Response.StatusCode = reply.Status;
             context.Response.ContentType = reply.ContentType;
             context.Response.ContentLength64 = bytes.Length;

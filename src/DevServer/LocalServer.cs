@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using DevServer.Http;
 
 namespace DevServer;
 
@@ -23,6 +24,9 @@ public sealed class LocalServer : IDisposable
             Game.Dispose();
             throw;
         }
+        Tracking = new TrackingService(Http, options.Log);
+        Sdk = new DesktopSdkService(Http, options.Log);
+        if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log);
         Http.Map(StartInfoPath, _ => HttpReply.Json(StartInfo().ToJsonString()));
         Http.Map(ServerListPath, _ => HttpReply.Json(ServerList().ToJsonString()));
     }
@@ -30,6 +34,13 @@ public sealed class LocalServer : IDisposable
     public GameServer Game { get; }
 
     public HttpEndpoint Http { get; }
+
+    /// <summary>The download server of the resource update, when a content folder was given.</summary>
+    public ContentService? Content { get; }
+
+    public TrackingService Tracking { get; }
+
+    public DesktopSdkService Sdk { get; }
 
     /// <summary>The start-up information: the service addresses and the lowest build allowed (any).</summary>
     public JsonObject StartInfo() => new()
@@ -39,9 +50,9 @@ public sealed class LocalServer : IDisposable
             ["start_url"] = Http.BaseUrl + ServerListPath[1..] + "?device={0}",
             ["static_url"] = Http.BaseUrl + "static/",
             ["announcement_url"] = "",
-            ["statistice_address"] = "",
+            ["statistice_address"] = Http.BaseUrl.TrimEnd('/'),
             ["activity_announcement_url"] = "",
-            ["check_name"] = "",
+            ["check_name"] = ContentService.CheckName,
         },
         ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = 0, ["url"] = "" } },
     };

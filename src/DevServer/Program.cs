@@ -6,10 +6,12 @@ namespace DevServer;
 public static class Program
 {
     private const string Usage = """
-        usage: DevServer [--port N] [--http-port N] [--key KEY]
+        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR]
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
+          --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
+          --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
         Prints "game PORT http PORT" once it listens.
         """;
 
@@ -36,8 +38,31 @@ public static class Program
             stop.Set();
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        // A termination signal ends the wait, so that the server shuts down in order.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
         stop.Wait();
+        DeletePublished();
         return 0;
+    }
+
+    private static string? publishedFolder;
+
+    /// <summary>Publishes the content pack as version 1 of a new temporary content folder, removed at exit.</summary>
+    private static string PublishTemporary(string source)
+    {
+        if (!Directory.Exists(source)) throw new FormatException($"--publish: no folder {source}");
+        publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
+        Http.ContentService.Publish(source, publishedFolder, 1, "Configs", "ABs");
+        return publishedFolder;
+    }
+
+    private static void DeletePublished()
+    {
+        if (publishedFolder != null) Directory.Delete(publishedFolder, recursive: true);
     }
 
     private static DevServerOptions Parse(string[] args)
@@ -56,6 +81,8 @@ public static class Program
             {
                 "--port" => options with { GamePort = Port() },
                 "--http-port" => options with { HttpPort = Port() },
+                "--content" => options with { ContentFolder = Next() },
+                "--publish" => options with { ContentFolder = PublishTemporary(Next()) },
                 "--key" => options with { InitialKey = Next() is { Length: > 0 } key ? key : throw new FormatException("--key wants a key") },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
-using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -55,7 +55,7 @@ public abstract class BaseConfigVO
     private FieldInfo? Field(string name) => (myType ??= GetType()).GetField(name, BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>The bound column names of a row class: its own fields first, then the inherited ones.</summary>
-    public static string[] GetPredefinedFieldNames(Type rowClass) => [.. FieldTable.Of(rowClass).Fields.Select(f => f.Column)];
+    public static string[] GetPredefinedFieldNames(Type rowClass) => [.. FieldTable.Of(rowClass).Fields.Select(f => f.Column).Distinct()];
 
     /// <summary>The value of the field bound to a column, or null when no field binds it.</summary>
     public object? GetValueByPredefinedFieldName(string column) =>
@@ -70,7 +70,7 @@ public abstract class BaseConfigVO
             var fields = new List<BoundField>();
             for (var t = rowClass; t != null && t != typeof(BaseConfigVO); t = t.BaseType)
                 foreach (var info in t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-                    if (info.GetCustomAttribute<ConfigField>() is { } attr && fields.TrueForAll(f => f.Column != attr.FieldName))
+                    if (info.GetCustomAttribute<ConfigField>() is { } attr)
                         fields.Add(new BoundField(attr.FieldName, attr.Ignorable, info, CompileSetter(info)));
             Fields = fields;
         }
@@ -82,45 +82,80 @@ public abstract class BaseConfigVO
 
         public BoundField? Find(string column) => Fields.FirstOrDefault(f => f.Column == column);
 
-        public Binding BindTo(TableHeader header) => new(this, [.. Fields.Select(f => header.IndexOf(f.Column))]);
+        public Binding BindTo(TableHeader header) => new(this, header);
 
-        private static Action<BaseConfigVO, object> CompileSetter(FieldInfo info)
+        /// <summary>The column kind a field type holds.</summary>
+        public static CellKind? KindFor(Type fieldType) =>
+            fieldType == typeof(int) ? CellKind.Int
+            : fieldType == typeof(string) ? CellKind.String
+            : fieldType == typeof(short) ? CellKind.Short
+            : fieldType == typeof(long) ? CellKind.Long
+            : fieldType == typeof(bool) ? CellKind.Bool
+            : null;
+
+        private static Action<BaseConfigVO, Cell>? CompileSetter(FieldInfo info)
         {
+            if (KindFor(info.FieldType) is not { } kind) return null;
             var vo = Expression.Parameter(typeof(BaseConfigVO));
-            var value = Expression.Parameter(typeof(object));
-            var assign = Expression.Assign(
-                Expression.Field(Expression.Convert(vo, info.DeclaringType!), info),
-                Expression.Convert(value, info.FieldType));
-            return Expression.Lambda<Action<BaseConfigVO, object>>(assign, vo, value).Compile();
+            var cell = Expression.Parameter(typeof(Cell));
+            var number = Expression.Property(cell, nameof(Cell.Number));
+            Expression value = kind switch
+            {
+                CellKind.String => Expression.Property(cell, nameof(Cell.Text)),
+                CellKind.Bool => Expression.NotEqual(number, Expression.Constant(0L)),
+                CellKind.Long => number,
+                _ => Expression.Convert(number, info.FieldType),
+            };
+            var assign = Expression.Assign(Expression.Field(Expression.Convert(vo, info.DeclaringType!), info), value);
+            return Expression.Lambda<Action<BaseConfigVO, Cell>>(assign, vo, cell).Compile();
         }
     }
 
-    private sealed record BoundField(string Column, bool Ignorable, FieldInfo Info, Action<BaseConfigVO, object> Set);
+    private sealed record BoundField(string Column, bool Ignorable, FieldInfo Info, Action<BaseConfigVO, Cell>? Set);
 
     /// <summary>A row class's fields matched to the cells of one file header.</summary>
-    private sealed class Binding(FieldTable table, int[] cellIndexes)
+    private sealed class Binding
     {
+        private readonly FieldTable _table;
+        private readonly int[] _cellIndexes;
+        private readonly bool[] _typeMatches;
+
+        public Binding(FieldTable table, TableHeader header)
+        {
+            _table = table;
+            _cellIndexes = [.. table.Fields.Select(f => header.IndexOf(f.Column))];
+            _typeMatches = [.. table.Fields.Select((f, i) => _cellIndexes[i] < 0 || FieldTable.KindFor(f.Info.FieldType) == header.Kinds[_cellIndexes[i]])];
+        }
+
         public void Fill(BaseConfigVO vo, TableRow row)
         {
-            var fields = table.Fields;
+            var fields = _table.Fields;
             for (var i = 0; i < fields.Count; i++)
             {
                 var field = fields[i];
-                object? value;
-                if (cellIndexes[i] >= 0) value = row.Cell(cellIndexes[i]);
-                else if (!row.TryGet(field.Column, out value))
+                var index = _cellIndexes[i];
+                if (index >= 0 && !row.HasSetValues)
                 {
-                    if (field.Ignorable) continue;
-                    throw new InvalidDataException($"Field:{field.Column} not found in config, @{table.RowClass.Name}");
+                    if (!_typeMatches[i]) throw TypeMismatch(field);
+                    field.Set!(vo, row.Cell(index));
                 }
-                if (value.GetType() != field.Info.FieldType && !field.Info.FieldType.IsInstanceOfType(value))
+                else if (row.TryGet(field.Column, out var value))
                 {
-                    var message = $"{table.RowClass.Name}:  Type of field is not as same as it in config:{field.Column}";
-                    EngineLog.Error(message);
-                    throw new InvalidDataException(message);
+                    if (value.GetType() != field.Info.FieldType) throw TypeMismatch(field);
+                    field.Info.SetValue(vo, value);
                 }
-                field.Set(vo, value);
+                else if (!field.Ignorable)
+                {
+                    throw new InvalidDataException($"Field:{field.Column} not found in config, @{_table.RowClass.Name}");
+                }
             }
+        }
+
+        private InvalidDataException TypeMismatch(BoundField field)
+        {
+            var message = $"{_table.RowClass.Name}:  Type of field is not as same as it in config:{field.Column}";
+            Debug.LogError(message);
+            return new InvalidDataException(message);
         }
     }
 }

@@ -150,7 +150,7 @@ public static class CommonUtil
         foreach (var item in list)
         {
             var key = (TKey)field.GetValue(item)!;
-            if (map.ContainsKey(key)) EngineLog.Warning("Key repeatted:" + key);
+            if (map.ContainsKey(key)) Tavlin.Debug.LogWarning("Key repeatted:" + key);
             map[key] = item;
         }
         return map;

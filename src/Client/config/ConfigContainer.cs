@@ -63,7 +63,14 @@ public static class ConfigContainer
         {
             while (true)
             {
-                if (total == buffer.Length) Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+                if (total == buffer.Length)
+                {
+                    // Full as announced: grow only if the stream really holds more.
+                    var next = gzip.ReadByte();
+                    if (next < 0) break;
+                    Array.Resize(ref buffer, Math.Max(4096, buffer.Length * 2));
+                    buffer[total++] = (byte)next;
+                }
                 var n = gzip.Read(buffer, total, buffer.Length - total);
                 if (n == 0) break;
                 total += n;

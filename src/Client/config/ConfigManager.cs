@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -296,10 +297,10 @@ public sealed class ConfReger
     {
         if (!type.IsSubclassOf(typeof(ConfigManager)))
         {
-            Engine.EngineLog.Warning("Class:" + type.Name + " is not a ConfigManager.");
+            Debug.LogWarning("Class:" + type.Name + " is not a ConfigManager.");
             return;
         }
-        if (registeredManagers.ContainsKey(name)) Engine.EngineLog.Warning("Overriding ConfigManager for name:" + name);
+        if (registeredManagers.ContainsKey(name)) Debug.LogWarning("Overriding ConfigManager for name:" + name);
         registeredManagers[name] = type;
     }
 
@@ -309,7 +310,7 @@ public sealed class ConfReger
         if (managerInstances.TryGetValue(name, out var live)) return live;
         if (!registeredManagers.TryGetValue(name, out var type))
         {
-            Engine.EngineLog.Error("ConfigManager not registered for name:" + name);
+            Debug.LogError("ConfigManager not registered for name:" + name);
             return null;
         }
         var manager = ConfigManager.Create(type);

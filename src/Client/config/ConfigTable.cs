@@ -1,4 +1,4 @@
-using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -68,7 +68,7 @@ public sealed class ConfigTable(string name)
     public bool ContainsKey(object key)
     {
         if (isIndexed) return rowsIndexedByKey.ContainsKey(key);
-        EngineLog.Error("Config Table not indexed.");
+        Debug.LogError("Config Table not indexed.");
         return false;
     }
 
@@ -78,7 +78,7 @@ public sealed class ConfigTable(string name)
         get
         {
             if (isIndexed) return rowsIndexedByKey[key];
-            EngineLog.Error("Config Table not indexed.");
+            Debug.LogError("Config Table not indexed.");
             return null;
         }
     }

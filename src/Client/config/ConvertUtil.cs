@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -84,8 +84,8 @@ public static partial class ConvertUtil
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or InvalidCastException)
         {
-            EngineLog.Error(str);
-            EngineLog.Exception(e);
+            Debug.LogError(str);
+            Debug.LogException(e);
         }
         return (key ?? Default(keyType)!, value ?? Default(valueType));
     }
@@ -104,7 +104,7 @@ public static partial class ConvertUtil
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
-            EngineLog.Exception(e);
+            Debug.LogException(e);
             return [];
         }
     }

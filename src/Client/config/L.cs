@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -60,7 +60,7 @@ public sealed partial class L
         }
         catch (Exception e)
         {
-            EngineLog.Exception(e);
+            Debug.LogException(e);
             return "{" + key + "}";
         }
     }
@@ -105,7 +105,7 @@ public sealed partial class L
         if (!int.TryParse(match.Groups["key"].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return match.Value;
         if (depth >= MaxReferenceDepth)
         {
-            EngineLog.Error($"text reference {match.Value} nests deeper than {MaxReferenceDepth}; left as written");
+            Debug.LogError($"text reference {match.Value} nests deeper than {MaxReferenceDepth}; left as written");
             return match.Value;
         }
         return Text(id, [], depth + 1);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -58,7 +59,7 @@ public sealed class LocalizationConfigManager
         }
         catch (Exception e) when (e is InvalidDataException or IOException or KeyNotFoundException)
         {
-            EngineLog.Error($"dictionary page {myDictPath}{name} cannot be read: {e.Message}");
+            Debug.LogError($"dictionary page {myDictPath}{name} cannot be read: {e.Message}");
         }
         tablesIndexedByStartNumbers[prefix] = page;
     }

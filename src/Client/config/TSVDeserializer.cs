@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Tavlin;
 
 namespace Client.Config;
 
@@ -35,8 +35,11 @@ public sealed class TSVDeserializer : BaseDeserializer
             throw new InvalidDataException("TSVDeserializer: Wrong file format: number of types and keys are not equal.");
 
         var header = new TableHeader(names, types);
-        var kinds = Array.ConvertAll(types, CellKindOf);
-        var rows = new List<TableRow>();
+        var kinds = header.Kinds;
+        // The cells of every row share one array: one object per file instead of one per row.
+        var capacity = lines.Remaining.Count('\n') + 1;
+        var cells = new Cell[capacity * kinds.Length];
+        var rows = new List<TableRow>(capacity);
         var errors = new RowErrors(tableName, header, manager);
         var lineNumber = 3;
         while (lines.Next(out var line))
@@ -44,11 +47,12 @@ public sealed class TSVDeserializer : BaseDeserializer
             lineNumber++;
             if (line.Count('\t') + 1 != kinds.Length)
             {
-                EngineLog.Error($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
+                Debug.LogError($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
                 continue;
             }
-            var cells = new object[kinds.Length];
-            if (ReadCells(line, kinds, cells, errors, lineNumber)) rows.Add(new TableRow(header, cells, manager));
+            var first = rows.Count * kinds.Length;
+            if (ReadCells(line, kinds, cells.AsSpan(first, kinds.Length), errors, lineNumber))
+                rows.Add(new TableRow(header, cells, first, manager));
         }
         return rows;
     }
@@ -66,42 +70,45 @@ public sealed class TSVDeserializer : BaseDeserializer
     private static string[] SplitHeader(ReadOnlySpan<char> line) =>
         line.ToString().Split('\t', StringSplitOptions.RemoveEmptyEntries);
 
-    private enum CellKind { Int, Short, Long, String, Bool, Unknown }
-
-    private static CellKind CellKindOf(string type) => type switch
-    {
-        TypeWords.INT => CellKind.Int,
-        TypeWords.SHORT => CellKind.Short,
-        TypeWords.LONG => CellKind.Long,
-        TypeWords.STRING => CellKind.String,
-        TypeWords.BOOL => CellKind.Bool,
-        _ => CellKind.Unknown,
-    };
-
-    private static bool ReadCells(ReadOnlySpan<char> line, CellKind[] kinds, object[] cells, RowErrors errors, int lineNumber)
+    private static bool ReadCells(ReadOnlySpan<char> line, CellKind[] kinds, Span<Cell> cells, RowErrors errors, int lineNumber)
     {
         for (var c = 0; c < kinds.Length; c++)
         {
             var tab = line.IndexOf('\t');
-            var cell = tab < 0 ? line : line[..tab];
+            var text = tab < 0 ? line : line[..tab];
             line = tab < 0 ? default : line[(tab + 1)..];
-            object? value = kinds[c] switch
+            if (!TryRead(kinds[c], text, out cells[c]))
             {
-                CellKind.Int => cell.IsEmpty ? null : int.TryParse(cell, IntegerStyle, CultureInfo.InvariantCulture, out var i) ? Boxes.Int(i) : null,
-                CellKind.Short => short.TryParse(cell, IntegerStyle, CultureInfo.InvariantCulture, out var s) ? s : null,
-                CellKind.Long => long.TryParse(cell, IntegerStyle, CultureInfo.InvariantCulture, out var l) ? l : null,
-                CellKind.String => cell.IsEmpty ? "" : cell.ToString(),
-                CellKind.Bool => bool.TryParse(cell, out var b) ? Boxes.Bool(b) : null,
-                _ => null,
-            };
-            if (value == null)
-            {
-                EngineLog.Error(errors.Message(kinds[c], c, cell.IsEmpty, lineNumber));
+                Debug.LogError(errors.Message(kinds[c], c, text.IsEmpty, lineNumber));
                 return false;
             }
-            cells[c] = value;
         }
         return true;
+    }
+
+    private static bool TryRead(CellKind kind, ReadOnlySpan<char> text, out Cell cell)
+    {
+        cell = default;
+        switch (kind)
+        {
+            case CellKind.Int when !text.IsEmpty && int.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var i):
+                cell = new Cell(i, null);
+                return true;
+            case CellKind.Short when short.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var s):
+                cell = new Cell(s, null);
+                return true;
+            case CellKind.Long when long.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var l):
+                cell = new Cell(l, null);
+                return true;
+            case CellKind.Bool when bool.TryParse(text, out var b):
+                cell = new Cell(b ? 1 : 0, null);
+                return true;
+            case CellKind.String:
+                cell = new Cell(0, text.IsEmpty ? "" : text.ToString());
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>The texts of rejected cells.</summary>
@@ -126,6 +133,8 @@ public sealed class TSVDeserializer : BaseDeserializer
     private ref struct LineReader(string text)
     {
         private ReadOnlySpan<char> _rest = text;
+
+        public readonly ReadOnlySpan<char> Remaining => _rest;
 
         public bool Next(out ReadOnlySpan<char> line)
         {

@@ -25,12 +25,15 @@ public sealed class ContentPackTests : IDisposable
         Source("Tables/data_a.tsv", "id\nd\nint\n1\n");
         Source("Dictionary/en_US/dict_110000.tsv", "key\tcontent\nd\td\nint\tstring\n110064\tHello\n");
         Source("Scenes/x.scene", "{}");
+        var stale = Path.Combine(_dir, "out", "Configs", "data_removed.cfg");
+        FileUtility.SaveCFGFile(stale, "id\nd\nint\n");
 
         var written = ContentPack.Pack(Path.Combine(_dir, "src"), Path.Combine(_dir, "out"), ConfigContainer.DefaultKey);
 
         Assert.Equal([Path.Combine("Configs", "data_a.cfg"), Path.Combine("Configs", "Dictionary", "en_US", "dict_110000.cfg")], written);
         Assert.Equal("key\tcontent\nd\td\nint\tstring\n110064\tHello\n",
             FileUtility.LoadStringFromCFGFile(Path.Combine(_dir, "out", "Configs", "Dictionary", "en_US", "dict_110000.cfg")));
+        Assert.False(File.Exists(stale));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class ConvertUtilTests : IDisposable
         Assert.Equal([1, int.MinValue, 3], ConvertUtil.GetIntArr("1,,3", ','));
         Assert.Empty(ConvertUtil.GetIntArr("", ','));
         Assert.Empty(ConvertUtil.GetIntArr("1,x", ','));
-        Assert.Single(_log.Lines, l => l.Kind == LogKind.Exception);
+        Assert.Contains(_log.Lines, l => l.Kind == LogKind.Exception && l.Message.StartsWith("System.FormatException", StringComparison.Ordinal));
         Assert.Throws<FormatException>(() => ConvertUtil.GetFloatArr("1,", ','));
         Assert.Equal(new Vector3(1.5f, 2, 0), ConvertUtil.GetVector3FromString("1.5,2", ','));
         Assert.Equal([new Vector3(1, 2, 3), new Vector3(0.05f, 0.06f, 0.07f)], ConvertUtil.GetVectorsFromString("(100,200,300)(5,6,7)", true));

@@ -8,6 +8,7 @@ public sealed class DictionaryTests : IDisposable
 
     public DictionaryTests()
     {
+        LocalizationConfigManager.Instance.Reload();
         _f.Page("en_US", "12",
             "12\ttwelve",
             "123456\tlong id",
@@ -32,8 +33,8 @@ public sealed class DictionaryTests : IDisposable
         L.GetUserLevel = null;
         L.UpdateSystemValueDelegates();
         L.Dispose();
-        LocalizationConfigManager.Instance.Reload();
         LanguageSetting.Language = LanguageSetting.DeviceLanguage;
+        LocalizationConfigManager.Instance.Reload();
         _f.Dispose();
     }
 

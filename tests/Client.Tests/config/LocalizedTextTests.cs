@@ -49,8 +49,8 @@ public sealed class LocalizedTextTests : IDisposable
     public void Dispose()
     {
         L.Dispose();
-        LocalizationConfigManager.Instance.Reload();
         LanguageSetting.Language = LanguageSetting.DeviceLanguage;
+        LocalizationConfigManager.Instance.Reload();
         _f.Dispose();
     }
 

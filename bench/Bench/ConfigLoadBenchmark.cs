@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using Client.Config;
+using com.vornik.selvar.tavlin.utilities;
+using Engine;
+
+namespace Bench;
+
+/// <summary>
+/// Loads a generated table set (about 60 MB of table text in eight files) through the client's real
+/// path: read, gunzip, unscramble, parse and bind into row objects, every table read afresh. The
+/// gunzip baseline reads and decompresses the same files and nothing more.
+/// </summary>
+[Config(typeof(ThroughputConfig))]
+[MemoryDiagnoser]
+public class ConfigLoadBenchmark
+{
+    private const int RowsPerFile = 75_000;
+    private string _content = "";
+    private HeadlessHost? _host;
+    private string[] _files = [];
+
+    private static readonly Lazy<long> TextSize = new(() => Enumerable.Range(0, BenchTables.FileNames.Length).Sum(f => (long)Encoding.UTF8.GetByteCount(GenerateTable(f))));
+
+    /// <summary>The table text the set holds, in bytes of UTF-8 (the same in every process: the set is generated from fixed seeds).</summary>
+    public static long TextBytes => TextSize.Value;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _content = Directory.CreateTempSubdirectory("config-bench-").FullName;
+        var names = new List<string>();
+        for (var file = 0; file < BenchTables.FileNames.Length; file++)
+        {
+            var text = GenerateTable(file);
+            var path = Path.Combine(_content, "Configs", BenchTables.FileNames[file] + ".cfg");
+            FileUtility.SaveCFGFile(path, text);
+            names.Add(path);
+        }
+        _files = [.. names];
+        EngineLog.Enabled = false;
+        _host = new HeadlessHost(new HostOptions { ContentPath = _content, PersistentDataPath = Path.Combine(_content, "data") });
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        ConfigManager.RemoveAllConfigs();
+        _host?.Dispose();
+        Directory.Delete(_content, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public long GunzipOnly()
+    {
+        var n = 0L;
+        foreach (var file in _files) n += ConfigContainer.Gunzip(File.ReadAllBytes(file)).Length;
+        return n;
+    }
+
+    [Benchmark]
+    public int LoadTables()
+    {
+        ConfigManager.RemoveAllConfigs();
+        return ItemTable.Instance.ConfigVOs!.Count + MonsterTable.Instance.ConfigVOs!.Count
+            + QuestTable.Instance.ConfigVOs!.Count + TextTable.Instance.ConfigVOs!.Count;
+    }
+
+    private static string GenerateTable(int file)
+    {
+        var random = new Random(file);
+        var text = new StringBuilder(RowsPerFile * 110);
+        text.Append("id\tname\tlevel\tprice\tquality\tstamp\ticon\tdesc\tskills\n");
+        text.Append("row id\tname\tlevel\tprice\tquality\ttime stamp\ticon\tdescription\tskill list\n");
+        text.Append("int\tstring\tint\tint\tshort\tlong\tstring\tstring\tstring\n");
+        for (var i = 0; i < RowsPerFile; i++)
+        {
+            var id = file * 1_000_000 + i;
+            text.Append(CultureInfo.InvariantCulture, $"{id}\titem_{id}\t{random.Next(1, 100)}\t{random.Next(0, 1_000_000)}\t{random.Next(0, 6)}\t");
+            text.Append(CultureInfo.InvariantCulture, $"{1_700_000_000_000L + random.Next()}\ticon_{random.Next(0, 5000)}\t");
+            text.Append("A generated row of the benchmark table set, ").Append(random.Next()).Append('\t');
+            text.Append(CultureInfo.InvariantCulture, $"{random.Next(1000, 9999)},{random.Next(1000, 9999)},{random.Next(1000, 9999)}\n");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Both garbage collector modes: the default background collector keeps its first generation
+    /// small, which makes loading, where nearly everything allocated survives, pay for many copies.
+    /// Adds the throughput of the table text (MB/s) to the summary.
+    /// </summary>
+    private sealed class ThroughputConfig : ManualConfig
+    {
+        public ThroughputConfig()
+        {
+            var job = Job.Default.WithStrategy(RunStrategy.Monitoring).WithWarmupCount(1).WithIterationCount(8);
+            AddJob(job.WithGcConcurrent(true).WithId("BackgroundGC"));
+            AddJob(job.WithGcConcurrent(false).WithId("BlockingGC"));
+            AddColumn(new ThroughputColumn());
+        }
+    }
+
+    private sealed class ThroughputColumn : IColumn
+    {
+        public string Id => "TextThroughput";
+        public string ColumnName => "Text MB/s";
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Custom;
+        public int PriorityInCategory => 0;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => "MB (10^6 bytes) of table text per second";
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        {
+            var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
+            return mean is > 0 ? (TextBytes / 1e6 / (mean.Value / 1e9)).ToString("0", CultureInfo.InvariantCulture) : "-";
+        }
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public bool IsAvailable(Summary summary) => true;
+    }
+}
+
+public static class BenchTables
+{
+    public static readonly string[] FileNames = ["b_items_a", "b_items_b", "b_monsters_a", "b_monsters_b", "b_quests_a", "b_quests_b", "b_texts_a", "b_texts_b"];
+}
+
+public sealed class BenchRow : BaseConfigVO
+{
+    [ConfigField("id")] public int Id;
+    [ConfigField("name")] public string Name = "";
+    [ConfigField("level")] public int Level;
+    [ConfigField("price")] public int Price;
+    [ConfigField("icon")] public string Icon = "";
+    [ConfigField("desc")] public string Desc = "";
+    [ConfigField("skills")] public string Skills = "";
+}
+
+[InterestedConfigName("b_items_a"), InterestedConfigName("b_items_b"), IndexedFieldName("id"), DeserializedVOType(typeof(BenchRow)), GenerateIndexedVO]
+public sealed class ItemTable : ConfigManager<ItemTable>;
+
+[InterestedConfigName("b_monsters_a"), InterestedConfigName("b_monsters_b"), IndexedFieldName("id"), DeserializedVOType(typeof(BenchRow)), GenerateIndexedVO]
+public sealed class MonsterTable : ConfigManager<MonsterTable>;
+
+[InterestedConfigName("b_quests_a"), InterestedConfigName("b_quests_b"), IndexedFieldName("id"), DeserializedVOType(typeof(BenchRow)), GenerateConfigVO]
+public sealed class QuestTable : ConfigManager<QuestTable>;
+
+[InterestedConfigName("b_texts_a"), InterestedConfigName("b_texts_b"), IndexedFieldName("id"), DeserializedVOType(typeof(BenchRow)), GenerateIndexedVO]
+public sealed class TextTable : ConfigManager<TextTable>;

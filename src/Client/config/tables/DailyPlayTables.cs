@@ -1,0 +1,32 @@
+namespace Client.Config;
+
+/// <summary>A recurring mode of the daily-play hub with its reward preview by job.</summary>
+public sealed class DailyPlayConfigVO : BaseConfigVO
+{
+    [ConfigField("play_id")] public int PlayId;
+    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("type")] public int Type;
+    [ConfigField("index")] public int Index;
+    [ConfigField("drop_item")] public string DropItem = "";
+    [ConfigField("icon")] public int Icon;
+    [ConfigField("sys_id")] public int SysId;
+
+    public readonly Dictionary<JobEnum, RewardSet> RewardPreviewIndexedByJob = [];
+
+    public override void AfterParseFromRow() => JobPreview.Fill(RewardPreviewIndexedByJob, DropItem);
+}
+
+[InterestedConfigName("data_daily_play")]
+[IndexedFieldName("play_id")]
+[DeserializedVOType(typeof(DailyPlayConfigVO))]
+[GenerateIndexedVO]
+[GenerateConfigVO]
+public sealed class DailyPlayConfigManager : ConfigManager<DailyPlayConfigManager>
+{
+    public DailyPlayConfigVO? GetConfigVO(int id) => Get<DailyPlayConfigVO>(id);
+
+    public DailyPlayConfigVO? GetConfigVOBySystID(int id) => All<DailyPlayConfigVO>().FirstOrDefault(p => p.SysId == id);
+
+    public List<DailyPlayConfigVO> GetAllConfigVO() => [.. All<DailyPlayConfigVO>()];
+}

@@ -1,0 +1,142 @@
+namespace Client.Config;
+
+/// <summary>A piece of equipment: job, quality, properties, stars, sockets and suit.</summary>
+public sealed class EquipConfigVO : GearConfigVO
+{
+    private static readonly GearEnum[] HardParts = [GearEnum.HELMET, GearEnum.WEAPON_MAJOR, GearEnum.WEAPON_MINOR, GearEnum.WIDGET];
+
+    [ConfigField("namekey_id")] public int nameKey;
+    [ConfigField("job")] public int Job;
+    [ConfigField("quality")] public int Quality;
+    [ConfigField("score")] public int Score;
+    [ConfigField("hp")] public int Hp;
+    [ConfigField("atk")] public int Atk;
+    [ConfigField("def")] public int Def;
+    [ConfigField("matk")] public int Matk;
+    [ConfigField("mdef")] public int Mdef;
+    [ConfigField("crit")] public int Crit;
+    [ConfigField("parry")] public int Parry;
+    [ConfigField("hp_add")] public int HpAdd;
+    [ConfigField("atk_add")] public int AtkAdd;
+    [ConfigField("def_add")] public int DefAdd;
+    [ConfigField("matk_add")] public int MatkAdd;
+    [ConfigField("mdef_add")] public int MdefAdd;
+    [ConfigField("crit_add")] public int CritAdd;
+    [ConfigField("parry_add")] public int ParryAdd;
+    [ConfigField("is_absorbable")] public int IsAbsorbable;
+    [ConfigField("star")] public int Star;
+    [ConfigField("equip_exp")] public int EquipExp;
+    [ConfigField("property")] public int Property;
+    [ConfigField("star_coef")] public int StarCoef;
+    [ConfigField("star_material")] public int StarMaterial;
+    [ConfigField("number1")] public int Number1;
+    [ConfigField("number2")] public int Number2;
+    [ConfigField("number3")] public int Number3;
+    [ConfigField("number4")] public int Number4;
+    [ConfigField("number5")] public int Number5;
+    [ConfigField("suit_id")] public int SuitID;
+    [ConfigField("equip_max_star")] public int equip_max_star;
+    [ConfigField("wash_item")] public int wash_item;
+    [ConfigField("gem_type")] public string gem_type = "";
+    [ConfigField("smelt_coin")] public int smeltCoin;
+    [ConfigField("separate_crystal")] public int recastCostCrystal;
+    [ConfigField("index")] public int Index;
+
+    public List<int> arrGemType = [];
+    private Dictionary<int, int>? numbers;
+
+    /// <summary>Star-material counts by star step 1 to 5.</summary>
+    public Dictionary<int, int> Numbers => numbers ??= new() { [1] = Number1, [2] = Number2, [3] = Number3, [4] = Number4, [5] = Number5 };
+
+    public bool IsHardPart => HardParts.Contains(GearEnum);
+
+    public override void AfterParseFromRow()
+    {
+        base.AfterParseFromRow();
+        foreach (var piece in gem_type.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(piece, out var kind) && kind > 0) arrGemType.Add(kind);
+    }
+
+    /// <summary>Base value of a property code 1..7; any other code gives 1.</summary>
+    public int GetPropertyByValue(int value) => PropertyCodes.Pick(value, [Hp, Atk, Def, Matk, Mdef, Crit, Parry], 1);
+
+    /// <summary>Additive value of a property code 1..7; any other code gives 0.</summary>
+    public int GetAddPropertyByValue(int value) => PropertyCodes.Pick(value, [HpAdd, AtkAdd, DefAdd, MatkAdd, MdefAdd, CritAdd, ParryAdd], 0);
+}
+
+/// <summary>The seven fighting property codes HP 1 .. BLOCK 7 in column order.</summary>
+public static class PropertyCodes
+{
+    public static int Pick(int code, ReadOnlySpan<int> byCode, int otherwise) =>
+        code >= 1 && code <= byCode.Length ? byCode[code - 1] : otherwise;
+}
+
+[InterestedConfigName("data_equip")]
+[IndexedFieldName("id")]
+[DeserializedVOType(typeof(EquipConfigVO))]
+[GenerateIndexedVO]
+public sealed class EquipConfigManager : ConfigManager<EquipConfigManager>
+{
+    public EquipConfigVO? GetEquipConfigVO(int id) => Get<EquipConfigVO>(id);
+}
+
+/// <summary>A suit: its pieces and the skills granted by the number of pieces worn.</summary>
+public sealed class EquipSuitConfigVO : BaseConfigVO
+{
+    [ConfigField("suit_id")] public int SuitId;
+    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("equipment1")] public int EquipMent1;
+    [ConfigField("equipment2")] public int EquipMent2;
+    [ConfigField("equipment3")] public int EquipMent3;
+    [ConfigField("equipment4")] public int EquipMent4;
+    [ConfigField("equipment5")] public int EquipMent5;
+    [ConfigField("equipment6")] public int EquipMent6;
+    [ConfigField("equipment7")] public int EquipMent7;
+    [ConfigField("equipment8")] public int EquipMent8;
+    [ConfigField("property1")] public int Property1;
+    [ConfigField("property2")] public int Property2;
+    [ConfigField("property3")] public int Property3;
+    [ConfigField("property4")] public int Property4;
+    [ConfigField("property5")] public int Property5;
+    [ConfigField("property6")] public int Property6;
+    [ConfigField("property7")] public int Property7;
+    [ConfigField("property8")] public int Property8;
+    [ConfigField("index")] public int Index;
+}
+
+[InterestedConfigName("data_suit")]
+[IndexedFieldName("suit_id")]
+[DeserializedVOType(typeof(EquipSuitConfigVO))]
+[GenerateConfigVO]
+[GenerateIndexedVO]
+public sealed class EquipSuitConfigManager : ConfigManager<EquipSuitConfigManager>
+{
+    public static EquipSuitConfigManager ConfigMan => Instance;
+
+    public EquipSuitConfigVO? GetEquipSuitConfigVO(int suitId) => Get<EquipSuitConfigVO>(suitId);
+
+    /// <summary>The suits whose first piece is equipment of a job; a suit whose first piece is unknown is left out.</summary>
+    public List<EquipSuitConfigVO> EquipSuitConfigVOs(int job) =>
+        [.. All<EquipSuitConfigVO>().Where(s => EquipConfigManager.Instance.GetEquipConfigVO(s.EquipMent1)?.Job == job)];
+}
+
+/// <summary>The equipment a preset character wears.</summary>
+public sealed class CcCharacterEquipConfigVO : BaseConfigVO
+{
+    [ConfigField("id")] public int Id;
+    [ConfigField("equip")] public string Equip = "";
+
+    public int[] EquipS = [];
+
+    public override void AfterParseFromRow() => EquipS = CellText.Ints(Equip);
+}
+
+[InterestedConfigName("data_ccCharacterEquip")]
+[IndexedFieldName("id")]
+[DeserializedVOType(typeof(CcCharacterEquipConfigVO))]
+[GenerateIndexedVO]
+public sealed class CcCharacterEquipConfigManager : ConfigManager<CcCharacterEquipConfigManager>
+{
+    public CcCharacterEquipConfigVO? GetCcCharacterConfigVO(int id) => Get<CcCharacterEquipConfigVO>(id);
+}

@@ -1,0 +1,82 @@
+namespace Client.Config;
+
+/// <summary>The player level at which a system opens.</summary>
+public sealed class SystemOpenConfigVO : BaseConfigVO
+{
+    [ConfigField("system_id")] public int SystemID;
+    [ConfigField("level")] public int Level;
+
+    public SystemDefination SystemEnum => (SystemDefination)SystemID;
+}
+
+[InterestedConfigName("data_sys_open")]
+[IndexedFieldName("system_id")]
+[DeserializedVOType(typeof(SystemOpenConfigVO))]
+[GenerateIndexedVO]
+[GenerateConfigVO]
+public sealed class SystemOpenConfigManager : SelfBuiltConfigManager<SystemOpenConfigManager>
+{
+    private readonly ListIndex<int, SystemOpenConfigVO> levelFucOpenSystemConfigVOs = new();
+
+    protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
+    {
+        var row = (SystemOpenConfigVO)vo;
+        levelFucOpenSystemConfigVOs.Add(row.Level, row);
+    }
+
+    public bool IsSystemOpenedAtLevel(SystemDefination system, int level) => IsSystemOpenedAtLevel((int)system, level);
+
+    /// <summary>False for a system without a row.</summary>
+    public bool IsSystemOpenedAtLevel(int systemID, int level) =>
+        Get<SystemOpenConfigVO>(systemID) is { } row && level >= row.Level;
+
+    /// <summary>The row of a system; the system must have one.</summary>
+    public SystemOpenConfigVO GetSystemOpenConfigVO(int systemID) =>
+        Get<SystemOpenConfigVO>(systemID) ?? throw new KeyNotFoundException("system id not in data_sys_open: " + systemID);
+
+    /// <summary>The rows opening exactly at a level, or null.</summary>
+    public List<SystemOpenConfigVO>? GetSytemsOpenedAtLevel(int level) => levelFucOpenSystemConfigVOs.Find(level);
+
+    public List<SystemOpenConfigVO> GetSystemsOpenedBelowLevel(int level) => OpenedWhere(l => l <= level);
+
+    public List<SystemOpenConfigVO> GetSystemsOpenedUponLevel(int level) => OpenedWhere(l => l > level);
+
+    private List<SystemOpenConfigVO> OpenedWhere(Func<int, bool> levelMatches) =>
+        [.. levelFucOpenSystemConfigVOs.Groups.Where(g => levelMatches(g.Key)).SelectMany(g => g.Value)];
+}
+
+/// <summary>An icon of the main interface and the systems it leads to.</summary>
+public sealed class SystemIconConfigVO : BaseConfigVO
+{
+    [ConfigField("id")] public int Id;
+    [ConfigField("sys_name_key")] public int SystemNameKey;
+    [ConfigField("position")] public int Position;
+    [ConfigField("icon_name")] public string IconName = "";
+    [ConfigField("priority")] public int Priority;
+    [ConfigField("open_system_ids")] public string openSystemIds = "";
+    [ConfigField("sound_type")] public string SoundType = "";
+    [ConfigField("sys_module_name")] public string SystemName = "";
+
+    public int[] OpenSystemIdList = [];
+
+    public override void AfterParseFromRow() => OpenSystemIdList = ConvertUtil.GetIntArr(openSystemIds, ',');
+}
+
+[InterestedConfigName("data_sys_icon")]
+[IndexedFieldName("id")]
+[DeserializedVOType(typeof(SystemIconConfigVO))]
+[GenerateIndexedVO]
+[GenerateConfigVO]
+public sealed class SystemIconConfigManager : SelfBuiltConfigManager<SystemIconConfigManager>
+{
+    private readonly Dictionary<int, SystemIconConfigVO> systemIdIndexedConfig = [];
+
+    protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
+    {
+        var icon = (SystemIconConfigVO)vo;
+        foreach (var systemId in icon.OpenSystemIdList) systemIdIndexedConfig[systemId] = icon;
+    }
+
+    /// <summary>The icon leading to a system (the last row naming it), or null.</summary>
+    public SystemIconConfigVO? GetSystemIconConfigVO(int systemID) => systemIdIndexedConfig.GetValueOrDefault(systemID);
+}

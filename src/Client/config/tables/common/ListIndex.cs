@@ -1,0 +1,26 @@
+namespace Client.Config;
+
+/// <summary>Rows grouped under a key, keys in first-appearance order, rows in the order they were added.</summary>
+public sealed class ListIndex<TKey, TRow> where TKey : notnull
+{
+    private readonly OrderedDictionary<TKey, List<TRow>> lists = [];
+
+    public void Add(TKey key, TRow row)
+    {
+        if (!lists.TryGetValue(key, out var list)) lists.Add(key, list = []);
+        list.Add(row);
+    }
+
+    /// <summary>The key's own list (callers must not change it), or null when the key has no rows.</summary>
+    public List<TRow>? Find(TKey key) => lists.GetValueOrDefault(key);
+
+    /// <summary>The key's list, failing when the key has no rows.</summary>
+    public List<TRow> this[TKey key] => lists[key];
+
+    public IEnumerable<KeyValuePair<TKey, List<TRow>>> Groups => lists;
+
+    public void SortEach(Comparison<TRow> comparison)
+    {
+        foreach (var list in lists.Values) list.Sort(comparison);
+    }
+}

@@ -1,0 +1,79 @@
+using Client.Core;
+using Engine;
+using Mavrin.Interfaces;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Services;
+
+/// <summary>Background music: a manager per loaded scene, the battle sequences and the volume settings.</summary>
+public sealed class AudioModule : BaseModule
+{
+    public const string PLAY_BGM = "audioplay_bgm";
+    public const float RetrySeconds = 0.1f;
+
+    private AudioManager? audioManager;
+
+    public Dictionary<BGMEnum, AudioClipSequence> BGMSeqDict { get; } = [];
+
+    /// <summary>The music id of the current area, which names its mixer; the scene layer sets it.</summary>
+    public static Func<string> CurrentMusicId { get; set; } = () => "default";
+
+    /// <summary>The battle clips by name; their files lie under "Audio/" of the content.</summary>
+    public static Func<string, AudioClip?> ClipByName { get; set; } = name => new AudioClip("Audio/" + name + ".ogg", 0f);
+
+    protected override void OnLoad() => InitBGM();
+
+    protected override void OnUnload()
+    {
+    }
+
+    private void InitBGM()
+    {
+        AudioClipSequence Seq(bool fade, params (string Clip, bool Loop)[] units) =>
+            new() { FadeIn = fade, Sequence = [.. units.Select(u => new AudioClipSequence.Unit(ClipByName(u.Clip), u.Loop))] };
+        BGMSeqDict[BGMEnum.Adventure_Ride] = Seq(true, ("07_Field_AmapRide", true));
+        BGMSeqDict[BGMEnum.Battle] = Seq(true, ("02_Battle", true));
+        BGMSeqDict[BGMEnum.Battle_Boss] = Seq(true, ("03_Battle_BOSS_All", false), ("03_Battle_BOSS_b", true));
+        BGMSeqDict[BGMEnum.Battle_Win] = Seq(false, ("04_Battle_Win_All", false), ("04_Battle_Win_b", true));
+        BGMSeqDict[BGMEnum.Battle_Lose] = Seq(false, ("05_Battle_Lose", true));
+    }
+
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    private void OnSceneLoaded(INotification notification)
+    {
+        var obj = SceneObject.CreateDetached("AudioManager");
+        SceneManager.ActiveScene.Add(obj);
+        audioManager = obj.AddComponent<AudioManager>();
+        if (AudioMixers.Load(CurrentMusicId()) is not { } mixer) return;
+        var source = SceneObject.FindWithTag(MusicSource.Tag)?.GetComponent<MusicSource>();
+        audioManager.Setup(mixer, source?.AudioClip, source != null);
+    }
+
+    [ReceiveNoti(PLAY_BGM)]
+    private void OnPlayBGM(INotification notification)
+    {
+        if (notification.Body is BGMEnum bgm) PlayBGM(bgm);
+    }
+
+    public void PlayBGM(BGMEnum bgm)
+    {
+        if (audioManager is not { IsAlive: true })
+        {
+            Debug.LogError("audioManager == null, will try again on next frame...");
+            Timer.AddCallback(() => PlayBGM(bgm), RetrySeconds, true);
+            return;
+        }
+        if (bgm == BGMEnum.Adventure) audioManager.PlayBGM(audioManager.AdvantureAudioClip, true, true, false);
+        else if (BGMSeqDict.TryGetValue(bgm, out var seq)) audioManager.PlaySequece(seq);
+    }
+
+    [ReceiveNoti("system_setbgm_enabled")]
+    private void OnBGMEnabled(INotification notification) => audioManager?.SetBGMEnabled(LocalStorage.Read(LocalStorage.SOUND_MUSIC_STATE, 0) == 0);
+
+    [ReceiveNoti("system_setse_enabled")]
+    private void OnSEEnabled(INotification notification) => audioManager?.SetSEEnabled(LocalStorage.Read(LocalStorage.SOUND_EFFECT_STATE, 0) == 0);
+
+    [ReceiveNoti("system_seton_volume_changed")]
+    private void OnVolumeChanged(INotification notification) => audioManager?.SetMasterVolume(LocalStorage.Read(LocalStorage.SOUND_VOLUME, 1f));
+}

@@ -1,0 +1,113 @@
+using System.IO.Compression;
+using System.Text.Json;
+
+namespace Client.Services;
+
+/// <summary>
+/// One opened asset package: a zip archive of asset files by name. The manifest package holds
+/// "manifest.json" with each package's direct dependencies (see docs/formats.md).
+/// </summary>
+public sealed class AssetPackage : IDisposable
+{
+    public const string ManifestEntry = "manifest.json";
+
+    private readonly ZipArchive archive;
+    private readonly Dictionary<string, byte[]> loaded = new(StringComparer.Ordinal);
+
+    private AssetPackage(string name, ZipArchive archive)
+    {
+        Name = name;
+        this.archive = archive;
+    }
+
+    public string Name { get; }
+
+    public bool IsUnloaded { get; private set; }
+
+    public IEnumerable<string> AssetNames => archive.Entries.Select(e => e.FullName);
+
+    /// <summary>Opens the package file; null when it is missing or not a package.</summary>
+    public static AssetPackage? LoadFromFile(string name, string path)
+    {
+        try
+        {
+            return new AssetPackage(name, ZipFile.OpenRead(path));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The bytes of an asset, or null when the package has none of that name.</summary>
+    public byte[]? LoadAsset(string assetName)
+    {
+        ObjectDisposedException.ThrowIf(IsUnloaded, this);
+        if (loaded.TryGetValue(assetName, out var bytes)) return bytes;
+        var entry = archive.GetEntry(assetName);
+        if (entry == null) return null;
+        using var stream = entry.Open();
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return loaded[assetName] = copy.ToArray();
+    }
+
+    /// <summary>Closes the package; with <paramref name="includeLoaded"/> the assets read from it are dropped too.</summary>
+    public void Unload(bool includeLoaded)
+    {
+        if (includeLoaded) loaded.Clear();
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (IsUnloaded) return;
+        IsUnloaded = true;
+        archive.Dispose();
+    }
+}
+
+/// <summary>The dependencies of every package, read from the manifest package.</summary>
+public sealed class AssetPackageManifest
+{
+    private readonly Dictionary<string, string[]> direct;
+
+    private AssetPackageManifest(Dictionary<string, string[]> direct) => this.direct = direct;
+
+    /// <summary>The manifest of the manifest package, or null when it has none or it is unreadable.</summary>
+    public static AssetPackageManifest? Read(AssetPackage package)
+    {
+        if (package.LoadAsset(AssetPackage.ManifestEntry) is not { } bytes) return null;
+        try
+        {
+            var doc = JsonSerializer.Deserialize<Dictionary<string, ManifestEntry>>(bytes);
+            if (doc == null) return null;
+            return new AssetPackageManifest(doc.ToDictionary(p => p.Key.ToLowerInvariant(), p => p.Value.dependencies.Select(d => d.ToLowerInvariant()).ToArray()));
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Every dependency of the package, all levels, each dependency after its own.</summary>
+    public string[] GetAllDependencies(string name)
+    {
+        var result = new List<string>();
+        Visit(name, result, []);
+        result.Remove(name);
+        return [.. result];
+    }
+
+    private void Visit(string name, List<string> result, HashSet<string> seen)
+    {
+        if (!seen.Add(name)) return;
+        foreach (var dep in direct.GetValueOrDefault(name, [])) Visit(dep, result, seen);
+        if (!result.Contains(name)) result.Add(name);
+    }
+
+    private sealed class ManifestEntry
+    {
+        public string[] dependencies { get; set; } = [];
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Text.Json.Nodes;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Tavlin;
+
+namespace Client.Services;
+
+/// <summary>
+/// The desktop's stand-in for the device's account and payment service. The account is a local one
+/// bound to the stored device id, whose token comes from the local server ("/sdk/login"); a payment
+/// is confirmed by the local server ("/sdk/pay"); role data, reports and toasts go to the log and to
+/// <see cref="Toasts"/>. Answers reach the named handlers of the caller's object on the main thread.
+/// </summary>
+public sealed class DesktopPlatform : IPlatformActivity
+{
+    public const string LoginPath = "sdk/login";
+    public const string PayPath = "sdk/pay";
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(15) };
+
+    private string objectName = SDKManager.ObjectName;
+    private readonly Dictionary<string, string> handlers = [];
+    private string accessToken = "";
+    private string uid = "";
+
+    /// <summary>The local server's base address; by default the host of the static download address.</summary>
+    public Func<string> ServerAddress { get; set; } = () =>
+        Uri.TryCreate(Server.BaseServerConfig.static_url, UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Authority) + "/" : "";
+
+    /// <summary>Every toast shown, in order.</summary>
+    public List<string> Toasts { get; } = [];
+
+    /// <summary>Every call made, by method name, in order.</summary>
+    public List<string> Calls { get; } = [];
+
+    public void Call(string method, params object?[] args)
+    {
+        Calls.Add(method);
+        switch (method)
+        {
+            case "doInit":
+                objectName = (string)args[0]!;
+                handlers["init"] = (string)args[1]!;
+                handlers["login"] = (string)args[2]!;
+                handlers["pay"] = (string)args[3]!;
+                handlers["product"] = (string)args[5]!;
+                Answer("init", new JsonObject { ["resultCode"] = SDKManager.Type_Init_Success });
+                break;
+            case "doLogin":
+                _ = Login();
+                break;
+            case "doLogout":
+                accessToken = "";
+                Answer("login", new JsonObject { ["resultCode"] = SDKManager.Type_Logout });
+                break;
+            case "doPay":
+                _ = Pay(Convert.ToInt32(args[0], CultureInfo.InvariantCulture), (string)args[1]!, (string)args[3]!);
+                break;
+            case "getProductInfo":
+                Answer("product", new JsonObject { ["data"] = new JsonObject { ["productList"] = new JsonArray() } });
+                break;
+            case "showToast":
+                Toasts.Add((string)args[0]!);
+                Debug.Log("toast: ", args[0]);
+                break;
+            case "setExtData":
+                Debug.Log("role data: ", args[0]);
+                break;
+            case "reportData":
+                Debug.Log("report: ", args[0], " ", args[1] ?? "(no parameters)");
+                break;
+            default:
+                Debug.Log("platform call ", method);
+                break;
+        }
+    }
+
+    public string CallString(string method, params object?[] args)
+    {
+        Calls.Add(method);
+        return "";
+    }
+
+    private async Task Login()
+    {
+        var device = LocalStorage.Read(LocalStorage.UUID, "");
+        JsonObject answer;
+        try
+        {
+            var reply = await Client.GetStringAsync(ServerAddress() + LoginPath + "?device=" + Uri.EscapeDataString(device)).ConfigureAwait(false);
+            var data = JsonNode.Parse(reply) as JsonObject ?? throw new HttpRequestException("the login answer is not an object");
+            accessToken = data["accessToken"]?.GetValue<string>() ?? "";
+            uid = SdkAnswer.Text(data, "uid");
+            answer = new JsonObject { ["resultCode"] = SDKManager.Type_Login_Success, ["data"] = data };
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            Debug.LogError("desktop login failed: ", e.Message);
+            answer = new JsonObject { ["resultCode"] = SDKManager.Type_Login_Fail };
+        }
+        Answer("login", answer);
+    }
+
+    private async Task Pay(int amount, string itemId, string callbackInfo)
+    {
+        var code = SDKManager.Type_Pay_Fail;
+        try
+        {
+            var address = ServerAddress() + PayPath + "?uid=" + Uri.EscapeDataString(uid) + "&amount=" + amount.ToString(CultureInfo.InvariantCulture)
+                + "&item=" + Uri.EscapeDataString(itemId) + "&callbackInfo=" + Uri.EscapeDataString(callbackInfo);
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", accessToken);
+            using var response = await Client.SendAsync(request).ConfigureAwait(false);
+            if (response.IsSuccessStatusCode) code = SDKManager.Type_Pay_Success;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            Debug.LogError("desktop payment failed: ", e.Message);
+        }
+        Answer("pay", new JsonObject { ["resultCode"] = code });
+    }
+
+    /// <summary>Sends the answer to the named handler of the caller's object, on the main thread.</summary>
+    private void Answer(string kind, JsonObject answer)
+    {
+        var method = handlers.GetValueOrDefault(kind, "");
+        var text = answer.ToJsonString();
+        CallbackUtil.Init();
+        CallbackUtil.Instance!.MainThreadCall(new Action(() => SceneObject.Find(objectName)?.SendMessage(method, text)), true);
+    }
+}

@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Net.Http;
+using System.Text.Json;
+using Client.Net;
+using Engine;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Services;
+
+/// <summary>
+/// Tracking beacons: the start-up steps and a heartbeat, each one HTTP GET to the statistics
+/// server with the report in its query string. Fire and forget: answers are logged, never read,
+/// and nothing is retried. Every query value is percent-encoded.
+/// </summary>
+public static class Knock
+{
+    public enum Step
+    {
+        open_app = 1,
+        update_check = 2,
+        login = 3,
+        register = 4,
+        game_start = 5,
+    }
+
+    public enum StepState
+    {
+        None = 0,
+        start = 1,
+        ok = 2,
+        fail = 3,
+        cancel = 4,
+    }
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(15) };
+    private static readonly List<BeatRequest> requests = [];
+    private static bool isInited;
+    private static bool addressSet;
+
+    public static string Address { get; private set; } = "";
+    public static string SNID { get; private set; } = "";
+    public static string GAME_ID { get; private set; } = "";
+    public static string CLIENT_ID { get; private set; } = "";
+
+    /// <summary>Whether beacons are on: decided once, at the first beacon of the process.</summary>
+    public static bool CanKnock()
+    {
+        if (isInited) return addressSet;
+        isInited = true;
+        var build = ClientBuildInfo.Instance;
+        var address = Server.BaseServerConfig?.statistice_address;
+        var snid = build.GetValue(ClientBuildInfo.KEY_STATISTICS_SNID);
+        var game = build.GetValue(ClientBuildInfo.KEY_STATISTICS_GAMEID);
+        var client = build.GetValue(ClientBuildInfo.KEY_STATISTICS_CLIENTID);
+        addressSet = !string.IsNullOrEmpty(address) && !string.IsNullOrEmpty(snid) && !string.IsNullOrEmpty(game) && !string.IsNullOrEmpty(client);
+        if (addressSet)
+        {
+            Address = address!.TrimEnd('/');
+            SNID = snid!;
+            GAME_ID = game!;
+            CLIENT_ID = client!;
+        }
+        return addressSet;
+    }
+
+    /// <summary>Forgets the enable decision (a new process, in tests).</summary>
+    public static void Reset()
+    {
+        isInited = false;
+        addressSet = false;
+        lock (requests) requests.Clear();
+    }
+
+    public static void knock(Step step, StepState state)
+    {
+        if (!CanKnock())
+        {
+            Debug.Log("Knock skipped:", step, ":", state);
+            return;
+        }
+        _ = Send(new BeatRequest(GetKnockString(step, state)));
+    }
+
+    public static void KnockBeat()
+    {
+        if (!CanKnock())
+        {
+            Debug.Log("Knock beat skipped.");
+            return;
+        }
+        var request = new BeatRequest(GetKnockBeatString());
+        lock (requests) requests.Add(request);
+        _ = Send(request);
+        Timer.RemoveCallback(CheckPending);
+        Timer.AddCallback(CheckPending, CheckPeriod, false);
+    }
+
+    /// <summary>Seconds between looks at the pending heartbeats.</summary>
+    public const float CheckPeriod = 1f;
+
+    private static void CheckPending()
+    {
+        if (Check() == 0) Timer.RemoveCallback(CheckPending);
+    }
+
+    /// <summary>Logs and drops the heartbeats that have ended; returns how many are still pending.</summary>
+    public static int Check()
+    {
+        lock (requests)
+        {
+            requests.RemoveAll(static r =>
+            {
+                if (!r.Done) return false;
+                if (r.Error == null) Debug.Log(r.Address, " OK.");
+                else Debug.LogError(r.Address, " ", r.Error);
+                return true;
+            });
+            return requests.Count;
+        }
+    }
+
+    public static string GetKnockString(Step step, StepState state) => Compose("equipment", GetInfo2(step, state));
+
+    public static string GetKnockBeatString() => Compose("Beat", GetBeatInfo2());
+
+    private static string Compose(string metric, string record) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/tracking/?{1}{2}", Address, GetInfo1(metric), record);
+
+    public static string GetInfo1(string metric) => string.Format(CultureInfo.InvariantCulture,
+        "snid={0}&gameid={1}&metric={2}&clientid={3}&ip={4}&ds={5}&",
+        E(SNID), E(GAME_ID), E(metric), E(CLIENT_ID), E(ClientInfo.Instance.IPAddress), E(Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
+
+    public static string GetInfo2(Step step, StepState state) => "jsonString=" + E(JsonSerializer.Serialize(new KnockInfo(step, state), KnockJson.Options));
+
+    public static string GetBeatInfo2() => "jsonString=" + E(JsonSerializer.Serialize(new BeatInfo(), KnockJson.Options));
+
+    private static string E(string value) => Uri.EscapeDataString(value);
+
+    /// <summary>Sends one beacon; a failure is logged and the beacon dropped.</summary>
+    private static async Task Send(BeatRequest request)
+    {
+        try
+        {
+            using var response = await Client.GetAsync(request.Address).ConfigureAwait(false);
+            Debug.Log("beacon ", (int)response.StatusCode, " ", response.RequestMessage?.RequestUri?.AbsolutePath);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+        {
+            Debug.LogError("beacon failed: ", e.Message);
+            request.Error = e.Message;
+        }
+        request.Done = true;
+    }
+
+    /// <summary>A beacon on its way: its address and, once it has ended, its failure or null.</summary>
+    private sealed class BeatRequest(string address)
+    {
+        public string Address { get; } = address;
+        public volatile bool Done;
+        public volatile string? Error;
+    }
+}
+
+internal static class KnockJson
+{
+    public static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+}
+
+/// <summary>Who sends a beacon: the platform user once logged in through the SDK, else the device.</summary>
+internal static class BeaconIdentity
+{
+    public static string DeviceId => LocalStorage.Read(LocalStorage.UUID, "");
+
+    public static bool LoggedIn => SDKManager.Current is { Logined: true, UID.Length: > 0 };
+
+    public static string UserId => LoggedIn ? SDKManager.Current!.UID : DeviceId;
+
+    public static string LocalDate => Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public static string LocalTime => Clock.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The record of a step beacon.</summary>
+public sealed class KnockInfo
+{
+    public string userid = "";
+    public string udid = "";
+    public string equipment = "early";
+    public string kingdom = "";
+    public string phylum = "";
+    public string classfield = "";
+    public string family = "";
+    public string simulator = "0";
+    public string creative = "0";
+    public string client_version = "";
+    public string ratio = "";
+    public string phone = "";
+    public string system = "";
+    public string eqDate = "";
+    public string eqTime = "";
+    public ExtreData extra = new();
+
+    public KnockInfo(Knock.Step step, Knock.StepState state)
+    {
+        var device = ClientInfo.Instance;
+        userid = BeaconIdentity.UserId;
+        udid = BeaconIdentity.DeviceId;
+        kingdom = step.ToString();
+        phylum = ((int)step).ToString(CultureInfo.InvariantCulture);
+        classfield = state == Knock.StepState.None ? "" : state.ToString();
+        family = device.IPAddress;
+        creative = BeaconIdentity.LoggedIn ? SDKManager.Current!.Channel : "0";
+        client_version = device.AppVersion;
+        ratio = device.ScreenResolution;
+        phone = device.DeviceModel;
+        system = device.OS;
+        eqDate = BeaconIdentity.LocalDate;
+        eqTime = BeaconIdentity.LocalTime;
+        extra = GetExtraData();
+    }
+
+    public static ExtreData GetExtraData() => new()
+    {
+        ram = FileSizeText.Format(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024.0 * 1024.0), 2),
+        CPU = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString(),
+        UTCTime = Clock.Now.ToString("yyyy-MM-ddTHH:mm:sszzz", CultureInfo.InvariantCulture),
+    };
+}
+
+/// <summary>The device details of a step record.</summary>
+public sealed class ExtreData
+{
+    public string ram = "";
+    public string CPU = "";
+    public string UTCTime = "";
+}
+
+/// <summary>The record of a heartbeat beacon.</summary>
+public sealed class BeatInfo
+{
+    public string userid = "";
+    public string udid = "";
+    public string clientid = "";
+    public string kingdom = "";
+    public string phylum = "";
+    public string classfield = "";
+    public string family = "";
+    public string genus = "";
+    public string value = "";
+    public string ip = "";
+    public string creative = "0";
+    public string ratio = "";
+    public string phone = "";
+    public string system = "";
+    public string date = "";
+    public string time = "";
+    public string extra = "";
+
+    public BeatInfo()
+    {
+        var device = ClientInfo.Instance;
+        userid = BeaconIdentity.UserId;
+        udid = BeaconIdentity.DeviceId;
+        clientid = Knock.CLIENT_ID;
+        ip = device.IPAddress;
+        ratio = device.ScreenResolution;
+        phone = device.DeviceModel;
+        system = device.OSVersion;
+        date = BeaconIdentity.LocalDate;
+        time = BeaconIdentity.LocalTime;
+    }
+}

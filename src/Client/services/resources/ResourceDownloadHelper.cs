@@ -1,0 +1,135 @@
+using System.Net.Http;
+using Client.Core;
+using Timer = Client.Core.Timer;
+using Engine;
+using Tavlin;
+
+namespace Client.Services;
+
+/// <summary>How one download attempt ended.</summary>
+public sealed record DownloadResult(ResInfo Res, Exception? Error, bool Cancelled)
+{
+    public bool Succeeded => Error == null && !Cancelled;
+}
+
+/// <summary>
+/// Downloads one index entry on a worker thread into a side file next to its updated copy, with a
+/// watchdog that cancels the attempt when nothing arrives for <see cref="StallSeconds"/>. The end of
+/// every attempt is handed to the main thread.
+/// </summary>
+public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
+{
+    public const float StallSeconds = 10f;
+    public const float WatchdogPeriod = 0.1f;
+    public const string PartSuffix = ".part";
+
+    private CancellationTokenSource? cancel;
+    private long bytesReceived;
+    private long progressTicks;
+    private long seenTicks;
+    private double lastTimeSinceProgressUpdate;
+    private int attempt;
+
+    public Action<ResourceDownloadHelper, DownloadResult>? AsyncCompletedEventHandler { get; set; }
+
+    public ResInfo? Res { get; private set; }
+
+    /// <summary>Bytes received so far by the current attempt (written by the worker thread).</summary>
+    public long BytesReceived => Interlocked.Read(ref bytesReceived);
+
+    /// <summary>Where the attempt writes; the file replaces the updated copy once it verifies.</summary>
+    public string? PartPath => Res?.PersistentPath is { } path ? path + PartSuffix : null;
+
+    /// <summary>Starts (or restarts) the download of one entry.</summary>
+    public void Download(ResInfo res)
+    {
+        StopWatchdog();
+        cancel?.Cancel();
+        cancel?.Dispose();
+        Res = res;
+        Interlocked.Exchange(ref bytesReceived, 0);
+        var target = PartPath;
+        var address = new Uri(baseUri.AbsoluteUri.TrimEnd('/') + "/" + EscapePath(res.Name));
+        Debug.Log("Start downloading ", address);
+        cancel = new CancellationTokenSource();
+        var run = ++attempt;
+        lastTimeSinceProgressUpdate = Time.RealTimeAsDouble;
+        seenTicks = Interlocked.Read(ref progressTicks);
+        Timer.AddCallback(Update, WatchdogPeriod, false);
+        CallbackUtil.Init();
+        _ = Fetch(address, target, res, run, cancel.Token, CallbackUtil.Instance!);
+    }
+
+    /// <summary>The watchdog tick: cancels the attempt when it received nothing for too long.</summary>
+    public void Update()
+    {
+        var ticks = Interlocked.Read(ref progressTicks);
+        if (ticks != seenTicks)
+        {
+            seenTicks = ticks;
+            lastTimeSinceProgressUpdate = Time.RealTimeAsDouble;
+        }
+        else if (Time.RealTimeAsDouble - lastTimeSinceProgressUpdate > StallSeconds)
+        {
+            StopWatchdog();
+            cancel?.Cancel();
+        }
+    }
+
+    private async Task Fetch(Uri address, string? target, ResInfo res, int run, CancellationToken token, CallbackUtil hand)
+    {
+        Exception? error = null;
+        var cancelled = false;
+        try
+        {
+            if (target == null) throw new IOException($"{res.Name}: the name leaves the resource folder");
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            using var response = await HttpFetch.Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            response.EnsureSuccessStatusCode();
+            await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            await using var file = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None);
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            {
+                await file.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+                Interlocked.Add(ref bytesReceived, read);
+                Interlocked.Increment(ref progressTicks);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            cancelled = true;
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
+        {
+            error = e;
+        }
+        hand.MainThreadCall(new Action(() => Completed(run, new DownloadResult(res, error, cancelled))), true);
+    }
+
+    /// <summary>Main thread: an attempt ended; only the latest attempt reaches the handler.</summary>
+    private void Completed(int run, DownloadResult result)
+    {
+        if (run != attempt) return;
+        StopWatchdog();
+        AsyncCompletedEventHandler?.Invoke(this, result);
+    }
+
+    private void StopWatchdog()
+    {
+        if (GameHost.CurrentOrNull != null) Timer.RemoveCallback(Update);
+    }
+
+    private static string EscapePath(string name) => string.Join('/', name.Split('/').Select(Uri.EscapeDataString));
+
+    public void Dispose()
+    {
+        StopWatchdog();
+        attempt++;
+        AsyncCompletedEventHandler = null;
+        cancel?.Cancel();
+        cancel?.Dispose();
+        cancel = null;
+    }
+}

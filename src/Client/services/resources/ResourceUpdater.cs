@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Globalization;
+using Client.Core;
+using Timer = Client.Core.Timer;
+using Client.Net;
+using Engine;
+using Tavlin;
+
+namespace Client.Services;
+
+/// <summary>The buttons of the update question.</summary>
+public enum DialogButton
+{
+    OK = 0,
+    CANCEL = 1,
+}
+
+/// <summary>What the update question shows and whom it answers.</summary>
+public sealed class ResourceUpdateDialogParam
+{
+    public string Content { get; init; } = "";
+    public Action<DialogButton>? OnClickCallback { get; init; }
+}
+
+/// <summary>How the device reaches the network, as far as the update cares.</summary>
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ViaCarrierDataNetwork = 1,
+    ViaLocalAreaNetwork = 2,
+}
+
+/// <summary>
+/// Brings the updatable files to the download server's version: reads the check file, fetches and
+/// verifies the index when it differs, downloads the changed files three at a time with an MD5
+/// check, and reports progress and speed to the bootstrap object through its handlers
+/// "ShowUpdateDialog", "SetUpdateProgress", "SetUpdateSpeed" and "OnUpdateComplete". Every failed
+/// step is retried after a wait that doubles up to a cap. Files that verified stay verified: an
+/// update that is stopped resumes at the next start with the files still missing.
+/// </summary>
+public sealed class ResourceUpdater : IDisposable
+{
+    public const string AssetVersionKey = "AssetVersion";
+    public const string platform = "Android";
+    public const int CONCURRENT_NUMBER = 3;
+    public const float UPDATE_SPEED_INTERVAL = 1f;
+    public const float DialogRepeatSeconds = 1f;
+
+    private readonly Behaviour behaviour;
+    private readonly Uri baseUri;
+    private readonly Dictionary<string, ResourceDownloadHelper> loadersIndexedByResName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RetryBackoff> fileBackoffs = new(StringComparer.Ordinal);
+    private ResourceIndexer persistentIndexer = null!;
+    private ResourceIndexer? remoteIndexer;
+    private List<ResInfo> list4Downloading = [];
+    private int ver;
+    private string md5 = "";
+    private long totalBytes;
+    private float updateSpeedInterval;
+    private long bytesDownloadedLast;
+    private long bytesCompletelyDownloaded;
+    private bool completed;
+    private bool disposed;
+
+    public ResourceUpdater(Behaviour behaviour)
+    {
+        this.behaviour = behaviour;
+        var staticUrl = Server.BaseServerConfig.static_url;
+        if (!Uri.TryCreate(staticUrl, UriKind.Absolute, out var uri))
+            throw new InvalidOperationException($"the static download address \"{staticUrl}\" is not an absolute address");
+        baseUri = uri;
+    }
+
+    /// <summary>How the device reaches the network; a desktop is on a local network.</summary>
+    public static Func<NetworkReachability> Reachability { get; set; } = () => NetworkReachability.ViaLocalAreaNetwork;
+
+    /// <summary>The question asked before downloading over a carrier network; receives the formatted size.</summary>
+    public static Func<string, string> DownloadQuestion { get; set; } = size => "Download " + size + " of updates over the mobile network?";
+
+    /// <summary>Makes the wait before a retry; tests shorten it.</summary>
+    public Func<RetryBackoff> BackoffFactory { get; set; } = () => new RetryBackoff();
+
+    public bool IsComplete => completed;
+
+    public int RemoteVersion => ver;
+
+    public long TotalBytes => totalBytes;
+
+    public int RunningDownloads => loadersIndexedByResName.Count;
+
+    /// <summary>The whole update, as a routine of the bootstrap object.</summary>
+    public IEnumerator StartUpdate()
+    {
+        Knock.knock(Knock.Step.update_check, Knock.StepState.start);
+        persistentIndexer = ResourceProvider.PersistentIndexer ?? throw new InvalidOperationException("ResourceProvider.Init has not run");
+        yield return CheckUpdate();
+        if (persistentIndexer.ResVersion == ver && MD5Checker.SameDigest(persistentIndexer.MD5, md5))
+        {
+            OnUpdateComplete();
+            yield break;
+        }
+        yield return DownloadNewIndex();
+        yield return CheckOutDownloadList();
+        yield return ProcessDownloads();
+    }
+
+    private IEnumerator CheckUpdate()
+    {
+        var backoff = BackoffFactory();
+        while (true)
+        {
+            Debug.Log("Start to check resource version...");
+            var address = new Uri(baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}?t={2}", platform, Server.BaseServerConfig.check_name, Clock.Now.Ticks));
+            Debug.Log(address);
+            var fetch = HttpFetch.Get(address);
+            yield return fetch;
+            var error = fetch.Error;
+            if (error == null && TryReadCheckFile(fetch.Bytes!, out error)) yield break;
+            Debug.LogError(error);
+            Debug.Log("Try again!");
+            yield return new WaitRealSeconds(backoff.NextDelay());
+        }
+    }
+
+    private bool TryReadCheckFile(byte[] bytes, out string error)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
+        Debug.Log(text);
+        var fields = text.Trim().Split(' ');
+        if (fields.Length < 2 || !int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var version))
+        {
+            error = "check file unreadable: " + text;
+            return false;
+        }
+        ver = version;
+        md5 = fields[1];
+        Prefs.SetString(AssetVersionKey, ver.ToString(CultureInfo.InvariantCulture));
+        Prefs.Save();
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "ver = {0}, md5 = {1}", ver, md5));
+        error = "";
+        return true;
+    }
+
+    private IEnumerator DownloadNewIndex()
+    {
+        var backoff = BackoffFactory();
+        while (true)
+        {
+            Debug.Log("Start to download new index.txt...");
+            var fetch = HttpFetch.Get(new Uri(baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}/index.txt", platform, ver)));
+            yield return fetch;
+            if (fetch.Error != null)
+            {
+                Debug.LogError(fetch.Error);
+                Debug.Log("Try again!");
+                Knock.knock(Knock.Step.update_check, Knock.StepState.fail);
+            }
+            else
+            {
+                Debug.Log("Checking downloaded index.txt's MD5");
+                if (MD5Checker.Check(fetch.Bytes!, md5) && TryReadIndex(fetch.Bytes!)) yield break;
+                Debug.Log("Try again!");
+            }
+            yield return new WaitRealSeconds(backoff.NextDelay());
+        }
+    }
+
+    private bool TryReadIndex(byte[] bytes)
+    {
+        Debug.Log("md5 check pass");
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            remoteIndexer = new ResourceIndexer(stream) { ResVersion = ver };
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogError(e.Message);
+            return false;
+        }
+    }
+
+    private IEnumerator CheckOutDownloadList()
+    {
+        list4Downloading = persistentIndexer.DiffFromRemote(remoteIndexer!);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "list4Downloading.Count = {0}", list4Downloading.Count));
+        totalBytes = GetTotalBytes(list4Downloading);
+        if (Reachability() != NetworkReachability.ViaCarrierDataNetwork) yield break;
+
+        var agreed = false;
+        ResourceUpdateDialogParam? question = null;
+        question = new ResourceUpdateDialogParam
+        {
+            Content = DownloadQuestion(FileSizeText.Format(totalBytes)),
+            OnClickCallback = button =>
+            {
+                if (button == DialogButton.OK) agreed = true;
+                else Timer.AddCallback(() => behaviour.SceneObject.SendMessage("ShowUpdateDialog", question), DialogRepeatSeconds, true);
+            },
+        };
+        behaviour.SceneObject.SendMessage("ShowUpdateDialog", question);
+        yield return new WaitUntil(() => agreed);
+    }
+
+    private IEnumerator ProcessDownloads()
+    {
+        FrameDelegate.AddUpdateCallback(UpdateDownloadingProcess);
+        var versionFolder = new Uri(baseUri, platform + "/" + ver.ToString(CultureInfo.InvariantCulture) + "/");
+        while (list4Downloading.Count > 0)
+        {
+            while (loadersIndexedByResName.Count >= CONCURRENT_NUMBER) yield return null;
+            if (disposed) yield break;
+            var res = list4Downloading[0];
+            list4Downloading.RemoveAt(0);
+            var loader = new ResourceDownloadHelper(versionFolder) { AsyncCompletedEventHandler = OnResourceDownloaded };
+            loadersIndexedByResName[res.Name] = loader;
+            loader.Download(res);
+            yield return WaitEndOfFrame.Instance;
+        }
+        while (loadersIndexedByResName.Count > 0) yield return null;
+        // A stopped update must not record the new version: the files it did not fetch are still missing.
+        if (disposed) yield break;
+        persistentIndexer.ResVersion = remoteIndexer!.ResVersion;
+        persistentIndexer.Flush();
+        OnUpdateComplete();
+    }
+
+    public static long GetTotalBytes(List<ResInfo> list) => list.Sum(r => r.Size);
+
+    /// <summary>Main thread: one download attempt ended.</summary>
+    public void OnResourceDownloaded(ResourceDownloadHelper sender, DownloadResult e)
+    {
+        if (disposed) return;
+        var res = e.Res;
+        if (e.Error != null) Debug.LogException(e.Error);
+        else if (e.Cancelled) Debug.LogError("Cancelled");
+        else
+        {
+            Debug.Log("Download file[" + res.PersistentPath + "] completed");
+            Debug.Log(list4Downloading.Count.ToString(CultureInfo.InvariantCulture) + " to download");
+            if (res.CheckMD5(sender.PartPath) && TryPlace(sender.PartPath!, res.PersistentPath!))
+            {
+                persistentIndexer.AddResInfo(res);
+                persistentIndexer.Flush();
+                sender.Dispose();
+                loadersIndexedByResName.Remove(res.Name);
+                fileBackoffs.Remove(res.Name);
+                bytesCompletelyDownloaded += res.Size;
+                return;
+            }
+            Debug.LogError("MD5 check failed! Try again!");
+        }
+        Knock.knock(Knock.Step.update_check, Knock.StepState.fail);
+        if (!fileBackoffs.TryGetValue(res.Name, out var backoff)) fileBackoffs[res.Name] = backoff = BackoffFactory();
+        behaviour.StartRoutine(RetryLater(sender, res, backoff.NextDelay()));
+    }
+
+    private IEnumerator RetryLater(ResourceDownloadHelper loader, ResInfo res, float delay)
+    {
+        yield return new WaitRealSeconds(delay);
+        if (!disposed) loader.Download(res);
+    }
+
+    /// <summary>Puts a verified download in place of the updated copy.</summary>
+    private static bool TryPlace(string part, string target)
+    {
+        try
+        {
+            File.Move(part, target, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogException(ex);
+            return false;
+        }
+    }
+
+    /// <summary>Every frame while downloading: progress, and the speed once a second.</summary>
+    public void UpdateDownloadingProcess()
+    {
+        updateSpeedInterval += Time.DeltaTime;
+        long received = 0;
+        foreach (var loader in loadersIndexedByResName.Values) received += loader.BytesReceived;
+        var done = bytesCompletelyDownloaded + received;
+        var progress = totalBytes > 0 ? Math.Min(1f, (float)done / totalBytes) : 1f;
+        behaviour.SceneObject.SendMessage("SetUpdateProgress", progress);
+        if (updateSpeedInterval < UPDATE_SPEED_INTERVAL) return;
+        var speed = Math.Max(0, (done - bytesDownloadedLast) / updateSpeedInterval);
+        bytesDownloadedLast = done;
+        updateSpeedInterval = 0;
+        behaviour.SceneObject.SendMessage("SetUpdateSpeed", FileSizeText.Format(speed) + "/s");
+    }
+
+    public void OnUpdateComplete()
+    {
+        if (completed) return;
+        completed = true;
+        if (CallbackUtil.Instance != null) FrameDelegate.RemoveUpdateCallback(UpdateDownloadingProcess);
+        behaviour.SceneObject.SendMessage("OnUpdateComplete");
+        Knock.knock(Knock.Step.update_check, Knock.StepState.ok);
+    }
+
+    /// <summary>Stops every running download; the files that verified stay in the index.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var loader in loadersIndexedByResName.Values) loader.Dispose();
+        loadersIndexedByResName.Clear();
+        if (CallbackUtil.Instance != null) FrameDelegate.RemoveUpdateCallback(UpdateDownloadingProcess);
+    }
+}

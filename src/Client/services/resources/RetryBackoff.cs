@@ -1,0 +1,21 @@
+namespace Client.Services;
+
+/// <summary>Waits between retries that double after every failure, up to a cap.</summary>
+public sealed class RetryBackoff(float firstSeconds = RetryBackoff.FirstSeconds, float capSeconds = RetryBackoff.CapSeconds)
+{
+    public const float FirstSeconds = 1f;
+    public const float CapSeconds = 32f;
+
+    private float next;
+    private bool started;
+
+    /// <summary>The wait before the next retry; each call doubles the one after it, up to the cap.</summary>
+    public float NextDelay()
+    {
+        next = started ? Math.Min(next * 2, capSeconds) : firstSeconds;
+        started = true;
+        return next;
+    }
+
+    public void Reset() => started = false;
+}

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Xml;
+using Engine;
+using Tavlin;
+
+namespace Client.Services;
+
+/// <summary>One row of a table: its index and its text.</summary>
+public sealed record DataItem(long index, string data);
+
+/// <summary>
+/// Small XML tables of the current character, one file per table under
+/// "XMLDB/" + the character id. Rows get increasing indexes that are never reused; every change is
+/// saved at once. A row's text is kept in CDATA, split where it holds the CDATA end marker.
+/// </summary>
+public sealed class XMLDatabase
+{
+    public const string FOLDER = "XMLDB";
+    public const string SURFIX = ".XML";
+    public const int AUTOSAVE = 1;
+    public const string XML_TEMPLATE = "<Table>\n\t<Description>\n\t\t<TableName></TableName>\n\t\t<FileName></FileName>\n\t</Description>\n\t<Items autoIndex='0'>\n\t</Items>\n</Table>\n";
+
+    private const string CDataEnd = "]]>";
+
+    private XmlDocument? currentTable;
+    private string currentTableName = "";
+    private XmlElement? itemsNode;
+    private int opCount;
+
+    public XMLDatabase(string subPath)
+    {
+        DB_PATH = GET_DB_PATH(subPath);
+    }
+
+    public string DB_PATH { get; }
+
+    public long CurrentIndex { get; private set; }
+
+    public static string GET_DB_PATH(string subPath)
+    {
+        var path = Application.PersistentDataPath + "/" + FOLDER + "/" + LocalPlayerStorage.CurrentPlayerId().ToString(CultureInfo.InvariantCulture) + "/";
+        return string.IsNullOrEmpty(subPath) ? path : path + subPath + "/";
+    }
+
+    public string GetFilePathByTableName(string tableName) => DB_PATH + tableName + SURFIX;
+
+    public static void EnsureDirectory(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+    }
+
+    /// <summary>Opens a table, creating its file when missing. A damaged file raises an error.</summary>
+    public bool OpenTable(string tableName)
+    {
+        if (string.IsNullOrEmpty(tableName) || !IsSafeTableName(tableName)) return false;
+        if (currentTable != null && currentTableName == tableName) return true;
+        CloseCurrentTable();
+        CreateTable(tableName);
+        var document = new XmlDocument();
+        document.Load(GetFilePathByTableName(tableName));
+        var items = document.SelectSingleNode("/Table/Items") as XmlElement ?? throw new XmlException($"{tableName}: no Items element");
+        CurrentIndex = long.Parse(items.GetAttribute("autoIndex"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        currentTable = document;
+        itemsNode = items;
+        currentTableName = tableName;
+        return true;
+    }
+
+    public void CreateTable(string tableName)
+    {
+        var path = GetFilePathByTableName(tableName);
+        if (File.Exists(path)) return;
+        EnsureDirectory(path);
+        var document = new XmlDocument();
+        document.LoadXml(XML_TEMPLATE);
+        document.SelectSingleNode("/Table/Description/TableName")!.InnerText = tableName;
+        document.SelectSingleNode("/Table/Description/FileName")!.InnerText = path;
+        document.Save(path);
+    }
+
+    public void CloseCurrentTable()
+    {
+        Commit();
+        currentTable = null;
+        itemsNode = null;
+        currentTableName = "";
+    }
+
+    /// <summary>Deletes the table's file; the open document stays in memory but the next open reads again.</summary>
+    public void DeleteTable(string tableName)
+    {
+        var path = GetFilePathByTableName(tableName);
+        if (File.Exists(path)) File.Delete(path);
+        else Debug.LogError("the fileName is not exits", path);
+        currentTableName = "";
+    }
+
+    public void Commit()
+    {
+        if (currentTable == null || opCount == 0) return;
+        var path = currentTable.SelectSingleNode("/Table/Description/FileName")?.InnerText;
+        if (!string.IsNullOrEmpty(path)) currentTable.Save(path);
+        opCount = 0;
+    }
+
+    public void AutoCommit() => Commit();
+
+    public bool In(string data)
+    {
+        if (currentTable == null || itemsNode == null) return false;
+        var item = currentTable.CreateElement("Item");
+        item.SetAttribute("index", CurrentIndex.ToString(CultureInfo.InvariantCulture));
+        SetText(item, data);
+        itemsNode.AppendChild(item);
+        CurrentIndex++;
+        itemsNode.SetAttribute("autoIndex", CurrentIndex.ToString(CultureInfo.InvariantCulture));
+        Changed();
+        return true;
+    }
+
+    public int Count() => Items().Count;
+
+    public DataItem? ReadFirst() => ReadTop(1) is [var first, ..] ? first : null;
+
+    public List<DataItem>? ReadTop(int count)
+    {
+        if (itemsNode == null) return null;
+        var rows = Items();
+        return [.. (count < 0 ? rows : rows.Take(count)).Select(ToItem)];
+    }
+
+    public DataItem? ReadIndex(long index) => Find(index) is { } item ? ToItem(item) : null;
+
+    public void Update(long index, string data)
+    {
+        if (Find(index) is not { } item) return;
+        SetText(item, data);
+        Changed();
+    }
+
+    public void Delete(long index)
+    {
+        if (Find(index) is not { } item) return;
+        itemsNode!.RemoveChild(item);
+        Changed();
+    }
+
+    public void DeleteTop(int count)
+    {
+        if (itemsNode == null) return;
+        var rows = Items();
+        foreach (var item in count < 0 ? rows : rows.Take(count)) itemsNode.RemoveChild(item);
+        Changed();
+    }
+
+    public void DeleteAll() => DeleteTop(-1);
+
+    public string? GetCurrentTableName() => currentTable?.SelectSingleNode("/Table/Description/TableName")?.InnerText;
+
+    /// <summary>The rows of every table file directly in the folder, table by table.</summary>
+    public List<DataItem> GetDataItemsFromFolder()
+    {
+        var rows = new List<DataItem>();
+        if (!Directory.Exists(DB_PATH)) return rows;
+        foreach (var file in Directory.EnumerateFiles(DB_PATH, "*" + SURFIX).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(file);
+            if (OpenTable(name[..name.IndexOf('.', StringComparison.Ordinal)]) && ReadTop(-1) is { } items) rows.AddRange(items);
+        }
+        return rows;
+    }
+
+    /// <summary>Deletes exactly the file of the named table, and nothing whose name merely contains it.</summary>
+    public void RemoveSubFile(string subFileName)
+    {
+        if (!IsSafeTableName(subFileName)) return;
+        var path = GetFilePathByTableName(subFileName);
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    private static bool IsSafeTableName(string name)
+    {
+        if (ResourcePaths.IsSafeName(name)) return true;
+        Debug.LogError("XMLDB: table name refused: ", name);
+        return false;
+    }
+
+    private List<XmlElement> Items() => itemsNode == null ? [] : [.. itemsNode.ChildNodes.OfType<XmlElement>().Where(e => e.Name == "Item")];
+
+    private XmlElement? Find(long index)
+    {
+        if (itemsNode?.SelectSingleNode("Item[@index='" + index.ToString(CultureInfo.InvariantCulture) + "']") is XmlElement item) return item;
+        Debug.LogError("XMLDB:data of index:", index, " not found");
+        return null;
+    }
+
+    /// <summary>The text as CDATA sections, split so that no section holds the end marker.</summary>
+    private void SetText(XmlElement item, string data)
+    {
+        while (item.FirstChild is { } child) item.RemoveChild(child);
+        var parts = data.Split(CDataEnd);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var text = (i > 0 ? ">" : "") + parts[i] + (i < parts.Length - 1 ? "]]" : "");
+            item.AppendChild(currentTable!.CreateCDataSection(text));
+        }
+    }
+
+    private static DataItem ToItem(XmlElement item) =>
+        new(long.Parse(item.GetAttribute("index"), CultureInfo.InvariantCulture), item.InnerText);
+
+    private void Changed()
+    {
+        opCount++;
+        if (AUTOSAVE == 1) Commit();
+    }
+}

@@ -1,0 +1,98 @@
+using Client.Services;
+using ContentPacker;
+using Engine;
+
+namespace Client.Tests.Services;
+
+public sealed class AssetPackageTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("packages-").FullName;
+    private readonly MemoryLogSink log = new();
+    private readonly HeadlessHost host;
+    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
+
+    public AssetPackageTests()
+    {
+        var source = Path.Combine(root, "source");
+        var output = Path.Combine(root, "content");
+        void Put(string name, string text)
+        {
+            var path = Path.Combine(source, "Packages", name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        Put("manifest.json", """{"ui": {"dependencies": ["Common"]}, "hud": {"dependencies": ["common"]}, "common": {"dependencies": ["base"]}, "broken": {"dependencies": ["missing"]}}""");
+        Put("base/a.txt", "base");
+        Put("common/b.txt", "common");
+        Put("UI/c.txt", "ui");
+        Put("hud/d.txt", "hud");
+        Put("broken/e.txt", "broken");
+        AssetPackageStep.Pack(source, output);
+        AssetPackageStep.WriteIndex(output, "ABs");
+        EngineLog.SetSinks(log);
+        host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(root, "data"), ContentPath = output });
+        ClientBuildInfo.Reset();
+        ResourceProvider.Init();
+        ABManager.Init(null);
+    }
+
+    public void Dispose()
+    {
+        ABManager.UnloadAll();
+        Client.Config.ConfigPaths.Resolver = configResolver;
+        host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        Directory.Delete(root, true);
+    }
+
+    private static int Count(string name) => ABManager.GetAllLoadedAB()!.FirstOrDefault(i => i.Name == name)?.RefCount ?? 0;
+
+    [Fact]
+    public void A_load_brings_every_dependency_first_and_counts_one_reference_each()
+    {
+        Assert.True(ABManager.IsReady);
+        bool? ok = null;
+        ABManager.LoadAssetPackage("UI", r => ok = r);
+        Assert.True(ok);
+        Assert.Equal("ui", System.Text.Encoding.UTF8.GetString(ABManager.GetBundle("Ui")!.LoadAsset("c.txt")!));
+        Assert.NotNull(ABManager.GetBundle("base"));
+        Assert.False(ABManager.HasAssetPackage("UI"));
+        Assert.True(ABManager.HasAssetPackage("ui"));
+
+        ABManager.LoadAssetPackage("hud", r => ok = r);
+        Assert.Equal((1, 1, 2, 2), (Count("ui"), Count("hud"), Count("common"), Count("base")));
+
+        // The shared dependency stays while the other user holds it.
+        ABManager.UnloadAssetPackage("ui");
+        Assert.Null(ABManager.GetBundle("ui"));
+        Assert.NotNull(ABManager.GetBundle("common"));
+        ABManager.UnloadAssetPackage("hud");
+        Assert.Empty(ABManager.GetAllLoadedAB()!);
+    }
+
+    [Fact]
+    public void Loading_twice_and_unloading_once_keeps_the_package()
+    {
+        ABManager.LoadAssetPackage("base", null);
+        ABManager.LoadAssetPackage("base", null);
+        ABManager.UnloadAssetPackage("base");
+        Assert.NotNull(ABManager.GetBundle("base"));
+        ABManager.UnloadAssetPackage("base");
+        Assert.False(ABManager.HasAssetPackage("base"));
+    }
+
+    [Fact]
+    public void A_batch_with_a_missing_package_and_a_missing_manifest_report_failure()
+    {
+        bool? ok = null;
+        ABManager.LoadAssetPackage("broken", r => ok = r);
+        Assert.False(ok);
+        Assert.Contains(log.Lines, l => l.Message == "LoadFromFile: Bundle not found:missing");
+
+        File.Delete(Path.Combine(root, "content", "ABs", "Android", "Android"));
+        ABManager.Init(() => ok = true);
+        Assert.False(ABManager.IsReady);
+        ABManager.LoadAssetPackage("base", r => ok = r);
+        Assert.False(ok);
+    }
+}

@@ -1,0 +1,110 @@
+using Client.Services;
+
+namespace Client.Tests.Services;
+
+public sealed class NoticeTests
+{
+    private sealed class Button(List<string> heard, string name)
+    {
+        public void OnChange(bool lit) => heard.Add(name + "=" + lit);
+    }
+
+    private static string Unique() => "/t" + Guid.NewGuid().ToString("N");
+
+    [Fact]
+    public void Adding_lights_every_node_on_the_path_and_removing_the_last_notice_clears_them_upward()
+    {
+        var root = Unique();
+        var heard = new List<string>();
+        var buttons = new[] { "", "/b", "/c", "/b/x" }.Select(p => (Path: root + p, Button: new Button(heard, p == "" ? "a" : p))).ToList();
+        foreach (var (path, button) in buttons) NoticeManger.Instance.AddListener(path, button.OnChange);
+        heard.Clear();
+
+        NoticeManger.Instance.AddNotice(root + "/b/x");
+        NoticeManger.Instance.AddNotice(root + "c");   // without the separator: a sibling of root, not a child
+        NoticeManger.Instance.AddNotice(root + "/c");
+        Assert.Equal(["a=True", "/b=True", "/b/x=True", "/c=True"], heard);
+
+        heard.Clear();
+        NoticeManger.Instance.RemoveNotice(root + "/c");
+        Assert.Equal(["/c=False"], heard);
+        Assert.True(NoticeManger.Instance.HasListener(root));
+
+        heard.Clear();
+        NoticeManger.Instance.RemoveNotice(root);
+        Assert.Equal(["/b/x=False", "/b=False", "a=False"], heard);
+        GC.KeepAlive(buttons);
+    }
+
+    [Fact]
+    public void A_listener_hears_the_state_at_once_and_only_once_per_owner_and_method()
+    {
+        var root = Unique();
+        var heard = new List<string>();
+        var button = new Button(heard, "b");
+        NoticeManger.Instance.AddNotice(root + "/b");
+        NoticeManger.Instance.AddListener(root, button.OnChange);
+        NoticeManger.Instance.AddListener(root + "/b", button.OnChange);
+        Assert.Equal(["b=True"], heard);
+
+        NoticeManger.Instance.RemoveListener(root, button.OnChange);
+        NoticeManger.Instance.RemoveNotice(root + "/b");
+        Assert.Equal(["b=True"], heard);
+    }
+
+    [Fact]
+    public void A_listener_whose_owner_is_gone_is_dropped_without_being_called()
+    {
+        var root = Unique();
+        var heard = new List<string>();
+        Register(root, heard);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        NoticeManger.Instance.AddNotice(root);
+        Assert.Equal(["gone=False"], heard);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Register(string path, List<string> heard) => NoticeManger.Instance.AddListener(path, new Button(heard, "gone").OnChange);
+
+    [Fact]
+    public void An_empty_segment_cannot_make_a_node()
+    {
+        Assert.Throws<ArgumentException>(() => new NoticeNode(NoticeManger.Instance.RootNode, ""));
+    }
+}
+
+public sealed class InfoSyncTests
+{
+    private sealed class Marker(InfoSyncManager manager, long id) : InfoSyncElement(manager, id)
+    {
+        public override long GetID() => (long)ManagedObj!;
+    }
+
+    [Fact]
+    public void Elements_register_by_id_a_repeated_id_keeps_the_first_and_disposing_empties_the_registry()
+    {
+        var log = new Engine.MemoryLogSink();
+        Engine.EngineLog.SetSinks(log);
+        try
+        {
+            using var manager = new InfoSyncManager();
+            var removed = new List<long>();
+            manager.OnElementRemove += e => removed.Add(e.GetID());
+            var first = new Marker(manager, 7);
+            _ = new Marker(manager, 7);
+            _ = new Marker(manager, 8);
+            Assert.Same(first, manager.GetElementByID(7));
+            Assert.Equal([7L, 8], manager.GetElements().Select(e => e.GetID()));
+            Assert.Contains(log.Lines, l => l.Message == "InfoSyncManager: ID has repeated:7");
+
+            first.Dispose();
+            Assert.False(manager.HasElement(7));
+            Assert.Equal([7L], removed);
+        }
+        finally
+        {
+            Engine.EngineLog.SetSinks(new Engine.ConsoleLogSink());
+        }
+    }
+}

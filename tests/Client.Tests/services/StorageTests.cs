@@ -1,0 +1,132 @@
+using Client.Services;
+using Engine;
+
+namespace Client.Tests.Services;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("storage-").FullName;
+    private readonly MemoryLogSink log = new();
+    private readonly HeadlessHost host;
+    private readonly Func<long> currentPlayerId = LocalPlayerStorage.CurrentPlayerId;
+
+    public StorageTests()
+    {
+        EngineLog.SetSinks(log);
+        host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        LocalPlayerStorage.CurrentPlayerId = () => 123;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        LocalPlayerStorage.CurrentPlayerId = currentPlayerId;
+        EngineLog.SetSinks(new ConsoleLogSink());
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void Keys_read_their_defaults_by_type_and_per_character_keys_carry_the_character_id()
+    {
+        Assert.Equal(1f, LocalStorage.Read(LocalStorage.SOUND_VOLUME, 1f));
+        LocalStorage.Save(LocalStorage.QUALITY, 2);
+        Assert.Equal(2, LocalStorage.Read(LocalStorage.QUALITY, 0));
+        Assert.Equal(5.0, LocalStorage.Read(LocalStorage.QUALITY, 5.0));
+
+        LocalPlayerStorage.Save(LocalPlayerStorage.EVER_LOGGED_IN, "true");
+        Assert.Equal("true", Prefs.GetString("123ever_logged_in"));
+        Assert.Contains("123ever_logged_in", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Null(LocalPlayerStorage.Read<string>(LocalPlayerStorage.GUIDING_INFO));
+
+        LocalPlayerStorage.CurrentPlayerId = () => 9;
+        Assert.False(LocalPlayerStorage.HasKey(LocalPlayerStorage.EVER_LOGGED_IN));
+
+        LocalStorage.Remove(LocalStorage.QUALITY);
+        Assert.False(LocalStorage.HasKey(LocalStorage.QUALITY));
+        Assert.Contains("quality", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
+    public void Rows_keep_increasing_indexes_that_are_never_reused()
+    {
+        var db = new XMLDatabase("");
+        Assert.True(db.OpenTable("mail"));
+        for (var i = 0; i < 5; i++) db.In("row" + i);
+        db.Delete(1);
+        Assert.True(db.In("row5"));
+        Assert.Equal([0L, 2, 3, 4, 5], db.ReadTop(-1)!.Select(r => r.index));
+
+        db.DeleteTop(2);
+        Assert.Equal([3L, 4, 5], db.ReadTop(-1)!.Select(r => r.index));
+        db.DeleteAll();
+        db.In("after");
+        Assert.Equal(6, db.ReadFirst()!.index);
+
+        Assert.Null(db.ReadIndex(1));
+        Assert.Contains(log.Lines, l => l.Message == "XMLDB:data of index:1 not found");
+    }
+
+    [Theory]
+    [InlineData("a < b & c")]
+    [InlineData("value with ]]> inside")]
+    [InlineData("]]>]]>")]
+    [InlineData("{\"k\":\"]]\"}>")]
+    public void Row_text_comes_back_unchanged_after_a_reload(string text)
+    {
+        var db = new XMLDatabase("");
+        db.OpenTable("chat/lines");
+        db.In(text);
+        db.Update(0, text + "!");
+        db.In(text);
+
+        var again = new XMLDatabase("");
+        again.OpenTable("chat/lines");
+        Assert.Equal([text + "!", text], again.ReadTop(-1)!.Select(r => r.data));
+        Assert.True(File.Exists(Path.Combine(data, "XMLDB", "123", "chat", "lines.XML")));
+    }
+
+    [Fact]
+    public void Removing_one_table_removes_that_file_only()
+    {
+        var db = new XMLDatabase("");
+        db.OpenTable("ShopFile");
+        db.OpenTable("ShopFile2");
+        db.CloseCurrentTable();
+        db.RemoveSubFile("ShopFile");
+        Assert.False(File.Exists(db.GetFilePathByTableName("ShopFile")));
+        Assert.True(File.Exists(db.GetFilePathByTableName("ShopFile2")));
+        Assert.False(db.OpenTable("../escape"));
+    }
+}
+
+public sealed class ShopTimeTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("shop-").FullName;
+    private readonly HeadlessHost host;
+
+    public ShopTimeTests()
+    {
+        EngineLog.SetSinks(new MemoryLogSink());
+        host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        Client.Core.CallbackUtil.Init();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void Shop_times_are_kept_per_shop_type_and_changed_in_place()
+    {
+        var table = XMLController.TableName;
+        Assert.Equal(0, XMLController.LoadShopOpenTime(table, 3));
+        XMLController.WriteShopRefreshTime(table, 3, 1000);
+        XMLController.WriteShopRefreshTime(table, 4, 2000);
+        XMLController.ModifyShopTimeByIndex(table, 4, 2500);
+        Assert.Equal((1000L, 2500L, 0L), (XMLController.LoadShopOpenTime(table, 3), XMLController.LoadShopOpenTime(table, 4), XMLController.LoadShopOpenTime(table, 5)));
+        Assert.Equal(2, XMLController.XmlDataBase.Count());
+    }
+}
