@@ -1,7 +1,9 @@
 using System.Globalization;
+using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.MainUI;
+using Client.Services;
 using Engine;
 using Protocol.Messages;
 
@@ -46,5 +48,33 @@ public sealed class CommandAddItem : ReplyCommand
     {
         EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"Add item id is:{item.ItemID}the amout is:{item.Amount}"));
         return item;
+    }
+}
+
+/// <summary>
+/// The server has prepared a purchase: the platform payment starts for its store product. Only the
+/// purchase this client asked for, with its last request on this opcode, is paid, and only once: a
+/// prepared purchase the server pushes unasked, for another purchase or a second time is logged and
+/// dropped.
+/// </summary>
+public sealed class CommandPreparePurchase : BaseNetCommand
+{
+    private object? paidRequest;
+
+    public override void OnResponse(object? response)
+    {
+        var reply = (PreparePurchaseRes)response!;
+        if (lastRequest is not PreparePurchaseReq asked || asked.purchaseId != reply.purchaseId || ReferenceEquals(asked, paidRequest))
+        {
+            EngineLog.Warning(string.Create(CultureInfo.InvariantCulture, $"PurchaseID[{reply.purchaseId}] was not asked for: no payment."));
+            return;
+        }
+        paidRequest = asked;
+        if (PurchaseConfigManager.Instance.GetPurchaseVOByID(reply.purchaseId) is not { } row)
+        {
+            EngineLog.Error(string.Create(CultureInfo.InvariantCulture, $"PurchaseID[{reply.purchaseId}] not found!"));
+            return;
+        }
+        SDKManager.Instance.Pay(row.Gl, row.ProductionID, row.GoodsName, reply.callbackInfo, reply.callbackURL);
     }
 }
