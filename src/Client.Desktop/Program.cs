@@ -2,6 +2,7 @@ using System.Globalization;
 using Client;
 using Engine;
 using Engine.Desktop;
+using Engine.UI;
 
 namespace Client.Desktop;
 
@@ -18,6 +19,8 @@ public static class Program
           --scene NAME        the first scene (default: Logo)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     update the resources from the download server named by this start-up information
+          --click PATH        once the scene is up, click the UI object at PATH through scripted input
+                              (the keyboard and mouse are then ignored)
         """;
 
     public static int Main(string[] args)
@@ -45,11 +48,13 @@ public static class Program
             PersistentDataPath = cmd.Data ?? HostOptions.DefaultDataPath(),
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         };
+        var scripted = cmd.Click != null ? new ScriptedInput() : null;
         var desktop = new DesktopOptions
         {
             ScreenshotPath = cmd.Screenshot,
             ScreenshotFrame = cmd.Frames ?? 1,
             MaxFrames = cmd.Screenshot == null ? cmd.Frames ?? 0 : 0,
+            Input = scripted,
         };
 
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
@@ -59,15 +64,22 @@ public static class Program
         SceneManager.LoadScene(cmd.Scene ?? FirstScene);
         host.Step(0);
         if (cmd.StartInfo is { } startInfo) Client.Services.ResourceUpdateRunner.Run(startInfo);
+        if (scripted != null && cmd.Click != null)
+        {
+            // A few frames let the scene start and lay out before the click.
+            var driver = new UIDriver(scripted, () => host.RunFrame());
+            driver.Frame(2);
+            driver.Click(cmd.Click);
+        }
         host.Run();
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, Client.Net.Server? Server, string? StartInfo, bool Help)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, Client.Net.Server? Server, string? StartInfo, string? Click, bool Help)
     {
         public static CommandLine Parse(string[] args)
         {
-            string? shot = null, content = null, data = null, scene = null, startInfo = null;
+            string? shot = null, content = null, data = null, scene = null, startInfo = null, click = null;
             Client.Net.Server? server = null;
             int? frames = null;
             var help = false;
@@ -87,11 +99,12 @@ public static class Program
                     case "--scene": scene = Next(); break;
                     case "--server": server = ParseServer(Next()); break;
                     case "--startinfo": startInfo = Next(); break;
+                    case "--click": click = Next(); break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, server, startInfo, help);
+            return new CommandLine(shot, frames, content, data, scene, server, startInfo, click, help);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

@@ -14,6 +14,9 @@ public sealed record DesktopOptions
 
     /// <summary>Stop after this many frames (0: run until the window closes).</summary>
     public int MaxFrames { get; init; }
+
+    /// <summary>Where input comes from instead of the keyboard and mouse (scripted runs).</summary>
+    public IInputSource? Input { get; init; }
 }
 
 /// <summary>The window host: a raylib window, its input, drawing and audio, around the engine's frame loop.</summary>
@@ -22,10 +25,15 @@ public sealed class DesktopHost : GameHost
     private readonly DesktopOptions _desktop;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudio _audio;
+    private readonly DesktopTextures _textures;
+    private readonly RaylibGlyphService _glyphs;
     private int _appliedFrameRate = int.MinValue;
+    private int _frames;
+    private double _last;
+    private readonly Stopwatch _watch = new();
 
     public DesktopHost(HostOptions options, DesktopOptions desktop)
-        : base(options, new RaylibInput(), "Desktop")
+        : base(options, desktop.Input ?? new RaylibInput(), "Desktop")
     {
         _desktop = desktop;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,6 +43,10 @@ public sealed class DesktopHost : GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new RaylibRenderer();
         _audio = new RaylibAudio();
+        _textures = new DesktopTextures();
+        _glyphs = new RaylibGlyphService(new FontLocator(FontLocator.DefaultFolders(options.ContentPath)), _textures);
+        Engine.UI.Fonts.Service = _glyphs;
+        _renderer.AddOverlay(new RaylibUIOverlay(_textures));
         SyncScreen();
     }
 
@@ -45,28 +57,33 @@ public sealed class DesktopHost : GameHost
     /// <summary>Runs frames at the target frame rate until the window closes or the game quits.</summary>
     public void Run()
     {
-        var watch = Stopwatch.StartNew();
-        var last = watch.Elapsed.TotalSeconds;
-        var frames = 0;
-        while (!QuitRequested)
+        while (RunFrame())
         {
-            if (Raylib.WindowShouldClose())
-            {
-                Quit();
-                break;
-            }
-            ApplyFrameRate();
-            SyncScreen();
-            var now = watch.Elapsed.TotalSeconds;
-            var delta = frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - last;
-            last = now;
-            frames++;
-            _renderer.CaptureFile = _desktop.ScreenshotPath != null && frames == _desktop.ScreenshotFrame ? _desktop.ScreenshotPath : null;
-            Step(delta);
-            _audio.Update();
-            if (_renderer.CaptureFile != null && _desktop.ScreenshotPath != null) Quit();
-            if (_desktop.MaxFrames > 0 && frames >= _desktop.MaxFrames) Quit();
         }
+    }
+
+    /// <summary>Runs one frame; false once the window closed or the game quit.</summary>
+    public bool RunFrame()
+    {
+        if (QuitRequested) return false;
+        if (Raylib.WindowShouldClose())
+        {
+            Quit();
+            return false;
+        }
+        if (!_watch.IsRunning) _watch.Start();
+        ApplyFrameRate();
+        SyncScreen();
+        var now = _watch.Elapsed.TotalSeconds;
+        var delta = _frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - _last;
+        _last = now;
+        _frames++;
+        _renderer.CaptureFile = _desktop.ScreenshotPath != null && _frames == _desktop.ScreenshotFrame ? _desktop.ScreenshotPath : null;
+        Step(delta);
+        _audio.Update();
+        if (_renderer.CaptureFile != null && _desktop.ScreenshotPath != null) Quit();
+        if (_desktop.MaxFrames > 0 && _frames >= _desktop.MaxFrames) Quit();
+        return !QuitRequested;
     }
 
     protected override DateTime StartInstant() => DateTime.UtcNow;
@@ -89,6 +106,9 @@ public sealed class DesktopHost : GameHost
         base.Dispose(disposing);
         if (disposing)
         {
+            Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
+            _glyphs.Dispose();
+            _textures.Dispose();
             _renderer.Dispose();
             _audio.Dispose();
             Raylib.CloseWindow();

@@ -114,6 +114,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         _activeSelf = value;
         RefreshLive();
+        _parent?._transform.NotifyChildrenChanged();
     }
 
     // ---- hierarchy -------------------------------------------------------------------------
@@ -127,6 +128,7 @@ public sealed class SceneObject
 
         var pose = keepWorldPose ? _transform.CaptureWorldPose() : default;
         var scene = Scene ?? SceneManager.ActiveSceneOrNull;
+        var oldParent = _parent;
         DetachFromParent();
         if (parent != null)
         {
@@ -139,7 +141,10 @@ public sealed class SceneObject
         }
         _transform.MarkDirty();
         if (keepWorldPose) _transform.RestoreWorldPose(pose);
+        _transform.NotifyParentChanged();
         RefreshLive();
+        oldParent?._transform.NotifyChildrenChanged();
+        parent?._transform.NotifyChildrenChanged();
     }
 
     private void DetachFromParent()
@@ -164,6 +169,7 @@ public sealed class SceneObject
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent?._transform.NotifyChildrenChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -436,7 +442,9 @@ public sealed class SceneObject
                 if (comp is Behaviour b) b.GoDormant();
         }
         foreach (var comp in _components.ToArray()) comp.DestroyNow();
+        var parent = _parent;
         DetachFromParent();
+        parent?._transform.NotifyChildrenChanged();
         IsDestroyed = true;
     }
 

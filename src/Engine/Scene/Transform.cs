@@ -144,6 +144,20 @@ public class Transform : Component
     {
     }
 
+    /// <summary>Called after the object moved to another parent.</summary>
+    protected virtual void OnParentChanged()
+    {
+    }
+
+    /// <summary>Called when a child was added, removed, reordered, shown or hidden.</summary>
+    protected virtual void OnChildrenChanged()
+    {
+    }
+
+    internal void NotifyParentChanged() => OnParentChanged();
+
+    internal void NotifyChildrenChanged() => OnChildrenChanged();
+
     internal void MarkDirtyForced()
     {
         _dirty = false;

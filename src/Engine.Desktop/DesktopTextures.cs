@@ -1,0 +1,68 @@
+using Engine.UI;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Desktop;
+
+/// <summary>The GPU textures behind the UI's textures: image files loaded on first use, render targets, glyph atlases.</summary>
+internal sealed class DesktopTextures : IDisposable
+{
+    private readonly Dictionary<Texture, RlTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RlTexture> _retired = [];
+
+    /// <summary>The texture id to draw with; 0 when the texture cannot be loaded.</summary>
+    public uint Get(Texture? texture)
+    {
+        if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (_textures.TryGetValue(texture, out var t)) return t.Id;
+        switch (texture)
+        {
+            case Engine.UI.Texture2D file:
+                t = Raylib.LoadTexture(file.Path);
+                if (Raylib.IsTextureValid(t)) Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                break;
+            case RenderTexture rt:
+                var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+                _targets[rt] = target;
+                t = target.Texture;
+                break;
+        }
+        _textures[texture] = t;
+        return t.Id;
+    }
+
+    /// <summary>The drawing target of a render texture, for whatever renders into it.</summary>
+    public RenderTexture2D GetTarget(RenderTexture texture)
+    {
+        Get(texture);
+        return _targets[texture];
+    }
+
+    /// <summary>Binds an engine texture to a GPU texture made elsewhere (a glyph atlas).</summary>
+    public void Register(Texture texture, RlTexture gpu) => _textures[texture] = gpu;
+
+    /// <summary>Forgets a texture; its GPU copy goes after the frame that may still draw it.</summary>
+    public void Retire(Texture texture)
+    {
+        if (_textures.Remove(texture, out var t)) _retired.Add(t);
+    }
+
+    public void EndFrame()
+    {
+        foreach (var t in _retired) Raylib.UnloadTexture(t);
+        _retired.Clear();
+    }
+
+    public void Dispose()
+    {
+        EndFrame();
+        foreach (var (tex, t) in _textures)
+        {
+            if (tex is RenderTexture rt && _targets.TryGetValue(rt, out var target)) Raylib.UnloadRenderTexture(target);
+            else if (tex is Engine.UI.Texture2D) Raylib.UnloadTexture(t);
+        }
+        _textures.Clear();
+        _targets.Clear();
+    }
+}

@@ -1,0 +1,150 @@
+using Engine.UI;
+using Raylib_cs;
+using Rect = Engine.Rect;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Rasterises TrueType fonts through raylib, one atlas per font file and pixel size, with Latin-1
+/// to start with. A code point an atlas lacks rebuilds it with that code point added and raises
+/// <see cref="AtlasRebuilt"/>; the replaced atlas is freed after the frame.
+/// </summary>
+internal sealed class RaylibGlyphService : IGlyphService, IDisposable
+{
+    private readonly FontLocator _locator;
+    private readonly DesktopTextures _textures;
+    private readonly Dictionary<(string File, int Size), Atlas> _atlases = [];
+    private readonly Dictionary<string, (float Ascent, float Descent)> _metrics = [];
+    private readonly HashSet<string> _warned = [];
+
+    public RaylibGlyphService(FontLocator locator, DesktopTextures textures)
+    {
+        _locator = locator;
+        _textures = textures;
+    }
+
+    public string DefaultFontName => "Sans";
+
+    public event Action? AtlasRebuilt;
+
+    public bool HasFont(string name) => _locator.Has(name);
+
+    public FontMetrics GetMetrics(FontFace face)
+    {
+        var file = FileOf(face);
+        if (file == null) return new FontMetrics(face.Size * 0.8f, face.Size * 0.2f, face.Size);
+        if (!_metrics.TryGetValue(file, out var m))
+        {
+            var (asc, desc) = FontLocator.ReadVerticalMetrics(file);
+            // raylib scales a font so that ascender minus descender is the pixel size.
+            var total = (float)(asc - desc);
+            m = (asc / total, -desc / total);
+            _metrics[file] = m;
+        }
+        return new FontMetrics(m.Ascent * face.Size, m.Descent * face.Size, face.Size);
+    }
+
+    public bool TryGetGlyph(FontFace face, int codePoint, out Glyph glyph)
+    {
+        glyph = default;
+        var file = FileOf(face);
+        if (file == null || face.Size <= 0) return false;
+        var key = (file, face.Size);
+        if (!_atlases.TryGetValue(key, out var atlas))
+        {
+            atlas = new Atlas(file, face.Size);
+            _atlases[key] = atlas;
+            Build(atlas);
+        }
+        else if (atlas.CodePoints.Add(codePoint))
+        {
+            Build(atlas);
+            AtlasRebuilt?.Invoke();
+        }
+        if (!atlas.Glyphs.TryGetValue(codePoint, out glyph))
+        {
+            glyph = Read(atlas, codePoint, face);
+            atlas.Glyphs[codePoint] = glyph;
+        }
+        return true;
+    }
+
+    private string? FileOf(FontFace face)
+    {
+        var file = _locator.Find(face.Name, face.Style) ?? _locator.Find(DefaultFontName, face.Style);
+        if (file == null && _warned.Add(face.Name)) EngineLog.Warning($"no font file for \"{face.Name}\"");
+        return file;
+    }
+
+    private void Build(Atlas atlas)
+    {
+        if (atlas.Texture != null) _textures.Retire(atlas.Texture);
+        if (atlas.Loaded) Unload(atlas.Font);
+        var points = atlas.CodePoints.ToArray();
+        atlas.Font = Raylib.LoadFontEx(atlas.File, atlas.Size, points, points.Length);
+        atlas.Loaded = true;
+        Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
+        atlas.Texture = new AtlasTexture(atlas.Font.Texture.Width, atlas.Font.Texture.Height);
+        _textures.Register(atlas.Texture, atlas.Font.Texture);
+        atlas.Glyphs.Clear();
+    }
+
+    private Glyph Read(Atlas atlas, int codePoint, FontFace face)
+    {
+        var font = atlas.Font;
+        var index = Raylib.GetGlyphIndex(font, codePoint);
+        Raylib_cs.GlyphInfo info;
+        Rectangle rec;
+        unsafe
+        {
+            info = font.Glyphs[index];
+            rec = font.Recs[index];
+        }
+        var pad = font.GlyphPadding;
+        var ascent = GetMetrics(face).Ascent;
+        var w = rec.Width + 2 * pad;
+        var h = rec.Height + 2 * pad;
+        // raylib measures from the top of the line, y down; glyph quads here stand on the baseline, y up.
+        var top = ascent - (info.OffsetY - pad);
+        var quad = new Rect(info.OffsetX - pad, top - h, w, h);
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        var uv = new Rect((rec.X - pad) / tw, 1 - (rec.Y - pad + h) / th, w / tw, h / th);
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+        return new Glyph(advance, codePoint == ' ' ? default : quad, uv, atlas.Texture);
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in _atlases.Values)
+        {
+            if (a.Texture != null) _textures.Retire(a.Texture);
+            if (a.Loaded) Unload(a.Font);
+        }
+        _atlases.Clear();
+    }
+
+    /// <summary>Frees a font's glyph data; its atlas texture goes with the retired textures.</summary>
+    private static unsafe void Unload(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
+    private sealed class Atlas(string file, int size)
+    {
+        public string File { get; } = file;
+        public int Size { get; } = size;
+        public HashSet<int> CodePoints { get; } = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+        public Dictionary<int, Glyph> Glyphs { get; } = [];
+        public Font Font;
+        public bool Loaded;
+        public AtlasTexture? Texture;
+    }
+
+    private sealed class AtlasTexture(int width, int height) : Texture
+    {
+        public override int Width { get; } = width;
+        public override int Height { get; } = height;
+    }
+}

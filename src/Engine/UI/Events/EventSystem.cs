@@ -1,0 +1,262 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns the input of each frame into UI events: it casts the pointer into the canvases, sends
+/// enter and exit as the pointer moves, down, up and click (with the button) as buttons change,
+/// begin drag, drag and end drag once the pointer moves beyond <see cref="DragThreshold"/> with a
+/// button held, scroll, and keeps the selected object, which gets typed characters, submit
+/// (Return), cancel (Escape) and move (arrow keys). The last enabled one is <see cref="Current"/>.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    private static readonly List<EventSystem> EnabledList = [];
+    private const double DoubleClickTime = 0.3;
+
+    private readonly List<RaycastHit> _hits = [];
+    private PointerEventData[] _pointers = [];
+    private BaseEventData? _baseData;
+    private AxisEventData? _axisData;
+    private SceneObject? _selected;
+    private Vector2 _lastPointer;
+    private bool _hasPointer;
+
+    public static EventSystem? Current => EnabledList.Count == 0 ? null : EnabledList[^1];
+
+    /// <summary>Pixels the pointer moves with a button held before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    public SceneObject? CurrentSelected => _selected;
+
+    /// <summary>The hits under the pointer in the last processed frame, topmost first.</summary>
+    public IReadOnlyList<RaycastHit> Hits => _hits;
+
+    /// <summary>The data of the pointer with the left button (position, what it entered, pressed and drags).</summary>
+    public PointerEventData Pointer => Pointers[0];
+
+    /// <summary>Whether the pointer is over a UI graphic that takes the pointer.</summary>
+    public bool IsPointerOverUI => _hits.Count > 0;
+
+    /// <summary>Whether the pointer is over UI, for the current event system (false without one).</summary>
+    public static bool PointerOverUI => Current?.IsPointerOverUI ?? false;
+
+    private PointerEventData[] Pointers
+    {
+        get
+        {
+            if (_pointers.Length == 0) _pointers = [new(this), new(this), new(this)];
+            return _pointers;
+        }
+    }
+
+    private BaseEventData BaseData => _baseData ??= new BaseEventData(this);
+
+    /// <summary>Makes this enabled event system the one that handles input.</summary>
+    public void MakeCurrent()
+    {
+        if (!EnabledList.Remove(this)) throw new InvalidOperationException("only an enabled event system can become the current one");
+        EnabledList.Add(this);
+    }
+
+    public void SetSelected(SceneObject? obj)
+    {
+        if (ReferenceEquals(obj, _selected)) return;
+        var old = _selected;
+        _selected = obj;
+        var data = Fresh(BaseData);
+        if (old != null && old.IsAlive) ExecuteEvents.Execute(old, data, ExecuteEvents.Deselect);
+        if (obj != null) ExecuteEvents.Execute(obj, Fresh(BaseData), ExecuteEvents.Select);
+    }
+
+    protected override void OnEnable() => EnabledList.Add(this);
+
+    protected override void OnDisable()
+    {
+        EnabledList.Remove(this);
+        var p = Pointers[0];
+        HandleEnterExit(p, null);
+    }
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _pointers = [];
+        _baseData = null;
+        _axisData = null;
+        _selected = null;
+    }
+
+    protected override void Update()
+    {
+        if (!ReferenceEquals(Current, this)) return;
+        if (_selected != null && (!_selected.IsAlive || !_selected.ActiveInHierarchy)) _selected = null;
+        ProcessPointer();
+        ProcessKeys();
+    }
+
+    private void ProcessPointer()
+    {
+        var pos = Input.MousePosition;
+        var delta = _hasPointer ? pos - _lastPointer : Vector2.Zero;
+        _lastPointer = pos;
+        _hasPointer = true;
+        UIRaycaster.Raycast(pos, _hits);
+        var top = _hits.Count > 0 ? _hits[0] : default;
+        var pointers = Pointers;
+        // Presses and releases first, then enter and exit, then drag steps.
+        for (var b = 0; b < pointers.Length; b++)
+        {
+            var data = pointers[b];
+            data.Position = pos;
+            data.Delta = delta;
+            data.Button = (PointerButton)b;
+            data.CurrentRaycast = top;
+            data.ScrollDelta = Vector2.Zero;
+            if (Input.GetMouseButtonDown(b)) Press(data, top);
+            if (Input.GetMouseButtonUp(b)) Release(data);
+        }
+        HandleEnterExit(pointers[0], top.SceneObject);
+        for (var b = 0; b < pointers.Length; b++)
+            if (Input.GetMouseButton(b)) DragStep(pointers[b]);
+        var scroll = Input.ScrollDelta;
+        if (scroll != Vector2.Zero)
+        {
+            var data = Fresh(pointers[0]);
+            data.ScrollDelta = scroll;
+            var target = FirstHandler<IScrollHandler>();
+            if (target != null) ExecuteEvents.Execute(target, data, ExecuteEvents.Scroll);
+        }
+    }
+
+    private void Press(PointerEventData data, RaycastHit top)
+    {
+        Fresh(data);
+        data.EligibleForClick = true;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        data.UseDragThreshold = true;
+        data.PressPosition = data.Position;
+        data.PressRaycast = top;
+
+        SetSelected(FirstHandler<ISelectHandler>());
+
+        var down = FirstHandler<IPointerDownHandler>();
+        var pressed = down ?? FirstHandler<IPointerClickHandler>();
+        if (down != null) ExecuteEvents.Execute(down, data, ExecuteEvents.PointerDown);
+        var now = Time.RealTimeAsDouble;
+        data.ClickCount = ReferenceEquals(pressed, data.PointerPress) && pressed != null && now - data.ClickTime < DoubleClickTime ? data.ClickCount + 1 : 1;
+        data.ClickTime = now;
+        data.PointerPress = pressed;
+        data.RawPointerPress = top.SceneObject;
+        data.PointerDrag = FirstHandler<IDragHandler>();
+        if (data.PointerDrag != null) ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitializePotentialDrag);
+    }
+
+    private void DragStep(PointerEventData data)
+    {
+        if (data.PointerDrag == null || !data.IsPointerMoving) return;
+        if (!data.Dragging && (!data.UseDragThreshold || (data.PressPosition - data.Position).Length() >= DragThreshold))
+        {
+            ExecuteEvents.Execute(data.PointerDrag, Fresh(data), ExecuteEvents.BeginDrag);
+            data.Dragging = true;
+        }
+        if (!data.Dragging) return;
+        // A drag taken by another object cancels the press.
+        if (data.PointerPress != null && !ReferenceEquals(data.PointerPress, data.PointerDrag))
+        {
+            ExecuteEvents.Execute(data.PointerPress, Fresh(data), ExecuteEvents.PointerUp);
+            data.EligibleForClick = false;
+            data.PointerPress = null;
+            data.RawPointerPress = null;
+        }
+        ExecuteEvents.Execute(data.PointerDrag, Fresh(data), ExecuteEvents.Drag);
+    }
+
+    private void Release(PointerEventData data)
+    {
+        if (data.PointerPress != null) ExecuteEvents.Execute(data.PointerPress, Fresh(data), ExecuteEvents.PointerUp);
+        var clickHandler = FirstHandler<IPointerClickHandler>();
+        if (data.PointerPress != null && data.EligibleForClick && ReferenceEquals(data.PointerPress, clickHandler))
+            ExecuteEvents.Execute(data.PointerPress, Fresh(data), ExecuteEvents.PointerClick);
+        if (data.PointerDrag != null && data.Dragging)
+        {
+            var drop = FirstHandler<IDropHandler>();
+            if (drop != null) ExecuteEvents.Execute(drop, Fresh(data), ExecuteEvents.Drop);
+            ExecuteEvents.Execute(data.PointerDrag, Fresh(data), ExecuteEvents.EndDrag);
+        }
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        data.Dragging = false;
+        data.PointerDrag = null;
+    }
+
+    /// <summary>Exit to the objects the pointer left and enter to those it came into, below their common ancestor.</summary>
+    private static void HandleEnterExit(PointerEventData data, SceneObject? target)
+    {
+        if (target == null || data.PointerEnter == null || !data.PointerEnter.IsAlive)
+        {
+            for (var i = data.Hovered.Count - 1; i >= 0; i--)
+                if (data.Hovered[i].IsAlive) ExecuteEvents.Execute(data.Hovered[i], data, ExecuteEvents.PointerExit);
+            data.Hovered.Clear();
+            data.PointerEnter = null;
+            if (target == null) return;
+        }
+        if (ReferenceEquals(data.PointerEnter, target)) return;
+        var common = CommonAncestor(data.PointerEnter, target);
+        for (var t = data.PointerEnter; t != null && !ReferenceEquals(t, common); t = t.Parent)
+        {
+            ExecuteEvents.Execute(t, data, ExecuteEvents.PointerExit);
+            data.Hovered.Remove(t);
+        }
+        data.PointerEnter = target;
+        for (var t = target; t != null && !ReferenceEquals(t, common); t = t.Parent)
+        {
+            ExecuteEvents.Execute(t, data, ExecuteEvents.PointerEnter);
+            data.Hovered.Add(t);
+        }
+    }
+
+    private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
+    {
+        for (var x = a; x != null; x = x.Parent)
+            for (var y = b; y != null; y = y.Parent)
+                if (ReferenceEquals(x, y)) return x;
+        return null;
+    }
+
+    /// <summary>The first handler of the kind above any hit, topmost hit first (hits that pass the pointer let lower ones answer).</summary>
+    private SceneObject? FirstHandler<T>() where T : class, IEventSystemHandler
+    {
+        for (var i = 0; i < _hits.Count; i++)
+            if (ExecuteEvents.GetEventHandler<T>(_hits[i].SceneObject) is { } h) return h;
+        return null;
+    }
+
+    private void ProcessKeys()
+    {
+        if (_selected == null) return;
+        ExecuteEvents.Execute(_selected, Fresh(BaseData), ExecuteEvents.UpdateSelected);
+        if (_selected == null) return;
+        if (Input.GetKeyDown(KeyCode.Return)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Submit);
+        if (_selected != null && Input.GetKeyDown(KeyCode.Escape)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Cancel);
+        var dir = Input.GetKeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
+            : Input.GetKeyDown(KeyCode.RightArrow) ? MoveDirection.Right
+            : Input.GetKeyDown(KeyCode.UpArrow) ? MoveDirection.Up
+            : Input.GetKeyDown(KeyCode.DownArrow) ? MoveDirection.Down
+            : MoveDirection.None;
+        if (dir == MoveDirection.None || _selected == null) return;
+        var axis = _axisData ??= new AxisEventData(this);
+        Fresh(axis);
+        axis.MoveDir = dir;
+        axis.MoveVector = dir switch { MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX, MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY };
+        ExecuteEvents.ExecuteHierarchy(_selected, axis, ExecuteEvents.Move);
+    }
+
+    private static T Fresh<T>(T data) where T : BaseEventData
+    {
+        data.Reset();
+        return data;
+    }
+}

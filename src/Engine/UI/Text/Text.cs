@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A text in its rectangle: a font by name, size and style, colour, one of nine alignments,
+/// wrapping or running past the rectangle on either axis, line spacing, best fit between two sizes
+/// and, with rich text on, the b, i, color= and size= tags. Its preferred size is the text's size.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private static readonly TextGenerator SharedGenerator = new();
+    private string _text = "";
+    private TextSettings _settings = new()
+    {
+        Font = "Sans",
+        FontSize = 14,
+        Color = Color.White,
+        Alignment = TextAnchor.UpperLeft,
+        LineSpacing = 1,
+        RichText = true,
+        MinSize = 10,
+        MaxSize = 40,
+    };
+    private Vector2 _preferred;
+    private bool _subscribed;
+
+    public string Value
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (_text == value) return;
+            _text = value;
+            SetAllDirty();
+        }
+    }
+
+    public string Font { get => _settings.Font; set => Change(ref _settings.Font, value ?? ""); }
+    public int FontSize { get => _settings.FontSize; set => Change(ref _settings.FontSize, Math.Max(1, value)); }
+    public FontStyle FontStyle { get => _settings.Style; set => Change(ref _settings.Style, value); }
+    public TextAnchor Alignment { get => _settings.Alignment; set => Change(ref _settings.Alignment, value); }
+    public HorizontalWrapMode HorizontalOverflow { get => _settings.HorizontalOverflow; set => Change(ref _settings.HorizontalOverflow, value); }
+    public VerticalWrapMode VerticalOverflow { get => _settings.VerticalOverflow; set => Change(ref _settings.VerticalOverflow, value); }
+    public float LineSpacing { get => _settings.LineSpacing; set => Change(ref _settings.LineSpacing, value); }
+    public bool SupportRichText { get => _settings.RichText; set => Change(ref _settings.RichText, value); }
+    public bool ResizeTextForBestFit { get => _settings.BestFit; set => Change(ref _settings.BestFit, value); }
+    public int ResizeTextMinSize { get => _settings.MinSize; set => Change(ref _settings.MinSize, value); }
+    public int ResizeTextMaxSize { get => _settings.MaxSize; set => Change(ref _settings.MaxSize, value); }
+
+    /// <summary>The size best fit chose at the last build (the font size without best fit).</summary>
+    public int FittedFontSize { get; private set; }
+
+    public float MinWidth => 0;
+    public float PreferredWidth => _preferred.X;
+    public float FlexibleWidth => -1;
+    public float MinHeight => 0;
+    public float PreferredHeight => _preferred.Y;
+    public float FlexibleHeight => -1;
+    public int LayoutPriority => 0;
+
+    public void CalculateLayoutInputHorizontal() =>
+        _preferred.X = SharedGenerator.Measure(_text, Settings, float.PositiveInfinity).X;
+
+    public void CalculateLayoutInputVertical()
+    {
+        var width = _settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Size.X : float.PositiveInfinity;
+        _preferred.Y = SharedGenerator.Measure(_text, Settings, width).Y;
+    }
+
+    /// <summary>The text's size without wrapping, for callers that size things around a text.</summary>
+    public Vector2 GetPreferredSize() => SharedGenerator.Measure(_text, Settings, float.PositiveInfinity);
+
+    protected override void OnPopulateMesh(UIMesh mesh)
+    {
+        SharedGenerator.Populate(mesh, _text, Settings, RectTransform.Rect);
+        FittedFontSize = SharedGenerator.FittedSize;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_subscribed)
+        {
+            Fonts.AtlasRebuilt += SetVerticesDirty;
+            _subscribed = true;
+        }
+        base.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed)
+        {
+            Fonts.AtlasRebuilt -= SetVerticesDirty;
+            _subscribed = false;
+        }
+        base.OnDisable();
+    }
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _subscribed = false;
+    }
+
+    private TextSettings Settings => _settings with { Color = DrawColor };
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetAllDirty();
+    }
+}
