@@ -90,6 +90,8 @@ public sealed class DesktopHost : GameHost
         if (!_watch.IsRunning) _watch.Start();
         ApplyFrameRate();
         SyncScreen();
+        SetFocus(Raylib.IsWindowFocused());
+        SetPaused(Raylib.IsWindowMinimized());
         var now = _watch.Elapsed.TotalSeconds;
         var delta = _frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - _last;
         _last = now;

@@ -31,8 +31,11 @@ public static class RecordFixture
     public static bool IsRepeated(PropertyInfo property) =>
         property.PropertyType.IsGenericType && property.PropertyType.GetGenericTypeDefinition() == typeof(List<>);
 
-    /// <summary>A record of the given type with every field set: each repeated field gets two elements.</summary>
-    public static ProtoRecord Filled(Type record, int depth = 0)
+    /// <summary>
+    /// A record of the given type with every field set: each repeated field gets two elements, which differ
+    /// (as do records filled with different seeds).
+    /// </summary>
+    public static ProtoRecord Filled(Type record, int depth = 0, int seed = 0)
     {
         var instance = (ProtoRecord)Activator.CreateInstance(record)!;
         foreach (var (property, member) in Members(record))
@@ -43,13 +46,13 @@ public static class RecordFixture
                 var element = property.PropertyType.GetGenericArguments()[0];
                 for (var i = 0; i < 2; i++)
                 {
-                    if (Value(element, member.Tag + i, depth) is { } value) list.Add(value);
+                    if (Value(element, seed + member.Tag + 100 * i, depth) is { } value) list.Add(value);
                 }
             }
             else
             {
                 var type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
-                property.SetValue(instance, Value(type, member.Tag, depth));
+                property.SetValue(instance, Value(type, seed + member.Tag, depth));
             }
         }
         return instance;
@@ -65,7 +68,7 @@ public static class RecordFixture
         if (type == typeof(string)) return $"text {seed} é";
         if (type == typeof(byte[])) return new byte[] { (byte)seed, 0xFF, 0x00 };
         if (type.IsEnum) return Enum.GetValues(type).Cast<object>().Last();
-        if (type.IsSubclassOf(typeof(ProtoRecord))) return depth < MaxDepth ? Filled(type, depth + 1) : null;
+        if (type.IsSubclassOf(typeof(ProtoRecord))) return depth < MaxDepth ? Filled(type, depth + 1, seed) : null;
         throw new NotSupportedException($"no fixture value for a field of type {type}");
     }
 }

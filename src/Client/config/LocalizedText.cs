@@ -23,7 +23,7 @@ public abstract class LocalizedTextComponent<TSelf, TView> : Behaviour
     /// <summary>The style's name; empty for none.</summary>
     public string TextStyleName { get; set; } = "";
 
-    public TView? TargetText => targetText ??= GetComponent<TView>();
+    public TView? TargetText => targetText ??= GetComponent<TView>() ?? TextWidgetView.Of(SceneObject) as TView;
 
     public string GetTextStyleName() => TextStyleName;
 
@@ -111,7 +111,7 @@ public sealed class LocalizedSprite : Behaviour
     public string ImageRawPath { get; set; } = "";
 
     protected override void Awake() =>
-        GetComponent<IImageView>()?.TryShowSprite(ImageRawPath + "_" + LocalizationConfigManager.Instance.GetMyLangCode());
+        (GetComponent<IImageView>() ?? ImageWidgetView.Of(SceneObject))?.TryShowSprite(ImageRawPath + "_" + LocalizationConfigManager.Instance.GetMyLangCode());
 }
 
 /// <summary>The text styles, looked up by name.</summary>

@@ -7,7 +7,10 @@ namespace Client.Net;
 // table while the connection is constructed and only read afterwards (the receive thread reads it too).
 public sealed partial class SocketConnection
 {
-    /// <summary>Network command classes by name; an opcode whose class is not written uses its reply notice, if any, or the base command.</summary>
+    /// <summary>
+    /// Network command classes by name; an opcode whose class is not written uses its reply notice, if one of
+    /// the notice tables declares it, or the base command.
+    /// </summary>
     private static readonly FrozenDictionary<string, Type> CommandTypes = typeof(BaseNetCommand).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
         .ToFrozenDictionary(t => t.Name);
@@ -21,7 +24,9 @@ public sealed partial class SocketConnection
         {
             BaseNetCommand cmd = CommandTypes.TryGetValue(entry.Command, out var type)
                 ? (BaseNetCommand)Activator.CreateInstance(type)!
-                : GameReplyNotices.Find(entry.Code) is { } notice ? new NoticeCommand(notice) : new BaseNetCommand();
+                : (GameReplyNotices.Find(entry.Code) ?? FeatureReplyNotices.Find(entry.Code)) is { } notice
+                    ? new NoticeCommand(notice)
+                    : new BaseNetCommand();
             RegCommand(entry.Code, cmd);
         }
     }

@@ -74,6 +74,20 @@ public sealed class LocalizedTextTests : IDisposable
     }
 
     [Fact]
+    public void The_engine_text_widget_is_driven_through_its_view()
+    {
+        var obj = SceneManager.ActiveScene.CreateObject("engine label");
+        obj.UseTransform<Engine.UI.RectTransform>();
+        var widget = obj.AddComponent<Engine.UI.Text>();
+        var component = obj.AddComponent<LocalizedAndStyledText>();
+        component.key = 120002;
+        component.TextStyleName = "title";
+        _f.Host.RunFrames(1);
+        Assert.Equal(("Hello", 24, new Color(1, 0, 0)), (widget.Value, widget.FontSize, widget.Color));
+        Assert.Equal(new Vector2(2, -2), obj.GetComponent<Engine.UI.Outline>()!.EffectDistance);
+    }
+
+    [Fact]
     public void Effects_are_only_ever_added()
     {
         var (c, text) = Make<LocalizedAndStyledText>(c => c.TextStyleName = "shadowed");

@@ -13,6 +13,9 @@ public class BagItemVO
     public int ItemID { get; set; }
     public int TemplateID { get; set; }
     public int Amount { get; set; }
+
+    /// <summary>How the item was obtained, as the server tells it when the item is added.</summary>
+    public int FromType { get; set; }
 }
 
 /// <summary>A piece of equipment in the bag or worn.</summary>

@@ -1,0 +1,7 @@
+namespace Client.Features.Commerce;
+
+/// <summary>Notification names of the mailbox.</summary>
+public static class MailNoti
+{
+    public const string RECEIVE_MAIL = "Mailrecieve_mail";
+}

@@ -1,0 +1,8 @@
+namespace Client.Features.Commerce;
+
+/// <summary>Notification names of the shops.</summary>
+public static class ShopNoti
+{
+    public const string NET_GET_SHOP_INFO = "shop_net_get_shop_info";
+    public const string NET_REFRESH_SHOP_INFO = "shop_net_refresh_shop_info";
+}

@@ -1,0 +1,8 @@
+namespace Client.Features.Equipment;
+
+/// <summary>Notification names of the smithy.</summary>
+public static class SmithyNoti
+{
+    public const string NET_RECAST_EQUIP = "smithy_net_recast_equip";
+    public const string NET_RECYCLE_EQUIP = "smithy_net_recycle_equip";
+}

@@ -1,0 +1,11 @@
+namespace Client.Features.Modes;
+
+/// <summary>Notification names of the tower.</summary>
+public static class BabelNoti
+{
+    public const string NET_BABEL_SWEEP = "babel_net_babel_sweep";
+    public const string NET_GET_BABEL_INFO = "babel_net_get_babel_info";
+    public const string NET_GET_SWEEP_REWARD_INFO = "babel_net_get_sweep_reward";
+    public const string NET_REC_BABEL_SWEEP_REWARD = "babel_net_rec_babel_sweep_reward";
+    public const string NET_RESET_BABEL_SWEEP_COUNT = "babel_net_reset_babel_sweep_count";
+}

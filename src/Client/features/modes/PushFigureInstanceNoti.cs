@@ -1,0 +1,8 @@
+namespace Client.Features.Modes;
+
+/// <summary>Notification names of the chapter instances.</summary>
+public static class PushFigureInstanceNoti
+{
+    public const string NET_RESET_PUSH_FIGURE_INSTANCE_INFO = "PushFigureInstanceet_reset_push_figure_instance_info";
+    public const string NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE = "PushFigureInstancenet_reward_push_figure_instance_treasure";
+}

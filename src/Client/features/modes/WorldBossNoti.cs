@@ -1,0 +1,7 @@
+namespace Client.Features.Modes;
+
+/// <summary>Notification names of the world boss.</summary>
+public static class WorldBossNoti
+{
+    public const string NET_GET_BOSS_STATE = "worldBoss_net_get_resume_time";
+}

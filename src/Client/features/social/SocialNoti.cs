@@ -1,0 +1,13 @@
+namespace Client.Features.Social;
+
+/// <summary>Notification names of the friend list, blacklist and friend energy.</summary>
+public static class SocialNoti
+{
+    public const string ADD_BALCK_LIST = "socialadd_balck_list";
+    public const string AGREE_ADD_FRIEND = "socialagree_add_friend";
+    public const string NET_APPLY_ADD_FRIEND = "socialnet_apply_add_friend";
+    public const string NET_GET_FRIEND_RELATION_LIST = "socialnet_get_friend_relation_list";
+    public const string NET_NOTIFY_ADD_FRIEND = "socialnet_notify_add_friend";
+    public const string NET_REFUSE_ADD_FRIENDS = "socialrefuse_friend";
+    public const string RECEIVE_FRIEND_ENERGY = "social Receive_friend_energy";
+}

@@ -1,0 +1,89 @@
+using Client.Config;
+using Client.Net;
+using Client.Services;
+using Client.Tests.Services;
+using com.vornik.selvar.tavlin.utilities;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>A prepared purchase starts the platform payment, which before a login only shows its login tip.</summary>
+public sealed class PreparePurchaseTests : IDisposable
+{
+    private readonly ServicesFixture f = new();
+    private readonly DesktopPlatform platform = new();
+    private readonly Player player = new();
+    private readonly CommandPreparePurchase command = new();
+
+    public PreparePurchaseTests()
+    {
+        VornikSDK.Activity = platform;
+        VornikSDK.isLogin = false;
+        LocalStorage.EnsureDeviceId();
+        const string columns = "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl";
+        FileUtility.SaveCFGFile(Path.Combine(f.PackagePath, "Configs", "data_purchase.cfg"), string.Join("\n",
+            columns,
+            columns.Replace('_', ' '),
+            "int\tstring\tint\tint\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tstring\tstring\tint",
+            "1\tstore.gems60\t2\t0\t1\t0\t60\t120\t1\t60\t0\tgem_60\t0\t60 diamonds\tA pouch\t99") + "\n");
+        var sdk = SDKManager.Init();
+        f.RunUntil(() => sdk.Inited);
+        command.SetCode(OpCode.PREPARE_PURCHASE);
+        command.SetPlayer(player);
+    }
+
+    private int Payments => platform.Toasts.Count(t => t == VornikSDK.PleaseLoginFirst);
+
+    private void Ask(int purchaseId) => command.AddRequest(new PreparePurchaseReq { purchaseId = purchaseId });
+
+    private void Prepared(int purchaseId) => command.OnResponse(new PreparePurchaseRes { purchaseId = purchaseId, callbackInfo = "order 1" });
+
+    [Fact]
+    public void The_purchase_this_client_asked_for_is_paid_once_with_its_store_product()
+    {
+        var sdk = SDKManager.Instance;
+        sdk.Login();
+        f.RunUntil(() => sdk.Logined);
+        Ask(1);
+
+        Prepared(1);
+        Prepared(1);
+        f.RunUntil(() => f.Server.Sdk.Payments.Count > 0);
+
+        Assert.Equal((sdk.UID, 99, "store.gems60"), Assert.Single(f.Server.Sdk.Payments));
+        Assert.Single(f.Lines(LogKind.Warning), l => l == "PurchaseID[1] was not asked for: no payment.");
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 1)]
+    public void A_prepared_purchase_that_was_not_asked_for_pays_nothing(int asked, int prepared)
+    {
+        if (asked != 0) Ask(asked);
+
+        Prepared(prepared);
+
+        Assert.Equal(0, Payments);
+        Assert.Contains($"PurchaseID[{prepared}] was not asked for: no payment.", f.Lines(LogKind.Warning));
+    }
+
+    [Fact]
+    public void A_purchase_missing_from_the_table_is_logged_and_not_paid()
+    {
+        Ask(9);
+        Prepared(9);
+
+        Assert.Equal(0, Payments);
+        Assert.Contains("PurchaseID[9] not found!", f.Lines(LogKind.Error));
+    }
+
+    public void Dispose()
+    {
+        VornikSDK.Activity = new DesktopPlatform();
+        ConfigManager.RemoveAllConfigs();
+        player.Dispose();
+        f.Dispose();
+    }
+}
