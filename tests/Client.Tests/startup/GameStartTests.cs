@@ -18,6 +18,7 @@ public sealed class GameStartTests
         var first = Game.Instance.MainPlayer!;
         Assert.True(GameStart.openingMoviePlayed);
         Assert.True(first.PlayerApp.ModuleManager.HasModule(nameof(WinMan)));
+        Assert.True(first.PlayerApp.ModuleManager.HasModule(nameof(AudioModule)));
         Assert.Same(first, Game.Instance.CurrentPlayer);
         Assert.True(SDKManager.Instance.Logined);
         Assert.False(SceneObject.Find("StartUI/UpdatePanel")!.ActiveSelf);

@@ -29,9 +29,6 @@ public sealed class GameStart : Behaviour
     /// <summary>Raised when the start routine has loaded the first modules.</summary>
     public static event Action? SequenceEnded;
 
-    /// <summary>The modules loaded on the main player once the UI is preloaded, in order.</summary>
-    public static IReadOnlyList<Type> FirstModules { get; set; } = [];
-
     private ResourceUpdater? updater;
     private UIPreLoader? preLoader;
 
@@ -41,8 +38,8 @@ public sealed class GameStart : Behaviour
     public Slider? updateSlider { get; set; }
     public Text? textSpped { get; set; }
 
-    /// <summary>The resource-update question; it answers the message "Show" with the question.</summary>
-    public Behaviour? UpdateDialog { get; set; }
+    /// <summary>The resource-update question.</summary>
+    public ResourceUpdateDialog? UpdateDialog { get; set; }
 
     public SceneObject? SDKLoginGO { get; set; }
     public Button? SDKLoginButton { get; set; }
@@ -104,8 +101,7 @@ public sealed class GameStart : Behaviour
         yield return preLoader!.Start();
 
         Step = 6;
-        var manager = Game.Instance.MainPlayer!.PlayerApp.ModuleManager;
-        foreach (var module in FirstModules) manager.LoadModule(module);
+        Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
         Step = 7;
         SequenceEnded?.Invoke();
     }
@@ -137,6 +133,7 @@ public sealed class GameStart : Behaviour
         game.SetMainPlayer(player);
         game.SetCurrentPlayer(player);
         player.PlayerApp.ModuleManager.LoadModule<WinMan>();
+        ABManager.Init(null);
 
         preLoader = new UIPreLoader(this);
     }
@@ -205,7 +202,7 @@ public sealed class GameStart : Behaviour
 
     public void OnPreLoadComplete() => ShowPanel(false);
 
-    public void ShowUpdateDialog(ResourceUpdateDialogParam param) => UpdateDialog?.SceneObject.SendMessage("Show", param);
+    public void ShowUpdateDialog(ResourceUpdateDialogParam param) => UpdateDialog?.Show(param);
 
     private void ShowPanel(bool show)
     {
