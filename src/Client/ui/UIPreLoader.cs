@@ -27,8 +27,6 @@ public sealed class UIPreLoader
         this.parent = parent;
     }
 
-    public IReadOnlyList<PreloadUI> Entries => preloadUIArr;
-
     /// <summary>The cached asset of exactly that path as T, or null.</summary>
     public static T? GetPreloadUI<T>(string path) where T : class =>
         UIDict != null && UIDict.TryGetValue(path, out var asset) ? asset as T : null;
