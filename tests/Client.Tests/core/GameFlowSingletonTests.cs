@@ -27,6 +27,32 @@ public class GameTests
     }
 
     [Fact]
+    public void The_main_player_keeps_its_updates_when_the_hand_off_object_is_made_anew()
+    {
+        using var player = new CountingPlayer();
+        using (var first = new TestHost())
+        {
+            CallbackUtil.Init();
+            Game.Instance.SetMainPlayer(player);
+            first.Host.RunFrames(2);
+        }
+        var before = player.Updates;
+        Assert.True(before > 0);
+        using var second = new TestHost();
+        CallbackUtil.Init();
+        try
+        {
+            _ = Game.Instance;
+            second.Host.RunFrames(3);
+            Assert.Equal(before + 3, player.Updates);
+        }
+        finally
+        {
+            Game.Instance.SetMainPlayer(null);
+        }
+    }
+
+    [Fact]
     public void The_registry_walks_its_players_and_updates_only_the_main_one()
     {
         using var t = new TestHost();

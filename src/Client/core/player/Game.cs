@@ -9,6 +9,7 @@ namespace Client.Core;
 public sealed class Game
 {
     private static Game? instance;
+    private static CallbackUtil? updatesFrom;
 
     private readonly List<Player> players = [];
     private readonly Dictionary<long, Player> playerDict = [];
@@ -17,14 +18,23 @@ public sealed class Game
     {
     }
 
-    /// <summary>The registry, made on first use; making it registers its per-frame update.</summary>
+    /// <summary>
+    /// The registry, made on first use. Its per-frame update is registered with the main-thread
+    /// hand-off, and again whenever that has been made anew (after the way back to the login scene
+    /// destroyed the old one), so that the main player is never left without updates.
+    /// </summary>
     public static Game Instance
     {
         get
         {
-            if (instance != null) return instance;
-            instance = new Game();
-            FrameDelegate.AddUpdateCallback(instance.OnUpdate);
+            instance ??= new Game();
+            var hand = CallbackUtil.Instance;
+            if (!ReferenceEquals(hand, updatesFrom))
+            {
+                if (hand == null) throw new InvalidOperationException("CallbackUtil.Init has not run");
+                updatesFrom = hand;
+                FrameDelegate.AddUpdateCallback(instance.OnUpdate);
+            }
             return instance;
         }
     }
