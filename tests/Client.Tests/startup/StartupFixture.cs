@@ -119,6 +119,9 @@ public sealed class StartupFixture : IDisposable
         CommonStartingInfo.BackoffFactory = () => new RetryBackoff();
         ConfigManager.RemoveAllConfigs();
         ConfigPaths.Resolver = configResolver;
+        // The start-up connects these process-wide seams to the tables; later tests start without.
+        Client.Net.NetConstants.Lookup = _ => null;
+        TimeUtil.Text = (id, _) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try { Directory.Delete(root, true); }
         catch (IOException) { }
     }

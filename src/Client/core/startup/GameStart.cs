@@ -56,6 +56,7 @@ public sealed class GameStart : Behaviour
         Time.TimeScale = 1;
         Time.TargetFrameRate = TargetFrameRate;
         CallbackUtil.Init();
+        ConnectTablesAndTexts();
         EngineLog.Enabled = false;
         Screen.SleepTimeout = Screen.NeverSleep;
         ResourceProvider.Init();
@@ -65,6 +66,28 @@ public sealed class GameStart : Behaviour
     }
 
     protected override void Start() => StartRoutine(Run());
+
+    /// <summary>The network and the time texts read the constants table and the dictionaries through these.</summary>
+    private static void ConnectTablesAndTexts()
+    {
+        NetConstants.Lookup = ReadIntConstant;
+        TimeUtil.Text = (id, args) => L.T(id, args);
+    }
+
+    /// <summary>A constants row as a whole number; null (the reader's default applies) when there is none.</summary>
+    private static int? ReadIntConstant(int id)
+    {
+        try
+        {
+            return ConstantsConfigManager.Instance.GetConstantsConfigVO(id)?.Value is { } text
+                   && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+        }
+        catch (InvalidDataException e)
+        {
+            EngineLog.Error($"constant {id} cannot be read: {e.Message}");
+            return null;
+        }
+    }
 
     private IEnumerator Run()
     {
