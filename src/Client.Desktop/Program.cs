@@ -60,7 +60,17 @@ public static class Program
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
-        using var host = new DesktopHost(options, desktop);
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(options, desktop);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var host = opened;
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
         Client.Core.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
         SceneManager.LoadScene(cmd.Scene ?? FirstScene);

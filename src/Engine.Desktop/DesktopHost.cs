@@ -36,10 +36,7 @@ public sealed class DesktopHost : GameHost
         : base(options, desktop.Input ?? new RaylibInput(), "Desktop")
     {
         _desktop = desktop;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, desktop.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        OpenWindow(options, desktop);
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new RaylibRenderer();
         _audio = new RaylibAudio();
@@ -48,6 +45,23 @@ public sealed class DesktopHost : GameHost
         Engine.UI.Fonts.Service = _glyphs;
         _renderer.AddOverlay(new RaylibUIOverlay(_textures));
         SyncScreen();
+    }
+
+    private void OpenWindow(HostOptions options, DesktopOptions desktop)
+    {
+        // Without a display the window library fails hard; say so before asking it.
+        var noDisplay = OperatingSystem.IsLinux()
+                        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!noDisplay)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, desktop.Title);
+            if (Raylib.IsWindowReady()) return;
+        }
+        ReleaseCurrent();
+        throw new InvalidOperationException("the window could not be opened: no display (set DISPLAY, or run under Xvfb)");
     }
 
     public override IRenderer Renderer => _renderer;

@@ -45,14 +45,26 @@ internal sealed class DesktopTextures : IDisposable
     /// <summary>Forgets a texture; its GPU copy goes after the frame that may still draw it.</summary>
     public void Retire(Texture texture)
     {
-        if (_textures.Remove(texture, out var t)) _retired.Add(t);
+        if (texture is RenderTexture rt && _targets.Remove(rt, out var target))
+        {
+            _textures.Remove(texture);
+            _retiredTargets.Add(target);
+        }
+        else if (_textures.Remove(texture, out var t))
+        {
+            _retired.Add(t);
+        }
     }
 
     public void EndFrame()
     {
         foreach (var t in _retired) Raylib.UnloadTexture(t);
+        foreach (var t in _retiredTargets) Raylib.UnloadRenderTexture(t);
         _retired.Clear();
+        _retiredTargets.Clear();
     }
+
+    private readonly List<RenderTexture2D> _retiredTargets = [];
 
     public void Dispose()
     {

@@ -67,9 +67,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update()
     {
         foreach (var m in _music.Values) Raylib.UpdateMusicStream(m);
-        foreach (var (h, s) in _sounds.ToArray())
-            if (!Raylib.IsSoundPlaying(s)) Stop(h);
+        if (_sounds.Count == 0) return;
+        _finished.Clear();
+        foreach (var (h, s) in _sounds)
+            if (!Raylib.IsSoundPlaying(s)) _finished.Add(h);
+        foreach (var h in _finished) Stop(h);
     }
+
+    private readonly List<int> _finished = [];
 
     public void Dispose()
     {

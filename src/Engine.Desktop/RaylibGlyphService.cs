@@ -53,6 +53,7 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         if (!_atlases.TryGetValue(key, out var atlas))
         {
             atlas = new Atlas(file, face.Size);
+            atlas.CodePoints.Add(codePoint);
             _atlases[key] = atlas;
             Build(atlas);
         }

@@ -92,6 +92,12 @@ public abstract class GameHost : IDisposable
     /// <summary>Raised once when the application quits, before the behaviours hear of it.</summary>
     public event Action? Quitting;
 
+    /// <summary>Lets another host start; for a derived host whose construction failed.</summary>
+    protected void ReleaseCurrent()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
     protected virtual DateTime StartInstant() => new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Runs one frame: real seconds <paramref name="realDelta"/> have passed since the last one.</summary>
@@ -117,7 +123,14 @@ public abstract class GameHost : IDisposable
         Loop.RunUpdate();
         Routines.Resume(endOfFrame: false);
         Loop.RunLateUpdate();
-        Render();
+        try
+        {
+            Render();
+        }
+        catch (Exception e)
+        {
+            ReportException(e);
+        }
         Routines.Resume(endOfFrame: true);
         RunEndOfFrame();
         Loop.Compact();
@@ -144,7 +157,14 @@ public abstract class GameHost : IDisposable
             }
         }
         DestroyPending();
-        Scenes.ProcessEndOfFrame();
+        try
+        {
+            Scenes.ProcessEndOfFrame();
+        }
+        catch (Exception e)
+        {
+            ReportException(e);
+        }
     }
 
     private readonly List<SceneObject> _toDestroy = [];

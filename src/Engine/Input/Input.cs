@@ -60,7 +60,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         _previous.Clear();
-        _previous.UnionWith(_held);
+        foreach (var k in _held) _previous.Add(k);
         Array.Copy(_buttons, _previousButtons, _buttons.Length);
         _previousPointer = _pointer;
 
@@ -69,7 +69,7 @@ public sealed class InputState
         _source.Poll(_raw);
 
         _held.Clear();
-        _held.UnionWith(_raw.KeysHeld);
+        foreach (var k in _raw.KeysHeld) _held.Add(k);
         Array.Copy(_raw.ButtonsHeld, _buttons, _buttons.Length);
         _pointer = _raw.PointerPosition;
         _typed = _raw.TypedText.Length == 0 ? "" : _raw.TypedText.ToString();
@@ -144,7 +144,7 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(RawInput raw)
     {
         raw.KeysHeld.Clear();
-        raw.KeysHeld.UnionWith(_held);
+        foreach (var k in _held) raw.KeysHeld.Add(k);
         Array.Copy(_buttons, raw.ButtonsHeld, 3);
         raw.PointerPosition = _pointer;
         raw.ScrollDelta = _scroll;

@@ -13,11 +13,13 @@ public static class Cloning
     /// (or at the root of the active scene). Component fields that point into the copied tree are
     /// re-pointed at the copies; other references are shared.
     /// </summary>
-    public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null, bool keepWorldPose = false)
+    public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null, bool keepWorldPose = false) =>
+        Instantiate(original, parent, keepWorldPose, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+
+    private static SceneObject Instantiate(SceneObject original, SceneObject? parent, bool keepWorldPose, Dictionary<object, object> map)
     {
         ArgumentNullException.ThrowIfNull(original);
         original.EnsureAlive();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, map);
         foreach (var (from, to) in map)
             if (from is Component && to is Component c) Repoint(c, map);
@@ -27,17 +29,13 @@ public static class Cloning
         return copy;
     }
 
+    /// <summary>A copy of the component's object; returns the copy's counterpart of the component.</summary>
     public static T Instantiate<T>(T component, SceneObject? parent = null) where T : Component
     {
-        var obj = Instantiate(component.SceneObject, parent);
-        var index = IndexOf(component.SceneObject.Components, component);
-        return (T)obj.Components[index];
-    }
-
-    private static int IndexOf(IReadOnlyList<Component> list, Component c)
-    {
-        for (var i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], c)) return i;
-        return -1;
+        if (component.IsDestroyPending) throw new InvalidOperationException($"{component} is being destroyed and has no copy");
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _ = Instantiate(component.SceneObject, parent, keepWorldPose: false, map);
+        return (T)map[component];
     }
 
     private static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map)

@@ -17,7 +17,13 @@ internal static class MessageDispatch
             if (component is Behaviour { Enabled: false }) continue;
             var m = Methods.GetOrAdd((component.GetType(), method), static key => Lookup(key.Item1, key.Item2));
             if (m == null) continue;
-            var args = m.GetParameters().Length == 0 ? null : new[] { argument };
+            var parameters = m.GetParameters();
+            if (parameters.Length == 1 && !Accepts(parameters[0].ParameterType, argument))
+            {
+                EngineLog.Error($"{component.GetType().Name}.{method} takes a {parameters[0].ParameterType.Name}, not {argument?.GetType().Name ?? "null"}");
+                continue;
+            }
+            var args = parameters.Length == 0 ? null : new[] { argument };
             try
             {
                 m.Invoke(component, args);
@@ -30,6 +36,9 @@ internal static class MessageDispatch
         }
         return count;
     }
+
+    private static bool Accepts(Type parameter, object? argument) =>
+        argument == null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) != null : parameter.IsInstanceOfType(argument);
 
     private static MethodInfo? Lookup(Type type, string name)
     {

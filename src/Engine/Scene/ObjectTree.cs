@@ -24,6 +24,9 @@ public sealed class ObjectTreeException(string file, int line, int column, strin
 public static class ObjectTree
 {
     private static readonly Lock Gate = new();
+
+    [ThreadStatic] private static HashSet<string>? _templatesBeingRead;
+    private static HashSet<string> TemplatesBeingRead => _templatesBeingRead ??= new HashSet<string>(StringComparer.Ordinal);
     private static readonly List<Assembly> Assemblies = [typeof(ObjectTree).Assembly];
     private static Dictionary<string, Type>? _types;
 
@@ -99,6 +102,20 @@ public static class ObjectTree
 
         public ObjectTreeException Fail(Node at, string problem) => new(file, at.Line, at.Column, problem);
 
+        private SceneObject LoadNestedTemplate(string path, Node at)
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            if (!TemplatesBeingRead.Add(full)) throw Fail(at, $"template \"{path}\" includes itself");
+            try
+            {
+                return LoadTemplate(full);
+            }
+            finally
+            {
+                TemplatesBeingRead.Remove(full);
+            }
+        }
+
         public SceneObject BuildObject(Node n, SceneObject? parent)
         {
             if (n.Kind != JsonValueKind.Object) throw Fail(n, "an object must be a JSON object");
@@ -110,7 +127,7 @@ public static class ObjectTree
                 var full = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(file) ?? "", path);
                 if (!File.Exists(full) && GameHost.CurrentOrNull is { } h) full = System.IO.Path.Combine(h.Options.ContentPath, path);
                 if (!File.Exists(full)) throw Fail(tpl, $"template \"{path}\" not found");
-                obj = LoadTemplate(full);
+                obj = LoadNestedTemplate(full, tpl);
                 if (n.Get("name") != null) obj.Name = name;
             }
             else
@@ -130,7 +147,7 @@ public static class ObjectTree
                         break;
                     case "active": obj.SetActive(Bool(value)); break;
                     case "tag": obj.Tag = String(value); break;
-                    case "layer": obj.Layer = (int)Number(value); break;
+                    case "layer": obj.Layer = Layer(value); break;
                     case "position": obj.Transform.LocalPosition = Vec3(value); break;
                     case "rotation": obj.Transform.LocalRotation = MathUtil.FromEuler(Vec3(value)); break;
                     case "scale": obj.Transform.LocalScale = Vec3(value); break;
@@ -193,11 +210,18 @@ public static class ObjectTree
             {
                 converted = Convert(value, memberType);
             }
-            catch (FormatException e)
+            catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
             {
                 throw Fail(value, $"\"{key.Text}\": {e.Message}");
             }
-            Assign(target, member, converted);
+            try
+            {
+                Assign(target, member, converted);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                throw Fail(value, $"\"{key.Text}\": {e.InnerException.Message}");
+            }
         }
 
         private static void Assign(object target, MemberInfo member, object? value)
@@ -227,9 +251,7 @@ public static class ObjectTree
                 object? value = found;
                 if (!typeof(SceneObject).IsAssignableFrom(type))
                 {
-                    value = type == typeof(Transform) || type.IsSubclassOf(typeof(Transform)) && found.Transform.GetType() == type
-                        ? found.Transform
-                        : found.GetComponent(type);
+                    value = found.GetComponent(type);
                     if (value == null) throw Fail(node, $"the object at \"{path}\" has no {type.Name}");
                 }
                 Assign(target, member, value);
@@ -248,7 +270,7 @@ public static class ObjectTree
             if (type == typeof(double)) return Number(v);
             if (type.IsEnum)
             {
-                if (v.Kind == JsonValueKind.Number) return Enum.ToObject(type, (int)Number(v));
+                if (v.Kind == JsonValueKind.Number) return Enum.ToObject(type, checked((int)Number(v)));
                 return Enum.TryParse(type, String(v), ignoreCase: true, out var e) ? e : throw Fail(v, $"\"{v.Text}\" is not a {type.Name}");
             }
             if (type == typeof(Vector2)) { var a = Floats(v, 2); return new Vector2(a[0], a[1]); }
@@ -277,6 +299,12 @@ public static class ObjectTree
                 return list;
             }
             throw Fail(v, $"values of type {type.Name} cannot be written in a file");
+        }
+
+        private int Layer(Node v)
+        {
+            var n = Number(v);
+            return n is >= 0 and <= 31 && n == Math.Floor(n) ? (int)n : throw Fail(v, "a layer is a whole number from 0 to 31");
         }
 
         private string String(Node v) => v.Kind == JsonValueKind.String ? v.Text : throw Fail(v, "expected a text");
@@ -329,6 +357,8 @@ public static class ObjectTree
     {
         public static Node Parse(string file, byte[] bytes)
         {
+            // Editors may save a byte-order mark; the reader wants plain UTF-8.
+            if (bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
             var lineStarts = new List<int> { 0 };
             for (var i = 0; i < bytes.Length; i++) if (bytes[i] == '\n') lineStarts.Add(i + 1);
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

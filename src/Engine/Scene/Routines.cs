@@ -140,11 +140,16 @@ public sealed class Routine : IWait
 
     internal bool WaitsForEndOfFrame => _waitingOn is WaitEndOfFrame;
 
+    /// <summary>The frame in which the routine started; it is not stepped again in that frame.</summary>
+    internal int StartFrame { get; init; } = -1;
+
+    /// <summary>Ends the routine; the finally blocks of its bodies run.</summary>
     public void Stop()
     {
         IsDone = true;
-        _stack.Clear();
         _waitingOn = null;
+        while (_stack.Count > 0)
+            if (_stack.Pop() is IDisposable d) d.Dispose();
     }
 
     internal bool IsReady
@@ -173,7 +178,7 @@ public sealed class Routine : IWait
                 var top = _stack.Peek();
                 if (!top.MoveNext())
                 {
-                    _stack.Pop();
+                    if (_stack.Pop() is IDisposable finished) finished.Dispose();
                     continue;
                 }
                 var y = top.Current;
@@ -233,7 +238,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(IEnumerator body, Behaviour? owner)
     {
-        var r = new Routine(body, owner);
+        var r = new Routine(body, owner) { StartFrame = _host.Clock.FrameCount };
         StepSafely(r);
         if (!r.IsDone) _routines.Add(r);
         return r;
@@ -265,7 +270,7 @@ public sealed class RoutineScheduler
         foreach (var r in _pass)
         {
             if (r.IsDone || r.WaitsForEndOfFrame != endOfFrame) continue;
-            if (!endOfFrame && !r.IsReady) continue;
+            if (!endOfFrame && (r.StartFrame == _host.Clock.FrameCount || !r.IsReady)) continue;
             StepSafely(r);
         }
         _pass.Clear();

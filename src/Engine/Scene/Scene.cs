@@ -97,5 +97,4 @@ public sealed class SceneLoadOp : AsyncOp
     public string SceneName { get; }
     public SceneLoadMode Mode { get; }
     internal IReadOnlyList<SceneObject>? Built { get; set; }
-    internal int FramesWaited { get; set; }
 }

@@ -133,25 +133,27 @@ public sealed class SceneWorld
         _pendingUnloads.Clear();
         if (_pendingLoads.Count == 0) return;
 
-        var ready = new List<SceneLoadOp>();
         foreach (var op in _pendingLoads.ToArray())
         {
-            if (op.Built == null)
+            if (op.Built != null || !_sourcesFor.Remove(op, out var source)) continue;
+            try
             {
-                op.Built = _sourcesFor[op].Build(op.SceneName);
-                _sourcesFor.Remove(op);
+                op.Built = source.Build(op.SceneName);
                 op.ReportProgress(0.9f);
-                op.FramesWaited++;
-                continue;
             }
-            if (!op.AllowActivation) continue;
-            ready.Add(op);
+            catch (Exception e)
+            {
+                // A scene that cannot be built is dropped; the loads behind it go on.
+                _pendingLoads.Remove(op);
+                _host.ReportException(e);
+            }
         }
-        foreach (var op in ready)
+
+        // Loads activate in the order they were asked for: one held back holds back those behind it.
+        while (_pendingLoads.Count > 0 && _pendingLoads[0] is { Built: not null, AllowActivation: true } next)
         {
-            // A single load waits for every load queued before it, so that load order is kept.
-            _pendingLoads.Remove(op);
-            Activate(op);
+            _pendingLoads.RemoveAt(0);
+            Activate(next);
         }
     }
 

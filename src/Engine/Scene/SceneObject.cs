@@ -212,17 +212,8 @@ public sealed class SceneObject
     public static SceneObject? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var trimmed = path.TrimStart('/');
-        var slash = trimmed.IndexOf('/');
-        var rootName = slash < 0 ? trimmed : trimmed[..slash];
-        var rest = slash < 0 ? "" : trimmed[(slash + 1)..];
         foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootList)
-                if (root.Name == rootName && !root.IsDestroyed)
-                {
-                    var found = rest.Length == 0 ? root : root.FindChild(rest);
-                    if (found != null) return found;
-                }
+            if (scene.Find(path) is { } found) return found;
         return null;
     }
 
@@ -291,7 +282,7 @@ public sealed class SceneObject
         t.CopyLocalPoseFrom(_transform);
         _components[0] = t;
         _transform = t;
-        t.MarkDirty();
+        t.MarkDirtyForced();
         return t;
     }
 
@@ -412,7 +403,11 @@ public sealed class SceneObject
         {
             // Snapshot: a hook may add components or children.
             foreach (var comp in _components.ToArray())
+            {
+                // A hook may switch the object off again; the rest then stays dormant.
+                if (!_live) return;
                 if (comp is Behaviour b && !comp.IsDestroyPending) b.GoLive();
+            }
             foreach (var child in _children.ToArray()) child.RefreshLive();
         }
         else

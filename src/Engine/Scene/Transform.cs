@@ -69,7 +69,7 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Normalise(_localRotation * p.Rotation) : _localRotation;
+        get => Parent is { } p ? Normalise(p.Rotation * _localRotation) : _localRotation;
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
@@ -115,8 +115,8 @@ public class Transform : Component
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = MathUtil.FromEuler(eulerDegrees);
-        if (worldSpace) Rotation = Normalise(Rotation * q);
-        else LocalRotation = Normalise(q * _localRotation);
+        if (worldSpace) Rotation = Normalise(q * Rotation);
+        else LocalRotation = Normalise(_localRotation * q);
     }
 
     public void ResetLocal()

@@ -93,6 +93,14 @@ public sealed class Canvas : Behaviour
 
     public bool IsRootCanvas => ParentCanvas == null;
 
+    /// <summary>The object moved: the canvas above it is looked up again and the draw order redone.</summary>
+    internal void ForgetParent()
+    {
+        _parentKnown = false;
+        _orderDirty = true;
+        MarkDirty();
+    }
+
     /// <summary>The canvas that draws this one: itself when it is a root or sorts on its own.</summary>
     public Canvas RootCanvas
     {

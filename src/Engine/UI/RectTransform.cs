@@ -224,7 +224,9 @@ public sealed class RectTransform : Transform
 
     protected override void OnParentChanged()
     {
+        var oldRoot = Canvas?.RootCanvas;
         ForgetCanvas();
+        oldRoot?.MarkDirty();
         // The local position stays (it already keeps the world pose when asked to): the anchored position follows it.
         if (!_drivenByCanvas)
         {
@@ -235,6 +237,7 @@ public sealed class RectTransform : Transform
             _anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y) - reference;
         }
         Recalculate();
+        Canvas?.RootCanvas.MarkDirty();
         LayoutRebuilder.MarkLayoutForRebuild(this);
     }
 
@@ -256,6 +259,7 @@ public sealed class RectTransform : Transform
     {
         _canvasFoundFor = null;
         _canvas = null;
+        SceneObject.GetComponent<Canvas>()?.ForgetParent();
         var children = SceneObject.Children;
         for (var i = 0; i < children.Count; i++)
             if (children[i].Transform is RectTransform r) r.ForgetCanvas();

@@ -27,6 +27,23 @@ public class CanvasTests
     }
 
     [Fact]
+    public void A_canvas_moved_to_another_parent_finds_its_new_root()
+    {
+        using var ui = new UIFixture();
+        var otherRoot = new SceneObject("OtherRoot");
+        var other = otherRoot.AddComponent<Canvas>();
+        var nested = ui.Add("Nested").SceneObject.AddComponent<Canvas>();
+        Assert.Same(ui.Canvas, nested.ParentCanvas);
+
+        nested.SceneObject.SetParent(otherRoot, keepWorldPose: false);
+        Assert.Same(other, nested.ParentCanvas);
+        nested.SceneObject.SetParent(null);
+        Assert.True(nested.IsRootCanvas);
+        otherRoot.SetParent(ui.Canvas.SceneObject);
+        Assert.False(other.IsRootCanvas);
+    }
+
+    [Fact]
     public void A_world_space_canvas_is_hit_where_its_camera_sees_it()
     {
         using var ui = new UIFixture();

@@ -14,7 +14,7 @@ public sealed class EventSystem : Behaviour
     private static readonly List<EventSystem> EnabledList = [];
     private const double DoubleClickTime = 0.3;
 
-    private readonly List<RaycastHit> _hits = [];
+    private List<RaycastHit> _hits = [];
     private PointerEventData[] _pointers = [];
     private BaseEventData? _baseData;
     private AxisEventData? _axisData;
@@ -82,6 +82,7 @@ public sealed class EventSystem : Behaviour
     {
         base.OnCloned();
         _pointers = [];
+        _hits = [];
         _baseData = null;
         _axisData = null;
         _selected = null;

@@ -93,7 +93,12 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, ISubmitHand
         var backspace = Input.GetKeyDown(KeyCode.Backspace);
         if (typed.Length == 0 && !backspace) return;
         _edit.Clear().Append(_value);
-        if (backspace && _edit.Length > 0) _edit.Length--;
+        if (backspace && _edit.Length > 0)
+        {
+            // A character outside the basic plane is two units: remove both.
+            var cut = _edit.Length >= 2 && char.IsLowSurrogate(_edit[^1]) && char.IsHighSurrogate(_edit[^2]) ? 2 : 1;
+            _edit.Length -= cut;
+        }
         foreach (var c in typed)
         {
             if (CharacterLimit > 0 && _edit.Length >= CharacterLimit) break;
