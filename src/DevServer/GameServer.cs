@@ -56,13 +56,22 @@ public sealed class GameServer : IDisposable
             {
                 return;
             }
-            Session session;
-            lock (Gate)
+            try
             {
-                session = new Session(this, client, ++nextId);
-                sessions.Add(session);
+                Session session;
+                lock (Gate)
+                {
+                    session = new Session(this, client, ++nextId);
+                    sessions.Add(session);
+                }
+                session.Start();
             }
-            session.Start();
+            catch (Exception e)
+            {
+                // One client that cannot be set up is dropped; the server goes on accepting.
+                Log($"accept: the connection could not be set up ({e.GetType().Name}: {e.Message})");
+                client.Dispose();
+            }
         }
     }
 
@@ -75,7 +84,16 @@ public sealed class GameServer : IDisposable
             else if (!RequestHandlers.TryGet(code, out var handler)) SendError(session, ServerError.Unknown);
             else Run(handler, session, code, request);
         }
-        Handled?.Invoke(session, code, request);
+        try
+        {
+            Handled?.Invoke(session, code, request);
+        }
+        catch (Exception e)
+        {
+            // A failing observer ends that one connection, never the server's process.
+            Log($"session {session.Id}: a handled-request observer failed ({e.GetType().Name}: {e.Message}); closing");
+            session.Close();
+        }
     }
 
     /// <summary>Runs a handler; a fault of the server itself is logged and answered with the error reply.</summary>

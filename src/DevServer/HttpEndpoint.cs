@@ -70,6 +70,11 @@ public sealed class HttpEndpoint : IDisposable
             {
                 l.Close();
             }
+            catch
+            {
+                l.Close();
+                throw;
+            }
         }
     }
 

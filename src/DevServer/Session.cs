@@ -10,6 +10,9 @@ namespace DevServer;
 /// </summary>
 public sealed class Session : IDisposable
 {
+    /// <summary>How long one write may block on a client that does not read before the session is closed.</summary>
+    internal const int WriteTimeoutMs = 5000;
+
     private const string KeyAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
     private readonly GameServer server;
@@ -31,6 +34,8 @@ public sealed class Session : IDisposable
         RemoteEndPoint = client.Client.RemoteEndPoint;
         client.NoDelay = true;
         stream = client.GetStream();
+        // A client that stops reading must not hold the server's lock for ever: a blocked write gives up and closes.
+        stream.WriteTimeout = WriteTimeoutMs;
         reader = new FrameReader(stream);
         pad = RC4.getComplexKey(server.Options.InitialKey);
         thread = new Thread(Receive) { IsBackground = true, Name = "DevServer session " + id };
@@ -67,28 +72,37 @@ public sealed class Session : IDisposable
     public void Send(short code, object record)
     {
         var body = ProtoWire.Encode(record);
+        bool failed;
         lock (writeGate)
         {
-            SendRaw(Frame.Encode(code, body, pad));
-            if (PadKey.NextKey(code, record) is { } key) pad = RC4.getComplexKey(key);
+            failed = !WriteLocked(Frame.Encode(code, body, pad));
+            if (!failed && PadKey.NextKey(code, record) is { } key) pad = RC4.getComplexKey(key);
         }
+        // Closed outside the write lock: closing takes the server's lock, which another thread may hold while it waits for this one.
+        if (failed) Close();
     }
 
     /// <summary>Writes bytes as they are (tests use it for broken frames).</summary>
     public void SendRaw(ReadOnlySpan<byte> bytes)
     {
-        lock (writeGate)
+        bool failed;
+        lock (writeGate) failed = !WriteLocked(bytes);
+        if (failed) Close();
+    }
+
+    /// <summary>Writes under the write lock; false when the write failed and the session is to be closed.</summary>
+    private bool WriteLocked(ReadOnlySpan<byte> bytes)
+    {
+        if (closed) return true;
+        try
         {
-            if (closed) return;
-            try
-            {
-                stream.Write(bytes);
-                Interlocked.Add(ref _bytesSent, bytes.Length);
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                Close();
-            }
+            stream.Write(bytes);
+            Interlocked.Add(ref _bytesSent, bytes.Length);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            return false;
         }
     }
 

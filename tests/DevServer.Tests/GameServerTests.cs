@@ -72,6 +72,23 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_request_observer_closes_only_that_connection()
+    {
+        server.Game.Handled += (session, _, _) =>
+        {
+            if (session.AccountId == null) throw new InvalidOperationException("observer fault");
+        };
+        using var bad = new RawClient(server.Game.Port);
+        bad.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, bad.Receive().Code);
+        Assert.Equal(FrameReadResult.Closed, bad.ReadEnd());
+
+        using var good = LoggedIn();
+        good.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, good.Receive().Code);
+    }
+
+    [Fact]
     public void A_silent_session_leaves_heartbeats_unanswered()
     {
         using var c = LoggedIn();

@@ -62,8 +62,10 @@ public sealed class NetworkReceiver
         }
         catch (Exception e)
         {
-            // A frame out of step ("Decryption failed!") or another fault: no later frame is read.
+            // A frame out of step ("Decryption failed!"), a login answer that cannot be read, or another
+            // fault: no later frame can be read, so the connection is lost.
             Tavlin.Debug.LogException(e);
+            Lost();
         }
         finally
         {
@@ -90,12 +92,20 @@ public sealed class NetworkReceiver
         {
             Tavlin.Debug.LogError(e.GetType().Name, ": ", e.Message);
             Tavlin.Debug.LogWarning("Command: ", code, " not processed because of excption.");
+            // A login answer that cannot be read still ends the wait: the frames held back go out under the
+            // current key, and if the server has switched it closes, which ends this connection as lost.
+            connection.OnLoginAnswered(code);
             return;
         }
         // The reply that carries a new key is the last frame under the old one: switch before reading on.
         if (PadKey.NextKey(code, record) is { } key) connection.SetKey(key);
+        connection.OnLoginAnswered(code);
         if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log("Receive :", code);
-        SocketConnection.Post(() => Response(cmd, record));
+        // A reply read before this connection was closed or replaced is not handed on after it.
+        SocketConnection.Post(() =>
+        {
+            if (!closing) Response(cmd, record);
+        });
     }
 
     /// <summary>Runs on the main thread.</summary>

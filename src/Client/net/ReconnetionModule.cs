@@ -32,6 +32,7 @@ public sealed class ReconnetionModule : BaseModule
     public static float DisconnectInterval { get; private set; } = DefaultDisconnectInterval;
 
     private float lastHeartBeatTime;
+    private float reconnectStartTime;
     private int retryCount;
 
     public StateEnum state { get; private set; } = StateEnum.Running;
@@ -68,21 +69,28 @@ public sealed class ReconnetionModule : BaseModule
         lastHeartBeatTime = now;
     }
 
+    /// <summary>
+    /// Every frame: while running, a silent server counts as a lost connection; while reconnecting in
+    /// place, a reconnect that has not been accepted within the disconnect interval gives way to the dialog.
+    /// </summary>
     private void Watchdog()
     {
-        if (state == StateEnum.Running && Time.RealTimeSinceStart - lastHeartBeatTime > DisconnectInterval)
-            NetEvents.Disconnected();
+        var now = Time.RealTimeSinceStart;
+        if (state == StateEnum.Running && now - lastHeartBeatTime > DisconnectInterval) NetEvents.Disconnected();
+        else if (state == StateEnum.Reconnecting && now - reconnectStartTime > DisconnectInterval)
+        {
+            Tavlin.Debug.Log("Reconnecting timed out!");
+            ShowReloginDialog();
+        }
     }
 
-    /// <summary>A lost connection: the relogin dialog, unless it is already showing.</summary>
-    private void OnDisconnected(object? sender, EventCenter.Args args)
-    {
-        if (state == StateEnum.ShowingDialog) return;
-        ShowReloginDialog();
-    }
+    /// <summary>A lost connection: the relogin dialog.</summary>
+    private void OnDisconnected(object? sender, EventCenter.Args args) => ShowReloginDialog();
 
+    /// <summary>Shows the relogin dialog, unless one is showing or its OK has been pressed: there is at most one.</summary>
     private void ShowReloginDialog()
     {
+        if (state is StateEnum.ShowingDialog or StateEnum.Disconnecting) return;
         FrameDelegate.RemoveUpdateCallback(Watchdog);
         state = StateEnum.ShowingDialog;
         ReloginDialog.Show(() => DisconnectAsync(Logout));
@@ -102,6 +110,12 @@ public sealed class ReconnetionModule : BaseModule
     public void TryReconnect()
     {
         Tavlin.Debug.Log("TryReconnect!");
+        if (state != StateEnum.Reconnecting)
+        {
+            // One deadline for all the attempts and the server's answer, watched by the watchdog.
+            reconnectStartTime = Time.RealTimeSinceStart;
+            RestartWatchdog();
+        }
         state = StateEnum.Reconnecting;
         retryCount++;
         Player?.Connect(OnReconnected, OnReconnectingFailed);
@@ -110,6 +124,7 @@ public sealed class ReconnetionModule : BaseModule
     private void OnReconnected()
     {
         Tavlin.Debug.Log("OnReconnected!");
+        if (state != StateEnum.Reconnecting) return;
         SendNotification(ReconnectionNoti.RECONNECTION_NET, null, CommDir.SEND);
         retryCount = 0;
     }
@@ -117,8 +132,20 @@ public sealed class ReconnetionModule : BaseModule
     private void OnReconnectingFailed()
     {
         Tavlin.Debug.Log("OnReconnectingFailed!");
+        if (state != StateEnum.Reconnecting) return;
         if (retryCount <= MAX_RECONNECTING_COUNT) TryReconnect();
-        else ShowReloginDialog();
+        else
+        {
+            retryCount = 0;
+            ShowReloginDialog();
+        }
+    }
+
+    /// <summary>Registers the watchdog once, whether or not the dialog had removed it.</summary>
+    private void RestartWatchdog()
+    {
+        FrameDelegate.RemoveUpdateCallback(Watchdog);
+        FrameDelegate.AddUpdateCallback(Watchdog);
     }
 
     [ReceiveNoti(ReconnectionNoti.RECONNECTION)]
@@ -126,8 +153,10 @@ public sealed class ReconnetionModule : BaseModule
     {
         if (accepted)
         {
+            if (state is StateEnum.ShowingDialog or StateEnum.Disconnecting) return;
             state = StateEnum.Running;
             OnHeartBeat();
+            RestartWatchdog();
             Tavlin.Debug.Log("ServerAcceptReconnection!");
         }
         else

@@ -23,6 +23,15 @@ public sealed partial class SocketConnection
     private NetworkReceiver? receiver;
     private volatile ConnectionState _state = ConnectionState.Connecting;
     private long _bytesSent;
+    private bool connectStarted;
+
+    // Writes: the main thread writes, and the receive thread releases the frames held back during a login.
+    private readonly Lock sendGate = new();
+    private readonly Queue<NetMSGPack> held = new();
+    private bool loginPending;
+
+    /// <summary>How long one write may block (a server that does not read) before the connection counts as lost.</summary>
+    public const int SendTimeoutMs = 5000;
 
     public SocketConnection(Player player, Action? connectedCallback, Action? failedCallback)
     {
@@ -32,8 +41,12 @@ public sealed partial class SocketConnection
         this.failedCallback = failedCallback;
         InitCommand();
         Connect(Server.SelectedServer);
-        NetEvents.AddListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
+        quitEvents = EventCenter.Instance;
+        quitEvents.AddEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
     }
+
+    /// <summary>The bus the quit listener was added to; the close removes it there, whether or not a host still runs.</summary>
+    private EventCenter? quitEvents;
 
     public Player player { get; }
 
@@ -56,7 +69,17 @@ public sealed partial class SocketConnection
     /// <summary>Starts resolving and connecting to the server; the outcome arrives as one of the callbacks.</summary>
     public void Connect(Server server)
     {
-        if (IsConnected) return;
+        lock (_closing)
+        {
+            // Only a connection whose connect failed may try again; any other second connect would leak a socket.
+            if (connectStarted && _state != ConnectionState.Failed)
+            {
+                Tavlin.Debug.LogError("SocketConnect: connect refused, the connection is ", _state, ".");
+                return;
+            }
+            connectStarted = true;
+            _state = ConnectionState.Connecting;
+        }
         _ = ConnectAsync(server, _closing.Token);
     }
 
@@ -66,7 +89,7 @@ public sealed partial class SocketConnection
         {
             var address = await ResolveAsync(server, cancel).ConfigureAwait(false);
             var family = address.AddressFamily == AddressFamily.InterNetworkV6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
-            var s = new Socket(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            var s = new Socket(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true, SendTimeout = SendTimeoutMs };
             socket = s;
             await s.ConnectAsync(address, server.Port, cancel).ConfigureAwait(false);
             OnConnected(s);
@@ -111,7 +134,11 @@ public sealed partial class SocketConnection
         Post(connectedCallback);
     }
 
-    /// <summary>Frames, pads and sends one message; false when it did not go out (every such case is logged).</summary>
+    /// <summary>
+    /// Frames, pads and sends one message; false when it did not go out (every such case is logged).
+    /// While an account login is unanswered the frame is held back: the server pads everything after its
+    /// answer with the new key, so the frame goes out, in order, once the answer has set that key.
+    /// </summary>
     public bool Write(NetMSGPack msg)
     {
         if (!IsConnected || stream is not { } s)
@@ -124,20 +151,67 @@ public sealed partial class SocketConnection
             Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, its body of ", msg.Body.Length, " bytes is too long for a frame.");
             return false;
         }
+        bool sent;
+        lock (sendGate)
+        {
+            if (loginPending)
+            {
+                held.Enqueue(msg);
+                return true;
+            }
+            sent = WriteLocked(s, msg);
+        }
+        if (!sent) Lose();
+        return sent;
+    }
+
+    private static bool IsLogin(short code) => code is OpCode.ACCOUNT_LOGIN or OpCode.ACCOUNT_LOGIN_OVERSEA;
+
+    /// <summary>Writes one frame under the send lock; false when the socket failed (logged).</summary>
+    private bool WriteLocked(NetworkStream s, NetMSGPack msg)
+    {
         try
         {
             var frame = Frame.Encode(msg.Code, msg.Body, serverKey);
             s.Write(frame);
             s.Flush();
             Interlocked.Add(ref _bytesSent, frame.Length);
+            if (IsLogin(msg.Code)) loginPending = true;
             return true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {
             Tavlin.Debug.LogException(e);
-            Lose();
             return false;
         }
+    }
+
+    /// <summary>
+    /// The answer of an account login has been read and its key, if any, set (called on the receive
+    /// thread): the frames held back since go out in order, up to the next login request.
+    /// </summary>
+    internal void OnLoginAnswered(short code)
+    {
+        if (!IsLogin(code)) return;
+        var failed = false;
+        lock (sendGate)
+        {
+            loginPending = false;
+            while (!loginPending && held.TryDequeue(out var msg))
+            {
+                if (!IsConnected || stream is not { } s)
+                {
+                    Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, the connection is ", _state, ".");
+                    continue;
+                }
+                if (!WriteLocked(s, msg))
+                {
+                    failed = true;
+                    held.Clear();
+                }
+            }
+        }
+        if (failed) Post(Lose);
     }
 
     /// <summary>Replaces the pad; an empty key is refused and the current pad stays.</summary>
@@ -153,7 +227,7 @@ public sealed partial class SocketConnection
     /// <summary>Stops receiving and closes the socket, then runs the callback. A second close closes nothing more.</summary>
     public void Close(Action? callback = null)
     {
-        if (Engine.GameHost.CurrentOrNull != null) NetEvents.RemoveListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
+        Interlocked.Exchange(ref quitEvents, null)?.RemoveEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
         NetworkReceiver? r;
         lock (_closing)
         {
@@ -186,6 +260,10 @@ public sealed partial class SocketConnection
         if (_state != ConnectionState.Connected) return;
         _state = ConnectionState.Lost;
         Tavlin.Debug.LogWarning("SocketConnection: the server closed the connection.");
+        receiver?.Close();
+        socket?.Close();
+        stream?.Dispose();
+        lock (sendGate) held.Clear();
         NetEvents.Disconnected();
     }
 

@@ -84,6 +84,10 @@ public sealed class KeepAliveTests : IDisposable
         Assert.True(ReconnectionHelper.IsProcessing);
         Assert.Equal(77, ReconnectionHelper.Instance.playerID);
         Assert.Equal(1, backToLogin);
+
+        // A loss reported once its OK has been pressed opens no second dialog either.
+        EventCenter.Instance.DispatchEvent(ReconnectionNoti.DISCONNECTED);
+        Assert.Single(dialogs);
     }
 
     private sealed class UserRegisterModule : BaseModule
@@ -136,6 +140,37 @@ public sealed class KeepAliveTests : IDisposable
         Assert.Equal(77, Assert.IsType<ReconnectionReq>(net.Requests.Last(r => r.Code == OpCode.RECONNECTION).Record).playerId);
         Assert.Equal(ReconnetionModule.StateEnum.Running, module.state);
         Assert.Contains("ServerAcceptReconnection!", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unanswered_reconnect_in_place_gives_way_to_the_dialog_and_an_accepted_one_restores_the_watchdog()
+    {
+        NetConstants.Lookup = row => row == NetConstants.DisconnectIntervalRow ? 30 : null;
+        var module = Load();
+        var game = Client.Net.Server.SelectedServer;
+        var mute = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        mute.Start();
+        try
+        {
+            Client.Net.Server.SelectedServer = new Client.Net.Server { AppServerIP = "127.0.0.1", Port = ((System.Net.IPEndPoint)mute.LocalEndpoint).Port };
+            var startedAt = Time.RealTimeSinceStart;
+            module.TryReconnect();
+            while (dialogs.Count == 0 && Time.RealTimeSinceStart < startedAt + 31) net.Host.RunFrame();
+            Assert.Single(dialogs);
+            Assert.Equal(ReconnetionModule.StateEnum.ShowingDialog, module.state);
+            Assert.True(Time.RealTimeSinceStart - startedAt > 30);
+
+            Client.Net.Server.SelectedServer = game;
+            module.TryReconnect();
+            net.RunUntil(() => module.state == ReconnetionModule.StateEnum.Running);
+            net.Session.Silent = true;
+            net.Advance(31);
+            Assert.Equal(2, dialogs.Count);
+        }
+        finally
+        {
+            mute.Stop();
+        }
     }
 
     [Fact]

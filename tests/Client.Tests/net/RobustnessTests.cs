@@ -50,13 +50,12 @@ public sealed class RobustnessTests : IDisposable
         net.Steps(2);
         Assert.Equal(before + 1, net.Heard.Count);
 
-        // A broken head ends the reading for good, and nothing else.
+        // A broken head ends the reading for good, and the connection with it.
         var broken = RandomFrame(random);
         broken[0] ^= 0x40;
         net.Session.SendRaw(broken);
-        net.RunUntil(() => net.Socket.ReceiverEnded);
-        net.Steps(2);
-        Assert.Equal(ConnectionState.Connected, net.Socket.State);
+        net.RunUntil(() => net.Socket.State == ConnectionState.Lost);
+        Assert.True(net.Socket.ReceiverEnded);
         Assert.Contains(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
     }
 }

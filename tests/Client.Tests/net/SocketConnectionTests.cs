@@ -36,6 +36,35 @@ public sealed class SocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_written_right_after_the_login_request_waits_for_the_new_key_and_the_session_stays()
+    {
+        net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET);
+        net.Connect();
+        Assert.True(net.Socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = "tester", accessToken = "t" }));
+        Assert.True(net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq()));
+        net.Steps(3);
+
+        Assert.False(net.Session.IsClosed);
+        Assert.Equal(ConnectionState.Connected, net.Socket.State);
+        Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.HEART_BEAT_PACKAGE], net.Requests.Select(r => r.Code));
+        Assert.Equal([CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET], net.Heard.Select(n => n.Name));
+    }
+
+    [Fact]
+    public void A_reply_read_before_the_close_is_not_handed_on_after_it()
+    {
+        net.Listen(ReconnectionNoti.HEART_BEAT_NET);
+        net.Connect();
+        var socket = net.Socket;
+        var session = net.Session;
+        socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
+        Assert.True(SpinWait.SpinUntil(() => session.BytesSent > 0 && socket.BytesReceived >= session.BytesSent, TimeSpan.FromSeconds(10)));
+        socket.Close();
+        net.Steps(2);
+        Assert.Empty(net.Heard);
+    }
+
+    [Fact]
     public void Dropped_frames_leave_the_stream_in_step()
     {
         net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
@@ -55,10 +84,12 @@ public sealed class SocketConnectionTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_out_of_step_ends_the_receive_thread_and_leaves_the_connection_open()
+    public void A_frame_out_of_step_ends_the_receive_thread_and_loses_the_connection()
     {
+        var disconnected = 0;
         net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
         net.Connect();
+        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => disconnected++);
         var session = net.Session;
         var bad = Frame.Encode(OpCode.RESULT_ERROR, [], InitialPad);
         bad[0] ^= 0x01; // head byte 3
@@ -69,7 +100,8 @@ public sealed class SocketConnectionTests : IDisposable
 
         Assert.Empty(net.Heard);
         Assert.Contains(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
-        Assert.Equal(ConnectionState.Connected, net.Socket.State);
+        Assert.Equal(ConnectionState.Lost, net.Socket.State);
+        Assert.Equal(1, disconnected);
     }
 
     [Theory]
@@ -111,14 +143,15 @@ public sealed class SocketConnectionTests : IDisposable
         { "an address that is not one", "not-an-address", () => 1 },
     };
 
-    private static int ClosedPort()
+    /// <summary>A port held bound but never listening: nobody else can take it, and every connect to it is refused.</summary>
+    private static readonly Lazy<Socket> Refusing = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
+    });
+
+    private static int ClosedPort() => ((IPEndPoint)Refusing.Value.LocalEndPoint!).Port;
 
     [Theory]
     [MemberData(nameof(Unreachable))]
@@ -131,6 +164,20 @@ public sealed class SocketConnectionTests : IDisposable
         Assert.False(connected, what);
         Assert.Equal(ConnectionState.Failed, net.Socket.State);
         Assert.Contains("SocketConnect: Connection failed.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_connect_on_the_same_connection_is_refused_while_connecting_and_connected()
+    {
+        var connected = 0;
+        net.Player.Connect(() => connected++, () => throw new InvalidOperationException("the connect failed"));
+        net.Socket.Connect(Client.Net.Server.SelectedServer);
+        Assert.Contains("SocketConnect: connect refused, the connection is Connecting.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+        net.RunUntil(() => connected > 0);
+        net.Socket.Connect(Client.Net.Server.SelectedServer);
+        Assert.Contains("SocketConnect: connect refused, the connection is Connected.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+        net.Steps(3);
+        Assert.Equal(1, connected);
     }
 
     [Fact]
