@@ -120,7 +120,7 @@ public class GameTests
             game.RemovePlayer(abc[1]);
             Assert.Same(abc[1], game.MainPlayer);
             Assert.False(Facade.HasCore(abc[1].PlayerName));
-            Assert.True(game.HasPlayer(42));
+            Assert.False(game.HasPlayer(42));
         }
         finally
         {
