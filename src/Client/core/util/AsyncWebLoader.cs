@@ -47,7 +47,7 @@ public sealed class WebRequestOp : IWait
             bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) error = $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException or UriFormatException)
+        catch (Exception e)
         {
             error = e.Message;
         }
