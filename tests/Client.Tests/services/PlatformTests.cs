@@ -14,7 +14,7 @@ public sealed class PlatformTests : IDisposable
     {
         VornikSDK.Activity = platform;
         VornikSDK.isLogin = false;
-        LocalStorage.EnsureDeviceId();
+        Client.Config.DeviceKeyStore.DeviceUUID();
     }
 
     public void Dispose()
