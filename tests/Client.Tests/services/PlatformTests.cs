@@ -149,7 +149,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void Beacons_are_skipped_without_a_client_id_and_a_step_without_state_has_an_empty_classfield()
+    public void Beacons_are_skipped_without_a_client_id_a_step_without_state_has_an_empty_classfield_and_the_log_never_shows_the_id()
     {
         Knock.knock(Knock.Step.open_app, Knock.StepState.None);
         f.RunUntil(() => !f.Server.Tracking.Beacons.IsEmpty);
@@ -157,6 +157,10 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal("", record.GetProperty("classfield").GetString());
         Assert.Equal(LocalStorage.Read(LocalStorage.UUID, ""), record.GetProperty("userid").GetString());
         Assert.Equal("0", record.GetProperty("creative").GetString());
+        Knock.KnockBeat();
+        f.RunUntil(() => Knock.Check() == 0);
+        Assert.Contains("/tracking/ OK.", f.AllLines);
+        Assert.DoesNotContain(f.AllLines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
 
         File.WriteAllText(Path.Combine(f.PackagePath, "BuildInfo.json"), """{"BUILD_NUMBER": 7, "SNID": "1", "GameID": "1"}""");
         ClientBuildInfo.Reset();
