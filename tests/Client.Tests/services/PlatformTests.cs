@@ -54,6 +54,23 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(("local-" + device, 10, "gem"), Assert.Single(f.Server.Sdk.Payments));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("http://[")]
+    public void A_payment_to_a_bad_address_is_answered_with_the_failure(string address)
+    {
+        var sdk = StartSdk();
+        sdk.Login();
+        f.RunUntil(() => sdk.Logined);
+        var keepAlive = new List<bool>();
+        SDKManager.SetKeepAlive = keepAlive.Add;
+        platform.ServerAddress = () => address;
+        sdk.Pay(10, "gem", "Gems", "order 1", "");
+        f.RunUntil(() => keepAlive.Count == 2);
+        Assert.Contains(f.AllLines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
+        Assert.Empty(f.Server.Sdk.Payments);
+    }
+
     [Fact]
     public void The_keep_alive_module_leaves_the_main_player_while_a_payment_screen_is_up()
     {
