@@ -145,7 +145,7 @@ public static class Knock
             using var response = await Client.GetAsync(request.Address).ConfigureAwait(false);
             Debug.Log("beacon ", (int)response.StatusCode, " ", response.RequestMessage?.RequestUri?.AbsolutePath);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+        catch (Exception e)
         {
             Debug.LogError("beacon failed: ", e.Message);
             request.Error = e.Message;
