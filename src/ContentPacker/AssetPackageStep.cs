@@ -40,6 +40,7 @@ public static class AssetPackageStep
         var manifest = File.Exists(manifestPath) ? File.ReadAllBytes(manifestPath) : "{}"u8.ToArray();
         using (JsonDocument.Parse(manifest)) { }
         written.Add(Write(outputContent, ManifestPackage, [(ManifestFile, manifest)]));
+        ContentPack.RemoveStale(outputContent, OutputFolder, "*", written);
         return written;
     }
 

@@ -38,17 +38,20 @@ public static class ContentPack
             if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) continue;
             FileUtility.SaveFileByteArray(path, bytes);
         }
-        RemoveStale(outputContent, packed.Select(p => p.Target));
+        RemoveStale(outputContent, OutputFolder, "*.cfg", packed.Select(p => p.Target));
         return [.. packed.Select(p => p.Target)];
     }
 
-    /// <summary>Deletes packed files whose source is gone, so the output holds exactly the sources' tables.</summary>
-    private static void RemoveStale(string outputContent, IEnumerable<string> targets)
+    /// <summary>
+    /// Deletes the files of the pattern under the output folder that are not among the targets (packed
+    /// files whose source is gone), so the output holds exactly what the sources give.
+    /// </summary>
+    internal static void RemoveStale(string outputContent, string folder, string pattern, IEnumerable<string> targets)
     {
-        var configs = Path.Combine(outputContent, OutputFolder);
-        if (!Directory.Exists(configs)) return;
+        var packedFolder = Path.Combine(outputContent, folder);
+        if (!Directory.Exists(packedFolder)) return;
         var keep = targets.Select(t => Path.GetFullPath(Path.Combine(outputContent, t))).ToHashSet(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(configs, "*.cfg", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(packedFolder, pattern, SearchOption.AllDirectories))
             if (!keep.Contains(Path.GetFullPath(file))) File.Delete(file);
     }
 

@@ -14,12 +14,13 @@ public static class DeviceKeyStore
         return Prefs.HasKey(Key) ? Prefs.GetString(Key) : null;
     }
 
+    /// <summary>Makes and stores a new id; the id itself is never logged (it is the desktop login).</summary>
     public static void CreateDeviceUUID()
     {
         var id = CommonUtil.GetUniqueID();
         Prefs.SetString(Key, id);
         Prefs.Save();
-        EngineLog.Log("Creat keyChain uuid: " + id);
+        EngineLog.Log("Creat keyChain uuid.");
     }
 }
 

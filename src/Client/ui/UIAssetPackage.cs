@@ -73,9 +73,16 @@ public sealed class UIAssetRequest : AsyncOp
     /// <summary>The loaded asset once done; null when the package had none of the asked kind.</summary>
     public object? Asset { get; private set; }
 
+    /// <summary>Loads and finishes; a load that fails still finishes (without an asset) and its failure goes on to the hand-off's log.</summary>
     private void Finish()
     {
-        Asset = load();
-        Complete();
+        try
+        {
+            Asset = load();
+        }
+        finally
+        {
+            Complete();
+        }
     }
 }

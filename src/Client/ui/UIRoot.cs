@@ -74,8 +74,16 @@ public sealed class UIRoot
         foreach (var (layer, canHide) in LayerTable) AddLayer(layer, canHide);
     }
 
-    /// <summary>The root, built on first use.</summary>
-    public static UIRoot Instance => instance is { rootGO.IsAlive: true } live ? live : instance = new UIRoot();
+    /// <summary>The root, built on first use and again when its object was destroyed (the old one is purged first).</summary>
+    public static UIRoot Instance
+    {
+        get
+        {
+            if (instance is { rootGO.IsAlive: true } live) return live;
+            PurgeInstance();
+            return instance = new UIRoot();
+        }
+    }
 
     /// <summary>Whether a root stands now (without building one).</summary>
     public static bool Exists => instance is { rootGO.IsAlive: true };

@@ -37,6 +37,18 @@ public sealed class ContentPackTests : IDisposable
     }
 
     [Fact]
+    public void A_package_whose_source_folder_is_gone_is_deleted_by_the_next_pack()
+    {
+        Source("Packages/Kept/a.txt", "a");
+        Source("Packages/Gone/b.txt", "b");
+        var output = Path.Combine(_dir, "out");
+        AssetPackageStep.Pack(Path.Combine(_dir, "src"), output);
+        Directory.Delete(Path.Combine(_dir, "src", "Packages", "Gone"), recursive: true);
+        Assert.Equal(["ABs/Android/kept", "ABs/Android/Android"], AssetPackageStep.Pack(Path.Combine(_dir, "src"), output));
+        Assert.Equal(["Android", "kept"], Directory.EnumerateFiles(Path.Combine(output, "ABs", "Android")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_source_the_client_would_reject_rows_of_fails_the_pack_and_nothing_is_written()
     {
         Source("Tables/data_a.tsv", "id\nd\nint\n1\n");

@@ -26,6 +26,40 @@ public class GameTests
         Assert.True(Facade.HasCore(a.PlayerName));
     }
 
+    private static readonly List<string> Unloaded = [];
+
+    private sealed class KeptProxy : BaseProxy;
+
+    [RequireProxy(typeof(KeptProxy), true)]
+    private sealed class PlayerModule : BaseModule
+    {
+        protected override void OnLoad()
+        {
+        }
+
+        protected override void OnUnload() => Unloaded.Add(Name);
+    }
+
+    [Fact]
+    public void A_disposed_player_has_unloaded_its_modules_and_left_its_core_name_free()
+    {
+        var player = new Player();
+        player.PlayerApp.ModuleManager.LoadModule<PlayerModule>();
+        Unloaded.Clear();
+        player.Dispose();
+        Assert.Equal([nameof(PlayerModule)], Unloaded);
+        Assert.False(Facade.HasCore(player.PlayerName));
+        var again = new AppFacade(player.PlayerName);
+        try
+        {
+            Assert.False(again.HasProxy<KeptProxy>());
+        }
+        finally
+        {
+            Facade.RemoveCore(player.PlayerName);
+        }
+    }
+
     [Fact]
     public void The_main_player_keeps_its_updates_when_the_hand_off_object_is_made_anew()
     {
@@ -86,7 +120,7 @@ public class GameTests
             game.RemovePlayer(abc[1]);
             Assert.Same(abc[1], game.MainPlayer);
             Assert.False(Facade.HasCore(abc[1].PlayerName));
-            Assert.True(game.HasPlayer(42));
+            Assert.False(game.HasPlayer(42));
         }
         finally
         {

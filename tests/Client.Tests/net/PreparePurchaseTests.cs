@@ -21,7 +21,7 @@ public sealed class PreparePurchaseTests : IDisposable
     {
         VornikSDK.Activity = platform;
         VornikSDK.isLogin = false;
-        LocalStorage.EnsureDeviceId();
+        DeviceKeyStore.DeviceUUID();
         const string columns = "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl";
         FileUtility.SaveCFGFile(Path.Combine(f.PackagePath, "Configs", "data_purchase.cfg"), string.Join("\n",
             columns,

@@ -82,17 +82,31 @@ public sealed class AssetPackageTests : IDisposable
     }
 
     [Fact]
-    public void A_batch_with_a_missing_package_and_a_missing_manifest_report_failure()
+    public void A_batch_with_a_missing_package_and_a_missing_or_wrong_manifest_report_failure()
     {
         bool? ok = null;
         ABManager.LoadAssetPackage("broken", r => ok = r);
         Assert.False(ok);
         Assert.Contains(log.Lines, l => l.Message == "LoadFromFile: Bundle not found:missing");
 
-        File.Delete(Path.Combine(root, "content", "ABs", "Android", "Android"));
-        ABManager.Init(() => ok = true);
-        Assert.False(ABManager.IsReady);
-        ABManager.LoadAssetPackage("base", r => ok = r);
-        Assert.False(ok);
+        var manifestPackage = Path.Combine(root, "content", "ABs", "Android", "Android");
+        var damages = new Action[]
+        {
+            () => File.Copy(Path.Combine(root, "content", "ABs", "Android", "base"), manifestPackage, true),
+            () => File.Delete(manifestPackage),
+        };
+        foreach (var damage in damages)
+        {
+            ABManager.UnloadAll();
+            damage();
+            ok = null;
+            ABManager.Init(r => ok = r);
+            Assert.False(ok);
+            Assert.False(ABManager.IsReady);
+            ABManager.LoadAssetPackage("base", r => ok = r);
+            Assert.False(ok);
+        }
+        Assert.Contains(log.Lines, l => l.Message == "Main Manifest Object wrong. ABManager will not work.");
+        Assert.Contains(log.Lines, l => l.Message == "Load main AB failed.");
     }
 }

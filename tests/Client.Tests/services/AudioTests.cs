@@ -75,21 +75,20 @@ public sealed class AudioModuleTests : IDisposable
     }
 
     [Fact]
-    public void A_loaded_scene_plays_its_own_music_and_a_request_before_that_waits_for_the_manager()
+    public void A_request_before_the_scene_has_loaded_waits_quietly_and_plays_when_the_manager_appears()
     {
         var audio = (SilentAudio)host.Audio;
         using var player = new Client.Net.Player();
         var module = player.PlayerApp.ModuleManager.LoadModule<AudioModule>()!;
         player.PlayerApp.SendNotification(AudioModule.PLAY_BGM, BGMEnum.Battle_Boss);
-        Assert.Contains(log.Lines, l => l.Message == "audioManager == null, will try again on next frame...");
+        host.Advance(1);
+        Assert.Single(log.Lines, l => l.Message == "audioManager == null, will play when the scene has loaded: Battle_Boss");
+        Assert.DoesNotContain(log.Lines, l => l.Kind == LogKind.Error);
 
         var bgm = new SceneObject("Music") { Tag = MusicSource.Tag };
         var music = bgm.AddComponent<MusicSource>();
         (music.Clip, music.Length) = ("Audio/field.ogg", 20f);
         player.PlayerApp.SendNotification("scene_loading_scene_loaded");
-        Assert.Equal("Audio/field.ogg", audio.Playing.Values.Single().Path);
-
-        host.Advance(0.2);
         Assert.Equal("Audio/03_Battle_BOSS_All.ogg", audio.Playing.Values.Single().Path);
         host.Advance(3.1);
         Assert.Equal(("Audio/03_Battle_BOSS_b.ogg", true), (audio.Playing.Values.Single().Path, audio.Playing.Values.Single().Loop));

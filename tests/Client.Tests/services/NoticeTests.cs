@@ -52,6 +52,38 @@ public sealed class NoticeTests
         Assert.Equal(["b=True"], heard);
     }
 
+    private static readonly List<string> PairHeard = [];
+
+    private sealed class TwoMethods
+    {
+        public void First(bool lit) => PairHeard.Add("first=" + lit);
+        public void Second(bool lit) => PairHeard.Add("second=" + lit);
+    }
+
+    [Fact]
+    public void Two_methods_of_one_owner_and_two_lambdas_without_captures_are_separate_listeners()
+    {
+        var owner = new TwoMethods();
+        var pairs = new (Action<bool> First, Action<bool> Second)[]
+        {
+            (owner.First, owner.Second),
+            (lit => PairHeard.Add("first=" + lit), lit => PairHeard.Add("second=" + lit)),
+        };
+        foreach (var (first, second) in pairs)
+        {
+            var root = Unique();
+            PairHeard.Clear();
+            NoticeManger.Instance.AddNotice(root + "/a");
+            NoticeManger.Instance.AddListener(root + "/a", first);
+            NoticeManger.Instance.AddListener(root + "/b", second);
+            NoticeManger.Instance.RemoveListener(root + "/b", second);
+            NoticeManger.Instance.RemoveNotice(root + "/a");
+            NoticeManger.Instance.AddNotice(root + "/b");
+            Assert.Equal(["first=True", "second=False", "first=False"], PairHeard);
+        }
+        GC.KeepAlive(owner);
+    }
+
     [Fact]
     public void A_listener_whose_owner_is_gone_is_dropped_without_being_called()
     {

@@ -14,7 +14,7 @@ public sealed class PlatformTests : IDisposable
     {
         VornikSDK.Activity = platform;
         VornikSDK.isLogin = false;
-        LocalStorage.EnsureDeviceId();
+        Client.Config.DeviceKeyStore.DeviceUUID();
     }
 
     public void Dispose()
@@ -52,6 +52,23 @@ public sealed class PlatformTests : IDisposable
         f.RunUntil(() => keepAlive.Count == 2);
         Assert.Equal([false, true], keepAlive);
         Assert.Equal(("local-" + device, 10, "gem"), Assert.Single(f.Server.Sdk.Payments));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("http://[")]
+    public void A_payment_to_a_bad_address_is_answered_with_the_failure(string address)
+    {
+        var sdk = StartSdk();
+        sdk.Login();
+        f.RunUntil(() => sdk.Logined);
+        var keepAlive = new List<bool>();
+        SDKManager.SetKeepAlive = keepAlive.Add;
+        platform.ServerAddress = () => address;
+        sdk.Pay(10, "gem", "Gems", "order 1", "");
+        f.RunUntil(() => keepAlive.Count == 2);
+        Assert.Contains(f.AllLines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
+        Assert.Empty(f.Server.Sdk.Payments);
     }
 
     [Fact]
@@ -149,7 +166,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void Beacons_are_skipped_without_a_client_id_and_a_step_without_state_has_an_empty_classfield()
+    public void Beacons_are_skipped_without_a_client_id_a_step_without_state_has_an_empty_classfield_and_the_log_never_shows_the_id()
     {
         Knock.knock(Knock.Step.open_app, Knock.StepState.None);
         f.RunUntil(() => !f.Server.Tracking.Beacons.IsEmpty);
@@ -157,6 +174,10 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal("", record.GetProperty("classfield").GetString());
         Assert.Equal(LocalStorage.Read(LocalStorage.UUID, ""), record.GetProperty("userid").GetString());
         Assert.Equal("0", record.GetProperty("creative").GetString());
+        Knock.KnockBeat();
+        f.RunUntil(() => Knock.Check() == 0);
+        Assert.Contains("/tracking/ OK.", f.AllLines);
+        Assert.DoesNotContain(f.AllLines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
 
         File.WriteAllText(Path.Combine(f.PackagePath, "BuildInfo.json"), """{"BUILD_NUMBER": 7, "SNID": "1", "GameID": "1"}""");
         ClientBuildInfo.Reset();

@@ -10,8 +10,8 @@ public sealed class ResourceIndexTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Theory]
-    [InlineData("my file.cfg 12 abc", "my file.cfg", 12L, "abc")]
-    [InlineData("Configs/a.cfg 0 ABC", "Configs/a.cfg", 0L, "ABC")]
+    [InlineData("my file.cfg 12 0123456789abcdef0123456789abcdef", "my file.cfg", 12L, "0123456789abcdef0123456789abcdef")]
+    [InlineData("Configs/a.cfg 0 0123456789ABCDEF0123456789ABCDEF", "Configs/a.cfg", 0L, "0123456789ABCDEF0123456789ABCDEF")]
     public void An_index_line_names_everything_before_size_and_digest(string line, string name, long size, string md5)
     {
         var res = new ResInfo();
@@ -24,11 +24,15 @@ public sealed class ResourceIndexTests : IDisposable
     [InlineData("two fields")]
     [InlineData("")]
     [InlineData("a.cfg big abc")]
-    [InlineData("../up 1 abc")]
-    [InlineData("a/../../up 1 abc")]
-    [InlineData("/abs 1 abc")]
-    [InlineData("C:/drive 1 abc")]
-    [InlineData("\\\\share\\x 1 abc")]
+    [InlineData("a.cfg 1 ")]
+    [InlineData("a.cfg 1 0123456789abcdef0123456789abcde")]
+    [InlineData("a.cfg 1 0123456789abcdef0123456789abcdef0")]
+    [InlineData("a.cfg 1 0123456789abcdef0123456789abcdeg")]
+    [InlineData("../up 1 0123456789abcdef0123456789abcdef")]
+    [InlineData("a/../../up 1 0123456789abcdef0123456789abcdef")]
+    [InlineData("/abs 1 0123456789abcdef0123456789abcdef")]
+    [InlineData("C:/drive 1 0123456789abcdef0123456789abcdef")]
+    [InlineData("\\\\share\\x 1 0123456789abcdef0123456789abcdef")]
     public void Bad_or_escaping_lines_are_refused_and_logged(string line)
     {
         Assert.False(new ResInfo().Parse(line));
@@ -47,14 +51,15 @@ public sealed class ResourceIndexTests : IDisposable
     public void The_index_is_written_sorted_by_replacing_the_old_file_and_a_later_line_wins()
     {
         var index = new ResourceIndexer();
-        index.Init("3\nb 1 x\na 2 y\nb 5 z\n");
+        string x = new('1', 32), y = new('2', 32), z = new('3', 32);
+        index.Init($"3\nb 1 {x}\na 2 {y}\nb 5 {z}\n");
         Assert.Equal(["a", "b"], index.Entries.Select(e => e.Name));
         Assert.Equal(5, index.GetResInfo("b")!.Size);
         index.ResVersion = 4;
         index.Flush();
 
         var path = Path.Combine(f.DataPath, "Resources", "index.txt");
-        Assert.Equal("4\na 2 y\nb 5 z\n", File.ReadAllText(path));
+        Assert.Equal($"4\na 2 {y}\nb 5 {z}\n", File.ReadAllText(path));
         Assert.False(File.Exists(path + ".new"));
         Assert.Equal(MD5Checker.CalcMD5(File.ReadAllBytes(path)), index.MD5);
         Assert.Throws<InvalidDataException>(() => new ResourceIndexer().Init("four\na 1 b"));

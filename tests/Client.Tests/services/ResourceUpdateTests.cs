@@ -133,6 +133,22 @@ public sealed class ResourceUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_request_that_fails_in_an_unexpected_way_still_ends_with_its_error()
+    {
+        var fetch = HttpFetch.Get(new Uri("no/base/address", UriKind.Relative));
+        var request = Client.Core.WebRequestOp.Start("ftp://127.0.0.1/x");
+        using var helper = new ResourceDownloadHelper(new Uri("ftp://127.0.0.1/"));
+        DownloadResult? result = null;
+        helper.AsyncCompletedEventHandler = (_, r) => result = r;
+        helper.Download(new ResInfo { Name = "Configs/a.cfg" });
+        f.RunUntil(() => fetch.IsDone && request.IsDone && result != null);
+        Assert.NotNull(fetch.Error);
+        Assert.NotNull(request.Error);
+        Assert.NotNull(result!.Error);
+        Assert.False(result.Cancelled);
+    }
+
+    [Fact]
     public void A_download_that_stops_receiving_is_cancelled_and_started_again()
     {
         f.Publish(1, ("Configs/a.cfg", "alpha"));

@@ -86,6 +86,29 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_table_is_saved_to_and_listed_by_its_own_name_and_a_deleted_open_table_is_forgotten()
+    {
+        var elsewhere = Path.Combine(data, "elsewhere.XML");
+        var db = new XMLDatabase("");
+        db.OpenTable("a.b");
+        db.In("first");
+        var file = db.GetFilePathByTableName("a.b");
+        File.WriteAllText(file, File.ReadAllText(file).Replace(file, elsewhere, StringComparison.Ordinal));
+
+        var again = new XMLDatabase("");
+        again.OpenTable("a.b");
+        again.In("second");
+        Assert.False(File.Exists(elsewhere));
+        Assert.Equal(["first", "second"], new XMLDatabase("").GetDataItemsFromFolder().Select(r => r.data));
+
+        again.DeleteTable("a.b");
+        Assert.False(again.In("after the delete"));
+        Assert.False(File.Exists(file));
+        again.DeleteTable("../storage-escape");
+        Assert.Contains(log.Lines, l => l.Message == "XMLDB: table name refused: ../storage-escape");
+    }
+
+    [Fact]
     public void Removing_one_table_removes_that_file_only()
     {
         var db = new XMLDatabase("");

@@ -83,6 +83,29 @@ public sealed class UILoaderTests : IDisposable
         Assert.Equal(["start", "1", "complete"], screen.Told);
     }
 
+    [Fact]
+    public void A_damaged_template_is_logged_and_the_preload_still_completes()
+    {
+        Write("UI/Test/Broken.json", "{ not an object tree");
+        Write("PreloadUI.json", """{ "Items": [ { "path": "UI/Test/Broken" } ] }""");
+        var log = new MemoryLogSink();
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(log);
+        try
+        {
+            var screen = new SceneObject("GameStart").AddComponent<Screen>();
+            var routine = screen.StartRoutine(new UIPreLoader(screen).Start());
+            host.RunUntil(() => routine.IsDone, 10);
+            Assert.Equal("complete", screen.Told[^1]);
+            Assert.Null(UIPreLoader.GetPreloadUI<SceneObject>("UI/Test/Broken"));
+            Assert.Contains(log.Lines, l => l.Kind == LogKind.Exception && l.Message.Contains("Broken.json", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EngineLog.SetSinks(new ConsoleLogSink());
+        }
+    }
+
     public void Dispose()
     {
         host.Dispose();

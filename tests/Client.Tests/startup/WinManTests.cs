@@ -156,6 +156,17 @@ public sealed class WinManTests : IDisposable
         Assert.Contains(log.Lines, l => l.Message == "Click Window Background");
     }
 
+    [Fact]
+    public void Unloading_a_window_manager_clears_the_instance_only_when_it_is_the_loaded_one()
+    {
+        using var other = new Player();
+        var second = other.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
+        player.PlayerApp.ModuleManager.UnloadModule(winMan);
+        Assert.Same(second, WinMan.Instance);
+        other.PlayerApp.ModuleManager.UnloadModule(second);
+        Assert.Null(WinMan.Instance);
+    }
+
     public void Dispose()
     {
         player.Dispose();

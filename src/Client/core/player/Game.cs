@@ -55,11 +55,13 @@ public sealed class Game
 
     public void AddPlayer(Player player) => players.Add(player);
 
-    /// <summary>Takes the player out of the list and disposes it; the main and current references stay.</summary>
+    /// <summary>Takes the player out of the list and the id index and disposes it; the main and current references stay.</summary>
     public void RemovePlayer(Player? player)
     {
         if (player == null) return;
         players.Remove(player);
+        foreach (var (id, listed) in playerDict.ToArray())
+            if (ReferenceEquals(listed, player)) playerDict.Remove(id);
         player.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using Client.Core;
+using Mavrin.Patterns;
 
 namespace Client.Net;
 
@@ -28,11 +29,15 @@ public partial class Player : EasyNotiReceiver, IDisposable
     /// <summary>The per-frame hook, called for the main player by <see cref="Game"/>.</summary>
     public virtual void Update() => OnUpdate();
 
-    /// <summary>Ends the player: the network layer's part first, then the facade core.</summary>
+    /// <summary>
+    /// Ends the player: the network layer's part first, then its modules are unloaded and its facade
+    /// core is removed with its model, controller and view.
+    /// </summary>
     public virtual void Dispose()
     {
         OnDispose();
-        PlayerApp.Dispose();
+        PlayerApp.ModuleManager.UnloadAll();
+        Facade.RemoveCore(PlayerName);
         GC.SuppressFinalize(this);
     }
 

@@ -47,7 +47,7 @@ public sealed class WebRequestOp : IWait
             bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) error = $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException or UriFormatException)
+        catch (Exception e)
         {
             error = e.Message;
         }
@@ -100,10 +100,11 @@ public sealed class AsyncWebLoader : Behaviour
         yield return null;
         if (!mWebMap.TryGetValue(key, out var request))
         {
-            request = new WebRequest(url, WebRequestOp.Start(url, form));
+            request = new WebRequest(WebRequestOp.Start(url, form));
             mWebMap[key] = request;
         }
-        if (callback != null) request.callbacks.Add(callback);
+        if (callback == null) yield break;
+        request.callbacks.Add(callback);
         request.callbackParmas.Add(param);
     }
 
@@ -145,9 +146,8 @@ public sealed class AsyncWebLoader : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    private sealed class WebRequest(string url, WebRequestOp www)
+    private sealed class WebRequest(WebRequestOp www)
     {
-        public readonly string requestURl = url;
         public readonly List<LoadFinishDelegate> callbacks = [];
         public readonly WebRequestOp wwwObject = www;
         public readonly List<object?> callbackParmas = [];

@@ -50,6 +50,7 @@ public sealed class WinMan : BaseModule
 
     protected override void OnUnload()
     {
+        if (instance == this) instance = null;
     }
 
     public T ShowWindow<T>(bool fullScreen, UILayerEnum layer, bool hideLastWindow = true, object? openParameter = null) where T : WindowMediator =>

@@ -2,7 +2,6 @@ using Client.Core;
 using Engine;
 using Mavrin.Interfaces;
 using Tavlin;
-using Timer = Client.Core.Timer;
 
 namespace Client.Services;
 
@@ -10,9 +9,11 @@ namespace Client.Services;
 public sealed class AudioModule : BaseModule
 {
     public const string PLAY_BGM = "audioplay_bgm";
-    public const float RetrySeconds = 0.1f;
 
     private AudioManager? audioManager;
+
+    /// <summary>The track asked for while there was no manager; it plays once the next scene has loaded.</summary>
+    private BGMEnum? pendingBGM;
 
     public Dictionary<BGMEnum, AudioClipSequence> BGMSeqDict { get; } = [];
 
@@ -24,9 +25,7 @@ public sealed class AudioModule : BaseModule
 
     protected override void OnLoad() => InitBGM();
 
-    protected override void OnUnload()
-    {
-    }
+    protected override void OnUnload() => pendingBGM = null;
 
     private void InitBGM()
     {
@@ -45,9 +44,16 @@ public sealed class AudioModule : BaseModule
         var obj = SceneObject.CreateDetached("AudioManager");
         SceneManager.ActiveScene.Add(obj);
         audioManager = obj.AddComponent<AudioManager>();
-        if (AudioMixers.Load(CurrentMusicId()) is not { } mixer) return;
-        var source = SceneObject.FindWithTag(MusicSource.Tag)?.GetComponent<MusicSource>();
-        audioManager.Setup(mixer, source?.AudioClip, source != null);
+        if (AudioMixers.Load(CurrentMusicId()) is { } mixer)
+        {
+            var source = SceneObject.FindWithTag(MusicSource.Tag)?.GetComponent<MusicSource>();
+            audioManager.Setup(mixer, source?.AudioClip, source != null);
+        }
+        if (pendingBGM is { } pending)
+        {
+            pendingBGM = null;
+            PlayBGM(pending);
+        }
     }
 
     [ReceiveNoti(PLAY_BGM)]
@@ -56,12 +62,13 @@ public sealed class AudioModule : BaseModule
         if (notification.Body is BGMEnum bgm) PlayBGM(bgm);
     }
 
+    /// <summary>Plays the track; without a manager it is kept (the latest one wins) until a scene has loaded.</summary>
     public void PlayBGM(BGMEnum bgm)
     {
         if (audioManager is not { IsAlive: true })
         {
-            Debug.LogError("audioManager == null, will try again on next frame...");
-            Timer.AddCallback(() => PlayBGM(bgm), RetrySeconds, true);
+            Debug.Log("audioManager == null, will play when the scene has loaded: ", bgm);
+            pendingBGM = bgm;
             return;
         }
         if (bgm == BGMEnum.Adventure) audioManager.PlayBGM(audioManager.AdvantureAudioClip, true, true, false);

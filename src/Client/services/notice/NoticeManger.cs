@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Client.Services;
@@ -12,8 +13,8 @@ public sealed class NoticeManger
 {
     private static NoticeManger? instance;
 
-    private readonly Dictionary<string, List<int>> listeners = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, WeakListener> hashIndexedListeners = [];
+    private readonly Dictionary<string, List<WeakListener>> listeners = new(StringComparer.Ordinal);
+    private readonly HashSet<WeakListener> registered = [];
 
     private NoticeManger()
     {
@@ -30,22 +31,24 @@ public sealed class NoticeManger
 
     public bool HasListener(string path) => NoticeNode.GetNodeChain(path).Length > 0 && RootNode.HasSubnode(path);
 
-    /// <summary>Registers the listener on the exact path text and tells it at once whether the node exists.</summary>
+    /// <summary>
+    /// Registers the listener on the exact path text and tells it at once whether the node exists.
+    /// A listener is its owner and method: one already registered (on any path) is not added again.
+    /// </summary>
     public void AddListener(string noticePath, Action<bool> listener)
     {
-        var key = listener.GetHashCode();
-        if (hashIndexedListeners.ContainsKey(key)) return;
-        hashIndexedListeners[key] = new WeakListener(listener);
-        if (!listeners.TryGetValue(noticePath, out var keys)) listeners[noticePath] = keys = [];
-        keys.Add(key);
+        var entry = new WeakListener(listener);
+        if (!registered.Add(entry)) return;
+        if (!listeners.TryGetValue(noticePath, out var entries)) listeners[noticePath] = entries = [];
+        entries.Add(entry);
         listener(HasListener(noticePath));
     }
 
     public void RemoveListener(string noticePath, Action<bool> listener)
     {
-        var key = listener.GetHashCode();
-        if (!hashIndexedListeners.Remove(key)) return;
-        if (listeners.TryGetValue(noticePath, out var keys)) keys.Remove(key);
+        var entry = new WeakListener(listener);
+        if (!registered.Remove(entry)) return;
+        if (listeners.TryGetValue(noticePath, out var entries)) entries.Remove(entry);
     }
 
     public void OnNodeAdded(string nodePath) => Notice(nodePath, true);
@@ -54,21 +57,38 @@ public sealed class NoticeManger
 
     public void Notice(string nodePath, bool add)
     {
-        if (!listeners.TryGetValue(nodePath, out var keys)) return;
-        foreach (var key in keys.ToArray())
+        if (!listeners.TryGetValue(nodePath, out var entries)) return;
+        foreach (var entry in entries.ToArray())
         {
-            if (hashIndexedListeners.TryGetValue(key, out var listener) && listener.TryCall(add)) continue;
-            keys.Remove(key);
-            hashIndexedListeners.Remove(key);
+            if (registered.Contains(entry) && entry.TryCall(add)) continue;
+            entries.Remove(entry);
+            registered.Remove(entry);
         }
     }
 
-    /// <summary>A callback that does not keep its owner alive.</summary>
-    private sealed class WeakListener(Action<bool> callback)
+    /// <summary>
+    /// A callback that does not keep its owner alive. Two are equal when they call the same method
+    /// on the same living owner (or the same static method).
+    /// </summary>
+    private sealed class WeakListener(Action<bool> callback) : IEquatable<WeakListener>
     {
         private readonly WeakReference? target = callback.Target is { } t ? new WeakReference(t) : null;
         private readonly MethodInfo method = callback.Method;
         private readonly Action<bool>? staticCallback = callback.Target == null ? callback : null;
+        private readonly int hash = HashCode.Combine(callback.Target is { } t ? RuntimeHelpers.GetHashCode(t) : 0, callback.Method);
+
+        public bool Equals(WeakListener? other)
+        {
+            if (ReferenceEquals(this, other)) return true;
+            if (other == null || !method.Equals(other.method) || (target == null) != (other.target == null)) return false;
+            if (target == null) return true;
+            var owner = target.Target;
+            return owner != null && ReferenceEquals(owner, other.target!.Target);
+        }
+
+        public override bool Equals(object? obj) => Equals(obj as WeakListener);
+
+        public override int GetHashCode() => hash;
 
         /// <summary>Calls the listener; false when its owner is gone.</summary>
         public bool TryCall(bool value)

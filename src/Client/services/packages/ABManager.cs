@@ -2,18 +2,15 @@ using Tavlin;
 
 namespace Client.Services;
 
-/// <summary>One package loaded or being loaded, with its reference count and its waiters.</summary>
+/// <summary>One package read (loads are synchronous), with its reference count.</summary>
 public sealed class AssetPackageInfo(string name)
 {
     public string Name { get; } = name;
     public int RefCount { get; private set; }
     public AssetPackage? Bundle { get; private set; }
-    public bool IsLoading { get; private set; }
 
     /// <summary>Whether reading the package ended without a package.</summary>
     public bool Failed { get; private set; }
-
-    internal Action<AssetPackageInfo>? OnLoadedCallback;
 
     public void Use() => RefCount++;
 
@@ -32,31 +29,14 @@ public sealed class AssetPackageInfo(string name)
 
     internal void ResetCount() => RefCount = 0;
 
-    /// <summary>Reads the package from its file and tells the waiters, whether it was found or not.</summary>
+    /// <summary>Reads the package from its file; a missing one is logged and marks the entry failed.</summary>
     public void LoadFromFile()
     {
-        IsLoading = true;
         Bundle = ABManager.LoadBundleFromFile(Name);
-        IsLoading = false;
         if (Bundle == null)
         {
             Failed = true;
             Debug.LogError("LoadFromFile: Bundle not found:", Name);
-        }
-        Callback();
-    }
-
-    internal void Callback()
-    {
-        var waiters = OnLoadedCallback;
-        OnLoadedCallback = null;
-        try
-        {
-            waiters?.Invoke(this);
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
         }
     }
 }
@@ -76,8 +56,8 @@ public static class ABManager
 
     public static bool IsReady { get; private set; }
 
-    /// <summary>Opens the manifest package; the callback runs when it has been read with its manifest.</summary>
-    public static void Init(Action? callback)
+    /// <summary>Opens the manifest package; the callback gets true once it has been read with its manifest, false when either fails.</summary>
+    public static void Init(Action<bool>? callback)
     {
         UnloadAll();
         assetBundles = new Dictionary<string, AssetPackageInfo>(StringComparer.Ordinal);
@@ -86,6 +66,7 @@ public static class ABManager
         if (mainAB == null)
         {
             Debug.LogError("Load main AB failed.");
+            callback?.Invoke(false);
             return;
         }
         Debug.Log("MainAB loaded");
@@ -93,10 +74,11 @@ public static class ABManager
         if (mainManifest == null)
         {
             Debug.LogError("Main Manifest Object wrong. ABManager will not work.");
+            callback?.Invoke(false);
             return;
         }
         IsReady = true;
-        callback?.Invoke();
+        callback?.Invoke(true);
     }
 
     internal static AssetPackage? LoadBundleFromFile(string name)
@@ -144,7 +126,7 @@ public static class ABManager
     {
         var table = assetBundles!;
         foreach (var (name, info) in table.ToArray())
-            if (info.RefCount <= 0 || (info.Bundle == null && !info.IsLoading)) table.Remove(name);
+            if (info.RefCount <= 0 || info.Bundle == null) table.Remove(name);
     }
 
     public static AssetPackage? GetBundle(string bundleName) =>
@@ -168,66 +150,41 @@ public static class ABManager
     }
 }
 
-/// <summary>One load of a package with its dependencies; completes once, when every package was read.</summary>
+/// <summary>One load of a package with its dependencies; it ends, once, as soon as every package was read.</summary>
 internal sealed class AssetBatchLoader(string mainAsset, string[] dependencies, Action<bool>? allAssetsLoadedCallback)
 {
-    private readonly Dictionary<string, bool> assetsLoaded = new(StringComparer.Ordinal);
-    private Action<bool>? callback = allAssetsLoadedCallback;
     private bool failed;
 
     public void Load(Dictionary<string, AssetPackageInfo> table)
     {
-        assetsLoaded[mainAsset] = false;
         foreach (var dep in dependencies)
         {
-            if (!table.TryGetValue(dep, out var info) || info.IsLoading || info.Bundle == null) LoadAssetPackage(table, dep);
+            if (!table.TryGetValue(dep, out var info) || info.Bundle == null) LoadAssetPackage(table, dep);
             else info.Use();
         }
         LoadAssetPackage(table, mainAsset);
-        ProcessIfAllAssetsLoaded();
+        Finish();
     }
 
     private void LoadAssetPackage(Dictionary<string, AssetPackageInfo> table, string name)
     {
-        if (table.TryGetValue(name, out var info))
+        if (!table.TryGetValue(name, out var info))
         {
-            info.Use();
-            if (info.IsLoading)
-            {
-                assetsLoaded[name] = false;
-                info.OnLoadedCallback += OnAssetLoaded;
-            }
-            else
-            {
-                assetsLoaded[name] = true;
-                failed |= info.Bundle == null;
-            }
-            return;
+            info = new AssetPackageInfo(name);
+            table[name] = info;
+            info.LoadFromFile();
         }
-        info = new AssetPackageInfo(name);
         info.Use();
-        table[name] = info;
-        assetsLoaded[name] = false;
-        info.OnLoadedCallback += OnAssetLoaded;
-        info.LoadFromFile();
-    }
-
-    private void OnAssetLoaded(AssetPackageInfo info)
-    {
-        assetsLoaded[info.Name] = true;
         failed |= info.Bundle == null;
-        ProcessIfAllAssetsLoaded();
     }
 
-    private void ProcessIfAllAssetsLoaded()
+    private void Finish()
     {
-        if (callback == null || assetsLoaded.ContainsValue(false)) return;
-        var done = callback;
-        callback = null;
+        if (allAssetsLoadedCallback == null) return;
         if (failed) Debug.LogError("asset package batch failed: ", mainAsset);
         try
         {
-            done(!failed);
+            allAssetsLoadedCallback(!failed);
         }
         catch (Exception e)
         {

@@ -37,9 +37,12 @@ public sealed class DesktopPlatform : IPlatformActivity
     /// <summary>Every call made, by method name, in order.</summary>
     public List<string> Calls { get; } = [];
 
+    /// <summary>Called on the main thread; answers are posted through the hand-off taken here.</summary>
     public void Call(string method, params object?[] args)
     {
         Calls.Add(method);
+        CallbackUtil.Init();
+        var hand = CallbackUtil.Instance!;
         switch (method)
         {
             case "doInit":
@@ -48,20 +51,20 @@ public sealed class DesktopPlatform : IPlatformActivity
                 handlers["login"] = (string)args[2]!;
                 handlers["pay"] = (string)args[3]!;
                 handlers["product"] = (string)args[5]!;
-                Answer("init", new JsonObject { ["resultCode"] = SDKManager.Type_Init_Success });
+                Answer(hand, "init", new JsonObject { ["resultCode"] = SDKManager.Type_Init_Success });
                 break;
             case "doLogin":
-                _ = Login();
+                _ = Login(hand);
                 break;
             case "doLogout":
                 accessToken = "";
-                Answer("login", new JsonObject { ["resultCode"] = SDKManager.Type_Logout });
+                Answer(hand, "login", new JsonObject { ["resultCode"] = SDKManager.Type_Logout });
                 break;
             case "doPay":
-                _ = Pay(Convert.ToInt32(args[0], CultureInfo.InvariantCulture), (string)args[1]!, (string)args[3]!);
+                _ = Pay(hand, Convert.ToInt32(args[0], CultureInfo.InvariantCulture), (string)args[1]!, (string)args[3]!);
                 break;
             case "getProductInfo":
-                Answer("product", new JsonObject { ["data"] = new JsonObject { ["productList"] = new JsonArray() } });
+                Answer(hand, "product", new JsonObject { ["data"] = new JsonObject { ["productList"] = new JsonArray() } });
                 break;
             case "showToast":
                 Toasts.Add((string)args[0]!);
@@ -85,7 +88,7 @@ public sealed class DesktopPlatform : IPlatformActivity
         return "";
     }
 
-    private async Task Login()
+    private async Task Login(CallbackUtil hand)
     {
         var device = LocalStorage.Read(LocalStorage.UUID, "");
         JsonObject answer;
@@ -97,15 +100,15 @@ public sealed class DesktopPlatform : IPlatformActivity
             uid = SdkAnswer.Text(data, "uid");
             answer = new JsonObject { ["resultCode"] = SDKManager.Type_Login_Success, ["data"] = data };
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException or UriFormatException)
         {
             Debug.LogError("desktop login failed: ", e.Message);
             answer = new JsonObject { ["resultCode"] = SDKManager.Type_Login_Fail };
         }
-        Answer("login", answer);
+        Answer(hand, "login", answer);
     }
 
-    private async Task Pay(int amount, string itemId, string callbackInfo)
+    private async Task Pay(CallbackUtil hand, int amount, string itemId, string callbackInfo)
     {
         var code = SDKManager.Type_Pay_Fail;
         try
@@ -117,19 +120,18 @@ public sealed class DesktopPlatform : IPlatformActivity
             using var response = await Client.SendAsync(request).ConfigureAwait(false);
             if (response.IsSuccessStatusCode) code = SDKManager.Type_Pay_Success;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {
             Debug.LogError("desktop payment failed: ", e.Message);
         }
-        Answer("pay", new JsonObject { ["resultCode"] = code });
+        Answer(hand, "pay", new JsonObject { ["resultCode"] = code });
     }
 
-    /// <summary>Sends the answer to the named handler of the caller's object, on the main thread.</summary>
-    private void Answer(string kind, JsonObject answer)
+    /// <summary>Sends the answer to the named handler of the caller's object, on the main thread (any thread may call this).</summary>
+    private void Answer(CallbackUtil hand, string kind, JsonObject answer)
     {
         var method = handlers.GetValueOrDefault(kind, "");
         var text = answer.ToJsonString();
-        CallbackUtil.Init();
-        CallbackUtil.Instance!.MainThreadCall(new Action(() => SceneObject.Find(objectName)?.SendMessage(method, text)), true);
+        hand.MainThreadCall(new Action(() => SceneObject.Find(objectName)?.SendMessage(method, text)), true);
     }
 }

@@ -112,8 +112,8 @@ public static class Knock
             requests.RemoveAll(static r =>
             {
                 if (!r.Done) return false;
-                if (r.Error == null) Debug.Log(r.Address, " OK.");
-                else Debug.LogError(r.Address, " ", r.Error);
+                if (r.Error == null) Debug.Log(r.Path, " OK.");
+                else Debug.LogError(r.Path, " ", r.Error);
                 return true;
             });
             return requests.Count;
@@ -145,7 +145,7 @@ public static class Knock
             using var response = await Client.GetAsync(request.Address).ConfigureAwait(false);
             Debug.Log("beacon ", (int)response.StatusCode, " ", response.RequestMessage?.RequestUri?.AbsolutePath);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+        catch (Exception e)
         {
             Debug.LogError("beacon failed: ", e.Message);
             request.Error = e.Message;
@@ -153,10 +153,14 @@ public static class Knock
         request.Done = true;
     }
 
-    /// <summary>A beacon on its way: its address and, once it has ended, its failure or null.</summary>
+    /// <summary>
+    /// A beacon on its way: its address and, once it has ended, its failure or null. Only the
+    /// address's path is logged: its query carries the device id.
+    /// </summary>
     private sealed class BeatRequest(string address)
     {
         public string Address { get; } = address;
+        public string Path { get; } = Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.AbsolutePath : "(bad beacon address)";
         public volatile bool Done;
         public volatile string? Error;
     }

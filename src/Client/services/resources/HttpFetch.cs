@@ -41,7 +41,7 @@ public sealed class HttpFetch : Engine.IWait
             if (response.IsSuccessStatusCode) bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
             else error = $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (Exception e)
         {
             error = e.Message;
         }

@@ -19,7 +19,8 @@ public sealed class ResInfo
     /// <summary>
     /// Reads one index line: the last field is the MD5, the one before it the size, and the fields
     /// before them, joined by single spaces, the name. A short line, a size that is not a number or
-    /// a name that would leave the resource folder is logged and refused.
+    /// a digest that is not 32 hexadecimal digits or a name that would leave the resource folder is
+    /// logged and refused.
     /// </summary>
     public bool Parse(string str)
     {
@@ -29,7 +30,7 @@ public sealed class ResInfo
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "ResInfo parse err str : {0}", str));
             return false;
         }
-        if (!long.TryParse(fields[^2], NumberStyles.None, CultureInfo.InvariantCulture, out var size))
+        if (!long.TryParse(fields[^2], NumberStyles.None, CultureInfo.InvariantCulture, out var size) || !IsDigest(fields[^1]))
         {
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "ResInfo parse err str : {0}", str));
             return false;
@@ -45,6 +46,8 @@ public sealed class ResInfo
         MD5 = fields[^1];
         return true;
     }
+
+    private static bool IsDigest(string text) => text.Length == 32 && text.All(char.IsAsciiHexDigit);
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", Name, Size, MD5);
 

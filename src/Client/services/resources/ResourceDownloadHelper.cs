@@ -101,7 +101,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
         {
             cancelled = true;
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             error = e;
         }

@@ -45,13 +45,6 @@ public static class LocalStorage
     /// <summary>Deletes the key; the deletion reaches the disk with the next save.</summary>
     public static void Remove(string key) => Prefs.DeleteKey(key);
 
-    /// <summary>Stores a device id under "uuid" when none is stored yet; returns the stored id.</summary>
-    public static string EnsureDeviceId()
-    {
-        if (!HasKey(UUID)) Save(UUID, Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture));
-        return Read(UUID, "");
-    }
-
     private static void Write(Action set)
     {
         set();

@@ -87,20 +87,25 @@ public sealed class XMLDatabase
         currentTableName = "";
     }
 
-    /// <summary>Deletes the table's file; the open document stays in memory but the next open reads again.</summary>
+    /// <summary>Deletes the table's file; when it is the open table, its document is dropped unsaved.</summary>
     public void DeleteTable(string tableName)
     {
+        if (!IsSafeTableName(tableName)) return;
         var path = GetFilePathByTableName(tableName);
         if (File.Exists(path)) File.Delete(path);
         else Debug.LogError("the fileName is not exits", path);
+        if (currentTable == null || currentTableName != tableName) return;
+        currentTable = null;
+        itemsNode = null;
         currentTableName = "";
+        opCount = 0;
     }
 
+    /// <summary>Saves the open table to the file of its name (not to the path recorded inside it).</summary>
     public void Commit()
     {
         if (currentTable == null || opCount == 0) return;
-        var path = currentTable.SelectSingleNode("/Table/Description/FileName")?.InnerText;
-        if (!string.IsNullOrEmpty(path)) currentTable.Save(path);
+        currentTable.Save(GetFilePathByTableName(currentTableName));
         opCount = 0;
     }
 
@@ -165,8 +170,7 @@ public sealed class XMLDatabase
         if (!Directory.Exists(DB_PATH)) return rows;
         foreach (var file in Directory.EnumerateFiles(DB_PATH, "*" + SURFIX).Order(StringComparer.Ordinal))
         {
-            var name = Path.GetFileName(file);
-            if (OpenTable(name[..name.IndexOf('.', StringComparison.Ordinal)]) && ReadTop(-1) is { } items) rows.AddRange(items);
+            if (OpenTable(Path.GetFileNameWithoutExtension(file)) && ReadTop(-1) is { } items) rows.AddRange(items);
         }
         return rows;
     }
