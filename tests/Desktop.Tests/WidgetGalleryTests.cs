@@ -49,7 +49,7 @@ public class WidgetGalleryTests
             var shot = Path.Combine(dir, "gallery.png");
             var (code, output) = RunGallery(dir, "--screenshot", shot, "--frames", "8");
             Assert.True(code == 0, output);
-            var png = PngImage.Read(shot);
+            var png = Png.Load(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
 
             // Points from the top left: the button's face beside its caption, grid cells placed by the
@@ -96,9 +96,9 @@ public class WidgetGalleryTests
         }
     }
 
-    private static void AssertColor(PngImage png, int x, int y, int rgb)
+    private static void AssertColor(Png png, int x, int y, int rgb)
     {
-        var (r, g, b) = png[x, y];
+        var (r, g, b, _) = png[x, y];
         int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF;
         Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
             $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
