@@ -135,7 +135,7 @@ public sealed class ResourceUpdateTests : IDisposable
     [Fact]
     public void A_request_that_fails_in_an_unexpected_way_still_ends_with_its_error()
     {
-        var fetch = HttpFetch.Get(new Uri("no/base/address", UriKind.Relative));
+        var fetch = Client.Core.WebRequestOp.Get(new Uri("no/base/address", UriKind.Relative), TimeSpan.FromSeconds(30));
         var request = Client.Core.WebRequestOp.Start("ftp://127.0.0.1/x");
         using var helper = new ResourceDownloadHelper(new Uri("ftp://127.0.0.1/"));
         DownloadResult? result = null;

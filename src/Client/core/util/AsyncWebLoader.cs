@@ -11,7 +11,13 @@ public sealed class WebRequestOp : IWait
 {
     private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false });
 
-    private WebRequestOp(string url) => Url = url;
+    private readonly Uri? _address;
+
+    private WebRequestOp(string url, Uri? address = null)
+    {
+        Url = url;
+        _address = address;
+    }
 
     public string Url { get; }
 
@@ -35,16 +41,28 @@ public sealed class WebRequestOp : IWait
         return op;
     }
 
-    private async Task Run(IReadOnlyDictionary<string, string>? form, CallbackUtil hand)
+    /// <summary>Starts a GET of <paramref name="address"/> that fails once <paramref name="timeout"/> has passed.</summary>
+    public static WebRequestOp Get(Uri address, TimeSpan timeout)
+    {
+        CallbackUtil.Init();
+        var op = new WebRequestOp(address.OriginalString, address);
+        _ = op.Run(null, CallbackUtil.Instance!, timeout);
+        return op;
+    }
+
+    private async Task Run(IReadOnlyDictionary<string, string>? form, CallbackUtil hand, TimeSpan? timeout = null)
     {
         byte[] bytes = [];
         string? error = null;
         try
         {
-            using var response = form == null
-                ? await Client.GetAsync(Url).ConfigureAwait(false)
-                : await Client.PostAsync(Url, new FormUrlEncodedContent(form)).ConfigureAwait(false);
-            bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            using var limit = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan);
+            using var response = form != null
+                ? await Client.PostAsync(Url, new FormUrlEncodedContent(form), limit.Token).ConfigureAwait(false)
+                : _address != null
+                    ? await Client.GetAsync(_address, limit.Token).ConfigureAwait(false)
+                    : await Client.GetAsync(Url, limit.Token).ConfigureAwait(false);
+            bytes = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) error = $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
         }
         catch (Exception e)

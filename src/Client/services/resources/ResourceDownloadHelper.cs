@@ -20,6 +20,9 @@ public sealed record DownloadResult(ResInfo Res, Exception? Error, bool Cancelle
 public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
 {
     public const float StallSeconds = 10f;
+
+    /// <summary>The client of the update's downloads; it uses no proxy.</summary>
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = ResourceUpdater.FetchTimeout };
     public const float WatchdogPeriod = 0.1f;
     public const string PartSuffix = ".part";
 
@@ -84,7 +87,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
         {
             if (target == null) throw new IOException($"{res.Name}: the name leaves the resource folder");
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            using var response = await HttpFetch.Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             response.EnsureSuccessStatusCode();
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             await using var file = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None);

@@ -43,6 +43,9 @@ public sealed class ResourceUpdater : IDisposable
     public const string AssetVersionKey = "AssetVersion";
     public const string platform = "Android";
     public const int CONCURRENT_NUMBER = 3;
+
+    /// <summary>How long a request of the update may take before it counts as failed.</summary>
+    public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(30);
     public const float UPDATE_SPEED_INTERVAL = 1f;
     public const float DialogRepeatSeconds = 1f;
 
@@ -112,10 +115,10 @@ public sealed class ResourceUpdater : IDisposable
             Debug.Log("Start to check resource version...");
             var address = new Uri(baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}?t={2}", platform, Server.BaseServerConfig.check_name, Clock.Now.Ticks));
             Debug.Log(address);
-            var fetch = HttpFetch.Get(address);
+            var fetch = WebRequestOp.Get(address, FetchTimeout);
             yield return fetch;
             var error = fetch.Error;
-            if (error == null && TryReadCheckFile(fetch.Bytes!, out error)) yield break;
+            if (error == null && TryReadCheckFile(fetch.Bytes, out error)) yield break;
             Debug.LogError(error);
             Debug.Log("Try again!");
             yield return new WaitRealSeconds(backoff.NextDelay());
@@ -147,7 +150,7 @@ public sealed class ResourceUpdater : IDisposable
         while (true)
         {
             Debug.Log("Start to download new index.txt...");
-            var fetch = HttpFetch.Get(new Uri(baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}/index.txt", platform, ver)));
+            var fetch = WebRequestOp.Get(new Uri(baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}/index.txt", platform, ver)), FetchTimeout);
             yield return fetch;
             if (fetch.Error != null)
             {
@@ -158,7 +161,7 @@ public sealed class ResourceUpdater : IDisposable
             else
             {
                 Debug.Log("Checking downloaded index.txt's MD5");
-                if (MD5Checker.Check(fetch.Bytes!, md5) && TryReadIndex(fetch.Bytes!)) yield break;
+                if (MD5Checker.Check(fetch.Bytes, md5) && TryReadIndex(fetch.Bytes)) yield break;
                 Debug.Log("Try again!");
             }
             yield return new WaitRealSeconds(backoff.NextDelay());
