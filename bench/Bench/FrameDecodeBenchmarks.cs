@@ -14,13 +14,13 @@ public class FrameDecodeBenchmarks
 {
     private const int Frames = 1000;
 
-    private readonly byte[] pad = RC4.getComplexKey(PadKey.Default);
-    private readonly Dictionary<short, BaseNetCommand> commands = [];
-    private byte[] wire = [];
-    private byte[] scratch = [];
-    private readonly List<int> lengths = [];
-    private MemoryStream stream = null!;
-    private FrameReader reader = null!;
+    private readonly byte[] _pad = RC4.getComplexKey(PadKey.Default);
+    private readonly Dictionary<short, BaseNetCommand> _commands = [];
+    private byte[] _wire = [];
+    private byte[] _scratch = [];
+    private readonly List<int> _lengths = [];
+    private MemoryStream _stream = null!;
+    private FrameReader _reader = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,28 +30,28 @@ public class FrameDecodeBenchmarks
         {
             var frame = (i % 2) switch
             {
-                0 => Frame.Encode(OpCode.HEART_BEAT_PACKAGE, [], pad),
-                _ => Frame.Encode(OpCode.RESULT_ERROR, ProtoWire.Encode(new ResultErrorRes { errorCode = i, errorType = 1, errorStr = "1:1001" }), pad),
+                0 => Frame.Encode(OpCode.HEART_BEAT_PACKAGE, [], _pad),
+                _ => Frame.Encode(OpCode.RESULT_ERROR, ProtoWire.Encode(new ResultErrorRes { errorCode = i, errorType = 1, errorStr = "1:1001" }), _pad),
             };
             all.Write(frame);
-            lengths.Add(frame.Length);
+            _lengths.Add(frame.Length);
         }
-        wire = all.ToArray();
-        scratch = (byte[])wire.Clone();
-        stream = new MemoryStream(wire, writable: false);
-        reader = new FrameReader(stream);
-        foreach (var entry in ProtocolTable.Entries) commands[entry.Code] = new BaseNetCommand();
+        _wire = all.ToArray();
+        _scratch = (byte[])_wire.Clone();
+        _stream = new MemoryStream(_wire, writable: false);
+        _reader = new FrameReader(_stream);
+        foreach (var entry in ProtocolTable.Entries) _commands[entry.Code] = new BaseNetCommand();
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public int DecodeAndDispatch()
     {
-        stream.Position = 0;
+        _stream.Position = 0;
         var n = 0;
-        while (reader.Read(pad) == FrameReadResult.Frame)
+        while (_reader.Read(_pad) == FrameReadResult.Frame)
         {
-            var cmd = commands[reader.Code];
-            var record = ProtoWire.Decode(ProtocolTable.Find(reader.Code)!.Reply!, reader.Body);
+            var cmd = _commands[_reader.Code];
+            var record = ProtoWire.Decode(ProtocolTable.Find(_reader.Code)!.Reply!, _reader.Body);
             cmd.OnResponse(record);
             n++;
         }
@@ -62,9 +62,9 @@ public class FrameDecodeBenchmarks
     public int PadPassOnly()
     {
         var offset = 0;
-        foreach (var length in lengths)
+        foreach (var length in _lengths)
         {
-            RC4.RC4Custom(scratch.AsSpan(offset, length), pad, 0);
+            RC4.RC4Custom(_scratch.AsSpan(offset, length), _pad, 0);
             offset += length;
         }
         return offset;

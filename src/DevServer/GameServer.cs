@@ -12,20 +12,20 @@ namespace DevServer;
 /// </summary>
 public sealed class GameServer : IDisposable
 {
-    private readonly TcpListener listener;
-    private readonly List<Session> sessions = [];
-    private readonly Thread acceptThread;
-    private int nextId;
-    private volatile bool stopped;
+    private readonly TcpListener _listener;
+    private readonly List<Session> _sessions = [];
+    private readonly Thread _acceptThread;
+    private int _nextId;
+    private volatile bool _stopped;
 
     public GameServer(DevServerOptions options)
     {
         Options = options;
-        listener = new TcpListener(IPAddress.Loopback, options.GamePort);
-        listener.Start();
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        acceptThread = new Thread(Accept) { IsBackground = true, Name = "DevServer accept" };
-        acceptThread.Start();
+        _listener = new TcpListener(IPAddress.Loopback, options.GamePort);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _acceptThread = new Thread(Accept) { IsBackground = true, Name = "DevServer accept" };
+        _acceptThread.Start();
     }
 
     public DevServerOptions Options { get; }
@@ -37,7 +37,7 @@ public sealed class GameServer : IDisposable
 
     public IReadOnlyList<Session> Sessions
     {
-        get { lock (Gate) return [.. sessions]; }
+        get { lock (Gate) return [.. _sessions]; }
     }
 
     /// <summary>Raised (on the session's thread) after a request was handled: the session, its opcode, its record or null.</summary>
@@ -45,12 +45,12 @@ public sealed class GameServer : IDisposable
 
     private void Accept()
     {
-        while (!stopped)
+        while (!_stopped)
         {
             TcpClient client;
             try
             {
-                client = listener.AcceptTcpClient();
+                client = _listener.AcceptTcpClient();
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
@@ -61,8 +61,8 @@ public sealed class GameServer : IDisposable
                 Session session;
                 lock (Gate)
                 {
-                    session = new Session(this, client, ++nextId);
-                    sessions.Add(session);
+                    session = new Session(this, client, ++_nextId);
+                    _sessions.Add(session);
                 }
                 session.Start();
             }
@@ -131,15 +131,15 @@ public sealed class GameServer : IDisposable
 
     internal void Forget(Session session)
     {
-        lock (Gate) sessions.Remove(session);
+        lock (Gate) _sessions.Remove(session);
     }
 
     internal void Log(string line) => Options.Log?.Invoke(line);
 
     public void Dispose()
     {
-        stopped = true;
-        listener.Stop();
+        _stopped = true;
+        _listener.Stop();
         foreach (var s in Sessions) s.Close();
     }
 }

@@ -25,14 +25,14 @@ public sealed record HttpReply(int Status, string ContentType, string Body)
 /// </summary>
 public sealed class HttpEndpoint : IDisposable
 {
-    private readonly HttpListener listener;
-    private readonly Dictionary<string, Func<HttpListenerRequest, HttpReply>> routes = new(StringComparer.Ordinal);
-    private readonly List<(string Prefix, Func<HttpListenerRequest, HttpReply> Route)> prefixRoutes = [];
-    private readonly Lock gate = new();
+    private readonly HttpListener _listener;
+    private readonly Dictionary<string, Func<HttpListenerRequest, HttpReply>> _routes = new(StringComparer.Ordinal);
+    private readonly List<(string Prefix, Func<HttpListenerRequest, HttpReply> Route)> _prefixRoutes = [];
+    private readonly Lock _gate = new();
 
     public HttpEndpoint(int port)
     {
-        (listener, Port) = Listen(port);
+        (_listener, Port) = Listen(port);
         _ = Serve();
     }
 
@@ -44,13 +44,13 @@ public sealed class HttpEndpoint : IDisposable
     /// <summary>Answers requests for <paramref name="path"/> (starting with "/", without the query) with the route.</summary>
     public void Map(string path, Func<HttpListenerRequest, HttpReply> route)
     {
-        lock (gate) routes[path] = route;
+        lock (_gate) _routes[path] = route;
     }
 
     /// <summary>Answers requests for every path that starts with <paramref name="prefix"/> (an exact route wins).</summary>
     public void MapPrefix(string prefix, Func<HttpListenerRequest, HttpReply> route)
     {
-        lock (gate) prefixRoutes.Add((prefix, route));
+        lock (_gate) _prefixRoutes.Add((prefix, route));
     }
 
     private static (HttpListener, int) Listen(int port)
@@ -89,12 +89,12 @@ public sealed class HttpEndpoint : IDisposable
 
     private async Task Serve()
     {
-        while (listener.IsListening)
+        while (_listener.IsListening)
         {
             HttpListenerContext context;
             try
             {
-                context = await listener.GetContextAsync().ConfigureAwait(false);
+                context = await _listener.GetContextAsync().ConfigureAwait(false);
             }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
             {
@@ -109,9 +109,9 @@ public sealed class HttpEndpoint : IDisposable
     {
         Func<HttpListenerRequest, HttpReply>? route;
         var path = context.Request.Url?.AbsolutePath ?? "";
-        lock (gate)
-            if (!routes.TryGetValue(path, out route))
-                route = prefixRoutes.Find(p => path.StartsWith(p.Prefix, StringComparison.Ordinal)).Route;
+        lock (_gate)
+            if (!_routes.TryGetValue(path, out route))
+                route = _prefixRoutes.Find(p => path.StartsWith(p.Prefix, StringComparison.Ordinal)).Route;
         HttpReply reply;
         try
         {
@@ -136,5 +136,5 @@ public sealed class HttpEndpoint : IDisposable
         }
     }
 
-    public void Dispose() => listener.Close();
+    public void Dispose() => _listener.Close();
 }

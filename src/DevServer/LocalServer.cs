@@ -12,11 +12,11 @@ public sealed class LocalServer : IDisposable
     public const string StartInfoPath = "/startinfo";
     public const string ServerListPath = "/serverlist";
 
-    private readonly DevServerOptions options;
+    private readonly DevServerOptions _options;
 
     public LocalServer(DevServerOptions options)
     {
-        this.options = options;
+        this._options = options;
         Game = new GameServer(options);
         try
         {
@@ -57,7 +57,7 @@ public sealed class LocalServer : IDisposable
             ["activity_announcement_url"] = "",
             ["check_name"] = ContentService.CheckName,
         },
-        ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = options.MinBuild, ["url"] = options.UpdatePageUrl } },
+        ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = _options.MinBuild, ["url"] = _options.UpdatePageUrl } },
     };
 
     /// <summary>The server list: this server.</summary>

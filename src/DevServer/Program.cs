@@ -51,20 +51,20 @@ public static class Program
         return 0;
     }
 
-    private static string? publishedFolder;
+    private static string? _publishedFolder;
 
     /// <summary>Publishes the content pack as version 1 of a new temporary content folder, removed at exit.</summary>
     private static string PublishTemporary(string source)
     {
         if (!Directory.Exists(source)) throw new FormatException($"--publish: no folder {source}");
-        publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
-        Http.ContentService.Publish(source, publishedFolder, 1, "Configs", "ABs");
-        return publishedFolder;
+        _publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
+        Http.ContentService.Publish(source, _publishedFolder, 1, "Configs", "ABs");
+        return _publishedFolder;
     }
 
     private static void DeletePublished()
     {
-        if (publishedFolder != null) Directory.Delete(publishedFolder, recursive: true);
+        if (_publishedFolder != null) Directory.Delete(_publishedFolder, recursive: true);
     }
 
     private static DevServerOptions Parse(string[] args)

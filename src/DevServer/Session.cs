@@ -15,30 +15,30 @@ public sealed class Session : IDisposable
 
     private const string KeyAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
-    private readonly GameServer server;
-    private readonly TcpClient client;
-    private readonly NetworkStream stream;
-    private readonly FrameReader reader;
-    private readonly Lock writeGate = new();
-    private readonly Thread thread;
-    private volatile byte[] pad;
+    private readonly GameServer _server;
+    private readonly TcpClient _client;
+    private readonly NetworkStream _stream;
+    private readonly FrameReader _reader;
+    private readonly Lock _writeGate = new();
+    private readonly Thread _thread;
+    private volatile byte[] _pad;
     private long _bytesSent;
     private long _bytesHandled;
-    private volatile bool closed;
+    private volatile bool _closed;
 
     internal Session(GameServer server, TcpClient client, int id)
     {
-        this.server = server;
-        this.client = client;
+        this._server = server;
+        this._client = client;
         Id = id;
         RemoteEndPoint = client.Client.RemoteEndPoint;
         client.NoDelay = true;
-        stream = client.GetStream();
+        _stream = client.GetStream();
         // A client that stops reading must not hold the server's lock for ever: a blocked write gives up and closes.
-        stream.WriteTimeout = WriteTimeoutMs;
-        reader = new FrameReader(stream);
-        pad = RC4.getComplexKey(server.Options.InitialKey);
-        thread = new Thread(Receive) { IsBackground = true, Name = "DevServer session " + id };
+        _stream.WriteTimeout = WriteTimeoutMs;
+        _reader = new FrameReader(_stream);
+        _pad = RC4.getComplexKey(server.Options.InitialKey);
+        _thread = new Thread(Receive) { IsBackground = true, Name = "DevServer session " + id };
     }
 
     public int Id { get; }
@@ -58,7 +58,7 @@ public sealed class Session : IDisposable
     /// <summary>When set, heartbeats go unanswered (a server that has gone silent).</summary>
     public bool Silent { get; set; }
 
-    public bool IsClosed => closed;
+    public bool IsClosed => _closed;
 
     /// <summary>Bytes of the frames written to the client.</summary>
     public long BytesSent => Interlocked.Read(ref _bytesSent);
@@ -66,17 +66,17 @@ public sealed class Session : IDisposable
     /// <summary>Bytes of the client's frames that have been read and answered.</summary>
     public long BytesHandled => Interlocked.Read(ref _bytesHandled);
 
-    internal void Start() => thread.Start();
+    internal void Start() => _thread.Start();
 
     /// <summary>Sends one record on an opcode, padded with the current key; then applies the key the record hands over, if any.</summary>
     public void Send(short code, object record)
     {
         var body = ProtoWire.Encode(record);
         bool failed;
-        lock (writeGate)
+        lock (_writeGate)
         {
-            failed = !WriteLocked(Frame.Encode(code, body, pad));
-            if (!failed && PadKey.NextKey(code, record) is { } key) pad = RC4.getComplexKey(key);
+            failed = !WriteLocked(Frame.Encode(code, body, _pad));
+            if (!failed && PadKey.NextKey(code, record) is { } key) _pad = RC4.getComplexKey(key);
         }
         // Closed outside the write lock: closing takes the server's lock, which another thread may hold while it waits for this one.
         if (failed) Close();
@@ -86,17 +86,17 @@ public sealed class Session : IDisposable
     public void SendRaw(ReadOnlySpan<byte> bytes)
     {
         bool failed;
-        lock (writeGate) failed = !WriteLocked(bytes);
+        lock (_writeGate) failed = !WriteLocked(bytes);
         if (failed) Close();
     }
 
     /// <summary>Writes under the write lock; false when the write failed and the session is to be closed.</summary>
     private bool WriteLocked(ReadOnlySpan<byte> bytes)
     {
-        if (closed) return true;
+        if (_closed) return true;
         try
         {
-            stream.Write(bytes);
+            _stream.Write(bytes);
             Interlocked.Add(ref _bytesSent, bytes.Length);
             return true;
         }
@@ -111,12 +111,12 @@ public sealed class Session : IDisposable
 
     public void Close()
     {
-        if (closed) return;
-        closed = true;
-        try { client.Client.Shutdown(SocketShutdown.Both); }
+        if (_closed) return;
+        _closed = true;
+        try { _client.Client.Shutdown(SocketShutdown.Both); }
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
-        client.Dispose();
-        server.Forget(this);
+        _client.Dispose();
+        _server.Forget(this);
     }
 
     public void Dispose() => Close();
@@ -125,17 +125,17 @@ public sealed class Session : IDisposable
     {
         try
         {
-            while (!closed)
+            while (!_closed)
             {
-                var start = reader.BytesRead;
-                if (reader.Read(pad) != FrameReadResult.Frame) break;
-                server.Handle(this, reader.Code, reader.Body);
-                Interlocked.Add(ref _bytesHandled, reader.BytesRead - start);
+                var start = _reader.BytesRead;
+                if (_reader.Read(_pad) != FrameReadResult.Frame) break;
+                _server.Handle(this, _reader.Code, _reader.Body);
+                Interlocked.Add(ref _bytesHandled, _reader.BytesRead - start);
             }
         }
         catch (InvalidDataException)
         {
-            server.Log($"session {Id}: a frame out of step; closing");
+            _server.Log($"session {Id}: a frame out of step; closing");
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {

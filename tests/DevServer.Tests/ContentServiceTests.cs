@@ -7,28 +7,28 @@ namespace DevServer.Tests;
 
 public sealed class ContentServiceTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("content-service-").FullName;
-    private readonly LocalServer server;
-    private readonly HttpClient http = new();
+    private readonly string _root = Directory.CreateTempSubdirectory("content-service-").FullName;
+    private readonly LocalServer _server;
+    private readonly HttpClient _http = new();
 
     public ContentServiceTests()
     {
-        var source = Path.Combine(root, "source");
+        var source = Path.Combine(_root, "source");
         Directory.CreateDirectory(Path.Combine(source, "Configs"));
         File.WriteAllText(Path.Combine(source, "Configs", "a.cfg"), "alpha");
-        File.WriteAllText(Path.Combine(root, "secret.txt"), "outside");
-        ContentService.Publish(source, Path.Combine(root, "versions"), 3);
-        server = new LocalServer(new DevServerOptions { ContentFolder = Path.Combine(root, "versions") });
+        File.WriteAllText(Path.Combine(_root, "secret.txt"), "outside");
+        ContentService.Publish(source, Path.Combine(_root, "versions"), 3);
+        _server = new LocalServer(new DevServerOptions { ContentFolder = Path.Combine(_root, "versions") });
     }
 
     public void Dispose()
     {
-        http.Dispose();
-        server.Dispose();
-        Directory.Delete(root, true);
+        _http.Dispose();
+        _server.Dispose();
+        Directory.Delete(_root, true);
     }
 
-    private Task<HttpResponseMessage> Get(string path) => http.GetAsync(server.Http.BaseUrl + path.TrimStart('/'));
+    private Task<HttpResponseMessage> Get(string path) => _http.GetAsync(_server.Http.BaseUrl + path.TrimStart('/'));
 
     [Fact]
     public async Task The_check_file_names_the_newest_version_and_its_index_digest_and_files_are_served()
@@ -50,17 +50,17 @@ public sealed class ContentServiceTests : IDisposable
     [Fact]
     public async Task A_payment_is_confirmed_only_with_the_token_of_the_paying_account()
     {
-        var login = JsonNode.Parse(await http.GetStringAsync(server.Http.BaseUrl + "sdk/login?device=d1"))!;
+        var login = JsonNode.Parse(await _http.GetStringAsync(_server.Http.BaseUrl + "sdk/login?device=d1"))!;
         Assert.Equal("local-d1", login["uid"]!.GetValue<string>());
         async Task<HttpStatusCode> Pay(string uid, string token)
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, server.Http.BaseUrl + $"sdk/pay?uid={uid}&amount=5&item=gem");
+            using var request = new HttpRequestMessage(HttpMethod.Get, _server.Http.BaseUrl + $"sdk/pay?uid={uid}&amount=5&item=gem");
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            return (await http.SendAsync(request)).StatusCode;
+            return (await _http.SendAsync(request)).StatusCode;
         }
         Assert.Equal(HttpStatusCode.Forbidden, await Pay("local-d1", "wrong"));
         Assert.Equal(HttpStatusCode.Forbidden, await Pay("local-d2", login["accessToken"]!.GetValue<string>()));
         Assert.Equal(HttpStatusCode.OK, await Pay("local-d1", login["accessToken"]!.GetValue<string>()));
-        Assert.Single(server.Sdk.Payments);
+        Assert.Single(_server.Sdk.Payments);
     }
 }

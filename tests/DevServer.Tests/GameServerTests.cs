@@ -5,13 +5,13 @@ namespace DevServer.Tests;
 
 public sealed class GameServerTests : IDisposable
 {
-    private readonly LocalServer server = new(new DevServerOptions());
+    private readonly LocalServer _server = new(new DevServerOptions());
 
-    public void Dispose() => server.Dispose();
+    public void Dispose() => _server.Dispose();
 
     private RawClient LoggedIn()
     {
-        var c = new RawClient(server.Game.Port);
+        var c = new RawClient(_server.Game.Port);
         c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
         var (code, record) = c.Receive();
         Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, code);
@@ -25,7 +25,7 @@ public sealed class GameServerTests : IDisposable
         using var c = LoggedIn();
         c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
         Assert.False(((GetCampaignIdRes)c.Receive().Record).campaignIdSpecified);
-        server.Game.Sessions.Single().RunningBattle = (0, 3);
+        _server.Game.Sessions.Single().RunningBattle = (0, 3);
         c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
         var battle = (GetCampaignIdRes)c.Receive().Record;
         Assert.True(battle.campaignIdSpecified);
@@ -35,7 +35,7 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
         c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
         Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
-        Assert.Equal(7, server.Game.Sessions.Single().PlayerId);
+        Assert.Equal(7, _server.Game.Sessions.Single().PlayerId);
     }
 
     public static TheoryData<string, short, byte[]> BadRequests => new()
@@ -51,7 +51,7 @@ public sealed class GameServerTests : IDisposable
     [MemberData(nameof(BadRequests))]
     public void A_bad_request_gets_the_error_reply_and_the_connection_goes_on(string what, short code, byte[] body)
     {
-        using var c = new RawClient(server.Game.Port);
+        using var c = new RawClient(_server.Game.Port);
         c.SendRaw(Frame.Encode(code, body, c.Pad));
         var (replyCode, record) = c.Receive();
         Assert.True(replyCode == OpCode.RESULT_ERROR, what);
@@ -63,7 +63,7 @@ public sealed class GameServerTests : IDisposable
     [Fact]
     public void A_frame_out_of_step_closes_only_that_connection()
     {
-        using var bad = new RawClient(server.Game.Port);
+        using var bad = new RawClient(_server.Game.Port);
         bad.SendRaw(Frame.Encode(OpCode.HEART_BEAT_PACKAGE, [], RC4.getComplexKey("wrong")));
         Assert.Equal(FrameReadResult.Closed, bad.ReadEnd());
         using var good = LoggedIn();
@@ -74,11 +74,11 @@ public sealed class GameServerTests : IDisposable
     [Fact]
     public void A_failing_request_observer_closes_only_that_connection()
     {
-        server.Game.Handled += (session, _, _) =>
+        _server.Game.Handled += (session, _, _) =>
         {
             if (session.AccountId == null) throw new InvalidOperationException("observer fault");
         };
-        using var bad = new RawClient(server.Game.Port);
+        using var bad = new RawClient(_server.Game.Port);
         bad.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         Assert.Equal(OpCode.HEART_BEAT_PACKAGE, bad.Receive().Code);
         Assert.Equal(FrameReadResult.Closed, bad.ReadEnd());
@@ -92,7 +92,7 @@ public sealed class GameServerTests : IDisposable
     public void A_silent_session_leaves_heartbeats_unanswered()
     {
         using var c = LoggedIn();
-        server.Game.Sessions.Single().Silent = true;
+        _server.Game.Sessions.Single().Silent = true;
         c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         c.Send(OpCode.SYSTEM_SET_CHANGE, new SystemSetReq());
         Assert.Equal(OpCode.RESULT_ERROR, c.Receive().Code); // the heartbeat got nothing
@@ -102,11 +102,11 @@ public sealed class GameServerTests : IDisposable
     public async Task The_http_endpoint_serves_the_start_up_information_and_the_server_list()
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-        var info = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.Http.BaseUrl + "startinfo?build=1"))!;
-        Assert.StartsWith(server.Http.BaseUrl, (string)info["url"]!["start_url"]!);
-        var list = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.Http.BaseUrl + "serverlist"))!;
-        Assert.Equal(server.Game.Port, (int)list["servers"]![0]!["Port"]!);
-        var missing = await http.GetAsync(server.Http.BaseUrl + "nothing");
+        var info = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(_server.Http.BaseUrl + "startinfo?build=1"))!;
+        Assert.StartsWith(_server.Http.BaseUrl, (string)info["url"]!["start_url"]!);
+        var list = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(_server.Http.BaseUrl + "serverlist"))!;
+        Assert.Equal(_server.Game.Port, (int)list["servers"]![0]!["Port"]!);
+        var missing = await http.GetAsync(_server.Http.BaseUrl + "nothing");
         Assert.Equal(System.Net.HttpStatusCode.NotFound, missing.StatusCode);
     }
 }

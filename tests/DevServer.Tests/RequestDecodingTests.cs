@@ -7,16 +7,16 @@ namespace DevServer.Tests;
 
 public sealed class RequestDecodingTests : IDisposable
 {
-    private readonly LocalServer server = new(new DevServerOptions());
+    private readonly LocalServer _server = new(new DevServerOptions());
 
-    public void Dispose() => server.Dispose();
+    public void Dispose() => _server.Dispose();
 
     [Fact]
     public void Every_request_the_client_sends_is_decoded_by_the_server_into_its_record()
     {
         var seen = new ConcurrentDictionary<short, object?>();
-        server.Game.Handled += (_, code, record) => seen[code] = record;
-        using var c = new RawClient(server.Game.Port);
+        _server.Game.Handled += (_, code, record) => seen[code] = record;
+        using var c = new RawClient(_server.Game.Port);
         c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "token" });
         c.Receive();
 

@@ -21,19 +21,19 @@ public sealed class ConfigField(string fieldName) : Attribute
 /// </summary>
 public abstract class BaseConfigVO
 {
-    private static readonly ConcurrentDictionary<Type, FieldTable> cachedPredefinedFieldInfos = new();
+    private static readonly ConcurrentDictionary<Type, FieldTable> CachedPredefinedFieldInfos = new();
 
-    private TableRow? row;
-    private Type? myType;
+    private TableRow? _row;
+    private Type? _myType;
 
     /// <summary>The row this object was filled from.</summary>
-    public TableRow? Row => row;
+    public TableRow? Row => _row;
 
     /// <summary>Fills the bound fields from a row, then runs <see cref="AfterParseFromRow"/>.</summary>
     public virtual void ParseFromRow(TableRow? tableRow)
     {
         if (tableRow == null) throw new InvalidDataException("Nothing to deserialize");
-        row = tableRow;
+        _row = tableRow;
         var type = GetType();
         var binding = tableRow.Header.GetBinding(type, FieldTable.Of(type), static (table, header) => table.BindTo(header));
         binding.Fill(this, tableRow);
@@ -52,7 +52,7 @@ public abstract class BaseConfigVO
         set => (Field(fieldName) ?? throw new KeyNotFoundException($"{GetType().Name} has no field {fieldName}")).SetValue(this, value);
     }
 
-    private FieldInfo? Field(string name) => (myType ??= GetType()).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+    private FieldInfo? Field(string name) => (_myType ??= GetType()).GetField(name, BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>The bound column names of a row class: its own fields first, then the inherited ones.</summary>
     public static string[] GetPredefinedFieldNames(Type rowClass) => [.. FieldTable.Of(rowClass).Fields.Select(f => f.Column).Distinct()];
@@ -78,7 +78,7 @@ public abstract class BaseConfigVO
         public Type RowClass { get; }
         public IReadOnlyList<BoundField> Fields { get; }
 
-        public static FieldTable Of(Type rowClass) => cachedPredefinedFieldInfos.GetOrAdd(rowClass, t => new FieldTable(t));
+        public static FieldTable Of(Type rowClass) => CachedPredefinedFieldInfos.GetOrAdd(rowClass, t => new FieldTable(t));
 
         public BoundField? Find(string column) => Fields.FirstOrDefault(f => f.Column == column);
 

@@ -10,17 +10,17 @@ namespace Client.Config;
 /// </summary>
 public abstract class ConfigManager
 {
-    private string[] configNames = [];
-    private string[]? rawConfigContents;
-    private string[]? configRawTypes;
-    private string[]? configRawFields;
-    private List<TableRow>? rawRows;
-    private string indexedFieldName = "";
-    private OrderedDictionary<object, TableRow>? indexedRawRows;
-    private Type? VOType;
-    private bool generateConfigVO, generateIndexedVO, keepTableAccess;
-    private List<BaseConfigVO>? configVOs;
-    private OrderedDictionary<object, BaseConfigVO>? indexedVOs;
+    private string[] _configNames = [];
+    private string[]? _rawConfigContents;
+    private string[]? _configRawTypes;
+    private string[]? _configRawFields;
+    private List<TableRow>? _rawRows;
+    private string _indexedFieldName = "";
+    private OrderedDictionary<object, TableRow>? _indexedRawRows;
+    private Type? _vOType;
+    private bool _generateConfigVO, _generateIndexedVO, _keepTableAccess;
+    private List<BaseConfigVO>? _configVOs;
+    private OrderedDictionary<object, BaseConfigVO>? _indexedVOs;
 
     /// <summary>The name the registry holds this manager under; empty for self-built managers.</summary>
     public string RegisteredName { get; internal set; } = "";
@@ -72,25 +72,25 @@ public abstract class ConfigManager
     // ---- row objects -----------------------------------------------------------------------
 
     /// <summary>The row objects; null when the manager builds none.</summary>
-    public IReadOnlyList<BaseConfigVO>? ConfigVOs => configVOs;
+    public IReadOnlyList<BaseConfigVO>? ConfigVOs => _configVOs;
 
     /// <summary>The row object of a key (typed as the key column: an "int" column wants an int), or null.</summary>
     public BaseConfigVO? GetVOByIndexedField(object key) =>
-        indexedVOs != null && indexedVOs.TryGetValue(key, out var vo) ? vo : null;
+        _indexedVOs != null && _indexedVOs.TryGetValue(key, out var vo) ? vo : null;
 
-    public bool HasIndexedKeyInVO(object key) => indexedVOs?.ContainsKey(key) ?? false;
+    public bool HasIndexedKeyInVO(object key) => _indexedVOs?.ContainsKey(key) ?? false;
 
     /// <summary>The keyed row objects in key order.</summary>
-    public List<BaseConfigVO> GetAllVOs() => indexedVOs == null ? [] : [.. indexedVOs.Values];
+    public List<BaseConfigVO> GetAllVOs() => _indexedVOs == null ? [] : [.. _indexedVOs.Values];
 
     /// <summary>The first row object whose two named fields (row-class field names) equal the values.</summary>
     public BaseConfigVO? GetVOByKeyValue(string name1, object value1, string name2, object value2) =>
-        configVOs?.Find(vo => Equals(vo[name1], value1) && Equals(vo[name2], value2));
+        _configVOs?.Find(vo => Equals(vo[name1], value1) && Equals(vo[name2], value2));
 
     /// <summary>A new row object of the row class, filled from the row.</summary>
     public BaseConfigVO GetVO(TableRow row)
     {
-        var vo = (BaseConfigVO)Activator.CreateInstance(VOType ?? throw new InvalidOperationException($"{GetType().Name} declares no [DeserializedVOType]"))!;
+        var vo = (BaseConfigVO)Activator.CreateInstance(_vOType ?? throw new InvalidOperationException($"{GetType().Name} declares no [DeserializedVOType]"))!;
         vo.ParseFromRow(row);
         return vo;
     }
@@ -99,7 +99,7 @@ public abstract class ConfigManager
     protected T? Get<T>(object key) where T : BaseConfigVO => GetVOByIndexedField(key) as T;
 
     /// <summary>The row objects as the manager's row class.</summary>
-    protected IEnumerable<T> All<T>() where T : BaseConfigVO => configVOs?.Cast<T>() ?? [];
+    protected IEnumerable<T> All<T>() where T : BaseConfigVO => _configVOs?.Cast<T>() ?? [];
 
     // ---- hooks ---------------------------------------------------------------------------------
 
@@ -120,79 +120,79 @@ public abstract class ConfigManager
         GetDeserializationInfo();
         GetRawDataConfigs();
         Deserialization();
-        MakeRawRowsIndexedByFieldName(indexedFieldName, force: true);
-        if (generateIndexedVO) GenerateIndexedVOs();
-        else if (generateConfigVO) GenerateConfigVOs();
-        if (!keepTableAccess) DisableTableAccess();
+        MakeRawRowsIndexedByFieldName(_indexedFieldName, force: true);
+        if (_generateIndexedVO) GenerateIndexedVOs();
+        else if (_generateConfigVO) GenerateConfigVOs();
+        if (!_keepTableAccess) DisableTableAccess();
         OnDeserialized();
-        rawConfigContents = null;
+        _rawConfigContents = null;
     }
 
     private void GetDeserializationInfo()
     {
         var type = GetType();
-        configNames = [.. type.GetCustomAttributes<InterestedConfigName>(inherit: false).Select(a => a.ConfigName)];
-        if (configNames.Length == 0) throw new InvalidDataException($"[InterestedConfigName] not set in {type.Name}.");
-        indexedFieldName = type.GetCustomAttribute<IndexedFieldName>(inherit: false)?.FieldName
+        _configNames = [.. type.GetCustomAttributes<InterestedConfigName>(inherit: false).Select(a => a.ConfigName)];
+        if (_configNames.Length == 0) throw new InvalidDataException($"[InterestedConfigName] not set in {type.Name}.");
+        _indexedFieldName = type.GetCustomAttribute<IndexedFieldName>(inherit: false)?.FieldName
             ?? throw new InvalidDataException($"[IndexedFieldName] not set in {type.Name}.");
-        VOType = type.GetCustomAttribute<DeserializedVOType>(inherit: false)?.VOtype;
-        generateConfigVO = type.IsDefined(typeof(GenerateConfigVO), inherit: false);
-        generateIndexedVO = type.IsDefined(typeof(GenerateIndexedVO), inherit: false);
-        keepTableAccess = type.IsDefined(typeof(KeepTableAccess), inherit: false);
+        _vOType = type.GetCustomAttribute<DeserializedVOType>(inherit: false)?.VOtype;
+        _generateConfigVO = type.IsDefined(typeof(GenerateConfigVO), inherit: false);
+        _generateIndexedVO = type.IsDefined(typeof(GenerateIndexedVO), inherit: false);
+        _keepTableAccess = type.IsDefined(typeof(KeepTableAccess), inherit: false);
     }
 
     private void GetRawDataConfigs() =>
-        rawConfigContents = Array.ConvertAll(configNames, name => ConfigPaths.Read("Configs/" + name + ".cfg"));
+        _rawConfigContents = Array.ConvertAll(_configNames, name => ConfigPaths.Read("Configs/" + name + ".cfg"));
 
     private void Deserialization()
     {
         var reader = DeserializationManager.Instance.GetDeserializer();
-        rawRows = [];
-        for (var i = 0; i < configNames.Length; i++)
+        _rawRows = [];
+        for (var i = 0; i < _configNames.Length; i++)
         {
-            rawRows.AddRange(reader.Deserialize(rawConfigContents![i], this, configNames[i], out var types, out var names));
-            configRawTypes = types;
-            configRawFields = names;
-            rawConfigContents[i] = null!;
+            _rawRows.AddRange(reader.Deserialize(_rawConfigContents![i], this, _configNames[i], out var types, out var names));
+            _configRawTypes = types;
+            _configRawFields = names;
+            _rawConfigContents[i] = null!;
         }
     }
 
     private void MakeRawRowsIndexedByFieldName(string column, bool force)
     {
-        if (string.IsNullOrEmpty(column) || configRawFields == null || Array.IndexOf(configRawFields, column) < 0)
+        if (string.IsNullOrEmpty(column) || _configRawFields == null || Array.IndexOf(_configRawFields, column) < 0)
             throw new InvalidDataException("Field name not found. " + column);
-        if (rawRows == null) throw new InvalidDataException("Data table is null.");
-        if (!force && column == indexedFieldName && indexedRawRows != null) return;
-        indexedFieldName = column;
-        indexedRawRows = new OrderedDictionary<object, TableRow>(rawRows.Count);
-        foreach (var row in rawRows) indexedRawRows[row[column]] = row;
+        if (_rawRows == null) throw new InvalidDataException("Data table is null.");
+        if (!force && column == _indexedFieldName && _indexedRawRows != null) return;
+        _indexedFieldName = column;
+        _indexedRawRows = new OrderedDictionary<object, TableRow>(_rawRows.Count);
+        foreach (var row in _rawRows) _indexedRawRows[row[column]] = row;
     }
 
     private void GenerateIndexedVOs()
     {
-        if (indexedVOs != null) return;
-        indexedVOs = new OrderedDictionary<object, BaseConfigVO>(indexedRawRows!.Count);
-        configVOs = new List<BaseConfigVO>(indexedRawRows.Count);
-        foreach (var (key, row) in indexedRawRows)
+        if (_indexedVOs != null) return;
+        _indexedVOs = new OrderedDictionary<object, BaseConfigVO>(_indexedRawRows!.Count);
+        _configVOs = new List<BaseConfigVO>(_indexedRawRows.Count);
+        foreach (var (key, row) in _indexedRawRows)
         {
             var vo = GetVO(row);
-            indexedVOs[key] = vo;
-            configVOs.Add(vo);
+            _indexedVOs[key] = vo;
+            _configVOs.Add(vo);
             OnGeneratingIndexedVO(key, vo);
         }
     }
 
     private void GenerateConfigVOs()
     {
-        if (configVOs != null) return;
-        configVOs = new List<BaseConfigVO>(rawRows!.Count);
-        foreach (var row in rawRows) configVOs.Add(GetVO(row));
+        if (_configVOs != null) return;
+        _configVOs = new List<BaseConfigVO>(_rawRows!.Count);
+        foreach (var row in _rawRows) _configVOs.Add(GetVO(row));
     }
 
     internal void Destroy()
     {
         DisableTableAccess();
-        indexedVOs = null;
+        _indexedVOs = null;
         Destroyed = true;
     }
 
@@ -201,34 +201,34 @@ public abstract class ConfigManager
     /// <summary>Drops the raw rows, their key index and the header.</summary>
     public void DisableTableAccess()
     {
-        rawRows = null;
-        indexedRawRows = null;
-        configRawTypes = null;
-        configRawFields = null;
+        _rawRows = null;
+        _indexedRawRows = null;
+        _configRawTypes = null;
+        _configRawFields = null;
     }
 
-    public string IndexedFieldName => indexedFieldName;
+    public string IndexedFieldName => _indexedFieldName;
 
-    public IReadOnlyList<string> ConfigNames => configNames;
+    public IReadOnlyList<string> ConfigNames => _configNames;
 
     /// <summary>The raw row at a position, or null when the raw rows are gone.</summary>
-    public TableRow? this[int position] => rawRows?[position];
+    public TableRow? this[int position] => _rawRows?[position];
 
     /// <summary>The raw row of a key; fails when the key is absent or the raw rows are gone.</summary>
     public TableRow GetRowByIndexedKey(object key) =>
-        (indexedRawRows ?? throw new InvalidOperationException($"{GetType().Name} keeps no raw rows"))[key];
+        (_indexedRawRows ?? throw new InvalidOperationException($"{GetType().Name} keeps no raw rows"))[key];
 
-    public bool HasIndexedKeyInRaw(object key) => indexedRawRows?.ContainsKey(key) ?? false;
+    public bool HasIndexedKeyInRaw(object key) => _indexedRawRows?.ContainsKey(key) ?? false;
 
     /// <summary>Whether the last file's header has the column.</summary>
-    public bool HasRawField(string column) => configRawFields != null && Array.IndexOf(configRawFields, column) >= 0;
+    public bool HasRawField(string column) => _configRawFields != null && Array.IndexOf(_configRawFields, column) >= 0;
 
-    public string? GetFieldName(int index) => configRawFields?[index];
+    public string? GetFieldName(int index) => _configRawFields?[index];
 
     public TableRow? GetSingleRowByKeyValue(string column, object value)
     {
-        if (column == indexedFieldName && indexedRawRows != null)
-            return indexedRawRows.TryGetValue(value, out var row) ? row : null;
+        if (column == _indexedFieldName && _indexedRawRows != null)
+            return _indexedRawRows.TryGetValue(value, out var row) ? row : null;
         var rows = GetRawRowsByKeyValue(column, value);
         return rows is [var first, ..] ? first : null;
     }
@@ -243,27 +243,27 @@ public abstract class ConfigManager
 
     private List<TableRow>? RowsMatching(params (string Column, object Value)[] pairs)
     {
-        if (rawRows == null) return null;
+        if (_rawRows == null) return null;
         foreach (var (column, _) in pairs)
             if (!HasRawField(column)) throw new KeyNotFoundException("Key not found");
-        return rawRows.FindAll(row => Array.TrueForAll(pairs, p => Equals(row[p.Column], p.Value)));
+        return _rawRows.FindAll(row => Array.TrueForAll(pairs, p => Equals(row[p.Column], p.Value)));
     }
 
     /// <summary>Every raw row's cell of a column.</summary>
-    public T[]? GetColumn<T>(string column) => rawRows?.Select(row => row.Get<T>(column)).ToArray();
+    public T[]? GetColumn<T>(string column) => _rawRows?.Select(row => row.Get<T>(column)).ToArray();
 }
 
 /// <summary>A table manager reached through the registry: <see cref="Instance"/> loads it on first use and again after it was destroyed.</summary>
 public abstract class ConfigManager<TSelf> : ConfigManager where TSelf : ConfigManager<TSelf>
 {
-    private static TSelf? instance;
+    private static TSelf? _instance;
 
     public static TSelf Instance
     {
         get
         {
-            if (instance == null) instance = GetConfig<TSelf>()!;
-            return instance;
+            if (_instance == null) _instance = GetConfig<TSelf>()!;
+            return _instance;
         }
     }
 }
@@ -274,16 +274,16 @@ public abstract class ConfigManager<TSelf> : ConfigManager where TSelf : ConfigM
 /// </summary>
 public abstract class SelfBuiltConfigManager<TSelf> : ConfigManager where TSelf : SelfBuiltConfigManager<TSelf>
 {
-    private static TSelf? instance;
+    private static TSelf? _instance;
 
-    public static TSelf Instance => instance ??= (TSelf)Create(typeof(TSelf));
+    public static TSelf Instance => _instance ??= (TSelf)Create(typeof(TSelf));
 }
 
 /// <summary>The registry of table managers: classes by name and the live managers.</summary>
 public sealed class ConfReger
 {
-    private readonly Dictionary<string, Type> registeredManagers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ConfigManager> managerInstances = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> _registeredManagers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ConfigManager> _managerInstances = new(StringComparer.Ordinal);
 
     private ConfReger()
     {
@@ -291,7 +291,7 @@ public sealed class ConfReger
 
     public static ConfReger Instance { get; } = new();
 
-    public bool HasRegisteredManager(string name) => registeredManagers.ContainsKey(name);
+    public bool HasRegisteredManager(string name) => _registeredManagers.ContainsKey(name);
 
     public void RegisterConfigManager(string name, Type type)
     {
@@ -300,30 +300,30 @@ public sealed class ConfReger
             Debug.LogWarning("Class:" + type.Name + " is not a ConfigManager.");
             return;
         }
-        if (registeredManagers.ContainsKey(name)) Debug.LogWarning("Overriding ConfigManager for name:" + name);
-        registeredManagers[name] = type;
+        if (_registeredManagers.ContainsKey(name)) Debug.LogWarning("Overriding ConfigManager for name:" + name);
+        _registeredManagers[name] = type;
     }
 
     /// <summary>The live manager of a name, created and loaded when there is none; null when the name is not registered.</summary>
     public ConfigManager? GetConfigManager(string name)
     {
-        if (managerInstances.TryGetValue(name, out var live)) return live;
-        if (!registeredManagers.TryGetValue(name, out var type))
+        if (_managerInstances.TryGetValue(name, out var live)) return live;
+        if (!_registeredManagers.TryGetValue(name, out var type))
         {
             Debug.LogError("ConfigManager not registered for name:" + name);
             return null;
         }
         var manager = ConfigManager.Create(type);
         manager.RegisteredName = name;
-        managerInstances[name] = manager;
+        _managerInstances[name] = manager;
         return manager;
     }
 
-    public List<ConfigManager> AllRegisteredManagers() => [.. managerInstances.Values];
+    public List<ConfigManager> AllRegisteredManagers() => [.. _managerInstances.Values];
 
     public void DestroyConfigManagerInstance(string name)
     {
-        if (!managerInstances.Remove(name, out var manager) || manager.Destroyed) return;
+        if (!_managerInstances.Remove(name, out var manager) || manager.Destroyed) return;
         manager.Destroy();
     }
 }
@@ -331,7 +331,7 @@ public sealed class ConfReger
 /// <summary>Holds the table reader all managers share.</summary>
 public sealed class DeserializationManager
 {
-    private readonly TSVDeserializer deserializer = new();
+    private readonly TSVDeserializer _deserializer = new();
 
     private DeserializationManager()
     {
@@ -339,5 +339,5 @@ public sealed class DeserializationManager
 
     public static DeserializationManager Instance { get; } = new();
 
-    public BaseDeserializer GetDeserializer() => deserializer;
+    public BaseDeserializer GetDeserializer() => _deserializer;
 }

@@ -5,9 +5,9 @@ namespace Client.Config;
 /// <summary>A parsed table outside the managers (dictionary pages): a row list and an optional key index.</summary>
 public sealed class ConfigTable(string name)
 {
-    private readonly Dictionary<object, TableRow> rowsIndexedByKey = [];
-    private readonly List<TableRow> rows = [];
-    private string indexField = "";
+    private readonly Dictionary<object, TableRow> _rowsIndexedByKey = [];
+    private readonly List<TableRow> _rows = [];
+    private string _indexField = "";
 
     public string ConfigName { get; } = name;
     public List<string> Types { get; } = [];
@@ -18,46 +18,46 @@ public sealed class ConfigTable(string name)
     /// <summary>The key column; an empty name clears the index, a new name indexes every row again.</summary>
     public string IndexField
     {
-        get => indexField;
+        get => _indexField;
         set
         {
             if (string.IsNullOrEmpty(value))
             {
-                indexField = "";
+                _indexField = "";
                 ClearIndex();
                 return;
             }
-            if (value == indexField) return;
-            indexField = value;
+            if (value == _indexField) return;
+            _indexField = value;
             MakeIndex();
         }
     }
 
     public void ClearIndex()
     {
-        rowsIndexedByKey.Clear();
+        _rowsIndexedByKey.Clear();
         isIndexed = false;
     }
 
     /// <summary>Indexes the listed rows by the key column; a later row replaces an earlier one of an equal key.</summary>
     public void MakeIndex()
     {
-        rowsIndexedByKey.Clear();
-        foreach (var row in rows) rowsIndexedByKey[row[indexField]] = row;
+        _rowsIndexedByKey.Clear();
+        foreach (var row in _rows) _rowsIndexedByKey[row[_indexField]] = row;
         isIndexed = true;
     }
 
     /// <summary>Empties the row list; rows added later go to the index only.</summary>
     public void ClearList()
     {
-        rows.Clear();
+        _rows.Clear();
         isListCleared = true;
     }
 
     public void Add(TableRow row)
     {
-        if (isIndexed) rowsIndexedByKey[row[indexField]] = row;
-        if (!isListCleared) rows.Add(row);
+        if (isIndexed) _rowsIndexedByKey[row[_indexField]] = row;
+        if (!isListCleared) _rows.Add(row);
     }
 
     public void Add(ConfigTable table)
@@ -67,7 +67,7 @@ public sealed class ConfigTable(string name)
 
     public bool ContainsKey(object key)
     {
-        if (isIndexed) return rowsIndexedByKey.ContainsKey(key);
+        if (isIndexed) return _rowsIndexedByKey.ContainsKey(key);
         Debug.LogError("Config Table not indexed.");
         return false;
     }
@@ -77,13 +77,13 @@ public sealed class ConfigTable(string name)
     {
         get
         {
-            if (isIndexed) return rowsIndexedByKey[key];
+            if (isIndexed) return _rowsIndexedByKey[key];
             Debug.LogError("Config Table not indexed.");
             return null;
         }
     }
 
-    public int Count => Math.Max(rows.Count, rowsIndexedByKey.Count);
+    public int Count => Math.Max(_rows.Count, _rowsIndexedByKey.Count);
 
-    public IReadOnlyList<TableRow> GetAllRows() => rows.Count >= rowsIndexedByKey.Count ? rows : [.. rowsIndexedByKey.Values];
+    public IReadOnlyList<TableRow> GetAllRows() => _rows.Count >= _rowsIndexedByKey.Count ? _rows : [.. _rowsIndexedByKey.Values];
 }

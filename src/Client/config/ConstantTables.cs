@@ -7,16 +7,16 @@ namespace Client.Config;
 [DeserializedVOType(typeof(ConstantsConfigVO)), GenerateIndexedVO]
 public sealed class ConstantsConfigManager : ConfigManager<ConstantsConfigManager>
 {
-    private readonly Dictionary<string, ConstantsConfigVO> constantsIndexedByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ConstantsConfigVO> _constantsIndexedByName = new(StringComparer.Ordinal);
 
     public ConstantsConfigVO? GetConstantsConfigVO(int id) => Get<ConstantsConfigVO>(id);
 
-    public ConstantsConfigVO? GetConstantByName(string name) => constantsIndexedByName.GetValueOrDefault(name.ToLowerInvariant());
+    public ConstantsConfigVO? GetConstantByName(string name) => _constantsIndexedByName.GetValueOrDefault(name.ToLowerInvariant());
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var constant = (ConstantsConfigVO)vo;
-        constantsIndexedByName[constant.ConstantName.ToLowerInvariant()] = constant;
+        _constantsIndexedByName[constant.ConstantName.ToLowerInvariant()] = constant;
     }
 }
 

@@ -46,7 +46,7 @@ public sealed class DropItemVO(int dropItemID)
 {
     public const int EveryJob = 0;
 
-    private Dictionary<int, List<DropItemRecord>>? itemsIndexedByJob;
+    private Dictionary<int, List<DropItemRecord>>? _itemsIndexedByJob;
 
     public int DropItemID { get; } = dropItemID;
     public List<DropItemRecord> AllItems { get; } = [];
@@ -59,10 +59,10 @@ public sealed class DropItemVO(int dropItemID)
     /// </summary>
     public List<DropItemRecord>? GetDropItemsByJob(int job)
     {
-        itemsIndexedByJob ??= AllItems.GroupBy(r => r.JobID).ToDictionary(g => g.Key, g => g.ToList());
-        var common = itemsIndexedByJob.GetValueOrDefault(EveryJob);
+        _itemsIndexedByJob ??= AllItems.GroupBy(r => r.JobID).ToDictionary(g => g.Key, g => g.ToList());
+        var common = _itemsIndexedByJob.GetValueOrDefault(EveryJob);
         if (job == EveryJob) return common;
-        var own = itemsIndexedByJob.GetValueOrDefault(job);
+        var own = _itemsIndexedByJob.GetValueOrDefault(job);
         if (common == null) return own;
         if (own == null) return common;
         return [.. common, .. own];

@@ -15,17 +15,17 @@ public sealed partial class L
     /// <summary>How deep references may nest before the rest is left as written (guards against cycles).</summary>
     private const int MaxReferenceDepth = 16;
 
-    private static L? instance;
-    private static readonly Dictionary<string, Func<string?>?> systemValueDelegates = new(StringComparer.Ordinal);
+    private static L? _instance;
+    private static readonly Dictionary<string, Func<string?>?> SystemValueDelegates = new(StringComparer.Ordinal);
 
-    private readonly Regex refIDRegex = RefIdPattern();
-    private readonly Regex refKeyRegex = RefKeyPattern();
+    private readonly Regex _refIDRegex = RefIdPattern();
+    private readonly Regex _refKeyRegex = RefKeyPattern();
 
     private L()
     {
     }
 
-    public static L Instance => instance ??= new L();
+    public static L Instance => _instance ??= new L();
 
     /// <summary>Provides the account's nickname for "{username}"; set after login.</summary>
     public static Func<string?>? GetUserName { get; set; }
@@ -34,7 +34,7 @@ public sealed partial class L
     public static Func<string?>? GetUserLevel { get; set; }
 
     /// <summary>Drops the instance; the next use makes a new one. Providers and system values stay.</summary>
-    public static void Dispose() => instance = null;
+    public static void Dispose() => _instance = null;
 
     /// <summary>
     /// The text of an id with its markers filled by the arguments and its symbols processed. The
@@ -53,7 +53,7 @@ public sealed partial class L
     public static string GetSystemValue(string word)
     {
         var key = word.ToLowerInvariant();
-        if (!systemValueDelegates.TryGetValue(key, out var provider) || provider == null) return "{" + key + "}";
+        if (!SystemValueDelegates.TryGetValue(key, out var provider) || provider == null) return "{" + key + "}";
         try
         {
             return provider() ?? "";
@@ -67,8 +67,8 @@ public sealed partial class L
 
     public static void UpdateSystemValueDelegates()
     {
-        systemValueDelegates["username"] = GetUserName;
-        systemValueDelegates["userlevel"] = GetUserLevel;
+        SystemValueDelegates["username"] = GetUserName;
+        SystemValueDelegates["userlevel"] = GetUserLevel;
     }
 
     /// <summary>After a language change: a new dictionary, and the plain-text components show it at once.</summary>
@@ -95,8 +95,8 @@ public sealed partial class L
 
     private string Expand(string text, Mode mode, int depth) => mode switch
     {
-        Mode.References => refIDRegex.Replace(text, m => Reference(m, depth)),
-        Mode.SystemValues => refKeyRegex.Replace(text, m => GetSystemValue(m.Groups["key"].Value)),
+        Mode.References => _refIDRegex.Replace(text, m => Reference(m, depth)),
+        Mode.SystemValues => _refKeyRegex.Replace(text, m => GetSystemValue(m.Groups["key"].Value)),
         _ => text,
     };
 

@@ -18,18 +18,18 @@ public sealed class LocalizationConfigManager
         [10] = "en_US", [22] = "ja_JP", [23] = "ko_KR", [6] = "zh_CN", [40] = "zh_CN", [41] = "zh_TW", [42] = "en_US",
     };
 
-    private static LocalizationConfigManager? instance;
+    private static LocalizationConfigManager? _instance;
 
-    private readonly Dictionary<string, ConfigTable?> tablesIndexedByStartNumbers = new(StringComparer.Ordinal);
-    private int myLang;
-    private string myDictPath = "";
+    private readonly Dictionary<string, ConfigTable?> _tablesIndexedByStartNumbers = new(StringComparer.Ordinal);
+    private int _myLang;
+    private string _myDictPath = "";
 
     private LocalizationConfigManager(int language) => SetLanguage(language);
 
     /// <summary>The dictionary of the stored language, created on first use.</summary>
-    public static LocalizationConfigManager Instance => instance ??= new LocalizationConfigManager(LanguageSetting.Language);
+    public static LocalizationConfigManager Instance => _instance ??= new LocalizationConfigManager(LanguageSetting.Language);
 
-    public int Language => myLang;
+    public int Language => _myLang;
 
     /// <summary>The text of an id; the id's own number when it has no text.</summary>
     public string GetLang(int id)
@@ -37,10 +37,10 @@ public sealed class LocalizationConfigManager
         var s = id.ToString(CultureInfo.InvariantCulture);
         if (s.Length < 2) return s;
         var prefix = s[..2];
-        if (!tablesIndexedByStartNumbers.TryGetValue(prefix, out var page))
+        if (!_tablesIndexedByStartNumbers.TryGetValue(prefix, out var page))
         {
             LoadPage(prefix);
-            page = tablesIndexedByStartNumbers[prefix];
+            page = _tablesIndexedByStartNumbers[prefix];
         }
         return page != null && page.ContainsKey(id) && page[id]!.TryGet("content", out var content) && content is string text ? text : s;
     }
@@ -52,40 +52,40 @@ public sealed class LocalizationConfigManager
         ConfigTable? page = null;
         try
         {
-            var text = ConfigPaths.Read("Configs/" + myDictPath + name + ".cfg");
+            var text = ConfigPaths.Read("Configs/" + _myDictPath + name + ".cfg");
             page = new TSVDeserializer().Deserialize(text, name);
             page.IndexField = "key";
             page.ClearList();
         }
         catch (Exception e) when (e is InvalidDataException or IOException or KeyNotFoundException)
         {
-            Debug.LogError($"dictionary page {myDictPath}{name} cannot be read: {e.Message}");
+            Debug.LogError($"dictionary page {_myDictPath}{name} cannot be read: {e.Message}");
         }
-        tablesIndexedByStartNumbers[prefix] = page;
+        _tablesIndexedByStartNumbers[prefix] = page;
     }
 
     /// <summary>Forgets every page, readable or not; they are read again on next use.</summary>
-    public void Reload() => tablesIndexedByStartNumbers.Clear();
+    public void Reload() => _tablesIndexedByStartNumbers.Clear();
 
     /// <summary>Sets the language and its folder; pages already loaded stay.</summary>
     public void SetLanguage(int language)
     {
-        myLang = language;
-        myDictPath = "Dictionary/" + LangCodeOrDefault(language) + "/";
+        _myLang = language;
+        _myDictPath = "Dictionary/" + LangCodeOrDefault(language) + "/";
     }
 
-    public string GetMyLangCode() => LangCodeOrDefault(myLang);
+    public string GetMyLangCode() => LangCodeOrDefault(_myLang);
 
     /// <summary>The code of a language; empty when it is not listed.</summary>
     public static string GetLangCode(int language) => LangNameIndex.GetValueOrDefault(language, "");
 
-    public string GetDictPath() => myDictPath;
+    public string GetDictPath() => _myDictPath;
 
     /// <summary>Drops the dictionary when the stored language differs from its own; true when it did.</summary>
     public static bool ResetLang()
     {
-        if (instance == null || instance.myLang == LanguageSetting.Language) return false;
-        instance = null;
+        if (_instance == null || _instance._myLang == LanguageSetting.Language) return false;
+        _instance = null;
         return true;
     }
 

@@ -11,8 +11,8 @@ public abstract class LocalizedTextComponent<TSelf, TView> : Behaviour
     where TSelf : LocalizedTextComponent<TSelf, TView>
     where TView : class, ITextView
 {
-    private static readonly HashSet<TSelf> tList = [];
-    private TView? targetText;
+    private static readonly HashSet<TSelf> TList = [];
+    private TView? _targetText;
 
     /// <summary>The text id; 0 for none (the widget's text is left alone).</summary>
     public int key { get; set; }
@@ -23,18 +23,18 @@ public abstract class LocalizedTextComponent<TSelf, TView> : Behaviour
     /// <summary>The style's name; empty for none.</summary>
     public string TextStyleName { get; set; } = "";
 
-    public TView? TargetText => targetText ??= GetComponent<TView>() ?? TextWidgetView.Of(SceneObject) as TView;
+    public TView? TargetText => _targetText ??= GetComponent<TView>() ?? TextWidgetView.Of(SceneObject) as TView;
 
     public string GetTextStyleName() => TextStyleName;
 
-    public static void Reg(TSelf component) => tList.Add(component);
+    public static void Reg(TSelf component) => TList.Add(component);
 
-    public static void Remove(TSelf component) => tList.Remove(component);
+    public static void Remove(TSelf component) => TList.Remove(component);
 
     /// <summary>Shows every live component's text again (after a language change).</summary>
     public static void UpdateLang()
     {
-        foreach (var component in tList.ToArray()) component.UpdateContent();
+        foreach (var component in TList.ToArray()) component.UpdateContent();
     }
 
     protected override void Start()

@@ -84,7 +84,7 @@ public class PropertyVO
 /// <summary>At most one <see cref="PropertyVO"/> per kind; the set holds the very entries it is given.</summary>
 public sealed class PropertySet
 {
-    private readonly Dictionary<PropertyEnum, PropertyVO> propertiesIndexedByType = [];
+    private readonly Dictionary<PropertyEnum, PropertyVO> _propertiesIndexedByType = [];
 
     public PropertySet()
     {
@@ -92,20 +92,20 @@ public sealed class PropertySet
 
     public PropertySet(List<PropertyVO> properties) => SetProperty(properties);
 
-    public IDictionary<PropertyEnum, PropertyVO> GetPropertyDic => propertiesIndexedByType;
+    public IDictionary<PropertyEnum, PropertyVO> GetPropertyDic => _propertiesIndexedByType;
 
     public void SetProperty(PropertyEnum type, int value) => SetProperty(new PropertyVO { Type = type, Value = value });
 
-    public void SetProperty(PropertyVO property) => propertiesIndexedByType[property.Type] = property;
+    public void SetProperty(PropertyVO property) => _propertiesIndexedByType[property.Type] = property;
 
     public void SetProperty(List<PropertyVO> property) => property.ForEach(SetProperty);
 
-    public void RemoveProperty(PropertyEnum type) => propertiesIndexedByType.Remove(type);
+    public void RemoveProperty(PropertyEnum type) => _propertiesIndexedByType.Remove(type);
 
     /// <summary>Sets a kind's value, keeping the old one as its last value; returns the change.</summary>
     public int ChangePropertyValue(PropertyEnum type, int value)
     {
-        if (!propertiesIndexedByType.TryGetValue(type, out var entry))
+        if (!_propertiesIndexedByType.TryGetValue(type, out var entry))
         {
             SetProperty(type, value);
             return value;
@@ -120,12 +120,12 @@ public sealed class PropertySet
     /// <summary>Adds to a kind's value when the set holds the kind.</summary>
     public void AddPropertyValue(PropertyEnum type, int value)
     {
-        if (propertiesIndexedByType.TryGetValue(type, out var entry)) entry.Value += value;
+        if (_propertiesIndexedByType.TryGetValue(type, out var entry)) entry.Value += value;
     }
 
-    public bool HasProperty(PropertyEnum type) => propertiesIndexedByType.ContainsKey(type);
+    public bool HasProperty(PropertyEnum type) => _propertiesIndexedByType.ContainsKey(type);
 
-    public PropertyVO? GetProperty(PropertyEnum type) => propertiesIndexedByType.GetValueOrDefault(type);
+    public PropertyVO? GetProperty(PropertyEnum type) => _propertiesIndexedByType.GetValueOrDefault(type);
 
     public int? GetPropertyValue(PropertyEnum type) => GetProperty(type)?.Value;
 
@@ -193,7 +193,7 @@ public sealed class RewardSet
     /// <summary>Ids up to this are property kinds in reward texts; larger ones are items.</summary>
     public const int LargestPropertyId = 9999;
 
-    private readonly Dictionary<PropertyEnum, RewardVO> propertiesIndexedByType = [];
+    private readonly Dictionary<PropertyEnum, RewardVO> _propertiesIndexedByType = [];
 
     public List<RewardVO> Entities { get; } = [];
     public List<RewardVO> Properties { get; } = [];
@@ -236,7 +236,7 @@ public sealed class RewardSet
                 break;
             case ItemType.PROPERTY:
                 Properties.Add(reward);
-                propertiesIndexedByType[reward.PropertyType] = reward;
+                _propertiesIndexedByType[reward.PropertyType] = reward;
                 break;
         }
     }
@@ -277,5 +277,5 @@ public sealed class RewardSet
     public List<RewardVO> GetAllRewards() => [.. Entities, .. Properties];
 
     /// <summary>The amount of the last indexed line of a kind; a kind the set does not index throws.</summary>
-    public int GetPropertyAmount(PropertyEnum property) => propertiesIndexedByType[property].Amount;
+    public int GetPropertyAmount(PropertyEnum property) => _propertiesIndexedByType[property].Amount;
 }

@@ -6,7 +6,7 @@ public sealed class SerializableSystemType
     public string m_AssemblyQualifiedName = "";
 
     [System.Text.Json.Serialization.JsonIgnore]
-    private Type? m_SystemType;
+    private Type? _systemType;
 
     public SerializableSystemType()
     {
@@ -14,14 +14,14 @@ public sealed class SerializableSystemType
 
     public SerializableSystemType(Type type)
     {
-        m_SystemType = type;
+        _systemType = type;
         m_AssemblyQualifiedName = type.AssemblyQualifiedName ?? type.FullName ?? type.Name;
     }
 
     public string AssemblyQualifiedName => m_AssemblyQualifiedName;
 
     /// <summary>The type of the stored name, resolved on first use; null when no loaded type has that name.</summary>
-    public Type? SystemType => m_SystemType ??= Type.GetType(m_AssemblyQualifiedName, throwOnError: false);
+    public Type? SystemType => _systemType ??= Type.GetType(m_AssemblyQualifiedName, throwOnError: false);
 
     public override bool Equals(object? obj) => obj is SerializableSystemType other && other.SystemType == SystemType;
 

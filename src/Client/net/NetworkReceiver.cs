@@ -10,54 +10,54 @@ namespace Client.Net;
 /// </summary>
 public sealed class NetworkReceiver
 {
-    private readonly SocketConnection connection;
-    private readonly NetworkStream ns;
-    private readonly FrameReader reader;
-    private volatile bool closing;
-    private volatile bool ended;
-    private long processed;
+    private readonly SocketConnection _connection;
+    private readonly NetworkStream _ns;
+    private readonly FrameReader _reader;
+    private volatile bool _closing;
+    private volatile bool _ended;
+    private long _processed;
 
     public NetworkReceiver(SocketConnection connection, Socket socket)
     {
-        this.connection = connection;
-        ns = new NetworkStream(socket, ownsSocket: false);
-        reader = new FrameReader(ns);
+        this._connection = connection;
+        _ns = new NetworkStream(socket, ownsSocket: false);
+        _reader = new FrameReader(_ns);
         new Thread(ReceiveMessage) { IsBackground = true, Name = "NetworkReceiver" }.Start();
     }
 
     /// <summary>Bytes of the frames read and handed on (or dropped) so far.</summary>
-    public long BytesProcessed => Interlocked.Read(ref processed);
+    public long BytesProcessed => Interlocked.Read(ref _processed);
 
-    public bool Ended => ended;
+    public bool Ended => _ended;
 
     /// <summary>Stops the thread: it ends in its next read, which closing the socket makes return at once.</summary>
     public void Close()
     {
-        if (closing) return;
-        closing = true;
-        ns.Dispose();
+        if (_closing) return;
+        _closing = true;
+        _ns.Dispose();
     }
 
     private void ReceiveMessage()
     {
         try
         {
-            while (!closing)
+            while (!_closing)
             {
-                var result = reader.Read(connection.Pad);
+                var result = _reader.Read(_connection.Pad);
                 if (result != FrameReadResult.Frame)
                 {
                     if (result == FrameReadResult.ClosedMidFrame) Tavlin.Debug.LogWarning("NetworkReceiver: the stream ended inside a frame.");
                     Lost();
                     return;
                 }
-                ProcessBody(reader.Code, reader.Body);
-                Interlocked.Exchange(ref processed, reader.BytesRead);
+                ProcessBody(_reader.Code, _reader.Body);
+                Interlocked.Exchange(ref _processed, _reader.BytesRead);
             }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {
-            if (!closing) Tavlin.Debug.LogWarning("NetworkReceiver: ", e.Message);
+            if (!_closing) Tavlin.Debug.LogWarning("NetworkReceiver: ", e.Message);
             Lost();
         }
         catch (Exception e)
@@ -69,19 +69,19 @@ public sealed class NetworkReceiver
         }
         finally
         {
-            ended = true;
+            _ended = true;
         }
     }
 
     private void Lost()
     {
-        if (!closing) connection.OnReceiveLost();
+        if (!_closing) _connection.OnReceiveLost();
     }
 
     /// <summary>Decodes one body and hands it to its command on the main thread; a frame that cannot be is dropped.</summary>
     private void ProcessBody(short code, ReadOnlyMemory<byte> body)
     {
-        if (connection.GetCommand(code) is not { } cmd) return;
+        if (_connection.GetCommand(code) is not { } cmd) return;
         object record;
         try
         {
@@ -94,17 +94,17 @@ public sealed class NetworkReceiver
             Tavlin.Debug.LogWarning("Command: ", code, " not processed because of excption.");
             // A login answer that cannot be read still ends the wait: the frames held back go out under the
             // current key, and if the server has switched it closes, which ends this connection as lost.
-            connection.OnLoginAnswered(code);
+            _connection.OnLoginAnswered(code);
             return;
         }
         // The reply that carries a new key is the last frame under the old one: switch before reading on.
-        if (PadKey.NextKey(code, record) is { } key) connection.SetKey(key);
-        connection.OnLoginAnswered(code);
+        if (PadKey.NextKey(code, record) is { } key) _connection.SetKey(key);
+        _connection.OnLoginAnswered(code);
         if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log("Receive :", code);
         // A reply read before this connection was closed or replaced is not handed on after it.
         SocketConnection.Post(() =>
         {
-            if (!closing) Response(cmd, record);
+            if (!_closing) Response(cmd, record);
         });
     }
 

@@ -13,13 +13,13 @@ public sealed class ReconnectionHelper
     public const string LOAD_USER_LOGIN = "UserRegisterNoti_load_user_login";
 
     private static readonly Lock Gate = new();
-    private static ReconnectionHelper? instance;
+    private static ReconnectionHelper? _instance;
 
     public static ReconnectionHelper Instance
     {
         get
         {
-            lock (Gate) return instance ??= new ReconnectionHelper();
+            lock (Gate) return _instance ??= new ReconnectionHelper();
         }
     }
 

@@ -31,9 +31,9 @@ public sealed class ReconnetionModule : BaseModule
     /// <summary>Seconds without a heartbeat answer after which the connection counts as lost.</summary>
     public static float DisconnectInterval { get; private set; } = DefaultDisconnectInterval;
 
-    private float lastHeartBeatTime;
-    private float reconnectStartTime;
-    private int retryCount;
+    private float _lastHeartBeatTime;
+    private float _reconnectStartTime;
+    private int _retryCount;
 
     public StateEnum state { get; private set; } = StateEnum.Running;
 
@@ -65,8 +65,8 @@ public sealed class ReconnetionModule : BaseModule
     {
         var now = Time.RealTimeSinceStart;
         Tavlin.Debug.Log("Recieve HeartBeat at ", now);
-        SendNotification(MainUINoti_on_get_net_heart, now - lastHeartBeatTime);
-        lastHeartBeatTime = now;
+        SendNotification(MainUINoti_on_get_net_heart, now - _lastHeartBeatTime);
+        _lastHeartBeatTime = now;
     }
 
     /// <summary>
@@ -76,8 +76,8 @@ public sealed class ReconnetionModule : BaseModule
     private void Watchdog()
     {
         var now = Time.RealTimeSinceStart;
-        if (state == StateEnum.Running && now - lastHeartBeatTime > DisconnectInterval) NetEvents.Disconnected();
-        else if (state == StateEnum.Reconnecting && now - reconnectStartTime > DisconnectInterval)
+        if (state == StateEnum.Running && now - _lastHeartBeatTime > DisconnectInterval) NetEvents.Disconnected();
+        else if (state == StateEnum.Reconnecting && now - _reconnectStartTime > DisconnectInterval)
         {
             Tavlin.Debug.Log("Reconnecting timed out!");
             ShowReloginDialog();
@@ -113,11 +113,11 @@ public sealed class ReconnetionModule : BaseModule
         if (state != StateEnum.Reconnecting)
         {
             // One deadline for all the attempts and the server's answer, watched by the watchdog.
-            reconnectStartTime = Time.RealTimeSinceStart;
+            _reconnectStartTime = Time.RealTimeSinceStart;
             RestartWatchdog();
         }
         state = StateEnum.Reconnecting;
-        retryCount++;
+        _retryCount++;
         Player?.Connect(OnReconnected, OnReconnectingFailed);
     }
 
@@ -126,17 +126,17 @@ public sealed class ReconnetionModule : BaseModule
         Tavlin.Debug.Log("OnReconnected!");
         if (state != StateEnum.Reconnecting) return;
         SendNotification(ReconnectionNoti.RECONNECTION_NET, null, CommDir.SEND);
-        retryCount = 0;
+        _retryCount = 0;
     }
 
     private void OnReconnectingFailed()
     {
         Tavlin.Debug.Log("OnReconnectingFailed!");
         if (state != StateEnum.Reconnecting) return;
-        if (retryCount <= MAX_RECONNECTING_COUNT) TryReconnect();
+        if (_retryCount <= MAX_RECONNECTING_COUNT) TryReconnect();
         else
         {
-            retryCount = 0;
+            _retryCount = 0;
             ShowReloginDialog();
         }
     }

@@ -15,7 +15,7 @@ public sealed partial class SocketConnection
         .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
         .ToFrozenDictionary(t => t.Name);
 
-    private readonly Dictionary<short, BaseNetCommand> commands = [];
+    private readonly Dictionary<short, BaseNetCommand> _commands = [];
 
     /// <summary>Creates and registers the command of every registered opcode.</summary>
     public void InitCommand()
@@ -36,7 +36,7 @@ public sealed partial class SocketConnection
     {
         ArgumentNullException.ThrowIfNull(cmd);
         cmd.DeserializationType = ProtocolTable.Find(code)?.Reply;
-        commands[code] = cmd;
+        _commands[code] = cmd;
         cmd.SetCode(code);
         cmd.SetPlayer(player);
     }
@@ -44,7 +44,7 @@ public sealed partial class SocketConnection
     /// <summary>The command of an opcode, or null (with an error line) when none is registered.</summary>
     public BaseNetCommand? GetCommand(short code)
     {
-        if (commands.TryGetValue(code, out var cmd)) return cmd;
+        if (_commands.TryGetValue(code, out var cmd)) return cmd;
         Tavlin.Debug.LogError("Net Code:", code, " not registered.");
         return null;
     }

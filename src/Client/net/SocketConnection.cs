@@ -14,57 +14,57 @@ namespace Client.Net;
 /// </summary>
 public sealed partial class SocketConnection
 {
-    private readonly Action? connectedCallback;
-    private readonly Action? failedCallback;
+    private readonly Action? _connectedCallback;
+    private readonly Action? _failedCallback;
     private readonly CancellationTokenSource _closing = new();
-    private volatile byte[] serverKey;
-    private volatile Socket? socket;
-    private NetworkStream? stream;
-    private NetworkReceiver? receiver;
+    private volatile byte[] _serverKey;
+    private volatile Socket? _socket;
+    private NetworkStream? _stream;
+    private NetworkReceiver? _receiver;
     private volatile ConnectionState _state = ConnectionState.Connecting;
     private long _bytesSent;
-    private bool connectStarted;
+    private bool _connectStarted;
 
     // Writes: the main thread writes, and the receive thread releases the frames held back during a login.
-    private readonly Lock sendGate = new();
-    private readonly Queue<NetMSGPack> held = new();
-    private bool loginPending;
+    private readonly Lock _sendGate = new();
+    private readonly Queue<NetMSGPack> _held = new();
+    private bool _loginPending;
 
     /// <summary>How long one write may block (a server that does not read) before the connection counts as lost.</summary>
     public const int SendTimeoutMs = 5000;
 
     public SocketConnection(Player player, Action? connectedCallback, Action? failedCallback)
     {
-        serverKey = RC4.getComplexKey(NetSettings.InitialKey);
+        _serverKey = RC4.getComplexKey(NetSettings.InitialKey);
         this.player = player;
-        this.connectedCallback = connectedCallback;
-        this.failedCallback = failedCallback;
+        this._connectedCallback = connectedCallback;
+        this._failedCallback = failedCallback;
         InitCommand();
         Connect(Server.SelectedServer);
-        quitEvents = EventCenter.Instance;
-        quitEvents.AddEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
+        _quitEvents = EventCenter.Instance;
+        _quitEvents.AddEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
     }
 
     /// <summary>The bus the quit listener was added to; the close removes it there, whether or not a host still runs.</summary>
-    private EventCenter? quitEvents;
+    private EventCenter? _quitEvents;
 
     public Player player { get; }
 
-    public Socket? Socket => socket;
+    public Socket? Socket => _socket;
 
     public ConnectionState State => _state;
 
     /// <summary>False without a socket, after a close or a loss, else whether the socket reports itself connected.</summary>
-    public bool IsConnected => _state == ConnectionState.Connected && socket is { Connected: true };
+    public bool IsConnected => _state == ConnectionState.Connected && _socket is { Connected: true };
 
     /// <summary>Bytes of whole frames written so far.</summary>
     public long BytesSent => Interlocked.Read(ref _bytesSent);
 
     /// <summary>Bytes of the frames the receive thread has read and handed on so far.</summary>
-    public long BytesReceived => receiver?.BytesProcessed ?? 0;
+    public long BytesReceived => _receiver?.BytesProcessed ?? 0;
 
     /// <summary>Whether the receive thread has ended (or never started).</summary>
-    public bool ReceiverEnded => receiver?.Ended ?? true;
+    public bool ReceiverEnded => _receiver?.Ended ?? true;
 
     /// <summary>Starts resolving and connecting to the server; the outcome arrives as one of the callbacks.</summary>
     public void Connect(Server server)
@@ -72,12 +72,12 @@ public sealed partial class SocketConnection
         lock (_closing)
         {
             // Only a connection whose connect failed may try again; any other second connect would leak a socket.
-            if (connectStarted && _state != ConnectionState.Failed)
+            if (_connectStarted && _state != ConnectionState.Failed)
             {
                 Tavlin.Debug.LogError("SocketConnect: connect refused, the connection is ", _state, ".");
                 return;
             }
-            connectStarted = true;
+            _connectStarted = true;
             _state = ConnectionState.Connecting;
         }
         _ = ConnectAsync(server, _closing.Token);
@@ -90,7 +90,7 @@ public sealed partial class SocketConnection
             var address = await ResolveAsync(server, cancel).ConfigureAwait(false);
             var family = address.AddressFamily == AddressFamily.InterNetworkV6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
             var s = new Socket(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true, SendTimeout = SendTimeoutMs };
-            socket = s;
+            _socket = s;
             await s.ConnectAsync(address, server.Port, cancel).ConfigureAwait(false);
             OnConnected(s);
         }
@@ -99,13 +99,13 @@ public sealed partial class SocketConnection
             Tavlin.Debug.LogError("SocketConnect: Connection failed.");
             Tavlin.Debug.LogError(e.GetType().Name, ": ", e.Message);
             _state = ConnectionState.Failed;
-            socket?.Dispose();
-            Post(failedCallback);
+            _socket?.Dispose();
+            Post(_failedCallback);
         }
         catch (Exception) when (cancel.IsCancellationRequested)
         {
             // Closed while connecting: neither callback runs.
-            socket?.Dispose();
+            _socket?.Dispose();
         }
     }
 
@@ -127,11 +127,11 @@ public sealed partial class SocketConnection
                 s.Dispose();
                 return;
             }
-            stream = new NetworkStream(s, ownsSocket: false);
+            _stream = new NetworkStream(s, ownsSocket: false);
             _state = ConnectionState.Connected;
-            receiver = new NetworkReceiver(this, s);
+            _receiver = new NetworkReceiver(this, s);
         }
-        Post(connectedCallback);
+        Post(_connectedCallback);
     }
 
     /// <summary>
@@ -141,7 +141,7 @@ public sealed partial class SocketConnection
     /// </summary>
     public bool Write(NetMSGPack msg)
     {
-        if (!IsConnected || stream is not { } s)
+        if (!IsConnected || _stream is not { } s)
         {
             Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, the connection is ", _state, ".");
             return false;
@@ -152,11 +152,11 @@ public sealed partial class SocketConnection
             return false;
         }
         bool sent;
-        lock (sendGate)
+        lock (_sendGate)
         {
-            if (loginPending)
+            if (_loginPending)
             {
-                held.Enqueue(msg);
+                _held.Enqueue(msg);
                 return true;
             }
             sent = WriteLocked(s, msg);
@@ -172,11 +172,11 @@ public sealed partial class SocketConnection
     {
         try
         {
-            var frame = Frame.Encode(msg.Code, msg.Body, serverKey);
+            var frame = Frame.Encode(msg.Code, msg.Body, _serverKey);
             s.Write(frame);
             s.Flush();
             Interlocked.Add(ref _bytesSent, frame.Length);
-            if (IsLogin(msg.Code)) loginPending = true;
+            if (IsLogin(msg.Code)) _loginPending = true;
             return true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
@@ -194,12 +194,12 @@ public sealed partial class SocketConnection
     {
         if (!IsLogin(code)) return;
         var failed = false;
-        lock (sendGate)
+        lock (_sendGate)
         {
-            loginPending = false;
-            while (!loginPending && held.TryDequeue(out var msg))
+            _loginPending = false;
+            while (!_loginPending && _held.TryDequeue(out var msg))
             {
-                if (!IsConnected || stream is not { } s)
+                if (!IsConnected || _stream is not { } s)
                 {
                     Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, the connection is ", _state, ".");
                     continue;
@@ -207,7 +207,7 @@ public sealed partial class SocketConnection
                 if (!WriteLocked(s, msg))
                 {
                     failed = true;
-                    held.Clear();
+                    _held.Clear();
                 }
             }
         }
@@ -215,37 +215,37 @@ public sealed partial class SocketConnection
     }
 
     /// <summary>Replaces the pad; an empty key is refused and the current pad stays.</summary>
-    public void SetKey(string newKey) => serverKey = RC4.getComplexKey(newKey);
+    public void SetKey(string newKey) => _serverKey = RC4.getComplexKey(newKey);
 
-    public void Encrypt(byte[] data, int pos, int len) => RC4.RC4Custom(data.AsSpan(0, Math.Max(len, 0)), serverKey, pos);
+    public void Encrypt(byte[] data, int pos, int len) => RC4.RC4Custom(data.AsSpan(0, Math.Max(len, 0)), _serverKey, pos);
 
     public void Decrypt(byte[] data, int pos, int len) => Encrypt(data, pos, len);
 
     /// <summary>The current pad, read once per frame by the receive thread.</summary>
-    internal byte[] Pad => serverKey;
+    internal byte[] Pad => _serverKey;
 
     /// <summary>Stops receiving and closes the socket, then runs the callback. A second close closes nothing more.</summary>
     public void Close(Action? callback = null)
     {
-        Interlocked.Exchange(ref quitEvents, null)?.RemoveEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
+        Interlocked.Exchange(ref _quitEvents, null)?.RemoveEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
         NetworkReceiver? r;
         lock (_closing)
         {
             if (!_closing.IsCancellationRequested) _closing.Cancel();
             if (_state != ConnectionState.Failed) _state = ConnectionState.Closed;
-            r = receiver;
+            r = _receiver;
         }
         r?.Close();
         try
         {
-            socket?.Shutdown(SocketShutdown.Both);
+            _socket?.Shutdown(SocketShutdown.Both);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
             // Not connected or already closed: nothing to shut down.
         }
-        socket?.Close();
-        stream?.Dispose();
+        _socket?.Close();
+        _stream?.Dispose();
         callback?.Invoke();
     }
 
@@ -260,10 +260,10 @@ public sealed partial class SocketConnection
         if (_state != ConnectionState.Connected) return;
         _state = ConnectionState.Lost;
         Tavlin.Debug.LogWarning("SocketConnection: the server closed the connection.");
-        receiver?.Close();
-        socket?.Close();
-        stream?.Dispose();
-        lock (sendGate) held.Clear();
+        _receiver?.Close();
+        _socket?.Close();
+        _stream?.Dispose();
+        lock (_sendGate) _held.Clear();
         NetEvents.Disconnected();
     }
 

@@ -25,18 +25,18 @@ public sealed class ClientBuildInfo
     public const string KEY_VERSION_CODE = "VersionCode";
     public const string KEY_CHANNEL = "Channel";
 
-    private static ClientBuildInfo? instance;
-    private readonly JsonObject? json;
+    private static ClientBuildInfo? _instance;
+    private readonly JsonObject? _json;
 
-    private ClientBuildInfo(JsonObject? json) => this.json = json;
+    private ClientBuildInfo(JsonObject? json) => this._json = json;
 
-    public static ClientBuildInfo Instance => instance ??= new ClientBuildInfo(Read());
+    public static ClientBuildInfo Instance => _instance ??= new ClientBuildInfo(Read());
 
     /// <summary>Forgets the record so that the next use reads it again (a new content folder).</summary>
-    public static void Reset() => instance = null;
+    public static void Reset() => _instance = null;
 
     /// <summary>Whether the build record was found.</summary>
-    public bool Exists => json != null;
+    public bool Exists => _json != null;
 
     public int BuildNumber => ResourceProvider.ParseInt(GetValue(KEY_BUILD_NUMBER));
 
@@ -44,7 +44,7 @@ public sealed class ClientBuildInfo
     public static Dictionary<string, string> Overrides { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The member's value as text (a number as its decimal text), or null.</summary>
-    public string? GetValue(string key) => Overrides.TryGetValue(key, out var value) ? value : json?[key] switch
+    public string? GetValue(string key) => Overrides.TryGetValue(key, out var value) ? value : _json?[key] switch
     {
         null => null,
         JsonValue v when v.TryGetValue(out string? s) => s,
@@ -70,8 +70,8 @@ public sealed class ClientBuildInfo
 /// <summary>The build record as readable lines, for the developer tools.</summary>
 public sealed class BuildInfo
 {
-    private static BuildInfo? instance;
-    private readonly StringBuilder info = new();
+    private static BuildInfo? _instance;
+    private readonly StringBuilder _info = new();
 
     private BuildInfo()
     {
@@ -86,7 +86,7 @@ public sealed class BuildInfo
         if (Prefs.HasKey(ResourceUpdater.AssetVersionKey)) SetInfo(ResourceUpdater.AssetVersionKey, Prefs.GetString(ResourceUpdater.AssetVersionKey));
     }
 
-    public static BuildInfo Instance => instance ??= new BuildInfo();
+    public static BuildInfo Instance => _instance ??= new BuildInfo();
 
     public string VCSVersion { get; } = "";
     public string BuildNumber { get; } = "";
@@ -96,11 +96,11 @@ public sealed class BuildInfo
 
     public void SetInfo(string key, string value)
     {
-        info.Append(key).Append(':').Append(value).Append('\n');
+        _info.Append(key).Append(':').Append(value).Append('\n');
         Count++;
     }
 
-    public override string ToString() => info.ToString();
+    public override string ToString() => _info.ToString();
 
     private string Take(ClientBuildInfo build, string key)
     {
@@ -114,9 +114,9 @@ public sealed class BuildInfo
 /// <summary>The running device, collected once on first use.</summary>
 public sealed class ClientInfo
 {
-    private static ClientInfo? instance;
+    private static ClientInfo? _instance;
 
-    public static ClientInfo Instance => instance ??= Collected();
+    public static ClientInfo Instance => _instance ??= Collected();
 
     public string AppVersion { get; private set; } = "";
     public string PublishPlatform { get; private set; } = "";

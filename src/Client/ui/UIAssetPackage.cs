@@ -13,8 +13,8 @@ public sealed class UIAssetPackage
     public const string Folder = "UI";
     public const string NamePrefix = "assets/ui/prefabs/";
 
-    private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
 
     private UIAssetPackage(string contentRoot)
     {
@@ -23,7 +23,7 @@ public sealed class UIAssetPackage
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(contentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
-            files[NamePrefix + relative.ToLowerInvariant()] = file;
+            _files[NamePrefix + relative.ToLowerInvariant()] = file;
         }
     }
 
@@ -31,12 +31,12 @@ public sealed class UIAssetPackage
     public static UIAssetPackage Open() => new(Application.ContentPath);
 
     /// <summary>The full asset names, in the package's order.</summary>
-    public IEnumerable<string> GetAllAssetNames() => files.Keys;
+    public IEnumerable<string> GetAllAssetNames() => _files.Keys;
 
     /// <summary>The asset of that name as <paramref name="type"/>, or null when the name is absent or of another kind.</summary>
     public object? LoadAsset(string name, Type type)
     {
-        if (!files.TryGetValue(name, out var file)) return null;
+        if (!_files.TryGetValue(name, out var file)) return null;
         var isTemplate = file.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
         if (isTemplate && type.IsAssignableFrom(typeof(SceneObject))) return Template(name, file);
         if (!isTemplate && type == typeof(string)) return File.ReadAllText(file);
@@ -45,14 +45,14 @@ public sealed class UIAssetPackage
 
     /// <summary>Starts loading the asset; the request finishes on the next frame. Null when the name is absent.</summary>
     public UIAssetRequest? LoadAssetAsync(string name, Type type) =>
-        files.ContainsKey(name) ? new UIAssetRequest(() => LoadAsset(name, type)) : null;
+        _files.ContainsKey(name) ? new UIAssetRequest(() => LoadAsset(name, type)) : null;
 
     private SceneObject Template(string name, string file)
     {
-        if (!templates.TryGetValue(name, out var template) || template.IsDestroyed)
+        if (!_templates.TryGetValue(name, out var template) || template.IsDestroyed)
         {
             template = ObjectTree.LoadTemplate(file);
-            templates[name] = template;
+            _templates[name] = template;
         }
         return template;
     }
@@ -61,11 +61,11 @@ public sealed class UIAssetPackage
 /// <summary>A load of one package asset that finishes on a later frame.</summary>
 public sealed class UIAssetRequest : AsyncOp
 {
-    private readonly Func<object?> load;
+    private readonly Func<object?> _load;
 
     public UIAssetRequest(Func<object?> load)
     {
-        this.load = load;
+        this._load = load;
         Client.Core.CallbackUtil.Init();
         Client.Core.CallbackUtil.Instance!.MainThreadCall(new Action(Finish), true);
     }
@@ -78,7 +78,7 @@ public sealed class UIAssetRequest : AsyncOp
     {
         try
         {
-            Asset = load();
+            Asset = _load();
         }
         finally
         {

@@ -13,26 +13,26 @@ public static class UILoader
     public const string ASSET_BUNDLE_NAME = "ui";
     public const string PathFormat = "Assets/UI/Prefabs/{0}";
 
-    private static UIAssetPackage? package;
-    private static Dictionary<string, List<string>> assetPathDict = new(StringComparer.Ordinal);
+    private static UIAssetPackage? _package;
+    private static Dictionary<string, List<string>> _assetPathDict = new(StringComparer.Ordinal);
 
     /// <summary>The "ui" package, opened and indexed on first use.</summary>
     public static UIAssetPackage UIAssetPackage
     {
         get
         {
-            if (package != null) return package;
-            package = UIAssetPackage.Open();
-            InitAssetPathDict(package);
-            return package;
+            if (_package != null) return _package;
+            _package = UIAssetPackage.Open();
+            InitAssetPathDict(_package);
+            return _package;
         }
     }
 
     /// <summary>Forgets the package and its index (another content folder).</summary>
     public static void Reset()
     {
-        package = null;
-        assetPathDict = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        _package = null;
+        _assetPathDict = new Dictionary<string, List<string>>(StringComparer.Ordinal);
     }
 
     /// <summary>The index key of a short path.</summary>
@@ -47,7 +47,7 @@ public static class UILoader
     public static T? LoadAssetFromAssetPackage<T>(string path) where T : class
     {
         var pkg = UIAssetPackage;
-        if (!assetPathDict.TryGetValue(KeyOf(path), out var names)) return null;
+        if (!_assetPathDict.TryGetValue(KeyOf(path), out var names)) return null;
         foreach (var name in names)
             if (pkg.LoadAsset(name, typeof(T)) is T asset) return asset;
         return null;
@@ -57,7 +57,7 @@ public static class UILoader
     public static List<UIAssetRequest>? LoadAsync(string path, Type type)
     {
         var pkg = UIAssetPackage;
-        if (!assetPathDict.TryGetValue(KeyOf(path), out var names)) return null;
+        if (!_assetPathDict.TryGetValue(KeyOf(path), out var names)) return null;
         var requests = new List<UIAssetRequest>();
         foreach (var name in names)
             if (pkg.LoadAssetAsync(name, type) is { } request) requests.Add(request);
@@ -66,13 +66,13 @@ public static class UILoader
 
     private static void InitAssetPathDict(UIAssetPackage pkg)
     {
-        assetPathDict = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        _assetPathDict = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var name in pkg.GetAllAssetNames())
         {
             var slash = name.LastIndexOf('/');
             var dot = name.LastIndexOf('.');
             var key = dot > slash ? name[..dot] : name;
-            if (!assetPathDict.TryGetValue(key, out var list)) assetPathDict[key] = list = [];
+            if (!_assetPathDict.TryGetValue(key, out var list)) _assetPathDict[key] = list = [];
             list.Add(name);
         }
     }

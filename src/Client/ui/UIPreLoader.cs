@@ -13,31 +13,31 @@ public sealed class UIPreLoader
 {
     public const string ListName = "PreloadUI";
 
-    private static Dictionary<string, object>? UIDict;
+    private static Dictionary<string, object>? _uIDict;
 
-    private readonly PreloadUI[] preloadUIArr;
-    private readonly Behaviour? parent;
+    private readonly PreloadUI[] _preloadUIArr;
+    private readonly Behaviour? _parent;
 
     public UIPreLoader(Behaviour? parent)
     {
         var text = ReadList();
-        preloadUIArr = string.IsNullOrWhiteSpace(text) ? [] : JsonHelper.FromJson<PreloadUI>(text);
-        foreach (var entry in preloadUIArr) _ = entry.AssetType;
-        UIDict = new Dictionary<string, object>(StringComparer.Ordinal);
-        this.parent = parent;
+        _preloadUIArr = string.IsNullOrWhiteSpace(text) ? [] : JsonHelper.FromJson<PreloadUI>(text);
+        foreach (var entry in _preloadUIArr) _ = entry.AssetType;
+        _uIDict = new Dictionary<string, object>(StringComparer.Ordinal);
+        this._parent = parent;
     }
 
     /// <summary>The cached asset of exactly that path as T, or null.</summary>
     public static T? GetPreloadUI<T>(string path) where T : class =>
-        UIDict != null && UIDict.TryGetValue(path, out var asset) ? asset as T : null;
+        _uIDict != null && _uIDict.TryGetValue(path, out var asset) ? asset as T : null;
 
     public IEnumerator Start()
     {
         Send("OnPreLoadStart");
-        var n = preloadUIArr.Length;
+        var n = _preloadUIArr.Length;
         for (var i = 0; i < n; i++)
         {
-            var entry = preloadUIArr[i];
+            var entry = _preloadUIArr[i];
             var type = entry.AssetType;
             var requests = UILoader.LoadAsync(entry.path, type);
             if (requests == null) continue;
@@ -53,7 +53,7 @@ public sealed class UIPreLoader
                 Progress((i + (j + 1f) / count) / n);
                 if (request.Asset is { } asset && type.IsInstanceOfType(asset))
                 {
-                    UIDict![entry.path] = asset;
+                    _uIDict![entry.path] = asset;
                     break;
                 }
             }
@@ -68,7 +68,7 @@ public sealed class UIPreLoader
 
     private void Send(string message, object? argument = null)
     {
-        if (parent is { IsAlive: true }) parent.SceneObject.SendMessage(message, argument);
+        if (_parent is { IsAlive: true }) _parent.SceneObject.SendMessage(message, argument);
     }
 
     private static string? ReadList()

@@ -30,46 +30,46 @@ public sealed class UIRoot
         (UILayerEnum.TOPPEST, true),
     ];
 
-    private static UIRoot? instance;
+    private static UIRoot? _instance;
 
-    private readonly Dictionary<UILayerEnum, UILayer> layers = [];
-    private readonly Dictionary<UILayerEnum, UITween> slides = [];
-    private readonly SceneObject rootGO;
-    private readonly SceneObject mainUIGO;
-    private readonly Canvas mainUICanvas;
-    private readonly CanvasScaler mainUICanvasScalar;
-    private readonly SceneObject overlayGO;
-    private readonly SceneObject screenSpaceCameraGO;
-    private readonly Canvas screenSpaceCameraCanvas;
-    private readonly EventCenter.Handler clearRoot;
-    private SceneObject? touchControlGO;
-    private TavlinJoystick? joystick;
-    private UITween? fade;
-    private bool isHidden;
+    private readonly Dictionary<UILayerEnum, UILayer> _layers = [];
+    private readonly Dictionary<UILayerEnum, UITween> _slides = [];
+    private readonly SceneObject _rootGO;
+    private readonly SceneObject _mainUIGO;
+    private readonly Canvas _mainUICanvas;
+    private readonly CanvasScaler _mainUICanvasScalar;
+    private readonly SceneObject _overlayGO;
+    private readonly SceneObject _screenSpaceCameraGO;
+    private readonly Canvas _screenSpaceCameraCanvas;
+    private readonly EventCenter.Handler _clearRoot;
+    private SceneObject? _touchControlGO;
+    private TavlinJoystick? _joystick;
+    private UITween? _fade;
+    private bool _isHidden;
 
     private UIRoot()
     {
-        rootGO = Instantiate(RootTemplate, null);
-        rootGO.Name = GO_NAME;
-        SceneManager.KeepAcrossLoads(rootGO);
-        rootGO.GetComponent<EventSystem>()?.MakeCurrent();
+        _rootGO = Instantiate(RootTemplate, null);
+        _rootGO.Name = GO_NAME;
+        SceneManager.KeepAcrossLoads(_rootGO);
+        _rootGO.GetComponent<EventSystem>()?.MakeCurrent();
 
-        clearRoot = (_, _) => ClearRoot();
-        FrameEventDispatcher.Instance.AddLevelWasLoadedEventHandler(clearRoot);
-        FrameEventDispatcher.Instance.AddApplicationQuitEventHandler(clearRoot);
+        _clearRoot = (_, _) => ClearRoot();
+        FrameEventDispatcher.Instance.AddLevelWasLoadedEventHandler(_clearRoot);
+        FrameEventDispatcher.Instance.AddApplicationQuitEventHandler(_clearRoot);
 
-        mainUIGO = Instantiate(MainCanvasTemplate, rootGO);
-        mainUICanvas = Require<Canvas>(mainUIGO);
-        mainUICanvasScalar = Require<CanvasScaler>(mainUIGO);
-        if ((float)Screen.Width / Math.Max(1, Screen.Height) > SCALER_ADJUST_RATIO) mainUICanvasScalar.MatchWidthOrHeight = 1;
-        mainUICanvasScalar.Apply();
+        _mainUIGO = Instantiate(MainCanvasTemplate, _rootGO);
+        _mainUICanvas = Require<Canvas>(_mainUIGO);
+        _mainUICanvasScalar = Require<CanvasScaler>(_mainUIGO);
+        if ((float)Screen.Width / Math.Max(1, Screen.Height) > SCALER_ADJUST_RATIO) _mainUICanvasScalar.MatchWidthOrHeight = 1;
+        _mainUICanvasScalar.Apply();
 
-        overlayGO = Instantiate(OverlayTemplate, rootGO);
-        OverlayCanvas = Require<Canvas>(overlayGO);
-        screenSpaceCameraGO = Instantiate(CameraTemplate, rootGO);
-        screenSpaceCameraCanvas = Require<Canvas>(screenSpaceCameraGO);
-        screenSpaceCameraCanvas.WorldCamera = Camera.Main;
-        screenSpaceCameraCanvas.SortingOrder = 1;
+        _overlayGO = Instantiate(OverlayTemplate, _rootGO);
+        OverlayCanvas = Require<Canvas>(_overlayGO);
+        _screenSpaceCameraGO = Instantiate(CameraTemplate, _rootGO);
+        _screenSpaceCameraCanvas = Require<Canvas>(_screenSpaceCameraGO);
+        _screenSpaceCameraCanvas.WorldCamera = Camera.Main;
+        _screenSpaceCameraCanvas.SortingOrder = 1;
 
         foreach (var (layer, canHide) in LayerTable) AddLayer(layer, canHide);
     }
@@ -79,67 +79,67 @@ public sealed class UIRoot
     {
         get
         {
-            if (instance is { rootGO.IsAlive: true } live) return live;
+            if (_instance is { _rootGO.IsAlive: true } live) return live;
             PurgeInstance();
-            return instance = new UIRoot();
+            return _instance = new UIRoot();
         }
     }
 
     /// <summary>Whether a root stands now (without building one).</summary>
-    public static bool Exists => instance is { rootGO.IsAlive: true };
+    public static bool Exists => _instance is { _rootGO.IsAlive: true };
 
     /// <summary>Destroys the whole UI; the next <see cref="Instance"/> builds a fresh root.</summary>
     public static void PurgeInstance()
     {
-        if (instance == null) return;
-        var old = instance;
-        instance = null;
-        FrameEventDispatcher.Instance.RemoveLevelWasLoadedEventHandler(old.clearRoot);
-        FrameEventDispatcher.Instance.RemoveApplicationQuitEventHandler(old.clearRoot);
-        foreach (var slide in old.slides.Values) slide.Kill();
-        old.fade?.Kill();
-        old.rootGO.Destroy();
+        if (_instance == null) return;
+        var old = _instance;
+        _instance = null;
+        FrameEventDispatcher.Instance.RemoveLevelWasLoadedEventHandler(old._clearRoot);
+        FrameEventDispatcher.Instance.RemoveApplicationQuitEventHandler(old._clearRoot);
+        foreach (var slide in old._slides.Values) slide.Kill();
+        old._fade?.Kill();
+        old._rootGO.Destroy();
     }
 
-    public SceneObject RootGO => rootGO;
-    public SceneObject MainUIGO => mainUIGO;
-    public Canvas MainUICanvas => mainUICanvas;
-    public CanvasScaler MainUICanvasScalar => mainUICanvasScalar;
-    public SceneObject OverlayGO => overlayGO;
+    public SceneObject RootGO => _rootGO;
+    public SceneObject MainUIGO => _mainUIGO;
+    public Canvas MainUICanvas => _mainUICanvas;
+    public CanvasScaler MainUICanvasScalar => _mainUICanvasScalar;
+    public SceneObject OverlayGO => _overlayGO;
     public Canvas OverlayCanvas { get; }
-    public SceneObject ScreenSpaceCameraGO => screenSpaceCameraGO;
-    public Canvas ScreenSpaceCameraCanvas => screenSpaceCameraCanvas;
-    public SceneObject? TouchControlGO => touchControlGO;
-    public bool IsHidden => isHidden;
+    public SceneObject ScreenSpaceCameraGO => _screenSpaceCameraGO;
+    public Canvas ScreenSpaceCameraCanvas => _screenSpaceCameraCanvas;
+    public SceneObject? TouchControlGO => _touchControlGO;
+    public bool IsHidden => _isHidden;
 
     // ---- layers ----------------------------------------------------------------------------------
 
     public void AddLayer(UILayerEnum layerEnum, bool canHide)
     {
-        if (layers.ContainsKey(layerEnum))
+        if (_layers.ContainsKey(layerEnum))
         {
             Tavlin.Debug.LogWarning("Layer:" + layerEnum + " already exists.");
             return;
         }
-        var go = RectTransformUtil.CreateRectChild(mainUIGO, layerEnum.ToString());
+        var go = RectTransformUtil.CreateRectChild(_mainUIGO, layerEnum.ToString());
         var group = go.AddComponent<CanvasGroup>();
         go.SetSiblingIndex((int)layerEnum);
         var rect = (RectTransform)go.Transform;
         RectTransformUtil.ExpandRect(rect);
-        layers[layerEnum] = new UILayer(layerEnum, go, rect, group, canHide);
+        _layers[layerEnum] = new UILayer(layerEnum, go, rect, group, canHide);
     }
 
-    public bool HasLayer(UILayerEnum layer) => layers.ContainsKey(layer);
+    public bool HasLayer(UILayerEnum layer) => _layers.ContainsKey(layer);
 
     /// <summary>The layer's object, or null when the layer does not exist.</summary>
-    public SceneObject? GetLayer(UILayerEnum layer) => layers.TryGetValue(layer, out var l) ? l.LayerGO : null;
+    public SceneObject? GetLayer(UILayerEnum layer) => _layers.TryGetValue(layer, out var l) ? l.LayerGO : null;
 
-    public UILayer? GetLayerInfo(UILayerEnum layer) => layers.GetValueOrDefault(layer);
+    public UILayer? GetLayerInfo(UILayerEnum layer) => _layers.GetValueOrDefault(layer);
 
     public void RemoveLayer(UILayerEnum layerEnum)
     {
-        if (!layers.Remove(layerEnum, out var layer)) return;
-        if (slides.Remove(layerEnum, out var slide)) slide.Kill();
+        if (!_layers.Remove(layerEnum, out var layer)) return;
+        if (_slides.Remove(layerEnum, out var slide)) slide.Kill();
         layer.LayerGO.Destroy();
     }
 
@@ -148,30 +148,30 @@ public sealed class UIRoot
     /// <summary>Slides every hideable layer off the screen by growing it on all sides; DIALOG and TIP stay.</summary>
     public void Hide()
     {
-        if (isHidden) return;
-        foreach (var layer in layers.Values)
+        if (_isHidden) return;
+        foreach (var layer in _layers.Values)
             if (layer.CanHide) Slide(layer, false);
-        isHidden = true;
+        _isHidden = true;
     }
 
     public void Show()
     {
-        if (!isHidden) return;
-        foreach (var layer in layers.Values)
+        if (!_isHidden) return;
+        foreach (var layer in _layers.Values)
             if (layer.CanHide) Slide(layer, true);
-        isHidden = false;
+        _isHidden = false;
     }
 
     private void Slide(UILayer layer, bool show)
     {
         layer.LayerCanvas.Interactable = show;
-        if (slides.Remove(layer.Layer, out var running)) running.Kill();
+        if (_slides.Remove(layer.Layer, out var running)) running.Kill();
         var rect = layer.LayerRect;
         var fromMin = rect.OffsetMin;
         var fromMax = rect.OffsetMax;
         var toMin = show ? Vector2.Zero : fromMin - new Vector2(MOVE_AMOUNT);
         var toMax = show ? Vector2.Zero : fromMax + new Vector2(MOVE_AMOUNT);
-        slides[layer.Layer] = UITween.Run(SHOW_HIDE_TIME, t =>
+        _slides[layer.Layer] = UITween.Run(SHOW_HIDE_TIME, t =>
         {
             if (!rect.IsAlive) return;
             rect.OffsetMin = Vector2.Lerp(fromMin, toMin, t);
@@ -185,12 +185,12 @@ public sealed class UIRoot
         var top = GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("the TOPPEST layer was removed");
         var image = top.GetOrAddComponent<Image>();
         var from = image.Color;
-        fade?.Kill();
-        fade = UITween.Run(time, t =>
+        _fade?.Kill();
+        _fade = UITween.Run(time, t =>
         {
             if (image.IsAlive) image.Color = Color.Lerp(from, color, t);
         });
-        return fade;
+        return _fade;
     }
 
     public UITween FadeIn(float time) => Fade(new Color(0, 0, 0, 1), time);
@@ -211,30 +211,30 @@ public sealed class UIRoot
 
     public void SetJoystickActive(bool actived)
     {
-        if (joystick == null)
+        if (_joystick == null)
         {
             if (!actived) return;
-            touchControlGO = Place(UITemplate.Instantiate(JoystickTemplate, rootGO)
-                ?? throw new InvalidDataException($"the template \"{JoystickTemplate}\" is missing"), rootGO);
-            if (touchControlGO.GetComponent<GraphicRaycaster>() is { } caster) caster.Enabled = false;
-            joystick = touchControlGO.GetComponentInChildren<TavlinJoystick>(true)
+            _touchControlGO = Place(UITemplate.Instantiate(JoystickTemplate, _rootGO)
+                ?? throw new InvalidDataException($"the template \"{JoystickTemplate}\" is missing"), _rootGO);
+            if (_touchControlGO.GetComponent<GraphicRaycaster>() is { } caster) caster.Enabled = false;
+            _joystick = _touchControlGO.GetComponentInChildren<TavlinJoystick>(true)
                 ?? throw new InvalidDataException($"the template \"{JoystickTemplate}\" has no joystick");
         }
-        joystick.activated = actived;
+        _joystick.activated = actived;
     }
 
-    public Vector2 GetCanvasSize() => mainUICanvas.PixelSize;
+    public Vector2 GetCanvasSize() => _mainUICanvas.PixelSize;
 
-    public Vector2 GetScaledPosition(Vector2 position) => position * (2 - mainUICanvas.ScaleFactor);
+    public Vector2 GetScaledPosition(Vector2 position) => position * (2 - _mainUICanvas.ScaleFactor);
 
-    public Vector2 GetReferenceToActualRatio() => mainUICanvasScalar.ReferenceResolution / GetCanvasSize();
+    public Vector2 GetReferenceToActualRatio() => _mainUICanvasScalar.ReferenceResolution / GetCanvasSize();
 
     public Vector2 GetUIPointByScreenPixel(Vector2 screenPixel) => screenPixel * GetReferenceToActualRatio();
 
     /// <summary>Points the camera-space canvas at the current main camera.</summary>
     private void ClearRoot()
     {
-        if (screenSpaceCameraCanvas.IsAlive) screenSpaceCameraCanvas.WorldCamera = Camera.Main;
+        if (_screenSpaceCameraCanvas.IsAlive) _screenSpaceCameraCanvas.WorldCamera = Camera.Main;
     }
 
     private static SceneObject Instantiate(string path, SceneObject? parent)

@@ -9,16 +9,16 @@ namespace Client.UI;
 /// </summary>
 public sealed class UITween
 {
-    private readonly Action<float> apply;
-    private readonly float duration;
-    private readonly Action step;
-    private float elapsed;
+    private readonly Action<float> _apply;
+    private readonly float _duration;
+    private readonly Action _step;
+    private float _elapsed;
 
     private UITween(float duration, Action<float> apply)
     {
-        this.duration = duration;
-        this.apply = apply;
-        step = Step;
+        this._duration = duration;
+        this._apply = apply;
+        _step = Step;
     }
 
     public bool IsRunning { get; private set; }
@@ -30,7 +30,7 @@ public sealed class UITween
     {
         var tween = new UITween(duration, apply) { IsRunning = true };
         CallbackUtil.Init();
-        FrameDelegate.AddUpdateCallback(tween.step);
+        FrameDelegate.AddUpdateCallback(tween._step);
         return tween;
     }
 
@@ -38,14 +38,14 @@ public sealed class UITween
     {
         if (!IsRunning) return;
         IsRunning = false;
-        FrameDelegate.RemoveUpdateCallback(step);
+        FrameDelegate.RemoveUpdateCallback(_step);
     }
 
     private void Step()
     {
-        elapsed += Time.UnscaledDeltaTime;
-        var t = duration <= 0 ? 1f : Math.Clamp(elapsed / duration, 0f, 1f);
-        apply(t);
+        _elapsed += Time.UnscaledDeltaTime;
+        var t = _duration <= 0 ? 1f : Math.Clamp(_elapsed / _duration, 0f, 1f);
+        _apply(t);
         if (t < 1f) return;
         Kill();
         OnComplete?.Invoke();

@@ -18,13 +18,13 @@ public sealed class ContentService
     public const string PlatformFolder = "Android";
     public const string CheckName = "check.txt";
 
-    private readonly string root;
-    private readonly Action<string>? log;
+    private readonly string _root;
+    private readonly Action<string>? _log;
 
     public ContentService(string folder, HttpEndpoint http, Action<string>? log = null)
     {
-        root = Path.GetFullPath(folder);
-        this.log = log;
+        _root = Path.GetFullPath(folder);
+        this._log = log;
         http.MapPrefix(StaticPrefix + PlatformFolder + "/", Answer);
     }
 
@@ -54,7 +54,7 @@ public sealed class ContentService
         if (name == CheckName) return CheckFile() is { } check ? HttpReply.Text(check) : HttpReply.NotFound;
         var file = Resolve(name);
         if (file == null || !File.Exists(file)) return HttpReply.NotFound;
-        log?.Invoke("content: " + name);
+        _log?.Invoke("content: " + name);
         return HttpReply.File(File.ReadAllBytes(file));
     }
 
@@ -62,21 +62,21 @@ public sealed class ContentService
     public string? CheckFile()
     {
         var version = OfferedVersion ?? Versions().DefaultIfEmpty(-1).Max();
-        var index = Path.Combine(root, version.ToString(CultureInfo.InvariantCulture), "index.txt");
+        var index = Path.Combine(_root, version.ToString(CultureInfo.InvariantCulture), "index.txt");
         if (version < 0 || !File.Exists(index)) return null;
         return version.ToString(CultureInfo.InvariantCulture) + " " + Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(index)));
     }
 
     private IEnumerable<int> Versions() =>
-        Directory.Exists(root)
-            ? Directory.EnumerateDirectories(root).Select(Path.GetFileName).Select(n => int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1).Where(v => v >= 0)
+        Directory.Exists(_root)
+            ? Directory.EnumerateDirectories(_root).Select(Path.GetFileName).Select(n => int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1).Where(v => v >= 0)
             : [];
 
     private string? Resolve(string name)
     {
         if (name.Split('/', '\\').Any(s => s is ".." or "") || Path.IsPathRooted(name)) return null;
-        var full = Path.GetFullPath(Path.Combine(root, name));
-        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        var full = Path.GetFullPath(Path.Combine(_root, name));
+        return full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
     /// <summary>

@@ -15,12 +15,12 @@ public sealed class DesktopSdkService
     public const string LoginPath = "/sdk/login";
     public const string PayPath = "/sdk/pay";
 
-    private readonly ConcurrentDictionary<string, string> tokens = new(StringComparer.Ordinal);
-    private readonly Action<string>? log;
+    private readonly ConcurrentDictionary<string, string> _tokens = new(StringComparer.Ordinal);
+    private readonly Action<string>? _log;
 
     public DesktopSdkService(HttpEndpoint http, Action<string>? log = null)
     {
-        this.log = log;
+        this._log = log;
         http.Map(LoginPath, Login);
         http.Map(PayPath, Pay);
     }
@@ -33,8 +33,8 @@ public sealed class DesktopSdkService
         var device = request.QueryString["device"] ?? "";
         if (device.Length == 0) return new HttpReply(400, "text/plain; charset=utf-8", "device id missing");
         var uid = "local-" + device;
-        var token = tokens.GetOrAdd(uid, _ => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
-        log?.Invoke("sdk login " + uid);
+        var token = _tokens.GetOrAdd(uid, _ => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
+        _log?.Invoke("sdk login " + uid);
         return HttpReply.Json(new JsonObject
         {
             ["uid"] = uid,
@@ -49,13 +49,13 @@ public sealed class DesktopSdkService
     {
         var uid = request.QueryString["uid"] ?? "";
         var bearer = request.Headers["Authorization"] ?? "";
-        if (!tokens.TryGetValue(uid, out var token) || !CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes("Bearer " + token), System.Text.Encoding.UTF8.GetBytes(bearer)))
+        if (!_tokens.TryGetValue(uid, out var token) || !CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes("Bearer " + token), System.Text.Encoding.UTF8.GetBytes(bearer)))
             return new HttpReply(403, "text/plain; charset=utf-8", "not logged in");
         if (!int.TryParse(request.QueryString["amount"], out var amount) || amount <= 0)
             return new HttpReply(400, "text/plain; charset=utf-8", "bad amount");
         var item = request.QueryString["item"] ?? "";
         Payments.Enqueue((uid, amount, item));
-        log?.Invoke($"sdk payment {uid} {amount} {item}");
+        _log?.Invoke($"sdk payment {uid} {amount} {item}");
         return HttpReply.Json("{\"result\":0}");
     }
 }

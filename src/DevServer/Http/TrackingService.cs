@@ -11,11 +11,11 @@ public sealed class TrackingService
 {
     public const string Path = "/tracking/";
 
-    private readonly Action<string>? log;
+    private readonly Action<string>? _log;
 
     public TrackingService(HttpEndpoint http, Action<string>? log = null)
     {
-        this.log = log;
+        this._log = log;
         http.Map(Path, Answer);
     }
 
@@ -25,7 +25,7 @@ public sealed class TrackingService
     {
         var metric = request.QueryString["metric"] ?? "";
         Beacons.Enqueue(new Beacon(metric, request.QueryString["jsonString"] ?? ""));
-        log?.Invoke("beacon " + metric);
+        _log?.Invoke("beacon " + metric);
         return HttpReply.Text("ok");
     }
 }

@@ -5,20 +5,20 @@ namespace Client.Tests.Net;
 
 public sealed class BattleResumeTests : IDisposable
 {
-    private readonly NetHarness net = new();
-    private bool mapReady;
+    private readonly NetHarness _net = new();
+    private bool _mapReady;
 
     public BattleResumeTests()
     {
-        ReconnectBattleState.MapReady = _ => mapReady;
-        net.Listen(ReconnectBattleCommand.Campaign_reconnet_battle);
+        ReconnectBattleState.MapReady = _ => _mapReady;
+        _net.Listen(ReconnectBattleCommand.Campaign_reconnet_battle);
         try
         {
-            net.ConnectAndLogIn();
+            _net.ConnectAndLogIn();
         }
         catch
         {
-            net.Dispose();
+            _net.Dispose();
             throw;
         }
     }
@@ -27,10 +27,10 @@ public sealed class BattleResumeTests : IDisposable
     {
         ReconnectBattleState.Reconnected = _ => false;
         ReconnectBattleState.MapReady = _ => false;
-        net.Dispose();
+        _net.Dispose();
     }
 
-    private int Questions => net.Requests.Count(r => r.Code == OpCode.GET_CAMPAIGN_ID);
+    private int Questions => _net.Requests.Count(r => r.Code == OpCode.GET_CAMPAIGN_ID);
 
     public static TheoryData<int?, bool> Answers => new()
     {
@@ -45,25 +45,25 @@ public sealed class BattleResumeTests : IDisposable
     public void After_a_relogin_the_battle_is_asked_for_once_the_map_has_loaded(int? campaign, bool resumes)
     {
         ReconnectBattleState.Reconnected = _ => true;
-        if (campaign is { } c) net.Session.RunningBattle = (c, 3);
-        net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
-        net.Steps(5);
+        if (campaign is { } c) _net.Session.RunningBattle = (c, 3);
+        _net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
+        _net.Steps(5);
         Assert.Equal(0, Questions);
 
-        mapReady = true;
-        net.Steps(5);
+        _mapReady = true;
+        _net.Steps(5);
         Assert.Equal(1, Questions);
-        Assert.Equal(resumes ? 1 : 0, net.Heard.Count);
-        if (resumes) Assert.Equal(campaign, Assert.IsType<Protocol.Messages.GetCampaignIdRes>(net.Heard[0].Body).campaignId);
+        Assert.Equal(resumes ? 1 : 0, _net.Heard.Count);
+        if (resumes) Assert.Equal(campaign, Assert.IsType<Protocol.Messages.GetCampaignIdRes>(_net.Heard[0].Body).campaignId);
     }
 
     [Fact]
     public void A_normal_login_asks_nothing()
     {
-        mapReady = true;
-        net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
-        net.Steps(5);
+        _mapReady = true;
+        _net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
+        _net.Steps(5);
         Assert.Equal(0, Questions);
-        Assert.False(net.Player.PlayerApp.ModuleManager.HasModule(nameof(ReconnectBattleModule)));
+        Assert.False(_net.Player.PlayerApp.ModuleManager.HasModule(nameof(ReconnectBattleModule)));
     }
 }

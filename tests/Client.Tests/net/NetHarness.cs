@@ -17,22 +17,22 @@ namespace Client.Tests.Net;
 internal sealed class NetHarness : IDisposable
 {
     private static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(10);
-    private readonly string dataPath = Path.Combine(Path.GetTempPath(), "net-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(short Code, object? Record)> requests = [];
-    private readonly List<INotification> heard = [];
-    private (SocketConnection, Session)? session;
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "net-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(short Code, object? Record)> _requests = [];
+    private readonly List<INotification> _heard = [];
+    private (SocketConnection, Session)? _session;
 
     public NetHarness()
     {
         EngineLog.Enabled = true;
         EngineLog.SetSinks(Log);
         Tavlin.Debug.ClearLogs();
-        Host = new HeadlessHost(new HostOptions { PersistentDataPath = dataPath });
+        Host = new HeadlessHost(new HostOptions { PersistentDataPath = _dataPath });
         CallbackUtil.Init();
         Server = new LocalServer(new DevServerOptions());
         Server.Game.Handled += (_, code, record) =>
         {
-            lock (requests) requests.Add((code, record));
+            lock (_requests) _requests.Add((code, record));
         };
         Client.Net.Server.SelectedServer = new Client.Net.Server { AppServerIP = "127.0.0.1", Port = Server.Game.Port };
         Player = new Player();
@@ -50,11 +50,11 @@ internal sealed class NetHarness : IDisposable
         get
         {
             var socket = Socket;
-            if (session is var (known, s) && known == socket) return s;
+            if (_session is var (known, s) && known == socket) return s;
             var local = socket.Socket?.LocalEndPoint as IPEndPoint;
             Wait(() => Server.Game.Sessions.Any(x => Equals(x.RemoteEndPoint, local)), "the server to accept");
             var found = Server.Game.Sessions.First(x => Equals(x.RemoteEndPoint, local));
-            session = (socket, found);
+            _session = (socket, found);
             return found;
         }
     }
@@ -62,18 +62,18 @@ internal sealed class NetHarness : IDisposable
     /// <summary>The requests the server has handled, in order.</summary>
     public IReadOnlyList<(short Code, object? Record)> Requests
     {
-        get { lock (requests) return [.. requests]; }
+        get { lock (_requests) return [.. _requests]; }
     }
 
     /// <summary>Notifications heard on the player's core, of the names passed to <see cref="Listen"/>.</summary>
-    public IReadOnlyList<INotification> Heard => heard;
+    public IReadOnlyList<INotification> Heard => _heard;
 
     public IEnumerable<string> Lines => Log.Lines.Select(l => l.Message);
 
     /// <summary>Records every notification of these names on the player's core.</summary>
     public void Listen(params string[] names)
     {
-        foreach (var name in names) Player.PlayerApp.RegisterCommand(name, new DelegateCommand(heard.Add));
+        foreach (var name in names) Player.PlayerApp.RegisterCommand(name, new DelegateCommand(_heard.Add));
     }
 
     /// <summary>Connects and steps until the connection is up and its callback has run.</summary>
@@ -147,7 +147,7 @@ internal sealed class NetHarness : IDisposable
         Server.Dispose();
         Host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(dataPath, true); }
+        try { Directory.Delete(_dataPath, true); }
         catch (IOException) { }
     }
 }

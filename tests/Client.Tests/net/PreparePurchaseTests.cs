@@ -12,48 +12,48 @@ namespace Client.Tests.Net;
 /// <summary>A prepared purchase starts the platform payment, which before a login only shows its login tip.</summary>
 public sealed class PreparePurchaseTests : IDisposable
 {
-    private readonly ServicesFixture f = new();
-    private readonly DesktopPlatform platform = new();
-    private readonly Player player = new();
-    private readonly CommandPreparePurchase command = new();
+    private readonly ServicesFixture _f = new();
+    private readonly DesktopPlatform _platform = new();
+    private readonly Player _player = new();
+    private readonly CommandPreparePurchase _command = new();
 
     public PreparePurchaseTests()
     {
-        VornikSDK.Activity = platform;
+        VornikSDK.Activity = _platform;
         VornikSDK.isLogin = false;
         DeviceKeyStore.DeviceUUID();
         const string columns = "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl";
-        FileUtility.SaveCFGFile(Path.Combine(f.PackagePath, "Configs", "data_purchase.cfg"), string.Join("\n",
+        FileUtility.SaveCFGFile(Path.Combine(_f.PackagePath, "Configs", "data_purchase.cfg"), string.Join("\n",
             columns,
             columns.Replace('_', ' '),
             "int\tstring\tint\tint\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tstring\tstring\tint",
             "1\tstore.gems60\t2\t0\t1\t0\t60\t120\t1\t60\t0\tgem_60\t0\t60 diamonds\tA pouch\t99") + "\n");
         var sdk = SDKManager.Init();
-        f.RunUntil(() => sdk.Inited);
-        command.SetCode(OpCode.PREPARE_PURCHASE);
-        command.SetPlayer(player);
+        _f.RunUntil(() => sdk.Inited);
+        _command.SetCode(OpCode.PREPARE_PURCHASE);
+        _command.SetPlayer(_player);
     }
 
-    private int Payments => platform.Toasts.Count(t => t == VornikSDK.PleaseLoginFirst);
+    private int Payments => _platform.Toasts.Count(t => t == VornikSDK.PleaseLoginFirst);
 
-    private void Ask(int purchaseId) => command.AddRequest(new PreparePurchaseReq { purchaseId = purchaseId });
+    private void Ask(int purchaseId) => _command.AddRequest(new PreparePurchaseReq { purchaseId = purchaseId });
 
-    private void Prepared(int purchaseId) => command.OnResponse(new PreparePurchaseRes { purchaseId = purchaseId, callbackInfo = "order 1" });
+    private void Prepared(int purchaseId) => _command.OnResponse(new PreparePurchaseRes { purchaseId = purchaseId, callbackInfo = "order 1" });
 
     [Fact]
     public void The_purchase_this_client_asked_for_is_paid_once_with_its_store_product()
     {
         var sdk = SDKManager.Instance;
         sdk.Login();
-        f.RunUntil(() => sdk.Logined);
+        _f.RunUntil(() => sdk.Logined);
         Ask(1);
 
         Prepared(1);
         Prepared(1);
-        f.RunUntil(() => f.Server.Sdk.Payments.Count > 0);
+        _f.RunUntil(() => _f.Server.Sdk.Payments.Count > 0);
 
-        Assert.Equal((sdk.UID, 99, "store.gems60"), Assert.Single(f.Server.Sdk.Payments));
-        Assert.Single(f.Lines(LogKind.Warning), l => l == "PurchaseID[1] was not asked for: no payment.");
+        Assert.Equal((sdk.UID, 99, "store.gems60"), Assert.Single(_f.Server.Sdk.Payments));
+        Assert.Single(_f.Lines(LogKind.Warning), l => l == "PurchaseID[1] was not asked for: no payment.");
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class PreparePurchaseTests : IDisposable
         Prepared(prepared);
 
         Assert.Equal(0, Payments);
-        Assert.Contains($"PurchaseID[{prepared}] was not asked for: no payment.", f.Lines(LogKind.Warning));
+        Assert.Contains($"PurchaseID[{prepared}] was not asked for: no payment.", _f.Lines(LogKind.Warning));
     }
 
     [Fact]
@@ -76,14 +76,14 @@ public sealed class PreparePurchaseTests : IDisposable
         Prepared(9);
 
         Assert.Equal(0, Payments);
-        Assert.Contains("PurchaseID[9] not found!", f.Lines(LogKind.Error));
+        Assert.Contains("PurchaseID[9] not found!", _f.Lines(LogKind.Error));
     }
 
     public void Dispose()
     {
         VornikSDK.Activity = new DesktopPlatform();
         ConfigManager.RemoveAllConfigs();
-        player.Dispose();
-        f.Dispose();
+        _player.Dispose();
+        _f.Dispose();
     }
 }

@@ -10,17 +10,17 @@ namespace Client.Tests.Net;
 
 public sealed class ReplyCommandTests : IDisposable
 {
-    private readonly TestHost host = new();
-    private readonly Player player = new();
-    private readonly List<INotification> heard = [];
+    private readonly TestHost _host = new();
+    private readonly Player _player = new();
+    private readonly List<INotification> _heard = [];
 
     public void Dispose()
     {
-        player.Dispose();
-        host.Dispose();
+        _player.Dispose();
+        _host.Dispose();
     }
 
-    private void Listen(string name) => player.PlayerApp.RegisterCommand(name, new DelegateCommand(heard.Add));
+    private void Listen(string name) => _player.PlayerApp.RegisterCommand(name, new DelegateCommand(_heard.Add));
 
     private static T Command<T>(Player player) where T : BaseNetCommand, new()
     {
@@ -47,9 +47,9 @@ public sealed class ReplyCommandTests : IDisposable
     public void A_reply_becomes_one_notification_of_type_receive(BaseNetCommand cmd, object reply, string name, bool replyIsBody)
     {
         Listen(name);
-        cmd.SetPlayer(player);
+        cmd.SetPlayer(_player);
         cmd.OnResponse(reply);
-        var n = Assert.Single(heard);
+        var n = Assert.Single(_heard);
         Assert.Equal(CommDir.RECEIVE, n.Type);
         Assert.Same(replyIsBody ? reply : null, n.Body);
     }
@@ -59,20 +59,20 @@ public sealed class ReplyCommandTests : IDisposable
     {
         Listen(CommandGuidingStep.GUIDING_STEP_INITED);
         Listen(ReconnectionNoti.RECONNECTION_NET);
-        Command<CommandGuidingStep>(player).OnResponse(new UploadGuideStepRes { stepDesc = "s3" });
-        Command<CommandReconnection>(player).OnResponse(new LoginRes());
-        Assert.Equal("s3", heard[0].Body);
-        Assert.Null(heard[1].Body);
+        Command<CommandGuidingStep>(_player).OnResponse(new UploadGuideStepRes { stepDesc = "s3" });
+        Command<CommandReconnection>(_player).OnResponse(new LoginRes());
+        Assert.Equal("s3", _heard[0].Body);
+        Assert.Null(_heard[1].Body);
     }
 
     [Fact]
     public void Registration_stores_the_user_id_before_the_feature_hears_of_it()
     {
         string? stored = null;
-        player.PlayerApp.RegisterCommand(CommandRegister.USER_REGISTER, new DelegateCommand(_ => stored = Prefs.GetString(CommandRegister.UserUUIDKey)));
-        Command<CommandRegister>(player).OnResponse(new RegisterRes { userId = -42 });
+        _player.PlayerApp.RegisterCommand(CommandRegister.USER_REGISTER, new DelegateCommand(_ => stored = Prefs.GetString(CommandRegister.UserUUIDKey)));
+        Command<CommandRegister>(_player).OnResponse(new RegisterRes { userId = -42 });
         Assert.Equal("-42", stored);
-        Assert.Contains("MessageRegisterRequest: -42", host.Lines(LogKind.Log));
+        Assert.Contains("MessageRegisterRequest: -42", _host.Lines(LogKind.Log));
     }
 
     [Fact]
@@ -81,16 +81,16 @@ public sealed class ReplyCommandTests : IDisposable
         Listen(CommandNotification.NET_NOTIFICATION);
         var reply = new NotificationRes();
         reply.info.Add(new NotificationInfo { contentId = 5, notifyTime = 60 });
-        Command<CommandNotification>(player).OnResponse(reply);
-        Assert.Single(host.Lines(LogKind.Log), l => l.StartsWith("recieve local notification contentId:5, notifyTime:60, datetime:", StringComparison.Ordinal));
-        Assert.Single(heard);
+        Command<CommandNotification>(_player).OnResponse(reply);
+        Assert.Single(_host.Lines(LogKind.Log), l => l.StartsWith("recieve local notification contentId:5, notifyTime:60, datetime:", StringComparison.Ordinal));
+        Assert.Single(_heard);
     }
 
     [Fact]
     public void The_language_reply_sends_nothing()
     {
         Listen("UserLoginNoti_login");
-        Command<CommandLoginMisc>(player).OnResponse(new LanguageSetRes());
-        Assert.Empty(heard);
+        Command<CommandLoginMisc>(_player).OnResponse(new LanguageSetRes());
+        Assert.Empty(_heard);
     }
 }

@@ -10,7 +10,7 @@ namespace Client.Tests.Net;
 /// <summary>A player whose reply commands run without a connection, recording the notifications heard.</summary>
 public abstract class ReplyFixture : IDisposable
 {
-    private readonly TestHost host = new();
+    private readonly TestHost _host = new();
 
     protected ReplyFixture() => CallbackUtil.Init();
 
@@ -18,7 +18,7 @@ public abstract class ReplyFixture : IDisposable
 
     protected List<INotification> Heard { get; } = [];
 
-    protected IEnumerable<string> LogLines => host.Lines(LogKind.Log);
+    protected IEnumerable<string> LogLines => _host.Lines(LogKind.Log);
 
     protected void Listen(Player target, string name) =>
         target.PlayerApp.RegisterCommand(name, new DelegateCommand(Heard.Add));
@@ -36,7 +36,7 @@ public abstract class ReplyFixture : IDisposable
         Game.Instance.SetMainPlayer(null);
         Game.Instance.SetCurrentPlayer(null);
         Player.Dispose();
-        host.Dispose();
+        _host.Dispose();
         GC.SuppressFinalize(this);
     }
 }

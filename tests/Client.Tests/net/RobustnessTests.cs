@@ -8,9 +8,9 @@ namespace Client.Tests.Net;
 public sealed class RobustnessTests : IDisposable
 {
     private static readonly byte[] InitialPad = RC4.getComplexKey(PadKey.Default);
-    private readonly NetHarness net = new();
+    private readonly NetHarness _net = new();
 
-    public void Dispose() => net.Dispose();
+    public void Dispose() => _net.Dispose();
 
     /// <summary>A frame with a good head and a random or broken body, on a registered or unknown opcode.</summary>
     private static byte[] RandomFrame(Random random)
@@ -29,33 +29,33 @@ public sealed class RobustnessTests : IDisposable
     [Fact]
     public void Thousands_of_random_frames_neither_crash_the_client_nor_break_the_stream()
     {
-        net.Listen(ReconnectionNoti.HEART_BEAT_NET);
-        net.Connect();
+        _net.Listen(ReconnectionNoti.HEART_BEAT_NET);
+        _net.Connect();
         var random = new Random(20261227);
         for (var batch = 0; batch < 40; batch++)
         {
-            for (var i = 0; i < 100; i++) net.Session.SendRaw(RandomFrame(random));
-            net.Step();
+            for (var i = 0; i < 100; i++) _net.Session.SendRaw(RandomFrame(random));
+            _net.Step();
         }
-        net.Steps(2);
+        _net.Steps(2);
 
-        Assert.Equal(ConnectionState.Connected, net.Socket.State);
-        Assert.False(net.Socket.ReceiverEnded);
-        Assert.DoesNotContain(net.Log.Lines, l => l.Kind == LogKind.Exception);
+        Assert.Equal(ConnectionState.Connected, _net.Socket.State);
+        Assert.False(_net.Socket.ReceiverEnded);
+        Assert.DoesNotContain(_net.Log.Lines, l => l.Kind == LogKind.Exception);
         Assert.DoesNotContain(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
 
         // The stream is still in step: a heartbeat goes round.
-        var before = net.Heard.Count;
-        net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
-        net.Steps(2);
-        Assert.Equal(before + 1, net.Heard.Count);
+        var before = _net.Heard.Count;
+        _net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
+        _net.Steps(2);
+        Assert.Equal(before + 1, _net.Heard.Count);
 
         // A broken head ends the reading for good, and the connection with it.
         var broken = RandomFrame(random);
         broken[0] ^= 0x40;
-        net.Session.SendRaw(broken);
-        net.RunUntil(() => net.Socket.State == ConnectionState.Lost);
-        Assert.True(net.Socket.ReceiverEnded);
+        _net.Session.SendRaw(broken);
+        _net.RunUntil(() => _net.Socket.State == ConnectionState.Lost);
+        Assert.True(_net.Socket.ReceiverEnded);
         Assert.Contains(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
     }
 }

@@ -10,25 +10,25 @@ namespace Client.Tests.Net;
 public sealed class SocketConnectionTests : IDisposable
 {
     private static readonly byte[] InitialPad = RC4.getComplexKey(PadKey.Default);
-    private readonly NetHarness net = new();
+    private readonly NetHarness _net = new();
 
-    public void Dispose() => net.Dispose();
+    public void Dispose() => _net.Dispose();
 
     [Fact]
     public void Account_login_switches_both_ends_to_the_server_key_and_no_key_or_token_is_logged()
     {
-        net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET);
-        net.ConnectAndLogIn();
-        var reply = Assert.IsType<AccountLoginOverseaRes>(net.Heard.Single().Body);
-        Assert.Equal(CommDir.RECEIVE, net.Heard.Single().Type);
+        _net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET);
+        _net.ConnectAndLogIn();
+        var reply = Assert.IsType<AccountLoginOverseaRes>(_net.Heard.Single().Body);
+        Assert.Equal(CommDir.RECEIVE, _net.Heard.Single().Type);
 
         // Frames after the answer use the new key both ways: a heartbeat still goes round.
-        net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
-        net.Steps(2);
-        Assert.Equal(ReconnectionNoti.HEART_BEAT_NET, net.Heard[1].Name);
-        Assert.Null(net.Heard[1].Body);
+        _net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
+        _net.Steps(2);
+        Assert.Equal(ReconnectionNoti.HEART_BEAT_NET, _net.Heard[1].Name);
+        Assert.Null(_net.Heard[1].Body);
 
-        var lines = net.Lines.Concat([Tavlin.Debug.GetLogs()]).ToList();
+        var lines = _net.Lines.Concat([Tavlin.Debug.GetLogs()]).ToList();
         Assert.Contains(lines, l => l.Contains("Send :1260", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("Receive :1260", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("Send :1026", StringComparison.Ordinal) || l.Contains("Receive :1026", StringComparison.Ordinal));
@@ -38,45 +38,45 @@ public sealed class SocketConnectionTests : IDisposable
     [Fact]
     public void A_frame_written_right_after_the_login_request_waits_for_the_new_key_and_the_session_stays()
     {
-        net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET);
-        net.Connect();
-        Assert.True(net.Socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = "tester", accessToken = "t" }));
-        Assert.True(net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq()));
-        net.Steps(3);
+        _net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET);
+        _net.Connect();
+        Assert.True(_net.Socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = "tester", accessToken = "t" }));
+        Assert.True(_net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq()));
+        _net.Steps(3);
 
-        Assert.False(net.Session.IsClosed);
-        Assert.Equal(ConnectionState.Connected, net.Socket.State);
-        Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.HEART_BEAT_PACKAGE], net.Requests.Select(r => r.Code));
-        Assert.Equal([CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET], net.Heard.Select(n => n.Name));
+        Assert.False(_net.Session.IsClosed);
+        Assert.Equal(ConnectionState.Connected, _net.Socket.State);
+        Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.HEART_BEAT_PACKAGE], _net.Requests.Select(r => r.Code));
+        Assert.Equal([CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET], _net.Heard.Select(n => n.Name));
     }
 
     [Fact]
     public void A_reply_read_before_the_close_is_not_handed_on_after_it()
     {
-        net.Listen(ReconnectionNoti.HEART_BEAT_NET);
-        net.Connect();
-        var socket = net.Socket;
-        var session = net.Session;
+        _net.Listen(ReconnectionNoti.HEART_BEAT_NET);
+        _net.Connect();
+        var socket = _net.Socket;
+        var session = _net.Session;
         socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
         Assert.True(SpinWait.SpinUntil(() => session.BytesSent > 0 && socket.BytesReceived >= session.BytesSent, TimeSpan.FromSeconds(10)));
         socket.Close();
-        net.Steps(2);
-        Assert.Empty(net.Heard);
+        _net.Steps(2);
+        Assert.Empty(_net.Heard);
     }
 
     [Fact]
     public void Dropped_frames_leave_the_stream_in_step()
     {
-        net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
-        net.Connect();
-        var session = net.Session;
+        _net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
+        _net.Connect();
+        var session = _net.Session;
         session.SendRaw(Frame.Encode(OpCode.CREATE_ROOM, [0x08, 0x01], InitialPad));
         session.SendRaw(Frame.Encode(OpCode.RESULT_ERROR, [0x0A, 0x05, 0x01], InitialPad));
         session.SendRaw(Frame.Encode(OpCode.COLLECTION_ACTIVITE, [], InitialPad));
         session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = 42 });
-        net.Steps(2);
+        _net.Steps(2);
 
-        Assert.Equal(42, Assert.IsType<ResultErrorRes>(net.Heard.Single().Body).errorCode);
+        Assert.Equal(42, Assert.IsType<ResultErrorRes>(_net.Heard.Single().Body).errorCode);
         var lines = Tavlin.Debug.GetLogs();
         Assert.Contains("Net Code:1016 not registered.", lines, StringComparison.Ordinal);
         Assert.Contains("Command: 10000 not processed because of excption.", lines, StringComparison.Ordinal);
@@ -87,20 +87,20 @@ public sealed class SocketConnectionTests : IDisposable
     public void A_frame_out_of_step_ends_the_receive_thread_and_loses_the_connection()
     {
         var disconnected = 0;
-        net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
-        net.Connect();
+        _net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
+        _net.Connect();
         EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => disconnected++);
-        var session = net.Session;
+        var session = _net.Session;
         var bad = Frame.Encode(OpCode.RESULT_ERROR, [], InitialPad);
         bad[0] ^= 0x01; // head byte 3
         session.SendRaw(bad);
         session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = 1 });
-        net.RunUntil(() => net.Socket.ReceiverEnded);
-        net.Steps(3);
+        _net.RunUntil(() => _net.Socket.ReceiverEnded);
+        _net.Steps(3);
 
-        Assert.Empty(net.Heard);
+        Assert.Empty(_net.Heard);
         Assert.Contains(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
-        Assert.Equal(ConnectionState.Lost, net.Socket.State);
+        Assert.Equal(ConnectionState.Lost, _net.Socket.State);
         Assert.Equal(1, disconnected);
     }
 
@@ -111,30 +111,30 @@ public sealed class SocketConnectionTests : IDisposable
     public void A_server_that_closes_ends_the_connection_and_later_writes_are_refused(int partialBytes)
     {
         var disconnected = 0;
-        net.Connect();
+        _net.Connect();
         EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => disconnected++);
-        var session = net.Session;
+        var session = _net.Session;
         session.SendRaw(Frame.Encode(OpCode.RESULT_ERROR, [0x08, 0x01, 0x10, 0x01], InitialPad)[..partialBytes]);
         session.Close();
-        net.RunUntil(() => net.Socket.State == ConnectionState.Lost);
+        _net.RunUntil(() => _net.Socket.State == ConnectionState.Lost);
         Assert.Equal(1, disconnected);
 
-        Assert.False(net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq()));
+        Assert.False(_net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq()));
         Assert.Contains("Write: frame 1026 not sent, the connection is Lost.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
-        net.Steps(2);
+        _net.Steps(2);
         Assert.Equal(1, disconnected);
     }
 
     [Fact]
     public void A_body_too_long_for_a_frame_is_refused_and_the_connection_goes_on()
     {
-        net.Listen(ReconnectionNoti.HEART_BEAT_NET);
-        net.Connect();
-        Assert.False(net.Socket.Write(new NetMSGPack(OpCode.LOGIN, new byte[Frame.MaxBodyLength + 1])));
-        net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
-        net.Steps(2);
-        Assert.Single(net.Heard);
-        Assert.Equal(ConnectionState.Connected, net.Socket.State);
+        _net.Listen(ReconnectionNoti.HEART_BEAT_NET);
+        _net.Connect();
+        Assert.False(_net.Socket.Write(new NetMSGPack(OpCode.LOGIN, new byte[Frame.MaxBodyLength + 1])));
+        _net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
+        _net.Steps(2);
+        Assert.Single(_net.Heard);
+        Assert.Equal(ConnectionState.Connected, _net.Socket.State);
     }
 
     public static TheoryData<string, string, Func<int>> Unreachable => new()
@@ -159,10 +159,10 @@ public sealed class SocketConnectionTests : IDisposable
     {
         Client.Net.Server.SelectedServer = new Client.Net.Server { AppServerIP = address, Port = port() };
         bool connected = false, failed = false;
-        net.Player.Connect(() => connected = true, () => failed = true);
-        net.RunUntil(() => failed);
+        _net.Player.Connect(() => connected = true, () => failed = true);
+        _net.RunUntil(() => failed);
         Assert.False(connected, what);
-        Assert.Equal(ConnectionState.Failed, net.Socket.State);
+        Assert.Equal(ConnectionState.Failed, _net.Socket.State);
         Assert.Contains("SocketConnect: Connection failed.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
     }
 
@@ -170,44 +170,44 @@ public sealed class SocketConnectionTests : IDisposable
     public void A_second_connect_on_the_same_connection_is_refused_while_connecting_and_connected()
     {
         var connected = 0;
-        net.Player.Connect(() => connected++, () => throw new InvalidOperationException("the connect failed"));
-        net.Socket.Connect(Client.Net.Server.SelectedServer);
+        _net.Player.Connect(() => connected++, () => throw new InvalidOperationException("the connect failed"));
+        _net.Socket.Connect(Client.Net.Server.SelectedServer);
         Assert.Contains("SocketConnect: connect refused, the connection is Connecting.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
-        net.RunUntil(() => connected > 0);
-        net.Socket.Connect(Client.Net.Server.SelectedServer);
+        _net.RunUntil(() => connected > 0);
+        _net.Socket.Connect(Client.Net.Server.SelectedServer);
         Assert.Contains("SocketConnect: connect refused, the connection is Connected.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
-        net.Steps(3);
+        _net.Steps(3);
         Assert.Equal(1, connected);
     }
 
     [Fact]
     public void Connecting_again_closes_the_first_connection_and_close_twice_runs_the_callback_twice()
     {
-        net.Connect();
-        var first = net.Socket;
-        net.Connect();
+        _net.Connect();
+        var first = _net.Socket;
+        _net.Connect();
         Assert.Equal(ConnectionState.Closed, first.State);
-        Assert.NotSame(first, net.Socket);
+        Assert.NotSame(first, _net.Socket);
         var closed = 0;
-        net.Socket.Close(() => closed++);
-        net.Socket.Close(() => closed++);
+        _net.Socket.Close(() => closed++);
+        _net.Socket.Close(() => closed++);
         Assert.Equal(2, closed);
-        Assert.False(net.Socket.IsConnected);
+        Assert.False(_net.Socket.IsConnected);
     }
 
     [Fact]
     public void The_registry_holds_one_command_per_registered_opcode_with_its_reply_record()
     {
-        net.Connect();
+        _net.Connect();
         foreach (var entry in ProtocolTable.Entries)
         {
-            var cmd = net.Socket.GetCommand(entry.Code)!;
+            var cmd = _net.Socket.GetCommand(entry.Code)!;
             Assert.Equal(entry.Code, cmd.code);
-            Assert.Same(net.Player, cmd.player);
+            Assert.Same(_net.Player, cmd.player);
             Assert.Equal(entry.Reply, cmd.DeserializationType);
         }
-        Assert.IsType<CommandHeartBeat>(net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE));
-        Assert.Null(net.Socket.GetCommand(OpCode.MAZE_AWARD));
+        Assert.IsType<CommandHeartBeat>(_net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE));
+        Assert.Null(_net.Socket.GetCommand(OpCode.MAZE_AWARD));
         Assert.Contains("Net Code:1188 not registered.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
     }
 }

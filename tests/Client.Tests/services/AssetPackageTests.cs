@@ -6,15 +6,15 @@ namespace Client.Tests.Services;
 
 public sealed class AssetPackageTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("packages-").FullName;
-    private readonly MemoryLogSink log = new();
-    private readonly HeadlessHost host;
-    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
+    private readonly string _root = Directory.CreateTempSubdirectory("packages-").FullName;
+    private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
+    private readonly Func<string, string?> _configResolver = Client.Config.ConfigPaths.Resolver;
 
     public AssetPackageTests()
     {
-        var source = Path.Combine(root, "source");
-        var output = Path.Combine(root, "content");
+        var source = Path.Combine(_root, "source");
+        var output = Path.Combine(_root, "content");
         void Put(string name, string text)
         {
             var path = Path.Combine(source, "Packages", name);
@@ -29,8 +29,8 @@ public sealed class AssetPackageTests : IDisposable
         Put("broken/e.txt", "broken");
         AssetPackageStep.Pack(source, output);
         AssetPackageStep.WriteIndex(output, "ABs");
-        EngineLog.SetSinks(log);
-        host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(root, "data"), ContentPath = output });
+        EngineLog.SetSinks(_log);
+        _host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(_root, "data"), ContentPath = output });
         ClientBuildInfo.Reset();
         ResourceProvider.Init();
         ABManager.Init(null);
@@ -39,10 +39,10 @@ public sealed class AssetPackageTests : IDisposable
     public void Dispose()
     {
         ABManager.UnloadAll();
-        Client.Config.ConfigPaths.Resolver = configResolver;
-        host.Dispose();
+        Client.Config.ConfigPaths.Resolver = _configResolver;
+        _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        Directory.Delete(root, true);
+        Directory.Delete(_root, true);
     }
 
     private static int Count(string name) => ABManager.GetAllLoadedAB()!.FirstOrDefault(i => i.Name == name)?.RefCount ?? 0;
@@ -87,12 +87,12 @@ public sealed class AssetPackageTests : IDisposable
         bool? ok = null;
         ABManager.LoadAssetPackage("broken", r => ok = r);
         Assert.False(ok);
-        Assert.Contains(log.Lines, l => l.Message == "LoadFromFile: Bundle not found:missing");
+        Assert.Contains(_log.Lines, l => l.Message == "LoadFromFile: Bundle not found:missing");
 
-        var manifestPackage = Path.Combine(root, "content", "ABs", "Android", "Android");
+        var manifestPackage = Path.Combine(_root, "content", "ABs", "Android", "Android");
         var damages = new Action[]
         {
-            () => File.Copy(Path.Combine(root, "content", "ABs", "Android", "base"), manifestPackage, true),
+            () => File.Copy(Path.Combine(_root, "content", "ABs", "Android", "base"), manifestPackage, true),
             () => File.Delete(manifestPackage),
         };
         foreach (var damage in damages)
@@ -106,7 +106,7 @@ public sealed class AssetPackageTests : IDisposable
             ABManager.LoadAssetPackage("base", r => ok = r);
             Assert.False(ok);
         }
-        Assert.Contains(log.Lines, l => l.Message == "Main Manifest Object wrong. ABManager will not work.");
-        Assert.Contains(log.Lines, l => l.Message == "Load main AB failed.");
+        Assert.Contains(_log.Lines, l => l.Message == "Main Manifest Object wrong. ABManager will not work.");
+        Assert.Contains(_log.Lines, l => l.Message == "Load main AB failed.");
     }
 }

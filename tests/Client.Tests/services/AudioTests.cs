@@ -43,21 +43,21 @@ public sealed class AudioTests
 
 public sealed class AudioModuleTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("audio-module-").FullName;
-    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
-    private readonly MemoryLogSink log = new();
-    private readonly HeadlessHost host;
+    private readonly string _root = Directory.CreateTempSubdirectory("audio-module-").FullName;
+    private readonly Func<string, string?> _configResolver = Client.Config.ConfigPaths.Resolver;
+    private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
 
     public AudioModuleTests()
     {
-        var source = Path.Combine(root, "source", "Packages", AudioMixers.AudioPackage);
+        var source = Path.Combine(_root, "source", "Packages", AudioMixers.AudioPackage);
         Directory.CreateDirectory(source);
         File.WriteAllText(Path.Combine(source, AudioMixers.MixersAsset), """{"default": {"groups": ["Master", "Master/SE"]}}""");
-        var content = Path.Combine(root, "content");
-        ContentPacker.AssetPackageStep.Pack(Path.Combine(root, "source"), content);
+        var content = Path.Combine(_root, "content");
+        ContentPacker.AssetPackageStep.Pack(Path.Combine(_root, "source"), content);
         ContentPacker.AssetPackageStep.WriteIndex(content, "ABs");
-        EngineLog.SetSinks(log);
-        host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(root, "data"), ContentPath = content });
+        EngineLog.SetSinks(_log);
+        _host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(_root, "data"), ContentPath = content });
         ClientBuildInfo.Reset();
         Client.Core.CallbackUtil.Init();
         ResourceProvider.Init();
@@ -68,29 +68,29 @@ public sealed class AudioModuleTests : IDisposable
     public void Dispose()
     {
         ABManager.UnloadAll();
-        Client.Config.ConfigPaths.Resolver = configResolver;
-        host.Dispose();
+        Client.Config.ConfigPaths.Resolver = _configResolver;
+        _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        Directory.Delete(root, true);
+        Directory.Delete(_root, true);
     }
 
     [Fact]
     public void A_request_before_the_scene_has_loaded_waits_quietly_and_plays_when_the_manager_appears()
     {
-        var audio = (SilentAudio)host.Audio;
+        var audio = (SilentAudio)_host.Audio;
         using var player = new Client.Net.Player();
         var module = player.PlayerApp.ModuleManager.LoadModule<AudioModule>()!;
         player.PlayerApp.SendNotification(AudioModule.PLAY_BGM, BGMEnum.Battle_Boss);
-        host.Advance(1);
-        Assert.Single(log.Lines, l => l.Message == "audioManager == null, will play when the scene has loaded: Battle_Boss");
-        Assert.DoesNotContain(log.Lines, l => l.Kind == LogKind.Error);
+        _host.Advance(1);
+        Assert.Single(_log.Lines, l => l.Message == "audioManager == null, will play when the scene has loaded: Battle_Boss");
+        Assert.DoesNotContain(_log.Lines, l => l.Kind == LogKind.Error);
 
         var bgm = new SceneObject("Music") { Tag = MusicSource.Tag };
         var music = bgm.AddComponent<MusicSource>();
         (music.Clip, music.Length) = ("Audio/field.ogg", 20f);
         player.PlayerApp.SendNotification("scene_loading_scene_loaded");
         Assert.Equal("Audio/03_Battle_BOSS_All.ogg", audio.Playing.Values.Single().Path);
-        host.Advance(3.1);
+        _host.Advance(3.1);
         Assert.Equal(("Audio/03_Battle_BOSS_b.ogg", true), (audio.Playing.Values.Single().Path, audio.Playing.Values.Single().Loop));
 
         module.PlayBGM(BGMEnum.Adventure);

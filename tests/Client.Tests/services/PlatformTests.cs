@@ -6,13 +6,13 @@ namespace Client.Tests.Services;
 
 public sealed class PlatformTests : IDisposable
 {
-    private readonly ServicesFixture f = new();
-    private readonly DesktopPlatform platform = new();
-    private readonly Action<bool> keepAlive = SDKManager.SetKeepAlive;
+    private readonly ServicesFixture _f = new();
+    private readonly DesktopPlatform _platform = new();
+    private readonly Action<bool> _keepAlive = SDKManager.SetKeepAlive;
 
     public PlatformTests()
     {
-        VornikSDK.Activity = platform;
+        VornikSDK.Activity = _platform;
         VornikSDK.isLogin = false;
         Client.Config.DeviceKeyStore.DeviceUUID();
     }
@@ -20,14 +20,14 @@ public sealed class PlatformTests : IDisposable
     public void Dispose()
     {
         VornikSDK.Activity = new DesktopPlatform();
-        SDKManager.SetKeepAlive = keepAlive;
-        f.Dispose();
+        SDKManager.SetKeepAlive = _keepAlive;
+        _f.Dispose();
     }
 
     private SDKManager StartSdk()
     {
         var sdk = SDKManager.Init();
-        f.RunUntil(() => sdk.Inited);
+        _f.RunUntil(() => sdk.Inited);
         return sdk;
     }
 
@@ -38,20 +38,20 @@ public sealed class PlatformTests : IDisposable
         var keepAlive = new List<bool>();
         SDKManager.SetKeepAlive = keepAlive.Add;
         sdk.Pay(10, "gem", "Gems", "order 1", "");
-        Assert.Equal([VornikSDK.PleaseLoginFirst], platform.Toasts);
+        Assert.Equal([VornikSDK.PleaseLoginFirst], _platform.Toasts);
 
         sdk.Login();
-        f.RunUntil(() => sdk.Logined);
+        _f.RunUntil(() => sdk.Logined);
         var device = LocalStorage.Read(LocalStorage.UUID, "");
         Assert.Equal("local-" + device, sdk.UID);
         Assert.Equal("desktop", sdk.Channel);
         Assert.Equal(32, sdk.AccessToken.Length);
-        Assert.DoesNotContain(f.AllLines, l => l.Contains(sdk.AccessToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.AllLines, l => l.Contains(sdk.AccessToken, StringComparison.Ordinal));
 
         sdk.Pay(10, "gem", "Gems", "order 1", "");
-        f.RunUntil(() => keepAlive.Count == 2);
+        _f.RunUntil(() => keepAlive.Count == 2);
         Assert.Equal([false, true], keepAlive);
-        Assert.Equal(("local-" + device, 10, "gem"), Assert.Single(f.Server.Sdk.Payments));
+        Assert.Equal(("local-" + device, 10, "gem"), Assert.Single(_f.Server.Sdk.Payments));
     }
 
     [Theory]
@@ -61,14 +61,14 @@ public sealed class PlatformTests : IDisposable
     {
         var sdk = StartSdk();
         sdk.Login();
-        f.RunUntil(() => sdk.Logined);
+        _f.RunUntil(() => sdk.Logined);
         var keepAlive = new List<bool>();
         SDKManager.SetKeepAlive = keepAlive.Add;
-        platform.ServerAddress = () => address;
+        _platform.ServerAddress = () => address;
         sdk.Pay(10, "gem", "Gems", "order 1", "");
-        f.RunUntil(() => keepAlive.Count == 2);
-        Assert.Contains(f.AllLines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
-        Assert.Empty(f.Server.Sdk.Payments);
+        _f.RunUntil(() => keepAlive.Count == 2);
+        Assert.Contains(_f.AllLines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
+        Assert.Empty(_f.Server.Sdk.Payments);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class PlatformTests : IDisposable
     {
         var sdk = StartSdk();
         sdk.Login();
-        f.RunUntil(() => sdk.Logined);
+        _f.RunUntil(() => sdk.Logined);
         using var player = new Client.Net.Player();
         Client.Core.Game.Instance.SetMainPlayer(player);
         try
@@ -85,7 +85,7 @@ public sealed class PlatformTests : IDisposable
             modules.LoadModule<Client.Net.ReconnetionModule>();
             sdk.Pay(5, "gem", "Gems", "order", "");
             Assert.False(modules.HasModule(nameof(Client.Net.ReconnetionModule)));
-            f.RunUntil(() => modules.HasModule(nameof(Client.Net.ReconnetionModule)));
+            _f.RunUntil(() => modules.HasModule(nameof(Client.Net.ReconnetionModule)));
             modules.UnloadAll();
         }
         finally
@@ -114,7 +114,7 @@ public sealed class PlatformTests : IDisposable
         }
         Assert.Equal((logined, backToLogin), (sdk.Logined, back));
         if (logined) Assert.Equal(("42", "7"), (sdk.UID, sdk.ProductID));
-        Assert.DoesNotContain(f.AllLines, l => l.Contains("\"accessToken\":\"t\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.AllLines, l => l.Contains("\"accessToken\":\"t\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -122,16 +122,16 @@ public sealed class PlatformTests : IDisposable
     {
         var sdk = StartSdk();
         sdk.SetUserExtData(UserExtDataEnum.SELECT_ROLE, 1, "n", 1, "1", "s");
-        Assert.DoesNotContain("setExtData", platform.Calls);
+        Assert.DoesNotContain("setExtData", _platform.Calls);
         sdk.SetUserExtData(UserExtDataEnum.LEVEL_UP, 123, "Hero", 9, "1", "Local");
-        Assert.Contains("role data: {\"ACTION\":\"2\",\"ROLE_ID\":\"123\",\"ROLE_NAME\":\"Hero\",\"ROLE_LEVEL\":\"9\",\"ZONE_ID\":\"1\",\"ZONE_NAME\":\"Local\"}", f.AllLines);
+        Assert.Contains("role data: {\"ACTION\":\"2\",\"ROLE_ID\":\"123\",\"ROLE_NAME\":\"Hero\",\"ROLE_LEVEL\":\"9\",\"ZONE_ID\":\"1\",\"ZONE_NAME\":\"Local\"}", _f.AllLines);
 
         sdk.ReportData("UPDATE_COMPLETED", null);
-        Assert.Contains("report: UPDATE_COMPLETED (no parameters)", f.AllLines);
+        Assert.Contains("report: UPDATE_COMPLETED (no parameters)", _f.AllLines);
 
         List<PayProduct>? products = null;
         sdk.GetProductInfo(["gem"], p => products = p);
-        f.RunUntil(() => products != null);
+        _f.RunUntil(() => products != null);
         Assert.Empty(products!);
     }
 
@@ -148,16 +148,16 @@ public sealed class PlatformTests : IDisposable
                 for (var i = 0; i < times; i++)
                 {
                     presses.Enqueue(true);
-                    f.Host.RunFrame();
-                    f.Host.RunFrames(framesBetween);
+                    _f.Host.RunFrame();
+                    _f.Host.RunFrames(framesBetween);
                 }
             }
             Press(2, 1);
-            f.Host.Advance(1.2);
+            _f.Host.Advance(1.2);
             Press(1, 1);
-            Assert.DoesNotContain("backPressed", platform.Calls);
+            Assert.DoesNotContain("backPressed", _platform.Calls);
             Press(2, 1);
-            Assert.Single(platform.Calls, "backPressed");
+            Assert.Single(_platform.Calls, "backPressed");
         }
         finally
         {
@@ -169,21 +169,21 @@ public sealed class PlatformTests : IDisposable
     public void Beacons_are_skipped_without_a_client_id_a_step_without_state_has_an_empty_classfield_and_the_log_never_shows_the_id()
     {
         Knock.knock(Knock.Step.open_app, Knock.StepState.None);
-        f.RunUntil(() => !f.Server.Tracking.Beacons.IsEmpty);
-        var record = JsonDocument.Parse(Assert.Single(f.Server.Tracking.Beacons).Json).RootElement;
+        _f.RunUntil(() => !_f.Server.Tracking.Beacons.IsEmpty);
+        var record = JsonDocument.Parse(Assert.Single(_f.Server.Tracking.Beacons).Json).RootElement;
         Assert.Equal("", record.GetProperty("classfield").GetString());
         Assert.Equal(LocalStorage.Read(LocalStorage.UUID, ""), record.GetProperty("userid").GetString());
         Assert.Equal("0", record.GetProperty("creative").GetString());
         Knock.KnockBeat();
-        f.RunUntil(() => Knock.Check() == 0);
-        Assert.Contains("/tracking/ OK.", f.AllLines);
-        Assert.DoesNotContain(f.AllLines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
+        _f.RunUntil(() => Knock.Check() == 0);
+        Assert.Contains("/tracking/ OK.", _f.AllLines);
+        Assert.DoesNotContain(_f.AllLines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
 
-        File.WriteAllText(Path.Combine(f.PackagePath, "BuildInfo.json"), """{"BUILD_NUMBER": 7, "SNID": "1", "GameID": "1"}""");
+        File.WriteAllText(Path.Combine(_f.PackagePath, "BuildInfo.json"), """{"BUILD_NUMBER": 7, "SNID": "1", "GameID": "1"}""");
         ClientBuildInfo.Reset();
         Knock.Reset();
         Knock.knock(Knock.Step.login, Knock.StepState.start);
-        Assert.Contains("Knock skipped:login:start", f.AllLines);
+        Assert.Contains("Knock skipped:login:start", _f.AllLines);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public sealed class PlatformTests : IDisposable
             helper.OnApplicationPause(false);
             Assert.Empty(helper.Scheduled);
             Assert.NotEmpty(helper.Token);
-            Assert.DoesNotContain(f.AllLines, l => l.Contains(helper.Token, StringComparison.Ordinal));
+            Assert.DoesNotContain(_f.AllLines, l => l.Contains(helper.Token, StringComparison.Ordinal));
         }
         finally
         {
@@ -215,12 +215,12 @@ public sealed class PlatformTests : IDisposable
 
 public sealed class NotificationModuleTests : IDisposable
 {
-    private readonly ServicesFixture f = new();
+    private readonly ServicesFixture _f = new();
 
     public void Dispose()
     {
         Client.Services.NotificationInfo.ConfigLookup = _ => null;
-        f.Dispose();
+        _f.Dispose();
     }
 
     [Fact]
@@ -233,10 +233,10 @@ public sealed class NotificationModuleTests : IDisposable
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 1 });
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 9 });
         player.PlayerApp.SendNotification(NotificationNoti.NET_NOTIFICATION, reply, Client.Core.CommDir.RECEIVE);
-        Assert.Contains("Notification config[9] not found!", f.Lines(LogKind.Error));
+        Assert.Contains("Notification config[9] not found!", _f.Lines(LogKind.Error));
 
         NotificationHelper.Instance.Init();
-        f.Host.Advance(30);
+        _f.Host.Advance(30);
         NotificationHelper.Instance.OnApplicationPause(true);
         var scheduled = Assert.Single(NotificationHelper.Instance.Scheduled);
         Assert.Equal(("Energy", 1), (scheduled.Title, scheduled.ID));

@@ -5,9 +5,9 @@ namespace Client.Tests.Services;
 
 public sealed class ResourceIndexTests : IDisposable
 {
-    private readonly ServicesFixture f = new();
+    private readonly ServicesFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData("my file.cfg 12 0123456789abcdef0123456789abcdef", "my file.cfg", 12L, "0123456789abcdef0123456789abcdef")]
@@ -36,7 +36,7 @@ public sealed class ResourceIndexTests : IDisposable
     public void Bad_or_escaping_lines_are_refused_and_logged(string line)
     {
         Assert.False(new ResInfo().Parse(line));
-        Assert.NotEmpty(f.Lines(LogKind.Error));
+        Assert.NotEmpty(_f.Lines(LogKind.Error));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class ResourceIndexTests : IDisposable
         index.ResVersion = 4;
         index.Flush();
 
-        var path = Path.Combine(f.DataPath, "Resources", "index.txt");
+        var path = Path.Combine(_f.DataPath, "Resources", "index.txt");
         Assert.Equal($"4\na 2 {y}\nb 5 {z}\n", File.ReadAllText(path));
         Assert.False(File.Exists(path + ".new"));
         Assert.Equal(MD5Checker.CalcMD5(File.ReadAllBytes(path)), index.MD5);
@@ -68,8 +68,8 @@ public sealed class ResourceIndexTests : IDisposable
     [Fact]
     public void A_new_build_takes_the_package_again_and_start_up_drops_copies_cut_short()
     {
-        f.Package(("Configs/a.cfg", "alpha"));
-        var resources = Path.Combine(f.DataPath, "Resources");
+        _f.Package(("Configs/a.cfg", "alpha"));
+        var resources = Path.Combine(_f.DataPath, "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Configs"));
         File.WriteAllText(Path.Combine(resources, "Configs/a.cfg"), "alpha from an update");
         File.WriteAllText(Path.Combine(resources, "Configs/b.cfg"), "be");
@@ -77,7 +77,7 @@ public sealed class ResourceIndexTests : IDisposable
         Prefs.SetInt(ResourceProvider.LastBuildNumKey, 6);
 
         ResourceProvider.Init();
-        Assert.Equal(Path.Combine(f.PackagePath, "Configs/a.cfg"), ResourceProvider.GetConfigPath("Configs/a.cfg"));
+        Assert.Equal(Path.Combine(_f.PackagePath, "Configs/a.cfg"), ResourceProvider.GetConfigPath("Configs/a.cfg"));
         Assert.False(File.Exists(Path.Combine(resources, "Configs/a.cfg")));
         Assert.Equal(7, Prefs.GetInt(ResourceProvider.LastBuildNumKey));
         Assert.Equal(2, ResourceProvider.PersistentIndexer!.ResVersion);
@@ -85,7 +85,7 @@ public sealed class ResourceIndexTests : IDisposable
         ResourceProvider.PersistentIndexer.EnsureResourceFiles();
         Assert.Null(ResourceProvider.GetConfigPath("Configs/b.cfg"));
         Assert.False(File.Exists(Path.Combine(resources, "Configs/b.cfg")));
-        Assert.Contains("Configs/b.cfg check failed! Delete from index.", f.Lines(LogKind.Error));
+        Assert.Contains("Configs/b.cfg check failed! Delete from index.", _f.Lines(LogKind.Error));
     }
 
     [Fact]

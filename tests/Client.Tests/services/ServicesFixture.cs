@@ -27,8 +27,8 @@ public sealed class UpdateView : Behaviour
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("services-").FullName;
-    private readonly Func<string, string?> configResolver = Client.Config.ConfigPaths.Resolver;
+    private readonly string _root = Directory.CreateTempSubdirectory("services-").FullName;
+    private readonly Func<string, string?> _configResolver = Client.Config.ConfigPaths.Resolver;
 
     public ServicesFixture()
     {
@@ -40,10 +40,10 @@ public sealed class ServicesFixture : IDisposable
         StartHost();
     }
 
-    public string DataPath => Path.Combine(root, "data");
-    public string PackagePath => Path.Combine(root, "package");
-    public string ServerContent => Path.Combine(root, "server");
-    public string SourcePath(int version) => Path.Combine(root, "source" + version);
+    public string DataPath => Path.Combine(_root, "data");
+    public string PackagePath => Path.Combine(_root, "package");
+    public string ServerContent => Path.Combine(_root, "server");
+    public string SourcePath(int version) => Path.Combine(_root, "source" + version);
 
     public LocalServer Server { get; }
     public HeadlessHost Host { get; private set; } = null!;
@@ -87,10 +87,10 @@ public sealed class ServicesFixture : IDisposable
     public void Package(params (string Name, string Text)[] files)
     {
         var dir = WriteSource(0, files);
-        DevServer.Http.ContentService.Publish(dir, Path.Combine(root, "pkgtmp"), 0);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "pkgtmp", "0"), "*", SearchOption.AllDirectories))
+        DevServer.Http.ContentService.Publish(dir, Path.Combine(_root, "pkgtmp"), 0);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(_root, "pkgtmp", "0"), "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(PackagePath, Path.GetRelativePath(Path.Combine(root, "pkgtmp", "0"), file));
+            var target = Path.Combine(PackagePath, Path.GetRelativePath(Path.Combine(_root, "pkgtmp", "0"), file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, true);
         }
@@ -124,12 +124,12 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        Client.Config.ConfigPaths.Resolver = configResolver;
+        Client.Config.ConfigPaths.Resolver = _configResolver;
         Host.Dispose();
         Server.Dispose();
-        Client.Config.ConfigPaths.Resolver = configResolver;
+        Client.Config.ConfigPaths.Resolver = _configResolver;
         EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(root, true); }
+        try { Directory.Delete(_root, true); }
         catch (IOException) { }
     }
 }

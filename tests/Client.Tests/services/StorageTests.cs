@@ -5,24 +5,24 @@ namespace Client.Tests.Services;
 
 public sealed class StorageTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("storage-").FullName;
-    private readonly MemoryLogSink log = new();
-    private readonly HeadlessHost host;
-    private readonly Func<long> currentPlayerId = LocalPlayerStorage.CurrentPlayerId;
+    private readonly string _data = Directory.CreateTempSubdirectory("storage-").FullName;
+    private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
+    private readonly Func<long> _currentPlayerId = LocalPlayerStorage.CurrentPlayerId;
 
     public StorageTests()
     {
-        EngineLog.SetSinks(log);
-        host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        EngineLog.SetSinks(_log);
+        _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
         LocalPlayerStorage.CurrentPlayerId = () => 123;
     }
 
     public void Dispose()
     {
-        host.Dispose();
-        LocalPlayerStorage.CurrentPlayerId = currentPlayerId;
+        _host.Dispose();
+        LocalPlayerStorage.CurrentPlayerId = _currentPlayerId;
         EngineLog.SetSinks(new ConsoleLogSink());
-        Directory.Delete(data, true);
+        Directory.Delete(_data, true);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class StorageTests : IDisposable
 
         LocalPlayerStorage.Save(LocalPlayerStorage.EVER_LOGGED_IN, "true");
         Assert.Equal("true", Prefs.GetString("123ever_logged_in"));
-        Assert.Contains("123ever_logged_in", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Contains("123ever_logged_in", File.ReadAllText(Path.Combine(_data, "prefs.json")));
         Assert.Null(LocalPlayerStorage.Read<string>(LocalPlayerStorage.GUIDING_INFO));
 
         LocalPlayerStorage.CurrentPlayerId = () => 9;
@@ -43,7 +43,7 @@ public sealed class StorageTests : IDisposable
 
         LocalStorage.Remove(LocalStorage.QUALITY);
         Assert.False(LocalStorage.HasKey(LocalStorage.QUALITY));
-        Assert.Contains("quality", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Contains("quality", File.ReadAllText(Path.Combine(_data, "prefs.json")));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(6, db.ReadFirst()!.index);
 
         Assert.Null(db.ReadIndex(1));
-        Assert.Contains(log.Lines, l => l.Message == "XMLDB:data of index:1 not found");
+        Assert.Contains(_log.Lines, l => l.Message == "XMLDB:data of index:1 not found");
     }
 
     [Theory]
@@ -82,13 +82,13 @@ public sealed class StorageTests : IDisposable
         var again = new XMLDatabase("");
         again.OpenTable("chat/lines");
         Assert.Equal([text + "!", text], again.ReadTop(-1)!.Select(r => r.data));
-        Assert.True(File.Exists(Path.Combine(data, "XMLDB", "123", "chat", "lines.XML")));
+        Assert.True(File.Exists(Path.Combine(_data, "XMLDB", "123", "chat", "lines.XML")));
     }
 
     [Fact]
     public void A_table_is_saved_to_and_listed_by_its_own_name_and_a_deleted_open_table_is_forgotten()
     {
-        var elsewhere = Path.Combine(data, "elsewhere.XML");
+        var elsewhere = Path.Combine(_data, "elsewhere.XML");
         var db = new XMLDatabase("");
         db.OpenTable("a.b");
         db.In("first");
@@ -105,7 +105,7 @@ public sealed class StorageTests : IDisposable
         Assert.False(again.In("after the delete"));
         Assert.False(File.Exists(file));
         again.DeleteTable("../storage-escape");
-        Assert.Contains(log.Lines, l => l.Message == "XMLDB: table name refused: ../storage-escape");
+        Assert.Contains(_log.Lines, l => l.Message == "XMLDB: table name refused: ../storage-escape");
     }
 
     [Fact]
@@ -124,21 +124,21 @@ public sealed class StorageTests : IDisposable
 
 public sealed class ShopTimeTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("shop-").FullName;
-    private readonly HeadlessHost host;
+    private readonly string _data = Directory.CreateTempSubdirectory("shop-").FullName;
+    private readonly HeadlessHost _host;
 
     public ShopTimeTests()
     {
         EngineLog.SetSinks(new MemoryLogSink());
-        host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
         Client.Core.CallbackUtil.Init();
     }
 
     public void Dispose()
     {
-        host.Dispose();
+        _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        Directory.Delete(data, true);
+        Directory.Delete(_data, true);
     }
 
     [Fact]

@@ -9,15 +9,15 @@ namespace Client.Tests.Startup;
 
 public sealed class HelperTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("helpers-").FullName;
-    private readonly MemoryLogSink log = new();
-    private readonly HeadlessHost host;
+    private readonly string _data = Directory.CreateTempSubdirectory("helpers-").FullName;
+    private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
 
     public HelperTests()
     {
         EngineLog.Enabled = true;
-        EngineLog.SetSinks(log);
-        host = new HeadlessHost(new HostOptions { ContentPath = data, PersistentDataPath = data });
+        EngineLog.SetSinks(_log);
+        _host = new HeadlessHost(new HostOptions { ContentPath = _data, PersistentDataPath = _data });
     }
 
     private static SceneObject Tree()
@@ -79,7 +79,7 @@ public sealed class HelperTests : IDisposable
         GameObjectUtil.DestoryGameObjectChildren(b);
         Assert.Equal(0, a.ChildCount);
         Assert.Equal(3, b.ChildCount);
-        host.RunFrame();
+        _host.RunFrame();
         Assert.Equal(0, b.ChildCount);
     }
 
@@ -146,7 +146,7 @@ public sealed class HelperTests : IDisposable
         while (!condition())
         {
             if (watch.Elapsed.TotalSeconds > 10) throw new TimeoutException();
-            host.RunFrame();
+            _host.RunFrame();
             Thread.Sleep(1);
         }
     }
@@ -184,15 +184,15 @@ public sealed class HelperTests : IDisposable
         AsyncWebLoader.Instance.Load(url, (www, _) => errors.Add(www.Error));
         RunUntil(() => errors.Count == 1);
         Assert.StartsWith("HTTP 404", errors[0]);
-        Assert.Equal(2, log.Lines.Count(l => l.Kind == LogKind.Error && l.Message.Contains("HTTP 404")));
-        Assert.Contains(log.Lines, l => l.Kind == LogKind.Exception && l.Message.Contains("callback broke"));
+        Assert.Equal(2, _log.Lines.Count(l => l.Kind == LogKind.Error && l.Message.Contains("HTTP 404")));
+        Assert.Contains(_log.Lines, l => l.Kind == LogKind.Exception && l.Message.Contains("callback broke"));
     }
 
     public void Dispose()
     {
-        host.Dispose();
+        _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(data, true); }
+        try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }
 }

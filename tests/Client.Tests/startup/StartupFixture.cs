@@ -20,8 +20,8 @@ public sealed class StartupFixture : IDisposable
 {
     public const int BuildNumber = 5;
 
-    private readonly string root = Directory.CreateTempSubdirectory("startup-").FullName;
-    private readonly Func<string, string?> configResolver = ConfigPaths.Resolver;
+    private readonly string _root = Directory.CreateTempSubdirectory("startup-").FullName;
+    private readonly Func<string, string?> _configResolver = ConfigPaths.Resolver;
 
     public StartupFixture(int minBuild = 0, string updatePage = "")
     {
@@ -34,12 +34,12 @@ public sealed class StartupFixture : IDisposable
         Server = new LocalServer(new DevServerOptions { ContentFolder = ServerContent, MinBuild = minBuild, UpdatePageUrl = updatePage });
         File.WriteAllText(Path.Combine(PackagePath, "BuildInfo.json"),
             $$"""{"BUILD_NUMBER": "{{BuildNumber}}", "VCS_REVISION": "test", "InitURL": "{{Server.Http.BaseUrl}}startinfo?build={0}"}""");
-        ContentService.Publish(PackagePath, Path.Combine(root, "pkg"), 1);
-        File.Copy(Path.Combine(root, "pkg", "1", "index.txt"), Path.Combine(PackagePath, "index.txt"));
+        ContentService.Publish(PackagePath, Path.Combine(_root, "pkg"), 1);
+        File.Copy(Path.Combine(_root, "pkg", "1", "index.txt"), Path.Combine(PackagePath, "index.txt"));
         ContentService.Publish(PackagePath, ServerContent, 1);
 
         EngineLog.Enabled = true;
-        Host = new HeadlessHost(new HostOptions { ContentPath = PackagePath, PersistentDataPath = Path.Combine(root, "data") });
+        Host = new HeadlessHost(new HostOptions { ContentPath = PackagePath, PersistentDataPath = Path.Combine(_root, "data") });
         ClientBuildInfo.Reset();
         Knock.Reset();
         UILoader.Reset();
@@ -48,8 +48,8 @@ public sealed class StartupFixture : IDisposable
         Driver = UIDriver.For(Host);
     }
 
-    public string PackagePath => Path.Combine(root, "package");
-    public string ServerContent => Path.Combine(root, "server");
+    public string PackagePath => Path.Combine(_root, "package");
+    public string ServerContent => Path.Combine(_root, "server");
     public LocalServer Server { get; }
     public HeadlessHost Host { get; }
     public UIDriver Driver { get; }
@@ -118,11 +118,11 @@ public sealed class StartupFixture : IDisposable
         EngineLog.SetSinks(new ConsoleLogSink());
         CommonStartingInfo.BackoffFactory = () => new RetryBackoff();
         ConfigManager.RemoveAllConfigs();
-        ConfigPaths.Resolver = configResolver;
+        ConfigPaths.Resolver = _configResolver;
         // The start-up connects these process-wide seams to the tables; later tests start without.
         Client.Net.NetConstants.Lookup = _ => null;
         TimeUtil.Text = (id, _) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        try { Directory.Delete(root, true); }
+        try { Directory.Delete(_root, true); }
         catch (IOException) { }
     }
 }

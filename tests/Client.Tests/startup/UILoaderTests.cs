@@ -5,8 +5,8 @@ namespace Client.Tests.Startup;
 
 public sealed class UILoaderTests : IDisposable
 {
-    private readonly string content = Directory.CreateTempSubdirectory("uiloader-").FullName;
-    private readonly HeadlessHost host;
+    private readonly string _content = Directory.CreateTempSubdirectory("uiloader-").FullName;
+    private readonly HeadlessHost _host;
 
     public UILoaderTests()
     {
@@ -23,13 +23,13 @@ public sealed class UILoaderTests : IDisposable
               { "path": "UI/Test/D" }
             ] }
             """);
-        host = new HeadlessHost(new HostOptions { ContentPath = content, PersistentDataPath = Path.Combine(content, "data") });
+        _host = new HeadlessHost(new HostOptions { ContentPath = _content, PersistentDataPath = Path.Combine(_content, "data") });
         UILoader.Reset();
     }
 
     private void Write(string name, string text)
     {
-        var path = Path.Combine(content, name);
+        var path = Path.Combine(_content, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
     }
@@ -62,7 +62,7 @@ public sealed class UILoaderTests : IDisposable
         var screen = new SceneObject("GameStart").AddComponent<Screen>();
         var loader = new UIPreLoader(screen);
         var routine = screen.StartRoutine(loader.Start());
-        host.RunUntil(() => routine.IsDone, 100);
+        _host.RunUntil(() => routine.IsDone, 100);
 
         Assert.Equal(["start", "0", "0.25", "0.25", "0.25", "0.375", "0.5", "0.5", "0.75", "1", "1", "1", "complete"], screen.Told);
         Assert.Equal("A", UIPreLoader.GetPreloadUI<SceneObject>("UI/Test/A")!.Name);
@@ -76,10 +76,10 @@ public sealed class UILoaderTests : IDisposable
     [Fact]
     public void Without_a_list_the_preload_reports_one_and_completes()
     {
-        File.Delete(Path.Combine(content, "PreloadUI.json"));
+        File.Delete(Path.Combine(_content, "PreloadUI.json"));
         var screen = new SceneObject("GameStart").AddComponent<Screen>();
         var routine = screen.StartRoutine(new UIPreLoader(screen).Start());
-        host.RunUntil(() => routine.IsDone, 10);
+        _host.RunUntil(() => routine.IsDone, 10);
         Assert.Equal(["start", "1", "complete"], screen.Told);
     }
 
@@ -95,7 +95,7 @@ public sealed class UILoaderTests : IDisposable
         {
             var screen = new SceneObject("GameStart").AddComponent<Screen>();
             var routine = screen.StartRoutine(new UIPreLoader(screen).Start());
-            host.RunUntil(() => routine.IsDone, 10);
+            _host.RunUntil(() => routine.IsDone, 10);
             Assert.Equal("complete", screen.Told[^1]);
             Assert.Null(UIPreLoader.GetPreloadUI<SceneObject>("UI/Test/Broken"));
             Assert.Contains(log.Lines, l => l.Kind == LogKind.Exception && l.Message.Contains("Broken.json", StringComparison.Ordinal));
@@ -108,8 +108,8 @@ public sealed class UILoaderTests : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
-        try { Directory.Delete(content, true); }
+        _host.Dispose();
+        try { Directory.Delete(_content, true); }
         catch (IOException) { }
     }
 }

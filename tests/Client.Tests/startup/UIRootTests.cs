@@ -7,22 +7,22 @@ namespace Client.Tests.Startup;
 
 public sealed class UIRootTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("uiroot-").FullName;
-    private readonly MemoryLogSink log = new();
-    private HeadlessHost host;
+    private readonly string _data = Directory.CreateTempSubdirectory("uiroot-").FullName;
+    private readonly MemoryLogSink _log = new();
+    private HeadlessHost _host;
 
     public UIRootTests()
     {
         EngineLog.Enabled = true;
-        EngineLog.SetSinks(log);
+        EngineLog.SetSinks(_log);
         ClientTypes.Register();
-        host = Start(1280, 720);
+        _host = Start(1280, 720);
     }
 
     private HeadlessHost Start(int width, int height)
     {
         UILoader.Reset();
-        return new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = data, ScreenWidth = width, ScreenHeight = height });
+        return new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = width, ScreenHeight = height });
     }
 
     private static string[] LayerNames() => UIRoot.Instance.MainUIGO.Children.Select(c => c.Name).ToArray();
@@ -35,12 +35,12 @@ public sealed class UIRootTests : IDisposable
         Assert.Same(UIRoot.Instance.RootGO.GetComponent<EventSystem>(), EventSystem.Current);
 
         UIRoot.Instance.RemoveLayer(UILayerEnum.GUIDING);
-        host.RunFrame();
+        _host.RunFrame();
         Assert.Null(UIRoot.Instance.GetLayer(UILayerEnum.GUIDING));
         UIRoot.Instance.AddLayer(UILayerEnum.GUIDING, true);
         UIRoot.Instance.AddLayer(UILayerEnum.GUIDING, true);
         Assert.Equal(["BASE", "ICON", "MAIN_UI", "PANEL", "DIALOG", "ITEMINFO", "TIP", "GUIDING", "TOPPEST"], LayerNames());
-        Assert.Single(log.Lines, l => l.Message == "Layer:GUIDING already exists.");
+        Assert.Single(_log.Lines, l => l.Message == "Layer:GUIDING already exists.");
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class UIRootTests : IDisposable
         var root = UIRoot.Instance;
         root.Hide();
         root.Hide();
-        host.Advance(0.3);
+        _host.Advance(0.3);
         var panel = root.GetLayerInfo(UILayerEnum.PANEL)!;
         var dialog = root.GetLayerInfo(UILayerEnum.DIALOG)!;
         Assert.Equal(new Vector2(-400, -400), panel.LayerRect.OffsetMin);
@@ -59,7 +59,7 @@ public sealed class UIRootTests : IDisposable
         Assert.True(dialog.LayerCanvas.Interactable);
 
         root.Show();
-        host.Advance(0.3);
+        _host.Advance(0.3);
         Assert.False(root.IsHidden);
         Assert.Equal(Vector2.Zero, panel.LayerRect.OffsetMin);
         Assert.Equal(Vector2.Zero, panel.LayerRect.OffsetMax);
@@ -71,12 +71,12 @@ public sealed class UIRootTests : IDisposable
     {
         var top = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!;
         UIRoot.Instance.FadeIn(1);
-        host.RunFrame();
+        _host.RunFrame();
         Assert.Equal(Color.White.R, top.GetComponent<Image>()!.Color.R, 1);
-        host.Advance(1.1);
+        _host.Advance(1.1);
         Assert.Equal(new Color(0, 0, 0, 1), top.GetComponent<Image>()!.Color);
         UIRoot.Instance.FadeOut(1);
-        host.Advance(1.1);
+        _host.Advance(1.1);
         Assert.Null(top.GetComponent<Image>());
     }
 
@@ -86,14 +86,14 @@ public sealed class UIRootTests : IDisposable
         var old = UIRoot.Instance.RootGO;
         UIRoot.Instance.Hide();
         UIRoot.PurgeInstance();
-        host.RunFrame();
+        _host.RunFrame();
         Assert.True(old.IsDestroyed);
         Assert.False(UIRoot.Instance.IsHidden);
         Assert.Equal(9, LayerNames().Length);
         Assert.Equal(0, UIRoot.Instance.MainUICanvasScalar.MatchWidthOrHeight);
 
-        host.Dispose();
-        host = Start(2340, 1080);
+        _host.Dispose();
+        _host = Start(2340, 1080);
         Assert.Equal(1, UIRoot.Instance.MainUICanvasScalar.MatchWidthOrHeight);
         UIRoot.Instance.SetJoystickActive(false);
         Assert.Null(UIRoot.Instance.TouchControlGO);
@@ -109,16 +109,16 @@ public sealed class UIRootTests : IDisposable
         var old = UIRoot.Instance.RootGO;
         var before = Hooked();
         old.Destroy();
-        host.RunFrame();
+        _host.RunFrame();
         Assert.NotSame(old, UIRoot.Instance.RootGO);
         Assert.Equal(before, Hooked());
     }
 
     public void Dispose()
     {
-        host.Dispose();
+        _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(data, true); }
+        try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }
 }

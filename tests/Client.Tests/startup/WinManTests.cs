@@ -8,20 +8,20 @@ namespace Client.Tests.Startup;
 
 public sealed class WinManTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("winman-").FullName;
-    private readonly MemoryLogSink log = new();
-    private readonly HeadlessHost host;
-    private readonly Player player;
-    private readonly WinMan winMan;
+    private readonly string _data = Directory.CreateTempSubdirectory("winman-").FullName;
+    private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
+    private readonly Player _player;
+    private readonly WinMan _winMan;
 
     public WinManTests()
     {
         EngineLog.Enabled = true;
-        EngineLog.SetSinks(log);
-        host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = data });
+        EngineLog.SetSinks(_log);
+        _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data });
         UILoader.Reset();
-        player = new Player();
-        winMan = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
+        _player = new Player();
+        _winMan = _player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
     }
 
     public abstract class TestWindow : WindowMediator
@@ -52,30 +52,30 @@ public sealed class WinManTests : IDisposable
     [Fact]
     public void B_over_A_hides_A_closing_B_shows_A_and_closing_a_lower_window_shows_nothing()
     {
-        var a = winMan.ShowWindow<A>();
-        var b = winMan.ShowWindow<B>();
+        var a = _winMan.ShowWindow<A>();
+        var b = _winMan.ShowWindow<B>();
         Assert.False(Visible(a));
         Assert.Same(UIRoot.Instance.GetLayer(UILayerEnum.PANEL), b.WindowContainer!.Parent);
         Assert.Equal(["WindowBG", "BContent"], b.WindowContainer.Children.Select(c => c.Name));
 
-        winMan.CloseWindow(b);
+        _winMan.CloseWindow(b);
         Assert.True(Visible(a));
         Assert.True(b.Destroyed);
-        Assert.Equal(1, winMan.WindowCount);
+        Assert.Equal(1, _winMan.WindowCount);
 
-        var b2 = winMan.ShowWindow<B>();
-        winMan.CloseWindow<A>();
+        var b2 = _winMan.ShowWindow<B>();
+        _winMan.CloseWindow<A>();
         Assert.True(Visible(b2));
-        Assert.Equal([typeof(B)], winMan.Windows.Select(w => w.WindowMediatorType));
-        Assert.True(winMan.IsTypeWindowsOpened([typeof(A), typeof(B)]));
-        Assert.False(winMan.IsTypeWindowsOpened([typeof(A)]));
+        Assert.Equal([typeof(B)], _winMan.Windows.Select(w => w.WindowMediatorType));
+        Assert.True(_winMan.IsTypeWindowsOpened([typeof(A), typeof(B)]));
+        Assert.False(_winMan.IsTypeWindowsOpened([typeof(A)]));
     }
 
     [Fact]
     public void A_window_that_keeps_the_last_one_leaves_it_visible()
     {
-        var a = winMan.ShowWindow<A>();
-        winMan.ShowWindow<B>(true, UILayerEnum.DIALOG, hideLastWindow: false);
+        var a = _winMan.ShowWindow<A>();
+        _winMan.ShowWindow<B>(true, UILayerEnum.DIALOG, hideLastWindow: false);
         Assert.True(Visible(a));
     }
 
@@ -86,10 +86,10 @@ public sealed class WinManTests : IDisposable
         WinMan.IsLoadingScene = () => loading;
         try
         {
-            var a = winMan.ShowWindow<A>();
+            var a = _winMan.ShowWindow<A>();
             Assert.False(Visible(a));
             loading = false;
-            player.PlayerApp.SendNotification("scene_loading_scene_loaded");
+            _player.PlayerApp.SendNotification("scene_loading_scene_loaded");
             Assert.True(Visible(a));
         }
         finally
@@ -101,16 +101,16 @@ public sealed class WinManTests : IDisposable
     [Fact]
     public void Closing_by_class_closes_the_last_window_of_that_class_and_the_first_stays_until_all_close()
     {
-        var first = winMan.ShowWindow<A>();
-        var second = winMan.ShowWindow<A>();
-        winMan.CloseWindow(second);
+        var first = _winMan.ShowWindow<A>();
+        var second = _winMan.ShowWindow<A>();
+        _winMan.CloseWindow(second);
         Assert.False(first.Destroyed);
-        Assert.Equal(1, winMan.WindowCount);
+        Assert.Equal(1, _winMan.WindowCount);
 
-        winMan.CloseWindow<A>();
-        Assert.Equal(1, winMan.WindowCount);
-        player.PlayerApp.SendNotification("GuidingNoti_started");
-        Assert.Equal(0, winMan.WindowCount);
+        _winMan.CloseWindow<A>();
+        Assert.Equal(1, _winMan.WindowCount);
+        _player.PlayerApp.SendNotification("GuidingNoti_started");
+        Assert.Equal(0, _winMan.WindowCount);
         Assert.True(first.Destroyed);
     }
 
@@ -120,40 +120,40 @@ public sealed class WinManTests : IDisposable
     [InlineData("BattleNoti_net_battle_load_ready")]
     public void Every_window_closes_on_the_notifications_that_clear_the_screen(string noti)
     {
-        winMan.ShowWindow<A>();
-        winMan.ShowWindow<B>();
-        player.PlayerApp.SendNotification(noti);
-        Assert.Equal(0, winMan.WindowCount);
-        host.RunFrame();
+        _winMan.ShowWindow<A>();
+        _winMan.ShowWindow<B>();
+        _player.PlayerApp.SendNotification(noti);
+        Assert.Equal(0, _winMan.WindowCount);
+        _host.RunFrame();
         Assert.Equal(0, UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!.ChildCount);
     }
 
     [Fact]
     public void A_text_parameter_gives_its_parts_once_and_a_wrong_class_is_refused()
     {
-        var a = winMan.ShowWindow<A>("equip|gems");
+        var a = _winMan.ShowWindow<A>("equip|gems");
         Assert.Equal(["equip", "gems"], a.Toggles);
         Assert.Equal(1, a.ParameterCalls);
-        Assert.Equal(0, winMan.ShowWindow<B>().ParameterCalls);
+        Assert.Equal(0, _winMan.ShowWindow<B>().ParameterCalls);
 
-        player.PlayerApp.SendNotification(WindowNoti.WINDOW_CLOSE, typeof(string));
-        Assert.Contains(log.Lines, l => l.Message.Contains("WinMan:Wrong type"));
-        Assert.Equal(2, winMan.WindowCount);
-        player.PlayerApp.SendNotification(WindowNoti.WINDOW_CLOSE, typeof(B));
-        Assert.Equal(1, winMan.WindowCount);
+        _player.PlayerApp.SendNotification(WindowNoti.WINDOW_CLOSE, typeof(string));
+        Assert.Contains(_log.Lines, l => l.Message.Contains("WinMan:Wrong type"));
+        Assert.Equal(2, _winMan.WindowCount);
+        _player.PlayerApp.SendNotification(WindowNoti.WINDOW_CLOSE, typeof(B));
+        Assert.Equal(1, _winMan.WindowCount);
     }
 
     [Fact]
     public void The_background_reaches_past_the_container_and_a_click_on_it_reaches_the_window()
     {
-        var a = winMan.ShowWindow<A>();
+        var a = _winMan.ShowWindow<A>();
         var bg = (RectTransform)a.WindowContainer!.FindChild("WindowBG")!.Transform;
         Assert.Equal(new System.Numerics.Vector2(-200, -200), bg.OffsetMin);
         Assert.Equal(new System.Numerics.Vector2(200, 200), bg.OffsetMax);
         Assert.Equal(new Color(0, 0, 0, 0.6f), a.WindowBackground!.Color);
 
-        UIDriver.For(host).Click(UIDriver.CenterOf(a.WindowContainer));
-        Assert.Contains(log.Lines, l => l.Message == "Click Window Background");
+        UIDriver.For(_host).Click(UIDriver.CenterOf(a.WindowContainer));
+        Assert.Contains(_log.Lines, l => l.Message == "Click Window Background");
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public sealed class WinManTests : IDisposable
     {
         using var other = new Player();
         var second = other.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
-        player.PlayerApp.ModuleManager.UnloadModule(winMan);
+        _player.PlayerApp.ModuleManager.UnloadModule(_winMan);
         Assert.Same(second, WinMan.Instance);
         other.PlayerApp.ModuleManager.UnloadModule(second);
         Assert.Null(WinMan.Instance);
@@ -169,10 +169,10 @@ public sealed class WinManTests : IDisposable
 
     public void Dispose()
     {
-        player.Dispose();
-        host.Dispose();
+        _player.Dispose();
+        _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(data, true); }
+        try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }
 }

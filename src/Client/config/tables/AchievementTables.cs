@@ -35,27 +35,27 @@ public sealed class AchievementConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class AchievementConfigManager : ConfigManager<AchievementConfigManager>
 {
-    private readonly Dictionary<int, OrderedDictionary<int, AchievementConfigVO>> typedArchievement = [];
+    private readonly Dictionary<int, OrderedDictionary<int, AchievementConfigVO>> _typedArchievement = [];
 
     protected override void OnDeserialized()
     {
         foreach (var achievement in All<AchievementConfigVO>())
         {
-            if (!typedArchievement.TryGetValue(achievement.Tpye, out var ofType)) typedArchievement[achievement.Tpye] = ofType = [];
+            if (!_typedArchievement.TryGetValue(achievement.Tpye, out var ofType)) _typedArchievement[achievement.Tpye] = ofType = [];
             ofType[achievement.AchievementId] = achievement;
         }
     }
 
     public AchievementConfigVO? GetAchievementConfigVO(int nID) => Get<AchievementConfigVO>(nID);
 
-    public AchievementConfigVO GetAchievementConfigVOByType(int nType, int nID) => typedArchievement[nType][nID];
+    public AchievementConfigVO GetAchievementConfigVOByType(int nType, int nID) => _typedArchievement[nType][nID];
 
-    public OrderedDictionary<int, AchievementConfigVO> GetAllAchievementConfigVOByType(int nType) => typedArchievement[nType];
+    public OrderedDictionary<int, AchievementConfigVO> GetAllAchievementConfigVOByType(int nType) => _typedArchievement[nType];
 
-    public Dictionary<int, OrderedDictionary<int, AchievementConfigVO>> TypedArchievement() => typedArchievement;
+    public Dictionary<int, OrderedDictionary<int, AchievementConfigVO>> TypedArchievement() => _typedArchievement;
 
     /// <summary>The type's first achievement, whose type name text the window shows.</summary>
-    public AchievementConfigVO GetAchievementNameKeyByType(int nType) => typedArchievement[nType].GetAt(0).Value;
+    public AchievementConfigVO GetAchievementNameKeyByType(int nType) => _typedArchievement[nType].GetAt(0).Value;
 }
 
 /// <summary>A bounty task that may be offered.</summary>

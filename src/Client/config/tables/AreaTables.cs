@@ -156,17 +156,17 @@ public sealed class FateFunctionConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class FateFunctionConfigManager : ConfigManager<FateFunctionConfigManager>
 {
-    private readonly ListIndex<int, FateFunctionConfigVO> areaIndexedFunctions = new();
+    private readonly ListIndex<int, FateFunctionConfigVO> _areaIndexedFunctions = new();
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var fate = (FateFunctionConfigVO)vo;
-        areaIndexedFunctions.Add(fate.MapID, fate);
+        _areaIndexedFunctions.Add(fate.MapID, fate);
     }
 
     public FateFunctionConfigVO? GetFunctionConfigByID(int id) => Get<FateFunctionConfigVO>(id);
 
-    public List<FateFunctionConfigVO>? GetFunctionsOnArea(int areaID) => areaIndexedFunctions.Find(areaID);
+    public List<FateFunctionConfigVO>? GetFunctionsOnArea(int areaID) => _areaIndexedFunctions.Find(areaID);
 
     public List<FateFunctionConfigVO> AllFateFunctions() => [.. All<FateFunctionConfigVO>()];
 }

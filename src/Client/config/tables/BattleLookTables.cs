@@ -159,12 +159,12 @@ public sealed class BattleTerrainDetailConfigVO : BaseConfigVO
     [ConfigField("paint_size_range")] public int PaintSizeRange;
     [ConfigField("paint_density")] public int PaintDensity;
 
-    private string[] paintNameArray = [];
+    private string[] _paintNameArray = [];
 
-    public override void AfterParseFromRow() => paintNameArray = PaintName.Split(',', StringSplitOptions.RemoveEmptyEntries);
+    public override void AfterParseFromRow() => _paintNameArray = PaintName.Split(',', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>One of the detail names, picked at random on every read; the cell text when it names none.</summary>
-    public string DetaiPrefabName => paintNameArray.Length == 0 ? PaintName : paintNameArray[Random.Shared.Next(paintNameArray.Length)];
+    public string DetaiPrefabName => _paintNameArray.Length == 0 ? PaintName : _paintNameArray[Random.Shared.Next(_paintNameArray.Length)];
 
     public float DetaiPrefabSizeRange => PaintSizeRange / 10f;
 

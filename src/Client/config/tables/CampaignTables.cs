@@ -71,7 +71,7 @@ public sealed class CampaignConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class CampaignConfigManager : ConfigManager<CampaignConfigManager>
 {
-    private int areanCampaignId;
+    private int _areanCampaignId;
 
     public CampaignConfigVO? GetCampaignConfig(int id) => Get<CampaignConfigVO>(id);
 
@@ -89,8 +89,8 @@ public sealed class CampaignConfigManager : ConfigManager<CampaignConfigManager>
     {
         get
         {
-            if (areanCampaignId == 0) areanCampaignId = All<CampaignConfigVO>().FirstOrDefault(c => c.InstanceType == InstanceType.AREAN)?.ID ?? 0;
-            return areanCampaignId;
+            if (_areanCampaignId == 0) _areanCampaignId = All<CampaignConfigVO>().FirstOrDefault(c => c.InstanceType == InstanceType.AREAN)?.ID ?? 0;
+            return _areanCampaignId;
         }
     }
 
@@ -143,22 +143,22 @@ public sealed class UndergroundMazeConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class UnderGroundMazeConfigManager : ConfigManager<UnderGroundMazeConfigManager>
 {
-    private readonly ListIndex<int, UndergroundMazeConfigVO> ChapterLayersIndexs = new();
-    private readonly ListIndex<int, UndergroundMazeConfigVO> FunctionalLayersIndexs = new();
+    private readonly ListIndex<int, UndergroundMazeConfigVO> _chapterLayersIndexs = new();
+    private readonly ListIndex<int, UndergroundMazeConfigVO> _functionalLayersIndexs = new();
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var layer = (UndergroundMazeConfigVO)vo;
-        ChapterLayersIndexs.Add(layer.ChapterId, layer);
-        if (layer.FunctionalType != 0) FunctionalLayersIndexs.Add(layer.FunctionalType, layer);
+        _chapterLayersIndexs.Add(layer.ChapterId, layer);
+        if (layer.FunctionalType != 0) _functionalLayersIndexs.Add(layer.FunctionalType, layer);
     }
 
     public UndergroundMazeConfigVO? GetConfigVOByUndergroundId(int underGroundId) => Get<UndergroundMazeConfigVO>(underGroundId);
 
     /// <summary>A chapter's layers (the manager's own list), or a new empty list.</summary>
-    public List<UndergroundMazeConfigVO> GetLayerConfigVOsByChapterId(int chapterId) => ChapterLayersIndexs.Find(chapterId) ?? [];
+    public List<UndergroundMazeConfigVO> GetLayerConfigVOsByChapterId(int chapterId) => _chapterLayersIndexs.Find(chapterId) ?? [];
 
-    public List<UndergroundMazeConfigVO> GetLayerConfigVOsByFunctionalType(int functionalType) => FunctionalLayersIndexs.Find(functionalType) ?? [];
+    public List<UndergroundMazeConfigVO> GetLayerConfigVOsByFunctionalType(int functionalType) => _functionalLayersIndexs.Find(functionalType) ?? [];
 
     public UndergroundMazeConfigVO? GetConfigVOByMapId(int mapId) => All<UndergroundMazeConfigVO>().FirstOrDefault(l => l.MapId == mapId);
 
@@ -216,20 +216,20 @@ public sealed class ArenaRewardConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class ArenaRewardConfigManager : ConfigManager<ArenaRewardConfigManager>
 {
-    private readonly OrderedDictionary<int, ArenaRewardConfigVO> arenaRewards = [];
+    private readonly OrderedDictionary<int, ArenaRewardConfigVO> _arenaRewards = [];
 
     protected override void OnDeserialized()
     {
-        foreach (var band in All<ArenaRewardConfigVO>()) arenaRewards.TryAdd(band.maxRank, band);
+        foreach (var band in All<ArenaRewardConfigVO>()) _arenaRewards.TryAdd(band.maxRank, band);
     }
 
     /// <summary>The bands by their last rank, in table order.</summary>
-    public OrderedDictionary<int, ArenaRewardConfigVO> GetVOs => arenaRewards;
+    public OrderedDictionary<int, ArenaRewardConfigVO> GetVOs => _arenaRewards;
 
     public ArenaRewardConfigVO GetArenaRewardConfigVOByRank(int rankNum) =>
-        arenaRewards.TryGetValue(rankNum, out var band) ? band : GetNextArenaRewardConfigVO(rankNum);
+        _arenaRewards.TryGetValue(rankNum, out var band) ? band : GetNextArenaRewardConfigVO(rankNum);
 
     /// <summary>The first band ending above a rank; the last band for ranks beyond every band.</summary>
     public ArenaRewardConfigVO GetNextArenaRewardConfigVO(int rankNum) =>
-        arenaRewards.Values.FirstOrDefault(b => b.maxRank > rankNum) ?? arenaRewards.GetAt(arenaRewards.Count - 1).Value;
+        _arenaRewards.Values.FirstOrDefault(b => b.maxRank > rankNum) ?? _arenaRewards.GetAt(_arenaRewards.Count - 1).Value;
 }

@@ -58,11 +58,11 @@ public sealed class CharacterFashionAnimationConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class CharacterFashionAnimationConfigManager : ConfigManager<CharacterFashionAnimationConfigManager>
 {
-    private List<CharacterFashionAnimationConfigVO>? allAnimations;
+    private List<CharacterFashionAnimationConfigVO>? _allAnimations;
 
     public CharacterFashionAnimationConfigVO? GetConfigVO(int Id) => Get<CharacterFashionAnimationConfigVO>(Id);
 
-    public List<CharacterFashionAnimationConfigVO> GetAllAnimation() => allAnimations ??= [.. All<CharacterFashionAnimationConfigVO>()];
+    public List<CharacterFashionAnimationConfigVO> GetAllAnimation() => _allAnimations ??= [.. All<CharacterFashionAnimationConfigVO>()];
 }
 
 /// <summary>Star-stone slots open at one job and player level.</summary>

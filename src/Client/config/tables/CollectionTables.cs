@@ -33,7 +33,7 @@ public sealed class CollectionConfigVO : BaseConfigVO
 
     public CollectionType TypeEnum;
     public PropertyEnum PropertyEnum;
-    private RewardSet? rewards;
+    private RewardSet? _rewards;
 
     public override void AfterParseFromRow()
     {
@@ -42,7 +42,7 @@ public sealed class CollectionConfigVO : BaseConfigVO
     }
 
     /// <summary>Gold and diamonds when above 0, then the property and item rewards; built on first read.</summary>
-    public RewardSet Rewards => rewards ??= BuildRewards();
+    public RewardSet Rewards => _rewards ??= BuildRewards();
 
     private RewardSet BuildRewards()
     {
@@ -63,16 +63,16 @@ public sealed class CollectionConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class CollectionConfigManager : ConfigManager<CollectionConfigManager>
 {
-    private readonly ListIndex<CollectionType, CollectionConfigVO> configIndexedByType = new();
-    private readonly Dictionary<CollectionType, Dictionary<int, List<CollectionConfigVO>>> collectionsIndexedByTypeAndJob = [];
+    private readonly ListIndex<CollectionType, CollectionConfigVO> _configIndexedByType = new();
+    private readonly Dictionary<CollectionType, Dictionary<int, List<CollectionConfigVO>>> _collectionsIndexedByTypeAndJob = [];
 
     protected override void OnDeserialized()
     {
-        foreach (var entry in All<CollectionConfigVO>()) configIndexedByType.Add(entry.TypeEnum, entry);
+        foreach (var entry in All<CollectionConfigVO>()) _configIndexedByType.Add(entry.TypeEnum, entry);
     }
 
     /// <summary>The entries of a kind (the manager's own list), or null.</summary>
-    public List<CollectionConfigVO>? GetConfigByType(int type) => configIndexedByType.Find((CollectionType)type);
+    public List<CollectionConfigVO>? GetConfigByType(int type) => _configIndexedByType.Find((CollectionType)type);
 
     /// <summary>The equipment or outfit entries a job can use, kept once worked out; null for other kinds.</summary>
     public List<CollectionConfigVO>? GetConfigByTypeAndJob(int type, int job)
@@ -85,7 +85,7 @@ public sealed class CollectionConfigManager : ConfigManager<CollectionConfigMana
             _ => null,
         };
         if (usable == null) return null;
-        if (!collectionsIndexedByTypeAndJob.TryGetValue(kind, out var byJob)) collectionsIndexedByTypeAndJob[kind] = byJob = [];
+        if (!_collectionsIndexedByTypeAndJob.TryGetValue(kind, out var byJob)) _collectionsIndexedByTypeAndJob[kind] = byJob = [];
         if (!byJob.TryGetValue(job, out var list)) byJob[job] = list = [.. (GetConfigByType(type) ?? []).Where(usable)];
         return list;
     }

@@ -35,13 +35,13 @@ public sealed class VipConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class VipConfigManager : ConfigManager<VipConfigManager>
 {
-    private List<VipConfigVO>? vipConfigs;
+    private List<VipConfigVO>? _vipConfigs;
 
     public VipConfigVO? GetVipConfigVO(int vipLevel) => Get<VipConfigVO>(vipLevel);
 
     public int GetMaxLv() => All<VipConfigVO>().Select(v => v.VipLevel).DefaultIfEmpty(0).Max();
 
-    public List<VipConfigVO> GetVipConfigs() => vipConfigs ??= [.. All<VipConfigVO>()];
+    public List<VipConfigVO> GetVipConfigs() => _vipConfigs ??= [.. All<VipConfigVO>()];
 
     /// <summary>The VIP level an amount of VIP experience reaches; 0 below the first threshold.</summary>
     public static int VipLevel(int vipExp)

@@ -159,12 +159,12 @@ public sealed class DynamicFunctionConditionConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class DynamicFunctionConditionConfigManager : ConfigManager<DynamicFunctionConditionConfigManager>
 {
-    private readonly ListIndex<int, DynamicFunctionConditionConfigVO> areaIndexedFunctions = new();
+    private readonly ListIndex<int, DynamicFunctionConditionConfigVO> _areaIndexedFunctions = new();
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var condition = (DynamicFunctionConditionConfigVO)vo;
-        areaIndexedFunctions.Add(condition.MapID, condition);
+        _areaIndexedFunctions.Add(condition.MapID, condition);
     }
 
     public DynamicFunctionConditionConfigVO? GetConfigByConditionID(int conditionID) => Get<DynamicFunctionConditionConfigVO>(conditionID);
@@ -172,7 +172,7 @@ public sealed class DynamicFunctionConditionConfigManager : ConfigManager<Dynami
     public DynamicFunctionConditionConfigVO? GetConditionConfigByFunctionID(int functionID) =>
         All<DynamicFunctionConditionConfigVO>().FirstOrDefault(c => c.FunctionID == functionID);
 
-    public List<DynamicFunctionConditionConfigVO>? GetFunctionsOnArea(int areaID) => areaIndexedFunctions.Find(areaID);
+    public List<DynamicFunctionConditionConfigVO>? GetFunctionsOnArea(int areaID) => _areaIndexedFunctions.Find(areaID);
 }
 
 /// <summary>What a dynamic function is, the scenario that drives it and the scenario's parameters.</summary>
@@ -186,8 +186,8 @@ public sealed class DynamicFunctionConfigVO : BaseConfigVO
     public ScenerioEnum ScenerioEnum;
     /// <summary>The scenario parameters as a JSON object; null when there are none.</summary>
     public JsonNode? ParamJson;
-    private List<KeyValuePair<int, int>>? functionTypeContent;
-    private FunctionObjectEnum functionType = FunctionObjectEnum.INVALID;
+    private List<KeyValuePair<int, int>>? _functionTypeContent;
+    private FunctionObjectEnum _functionType = FunctionObjectEnum.INVALID;
 
     public override void AfterParseFromRow()
     {
@@ -197,16 +197,16 @@ public sealed class DynamicFunctionConfigVO : BaseConfigVO
 
     /// <summary>The kind and content pairs, read once.</summary>
     public List<KeyValuePair<int, int>> GetFunctionTypeContent() =>
-        functionTypeContent ??= CommonUtil.GetCommaSeparatedKVList<int, int>(FunctionTypeContentStr) ?? [];
+        _functionTypeContent ??= CommonUtil.GetCommaSeparatedKVList<int, int>(FunctionTypeContentStr) ?? [];
 
     /// <summary>The kind of the first pair; INVALID without pairs.</summary>
     public FunctionObjectEnum FunctionType
     {
         get
         {
-            if (functionType == FunctionObjectEnum.INVALID && GetFunctionTypeContent() is [var first, ..])
-                functionType = FunctionKinds.FromConfigType(first.Key);
-            return functionType;
+            if (_functionType == FunctionObjectEnum.INVALID && GetFunctionTypeContent() is [var first, ..])
+                _functionType = FunctionKinds.FromConfigType(first.Key);
+            return _functionType;
         }
     }
 

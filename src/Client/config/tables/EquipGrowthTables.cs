@@ -53,9 +53,9 @@ public sealed class EquipStarConfigVO : BaseConfigVO
     [ConfigField("reward_att")] public int RewardAtt;
     [ConfigField("att_value")] public int AttValue;
 
-    private Dictionary<int, int>? materials;
+    private Dictionary<int, int>? _materials;
 
-    public Dictionary<int, int> Materials => materials ??= MaterialList.Of((Item1, Item1Num), (Item2, Item2Num));
+    public Dictionary<int, int> Materials => _materials ??= MaterialList.Of((Item1, Item1Num), (Item2, Item2Num));
 }
 
 /// <summary>Material maps of recipes: pairs with a non-positive item or count are left out.</summary>
@@ -161,15 +161,15 @@ public sealed class AstroStarConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class AstroStarConfigManager : ConfigManager
 {
-    private AstroStarConfigManager? held;
+    private AstroStarConfigManager? _held;
 
     /// <summary>A manager held in this instance's own slot, fetched again once destroyed.</summary>
     public AstroStarConfigManager astrologyStarConfigManager
     {
         get
         {
-            if (held == null) held = GetConfig<AstroStarConfigManager>()!;
-            return held;
+            if (_held == null) _held = GetConfig<AstroStarConfigManager>()!;
+            return _held;
         }
     }
 

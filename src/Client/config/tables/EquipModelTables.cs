@@ -43,7 +43,7 @@ public sealed class EquipModelConfigVO : ModelConfigVO
     [ConfigField("mask_weapon_minor")] public int MaskWeaponMinor;
 
     public int PartMask;
-    private readonly Dictionary<AvatarPartEnum, int> partMasks = [];
+    private readonly Dictionary<AvatarPartEnum, int> _partMasks = [];
 
     /// <summary>Replaces the model step: the kind is not derived for equipment models.</summary>
     public override void AfterParseFromRow()
@@ -52,7 +52,7 @@ public sealed class EquipModelConfigVO : ModelConfigVO
         PartMask = 0;
         for (var i = 0; i < masks.Length; i++)
         {
-            partMasks[MaskableParts[i]] = masks[i];
+            _partMasks[MaskableParts[i]] = masks[i];
             if (masks[i] != 0) PartMask |= (int)MaskableParts[i];
         }
     }
@@ -61,7 +61,7 @@ public sealed class EquipModelConfigVO : ModelConfigVO
     public bool HasMask(int part) => (PartMask & part) != 0;
 
     /// <summary>The raw mask value of one avatar part.</summary>
-    public int GetMask(int part) => partMasks[(AvatarPartEnum)part];
+    public int GetMask(int part) => _partMasks[(AvatarPartEnum)part];
 }
 
 [InterestedConfigName("data_model_equip")]

@@ -43,10 +43,10 @@ public sealed class EquipConfigVO : GearConfigVO
     [ConfigField("index")] public int Index;
 
     public List<int> arrGemType = [];
-    private Dictionary<int, int>? numbers;
+    private Dictionary<int, int>? _numbers;
 
     /// <summary>Star-material counts by star step 1 to 5.</summary>
-    public Dictionary<int, int> Numbers => numbers ??= new() { [1] = Number1, [2] = Number2, [3] = Number3, [4] = Number4, [5] = Number5 };
+    public Dictionary<int, int> Numbers => _numbers ??= new() { [1] = Number1, [2] = Number2, [3] = Number3, [4] = Number4, [5] = Number5 };
 
     public bool IsHardPart => HardParts.Contains(GearEnum);
 

@@ -8,20 +8,20 @@ public class GearConfigVO : BaseConfigVO
     [ConfigField("model")] public int ModelID;
 
     public GearEnum GearEnum;
-    private GearTypeEnum gearType;
+    private GearTypeEnum _gearType;
 
     /// <summary>Which table holds this gear id: equipment first, then cosmetics, then mounts.</summary>
     public GearTypeEnum GearType
     {
         get
         {
-            if (gearType != GearTypeEnum.NONE) return gearType;
-            gearType = EquipConfigManager.Instance.HasIndexedKeyInVO(ID) ? GearTypeEnum.EQUIP
+            if (_gearType != GearTypeEnum.NONE) return _gearType;
+            _gearType = EquipConfigManager.Instance.HasIndexedKeyInVO(ID) ? GearTypeEnum.EQUIP
                 : DecoConfigManager.Instance.HasIndexedKeyInVO(ID) ? GearTypeEnum.DECO
                 : MountNewConfigManager.Instance.HasIndexedKeyInVO(ID) ? GearTypeEnum.MOUNT
                 : GearTypeEnum.NONE;
-            if (gearType == GearTypeEnum.NONE) Tavlin.Debug.LogError("Gear ID:" + ID + " not found in Deco,Equip,Mount configs.");
-            return gearType;
+            if (_gearType == GearTypeEnum.NONE) Tavlin.Debug.LogError("Gear ID:" + ID + " not found in Deco,Equip,Mount configs.");
+            return _gearType;
         }
     }
 
@@ -92,15 +92,15 @@ public sealed class MountNewConfigVO : GearConfigVO
 [GenerateConfigVO]
 public sealed class MountNewConfigManager : ConfigManager<MountNewConfigManager>
 {
-    private List<MountNewConfigVO> allMounts = [];
+    private List<MountNewConfigVO> _allMounts = [];
 
     public MountNewConfigVO? GetMountsConfigVO(int id) => Get<MountNewConfigVO>(id);
 
     /// <summary>The mounts listed in the mount screens, in row order; built again while there are none.</summary>
     public List<MountNewConfigVO> GetAllMounts()
     {
-        if (allMounts.Count == 0) allMounts = [.. All<MountNewConfigVO>().Where(m => m.UiShow == 1)];
-        return allMounts;
+        if (_allMounts.Count == 0) _allMounts = [.. All<MountNewConfigVO>().Where(m => m.UiShow == 1)];
+        return _allMounts;
     }
 }
 
@@ -147,15 +147,15 @@ public sealed class MountRideConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class MountRideConfigManager : ConfigManager<MountRideConfigManager>
 {
-    private List<int> RidingsQuality = [];
+    private List<int> _ridingsQuality = [];
 
     /// <summary>The riding grade of a quality, or null.</summary>
     public MountRideConfigVO? GetMountRideConfigVO(int id) => Get<MountRideConfigVO>(id);
 
     public List<int> GetAllRidingsQuality()
     {
-        if (RidingsQuality.Count == 0) RidingsQuality = [.. All<MountRideConfigVO>().Select(r => r.Quality).Order()];
-        return RidingsQuality;
+        if (_ridingsQuality.Count == 0) _ridingsQuality = [.. All<MountRideConfigVO>().Select(r => r.Quality).Order()];
+        return _ridingsQuality;
     }
 }
 
@@ -181,9 +181,9 @@ public sealed class SummonConfigManager : ConfigManager<SummonConfigManager>
     /// <summary>Ids from here up are not offered as companions.</summary>
     private const int FirstHiddenPetId = 39000000;
 
-    private List<PetsConfigVO>? allSummons;
+    private List<PetsConfigVO>? _allSummons;
 
     public PetsConfigVO? GetPetsConfigVO(int id) => Get<PetsConfigVO>(id);
 
-    public List<PetsConfigVO> GetAllSummon() => allSummons ??= [.. All<PetsConfigVO>().Where(p => p.PetId < FirstHiddenPetId)];
+    public List<PetsConfigVO> GetAllSummon() => _allSummons ??= [.. All<PetsConfigVO>().Where(p => p.PetId < FirstHiddenPetId)];
 }

@@ -40,13 +40,13 @@ public sealed class GuidingConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class GuidingConfigManager : ConfigManager<GuidingConfigManager>
 {
-    private readonly Dictionary<GuidingTriggerTypeEnum, OrderedDictionary<int, GuidingConfigVO>> guidingIndexedByTypeAndID = [];
+    private readonly Dictionary<GuidingTriggerTypeEnum, OrderedDictionary<int, GuidingConfigVO>> _guidingIndexedByTypeAndID = [];
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var guiding = (GuidingConfigVO)vo;
-        if (!guidingIndexedByTypeAndID.TryGetValue(guiding.TriggerTypeEnum, out var byTrigger))
-            guidingIndexedByTypeAndID[guiding.TriggerTypeEnum] = byTrigger = [];
+        if (!_guidingIndexedByTypeAndID.TryGetValue(guiding.TriggerTypeEnum, out var byTrigger))
+            _guidingIndexedByTypeAndID[guiding.TriggerTypeEnum] = byTrigger = [];
         if (guiding.TriggerTypeEnum == GuidingTriggerTypeEnum.TASK)
         {
             if (guiding.TriggerStr.Length != 0) byTrigger[guiding.TriggerTaskStep.Key] = guiding;
@@ -65,7 +65,7 @@ public sealed class GuidingConfigManager : ConfigManager<GuidingConfigManager>
     /// </summary>
     public GuidingConfigVO? GetTriggeringGuiding(GuidingTriggerTypeEnum type, int triggeringID, TaskState taskState)
     {
-        if (!guidingIndexedByTypeAndID.TryGetValue(type, out var byTrigger)) return null;
+        if (!_guidingIndexedByTypeAndID.TryGetValue(type, out var byTrigger)) return null;
         if (type == GuidingTriggerTypeEnum.TASK)
             return byTrigger.TryGetValue(triggeringID, out var task) && task.TriggerTaskStep.Value == (int)taskState ? task : null;
         return byTrigger.Values.FirstOrDefault(g => g.TriggerIDs.Contains(triggeringID));
@@ -161,12 +161,12 @@ public sealed class ProtectionConfigVO : BaseConfigVO
     [ConfigField("optional_have_functions")] public string OptionalHaveFunctions = "";
 
     public TimeSpan Time;
-    private Vector3[]? wayPoints;
+    private Vector3[]? _wayPoints;
 
     public override void AfterParseFromRow() => Time = CellText.Duration(TimeStr);
 
     /// <summary>The route points "(x,y,z)" in units, read on the first call and kept.</summary>
-    public Vector3[] GetWaypoints() => wayPoints ??= ConvertUtil.GetVectorsFromString(WayPointsStr, true);
+    public Vector3[] GetWaypoints() => _wayPoints ??= ConvertUtil.GetVectorsFromString(WayPointsStr, true);
 }
 
 [InterestedConfigName("data_protection")]

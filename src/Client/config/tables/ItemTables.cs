@@ -110,9 +110,9 @@ public sealed class ComposeConfigVO : BaseConfigVO
     [ConfigField("crystal")] public int crystal;
     [ConfigField("compose_type")] public int compose_type;
 
-    private Dictionary<int, int>? materials;
+    private Dictionary<int, int>? _materials;
 
-    public Dictionary<int, int> Materials => materials ??=
+    public Dictionary<int, int> Materials => _materials ??=
         MaterialList.Of((material1, count1), (material2, count2), (material3, count3), (material4, count4), (material5, count5));
 }
 
@@ -161,27 +161,27 @@ public sealed class JewelsConfigVO : BaseConfigVO
 [GenerateConfigVO]
 public sealed class JewelsConfigManager : ConfigManager<JewelsConfigManager>
 {
-    private readonly ListIndex<int, JewelsConfigVO> typedJewels = new();
-    private readonly Dictionary<int, int> typedMaxLevels = [];
+    private readonly ListIndex<int, JewelsConfigVO> _typedJewels = new();
+    private readonly Dictionary<int, int> _typedMaxLevels = [];
 
     protected override void OnDeserialized()
     {
         foreach (var gem in All<JewelsConfigVO>())
         {
-            typedMaxLevels[gem.attributeType] = Math.Max(typedMaxLevels.GetValueOrDefault(gem.attributeType, int.MinValue), gem.level);
-            typedJewels.Add(gem.attributeType, gem);
+            _typedMaxLevels[gem.attributeType] = Math.Max(_typedMaxLevels.GetValueOrDefault(gem.attributeType, int.MinValue), gem.level);
+            _typedJewels.Add(gem.attributeType, gem);
         }
-        typedJewels.SortEach((a, b) => a.level - b.level);
+        _typedJewels.SortEach((a, b) => a.level - b.level);
     }
 
     public JewelsConfigVO? GetConfigVOById(int id) => Get<JewelsConfigVO>(id);
 
     /// <summary>The highest gem level of an attribute kind; the kind must be in the table.</summary>
-    public int GetMaxConfigVOLevByType(int type) => typedMaxLevels[type];
+    public int GetMaxConfigVOLevByType(int type) => _typedMaxLevels[type];
 
     /// <summary>The lowest gem of a kind above a level, or null at the top.</summary>
     public JewelsConfigVO? GetConfigVOByNextLev(int lev, int type) =>
-        lev >= GetMaxConfigVOLevByType(type) ? null : typedJewels[type].FirstOrDefault(g => g.level > lev);
+        lev >= GetMaxConfigVOLevByType(type) ? null : _typedJewels[type].FirstOrDefault(g => g.level > lev);
 }
 
 /// <summary>A dynamic map function where an item can be gathered.</summary>
@@ -198,13 +198,13 @@ public sealed class ItemPlantingConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class ItemPlantingConfigManager : ConfigManager<ItemPlantingConfigManager>
 {
-    private readonly ListIndex<int, ItemPlantingConfigVO> functionIDsIndexedByItemID = new();
+    private readonly ListIndex<int, ItemPlantingConfigVO> _functionIDsIndexedByItemID = new();
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var row = (ItemPlantingConfigVO)vo;
-        functionIDsIndexedByItemID.Add(row.ItemID, row);
+        _functionIDsIndexedByItemID.Add(row.ItemID, row);
     }
 
-    public List<ItemPlantingConfigVO>? GetPlantedFunctionIDsByItemID(int itemID) => functionIDsIndexedByItemID.Find(itemID);
+    public List<ItemPlantingConfigVO>? GetPlantedFunctionIDsByItemID(int itemID) => _functionIDsIndexedByItemID.Find(itemID);
 }

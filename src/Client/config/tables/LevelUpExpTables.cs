@@ -25,23 +25,23 @@ public sealed class LevelUpExpConfigVO : BaseConfigVO
 [GenerateConfigVO]
 public sealed class LevelUpExpConfigManager : ConfigManager<LevelUpExpConfigManager>
 {
-    private readonly ListIndex<int, LevelUpExpConfigVO> levelTypes = new();
+    private readonly ListIndex<int, LevelUpExpConfigVO> _levelTypes = new();
 
     protected override void OnDeserialized()
     {
-        foreach (var row in All<LevelUpExpConfigVO>()) levelTypes.Add(row.Type, row);
-        levelTypes.SortEach(LevelUpConfigVOCampasion);
+        foreach (var row in All<LevelUpExpConfigVO>()) _levelTypes.Add(row.Type, row);
+        _levelTypes.SortEach(LevelUpConfigVOCampasion);
     }
 
     public static int LevelUpConfigVOCampasion(LevelUpExpConfigVO x, LevelUpExpConfigVO y) => x.Level - y.Level;
 
-    public LevelUpExpConfigVO GetLastLevelConfig(int type) => levelTypes[type][^1];
+    public LevelUpExpConfigVO GetLastLevelConfig(int type) => _levelTypes[type][^1];
 
     /// <summary>The level an amount of experience is working towards; one past the cap once the cap is reached.</summary>
     public int GetNextLevel(int type, int exp)
     {
         var last = GetLastLevelConfig(type);
-        return exp >= last.Exp ? last.Level + 1 : levelTypes[type].First(row => exp < row.Exp).Level;
+        return exp >= last.Exp ? last.Level + 1 : _levelTypes[type].First(row => exp < row.Exp).Level;
     }
 
     public int GetLevelByExp(int type, int exp) => GetNextLevel(type, exp) - 1;
@@ -51,19 +51,19 @@ public sealed class LevelUpExpConfigManager : ConfigManager<LevelUpExpConfigMana
     {
         if (level < 1) return new LevelUpExpConfigVO();
         var last = GetLastLevelConfig(type);
-        return level >= last.Level ? last : levelTypes[type].Find(row => row.Level == level);
+        return level >= last.Level ? last : _levelTypes[type].Find(row => row.Level == level);
     }
 
     public int GetMaxLevelByType(int type)
     {
-        levelTypes[type].Sort(LevelUpConfigVOCampasion);
+        _levelTypes[type].Sort(LevelUpConfigVOCampasion);
         return GetLastLevelConfig(type).Level;
     }
 
     public LevelUpExpConfigVO GetNextLevelConfig(int type, int exp)
     {
         var last = GetLastLevelConfig(type);
-        return exp >= last.Exp ? last : levelTypes[type].First(row => exp < row.Exp);
+        return exp >= last.Exp ? last : _levelTypes[type].First(row => exp < row.Exp);
     }
 
     /// <summary>Experience between reaching level − 1 and reaching level.</summary>

@@ -94,8 +94,8 @@ public sealed class MapFunctionConfigVO : BaseConfigVO
 [GenerateIndexedVO]
 public sealed class MapFunctionConfigManager : ConfigManager<MapFunctionConfigManager>
 {
-    private readonly ListIndex<int, MapFunctionConfigVO> areaIndexedFunctions = new();
-    private readonly List<MapFunctionConfigVO> placed = [];
+    private readonly ListIndex<int, MapFunctionConfigVO> _areaIndexedFunctions = new();
+    private readonly List<MapFunctionConfigVO> _placed = [];
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
@@ -105,26 +105,26 @@ public sealed class MapFunctionConfigManager : ConfigManager<MapFunctionConfigMa
             Tavlin.Debug.LogError("data_map_function: row " + function.ID + " stands on position " + function.PosID + ", which data_map_position lacks; row skipped");
             return;
         }
-        placed.Add(function);
-        areaIndexedFunctions.Add(position.MapId, function);
+        _placed.Add(function);
+        _areaIndexedFunctions.Add(position.MapId, function);
     }
 
     public MapFunctionConfigVO? GetFunctionConfigByID(int id) => Get<MapFunctionConfigVO>(id) is { PositionConfig: not null } f ? f : null;
 
-    public MapFunctionConfigVO? GetFunctionConfigByFunctionID(int funcID) => placed.Find(f => f.FunctionId == funcID);
+    public MapFunctionConfigVO? GetFunctionConfigByFunctionID(int funcID) => _placed.Find(f => f.FunctionId == funcID);
 
     public MapFunctionConfigVO? GetFunctionConfigByFunctionIDAndConfigType(int funcID, int type) =>
-        placed.Find(f => f.FunctionId == funcID && f.FunctionType == type);
+        _placed.Find(f => f.FunctionId == funcID && f.FunctionType == type);
 
     public MapFunctionConfigVO? GetFunctionConfigByFunctionIDAndType(int funcID, FunctionObjectEnum type) =>
-        placed.Find(f => f.FunctionId == funcID && f.FunctionTypeEnum == type);
+        _placed.Find(f => f.FunctionId == funcID && f.FunctionTypeEnum == type);
 
-    public List<MapFunctionConfigVO> GetFunctionConfigByType(FunctionObjectEnum type) => placed.FindAll(f => f.FunctionTypeEnum == type);
+    public List<MapFunctionConfigVO> GetFunctionConfigByType(FunctionObjectEnum type) => _placed.FindAll(f => f.FunctionTypeEnum == type);
 
-    public MapFunctionConfigVO? GetStaticFunctionConfigByPositionID(int positionID) => placed.Find(f => f.PosID == positionID);
+    public MapFunctionConfigVO? GetStaticFunctionConfigByPositionID(int positionID) => _placed.Find(f => f.PosID == positionID);
 
     /// <summary>The functions on a map (the manager's own list), or null.</summary>
-    public List<MapFunctionConfigVO>? GetFunctionsOnArea(int areaID) => areaIndexedFunctions.Find(areaID);
+    public List<MapFunctionConfigVO>? GetFunctionsOnArea(int areaID) => _areaIndexedFunctions.Find(areaID);
 }
 
 /// <summary>A transfer target: the map it leads to and its trigger size.</summary>

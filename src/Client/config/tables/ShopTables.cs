@@ -45,13 +45,13 @@ public sealed class ShopConfigVO : BaseConfigVO
 [GenerateConfigVO]
 public sealed class ShopConfigManager : ConfigManager<ShopConfigManager>
 {
-    private readonly Dictionary<int, OrderedDictionary<int, ShopConfigVO>> typedShopItems = [];
+    private readonly Dictionary<int, OrderedDictionary<int, ShopConfigVO>> _typedShopItems = [];
 
     protected override void OnDeserialized()
     {
         foreach (var goods in All<ShopConfigVO>())
         {
-            if (!typedShopItems.TryGetValue(goods.Type, out var shop)) typedShopItems[goods.Type] = shop = [];
+            if (!_typedShopItems.TryGetValue(goods.Type, out var shop)) _typedShopItems[goods.Type] = shop = [];
             shop[goods.Id] = goods;
         }
     }
@@ -59,11 +59,11 @@ public sealed class ShopConfigManager : ConfigManager<ShopConfigManager>
     public ShopConfigVO? GetConfigVO(int id) => Get<ShopConfigVO>(id);
 
     /// <summary>A shop's goods by goods id, in file order (the manager's own map).</summary>
-    public OrderedDictionary<int, ShopConfigVO> GetShopConfigVOByType(int nType) => typedShopItems[nType];
+    public OrderedDictionary<int, ShopConfigVO> GetShopConfigVOByType(int nType) => _typedShopItems[nType];
 
-    public ShopConfigVO GetShopConfigVO(int nType, int nID) => typedShopItems[nType][nID];
+    public ShopConfigVO GetShopConfigVO(int nType, int nID) => _typedShopItems[nType][nID];
 
-    public ShopConfigVO? GetConfigVOByTypeAndItemID(int nType, int id) => typedShopItems[nType].Values.FirstOrDefault(g => g.ItemId == id);
+    public ShopConfigVO? GetConfigVOByTypeAndItemID(int nType, int id) => _typedShopItems[nType].Values.FirstOrDefault(g => g.ItemId == id);
 }
 
 /// <summary>A real-money product of the platform store.</summary>

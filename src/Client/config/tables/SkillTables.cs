@@ -76,12 +76,12 @@ public sealed class SkillConfigVO : BaseConfigVO
     public readonly Dictionary<int, int> PreSkillInfo = [];
     /// <summary>Label text id to the description template of that property's value.</summary>
     public readonly Dictionary<int, string> ChangeDescription = [];
-    private EffectConfigVO? effectConfig;
+    private EffectConfigVO? _effectConfig;
 
     public bool IsMusou => SkillCategory == 2;
 
     /// <summary>The effect timeline row, kept once found.</summary>
-    public EffectConfigVO? EffectConfig => effectConfig ??= EffectConfigManager.Instance.GetEffectConfigVO(EffectID);
+    public EffectConfigVO? EffectConfig => _effectConfig ??= EffectConfigManager.Instance.GetEffectConfigVO(EffectID);
 
     public override void AfterParseFromRow()
     {

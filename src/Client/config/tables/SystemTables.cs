@@ -16,12 +16,12 @@ public sealed class SystemOpenConfigVO : BaseConfigVO
 [GenerateConfigVO]
 public sealed class SystemOpenConfigManager : SelfBuiltConfigManager<SystemOpenConfigManager>
 {
-    private readonly ListIndex<int, SystemOpenConfigVO> levelFucOpenSystemConfigVOs = new();
+    private readonly ListIndex<int, SystemOpenConfigVO> _levelFucOpenSystemConfigVOs = new();
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var row = (SystemOpenConfigVO)vo;
-        levelFucOpenSystemConfigVOs.Add(row.Level, row);
+        _levelFucOpenSystemConfigVOs.Add(row.Level, row);
     }
 
     public bool IsSystemOpenedAtLevel(SystemDefination system, int level) => IsSystemOpenedAtLevel((int)system, level);
@@ -35,14 +35,14 @@ public sealed class SystemOpenConfigManager : SelfBuiltConfigManager<SystemOpenC
         Get<SystemOpenConfigVO>(systemID) ?? throw new KeyNotFoundException("system id not in data_sys_open: " + systemID);
 
     /// <summary>The rows opening exactly at a level, or null.</summary>
-    public List<SystemOpenConfigVO>? GetSytemsOpenedAtLevel(int level) => levelFucOpenSystemConfigVOs.Find(level);
+    public List<SystemOpenConfigVO>? GetSytemsOpenedAtLevel(int level) => _levelFucOpenSystemConfigVOs.Find(level);
 
     public List<SystemOpenConfigVO> GetSystemsOpenedBelowLevel(int level) => OpenedWhere(l => l <= level);
 
     public List<SystemOpenConfigVO> GetSystemsOpenedUponLevel(int level) => OpenedWhere(l => l > level);
 
     private List<SystemOpenConfigVO> OpenedWhere(Func<int, bool> levelMatches) =>
-        [.. levelFucOpenSystemConfigVOs.Groups.Where(g => levelMatches(g.Key)).SelectMany(g => g.Value)];
+        [.. _levelFucOpenSystemConfigVOs.Groups.Where(g => levelMatches(g.Key)).SelectMany(g => g.Value)];
 }
 
 /// <summary>An icon of the main interface and the systems it leads to.</summary>
@@ -69,14 +69,14 @@ public sealed class SystemIconConfigVO : BaseConfigVO
 [GenerateConfigVO]
 public sealed class SystemIconConfigManager : SelfBuiltConfigManager<SystemIconConfigManager>
 {
-    private readonly Dictionary<int, SystemIconConfigVO> systemIdIndexedConfig = [];
+    private readonly Dictionary<int, SystemIconConfigVO> _systemIdIndexedConfig = [];
 
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var icon = (SystemIconConfigVO)vo;
-        foreach (var systemId in icon.OpenSystemIdList) systemIdIndexedConfig[systemId] = icon;
+        foreach (var systemId in icon.OpenSystemIdList) _systemIdIndexedConfig[systemId] = icon;
     }
 
     /// <summary>The icon leading to a system (the last row naming it), or null.</summary>
-    public SystemIconConfigVO? GetSystemIconConfigVO(int systemID) => systemIdIndexedConfig.GetValueOrDefault(systemID);
+    public SystemIconConfigVO? GetSystemIconConfigVO(int systemID) => _systemIdIndexedConfig.GetValueOrDefault(systemID);
 }

@@ -31,8 +31,8 @@ public sealed class TaskConfigVO : BaseConfigVO
     public int[] DialogsAfterTask = [];
     public int[] DialogsBeforeCampaign = [];
     public int[] DialogsAfterCampaign = [];
-    private int[]? preTaskIDArr;
-    private int[]? nextTaskIDArr;
+    private int[]? _preTaskIDArr;
+    private int[]? _nextTaskIDArr;
 
     public TaskType TaskType => (TaskType)TaskMain;
 
@@ -44,9 +44,9 @@ public sealed class TaskConfigVO : BaseConfigVO
         DialogsAfterCampaign = ConvertUtil.GetIntArr(CampaignEndScript, ',');
     }
 
-    public int[] GetPreTaskIDArr() => preTaskIDArr ??= ConvertUtil.GetIntArr(PreId, ',');
+    public int[] GetPreTaskIDArr() => _preTaskIDArr ??= ConvertUtil.GetIntArr(PreId, ',');
 
-    public int[] GetNextTaskIDArr() => nextTaskIDArr ??= ConvertUtil.GetIntArr(BackId, ',');
+    public int[] GetNextTaskIDArr() => _nextTaskIDArr ??= ConvertUtil.GetIntArr(BackId, ',');
 }
 
 [InterestedConfigName("data_main_task")]

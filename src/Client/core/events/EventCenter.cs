@@ -11,45 +11,45 @@ public sealed class EventCenter : Behaviour
 {
     public delegate void Handler(object? sender, Args args);
 
-    private static EventCenter? instance;
+    private static EventCenter? _instance;
 
-    private readonly Dictionary<string, Handler?> eventHandlers = [];
+    private readonly Dictionary<string, Handler?> _eventHandlers = [];
 
     public static EventCenter Instance
     {
         get
         {
-            if (!ServiceObject.IsLive(instance)) instance = FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<EventCenter>();
-            return instance!;
+            if (!ServiceObject.IsLive(_instance)) _instance = FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<EventCenter>();
+            return _instance!;
         }
     }
 
-    public IReadOnlyDictionary<string, Handler?> EventHandlers => eventHandlers;
+    public IReadOnlyDictionary<string, Handler?> EventHandlers => _eventHandlers;
 
     /// <summary>Adds a listener; an exclusive add replaces every earlier listener of the name.</summary>
     public void AddEventListener(string eventName, Handler eventHandler, bool onlyHaveOneThisEventName = false)
     {
-        if (onlyHaveOneThisEventName || !eventHandlers.TryGetValue(eventName, out var handlers)) eventHandlers[eventName] = eventHandler;
-        else eventHandlers[eventName] = handlers + eventHandler;
+        if (onlyHaveOneThisEventName || !_eventHandlers.TryGetValue(eventName, out var handlers)) _eventHandlers[eventName] = eventHandler;
+        else _eventHandlers[eventName] = handlers + eventHandler;
     }
 
     /// <summary>Removes the last occurrence of the listener; a name left without listeners goes.</summary>
     public void RemoveEventListener(string eventName, Handler eventHandler)
     {
-        if (!eventHandlers.TryGetValue(eventName, out var handlers)) return;
+        if (!_eventHandlers.TryGetValue(eventName, out var handlers)) return;
         var rest = handlers - eventHandler;
-        if (rest == null) eventHandlers.Remove(eventName);
-        else eventHandlers[eventName] = rest;
+        if (rest == null) _eventHandlers.Remove(eventName);
+        else _eventHandlers[eventName] = rest;
     }
 
-    public void RemoveAllEventListeners(string eventName) => eventHandlers.Remove(eventName);
+    public void RemoveAllEventListeners(string eventName) => _eventHandlers.Remove(eventName);
 
     public void DispatchEvent(string eventName, object? sender = null, object? param = null)
     {
-        if (!eventHandlers.TryGetValue(eventName, out var handlers)) return;
+        if (!_eventHandlers.TryGetValue(eventName, out var handlers)) return;
         if (handlers == null)
         {
-            eventHandlers.Remove(eventName);
+            _eventHandlers.Remove(eventName);
             return;
         }
         foreach (var handler in handlers.GetInvocationList())

@@ -12,14 +12,14 @@ public sealed class FrameEventDispatcher : Behaviour
     public const string ON_KEY = "on_key";
     public const string LEVEL_WAS_LOADED = "level_was_loaded";
 
-    private static FrameEventDispatcher? instance;
+    private static FrameEventDispatcher? _instance;
 
     public static FrameEventDispatcher Instance
     {
         get
         {
-            if (!ServiceObject.IsLive(instance)) instance = FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<FrameEventDispatcher>();
-            return instance!;
+            if (!ServiceObject.IsLive(_instance)) _instance = FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<FrameEventDispatcher>();
+            return _instance!;
         }
     }
 

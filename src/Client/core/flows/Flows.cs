@@ -37,10 +37,10 @@ public abstract class BaseFlow
 /// <summary>Keeps flows by name; a name is taken by the first flow added under it.</summary>
 public class FlowManager(object? context)
 {
-    private Dictionary<string, BaseFlow>? registeredFlows = [];
-    private object? flowContext = context;
+    private Dictionary<string, BaseFlow>? _registeredFlows = [];
+    private object? _flowContext = context;
 
-    public object? FlowContext => flowContext;
+    public object? FlowContext => _flowContext;
 
     public void AddFlow(string flowName, BaseFlow flow)
     {
@@ -64,15 +64,15 @@ public class FlowManager(object? context)
     public void Dispose()
     {
         foreach (var flow in Flows.Values) flow.Dispose();
-        registeredFlows = null;
-        flowContext = null;
+        _registeredFlows = null;
+        _flowContext = null;
     }
 
     protected virtual void OnFLowEnd(BaseFlow flow)
     {
     }
 
-    private Dictionary<string, BaseFlow> Flows => registeredFlows ?? throw new ObjectDisposedException(nameof(FlowManager));
+    private Dictionary<string, BaseFlow> Flows => _registeredFlows ?? throw new ObjectDisposedException(nameof(FlowManager));
 }
 
 public static class StartUpFlowEnum
@@ -83,7 +83,7 @@ public static class StartUpFlowEnum
 /// <summary>The start-up's flows: registers "init_config" and starts it.</summary>
 public class StartUpFlow
 {
-    private readonly FlowManager flowMan = new(null);
+    private readonly FlowManager _flowMan = new(null);
 
     public StartUpFlow()
     {
@@ -91,11 +91,11 @@ public class StartUpFlow
         Start();
     }
 
-    public FlowManager FlowManager => flowMan;
+    public FlowManager FlowManager => _flowMan;
 
-    private void AddFlows() => flowMan.AddFlow(StartUpFlowEnum.INIT_CONFIG, new InitConfigFlow());
+    private void AddFlows() => _flowMan.AddFlow(StartUpFlowEnum.INIT_CONFIG, new InitConfigFlow());
 
-    private void Start() => flowMan.StartFlow(StartUpFlowEnum.INIT_CONFIG, null);
+    private void Start() => _flowMan.StartFlow(StartUpFlowEnum.INIT_CONFIG, null);
 }
 
 /// <summary>The configuration step of the start-up; the tables load elsewhere, so it does nothing.</summary>

@@ -13,9 +13,9 @@ public sealed class CallbackUtil : Behaviour
 
     private static volatile CallbackUtil? _instance;
 
-    private readonly List<ActionBase> list = [];
-    private readonly List<ActionBase> oncelist = [];
-    private readonly List<Action> fixedCallbacks = [];
+    private readonly List<ActionBase> _list = [];
+    private readonly List<ActionBase> _oncelist = [];
+    private readonly List<Action> _fixedCallbacks = [];
     private ActionBase[] _onceSnapshot = [];
     private ActionBase[] _repeatSnapshot = [];
 
@@ -38,33 +38,33 @@ public sealed class CallbackUtil : Behaviour
     {
         ArgumentNullException.ThrowIfNull(callback);
         var entry = new ActionInfo<T>(callback, param, callOnce);
-        var target = callOnce ? oncelist : list;
+        var target = callOnce ? _oncelist : _list;
         lock (target) target.Add(entry);
     }
 
     /// <summary>Removes every repeating entry of the same delegate type whose callback equals the given one.</summary>
     public void RemoveMainThreadCall<T>(T callback) where T : Delegate
     {
-        lock (list) list.RemoveAll(e => e is ActionInfo<T> info && Equals(info.callback, callback));
+        lock (_list) _list.RemoveAll(e => e is ActionInfo<T> info && Equals(info.callback, callback));
     }
 
     public void AddFixedUpdate(Action callback)
     {
-        lock (fixedCallbacks)
-            if (!fixedCallbacks.Contains(callback)) fixedCallbacks.Add(callback);
+        lock (_fixedCallbacks)
+            if (!_fixedCallbacks.Contains(callback)) _fixedCallbacks.Add(callback);
     }
 
     public void RemoveFixedUpdate(Action callback)
     {
-        lock (fixedCallbacks) fixedCallbacks.Remove(callback);
+        lock (_fixedCallbacks) _fixedCallbacks.Remove(callback);
     }
 
     protected override void Update()
     {
-        lock (oncelist)
+        lock (_oncelist)
         {
-            var count = Snapshot(oncelist, ref _onceSnapshot);
-            oncelist.Clear();
+            var count = Snapshot(_oncelist, ref _onceSnapshot);
+            _oncelist.Clear();
             for (var i = 0; i < count; i++)
             {
                 var entry = _onceSnapshot[i];
@@ -73,9 +73,9 @@ public sealed class CallbackUtil : Behaviour
                 entry.Dispose();
             }
         }
-        lock (list)
+        lock (_list)
         {
-            var count = Snapshot(list, ref _repeatSnapshot);
+            var count = Snapshot(_list, ref _repeatSnapshot);
             for (var i = 0; i < count; i++)
             {
                 var entry = _repeatSnapshot[i];
@@ -88,11 +88,11 @@ public sealed class CallbackUtil : Behaviour
 
     protected override void FixedUpdate()
     {
-        lock (fixedCallbacks)
+        lock (_fixedCallbacks)
         {
-            for (var i = 0; i < fixedCallbacks.Count; i++)
+            for (var i = 0; i < _fixedCallbacks.Count; i++)
             {
-                try { fixedCallbacks[i](); }
+                try { _fixedCallbacks[i](); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
         }

@@ -10,23 +10,23 @@ public static class FrameDelegate
 {
     public const string OBJ_NAME = "__HIDDEN_GAMEOBJECT__";
 
-    private static SceneObject? hiddenNonDestroyGameObject;
+    private static SceneObject? _hiddenNonDestroyGameObject;
 
     /// <summary>The hidden service object, created (kept across scene loads) when missing or destroyed.</summary>
     public static SceneObject GetHiddenNonDestroyGameObject()
     {
-        if (hiddenNonDestroyGameObject is { IsDestroyed: false, IsDestroyPending: false } live) return live;
+        if (_hiddenNonDestroyGameObject is { IsDestroyed: false, IsDestroyPending: false } live) return live;
         SceneObject.Find(OBJ_NAME)?.Destroy();
         var obj = ServiceObject.Create(OBJ_NAME);
-        hiddenNonDestroyGameObject = obj;
+        _hiddenNonDestroyGameObject = obj;
         return obj;
     }
 
     /// <summary>Destroys the hidden object with every service on it; they start again empty on next use.</summary>
     public static void DestroyHiddeObject()
     {
-        hiddenNonDestroyGameObject?.Destroy();
-        hiddenNonDestroyGameObject = null;
+        _hiddenNonDestroyGameObject?.Destroy();
+        _hiddenNonDestroyGameObject = null;
     }
 
     /// <summary>Runs the action every frame from the next pass on; adding it twice runs it twice.</summary>

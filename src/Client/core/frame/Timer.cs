@@ -9,18 +9,18 @@ namespace Client.Core;
 /// </summary>
 public sealed class Timer : Behaviour
 {
-    private static Timer? instance;
+    private static Timer? _instance;
 
-    private readonly List<TimerInfo> timers = [];
-    private readonly List<TimerInfo> timersShouldBeRemoved = [];
+    private readonly List<TimerInfo> _timers = [];
+    private readonly List<TimerInfo> _timersShouldBeRemoved = [];
     private int _position = -1;
 
     public static Timer Instance
     {
         get
         {
-            if (!ServiceObject.IsLive(instance)) instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<Timer>();
-            return instance!;
+            if (!ServiceObject.IsLive(_instance)) _instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<Timer>();
+            return _instance!;
         }
     }
 
@@ -36,25 +36,25 @@ public sealed class Timer : Behaviour
     /// <summary>Advances the existing timer by a time of the caller's choosing.</summary>
     public static void OutterUpdate(float deltaTime)
     {
-        if (ServiceObject.IsLive(instance)) instance!.UpdateTime(deltaTime);
+        if (ServiceObject.IsLive(_instance)) _instance!.UpdateTime(deltaTime);
     }
 
     public void _AddCallback(Action callback, float period, bool callOnce) =>
-        timers.Add(new TimerInfo(callback, period, callOnce));
+        _timers.Add(new TimerInfo(callback, period, callOnce));
 
     /// <summary>Removes every entry of the action at once, also during a pass.</summary>
     public void _RemoveCallback(Action callback)
     {
-        for (var i = timers.Count - 1; i >= 0; i--)
+        for (var i = _timers.Count - 1; i >= 0; i--)
         {
-            if (!Equals(timers[i].callback, callback)) continue;
-            timers.RemoveAt(i);
+            if (!Equals(_timers[i].callback, callback)) continue;
+            _timers.RemoveAt(i);
             // Keep the pass on the entry it would visit next, so that no other entry loses a frame.
             if (i <= _position) _position--;
         }
     }
 
-    public TimerInfo? _GetTimer(Action callback) => timers.Find(t => Equals(t.callback, callback));
+    public TimerInfo? _GetTimer(Action callback) => _timers.Find(t => Equals(t.callback, callback));
 
     public void _Pause(Action callback)
     {
@@ -77,20 +77,20 @@ public sealed class Timer : Behaviour
     private void UpdateTime(float deltaTime)
     {
         if (deltaTime <= 0) return;
-        for (_position = 0; _position < timers.Count; _position++)
+        for (_position = 0; _position < _timers.Count; _position++)
         {
-            var timer = timers[_position];
+            var timer = _timers[_position];
             if (timer.pause) continue;
             timer.timeElapsed += deltaTime;
             if (timer.timeElapsed < timer.period) continue;
             try { timer.callback(); }
             catch (Exception e) { EngineLog.Exception(e); }
-            if (timer.callOnce) timersShouldBeRemoved.Add(timer);
+            if (timer.callOnce) _timersShouldBeRemoved.Add(timer);
             else timer.timeElapsed = 0;
         }
         _position = -1;
-        foreach (var done in timersShouldBeRemoved) timers.Remove(done);
-        timersShouldBeRemoved.Clear();
+        foreach (var done in _timersShouldBeRemoved) _timers.Remove(done);
+        _timersShouldBeRemoved.Clear();
     }
 
     public sealed class TimerInfo(Action callback, float period, bool callOnce)

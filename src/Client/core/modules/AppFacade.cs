@@ -6,14 +6,14 @@ namespace Client.Core;
 /// <summary>The core of one player: the facade of its model, controller and view, with its module manager.</summary>
 public class AppFacade : Facade
 {
-    private readonly ModuleManager moduleManager;
+    private readonly ModuleManager _moduleManager;
 
     public AppFacade(string facadeName) : base(facadeName)
     {
-        moduleManager = new ModuleManager(this);
+        _moduleManager = new ModuleManager(this);
     }
 
-    public ModuleManager ModuleManager => moduleManager;
+    public ModuleManager ModuleManager => _moduleManager;
 
     /// <summary>Binds a game proxy to its data unit, then registers it.</summary>
     public override void RegisterProxy(IProxy proxy)

@@ -6,27 +6,27 @@ namespace Client.Core;
 /// </summary>
 public abstract class BaseMediator : EasyNotiReceiver
 {
-    private BaseModule? module;
-    private bool isRegistered;
-    private object? parameter;
+    private BaseModule? _module;
+    private bool _isRegistered;
+    private object? _parameter;
 
     public bool Destroyed { get; private set; }
 
-    protected BaseModule? Module => module;
+    protected BaseModule? Module => _module;
 
     /// <summary>Setting a value after registration tells <see cref="OnParameterSet"/>.</summary>
     public object? Parameter
     {
-        get => parameter;
+        get => _parameter;
         set
         {
-            parameter = value;
-            if (value != null && isRegistered) OnParameterSet();
+            _parameter = value;
+            if (value != null && _isRegistered) OnParameterSet();
         }
     }
 
     /// <summary>Replaces the parameter without telling <see cref="OnParameterSet"/>.</summary>
-    protected void ReplaceParameter(object? value) => parameter = value;
+    protected void ReplaceParameter(object? value) => _parameter = value;
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
@@ -46,20 +46,20 @@ public abstract class BaseMediator : EasyNotiReceiver
 
     internal void Register(BaseModule owner)
     {
-        module = owner;
+        _module = owner;
         RegisterNotification(this);
         OnPreRegister();
         OnRegister();
-        isRegistered = true;
+        _isRegistered = true;
     }
 
     internal void Remove()
     {
         RemoveAllNotifications();
         OnRemove();
-        module = null;
+        _module = null;
         OnAfterRemove();
-        isRegistered = false;
+        _isRegistered = false;
         Destroyed = true;
     }
 

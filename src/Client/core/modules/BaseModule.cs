@@ -10,30 +10,30 @@ namespace Client.Core;
 /// </summary>
 public abstract class BaseModule : EasyNotiReceiver
 {
-    private object?[] parameters = [];
-    private bool isUnloaded;
-    private string? name;
-    private List<BaseModule>? subModules = [];
-    private readonly List<BaseMediator> mediators = [];
-    private Player? player;
+    private object?[] _parameters = [];
+    private bool _isUnloaded;
+    private string? _name;
+    private List<BaseModule>? _subModules = [];
+    private readonly List<BaseMediator> _mediators = [];
+    private Player? _player;
 
     public int ModuleID { get; set; }
 
-    public bool IsUnloaded => isUnloaded;
+    public bool IsUnloaded => _isUnloaded;
 
     public BaseModule? ParentModule { get; set; }
 
     /// <summary>The class's short name.</summary>
-    public string Name => name ??= GetType().Name;
+    public string Name => _name ??= GetType().Name;
 
     /// <summary>The player that owns the module's core.</summary>
-    public Player? Player => player ??= (App as PlayerApp)?.Player;
+    public Player? Player => _player ??= (App as PlayerApp)?.Player;
 
-    protected IReadOnlyList<object?> Parameters => parameters;
+    protected IReadOnlyList<object?> Parameters => _parameters;
 
-    protected IReadOnlyList<BaseModule> SubModules => subModules ?? [];
+    protected IReadOnlyList<BaseModule> SubModules => _subModules ?? [];
 
-    protected IReadOnlyList<BaseMediator> Mediators => mediators;
+    protected IReadOnlyList<BaseMediator> Mediators => _mediators;
 
     public BaseModule? LoadModule(Type moduleType, bool isSubModule = false, params object?[] moduleParameters) =>
         Manager.LoadModule(moduleType, isSubModule ? this : null, moduleParameters);
@@ -45,7 +45,7 @@ public abstract class BaseModule : EasyNotiReceiver
     public void UnloadModule(BaseModule? module = null)
     {
         module ??= this;
-        subModules?.Remove(module);
+        _subModules?.Remove(module);
         Manager.UnloadModule(module);
     }
 
@@ -53,31 +53,31 @@ public abstract class BaseModule : EasyNotiReceiver
 
     public void UnloadAllSubModules()
     {
-        if (subModules == null) return;
-        foreach (var sub in subModules.ToArray()) Manager.UnloadModule(sub);
-        subModules.Clear();
+        if (_subModules == null) return;
+        foreach (var sub in _subModules.ToArray()) Manager.UnloadModule(sub);
+        _subModules.Clear();
     }
 
     public void RegisterMediator(BaseMediator mediator)
     {
-        if (mediators.Contains(mediator)) return;
+        if (_mediators.Contains(mediator)) return;
         mediator.App = App;
-        mediators.Add(mediator);
+        _mediators.Add(mediator);
         mediator.Register(this);
     }
 
     public void RemoveMediator(BaseMediator mediator)
     {
-        if (!mediators.Remove(mediator)) return;
+        if (!_mediators.Remove(mediator)) return;
         mediator.Remove();
     }
 
     /// <summary>Removes every mediator; a failing removal is logged and the others are still removed.</summary>
     public void RemoveAllMediators()
     {
-        while (mediators.Count > 0)
+        while (_mediators.Count > 0)
         {
-            try { RemoveMediator(mediators[0]); }
+            try { RemoveMediator(_mediators[0]); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
     }
@@ -89,28 +89,28 @@ public abstract class BaseModule : EasyNotiReceiver
 
     protected abstract void OnUnload();
 
-    internal void AddSubModule(BaseModule module) => subModules?.Add(module);
+    internal void AddSubModule(BaseModule module) => _subModules?.Add(module);
 
     internal void Load(object?[] loadParameters)
     {
-        parameters = loadParameters;
+        _parameters = loadParameters;
         RegisterNotification(this);
         OnLoad();
     }
 
     internal void Unload()
     {
-        if (isUnloaded) return;
+        if (_isUnloaded) return;
         EngineLog.Log("Module: " + Name + " unloading started.");
         ParentModule = null;
         UnloadAllSubModules();
-        subModules = null;
+        _subModules = null;
         RemoveAllMediators();
         RemoveAllNotifications();
         try { OnUnload(); }
         catch (Exception e) { EngineLog.Exception(e); }
-        parameters = [];
-        isUnloaded = true;
+        _parameters = [];
+        _isUnloaded = true;
         EngineLog.Log("Module: " + Name + " unloaded.");
     }
 

@@ -5,18 +5,18 @@ namespace Client.Core;
 /// <summary>A feature's data holder: named by its class, bound to the data unit its class requires.</summary>
 public class BaseProxy : Proxy
 {
-    private AppFacade? app;
-    private EasyNotiReceiver? notiReceiver;
-    private DURoot? duRoot;
+    private AppFacade? _app;
+    private EasyNotiReceiver? _notiReceiver;
+    private DURoot? _duRoot;
 
     public BaseProxy()
     {
         ProxyName = GetType().Name;
     }
 
-    protected AppFacade? App => app;
+    protected AppFacade? App => _app;
 
-    protected DURoot? DURoot => duRoot;
+    protected DURoot? DURoot => _duRoot;
 
     /// <summary>The proxy's data unit, or null when its class requires none.</summary>
     public BaseDataUnit? DataUnit => Data as BaseDataUnit;
@@ -24,26 +24,26 @@ public class BaseProxy : Proxy
     /// <summary>Takes the core's data-unit root and the unit of the class's <see cref="RequireDU"/>, made when missing.</summary>
     internal void InitDU(AppFacade core)
     {
-        app = core;
-        duRoot = DURoot.GetInstance(core.MultitonKey!);
+        _app = core;
+        _duRoot = DURoot.GetInstance(core.MultitonKey!);
         if (core.HasProxy(ProxyName)) throw new InvalidOperationException("Proxy has existed: " + ProxyName);
         if (ModuleWiring.UnitOf(GetType()) is not { } unitType) return;
         var unitName = unitType.Name;
-        if (!duRoot.HasDataUnit(unitName)) duRoot.AddDataUnit(unitName, (BaseDataUnit)Activator.CreateInstance(unitType)!);
-        Data = duRoot.GetDataUnit(unitName);
+        if (!_duRoot.HasDataUnit(unitName)) _duRoot.AddDataUnit(unitName, (BaseDataUnit)Activator.CreateInstance(unitType)!);
+        Data = _duRoot.GetDataUnit(unitName);
     }
 
     public override void OnRegister()
     {
         DataUnit?.Require();
-        notiReceiver = new EasyNotiReceiver(app!);
-        notiReceiver.RegisterNotification(this);
+        _notiReceiver = new EasyNotiReceiver(_app!);
+        _notiReceiver.RegisterNotification(this);
     }
 
     public override void OnRemove()
     {
         DataUnit?.Release();
-        notiReceiver?.RemoveAllNotifications();
-        notiReceiver = null;
+        _notiReceiver?.RemoveAllNotifications();
+        _notiReceiver = null;
     }
 }

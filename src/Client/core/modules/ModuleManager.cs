@@ -8,9 +8,9 @@ namespace Client.Core;
 /// </summary>
 public class ModuleManager(AppFacade app)
 {
-    private static int selfAddingModuleID;
+    private static int _selfAddingModuleID;
 
-    private readonly Dictionary<string, List<BaseModule>> modules = [];
+    private readonly Dictionary<string, List<BaseModule>> _modules = [];
 
     public AppFacade App => app;
 
@@ -35,18 +35,18 @@ public class ModuleManager(AppFacade app)
         return module;
     }
 
-    public bool HasModule(string name) => modules.TryGetValue(name, out var list) && list.Count > 0;
+    public bool HasModule(string name) => _modules.TryGetValue(name, out var list) && list.Count > 0;
 
-    public IReadOnlyList<BaseModule>? GetModules(string name) => HasModule(name) ? modules[name] : null;
+    public IReadOnlyList<BaseModule>? GetModules(string name) => HasModule(name) ? _modules[name] : null;
 
-    public BaseModule? GetLastModule(string name) => HasModule(name) ? modules[name][^1] : null;
+    public BaseModule? GetLastModule(string name) => HasModule(name) ? _modules[name][^1] : null;
 
     public T? GetLastModule<T>() where T : BaseModule => GetLastModule(typeof(T).Name) as T;
 
     /// <summary>Unloads every loaded module of the class's name.</summary>
     public void UnloadModule<T>() where T : BaseModule
     {
-        if (!modules.TryGetValue(typeof(T).Name, out var list)) return;
+        if (!_modules.TryGetValue(typeof(T).Name, out var list)) return;
         foreach (var module in list.ToArray()) UnloadModule(module);
     }
 
@@ -54,7 +54,7 @@ public class ModuleManager(AppFacade app)
     {
         EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unloading module: {0}", module.GetType()));
         module.Unload();
-        if (!modules.TryGetValue(module.Name, out var list) || !list.Remove(module)) return;
+        if (!_modules.TryGetValue(module.Name, out var list) || !list.Remove(module)) return;
         var wiring = ModuleWiring.For(module.GetType());
         foreach (var command in wiring.Commands)
         {
@@ -72,15 +72,15 @@ public class ModuleManager(AppFacade app)
     /// <summary>Unloads every loaded module (on the way back to the login scene).</summary>
     public void UnloadAll()
     {
-        foreach (var list in modules.Values.ToArray())
+        foreach (var list in _modules.Values.ToArray())
             foreach (var module in list.ToArray()) UnloadModule(module);
     }
 
-    public static int GetAnAvailableModuleID() => selfAddingModuleID++;
+    public static int GetAnAvailableModuleID() => _selfAddingModuleID++;
 
     private void RegisterModule(BaseModule module, ModuleWiring wiring)
     {
-        if (!modules.TryGetValue(module.Name, out var list)) modules[module.Name] = list = [];
+        if (!_modules.TryGetValue(module.Name, out var list)) _modules[module.Name] = list = [];
         if (list.Contains(module)) throw new InvalidOperationException("Trying to register same module twice.");
         RegisterCommands(wiring);
         RegisterProxies(wiring);

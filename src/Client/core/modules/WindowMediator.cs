@@ -19,7 +19,7 @@ public abstract class WindowMediator : BaseMediator
 
     public static readonly Color BackgroundColor = new(0, 0, 0, 0.6f);
 
-    private readonly List<string> cascadeToggles = [];
+    private readonly List<string> _cascadeToggles = [];
 
     public SceneObject? WindowContent { get; private set; }
 
@@ -30,7 +30,7 @@ public abstract class WindowMediator : BaseMediator
     /// <summary>The background's image.</summary>
     public Image? WindowBackground { get; private set; }
 
-    protected IReadOnlyList<string> CascadeToggles => cascadeToggles;
+    protected IReadOnlyList<string> CascadeToggles => _cascadeToggles;
 
     /// <summary>
     /// Builds the frame: a stretched container that catches background clicks, the dimming
@@ -68,11 +68,11 @@ public abstract class WindowMediator : BaseMediator
     {
         if (Parameter is string text)
         {
-            cascadeToggles.Clear();
-            cascadeToggles.AddRange(text.Split('|'));
-            ReplaceParameter(cascadeToggles.ToList());
+            _cascadeToggles.Clear();
+            _cascadeToggles.AddRange(text.Split('|'));
+            ReplaceParameter(_cascadeToggles.ToList());
         }
-        if (cascadeToggles.Count > 0) OnWindowParameterSet();
+        if (_cascadeToggles.Count > 0) OnWindowParameterSet();
     }
 
     /// <summary>Told once the text parameter's parts are known.</summary>

@@ -13,7 +13,7 @@ public class SimpleCommand : Notifier, ICommand
 /// <summary>A command that runs a given action.</summary>
 public class DelegateCommand(Action<INotification> action) : Notifier, ICommand
 {
-    private readonly Action<INotification> m_action = action;
+    private readonly Action<INotification> _action = action;
 
-    public virtual void Execute(INotification notification) => m_action(notification);
+    public virtual void Execute(INotification notification) => _action(notification);
 }

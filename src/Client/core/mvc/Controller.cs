@@ -11,7 +11,7 @@ public class Controller : IController, IDisposable
     public const string DEFAULT_KEY = "Mavrin";
     public const string MULTITON_MSG = "Controller instance for this Multiton key already constructed!";
 
-    private static readonly ConcurrentDictionary<string, IController> m_instanceMap = new();
+    private static readonly ConcurrentDictionary<string, IController> InstanceMap = new();
 
     protected readonly string m_multitonKey;
     protected IView? m_view;
@@ -24,12 +24,12 @@ public class Controller : IController, IDisposable
     public Controller(string key)
     {
         m_multitonKey = key;
-        if (!m_instanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
+        if (!InstanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
         InitializeController();
     }
 
     public static IController GetInstance(string key) =>
-        m_instanceMap.TryGetValue(key, out var controller) ? controller : new Controller(key);
+        InstanceMap.TryGetValue(key, out var controller) ? controller : new Controller(key);
 
     protected virtual void InitializeController() => m_view = View.GetInstance(m_multitonKey);
 
@@ -87,6 +87,6 @@ public class Controller : IController, IDisposable
 
     public static void RemoveController(string key)
     {
-        if (m_instanceMap.TryRemove(key, out var controller)) (controller as IDisposable)?.Dispose();
+        if (InstanceMap.TryRemove(key, out var controller)) (controller as IDisposable)?.Dispose();
     }
 }

@@ -14,7 +14,7 @@ public class Facade : Notifier, IFacade, IDisposable
     public const string DEFAULT_KEY = "Mavrin";
     public new const string MULTITON_MSG = "Facade instance for this Multiton key already constructed!";
 
-    private static readonly ConcurrentDictionary<string, IFacade> m_instanceMap = new();
+    private static readonly ConcurrentDictionary<string, IFacade> InstanceMap = new();
 
     protected IController? m_controller;
     protected IModel? m_model;
@@ -26,7 +26,7 @@ public class Facade : Notifier, IFacade, IDisposable
 
     public Facade(string key)
     {
-        if (!m_instanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
+        if (!InstanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
         InitializeNotifier(key);
         InitializeFacade();
     }
@@ -34,11 +34,11 @@ public class Facade : Notifier, IFacade, IDisposable
     public static IFacade GetInstance() => GetInstance(DEFAULT_KEY);
 
     public static IFacade GetInstance(string key) =>
-        m_instanceMap.TryGetValue(key, out var facade) ? facade : new Facade(key);
+        InstanceMap.TryGetValue(key, out var facade) ? facade : new Facade(key);
 
-    public static bool HasCore(string key) => m_instanceMap.ContainsKey(key);
+    public static bool HasCore(string key) => InstanceMap.ContainsKey(key);
 
-    public static IEnumerable<string> ListCore => [.. m_instanceMap.Keys];
+    public static IEnumerable<string> ListCore => [.. InstanceMap.Keys];
 
     /// <summary>The core's view.</summary>
     public IView? AppView => m_view;
@@ -84,7 +84,7 @@ public class Facade : Notifier, IFacade, IDisposable
         m_controller = null;
         m_model = null;
         m_view = null;
-        if (MultitonKey is { } key) m_instanceMap.TryRemove(new KeyValuePair<string, IFacade>(key, this));
+        if (MultitonKey is { } key) InstanceMap.TryRemove(new KeyValuePair<string, IFacade>(key, this));
         GC.SuppressFinalize(this);
     }
 
@@ -104,7 +104,7 @@ public class Facade : Notifier, IFacade, IDisposable
     /// <summary>Removes the core with its model, controller and view.</summary>
     public static void RemoveCore(string key)
     {
-        if (!m_instanceMap.TryRemove(key, out var facade)) return;
+        if (!InstanceMap.TryRemove(key, out var facade)) return;
         (facade as IDisposable)?.Dispose();
         Model.RemoveModel(key);
         Controller.RemoveController(key);
@@ -113,7 +113,7 @@ public class Facade : Notifier, IFacade, IDisposable
 
     public static void BroadcastNotification(INotification notification)
     {
-        foreach (var facade in m_instanceMap.Values) facade.NotifyObservers(notification);
+        foreach (var facade in InstanceMap.Values) facade.NotifyObservers(notification);
     }
 
     public static void BroadcastNotification(string notificationName) => BroadcastNotification(new Notification(notificationName));

@@ -9,7 +9,7 @@ public class Model : IModel, IDisposable
     public const string DEFAULT_KEY = "Mavrin";
     public const string MULTITON_MSG = "Model instance for this Multiton key already constructed!";
 
-    private static readonly ConcurrentDictionary<string, IModel> m_instanceMap = new();
+    private static readonly ConcurrentDictionary<string, IModel> InstanceMap = new();
 
     protected readonly string m_multitonKey;
     protected readonly ConcurrentDictionary<string, IProxy> m_proxyMap = new();
@@ -21,12 +21,12 @@ public class Model : IModel, IDisposable
     public Model(string key)
     {
         m_multitonKey = key;
-        if (!m_instanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
+        if (!InstanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
         InitializeModel();
     }
 
     public static IModel GetInstance(string key) =>
-        m_instanceMap.TryGetValue(key, out var model) ? model : new Model(key);
+        InstanceMap.TryGetValue(key, out var model) ? model : new Model(key);
 
     public virtual IEnumerable<string> ListProxyNames => [.. m_proxyMap.Keys];
 
@@ -62,6 +62,6 @@ public class Model : IModel, IDisposable
 
     public static void RemoveModel(string key)
     {
-        if (m_instanceMap.TryRemove(key, out var model)) (model as IDisposable)?.Dispose();
+        if (InstanceMap.TryRemove(key, out var model)) (model as IDisposable)?.Dispose();
     }
 }

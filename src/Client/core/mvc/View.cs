@@ -10,7 +10,7 @@ public class View : IView, IDisposable
     public const string DEFAULT_KEY = "Mavrin";
     public const string MULTITON_MSG = "View instance for this Multiton key already constructed!";
 
-    private static readonly ConcurrentDictionary<string, IView> m_instanceMap = new();
+    private static readonly ConcurrentDictionary<string, IView> InstanceMap = new();
 
     protected readonly string m_multitonKey;
     protected readonly ConcurrentDictionary<string, IMediator> m_mediatorMap = new();
@@ -23,12 +23,12 @@ public class View : IView, IDisposable
     public View(string key)
     {
         m_multitonKey = key;
-        if (!m_instanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
+        if (!InstanceMap.TryAdd(key, this)) throw new InvalidOperationException(MULTITON_MSG);
         InitializeView();
     }
 
     public static IView GetInstance(string key) =>
-        m_instanceMap.TryGetValue(key, out var view) ? view : new View(key);
+        InstanceMap.TryGetValue(key, out var view) ? view : new View(key);
 
     public virtual IEnumerable<string> ListMediatorNames => [.. m_mediatorMap.Keys];
 
@@ -98,7 +98,7 @@ public class View : IView, IDisposable
 
     public static void RemoveView(string key)
     {
-        if (m_instanceMap.TryRemove(key, out var view)) (view as IDisposable)?.Dispose();
+        if (InstanceMap.TryRemove(key, out var view)) (view as IDisposable)?.Dispose();
     }
 
     /// <summary>

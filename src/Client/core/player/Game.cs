@@ -8,11 +8,11 @@ namespace Client.Core;
 /// </summary>
 public sealed class Game
 {
-    private static Game? instance;
-    private static CallbackUtil? updatesFrom;
+    private static Game? _instance;
+    private static CallbackUtil? _updatesFrom;
 
-    private readonly List<Player> players = [];
-    private readonly Dictionary<long, Player> playerDict = [];
+    private readonly List<Player> _players = [];
+    private readonly Dictionary<long, Player> _playerDict = [];
 
     private Game()
     {
@@ -27,15 +27,15 @@ public sealed class Game
     {
         get
         {
-            instance ??= new Game();
+            _instance ??= new Game();
             var hand = CallbackUtil.Instance;
-            if (!ReferenceEquals(hand, updatesFrom))
+            if (!ReferenceEquals(hand, _updatesFrom))
             {
                 if (hand == null) throw new InvalidOperationException("CallbackUtil.Init has not run");
-                updatesFrom = hand;
-                FrameDelegate.AddUpdateCallback(instance.OnUpdate);
+                _updatesFrom = hand;
+                FrameDelegate.AddUpdateCallback(_instance.OnUpdate);
             }
-            return instance;
+            return _instance;
         }
     }
 
@@ -43,9 +43,9 @@ public sealed class Game
 
     public Player? CurrentPlayer { get; private set; }
 
-    public IReadOnlyList<Player> Players => players;
+    public IReadOnlyList<Player> Players => _players;
 
-    public bool IsInMultiPlayerMode => players.Count > 1;
+    public bool IsInMultiPlayerMode => _players.Count > 1;
 
     public void SetMainPlayer(Player? player) => MainPlayer = player;
 
@@ -53,32 +53,32 @@ public sealed class Game
 
     public void SetCurrentPlayer(Player? player) => CurrentPlayer = player;
 
-    public void AddPlayer(Player player) => players.Add(player);
+    public void AddPlayer(Player player) => _players.Add(player);
 
     /// <summary>Takes the player out of the list and the id index and disposes it; the main and current references stay.</summary>
     public void RemovePlayer(Player? player)
     {
         if (player == null) return;
-        players.Remove(player);
-        foreach (var (id, listed) in playerDict.ToArray())
-            if (ReferenceEquals(listed, player)) playerDict.Remove(id);
+        _players.Remove(player);
+        foreach (var (id, listed) in _playerDict.ToArray())
+            if (ReferenceEquals(listed, player)) _playerDict.Remove(id);
         player.Dispose();
     }
 
     /// <summary>Enters every listed player under its id (known once it has logged in).</summary>
     public void UpdatePlayerDict()
     {
-        foreach (var player in players) playerDict[player.PlayerID] = player;
+        foreach (var player in _players) _playerDict[player.PlayerID] = player;
     }
 
-    public bool HasPlayer(long userID) => playerDict.ContainsKey(userID);
+    public bool HasPlayer(long userID) => _playerDict.ContainsKey(userID);
 
     /// <summary>The player after the current one, wrapping around; the first when the current one is not listed.</summary>
     public Player? GetNextPlayer()
     {
-        if (players.Count == 0) return null;
-        var index = CurrentPlayer == null ? -1 : players.IndexOf(CurrentPlayer);
-        return players[(index + 1) % players.Count];
+        if (_players.Count == 0) return null;
+        var index = CurrentPlayer == null ? -1 : _players.IndexOf(CurrentPlayer);
+        return _players[(index + 1) % _players.Count];
     }
 
     public void OnUpdate() => MainPlayer?.Update();

@@ -9,11 +9,11 @@ namespace Client.Net;
 /// </summary>
 public partial class Player : EasyNotiReceiver, IDisposable
 {
-    private static int localPlayerSelfAddingID;
+    private static int _localPlayerSelfAddingID;
 
     public Player()
     {
-        PlayerName = "Player" + localPlayerSelfAddingID++;
+        PlayerName = "Player" + _localPlayerSelfAddingID++;
         PlayerApp = new PlayerApp(PlayerName, this);
         App = PlayerApp;
     }

@@ -33,32 +33,32 @@ public sealed class NotiInfo : IComparable<NotiInfo>
 /// </summary>
 public class EasyNotiReceiver
 {
-    private readonly Dictionary<string, List<NotiInfo>> notiReceivers = [];
-    private AppFacade? app;
-    private object? notiTarget;
+    private readonly Dictionary<string, List<NotiInfo>> _notiReceivers = [];
+    private AppFacade? _app;
+    private object? _notiTarget;
 
     /// <summary>A receiver that is its own target.</summary>
     public EasyNotiReceiver()
     {
-        notiTarget = this;
+        _notiTarget = this;
     }
 
     /// <summary>A receiver bound to a core; the target comes with <see cref="RegisterNotification(object)"/>.</summary>
     public EasyNotiReceiver(AppFacade appFacade)
     {
-        app = appFacade;
+        _app = appFacade;
     }
 
     public AppFacade? App
     {
-        get => app;
-        set => app = value;
+        get => _app;
+        set => _app = value;
     }
 
     /// <summary>Makes <paramref name="target"/> the target and binds the handlers declared on its own class.</summary>
     public void RegisterNotification(object target)
     {
-        notiTarget = target ?? throw new ArgumentNullException(nameof(target), "EasyNotifier: notiTarget is null.");
+        _notiTarget = target ?? throw new ArgumentNullException(nameof(target), "EasyNotifier: notiTarget is null.");
         RegisterNotification(target.GetType());
     }
 
@@ -66,16 +66,16 @@ public class EasyNotiReceiver
     protected void RegisterNotification(Type type)
     {
         foreach (var h in HandlerTable.For(type)) RegisterNotification(h.Noti, h.Method, h.Type, h.Priority);
-        foreach (var handlers in notiReceivers.Values) SortByPriority(handlers);
+        foreach (var handlers in _notiReceivers.Values) SortByPriority(handlers);
     }
 
     /// <summary>Binds one handler; the same method with an equal type is bound once.</summary>
     protected void RegisterNotification(string notiName, MethodInfo method, object? notiType, int priority)
     {
-        if (!notiReceivers.TryGetValue(notiName, out var handlers))
+        if (!_notiReceivers.TryGetValue(notiName, out var handlers))
         {
             handlers = [];
-            notiReceivers[notiName] = handlers;
+            _notiReceivers[notiName] = handlers;
             View.RegisterObserver(notiName, new Observer("handleNotification", this));
         }
         foreach (var h in handlers)
@@ -91,7 +91,7 @@ public class EasyNotiReceiver
 
     protected void RemoveNotification(string notiName, MethodInfo method, object? notiType)
     {
-        if (!notiReceivers.TryGetValue(notiName, out var handlers)) return;
+        if (!_notiReceivers.TryGetValue(notiName, out var handlers)) return;
         var index = handlers.FindIndex(h => h.Method == method && Equals(h.NotiType, notiType));
         if (index >= 0) handlers.RemoveAt(index);
         if (handlers.Count == 0) RemoveNotification(notiName);
@@ -99,15 +99,15 @@ public class EasyNotiReceiver
 
     protected void RemoveNotification(string notiName)
     {
-        if (notiReceivers.Remove(notiName)) View.RemoveObserver(notiName, this);
+        if (_notiReceivers.Remove(notiName)) View.RemoveObserver(notiName, this);
     }
 
     /// <summary>Removes this receiver's observer of every bound name, then forgets the names.</summary>
     public void RemoveAllNotifications()
     {
-        if (notiReceivers.Count == 0) return;
-        foreach (var name in notiReceivers.Keys) View.RemoveObserver(name, this);
-        notiReceivers.Clear();
+        if (_notiReceivers.Count == 0) return;
+        foreach (var name in _notiReceivers.Keys) View.RemoveObserver(name, this);
+        _notiReceivers.Clear();
     }
 
     /// <summary>
@@ -117,17 +117,17 @@ public class EasyNotiReceiver
     /// </summary>
     public void HandleNotification(INotification noti)
     {
-        if (!notiReceivers.TryGetValue(noti.Name, out var handlers)) return;
+        if (!_notiReceivers.TryGetValue(noti.Name, out var handlers)) return;
         for (var i = 0; i < handlers.Count; i++)
         {
             var h = handlers[i];
             if (h.NotiType != null && !h.NotiType.Equals(noti.Type)) continue;
-            h.Call(notiTarget!, noti);
+            h.Call(_notiTarget!, noti);
         }
     }
 
     private IView View =>
-        app?.AppView ?? throw new InvalidOperationException("the receiver is not bound to a core");
+        _app?.AppView ?? throw new InvalidOperationException("the receiver is not bound to a core");
 
     /// <summary>Orders by ascending priority; handlers of equal priority keep their declaration order.</summary>
     private static void SortByPriority(List<NotiInfo> handlers)

@@ -29,8 +29,8 @@ public sealed class GameStart : Behaviour
     /// <summary>Raised when the start routine has loaded the first modules.</summary>
     public static event Action? SequenceEnded;
 
-    private ResourceUpdater? updater;
-    private UIPreLoader? preLoader;
+    private ResourceUpdater? _updater;
+    private UIPreLoader? _preLoader;
 
     public RectTransform? chickTransform { get; set; }
     public RectTransform? chickTargetTransform { get; set; }
@@ -103,8 +103,8 @@ public sealed class GameStart : Behaviour
         while (!SDKManager.Instance.Inited) yield return null;
         SDKLoginGO?.SetActive(false);
         updateGO?.SetActive(true);
-        updater = new ResourceUpdater(this);
-        yield return updater.StartUpdate();
+        _updater = new ResourceUpdater(this);
+        yield return _updater.StartUpdate();
 
         Step = 3;
         SDKManager.Instance.ReportData(UpdateCompletedEvent, null);
@@ -121,7 +121,7 @@ public sealed class GameStart : Behaviour
             yield return new WaitRealSeconds(1);
         }
         SetUpMainPlayer();
-        yield return preLoader!.Start();
+        yield return _preLoader!.Start();
 
         Step = 6;
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
@@ -158,7 +158,7 @@ public sealed class GameStart : Behaviour
         player.PlayerApp.ModuleManager.LoadModule<WinMan>();
         ABManager.Init(null);
 
-        preLoader = new UIPreLoader(this);
+        _preLoader = new UIPreLoader(this);
     }
 
     /// <summary>
@@ -243,7 +243,7 @@ public sealed class GameStart : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        updater?.Dispose();
-        updater = null;
+        _updater?.Dispose();
+        _updater = null;
     }
 }

@@ -10,19 +10,19 @@ public class BaseState
     protected object? enterParam;
     protected float timeInState;
     protected float delta;
-    private bool isStateEnterred;
-    private bool isStateStopped;
-    private bool isPaused;
+    private bool _isStateEnterred;
+    private bool _isStateStopped;
+    private bool _isPaused;
 
     public string StateName { get; set; } = "";
 
     public Action<BaseState>? StateEndedCallback { get; set; }
 
-    public bool IsStateEnterred => isStateEnterred;
+    public bool IsStateEnterred => _isStateEnterred;
 
-    public bool IsStateStopped => isStateStopped;
+    public bool IsStateStopped => _isStateStopped;
 
-    public bool IsPaused => isPaused;
+    public bool IsPaused => _isPaused;
 
     public float TimeInState => timeInState;
 
@@ -35,12 +35,12 @@ public class BaseState
         sm = machine;
         enterParam = param;
         OnEnter();
-        isStateEnterred = true;
+        _isStateEnterred = true;
     }
 
     public void Update(float deltaTime)
     {
-        if (!isStateEnterred) return;
+        if (!_isStateEnterred) return;
         delta = deltaTime;
         timeInState += deltaTime;
         OnUpdate();
@@ -48,21 +48,21 @@ public class BaseState
 
     public void Pause()
     {
-        isPaused = true;
+        _isPaused = true;
         OnPaused();
     }
 
     public void Resume()
     {
-        isPaused = false;
+        _isPaused = false;
         OnResumed();
     }
 
     /// <summary>Ends the state once: its exit hook, then its end callback.</summary>
     public void Exit()
     {
-        if (isStateStopped) return;
-        isStateStopped = true;
+        if (_isStateStopped) return;
+        _isStateStopped = true;
         OnExit();
         var callback = StateEndedCallback;
         StateEndedCallback = null;
@@ -111,12 +111,12 @@ public sealed class ChainedStateParam(string stateName, object? param)
 /// <summary>Runs a list of states one after another, ending when the last one ends.</summary>
 public sealed class StateChained : BaseState
 {
-    private List<ChainedStateParam>? chainedStateParams;
-    private BaseState? currentRunningState;
+    private List<ChainedStateParam>? _chainedStateParams;
+    private BaseState? _currentRunningState;
 
     protected override void OnEnter()
     {
-        chainedStateParams = enterParam switch
+        _chainedStateParams = enterParam switch
         {
             null => null,
             List<ChainedStateParam> list => [.. list],
@@ -127,27 +127,27 @@ public sealed class StateChained : BaseState
 
     protected override void OnExit()
     {
-        chainedStateParams = null;
-        var running = currentRunningState;
-        currentRunningState = null;
+        _chainedStateParams = null;
+        var running = _currentRunningState;
+        _currentRunningState = null;
         running?.Stop();
     }
 
     private void RunNext()
     {
-        if (chainedStateParams is not { Count: > 0 })
+        if (_chainedStateParams is not { Count: > 0 })
         {
             EndState();
             return;
         }
-        var next = chainedStateParams[0];
-        chainedStateParams.RemoveAt(0);
-        currentRunningState = sm!.RunState(next.StateName, next.Param, OnSubStateEnd);
+        var next = _chainedStateParams[0];
+        _chainedStateParams.RemoveAt(0);
+        _currentRunningState = sm!.RunState(next.StateName, next.Param, OnSubStateEnd);
     }
 
     private void OnSubStateEnd(BaseState state)
     {
         state.StateEndedCallback -= OnSubStateEnd;
-        if (chainedStateParams != null) RunNext();
+        if (_chainedStateParams != null) RunNext();
     }
 }

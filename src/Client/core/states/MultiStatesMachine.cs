@@ -27,8 +27,8 @@ public class MultiStatesMachine : BaseStateMachine
 {
     public const string STATE_CHAINED = "state_chained";
 
-    private Dictionary<string, StateRegInfo>? registeredStates = [];
-    private bool isPaused;
+    private Dictionary<string, StateRegInfo>? _registeredStates = [];
+    private bool _isPaused;
 
     public MultiStatesMachine(object? owner)
     {
@@ -126,7 +126,7 @@ public class MultiStatesMachine : BaseStateMachine
     /// <summary>Updates every running state that is not paused; states started during the pass are updated in it.</summary>
     public void Update(float delta)
     {
-        if (isPaused) return;
+        if (_isPaused) return;
         var running = Context!.GetRunningStates();
         for (var i = 0; i < running.Count; i++)
         {
@@ -137,22 +137,22 @@ public class MultiStatesMachine : BaseStateMachine
 
     public void Pause()
     {
-        if (isPaused) return;
+        if (_isPaused) return;
         foreach (var state in Context!.RunningStates.ToArray()) state.Pause();
-        isPaused = true;
+        _isPaused = true;
     }
 
     public void Resume()
     {
-        if (!isPaused) return;
+        if (!_isPaused) return;
         foreach (var state in Context!.RunningStates.ToArray()) state.Resume();
-        isPaused = false;
+        _isPaused = false;
     }
 
     public override void Dispose()
     {
         StopAllStates();
-        registeredStates = null;
+        _registeredStates = null;
         base.Dispose();
     }
 
@@ -160,5 +160,5 @@ public class MultiStatesMachine : BaseStateMachine
     {
     }
 
-    private Dictionary<string, StateRegInfo> Registry => registeredStates ?? throw new ObjectDisposedException(GetType().Name);
+    private Dictionary<string, StateRegInfo> Registry => _registeredStates ?? throw new ObjectDisposedException(GetType().Name);
 }

@@ -5,10 +5,10 @@ namespace Client.Core;
 /// <summary>The running states of a machine, in order of start and by name, and the machine's owner.</summary>
 public class StateContext(object? owner)
 {
-    private List<BaseState> runningStates = [];
-    private Dictionary<string, List<BaseState>> runningStatesIndexedByStateName = [];
+    private List<BaseState> _runningStates = [];
+    private Dictionary<string, List<BaseState>> _runningStatesIndexedByStateName = [];
 
-    public IReadOnlyList<BaseState> RunningStates => runningStates;
+    public IReadOnlyList<BaseState> RunningStates => _runningStates;
 
     /// <summary>While set, no state is recorded as running.</summary>
     public bool Closed { get; set; }
@@ -22,35 +22,35 @@ public class StateContext(object? owner)
             EngineLog.Warning("StateContext is closed");
             return;
         }
-        runningStates.Add(state);
-        if (!runningStatesIndexedByStateName.TryGetValue(state.StateName, out var named))
-            runningStatesIndexedByStateName[state.StateName] = named = [];
+        _runningStates.Add(state);
+        if (!_runningStatesIndexedByStateName.TryGetValue(state.StateName, out var named))
+            _runningStatesIndexedByStateName[state.StateName] = named = [];
         named.Add(state);
     }
 
     public void RemoveRunningState(BaseState state)
     {
-        runningStates.Remove(state);
-        if (runningStatesIndexedByStateName.TryGetValue(state.StateName, out var named)) named.Remove(state);
+        _runningStates.Remove(state);
+        if (_runningStatesIndexedByStateName.TryGetValue(state.StateName, out var named)) named.Remove(state);
     }
 
     public void RemoveRunningState(string stateName)
     {
-        runningStates.RemoveAll(s => s.StateName == stateName);
-        if (runningStatesIndexedByStateName.TryGetValue(stateName, out var named)) named.Clear();
+        _runningStates.RemoveAll(s => s.StateName == stateName);
+        if (_runningStatesIndexedByStateName.TryGetValue(stateName, out var named)) named.Clear();
     }
 
-    public bool HasRunningState(string stateName) => runningStatesIndexedByStateName.TryGetValue(stateName, out var named) && named.Count > 0;
+    public bool HasRunningState(string stateName) => _runningStatesIndexedByStateName.TryGetValue(stateName, out var named) && named.Count > 0;
 
-    public bool HasRunningState() => runningStates.Count > 0;
+    public bool HasRunningState() => _runningStates.Count > 0;
 
-    public List<BaseState>? GetRunningStateByStateName(string stateName) => runningStatesIndexedByStateName.GetValueOrDefault(stateName);
+    public List<BaseState>? GetRunningStateByStateName(string stateName) => _runningStatesIndexedByStateName.GetValueOrDefault(stateName);
 
-    public List<BaseState> GetRunningStates() => runningStates;
+    public List<BaseState> GetRunningStates() => _runningStates;
 
     public void Dispose()
     {
-        runningStates = [];
-        runningStatesIndexedByStateName = [];
+        _runningStates = [];
+        _runningStatesIndexedByStateName = [];
     }
 }

@@ -89,16 +89,16 @@ public sealed class AsyncWebLoader : Behaviour
 {
     public delegate void LoadFinishDelegate(WebRequestOp www, object? param);
 
-    private static AsyncWebLoader? instance;
+    private static AsyncWebLoader? _instance;
 
-    private readonly Dictionary<string, WebRequest> mWebMap = new(StringComparer.Ordinal);
-    private readonly List<string> delivered = [];
+    private readonly Dictionary<string, WebRequest> _mWebMap = new(StringComparer.Ordinal);
+    private readonly List<string> _delivered = [];
 
     public static AsyncWebLoader Instance =>
-        instance is { IsAlive: true } live ? live : instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<AsyncWebLoader>();
+        _instance is { IsAlive: true } live ? live : _instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<AsyncWebLoader>();
 
     /// <summary>Requests waiting for their download.</summary>
-    public int PendingCount => mWebMap.Count;
+    public int PendingCount => _mWebMap.Count;
 
     public void Load(string url, LoadFinishDelegate? callback) => Load(url, callback, null, 0);
 
@@ -116,10 +116,10 @@ public sealed class AsyncWebLoader : Behaviour
     private IEnumerator Register(string url, string key, IReadOnlyDictionary<string, string>? form, LoadFinishDelegate? callback, object? param)
     {
         yield return null;
-        if (!mWebMap.TryGetValue(key, out var request))
+        if (!_mWebMap.TryGetValue(key, out var request))
         {
             request = new WebRequest(WebRequestOp.Start(url, form));
-            mWebMap[key] = request;
+            _mWebMap[key] = request;
         }
         if (callback == null) yield break;
         request.callbacks.Add(callback);
@@ -128,14 +128,14 @@ public sealed class AsyncWebLoader : Behaviour
 
     protected override void Update()
     {
-        foreach (var (key, request) in mWebMap)
+        foreach (var (key, request) in _mWebMap)
         {
             if (!request.wwwObject.IsDone) continue;
             Deliver(request);
-            delivered.Add(key);
+            _delivered.Add(key);
         }
-        foreach (var key in delivered) mWebMap.Remove(key);
-        delivered.Clear();
+        foreach (var key in _delivered) _mWebMap.Remove(key);
+        _delivered.Clear();
     }
 
     private static void Deliver(WebRequest request)
@@ -161,7 +161,7 @@ public sealed class AsyncWebLoader : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     private sealed class WebRequest(WebRequestOp www)

@@ -14,22 +14,22 @@ public sealed class TouchGestures : Behaviour
 {
     public const float SwipeThreshold = 10f;
 
-    private static TouchGestures? instance;
-    private Vector2 start;
-    private Vector2 last;
-    private bool pressed;
-    private bool swiping;
+    private static TouchGestures? _instance;
+    private Vector2 _start;
+    private Vector2 _last;
+    private bool _pressed;
+    private bool _swiping;
 
     public static event Action? SimpleTap;
     public static event Action<Vector2>? SwipeStart;
     public static event Action<Vector2, Vector2>? Swipe;
     public static event Action? SwipeEnd;
 
-    public static bool HasInstance => instance is { IsAlive: true };
+    public static bool HasInstance => _instance is { IsAlive: true };
 
     public static void EnsureInstance()
     {
-        if (!HasInstance) instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<TouchGestures>();
+        if (!HasInstance) _instance = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<TouchGestures>();
     }
 
     protected override void Update()
@@ -37,31 +37,31 @@ public sealed class TouchGestures : Behaviour
         var position = Input.MousePosition;
         if (Input.GetMouseButtonDown(0))
         {
-            pressed = true;
-            swiping = false;
-            start = last = position;
+            _pressed = true;
+            _swiping = false;
+            _start = _last = position;
         }
-        else if (pressed && Input.GetMouseButton(0))
+        else if (_pressed && Input.GetMouseButton(0))
         {
-            if (!swiping && Vector2.Distance(position, start) > SwipeThreshold)
+            if (!_swiping && Vector2.Distance(position, _start) > SwipeThreshold)
             {
-                swiping = true;
-                SwipeStart?.Invoke(start);
+                _swiping = true;
+                SwipeStart?.Invoke(_start);
             }
-            if (swiping && position != last) Swipe?.Invoke(position, start);
-            last = position;
+            if (_swiping && position != _last) Swipe?.Invoke(position, _start);
+            _last = position;
         }
-        if (pressed && Input.GetMouseButtonUp(0))
+        if (_pressed && Input.GetMouseButtonUp(0))
         {
-            pressed = false;
-            if (swiping) SwipeEnd?.Invoke();
+            _pressed = false;
+            if (_swiping) SwipeEnd?.Invoke();
             else SimpleTap?.Invoke();
         }
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 }
 
@@ -76,17 +76,17 @@ public sealed class InputHelper : IDisposable
     public const float MAG_MAX = 1.0f;
     public const float FullSpeedPixels = 60f;
 
-    private readonly Transform? mainCamera;
-    private readonly Action onUpdate;
-    private bool hasTapped;
-    private bool isDragging;
-    private int updatedFrames;
+    private readonly Transform? _mainCamera;
+    private readonly Action _onUpdate;
+    private bool _hasTapped;
+    private bool _isDragging;
+    private int _updatedFrames;
 
     public InputHelper()
     {
         TouchGestures.EnsureInstance();
-        mainCamera = Camera.Main?.Transform;
-        onUpdate = OnUpdate;
+        _mainCamera = Camera.Main?.Transform;
+        _onUpdate = OnUpdate;
         AddEventListeners();
         MAG_FACTOR = FullSpeedPixels * UIRoot.Instance.MainUICanvas.ScaleFactor;
     }
@@ -100,15 +100,15 @@ public sealed class InputHelper : IDisposable
 
     public Vector2 CurrentMousePosition { get; private set; }
 
-    public bool HasTapped() => hasTapped;
+    public bool HasTapped() => _hasTapped;
 
-    public bool IsDragging() => isDragging;
+    public bool IsDragging() => _isDragging;
 
     public static bool IsPointerOverGameObject() => EventSystem.PointerOverUI;
 
     public void AddEventListeners()
     {
-        FrameDelegate.AddUpdateCallback(onUpdate);
+        FrameDelegate.AddUpdateCallback(_onUpdate);
         TouchGestures.SimpleTap += OnSimpleTap;
         TouchGestures.SwipeStart += OnSwipeStart;
         TouchGestures.Swipe += OnSwipe;
@@ -117,7 +117,7 @@ public sealed class InputHelper : IDisposable
 
     public void DestroyTouchEvent()
     {
-        FrameDelegate.RemoveUpdateCallback(onUpdate);
+        FrameDelegate.RemoveUpdateCallback(_onUpdate);
         TouchGestures.SimpleTap -= OnSimpleTap;
         TouchGestures.SwipeStart -= OnSwipeStart;
         TouchGestures.Swipe -= OnSwipe;
@@ -128,32 +128,32 @@ public sealed class InputHelper : IDisposable
 
     private void OnUpdate()
     {
-        if (!hasTapped) return;
-        if (updatedFrames++ >= 1)
+        if (!_hasTapped) return;
+        if (_updatedFrames++ >= 1)
         {
-            hasTapped = false;
-            updatedFrames = 0;
+            _hasTapped = false;
+            _updatedFrames = 0;
         }
     }
 
-    private void OnSimpleTap() => hasTapped = true;
+    private void OnSimpleTap() => _hasTapped = true;
 
     private void OnSwipeStart(Vector2 startPosition)
     {
         if (IsPointerOverGameObject()) return;
-        isDragging = true;
+        _isDragging = true;
         DraggingStartPosition = startPosition;
     }
 
     private void OnSwipe(Vector2 position, Vector2 startPosition)
     {
         CurrentMousePosition = position;
-        MovingSpeed = Movement(position - startPosition, MAG_FACTOR, mainCamera?.EulerAngles.Y ?? 0);
+        MovingSpeed = Movement(position - startPosition, MAG_FACTOR, _mainCamera?.EulerAngles.Y ?? 0);
     }
 
     private void OnSwipeEnd()
     {
-        isDragging = false;
+        _isDragging = false;
         DraggingStartPosition = Vector2.Zero;
     }
 

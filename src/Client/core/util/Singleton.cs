@@ -9,19 +9,19 @@ namespace Client.Core;
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
     private static T? _instance;
-    private static readonly Lock _lock = new();
-    private static volatile bool applicationIsQuitting;
+    private static readonly Lock Lock = new();
+    private static volatile bool _applicationIsQuitting;
 
     public static T? Instance
     {
         get
         {
-            if (applicationIsQuitting)
+            if (_applicationIsQuitting)
             {
                 EngineLog.Warning("[Singleton] Instance '" + typeof(T) + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
             }
-            lock (_lock)
+            lock (Lock)
             {
                 if (_instance is { IsAlive: true }) return _instance;
                 var found = SceneManager.LoadedScenes
@@ -49,5 +49,5 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
     }
 
-    protected override void OnDestroy() => applicationIsQuitting = true;
+    protected override void OnDestroy() => _applicationIsQuitting = true;
 }

@@ -12,16 +12,16 @@ public static class TimeUtil
 {
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
-    private static TimeSpan utcSpan = TimeSpan.FromHours(8);
-    private static long timeDiff;
+    private static TimeSpan _utcSpan = TimeSpan.FromHours(8);
+    private static long _timeDiff;
 
     /// <summary>Looks a text up by text id with its arguments; the localisation sets it at start-up.</summary>
     public static Func<int, object[], string> Text { get; set; } = (id, args) => id.ToString(CultureInfo.InvariantCulture);
 
     public static void SetServerTimeStamp(long serverTimeStamp, int serverTimezoneOffset)
     {
-        timeDiff = serverTimeStamp - GetCurrentTimeStamp();
-        utcSpan = TimeSpan.FromHours(serverTimezoneOffset);
+        _timeDiff = serverTimeStamp - GetCurrentTimeStamp();
+        _utcSpan = TimeSpan.FromHours(serverTimezoneOffset);
     }
 
     /// <summary>The device's UTC clock in whole Unix seconds.</summary>
@@ -29,13 +29,13 @@ public static class TimeUtil
 
     public static long GetCurrentMilliSecondStamp() => new DateTimeOffset(Clock.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
-    public static long GetServerTimeStampNow() => GetCurrentTimeStamp() + timeDiff;
+    public static long GetServerTimeStampNow() => GetCurrentTimeStamp() + _timeDiff;
 
     /// <summary>The server's wall-clock time now (the value carries no zone).</summary>
     public static DateTime GetCurrentServerDateTime() => GetInputDateTime(GetServerTimeStampNow());
 
     /// <summary>A Unix time as the server's wall-clock time.</summary>
-    public static DateTime GetInputDateTime(long inputDate) => Epoch.AddSeconds(inputDate) + utcSpan;
+    public static DateTime GetInputDateTime(long inputDate) => Epoch.AddSeconds(inputDate) + _utcSpan;
 
     /// <summary>The time left until <paramref name="StopTime"/> as h:mm:ss, or empty once it has come.</summary>
     public static string GetStopTime(long StopTime)

@@ -30,27 +30,27 @@ public sealed class WindowInfo(Type windowMediatorType, UILayerEnum layer, bool 
 /// </summary>
 public sealed class WinMan : BaseModule
 {
-    private static WinMan? instance;
+    private static WinMan? _instance;
 
-    private readonly List<WindowInfo> windows = [];
-    private readonly Dictionary<Type, WindowInfo> windowsIndexedByType = [];
+    private readonly List<WindowInfo> _windows = [];
+    private readonly Dictionary<Type, WindowInfo> _windowsIndexedByType = [];
 
     /// <summary>The loaded window manager.</summary>
-    public static WinMan? Instance => instance;
+    public static WinMan? Instance => _instance;
 
     /// <summary>Whether a scene is loading now; the scene change sets it. Windows opened meanwhile stay hidden.</summary>
     public static Func<bool> IsLoadingScene { get; set; } = () => false;
 
-    public int WindowCount => windows.Count;
+    public int WindowCount => _windows.Count;
 
     /// <summary>The open windows, bottom first.</summary>
-    public IReadOnlyList<WindowInfo> Windows => windows;
+    public IReadOnlyList<WindowInfo> Windows => _windows;
 
-    protected override void OnLoad() => instance = this;
+    protected override void OnLoad() => _instance = this;
 
     protected override void OnUnload()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     public T ShowWindow<T>(bool fullScreen, UILayerEnum layer, bool hideLastWindow = true, object? openParameter = null) where T : WindowMediator =>
@@ -80,21 +80,21 @@ public sealed class WinMan : BaseModule
         if (window.FullScreen && mediator.WindowContent is { } content) RectTransformUtil.ExpandRect(content);
 
         window.WindowMediator = mediator;
-        if (windows.Count > 0 && window.HideLastWindow) windows[^1].WindowMediator?.Hide();
+        if (_windows.Count > 0 && window.HideLastWindow) _windows[^1].WindowMediator?.Hide();
         if (IsLoadingScene()) mediator.Hide();
-        windows.Add(window);
-        windowsIndexedByType[window.WindowMediatorType] = window;
+        _windows.Add(window);
+        _windowsIndexedByType[window.WindowMediatorType] = window;
         return mediator;
     }
 
     public void CloseWindow(WindowInfo window)
     {
-        if (windows.Count > 1 && ReferenceEquals(windows[^1], window)) windows[^2].WindowMediator?.Show();
+        if (_windows.Count > 1 && ReferenceEquals(_windows[^1], window)) _windows[^2].WindowMediator?.Show();
         if (window.WindowMediator is { } mediator) RemoveMediator(mediator);
         window.WindowMediator = null;
-        windows.Remove(window);
-        if (windowsIndexedByType.TryGetValue(window.WindowMediatorType, out var indexed) && ReferenceEquals(indexed, window))
-            windowsIndexedByType.Remove(window.WindowMediatorType);
+        _windows.Remove(window);
+        if (_windowsIndexedByType.TryGetValue(window.WindowMediatorType, out var indexed) && ReferenceEquals(indexed, window))
+            _windowsIndexedByType.Remove(window.WindowMediatorType);
     }
 
     /// <summary>Closes the window of the mediator's class; nothing for none or a destroyed mediator.</summary>
@@ -114,7 +114,7 @@ public sealed class WinMan : BaseModule
             Debug.LogError("WinMan:Wrong type");
             return;
         }
-        if (windowsIndexedByType.TryGetValue(windowMediatorType, out var window)) CloseWindow(window);
+        if (_windowsIndexedByType.TryGetValue(windowMediatorType, out var window)) CloseWindow(window);
     }
 
     /// <summary>Closes every window, bottom first, without showing any on the way.</summary>
@@ -123,26 +123,26 @@ public sealed class WinMan : BaseModule
     [ReceiveNoti("BattleNoti_net_battle_load_ready")]
     public void CloseAllWindow()
     {
-        foreach (var window in windows.ToArray())
+        foreach (var window in _windows.ToArray())
         {
             if (window.WindowMediator is { } mediator) RemoveMediator(mediator);
             window.WindowMediator = null;
         }
-        windows.Clear();
-        windowsIndexedByType.Clear();
+        _windows.Clear();
+        _windowsIndexedByType.Clear();
     }
 
     /// <summary>Shows the top window, which stayed hidden while the scene loaded.</summary>
     [ReceiveNoti("scene_loading_scene_loaded")]
     public void OnSceneLoaded()
     {
-        if (windows.Count > 0) windows[^1].WindowMediator?.Show();
+        if (_windows.Count > 0) _windows[^1].WindowMediator?.Show();
     }
 
     public bool IsTypeWindowsOpened(IEnumerable<Type> types)
     {
         foreach (var type in types)
-            if (windowsIndexedByType.ContainsKey(type)) return true;
+            if (_windowsIndexedByType.ContainsKey(type)) return true;
         return false;
     }
 }

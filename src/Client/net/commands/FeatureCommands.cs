@@ -59,17 +59,17 @@ public sealed class CommandAddItem : ReplyCommand
 /// </summary>
 public sealed class CommandPreparePurchase : BaseNetCommand
 {
-    private object? paidRequest;
+    private object? _paidRequest;
 
     public override void OnResponse(object? response)
     {
         var reply = (PreparePurchaseRes)response!;
-        if (lastRequest is not PreparePurchaseReq asked || asked.purchaseId != reply.purchaseId || ReferenceEquals(asked, paidRequest))
+        if (lastRequest is not PreparePurchaseReq asked || asked.purchaseId != reply.purchaseId || ReferenceEquals(asked, _paidRequest))
         {
             EngineLog.Warning(string.Create(CultureInfo.InvariantCulture, $"PurchaseID[{reply.purchaseId}] was not asked for: no payment."));
             return;
         }
-        paidRequest = asked;
+        _paidRequest = asked;
         if (PurchaseConfigManager.Instance.GetPurchaseVOByID(reply.purchaseId) is not { } row)
         {
             EngineLog.Error(string.Create(CultureInfo.InvariantCulture, $"PurchaseID[{reply.purchaseId}] not found!"));

@@ -34,7 +34,7 @@ public sealed class AudioMixer(IEnumerable<string> groups)
 {
     public const float SilentDb = -80f;
 
-    private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal)
+    private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal)
     {
         [AudioManager.MASTER_VOLUME] = 0f,
         [AudioManager.BGM_VOLUME] = 0f,
@@ -49,12 +49,12 @@ public sealed class AudioMixer(IEnumerable<string> groups)
 
     public bool SetFloat(string name, float value)
     {
-        parameters[name] = value;
+        _parameters[name] = value;
         Changed?.Invoke();
         return true;
     }
 
-    public float GetFloat(string name) => parameters.GetValueOrDefault(name);
+    public float GetFloat(string name) => _parameters.GetValueOrDefault(name);
 
     /// <summary>The linear gain of a channel ("BGM" or "SE") under the master.</summary>
     public float Gain(string channel) => DbToLinear(GetFloat(AudioManager.MASTER_VOLUME) + GetFloat(channel));
@@ -74,10 +74,10 @@ public sealed class AudioManager : Behaviour
     public const string SEGroupPath = "Master/SE";
     public const float FadeInSpeed = 1f;
 
-    private Routine? sequence;
-    private int handle;
-    private float fade = 1f;
-    private bool fading;
+    private Routine? _sequence;
+    private int _handle;
+    private float _fade = 1f;
+    private bool _fading;
 
     /// <summary>The group that the sounds of units play through.</summary>
     public static string? SEGroup { get; private set; }
@@ -128,20 +128,20 @@ public sealed class AudioManager : Behaviour
             Debug.LogError("BGM not found!");
             return;
         }
-        if (handle != 0) Backend.Stop(handle);
-        fade = fadeIn ? 0f : 1f;
-        fading = fadeIn;
-        handle = Backend.Play(clip.Path, Volume, loop);
+        if (_handle != 0) Backend.Stop(_handle);
+        _fade = fadeIn ? 0f : 1f;
+        _fading = fadeIn;
+        _handle = Backend.Play(clip.Path, Volume, loop);
         CurrentPath = clip.Path;
     }
 
     public void PlaySequece(AudioClipSequence seq)
     {
         StopSequence();
-        sequence = StartRoutine(RunSequence(seq));
+        _sequence = StartRoutine(RunSequence(seq));
     }
 
-    public bool IsPlaying(string path) => handle != 0 && Backend.IsPlaying(handle) && CurrentPath == path;
+    public bool IsPlaying(string path) => _handle != 0 && Backend.IsPlaying(_handle) && CurrentPath == path;
 
     public string? CurrentPath { get; private set; }
 
@@ -158,28 +158,28 @@ public sealed class AudioManager : Behaviour
 
     private void StopSequence()
     {
-        sequence?.Stop();
-        sequence = null;
-        fading = false;
+        _sequence?.Stop();
+        _sequence = null;
+        _fading = false;
     }
 
-    private float Volume => (audioMixer?.Gain(BGM_VOLUME) ?? 1f) * fade;
+    private float Volume => (audioMixer?.Gain(BGM_VOLUME) ?? 1f) * _fade;
 
     private void ApplyVolume()
     {
-        if (handle != 0) Backend.SetVolume(handle, Volume);
+        if (_handle != 0) Backend.SetVolume(_handle, Volume);
     }
 
     protected override void Update()
     {
-        if (!fading) return;
-        fade = Math.Min(1f, fade + Time.DeltaTime * FadeInSpeed);
-        fading = fade < 1f;
+        if (!_fading) return;
+        _fade = Math.Min(1f, _fade + Time.DeltaTime * FadeInSpeed);
+        _fading = _fade < 1f;
         ApplyVolume();
     }
 
     protected override void OnDestroy()
     {
-        if (handle != 0) Backend.Stop(handle);
+        if (_handle != 0) Backend.Stop(_handle);
     }
 }

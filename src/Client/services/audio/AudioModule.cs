@@ -10,10 +10,10 @@ public sealed class AudioModule : BaseModule
 {
     public const string PLAY_BGM = "audioplay_bgm";
 
-    private AudioManager? audioManager;
+    private AudioManager? _audioManager;
 
     /// <summary>The track asked for while there was no manager; it plays once the next scene has loaded.</summary>
-    private BGMEnum? pendingBGM;
+    private BGMEnum? _pendingBGM;
 
     public Dictionary<BGMEnum, AudioClipSequence> BGMSeqDict { get; } = [];
 
@@ -25,7 +25,7 @@ public sealed class AudioModule : BaseModule
 
     protected override void OnLoad() => InitBGM();
 
-    protected override void OnUnload() => pendingBGM = null;
+    protected override void OnUnload() => _pendingBGM = null;
 
     private void InitBGM()
     {
@@ -43,15 +43,15 @@ public sealed class AudioModule : BaseModule
     {
         var obj = SceneObject.CreateDetached("AudioManager");
         SceneManager.ActiveScene.Add(obj);
-        audioManager = obj.AddComponent<AudioManager>();
+        _audioManager = obj.AddComponent<AudioManager>();
         if (AudioMixers.Load(CurrentMusicId()) is { } mixer)
         {
             var source = SceneObject.FindWithTag(MusicSource.Tag)?.GetComponent<MusicSource>();
-            audioManager.Setup(mixer, source?.AudioClip, source != null);
+            _audioManager.Setup(mixer, source?.AudioClip, source != null);
         }
-        if (pendingBGM is { } pending)
+        if (_pendingBGM is { } pending)
         {
-            pendingBGM = null;
+            _pendingBGM = null;
             PlayBGM(pending);
         }
     }
@@ -65,22 +65,22 @@ public sealed class AudioModule : BaseModule
     /// <summary>Plays the track; without a manager it is kept (the latest one wins) until a scene has loaded.</summary>
     public void PlayBGM(BGMEnum bgm)
     {
-        if (audioManager is not { IsAlive: true })
+        if (_audioManager is not { IsAlive: true })
         {
             Debug.Log("audioManager == null, will play when the scene has loaded: ", bgm);
-            pendingBGM = bgm;
+            _pendingBGM = bgm;
             return;
         }
-        if (bgm == BGMEnum.Adventure) audioManager.PlayBGM(audioManager.AdvantureAudioClip, true, true, false);
-        else if (BGMSeqDict.TryGetValue(bgm, out var seq)) audioManager.PlaySequece(seq);
+        if (bgm == BGMEnum.Adventure) _audioManager.PlayBGM(_audioManager.AdvantureAudioClip, true, true, false);
+        else if (BGMSeqDict.TryGetValue(bgm, out var seq)) _audioManager.PlaySequece(seq);
     }
 
     [ReceiveNoti("system_setbgm_enabled")]
-    private void OnBGMEnabled(INotification notification) => audioManager?.SetBGMEnabled(LocalStorage.Read(LocalStorage.SOUND_MUSIC_STATE, 0) == 0);
+    private void OnBGMEnabled(INotification notification) => _audioManager?.SetBGMEnabled(LocalStorage.Read(LocalStorage.SOUND_MUSIC_STATE, 0) == 0);
 
     [ReceiveNoti("system_setse_enabled")]
-    private void OnSEEnabled(INotification notification) => audioManager?.SetSEEnabled(LocalStorage.Read(LocalStorage.SOUND_EFFECT_STATE, 0) == 0);
+    private void OnSEEnabled(INotification notification) => _audioManager?.SetSEEnabled(LocalStorage.Read(LocalStorage.SOUND_EFFECT_STATE, 0) == 0);
 
     [ReceiveNoti("system_seton_volume_changed")]
-    private void OnVolumeChanged(INotification notification) => audioManager?.SetMasterVolume(LocalStorage.Read(LocalStorage.SOUND_VOLUME, 1f));
+    private void OnVolumeChanged(INotification notification) => _audioManager?.SetMasterVolume(LocalStorage.Read(LocalStorage.SOUND_VOLUME, 1f));
 }

@@ -17,7 +17,7 @@ public class BaseInfoNotice(SceneObject container)
 /// </summary>
 public abstract class InfoSyncElement : IDisposable
 {
-    private BaseInfoNotice? infoNotice;
+    private BaseInfoNotice? _infoNotice;
 
     protected InfoSyncElement(InfoSyncManager manager, object? managedObj)
     {
@@ -47,7 +47,7 @@ public abstract class InfoSyncElement : IDisposable
         return new BaseInfoNotice(obj);
     }
 
-    protected virtual void InitInfoNotice() => infoNotice = GetInfoNoticeObj();
+    protected virtual void InitInfoNotice() => _infoNotice = GetInfoNoticeObj();
 
     protected virtual void RegisterElement() => manager?.AddElement(this);
 
@@ -56,14 +56,14 @@ public abstract class InfoSyncElement : IDisposable
     /// <summary>The notice object, made on first use.</summary>
     public virtual BaseInfoNotice GetInfoNotice()
     {
-        if (infoNotice == null) InitInfoNotice();
-        return infoNotice!;
+        if (_infoNotice == null) InitInfoNotice();
+        return _infoNotice!;
     }
 
     public virtual void DestroyInfoNotice()
     {
-        infoNotice?.Destroy();
-        infoNotice = null;
+        _infoNotice?.Destroy();
+        _infoNotice = null;
     }
 
     public virtual void Dispose()
@@ -78,8 +78,8 @@ public abstract class InfoSyncElement : IDisposable
 /// <summary>The objects of a scene (the mini map's markers) by 64-bit id, in insertion order.</summary>
 public sealed class InfoSyncManager : IDisposable
 {
-    private readonly List<InfoSyncElement> elements = [];
-    private readonly Dictionary<long, InfoSyncElement> elementsIndexedByID = [];
+    private readonly List<InfoSyncElement> _elements = [];
+    private readonly Dictionary<long, InfoSyncElement> _elementsIndexedByID = [];
 
     public event Action<InfoSyncElement>? OnElementAdd;
     public event Action<InfoSyncElement>? OnElementRemove;
@@ -87,45 +87,45 @@ public sealed class InfoSyncManager : IDisposable
     public void AddElement(InfoSyncElement element)
     {
         var id = element.GetID();
-        if (elementsIndexedByID.ContainsKey(id))
+        if (_elementsIndexedByID.ContainsKey(id))
         {
             Debug.LogError("InfoSyncManager: ID has repeated:", id);
             return;
         }
-        elements.Add(element);
-        elementsIndexedByID[id] = element;
+        _elements.Add(element);
+        _elementsIndexedByID[id] = element;
         OnElementAdd?.Invoke(element);
     }
 
     public void RemoveElement(InfoSyncElement element)
     {
         var id = element.GetID();
-        if (!elementsIndexedByID.Remove(id))
+        if (!_elementsIndexedByID.Remove(id))
         {
             Debug.LogError("InfoSyncManager: ID not exist:", id);
             return;
         }
-        elements.Remove(element);
+        _elements.Remove(element);
         OnElementRemove?.Invoke(element);
     }
 
-    public bool HasElement(long id) => elementsIndexedByID.ContainsKey(id);
+    public bool HasElement(long id) => _elementsIndexedByID.ContainsKey(id);
 
-    public InfoSyncElement? GetElementByID(long id) => elementsIndexedByID.GetValueOrDefault(id);
+    public InfoSyncElement? GetElementByID(long id) => _elementsIndexedByID.GetValueOrDefault(id);
 
-    public List<InfoSyncElement> GetElements() => [.. elements];
+    public List<InfoSyncElement> GetElements() => [.. _elements];
 
     public void CleanNotice()
     {
-        foreach (var element in elements) element.DestroyInfoNotice();
+        foreach (var element in _elements) element.DestroyInfoNotice();
     }
 
     public void Dispose()
     {
         OnElementAdd = null;
         OnElementRemove = null;
-        foreach (var element in elements.ToArray()) element.Dispose();
-        elements.Clear();
-        elementsIndexedByID.Clear();
+        foreach (var element in _elements.ToArray()) element.Dispose();
+        _elements.Clear();
+        _elementsIndexedByID.Clear();
     }
 }

@@ -11,17 +11,17 @@ namespace Client.Services;
 /// </summary>
 public sealed class NoticeManger
 {
-    private static NoticeManger? instance;
+    private static NoticeManger? _instance;
 
-    private readonly Dictionary<string, List<WeakListener>> listeners = new(StringComparer.Ordinal);
-    private readonly HashSet<WeakListener> registered = [];
+    private readonly Dictionary<string, List<WeakListener>> _listeners = new(StringComparer.Ordinal);
+    private readonly HashSet<WeakListener> _registered = [];
 
     private NoticeManger()
     {
         RootNode = new NoticeNode(null, null) { onNodeAdded = OnNodeAdded, onNodeRemoved = OnNodeRemoved };
     }
 
-    public static NoticeManger Instance => instance ??= new NoticeManger();
+    public static NoticeManger Instance => _instance ??= new NoticeManger();
 
     public NoticeNode RootNode { get; }
 
@@ -38,8 +38,8 @@ public sealed class NoticeManger
     public void AddListener(string noticePath, Action<bool> listener)
     {
         var entry = new WeakListener(listener);
-        if (!registered.Add(entry)) return;
-        if (!listeners.TryGetValue(noticePath, out var entries)) listeners[noticePath] = entries = [];
+        if (!_registered.Add(entry)) return;
+        if (!_listeners.TryGetValue(noticePath, out var entries)) _listeners[noticePath] = entries = [];
         entries.Add(entry);
         listener(HasListener(noticePath));
     }
@@ -47,8 +47,8 @@ public sealed class NoticeManger
     public void RemoveListener(string noticePath, Action<bool> listener)
     {
         var entry = new WeakListener(listener);
-        if (!registered.Remove(entry)) return;
-        if (listeners.TryGetValue(noticePath, out var entries)) entries.Remove(entry);
+        if (!_registered.Remove(entry)) return;
+        if (_listeners.TryGetValue(noticePath, out var entries)) entries.Remove(entry);
     }
 
     public void OnNodeAdded(string nodePath) => Notice(nodePath, true);
@@ -57,12 +57,12 @@ public sealed class NoticeManger
 
     public void Notice(string nodePath, bool add)
     {
-        if (!listeners.TryGetValue(nodePath, out var entries)) return;
+        if (!_listeners.TryGetValue(nodePath, out var entries)) return;
         foreach (var entry in entries.ToArray())
         {
-            if (registered.Contains(entry) && entry.TryCall(add)) continue;
+            if (_registered.Contains(entry) && entry.TryCall(add)) continue;
             entries.Remove(entry);
-            registered.Remove(entry);
+            _registered.Remove(entry);
         }
     }
 
@@ -72,35 +72,35 @@ public sealed class NoticeManger
     /// </summary>
     private sealed class WeakListener(Action<bool> callback) : IEquatable<WeakListener>
     {
-        private readonly WeakReference? target = callback.Target is { } t ? new WeakReference(t) : null;
-        private readonly MethodInfo method = callback.Method;
-        private readonly Action<bool>? staticCallback = callback.Target == null ? callback : null;
-        private readonly int hash = HashCode.Combine(callback.Target is { } t ? RuntimeHelpers.GetHashCode(t) : 0, callback.Method);
+        private readonly WeakReference? _target = callback.Target is { } t ? new WeakReference(t) : null;
+        private readonly MethodInfo _method = callback.Method;
+        private readonly Action<bool>? _staticCallback = callback.Target == null ? callback : null;
+        private readonly int _hash = HashCode.Combine(callback.Target is { } t ? RuntimeHelpers.GetHashCode(t) : 0, callback.Method);
 
         public bool Equals(WeakListener? other)
         {
             if (ReferenceEquals(this, other)) return true;
-            if (other == null || !method.Equals(other.method) || (target == null) != (other.target == null)) return false;
-            if (target == null) return true;
-            var owner = target.Target;
-            return owner != null && ReferenceEquals(owner, other.target!.Target);
+            if (other == null || !_method.Equals(other._method) || (_target == null) != (other._target == null)) return false;
+            if (_target == null) return true;
+            var owner = _target.Target;
+            return owner != null && ReferenceEquals(owner, other._target!.Target);
         }
 
         public override bool Equals(object? obj) => Equals(obj as WeakListener);
 
-        public override int GetHashCode() => hash;
+        public override int GetHashCode() => _hash;
 
         /// <summary>Calls the listener; false when its owner is gone.</summary>
         public bool TryCall(bool value)
         {
-            if (staticCallback != null)
+            if (_staticCallback != null)
             {
-                staticCallback(value);
+                _staticCallback(value);
                 return true;
             }
-            var owner = target?.Target;
+            var owner = _target?.Target;
             if (owner == null || owner is Component { IsAlive: false }) return false;
-            ((Action<bool>)method.CreateDelegate(typeof(Action<bool>), owner))(value);
+            ((Action<bool>)_method.CreateDelegate(typeof(Action<bool>), owner))(value);
             return true;
         }
     }

@@ -8,10 +8,10 @@ public sealed class NoticeNode : IDisposable
 {
     public const string NODE_SEPERATOR = "/";
 
-    private static readonly Dictionary<string, string[]> cachedNodeChain = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string[]> CachedNodeChain = new(StringComparer.Ordinal);
 
-    private Dictionary<string, NoticeNode>? subnodes;
-    private bool isRemoving;
+    private Dictionary<string, NoticeNode>? _subnodes;
+    private bool _isRemoving;
 
     /// <summary>A root when <paramref name="parent"/> is null; otherwise a child, reported as added.</summary>
     public NoticeNode(NoticeNode? parent, string? path)
@@ -42,8 +42,8 @@ public sealed class NoticeNode : IDisposable
     /// <summary>The path's segments: split at "/" with empty segments dropped, cached per path text.</summary>
     public static string[] GetNodeChain(string nodePath)
     {
-        if (!cachedNodeChain.TryGetValue(nodePath, out var chain))
-            cachedNodeChain[nodePath] = chain = nodePath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (!CachedNodeChain.TryGetValue(nodePath, out var chain))
+            CachedNodeChain[nodePath] = chain = nodePath.Split('/', StringSplitOptions.RemoveEmptyEntries);
         return chain;
     }
 
@@ -58,7 +58,7 @@ public sealed class NoticeNode : IDisposable
     {
         if (HasDirectSubnode(nodeName, out var child)) return child!;
         child = new NoticeNode(this, nodeName);
-        (subnodes ??= new(StringComparer.Ordinal))[nodeName] = child;
+        (_subnodes ??= new(StringComparer.Ordinal))[nodeName] = child;
         return child;
     }
 
@@ -67,7 +67,7 @@ public sealed class NoticeNode : IDisposable
     public bool HasDirectSubnode(string nodeName, out NoticeNode? child)
     {
         child = null;
-        return subnodes != null && subnodes.TryGetValue(nodeName, out child);
+        return _subnodes != null && _subnodes.TryGetValue(nodeName, out child);
     }
 
     internal NoticeNode? Find(string nodePath)
@@ -87,39 +87,39 @@ public sealed class NoticeNode : IDisposable
     /// <summary>Removes this node: its subtree first, then itself, then every ancestor left without children.</summary>
     public void Remove()
     {
-        if (isRemoving || Parent == null) return;
-        isRemoving = true;
+        if (_isRemoving || Parent == null) return;
+        _isRemoving = true;
         RemoveAllSubnodes();
         var root = Root;
         root.onNodeRemoved?.Invoke(FullNodePath);
         var parent = Parent;
         parent.RemoveDirectSubnode(NodeName);
-        if (parent.Parent != null && parent.subnodes is not { Count: > 0 }) parent.Remove();
+        if (parent.Parent != null && parent._subnodes is not { Count: > 0 }) parent.Remove();
         Dispose();
     }
 
     public void RemoveAllSubnodes()
     {
-        if (subnodes == null) return;
-        foreach (var child in subnodes.Values.ToArray()) child.RemoveLeaf();
+        if (_subnodes == null) return;
+        foreach (var child in _subnodes.Values.ToArray()) child.RemoveLeaf();
     }
 
     /// <summary>Removes a child's subtree without walking up again (the parent is being removed).</summary>
     private void RemoveLeaf()
     {
-        if (isRemoving) return;
-        isRemoving = true;
+        if (_isRemoving) return;
+        _isRemoving = true;
         RemoveAllSubnodes();
         Root.onNodeRemoved?.Invoke(FullNodePath);
         Parent?.RemoveDirectSubnode(NodeName);
         Dispose();
     }
 
-    public void RemoveDirectSubnode(string nodeNameToRemove) => subnodes?.Remove(nodeNameToRemove);
+    public void RemoveDirectSubnode(string nodeNameToRemove) => _subnodes?.Remove(nodeNameToRemove);
 
     public void Dispose()
     {
-        subnodes = null;
+        _subnodes = null;
         Parent = null;
     }
 }

@@ -76,11 +76,11 @@ public sealed class NotificationCommand : BaseCommand
 [RequireCommand(typeof(NotificationCommand))]
 public sealed class NotificationModule : BaseModule
 {
-    private NotificationProxy? proxy;
+    private NotificationProxy? _proxy;
 
     protected override void OnLoad()
     {
-        proxy = App!.RetrieveProxy<NotificationProxy>();
+        _proxy = App!.RetrieveProxy<NotificationProxy>();
         SendNotification(NotificationNoti.NET_NOTIFICATION, null, CommDir.SEND);
         NotificationHelper.Instance.OnScheduleAllLocalNotifications += OnScheduleAllLocalNotifications;
     }
@@ -89,8 +89,8 @@ public sealed class NotificationModule : BaseModule
 
     public void OnScheduleAllLocalNotifications()
     {
-        if (proxy == null) return;
-        foreach (var info in proxy.Notifications)
+        if (_proxy == null) return;
+        foreach (var info in _proxy.Notifications)
             if (info.configVO != null) NotificationHelper.Instance.ScheduleLocalNotification(info.TriggerTime, info.Title, info.Content, info.ID, info.Sound);
     }
 }

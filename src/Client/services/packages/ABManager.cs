@@ -50,9 +50,9 @@ public static class ABManager
 {
     public const string mainAssetPackageName = "Android";
 
-    private static Dictionary<string, AssetPackageInfo>? assetBundles;
-    private static AssetPackage? mainAB;
-    private static AssetPackageManifest? mainManifest;
+    private static Dictionary<string, AssetPackageInfo>? _assetBundles;
+    private static AssetPackage? _mainAB;
+    private static AssetPackageManifest? _mainManifest;
 
     public static bool IsReady { get; private set; }
 
@@ -60,18 +60,18 @@ public static class ABManager
     public static void Init(Action<bool>? callback)
     {
         UnloadAll();
-        assetBundles = new Dictionary<string, AssetPackageInfo>(StringComparer.Ordinal);
+        _assetBundles = new Dictionary<string, AssetPackageInfo>(StringComparer.Ordinal);
         IsReady = false;
-        mainAB = LoadBundleFromFile(mainAssetPackageName);
-        if (mainAB == null)
+        _mainAB = LoadBundleFromFile(mainAssetPackageName);
+        if (_mainAB == null)
         {
             Debug.LogError("Load main AB failed.");
             callback?.Invoke(false);
             return;
         }
         Debug.Log("MainAB loaded");
-        mainManifest = AssetPackageManifest.Read(mainAB);
-        if (mainManifest == null)
+        _mainManifest = AssetPackageManifest.Read(_mainAB);
+        if (_mainManifest == null)
         {
             Debug.LogError("Main Manifest Object wrong. ABManager will not work.");
             callback?.Invoke(false);
@@ -97,63 +97,63 @@ public static class ABManager
     /// </summary>
     public static void LoadAssetPackage(string bundleName, Action<bool>? finishCallback)
     {
-        if (!IsReady || assetBundles == null || mainManifest == null)
+        if (!IsReady || _assetBundles == null || _mainManifest == null)
         {
             Debug.LogError("ABManager is not ready; cannot load ", bundleName);
             finishCallback?.Invoke(false);
             return;
         }
         var name = bundleName.ToLowerInvariant();
-        new AssetBatchLoader(name, mainManifest.GetAllDependencies(name), finishCallback).Load(assetBundles);
+        new AssetBatchLoader(name, _mainManifest.GetAllDependencies(name), finishCallback).Load(_assetBundles);
     }
 
     public static void UnloadAssetPackage(string bundleName)
     {
-        if (assetBundles == null || mainManifest == null) return;
+        if (_assetBundles == null || _mainManifest == null) return;
         var name = bundleName.ToLowerInvariant();
         ReleaseSingleAssetPackage(name);
-        foreach (var dep in mainManifest.GetAllDependencies(name)) ReleaseSingleAssetPackage(dep);
+        foreach (var dep in _mainManifest.GetAllDependencies(name)) ReleaseSingleAssetPackage(dep);
         CleanAssetPackage();
     }
 
     private static void ReleaseSingleAssetPackage(string name)
     {
-        if (assetBundles!.TryGetValue(name, out var info)) info.Release();
+        if (_assetBundles!.TryGetValue(name, out var info)) info.Release();
     }
 
     /// <summary>Forgets entries without references or without a package, so a later load tries the file again.</summary>
     private static void CleanAssetPackage()
     {
-        var table = assetBundles!;
+        var table = _assetBundles!;
         foreach (var (name, info) in table.ToArray())
             if (info.RefCount <= 0 || info.Bundle == null) table.Remove(name);
     }
 
     public static AssetPackage? GetBundle(string bundleName) =>
-        assetBundles != null && assetBundles.TryGetValue(bundleName.ToLowerInvariant(), out var info) ? info.Bundle : null;
+        _assetBundles != null && _assetBundles.TryGetValue(bundleName.ToLowerInvariant(), out var info) ? info.Bundle : null;
 
-    public static bool HasAssetPackage(string assetBundleName) => assetBundles?.ContainsKey(assetBundleName) ?? false;
+    public static bool HasAssetPackage(string assetBundleName) => _assetBundles?.ContainsKey(assetBundleName) ?? false;
 
-    public static List<AssetPackageInfo>? GetAllLoadedAB() => assetBundles?.Values.ToList();
+    public static List<AssetPackageInfo>? GetAllLoadedAB() => _assetBundles?.Values.ToList();
 
     public static void UnloadAll()
     {
-        if (assetBundles != null)
-            foreach (var info in assetBundles.Values)
+        if (_assetBundles != null)
+            foreach (var info in _assetBundles.Values)
             {
                 info.ResetCount();
                 info.Unload(true);
             }
-        mainAB?.Unload(true);
-        mainAB = null;
-        mainManifest = null;
+        _mainAB?.Unload(true);
+        _mainAB = null;
+        _mainManifest = null;
     }
 }
 
 /// <summary>One load of a package with its dependencies; it ends, once, as soon as every package was read.</summary>
 internal sealed class AssetBatchLoader(string mainAsset, string[] dependencies, Action<bool>? allAssetsLoadedCallback)
 {
-    private bool failed;
+    private bool _failed;
 
     public void Load(Dictionary<string, AssetPackageInfo> table)
     {
@@ -175,16 +175,16 @@ internal sealed class AssetBatchLoader(string mainAsset, string[] dependencies, 
             info.LoadFromFile();
         }
         info.Use();
-        failed |= info.Bundle == null;
+        _failed |= info.Bundle == null;
     }
 
     private void Finish()
     {
         if (allAssetsLoadedCallback == null) return;
-        if (failed) Debug.LogError("asset package batch failed: ", mainAsset);
+        if (_failed) Debug.LogError("asset package batch failed: ", mainAsset);
         try
         {
-            allAssetsLoadedCallback(!failed);
+            allAssetsLoadedCallback(!_failed);
         }
         catch (Exception e)
         {

@@ -11,20 +11,20 @@ public sealed class AssetPackage : IDisposable
 {
     public const string ManifestEntry = "manifest.json";
 
-    private readonly ZipArchive archive;
-    private readonly Dictionary<string, byte[]> loaded = new(StringComparer.Ordinal);
+    private readonly ZipArchive _archive;
+    private readonly Dictionary<string, byte[]> _loaded = new(StringComparer.Ordinal);
 
     private AssetPackage(string name, ZipArchive archive)
     {
         Name = name;
-        this.archive = archive;
+        this._archive = archive;
     }
 
     public string Name { get; }
 
     public bool IsUnloaded { get; private set; }
 
-    public IEnumerable<string> AssetNames => archive.Entries.Select(e => e.FullName);
+    public IEnumerable<string> AssetNames => _archive.Entries.Select(e => e.FullName);
 
     /// <summary>Opens the package file; null when it is missing or not a package.</summary>
     public static AssetPackage? LoadFromFile(string name, string path)
@@ -43,19 +43,19 @@ public sealed class AssetPackage : IDisposable
     public byte[]? LoadAsset(string assetName)
     {
         ObjectDisposedException.ThrowIf(IsUnloaded, this);
-        if (loaded.TryGetValue(assetName, out var bytes)) return bytes;
-        var entry = archive.GetEntry(assetName);
+        if (_loaded.TryGetValue(assetName, out var bytes)) return bytes;
+        var entry = _archive.GetEntry(assetName);
         if (entry == null) return null;
         using var stream = entry.Open();
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
-        return loaded[assetName] = copy.ToArray();
+        return _loaded[assetName] = copy.ToArray();
     }
 
     /// <summary>Closes the package; with <paramref name="includeLoaded"/> the assets read from it are dropped too.</summary>
     public void Unload(bool includeLoaded)
     {
-        if (includeLoaded) loaded.Clear();
+        if (includeLoaded) _loaded.Clear();
         Dispose();
     }
 
@@ -63,16 +63,16 @@ public sealed class AssetPackage : IDisposable
     {
         if (IsUnloaded) return;
         IsUnloaded = true;
-        archive.Dispose();
+        _archive.Dispose();
     }
 }
 
 /// <summary>The dependencies of every package, read from the manifest package.</summary>
 public sealed class AssetPackageManifest
 {
-    private readonly Dictionary<string, string[]> direct;
+    private readonly Dictionary<string, string[]> _direct;
 
-    private AssetPackageManifest(Dictionary<string, string[]> direct) => this.direct = direct;
+    private AssetPackageManifest(Dictionary<string, string[]> direct) => this._direct = direct;
 
     /// <summary>The manifest of the manifest package, or null when it has none or it is unreadable.</summary>
     public static AssetPackageManifest? Read(AssetPackage package)
@@ -102,7 +102,7 @@ public sealed class AssetPackageManifest
     private void Visit(string name, List<string> result, HashSet<string> seen)
     {
         if (!seen.Add(name)) return;
-        foreach (var dep in direct.GetValueOrDefault(name, [])) Visit(dep, result, seen);
+        foreach (var dep in _direct.GetValueOrDefault(name, [])) Visit(dep, result, seen);
         if (!result.Contains(name)) result.Add(name);
     }
 

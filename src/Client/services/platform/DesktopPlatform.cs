@@ -22,10 +22,10 @@ public sealed class DesktopPlatform : IPlatformActivity
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(15) };
 
-    private string objectName = SDKManager.ObjectName;
-    private readonly Dictionary<string, string> handlers = [];
-    private string accessToken = "";
-    private string uid = "";
+    private string _objectName = SDKManager.ObjectName;
+    private readonly Dictionary<string, string> _handlers = [];
+    private string _accessToken = "";
+    private string _uid = "";
 
     /// <summary>The local server's base address; by default the host of the static download address.</summary>
     public Func<string> ServerAddress { get; set; } = () =>
@@ -46,18 +46,18 @@ public sealed class DesktopPlatform : IPlatformActivity
         switch (method)
         {
             case "doInit":
-                objectName = (string)args[0]!;
-                handlers["init"] = (string)args[1]!;
-                handlers["login"] = (string)args[2]!;
-                handlers["pay"] = (string)args[3]!;
-                handlers["product"] = (string)args[5]!;
+                _objectName = (string)args[0]!;
+                _handlers["init"] = (string)args[1]!;
+                _handlers["login"] = (string)args[2]!;
+                _handlers["pay"] = (string)args[3]!;
+                _handlers["product"] = (string)args[5]!;
                 Answer(hand, "init", new JsonObject { ["resultCode"] = SDKManager.Type_Init_Success });
                 break;
             case "doLogin":
                 _ = Login(hand);
                 break;
             case "doLogout":
-                accessToken = "";
+                _accessToken = "";
                 Answer(hand, "login", new JsonObject { ["resultCode"] = SDKManager.Type_Logout });
                 break;
             case "doPay":
@@ -96,8 +96,8 @@ public sealed class DesktopPlatform : IPlatformActivity
         {
             var reply = await Client.GetStringAsync(ServerAddress() + LoginPath + "?device=" + Uri.EscapeDataString(device)).ConfigureAwait(false);
             var data = JsonNode.Parse(reply) as JsonObject ?? throw new HttpRequestException("the login answer is not an object");
-            accessToken = data["accessToken"]?.GetValue<string>() ?? "";
-            uid = SdkAnswer.Text(data, "uid");
+            _accessToken = data["accessToken"]?.GetValue<string>() ?? "";
+            _uid = SdkAnswer.Text(data, "uid");
             answer = new JsonObject { ["resultCode"] = SDKManager.Type_Login_Success, ["data"] = data };
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException or UriFormatException)
@@ -113,10 +113,10 @@ public sealed class DesktopPlatform : IPlatformActivity
         var code = SDKManager.Type_Pay_Fail;
         try
         {
-            var address = ServerAddress() + PayPath + "?uid=" + Uri.EscapeDataString(uid) + "&amount=" + amount.ToString(CultureInfo.InvariantCulture)
+            var address = ServerAddress() + PayPath + "?uid=" + Uri.EscapeDataString(_uid) + "&amount=" + amount.ToString(CultureInfo.InvariantCulture)
                 + "&item=" + Uri.EscapeDataString(itemId) + "&callbackInfo=" + Uri.EscapeDataString(callbackInfo);
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", accessToken);
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _accessToken);
             using var response = await Client.SendAsync(request).ConfigureAwait(false);
             if (response.IsSuccessStatusCode) code = SDKManager.Type_Pay_Success;
         }
@@ -130,8 +130,8 @@ public sealed class DesktopPlatform : IPlatformActivity
     /// <summary>Sends the answer to the named handler of the caller's object, on the main thread (any thread may call this).</summary>
     private void Answer(CallbackUtil hand, string kind, JsonObject answer)
     {
-        var method = handlers.GetValueOrDefault(kind, "");
+        var method = _handlers.GetValueOrDefault(kind, "");
         var text = answer.ToJsonString();
-        hand.MainThreadCall(new Action(() => SceneObject.Find(objectName)?.SendMessage(method, text)), true);
+        hand.MainThreadCall(new Action(() => SceneObject.Find(_objectName)?.SendMessage(method, text)), true);
     }
 }

@@ -34,9 +34,9 @@ public static class Knock
     }
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(15) };
-    private static readonly List<BeatRequest> requests = [];
-    private static bool isInited;
-    private static bool addressSet;
+    private static readonly List<BeatRequest> Requests = [];
+    private static bool _isInited;
+    private static bool _addressSet;
 
     public static string Address { get; private set; } = "";
     public static string SNID { get; private set; } = "";
@@ -46,30 +46,30 @@ public static class Knock
     /// <summary>Whether beacons are on: decided once, at the first beacon of the process.</summary>
     public static bool CanKnock()
     {
-        if (isInited) return addressSet;
-        isInited = true;
+        if (_isInited) return _addressSet;
+        _isInited = true;
         var build = ClientBuildInfo.Instance;
         var address = Server.BaseServerConfig?.statistice_address;
         var snid = build.GetValue(ClientBuildInfo.KEY_STATISTICS_SNID);
         var game = build.GetValue(ClientBuildInfo.KEY_STATISTICS_GAMEID);
         var client = build.GetValue(ClientBuildInfo.KEY_STATISTICS_CLIENTID);
-        addressSet = !string.IsNullOrEmpty(address) && !string.IsNullOrEmpty(snid) && !string.IsNullOrEmpty(game) && !string.IsNullOrEmpty(client);
-        if (addressSet)
+        _addressSet = !string.IsNullOrEmpty(address) && !string.IsNullOrEmpty(snid) && !string.IsNullOrEmpty(game) && !string.IsNullOrEmpty(client);
+        if (_addressSet)
         {
             Address = address!.TrimEnd('/');
             SNID = snid!;
             GAME_ID = game!;
             CLIENT_ID = client!;
         }
-        return addressSet;
+        return _addressSet;
     }
 
     /// <summary>Forgets the enable decision (a new process, in tests).</summary>
     public static void Reset()
     {
-        isInited = false;
-        addressSet = false;
-        lock (requests) requests.Clear();
+        _isInited = false;
+        _addressSet = false;
+        lock (Requests) Requests.Clear();
     }
 
     public static void knock(Step step, StepState state)
@@ -90,7 +90,7 @@ public static class Knock
             return;
         }
         var request = new BeatRequest(GetKnockBeatString());
-        lock (requests) requests.Add(request);
+        lock (Requests) Requests.Add(request);
         _ = Send(request);
         Timer.RemoveCallback(CheckPending);
         Timer.AddCallback(CheckPending, CheckPeriod, false);
@@ -107,16 +107,16 @@ public static class Knock
     /// <summary>Logs and drops the heartbeats that have ended; returns how many are still pending.</summary>
     public static int Check()
     {
-        lock (requests)
+        lock (Requests)
         {
-            requests.RemoveAll(static r =>
+            Requests.RemoveAll(static r =>
             {
                 if (!r.Done) return false;
                 if (r.Error == null) Debug.Log(r.Path, " OK.");
                 else Debug.LogError(r.Path, " ", r.Error);
                 return true;
             });
-            return requests.Count;
+            return Requests.Count;
         }
     }
 

@@ -17,16 +17,16 @@ public sealed class NotificationHelper
 {
     public const string DesktopProvider = "desktop";
 
-    private static NotificationHelper? instance;
-    private readonly List<ScheduledNotification> scheduled = [];
-    private bool initialised;
+    private static NotificationHelper? _instance;
+    private readonly List<ScheduledNotification> _scheduled = [];
+    private bool _initialised;
 
-    public static NotificationHelper Instance => instance ??= new NotificationHelper();
+    public static NotificationHelper Instance => _instance ??= new NotificationHelper();
 
     /// <summary>The push registration id, empty until the service reports one.</summary>
     public string Token { get; private set; } = "";
 
-    public IReadOnlyList<ScheduledNotification> Scheduled => scheduled;
+    public IReadOnlyList<ScheduledNotification> Scheduled => _scheduled;
 
     public event Action? OnScheduleAllLocalNotifications;
 
@@ -34,8 +34,8 @@ public sealed class NotificationHelper
     public void Init()
     {
         CancelAllNotifications();
-        if (initialised) return;
-        initialised = true;
+        if (_initialised) return;
+        _initialised = true;
         OnSendRegistrationId(DesktopProvider, DesktopProvider + "-" + LocalStorage.Read(LocalStorage.UUID, ""));
     }
 
@@ -49,7 +49,7 @@ public sealed class NotificationHelper
     {
         if (triggerTime <= Clock.Now) return;
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "ScheduleLocalNotification triggerTime : {0}, title : {1}, content : {2}, notificationID : {3}, sound : {4}", triggerTime, title, content, notificationID, sound));
-        scheduled.Add(new ScheduledNotification(triggerTime, title, content, notificationID, sound));
+        _scheduled.Add(new ScheduledNotification(triggerTime, title, content, notificationID, sound));
     }
 
     public void ScheduleAllLocalNotifications() => OnScheduleAllLocalNotifications?.Invoke();
@@ -66,5 +66,5 @@ public sealed class NotificationHelper
         CancelAllNotifications();
     }
 
-    public void CancelAllNotifications() => scheduled.Clear();
+    public void CancelAllNotifications() => _scheduled.Clear();
 }

@@ -39,9 +39,9 @@ public sealed class SDKManager : Behaviour
     public const int Type_Pay_Fail = 6;
     public const int Type_Pay_Success = 7;
 
-    private int backBtnCount;
-    private double backBtnStartTime;
-    private Action<List<PayProduct>>? GetProductInfoCallback;
+    private int _backBtnCount;
+    private double _backBtnStartTime;
+    private Action<List<PayProduct>>? _getProductInfoCallback;
 
     /// <summary>The bridge, or null before <see cref="Init"/>.</summary>
     public static SDKManager? Current { get; private set; }
@@ -113,7 +113,7 @@ public sealed class SDKManager : Behaviour
 
     public void GetProductInfo(List<string> productIDList, Action<List<PayProduct>> callback)
     {
-        GetProductInfoCallback = callback;
+        _getProductInfoCallback = callback;
         VornikSDK.instance.getProductInfo(productIDList);
     }
 
@@ -207,18 +207,18 @@ public sealed class SDKManager : Behaviour
         if (SdkAnswer.Data(result)?["productList"] is JsonArray list)
             foreach (var item in list.OfType<JsonObject>())
                 products.Add(new PayProduct(SdkAnswer.Text(item, "itemId"), SdkAnswer.Text(item, "price"), SdkAnswer.Text(item, "priceLocal"), SdkAnswer.Text(item, "priceTag")));
-        GetProductInfoCallback?.Invoke(products);
+        _getProductInfoCallback?.Invoke(products);
     }
 
     /// <summary>Three presses of the back key within a second ask the platform for its back handling.</summary>
     protected override void Update()
     {
         var now = Time.RealTimeAsDouble;
-        if (backBtnCount > 0 && now - backBtnStartTime > EXIT_DURATION) backBtnCount = 0;
+        if (_backBtnCount > 0 && now - _backBtnStartTime > EXIT_DURATION) _backBtnCount = 0;
         if (!BackKeyPressed()) return;
-        if (backBtnCount == 0) backBtnStartTime = now;
-        if (++backBtnCount < EXIT_COUNT) return;
-        backBtnCount = 0;
+        if (_backBtnCount == 0) _backBtnStartTime = now;
+        if (++_backBtnCount < EXIT_COUNT) return;
+        _backBtnCount = 0;
         VornikSDK.instance.backPressed();
     }
 }

@@ -13,9 +13,9 @@ public sealed class ShareHelper
 {
     public const int ImageContentType = 2;
 
-    private static ShareHelper? instance;
+    private static ShareHelper? _instance;
 
-    public static ShareHelper Instance => instance ??= new ShareHelper();
+    public static ShareHelper Instance => _instance ??= new ShareHelper();
 
     /// <summary>Every image shared, in order.</summary>
     public List<string> Shared { get; } = [];

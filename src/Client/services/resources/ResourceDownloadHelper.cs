@@ -26,19 +26,19 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
     public const float WatchdogPeriod = 0.1f;
     public const string PartSuffix = ".part";
 
-    private CancellationTokenSource? cancel;
-    private long bytesReceived;
-    private long progressTicks;
-    private long seenTicks;
-    private double lastTimeSinceProgressUpdate;
-    private int attempt;
+    private CancellationTokenSource? _cancel;
+    private long _bytesReceived;
+    private long _progressTicks;
+    private long _seenTicks;
+    private double _lastTimeSinceProgressUpdate;
+    private int _attempt;
 
     public Action<ResourceDownloadHelper, DownloadResult>? AsyncCompletedEventHandler { get; set; }
 
     public ResInfo? Res { get; private set; }
 
     /// <summary>Bytes received so far by the current attempt (written by the worker thread).</summary>
-    public long BytesReceived => Interlocked.Read(ref bytesReceived);
+    public long BytesReceived => Interlocked.Read(ref _bytesReceived);
 
     /// <summary>Where the attempt writes; the file replaces the updated copy once it verifies.</summary>
     public string? PartPath => Res?.PersistentPath is { } path ? path + PartSuffix : null;
@@ -47,35 +47,35 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
     public void Download(ResInfo res)
     {
         StopWatchdog();
-        cancel?.Cancel();
-        cancel?.Dispose();
+        _cancel?.Cancel();
+        _cancel?.Dispose();
         Res = res;
-        Interlocked.Exchange(ref bytesReceived, 0);
+        Interlocked.Exchange(ref _bytesReceived, 0);
         var target = PartPath;
         var address = new Uri(baseUri.AbsoluteUri.TrimEnd('/') + "/" + EscapePath(res.Name));
         Debug.Log("Start downloading ", address);
-        cancel = new CancellationTokenSource();
-        var run = ++attempt;
-        lastTimeSinceProgressUpdate = Time.RealTimeAsDouble;
-        seenTicks = Interlocked.Read(ref progressTicks);
+        _cancel = new CancellationTokenSource();
+        var run = ++_attempt;
+        _lastTimeSinceProgressUpdate = Time.RealTimeAsDouble;
+        _seenTicks = Interlocked.Read(ref _progressTicks);
         Timer.AddCallback(Update, WatchdogPeriod, false);
         CallbackUtil.Init();
-        _ = Fetch(address, target, res, run, cancel.Token, CallbackUtil.Instance!);
+        _ = Fetch(address, target, res, run, _cancel.Token, CallbackUtil.Instance!);
     }
 
     /// <summary>The watchdog tick: cancels the attempt when it received nothing for too long.</summary>
     public void Update()
     {
-        var ticks = Interlocked.Read(ref progressTicks);
-        if (ticks != seenTicks)
+        var ticks = Interlocked.Read(ref _progressTicks);
+        if (ticks != _seenTicks)
         {
-            seenTicks = ticks;
-            lastTimeSinceProgressUpdate = Time.RealTimeAsDouble;
+            _seenTicks = ticks;
+            _lastTimeSinceProgressUpdate = Time.RealTimeAsDouble;
         }
-        else if (Time.RealTimeAsDouble - lastTimeSinceProgressUpdate > StallSeconds)
+        else if (Time.RealTimeAsDouble - _lastTimeSinceProgressUpdate > StallSeconds)
         {
             StopWatchdog();
-            cancel?.Cancel();
+            _cancel?.Cancel();
         }
     }
 
@@ -96,8 +96,8 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
             while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
             {
                 await file.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
-                Interlocked.Add(ref bytesReceived, read);
-                Interlocked.Increment(ref progressTicks);
+                Interlocked.Add(ref _bytesReceived, read);
+                Interlocked.Increment(ref _progressTicks);
             }
         }
         catch (OperationCanceledException)
@@ -114,7 +114,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
     /// <summary>Main thread: an attempt ended; only the latest attempt reaches the handler.</summary>
     private void Completed(int run, DownloadResult result)
     {
-        if (run != attempt) return;
+        if (run != _attempt) return;
         StopWatchdog();
         AsyncCompletedEventHandler?.Invoke(this, result);
     }
@@ -129,10 +129,10 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
     public void Dispose()
     {
         StopWatchdog();
-        attempt++;
+        _attempt++;
         AsyncCompletedEventHandler = null;
-        cancel?.Cancel();
-        cancel?.Dispose();
-        cancel = null;
+        _cancel?.Cancel();
+        _cancel?.Dispose();
+        _cancel = null;
     }
 }

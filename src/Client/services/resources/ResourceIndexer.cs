@@ -11,13 +11,13 @@ namespace Client.Services;
 /// </summary>
 public sealed class ResourceIndexer
 {
-    private static ResourceIndexer? packageIndexer;
+    private static ResourceIndexer? _packageIndexer;
 
-    private readonly List<ResInfo> resList = [];
-    private readonly Dictionary<string, ResInfo> resDict = new(StringComparer.Ordinal);
-    private int resVer;
-    private string? md5;
-    private bool dirty;
+    private readonly List<ResInfo> _resList = [];
+    private readonly Dictionary<string, ResInfo> _resDict = new(StringComparer.Ordinal);
+    private int _resVer;
+    private string? _md5;
+    private bool _dirty;
 
     public ResourceIndexer()
     {
@@ -29,34 +29,34 @@ public sealed class ResourceIndexer
     public ResourceIndexer(Stream? inputStream) => Init(inputStream);
 
     /// <summary>The packaged index, read on first use and never written.</summary>
-    public static ResourceIndexer PackageIndexer => packageIndexer ??= new ResourceIndexer(ResourcePaths.PackageIndexPath);
+    public static ResourceIndexer PackageIndexer => _packageIndexer ??= new ResourceIndexer(ResourcePaths.PackageIndexPath);
 
     /// <summary>Forgets the packaged index so that the next use reads it again (a new content folder).</summary>
-    public static void ResetPackageIndexer() => packageIndexer = null;
+    public static void ResetPackageIndexer() => _packageIndexer = null;
 
     public int ResVersion
     {
-        get => resVer;
+        get => _resVer;
         set
         {
-            if (resVer == value) return;
-            resVer = value;
-            dirty = true;
+            if (_resVer == value) return;
+            _resVer = value;
+            _dirty = true;
         }
     }
 
-    public string? MD5 => md5;
+    public string? MD5 => _md5;
 
-    public IReadOnlyList<ResInfo> Entries => resList;
+    public IReadOnlyList<ResInfo> Entries => _resList;
 
-    public bool IsDirty => dirty;
+    public bool IsDirty => _dirty;
 
     /// <summary>Reads index text. The first line must be a number; bad entry lines are logged and skipped.</summary>
     public void Init(string? rawString)
     {
         if (string.IsNullOrEmpty(rawString)) return;
         using (var reader = new StringReader(rawString)) Read(reader);
-        md5 = MD5Checker.CalcMD5(rawString);
+        _md5 = MD5Checker.CalcMD5(rawString);
     }
 
     public void Init(Stream? inputStream)
@@ -68,14 +68,14 @@ public sealed class ResourceIndexer
             if (reader.Peek() < 0) return;
             Read(reader);
         }
-        md5 = MD5Checker.CalcMD5(inputStream);
+        _md5 = MD5Checker.CalcMD5(inputStream);
     }
 
     private void Read(TextReader reader)
     {
         var first = reader.ReadLine();
         if (first == null) return;
-        if (!int.TryParse(first.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out resVer))
+        if (!int.TryParse(first.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _resVer))
             throw new InvalidDataException($"resource index: the first line \"{first}\" is not a version number");
         for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
         {
@@ -84,9 +84,9 @@ public sealed class ResourceIndexer
         }
     }
 
-    public bool HasResInfo(string name) => resDict.ContainsKey(name);
+    public bool HasResInfo(string name) => _resDict.ContainsKey(name);
 
-    public ResInfo? GetResInfo(string name) => resDict.GetValueOrDefault(name);
+    public ResInfo? GetResInfo(string name) => _resDict.GetValueOrDefault(name);
 
     /// <summary>Adds the entry, replacing any entry of the same name; an unsafe name is refused.</summary>
     public void AddResInfo(ResInfo? res)
@@ -97,18 +97,18 @@ public sealed class ResourceIndexer
             Debug.LogError("ResInfo unsafe name refused: ", res.Name);
             return;
         }
-        resList.RemoveAll(r => r.Name == res.Name);
-        resList.Add(res);
-        resDict[res.Name] = res;
-        dirty = true;
+        _resList.RemoveAll(r => r.Name == res.Name);
+        _resList.Add(res);
+        _resDict[res.Name] = res;
+        _dirty = true;
     }
 
     public void RemoveResInfo(ResInfo? res)
     {
-        if (res == null || string.IsNullOrEmpty(res.Name) || !resDict.ContainsKey(res.Name)) return;
-        resList.RemoveAll(r => r.Name == res.Name);
-        resDict.Remove(res.Name);
-        dirty = true;
+        if (res == null || string.IsNullOrEmpty(res.Name) || !_resDict.ContainsKey(res.Name)) return;
+        _resList.RemoveAll(r => r.Name == res.Name);
+        _resDict.Remove(res.Name);
+        _dirty = true;
     }
 
     /// <summary>
@@ -117,16 +117,16 @@ public sealed class ResourceIndexer
     /// </summary>
     public void Flush()
     {
-        if (!dirty) return;
-        dirty = false;
+        if (!_dirty) return;
+        _dirty = false;
         var path = ResourcePaths.PersistentIndexPath;
         var temp = path + ".new";
         try
         {
-            resList.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+            _resList.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
             var text = new StringBuilder();
-            text.Append(resVer.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            foreach (var res in resList) text.Append(res.ToString()).Append('\n');
+            text.Append(_resVer.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            foreach (var res in _resList) text.Append(res.ToString()).Append('\n');
             var bytes = Encoding.UTF8.GetBytes(text.ToString());
             FileUtility.EnsureFolder(path);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -135,7 +135,7 @@ public sealed class ResourceIndexer
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            md5 = MD5Checker.CalcMD5(bytes);
+            _md5 = MD5Checker.CalcMD5(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -149,7 +149,7 @@ public sealed class ResourceIndexer
     /// </summary>
     public void MergePackageIndexer()
     {
-        foreach (var res in PackageIndexer.resList.ToArray())
+        foreach (var res in PackageIndexer._resList.ToArray())
         {
             if (HasResInfo(res.Name)) DeleteUpdatedCopy(res);
             AddResInfo(res);
@@ -165,7 +165,7 @@ public sealed class ResourceIndexer
     {
         Debug.Log("EnsureResourceFiles started!");
         var package = PackageIndexer;
-        foreach (var res in resList.ToArray())
+        foreach (var res in _resList.ToArray())
         {
             var path = res.PersistentPath;
             var packaged = package.GetResInfo(res.Name);
@@ -199,16 +199,16 @@ public sealed class ResourceIndexer
     public List<ResInfo> DiffFromRemote(ResourceIndexer remote)
     {
         var result = new List<ResInfo>();
-        if (resVer == remote.resVer && md5 != null && MD5Checker.SameDigest(remote.md5, md5)) return result;
+        if (_resVer == remote._resVer && _md5 != null && MD5Checker.SameDigest(remote._md5, _md5)) return result;
 
-        foreach (var res in resList.ToArray())
+        foreach (var res in _resList.ToArray())
         {
             if (remote.HasResInfo(res.Name)) continue;
             DeleteUpdatedCopy(res);
             RemoveResInfo(res);
         }
         var package = PackageIndexer;
-        foreach (var res in remote.resList)
+        foreach (var res in remote._resList)
         {
             if (GetResInfo(res.Name) is { } local && MD5Checker.SameDigest(local.MD5, res.MD5)) continue;
             if (package.GetResInfo(res.Name) is { } packaged && MD5Checker.SameDigest(packaged.MD5, res.MD5))

@@ -5,7 +5,7 @@ namespace Client.Services;
 /// <summary>The update question on the start-up screen: its text, and OK and Cancel that answer it and hide it.</summary>
 public sealed class ResourceUpdateDialog : Behaviour
 {
-    private Action<DialogButton>? OnClickCallback;
+    private Action<DialogButton>? _onClickCallback;
 
     /// <summary>The question's text, as the screen's text widget shows it.</summary>
     public string UpdateDialogContent { get; private set; } = "";
@@ -13,7 +13,7 @@ public sealed class ResourceUpdateDialog : Behaviour
     public void Show(ResourceUpdateDialogParam param)
     {
         UpdateDialogContent = param.Content;
-        OnClickCallback = param.OnClickCallback;
+        _onClickCallback = param.OnClickCallback;
         SceneObject.SetActive(true);
     }
 
@@ -23,7 +23,7 @@ public sealed class ResourceUpdateDialog : Behaviour
 
     private void Answer(DialogButton button)
     {
-        OnClickCallback?.Invoke(button);
+        _onClickCallback?.Invoke(button);
         SceneObject.SetActive(false);
     }
 }

@@ -49,29 +49,29 @@ public sealed class ResourceUpdater : IDisposable
     public const float UPDATE_SPEED_INTERVAL = 1f;
     public const float DialogRepeatSeconds = 1f;
 
-    private readonly Behaviour behaviour;
-    private readonly Uri baseUri;
-    private readonly Dictionary<string, ResourceDownloadHelper> loadersIndexedByResName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, RetryBackoff> fileBackoffs = new(StringComparer.Ordinal);
-    private ResourceIndexer persistentIndexer = null!;
-    private ResourceIndexer? remoteIndexer;
-    private List<ResInfo> list4Downloading = [];
-    private int ver;
-    private string md5 = "";
-    private long totalBytes;
-    private float updateSpeedInterval;
-    private long bytesDownloadedLast;
-    private long bytesCompletelyDownloaded;
-    private bool completed;
-    private bool disposed;
+    private readonly Behaviour _behaviour;
+    private readonly Uri _baseUri;
+    private readonly Dictionary<string, ResourceDownloadHelper> _loadersIndexedByResName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RetryBackoff> _fileBackoffs = new(StringComparer.Ordinal);
+    private ResourceIndexer _persistentIndexer = null!;
+    private ResourceIndexer? _remoteIndexer;
+    private List<ResInfo> _list4Downloading = [];
+    private int _ver;
+    private string _md5 = "";
+    private long _totalBytes;
+    private float _updateSpeedInterval;
+    private long _bytesDownloadedLast;
+    private long _bytesCompletelyDownloaded;
+    private bool _completed;
+    private bool _disposed;
 
     public ResourceUpdater(Behaviour behaviour)
     {
-        this.behaviour = behaviour;
+        this._behaviour = behaviour;
         var staticUrl = Server.BaseServerConfig.static_url;
         if (!Uri.TryCreate(staticUrl, UriKind.Absolute, out var uri))
             throw new InvalidOperationException($"the static download address \"{staticUrl}\" is not an absolute address");
-        baseUri = uri;
+        _baseUri = uri;
     }
 
     /// <summary>How the device reaches the network; a desktop is on a local network.</summary>
@@ -83,21 +83,21 @@ public sealed class ResourceUpdater : IDisposable
     /// <summary>Makes the wait before a retry; tests shorten it.</summary>
     public Func<RetryBackoff> BackoffFactory { get; set; } = () => new RetryBackoff();
 
-    public bool IsComplete => completed;
+    public bool IsComplete => _completed;
 
-    public int RemoteVersion => ver;
+    public int RemoteVersion => _ver;
 
-    public long TotalBytes => totalBytes;
+    public long TotalBytes => _totalBytes;
 
-    public int RunningDownloads => loadersIndexedByResName.Count;
+    public int RunningDownloads => _loadersIndexedByResName.Count;
 
     /// <summary>The whole update, as a routine of the bootstrap object.</summary>
     public IEnumerator StartUpdate()
     {
         Knock.knock(Knock.Step.update_check, Knock.StepState.start);
-        persistentIndexer = ResourceProvider.PersistentIndexer ?? throw new InvalidOperationException("ResourceProvider.Init has not run");
+        _persistentIndexer = ResourceProvider.PersistentIndexer ?? throw new InvalidOperationException("ResourceProvider.Init has not run");
         yield return CheckUpdate();
-        if (persistentIndexer.ResVersion == ver && MD5Checker.SameDigest(persistentIndexer.MD5, md5))
+        if (_persistentIndexer.ResVersion == _ver && MD5Checker.SameDigest(_persistentIndexer.MD5, _md5))
         {
             OnUpdateComplete();
             yield break;
@@ -113,7 +113,7 @@ public sealed class ResourceUpdater : IDisposable
         while (true)
         {
             Debug.Log("Start to check resource version...");
-            var address = new Uri(baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}?t={2}", platform, Server.BaseServerConfig.check_name, Clock.Now.Ticks));
+            var address = new Uri(_baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}?t={2}", platform, Server.BaseServerConfig.check_name, Clock.Now.Ticks));
             Debug.Log(address);
             var fetch = WebRequestOp.Get(address, FetchTimeout);
             yield return fetch;
@@ -135,11 +135,11 @@ public sealed class ResourceUpdater : IDisposable
             error = "check file unreadable: " + text;
             return false;
         }
-        ver = version;
-        md5 = fields[1];
-        Prefs.SetString(AssetVersionKey, ver.ToString(CultureInfo.InvariantCulture));
+        _ver = version;
+        _md5 = fields[1];
+        Prefs.SetString(AssetVersionKey, _ver.ToString(CultureInfo.InvariantCulture));
         Prefs.Save();
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "ver = {0}, md5 = {1}", ver, md5));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "ver = {0}, md5 = {1}", _ver, _md5));
         error = "";
         return true;
     }
@@ -150,7 +150,7 @@ public sealed class ResourceUpdater : IDisposable
         while (true)
         {
             Debug.Log("Start to download new index.txt...");
-            var fetch = WebRequestOp.Get(new Uri(baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}/index.txt", platform, ver)), FetchTimeout);
+            var fetch = WebRequestOp.Get(new Uri(_baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}/index.txt", platform, _ver)), FetchTimeout);
             yield return fetch;
             if (fetch.Error != null)
             {
@@ -161,7 +161,7 @@ public sealed class ResourceUpdater : IDisposable
             else
             {
                 Debug.Log("Checking downloaded index.txt's MD5");
-                if (MD5Checker.Check(fetch.Bytes, md5) && TryReadIndex(fetch.Bytes)) yield break;
+                if (MD5Checker.Check(fetch.Bytes, _md5) && TryReadIndex(fetch.Bytes)) yield break;
                 Debug.Log("Try again!");
             }
             yield return new WaitRealSeconds(backoff.NextDelay());
@@ -174,7 +174,7 @@ public sealed class ResourceUpdater : IDisposable
         try
         {
             using var stream = new MemoryStream(bytes, writable: false);
-            remoteIndexer = new ResourceIndexer(stream) { ResVersion = ver };
+            _remoteIndexer = new ResourceIndexer(stream) { ResVersion = _ver };
             return true;
         }
         catch (InvalidDataException e)
@@ -186,46 +186,46 @@ public sealed class ResourceUpdater : IDisposable
 
     private IEnumerator CheckOutDownloadList()
     {
-        list4Downloading = persistentIndexer.DiffFromRemote(remoteIndexer!);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "list4Downloading.Count = {0}", list4Downloading.Count));
-        totalBytes = GetTotalBytes(list4Downloading);
+        _list4Downloading = _persistentIndexer.DiffFromRemote(_remoteIndexer!);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "list4Downloading.Count = {0}", _list4Downloading.Count));
+        _totalBytes = GetTotalBytes(_list4Downloading);
         if (Reachability() != NetworkReachability.ViaCarrierDataNetwork) yield break;
 
         var agreed = false;
         ResourceUpdateDialogParam? question = null;
         question = new ResourceUpdateDialogParam
         {
-            Content = DownloadQuestion(FileSizeText.Format(totalBytes)),
+            Content = DownloadQuestion(FileSizeText.Format(_totalBytes)),
             OnClickCallback = button =>
             {
                 if (button == DialogButton.OK) agreed = true;
-                else Timer.AddCallback(() => behaviour.SceneObject.SendMessage("ShowUpdateDialog", question), DialogRepeatSeconds, true);
+                else Timer.AddCallback(() => _behaviour.SceneObject.SendMessage("ShowUpdateDialog", question), DialogRepeatSeconds, true);
             },
         };
-        behaviour.SceneObject.SendMessage("ShowUpdateDialog", question);
+        _behaviour.SceneObject.SendMessage("ShowUpdateDialog", question);
         yield return new WaitUntil(() => agreed);
     }
 
     private IEnumerator ProcessDownloads()
     {
         FrameDelegate.AddUpdateCallback(UpdateDownloadingProcess);
-        var versionFolder = new Uri(baseUri, platform + "/" + ver.ToString(CultureInfo.InvariantCulture) + "/");
-        while (list4Downloading.Count > 0)
+        var versionFolder = new Uri(_baseUri, platform + "/" + _ver.ToString(CultureInfo.InvariantCulture) + "/");
+        while (_list4Downloading.Count > 0)
         {
-            while (loadersIndexedByResName.Count >= CONCURRENT_NUMBER) yield return null;
-            if (disposed) yield break;
-            var res = list4Downloading[0];
-            list4Downloading.RemoveAt(0);
+            while (_loadersIndexedByResName.Count >= CONCURRENT_NUMBER) yield return null;
+            if (_disposed) yield break;
+            var res = _list4Downloading[0];
+            _list4Downloading.RemoveAt(0);
             var loader = new ResourceDownloadHelper(versionFolder) { AsyncCompletedEventHandler = OnResourceDownloaded };
-            loadersIndexedByResName[res.Name] = loader;
+            _loadersIndexedByResName[res.Name] = loader;
             loader.Download(res);
             yield return WaitEndOfFrame.Instance;
         }
-        while (loadersIndexedByResName.Count > 0) yield return null;
+        while (_loadersIndexedByResName.Count > 0) yield return null;
         // A stopped update must not record the new version: the files it did not fetch are still missing.
-        if (disposed) yield break;
-        persistentIndexer.ResVersion = remoteIndexer!.ResVersion;
-        persistentIndexer.Flush();
+        if (_disposed) yield break;
+        _persistentIndexer.ResVersion = _remoteIndexer!.ResVersion;
+        _persistentIndexer.Flush();
         OnUpdateComplete();
     }
 
@@ -234,35 +234,35 @@ public sealed class ResourceUpdater : IDisposable
     /// <summary>Main thread: one download attempt ended.</summary>
     public void OnResourceDownloaded(ResourceDownloadHelper sender, DownloadResult e)
     {
-        if (disposed) return;
+        if (_disposed) return;
         var res = e.Res;
         if (e.Error != null) Debug.LogException(e.Error);
         else if (e.Cancelled) Debug.LogError("Cancelled");
         else
         {
             Debug.Log("Download file[" + res.PersistentPath + "] completed");
-            Debug.Log(list4Downloading.Count.ToString(CultureInfo.InvariantCulture) + " to download");
+            Debug.Log(_list4Downloading.Count.ToString(CultureInfo.InvariantCulture) + " to download");
             if (res.CheckMD5(sender.PartPath) && TryPlace(sender.PartPath!, res.PersistentPath!))
             {
-                persistentIndexer.AddResInfo(res);
-                persistentIndexer.Flush();
+                _persistentIndexer.AddResInfo(res);
+                _persistentIndexer.Flush();
                 sender.Dispose();
-                loadersIndexedByResName.Remove(res.Name);
-                fileBackoffs.Remove(res.Name);
-                bytesCompletelyDownloaded += res.Size;
+                _loadersIndexedByResName.Remove(res.Name);
+                _fileBackoffs.Remove(res.Name);
+                _bytesCompletelyDownloaded += res.Size;
                 return;
             }
             Debug.LogError("MD5 check failed! Try again!");
         }
         Knock.knock(Knock.Step.update_check, Knock.StepState.fail);
-        if (!fileBackoffs.TryGetValue(res.Name, out var backoff)) fileBackoffs[res.Name] = backoff = BackoffFactory();
-        behaviour.StartRoutine(RetryLater(sender, res, backoff.NextDelay()));
+        if (!_fileBackoffs.TryGetValue(res.Name, out var backoff)) _fileBackoffs[res.Name] = backoff = BackoffFactory();
+        _behaviour.StartRoutine(RetryLater(sender, res, backoff.NextDelay()));
     }
 
     private IEnumerator RetryLater(ResourceDownloadHelper loader, ResInfo res, float delay)
     {
         yield return new WaitRealSeconds(delay);
-        if (!disposed) loader.Download(res);
+        if (!_disposed) loader.Download(res);
     }
 
     /// <summary>Puts a verified download in place of the updated copy.</summary>
@@ -283,35 +283,35 @@ public sealed class ResourceUpdater : IDisposable
     /// <summary>Every frame while downloading: progress, and the speed once a second.</summary>
     public void UpdateDownloadingProcess()
     {
-        updateSpeedInterval += Time.DeltaTime;
+        _updateSpeedInterval += Time.DeltaTime;
         long received = 0;
-        foreach (var loader in loadersIndexedByResName.Values) received += loader.BytesReceived;
-        var done = bytesCompletelyDownloaded + received;
-        var progress = totalBytes > 0 ? Math.Min(1f, (float)done / totalBytes) : 1f;
-        behaviour.SceneObject.SendMessage("SetUpdateProgress", progress);
-        if (updateSpeedInterval < UPDATE_SPEED_INTERVAL) return;
-        var speed = Math.Max(0, (done - bytesDownloadedLast) / updateSpeedInterval);
-        bytesDownloadedLast = done;
-        updateSpeedInterval = 0;
-        behaviour.SceneObject.SendMessage("SetUpdateSpeed", FileSizeText.Format(speed) + "/s");
+        foreach (var loader in _loadersIndexedByResName.Values) received += loader.BytesReceived;
+        var done = _bytesCompletelyDownloaded + received;
+        var progress = _totalBytes > 0 ? Math.Min(1f, (float)done / _totalBytes) : 1f;
+        _behaviour.SceneObject.SendMessage("SetUpdateProgress", progress);
+        if (_updateSpeedInterval < UPDATE_SPEED_INTERVAL) return;
+        var speed = Math.Max(0, (done - _bytesDownloadedLast) / _updateSpeedInterval);
+        _bytesDownloadedLast = done;
+        _updateSpeedInterval = 0;
+        _behaviour.SceneObject.SendMessage("SetUpdateSpeed", FileSizeText.Format(speed) + "/s");
     }
 
     public void OnUpdateComplete()
     {
-        if (completed) return;
-        completed = true;
+        if (_completed) return;
+        _completed = true;
         if (CallbackUtil.Instance != null) FrameDelegate.RemoveUpdateCallback(UpdateDownloadingProcess);
-        behaviour.SceneObject.SendMessage("OnUpdateComplete");
+        _behaviour.SceneObject.SendMessage("OnUpdateComplete");
         Knock.knock(Knock.Step.update_check, Knock.StepState.ok);
     }
 
     /// <summary>Stops every running download; the files that verified stay in the index.</summary>
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        foreach (var loader in loadersIndexedByResName.Values) loader.Dispose();
-        loadersIndexedByResName.Clear();
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var loader in _loadersIndexedByResName.Values) loader.Dispose();
+        _loadersIndexedByResName.Clear();
         if (CallbackUtil.Instance != null) FrameDelegate.RemoveUpdateCallback(UpdateDownloadingProcess);
     }
 }

@@ -6,16 +6,16 @@ public sealed class RetryBackoff(float firstSeconds = RetryBackoff.FirstSeconds,
     public const float FirstSeconds = 1f;
     public const float CapSeconds = 32f;
 
-    private float next;
-    private bool started;
+    private float _next;
+    private bool _started;
 
     /// <summary>The wait before the next retry; each call doubles the one after it, up to the cap.</summary>
     public float NextDelay()
     {
-        next = started ? Math.Min(next * 2, capSeconds) : firstSeconds;
-        started = true;
-        return next;
+        _next = _started ? Math.Min(_next * 2, capSeconds) : firstSeconds;
+        _started = true;
+        return _next;
     }
 
-    public void Reset() => started = false;
+    public void Reset() => _started = false;
 }

@@ -9,10 +9,10 @@ public static class XMLController
 {
     public const string SHOPPATH = "Shop/ShopFile";
 
-    private static XMLDatabase? xmlDataBase;
+    private static XMLDatabase? _xmlDataBase;
 
     /// <summary>The shop's database, bound to the character that was current at its first use.</summary>
-    public static XMLDatabase XmlDataBase => xmlDataBase ??= new XMLDatabase("");
+    public static XMLDatabase XmlDataBase => _xmlDataBase ??= new XMLDatabase("");
 
     /// <summary>The shop's table name for the current character.</summary>
     public static string TableName => LocalPlayerStorage.CurrentPlayerId().ToString(CultureInfo.InvariantCulture) + SHOPPATH;

@@ -22,10 +22,10 @@ public sealed class XMLDatabase
 
     private const string CDataEnd = "]]>";
 
-    private XmlDocument? currentTable;
-    private string currentTableName = "";
-    private XmlElement? itemsNode;
-    private int opCount;
+    private XmlDocument? _currentTable;
+    private string _currentTableName = "";
+    private XmlElement? _itemsNode;
+    private int _opCount;
 
     public XMLDatabase(string subPath)
     {
@@ -54,16 +54,16 @@ public sealed class XMLDatabase
     public bool OpenTable(string tableName)
     {
         if (string.IsNullOrEmpty(tableName) || !IsSafeTableName(tableName)) return false;
-        if (currentTable != null && currentTableName == tableName) return true;
+        if (_currentTable != null && _currentTableName == tableName) return true;
         CloseCurrentTable();
         CreateTable(tableName);
         var document = new XmlDocument();
         document.Load(GetFilePathByTableName(tableName));
         var items = document.SelectSingleNode("/Table/Items") as XmlElement ?? throw new XmlException($"{tableName}: no Items element");
         CurrentIndex = long.Parse(items.GetAttribute("autoIndex"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        currentTable = document;
-        itemsNode = items;
-        currentTableName = tableName;
+        _currentTable = document;
+        _itemsNode = items;
+        _currentTableName = tableName;
         return true;
     }
 
@@ -82,9 +82,9 @@ public sealed class XMLDatabase
     public void CloseCurrentTable()
     {
         Commit();
-        currentTable = null;
-        itemsNode = null;
-        currentTableName = "";
+        _currentTable = null;
+        _itemsNode = null;
+        _currentTableName = "";
     }
 
     /// <summary>Deletes the table's file; when it is the open table, its document is dropped unsaved.</summary>
@@ -94,32 +94,32 @@ public sealed class XMLDatabase
         var path = GetFilePathByTableName(tableName);
         if (File.Exists(path)) File.Delete(path);
         else Debug.LogError("the fileName is not exits", path);
-        if (currentTable == null || currentTableName != tableName) return;
-        currentTable = null;
-        itemsNode = null;
-        currentTableName = "";
-        opCount = 0;
+        if (_currentTable == null || _currentTableName != tableName) return;
+        _currentTable = null;
+        _itemsNode = null;
+        _currentTableName = "";
+        _opCount = 0;
     }
 
     /// <summary>Saves the open table to the file of its name (not to the path recorded inside it).</summary>
     public void Commit()
     {
-        if (currentTable == null || opCount == 0) return;
-        currentTable.Save(GetFilePathByTableName(currentTableName));
-        opCount = 0;
+        if (_currentTable == null || _opCount == 0) return;
+        _currentTable.Save(GetFilePathByTableName(_currentTableName));
+        _opCount = 0;
     }
 
     public void AutoCommit() => Commit();
 
     public bool In(string data)
     {
-        if (currentTable == null || itemsNode == null) return false;
-        var item = currentTable.CreateElement("Item");
+        if (_currentTable == null || _itemsNode == null) return false;
+        var item = _currentTable.CreateElement("Item");
         item.SetAttribute("index", CurrentIndex.ToString(CultureInfo.InvariantCulture));
         SetText(item, data);
-        itemsNode.AppendChild(item);
+        _itemsNode.AppendChild(item);
         CurrentIndex++;
-        itemsNode.SetAttribute("autoIndex", CurrentIndex.ToString(CultureInfo.InvariantCulture));
+        _itemsNode.SetAttribute("autoIndex", CurrentIndex.ToString(CultureInfo.InvariantCulture));
         Changed();
         return true;
     }
@@ -130,7 +130,7 @@ public sealed class XMLDatabase
 
     public List<DataItem>? ReadTop(int count)
     {
-        if (itemsNode == null) return null;
+        if (_itemsNode == null) return null;
         var rows = Items();
         return [.. (count < 0 ? rows : rows.Take(count)).Select(ToItem)];
     }
@@ -147,21 +147,21 @@ public sealed class XMLDatabase
     public void Delete(long index)
     {
         if (Find(index) is not { } item) return;
-        itemsNode!.RemoveChild(item);
+        _itemsNode!.RemoveChild(item);
         Changed();
     }
 
     public void DeleteTop(int count)
     {
-        if (itemsNode == null) return;
+        if (_itemsNode == null) return;
         var rows = Items();
-        foreach (var item in count < 0 ? rows : rows.Take(count)) itemsNode.RemoveChild(item);
+        foreach (var item in count < 0 ? rows : rows.Take(count)) _itemsNode.RemoveChild(item);
         Changed();
     }
 
     public void DeleteAll() => DeleteTop(-1);
 
-    public string? GetCurrentTableName() => currentTable?.SelectSingleNode("/Table/Description/TableName")?.InnerText;
+    public string? GetCurrentTableName() => _currentTable?.SelectSingleNode("/Table/Description/TableName")?.InnerText;
 
     /// <summary>The rows of every table file directly in the folder, table by table.</summary>
     public List<DataItem> GetDataItemsFromFolder()
@@ -190,11 +190,11 @@ public sealed class XMLDatabase
         return false;
     }
 
-    private List<XmlElement> Items() => itemsNode == null ? [] : [.. itemsNode.ChildNodes.OfType<XmlElement>().Where(e => e.Name == "Item")];
+    private List<XmlElement> Items() => _itemsNode == null ? [] : [.. _itemsNode.ChildNodes.OfType<XmlElement>().Where(e => e.Name == "Item")];
 
     private XmlElement? Find(long index)
     {
-        if (itemsNode?.SelectSingleNode("Item[@index='" + index.ToString(CultureInfo.InvariantCulture) + "']") is XmlElement item) return item;
+        if (_itemsNode?.SelectSingleNode("Item[@index='" + index.ToString(CultureInfo.InvariantCulture) + "']") is XmlElement item) return item;
         Debug.LogError("XMLDB:data of index:", index, " not found");
         return null;
     }
@@ -207,7 +207,7 @@ public sealed class XMLDatabase
         for (var i = 0; i < parts.Length; i++)
         {
             var text = (i > 0 ? ">" : "") + parts[i] + (i < parts.Length - 1 ? "]]" : "");
-            item.AppendChild(currentTable!.CreateCDataSection(text));
+            item.AppendChild(_currentTable!.CreateCDataSection(text));
         }
     }
 
@@ -216,7 +216,7 @@ public sealed class XMLDatabase
 
     private void Changed()
     {
-        opCount++;
+        _opCount++;
         if (AUTOSAVE == 1) Commit();
     }
 }

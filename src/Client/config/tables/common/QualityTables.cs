@@ -19,14 +19,14 @@ public abstract class QualityConfigManager<TSelf, TRow> : ConfigManager<TSelf>
     where TSelf : QualityConfigManager<TSelf, TRow>
     where TRow : QualityConfigVO
 {
-    private List<TRow>? allQualityConfigVO;
+    private List<TRow>? _allQualityConfigVO;
 
     /// <summary>The row of the highest id; null for an empty table.</summary>
     public virtual TRow? GetMaxQualityConfigVO()
     {
-        allQualityConfigVO ??= [.. All<TRow>()];
-        allQualityConfigVO.Sort(SortQuality);
-        return allQualityConfigVO.Count == 0 ? null : allQualityConfigVO[^1];
+        _allQualityConfigVO ??= [.. All<TRow>()];
+        _allQualityConfigVO.Sort(SortQuality);
+        return _allQualityConfigVO.Count == 0 ? null : _allQualityConfigVO[^1];
     }
 
     public static int SortQuality(TRow a, TRow b) => a.Id - b.Id;
