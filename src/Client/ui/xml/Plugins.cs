@@ -18,7 +18,10 @@ public interface IPlugin
 /// </summary>
 public static class PluginTable
 {
-    private static readonly Dictionary<string, Func<object>> Factories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object>> Factories = new(StringComparer.Ordinal)
+    {
+        [nameof(ItemIconViewPlugin)] = () => new ItemIconViewPlugin(),
+    };
 
     /// <summary>Adds a class under its name; a later entry of the same name replaces the earlier.</summary>
     public static void Register(string typeName, Func<object> factory) => Factories[typeName] = factory;
