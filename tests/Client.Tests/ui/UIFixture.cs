@@ -1,0 +1,56 @@
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.UI;
+
+/// <summary>A headless host over the shipped content with a memory log; UI state shared by the process is reset around each test.</summary>
+public sealed class UIFixture : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("uidoc-").FullName;
+
+    public UIFixture()
+    {
+        ClientTypes.Register();
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(Log);
+        UILoader.Reset();
+        UITemplate.ClearCache();
+        ModToggleGroup.ResetAll();
+        LuaClient.Reset();
+        Host = new HeadlessHost(new HostOptions
+        {
+            ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
+        });
+        Driver = UIDriver.For(Host);
+    }
+
+    public HeadlessHost Host { get; }
+    public UIDriver Driver { get; }
+    public MemoryLogSink Log { get; } = new();
+
+    public IEnumerable<string> Messages(LogKind kind) => Log.Lines.Where(l => l.Kind == kind).Select(l => l.Message);
+
+    /// <summary>A UI object under the PANEL layer to build documents in.</summary>
+    public SceneObject Container()
+    {
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
+        var go = Client.Core.RectTransformUtil.CreateRectChild(layer, "Container");
+        Client.Core.RectTransformUtil.ExpandRect(go);
+        return go;
+    }
+
+    public void Dispose()
+    {
+        Dialog.Clear();
+        ItemTip.ClearOldTips();
+        ModToggleGroup.ResetAll();
+        LuaClient.Reset();
+        Host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+}
