@@ -9,7 +9,16 @@ namespace Client.Tests.UI;
 /// <summary>A headless host over the shipped content with a memory log; UI state shared by the process is reset around each test.</summary>
 public sealed class UIFixture : IDisposable
 {
+    // The shipped tables and dictionaries, packed once for the whole run.
+    private static readonly Lazy<string> Packed = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("uidoc-tables-").FullName;
+        ContentPacker.ContentPack.Pack(Startup.StartupFixture.RepoContent(), dir, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
+        return dir;
+    });
+
     private readonly string _data = Directory.CreateTempSubdirectory("uidoc-").FullName;
+    private readonly Func<string, string?> _resolver = Client.Config.ConfigPaths.Resolver;
 
     public UIFixture()
     {
@@ -20,6 +29,10 @@ public sealed class UIFixture : IDisposable
         UITemplate.ClearCache();
         ModToggleGroup.ResetAll();
         LuaClient.Reset();
+        var tables = Packed.Value;
+        Client.Config.ConfigPaths.Resolver = name => Path.Combine(tables, name);
+        Client.Config.ConfigManager.RemoveAllConfigs();
+        Client.Config.L.Dispose();
         Host = new HeadlessHost(new HostOptions
         {
             ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
@@ -49,6 +62,9 @@ public sealed class UIFixture : IDisposable
         ModToggleGroup.ResetAll();
         LuaClient.Reset();
         Host.Dispose();
+        Client.Config.ConfigManager.RemoveAllConfigs();
+        Client.Config.L.Dispose();
+        Client.Config.ConfigPaths.Resolver = _resolver;
         EngineLog.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(_data, true); }
         catch (IOException) { }

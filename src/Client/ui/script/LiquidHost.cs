@@ -29,7 +29,12 @@ public static class LiquidHost
     private static TemplateOptions CreateOptions()
     {
         var options = new TemplateOptions();
-        options.ValueConverters.Add(v => v is ILiquidConvertible c ? c.ToLiquid() : null);
+        options.ValueConverters.Add(v => v switch
+        {
+            Client.Config.ItemVO item => new Dictionary<string, object>(item.ToLiquid(), StringComparer.Ordinal),
+            ILiquidConvertible c => c.ToLiquid(),
+            _ => null,
+        });
         return options;
     }
 
