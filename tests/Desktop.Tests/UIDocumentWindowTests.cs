@@ -1,15 +1,44 @@
 using System.Diagnostics;
+using com.vornik.selvar.tavlin.utilities;
+using ContentPacker;
 
 namespace Desktop.Tests;
 
 /// <summary>Opens a dialog and an item tip built from UI documents in a window and looks at their pixels.</summary>
 public class UIDocumentWindowTests
 {
+    // The shipped content with its tables and texts packed, once for both tests.
+    private static readonly Lazy<string> Content = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("uidoc-content-").FullName;
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        ContentPack.Pack(RepoContent(), dir, ConfigContainer.DefaultKey);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        };
+        return dir;
+    });
+
+    private static string RepoContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "content", "Tables"))) return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("content/ not found above the test folder");
+    }
+
     private static (int Code, string Output) RunScene(string scene, string dir, params string[] extra)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--scene", scene, "--content", Path.Combine(AppContext.BaseDirectory, "content"), "--data", Path.Combine(dir, "data") }.Concat(extra))
+        foreach (var a in new[] { dll, "--scene", scene, "--content", Content.Value, "--data", Path.Combine(dir, "data") }.Concat(extra))
             info.ArgumentList.Add(a);
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         using var p = Process.Start(info)!;
