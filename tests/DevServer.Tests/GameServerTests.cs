@@ -7,6 +7,12 @@ public sealed class GameServerTests : IDisposable
 {
     private readonly LocalServer _server = new(new DevServerOptions());
 
+    public GameServerTests()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        _server.Accounts.AddPlayer("u1", 7);
+    }
+
     public void Dispose() => _server.Dispose();
 
     private RawClient LoggedIn()

@@ -12,6 +12,12 @@ public partial class Player
     /// <summary>The main character's level, written by the character feature.</summary>
     public int Level { get; set; }
 
+    /// <summary>
+    /// The account login this player last sent, or null: a reconnect in place sends it again on the new
+    /// connection, since the server takes a relogin only from a connection whose account has logged in.
+    /// </summary>
+    public NetMSGPack? LastAccountLogin { get; internal set; }
+
     /// <summary>Closes the current connection, if any, and starts a new one to the selected server.</summary>
     public void Connect(Action? connectedCallback, Action? failedCallback)
     {
@@ -24,5 +30,6 @@ public partial class Player
     {
         Socket?.Close();
         Socket = null;
+        LastAccountLogin = null;
     }
 }

@@ -125,6 +125,9 @@ public sealed class ReconnetionModule : BaseModule
     {
         Tavlin.Debug.Log("OnReconnected!");
         if (state != StateEnum.Reconnecting) return;
+        // The relogin is taken only from a logged-in account: the account login goes first, and the
+        // connection holds the relogin back until its answer has set the new key.
+        if (Player?.LastAccountLogin is { } login) Player.Socket?.Write(login);
         SendNotification(ReconnectionNoti.RECONNECTION_NET, null, CommDir.SEND);
         _retryCount = 0;
     }

@@ -176,7 +176,11 @@ public sealed partial class SocketConnection
             s.Write(frame);
             s.Flush();
             Interlocked.Add(ref _bytesSent, frame.Length);
-            if (IsLogin(msg.Code)) _loginPending = true;
+            if (IsLogin(msg.Code))
+            {
+                _loginPending = true;
+                player.LastAccountLogin = msg;
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)

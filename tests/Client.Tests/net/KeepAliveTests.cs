@@ -17,6 +17,7 @@ public sealed class KeepAliveTests : IDisposable
         ReloginDialog.Show = _dialogs.Add;
         ReconnectionHelper.BackToLoginScene = () => _backToLogin++;
         _net.Player.PlayerID = 77;
+        _net.Server.Accounts.AddPlayer(NetHarness.Account, 77);
         Game.Instance.SetCurrentPlayer(_net.Player);
         try
         {
