@@ -1,9 +1,9 @@
 using System.Numerics;
 using Client.Features.Explore;
-using Client.Features.Modes;
+using Client.Net;
 using Protocol.Messages;
 
-namespace Client.Net;
+namespace Client.Features.Modes;
 
 /// <summary>The game modes' records, made from the maze and tower replies.</summary>
 public static class ModeBodies

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Client.UI;
+using Client.Core;
 using Engine;
 using Engine.UI;
 
-namespace Client.Core;
+namespace Client.UI;
 
 /// <summary>
 /// The touch gestures of the pointer: a simple tap (pressed and released without moving past

@@ -1,7 +1,7 @@
-using Client.Features.Companions;
+using Client.Net;
 using Protocol.Messages;
 
-namespace Client.Net;
+namespace Client.Features.Companions;
 
 /// <summary>The mount and companion features' records, made from their growth replies.</summary>
 public static class CompanionBodies

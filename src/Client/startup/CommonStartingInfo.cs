@@ -2,12 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Client.Core;
 using Client.Net;
 using Client.Services;
 using Engine;
-using Tavlin;
 
-namespace Client.Core;
+namespace Client.Startup;
 
 /// <summary>
 /// Fetches the start-up information: the service addresses (into <see cref="Server.BaseServerConfig"/>)

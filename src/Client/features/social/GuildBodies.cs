@@ -1,7 +1,7 @@
-using Client.Features.Social;
+using Client.Net;
 using Protocol.Messages;
 
-namespace Client.Net;
+namespace Client.Features.Social;
 
 /// <summary>The guild feature's records, made from the server's guild records.</summary>
 public static class GuildBodies

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Tavlin;
 
-namespace Client.Core;
+namespace Client.Startup;
 
 /// <summary>The forced-update dialog: shown when the build is too old; its button opens the update page.</summary>
 public sealed class ClientVersionDialog : Behaviour

@@ -1,8 +1,7 @@
-using Client.UI;
-using Engine.UI;
+using Client.Core;
 using Tavlin;
 
-namespace Client.Core;
+namespace Client.UI;
 
 /// <summary>Names of the window manager's notifications.</summary>
 public static class WindowNoti

@@ -1,8 +1,8 @@
-using Client.UI;
+using Client.Core;
 using Engine;
 using Engine.UI;
 
-namespace Client.Core;
+namespace Client.UI;
 
 /// <summary>
 /// A full window: its content (made by <see cref="GenerateWindowGO"/>) under a container that also

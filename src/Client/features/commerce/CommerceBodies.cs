@@ -1,8 +1,8 @@
 using Client.Features.Character;
-using Client.Features.Commerce;
+using Client.Net;
 using Protocol.Messages;
 
-namespace Client.Net;
+namespace Client.Features.Commerce;
 
 /// <summary>The mailbox's record of a pushed system mail.</summary>
 public static class CommerceBodies

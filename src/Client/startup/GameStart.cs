@@ -2,13 +2,14 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Client.Config;
+using Client.Core;
 using Client.Net;
 using Client.Services;
 using Client.UI;
 using Engine;
 using Engine.UI;
 
-namespace Client.Core;
+namespace Client.Startup;
 
 /// <summary>
 /// The start-up object of the scene "login01". When created it sets up the process-wide services;

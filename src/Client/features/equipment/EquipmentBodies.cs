@@ -1,7 +1,7 @@
-using Client.Features.Equipment;
+using Client.Net;
 using Protocol.Messages;
 
-namespace Client.Net;
+namespace Client.Features.Equipment;
 
 /// <summary>The equipment and star-stone features' records, made from their replies.</summary>
 public static class EquipmentBodies
