@@ -329,3 +329,51 @@ public sealed class LayerInfoBean : ProtoRecord
     [ProtoMember(1, Name = "layerId")] public int layerId { get; set; }
     [ProtoMember(2, Name = "challengeCount")] public int challengeCount { get; set; }
 }
+
+/// <summary>The character's position on the map (one location) and the map it is on.</summary>
+[ProtoContract(Name = "SyncPositionReq")]
+public sealed class SyncPositionReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "locations")] public LocationInfoBean? locations { get; set; }
+    [ProtoMember(2, Name = "mapId")] public int mapId { get; set; }
+}
+
+/// <summary>Positions of characters on the map.</summary>
+[ProtoContract(Name = "SyncPositionRes")]
+public sealed class SyncPositionRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "locations")] public List<LocationInfoBean> locations { get; } = [];
+}
+
+/// <summary>The dynamic map function to trigger.</summary>
+[ProtoContract(Name = "TriggerMapDynamicReq")]
+public sealed class TriggerMapDynamicReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "dynamicId")] public int dynamicId { get; set; }
+}
+
+/// <summary>The dynamic map function triggered: its kind and content.</summary>
+[ProtoContract(Name = "TriggerMapDynamicRes")]
+public sealed class TriggerMapDynamicRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "functionType")] public int functionType { get; set; }
+    [ProtoMember(2, Name = "functionContentId")] public int functionContentId { get; set; }
+    [ProtoMember(3, Name = "dynamicId")] public int dynamicId { get; set; }
+}
+
+/// <summary>A map event to trigger.</summary>
+[ProtoContract(Name = "TriggerMapEventsReq")]
+public sealed class TriggerMapEventsReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "mapId")] public int mapId { get; set; }
+    [ProtoMember(2, Name = "eventId")] public int eventId { get; set; }
+}
+
+/// <summary>A triggered map event and its rewards.</summary>
+[ProtoContract(Name = "TriggerMapEventsRes")]
+public sealed class TriggerMapEventsRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "eventId")] public int eventId { get; set; }
+    [ProtoMember(2, Name = "mapId")] public int mapId { get; set; }
+    [ProtoMember(3, Name = "rewardList")] public List<RewardInfoBean> rewardList { get; } = [];
+}

@@ -144,3 +144,19 @@ public sealed class ProtectionEndRes : ProtoRecord
     [ProtoMember(1, Name = "protectionId")] public int protectionId { get; set; }
     [ProtoMember(2, Name = "result")] public int result { get; set; }
 }
+
+/// <summary>A request to sweep the elite monsters of a campaign.</summary>
+[ProtoContract(Name = "SweepEliteMonsterReq")]
+public sealed class SweepEliteMonsterReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "campaignId")] public int campaignId { get; set; }
+    [ProtoMember(2, Name = "instanceInfo")] public instanceInfoBean? instanceInfo { get; set; }
+}
+
+/// <summary>The outcome of sweeping a campaign's elite monsters, with the rewards.</summary>
+[ProtoContract(Name = "SweepEliteMonsterRes")]
+public sealed class SweepEliteMonsterRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "result")] public int result { get; set; }
+    [ProtoMember(2, Name = "rewardList")] public List<RewardInfoBean> rewardList { get; } = [];
+}

@@ -348,3 +348,43 @@ public sealed class RewardInfoBean : ProtoRecord
     [ProtoMember(1, Name = "attributes")] public List<AttributeInfoBean> attributes { get; } = [];
     [ProtoMember(2, Name = "items")] public List<ItemInfoBean> items { get; } = [];
 }
+
+/// <summary>The quest to accept.</summary>
+[ProtoContract(Name = "AcceptMissionReq")]
+public sealed class AcceptMissionReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "missionId")] public int missionId { get; set; }
+}
+
+/// <summary>The accepted quest.</summary>
+[ProtoContract(Name = "AcceptMissionRes")]
+public sealed class AcceptMissionRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "acceptMission")] public MissionInfoBean? acceptMission { get; set; }
+}
+
+/// <summary>One achievement: its state, progress parameter and when it was reached.</summary>
+[ProtoContract(Name = "AchievementInfoBean")]
+public sealed class AchievementInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "achievementId")] public int achievementId { get; set; }
+    [ProtoMember(2, Name = "status")] public int status { get; set; }
+    [ProtoMember(3, Name = "param")] public string param { get; set; } = "";
+    [ProtoMember(4, Name = "getTime")] public long getTime { get; set; }
+}
+
+/// <summary>A timed activity with its opening hours, week days and campaign.</summary>
+[ProtoContract(Name = "ActivityInfoBean")]
+public sealed class ActivityInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "activityId")] public int activityId { get; set; }
+    [ProtoMember(2, Name = "activityType")] public int activityType { get; set; }
+    [ProtoMember(3, Name = "is_daily_activity")] public int is_daily_activity { get; set; }
+    [ProtoMember(4, Name = "start_hour")] public int start_hour { get; set; }
+    [ProtoMember(5, Name = "start_minute")] public int start_minute { get; set; }
+    [ProtoMember(6, Name = "end_hour")] public int end_hour { get; set; }
+    [ProtoMember(7, Name = "end_minute")] public int end_minute { get; set; }
+    [ProtoMember(8, Name = "week_day")] public string week_day { get; set; } = "";
+    [ProtoMember(9, Name = "start_broadcast")] public string start_broadcast { get; set; } = "";
+    [ProtoMember(10, Name = "campaignId")] public string campaignId { get; set; } = "";
+}

@@ -371,3 +371,78 @@ public sealed class StarInfoBean : ProtoRecord
     [ProtoMember(3, Name = "starIndex")] public int starIndex { get; set; }
     [ProtoMember(4, Name = "starLock")] public bool starLock { get; set; }
 }
+
+/// <summary>Star stones added to the player.</summary>
+[ProtoContract(Name = "AddStarStoneInfoRes")]
+public sealed class AddStarStoneInfoRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "starInfoBean")] public List<StarInfoBean> starInfoBean { get; } = [];
+}
+
+/// <summary>Strengthens a piece of equipment with materials.</summary>
+[ProtoContract(Name = "StrengthenEquReq")]
+public sealed class StrengthenEquReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "instanceId")] public int instanceId { get; set; }
+    [ProtoMember(2, Name = "materials")] public List<MaterialInfoBean> materials { get; } = [];
+}
+
+/// <summary>The strengthening experience a piece of equipment reached.</summary>
+[ProtoContract(Name = "StrengthenEquRes")]
+public sealed class StrengthenEquRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "strengthenExp")] public int strengthenExp { get; set; }
+    [ProtoMember(2, Name = "instanceId")] public int instanceId { get; set; }
+}
+
+/// <summary>The equipment to take off.</summary>
+[ProtoContract(Name = "UnloadEquReq")]
+public sealed class UnloadEquReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "instanceId")] public int instanceId { get; set; }
+}
+
+/// <summary>The equipment taken off.</summary>
+[ProtoContract(Name = "UnloadEquRes")]
+public sealed class UnloadEquRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "instanceId")] public int instanceId { get; set; }
+}
+
+/// <summary>Re-rolls (washes) a property line of a piece of equipment.</summary>
+[ProtoContract(Name = "WashEquReq")]
+public sealed class WashEquReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "resetType")] public int resetType { get; set; }
+    [ProtoMember(2, Name = "instanceId")] public int instanceId { get; set; }
+    [ProtoMember(3, Name = "indexId")] public int indexId { get; set; }
+}
+
+/// <summary>The re-rolled properties of a piece of equipment.</summary>
+[ProtoContract(Name = "WashEquRes")]
+public sealed class WashEquRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "resetType")] public int resetType { get; set; }
+    [ProtoMember(2, Name = "instanceId")] public int instanceId { get; set; }
+    [ProtoMember(3, Name = "equipAttributeInfo")] public List<EquipResetInfoBean> equipAttributeInfo { get; } = [];
+}
+
+/// <summary>A piece of equipment to wear.</summary>
+[ProtoContract(Name = "WearEquipReq")]
+public sealed class WearEquipReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "wearType")] public int wearType { get; set; }
+    [ProtoMember(2, Name = "instanceId")] public int instanceId { get; set; }
+}
+
+/// <summary>The piece of equipment worn.</summary>
+[ProtoContract(Name = "WearEquipRes")]
+public sealed class WearEquipRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "wearType")] public int wearType { get; set; }
+    [ProtoMember(2, Name = "instanceId")] public int instanceId { get; set; }
+}
+
+/// <summary>Counterpart of <see cref="AddStarStoneInfoRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "AddStarStoneInfoReq")]
+public sealed class AddStarStoneInfoReq : ProtoRecord;

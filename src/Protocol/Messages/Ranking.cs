@@ -56,3 +56,20 @@ public sealed class RankInfoBean : ProtoRecord
     [ProtoMember(2, Name = "rank")] public int rank { get; set; }
     [ProtoMember(3, Name = "hurt")] public long hurt { get; set; }
 }
+
+/// <summary>One player's entry on a miscellaneous leaderboard.</summary>
+[ProtoContract(Name = "SundryRankingPlayerInfo")]
+public sealed class SundryRankingPlayerInfo : ProtoRecord
+{
+    [ProtoMember(1, Name = "instanceId")] public long instanceId { get; set; }
+    [ProtoMember(2, Name = "name")] public string name { get; set; } = "";
+    [ProtoMember(3, Name = "ranking")] public long ranking { get; set; }
+    [ProtoMember(4, Name = "level")] public int level { get; set; }
+    [ProtoMember(5, Name = "fightingForce")] public int fightingForce { get; set; }
+    [ProtoMember(6, Name = "characterId")] public int characterId { get; set; }
+    [ProtoMember(7, Name = "diamond")] public int diamond { get; set; }
+    [ProtoMember(8, Name = "likeCount")] public int likeCount { get; set; }
+    [ProtoMember(9, Name = "jobId")] public int jobId { get; set; }
+    [ProtoMember(10, Name = "factionName")] public string factionName { get; set; } = "";
+    [ProtoMember(11, Name = "vipExp")] public int vipExp { get; set; }
+}

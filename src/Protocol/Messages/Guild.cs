@@ -294,3 +294,62 @@ public sealed class FactionTechBean : ProtoRecord
     [ProtoMember(1, Name = "techId")] public long techId { get; set; }
     [ProtoMember(2, Name = "techLevel")] public int techLevel { get; set; }
 }
+
+/// <summary>Notice of a new guild member, with the guild record.</summary>
+[ProtoContract(Name = "AddMemberOrFactionNoticeRes")]
+public sealed class AddMemberOrFactionNoticeRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "bean")] public FactionInfoBean? bean { get; set; }
+    [ProtoMember(2, Name = "newMemberId")] public long newMemberId { get; set; }
+}
+
+/// <summary>An application to join a guild.</summary>
+[ProtoContract(Name = "ApplyFactionReq")]
+public sealed class ApplyFactionReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "factionId")] public long factionId { get; set; }
+    [ProtoMember(2, Name = "applyType")] public int applyType { get; set; }
+}
+
+/// <summary>The outcome of an application to join a guild.</summary>
+[ProtoContract(Name = "ApplyFactionRes")]
+public sealed class ApplyFactionRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "resultStat")] public int resultStat { get; set; }
+    [ProtoMember(2, Name = "factionId")] public long factionId { get; set; }
+    [ProtoMember(3, Name = "applyType")] public int applyType { get; set; }
+}
+
+/// <summary>Changes a guild member's job.</summary>
+[ProtoContract(Name = "UpdateFactionJobReq")]
+public sealed class UpdateFactionJobReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "targetPlayerId")] public long targetPlayerId { get; set; }
+    [ProtoMember(2, Name = "operType")] public int operType { get; set; }
+}
+
+/// <summary>A guild member's changed job.</summary>
+[ProtoContract(Name = "UpdateFactionJobRes")]
+public sealed class UpdateFactionJobRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "targetPlayerId")] public long targetPlayerId { get; set; }
+    [ProtoMember(2, Name = "operType")] public int operType { get; set; }
+}
+
+/// <summary>The guild tech to upgrade.</summary>
+[ProtoContract(Name = "UpgradeFactionTechReq")]
+public sealed class UpgradeFactionTechReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "techId", IsRequired = true)] public long techId { get; set; }
+}
+
+/// <summary>The upgraded guild tech.</summary>
+[ProtoContract(Name = "UpgradeFactionTechRes")]
+public sealed class UpgradeFactionTechRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "info")] public FactionTechBean? info { get; set; }
+}
+
+/// <summary>Counterpart of <see cref="AddMemberOrFactionNoticeRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "AddMemberOrFactionNoticeReq")]
+public sealed class AddMemberOrFactionNoticeReq : ProtoRecord;

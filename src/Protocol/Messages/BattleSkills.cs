@@ -198,3 +198,77 @@ public sealed class DeleteContinuityAttackRes : ProtoRecord
 {
     [ProtoMember(1, Name = "targetId")] public long targetId { get; set; }
 }
+
+/// <summary>Buffs the server added to a unit.</summary>
+[ProtoContract(Name = "AddBuffRes")]
+public sealed class AddBuffRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+    [ProtoMember(2, Name = "buffInfo")] public List<BuffInfoBean> buffInfo { get; } = [];
+}
+
+/// <summary>Battle states the server added to a unit.</summary>
+[ProtoContract(Name = "AddStateRes")]
+public sealed class AddStateRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+    [ProtoMember(2, Name = "stateInfo")] public List<StateInfoBean> stateInfo { get; } = [];
+}
+
+/// <summary>A skill that became usable, with its cooldown.</summary>
+[ProtoContract(Name = "AddUsableSkillInfoBean")]
+public sealed class AddUsableSkillInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "skillId")] public int skillId { get; set; }
+    [ProtoMember(2, Name = "cdTime")] public int cdTime { get; set; }
+}
+
+/// <summary>Skills that became usable during a battle.</summary>
+[ProtoContract(Name = "BattleAddSkillRes")]
+public sealed class BattleAddSkillRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "skillInfos")] public List<AddUsableSkillInfoBean> skillInfos { get; } = [];
+}
+
+/// <summary>A unit's count of continued attacks.</summary>
+[ProtoContract(Name = "SyncContinuityAttackRes")]
+public sealed class SyncContinuityAttackRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "targetId")] public long targetId { get; set; }
+    [ProtoMember(2, Name = "count")] public int count { get; set; }
+}
+
+/// <summary>One target unit of a skill.</summary>
+[ProtoContract(Name = "TargetInfoBean")]
+public sealed class TargetInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "targetId")] public long targetId { get; set; }
+}
+
+/// <summary>A buff that took effect on a unit.</summary>
+[ProtoContract(Name = "TriggerBuffRes")]
+public sealed class TriggerBuffRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "instanceId")] public long instanceId { get; set; }
+    [ProtoMember(2, Name = "buffId")] public int buffId { get; set; }
+}
+
+/// <summary>Counterpart of <see cref="AddBuffRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "AddBuffReq")]
+public sealed class AddBuffReq : ProtoRecord;
+
+/// <summary>Counterpart of <see cref="AddStateRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "AddStateReq")]
+public sealed class AddStateReq : ProtoRecord;
+
+/// <summary>Counterpart of <see cref="BattleAddSkillRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "BattleAddSkillReq")]
+public sealed class BattleAddSkillReq : ProtoRecord;
+
+/// <summary>Counterpart of <see cref="SyncContinuityAttackRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "SyncContinuityAttackReq")]
+public sealed class SyncContinuityAttackReq : ProtoRecord;
+
+/// <summary>Counterpart of <see cref="TriggerBuffRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "TriggerBuffReq")]
+public sealed class TriggerBuffReq : ProtoRecord;

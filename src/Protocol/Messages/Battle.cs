@@ -264,3 +264,63 @@ public sealed class BuffInfoBean : ProtoRecord
 {
     [ProtoMember(1, Name = "buffId")] public int buffId { get; set; }
 }
+
+/// <summary>Stop of a unit's action, by action kind.</summary>
+[ProtoContract(Name = "ActionStopMessageReq")]
+public sealed class ActionStopMessageReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "actionType")] public int actionType { get; set; }
+}
+
+/// <summary>Stop of a unit's action, by action kind.</summary>
+[ProtoContract(Name = "ActionStopMessageRes")]
+public sealed class ActionStopMessageRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "actionType")] public int actionType { get; set; }
+}
+
+/// <summary>Changed property values of a unit in battle.</summary>
+[ProtoContract(Name = "BattleAttributeChangeRes")]
+public sealed class BattleAttributeChangeRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+    [ProtoMember(2, Name = "attributeInfo")] public List<AttributeInfoBean> attributeInfo { get; } = [];
+}
+
+/// <summary>The countdown before a battle starts.</summary>
+[ProtoContract(Name = "BattleCountdownRes")]
+public sealed class BattleCountdownRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "readyTime")] public int readyTime { get; set; }
+}
+
+/// <summary>One extra counter of a battle result: its notice kind and value.</summary>
+[ProtoContract(Name = "BattleEndNoticeInfoBean")]
+public sealed class BattleEndNoticeInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "noticeType")] public int noticeType { get; set; }
+    [ProtoMember(2, Name = "noticeValue")] public int noticeValue { get; set; }
+}
+
+/// <summary>This client's report of its units' cells in battle.</summary>
+[ProtoContract(Name = "SyncBattlePositionReq")]
+public sealed class SyncBattlePositionReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "positions")] public List<PositionInfoBean> positions { get; } = [];
+}
+
+/// <summary>The battle cells of a player's units.</summary>
+[ProtoContract(Name = "SyncBattlePositionRes")]
+public sealed class SyncBattlePositionRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+    [ProtoMember(2, Name = "positions")] public List<PositionInfoBean> positions { get; } = [];
+}
+
+/// <summary>Counterpart of <see cref="BattleAttributeChangeRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "BattleAttributeChangeReq")]
+public sealed class BattleAttributeChangeReq : ProtoRecord;
+
+/// <summary>Counterpart of <see cref="BattleCountdownRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "BattleCountdownReq")]
+public sealed class BattleCountdownReq : ProtoRecord;

@@ -88,3 +88,50 @@ public sealed class SkillGroupInfoBean : ProtoRecord
     [ProtoMember(1, Name = "groupId")] public int groupId { get; set; }
     [ProtoMember(2, Name = "runeId")] public List<int> runeId { get; } = [];
 }
+
+/// <summary>Swaps a skill of a skill group for another.</summary>
+[ProtoContract(Name = "ActivatingSkillRuneReq")]
+public sealed class ActivatingSkillRuneReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "upSkillId")] public int upSkillId { get; set; }
+    [ProtoMember(2, Name = "downSkillId")] public int downSkillId { get; set; }
+    [ProtoMember(3, Name = "groupId")] public int groupId { get; set; }
+}
+
+/// <summary>The skill swap made in a skill group.</summary>
+[ProtoContract(Name = "ActivatingSkillRuneRes")]
+public sealed class ActivatingSkillRuneRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "upSkillId")] public int upSkillId { get; set; }
+    [ProtoMember(2, Name = "downSkillId")] public int downSkillId { get; set; }
+    [ProtoMember(3, Name = "groupId")] public int groupId { get; set; }
+}
+
+/// <summary>The skill to take off.</summary>
+[ProtoContract(Name = "UnloadSkillReq")]
+public sealed class UnloadSkillReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "skillId")] public int skillId { get; set; }
+}
+
+/// <summary>The skill taken off.</summary>
+[ProtoContract(Name = "UnloadSkillRes")]
+public sealed class UnloadSkillRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "skillId")] public int skillId { get; set; }
+}
+
+/// <summary>The rune to upgrade.</summary>
+[ProtoContract(Name = "UpgradeRuneSkillReq")]
+public sealed class UpgradeRuneSkillReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "runeId")] public int runeId { get; set; }
+}
+
+/// <summary>The upgraded rune and its new level.</summary>
+[ProtoContract(Name = "UpgradeRuneSkillRes")]
+public sealed class UpgradeRuneSkillRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "runeId")] public int runeId { get; set; }
+    [ProtoMember(2, Name = "runeLv")] public int runeLv { get; set; }
+}

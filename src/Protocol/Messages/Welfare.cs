@@ -350,3 +350,39 @@ public sealed class ReceiveEnergyGiftRes : ProtoRecord
 {
     [ProtoMember(1, Name = "result")] public int result { get; set; }
 }
+
+/// <summary>The growth fund's state and the rewards already received.</summary>
+[ProtoContract(Name = "TheFundPlanBean")]
+public sealed class TheFundPlanBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "status")] public int status { get; set; }
+    [ProtoMember(2, Name = "receivedHistory")] public List<int> receivedHistory { get; } = [];
+}
+
+/// <summary>The week and month cards: whether open, bought, their rewards and end time.</summary>
+[ProtoContract(Name = "WeekMonthCardBean")]
+public sealed class WeekMonthCardBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "isOpen")] public int isOpen { get; set; }
+    [ProtoMember(2, Name = "weekReward")] public RewardInfoBean? weekReward { get; set; }
+    [ProtoMember(3, Name = "isWeekBuy")] public int isWeekBuy { get; set; }
+    [ProtoMember(4, Name = "monthReward")] public RewardInfoBean? monthReward { get; set; }
+    [ProtoMember(5, Name = "isMonthBuy")] public int isMonthBuy { get; set; }
+    [ProtoMember(6, Name = "endTime")] public int endTime { get; set; }
+}
+
+/// <summary>The wishing well after a reward was received.</summary>
+[ProtoContract(Name = "WishWellReceivedRes")]
+public sealed class WishWellReceivedRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "wishingWellInfo")] public WishingWellInfoBean? wishingWellInfo { get; set; }
+}
+
+/// <summary>The wishing well's state and grade.</summary>
+[ProtoContract(Name = "WishingWellInfoBean")]
+public sealed class WishingWellInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "isOpen")] public int isOpen { get; set; }
+    [ProtoMember(2, Name = "grade")] public int grade { get; set; }
+    [ProtoMember(3, Name = "lastStatus")] public int lastStatus { get; set; }
+}

@@ -327,3 +327,28 @@ public sealed class MountInfoBean : ProtoRecord
     [ProtoMember(7, Name = "att")] public List<AttributeInfoBean> att { get; } = [];
     [ProtoMember(8, Name = "qualityIndex")] public int qualityIndex { get; set; }
 }
+
+/// <summary>The item that adds a mount.</summary>
+[ProtoContract(Name = "AddMountsReq")]
+public sealed class AddMountsReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "itemId")] public int itemId { get; set; }
+}
+
+/// <summary>Mounts added to the player.</summary>
+[ProtoContract(Name = "AddMountsRes")]
+public sealed class AddMountsRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "mounts")] public List<MountInfoBean> mounts { get; } = [];
+}
+
+/// <summary>Mounts whose records changed.</summary>
+[ProtoContract(Name = "UpdateMountRes")]
+public sealed class UpdateMountRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "mounts")] public List<MountInfoBean> mounts { get; } = [];
+}
+
+/// <summary>Counterpart of <see cref="UpdateMountRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "UpdateMountReq")]
+public sealed class UpdateMountReq : ProtoRecord;

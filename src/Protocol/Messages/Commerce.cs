@@ -333,3 +333,12 @@ public sealed class BuyLimitPurchasingRes : ProtoRecord
     [ProtoMember(2, Name = "dressId")] public int dressId { get; set; }
     [ProtoMember(3, Name = "itemCount")] public int itemCount { get; set; }
 }
+
+/// <summary>Free rolls of one gacha kind and when the next one comes.</summary>
+[ProtoContract(Name = "ActiveGachaInfoBean")]
+public sealed class ActiveGachaInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "gachaType")] public int gachaType { get; set; }
+    [ProtoMember(2, Name = "freeCount")] public int freeCount { get; set; }
+    [ProtoMember(3, Name = "freeTime")] public long freeTime { get; set; }
+}

@@ -317,3 +317,15 @@ public sealed class DebugPaymentRes : ProtoRecord
 {
     [ProtoMember(1, Name = "status")] public int status { get; set; }
 }
+
+/// <summary>Changed property values of a unit.</summary>
+[ProtoContract(Name = "AttributeChangeRes")]
+public sealed class AttributeChangeRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+    [ProtoMember(2, Name = "attributeInfo")] public List<AttributeInfoBean> attributeInfo { get; } = [];
+}
+
+/// <summary>Counterpart of <see cref="AttributeChangeRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "AttributeChangeReq")]
+public sealed class AttributeChangeReq : ProtoRecord;

@@ -199,3 +199,28 @@ public sealed class StartSingleMazeRes : ProtoRecord
 {
     [ProtoMember(1, Name = "undergroundId")] public int undergroundId { get; set; }
 }
+
+/// <summary>When a maze sweep ends.</summary>
+[ProtoContract(Name = "SweepMazeRes")]
+public sealed class SweepMazeRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "endTime")] public long endTime { get; set; }
+}
+
+/// <summary>Praise for a teammate after a maze run.</summary>
+[ProtoContract(Name = "ThumbsUpReq")]
+public sealed class ThumbsUpReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+}
+
+/// <summary>The teammate who was praised after a maze run.</summary>
+[ProtoContract(Name = "ThumbsUpRes")]
+public sealed class ThumbsUpRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+}
+
+/// <summary>Counterpart of <see cref="SweepMazeRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "SweepMazeReq")]
+public sealed class SweepMazeReq : ProtoRecord;

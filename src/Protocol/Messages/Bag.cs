@@ -94,3 +94,45 @@ public sealed class CollectionInfoBean : ProtoRecord
     [ProtoMember(3, Name = "status")] public int status { get; set; }
     [ProtoMember(4, Name = "targetId")] public int targetId { get; set; }
 }
+
+/// <summary>The collection entry to activate.</summary>
+[ProtoContract(Name = "ActivateCollectionReq")]
+public sealed class ActivateCollectionReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "targetId")] public int targetId { get; set; }
+}
+
+/// <summary>Items and equipment added to the bag.</summary>
+[ProtoContract(Name = "AddItemRes")]
+public sealed class AddItemRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "items")] public List<ItemInfoBean> items { get; } = [];
+    [ProtoMember(2, Name = "equs")] public List<EquInfoBean> equs { get; } = [];
+}
+
+/// <summary>An item id and an amount.</summary>
+[ProtoContract(Name = "BagItemInfoBean")]
+public sealed class BagItemInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "itemId")] public int itemId { get; set; }
+    [ProtoMember(2, Name = "count")] public int count { get; set; }
+}
+
+/// <summary>The item to use.</summary>
+[ProtoContract(Name = "UseItemReq")]
+public sealed class UseItemReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "itemInfo")] public ItemInfoBean? itemInfo { get; set; }
+}
+
+/// <summary>The item used and the rewards it gave.</summary>
+[ProtoContract(Name = "UseItemRes")]
+public sealed class UseItemRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "itemInfo")] public ItemInfoBean? itemInfo { get; set; }
+    [ProtoMember(2, Name = "rewardInfoList")] public List<RewardInfoBean> rewardInfoList { get; } = [];
+}
+
+/// <summary>Counterpart of <see cref="AddItemRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "AddItemReq")]
+public sealed class AddItemReq : ProtoRecord;

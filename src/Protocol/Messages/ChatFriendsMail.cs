@@ -279,3 +279,114 @@ public sealed class MessageInfoBean : ProtoRecord
     [ProtoMember(2, Name = "msg")] public string msg { get; set; } = "";
     [ProtoMember(3, Name = "time")] public long time { get; set; }
 }
+
+/// <summary>The player to put on the blacklist.</summary>
+[ProtoContract(Name = "AddBlackListReq")]
+public sealed class AddBlackListReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerId")] public long playerId { get; set; }
+}
+
+/// <summary>Players put on the blacklist.</summary>
+[ProtoContract(Name = "AddBlackListRes")]
+public sealed class AddBlackListRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerInfo")] public List<PlayerInfoBean> playerInfo { get; } = [];
+}
+
+/// <summary>Notice of players who added this player as a friend.</summary>
+[ProtoContract(Name = "AddFriendNoticRes")]
+public sealed class AddFriendNoticRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerInfos")] public List<PlayerInfoBean> playerInfos { get; } = [];
+}
+
+/// <summary>Players to add as friends.</summary>
+[ProtoContract(Name = "AddFriendReq")]
+public sealed class AddFriendReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "friendId")] public List<long> friendId { get; } = [];
+}
+
+/// <summary>Players added as friends.</summary>
+[ProtoContract(Name = "AddFriendRes")]
+public sealed class AddFriendRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "friends")] public List<PlayerInfoBean> friends { get; } = [];
+}
+
+/// <summary>Friend applications to agree to, by player id.</summary>
+[ProtoContract(Name = "AgreeAddFriendReq")]
+public sealed class AgreeAddFriendReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "friendIds")] public List<long> friendIds { get; } = [];
+}
+
+/// <summary>The new friends after agreeing to their applications.</summary>
+[ProtoContract(Name = "AgreeAddFriendRes")]
+public sealed class AgreeAddFriendRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "friends")] public List<PlayerInfoBean> friends { get; } = [];
+}
+
+/// <summary>Notice of players who applied to be friends.</summary>
+[ProtoContract(Name = "ApplicationFriendNoticRes")]
+public sealed class ApplicationFriendNoticRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "playerInfos")] public List<PlayerInfoBean> playerInfos { get; } = [];
+}
+
+/// <summary>Players to send a friend application to.</summary>
+[ProtoContract(Name = "ApplicationFriendReq")]
+public sealed class ApplicationFriendReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "friendIds")] public List<long> friendIds { get; } = [];
+}
+
+/// <summary>Players a friend application was sent to.</summary>
+[ProtoContract(Name = "ApplicationFriendRes")]
+public sealed class ApplicationFriendRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "friendIds")] public List<long> friendIds { get; } = [];
+}
+
+/// <summary>One attachment of a chat message: its kind and id.</summary>
+[ProtoContract(Name = "AttachmentInfoBean")]
+public sealed class AttachmentInfoBean : ProtoRecord
+{
+    [ProtoMember(1, Name = "attachmentType")] public int attachmentType { get; set; }
+    [ProtoMember(2, Name = "attachmentId")] public int attachmentId { get; set; }
+}
+
+/// <summary>The private chat history of one chat channel.</summary>
+[ProtoContract(Name = "SyncChatMessageRes")]
+public sealed class SyncChatMessageRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "chatType")] public int chatType { get; set; }
+    [ProtoMember(2, Name = "chatInfo")] public List<ChatInfoBean> chatInfo { get; } = [];
+}
+
+/// <summary>A system mail pushed to the player, with its attached items and properties.</summary>
+[ProtoContract(Name = "SyncSystemMailRes")]
+public sealed class SyncSystemMailRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "mailId")] public long mailId { get; set; }
+    [ProtoMember(2, Name = "senderName")] public string senderName { get; set; } = "";
+    [ProtoMember(3, Name = "title")] public string title { get; set; } = "";
+    [ProtoMember(4, Name = "content")] public string content { get; set; } = "";
+    [ProtoMember(5, Name = "createTime")] public long createTime { get; set; }
+    [ProtoMember(6, Name = "items")] public List<ItemInfoBean> items { get; } = [];
+    [ProtoMember(7, Name = "attributeInfo")] public List<AttributeInfoBean> attributeInfo { get; } = [];
+}
+
+/// <summary>Counterpart of <see cref="AddFriendNoticRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "AddFriendNoticReq")]
+public sealed class AddFriendNoticReq : ProtoRecord;
+
+/// <summary>Counterpart of <see cref="ApplicationFriendNoticRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "ApplicationFriendNoticReq")]
+public sealed class ApplicationFriendNoticReq : ProtoRecord;
+
+/// <summary>Counterpart of <see cref="SyncSystemMailRes"/>; carries nothing.</summary>
+[ProtoContract(Name = "SyncSystemMailReq")]
+public sealed class SyncSystemMailReq : ProtoRecord;

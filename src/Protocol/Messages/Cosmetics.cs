@@ -138,3 +138,19 @@ public sealed class ModelDisplayInfoBean : ProtoRecord
     [ProtoMember(1, Name = "modelType")] public int modelType { get; set; }
     [ProtoMember(2, Name = "display")] public int display { get; set; }
 }
+
+/// <summary>Cosmetics to wear, and how.</summary>
+[ProtoContract(Name = "WearDressReq")]
+public sealed class WearDressReq : ProtoRecord
+{
+    [ProtoMember(1, Name = "dressId")] public List<int> dressId { get; } = [];
+    [ProtoMember(2, Name = "wearType")] public int wearType { get; set; }
+}
+
+/// <summary>Cosmetics now worn, and how.</summary>
+[ProtoContract(Name = "WearDressRes")]
+public sealed class WearDressRes : ProtoRecord
+{
+    [ProtoMember(1, Name = "dressId")] public List<int> dressId { get; } = [];
+    [ProtoMember(2, Name = "wearType")] public int wearType { get; set; }
+}
