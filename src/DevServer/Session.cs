@@ -203,7 +203,7 @@ public sealed class Session : IDisposable
                     RC4.RC4Custom(head, pad, 0);
                     if (head[0] != Frame.HeadLength) throw new InvalidDataException("a frame out of step");
                     bodyLength = (head[1] << 16) | (head[2] << 8) | head[3];
-                    code = BinaryPrimitives.ReadInt16LittleEndian(head.AsSpan(Frame.HEAD_LEN));
+                    code = BinaryPrimitives.ReadInt16LittleEndian(head.AsSpan(Frame.LengthPrefixSize));
                     if (AccountId == null && PlayerId == 0 && bodyLength > _server.Options.MaxBodyBeforeLogin)
                         throw new InvalidDataException($"a frame of {bodyLength} bytes before the login");
                     body = body != null && bodyLength <= body.Length ? body : new byte[Math.Min(bodyLength, FirstBodyChunk)];
