@@ -144,6 +144,24 @@ public sealed class KeepAliveTests : IDisposable
     }
 
     [Fact]
+    public void Reconnecting_in_place_logs_the_account_in_again_before_the_relogin_and_a_foreign_character_is_refused()
+    {
+        var module = Load();
+        _net.Steps(2);
+        var before = _net.Requests.Count;
+        module.TryReconnect();
+        _net.RunUntil(() => module.state == ReconnetionModule.StateEnum.Running);
+        Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.RECONNECTION], _net.Requests.Skip(before).Select(r => r.Code).Where(c => c != OpCode.HEART_BEAT_PACKAGE));
+        Assert.Equal(NetHarness.Account, _net.Session.AccountId);
+
+        // A character the server does not know for this account: the relogin is refused and the dialog shows.
+        _net.Player.PlayerID = 78;
+        module.TryReconnect();
+        _net.RunUntil(() => _dialogs.Count == 1);
+        Assert.Equal(0, _net.Session.PlayerId);
+    }
+
+    [Fact]
     public void An_unanswered_reconnect_in_place_gives_way_to_the_dialog_and_an_accepted_one_restores_the_watchdog()
     {
         NetConstants.Lookup = row => row == NetConstants.DisconnectIntervalRow ? 30 : null;
