@@ -6,7 +6,12 @@ using Protocol.Messages;
 
 namespace DevServer.Tests;
 
+/// <summary>The load cases run alone: one of them measures the process's allocations.</summary>
+[CollectionDefinition(nameof(ConnectionLoadTests), DisableParallelization = true)]
+public sealed class LoadCollection;
+
 /// <summary>Clients that misbehave on loopback: each may cost the server its own connection, never another's.</summary>
+[Collection(nameof(ConnectionLoadTests))]
 public sealed class ConnectionLoadTests : IDisposable
 {
     private readonly LocalServer _server = new(new DevServerOptions());
