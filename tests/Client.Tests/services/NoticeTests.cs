@@ -152,7 +152,8 @@ public sealed class NoticeTests
     [Fact]
     public void An_empty_segment_cannot_make_a_node()
     {
-        Assert.Throws<ArgumentException>(() => new NoticeNode(NoticeManger.Instance.RootNode, ""));
+        Assert.Equal("Node path is null or empty.", Assert.Throws<ArgumentException>(() => new NoticeNode(NoticeManger.Instance.RootNode, "")).Message);
+        Assert.Equal("Node path is null or empty.", Assert.Throws<ArgumentException>(() => NoticeManger.Instance.RootNode.AddDirectSubnode("")).Message);
     }
 }
 

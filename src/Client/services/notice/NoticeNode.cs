@@ -27,7 +27,7 @@ public sealed class NoticeNode : IDisposable
             Root = this;
             return;
         }
-        if (string.IsNullOrEmpty(path)) throw new ArgumentException("Node path is null or empty.", nameof(path));
+        if (string.IsNullOrEmpty(path)) throw new ArgumentException("Node path is null or empty.");
         Parent = parent;
         Root = parent.Root;
         NodeName = path;
