@@ -1,0 +1,7 @@
+namespace Client.Features.Login;
+
+/// <summary>Notification names of the characters of the account.</summary>
+public static class UserRegisterNoti
+{
+    public const string NET_USER_DELETE = "UserRegisterNoti_NET_USER_DELETE";
+}
