@@ -58,6 +58,8 @@ public sealed class GameStart : Behaviour
         Time.TargetFrameRate = TargetFrameRate;
         CallbackUtil.Init();
         ConnectTablesAndTexts();
+        // Builds the reply table now, so that an opcode two features declare stops the start-up here.
+        Tavlin.Debug.Log("reply notices declared: ", ReplyRegistry.All.Count);
         EngineLog.Enabled = false;
         Screen.SleepTimeout = Screen.NeverSleep;
         ResourceProvider.Init();
