@@ -145,6 +145,28 @@ public sealed class AssetPackageTests : IDisposable
         Assert.Contains(_log.Lines, l => l.Message.StartsWith("manifest.json: ", StringComparison.Ordinal) && l.Message.Contains(reason, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_manifest_entry_whose_packed_bytes_are_damaged_leaves_the_manager_not_ready()
+    {
+        ABManager.UnloadAll();
+        var manifestPackage = Path.Combine(_root, "content", "ABs", "Android", "Android");
+        File.Delete(manifestPackage);
+        using (var zip = ZipFile.Open(manifestPackage, ZipArchiveMode.Create))
+        using (var entry = new StreamWriter(zip.CreateEntry("manifest.json", CompressionLevel.Optimal).Open()))
+            entry.Write("""{"ui": {"dependencies": ["base"]}, "hud": {"dependencies": ["common", "base"]}}""");
+        var bytes = File.ReadAllBytes(manifestPackage);
+        // The entry's packed data starts after its 30-byte local header and its 13-byte name.
+        for (var i = 43; i < 53; i++) bytes[i] ^= 0x5A;
+        File.WriteAllBytes(manifestPackage, bytes);
+
+        bool? ok = null;
+        ABManager.Init(r => ok = r);
+
+        Assert.False(ok);
+        Assert.False(ABManager.IsReady);
+        Assert.Contains(_log.Lines, l => l.Message.StartsWith("manifest.json: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(MalformedManifests))]
     public void The_packer_refuses_a_malformed_manifest(string manifest, string reason)

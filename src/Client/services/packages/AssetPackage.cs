@@ -77,11 +77,16 @@ public sealed class AssetPackageManifest
     /// <summary>The manifest of the manifest package, or null (with the reason) when it has none or it is unreadable.</summary>
     public static AssetPackageManifest? Read(AssetPackage package, out string? error)
     {
-        if (package.LoadAsset(AssetPackage.ManifestEntry) is not { } bytes)
+        byte[]? bytes;
+        try
         {
-            error = AssetPackage.ManifestEntry + ": missing from the manifest package";
-            return null;
+            bytes = package.LoadAsset(AssetPackage.ManifestEntry);
         }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            return Fail("cannot be unpacked: " + e.Message, out error);
+        }
+        if (bytes == null) return Fail("missing from the manifest package", out error);
         return Parse(bytes, out error);
     }
 
