@@ -122,18 +122,19 @@ public sealed class NoticeTests
             NoticeManger.Instance.AddListener(root + "/a/b", deeper.OnChange);
             heard.Clear();
             var inside = new List<bool>();
-            NoticeManger.Instance.AddListener(root + "/a", lit => inside.Add(NoticeManger.Instance.HasListener(root + "/a")));
+            NoticeManger.Instance.AddListener(root + "/a", lit => inside.Add(NoticeManger.Instance.HasListener(root + "/a") == lit));
             inside.Clear();
 
             NoticeManger.Instance.AddNotice(root + "/a/b");
             Assert.Equal(["a=True", "a/b=True"], heard);
-            Assert.Equal([true], inside);   // a listener hears after its node is in the tree
+            Assert.Equal([true], inside);   // a listener hears after its node is in the tree, and after it left it
             Assert.True(NoticeManger.Instance.HasListener(root + "/a/b"));
             Assert.Contains(log.Lines, l => l.Message.Contains("listener broke on True", StringComparison.Ordinal));
 
             heard.Clear();
             NoticeManger.Instance.RemoveNotice(root + "/a/b");
             Assert.Equal(["a/b=False", "a=False"], heard);
+            Assert.Equal([true, true], inside);
             Assert.False(NoticeManger.Instance.HasListener(root));
             Assert.Contains(log.Lines, l => l.Message.Contains("listener broke on False", StringComparison.Ordinal));
 

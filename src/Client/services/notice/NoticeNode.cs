@@ -97,9 +97,10 @@ public sealed class NoticeNode : IDisposable
         _isRemoving = true;
         RemoveAllSubnodes();
         var root = Root;
-        root.onNodeRemoved?.Invoke(FullNodePath);
         var parent = Parent;
+        // Out of the tree before listeners hear of it, so what they do sees it gone.
         parent.RemoveDirectSubnode(NodeName);
+        root.onNodeRemoved?.Invoke(FullNodePath);
         if (parent.Parent != null && parent._subnodes is not { Count: > 0 }) parent.Remove();
         Dispose();
     }
@@ -116,8 +117,8 @@ public sealed class NoticeNode : IDisposable
         if (_isRemoving) return;
         _isRemoving = true;
         RemoveAllSubnodes();
-        Root.onNodeRemoved?.Invoke(FullNodePath);
         Parent?.RemoveDirectSubnode(NodeName);
+        Root.onNodeRemoved?.Invoke(FullNodePath);
         Dispose();
     }
 
