@@ -24,8 +24,11 @@ public sealed class DeclaredReplyTests : ReplyFixture
         /// <summary>Something made from the reply: one of its fields, an array or a feature record.</summary>
         Shaped,
 
-        /// <summary>The command acts on the world or picks its facade first; only its presence is checked here.</summary>
+        /// <summary>The command acts on the world, picks its facade or shapes the body by rules of its own; the body is checked elsewhere.</summary>
         Special,
+
+        /// <summary>Which notification goes out, if any, depends on the reply's values; only the command's presence is checked here.</summary>
+        Chosen,
     }
 
     /// <summary>
@@ -48,7 +51,7 @@ public sealed class DeclaredReplyTests : ReplyFixture
         { "GET_BATTLE_TIME_STAMP", 1167, "BattleNoti_battle_time", Body.Special },
         { "GET_CAMPAIGN_ID", 1168, "ReconnectBattleNoti_get_campaign_id_net", Body.Record },
         { "BATTLE_MESSAGE", 1169, "BattleNoti_battle_message", Body.Special },
-        { "BATTLE_MSG", 1210, "BattleNoti_net_battle_fast_msg", Body.Special },
+        { "BATTLE_MSG", 1210, "BattleNoti_net_battle_fast_msg or underGroundMazenet_fast_chat", Body.Chosen },
         { "BATTLE_END", 1011, "BattleNoti_battleEnd", Body.Special },
         { "QUIT_BATTLE", 1279, "BattleNoti_net_quit_battle", Body.Shaped },
         { "START_SKILL", 1005, "BattleNoti_net_battle_start_skill", Body.Record },
@@ -216,18 +219,19 @@ public sealed class DeclaredReplyTests : ReplyFixture
         var command = Player.Socket!.GetCommand(code);
         Assert.NotNull(command);
         Assert.NotEqual(typeof(BaseNetCommand), command.GetType());
-        if (body == Body.Special) return;
+        if (body == Body.Chosen) return;
 
         var reply = RecordFixture.Filled(ProtocolTable.Find(code)!.Reply!);
         Game.Instance.SetMainPlayer(Player);
         Game.Instance.SetCurrentPlayer(Player);
-        Listen(Player, notification);
+        var names = notification.Split(" or ");
+        foreach (var name in names) Listen(Player, name);
         command.OnResponse(reply);
 
         var heard = Assert.Single(Heard);
-        Assert.Equal(notification, heard.Name);
+        Assert.Contains(heard.Name, names);
         if (body == Body.Record) Assert.Same(reply, heard.Body);
-        else Assert.NotSame(reply, heard.Body);
+        else if (body == Body.Shaped) Assert.NotSame(reply, heard.Body);
     }
 
     private INotification Answer(short code, object reply)
