@@ -58,6 +58,29 @@ public sealed class KeepAliveTests : IDisposable
         Assert.Empty(_dialogs);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(4f)]
+    public void Heartbeats_and_the_watchdog_keep_real_time_whatever_the_time_scale(float scale)
+    {
+        NetConstants.Lookup = row => row == NetConstants.DisconnectIntervalRow ? 30 : null;
+        var module = Load();
+        Time.TimeScale = scale;
+        try
+        {
+            _net.Advance(60.5);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+
+        Assert.Equal(12, HeartBeatsSent);
+        Assert.Equal(ReconnetionModule.StateEnum.Running, module.state);
+        Assert.Empty(_dialogs);
+    }
+
     [Fact]
     public void A_silent_server_raises_one_relogin_dialog_after_the_constant_interval()
     {
