@@ -14,6 +14,11 @@ public sealed class UIFixture : IDisposable
     {
         var dir = Directory.CreateTempSubdirectory("uidoc-tables-").FullName;
         ContentPacker.ContentPack.Pack(Startup.StartupFixture.RepoContent(), dir, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        };
         return dir;
     });
 
