@@ -10,7 +10,7 @@ namespace Engine;
 public abstract class Collider : Behaviour
 {
     private static int _nextId;
-    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsWorld? World;
 
     /// <summary>The shape's centre in the object's local space.</summary>
@@ -42,6 +42,7 @@ public abstract class Collider : Behaviour
     {
         base.OnCloned();
         World = null;
+        Id = Interlocked.Increment(ref _nextId);
     }
 
     protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
