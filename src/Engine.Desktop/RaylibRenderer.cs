@@ -59,8 +59,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc, _litLoc;
     private readonly List<IDesktopOverlay> _overlays = [];
 
-    public RaylibRenderer()
+    private readonly DesktopTextures _textures;
+
+    internal RaylibRenderer(DesktopTextures textures)
     {
+        _textures = textures;
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
@@ -106,10 +109,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(GameHost host)
     {
-        Raylib.BeginDrawing();
         var cameras = Camera.AllEnabled;
-        if (cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
-        foreach (var cam in cameras) DrawCamera(cam);
+        // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture is not { } texture) continue;
+            var target = _textures.GetTarget(texture);
+            Raylib.BeginTextureMode(target);
+            DrawCamera(cam, texture.Width, texture.Height);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginDrawing();
+        var onScreen = 0;
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture != null) continue;
+            if (onScreen++ == 0 && cam.ClearFlags != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
+            DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
         {
@@ -122,10 +140,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawCamera(Camera cam)
+    private void DrawCamera(Camera cam, int targetW, int screenH)
     {
         var px = cam.PixelRect;
-        var screenH = Raylib.GetScreenHeight();
         var full = cam.Viewport == Engine.Rect.Unit;
         if (cam.ClearFlags == CameraClear.Color)
         {
@@ -177,7 +194,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        if (!full) Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), screenH);
+        if (!full) Rlgl.Viewport(0, 0, targetW, screenH);
     }
 
     private static Matrix4x4 MeshMatrix(MeshRenderer r) => r.Mesh switch

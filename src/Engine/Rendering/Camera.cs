@@ -35,10 +35,26 @@ public sealed class Camera : Behaviour
     public Rect Viewport { get; set; } = Rect.Unit;
 
     /// <summary>Cameras draw in ascending depth.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => _depth;
+        set
+        {
+            _depth = value;
+            if (EnabledList.Contains(this)) EnabledList.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        }
+    }
+
+    private float _depth;
 
     /// <summary>Which object layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
+
+    /// <summary>
+    /// When set, the camera draws into this texture (before the cameras that draw to the screen)
+    /// and its viewport is a part of the texture; a UI <c>RawImage</c> can show it.
+    /// </summary>
+    public Engine.UI.RenderTexture? TargetTexture { get; set; }
 
     /// <summary>The enabled cameras, in ascending depth.</summary>
     public static IReadOnlyList<Camera> AllEnabled => EnabledList;
@@ -62,7 +78,15 @@ public sealed class Camera : Behaviour
 
     protected override void OnDisable() => EnabledList.Remove(this);
 
-    public Rect PixelRect => new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
+    /// <summary>The drawn area in pixels of the target: the screen, or the target texture.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            float w = TargetTexture?.Width ?? Screen.Width, h = TargetTexture?.Height ?? Screen.Height;
+            return new(Viewport.X * w, Viewport.Y * h, Viewport.Width * w, Viewport.Height * h);
+        }
+    }
 
     public float Aspect
     {
