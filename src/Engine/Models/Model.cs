@@ -339,7 +339,7 @@ public sealed class ModelView : Behaviour
             return;
         }
         Instance = m.Instantiate(SceneObject);
-        Instance.Layer = SceneObject.Layer;
+        Layers.SetLayerRecursively(Instance, SceneObject.Layer);
         if (Shadow) Instance.AddComponent<BlobShadow>();
         if (Instance.GetComponent<Animator>() is { } a && !string.IsNullOrEmpty(State)) a.Play(State, 0, StartTime);
     }

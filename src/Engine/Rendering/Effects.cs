@@ -165,6 +165,19 @@ public sealed class LineRenderer : Behaviour
     /// <summary>The point in world space.</summary>
     public Vector3 WorldPosition(int index) => UseWorldSpace ? GetPosition(index) : Transform.TransformPoint(GetPosition(index));
 
+    /// <summary>For scenes written in files: a radius above 0 makes the line a 48-segment circle of it.</summary>
+    public float Circle
+    {
+        get => _circle;
+        set
+        {
+            _circle = value;
+            if (value > 0) SetCircle(value);
+        }
+    }
+
+    private float _circle;
+
     /// <summary>Makes the line a closed circle of a radius in the object's XZ plane.</summary>
     public void SetCircle(float radius, int segments = 48)
     {
@@ -255,4 +268,29 @@ public static class Layers
         o.Layer = layer;
         foreach (var c in o.Children) SetLayerRecursively(c, layer);
     }
+}
+
+/// <summary>Applies a scene's drawing settings (ambient light and fog) when it is enabled.</summary>
+public sealed class SceneRenderSettings : Behaviour
+{
+    public Color AmbientLight { get; set; } = new(0.35f, 0.35f, 0.4f);
+    public bool Fog { get; set; }
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+    public float FogStart { get; set; }
+    public float FogEnd { get; set; } = 300f;
+    public float FogDensity { get; set; } = 0.01f;
+
+    protected override void OnEnable()
+    {
+        RenderSettings.AmbientLight = AmbientLight;
+        RenderSettings.Fog = Fog;
+        RenderSettings.FogMode = FogMode;
+        RenderSettings.FogColor = FogColor;
+        RenderSettings.FogStartDistance = FogStart;
+        RenderSettings.FogEndDistance = FogEnd;
+        RenderSettings.FogDensity = FogDensity;
+    }
+
+    protected override void OnDisable() => RenderSettings.Reset();
 }
