@@ -210,7 +210,8 @@ public sealed class NavAgent : Behaviour
             var next = Advance(position, step);
             if (grid != null)
             {
-                if (!grid.IsWalkable(next)) next = position;
+                // Never step off the walkable cells (an agent put down off them may walk back on).
+                if (!grid.IsWalkable(next) && grid.IsWalkable(position)) next = position;
                 next.Y = grid.HeightAt(next);
             }
             Transform.Position = next;

@@ -197,40 +197,41 @@ public sealed class PhysicsWorld : HostSystem
         return count;
     }
 
-    /// <summary>Marches the ray over the ground and refines the first crossing; a sphere touches when its lowest point does.</summary>
+    /// <summary>
+    /// Marches the ray over the ground and refines the first step where it goes under; places without
+    /// ground count as above it. A ray that starts under the ground does not hit it. A sphere touches
+    /// when its lowest point does.
+    /// </summary>
     private bool CastGround(Vector3 origin, Vector3 dir, float radius, float maxDistance, out RayHit hit)
     {
         hit = default;
         var limit = MathF.Min(maxDistance, LongestGroundCast);
-        if (!Above(0f, out var wasAbove) || !wasAbove) return false;
+        if (Below(0f)) return false;
         var prev = 0f;
         for (var t = GroundStep; ; t += GroundStep)
         {
             var tt = MathF.Min(t, limit);
-            if (Above(tt, out var above) && !above)
+            if (Below(tt))
             {
                 float lo = prev, hi = tt;
                 for (var i = 0; i < 20; i++)
                 {
                     var mid = (lo + hi) / 2;
-                    if (Above(mid, out var a) && a) lo = mid; else hi = mid;
+                    if (Below(mid)) hi = mid; else lo = mid;
                 }
                 var p = origin + dir * hi;
-                var n = GroundNormal(p.X, p.Z);
                 Ground!.TryGetHeight(p.X, p.Z, out var h);
-                hit = new RayHit(new Vector3(p.X, h, p.Z), n, hi, null);
+                hit = new RayHit(new Vector3(p.X, h, p.Z), GroundNormal(p.X, p.Z), hi, null);
                 return true;
             }
             prev = tt;
             if (tt >= limit) return false;
         }
 
-        bool Above(float t, out bool above)
+        bool Below(float t)
         {
             var p = origin + dir * t;
-            if (!Ground!.TryGetHeight(p.X, p.Z, out var h)) { above = true; return false; }
-            above = p.Y - radius > h;
-            return true;
+            return Ground!.TryGetHeight(p.X, p.Z, out var h) && p.Y - radius <= h;
         }
     }
 

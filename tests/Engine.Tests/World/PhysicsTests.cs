@@ -67,6 +67,21 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_slanted_ray_from_beyond_the_grounds_edge_still_reaches_it()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        Physics.Ground = new FlatGround(0f, minX: 0, minZ: 0, maxX: 100, maxZ: 100);
+        // From x -10 at height 10, down at 45 degrees: it comes down to height 0 right at the edge, x 0.
+        Assert.True(Physics.Raycast(new Vector3(-10, 10, 50), new Vector3(1, -1, 0), out var h));
+        Assert.True(h.IsGround);
+        Assert.Equal(0f, h.Point.X, 2);
+        Assert.Equal(10f * MathF.Sqrt(2), h.Distance, 2);
+        // Starting under the ground it does not hit the ground from below.
+        Assert.False(Physics.Raycast(new Vector3(50, -1, 50), Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void A_ray_from_inside_a_collider_does_not_hit_it_and_max_distance_is_inclusive_of_nothing_beyond()
     {
         using var t = new TestHost();
