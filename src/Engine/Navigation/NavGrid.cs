@@ -225,8 +225,8 @@ public sealed class NavGrid
                 z += stepZ;
                 tMaxZ += tDeltaZ;
             }
-            if (tMaxX > 1 + 1e-6f && tMaxZ > 1 + 1e-6f && (x != ex || z != ez)) break;
             if (!IsWalkable(x, z)) return false;
+            if (tMaxX > 1 + 1e-6f && tMaxZ > 1 + 1e-6f) break; // past the segment's end
         }
         return IsWalkable(ex, ez);
     }

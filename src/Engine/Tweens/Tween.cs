@@ -266,6 +266,7 @@ public static class TweenSettings
     public static T SetSpeedBased<T>(this T tween) where T : Tween
     {
         if (tween.Parent != null) throw new InvalidOperationException("a tween in a sequence cannot be speed-based");
+        if (tween is Sequence) throw new InvalidOperationException("a sequence cannot be speed-based: it has no distance of its own");
         if (tween.IsStarted) throw new InvalidOperationException("the tween has started");
         tween.SetSpeed(tween.Duration);
         return tween;

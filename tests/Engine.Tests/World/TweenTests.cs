@@ -236,6 +236,58 @@ public class TweenTests
         Assert.True(seq.IsKilled);
     }
 
+    [Theory]
+    [InlineData("to", 2f, 4f)]        // from the current 2 to 6: halfway is 4
+    [InlineData("relative", 2f, 5f)]  // to 2 + 6 = 8: halfway is 5
+    [InlineData("from", 2f, 4f)]      // from 6 back to the current 2: halfway is 4
+    public void Value_tweens_run_to_by_or_from_the_value_given(string mode, float start, float halfway)
+    {
+        var (host, _) = Setup();
+        using var __ = host;
+        var value = start;
+        var tween = Tweens.To(() => value, v => value = v, 6f, 1f).SetEase(Ease.Linear);
+        if (mode == "relative") tween.SetRelative();
+        if (mode == "from") tween.From();
+        host.Host.RunFrames(4);
+        Assert.Equal(halfway, value, 4);
+        host.Host.RunFrames(4);
+        Assert.Equal(mode switch { "relative" => 8f, "from" => 2f, _ => 6f }, value, 4);
+    }
+
+    [Fact]
+    public void A_paused_tween_holds_and_a_restart_goes_back_to_the_start_it_took()
+    {
+        var (host, mover) = Setup();
+        using var _ = host;
+        var tween = mover.MoveTo(new Vector3(8, 0, 0), 1f).SetEase(Ease.Linear).SetAutoKill(false);
+        host.Host.RunFrames(2);
+        tween.Pause();
+        host.Host.RunFrames(4);
+        Assert.Equal(2f, mover.Position.X, 4);
+        tween.Play();
+        host.Host.RunFrames(10);
+        Assert.True(tween.IsComplete);
+        Assert.False(tween.IsKilled);
+        tween.Restart();
+        Assert.Equal(0f, mover.Position.X, 4);
+        host.Host.RunFrames(4);
+        Assert.Equal(4f, mover.Position.X, 4);
+    }
+
+    [Fact]
+    public void Sequences_refuse_tweens_that_have_no_fixed_length()
+    {
+        var (host, mover) = Setup();
+        using var _ = host;
+        var seq = Tweens.Sequence();
+        Assert.Throws<InvalidOperationException>(() => seq.Append(mover.MoveTo(Vector3.One, 1f).SetLoops(-1)));
+        Assert.Throws<InvalidOperationException>(() => seq.Append(mover.MoveTo(Vector3.One, 2f).SetSpeedBased()));
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().SetSpeedBased());
+        var inner = mover.ScaleTo(2f, 1f);
+        seq.Append(inner);
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(inner));
+    }
+
     [Fact]
     public void A_delayed_call_runs_once_after_its_delay()
     {
