@@ -35,6 +35,21 @@ public sealed class FlatGround(float height, float minX = float.NegativeInfinity
     }
 }
 
+/// <summary>The ground of a terrain: the given one, or whichever terrain is active when asked.</summary>
+public sealed class TerrainGround(Terrain? terrain = null) : IGroundHeight
+{
+    public bool TryGetHeight(float x, float z, out float height)
+    {
+        height = 0;
+        var t = terrain ?? Terrain.Active;
+        if (t is null || !t.IsAlive) return false;
+        var p = new System.Numerics.Vector3(x, 0, z);
+        if (!t.Contains(p)) return false;
+        height = t.SampleHeight(p);
+        return true;
+    }
+}
+
 /// <summary>Ray casts, sphere casts and overlaps against the colliders and the ground of the current host.</summary>
 public static class Physics
 {

@@ -82,6 +82,34 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Rays_and_agents_follow_the_height_of_a_terrain()
+    {
+        using var t = new TestHost(frameTime: 0.125f);
+        t.LoadEmptyScene();
+        // A 10 x 10 ramp from height 0 at z 0 up to 5 at z 10.
+        var terrain = new SceneObject("Ground").AddComponent<Terrain>();
+        terrain.Size = new Vector2(10, 10);
+        terrain.SetHeights(2, [0, 0, 5, 5]);
+        Physics.Ground = new TerrainGround();
+        Assert.True(Physics.Raycast(new Vector3(5, 20, 4), -Vector3.UnitY, out var h));
+        Assert.Equal(2f, h.Point.Y, 2);
+        Assert.Equal(18f, h.Distance, 2);
+        // The normal of a slope rising 1 in 2 along +Z leans back toward -Z.
+        Assert.Equal(Vector3.Normalize(new Vector3(0, 2, -1)).Z, h.Normal.Z, 2);
+        Assert.False(Physics.Raycast(new Vector3(15, 20, 4), -Vector3.UnitY, out _));
+
+        Navigation.Grid = NavGrid.Build(0, 0, 10, 10, 1f, (_, _) => true, Physics.Ground);
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = new Vector3(5.5f, 0, 1.5f);
+        var agent = walker.AddComponent<NavAgent>();
+        Assert.Equal(0.75f, walker.Transform.Position.Y, 2); // put on the cell's height when it came up
+        agent.SetDestination(new Vector3(5.5f, 0, 8.5f));
+        t.Host.RunFrames(40);
+        Assert.Equal(8.5f, walker.Transform.Position.Z, 2);
+        Assert.Equal(4.25f, walker.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void A_ray_from_inside_a_collider_does_not_hit_it_and_max_distance_is_inclusive_of_nothing_beyond()
     {
         using var t = new TestHost();
