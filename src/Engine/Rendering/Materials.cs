@@ -168,7 +168,17 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>Per-instance values drawn over the material; changing them copies no material.</summary>
-    public MaterialPropertyBlock PropertyBlock { get; } = new();
+    public MaterialPropertyBlock PropertyBlock { get; private set; } = new();
+
+    /// <summary>A copy gets its own property block, and its own material when this one had one.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        var block = new MaterialPropertyBlock();
+        block.CopyFrom(PropertyBlock);
+        PropertyBlock = block;
+        if (_ownMaterial && _sharedMaterial != null) _sharedMaterial = new Material(_sharedMaterial);
+    }
 
     public void SetPropertyBlock(MaterialPropertyBlock block) => PropertyBlock.CopyFrom(block);
     public void GetPropertyBlock(MaterialPropertyBlock into) => into.CopyFrom(PropertyBlock);

@@ -94,6 +94,36 @@ public class ModelTests
         Assert.Same(head, r2.Bones[1]);
     }
 
+    [Fact]
+    public void A_copy_of_a_role_animates_its_own_bones_and_keeps_its_own_material_values()
+    {
+        using var t = new TestHost(frameTime: 0.05f);
+        t.LoadEmptyScene();
+        var original = Model.Load("role_30010")!.Instantiate();
+        var a = original.GetComponent<Animator>()!;
+        a.SetFloat("speed", 1);
+        t.Host.RunFrames(2);
+        var copy = original.Clone();
+        copy.Transform.Position = new Vector3(10, 0, 0);
+        var b = copy.GetComponent<Animator>()!;
+        Assert.Equal(1f, b.GetFloat("speed"));
+        b.SetFloat("speed", 0);
+        b.Play("die", 0, 0);
+        t.Host.RunFrames(30);
+
+        Assert.Equal("run", a.CurrentStateName());
+        Assert.Equal("die", b.CurrentStateName());
+        const string root = "Bip001";
+        Assert.True(copy.FindChild(root)!.Transform.LocalPosition.Y < 0.5f, "the copy's body did not fall");
+        Assert.True(original.FindChild(root)!.Transform.LocalPosition.Y > 0.8f, "the original's body fell with the copy");
+
+        var ra = original.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var rb = copy.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.All(rb.Bones, bone => Assert.True(bone!.SceneObject.IsChildOf(copy)));
+        rb.PropertyBlock.SetFloat(MaterialPropertyBlock.Hit, 1);
+        Assert.False(ra.PropertyBlock.HasFloat(MaterialPropertyBlock.Hit));
+    }
+
     public static TheoryData<string, string> BrokenModels => new()
     {
         { """{ "bones": [] }""", "\"name\"" },
