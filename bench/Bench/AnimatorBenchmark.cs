@@ -34,7 +34,7 @@ public class AnimatorBenchmark
         _host.RunFrame();
         for (var i = 0; i < 300; i++)
         {
-            var o = Model.Load(Roles[i % Roles.Length])!.Instantiate();
+            var o = ModelAsset.Load(Roles[i % Roles.Length])!.Instantiate();
             o.Transform.Position = new Vector3(i % 20 * 2, 0, i / 20 * 2);
             var a = o.GetComponent<Animator>()!;
             a.SetFloat("speed", i % 2);

@@ -276,7 +276,7 @@ public sealed class TrailRenderer : Behaviour
 }
 
 /// <summary>Applies layers to an object and all below it.</summary>
-public static class Layers
+internal static class LayerTree
 {
     public static void SetLayerRecursively(SceneObject o, int layer)
     {
