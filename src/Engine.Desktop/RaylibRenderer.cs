@@ -280,7 +280,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.Frustum(-top * aspect, top * aspect, -top, top, cam.NearClip, cam.FarClip);
         }
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        if (sharpOnly) Rlgl.ClearScreenBuffers();
+        // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
 
         if (!sharpOnly)

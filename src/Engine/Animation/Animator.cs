@@ -17,8 +17,8 @@ public sealed class Animator : Behaviour
     private AnimatorController? _controller;
     private bool _bound;
     private LayerRuntime[] _layers = [];
-    private readonly Dictionary<string, int> _paramByName = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, int> _paramByHash = [];
+    private Dictionary<string, int> _paramByName = new(StringComparer.Ordinal);
+    private Dictionary<int, int> _paramByHash = [];
     private AnimatorParameterType[] _paramTypes = [];
     private float[] _paramValues = [];
     private Transform?[] _bones = [];
@@ -28,7 +28,7 @@ public sealed class Animator : Behaviour
     private string[] _floatNames = [];
     private float[] _floats = [], _lfloats = [], _nfloats = [];
     private bool[] _floatTouched = [];
-    private readonly List<Renderer> _floatTargets = [];
+    private List<Renderer> _floatTargets = [];
 
     /// <summary>Raised when a state is entered, with the state and its layer.</summary>
     public event Action<Animator, AnimatorStateInfo, int>? StateEntered;
@@ -78,6 +78,21 @@ public sealed class Animator : Behaviour
     protected override void Awake()
     {
         if (_controller != null) Rebind();
+    }
+
+    /// <summary>A copy keeps the controller and the parameter values and binds to its own bones when it wakes.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _paramByName = new Dictionary<string, int>(_paramByName, StringComparer.Ordinal);
+        _paramValues = (float[])_paramValues.Clone();
+        _paramByHash = [];
+        _floatTargets = [];
+        _layers = [];
+        _bones = [];
+        _bound = false;
+        StateEntered = null;
+        StateExited = null;
     }
 
     /// <summary>

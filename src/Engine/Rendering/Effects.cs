@@ -192,6 +192,12 @@ public sealed class LineRenderer : Behaviour
         }
     }
 
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _positions = (Vector3[])_positions.Clone();
+    }
+
     protected override void OnEnable() => EnabledList.Add(this);
     protected override void OnDisable() => EnabledList.Remove(this);
 }
@@ -200,8 +206,8 @@ public sealed class LineRenderer : Behaviour
 public sealed class TrailRenderer : Behaviour
 {
     private static readonly List<TrailRenderer> EnabledList = [];
-    private readonly Vector3[] _points = new Vector3[256];
-    private readonly float[] _ages = new float[256];
+    private Vector3[] _points = new Vector3[256];
+    private float[] _ages = new float[256];
     private int _head, _count;
 
     public static IReadOnlyList<TrailRenderer> AllEnabled => EnabledList;
@@ -230,6 +236,15 @@ public sealed class TrailRenderer : Behaviour
     }
 
     public void Clear() => _count = 0;
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _points = new Vector3[256];
+        _ages = new float[256];
+        _count = 0;
+        _head = 0;
+    }
 
     protected override void LateUpdate() => Advance(Engine.Time.DeltaTime);
 
@@ -261,7 +276,7 @@ public sealed class TrailRenderer : Behaviour
 }
 
 /// <summary>Applies layers to an object and all below it.</summary>
-public static class Layers
+internal static class LayerTree
 {
     public static void SetLayerRecursively(SceneObject o, int layer)
     {

@@ -168,7 +168,17 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>Per-instance values drawn over the material; changing them copies no material.</summary>
-    public MaterialPropertyBlock PropertyBlock { get; } = new();
+    public MaterialPropertyBlock PropertyBlock { get; private set; } = new();
+
+    /// <summary>A copy gets its own property block, and its own material when this one had one.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        var block = new MaterialPropertyBlock();
+        block.CopyFrom(PropertyBlock);
+        PropertyBlock = block;
+        if (_ownMaterial && _sharedMaterial != null) _sharedMaterial = new Material(_sharedMaterial);
+    }
 
     public void SetPropertyBlock(MaterialPropertyBlock block) => PropertyBlock.CopyFrom(block);
     public void GetPropertyBlock(MaterialPropertyBlock into) => into.CopyFrom(PropertyBlock);
@@ -203,4 +213,32 @@ public abstract class Renderer : Behaviour
 
     protected virtual void OnRendererEnabled() { }
     protected virtual void OnRendererDisabled() { }
+}
+
+/// <summary>
+/// Sets values in the property blocks of every renderer at and below its object when it starts
+/// (scenes written in files: a rim-lit boss, a half-dissolved ghost). Zero values are left unset.
+/// </summary>
+public sealed class RendererValues : Behaviour
+{
+    public Color? Tint { get; set; }
+    public float Hit { get; set; }
+    public float Dissolve { get; set; }
+    public Color? RimColor { get; set; }
+    public float RimPower { get; set; }
+    public float RimExp { get; set; }
+
+    protected override void Start()
+    {
+        foreach (var r in SceneObject.GetComponentsInChildren<Renderer>(true))
+        {
+            var b = r.PropertyBlock;
+            if (Tint is { } tint) b.SetColor(MaterialPropertyBlock.Color, tint);
+            if (RimColor is { } rim) b.SetColor(MaterialPropertyBlock.RimColor, rim);
+            if (Hit != 0) b.SetFloat(MaterialPropertyBlock.Hit, Hit);
+            if (Dissolve != 0) b.SetFloat(MaterialPropertyBlock.Dissolve, Dissolve);
+            if (RimPower != 0) b.SetFloat(MaterialPropertyBlock.RimPower, RimPower);
+            if (RimExp != 0) b.SetFloat(MaterialPropertyBlock.RimExp, RimExp);
+        }
+    }
 }

@@ -79,6 +79,15 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>A copy starts with no particles of its own.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _particles = new Particle[64];
+        _count = 0;
+        _playing = false;
+    }
+
     protected override void OnEnable() => EnabledList.Add(this);
     protected override void OnDisable() => EnabledList.Remove(this);
 

@@ -79,6 +79,25 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>Tints every part.</summary>
     public Color Color { get; set; } = Color.White;
 
+    private bool _rebindOnWake;
+
+    /// <summary>A copy's bones are still the original's: it binds to the copied skeleton when it wakes.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        Bones = (Transform?[])Bones.Clone();
+        _rebindOnWake = true;
+    }
+
+    protected override void Awake()
+    {
+        if (!_rebindOnWake) return;
+        _rebindOnWake = false;
+        // The skeleton is the one the (re-pointed) root bone hangs in, else this object's parent.
+        var skeleton = RootBone?.SceneObject.Parent ?? SceneObject.Parent ?? SceneObject;
+        RebindBones(skeleton.Transform);
+    }
+
     protected override void OnRendererEnabled() => EnabledList.Add(this);
     protected override void OnRendererDisabled() => EnabledList.Remove(this);
 

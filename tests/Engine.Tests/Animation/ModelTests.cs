@@ -34,7 +34,7 @@ public class ModelTests
     {
         using var t = new TestHost();
         t.LoadEmptyScene();
-        var model = Model.Load(name);
+        var model = ModelAsset.Load(name);
         Assert.NotNull(model);
         var o = model.Instantiate();
         foreach (var path in AnchorPaths) Assert.True(o.FindChild(path) != null, $"{name} lacks {path}");
@@ -51,7 +51,7 @@ public class ModelTests
     {
         using var t = new TestHost(frameTime: 0.05f);
         t.LoadEmptyScene();
-        var o = Model.Load("role_10010")!.Instantiate();
+        var o = ModelAsset.Load("role_10010")!.Instantiate();
         var heard = o.AddComponent<AnimatorTests.Listener>();
         var a = o.GetComponent<Animator>()!;
         var thigh = o.FindChild("Bip001/Bip001 Pelvis/Bip001 L Thigh")!.Transform;
@@ -69,9 +69,9 @@ public class ModelTests
     {
         using var t = new TestHost();
         t.LoadEmptyScene();
-        var body = Model.Load("role_10010")!.Instantiate();
+        var body = ModelAsset.Load("role_10010")!.Instantiate();
         body.Transform.Position = new Vector3(5, 0, 0);
-        var helm = Model.Load("helm_10102110")!.Instantiate();
+        var helm = ModelAsset.Load("helm_10102110")!.Instantiate();
         var renderer = helm.GetComponentInChildren<SkinnedMeshRenderer>()!;
         renderer.SceneObject.SetParent(body, false);
 
@@ -94,6 +94,36 @@ public class ModelTests
         Assert.Same(head, r2.Bones[1]);
     }
 
+    [Fact]
+    public void A_copy_of_a_role_animates_its_own_bones_and_keeps_its_own_material_values()
+    {
+        using var t = new TestHost(frameTime: 0.05f);
+        t.LoadEmptyScene();
+        var original = ModelAsset.Load("role_30010")!.Instantiate();
+        var a = original.GetComponent<Animator>()!;
+        a.SetFloat("speed", 1);
+        t.Host.RunFrames(2);
+        var copy = original.Clone();
+        copy.Transform.Position = new Vector3(10, 0, 0);
+        var b = copy.GetComponent<Animator>()!;
+        Assert.Equal(1f, b.GetFloat("speed"));
+        b.SetFloat("speed", 0);
+        b.Play("die", 0, 0);
+        t.Host.RunFrames(30);
+
+        Assert.Equal("run", a.CurrentStateName());
+        Assert.Equal("die", b.CurrentStateName());
+        const string root = "Bip001";
+        Assert.True(copy.FindChild(root)!.Transform.LocalPosition.Y < 0.5f, "the copy's body did not fall");
+        Assert.True(original.FindChild(root)!.Transform.LocalPosition.Y > 0.8f, "the original's body fell with the copy");
+
+        var ra = original.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var rb = copy.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.All(rb.Bones, bone => Assert.True(bone!.SceneObject.IsChildOf(copy)));
+        rb.PropertyBlock.SetFloat(MaterialPropertyBlock.Hit, 1);
+        Assert.False(ra.PropertyBlock.HasFloat(MaterialPropertyBlock.Hit));
+    }
+
     public static TheoryData<string, string> BrokenModels => new()
     {
         { """{ "bones": [] }""", "\"name\"" },
@@ -112,7 +142,7 @@ public class ModelTests
     [MemberData(nameof(BrokenModels))]
     public void A_broken_model_file_is_refused_with_what_is_wrong(string json, string message)
     {
-        var e = Assert.ThrowsAny<Exception>(() => Model.Parse(json, "x.model.json"));
+        var e = Assert.ThrowsAny<Exception>(() => ModelAsset.Parse(json, "x.model.json"));
         Assert.True(e is FormatException or ArgumentException, e.GetType().Name);
         Assert.Contains(message, e.Message);
     }
@@ -121,8 +151,8 @@ public class ModelTests
     public void A_model_name_cannot_leave_the_models_folder()
     {
         using var t = new TestHost();
-        Assert.Throws<ArgumentException>(() => Model.Load("../Scenes/Logo"));
-        Assert.Null(Model.Load("no_such_model"));
+        Assert.Throws<ArgumentException>(() => ModelAsset.Load("../Scenes/Logo"));
+        Assert.Null(ModelAsset.Load("no_such_model"));
     }
 
     [Fact]
@@ -132,7 +162,7 @@ public class ModelTests
         t.LoadEmptyScene();
         for (var i = 0; i < 40; i++)
         {
-            var o = Model.Load(Roles[i % Roles.Length])!.Instantiate();
+            var o = ModelAsset.Load(Roles[i % Roles.Length])!.Instantiate();
             o.Transform.Position = new Vector3(i, 0, 0);
             o.GetComponent<Animator>()!.SetFloat("speed", i % 2);
         }

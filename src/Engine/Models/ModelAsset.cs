@@ -13,11 +13,11 @@ public sealed record SocketDef(string Name, string Bone, Vector3 Position, Quate
 /// a named bone hierarchy, skinned meshes on the bones, sockets and clips with the animator
 /// controller that plays them. <see cref="Instantiate"/> makes the object tree.
 /// </summary>
-public sealed class Model
+public sealed class ModelAsset
 {
-    private static readonly Dictionary<string, Model?> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ModelAsset?> Cache = new(StringComparer.Ordinal);
 
-    public Model(string name) => Name = name;
+    public ModelAsset(string name) => Name = name;
 
     public string Name { get; }
     public List<BoneDef> Bones { get; } = [];
@@ -27,7 +27,7 @@ public sealed class Model
     public AnimatorController Controller { get; set; } = new();
 
     /// <summary>The model content/Models/NAME.model.json (cached); null when there is no such file. A broken file throws.</summary>
-    public static Model? Load(string name)
+    public static ModelAsset? Load(string name)
     {
         if (Cache.TryGetValue(name, out var m)) return m;
         if (name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
@@ -86,7 +86,7 @@ public sealed class Model
 
     // ---- reading ----
 
-    public static Model Parse(string json, string source = "model")
+    public static ModelAsset Parse(string json, string source = "model")
     {
         try
         {
@@ -99,9 +99,9 @@ public sealed class Model
         }
     }
 
-    private static Model Read(JsonElement r)
+    private static ModelAsset Read(JsonElement r)
     {
-        var model = new Model(Str(r, "name"));
+        var model = new ModelAsset(Str(r, "name"));
         foreach (var b in Arr(r, "bones"))
         {
             var name = Str(b, "name");
@@ -200,7 +200,7 @@ public sealed class Model
         return curve;
     }
 
-    private static AnimatorController ReadController(JsonElement r, Model model)
+    private static AnimatorController ReadController(JsonElement r, ModelAsset model)
     {
         var c = new AnimatorController(model.Name);
         foreach (var p in Arr(r, "parameters"))
@@ -332,14 +332,14 @@ public sealed class ModelView : Behaviour
     protected override void Awake()
     {
         if (string.IsNullOrEmpty(Model)) return;
-        var m = Engine.Model.Load(Model);
+        var m = ModelAsset.Load(Model);
         if (m == null)
         {
             EngineLog.Warning($"no model \"{Model}\"");
             return;
         }
         Instance = m.Instantiate(SceneObject);
-        Layers.SetLayerRecursively(Instance, SceneObject.Layer);
+        LayerTree.SetLayerRecursively(Instance, SceneObject.Layer);
         if (Shadow) Instance.AddComponent<BlobShadow>();
         if (Instance.GetComponent<Animator>() is { } a && !string.IsNullOrEmpty(State)) a.Play(State, 0, StartTime);
     }
