@@ -54,7 +54,7 @@ public class RoleBenchmark
         Navigation.Grid = grid;
         for (var i = 0; i < Roles; i++)
         {
-            var model = Model.Load(Kinds[i % Kinds.Length]) ?? throw new InvalidOperationException("placeholder model missing");
+            var model = ModelAsset.Load(Kinds[i % Kinds.Length]) ?? throw new InvalidOperationException("placeholder model missing");
             var role = model.Instantiate();
             if (!Animated) role.GetComponent<Animator>()!.Enabled = false;
             role.Transform.Position = Open(grid, random);

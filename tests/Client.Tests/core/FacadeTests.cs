@@ -136,7 +136,7 @@ public class FacadeTests : CoreFixture
         var key = App.MultitonKey!;
         Assert.Equal(Facade.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Facade(key)).Message);
         Assert.Equal(Controller.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Controller(key)).Message);
-        Assert.Equal(Mavrin.Core.Model.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Mavrin.Core.Model(key)).Message);
+        Assert.Equal(Model.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Model(key)).Message);
         Assert.Equal(Mavrin.Core.View.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new Mavrin.Core.View(key)).Message);
         Assert.Equal(Notifier.MULTITON_MSG, Assert.Throws<InvalidOperationException>(() => new SimpleCommand().SendNotification("n")).Message);
     }
