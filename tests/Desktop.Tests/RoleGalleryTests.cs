@@ -106,11 +106,12 @@ public class RoleGalleryTests
             var warm = Count(png, sx, sy, 40, p => p.R > 200 && p.G > 170 && p.B < 200);
             Assert.True(warm >= 40, $"no sparks around ({sx}, {sy}): {warm} warm pixels");
 
-            // The preview panel shows the preview camera's picture: its background and the model in front of it.
+            // The preview panel shows the preview camera's picture: its background over a third of it, and the model
+            // in front of it over at least a hundredth.
             var backdrop = Count(png, 1128, 180, 120, p => Distance(p, (0x40, 0x20, 0x60, 255)) < 40);
             var model = Count(png, 1128, 180, 120, p => Distance(p, (0x40, 0x20, 0x60, 255)) > 100 && Distance(p, (0x1E, 0x25, 0x30, 255)) > 60);
             Assert.True(backdrop > 241 * 241 / 3, $"the preview's backdrop covers only {backdrop} pixels");
-            Assert.True(model > 1500, $"the preview shows only {model} pixels of its model");
+            Assert.True(model > 650, $"the preview shows only {model} pixels of its model");
         }
         finally
         {

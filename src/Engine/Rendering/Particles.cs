@@ -53,6 +53,22 @@ public sealed class ParticleSystem : Behaviour
     public List<(float Time, int Count)> Bursts { get; } = [];
     public int MaxParticles { get; set; } = 200;
 
+    /// <summary>A burst at the start of each cycle (for scenes written in files); 0: none.</summary>
+    public int StartBurst
+    {
+        get
+        {
+            foreach (var b in Bursts)
+                if (b.Time == 0) return b.Count;
+            return 0;
+        }
+        set
+        {
+            Bursts.RemoveAll(static b => b.Time == 0);
+            if (value > 0) Bursts.Add((0f, value));
+        }
+    }
+
     /// <summary>Times the world's gravity (9.81 down).</summary>
     public float GravityModifier { get; set; }
     public ParticleShape Shape { get; set; } = ParticleShape.Sphere;
