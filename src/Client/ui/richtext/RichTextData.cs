@@ -68,6 +68,9 @@ public sealed class LinkData
 /// <summary>One laid-out line: its quads, inline items and link areas.</summary>
 public sealed class LineData
 {
+    /// <summary>The thickest a wire may be, as a fraction of the base font size.</summary>
+    public const float WireThickness = 0.08f;
+
     public float x, y, width, height;
     public float charMaxHeight, charMinY, charMaxY;
     public UIRichText? qorvRichText;
@@ -113,7 +116,8 @@ public sealed class LineData
     {
         if (wireData.beginX > wireData.endX || qorvRichText == null) return false;
         var (under, block) = (qorvRichText.UnderscoreGlyph, qorvRichText.BlockGlyph);
-        var h = under.Quad.YMax - under.Quad.Y;
+        // Glyph quads may carry the atlas's padding around the ink, so a wire is kept thin.
+        var h = Math.Min(under.Quad.YMax - under.Quad.Y, Math.Max(1f, qorvRichText.fontSize * WireThickness));
         var uv = block.Uv;
         float du = uv.Width / 4, dv = uv.Height / 4;
         var c = Color.White;
