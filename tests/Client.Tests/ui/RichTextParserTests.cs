@@ -30,6 +30,9 @@ public sealed class RichTextParserTests
             "<emote=12><emote=1234><color=#12345><color=red><B><br><b ><color= #FF0000><res=a.jpg>\n", "", "", "" },
         // A link inside a link argument is marked too; the layout skips it with the enclosing tag.
         { "<url=<b>>", true, "<url=<b>>\n", "0:20108 5:20703", "0=<b 5=<b>", "" },
+        // A tag of 100 characters or more would not fit its mask value: it is text; 99 still fit.
+        { "<url=" + new string('a', 94) + ">", true, "<url=" + new string('a', 94) + ">\n", "", "", "" },
+        { "<url=" + new string('a', 93) + ">", true, "<url=" + new string('a', 93) + ">\n", "0:20199", "0=" + new string('a', 93), "" },
         // With rich text off every tag stays text, "<r>" included.
         { "<b>x</b><r>", false, "<b>x</b><r>\n", "", "", "" },
     };
@@ -68,6 +71,16 @@ public sealed class RichTextParserTests
         Assert.Empty(preload);
         Assert.Equal(written, text.Replace(UIRichTextParser.EscapeMark.ToString(), "")[15..^9]);
     }
+
+    [Theory]
+    [InlineData("Icon/Chat/i001", true)]
+    [InlineData("UI/a.png", true)]
+    [InlineData("../secret.png", false)]
+    [InlineData("Icon/../../x.png", false)]
+    [InlineData("/etc/x.png", false)]
+    [InlineData("C:/x.png", false)]
+    [InlineData("Icon\\x.png", false)]
+    public void Inline_asset_paths_stay_inside_the_content_folder(string path, bool safe) => Assert.Equal(safe, RichTextAssets.IsSafe(path));
 
     [Theory]
     [InlineData(0, UIRichTextParser.RICHTEXT_UNKNOWN)]
