@@ -146,6 +146,18 @@ public sealed class EffectAndStageTests : IDisposable
         Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
     }
 
+    [Fact]
+    public void A_stage_camera_draws_into_the_texture_its_window_shows()
+    {
+        ThreeD2UI.RenderTargets = new CameraRenderTargets();
+        var stage = new ThreeD2UI(128, 96);
+        Assert.Same(stage.Texture, stage.Camera.TargetTexture);
+        Assert.Equal(new Engine.Rect(0, 0, 128, 96), stage.Camera.PixelRect);
+        stage.Dispose();
+        Assert.Null(stage.Camera.TargetTexture);
+        _host.RunFrame();
+    }
+
     private sealed class RecordingTargets : IRenderTargets
     {
         public List<Camera> Bound { get; } = [];
