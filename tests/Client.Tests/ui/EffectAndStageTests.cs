@@ -124,7 +124,11 @@ public sealed class EffectAndStageTests : IDisposable
         var effect = new SceneObject("Aura");
         effect.SetParent(model, false);
         effect.AddComponent<UIParticleSystem>();
+        var sparks = new SceneObject("Sparks");
+        sparks.SetParent(model, false);
+        sparks.AddComponent<ParticleSystem>();
         a.AddObject(model);
+        Assert.False(sparks.ActiveSelf);
         Assert.Same(a.GameObject, model.Parent);
         Assert.Equal(ThreeD2UI.UI3DLayer, effect.Layer);
         Assert.False(effect.ActiveSelf);

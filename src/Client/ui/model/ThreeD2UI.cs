@@ -98,6 +98,8 @@ public sealed class ThreeD2UI : IDisposable
     /// <summary>Puts a model on the stage: its particle effects are switched off and it takes the stage's layer.</summary>
     public void AddObject(SceneObject go)
     {
+        foreach (var ps in go.GetComponentsInChildren<ParticleSystem>())
+            ps.SceneObject.SetActive(false);
         foreach (var ps in go.GetComponentsInChildren<UIParticleSystem>())
             ps.SceneObject.SetActive(false);
         GameObjectUtil.AddChild(_container, go);
