@@ -69,7 +69,7 @@ public sealed class MapFunctionConfigVO : BaseConfigVO
 
     public bool ShowByDefault;
     public FunctionObjectEnum FunctionTypeEnum;
-    /// <summary>The position the function stands on; null when the position table has no such row.</summary>
+    /// <summary>The position the function stands on, set by its manager; null when the position table has no such row.</summary>
     public MapPositionConfigVO? PositionConfig;
     /// <summary>A slot for the parsed form of <see cref="Parameter"/>, filled by the feature that reads it.</summary>
     public object? ParameterObj;
@@ -78,7 +78,6 @@ public sealed class MapFunctionConfigVO : BaseConfigVO
     {
         ShowByDefault = Show == 1;
         FunctionTypeEnum = ConvertConfigTypeToFuncObjType(FunctionType);
-        PositionConfig = MapPositionConfigManager.Instance.GetPositionConfigByID(PosID);
     }
 
     public static FunctionObjectEnum ConvertConfigTypeToFuncObjType(int configType) => FunctionKinds.FromConfigType(configType);
@@ -100,6 +99,8 @@ public sealed class MapFunctionConfigManager : ConfigManager<MapFunctionConfigMa
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var function = (MapFunctionConfigVO)vo;
+        // The row is placed here rather than while it is read, so that a row reads alone (the content packer reads it so).
+        function.PositionConfig = MapPositionConfigManager.Instance.GetPositionConfigByID(function.PosID);
         if (function.PositionConfig is not { } position)
         {
             Tavlin.Debug.LogError("data_map_function: row " + function.ID + " stands on position " + function.PosID + ", which data_map_position lacks; row skipped");
