@@ -63,7 +63,7 @@ internal sealed class SourceTable(string name, string path, string[] names, List
 /// </summary>
 internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<string, SourceTable> tables, PackChecks checks)
 {
-    private readonly Dictionary<Type, HashSet<string>?> _keys = [];
+    private readonly Dictionary<(Type, string), HashSet<string>?> _keys = [];
     private readonly List<string> _problems = [];
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
 
@@ -175,7 +175,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             HashSet<string>? targets = null;
             if (refers != null && checks.HasFlag(PackChecks.References))
             {
-                targets = Union(refers.Managers);
+                targets = Union(refers.Managers, refers.Column);
                 if (targets == null) refers = null;
             }
             for (var i = 0; i < table.Rows.Count; i++)
@@ -193,26 +193,26 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
     }
 
     /// <summary>The keys of the managers' tables; null when none of their tables is in the pack.</summary>
-    private HashSet<string>? Union(IEnumerable<Type> managers)
+    private HashSet<string>? Union(IEnumerable<Type> managers, string column)
     {
         HashSet<string>? all = null;
         foreach (var manager in managers)
-            if (KeysOf(manager) is { } keys) (all ??= new HashSet<string>(StringComparer.Ordinal)).UnionWith(keys);
+            if (KeysOf(manager, column) is { } keys) (all ??= new HashSet<string>(StringComparer.Ordinal)).UnionWith(keys);
         return all;
     }
 
-    private HashSet<string>? KeysOf(Type manager)
+    private HashSet<string>? KeysOf(Type manager, string column)
     {
-        if (_keys.TryGetValue(manager, out var known)) return known;
+        if (_keys.TryGetValue((manager, column), out var known)) return known;
         HashSet<string>? keys = null;
-        if (KeyOf(manager) is { } key)
+        if ((column.Length > 0 ? column : KeyOf(manager)) is { } key)
             foreach (var table in TablesOf(manager).Where(tables.ContainsKey).Select(n => tables[n]))
             {
                 keys ??= new HashSet<string>(StringComparer.Ordinal);
                 foreach (var row in table.Rows)
                     if (row.TryGet(key, out var value)) keys.Add(Convert.ToString(value, CultureInfo.InvariantCulture)!);
             }
-        return _keys[manager] = keys;
+        return _keys[(manager, column)] = keys;
     }
 
     /// <summary>The ids a cell names: zero, negative, empty and unreadable pieces name nothing.</summary>
@@ -227,6 +227,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         {
             IdCell.List => text.Split(','),
             IdCell.PairKeys => text.Split(';').Select(p => p.Split(',', ':')[0]),
+            IdCell.ListKeys => text.Split(',').Select(p => p.Split(':')[0]),
             IdCell.JobLists => text.Split(';').SelectMany(p => p.Contains(':') ? p[(p.IndexOf(':') + 1)..].Split(',') : []),
             _ => [text],
         };

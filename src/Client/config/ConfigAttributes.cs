@@ -51,6 +51,9 @@ public enum IdCell
 
     /// <summary>Pieces separated by semicolons, each "job:id,id"; the ids after the colon are checked.</summary>
     JobLists,
+
+    /// <summary>Pieces separated by commas, each an id followed by a value after a colon ("70001:101,70002:102").</summary>
+    ListKeys,
 }
 
 /// <summary>The column holds text ids: every shipped language has a text for each.</summary>
@@ -73,4 +76,7 @@ public sealed class RefersTo(IdCell shape, params Type[] managers) : Attribute
 
     public IdCell Shape { get; } = shape;
     public IReadOnlyList<Type> Managers { get; } = managers;
+
+    /// <summary>The column of the managers' tables the ids are found in; their key column when empty.</summary>
+    public string Column { get; init; } = "";
 }

@@ -6,7 +6,7 @@ namespace Client.Config;
 public sealed class MapPositionConfigVO : BaseConfigVO
 {
     [ConfigField("pos_id")] public int PosID;
-    [ConfigField("map_id")] public int MapId;
+    [ConfigField("map_id"), RefersTo(typeof(AreaConfigManager))] public int MapId;
     [ConfigField("x")] public int X;
     [ConfigField("y")] public int Y;
     [ConfigField("z")] public int Z;
@@ -61,7 +61,7 @@ public sealed class MapPositionConfigManager : ConfigManager<MapPositionConfigMa
 public sealed class MapFunctionConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
-    [ConfigField("pos_id")] public int PosID;
+    [ConfigField("pos_id"), RefersTo(typeof(MapPositionConfigManager))] public int PosID;
     [ConfigField("show")] public int Show;
     [ConfigField("function_type")] public int FunctionType;
     [ConfigField("function_id")] public int FunctionId;
@@ -132,7 +132,7 @@ public sealed class MapFunctionConfigManager : ConfigManager<MapFunctionConfigMa
 public sealed class MapTransPosConfigVO : BaseConfigVO
 {
     [ConfigField("birth_id")] public int BirthId;
-    [ConfigField("map_id")] public int MapId;
+    [ConfigField("map_id"), RefersTo(typeof(AreaConfigManager))] public int MapId;
     [ConfigField("birth_x")] public int BirthX;
     [ConfigField("birth_y")] public int BirthY;
     [ConfigField("birth_z")] public int BirthZ;
