@@ -26,7 +26,7 @@ public sealed class DropItemRecord : BaseConfigVO
     [ConfigField("drop_id")] public int DropID;
 
     /// <summary>The item given; 0 or less means the row gives a resource instead.</summary>
-    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager))] public int ItemID;
+    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int ItemID;
 
     /// <summary>The job the row is for; 0 for every job.</summary>
     [ConfigField("job"), RefersTo(typeof(CharacterConfigManager))] public int JobID;

@@ -37,7 +37,7 @@ public sealed class CampaignConfigVO : BaseConfigVO
     [ConfigField("drop_id"), RefersTo(IdCell.List, typeof(DropConfigManager), Column = "drop_id")] public string RewardIDStr = "";
     [ConfigField("extra_reward")] public string Extra_Reward = "";
     [ConfigField("standard_time")] public int NormalFinishTime;
-    [ConfigField("drop_preview"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager))] public string DropPreviewStr = "";
+    [ConfigField("drop_preview"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropPreviewStr = "";
     [ConfigField("image")] public int Campaign_Image;
     [ConfigField("boss_monster"), RefersTo(typeof(MonsterConfigManager))] public int BossMonsterID;
     [ConfigField("boss_camera")] public int BossCameraID;
@@ -114,7 +114,7 @@ public sealed class UndergroundMazeConfigVO : BaseConfigVO
     [ConfigField("time")] public int Time;
     [ConfigField("fight")] public int Fight;
     [ConfigField("drop_id"), RefersTo(IdCell.List, typeof(DropConfigManager), Column = "drop_id")] public string DropId = "";
-    [ConfigField("drop_preview"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager))] public string DropPreviewStr = "";
+    [ConfigField("drop_preview"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropPreviewStr = "";
     [ConfigField("campaign_image")] public int CampaignImage;
     [ConfigField("mini_icon")] public int MiniIcon;
     [ConfigField("map_id")] public int MapId;

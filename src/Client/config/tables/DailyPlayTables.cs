@@ -8,7 +8,7 @@ public sealed class DailyPlayConfigVO : BaseConfigVO
     [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("type")] public int Type;
     [ConfigField("index")] public int Index;
-    [ConfigField("drop_item"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager))] public string DropItem = "";
+    [ConfigField("drop_item"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropItem = "";
     [ConfigField("icon")] public int Icon;
     [ConfigField("sys_id")] public int SysId;
 

@@ -93,7 +93,7 @@ public sealed class DataConsumManager : ConfigManager<DataConsumManager>
 /// <summary>A recipe: up to five materials that make one item.</summary>
 public sealed class ComposeConfigVO : BaseConfigVO
 {
-    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager))] public int item_id;
+    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int item_id;
     [ConfigField("material1")] public int material1;
     [ConfigField("count1")] public int count1;
     [ConfigField("material2")] public int material2;

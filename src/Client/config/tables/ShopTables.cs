@@ -22,7 +22,7 @@ public sealed class ShopConfigVO : BaseConfigVO
     [ConfigField("id")] public int Id;
     [ConfigField("type")] public int Type;
     [ConfigField("is_refresh")] public int IsRefresh;
-    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager))] public int ItemId;
+    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int ItemId;
     [ConfigField("job")] public int Job;
     [ConfigField("count")] public int Count;
     [ConfigField("currency")] public int Currency;

@@ -25,7 +25,7 @@ public sealed class TaskConfigVO : BaseConfigVO
     [ConfigField("reward_exp")] public int RewardExp;
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardCrystal;
-    [ConfigField("reward_item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager))] public int RewardItemId;
+    [ConfigField("reward_item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int RewardItemId;
 
     public int[] DialogsBeforeTask = [];
     public int[] DialogsAfterTask = [];
@@ -72,7 +72,7 @@ public sealed class TaskDailyConfigVO : BaseConfigVO
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardCrystal;
     [ConfigField("reward_other_type")] public string RewardOtherType = "";
-    [ConfigField("reward_item_id"), RefersTo(IdCell.List, typeof(BagItemConfigManager), typeof(EquipConfigManager))] public string RewardItemId = "";
+    [ConfigField("reward_item_id"), RefersTo(IdCell.List, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardItemId = "";
 
     /// <summary>Experience, gold and diamonds (zero amounts too), then the counted item rewards.</summary>
     public RewardSet TaskRewards = new();
