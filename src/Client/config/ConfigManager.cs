@@ -48,8 +48,11 @@ public abstract class ConfigManager
 
     public static void RemoveConfig<T>() where T : ConfigManager => ConfReger.Instance.DestroyConfigManagerInstance(typeof(T).Name);
 
-    /// <summary>Creates and loads a manager; on any failure nothing of it escapes.</summary>
-    internal static ConfigManager Create(Type type)
+    /// <summary>
+    /// Creates and loads a manager of the type outside the registry (a check or a tool that wants a
+    /// fresh copy of a table, self-built managers included); on any failure nothing of it escapes.
+    /// </summary>
+    public static ConfigManager Create(Type type)
     {
         var manager = (ConfigManager)Activator.CreateInstance(type, nonPublic: true)!;
         manager.Load();

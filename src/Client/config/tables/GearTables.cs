@@ -5,7 +5,7 @@ public class GearConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
     [ConfigField("part", Ignorable = true)] public int Part;
-    [ConfigField("model")] public int ModelID;
+    [ConfigField("model"), RefersTo(typeof(ModelConfigManager))] public int ModelID;
 
     public GearEnum GearEnum;
     private GearTypeEnum _gearType;
