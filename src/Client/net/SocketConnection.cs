@@ -12,11 +12,12 @@ namespace Client.Net;
 /// Frames are written on the main thread (<see cref="Write"/>) and read by the receive thread of a
 /// <see cref="NetworkReceiver"/>. A connection is never reopened: reconnecting means a new one.
 /// </summary>
-public sealed partial class SocketConnection
+public sealed partial class SocketConnection : IDisposable
 {
     private readonly Action? _connectedCallback;
     private readonly Action? _failedCallback;
     private readonly CancellationTokenSource _closing = new();
+    private readonly Lock _stateGate = new();
     private volatile byte[] _serverKey;
     private volatile Socket? _socket;
     private NetworkStream? _stream;
@@ -69,7 +70,7 @@ public sealed partial class SocketConnection
     /// <summary>Starts resolving and connecting to the server; the outcome arrives as one of the callbacks.</summary>
     public void Connect(Server server)
     {
-        lock (_closing)
+        lock (_stateGate)
         {
             // Only a connection whose connect failed may try again; any other second connect would leak a socket.
             if (_connectStarted && _state != ConnectionState.Failed)
@@ -120,7 +121,7 @@ public sealed partial class SocketConnection
     /// <summary>The connect completed (on a pool thread).</summary>
     private void OnConnected(Socket s)
     {
-        lock (_closing)
+        lock (_stateGate)
         {
             if (_closing.IsCancellationRequested)
             {
@@ -224,12 +225,15 @@ public sealed partial class SocketConnection
     /// <summary>The current pad, read once per frame by the receive thread.</summary>
     internal byte[] Pad => _serverKey;
 
+    /// <summary>Closes the connection, as <see cref="Close"/> without a callback.</summary>
+    public void Dispose() => Close();
+
     /// <summary>Stops receiving and closes the socket, then runs the callback. A second close closes nothing more.</summary>
     public void Close(Action? callback = null)
     {
         Interlocked.Exchange(ref _quitEvents, null)?.RemoveEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
         NetworkReceiver? r;
-        lock (_closing)
+        lock (_stateGate)
         {
             if (!_closing.IsCancellationRequested) _closing.Cancel();
             if (_state != ConnectionState.Failed) _state = ConnectionState.Closed;

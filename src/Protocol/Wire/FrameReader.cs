@@ -44,13 +44,13 @@ public sealed class FrameReader(Stream stream)
     /// </summary>
     public FrameReadResult Read(ReadOnlySpan<byte> pad)
     {
-        if (!Fill(Frame.HEAD_LEN, out var started)) return started ? FrameReadResult.ClosedMidFrame : FrameReadResult.Closed;
-        RC4.RC4Custom(_buffer.AsSpan(0, Frame.HEAD_LEN), pad, 0);
+        if (!Fill(Frame.LengthPrefixSize, out var started)) return started ? FrameReadResult.ClosedMidFrame : FrameReadResult.Closed;
+        RC4.RC4Custom(_buffer.AsSpan(0, Frame.LengthPrefixSize), pad, 0);
         if (_buffer[0] != Frame.HeadLength) throw new InvalidDataException(Frame.DecryptionFailed);
         var bodyLength = (_buffer[1] << 16) | (_buffer[2] << 8) | _buffer[3];
 
         if (!Fill(Frame.HeadLength, out _)) return FrameReadResult.ClosedMidFrame;
-        RC4.RC4Custom(_buffer.AsSpan(0, Frame.HeadLength), pad, Frame.HEAD_LEN);
+        RC4.RC4Custom(_buffer.AsSpan(0, Frame.HeadLength), pad, Frame.LengthPrefixSize);
         Code = BinaryPrimitives.ReadInt16LittleEndian(_buffer);
 
         if (_buffer.Length < bodyLength) _buffer = new byte[bodyLength];

@@ -77,7 +77,7 @@ public sealed class PlatformTests : IDisposable
         var sdk = StartSdk();
         sdk.Login();
         _f.RunUntil(() => sdk.Logined);
-        using var player = new Client.Net.Player();
+        using var player = new Client.Core.Player();
         Client.Core.Game.Instance.SetMainPlayer(player);
         try
         {
@@ -227,7 +227,7 @@ public sealed class NotificationModuleTests : IDisposable
     public void The_server_list_replaces_the_reminders_and_a_pause_schedules_those_with_a_table_row()
     {
         Client.Services.NotificationInfo.ConfigLookup = id => id == 1 ? new NotificationConfig("Energy", "Full", "default") : null;
-        using var player = new Client.Net.Player();
+        using var player = new Client.Core.Player();
         player.PlayerApp.ModuleManager.LoadModule<NotificationModule>();
         var reply = new Protocol.Messages.NotificationRes();
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 1 });

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Services;
+using Client.Startup;
 using Client.UI;
 using Engine;
 

@@ -4,4 +4,7 @@ namespace Client.Features.Character;
 public static class RoleNoti
 {
     public const string CHANGE_ROLE_PROPERTIES = "role_noti_change_role_properties";
+    public const string GET_ROLE_EQUIP = "role_noti_get_role_equip";
+    public const string LOAD_EQUIP_NET = "role_noti_load_equip_net";
+    public const string UNLOAD_EQUIP_NET = "role_noti_unload_equip_net";
 }
