@@ -154,7 +154,7 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     [
         .. PropertyVO.PropertyNameKey.Where(p => p.Value != 0).Select(p => ($"property {p.Key}", (long)p.Value)),
         ("relogin title", ReloginDialog.TitleTextId), ("relogin text", ReloginDialog.ContentTextId),
-        ("preload", Client.Core.GameStart.PreloadTextId),
+        ("preload", Client.Startup.GameStart.PreloadTextId),
         // the time-left texts of TimeUtil.GetTimePassedString
         ("time left", 690006), ("time left, days", 690007), ("time left, minutes", 690008),
     ];
