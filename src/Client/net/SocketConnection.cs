@@ -177,7 +177,11 @@ public sealed partial class SocketConnection : IDisposable
             s.Write(frame);
             s.Flush();
             Interlocked.Add(ref _bytesSent, frame.Length);
-            if (IsLogin(msg.Code)) _loginPending = true;
+            if (IsLogin(msg.Code))
+            {
+                _loginPending = true;
+                PlayerConnection.RememberAccountLogin(player, msg);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
@@ -188,15 +192,24 @@ public sealed partial class SocketConnection : IDisposable
     }
 
     /// <summary>
-    /// The answer of an account login has been read and its key, if any, set (called on the receive
-    /// thread): the frames held back since go out in order, up to the next login request.
+    /// Whether a reply settles an unanswered account login: its own answer, or the error reply, which is
+    /// how the server refuses it (the server answers in order, and the account login is the first
+    /// request of a connection, so an error read while the login is unanswered is its refusal).
+    /// </summary>
+    private static bool SettlesLogin(short code) => IsLogin(code) || code == OpCode.RESULT_ERROR;
+
+    /// <summary>
+    /// A reply that settles the account login has been read and its key, if any, set (called on the
+    /// receive thread): the frames held back since go out in order under the key now in force, up to
+    /// the next login request. A refusal keeps the current key.
     /// </summary>
     internal void OnLoginAnswered(short code)
     {
-        if (!IsLogin(code)) return;
+        if (!SettlesLogin(code)) return;
         var failed = false;
         lock (_sendGate)
         {
+            if (!_loginPending) return;
             _loginPending = false;
             while (!_loginPending && _held.TryDequeue(out var msg))
             {

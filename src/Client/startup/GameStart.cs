@@ -46,6 +46,9 @@ public sealed class GameStart : Behaviour
     public Button? SDKLoginButton { get; set; }
     public Text? VersionText { get; set; }
     public Text? DescText { get; set; }
+
+    private string? _descBeforeRetry;
+    private bool _retrying;
     public ClientVersionDialog? clientVersionDialog { get; set; }
 
     /// <summary>Which step the start routine is in (0 to 6), 7 once it has finished.</summary>
@@ -211,9 +214,32 @@ public sealed class GameStart : Behaviour
 
     public void SetUpdateSpeed(string text)
     {
-        if (textSpped == null) return;
+        if (textSpped == null || _retrying) return;
         if (!textSpped.SceneObject.ActiveSelf) textSpped.SceneObject.SetActive(true);
         textSpped.Value = text;
+    }
+
+    /// <summary>
+    /// The update's note on a failed step: what failed and when it is tried again, in place of the
+    /// speed (which would only say "0 B/s"); an empty note puts the panel back as it was.
+    /// </summary>
+    public void ShowUpdateRetry(string text)
+    {
+        if (text.Length == 0)
+        {
+            if (!_retrying) return;
+            _retrying = false;
+            if (DescText != null) DescText.Value = _descBeforeRetry ?? "";
+            _descBeforeRetry = null;
+            textSpped?.SceneObject.SetActive(true);
+            return;
+        }
+        _retrying = true;
+        updateGO?.SetActive(true);
+        textSpped?.SceneObject.SetActive(false);
+        if (DescText == null) return;
+        _descBeforeRetry ??= DescText.Value;
+        DescText.Value = text;
     }
 
     public void OnUpdateComplete() => ShowPanel(false);

@@ -19,6 +19,17 @@ public sealed class CommandAttributeChange : ReplyCommand
     }
 }
 
+/// <summary>The character's view type, pushed by the server: told as a boxed int, then logged.</summary>
+public sealed class CommandChangeViewType : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        var viewtype = ((ChangeViewTypeRes)response!).viewtype;
+        Notify(RoleNoti.CHANGE_VIEW_TYPE, viewtype);
+        EngineLog.Log("!!!!!!!!!!!!!viewtype is" + viewtype.ToString(CultureInfo.InvariantCulture) + "!!!!!!!!!!!!!");
+    }
+}
+
 /// <summary>
 /// Items and equipment added to the bag. Each new piece of equipment is first announced to the main
 /// interface; then the bag hears of every addition at once, the plain items before the equipment.

@@ -27,6 +27,10 @@ public sealed class CharacterReplies : IReplyTable
         Of<GetEquipGridRes>(OpCode.GET_EQUIP_GRID_INFO, RoleNoti.GET_ROLE_EQUIP),
         Of<EquipGridWearRes>(OpCode.EQUIP_GRID_WEAR, RoleNoti.LOAD_EQUIP_NET, r => new object[] { r.equipId }),
         Of<UnloadEquRes>(OpCode.UNLOAD_EQU, RoleNoti.UNLOAD_EQUIP_NET, r => r.instanceId),
+
+        // Properties and greetings
+        Of<GetAttributesRes>(OpCode.GET_ATTRIBUTES, RoleNoti.GET_ROLE_PROPERTIES_NET, r => ReplyBody.Properties(r.attributeInfo)),
+        Of<GreetPlayerRes>(OpCode.GREET_PLAYER, RoleNoti.CHARACTER_PLAY_ANIMATION),
     ];
 
     /// <summary>Plain items first, then the equipment, none of it worn.</summary>
