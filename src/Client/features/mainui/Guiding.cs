@@ -1,0 +1,182 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Engine;
+
+namespace Client.Features.MainUI;
+
+/// <summary>The tutorial's upload of one recorded step.</summary>
+public sealed record GuidingStepInfo(int Step, bool Skipped, IReadOnlyList<int> FinishedGuidings);
+
+/// <summary>
+/// The tutorials the player has done, in the order recorded; the gate the main display asks before it
+/// shows its parts; and the recording of a finished or skipped tutorial.
+/// </summary>
+public sealed class GuidingProxy(Func<bool> isFirstLogin, Action<GuidingStepInfo> commit, Action<string, IReadOnlyDictionary<string, string>?>? reportSdk = null)
+{
+    public const string GUIDING_INFO = "guiding_info";
+    /// <summary>The tutorial whose end opens the whole display on a first login.</summary>
+    public const int GATE_GUIDING = 14;
+
+    private readonly List<int> _doneGuidings = [];
+
+    public IReadOnlyList<int> DoneGuidings => _doneGuidings;
+
+    public bool HasGuidingDone(int id) => _doneGuidings.Contains(id);
+
+    public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !isFirstLogin();
+
+    /// <summary>Records a tutorial (once; the platform hears of the milestones once) and uploads the step.</summary>
+    public void SetGuidingDone(int id, bool skipped)
+    {
+        if (!_doneGuidings.Contains(id))
+        {
+            switch (id)
+            {
+                case 1: reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishBag" }); break;
+                case 14: reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishMove" }); break;
+                case 18: reportSdk?.Invoke("COMPLETE_BEGINNER_GUIDE", null); break;
+            }
+            _doneGuidings.Add(id);
+        }
+        ReportGuidingStep(id, skipped);
+    }
+
+    public void ReportGuidingStep(int id, bool skipped) => commit(new GuidingStepInfo(id, skipped, _doneGuidings));
+
+    /// <summary>The server's done list replaces ours; an empty text falls back to the stored copy.</summary>
+    public void Init(string? text, Func<string?>? stored = null)
+    {
+        if (!string.IsNullOrEmpty(text)) FromString(text);
+        else if (stored?.Invoke() is { Length: > 0 } local) FromString(local);
+    }
+
+    public void FromString(string text)
+    {
+        _doneGuidings.Clear();
+        _doneGuidings.AddRange(ConvertUtil.GetIntArr(text, ','));
+    }
+
+    public override string ToString() => JoinIds(_doneGuidings);
+
+    public static string JoinIds(IEnumerable<int> ids) => string.Join(",", ids.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+}
+
+/// <summary>The upload texts of a recorded step.</summary>
+public static class GuidingUpload
+{
+    /// <summary>"14_name_finished", or "14_name__skipped" (the skipped form has two underscores).</summary>
+    public static string StepText(int id, string guidingName, bool skipped) =>
+        id.ToString(CultureInfo.InvariantCulture) + "_" + guidingName + "_" + (skipped ? "_skipped" : "finished");
+}
+
+/// <summary>
+/// The GUIDING layer's contents during a step: the dimming cover, and the element lifted from its place
+/// in the live display. Clearing the layer always returns the lifted element to its place first, so a
+/// clean-up never destroys a piece of the display.
+/// </summary>
+public sealed class GuidingLayer(SceneObject layer)
+{
+    private SceneObject? _lifted;
+    private SceneObject? _liftedParent;
+    private int _liftedIndex;
+
+    public SceneObject Layer { get; } = layer;
+    public SceneObject? Cover { get; private set; }
+    public SceneObject? Lifted => _lifted;
+
+    public void ShowCover()
+    {
+        Cover ??= new SceneObject("GuidingCover");
+        if (Cover.Parent != Layer) GameObjectUtil.AddChild(Layer, Cover);
+        Cover.SetActive(true);
+        Cover.SetSiblingIndex(0);
+    }
+
+    /// <summary>Moves the element above the cover, remembering where it came from.</summary>
+    public void Lift(SceneObject element)
+    {
+        Restore();
+        _lifted = element;
+        _liftedParent = element.Parent;
+        _liftedIndex = _liftedParent?.Children.ToList().IndexOf(element) ?? 0;
+        element.SetParent(Layer, true);
+    }
+
+    /// <summary>Puts the lifted element back under its parent at its sibling place.</summary>
+    public void Restore()
+    {
+        if (_lifted is not { } element) return;
+        _lifted = null;
+        if (element.IsDestroyed) return;
+        if (_liftedParent is { IsDestroyed: false } parent)
+        {
+            element.SetParent(parent, true);
+            element.SetSiblingIndex(Math.Min(_liftedIndex, parent.Children.Count - 1));
+        }
+        _liftedParent = null;
+    }
+
+    public void Clear()
+    {
+        Restore();
+        foreach (var child in Layer.Children.ToList()) child.Destroy();
+        Cover = null;
+    }
+}
+
+/// <summary>
+/// Runs one tutorial at a time: its start and end notifications, its record (finished or skipped, once),
+/// and the layer clean-up.
+/// </summary>
+public sealed class GuidingRunner(GuidingProxy proxy, GuidingLayer layer, Action<string, object?> send)
+{
+    public int CurrentGuidingID { get; private set; }
+
+    /// <summary>True while a step waits for the player (the timeline is paused on it).</summary>
+    public bool WaitingAtStep { get; set; }
+
+    /// <summary>
+    /// Starts a tutorial. A tutorial still running ends first under its own id: between steps it is
+    /// recorded as skipped; paused on a step it is dropped without a record, so it can come again.
+    /// </summary>
+    public void Start(int id)
+    {
+        if (CurrentGuidingID != 0) End(skipped: true, record: !WaitingAtStep, notify: false);
+        CurrentGuidingID = id;
+        WaitingAtStep = false;
+        send(GuidingNoti.STARTED, id);
+    }
+
+    /// <summary>A step shows: the cover, and the element it names lifted above it when there is one.</summary>
+    public void ShowStep(SceneObject? element)
+    {
+        if (CurrentGuidingID == 0) return;
+        layer.ShowCover();
+        if (element != null) layer.Lift(element);
+        WaitingAtStep = true;
+    }
+
+    /// <summary>The player used the lifted element: it goes back, the timeline plays on.</summary>
+    public void StepDone()
+    {
+        layer.Restore();
+        WaitingAtStep = false;
+    }
+
+    public void Finish() => End(skipped: false, record: true, notify: true);
+
+    /// <summary>The skip button: the whole tutorial ends and is uploaded once, as skipped.</summary>
+    public void Skip() => End(skipped: true, record: true, notify: true);
+
+    private void End(bool skipped, bool record, bool notify)
+    {
+        var id = CurrentGuidingID;
+        if (id == 0) return;
+        CurrentGuidingID = 0;
+        WaitingAtStep = false;
+        layer.Clear();
+        if (record) proxy.SetGuidingDone(id, skipped);
+        if (notify) send(GuidingNoti.STOPPED, id);
+    }
+}
