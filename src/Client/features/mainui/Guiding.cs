@@ -81,14 +81,23 @@ public sealed class GuidingLayer(SceneObject layer)
     private SceneObject? _liftedParent;
     private int _liftedIndex;
 
+    /// <summary>The dimming: black at 0.7.</summary>
+    public static readonly Color CoverColour = new(0, 0, 0, 0.7f);
+
     public SceneObject Layer { get; } = layer;
     public SceneObject? Cover { get; private set; }
     public SceneObject? Lifted => _lifted;
 
     public void ShowCover()
     {
-        Cover ??= new SceneObject("GuidingCover");
-        if (Cover.Parent != Layer) GameObjectUtil.AddChild(Layer, Cover);
+        if (Cover == null || Cover.IsDestroyed)
+        {
+            Cover = RectTransformUtil.CreateRectChild(Layer, "GuidingCover");
+            RectTransformUtil.ExpandRect(Cover);
+            var image = Cover.AddComponent<Engine.UI.Image>();
+            image.Color = CoverColour;
+            image.RaycastTarget = true;   // nothing below the layer can be used while a step waits
+        }
         Cover.SetActive(true);
         Cover.SetSiblingIndex(0);
     }

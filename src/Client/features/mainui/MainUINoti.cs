@@ -60,4 +60,6 @@ public static class MainUITexts
     public const int SYSTEM_OPENS_AT_LEVEL = 110102;
     /// <summary>The tutorial's skip button.</summary>
     public const int SKIP = 110101;
+    /// <summary>The level-up pop-up's title.</summary>
+    public const int LEVEL_UP = 110118;
 }
