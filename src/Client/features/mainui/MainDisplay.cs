@@ -83,6 +83,8 @@ public sealed class MainDisplay
             ["Icons"] = icons,
         };
         _document.Content = LiquidHost.Render(_template, values);
+        // The display spans the screen: its parts anchor to the corners and edges.
+        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
     }
 }
 
