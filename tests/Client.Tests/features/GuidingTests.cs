@@ -61,6 +61,20 @@ public sealed class GuidingTests(ContentPackFixture pack)
         Assert.All(Enum.GetValues<MainUIPartEnum>(), p => Assert.Equal(shows, proxy.ShouldShow(p)));
     }
 
+    [Fact]
+    public void A_recorded_step_goes_up_with_its_table_name_and_the_reply_replaces_the_list()
+    {
+        var sent = new List<Protocol.Messages.UploadGuideStepReq>();
+        GuidingCommand? command = null;
+        var proxy = new GuidingProxy(() => true, info => command!.OnCommit(info));
+        command = new GuidingCommand(proxy, GuidingCommand.NamesFrom(GuidingConfigManager.Instance), sent.Add);
+        proxy.SetGuidingDone(1, false);
+        proxy.SetGuidingDone(3, true);
+        Assert.Equal([("1_first_task_finished", "1"), ("3_vip_intro__skipped", "1,3")], sent.Select(r => (r.step, r.stepDesc)));
+        command.OnStepInited("1");
+        Assert.Equal([1], proxy.DoneGuidings);
+    }
+
     private (GuidingRunner Runner, GuidingLayer Layer, GuidingProxy Proxy) Runner()
     {
         var proxy = Proxy();
