@@ -58,7 +58,7 @@ public interface ITipDocument
 public sealed class Tip
 {
     public const float DEFAULT_STAY_TIME = 5.0f;
-    public const string TemplatePath = "UI/UIXML/Tip/floating.template";
+    public const string TemplatePath = "UI/UIXML/Tip/item.template";
     public const int IconSize = 46;
 
     private static readonly FluidParser Parser = new();

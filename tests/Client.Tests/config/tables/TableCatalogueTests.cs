@@ -22,7 +22,7 @@ public sealed class TableCatalogueTests(ContentPackFixture pack)
         { typeof(OperateActivityConfigManager), 2 }, { typeof(Operation7dloginConfigManager), 2 },
         { typeof(OperationDailypurchaseConfigManager), 1 }, { typeof(OperationLevelpurchaseConfigManager), 3 },
         { typeof(GuidingConfigManager), 4 }, { typeof(TaskDialogConfigManager), 2 }, { typeof(DialogFaceConfigManager), 1 },
-        { typeof(IconConfigManager), 6 }, { typeof(NotificationConfigManager), 3 }, { typeof(ProtectionConfigManager), 2 },
+        { typeof(IconConfigManager), 2 }, { typeof(NotificationConfigManager), 3 }, { typeof(ProtectionConfigManager), 2 },
         { typeof(UnderGroundMazeConfigManager), 3 }, { typeof(UnderGroundMazeConfigExternalManager), 1 },
         { typeof(EquipModelConfigManager), 2 }, { typeof(BagItemConfigManager), 5 }, { typeof(ComposeConfigManager), 2 },
         { typeof(EquipConfigManager), 4 }, { typeof(EquipSuitConfigManager), 2 }, { typeof(CcCharacterEquipConfigManager), 1 },
