@@ -60,3 +60,47 @@ public sealed class DockTests
         Assert.False(idle.Frame(20f, false));
     }
 }
+
+public sealed class CombatChangeTests
+{
+    [Theory]
+    [InlineData(1000, 1250, true)]
+    [InlineData(1250, 1000, false)]
+    public void The_show_fades_in_counts_holds_and_closes_after_2_5_s(long from, long to, bool up)
+    {
+        var closes = 0;
+        var show = new CombatChangeShow(() => closes++);
+        Assert.True(show.Refresh(from, to, inBattle: false));
+        Assert.Equal((up, !up), (show.Up, show.Down));
+        show.Tick(0.5f);
+        Assert.Equal((0.75f, from), (show.Alpha, show.Value));
+        show.Tick(0.75f);   // half-way through the count
+        Assert.Equal(1f, show.Alpha);
+        Assert.Equal(from + (to - from) / 2, show.Value);
+        show.Tick(0.5f);    // holding
+        Assert.Equal(to, show.Value);
+        show.Tick(0.5f);    // half-way through the fade-out
+        Assert.Equal(0.5f, show.Alpha, 3);
+        Assert.Equal(0, closes);
+        show.Tick(0.3f);
+        Assert.Equal(1, closes);
+        Assert.False(show.Running);
+    }
+
+    [Fact]
+    public void A_second_change_restarts_the_show_and_only_one_close_follows()
+    {
+        var closes = 0;
+        var show = new CombatChangeShow(() => closes++);
+        show.Refresh(1000, 1250, false);
+        show.Tick(1f);
+        show.Refresh(1250, 1300, false);
+        Assert.Equal(1250, show.Value);
+        show.Tick(2.4f);
+        Assert.Equal(0, closes);
+        show.Tick(0.2f);
+        Assert.Equal(1, closes);
+        Assert.False(show.Refresh(1300, 1400, inBattle: true));
+        Assert.False(show.Running);
+    }
+}
