@@ -60,6 +60,18 @@ public sealed class MainUITests
     }
 
     [Theory]
+    [InlineData(false, true, null, "Opens at level 8")]
+    [InlineData(true, true, "MainUINoti_open_player_message_panel", null)]
+    [InlineData(true, false, null, null)]
+    public void A_portrait_click_sounds_then_opens_the_player_window_or_names_the_level(bool detailOpen, bool clickArea, string? noti, string? tip)
+    {
+        var head = new HeadAreaRules(s => s == MainUISystems.ROLE_DETAIL && detailOpen, s => s == MainUISystems.ROLE_DETAIL ? 8 : null,
+            (id, args) => id == 110102 ? "Opens at level " + args[0] : "?") { OnClickArea = clickArea };
+        Assert.Equal(new HeadClick("btn_confirm", noti, tip), head.OnClickHead());
+        Assert.False(head.VipVisible());
+    }
+
+    [Theory]
     [InlineData(0f, 3)]
     [InlineData(11.9f, 3)]
     [InlineData(12f, 2)]
