@@ -69,4 +69,30 @@ public sealed class MainDisplayTests : IDisposable
         Assert.NotNull(display.Find("AddBtn_GOLD"));
         Assert.Equal(diamondOpen, display.Find("AddBtn_DIAMOND") != null);
     }
+
+    [Fact]
+    public void A_skippable_step_shows_skip_on_top_and_pressing_it_ends_the_whole_tutorial_once()
+    {
+        var uploads = new List<GuidingStepInfo>();
+        var layerObject = UIRoot.Instance.GetLayer(UILayerEnum.GUIDING)!;
+        var layer = new GuidingLayer(layerObject);
+        var runner = new GuidingRunner(new GuidingProxy(() => true, uploads.Add), layer, (_, _) => { });
+        var display = Display(firstLogin: false, diamondOpen: false, out _);
+        var icon = display.Find("Icon_Bag")!;
+
+        runner.Start(14);
+        runner.ShowStep(icon, canSkip: true);
+        var skip = layer.SkipButton!;
+        Assert.Same(skip, layerObject.Children[^1]);
+        Assert.Same(layerObject, icon.Parent);
+
+        skip.GetComponentInChildren<EventCatcherOnClick>()!.Callback!();
+        _host.RunFrame();
+        Assert.Equal(0, runner.CurrentGuidingID);
+        var upload = Assert.Single(uploads);
+        Assert.True(upload.Skipped);
+        Assert.False(icon.IsDestroyed);
+        Assert.NotSame(layerObject, icon.Parent);
+        Assert.Empty(layerObject.Children);
+    }
 }

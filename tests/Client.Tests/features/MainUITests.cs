@@ -165,6 +165,13 @@ public sealed class MainUITests
     }
 
     [Theory]
+    [InlineData(0, false, 0f, 600f)]
+    [InlineData(5, true, 340f, 240f)]
+    [InlineData(5, false, 20f, 240f)]
+    public void A_dialog_line_keeps_clear_of_the_speaking_bust(int npc, bool isLeft, float x, float width) =>
+        Assert.Equal((x, width), GuidingDialogLayout.TalkColumn(npc, isLeft, 600f));
+
+    [Theory]
     [InlineData(0, "")]
     [InlineData(1, "LV.1")]
     [InlineData(2, "LV.2")]

@@ -51,7 +51,7 @@ public sealed class MainUIShowcase : Behaviour
         Display.Refresh();
         _flow!.OnLevelUp(3);
         _runner!.Start(1);
-        _runner.ShowStep(Display.Find("Icon_Character"));
+        _runner.ShowStep(Display.Find("Icon_Character"), canSkip: true);
         Tavlin.Debug.Log("main display: level 3 shown, tutorial step on Character");
     }
 }
