@@ -63,7 +63,8 @@ public sealed class ThreeD2UI : IDisposable
     private static bool _lightProbesReset = true;
     private static Color _savedLightProbes;
     private static bool _unloadWhenLoaded;
-    private static bool _listening;
+    // The host whose scene events the stage listens to: each host has its own, so a new host needs a new subscription.
+    private static GameHost? _listeningHost;
 
     private readonly int _width, _height, _layer;
     private readonly SceneObject _container;
@@ -137,10 +138,10 @@ public sealed class ThreeD2UI : IDisposable
         _savedLightProbes = RenderSettings.AmbientLight;
         _lightProbesReset = false;
         if (ABManager.IsReady) ABManager.LoadAssetPackage(LightingPackage, null);
-        if (!_listening)
+        if (!ReferenceEquals(_listeningHost, GameHost.CurrentOrNull))
         {
             SceneManager.SceneLoaded += OnSceneLoaded;
-            _listening = true;
+            _listeningHost = GameHost.CurrentOrNull;
         }
         _unloadWhenLoaded = false;
         SceneManager.LoadScene(LightingSceneName, SceneLoadMode.Additive);
