@@ -40,12 +40,15 @@ public static class ConfigContainer
     /// Unpacks a container into its text. A stream that is not gzip, is cut short or fails its
     /// checksum throws <see cref="InvalidDataException"/>; nothing partial is returned.
     /// </summary>
-    public static string Unpack(byte[] file, string key)
+    public static string Unpack(byte[] file, string key) => Encoding.UTF8.GetString(UnpackBytes(file, key));
+
+    /// <summary>Unpacks a container into the UTF-8 bytes of its text, failing as <see cref="Unpack"/> does.</summary>
+    public static byte[] UnpackBytes(byte[] file, string key)
     {
         var keyBytes = KeyBytes(key);
         var data = Gunzip(file);
         Scramble(data, keyBytes);
-        return Encoding.UTF8.GetString(data);
+        return data;
     }
 
     /// <summary>Decompresses a whole gzip stream, checking that it is complete.</summary>

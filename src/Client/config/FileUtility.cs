@@ -30,13 +30,16 @@ public static class FileUtility
     /// Reads and unpacks a configuration file. A missing file or a broken container fails with an
     /// <see cref="InvalidDataException"/> that names the path.
     /// </summary>
-    public static string LoadStringFromCFGFile(string? path)
+    public static string LoadStringFromCFGFile(string? path) => Encoding.UTF8.GetString(LoadBytesFromCFGFile(path));
+
+    /// <summary>Reads and unpacks a configuration file into the UTF-8 bytes of its text; fails as <see cref="LoadStringFromCFGFile"/>.</summary>
+    public static byte[] LoadBytesFromCFGFile(string? path)
     {
         if (string.IsNullOrEmpty(path)) throw new InvalidDataException("configuration file: no path");
         var bytes = LoadFileByteArray(path) ?? throw new InvalidDataException($"configuration file {path}: not found");
         try
         {
-            return ConfigContainer.Unpack(bytes, key);
+            return ConfigContainer.UnpackBytes(bytes, key);
         }
         catch (InvalidDataException e)
         {

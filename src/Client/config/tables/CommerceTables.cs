@@ -60,7 +60,7 @@ public sealed class VipConfigManager : ConfigManager<VipConfigManager>
 public sealed class FirstPurchasConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
-    [ConfigField("key")] public int NameKey;
+    [ConfigField("key"), TextId] public int NameKey;
     [ConfigField("crystal")] public int Crystal;
     [ConfigField("model_id")] public string ModelIdStr = "";
     [ConfigField("model_type")] public int ModelType;
