@@ -74,14 +74,6 @@ public sealed class DialogDescriptor
     }
 }
 
-/// <summary>The UI sounds by type; the audio feature plugs its player in.</summary>
-public static class UISFX
-{
-    public static Action<string>? Player { get; set; }
-
-    public static void PlayType(string type) => Player?.Invoke(type);
-}
-
 /// <summary>
 /// Modal message dialogs, queued by priority: the last of the queue is on screen, the others wait
 /// or stay hidden below it; a smaller priority number comes later in the queue and so shows first.

@@ -172,11 +172,3 @@ public static partial class UIRichTextParser
         return sb.ToString();
     }
 }
-
-/// <summary>Paths of the UI's shared pictures.</summary>
-public static class IconSprite
-{
-    public const string RichTextIconFolder = "Icon/RichTextIcon/";
-
-    public static string GetUIRichTextIcon(string name) => RichTextIconFolder + name;
-}

@@ -21,9 +21,17 @@ public static class UISFX
     public static Func<string, AudioClip?> ClipLoader { get; set; } = path =>
         UILoader.Load<AudioClip>(path) ?? UILoader.Load<AudioClip>(UIAssetPackage.Folder + "/" + path);
 
+    /// <summary>When set, hears every sound type asked for in place of the sound table (a test's or another player's ear).</summary>
+    public static Action<string>? Player { get; set; }
+
     public static void PlayType(string type)
     {
         if (string.IsNullOrEmpty(type)) return;
+        if (Player is { } player)
+        {
+            player(type);
+            return;
+        }
         if (ConfigManager.GetConfig<UISoundConfigManager>()?.GetSoundNameByType(type) is { Length: > 0 } name) Play(name);
     }
 
