@@ -175,11 +175,20 @@ public sealed class NewLoadingScene : Behaviour
             op = SceneMan.Instance.CurrentLoadingAsyncOP;
         }
         Show(displayProgress);
-        while (op.Progress < 0.9f) yield return AnimateTo(op.Progress);
+        // Each look at a goal that is not ahead waits a frame, so the load can move on.
+        while (op.Progress < 0.9f)
+        {
+            yield return AnimateTo(op.Progress);
+            yield return null;
+        }
         yield return AnimateTo(0.9f);
         var preload = ScenePreloadingHelper.Instance;
         preload.Process();
-        while (!preload.isDone) yield return AnimateTo(LoadingBar.PreloadGoal(preload.progress));
+        while (!preload.isDone)
+        {
+            yield return AnimateTo(LoadingBar.PreloadGoal(preload.progress));
+            yield return null;
+        }
         yield return AnimateTo(1f);
         op.AllowActivation = true;
     }
