@@ -43,6 +43,7 @@ public sealed class GameStartInfoModule : BaseModule
     protected override void OnLoad()
     {
         _startInfoProxy = App!.RetrieveProxy<GameStartInfoProxy>();
+        LoginScenes.Register();
         if (!GameSystemSetting.IgnoreServerSelection && !ReconnectionHelper.IsProcessing) return;
         GameSystemSetting.IgnoreServerSelection = false;
         StartGame();

@@ -13,7 +13,7 @@ namespace Client.Features.Login;
 /// </summary>
 public sealed class LoginScenes : ISceneSource
 {
-    private static bool _registered;
+    private static WeakReference<GameHost>? _registeredOn;
 
     private readonly Dictionary<string, Action<SceneBuild>> _builders = new(StringComparer.Ordinal)
     {
@@ -26,10 +26,12 @@ public sealed class LoginScenes : ISceneSource
         name.StartsWith("town", StringComparison.OrdinalIgnoreCase) || name.StartsWith("field_", StringComparison.OrdinalIgnoreCase)
         || name.StartsWith("instance_", StringComparison.OrdinalIgnoreCase) || name.StartsWith("loading", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Adds the scenes to the running host's scene sources, once per host.</summary>
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        var host = GameHost.CurrentOrNull;
+        if (host == null || (_registeredOn != null && _registeredOn.TryGetTarget(out var known) && known == host)) return;
+        _registeredOn = new WeakReference<GameHost>(host);
         SceneManager.AddSource(new LoginScenes());
     }
 

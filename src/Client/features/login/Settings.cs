@@ -111,7 +111,7 @@ public static class GameSystemSetting
     }
 
     /// <summary>Forgets the cached name switches (a test's fresh device).</summary>
-    internal static void ResetCache()
+    public static void ResetCache()
     {
         _displayNpcName = null;
         _displayOtherCharacterName = null;
