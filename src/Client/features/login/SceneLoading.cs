@@ -43,6 +43,12 @@ public sealed class SceneLoadingModule : BaseModule
         var unloadImmediately = p.Count > 3 && p[3] is true;
         TimeBeforeLoading = Time.RealTimeSinceStart;
         _sceneName = SceneMan.SceneNameOf(_areaID);
+        if (_sceneName.Length == 0)
+        {
+            Tavlin.Debug.LogError("scene change: area " + _areaID.ToString(CultureInfo.InvariantCulture) + " has no scene");
+            UnloadModule();
+            return;
+        }
         SceneMan.Instance.ChangeScene(_areaID, _sceneName, SceneMan.LoadingSceneOf(_areaID), ShowLoadingScene);
         if (ShowLoadingScene) ScenePreloadingHelper.Instance.Prepear(_areaID);
         if (unloadImmediately)
