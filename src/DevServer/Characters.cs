@@ -49,7 +49,7 @@ public sealed class Characters : IDisposable
         _db.Open();
         Execute("""
             CREATE TABLE IF NOT EXISTS characters (
-                player_id INTEGER PRIMARY KEY,
+                player_id INTEGER PRIMARY KEY AUTOINCREMENT,
                 account TEXT NOT NULL,
                 name TEXT NOT NULL UNIQUE,
                 character_id INTEGER NOT NULL,
@@ -57,6 +57,10 @@ public sealed class Characters : IDisposable
                 map_id INTEGER NOT NULL)
             """);
         Execute("CREATE INDEX IF NOT EXISTS characters_account ON characters(account)");
+        // Ids are never handed out twice, not even after a deletion: the client keeps files under them.
+        using var seed = Command("INSERT INTO sqlite_sequence (name, seq) SELECT 'characters', $s WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'characters')",
+            ("$s", FirstPlayerId - 1));
+        seed.ExecuteNonQuery();
     }
 
     /// <summary>The name rule both ends apply: 1 to 16 UTF-16 code units, nothing else checked.</summary>
@@ -95,12 +99,9 @@ public sealed class Characters : IDisposable
         {
             using (var taken = Command("SELECT COUNT(*) FROM characters WHERE name = $n", ("$n", name)))
                 if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (null, RegisterRefusal.NameTaken);
-            long id;
-            using (var max = Command("SELECT MAX(player_id) FROM characters"))
-                id = max.ExecuteScalar() is long last ? last + 1 : FirstPlayerId;
-            using var insert = Command("INSERT INTO characters (player_id, account, name, character_id, level, map_id) VALUES ($p, $a, $n, $c, 1, $m)",
-                ("$p", id), ("$a", account), ("$n", name), ("$c", characterId), ("$m", FirstMapId));
-            insert.ExecuteNonQuery();
+            using var insert = Command("INSERT INTO characters (account, name, character_id, level, map_id) VALUES ($a, $n, $c, 1, $m) RETURNING player_id",
+                ("$a", account), ("$n", name), ("$c", characterId), ("$m", FirstMapId));
+            var id = Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
             return (new CharacterRecord(id, account, name, characterId, 1, FirstMapId), RegisterRefusal.None);
         }
     }

@@ -21,7 +21,6 @@ public static class RequestHandlers
         [OpCode.DELET_PLAYER] = LoggedIn(DeletePlayer),
         [OpCode.LOGIN] = LoggedIn(CharacterLogin),
         [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
-        [OpCode.SYSTEM_SET_CHANGE] = LoggedIn((_, session, _) => session.Send(OpCode.SYSTEM_SET_CHANGE, new SystemSetRes())),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
