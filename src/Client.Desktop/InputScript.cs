@@ -54,7 +54,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 var max = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : DefaultWaitFrames;
                 for (var i = 0; FindActive(name) == null; i++)
                 {
-                    if (i >= max) throw new InvalidOperationException($"no active \"{name}\" after {max} frames");
+                    if (i >= max) throw new InvalidOperationException($"no active \"{name}\" after {max} frames; up: {Outline()}");
                     _driver.Frame();
                 }
                 _driver.Frame(2);
@@ -79,6 +79,21 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             default:
                 throw new FormatException($"unknown command \"{verb}\"");
         }
+    }
+
+    /// <summary>The active objects of the loaded scenes, three levels deep, for a failure's message.</summary>
+    private static string Outline()
+    {
+        var names = new List<string>();
+        void Walk(SceneObject o, int depth)
+        {
+            if (!o.ActiveInHierarchy) return;
+            names.Add(new string('>', depth) + o.Name);
+            if (depth < 3) foreach (var c in o.Children) Walk(c, depth + 1);
+        }
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootObjects) Walk(root, 0);
+        return string.Join(", ", names);
     }
 
     /// <summary>The first active object of that name in the loaded scenes, depth first.</summary>

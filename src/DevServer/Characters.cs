@@ -81,6 +81,16 @@ public sealed class Characters : IDisposable
         }
     }
 
+    /// <summary>Every character of every account, oldest first.</summary>
+    public IReadOnlyList<CharacterRecord> All()
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT player_id, account, name, character_id, level, map_id FROM characters ORDER BY player_id");
+            return Read(cmd);
+        }
+    }
+
     public CharacterRecord? Find(long playerId)
     {
         lock (_gate)
