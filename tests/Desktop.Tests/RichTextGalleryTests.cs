@@ -12,6 +12,17 @@ public class RichTextGalleryTests
         throw new DirectoryNotFoundException("the repository root");
     }
 
+    /// <summary>
+    /// The game as built in its own folder: this folder's copy runs without the template engine's
+    /// file-provider library, which the local server's web framework supplies to this test host only.
+    /// </summary>
+    private static string ClientDll()
+    {
+        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
+        var own = Path.Combine(FindRepo(), "src", "Client.Desktop", "bin", config, "net10.0", "Client.Desktop.dll");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
+    }
+
     private static (int Code, string Output, Png Shot) Run(params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "richtext-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +31,7 @@ public class RichTextGalleryTests
         {
             var shot = Path.Combine(dir, "shot.png");
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll"), "--scene", "RichTextGallery",
+            foreach (var a in new[] { ClientDll(), "--scene", "RichTextGallery",
                          "--content", Path.Combine(FindRepo(), "content"), "--data", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", "150" }.Concat(extra))
                 info.ArgumentList.Add(a);
             info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

@@ -57,19 +57,25 @@ public abstract class BaseConfigVO
         FieldTable.Of(GetType()).Find(column)?.Info.GetValue(this);
 
     /// <summary>What makes row objects of a class straight from the cells of one file header.</summary>
-    internal static RowFiller FillerFor(Type rowClass, TableHeader header) => new(FieldTable.Of(rowClass), header);
+    internal static RowFiller FillerFor(Type rowClass, TableHeader header, int rowsHint) => new(FieldTable.Of(rowClass), header, rowsHint);
 
     /// <summary>Makes row objects of one class from the cells of one file: bound cells in, then <see cref="AfterParseFromRow"/>.</summary>
     internal sealed class RowFiller
     {
+        /// <summary>From this many rows on, one compiled assignment of all fields pays for its compiling.</summary>
+        private const int CompiledFrom = 4096;
+
         private readonly FieldTable _table;
         private readonly int[] _cellIndexes;
         private readonly bool[] _typeMatches;
+        private readonly int _rowsHint;
+        private Action<BaseConfigVO, Cell[]>? _fillAll;
         private bool _checked;
 
-        public RowFiller(FieldTable table, TableHeader header)
+        public RowFiller(FieldTable table, TableHeader header, int rowsHint)
         {
             _table = table;
+            _rowsHint = rowsHint;
             _cellIndexes = [.. table.Fields.Select(f => header.IndexOf(f.Column))];
             _typeMatches = [.. table.Fields.Select((f, i) => _cellIndexes[i] < 0 || FieldTable.KindFor(f.Info.FieldType) == header.Kinds[_cellIndexes[i]])];
         }
@@ -83,28 +89,65 @@ public abstract class BaseConfigVO
             return read;
         }
 
-        public BaseConfigVO Make(ReadOnlySpan<Cell> cells)
+        public BaseConfigVO Make(Cell[] cells)
         {
             var fields = _table.Fields;
-            if (!_checked)
+            if (!_checked) Check();
+            var vo = _table.New();
+            if (_fillAll != null)
             {
-                // As with rows: a field the file cannot fill fails the table once it has a row.
+                _fillAll(vo, cells);
+            }
+            else
+            {
                 for (var i = 0; i < fields.Count; i++)
                 {
-                    if (_cellIndexes[i] < 0 && !fields[i].Ignorable)
-                        throw new InvalidDataException($"Field:{fields[i].Column} not found in config, @{_table.RowClass.Name}");
-                    if (!_typeMatches[i]) throw Binding.TypeMismatch(_table, fields[i]);
+                    var index = _cellIndexes[i];
+                    if (index >= 0) fields[i].Set!(vo, cells[index]);
                 }
-                _checked = true;
-            }
-            var vo = _table.New();
-            for (var i = 0; i < fields.Count; i++)
-            {
-                var index = _cellIndexes[i];
-                if (index >= 0) fields[i].Set!(vo, cells[index]);
             }
             vo.AfterParseFromRow();
             return vo;
+        }
+
+        private void Check()
+        {
+            // As with rows: a field the file cannot fill fails the table once it has a row.
+            var fields = _table.Fields;
+            for (var i = 0; i < fields.Count; i++)
+            {
+                if (_cellIndexes[i] < 0 && !fields[i].Ignorable)
+                    throw new InvalidDataException($"Field:{fields[i].Column} not found in config, @{_table.RowClass.Name}");
+                if (!_typeMatches[i]) throw Binding.TypeMismatch(_table, fields[i]);
+            }
+            _checked = true;
+            if (_rowsHint >= CompiledFrom) _fillAll = CompileFillAll();
+        }
+
+        /// <summary>One assignment of every bound field from its cell, for files of many rows.</summary>
+        private Action<BaseConfigVO, Cell[]> CompileFillAll()
+        {
+            var vo = Expression.Parameter(typeof(BaseConfigVO));
+            var cells = Expression.Parameter(typeof(Cell[]));
+            var typed = Expression.Variable(_table.RowClass);
+            var body = new List<Expression> { Expression.Assign(typed, Expression.Convert(vo, _table.RowClass)) };
+            var fields = _table.Fields;
+            for (var i = 0; i < fields.Count; i++)
+            {
+                if (_cellIndexes[i] < 0) continue;
+                var info = fields[i].Info;
+                var cell = Expression.ArrayIndex(cells, Expression.Constant(_cellIndexes[i]));
+                var number = Expression.Property(cell, nameof(Cell.Number));
+                Expression value = FieldTable.KindFor(info.FieldType) switch
+                {
+                    CellKind.String => Expression.Property(cell, nameof(Cell.Text)),
+                    CellKind.Bool => Expression.NotEqual(number, Expression.Constant(0L)),
+                    CellKind.Long => number,
+                    _ => Expression.Convert(number, info.FieldType),
+                };
+                body.Add(Expression.Assign(Expression.Field(info.DeclaringType == _table.RowClass ? typed : Expression.Convert(typed, info.DeclaringType!), info), value));
+            }
+            return Expression.Lambda<Action<BaseConfigVO, Cell[]>>(Expression.Block([typed], body), vo, cells).Compile();
         }
     }
 

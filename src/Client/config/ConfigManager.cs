@@ -145,7 +145,17 @@ public abstract class ConfigManager
         var list = _generateIndexedVO ? null : new List<BaseConfigVO>();
         var sink = new RowObjectSink(_generateIndexedVO, list);
         foreach (var name in _configNames)
-            RowObjectReader.Read(ConfigPaths.ReadBytes("Configs/" + name + ".cfg"), this, name, rowClass, _indexedFieldName, sink);
+        {
+            var data = ConfigPaths.ReadRented("Configs/" + name + ".cfg", out var length);
+            try
+            {
+                RowObjectReader.Read(data.AsSpan(0, length), this, name, rowClass, _indexedFieldName, sink);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(data);
+            }
+        }
         if (_generateIndexedVO)
         {
             _indexedVOs = sink.Index ?? RowIndex.For(CellKind.Int);

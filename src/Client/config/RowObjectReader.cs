@@ -18,7 +18,7 @@ internal static class RowObjectReader
     /// Reads one file into the sink. The key column's cell of every row goes with its row object.
     /// A header the reader refuses, a missing key column or a field the file cannot fill throws.
     /// </summary>
-    public static void Read(byte[] data, ConfigManager manager, string tableName, Type rowClass, string keyColumn, RowObjectSink sink)
+    public static void Read(Span<byte> data, ConfigManager manager, string tableName, Type rowClass, string keyColumn, RowObjectSink sink)
     {
         var bytes = WithoutCarriageReturns(data);
         var lines = new ByteLines(bytes);
@@ -32,10 +32,12 @@ internal static class RowObjectReader
         var keyIndex = header.IndexOf(keyColumn);
         if (keyIndex < 0) throw new InvalidDataException("Field name not found. " + keyColumn);
         var kinds = header.Kinds;
-        var filler = BaseConfigVO.FillerFor(rowClass, header);
+        var rowsHint = bytes.Count((byte)'\n') + 1;
+        var filler = BaseConfigVO.FillerFor(rowClass, header, rowsHint);
         var wantsText = filler.ColumnsRead(kinds.Length);
         wantsText[keyIndex] = true;
-        sink.BeginFile(kinds[keyIndex]);
+        var texts = Array.ConvertAll(wantsText, wanted => wanted ? new TextCache(rowsHint) : null);
+        sink.BeginFile(kinds[keyIndex], rowsHint);
 
         var cells = new Cell[kinds.Length];
         var errors = new TSVDeserializer.RowErrors(tableName, header, manager);
@@ -43,52 +45,77 @@ internal static class RowObjectReader
         while (lines.Next(out var line))
         {
             lineNumber++;
-            if (line.Count((byte)'\t') + 1 != kinds.Length)
+            var bad = ReadCells(line, kinds, texts, cells);
+            if (bad == WrongCount)
             {
                 Debug.LogError($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
                 continue;
             }
-            if (!ReadCells(line, kinds, wantsText, cells, errors, lineNumber)) continue;
+            if (bad >= 0)
+            {
+                Debug.LogError(errors.Message(kinds[bad], bad, cells[bad].Text == null, lineNumber));
+                continue;
+            }
             sink.Add(cells[keyIndex], filler.Make(cells));
         }
     }
 
-    private static ReadOnlySpan<byte> WithoutCarriageReturns(byte[] data)
+    private static ReadOnlySpan<byte> WithoutCarriageReturns(Span<byte> data)
     {
-        var first = data.AsSpan().IndexOf((byte)'\r');
+        var first = data.IndexOf((byte)'\r');
         if (first < 0) return data;
         var n = first;
         for (var i = first + 1; i < data.Length; i++)
             if (data[i] != (byte)'\r') data[n++] = data[i];
-        return data.AsSpan(0, n);
+        return data[..n];
     }
 
     private static string[] SplitHeader(ReadOnlySpan<byte> line) =>
         Encoding.UTF8.GetString(line).Split('\t', StringSplitOptions.RemoveEmptyEntries);
 
-    private static bool ReadCells(ReadOnlySpan<byte> line, CellKind[] kinds, bool[] wantsText, Cell[] cells, TSVDeserializer.RowErrors errors, int lineNumber)
+    private const int Sound = -1, WrongCount = -2;
+
+    /// <summary>
+    /// Reads the cells of a line in one pass. Returns <see cref="Sound"/>, <see cref="WrongCount"/>
+    /// when the line has another number of cells than the header (which is reported first, as the
+    /// table reader does), or the first column whose cell does not read (its cell's text is null
+    /// when the cell was empty).
+    /// </summary>
+    private static int ReadCells(ReadOnlySpan<byte> line, CellKind[] kinds, TextCache?[] texts, Cell[] cells)
     {
+        var bad = Sound;
         for (var c = 0; c < kinds.Length; c++)
         {
             var tab = line.IndexOf((byte)'\t');
+            if (tab < 0 && c < kinds.Length - 1) return WrongCount;
             var text = tab < 0 ? line : line[..tab];
             line = tab < 0 ? default : line[(tab + 1)..];
-            if (!TryRead(kinds[c], text, wantsText[c], out cells[c]))
+            if (c == kinds.Length - 1 && tab >= 0) return WrongCount;
+            if (bad == Sound && !TryRead(kinds[c], text, texts[c], out cells[c]))
             {
-                Debug.LogError(errors.Message(kinds[c], c, text.IsEmpty, lineNumber));
-                return false;
+                bad = c;
+                cells[c] = new Cell(0, text.IsEmpty ? null : "");
             }
         }
-        return true;
+        return bad;
     }
 
-    private static bool TryRead(CellKind kind, ReadOnlySpan<byte> text, bool wantsText, out Cell cell)
+    private static bool TryRead(CellKind kind, ReadOnlySpan<byte> text, TextCache? texts, out Cell cell)
     {
         cell = default;
         switch (kind)
         {
+            case CellKind.Int when TryReadPlain(text, out var plain) && plain is >= int.MinValue and <= int.MaxValue:
+                cell = new Cell(plain, null);
+                return true;
             case CellKind.Int when !text.IsEmpty && int.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var i):
                 cell = new Cell(i, null);
+                return true;
+            case CellKind.Short when TryReadPlain(text, out var plainShort) && plainShort is >= short.MinValue and <= short.MaxValue:
+                cell = new Cell(plainShort, null);
+                return true;
+            case CellKind.Long when TryReadPlain(text, out var plainLong):
+                cell = new Cell(plainLong, null);
                 return true;
             case CellKind.Short when short.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var s):
                 cell = new Cell(s, null);
@@ -100,11 +127,31 @@ internal static class RowObjectReader
                 cell = new Cell(b ? 1 : 0, null);
                 return true;
             case CellKind.String:
-                cell = new Cell(0, !wantsText ? null : text.IsEmpty ? "" : Encoding.UTF8.GetString(text));
+                cell = new Cell(0, texts == null ? null : texts.Get(text));
                 return true;
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The common cell form: an optional minus and up to 18 ASCII digits. Anything else (blanks, a
+    /// plus sign, longer numbers) is left to the full number reader.
+    /// </summary>
+    private static bool TryReadPlain(ReadOnlySpan<byte> text, out long value)
+    {
+        value = 0;
+        var negative = !text.IsEmpty && text[0] == (byte)'-';
+        if (negative) text = text[1..];
+        if (text.IsEmpty || text.Length > 18) return false;
+        foreach (var b in text)
+        {
+            var digit = (uint)(b - '0');
+            if (digit > 9) return false;
+            value = value * 10 + digit;
+        }
+        if (negative) value = -value;
+        return true;
     }
 
     private static bool TryReadBool(ReadOnlySpan<byte> text, out bool value)
@@ -136,6 +183,54 @@ internal static class RowObjectReader
     }
 }
 
+/// <summary>
+/// The texts of one column: a value the column repeats (icons, kinds, empty cells) is made once and
+/// shared. A column that hardly repeats itself stops being looked up after a while.
+/// </summary>
+internal sealed class TextCache(int rowsHint)
+{
+    private const int MaxSlots = 8192, Trial = 8192;
+
+    private readonly int _slots = (int)Math.Min(MaxSlots, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, rowsHint)));
+    private string?[]? _texts;
+    private int[]? _hashes;
+    private int _lookups, _hits;
+    private bool _off;
+
+    public string Get(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.IsEmpty) return "";
+        if (_off || utf8.Length > 64 || !System.Text.Ascii.IsValid(utf8)) return Encoding.UTF8.GetString(utf8);
+        _texts ??= new string?[_slots];
+        _hashes ??= new int[_slots];
+        var hash = Hash(utf8);
+        var slot = hash & (_slots - 1);
+        _lookups++;
+        if (_texts[slot] is { } known && _hashes[slot] == hash && System.Text.Ascii.Equals(utf8, known))
+        {
+            _hits++;
+            return known;
+        }
+        var text = Encoding.UTF8.GetString(utf8);
+        _texts[slot] = text;
+        _hashes[slot] = hash;
+        if (_lookups == Trial && _hits * 4 < _lookups)
+        {
+            _off = true;
+            _texts = null;
+            _hashes = null;
+        }
+        return text;
+    }
+
+    private static int Hash(ReadOnlySpan<byte> bytes)
+    {
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        return hash.ToHashCode();
+    }
+}
+
 /// <summary>Where row objects go as they are read: a list in row order, or an index by key in first-key order.</summary>
 internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
 {
@@ -143,12 +238,17 @@ internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
 
     public RowIndex? Index { get; private set; }
 
-    public void BeginFile(CellKind keyKind)
+    public void BeginFile(CellKind keyKind, int rowsHint)
     {
         _keyKind = keyKind;
-        if (!keyed) return;
+        if (!keyed)
+        {
+            list!.EnsureCapacity(list.Count + rowsHint);
+            return;
+        }
         if (Index == null) Index = RowIndex.For(keyKind);
         else if (Index.KeyKind != keyKind) Index = Index.ObjectKeyed();
+        Index.EnsureCapacity(Index.Count + rowsHint);
     }
 
     public void Add(in Cell key, BaseConfigVO vo)
@@ -181,6 +281,7 @@ internal abstract class RowIndex
 {
     public abstract CellKind KeyKind { get; }
     public abstract int Count { get; }
+    public abstract void EnsureCapacity(int capacity);
     public abstract bool TryGet(object key, out BaseConfigVO vo);
     public abstract IEnumerable<BaseConfigVO> Values { get; }
 
@@ -220,6 +321,8 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
 
     public override CellKind KeyKind => kind;
     public override int Count => _map.Count;
+
+    public override void EnsureCapacity(int capacity) => _map.EnsureCapacity(capacity);
 
     /// <summary>Sets the row object of a key; a key seen before keeps its place.</summary>
     public void Set(TKey key, BaseConfigVO vo) => _map[key] = vo;

@@ -124,7 +124,11 @@ public sealed class EffectAndStageTests : IDisposable
         var effect = new SceneObject("Aura");
         effect.SetParent(model, false);
         effect.AddComponent<UIParticleSystem>();
+        var sparks = new SceneObject("Sparks");
+        sparks.SetParent(model, false);
+        sparks.AddComponent<ParticleSystem>();
         a.AddObject(model);
+        Assert.False(sparks.ActiveSelf);
         Assert.Same(a.GameObject, model.Parent);
         Assert.Equal(ThreeD2UI.UI3DLayer, effect.Layer);
         Assert.False(effect.ActiveSelf);
@@ -144,6 +148,18 @@ public sealed class EffectAndStageTests : IDisposable
         c.Dispose();
         _host.RunFrames(2);
         Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+    }
+
+    [Fact]
+    public void A_stage_camera_draws_into_the_texture_its_window_shows()
+    {
+        ThreeD2UI.RenderTargets = new CameraRenderTargets();
+        var stage = new ThreeD2UI(128, 96);
+        Assert.Same(stage.Texture, stage.Camera.TargetTexture);
+        Assert.Equal(new Engine.Rect(0, 0, 128, 96), stage.Camera.PixelRect);
+        stage.Dispose();
+        Assert.Null(stage.Camera.TargetTexture);
+        _host.RunFrame();
     }
 
     private sealed class RecordingTargets : IRenderTargets

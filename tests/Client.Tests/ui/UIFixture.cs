@@ -14,6 +14,11 @@ public sealed class UIFixture : IDisposable
     {
         var dir = Directory.CreateTempSubdirectory("uidoc-tables-").FullName;
         ContentPacker.ContentPack.Pack(Startup.StartupFixture.RepoContent(), dir, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        };
         return dir;
     });
 
@@ -38,6 +43,7 @@ public sealed class UIFixture : IDisposable
             ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
         });
         Driver = UIDriver.For(Host);
+        Client.Config.LocalizationConfigManager.Instance.Reload();
     }
 
     public HeadlessHost Host { get; }
@@ -61,6 +67,8 @@ public sealed class UIFixture : IDisposable
         ItemTip.ClearOldTips();
         ModToggleGroup.ResetAll();
         LuaClient.Reset();
+        // Dictionary pages read from the packed tables must not serve the next test's own pages.
+        Client.Config.LocalizationConfigManager.Instance.Reload();
         Host.Dispose();
         Client.Config.ConfigManager.RemoveAllConfigs();
         Client.Config.L.Dispose();

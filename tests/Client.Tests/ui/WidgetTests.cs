@@ -176,3 +176,66 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(20, bar.IndexOf(barGO.GetChild(2)));
     }
 }
+
+public sealed class RecyclingListTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private (InfinityAlignBottomVerticalLayoutGroup List, List<(int Index, SceneObject Cell)> Fills) Make(int minAmount)
+    {
+        var view = new SceneObject("View");
+        Client.Core.GameObjectUtil.AddChild(_ui.Container(), view);
+        var viewRect = view.UseTransform<RectTransform>();
+        viewRect.SizeDelta = new System.Numerics.Vector2(300, 400);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = new SceneObject("Content");
+        Client.Core.GameObjectUtil.AddChild(view, content);
+        scroll.Content = content.UseTransform<RectTransform>();
+        content.AddComponent<VerticalLayoutGroup>();
+        content.AddComponent<ContentSizeFitter>();
+        var list = content.AddComponent<InfinityAlignBottomVerticalLayoutGroup>();
+        list.MinAmount = minAmount;
+        list.CellTemplatePath = "UI/Item/ItemIcon";
+        var fills = new List<(int, SceneObject)>();
+        list.UpdateChildrenCallbackFunc = (i, t) => fills.Add((i, t.SceneObject));
+        return (list, fills);
+    }
+
+    [Fact]
+    public void Fewer_items_than_cells_fill_new_cells_without_recycling()
+    {
+        var (list, fills) = Make(10);
+        list.SetAmount(4);
+        _ui.Host.Advance(0.3);
+        Assert.Equal([0, 1, 2, 3], fills.TakeLast(4).Select(f => f.Index));
+        Assert.Equal(4, fills.Select(f => f.Cell).Distinct().Count());
+        Assert.Equal(4, list.SceneObject.ChildCount);
+        Assert.False(list.IsInfinityLayout);
+    }
+
+    [Fact]
+    public void More_items_than_cells_spawn_the_cells_and_the_set_up_shows_the_last_items()
+    {
+        var (list, fills) = Make(10);
+        list.SetAmount(30);
+        Assert.Equal(Enumerable.Range(0, 10), fills.Select(f => f.Index));
+        fills.Clear();
+        _ui.Host.Advance(0.2);
+        Assert.True(list.IsInfinityLayout);
+        Assert.Equal(Enumerable.Range(20, 10), fills.Select(f => f.Index));
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => list.SceneObject.GetChild(i)), fills.Select(f => f.Cell));
+        Assert.Equal(29, list.RealIndex);
+    }
+
+    [Fact]
+    public void No_items_hide_every_cell()
+    {
+        var (list, _) = Make(3);
+        list.SetAmount(3);
+        _ui.Host.Advance(0.2);
+        list.SetAmount(0);
+        Assert.All(Enumerable.Range(0, list.SceneObject.ChildCount), i => Assert.False(list.SceneObject.GetChild(i).ActiveSelf));
+    }
+}

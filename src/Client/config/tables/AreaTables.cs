@@ -80,7 +80,7 @@ public sealed class ChestConfigVO : BaseConfigVO
     [ConfigField("model")] public int Model;
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("description_key"), TextId] public int DescriptionKey;
-    [ConfigField("drop_id")] public int DropID;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropID;
     [ConfigField("icon_id")] public int IconID;
     [ConfigField("progress_icon")] public int ProgressIcon;
 }
@@ -131,7 +131,7 @@ public sealed class FateFunctionConfigVO : BaseConfigVO
     [ConfigField("monster_spot_id")] public string FunctionIDStr = "";
     [ConfigField("name_id"), TextId] public int NameKey;
     [ConfigField("lv")] public int Lv;
-    [ConfigField("dropId")] public string DropStr = "";
+    [ConfigField("dropId"), RefersTo(IdCell.List, typeof(DropConfigManager), Column = "drop_id")] public string DropStr = "";
     [ConfigField("max_time")] public int MaxTime;
     [ConfigField("fate_type")] public int FateType;
     [ConfigField("map_id")] public int MapID;

@@ -14,7 +14,7 @@ public sealed class VipConfigVO : BaseConfigVO
     [ConfigField("quick_star")] public int QuickStar;
     [ConfigField("reward_task_purchase_time")] public int RewardTaskPurchasableTime;
     [ConfigField("desc_key")] public string DescKey = "";
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("item_view")] public string ItemView = "";
     [ConfigField("elite_campaign_buy_times")] public int Elite_campaign_buy_times;
 
@@ -64,7 +64,7 @@ public sealed class FirstPurchasConfigVO : BaseConfigVO
     [ConfigField("crystal")] public int Crystal;
     [ConfigField("model_id")] public string ModelIdStr = "";
     [ConfigField("model_type")] public int ModelType;
-    [ConfigField("drop_id")] public int dropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int dropId;
     [ConfigField("ios_price_id")] public int IosPriceID;
     [ConfigField("android_price_id")] public int AndroidPriceID;
 

@@ -74,7 +74,7 @@ public sealed class PurchaseConfigVO : BaseConfigVO
     [ConfigField("OS")] public int OS;
     [ConfigField("type")] public int Type;
     [ConfigField("Grade")] public int Grade;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("crystal")] public int Crystal;
     [ConfigField("double_crystal")] public int DoubleCrystal;
     [ConfigField("first_switch")] public int FirstSwitch;
@@ -168,7 +168,7 @@ public sealed class Operation7dloginConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("day")] public int Day;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("model_id")] public string ModelIdStr = "";
     [ConfigField("type")] public int ModelType;
 
@@ -194,7 +194,7 @@ public sealed class OperationDailypurchaseConfigVO : BaseConfigVO
     [ConfigField("id")] public int Id;
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("icon_id")] public int IconId;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("ios_price_id")] public int IosPrice;
     [ConfigField("android_price_id")] public int AndroidPrice;
 }
@@ -215,7 +215,7 @@ public sealed class OperationLevelpurchaseConfigVO : BaseConfigVO
     [ConfigField("id")] public int Id;
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("level")] public int Level;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("ios_price_id")] public int IosPrice;
     [ConfigField("android_price_id")] public int AndroidPrice;
     [ConfigField("limit_time")] public int LimitTime;

@@ -7,8 +7,9 @@ using Engine.UI;
 namespace Client.UI;
 
 /// <summary>
-/// A stand-in particle system until the engine draws particles: it keeps its timing (start delay and
-/// lifetime multipliers) and whether it plays, and draws nothing.
+/// A particle system of the UI: it keeps its timing (start delay and lifetime) and whether it plays,
+/// and draws nothing until the UI has a particle renderer. The engine's world particle systems in
+/// an effect are replayed and timed too.
 /// </summary>
 public sealed class UIParticleSystem : Behaviour
 {
@@ -176,6 +177,11 @@ public sealed class UIEffectManager
             ps.Stop();
             ps.Play();
         }
+        foreach (var ps in particleObj.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            ps.Stop(clear: true);
+            ps.Play();
+        }
     }
 
     /// <summary>The longest start delay plus lifetime of the object's particle systems; 0 without any.</summary>
@@ -184,6 +190,8 @@ public sealed class UIEffectManager
         var longest = 0f;
         foreach (var ps in particleObj.GetComponentsInChildren<UIParticleSystem>(includeInactive: true))
             longest = Math.Max(longest, ps.StartDelay + ps.StartLifetime);
+        foreach (var ps in particleObj.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            longest = Math.Max(longest, ps.StartLifetime);
         return longest;
     }
 

@@ -133,12 +133,12 @@ public sealed class ItemTip
 }
 
 /// <summary>
-/// The item tip's content: "UI/UIXML/Tip/item.template" rendered with the item's name, description,
+/// The item tip's content: "UI/UIXML/Item/itemtip.template" rendered with the item's name, description,
 /// quality and template form, built as a document under the tip's catcher and placed beside the icon.
 /// </summary>
 public sealed class ItemTipView(TipVO tipVO) : ITipMediator
 {
-    public const string TemplatePath = "UI/UIXML/Tip/item.template";
+    public const string TemplatePath = "UI/UIXML/Item/itemtip.template";
 
     private Document? _document;
 

@@ -7,17 +7,25 @@ using Engine.UI;
 
 namespace Client.UI;
 
-/// <summary>
-/// Lets a camera draw into a texture that a raw image shows. The engine's render targets fill this
-/// in; until then cameras keep drawing to the screen and the texture stays empty.
-/// </summary>
+/// <summary>Lets a camera draw into a texture that a raw image shows.</summary>
 public interface IRenderTargets
 {
     void Bind(Camera camera, RenderTexture texture);
     void Release(Camera camera, RenderTexture texture);
 }
 
-/// <summary>Render targets of an engine without them: nothing is bound.</summary>
+/// <summary>The engine's render targets: the camera draws into the texture before the screen is drawn.</summary>
+public sealed class CameraRenderTargets : IRenderTargets
+{
+    public void Bind(Camera camera, RenderTexture texture) => camera.TargetTexture = texture;
+
+    public void Release(Camera camera, RenderTexture texture)
+    {
+        if (ReferenceEquals(camera.TargetTexture, texture)) camera.TargetTexture = null;
+    }
+}
+
+/// <summary>Binds nothing: the camera keeps drawing to the screen.</summary>
 public sealed class NoRenderTargets : IRenderTargets
 {
     public void Bind(Camera camera, RenderTexture texture)
@@ -48,7 +56,7 @@ public sealed class ThreeD2UI : IDisposable
 
     public static int Count { get; private set; }
 
-    public static IRenderTargets RenderTargets { get; set; } = new NoRenderTargets();
+    public static IRenderTargets RenderTargets { get; set; } = new CameraRenderTargets();
 
     private static bool _lightingSceneInited;
     private static Scene? _lightingScene;
@@ -90,6 +98,8 @@ public sealed class ThreeD2UI : IDisposable
     /// <summary>Puts a model on the stage: its particle effects are switched off and it takes the stage's layer.</summary>
     public void AddObject(SceneObject go)
     {
+        foreach (var ps in go.GetComponentsInChildren<ParticleSystem>())
+            ps.SceneObject.SetActive(false);
         foreach (var ps in go.GetComponentsInChildren<UIParticleSystem>())
             ps.SceneObject.SetActive(false);
         GameObjectUtil.AddChild(_container, go);

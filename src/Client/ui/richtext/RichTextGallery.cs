@@ -7,7 +7,7 @@ namespace Client.UI;
 /// <summary>
 /// The rich-text sample scene ("--scene RichTextGallery"): markup with colours, an emote, an icon
 /// and a link, a Chinese line, a link that logs "richtext: link ARG" when tapped, a stack of three
-/// floating tips and a turning cube on a 3D stage in a framed panel.
+/// floating tips and a turning cube on a 3D stage, shown through its render texture in a framed panel.
 /// </summary>
 public sealed class RichTextGallery : Behaviour
 {

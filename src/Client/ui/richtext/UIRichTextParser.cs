@@ -130,8 +130,11 @@ public static partial class UIRichTextParser
         return text;
     }
 
+    /// <summary>The folder of the pictures that icon tags name.</summary>
+    public const string RichTextIconFolder = "Icon/RichTextIcon/";
+
     /// <summary>The picture path of an icon tag's name.</summary>
-    public static string IconPath(string name) => IconSprite.GetUIRichTextIcon(name);
+    public static string IconPath(string name) => RichTextIconFolder + name;
 
     /// <summary>The asset of an emote tag's three digits: an animated template for 500 to 999, a picture otherwise.</summary>
     public static (string Path, int Kind) EmoteAsset(string digits)

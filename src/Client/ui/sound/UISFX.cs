@@ -21,7 +21,7 @@ public static class UISFX
     public static Func<string, AudioClip?> ClipLoader { get; set; } = path =>
         UILoader.Load<AudioClip>(path) ?? UILoader.Load<AudioClip>(UIAssetPackage.Folder + "/" + path);
 
-    /// <summary>When set, hears every sound type asked for in place of the sound table (a test's or another player's ear).</summary>
+    /// <summary>When set, takes every sound type in place of the table and the clips (a hook for tests and tools).</summary>
     public static Action<string>? Player { get; set; }
 
     public static void PlayType(string type)
