@@ -50,6 +50,9 @@ public abstract class LoginFixture : IDisposable
         Game.Instance.RemovePlayer(Player);
         Game.Instance.SetMainPlayer(null);
         Game.Instance.SetCurrentPlayer(null);
+        // The character login sets the server clock; the next test starts from the device's.
+        TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
+        SceneMan.Reset();
         Client.UI.UIRoot.PurgeInstance();
         Host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());

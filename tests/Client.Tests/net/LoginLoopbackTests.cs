@@ -28,6 +28,7 @@ public sealed class LoginLoopbackTests : IDisposable
 
     private static void Stop(NetHarness net)
     {
+        TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
         Game.Instance.RemovePlayer(net.Player);
         Game.Instance.SetMainPlayer(null);
         net.Dispose();

@@ -85,6 +85,14 @@ public sealed class SceneMan
 
     public static SceneMan Instance => _instance ??= new SceneMan();
 
+    /// <summary>Forgets the change under way and its listeners (the host that ran it is gone).</summary>
+    public static void Reset()
+    {
+        if (_instance != null) SceneManager.SceneLoaded -= _instance.OnEngineSceneLoaded;
+        _instance = null;
+        IsLoadingScene = false;
+    }
+
     public static bool IsLoadingScene { get; private set; }
 
     /// <summary>The scene being loaded.</summary>
