@@ -63,8 +63,8 @@ public sealed class ThreeD2UI : IDisposable
     private static bool _lightProbesReset = true;
     private static Color _savedLightProbes;
     private static bool _unloadWhenLoaded;
-    // The host whose scene events the stage listens to: each host has its own, so a new host needs a new subscription.
-    private static GameHost? _listeningHost;
+    // The host whose scene loads are heard: each host has its own scenes, so a new host is listened to anew.
+    private static WeakReference<GameHost>? _listeningOn;
 
     private readonly int _width, _height, _layer;
     private readonly SceneObject _container;
@@ -138,10 +138,11 @@ public sealed class ThreeD2UI : IDisposable
         _savedLightProbes = RenderSettings.AmbientLight;
         _lightProbesReset = false;
         if (ABManager.IsReady) ABManager.LoadAssetPackage(LightingPackage, null);
-        if (!ReferenceEquals(_listeningHost, GameHost.CurrentOrNull))
+        var host = GameHost.CurrentOrNull;
+        if (host != null && (_listeningOn == null || !_listeningOn.TryGetTarget(out var heard) || heard != host))
         {
             SceneManager.SceneLoaded += OnSceneLoaded;
-            _listeningHost = GameHost.CurrentOrNull;
+            _listeningOn = new WeakReference<GameHost>(host);
         }
         _unloadWhenLoaded = false;
         SceneManager.LoadScene(LightingSceneName, SceneLoadMode.Additive);
