@@ -69,7 +69,7 @@ public class View : IView, IDisposable
             if (m_mediatorMap.ContainsKey(mediator.MediatorName)) return;
             mediator.InitializeNotifier(m_multitonKey);
             m_mediatorMap[mediator.MediatorName] = mediator;
-            var observer = new Observer("handleNotification", mediator);
+            var observer = new MediatorObserver(mediator);
             foreach (var name in mediator.ListNotificationInterests) RegisterObserver(name, observer);
         }
         mediator.OnRegister();
