@@ -109,7 +109,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         var cameras = Camera.AllEnabled;
         if (cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
-        foreach (var cam in cameras) DrawCamera(cam);
+        // The engine's lists come as read-only interfaces: walked by index, they need no enumerator.
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]);
         foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
         {
@@ -165,8 +166,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.MatrixMode(MatrixMode.ModelView);
         }
         Rlgl.DisableBackfaceCulling();
-        foreach (var r in MeshRenderer.AllEnabled)
+        var renderers = MeshRenderer.AllEnabled;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
@@ -191,8 +194,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var dir = new Vector3(0.3f, -1f, 0.5f);
         var color = Engine.Color.Black;
-        foreach (var l in Light.AllEnabled)
+        var lights = Light.AllEnabled;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.Kind != LightKind.Directional) continue;
             dir = l.Transform.Forward;
             color = new Engine.Color(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity);
