@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client;
 using Engine;
 using Engine.Desktop;
 using Engine.UI;
@@ -72,7 +71,7 @@ public static class Program
         }
         using var host = opened;
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
-        Client.Core.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
+        Client.Startup.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
         SceneManager.LoadScene(cmd.Scene ?? FirstScene);
         host.Step(0);
         if (scripted != null && cmd.Click != null)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 
 namespace ContentPacker;
 
@@ -28,6 +27,10 @@ public static class AssetPackageStep
     {
         var source = Path.Combine(sourceContent, SourceFolder);
         if (!Directory.Exists(source)) return [];
+        var manifestPath = Path.Combine(source, ManifestFile);
+        var manifest = File.Exists(manifestPath) ? File.ReadAllBytes(manifestPath) : "{}"u8.ToArray();
+        if (Client.Services.AssetPackageManifest.Parse(manifest, out var error) == null)
+            throw new InvalidDataException(manifestPath + ": " + error);
         var written = new List<string>();
         foreach (var folder in Directory.EnumerateDirectories(source).Order(StringComparer.Ordinal))
         {
@@ -36,9 +39,6 @@ public static class AssetPackageStep
                 .Select(f => (Name: Path.GetRelativePath(folder, f).Replace('\\', '/'), Bytes: File.ReadAllBytes(f)));
             written.Add(Write(outputContent, name, files));
         }
-        var manifestPath = Path.Combine(source, ManifestFile);
-        var manifest = File.Exists(manifestPath) ? File.ReadAllBytes(manifestPath) : "{}"u8.ToArray();
-        using (JsonDocument.Parse(manifest)) { }
         written.Add(Write(outputContent, ManifestPackage, [(ManifestFile, manifest)]));
         ContentPack.RemoveStale(outputContent, OutputFolder, "*", written);
         return written;

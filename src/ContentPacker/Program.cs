@@ -5,10 +5,16 @@ namespace ContentPacker;
 
 public static class Program
 {
-    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY]";
+    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--models")
+        {
+            var files = PlaceholderModels.Write(args[1]);
+            Console.WriteLine($"content packer: {files.Count} placeholder models in {args[1]}");
+            return 0;
+        }
         var key = ConfigContainer.DefaultKey;
         var paths = new List<string>();
         for (var i = 0; i < args.Length; i++)

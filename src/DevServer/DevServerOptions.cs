@@ -23,6 +23,27 @@ public sealed record DevServerOptions
     /// <summary>The update page the start-up information names for older builds.</summary>
     public string UpdatePageUrl { get; init; } = "";
 
-    /// <summary>Where the server's log lines go, or nowhere. Keys and tokens are never written.</summary>
+    /// <summary>Where the server's log lines go, or nowhere. Keys, tokens and device ids are never written.</summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>A game connection that sends nothing for this long is closed (the client's heartbeat comes every 5 s).</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(120);
+
+    /// <summary>How long one write may wait on a client that does not read before its connection is closed.</summary>
+    public TimeSpan WriteTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The longest frame body a connection may send before it has logged in.</summary>
+    public int MaxBodyBeforeLogin { get; init; } = 64 * 1024;
+
+    /// <summary>The bytes of replies one connection may have waiting for its client before it is closed.</summary>
+    public int MaxPendingSend { get; init; } = 4 * 1024 * 1024;
+
+    /// <summary>The game connections open at once; more are refused.</summary>
+    public int MaxGameConnections { get; init; } = 256;
+
+    /// <summary>The HTTP connections open at once; more are refused.</summary>
+    public int MaxHttpConnections { get; init; } = 256;
+
+    /// <summary>How many of the latest beacons, content requests and payments the server keeps.</summary>
+    public int KeepRecent { get; init; } = 1000;
 }

@@ -1,38 +1,44 @@
-using System.Net;
-using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.Extensions.DependencyInjection;
 using Protocol;
 using Protocol.Messages;
 
 namespace DevServer;
 
 /// <summary>
-/// The game protocol on loopback: accepts connections, decodes each request as the record the
-/// protocol table names for its opcode and hands it to its handler. Anything it cannot decode or
-/// does not know is answered with the error reply; the connection goes on.
+/// The game protocol on loopback, served by Kestrel: each connection is a <see cref="Session"/> that
+/// decodes each request as the record the protocol table names for its opcode and hands it to its
+/// handler. Anything it cannot decode or does not know is answered with the error reply; the
+/// connection goes on.
 /// </summary>
 public sealed class GameServer : IDisposable
 {
-    private readonly TcpListener _listener;
+    private readonly WebApplication _app;
     private readonly List<Session> _sessions = [];
-    private readonly Thread _acceptThread;
     private int _nextId;
     private volatile bool _stopped;
 
-    public GameServer(DevServerOptions options)
+    public GameServer(DevServerOptions options, Accounts? accounts = null)
     {
         Options = options;
-        _listener = new TcpListener(IPAddress.Loopback, options.GamePort);
-        _listener.Start();
-        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _acceptThread = new Thread(Accept) { IsBackground = true, Name = "DevServer accept" };
-        _acceptThread.Start();
+        Accounts = accounts ?? new Accounts();
+        var (builder, boundPort) = KestrelHost.Builder(options.GamePort, options.MaxGameConnections, _ => { },
+            lo => lo.UseConnectionHandler<GameConnectionHandler>());
+        builder.Services.AddSingleton(this);
+        _app = builder.Build();
+        KestrelHost.Start(_app);
+        Port = boundPort();
     }
 
     public DevServerOptions Options { get; }
 
+    /// <summary>The tokens the account login checks and the characters a relogin checks.</summary>
+    public Accounts Accounts { get; }
+
     public int Port { get; }
 
-    /// <summary>Guards the server's state; requests are handled under it.</summary>
+    /// <summary>Guards the server's state; requests are handled under it. Nothing is written to a client under it.</summary>
     public Lock Gate { get; } = new();
 
     public IReadOnlyList<Session> Sessions
@@ -40,39 +46,19 @@ public sealed class GameServer : IDisposable
         get { lock (Gate) return [.. _sessions]; }
     }
 
-    /// <summary>Raised (on the session's thread) after a request was handled: the session, its opcode, its record or null.</summary>
+    /// <summary>Raised (on the session's reader) after a request was handled: the session, its opcode, its record or null.</summary>
     public event Action<Session, short, object?>? Handled;
 
-    private void Accept()
+    private async Task Serve(ConnectionContext connection)
     {
-        while (!_stopped)
+        Session session;
+        lock (Gate)
         {
-            TcpClient client;
-            try
-            {
-                client = _listener.AcceptTcpClient();
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            try
-            {
-                Session session;
-                lock (Gate)
-                {
-                    session = new Session(this, client, ++_nextId);
-                    _sessions.Add(session);
-                }
-                session.Start();
-            }
-            catch (Exception e)
-            {
-                // One client that cannot be set up is dropped; the server goes on accepting.
-                Log($"accept: the connection could not be set up ({e.GetType().Name}: {e.Message})");
-                client.Dispose();
-            }
+            if (_stopped) return;
+            session = new Session(this, connection, ++_nextId);
+            _sessions.Add(session);
         }
+        await session.RunAsync().ConfigureAwait(false);
     }
 
     internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)
@@ -139,8 +125,14 @@ public sealed class GameServer : IDisposable
     public void Dispose()
     {
         _stopped = true;
-        _listener.Stop();
         foreach (var s in Sessions) s.Close();
+        KestrelHost.Stop(_app);
+    }
+
+    /// <summary>Kestrel's entry for each game connection.</summary>
+    private sealed class GameConnectionHandler(GameServer server) : ConnectionHandler
+    {
+        public override Task OnConnectedAsync(ConnectionContext connection) => server.Serve(connection);
     }
 }
 

@@ -1,6 +1,9 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace DevServer;
 
@@ -21,19 +24,45 @@ public sealed record HttpReply(int Status, string ContentType, string Body)
 
 /// <summary>
 /// The HTTP side of the local server on 127.0.0.1: each path is one route that answers a request with
-/// a reply. Routes are added with <see cref="Map"/>; a path without a route is answered with 404.
+/// a reply. Routes are added with <see cref="Map"/>, also while the server runs (a later route for the
+/// same path replaces the earlier one); a path without a route is answered with 404.
 /// </summary>
 public sealed class HttpEndpoint : IDisposable
 {
-    private readonly HttpListener _listener;
-    private readonly Dictionary<string, Func<HttpListenerRequest, HttpReply>> _routes = new(StringComparer.Ordinal);
-    private readonly List<(string Prefix, Func<HttpListenerRequest, HttpReply> Route)> _prefixRoutes = [];
+    /// <summary>The longest request head (request line and headers) the endpoint reads.</summary>
+    public const int MaxHeaderBytes = 16 * 1024;
+
+    /// <summary>The longest request body the endpoint reads: no route takes more than a form.</summary>
+    public const long MaxBodyBytes = 64 * 1024;
+
+    private readonly WebApplication _app;
+    private readonly Dictionary<string, Func<HttpRequest, HttpReply>> _routes = new(StringComparer.Ordinal);
+    private readonly List<(string Prefix, Func<HttpRequest, HttpReply> Route)> _prefixRoutes = [];
     private readonly Lock _gate = new();
 
     public HttpEndpoint(int port)
+        : this(new DevServerOptions { HttpPort = port })
     {
-        (_listener, Port) = Listen(port);
-        _ = Serve();
+    }
+
+    public HttpEndpoint(DevServerOptions options)
+    {
+        var (builder, boundPort) = KestrelHost.Builder(options.HttpPort, options.MaxHttpConnections, k =>
+        {
+            k.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
+            k.Limits.MaxRequestLineSize = 8 * 1024;
+            k.Limits.MaxRequestHeaderCount = 50;
+            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
+            k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+            k.Limits.MinRequestBodyDataRate = new(bytesPerSecond: 240, gracePeriod: TimeSpan.FromSeconds(5));
+        });
+        builder.Services.AddRoutingCore();
+        _app = builder.Build();
+        // One endpoint takes every path and answers from the route table, so routes can be added while the server runs.
+        _app.Map("/{**path}", (RequestDelegate)Answer);
+        KestrelHost.Start(_app);
+        Port = boundPort();
     }
 
     public int Port { get; }
@@ -42,80 +71,41 @@ public sealed class HttpEndpoint : IDisposable
     public string BaseUrl => $"http://127.0.0.1:{Port}/";
 
     /// <summary>Answers requests for <paramref name="path"/> (starting with "/", without the query) with the route.</summary>
-    public void Map(string path, Func<HttpListenerRequest, HttpReply> route)
+    public void Map(string path, Func<HttpRequest, HttpReply> route)
     {
         lock (_gate) _routes[path] = route;
     }
 
     /// <summary>Answers requests for every path that starts with <paramref name="prefix"/> (an exact route wins).</summary>
-    public void MapPrefix(string prefix, Func<HttpListenerRequest, HttpReply> route)
+    public void MapPrefix(string prefix, Func<HttpRequest, HttpReply> route)
     {
         lock (_gate) _prefixRoutes.Add((prefix, route));
     }
 
-    private static (HttpListener, int) Listen(int port)
+    /// <summary>The request's path as the client sent it, with escapes removed once (the host leaves "%2F" as it is).</summary>
+    public static string RawPath(HttpRequest request)
     {
-        // The listener cannot take port 0 itself: ask the system for a free port, a few times if it is taken meanwhile.
-        for (var attempt = 0; ; attempt++)
-        {
-            var chosen = port != 0 ? port : FreePort();
-            var l = new HttpListener();
-            l.Prefixes.Add($"http://127.0.0.1:{chosen}/");
-            try
-            {
-                l.Start();
-                return (l, chosen);
-            }
-            catch (HttpListenerException) when (port == 0 && attempt < 5)
-            {
-                l.Close();
-            }
-            catch
-            {
-                l.Close();
-                throw;
-            }
-        }
+        var target = request.HttpContext.Features.Get<IHttpRequestFeature>()?.RawTarget ?? request.Path.Value ?? "";
+        var query = target.IndexOf('?', StringComparison.Ordinal);
+        return Uri.UnescapeDataString(query < 0 ? target : target[..query]);
     }
 
-    private static int FreePort()
+    private async Task Answer(HttpContext context)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
-    private async Task Serve()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            // Each request is answered on its own, so that a slow download does not hold up the others.
-            _ = Task.Run(() => Answer(context));
-        }
-    }
-
-    private void Answer(HttpListenerContext context)
-    {
-        Func<HttpListenerRequest, HttpReply>? route;
-        var path = context.Request.Url?.AbsolutePath ?? "";
+        Func<HttpRequest, HttpReply>? route;
+        var path = context.Request.Path.Value ?? "";
         lock (_gate)
             if (!_routes.TryGetValue(path, out route))
                 route = _prefixRoutes.Find(p => path.StartsWith(p.Prefix, StringComparison.Ordinal)).Route;
         HttpReply reply;
         try
         {
-            reply = route?.Invoke(context.Request) ?? HttpReply.NotFound;
+            // Routes answer at once or hold their own thread; the request's thread is the pool's.
+            reply = route == null ? HttpReply.NotFound : await Task.Run(() => route(context.Request), context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
         }
         catch (Exception e)
         {
@@ -126,15 +116,14 @@ public sealed class HttpEndpoint : IDisposable
             var bytes = reply.Data ?? Encoding.UTF8.GetBytes(reply.Body);
             context.Response.StatusCode = reply.Status;
             context.Response.ContentType = reply.ContentType;
-            context.Response.ContentLength64 = bytes.Length;
-            context.Response.OutputStream.Write(bytes);
-            context.Response.Close();
+            context.Response.ContentLength = bytes.Length;
+            await context.Response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
         {
             // The client went away.
         }
     }
 
-    public void Dispose() => _listener.Close();
+    public void Dispose() => KestrelHost.Stop(_app);
 }

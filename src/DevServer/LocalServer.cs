@@ -16,25 +16,28 @@ public sealed class LocalServer : IDisposable
 
     public LocalServer(DevServerOptions options)
     {
-        this._options = options;
-        Game = new GameServer(options);
+        _options = options;
+        Game = new GameServer(options, Accounts);
         try
         {
-            Http = new HttpEndpoint(options.HttpPort);
+            Http = new HttpEndpoint(options);
         }
         catch
         {
             Game.Dispose();
             throw;
         }
-        Tracking = new TrackingService(Http, options.Log);
-        Sdk = new DesktopSdkService(Http, options.Log);
-        if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log);
+        Tracking = new TrackingService(Http, options.Log, options.KeepRecent);
+        Sdk = new DesktopSdkService(Http, Accounts, options.Log, options.KeepRecent);
+        if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log, options.KeepRecent);
         Http.Map(StartInfoPath, _ => HttpReply.Json(StartInfo().ToJsonString()));
         Http.Map(ServerListPath, _ => HttpReply.Json(ServerList().ToJsonString()));
     }
 
     public GameServer Game { get; }
+
+    /// <summary>The accounts: the platform login issues their tokens, the game's account login checks them.</summary>
+    public Accounts Accounts { get; } = new();
 
     public HttpEndpoint Http { get; }
 

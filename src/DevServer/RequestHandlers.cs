@@ -28,7 +28,14 @@ public static class RequestHandlers
         else handler(server, session, request);
     };
 
-    /// <summary>Logs the account in and hands over a fresh key for every frame after the answer.</summary>
+    /// <summary>The relogin's answer when the character is not one of the connection's account.</summary>
+    public const int ReloginRefused = 1;
+
+    /// <summary>
+    /// Logs the account in when the token is the one the platform login issued to it, and hands over a
+    /// fresh key for every frame after the answer; any other token is answered with the status that
+    /// asks for a new login, and the key stays.
+    /// </summary>
     private static void AccountLogin(GameServer server, Session session, object request)
     {
         var login = (AccountLoginOverseaReq)request;
@@ -36,6 +43,12 @@ public static class RequestHandlers
         if (account.Length == 0)
         {
             GameServer.SendError(session, ServerError.BadRequest);
+            return;
+        }
+        if (!server.Accounts.Verify(account, login.accessToken))
+        {
+            server.Log($"session {session.Id}: account login refused: the token is not the one issued to the account");
+            session.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { status = AccountLoginOverseaRes.StatusRelogin });
             return;
         }
         session.AccountId = account;
@@ -48,10 +61,25 @@ public static class RequestHandlers
         if (!session.Silent) session.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatRes());
     }
 
-    /// <summary>Logs a character in again on a new connection; it needs no account login first.</summary>
+    /// <summary>
+    /// Logs a character in again: the connection's account must have logged in and the character must
+    /// be one of its own; otherwise the answer refuses it.
+    /// </summary>
     private static void Reconnection(GameServer server, Session session, object request)
     {
-        session.PlayerId = ((ReconnectionReq)request).playerId;
+        var playerId = ((ReconnectionReq)request).playerId;
+        if (session.AccountId == null)
+        {
+            session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = ServerError.NotLoggedIn });
+            return;
+        }
+        if (!server.Accounts.Owns(session.AccountId, playerId))
+        {
+            server.Log($"session {session.Id}: relogin refused: the character is not the account's");
+            session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = ReloginRefused });
+            return;
+        }
+        session.PlayerId = playerId;
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
     }
 

@@ -1,44 +1,44 @@
-using System.Net.Sockets;
+using System.Buffers;
+using System.Buffers.Binary;
+using System.IO.Pipelines;
 using System.Security.Cryptography;
+using System.Threading.Channels;
+using Microsoft.AspNetCore.Connections;
 using Protocol;
 
 namespace DevServer;
 
 /// <summary>
-/// One client connection: its pad, its login state and its receive thread. A request is handled on
-/// that thread, under the server's lock, and answered before the next one is read.
+/// One client connection: its pad, its login state, its frames read off the connection's pipe as they
+/// arrive and its own queue of replies. A request is handled under the server's lock and answered
+/// before the next one is read; replies are written to the client outside that lock, so a client that
+/// does not read only holds itself up.
 /// </summary>
 public sealed class Session : IDisposable
 {
-    /// <summary>How long one write may block on a client that does not read before the session is closed.</summary>
-    internal const int WriteTimeoutMs = 5000;
-
     private const string KeyAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
+    /// <summary>The first size of a body buffer; it grows with what has arrived, never ahead of it.</summary>
+    private const int FirstBodyChunk = 8 * 1024;
+
     private readonly GameServer _server;
-    private readonly TcpClient _client;
-    private readonly NetworkStream _stream;
-    private readonly FrameReader _reader;
+    private readonly ConnectionContext _connection;
+    private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly CancellationTokenSource _closing = new();
     private readonly Lock _writeGate = new();
-    private readonly Thread _thread;
     private volatile byte[] _pad;
     private long _bytesSent;
     private long _bytesHandled;
-    private volatile bool _closed;
+    private long _pending;
+    private int _closed;
 
-    internal Session(GameServer server, TcpClient client, int id)
+    internal Session(GameServer server, ConnectionContext connection, int id)
     {
-        this._server = server;
-        this._client = client;
+        _server = server;
+        _connection = connection;
         Id = id;
-        RemoteEndPoint = client.Client.RemoteEndPoint;
-        client.NoDelay = true;
-        _stream = client.GetStream();
-        // A client that stops reading must not hold the server's lock for ever: a blocked write gives up and closes.
-        _stream.WriteTimeout = WriteTimeoutMs;
-        _reader = new FrameReader(_stream);
+        RemoteEndPoint = connection.RemoteEndPoint;
         _pad = RC4.getComplexKey(server.Options.InitialKey);
-        _thread = new Thread(Receive) { IsBackground = true, Name = "DevServer session " + id };
     }
 
     public int Id { get; }
@@ -58,92 +58,198 @@ public sealed class Session : IDisposable
     /// <summary>When set, heartbeats go unanswered (a server that has gone silent).</summary>
     public bool Silent { get; set; }
 
-    public bool IsClosed => _closed;
+    public bool IsClosed => Volatile.Read(ref _closed) != 0;
 
-    /// <summary>Bytes of the frames written to the client.</summary>
+    /// <summary>Bytes of the frames queued for the client (they reach it unless the connection is closed first).</summary>
     public long BytesSent => Interlocked.Read(ref _bytesSent);
 
     /// <summary>Bytes of the client's frames that have been read and answered.</summary>
     public long BytesHandled => Interlocked.Read(ref _bytesHandled);
 
-    internal void Start() => _thread.Start();
-
     /// <summary>Sends one record on an opcode, padded with the current key; then applies the key the record hands over, if any.</summary>
     public void Send(short code, object record)
     {
         var body = ProtoWire.Encode(record);
-        bool failed;
+        bool overflow;
         lock (_writeGate)
         {
-            failed = !WriteLocked(Frame.Encode(code, body, _pad));
-            if (!failed && PadKey.NextKey(code, record) is { } key) _pad = RC4.getComplexKey(key);
+            if (IsClosed) return;
+            overflow = !Queue(Frame.Encode(code, body, _pad));
+            if (PadKey.NextKey(code, record) is { } key) _pad = RC4.getComplexKey(key);
         }
-        // Closed outside the write lock: closing takes the server's lock, which another thread may hold while it waits for this one.
-        if (failed) Close();
+        if (overflow) Overflowed();
     }
 
     /// <summary>Writes bytes as they are (tests use it for broken frames).</summary>
     public void SendRaw(ReadOnlySpan<byte> bytes)
     {
-        bool failed;
-        lock (_writeGate) failed = !WriteLocked(bytes);
-        if (failed) Close();
+        bool overflow;
+        lock (_writeGate)
+        {
+            if (IsClosed) return;
+            overflow = !Queue(bytes.ToArray());
+        }
+        if (overflow) Overflowed();
     }
 
-    /// <summary>Writes under the write lock; false when the write failed and the session is to be closed.</summary>
-    private bool WriteLocked(ReadOnlySpan<byte> bytes)
+    /// <summary>Queues a frame for the writer; false when the client has more waiting than a connection may hold.</summary>
+    private bool Queue(byte[] frame)
     {
-        if (_closed) return true;
-        try
-        {
-            _stream.Write(bytes);
-            Interlocked.Add(ref _bytesSent, bytes.Length);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
-        {
-            return false;
-        }
+        Interlocked.Add(ref _bytesSent, frame.Length);
+        var pending = Interlocked.Add(ref _pending, frame.Length);
+        _outgoing.Writer.TryWrite(frame);
+        return pending <= _server.Options.MaxPendingSend;
+    }
+
+    private void Overflowed()
+    {
+        _server.Log($"session {Id}: the client does not read its replies; closing");
+        Abort();
     }
 
     /// <summary>A fresh key of 24 letters and digits.</summary>
     internal static string NewKey() => RandomNumberGenerator.GetString(KeyAlphabet, 24);
 
+    /// <summary>Closes the connection once the replies queued so far have gone out (or the write time-out has passed).</summary>
     public void Close()
     {
-        if (_closed) return;
-        _closed = true;
-        try { _client.Client.Shutdown(SocketShutdown.Both); }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
-        _client.Dispose();
+        if (Interlocked.Exchange(ref _closed, 1) != 0) return;
+        _outgoing.Writer.TryComplete();
+        _closing.Cancel();
         _server.Forget(this);
+    }
+
+    /// <summary>Closes at once, dropping what is queued.</summary>
+    private void Abort()
+    {
+        Close();
+        _connection.Abort(new ConnectionAbortedException("closed by the server"));
     }
 
     public void Dispose() => Close();
 
-    private void Receive()
+    /// <summary>Serves the connection until either side closes it; a failure ends this connection only.</summary>
+    internal async Task RunAsync()
     {
+        var writer = Task.Run(WriteAsync);
         try
         {
-            while (!_closed)
-            {
-                var start = _reader.BytesRead;
-                if (_reader.Read(_pad) != FrameReadResult.Frame) break;
-                _server.Handle(this, _reader.Code, _reader.Body);
-                Interlocked.Add(ref _bytesHandled, _reader.BytesRead - start);
-            }
+            await ReadAsync().ConfigureAwait(false);
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e)
         {
-            _server.Log($"session {Id}: a frame out of step; closing");
+            _server.Log($"session {Id}: {e.Message}; closing");
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        catch (Exception e) when (e is OperationCanceledException or ConnectionResetException or ConnectionAbortedException or IOException or ObjectDisposedException)
         {
-            // The client went away.
+            // The client went away, or the connection was closed.
+        }
+        catch (Exception e)
+        {
+            _server.Log($"session {Id}: the connection failed ({e.GetType().Name}: {e.Message}); closing");
         }
         finally
         {
             Close();
+        }
+        await writer.ConfigureAwait(false);
+        try
+        {
+            await _connection.Transport.Input.CompleteAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Reads frames as their bytes arrive: the head is taken once it is whole, and the body is copied
+    /// into a buffer that grows with what has come, so a head alone reserves nothing. A body longer
+    /// than a connection may send before its login, or a connection silent past the idle time-out,
+    /// ends the connection.
+    /// </summary>
+    private async Task ReadAsync()
+    {
+        var input = _connection.Transport.Input;
+        var head = new byte[Frame.Overhead];
+        byte[]? body = null;
+        var bodyLength = -1;
+        var have = 0;
+        short code = 0;
+        byte[] pad = _pad;
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
+        while (!IsClosed)
+        {
+            idle.CancelAfter(_server.Options.IdleTimeout);
+            ReadResult result;
+            try
+            {
+                result = await input.ReadAsync(idle.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (!_closing.IsCancellationRequested)
+            {
+                _server.Log($"session {Id}: idle for {_server.Options.IdleTimeout.TotalSeconds:0.#} s; closing");
+                return;
+            }
+            var buffer = result.Buffer;
+            while (!IsClosed)
+            {
+                if (bodyLength < 0)
+                {
+                    if (buffer.Length < Frame.Overhead) break;
+                    buffer.Slice(0, Frame.Overhead).CopyTo(head);
+                    buffer = buffer.Slice(Frame.Overhead);
+                    pad = _pad;
+                    RC4.RC4Custom(head, pad, 0);
+                    if (head[0] != Frame.HeadLength) throw new InvalidDataException("a frame out of step");
+                    bodyLength = (head[1] << 16) | (head[2] << 8) | head[3];
+                    code = BinaryPrimitives.ReadInt16LittleEndian(head.AsSpan(Frame.LengthPrefixSize));
+                    if (AccountId == null && PlayerId == 0 && bodyLength > _server.Options.MaxBodyBeforeLogin)
+                        throw new InvalidDataException($"a frame of {bodyLength} bytes before the login");
+                    body = body != null && bodyLength <= body.Length ? body : new byte[Math.Min(bodyLength, FirstBodyChunk)];
+                    have = 0;
+                }
+                var take = (int)Math.Min(buffer.Length, bodyLength - have);
+                if (have + take > body!.Length) Array.Resize(ref body, (int)Math.Min(bodyLength, Math.Max(have + take, 2L * body.Length)));
+                buffer.Slice(0, take).CopyTo(body.AsSpan(have));
+                buffer = buffer.Slice(take);
+                have += take;
+                if (have < bodyLength) break;
+                RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
+                _server.Handle(this, code, body.AsMemory(0, bodyLength));
+                Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
+                bodyLength = -1;
+                // A long body's buffer is not kept for the small frames after it.
+                if (body.Length > FirstBodyChunk * 8) body = null;
+            }
+            input.AdvanceTo(buffer.Start, buffer.End);
+            if (result.IsCompleted || result.IsCanceled) return;
+        }
+    }
+
+    /// <summary>Writes the queued frames in order; a client that takes longer than the write time-out to take one is cut off.</summary>
+    private async Task WriteAsync()
+    {
+        var output = _connection.Transport.Output;
+        try
+        {
+            await foreach (var frame in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                using var timeout = new CancellationTokenSource(_server.Options.WriteTimeout);
+                var flush = await output.WriteAsync(frame, timeout.Token).ConfigureAwait(false);
+                Interlocked.Add(ref _pending, -frame.Length);
+                if (flush.IsCompleted || flush.IsCanceled) break;
+            }
+            await output.CompleteAsync().ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            _server.Log($"session {Id}: the client took no reply for {_server.Options.WriteTimeout.TotalSeconds:0.#} s; closing");
+            Abort();
+        }
+        catch (Exception e) when (e is ConnectionResetException or ConnectionAbortedException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            Abort();
         }
     }
 }

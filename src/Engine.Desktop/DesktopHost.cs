@@ -38,9 +38,9 @@ public sealed class DesktopHost : GameHost
         _desktop = desktop;
         OpenWindow(options, desktop);
         Raylib.SetExitKey(KeyboardKey.Null);
-        _renderer = new RaylibRenderer();
-        _audio = new RaylibAudio();
         _textures = new DesktopTextures();
+        _renderer = new RaylibRenderer(_textures);
+        _audio = new RaylibAudio();
         _glyphs = new RaylibGlyphService(new FontLocator(FontLocator.DefaultFolders(options.ContentPath)), _textures);
         Engine.UI.Fonts.Service = _glyphs;
         _renderer.AddOverlay(new RaylibUIOverlay(_textures));

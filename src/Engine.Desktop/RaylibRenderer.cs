@@ -4,6 +4,9 @@ using RlColor = Raylib_cs.Color;
 
 namespace Engine.Desktop;
 
+using Model = Raylib_cs.Model;
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>Something drawn in screen space after the cameras, such as the UI.</summary>
 public interface IDesktopOverlay
 {
@@ -14,9 +17,11 @@ public interface IDesktopOverlay
 }
 
 /// <summary>
-/// Draws every enabled camera in ascending depth over the primitive meshes, with one directional
-/// light and ambient light, then the overlays. The engine's space is left-handed; raylib's is
-/// right-handed, so world matrices are mirrored in Z on the way in.
+/// Draws every enabled camera in ascending depth (cameras with a target texture first, into their
+/// textures), then the overlays. Meshes go through one shader: one directional light and ambient
+/// light, the per-renderer values (colour, hit flash, dissolve, rim light) and fog. Blob shadows,
+/// particles, lines and trails are drawn after the meshes as blended quads. The engine's space is
+/// left-handed; raylib's is right-handed, so world matrices are mirrored in Z on the way in.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -25,11 +30,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec3 fragPos;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,17 +45,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragPos;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform int lit;
+        uniform vec3 viewPos;
+        uniform float hit;
+        uniform float dissolve;
+        uniform vec4 rimColor;
+        uniform float rimPower;
+        uniform float rimExp;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
+            if (dissolve > 0.0)
+            {
+                float noise = fract(sin(dot(floor(fragPos * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+                if (noise < dissolve) discard;
+            }
             vec3 n = normalize(fragNormal);
             float d = max(dot(n, -lightDir), 0.0);
             vec3 c = lit == 1 ? colDiffuse.rgb * (ambient + lightColor * d) : colDiffuse.rgb;
+            if (rimPower > 0.0)
+            {
+                vec3 v = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - abs(dot(n, v)), max(rimExp, 0.01)) * rimPower;
+                c += rimColor.rgb * rimColor.a * rim;
+            }
+            c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
+            if (fogMode > 0)
+            {
+                float dist = length(viewPos - fragPos);
+                float f = fogMode == 1 ? (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001)
+                        : fogMode == 2 ? exp(-fogParams.z * dist)
+                        : exp(-(fogParams.z * dist) * (fogParams.z * dist));
+                c = mix(fogColor, c, clamp(f, 0.0, 1.0));
+            }
             finalColor = vec4(c, colDiffuse.a);
         }
         """;
@@ -56,21 +94,43 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Shader _shader;
     private readonly Dictionary<PrimitiveMesh, Model> _models = [];
-    private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc, _litLoc;
+    private readonly Dictionary<SkinPart, Model> _partModels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Terrain, (Model Model, int Version)> _terrains = new(ReferenceEqualityComparer.Instance);
+    private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc, _litLoc, _viewPosLoc, _hitLoc, _dissolveLoc, _rimColorLoc, _rimPowerLoc, _rimExpLoc,
+        _fogModeLoc, _fogColorLoc, _fogParamsLoc;
     private readonly List<IDesktopOverlay> _overlays = [];
+    private readonly DesktopTextures _textures;
+    private readonly Texture2D _soft;
+    private RenderTexture2D _blur;
+    private bool _hasBlur;
 
-    public RaylibRenderer()
+    internal RaylibRenderer(DesktopTextures textures)
     {
+        _textures = textures;
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
         _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
         _litLoc = Raylib.GetShaderLocation(_shader, "lit");
+        _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
+        _hitLoc = Raylib.GetShaderLocation(_shader, "hit");
+        _dissolveLoc = Raylib.GetShaderLocation(_shader, "dissolve");
+        _rimColorLoc = Raylib.GetShaderLocation(_shader, "rimColor");
+        _rimPowerLoc = Raylib.GetShaderLocation(_shader, "rimPower");
+        _rimExpLoc = Raylib.GetShaderLocation(_shader, "rimExp");
+        _fogModeLoc = Raylib.GetShaderLocation(_shader, "fogMode");
+        _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
+        _fogParamsLoc = Raylib.GetShaderLocation(_shader, "fogParams");
         Add(PrimitiveMesh.Cube, Raylib.GenMeshCube(1, 1, 1));
         Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 24));
         Add(PrimitiveMesh.Cylinder, CenteredCylinder());
         Add(PrimitiveMesh.Capsule, Raylib.GenMeshSphere(0.5f, 24, 24));
         Add(PrimitiveMesh.Plane, Raylib.GenMeshPlane(10, 10, 1, 1));
+        // A white disc fading to clear at its rim: blob shadows and particles.
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
+        _soft = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
     }
 
     /// <summary>When set, the frame is saved to this PNG file before it is shown.</summary>
@@ -97,20 +157,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return mesh;
     }
 
-    private void Add(PrimitiveMesh kind, Mesh mesh)
+    private void Add(PrimitiveMesh kind, Mesh mesh) => _models[kind] = Load(mesh);
+
+    private Model Load(Mesh mesh)
     {
         var model = Raylib.LoadModelFromMesh(mesh);
         unsafe { model.Materials[0].Shader = _shader; }
-        _models[kind] = model;
+        return model;
     }
 
     public void Render(GameHost host)
     {
-        Raylib.BeginDrawing();
         var cameras = Camera.AllEnabled;
+<<<<<<< HEAD
         if (cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
         // The engine's lists come as read-only interfaces: walked by index, they need no enumerator.
         for (var i = 0; i < cameras.Count; i++) DrawCamera(cameras[i]);
+=======
+        // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture is not { } texture) continue;
+            var target = _textures.GetTarget(texture);
+            if (NeedsBlur(cam)) DrawBlurSource(cam, texture.Width, texture.Height);
+            Raylib.BeginTextureMode(target);
+            DrawCamera(cam, texture.Width, texture.Height);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginDrawing();
+        var onScreen = 0;
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture != null) continue;
+            if (onScreen++ == 0 && cam.ClearFlags != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
+            if (NeedsBlur(cam)) DrawBlurSource(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
+>>>>>>> main
         foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
         {
@@ -123,17 +207,57 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawCamera(Camera cam)
+    private static bool NeedsBlur(Camera cam) => cam.BlurAmount > 0 || (cam.DepthOfField && cam.DepthOfFieldBlur > 0);
+
+    /// <summary>Draws the camera's picture small; stretched back over it, it is the blur.</summary>
+    private void DrawBlurSource(Camera cam, int targetW, int targetH)
+    {
+        var w = Math.Max(1, targetW / 6);
+        var h = Math.Max(1, targetH / 6);
+        if (!_hasBlur || _blur.Texture.Width != w || _blur.Texture.Height != h)
+        {
+            if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
+            _blur = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_blur.Texture, TextureFilter.Bilinear);
+            _hasBlur = true;
+        }
+        Raylib.BeginTextureMode(_blur);
+        Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+        DrawScene(cam, w, h, Engine.Rect.Unit, sharpOnly: false);
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawCamera(Camera cam, int targetW, int targetH)
     {
         var px = cam.PixelRect;
-        var screenH = Raylib.GetScreenHeight();
         var full = cam.Viewport == Engine.Rect.Unit;
         if (cam.ClearFlags == CameraClear.Color)
         {
             if (full) Raylib.ClearBackground(ToRl(cam.BackgroundColor));
-            else Raylib.DrawRectangle((int)px.X, (int)(screenH - px.YMax), (int)px.Width, (int)px.Height, ToRl(cam.BackgroundColor));
+            else Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)px.Width, (int)px.Height, ToRl(cam.BackgroundColor));
         }
+        DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false);
 
+        if (NeedsBlur(cam) && _hasBlur)
+        {
+            var amount = Math.Clamp(MathF.Max(cam.BlurAmount, cam.DepthOfField ? cam.DepthOfFieldBlur : 0), 0f, 1f);
+            var src = new Rectangle(0, 0, _blur.Texture.Width, -_blur.Texture.Height);
+            var dst = new Rectangle(px.X, targetH - px.YMax, px.Width, px.Height);
+            Raylib.DrawTexturePro(_blur.Texture, src, dst, Vector2.Zero, 0, new RlColor(255, 255, 255, (int)(amount * 255)));
+            if (cam.DepthOfField && cam.BlurAmount <= 0) DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: true);
+        }
+        if (cam.FadeAmount > 0)
+        {
+            var c = cam.FadeColor;
+            Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(px.Height),
+                ToRl(c.WithAlpha(c.A * Math.Clamp(cam.FadeAmount, 0f, 1f))));
+        }
+    }
+
+    private void DrawScene(Camera cam, int targetW, int targetH, Engine.Rect viewport, bool sharpOnly)
+    {
+        var full = viewport == Engine.Rect.Unit;
+        var px = new Engine.Rect(viewport.X * targetW, viewport.Y * targetH, viewport.Width * targetW, viewport.Height * targetH);
         var t = cam.Transform;
         var pos = Mirror(t.Position);
         var camera = new Camera3D
@@ -145,52 +269,284 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
 
-        SetLighting();
+        SetLighting(pos);
         Raylib.BeginMode3D(camera);
-        if (!full)
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        if (!full) Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
+        var aspect = px.Height <= 0 ? 1 : px.Width / px.Height;
+        if (cam.Orthographic)
         {
-            Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.LoadIdentity();
-            var aspect = px.Height <= 0 ? 1 : px.Width / px.Height;
-            if (cam.Orthographic)
-            {
-                var h = cam.OrthographicSize;
-                Rlgl.Ortho(-h * aspect, h * aspect, -h, h, cam.NearClip, cam.FarClip);
-            }
-            else
-            {
-                var top = cam.NearClip * MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
-                Rlgl.Frustum(-top * aspect, top * aspect, -top, top, cam.NearClip, cam.FarClip);
-            }
-            Rlgl.MatrixMode(MatrixMode.ModelView);
+            var h = cam.OrthographicSize;
+            Rlgl.Ortho(-h * aspect, h * aspect, -h, h, cam.NearClip, cam.FarClip);
         }
+        else
+        {
+            var top = cam.NearClip * MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, cam.NearClip, cam.FarClip);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
+<<<<<<< HEAD
         var renderers = MeshRenderer.AllEnabled;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+=======
+
+        if (!sharpOnly)
+        {
+            if (Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
+            {
+                var model = TerrainModel(terrain);
+                model.Transform = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(terrain.Transform.Position) * MirrorZ);
+                SetSurface(null, 1);
+                Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(terrain.Color));
+            }
+        }
+        foreach (var r in MeshRenderer.AllEnabled)
+        {
+            if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+>>>>>>> main
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
-            model.Transform = Matrix4x4.Transpose(MeshMatrix(r) * r.Transform.LocalToWorld * MirrorZ);
-            var lit = r.Lit ? 1 : 0;
-            Raylib.SetShaderValue(_shader, _litLoc, lit, ShaderUniformDataType.Int);
-            Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color));
+            model.Transform = Matrix4x4.Transpose(MeshMatrix(r.Mesh) * r.Transform.LocalToWorld * MirrorZ);
+            SetSurface(r, r.Lit ? 1 : 0);
+            Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
         }
+        foreach (var r in SkinnedMeshRenderer.AllEnabled)
+        {
+            if (r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
+            if (sharpOnly && !cam.InFocus(r.Transform.Position)) continue;
+            SetSurface(r, 1);
+            var tint = r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White);
+            foreach (var part in mesh.Parts)
+            {
+                Model model;
+                Matrix4x4 m;
+                if (part.Primitive is { } prim)
+                {
+                    model = _models[prim];
+                    m = MeshMatrix(prim) * r.PartMatrix(part);
+                }
+                else
+                {
+                    model = PartModel(part);
+                    m = r.PartMatrix(part);
+                }
+                model.Transform = Matrix4x4.Transpose(m * MirrorZ);
+                Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(part.Color * tint));
+            }
+        }
+        if (!sharpOnly) DrawQuads(cam);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
-        if (!full) Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), screenH);
+        if (!full) Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    private static Matrix4x4 MeshMatrix(MeshRenderer r) => r.Mesh switch
+    private static bool Visible(Camera cam, SceneObject o) => (cam.CullingMask & (1 << o.Layer)) != 0;
+
+    private void SetSurface(Renderer? r, int lit)
+    {
+        Raylib.SetShaderValue(_shader, _litLoc, lit, ShaderUniformDataType.Int);
+        var hit = r?.ResolveFloat(MaterialPropertyBlock.Hit) ?? 0f;
+        var dissolve = r?.ResolveFloat(MaterialPropertyBlock.Dissolve) ?? 0f;
+        var rimPower = r?.ResolveFloat(MaterialPropertyBlock.RimPower) ?? 0f;
+        var rimExp = r?.ResolveFloat(MaterialPropertyBlock.RimExp, 2f) ?? 2f;
+        var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
+        // A rim colour alone lights the rim at a modest strength.
+        if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
+        Raylib.SetShaderValue(_shader, _hitLoc, hit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _dissolveLoc, dissolve, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _rimPowerLoc, rimPower, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _rimExpLoc, rimExp, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _rimColorLoc, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+    }
+
+    private Model PartModel(SkinPart part)
+    {
+        if (_partModels.TryGetValue(part, out var model)) return model;
+        var v = part.Vertices ?? [];
+        var tris = part.Triangles ?? [];
+        var mesh = new Mesh(tris.Length, tris.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        unsafe
+        {
+            var pv = mesh.Vertices;
+            var pn = mesh.Normals;
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+            {
+                var a = v[tris[i]];
+                var b = v[tris[i + 1]];
+                var c = v[tris[i + 2]];
+                // Flat normals; clockwise seen from outside in a left-handed space.
+                var n = Vector3.Cross(b - a, c - a);
+                n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
+                foreach (var (k, p) in new[] { (0, a), (1, b), (2, c) })
+                {
+                    pv[(i + k) * 3] = p.X; pv[(i + k) * 3 + 1] = p.Y; pv[(i + k) * 3 + 2] = p.Z;
+                    pn[(i + k) * 3] = n.X; pn[(i + k) * 3 + 1] = n.Y; pn[(i + k) * 3 + 2] = n.Z;
+                }
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        model = Load(mesh);
+        _partModels[part] = model;
+        return model;
+    }
+
+    private Model TerrainModel(Terrain terrain)
+    {
+        var version = HashCode.Combine(terrain.Version, terrain.Size);
+        if (_terrains.TryGetValue(terrain, out var cached) && cached.Version == version) return cached.Model;
+        if (_terrains.Remove(terrain, out var old)) Raylib.UnloadModel(old.Model);
+        var n = terrain.Resolution;
+        var h = terrain.Heights.ToArray();
+        var cells = (n - 1) * (n - 1);
+        var mesh = new Mesh(cells * 6, cells * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        Vector3 P(int x, int z) => new(x * terrain.Size.X / (n - 1), h[z * n + x], z * terrain.Size.Y / (n - 1));
+        unsafe
+        {
+            var pv = mesh.Vertices;
+            var pn = mesh.Normals;
+            var k = 0;
+            void Put(Vector3 p, Vector3 nn)
+            {
+                pv[k * 3] = p.X; pv[k * 3 + 1] = p.Y; pv[k * 3 + 2] = p.Z;
+                pn[k * 3] = nn.X; pn[k * 3 + 1] = nn.Y; pn[k * 3 + 2] = nn.Z;
+                k++;
+            }
+            for (var z = 0; z < n - 1; z++)
+                for (var x = 0; x < n - 1; x++)
+                {
+                    var a = P(x, z); var b = P(x + 1, z); var c = P(x + 1, z + 1); var d = P(x, z + 1);
+                    var n1 = Vector3.Normalize(Vector3.Cross(d - a, b - a));
+                    var n2 = Vector3.Normalize(Vector3.Cross(c - b, a - b) * -1);
+                    if (n1.Y < 0) n1 = -n1;
+                    if (n2.Y < 0) n2 = -n2;
+                    Put(a, n1); Put(d, n1); Put(b, n1);
+                    Put(b, n2); Put(d, n2); Put(c, n2);
+                }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        var model = Load(mesh);
+        _terrains[terrain] = (model, version);
+        return model;
+    }
+
+    /// <summary>Blended quads over the meshes: blob shadows, lines, trails, then particles facing the camera.</summary>
+    private void DrawQuads(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var eye = cam.Transform.Position;
+
+        foreach (var s in BlobShadow.AllEnabled)
+        {
+            if (!Visible(cam, s.SceneObject)) continue;
+            var g = s.GroundPoint;
+            var r = s.Size * 0.5f;
+            Quad(_soft.Id, g + new Vector3(-r, 0, -r), g + new Vector3(r, 0, -r), g + new Vector3(r, 0, r), g + new Vector3(-r, 0, r),
+                new Engine.Color(0, 0, 0, Math.Clamp(s.Opacity, 0, 1)));
+        }
+        foreach (var line in LineRenderer.AllEnabled)
+        {
+            if (!Visible(cam, line.SceneObject) || line.PositionCount < 2) continue;
+            var n = line.PositionCount;
+            var segments = line.Loop ? n : n - 1;
+            for (var i = 0; i < segments; i++)
+            {
+                var a = line.WorldPosition(i);
+                var b = line.WorldPosition((i + 1) % n);
+                float ta = (float)i / segments, tb = (float)(i + 1) / segments;
+                Band(a, b, eye, MathUtil.Lerp(line.StartWidth, line.EndWidth, ta), MathUtil.Lerp(line.StartWidth, line.EndWidth, tb),
+                    Engine.Color.Lerp(line.StartColor, line.EndColor, ta), Engine.Color.Lerp(line.StartColor, line.EndColor, tb));
+            }
+        }
+        foreach (var trail in TrailRenderer.AllEnabled)
+        {
+            if (!Visible(cam, trail.SceneObject) || trail.PointCount < 2) continue;
+            for (var i = 0; i + 1 < trail.PointCount; i++)
+            {
+                var (a, ageA) = trail.GetPoint(i);
+                var (b, ageB) = trail.GetPoint(i + 1);
+                float ta = Math.Clamp(ageA / trail.Time, 0, 1), tb = Math.Clamp(ageB / trail.Time, 0, 1);
+                Band(a, b, eye, MathUtil.Lerp(trail.StartWidth, trail.EndWidth, ta), MathUtil.Lerp(trail.StartWidth, trail.EndWidth, tb),
+                    Engine.Color.Lerp(trail.StartColor, trail.EndColor, ta), Engine.Color.Lerp(trail.StartColor, trail.EndColor, tb));
+            }
+        }
+        foreach (var ps in ParticleSystem.AllEnabled)
+        {
+            if (!Visible(cam, ps.SceneObject)) continue;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var c = ps.WorldPosition(p);
+                var s = ps.SizeOf(p) * 0.5f;
+                var rr = right * s;
+                var uu = up * s;
+                Quad(_soft.Id, c - rr - uu, c + rr - uu, c + rr + uu, c - rr + uu, ps.ColorOf(p));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Band(Vector3 a, Vector3 b, Vector3 eye, float wa, float wb, Engine.Color ca, Engine.Color cb)
+    {
+        var along = b - a;
+        if (along.LengthSquared() < 1e-10f) return;
+        var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+        if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(along, Vector3.UnitY);
+        side = Vector3.Normalize(side);
+        var sa = side * (wa * 0.5f);
+        var sb = side * (wb * 0.5f);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Vertex(a - sa, ca, 0, 0);
+        Vertex(b - sb, cb, 1, 0);
+        Vertex(b + sb, cb, 1, 1);
+        Vertex(a + sa, ca, 0, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Engine.Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Vertex(a, color, 0, 0);
+        Vertex(b, color, 1, 0);
+        Vertex(c, color, 1, 1);
+        Vertex(d, color, 0, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, Engine.Color c, float u, float v)
+    {
+        var rl = ToRl(c);
+        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    private static Matrix4x4 MeshMatrix(PrimitiveMesh mesh) => mesh switch
     {
         // A capsule is drawn as a sphere stretched to the capsule's size (1 wide, 2 tall).
         PrimitiveMesh.Capsule => Matrix4x4.CreateScale(1, 2, 1),
         _ => Matrix4x4.Identity,
     };
 
-    private void SetLighting()
+    private void SetLighting(Vector3 eye)
     {
         var dir = new Vector3(0.3f, -1f, 0.5f);
         var color = Engine.Color.Black;
@@ -208,6 +564,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetShaderValue(_shader, _lightDirLoc, d, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _lightColorLoc, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        var mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        var fc = RenderSettings.FogColor;
+        Raylib.SetShaderValue(_shader, _fogModeLoc, mode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _fogColorLoc, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _fogParamsLoc, new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity), ShaderUniformDataType.Vec3);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -221,7 +588,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var m in _models.Values) Raylib.UnloadModel(m);
+        foreach (var m in _partModels.Values) Raylib.UnloadModel(m);
+        foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
         _models.Clear();
+        _partModels.Clear();
+        _terrains.Clear();
+        if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
+        Raylib.UnloadTexture(_soft);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -7,6 +7,12 @@ public sealed class GameServerTests : IDisposable
 {
     private readonly LocalServer _server = new(new DevServerOptions());
 
+    public GameServerTests()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        _server.Accounts.AddPlayer("u1", 7);
+    }
+
     public void Dispose() => _server.Dispose();
 
     private RawClient LoggedIn()
@@ -108,5 +114,15 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(_server.Game.Port, (int)list["servers"]![0]!["Port"]!);
         var missing = await http.GetAsync(_server.Http.BaseUrl + "nothing");
         Assert.Equal(System.Net.HttpStatusCode.NotFound, missing.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_request_head_over_the_limit_is_refused_and_the_endpoint_goes_on()
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        using var request = new HttpRequestMessage(HttpMethod.Get, _server.Http.BaseUrl + "serverlist");
+        request.Headers.Add("X-Padding", new string('a', HttpEndpoint.MaxHeaderBytes + 1));
+        Assert.Equal(System.Net.HttpStatusCode.RequestHeaderFieldsTooLarge, (await http.SendAsync(request)).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(_server.Http.BaseUrl + "serverlist")).StatusCode);
     }
 }

@@ -16,6 +16,7 @@ public sealed class RequestDecodingTests : IDisposable
     {
         var seen = new ConcurrentDictionary<short, object?>();
         _server.Game.Handled += (_, code, record) => seen[code] = record;
+        _server.Accounts.Grant("u1", "token");
         using var c = new RawClient(_server.Game.Port);
         c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "token" });
         c.Receive();

@@ -156,4 +156,66 @@ public class RoutineTests
         Assert.True(r.IsDone);
         t.Host.RunFrame();
     }
+    public static TheoryData<string, int, bool, bool> SelfStops()
+    {
+        // how the routine stops itself, at which nesting depth, whether in its first step, whether its body then ends
+        var data = new TheoryData<string, int, bool, bool>();
+        foreach (var how in new[] { "StopAllRoutines", "Stop", "StopRoutine" })
+            foreach (var depth in new[] { 0, 1, 2 })
+                foreach (var firstStep in new[] { true, false })
+                    foreach (var thenEnds in new[] { true, false })
+                        if (how == "StopAllRoutines" || !firstStep) data.Add(how, depth, firstStep, thenEnds);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SelfStops))]
+    public void A_routine_that_stops_itself_ends_cleanly_at_any_depth(string how, int depth, bool firstStep, bool thenEnds)
+    {
+        using var t = new TestHost();
+        var runner = NewRunner(t);
+        var log = new List<string>();
+        var finallies = new int[depth + 1];
+        Routine? self = null;
+        void StopNow()
+        {
+            if (how == "StopAllRoutines") runner.StopAllRoutines();
+            else if (how == "Stop") self!.Stop();
+            else runner.StopRoutine(self);
+        }
+        IEnumerator Level(int level)
+        {
+            try
+            {
+                if (level < depth)
+                {
+                    yield return Level(level + 1);
+                    log.Add("resumed " + level);
+                    yield break;
+                }
+                if (!firstStep) yield return null;
+                StopNow();
+                log.Add("stopped");
+                if (thenEnds) yield break;
+                yield return null;
+                log.Add("resumed " + level);
+            }
+            finally
+            {
+                finallies[level]++;
+            }
+        }
+        var others = 0;
+        IEnumerator Other() { while (true) { others++; yield return null; } }
+        var other = new SceneObject("Other").AddComponent<Runner>().StartRoutine(Other());
+
+        self = runner.StartRoutine(Level(0));
+        t.Host.RunFrames(3);
+
+        Assert.Equal(["stopped"], log);
+        Assert.All(finallies, n => Assert.Equal(1, n));
+        Assert.True(self.IsDone);
+        Assert.False(other.IsDone);
+        Assert.Equal(4, others);
+    }
 }

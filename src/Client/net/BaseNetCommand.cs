@@ -1,3 +1,4 @@
+using Client.Core;
 using Protocol;
 
 namespace Client.Net;

@@ -1,6 +1,5 @@
 using Client.Core;
 using Engine;
-using Timer = Client.Core.Timer;
 
 namespace Client.Net;
 
@@ -32,6 +31,7 @@ public sealed class ReconnetionModule : BaseModule
     public static float DisconnectInterval { get; private set; } = DefaultDisconnectInterval;
 
     private float _lastHeartBeatTime;
+    private float _nextHeartBeatTime;
     private float _reconnectStartTime;
     private int _retryCount;
 
@@ -41,7 +41,8 @@ public sealed class ReconnetionModule : BaseModule
     {
         DisconnectInterval = NetConstants.Lookup(NetConstants.DisconnectIntervalRow) ?? DefaultDisconnectInterval;
         FrameDelegate.AddUpdateCallback(Watchdog);
-        Timer.AddCallback(HeartBeat, HeartBeatInterval, false);
+        FrameDelegate.AddUpdateCallback(HeartBeatClock);
+        _nextHeartBeatTime = Time.RealTimeSinceStart + HeartBeatInterval;
         OnHeartBeat();
         NetEvents.AddListener(ReconnectionNoti.DISCONNECTED, OnDisconnected);
     }
@@ -49,8 +50,17 @@ public sealed class ReconnetionModule : BaseModule
     protected override void OnUnload()
     {
         FrameDelegate.RemoveUpdateCallback(Watchdog);
-        Timer.RemoveCallback(HeartBeat);
+        FrameDelegate.RemoveUpdateCallback(HeartBeatClock);
         NetEvents.RemoveListener(ReconnectionNoti.DISCONNECTED, OnDisconnected);
+    }
+
+    /// <summary>Every frame: a heartbeat once each interval of real time has passed, whatever the time scale.</summary>
+    private void HeartBeatClock()
+    {
+        var now = Time.RealTimeSinceStart;
+        if (now < _nextHeartBeatTime) return;
+        _nextHeartBeatTime = now + HeartBeatInterval;
+        HeartBeat();
     }
 
     private void HeartBeat()
@@ -125,6 +135,9 @@ public sealed class ReconnetionModule : BaseModule
     {
         Tavlin.Debug.Log("OnReconnected!");
         if (state != StateEnum.Reconnecting) return;
+        // The relogin is taken only from a logged-in account: the account login goes first, and the
+        // connection holds the relogin back until its answer has set the new key.
+        if (Player?.LastAccountLogin is { } login) Player.Socket?.Write(login);
         SendNotification(ReconnectionNoti.RECONNECTION_NET, null, CommDir.SEND);
         _retryCount = 0;
     }

@@ -9,7 +9,7 @@ public sealed partial class SocketConnection
 {
     /// <summary>
     /// Network command classes by name; an opcode whose class is not written uses its reply notice, if one of
-    /// the notice tables declares it, or the base command.
+    /// a feature's reply table declares it, or the base command.
     /// </summary>
     private static readonly FrozenDictionary<string, Type> CommandTypes = typeof(BaseNetCommand).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
@@ -24,7 +24,7 @@ public sealed partial class SocketConnection
         {
             BaseNetCommand cmd = CommandTypes.TryGetValue(entry.Command, out var type)
                 ? (BaseNetCommand)Activator.CreateInstance(type)!
-                : (GameReplyNotices.Find(entry.Code) ?? FeatureReplyNotices.Find(entry.Code)) is { } notice
+                : ReplyRegistry.Find(entry.Code) is { } notice
                     ? new NoticeCommand(notice)
                     : new BaseNetCommand();
             RegCommand(entry.Code, cmd);

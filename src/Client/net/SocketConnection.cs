@@ -12,11 +12,12 @@ namespace Client.Net;
 /// Frames are written on the main thread (<see cref="Write"/>) and read by the receive thread of a
 /// <see cref="NetworkReceiver"/>. A connection is never reopened: reconnecting means a new one.
 /// </summary>
-public sealed partial class SocketConnection
+public sealed partial class SocketConnection : IDisposable
 {
     private readonly Action? _connectedCallback;
     private readonly Action? _failedCallback;
     private readonly CancellationTokenSource _closing = new();
+    private readonly Lock _stateGate = new();
     private volatile byte[] _serverKey;
     private volatile Socket? _socket;
     private NetworkStream? _stream;
@@ -69,7 +70,7 @@ public sealed partial class SocketConnection
     /// <summary>Starts resolving and connecting to the server; the outcome arrives as one of the callbacks.</summary>
     public void Connect(Server server)
     {
-        lock (_closing)
+        lock (_stateGate)
         {
             // Only a connection whose connect failed may try again; any other second connect would leak a socket.
             if (_connectStarted && _state != ConnectionState.Failed)
@@ -120,7 +121,7 @@ public sealed partial class SocketConnection
     /// <summary>The connect completed (on a pool thread).</summary>
     private void OnConnected(Socket s)
     {
-        lock (_closing)
+        lock (_stateGate)
         {
             if (_closing.IsCancellationRequested)
             {
@@ -176,7 +177,11 @@ public sealed partial class SocketConnection
             s.Write(frame);
             s.Flush();
             Interlocked.Add(ref _bytesSent, frame.Length);
-            if (IsLogin(msg.Code)) _loginPending = true;
+            if (IsLogin(msg.Code))
+            {
+                _loginPending = true;
+                PlayerConnection.RememberAccountLogin(player, msg);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
@@ -187,15 +192,24 @@ public sealed partial class SocketConnection
     }
 
     /// <summary>
-    /// The answer of an account login has been read and its key, if any, set (called on the receive
-    /// thread): the frames held back since go out in order, up to the next login request.
+    /// Whether a reply settles an unanswered account login: its own answer, or the error reply, which is
+    /// how the server refuses it (the server answers in order, and the account login is the first
+    /// request of a connection, so an error read while the login is unanswered is its refusal).
+    /// </summary>
+    private static bool SettlesLogin(short code) => IsLogin(code) || code == OpCode.RESULT_ERROR;
+
+    /// <summary>
+    /// A reply that settles the account login has been read and its key, if any, set (called on the
+    /// receive thread): the frames held back since go out in order under the key now in force, up to
+    /// the next login request. A refusal keeps the current key.
     /// </summary>
     internal void OnLoginAnswered(short code)
     {
-        if (!IsLogin(code)) return;
+        if (!SettlesLogin(code)) return;
         var failed = false;
         lock (_sendGate)
         {
+            if (!_loginPending) return;
             _loginPending = false;
             while (!_loginPending && _held.TryDequeue(out var msg))
             {
@@ -224,12 +238,15 @@ public sealed partial class SocketConnection
     /// <summary>The current pad, read once per frame by the receive thread.</summary>
     internal byte[] Pad => _serverKey;
 
+    /// <summary>Closes the connection, as <see cref="Close"/> without a callback.</summary>
+    public void Dispose() => Close();
+
     /// <summary>Stops receiving and closes the socket, then runs the callback. A second close closes nothing more.</summary>
     public void Close(Action? callback = null)
     {
         Interlocked.Exchange(ref _quitEvents, null)?.RemoveEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
         NetworkReceiver? r;
-        lock (_closing)
+        lock (_stateGate)
         {
             if (!_closing.IsCancellationRequested) _closing.Cancel();
             if (_state != ConnectionState.Failed) _state = ConnectionState.Closed;

@@ -1,8 +1,7 @@
-using System.Collections.Concurrent;
 using System.Globalization;
-using System.Net;
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.AspNetCore.Http;
 
 namespace DevServer.Http;
 
@@ -21,18 +20,19 @@ public sealed class ContentService
     private readonly string _root;
     private readonly Action<string>? _log;
 
-    public ContentService(string folder, HttpEndpoint http, Action<string>? log = null)
+    public ContentService(string folder, HttpEndpoint http, Action<string>? log = null, int keep = 1000)
     {
         _root = Path.GetFullPath(folder);
-        this._log = log;
+        _log = log;
+        Requests = new RecentLog<string>(keep);
         http.MapPrefix(StaticPrefix + PlatformFolder + "/", Answer);
     }
 
     /// <summary>The version the check file offers; by default the highest version folder.</summary>
     public int? OfferedVersion { get; set; }
 
-    /// <summary>Every path asked for, in order of arrival.</summary>
-    public ConcurrentQueue<string> Requests { get; } = new();
+    /// <summary>The latest paths asked for, in order of arrival.</summary>
+    public RecentLog<string> Requests { get; }
 
     /// <summary>Paths answered with 500 while the predicate holds for them (to try failures).</summary>
     public Func<string, bool> Fails { get; set; } = _ => false;
@@ -44,9 +44,9 @@ public sealed class ContentService
 
     public int CountOf(string path) => Requests.Count(p => p == path);
 
-    private HttpReply Answer(HttpListenerRequest request)
+    private HttpReply Answer(HttpRequest request)
     {
-        var path = Uri.UnescapeDataString(request.Url!.AbsolutePath);
+        var path = HttpEndpoint.RawPath(request);
         Requests.Enqueue(path);
         if (Fails(path)) return new HttpReply(500, "text/plain; charset=utf-8", "failure on purpose");
         for (var waited = TimeSpan.Zero; Stalls(path) && waited < MaxStall; waited += TimeSpan.FromMilliseconds(10)) Thread.Sleep(10);

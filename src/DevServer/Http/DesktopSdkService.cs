@@ -1,40 +1,41 @@
-using System.Collections.Concurrent;
-using System.Net;
-using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
 
 namespace DevServer.Http;
 
 /// <summary>
 /// The account and payment service of the desktop client: "/sdk/login?device=ID" logs the local
-/// account of that device in and hands out its access token; "/sdk/pay" confirms a payment whose
-/// bearer token belongs to the paying account. Tokens are never logged.
+/// account of that device in and hands out its access token, which the game's account login then
+/// checks; "/sdk/pay" confirms a payment whose bearer token belongs to the paying account. Neither
+/// tokens nor device ids (which name the account) are logged.
 /// </summary>
 public sealed class DesktopSdkService
 {
     public const string LoginPath = "/sdk/login";
     public const string PayPath = "/sdk/pay";
 
-    private readonly ConcurrentDictionary<string, string> _tokens = new(StringComparer.Ordinal);
+    private readonly Accounts _accounts;
     private readonly Action<string>? _log;
 
-    public DesktopSdkService(HttpEndpoint http, Action<string>? log = null)
+    public DesktopSdkService(HttpEndpoint http, Accounts accounts, Action<string>? log = null, int keep = 1000)
     {
-        this._log = log;
+        _accounts = accounts;
+        _log = log;
+        Payments = new RecentLog<(string Uid, int Amount, string Item)>(keep);
         http.Map(LoginPath, Login);
         http.Map(PayPath, Pay);
     }
 
-    /// <summary>Payments confirmed: account, amount and item.</summary>
-    public ConcurrentQueue<(string Uid, int Amount, string Item)> Payments { get; } = new();
+    /// <summary>The latest payments confirmed: account, amount and item.</summary>
+    public RecentLog<(string Uid, int Amount, string Item)> Payments { get; }
 
-    private HttpReply Login(HttpListenerRequest request)
+    private HttpReply Login(HttpRequest request)
     {
-        var device = request.QueryString["device"] ?? "";
+        var device = request.Query["device"].ToString();
         if (device.Length == 0) return new HttpReply(400, "text/plain; charset=utf-8", "device id missing");
         var uid = "local-" + device;
-        var token = _tokens.GetOrAdd(uid, _ => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
-        _log?.Invoke("sdk login " + uid);
+        var token = _accounts.Issue(uid);
+        _log?.Invoke("sdk login");
         return HttpReply.Json(new JsonObject
         {
             ["uid"] = uid,
@@ -45,17 +46,18 @@ public sealed class DesktopSdkService
         }.ToJsonString());
     }
 
-    private HttpReply Pay(HttpListenerRequest request)
+    private HttpReply Pay(HttpRequest request)
     {
-        var uid = request.QueryString["uid"] ?? "";
-        var bearer = request.Headers["Authorization"] ?? "";
-        if (!_tokens.TryGetValue(uid, out var token) || !CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes("Bearer " + token), System.Text.Encoding.UTF8.GetBytes(bearer)))
+        var uid = request.Query["uid"].ToString();
+        var bearer = request.Headers.Authorization.ToString();
+        const string Scheme = "Bearer ";
+        if (!bearer.StartsWith(Scheme, StringComparison.Ordinal) || !_accounts.Verify(uid, bearer[Scheme.Length..]))
             return new HttpReply(403, "text/plain; charset=utf-8", "not logged in");
-        if (!int.TryParse(request.QueryString["amount"], out var amount) || amount <= 0)
+        if (!int.TryParse(request.Query["amount"].ToString(), out var amount) || amount <= 0)
             return new HttpReply(400, "text/plain; charset=utf-8", "bad amount");
-        var item = request.QueryString["item"] ?? "";
+        var item = request.Query["item"].ToString();
         Payments.Enqueue((uid, amount, item));
-        _log?.Invoke($"sdk payment {uid} {amount} {item}");
+        _log?.Invoke($"sdk payment {amount} {item}");
         return HttpReply.Json("{\"result\":0}");
     }
 }

@@ -35,10 +35,76 @@ public sealed class Camera : Behaviour
     public Rect Viewport { get; set; } = Rect.Unit;
 
     /// <summary>Cameras draw in ascending depth.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => _depth;
+        set
+        {
+            _depth = value;
+            if (EnabledList.Contains(this)) EnabledList.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        }
+    }
+
+    private float _depth;
 
     /// <summary>Which object layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
+
+    /// <summary>
+    /// When set, the camera draws into this texture (before the cameras that draw to the screen)
+    /// and its viewport is a part of the texture; a UI <c>RawImage</c> can show it.
+    /// </summary>
+    public Engine.UI.RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>A cheap blur of the whole picture, 0 (none) to 1.</summary>
+    public float BlurAmount { get; set; }
+
+    /// <summary>
+    /// A cheap depth of field: the picture is blurred by <see cref="DepthOfFieldBlur"/> and what
+    /// lies within <see cref="FocusRange"/> of <see cref="FocusDistance"/> is drawn sharp over it.
+    /// </summary>
+    public bool DepthOfField { get; set; }
+    public float FocusDistance { get; set; } = 10f;
+    public float FocusRange { get; set; } = 3f;
+    public float DepthOfFieldBlur { get; set; } = 0.6f;
+
+    /// <summary>Whether a renderer's distance along the view puts it in focus.</summary>
+    public bool InFocus(System.Numerics.Vector3 world)
+    {
+        var z = System.Numerics.Vector3.Transform(world, WorldToCamera).Z;
+        return MathF.Abs(z - FocusDistance) <= FocusRange;
+    }
+
+    /// <summary>A colour laid over the camera's picture by <see cref="FadeAmount"/> (0 clear, 1 covered).</summary>
+    public Color FadeColor { get; set; } = Color.Black;
+    public float FadeAmount { get; set; }
+
+    private float _fadeFrom, _fadeTo, _fadeDuration, _fadeElapsed = -1;
+    private bool _fadeUnscaled;
+
+    /// <summary>Fades the screen to an amount over some seconds (scaled or unscaled time).</summary>
+    public void Fade(float to, float seconds, bool unscaledTime = false)
+    {
+        _fadeFrom = FadeAmount;
+        _fadeTo = Math.Clamp(to, 0f, 1f);
+        _fadeDuration = MathF.Max(0f, seconds);
+        _fadeElapsed = 0;
+        _fadeUnscaled = unscaledTime;
+        if (_fadeDuration == 0) StepFade(0);
+    }
+
+    public bool IsFading => _fadeElapsed >= 0;
+
+    protected override void LateUpdate() => StepFade(_fadeUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime);
+
+    private void StepFade(float dt)
+    {
+        if (_fadeElapsed < 0) return;
+        _fadeElapsed += dt;
+        var t = _fadeDuration <= 0 ? 1f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
+        FadeAmount = _fadeFrom + (_fadeTo - _fadeFrom) * t;
+        if (t >= 1) _fadeElapsed = -1;
+    }
 
     /// <summary>The enabled cameras, in ascending depth.</summary>
     public static IReadOnlyList<Camera> AllEnabled => EnabledList;
@@ -62,7 +128,15 @@ public sealed class Camera : Behaviour
 
     protected override void OnDisable() => EnabledList.Remove(this);
 
-    public Rect PixelRect => new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
+    /// <summary>The drawn area in pixels of the target: the screen, or the target texture.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            float w = TargetTexture?.Width ?? Screen.Width, h = TargetTexture?.Height ?? Screen.Height;
+            return new(Viewport.X * w, Viewport.Y * h, Viewport.Width * w, Viewport.Height * h);
+        }
+    }
 
     public float Aspect
     {
@@ -132,6 +206,64 @@ public sealed class Camera : Behaviour
         var near = ScreenToWorldPoint(new Vector3(screen, NearClip));
         var far = ScreenToWorldPoint(new Vector3(screen, NearClip + 1));
         return new Ray(near, Vector3.Normalize(far - near));
+    }
+}
+
+/// <summary>
+/// Shakes its object (a camera) around its resting place: an offset that shrinks to nothing over
+/// the shake's duration. A shake started during another keeps the stronger of the two.
+/// </summary>
+public sealed class CameraShake : Behaviour
+{
+    private System.Numerics.Vector3 _applied;
+    private float _amplitude, _duration, _elapsed, _frequency;
+
+    public bool IsShaking => _elapsed < _duration;
+
+    /// <summary>The offset applied this frame.</summary>
+    public System.Numerics.Vector3 Offset => _applied;
+
+    /// <summary>Shakes by up to <paramref name="amplitude"/> world units for some seconds.</summary>
+    public void Shake(float amplitude, float duration, float frequency = 25f)
+    {
+        var left = IsShaking ? _amplitude * (1 - _elapsed / _duration) : 0f;
+        if (amplitude < left) return;
+        _amplitude = amplitude;
+        _duration = MathF.Max(duration, 1e-4f);
+        _frequency = frequency;
+        _elapsed = 0;
+    }
+
+    public void StopShake()
+    {
+        _elapsed = _duration;
+        Apply(System.Numerics.Vector3.Zero);
+    }
+
+    protected override void LateUpdate() => Advance(Time.DeltaTime);
+
+    public void Advance(float dt)
+    {
+        if (!IsShaking)
+        {
+            Apply(System.Numerics.Vector3.Zero);
+            return;
+        }
+        _elapsed += dt;
+        var k = Math.Clamp(1 - _elapsed / _duration, 0f, 1f);
+        var t = _elapsed * _frequency;
+        // Sums of sines at unrelated rates: smooth and never repeating quickly.
+        var o = new System.Numerics.Vector3(MathF.Sin(t * 1.0f) * 0.6f + MathF.Sin(t * 2.3f) * 0.4f,
+            MathF.Sin(t * 1.7f + 1f) * 0.6f + MathF.Sin(t * 3.1f) * 0.4f, 0) * (_amplitude * k);
+        Apply(IsShaking ? o : System.Numerics.Vector3.Zero);
+    }
+
+    private void Apply(System.Numerics.Vector3 offset)
+    {
+        if (offset == _applied) return;
+        // Only the change since the last frame is applied, so whatever else moves the object is kept.
+        Transform.LocalPosition += System.Numerics.Vector3.Transform(offset - _applied, Transform.LocalRotation);
+        _applied = offset;
     }
 }
 

@@ -3,7 +3,7 @@ namespace Engine;
 public enum PrimitiveMesh { Cube, Sphere, Capsule, Cylinder, Plane }
 
 /// <summary>Draws one of the primitive meshes in a colour, lit by the scene's lights.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Renderer
 {
     private static readonly List<MeshRenderer> EnabledList = [];
 
@@ -15,8 +15,35 @@ public sealed class MeshRenderer : Behaviour
 
     public static IReadOnlyList<MeshRenderer> AllEnabled => EnabledList;
 
-    protected override void OnEnable() => EnabledList.Add(this);
-    protected override void OnDisable() => EnabledList.Remove(this);
+    protected override void OnRendererEnabled() => EnabledList.Add(this);
+    protected override void OnRendererDisabled() => EnabledList.Remove(this);
+
+    public override Bounds Bounds => Primitives.WorldBounds(Mesh, Transform.LocalToWorld);
+}
+
+/// <summary>Sizes of the primitive meshes: all centred on their origin.</summary>
+public static class Primitives
+{
+    /// <summary>The local half-size: cube and sphere 1 across, capsule and cylinder 1 across and 2 tall, plane 10 by 10.</summary>
+    public static System.Numerics.Vector3 HalfSize(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder => new(0.5f, 1f, 0.5f),
+        PrimitiveMesh.Plane => new(5f, 0f, 5f),
+        _ => new(0.5f, 0.5f, 0.5f),
+    };
+
+    /// <summary>The world box around a primitive drawn with this local-to-world matrix.</summary>
+    public static Bounds WorldBounds(PrimitiveMesh mesh, System.Numerics.Matrix4x4 m)
+    {
+        var h = HalfSize(mesh);
+        var c = System.Numerics.Vector3.Transform(System.Numerics.Vector3.Zero, m);
+        // The box of a transformed box: each axis grows by the absolute matrix entries times the half-size.
+        var e = new System.Numerics.Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        return new Bounds(c, e * 2);
+    }
 }
 
 public enum LightKind { Directional, Point }
@@ -41,7 +68,52 @@ public sealed class Light : Behaviour
 public static class RenderSettings
 {
     public static Color AmbientLight { get; set; } = new(0.35f, 0.35f, 0.4f);
+
+    /// <summary>Whether fog is drawn.</summary>
+    public static bool Fog { get; set; }
+    public static FogMode FogMode { get; set; } = FogMode.Linear;
+    public static Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>Linear fog starts at this distance from the camera...</summary>
+    public static float FogStartDistance { get; set; }
+
+    /// <summary>...and hides everything from this distance on.</summary>
+    public static float FogEndDistance { get; set; } = 300f;
+
+    /// <summary>The density of the exponential modes.</summary>
+    public static float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>
+    /// How much of a surface's own colour is left at a distance from the camera: 1 is no fog, 0 all
+    /// fog. Linear: (end - d) / (end - start); exponential: e^(-density·d); squared: e^(-(density·d)²).
+    /// </summary>
+    public static float FogFactor(float distance)
+    {
+        if (!Fog) return 1f;
+        var d = MathF.Max(0f, distance);
+        var f = FogMode switch
+        {
+            FogMode.Exponential => MathF.Exp(-FogDensity * d),
+            FogMode.ExponentialSquared => MathF.Exp(-(FogDensity * d) * (FogDensity * d)),
+            _ => FogEndDistance <= FogStartDistance ? (d < FogEndDistance ? 1f : 0f) : (FogEndDistance - d) / (FogEndDistance - FogStartDistance),
+        };
+        return Math.Clamp(f, 0f, 1f);
+    }
+
+    /// <summary>Puts the settings back as a new scene has them.</summary>
+    public static void Reset()
+    {
+        AmbientLight = new(0.35f, 0.35f, 0.4f);
+        Fog = false;
+        FogMode = FogMode.Linear;
+        FogColor = new(0.5f, 0.5f, 0.5f);
+        FogStartDistance = 0f;
+        FogEndDistance = 300f;
+        FogDensity = 0.01f;
+    }
 }
+
+public enum FogMode { Linear, Exponential, ExponentialSquared }
 
 /// <summary>Something drawn in screen space after every camera (the UI).</summary>
 public interface IOverlayPass

@@ -127,6 +127,7 @@ public sealed class Routine : IWait
 {
     private readonly Stack<IEnumerator> _stack = new();
     private object? _waitingOn;
+    private bool _stepping;
 
     internal Routine(IEnumerator body, Behaviour? owner)
     {
@@ -143,11 +144,19 @@ public sealed class Routine : IWait
     /// <summary>The frame in which the routine started; it is not stepped again in that frame.</summary>
     internal int StartFrame { get; init; } = -1;
 
-    /// <summary>Ends the routine; the finally blocks of its bodies run.</summary>
+    /// <summary>
+    /// Ends the routine; the finally blocks of its bodies run. Called from inside the routine's own
+    /// step (from any nested body), the bodies are disposed once that step has returned.
+    /// </summary>
     public void Stop()
     {
         IsDone = true;
         _waitingOn = null;
+        if (!_stepping) DisposeBodies();
+    }
+
+    private void DisposeBodies()
+    {
         while (_stack.Count > 0)
             if (_stack.Pop() is IDisposable d) d.Dispose();
     }
@@ -171,12 +180,20 @@ public sealed class Routine : IWait
     {
         if (IsDone) return;
         _waitingOn = null;
+        _stepping = true;
         try
         {
             while (_stack.Count > 0)
             {
                 var top = _stack.Peek();
-                if (!top.MoveNext())
+                var moved = top.MoveNext();
+                if (IsDone)
+                {
+                    // The body stopped its own routine.
+                    _waitingOn = null;
+                    return;
+                }
+                if (!moved)
                 {
                     if (_stack.Pop() is IDisposable finished) finished.Dispose();
                     continue;
@@ -216,8 +233,13 @@ public sealed class Routine : IWait
         }
         catch
         {
-            Stop();
+            IsDone = true;
             throw;
+        }
+        finally
+        {
+            _stepping = false;
+            if (IsDone) DisposeBodies();
         }
     }
 }
@@ -239,8 +261,10 @@ public sealed class RoutineScheduler
     internal Routine Start(IEnumerator body, Behaviour? owner)
     {
         var r = new Routine(body, owner) { StartFrame = _host.Clock.FrameCount };
+        // Listed before its first step, so that a stop of its owner's routines from that step reaches it.
+        _routines.Add(r);
         StepSafely(r);
-        if (!r.IsDone) _routines.Add(r);
+        if (r.IsDone) _routines.Remove(r);
         return r;
     }
 

@@ -12,10 +12,10 @@ public static class Frame
     public const byte HeadLength = 2;
 
     /// <summary>Bytes of the head-length byte and the body length.</summary>
-    public const int HEAD_LEN = 4;
+    public const int LengthPrefixSize = 4;
 
     /// <summary>Bytes in front of the body.</summary>
-    public const int Overhead = HEAD_LEN + HeadLength;
+    public const int Overhead = LengthPrefixSize + HeadLength;
 
     /// <summary>The longest body the 24-bit length can carry.</summary>
     public const int MaxBodyLength = 0xFF_FFFF;
@@ -33,7 +33,7 @@ public static class Frame
         frame[1] = (byte)(body.Length >> 16);
         frame[2] = (byte)(body.Length >> 8);
         frame[3] = (byte)body.Length;
-        BinaryPrimitives.WriteInt16LittleEndian(frame.AsSpan(HEAD_LEN), opcode);
+        BinaryPrimitives.WriteInt16LittleEndian(frame.AsSpan(LengthPrefixSize), opcode);
         body.CopyTo(frame.AsSpan(Overhead));
         RC4.RC4Custom(frame, pad, 0);
         return frame;

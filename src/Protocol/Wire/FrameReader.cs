@@ -44,7 +44,7 @@ public sealed class FrameReader(Stream stream)
     public FrameReadResult Read(ReadOnlySpan<byte> pad)
     {
         if (pad.Length != RC4.PadSize) throw new ArgumentException("a pad has 256 bytes", nameof(pad));
-        if (!Fill(Frame.HEAD_LEN, out var started)) return started ? FrameReadResult.ClosedMidFrame : FrameReadResult.Closed;
+        if (!Fill(Frame.LengthPrefixSize, out var started)) return started ? FrameReadResult.ClosedMidFrame : FrameReadResult.Closed;
         // The head and the opcode sit at pad positions 0 to 5: unpadded here byte by byte.
         var b = _buffer;
         if ((byte)(b[0] ^ pad[0]) != Frame.HeadLength) throw new InvalidDataException(Frame.DecryptionFailed);

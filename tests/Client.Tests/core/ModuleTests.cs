@@ -207,11 +207,11 @@ public class ModuleTests : CoreFixture
     [Theory]
     [MemberData(nameof(WrongTypes))]
     public void Wiring_attributes_refuse_types_of_the_wrong_kind(Func<Attribute> make, string message) =>
-        Assert.StartsWith(message, Assert.Throws<ArgumentException>(make).Message);
+        Assert.Equal(message, Assert.Throws<ArgumentException>(make).Message);
 
     [Fact]
     public void Loading_a_class_that_is_not_a_module_fails()
     {
-        Assert.StartsWith("Not a module.", Assert.Throws<ArgumentException>(() => Modules.LoadModule(typeof(KeptProxy))).Message);
+        Assert.Equal("Not a module.", Assert.Throws<ArgumentException>(() => Modules.LoadModule(typeof(KeptProxy))).Message);
     }
 }

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 using Engine;
 
 namespace Client.Tests.Core;

@@ -15,7 +15,7 @@ namespace Client.Tests.Net;
 /// <summary>The feature records that declared replies are turned into.</summary>
 public class FeatureReplyBodyTests
 {
-    private static object? Body(short code, object reply) => FeatureReplyNotices.Find(code)!.Body(reply);
+    private static object? Body(short code, object reply) => ReplyRegistry.Find(code)!.Body(reply);
 
     private static FactionInfoBean Guild(params (long Id, int PrayCount)[] members)
     {
@@ -94,7 +94,7 @@ public class FeatureReplyBodyTests
     public void A_reply_without_the_record_its_body_is_made_from_is_not_passed_on(short code, object reply)
     {
         using var fixture = new Fixture();
-        var command = new NoticeCommand(FeatureReplyNotices.Find(code)!);
+        var command = new NoticeCommand(ReplyRegistry.Find(code)!);
 
         Assert.Throws<InvalidDataException>(() => fixture.Run(command, code, reply));
         Assert.Empty(fixture.Notifications);

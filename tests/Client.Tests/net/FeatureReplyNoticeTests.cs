@@ -17,7 +17,108 @@ namespace Client.Tests.Net;
 
 public sealed class FeatureReplyNoticeTests : ReplyFixture
 {
-    public static TheoryData<short> Codes => new(FeatureReplyNotices.All.Select(e => e.Code));
+    /// <summary>The replies whose bodies this class checks: the guild, companion, battle-entry, exploration, friend,
+    /// mode, commerce, event and equipment replies that are passed on as the record or one field of it.</summary>
+    internal static readonly short[] Checked =
+    [
+        OpCode.FACTION_CREATE,
+        OpCode.FACTION_LIST,
+        OpCode.FACTION_ADD_MEMBER,
+        OpCode.GET_FACTION_INFO,
+        OpCode.GET_FACTION_APPLY_LIST,
+        OpCode.FACTION_REC_APPLY,
+        OpCode.FACTION_DAILY,
+        OpCode.FACTION_EXIT,
+        OpCode.FACTION_DISBAND,
+        OpCode.FACTION_APPLY,
+        OpCode.FACTION_CONF_APPLY,
+        OpCode.FACTION_CHANGE_JOB,
+        OpCode.FACTION_KICK_MEMBER,
+        OpCode.FACTION_CHANGE_NOTIE,
+        OpCode.FACTION_LEVEL_UP,
+        OpCode.FACTION_PRAY,
+        OpCode.UPGRADE_FACTION_TECH,
+        OpCode.ADD_MOUNTS,
+        OpCode.MOUNT_CHANGE_EXP,
+        OpCode.MOUNT_UPDATE_QUALITY,
+        OpCode.MOUNT_LV_UPGRADE,
+        OpCode.MOUNT_STAR_UPGRADE,
+        OpCode.PET_RECRUIT,
+        OpCode.PET_LV_UPGRADE,
+        OpCode.PET_STAR_UPGRADE,
+        OpCode.PET_SKILL_UPGRADE,
+        OpCode.PET_UP_QUALITY,
+        OpCode.MOUNT_UPDATE_STATUS,
+        OpCode.UP_HORSEMANSHIP_LV,
+        OpCode.PET_UPDATE_BATTLE_STATUS,
+        OpCode.BATTLE_CREATE_INSTANCE,
+        OpCode.CHALLENGE_ARENA,
+        OpCode.JOIN_BATTLE,
+        OpCode.JOIN_BATTLE_LOAD_READY,
+        OpCode.COLLECTING_GET_ITEM,
+        OpCode.OPEN_CHEST,
+        OpCode.START_PROTECTION,
+        OpCode.END_PROTECTION,
+        OpCode.APPLICATION_FRIEND,
+        OpCode.APPLICATION_FRIEND_NOTICE,
+        OpCode.AGREE_ADD_FRIEND,
+        OpCode.REFUSE_ADD_FRIEND,
+        OpCode.GET_RELATION_LIST,
+        OpCode.RECEIVE_FRIEND_GIFT,
+        OpCode.ADD_BLACK_LIST,
+        OpCode.GET_TEAM_INFO,
+        OpCode.INVITE_TEAM,
+        OpCode.READY_GOIN_UG,
+        OpCode.GET_BOSS_STATE,
+        OpCode.MAZE_CHALLENGE_SUCCESS,
+        OpCode.MAZE_MONSTER_POINT_DISAPPEAR,
+        OpCode.QUIT_MAZE_BATTLE,
+        OpCode.GET_SINGLE_MAZE_INFO,
+        OpCode.MAZE_PRAISE_TEAMMATE,
+        OpCode.REFRESH_CHALLENGE_TIME,
+        OpCode.GET_BABEL_INFO,
+        OpCode.BABEL_SWEEP,
+        OpCode.GET_SWEEP_REWARD_INFO,
+        OpCode.REC_BABEL_SWEEP_REWARD,
+        OpCode.RESET_BABEL_SWEEP_COUNT,
+        OpCode.REWARD_CONTINUE_INSTANCE,
+        OpCode.RESET_CONTINUE_INSTANCE,
+        OpCode.GOLDTOUCH,
+        OpCode.GET_SHOP_ITEM,
+        OpCode.RECIEVE_MAIL,
+        OpCode.REFRESH_SHOP,
+        OpCode.PURCHASE,
+        OpCode.GET_RECHARGE_INFO,
+        OpCode.RECEIVE_VIP_GIFT,
+        OpCode.NOTIFY_FIRST_PAYED,
+        OpCode.REFRESH_RECHARGE_INFO,
+        OpCode.PURCHASE_FINISHED_FLUTTER_TIPS,
+        OpCode.REWARD_TASK_REFRESH,
+        OpCode.REWARD_TASK_ACCEPT,
+        OpCode.REWARD_TASK_GET_REWARD,
+        OpCode.REWARD_TASK_GIVE_UP,
+        OpCode.REWARD_TASK_UPDATE_STATE,
+        OpCode.REWARD_TASK_BUY_CHANCE,
+        OpCode.REWARD_TASK_GET_FINAL_REWARD,
+        OpCode.GET_LEVEL_GIFT_HISTORY,
+        OpCode.RECEIVE_LEVEL_GIFT,
+        OpCode.NOTIFY_FUND_PLAN,
+        OpCode.SIGN_MONTH,
+        OpCode.RESET_EQU,
+        OpCode.GET_SKILL_LV_INFO,
+        OpCode.PUTON_SKILL,
+        OpCode.EQUIP_REMOVAL_GEM,
+        OpCode.RECAST,
+        OpCode.RECYCLE,
+        OpCode.ASTRO_EXTRACT,
+        OpCode.ASTRO_LNLAY,
+        OpCode.GET_DRESS_WEAR,
+        OpCode.ACTIVATING_SKILL_RUNE,
+        OpCode.EQUIP_GRID_PROMOTE_STAR,
+        OpCode.EQUIP_GRID_INLAID_GEM,
+    ];
+
+    public static TheoryData<short> Codes => new(Checked);
 
     /// <summary>Bodies formed from reply fields; every other declared reply is passed on as the record itself.</summary>
     private static readonly Dictionary<short, Func<object, object>> FieldBodies = new()
@@ -89,7 +190,7 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
     [MemberData(nameof(Codes))]
     public void Declared_reply_becomes_one_notification_of_its_body_with_type_RECEIVE(short code)
     {
-        var notice = FeatureReplyNotices.Find(code)!;
+        var notice = ReplyRegistry.Find(code)!;
         var reply = RecordFixture.Filled(ProtocolTable.Find(code)!.Reply!);
         Game.Instance.SetCurrentPlayer(Player);
         Listen(Player, notice.Name);
@@ -110,9 +211,8 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
         Server.SelectedServer = default;
         Player.Connect(null, null);
 
-        foreach (var notice in FeatureReplyNotices.All)
+        foreach (var notice in ReplyRegistry.All)
         {
-            Assert.Null(GameReplyNotices.Find(notice.Code));
             Assert.DoesNotContain(typeof(BaseNetCommand).Assembly.GetTypes(), t => t.Name == ProtocolTable.Find(notice.Code)!.Command);
             var command = Assert.IsType<NoticeCommand>(Player.Socket!.GetCommand(notice.Code));
             Assert.Same(notice, command.Notice);
@@ -130,7 +230,7 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
         Listen(Player, ChestNoti.OPEN_CHEST_NET);
         var reply = new OpenChestRes();
 
-        Reply(new NoticeCommand(FeatureReplyNotices.Find(OpCode.OPEN_CHEST)!), OpCode.OPEN_CHEST, reply);
+        Reply(new NoticeCommand(ReplyRegistry.Find(OpCode.OPEN_CHEST)!), OpCode.OPEN_CHEST, reply);
 
         Assert.Empty(Heard);
         Assert.Same(reply, Assert.Single(currentHeard).Body);
@@ -142,7 +242,7 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
         var notice = new ApplicationFriendNoticRes();
         notice.playerInfos.Add(new PlayerInfoBean { playerId = 5, playerName = "Ann", level = 30, fightForce = 900, isOnline = 1, factionId = 8 });
         Listen(Player, SocialNoti.NET_NOTIFY_ADD_FRIEND);
-        var command = new NoticeCommand(FeatureReplyNotices.Find(OpCode.APPLICATION_FRIEND_NOTICE)!);
+        var command = new NoticeCommand(ReplyRegistry.Find(OpCode.APPLICATION_FRIEND_NOTICE)!);
 
         Reply(command, OpCode.APPLICATION_FRIEND_NOTICE, new ApplicationFriendNoticRes());
         Reply(command, OpCode.APPLICATION_FRIEND_NOTICE, notice);
@@ -160,14 +260,14 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
     [InlineData(OpCode.GET_BOSS_STATE, "worldBoss_net_get_resume_time")]
     [InlineData(OpCode.RESET_CONTINUE_INSTANCE, "PushFigureInstanceet_reset_push_figure_instance_info")]
     public void Notification_names_keep_their_odd_spellings(short code, string name) =>
-        Assert.Equal(name, FeatureReplyNotices.Find(code)!.Name);
+        Assert.Equal(name, ReplyRegistry.Find(code)!.Name);
 
     [Fact]
     public void A_recycle_reply_of_another_record_gives_a_null_body_where_other_replies_fail()
     {
         var other = new SmeltRes();
 
-        Assert.Null(FeatureReplyNotices.Find(OpCode.RECYCLE)!.Body(other));
-        Assert.Throws<InvalidCastException>(() => FeatureReplyNotices.Find(OpCode.GET_SHOP_ITEM)!.Body(other));
+        Assert.Null(ReplyRegistry.Find(OpCode.RECYCLE)!.Body(other));
+        Assert.Throws<InvalidCastException>(() => ReplyRegistry.Find(OpCode.GET_SHOP_ITEM)!.Body(other));
     }
 }

@@ -7,15 +7,17 @@ namespace Client.Tests.Net;
 
 public sealed class GameReplyNoticeTests : ReplyFixture
 {
-    private void Reply(short code, object reply) => Reply(new NoticeCommand(GameReplyNotices.Find(code)!), code, reply);
+    private void Reply(short code, object reply) => Reply(new NoticeCommand(ReplyRegistry.Find(code)!), code, reply);
 
-    public static TheoryData<string> Notices => new(GameReplyNotices.All.Select(n => OpCode.NameOf(n.Code)));
+    /// <summary>The declared replies other than those whose bodies <see cref="FeatureReplyNoticeTests"/> checks.</summary>
+    public static TheoryData<string> Notices =>
+        new(ReplyRegistry.All.Where(n => !FeatureReplyNoticeTests.Checked.Contains(n.Code)).Select(n => OpCode.NameOf(n.Code)));
 
     [Theory]
     [MemberData(nameof(Notices))]
     public void Each_notice_is_what_the_registry_makes_for_its_opcode_and_reads_the_opcode_s_reply(string opcode)
     {
-        var notice = GameReplyNotices.All.Single(n => OpCode.NameOf(n.Code) == opcode);
+        var notice = ReplyRegistry.All.Single(n => OpCode.NameOf(n.Code) == opcode);
         var entry = ProtocolTable.Find(notice.Code);
 
         Assert.NotNull(entry?.Reply);
@@ -37,7 +39,7 @@ public sealed class GameReplyNoticeTests : ReplyFixture
     [MemberData(nameof(RecordBodies))]
     public void A_reply_passed_on_whole_is_the_body_with_the_receive_type(short code, object reply)
     {
-        Listen(Player, GameReplyNotices.Find(code)!.Name);
+        Listen(Player, ReplyRegistry.Find(code)!.Name);
 
         Reply(code, reply);
 
@@ -67,7 +69,7 @@ public sealed class GameReplyNoticeTests : ReplyFixture
     [MemberData(nameof(BuiltBodies))]
     public void A_reply_is_reshaped_into_its_body(short code, object reply, object body)
     {
-        Listen(Player, GameReplyNotices.Find(code)!.Name);
+        Listen(Player, ReplyRegistry.Find(code)!.Name);
 
         Reply(code, reply);
 

@@ -17,6 +17,7 @@ public sealed class KeepAliveTests : IDisposable
         ReloginDialog.Show = _dialogs.Add;
         ReconnectionHelper.BackToLoginScene = () => _backToLogin++;
         _net.Player.PlayerID = 77;
+        _net.Server.Accounts.AddPlayer(NetHarness.Account, 77);
         Game.Instance.SetCurrentPlayer(_net.Player);
         try
         {
@@ -53,6 +54,29 @@ public sealed class KeepAliveTests : IDisposable
         Assert.Equal(5, _net.Heard.Count);
         Assert.Equal(loadedAt, (float)_net.Heard[0].Body!, 3); // the first carries the time since start-up
         Assert.All(_net.Heard.Skip(1), n => Assert.InRange((float)n.Body!, 4.9f, 5.2f));
+        Assert.Equal(ReconnetionModule.StateEnum.Running, module.state);
+        Assert.Empty(_dialogs);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(4f)]
+    public void Heartbeats_and_the_watchdog_keep_real_time_whatever_the_time_scale(float scale)
+    {
+        NetConstants.Lookup = row => row == NetConstants.DisconnectIntervalRow ? 30 : null;
+        var module = Load();
+        Time.TimeScale = scale;
+        try
+        {
+            _net.Advance(60.5);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+
+        Assert.Equal(12, HeartBeatsSent);
         Assert.Equal(ReconnetionModule.StateEnum.Running, module.state);
         Assert.Empty(_dialogs);
     }
@@ -140,6 +164,24 @@ public sealed class KeepAliveTests : IDisposable
         Assert.Equal(77, Assert.IsType<ReconnectionReq>(_net.Requests.Last(r => r.Code == OpCode.RECONNECTION).Record).playerId);
         Assert.Equal(ReconnetionModule.StateEnum.Running, module.state);
         Assert.Contains("ServerAcceptReconnection!", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Reconnecting_in_place_logs_the_account_in_again_before_the_relogin_and_a_foreign_character_is_refused()
+    {
+        var module = Load();
+        _net.Steps(2);
+        var before = _net.Requests.Count;
+        module.TryReconnect();
+        _net.RunUntil(() => module.state == ReconnetionModule.StateEnum.Running);
+        Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.RECONNECTION], _net.Requests.Skip(before).Select(r => r.Code).Where(c => c != OpCode.HEART_BEAT_PACKAGE));
+        Assert.Equal(NetHarness.Account, _net.Session.AccountId);
+
+        // A character the server does not know for this account: the relogin is refused and the dialog shows.
+        _net.Player.PlayerID = 78;
+        module.TryReconnect();
+        _net.RunUntil(() => _dialogs.Count == 1);
+        Assert.Equal(0, _net.Session.PlayerId);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ internal sealed class NetHarness : IDisposable
         Host = new HeadlessHost(new HostOptions { PersistentDataPath = _dataPath });
         CallbackUtil.Init();
         Server = new LocalServer(new DevServerOptions());
+        Server.Accounts.Grant(Account, Token);
         Server.Game.Handled += (_, code, record) =>
         {
             lock (_requests) _requests.Add((code, record));
@@ -37,6 +38,10 @@ internal sealed class NetHarness : IDisposable
         Client.Net.Server.SelectedServer = new Client.Net.Server { AppServerIP = "127.0.0.1", Port = Server.Game.Port };
         Player = new Player();
     }
+
+    /// <summary>The account <see cref="ConnectAndLogIn"/> logs in, with the token the server knows for it.</summary>
+    public const string Account = "tester";
+    public const string Token = "token-123";
 
     public HeadlessHost Host { get; }
     public LocalServer Server { get; }
@@ -89,7 +94,7 @@ internal sealed class NetHarness : IDisposable
     {
         Connect();
         var before = Requests.Count;
-        Socket.GetCommand(Protocol.OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new Protocol.Messages.AccountLoginOverseaReq { uid = "tester", accessToken = "token-123" });
+        Socket.GetCommand(Protocol.OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new Protocol.Messages.AccountLoginOverseaReq { uid = Account, accessToken = Token });
         Step();
         Assert.Equal(Protocol.OpCode.ACCOUNT_LOGIN_OVERSEA, Requests[before].Code);
     }

@@ -1,4 +1,6 @@
 using Client.Config;
+using Client.Core;
+using Client.Features.Commerce;
 using Client.Net;
 using Client.Services;
 using Client.Tests.Services;

@@ -19,7 +19,7 @@ public sealed class ReplyBodyTests : ReplyFixture
 {
     private object Body(short code, object reply)
     {
-        var notice = GameReplyNotices.Find(code)!;
+        var notice = ReplyRegistry.Find(code)!;
         Listen(Player, notice.Name);
         Reply(new NoticeCommand(notice), code, reply);
         var notification = Assert.Single(Heard);

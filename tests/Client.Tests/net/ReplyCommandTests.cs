@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Login;
 using Client.Net;
 using Client.Tests.Core;
 using Engine;

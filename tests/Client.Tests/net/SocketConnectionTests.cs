@@ -50,6 +50,31 @@ public sealed class SocketConnectionTests : IDisposable
         Assert.Equal([CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET], _net.Heard.Select(n => n.Name));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_login_ends_the_hold_and_a_retried_login_succeeds(bool retryBeforeTheRefusalArrives)
+    {
+        _net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE, CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET);
+        _net.Connect();
+        var login = _net.Socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!;
+        var heartBeat = _net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!;
+        // The server refuses a login without an account on the error opcode.
+        Assert.True(login.AddRequest(new AccountLoginOverseaReq { uid = "", accessToken = "t" }));
+        Assert.True(heartBeat.AddRequest(new HeartBeatReq()));
+        if (!retryBeforeTheRefusalArrives) _net.Steps(2);
+        Assert.True(login.AddRequest(new AccountLoginOverseaReq { uid = "tester", accessToken = "token-123" }));
+        Assert.True(heartBeat.AddRequest(new HeartBeatReq()));
+        _net.Steps(3);
+
+        Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.HEART_BEAT_PACKAGE, OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.HEART_BEAT_PACKAGE],
+            _net.Requests.Select(r => r.Code));
+        Assert.Equal([CommandResultError.GET_NEW_GAME_ERROR_NOTICE, ReconnectionNoti.HEART_BEAT_NET, CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET],
+            _net.Heard.Select(n => n.Name));
+        Assert.False(_net.Session.IsClosed);
+        Assert.Equal(ConnectionState.Connected, _net.Socket.State);
+    }
+
     [Fact]
     public void A_reply_read_before_the_close_is_not_handed_on_after_it()
     {

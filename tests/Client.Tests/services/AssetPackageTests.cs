@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Client.Services;
 using ContentPacker;
 using Engine;
@@ -108,5 +109,78 @@ public sealed class AssetPackageTests : IDisposable
         }
         Assert.Contains(_log.Lines, l => l.Message == "Main Manifest Object wrong. ABManager will not work.");
         Assert.Contains(_log.Lines, l => l.Message == "Load main AB failed.");
+    }
+    // A manifest that is valid JSON but not a map from package name to its list of dependency names;
+    // the fragment is what the logged reason names.
+    public static TheoryData<string, string> MalformedManifests => new()
+    {
+        { """{"ui": null}""", "\"ui\"" },
+        { """{"ui": {"dependencies": null}}""", "\"ui\"" },
+        { """{"ui": {"dependencies": ["base", null]}}""", "\"ui\"" },
+        { """{"ui": {"dependencies": [""]}}""", "\"ui\"" },
+        { """{"UI": {"dependencies": []}, "ui": {"dependencies": []}}""", "\"ui\"" },
+        { """{"ui": {"dependencies": []}, "ui": {"dependencies": ["base"]}}""", "\"ui\"" },
+        { """{"hud": {"dependencies": "base"}}""", "\"hud\"" },
+        { """null""", "not a JSON object" },
+        { """["ui"]""", "not a JSON object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedManifests))]
+    public void A_malformed_manifest_leaves_the_manager_not_ready_with_a_reason(string manifest, string reason)
+    {
+        ABManager.UnloadAll();
+        var manifestPackage = Path.Combine(_root, "content", "ABs", "Android", "Android");
+        File.Delete(manifestPackage);
+        using (var zip = ZipFile.Open(manifestPackage, ZipArchiveMode.Create))
+        using (var entry = new StreamWriter(zip.CreateEntry("manifest.json").Open()))
+            entry.Write(manifest);
+
+        bool? ok = null;
+        ABManager.Init(r => ok = r);
+
+        Assert.False(ok);
+        Assert.False(ABManager.IsReady);
+        Assert.Contains(_log.Lines, l => l.Message == "Main Manifest Object wrong. ABManager will not work.");
+        Assert.Contains(_log.Lines, l => l.Message.StartsWith("manifest.json: ", StringComparison.Ordinal) && l.Message.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_manifest_entry_whose_packed_bytes_are_damaged_leaves_the_manager_not_ready()
+    {
+        ABManager.UnloadAll();
+        var manifestPackage = Path.Combine(_root, "content", "ABs", "Android", "Android");
+        File.Delete(manifestPackage);
+        using (var zip = ZipFile.Open(manifestPackage, ZipArchiveMode.Create))
+        using (var entry = new StreamWriter(zip.CreateEntry("manifest.json", CompressionLevel.Optimal).Open()))
+            entry.Write("""{"ui": {"dependencies": ["base"]}, "hud": {"dependencies": ["common", "base"]}}""");
+        var bytes = File.ReadAllBytes(manifestPackage);
+        // The entry's packed data starts after its 30-byte local header and its 13-byte name.
+        for (var i = 43; i < 53; i++) bytes[i] ^= 0x5A;
+        File.WriteAllBytes(manifestPackage, bytes);
+
+        bool? ok = null;
+        ABManager.Init(r => ok = r);
+
+        Assert.False(ok);
+        Assert.False(ABManager.IsReady);
+        Assert.Contains(_log.Lines, l => l.Message.StartsWith("manifest.json: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(MalformedManifests))]
+    public void The_packer_refuses_a_malformed_manifest(string manifest, string reason)
+    {
+        var source = Path.Combine(_root, "bad-source");
+        var path = Path.Combine(source, "Packages", "manifest.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, manifest);
+        var output = Path.Combine(_root, "bad-output");
+
+        var e = Assert.Throws<InvalidDataException>(() => AssetPackageStep.Pack(source, output));
+
+        Assert.StartsWith(path + ": ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(output, "ABs", "Android", "Android")));
     }
 }

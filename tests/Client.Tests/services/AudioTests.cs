@@ -78,7 +78,7 @@ public sealed class AudioModuleTests : IDisposable
     public void A_request_before_the_scene_has_loaded_waits_quietly_and_plays_when_the_manager_appears()
     {
         var audio = (SilentAudio)_host.Audio;
-        using var player = new Client.Net.Player();
+        using var player = new Client.Core.Player();
         var module = player.PlayerApp.ModuleManager.LoadModule<AudioModule>()!;
         player.PlayerApp.SendNotification(AudioModule.PLAY_BGM, BGMEnum.Battle_Boss);
         _host.Advance(1);

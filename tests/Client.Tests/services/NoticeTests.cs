@@ -99,10 +99,62 @@ public sealed class NoticeTests
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void Register(string path, List<string> heard) => NoticeManger.Instance.AddListener(path, new Button(heard, "gone").OnChange);
 
+    private sealed class Faulty
+    {
+        public void OnChange(bool lit) => throw new InvalidOperationException("listener broke on " + lit);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_is_logged_and_every_other_listener_and_node_still_hears()
+    {
+        var log = new Engine.MemoryLogSink();
+        Engine.EngineLog.SetSinks(log);
+        try
+        {
+            var root = Unique();
+            var heard = new List<string>();
+            var faulty = new Faulty();
+            var seen = new Button(heard, "a");
+            var deeper = new Button(heard, "a/b");
+            NoticeManger.Instance.AddNotice(Unique());
+            NoticeManger.Instance.AddListener(root + "/a", seen.OnChange);
+            NoticeManger.Instance.AddListener(root, faulty.OnChange);
+            NoticeManger.Instance.AddListener(root + "/a/b", deeper.OnChange);
+            heard.Clear();
+            var inside = new List<bool>();
+            NoticeManger.Instance.AddListener(root + "/a", lit => inside.Add(NoticeManger.Instance.HasListener(root + "/a") == lit));
+            inside.Clear();
+
+            NoticeManger.Instance.AddNotice(root + "/a/b");
+            Assert.Equal(["a=True", "a/b=True"], heard);
+            Assert.Equal([true], inside);   // a listener hears after its node is in the tree, and after it left it
+            Assert.True(NoticeManger.Instance.HasListener(root + "/a/b"));
+            Assert.Contains(log.Lines, l => l.Message.Contains("listener broke on True", StringComparison.Ordinal));
+
+            heard.Clear();
+            NoticeManger.Instance.RemoveNotice(root + "/a/b");
+            Assert.Equal(["a/b=False", "a=False"], heard);
+            Assert.Equal([true, true], inside);
+            Assert.False(NoticeManger.Instance.HasListener(root));
+            Assert.Contains(log.Lines, l => l.Message.Contains("listener broke on False", StringComparison.Ordinal));
+
+            // The tree is whole: adding again lights the path once more.
+            heard.Clear();
+            NoticeManger.Instance.AddNotice(root + "/a");
+            Assert.Equal(["a=True"], heard);
+            GC.KeepAlive((faulty, seen, deeper));
+        }
+        finally
+        {
+            Engine.EngineLog.SetSinks(new Engine.ConsoleLogSink());
+        }
+    }
+
     [Fact]
     public void An_empty_segment_cannot_make_a_node()
     {
-        Assert.Throws<ArgumentException>(() => new NoticeNode(NoticeManger.Instance.RootNode, ""));
+        Assert.Equal("Node path is null or empty.", Assert.Throws<ArgumentException>(() => new NoticeNode(NoticeManger.Instance.RootNode, "")).Message);
+        Assert.Equal("Node path is null or empty.", Assert.Throws<ArgumentException>(() => NoticeManger.Instance.RootNode.AddDirectSubnode("")).Message);
     }
 }
 

@@ -77,7 +77,7 @@ public sealed class PlatformTests : IDisposable
         var sdk = StartSdk();
         sdk.Login();
         _f.RunUntil(() => sdk.Logined);
-        using var player = new Client.Net.Player();
+        using var player = new Client.Core.Player();
         Client.Core.Game.Instance.SetMainPlayer(player);
         try
         {
@@ -187,6 +187,23 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void A_registration_reply_sends_the_register_ok_beacon_after_the_feature_heard_of_it()
+    {
+        using var player = new Client.Core.Player();
+        var heardFirst = false;
+        player.PlayerApp.RegisterCommand("UserRegisterNoti_USER_REGISTER", new Mavrin.Patterns.DelegateCommand(_ => heardFirst = _f.Server.Tracking.Beacons.IsEmpty));
+        var command = new Client.Features.Login.CommandRegister();
+        command.SetPlayer(player);
+
+        command.OnResponse(new Protocol.Messages.RegisterRes { userId = 77, nickName = "Asha", characterId = 2 });
+
+        _f.RunUntil(() => !_f.Server.Tracking.Beacons.IsEmpty);
+        var record = JsonDocument.Parse(Assert.Single(_f.Server.Tracking.Beacons).Json).RootElement;
+        Assert.Equal(("register", "4", "ok"), (record.GetProperty("kingdom").GetString(), record.GetProperty("phylum").GetString(), record.GetProperty("classfield").GetString()));
+        Assert.True(heardFirst);
+    }
+
+    [Fact]
     public void Reminders_are_scheduled_on_pause_while_ahead_and_cancelled_on_resume()
     {
         var helper = NotificationHelper.Instance;
@@ -227,7 +244,7 @@ public sealed class NotificationModuleTests : IDisposable
     public void The_server_list_replaces_the_reminders_and_a_pause_schedules_those_with_a_table_row()
     {
         Client.Services.NotificationInfo.ConfigLookup = id => id == 1 ? new NotificationConfig("Energy", "Full", "default") : null;
-        using var player = new Client.Net.Player();
+        using var player = new Client.Core.Player();
         player.PlayerApp.ModuleManager.LoadModule<NotificationModule>();
         var reply = new Protocol.Messages.NotificationRes();
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 1 });

@@ -191,4 +191,78 @@ public sealed class ResourceUpdateTests : IDisposable
             ResourceUpdater.Reachability = () => NetworkReachability.ViaLocalAreaNetwork;
         }
     }
+
+    public static TheoryData<string, string?, string> FailedAttempts => new()
+    {
+        // what goes wrong, what the server sends in place of "alpha" (null: it answers 500), what the note says
+        { "an answer far longer than the listed 5 bytes", new string('x', 1 << 20), "more than the 5 bytes" },
+        { "a damaged file of the listed size", "alphx", "damaged" },
+        { "a server error", null, "500" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedAttempts))]
+    public void A_failed_download_leaves_no_side_file_and_no_bytes_in_the_progress_and_the_panel_says_what_failed_and_when(string what, string? served, string reason)
+    {
+        _f.Publish(1, ("Configs/a.cfg", "alpha"), ("Configs/b.cfg", "beta"));
+        var file = Path.Combine(_f.ServerContent, "1", "Configs", "a.cfg");
+        if (served != null) File.WriteAllText(file, served);
+        else _f.Server.Content!.Fails = p => p.EndsWith("a.cfg", StringComparison.Ordinal);
+
+        var (view, updater) = _f.StartUpdate(firstRetrySeconds: 0.5f);
+        _f.RunUntil(() => view.Retries.Count > 0 && ResourceProvider.PersistentIndexer!.HasResInfo("Configs/b.cfg"));
+        _f.Host.RunFrame();
+
+        Assert.False(File.Exists(Persistent("Configs/a.cfg") + ResourceDownloadHelper.PartSuffix), what);
+        Assert.False(File.Exists(Persistent("Configs/a.cfg")), what);
+        Assert.Equal(4f / 9f, view.Progress[^1], 3);
+        Assert.Contains("Configs/a.cfg", view.Retries[0], StringComparison.Ordinal);
+        Assert.Contains(reason, view.Retries[0], StringComparison.Ordinal);
+        Assert.Contains("Trying again in 0.5 s", view.Retries[0], StringComparison.Ordinal);
+
+        File.WriteAllText(file, "alpha");
+        _f.Server.Content!.Fails = _ => false;
+        _f.RunUntil(() => updater.IsComplete);
+        Assert.Equal("alpha", File.ReadAllText(Persistent("Configs/a.cfg")));
+        Assert.Equal("", view.Retries[^1]);
+        Assert.Equal(1f, view.Progress[^1]);
+    }
+
+    [Fact]
+    public void A_failed_version_check_says_so_and_when_it_is_tried_again()
+    {
+        _f.Publish(1, ("Configs/a.cfg", "alpha"));
+        _f.Server.Content!.Fails = p => p.EndsWith(DevServer.Http.ContentService.CheckName, StringComparison.Ordinal);
+        var (view, updater) = _f.StartUpdate(firstRetrySeconds: 0.5f);
+        _f.RunUntil(() => view.Retries.Count > 0);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, ResourceUpdater.RetryText, ResourceUpdater.CheckStep, "HTTP 500 Internal Server Error", 0.5), view.Retries[0]);
+        _f.Server.Content.Fails = _ => false;
+        _f.RunUntil(() => updater.IsComplete);
+        Assert.Equal("", view.Retries[^1]);
+    }
+
+    [Theory]
+    [InlineData("index.txt")]
+    [InlineData("index.txt.new")]
+    [InlineData("./index.txt.new")]
+    [InlineData("INDEX.TXT")]
+    [InlineData("Configs/a.cfg.part")]
+    public void An_index_entry_may_not_name_the_update_s_own_files(string name)
+    {
+        Assert.False(ResourcePaths.IsSafeName(name));
+        Assert.True(ResourcePaths.IsSafeName("Configs/" + name.TrimStart('.', '/').Replace(".part", "", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_index_entry_named_like_the_index_being_written_does_not_replace_the_index()
+    {
+        _f.Publish(1, ("Configs/a.cfg", "alpha"));
+        var index = Path.Combine(_f.ServerContent, "1", "index.txt");
+        File.AppendAllText(index, "index.txt.new 5 2c1743a391305fbf367df8e4f069f9f9\n");
+        var (_, updater) = _f.StartUpdate();
+        _f.RunUntil(() => updater.IsComplete);
+        Assert.Equal(["Configs/a.cfg"], ResourceProvider.PersistentIndexer!.Entries.Select(e => e.Name));
+        Assert.Equal(0, _f.FileRequests("index.txt.new"));
+        Assert.StartsWith("1\n", File.ReadAllText(Persistent("index.txt")), StringComparison.Ordinal);
+    }
 }

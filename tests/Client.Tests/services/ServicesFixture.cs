@@ -12,11 +12,13 @@ public sealed class UpdateView : Behaviour
 {
     public List<float> Progress { get; } = [];
     public List<string> Speeds { get; } = [];
+    public List<string> Retries { get; } = [];
     public List<ResourceUpdateDialogParam> Dialogs { get; } = [];
     public int Completions { get; private set; }
 
     public void SetUpdateProgress(float value) => Progress.Add(value);
     public void SetUpdateSpeed(string text) => Speeds.Add(text);
+    public void ShowUpdateRetry(string text) => Retries.Add(text);
     public void ShowUpdateDialog(ResourceUpdateDialogParam param) => Dialogs.Add(param);
     public void OnUpdateComplete() => Completions++;
 }

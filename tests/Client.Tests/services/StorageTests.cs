@@ -85,6 +85,90 @@ public sealed class StorageTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, "XMLDB", "123", "chat", "lines.XML")));
     }
 
+    public static TheoryData<string> TextsXmlCannotHoldRaw => new()
+    {
+        "chat \u001b[31m red",
+        "bell \u0007 and nul \u0000",
+        "line\r\nbreaks\rkept",
+        "lone \ud800 surrogate",
+        "\ufffe\uffff",
+        "mixed ]]> \u001b < &",
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsXmlCannotHoldRaw))]
+    public void Any_row_text_reads_back_exactly_and_leaves_the_table_readable(string text)
+    {
+        var db = new XMLDatabase("");
+        db.OpenTable("chat/private");
+        db.In("before");
+        db.In(text);
+        db.In("after");
+
+        var again = new XMLDatabase("");
+        Assert.True(again.OpenTable("chat/private"));
+        Assert.Equal(["before", text, "after"], again.ReadTop(-1)!.Select(r => r.data));
+        again.Update(1, text + text);
+        Assert.Equal(text + text, ReadBack("chat/private", 1));
+    }
+
+    private static string? ReadBack(string table, long index)
+    {
+        var db = new XMLDatabase("");
+        db.OpenTable(table);
+        return db.ReadIndex(index)?.data;
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_whole_and_leaves_no_temporary_file()
+    {
+        var db = new XMLDatabase("");
+        db.OpenTable("mail");
+        db.In("one");
+        var file = db.GetFilePathByTableName("mail");
+        // A save that was cut short leaves a stray temporary file: the next save still replaces the table.
+        File.WriteAllText(file + ".new", "<Tab");
+        db.In("two");
+        Assert.Equal([Path.GetFileName(file)], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName));
+        Assert.Equal(["one", "two"], ReadAll("mail"));
+    }
+
+    private static List<string> ReadAll(string table)
+    {
+        var db = new XMLDatabase("");
+        db.OpenTable(table);
+        return [.. db.ReadTop(-1)!.Select(r => r.data)];
+    }
+
+    public static TheoryData<string> DamagedTables => new()
+    {
+        "<Table><Items autoIndex='1'><Item index='0'><![CDATA[raw \u001b escape]]></Item></Items></Table>",
+        "<Table><Items autoIndex='1'><Item index='0'>",
+        "<Table><Items><Item index='0'><![CDATA[x]]></Item></Items></Table>",
+        "<Table><Items autoIndex='one'></Items></Table>",
+        "<Table></Table>",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedTables))]
+    public void A_table_that_fails_to_open_is_kept_aside_and_a_new_one_starts(string damaged)
+    {
+        var db = new XMLDatabase("");
+        var file = db.GetFilePathByTableName("mail");
+        XMLDatabase.EnsureDirectory(file);
+        File.WriteAllText(file, damaged);
+
+        Assert.ThrowsAny<Exception>(() => db.OpenTable("mail"));
+
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "mail.XML.*"));
+        Assert.Equal(damaged, File.ReadAllText(kept));
+        Assert.Contains(_log.Lines, l => l.Message.Contains(kept, StringComparison.Ordinal));
+        Assert.True(db.OpenTable("mail"));
+        Assert.True(db.In("fresh"));
+        Assert.Equal(["fresh"], ReadAll("mail"));
+        Assert.Equal(["fresh"], new XMLDatabase("").GetDataItemsFromFolder().Select(r => r.data));
+    }
+
     [Fact]
     public void A_table_is_saved_to_and_listed_by_its_own_name_and_a_deleted_open_table_is_forgotten()
     {

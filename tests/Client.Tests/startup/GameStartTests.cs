@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Services;
+using Client.Startup;
 using Client.UI;
 using Engine;
 
@@ -89,5 +90,29 @@ public sealed class GameStartTests
         f.RunUntil(() => StartupFixture.GameStart()!.Step >= 2);
         Assert.DoesNotContain("Cannot reach", desc());
         Assert.Equal(3, failures);
+    }
+
+    [Fact]
+    public void A_failed_update_step_shows_its_note_in_place_of_the_speed_until_it_goes_through()
+    {
+        using var f = new StartupFixture();
+        SceneManager.LoadScene("login01");
+        f.Host.RunFrame();
+        var start = StartupFixture.GameStart()!;
+        var desc = SceneObject.Find("StartUI/UpdatePanel/Desc")!.GetComponent<Engine.UI.Text>()!;
+        var before = desc.Value;
+        const string Note = "Update: Configs/a.cfg failed (the server answered 500). Trying again in 2 s...";
+
+        start.ShowUpdateRetry(Note);
+        start.SetUpdateSpeed("0 B/s");
+        Assert.Equal(Note, desc.Value);
+        Assert.True(SceneObject.Find("StartUI/UpdatePanel")!.ActiveSelf);
+        Assert.False(start.textSpped!.SceneObject.ActiveSelf);
+
+        start.ShowUpdateRetry("");
+        start.SetUpdateSpeed("3 KB/s");
+        Assert.Equal(before, desc.Value);
+        Assert.True(start.textSpped.SceneObject.ActiveSelf);
+        Assert.Equal("3 KB/s", start.textSpped.Value);
     }
 }

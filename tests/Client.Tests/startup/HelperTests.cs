@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Client.Core;
+using Client.UI;
 using DevServer;
 using Engine;
 using Engine.UI;

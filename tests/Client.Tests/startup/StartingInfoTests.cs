@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Client.Core;
 using Client.Net;
+using Client.Startup;
 using DevServer;
 using Engine;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Client.Config;
 using Client.Core;
 using Client.Services;
+using Client.Startup;
 using Client.UI;
 using com.vornik.selvar.tavlin.utilities;
 using ContentPacker;

@@ -1,4 +1,3 @@
-using Client.Net;
 using Mavrin.Patterns;
 
 namespace Client.Core;

@@ -1,4 +1,3 @@
-using Client.Net;
 using Engine;
 
 namespace Client.Core;

@@ -21,7 +21,7 @@ public class ModuleManager(AppFacade app)
     public BaseModule? LoadModule(Type moduleType, BaseModule? parentModule = null, params object?[] parameters)
     {
         EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loading module: {0}", moduleType));
-        if (!moduleType.IsSubclassOf(typeof(BaseModule))) throw new ArgumentException("Not a module.", nameof(moduleType));
+        if (!moduleType.IsSubclassOf(typeof(BaseModule))) throw new ArgumentException("Not a module.");
         var module = (BaseModule)Activator.CreateInstance(moduleType)!;
         if (HasModule(module.Name)) return null;
         module.ModuleID = GetAnAvailableModuleID();

@@ -62,7 +62,7 @@ internal static class RequireSubclass
     public static Type Of<TBase>(Type type, string baseName)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!type.IsSubclassOf(typeof(TBase))) throw new ArgumentException(type.Name + "is not subclass of " + baseName + ".", nameof(type));
+        if (!type.IsSubclassOf(typeof(TBase))) throw new ArgumentException(type.Name + "is not subclass of " + baseName + ".");
         return type;
     }
 }

@@ -1,4 +1,3 @@
-using Client.Net;
 
 namespace Client.Core;
 

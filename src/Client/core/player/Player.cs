@@ -1,15 +1,15 @@
-using Client.Core;
 using Mavrin.Patterns;
 
-namespace Client.Net;
+namespace Client.Core;
 
 /// <summary>
-/// The client-side root of one logged-in player: its facade core and its id. The network layer
-/// completes this class with the connection and the scene controller.
+/// The client-side root of one logged-in player: its facade core, its id and the link to the game
+/// server, which the network layer gives it and which is closed with the player.
 /// </summary>
-public partial class Player : EasyNotiReceiver, IDisposable
+public class Player : EasyNotiReceiver, IDisposable
 {
     private static int _localPlayerSelfAddingID;
+    private IDisposable? _connection;
 
     public Player()
     {
@@ -26,24 +26,40 @@ public partial class Player : EasyNotiReceiver, IDisposable
 
     public PlayerApp PlayerApp { get; }
 
+    public bool IsInBattle { get; set; }
+
+    public int Level { get; set; }
+
+    /// <summary>The link to the game server; setting another one, or null, closes the one before.</summary>
+    public IDisposable? Connection
+    {
+        get => _connection;
+        set
+        {
+            if (ReferenceEquals(_connection, value)) return;
+            var old = _connection;
+            _connection = null;
+            old?.Dispose();
+            _connection = value;
+        }
+    }
+
     /// <summary>The per-frame hook, called for the main player by <see cref="Game"/>.</summary>
-    public virtual void Update() => OnUpdate();
+    public virtual void Update()
+    {
+    }
 
     /// <summary>
-    /// Ends the player: the network layer's part first, then its modules are unloaded and its facade
+    /// Ends the player: its connection is closed first, then its modules are unloaded and its facade
     /// core is removed with its model, controller and view.
     /// </summary>
     public virtual void Dispose()
     {
-        OnDispose();
+        Connection = null;
         PlayerApp.ModuleManager.UnloadAll();
         Facade.RemoveCore(PlayerName);
         GC.SuppressFinalize(this);
     }
-
-    partial void OnUpdate();
-
-    partial void OnDispose();
 }
 
 /// <summary>The facade core of one player, keyed by the player's name.</summary>

@@ -4,4 +4,8 @@ namespace Client.Features.Character;
 public static class BagNoti
 {
     public const string ADD_ITEM_NET = "bag_add_item_net";
+    public const string RECEIVE_BAG_INFO = "bag_receive_bag_info";
+    public const string REMOVE_ITEM_NET = "bag_remove_item_net";
+    public const string SELL_ITEM = "bag_sell_item";
+    public const string USE_ITEM = "bag_use_item";
 }

@@ -4,4 +4,5 @@ namespace Client.Features.Commerce;
 public static class MailNoti
 {
     public const string RECEIVE_MAIL = "Mailrecieve_mail";
+    public const string GET_MAIL_REWARD = "Mailget_mail_reward";
 }

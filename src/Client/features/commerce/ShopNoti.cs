@@ -5,4 +5,5 @@ public static class ShopNoti
 {
     public const string NET_GET_SHOP_INFO = "shop_net_get_shop_info";
     public const string NET_REFRESH_SHOP_INFO = "shop_net_refresh_shop_info";
+    public const string NET_BUY_SHOP_ITEM = "shop_net_buy_shop_item";
 }

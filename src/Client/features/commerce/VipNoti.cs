@@ -4,4 +4,5 @@ namespace Client.Features.Commerce;
 public static class VipNoti
 {
     public const string NET_GET_VIP_REWARD = "vip_net_get_vip_reward";
+    public const string NET_GET_VIP_INFO = "vip_net_get_vip_info";
 }

@@ -10,4 +10,7 @@ public static class MountsNoti
     public const string NET_MOUNT_MOUNT_UPDATE_QUALITY = "mounts_net+mount_mount_update_quality";
     public const string NET_MOUNT_MOUNT_UPDATE_STATUS = "mounts_net_mount_mount_update_status";
     public const string NET_RIDING_LV_UP = "mounts_net_riding_lv_up";
+    public const string NET_MOUNT_GET_MOUNT_INFO = "mounts_net_mount_get_mount_info";
+    public const string NET_GET_MOUNT_RIDING_INFO = "mounts_net_get_mount_riding_info";
+    public const string NET_RIDING_QUALITY_UP = "mounts_net_riding_quality_up";
 }

@@ -9,4 +9,5 @@ public static class SummonNoti
     public const string NET_SUMMON_SKILL_UP = "summon_net_summon_skill_up";
     public const string NET_SUMMON_STAR_UP = "summon_net_summon_star_up";
     public const string NET_SUMMON_UPDATE_BATTLE = "summon_net_summon_update_battle";
+    public const string NET_GET_ALL_SUMMON_INFO = "summon_net_get_all_summon_info";
 }

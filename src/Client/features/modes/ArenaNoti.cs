@@ -4,4 +4,5 @@ namespace Client.Features.Modes;
 public static class ArenaNoti
 {
     public const string NET_REFRESH_CHALLENGE_TIME = "Arena_net_refresh_challenge_time";
+    public const string NET_GET_ARENA_INFO = "Arena_net_get_arena_info";
 }

@@ -5,4 +5,5 @@ public static class PushFigureInstanceNoti
 {
     public const string NET_RESET_PUSH_FIGURE_INSTANCE_INFO = "PushFigureInstanceet_reset_push_figure_instance_info";
     public const string NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE = "PushFigureInstancenet_reward_push_figure_instance_treasure";
+    public const string NET_GET_PUSH_FIGURE_INSTANCE_INFO = "PushFigureInstancenet_get_push_figure_instance_info";
 }

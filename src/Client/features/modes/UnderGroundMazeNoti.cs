@@ -9,4 +9,9 @@ public static class UnderGroundMazeNoti
     public const string NET_NOTICE_ENTER_MAZE = "underGroundMazenet_notice_enter_maze";
     public const string NET_PRAISE_TEAMMATE = "underGroundMazenet_praise_teammate";
     public const string NET_QUIT_MAZE_BATTLE = "underGroundMazenet_quit_maze_battle";
+    public const string NET_GET_MAZE_BATTLE_MESSAGE = "underGroundMazenet_get_maze_battle_message";
+    public const string NET_ENTER_MAZE_STATE_FEEDBACK = "underGroundMazenet_enter_maze_state_feedback";
+    public const string NET_OFFICIAL_ENTER_MAZE = "underGroundMazenet_official_enter_maze";
+    public const string NET_GET_MAZE_CHALLENG_LAYER_MESSAGE = "underGroundMazenet_get_maze_challeng_layer_message";
+    public const string NET_START_ENTER_SINGLE_MAZE = "underGroundMazenet_start_enter_single_maze";
 }

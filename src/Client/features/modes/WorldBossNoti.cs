@@ -4,4 +4,5 @@ namespace Client.Features.Modes;
 public static class WorldBossNoti
 {
     public const string NET_GET_BOSS_STATE = "worldBoss_net_get_resume_time";
+    public const string NET_GET_RANK = "worldBoss_net_get_rank";
 }

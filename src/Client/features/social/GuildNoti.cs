@@ -20,4 +20,5 @@ public static class GuildNoti
     public const string NET_GUILD_REC_APPLY = "guild_net_guild_rec_apply";
     public const string NET_GUILD_TECH_UPGRADE = "guild_net_guild_tech_upgrade";
     public const string NET_LEVEL_UP = "guild_net_level_up";
+    public const string NET_GUILD_TECH_INFO = "guild_net_guild_tech_info";
 }

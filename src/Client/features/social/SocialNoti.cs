@@ -10,4 +10,11 @@ public static class SocialNoti
     public const string NET_NOTIFY_ADD_FRIEND = "socialnet_notify_add_friend";
     public const string NET_REFUSE_ADD_FRIENDS = "socialrefuse_friend";
     public const string RECEIVE_FRIEND_ENERGY = "social Receive_friend_energy";
+    public const string NET_GET_CHAT_MESSAGE = "socialnet_get_chat_message";
+    public const string GET_PERSONAL_CHAT_ALL_MESSAGE = "socialget_personal_chat_all_message";
+    public const string DELETE_FRIEND = "socialdelete_friend";
+    public const string NET_GET_FRIEND_RECOMMAND_LIST = "socialnet_get_friend_recommand_list";
+    public const string GIVE_FRIEND_ENERGY = "social give_friend_energy";
+    public const string DELETE_BLACK_LIST = "socialdelete_black_list";
+    public const string SEARCH_FRIEND = "socialsearch_friend";
 }

@@ -5,28 +5,13 @@ using Protocol.Messages;
 
 namespace Client.Net;
 
-// The reply commands of registration, login, account login, keep-alive, server errors, guidance, local
+// The reply commands of login, account login, keep-alive, server errors, guidance, local
 // notifications and announcements. Each turns its reply into one notification on its player's core.
 
 /// <summary>A reply command: sends one notification with type RECEIVE on its player's core.</summary>
 public abstract class ReplyCommand : BaseNetCommand
 {
     protected void Notify(string name, object? body) => player?.App?.SendNotification(name, body, CommDir.RECEIVE);
-}
-
-public sealed class CommandRegister : ReplyCommand
-{
-    public const string USER_REGISTER = "UserRegisterNoti_USER_REGISTER";
-    public const string UserUUIDKey = "userUUID";
-
-    public override void OnResponse(object? response)
-    {
-        var reply = (RegisterRes)response!;
-        EngineLog.Log("MessageRegisterRequest: " + reply.userId.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetString(UserUUIDKey, reply.userId.ToString(CultureInfo.InvariantCulture));
-        Prefs.Save();
-        Notify(USER_REGISTER, reply);
-    }
 }
 
 public sealed class CommandLogin : ReplyCommand

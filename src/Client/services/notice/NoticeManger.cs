@@ -1,13 +1,15 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
+using Tavlin;
 
 namespace Client.Services;
 
 /// <summary>
 /// The red-dot tree: features add and remove notices by slash path; listeners on a path hear true
 /// when its node appears and false when the last notice under it goes. Listeners are held weakly:
-/// one whose owner was collected or destroyed is dropped at the next change of its path.
+/// one whose owner was collected or destroyed is dropped at the next change of its path. A listener
+/// that throws is logged and the others are still told.
 /// </summary>
 public sealed class NoticeManger
 {
@@ -41,7 +43,15 @@ public sealed class NoticeManger
         if (!_registered.Add(entry)) return;
         if (!_listeners.TryGetValue(noticePath, out var entries)) _listeners[noticePath] = entries = [];
         entries.Add(entry);
-        listener(HasListener(noticePath));
+        var lit = HasListener(noticePath);
+        try
+        {
+            listener(lit);
+        }
+        catch (Exception e)
+        {
+            LogListenerFailure(noticePath, e);
+        }
     }
 
     public void RemoveListener(string noticePath, Action<bool> listener)
@@ -60,11 +70,24 @@ public sealed class NoticeManger
         if (!_listeners.TryGetValue(nodePath, out var entries)) return;
         foreach (var entry in entries.ToArray())
         {
-            if (_registered.Contains(entry) && entry.TryCall(add)) continue;
+            bool called;
+            try
+            {
+                called = _registered.Contains(entry) && entry.TryCall(add);
+            }
+            catch (Exception e)
+            {
+                LogListenerFailure(nodePath, e);
+                continue;
+            }
+            if (called) continue;
             entries.Remove(entry);
             _registered.Remove(entry);
         }
     }
+
+    private static void LogListenerFailure(string path, Exception e) =>
+        Debug.LogError("NoticeManger: a listener of ", path, " failed: ", e.ToString());
 
     /// <summary>
     /// A callback that does not keep its owner alive. Two are equal when they call the same method

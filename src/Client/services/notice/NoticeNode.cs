@@ -14,7 +14,11 @@ public sealed class NoticeNode : IDisposable
     private bool _isRemoving;
 
     /// <summary>A root when <paramref name="parent"/> is null; otherwise a child, reported as added.</summary>
-    public NoticeNode(NoticeNode? parent, string? path)
+    public NoticeNode(NoticeNode? parent, string? path) : this(parent, path, report: true)
+    {
+    }
+
+    private NoticeNode(NoticeNode? parent, string? path, bool report)
     {
         if (parent == null)
         {
@@ -23,12 +27,12 @@ public sealed class NoticeNode : IDisposable
             Root = this;
             return;
         }
-        if (string.IsNullOrEmpty(path)) throw new ArgumentException("Node path is null or empty.", nameof(path));
+        if (string.IsNullOrEmpty(path)) throw new ArgumentException("Node path is null or empty.");
         Parent = parent;
         Root = parent.Root;
         NodeName = path;
         FullNodePath = parent.FullNodePath + NODE_SEPERATOR + path;
-        Root.onNodeAdded?.Invoke(FullNodePath);
+        if (report) Root.onNodeAdded?.Invoke(FullNodePath);
     }
 
     public string NodeName { get; }
@@ -57,8 +61,10 @@ public sealed class NoticeNode : IDisposable
     public NoticeNode AddDirectSubnode(string nodeName)
     {
         if (HasDirectSubnode(nodeName, out var child)) return child!;
-        child = new NoticeNode(this, nodeName);
+        // The node joins the tree before listeners hear of it, so what they do sees it in place.
+        child = new NoticeNode(this, nodeName, report: false);
         (_subnodes ??= new(StringComparer.Ordinal))[nodeName] = child;
+        Root.onNodeAdded?.Invoke(child.FullNodePath);
         return child;
     }
 
@@ -91,9 +97,10 @@ public sealed class NoticeNode : IDisposable
         _isRemoving = true;
         RemoveAllSubnodes();
         var root = Root;
-        root.onNodeRemoved?.Invoke(FullNodePath);
         var parent = Parent;
+        // Out of the tree before listeners hear of it, so what they do sees it gone.
         parent.RemoveDirectSubnode(NodeName);
+        root.onNodeRemoved?.Invoke(FullNodePath);
         if (parent.Parent != null && parent._subnodes is not { Count: > 0 }) parent.Remove();
         Dispose();
     }
@@ -110,8 +117,8 @@ public sealed class NoticeNode : IDisposable
         if (_isRemoving) return;
         _isRemoving = true;
         RemoveAllSubnodes();
-        Root.onNodeRemoved?.Invoke(FullNodePath);
         Parent?.RemoveDirectSubnode(NodeName);
+        Root.onNodeRemoved?.Invoke(FullNodePath);
         Dispose();
     }
 

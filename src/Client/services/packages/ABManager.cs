@@ -70,10 +70,11 @@ public static class ABManager
             return;
         }
         Debug.Log("MainAB loaded");
-        _mainManifest = AssetPackageManifest.Read(_mainAB);
+        _mainManifest = AssetPackageManifest.Read(_mainAB, out var reason);
         if (_mainManifest == null)
         {
             Debug.LogError("Main Manifest Object wrong. ABManager will not work.");
+            Debug.LogError(reason);
             callback?.Invoke(false);
             return;
         }

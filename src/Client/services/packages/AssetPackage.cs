@@ -74,20 +74,70 @@ public sealed class AssetPackageManifest
 
     private AssetPackageManifest(Dictionary<string, string[]> direct) => this._direct = direct;
 
-    /// <summary>The manifest of the manifest package, or null when it has none or it is unreadable.</summary>
-    public static AssetPackageManifest? Read(AssetPackage package)
+    /// <summary>The manifest of the manifest package, or null (with the reason) when it has none or it is unreadable.</summary>
+    public static AssetPackageManifest? Read(AssetPackage package, out string? error)
     {
-        if (package.LoadAsset(AssetPackage.ManifestEntry) is not { } bytes) return null;
+        byte[]? bytes;
         try
         {
-            var doc = JsonSerializer.Deserialize<Dictionary<string, ManifestEntry>>(bytes);
-            if (doc == null) return null;
-            return new AssetPackageManifest(doc.ToDictionary(p => p.Key.ToLowerInvariant(), p => p.Value.dependencies.Select(d => d.ToLowerInvariant()).ToArray()));
+            bytes = package.LoadAsset(AssetPackage.ManifestEntry);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            return null;
+            return Fail("cannot be unpacked: " + e.Message, out error);
         }
+        if (bytes == null) return Fail("missing from the manifest package", out error);
+        return Parse(bytes, out error);
+    }
+
+    /// <summary>
+    /// Reads a manifest: a JSON object from package name to {"dependencies": [names]} ("dependencies"
+    /// may be left out). Names are compared in lower case, so two entries whose names differ only by
+    /// case, an entry that is not an object, or dependencies that are not a list of non-empty names
+    /// make it malformed: null, with the reason.
+    /// </summary>
+    public static AssetPackageManifest? Parse(ReadOnlyMemory<byte> json, out string? error)
+    {
+        error = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return Fail("the manifest is not a JSON object", out error);
+            var direct = new Dictionary<string, string[]>(StringComparer.Ordinal);
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                var name = entry.Name.ToLowerInvariant();
+                var quoted = "\"" + entry.Name + "\"";
+                if (name.Length == 0) return Fail("an entry has an empty name", out error);
+                if (direct.ContainsKey(name)) return Fail("entry " + quoted + " is given twice (names are compared in lower case)", out error);
+                if (entry.Value.ValueKind != JsonValueKind.Object) return Fail("entry " + quoted + " is not an object", out error);
+                var dependencies = new List<string>();
+                if (entry.Value.TryGetProperty("dependencies", out var list))
+                {
+                    if (list.ValueKind != JsonValueKind.Array) return Fail("entry " + quoted + ": dependencies is not a list of names", out error);
+                    foreach (var dep in list.EnumerateArray())
+                    {
+                        if (dep.ValueKind != JsonValueKind.String || dep.GetString() is not { Length: > 0 } depName)
+                            return Fail("entry " + quoted + ": a dependency is not a package name", out error);
+                        var lower = depName.ToLowerInvariant();
+                        if (!dependencies.Contains(lower)) dependencies.Add(lower);
+                    }
+                }
+                direct[name] = [.. dependencies];
+            }
+            return new AssetPackageManifest(direct);
+        }
+        catch (JsonException e)
+        {
+            return Fail("not JSON: " + e.Message, out error);
+        }
+    }
+
+    private static AssetPackageManifest? Fail(string reason, out string? error)
+    {
+        error = AssetPackage.ManifestEntry + ": " + reason;
+        return null;
     }
 
     /// <summary>Every dependency of the package, all levels, each dependency after its own.</summary>
@@ -104,10 +154,5 @@ public sealed class AssetPackageManifest
         if (!seen.Add(name)) return;
         foreach (var dep in _direct.GetValueOrDefault(name, [])) Visit(dep, result, seen);
         if (!result.Contains(name)) result.Add(name);
-    }
-
-    private sealed class ManifestEntry
-    {
-        public string[] dependencies { get; set; } = [];
     }
 }

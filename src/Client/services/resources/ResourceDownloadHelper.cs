@@ -7,15 +7,17 @@ using Tavlin;
 namespace Client.Services;
 
 /// <summary>How one download attempt ended.</summary>
-public sealed record DownloadResult(ResInfo Res, Exception? Error, bool Cancelled)
+/// <remarks><paramref name="TooLong"/>: the answer went on past the size the index lists; it was cut off there and fails its check.</remarks>
+public sealed record DownloadResult(ResInfo Res, Exception? Error, bool Cancelled, bool TooLong = false)
 {
-    public bool Succeeded => Error == null && !Cancelled;
+    public bool Succeeded => Error == null && !Cancelled && !TooLong;
 }
 
 /// <summary>
 /// Downloads one index entry on a worker thread into a side file next to its updated copy, with a
-/// watchdog that cancels the attempt when nothing arrives for <see cref="StallSeconds"/>. The end of
-/// every attempt is handed to the main thread.
+/// watchdog that cancels the attempt when nothing arrives for <see cref="StallSeconds"/>. An answer
+/// longer than the size the index lists is cut off there and fails. A failed attempt deletes its side
+/// file and counts no bytes any more. The end of every attempt is handed to the main thread.
 /// </summary>
 public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
 {
@@ -37,7 +39,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
 
     public ResInfo? Res { get; private set; }
 
-    /// <summary>Bytes received so far by the current attempt (written by the worker thread).</summary>
+    /// <summary>Bytes received so far by the current attempt (written by the worker thread); 0 once it failed.</summary>
     public long BytesReceived => Interlocked.Read(ref _bytesReceived);
 
     /// <summary>Where the attempt writes; the file replaces the updated copy once it verifies.</summary>
@@ -83,6 +85,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
     {
         Exception? error = null;
         var cancelled = false;
+        var tooLong = false;
         try
         {
             if (target == null) throw new IOException($"{res.Name}: the name leaves the resource folder");
@@ -92,10 +95,19 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             await using var file = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None);
             var buffer = new byte[81920];
+            long written = 0;
             int read;
-            while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            // Never more than the listed size plus one byte is read: that byte shows the answer is too long.
+            tooLong = response.Content.Headers.ContentLength > res.Size;
+            while (!tooLong && (read = await body.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, res.Size - written + 1)), token).ConfigureAwait(false)) > 0)
             {
+                if (written + read > res.Size)
+                {
+                    tooLong = true;
+                    break;
+                }
                 await file.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+                written += read;
                 Interlocked.Add(ref _bytesReceived, read);
                 Interlocked.Increment(ref _progressTicks);
             }
@@ -108,7 +120,33 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
         {
             error = e;
         }
-        hand.MainThreadCall(new Action(() => Completed(run, new DownloadResult(res, error, cancelled))), true);
+        if (error != null || cancelled || tooLong)
+        {
+            Interlocked.Exchange(ref _bytesReceived, 0);
+            DeletePart(target);
+        }
+        hand.MainThreadCall(new Action(() => Completed(run, new DownloadResult(res, error, cancelled, tooLong))), true);
+    }
+
+    /// <summary>Deletes a side file that did not verify; a file that cannot be deleted is logged and left.</summary>
+    internal static void DeletePart(string? part)
+    {
+        if (part == null) return;
+        try
+        {
+            File.Delete(part);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Main thread: the attempt failed after it had ended (its file did not verify): its bytes leave the progress.</summary>
+    public void Forget()
+    {
+        Interlocked.Exchange(ref _bytesReceived, 0);
+        DeletePart(PartPath);
     }
 
     /// <summary>Main thread: an attempt ended; only the latest attempt reaches the handler.</summary>

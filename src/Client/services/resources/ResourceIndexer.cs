@@ -120,7 +120,7 @@ public sealed class ResourceIndexer
         if (!_dirty) return;
         _dirty = false;
         var path = ResourcePaths.PersistentIndexPath;
-        var temp = path + ".new";
+        var temp = path + ResourcePaths.NewSuffix;
         try
         {
             _resList.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));

@@ -34,8 +34,9 @@ public enum NetworkReachability
 /// Brings the updatable files to the download server's version: reads the check file, fetches and
 /// verifies the index when it differs, downloads the changed files three at a time with an MD5
 /// check, and reports progress and speed to the bootstrap object through its handlers
-/// "ShowUpdateDialog", "SetUpdateProgress", "SetUpdateSpeed" and "OnUpdateComplete". Every failed
-/// step is retried after a wait that doubles up to a cap. Files that verified stay verified: an
+/// "ShowUpdateDialog", "SetUpdateProgress", "SetUpdateSpeed", "ShowUpdateRetry" and
+/// "OnUpdateComplete". Every failed step is retried after a wait that doubles up to a cap; meanwhile
+/// "ShowUpdateRetry" says what failed and when it is tried again (an empty text once it went through). Files that verified stay verified: an
 /// update that is stopped resumes at the next start with the files still missing.
 /// </summary>
 public sealed class ResourceUpdater : IDisposable
@@ -48,6 +49,11 @@ public sealed class ResourceUpdater : IDisposable
     public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(30);
     public const float UPDATE_SPEED_INTERVAL = 1f;
     public const float DialogRepeatSeconds = 1f;
+
+    /// <summary>What failed, why, and in how many seconds it is tried again.</summary>
+    public const string RetryText = "Update: {0} failed ({1}). Trying again in {2} s...";
+    public const string CheckStep = "the version check";
+    public const string IndexStep = "the file list";
 
     private readonly Behaviour _behaviour;
     private readonly Uri _baseUri;
@@ -64,6 +70,8 @@ public sealed class ResourceUpdater : IDisposable
     private long _bytesCompletelyDownloaded;
     private bool _completed;
     private bool _disposed;
+    private int _failing;
+    private bool _noteShown;
 
     public ResourceUpdater(Behaviour behaviour)
     {
@@ -118,10 +126,16 @@ public sealed class ResourceUpdater : IDisposable
             var fetch = WebRequestOp.Get(address, FetchTimeout);
             yield return fetch;
             var error = fetch.Error;
-            if (error == null && TryReadCheckFile(fetch.Bytes, out error)) yield break;
+            if (error == null && TryReadCheckFile(fetch.Bytes, out error))
+            {
+                Recovered(CheckStep);
+                yield break;
+            }
             Debug.LogError(error);
             Debug.Log("Try again!");
-            yield return new WaitRealSeconds(backoff.NextDelay());
+            var delay = backoff.NextDelay();
+            ShowRetry(CheckStep, fetch.Error != null ? Reason(fetch.Error) : "the answer is unreadable", delay);
+            yield return new WaitRealSeconds(delay);
         }
     }
 
@@ -152,19 +166,28 @@ public sealed class ResourceUpdater : IDisposable
             Debug.Log("Start to download new index.txt...");
             var fetch = WebRequestOp.Get(new Uri(_baseUri, string.Format(CultureInfo.InvariantCulture, "{0}/{1}/index.txt", platform, _ver)), FetchTimeout);
             yield return fetch;
+            string reason;
             if (fetch.Error != null)
             {
                 Debug.LogError(fetch.Error);
                 Debug.Log("Try again!");
                 Knock.knock(Knock.Step.update_check, Knock.StepState.fail);
+                reason = Reason(fetch.Error);
             }
             else
             {
                 Debug.Log("Checking downloaded index.txt's MD5");
-                if (MD5Checker.Check(fetch.Bytes, _md5) && TryReadIndex(fetch.Bytes)) yield break;
+                if (MD5Checker.Check(fetch.Bytes, _md5) && TryReadIndex(fetch.Bytes))
+                {
+                    Recovered(IndexStep);
+                    yield break;
+                }
                 Debug.Log("Try again!");
+                reason = "it does not match its check";
             }
-            yield return new WaitRealSeconds(backoff.NextDelay());
+            var delay = backoff.NextDelay();
+            ShowRetry(IndexStep, reason, delay);
+            yield return new WaitRealSeconds(delay);
         }
     }
 
@@ -236,28 +259,75 @@ public sealed class ResourceUpdater : IDisposable
     {
         if (_disposed) return;
         var res = e.Res;
-        if (e.Error != null) Debug.LogException(e.Error);
-        else if (e.Cancelled) Debug.LogError("Cancelled");
+        string reason;
+        if (e.Error != null)
+        {
+            Debug.LogException(e.Error);
+            reason = Reason(e.Error);
+        }
+        else if (e.Cancelled)
+        {
+            Debug.LogError("Cancelled");
+            reason = string.Format(CultureInfo.InvariantCulture, "nothing arrived for {0} s", ResourceDownloadHelper.StallSeconds);
+        }
         else
         {
             Debug.Log("Download file[" + res.PersistentPath + "] completed");
             Debug.Log(_list4Downloading.Count.ToString(CultureInfo.InvariantCulture) + " to download");
-            if (res.CheckMD5(sender.PartPath) && TryPlace(sender.PartPath!, res.PersistentPath!))
+            if (!e.TooLong && res.CheckMD5(sender.PartPath) && TryPlace(sender.PartPath!, res.PersistentPath!))
             {
                 _persistentIndexer.AddResInfo(res);
                 _persistentIndexer.Flush();
                 sender.Dispose();
                 _loadersIndexedByResName.Remove(res.Name);
-                _fileBackoffs.Remove(res.Name);
+                if (_fileBackoffs.Remove(res.Name)) Recovered(res.Name);
                 _bytesCompletelyDownloaded += res.Size;
                 return;
             }
             Debug.LogError("MD5 check failed! Try again!");
+            reason = e.TooLong
+                ? string.Format(CultureInfo.InvariantCulture, "the server sent more than the {0} bytes listed", res.Size)
+                : "the file is damaged";
         }
+        // The attempt's bytes leave the progress, and its side file goes.
+        sender.Forget();
         Knock.knock(Knock.Step.update_check, Knock.StepState.fail);
-        if (!_fileBackoffs.TryGetValue(res.Name, out var backoff)) _fileBackoffs[res.Name] = backoff = BackoffFactory();
-        _behaviour.StartRoutine(RetryLater(sender, res, backoff.NextDelay()));
+        if (!_fileBackoffs.TryGetValue(res.Name, out var backoff))
+        {
+            _fileBackoffs[res.Name] = backoff = BackoffFactory();
+            _failing++;
+        }
+        var delay = backoff.NextDelay();
+        ShowRetry(res.Name, reason, delay);
+        _behaviour.StartRoutine(RetryLater(sender, res, delay));
     }
+
+    /// <summary>Tells the panel what failed, why, and when it is tried again.</summary>
+    private void ShowRetry(string what, string reason, float delay)
+    {
+        _noteShown = true;
+        _behaviour.SceneObject.SendMessage("ShowUpdateRetry", string.Format(CultureInfo.InvariantCulture, RetryText, what, reason, delay));
+    }
+
+    /// <summary>A step that had failed went through: once nothing is failing any more, the panel's note goes.</summary>
+    private void Recovered(string what)
+    {
+        if (what is not (CheckStep or IndexStep)) _failing--;
+        if (!_noteShown || _failing > 0) return;
+        _noteShown = false;
+        _behaviour.SceneObject.SendMessage("ShowUpdateRetry", "");
+    }
+
+    /// <summary>A short reason for a failed request: the server's status, an unreachable server, or the error's own text.</summary>
+    internal static string Reason(Exception e) => e switch
+    {
+        System.Net.Http.HttpRequestException { StatusCode: { } status } => string.Format(CultureInfo.InvariantCulture, "the server answered {0}", (int)status),
+        System.Net.Http.HttpRequestException => "the server cannot be reached",
+        TimeoutException => "no answer in time",
+        _ => e.Message,
+    };
+
+    private static string Reason(string error) => error;
 
     private IEnumerator RetryLater(ResourceDownloadHelper loader, ResInfo res, float delay)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Xml;
 using Engine;
 using Tavlin;
@@ -11,7 +12,12 @@ public sealed record DataItem(long index, string data);
 /// <summary>
 /// Small XML tables of the current character, one file per table under
 /// "XMLDB/" + the character id. Rows get increasing indexes that are never reused; every change is
-/// saved at once. A row's text is kept in CDATA, split where it holds the CDATA end marker.
+/// saved at once, to a new file that then replaces the old one. A row's text is kept in CDATA, split
+/// where it holds the CDATA end marker; a text with characters XML cannot carry as they are (control
+/// characters, a carriage return, an unpaired surrogate) is kept as base64 of its UTF-16 code units
+/// with the item's attribute encoding="utf16-base64", so that every text reads back exactly. A table
+/// file that cannot be read is renamed aside (".broken", then ".broken1", ...) before the error
+/// reaches the caller, so the next open starts a new table and the old rows are not overwritten.
 /// </summary>
 public sealed class XMLDatabase
 {
@@ -21,6 +27,12 @@ public sealed class XMLDatabase
     public const string XML_TEMPLATE = "<Table>\n\t<Description>\n\t\t<TableName></TableName>\n\t\t<FileName></FileName>\n\t</Description>\n\t<Items autoIndex='0'>\n\t</Items>\n</Table>\n";
 
     private const string CDataEnd = "]]>";
+    private const string EncodingAttribute = "encoding";
+    private const string Utf16Base64 = "utf16-base64";
+    private const string NewFileSuffix = ".new";
+    private const string BrokenFileSuffix = ".broken";
+
+    private static readonly XmlWriterSettings WriterSettings = new() { Encoding = new UTF8Encoding(false), CheckCharacters = true };
 
     private XmlDocument? _currentTable;
     private string _currentTableName = "";
@@ -50,17 +62,31 @@ public sealed class XMLDatabase
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
     }
 
-    /// <summary>Opens a table, creating its file when missing. A damaged file raises an error.</summary>
+    /// <summary>
+    /// Opens a table, creating its file when missing. A damaged file is renamed aside and raises an
+    /// error; the next open of that name starts a new table.
+    /// </summary>
     public bool OpenTable(string tableName)
     {
         if (string.IsNullOrEmpty(tableName) || !IsSafeTableName(tableName)) return false;
         if (_currentTable != null && _currentTableName == tableName) return true;
         CloseCurrentTable();
         CreateTable(tableName);
+        var path = GetFilePathByTableName(tableName);
         var document = new XmlDocument();
-        document.Load(GetFilePathByTableName(tableName));
-        var items = document.SelectSingleNode("/Table/Items") as XmlElement ?? throw new XmlException($"{tableName}: no Items element");
-        CurrentIndex = long.Parse(items.GetAttribute("autoIndex"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        XmlElement items;
+        try
+        {
+            document.Load(path);
+            items = document.SelectSingleNode("/Table/Items") as XmlElement ?? throw new XmlException($"{tableName}: no Items element");
+            CurrentIndex = long.Parse(items.GetAttribute("autoIndex"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is XmlException or FormatException or OverflowException)
+        {
+            var aside = KeepAside(path);
+            Debug.LogError("XMLDB: table ", tableName, " could not be read and was kept as ", aside, ": ", e.Message);
+            throw;
+        }
         _currentTable = document;
         _itemsNode = items;
         _currentTableName = tableName;
@@ -76,7 +102,7 @@ public sealed class XMLDatabase
         document.LoadXml(XML_TEMPLATE);
         document.SelectSingleNode("/Table/Description/TableName")!.InnerText = tableName;
         document.SelectSingleNode("/Table/Description/FileName")!.InnerText = path;
-        document.Save(path);
+        Save(document, path);
     }
 
     public void CloseCurrentTable()
@@ -105,8 +131,29 @@ public sealed class XMLDatabase
     public void Commit()
     {
         if (_currentTable == null || _opCount == 0) return;
-        _currentTable.Save(GetFilePathByTableName(_currentTableName));
+        Save(_currentTable, GetFilePathByTableName(_currentTableName));
         _opCount = 0;
+    }
+
+    /// <summary>Writes the document to a new file beside the table, then moves it over the table's file.</summary>
+    private static void Save(XmlDocument document, string path)
+    {
+        var next = path + NewFileSuffix;
+        using (var stream = new FileStream(next, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = XmlWriter.Create(stream, WriterSettings)) document.Save(writer);
+            stream.Flush(true);
+        }
+        File.Move(next, path, overwrite: true);
+    }
+
+    /// <summary>Renames a damaged table file to a free ".broken" name beside it; returns that name.</summary>
+    private static string KeepAside(string path)
+    {
+        var aside = path + BrokenFileSuffix;
+        for (var n = 1; File.Exists(aside); n++) aside = path + BrokenFileSuffix + n.ToString(CultureInfo.InvariantCulture);
+        File.Move(path, aside);
+        return aside;
     }
 
     public void AutoCommit() => Commit();
@@ -199,10 +246,20 @@ public sealed class XMLDatabase
         return null;
     }
 
-    /// <summary>The text as CDATA sections, split so that no section holds the end marker.</summary>
+    /// <summary>
+    /// The text as CDATA sections, split so that no section holds the end marker; a text XML cannot
+    /// carry as it is goes in as base64 of its UTF-16 code units.
+    /// </summary>
     private void SetText(XmlElement item, string data)
     {
         while (item.FirstChild is { } child) item.RemoveChild(child);
+        if (!XmlCarriesAsIs(data))
+        {
+            item.SetAttribute(EncodingAttribute, Utf16Base64);
+            item.AppendChild(_currentTable!.CreateCDataSection(EncodeUtf16(data)));
+            return;
+        }
+        item.RemoveAttribute(EncodingAttribute);
         var parts = data.Split(CDataEnd);
         for (var i = 0; i < parts.Length; i++)
         {
@@ -211,8 +268,57 @@ public sealed class XMLDatabase
         }
     }
 
-    private static DataItem ToItem(XmlElement item) =>
-        new(long.Parse(item.GetAttribute("index"), CultureInfo.InvariantCulture), item.InnerText);
+    private static DataItem ToItem(XmlElement item)
+    {
+        var text = item.InnerText;
+        if (item.GetAttribute(EncodingAttribute) == Utf16Base64)
+        {
+            try
+            {
+                text = DecodeUtf16(text);
+            }
+            catch (FormatException)
+            {
+                Debug.LogError("XMLDB: row ", item.GetAttribute("index"), " is not valid base64; read as it stands");
+            }
+        }
+        return new(long.Parse(item.GetAttribute("index"), CultureInfo.InvariantCulture), text);
+    }
+
+    /// <summary>Whether every character is one XML 1.0 holds and reads back unchanged (no carriage return, no lone surrogate).</summary>
+    private static bool XmlCarriesAsIs(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            if (c == '\r' || char.IsSurrogate(c) || !XmlConvert.IsXmlChar(c)) return false;
+        }
+        return true;
+    }
+
+    private static string EncodeUtf16(string text)
+    {
+        var bytes = new byte[text.Length * 2];
+        for (var i = 0; i < text.Length; i++)
+        {
+            bytes[2 * i] = (byte)text[i];
+            bytes[2 * i + 1] = (byte)(text[i] >> 8);
+        }
+        return Convert.ToBase64String(bytes);
+    }
+
+    private static string DecodeUtf16(string base64)
+    {
+        var bytes = Convert.FromBase64String(base64);
+        var chars = new char[bytes.Length / 2];
+        for (var i = 0; i < chars.Length; i++) chars[i] = (char)(bytes[2 * i] | (bytes[2 * i + 1] << 8));
+        return new string(chars);
+    }
 
     private void Changed()
     {

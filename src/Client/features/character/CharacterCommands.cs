@@ -1,0 +1,61 @@
+using System.Globalization;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.Net;
+using Engine;
+using Protocol.Messages;
+
+namespace Client.Features.Character;
+
+// Reply commands of the character and bag that do more than notify with their reply.
+
+/// <summary>The main character's changed properties; a reply on another player's connection changes nothing.</summary>
+public sealed class CommandAttributeChange : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        Notify(RoleNoti.CHANGE_ROLE_PROPERTIES, ReplyBody.Properties(((AttributeChangeRes)response!).attributeInfo));
+    }
+}
+
+/// <summary>The character's view type, pushed by the server: told as a boxed int, then logged.</summary>
+public sealed class CommandChangeViewType : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        var viewtype = ((ChangeViewTypeRes)response!).viewtype;
+        Notify(RoleNoti.CHANGE_VIEW_TYPE, viewtype);
+        EngineLog.Log("!!!!!!!!!!!!!viewtype is" + viewtype.ToString(CultureInfo.InvariantCulture) + "!!!!!!!!!!!!!");
+    }
+}
+
+/// <summary>
+/// Items and equipment added to the bag. Each new piece of equipment is first announced to the main
+/// interface; then the bag hears of every addition at once, the plain items before the equipment.
+/// </summary>
+public sealed class CommandAddItem : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        var reply = (AddItemRes)response!;
+        var added = new List<BagItemVO>();
+        foreach (var item in reply.items)
+        {
+            added.Add(Logged(new BagItemVO { ItemID = item.itemId, TemplateID = item.itemId, Amount = item.count, FromType = item.from }));
+        }
+        foreach (var equ in reply.equs)
+        {
+            var equip = Logged(new EquipVO { ItemID = equ.itemId, TemplateID = equ.itemId, Amount = equ.count, isEquiped = false, FromType = equ.from });
+            added.Add(equip);
+            player?.App?.SendNotification(MainUINoti.ON_ACQUIRE_NEW_ITEM, equip);
+        }
+        Notify(BagNoti.ADD_ITEM_NET, added);
+    }
+
+    private static T Logged<T>(T item) where T : BagItemVO
+    {
+        EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"Add item id is:{item.ItemID}the amout is:{item.Amount}"));
+        return item;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Client.Features.Character;
+
+/// <summary>Notification names of the collection album.</summary>
+public static class CollectionNoti
+{
+    public const string GET_ALL_COLLECTION_INFO = "CollectionNoti_get_all_collection_info";
+    public const string COLLECTION_INFO_UPDATED_NET = "CollectionNoti_collection_info_updated_net";
+}

@@ -1,0 +1,17 @@
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+using static Client.Net.ReplyNotice;
+
+[assembly: ReplyTable(typeof(Client.Features.Login.LoginReplies))]
+
+namespace Client.Features.Login;
+
+/// <summary>The replies of the character selection that only become one notification.</summary>
+public sealed class LoginReplies : IReplyTable
+{
+    public IReadOnlyList<ReplyNotice> Notices { get; } =
+    [
+        Of<DeletePlayerRes>(OpCode.DELET_PLAYER, UserRegisterNoti.NET_USER_DELETE),
+    ];
+}

@@ -1,0 +1,95 @@
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+using static Client.Net.ReplyNotice;
+
+[assembly: ReplyTable(typeof(Client.Features.Modes.ModeReplies))]
+
+namespace Client.Features.Modes;
+
+/// <summary>
+/// The replies of the game modes that only become one notification: per opcode, the notification
+/// and the body built from the reply. Replies that do more have command classes of their own.
+/// </summary>
+public sealed class ModeReplies : IReplyTable
+{
+    public IReadOnlyList<ReplyNotice> Notices { get; } =
+    [
+        // Chapter instances
+        Of<GetChapterInfoRes>(OpCode.GET_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO),
+
+        // Party
+        Of<GetApplyJoinTeamMsgRes>(OpCode.GET_APPLY_MSG, TeamNoti.NET_GET_APPLY_JOIN_TEAM),
+        Of<GetTeamInviteMsgRes>(OpCode.GET_TEAM_INVITE, TeamNoti.NET_GET_INVITE_TO_TEAM_INFO),
+        Of<ApplyJoinTeamRes>(OpCode.APPLY_JOIN_TEAM, TeamNoti.NET_APPLY_JOIN_TEAM, r => new object[] { r.teamId, r.resultStat }),
+        Of<RecApplyTeamMsgRes>(OpCode.REC_APPLY_JOIN, TeamNoti.NET_REC_APPLY_JOIN_TEAM),
+        Of<RecTeamInviteMsgRes>(OpCode.REC_INVITE_TEAM, TeamNoti.NET_REC_INVITE_TO_TEAM_INFO),
+        Of<AddMemberOrTeamNoticeRes>(OpCode.ADD_MEMBER_OR_TEAM, TeamNoti.NET_ADD_NEW_MUMBER_OR_TEAM),
+        Of<ConfirmApplyJoinRes>(OpCode.CONF_APPLY_JOIN, TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, r => r.playerId),
+        Of<ConfirmTeamInviteRes>(OpCode.CONF_INVITE_TEAM, TeamNoti.NET_CONFIRM_TEAM_INVITE, r => r.inviter),
+        Of<KickMemberRes>(OpCode.TEAM_KICK_MEMBER, TeamNoti.NEY_KICKOFF_TEAM_MUMBER, r => r.kickPlayerId),
+        Of<ChangeTeamLeaderRes>(OpCode.TEAM_CHANGE_LEADER, TeamNoti.NET_CHANGE_TEAM_LEADER, r => r.newLeaderId),
+        Of<ExitTeamRes>(OpCode.EXIT_TEAM, TeamNoti.NET_EXIT_TEAM, TeamExitOf),
+        Of<CreateTeamRes>(OpCode.CREATE_TEAM, TeamNoti.NET_CREAT_TEAM),
+        Of<TeamMatchingRes>(OpCode.TEAM_MATCHING_STAT, TeamNoti.NET_TEAM_MATCHING_STAT, r => r.matchStat),
+        Of<GetRecommendInfoRes>(OpCode.GET_RECOMMEND_LIST, TeamNoti.NET_RECOMMAND_TEAM_AND_MUMBER),
+        Of<GetTeamPlayerListRes>(OpCode.GET_TEAM_PLAYER_LIST, TeamNoti.NET_GET_INVITE_TEAM_INFO),
+        Of<TeamTargetSettingRes>(OpCode.TEAM_CHANGE_TARGET, TeamNoti.NET_CHANGE_TARGET, r => r.campId),
+        Of<UpdateTeamOnlineStatRes>(OpCode.UPDATE_TEAM_ONLINE_STAT, TeamNoti.NET_PLAYER_ONLINE_STATE),
+        Of<GetTeamMemberListRes>(OpCode.GET_TEAM_MEMBER_LIST, TeamNoti.NET_REFRESH_TEAM_MUMBER_INFO),
+
+        // Underground maze
+        Of<GetMazeInfoRes>(OpCode.GET_MAZE_INFO, UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE,
+            r => new UndergroundMazeInfo { leftTime = r.endTime, campaigns = r.campaignId, challengeCampaignId = r.mazeId }),
+        Of<ConfGotoUGRes>(OpCode.CONF_ENTER_UG, UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK),
+        Of<EnterUGRes>(OpCode.NOTICE_ENTER_MAZE, UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE, r => r.mapId),
+        Of<GetTeamUGStatusRes>(OpCode.GET_TEAM_MAZE_STATE, UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE),
+        Of<GetMazeChallengeInfoRes>(OpCode.GET_MAZE_CHALLENGE_INFO, UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE),
+        Of<StartSingleMazeRes>(OpCode.START_SINGLE_MAZE_CHALLANGE, UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, r => r.undergroundId),
+
+        // Arena and world boss
+        Of<GetArenaInfoRes>(OpCode.GET_ARENA_INFO, ArenaNoti.NET_GET_ARENA_INFO, ArenaOf),
+        Of<GetBossRankRes>(OpCode.GET_BOSS_RANK, WorldBossNoti.NET_GET_RANK),
+
+        // Party, underground maze and world boss
+        Of<GetPlayerTeamInfoRes>(OpCode.GET_TEAM_INFO, TeamNoti.NET_GET_TEAM_INFO),
+        Of<InviteTeamMemberRes>(OpCode.INVITE_TEAM, TeamNoti.NET_INVITE_TEAM, r => r.invitePlayerId),
+        Of<ReadyGotoUGRes>(OpCode.READY_GOIN_UG, UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE),
+        Of<GetBossStateRes>(OpCode.GET_BOSS_STATE, WorldBossNoti.NET_GET_BOSS_STATE),
+        Of<MazeChallengeSuccessRes>(OpCode.MAZE_CHALLENGE_SUCCESS, UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED),
+        Of<MazeMonsterPointDisappearRes>(OpCode.MAZE_MONSTER_POINT_DISAPPEAR, UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR, r => r.campaignId),
+        Of<QuitMazeRes>(OpCode.QUIT_MAZE_BATTLE, UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, ModeBodies.MazeExit),
+        Of<GetSingleMazeInfoRes>(OpCode.GET_SINGLE_MAZE_INFO, UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE, ModeBodies.SingleMaze),
+        Of<ThumbsUpRes>(OpCode.MAZE_PRAISE_TEAMMATE, UnderGroundMazeNoti.NET_PRAISE_TEAMMATE),
+
+        // Tower, arena and chapter instances
+        Of<RefreshArenaChallengeRes>(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.NET_REFRESH_CHALLENGE_TIME, r => r.result),
+        Of<GetPlayerBabelInfoRes>(OpCode.GET_BABEL_INFO, BabelNoti.NET_GET_BABEL_INFO, ModeBodies.Tower),
+        Of<BabelSweepRes>(OpCode.BABEL_SWEEP, BabelNoti.NET_BABEL_SWEEP, r => new object[] { r.sweepType, r.sweepCdTime }),
+        Of<GetBabelRewardInfoRes>(OpCode.GET_SWEEP_REWARD_INFO, BabelNoti.NET_GET_SWEEP_REWARD_INFO, ModeBodies.SweepRewards),
+        Of<RecBabelSweepRewardRes>(OpCode.REC_BABEL_SWEEP_REWARD, BabelNoti.NET_REC_BABEL_SWEEP_REWARD, r => r.sweepType),
+        Of<ResetBabelRes>(OpCode.RESET_BABEL_SWEEP_COUNT, BabelNoti.NET_RESET_BABEL_SWEEP_COUNT,
+            r => new object[] { r.currentLevel, r.freeCount, r.vipCount }),
+        Of<ReceiveChapterInstanceRes>(OpCode.REWARD_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE),
+        Of<ResetChapterInstanceRes>(OpCode.RESET_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO),
+    ];
+
+    private static TeamExitInfo TeamExitOf(ExitTeamRes r) => new()
+    {
+        TeamState = r.teamStat,
+        ChangeLeader = r.changeLeader,
+        ExitPlayerId = r.exitPlayerId,
+        ExitPlayerName = r.exitPlayerName,
+        LeaderId = r.leaderId,
+        LeaderName = r.leaderName,
+    };
+
+    private static ArenaInfo ArenaOf(GetArenaInfoRes r) => new()
+    {
+        ArenaCoin = r.arenaCoin,
+        ChallengeCount = r.challengeCount,
+        VIPChanllengedCount = r.vipChallengeCount,
+        NextRefreshTime = r.nextRefreshTime,
+        Rank = r.ranking,
+    };
+}

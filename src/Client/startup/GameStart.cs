@@ -1,0 +1,283 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.Services;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Startup;
+
+/// <summary>
+/// The start-up object of the scene "login01". When created it sets up the process-wide services;
+/// then its routine fetches the start-up information, updates the resources, stands in for the
+/// opening movie, logs in through the platform, makes the main player with its window manager,
+/// preloads the UI and loads the first modules. Progress arrives as messages by method name.
+/// </summary>
+public sealed class GameStart : Behaviour
+{
+    public const int TargetFrameRate = 30;
+    public const string UpdateCompletedEvent = "UPDATE_COMPLETED";
+    public const int PreloadTextId = 720003;
+    public const string WaitingText = "Cannot reach the server. Trying again in {0} s...";
+
+    /// <summary>The opening movie's file in the content pack.</summary>
+    public const string OpeningMovieFile = "opening.mp4";
+
+    /// <summary>Set once the opening movie's place has been shown; it shows at most once per process.</summary>
+    public static bool openingMoviePlayed { get; private set; }
+
+    /// <summary>Raised when the start routine has loaded the first modules.</summary>
+    public static event Action? SequenceEnded;
+
+    private ResourceUpdater? _updater;
+    private UIPreLoader? _preLoader;
+
+    public RectTransform? chickTransform { get; set; }
+    public RectTransform? chickTargetTransform { get; set; }
+    public SceneObject? updateGO { get; set; }
+    public Slider? updateSlider { get; set; }
+    public Text? textSpped { get; set; }
+
+    /// <summary>The resource-update question.</summary>
+    public ResourceUpdateDialog? UpdateDialog { get; set; }
+
+    public SceneObject? SDKLoginGO { get; set; }
+    public Button? SDKLoginButton { get; set; }
+    public Text? VersionText { get; set; }
+    public Text? DescText { get; set; }
+
+    private string? _descBeforeRetry;
+    private bool _retrying;
+    public ClientVersionDialog? clientVersionDialog { get; set; }
+
+    /// <summary>Which step the start routine is in (0 to 6), 7 once it has finished.</summary>
+    public int Step { get; private set; }
+
+    protected override void Awake()
+    {
+        Quality.VSyncCount = 0;
+        Time.TimeScale = 1;
+        Time.TargetFrameRate = TargetFrameRate;
+        CallbackUtil.Init();
+        ConnectTablesAndTexts();
+        // Builds the reply table now, so that an opcode two features declare stops the start-up here.
+        Tavlin.Debug.Log("reply notices declared: ", ReplyRegistry.All.Count);
+        EngineLog.Enabled = false;
+        Screen.SleepTimeout = Screen.NeverSleep;
+        ResourceProvider.Init();
+        ShowVersions();
+        if (!LocalStorage.HasKey(LocalStorage.UUID)) LocalStorage.Save(LocalStorage.UUID, DeviceKeyStore.DeviceUUID() ?? "");
+        SDKLoginButton?.OnClick.AddListener(SDKLogin);
+    }
+
+    protected override void Start() => StartRoutine(Run());
+
+    /// <summary>The network and the time texts read the constants table and the dictionaries through these.</summary>
+    private static void ConnectTablesAndTexts()
+    {
+        NetConstants.Lookup = ReadIntConstant;
+        TimeUtil.Text = (id, args) => L.T(id, args);
+    }
+
+    /// <summary>A constants row as a whole number; null (the reader's default applies) when there is none.</summary>
+    private static int? ReadIntConstant(int id)
+    {
+        try
+        {
+            return ConstantsConfigManager.Instance.GetConstantsConfigVO(id)?.Value is { } text
+                   && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+        }
+        catch (InvalidDataException e)
+        {
+            EngineLog.Error($"constant {id} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private IEnumerator Run()
+    {
+        Step = 0;
+        ResourceProvider.PersistentIndexer!.EnsureResourceFiles();
+        yield return CommonStartingInfo.StartGetting(OnNeedUpdate, ShowWaiting);
+        if (DescText != null) DescText.Value = "";
+
+        Step = 1;
+        Knock.knock(Knock.Step.open_app, Knock.StepState.None);
+
+        Step = 2;
+        while (!SDKManager.Instance.Inited) yield return null;
+        SDKLoginGO?.SetActive(false);
+        updateGO?.SetActive(true);
+        _updater = new ResourceUpdater(this);
+        yield return _updater.StartUpdate();
+
+        Step = 3;
+        SDKManager.Instance.ReportData(UpdateCompletedEvent, null);
+        ShowVersions();
+        yield return PlayOpeningMovie();
+
+        Step = 4;
+        SDKLogin();
+
+        Step = 5;
+        while (!SDKManager.Instance.Logined)
+        {
+            if (SDKLoginGO is { ActiveSelf: false }) SDKLoginGO.SetActive(true);
+            yield return new WaitRealSeconds(1);
+        }
+        SetUpMainPlayer();
+        yield return _preLoader!.Start();
+
+        Step = 6;
+        Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
+        Step = 7;
+        SequenceEnded?.Invoke();
+    }
+
+    private void OnNeedUpdate(string url) => clientVersionDialog?.Show(url);
+
+    /// <summary>Tells the user that the start-up information did not come and when it is asked for again.</summary>
+    private void ShowWaiting(float seconds)
+    {
+        updateGO?.SetActive(true);
+        textSpped?.SceneObject.SetActive(false);
+        if (DescText != null) DescText.Value = string.Format(CultureInfo.InvariantCulture, WaitingText, seconds);
+    }
+
+    private void SetUpMainPlayer()
+    {
+        SDKLoginGO?.SetActive(false);
+        ConfigManager.RemoveAllConfigs();
+        RoleModelConfigManager.Instance.GetModelConfigByID(10010);
+        EquipModelConfigManager.Instance.GetModelConfigByID(10102109);
+        ModelConfigManager.Instance.GetModelConfigByID(10010);
+        ModelConfigManager.Instance.GetModelConfigByID(10102109);
+        _ = new StartUpFlow();
+
+        var game = Game.Instance;
+        game.RemovePlayer(game.MainPlayer);
+        var player = new Player();
+        game.AddPlayer(player);
+        game.SetMainPlayer(player);
+        game.SetCurrentPlayer(player);
+        player.PlayerApp.ModuleManager.LoadModule<WinMan>();
+        ABManager.Init(null);
+
+        _preLoader = new UIPreLoader(this);
+    }
+
+    /// <summary>
+    /// Stands in for the opening movie ("opening.mp4"), which this client cannot decode: a black
+    /// screen for a second on the first visit of the process, nothing on later ones. A pack without
+    /// the movie goes straight on.
+    /// </summary>
+    private IEnumerator PlayOpeningMovie()
+    {
+        if (openingMoviePlayed) yield break;
+        openingMoviePlayed = true;
+        if (!File.Exists(Path.Combine(Application.ContentPath, OpeningMovieFile))) yield break;
+        var cover = BlackScreen();
+        yield return new WaitSeconds(1);
+        EngineLog.Log("Video playback completed.");
+        cover.Destroy();
+    }
+
+    private static SceneObject BlackScreen()
+    {
+        var top = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!;
+        var cover = RectTransformUtil.CreateRectChild(top, "OpeningMovie");
+        RectTransformUtil.ExpandRect(cover);
+        cover.AddComponent<Image>().Color = Color.Black;
+        return cover;
+    }
+
+    public void SDKLogin()
+    {
+        SDKManager.Instance.Login();
+        SDKLoginGO?.SetActive(false);
+    }
+
+    private void ShowVersions()
+    {
+        if (VersionText == null) return;
+        VersionText.Value = string.Format(CultureInfo.InvariantCulture, "App v{0}.{1} Res v{2}",
+            Application.Version, ClientBuildInfo.Instance.GetValue(ClientBuildInfo.KEY_VCS),
+            ResourceProvider.PersistentIndexer?.ResVersion ?? 0);
+    }
+
+    // ---- messages from the resource update and the UI preload -----------------------------------
+
+    public void SetUpdateProgress(float value)
+    {
+        if (updateSlider != null) updateSlider.Value = value;
+        PlaceMarker();
+    }
+
+    public void SetUpdateSpeed(string text)
+    {
+        if (textSpped == null || _retrying) return;
+        if (!textSpped.SceneObject.ActiveSelf) textSpped.SceneObject.SetActive(true);
+        textSpped.Value = text;
+    }
+
+    /// <summary>
+    /// The update's note on a failed step: what failed and when it is tried again, in place of the
+    /// speed (which would only say "0 B/s"); an empty note puts the panel back as it was.
+    /// </summary>
+    public void ShowUpdateRetry(string text)
+    {
+        if (text.Length == 0)
+        {
+            if (!_retrying) return;
+            _retrying = false;
+            if (DescText != null) DescText.Value = _descBeforeRetry ?? "";
+            _descBeforeRetry = null;
+            textSpped?.SceneObject.SetActive(true);
+            return;
+        }
+        _retrying = true;
+        updateGO?.SetActive(true);
+        textSpped?.SceneObject.SetActive(false);
+        if (DescText == null) return;
+        _descBeforeRetry ??= DescText.Value;
+        DescText.Value = text;
+    }
+
+    public void OnUpdateComplete() => ShowPanel(false);
+
+    public void OnPreLoadStart()
+    {
+        ShowPanel(true);
+        SetUpdateProgress(0);
+        textSpped?.SceneObject.SetActive(false);
+        if (DescText != null) DescText.Value = L.T(PreloadTextId);
+    }
+
+    public void OnPreLoadComplete() => ShowPanel(false);
+
+    public void ShowUpdateDialog(ResourceUpdateDialogParam param) => UpdateDialog?.Show(param);
+
+    private void ShowPanel(bool show)
+    {
+        updateGO?.SetActive(show);
+        chickTransform?.SceneObject.SetActive(show);
+    }
+
+    /// <summary>Puts the marker on the screen point of its target, on the target's plane.</summary>
+    private void PlaceMarker()
+    {
+        if (chickTransform == null || chickTargetTransform == null) return;
+        var target = chickTargetTransform.Position;
+        if (chickTargetTransform.ScreenPointToWorld(new Vector2(target.X, target.Y), out var world)) chickTransform.Position = world;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        _updater?.Dispose();
+        _updater = null;
+    }
+}

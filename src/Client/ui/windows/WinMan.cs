@@ -1,0 +1,147 @@
+using Client.Core;
+using Tavlin;
+
+namespace Client.UI;
+
+/// <summary>Names of the window manager's notifications.</summary>
+public static class WindowNoti
+{
+    public const string HEAD = "Window_";
+    public const string WINDOW_SHOW = HEAD + "show";
+    public const string WINDOW_CLOSE = HEAD + "close";
+}
+
+/// <summary>One open window: its mediator class, layer and options, and the mediator once open.</summary>
+public sealed class WindowInfo(Type windowMediatorType, UILayerEnum layer, bool fullScreen, bool hideLastWindow = true, object? openParameter = null)
+{
+    public Type WindowMediatorType { get; } = windowMediatorType;
+    public UILayerEnum Layer { get; } = layer;
+    public bool FullScreen { get; } = fullScreen;
+    public bool HideLastWindow { get; } = hideLastWindow;
+    public object? OpenParameter { get; } = openParameter;
+    public WindowMediator? WindowMediator { get; set; }
+}
+
+/// <summary>
+/// The window stack of a player's core. Opening a window may hide the one below; closing the top
+/// window shows the one below again; every window closes when a scene starts loading, when the
+/// tutorial guide starts and when a battle has loaded.
+/// </summary>
+public sealed class WinMan : BaseModule
+{
+    private static WinMan? _instance;
+
+    private readonly List<WindowInfo> _windows = [];
+    private readonly Dictionary<Type, WindowInfo> _windowsIndexedByType = [];
+
+    /// <summary>The loaded window manager.</summary>
+    public static WinMan? Instance => _instance;
+
+    /// <summary>Whether a scene is loading now; the scene change sets it. Windows opened meanwhile stay hidden.</summary>
+    public static Func<bool> IsLoadingScene { get; set; } = () => false;
+
+    public int WindowCount => _windows.Count;
+
+    /// <summary>The open windows, bottom first.</summary>
+    public IReadOnlyList<WindowInfo> Windows => _windows;
+
+    protected override void OnLoad() => _instance = this;
+
+    protected override void OnUnload()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public T ShowWindow<T>(bool fullScreen, UILayerEnum layer, bool hideLastWindow = true, object? openParameter = null) where T : WindowMediator =>
+        (T)ShowWindow(new WindowInfo(typeof(T), layer, fullScreen, hideLastWindow, openParameter));
+
+    /// <summary>A full-screen window on the PANEL layer that hides the one below.</summary>
+    public T ShowWindow<T>(object? openParameter = null) where T : WindowMediator =>
+        ShowWindow<T>(true, UILayerEnum.PANEL, true, openParameter);
+
+    [ReceiveNoti(WindowNoti.WINDOW_SHOW)]
+    private void OnWindowShow(WindowInfo window) => ShowWindow(window);
+
+    /// <summary>Opens the window and returns its mediator.</summary>
+    public WindowMediator ShowWindow(WindowInfo window)
+    {
+        if (!typeof(WindowMediator).IsAssignableFrom(window.WindowMediatorType))
+            throw new ArgumentException($"{window.WindowMediatorType.Name} is not a window mediator class", nameof(window));
+        var mediator = (WindowMediator)Activator.CreateInstance(window.WindowMediatorType)!;
+        RegisterMediator(mediator);
+        mediator.Parameter = window.OpenParameter;
+
+        var layer = UIRoot.Instance.GetLayer(window.Layer)
+            ?? throw new InvalidOperationException($"the UI layer {window.Layer} does not exist");
+        var container = mediator.WindowContainer!;
+        GameObjectUtil.AddChild(layer, container, true, true);
+        RectTransformUtil.ExpandRect(container);
+        if (window.FullScreen && mediator.WindowContent is { } content) RectTransformUtil.ExpandRect(content);
+
+        window.WindowMediator = mediator;
+        if (_windows.Count > 0 && window.HideLastWindow) _windows[^1].WindowMediator?.Hide();
+        if (IsLoadingScene()) mediator.Hide();
+        _windows.Add(window);
+        _windowsIndexedByType[window.WindowMediatorType] = window;
+        return mediator;
+    }
+
+    public void CloseWindow(WindowInfo window)
+    {
+        if (_windows.Count > 1 && ReferenceEquals(_windows[^1], window)) _windows[^2].WindowMediator?.Show();
+        if (window.WindowMediator is { } mediator) RemoveMediator(mediator);
+        window.WindowMediator = null;
+        _windows.Remove(window);
+        if (_windowsIndexedByType.TryGetValue(window.WindowMediatorType, out var indexed) && ReferenceEquals(indexed, window))
+            _windowsIndexedByType.Remove(window.WindowMediatorType);
+    }
+
+    /// <summary>Closes the window of the mediator's class; nothing for none or a destroyed mediator.</summary>
+    public void CloseWindow(WindowMediator? windowMediator)
+    {
+        if (windowMediator == null) return;
+        CloseWindow(windowMediator.GetType());
+    }
+
+    public void CloseWindow<T>() where T : WindowMediator => CloseWindow(typeof(T));
+
+    [ReceiveNoti(WindowNoti.WINDOW_CLOSE)]
+    private void CloseWindow(Type windowMediatorType)
+    {
+        if (!typeof(WindowMediator).IsAssignableFrom(windowMediatorType))
+        {
+            Debug.LogError("WinMan:Wrong type");
+            return;
+        }
+        if (_windowsIndexedByType.TryGetValue(windowMediatorType, out var window)) CloseWindow(window);
+    }
+
+    /// <summary>Closes every window, bottom first, without showing any on the way.</summary>
+    [ReceiveNoti("scene_loading_loading_scene")]
+    [ReceiveNoti("GuidingNoti_started")]
+    [ReceiveNoti("BattleNoti_net_battle_load_ready")]
+    public void CloseAllWindow()
+    {
+        foreach (var window in _windows.ToArray())
+        {
+            if (window.WindowMediator is { } mediator) RemoveMediator(mediator);
+            window.WindowMediator = null;
+        }
+        _windows.Clear();
+        _windowsIndexedByType.Clear();
+    }
+
+    /// <summary>Shows the top window, which stayed hidden while the scene loaded.</summary>
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void OnSceneLoaded()
+    {
+        if (_windows.Count > 0) _windows[^1].WindowMediator?.Show();
+    }
+
+    public bool IsTypeWindowsOpened(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
+            if (_windowsIndexedByType.ContainsKey(type)) return true;
+        return false;
+    }
+}

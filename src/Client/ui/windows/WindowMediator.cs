@@ -1,0 +1,97 @@
+using Client.Core;
+using Engine;
+using Engine.UI;
+
+namespace Client.UI;
+
+/// <summary>
+/// A full window: its content (made by <see cref="GenerateWindowGO"/>) under a container that also
+/// holds the background. Showing and hiding act on the container; removal destroys it. A text
+/// parameter is split at "|" into the parts a window uses to pick its tab.
+/// </summary>
+public abstract class WindowMediator : BaseMediator
+{
+    public const string ContainerName = "WindowContainer";
+    public const string BackgroundName = "WindowBG";
+
+    /// <summary>How far the background reaches beyond each edge of the container.</summary>
+    public const float BackgroundOverhang = 200f;
+
+    public static readonly Color BackgroundColor = new(0, 0, 0, 0.6f);
+
+    private readonly List<string> _cascadeToggles = [];
+
+    public SceneObject? WindowContent { get; private set; }
+
+    public SceneObject? WindowContainer { get; private set; }
+
+    protected SceneObject? WindowBackgroundGO { get; private set; }
+
+    /// <summary>The background's image.</summary>
+    public Image? WindowBackground { get; private set; }
+
+    protected IReadOnlyList<string> CascadeToggles => _cascadeToggles;
+
+    /// <summary>
+    /// Builds the frame: a stretched container that catches background clicks, the dimming
+    /// background as its first child (reaching past every edge) and the content as its second.
+    /// </summary>
+    protected override void OnPreRegister()
+    {
+        var container = SceneObject.CreateDetached(ContainerName);
+        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(container));
+        EventCatcherHelper.Catch<EventCatcherOnClick>(container).Callback = OnClickBackground;
+        WindowContainer = container;
+
+        var background = RectTransformUtil.CreateRectChild(container, BackgroundName);
+        RectTransformUtil.ExpandRect(background);
+        RectTransformUtil.SetEdge(background, -BackgroundOverhang, -BackgroundOverhang, -BackgroundOverhang, -BackgroundOverhang);
+        WindowBackground = background.AddComponent<Image>();
+        WindowBackground.Color = BackgroundColor;
+        WindowBackgroundGO = background;
+
+        WindowContent = GenerateWindowGO();
+        GameObjectUtil.AddChild(container, WindowContent, true, true);
+    }
+
+    /// <summary>Makes the background fully transparent.</summary>
+    public void ClearWindowBGColor()
+    {
+        if (WindowBackground != null) WindowBackground.Color = Color.Clear;
+    }
+
+    public override void Show() => WindowContainer?.SetActive(true);
+
+    public override void Hide() => WindowContainer?.SetActive(false);
+
+    protected override void OnParameterSet()
+    {
+        if (Parameter is string text)
+        {
+            _cascadeToggles.Clear();
+            _cascadeToggles.AddRange(text.Split('|'));
+            ReplaceParameter(_cascadeToggles.ToList());
+        }
+        if (_cascadeToggles.Count > 0) OnWindowParameterSet();
+    }
+
+    /// <summary>Told once the text parameter's parts are known.</summary>
+    protected virtual void OnWindowParameterSet()
+    {
+    }
+
+    /// <summary>A click on the window's background.</summary>
+    public virtual void OnClickBackground() => EngineLog.Log("Click Window Background");
+
+    protected override void OnAfterRemove()
+    {
+        WindowContainer?.Destroy();
+        WindowContainer = null;
+        WindowBackgroundGO = null;
+        WindowBackground = null;
+        WindowContent = null;
+    }
+
+    /// <summary>The window's own object tree.</summary>
+    protected abstract SceneObject GenerateWindowGO();
+}

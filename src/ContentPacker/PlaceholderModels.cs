@@ -1,0 +1,340 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace ContentPacker;
+
+/// <summary>
+/// Writes the placeholder models of content/Models: roles built from primitives on a named
+/// skeleton, with the clips and states every role kind plays. Run
+/// <c>dotnet run --project src/ContentPacker -- --models content/Models</c> to write them again.
+/// </summary>
+public static class PlaceholderModels
+{
+    private const string Root = "Bip001", Pelvis = "Bip001 Pelvis", Spine = "Bip001 Spine", Spine1 = "Bip001 Spine1",
+        Neck = "Bip001 Neck", Head = "Bip001 Head";
+
+    private sealed record Bone(string Name, string? Parent, float X, float Y, float Z);
+
+    private sealed record Part(string Bone, string Primitive, float[] Position, float[] Scale, string Color, float[]? Rotation = null);
+
+    private sealed class Rig
+    {
+        public List<Bone> Bones { get; } = [];
+        public List<Part> Parts { get; } = [];
+        public List<(string Name, string Bone, float[] Position)> Sockets { get; } = [];
+
+        public void Add(string name, string? parent, float x, float y, float z) => Bones.Add(new Bone(name, parent, x, y, z));
+
+        public string PathOf(string bone)
+        {
+            var b = Bones.Find(x => x.Name == bone) ?? throw new InvalidOperationException("no bone " + bone);
+            return b.Parent == null ? b.Name : PathOf(b.Parent) + "/" + b.Name;
+        }
+
+        public bool Has(string bone) => Bones.Exists(x => x.Name == bone);
+    }
+
+    /// <summary>Writes every placeholder model into the folder; returns the files written.</summary>
+    public static IReadOnlyList<string> Write(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var written = new List<string>();
+        void Save(string name, JsonObject model)
+        {
+            var file = Path.Combine(folder, name + ".model.json");
+            File.WriteAllText(file, model.ToJsonString(new JsonSerializerOptions { WriteIndented = false }) + "\n");
+            written.Add(file);
+        }
+
+        // The four jobs: one body plan, told apart by colour and gear.
+        Save("role_10010", Role("role_10010", Humanoid(1.0f, "#B03A2E", "#7B241C", "#F0C8A0", gear: r =>
+        {
+            r.Parts.Add(new Part("Bip001 L UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
+            r.Parts.Add(new Part("Bip001 R UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
+            r.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.35f, 0], [0.05f, 0.7f, 0.1f], "#D5D8DC"));
+        })));
+        Save("role_20010", Role("role_20010", Humanoid(1.0f, "#2E4FB0", "#1B2A6B", "#F0C8A0", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Cylinder", [0, 0.3f, 0], [0.3f, 0.2f, 0.3f], "#1B2A6B"));
+            r.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.2f, 0], [0.05f, 0.6f, 0.05f], "#6E4B2A"));
+            r.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, -0.85f, 0], [0.14f, 0.14f, 0.14f], "#5DADE2"));
+        })));
+        Save("role_30010", Role("role_30010", Humanoid(1.0f, "#2E8B57", "#1D5C3A", "#F0C8A0", gear: r =>
+        {
+            r.Parts.Add(new Part(Spine1, "Cylinder", [0.1f, 0.1f, -0.16f], [0.1f, 0.25f, 0.1f], "#6E4B2A", [0, 0, 20]));
+            r.Parts.Add(new Part("Bip001 Prop2", "Cube", [0, -0.1f, 0], [0.04f, 0.8f, 0.06f], "#6E4B2A"));
+        })));
+        Save("role_40010", Role("role_40010", Humanoid(1.0f, "#ECECEC", "#C9A227", "#F0C8A0", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Cylinder", [0, 0.32f, 0], [0.34f, 0.02f, 0.34f], "#F4D03F"));
+            r.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.3f, 0], [0.04f, 0.7f, 0.04f], "#F4D03F"));
+        })));
+        Save("npc_elder", Role("npc_elder", Humanoid(0.95f, "#7E5109", "#5D4037", "#E8C3A0", gear: r =>
+            r.Parts.Add(new Part(Head, "Cube", [0, -0.12f, 0.1f], [0.14f, 0.18f, 0.06f], "#F2F3F4")))));
+        Save("monster_wolf", Role("monster_wolf", Quadruped(0.55f, 1.0f, "#5D6D7E", "#34495E")));
+        Save("monster_giant", Role("monster_giant", Humanoid(1.6f, "#7F8C8D", "#4D5656", "#95A5A6")));
+        Save("pet_wolfpup", Role("pet_wolfpup", Quadruped(0.3f, 0.5f, "#D4AC0D", "#9A7D0A")));
+        var horse = Quadruped(0.9f, 1.6f, "#6E2C00", "#3B1700");
+        horse.Sockets.Add(("Mount_Socket", Spine, [0, 0.3f, 0]));
+        Save("mount_horse", Role("mount_horse", horse));
+
+        // Gear moved onto a body: parts hung on the body's bone names, with only those bones of their own.
+        var sword = new Rig();
+        sword.Add(Root, null, 0, 0, 0);
+        sword.Add("Bip001 Prop1", Root, 0, 0, 0);
+        sword.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.45f, 0], [0.06f, 0.8f, 0.12f], "#D0D3D4"));
+        sword.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.05f, 0], [0.08f, 0.05f, 0.28f], "#B7950B"));
+        Save("weapon_10102109", Plain("weapon_10102109", sword));
+        var helm = new Rig();
+        helm.Add(Root, null, 0, 0, 0);
+        helm.Add(Head, Root, 0, 0, 0);
+        helm.Parts.Add(new Part(Head, "Sphere", [0, 0.05f, 0], [0.3f, 0.26f, 0.3f], "#7F8C8D"));
+        Save("helm_10102110", Plain("helm_10102110", helm));
+        return written;
+    }
+
+    private static Rig Humanoid(float height, string cloth, string trim, string skin, Action<Rig>? gear = null)
+    {
+        var k = height;
+        var r = new Rig();
+        r.Add(Root, null, 0, 0.95f * k, 0);
+        r.Add(Pelvis, Root, 0, 0, 0);
+        r.Add(Spine, Pelvis, 0, 0.12f * k, 0);
+        r.Add(Spine1, Spine, 0, 0.2f * k, 0);
+        r.Add(Neck, Spine1, 0, 0.25f * k, 0);
+        r.Add(Head, Neck, 0, 0.08f * k, 0);
+        foreach (var (side, s) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            r.Add($"Bip001 {side} Clavicle", Spine1, 0.08f * s * k, 0.2f * k, 0);
+            r.Add($"Bip001 {side} UpperArm", $"Bip001 {side} Clavicle", 0.12f * s * k, 0, 0);
+            r.Add($"Bip001 {side} Forearm", $"Bip001 {side} UpperArm", 0, -0.28f * k, 0);
+            r.Add($"Bip001 {side} Hand", $"Bip001 {side} Forearm", 0, -0.25f * k, 0);
+            r.Add(side == "L" ? "Bip001 Prop2" : "Bip001 Prop1", $"Bip001 {side} Hand", 0, -0.06f * k, 0);
+            r.Add($"Bip001 {side} Thigh", Pelvis, 0.1f * s * k, 0, 0);
+            r.Add($"Bip001 {side} Calf", $"Bip001 {side} Thigh", 0, -0.45f * k, 0);
+            r.Add($"Bip001 {side} Foot", $"Bip001 {side} Calf", 0, -0.42f * k, 0);
+            r.Parts.Add(new Part($"Bip001 {side} UpperArm", "Capsule", [0, -0.14f * k, 0], [0.1f * k, 0.15f * k, 0.1f * k], cloth));
+            r.Parts.Add(new Part($"Bip001 {side} Forearm", "Capsule", [0, -0.12f * k, 0], [0.09f * k, 0.13f * k, 0.09f * k], skin));
+            r.Parts.Add(new Part($"Bip001 {side} Thigh", "Capsule", [0, -0.22f * k, 0], [0.14f * k, 0.23f * k, 0.14f * k], trim));
+            r.Parts.Add(new Part($"Bip001 {side} Calf", "Capsule", [0, -0.2f * k, 0], [0.12f * k, 0.21f * k, 0.12f * k], trim));
+            r.Parts.Add(new Part($"Bip001 {side} Foot", "Cube", [0, -0.03f * k, 0.05f * k], [0.12f * k, 0.06f * k, 0.22f * k], "#2C2C2C"));
+        }
+        r.Parts.Add(new Part(Pelvis, "Cube", [0, 0.02f * k, 0], [0.34f * k, 0.16f * k, 0.2f * k], trim));
+        r.Parts.Add(new Part(Spine, "Cube", [0, 0.1f * k, 0], [0.32f * k, 0.2f * k, 0.2f * k], cloth));
+        r.Parts.Add(new Part(Spine1, "Cube", [0, 0.12f * k, 0], [0.4f * k, 0.28f * k, 0.24f * k], cloth));
+        r.Parts.Add(new Part(Head, "Sphere", [0, 0.12f * k, 0], [0.24f * k, 0.26f * k, 0.24f * k], skin));
+        gear?.Invoke(r);
+        return r;
+    }
+
+    private static Rig Quadruped(float height, float length, string fur, string dark)
+    {
+        var r = new Rig();
+        var h = height;
+        r.Add(Root, null, 0, h, 0);
+        r.Add(Pelvis, Root, 0, 0, -0.35f * length);
+        r.Add(Spine, Pelvis, 0, 0, 0.35f * length);
+        r.Add(Spine1, Spine, 0, 0, 0.3f * length);
+        r.Add(Neck, Spine1, 0, 0.1f * h, 0.1f * length);
+        r.Add(Head, Neck, 0, 0.15f * h, 0.15f * length);
+        foreach (var (side, s) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            // Front legs take the arm chain and back legs the leg chain, so the anchors resolve on beasts too.
+            r.Add($"Bip001 {side} Clavicle", Spine1, 0.12f * s * length, 0, 0);
+            r.Add($"Bip001 {side} UpperArm", $"Bip001 {side} Clavicle", 0, 0, 0);
+            r.Add($"Bip001 {side} Forearm", $"Bip001 {side} UpperArm", 0, -0.5f * h, 0);
+            r.Add($"Bip001 {side} Hand", $"Bip001 {side} Forearm", 0, -0.45f * h, 0);
+            r.Add(side == "L" ? "Bip001 Prop2" : "Bip001 Prop1", $"Bip001 {side} Hand", 0, 0, 0.05f);
+            r.Add($"Bip001 {side} Thigh", Pelvis, 0.12f * s * length, 0, 0);
+            r.Add($"Bip001 {side} Calf", $"Bip001 {side} Thigh", 0, -0.5f * h, 0);
+            r.Add($"Bip001 {side} Foot", $"Bip001 {side} Calf", 0, -0.45f * h, 0);
+            foreach (var leg in new[] { "UpperArm", "Forearm", "Thigh", "Calf" })
+                r.Parts.Add(new Part($"Bip001 {side} {leg}", "Capsule", [0, -0.24f * h, 0], [0.12f * length, 0.25f * h, 0.12f * length], leg is "Forearm" or "Calf" ? dark : fur));
+        }
+        r.Parts.Add(new Part(Spine, "Capsule", [0, 0, 0], [0.4f * length, 0.4f * length, 0.36f * h], fur, [90, 0, 0]));
+        r.Parts.Add(new Part(Head, "Sphere", [0, 0, 0.05f], [0.3f * length, 0.28f * length, 0.4f * length], fur));
+        r.Parts.Add(new Part(Head, "Cube", [-0.08f * length, 0.14f * length, -0.02f], [0.06f, 0.12f, 0.04f], dark));
+        r.Parts.Add(new Part(Head, "Cube", [0.08f * length, 0.14f * length, -0.02f], [0.06f, 0.12f, 0.04f], dark));
+        r.Parts.Add(new Part(Pelvis, "Cylinder", [0, 0.05f, -0.15f * length], [0.06f, 0.15f * length, 0.06f], dark, [-60, 0, 0]));
+        return r;
+    }
+
+    private static JsonObject Plain(string name, Rig r) => Model(name, r, []);
+
+    private static JsonObject Role(string name, Rig r)
+    {
+        string P(string bone) => r.PathOf(bone);
+        var clips = new JsonArray();
+        JsonObject Clip(string clip, float length, bool loop, params (string Bone, float[][] Keys)[] tracks)
+        {
+            var ts = new JsonArray();
+            foreach (var (bone, keys) in tracks)
+            {
+                if (!r.Has(bone)) continue;
+                ts.Add(new JsonObject { ["bone"] = P(bone), ["rotation"] = Keys(keys) });
+            }
+            var c = new JsonObject { ["name"] = clip, ["length"] = length, ["loop"] = loop, ["tracks"] = ts };
+            clips.Add(c);
+            return c;
+        }
+        (string, float[][]) Swing(string bone, float length, float amp, float phase = 0, float bias = 0, int axis = 0)
+        {
+            var keys = new float[9][];
+            for (var i = 0; i < 9; i++)
+            {
+                var t = length * i / 8f;
+                var a = bias + amp * MathF.Sin(i / 8f * MathF.Tau + phase);
+                keys[i] = [t, axis == 0 ? a : 0, axis == 1 ? a : 0, axis == 2 ? a : 0];
+            }
+            return (bone, keys);
+        }
+        (string, float[][]) Pose(string bone, params float[][] keys) => (bone, keys);
+        void Gait(string clip, float length, float legs, float arms, float lean)
+        {
+            Clip(clip, length, true,
+                Swing("Bip001 L Thigh", length, legs), Swing("Bip001 R Thigh", length, legs, MathF.PI),
+                Swing("Bip001 L Calf", length, legs * 0.6f, MathF.PI / 2, -legs * 0.5f), Swing("Bip001 R Calf", length, legs * 0.6f, MathF.PI * 1.5f, -legs * 0.5f),
+                Swing("Bip001 L UpperArm", length, arms, MathF.PI), Swing("Bip001 R UpperArm", length, arms),
+                Swing(Spine, length, 2, 0, lean));
+        }
+        void Idle(string clip, float breathe, float tilt = 0)
+        {
+            Clip(clip, 2f, true, Swing(Spine1, 2f, breathe, 0, tilt), Swing(Head, 2f, breathe, MathF.PI, 0, 1),
+                Swing("Bip001 L UpperArm", 2f, breathe, 0, 0, 2), Swing("Bip001 R UpperArm", 2f, -breathe, 0, 0, 2));
+        }
+
+        Idle("idle", 3);
+        Idle("idle2", 3);
+        Idle("idle_relex", 3);
+        Idle("idle_guarding", 2, 8);
+        Idle("idle_battle", 4, 12);
+        Idle("idle_custom1", 6);
+        Idle("idle_custom2", 8, 4);
+        Idle("idle_custom3", 5, -4);
+        Idle("ccidle1", 4);
+        Idle("ccidle3", 6, 6);
+        Gait("walk", 1.0f, 20, 15, 3);
+        Gait("move_relex", 1.0f, 20, 15, 3);
+        Gait("run", 0.6f, 40, 35, 10);
+        Gait("move_battle", 0.6f, 40, 20, 14);
+        Gait("forward", 0.6f, 35, 20, 8);
+        Gait("backward", 0.7f, -30, 15, -4);
+        Clip("left", 0.7f, true, Swing(Spine, 0.7f, 4, 0, 0, 2), Swing("Bip001 L Thigh", 0.7f, 25, 0, 0, 2), Swing("Bip001 R Thigh", 0.7f, 25, MathF.PI, 0, 2));
+        Clip("right", 0.7f, true, Swing(Spine, 0.7f, -4, 0, 0, 2), Swing("Bip001 L Thigh", 0.7f, -25, 0, 0, 2), Swing("Bip001 R Thigh", 0.7f, -25, MathF.PI, 0, 2));
+        Clip("attack1", 0.8f, false,
+            Pose("Bip001 R UpperArm", [0, 0, 0, 0], [0.25f, -150, 0, 0], [0.4f, 40, 0, 0], [0.8f, 0, 0, 0]),
+            Pose(Spine1, [0, 0, 0, 0], [0.25f, 0, -20, 0], [0.4f, 10, 25, 0], [0.8f, 0, 0, 0]))["events"] = Events(("Effecting", 0.4f));
+        Clip("attack2", 0.8f, false,
+            Pose("Bip001 R UpperArm", [0, 0, 0, 0], [0.2f, -90, 0, -60], [0.45f, -90, 0, 60], [0.8f, 0, 0, 0]),
+            Pose(Spine1, [0, 0, 0, 0], [0.2f, 0, -40, 0], [0.45f, 0, 40, 0], [0.8f, 0, 0, 0]))["events"] = Events(("Effecting", 0.45f));
+        Clip("attack3", 1.0f, false,
+            Pose("Bip001 R UpperArm", [0, 0, 0, 0], [0.3f, -60, 0, 0], [0.5f, -90, 0, 0], [1f, 0, 0, 0]),
+            Pose(Spine, [0, 0, 0, 0], [0.3f, -10, 0, 0], [0.5f, 20, 0, 0], [1f, 0, 0, 0]),
+            Pose("Bip001 L Thigh", [0, 0, 0, 0], [0.5f, -30, 0, 0], [1f, 0, 0, 0]))["events"] = Events(("Effecting", 0.5f));
+        Clip("skill1", 1.2f, false,
+            Pose("Bip001 L UpperArm", [0, 0, 0, 0], [0.4f, -160, 0, 0], [0.9f, -160, 0, 0], [1.2f, 0, 0, 0]),
+            Pose("Bip001 R UpperArm", [0, 0, 0, 0], [0.4f, -160, 0, 0], [0.9f, -160, 0, 0], [1.2f, 0, 0, 0]),
+            Pose(Spine1, [0, 0, 0, 0], [0.4f, -10, 0, 0], [1.2f, 0, 0, 0]))["events"] = Events(("Effecting", 0.6f), ("WeaponEffecting", 0.6f));
+        Clip("skill2", 1.0f, false,
+            Pose("Bip001 R UpperArm", [0, 0, 0, 0], [0.3f, -90, 0, 0], [0.8f, -90, 0, 0], [1f, 0, 0, 0]),
+            Pose(Spine, [0, 0, 0, 0], [0.3f, 0, 360, 0], [1f, 0, 360, 0]))["events"] = Events(("Effecting", 0.5f));
+        Clip("hit", 0.4f, false, Pose(Spine1, [0, 0, 0, 0], [0.1f, -20, 0, 0], [0.4f, 0, 0, 0]), Pose(Head, [0, 0, 0, 0], [0.1f, -15, 0, 0], [0.4f, 0, 0, 0]));
+        var die = Clip("die", 1.0f, false, Pose(Root, [0, 0, 0, 0], [0.6f, -90, 0, 0], [1f, -90, 0, 0]), Pose(Spine1, [0, 0, 0, 0], [0.6f, 20, 0, 0], [1f, 20, 0, 0]));
+        var rootY = r.Bones[0].Y;
+        ((JsonArray)die["tracks"]!)[0]!["position"] = Keys([[0, 0, rootY, 0], [0.6f, 0, 0.15f, 0], [1f, 0, 0.15f, 0]]);
+        Clip("win", 1.2f, true, Swing("Bip001 L UpperArm", 1.2f, 20, 0, -150), Swing("Bip001 R UpperArm", 1.2f, 20, MathF.PI, -150), Swing(Spine1, 1.2f, 4, 0, -6));
+        Clip("victory", 1.2f, true, Swing("Bip001 R UpperArm", 1.2f, 25, 0, -160), Swing(Spine1, 1.2f, 4, 0, -6));
+        Clip("collecting", 1.0f, true, Swing(Spine, 1f, 10, 0, 35), Swing("Bip001 R UpperArm", 1f, 30, 0, -40));
+        Clip("riding_idle1", 2f, true, Pose("Bip001 L Thigh", [0, -70, 0, -20], [2, -70, 0, -20]), Pose("Bip001 R Thigh", [0, -70, 0, 20], [2, -70, 0, 20]),
+            Pose("Bip001 L Calf", [0, 70, 0, 0], [2, 70, 0, 0]), Pose("Bip001 R Calf", [0, 70, 0, 0], [2, 70, 0, 0]), Swing(Spine1, 2f, 3));
+        Clip("riding_idle2", 1f, true, Pose("Bip001 L Thigh", [0, -70, 0, -20], [1, -70, 0, -20]), Pose("Bip001 R Thigh", [0, -70, 0, 20], [1, -70, 0, 20]),
+            Pose("Bip001 L Calf", [0, 70, 0, 0], [1, 70, 0, 0]), Pose("Bip001 R Calf", [0, 70, 0, 0], [1, 70, 0, 0]), Swing(Spine1, 1f, 6, 0, 10));
+        Clip("upper_idle", 2f, true, Swing(Spine1, 2f, 2));
+
+        var parameters = new JsonArray();
+        foreach (var (p, type) in new[] { ("speed", "float"), ("battle", "bool"), ("guarding", "bool"), ("relexing", "bool"), ("riding", "bool"), ("jump", "trigger"), ("cc", "bool"), ("ccselect", "bool"), ("hit", "trigger") })
+            parameters.Add(new JsonObject { ["name"] = p, ["type"] = type });
+
+        JsonObject T(string to, float duration, float? exit = null, params (string, string, float)[] conds)
+        {
+            var t = new JsonObject { ["to"] = to, ["duration"] = duration };
+            if (exit is { } e) t["exitTime"] = e;
+            if (conds.Length > 0)
+                t["conditions"] = new JsonArray(conds.Select(c => (JsonNode)new JsonArray(c.Item1, c.Item2, c.Item3)).ToArray());
+            return t;
+        }
+        var states = new JsonArray();
+        foreach (var c in clips)
+        {
+            var n = c!["name"]!.GetValue<string>();
+            var s = new JsonObject { ["name"] = n };
+            var ways = new JsonArray();
+            if (n.StartsWith("idle", StringComparison.Ordinal) || n.StartsWith("ccidle", StringComparison.Ordinal))
+                ways.Add(T(n == "idle_battle" ? "move_battle" : "run", 0.15f, null, ("speed", "greater", 0.1f)));
+            if (n is "run" or "walk" or "move_relex" or "move_battle" or "forward")
+                ways.Add(T(n == "move_battle" ? "idle_battle" : "idle", 0.15f, null, ("speed", "less", 0.1f)));
+            if (n.StartsWith("attack", StringComparison.Ordinal) || n.StartsWith("skill", StringComparison.Ordinal) || n == "hit")
+                ways.Add(T("idle", 0.15f, 0.9f));
+            if (n.StartsWith("attack", StringComparison.Ordinal)) s["tag"] = "attack";
+            if (n.StartsWith("skill", StringComparison.Ordinal)) s["tag"] = "skill";
+            if (ways.Count > 0) s["transitions"] = ways;
+            if (n != "upper_idle") states.Add(s);
+        }
+        var layers = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Base Layer", ["default"] = "idle", ["states"] = states,
+                ["any"] = new JsonArray(T("hit", 0.05f, null, ("hit", "if", 0))),
+            },
+            new JsonObject
+            {
+                ["name"] = "Upper Body", ["weight"] = 0, ["mask"] = new JsonArray(P(Spine1)),
+                ["states"] = new JsonArray(new JsonObject { ["name"] = "upper_idle" }),
+            },
+        };
+        var model = Model(name, r, clips);
+        model["parameters"] = parameters;
+        model["layers"] = layers;
+        return model;
+    }
+
+    private static JsonArray Events(params (string Function, float Time)[] events) =>
+        new(events.Select(e => (JsonNode)new JsonObject { ["time"] = e.Time, ["function"] = e.Function }).ToArray());
+
+    private static JsonArray Keys(float[][] keys) => new(keys.Select(k => (JsonNode)new JsonArray(k.Select(v => (JsonNode)JsonValue.Create(Round(v))!).ToArray())).ToArray());
+
+    private static JsonObject Model(string name, Rig r, JsonArray clips)
+    {
+        var bones = new JsonArray();
+        foreach (var b in r.Bones)
+        {
+            var o = new JsonObject { ["name"] = b.Name };
+            if (b.Parent != null) o["parent"] = b.Parent;
+            o["position"] = Vec(b.X, b.Y, b.Z);
+            bones.Add(o);
+        }
+        var parts = new JsonArray();
+        foreach (var p in r.Parts)
+        {
+            var o = new JsonObject { ["bone"] = p.Bone, ["primitive"] = p.Primitive, ["position"] = Vec(p.Position), ["scale"] = Vec(p.Scale), ["color"] = p.Color };
+            if (p.Rotation != null) o["rotation"] = Vec(p.Rotation);
+            parts.Add(o);
+        }
+        var model = new JsonObject
+        {
+            ["name"] = name,
+            ["bones"] = bones,
+            ["meshes"] = new JsonArray(new JsonObject { ["name"] = "Body", ["parts"] = parts }),
+        };
+        if (r.Sockets.Count > 0)
+            model["sockets"] = new JsonArray(r.Sockets.Select(s => (JsonNode)new JsonObject { ["name"] = s.Name, ["bone"] = s.Bone, ["position"] = Vec(s.Position) }).ToArray());
+        if (clips.Count > 0) model["clips"] = clips;
+        return model;
+    }
+
+    private static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode)JsonValue.Create(Round(x))!).ToArray());
+
+    private static double Round(float v) => Math.Round(v, 4);
+}

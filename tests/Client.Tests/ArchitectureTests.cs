@@ -1,0 +1,128 @@
+using System.Text.RegularExpressions;
+
+namespace Client.Tests;
+
+/// <summary>
+/// The folders of the client form layers: each may use only the folders below it, and the features may
+/// use one another without a loop. Namespaces say where a type lives.
+/// </summary>
+public sealed partial class ArchitectureTests
+{
+    private static readonly string[] Layers = ["core", "config", "net", "services", "world", "battle", "ui", "features", "startup", "tools"];
+
+    private static readonly string ClientRoot =
+        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Client"));
+
+    /// <summary>The folder node a namespace belongs to: a layer, or "features/x" for one feature.</summary>
+    private static string? NodeOfNamespace(string ns)
+    {
+        if (ns.StartsWith("Mavrin", StringComparison.Ordinal) || ns == "Tavlin") return "core";
+        if (ns.StartsWith("com.vornik", StringComparison.Ordinal)) return "config";
+        var parts = ns.Split('.');
+        if (parts[0] != "Client" || parts.Length < 2) return null;
+        if (parts[1] == "Features") return parts.Length > 2 ? "features/" + parts[2].ToLowerInvariant() : "features";
+        return parts[1].ToLowerInvariant();
+    }
+
+    private static string NodeOfFile(string path)
+    {
+        var rel = Path.GetRelativePath(ClientRoot, path).Replace('\\', '/').Split('/');
+        if (rel.Length == 1) return "(root)";
+        return rel[0] == "features" ? "features/" + rel[1] : rel[0];
+    }
+
+    private static int Level(string node) => node == "(root)" ? -1 : Array.IndexOf(Layers, node.Split('/')[0]);
+
+    private static IEnumerable<string> SourceFiles() =>
+        Directory.EnumerateFiles(ClientRoot, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
+
+    [GeneratedRegex(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([A-Za-z_][\w.]*)\s*;", RegexOptions.Multiline)]
+    private static partial Regex UsingDirective();
+
+    [GeneratedRegex(@"\b(Client\.(?:Features\.[A-Z]\w*|(?!Features\b)[A-Z]\w*)|Mavrin\.\w+)\.[A-Z]")]
+    private static partial Regex QualifiedName();
+
+    [GeneratedRegex(@"^namespace\s+([\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex NamespaceDeclaration();
+
+    [GeneratedRegex(@"//.*$|/\*.*?\*/|""(?:[^""\\]|\\.)*""", RegexOptions.Multiline | RegexOptions.Singleline)]
+    private static partial Regex CommentsAndStrings();
+
+    /// <summary>Every folder-to-folder use found in the sources, with one file that shows it.</summary>
+    private static Dictionary<(string From, string To), string> Uses()
+    {
+        var uses = new Dictionary<(string, string), string>();
+        foreach (var file in SourceFiles())
+        {
+            var from = NodeOfFile(file);
+            var text = NamespaceDeclaration().Replace(CommentsAndStrings().Replace(File.ReadAllText(file), ""), "");
+            var names = UsingDirective().Matches(text).Select(m => m.Groups[1].Value)
+                .Concat(QualifiedName().Matches(text).Select(m => m.Groups[1].Value));
+            foreach (var ns in names)
+            {
+                if (NodeOfNamespace(ns) is not { } to || to == from) continue;
+                uses.TryAdd((from, to), Path.GetRelativePath(ClientRoot, file));
+            }
+        }
+        return uses;
+    }
+
+    [Fact]
+    public void Each_folder_uses_only_the_folders_below_it()
+    {
+        var wrong = Uses().Where(u => Level(u.Key.To) >= Level(u.Key.From) && !(u.Key.From.StartsWith("features/", StringComparison.Ordinal)
+                && u.Key.To.StartsWith("features/", StringComparison.Ordinal)))
+            .Select(u => $"{u.Key.From} uses {u.Key.To} ({u.Value})").ToList();
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void The_features_use_one_another_without_a_loop()
+    {
+        var edges = Uses().Keys.Where(k => k.From.StartsWith("features/", StringComparison.Ordinal) && k.To.StartsWith("features/", StringComparison.Ordinal))
+            .GroupBy(k => k.From).ToDictionary(g => g.Key, g => g.Select(k => k.To).ToList());
+        var done = new HashSet<string>();
+        var path = new List<string>();
+
+        void Visit(string node)
+        {
+            if (path.Contains(node)) Assert.Fail("loop: " + string.Join(" -> ", path.SkipWhile(n => n != node).Append(node)));
+            if (!done.Add(node)) return;
+            path.Add(node);
+            foreach (var next in edges.GetValueOrDefault(node, [])) Visit(next);
+            path.RemoveAt(path.Count - 1);
+        }
+
+        foreach (var node in edges.Keys) Visit(node);
+    }
+
+    [Fact]
+    public void Each_file_declares_the_namespace_of_its_folder()
+    {
+        var wrong = new List<string>();
+        foreach (var file in SourceFiles())
+        {
+            var node = NodeOfFile(file);
+            foreach (var ns in NamespaceDeclaration().Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value))
+            {
+                var expected = node == "(root)" ? "Client" : null;
+                if (expected is not null ? ns != expected : NodeOfNamespace(ns) != node)
+                    wrong.Add($"{Path.GetRelativePath(ClientRoot, file)} declares {ns}");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [InlineData("core", "ui", false)]
+    [InlineData("net", "features/social", false)]
+    [InlineData("features/social", "net", true)]
+    [InlineData("startup", "features/explore", true)]
+    [InlineData("ui", "battle", true)]
+    public void The_layer_order_is_the_documented_one(string from, string to, bool allowed) =>
+        Assert.Equal(allowed, Level(to) < Level(from));
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>The load cases run alone: one of them measures the process's allocations.</summary>
+[CollectionDefinition(nameof(ConnectionLoadTests), DisableParallelization = true)]
+public sealed class LoadCollection;
+
+/// <summary>Clients that misbehave on loopback: each may cost the server its own connection, never another's.</summary>
+[Collection(nameof(ConnectionLoadTests))]
+public sealed class ConnectionLoadTests : IDisposable
+{
+    private readonly LocalServer _server = new(new DevServerOptions());
+
+    public ConnectionLoadTests() => _server.Accounts.Grant("u1", "secret");
+
+    public void Dispose() => _server.Dispose();
+
+    private RawClient LoggedIn()
+    {
+        var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        Assert.Equal(24, ((AccountLoginOverseaRes)c.Receive().Record).serverKey.Length);
+        return c;
+    }
+
+    private void AssertAnswered()
+    {
+        using var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
+    }
+
+    /// <summary>A heartbeat's head announcing the longest body, padded like any frame, with nothing behind it.</summary>
+    private static byte[] HugeHead(byte[] pad)
+    {
+        byte[] head = [Frame.HeadLength, 0xFF, 0xFF, 0xFF, 0x02, 0x04];
+        RC4.RC4Custom(head, pad, 0);
+        return head;
+    }
+
+    [Fact]
+    public void Heads_announcing_huge_bodies_before_the_login_close_their_own_connections_and_the_server_goes_on()
+    {
+        var clients = Enumerable.Range(0, 60).Select(_ => new RawClient(_server.Game.Port)).ToList();
+        try
+        {
+            foreach (var c in clients) c.SendRaw(HugeHead(c.Pad));
+            foreach (var c in clients) Assert.Equal(FrameReadResult.Closed, c.ReadEnd());
+            AssertAnswered();
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_huge_body_after_the_login_takes_memory_only_as_its_bytes_arrive()
+    {
+        var clients = Enumerable.Range(0, 8).Select(_ => LoggedIn()).ToList();
+        try
+        {
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            foreach (var c in clients) c.SendRaw(HugeHead(c.Pad));
+            AssertAnswered();
+            // Eight bodies of 16 MB announced, none sent: the heads alone must not reserve them.
+            Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 32L << 20);
+            Assert.Equal(8, _server.Game.Sessions.Count(s => s.AccountId != null));
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_client_that_never_reads_does_not_hold_up_the_others_and_is_closed()
+    {
+        using var stuck = LoggedIn();
+        var session = _server.Game.Sessions.Single(s => s.AccountId != null);
+        var watch = Stopwatch.StartNew();
+        // A handler that answers the stuck client with far more than its socket buffers take.
+        var push = Task.Run(() =>
+        {
+            lock (_server.Game.Gate)
+                for (var i = 0; i < 16; i++) session.SendRaw(new byte[1 << 20]);
+        });
+        Assert.Same(push, await Task.WhenAny(push, Task.Delay(TimeSpan.FromSeconds(3))));
+        AssertAnswered();
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(4), $"another client waited {watch.Elapsed.TotalSeconds:0.0} s");
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!session.IsClosed && DateTime.UtcNow < until) await Task.Delay(10);
+        Assert.True(session.IsClosed);
+    }
+
+    [Fact]
+    public void A_connection_silent_past_the_idle_time_out_is_closed_and_one_that_talks_stays()
+    {
+        using var server = new LocalServer(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1) });
+        using var silent = new RawClient(server.Game.Port);
+        using var talking = new RawClient(server.Game.Port);
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(1.6))
+        {
+            talking.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+            Assert.Equal(OpCode.HEART_BEAT_PACKAGE, talking.Receive().Code);
+            Thread.Sleep(200);
+        }
+        Assert.Equal(FrameReadResult.Closed, silent.ReadEnd());
+        talking.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, talking.Receive().Code);
+    }
+
+    [Fact]
+    public void Connections_beyond_the_limit_are_refused_and_the_ones_inside_it_are_served()
+    {
+        using var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2 });
+        using var a = new RawClient(small.Game.Port);
+        using var b = new RawClient(small.Game.Port);
+        a.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        b.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, a.Receive().Code);
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, b.Receive().Code);
+        using var c = new RawClient(small.Game.Port);
+        Assert.Equal(FrameReadResult.Closed, c.ReadEnd());
+    }
+}
