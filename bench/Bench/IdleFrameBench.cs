@@ -35,6 +35,7 @@ public class IdleFrameBench
         _desktop = new DesktopHost(Options(package), new DesktopOptions());
         _host = _desktop;
         RunStartUp(() => _desktop.RunFrame());
+        StopServer();
     }
 
     [GlobalSetup(Target = nameof(Headless))]
@@ -44,6 +45,17 @@ public class IdleFrameBench
         _headless = new HeadlessHost(Options(package));
         _host = _headless;
         RunStartUp(() => _headless.RunFrame());
+        StopServer();
+    }
+
+    /// <summary>
+    /// The idle client at the login scene talks to no server; the local server's own threads would
+    /// count in the frame's allocation, so it stops once the start-up is done.
+    /// </summary>
+    private void StopServer()
+    {
+        _server?.Dispose();
+        _server = null;
     }
 
     [Benchmark(Description = "idle login scene, window frame")]
