@@ -114,10 +114,9 @@ public class Controller : IController, IDisposable
 
         public volatile bool Detached;
 
-        public override void NotifyObserver(INotification notification)
+        public override void Deliver(INotification notification)
         {
-            if (!Direct) base.NotifyObserver(notification);
-            else if (_plain && !Detached)
+            if (_plain && !Detached)
             {
                 command.InitializeNotifier(controller.m_multitonKey);
                 command.Execute(notification);

@@ -84,7 +84,17 @@ internal abstract class DirectObserver(string notifyMethod, object notifyContext
 {
     private volatile bool _rebound;
 
-    protected bool Direct => !_rebound;
+    /// <summary>Whether the observer still calls its operation directly.</summary>
+    public bool Direct => !_rebound;
+
+    public sealed override void NotifyObserver(INotification notification)
+    {
+        if (_rebound) base.NotifyObserver(notification);
+        else Deliver(notification);
+    }
+
+    /// <summary>The direct call, for a caller that has checked <see cref="Direct"/>.</summary>
+    public abstract void Deliver(INotification notification);
 
     public override string NotifyMethod
     {
@@ -108,9 +118,5 @@ internal abstract class DirectObserver(string notifyMethod, object notifyContext
 /// <summary>The observer of a mediator's interests.</summary>
 internal sealed class MediatorObserver(IMediator mediator) : DirectObserver("handleNotification", mediator)
 {
-    public override void NotifyObserver(INotification notification)
-    {
-        if (Direct) mediator.HandleNotification(notification);
-        else base.NotifyObserver(notification);
-    }
+    public override void Deliver(INotification notification) => mediator.HandleNotification(notification);
 }

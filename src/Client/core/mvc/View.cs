@@ -51,7 +51,12 @@ public class View : IView, IDisposable
     public virtual void NotifyObservers(INotification notification)
     {
         if (!m_observerMap.TryGetValue(notification.Name, out var observers)) return;
-        foreach (var observer in observers.Snapshot) observer.NotifyObserver(notification);
+        foreach (var observer in observers.Snapshot)
+        {
+            // The framework's own observers are called as a class, not through the interface.
+            if (observer is DirectObserver { Direct: true } direct) direct.Deliver(notification);
+            else observer.NotifyObserver(notification);
+        }
     }
 
     /// <summary>Removes the first observer of the name whose context is the given one.</summary>

@@ -11,7 +11,7 @@ public sealed class NotiInfo : IComparable<NotiInfo>
     internal NotiInfo(MethodInfo method, object? notiType, int priority)
     {
         Method = method;
-        NotiType = notiType;
+        _notiType = notiType;
         Priority = priority;
         Call = HandlerTable.CallFor(method);
         _intEnumFilter = notiType is Enum && Enum.GetUnderlyingType(notiType.GetType()) is var u && (u == typeof(int) || u == typeof(uint));
@@ -24,11 +24,13 @@ public sealed class NotiInfo : IComparable<NotiInfo>
 
     public MethodInfo Method { get; }
 
-    public object? NotiType { get; }
+    public object? NotiType => _notiType;
+
+    private readonly object? _notiType;
 
     public int Priority { get; }
 
-    internal Action<object, INotification> Call { get; }
+    internal readonly Action<object, INotification> Call;
 
     public int CompareTo(NotiInfo? other) => other is null ? 1 : Priority.CompareTo(other.Priority);
 
@@ -148,10 +150,11 @@ public class EasyNotiReceiver
     private void Run(HandlerList handlers, INotification noti)
     {
         var type = noti.Type;
+        var target = _notiTarget!;
         for (var i = 0; i < handlers.Count; i++)
         {
             var h = handlers[i];
-            if (h.Accepts(type)) h.Call(_notiTarget!, noti);
+            if (h.NotiType is null || h.Accepts(type)) h.Call(target, noti);
         }
     }
 
@@ -168,10 +171,9 @@ public class EasyNotiReceiver
     /// </summary>
     private sealed class NameObserver(EasyNotiReceiver receiver, HandlerList handlers) : DirectObserver("handleNotification", receiver)
     {
-        public override void NotifyObserver(INotification notification)
+        public override void Deliver(INotification notification)
         {
-            if (!Direct) base.NotifyObserver(notification);
-            else if (handlers.Detached) receiver.HandleNotification(notification);
+            if (handlers.Detached) receiver.HandleNotification(notification);
             else receiver.Run(handlers, notification);
         }
     }
