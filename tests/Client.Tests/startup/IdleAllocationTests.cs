@@ -19,6 +19,7 @@ public sealed class IdleAllocationTests
         using var f = new StartupFixture();
         SceneManager.LoadScene("login01");
         f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        Settle(f);
 
         Assert.Equal(0, AllocatedOver(f.Host, Frames));
     }
@@ -32,18 +33,26 @@ public sealed class IdleAllocationTests
         SceneManager.LoadScene("login01");
         f.Host.RunFrame();
         f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        Settle(f);
         Assert.Equal(0, AllocatedOver(f.Host, Frames));
 
         SceneManager.LoadScene("WidgetGallery");
         f.Host.RunFrames(2);
         Assert.NotNull(SceneManager.GetSceneByName("WidgetGallery"));
+        Settle(f);
         Assert.Equal(0, AllocatedOver(f.Host, Frames));
     }
 
-    /// <summary>Bytes the main thread allocates over the frames, after a few frames to settle.</summary>
+    /// <summary>
+    /// After the start-up the login feature asks the local server for its lists and opens its first
+    /// window: a second of real time lets those loopback answers arrive and be shown.
+    /// </summary>
+    private static void Settle(StartupFixture f) => f.RunFor(1);
+
+    /// <summary>Bytes the main thread allocates over the frames, after as many frames to settle.</summary>
     private static long AllocatedOver(HeadlessHost host, int frames)
     {
-        for (var i = 0; i < 10; i++) WindowFrame(host);
+        for (var i = 0; i < Frames; i++) WindowFrame(host);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++) WindowFrame(host);
         return GC.GetAllocatedBytesForCurrentThread() - before;
