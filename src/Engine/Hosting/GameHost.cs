@@ -30,6 +30,24 @@ public sealed record HostOptions
 }
 
 /// <summary>
+/// A per-host subsystem the frame loop steps: after every fixed step and after the behaviours' updates.
+/// </summary>
+public abstract class HostSystem
+{
+    protected internal virtual void AfterFixedStep(GameHost host)
+    {
+    }
+
+    protected internal virtual void AfterUpdate(GameHost host)
+    {
+    }
+
+    protected internal virtual void HostDisposed()
+    {
+    }
+}
+
+/// <summary>
 /// Runs the frame loop. One host is current at a time; the engine's static facades
 /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Application"/>,
 /// <see cref="Screen"/>, <see cref="Prefs"/>) read it.
@@ -112,7 +130,11 @@ public abstract class GameHost : IDisposable
         InFixedStep = true;
         try
         {
-            for (var i = 0; i < steps; i++) Loop.RunFixedUpdate();
+            for (var i = 0; i < steps; i++)
+            {
+                Loop.RunFixedUpdate();
+                RunSystems(static (s, h) => s.AfterFixedStep(h));
+            }
         }
         finally
         {
@@ -121,6 +143,7 @@ public abstract class GameHost : IDisposable
 
         Loop.RunStarts();
         Loop.RunUpdate();
+        RunSystems(static (s, h) => s.AfterUpdate(h));
         Routines.Resume(endOfFrame: false);
         Loop.RunLateUpdate();
         try
@@ -143,6 +166,41 @@ public abstract class GameHost : IDisposable
     }
 
     protected virtual void Render() => Renderer.Render(this);
+
+    private readonly List<HostSystem> _systems = [];
+
+    /// <summary>The host's one instance of a subsystem (physics, navigation, tweens, audio), made on first use.</summary>
+    public T GetSystem<T>() where T : HostSystem, new()
+    {
+        for (var i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T found) return found;
+        var made = new T();
+        _systems.Add(made);
+        return made;
+    }
+
+    /// <summary>The host's instance of a subsystem when it was made, else null.</summary>
+    public T? FindSystem<T>() where T : HostSystem
+    {
+        for (var i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T found) return found;
+        return null;
+    }
+
+    private void RunSystems(Action<HostSystem, GameHost> step)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            try
+            {
+                step(_systems[i], this);
+            }
+            catch (Exception e)
+            {
+                ReportException(e);
+            }
+        }
+    }
 
     private void RunEndOfFrame()
     {
@@ -271,6 +329,7 @@ public abstract class GameHost : IDisposable
             {
                 Scenes.CloseAll();
                 Routines.StopAll();
+                foreach (var system in _systems) system.HostDisposed();
             }
             finally
             {

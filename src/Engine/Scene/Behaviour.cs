@@ -50,6 +50,15 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>A collider of this object and <paramref name="other"/> began to overlap, one of them a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Called every fixed step while a trigger overlap lasts.</summary>
+    protected virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>A trigger overlap ended (also when one side was disabled or destroyed).</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+
     /// <summary>Called on every running behaviour when the application quits.</summary>
     protected virtual void OnApplicationQuit() { }
 
@@ -137,6 +146,9 @@ public abstract class Behaviour : Component
     internal void RunUpdate() => Update();
     internal void RunLateUpdate() => LateUpdate();
     internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
     internal void RunApplicationQuit() => OnApplicationQuit();
     internal void RunApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
     internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
