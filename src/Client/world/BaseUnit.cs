@@ -15,6 +15,9 @@ public interface IUnitOverheadDisplay : IDisposable
 {
     void HideAll();
     void ShowAll();
+
+    /// <summary>Shows or hides the battle mark over the unit's head.</summary>
+    void ShowBattleState(bool fighting);
 }
 
 /// <summary>
