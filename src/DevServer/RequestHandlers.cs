@@ -17,6 +17,9 @@ public static class RequestHandlers
         [OpCode.HEART_BEAT_PACKAGE] = HeartBeat,
         [OpCode.RECONNECTION] = Reconnection,
         [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
+        [OpCode.SYNC_POSITION] = LoggedIn(WorldRules.SyncPosition),
+        [OpCode.START_SKILL] = LoggedIn(WorldRules.StartSkill),
+        [OpCode.BATTLE_CREATE_INSTANCE] = LoggedIn(WorldRules.CreateInstance),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
