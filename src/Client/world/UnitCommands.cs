@@ -185,7 +185,7 @@ public class RoleController(Role role) : BaseUnitController(role)
     /// <summary>Puts the model on the terrain where the current area needs it.</summary>
     public void StandOnGround(BaseUnitCommandParam? p)
     {
-        if (!MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID) || Terrain.Active is not { } terrain) return;
+        if (Terrain.Active is not { } terrain || !MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID)) return;
         if (Role.Model?.GO is not { } go) return;
         var pos = go.Transform.Position;
         go.Transform.Position = pos with { Y = terrain.SampleHeight(pos) };

@@ -177,6 +177,22 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.False(wolf.UnitStateManager.HasRunningState(MonsterStateEnum.RUSH_TO_TARGET));
     }
 
+    [Theory]
+    [InlineData(2.0f, true)]
+    [InlineData(1.0f, true)]
+    [InlineData(6.0f, false)]
+    public void A_rush_that_stands_at_its_range_has_reached_its_target(float distance, bool reached)
+    {
+        Listen(MonsterStateRushToTarget.REACH_MOVING_TARGET);
+        var main = MakeRole(Hero, new Vector3(distance, 0, 0));
+        var wolf = MakeMonster(Vector3.Zero);
+        wolf.NavAgent!.Speed = 0.01f;
+        var rush = wolf.UnitStateManager!.RunState(MonsterStateEnum.RUSH_TO_TARGET, main, null)!;
+        Frames(2);
+        Assert.Equal(reached, rush.IsStateStopped);
+        Assert.Equal(reached ? 1 : 0, Events.Count);
+    }
+
     private sealed class FakeCampaign(int id) : ICampaignFunctionObject
     {
         public FunctionObjectEnum FunctionType => FunctionObjectEnum.PVE;
