@@ -186,7 +186,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Listen(MonsterStateRushToTarget.REACH_MOVING_TARGET);
         var main = MakeRole(Hero, new Vector3(distance, 0, 0));
         var wolf = MakeMonster(Vector3.Zero);
-        wolf.NavAgent!.Speed = 0.01f;
+        wolf.NavAgent!.Speed = 0;
         var rush = wolf.UnitStateManager!.RunState(MonsterStateEnum.RUSH_TO_TARGET, main, null)!;
         Frames(2);
         Assert.Equal(reached, rush.IsStateStopped);
