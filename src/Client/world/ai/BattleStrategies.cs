@@ -98,11 +98,13 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
             var id = skills.SkillIDs[i];
             _infos.Add(new AutoSkillInfo(id, i, skills.SkillDict[id].Config.AutoPriority));
         }
-        _infos.Sort(SortAutoPriority);
+        _infos.Sort(ByAutoPriority);
         _sorted.Clear();
         foreach (var info in _infos) _sorted.Add(skills.SkillDict[info.Id]);
         return _sorted;
     }
+
+    private static readonly Comparison<AutoSkillInfo> ByAutoPriority = SortAutoPriority;
 
     public static int SortAutoPriority(AutoSkillInfo a, AutoSkillInfo b) =>
         a.AutoPriority != b.AutoPriority ? a.AutoPriority.CompareTo(b.AutoPriority) : a.Index.CompareTo(b.Index);
