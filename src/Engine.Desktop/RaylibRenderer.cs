@@ -386,7 +386,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private Model TerrainModel(Terrain terrain)
     {
-        var version = terrain.Heights.Length ^ (int)(terrain.Size.X * 1000) ^ (int)(terrain.Size.Y * 7) ^ terrain.Resolution * 31;
+        var version = HashCode.Combine(terrain.Version, terrain.Size);
         if (_terrains.TryGetValue(terrain, out var cached) && cached.Version == version) return cached.Model;
         if (_terrains.Remove(terrain, out var old)) Raylib.UnloadModel(old.Model);
         var n = terrain.Resolution;

@@ -93,6 +93,7 @@ public sealed class Animator : Behaviour
         _bound = false;
         StateEntered = null;
         StateExited = null;
+        _warned = null;
     }
 
     /// <summary>
@@ -254,11 +255,15 @@ public sealed class Animator : Behaviour
 
     // ---- parameters ----
 
+    private HashSet<string>? _warned;
+
     private int Param(string name, AnimatorParameterType type)
     {
         if (!Bind()) return -1;
         if (_paramByName.TryGetValue(name, out var i) && _paramTypes[i] == type) return i;
-        EngineLog.Warning($"Animator on {SceneObject.Name}: no {type.ToString().ToLowerInvariant()} parameter \"{name}\"");
+        // Said once per name: code that sets a missing parameter every frame would flood the log.
+        if ((_warned ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
+            EngineLog.Warning($"Animator on {SceneObject.Name}: no {type.ToString().ToLowerInvariant()} parameter \"{name}\"");
         return -1;
     }
 

@@ -83,7 +83,11 @@ public sealed class Terrain : Behaviour
         if (heights.Length != resolution * resolution) throw new ArgumentException($"{resolution}×{resolution} samples were expected, not {heights.Length}", nameof(heights));
         _resolution = resolution;
         _heights = (float[])heights.Clone();
+        Version++;
     }
+
+    /// <summary>Counts changes of the height samples, for whoever keeps a mesh of them.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Whether a world point lies over the terrain.</summary>
     public bool Contains(Vector3 world)

@@ -124,6 +124,27 @@ public class ModelTests
         Assert.False(ra.PropertyBlock.HasFloat(MaterialPropertyBlock.Hit));
     }
 
+    [Fact]
+    public void A_vertex_list_part_rides_its_bone_and_bounds_cover_it()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        const string json = """
+            { "name": "flag", "bones": [ { "name": "Pole", "position": [0, 2, 0] } ],
+              "sockets": [ { "name": "Top", "bone": "Pole", "position": [0, 1, 0] } ],
+              "meshes": [ { "name": "Cloth", "parts": [ { "bone": "Pole", "position": [1, 0, 0],
+                "vertices": [0, 0, 0, 2, 0, 0, 0, 1, 0], "triangles": [0, 1, 2] } ] } ] }
+            """;
+        var o = ModelAsset.Parse(json).Instantiate();
+        o.Transform.Position = new Vector3(10, 0, 0);
+        var r = o.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        // The triangle spans x 1..3 and y 0..1 from the pole at height 2, the whole model 10 to the right.
+        foreach (var corner in new[] { new Vector3(11, 2, 0), new Vector3(13, 2, 0), new Vector3(11, 3, 0) })
+            Assert.True(r.Bounds.Contains(corner), $"{r.Bounds} misses {corner}");
+        Assert.Equal(new Vector3(10, 3, 0), o.FindChild("Pole/Top")!.Transform.Position);
+        Assert.Equal("", o.GetComponent<Animator>()!.CurrentStateName());
+    }
+
     public static TheoryData<string, string> BrokenModels => new()
     {
         { """{ "bones": [] }""", "\"name\"" },
