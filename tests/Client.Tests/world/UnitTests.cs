@@ -183,8 +183,8 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
             Assert.Equal((70001, 3001L), (monster.RoleVO.CharacterID, monster.RemoteID));
             Assert.Equal("Mini_Map_Normal_Monster_Icon", monster.MiniMapElement!.IconSprite);
             Assert.Equal(MiniMapLayer.UNREVEALED, monster.MiniMapElement.Layer);
-            Assert.Contains((monster, "Lv.5  Cave Wolf", "50"), plates);
-            Assert.Contains((npc, "Elder Maren", "47"), plates);
+            Assert.Contains((monster, "Lv.5  Cave wolf", "50"), plates);
+            Assert.Contains((npc, "Elder Brannoc", "47"), plates);
         }
         finally
         {
