@@ -113,14 +113,16 @@ public sealed class GridTests
 public sealed class MapContentTests(ContentPackFixture pack) : WorldTest(pack)
 {
     [Fact]
-    public void Every_map_of_the_area_table_has_a_grid_source_and_a_scene()
+    public void Every_map_of_the_shipped_area_table_has_a_grid_source_and_a_scene()
     {
-        var maps = AreaConfigManager.Instance.GetAllVOs().Cast<AreaConfigVO>().ToList();
+        var lines = File.ReadAllLines(Path.Combine(ContentPackFixture.SourceContent, "Tables", "data_maps.tsv"));
+        var file = Array.IndexOf(lines[0].Split('\t'), "map_file");
+        var maps = lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file]).ToList();
         Assert.NotEmpty(maps);
         foreach (var map in maps)
         {
-            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Maps", map.AreaFileName + ".grid.txt")), map.AreaFileName);
-            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Scenes", map.AreaFileName + ".scene")), map.AreaFileName);
+            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Maps", map + ".grid.txt")), map);
+            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Scenes", map + ".scene")), map);
         }
     }
 

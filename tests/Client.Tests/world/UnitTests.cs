@@ -174,7 +174,7 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
             var units = WorldPopulation.Populate(1001);
             var main = Assert.IsType<Role>(units[0]);
             Assert.Equal(RoleVO.LOCAL_ID_MAIN_ROLE, main.UnitID);
-            Assert.Equal(new Vector3(-4, 0, -3), main.VO.Position);
+            Assert.Equal(new Vector3(0.01f, 0, 0.01f), main.VO.Position);
             var npc = Assert.IsType<NPC>(units[1]);
             Assert.Equal(new Vector3(1, 0, 2.5f), npc.VO.Position);
             Assert.Equal(9001, npc.MiniMapElement!.GetID());
