@@ -38,6 +38,8 @@ public abstract class WorldTest : IDisposable
     {
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
+        // The texts read here (names, plates) stay cached process-wide; the next fixture reads its own.
+        Client.Config.LocalizationConfigManager.Instance.Reload();
         GC.SuppressFinalize(this);
     }
 }
