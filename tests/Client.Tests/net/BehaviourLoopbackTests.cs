@@ -20,6 +20,7 @@ namespace Client.Tests.Net;
 public sealed class BehaviourLoopbackTests : IDisposable
 {
     private const int Map = 1001;
+    private const int SourcePve = 10;
     private static readonly Lazy<string> PackedContent = new(() =>
     {
         var output = Path.Combine(Directory.CreateTempSubdirectory("behaviour-pack-").FullName, "content");
@@ -31,7 +32,13 @@ public sealed class BehaviourLoopbackTests : IDisposable
         return output;
     });
 
-    private readonly NetHarness _h = new(PackedContent.Value);
+    private const long Me = 7;
+    private const long Them = 8;
+
+    private readonly NetHarness _h = new(PackedContent.Value, new DevServer.DevServerOptions
+    {
+        World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
+    });
     private readonly Player _other = new();
 
     public BehaviourLoopbackTests()
@@ -39,7 +46,10 @@ public sealed class BehaviourLoopbackTests : IDisposable
         try
         {
             ModelAsset.ClearCache();
+            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _h.Server.Accounts.AddPlayer(NetHarness.Account, Them);
             _h.ConnectAndLogIn();
+            EnterMap(_h.Socket, Me);
             Game.Instance.SetMainPlayer(_h.Player);
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Map;
@@ -54,6 +64,14 @@ public sealed class BehaviourLoopbackTests : IDisposable
         }
     }
 
+    /// <summary>The character logs in again and goes to the map, as the character login does.</summary>
+    private void EnterMap(SocketConnection socket, long player)
+    {
+        socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = player });
+        socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Map });
+        _h.RunUntil(() => _h.Server.Game.Options.World.Where(player)?.Map == Map);
+    }
+
     private GameSceneContextManager Registry => GameScene.Instance.SceneManager!;
 
     private Role MainRole(Vector3 at)
@@ -64,6 +82,8 @@ public sealed class BehaviourLoopbackTests : IDisposable
     }
 
     private List<SyncPositionReq> Reports => [.. _h.Requests.Where(r => r.Code == OpCode.SYNC_POSITION).Select(r => (SyncPositionReq)r.Record!)];
+
+    private static Vector3 ToPoint(DevServer.MapPoint p) => new(p.X / 10000f, p.Y / 10000f, p.Z / 10000f);
 
     private static Vector3 Point(LocationInfoBean l) => new(l.indexX / 10000f, l.indexY / 10000f, l.indexZ / 10000f);
 
@@ -81,7 +101,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         var first = Assert.Single(Reports);
         Assert.Equal(Map, first.mapId);
         Assert.True(Vector3.Distance(Point(first.locations!), clicked) < 0.5f);
-        Assert.Equal(Map, _h.Session.MapId);
+        Assert.Equal(Point(first.locations!), ToPoint(_h.Server.Game.Options.World.Where(Me)!.Value.At));
 
         var grid = Navigation.Grid!;
         for (var i = 0; i < 30 * 30 && !walk.IsStateStopped; i++)
@@ -101,24 +121,21 @@ public sealed class BehaviourLoopbackTests : IDisposable
     public void Another_players_position_report_moves_that_players_role_on_this_client()
     {
         MainRole(Vector3.Zero);
-        _h.Socket.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(StateRunToNavMesh.PositionReport(Vector3.Zero, Map));
-        _h.Step();
-
         var connected = false;
         _other.Connect(() => connected = true, () => throw new InvalidOperationException("the second connect failed"));
         _h.RunUntil(() => connected);
         _other.Socket!.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = NetHarness.Account, accessToken = NetHarness.Token });
         _h.RunUntil(() => _h.Server.Game.Sessions.Count(s => s.AccountId != null) == 2);
-        var otherSession = _h.Server.Game.Sessions.Single(s => s.AccountId != null && !ReferenceEquals(s, _h.Session));
+        EnterMap(_other.Socket!, Them);
 
-        var otherVo = new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE, RemoteID = DevServer.WorldRules.CharacterOf(otherSession), Position = new Vector3(-5, 0, -5), SceneType = SceneType.EXPLORE };
+        var otherVo = new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE, RemoteID = Them, Position = new Vector3(-5, 0, -5), SceneType = SceneType.EXPLORE };
         var otherRole = Registry.AddRole<Role>(otherVo, null, false)!;
         var target = new Vector3(-5, 0, 6);
         _other.Socket!.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(StateRunToNavMesh.PositionReport(target, Map));
         _h.RunUntil(() => otherRole.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_RUN_TO_NAV_MESH));
         _h.RunUntil(() => Vector3.Distance(otherRole.Model!.GO!.Transform.Position, target) < 0.5f, 30 * 10);
-        // Mine and the other player's: that player's role walks here without reporting anything.
-        Assert.Equal(2, Reports.Count);
+        // Only the other player's own report: that player's role walks here without reporting anything.
+        Assert.Single(Reports);
     }
 
     private sealed class Campaign(int id) : ICampaignFunctionObject
@@ -138,6 +155,12 @@ public sealed class BehaviourLoopbackTests : IDisposable
         monster.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = new Campaign(4100);
         monster.GuardingDistance = 20;
         monster.ActiveAttack = true;
+        // The campaign feature's part: a carried campaign asks the server for its battle.
+        Monster.StartCampaign = carried => _h.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq
+        {
+            campaignId = ((ICampaignFunctionObject)carried).FunctionID,
+            instanceInfo = new instanceInfoBean { instanceFrom = SourcePve },
+        });
         monster.InitAI();
         var guard = monster.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
 
@@ -147,7 +170,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         for (var i = 0; i < 30 * 20 && !_h.Requests.Any(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE); i++) _h.Step();
         Assert.Contains(_h.Requests, r => r.Code == OpCode.BATTLE_CREATE_INSTANCE);
         var ask = (ChallengeInstanceReq)_h.Requests.First(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE).Record!;
-        Assert.Equal((4100, MonsterBattle.SOURCE_PVE), (ask.campaignId, ask.instanceInfo!.instanceFrom));
+        Assert.Equal((4100, SourcePve), (ask.campaignId, ask.instanceInfo!.instanceFrom));
         Assert.True(Vector3.Distance(monster.Model.GO.Transform.Position, role.Model.GO.Transform.Position) <= 2.5f);
         Assert.True(start > 5);
         Assert.Equal((4100, 0), _h.Session.RunningBattle);
@@ -157,7 +180,11 @@ public sealed class BehaviourLoopbackTests : IDisposable
 
     public void Dispose()
     {
+        Monster.StartCampaign = _ => { };
         GameScene.PurgeInstance();
+        MapPositionManager.Reset();
+        // The tables read here stay cached process-wide; the next fixture reads its own.
+        ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
         Game.Instance.SetMainPlayer(null);
         _other.Dispose();

@@ -113,14 +113,35 @@ public sealed class GridTests
 public sealed class MapContentTests(ContentPackFixture pack) : WorldTest(pack)
 {
     [Fact]
-    public void Every_map_of_the_area_table_has_a_grid_source_and_a_scene()
+    public void Every_map_of_the_shipped_area_table_has_a_grid_source_and_a_scene()
     {
-        var maps = AreaConfigManager.Instance.GetAllVOs().Cast<AreaConfigVO>().ToList();
+        var lines = File.ReadAllLines(Path.Combine(ContentPackFixture.SourceContent, "Tables", "data_maps.tsv"));
+        var file = Array.IndexOf(lines[0].Split('\t'), "map_file");
+        var maps = lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file]).ToList();
         Assert.NotEmpty(maps);
         foreach (var map in maps)
         {
-            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Maps", map.AreaFileName + ".grid.txt")), map.AreaFileName);
-            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Scenes", map.AreaFileName + ".scene")), map.AreaFileName);
+            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Maps", map + ".grid.txt")), map);
+            Assert.True(File.Exists(Path.Combine(ContentPackFixture.SourceContent, "Scenes", map + ".scene")), map);
+        }
+    }
+
+    [Fact]
+    public void Every_map_scene_parses_with_its_ground_walkable_area_birth_point_and_starter()
+    {
+        ObjectTree.RegisterAssembly(typeof(GameScene).Assembly);
+        var scenes = Directory.GetFiles(Path.Combine(ContentPackFixture.SourceContent, "Scenes"), "*.scene")
+            .Where(f => File.ReadAllText(f).Contains("\"MapSceneStarter\"", StringComparison.Ordinal)).ToList();
+        Assert.True(scenes.Count >= 2);
+        foreach (var file in scenes)
+        {
+            var roots = ObjectTree.LoadScene(file);
+            SceneObject? Find<T>() where T : class => roots.Select(r => r.FindInTree(o => o.GetComponent<T>() != null)).FirstOrDefault(o => o != null);
+            Assert.NotNull(Find<Terrain>());
+            Assert.NotEmpty(Find<MapWalkableArea>()!.GetComponent<MapWalkableArea>()!.rows);
+            Assert.NotNull(Find<MapBirthPoint>());
+            Assert.True(Find<MapSceneStarter>()!.GetComponent<MapSceneStarter>()!.areaId > 0, file);
+            foreach (var r in roots) r.DestroyImmediate();
         }
     }
 

@@ -123,7 +123,7 @@ public sealed class RecordTests(ContentPackFixture pack) : WorldTest(pack)
     {
         var b = new BattlerInfoBean { instanceId = 77, modelId = 10010 };
         var vo = RoleVO.FromMessage(b);
-        Assert.Equal(new Vector3(-4, 0, -3), vo.Position);
+        Assert.Equal(new Vector3(0.01f, 0, 0.01f), vo.Position);
         Assert.Contains(Lines(LogKind.Warning), l => l.Contains("Battler 77 has no birth position", StringComparison.Ordinal));
     }
 

@@ -174,7 +174,7 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
             var units = WorldPopulation.Populate(1001);
             var main = Assert.IsType<Role>(units[0]);
             Assert.Equal(RoleVO.LOCAL_ID_MAIN_ROLE, main.UnitID);
-            Assert.Equal(new Vector3(-4, 0, -3), main.VO.Position);
+            Assert.Equal(new Vector3(0.01f, 0, 0.01f), main.VO.Position);
             var npc = Assert.IsType<NPC>(units[1]);
             Assert.Equal(new Vector3(1, 0, 2.5f), npc.VO.Position);
             Assert.Equal(9001, npc.MiniMapElement!.GetID());
@@ -183,8 +183,8 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
             Assert.Equal((70001, 3001L), (monster.RoleVO.CharacterID, monster.RemoteID));
             Assert.Equal("Mini_Map_Normal_Monster_Icon", monster.MiniMapElement!.IconSprite);
             Assert.Equal(MiniMapLayer.UNREVEALED, monster.MiniMapElement.Layer);
-            Assert.Contains((monster, "Lv.5  Cave Wolf", "50"), plates);
-            Assert.Contains((npc, "Elder Maren", "47"), plates);
+            Assert.Contains((monster, "Lv.5  Cave wolf", "50"), plates);
+            Assert.Contains((npc, "Elder Brannoc", "47"), plates);
         }
         finally
         {
@@ -247,5 +247,47 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
         {
             (steps.ResetCamera, steps.BlackCamera, steps.UnloadModules, steps.DestroyFrameObject, steps.UnloadMapScenes, steps.PurgeScene, steps.ResetTables, steps.LoadLogin, steps.PurgeUIRoot) = saved;
         }
+    }
+}
+
+/// <summary>Role models drawn with the placeholder models: the animator's scene parameter, the capsule and mounting.</summary>
+[Collection(ContentPackCollection.Name)]
+public sealed class RoleModelTests(ContentPackFixture pack) : WorldTest(pack)
+{
+    [Theory]
+    [InlineData(SceneType.ROLE_SHOW, "guarding")]
+    [InlineData(SceneType.BATTLE, "battle")]
+    [InlineData(SceneType.TOWN, "relexing")]
+    public void The_scene_type_sets_its_animator_parameter(SceneType scene, string param)
+    {
+        var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, SceneType = scene }, null, false)!;
+        var anim = role.RoleModel!.Animator!;
+        string[] all = ["battle", "guarding", "relexing"];
+        Assert.Equal(all.Select(p => p == param), all.Select(anim.GetBool));
+        Assert.NotNull(role.RoleModel.Avatar!.BodyGO.GetComponent<AnimationEventReceiver>());
+        Assert.Equal(scene == SceneType.BATTLE, role.NavAgent == null);
+    }
+
+    [Fact]
+    public void The_capsule_spans_the_renderers_box_with_the_origin_and_half_its_width()
+    {
+        var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001 }, null, false)!;
+        var go = role.Model!.GO!;
+        var box = new Bounds(Vector3.Zero, Vector3.Zero);
+        foreach (var r in go.GetComponentsInChildren<Renderer>(true)) box = box.Encapsulate(r.Bounds);
+        Assert.True(box.Size.X > 0);
+        var capsule = Assert.IsType<CapsuleCollider>(role.RoleModel!.Collider);
+        Assert.Equal((box.Size.X / 2, box.Size.Y, box.Center), (capsule.Radius, capsule.Height, capsule.Center));
+    }
+
+    [Fact]
+    public void Unmounting_plays_the_relaxed_idle_whether_or_not_the_role_rode()
+    {
+        var role = Registry.AddRole(new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE }, null, false)!;
+        var anim = role.RoleModel!.Animator!;
+        role.Unmount();
+        Host.RunFrame();
+        Assert.Equal(RoleClipEnum.CLIP_IDLE_RELEX, anim.CurrentStateName());
+        Assert.False(role.RoleVO.IsMounted);
     }
 }

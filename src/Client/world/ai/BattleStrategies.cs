@@ -57,7 +57,7 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
         _role = (Role)Owner!;
     }
 
-    public override void Think()
+    protected override void Think()
     {
         if (BehaviourHooks.Battle() is not { IsAutoBattle: true })
         {
@@ -158,7 +158,7 @@ public sealed class BaseRoleAutoReleaseStrategies : BaseAIStrategy
         ThinkInterval = 3;
     }
 
-    public override void Think()
+    protected override void Think()
     {
         Tavlin.Debug.Log("Think");
         if (_role.RoleVO.HP <= 0)
@@ -226,7 +226,7 @@ public sealed class BaseRoleAutoMoveStrategies : BaseAIStrategy
         ThinkInterval = BehaviourHooks.Random.Range(3, 6);
     }
 
-    public override void Think()
+    protected override void Think()
     {
         if (_role.RoleStateManager is not { } machine || !machine.IsIdle()) return;
         if (BehaviourHooks.HasCondition(_role, RoleCondition.Stunned) || BehaviourHooks.HasCondition(_role, RoleCondition.Asleep)) return;

@@ -289,7 +289,7 @@ public sealed class MonsterStateAttack : MonsterStateBase
     private void OnRushEnded(BaseState _)
     {
         _state = null;
-        MonsterBattle.Start(monster);
+        monster.Battle();
         EndState();
     }
 

@@ -193,7 +193,7 @@ public sealed class StateRunToNavMesh : RoleStateBase
 }
 
 /// <summary>Keeps a role following a moving object, re-pathing five times a second.</summary>
-public sealed class StateFollowTarget : RoleStateBase
+public sealed class StateFollowTarget : RoleStateBase, IFollowState
 {
     public const float CHECKINT_INTERVAL = 0.2f;
     private const float FollowSpeed = 1.0f;
@@ -226,6 +226,8 @@ public sealed class StateFollowTarget : RoleStateBase
         }
         UpdateDest(enterParam as SceneObject);
     }
+
+    void IFollowState.UpdateDest(SceneObject target) => UpdateDest(target);
 
     public bool UpdateDest(SceneObject? target)
     {

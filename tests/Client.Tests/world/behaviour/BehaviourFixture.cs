@@ -63,23 +63,11 @@ public abstract class BehaviourTest : WorldTest
 
     protected BehaviourTest(ContentPackFixture pack) : base(pack)
     {
-        EnsureModels(pack);
         BehaviourHooks.Battle = () => Battle;
         BehaviourHooks.Random = new ScriptedRandom(0.5f);
         Host.FrameTime = 0.1f;
         // A flat walkable square of 40 by 40 units around the origin.
         Navigation.Grid = NavGrid.Build(-20, -20, 20, 20, 0.5f, (_, _) => true);
-    }
-
-    /// <summary>The placeholder models with their animators, next to the packed tables.</summary>
-    private static void EnsureModels(ContentPackFixture pack)
-    {
-        var target = Path.Combine(pack.Host.Options.ContentPath, "Models");
-        if (Directory.Exists(target)) return;
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentPackFixture.SourceContent, "Models")))
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        ModelAsset.ClearCache();
     }
 
     protected void Listen(string name)
@@ -117,9 +105,9 @@ public abstract class BehaviourTest : WorldTest
         BehaviourHooks.Random = new SystemRandomSource();
         BehaviourHooks.HasCondition = (_, _) => false;
         BehaviourHooks.IsRunningSkill = _ => false;
-        BehaviourHooks.IsOpeningChest = () => false;
+        BehaviourHooks.IsOpeningChest = () => Monster.ChestOpening();
         BehaviourHooks.MainRoleVO = DefaultMainRole;
-        MonsterBattle.RequestCampaign = DefaultCampaign;
+        Monster.StartCampaign = _ => { };
         Role.BattlePartsFactory = _ => null;
         Host.FrameTime = 1f / 30f;
         Navigation.Grid = null;
@@ -127,5 +115,4 @@ public abstract class BehaviourTest : WorldTest
     }
 
     private static readonly Func<RoleVO?> DefaultMainRole = BehaviourHooks.MainRoleVO;
-    private static readonly Action<int, object?> DefaultCampaign = MonsterBattle.RequestCampaign;
 }

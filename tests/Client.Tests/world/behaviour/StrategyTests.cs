@@ -13,7 +13,7 @@ public sealed class CountingStrategy : BaseAIStrategy
     public int Thinks;
     public List<double> At = [];
 
-    public override void Think()
+    protected override void Think()
     {
         Thinks++;
         At.Add(TimeToThink);
@@ -153,7 +153,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
     public void An_attack_on_a_target_within_reach_ends_its_rush_at_the_first_repath_and_asks_for_the_battle()
     {
         var asked = new List<int>();
-        MonsterBattle.RequestCampaign = (id, _) => asked.Add(id);
+        Monster.StartCampaign = carried => asked.Add(((ICampaignFunctionObject)carried).FunctionID);
         Listen(MonsterStateRushToTarget.REACH_MOVING_TARGET);
         var main = MakeRole(Hero, new Vector3(1.5f, 0, 0));
         var wolf = MakeMonster(Vector3.Zero);
