@@ -35,10 +35,10 @@ public sealed class BehaviourLoopbackTests : IDisposable
     private const long Me = 7;
     private const long Them = 8;
 
-    private readonly NetHarness _h = new(PackedContent.Value, new DevServer.DevServerOptions
+    private readonly NetHarness _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
-    });
+    }, PackedContent.Value);
     private readonly Player _other = new();
 
     public BehaviourLoopbackTests()

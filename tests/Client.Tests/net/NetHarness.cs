@@ -23,8 +23,7 @@ internal sealed class NetHarness : IDisposable
     private (SocketConnection, Session)? _session;
 
     /// <param name="contentPath">The content folder of the host (a packed content pack), when the test needs tables.</param>
-    /// <param name="serverOptions">The local server's options (its world maps), when the test needs them.</param>
-    public NetHarness(string? contentPath = null, DevServerOptions? serverOptions = null)
+    public NetHarness(DevServerOptions? options = null, string? contentPath = null)
     {
         EngineLog.Enabled = true;
         EngineLog.SetSinks(Log);
@@ -33,7 +32,7 @@ internal sealed class NetHarness : IDisposable
             ? new HostOptions { PersistentDataPath = _dataPath }
             : new HostOptions { PersistentDataPath = _dataPath, ContentPath = contentPath });
         CallbackUtil.Init();
-        Server = new LocalServer(serverOptions ?? new DevServerOptions());
+        Server = new LocalServer(options ?? new DevServerOptions());
         Server.Accounts.Grant(Account, Token);
         Server.Game.Handled += (_, code, record) =>
         {
