@@ -181,7 +181,9 @@ public static class RequestHandlers
         foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
         server.Log($"session {session.Id}: character {playerId} logged in");
         session.Send(OpCode.LOGIN, reply);
-        session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
+        // A server that knows the maps puts the character on its map's birth point and tells who is there.
+        if (!server.Options.World.Enter(server, session, c.MapId))
+            session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)

@@ -14,7 +14,7 @@ namespace Client.World;
 /// client reports its destination about a second after each new path and its stopping point when
 /// the walk ends.
 /// </summary>
-public sealed class StateRunToNavMesh : RoleStateBase
+public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
 {
     public const float STOP_RANGE_POINT = 0.2f;
     public const string START_MOVING = "ExplorNoti_start_moving_on_nav_mesh";
@@ -52,6 +52,8 @@ public sealed class StateRunToNavMesh : RoleStateBase
         role.OnUnitDisappearChanged = _disappearHandler;
         UpdateDest(enterParam);
     }
+
+    void INavMeshRunState.UpdateDest(Vector3 dest) => UpdateDest(dest);
 
     /// <summary>Gives the walk a new destination: a boxed point or an interactable object.</summary>
     public void UpdateDest(object? dest)
