@@ -39,6 +39,8 @@ public static class Program
             var packages = AssetPackageStep.Pack(paths[0], paths[1]);
             AssetPackageStep.WriteIndex(paths[1], ContentPack.OutputFolder);
             Console.WriteLine($"content packer: {packages.Count} asset packages and the packaged index");
+            var grids = MapGridStep.Pack(paths[0], paths[1]);
+            Console.WriteLine($"content packer: {grids.Count} battle grids");
             return 0;
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or System.Text.Json.JsonException)

@@ -22,6 +22,11 @@ public static class RequestHandlers
         [OpCode.LOGIN] = LoggedIn(CharacterLogin),
         [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
         [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
+        [OpCode.SEND_TO_MAP] = InGame(SendToMap),
+        [OpCode.SYNC_POSITION] = InGame(SyncPosition),
+        [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
+        [OpCode.START_SKILL] = InGame(StartSkill),
+        [OpCode.BATTLE_CREATE_INSTANCE] = InGame(CreateInstance),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -32,6 +37,46 @@ public static class RequestHandlers
         if (session.AccountId == null) GameServer.SendError(session, ServerError.NotLoggedIn);
         else handler(server, session, request);
     };
+
+    /// <summary>The handler, for a session with a character in the game; otherwise the error reply.</summary>
+    private static RequestHandler InGame(RequestHandler handler) => (server, session, request) =>
+    {
+        if (session.AccountId == null || session.PlayerId == 0) GameServer.SendError(session, ServerError.NotLoggedIn);
+        else handler(server, session, request);
+    };
+
+    /// <summary>Puts the character on the map's birth point; a map the tables lack is a bad request.</summary>
+    private static void SendToMap(GameServer server, Session session, object request)
+    {
+        var map = ((SendToMapReq)request).mapId;
+        if (!server.Options.World.Enter(server, session, map))
+        {
+            server.Log($"session {session.Id}: no map {map}");
+            GameServer.SendError(session, ServerError.BadRequest);
+        }
+    }
+
+    /// <summary>The character's new point on its map goes to everyone there; a point without a map, or on another map, is a bad request.</summary>
+    private static void SyncPosition(GameServer server, Session session, object request)
+    {
+        var sync = (SyncPositionReq)request;
+        if (sync.locations is not { } l || !server.Options.World.Move(server, session, sync.mapId, new MapPoint(l.indexX, l.indexY, l.indexZ)))
+            GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void StartSkill(GameServer server, Session session, object request)
+    {
+        if (!server.Options.World.StartSkill(session, (StartSkillReq)request)) GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void CreateInstance(GameServer server, Session session, object request) =>
+        server.Options.World.CreateInstance(session, (ChallengeInstanceReq)request);
+
+    private static void PlayersOnMap(GameServer server, Session session, object request)
+    {
+        var world = server.Options.World;
+        session.Send(OpCode.MAP_PLAYER_CHANGE, world.Where(session.PlayerId) is { } w ? world.Others(server, session, w.Map) : new PlayerChangeMapRes());
+    }
 
     /// <summary>The relogin's answer when the character is not one of the connection's account.</summary>
     public const int ReloginRefused = 1;
@@ -137,7 +182,9 @@ public static class RequestHandlers
         foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
         server.Log($"session {session.Id}: character {playerId} logged in");
         session.Send(OpCode.LOGIN, reply);
-        session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
+        // A server that knows the maps puts the character on its map's birth point and tells who is there.
+        if (!server.Options.World.Enter(server, session, c.MapId))
+            session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)
