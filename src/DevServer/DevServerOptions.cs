@@ -17,6 +17,9 @@ public sealed record DevServerOptions
     /// <summary>The folder of content versions the resource update downloads from, or null for none.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>The folder of the notices (activity feed and notice board); null looks for content/Notices above the server.</summary>
+    public string? NoticesFolder { get; init; }
+
     /// <summary>The lowest client build the start-up information lets run.</summary>
     public int MinBuild { get; init; }
 

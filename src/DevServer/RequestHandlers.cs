@@ -18,6 +18,7 @@ public static class RequestHandlers
         [OpCode.RECONNECTION] = Reconnection,
         [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
         [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
+        [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -102,4 +103,8 @@ public static class RequestHandlers
         var done = server.Progress.RecordGuidingStep(session.PlayerId, ((UploadGuideStepReq)request).step);
         session.Send(OpCode.GUIDING_STEP, new UploadGuideStepRes { stepDesc = done });
     }
+
+    /// <summary>The timed activities of the activity table.</summary>
+    private static void ActivityInfo(GameServer server, Session session, object request) =>
+        session.Send(OpCode.GET_ACTIVITY_INFO, server.Progress.Rules.ActivityInfo());
 }
