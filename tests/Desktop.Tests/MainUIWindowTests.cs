@@ -36,7 +36,7 @@ public class MainUIWindowTests
         ((int)(((rgb >> 16) & 0xFF) * 0.3f) << 16) | ((int)(((rgb >> 8) & 0xFF) * 0.3f) << 8) | (int)((rgb & 0xFF) * 0.3f);
 
     private const int Backdrop = 0x4A90D9, HeadArea = 0x2B3A55, Portrait = 0xC8A050, GoldIcon = 0xE0B030,
-        LevelUpPanel = 0x3A2A10, IconColour = 0xC06030, Dock = 0x22303F, RedDot = 0xE02020;
+        LevelUpPanel = 0x3A2A10, IconColour = 0xC06030, Dock = 0x22303F, RedDot = 0xE02020, SkipButton = 0x5A6A80;
 
     [SkippableFact]
     public void The_main_display_a_level_up_and_the_first_tutorial_cover_are_drawn()
@@ -75,6 +75,8 @@ public class MainUIWindowTests
             AssertColor(png, 880, 660, IconColour);
             AssertColor(png, 955, 632, RedDot);
             AssertColor(png, 450, 460, LevelUpPanel);
+            // The step may be skipped: its button sits at the top right, under the resources, undimmed.
+            AssertColor(png, 1140, 78, SkipButton);
         }
         finally
         {

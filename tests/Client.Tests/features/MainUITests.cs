@@ -60,6 +60,18 @@ public sealed class MainUITests
     }
 
     [Theory]
+    [InlineData(false, true, null, "Opens at level 8")]
+    [InlineData(true, true, "MainUINoti_open_player_message_panel", null)]
+    [InlineData(true, false, null, null)]
+    public void A_portrait_click_sounds_then_opens_the_player_window_or_names_the_level(bool detailOpen, bool clickArea, string? noti, string? tip)
+    {
+        var head = new HeadAreaRules(s => s == MainUISystems.ROLE_DETAIL && detailOpen, s => s == MainUISystems.ROLE_DETAIL ? 8 : null,
+            (id, args) => id == 110102 ? "Opens at level " + args[0] : "?") { OnClickArea = clickArea };
+        Assert.Equal(new HeadClick("btn_confirm", noti, tip), head.OnClickHead());
+        Assert.False(head.VipVisible());
+    }
+
+    [Theory]
     [InlineData(0f, 3)]
     [InlineData(11.9f, 3)]
     [InlineData(12f, 2)]
@@ -151,6 +163,13 @@ public sealed class MainUITests
         Assert.Equal(["btn_confirm", "btn_open"], sounds);
         Assert.Equal([("icon_click_icon", "Mail"), ("icon_click_icon", "Bag")], notes);
     }
+
+    [Theory]
+    [InlineData(0, false, 0f, 600f)]
+    [InlineData(5, true, 340f, 240f)]
+    [InlineData(5, false, 20f, 240f)]
+    public void A_dialog_line_keeps_clear_of_the_speaking_bust(int npc, bool isLeft, float x, float width) =>
+        Assert.Equal((x, width), GuidingDialogLayout.TalkColumn(npc, isLeft, 600f));
 
     [Theory]
     [InlineData(0, "")]

@@ -102,6 +102,44 @@ public sealed class GuidingLayer(SceneObject layer)
         Cover.SetSiblingIndex(0);
     }
 
+    public const string SkipTemplatePath = "UI/UIXML/MainUI/skip.template";
+
+    private Client.UI.Quadrel.Document? _skip;
+
+    /// <summary>The skip button's object while it exists.</summary>
+    public SceneObject? SkipButton { get; private set; }
+
+    /// <summary>
+    /// The skip button at the top-right corner, above everything else on the layer; made once and kept
+    /// while the layer holds it. Hidden when the step cannot be skipped.
+    /// </summary>
+    public void PrepareSkip(bool canSkip, Action onSkip)
+    {
+        if (!canSkip)
+        {
+            SkipButton?.SetActive(false);
+            return;
+        }
+        if (SkipButton == null || SkipButton.IsDestroyed)
+        {
+            var holder = RectTransformUtil.CreateRectChild(Layer, "Skip");
+            RectTransformUtil.ExpandRect(holder);
+            var source = Client.UI.UILoader.Load<string>(SkipTemplatePath) ?? throw new FileNotFoundException("the skip button's template is missing", SkipTemplatePath);
+            _skip = new Client.UI.Quadrel.Document(holder)
+            {
+                Content = Client.UI.Script.LiquidHost.Render(source, new Dictionary<string, object?> { ["Label"] = Client.Config.L.T(MainUITexts.SKIP) }),
+            };
+            if (_skip.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+            SkipButton = holder;
+        }
+        var button = _skip!.GetElementByID("Skip")!.GameObject;
+        var image = button.GetComponent<Engine.UI.Image>();
+        if (image != null) image.RaycastTarget = true;
+        Client.UI.EventCatcherHelper.Catch<Client.UI.EventCatcherOnClick>(button).Callback = onSkip;
+        SkipButton.SetActive(true);
+        SkipButton.SetSiblingIndex(Layer.Children.Count - 1);
+    }
+
     /// <summary>Moves the element above the cover, remembering where it came from.</summary>
     public void Lift(SceneObject element)
     {
@@ -131,6 +169,8 @@ public sealed class GuidingLayer(SceneObject layer)
         Restore();
         foreach (var child in Layer.Children.ToList()) child.Destroy();
         Cover = null;
+        SkipButton = null;
+        _skip = null;
     }
 }
 
@@ -157,12 +197,16 @@ public sealed class GuidingRunner(GuidingProxy proxy, GuidingLayer layer, Action
         send(GuidingNoti.STARTED, id);
     }
 
-    /// <summary>A step shows: the cover, and the element it names lifted above it when there is one.</summary>
-    public void ShowStep(SceneObject? element)
+    /// <summary>
+    /// A step shows: the cover, the element it names lifted above it when there is one, and the skip
+    /// button when the step may be skipped (it ends the whole tutorial).
+    /// </summary>
+    public void ShowStep(SceneObject? element, bool canSkip = false)
     {
         if (CurrentGuidingID == 0) return;
         layer.ShowCover();
         if (element != null) layer.Lift(element);
+        layer.PrepareSkip(canSkip, Skip);
         WaitingAtStep = true;
     }
 
@@ -170,6 +214,7 @@ public sealed class GuidingRunner(GuidingProxy proxy, GuidingLayer layer, Action
     public void StepDone()
     {
         layer.Restore();
+        layer.PrepareSkip(false, Skip);
         WaitingAtStep = false;
     }
 
@@ -206,4 +251,21 @@ public sealed class GuidingCommand(GuidingProxy proxy, Func<int, string> guiding
 
     /// <summary>The tutorial's name from the tutorial table; empty for an id without a row.</summary>
     public static Func<int, string> NamesFrom(GuidingConfigManager? table) => id => table?.GetGuidingConfigByID(id)?.GuidingName ?? "";
+}
+
+/// <summary>Where a tutorial dialog's line sits beside the speaking NPC's bust.</summary>
+public static class GuidingDialogLayout
+{
+    public const float DELTA_SIZE = 240f;
+    public const float INSET = 20f;
+
+    /// <summary>
+    /// The line's left edge and width inside a dialog of the given width: the whole dialog without an
+    /// NPC; beside a left bust a 240-wide column 20 from the right edge; beside a right bust the same
+    /// column 20 from the left edge.
+    /// </summary>
+    public static (float X, float Width) TalkColumn(int npc, bool isLeft, float dialogWidth) =>
+        npc == 0 ? (0, dialogWidth)
+        : isLeft ? (dialogWidth - INSET - DELTA_SIZE, DELTA_SIZE)
+        : (INSET, DELTA_SIZE);
 }

@@ -54,3 +54,29 @@ public static class PlayerExpBar
     /// <summary>The head area's level text.</summary>
     public static string LevelText(long level) => "Lv." + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
+
+/// <summary>What a click on the head's portrait does.</summary>
+public readonly record struct HeadClick(string Sound, string? Notification, string? Tip);
+
+/// <summary>The head area's rules: the portrait click and the VIP button.</summary>
+public sealed class HeadAreaRules(Func<int, bool> isSystemOpen, Func<int, int?> openLevel, Func<int, object?[], string> text)
+{
+    /// <summary>Whether a portrait click may open the player information window.</summary>
+    public bool OnClickArea { get; set; } = true;
+
+    /// <summary>
+    /// Always the confirm sound; before the character detail opens, a tip naming its level (shown 5 s);
+    /// after it, the player information window unless <see cref="OnClickArea"/> is off.
+    /// </summary>
+    public HeadClick OnClickHead()
+    {
+        if (!isSystemOpen(MainUISystems.ROLE_DETAIL))
+            return new HeadClick("btn_confirm", null, text(MainUITexts.SYSTEM_OPENS_AT_LEVEL, [openLevel(MainUISystems.ROLE_DETAIL) ?? 0]));
+        return new HeadClick("btn_confirm", OnClickArea ? MainUINoti.OPEN_PLAYER_MESSAGE_PANEL : null, null);
+    }
+
+    /// <summary>The VIP button shows once the VIP system is open (checked at each level update).</summary>
+    public bool VipVisible() => isSystemOpen(MainUISystems.VIP);
+
+    public const float TipSeconds = 5f;
+}

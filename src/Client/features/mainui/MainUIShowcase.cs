@@ -20,10 +20,10 @@ public sealed class MainUIShowcase : Behaviour
     public int LevelUpAfterFrames { get; set; } = 2;
     public MainDisplay? Display { get; private set; }
 
-    /// <summary>The record the display starts from (a new character of the local server).</summary>
+    /// <summary>The record the display starts from: the local server's starting resources, two levels in.</summary>
     public RolePropertySet Record { get; } = new RolePropertySet()
-        .Set(PropertyEnum.LEVEL, 2).Set(PropertyEnum.EXP, 200).Set(PropertyEnum.GOLD, 1500)
-        .Set(PropertyEnum.DIAMOND, 30).Set(PropertyEnum.ACTION_POINT, 57).Set(PropertyEnum.COMBAT_POWER, 820);
+        .Set(PropertyEnum.LEVEL, 2).Set(PropertyEnum.EXP, 200).Set(PropertyEnum.GOLD, 1000)
+        .Set(PropertyEnum.DIAMOND, 0).Set(PropertyEnum.ACTION_POINT, 120).Set(PropertyEnum.COMBAT_POWER, 820);
 
     protected override void Start()
     {
@@ -51,7 +51,7 @@ public sealed class MainUIShowcase : Behaviour
         Display.Refresh();
         _flow!.OnLevelUp(3);
         _runner!.Start(1);
-        _runner.ShowStep(Display.Find("Icon_Character"));
+        _runner.ShowStep(Display.Find("Icon_Character"), canSkip: true);
         Tavlin.Debug.Log("main display: level 3 shown, tutorial step on Character");
     }
 }
