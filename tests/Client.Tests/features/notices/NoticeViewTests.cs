@@ -154,4 +154,30 @@ public sealed class NoticeViewTests : IDisposable
         Assert.Equal(SidePanelView.TOGGLE_TEAM, panel.SelectedToggle);
         Assert.Equal([5], panel.Rows.Select(r => r.Id));
     }
+
+    [Fact]
+    public void A_skill_tip_shows_its_level_and_the_next_one_beside_the_icon()
+    {
+        var factory = ItemTip.TipMediatorFactory;
+        var describe = SkillTipView.Describe;
+        try
+        {
+            SkillTipView.Describe = (_, level) => "hits for " + level * 10;
+            TipDispatcher? last = null;
+            ItemTip.TipMediatorFactory = vo => last = new TipDispatcher(vo, v => new ItemTipView(v), v => new SkillTipView(v));
+            var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "SkillIcon");
+            ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [3], TouchGO = icon });
+            var doc = ((SkillTipView)last!.SkillTipMediator!).Document!;
+            Assert.Equal(["Lv.3", "Lv.4"], new[] { "Level_0", "Level_1" }.Select(id => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value));
+            Assert.Equal("hits for 40", doc.GetElementByID("Text_1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+            ItemTip.ClearOldTips();
+            ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [10], TouchGO = icon });
+            Assert.Null(((SkillTipView)last!.SkillTipMediator!).Document!.GetElementByID("Level_1"));
+        }
+        finally
+        {
+            ItemTip.TipMediatorFactory = factory;
+            SkillTipView.Describe = describe;
+        }
+    }
 }

@@ -90,3 +90,42 @@ public static class DescriptionCut
         return lastClose < 0 ? desc : desc[first..(lastClose + 1)];
     }
 }
+
+/// <summary>
+/// The skill tip drawn from its document beside the icon: one block per level. Its description per
+/// level comes from <see cref="Describe"/>; the skill feature fills it with the skill's and its buffs'
+/// formula texts. A request without a skill row or a level shows nothing.
+/// </summary>
+public sealed class SkillTipView(TipVO tipVO) : ITipMediator
+{
+    public const string TemplatePath = "UI/UIXML/MainUI/skilltip.template";
+
+    /// <summary>The description of a skill at a level; by default the text of its description key.</summary>
+    public static Func<Client.Config.SkillConfigVO, int, string> Describe { get; set; } = (skill, _) => Client.Config.L.T(skill.DescriptionKey);
+
+    private Client.UI.Quadrel.Document? _document;
+
+    public Client.UI.Quadrel.Document? Document => _document;
+
+    public void Init()
+    {
+        if (tipVO.ConfigVO is not Client.Config.SkillConfigVO skill || SkillTipBlocks.LevelOf(tipVO) is not { } level || ItemTip.ParentGO is not { } parent) return;
+        var blocks = SkillTipBlocks.For(level, skill.MaxLevel, l => Describe(skill, l));
+        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the skill tip's template is missing", TemplatePath);
+        _document = new Client.UI.Quadrel.Document(parent, Client.UI.Script.LiquidHost.Render(source, new Dictionary<string, object?>
+        {
+            ["Blocks"] = blocks.Select(b => (object?)new Dictionary<string, object?>
+            {
+                ["Title"] = Client.Config.L.T(b.TitleTextId), ["Next"] = b.Style == "7", ["Level"] = b.LevelText, ["Text"] = b.Description,
+            }).ToList(),
+        }));
+        if (_document.GetElementByID("SkillTip") is { } tip)
+            tip.RectTransform.AnchoredPosition = new System.Numerics.Vector2(ItemTip.GetBothPositionX(tip.GameObject), ItemTip.GetBothPositionY(tip.GameObject));
+    }
+
+    public void Remove()
+    {
+        _document?.Dispose();
+        _document = null;
+    }
+}
