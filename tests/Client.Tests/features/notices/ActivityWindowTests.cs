@@ -137,4 +137,49 @@ public sealed class ActivityWindowTests : IDisposable
         Assert.Equal(2, requests);
 
     }
+
+    private sealed class Pending : IFeedRequest
+    {
+        public bool IsDone { get; set; }
+        public string? Error => null;
+        public string Text { get; set; } = "";
+    }
+
+    [Fact]
+    public void The_icon_opens_the_window_which_fills_once_the_feed_has_downloaded()
+    {
+        var fetch = ActivityAnnoucmentModule.Fetch;
+        var pending = new Pending();
+        var urls = new List<string>();
+        try
+        {
+            ActivityAnnoucmentModule.Fetch = url => { urls.Add(url); return pending; };
+            Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig { activity_announcement_url = "https://feed.example/{0}.json" };
+            var player = new Client.Core.Player();
+            var module = player.PlayerApp.ModuleManager.LoadModule<ActivityAnnoucmentModule>()!;
+            player.PlayerApp.SendNotification("icon_click_icon", null, ActivityAnnoucmentModule.ICON_NAME);
+            Assert.NotNull(module.Window);
+            Assert.Equal(["https://feed.example/en_US.json"], urls);
+            _ui.Host.RunFrames(2);
+            Assert.Empty(module.Window!.State.Titles);
+            pending.Text = """[{"title":"Fair","content":"Stalls","jump_window":"icon_click_icon,Shop","image":"","type":"2"}]""";
+            pending.IsDone = true;
+            _ui.Host.RunFrames(2);
+            module.Window!.State.OnSwitchType(ActivityAnnoucementState.TYPE_IMAGE);
+            Assert.Equal(["Fair"], module.Window.State.Titles.Select(t => t.Title));
+            player.PlayerApp.SendNotification(ActivityAnnoucementNoti.CLOSE_WINDOW);
+            Assert.Null(module.Window);
+            // opened again, the parsed feed fills the new window without a second download
+            player.PlayerApp.SendNotification("icon_click_icon", null, ActivityAnnoucmentModule.ICON_NAME);
+            module.Window!.State.OnSwitchType(ActivityAnnoucementState.TYPE_IMAGE);
+            Assert.Equal(["Fair"], module.Window.State.Titles.Select(t => t.Title));
+            Assert.Single(urls);
+            player.PlayerApp.ModuleManager.UnloadModule<ActivityAnnoucmentModule>();
+        }
+        finally
+        {
+            ActivityAnnoucmentModule.Fetch = fetch;
+            Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig();
+        }
+    }
 }
