@@ -155,7 +155,7 @@ public sealed class ActivityWindowTests : IDisposable
         {
             ActivityAnnoucmentModule.Fetch = url => { urls.Add(url); return pending; };
             Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig { activity_announcement_url = "https://feed.example/{0}.json" };
-            var player = new Client.Core.Player();
+            using var player = new Client.Core.Player();
             var module = player.PlayerApp.ModuleManager.LoadModule<ActivityAnnoucmentModule>()!;
             player.PlayerApp.SendNotification("icon_click_icon", null, ActivityAnnoucmentModule.ICON_NAME);
             Assert.NotNull(module.Window);

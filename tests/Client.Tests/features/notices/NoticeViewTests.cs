@@ -68,7 +68,8 @@ public sealed class NoticeViewTests : IDisposable
     [Fact]
     public void Unloading_during_a_pass_clears_the_store_and_destroys_the_banner()
     {
-        var player = new Client.Core.Player();
+        var texts = GameAnnoucementModule.TextFactory;
+        using var player = new Client.Core.Player();
         var module = player.PlayerApp.ModuleManager.LoadModule<GameAnnoucementModule>()!;
         GameAnnoucementModule.TextFactory = () => Plain;
         player.PlayerApp.SendNotification(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, Lamp(TrottingHorseLampType.OTHER, "1"), Client.Core.CommDir.RECEIVE);
@@ -80,6 +81,7 @@ public sealed class NoticeViewTests : IDisposable
         _ui.Host.RunFrame();
         Assert.Equal(0, module.Proxy.Count);
         Assert.False(banner.IsAlive);
+        GameAnnoucementModule.TextFactory = texts;
     }
 
     private sealed class Source : ISidePanelSource
@@ -178,6 +180,38 @@ public sealed class NoticeViewTests : IDisposable
         {
             ItemTip.TipMediatorFactory = factory;
             SkillTipView.Describe = describe;
+        }
+    }
+
+    [Fact]
+    public void An_equipment_tip_shows_its_stars_suit_sockets_and_description()
+    {
+        var factory = ItemTip.TipMediatorFactory;
+        var worn = EquipTipView.Worn;
+        try
+        {
+            // The shipped camp sword (10001): one star of five, sockets of two kinds, the two-piece camp set.
+            EquipTipView.Worn = () => [10001];
+            TipDispatcher? last = null;
+            ItemTip.TipMediatorFactory = vo => last = new TipDispatcher(vo, ItemTips.For, v => new SkillTipView(v));
+            var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "EquipIcon");
+            ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(10001, 1), TouchGO = icon });
+            var doc = Assert.IsType<EquipTipView>(last!.ItemTipMediator).Document!;
+            string Text(string id) => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+            Assert.Equal("Camp sword", Text("Title"));
+            Assert.Equal(5, Enumerable.Range(0, 8).Count(i => doc.GetElementByID("Star_" + i) != null));
+            Assert.Equal("Camp set  1/8", Text("SuitTitle"));
+            Assert.NotNull(doc.GetElementByID("Gem_1"));
+            Assert.Null(doc.GetElementByID("Gem_2"));
+            Assert.Equal("A plain blade from the camp smithy.", Text("Desc"));
+            // an item that is not equipment keeps the information tip
+            ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(20001, 1), TouchGO = icon });
+            Assert.IsType<ItemTipView>(last!.ItemTipMediator);
+        }
+        finally
+        {
+            ItemTip.TipMediatorFactory = factory;
+            EquipTipView.Worn = worn;
         }
     }
 }

@@ -25,4 +25,6 @@ public static class NoticeTexts
     public const int MARQUEE_OBTAINED = 110172;
     /// <summary>"%0 has entered the realm."</summary>
     public const int MARQUEE_ARRIVED = 110173;
+    /// <summary>Quality names follow: 110181 for quality 1 up to 110185 for quality 5.</summary>
+    public const int QUALITY_BASE = 110180;
 }

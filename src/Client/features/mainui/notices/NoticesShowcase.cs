@@ -45,7 +45,7 @@ public sealed class NoticesShowcase : Behaviour
     protected override void Start()
     {
         var root = UIRoot.Instance;
-        TipDispatcher.Install(vo => new ItemTipView(vo), vo => new SkillTipView(vo));
+        TipDispatcher.Install(ItemTips.For, vo => new SkillTipView(vo));
         Panel = new SidePanelView(root.GetLayer(UILayerEnum.MAIN_UI)!, new ShowcaseTasks());
         Panel.Show();
 
