@@ -32,14 +32,12 @@ public sealed class DeclaredReplyTests : ReplyFixture
     }
 
     /// <summary>
-    /// Replies whose commands wait for what they act on: the scene's units (the battle end, the skill
-    /// broadcasts, the position sync) and the feature parsers of inspected players, players on the map
-    /// and arena competitors.
+    /// Replies whose commands wait for what they act on: the battle end and the feature parsers of
+    /// arena competitors.
     /// </summary>
     private static readonly HashSet<string> WaitingForTheWorld =
     [
-        "BATTLE_END", "START_SKILL_BROADCAST", "SKILL_HIT_BROADCAST", "SYNC_POSITION",
-        "GET_PLAYER_MESSAGE", "MAP_PLAYER_CHANGE", "GET_ARENA_CHALLENGE_TARGETS", "GET_ARENA_CHALLENGE_RANK",
+        "BATTLE_END", "GET_ARENA_CHALLENGE_TARGETS", "GET_ARENA_CHALLENGE_RANK",
     ];
 
     public static TheoryData<string, short, string, Body> Replies => new()

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.World;
+using Protocol.Messages;
+
+namespace Client.Battle;
+
+// The skill and buff broadcasts that act on the scene's units, for the main player's connection only.
+
+/// <summary>A unit starts a skill on its targets: the world first, then the battle hears of it.</summary>
+public sealed class CommandStartSkillBroadcast : ReplyCommand
+{
+    public const string STATE_SKILL_BEGIN = "BattleNoti_state_skill_begin";
+
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (StartSkillBroadCastRes)response!;
+        var targets = reply.targets.Select(t => t.targetId).ToArray();
+        GameScene.Instance.UnitController?.UnitStartToAttack(reply.attackerId, [.. targets], reply.skillId);
+        player!.App?.SendNotification(STATE_SKILL_BEGIN, new object[] { reply.attackerId, reply.skillId, targets });
+    }
+}
+
+/// <summary>A skill hits: one damage unit per damaged target, applied in the world, then told to the battle.</summary>
+public sealed class CommandSkillHitBroadcast : ReplyCommand
+{
+    public const string STATE_SKILL_HIT = "BattleNoti_state_skill_hit";
+
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (SkillHitBroadCastRes)response!;
+        var damages = new List<DamageUnit>();
+        foreach (var d in reply.damageInfo)
+        {
+            var unit = new DamageUnit(reply.attackerId, d.targetId, reply.skillId, [.. d.skillResult]);
+            foreach (var a in d.damageList) unit.Damages.Add(new UnitAttributeVO((PropertyEnum)a.flag, a.value));
+            damages.Add(unit);
+        }
+        GameScene.Instance.UnitController?.UnitHit(reply.attackerId, reply.skillId, damages);
+        player!.App?.SendNotification(STATE_SKILL_HIT, new object[] { reply.attackerId, reply.skillId, reply.skillLv, damages });
+    }
+}
+
+public sealed class CommandDeleteState : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (DeleteStateRes)response!;
+        GameScene.Instance.UnitController?.UnitRemoveStates(reply.playerId, [.. reply.stateInfo.Select(s => new OnPlayerBuffStateVO(s.state, s.stateTime, s.fromId))]);
+    }
+}
+
+public sealed class CommandDeleteBuff : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (DeleteBuffRes)response!;
+        GameScene.Instance.UnitController?.UnitRemoveBuffs(reply.playerId, [.. reply.buffInfo.Select(b => new OnPlayerBuffVO(b.buffId))]);
+    }
+}
+
+public sealed class CommandBattleAttributeChange : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (BattleAttributeChangeRes)response!;
+        GameScene.Instance.UnitController?.UnitChangeAttribute(reply.playerId, [.. reply.attributeInfo.Select(a => new UnitAttributeVO((PropertyEnum)a.flag, a.value))]);
+    }
+}
+
+public sealed class CommandSyncBattlePosition : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (SyncBattlePositionRes)response!;
+        GameScene.Instance.UnitController?.UnitRunGrids(reply.playerId, [.. reply.positions.Select(p => new Vector2(p.indexX, p.indexY))]);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Engine;
+
+namespace Client.World;
+
+/// <summary>A thing standing on a map: a chest, an interactable object, a collectable. It takes no unit commands.</summary>
+public class EnvObject : BaseUnit
+{
+    public EnvObject(EnvObjectVO vo) : base(vo)
+    {
+    }
+
+    public EnvObjectVO EnvVO => (EnvObjectVO)vo;
+    public EnvObjectModel? EnvObjModel => unitModel as EnvObjectModel;
+
+    protected override void InitUnitController()
+    {
+    }
+
+    protected override UnitModel GetUnitModel() => new EnvObjectModel(this);
+
+    public override void InitMiniMapElement()
+    {
+        if (!EnvVO.HasMiniMap || GameScene.Instance.MiniMapManager is not { } manager) return;
+        miniMapElement?.Dispose();
+        miniMapElement = new EnvObjectMinimapElement(manager, this);
+    }
+}
+
+/// <summary>An effect an environment object shows under its model.</summary>
+public abstract class BaseEnvObjEffect
+{
+    public abstract EnvObjEffectType Type { get; }
+
+    protected SceneObject? effectObj;
+
+    /// <summary>The effect's object, made on first use; none when it cannot be made.</summary>
+    public abstract SceneObject? GetEffectObj();
+
+    public virtual void Dispose()
+    {
+        effectObj?.Destroy();
+        effectObj = null;
+    }
+}
+
+/// <summary>The sparkle of a collectable: the template "CollectableEffect".</summary>
+public sealed class EnvObjEffectCollectable : BaseEnvObjEffect
+{
+    /// <summary>Makes the "CollectableEffect" object from the function-object package; a small sparkle until that package exists.</summary>
+    public static Func<SceneObject?> Template { get; set; } = () =>
+    {
+        var o = new SceneObject("CollectableEffect");
+        var p = o.AddComponent<ParticleSystem>();
+        p.Loop = true;
+        return o;
+    };
+
+    public override EnvObjEffectType Type => EnvObjEffectType.COLLECTABLE;
+
+    public override SceneObject? GetEffectObj() => effectObj ??= Template();
+}
+
+/// <summary>The model of an environment object: an empty root with the loaded model and its effects below.</summary>
+public class EnvObjectModel : UnitModel
+{
+    /// <summary>Loads the environment model named by a model row (the function-object package's template).</summary>
+    public static Func<ModelConfigVO?, SceneObject?> ModelLoader { get; set; } = row =>
+        row != null && row.ModelName.Length > 0 && ModelAsset.Load(row.ModelName) is { } asset ? asset.Instantiate() : null;
+
+    protected SceneObject? envModel;
+    private readonly Dictionary<EnvObjEffectType, BaseEnvObjEffect> _effects = [];
+
+    public EnvObjectModel(EnvObject unit) : base(unit)
+    {
+    }
+
+    private EnvObjectVO EnvVO => (EnvObjectVO)unit.VO;
+
+    public SceneObject? EnvModel() => envModel;
+
+    public IReadOnlyDictionary<EnvObjEffectType, BaseEnvObjEffect> Effects => _effects;
+
+    protected override void LoadModel()
+    {
+        model = new SceneObject("EnvObject");
+        var row = ModelConfigManager.Instance.GetModelConfigByID(EnvVO.GetBaseModelID());
+        envModel = ModelLoader(row);
+        if (envModel == null)
+        {
+            EngineLog.Warning("Environment object " + EnvVO.EnvID.ToString(CultureInfo.InvariantCulture) + " has no model " + EnvVO.ModelID.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            envModel.SetParent(model, false);
+            GameObjectUtil.ResetTransform(envModel);
+        }
+        if (row?.TypeEnum == ModelTypeEnum.COLLECTABLE) AddEffect(EnvObjEffectType.COLLECTABLE);
+        model.Name = EnvVO.EnvID.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A copy of the loaded model's own collider on the root (the original switched off), else a trigger capsule.</summary>
+    protected override void InitInteractor()
+    {
+        if (model == null) return;
+        var own = envModel?.GetComponent<Collider>();
+        switch (own)
+        {
+            case CapsuleCollider c:
+                var cc = model.AddComponent<CapsuleCollider>();
+                (cc.Center, cc.Radius, cc.Height, cc.Direction, cc.IsTrigger) = (c.Center, c.Radius, c.Height, c.Direction, c.IsTrigger);
+                c.Enabled = false;
+                break;
+            case SphereCollider s:
+                var sc = model.AddComponent<SphereCollider>();
+                (sc.Center, sc.Radius, sc.IsTrigger) = (s.Center, s.Radius, s.IsTrigger);
+                s.Enabled = false;
+                break;
+            case BoxCollider b:
+                var bc = model.AddComponent<BoxCollider>();
+                (bc.Center, bc.Size, bc.IsTrigger) = (b.Center, b.Size, b.IsTrigger);
+                b.Enabled = false;
+                break;
+            default:
+                var capsule = model.AddComponent<CapsuleCollider>();
+                capsule.Height = 1;
+                capsule.Center = new Vector3(0, 0.5f, 0);
+                capsule.Radius = 0.6f;
+                capsule.IsTrigger = true;
+                break;
+        }
+        if (EnvVO.IsFunctionObjectCarrier)
+        {
+            var carrier = model.AddComponent<FunctionObjectCarrier>();
+            carrier.CarriedFunctionObject = EnvVO.CarriedFunctionObject;
+            unitInteractor = carrier;
+        }
+        else unitInteractor = model.AddComponent<EnvObjectInteractor>();
+        unitInteractor.Unit = unit;
+    }
+
+    public void AddEffect(EnvObjEffectType type)
+    {
+        if (type == EnvObjEffectType.COLLECTABLE && !_effects.ContainsKey(type)) AddEffect(new EnvObjEffectCollectable());
+    }
+
+    /// <summary>Shows the effect under the loaded model; an effect whose object cannot be made is not recorded.</summary>
+    public void AddEffect(BaseEnvObjEffect effect)
+    {
+        if (_effects.ContainsKey(effect.Type)) return;
+        var obj = effect.GetEffectObj();
+        if (obj == null) return;
+        var parent = envModel ?? model;
+        if (parent != null)
+        {
+            obj.SetParent(parent, false);
+            GameObjectUtil.ResetTransform(obj);
+        }
+        _effects[effect.Type] = effect;
+    }
+
+    public void RemoveEffect(EnvObjEffectType type)
+    {
+        if (_effects.Remove(type, out var e)) e.Dispose();
+    }
+
+    public void RemoveAllEffects()
+    {
+        foreach (var e in _effects.Values) e.Dispose();
+        _effects.Clear();
+    }
+
+    /// <summary>Environment objects stay visible at any distance.</summary>
+    public override void Disappear(bool disappear)
+    {
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RemoveAllEffects();
+    }
+}
+
+/// <summary>The interactor of an environment object: a tap and trigger contacts go to the exploration.</summary>
+public class EnvObjectInteractor : BaseUnitInteractor
+{
+    public const string CLICK_ENV_OBJECT = "ExplorNoti_click_env_obj";
+    public const string ENTERING_ENV_OBJECT = "ExplorNoti_enter_env_obj";
+    public const string EXIT_TRIGGER = "ExplorNoti_exit_trigger";
+
+    public EnvObject? EnvObject => Unit as EnvObject;
+
+    public override void OnClick() => EventCenter.Instance.DispatchEvent(CLICK_ENV_OBJECT, this, null);
+
+    protected override void OnTriggerEnter(Collider other) => EventCenter.Instance.DispatchEvent(ENTERING_ENV_OBJECT, this, other);
+
+    protected override void OnTriggerExit(Collider other) => EventCenter.Instance.DispatchEvent(EXIT_TRIGGER, this, other);
+}
+
+/// <summary>The interactor of a unit that carries a map function object; the exploration's function objects act on it.</summary>
+public class FunctionObjectCarrier : BaseUnitInteractor
+{
+    public object? CarriedFunctionObject { get; set; }
+}
+
+/// <summary>An environment object placed by a dynamic map function.</summary>
+public class DynamicObject(DynamicObjectVO record) : EnvObject(record)
+{
+    public DynamicObjectVO DynamicVO => (DynamicObjectVO)vo;
+
+    protected override UnitModel GetUnitModel() => new DynamicObjectModel(this);
+}
+
+/// <summary>The model of a dynamic object: named by its condition, with a trigger capsule and the dynamic-function component.</summary>
+public sealed class DynamicObjectModel(DynamicObject owner) : EnvObjectModel(owner)
+{
+    protected override void LoadModel()
+    {
+        base.LoadModel();
+        if (model != null) model.Name = "Condition:" + ((DynamicObjectVO)unit.VO).ConditionID.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void InitInteractor()
+    {
+        if (model == null) return;
+        var capsule = model.GetComponent<CapsuleCollider>() ?? model.AddComponent<CapsuleCollider>();
+        capsule.Height = 1;
+        capsule.Center = new Vector3(0, 0.5f, 0);
+        capsule.Radius = 0.6f;
+        capsule.IsTrigger = true;
+        var vo = (DynamicObjectVO)unit.VO;
+        var f = model.AddComponent<DynamicFunctionObject>();
+        f.Unit = unit;
+        f.ConditionID = vo.ConditionID;
+        f.DynamicFunctionID = vo.DynamicFunctionID;
+    }
+}
+
+/// <summary>The dynamic-function object on a dynamic object's model (the exploration handles its taps).</summary>
+public class DynamicFunctionObject : Behaviour
+{
+    public BaseUnit? Unit { get; set; }
+    public int ConditionID { get; set; }
+    public int DynamicFunctionID { get; set; }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Engine;
+
+namespace Client.World;
+
+/// <summary>The skill, effect and battle-state machines of a role, made by the battle.</summary>
+public interface IRoleBattleParts : IDisposable
+{
+    void Update(float delta);
+
+    /// <summary>Whether the role may act (it is not stunned).</summary>
+    bool IsAvailable { get; }
+
+    void AddSkillState(OnPlayerBuffStateVO[] states);
+    void RemoveSkillState(OnPlayerBuffStateVO[] states);
+    void AddBuff(OnPlayerBuffVO[] buffs);
+    void RemoveBuff(OnPlayerBuffVO[] buffs);
+}
+
+/// <summary>The behaviour-state machine of a role; the role states register their names here.</summary>
+public class RoleStateManager(Role role) : UnitStateManager(role)
+{
+    /// <summary>Registers the role states (the state set fills it).</summary>
+    public static Action<RoleStateManager> RegisterRoleStates { get; set; } = _ => { };
+
+    protected override void RegStates() => RegisterRoleStates(this);
+}
+
+/// <summary>The state machine of a companion: exactly the role states.</summary>
+public sealed class MercStateManager(Role role) : RoleStateManager(role);
+
+/// <summary>The state machine of a monster; the monster states add theirs.</summary>
+public sealed class MonsterStateManager(Role role) : RoleStateManager(role);
+
+/// <summary>
+/// A character: the main character, other players and the base of monsters, companions and NPCs.
+/// Adds the navigation agent, mounting and the server position of its grid cell.
+/// </summary>
+public class Role : BaseUnit
+{
+    /// <summary>Makes a role's skill, effect and battle-state machines; none until the battle sets it.</summary>
+    public static Func<Role, IRoleBattleParts?> BattlePartsFactory { get; set; } = _ => null;
+
+    public const string STATE_INIT_POSITION = "state_init_position";
+
+    protected Player? player;
+    protected RoleModel? roleModel;
+    protected NavAgent? navAgent;
+    protected IRoleBattleParts? battleParts;
+
+    public Role(RoleVO vo, Player? player = null) : base(vo) => this.player = player;
+
+    public Player? Player => player;
+    public RoleVO RoleVO => (RoleVO)vo;
+    public RoleModel? RoleModel => roleModel;
+    public NavAgent? NavAgent => navAgent;
+    public IRoleBattleParts? BattleParts => battleParts;
+    public RoleStateManager? RoleStateManager => unitStateManager as RoleStateManager;
+
+    protected override void Init()
+    {
+        base.Init();
+        battleParts = BattlePartsFactory(this);
+        InitPosition();
+        if (RoleVO.SceneType != SceneType.BATTLE) InitNavgator();
+    }
+
+    protected virtual void InitPosition() => unitStateManager?.RunState(STATE_INIT_POSITION, null, null);
+
+    protected override void InitUnitStateManager() => unitStateManager ??= new RoleStateManager(this);
+
+    protected override void InitUnitController() => unitController = new RoleController(this);
+
+    protected override UnitModel GetUnitModel() => roleModel = new RoleModel(this);
+
+    public override void InitMiniMapElement()
+    {
+        if (miniMapElement != null || GameScene.Instance.MiniMapManager is not { } manager) return;
+        miniMapElement = RoleVO.RoleType == RoleTypeEnum.MAIN_ROLE && player != null
+            ? new MainRoleMiniMapElement(manager, this)
+            : new RoleMiniMapElement(manager, this);
+    }
+
+    protected virtual void InitNavgator()
+    {
+        if (roleModel?.GO == null) return;
+        navAgent = roleModel.GO.AddComponent<NavAgent>();
+        navAgent.AngularSpeed = 360;
+        navAgent.Acceleration = 100;
+        UpdateSpeed();
+    }
+
+    /// <summary>Agent speed: the scene scale times the record's speed, times the mount's factor while mounted.</summary>
+    public void UpdateSpeed()
+    {
+        if (navAgent == null) return;
+        var speed = GameUtil.GetCurrentSceneScaleSize() * RoleVO.Speed;
+        if (RoleVO.IsMounted && MountNewConfigManager.Instance.GetMountsConfigVO(RoleVO.MountID) is { } m) speed *= m.SpeedTimes;
+        navAgent.Speed = speed;
+    }
+
+    public override void Update(float timeStamp)
+    {
+        base.Update(timeStamp);
+        battleParts?.Update(timeStamp);
+    }
+
+    public override void Pause()
+    {
+        base.Pause();
+        if (roleModel?.Animator is { } a) a.Speed = 0;
+    }
+
+    public override void Resume()
+    {
+        if (roleModel?.Animator is { } a) a.Speed = 1;
+        base.Resume();
+    }
+
+    public void Mount(int mountId)
+    {
+        RoleVO.IsMounted = true;
+        RoleVO.MountID = mountId;
+        roleModel?.Mount(mountId);
+        UpdateSpeed();
+    }
+
+    public void Unmount()
+    {
+        RoleVO.IsMounted = false;
+        roleModel?.Unmount();
+        UpdateSpeed();
+    }
+
+    public override void SetUnitShowState(bool show, int state)
+    {
+        base.SetUnitShowState(show, state);
+        if (navAgent != null) navAgent.Enabled = show;
+    }
+
+    /// <summary>The world position of the record's grid cell on the scene's battle grid.</summary>
+    public Vector3 ServerPosition
+    {
+        get
+        {
+            var space = GameScene.Instance.SceneSpace;
+            var grid = space?.Grid;
+            if (grid == null) return RoleVO.GridPosition;
+            grid.GetPositionByCoordinate((int)RoleVO.GridPosition.X, (int)RoleVO.GridPosition.Z, out var plane);
+            var local = new Vector3(plane.X, 0, plane.Y);
+            return space!.SceneObject.Transform.LocalToWorld is var m ? Vector3.Transform(local, m) : local;
+        }
+    }
+
+    public void ChangePlayer(Player? newPlayer) => player = newPlayer;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        battleParts?.Dispose();
+        battleParts = null;
+        navAgent = null;
+        roleModel = null;
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A monster: its own machine and model, guarding settings, a smaller scale while exploring.</summary>
+public class Monster : Role
+{
+    public float GuardingDistance = 35;
+    public bool ActiveAttack;
+
+    public Monster(RoleVO vo) : base(Marked(vo, RoleTypeEnum.MONSTER))
+    {
+    }
+
+    protected override void InitUnitStateManager() => unitStateManager ??= new MonsterStateManager(this);
+
+    protected override UnitModel GetUnitModel() => roleModel = new MonsterModel(this);
+
+    protected override void InitModel()
+    {
+        base.InitModel();
+        if (RoleVO.SceneType == SceneType.EXPLORE && unitModel?.GO is { } go) go.Transform.LocalScale = vo.Scale * 4;
+    }
+
+    public override void InitMiniMapElement()
+    {
+        if (!RoleVO.IsShowOnMiniMap || miniMapElement != null || GameScene.Instance.MiniMapManager is not { } manager) return;
+        miniMapElement = new MonsterMiniMapElement(manager, this);
+    }
+
+    /// <summary>A unit made as a kind is of that kind whatever its character id says (the table ids are free).</summary>
+    internal static RoleVO Marked(RoleVO vo, RoleTypeEnum type)
+    {
+        if (vo.roleType == RoleTypeEnum.UNKNOWN && RoleVO.GetRoleTypeByID(vo.CharacterID) == RoleTypeEnum.UNKNOWN) vo.roleType = type;
+        return vo;
+    }
+}
+
+/// <summary>A companion, following its owner.</summary>
+public class Merc(RoleVO vo) : Role(Monster.Marked(vo, RoleTypeEnum.MERC))
+{
+    public const string STATE_FOLLOW_TARGET = "state_follow_target";
+
+    protected override void InitUnitStateManager() => unitStateManager ??= new MercStateManager(this);
+
+    /// <summary>The follow range: 3 times the scene scale.</summary>
+    public float FollowRange => 3 * GameUtil.GetCurrentSceneScaleSize();
+}
+
+/// <summary>A non-player character: idle chatter, a mini-map mark and the NPC registry.</summary>
+public class NPC : Role
+{
+    public NPC(RoleVO vo) : base(Monster.Marked(vo, RoleTypeEnum.NPC))
+    {
+    }
+
+    /// <summary>The NPCs of the current map by character id.</summary>
+    public static NpcRegistry Registry { get; } = new();
+
+    /// <summary>Starts an NPC's chatter; the NPC feature sets it.</summary>
+    public static Action<NPC> StartChatter { get; set; } = _ => { };
+
+    protected override void Init()
+    {
+        base.Init();
+        InitAI();
+        InitMiniMapElement();
+        Registry.Add(this);
+    }
+
+    public override void InitAI()
+    {
+        base.InitAI();
+        StartChatter(this);
+    }
+
+    public override void InitMiniMapElement()
+    {
+        if (miniMapElement != null || GameScene.Instance.MiniMapManager is not { } manager) return;
+        miniMapElement = new NPCMiniMapElement(manager, this);
+    }
+
+    /// <summary>The task mark over the NPC (shown by its overhead labels).</summary>
+    public int TaskState { get; private set; }
+
+    public void SetTaskState(int state) => TaskState = state;
+
+    public override void Dispose()
+    {
+        var id = RoleVO.CharacterID;
+        base.Dispose();
+        Registry.Remove(id, this);
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>An NPC the player can challenge; it carries the campaign.</summary>
+public class NPCChallengeable(RoleVO vo) : NPC(vo)
+{
+    public int CampaignID;
+}
+
+/// <summary>The NPCs standing in the current scene, by character id.</summary>
+public sealed class NpcRegistry
+{
+    private readonly Dictionary<int, NPC> _npcs = [];
+
+    public void Add(NPC npc) => _npcs[npc.RoleVO.CharacterID] = npc;
+
+    /// <summary>Forgets the NPC under the id (only that one, when given).</summary>
+    public void Remove(int characterId, NPC? only = null)
+    {
+        if (_npcs.TryGetValue(characterId, out var n) && (only == null || ReferenceEquals(n, only))) _npcs.Remove(characterId);
+    }
+
+    public NPC? Get(int characterId) => _npcs.GetValueOrDefault(characterId);
+
+    public int Count => _npcs.Count;
+}

@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Core;
+using Tavlin;
+
+namespace Client.World;
+
+public sealed class RoleCmdParamWalk(Vector3 dest) : BaseUnitCommandParam
+{
+    public Vector3 Dest = dest;
+}
+
+public sealed class RoleCmdParamRunTo(Vector3 dest) : BaseUnitCommandParam
+{
+    public Vector3 Dest = dest;
+}
+
+public sealed class RoleCmdParamRunGrids(List<Vector2> grids) : BaseUnitCommandParam
+{
+    public List<Vector2> Grids = grids;
+}
+
+public class RoleCmdParamAttack(long fromRemoteID, List<long>? targets, int skillID) : BaseUnitCommandParam
+{
+    public long FromRemoteID = fromRemoteID;
+    public List<long>? Targets = targets;
+    public int SkillID = skillID;
+}
+
+/// <summary>One damaged target of a skill hit: who hit whom with what, the result codes and the property changes.</summary>
+public sealed class DamageUnit(long attackerID, long targetID, int skillID, List<int> results)
+{
+    public long AttackerID = attackerID;
+    public long TargetID = targetID;
+    public int SkillID = skillID;
+    public List<int> Results = results;
+    public List<UnitAttributeVO> Damages = [];
+}
+
+public sealed class RoleCmdParamHit(long fromRemoteID, int skillID, DamageUnit damage) : RoleCmdParamAttack(fromRemoteID, null, skillID)
+{
+    public DamageUnit Damage = damage;
+}
+
+public sealed class RoleCmdParamState(OnPlayerBuffStateVO[] states) : BaseUnitCommandParam
+{
+    public OnPlayerBuffStateVO[] States = states;
+}
+
+public sealed class RoleCmdParamBuff(OnPlayerBuffVO[] buffs) : BaseUnitCommandParam
+{
+    public OnPlayerBuffVO[] Buffs = buffs;
+}
+
+public sealed class RoleCmdParamAttribute(UnitAttributeVO[] attributes) : BaseUnitCommandParam
+{
+    public UnitAttributeVO[] Attributes = attributes;
+}
+
+/// <summary>
+/// A role's command table: each command starts a behaviour state by name, or hands states and buffs
+/// to the role's battle parts.
+/// </summary>
+public class RoleController(Role role) : BaseUnitController(role)
+{
+    public const string STATE_IDLE = "state_idle";
+    public const string STATE_RUN_TO = "state_run_to";
+    public const string STATE_RUN_TO_GRID = "state_run_to_grid";
+    public const string STATE_RUN_TO_NAV_MESH = "state_run_to_nav_mesh";
+    public const string STATE_SKILL_BEGIN = "state_skill_begin";
+    public const string STATE_HIT = "state_hit";
+    public const string STATE_DEATH = "state_death";
+    public const string STATE_CHANGE_ATTRIBUTE = "state_change_attribute";
+
+    private Role Role => (Role)unit;
+
+    protected override void RegisterCommands()
+    {
+        AddCmdExecutor(RoleCommandEnum.IDLE, p => { if (IsAvailable()) Run(STATE_IDLE, null); });
+        AddCmdExecutor(RoleCommandEnum.RUN, p => { if (IsAvailable()) Run(STATE_RUN_TO, (p as RoleCmdParamRunTo)?.Dest); });
+        AddCmdExecutor(RoleCommandEnum.RUN_GRID, p => Run(STATE_RUN_TO_GRID, (p as RoleCmdParamRunGrids)?.Grids));
+        AddCmdExecutor(RoleCommandEnum.NAV_TO, p => Run(STATE_RUN_TO_NAV_MESH, (p as RoleCmdParamRunTo)?.Dest));
+        AddCmdExecutor(RoleCommandEnum.START_ATTACK, p => { if (IsAvailable()) Run(STATE_SKILL_BEGIN, p); });
+        AddCmdExecutor(RoleCommandEnum.HIT, p => Run(STATE_HIT, p));
+        AddCmdExecutor(RoleCommandEnum.STATE_ADD, p => { if (p is RoleCmdParamState s) Role.BattleParts?.AddSkillState(s.States); });
+        AddCmdExecutor(RoleCommandEnum.STATE_REMOVE, p => { if (p is RoleCmdParamState s) Role.BattleParts?.RemoveSkillState(s.States); });
+        AddCmdExecutor(RoleCommandEnum.BUFF_ADD, p => { if (p is RoleCmdParamBuff b) Role.BattleParts?.AddBuff(b.Buffs); });
+        AddCmdExecutor(RoleCommandEnum.BUFF_REMOVE, p => { if (p is RoleCmdParamBuff b) Role.BattleParts?.RemoveBuff(b.Buffs); });
+        AddCmdExecutor(RoleCommandEnum.CHANGE_ATTRIBUTE, p => Run(STATE_CHANGE_ATTRIBUTE, (p as RoleCmdParamAttribute)?.Attributes));
+        AddCmdExecutor(RoleCommandEnum.DIE, _ => Run(STATE_DEATH, null));
+        AddCmdExecutor(RoleCommandEnum.STAND_ON_GROUND, _ => { });
+        AddCmdExecutor(RoleCommandEnum.BUFF_RESIST, _ => { });
+    }
+
+    /// <summary>A role without a player is always available; a player's role while it may act and has HP.</summary>
+    public bool IsAvailable() => Role.Player == null || ((Role.BattleParts?.IsAvailable ?? true) && Role.RoleVO.HP > 0);
+
+    /// <summary>The last state name a command asked for (for the log and the tests).</summary>
+    public string? LastRequestedState { get; private set; }
+
+    private void Run(string state, object? data)
+    {
+        LastRequestedState = state;
+        Role.UnitStateManager?.RunState(state, data, null);
+    }
+}
+
+/// <summary>The facade the network commands drive the scene's units through, by server id.</summary>
+public sealed class GameSceneUnitController(GameSceneContextManager manager)
+{
+    private GameSceneContextManager? _manager = manager;
+
+    public BaseUnit? GetUnit(long remoteId)
+    {
+        var u = _manager?.GetUnitByRemoteId(remoteId);
+        if (u == null) Debug.Log("RemoteID:" + remoteId.ToString(CultureInfo.InvariantCulture) + " not found in Scene.");
+        return u;
+    }
+
+    public BaseUnit? GetUnit(int localId)
+    {
+        var u = _manager?.GetUnitByLocalId(localId);
+        if (u == null) Debug.Log("LocalID:" + localId.ToString(CultureInfo.InvariantCulture) + " not found in Scene.");
+        return u;
+    }
+
+    private void Exec(long id, RoleCommandEnum cmd, BaseUnitCommandParam? p) => GetUnit(id)?.Controller?.ExecuteCommand(cmd, p);
+
+    public void UnitIdle(long id) => Exec(id, RoleCommandEnum.IDLE, null);
+
+    public void UnitWalkTo(long id, Vector3 dest) => Exec(id, RoleCommandEnum.WALK, new RoleCmdParamWalk(dest));
+
+    public void UnitRunTo(long id, Vector3 dest) => Exec(id, RoleCommandEnum.RUN, new RoleCmdParamRunTo(dest));
+
+    public void UnitNavTo(long id, Vector3 dest) => Exec(id, RoleCommandEnum.NAV_TO, new RoleCmdParamRunTo(dest));
+
+    public void UnitRunGrids(long id, List<Vector2> cells) => Exec(id, RoleCommandEnum.RUN_GRID, new RoleCmdParamRunGrids(cells));
+
+    public void UnitStartToAttack(long caster, List<long> targets, int skillId) =>
+        Exec(caster, RoleCommandEnum.START_ATTACK, new RoleCmdParamAttack(caster, targets, skillId));
+
+    /// <summary>Hits every damaged target that is in the scene; missing ones are logged and skipped.</summary>
+    public void UnitHit(long caster, int skillId, List<DamageUnit> damages)
+    {
+        foreach (var d in damages) GetUnit(d.TargetID)?.Controller?.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(caster, skillId, d));
+    }
+
+    public void UnitAddStates(long id, OnPlayerBuffStateVO[] states) => Exec(id, RoleCommandEnum.STATE_ADD, new RoleCmdParamState(states));
+
+    public void UnitRemoveStates(long id, OnPlayerBuffStateVO[] states) => Exec(id, RoleCommandEnum.STATE_REMOVE, new RoleCmdParamState(states));
+
+    public void UnitAddBuffs(long id, OnPlayerBuffVO[] buffs) => Exec(id, RoleCommandEnum.BUFF_ADD, new RoleCmdParamBuff(buffs));
+
+    public void UnitRemoveBuffs(long id, OnPlayerBuffVO[] buffs) => Exec(id, RoleCommandEnum.BUFF_REMOVE, new RoleCmdParamBuff(buffs));
+
+    public void UnitResistBuffs(long id, OnPlayerBuffVO[] buffs) => Exec(id, RoleCommandEnum.BUFF_RESIST, new RoleCmdParamBuff(buffs));
+
+    public void UnitChangeAttribute(long id, UnitAttributeVO[] changes) => Exec(id, RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute(changes));
+
+    public GameSceneContextManager? Manager => _manager;
+
+    public void Dispose() => _manager = null;
+}

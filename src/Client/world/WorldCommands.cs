@@ -1,0 +1,177 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Protocol.Messages;
+
+namespace Client.World;
+
+// Reply commands that act on the scene's units or shape the records of other players on the map.
+
+/// <summary>Names of the notifications the world's reply commands send.</summary>
+public static class WorldNoti
+{
+    public const string MP_UP_NET = "ExplorNoti_mp_up_net";
+    public const string MAP_PLAYER_CHANGE_NET = "ExploreMultiplayerNoti_mpc_net";
+    public const string NET_OTHER_ROLE_MESSAGE = "other_rolenet_get_other_role_message";
+}
+
+/// <summary>Another player's new position.</summary>
+public sealed class PositionUpdateVO(long playerID, Vector3 position)
+{
+    public long PlayerID = playerID;
+    public Vector3 Position = position;
+}
+
+/// <summary>
+/// Other players' positions: each one but the client's own moves that player's role (when a scene
+/// runs) and is reported; nothing is sent when no entry remains.
+/// </summary>
+public sealed class CommandSyncPosition : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        var reply = (SyncPositionRes)response!;
+        var updates = new List<PositionUpdateVO>();
+        foreach (var l in reply.locations)
+        {
+            var u = new PositionUpdateVO(l.playerId, MapUnits.FromTenThousandths(l.indexX, l.indexY, l.indexZ));
+            if (u.PlayerID == player?.PlayerID) continue;
+            updates.Add(u);
+            GameScene.Instance.UnitController?.UnitNavTo(u.PlayerID, u.Position);
+        }
+        if (updates.Count == 0) return;
+        Notify(WorldNoti.MP_UP_NET, updates);
+    }
+}
+
+/// <summary>Another player shown on the map: who, where and what the role wears.</summary>
+public sealed class PlayerOnMapVO
+{
+    public long PlayerID;
+    public string PlayerName = "";
+    public int MapID;
+    public int JobID;
+    public int ViewType;
+    public int MountID;
+    public int State;
+    public Vector3 Position;
+    public RoleVO Role = new();
+
+    public static PlayerOnMapVO Parse(LocationPlayerBean bean)
+    {
+        var vo = new PlayerOnMapVO
+        {
+            PlayerID = bean.playerId,
+            PlayerName = bean.playerName,
+            MapID = bean.mapId,
+            JobID = bean.jobId,
+            ViewType = bean.viewType,
+            MountID = bean.mountId,
+            State = bean.state,
+            Position = bean.locations is { } l ? MapUnits.FromTenThousandths(l.indexX, l.indexY, l.indexZ) : Vector3.Zero,
+        };
+        vo.Role = OtherPlayerRole.Build(bean.playerId, bean.playerName, bean.jobId, bean.att, bean.equs, bean.dressList, bean.dressDisplayList);
+        vo.Role.Position = vo.Position;
+        if (bean.mountId != 0)
+        {
+            vo.Role.IsMounted = true;
+            vo.Role.MountID = bean.mountId;
+        }
+        return vo;
+    }
+}
+
+/// <summary>Players who came to the map and the ids of those who left.</summary>
+public sealed class MapPlayerChangeVO
+{
+    public List<PlayerOnMapVO>? PlayerCome;
+    public List<long>? PlayerLeave;
+}
+
+public sealed class CommandMapPlayerChange : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        var reply = (PlayerChangeMapRes)response!;
+        var change = new MapPlayerChangeVO
+        {
+            PlayerCome = [.. reply.addPlayers.Select(PlayerOnMapVO.Parse)],
+            PlayerLeave = [.. reply.delPlayers.Select(p => p.playerId)],
+        };
+        Notify(WorldNoti.MAP_PLAYER_CHANGE_NET, change);
+    }
+}
+
+/// <summary>An inspected player: name, guild, job, online flag, party and the role with its gear and properties.</summary>
+public sealed class PlayerSpecVO
+{
+    public long PlayerID;
+    public string PlayerName = "";
+    public string FactionName = "";
+    public int CharacterID;
+    public bool IsOnline;
+    public int InviteStat;
+    public long TeamID;
+    public int JobID;
+    public int ViewType;
+    public int PetCount;
+    public RoleVO Role = new();
+
+    public static PlayerSpecVO Parse(PlayerSpecificInfoBean bean) => new()
+    {
+        PlayerID = bean.playerId,
+        PlayerName = bean.playerName,
+        FactionName = bean.factionName,
+        CharacterID = bean.characterId,
+        IsOnline = bean.isOnline == 1,
+        InviteStat = bean.inviteStat,
+        TeamID = bean.teamId,
+        JobID = bean.jobId,
+        ViewType = bean.viewType,
+        PetCount = bean.petList.Count,
+        Role = OtherPlayerRole.Build(bean.playerId, bean.playerName, bean.characterId, bean.att, bean.equs, bean.dressList, []),
+    };
+}
+
+public sealed class CommandGetPlayerSpecificInfoMessage : ReplyCommand
+{
+    public override void OnResponse(object? response) =>
+        Notify(WorldNoti.NET_OTHER_ROLE_MESSAGE, ((GetPlayerSpecificInfoRes)response!).playerSpecificInfo.Select(PlayerSpecVO.Parse).ToList());
+}
+
+/// <summary>Marks the players of the map who are fighting; no notification.</summary>
+public sealed class CommandGetPlayerState : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        var registry = GameScene.Instance.SceneManager;
+        foreach (var s in ((GetPlayerStateRes)response!).playerStates)
+            if (registry?.GetUnitByRemoteId(s.playerId) is Role r) r.InGameUIManager?.ShowBattleState(s.state > 0);
+    }
+}
+
+/// <summary>The role record of another player from the fields the wire gives.</summary>
+internal static class OtherPlayerRole
+{
+    public static RoleVO Build(long playerId, string name, int characterId, List<AttributeInfoBean> att, List<EquGridInfoBean> equs,
+        List<DressInfoBean> dresses, List<ModelDisplayInfoBean> display)
+    {
+        var role = new RoleVO { CharacterID = characterId, RemoteID = playerId, Name = name };
+        foreach (var a in att) role.Properties.SetProperty((PropertyEnum)a.flag, a.value);
+        var equips = new List<IEquipGear>();
+        foreach (var e in equs)
+            if (e.itemId != 0) equips.Add(new WornEquipVO(e.itemId, e.itemId) { StrengthenExp = e.strengthenExp, StarLevel = e.starLevel, IsEquiped = true });
+        role.Equips = new RoleEquipSet(equips);
+        var shown = new Dictionary<int, int>();
+        foreach (var d in display) shown[d.modelType] = d.display;
+        var decos = new List<DecoVO>();
+        foreach (var d in dresses)
+        {
+            var part = DecoConfigManager.Instance.GetConfigVOById(d.itemId)?.decorateType ?? 0;
+            decos.Add(new DecoVO(d.itemId, !shown.TryGetValue(part, out var v) || v == 1));
+        }
+        role.Decos = new RoleDecorationSet(decos);
+        return role;
+    }
+}
