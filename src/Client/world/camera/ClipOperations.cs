@@ -244,7 +244,17 @@ public static class ZoomTimer
 /// <summary>An accumulation-style blur on its camera while enabled.</summary>
 public sealed class MotionBlurEffect : Behaviour
 {
-    public float blurAmount = 0.8f;
+    private float _blurAmount = 0.8f;
+
+    public float blurAmount
+    {
+        get => _blurAmount;
+        set
+        {
+            _blurAmount = value;
+            if (IsActiveAndEnabled) Apply(value);
+        }
+    }
 
     protected override void OnEnable() => Apply(blurAmount);
 
