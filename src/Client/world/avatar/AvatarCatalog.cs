@@ -12,6 +12,9 @@ public interface IAvatarCatalog
 {
     RoleModelConfigVO? RoleModel(int modelId);
 
+    /// <summary>The role's base model id (its configuration row's).</summary>
+    int BaseModelId(RoleVO role);
+
     EquipModelConfigVO? EquipModel(int modelId);
 
     /// <summary>The gear row of a gear: its slot and model id; none when it has no row.</summary>
@@ -37,6 +40,8 @@ public interface IAvatarCatalog
 public sealed class TableAvatarCatalog : IAvatarCatalog
 {
     public RoleModelConfigVO? RoleModel(int modelId) => RoleModelConfigManager.Instance.GetModelConfigByID(modelId);
+
+    public int BaseModelId(RoleVO role) => role.GetBaseModelID();
 
     public EquipModelConfigVO? EquipModel(int modelId) => EquipModelConfigManager.Instance.GetModelConfigByID(modelId);
 

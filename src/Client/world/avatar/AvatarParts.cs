@@ -75,10 +75,10 @@ public sealed class AvatarRawBody
 
     private void LoadBaseRoleModel()
     {
-        var row = _catalog.RoleModel(_roleVO.GetBaseModelID());
+        var row = _catalog.RoleModel(_catalog.BaseModelId(_roleVO));
         if (row == null)
         {
-            EngineLog.Error("Avatar model not found: no model row " + _roleVO.GetBaseModelID());
+            EngineLog.Error("Avatar model not found: no model row " + _catalog.BaseModelId(_roleVO));
             return;
         }
         var package = row.ModelName + Avatarr.MODEL_SURFIX;
@@ -205,7 +205,7 @@ public abstract class BaseAvatarPart
     {
         this.gear = gear;
         this.catalog = catalog;
-        gearConfig = catalog.GearConfig(gear);
+        gearConfig = catalog.GearConfig(gear) ?? gear.GetGearConfig() as GearConfigVO;
         _slot = gearConfig?.GearEnum is { } s and not GearEnum.NONE ? s : gear.GetGearPart();
         LoadModel();
     }

@@ -11,7 +11,7 @@ public static class ShadowSizing
     /// <summary>The model row that sizes a role's shadow: the mount's while mounted, else the role's own.</summary>
     public static RoleModelConfigVO? ShadowModelRow(RoleVO role, IAvatarCatalog catalog)
     {
-        var id = role.IsMounted ? catalog.MountModelId(role.MountID) : role.GetBaseModelID();
+        var id = role.IsMounted ? catalog.MountModelId(role.MountID) : catalog.BaseModelId(role);
         return catalog.RoleModel(id);
     }
 
@@ -148,7 +148,7 @@ public sealed class SelectedRing : IDisposable
         var (name, colour) = vo.IsMainRole ? (PREFAB_SELF, SelfColor) : vo.IsTeammate ? (PREFAB_TEAMMATE, TeammateColor) : (PREFAB_ENEMY, EnemyColor);
         _selected = new SceneObject(name);
         var line = _selected.AddComponent<LineRenderer>();
-        var size = ShadowSizing.RingSize(_avatar.CatalogInUse.RoleModel(vo.GetBaseModelID()), vo.ExtraScale);
+        var size = ShadowSizing.RingSize(_avatar.CatalogInUse.RoleModel(_avatar.CatalogInUse.BaseModelId(vo)), vo.ExtraScale);
         line.SetCircle(MathF.Max(size, 0.1f) * 0.5f, 48);
         line.StartColor = line.EndColor = colour;
         line.StartWidth = line.EndWidth = 0.06f;
