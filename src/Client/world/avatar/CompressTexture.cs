@@ -108,9 +108,11 @@ public sealed class CompressTexture : QueuedActionRoutine
         var compressors = new List<ETC1Compressor>();
         for (var level = 0; level < _source.MipCount; level++)
             compressors.Add(new ETC1Compressor(_source.LevelWidth(level), _source.LevelHeight(level), _source.GetPixels32(level)));
-        var thread = new Thread(() => Work(compressors)) { IsBackground = true, Name = "ETC1 " + _source.Name };
-        thread.Start();
+        StartWorker(() => Work(compressors));
     }
+
+    /// <summary>Runs the encoding of one texture on a thread of its own; tools and tests may join it.</summary>
+    public static Action<Action> StartWorker { get; set; } = work => new Thread(() => work()) { IsBackground = true, Name = "ETC1 encoder" }.Start();
 
     private void Work(List<ETC1Compressor> compressors)
     {
