@@ -222,4 +222,41 @@ public sealed class CombinerTests : IDisposable
         Assert.True(r.MoveNext());
         Assert.Equal(1, ran);
     }
+
+    private static PixelTexture RunToEnd(CompressTexture routine)
+    {
+        while (routine.MoveNext())
+        {
+        }
+        return routine.compressedTexture!;
+    }
+
+    [Fact]
+    public void A_512_texture_with_ten_levels_compresses_every_level_by_the_block_rule()
+    {
+        var source = new PixelTexture(512, 512, TextureFormat.RGBA32, mipChain: true) { Name = "atlas" };
+        Assert.Equal(10, source.MipCount);
+        var result = RunToEnd(new CompressTexture(source));
+        Assert.Equal((TextureFormat.ETC_RGB4, 10, "atlas", false), (result.Format, result.MipCount, result.Name, result.IsReadable));
+        int[] sizes = [131072, 32768, 8192, 2048, 512, 128, 32, 8, 8, 8];
+        Assert.Equal(sizes, Enumerable.Range(0, 10).Select(l => result.GetRawLevel(l).Length));
+    }
+
+    [Fact]
+    public void A_single_level_stays_without_mips_and_may_stay_readable()
+    {
+        var result = RunToEnd(new CompressTexture(new PixelTexture(64, 64), removeReadableMemory: false));
+        Assert.Equal(1, result.MipCount);
+        Assert.True(result.IsReadable);
+    }
+
+    [Fact]
+    public void A_routine_stopped_before_its_finish_step_leaves_no_result_though_the_worker_finishes()
+    {
+        var routine = new CompressTexture(new PixelTexture(8, 8));
+        Assert.True(routine.MoveNext());
+        Assert.True(routine.WorkerFinished);
+        Assert.Null(routine.compressedTexture);
+        Assert.Equal(1, routine.Current);
+    }
 }
