@@ -8,7 +8,9 @@ namespace ContentPacker;
 /// Packs the readable table sources of a content folder into the configuration files the client
 /// reads: "Tables/NAME.tsv" becomes "Configs/NAME.cfg" and "Dictionary/CODE/NAME.tsv" becomes
 /// "Configs/Dictionary/CODE/NAME.cfg". Every source is checked first: a header the reader refuses or
-/// a row it would skip fails the pack, and nothing is written.
+/// a row it would skip fails the pack, and nothing is written. The whole-pack checks
+/// (<see cref="PackChecks"/>) hold the tables against the managers of the client: every problem is
+/// listed with its file, row and column before the pack is refused.
 /// </summary>
 public static class ContentPack
 {
@@ -17,19 +19,25 @@ public static class ContentPack
     public const string OutputFolder = "Configs";
 
     /// <summary>Packs every source; returns the files written (relative to <paramref name="outputContent"/>).</summary>
-    public static IReadOnlyList<string> Pack(string sourceContent, string outputContent, string key)
+    public static IReadOnlyList<string> Pack(string sourceContent, string outputContent, string key, PackChecks checks = PackChecks.Reader)
     {
         ConfigContainer.KeyBytes(key);
         var sources = Sources(sourceContent).ToList();
         var problems = new List<string>();
         var packed = new List<(string Target, byte[] Bytes)>();
+        var tables = new Dictionary<string, SourceTable>(StringComparer.Ordinal);
+        var tablesFolder = Path.GetFullPath(Path.Combine(sourceContent, TablesFolder));
         foreach (var (source, target) in sources)
         {
             var text = File.ReadAllText(source);
-            var faults = Check(text, Path.GetFileNameWithoutExtension(source));
+            var name = Path.GetFileNameWithoutExtension(source);
+            var faults = Check(text, name, out var rows, out var names);
             if (faults.Count > 0) problems.AddRange(faults.Select(f => $"{source}: {f}"));
             else packed.Add((target, ConfigContainer.Pack(text, key)));
+            if (faults.Count == 0 && Path.GetFullPath(Path.GetDirectoryName(source)!) == tablesFolder)
+                tables[name] = new SourceTable(name, source, names, rows, SourceTable.DataLines(text));
         }
+        if (checks != PackChecks.Reader) problems.AddRange(new PackChecker(sourceContent, tables, checks).Run());
         if (problems.Count > 0) throw new InvalidDataException(string.Join(Environment.NewLine, problems));
 
         foreach (var (target, bytes) in packed)
@@ -70,13 +78,15 @@ public static class ContentPack
     }
 
     /// <summary>What the client's reader would complain of in a source text.</summary>
-    private static List<string> Check(string text, string tableName)
+    private static List<string> Check(string text, string tableName, out List<TableRow> rows, out string[] names)
     {
         var sink = new MemoryLogSink();
         EngineLog.AddSink(sink);
+        rows = [];
+        names = [];
         try
         {
-            new TSVDeserializer().Deserialize(text, null, tableName, out _, out _);
+            rows = new TSVDeserializer().Deserialize(text, null, tableName, out _, out names);
         }
         catch (InvalidDataException e)
         {

@@ -5,7 +5,7 @@ namespace ContentPacker;
 
 public static class Program
 {
-    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)";
+    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY] [--reader-checks-only]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)";
 
     public static int Main(string[] args)
     {
@@ -17,9 +17,11 @@ public static class Program
         }
         var key = ConfigContainer.DefaultKey;
         var paths = new List<string>();
+        var checks = PackChecks.All;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--key" && i + 1 < args.Length) key = args[++i];
+            else if (args[i] == "--reader-checks-only") checks = PackChecks.Reader;
             else paths.Add(args[i]);
         }
         if (paths.Count != 2)
@@ -32,11 +34,13 @@ public static class Program
         EngineLog.SetSinks();
         try
         {
-            var written = ContentPack.Pack(paths[0], paths[1], key);
+            var written = ContentPack.Pack(paths[0], paths[1], key, checks);
             Console.WriteLine($"content packer: {written.Count} configuration files in {Path.Combine(paths[1], ContentPack.OutputFolder)}");
             var packages = AssetPackageStep.Pack(paths[0], paths[1]);
             AssetPackageStep.WriteIndex(paths[1], ContentPack.OutputFolder);
             Console.WriteLine($"content packer: {packages.Count} asset packages and the packaged index");
+            var grids = MapGridStep.Pack(paths[0], paths[1]);
+            Console.WriteLine($"content packer: {grids.Count} battle grids");
             return 0;
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or System.Text.Json.JsonException)

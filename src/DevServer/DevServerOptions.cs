@@ -17,6 +17,9 @@ public sealed record DevServerOptions
     /// <summary>The folder of content versions the resource update downloads from, or null for none.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>The maps, their NPCs and monsters, and where each character stands (empty: no map is known).</summary>
+    public WorldMaps World { get; init; } = WorldMaps.Empty;
+
     /// <summary>The lowest client build the start-up information lets run.</summary>
     public int MinBuild { get; init; }
 

@@ -117,7 +117,11 @@ public sealed class GameServer : IDisposable
 
     internal void Forget(Session session)
     {
-        lock (Gate) _sessions.Remove(session);
+        lock (Gate)
+        {
+            Options.World.Leave(this, session);
+            _sessions.Remove(session);
+        }
     }
 
     internal void Log(string line) => Options.Log?.Invoke(line);

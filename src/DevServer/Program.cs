@@ -6,10 +6,11 @@ namespace DevServer;
 public static class Program
 {
     private const string Usage = """
-        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL]
+        usage: DevServer [--port N] [--http-port N] [--key KEY] [--tables DIR] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL]
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
+          --tables DIR    know the maps, NPCs and monsters of the table sources in DIR (content/Tables)
           --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
           --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
           --min-build N   the lowest client build the start-up information lets run (default 0)
@@ -67,6 +68,18 @@ public static class Program
         if (_publishedFolder != null) Directory.Delete(_publishedFolder, recursive: true);
     }
 
+    private static WorldMaps LoadTables(string folder)
+    {
+        try
+        {
+            return WorldMaps.Load(folder);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"--tables {folder}: {e.Message}");
+        }
+    }
+
     private static DevServerOptions Parse(string[] args)
     {
         var options = new DevServerOptions { Log = line => Console.WriteLine(line) };
@@ -90,6 +103,7 @@ public static class Program
                 "--port" => options with { GamePort = Port() },
                 "--http-port" => options with { HttpPort = Port() },
                 "--content" => options with { ContentFolder = Next() },
+                "--tables" => options with { World = LoadTables(Next()) },
                 "--publish" => options with { ContentFolder = PublishTemporary(Next()) },
                 "--min-build" => options with { MinBuild = Number() },
                 "--update-url" => options with { UpdatePageUrl = Next() },

@@ -17,6 +17,9 @@ public static class RequestHandlers
         [OpCode.HEART_BEAT_PACKAGE] = HeartBeat,
         [OpCode.RECONNECTION] = Reconnection,
         [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
+        [OpCode.SEND_TO_MAP] = InGame(SendToMap),
+        [OpCode.SYNC_POSITION] = InGame(SyncPosition),
+        [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -27,6 +30,38 @@ public static class RequestHandlers
         if (session.AccountId == null) GameServer.SendError(session, ServerError.NotLoggedIn);
         else handler(server, session, request);
     };
+
+    /// <summary>The handler, for a session with a character in the game; otherwise the error reply.</summary>
+    private static RequestHandler InGame(RequestHandler handler) => (server, session, request) =>
+    {
+        if (session.AccountId == null || session.PlayerId == 0) GameServer.SendError(session, ServerError.NotLoggedIn);
+        else handler(server, session, request);
+    };
+
+    /// <summary>Puts the character on the map's birth point; a map the tables lack is a bad request.</summary>
+    private static void SendToMap(GameServer server, Session session, object request)
+    {
+        var map = ((SendToMapReq)request).mapId;
+        if (!server.Options.World.Enter(server, session, map))
+        {
+            server.Log($"session {session.Id}: no map {map}");
+            GameServer.SendError(session, ServerError.BadRequest);
+        }
+    }
+
+    /// <summary>The character's new point on its map goes to everyone there; a point without a map, or on another map, is a bad request.</summary>
+    private static void SyncPosition(GameServer server, Session session, object request)
+    {
+        var sync = (SyncPositionReq)request;
+        if (sync.locations is not { } l || !server.Options.World.Move(server, session, sync.mapId, new MapPoint(l.indexX, l.indexY, l.indexZ)))
+            GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void PlayersOnMap(GameServer server, Session session, object request)
+    {
+        var world = server.Options.World;
+        session.Send(OpCode.MAP_PLAYER_CHANGE, world.Where(session.PlayerId) is { } w ? world.Others(server, session, w.Map) : new PlayerChangeMapRes());
+    }
 
     /// <summary>The relogin's answer when the character is not one of the connection's account.</summary>
     public const int ReloginRefused = 1;

@@ -33,6 +33,12 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
     {
         var file = FileOf(face);
         if (file == null) return new FontMetrics(face.Size * 0.8f, face.Size * 0.2f, face.Size);
+        var m = UnitMetrics(file);
+        return new FontMetrics(m.Ascent * face.Size, m.Descent * face.Size, face.Size);
+    }
+
+    private (float Ascent, float Descent) UnitMetrics(string file)
+    {
         if (!_metrics.TryGetValue(file, out var m))
         {
             var (asc, desc) = FontLocator.ReadVerticalMetrics(file);
@@ -41,7 +47,7 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
             m = (asc / total, -desc / total);
             _metrics[file] = m;
         }
-        return new FontMetrics(m.Ascent * face.Size, m.Descent * face.Size, face.Size);
+        return m;
     }
 
     public bool TryGetGlyph(FontFace face, int codePoint, out Glyph glyph)
@@ -49,6 +55,14 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         glyph = default;
         var file = FileOf(face);
         if (file == null || face.Size <= 0) return false;
+        // A character the font lacks comes from the first fallback font that has it.
+        if (codePoint > 0xFF && !_locator.Covers(file, codePoint))
+            foreach (var fallback in _locator.Fallbacks())
+                if (_locator.Covers(fallback, codePoint))
+                {
+                    file = fallback;
+                    break;
+                }
         var key = (file, face.Size);
         if (!_atlases.TryGetValue(key, out var atlas))
         {
@@ -102,7 +116,7 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
             rec = font.Recs[index];
         }
         var pad = font.GlyphPadding;
-        var ascent = GetMetrics(face).Ascent;
+        var ascent = UnitMetrics(atlas.File).Ascent * face.Size;
         var w = rec.Width + 2 * pad;
         var h = rec.Height + 2 * pad;
         // raylib measures from the top of the line, y down; glyph quads here stand on the baseline, y up.

@@ -23,17 +23,12 @@ public abstract class BaseConfigVO
 {
     private static readonly ConcurrentDictionary<Type, FieldTable> CachedPredefinedFieldInfos = new();
 
-    private TableRow? _row;
     private Type? _myType;
-
-    /// <summary>The row this object was filled from.</summary>
-    public TableRow? Row => _row;
 
     /// <summary>Fills the bound fields from a row, then runs <see cref="AfterParseFromRow"/>.</summary>
     public virtual void ParseFromRow(TableRow? tableRow)
     {
         if (tableRow == null) throw new InvalidDataException("Nothing to deserialize");
-        _row = tableRow;
         var type = GetType();
         var binding = tableRow.Header.GetBinding(type, FieldTable.Of(type), static (table, header) => table.BindTo(header));
         binding.Fill(this, tableRow);
@@ -61,8 +56,103 @@ public abstract class BaseConfigVO
     public object? GetValueByPredefinedFieldName(string column) =>
         FieldTable.Of(GetType()).Find(column)?.Info.GetValue(this);
 
+    /// <summary>What makes row objects of a class straight from the cells of one file header.</summary>
+    internal static RowFiller FillerFor(Type rowClass, TableHeader header, int rowsHint) => new(FieldTable.Of(rowClass), header, rowsHint);
+
+    /// <summary>Makes row objects of one class from the cells of one file: bound cells in, then <see cref="AfterParseFromRow"/>.</summary>
+    internal sealed class RowFiller
+    {
+        /// <summary>From this many rows on, one compiled assignment of all fields pays for its compiling.</summary>
+        private const int CompiledFrom = 4096;
+
+        private readonly FieldTable _table;
+        private readonly int[] _cellIndexes;
+        private readonly bool[] _typeMatches;
+        private readonly int _rowsHint;
+        private Action<BaseConfigVO, Cell[]>? _fillAll;
+        private bool _checked;
+
+        public RowFiller(FieldTable table, TableHeader header, int rowsHint)
+        {
+            _table = table;
+            _rowsHint = rowsHint;
+            _cellIndexes = [.. table.Fields.Select(f => header.IndexOf(f.Column))];
+            _typeMatches = [.. table.Fields.Select((f, i) => _cellIndexes[i] < 0 || FieldTable.KindFor(f.Info.FieldType) == header.Kinds[_cellIndexes[i]])];
+        }
+
+        /// <summary>Which cells of a row a field takes.</summary>
+        public bool[] ColumnsRead(int columns)
+        {
+            var read = new bool[columns];
+            foreach (var index in _cellIndexes)
+                if (index >= 0) read[index] = true;
+            return read;
+        }
+
+        public BaseConfigVO Make(Cell[] cells)
+        {
+            var fields = _table.Fields;
+            if (!_checked) Check();
+            var vo = _table.New();
+            if (_fillAll != null)
+            {
+                _fillAll(vo, cells);
+            }
+            else
+            {
+                for (var i = 0; i < fields.Count; i++)
+                {
+                    var index = _cellIndexes[i];
+                    if (index >= 0) fields[i].Set!(vo, cells[index]);
+                }
+            }
+            vo.AfterParseFromRow();
+            return vo;
+        }
+
+        private void Check()
+        {
+            // As with rows: a field the file cannot fill fails the table once it has a row.
+            var fields = _table.Fields;
+            for (var i = 0; i < fields.Count; i++)
+            {
+                if (_cellIndexes[i] < 0 && !fields[i].Ignorable)
+                    throw new InvalidDataException($"Field:{fields[i].Column} not found in config, @{_table.RowClass.Name}");
+                if (!_typeMatches[i]) throw Binding.TypeMismatch(_table, fields[i]);
+            }
+            _checked = true;
+            if (_rowsHint >= CompiledFrom) _fillAll = CompileFillAll();
+        }
+
+        /// <summary>One assignment of every bound field from its cell, for files of many rows.</summary>
+        private Action<BaseConfigVO, Cell[]> CompileFillAll()
+        {
+            var vo = Expression.Parameter(typeof(BaseConfigVO));
+            var cells = Expression.Parameter(typeof(Cell[]));
+            var typed = Expression.Variable(_table.RowClass);
+            var body = new List<Expression> { Expression.Assign(typed, Expression.Convert(vo, _table.RowClass)) };
+            var fields = _table.Fields;
+            for (var i = 0; i < fields.Count; i++)
+            {
+                if (_cellIndexes[i] < 0) continue;
+                var info = fields[i].Info;
+                var cell = Expression.ArrayIndex(cells, Expression.Constant(_cellIndexes[i]));
+                var number = Expression.Property(cell, nameof(Cell.Number));
+                Expression value = FieldTable.KindFor(info.FieldType) switch
+                {
+                    CellKind.String => Expression.Property(cell, nameof(Cell.Text)),
+                    CellKind.Bool => Expression.NotEqual(number, Expression.Constant(0L)),
+                    CellKind.Long => number,
+                    _ => Expression.Convert(number, info.FieldType),
+                };
+                body.Add(Expression.Assign(Expression.Field(info.DeclaringType == _table.RowClass ? typed : Expression.Convert(typed, info.DeclaringType!), info), value));
+            }
+            return Expression.Lambda<Action<BaseConfigVO, Cell[]>>(Expression.Block([typed], body), vo, cells).Compile();
+        }
+    }
+
     /// <summary>The bound fields of one row class, built once per process.</summary>
-    private sealed class FieldTable
+    internal sealed class FieldTable
     {
         private FieldTable(Type rowClass)
         {
@@ -75,6 +165,11 @@ public abstract class BaseConfigVO
             Fields = fields;
         }
 
+        private Func<BaseConfigVO>? _new;
+
+        /// <summary>A new row object of the class.</summary>
+        public Func<BaseConfigVO> New => _new ??= Expression.Lambda<Func<BaseConfigVO>>(Expression.New(RowClass)).Compile();
+
         public Type RowClass { get; }
         public IReadOnlyList<BoundField> Fields { get; }
 
@@ -82,7 +177,7 @@ public abstract class BaseConfigVO
 
         public BoundField? Find(string column) => Fields.FirstOrDefault(f => f.Column == column);
 
-        public Binding BindTo(TableHeader header) => new(this, header);
+        internal Binding BindTo(TableHeader header) => new(this, header);
 
         /// <summary>The column kind a field type holds.</summary>
         public static CellKind? KindFor(Type fieldType) =>
@@ -111,10 +206,10 @@ public abstract class BaseConfigVO
         }
     }
 
-    private sealed record BoundField(string Column, bool Ignorable, FieldInfo Info, Action<BaseConfigVO, Cell>? Set);
+    internal sealed record BoundField(string Column, bool Ignorable, FieldInfo Info, Action<BaseConfigVO, Cell>? Set);
 
     /// <summary>A row class's fields matched to the cells of one file header.</summary>
-    private sealed class Binding
+    internal sealed class Binding
     {
         private readonly FieldTable _table;
         private readonly int[] _cellIndexes;
@@ -151,9 +246,11 @@ public abstract class BaseConfigVO
             }
         }
 
-        private InvalidDataException TypeMismatch(BoundField field)
+        private InvalidDataException TypeMismatch(BoundField field) => TypeMismatch(_table, field);
+
+        internal static InvalidDataException TypeMismatch(FieldTable table, BoundField field)
         {
-            var message = $"{_table.RowClass.Name}:  Type of field is not as same as it in config:{field.Column}";
+            var message = $"{table.RowClass.Name}:  Type of field is not as same as it in config:{field.Column}";
             Debug.LogError(message);
             return new InvalidDataException(message);
         }

@@ -36,3 +36,47 @@ public sealed class KeepTableAccess : Attribute;
 /// <summary>Marks the default: the raw rows are dropped after loading.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class DisableTableAccess : Attribute;
+
+/// <summary>How a cell names ids of other rows or texts; a zero, negative or empty id names nothing.</summary>
+public enum IdCell
+{
+    /// <summary>The cell is one id.</summary>
+    One,
+
+    /// <summary>Ids separated by commas ("600001,600002").</summary>
+    List,
+
+    /// <summary>Pieces separated by semicolons, each an id followed by its own values after a comma or colon ("20001:2;20002:1").</summary>
+    PairKeys,
+
+    /// <summary>Pieces separated by semicolons, each "job:id,id"; the ids after the colon are checked.</summary>
+    JobLists,
+
+    /// <summary>Pieces separated by commas, each an id followed by a value after a colon ("70001:101,70002:102").</summary>
+    ListKeys,
+}
+
+/// <summary>The column holds text ids: every shipped language has a text for each.</summary>
+[AttributeUsage(AttributeTargets.Field, Inherited = true)]
+public sealed class TextId(IdCell shape = IdCell.One) : Attribute
+{
+    public IdCell Shape { get; } = shape;
+}
+
+/// <summary>
+/// The column names rows of other tables: each id is a key of one of the given managers' tables.
+/// The content packer refuses a pack in which such an id has no row.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field, Inherited = true)]
+public sealed class RefersTo(IdCell shape, params Type[] managers) : Attribute
+{
+    public RefersTo(params Type[] managers) : this(IdCell.One, managers)
+    {
+    }
+
+    public IdCell Shape { get; } = shape;
+    public IReadOnlyList<Type> Managers { get; } = managers;
+
+    /// <summary>The column of the managers' tables the ids are found in; their key column when empty.</summary>
+    public string Column { get; init; } = "";
+}

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
@@ -40,12 +41,68 @@ public static class ConfigContainer
     /// Unpacks a container into its text. A stream that is not gzip, is cut short or fails its
     /// checksum throws <see cref="InvalidDataException"/>; nothing partial is returned.
     /// </summary>
-    public static string Unpack(byte[] file, string key)
+    public static string Unpack(byte[] file, string key) => Encoding.UTF8.GetString(UnpackBytes(file, key));
+
+    /// <summary>Unpacks a container into the UTF-8 bytes of its text, failing as <see cref="Unpack"/> does.</summary>
+    public static byte[] UnpackBytes(byte[] file, string key)
     {
         var keyBytes = KeyBytes(key);
         var data = Gunzip(file);
         Scramble(data, keyBytes);
-        return Encoding.UTF8.GetString(data);
+        return data;
+    }
+
+    /// <summary>
+    /// Unpacks the first <paramref name="fileLength"/> bytes of a container into a buffer rented from
+    /// <see cref="ArrayPool{T}.Shared"/>, which the caller returns; the text's UTF-8 bytes are its first
+    /// <paramref name="length"/> bytes. Fails as <see cref="Unpack"/> does, renting nothing then.
+    /// </summary>
+    public static byte[] UnpackRented(byte[] file, int fileLength, string key, out int length)
+    {
+        var keyBytes = KeyBytes(key);
+        var data = GunzipRented(file, fileLength, out length);
+        Scramble(data.AsSpan(0, length), keyBytes);
+        return data;
+    }
+
+    private static byte[] GunzipRented(byte[] file, int fileLength, out int length)
+    {
+        if (fileLength < 18 || file[0] != 0x1f || file[1] != 0x8b)
+            throw new InvalidDataException("not a gzip stream");
+        var expected = BitConverter.ToUInt32(file, fileLength - 4);
+        var pool = ArrayPool<byte>.Shared;
+        var buffer = pool.Rent((int)Math.Max(1, Math.Min(Math.Min(expected, (long)fileLength * 1032), Array.MaxLength)));
+        var total = 0;
+        try
+        {
+            using (var gzip = new GZipStream(new MemoryStream(file, 0, fileLength, writable: false), CompressionMode.Decompress))
+            {
+                while (true)
+                {
+                    if (total == buffer.Length)
+                    {
+                        var next = gzip.ReadByte();
+                        if (next < 0) break;
+                        var larger = pool.Rent(Math.Max(4096, buffer.Length * 2));
+                        buffer.AsSpan(0, total).CopyTo(larger);
+                        pool.Return(buffer);
+                        buffer = larger;
+                        buffer[total++] = (byte)next;
+                    }
+                    var n = gzip.Read(buffer, total, buffer.Length - total);
+                    if (n == 0) break;
+                    total += n;
+                }
+            }
+            if ((uint)total != expected) throw new InvalidDataException("the gzip stream is cut short");
+        }
+        catch
+        {
+            pool.Return(buffer);
+            throw;
+        }
+        length = total;
+        return buffer;
     }
 
     /// <summary>Decompresses a whole gzip stream, checking that it is complete.</summary>

@@ -20,7 +20,7 @@ public abstract class ConfigManager
     private Type? _vOType;
     private bool _generateConfigVO, _generateIndexedVO, _keepTableAccess;
     private List<BaseConfigVO>? _configVOs;
-    private OrderedDictionary<object, BaseConfigVO>? _indexedVOs;
+    private RowIndex? _indexedVOs;
 
     /// <summary>The name the registry holds this manager under; empty for self-built managers.</summary>
     public string RegisteredName { get; internal set; } = "";
@@ -48,8 +48,11 @@ public abstract class ConfigManager
 
     public static void RemoveConfig<T>() where T : ConfigManager => ConfReger.Instance.DestroyConfigManagerInstance(typeof(T).Name);
 
-    /// <summary>Creates and loads a manager; on any failure nothing of it escapes.</summary>
-    internal static ConfigManager Create(Type type)
+    /// <summary>
+    /// Creates and loads a manager of the type outside the registry (a check or a tool that wants a
+    /// fresh copy of a table, self-built managers included); on any failure nothing of it escapes.
+    /// </summary>
+    public static ConfigManager Create(Type type)
     {
         var manager = (ConfigManager)Activator.CreateInstance(type, nonPublic: true)!;
         manager.Load();
@@ -76,9 +79,9 @@ public abstract class ConfigManager
 
     /// <summary>The row object of a key (typed as the key column: an "int" column wants an int), or null.</summary>
     public BaseConfigVO? GetVOByIndexedField(object key) =>
-        _indexedVOs != null && _indexedVOs.TryGetValue(key, out var vo) ? vo : null;
+        _indexedVOs != null && _indexedVOs.TryGet(key, out var vo) ? vo : null;
 
-    public bool HasIndexedKeyInVO(object key) => _indexedVOs?.ContainsKey(key) ?? false;
+    public bool HasIndexedKeyInVO(object key) => _indexedVOs?.TryGet(key, out _) ?? false;
 
     /// <summary>The keyed row objects in key order.</summary>
     public List<BaseConfigVO> GetAllVOs() => _indexedVOs == null ? [] : [.. _indexedVOs.Values];
@@ -118,6 +121,11 @@ public abstract class ConfigManager
     private void Load()
     {
         GetDeserializationInfo();
+        if (_vOType != null && !_keepTableAccess && (_generateIndexedVO || _generateConfigVO))
+        {
+            LoadRowObjects(_vOType);
+            return;
+        }
         GetRawDataConfigs();
         Deserialization();
         MakeRawRowsIndexedByFieldName(_indexedFieldName, force: true);
@@ -126,6 +134,43 @@ public abstract class ConfigManager
         if (!_keepTableAccess) DisableTableAccess();
         OnDeserialized();
         _rawConfigContents = null;
+    }
+
+    /// <summary>
+    /// Reads the files' bytes straight into row objects, without raw rows: the path of every manager
+    /// that builds row objects and keeps no table access.
+    /// </summary>
+    private void LoadRowObjects(Type rowClass)
+    {
+        var list = _generateIndexedVO ? null : new List<BaseConfigVO>();
+        var sink = new RowObjectSink(_generateIndexedVO, list);
+        foreach (var name in _configNames)
+        {
+            var data = ConfigPaths.ReadRented("Configs/" + name + ".cfg", out var length);
+            try
+            {
+                RowObjectReader.Read(data.AsSpan(0, length), this, name, rowClass, _indexedFieldName, sink);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(data);
+            }
+        }
+        if (_generateIndexedVO)
+        {
+            _indexedVOs = sink.Index ?? RowIndex.For(CellKind.Int);
+            _configVOs = new List<BaseConfigVO>(_indexedVOs.Count);
+            foreach (var (key, vo) in _indexedVOs.Entries)
+            {
+                _configVOs.Add(vo);
+                OnGeneratingIndexedVO(key, vo);
+            }
+        }
+        else
+        {
+            _configVOs = list;
+        }
+        OnDeserialized();
     }
 
     private void GetDeserializationInfo()
@@ -171,12 +216,13 @@ public abstract class ConfigManager
     private void GenerateIndexedVOs()
     {
         if (_indexedVOs != null) return;
-        _indexedVOs = new OrderedDictionary<object, BaseConfigVO>(_indexedRawRows!.Count);
-        _configVOs = new List<BaseConfigVO>(_indexedRawRows.Count);
+        var index = new RowIndex<object>(CellKind.Unknown);
+        _indexedVOs = index;
+        _configVOs = new List<BaseConfigVO>(_indexedRawRows!.Count);
         foreach (var (key, row) in _indexedRawRows)
         {
             var vo = GetVO(row);
-            _indexedVOs[key] = vo;
+            index.Set(key, vo);
             _configVOs.Add(vo);
             OnGeneratingIndexedVO(key, vo);
         }

@@ -18,5 +18,9 @@ public static class ConfigPaths
     public static string Read(string name) =>
         FileUtility.LoadStringFromCFGFile(GetConfigPath(name) ?? throw new InvalidDataException($"configuration file {name}: not in the resources"));
 
+    /// <summary>Reads and unpacks a configuration file into a rented buffer (see <see cref="FileUtility.LoadRentedFromCFGFile"/>).</summary>
+    public static byte[] ReadRented(string name, out int length) =>
+        FileUtility.LoadRentedFromCFGFile(GetConfigPath(name) ?? throw new InvalidDataException($"configuration file {name}: not in the resources"), out length);
+
     private static string? InContentPack(string name) => Path.Combine(Application.ContentPath, name);
 }

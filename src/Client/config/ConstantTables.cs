@@ -48,7 +48,7 @@ public sealed class ErrorConfigVO : BaseConfigVO
     [ConfigField("error_id")] public int Code;
 
     /// <summary>The dictionary text id of the message.</summary>
-    [ConfigField("namekey_id")] public int Key;
+    [ConfigField("namekey_id"), TextId] public int Key;
 }
 
 /// <summary>Sound asset names by UI sound kind (matched exactly).</summary>

@@ -26,10 +26,10 @@ public sealed class DropItemRecord : BaseConfigVO
     [ConfigField("drop_id")] public int DropID;
 
     /// <summary>The item given; 0 or less means the row gives a resource instead.</summary>
-    [ConfigField("item_id")] public int ItemID;
+    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int ItemID;
 
     /// <summary>The job the row is for; 0 for every job.</summary>
-    [ConfigField("job")] public int JobID;
+    [ConfigField("job"), RefersTo(typeof(CharacterConfigManager))] public int JobID;
 
     [ConfigField("drop_type")] public int DropType;
     [ConfigField("type_count")] public int TypeCount;
@@ -76,7 +76,7 @@ public sealed class LevelRewardConfigManager : ConfigManager<LevelRewardConfigMa
 public sealed class LevelRewardConfigVO : BaseConfigVO
 {
     [ConfigField("level")] public int Level;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
 }
 
 [InterestedConfigName("data_level_battle_reward"), IndexedFieldName("fc")]
@@ -86,7 +86,7 @@ public sealed class LevelBattleRewardConfigManager : ConfigManager<LevelBattleRe
 public sealed class LevelBattleRewardConfigVO : BaseConfigVO
 {
     [ConfigField("fc")] public int Fc;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
 }
 
 [InterestedConfigName("data_ontime_reward"), IndexedFieldName("id")]
@@ -168,7 +168,7 @@ public sealed class StrengthRewardConfigVO : BaseConfigVO
     [ConfigField("crystal")] public int Crystal;
 
     /// <summary>The text id of the description.</summary>
-    [ConfigField("KEY")] public int KEY;
+    [ConfigField("KEY"), TextId] public int KEY;
 }
 
 [InterestedConfigName("data_levelup_fundation"), IndexedFieldName("id")]

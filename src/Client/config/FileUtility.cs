@@ -30,13 +30,51 @@ public static class FileUtility
     /// Reads and unpacks a configuration file. A missing file or a broken container fails with an
     /// <see cref="InvalidDataException"/> that names the path.
     /// </summary>
-    public static string LoadStringFromCFGFile(string? path)
+    public static string LoadStringFromCFGFile(string? path) => Encoding.UTF8.GetString(LoadBytesFromCFGFile(path));
+
+    /// <summary>
+    /// Reads and unpacks a configuration file into a buffer rented from the shared array pool (the
+    /// caller returns it); the first <paramref name="length"/> bytes are the text's UTF-8 bytes. Fails
+    /// as <see cref="LoadStringFromCFGFile"/>.
+    /// </summary>
+    public static byte[] LoadRentedFromCFGFile(string? path, out int length)
+    {
+        if (string.IsNullOrEmpty(path)) throw new InvalidDataException("configuration file: no path");
+        if (!File.Exists(path)) throw new InvalidDataException($"configuration file {path}: not found");
+        var pool = System.Buffers.ArrayPool<byte>.Shared;
+        using var handle = File.OpenHandle(path);
+        var size = RandomAccess.GetLength(handle);
+        if (size > Array.MaxLength) throw new InvalidDataException($"configuration file {path}: too large");
+        var file = pool.Rent((int)Math.Max(1, size));
+        try
+        {
+            var read = 0;
+            while (read < size)
+            {
+                var n = RandomAccess.Read(handle, file.AsSpan(read, (int)size - read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            return ConfigContainer.UnpackRented(file, read, key, out length);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"configuration file {path}: {e.Message}", e);
+        }
+        finally
+        {
+            pool.Return(file);
+        }
+    }
+
+    /// <summary>Reads and unpacks a configuration file into the UTF-8 bytes of its text; fails as <see cref="LoadStringFromCFGFile"/>.</summary>
+    public static byte[] LoadBytesFromCFGFile(string? path)
     {
         if (string.IsNullOrEmpty(path)) throw new InvalidDataException("configuration file: no path");
         var bytes = LoadFileByteArray(path) ?? throw new InvalidDataException($"configuration file {path}: not found");
         try
         {
-            return ConfigContainer.Unpack(bytes, key);
+            return ConfigContainer.UnpackBytes(bytes, key);
         }
         catch (InvalidDataException e)
         {

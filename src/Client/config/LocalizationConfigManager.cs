@@ -113,8 +113,19 @@ public static class LanguageSetting
     }
 }
 
-/// <summary>The languages the settings window offers, in order.</summary>
+/// <summary>The languages the game knows by name, and those of them the settings window offers.</summary>
 public static class i18n
 {
     public static readonly IReadOnlyList<(int Language, string Name)> LangName = [(10, "English"), (40, "中文简体")];
+
+    /// <summary>
+    /// The named languages whose dictionary ships ("Configs/Dictionary/CODE" is there), in order; the
+    /// default language is always offered, since every text falls back to it.
+    /// </summary>
+    public static IReadOnlyList<(int Language, string Name)> Offered() =>
+        [.. LangName.Where(l => LocalizationConfigManager.GetLangCode(l.Language) is { Length: > 0 } code
+            && (code == LocalizationConfigManager.DefaultLangCode || Ships(code)))];
+
+    private static bool Ships(string code) =>
+        ConfigPaths.GetConfigPath("Configs/Dictionary/" + code) is { } folder && Directory.Exists(folder);
 }

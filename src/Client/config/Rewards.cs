@@ -141,8 +141,17 @@ public enum ItemType
     ENTITY = 1,
 }
 
+/// <summary>What icon views read of an item or property amount.</summary>
+public interface IItem
+{
+    ItemType ItemType { get; set; }
+    PropertyEnum PropertyType { get; set; }
+    int ItemID { get; set; }
+    int Amount { get; set; }
+}
+
 /// <summary>One item or property amount.</summary>
-public class ItemVO
+public class ItemVO : IItem
 {
     public ItemVO()
     {
@@ -169,6 +178,39 @@ public class ItemVO
 
     /// <summary>An item line of an item id and an amount.</summary>
     public static ItemVO ParseFrom(int key, int value) => new(key, value);
+
+    /// <summary>An item line from one entry of an id-to-count map.</summary>
+    public static ItemVO ParseFrom(KeyValuePair<int, int> entity) => new(entity.Key, entity.Value);
+
+    /// <summary>
+    /// The template value: "itemtype" (the kind's name, or its number outside the kinds), then
+    /// "propertytype" for a property or "itemid" for an item (as text), and "amount" as a number.
+    /// </summary>
+    public virtual IReadOnlyDictionary<string, object> ToLiquid()
+    {
+        var hash = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["itemtype"] = Enum.IsDefined(ItemType) ? ItemType.ToString() : ((int)ItemType).ToString(CultureInfo.InvariantCulture),
+        };
+        if (ItemType == ItemType.PROPERTY) hash["propertytype"] = ((int)PropertyType).ToString(CultureInfo.InvariantCulture);
+        else if (ItemType == ItemType.ENTITY) hash["itemid"] = ItemID.ToString(CultureInfo.InvariantCulture);
+        hash["amount"] = Amount;
+        return hash;
+    }
+
+    /// <summary>
+    /// The text id of the thing's name: the items table's name key for an item, the property
+    /// name table's entry for a property (a kind without an entry fails with
+    /// <see cref="KeyNotFoundException"/>), 0 for any other kind. An item id the table lacks gives 0.
+    /// </summary>
+    public virtual int GetNameKey() => ItemType switch
+    {
+        ItemType.ENTITY => ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(ItemID)?.NameKey ?? 0,
+        ItemType.PROPERTY => PropertyVO.PropertyNameKey.TryGetValue(PropertyType, out var key)
+            ? key
+            : throw new KeyNotFoundException($"no name key for the property kind {PropertyType}"),
+        _ => 0,
+    };
 }
 
 /// <summary>One line of a reward: an item and its count, or a property kind and its amount.</summary>

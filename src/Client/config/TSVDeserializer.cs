@@ -112,7 +112,7 @@ public sealed class TSVDeserializer : BaseDeserializer
     }
 
     /// <summary>The texts of rejected cells.</summary>
-    private sealed class RowErrors(string tableName, TableHeader header, ConfigManager? manager)
+    internal sealed class RowErrors(string tableName, TableHeader header, ConfigManager? manager)
     {
         public string Message(CellKind kind, int column, bool empty, int row)
         {

@@ -6,7 +6,7 @@ namespace Client.UI;
 /// The "ui" asset package: the files under the content folder's "UI" folder. Each file's asset name
 /// is "assets/ui/prefabs/" followed by its path from the content folder, lower-case, extension
 /// included. Object-tree files (".json") are scene-object templates; every other file is a text
-/// asset (a <see cref="string"/>).
+/// asset (a <see cref="string"/>); sound files (".wav", ".ogg", ".mp3") are also audio clips.
 /// </summary>
 public sealed class UIAssetPackage
 {
@@ -40,12 +40,17 @@ public sealed class UIAssetPackage
         var isTemplate = file.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
         if (isTemplate && type.IsAssignableFrom(typeof(SceneObject))) return Template(name, file);
         if (!isTemplate && type == typeof(string)) return File.ReadAllText(file);
+        if (type == typeof(Client.Services.AudioClip) && IsSound(file))
+            return new Client.Services.AudioClip(Path.GetRelativePath(Application.ContentPath, file).Replace(Path.DirectorySeparatorChar, '/'), 0);
         return null;
     }
 
     /// <summary>Starts loading the asset; the request finishes on the next frame. Null when the name is absent.</summary>
     public UIAssetRequest? LoadAssetAsync(string name, Type type) =>
         _files.ContainsKey(name) ? new UIAssetRequest(() => LoadAsset(name, type)) : null;
+
+    private static bool IsSound(string file) =>
+        Path.GetExtension(file).ToLowerInvariant() is ".wav" or ".ogg" or ".mp3";
 
     private SceneObject Template(string name, string file)
     {

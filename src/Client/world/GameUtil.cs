@@ -114,7 +114,7 @@ public static class GameUtil
         if (monster != null && row != null)
         {
             monster.GuardingDistance = row.MovingRange;
-            monster.ActiveAttack = row.AttackType != 0;
+            monster.ActiveAttack = row.ActiveAttack;
             if (row.MovingRange > 0)
             {
                 monster.InitAI();
@@ -136,7 +136,7 @@ public static class GameUtil
         var vo = Placed(new RoleVO { CharacterID = first.Key, RemoteID = monsterId, IsShowOnMiniMap = row.Type != 9 }, position, rotation);
         var monster = Registry.AddRole<Monster>(vo, null, false)!;
         monster.GuardingDistance = row.MovingRange;
-        monster.ActiveAttack = row.AttackType != 0;
+        monster.ActiveAttack = row.ActiveAttack;
         monster.InitMiniMapElement();
         if (carried != null && monster.Model?.SwitchInteractor<FunctionObjectCarrier>() is { } carrier) carrier.CarriedFunctionObject = carried;
         var mrow = MonsterConfigManager.Instance.GetMonsterConfigVO(first.Key);

@@ -211,5 +211,7 @@ public sealed class RoleGearSet(RoleVO role)
     }
 
     /// <summary>Not kept: always none.</summary>
-    public static IGear? GetGearByID(long id) => null;
+#pragma warning disable CA1822 // an operation of the set, kept for its callers
+    public IGear? GetGearByID(long id) => null;
+#pragma warning restore CA1822
 }

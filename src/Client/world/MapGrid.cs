@@ -211,7 +211,7 @@ public sealed class GameSceneSpace : Behaviour
 
     /// <summary>
     /// Reads a binary resource by name; null when there is none. By default the current map's copy
-    /// (content/Map/MAPFILE/NAME.bytes) is taken before the shared one (content/NAME.bytes).
+    /// (content/Map/Battle/MAPFILE/MapGridData.bytes) is taken before the shared one (content/NAME.bytes).
     /// </summary>
     public static Func<string, byte[]?> ResourceLoader { get; set; } = LoadFromContent;
 
@@ -260,7 +260,7 @@ public sealed class GameSceneSpace : Behaviour
         var map = AreaConfigManager.Instance.GetAreaConfig(GameScene.Instance.CurrentAreaID)?.AreaFileName;
         if (map is { Length: > 0 } && SafeName(map))
         {
-            var own = Path.Combine(content, "Map", map, name + ".bytes");
+            var own = Path.Combine(content, Path.GetDirectoryName(name) ?? "", map, Path.GetFileName(name) + ".bytes");
             if (File.Exists(own)) return File.ReadAllBytes(own);
         }
         var shared = Path.Combine(content, name + ".bytes");

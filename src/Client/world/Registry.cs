@@ -299,10 +299,14 @@ public sealed class GameScene : IDisposable
     /// <summary>Places an arena's or a tower's root at its birth point (each coordinate divided by 10000, truncated).</summary>
     public void ResetSceneRootPosition(SceneObject root)
     {
-        var row = AreaConfigManager.Instance.GetAreaConfig(CurrentAreaID);
-        if (row == null || row.AreaTypeEnum is not (SceneType.ARENA or SceneType.BABLE)) return;
-        root.Transform.Position = new System.Numerics.Vector3(row.BirthX / 10000, row.BirthY / 10000, row.BirthZ / 10000);
+        if (AreaConfigManager.Instance.GetAreaConfig(CurrentAreaID) is { } row && RootPositionOf(row) is { } p) root.Transform.Position = p;
     }
+
+    /// <summary>Where an area puts its scene root: for an arena or a tower, the birth point in whole units (truncated); none for the rest.</summary>
+    public static System.Numerics.Vector3? RootPositionOf(AreaConfigVO row) =>
+        row.AreaTypeEnum is SceneType.ARENA or SceneType.BABLE
+            ? new System.Numerics.Vector3(row.BirthX / 10000, row.BirthY / 10000, row.BirthZ / 10000)
+            : null;
 
     public void Dispose()
     {

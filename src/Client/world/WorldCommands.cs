@@ -45,9 +45,12 @@ public sealed class CommandSyncPosition : ReplyCommand
     }
 }
 
-/// <summary>Another player shown on the map: who, where and what the role wears.</summary>
+/// <summary>Another player shown on the map: who and where; the role record with its gear is made when first read.</summary>
 public sealed class PlayerOnMapVO
 {
+    private LocationPlayerBean _bean = new();
+    private RoleVO? _role;
+
     public long PlayerID;
     public string PlayerName = "";
     public int MapID;
@@ -56,29 +59,33 @@ public sealed class PlayerOnMapVO
     public int MountID;
     public int State;
     public Vector3 Position;
-    public RoleVO Role = new();
 
-    public static PlayerOnMapVO Parse(LocationPlayerBean bean)
+    /// <summary>The role record of the player (its properties, equipment and cosmetics from the tables).</summary>
+    public RoleVO Role => _role ??= MakeRole();
+
+    public static PlayerOnMapVO Parse(LocationPlayerBean bean) => new()
     {
-        var vo = new PlayerOnMapVO
+        _bean = bean,
+        PlayerID = bean.playerId,
+        PlayerName = bean.playerName,
+        MapID = bean.mapId,
+        JobID = bean.jobId,
+        ViewType = bean.viewType,
+        MountID = bean.mountId,
+        State = bean.state,
+        Position = bean.locations is { } l ? MapUnits.FromTenThousandths(l.indexX, l.indexY, l.indexZ) : Vector3.Zero,
+    };
+
+    private RoleVO MakeRole()
+    {
+        var role = OtherPlayerRole.Build(_bean.playerId, _bean.playerName, _bean.jobId, _bean.att, _bean.equs, _bean.dressList, _bean.dressDisplayList);
+        role.Position = Position;
+        if (_bean.mountId != 0)
         {
-            PlayerID = bean.playerId,
-            PlayerName = bean.playerName,
-            MapID = bean.mapId,
-            JobID = bean.jobId,
-            ViewType = bean.viewType,
-            MountID = bean.mountId,
-            State = bean.state,
-            Position = bean.locations is { } l ? MapUnits.FromTenThousandths(l.indexX, l.indexY, l.indexZ) : Vector3.Zero,
-        };
-        vo.Role = OtherPlayerRole.Build(bean.playerId, bean.playerName, bean.jobId, bean.att, bean.equs, bean.dressList, bean.dressDisplayList);
-        vo.Role.Position = vo.Position;
-        if (bean.mountId != 0)
-        {
-            vo.Role.IsMounted = true;
-            vo.Role.MountID = bean.mountId;
+            role.IsMounted = true;
+            role.MountID = _bean.mountId;
         }
-        return vo;
+        return role;
     }
 }
 
@@ -103,9 +110,12 @@ public sealed class CommandMapPlayerChange : ReplyCommand
     }
 }
 
-/// <summary>An inspected player: name, guild, job, online flag, party and the role with its gear and properties.</summary>
+/// <summary>An inspected player: name, guild, job, online flag and party; the role record with its gear is made when first read.</summary>
 public sealed class PlayerSpecVO
 {
+    private PlayerSpecificInfoBean _bean = new();
+    private RoleVO? _role;
+
     public long PlayerID;
     public string PlayerName = "";
     public string FactionName = "";
@@ -116,10 +126,12 @@ public sealed class PlayerSpecVO
     public int JobID;
     public int ViewType;
     public int PetCount;
-    public RoleVO Role = new();
+
+    public RoleVO Role => _role ??= OtherPlayerRole.Build(_bean.playerId, _bean.playerName, _bean.characterId, _bean.att, _bean.equs, _bean.dressList, []);
 
     public static PlayerSpecVO Parse(PlayerSpecificInfoBean bean) => new()
     {
+        _bean = bean,
         PlayerID = bean.playerId,
         PlayerName = bean.playerName,
         FactionName = bean.factionName,
@@ -130,7 +142,6 @@ public sealed class PlayerSpecVO
         JobID = bean.jobId,
         ViewType = bean.viewType,
         PetCount = bean.petList.Count,
-        Role = OtherPlayerRole.Build(bean.playerId, bean.playerName, bean.characterId, bean.att, bean.equs, bean.dressList, []),
     };
 }
 

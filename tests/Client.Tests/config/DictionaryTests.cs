@@ -112,4 +112,13 @@ public sealed class DictionaryTests : IDisposable
         Assert.Equal("130001", L.T(130001));
         Assert.Single(_f.Errors, e => e.Contains("dict_130000") && e.Contains("number of types and keys"));
     }
+
+    [Fact]
+    public void The_settings_offer_only_languages_whose_dictionary_ships()
+    {
+        Directory.Delete(Path.Combine(_f.ContentPath, "Configs", "Dictionary", "zh_CN"), recursive: true);
+        Assert.Equal([10], i18n.Offered().Select(l => l.Language));
+        _f.Page("zh_CN", "12", "12\t十二");
+        Assert.Equal([10, 40], i18n.Offered().Select(l => l.Language));
+    }
 }

@@ -4,13 +4,13 @@ namespace Client.Config;
 public sealed class AchievementConfigVO : BaseConfigVO
 {
     [ConfigField("achievement_id")] public int AchievementId;
-    [ConfigField("namekey")] public int Namekey;
+    [ConfigField("namekey"), TextId] public int Namekey;
     [ConfigField("tpye")] public int Tpye;
-    [ConfigField("tpye_namekey")] public int TpyeNamekey;
+    [ConfigField("tpye_namekey"), TextId] public int TpyeNamekey;
     [ConfigField("son_type")] public int SonType;
     [ConfigField("index")] public int Index;
     [ConfigField("pre_id")] public int PreId;
-    [ConfigField("desckey_id")] public int DesckeyId;
+    [ConfigField("desckey_id"), TextId] public int DesckeyId;
     [ConfigField("com_param")] public string ComParam = "";
     [ConfigField("disk_mark")] public int DiskMark;
     [ConfigField("reward_gold")] public int RewardGold;
@@ -62,8 +62,8 @@ public sealed class AchievementConfigManager : ConfigManager<AchievementConfigMa
 public sealed class RewardTaskConfigVO : BaseConfigVO
 {
     [ConfigField("task_id")] public int TaskId;
-    [ConfigField("namekey")] public int Namekey;
-    [ConfigField("desckey")] public int Desckey;
+    [ConfigField("namekey"), TextId] public int Namekey;
+    [ConfigField("desckey"), TextId] public int Desckey;
     [ConfigField("level_open")] public int LevelOpen;
     [ConfigField("star_level")] public int StarLevel;
     [ConfigField("weight")] public int Weight;

@@ -39,10 +39,10 @@ public enum ChestCostType
 public sealed class AreaConfigVO : BaseConfigVO
 {
     [ConfigField("map_id")] public int AreaID;
-    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("map_file")] public string AreaFileName = "";
     [ConfigField("enter_level")] public int EnterLevel;
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("is_grid")] public int UseGrid;
     [ConfigField("map_grid_name")] public string GridFileName = "";
     [ConfigField("map_type")] public int AreaType;
@@ -78,9 +78,9 @@ public sealed class ChestConfigVO : BaseConfigVO
     [ConfigField("chest_id")] public int ChestID;
     [ConfigField("chest_type")] public int ChestType;
     [ConfigField("model")] public int Model;
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("description_key")] public int DescriptionKey;
-    [ConfigField("drop_id")] public int DropID;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("description_key"), TextId] public int DescriptionKey;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropID;
     [ConfigField("icon_id")] public int IconID;
     [ConfigField("progress_icon")] public int ProgressIcon;
 }
@@ -129,9 +129,9 @@ public sealed class FateFunctionConfigVO : BaseConfigVO
     [ConfigField("id")] public int ID;
     [ConfigField("function_type")] public int FunctionType;
     [ConfigField("monster_spot_id")] public string FunctionIDStr = "";
-    [ConfigField("name_id")] public int NameKey;
+    [ConfigField("name_id"), TextId] public int NameKey;
     [ConfigField("lv")] public int Lv;
-    [ConfigField("dropId")] public string DropStr = "";
+    [ConfigField("dropId"), RefersTo(IdCell.List, typeof(DropConfigManager), Column = "drop_id")] public string DropStr = "";
     [ConfigField("max_time")] public int MaxTime;
     [ConfigField("fate_type")] public int FateType;
     [ConfigField("map_id")] public int MapID;

@@ -28,7 +28,7 @@ public enum CameraParentTypeEnum
 public sealed class BuffConfigVO : BaseConfigVO
 {
     [ConfigField("buff_id")] public int BuffId;
-    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("buff_type")] public int BuffType;
     [ConfigField("effect_type")] public int EffectType;
     [ConfigField("is_permanent")] public int IsPermanent;
@@ -47,13 +47,13 @@ public sealed class BuffConfigVO : BaseConfigVO
     [ConfigField("value_add")] public int ValueAdd;
     [ConfigField("is_dispel")] public int IsDispel;
     [ConfigField("keep_ondie")] public int KeepOndie;
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("buff_group_id")] public int BuffGroupId;
     [ConfigField("icon")] public int Icon;
     [ConfigField("buff_effect_id")] public int BuffEffectId;
     [ConfigField("limit_value")] public int LimitValue;
-    [ConfigField("buff_change_description_key")] public string BuffChangeDescriptionKey = "";
-    [ConfigField("name_key_show")] public int NameKeyShow;
+    [ConfigField("buff_change_description_key"), TextId(IdCell.PairKeys)] public string BuffChangeDescriptionKey = "";
+    [ConfigField("name_key_show"), TextId] public int NameKeyShow;
 
     /// <summary>Label text id to the change-description template.</summary>
     public readonly Dictionary<int, string> BuffChangeDescription = [];
@@ -115,7 +115,7 @@ public sealed class BuffEffectConfigManager : ConfigManager<BuffEffectConfigMana
 public sealed class EffectConfigVO : BaseConfigVO
 {
     [ConfigField("effect_id")] public int EffectId;
-    [ConfigField("effect_name_key")] public int EffectNameKey;
+    [ConfigField("effect_name_key"), TextId] public int EffectNameKey;
     [ConfigField("singing")] public string Singing = "";
     [ConfigField("casting")] public string Casting = "";
     [ConfigField("skill_effect")] public string SkillEffect = "";

@@ -20,12 +20,12 @@ public enum InstanceType
 public sealed class CampaignConfigVO : BaseConfigVO
 {
     [ConfigField("spot_id")] public int ID;
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("level")] public int EnterLevel;
     [ConfigField("team")] public int Team;
     [ConfigField("type")] public int Type;
-    [ConfigField("monsters")] public string MonstersStr = "";
+    [ConfigField("monsters"), RefersTo(IdCell.ListKeys, typeof(MonsterConfigManager))] public string MonstersStr = "";
     [ConfigField("moving_rage")] public int MovingRange;
     [ConfigField("attack_type")] public int AttackType;
     [ConfigField("strength")] public int CostActionPoint;
@@ -33,16 +33,16 @@ public sealed class CampaignConfigVO : BaseConfigVO
     [ConfigField("unlock_type")] public int UnlockType;
     [ConfigField("parameter")] public int Parameter;
     [ConfigField("times")] public int Times;
-    [ConfigField("map")] public int MapID;
-    [ConfigField("drop_id")] public string RewardIDStr = "";
+    [ConfigField("map"), RefersTo(typeof(AreaConfigManager))] public int MapID;
+    [ConfigField("drop_id"), RefersTo(IdCell.List, typeof(DropConfigManager), Column = "drop_id")] public string RewardIDStr = "";
     [ConfigField("extra_reward")] public string Extra_Reward = "";
     [ConfigField("standard_time")] public int NormalFinishTime;
-    [ConfigField("drop_preview")] public string DropPreviewStr = "";
+    [ConfigField("drop_preview"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropPreviewStr = "";
     [ConfigField("image")] public int Campaign_Image;
-    [ConfigField("boss_monster")] public int BossMonsterID;
+    [ConfigField("boss_monster"), RefersTo(typeof(MonsterConfigManager))] public int BossMonsterID;
     [ConfigField("boss_camera")] public int BossCameraID;
     [ConfigField("boss_camera_duration")] public int BossCameraDuration;
-    [ConfigField("position_id")] public int PosID;
+    [ConfigField("position_id"), RefersTo(typeof(MapPositionConfigManager))] public int PosID;
     [ConfigField("index")] public int Index;
 
     public int[] RewardIDs = [];
@@ -102,9 +102,9 @@ public sealed class UndergroundMazeConfigVO : BaseConfigVO
 {
     [ConfigField("underground_id")] public int undergroundId;
     [ConfigField("chapter_id")] public int ChapterId;
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("description_key")] public int DescriptionKey;
-    [ConfigField("campaign_id")] public string CampaignIds = "";
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("description_key"), TextId] public int DescriptionKey;
+    [ConfigField("campaign_id"), RefersTo(IdCell.List, typeof(CampaignConfigManager))] public string CampaignIds = "";
     [ConfigField("unlock_type")] public int UnlockType;
     [ConfigField("parameter")] public int Parameter;
     [ConfigField("times")] public int Times;
@@ -113,8 +113,8 @@ public sealed class UndergroundMazeConfigVO : BaseConfigVO
     [ConfigField("strength")] public int Strength;
     [ConfigField("time")] public int Time;
     [ConfigField("fight")] public int Fight;
-    [ConfigField("drop_id")] public string DropId = "";
-    [ConfigField("drop_preview")] public string DropPreviewStr = "";
+    [ConfigField("drop_id"), RefersTo(IdCell.List, typeof(DropConfigManager), Column = "drop_id")] public string DropId = "";
+    [ConfigField("drop_preview"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropPreviewStr = "";
     [ConfigField("campaign_image")] public int CampaignImage;
     [ConfigField("mini_icon")] public int MiniIcon;
     [ConfigField("map_id")] public int MapId;
@@ -177,8 +177,8 @@ public sealed class UndergroundMazeExternalConfigVO : BaseConfigVO
 {
     [ConfigField("type")] public int FunctionalType;
     [ConfigField("system_id")] public int SytemID;
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("icon")] public string IconName = "";
     [ConfigField("times")] public int TotalTimes;
 }

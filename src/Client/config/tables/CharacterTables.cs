@@ -6,16 +6,16 @@ namespace Client.Config;
 public sealed class CharacterConfigVO : BaseRoleConfigVO
 {
     [ConfigField("character_id")] public int ID;
-    [ConfigField("model_id")] public int ModelID;
-    [ConfigField("name_key")] public int Name_Key;
+    [ConfigField("model_id"), RefersTo(typeof(ModelConfigManager))] public int ModelID;
+    [ConfigField("name_key"), TextId] public int Name_Key;
     [ConfigField("type")] public int Type;
     [ConfigField("icon")] public int icon;
     [ConfigField("default_major")] public int DefaultMajor;
     [ConfigField("default_minor")] public int DefaultMinor;
     [ConfigField("mp")] public int MP;
-    [ConfigField("desc_key")] public int DescKey;
-    [ConfigField("desc_type_key")] public int DescTypeKey;
-    [ConfigField("desc_characteristic_key")] public int DescCharacteristicKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
+    [ConfigField("desc_type_key"), TextId] public int DescTypeKey;
+    [ConfigField("desc_characteristic_key"), TextId] public int DescCharacteristicKey;
 
     public readonly Dictionary<GearEnum, int> DefaultEquips = [];
 
@@ -46,7 +46,7 @@ public sealed class CharacterConfigManager : ConfigManager<CharacterConfigManage
 public sealed class CharacterFashionAnimationConfigVO : BaseConfigVO
 {
     [ConfigField("Id")] public int Id;
-    [ConfigField("NameKey")] public int NameKey;
+    [ConfigField("NameKey"), TextId] public int NameKey;
     [ConfigField("Animation_Name")] public string AnimationName = "";
     [ConfigField("Icon")] public int Icon;
 }
@@ -89,9 +89,9 @@ public sealed class PetsConfigVO : BaseRoleConfigVO
 {
     [ConfigField("pet_id")] public int PetId;
     [ConfigField("pet_name")] public string PetName = "";
-    [ConfigField("name_key")] public int _NameKey;
+    [ConfigField("name_key"), TextId] public int _NameKey;
     [ConfigField("description")] public string Description = "";
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("job")] public int Job;
     [ConfigField("quality")] public int Quality;
     [ConfigField("talent_basic")] public int TalentBasic;

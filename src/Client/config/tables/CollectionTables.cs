@@ -23,7 +23,7 @@ public sealed class CollectionConfigVO : BaseConfigVO
     [ConfigField("property_type")] public int PropertyType;
     [ConfigField("property_add_value")] public int PropertyAddValue;
     [ConfigField("rareness")] public int Rareness;
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("from_key")] public string FromKey = "";
     [ConfigField("relationId")] public int RelationID;
     [ConfigField("reward_gold")] public int RewardGold;

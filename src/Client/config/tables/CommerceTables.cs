@@ -14,7 +14,7 @@ public sealed class VipConfigVO : BaseConfigVO
     [ConfigField("quick_star")] public int QuickStar;
     [ConfigField("reward_task_purchase_time")] public int RewardTaskPurchasableTime;
     [ConfigField("desc_key")] public string DescKey = "";
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("item_view")] public string ItemView = "";
     [ConfigField("elite_campaign_buy_times")] public int Elite_campaign_buy_times;
 
@@ -60,11 +60,11 @@ public sealed class VipConfigManager : ConfigManager<VipConfigManager>
 public sealed class FirstPurchasConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
-    [ConfigField("key")] public int NameKey;
+    [ConfigField("key"), TextId] public int NameKey;
     [ConfigField("crystal")] public int Crystal;
     [ConfigField("model_id")] public string ModelIdStr = "";
     [ConfigField("model_type")] public int ModelType;
-    [ConfigField("drop_id")] public int dropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int dropId;
     [ConfigField("ios_price_id")] public int IosPriceID;
     [ConfigField("android_price_id")] public int AndroidPriceID;
 

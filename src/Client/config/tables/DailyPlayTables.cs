@@ -4,11 +4,11 @@ namespace Client.Config;
 public sealed class DailyPlayConfigVO : BaseConfigVO
 {
     [ConfigField("play_id")] public int PlayId;
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("type")] public int Type;
     [ConfigField("index")] public int Index;
-    [ConfigField("drop_item")] public string DropItem = "";
+    [ConfigField("drop_item"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropItem = "";
     [ConfigField("icon")] public int Icon;
     [ConfigField("sys_id")] public int SysId;
 

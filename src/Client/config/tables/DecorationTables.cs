@@ -15,8 +15,8 @@ public enum DecoPartEnum
 public sealed class DecoConfigVO : GearConfigVO
 {
     [ConfigField("name")] public string Name = "";
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("desc_key")] public int desckey;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("desc_key"), TextId] public int desckey;
     [ConfigField("type")] public int decorateType;
     [ConfigField("quality")] public int quality;
     [ConfigField("strong")] public int strong;

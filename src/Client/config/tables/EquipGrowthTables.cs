@@ -145,7 +145,7 @@ public sealed class EquipSuccinctConfigManager : ConfigManager<EquipSuccinctConf
 public sealed class AstroStarConfigVO : BaseConfigVO
 {
     [ConfigField("star_id")] public int star_id;
-    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("quality")] public int quality;
     [ConfigField("level")] public int level;
     [ConfigField("exp")] public int ConsumptionExp;

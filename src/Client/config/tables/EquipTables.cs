@@ -5,8 +5,8 @@ public sealed class EquipConfigVO : GearConfigVO
 {
     private static readonly GearEnum[] HardParts = [GearEnum.HELMET, GearEnum.WEAPON_MAJOR, GearEnum.WEAPON_MINOR, GearEnum.WIDGET];
 
-    [ConfigField("namekey_id")] public int nameKey;
-    [ConfigField("job")] public int Job;
+    [ConfigField("namekey_id"), TextId] public int nameKey;
+    [ConfigField("job"), RefersTo(typeof(CharacterConfigManager))] public int Job;
     [ConfigField("quality")] public int Quality;
     [ConfigField("score")] public int Score;
     [ConfigField("hp")] public int Hp;
@@ -34,7 +34,7 @@ public sealed class EquipConfigVO : GearConfigVO
     [ConfigField("number3")] public int Number3;
     [ConfigField("number4")] public int Number4;
     [ConfigField("number5")] public int Number5;
-    [ConfigField("suit_id")] public int SuitID;
+    [ConfigField("suit_id"), RefersTo(typeof(EquipSuitConfigManager))] public int SuitID;
     [ConfigField("equip_max_star")] public int equip_max_star;
     [ConfigField("wash_item")] public int wash_item;
     [ConfigField("gem_type")] public string gem_type = "";
@@ -84,8 +84,8 @@ public sealed class EquipConfigManager : ConfigManager<EquipConfigManager>
 public sealed class EquipSuitConfigVO : BaseConfigVO
 {
     [ConfigField("suit_id")] public int SuitId;
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("desc_key")] public int DescKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("equipment1")] public int EquipMent1;
     [ConfigField("equipment2")] public int EquipMent2;
     [ConfigField("equipment3")] public int EquipMent3;

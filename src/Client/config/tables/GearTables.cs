@@ -5,7 +5,7 @@ public class GearConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
     [ConfigField("part", Ignorable = true)] public int Part;
-    [ConfigField("model")] public int ModelID;
+    [ConfigField("model"), RefersTo(typeof(ModelConfigManager))] public int ModelID;
 
     public GearEnum GearEnum;
     private GearTypeEnum _gearType;
@@ -44,9 +44,9 @@ public sealed class MountNewConfigVO : GearConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("mount_name")] public string MountName = "";
-    [ConfigField("name_key")] public int NameKey;
-    [ConfigField("desc_key")] public int DescKey;
-    [ConfigField("gain_key")] public int GainKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("desc_key"), TextId] public int DescKey;
+    [ConfigField("gain_key"), TextId] public int GainKey;
     [ConfigField("quality")] public int Quality;
     [ConfigField("rarity")] public int Rarity;
     [ConfigField("star_coef")] public int StarCoef;
@@ -120,7 +120,7 @@ public sealed class MountQualityConfigManager : QualityConfigManager<MountQualit
 public sealed class MountRideConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
-    [ConfigField("ride_name")] public int RideName;
+    [ConfigField("ride_name"), TextId] public int RideName;
     [ConfigField("quality")] public int Quality;
     [ConfigField("min_level")] public int MinLevel;
     [ConfigField("max_level")] public int MaxLevel;

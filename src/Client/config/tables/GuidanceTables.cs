@@ -100,7 +100,7 @@ public sealed class DialogFaceConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("name")] public string Name = "";
-    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("base_face")] public string BaseFace = "";
 }
 
@@ -133,8 +133,8 @@ public sealed class IconConfigManager : ConfigManager<IconConfigManager>
 public sealed class NotificationConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
-    [ConfigField("name_id")] public int TitleID;
-    [ConfigField("desc_id")] public int DescID;
+    [ConfigField("name_id"), TextId] public int TitleID;
+    [ConfigField("desc_id"), TextId] public int DescID;
     [ConfigField("on_off")] public int on_off;
     [ConfigField("sound")] public string Sound = "";
 

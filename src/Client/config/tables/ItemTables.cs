@@ -22,8 +22,8 @@ public enum BagItemTypeEnum
 public sealed class BagItemConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
-    [ConfigField("namekey_id")] public int NameKey;
-    [ConfigField("desckey_id")] public int DescKey;
+    [ConfigField("namekey_id"), TextId] public int NameKey;
+    [ConfigField("desckey_id"), TextId] public int DescKey;
     [ConfigField("type")] public int Type;
     [ConfigField("icon")] public int Icon;
     [ConfigField("quality")] public int Quality;
@@ -55,9 +55,9 @@ public sealed class ConsumeItemConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("name")] public string Name = "";
-    [ConfigField("namekey_id")] public int NamekeyId;
+    [ConfigField("namekey_id"), TextId] public int NamekeyId;
     [ConfigField("description")] public string Description = "";
-    [ConfigField("desckey_id")] public int DesckeyId;
+    [ConfigField("desckey_id"), TextId] public int DesckeyId;
     [ConfigField("type")] public int Type;
     [ConfigField("icon")] public int Icon;
     [ConfigField("quality")] public int Quality;
@@ -93,7 +93,7 @@ public sealed class DataConsumManager : ConfigManager<DataConsumManager>
 /// <summary>A recipe: up to five materials that make one item.</summary>
 public sealed class ComposeConfigVO : BaseConfigVO
 {
-    [ConfigField("item_id")] public int item_id;
+    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int item_id;
     [ConfigField("material1")] public int material1;
     [ConfigField("count1")] public int count1;
     [ConfigField("material2")] public int material2;
@@ -133,8 +133,8 @@ public sealed class ComposeConfigManager : ConfigManager<ComposeConfigManager>
 public sealed class JewelsConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int id;
-    [ConfigField("namekey_id")] public int nameKey_id;
-    [ConfigField("desckey_id")] public int descKeyId;
+    [ConfigField("namekey_id"), TextId] public int nameKey_id;
+    [ConfigField("desckey_id"), TextId] public int descKeyId;
     [ConfigField("type")] public int type;
     [ConfigField("icon")] public int icon;
     [ConfigField("quality")] public int quality;
@@ -151,7 +151,7 @@ public sealed class JewelsConfigVO : BaseConfigVO
     [ConfigField("remove_crystal")] public int removeCrystal;
     [ConfigField("attr_type")] public int attributeType;
     [ConfigField("value")] public int typeValue;
-    [ConfigField("position_key")] public int PositionKey;
+    [ConfigField("position_key"), TextId] public int PositionKey;
 }
 
 [InterestedConfigName("data_gem")]

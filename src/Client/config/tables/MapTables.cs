@@ -6,7 +6,7 @@ namespace Client.Config;
 public sealed class MapPositionConfigVO : BaseConfigVO
 {
     [ConfigField("pos_id")] public int PosID;
-    [ConfigField("map_id")] public int MapId;
+    [ConfigField("map_id"), RefersTo(typeof(AreaConfigManager))] public int MapId;
     [ConfigField("x")] public int X;
     [ConfigField("y")] public int Y;
     [ConfigField("z")] public int Z;
@@ -61,7 +61,7 @@ public sealed class MapPositionConfigManager : ConfigManager<MapPositionConfigMa
 public sealed class MapFunctionConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;
-    [ConfigField("pos_id")] public int PosID;
+    [ConfigField("pos_id"), RefersTo(typeof(MapPositionConfigManager))] public int PosID;
     [ConfigField("show")] public int Show;
     [ConfigField("function_type")] public int FunctionType;
     [ConfigField("function_id")] public int FunctionId;
@@ -69,7 +69,7 @@ public sealed class MapFunctionConfigVO : BaseConfigVO
 
     public bool ShowByDefault;
     public FunctionObjectEnum FunctionTypeEnum;
-    /// <summary>The position the function stands on; null when the position table has no such row.</summary>
+    /// <summary>The position the function stands on, set by its manager; null when the position table has no such row.</summary>
     public MapPositionConfigVO? PositionConfig;
     /// <summary>A slot for the parsed form of <see cref="Parameter"/>, filled by the feature that reads it.</summary>
     public object? ParameterObj;
@@ -78,7 +78,6 @@ public sealed class MapFunctionConfigVO : BaseConfigVO
     {
         ShowByDefault = Show == 1;
         FunctionTypeEnum = ConvertConfigTypeToFuncObjType(FunctionType);
-        PositionConfig = MapPositionConfigManager.Instance.GetPositionConfigByID(PosID);
     }
 
     public static FunctionObjectEnum ConvertConfigTypeToFuncObjType(int configType) => FunctionKinds.FromConfigType(configType);
@@ -100,6 +99,8 @@ public sealed class MapFunctionConfigManager : ConfigManager<MapFunctionConfigMa
     protected override void OnGeneratingIndexedVO(object key, BaseConfigVO vo)
     {
         var function = (MapFunctionConfigVO)vo;
+        // The row is placed here rather than while it is read, so that a row reads alone (the content packer reads it so).
+        function.PositionConfig = MapPositionConfigManager.Instance.GetPositionConfigByID(function.PosID);
         if (function.PositionConfig is not { } position)
         {
             Tavlin.Debug.LogError("data_map_function: row " + function.ID + " stands on position " + function.PosID + ", which data_map_position lacks; row skipped");
@@ -131,7 +132,7 @@ public sealed class MapFunctionConfigManager : ConfigManager<MapFunctionConfigMa
 public sealed class MapTransPosConfigVO : BaseConfigVO
 {
     [ConfigField("birth_id")] public int BirthId;
-    [ConfigField("map_id")] public int MapId;
+    [ConfigField("map_id"), RefersTo(typeof(AreaConfigManager))] public int MapId;
     [ConfigField("birth_x")] public int BirthX;
     [ConfigField("birth_y")] public int BirthY;
     [ConfigField("birth_z")] public int BirthZ;

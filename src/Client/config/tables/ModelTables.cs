@@ -82,12 +82,12 @@ public sealed class MonsterConfigVO : BaseRoleConfigVO
 {
     [ConfigField("monster_id")] public int MonsterId;
     [ConfigField("name")] public string MonsterName = "";
-    [ConfigField("name_key")] public int MonsterNameKey;
+    [ConfigField("name_key"), TextId] public int MonsterNameKey;
     [ConfigField("level")] public int Level;
     [ConfigField("type")] public int Type;
     [ConfigField("camp")] public int Camp;
-    [ConfigField("basic_skill")] public int BasicSkill;
-    [ConfigField("skill_list")] public string SkillList = "";
+    [ConfigField("basic_skill"), RefersTo(typeof(SkillConfigManager))] public int BasicSkill;
+    [ConfigField("skill_list"), RefersTo(IdCell.List, typeof(SkillConfigManager))] public string SkillList = "";
     [ConfigField("maxHp")] public int MaxHp;
     [ConfigField("maxMp")] public int MaxMp;
     [ConfigField("atk")] public int Atk;
@@ -100,7 +100,7 @@ public sealed class MonsterConfigVO : BaseRoleConfigVO
     [ConfigField("speed")] public int Speed;
     [ConfigField("watch_distance")] public int WatchDistance;
     [ConfigField("ai_id")] public int AiId;
-    [ConfigField("model_id")] public int ModelId;
+    [ConfigField("model_id"), RefersTo(typeof(ModelConfigManager))] public int ModelId;
     [ConfigField("music_id")] public int MusicId;
     [ConfigField("icon")] public int Icon;
     [ConfigField("texture")] public string Texture = "";
@@ -142,10 +142,10 @@ public sealed class MonsterConfigManager : ConfigManager<MonsterConfigManager>
 public sealed class NPCConfigVO : BaseRoleConfigVO
 {
     [ConfigField("npc_id")] public int NpcId;
-    [ConfigField("model_id")] public int ModelId;
-    [ConfigField("name_key")] public int NPCNameKey;
-    [ConfigField("area_id")] public int AreaID;
-    [ConfigField("idle_chats")] public string IdleChatsStr = "";
+    [ConfigField("model_id"), RefersTo(typeof(ModelConfigManager))] public int ModelId;
+    [ConfigField("name_key"), TextId] public int NPCNameKey;
+    [ConfigField("area_id"), RefersTo(typeof(AreaConfigManager))] public int AreaID;
+    [ConfigField("idle_chats"), TextId(IdCell.List)] public string IdleChatsStr = "";
     [ConfigField("model_scale")] public int ModelScale;
 
     public int[] IdleChatsArr = [];

@@ -22,7 +22,7 @@ public sealed class ShopConfigVO : BaseConfigVO
     [ConfigField("id")] public int Id;
     [ConfigField("type")] public int Type;
     [ConfigField("is_refresh")] public int IsRefresh;
-    [ConfigField("item_id")] public int ItemId;
+    [ConfigField("item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int ItemId;
     [ConfigField("job")] public int Job;
     [ConfigField("count")] public int Count;
     [ConfigField("currency")] public int Currency;
@@ -74,7 +74,7 @@ public sealed class PurchaseConfigVO : BaseConfigVO
     [ConfigField("OS")] public int OS;
     [ConfigField("type")] public int Type;
     [ConfigField("Grade")] public int Grade;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("crystal")] public int Crystal;
     [ConfigField("double_crystal")] public int DoubleCrystal;
     [ConfigField("first_switch")] public int FirstSwitch;
@@ -117,8 +117,8 @@ public sealed class GachasListConfigVO : BaseConfigVO
     [ConfigField("end_hour")] public int EndHour;
     [ConfigField("end_minute")] public int EndMinute;
     [ConfigField("background")] public string Background = "";
-    [ConfigField("name")] public int Name;
-    [ConfigField("desckey_id")] public int DesckeyId;
+    [ConfigField("name"), TextId] public int Name;
+    [ConfigField("desckey_id"), TextId] public int DesckeyId;
     [ConfigField("week_day")] public string WeekDay = "";
 
     public int[] Weeks = [];
@@ -143,7 +143,7 @@ public sealed class OperateActivityConfigVO : BaseConfigVO
     [ConfigField("id")] public int Id;
     [ConfigField("activity_id")] public int ActivityId;
     [ConfigField("activity_name")] public string ActivityName = "";
-    [ConfigField("activity_name_id")] public int ActivityNameId;
+    [ConfigField("activity_name_id"), TextId] public int ActivityNameId;
     [ConfigField("type")] public int Type;
     [ConfigField("sys_type")] public int SysType;
     [ConfigField("start_level")] public int StartLevel;
@@ -168,7 +168,7 @@ public sealed class Operation7dloginConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("day")] public int Day;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("model_id")] public string ModelIdStr = "";
     [ConfigField("type")] public int ModelType;
 
@@ -192,9 +192,9 @@ public sealed class Operation7dloginConfigManager : ConfigManager<Operation7dlog
 public sealed class OperationDailypurchaseConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
-    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("icon_id")] public int IconId;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("ios_price_id")] public int IosPrice;
     [ConfigField("android_price_id")] public int AndroidPrice;
 }
@@ -213,9 +213,9 @@ public sealed class OperationDailypurchaseConfigManager : ConfigManager<Operatio
 public sealed class OperationLevelpurchaseConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
-    [ConfigField("name_key")] public int NameKey;
+    [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("level")] public int Level;
-    [ConfigField("drop_id")] public int DropId;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     [ConfigField("ios_price_id")] public int IosPrice;
     [ConfigField("android_price_id")] public int AndroidPrice;
     [ConfigField("limit_time")] public int LimitTime;

@@ -21,10 +21,10 @@ public sealed class SkillConfigVO : BaseConfigVO
 {
     [ConfigField("skill_id")] public int SkillID;
     [ConfigField("skill_category")] public int SkillCategory;
-    [ConfigField("skill_name_key")] public int SkillName;
-    [ConfigField("description_key")] public int DescriptionKey;
-    [ConfigField("change_description_key")] public string ChangeDescriptionKey = "";
-    [ConfigField("job")] public int Job;
+    [ConfigField("skill_name_key"), TextId] public int SkillName;
+    [ConfigField("description_key"), TextId] public int DescriptionKey;
+    [ConfigField("change_description_key"), TextId(IdCell.PairKeys)] public string ChangeDescriptionKey = "";
+    [ConfigField("job"), RefersTo(typeof(CharacterConfigManager))] public int Job;
     [ConfigField("son_type")] public int SonType;
     [ConfigField("icon")] public int Icon;
     [ConfigField("skill_level")] public int SkillLevel;
@@ -49,8 +49,8 @@ public sealed class SkillConfigVO : BaseConfigVO
     [ConfigField("attack_time_point")] public string AttackTimePointsStr = "";
     [ConfigField("consume_type")] public int ConsumeType;
     [ConfigField("consume_value")] public int ConsumeValue;
-    [ConfigField("buff_id")] public string BuffIDs = "";
-    [ConfigField("effect_id")] public int EffectID;
+    [ConfigField("buff_id"), RefersTo(IdCell.List, typeof(BuffConfigManager))] public string BuffIDs = "";
+    [ConfigField("effect_id"), RefersTo(typeof(EffectConfigManager))] public int EffectID;
     [ConfigField("cd")] public int CD;
     [ConfigField("default_cd")] public int DefaultCD;
     [ConfigField("cd_group")] public int CDGroup;
@@ -63,7 +63,7 @@ public sealed class SkillConfigVO : BaseConfigVO
     [ConfigField("rune_id1")] public int RuneID1;
     [ConfigField("rune_id2")] public int RuneID2;
     [ConfigField("rune_id3")] public int RuneID3;
-    [ConfigField("pre_skill_id")] public string PreSkillIDs = "";
+    [ConfigField("pre_skill_id"), RefersTo(IdCell.PairKeys, typeof(SkillConfigManager))] public string PreSkillIDs = "";
     [ConfigField("key_word")] public int KeyWord;
     [ConfigField("auto_priority")] public int AutoPriority;
 
@@ -141,10 +141,10 @@ public sealed class RunesConfigVO : BaseConfigVO
 {
     [ConfigField("runeskill_id")] public int RuneskillId;
     [ConfigField("rune_icon")] public int RuneIcon;
-    [ConfigField("mainskill_id")] public int MainskillId;
+    [ConfigField("mainskill_id"), RefersTo(typeof(SkillConfigManager))] public int MainskillId;
     [ConfigField("material_id")] public int MaterialId;
     [ConfigField("maxlevel")] public int Maxlevel;
-    [ConfigField("description_key")] public int DescriptionKey;
+    [ConfigField("description_key"), TextId] public int DescriptionKey;
 }
 
 [InterestedConfigName("data_runes")]

@@ -49,7 +49,7 @@ public sealed class SystemOpenConfigManager : SelfBuiltConfigManager<SystemOpenC
 public sealed class SystemIconConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
-    [ConfigField("sys_name_key")] public int SystemNameKey;
+    [ConfigField("sys_name_key"), TextId] public int SystemNameKey;
     [ConfigField("position")] public int Position;
     [ConfigField("icon_name")] public string IconName = "";
     [ConfigField("priority")] public int Priority;

@@ -4,18 +4,18 @@ namespace Client.Config;
 public sealed class TaskConfigVO : BaseConfigVO
 {
     [ConfigField("template_id")] public int TaskID;
-    [ConfigField("namekey_id")] public int NamekeyId;
-    [ConfigField("desckey_id")] public int DesckeyId;
+    [ConfigField("namekey_id"), TextId] public int NamekeyId;
+    [ConfigField("desckey_id"), TextId] public int DesckeyId;
     [ConfigField("task_main")] public int TaskMain;
     [ConfigField("type")] public int Type;
     [ConfigField("level")] public int AcceptLevel;
     [ConfigField("accept_id_param")] public string AcceptIdParam = "";
-    [ConfigField("pre_id")] public string PreId = "";
-    [ConfigField("back_id")] public string BackId = "";
-    [ConfigField("accept_npc_id")] public int AcceptNpcId;
+    [ConfigField("pre_id"), RefersTo(IdCell.List, typeof(TaskConfigManager))] public string PreId = "";
+    [ConfigField("back_id"), RefersTo(IdCell.List, typeof(TaskConfigManager))] public string BackId = "";
+    [ConfigField("accept_npc_id"), RefersTo(typeof(NPCConfigManager))] public int AcceptNpcId;
     [ConfigField("per_task_script")] public string PerTaskScript = "";
     [ConfigField("accept_script")] public string AcceptEpisode = "";
-    [ConfigField("deliver_npc_id")] public int DeliverNpcId;
+    [ConfigField("deliver_npc_id"), RefersTo(typeof(NPCConfigManager))] public int DeliverNpcId;
     [ConfigField("deliver_script")] public string DeliverEpisode = "";
     [ConfigField("back_task_script")] public string BackTaskScript = "";
     [ConfigField("com_id")] public int ComId;
@@ -25,7 +25,7 @@ public sealed class TaskConfigVO : BaseConfigVO
     [ConfigField("reward_exp")] public int RewardExp;
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardCrystal;
-    [ConfigField("reward_item_id")] public int RewardItemId;
+    [ConfigField("reward_item_id"), RefersTo(typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public int RewardItemId;
 
     public int[] DialogsBeforeTask = [];
     public int[] DialogsAfterTask = [];
@@ -62,8 +62,8 @@ public sealed class TaskConfigManager : ConfigManager<TaskConfigManager>
 public sealed class TaskDailyConfigVO : BaseConfigVO
 {
     [ConfigField("template_id")] public int TemplateId;
-    [ConfigField("namekey_id")] public int NamekeyId;
-    [ConfigField("desckey_id")] public int DesckeyId;
+    [ConfigField("namekey_id"), TextId] public int NamekeyId;
+    [ConfigField("desckey_id"), TextId] public int DesckeyId;
     [ConfigField("type")] public int Type;
     [ConfigField("system_id")] public int SystemId;
     [ConfigField("com_id")] public int ComId;
@@ -72,7 +72,7 @@ public sealed class TaskDailyConfigVO : BaseConfigVO
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardCrystal;
     [ConfigField("reward_other_type")] public string RewardOtherType = "";
-    [ConfigField("reward_item_id")] public string RewardItemId = "";
+    [ConfigField("reward_item_id"), RefersTo(IdCell.List, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardItemId = "";
 
     /// <summary>Experience, gold and diamonds (zero amounts too), then the counted item rewards.</summary>
     public RewardSet TaskRewards = new();

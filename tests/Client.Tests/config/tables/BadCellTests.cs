@@ -2,17 +2,17 @@ using Client.Config;
 
 namespace Client.Tests.Config.Tables;
 
-/// <summary>Shipped tables with one cell changed: a bad compound cell fails its table, a few faults are only logged.</summary>
+/// <summary>The lookup tests' tables with one cell changed: a bad compound cell fails its table, a few faults are only logged.</summary>
 public sealed class BadCellTests : IDisposable
 {
     private readonly ConfigFixture _f = new();
 
     public void Dispose() => _f.Dispose();
 
-    /// <summary>Writes a shipped table, optionally with one cell of one data row (1-based) replaced.</summary>
-    private void Shipped(string table, int row = 0, string column = "", string value = "")
+    /// <summary>Writes a table of the lookup tests' rows, optionally with one cell of one data row (1-based) replaced.</summary>
+    private void Fixture(string table, int row = 0, string column = "", string value = "")
     {
-        var lines = File.ReadAllLines(Path.Combine(ContentPackFixture.SourceContent, "Tables", table + ".tsv"));
+        var lines = File.ReadAllLines(Path.Combine(ContentPackFixture.FixtureTables, table + ".tsv"));
         if (row > 0)
         {
             var cells = lines[2 + row].Split('\t');
@@ -44,7 +44,7 @@ public sealed class BadCellTests : IDisposable
     [MemberData(nameof(FailingCells))]
     public void A_bad_compound_cell_fails_the_whole_table(Type manager, string table, int row, string column, string value, Type error)
     {
-        Shipped(table, row, column, value);
+        Fixture(table, row, column, value);
         Assert.IsAssignableFrom(error, Record.Exception(() => ConfigManager.GetConfig(manager)));
         Assert.Empty(ConfReger.Instance.AllRegisteredManagers());
     }
@@ -52,8 +52,8 @@ public sealed class BadCellTests : IDisposable
     [Fact]
     public void A_function_on_a_missing_position_is_logged_and_left_out()
     {
-        Shipped("data_map_position");
-        Shipped("data_map_function", 1, "pos_id", "999");
+        Fixture("data_map_position");
+        Fixture("data_map_function", 1, "pos_id", "999");
         var m = MapFunctionConfigManager.Instance;
         Assert.Contains("data_map_function: row 3 stands on position 999, which data_map_position lacks; row skipped", _f.Errors);
         Assert.Null(m.GetFunctionConfigByID(3));
@@ -65,7 +65,7 @@ public sealed class BadCellTests : IDisposable
     [Fact]
     public void A_short_arena_coin_is_logged_and_its_band_stays_without_rewards()
     {
-        Shipped("data_arena_reward", 2, "coin", "102:800");
+        Fixture("data_arena_reward", 2, "coin", "102:800");
         var m = ArenaRewardConfigManager.Instance;
         Assert.Contains("the length of the coin is less than 3", _f.Errors);
         Assert.Null(m.GetArenaRewardConfigVOByRank(2).rewards);
@@ -76,8 +76,8 @@ public sealed class BadCellTests : IDisposable
     public void A_model_file_without_names_loads_with_empty_names()
     {
         _f.Table("data_model_env", "model_id\ttype\tmodel_name\ttexture_name", "d", "int\tint\tstring\tstring", "1\t8\tgate\tgate_tex");
-        Shipped("data_model_equip");
-        Shipped("data_model_role");
+        Fixture("data_model_equip");
+        Fixture("data_model_role");
         Assert.Equal("", ModelConfigManager.Instance.GetModelConfigByID(1)!.Name);
     }
 }

@@ -5,26 +5,48 @@ using Engine;
 
 namespace Client.Tests.Config.Tables;
 
-/// <summary>The shipped content, packed once into a temporary folder, behind a headless host.</summary>
+/// <summary>
+/// The lookup tests' own tables ("Rows" beside this file: small rows that show each lookup's edge
+/// cases), packed once into a temporary folder with the shipped dictionary, behind a headless host.
+/// The shipped content pack itself is checked by TableCatalogueTests.
+/// </summary>
 public sealed class ContentPackFixture : IDisposable
 {
     public ContentPackFixture()
     {
         Root = Directory.CreateTempSubdirectory("content-pack-").FullName;
+        var source = Path.Combine(Root, "source");
+        CopyFolder(FixtureTables, Path.Combine(source, ContentPack.TablesFolder));
+        CopyFolder(Path.Combine(SourceContent, ContentPack.DictionaryFolder), Path.Combine(source, ContentPack.DictionaryFolder));
         var output = Path.Combine(Root, "content");
-        ContentPack.Pack(SourceContent, output, ConfigContainer.DefaultKey);
+        ContentPack.Pack(source, output, ConfigContainer.DefaultKey);
         Host = new HeadlessHost(new HostOptions { ContentPath = output, PersistentDataPath = Path.Combine(Root, "data") });
         EngineLog.AddSink(Log);
     }
 
     /// <summary>The repository's content folder.</summary>
-    public static string SourceContent
+    public static string SourceContent => Path.Combine(RepositoryRoot, "content");
+
+    /// <summary>The lookup tests' table sources.</summary>
+    public static string FixtureTables => Path.Combine(RepositoryRoot, "tests", "Client.Tests", "config", "tables", "Rows");
+
+    private static string RepositoryRoot
     {
         get
         {
             var dir = new DirectoryInfo(AppContext.BaseDirectory);
             while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) dir = dir.Parent;
-            return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("repository root"), "content");
+            return dir?.FullName ?? throw new DirectoryNotFoundException("repository root");
+        }
+    }
+
+    internal static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 

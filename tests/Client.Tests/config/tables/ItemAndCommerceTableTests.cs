@@ -3,7 +3,7 @@ using Client.Config;
 
 namespace Client.Tests.Config.Tables;
 
-/// <summary>Lookups of the item, equipment, cosmetic, skill, battle-look, shop, gacha and preview tables over the shipped rows.</summary>
+/// <summary>Lookups of the item, equipment, cosmetic, skill, battle-look, shop, gacha and preview tables over the lookup tests' rows.</summary>
 [Collection(ContentPackCollection.Name)]
 public sealed class ItemAndCommerceTableTests
 {

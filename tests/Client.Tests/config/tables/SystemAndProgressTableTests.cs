@@ -2,7 +2,7 @@ using Client.Config;
 
 namespace Client.Tests.Config.Tables;
 
-/// <summary>Lookups of the system, task, experience, VIP, arena and guild tables over the shipped rows.</summary>
+/// <summary>Lookups of the system, task, experience, VIP, arena and guild tables over the lookup tests' rows.</summary>
 [Collection(ContentPackCollection.Name)]
 public sealed class SystemAndProgressTableTests
 {

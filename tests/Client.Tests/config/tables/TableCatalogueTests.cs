@@ -2,7 +2,7 @@ using Client.Config;
 
 namespace Client.Tests.Config.Tables;
 
-/// <summary>Every table manager loads from the shipped content pack with all of its rows.</summary>
+/// <summary>Every table manager of the lookup tests' rows loads with all of its rows.</summary>
 [Collection(ContentPackCollection.Name)]
 public sealed class TableCatalogueTests(ContentPackFixture pack)
 {

@@ -3,7 +3,7 @@ using Client.Config;
 
 namespace Client.Tests.Config.Tables;
 
-/// <summary>Lookups of the map, dynamic-function, model, role, gear and companion tables over the shipped rows.</summary>
+/// <summary>Lookups of the map, dynamic-function, model, role, gear and companion tables over the lookup tests' rows.</summary>
 [Collection(ContentPackCollection.Name)]
 public sealed class WorldTableTests
 {

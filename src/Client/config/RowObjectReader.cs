@@ -1,0 +1,341 @@
+using System.Globalization;
+using System.Text;
+using Tavlin;
+
+namespace Client.Config;
+
+/// <summary>
+/// Reads the unpacked UTF-8 bytes of a table file straight into row objects: the cells of a line are
+/// read as byte spans, checked as the table reader checks them (a bad line is logged the same way and
+/// skipped), and only the bound cells become field values. No text copy of the file and no row
+/// layer between the bytes and the row objects are made.
+/// </summary>
+internal static class RowObjectReader
+{
+    private const NumberStyles IntegerStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+
+    /// <summary>
+    /// Reads one file into the sink. The key column's cell of every row goes with its row object.
+    /// A header the reader refuses, a missing key column or a field the file cannot fill throws.
+    /// </summary>
+    public static void Read(Span<byte> data, ConfigManager manager, string tableName, Type rowClass, string keyColumn, RowObjectSink sink)
+    {
+        var bytes = WithoutCarriageReturns(data);
+        var lines = new ByteLines(bytes);
+        if (!lines.Next(out var nameLine) || !lines.Next(out _) || !lines.Next(out var typeLine))
+            throw new InvalidDataException("TSVDeserializer: Wrong file format: fewer than three lines.");
+        var names = SplitHeader(nameLine);
+        var types = SplitHeader(typeLine);
+        if (names.Length != types.Length)
+            throw new InvalidDataException("TSVDeserializer: Wrong file format: number of types and keys are not equal.");
+        var header = new TableHeader(names, types);
+        var keyIndex = header.IndexOf(keyColumn);
+        if (keyIndex < 0) throw new InvalidDataException("Field name not found. " + keyColumn);
+        var kinds = header.Kinds;
+        var rowsHint = bytes.Count((byte)'\n') + 1;
+        var filler = BaseConfigVO.FillerFor(rowClass, header, rowsHint);
+        var wantsText = filler.ColumnsRead(kinds.Length);
+        wantsText[keyIndex] = true;
+        var texts = Array.ConvertAll(wantsText, wanted => wanted ? new TextCache(rowsHint) : null);
+        sink.BeginFile(kinds[keyIndex], rowsHint);
+
+        var cells = new Cell[kinds.Length];
+        var errors = new TSVDeserializer.RowErrors(tableName, header, manager);
+        var lineNumber = 3;
+        while (lines.Next(out var line))
+        {
+            lineNumber++;
+            var bad = ReadCells(line, kinds, texts, cells);
+            if (bad == WrongCount)
+            {
+                Debug.LogError($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
+                continue;
+            }
+            if (bad >= 0)
+            {
+                Debug.LogError(errors.Message(kinds[bad], bad, cells[bad].Text == null, lineNumber));
+                continue;
+            }
+            sink.Add(cells[keyIndex], filler.Make(cells));
+        }
+    }
+
+    private static ReadOnlySpan<byte> WithoutCarriageReturns(Span<byte> data)
+    {
+        var first = data.IndexOf((byte)'\r');
+        if (first < 0) return data;
+        var n = first;
+        for (var i = first + 1; i < data.Length; i++)
+            if (data[i] != (byte)'\r') data[n++] = data[i];
+        return data[..n];
+    }
+
+    private static string[] SplitHeader(ReadOnlySpan<byte> line) =>
+        Encoding.UTF8.GetString(line).Split('\t', StringSplitOptions.RemoveEmptyEntries);
+
+    private const int Sound = -1, WrongCount = -2;
+
+    /// <summary>
+    /// Reads the cells of a line in one pass. Returns <see cref="Sound"/>, <see cref="WrongCount"/>
+    /// when the line has another number of cells than the header (which is reported first, as the
+    /// table reader does), or the first column whose cell does not read (its cell's text is null
+    /// when the cell was empty).
+    /// </summary>
+    private static int ReadCells(ReadOnlySpan<byte> line, CellKind[] kinds, TextCache?[] texts, Cell[] cells)
+    {
+        var bad = Sound;
+        for (var c = 0; c < kinds.Length; c++)
+        {
+            var tab = line.IndexOf((byte)'\t');
+            if (tab < 0 && c < kinds.Length - 1) return WrongCount;
+            var text = tab < 0 ? line : line[..tab];
+            line = tab < 0 ? default : line[(tab + 1)..];
+            if (c == kinds.Length - 1 && tab >= 0) return WrongCount;
+            if (bad == Sound && !TryRead(kinds[c], text, texts[c], out cells[c]))
+            {
+                bad = c;
+                cells[c] = new Cell(0, text.IsEmpty ? null : "");
+            }
+        }
+        return bad;
+    }
+
+    private static bool TryRead(CellKind kind, ReadOnlySpan<byte> text, TextCache? texts, out Cell cell)
+    {
+        cell = default;
+        switch (kind)
+        {
+            case CellKind.Int when TryReadPlain(text, out var plain) && plain is >= int.MinValue and <= int.MaxValue:
+                cell = new Cell(plain, null);
+                return true;
+            case CellKind.Int when !text.IsEmpty && int.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var i):
+                cell = new Cell(i, null);
+                return true;
+            case CellKind.Short when TryReadPlain(text, out var plainShort) && plainShort is >= short.MinValue and <= short.MaxValue:
+                cell = new Cell(plainShort, null);
+                return true;
+            case CellKind.Long when TryReadPlain(text, out var plainLong):
+                cell = new Cell(plainLong, null);
+                return true;
+            case CellKind.Short when short.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var s):
+                cell = new Cell(s, null);
+                return true;
+            case CellKind.Long when long.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out var l):
+                cell = new Cell(l, null);
+                return true;
+            case CellKind.Bool when TryReadBool(text, out var b):
+                cell = new Cell(b ? 1 : 0, null);
+                return true;
+            case CellKind.String:
+                cell = new Cell(0, texts == null ? null : texts.Get(text));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// The common cell form: an optional minus and up to 18 ASCII digits. Anything else (blanks, a
+    /// plus sign, longer numbers) is left to the full number reader.
+    /// </summary>
+    private static bool TryReadPlain(ReadOnlySpan<byte> text, out long value)
+    {
+        value = 0;
+        var negative = !text.IsEmpty && text[0] == (byte)'-';
+        if (negative) text = text[1..];
+        if (text.IsEmpty || text.Length > 18) return false;
+        foreach (var b in text)
+        {
+            var digit = (uint)(b - '0');
+            if (digit > 9) return false;
+            value = value * 10 + digit;
+        }
+        if (negative) value = -value;
+        return true;
+    }
+
+    private static bool TryReadBool(ReadOnlySpan<byte> text, out bool value)
+    {
+        value = false;
+        if (text.Length > 32) return false;
+        Span<char> chars = stackalloc char[32];
+        var n = Encoding.UTF8.GetChars(text, chars);
+        return bool.TryParse(chars[..n], out value);
+    }
+
+    /// <summary>Walks the non-empty lines of the bytes.</summary>
+    private ref struct ByteLines(ReadOnlySpan<byte> bytes)
+    {
+        private ReadOnlySpan<byte> _rest = bytes;
+
+        public bool Next(out ReadOnlySpan<byte> line)
+        {
+            while (!_rest.IsEmpty)
+            {
+                var end = _rest.IndexOf((byte)'\n');
+                line = end < 0 ? _rest : _rest[..end];
+                _rest = end < 0 ? default : _rest[(end + 1)..];
+                if (!line.IsEmpty) return true;
+            }
+            line = default;
+            return false;
+        }
+    }
+}
+
+/// <summary>
+/// The texts of one column: a value the column repeats (icons, kinds, empty cells) is made once and
+/// shared. A column that hardly repeats itself stops being looked up after a while.
+/// </summary>
+internal sealed class TextCache(int rowsHint)
+{
+    private const int MaxSlots = 8192, Trial = 8192;
+
+    private readonly int _slots = (int)Math.Min(MaxSlots, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, rowsHint)));
+    private string?[]? _texts;
+    private int[]? _hashes;
+    private int _lookups, _hits;
+    private bool _off;
+
+    public string Get(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.IsEmpty) return "";
+        if (_off || utf8.Length > 64 || !System.Text.Ascii.IsValid(utf8)) return Encoding.UTF8.GetString(utf8);
+        _texts ??= new string?[_slots];
+        _hashes ??= new int[_slots];
+        var hash = Hash(utf8);
+        var slot = hash & (_slots - 1);
+        _lookups++;
+        if (_texts[slot] is { } known && _hashes[slot] == hash && System.Text.Ascii.Equals(utf8, known))
+        {
+            _hits++;
+            return known;
+        }
+        var text = Encoding.UTF8.GetString(utf8);
+        _texts[slot] = text;
+        _hashes[slot] = hash;
+        if (_lookups == Trial && _hits * 4 < _lookups)
+        {
+            _off = true;
+            _texts = null;
+            _hashes = null;
+        }
+        return text;
+    }
+
+    private static int Hash(ReadOnlySpan<byte> bytes)
+    {
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        return hash.ToHashCode();
+    }
+}
+
+/// <summary>Where row objects go as they are read: a list in row order, or an index by key in first-key order.</summary>
+internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
+{
+    private CellKind _keyKind;
+
+    public RowIndex? Index { get; private set; }
+
+    public void BeginFile(CellKind keyKind, int rowsHint)
+    {
+        _keyKind = keyKind;
+        if (!keyed)
+        {
+            list!.EnsureCapacity(list.Count + rowsHint);
+            return;
+        }
+        if (Index == null) Index = RowIndex.For(keyKind);
+        else if (Index.KeyKind != keyKind) Index = Index.ObjectKeyed();
+        Index.EnsureCapacity(Index.Count + rowsHint);
+    }
+
+    public void Add(in Cell key, BaseConfigVO vo)
+    {
+        if (!keyed)
+        {
+            list!.Add(vo);
+            return;
+        }
+        switch (Index)
+        {
+            case RowIndex<int> ints:
+                ints.Set((int)key.Number, vo);
+                break;
+            case RowIndex<string> texts:
+                texts.Set(key.Text!, vo);
+                break;
+            case RowIndex<long> longs:
+                longs.Set(key.Number, vo);
+                break;
+            default:
+                ((RowIndex<object>)Index!).Set(RowIndex.Box(_keyKind, key), vo);
+                break;
+        }
+    }
+}
+
+/// <summary>Row objects by key in the order keys first appear; keys are kept as their column's own type.</summary>
+internal abstract class RowIndex
+{
+    public abstract CellKind KeyKind { get; }
+    public abstract int Count { get; }
+    public abstract void EnsureCapacity(int capacity);
+    public abstract bool TryGet(object key, out BaseConfigVO vo);
+    public abstract IEnumerable<BaseConfigVO> Values { get; }
+
+    /// <summary>The keys and row objects in key order, the keys boxed.</summary>
+    public abstract IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries { get; }
+
+    public static RowIndex For(CellKind kind) => kind switch
+    {
+        CellKind.Int => new RowIndex<int>(kind),
+        CellKind.String => new RowIndex<string>(kind),
+        CellKind.Long => new RowIndex<long>(kind),
+        _ => new RowIndex<object>(kind),
+    };
+
+    /// <summary>The key of a cell as its column reads it (int, short, long, bool or text).</summary>
+    public static object Box(CellKind kind, in Cell cell) => kind switch
+    {
+        CellKind.Int => Boxes.Int((int)cell.Number),
+        CellKind.Short => (short)cell.Number,
+        CellKind.Long => cell.Number,
+        CellKind.Bool => Boxes.Bool(cell.Number != 0),
+        _ => cell.Text!,
+    };
+
+    /// <summary>The same entries keyed by boxed keys (files of one manager whose key columns differ in type).</summary>
+    public RowIndex<object> ObjectKeyed()
+    {
+        var index = new RowIndex<object>(CellKind.Unknown);
+        foreach (var (key, vo) in Entries) index.Set(key, vo);
+        return index;
+    }
+}
+
+internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notnull
+{
+    private readonly OrderedDictionary<TKey, BaseConfigVO> _map = [];
+
+    public override CellKind KeyKind => kind;
+    public override int Count => _map.Count;
+
+    public override void EnsureCapacity(int capacity) => _map.EnsureCapacity(capacity);
+
+    /// <summary>Sets the row object of a key; a key seen before keeps its place.</summary>
+    public void Set(TKey key, BaseConfigVO vo) => _map[key] = vo;
+
+    public override bool TryGet(object key, out BaseConfigVO vo)
+    {
+        if (key is TKey typed && _map.TryGetValue(typed, out vo!)) return true;
+        vo = null!;
+        return false;
+    }
+
+    public override IEnumerable<BaseConfigVO> Values => _map.Values;
+
+    public override IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries =>
+        _map.Select(p => new KeyValuePair<object, BaseConfigVO>(p.Key, p.Value));
+}

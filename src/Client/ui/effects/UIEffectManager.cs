@@ -1,0 +1,329 @@
+using Client.Core;
+using Timer = Client.Core.Timer;
+using Client.Services;
+using Engine;
+using Engine.UI;
+
+namespace Client.UI;
+
+/// <summary>
+/// A particle system of the UI: it keeps its timing (start delay and lifetime) and whether it plays,
+/// and draws nothing until the UI has a particle renderer. The engine's world particle systems in
+/// an effect are replayed and timed too.
+/// </summary>
+public sealed class UIParticleSystem : Behaviour
+{
+    public float StartDelay { get; set; }
+    public float StartLifetime { get; set; } = 1;
+    public bool PlayOnAwake { get; set; } = true;
+    public bool IsPlaying { get; private set; }
+    public int Plays { get; private set; }
+
+    protected override void Awake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        Plays++;
+    }
+
+    public void Stop() => IsPlaying = false;
+}
+
+/// <summary>Where effect templates and materials come from: an asset package of object-tree files.</summary>
+public interface IUIEffectPackage
+{
+    /// <summary>Whether the package is still loaded.</summary>
+    bool IsHeld { get; }
+
+    SceneObject? LoadTemplate(string name);
+    UIMaterial? LoadMaterial(string name);
+}
+
+/// <summary>A named material of the effect packages (light sweeps, grey-out, selection circles); its description is the package's JSON.</summary>
+public sealed record UIMaterial(string Name, string Description);
+
+/// <summary>An effect package read through the asset package manager: "NAME.json" templates, "NAME.mat" materials.</summary>
+public sealed class AssetPackageEffects(string bundleName) : IUIEffectPackage
+{
+    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+
+    public static IUIEffectPackage? Load(string bundleName)
+    {
+        if (ABManager.GetBundle(bundleName) == null) ABManager.LoadAssetPackage(bundleName, null);
+        return ABManager.GetBundle(bundleName) == null ? null : new AssetPackageEffects(bundleName);
+    }
+
+    public bool IsHeld => ABManager.GetBundle(bundleName) is { IsUnloaded: false };
+
+    public SceneObject? LoadTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var t) && !t.IsDestroyed) return t;
+        if (ABManager.GetBundle(bundleName)?.LoadAsset(name + ".json") is not { } bytes) return null;
+        t = ObjectTree.Parse(name + ".json", System.Text.Encoding.UTF8.GetString(bytes), scene: false)[0];
+        _templates[name] = t;
+        return t;
+    }
+
+    public UIMaterial? LoadMaterial(string name) =>
+        ABManager.GetBundle(bundleName)?.LoadAsset(name + ".mat") is { } bytes ? new UIMaterial(name, System.Text.Encoding.UTF8.GetString(bytes)) : null;
+}
+
+/// <summary>
+/// Puts named particle effects into UI containers: a pooled request replays the live instance of
+/// that name; an effect may destroy itself when its particles have run out.
+/// </summary>
+public sealed class UIEffectManager
+{
+    public const string UI_PARTICLE_ASSETBUNDLE_NAME = "assets_lib_resource_uieffect_prefabs";
+
+    private static UIEffectManager? _instance;
+
+    /// <summary>Opens a package by name; tests and other content layouts replace it.</summary>
+    public static Func<string, IUIEffectPackage?> PackageLoader { get; set; } = AssetPackageEffects.Load;
+
+    public static UIEffectManager Instance => _instance ??= new UIEffectManager();
+
+    private IUIEffectPackage? _effectBundle;
+    private Dictionary<string, SceneObject> _particleObjPool = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, SceneObject> ParticleObjPool => _particleObjPool;
+
+    /// <summary>Forgets the singleton (a new session).</summary>
+    public static void Reset() => _instance = null;
+
+    public void InitAssetPackage()
+    {
+        _effectBundle = PackageLoader(UI_PARTICLE_ASSETBUNDLE_NAME);
+        _particleObjPool = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+    }
+
+    public void EnSureParticleAssetPackage()
+    {
+        if (_effectBundle is not { IsHeld: true }) InitAssetPackage();
+    }
+
+    public bool hasNameParticleEffect(string name) => _particleObjPool.ContainsKey(name);
+
+    public SceneObject? InstantiateParticleObj(string particleName, SceneObject? conatainer, bool destroyAfterPlay, bool addToPool)
+    {
+        EnSureParticleAssetPackage();
+        SceneObject? obj;
+        if (_particleObjPool.TryGetValue(particleName, out var pooled) && !pooled.IsDestroyed)
+        {
+            obj = pooled;
+            RePlayParticleSystems(obj);
+        }
+        else
+        {
+            if (_effectBundle?.LoadTemplate(particleName) is not { } template) return null;
+            obj = template.Clone();
+            obj.SetActive(true);
+            obj.Name = particleName;
+            if (addToPool) AddParticleObjToPool(particleName, obj);
+        }
+        if (destroyAfterPlay) obj.GetOrAddComponent<UIParticleTimerDestroy>();
+        if (conatainer != null) AttachTo(obj, conatainer);
+        // Effects never catch taps.
+        foreach (var g in obj.GetComponentsInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
+        return obj;
+    }
+
+    public SceneObject? InstantiateParticleObjIgoreExist(string particleName, SceneObject conatainer, bool destroyAfterPlay, bool addToPool)
+    {
+        ArgumentNullException.ThrowIfNull(conatainer);
+        EnSureParticleAssetPackage();
+        if (_effectBundle?.LoadTemplate(particleName) is not { } template)
+        {
+            Tavlin.Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "the particle whic name is {0},didnot find in bundle{1} ", particleName, UI_PARTICLE_ASSETBUNDLE_NAME));
+            return null;
+        }
+        var obj = template.Clone();
+        obj.SetActive(true);
+        obj.Name = particleName;
+        AttachTo(obj, conatainer);
+        if (destroyAfterPlay) obj.GetOrAddComponent<UIParticleTimerDestroy>();
+        if (addToPool) AddParticleObjToPool(particleName, obj);
+        return obj;
+    }
+
+    /// <summary>The quality glow of an equipment icon of degree 4 to 10, overhanging the icon by 17 on every side; null for other degrees.</summary>
+    public RectTransform? InstantiateEquipEffect(SceneObject Container, int equipDegree)
+    {
+        var name = equipDegree switch
+        {
+            4 or 5 => UIParticleNameDefination.EQUIP_DEGREE_1,
+            6 or 7 => UIParticleNameDefination.EQUIP_DEGREE_2,
+            8 or 9 or 10 => UIParticleNameDefination.EQUIP_DEGREE_3,
+            _ => null,
+        };
+        if (name == null || InstantiateParticleObjIgoreExist(name, Container, false, false) is not { } obj) return null;
+        var rt = obj.Transform as RectTransform ?? obj.UseTransform<RectTransform>();
+        rt.AnchoredPosition = System.Numerics.Vector2.Zero;
+        rt.Stretch();
+        rt.OffsetMax = new System.Numerics.Vector2(17, 17);
+        rt.OffsetMin = new System.Numerics.Vector2(-17, -17);
+        return rt;
+    }
+
+    public static void RePlayParticleSystems(SceneObject particleObj)
+    {
+        foreach (var ps in particleObj.GetComponentsInChildren<UIParticleSystem>(includeInactive: true))
+        {
+            ps.Stop();
+            ps.Play();
+        }
+        foreach (var ps in particleObj.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            ps.Stop(clear: true);
+            ps.Play();
+        }
+    }
+
+    /// <summary>The longest start delay plus lifetime of the object's particle systems; 0 without any.</summary>
+    public static float GetParticleLongestLifeTime(SceneObject particleObj)
+    {
+        var longest = 0f;
+        foreach (var ps in particleObj.GetComponentsInChildren<UIParticleSystem>(includeInactive: true))
+            longest = Math.Max(longest, ps.StartDelay + ps.StartLifetime);
+        foreach (var ps in particleObj.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            longest = Math.Max(longest, ps.StartLifetime);
+        return longest;
+    }
+
+    public void AddParticleObjToPool(string name, SceneObject obj)
+    {
+        _particleObjPool.TryAdd(name, obj);
+        obj.GetOrAddComponent<UIParticleComponent>().UIParticelName = name;
+    }
+
+    public void RemoveParticleObjFromPool(string name)
+    {
+        if (!_particleObjPool.Remove(name)) Tavlin.Debug.LogError("the pool nedd not contains the particle:" + name);
+    }
+
+    public void ParticleDestroy(SceneObject particleObj, string particleName)
+    {
+        if (_particleObjPool.TryGetValue(particleName, out var pooled) && pooled == particleObj) _particleObjPool.Remove(particleName);
+        particleObj.Destroy();
+    }
+
+    private static void AttachTo(SceneObject obj, SceneObject container)
+    {
+        obj.SetParent(container, false);
+        obj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        obj.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        obj.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+}
+
+/// <summary>Marks a pooled effect: it lives only while active, and leaves the pool when destroyed.</summary>
+public sealed class UIParticleComponent : Behaviour
+{
+    public string UIParticelName { get; set; } = "";
+
+    protected override void OnDisable()
+    {
+        if (!SceneObject.IsDestroyed) SceneObject.Destroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (string.IsNullOrEmpty(UIParticelName)) return;
+        var pool = UIEffectManager.Instance.ParticleObjPool;
+        if (pool.TryGetValue(UIParticelName, out var pooled) && (pooled == SceneObject || pooled.IsDestroyed))
+            UIEffectManager.Instance.RemoveParticleObjFromPool(UIParticelName);
+    }
+}
+
+/// <summary>Ends a pooled effect once its longest particle has run out.</summary>
+public sealed class UIParticleTimerDestroy : Behaviour
+{
+    private Action? _destroy;
+
+    public float liftTime { get; private set; }
+    public UIParticleComponent? uiParticleComponent { get; private set; }
+
+    protected override void Start()
+    {
+        uiParticleComponent = GetComponent<UIParticleComponent>();
+        liftTime = UIEffectManager.GetParticleLongestLifeTime(SceneObject);
+        _destroy = Destory;
+        Timer.AddCallback(_destroy, liftTime, true);
+    }
+
+    public void ResetParticleStartTime()
+    {
+        if (_destroy == null) return;
+        Timer.RemoveCallback(_destroy);
+        Timer.AddCallback(_destroy, liftTime, true);
+    }
+
+    public void Destory()
+    {
+        if (_destroy != null) Timer.RemoveCallback(_destroy);
+        if (uiParticleComponent != null && uiParticleComponent.IsAlive) uiParticleComponent.Enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_destroy != null) Timer.RemoveCallback(_destroy);
+    }
+}
+
+/// <summary>Named materials of the material package.</summary>
+public sealed class UIMaterialManager
+{
+    public const string UI_MATERIAL_ASSETBUNDLE_NAME = "assets_lib_resource_uieffect_materials";
+
+    private static UIMaterialManager? _instance;
+
+    public static UIMaterialManager Instance => _instance ??= new UIMaterialManager();
+
+    /// <summary>The material, asked of the package every time; null when the package lacks it.</summary>
+    public UIMaterial? GetUINameMateial(string materialName) =>
+        UIEffectManager.PackageLoader(UI_MATERIAL_ASSETBUNDLE_NAME)?.LoadMaterial(materialName);
+}
+
+/// <summary>Hides its object, each time it is shown, while the player has not unlocked its feature.</summary>
+public sealed class UIDependsOnSystem : Behaviour
+{
+    public int System { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (System != 0 && !SystemOpen.IsSystemOpened(System)) SceneObject.SetActive(false);
+    }
+}
+
+public static class UIParticleNameDefination
+{
+    public const string UI_PARTICLE_01 = "UI_Particle01", UI_PARTICLE_02 = "UI_Particle02", UI_PARTICLE_03 = "UI_Particle03", UI_PARTICLE_04 = "UI_Particle04";
+    public const string UI_PARTICLE_05 = "UI_Particle05", UI_PARTICLE_06 = "UI_Particle06", UI_PARTICLE_07 = "UI_Particle07", UI_PARTICLE_08 = "UI_Particle08";
+    public const string UI_PARTICLE_09 = "UI_Particle09", UI_PARTICLE_10 = "UI_Particle10", UI_PARTICLE_11 = "UI_Particle11", UI_PARTICLE_12 = "UI_Particle12";
+    public const string UI_PARTICLE_13 = "UI_Particle13", UI_PARTICLE_14 = "UI_Particle14", UI_PARTICLE_15 = "UI_Particle15", UI_PARTICLE_16 = "UI_Particle16";
+    public const string UI_PARTICLE_17 = "UI_Particle17", UI_PARTICLE_18 = "UI_Particle18", UI_PARTICLE_19 = "UI_Particle19", UI_PARTICLE_20 = "UI_Particle20";
+    public const string UI_PARTICLE_21 = "UI_Particle21", UI_PARTICLE_22 = "UI_Particle22", UI_PARTICLE_23 = "UI_Particle23", UI_PARTICLE_24 = "UI_Particle24";
+    public const string UI_PARTICLE_25 = "UI_Particle25", UI_PARTICLE_26 = "UI_Particle26", UI_PARTICLE_27 = "UI_Particle27", UI_PARTICLE_28 = "UI_Particle28";
+    public const string UI_PARTICLE_29 = "UI_Particle29", UI_PARTICLE_30 = "UI_Particle30", UI_PARTICLE_31 = "UI_Particle31", UI_PARTICLE_32 = "UI_Particle32";
+    public const string UI_PARTICLE_33 = "UI_Particle33", UI_PARTICLE_34 = "UI_Particle34", UI_PARTICLE_35 = "UI_Particle35", UI_PARTICLE_36 = "UI_Particle36";
+    public const string UI_PARTICLE_37 = "UI_Particle37", UI_PARTICLE_38 = "UI_Particle38", UI_PARTICLE_39 = "UI_Particle39", UI_PARTICLE_40 = "UI_Particle40";
+    public const string UI_PARTICLE_23_2 = "UI_Particle23_2", UI_PARTICLE_23_3 = "UI_Particle23_3";
+    public const string MP_REVOCER_POINT = "UI_Particle42", COMBOL_SKILL = "UI_Particle43", UI_PARTICLE_44 = "UI_Particle44";
+    public const string EQUIP_DEGREE_1 = "UI_Particle45_1", EQUIP_DEGREE_2 = "UI_Particle46_1", EQUIP_DEGREE_3 = "UI_Particle47_1";
+}
+
+public static class UIMaterialNameDefination
+{
+    public const string LightSweep01 = "LightSweep01", LightSweep02 = "LightSweep02", LightSweep03 = "LightSweep03", LightSweep04 = "LightSweep04";
+    public const string ShderToGray = "ShderToGray";
+    public const string UIText = "UIText";
+    public const string Dispersing = "buff01";
+    public const string MainRoleCircleSelection = "Circle03", EnemyCircleSelection = "Circle04", BufferReleasedSelection = "Circle05";
+    public const string BossSing = "BossGlow02";
+    public const string EQUIP_DEGREE_1 = "UI_Particle45", EQUIP_DEGREE_2 = "UI_Particle46", EQUIP_DEGREE_3 = "UI_Particle47";
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Core;
+using Client.Services;
+using Engine;
+using Engine.UI;
+
+namespace Client.UI;
+
+/// <summary>Lets a camera draw into a texture that a raw image shows.</summary>
+public interface IRenderTargets
+{
+    void Bind(Camera camera, RenderTexture texture);
+    void Release(Camera camera, RenderTexture texture);
+}
+
+/// <summary>The engine's render targets: the camera draws into the texture before the screen is drawn.</summary>
+public sealed class CameraRenderTargets : IRenderTargets
+{
+    public void Bind(Camera camera, RenderTexture texture) => camera.TargetTexture = texture;
+
+    public void Release(Camera camera, RenderTexture texture)
+    {
+        if (ReferenceEquals(camera.TargetTexture, texture)) camera.TargetTexture = null;
+    }
+}
+
+/// <summary>Binds nothing: the camera keeps drawing to the screen.</summary>
+public sealed class NoRenderTargets : IRenderTargets
+{
+    public void Bind(Camera camera, RenderTexture texture)
+    {
+    }
+
+    public void Release(Camera camera, RenderTexture texture)
+    {
+    }
+}
+
+/// <summary>
+/// A small stage for a 3D model shown in a window: a container on the "UI3D" layer, 8 units from the
+/// other stages, with its own camera that sees only that layer and draws into a texture of the
+/// view's size. The lighting scene comes with the first stage and goes with the last.
+/// </summary>
+public sealed class ThreeD2UI : IDisposable
+{
+    public const string LayerName = "UI3D";
+
+    /// <summary>The engine layer of the stages (the layers have numbers only; this one is the game's).</summary>
+    public const int UI3DLayer = 20;
+
+    public const string LightingPackage = "map_light_3dui";
+    public const string LightingSceneName = "Light_3DUI";
+    public const string LightRigTemplate = "Light/3D UI/Light_3DUI";
+    public const float Spacing = 8;
+
+    public static int Count { get; private set; }
+
+    public static IRenderTargets RenderTargets { get; set; } = new CameraRenderTargets();
+
+    private static bool _lightingSceneInited;
+    private static Scene? _lightingScene;
+    private static bool _lightProbesReset = true;
+    private static Color _savedLightProbes;
+    private static bool _unloadWhenLoaded;
+    private static bool _listening;
+
+    private readonly int _width, _height, _layer;
+    private readonly SceneObject _container;
+    private readonly Camera _cam;
+    private readonly RenderTexture _renderTexture;
+    private bool _disposed;
+
+    public ThreeD2UI(int width, int height)
+    {
+        Count++;
+        _width = width;
+        _height = height;
+        _layer = UI3DLayer;
+        LoadLightingScene();
+        _container = new SceneObject("Container" + Count.ToString(CultureInfo.InvariantCulture)) { Layer = _layer };
+        _container.Transform.LocalPosition = new Vector3(Count * Spacing, 0, 0);
+        _cam = _container.AddComponent<Camera>();
+        _cam.ClearFlags = CameraClear.Color;
+        _cam.CullingMask = 1 << _layer;
+        _renderTexture = new RenderTexture(width, height);
+        RenderTargets.Bind(_cam, _renderTexture);
+    }
+
+    public SceneObject GameObject => _container;
+    public Camera Camera => _cam;
+    public Texture Texture => _renderTexture;
+    public int Width => _width;
+    public int Height => _height;
+
+    public static bool LightingSceneLoaded => _lightingSceneInited;
+
+    /// <summary>Puts a model on the stage: its particle effects are switched off and it takes the stage's layer.</summary>
+    public void AddObject(SceneObject go)
+    {
+        foreach (var ps in go.GetComponentsInChildren<ParticleSystem>())
+            ps.SceneObject.SetActive(false);
+        foreach (var ps in go.GetComponentsInChildren<UIParticleSystem>())
+            ps.SceneObject.SetActive(false);
+        GameObjectUtil.AddChild(_container, go);
+    }
+
+    public void AddLights()
+    {
+        if (UITemplate.Instantiate(LightRigTemplate, _container) is not { } rig) return;
+        GameObjectUtil.ResetTransform(rig.Transform, true, true, true);
+        rig.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * -180 / 180, 0, 0);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        RenderTargets.Release(_cam, _renderTexture);
+        if (!_container.IsDestroyed) _container.Destroy();
+        Count--;
+        if (Count > 0) return;
+        if (_lightingScene is { IsLoaded: true } scene) SceneManager.UnloadScene(scene);
+        else if (_lightingSceneInited) _unloadWhenLoaded = true;
+        _lightingScene = null;
+        _lightingSceneInited = false;
+        if (!_lightProbesReset)
+        {
+            RenderSettings.AmbientLight = _savedLightProbes;
+            _lightProbesReset = true;
+        }
+    }
+
+    private static void LoadLightingScene()
+    {
+        if (_lightingSceneInited) return;
+        _savedLightProbes = RenderSettings.AmbientLight;
+        _lightProbesReset = false;
+        if (ABManager.IsReady) ABManager.LoadAssetPackage(LightingPackage, null);
+        if (!_listening)
+        {
+            SceneManager.SceneLoaded += OnSceneLoaded;
+            _listening = true;
+        }
+        _unloadWhenLoaded = false;
+        SceneManager.LoadScene(LightingSceneName, SceneLoadMode.Additive);
+        _lightingSceneInited = true;
+    }
+
+    private static void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        if (scene.Name != LightingSceneName) return;
+        if (_unloadWhenLoaded || !_lightingSceneInited)
+        {
+            _unloadWhenLoaded = false;
+            SceneManager.UnloadScene(scene);
+            return;
+        }
+        _lightingScene = scene;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Client.UI;
+
+/// <summary>
+/// The one stack of floating tips on the TIP layer: admits one queued tip at a time, only while the
+/// stack is not rising; a new tip starts below the line 200 units above the bottom centre and the
+/// whole stack rises by its height and a gap, 2 units a frame.
+/// </summary>
+public sealed class TipContainer : Behaviour
+{
+    public const float SHOW_UP_TIME = 0.5f;
+    public const float FADE_TIME = 0.4f;
+    public const float SPACE_Y = 10;
+    public static readonly Vector2 BOTTOM = new(0, 200);
+    public const float movingSpeed = 2;
+
+    private static TipContainer? _instance;
+
+    private readonly List<Tip> _tipsShowing = [];
+    private readonly Queue<Tip> _tipsToShow = new();
+    private readonly Dictionary<Tip, UITween> _tweens = [];
+    private bool _isShowingUp;
+    private float _heightToMove;
+
+    public IReadOnlyList<Tip> tipsShowing => _tipsShowing;
+    public int QueuedCount => _tipsToShow.Count;
+    public bool isShowingUp => _isShowingUp;
+    public float heightToMove => _heightToMove;
+
+    public static TipContainer Instance
+    {
+        get
+        {
+            if (_instance != null && _instance.IsAlive && !_instance.SceneObject.IsDestroyed) return _instance;
+            var layer = UIRoot.Instance.GetLayer(UILayerEnum.TIP) ?? throw new InvalidOperationException("the UI root has no TIP layer");
+            var go = new SceneObject("RectObj");
+            var rt = go.UseTransform<RectTransform>();
+            go.SetParent(layer, false);
+            go.Name = "TipContainer";
+            rt.Stretch();
+            _instance = go.AddComponent<TipContainer>();
+            return _instance;
+        }
+    }
+
+    public void Add(Tip tip) => _tipsToShow.Enqueue(tip);
+
+    protected override void Update()
+    {
+        if (_heightToMove <= 0)
+        {
+            _heightToMove = 0;
+            _isShowingUp = false;
+        }
+        else
+        {
+            _isShowingUp = true;
+            var step = Math.Min(movingSpeed, _heightToMove);
+            _heightToMove -= step;
+            foreach (var t in _tipsShowing) t.TipRect.AnchoredPosition += new Vector2(0, step);
+        }
+        if (!_isShowingUp && _tipsToShow.Count > 0) Show(_tipsToShow.Dequeue());
+    }
+
+    public void Show(Tip tip)
+    {
+        _tipsShowing.Add(tip);
+        var go = tip.GetGO();
+        go.SetParent(SceneObject, false);
+        var rt = tip.TipRect;
+        rt.LocalPosition = Vector3.Zero;
+        rt.LocalRotation = Quaternion.Identity;
+        rt.LocalScale = Vector3.One;
+        var h = rt.Size.Y;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0);
+        rt.AnchoredPosition = BOTTOM - new Vector2(0, h + SPACE_Y);
+        _heightToMove += h + SPACE_Y;
+
+        var group = go.GetComponent<CanvasGroup>();
+        if (group == null)
+        {
+            group = go.AddComponent<CanvasGroup>();
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+        }
+        group.Alpha = 0;
+        var fadeIn = UITween.Run(SHOW_UP_TIME, t => group.Alpha = t);
+        _tweens[tip] = fadeIn;
+        fadeIn.OnComplete += () =>
+        {
+            if (!_tweens.ContainsKey(tip)) return;
+            var stay = UITween.Run(tip.StayTime, _ => { });
+            _tweens[tip] = stay;
+            stay.OnComplete += () =>
+            {
+                if (!_tweens.ContainsKey(tip)) return;
+                var fadeOut = UITween.Run(FADE_TIME, t => group.Alpha = 1 - t);
+                _tweens[tip] = fadeOut;
+                fadeOut.OnComplete += () =>
+                {
+                    if (_tweens.ContainsKey(tip)) Remove(tip);
+                };
+            };
+        };
+    }
+
+    public void Remove(Tip tip)
+    {
+        if (_tweens.Remove(tip, out var tween)) tween.Kill();
+        _tipsShowing.Remove(tip);
+        tip.GetGO().Destroy();
+    }
+
+    public void RemoveAllTips()
+    {
+        _isShowingUp = false;
+        _heightToMove = 0;
+        _tipsToShow.Clear();
+        foreach (var tween in _tweens.Values) tween.Kill();
+        _tweens.Clear();
+        _tipsShowing.Clear();
+        foreach (var child in SceneObject.Children.ToList()) child.Destroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var tween in _tweens.Values) tween.Kill();
+        _tweens.Clear();
+        if (_instance == this) _instance = null;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+using Client.Config;
+using Client.UI.Script;
+using Tavlin;
+
+namespace Client.UI;
+
+/// <summary>
+/// Turns a table description with formulas between braces into the text shown: every piece at an
+/// odd position after cutting at each "{" and "}" is a Lua expression over the record's columns and
+/// "lv". Formulas run in the sandboxed main Lua state; one that fails or runs too long shows its own
+/// text and is logged, and the rest of the description is still shown.
+/// </summary>
+public static class StrChangeEasyUse
+{
+    public const string ChunkName = "LuaState.cs";
+
+    /// <summary>The property name shown for a "property" column (text 210000 + kind).</summary>
+    public static Func<int, string> PropertyName { get; set; } = kind => L.T(210000 + kind);
+
+    public static string GetChangeDescString(string? oldStr, bool skillBool, int id, int level)
+    {
+        var pieces = OnSplitStr(oldStr);
+        var formulas = OnGetDescParameter(pieces);
+        var values = new Dictionary<int, string>();
+        foreach (var (position, formula) in formulas)
+        {
+            BaseConfigVO? record = skillBool
+                ? ConfigManager.GetConfig<SkillConfigManager>()?.GetSkillConfigVO(id)
+                : ConfigManager.GetConfig<BuffConfigManager>()?.GetBuffConfigVO(id);
+            values[position] = Evaluate(formula, level, record);
+        }
+        return CombinStr(pieces, values);
+    }
+
+    /// <summary>The text of one formula's value, or the formula itself when it cannot be computed.</summary>
+    public static string Evaluate(string formula, int level, BaseConfigVO? record)
+    {
+        try
+        {
+            return TextOf(GetSkillParameterValue("(" + formula + ")", level, record));
+        }
+        catch (Exception ex) when (ex is MoonSharp.Interpreter.InterpreterException or ScriptTimeoutException)
+        {
+            Debug.LogError("formula \"" + formula + "\" failed: " + ex.Message);
+            return formula;
+        }
+    }
+
+    public static List<string> OnSplitStr(string? str) => str == null ? [] : [.. str.Split('{', '}')];
+
+    public static Dictionary<int, string> OnGetDescParameter(List<string> strList)
+    {
+        var map = new Dictionary<int, string>();
+        for (var i = 1; i < strList.Count; i += 2) map[i] = strList[i];
+        return map;
+    }
+
+    /// <summary>Sets every column of the record (a "property" column as its display name) and "lv" as globals, then evaluates the expression.</summary>
+    public static object? GetSkillParameterValue(string str, int level, BaseConfigVO? configVO)
+    {
+        var lua = LuaClient.GetMainState();
+        if (configVO != null)
+        {
+            foreach (var column in BaseConfigVO.GetPredefinedFieldNames(configVO.GetType()))
+            {
+                var value = configVO.GetValueByPredefinedFieldName(column);
+                if (column == "property" && value is int kind) value = PropertyName(kind);
+                lua.SetGlobal(column, value);
+            }
+        }
+        lua.SetGlobal("lv", level);
+        return lua.Run("return " + str, ChunkName);
+    }
+
+    public static string CombinStr(List<string> strList, Dictionary<int, string> strDic)
+    {
+        var sb = new StringBuilder();
+        for (var i = 0; i < strList.Count; i++) sb.Append(strDic.TryGetValue(i, out var v) ? v : strList[i]);
+        return sb.ToString();
+    }
+
+    public static SkillConfigVO? GetSkillConfigVO(int skillID) => ConfigManager.GetConfig<SkillConfigManager>()?.GetSkillConfigVO(skillID);
+
+    public static string SetStr(string str) => "";
+
+    private static string TextOf(object? value) => value switch
+    {
+        double d => d.ToString("G", CultureInfo.InvariantCulture),
+        bool b => b ? "True" : "False",
+        null => "",
+        _ => value.ToString() ?? "",
+    };
+}

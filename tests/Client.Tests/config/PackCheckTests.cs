@@ -1,0 +1,151 @@
+using Client.Config;
+using com.vornik.selvar.tavlin.utilities;
+using ContentPacker;
+
+namespace Client.Tests.Config;
+
+/// <summary>Small broken packs: the whole-pack checks refuse each with the problem's file, row and column.</summary>
+public sealed class PackCheckTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("pack-check-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Src => Path.Combine(_dir, "src");
+
+    private const PackChecks PresentTables = PackChecks.All & ~PackChecks.DeclaredTables;
+
+    /// <summary>One source file of the pack: a path under the content folder and its lines.</summary>
+    public sealed record Source(string Path, params string[] Lines);
+
+    private static Source Errors(params string[] rows) => new("Tables/data_error.tsv", ["error_id\tnamekey_id", "code\ttext", "int\tint", .. rows]);
+
+    private static Source Page(string language, string page, params string[] rows) =>
+        new($"Dictionary/{language}/{page}.tsv", ["key\tcontent", "id\ttext", "int\tstring", .. rows]);
+
+    private static readonly Source Maps = new("Tables/data_maps.tsv",
+        "map_id\tname_key\tmap_file\tenter_level\tdesc_key\tis_grid\tmap_grid_name\tmap_type\tbirth_x\tbirth_y\tbirth_z\tmusic_id\tshow\tloading",
+        "d", "int\tint\tstring\tint\tint\tint\tstring\tint\tint\tint\tint\tstring\tint\tstring",
+        "7001\t0\tvale\t1\t0\t0\t\t1\t0\t0\t0\t\t1\t");
+
+    private static readonly Source Positions = new("Tables/data_map_position.tsv",
+        "pos_id\tmap_id\tx\ty\tz\trotation_y", "d", "int\tint\tint\tint\tint\tint",
+        "1\t7001\t0\t0\t0\t0", "2\t7002\t0\t0\t0\t0");
+
+    private void Write(IEnumerable<Source> sources)
+    {
+        foreach (var source in sources) FileUtility.SaveStringFile(Path.Combine(Src, source.Path), string.Join('\n', source.Lines) + "\n");
+    }
+
+    private string[] Problems(PackChecks checks, params Source[] sources)
+    {
+        Write(sources);
+        var e = Assert.Throws<InvalidDataException>(() => ContentPack.Pack(Src, Path.Combine(_dir, "out"), ConfigContainer.DefaultKey, checks));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "out")));
+        return [.. e.Message.Split(Environment.NewLine).Select(p => p.Replace(Src + Path.DirectorySeparatorChar, "", StringComparison.Ordinal).Replace('\\', '/'))];
+    }
+
+    public static TheoryData<string, Source[], string[]> BrokenPacks => new()
+    {
+        {
+            "a bound column of the wrong type",
+            [new("Tables/data_error.tsv", "error_id\tnamekey_id", "d", "int\tstring", "-1\tgold")],
+            ["Tables/data_error.tsv: row 3, column namekey_id: type string does not fit ErrorConfigVO.Key (Int32)"]
+        },
+        {
+            "a bound column that is missing",
+            [new("Tables/data_error.tsv", "error_id", "d", "int", "-1")],
+            ["Tables/data_error.tsv: row 1, column namekey_id: missing, ErrorConfigVO.Key needs it"]
+        },
+        {
+            "a row whose compound cell does not read (blank lines still count as file rows)",
+            [new("Tables/data_protection.tsv", "id\tnpc_id\ttime\tway_points\tmust_have_functions\toptional_have_functions",
+                "d", "int\tint\tstring\tstring\tstring\tstring", "1\t0\t0:30\t\t\t", "", "2\t0\tsoon\t\t\t")],
+            ["Tables/data_protection.tsv: row 6, column -: does not bind to ProtectionConfigVO: FormatException: String 'soon' was not recognized as a valid TimeSpan."]
+        },
+        {
+            "a position on a map that does not exist",
+            [Maps, Positions],
+            ["Tables/data_map_position.tsv: row 5, column map_id: 7002 is no row of data_maps"]
+        },
+        {
+            "a text id without a text, and one on the wrong page",
+            [Errors("-1\t130001", "-2\t130002", "-3\t0"), Page("en_US", "dict_130000", "130001\tNot enough gold."), Page("en_US", "dict_140000", "130002\tLost.")],
+            ["Tables/data_error.tsv: row 5, column namekey_id: text 130002 has no text in en_US"]
+        },
+        {
+            "a text missing from one of two languages",
+            [Errors("-1\t130001"), Page("en_US", "dict_130000", "130001\tNot enough gold."), Page("xx_XX", "dict_130000", "130009\tOther.")],
+            ["Tables/data_error.tsv: row 4, column namekey_id: text 130001 has no text in xx_XX"]
+        },
+        {
+            "a manifest that is no JSON",
+            [new("Packages/manifest.json", "{\"common\":", "  {\"dependencies\": [}"), new("Packages/common/a.txt", "a")],
+            ["Packages/manifest.json: row 2, column 21: not JSON: '}' is an invalid start of a value. LineNumber: 1 | BytePositionInLine: 20."]
+        },
+        {
+            "a manifest of the wrong shape, naming packages that do not exist",
+            [new("Packages/manifest.json", "{\"common\": {\"dependencies\": \"base\"}, \"ui\": {\"dependencies\": [\"common\", 3, \"gone\"]}, \"x\": 1}"),
+                new("Packages/common/a.txt", "a"), new("Packages/ui/b.txt", "b")],
+            [
+                "Packages/manifest.json: package \"common\": \"dependencies\" must be a list of package names, not String",
+                "Packages/manifest.json: package \"ui\", dependencies[1]: must be a package name, not Number",
+                "Packages/manifest.json: package \"ui\", dependencies[2]: no package \"gone\"",
+                "Packages/manifest.json: package \"x\": no folder Packages/x",
+                "Packages/manifest.json: package \"x\": must be an object with \"dependencies\", not Number",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPacks))]
+    public void A_broken_pack_is_refused_with_its_problems(string what, Source[] sources, string[] problems)
+    {
+        Assert.NotEmpty(what);
+        Assert.Equal(problems, Problems(PresentTables, sources));
+    }
+
+    [Fact]
+    public void Every_declared_table_must_have_its_source()
+    {
+        var problems = Problems(PackChecks.DeclaredTables, Errors("-1\t0"));
+        Assert.Contains("Tables/data_dropitem.tsv: missing, declared by DropConfigManager", problems);
+        Assert.Contains("Tables/data_maps.tsv: missing, declared by AreaConfigManager", problems);
+        Assert.DoesNotContain(problems, p => p.StartsWith("Tables/data_error.tsv", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_problem_of_every_file_is_listed_at_once()
+    {
+        var problems = Problems(PresentTables,
+            Maps, Positions, Errors("-1\t130001", "-2\t130003"), Page("en_US", "dict_130000", "130001\tGold."),
+            new Source("Tables/data_bad.tsv", "id", "d", "int", "x"));
+        Assert.Equal(
+        [
+            "Tables/data_bad.tsv: TSVDeserializer: data_bad,parse int error: @column:0, colName:id, row :4",
+            "Tables/data_error.tsv: row 5, column namekey_id: text 130003 has no text in en_US",
+            "Tables/data_map_position.tsv: row 5, column map_id: 7002 is no row of data_maps",
+        ], problems.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_pack_passes_every_check_of_the_tables_it_holds()
+    {
+        Write([Maps, new Source("Tables/data_map_position.tsv", Positions.Lines[..4]), Errors("-1\t130001", "-2\t0"),
+            Page("en_US", "dict_130000", "130001\tGold."), new Source("Packages/manifest.json", "{\"common\": {\"dependencies\": []}}"),
+            new Source("Packages/common/a.txt", "a")]);
+        var written = ContentPack.Pack(Src, Path.Combine(_dir, "out"), ConfigContainer.DefaultKey, PresentTables);
+        Assert.Equal(4, written.Count);
+    }
+
+    [Theory]
+    [InlineData(IdCell.One, "12", new[] { "12" })]
+    [InlineData(IdCell.One, "0", new string[0])]
+    [InlineData(IdCell.List, "600001,,600002,-1", new[] { "600001", "600002" })]
+    [InlineData(IdCell.PairKeys, "900016,+{0};900017,-{1}", new[] { "900016", "900017" })]
+    [InlineData(IdCell.PairKeys, "20001:2;20002:1;", new[] { "20001", "20002" })]
+    [InlineData(IdCell.JobLists, "0:20001,20002;1:20003", new[] { "20001", "20002", "20003" })]
+    [InlineData(IdCell.ListKeys, "70001:101,70002:102", new[] { "70001", "70002" })]
+    public void Cells_name_their_ids(IdCell shape, string cell, string[] ids) =>
+        Assert.Equal(ids, PackChecker.Ids(cell, shape));
+}

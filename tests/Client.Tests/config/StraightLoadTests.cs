@@ -1,0 +1,90 @@
+using Client.Config;
+
+namespace Client.Tests.Config;
+
+public sealed class CellRow : BaseConfigVO
+{
+    [ConfigField("k")] public int K;
+    [ConfigField("s", Ignorable = true)] public short S;
+    [ConfigField("l", Ignorable = true)] public long L;
+    [ConfigField("b", Ignorable = true)] public bool B;
+    [ConfigField("t", Ignorable = true)] public string T = "unset";
+}
+
+[InterestedConfigName("t_cells"), IndexedFieldName("k"), DeserializedVOType(typeof(CellRow)), GenerateConfigVO]
+public sealed class CellRows : ConfigManager<CellRows>;
+
+[InterestedConfigName("t_cells"), IndexedFieldName("t"), DeserializedVOType(typeof(CellRow)), GenerateIndexedVO]
+public sealed class TextKeyedRows : ConfigManager<TextKeyedRows>;
+
+/// <summary>A manager's table read straight into its row objects keeps the table text rules.</summary>
+public sealed class StraightLoadTests : IDisposable
+{
+    private readonly ConfigFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private List<CellRow> Load(params string[] lines)
+    {
+        _f.Table("t_cells", lines);
+        return [.. CellRows.Instance.ConfigVOs!.Cast<CellRow>()];
+    }
+
+    public static TheoryData<string, string, string> BadCells => new()
+    {
+        { "int", "", "TSVDeserializer: t_cells, int field but empty value. @column:1, colName:v, row :4" },
+        { "int", "12x", "TSVDeserializer: t_cells,parse int error: @column:1, colName:v, row :4" },
+        { "int", "2147483648", "TSVDeserializer: t_cells,parse int error: @column:1, colName:v, row :4" },
+        { "int", "--1", "TSVDeserializer: t_cells,parse int error: @column:1, colName:v, row :4" },
+        { "short", "40000", "TSVDeserializer: t_cells,parse short error: @column:1, colName:v, row :4" },
+        { "short", "", "TSVDeserializer: t_cells,parse short error: @column:1, colName:v, row :4" },
+        { "long", "1.5", "TSVDeserializer: t_cells,parse long error: @column:1, colName:v, row :4" },
+        { "long", "99999999999999999999", "TSVDeserializer: t_cells,parse long error: @column:1, colName:v, row :4" },
+        { "bool", "1", "TSVDeserializer: t_cells,parse bool error: @column:1, colName:v, row :4" },
+        { "none", "x", "TSVDeserializer:t_cells,Unrecognized data type:none @col:1 @:CellRows" },
+    };
+
+    [Theory, MemberData(nameof(BadCells))]
+    public void A_bad_cell_skips_its_row_with_its_message(string type, string cell, string message)
+    {
+        var rows = Load("k\tv", "d", $"int\t{type}", $"1\t{cell}", "2\t" + (type == "bool" ? "false" : type == "none" ? "x" : "5"));
+        Assert.Equal(type == "none" ? [] : [2], rows.Select(r => r.K));
+        Assert.Equal(message, _f.Errors.First());
+    }
+
+    [Fact]
+    public void A_row_with_another_cell_count_is_skipped_before_its_cells_are_judged()
+    {
+        var rows = Load("k\tt", "d", "int\tstring", "x\ta\t", "2", "3\tc");
+        Assert.Equal([3], rows.Select(r => r.K));
+        Assert.Equal(
+            [
+                "TSVDeserializer: Wrong file format: row 4 has different number of values to the types in Config: t_cells",
+                "TSVDeserializer: Wrong file format: row 5 has different number of values to the types in Config: t_cells",
+            ], _f.Errors);
+    }
+
+    [Fact]
+    public void Cells_take_the_types_of_their_columns_with_blanks_signs_and_carriage_returns()
+    {
+        var rows = Load("\r", "k\ts\tl\tb\tt\t\tt", "free text", "", "int\tshort\tlong\tbool\tstring\tstring", " -7 \t+12\t-9000000000\tTrUe\tfirst\tlater\r",
+            "\r\n", "2147483647\t-32768\t9223372036854775807\t false \t\t", "08\t0\t0\tfalse\tx\tcafé ☕");
+        Assert.Empty(_f.Errors);
+        Assert.Equal([-7, int.MaxValue, 8], rows.Select(r => r.K));
+        Assert.Equal([(short)12, short.MinValue, (short)0], rows.Select(r => r.S));
+        Assert.Equal([-9_000_000_000L, long.MaxValue, 0L], rows.Select(r => r.L));
+        Assert.Equal([true, false, false], rows.Select(r => r.B));
+        // of two columns with one name the later counts
+        Assert.Equal(["later", "", "café ☕"], rows.Select(r => r.T));
+    }
+
+    [Fact]
+    public void A_text_key_column_is_found_with_text_and_repeated_texts_read_alike()
+    {
+        _f.Table("t_cells", ["k\tt", "d", "int\tstring", .. Enumerable.Range(1, 300).Select(i => $"{i}\tname{i % 3}"), "400\tname0"]);
+        var m = TextKeyedRows.Instance;
+        Assert.Equal(["name1", "name2", "name0"], m.GetAllVOs().Cast<CellRow>().Select(r => r.T));
+        Assert.Equal(400, ((CellRow)m.GetVOByIndexedField("name0")!).K);
+        Assert.Null(m.GetVOByIndexedField(1));
+    }
+}

@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Reflection;
+using Client.Config;
+using Client.Net;
+using com.vornik.selvar.tavlin.utilities;
+using ContentPacker;
+using Engine;
+
+namespace Client.Tests.Config.Tables;
+
+/// <summary>The repository's content pack, packed once with every check on, behind a headless host.</summary>
+public sealed class ShippedContentFixture : IDisposable
+{
+    public ShippedContentFixture()
+    {
+        Root = Directory.CreateTempSubdirectory("shipped-content-").FullName;
+        Output = Path.Combine(Root, "content");
+        ConfigManager.RemoveAllConfigs();
+        ContentPack.Pack(ContentPackFixture.SourceContent, Output, ConfigContainer.DefaultKey, PackChecks.All);
+        Host = new HeadlessHost(new HostOptions { ContentPath = Output, PersistentDataPath = Path.Combine(Root, "data") });
+        LocalizationConfigManager.Instance.Reload();
+        EngineLog.AddSink(Log);
+    }
+
+    public string Root { get; }
+    public string Output { get; }
+    public HeadlessHost Host { get; }
+    public MemoryLogSink Log { get; } = new();
+
+    public IEnumerable<string> Errors => Log.Lines.Where(l => l.Kind is LogKind.Error or LogKind.Warning).Select(l => l.Message);
+
+    public void Dispose()
+    {
+        ConfigManager.RemoveAllConfigs();
+        LocalizationConfigManager.Instance.Reload();
+        EngineLog.RemoveSink(Log);
+        Host.Dispose();
+        Directory.Delete(Root, recursive: true);
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class ShippedContentCollection : ICollectionFixture<ShippedContentFixture>
+{
+    public const string Name = "shipped content";
+}
+
+/// <summary>
+/// Every table manager of the client loads from the shipped content with every row, and every text id
+/// that the tables and the code name has a text in every shipped language.
+/// </summary>
+[Collection(ShippedContentCollection.Name)]
+public sealed class ShippedContentTests(ShippedContentFixture pack)
+{
+    /// <summary>Every concrete table manager of the client, found in its assembly: none is left out.</summary>
+    private static IEnumerable<Type> AllManagers =>
+        typeof(ConfigManager).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(ConfigManager)))
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+
+    public static TheoryData<Type> Managers => [.. AllManagers];
+
+    /// <summary>The rows a manager should hold, counted from the source files alone.</summary>
+    private static int? ExpectedRows(Type manager)
+    {
+        var indexed = manager.IsDefined(typeof(GenerateIndexedVO), inherit: false);
+        if (!indexed && !manager.IsDefined(typeof(GenerateConfigVO), inherit: false)) return null;
+        var key = manager.GetCustomAttribute<IndexedFieldName>()!.FieldName;
+        var rows = 0;
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var table in manager.GetCustomAttributes<InterestedConfigName>(inherit: false))
+        {
+            var lines = File.ReadAllLines(Path.Combine(ContentPackFixture.SourceContent, "Tables", table.ConfigName + ".tsv"))
+                .Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToArray();
+            var column = Array.LastIndexOf(lines[0].Split('\t'), key);
+            foreach (var line in lines.Skip(3))
+            {
+                rows++;
+                var cell = line.Split('\t')[column].Trim();
+                keys.Add(long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n.ToString(CultureInfo.InvariantCulture) : cell);
+            }
+        }
+        return indexed ? keys.Count : rows;
+    }
+
+    [Fact]
+    public void The_catalogue_holds_every_manager_the_client_declares()
+    {
+        var managers = AllManagers.ToList();
+        Assert.All(managers, m => Assert.True(m.IsDefined(typeof(InterestedConfigName), inherit: false), m.Name + " declares no table"));
+        Assert.Contains(typeof(DropConfigManager), managers);
+        Assert.Contains(typeof(StrengthRewardConfigManager), managers);
+        // and the pack ships no table that no manager reads
+        var declared = managers.SelectMany(m => m.GetCustomAttributes<InterestedConfigName>(inherit: false)).Select(a => a.ConfigName).ToHashSet();
+        Assert.Equal(declared.Order(StringComparer.Ordinal),
+            Directory.GetFiles(Path.Combine(ContentPackFixture.SourceContent, "Tables"), "*.tsv").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Managers))]
+    public void Every_manager_loads_every_row_of_the_shipped_pack_without_an_error(Type manager)
+    {
+        pack.Log.Clear();
+        var loaded = ConfigManager.Create(manager);
+        var expected = ExpectedRows(manager);
+        if (expected is { } rows)
+        {
+            Assert.True(rows >= 2, $"{manager.Name} has {rows} rows; every lookup should have more than one answer");
+            Assert.Equal(rows, loaded.ConfigVOs!.Count);
+        }
+        Assert.Empty(pack.Errors);
+    }
+
+    [Fact]
+    public void Registry_managers_load_through_the_registry()
+    {
+        foreach (var manager in AllManagers.Where(t => t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() != typeof(SelfBuiltConfigManager<>)
+                                                        && !t.BaseType.Name.StartsWith("SelfBuilt", StringComparison.Ordinal)))
+        {
+            if (IsSelfBuilt(manager)) continue;
+            var table = ConfigManager.GetConfig(manager);
+            Assert.NotNull(table);
+            Assert.Equal(manager.Name, table.RegisteredName);
+        }
+        Assert.Empty(pack.Errors);
+    }
+
+    private static bool IsSelfBuilt(Type type)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SelfBuiltConfigManager<>)) return true;
+        return false;
+    }
+
+    /// <summary>Every text id the loaded row objects name, with the table and column that names it.</summary>
+    private static IEnumerable<(string Where, long Id)> TableTextIds()
+    {
+        foreach (var manager in AllManagers)
+        {
+            var loaded = ConfigManager.Create(manager);
+            foreach (var vo in loaded.ConfigVOs ?? [])
+                foreach (var field in vo.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (field.GetCustomAttribute<TextId>() is not { } text) continue;
+                    var where = $"{manager.Name}.{field.Name}";
+                    foreach (var id in PackChecker.Ids(field.GetValue(vo)!, text.Shape))
+                        yield return (where, long.Parse(id, CultureInfo.InvariantCulture));
+                }
+        }
+    }
+
+    /// <summary>The text ids the code itself names.</summary>
+    private static IEnumerable<(string Where, long Id)> CodeTextIds() =>
+    [
+        .. PropertyVO.PropertyNameKey.Where(p => p.Value != 0).Select(p => ($"property {p.Key}", (long)p.Value)),
+        ("relogin title", ReloginDialog.TitleTextId), ("relogin text", ReloginDialog.ContentTextId),
+        ("preload", Client.Startup.GameStart.PreloadTextId),
+        // the time-left texts of TimeUtil.GetTimePassedString
+        ("time left", 690006), ("time left, days", 690007), ("time left, minutes", 690008),
+    ];
+
+    [Fact]
+    public void Every_text_id_the_tables_and_the_code_name_has_a_text_in_every_shipped_language()
+    {
+        var ids = TableTextIds().Concat(CodeTextIds()).ToList();
+        Assert.True(ids.Select(i => i.Id).Distinct().Count() > 400, $"{ids.Count} text ids");
+        var languages = Directory.GetDirectories(Path.Combine(pack.Output, "Configs", "Dictionary")).Select(Path.GetFileName).ToList();
+        Assert.Contains("en_US", languages);
+        foreach (var language in languages)
+        {
+            var texts = new Dictionary<long, string>();
+            foreach (var page in Directory.GetFiles(Path.Combine(pack.Output, "Configs", "Dictionary", language!), "*.cfg"))
+            {
+                var table = new TSVDeserializer().Deserialize(FileUtility.LoadStringFromCFGFile(page), Path.GetFileNameWithoutExtension(page));
+                foreach (var row in table.GetAllRows())
+                {
+                    var key = (int)row["key"];
+                    // the client looks an id up on the page of its first two digits only
+                    if (Path.GetFileNameWithoutExtension(page) == "dict_" + key.ToString(CultureInfo.InvariantCulture)[..2] + "0000")
+                        texts[key] = (string)row["content"];
+                }
+            }
+            var missing = ids.Where(i => !texts.TryGetValue(i.Id, out var text) || text.Trim().Length == 0).Select(i => $"{i.Where}: {i.Id}").Distinct().ToList();
+            Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(", ", missing)}");
+        }
+        Assert.All(ids.Where(i => i.Id < int.MaxValue), i => Assert.NotEqual(i.Id.ToString(CultureInfo.InvariantCulture), L.T((int)i.Id)));
+    }
+
+    [Fact]
+    public void The_shipped_content_answers_a_game_walk()
+    {
+        // a warrior and a priest have their own six skills: basic attack, three actives, a combo and a passive
+        foreach (var job in new[] { 1, 2, 3, 4 })
+        {
+            var skills = SkillConfigManager.Instance.GetSkillByJob(job);
+            Assert.True(skills.Count >= 6, $"job {job}: {skills.Count} skills");
+            Assert.NotNull(SkillConfigManager.Instance.GetComboSkillConfig(job));
+            Assert.All(Enumerable.Range(1, 6), tree => Assert.NotNull(SkillConfigManager.Instance.GetSkillConfigVOByLocation(job, tree)));
+            Assert.NotNull(CharacterConfigManager.Instance.GetCharacterConfigVOByJob(job));
+        }
+        // every drop group a campaign names gives something, and each field has more than one campaign
+        var campaigns = CampaignConfigManager.Instance.ConfigVOs!.Cast<CampaignConfigVO>().ToList();
+        Assert.All(campaigns.SelectMany(c => CellText.Ints(c.RewardIDStr)), g => Assert.NotEmpty(DropConfigManager.Instance.GetDropItemByDropID(g).AllItems));
+        Assert.All(new[] { 1003, 1004, 1005 }, map => Assert.True(campaigns.Count(c => c.MapID == map) >= 2, $"map {map}"));
+        Assert.Contains(campaigns, c => c.BossMonsterID != 0);
+        // equipment for every slot and quality band
+        var gear = EquipConfigManager.Instance.ConfigVOs!.Cast<EquipConfigVO>().ToList();
+        foreach (var part in Enumerable.Range(1, 8))
+            foreach (var quality in Enumerable.Range(1, 5))
+                Assert.Contains(gear, e => e.Part == part && e.Quality == quality);
+        // quests of every type
+        var quests = TaskConfigManager.Instance.ConfigVOs!.Cast<TaskConfigVO>().ToList();
+        Assert.All(Enum.GetValues<TaskType>(), type => Assert.Contains(quests, q => q.Type == (int)type));
+        Assert.Empty(pack.Errors);
+    }
+}

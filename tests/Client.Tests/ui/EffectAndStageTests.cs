@@ -1,0 +1,196 @@
+using System.Numerics;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.UI;
+
+public sealed class EffectAndStageTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("effects-").FullName;
+    private readonly HeadlessHost _host;
+    private readonly Func<string, IUIEffectPackage?> _loader = UIEffectManager.PackageLoader;
+    private readonly IRenderTargets _targets = ThreeD2UI.RenderTargets;
+    private readonly StandInPackage _package = new();
+    private readonly RecordingTargets _bound = new();
+    private readonly SceneObject _container;
+
+    public EffectAndStageTests()
+    {
+        _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
+        UIEffectManager.Reset();
+        UIEffectManager.PackageLoader = _ => _package;
+        ThreeD2UI.RenderTargets = _bound;
+        SceneManager.Register(ThreeD2UI.LightingSceneName, s => s.CreateObject("StageLight").AddComponent<Light>());
+        _container = new SceneObject("Window");
+        _container.UseTransform<RectTransform>();
+        _package.Add("UI_Particle12", (0.5f, 1.0f), (0.5f, 2.0f));
+        _package.Add("UI_Particle45_1", (0, 1));
+    }
+
+    public void Dispose()
+    {
+        UIEffectManager.PackageLoader = _loader;
+        UIEffectManager.Reset();
+        ThreeD2UI.RenderTargets = _targets;
+        _host.Dispose();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private static UIEffectManager Effects => UIEffectManager.Instance;
+
+    [Fact]
+    public void A_pooled_request_replays_the_live_instance_and_a_closed_window_frees_the_name()
+    {
+        var first = Effects.InstantiateParticleObj("UI_Particle12", _container, false, true)!;
+        var again = Effects.InstantiateParticleObj("UI_Particle12", _container, false, true)!;
+        Assert.Same(first, again);
+        Assert.All(first.GetComponentsInChildren<UIParticleSystem>(), ps => Assert.Equal(2, ps.Plays));
+        Assert.Equal("UI_Particle12", first.Name);
+        Assert.Same(_container, first.Parent);
+        Assert.All(first.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget));
+
+        _container.SetActive(false);
+        _host.RunFrame();
+        Assert.True(first.IsDestroyed);
+        Assert.False(Effects.hasNameParticleEffect("UI_Particle12"));
+        _container.SetActive(true);
+        Assert.NotSame(first, Effects.InstantiateParticleObj("UI_Particle12", _container, false, true));
+    }
+
+    [Fact]
+    public void A_self_destroying_effect_ends_after_its_longest_particle_and_only_when_pooled()
+    {
+        // Start delay 0.5 and lifetimes 1.0 and 2.0: the longest run is 2.5 seconds.
+        Assert.Equal(2.5f, UIEffectManager.GetParticleLongestLifeTime(_package.LoadTemplate("UI_Particle12")!));
+        var pooled = Effects.InstantiateParticleObj("UI_Particle12", _container, true, true)!;
+        var kept = Effects.InstantiateParticleObjIgoreExist("UI_Particle12", _container, true, false)!;
+        _host.RunFrame();
+        Assert.Equal(2.5f, pooled.GetComponent<UIParticleTimerDestroy>()!.liftTime);
+        _host.Advance(2.3);
+        Assert.False(pooled.IsDestroyed);
+        _host.Advance(0.4);
+        Assert.True(pooled.IsDestroyed);
+        Assert.False(Effects.hasNameParticleEffect("UI_Particle12"));
+        Assert.False(kept.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(3, null)]
+    [InlineData(11, null)]
+    [InlineData(4, "UI_Particle45_1")]
+    [InlineData(7, "UI_Particle46_1")]
+    [InlineData(10, "UI_Particle47_1")]
+    public void Equipment_glows_by_degree_overhang_their_icon(int degree, string? particle)
+    {
+        _package.Add("UI_Particle46_1", (0, 1));
+        _package.Add("UI_Particle47_1", (0, 1));
+        ((RectTransform)_container.Transform).SizeDelta = new Vector2(60, 60);
+        var rect = Effects.InstantiateEquipEffect(_container, degree);
+        if (particle == null)
+        {
+            Assert.Null(rect);
+            Assert.Empty(_container.Children);
+            return;
+        }
+        Assert.Equal(particle, rect!.SceneObject.Name);
+        Assert.Equal(new Vector2(94, 94), rect.Size);
+        Assert.Empty(Effects.ParticleObjPool);
+    }
+
+    [Fact]
+    public void A_missing_template_gives_nothing_and_a_missing_material_is_null()
+    {
+        Assert.Null(Effects.InstantiateParticleObjIgoreExist("UI_Particle99", _container, false, true));
+        Assert.Null(UIMaterialManager.Instance.GetUINameMateial(UIMaterialNameDefination.ShderToGray));
+    }
+
+    [Fact]
+    public void Stages_stand_apart_and_the_lighting_scene_comes_and_goes_with_them()
+    {
+        var ambient = RenderSettings.AmbientLight;
+        var a = new ThreeD2UI(256, 128);
+        var b = new ThreeD2UI(64, 64);
+        _host.RunFrame();
+        Assert.Equal(["Container1", "Container2"], new[] { a.GameObject.Name, b.GameObject.Name });
+        Assert.Equal(8, b.GameObject.Transform.LocalPosition.X - a.GameObject.Transform.LocalPosition.X);
+        Assert.Equal(1 << ThreeD2UI.UI3DLayer, a.Camera.CullingMask);
+        Assert.Equal((256, 128), (a.Texture.Width, a.Texture.Height));
+        Assert.Equal([a.Camera, b.Camera], _bound.Bound);
+        Assert.NotNull(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+
+        var model = new SceneObject("Hero");
+        var effect = new SceneObject("Aura");
+        effect.SetParent(model, false);
+        effect.AddComponent<UIParticleSystem>();
+        var sparks = new SceneObject("Sparks");
+        sparks.SetParent(model, false);
+        sparks.AddComponent<ParticleSystem>();
+        a.AddObject(model);
+        Assert.False(sparks.ActiveSelf);
+        Assert.Same(a.GameObject, model.Parent);
+        Assert.Equal(ThreeD2UI.UI3DLayer, effect.Layer);
+        Assert.False(effect.ActiveSelf);
+
+        RenderSettings.AmbientLight = Color.Red;
+        a.Dispose();
+        b.Dispose();
+        _host.RunFrame();
+        Assert.True(model.IsDestroyed);
+        Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+        Assert.Equal(ambient, RenderSettings.AmbientLight);
+        Assert.Equal(0, ThreeD2UI.Count);
+
+        // Opening again loads the scene again; closing in the same frame still unloads it.
+        var c = new ThreeD2UI(32, 32);
+        Assert.Equal("Container1", c.GameObject.Name);
+        c.Dispose();
+        _host.RunFrames(2);
+        Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+    }
+
+    [Fact]
+    public void A_stage_camera_draws_into_the_texture_its_window_shows()
+    {
+        ThreeD2UI.RenderTargets = new CameraRenderTargets();
+        var stage = new ThreeD2UI(128, 96);
+        Assert.Same(stage.Texture, stage.Camera.TargetTexture);
+        Assert.Equal(new Engine.Rect(0, 0, 128, 96), stage.Camera.PixelRect);
+        stage.Dispose();
+        Assert.Null(stage.Camera.TargetTexture);
+        _host.RunFrame();
+    }
+
+    private sealed class RecordingTargets : IRenderTargets
+    {
+        public List<Camera> Bound { get; } = [];
+        public void Bind(Camera camera, RenderTexture texture) => Bound.Add(camera);
+        public void Release(Camera camera, RenderTexture texture) => Bound.Remove(camera);
+    }
+
+    private sealed class StandInPackage : IUIEffectPackage
+    {
+        private readonly Dictionary<string, SceneObject> _templates = [];
+
+        public bool IsHeld => true;
+
+        public void Add(string name, params (float Delay, float Life)[] systems)
+        {
+            var t = SceneObject.CreateDetached(name);
+            t.UseTransform<RectTransform>();
+            t.AddComponent<Image>();
+            foreach (var (delay, life) in systems)
+            {
+                var child = SceneObject.CreateDetached("ps");
+                child.SetParent(t, false);
+                var ps = child.AddComponent<UIParticleSystem>();
+                (ps.StartDelay, ps.StartLifetime) = (delay, life);
+            }
+            _templates[name] = t;
+        }
+
+        public SceneObject? LoadTemplate(string name) => _templates.GetValueOrDefault(name);
+        public UIMaterial? LoadMaterial(string name) => null;
+    }
+}

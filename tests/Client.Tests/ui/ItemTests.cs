@@ -1,0 +1,221 @@
+using Client.Config;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.UI;
+
+public sealed class ItemTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    public static TheoryData<ItemVO, string> LiquidCases => new()
+    {
+        { new ItemVO(), "PROPERTY|propertytype=0|amount=0" },
+        { new ItemVO(1001, 5), "ENTITY|itemid=1001|amount=5" },
+        { new ItemVO((PropertyEnum)1001, 5), "PROPERTY|propertytype=1001|amount=5" },
+        { new ItemVO(7, 1) { ItemType = (ItemType)2 }, "2|amount=1" },
+        { new ItemVO(1, -3), "ENTITY|itemid=1|amount=-3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LiquidCases))]
+    public void The_liquid_form_names_the_kind_and_carries_exactly_one_id(ItemVO item, string expected)
+    {
+        var rendered = LiquidHost.Render("{{ i.itemtype }}{% if i.propertytype %}|propertytype={{ i.propertytype }}{% endif %}{% if i.itemid %}|itemid={{ i.itemid }}{% endif %}|amount={{ i.amount | plus: 0 }}",
+            [new("i", item)]);
+        Assert.Equal(expected, rendered);
+    }
+
+    [Fact]
+    public void ParseFrom_gives_an_item_of_the_pair()
+    {
+        var item = ItemVO.ParseFrom(new KeyValuePair<int, int>(1001, 3));
+        Assert.Equal((ItemType.ENTITY, 1001, 3, PropertyEnum.NONE), (item.ItemType, item.ItemID, item.Amount, item.PropertyType));
+    }
+
+    [Theory]
+    [InlineData(ItemType.PROPERTY, (int)PropertyEnum.MP, 0)]
+    [InlineData(ItemType.PROPERTY, (int)PropertyEnum.GOLD, 900014)]
+    [InlineData(ItemType.ENTITY, 20001, 200001)]
+    [InlineData((ItemType)2, 20001, 0)]
+    public void The_name_key_comes_from_the_items_table_or_the_property_names(ItemType kind, int id, int key)
+    {
+        var item = new ItemVO { ItemType = kind, ItemID = id, PropertyType = (PropertyEnum)id };
+        Assert.Equal(key, item.GetNameKey());
+    }
+
+    [Fact]
+    public void A_property_without_a_name_entry_fails_its_name_key() =>
+        Assert.Throws<KeyNotFoundException>(() => new ItemVO(PropertyEnum.ANGER, 1).GetNameKey());
+
+    [Theory]
+    [InlineData(1, true, "1", false)]
+    [InlineData(2, true, "2", true)]
+    [InlineData(5, false, "", false)]
+    public void The_amount_shows_only_above_one(int amount, bool showAmount, string text, bool visible)
+    {
+        var view = ItemIconView.GetInstance<ItemIconView>();
+        view.Show(new ItemVO(20001, amount), showAmount);
+        Assert.Equal(text, view.AmountText!.Value);
+        Assert.Equal(visible, view.AmountBG!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_property_shows_its_large_picture_and_leaves_the_quality_images()
+    {
+        var view = ItemIconView.GetInstance<ItemIconView>();
+        var frame = view.Quality!.Sprite;
+        view.Show(new ItemVO(PropertyEnum.GOLD, 10), true);
+        Assert.Same(Sprite.Load("UI/Icon/Properties/19000003"), view.Icon!.Sprite);
+        Assert.Same(frame, view.Quality.Sprite);
+    }
+
+    [Fact]
+    public void An_item_the_table_lacks_takes_the_delegate_picture()
+    {
+        var view = ItemIconView.GetInstance<ItemClick>();
+        var own = Sprite.Load("UI/Icon/Item/item_shard");
+        view.GetIconSprite = () => own;
+        view.Show(new ItemVO(999999, 1), true);
+        Assert.Same(own, view.Icon!.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(100, 100), view.GetSize());
+    }
+
+    [Fact]
+    public void A_view_type_whose_template_is_missing_fails_with_the_path()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => ItemIconView.GetInstance<Missing>());
+        Assert.Contains("UI/Item/Nothing", e.Message, StringComparison.Ordinal);
+    }
+
+    [ItemIconTemplatePath("UI/Item/Nothing")]
+    private sealed class Missing : ItemIconView;
+
+    [Fact]
+    public void The_item_plugin_prefers_the_property_and_reads_its_properties_once()
+    {
+        var doc = new Document(_ui.Container(), """<root><plugin id="p" type="ItemIconViewPlugin" propertytype="102" itemid="20001" width="100" height="100"/><plugin id="q" type="ItemIconViewPlugin" itemid="20001" width="100" height="100"/><plugin id="n" type="ItemIconViewPlugin"/></root>""");
+        var p = (ItemIconViewPlugin)doc.GetElementByID("p")!.GetMod<ModPlugin>()!.Plugin!;
+        Assert.Equal((ItemType.PROPERTY, PropertyEnum.GOLD), (p.ItemVO!.ItemType, p.ItemVO.PropertyType));
+        var q = doc.GetElementByID("q")!;
+        var plugin = (ItemIconViewPlugin)q.GetMod<ModPlugin>()!.Plugin!;
+        Assert.Equal(0, plugin.ItemVO!.Amount);
+        q.SetProperty("itemid", "20002", true);
+        Assert.Equal(20001, plugin.ItemVO.ItemID);
+        Assert.Null(((ItemIconViewPlugin)doc.GetElementByID("n")!.GetMod<ModPlugin>()!.Plugin!).ItemIconView);
+    }
+
+    private ItemClick PlacedClick(ItemVO item)
+    {
+        var click = ItemIconView.GetInstance<ItemClick>();
+        Client.Core.GameObjectUtil.AddChild(_ui.Container(), click.SceneObject);
+        click.Show(item, true);
+        return click;
+    }
+
+    private void Press(ItemClick click, double seconds)
+    {
+        var at = UIDriver.CenterOf(click.Icon!.SceneObject);
+        _ui.Driver.MoveTo(at);
+        _ui.Driver.Input.ButtonDown(0);
+        _ui.Host.RunFrame();
+        _ui.Host.Advance(seconds);
+        _ui.Driver.Input.ButtonUp(0);
+        _ui.Host.RunFrame();
+    }
+
+    [Fact]
+    public void A_short_press_taps_and_a_long_press_opens_the_tip_without_a_tap()
+    {
+        var click = PlacedClick(new ItemVO(20001, 2));
+        var taps = 0;
+        click.OnClickItem = () => taps++;
+        Press(click, 0.3);
+        Assert.Equal((1, 0), (taps, ItemTip.OpenCount));
+        Press(click, 0.5);
+        Assert.Equal((1, 1), (taps, ItemTip.OpenCount));
+        Assert.Equal(0f, click.TouchTimer);
+    }
+
+    [Fact]
+    public void A_long_press_on_a_property_or_with_tips_off_opens_nothing()
+    {
+        Press(PlacedClick(new ItemVO(PropertyEnum.GOLD, 3)), 0.6);
+        var off = PlacedClick(new ItemVO(20001, 1));
+        off.ShowTipDesc(false);
+        Press(off, 0.6);
+        Assert.Equal(0, ItemTip.OpenCount);
+    }
+
+    [Fact]
+    public void The_tip_closes_on_a_tap_or_after_five_seconds_and_a_second_tip_replaces_the_first()
+    {
+        var icon = PlacedClick(new ItemVO(20001, 1)).Icon!.SceneObject;
+        ItemTip.Show(new TipVO { ItemVO = new ItemVO(20001, 1), TouchGO = icon });
+        var first = ItemTip.ParentGO!;
+        ItemTip.Show(new TipVO { ItemVO = new ItemVO(20002, 1), TouchGO = icon });
+        _ui.Host.RunFrame();
+        Assert.False(first.IsAlive);
+        Assert.Equal(1, ItemTip.OpenCount);
+        _ui.Host.Advance(5.1);
+        Assert.Equal(0, ItemTip.OpenCount);
+
+        ItemTip.Show(new TipVO { ItemVO = new ItemVO(20001, 1), TouchGO = icon });
+        var clicked = false;
+        icon.GetComponentInParent<ItemClick>()!.OnClickItem = () => clicked = true;
+        _ui.Driver.Click(UIDriver.CenterOf(icon));
+        Assert.Equal(0, ItemTip.OpenCount);
+        Assert.False(clicked);
+        _ui.Host.Advance(6);
+        Assert.Empty(_ui.Messages(LogKind.Error));
+    }
+
+    [Theory]
+    [InlineData(0, 300, 100, 210)]
+    [InlineData(100, 300, 100, -110)]
+    [InlineData(-50, 200, 80, 100)]
+    public void The_tip_stands_beside_the_touched_object(float x, float tipWidth, float touchWidth, float expected) =>
+        Assert.Equal(expected, ItemTip.GetBothPositionX(x, tipWidth, touchWidth));
+
+    [Theory]
+    [InlineData(100, 200, 100, 720, 50)]
+    [InlineData(-300, 200, 100, 720, -240)]
+    public void The_tip_hangs_from_the_touched_top_or_is_pushed_up_from_the_bottom(float y, float tipHeight, float touchHeight, float parentHeight, float expected) =>
+        Assert.Equal(expected, ItemTip.GetBothPositionY(y, tipHeight, touchHeight, parentHeight));
+}
+
+public sealed class IconSpriteTests
+{
+    [Theory]
+    [InlineData(3, true, "品质框-蓝")]
+    [InlineData(3, false, "品质底-蓝")]
+    [InlineData(7, true, "品质框-红")]
+    [InlineData(0, false, "品质框-白")]
+    [InlineData(8, false, "品质框-白")]
+    public void Quality_names_take_the_level_colour_and_fall_back_to_the_white_frame(int level, bool frame, string name) =>
+        Assert.Equal(name, IconSprite.GetItemQualityName(level, frame));
+
+    [Theory]
+    [InlineData(7, "圆品质框-红")]
+    [InlineData(9, "圆品质框-白")]
+    public void Round_quality_names(int level, string name) => Assert.Equal(name, IconSprite.GetItemRoundQualityName(level));
+
+    [Theory]
+    [InlineData(1, "按钮-绿色无框")]
+    [InlineData(5, "按钮-黄色")]
+    [InlineData(0, "按钮-黄色无框")]
+    public void Button_backgrounds_by_kind(int kind, string name) => Assert.Equal(name, IconSprite.GetButtonBGName(kind));
+
+    [Fact]
+    public void Paths_of_property_and_rich_text_icons()
+    {
+        Assert.Equal("Icon/Properties/102_M", IconSprite.GetPropertyIconPath(102));
+        Assert.Equal("Icon/RichTextIcon/star", IconSprite.GetUIRichTextIcon("star"));
+        Assert.Equal(("fashi", ""), (IconSprite.JobWord(20010), IconSprite.JobWord(20011)));
+    }
+}

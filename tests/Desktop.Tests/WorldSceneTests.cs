@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using com.vornik.selvar.tavlin.utilities;
+using ContentPacker;
+
+namespace Desktop.Tests;
+
+/// <summary>Opens the town map in a window: its main role, NPC and monster come from the tables and are drawn where the registry put them.</summary>
+public sealed partial class WorldSceneTests
+{
+    private static string RepoContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    /// <summary>The client's content with its packed tables and battle grids, in a folder of its own.</summary>
+    private static string PackedContent()
+    {
+        var dir = Directory.CreateTempSubdirectory("world-content-").FullName;
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
+        }
+        ContentPack.Pack(RepoContent(), dir, ConfigContainer.DefaultKey);
+        MapGridStep.Pack(RepoContent(), dir);
+        return dir;
+    }
+
+    [GeneratedRegex(@"^unit (\w+) (-?\d+) at (\S+) (\S+) (\S+) screen (\S+) (\S+)$", RegexOptions.Multiline)]
+    private static partial Regex UnitLine();
+
+    private static int Distance((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B, byte A) q) =>
+        Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+
+    [SkippableFact]
+    public void The_town_shows_its_main_role_npc_and_monster_where_the_registry_put_them()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display");
+        var content = PackedContent();
+        var shot = Path.Combine(content, "town.png");
+        var run = ClientProcess.Run("--scene", "town01", "--content", content, "--screenshot", shot, "--frames", "12");
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+
+        var units = UnitLine().Matches(run.Output + run.Errors).Select(m => (
+            Kind: m.Groups[1].Value,
+            Id: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
+            X: float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture),
+            Z: float.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture),
+            Sx: (int)float.Parse(m.Groups[6].Value, CultureInfo.InvariantCulture),
+            Sy: 720 - (int)float.Parse(m.Groups[7].Value, CultureInfo.InvariantCulture))).ToList();
+        // The tables: the main role on the town's birth point, the elder on the gate position, the wolf of campaign 3001 on its spot.
+        Assert.Equal(["Role", "NPC", "Monster"], units.Select(u => u.Kind));
+        Assert.Equal((-4f, -3f), (units[0].X, units[0].Z));
+        Assert.Equal((9001L, 1f, 2.5f), (units[1].Id, units[1].X, units[1].Z));
+        Assert.Equal((3001L, 0f, 0f), (units[2].Id, units[2].X, units[2].Z));
+
+        var png = Png.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var ground = png[640, 640];
+        Assert.True(ground.G > ground.R && ground.G > ground.B, $"the ground is not green: {ground}");
+        foreach (var u in units)
+        {
+            // Above each unit's feet stands its body: pixels far from the ground's colour.
+            var body = 0;
+            for (var y = u.Sy - 45; y <= u.Sy - 5; y++)
+                for (var x = u.Sx - 8; x <= u.Sx + 8; x++)
+                    if (Distance(png[x, y], ground) > 90) body++;
+            Assert.True(body > 30, $"nothing drawn above the {u.Kind} at ({u.Sx}, {u.Sy}): {body} pixels");
+
+            // Beside it, well off to the side, there is only ground.
+            var side = png[u.Sx + 60, u.Sy - 3];
+            Assert.True(Distance(side, ground) < 60, $"beside the {u.Kind} at ({u.Sx + 60}, {u.Sy - 3}) is not ground: {side}");
+        }
+        Directory.Delete(content, recursive: true);
+    }
+}

@@ -1,0 +1,100 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>The local server's maps: the table's standing units, entering a map, moving on it and who else is there.</summary>
+public sealed class WorldMapTests : IDisposable
+{
+    private static readonly string Tables = FindTables();
+    private readonly LocalServer _server = new(new DevServerOptions { World = WorldMaps.Load(Tables) });
+
+    public WorldMapTests()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        _server.Accounts.AddPlayer("u1", 7);
+        _server.Accounts.Grant("u2", "other");
+        _server.Accounts.AddPlayer("u2", 8);
+    }
+
+    public void Dispose() => _server.Dispose();
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    private RawClient InGame(string uid, string token, long player)
+    {
+        var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = uid, accessToken = token });
+        c.Receive();
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = player });
+        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
+        return c;
+    }
+
+    private static T Next<T>(RawClient c, short code)
+    {
+        var (got, record) = c.Receive();
+        Assert.Equal(code, got);
+        return (T)record;
+    }
+
+    [Fact]
+    public void The_tables_put_the_elder_on_the_gate_and_the_wolf_on_its_spot_of_the_town()
+    {
+        var w = WorldMaps.Load(Tables);
+        Assert.Equal([1001, 1002], w.Maps.Order());
+        Assert.Equal(new MapPoint(-40000, 0, -30000), w.BirthPoint(1001));
+        Assert.Equal([new Standing(9001, new MapPoint(10000, 0, 25000))], w.NpcsOn(1001));
+        Assert.Equal([new Standing(70001, new MapPoint(0, 5000, 0))], w.MonstersOn(1001));
+        Assert.Empty(w.MonstersOn(1002));
+    }
+
+    [Fact]
+    public void Entering_a_map_moving_and_leaving_reach_the_others_on_it()
+    {
+        using var a = InGame("u1", "secret", 7);
+        a.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        var at = Next<SendToMapRes>(a, OpCode.SEND_TO_MAP);
+        Assert.Equal((1001, -40000, 0, -30000), (at.mapId, at.x, at.y, at.z));
+        Assert.Empty(Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).addPlayers);
+
+        using var b = InGame("u2", "other", 8);
+        b.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Next<SendToMapRes>(b, OpCode.SEND_TO_MAP);
+        Assert.Equal([7L], Next<PlayerChangeMapRes>(b, OpCode.MAP_PLAYER_CHANGE).addPlayers.Select(p => p.playerId));
+        var came = Assert.Single(Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).addPlayers);
+        Assert.Equal((8L, 1001, -40000), (came.playerId, came.mapId, came.locations!.indexX));
+
+        b.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 12000, indexZ = -5000 } });
+        foreach (var c in new[] { a, b })
+        {
+            var moved = Assert.Single(Next<SyncPositionRes>(c, OpCode.SYNC_POSITION).locations);
+            Assert.Equal((8L, 12000, -5000), (moved.playerId, moved.indexX, moved.indexZ));
+        }
+
+        b.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1002 });
+        Next<SendToMapRes>(b, OpCode.SEND_TO_MAP);
+        Assert.Equal([8L], Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).delPlayers.Select(p => p.playerId));
+    }
+
+    [Fact]
+    public void An_unknown_map_a_move_off_the_map_and_a_session_without_a_character_are_refused()
+    {
+        using var a = InGame("u1", "secret", 7);
+        a.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 4242 });
+        Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(a, OpCode.RESULT_ERROR).errorCode);
+        a.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean() });
+        Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(a, OpCode.RESULT_ERROR).errorCode);
+
+        using var fresh = new RawClient(_server.Game.Port);
+        fresh.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u2", accessToken = "other" });
+        fresh.Receive();
+        fresh.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Assert.Equal(ServerError.NotLoggedIn, Next<ResultErrorRes>(fresh, OpCode.RESULT_ERROR).errorCode);
+    }
+}
