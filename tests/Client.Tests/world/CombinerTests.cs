@@ -195,6 +195,24 @@ public sealed class CombinerTests : IDisposable
     }
 
     [Fact]
+    public void Disposing_the_avatar_being_merged_leaves_the_queue_running()
+    {
+        var queue = new SceneObject("queue").AddComponent<AvatarCombineBehaviour>();
+        var doomed = Avatar(1, true);
+        var next = Avatar(2, true);
+        queue.Combine(doomed);
+        queue.Combine(next);
+        _host.Host.RunFrame();
+        Assert.Same(doomed, queue.Current);
+        doomed.Dispose();
+        _host.Host.RunUntil(() => !queue.Combining, 10_000);
+        Assert.True(next.AvatarGO!.GetComponent<SMRCombiner>()!.Combined);
+        var late = Avatar(3, true);
+        queue.Combine(late);
+        _host.Host.RunUntil(() => late.AvatarGO!.GetComponent<SMRCombiner>()?.Combined == true, 10_000);
+    }
+
+    [Fact]
     public void An_avatar_that_already_has_a_merger_is_not_merged_again()
     {
         var queue = new SceneObject("queue").AddComponent<AvatarCombineBehaviour>();

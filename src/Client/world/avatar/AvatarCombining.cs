@@ -53,11 +53,18 @@ public sealed class SMRCombiner : Behaviour
         var bones = CollectBones();
         _paramData = PrepearShaderParams(paramList);
         yield return CollectShaderParams(paramList);
+        if (Gone) yield break;
         var uvs = meshes.Select(MeshCombining.GetUvs).ToList();
         var material = new Material(_smrs[0].SharedMaterial!);
         PixelTexture? atlas = null;
         Engine.Rect[] rects = [];
         yield return PackAndCompress(CollectMainTextures(), (t, r) => (atlas, rects) = (t, r));
+        if (Gone)
+        {
+            // The avatar went away while its atlas was made: drop the result, the queue goes on.
+            atlas?.Destroy();
+            yield break;
+        }
         EngineLog.Log(SceneObject.Name + "skinnedMeshAtlas.size = " + atlas?.Width + ", " + atlas?.Height);
         var smr = SceneObject.GetComponent<SkinnedMeshRenderer>() ?? SceneObject.AddComponent<SkinnedMeshRenderer>();
         var merged = MeshCombining.Combine(SceneObject.Name + " combined", meshes);
@@ -71,6 +78,8 @@ public sealed class SMRCombiner : Behaviour
         Finish(start);
         yield return null;
     }
+
+    private bool Gone => !IsAlive || !SceneObject.IsAlive || SceneObject.IsDestroyPending;
 
     private void Finish(float start)
     {
