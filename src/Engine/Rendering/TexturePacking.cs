@@ -118,3 +118,34 @@ public static class MeshCombining
         }
     }
 }
+
+/// <summary>A plain mesh of vertices, triangles and texture coordinates.</summary>
+public sealed class StaticMesh(string name = "Mesh")
+{
+    public string Name { get; set; } = name;
+    public System.Numerics.Vector3[] Vertices { get; set; } = [];
+    public int[] Triangles { get; set; } = [];
+    public System.Numerics.Vector2[] Uv { get; set; } = [];
+
+    /// <summary>One mesh of all the given ones, each moved by its matrix, in order.</summary>
+    public static StaticMesh Combine(IReadOnlyList<(StaticMesh Mesh, System.Numerics.Matrix4x4 Transform)> parts, string name = "Combined")
+    {
+        var v = new List<System.Numerics.Vector3>();
+        var t = new List<int>();
+        var uv = new List<System.Numerics.Vector2>();
+        foreach (var (mesh, m) in parts)
+        {
+            var start = v.Count;
+            foreach (var p in mesh.Vertices) v.Add(System.Numerics.Vector3.Transform(p, m));
+            foreach (var i in mesh.Triangles) t.Add(start + i);
+            uv.AddRange(mesh.Uv);
+        }
+        return new StaticMesh(name) { Vertices = [.. v], Triangles = [.. t], Uv = [.. uv] };
+    }
+}
+
+/// <summary>Holds the plain mesh of its object (drawn by the object's renderer).</summary>
+public sealed class MeshFilter : Component
+{
+    public StaticMesh? Mesh { get; set; }
+}
