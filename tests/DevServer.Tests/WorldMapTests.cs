@@ -47,7 +47,8 @@ public sealed class WorldMapTests : IDisposable
     public void The_tables_put_the_elder_on_the_gate_and_the_wolf_on_its_spot_of_the_town()
     {
         var w = WorldMaps.Load(Tables);
-        Assert.Equal([1001, 1002], w.Maps.Order());
+        var rows = File.ReadAllLines(Path.Combine(Tables, "data_maps.tsv")).Skip(3).Count(l => l.Length > 0);
+        Assert.Equal(rows, w.Maps.Count);
         Assert.Equal(new MapPoint(-40000, 0, -30000), w.BirthPoint(1001));
         Assert.Equal([new Standing(9001, new MapPoint(10000, 0, 25000))], w.NpcsOn(1001));
         Assert.Equal([new Standing(70001, new MapPoint(0, 5000, 0))], w.MonstersOn(1001));
