@@ -81,3 +81,20 @@ public sealed class VisualsTests
         Assert.Equal(SelectedRing.PREFAB_SELF, new SelectedRing(avatar).Ring!.Name);
     }
 }
+
+public sealed class AvatarSceneTests
+{
+    [Theory]
+    [InlineData("AvatarGallery", "gear")]
+    [InlineData("AvatarBattle", "battle")]
+    public void The_avatar_gallery_scenes_parse_with_their_mode(string scene, string mode)
+    {
+        using var host = new TestHost();
+        ObjectTree.RegisterAssembly(typeof(AvatarGallery).Assembly);
+        var roots = ObjectTree.LoadScene(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Scenes", scene + ".scene"));
+        var gallery = roots.Select(r => r.FindInTree(o => o.GetComponent<AvatarGallery>() != null)).First(o => o != null)!.GetComponent<AvatarGallery>()!;
+        Assert.Equal(mode, gallery.mode);
+        Assert.NotNull(roots.Select(r => r.FindInTree(o => o.GetComponent<Camera>() != null)).FirstOrDefault(o => o != null));
+        foreach (var r in roots) r.DestroyImmediate();
+    }
+}
