@@ -99,3 +99,36 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal(ServerError.NotLoggedIn, Next<ResultErrorRes>(fresh, OpCode.RESULT_ERROR).errorCode);
     }
 }
+
+/// <summary>A character logging in on a server that knows the maps stands on its map's birth point.</summary>
+public sealed class WorldLoginTests : IDisposable
+{
+    private readonly LocalServer _server = new(new DevServerOptions { World = WorldMaps.Load(FindTables()) });
+
+    public void Dispose() => _server.Dispose();
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    [Fact]
+    public void Logging_in_puts_the_character_on_the_birth_point_and_tells_who_is_there()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        var id = _server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        using var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        c.Receive();
+        c.Send(OpCode.LOGIN, new LoginReq { playerId = id });
+        Assert.Equal(OpCode.LOGIN, c.Receive().Code);
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.SEND_TO_MAP, code);
+        var at = (SendToMapRes)record;
+        Assert.Equal((Characters.FirstMapId, -40000, -30000), (at.mapId, at.x, at.z));
+        Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
+        Assert.Equal((Characters.FirstMapId, new MapPoint(-40000, 0, -30000)), _server.Game.Options.World.Where(id));
+    }
+}

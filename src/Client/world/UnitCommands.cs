@@ -78,8 +78,8 @@ public class RoleController(Role role) : BaseUnitController(role)
     {
         AddCmdExecutor(RoleCommandEnum.IDLE, p => { if (IsAvailable()) Run(STATE_IDLE, null); });
         AddCmdExecutor(RoleCommandEnum.RUN, p => { if (IsAvailable()) Run(STATE_RUN_TO, (p as RoleCmdParamRunTo)?.Dest); });
-        AddCmdExecutor(RoleCommandEnum.RUN_GRID, p => Run(STATE_RUN_TO_GRID, (p as RoleCmdParamRunGrids)?.Grids));
-        AddCmdExecutor(RoleCommandEnum.NAV_TO, p => Run(STATE_RUN_TO_NAV_MESH, (p as RoleCmdParamRunTo)?.Dest));
+        AddCmdExecutor(RoleCommandEnum.RUN_GRID, p => RunToGrid(p as RoleCmdParamRunGrids));
+        AddCmdExecutor(RoleCommandEnum.NAV_TO, p => NavTo(p as RoleCmdParamRunTo));
         AddCmdExecutor(RoleCommandEnum.START_ATTACK, p => { if (IsAvailable()) Run(STATE_SKILL_BEGIN, p); });
         AddCmdExecutor(RoleCommandEnum.HIT, p => Run(STATE_HIT, p));
         AddCmdExecutor(RoleCommandEnum.STATE_ADD, p => { if (p is RoleCmdParamState s) Role.BattleParts?.AddSkillState(s.States); });
@@ -98,11 +98,48 @@ public class RoleController(Role role) : BaseUnitController(role)
     /// <summary>The last state name a command asked for (for the log and the tests).</summary>
     public string? LastRequestedState { get; private set; }
 
+    /// <summary>A running cell run takes the first cell of the new list as its target; otherwise a run starts along the whole list.</summary>
+    private void RunToGrid(RoleCmdParamRunGrids? p)
+    {
+        if (Running(STATE_RUN_TO_GRID) is IRunToGridState running)
+        {
+            LastRequestedState = STATE_RUN_TO_GRID;
+            if (p?.Grids is [var first, ..]) running.UpdateTargetGrid(first);
+        }
+        else Run(STATE_RUN_TO_GRID, p?.Grids);
+    }
+
+    /// <summary>A running navigation takes the new destination; otherwise one starts.</summary>
+    private void NavTo(RoleCmdParamRunTo? p)
+    {
+        if (Running(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
+        {
+            LastRequestedState = STATE_RUN_TO_NAV_MESH;
+            if (p != null) running.UpdateDest(p.Dest);
+        }
+        else Run(STATE_RUN_TO_NAV_MESH, p?.Dest);
+    }
+
+    private BaseState? Running(string state) =>
+        Role.UnitStateManager is { } sm && sm.HasRunningState(state) ? sm.GetRunningStateByStateName(state) : null;
+
     private void Run(string state, object? data)
     {
         LastRequestedState = state;
         Role.UnitStateManager?.RunState(state, data, null);
     }
+}
+
+/// <summary>The cell run as the commands retarget it (the state set implements it).</summary>
+public interface IRunToGridState
+{
+    void UpdateTargetGrid(Vector2 cell);
+}
+
+/// <summary>The navigation run as the commands retarget it (the state set implements it).</summary>
+public interface INavMeshRunState
+{
+    void UpdateDest(Vector3 dest);
 }
 
 /// <summary>The facade the network commands drive the scene's units through, by server id.</summary>
