@@ -21,10 +21,10 @@ public static class RequestHandlers
         [OpCode.DELET_PLAYER] = LoggedIn(DeletePlayer),
         [OpCode.LOGIN] = LoggedIn(CharacterLogin),
         [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
+        [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
-        [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
