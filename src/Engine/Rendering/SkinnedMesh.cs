@@ -17,6 +17,9 @@ public sealed class SkinPart
 
     /// <summary>Three vertex indices per triangle, clockwise seen from the outside.</summary>
     public int[]? Triangles { get; set; }
+
+    /// <summary>Texture coordinates, one per vertex (vertex-list parts); none for primitives.</summary>
+    public Vector2[]? Uvs { get; set; }
     public Matrix4x4 Offset { get; set; } = Matrix4x4.Identity;
     public Color Color { get; set; } = Color.White;
 

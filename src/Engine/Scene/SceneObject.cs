@@ -89,6 +89,9 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Marked as not moving: scenery that may be merged into one mesh.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Active itself and every parent active.</summary>
     public bool ActiveInHierarchy
     {

@@ -1,0 +1,330 @@
+using System.Collections;
+using System.Numerics;
+using Client.Core;
+using Engine;
+
+namespace Client.World;
+
+/// <summary>One material property carried over to the merged material.</summary>
+public sealed class SMRCombinerParam(string name, SMRCombinerParam.ParamType type, SMRCombinerParam.BehaviourEnum behaviour)
+{
+    public enum ParamType { Texture2D, Color }
+
+    public enum BehaviourEnum { Assign = 0, Combine = 1 }
+
+    public string Name { get; } = name;
+    public ParamType Type { get; } = type;
+    public BehaviourEnum Behaviour { get; } = behaviour;
+}
+
+/// <summary>
+/// Merges an avatar's skinned meshes into one mesh with one material whose main texture is a
+/// single 512 × 512 ETC1 atlas; chosen material textures are packed into a second atlas laid out
+/// like the first (Combine) or copied (Assign). It can undo the merge.
+/// </summary>
+public sealed class SMRCombiner : Behaviour
+{
+    public const int COMBINED_TEXTURE_SIZE = 512;
+    public static readonly TextureFormat[] ALPHA_FORMATS = [TextureFormat.RGBA32, TextureFormat.ETC2_RGBA1, TextureFormat.ETC2_RGBA8];
+
+    private bool _combined;
+    private readonly List<SkinnedMeshRenderer> _smrs = [];
+    private List<object?> _paramData = [];
+
+    public bool Combined => _combined;
+    public IReadOnlyList<SkinnedMeshRenderer> Smrs => _smrs;
+
+    /// <summary>How long the last merge took, in seconds of real time.</summary>
+    public float LastCombineSeconds { get; private set; }
+
+    /// <summary>The merge, spread over frames; run it on the combine queue's component.</summary>
+    public IEnumerator Combine(IReadOnlyList<SMRCombinerParam> paramList)
+    {
+        var start = Time.RealTimeSinceStart;
+        CollectSMRs();
+        if (_smrs.Count == 0)
+        {
+            // Nothing to merge: report completion so the queue goes on.
+            EngineLog.Log(SceneObject.Name + ": nothing to combine");
+            Finish(start);
+            yield break;
+        }
+        var meshes = _smrs.Select(s => s.SharedMesh!).ToList();
+        var bones = CollectBones();
+        _paramData = PrepearShaderParams(paramList);
+        yield return CollectShaderParams(paramList);
+        if (Gone) yield break;
+        var uvs = meshes.Select(MeshCombining.GetUvs).ToList();
+        var material = new Material(_smrs[0].SharedMaterial!);
+        PixelTexture? atlas = null;
+        Engine.Rect[] rects = [];
+        yield return PackAndCompress(CollectMainTextures(), (t, r) => (atlas, rects) = (t, r));
+        if (Gone)
+        {
+            // The avatar went away while its atlas was made: drop the result, the queue goes on.
+            atlas?.Destroy();
+            yield break;
+        }
+        EngineLog.Log(SceneObject.Name + "skinnedMeshAtlas.size = " + atlas?.Width + ", " + atlas?.Height);
+        var smr = SceneObject.GetComponent<SkinnedMeshRenderer>() ?? SceneObject.AddComponent<SkinnedMeshRenderer>();
+        var merged = MeshCombining.Combine(SceneObject.Name + " combined", meshes);
+        smr.SharedMesh = merged;
+        smr.Bones = bones;
+        smr.SharedMaterial = material;
+        material.MainTexture = atlas;
+        SetShaderParams(material, paramList, _paramData);
+        MeshCombining.SetUvs(merged, CaculateUVs(uvs, rects));
+        foreach (var s in _smrs) s.SceneObject.SetActive(false);
+        Finish(start);
+        yield return null;
+    }
+
+    private bool Gone => !IsAlive || !SceneObject.IsAlive || SceneObject.IsDestroyPending;
+
+    private void Finish(float start)
+    {
+        LastCombineSeconds = Time.RealTimeSinceStart - start;
+        EngineLog.Log("combine meshes takes : " + (LastCombineSeconds * 1000f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        _combined = true;
+        SceneObject.SendMessage("SMRCombined");
+    }
+
+    private void CollectSMRs()
+    {
+        _smrs.Clear();
+        foreach (var s in SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            if (s.SceneObject == SceneObject || !s.Enabled || s.SharedMesh == null) continue;
+            if (s.SharedMaterial?.MainTexture is PixelTexture { IsDestroyed: false } t && !ALPHA_FORMATS.Contains(t.Format)) _smrs.Add(s);
+        }
+    }
+
+    /// <summary>
+    /// Each mesh's bones in order, as the first active transform of that name below this object.
+    /// A bone without one keeps its place empty, so the merged mesh's bone indices stay in step.
+    /// </summary>
+    private Transform?[] CollectBones()
+    {
+        var list = new List<Transform?>();
+        foreach (var s in _smrs)
+            foreach (var name in s.SharedMesh!.BoneNames)
+                list.Add(SceneObject.FindInTree(o => o.Name == name && o.ActiveInHierarchy)?.Transform);
+        return [.. list];
+    }
+
+    private static List<object?> PrepearShaderParams(IReadOnlyList<SMRCombinerParam> paramList) =>
+        [.. paramList.Select(p => p.Behaviour == SMRCombinerParam.BehaviourEnum.Combine ? new List<PixelTexture>() : (object?)null)];
+
+    private IEnumerator CollectShaderParams(IReadOnlyList<SMRCombinerParam> paramList)
+    {
+        foreach (var s in _smrs)
+        {
+            var mat = s.SharedMaterial!;
+            var main = (PixelTexture)mat.MainTexture!;
+            for (var i = 0; i < paramList.Count; i++)
+            {
+                var p = paramList[i];
+                if (p.Type == SMRCombinerParam.ParamType.Texture2D)
+                {
+                    var tex = mat.Properties.HasTexture(p.Name) ? mat.Properties.GetTexture(p.Name) as PixelTexture : null;
+                    if (p.Behaviour == SMRCombinerParam.BehaviourEnum.Combine)
+                    {
+                        var scaled = tex != null
+                            ? Texture2DFromUnreadble(tex).ScaledBilinear(main.Width, main.Height)
+                            : new PixelTexture(main.Width, main.Height) { Name = p.Name + " blank" };
+                        ((List<PixelTexture>)_paramData[i]!).Add(scaled);
+                    }
+                    else if (tex != null)
+                    {
+                        _paramData[i] = tex;
+                    }
+                }
+                else if (p.Behaviour == SMRCombinerParam.BehaviourEnum.Assign && mat.Properties.HasColor(p.Name))
+                {
+                    var c = mat.GetColor(p.Name);
+                    if (c != Color.White) _paramData[i] = (Color?)c;
+                }
+            }
+        }
+        for (var i = 0; i < paramList.Count; i++)
+        {
+            if (paramList[i].Type != SMRCombinerParam.ParamType.Texture2D || paramList[i].Behaviour != SMRCombinerParam.BehaviourEnum.Combine) continue;
+            var index = i;
+            yield return PackAndCompress((List<PixelTexture>)_paramData[i]!, (t, _) => _paramData[index] = t);
+        }
+    }
+
+    private List<PixelTexture> CollectMainTextures()
+    {
+        var list = new List<PixelTexture>();
+        foreach (var s in _smrs)
+        {
+            var t = (PixelTexture)s.SharedMaterial!.MainTexture!;
+            EngineLog.Log("Texture2D[" + t.Name + "]'s format is " + t.Format + ".");
+            list.Add(Texture2DFromUnreadble(t));
+        }
+        return list;
+    }
+
+    /// <summary>Packs the textures into one atlas of at most 512, destroys them, compresses the atlas and hands it on with the rectangles.</summary>
+    public static IEnumerator PackAndCompress(List<PixelTexture> textures, Action<PixelTexture?, Engine.Rect[]> callback)
+    {
+        var atlas = new PixelTexture(COMBINED_TEXTURE_SIZE, COMBINED_TEXTURE_SIZE, TextureFormat.RGB24, mipChain: true) { Name = "atlas" };
+        var rects = TexturePacker.Pack(atlas, textures, 0, COMBINED_TEXTURE_SIZE);
+        atlas.RecomputeMips();
+        foreach (var t in textures) t.Destroy();
+        var compress = new CompressTexture(atlas);
+        yield return compress;
+        atlas.Destroy();
+        callback(compress.compressedTexture, rects);
+    }
+
+    /// <summary>A readable RGBA copy with mip levels, named like the source.</summary>
+    public static PixelTexture Texture2DFromUnreadble(PixelTexture unreadble) => unreadble.ReadableCopy();
+
+    public static void SetShaderParams(Material mat, IReadOnlyList<SMRCombinerParam> paramList, IReadOnlyList<object?> paramDataList)
+    {
+        for (var i = 0; i < paramList.Count; i++)
+        {
+            var p = paramList[i];
+            if (p.Type == SMRCombinerParam.ParamType.Texture2D && paramDataList[i] is PixelTexture t) mat.Properties.SetTexture(p.Name, t);
+            else if (p.Type == SMRCombinerParam.ParamType.Color && paramDataList[i] is Color c) mat.SetColor(p.Name, c);
+        }
+    }
+
+    public static int UVCount(IReadOnlyList<Vector2[]> uvList) => uvList.Sum(a => a.Length);
+
+    /// <summary>Maps each mesh's UVs (clamped to 0 … 1) into its rectangle of the atlas, concatenated in mesh order.</summary>
+    public static Vector2[] CaculateUVs(IReadOnlyList<Vector2[]> uvList, IReadOnlyList<Engine.Rect> packingResult)
+    {
+        var result = new Vector2[UVCount(uvList)];
+        var at = 0;
+        for (var i = 0; i < uvList.Count; i++)
+        {
+            var r = packingResult[i];
+            foreach (var uv in uvList[i])
+                result[at++] = new Vector2(MathUtil.Lerp(r.X, r.X + r.Width, uv.X), MathUtil.Lerp(r.Y, r.Y + r.Height, uv.Y));
+        }
+        return result;
+    }
+
+    /// <summary>Undoes the merge: the part meshes show again and the merged renderer, mesh and material go.</summary>
+    public Transform Uncombine()
+    {
+        foreach (var s in _smrs)
+            if (s.IsAlive) s.SceneObject.SetActive(true);
+        _smrs.Clear();
+        if (SceneObject.GetComponent<SkinnedMeshRenderer>() is { } smr)
+        {
+            (smr.SharedMaterial?.MainTexture as PixelTexture)?.Destroy();
+            smr.SharedMesh = null;
+            smr.SharedMaterial = null;
+            smr.Destroy();
+        }
+        _combined = false;
+        return Transform;
+    }
+
+    public static void Uncombine(SMRCombiner? combiner)
+    {
+        if (combiner == null) return;
+        combiner.Uncombine();
+        combiner.Destroy();
+    }
+}
+
+/// <summary>
+/// The single combine queue, on the hidden object that persists across scenes: avatars are merged
+/// one at a time, in batches; avatars queued while a batch runs form the next one.
+/// </summary>
+public sealed class AvatarCombineBehaviour : Behaviour
+{
+    public static readonly IReadOnlyList<SMRCombinerParam> Params =
+    [
+        new("_MatcapTexMaskRGBA", SMRCombinerParam.ParamType.Texture2D, SMRCombinerParam.BehaviourEnum.Combine),
+        new("_MatcapTexHairB", SMRCombinerParam.ParamType.Texture2D, SMRCombinerParam.BehaviourEnum.Assign),
+        new("_HairColor", SMRCombinerParam.ParamType.Color, SMRCombinerParam.BehaviourEnum.Assign),
+    ];
+
+    private List<Avatarr> _avatarList = [];
+    private List<Avatarr> _tmpAvatarList = [];
+    private readonly HashSet<Avatarr> _uncombinedAvatars = [];
+
+    public bool Combining { get; private set; }
+    public IReadOnlyList<Avatarr> AvatarList => _avatarList;
+    public IReadOnlyList<Avatarr> TmpAvatarList => _tmpAvatarList;
+
+    /// <summary>The avatar being merged now, if any.</summary>
+    public Avatarr? Current { get; private set; }
+
+    public void Combine(Avatarr avatar)
+    {
+        if (Combining) _tmpAvatarList.Add(avatar);
+        else _avatarList.Add(avatar);
+    }
+
+    public void Uncombine(Avatarr avatar)
+    {
+        if (avatar.AvatarGO is not { IsAlive: true } go) return;
+        var combiner = go.GetComponent<SMRCombiner>();
+        if (combiner is { Combined: true })
+        {
+            SMRCombiner.Uncombine(combiner);
+            return;
+        }
+        if (_tmpAvatarList.Remove(avatar)) return;
+        if (_avatarList.Contains(avatar)) _uncombinedAvatars.Add(avatar);
+    }
+
+    protected override void Update()
+    {
+        if (!Combining && _avatarList.Count > 0)
+        {
+            Combining = true;
+            StartRoutine(CombineBatch());
+        }
+    }
+
+    private IEnumerator CombineBatch()
+    {
+        Combining = true;
+        foreach (var avatar in _avatarList)
+        {
+            if (_uncombinedAvatars.Contains(avatar) || avatar.IsDisposed || avatar.AvatarGO is not { IsAlive: true } go) continue;
+            if (go.GetComponent<SMRCombiner>() != null) continue;
+            var combiner = go.AddComponent<SMRCombiner>();
+            Current = avatar;
+            yield return combiner.Combine(Params);
+            while (combiner.IsAlive && !combiner.Combined && !_uncombinedAvatars.Contains(avatar)) yield return null;
+            EngineLog.Log("Combine Finished!");
+        }
+        Current = null;
+        Combining = false;
+        EngineLog.Log("All Combine Finished!");
+        _avatarList.Clear();
+        (_avatarList, _tmpAvatarList) = (_tmpAvatarList, _avatarList);
+        foreach (var a in _uncombinedAvatars)
+            if (a.AvatarGO is { IsAlive: true } go && go.GetComponent<SMRCombiner>() is { Combined: true } c) SMRCombiner.Uncombine(c);
+        _uncombinedAvatars.Clear();
+    }
+}
+
+/// <summary>Puts one avatar on the combine queue and takes it off (or undoes its merge).</summary>
+public sealed class AvatarCombineHelper
+{
+    private readonly Avatarr _avatar;
+    private readonly AvatarCombineBehaviour _avatarCombineBehaviour;
+
+    public AvatarCombineHelper(Avatarr avatar)
+    {
+        _avatar = avatar;
+        _avatarCombineBehaviour = Queue;
+    }
+
+    /// <summary>The queue on the hidden persistent object, added there on first use.</summary>
+    public static AvatarCombineBehaviour Queue => FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<AvatarCombineBehaviour>();
+
+    public void Combine() => _avatarCombineBehaviour.Combine(_avatar);
+
+    public void Uncombine() => _avatarCombineBehaviour.Uncombine(_avatar);
+}

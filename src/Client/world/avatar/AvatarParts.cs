@@ -1,0 +1,385 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Engine;
+using Engine.UI;
+
+namespace Client.World;
+
+/// <summary>The base body of an avatar: its model, its own part meshes, its anchors and the worn parts installed on it.</summary>
+public sealed class AvatarRawBody
+{
+    public const string LeftHandPath = "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 L Clavicle/Bip001 L UpperArm/Bip001 L Forearm/Bip001 L Hand/Bip001 Prop2";
+    public const string RightHandPath = "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 R Clavicle/Bip001 R UpperArm/Bip001 R Forearm/Bip001 R Hand/Bip001 Prop1";
+    public const string HeadPath = "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Bip001 Head";
+    public const string SpinePath = "Bip001/Bip001 Pelvis/Bip001 Spine";
+    public const string LeftFootPath = "Bip001/Bip001 Pelvis/Bip001 L Thigh/Bip001 L Calf/Bip001 L Foot";
+    public const string RightFootPath = "Bip001/Bip001 Pelvis/Bip001 R Thigh/Bip001 R Calf/Bip001 R Foot";
+
+    public static readonly IReadOnlyDictionary<AvatarPartEnum, string> softPartNames = new Dictionary<AvatarPartEnum, string>
+    {
+        [AvatarPartEnum.HAT] = "head",
+        [AvatarPartEnum.HAIR] = "hair",
+        [AvatarPartEnum.FACE] = "face",
+        [AvatarPartEnum.COAT] = "body",
+        [AvatarPartEnum.HANDS] = "hand",
+        [AvatarPartEnum.PANTS] = "leg",
+        [AvatarPartEnum.FEET] = "feet",
+        [AvatarPartEnum.FASION_WINGS] = "wing",
+        [AvatarPartEnum.FASION_HAT] = "Fhead",
+        [AvatarPartEnum.FASION_BODY] = "Fbody",
+    };
+
+    public static readonly IReadOnlyDictionary<GearEnum, Vector3> HARD_PART_OFFSET = new Dictionary<GearEnum, Vector3>
+    {
+        [GearEnum.WEAPON_MAJOR] = Vector3.Zero,
+        [GearEnum.WEAPON_MINOR] = Vector3.Zero,
+    };
+
+    public static readonly IReadOnlyDictionary<GearEnum, Vector3> HARD_PART_ROTATION = new Dictionary<GearEnum, Vector3>();
+
+    private readonly Avatarr _avatar;
+    private readonly RoleVO _roleVO;
+    private readonly IAvatarCatalog _catalog;
+    private readonly SceneObject _avatarRootGO;
+    private SceneObject? _rawBodyGO;
+    private readonly List<Material> _matList = [];
+    private string _modelName = "";
+    private string _textureName = "";
+    private readonly Dictionary<AvatarPartEnum, SceneObject> _rawParts = [];
+    private readonly Dictionary<AvatarAnchorEnum, Transform> _anchors = [];
+    private readonly Dictionary<GearEnum, Transform?> _hardPartAnchors = [];
+    private readonly Dictionary<string, Transform> _bones = new(StringComparer.Ordinal);
+    private readonly Dictionary<AvatarPartEnum, BaseAvatarPart> _loadedParts = [];
+
+    public AvatarRawBody(Avatarr avatar)
+    {
+        _avatar = avatar;
+        _roleVO = avatar.RoleVO;
+        _catalog = avatar.CatalogInUse;
+        _avatarRootGO = avatar.AvatarRootGO;
+        LoadBaseRoleModel();
+        InitParts();
+        InitAnchors();
+    }
+
+    public Avatarr Avatar => _avatar;
+    public SceneObject? RawBodyGO => _rawBodyGO;
+    public IReadOnlyDictionary<AvatarPartEnum, SceneObject> RawParts => _rawParts;
+    public IReadOnlyDictionary<GearEnum, Transform?> HardPartAnchors => _hardPartAnchors;
+    public Dictionary<string, Transform> Bones => _bones;
+    public IReadOnlyDictionary<AvatarPartEnum, BaseAvatarPart> LoadedParts => _loadedParts;
+    public IReadOnlyList<Material> Materials => _matList;
+
+    public Transform GetAnchor(AvatarAnchorEnum anchor) => _anchors[anchor];
+
+    private void LoadBaseRoleModel()
+    {
+        var row = _catalog.RoleModel(_catalog.BaseModelId(_roleVO));
+        if (row == null)
+        {
+            EngineLog.Error("Avatar model not found: no model row " + _catalog.BaseModelId(_roleVO));
+            return;
+        }
+        var package = row.ModelName + Avatarr.MODEL_SURFIX;
+        _modelName = package;
+        var body = _catalog.InstantiateModel(package);
+        if (body == null)
+        {
+            EngineLog.Error("Avatar model not found:" + package);
+            return;
+        }
+        _rawBodyGO = body;
+        body.Name = "Model";
+        GameObjectUtil.AddChild(_avatarRootGO, body);
+        _avatar.AvatarGO = body;
+        var roleLayer = Layers.NameToLayer("Role");
+        if (roleLayer >= 0) SetLayer(body, roleLayer);
+        var scale = row.RealModelScale > 0 ? row.RealModelScale : 1f;
+        body.Transform.LocalScale = new Vector3(scale);
+        var rimParsed = HtmlColor.TryParse(row.RimColor, out var rim);
+        foreach (var r in body.GetComponentsInChildren<Renderer>())
+        {
+            var copy = r.SharedMaterial is { } m ? new Material(m) : new Material("Avatar");
+            if (rimParsed && copy.HasProperty(MaterialPropertyBlock.RimColor)) copy.SetColor(MaterialPropertyBlock.RimColor, rim);
+            r.SharedMaterial = copy;
+            _matList.Add(copy);
+        }
+        if (_roleVO.RoleType == RoleTypeEnum.MAIN_ROLE) return;
+        if (_roleVO.RoleType == RoleTypeEnum.NPC && _roleVO.CharacterID is >= 50000000 and < 60000000) return;
+        if (row.TextureName.Length == 0) return;
+        var tex = _catalog.LoadTexture(row.TextureName);
+        if (tex == null)
+        {
+            EngineLog.Warning("Avatar texture AB not found:" + row.TextureName);
+            return;
+        }
+        _textureName = row.TextureName;
+        if (body.GetComponentInChildren<Renderer>() is { SharedMaterial: { } first }) first.MainTexture = tex;
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var c in o.Children) SetLayer(c, layer);
+    }
+
+    private void InitParts()
+    {
+        if (_rawBodyGO == null) return;
+        foreach (var (part, name) in softPartNames)
+            if (FindByName(_rawBodyGO, name) is { } o) _rawParts[part] = o;
+    }
+
+    private static SceneObject? FindByName(SceneObject root, string name) => root.FindInTree(o => o != root && o.Name == name);
+
+    private void InitAnchors()
+    {
+        // A body that failed to load still answers anchors: everything falls back to the root.
+        var body = _rawBodyGO ?? _avatarRootGO;
+        var sockets = body.Components.OfType<IBoneSockets>().FirstOrDefault();
+        Transform g;
+        if (sockets?.Ground is { IsAlive: true } ground) g = ground;
+        else
+        {
+            var o = new SceneObject("AnchorGround", body);
+            g = o.Transform;
+        }
+        _anchors[AvatarAnchorEnum.GROUND] = g;
+        _anchors[AvatarAnchorEnum.HEAD] = sockets?.Head ?? body.FindChild(HeadPath)?.Transform ?? g;
+        _anchors[AvatarAnchorEnum.SPINE] = sockets?.Chest ?? body.FindChild(SpinePath)?.Transform ?? g;
+        var left = body.FindChild(LeftHandPath)?.Transform;
+        var right = body.FindChild(RightHandPath)?.Transform;
+        _anchors[AvatarAnchorEnum.LEFT_HAND] = left ?? g;
+        _anchors[AvatarAnchorEnum.RIGHT_HAND] = right ?? g;
+        _anchors[AvatarAnchorEnum.LEFT_FOOT] = body.FindChild(LeftFootPath)?.Transform ?? g;
+        _anchors[AvatarAnchorEnum.RIGHT_FOOT] = body.FindChild(RightFootPath)?.Transform ?? g;
+        _hardPartAnchors[GearEnum.WEAPON_MAJOR] = right;
+        _hardPartAnchors[GearEnum.WEAPON_MINOR] = left;
+    }
+
+    /// <summary>Installs a part unless its position is taken (logged as a repeated gear).</summary>
+    public void LoadPart(BaseAvatarPart part)
+    {
+        if (_loadedParts.ContainsKey(part.AvatarPartEnum))
+        {
+            EngineLog.Error("Repeated gear@:" + part.AvatarPartEnum);
+            return;
+        }
+        part.Install(this);
+        _loadedParts[part.AvatarPartEnum] = part;
+    }
+
+    public void UnloadPart(AvatarPartEnum part)
+    {
+        if (!_loadedParts.Remove(part, out var p)) return;
+        p.Uninstall();
+    }
+
+    public void Dispose()
+    {
+        if (_modelName.Length > 0) _catalog.Release(_modelName);
+        if (_textureName.Length > 0) _catalog.Release(_textureName);
+        _matList.Clear();
+    }
+}
+
+/// <summary>One worn part made from a gear: it loads its model and material and installs itself on a body.</summary>
+public abstract class BaseAvatarPart
+{
+    public const string MODEL_SURFIX = "_model";
+
+    protected readonly IGear gear;
+    protected readonly IAvatarCatalog catalog;
+    protected readonly GearConfigVO? gearConfig;
+    protected ModelConfigVO? modelConfig;
+    protected SceneObject? partGO;
+    protected Renderer? partRenderer;
+    protected Material? partMaterial;
+    protected AvatarRawBody? installedRawBody;
+    protected bool hasModel = true;
+    protected string modelName = "";
+    private readonly GearEnum _slot;
+
+    protected BaseAvatarPart(IGear gear, IAvatarCatalog catalog)
+    {
+        this.gear = gear;
+        this.catalog = catalog;
+        gearConfig = catalog.GearConfig(gear) ?? gear.GetGearConfig() as GearConfigVO;
+        _slot = gearConfig?.GearEnum is { } s and not GearEnum.NONE ? s : gear.GetGearPart();
+        LoadModel();
+    }
+
+    public IGear Gear => gear;
+    public GearEnum Slot => _slot;
+    public AvatarPartEnum AvatarPartEnum => AvatarUtil.GetAvatarPartEnumByGearEnum(_slot);
+    public SceneObject? PartGO => partGO;
+    public Renderer? PartRenderer => partRenderer;
+    public Material? PartMaterial => partMaterial;
+    public bool HasModel => hasModel;
+
+    protected virtual void GetModelConfigVO() => modelConfig = catalog.EquipModel(gearConfig?.ModelID ?? 0);
+
+    protected virtual void LoadModel()
+    {
+        if (gearConfig == null || gearConfig.ModelID == 0)
+        {
+            hasModel = false;
+            return;
+        }
+        GetModelConfigVO();
+        if (modelConfig == null)
+        {
+            EngineLog.Error("Equip ID:" + gearConfig.ModelID + ", Model ID:" + "" + " , bundle problem.");
+            return;
+        }
+        modelName = modelConfig.ModelName + MODEL_SURFIX;
+        partGO = catalog.InstantiateModel(modelName);
+        if (partGO == null)
+        {
+            EngineLog.Error("Model Name:" + modelName + " not found in bundle.");
+            return;
+        }
+        partRenderer = partGO.GetComponentInChildren<Renderer>(true);
+        if (partRenderer != null)
+        {
+            partMaterial = partRenderer.SharedMaterial is { } m ? new Material(m) : new Material(modelName);
+            partRenderer.SharedMaterial = partMaterial;
+        }
+        if (modelConfig.TextureName.Length == 0) return;
+        var tex = catalog.LoadTexture(modelConfig.TextureName);
+        if (tex == null) EngineLog.Warning("Model ID:" + gearConfig.ModelID + ", Avatar: texture: " + modelConfig.TextureName + " not found.");
+        if (partMaterial != null) partMaterial.MainTexture = tex;
+    }
+
+    public void Install(AvatarRawBody rawBody)
+    {
+        installedRawBody = rawBody;
+        if (hasModel) OnInstall();
+    }
+
+    protected virtual void OnInstall()
+    {
+    }
+
+    public virtual void Uninstall()
+    {
+        if (!hasModel) return;
+        if (modelName.Length > 0) catalog.Release(modelName);
+        if (modelConfig is { TextureName.Length: > 0 } m) catalog.Release(m.TextureName);
+    }
+
+    public void Dispose()
+    {
+        Uninstall();
+        partMaterial = null;
+    }
+
+    protected static void Attach(SceneObject parent, SceneObject child) => GameObjectUtil.AddChild(parent, child);
+}
+
+/// <summary>A skinned part rebound to the body's skeleton; it hides the body meshes it covers.</summary>
+public sealed class AvatarSoftPart(IGear gear, IAvatarCatalog catalog) : BaseAvatarPart(gear, catalog)
+{
+    private EquipModelConfigVO? EquipConfig => modelConfig as EquipModelConfigVO;
+
+    protected override void OnInstall()
+    {
+        if (installedRawBody?.RawBodyGO is not { } body || partGO == null) return;
+        if (partRenderer is SkinnedMeshRenderer smr && partMaterial != null) smr.SharedMaterial = partMaterial;
+        AvatarRawBody.softPartNames.TryGetValue(AvatarPartEnum, out var name);
+        AvatarUtil.CombineBones(body, installedRawBody.Bones, partGO, name);
+        ProcessPartMask(installedRawBody, false);
+        Attach(body, partGO);
+    }
+
+    /// <summary>Shows or hides the body parts this part masks with -1, and the body's own part at this part's position.</summary>
+    public void ProcessPartMask(AvatarRawBody rawBody, bool show)
+    {
+        if (EquipConfig is { } cfg)
+            foreach (var p in EquipModelConfigVO.MaskableParts)
+                if (cfg.HasMask((int)p) && cfg.GetMask((int)p) == -1 && rawBody.RawParts.TryGetValue(p, out var o)) o.SetActive(show);
+        if (rawBody.RawParts.TryGetValue(AvatarPartEnum, out var own)) own.SetActive(show);
+    }
+
+    public override void Uninstall()
+    {
+        if (partGO is { IsAlive: true }) partGO.DestroyImmediate();
+        partGO = null;
+        if (installedRawBody != null && hasModel) ProcessPartMask(installedRawBody, true);
+        base.Uninstall();
+    }
+}
+
+/// <summary>A rigid part (a weapon) hung on its anchor bone.</summary>
+public sealed class AvatarHardPart(IGear gear, IAvatarCatalog catalog) : BaseAvatarPart(gear, catalog)
+{
+    protected override void OnInstall()
+    {
+        var slot = AvatarUtil.GetGearEnumByAvatarPartEnum(AvatarPartEnum);
+        if (installedRawBody == null || !installedRawBody.HardPartAnchors.TryGetValue(slot, out var anchor))
+        {
+            EngineLog.Error(slot + " not exsit.");
+            return;
+        }
+        if (anchor == null)
+        {
+            // The body has no bone for this anchor: the part is not hung anywhere.
+            EngineLog.Error(slot + " not exsit.");
+            return;
+        }
+        if (partGO == null) return;
+        Attach(anchor.SceneObject, partGO);
+        if (AvatarRawBody.HARD_PART_OFFSET.TryGetValue(slot, out var offset)) partGO.Transform.LocalPosition = offset;
+        if (AvatarRawBody.HARD_PART_ROTATION.TryGetValue(slot, out var euler)) partGO.Transform.LocalRotation = Engine.MathUtil.FromEuler(euler);
+    }
+
+    public override void Uninstall()
+    {
+        if (partGO is { IsAlive: true }) partGO.DestroyImmediate();
+        partGO = null;
+        base.Uninstall();
+    }
+}
+
+/// <summary>The mount: its model carries the whole body on its "Mount_Socket".</summary>
+public sealed class AvatarMount(MountGearVO gear, Avatarr avatar) : BaseAvatarPart(gear, avatar.CatalogInUse)
+{
+    private readonly Avatarr _avatar = avatar;
+    private Animator? _anim;
+
+    public Animator? Animator => _anim;
+
+    protected override void GetModelConfigVO() => modelConfig = catalog.RoleModel(gearConfig?.ModelID ?? 0);
+
+    protected override void OnInstall()
+    {
+        if (partGO == null) return;
+        var body = _avatar.AvatarGO;
+        var socket = partGO.FindInTree(o => o.Name == "Mount_Socket");
+        Attach(_avatar.AvatarRootGO, partGO);
+        if (body != null)
+        {
+            // The body keeps its model scale on the saddle.
+            var scale = body.Transform.LocalScale;
+            if (socket != null) Attach(socket, body);
+            else EngineLog.Error("Mount " + modelName + " has no Mount_Socket; the rider stays on the ground");
+            body.Transform.LocalScale = scale;
+        }
+        _avatar.MountGO = partGO;
+        _anim = partGO.GetComponent<Animator>();
+    }
+
+    public override void Uninstall()
+    {
+        _avatar.MountGO = null;
+        if (_avatar.AvatarGO is { IsAlive: true } body)
+        {
+            var scale = body.Transform.LocalScale;
+            Attach(_avatar.AvatarRootGO, body);
+            body.Transform.LocalScale = scale;
+        }
+        if (partGO is { IsAlive: true }) partGO.DestroyImmediate();
+        partGO = null;
+    }
+}

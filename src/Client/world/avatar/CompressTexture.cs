@@ -1,0 +1,138 @@
+using System.Collections;
+using Engine;
+
+namespace Client.World;
+
+/// <summary>
+/// A routine whose steps are actions in a queue: the engine advances it once per frame and each
+/// advance runs at most one queued step. Any thread may queue steps; the main thread runs them.
+/// </summary>
+public class QueuedActionRoutine : IEnumerator
+{
+    private readonly Queue<Action> _routines = new();
+    private readonly Lock _lock = new();
+    protected bool isDone;
+
+    public bool IsDone => isDone;
+
+    /// <summary>The number of queued steps.</summary>
+    public object Current
+    {
+        get
+        {
+            lock (_lock) return _routines.Count;
+        }
+    }
+
+    /// <summary>Runs the first queued step, if any, and says whether the routine goes on.</summary>
+    public bool MoveNext()
+    {
+        if (!isDone)
+        {
+            Action? step = null;
+            lock (_lock)
+                if (_routines.Count > 0) step = _routines.Dequeue();
+            step?.Invoke();
+        }
+        return !isDone;
+    }
+
+    public void Reset()
+    {
+        lock (_lock) _routines.Clear();
+    }
+
+    /// <summary>Queues a step (from any thread).</summary>
+    public void Enqueue(Action step)
+    {
+        lock (_lock) _routines.Enqueue(step);
+    }
+}
+
+/// <summary>
+/// Compresses an uncompressed texture, with all its mip levels, to ETC1 without stalling the frame:
+/// the pixels are read on the main thread, one worker thread encodes every level, and the result is
+/// loaded into the output texture on the main thread by the routine's next step.
+/// </summary>
+public sealed class CompressTexture : QueuedActionRoutine
+{
+    private readonly PixelTexture _source;
+    private readonly PixelTexture _output;
+    private readonly bool _removeReadableMemory;
+
+    public CompressTexture(PixelTexture texture) : this(texture, true)
+    {
+    }
+
+    public CompressTexture(PixelTexture texture, bool removeReadableMemory)
+    {
+        _source = texture;
+        _removeReadableMemory = removeReadableMemory;
+        _output = new PixelTexture(texture.Width, texture.Height, TextureFormat.ETC_RGB4, texture.MipCount > 1) { Name = texture.Name };
+        Enqueue(StartStep);
+    }
+
+    /// <summary>The result; none until the routine is done.</summary>
+    public PixelTexture? compressedTexture { get; private set; }
+
+    /// <summary>Whether the worker has finished encoding (it may have finished before the finish step ran).</summary>
+    public bool WorkerFinished { get; private set; }
+
+    /// <summary>One level to encode: its size and its pixels as packed RGB.</summary>
+    public sealed class ETC1Compressor(int width, int height, byte[] rgba)
+    {
+        public readonly int _width = width;
+        public readonly int _height = height;
+        public readonly byte[] uncompressedData = ToRgb(rgba, width * height);
+        public readonly byte[] compressedData = new byte[Etc1.EncodedSize(width, height)];
+
+        public void Encode() => Etc1.EncodeImage(uncompressedData, _width, _height, _width * 3, compressedData);
+
+        private static byte[] ToRgb(byte[] rgba, int pixels)
+        {
+            var rgb = new byte[pixels * 3];
+            for (var i = 0; i < pixels; i++)
+            {
+                rgb[i * 3] = rgba[i * 4];
+                rgb[i * 3 + 1] = rgba[i * 4 + 1];
+                rgb[i * 3 + 2] = rgba[i * 4 + 2];
+            }
+            return rgb;
+        }
+    }
+
+    private void StartStep()
+    {
+        EngineLog.Log("Compressing started!");
+        // Each level's own size (never below 1), so non-square sources get the engine's mip chain.
+        var compressors = new List<ETC1Compressor>();
+        for (var level = 0; level < _source.MipCount; level++)
+            compressors.Add(new ETC1Compressor(_source.LevelWidth(level), _source.LevelHeight(level), _source.GetPixels32(level)));
+        StartWorker(() => Work(compressors));
+    }
+
+    /// <summary>Runs the encoding of one texture on a thread of its own; tools and tests may join it.</summary>
+    public static Action<Action> StartWorker { get; set; } = work => new Thread(() => work()) { IsBackground = true, Name = "ETC1 encoder" }.Start();
+
+    private void Work(List<ETC1Compressor> compressors)
+    {
+        var output = new List<byte>();
+        foreach (var c in compressors)
+        {
+            c.Encode();
+            output.AddRange(c.compressedData);
+        }
+        WorkerFinished = true;
+        var data = output.ToArray();
+        Enqueue(() => FinishStep(data));
+    }
+
+    private void FinishStep(byte[] data)
+    {
+        _output.LoadRawTextureData(data);
+        compressedTexture = _output;
+        if (_removeReadableMemory) _output.MakeNoLongerReadable();
+        EngineLog.Log("compressed Applied!");
+        isDone = true;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine;
+
+namespace Client.World;
+
+/// <summary>
+/// Scenery merging: when it starts, packs the main textures of its objects into one square atlas of
+/// texture-sized cells, points their texture coordinates at their cells, gives them one material,
+/// and merges the meshes of the static ones into one mesh on its own object.
+/// </summary>
+public sealed class CombineMeshesAndTextures : Behaviour
+{
+    public List<SceneObject> objectsToCombine = [];
+    public bool useMipMaps = true;
+    public TextureFormat textureFormat = TextureFormat.RGB24;
+
+    protected override void Start() => Combine();
+
+    private static PixelTexture? MainTexture(SceneObject o) => o.GetComponent<Renderer>()?.SharedMaterial?.MainTexture as PixelTexture;
+
+    /// <summary>The grid side for the objects' distinct main textures: 1, 2 (up to 4), 4 (up to 16), 8 (up to 64), else 0.</summary>
+    public static int GetTextureSize(IEnumerable<SceneObject> o)
+    {
+        var n = o.Select(MainTexture).Where(t => t != null).Distinct().Count();
+        return n switch
+        {
+            1 => 1,
+            < 5 => 2,
+            < 17 => 4,
+            <= 64 => 8,
+            _ => 0,
+        };
+    }
+
+    public void Combine()
+    {
+        if (objectsToCombine.Count < 2) return;
+        var first = MainTexture(objectsToCombine[0]);
+        if (first == null) return;
+        var blockWidth = first.Width;
+        var side = GetTextureSize(objectsToCombine);
+        if (side == 0) return;
+        var atlas = new PixelTexture(blockWidth * side, blockWidth * side, textureFormat, useMipMaps) { Name = "combined atlas" };
+        var pixels = new byte[atlas.Width * atlas.Height * 4];
+        var cells = new Dictionary<PixelTexture, (int Col, int Row)>();
+        foreach (var o in objectsToCombine)
+        {
+            if (MainTexture(o) is not { } tex || cells.ContainsKey(tex)) continue;
+            var k = cells.Count;
+            var cell = (k % side, k / side);
+            cells[tex] = cell;
+            var src = tex.GetPixels32();
+            for (var y = 0; y < blockWidth && y < tex.Height; y++)
+                Array.Copy(src, y * tex.Width * 4, pixels, ((cell.Item2 * blockWidth + y) * atlas.Width + cell.Item1 * blockWidth) * 4, Math.Min(blockWidth, tex.Width) * 4);
+        }
+        atlas.SetPixels32(pixels);
+        atlas.RecomputeMips();
+        var material = new Material(objectsToCombine[0].GetComponent<Renderer>()!.SharedMaterial!) { MainTexture = atlas };
+        foreach (var o in objectsToCombine)
+        {
+            var filter = o.GetComponent<MeshFilter>();
+            if (MainTexture(o) is { } tex && filter?.Mesh is { } mesh)
+            {
+                var (col, row) = cells[tex];
+                mesh.Uv = [.. mesh.Uv.Select(uv => uv / side + new Vector2(col, row) / side)];
+            }
+            if (o.GetComponent<Renderer>() is { } r) r.SharedMaterial = material;
+        }
+        var merge = new List<(StaticMesh, Matrix4x4)>();
+        var statics = new List<SceneObject>();
+        foreach (var o in objectsToCombine)
+        {
+            if (!o.IsStatic || o.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
+            merge.Add((mesh, o.Transform.LocalToWorld));
+            statics.Add(o);
+        }
+        if (merge.Count < 2) return;
+        var holder = SceneObject.GetOrAddComponent<MeshFilter>();
+        holder.Mesh = StaticMesh.Combine(merge);
+        var renderer = SceneObject.GetOrAddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        foreach (var o in statics)
+        {
+            o.GetComponent<MeshFilter>()!.Mesh = null;
+            if (o.GetComponent<Renderer>() is { } r)
+            {
+                r.SharedMaterial = null;
+                r.Enabled = false;
+            }
+        }
+    }
+}
+
+/// <summary>
+/// A part swapper for skinned characters: one skinned renderer per part name under the base model,
+/// onto which a part's mesh, bones (matched by name in the base model) and material are copied.
+/// </summary>
+public sealed class CombineCharacter
+{
+    private readonly List<Transform> _hips = [];
+    private readonly Dictionary<string, Dictionary<string, Transform>> _data = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SkinnedMeshRenderer> _targetSmr = new(StringComparer.Ordinal);
+    private readonly SceneObject _baseModel;
+
+    public CombineCharacter(SceneObject baseModel, List<SceneObject> BodyPartObj)
+    {
+        _baseModel = baseModel;
+        foreach (var b in BodyPartObj)
+        {
+            foreach (var r in b.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
+            {
+                var name = r.SceneObject.Name;
+                if (!_data.ContainsKey(name))
+                {
+                    _data[name] = new Dictionary<string, Transform>(StringComparer.Ordinal);
+                    _targetSmr[name] = new SceneObject(name, baseModel).AddComponent<SkinnedMeshRenderer>();
+                }
+                _data[name].TryAdd(name, r.Transform);
+            }
+            _hips.Clear();
+            Collect(baseModel, _hips);
+            if (_data.ContainsKey(b.Name) && _data[b.Name].ContainsKey(b.Name)) ChangePart(b.Name, b.Name);
+        }
+    }
+
+    public IReadOnlyDictionary<string, SkinnedMeshRenderer> TargetSmr => _targetSmr;
+
+    private static void Collect(SceneObject o, List<Transform> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        into.Add(o.Transform);
+        foreach (var c in o.Children) Collect(c, into);
+    }
+
+    /// <summary>Copies the item's mesh, bones and material onto the part's renderer; a missing part or item is a caller's error.</summary>
+    public void ChangePart(string part, string item)
+    {
+        var source = _data[part][item].SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var bones = new List<Transform?>();
+        // A bone without a match keeps its place empty, so the mesh's bone indices stay in step.
+        foreach (var name in source.SharedMesh?.BoneNames ?? [])
+            bones.Add(_hips.FirstOrDefault(h => h.SceneObject.Name == name));
+        var target = _targetSmr[part];
+        target.SharedMesh = source.SharedMesh;
+        target.Bones = [.. bones];
+        target.SharedMaterial = source.SharedMaterial;
+    }
+
+    public SceneObject? GetCharacterModel() => null;
+}

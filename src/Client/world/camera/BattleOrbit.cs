@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Core;
+using Engine;
+
+namespace Client.World;
+
+/// <summary>
+/// The camera of a battle: every frame the focal point moves half-way toward the selected enemy,
+/// a side is picked to look from (toward casting teammates, 35 to 90 degrees off the focus line),
+/// and the distance follows the spread of the combatants (× 1.3 within 8 to 12).
+/// </summary>
+public sealed class CamOpBattleOrbit : BaseCameraOperation
+{
+    public const float offAngle = 35;
+    public const string TeammateSkillBeginEvent = "BattleNoti_teammate_skill_begin";
+    public const string TeammateSkillEndEvent = "BattleNoti_teammate_skill_end";
+
+    /// <summary>The model transform of the enemy the main player has selected; none without one. Filled by the battle.</summary>
+    public static Func<Transform?> SelectedEnemy { get; set; } = () => null;
+
+    /// <summary>The model transform of the unit with a remote id; none when it is not in the scene.</summary>
+    public static Func<long, Transform?> UnitByRemoteId { get; set; } = _ => null;
+
+    private int _collisionLayer;
+    private Vector3 _targetOffset;
+    private float _distance;
+    private bool _allowZoom;
+    private float _minDistance, _maxDistance;
+    private Vector2 _rotation;
+    private float _returnSmoothing, _zoomSmoothing, _zoomSpeed;
+    private readonly Dictionary<long, Transform> _teammates = [];
+    private EventCenter.Handler? _begin, _end;
+
+    public IReadOnlyDictionary<long, Transform> Teammates => _teammates;
+
+    protected override void PreserveEnv()
+    {
+        if (Orbit is not { } c) return;
+        (_collisionLayer, _targetOffset, _distance, _allowZoom, _minDistance, _maxDistance) =
+            (c.collisionLayers, c.targetOffset, c.distance, c.allowZoom, c.minDistance, c.maxDistance);
+        (_rotation, _returnSmoothing, _zoomSmoothing, _zoomSpeed) = (c.originRotation, c.returnSmoothing, c.zoomSmoothing, c.zoomSpeed);
+    }
+
+    protected override void OnStart()
+    {
+        if (Orbit is { } c)
+        {
+            c.target = FindTarget()?.Transform;
+            c.allowZoom = false;
+            c.distance = 7;
+            c.stayBehindTarget = false;
+            c.returnToOrigin = true;
+            c.currentRotation = new Vector2(0, 10);
+            c.targetOffset = new Vector3(0, 1, 0);
+            var heading = c.target != null ? Heading(c.target.Rotation) : 0;
+            c.originRotation = new Vector2(heading - offAngle, 10);
+            c.collisionLayers = Layers.GetMask("Default");
+            c.collisionBuffer = 1;
+            c.clampCollision = false;
+            c.smoothOffset = true;
+            c.smoothOffsetSpeed = 1;
+            c.relativeOffset = false;
+            c.minDistance = 8;
+            c.maxDistance = 12;
+        }
+        CamController.Instance.ZoomIn();
+        _begin = TeammateSkillBegin;
+        _end = TeammateSkillEnd;
+        EventCenter.Instance.AddEventListener(TeammateSkillBeginEvent, _begin);
+        EventCenter.Instance.AddEventListener(TeammateSkillEndEvent, _end);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Orbit is not { } c || c.target is not { IsAlive: true } t) return;
+        if (SelectedEnemy() is not { IsAlive: true } e) return;
+        var h = t.InverseTransformPoint(e.Position) / 2;
+        var y = 1f;
+        if (e.SceneObject.GetComponentInChildren<SkinnedMeshRenderer>() is { } smr)
+        {
+            var b = smr.Bounds;
+            var half = b.Center.Y - b.Min.Y;
+            if (half > 1.5f)
+            {
+                y = (half - 0.85f) * 0.5f + 0.85f;
+                c.originRotation = c.originRotation with { Y = 2 / (y - 0.8f) };
+            }
+        }
+        var focus = t.TransformPoint(new Vector3(h.X, y, h.Z));
+        c.targetOffset = focus - t.Position;
+        CheckTeammates();
+        var n = _teammates.Count;
+        var centre = CalculateTeamCenterPos();
+        if (n >= 1)
+        {
+            c.originRotation = c.originRotation with { X = HeadingTowards(t.Position, centre) };
+            ClampAngle(c, HeadingTowards(t.Position, focus));
+        }
+        else
+        {
+            var a = HeadingTowards(t.Position, focus);
+            var current = CamController.Instance.MainCam?.Transform.Rotation ?? c.Transform.Rotation;
+            c.originRotation = c.originRotation with { X = ChooseSide(current, a) };
+        }
+        c.returnSmoothing = n == 0 ? 0.2f : 2f;
+        var d = MathF.Max(GetMaxDistanceFromTeammate2Enemy(e), Vector3.Distance(FindHeadPosition(e), FindHeadPosition(t)));
+        c.distance = FramingDistance(d, c.minDistance, c.maxDistance);
+        c.zoomSmoothing = 0.5f;
+    }
+
+    protected override void OnEnd()
+    {
+        if (_begin != null) EventCenter.Instance.RemoveEventListener(TeammateSkillBeginEvent, _begin);
+        if (_end != null) EventCenter.Instance.RemoveEventListener(TeammateSkillEndEvent, _end);
+    }
+
+    protected override void RestoreEnv()
+    {
+        if (Orbit is not { } c) return;
+        (c.collisionLayers, c.targetOffset, c.distance, c.allowZoom, c.minDistance, c.maxDistance) =
+            (_collisionLayer, _targetOffset, _distance, _allowZoom, _minDistance, _maxDistance);
+        (c.originRotation, c.returnSmoothing, c.zoomSmoothing, c.zoomSpeed) = (_rotation, _returnSmoothing, _zoomSmoothing, _zoomSpeed);
+        c.stayBehindTarget = false;
+        c.relativeOffset = false;
+        c.smoothOffset = false;
+    }
+
+    public void TeammateSkillBegin(object? sender, EventCenter.Args args)
+    {
+        EngineLog.Error("Teammate[" + Convert.ToString(args.param, CultureInfo.InvariantCulture) + "] is starting a skill!");
+        if (args.param is null) return;
+        long id;
+        try
+        {
+            id = Convert.ToInt64(args.param, CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidCastException or OverflowException)
+        {
+            return;
+        }
+        if (UnitByRemoteId(id) is { } tr) _teammates[id] = tr;
+    }
+
+    public void TeammateSkillEnd(object? sender, EventCenter.Args args) =>
+        EngineLog.Error("Teammate[" + Convert.ToString(args.param, CultureInfo.InvariantCulture) + "] is ending a skill!");
+
+    private void CheckTeammates()
+    {
+        List<long>? gone = null;
+        foreach (var (id, tr) in _teammates)
+            if (!tr.IsAlive || !tr.SceneObject.IsAlive || !tr.SceneObject.ActiveInHierarchy) (gone ??= []).Add(id);
+        if (gone != null) foreach (var id in gone) _teammates.Remove(id);
+    }
+
+    private Vector3 CalculateTeamCenterPos()
+    {
+        if (_teammates.Count == 0) return Vector3.Zero;
+        var sum = Vector3.Zero;
+        foreach (var tr in _teammates.Values) sum += tr.Position;
+        return sum / _teammates.Count;
+    }
+
+    private float GetMaxDistanceFromTeammate2Enemy(Transform enemy)
+    {
+        var e = FindHeadPosition(enemy);
+        var max = 0f;
+        foreach (var tr in _teammates.Values) max = MathF.Max(max, Vector3.Distance(FindHeadPosition(tr), e));
+        return max;
+    }
+
+    /// <summary>The wanted distance for a spread: × 1.3 within the distance limits.</summary>
+    public static float FramingDistance(float spread, float min, float max) => Math.Clamp(spread * 1.3f, min, max);
+
+    /// <summary>
+    /// The side to look from without casting teammates: heading ± 45, whichever rotation is nearer
+    /// the camera's current one; a tie takes heading − 45.
+    /// </summary>
+    public static float ChooseSide(Quaternion current, float heading)
+    {
+        var plus = MathUtil.FromEuler(0, heading + 45, 0);
+        var minus = MathUtil.FromEuler(0, heading - 45, 0);
+        return AngleBetween(current, plus) < AngleBetween(current, minus) ? heading + 45 : heading - 45;
+    }
+
+    /// <summary>Keeps the horizontal origin angle 35 to 90 degrees to either side of the heading g, on the side it is on.</summary>
+    public static float ClampAngle(float originX, float g)
+    {
+        var r = To360Angle(originX - g);
+        r = r < 180 ? Math.Clamp(r, offAngle, 90) : Math.Clamp(r, 270, 360 - offAngle);
+        return r + g;
+    }
+
+    private static void ClampAngle(OrbitCamera c, float g) => c.originRotation = c.originRotation with { X = ClampAngle(c.originRotation.X, g) };
+
+    public static float To360Angle(float angle)
+    {
+        while (angle < 0) angle += 360;
+        while (angle >= 360) angle -= 360;
+        return angle;
+    }
+
+    /// <summary>The heading (degrees about the vertical, 0 to 360) of a rotation.</summary>
+    public static float Heading(Quaternion q) => To360Angle(MathUtil.ToEuler(q).Y);
+
+    private static float HeadingTowards(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        if (d.X == 0 && d.Z == 0) return 0;
+        return To360Angle(MathF.Atan2(d.X, d.Z) / MathUtil.Deg2Rad);
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2 * MathF.Acos(dot) / MathUtil.Deg2Rad;
+    }
+
+    /// <summary>The object's x and z with, as height, the highest top of its mesh and skinned renderers (from 0).</summary>
+    public static Vector3 FindHeadPosition(Transform t)
+    {
+        var top = 0f;
+        foreach (var r in t.SceneObject.GetComponentsInChildren<Renderer>())
+            if (r is MeshRenderer or SkinnedMeshRenderer) top = MathF.Max(top, r.Bounds.Max.Y);
+        var p = t.Position;
+        return new Vector3(p.X, top, p.Z);
+    }
+}

@@ -1,0 +1,123 @@
+using Engine;
+
+namespace Client.World;
+
+/// <summary>
+/// Covers the screen with a colour and fades it in (to clear) or out (to covered). The running
+/// fades and the cover's opacity are shared by every fader; each advances them in its own update.
+/// The cover is drawn by the camera on the same object (its fade colour and amount).
+/// </summary>
+public sealed class CameraFade : Behaviour
+{
+    public float FadeInTime = 0.9f;
+    public float FadeOutTime = 0.9f;
+    public Color FadeInColor = new(1, 1, 1, 0);
+    public Color FadeOutColor = new(1, 1, 1, 0);
+
+    public static bool FadeInIsStart, FadeOutIsStart, FadeInIsDone, FadeOutIsDone;
+    public static float a;
+
+    /// <summary>The cover's single pixel.</summary>
+    public Color Pixel { get; private set; }
+
+    public CameraFade()
+    {
+        FadeInIsStart = FadeOutIsStart = FadeInIsDone = FadeOutIsDone = false;
+        a = 0;
+    }
+
+    protected override void Start() => Pixel = FadeInColor;
+
+    public void FadeIn()
+    {
+        a = 1;
+        FadeInIsStart = true;
+        FadeInIsDone = false;
+        FadeOutIsStart = false;
+    }
+
+    public void FadeOut()
+    {
+        a = 0;
+        FadeOutIsStart = true;
+        FadeOutIsDone = false;
+        FadeInIsStart = false;
+    }
+
+    protected override void Update() => Step(Time.DeltaTime);
+
+    /// <summary>One frame of the running fade.</summary>
+    public void Step(float dt)
+    {
+        if (FadeInIsStart)
+        {
+            if (a > 0)
+            {
+                a -= dt / FadeInTime;
+                Pixel = new Color(FadeInColor.R, FadeInColor.G, FadeInColor.B, MathF.Max(a, 0));
+            }
+            else
+            {
+                FadeInIsStart = false;
+                FadeInIsDone = true;
+            }
+        }
+        if (FadeOutIsStart)
+        {
+            if (a < 1)
+            {
+                a += dt / FadeOutTime;
+                Pixel = new Color(FadeOutColor.R, FadeOutColor.G, FadeOutColor.B, MathF.Min(a, 1));
+            }
+            if (a >= 1)
+            {
+                FadeOutIsStart = false;
+                FadeOutIsDone = true;
+            }
+        }
+        if (SceneObject.GetComponent<Camera>() is { } cam)
+        {
+            cam.FadeColor = new Color(Pixel.R, Pixel.G, Pixel.B, 1);
+            cam.FadeAmount = Pixel.A;
+        }
+    }
+}
+
+/// <summary>The main camera's depth of field: on, off and the focal size.</summary>
+public sealed class CamDepthOfField
+{
+    private static CamDepthOfField? _instance;
+    private Camera? _dof;
+
+    public static CamDepthOfField Instance => _instance ??= new CamDepthOfField();
+
+    /// <summary>The held effect, taken from the main camera (focal length 3) on first read; none without a main camera.</summary>
+    public Camera? Controller
+    {
+        get
+        {
+            if (_dof != null && _dof.IsAlive) return _dof;
+            _dof = Camera.Main;
+            if (_dof == null) return null;
+            _dof.DepthOfField = true;
+            _dof.FocusDistance = 3;
+            _dof.DepthOfFieldBlur = 0.648f;
+            return _dof;
+        }
+    }
+
+    public void Enable()
+    {
+        if (_dof is { IsAlive: true }) _dof.DepthOfField = true;
+    }
+
+    public void Disable()
+    {
+        if (_dof is { IsAlive: true }) _dof.DepthOfField = false;
+    }
+
+    public void SetFocalSize(float size)
+    {
+        if (_dof is { IsAlive: true }) _dof.FocusRange = size;
+    }
+}
