@@ -10,29 +10,38 @@ public static class ClientProcess
 
     public static string ClientDll => Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
 
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>Both streams, standard output first.</summary>
+        public string All => Output + Errors;
+    }
 
-    public static Result Run(params string[] args)
+    /// <summary>Runs the client from the test folder with a data folder of its own, for at most two minutes.</summary>
+    public static Result Run(params string[] args) =>
+        Start(ClientDll, [.. args, "--data", Directory.CreateTempSubdirectory("client-data-").FullName], TimeSpan.FromSeconds(120),
+            AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
+
+    /// <summary>Runs <paramref name="dll"/> with <c>dotnet</c>; kills it and throws when it outlives <paramref name="timeout"/>.</summary>
+    public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null,
+        params (string Name, string Value)[] environment)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
         };
-        psi.ArgumentList.Add(ClientDll);
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data");
-        psi.ArgumentList.Add(Directory.CreateTempSubdirectory("client-data-").FullName);
-        psi.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the client did not finish within two minutes");
+            throw new TimeoutException($"the client did not finish within {timeout.TotalSeconds:0} seconds");
         }
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }

@@ -1,4 +1,3 @@
-using ContentPacker;
 using DevServer;
 using DevServer.Http;
 
@@ -7,32 +6,6 @@ namespace Desktop.Tests;
 /// <summary>The road from the start screen into the first map, played by a script of clicks and keys on the real input path.</summary>
 public class LoginWindowTests
 {
-    private static string RepoContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Tables"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above the test folder");
-    }
-
-    private static string PackedContent()
-    {
-        var dir = Directory.CreateTempSubdirectory("login-content-").FullName;
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        ContentPack.Pack(RepoContent(), dir, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
-        AssetPackageStep.Pack(RepoContent(), dir);
-        AssetPackageStep.WriteIndex(dir, ContentPack.OutputFolder);
-        return dir;
-    }
-
     private static bool Near((byte R, byte G, byte B, byte A) c, int r, int g, int b, int tolerance = 40) =>
         Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
 
@@ -49,12 +22,13 @@ public class LoginWindowTests
     public void A_player_picks_the_server_creates_a_character_by_typing_its_name_and_enters_the_first_map()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var content = PackedContent();
-        var serverContent = Directory.CreateTempSubdirectory("login-server-content-").FullName;
+        using var content = new TempFolder("login-content-");
+        WindowTestKit.PackContent(content, assets: true);
+        using var serverContent = new TempFolder("login-server-content-");
         ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
-        var serverData = Directory.CreateTempSubdirectory("login-server-data-").FullName;
-        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent, DataFolder = serverData });
-        var shots = Directory.CreateTempSubdirectory("login-shots-").FullName;
+        using var serverData = new TempFolder("login-server-data-");
+        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path, DataFolder = serverData.Path });
+        using var shots = new TempFolder("login-shots-");
         string Shot(string name) => Path.Combine(shots, name + ".png");
         var script = Path.Combine(shots, "script.txt");
         File.WriteAllLines(script,
@@ -82,7 +56,7 @@ public class LoginWindowTests
             "quit",
         ]);
 
-        var run = ClientProcess.Run("--content", content, "--server", $"127.0.0.1:{server.Game.Port}",
+        var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
             "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("script: shot " + Shot("map"), run.Output);

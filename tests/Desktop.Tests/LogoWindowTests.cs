@@ -6,7 +6,7 @@ public class LogoWindowTests
     public void The_client_draws_the_logo_and_then_the_login_scene()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var dir = Directory.CreateTempSubdirectory("shots-").FullName;
+        using var dir = new TempFolder("shots-");
 
         var logoShot = Path.Combine(dir, "logo.png");
         var logo = ClientProcess.Run("--screenshot", logoShot, "--frames", "10");

@@ -1,17 +1,8 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>Runs the rich-text gallery in a window and reads its screenshot.</summary>
 public class RichTextGalleryTests
 {
-    private static string FindRepo()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
     /// <summary>
     /// The game as built in its own folder: this folder's copy runs without the template engine's
     /// file-provider library, which the local server's web framework supplies to this test host only.
@@ -19,38 +10,19 @@ public class RichTextGalleryTests
     private static string ClientDll()
     {
         var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
-        var own = Path.Combine(FindRepo(), "src", "Client.Desktop", "bin", config, "net10.0", "Client.Desktop.dll");
+        var own = Path.Combine(WindowTestKit.Repo, "src", "Client.Desktop", "bin", config, "net10.0", "Client.Desktop.dll");
         return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
     }
 
     private static (int Code, string Output, Png Shot) Run(params string[] extra)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "richtext-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var shot = Path.Combine(dir, "shot.png");
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { ClientDll(), "--scene", "RichTextGallery",
-                         "--content", Path.Combine(FindRepo(), "content"), "--data", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", "150" }.Concat(extra))
-                info.ArgumentList.Add(a);
-            info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            using var p = Process.Start(info)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException("the gallery did not finish");
-            }
-            var output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, output);
-            return (p.ExitCode, output, Png.Load(shot));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var dir = new TempFolder("richtext-");
+        var shot = Path.Combine(dir, "shot.png");
+        var run = WindowTestKit.RunScene("RichTextGallery", WindowTestKit.RepoContent, dir,
+            ["--screenshot", shot, "--frames", "150", .. extra], ClientDll());
+        var output = run.All;
+        Assert.True(run.ExitCode == 0, output);
+        return (run.ExitCode, output, Png.Load(shot));
     }
 
     /// <summary>How many pixels of a region (from the top left) pass the test.</summary>

@@ -1,5 +1,3 @@
-using com.vornik.selvar.tavlin.utilities;
-using ContentPacker;
 using DevServer;
 using DevServer.Http;
 
@@ -9,56 +7,30 @@ public class StartupWindowTests
 {
     private const string Extra = "Configs/extra.bin";
 
-    private static string RepoContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Tables"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above the test folder");
-    }
-
-    /// <summary>The client's content with its packed tables and index, in a folder of its own.</summary>
-    private static string PackedContent()
-    {
-        var dir = Directory.CreateTempSubdirectory("startup-content-").FullName;
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        ContentPack.Pack(RepoContent(), dir, ConfigContainer.DefaultKey);
-        AssetPackageStep.Pack(RepoContent(), dir);
-        AssetPackageStep.WriteIndex(dir, ContentPack.OutputFolder);
-        return dir;
-    }
-
     [SkippableFact]
     public void The_client_shows_the_update_panel_while_it_downloads_and_ends_logged_in_with_it_gone()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var content = PackedContent();
-        var serverContent = Directory.CreateTempSubdirectory("startup-server-").FullName;
+        using var content = new TempFolder("startup-content-");
+        WindowTestKit.PackContent(content, assets: true);
+        using var serverContent = new TempFolder("startup-server-");
         ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
         // Version 2 adds a file whose first downloads fail, so the update stays on screen for seconds.
-        var v2 = Directory.CreateTempSubdirectory("startup-v2-").FullName;
+        using var v2 = new TempFolder("startup-v2-");
         ContentService.Publish(content, v2, 0, "Configs", "ABs");
         File.WriteAllBytes(Path.Combine(v2, "0", Extra), new byte[200_000]);
         ContentService.Publish(Path.Combine(v2, "0"), serverContent, 2);
 
-        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent });
+        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path });
         var failures = 0;
         server.Content!.Fails = path => path.EndsWith(Extra, StringComparison.Ordinal) && Interlocked.Increment(ref failures) <= 3;
         string[] Args(string shot, int frames, params string[] more) =>
         [
-            "--content", content, "--server", $"127.0.0.1:{server.Game.Port}",
+            "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
             "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
             "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. more,
         ];
-        var dir = Directory.CreateTempSubdirectory("shots-").FullName;
+        using var dir = new TempFolder("shots-");
 
         var updatingShot = Path.Combine(dir, "updating.png");
         var updating = ClientProcess.Run(Args(updatingShot, 60, "--scene", "login01"));

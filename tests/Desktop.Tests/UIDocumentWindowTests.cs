@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using com.vornik.selvar.tavlin.utilities;
-using ContentPacker;
-
 namespace Desktop.Tests;
 
 /// <summary>Opens a dialog and an item tip built from UI documents in a window and looks at their pixels.</summary>
@@ -10,15 +6,7 @@ public class UIDocumentWindowTests
     // The shipped content with its tables and texts packed, once for both tests.
     private static readonly Lazy<string> Content = new(() =>
     {
-        var dir = Directory.CreateTempSubdirectory("uidoc-content-").FullName;
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        ContentPack.Pack(RepoContent(), dir, ConfigContainer.DefaultKey);
+        var dir = WindowTestKit.PackContent(Directory.CreateTempSubdirectory("uidoc-content-").FullName);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(dir, true); }
@@ -27,32 +15,11 @@ public class UIDocumentWindowTests
         return dir;
     });
 
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "content", "Tables"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("content/ not found above the test folder");
-    }
-
     private static (int Code, string Output) RunScene(string scene, string dir, params string[] extra)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--scene", scene, "--content", Content.Value, "--data", Path.Combine(dir, "data") }.Concat(extra))
-            info.ArgumentList.Add(a);
-        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the scene did not finish");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var run = WindowTestKit.RunScene(scene, Content.Value, dir, extra);
+        return (run.ExitCode, run.All);
     }
-
-    private static string TempDir() => Directory.CreateTempSubdirectory("uidoc-window-").FullName;
 
     // The backdrop, and the backdrop under the dialog's shade (black at 0.6).
     private const int Backdrop = 0x4A90D9;
@@ -62,57 +29,43 @@ public class UIDocumentWindowTests
     public void A_dialog_and_an_item_tip_are_drawn_from_their_documents()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        var dir = TempDir();
-        try
-        {
-            var shot = Path.Combine(dir, "showcase.png");
-            var (code, output) = RunScene("UIDocShowcase", dir, "--screenshot", shot, "--frames", "8");
-            Assert.True(code == 0, output);
-            var png = Png.Load(shot);
+        using var dir = new TempFolder("uidoc-window-");
+        var shot = Path.Combine(dir, "showcase.png");
+        var (code, output) = RunScene("UIDocShowcase", dir, "--screenshot", shot, "--frames", "8");
+        Assert.True(code == 0, output);
+        var png = Png.Load(shot);
 
-            // Points from the top left. The dialog: a 640 x 400 panel at the centre over the shade,
-            // its OK button (green, left of cancel in the row at the bottom) and the shade beyond it.
-            AssertColor(png, 900, 300, 0x283046);
-            AssertColor(png, 440, 500, 0x3CB45A);
-            AssertColor(png, 100, 650, Shaded);
-            // The tip: 420 x 220, right of the icon at (-400, 150) from the centre, its top level
-            // with the icon's top; it is drawn over the dialog and the shade.
-            AssertColor(png, 700, 380, 0x1A1D2A);
-            AssertColor(png, 300, 175, 0x1A1D2A);
-            AssertColor(png, 720, 380, 0x283046);
-            // The tip's item name is written in light glyphs beside its icon.
-            var light = 0;
-            for (var y = 192; y < 232; y++)
-                for (var x = 432; x < 700; x++)
-                    if (png[x, y] is { R: > 180, G: > 170, B: > 120 }) light++;
-            Assert.True(light > 80, $"only {light} light pixels in the tip's name");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        // Points from the top left. The dialog: a 640 x 400 panel at the centre over the shade,
+        // its OK button (green, left of cancel in the row at the bottom) and the shade beyond it.
+        AssertColor(png, 900, 300, 0x283046);
+        AssertColor(png, 440, 500, 0x3CB45A);
+        AssertColor(png, 100, 650, Shaded);
+        // The tip: 420 x 220, right of the icon at (-400, 150) from the centre, its top level
+        // with the icon's top; it is drawn over the dialog and the shade.
+        AssertColor(png, 700, 380, 0x1A1D2A);
+        AssertColor(png, 300, 175, 0x1A1D2A);
+        AssertColor(png, 720, 380, 0x283046);
+        // The tip's item name is written in light glyphs beside its icon.
+        var light = 0;
+        for (var y = 192; y < 232; y++)
+            for (var x = 432; x < 700; x++)
+                if (png[x, y] is { R: > 180, G: > 170, B: > 120 }) light++;
+        Assert.True(light > 80, $"only {light} light pixels in the tip's name");
     }
 
     [SkippableFact]
     public void A_click_on_the_dialogs_OK_closes_it()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        var dir = TempDir();
-        try
-        {
-            var shot = Path.Combine(dir, "after.png");
-            var ok = "UIRoot/MainUICanvas/DIALOG/RectObj/root/image-panel/div-buttons/button-ok/Button";
-            var (code, output) = RunScene("UIDocDialog", dir, "--click", ok, "--frames", "6", "--screenshot", shot);
-            Assert.True(code == 0, output);
-            Assert.Contains("dialog closed: OK", output);
-            var png = Png.Load(shot);
-            AssertColor(png, 900, 300, Backdrop);
-            AssertColor(png, 100, 650, Backdrop);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var dir = new TempFolder("uidoc-window-");
+        var shot = Path.Combine(dir, "after.png");
+        var ok = "UIRoot/MainUICanvas/DIALOG/RectObj/root/image-panel/div-buttons/button-ok/Button";
+        var (code, output) = RunScene("UIDocDialog", dir, "--click", ok, "--frames", "6", "--screenshot", shot);
+        Assert.True(code == 0, output);
+        Assert.Contains("dialog closed: OK", output);
+        var png = Png.Load(shot);
+        AssertColor(png, 900, 300, Backdrop);
+        AssertColor(png, 100, 650, Backdrop);
     }
 
     private static void AssertColor(Png png, int x, int y, int rgb)

@@ -1,99 +1,55 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>Runs the game's widget gallery in a window (a virtual display on CI) and looks at what it drew.</summary>
 public class WidgetGalleryTests
 {
-    private static readonly string Repo = FindRepo();
-
-    private static string FindRepo()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
     private static (int Code, string Output) RunGallery(string dir, params string[] extra)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--scene", "WidgetGallery", "--content", Path.Combine(Repo, "content"), "--data", Path.Combine(dir, "data") }.Concat(extra))
-            info.ArgumentList.Add(a);
-        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the gallery did not finish");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "gallery-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
+        var run = WindowTestKit.RunScene("WidgetGallery", WindowTestKit.RepoContent, dir, extra);
+        return (run.ExitCode, run.All);
     }
 
     [SkippableFact]
     public void The_gallery_draws_widgets_where_their_layout_puts_them()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        var dir = TempDir();
-        try
-        {
-            var shot = Path.Combine(dir, "gallery.png");
-            var (code, output) = RunGallery(dir, "--screenshot", shot, "--frames", "8");
-            Assert.True(code == 0, output);
-            var png = Png.Load(shot);
-            Assert.Equal((1280, 720), (png.Width, png.Height));
+        using var dir = new TempFolder("gallery-");
+        var shot = Path.Combine(dir, "gallery.png");
+        var (code, output) = RunGallery(dir, "--screenshot", shot, "--frames", "8");
+        Assert.True(code == 0, output);
+        var png = Png.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
 
-            // Points from the top left: the button's face beside its caption, grid cells placed by the
-            // grid (five columns of 40 with gaps of 6, from 360, 522), the gap between two cells,
-            // the radial fill's empty and full quarters, and the view's clipped lower edge.
-            AssertColor(png, 40, 80, 0x3A7BD5);
-            AssertColor(png, 365, 527, 0xE74C3C);
-            AssertColor(png, 549, 527, 0x1ABC9C);
-            AssertColor(png, 365, 573, 0x3498DB);
-            AssertColor(png, 403, 540, 0x1E2530);
-            AssertColor(png, 370, 190, 0x1E2530);
-            AssertColor(png, 440, 260, 0x9B59B6);
-            AssertColor(png, 900, 370, 0x2C3440);
-            AssertColor(png, 900, 380, 0x1E2530);
+        // Points from the top left: the button's face beside its caption, grid cells placed by the
+        // grid (five columns of 40 with gaps of 6, from 360, 522), the gap between two cells,
+        // the radial fill's empty and full quarters, and the view's clipped lower edge.
+        AssertColor(png, 40, 80, 0x3A7BD5);
+        AssertColor(png, 365, 527, 0xE74C3C);
+        AssertColor(png, 549, 527, 0x1ABC9C);
+        AssertColor(png, 365, 573, 0x3498DB);
+        AssertColor(png, 403, 540, 0x1E2530);
+        AssertColor(png, 370, 190, 0x1E2530);
+        AssertColor(png, 440, 260, 0x9B59B6);
+        AssertColor(png, 900, 370, 0x2C3440);
+        AssertColor(png, 900, 380, 0x1E2530);
 
-            // The title's glyphs are drawn: white pixels inside its rectangle.
-            var bright = 0;
-            for (var y = 16; y < 56; y++)
-                for (var x = 24; x < 300; x++)
-                    if (png[x, y] is { R: > 200, G: > 200, B: > 200 }) bright++;
-            Assert.True(bright > 200, $"only {bright} bright pixels in the title");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        // The title's glyphs are drawn: white pixels inside its rectangle.
+        var bright = 0;
+        for (var y = 16; y < 56; y++)
+            for (var x = 24; x < 300; x++)
+                if (png[x, y] is { R: > 200, G: > 200, B: > 200 }) bright++;
+        Assert.True(bright > 200, $"only {bright} bright pixels in the title");
     }
 
     [SkippableFact]
     public void A_click_injected_at_the_button_centre_fires_it()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        var dir = TempDir();
-        try
-        {
-            var (code, output) = RunGallery(dir, "--click", "Canvas/Left/Button", "--frames", "10", "--screenshot", Path.Combine(dir, "after.png"));
-            Assert.True(code == 0, output);
-            Assert.Contains("ui: click Canvas/Left/Button", output);
-            Assert.DoesNotContain("ui: click Canvas/Left/Disabled", output);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var dir = new TempFolder("gallery-");
+        var (code, output) = RunGallery(dir, "--click", "Canvas/Left/Button", "--frames", "10", "--screenshot", Path.Combine(dir, "after.png"));
+        Assert.True(code == 0, output);
+        Assert.Contains("ui: click Canvas/Left/Button", output);
+        Assert.DoesNotContain("ui: click Canvas/Left/Disabled", output);
     }
 
     private static void AssertColor(Png png, int x, int y, int rgb)

@@ -1,36 +1,11 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using com.vornik.selvar.tavlin.utilities;
-using ContentPacker;
 
 namespace Desktop.Tests;
 
 /// <summary>Opens the town map in a window: its main role, NPC and monster come from the tables and are drawn where the registry put them.</summary>
 public sealed partial class WorldSceneTests
 {
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
-    /// <summary>The client's content with its packed tables and battle grids, in a folder of its own.</summary>
-    private static string PackedContent()
-    {
-        var dir = Directory.CreateTempSubdirectory("world-content-").FullName;
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, true);
-        }
-        ContentPack.Pack(RepoContent(), dir, ConfigContainer.DefaultKey);
-        MapGridStep.Pack(RepoContent(), dir);
-        return dir;
-    }
-
     [GeneratedRegex(@"^unit (\w+) (-?\d+) at (\S+) (\S+) (\S+) screen (\S+) (\S+)$", RegexOptions.Multiline)]
     private static partial Regex UnitLine();
 
@@ -41,9 +16,11 @@ public sealed partial class WorldSceneTests
     public void The_town_shows_its_main_role_npc_and_monster_where_the_registry_put_them()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display");
-        var content = PackedContent();
+        // The client's content with its packed tables and battle grids, in a folder of its own.
+        using var content = new TempFolder("world-content-");
+        WindowTestKit.PackContent(content, grids: true);
         var shot = Path.Combine(content, "town.png");
-        var run = ClientProcess.Run("--scene", "town01", "--content", content, "--screenshot", shot, "--frames", "12");
+        var run = ClientProcess.Run("--scene", "town01", "--content", content.Path, "--screenshot", shot, "--frames", "12");
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
 
         var units = UnitLine().Matches(run.Output + run.Errors).Select(m => (
@@ -76,6 +53,5 @@ public sealed partial class WorldSceneTests
             var side = png[u.Sx + 60, u.Sy - 3];
             Assert.True(Distance(side, ground) < 60, $"beside the {u.Kind} at ({u.Sx + 60}, {u.Sy - 3}) is not ground: {side}");
         }
-        Directory.Delete(content, recursive: true);
     }
 }
