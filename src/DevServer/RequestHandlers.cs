@@ -20,6 +20,8 @@ public static class RequestHandlers
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
+        [OpCode.START_SKILL] = LoggedIn(WorldRules.StartSkill),
+        [OpCode.BATTLE_CREATE_INSTANCE] = LoggedIn(WorldRules.CreateInstance),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
