@@ -123,7 +123,7 @@ public sealed class BattleCommandDispatcher
         try
         {
             var cmd = commands(code) ?? throw new InvalidDataException($"no command for opcode {code}");
-            var type = cmd.DeserializationType ?? throw new InvalidDataException($"opcode {code} has no reply record");
+            var type = cmd.DeserializationType ?? ProtocolTable.Find(code)?.Reply ?? throw new InvalidDataException($"opcode {code} has no reply record");
             return (cmd, ProtoWire.Decode(type, envelope.msg), envelope);
         }
         catch (Exception e)
