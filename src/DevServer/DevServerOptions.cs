@@ -20,6 +20,9 @@ public sealed record DevServerOptions
     /// <summary>The maps, their NPCs and monsters, and where each character stands (empty: no map is known).</summary>
     public WorldMaps World { get; init; } = WorldMaps.Empty;
 
+    /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
+    public BattleRules Battles { get; init; } = BattleRules.Empty;
+
     /// <summary>The lowest client build the start-up information lets run.</summary>
     public int MinBuild { get; init; }
 

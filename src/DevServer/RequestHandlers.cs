@@ -20,8 +20,12 @@ public static class RequestHandlers
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
-        [OpCode.START_SKILL] = LoggedIn(WorldRules.StartSkill),
-        [OpCode.BATTLE_CREATE_INSTANCE] = LoggedIn(WorldRules.CreateInstance),
+        [OpCode.START_SKILL] = LoggedIn(StartSkill),
+        [OpCode.BATTLE_CREATE_INSTANCE] = LoggedIn(CreateInstance),
+        [OpCode.BATTLE_LOAD_READY] = LoggedIn(BattleLoadReady),
+        [OpCode.GET_BATTLE_TIME_STAMP] = LoggedIn(BattleTime),
+        [OpCode.GET_BATTLEFIELD_INFO] = LoggedIn(BattleField),
+        [OpCode.QUIT_BATTLE] = LoggedIn(QuitBattle),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -41,6 +45,47 @@ public static class RequestHandlers
     };
 
     /// <summary>Puts the character on the map's birth point; a map the tables lack is a bad request.</summary>
+    /// <summary>A skill in a running battle follows the battle rules; one while exploring starts at once.</summary>
+    private static void StartSkill(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { } fight) server.Options.Battles.StartSkill(session, fight, (StartSkillReq)request);
+        else WorldRules.StartSkill(server, session, request);
+    }
+
+    /// <summary>A campaign the battle rules know is fought; any other is created without a battlefield.</summary>
+    private static void CreateInstance(GameServer server, Session session, object request)
+    {
+        WorldRules.CreateInstance(server, session, request);
+        var challenge = (ChallengeInstanceReq)request;
+        if (session.RunningBattle != null && server.Options.Battles.Knows(challenge.campaignId))
+            server.Options.Battles.Create(WorldRules.CharacterOf(session), challenge.campaignId, challenge.positionID);
+    }
+
+    private static void BattleLoadReady(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { Started: false } fight) server.Options.Battles.LoadReady(session, fight);
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void BattleTime(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void BattleField(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLEFIELD_INFO, BattleRules.Field(fight));
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    /// <summary>Leaving a battle loses it.</summary>
+    private static void QuitBattle(GameServer server, Session session, object request)
+    {
+        session.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleRes { result = 0 });
+        if (server.Options.Battles.FightOf(session) is { } fight) server.Options.Battles.End(session, fight, BattleRules.Defeat);
+    }
+
     private static void SendToMap(GameServer server, Session session, object request)
     {
         var map = ((SendToMapReq)request).mapId;
@@ -124,6 +169,7 @@ public static class RequestHandlers
     private static void CampaignId(GameServer server, Session session, object request)
     {
         var reply = new GetCampaignIdRes();
+        if (server.Options.Battles.FightOf(session) is { } fight) session.RunningBattle = (fight.Campaign, fight.Position);
         if (session.RunningBattle is var (campaign, position))
         {
             reply.campaignId = campaign;
