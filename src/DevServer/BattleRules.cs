@@ -139,6 +139,7 @@ public sealed class BattleRules
         var skills = new BattleAddSkillRes();
         foreach (var s in fight.Fighters[0].Skills) skills.skillInfos.Add(new AddUsableSkillInfoBean { skillId = s, cdTime = 0 });
         session.Send(OpCode.BATTLE_ADD_SKILL, skills);
+        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
     }
 
     /// <summary>
