@@ -50,6 +50,7 @@ public sealed class BattleRules
     public const int PlayerHp = 1200;
     public const int PlayerAtk = 150;
     public const int PlayerDef = 20;
+    public const int PlayerMp = 100;
     public const int Victory = 1;
     public const int Defeat = 3;
 
@@ -122,6 +123,8 @@ public sealed class BattleRules
         var b = new BattlerInfoBean { instanceId = f.Id, modelId = f.ModelId, teamId = f.Team, category = f.Team == PlayerTeam ? 1 : 3, nickName = nickName };
         b.attr.Add(new AttributeInfoBean { flag = 20, value = f.MaxHp });
         b.attr.Add(new AttributeInfoBean { flag = 1, value = f.Hp });
+        b.attr.Add(new AttributeInfoBean { flag = 21, value = PlayerMp });
+        b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
         b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
         return b;
     }

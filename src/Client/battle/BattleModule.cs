@@ -71,6 +71,7 @@ public sealed class BattleModule : BaseModule
     {
         SkillManager.Install();
         BuffStateManager.Install();
+        GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
         _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
         _battleProxy.Reset();
         if (ReconnectBattleState.Reconnected(App!))
@@ -88,6 +89,33 @@ public sealed class BattleModule : BaseModule
             Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
         }
         SendNotification(PLAY_BGM, IsBossInstance(PApp) ? 3 : 2);
+        FrameDelegate.AddUpdateCallback(StepSkills);
+        EventCenter.Instance.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+    }
+
+    /// <summary>
+    /// Each frame: the main role's skill runner steps, and the server cooldowns of its skills count down
+    /// (the battle interface's skill buttons read them).
+    /// </summary>
+    private void StepSkills()
+    {
+        if (MainRole() is not { } main || SkillManager.Find(main) is not { } skills) return;
+        var dt = Engine.Time.DeltaTime;
+        skills.Update(dt);
+        foreach (var vo in skills.SkillStatus.SkillDict.Values)
+            if (vo.ServerCD > 0) vo.ServerCD = Math.Max(0, vo.ServerCD - dt);
+    }
+
+    /// <summary>The auto battle presses a skill: the main battler uses it on the selected enemy, else the first living one.</summary>
+    private void OnAutoSkillRelease(object? sender, EventCenter.Args args)
+    {
+        // The auto battle raises the skill id as the event's sender.
+        if ((sender ?? args.param) is not int skillId || MainRole() is not Battler main || !main.AvaliableToUseSkill()) return;
+        var target = _battleProxy.GetSelectedEnemy() is { Dead: false, HP: > 0 } selected ? selected
+            : _battleProxy.GetTeamMembers(false)?.Find(v => !v.Dead && v.HP > 0);
+        if (target == null) return;
+        _battleProxy.AutoSetTargetRole(target);
+        main.UseSkill(target.RemoteID, skillId);
     }
 
     private void SendLoadReady()
@@ -98,6 +126,8 @@ public sealed class BattleModule : BaseModule
 
     protected override void OnUnload()
     {
+        FrameDelegate.RemoveUpdateCallback(StepSkills);
+        EventCenter.Instance.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         Timer.RemoveCallback(SendLoadReady);
         Timer.RemoveCallback(DelayShowBattleResult);
         _battleCommandDispatcher?.Dispose();
