@@ -18,6 +18,8 @@ public static class Program
           --scene NAME        the first scene (default: Logo)
           --click PATH        once the scene is up, click the UI object at PATH through scripted input
                               (the keyboard and mouse are then ignored)
+          --input FILE        play the input script in FILE through scripted input, then quit
+                              (wait NAME [FRAMES], click NAME, type TEXT, frames N, shot FILE, quit)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
         """;
@@ -47,7 +49,7 @@ public static class Program
             PersistentDataPath = cmd.Data ?? HostOptions.DefaultDataPath(),
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         };
-        var scripted = cmd.Click != null ? new ScriptedInput() : null;
+        var scripted = cmd.Click != null || cmd.Input != null ? new ScriptedInput() : null;
         var desktop = new DesktopOptions
         {
             ScreenshotPath = cmd.Screenshot,
@@ -81,15 +83,20 @@ public static class Program
             driver.Frame(2);
             driver.Click(cmd.Click);
         }
+        if (scripted != null && cmd.Input != null)
+        {
+            var ok = new InputScript(host, scripted).Run(File.ReadAllLines(cmd.Input));
+            return ok ? 0 : 3;
+        }
         host.Run();
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null)
     {
         public static CommandLine Parse(string[] args)
         {
-            string? shot = null, content = null, data = null, scene = null, click = null, startInfo = null;
+            string? shot = null, content = null, data = null, scene = null, click = null, startInfo = null, input = null;
             Client.Net.Server? server = null;
             int? frames = null;
             var help = false;
@@ -108,13 +115,14 @@ public static class Program
                     case "--data": data = Next(); break;
                     case "--scene": scene = Next(); break;
                     case "--click": click = Next(); break;
+                    case "--input": input = Next(); break;
                     case "--server": server = ParseServer(Next()); break;
                     case "--startinfo": startInfo = Next(); break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

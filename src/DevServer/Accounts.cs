@@ -27,6 +27,10 @@ public sealed class Accounts
     /// <summary>Records that the character belongs to the account (the character login fills this).</summary>
     public void AddPlayer(string uid, long playerId) => _owners[playerId] = uid;
 
-    /// <summary>True when the character belongs to the account.</summary>
-    public bool Owns(string uid, long playerId) => _owners.TryGetValue(playerId, out var owner) && owner == uid;
+    /// <summary>The characters kept for the accounts, when the server has a store.</summary>
+    public Characters? Characters { get; set; }
+
+    /// <summary>True when the character belongs to the account: recorded at a character login, or kept in the store.</summary>
+    public bool Owns(string uid, long playerId) =>
+        (_owners.TryGetValue(playerId, out var owner) && owner == uid) || Characters?.Find(playerId)?.Account == uid;
 }

@@ -23,6 +23,9 @@ public sealed record DevServerOptions
     /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
     public BattleRules Battles { get; init; } = BattleRules.Empty;
 
+    /// <summary>The folder the server keeps its data in (the characters), or null to keep them in memory only.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>The lowest client build the start-up information lets run.</summary>
     public int MinBuild { get; init; }
 

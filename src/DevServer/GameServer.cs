@@ -23,6 +23,8 @@ public sealed class GameServer : IDisposable
     {
         Options = options;
         Accounts = accounts ?? new Accounts();
+        Characters = new Characters(options.DataFolder);
+        Accounts.Characters = Characters;
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, options.MaxGameConnections, _ => { },
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
         builder.Services.AddSingleton(this);
@@ -37,6 +39,9 @@ public sealed class GameServer : IDisposable
     public Accounts Accounts { get; }
 
     public int Port { get; }
+
+    /// <summary>The characters of every account, kept in the data folder when there is one.</summary>
+    public Characters Characters { get; }
 
     /// <summary>Guards the server's state; requests are handled under it. Nothing is written to a client under it.</summary>
     public Lock Gate { get; } = new();
@@ -134,6 +139,7 @@ public sealed class GameServer : IDisposable
         _stopped = true;
         foreach (var s in Sessions) s.Close();
         KestrelHost.Stop(_app);
+        Characters.Dispose();
     }
 
     /// <summary>Kestrel's entry for each game connection.</summary>
@@ -157,4 +163,16 @@ public static class ServerError
 
     /// <summary>The server failed while answering.</summary>
     public const int Internal = 4;
+
+    /// <summary>A character name of no UTF-16 unit (the client's own tip for it is the same text).</summary>
+    public const int NameEmpty = -2001;
+
+    /// <summary>A character name of more than 16 UTF-16 units.</summary>
+    public const int NameTooLong = -2002;
+
+    /// <summary>Another character already has the name.</summary>
+    public const int NameTaken = -2003;
+
+    /// <summary>The character is not one of the connection's account.</summary>
+    public const int NotYourCharacter = -2004;
 }

@@ -31,7 +31,7 @@ public sealed class LocalServer : IDisposable
         Sdk = new DesktopSdkService(Http, Accounts, options.Log, options.KeepRecent);
         if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log, options.KeepRecent);
         Http.Map(StartInfoPath, _ => HttpReply.Json(StartInfo().ToJsonString()));
-        Http.Map(ServerListPath, _ => HttpReply.Json(ServerList().ToJsonString()));
+        Http.Map(ServerListPath, request => HttpReply.Json(ServerList(UserOf(request)).ToJsonString()));
     }
 
     public GameServer Game { get; }
@@ -63,9 +63,36 @@ public sealed class LocalServer : IDisposable
         ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = _options.MinBuild, ["url"] = _options.UpdatePageUrl } },
     };
 
-    /// <summary>The server list: this server.</summary>
-    public JsonObject ServerList() => new()
+    /// <summary>The id this server has in its own list.</summary>
+    public const int ServerId = 1;
+
+    /// <summary>The account a server-list request is for: its form's "userid", when it has a form.</summary>
+    private static string? UserOf(Microsoft.AspNetCore.Http.HttpRequest request)
     {
+        if (!request.HasFormContentType) return null;
+        var form = request.ReadFormAsync().GetAwaiter().GetResult();
+        return form["userid"].FirstOrDefault();
+    }
+
+    /// <summary>
+    /// The server list: this server, in the client's list format ("serverList", and in "userServerList"
+    /// this server when the account has characters here), and under "servers" by member name.
+    /// </summary>
+    public JsonObject ServerList(string? account = null) => new()
+    {
+        ["serverList"] = new JsonArray(new JsonObject
+        {
+            ["id"] = ServerId,
+            ["name"] = "Local",
+            ["domain"] = "",
+            ["ip"] = "127.0.0.1",
+            ["port"] = Game.Port,
+            ["status"] = 1,
+            ["open_ts"] = "",
+        }),
+        ["userServerList"] = account is { Length: > 0 } && Game.Characters.Of(account).Count > 0
+            ? new JsonArray(new JsonObject { ["serverId"] = ServerId, ["last_login"] = "" })
+            : new JsonArray(),
         ["servers"] = new JsonArray(new JsonObject
         {
             ["ServerGroupId"] = 1,

@@ -6,7 +6,7 @@ namespace DevServer;
 public static class Program
 {
     private const string Usage = """
-        usage: DevServer [--port N] [--http-port N] [--key KEY] [--tables DIR] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL]
+        usage: DevServer [--port N] [--http-port N] [--key KEY] [--tables DIR] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL] [--data DIR]
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
@@ -15,6 +15,7 @@ public static class Program
           --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
           --min-build N   the lowest client build the start-up information lets run (default 0)
           --update-url U  the update page the start-up information names for older builds
+          --data DIR      keep the accounts' characters in DIR/characters.db (default: in memory for this run)
         Prints "game PORT http PORT" once it listens.
         """;
 
@@ -104,6 +105,7 @@ public static class Program
                 "--http-port" => options with { HttpPort = Port() },
                 "--content" => options with { ContentFolder = Next() },
                 "--tables" => LoadTables(options, Next()),
+                "--data" => options with { DataFolder = Next() },
                 "--publish" => options with { ContentFolder = PublishTemporary(Next()) },
                 "--min-build" => options with { MinBuild = Number() },
                 "--update-url" => options with { UpdatePageUrl = Next() },

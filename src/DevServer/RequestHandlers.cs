@@ -17,6 +17,10 @@ public static class RequestHandlers
         [OpCode.HEART_BEAT_PACKAGE] = HeartBeat,
         [OpCode.RECONNECTION] = Reconnection,
         [OpCode.GET_CAMPAIGN_ID] = LoggedIn(CampaignId),
+        [OpCode.REGISTER] = LoggedIn(Register),
+        [OpCode.DELET_PLAYER] = LoggedIn(DeletePlayer),
+        [OpCode.LOGIN] = LoggedIn(CharacterLogin),
+        [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
@@ -135,7 +139,88 @@ public static class RequestHandlers
         }
         session.AccountId = account;
         server.Log($"session {session.Id}: account login");
-        session.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { serverKey = Session.NewKey() });
+        var reply = new AccountLoginOverseaRes { serverKey = Session.NewKey() };
+        foreach (var c in server.Characters.Of(account)) reply.accountRoles.Add(RoleOf(c));
+        session.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, reply);
+    }
+
+    /// <summary>The level property's kind in a character's properties.</summary>
+    public const int LevelProperty = 107;
+
+    /// <summary>A character as the account login lists it: id, name, template and level.</summary>
+    public static AccountRoleInfoBean RoleOf(CharacterRecord c)
+    {
+        var role = new AccountRoleInfoBean { playerId = c.PlayerId, playerName = c.Name, characterId = c.CharacterId };
+        role.attrs.Add(new AttributeInfoBean { flag = LevelProperty, value = c.Level });
+        return role;
+    }
+
+    /// <summary>
+    /// A new character for the connection's account. The name rule is the client's own (1 to 16 UTF-16
+    /// units), answered with the error code whose text is the client's tip for it; a taken name is refused too.
+    /// </summary>
+    private static void Register(GameServer server, Session session, object request)
+    {
+        var req = (RegisterReq)request;
+        var (character, refusal) = server.Characters.Register(session.AccountId!, req.nickName, req.characterId);
+        if (character == null)
+        {
+            GameServer.SendError(session, refusal switch
+            {
+                RegisterRefusal.NameEmpty => ServerError.NameEmpty,
+                RegisterRefusal.NameTooLong => ServerError.NameTooLong,
+                _ => ServerError.NameTaken,
+            });
+            return;
+        }
+        server.Accounts.AddPlayer(session.AccountId!, character.PlayerId);
+        server.Log($"session {session.Id}: character {character.PlayerId} registered");
+        session.Send(OpCode.REGISTER, new RegisterRes { userId = character.PlayerId, nickName = character.Name, characterId = character.CharacterId });
+    }
+
+    /// <summary>The result of a delete that found no character of the account.</summary>
+    public const int DeleteRefused = 1;
+
+    private static void DeletePlayer(GameServer server, Session session, object request)
+    {
+        var playerId = ((DeletePlayerReq)request).playerId;
+        var deleted = server.Characters.Delete(session.AccountId!, playerId);
+        if (deleted) server.Log($"session {session.Id}: character {playerId} deleted");
+        session.Send(OpCode.DELET_PLAYER, new DeletePlayerRes { result = deleted ? 0 : DeleteRefused, playerId = playerId });
+    }
+
+    /// <summary>The skills every new character knows.</summary>
+    public static readonly int[] StarterSkills = [1001, 1002];
+
+    /// <summary>
+    /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), then the
+    /// transfer to the character's map, which takes the client into the world.
+    /// </summary>
+    private static void CharacterLogin(GameServer server, Session session, object request)
+    {
+        var playerId = ((LoginReq)request).playerId;
+        if (server.Characters.Find(playerId) is not { } c || c.Account != session.AccountId)
+        {
+            GameServer.SendError(session, ServerError.NotYourCharacter);
+            return;
+        }
+        session.PlayerId = playerId;
+        server.Accounts.AddPlayer(c.Account, playerId);
+        var reply = new LoginRes
+        {
+            nickName = c.Name,
+            characterId = c.CharacterId,
+            maxHp = 100 + 20 * c.Level,
+            maxMp = 50,
+            systemTime = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            timeZoneOffset = 0,
+        };
+        foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
+        server.Log($"session {session.Id}: character {playerId} logged in");
+        session.Send(OpCode.LOGIN, reply);
+        // A server that knows the maps puts the character on its map's birth point and tells who is there.
+        if (!server.Options.World.Enter(server, session, c.MapId))
+            session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)

@@ -84,6 +84,9 @@ public sealed class DesktopHost : GameHost
     }
     public RaylibRenderer DesktopRenderer => _renderer;
 
+    /// <summary>When set, the next frame's screen is saved to this PNG file (the host goes on).</summary>
+    public string? CaptureNext { get; set; }
+
     /// <summary>Runs frames at the target frame rate until the window closes or the game quits.</summary>
     public void Run()
     {
@@ -110,10 +113,12 @@ public sealed class DesktopHost : GameHost
         var delta = _frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - _last;
         _last = now;
         _frames++;
-        _renderer.CaptureFile = _desktop.ScreenshotPath != null && _frames == _desktop.ScreenshotFrame ? _desktop.ScreenshotPath : null;
+        var scheduled = _desktop.ScreenshotPath != null && _frames == _desktop.ScreenshotFrame;
+        _renderer.CaptureFile = scheduled ? _desktop.ScreenshotPath : CaptureNext;
+        CaptureNext = null;
         Step(delta);
         _audio.Update();
-        if (_renderer.CaptureFile != null && _desktop.ScreenshotPath != null) Quit();
+        if (scheduled) Quit();
         if (_desktop.MaxFrames > 0 && _frames >= _desktop.MaxFrames) Quit();
         return !QuitRequested;
     }

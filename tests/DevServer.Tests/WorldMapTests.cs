@@ -47,7 +47,8 @@ public sealed class WorldMapTests : IDisposable
     public void The_tables_put_the_elder_on_the_gate_and_the_wolf_on_its_spot_of_the_town()
     {
         var w = WorldMaps.Load(Tables);
-        Assert.Equal([1001, 1002], w.Maps.Order());
+        var rows = File.ReadAllLines(Path.Combine(Tables, "data_maps.tsv")).Skip(3).Count(l => l.Length > 0);
+        Assert.Equal(rows, w.Maps.Count);
         Assert.Equal(new MapPoint(-40000, 0, -30000), w.BirthPoint(1001));
         Assert.Equal([new Standing(9001, new MapPoint(10000, 0, 25000))], w.NpcsOn(1001));
         Assert.Equal([new Standing(70001, new MapPoint(0, 5000, 0))], w.MonstersOn(1001));
@@ -96,5 +97,38 @@ public sealed class WorldMapTests : IDisposable
         fresh.Receive();
         fresh.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
         Assert.Equal(ServerError.NotLoggedIn, Next<ResultErrorRes>(fresh, OpCode.RESULT_ERROR).errorCode);
+    }
+}
+
+/// <summary>A character logging in on a server that knows the maps stands on its map's birth point.</summary>
+public sealed class WorldLoginTests : IDisposable
+{
+    private readonly LocalServer _server = new(new DevServerOptions { World = WorldMaps.Load(FindTables()) });
+
+    public void Dispose() => _server.Dispose();
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    [Fact]
+    public void Logging_in_puts_the_character_on_the_birth_point_and_tells_who_is_there()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        var id = _server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        using var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        c.Receive();
+        c.Send(OpCode.LOGIN, new LoginReq { playerId = id });
+        Assert.Equal(OpCode.LOGIN, c.Receive().Code);
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.SEND_TO_MAP, code);
+        var at = (SendToMapRes)record;
+        Assert.Equal((Characters.FirstMapId, -40000, -30000), (at.mapId, at.x, at.z));
+        Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
+        Assert.Equal((Characters.FirstMapId, new MapPoint(-40000, 0, -30000)), _server.Game.Options.World.Where(id));
     }
 }

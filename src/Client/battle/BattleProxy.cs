@@ -39,7 +39,7 @@ public sealed class BattleDU : BaseDataUnit
 
 /// <summary>The one place where the running battle's state lives; it outlives the battle module so the result stays readable.</summary>
 [RequireDU(typeof(BattleDU))]
-public sealed class BattleProxy : BaseProxy, IBattleView
+public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
 {
     public const string BATTLE_TARGET_SELECTED = "BattleNoti_battle_target_selected";
     public const string ROLE_DEAD = "BattleNoti_roleDead";
@@ -53,6 +53,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView
         if (App is PlayerApp { Player: { } p }) Du.MainRoleID = p.PlayerID;
         EventCenter.Instance.AddEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
         BehaviourHooks.Battle = () => Du.IsBattleLoaded || Du.IsBattleStarted ? this : null;
+        BaseRoleSelectEnemyStrategies.BattleProxyOf = role => role.Player?.PlayerApp.RetrieveProxy<BattleProxy>();
     }
 
     public override void OnRemove()
@@ -145,6 +146,32 @@ public sealed class BattleProxy : BaseProxy, IBattleView
         else Du.SelectedTeammate = vo;
         SendNotification(BATTLE_TARGET_SELECTED);
     }
+
+    /// <summary>Selects each target given (an enemy as the enemy, any other as the teammate), then tells of it once.</summary>
+    public void SetTargets(RoleVO?[] vos)
+    {
+        foreach (var vo in vos)
+        {
+            if (vo == null) continue;
+            if (IsEnemy(vo)) Du.SelectedEnemy = vo;
+            else Du.SelectedTeammate = vo;
+        }
+        SendNotification(BATTLE_TARGET_SELECTED);
+    }
+
+    void IBattleTargets.SetTargets(RoleVO? enemy, RoleVO? teammate) => SetTargets([enemy, teammate]);
+
+    RoleVO? IBattleTargets.MainRoleVO => Du.IsMainRoleAdded ? Du.MainRole : null;
+
+    int? IBattleTargets.EnemyTeam => Du.IsMainRoleAdded && GetEnemyTeamEnum() is var e and not BattlePlayerTypeEnum.NONE ? (int)e : null;
+
+    bool IBattleTargets.EnemyTeamHasMembers => GetTeamMembers(false) is { Count: > 0 };
+
+    IReadOnlyList<RoleVO> IBattleTargets.AllBattlers => Du.AllBattlers;
+
+    RoleVO? IBattleTargets.SelectedTeammate => Du.SelectedTeammate;
+
+    RoleVO? IBattleTargets.SelectedEnemy => Du.SelectedEnemy;
 
     public void AutoSetTargetRole(RoleVO vo) => Du.SelectedEnemy ??= vo;
 

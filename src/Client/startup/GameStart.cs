@@ -130,6 +130,9 @@ public sealed class GameStart : Behaviour
         yield return _preLoader!.Start();
 
         Step = 6;
+        Client.Features.Login.GameSystemSetting.Restore();
+        Client.Features.Login.LoginScenes.Register();
+        Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.Login.GameStartInfoModule>();
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
         Step = 7;
         SequenceEnded?.Invoke();

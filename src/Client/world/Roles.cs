@@ -182,6 +182,36 @@ public class Monster : Role
     {
     }
 
+    /// <summary>Whether the current player's chest feature is opening a chest (then a monster's attack starts no battle).</summary>
+    public static Func<bool> ChestOpening { get; set; } = () => false;
+
+    /// <summary>Starts the campaign of a function object (the campaign feature sets it); the object is the carried one for a carrier.</summary>
+    public static Action<object> StartCampaign { get; set; } = _ => { };
+
+    public const string TRIGGER_FUNC_NET = "DynamicFunction_trigger_func_net";
+
+    /// <summary>
+    /// At the end of the monster's attack: nothing while a chest opens; a dynamic object asks the server
+    /// to trigger its function, a function object (or the one a carrier carries) starts its campaign;
+    /// anything else is logged.
+    /// </summary>
+    public void Battle()
+    {
+        if (ChestOpening()) return;
+        var go = unitModel?.GO;
+        if (go?.GetComponent<DynamicFunctionObject>() is { } dyn)
+        {
+            Game.Instance.MainPlayer?.PlayerApp.SendNotification(TRIGGER_FUNC_NET, dyn.ConditionID, CommDir.SEND);
+            return;
+        }
+        if (unitModel?.Interactor is FunctionObjectCarrier { CarriedFunctionObject: { } carried })
+        {
+            StartCampaign(carried);
+            return;
+        }
+        Tavlin.Debug.LogError("Monster can not start a battle!");
+    }
+
     protected override void InitUnitStateManager() => unitStateManager ??= new MonsterStateManager(this);
 
     protected override UnitModel GetUnitModel() => roleModel = new MonsterModel(this);
@@ -215,6 +245,27 @@ public class Merc(RoleVO vo) : Role(Monster.Marked(vo, RoleTypeEnum.MERC))
 
     /// <summary>The follow range: 3 times the scene scale.</summary>
     public float FollowRange => 3 * GameUtil.GetCurrentSceneScaleSize();
+
+    /// <summary>Gives a running follow state the new target, or starts one; then sets its range.</summary>
+    public void Follow(Engine.SceneObject target)
+    {
+        var sm = unitStateManager;
+        if (sm == null) return;
+        var state = sm.HasRunningState(STATE_FOLLOW_TARGET) ? sm.GetRunningStateByStateName(STATE_FOLLOW_TARGET) : sm.RunState(STATE_FOLLOW_TARGET, target, null);
+        if (state is IFollowState follow)
+        {
+            follow.UpdateDest(target);
+            follow.Range = FollowRange;
+        }
+    }
+}
+
+/// <summary>The follow state as a companion drives it (the state set implements it).</summary>
+public interface IFollowState
+{
+    void UpdateDest(Engine.SceneObject target);
+
+    float Range { get; set; }
 }
 
 /// <summary>A non-player character: idle chatter, a mini-map mark and the NPC registry.</summary>

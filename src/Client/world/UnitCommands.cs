@@ -87,8 +87,8 @@ public class RoleController(Role role) : BaseUnitController(role)
     {
         AddCmdExecutor(RoleCommandEnum.IDLE, Idle);
         AddCmdExecutor(RoleCommandEnum.RUN, RunTo);
-        AddCmdExecutor(RoleCommandEnum.RUN_GRID, RunToGrid);
-        AddCmdExecutor(RoleCommandEnum.NAV_TO, NavTo);
+        AddCmdExecutor(RoleCommandEnum.RUN_GRID, p => RunToGrid(p as RoleCmdParamRunGrids));
+        AddCmdExecutor(RoleCommandEnum.NAV_TO, p => NavTo(p as RoleCmdParamRunTo));
         AddCmdExecutor(RoleCommandEnum.START_ATTACK, StartToAttack);
         AddCmdExecutor(RoleCommandEnum.HIT, Hit);
         AddCmdExecutor(RoleCommandEnum.STATE_ADD, AddState);
@@ -106,6 +106,31 @@ public class RoleController(Role role) : BaseUnitController(role)
 
     /// <summary>The last state name a command asked for (for the log and the tests).</summary>
     public string? LastRequestedState { get; private set; }
+
+    /// <summary>A running cell run takes the first cell of the new list as its target; otherwise a run starts along the whole list.</summary>
+    private void RunToGrid(RoleCmdParamRunGrids? p)
+    {
+        if (Running(STATE_RUN_TO_GRID) is IRunToGridState running)
+        {
+            LastRequestedState = STATE_RUN_TO_GRID;
+            if (p?.Grids is [var first, ..]) running.UpdateTargetGrid(first);
+        }
+        else Run(STATE_RUN_TO_GRID, p?.Grids);
+    }
+
+    /// <summary>A running navigation takes the new destination; otherwise one starts.</summary>
+    private void NavTo(RoleCmdParamRunTo? p)
+    {
+        if (Running(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
+        {
+            LastRequestedState = STATE_RUN_TO_NAV_MESH;
+            if (p != null) running.UpdateDest(p.Dest);
+        }
+        else Run(STATE_RUN_TO_NAV_MESH, p?.Dest);
+    }
+
+    private BaseState? Running(string state) =>
+        Role.UnitStateManager is { } sm && sm.HasRunningState(state) ? sm.GetRunningStateByStateName(state) : null;
 
     private void Run(string state, object? data)
     {
@@ -197,6 +222,18 @@ public class RoleController(Role role) : BaseUnitController(role)
         if (target?.Model?.GO is not { } t) return;
         RoleStateUtil.LookAtFlat(Role.Model?.GO, t.Transform.Position);
     }
+}
+
+/// <summary>The cell run as the commands retarget it (the state set implements it).</summary>
+public interface IRunToGridState
+{
+    void UpdateTargetGrid(Vector2 cell);
+}
+
+/// <summary>The navigation run as the commands retarget it (the state set implements it).</summary>
+public interface INavMeshRunState
+{
+    void UpdateDest(Vector3 dest);
 }
 
 /// <summary>The facade the network commands drive the scene's units through, by server id.</summary>

@@ -26,7 +26,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         ContentPack.Pack(Content, _packed, ConfigContainer.DefaultKey);
         MapGridStep.Pack(Content, _packed);
         var tables = Path.Combine(Content, "Tables");
-        _net = new NetHarness(_packed, new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) });
+        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
         BattleModule.Windows = this;
     }
 

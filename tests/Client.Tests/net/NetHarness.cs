@@ -22,14 +22,14 @@ internal sealed class NetHarness : IDisposable
     private readonly List<INotification> _heard = [];
     private (SocketConnection, Session)? _session;
 
-    public NetHarness(string? contentPath = null, DevServerOptions? serverOptions = null)
+    public NetHarness(DevServerOptions? options = null, string? contentPath = null)
     {
         EngineLog.Enabled = true;
         EngineLog.SetSinks(Log);
         Tavlin.Debug.ClearLogs();
         Host = new HeadlessHost(new HostOptions { PersistentDataPath = _dataPath, ContentPath = contentPath ?? new HostOptions().ContentPath });
         CallbackUtil.Init();
-        Server = new LocalServer(serverOptions ?? new DevServerOptions());
+        Server = new LocalServer(options ?? new DevServerOptions());
         Server.Accounts.Grant(Account, Token);
         Server.Game.Handled += (_, code, record) =>
         {

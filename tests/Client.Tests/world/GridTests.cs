@@ -127,6 +127,25 @@ public sealed class MapContentTests(ContentPackFixture pack) : WorldTest(pack)
     }
 
     [Fact]
+    public void Every_map_scene_parses_with_its_ground_walkable_area_birth_point_and_starter()
+    {
+        ObjectTree.RegisterAssembly(typeof(GameScene).Assembly);
+        var scenes = Directory.GetFiles(Path.Combine(ContentPackFixture.SourceContent, "Scenes"), "*.scene")
+            .Where(f => File.ReadAllText(f).Contains("\"MapSceneStarter\"", StringComparison.Ordinal)).ToList();
+        Assert.True(scenes.Count >= 2);
+        foreach (var file in scenes)
+        {
+            var roots = ObjectTree.LoadScene(file);
+            SceneObject? Find<T>() where T : class => roots.Select(r => r.FindInTree(o => o.GetComponent<T>() != null)).FirstOrDefault(o => o != null);
+            Assert.NotNull(Find<Terrain>());
+            Assert.NotEmpty(Find<MapWalkableArea>()!.GetComponent<MapWalkableArea>()!.rows);
+            Assert.NotNull(Find<MapBirthPoint>());
+            Assert.True(Find<MapSceneStarter>()!.GetComponent<MapSceneStarter>()!.areaId > 0, file);
+            foreach (var r in roots) r.DestroyImmediate();
+        }
+    }
+
+    [Fact]
     public void The_scene_space_reads_the_current_maps_grid_and_without_one_keeps_none()
     {
         var output = Path.Combine(Pack.Root, "content");

@@ -249,3 +249,45 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
         }
     }
 }
+
+/// <summary>Role models drawn with the placeholder models: the animator's scene parameter, the capsule and mounting.</summary>
+[Collection(ContentPackCollection.Name)]
+public sealed class RoleModelTests(ContentPackFixture pack) : WorldTest(pack)
+{
+    [Theory]
+    [InlineData(SceneType.ROLE_SHOW, "guarding")]
+    [InlineData(SceneType.BATTLE, "battle")]
+    [InlineData(SceneType.TOWN, "relexing")]
+    public void The_scene_type_sets_its_animator_parameter(SceneType scene, string param)
+    {
+        var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, SceneType = scene }, null, false)!;
+        var anim = role.RoleModel!.Animator!;
+        string[] all = ["battle", "guarding", "relexing"];
+        Assert.Equal(all.Select(p => p == param), all.Select(anim.GetBool));
+        Assert.NotNull(role.RoleModel.Avatar!.BodyGO.GetComponent<AnimationEventReceiver>());
+        Assert.Equal(scene == SceneType.BATTLE, role.NavAgent == null);
+    }
+
+    [Fact]
+    public void The_capsule_spans_the_renderers_box_with_the_origin_and_half_its_width()
+    {
+        var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001 }, null, false)!;
+        var go = role.Model!.GO!;
+        var box = new Bounds(Vector3.Zero, Vector3.Zero);
+        foreach (var r in go.GetComponentsInChildren<Renderer>(true)) box = box.Encapsulate(r.Bounds);
+        Assert.True(box.Size.X > 0);
+        var capsule = Assert.IsType<CapsuleCollider>(role.RoleModel!.Collider);
+        Assert.Equal((box.Size.X / 2, box.Size.Y, box.Center), (capsule.Radius, capsule.Height, capsule.Center));
+    }
+
+    [Fact]
+    public void Unmounting_plays_the_relaxed_idle_whether_or_not_the_role_rode()
+    {
+        var role = Registry.AddRole(new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE }, null, false)!;
+        var anim = role.RoleModel!.Animator!;
+        role.Unmount();
+        Host.RunFrame();
+        Assert.Equal(RoleClipEnum.CLIP_IDLE_RELEX, anim.CurrentStateName());
+        Assert.False(role.RoleVO.IsMounted);
+    }
+}

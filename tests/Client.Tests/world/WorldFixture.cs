@@ -14,6 +14,14 @@ public abstract class WorldTest : IDisposable
     {
         Pack = pack;
         Pack.Log.Clear();
+        // The placeholder models the roles are drawn with.
+        var models = Path.Combine(Pack.Root, "content", "Models");
+        if (!Directory.Exists(models))
+        {
+            Directory.CreateDirectory(models);
+            foreach (var f in Directory.GetFiles(Path.Combine(ContentPackFixture.SourceContent, "Models"))) File.Copy(f, Path.Combine(models, Path.GetFileName(f)));
+            ModelAsset.ClearCache();
+        }
         GameScene.PurgeInstance();
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
         GameScene.Instance.CurrentAreaID = 1001;
@@ -30,6 +38,8 @@ public abstract class WorldTest : IDisposable
     {
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
+        // The texts read here (names, plates) stay cached process-wide; the next fixture reads its own.
+        Client.Config.LocalizationConfigManager.Instance.Reload();
         GC.SuppressFinalize(this);
     }
 }

@@ -63,7 +63,8 @@ public sealed class ThreeD2UI : IDisposable
     private static bool _lightProbesReset = true;
     private static Color _savedLightProbes;
     private static bool _unloadWhenLoaded;
-    private static bool _listening;
+    // The host whose scene loads are heard: each host has its own scenes, so a new host is listened to anew.
+    private static WeakReference<GameHost>? _listeningOn;
 
     private readonly int _width, _height, _layer;
     private readonly SceneObject _container;
@@ -137,10 +138,11 @@ public sealed class ThreeD2UI : IDisposable
         _savedLightProbes = RenderSettings.AmbientLight;
         _lightProbesReset = false;
         if (ABManager.IsReady) ABManager.LoadAssetPackage(LightingPackage, null);
-        if (!_listening)
+        var host = GameHost.CurrentOrNull;
+        if (host != null && (_listeningOn == null || !_listeningOn.TryGetTarget(out var heard) || heard != host))
         {
             SceneManager.SceneLoaded += OnSceneLoaded;
-            _listening = true;
+            _listeningOn = new WeakReference<GameHost>(host);
         }
         _unloadWhenLoaded = false;
         SceneManager.LoadScene(LightingSceneName, SceneLoadMode.Additive);

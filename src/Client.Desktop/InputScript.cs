@@ -1,0 +1,116 @@
+using System.Globalization;
+using Engine;
+using Engine.Desktop;
+using Engine.UI;
+
+namespace Client.Desktop;
+
+/// <summary>
+/// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
+/// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
+/// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
+/// of it, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
+/// "quit" ends. Blank lines and lines starting with "#" are skipped. Each step is told on the output.
+/// </summary>
+public sealed class InputScript(DesktopHost host, ScriptedInput input)
+{
+    public const int DefaultWaitFrames = 1800;
+
+    private readonly UIDriver _driver = new(input, () => host.RunFrame());
+
+    /// <summary>Runs the script; false (with the failing step on the error output) when a step could not be done.</summary>
+    public bool Run(IEnumerable<string> lines)
+    {
+        var n = 0;
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            n++;
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var space = line.IndexOf(' ');
+            var verb = space < 0 ? line : line[..space];
+            var rest = space < 0 ? "" : line[(space + 1)..];
+            try
+            {
+                if (!Step(verb, rest)) return true;
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or IOException)
+            {
+                Console.Error.WriteLine($"script line {n} ({line}): {e.Message}");
+                return false;
+            }
+            Console.WriteLine($"script: {line}");
+        }
+        return true;
+    }
+
+    private bool Step(string verb, string rest)
+    {
+        switch (verb)
+        {
+            case "wait":
+                var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                var name = parts.Length > 0 ? parts[0] : throw new FormatException("wait needs a name");
+                var max = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : DefaultWaitFrames;
+                for (var i = 0; FindActive(name) == null; i++)
+                {
+                    if (i >= max) throw new InvalidOperationException($"no active \"{name}\" after {max} frames; up: {Outline()}");
+                    _driver.Frame();
+                }
+                _driver.Frame(2);
+                return true;
+            case "click":
+                var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
+                _driver.Click(UIDriver.CenterOf(target));
+                return true;
+            case "type":
+                _driver.Type(rest);
+                _driver.Frame();
+                return true;
+            case "frames":
+                _driver.Frame(int.Parse(rest, CultureInfo.InvariantCulture));
+                return true;
+            case "shot":
+                host.CaptureNext = Path.GetFullPath(rest);
+                _driver.Frame();
+                return true;
+            case "quit":
+                return false;
+            default:
+                throw new FormatException($"unknown command \"{verb}\"");
+        }
+    }
+
+    /// <summary>The active objects of the loaded scenes, three levels deep, for a failure's message.</summary>
+    private static string Outline()
+    {
+        var names = new List<string>();
+        void Walk(SceneObject o, int depth)
+        {
+            if (!o.ActiveInHierarchy) return;
+            names.Add(new string('>', depth) + o.Name);
+            if (depth < 3) foreach (var c in o.Children) Walk(c, depth + 1);
+        }
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootObjects) Walk(root, 0);
+        return string.Join(", ", names);
+    }
+
+    /// <summary>The first active object of that name in the loaded scenes, depth first.</summary>
+    public static SceneObject? FindActive(string name)
+    {
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                if (Search(root, name) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? Search(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Children)
+            if (Search(c, name) is { } found) return found;
+        return null;
+    }
+}

@@ -1,0 +1,260 @@
+using Client.Core;
+using Client.Net;
+using Client.Services;
+using Client.UI;
+using Client.UI.Quadrel;
+using Engine;
+using Engine.UI;
+using Protocol;
+using Protocol.Messages;
+
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Login;
+
+/// <summary>
+/// The start screen: waits for the server list, offers a server, connects to it on start, logs the
+/// account in and, once the characters are there, changes to the character scene.
+/// </summary>
+[RequireProxy(typeof(GameStartInfoProxy))]
+[RequireCommand(typeof(GameStartInfoCommand))]
+public sealed class GameStartInfoModule : BaseModule
+{
+    public const string LAST_SELECTED_SERVER_ID = "last_connected_server_id";
+    public const int FIRST_LOGIN_DONE = 777;
+
+    /// <summary>The floating text of a server that refuses entry.</summary>
+    public const int REFUSED_TEXT = 110144;
+
+    private GameStartInfoProxy? _startInfoProxy;
+    private bool _waitingForPackages;
+
+    public GameStartInfoMediator? gameStartInfoMediator { get; private set; }
+
+    /// <summary>Whether the asset packages are ready; the package manager by default.</summary>
+    public static Func<bool> PackagesReady { get; set; } = () => ABManager.IsReady;
+
+    /// <summary>Shows a floating text for some seconds.</summary>
+    public static Action<int, float> ShowTip { get; set; } = (key, seconds) => Tip.Show(key, seconds);
+
+    /// <summary>The last retry wait the list fetch announced, in seconds; 0 when none is pending.</summary>
+    public float RetryingIn { get; private set; }
+
+    protected override void OnLoad()
+    {
+        _startInfoProxy = App!.RetrieveProxy<GameStartInfoProxy>();
+        LoginScenes.Register();
+        if (!GameSystemSetting.IgnoreServerSelection && !ReconnectionHelper.IsProcessing) return;
+        GameSystemSetting.IgnoreServerSelection = false;
+        StartGame();
+    }
+
+    protected override void OnUnload()
+    {
+        if (_waitingForPackages) Timer.RemoveCallback(RetryLoadUserRegister);
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.GET_SERVER_LIST_ERROR)]
+    private void OnServerListError(float seconds)
+    {
+        RetryingIn = seconds;
+        StatusLine.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Cannot reach the server list. Trying again in {0} s...", seconds));
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.SERVER_LIST_UPDATED)]
+    private void OnServerListUpdated()
+    {
+        RetryingIn = 0;
+        StatusLine.Hide();
+        int? stored = LocalStorage.HasKey(LocalStorage.LAST_SELECTED_SERVER_ID) ? LocalStorage.Read(LocalStorage.LAST_SELECTED_SERVER_ID, 0) : null;
+        if (ServerChoice.Choose(_startInfoProxy!.ServerIndexedByID, stored) is not { } server)
+        {
+            StatusLine.Show("No server is open.");
+            return;
+        }
+        Server.SelectedServer = server;
+        ShowMediator();
+        SDKManager.Current?.SetActiveData(UserExtDataEnum.SELECT_SERVER, "");
+    }
+
+    private void ShowMediator()
+    {
+        if (gameStartInfoMediator != null) return;
+        gameStartInfoMediator = new GameStartInfoMediator();
+        RegisterMediator(gameStartInfoMediator);
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.START_GAME)]
+    public void StartGame()
+    {
+        if (Server.SelectedServer.AppServerStatus == ServerChoice.REFUSED_STATUS)
+        {
+            ShowTip(REFUSED_TEXT, 5);
+            if (ReconnectionHelper.IsProcessing) ReconnectionHelper.Instance.StopReconncetion();
+            return;
+        }
+        Knock.knock(Knock.Step.login, Knock.StepState.start);
+        Game.Instance.MainPlayer?.Connect(OnConnected, OnConnectionFailed);
+    }
+
+    private void OnConnected()
+    {
+        if (IsUnloaded) return;
+        SendNotification(GameStartInfoNoti.NET_GET_GAME_START_INFO, Config.DeviceKeyStore.DeviceUUID() ?? "", CommDir.SEND);
+        Knock.knock(Knock.Step.login, Knock.StepState.ok);
+    }
+
+    private void OnConnectionFailed()
+    {
+        if (ReconnectionHelper.IsProcessing) ReconnectionHelper.Instance.StopReconncetion();
+        Knock.knock(Knock.Step.login, Knock.StepState.fail);
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO)]
+    private void LoadUserRegister()
+    {
+        if (ReconnectionHelper.IsProcessing)
+        {
+            ReconnectionHelper.Instance.LoadUserRegister(typeof(UserRegisterModule));
+            return;
+        }
+        if (Game.Instance.MainPlayer == null) return;
+        // The start window stays until the packages are ready, so the player never faces an empty screen.
+        if (!PackagesReady())
+        {
+            if (!_waitingForPackages)
+            {
+                _waitingForPackages = true;
+                Timer.AddCallback(RetryLoadUserRegister, 0.1f, false);
+            }
+            return;
+        }
+        if (_waitingForPackages)
+        {
+            _waitingForPackages = false;
+            Timer.RemoveCallback(RetryLoadUserRegister);
+        }
+        RemoveMediator();
+        var showLoading = LocalStorage.Read(LocalStorage.FIRST_LOGIN, 0) == 0;
+        LoadModule<SceneLoadingModule>(false, (int)SceneEnum.REGISTER, typeof(UserRegisterModule), showLoading);
+        LocalStorage.Save(LocalStorage.FIRST_LOGIN, FIRST_LOGIN_DONE);
+    }
+
+    private void RetryLoadUserRegister()
+    {
+        if (!IsUnloaded && PackagesReady()) LoadUserRegister();
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.CLOSE_MEDIATOR)]
+    public void RemoveMediator()
+    {
+        if (gameStartInfoMediator == null) return;
+        base.RemoveMediator(gameStartInfoMediator);
+        gameStartInfoMediator = null;
+    }
+}
+
+/// <summary>The account login: the request on SEND, the reply's key and characters on RECEIVE.</summary>
+[ReceiveNoti(GameStartInfoNoti.NET_GET_GAME_START_INFO)]
+public sealed class GameStartInfoCommand : BaseCommand
+{
+    public const int STATUS_RELOGIN = 2;
+
+    /// <summary>Shows the relogin dialog; its OK logs the platform account out.</summary>
+    public static Action ShowRelogin { get; set; } = () =>
+        Dialog.Show(new DialogDescriptor
+        {
+            Title = Config.L.T(110064),
+            Content = Config.L.T(110138),
+            ShowCancel = false,
+            OnClickCallback = button =>
+            {
+                if (button == Client.UI.DialogButton.OK) SDKManager.Instance.Logout();
+            },
+        });
+
+    public override void Execute(Mavrin.Interfaces.INotification notification)
+    {
+        if (Equals(notification.Type, CommDir.SEND)) Send((string?)notification.Body ?? "");
+        else if (Equals(notification.Type, CommDir.RECEIVE) && notification.Body is AccountLoginOverseaRes reply) GetAccountInfo(reply);
+    }
+
+    /// <summary>The request's fields in their order; the device code is both the account id and the device code.</summary>
+    public static AccountLoginOverseaReq Build(string deviceCode)
+    {
+        var sdk = SDKManager.Current;
+        var info = ClientInfo.Instance;
+        return new AccountLoginOverseaReq
+        {
+            productId = sdk?.ProductID ?? "",
+            uid = sdk?.UID ?? "",
+            channel = sdk?.Channel ?? "",
+            channelUid = sdk?.ChannelUID ?? "",
+            accessToken = sdk?.AccessToken ?? "",
+            accountId = deviceCode,
+            affiliate = info.NetworkType is "4g" or "wifi" ? info.NetworkType : "unknown",
+            source = info.OS is "android" or "ios" ? info.OS : "unknown",
+            creative = info.PublishPlatform,
+            extra = "client_version:" + info.AppVersion + ",phone_type:" + info.DeviceModel + ",phone_version:" + info.OSVersion
+                    + ",ratio:" + info.ScreenResolution + ",service:unknown",
+            deviceCode = deviceCode,
+            pushSDKSign = sdk?.PushSign ?? "",
+        };
+    }
+
+    private void Send(string deviceCode) =>
+        App?.Player.Socket?.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)?.AddRequest(Build(deviceCode));
+
+    private void GetAccountInfo(AccountLoginOverseaRes reply)
+    {
+        if (App == null) return;
+        if (reply.status == STATUS_RELOGIN)
+        {
+            ShowRelogin();
+            App.SendNotification(GameStartInfoNoti.CLOSE_MEDIATOR);
+            return;
+        }
+        App.Player.Socket?.SetKey(reply.serverKey);
+        App.RetrieveProxy<GameStartInfoProxy>()?.SetAccountInfo(GameStartInfoParseNetData.ParseAccountInfo(reply.accountRoles));
+    }
+}
+
+/// <summary>A one-line note at the bottom of the start screen (the server list's retry).</summary>
+public static class StatusLine
+{
+    public const string Name = "LoginStatusLine";
+
+    public static string? Current { get; private set; }
+
+    public static void Show(string text)
+    {
+        Current = text;
+        if (GameHost.CurrentOrNull == null) return;
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.TIP);
+        if (layer == null) return;
+        var line = layer.FindChild(Name);
+        if (line == null)
+        {
+            line = RectTransformUtil.CreateRectChild(layer, Name);
+            var rect = (RectTransform)line.Transform;
+            rect.AnchorMin = new System.Numerics.Vector2(0, 0);
+            rect.AnchorMax = new System.Numerics.Vector2(1, 0);
+            rect.Pivot = new System.Numerics.Vector2(0.5f, 0);
+            rect.SizeDelta = new System.Numerics.Vector2(0, 48);
+            rect.AnchoredPosition = new System.Numerics.Vector2(0, 24);
+            var t = line.AddComponent<Text>();
+            t.FontSize = 26;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.Color = Color.White;
+        }
+        line.GetComponent<Text>()!.Value = text;
+        line.SetActive(true);
+    }
+
+    public static void Hide()
+    {
+        Current = null;
+        if (GameHost.CurrentOrNull == null) return;
+        UIRoot.Instance.GetLayer(UILayerEnum.TIP)?.FindChild(Name)?.SetActive(false);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Services;
+using Client.UI;
+using Client.UI.Quadrel;
+using Engine;
+using Engine.UI;
+
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Login;
+
+/// <summary>
+/// The character scene's host window on the PANEL layer: the selection view (the account's
+/// characters, enter, delete, create) or the creation view (the four jobs, the name, register).
+/// </summary>
+public sealed class NewUserRegisterMediator : BaseMediator
+{
+    public const string SelectPath = "UI/Register/PlayerSelectMain";
+    public const string CreatePath = "UI/Register/CharacterSelectMain";
+
+    /// <summary>The waits after a creation before the new character enters the world.</summary>
+    public const float EnterAfterCreation = 2.0f;
+
+    private SceneObject? _mainGO;
+    private LoginDocument? _view;
+    private GameStartInfoProxy? _startInfo;
+    private UserRegisterProxy? _register;
+    private long _pendingEnter;
+
+    /// <summary>"select" or "create".</summary>
+    public string View { get; private set; } = "";
+
+    public long SelectedPlayer { get; private set; }
+
+    public int SelectedJob { get; private set; }
+
+    public LoginDocument? Document => _view;
+
+    protected override void OnRegister()
+    {
+        _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
+        _register = App!.RetrieveProxy<UserRegisterProxy>();
+        PluginTable.Register(nameof(NameInputPlugin), () => new NameInputPlugin());
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
+        _mainGO = RectTransformUtil.CreateRectChild(layer, "RegObjUI30");
+        RectTransformUtil.ExpandRect(_mainGO);
+        LoadPanel();
+    }
+
+    /// <summary>The selection view when the account has characters, else the creation view.</summary>
+    public void LoadPanel()
+    {
+        var roles = _startInfo!.GetAccountList();
+        if (roles.Count == 0)
+        {
+            SendNotification(UserRegisterNoti.SHOW_CHARACTER_REGISTER_VIEW);
+            ShowCreate();
+            return;
+        }
+        var stored = long.TryParse(Prefs.GetString(CommandRegister.UserUUIDKey, "0"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) ? id : 0;
+        SelectedPlayer = roles.Any(r => r.RemoteID == stored) ? stored : roles[0].RemoteID;
+        ShowSelect();
+    }
+
+    private void ShowSelect()
+    {
+        View = "select";
+        var roles = _startInfo!.GetAccountList();
+        Build(SelectPath, "PlayerSelectMain", new Dictionary<string, object?>
+        {
+            ["Players"] = roles.Select(r => new Dictionary<string, object?>
+            {
+                ["Id"] = r.RemoteID.ToString(CultureInfo.InvariantCulture),
+                ["Name"] = r.Name,
+                ["Level"] = r.Level,
+                ["Job"] = Jobs.ByModel(r.CharacterID) is { } j ? L.T(j.NameTextId) : "",
+                ["Selected"] = r.RemoteID == SelectedPlayer,
+            }).ToList(),
+            ["CanCreate"] = roles.Count < 4,
+        });
+        _view!.On("PickPlayer", e =>
+        {
+            if (e != null && long.TryParse(e.GetString("playerid"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var picked))
+            {
+                SelectedPlayer = picked;
+                SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, picked);
+                ShowSelect();
+            }
+        });
+        _view.On("EnterGame", _ => ClickLogin());
+        _view.On("DeletePlayer", _ =>
+        {
+            if (SelectedPlayer != 0) SendNotification(UserRegisterNoti.NET_USER_DELETE, SelectedPlayer, CommDir.SEND);
+        });
+        _view.On("CreatePlayer", _ => ShowCreate());
+        _view.On("Back", _ => SendNotification(UserRegisterNoti.BACK_STARTUP));
+        SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, SelectedPlayer);
+    }
+
+    private void ShowCreate()
+    {
+        View = "create";
+        var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
+        Build(CreatePath, "CharacterSelectMain", new Dictionary<string, object?>
+        {
+            ["Jobs"] = Jobs.All.Select(j => new Dictionary<string, object?>
+            {
+                ["Value"] = j.Value,
+                ["Name"] = L.T(j.NameTextId),
+                ["Selected"] = j.Value == SelectedJob,
+            }).ToList(),
+            ["Chosen"] = job != null,
+            ["JobName"] = job != null ? L.T(job.NameTextId) : "",
+            ["JobDesc"] = job != null ? DescriptionOf(job) : "",
+            ["Register"] = "Create",
+        });
+        _view!.On("PickJob", e =>
+        {
+            if (e == null || !int.TryParse(e.GetString("job"), out var value)) return;
+            var keep = NameText();
+            SelectedJob = value;
+            SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, value);
+            ShowCreate();
+            SetNameText(keep);
+        });
+        _view.On("Register", _ => ClickRegister());
+        _view.On("Back", _ =>
+        {
+            if (_startInfo!.GetAccountList().Count > 0) LoadPanel();
+            else if (SelectedJob != 0)
+            {
+                SelectedJob = 0;
+                ShowCreate();
+            }
+            else SendNotification(UserRegisterNoti.BACK_STARTUP);
+        });
+    }
+
+    private static string DescriptionOf(Jobs.Job job) =>
+        ConfigManager.GetConfig<CharacterConfigManager>()?.GetCharacterConfigVOByJob(job.Value) is { } row ? L.T(row.DescKey) : "";
+
+    /// <summary>The name as typed, untrimmed.</summary>
+    public string NameText() => _view?.Document.GetElementByID("name")?.GameObject.GetComponentInChildren<InputField>()?.Value ?? "";
+
+    private void SetNameText(string text)
+    {
+        if (_view?.Document.GetElementByID("name")?.GameObject.GetComponentInChildren<InputField>() is { } field) field.SetValueWithoutNotify(text);
+    }
+
+    /// <summary>Register: a job must be chosen and the name pass the rule, else its tip; then the request.</summary>
+    public void ClickRegister()
+    {
+        var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
+        if (job == null) return;
+        var name = NameText();
+        if (CharacterName.Check(name) is var tip and not 0)
+        {
+            GameStartInfoModule.ShowTip(tip, 5);
+            return;
+        }
+        _register!.SetModelID(job.ModelID);
+        SendNotification(UserRegisterNoti.USER_REGISTER, name, CommDir.SEND);
+    }
+
+    /// <summary>Enter the world with the selected character.</summary>
+    public void ClickLogin()
+    {
+        if (SelectedPlayer == 0) return;
+        var role = _startInfo!.GetAccountInfoS().GetValueOrDefault(SelectedPlayer);
+        if (role is { BanResidueTime: > 0 }) return;
+        SendNotification(UserRegisterNoti.SELECT_USER_ON_LOGIN, SelectedPlayer);
+    }
+
+    [ReceiveNoti(UserRegisterNoti.RECEIVE_DELETE_USER)]
+    private void RefreshPlayerHeadPanel(long id)
+    {
+        if (SelectedPlayer == id) SelectedPlayer = 0;
+        LoadPanel();
+    }
+
+    [ReceiveNoti(UserRegisterNoti.USER_ID_SET)]
+    private void ReceiveUserRegisterOK(long id)
+    {
+        SelectedPlayer = id;
+        _pendingEnter = id;
+        ShowSelect();
+        Timer.AddCallback(EnterNewCharacter, EnterAfterCreation, true);
+    }
+
+    private void EnterNewCharacter()
+    {
+        if (Destroyed || _pendingEnter == 0) return;
+        SelectedPlayer = _pendingEnter;
+        _pendingEnter = 0;
+        ClickLogin();
+    }
+
+    private void Build(string path, string name, Dictionary<string, object?> values)
+    {
+        _view?.Destroy();
+        _view = new LoginDocument(_mainGO!, path, name, values);
+    }
+
+    protected override void OnRemove()
+    {
+        Timer.RemoveCallback(EnterNewCharacter);
+        _view?.Destroy();
+        _view = null;
+        if (_mainGO is { IsAlive: true }) _mainGO.Destroy();
+        _mainGO = null;
+    }
+}
+
+/// <summary>A name field inside a document element: a white box with a text input of up to 32 characters.</summary>
+public sealed class NameInputPlugin : IPlugin
+{
+    private Element? _element;
+
+    public InputField? Field { get; private set; }
+
+    public void SetElement(Element e) => _element = e;
+
+    public void OnAdd()
+    {
+        var go = _element!.GameObject;
+        go.GetOrAddComponent<Image>().Color = Color.White;
+        var textGO = RectTransformUtil.CreateRectChild(go, "Text");
+        RectTransformUtil.ExpandRect(textGO);
+        ((RectTransform)textGO.Transform).OffsetMin = new Vector2(12, 0);
+        ((RectTransform)textGO.Transform).OffsetMax = new Vector2(-12, 0);
+        var text = textGO.AddComponent<Text>();
+        text.FontSize = 26;
+        text.Color = new Color(0.06f, 0.08f, 0.1f);
+        text.Alignment = TextAnchor.MiddleLeft;
+        Field = go.AddComponent<InputField>();
+        Field.TextComponent = text;
+        Field.CharacterLimit = 32;
+    }
+
+    public void OnRemove() => Field = null;
+
+    public void Update() { }
+}

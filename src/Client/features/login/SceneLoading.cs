@@ -1,0 +1,324 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Login;
+
+// The scene change, the loading scene and the preloading are shared by every road into a map (the
+// character scene here, the world's areas later); they live with the login feature, which is the
+// first to need them and sits below the world's features.
+
+/// <summary>
+/// One map change: clears the old map, loads the new scene (through the loading scene when asked),
+/// then loads the module that runs the map and announces the scene, and unloads itself.
+/// </summary>
+public sealed class SceneLoadingModule : BaseModule
+{
+    /// <summary>When false no loading scene is ever shown.</summary>
+    public static bool GLOBAL_SHOW_LOADING_SWITCH { get; set; } = true;
+
+    public static float TimeBeforeLoading { get; private set; }
+    public static float LastLoadingTime { get; private set; }
+
+    private int _areaID;
+    private string _sceneName = "";
+    private Type? _moduleToLoad;
+
+    public bool ShowLoadingScene { get; private set; }
+
+    protected override void OnLoad()
+    {
+        SendNotification(SceneLoadingNoti.BEFORE_CLEANING_SCENE);
+        var p = Parameters;
+        _areaID = p.Count > 0 && p[0] is int id ? id : 0;
+        _moduleToLoad = p.Count > 1 ? p[1] as Type : null;
+        ShowLoadingScene = (p.Count <= 2 || p[2] is not bool show || show) && GLOBAL_SHOW_LOADING_SWITCH;
+        var unloadImmediately = p.Count > 3 && p[3] is true;
+        TimeBeforeLoading = Time.RealTimeSinceStart;
+        _sceneName = SceneMan.SceneNameOf(_areaID);
+        if (_sceneName.Length == 0)
+        {
+            Tavlin.Debug.LogError("scene change: area " + _areaID.ToString(CultureInfo.InvariantCulture) + " has no scene");
+            UnloadModule();
+            return;
+        }
+        SceneMan.Instance.ChangeScene(_areaID, _sceneName, SceneMan.LoadingSceneOf(_areaID), ShowLoadingScene);
+        if (ShowLoadingScene) ScenePreloadingHelper.Instance.Prepear(_areaID);
+        if (unloadImmediately)
+        {
+            UnloadModule();
+            return;
+        }
+        SceneMan.Instance.SceneReady += OnSceneLoaded;
+    }
+
+    protected override void OnUnload() => SceneMan.Instance.SceneReady -= OnSceneLoaded;
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name != _sceneName) return;
+        var started = TimeBeforeLoading;
+        Timer.AddCallback(() => LastLoadingTime = Time.RealTimeSinceStart - started, 0.1f, true);
+        SceneMan.Instance.SceneReady -= OnSceneLoaded;
+        QualitySetting.AdjustQualitySettings();
+        var player = Player;
+        if (_moduleToLoad != null) player?.PlayerApp.ModuleManager.LoadModule(_moduleToLoad, null, []);
+        SendNotification(SceneLoadingNoti.SCENE_LOADED, null, _areaID);
+        UnloadModule();
+    }
+}
+
+/// <summary>The scene loader: the loading scene first when asked, then the map, held until the preloading ends.</summary>
+public sealed class SceneMan
+{
+    public const string MAP_ASSET_PREFIX = "map_";
+    public const string DefaultLoadingScene = "Loading01";
+
+    private static SceneMan? _instance;
+
+    public static SceneMan Instance => _instance ??= new SceneMan();
+
+    /// <summary>Forgets the change under way and its listeners (the host that ran it is gone).</summary>
+    public static void Reset()
+    {
+        if (_instance != null) SceneManager.SceneLoaded -= _instance.OnEngineSceneLoaded;
+        _instance = null;
+        IsLoadingScene = false;
+    }
+
+    public static bool IsLoadingScene { get; private set; }
+
+    /// <summary>The scene being loaded.</summary>
+    public string LoadingSceneName { get; private set; } = "";
+
+    /// <summary>The map's load, from its start until the scene is in.</summary>
+    public SceneLoadOp? CurrentLoadingAsyncOP { get; private set; }
+
+    /// <summary>Raised when a map scene is in.</summary>
+    public event Action<Scene>? SceneReady;
+
+    /// <summary>The scene name of an area: its row's file, the character scene for area 300.</summary>
+    public static string SceneNameOf(int areaId) =>
+        areaId == (int)SceneEnum.REGISTER ? CharacterScene.Name
+        : ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(areaId)?.AreaFileName is { Length: > 0 } file ? file : "";
+
+    /// <summary>The loading scene of an area: its row's, or the default.</summary>
+    public static string LoadingSceneOf(int areaId) =>
+        areaId != (int)SceneEnum.REGISTER && ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(areaId)?.LoadingScenaName is { Length: > 0 } name
+            ? name : DefaultLoadingScene;
+
+    public void ChangeScene(int areaId, string sceneName, string loadingScene, bool showLoading)
+    {
+        Broadcast(SceneLoadingNoti.BEFORE_LOADING_SCENE, areaId);
+        LoadingSceneName = sceneName;
+        IsLoadingScene = true;
+        WinMan.IsLoadingScene = () => IsLoadingScene;
+        if (showLoading) SceneManager.LoadScene(loadingScene);
+        else LoadLevel(sceneName);
+    }
+
+    /// <summary>Starts the map's load with activation held; the loading scene lets it go.</summary>
+    public SceneLoadOp LoadLevel(string sceneName, bool holdActivation = false)
+    {
+        Broadcast(SceneLoadingNoti.LOADING_SCENE, null);
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        op.AllowActivation = !holdActivation;
+        CurrentLoadingAsyncOP = op;
+        SceneManager.SceneLoaded += OnEngineSceneLoaded;
+        return op;
+    }
+
+    private void OnEngineSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        if (scene.Name != LoadingSceneName) return;
+        SceneManager.SceneLoaded -= OnEngineSceneLoaded;
+        CurrentLoadingAsyncOP = null;
+        IsLoadingScene = false;
+        SceneReady?.Invoke(scene);
+    }
+
+    private static void Broadcast(string name, object? body)
+    {
+        foreach (var player in Game.Instance.Players) player.PlayerApp.SendNotification(name, body);
+    }
+}
+
+/// <summary>The loading bar's rule: it moves towards each goal by 0.8 of the frame time per frame and shows whole per cent, truncated.</summary>
+public static class LoadingBar
+{
+    public const float Speed = 0.8f;
+
+    /// <summary>The next shown value: unchanged when the goal is not above it, else one frame's step (it may pass the goal).</summary>
+    public static float Step(float shown, float goal, float deltaTime) => goal <= shown ? shown : shown + Speed * deltaTime;
+
+    /// <summary>The label of a value: its clamped whole percentage, truncated, and "%".</summary>
+    public static string Label(float value) => ((int)(Math.Clamp(value, 0, 1) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>The goal for the preloading's part: 0.9 plus a tenth of its progress.</summary>
+    public static float PreloadGoal(float preloadProgress) => 0.9f + 0.1f * preloadProgress;
+}
+
+/// <summary>The loading scene's bar: follows the map's load to 0.9, the preloading to 1, then lets the map in.</summary>
+public sealed class NewLoadingScene : Behaviour
+{
+    public Text? ProgressLabel { get; set; }
+    public Slider? Progress { get; set; }
+
+    public float displayProgress { get; private set; }
+
+    protected override void Start()
+    {
+        displayProgress = 0;
+        SceneMan.Instance.LoadLevel(SceneMan.Instance.LoadingSceneName, holdActivation: true);
+        StartRoutine(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        var op = SceneMan.Instance.CurrentLoadingAsyncOP;
+        while (op == null)
+        {
+            yield return null;
+            op = SceneMan.Instance.CurrentLoadingAsyncOP;
+        }
+        Show(displayProgress);
+        // Each look at a goal that is not ahead waits a frame, so the load can move on.
+        while (op.Progress < 0.9f)
+        {
+            yield return AnimateTo(op.Progress);
+            yield return null;
+        }
+        yield return AnimateTo(0.9f);
+        var preload = ScenePreloadingHelper.Instance;
+        preload.Process();
+        while (!preload.isDone)
+        {
+            yield return AnimateTo(LoadingBar.PreloadGoal(preload.progress));
+            yield return null;
+        }
+        yield return AnimateTo(1f);
+        op.AllowActivation = true;
+    }
+
+    private IEnumerator AnimateTo(float goal)
+    {
+        if (goal <= displayProgress) yield break;
+        while (displayProgress < goal)
+        {
+            displayProgress = LoadingBar.Step(displayProgress, goal, Time.DeltaTime);
+            Show(displayProgress);
+            yield return null;
+        }
+    }
+
+    private void Show(float value)
+    {
+        if (ProgressLabel != null) ProgressLabel.Value = LoadingBar.Label(value);
+        if (Progress != null) Progress.Value = Math.Clamp(value, 0, 1);
+    }
+}
+
+/// <summary>
+/// Loads, while the loading scene is up, the models and textures a map will show; each name is asked
+/// for once, however many of the map's functions share it.
+/// </summary>
+public sealed class ScenePreloadingHelper
+{
+    private static ScenePreloadingHelper? _instance;
+
+    private readonly Dictionary<string, AsyncOp?> _modelReqDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AsyncOp?> _textureReqDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _modelDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _textureDict = new(StringComparer.Ordinal);
+    private bool _prepeared;
+    private int _currentIndex;
+    private int _requestCount;
+
+    public static ScenePreloadingHelper Instance => _instance ??= new ScenePreloadingHelper();
+
+    /// <summary>The model and texture names an area asks for; the map tables' reader fills this with the world.</summary>
+    public static Func<int, IEnumerable<(string Model, string Texture)>> AssetsOfArea { get; set; } = _ => [];
+
+    /// <summary>Starts the load of an asset by name; null when its package is missing.</summary>
+    public static Func<string, AsyncOp?> RequestAsset { get; set; } = _ => null;
+
+    public bool isDone { get; private set; }
+
+    public float progress => _requestCount == 0 ? 1f : (float)_currentIndex / _requestCount;
+
+    public IReadOnlyCollection<string> ModelRequests => _modelReqDict.Keys;
+
+    public void Prepear(int areaID)
+    {
+        _modelReqDict.Clear();
+        _textureReqDict.Clear();
+        _modelDict.Clear();
+        _textureDict.Clear();
+        _requestCount = 0;
+        if (areaID == 0) return;
+        foreach (var (model, texture) in AssetsOfArea(areaID))
+        {
+            Request(_modelReqDict, model, "Avatar model not found:");
+            Request(_textureReqDict, texture, "Avatar texture AB not found:");
+        }
+        _prepeared = true;
+    }
+
+    private static void Request(Dictionary<string, AsyncOp?> requests, string name, string missing)
+    {
+        if (string.IsNullOrEmpty(name) || requests.ContainsKey(name)) return;
+        if (RequestAsset(name) is not { } op)
+        {
+            Tavlin.Debug.LogError(missing + name);
+            return;
+        }
+        requests[name] = op;
+    }
+
+    /// <summary>Runs the prepared requests one by one, or reports done when none were prepared.</summary>
+    public void Process(Behaviour? runner = null)
+    {
+        if (!_prepeared)
+        {
+            isDone = true;
+            return;
+        }
+        _prepeared = false;
+        isDone = false;
+        _currentIndex = 0;
+        _requestCount = _modelReqDict.Count + _textureReqDict.Count;
+        var host = runner ?? FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<PreloadRunner>();
+        host.StartRoutine(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        foreach (var (name, op) in _modelReqDict)
+        {
+            while (op is { IsDone: false }) yield return null;
+            _currentIndex++;
+            _modelDict[name] = op;
+        }
+        foreach (var (name, op) in _textureReqDict)
+        {
+            while (op is { IsDone: false }) yield return null;
+            _currentIndex++;
+            _textureDict[name] = op;
+        }
+        isDone = true;
+        _modelReqDict.Clear();
+        _textureReqDict.Clear();
+        _requestCount = 0;
+    }
+
+    public object? GetModelFromPreloaded(string name) => _modelDict.GetValueOrDefault(name);
+
+    private sealed class PreloadRunner : Behaviour;
+}

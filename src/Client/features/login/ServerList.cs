@@ -1,0 +1,332 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.Services;
+using Engine;
+using Protocol.Messages;
+
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Login;
+
+/// <summary>One server the account played on.</summary>
+public sealed record UserLastLoginInfo(int id, string LoginTime);
+
+/// <summary>One character of the account, as the character scene and the login read it.</summary>
+public sealed class RoleVO
+{
+    /// <summary>The level property's kind in <see cref="Properties"/>.</summary>
+    public const int LEVEL = 107;
+
+    public long RemoteID { get; set; }
+    public int CharacterID { get; set; }
+    public string Name { get; set; } = "";
+    public long BanResidueTime { get; set; }
+    public Dictionary<int, int> Properties { get; set; } = [];
+    public List<int> Equips { get; set; } = [];
+    public System.Numerics.Vector3 Position { get; set; }
+    public System.Numerics.Vector3 Rotation { get; set; }
+
+    public int Level => Properties.GetValueOrDefault(LEVEL);
+}
+
+/// <summary>The start screen's data: the servers, the account's servers and characters, the server groups.</summary>
+public sealed class GameStartInfoDU : BaseDataUnit
+{
+    public GameStartInfoDU()
+    {
+        foreach (var s in Server.DevServers) ServerIndexedByID[s.ServerGroupId] = s;
+    }
+
+    /// <summary>Servers by id, in the order their ids first arrived.</summary>
+    public OrderedDictionary<int, Server> ServerIndexedByID { get; } = new();
+
+    public List<UserLastLoginInfo>? UserLoggedInServers { get; set; }
+
+    /// <summary>The account's characters on the chosen server, by id.</summary>
+    public Dictionary<long, RoleVO> AccountInfoIndexedByID { get; set; } = [];
+
+    public Dictionary<int, List<int>> ServerGP { get; } = [];
+
+    /// <summary>Stores a new character unless its id is already there.</summary>
+    public void AddNewCharacter(RoleVO role) => AccountInfoIndexedByID.TryAdd(role.RemoteID, role);
+
+    public void RemovePlayerCharacter(long id) => AccountInfoIndexedByID.Remove(id);
+
+    /// <summary>Groups of twenty ids: group k lists the ids above 20(k−1) and at most 20k, in table order.</summary>
+    public void ServerGroup()
+    {
+        ServerGP.Clear();
+        var n = ServerIndexedByID.Count;
+        if (n == 0) return;
+        var groups = (n + 19) / 20;
+        for (var k = 1; k <= groups; k++)
+            ServerGP[k] = [.. ServerIndexedByID.Keys.Where(id => id > 20 * (k - 1) && id <= 20 * k)];
+    }
+}
+
+/// <summary>Reads the server-list reply and the account's characters.</summary>
+public static class GameStartInfoParseNetData
+{
+    /// <summary>
+    /// The reply's servers (a repeated id keeps its first place and takes the later values) and the
+    /// account's servers. Throws <see cref="FormatException"/> when the reply is not a JSON object with
+    /// both arrays, or a number does not read as a decimal 32-bit integer.
+    /// </summary>
+    public static (OrderedDictionary<int, Server> Servers, List<UserLastLoginInfo> UserServers) ParseServerList(string json)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("the server list is not JSON: " + e.Message, e);
+        }
+        if (root is not JsonObject obj || obj["serverList"] is not JsonArray list || obj["userServerList"] is not JsonArray users)
+            throw new FormatException("the server list lacks \"serverList\" or \"userServerList\"");
+        var servers = new OrderedDictionary<int, Server>();
+        foreach (var node in list)
+        {
+            if (node is not JsonObject s) throw new FormatException("a server entry is not an object");
+            var server = new Server
+            {
+                ServerGroupId = Int(s, "id"),
+                ServerGroupName = Text(s, "name"),
+                AppServerDomain = Text(s, "domain"),
+                AppServerIP = Text(s, "ip"),
+                Port = Int(s, "port"),
+                AppServerStatus = Int(s, "status"),
+                AppServerScheduledStartTime = Text(s, "open_ts"),
+            };
+            servers[server.ServerGroupId] = server;
+        }
+        var mine = new List<UserLastLoginInfo>();
+        foreach (var node in users)
+        {
+            if (node is not JsonObject u) throw new FormatException("a user server entry is not an object");
+            mine.Add(new UserLastLoginInfo(Int(u, "serverId"), Text(u, "last_login")));
+        }
+        return (servers, mine);
+    }
+
+    /// <summary>A number or a text of decimal digits, read as a 32-bit integer.</summary>
+    private static int Int(JsonObject o, string key)
+    {
+        var node = o[key] ?? throw new FormatException($"\"{key}\" is missing");
+        var text = node.GetValueKind() == JsonValueKind.String ? node.GetValue<string>() : node.ToJsonString();
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v : throw new FormatException($"\"{key}\" is not a 32-bit integer: {text}");
+    }
+
+    private static string Text(JsonObject o, string key) => o[key] switch
+    {
+        null => "",
+        var n when n.GetValueKind() == JsonValueKind.String => n.GetValue<string>(),
+        var n => n.ToJsonString(),
+    };
+
+    /// <summary>The account's characters by id; a repeated id takes the later character.</summary>
+    public static Dictionary<long, RoleVO> ParseAccountInfo(IEnumerable<AccountRoleInfoBean> roles)
+    {
+        var table = new Dictionary<long, RoleVO>();
+        foreach (var r in roles)
+        {
+            var role = new RoleVO { RemoteID = r.playerId, Name = r.playerName, CharacterID = r.characterId, BanResidueTime = r.banResidueTime };
+            foreach (var a in r.attrs) role.Properties[a.flag] = a.value;
+            foreach (var e in r.equs) role.Equips.Add(e.itemId);
+            table[r.playerId] = role;
+        }
+        return table;
+    }
+}
+
+/// <summary>Which server the start screen offers.</summary>
+public static class ServerChoice
+{
+    /// <summary>The status of a server that refuses entry.</summary>
+    public const int REFUSED_STATUS = 4;
+
+    /// <summary>
+    /// The default server: the highest status among the servers that let the player in; ties go to the
+    /// first in the table. When every server refuses entry, the first of the table (its tip then tells why).
+    /// </summary>
+    public static Server? PickUpServer(IEnumerable<Server> servers)
+    {
+        Server? best = null;
+        Server? first = null;
+        foreach (var s in servers)
+        {
+            first ??= s;
+            if (s.AppServerStatus == REFUSED_STATUS) continue;
+            if (best is not { } b || s.AppServerStatus > b.AppServerStatus) best = s;
+        }
+        return best ?? first;
+    }
+
+    /// <summary>The stored choice when the table has it, else the default.</summary>
+    public static Server? Choose(IReadOnlyDictionary<int, Server> servers, int? stored) =>
+        stored is { } id && servers.TryGetValue(id, out var s) ? s : PickUpServer(servers.Values);
+
+    /// <summary>The name to show: the dictionary text when the name is a decimal text id, else the name itself.</summary>
+    public static string DisplayName(Server server) =>
+        int.TryParse(server.ServerGroupName, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? L.T(id) : server.ServerGroupName ?? "";
+
+    /// <summary>The status sprite's name.</summary>
+    public static string StatusSprite(int status) => status switch
+    {
+        1 => "显示-绿",
+        2 => "显示-黄",
+        3 => "显示-红",
+        _ => "显示-灰",
+    };
+}
+
+/// <summary>
+/// The start screen's data holder: fetches the server list (a form POST to the start address) and keeps
+/// the servers and the account's characters. A failed fetch is tried again after a growing wait.
+/// </summary>
+[RequireDU(typeof(GameStartInfoDU))]
+public sealed class GameStartInfoProxy : BaseProxy
+{
+    private readonly RetryBackoff _backoff = new();
+
+    /// <summary>Sends a request; the local loader by default, a test's stand-in otherwise.</summary>
+    public static Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> Post { get; set; } = (url, form, done) =>
+        AsyncWebLoader.Instance.Load(url, form, (www, _) => done(www.Error, www.Error == null ? www.Text : ""));
+
+    /// <summary>Waits before a retry; the frame timer by default.</summary>
+    public static Action<float, Action> After { get; set; } = (seconds, action) => Timer.AddCallback(action, seconds, true);
+
+    public GameStartInfoDU du => (GameStartInfoDU)DataUnit!;
+
+    /// <summary>True while a list request is out or waiting to be tried again.</summary>
+    public bool Fetching { get; private set; }
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        if (!GameSystemSetting.IgnoreServerSelection) GetServerInfo();
+    }
+
+    /// <summary>The form fields in their order.</summary>
+    public static List<KeyValuePair<string, string>> FormFields()
+    {
+        var device = LocalStorage.Read(LocalStorage.UUID, "");
+        var info = ClientInfo.Instance;
+        return
+        [
+            new("udid", device),
+            new("userid", BeaconIdentity.LoggedIn ? SDKManager.Current!.UID : device),
+            new("OS", info.OS is "android" or "ios" ? info.OS : "unknown"),
+            new("client_version", info.AppVersion),
+            new("phone", info.DeviceModel),
+        ];
+    }
+
+    /// <summary>The start address with the platform user id in its placeholder.</summary>
+    public static string ServerListUrl() =>
+        string.Format(CultureInfo.InvariantCulture, Server.BaseServerConfig.start_url, BeaconIdentity.LoggedIn ? SDKManager.Current!.UID : "");
+
+    public void GetServerInfo()
+    {
+        Fetching = true;
+        var url = ServerListUrl();
+        // The user id and the address carry the account: neither goes to the log.
+        EngineLog.Log("get server list");
+        var fields = FormFields();
+        var form = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (k, v) in fields) form[k] = v;
+        Post(url, form, wwwCallBack);
+    }
+
+    /// <summary>Handles the list reply: a failure or an unusable reply waits and asks again.</summary>
+    public void wwwCallBack(string? error, string text)
+    {
+        if (error == null)
+        {
+            try
+            {
+                Apply(GameStartInfoParseNetData.ParseServerList(text));
+                _backoff.Reset();
+                Fetching = false;
+                App?.SendNotification(GameStartInfoNoti.SERVER_LIST_UPDATED);
+                return;
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+            }
+        }
+        Tavlin.Debug.LogError("server list: " + error);
+        var wait = _backoff.NextDelay();
+        App?.SendNotification(GameStartInfoNoti.GET_SERVER_LIST_ERROR, wait);
+        After(wait, () =>
+        {
+            if (App != null && App.HasProxy(ProxyName)) GetServerInfo();
+        });
+    }
+
+    private void Apply((OrderedDictionary<int, Server> Servers, List<UserLastLoginInfo> UserServers) reply)
+    {
+        foreach (var (id, server) in reply.Servers) du.ServerIndexedByID[id] = server;
+        du.UserLoggedInServers = reply.UserServers;
+        if (reply.UserServers.Count > 0) LocalStorage.Save(LocalStorage.LAST_SELECTED_SERVER_ID, reply.UserServers[0].id);
+    }
+
+    public Server? PickUpServer() => ServerChoice.PickUpServer(du.ServerIndexedByID.Values);
+
+    public OrderedDictionary<int, Server> ServerIndexedByID => du.ServerIndexedByID;
+
+    /// <summary>The account's servers in the reply's order; ids the list lacks are left out. Null before the first reply.</summary>
+    public List<Server>? GetMyServers() =>
+        du.UserLoggedInServers?.Where(u => du.ServerIndexedByID.ContainsKey(u.id)).Select(u => du.ServerIndexedByID[u.id]).ToList();
+
+    public Dictionary<long, RoleVO> GetAccountInfoS() => du.AccountInfoIndexedByID;
+
+    public List<RoleVO> GetAccountList() => [.. du.AccountInfoIndexedByID.Values];
+
+    public void SetAccountInfo(Dictionary<long, RoleVO> table)
+    {
+        du.AccountInfoIndexedByID = table;
+        App?.SendNotification(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO);
+    }
+
+    public Dictionary<int, List<int>> GetServerGP => du.ServerGP;
+
+    public void SetServersGroup() => du.ServerGroup();
+
+    /// <summary>A newly registered character joins the table.</summary>
+    public void AddNewCharacter(RoleVO role)
+    {
+        role.Position = new System.Numerics.Vector3(0.63f, 0.047f, 2.02f);
+        role.Rotation = System.Numerics.Vector3.Zero;
+        du.AddNewCharacter(role);
+        App?.SendNotification(UserRegisterNoti.USER_ID_SET, role.RemoteID);
+    }
+
+    /// <summary>
+    /// A deleted character leaves the table, the stored last character when it was that one, and its
+    /// per-player folder.
+    /// </summary>
+    public void DeleteUser(long id)
+    {
+        du.RemovePlayerCharacter(id);
+        if (long.TryParse(Prefs.GetString(CommandRegister.UserUUIDKey, ""), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stored) && stored == id)
+        {
+            Prefs.SetString(CommandRegister.UserUUIDKey, "0");
+            Prefs.Save();
+        }
+        App?.SendNotification(UserRegisterNoti.RECEIVE_DELETE_USER, id);
+        var folder = PlayerFolder(id);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The per-player tables' folder under the data folder.</summary>
+    public static string PlayerFolder(long id) =>
+        Path.Combine(Application.PersistentDataPath, "XMLDB", id.ToString(CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,166 @@
+using Client.Core;
+using Client.Net;
+using Client.Services;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.Login;
+
+/// <summary>
+/// A login window built from a UI XML document of the content pack (a Liquid template rendered with
+/// the window's values), stretched over its parent; its buttons raise named document events.
+/// </summary>
+public sealed class LoginDocument
+{
+    private readonly Document _document;
+
+    public LoginDocument(SceneObject parent, string path, string objectName, IEnumerable<KeyValuePair<string, object?>> values)
+    {
+        GO = RectTransformUtil.CreateRectChild(parent, objectName);
+        RectTransformUtil.ExpandRect(GO);
+        var source = UILoader.Load<string>(path) ?? throw new FileNotFoundException("the window document is missing", path);
+        _document = new Document(GO) { Content = LiquidHost.Render(source, values) };
+    }
+
+    public SceneObject GO { get; }
+
+    public Document Document => _document;
+
+    public Element? this[string id] => _document.GetElementByID(id);
+
+    public void On(string eventName, Action<Element?> handler) => _document.AddEventListener(eventName, (sender, _) => handler(sender as Element));
+
+    public void Destroy()
+    {
+        _document.Dispose();
+        if (GO.IsAlive) GO.Destroy();
+    }
+}
+
+/// <summary>The start window: the chosen server and its status, the server area and the start button.</summary>
+public sealed class GameStartInfoMediator : BaseMediator
+{
+    public const string WindowPath = "UI/GameStartMainUI/Login";
+
+    private LoginDocument? _window;
+
+    public ServerSelectMediator? ServerSelect { get; private set; }
+
+    public SceneObject? WindowGO => _window?.GO;
+
+    /// <summary>The canvas the start window goes on: the login scene's own, else the UI root's base layer.</summary>
+    public static SceneObject? Canvas() =>
+        SceneObject.Find("UICanvas") ?? SceneObject.Find("StartUI") ?? UIRoot.Instance.GetLayer(UILayerEnum.BASE);
+
+    protected override void OnRegister()
+    {
+        var parent = Canvas() ?? throw new InvalidOperationException("no canvas for the start window");
+        _window = new LoginDocument(parent, WindowPath, "Login", Values());
+        _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
+        _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
+        _window.On("OpenServers", _ => InitServerSelectMediator());
+    }
+
+    private static Dictionary<string, object?> Values()
+    {
+        var s = Server.SelectedServer;
+        return new()
+        {
+            ["ServerName"] = ServerChoice.DisplayName(s),
+            ["StatusColor"] = StatusColor(s.AppServerStatus),
+            ["Start"] = "Start",
+        };
+    }
+
+    /// <summary>The colour of the status light (the status sprites' colours).</summary>
+    public static string StatusColor(int status) => status switch
+    {
+        1 => "3cc85a",
+        2 => "e6c83c",
+        3 => "dc3c3c",
+        _ => "808080",
+    };
+
+    /// <summary>Shows the selected server again (after the selection closes).</summary>
+    public void ShowSelectedServer()
+    {
+        if (_window == null) return;
+        var s = Server.SelectedServer;
+        _window["servername"]?.SetProperty("text", ServerChoice.DisplayName(s));
+        _window["servername"]?.Update();
+        _window["status"]?.SetProperty("color", StatusColor(s.AppServerStatus));
+        _window["status"]?.Update();
+    }
+
+    public void InitServerSelectMediator()
+    {
+        if (ServerSelect != null || _window == null) return;
+        ServerSelect = new ServerSelectMediator(_window.GO);
+        Module!.RegisterMediator(ServerSelect);
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR)]
+    private void RemoveServerSelectMediator()
+    {
+        if (ServerSelect == null) return;
+        Module!.RemoveMediator(ServerSelect);
+        ServerSelect = null;
+        ShowSelectedServer();
+    }
+
+    protected override void OnRemove()
+    {
+        if (ServerSelect != null) Module?.RemoveMediator(ServerSelect);
+        ServerSelect = null;
+        _window?.Destroy();
+        _window = null;
+    }
+}
+
+/// <summary>The server selection: a tab of every server and one of the account's servers.</summary>
+public sealed class ServerSelectMediator(SceneObject parent) : BaseMediator
+{
+    public const string WindowPath = "UI/GameStartMainUI/ServerSelectMain";
+
+    private LoginDocument? _window;
+
+    public SceneObject? WindowGO => _window?.GO;
+
+    protected override void OnRegister()
+    {
+        var proxy = App!.RetrieveProxy<GameStartInfoProxy>()!;
+        var servers = proxy.ServerIndexedByID.Values.Select(Entry).ToList();
+        var mine = (proxy.GetMyServers() ?? []).Select(Entry).ToList();
+        _window = new LoginDocument(parent, WindowPath, "ServerSelectMain", new Dictionary<string, object?> { ["Servers"] = servers, ["MyServers"] = mine });
+        _window.On("Close", _ => SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR));
+        _window.On("PickServer", e =>
+        {
+            if (e?.GetString("serverid") is { } text && int.TryParse(text, out var id) && proxy.ServerIndexedByID.TryGetValue(id, out var server))
+                OnClickServer(server);
+        });
+    }
+
+    private static Dictionary<string, object?> Entry(Server s) => new()
+    {
+        ["Id"] = s.ServerGroupId,
+        ["Name"] = ServerChoice.DisplayName(s),
+        ["StatusColor"] = GameStartInfoMediator.StatusColor(s.AppServerStatus),
+    };
+
+    /// <summary>A tapped server becomes the choice at once and the window closes.</summary>
+    public void OnClickServer(Server server)
+    {
+        Server.SelectedServer = server;
+        LocalStorage.Save(LocalStorage.LAST_SELECTED_SERVER_ID, server.ServerGroupId);
+        SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR);
+    }
+
+    protected override void OnRemove()
+    {
+        _window?.Destroy();
+        _window = null;
+    }
+}

@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Core;
+using Client.Net;
+using Client.Services;
+using Client.UI;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Login;
+
+/// <summary>The character chosen in the creation window and the character to log in with.</summary>
+public sealed class UserRegisterDU : BaseDataUnit
+{
+    public int ModelID { get; set; }
+    public long PlayerID { get; set; }
+}
+
+[RequireDU(typeof(UserRegisterDU))]
+public sealed class UserRegisterProxy : BaseProxy
+{
+    public UserRegisterDU du => (UserRegisterDU)DataUnit!;
+
+    public void SetPlayerID(long id) => du.PlayerID = id;
+    public long GetPlayerID() => du.PlayerID;
+    public void SetModelID(int id) => du.ModelID = id;
+    public int GetModelID() => du.ModelID;
+}
+
+/// <summary>The jobs of the character scene and the character template each registers.</summary>
+public static class Jobs
+{
+    public sealed record Job(int Value, string Anchor, int ModelID, int NameTextId, Color Color);
+
+    /// <summary>In job order; the showcase roles stand in the order warrior, archer, mage, priest.</summary>
+    public static readonly Job[] All =
+    [
+        new(1, "Warrior", 10010, 110035, new Color(0.75f, 0.3f, 0.25f)),
+        new(2, "Archer", 30010, 110037, new Color(0.3f, 0.65f, 0.3f)),
+        new(3, "Mage", 20010, 110036, new Color(0.3f, 0.4f, 0.8f)),
+        new(4, "Priest", 40010, 110038, new Color(0.9f, 0.85f, 0.5f)),
+    ];
+
+    public static Job? ByModel(int modelId) => All.FirstOrDefault(j => j.ModelID == modelId);
+}
+
+/// <summary>The name rule: 1 to 16 UTF-16 code units, untrimmed; the tip text of a refused name, else 0.</summary>
+public static class CharacterName
+{
+    public const int MaxLength = 16;
+    public const int TooShortText = 620005;
+    public const int TooLongText = 620010;
+
+    public static int Check(string name) => name.Length switch
+    {
+        < 1 => TooShortText,
+        > MaxLength => TooLongText,
+        _ => 0,
+    };
+}
+
+/// <summary>
+/// The character scene: the showcase roles and the account's characters on their stage, the selection
+/// and creation window, and the hand-over to the character login.
+/// </summary>
+[RequireProxy(typeof(GameStartInfoProxy))]
+[RequireProxy(typeof(UserRegisterProxy), true)]
+[RequireCommand(typeof(UserRegisterCommand))]
+public sealed class UserRegisterModule : BaseModule
+{
+    public const int REGISTER_AREA = (int)SceneEnum.REGISTER;
+
+    private GameStartInfoProxy? _startInfo;
+    private UserRegisterProxy? _register;
+
+    public NewUserRegisterMediator? Window { get; private set; }
+
+    /// <summary>The showcase roles by negative template id, once the scene stood up.</summary>
+    public Dictionary<long, SceneObject> FakeCharacterLocation { get; } = [];
+
+    protected override void OnLoad()
+    {
+        _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
+        _register = App!.RetrieveProxy<UserRegisterProxy>();
+        // Loaded after its scene change: the scene is already up.
+        if (SceneManager.ActiveScene?.Name == CharacterScene.Name) OnRegisterSceneLoaded();
+    }
+
+    [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
+    private void OnSceneLoaded(Mavrin.Interfaces.INotification n)
+    {
+        if (Equals(n.Type, REGISTER_AREA) && Window == null) OnRegisterSceneLoaded();
+    }
+
+    private void OnRegisterSceneLoaded()
+    {
+        if (Window != null) return;
+        EngineLog.Log("Register:   ");
+        FakeCharacterLocation.Clear();
+        foreach (var job in Jobs.All)
+            if (SceneObject.Find("CC_Point/" + job.Anchor) is { } anchor) FakeCharacterLocation[-job.ModelID] = anchor;
+        Window = new NewUserRegisterMediator();
+        RegisterMediator(Window);
+        SDKManager.Current?.SetActiveData(UserExtDataEnum.SELECT_ROLE, Server.SelectedServer.ServerGroupId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    [ReceiveNoti(UserRegisterNoti.SELECT_USER_ON_LOGIN)]
+    public void UserLogin(long id)
+    {
+        _register!.SetPlayerID(id);
+        if (Player != null) Player.PlayerID = id;
+        Prefs.SetString(CommandRegister.UserUUIDKey, id.ToString(CultureInfo.InvariantCulture));
+        Prefs.Save();
+        UnloadModule();
+        Player?.PlayerApp.ModuleManager.LoadModule<UserLoginModule>();
+    }
+
+    [ReceiveNoti(UserRegisterNoti.LOAD_USER_LOGIN)]
+    private void OnRegisterUserOK()
+    {
+        var player = Player;
+        UnloadModule();
+        player?.PlayerApp.ModuleManager.LoadModule<UserLoginModule>();
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.BACK_GAME_START)]
+    private void BackStartUp()
+    {
+        if (Window != null) RemoveMediator(Window);
+        Window = null;
+        UnloadModule();
+    }
+
+    protected override void OnUnload() => Window = null;
+}
+
+/// <summary>Register and delete: the requests on SEND; the replies on RECEIVE.</summary>
+[ReceiveNoti(UserRegisterNoti.USER_REGISTER)]
+[ReceiveNoti(UserRegisterNoti.NET_USER_DELETE)]
+public sealed class UserRegisterCommand : BaseCommand
+{
+    public const string UserNameKey = "userName";
+
+    public override void Execute(Mavrin.Interfaces.INotification notification)
+    {
+        if (App == null) return;
+        var socket = App.Player.Socket;
+        var send = Equals(notification.Type, CommDir.SEND);
+        switch (notification.Name)
+        {
+            case UserRegisterNoti.USER_REGISTER when send:
+                var name = (string)notification.Body!;
+                socket?.GetCommand(OpCode.REGISTER)?.AddRequest(new RegisterReq
+                {
+                    nickName = name,
+                    characterId = App.RetrieveProxy<UserRegisterProxy>()?.GetModelID() ?? 0,
+                });
+                break;
+            case UserRegisterNoti.USER_REGISTER when notification.Body is RegisterRes reply:
+                OnRegistered(reply);
+                break;
+            case UserRegisterNoti.NET_USER_DELETE when send:
+                socket?.GetCommand(OpCode.DELET_PLAYER)?.AddRequest(new DeletePlayerReq { playerId = (long)notification.Body! });
+                break;
+            case UserRegisterNoti.NET_USER_DELETE when notification.Body is DeletePlayerRes deleted:
+                if (deleted.result == 0) App.RetrieveProxy<GameStartInfoProxy>()?.DeleteUser(deleted.playerId);
+                break;
+        }
+    }
+
+    private void OnRegistered(RegisterRes reply)
+    {
+        Prefs.SetString(CommandRegister.UserUUIDKey, reply.userId.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(UserNameKey, reply.nickName);
+        Prefs.Save();
+        App!.RetrieveProxy<UserRegisterProxy>()?.SetPlayerID(reply.userId);
+        var role = new RoleVO { RemoteID = reply.userId, CharacterID = reply.characterId, Name = reply.nickName };
+        role.Properties[RoleVO.LEVEL] = 1;
+        App.RetrieveProxy<GameStartInfoProxy>()?.AddNewCharacter(role);
+        Tip.RemoveAllTips();
+        SDKManager.Current?.SetUserExtData(UserExtDataEnum.CREATE_ROLE, role.RemoteID, role.Name, role.Level,
+            Server.SelectedServer.ServerGroupId.ToString(CultureInfo.InvariantCulture), Server.SelectedServer.ServerGroupName ?? "");
+        SDKManager.Current?.ReportData("CREATE_ROLE", null);
+    }
+}
+
+/// <summary>What the character login keeps of the main character.</summary>
+public sealed class UserLoginDU : BaseDataUnit
+{
+    public bool IsLoggedIn { get; set; }
+    public int CharacterID { get; set; }
+    public long PlayerID { get; set; }
+    public string NickName { get; set; } = "";
+    public int MaxHP { get; set; }
+    public List<int> Skills { get; set; } = [];
+    public int State { get; set; }
+    public bool IsFirstLogin { get; set; }
+}
+
+[RequireDU(typeof(UserLoginDU))]
+public sealed class UserLoginProxy : BaseProxy
+{
+    public UserLoginDU du => (UserLoginDU)DataUnit!;
+
+    public bool IsLoggedIn { get => du.IsLoggedIn; set => du.IsLoggedIn = value; }
+    public string NickName { get => du.NickName; set => du.NickName = value; }
+    public int GetCharacterID() => du.CharacterID;
+    public void SetCharacterID(int id) => du.CharacterID = id;
+    public long GetMainRoleID() => du.PlayerID;
+    public void SetMainRoleID(long id) => du.PlayerID = id;
+    public bool IsMainRole(long id) => id == du.PlayerID;
+    public void SetMaxHP(int hp) => du.MaxHP = hp;
+    public List<int> Skills { get => du.Skills; set => du.Skills = value; }
+    public int PlayerState { set => du.State = value; }
+    /// <summary>True exactly while the character is in a battle to resume.</summary>
+    public bool Reconnected => du.State == 1;
+    public bool IsFirstLogin { get => du.IsFirstLogin; set => du.IsFirstLogin = value; }
+}
+
+/// <summary>The character login: sends it, stores the reply, tells the language and enters the world.</summary>
+[RequireProxy(typeof(UserLoginProxy), true)]
+[RequireCommand(typeof(UserLoginCommand))]
+public sealed class UserLoginModule : BaseModule
+{
+    /// <summary>The module that runs the world after the login; the first-map stand-in until the world's own is there.</summary>
+    public static Type WorldModule { get; set; } = typeof(FirstMapModule);
+
+    protected override void OnLoad()
+    {
+        SendNotification(UserLoginNoti.LOGIN, null, CommDir.SEND);
+        EngineLog.Log("player ID: " + (Player?.PlayerID ?? 0).ToString(CultureInfo.InvariantCulture));
+        Knock.knock(Knock.Step.game_start, Knock.StepState.start);
+    }
+
+    protected override void OnUnload() { }
+
+    [ReceiveNoti(UserLoginNoti.LOGIN_OK)]
+    private void OnLoginOK()
+    {
+        var proxy = App!.RetrieveProxy<UserLoginProxy>()!;
+        Player?.Socket?.GetCommand(OpCode.LOGIN_MISC)?.AddRequest(new LanguageSetReq { language = Config.LocalizationConfigManager.Instance.GetMyLangCode() });
+        var key = LocalPlayerStorage.KeyOf(LocalPlayerStorage.EVER_LOGGED_IN);
+        if (!Prefs.HasKey(key))
+        {
+            proxy.IsFirstLogin = true;
+            Prefs.SetString(key, "true");
+            Prefs.Save();
+        }
+        var player = Player;
+        UnloadModule();
+        player?.PlayerApp.ModuleManager.LoadModule(WorldModule, null, []);
+        Knock.knock(Knock.Step.game_start, Knock.StepState.ok);
+    }
+}
+
+[ReceiveNoti(UserLoginNoti.LOGIN)]
+public sealed class UserLoginCommand : BaseCommand
+{
+    public override void Execute(Mavrin.Interfaces.INotification notification)
+    {
+        if (App == null) return;
+        if (Equals(notification.Type, CommDir.SEND))
+        {
+            var id = App.RetrieveProxy<UserRegisterProxy>()?.GetPlayerID() ?? 0;
+            App.Player.Socket?.GetCommand(OpCode.LOGIN)?.AddRequest(new LoginReq { playerId = id });
+            return;
+        }
+        if (notification.Body is not LoginRes reply) return;
+        var proxy = App.RetrieveProxy<UserLoginProxy>()!;
+        var playerId = App.RetrieveProxy<UserRegisterProxy>()?.GetPlayerID() ?? 0;
+        proxy.IsLoggedIn = true;
+        App.Player.PlayerID = playerId;
+        Game.Instance.UpdatePlayerDict();
+        proxy.NickName = reply.nickName;
+        proxy.SetCharacterID(reply.characterId);
+        proxy.SetMaxHP(reply.maxHp);
+        proxy.SetMainRoleID(playerId);
+        Prefs.SetString(CommandRegister.UserUUIDKey, playerId.ToString(CultureInfo.InvariantCulture));
+        Prefs.Save();
+        proxy.Skills = [.. reply.skillList.Select(s => s.skillId)];
+        proxy.PlayerState = reply.playerState;
+        TimeUtil.SetServerTimeStamp(reply.systemTime, reply.timeZoneOffset);
+        App.SendNotification(UserLoginNoti.LOGIN_OK);
+    }
+}

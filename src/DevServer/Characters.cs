@@ -1,0 +1,156 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace DevServer;
+
+/// <summary>One character of an account as the server keeps it.</summary>
+public sealed record CharacterRecord(long PlayerId, string Account, string Name, int CharacterId, int Level, int MapId);
+
+/// <summary>Why a registration was refused.</summary>
+public enum RegisterRefusal
+{
+    None,
+    NameEmpty,
+    NameTooLong,
+    NameTaken,
+}
+
+/// <summary>
+/// The characters of every account, kept in a small SQLite file ("characters.db") in the server's data
+/// folder, so that they survive a restart; without a folder they live in memory for the server's run.
+/// Every value reaches SQLite as a parameter. Calls are serialised by the store itself.
+/// </summary>
+public sealed class Characters : IDisposable
+{
+    public const string FileName = "characters.db";
+
+    /// <summary>The longest name in UTF-16 code units; the client checks the same rule before it sends.</summary>
+    public const int MaxNameLength = 16;
+
+    /// <summary>The first character id the store hands out.</summary>
+    public const long FirstPlayerId = 10_000_001;
+
+    /// <summary>The map a new character starts on.</summary>
+    public const int FirstMapId = 1001;
+
+    private readonly SqliteConnection _db;
+    private readonly Lock _gate = new();
+
+    public Characters(string? dataFolder)
+    {
+        string source;
+        if (dataFolder == null) source = "Data Source=:memory:";
+        else
+        {
+            Directory.CreateDirectory(dataFolder);
+            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, FileName) }.ToString();
+        }
+        _db = new SqliteConnection(source);
+        _db.Open();
+        Execute("""
+            CREATE TABLE IF NOT EXISTS characters (
+                player_id INTEGER PRIMARY KEY AUTOINCREMENT,
+                account TEXT NOT NULL,
+                name TEXT NOT NULL UNIQUE,
+                character_id INTEGER NOT NULL,
+                level INTEGER NOT NULL,
+                map_id INTEGER NOT NULL)
+            """);
+        Execute("CREATE INDEX IF NOT EXISTS characters_account ON characters(account)");
+        // Ids are never handed out twice, not even after a deletion: the client keeps files under them.
+        using var seed = Command("INSERT INTO sqlite_sequence (name, seq) SELECT 'characters', $s WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'characters')",
+            ("$s", FirstPlayerId - 1));
+        seed.ExecuteNonQuery();
+    }
+
+    /// <summary>The name rule both ends apply: 1 to 16 UTF-16 code units, nothing else checked.</summary>
+    public static RegisterRefusal CheckName(string name) => name.Length switch
+    {
+        < 1 => RegisterRefusal.NameEmpty,
+        > MaxNameLength => RegisterRefusal.NameTooLong,
+        _ => RegisterRefusal.None,
+    };
+
+    /// <summary>The account's characters, oldest first.</summary>
+    public IReadOnlyList<CharacterRecord> Of(string account)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT player_id, account, name, character_id, level, map_id FROM characters WHERE account = $a ORDER BY player_id", ("$a", account));
+            return Read(cmd);
+        }
+    }
+
+    /// <summary>Every character of every account, oldest first.</summary>
+    public IReadOnlyList<CharacterRecord> All()
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT player_id, account, name, character_id, level, map_id FROM characters ORDER BY player_id");
+            return Read(cmd);
+        }
+    }
+
+    public CharacterRecord? Find(long playerId)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT player_id, account, name, character_id, level, map_id FROM characters WHERE player_id = $p", ("$p", playerId));
+            return Read(cmd).FirstOrDefault();
+        }
+    }
+
+    /// <summary>Adds a character at level 1 on the first map, or says why not.</summary>
+    public (CharacterRecord? Character, RegisterRefusal Refusal) Register(string account, string name, int characterId)
+    {
+        var refusal = CheckName(name);
+        if (refusal != RegisterRefusal.None) return (null, refusal);
+        lock (_gate)
+        {
+            using (var taken = Command("SELECT COUNT(*) FROM characters WHERE name = $n", ("$n", name)))
+                if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (null, RegisterRefusal.NameTaken);
+            using var insert = Command("INSERT INTO characters (account, name, character_id, level, map_id) VALUES ($a, $n, $c, 1, $m) RETURNING player_id",
+                ("$a", account), ("$n", name), ("$c", characterId), ("$m", FirstMapId));
+            var id = Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
+            return (new CharacterRecord(id, account, name, characterId, 1, FirstMapId), RegisterRefusal.None);
+        }
+    }
+
+    /// <summary>Removes the account's character; false when it is not one of the account's.</summary>
+    public bool Delete(string account, long playerId)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("DELETE FROM characters WHERE player_id = $p AND account = $a", ("$p", playerId), ("$a", account));
+            return cmd.ExecuteNonQuery() == 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _db.Dispose();
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = Command(sql);
+        cmd.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql, params (string Name, object Value)[] values)
+    {
+        var cmd = _db.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    private static List<CharacterRecord> Read(SqliteCommand cmd)
+    {
+        var list = new List<CharacterRecord>();
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+            list.Add(new CharacterRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5)));
+        return list;
+    }
+}

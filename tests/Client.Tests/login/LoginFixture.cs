@@ -1,0 +1,63 @@
+using Client.Core;
+using Client.Features.Login;
+using Engine;
+
+namespace Client.Tests.Login;
+
+/// <summary>A headless host with a fresh data folder and a main player whose core the login modules load on.</summary>
+public abstract class LoginFixture : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("login-tests-").FullName;
+    private readonly Action<float, Action> _after = GameStartInfoProxy.After;
+    private readonly Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> _post = GameStartInfoProxy.Post;
+
+    protected LoginFixture()
+    {
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(Log);
+        Client.UI.UILoader.Reset();
+        Host = new HeadlessHost(new HostOptions
+        {
+            ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
+        });
+        GameSystemSetting.ResetCache();
+        CallbackUtil.Init();
+        Player = new Player();
+        Game.Instance.AddPlayer(Player);
+        Game.Instance.SetMainPlayer(Player);
+        Game.Instance.SetCurrentPlayer(Player);
+    }
+
+    protected MemoryLogSink Log { get; } = new();
+    protected HeadlessHost Host { get; }
+    protected Player Player { get; }
+    protected PlayerApp App => Player.PlayerApp;
+    protected string DataPath => _data;
+
+    /// <summary>Notifications of these names heard on the player's core, in order.</summary>
+    protected List<(string Name, object? Body)> Listen(params string[] names)
+    {
+        var heard = new List<(string, object?)>();
+        foreach (var name in names) App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(n => heard.Add((n.Name, n.Body))));
+        return heard;
+    }
+
+    public void Dispose()
+    {
+        GameStartInfoProxy.After = _after;
+        GameStartInfoProxy.Post = _post;
+        GameSystemSetting.ResetCache();
+        Game.Instance.RemovePlayer(Player);
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        // The character login sets the server clock; the next test starts from the device's.
+        TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
+        SceneMan.Reset();
+        Client.UI.UIRoot.PurgeInstance();
+        Host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,118 @@
+using ContentPacker;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>The road from the start screen into the first map, played by a script of clicks and keys on the real input path.</summary>
+public class LoginWindowTests
+{
+    private static string RepoContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "Tables"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/ not found above the test folder");
+    }
+
+    private static string PackedContent()
+    {
+        var dir = Directory.CreateTempSubdirectory("login-content-").FullName;
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        ContentPack.Pack(RepoContent(), dir, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
+        AssetPackageStep.Pack(RepoContent(), dir);
+        AssetPackageStep.WriteIndex(dir, ContentPack.OutputFolder);
+        return dir;
+    }
+
+    private static bool Near((byte R, byte G, byte B, byte A) c, int r, int g, int b, int tolerance = 40) =>
+        Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
+
+    private static int DarkPixels(Png png, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (png[x, y] is var c && c.R < 90 && c.G < 90 && c.B < 90) n++;
+        return n;
+    }
+
+    [SkippableFact]
+    public void A_player_picks_the_server_creates_a_character_by_typing_its_name_and_enters_the_first_map()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var content = PackedContent();
+        var serverContent = Directory.CreateTempSubdirectory("login-server-content-").FullName;
+        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
+        var serverData = Directory.CreateTempSubdirectory("login-server-data-").FullName;
+        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent, DataFolder = serverData });
+        var shots = Directory.CreateTempSubdirectory("login-shots-").FullName;
+        string Shot(string name) => Path.Combine(shots, name + ".png");
+        var script = Path.Combine(shots, "script.txt");
+        File.WriteAllLines(script,
+        [
+            "wait button-Button",
+            "shot " + Shot("start"),
+            "click button-change",
+            "wait button-ServerItem",
+            "shot " + Shot("servers"),
+            "click button-ServerItem",
+            "wait button-change",
+            "click button-Button",
+            "wait button-job 3000",
+            "shot " + Shot("jobs"),
+            "click button-job",
+            "wait plugin-name",
+            "click plugin-name",
+            "type Aria",
+            "shot " + Shot("named"),
+            "click button-Button",
+            "wait Player 3000",
+            "frames 20",
+            "shot " + Shot("map"),
+            "quit",
+        ]);
+
+        var run = ClientProcess.Run("--content", content, "--server", $"127.0.0.1:{server.Game.Port}",
+            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        Assert.Contains("script: shot " + Shot("map"), run.Output);
+        Assert.Contains("scene loaded: ccscene", run.Output);
+
+        // The start screen: the start button and the chosen server's green status light.
+        var start = Png.Load(Shot("start"));
+        Assert.True(start[515, 535] is var b && b.G > b.R + 40 && b.G > b.B + 40, $"expected the green start button, saw {start[515, 535]}");
+        Assert.True(Near(start[418, 400], 60, 200, 90), $"expected the open server's light, saw {start[418, 400]}");
+
+        // The server list over a shaded screen, with the local server's entry.
+        var servers = Png.Load(Shot("servers"));
+        Assert.True(servers[640, 560] is var p && p.R < 50 && p.G < 50 && p.B < 60, $"expected the list's dark panel, saw {p}");
+        Assert.True(Near(servers[312, 268], 60, 200, 90), $"expected the entry's status light, saw {servers[312, 268]}");
+        Assert.True(servers[500, 268] is var e && e.R > 170 && e.B < e.R, $"expected the server entry, saw {e}");
+
+        // The creation window over the stage: the job list and the four showcase roles in their colours.
+        var jobs = Png.Load(Shot("jobs"));
+        Assert.True(jobs[250, 350] is var warrior && warrior.R > warrior.G + 60, $"expected the warrior in red, saw {warrior}");
+        Assert.True(jobs[770, 330] is var mage && mage.B > mage.R + 60, $"expected the mage in blue, saw {mage}");
+
+        // The name typed into the field: white box, dark letters at its left only.
+        var named = Png.Load(Shot("named"));
+        Assert.True(named[800, 578] is var field && field.R > 220 && field.G > 220 && field.B > 220, $"expected the name field, saw {field}");
+        Assert.True(DarkPixels(named, 440, 560, 520, 596) > 40, "the typed name is not in the field");
+        Assert.Equal(0, DarkPixels(named, 700, 560, 840, 596));
+
+        // The first map: sky above, grass below.
+        var map = Png.Load(Shot("map"));
+        Assert.True(Near(map[640, 20], 140, 190, 240), $"expected the sky, saw {map[640, 20]}");
+        Assert.True(map[640, 650] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+        Assert.Equal(("Aria", 10010), Assert.Single(server.Game.Characters.All()) is var c ? (c.Name, c.CharacterId) : default);
+    }
+}
