@@ -89,10 +89,13 @@ public sealed class BattleRules
     /// <summary>The fights under way, by the character fighting; a fight outlives the connection it began on.</summary>
     private readonly Dictionary<long, Fight> _fights = [];
 
+    /// <summary>The id the character fights under: its player id, else the session's own number.</summary>
+    public static long CharacterOf(Session session) => session.PlayerId != 0 ? session.PlayerId : session.Id;
+
     public bool Knows(int campaign) => _campaigns.ContainsKey(campaign);
 
     /// <summary>The character's fight under way, or null.</summary>
-    public Fight? FightOf(Session session) => _fights.GetValueOrDefault(WorldRules.CharacterOf(session));
+    public Fight? FightOf(Session session) => _fights.GetValueOrDefault(CharacterOf(session));
 
     /// <summary>The battlefield: the player's fighter (job 1's skills) on team 1, the campaign's monsters on team 2.</summary>
     public Fight Create(long playerId, int campaign, int position)

@@ -52,9 +52,6 @@ public sealed class GameServer : IDisposable
     }
 
     /// <summary>Raised (on the session's reader) after a request was handled: the session, its opcode, its record or null.</summary>
-    /// <summary>The open sessions, for a handler that already holds <see cref="Gate"/>.</summary>
-    internal IReadOnlyList<Session> SessionsUnderLock => _sessions;
-
     public event Action<Session, short, object?>? Handled;
 
     private async Task Serve(ConnectionContext connection)

@@ -24,12 +24,12 @@ public static class RequestHandlers
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
-        [OpCode.START_SKILL] = LoggedIn(StartSkill),
-        [OpCode.BATTLE_CREATE_INSTANCE] = LoggedIn(CreateInstance),
-        [OpCode.BATTLE_LOAD_READY] = LoggedIn(BattleLoadReady),
-        [OpCode.GET_BATTLE_TIME_STAMP] = LoggedIn(BattleTime),
-        [OpCode.GET_BATTLEFIELD_INFO] = LoggedIn(BattleField),
-        [OpCode.QUIT_BATTLE] = LoggedIn(QuitBattle),
+        [OpCode.START_SKILL] = InGame(BattleOrMapSkill),
+        [OpCode.BATTLE_CREATE_INSTANCE] = InGame(BattleInstance),
+        [OpCode.BATTLE_LOAD_READY] = InGame(BattleLoadReady),
+        [OpCode.GET_BATTLE_TIME_STAMP] = InGame(BattleTime),
+        [OpCode.GET_BATTLEFIELD_INFO] = InGame(BattleField),
+        [OpCode.QUIT_BATTLE] = InGame(QuitBattle),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -50,19 +50,19 @@ public static class RequestHandlers
 
     /// <summary>Puts the character on the map's birth point; a map the tables lack is a bad request.</summary>
     /// <summary>A skill in a running battle follows the battle rules; one while exploring starts at once.</summary>
-    private static void StartSkill(GameServer server, Session session, object request)
+    private static void BattleOrMapSkill(GameServer server, Session session, object request)
     {
         if (server.Options.Battles.FightOf(session) is { } fight) server.Options.Battles.StartSkill(session, fight, (StartSkillReq)request);
-        else WorldRules.StartSkill(server, session, request);
+        else StartSkill(server, session, request);
     }
 
     /// <summary>A campaign the battle rules know is fought; any other is created without a battlefield.</summary>
-    private static void CreateInstance(GameServer server, Session session, object request)
+    private static void BattleInstance(GameServer server, Session session, object request)
     {
-        WorldRules.CreateInstance(server, session, request);
+        CreateInstance(server, session, request);
         var challenge = (ChallengeInstanceReq)request;
         if (session.RunningBattle != null && server.Options.Battles.Knows(challenge.campaignId))
-            server.Options.Battles.Create(WorldRules.CharacterOf(session), challenge.campaignId, challenge.positionID);
+            server.Options.Battles.Create(BattleRules.CharacterOf(session), challenge.campaignId, challenge.positionID);
     }
 
     private static void BattleLoadReady(GameServer server, Session session, object request)
@@ -107,6 +107,14 @@ public static class RequestHandlers
         if (sync.locations is not { } l || !server.Options.World.Move(server, session, sync.mapId, new MapPoint(l.indexX, l.indexY, l.indexZ)))
             GameServer.SendError(session, ServerError.BadRequest);
     }
+
+    private static void StartSkill(GameServer server, Session session, object request)
+    {
+        if (!server.Options.World.StartSkill(session, (StartSkillReq)request)) GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void CreateInstance(GameServer server, Session session, object request) =>
+        server.Options.World.CreateInstance(session, (ChallengeInstanceReq)request);
 
     private static void PlayersOnMap(GameServer server, Session session, object request)
     {

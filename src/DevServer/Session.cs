@@ -55,12 +55,6 @@ public sealed class Session : IDisposable
     /// <summary>The battle the character is still in (campaign and map position), or null.</summary>
     public (int Campaign, int Position)? RunningBattle { get; set; }
 
-    /// <summary>The map the character last reported a position on; 0 before.</summary>
-    public int MapId { get; set; }
-
-    /// <summary>The character's last reported position, in ten-thousandths of a unit.</summary>
-    public (int X, int Y, int Z) Position { get; set; }
-
     /// <summary>When set, heartbeats go unanswered (a server that has gone silent).</summary>
     public bool Silent { get; set; }
 

@@ -42,7 +42,7 @@ public class BaseRoleSelectEnemyStrategies : BaseAIStrategy
         battleProxy = role == null ? null : BattleProxyOf(role);
     }
 
-    public override void Think()
+    protected override void Think()
     {
         var b = battleProxy;
         if (b?.MainRoleVO == null || b.EnemyTeam is not { } enemyTeam || !b.EnemyTeamHasMembers) return;

@@ -87,8 +87,8 @@ public class RoleController(Role role) : BaseUnitController(role)
     {
         AddCmdExecutor(RoleCommandEnum.IDLE, Idle);
         AddCmdExecutor(RoleCommandEnum.RUN, RunTo);
-        AddCmdExecutor(RoleCommandEnum.RUN_GRID, p => RunToGrid(p as RoleCmdParamRunGrids));
-        AddCmdExecutor(RoleCommandEnum.NAV_TO, p => NavTo(p as RoleCmdParamRunTo));
+        AddCmdExecutor(RoleCommandEnum.RUN_GRID, RunToGrid);
+        AddCmdExecutor(RoleCommandEnum.NAV_TO, NavTo);
         AddCmdExecutor(RoleCommandEnum.START_ATTACK, StartToAttack);
         AddCmdExecutor(RoleCommandEnum.HIT, Hit);
         AddCmdExecutor(RoleCommandEnum.STATE_ADD, AddState);
@@ -106,28 +106,6 @@ public class RoleController(Role role) : BaseUnitController(role)
 
     /// <summary>The last state name a command asked for (for the log and the tests).</summary>
     public string? LastRequestedState { get; private set; }
-
-    /// <summary>A running cell run takes the first cell of the new list as its target; otherwise a run starts along the whole list.</summary>
-    private void RunToGrid(RoleCmdParamRunGrids? p)
-    {
-        if (Running(STATE_RUN_TO_GRID) is IRunToGridState running)
-        {
-            LastRequestedState = STATE_RUN_TO_GRID;
-            if (p?.Grids is [var first, ..]) running.UpdateTargetGrid(first);
-        }
-        else Run(STATE_RUN_TO_GRID, p?.Grids);
-    }
-
-    /// <summary>A running navigation takes the new destination; otherwise one starts.</summary>
-    private void NavTo(RoleCmdParamRunTo? p)
-    {
-        if (Running(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
-        {
-            LastRequestedState = STATE_RUN_TO_NAV_MESH;
-            if (p != null) running.UpdateDest(p.Dest);
-        }
-        else Run(STATE_RUN_TO_NAV_MESH, p?.Dest);
-    }
 
     private BaseState? Running(string state) =>
         Role.UnitStateManager is { } sm && sm.HasRunningState(state) ? sm.GetRunningStateByStateName(state) : null;
@@ -151,22 +129,28 @@ public class RoleController(Role role) : BaseUnitController(role)
         if (IsAvailable()) Run(STATE_RUN_TO, (p as RoleCmdParamRunTo)?.Dest);
     }
 
+    /// <summary>A running cell run takes the first cell of the new list as its target; otherwise a run starts along the whole list (an empty list starts nothing).</summary>
     public void RunToGrid(BaseUnitCommandParam? p)
     {
-        if (p is not RoleCmdParamRunGrids { Grids.Count: > 0 } g) return;
-        if (Role.UnitStateManager?.GetRunningStateByStateName(STATE_RUN_TO_GRID) is StateRunToGrid running) running.UpdateTargetGrid(g.Grids[0]);
-        else Run(STATE_RUN_TO_GRID, g.Grids);
+        var grids = (p as RoleCmdParamRunGrids)?.Grids;
+        if (Running(STATE_RUN_TO_GRID) is IRunToGridState running)
+        {
+            LastRequestedState = STATE_RUN_TO_GRID;
+            if (grids is [var first, ..]) running.UpdateTargetGrid(first);
+        }
+        else if (grids is { Count: > 0 }) Run(STATE_RUN_TO_GRID, grids);
     }
 
+    /// <summary>A running navigation takes the new destination; otherwise one starts.</summary>
     public void NavTo(BaseUnitCommandParam? p)
     {
-        if (p is not RoleCmdParamRunTo r) return;
-        if (Role.UnitStateManager?.GetRunningStateByStateName(STATE_RUN_TO_NAV_MESH) is StateRunToNavMesh running)
+        var r = p as RoleCmdParamRunTo;
+        if (Running(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
         {
             LastRequestedState = STATE_RUN_TO_NAV_MESH;
-            running.UpdateDest(r.Dest);
+            if (r != null) running.UpdateDest(r.Dest);
         }
-        else Run(STATE_RUN_TO_NAV_MESH, r.Dest);
+        else if (r != null) Run(STATE_RUN_TO_NAV_MESH, r.Dest);
     }
 
     public void StartToAttack(BaseUnitCommandParam? p)
@@ -210,7 +194,7 @@ public class RoleController(Role role) : BaseUnitController(role)
     /// <summary>Puts the model on the terrain where the current area needs it.</summary>
     public void StandOnGround(BaseUnitCommandParam? p)
     {
-        if (!MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID) || Terrain.Active is not { } terrain) return;
+        if (Terrain.Active is not { } terrain || !MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID)) return;
         if (Role.Model?.GO is not { } go) return;
         var pos = go.Transform.Position;
         go.Transform.Position = pos with { Y = terrain.SampleHeight(pos) };

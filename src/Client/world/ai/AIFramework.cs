@@ -95,7 +95,7 @@ public abstract class BaseAIStrategy : BaseState
         _timeToThink = 0;
     }
 
-    public virtual void Think()
+    protected virtual void Think()
     {
     }
 }

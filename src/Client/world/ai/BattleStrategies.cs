@@ -62,7 +62,7 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
         _role = (Role)Owner!;
     }
 
-    public override void Think()
+    protected override void Think()
     {
         if (BehaviourHooks.Battle() is not { IsAutoBattle: true })
         {
@@ -103,11 +103,13 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
             var id = skills.SkillIDs[i];
             _infos.Add(new AutoSkillInfo(id, i, skills.SkillDict[id].Config.AutoPriority));
         }
-        _infos.Sort(SortAutoPriority);
+        _infos.Sort(ByAutoPriority);
         _sorted.Clear();
         foreach (var info in _infos) _sorted.Add(skills.SkillDict[info.Id]);
         return _sorted;
     }
+
+    private static readonly Comparison<AutoSkillInfo> ByAutoPriority = SortAutoPriority;
 
     public static int SortAutoPriority(AutoSkillInfo a, AutoSkillInfo b) =>
         a.AutoPriority != b.AutoPriority ? a.AutoPriority.CompareTo(b.AutoPriority) : a.Index.CompareTo(b.Index);
@@ -161,7 +163,7 @@ public sealed class BaseRoleAutoReleaseStrategies : BaseAIStrategy
         ThinkInterval = 3;
     }
 
-    public override void Think()
+    protected override void Think()
     {
         Tavlin.Debug.Log("Think");
         if (_role.RoleVO.HP <= 0)
@@ -229,7 +231,7 @@ public sealed class BaseRoleAutoMoveStrategies : BaseAIStrategy
         ThinkInterval = BehaviourHooks.Random.Range(3, 6);
     }
 
-    public override void Think()
+    protected override void Think()
     {
         if (_role.RoleStateManager is not { } machine || !machine.IsIdle()) return;
         if (BehaviourHooks.HasCondition(_role, RoleCondition.Stunned) || BehaviourHooks.HasCondition(_role, RoleCondition.Asleep)) return;

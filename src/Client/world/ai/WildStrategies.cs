@@ -8,42 +8,6 @@ using Protocol.Messages;
 
 namespace Client.World;
 
-/// <summary>How a monster's attack starts the encounter battle.</summary>
-public static class MonsterBattle
-{
-    /// <summary>Source of a campaign battle started on the map.</summary>
-    public const int SOURCE_PVE = 10;
-
-    /// <summary>
-    /// Asks for the battle of a campaign (the campaign id, the function object). Until the campaign
-    /// gateway takes this over, it sends the instance request on the main player's connection.
-    /// </summary>
-    public static Action<int, object?> RequestCampaign { get; set; } = (campaignId, _) =>
-        Game.Instance.MainPlayer?.Socket?.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)?.AddRequest(new ChallengeInstanceReq
-        {
-            campaignId = campaignId,
-            instanceInfo = new instanceInfoBean { instanceFrom = SOURCE_PVE },
-        });
-
-    /// <summary>The monster's battle: nothing while a chest is opened; the campaign of its function object otherwise.</summary>
-    public static void Start(Monster monster)
-    {
-        if (BehaviourHooks.IsOpeningChest()) return;
-        var fo = monster.Model?.Interactor switch
-        {
-            FunctionObjectCarrier c => c.CarriedFunctionObject as ICampaignFunctionObject,
-            ICampaignFunctionObject f => f,
-            _ => null,
-        };
-        if (fo == null)
-        {
-            Tavlin.Debug.LogError("Monster can not start a battle!");
-            return;
-        }
-        RequestCampaign(fo.FunctionID, fo);
-    }
-}
-
 /// <summary>
 /// A campaign monster guarding its spot: waits, patrols around its start position and attacks the
 /// main character while the character is inside the guarded area, which stays on the start position.
@@ -81,7 +45,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
         if (_guardingDistance <= 0) EndState();
     }
 
-    public override void Think()
+    protected override void Think()
     {
         switch (_currentStrategy)
         {
@@ -182,7 +146,7 @@ public sealed class WildMonsterStategyAmbush : BaseMonsterStrategy
         monster.UnitStateManager?.RunState(MonsterStateEnum.HIDE, null, null);
     }
 
-    public override void Think()
+    protected override void Think()
     {
         var units = GameScene.Instance.SceneManager?.GetAllUnit();
         if (units == null) return;
@@ -256,7 +220,7 @@ public sealed class NpcAIRandomTalking : BaseAIStrategy
         _mainRoleInited = true;
     }
 
-    public override void Think()
+    protected override void Think()
     {
         InitMainRole();
         if (_mainRole?.Model?.GO is not { } a || _npc.Model?.GO is not { } b) return;

@@ -124,7 +124,7 @@ public static class BehaviourHooks
     public static Action<BaseUnit, string, float> SetChatContent { get; set; } = (_, _, _) => { };
 
     /// <summary>Whether the player is opening a chest (no monster attacks then).</summary>
-    public static Func<bool> IsOpeningChest { get; set; } = () => false;
+    public static Func<bool> IsOpeningChest { get; set; } = () => Monster.ChestOpening();
 
     /// <summary>Whether the explore scene has finished loading (positions are reported only then).</summary>
     public static Func<bool> IsExploreLoaded { get; set; } = () => true;

@@ -10,7 +10,7 @@ namespace Client.World;
 /// Runs a battle role in a straight line to a grid cell at seven units a second, stopping where the
 /// model first enters the cell; the record's cell follows the model on every frame.
 /// </summary>
-public sealed class StateRunToGrid : RoleStateBase
+public sealed class StateRunToGrid : RoleStateBase, IRunToGridState
 {
     public const float Speed = 7.0f;
 

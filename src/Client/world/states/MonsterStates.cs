@@ -147,6 +147,9 @@ public sealed class MonsterStateRushToTarget : MonsterStateBase
     public const string REACH_MOVING_TARGET = "ExplorNoti_reach_moving_target";
     private const float RushSpeed = 1.0f;
 
+    /// <summary>How far past the range an agent that has halted may stand and still count as arrived.</summary>
+    private const float ReachTolerance = 1e-3f;
+
     private readonly NavPath _path = new();
     private float _range = 2.0f;
     private Role? _targetRole;
@@ -177,12 +180,15 @@ public sealed class MonsterStateRushToTarget : MonsterStateBase
         UpdateDest(_targetGO);
     }
 
-    /// <summary>Re-paths to the object; false when it is within range or cannot be reached.</summary>
+    /// <summary>
+    /// Re-paths to the object; false when it is within range or cannot be reached. The agent halts at
+    /// its stopping distance, which is the range, so standing exactly at the range counts as reached.
+    /// </summary>
     public bool UpdateDest(SceneObject? target)
     {
         _targetGO = target;
         if (target == null || Model is not { } go) return false;
-        if (Vector3.Distance(target.Transform.Position, go.Transform.Position) < _range) return false;
+        if (Vector3.Distance(target.Transform.Position, go.Transform.Position) <= _range + ReachTolerance) return false;
         if (nav == null || !nav.CalculatePath(target.Transform.Position, _path) || _path.End == null) return false;
         nav.SetPath(_path);
         return true;
@@ -283,7 +289,7 @@ public sealed class MonsterStateAttack : MonsterStateBase
     private void OnRushEnded(BaseState _)
     {
         _state = null;
-        MonsterBattle.Start(monster);
+        monster.Battle();
         EndState();
     }
 

@@ -14,7 +14,7 @@ namespace Client.World;
 /// client reports its destination about a second after each new path and its stopping point when
 /// the walk ends.
 /// </summary>
-public sealed class StateRunToNavMesh : RoleStateBase
+public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
 {
     public const float STOP_RANGE_POINT = 0.2f;
     public const string START_MOVING = "ExplorNoti_start_moving_on_nav_mesh";
@@ -52,6 +52,8 @@ public sealed class StateRunToNavMesh : RoleStateBase
         role.OnUnitDisappearChanged = _disappearHandler;
         UpdateDest(enterParam);
     }
+
+    void INavMeshRunState.UpdateDest(Vector3 dest) => UpdateDest(dest);
 
     /// <summary>Gives the walk a new destination: a boxed point or an interactable object.</summary>
     public void UpdateDest(object? dest)
@@ -193,7 +195,7 @@ public sealed class StateRunToNavMesh : RoleStateBase
 }
 
 /// <summary>Keeps a role following a moving object, re-pathing five times a second.</summary>
-public sealed class StateFollowTarget : RoleStateBase
+public sealed class StateFollowTarget : RoleStateBase, IFollowState
 {
     public const float CHECKINT_INTERVAL = 0.2f;
     private const float FollowSpeed = 1.0f;
@@ -226,6 +228,8 @@ public sealed class StateFollowTarget : RoleStateBase
         }
         UpdateDest(enterParam as SceneObject);
     }
+
+    void IFollowState.UpdateDest(SceneObject target) => UpdateDest(target);
 
     public bool UpdateDest(SceneObject? target)
     {
