@@ -30,6 +30,7 @@ public static class RequestHandlers
         [OpCode.GET_BATTLE_TIME_STAMP] = InGame(BattleTime),
         [OpCode.GET_BATTLEFIELD_INFO] = InGame(BattleField),
         [OpCode.QUIT_BATTLE] = InGame(QuitBattle),
+        [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -269,5 +270,12 @@ public static class RequestHandlers
             reply.positionId = position;
         }
         session.Send(OpCode.GET_CAMPAIGN_ID, reply);
+    }
+
+    /// <summary>Records the character's tutorial step and answers its done list.</summary>
+    private static void GuidingStep(GameServer server, Session session, object request)
+    {
+        var done = server.Progress.RecordGuidingStep(session.PlayerId, ((UploadGuideStepReq)request).step);
+        session.Send(OpCode.GUIDING_STEP, new UploadGuideStepRes { stepDesc = done });
     }
 }
