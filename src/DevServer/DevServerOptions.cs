@@ -23,6 +23,9 @@ public sealed record DevServerOptions
     /// <summary>The folder of the notices (activity feed and notice board); null looks for content/Notices above the server.</summary>
     public string? NoticesFolder { get; init; }
 
+    /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
+    public BattleRules Battles { get; init; } = BattleRules.Empty;
+
     /// <summary>The folder the server keeps its data in (the characters), or null to keep them in memory only.</summary>
     public string? DataFolder { get; init; }
 

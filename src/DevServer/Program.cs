@@ -69,11 +69,11 @@ public static class Program
         if (_publishedFolder != null) Directory.Delete(_publishedFolder, recursive: true);
     }
 
-    private static WorldMaps LoadTables(string folder)
+    private static DevServerOptions LoadTables(DevServerOptions options, string folder)
     {
         try
         {
-            return WorldMaps.Load(folder);
+            return options with { World = WorldMaps.Load(folder), Battles = BattleRules.Load(folder) };
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -104,7 +104,7 @@ public static class Program
                 "--port" => options with { GamePort = Port() },
                 "--http-port" => options with { HttpPort = Port() },
                 "--content" => options with { ContentFolder = Next() },
-                "--tables" => options with { World = LoadTables(Next()) },
+                "--tables" => LoadTables(options, Next()),
                 "--data" => options with { DataFolder = Next() },
                 "--publish" => options with { ContentFolder = PublishTemporary(Next()) },
                 "--min-build" => options with { MinBuild = Number() },

@@ -21,12 +21,16 @@ public static class RequestHandlers
         [OpCode.DELET_PLAYER] = LoggedIn(DeletePlayer),
         [OpCode.LOGIN] = LoggedIn(CharacterLogin),
         [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
-        [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
-        [OpCode.START_SKILL] = InGame(StartSkill),
-        [OpCode.BATTLE_CREATE_INSTANCE] = InGame(CreateInstance),
+        [OpCode.START_SKILL] = InGame(BattleOrMapSkill),
+        [OpCode.BATTLE_CREATE_INSTANCE] = InGame(BattleInstance),
+        [OpCode.BATTLE_LOAD_READY] = InGame(BattleLoadReady),
+        [OpCode.GET_BATTLE_TIME_STAMP] = InGame(BattleTime),
+        [OpCode.GET_BATTLEFIELD_INFO] = InGame(BattleField),
+        [OpCode.QUIT_BATTLE] = InGame(QuitBattle),
+        [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
         [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
     }.ToFrozenDictionary();
 
@@ -47,6 +51,47 @@ public static class RequestHandlers
     };
 
     /// <summary>Puts the character on the map's birth point; a map the tables lack is a bad request.</summary>
+    /// <summary>A skill in a running battle follows the battle rules; one while exploring starts at once.</summary>
+    private static void BattleOrMapSkill(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { } fight) server.Options.Battles.StartSkill(session, fight, (StartSkillReq)request);
+        else StartSkill(server, session, request);
+    }
+
+    /// <summary>A campaign the battle rules know is fought; any other is created without a battlefield.</summary>
+    private static void BattleInstance(GameServer server, Session session, object request)
+    {
+        CreateInstance(server, session, request);
+        var challenge = (ChallengeInstanceReq)request;
+        if (session.RunningBattle != null && server.Options.Battles.Knows(challenge.campaignId))
+            server.Options.Battles.Create(BattleRules.CharacterOf(session), challenge.campaignId, challenge.positionID);
+    }
+
+    private static void BattleLoadReady(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { Started: false } fight) server.Options.Battles.LoadReady(session, fight);
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void BattleTime(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void BattleField(GameServer server, Session session, object request)
+    {
+        if (server.Options.Battles.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLEFIELD_INFO, BattleRules.Field(fight));
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    /// <summary>Leaving a battle loses it.</summary>
+    private static void QuitBattle(GameServer server, Session session, object request)
+    {
+        session.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleRes { result = 0 });
+        if (server.Options.Battles.FightOf(session) is { } fight) server.Options.Battles.End(session, fight, BattleRules.Defeat);
+    }
+
     private static void SendToMap(GameServer server, Session session, object request)
     {
         var map = ((SendToMapReq)request).mapId;
@@ -219,6 +264,7 @@ public static class RequestHandlers
     private static void CampaignId(GameServer server, Session session, object request)
     {
         var reply = new GetCampaignIdRes();
+        if (server.Options.Battles.FightOf(session) is { } fight) session.RunningBattle = (fight.Campaign, fight.Position);
         if (session.RunningBattle is var (campaign, position))
         {
             reply.campaignId = campaign;

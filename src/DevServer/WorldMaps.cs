@@ -153,7 +153,7 @@ public sealed class WorldMaps
     private IEnumerable<Session> OnMap(GameServer server, int map) =>
         server.Sessions.Where(s => s.PlayerId != 0 && _where.TryGetValue(s.PlayerId, out var w) && w.Map == map);
 
-    private sealed class Row(string[] names, string[] cells, string table)
+    internal sealed class Row(string[] names, string[] cells, string table)
     {
         public int Int(string column) =>
             int.TryParse(Text(column), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v
@@ -168,7 +168,7 @@ public sealed class WorldMaps
     }
 
     /// <summary>The data rows of a table source: a header of names, a header of descriptions and a header of types come first.</summary>
-    private static IEnumerable<Row> Rows(string folder, string table)
+    internal static IEnumerable<Row> Rows(string folder, string table)
     {
         var lines = File.ReadAllLines(Path.Combine(folder, table + ".tsv"));
         if (lines.Length < 3) throw new InvalidDataException($"{table} lacks its three header lines");

@@ -32,12 +32,11 @@ public sealed class DeclaredReplyTests : ReplyFixture
     }
 
     /// <summary>
-    /// Replies whose commands wait for what they act on: the battle end and the feature parsers of
-    /// arena competitors.
+    /// Replies whose commands wait for what they act on: the feature parsers of arena competitors.
     /// </summary>
     private static readonly HashSet<string> WaitingForTheWorld =
     [
-        "BATTLE_END", "GET_ARENA_CHALLENGE_TARGETS", "GET_ARENA_CHALLENGE_RANK",
+        "GET_ARENA_CHALLENGE_TARGETS", "GET_ARENA_CHALLENGE_RANK",
     ];
 
     public static TheoryData<string, short, string, Body> Replies => new()

@@ -12,7 +12,12 @@ namespace Client.World;
 public sealed class BaseSkillVO(SkillConfigVO config)
 {
     public SkillConfigVO Config = config;
+    public int SkillID => Config.SkillID;
+    public float FreezeTime;
     public float FreezeTimeLeft;
+    public float GroupCD;
+    public float CDLeft;
+    public float UnionCD = 1000;
     public float ServerCD;
 }
 

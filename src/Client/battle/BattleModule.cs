@@ -1,0 +1,293 @@
+using Client.Core;
+using Client.Net;
+using Timer = Client.Core.Timer;
+using Client.World;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Battle;
+
+/// <summary>The battle's windows: the interface during the fight and the result window. Filled by the interface layer.</summary>
+public interface IBattleWindows
+{
+    void ShowBattleInterface(PlayerApp app);
+    void RemoveBattleInterface(PlayerApp app);
+
+    /// <summary>Shows the result; the window sends the confirmation when the player leaves it.</summary>
+    void ShowResult(PlayerApp app, bool win);
+    void RemoveResult(PlayerApp app);
+}
+
+/// <summary>
+/// Runs one battle from load to result: tells the server the client is ready (or asks for the running
+/// battle after a reconnection), replays the battle's envelopes on its clock, starts the main role's
+/// AI, and after the end shows the result and unloads itself on the player's confirmation.
+/// </summary>
+[RequireCommand(typeof(BattleCommand))]
+[RequireProxy(typeof(BattleProxy), true)]
+public sealed class BattleModule : BaseModule
+{
+    public const string BATTLE_LOAD_READY = "BattleNoti_battle_load_ready";
+    public const string MAIN_ROLE_ADDED = "BattleNoti_mainRoleAdded";
+    public const string BATTLE_ROLE_ADDED = "BattleNoti_battle_role_added";
+    public const string CACHE_STATE_AND_BUFF = "BattleNoti_cache_state_and_buff";
+    public const string SHOW_BATTLE_RESULT = "BattleNoti_battle_ending_anim_end";
+    public const string CONFIRM_RESULT = "BattleNoti_confirm_result";
+    public const string DESTORY_BATTLE_MDIATOER = "destory_battle_mediator";
+    public const string SKILL_ADDED = "BattleNoti_SKILL_ADDED";
+    public const string SKILL_REMOVED = "BattleNoti_SKILL_REMOVED";
+    public const string PLAY_BGM = "audioplay_bgm";
+
+    /// <summary>Result value of a battle that ends without a result window.</summary>
+    public const int ResultWithoutWindow = 2;
+
+    public const float LoadReadyDelay = 0.1f;
+    public const float ResultDelay = 1.5f;
+
+    public static IBattleWindows? Windows { get; set; }
+
+    /// <summary>Whether the running instance is a boss's. Filled by the instance feature.</summary>
+    public static Func<PlayerApp, bool> IsBossInstance { get; set; } = _ => false;
+
+    /// <summary>The running battle the player joins, if any. Filled by the campaign feature.</summary>
+    public static Func<PlayerApp, int?> JoinBattleID { get; set; } = _ => null;
+
+    /// <summary>Plays the victory presentation, then sends <see cref="SHOW_BATTLE_RESULT"/>; by default at once.</summary>
+    public static Action<PlayerApp> PlayVictory { get; set; } = app => app.SendNotification(SHOW_BATTLE_RESULT);
+
+    private BattleProxy _battleProxy = null!;
+    private RoleVO? _mainRoleVO;
+    private BattleStateAndBuffTemporaryManager? _bsabtm;
+    private BattleCommandDispatcher? _battleCommandDispatcher;
+    private bool _interfaceShown;
+
+    private PlayerApp PApp => (PlayerApp)App!;
+
+    /// <summary>The battle clock's dispatcher, from the first battle time on.</summary>
+    public BattleCommandDispatcher? Dispatcher => _battleCommandDispatcher;
+
+    protected override void OnLoad()
+    {
+        SkillManager.Install();
+        BuffStateManager.Install();
+        GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
+        _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
+        _battleProxy.Reset();
+        if (ReconnectBattleState.Reconnected(App!))
+        {
+            SendNotification(BattleCommand.GET_BATTLEFIELD_INFO_NET, null, CommDir.SEND);
+            _battleProxy.IsBattleLoaded = true;
+        }
+        else if (JoinBattleID(PApp) is { } join)
+        {
+            SendNotification(BattleCommand.JOIN_BATTLE_LOAD_REAY_NET, join, CommDir.SEND);
+            _battleProxy.IsBattleLoaded = true;
+        }
+        else
+        {
+            Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
+        }
+        SendNotification(PLAY_BGM, IsBossInstance(PApp) ? 3 : 2);
+        FrameDelegate.AddUpdateCallback(StepSkills);
+        EventCenter.Instance.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+    }
+
+    /// <summary>
+    /// Each frame: the main role's skill runner steps, and the server cooldowns of its skills count down
+    /// (the battle interface's skill buttons read them).
+    /// </summary>
+    private void StepSkills()
+    {
+        if (MainRole() is not { } main || SkillManager.Find(main) is not { } skills) return;
+        var dt = Engine.Time.DeltaTime;
+        skills.Update(dt);
+        foreach (var vo in skills.SkillStatus.SkillDict.Values)
+            if (vo.ServerCD > 0) vo.ServerCD = Math.Max(0, vo.ServerCD - dt);
+    }
+
+    /// <summary>The auto battle presses a skill: the main battler uses it on the selected enemy, else the first living one.</summary>
+    private void OnAutoSkillRelease(object? sender, EventCenter.Args args)
+    {
+        // The auto battle raises the skill id as the event's sender.
+        if ((sender ?? args.param) is not int skillId || MainRole() is not Battler main || !main.AvaliableToUseSkill()) return;
+        var target = _battleProxy.GetSelectedEnemy() is { Dead: false, HP: > 0 } selected ? selected
+            : _battleProxy.GetTeamMembers(false)?.Find(v => !v.Dead && v.HP > 0);
+        if (target == null) return;
+        _battleProxy.AutoSetTargetRole(target);
+        main.UseSkill(target.RemoteID, skillId);
+    }
+
+    private void SendLoadReady()
+    {
+        SendNotification(BattleCommand.NET_BATTLE_LOAD_READY, null, CommDir.SEND);
+        _battleProxy.IsBattleLoaded = true;
+    }
+
+    protected override void OnUnload()
+    {
+        FrameDelegate.RemoveUpdateCallback(StepSkills);
+        EventCenter.Instance.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        Timer.RemoveCallback(SendLoadReady);
+        Timer.RemoveCallback(DelayShowBattleResult);
+        _battleCommandDispatcher?.Dispose();
+        _battleCommandDispatcher = null;
+        Windows?.RemoveResult(PApp);
+        if (_interfaceShown) Windows?.RemoveBattleInterface(PApp);
+        _interfaceShown = false;
+        PApp.Player.IsInBattle = false;
+    }
+
+    [ReceiveNoti(BATTLE_LOAD_READY)]
+    public void BattlePlayerReady(INotification n) => Tavlin.Debug.Log("Player:", n.Body, " loading ready.");
+
+    [ReceiveNoti(MAIN_ROLE_ADDED)]
+    public void OnMainRoleAdded(INotification n) => _mainRoleVO = n.Body as RoleVO;
+
+    [ReceiveNoti(CACHE_STATE_AND_BUFF)]
+    public void CacheStateAndBuff(INotification n)
+    {
+        if (n.Body is List<BattlerInfoBean> list) _bsabtm = new BattleStateAndBuffTemporaryManager(list);
+    }
+
+    [ReceiveNoti(BattleNoti.NET_BATTLE_START_COUNTINGDOWN)]
+    public void BattleCountingDown(INotification n) => Tavlin.Debug.Log(n.Body, " seconds after");
+
+    [ReceiveNoti(BattleNoti.NET_BATTLE_START)]
+    public void BattleStart(INotification n)
+    {
+        _battleProxy.IsBattleStarted = true;
+        _battleProxy.BattleTime = n.Body is int t ? t : 0;
+        if (GameScene.Instance.SceneManager is { } registry) registry.IsBattleStarted = true;
+        if (!ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) return;
+        if (!_interfaceShown)
+        {
+            Windows?.ShowBattleInterface(PApp);
+            _interfaceShown = true;
+        }
+        _bsabtm?.ExcuteAsync();
+        _bsabtm = null;
+        Tavlin.Debug.Log("Start!!!!");
+        if (MainRole() is { } main)
+        {
+            main.InitAI();
+            _battleProxy.AutoBattleStatus();
+        }
+    }
+
+    [ReceiveNoti(CommandGetBattleTimeStamp.BattleNoti_battle_time)]
+    public void SyncBattleTIme(INotification n)
+    {
+        if (n.Body is not long time) return;
+        if (_battleCommandDispatcher == null) _battleCommandDispatcher = new BattleCommandDispatcher(time);
+        else _battleCommandDispatcher.ServerBattleTime = time;
+    }
+
+    [ReceiveNoti(CommandBattleMessage.BattleNoti_battle_message)]
+    public void OnReceiveBattleMsg(INotification n)
+    {
+        if (n.Body is not BattleMessageRes envelope) return;
+        if (_battleCommandDispatcher != null)
+        {
+            _battleCommandDispatcher.Dispatch(envelope);
+            return;
+        }
+        Tavlin.Debug.LogError("Battle timestamp not sync!!! code = ", envelope.code);
+        BattleCommandDispatcher.DispatchImmediately(envelope);
+    }
+
+    [ReceiveNoti(BattleNoti.NET_BATTLE_ADD_SKILL)]
+    public void OnAddSkill(INotification n)
+    {
+        if (n.Body is not List<AddUsableSkillInfoBean> list || MainRole() is not { } main) return;
+        foreach (var entry in list)
+        {
+            if (Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(entry.skillId) is not { } row)
+            {
+                Tavlin.Debug.LogError("Battle skill ", entry.skillId, " is not in the skill table.");
+                continue;
+            }
+            var vo = new BaseSkillVO(row) { ServerCD = entry.cdTime / 1000f };
+            SkillManager.Of(main).AddSkill(vo);
+            SendNotification(SKILL_ADDED, vo);
+        }
+    }
+
+    [ReceiveNoti(BattleNoti.NET_BATTLE_START_SKILL)]
+    public void OnStartSkillComplete(INotification n)
+    {
+        if (n.Body is not StartSkillRes reply) return;
+        var combo = Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(reply.skillId)?.SkillCategory == 2;
+        if (reply.result == 0 && !combo && MainRole() is { } main)
+        {
+            SkillManager.Of(main).RemoveSkill(reply.skillId);
+            SendNotification(SKILL_REMOVED, reply.skillId);
+        }
+    }
+
+    [ReceiveNoti(CommandBattleEnd.BattleNoti_battleEnd)]
+    public void OnBattleEnd(INotification n)
+    {
+        if (n.Body is not BattleEndInfo info) return;
+        _battleProxy.OnBattleEnd(info);
+        MainRole()?.DestroyAI();
+        if (_battleCommandDispatcher != null)
+        {
+            _battleCommandDispatcher.DispatchAllImmediately();
+            _battleCommandDispatcher.Dispose();
+            _battleCommandDispatcher = null;
+        }
+        if (info.IsVictory) PlayVictory(PApp);
+        else ShowBattleResult();
+        SendNotification(PLAY_BGM, info.IsVictory ? 4 : 5);
+        SendNotification(DESTORY_BATTLE_MDIATOER);
+    }
+
+    [ReceiveNoti(SHOW_BATTLE_RESULT)]
+    public void ShowBattleResult() => Timer.AddCallback(DelayShowBattleResult, ResultDelay, true);
+
+    private void DelayShowBattleResult()
+    {
+        var info = _battleProxy.GetBattleResult();
+        Tavlin.Debug.LogError("Battle Result: ", info?.Result);
+        Windows?.RemoveResult(PApp);
+        if (info == null || info.Result == ResultWithoutWindow)
+        {
+            SendNotification(CONFIRM_RESULT);
+            return;
+        }
+        Windows?.ShowResult(PApp, info.IsVictory);
+    }
+
+    [ReceiveNoti(CONFIRM_RESULT)]
+    public void ConfirmResult() => UnloadModule();
+
+    [ReceiveNoti(DESTORY_BATTLE_MDIATOER)]
+    public void DistroyBattleMediator()
+    {
+        if (_interfaceShown) Windows?.RemoveBattleInterface(PApp);
+        _interfaceShown = false;
+    }
+
+    private Role? MainRole() =>
+        _mainRoleVO is { } vo ? GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) as Role : null;
+}
+
+/// <summary>The battlers' initial states and buffs, applied shortly after the battle starts.</summary>
+public sealed class BattleStateAndBuffTemporaryManager(List<BattlerInfoBean> battlerList)
+{
+    public const float Delay = 0.1f;
+
+    public void ExcuteAsync() => Timer.AddCallback(Excute, Delay, true);
+
+    public void Excute()
+    {
+        if (GameScene.Instance.UnitController is not { } units) return;
+        foreach (var b in battlerList)
+        {
+            if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(b.instanceId) == null) continue;
+            units.UnitAddStates(b.instanceId, [.. b.states.Select(s => new OnPlayerBuffStateVO(s.state, s.stateTime, s.fromId))]);
+            units.UnitAddBuffs(b.instanceId, [.. b.buffIds.Select(x => new OnPlayerBuffVO(x.buffId))]);
+        }
+    }
+}

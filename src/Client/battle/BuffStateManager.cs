@@ -1,0 +1,166 @@
+using Client.Config;
+using Client.Core;
+using Client.World;
+
+namespace Client.Battle;
+
+/// <summary>The buff effects and world labels of roles. Filled by the effect and label layers.</summary>
+public interface IBuffLooks
+{
+    void AddBuffEffect(Role role, int buffId);
+    void RemoveBuffEffect(Role role, int buffId);
+    void ClearBuffEffects(Role role);
+    void ShowBuffLabel(Role role, List<int> buffIds);
+}
+
+/// <summary>
+/// A role's battle states and buffs: runs one state object per state the server put on the role, keeps
+/// the role's current states that the rest of the client asks, and shows and hides buffs.
+/// </summary>
+public sealed class BuffStateManager : IRoleBattleParts
+{
+    public const string BATTLE_ADD_BUFF = "BattleNoti_battle_add_buff";
+    public const string BATTLE_REMOVE_BUFF = "BattleNoti_battle_remove_buff";
+
+    private static readonly (BattleStateEnum State, Type Type)[] Registered =
+    [
+        (BattleStateEnum.BATTLE, typeof(BattleStateBattle)), (BattleStateEnum.STUNNED, typeof(BattleStateStunned)),
+        (BattleStateEnum.STATE_SLEEP, typeof(BattleStateSleep)), (BattleStateEnum.SHIELD, typeof(BattleStateShield)),
+        (BattleStateEnum.POISONING, typeof(BattleStatePoisoning)), (BattleStateEnum.DIE, typeof(BattleStateDie)),
+        (BattleStateEnum.SHEEP, typeof(BattleStateSheep)), (BattleStateEnum.SILENCE, typeof(BattleStateSilence)),
+        (BattleStateEnum.TAUNT, typeof(BattleStateTaunt)), (BattleStateEnum.AP_RECOVERYING, typeof(BattleStateActionPointRecovering)),
+        (BattleStateEnum.AP_RECOVERED, typeof(BattleStateActionPointRecovered)), (BattleStateEnum.FROZEN, typeof(BattleStateFrozen)),
+        (BattleStateEnum.FRIDGE, typeof(BattleStateFridge)),
+    ];
+
+    /// <summary>The buff table's row of a buff; the buff table by default.</summary>
+    public static Func<int, BuffConfigVO?> BuffRow { get; set; } = id => BuffConfigManager.Instance.GetBuffConfigVO(id);
+
+    /// <summary>Where buffs are shown on the role.</summary>
+    public static IBuffLooks? Looks { get; set; }
+
+    private readonly Lock _locker = new();
+    private readonly Role _role;
+    private readonly MultiStatesMachine _stateSM;
+    private readonly List<BaseState> _buffStates = [];
+    private readonly Dictionary<BattleStateEnum, OnPlayerBuffStateVO> _onPlayerStateVODict = [];
+
+    public BuffStateManager(Role role)
+    {
+        _role = role;
+        _stateSM = new MultiStatesMachine(role);
+        foreach (var (state, type) in Registered) _stateSM.RegState(state.ToString(), type);
+        foreach (var record in role.RoleVO.OnPlayerBuffStates) _onPlayerStateVODict[(BattleStateEnum)record.State] = record;
+    }
+
+    /// <summary>Gives every role one and lets the role states ask it.</summary>
+    public static void Install()
+    {
+        Role.BattlePartsFactory = role => new BuffStateManager(role);
+        BehaviourHooks.HasCondition = (role, condition) => role.BattleParts is BuffStateManager m && condition switch
+        {
+            RoleCondition.Stunned => m.IsStunned(),
+            RoleCondition.Asleep => m.IsSleep(),
+            RoleCondition.Frozen => m.IsFrozen(),
+            RoleCondition.Silenced => m.IsSilence(),
+            _ => false,
+        };
+    }
+
+    public RoleVO RoleVO => _role.RoleVO;
+
+    public MultiStatesMachine StateMachine => _stateSM;
+
+    public void Update(float deltaTime) => _stateSM.Update(deltaTime);
+
+    public bool HasState(BattleStateEnum state) => _onPlayerStateVODict.ContainsKey(state);
+
+    public bool IsStunned() => HasState(BattleStateEnum.STUNNED);
+
+    public bool IsSilence() => HasState(BattleStateEnum.SILENCE);
+
+    public bool IsSleep() => HasState(BattleStateEnum.STATE_SLEEP);
+
+    public bool IsFrozen() => HasState(BattleStateEnum.FRIDGE) || HasState(BattleStateEnum.FROZEN);
+
+    public bool IsTaunt() => HasState(BattleStateEnum.TAUNT);
+
+    public bool IsAPRecovered() => HasState(BattleStateEnum.AP_RECOVERED);
+
+    public bool IsAvailable => !IsStunned();
+
+    /// <summary>
+    /// Starts the states in order. A state already carried is restarted, and its earlier record leaves
+    /// the role's list, so the list holds one record per state. A state without a state object changes nothing.
+    /// </summary>
+    public void AddSkillState(OnPlayerBuffStateVO[] states)
+    {
+        foreach (var record in states)
+        {
+            var kind = (BattleStateEnum)record.State;
+            if (!Enum.IsDefined(kind) || _stateSM.RunState(kind.ToString(), record, null) is not { } started) continue;
+            if (kind == BattleStateEnum.DIE)
+            {
+                foreach (var s in _buffStates) if (!s.IsStateStopped) s.Stop();
+                _buffStates.Clear();
+            }
+            _buffStates.Add(started);
+            lock (_locker)
+            {
+                if (_onPlayerStateVODict.TryGetValue(kind, out var earlier)) RoleVO.OnPlayerBuffStates.Remove(earlier);
+                RoleVO.OnPlayerBuffStates.Add(record);
+                _onPlayerStateVODict[kind] = record;
+            }
+        }
+    }
+
+    public void RemoveSkillState(OnPlayerBuffStateVO[] states)
+    {
+        Tavlin.Debug.Log("role state: ", IsStunned() ? "True" : "False");
+        foreach (var record in states)
+        {
+            var kind = (BattleStateEnum)record.State;
+            var name = kind.ToString();
+            _stateSM.StopState(name);
+            _buffStates.RemoveAll(s => s.StateName == name);
+            lock (_locker)
+            {
+                if (_onPlayerStateVODict.Remove(kind, out var held)) RoleVO.OnPlayerBuffStates.Remove(held);
+            }
+        }
+    }
+
+    /// <summary>Shows the buffs the table names for showing; a buff without a row or with no shown name is skipped.</summary>
+    public void AddBuff(OnPlayerBuffVO[] buffs)
+    {
+        foreach (var buff in buffs)
+        {
+            if (BuffRow(buff.BuffID) is not { NameKeyShow: not 0 }) continue;
+            EventCenter.Instance.DispatchEvent(BATTLE_ADD_BUFF, this, new object[] { RoleVO, buff.BuffID });
+            Looks?.AddBuffEffect(_role, buff.BuffID);
+            Looks?.ShowBuffLabel(_role, [buff.BuffID]);
+        }
+    }
+
+    public void RemoveBuff(OnPlayerBuffVO[] buffs)
+    {
+        foreach (var buff in buffs)
+        {
+            if (BuffRow(buff.BuffID) is not { NameKeyShow: not 0 }) continue;
+            EventCenter.Instance.DispatchEvent(BATTLE_REMOVE_BUFF, this, new object[] { _role, buff.BuffID });
+            Looks?.RemoveBuffEffect(_role, buff.BuffID);
+        }
+    }
+
+    /// <summary>Ends every state object and buff effect; the current states still answer the queries.</summary>
+    public void Clear()
+    {
+        foreach (var s in _buffStates) if (!s.IsStateStopped) s.Stop();
+        _buffStates.Clear();
+        Looks?.ClearBuffEffects(_role);
+    }
+
+    public void Dispose()
+    {
+    }
+}

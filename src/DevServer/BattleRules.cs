@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer;
+
+/// <summary>One side's fighter in a battle of the local server.</summary>
+public sealed class Fighter
+{
+    public long Id;
+    public int ModelId;
+    public int Team;
+    public int MaxHp;
+    public int Hp;
+    public int Atk;
+    public int Def;
+    public int[] Skills = [];
+    public bool Dead => Hp <= 0;
+}
+
+/// <summary>A running battle: its fighters, its clock and how it ended.</summary>
+public sealed class Fight
+{
+    public int Campaign;
+    public int Position;
+    public readonly List<Fighter> Fighters = [];
+    public readonly Stopwatch Clock = new();
+    public long StartedAt;
+    public bool Started;
+    public int? Result;
+    public int Turn;
+
+    public Fighter? Get(long id) => Fighters.Find(f => f.Id == id);
+
+    public IEnumerable<Fighter> Living(int team) => Fighters.Where(f => f.Team == team && !f.Dead);
+
+    /// <summary>Battle time in milliseconds since the battle was created, offset by a start stamp.</summary>
+    public long Now => StartedAt + Clock.ElapsedMilliseconds;
+}
+
+/// <summary>
+/// The local server's battle rules, in one place (docs/battle.md describes them): the battlefield of a
+/// campaign from the monster spot and monster tables, the player's fighter, hits and damage, buffs,
+/// deaths, the monsters' answers, the end with its result and rewards, and the resume after a reconnection.
+/// </summary>
+public sealed class BattleRules
+{
+    public const int PlayerTeam = 1;
+    public const int MonsterTeam = 2;
+    public const int PlayerHp = 1200;
+    public const int PlayerAtk = 150;
+    public const int PlayerDef = 20;
+    public const int PlayerMp = 100;
+    public const int Victory = 1;
+    public const int Defeat = 3;
+
+    /// <summary>Battle time of the first event: large, like the server's epoch-based times.</summary>
+    public const long EpochStart = 1_767_225_600_000;
+
+    /// <summary>Each monster id of a monster spot (campaign) with its place; the boss monster.</summary>
+    private readonly Dictionary<int, (int[] Monsters, int[] Rewards)> _campaigns = [];
+    private readonly Dictionary<int, (int Hp, int Atk, int Def, int[] Skills)> _monsters = [];
+    private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
+    private readonly Dictionary<int, int[]> _jobSkills = [];
+
+    public static BattleRules Empty => new();
+
+    public static BattleRules Load(string tablesFolder)
+    {
+        var r = new BattleRules();
+        foreach (var row in WorldMaps.Rows(tablesFolder, "data_monster_spot"))
+        {
+            var monsters = row.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(m => int.Parse(m.Split(':')[0])).ToArray();
+            var rewards = row.Text("extra_reward").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+            r._campaigns[row.Int("spot_id")] = (monsters, rewards);
+        }
+        foreach (var row in WorldMaps.Rows(tablesFolder, "data_monsters"))
+            r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"),
+                row.Text("skill_list").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
+        foreach (var row in WorldMaps.Rows(tablesFolder, "data_skills"))
+        {
+            r._skills[row.Int("skill_id")] = (row.Int("cd"), row.Text("buff_id").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray(), row.Int("parameter1"));
+            if (row.Int("job") is > 0 and var job && row.Int("skill_category") == 1)
+                r._jobSkills[job] = [.. r._jobSkills.GetValueOrDefault(job, []), row.Int("skill_id")];
+        }
+        return r;
+    }
+
+    /// <summary>The fights under way, by the character fighting; a fight outlives the connection it began on.</summary>
+    private readonly Dictionary<long, Fight> _fights = [];
+
+    /// <summary>The id the character fights under: its player id, else the session's own number.</summary>
+    public static long CharacterOf(Session session) => session.PlayerId != 0 ? session.PlayerId : session.Id;
+
+    public bool Knows(int campaign) => _campaigns.ContainsKey(campaign);
+
+    /// <summary>The character's fight under way, or null.</summary>
+    public Fight? FightOf(Session session) => _fights.GetValueOrDefault(CharacterOf(session));
+
+    /// <summary>The battlefield: the player's fighter (job 1's skills) on team 1, the campaign's monsters on team 2.</summary>
+    public Fight Create(long playerId, int campaign, int position)
+    {
+        var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
+        fight.Fighters.Add(new Fighter
+        {
+            Id = playerId, ModelId = 10010, Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef,
+            Skills = _jobSkills.GetValueOrDefault(1, []),
+        });
+        var next = 1_000_000L;
+        foreach (var id in _campaigns[campaign].Monsters)
+        {
+            if (!_monsters.TryGetValue(id, out var m)) continue;
+            fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Skills = m.Skills });
+        }
+        fight.Clock.Start();
+        _fights[playerId] = fight;
+        return fight;
+    }
+
+    /// <summary>The damage of one hit: attack times (100 + the skill's power) / 100, less the defence, at least 1.</summary>
+    public int Damage(Fighter attacker, Fighter target, int skillId) =>
+        Math.Max(1, attacker.Atk * (100 + _skills.GetValueOrDefault(skillId).Power) / 100 - target.Def);
+
+    public static BattlerInfoBean Battler(Fighter f, string nickName)
+    {
+        var b = new BattlerInfoBean { instanceId = f.Id, modelId = f.ModelId, teamId = f.Team, category = f.Team == PlayerTeam ? 1 : 3, nickName = nickName };
+        b.attr.Add(new AttributeInfoBean { flag = 20, value = f.MaxHp });
+        b.attr.Add(new AttributeInfoBean { flag = 1, value = f.Hp });
+        b.attr.Add(new AttributeInfoBean { flag = 21, value = PlayerMp });
+        b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
+        b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
+        return b;
+    }
+
+    /// <summary>The client has loaded: the battlers, the battle time, the countdown, the start and the player's skills.</summary>
+    public void LoadReady(Session session, Fight fight)
+    {
+        var created = new CreateBattlerRes();
+        foreach (var f in fight.Fighters) created.battlerList.Add(Battler(f, "Hero"));
+        session.Send(OpCode.CREATE_BATTLER, created);
+        session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
+        session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
+        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = 180 });
+        fight.Started = true;
+        var skills = new BattleAddSkillRes();
+        foreach (var s in fight.Fighters[0].Skills) skills.skillInfos.Add(new AddUsableSkillInfoBean { skillId = s, cdTime = 0 });
+        session.Send(OpCode.BATTLE_ADD_SKILL, skills);
+        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
+    }
+
+    /// <summary>
+    /// A skill of the player: refused (result 1) outside a running battle or for a skill it lacks; else it
+    /// starts at once and hits its target (the first living monster when none is named), then every living
+    /// monster answers with its first skill, and the skill is dealt again.
+    /// </summary>
+    public void StartSkill(Session session, Fight fight, StartSkillReq request)
+    {
+        var player = fight.Fighters[0];
+        if (!fight.Started || fight.Result != null || player.Dead || !player.Skills.Contains(request.skillId))
+        {
+            session.Send(OpCode.START_SKILL, new StartSkillRes { result = 1, skillId = request.skillId });
+            return;
+        }
+        session.Send(OpCode.START_SKILL, new StartSkillRes { result = 0, skillId = request.skillId });
+        var target = request.targets.Select(t => fight.Get(t.targetId)).FirstOrDefault(t => t is { Dead: false, Team: MonsterTeam })
+            ?? fight.Living(MonsterTeam).FirstOrDefault();
+        if (target != null) Strike(session, fight, player, target, request.skillId);
+        foreach (var m in fight.Living(MonsterTeam).ToList())
+        {
+            if (player.Dead || m.Skills.Length == 0) break;
+            Strike(session, fight, m, player, m.Skills[0]);
+        }
+        if (fight.Result == null)
+        {
+            var again = new BattleAddSkillRes();
+            again.skillInfos.Add(new AddUsableSkillInfoBean { skillId = request.skillId, cdTime = _skills.GetValueOrDefault(request.skillId).Cd });
+            Wrap(session, fight, OpCode.BATTLE_ADD_SKILL, again);
+        }
+    }
+
+    private void Strike(Session session, Fight fight, Fighter attacker, Fighter target, int skillId)
+    {
+        var start = new StartSkillBroadCastRes { attackerId = attacker.Id, skillId = skillId };
+        start.targets.Add(new TargetInfoBean { targetId = target.Id });
+        Wrap(session, fight, OpCode.START_SKILL_BROADCAST, start);
+        var damage = Damage(attacker, target, skillId);
+        target.Hp = Math.Max(0, target.Hp - damage);
+        var hit = new SkillHitBroadCastRes { attackerId = attacker.Id, skillId = skillId, skillLv = 1 };
+        var info = new SkillDamageInfoBean { targetId = target.Id };
+        info.damageList.Add(new AttributeInfoBean { flag = 1, value = -damage });
+        info.skillResult.Add(0);
+        hit.damageInfo.Add(info);
+        Wrap(session, fight, OpCode.SKILL_HIT_BROADCAST, hit);
+        var hp = new BattleAttributeChangeRes { playerId = target.Id };
+        hp.attributeInfo.Add(new AttributeInfoBean { flag = 1, value = target.Hp });
+        Wrap(session, fight, OpCode.BATTLE_ATTRIBUTE_CHANGE, hp);
+        if (_skills.GetValueOrDefault(skillId).Buffs is [var buff, ..] && !target.Dead)
+        {
+            var added = new AddBuffRes { playerId = target.Id };
+            added.buffInfo.Add(new BuffInfoBean { buffId = buff });
+            Wrap(session, fight, OpCode.BUFF_CREAT, added);
+        }
+        if (!target.Dead) return;
+        var death = new AddStateRes { playerId = target.Id };
+        death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
+        Wrap(session, fight, OpCode.STATE_ADD, death);
+        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
+        else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat);
+    }
+
+    /// <summary>Ends the battle: a victory rewards one of each of the campaign's extra reward items.</summary>
+    public void End(Session session, Fight fight, int result)
+    {
+        if (fight.Result != null) return;
+        fight.Result = result;
+        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
+        if (result == Victory)
+        {
+            var reward = new RewardInfoBean();
+            foreach (var item in _campaigns[fight.Campaign].Rewards) reward.items.Add(new ItemInfoBean { itemId = item, count = 1 });
+            end.rewardList.Add(reward);
+        }
+        Wrap(session, fight, OpCode.BATTLE_END, end);
+        session.RunningBattle = null;
+        _fights.Remove(fight.Fighters[0].Id);
+    }
+
+    /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds since the start.</summary>
+    public static GetBattleFieldInfoRes Field(Fight fight)
+    {
+        var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
+        foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, "Hero"));
+        return field;
+    }
+
+    /// <summary>Sends a battle broadcast inside the envelope, stamped with the battle time.</summary>
+    private static void Wrap(Session session, Fight fight, short code, object record) =>
+        session.Send(OpCode.BATTLE_MESSAGE, new BattleMessageRes
+        {
+            code = code,
+            msg = ProtoWire.Encode(record),
+            headInfo = new ProtocolHeadInfoBean { timestamp = fight.Now },
+        });
+}

@@ -1,0 +1,159 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>Whole battles against the local server's rules, spoken over the wire.</summary>
+public sealed class BattleRulesTests : IDisposable
+{
+    private static readonly string Tables = FindTables();
+    private readonly LocalServer _server = new(new DevServerOptions { World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables) });
+
+    public BattleRulesTests()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        _server.Accounts.AddPlayer("u1", 7);
+    }
+
+    public void Dispose() => _server.Dispose();
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    private RawClient InGame()
+    {
+        var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        c.Receive();
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
+        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
+        return c;
+    }
+
+    private static T Next<T>(RawClient c, short code)
+    {
+        var (got, record) = c.Receive();
+        Assert.Equal(code, got);
+        return (T)record;
+    }
+
+    /// <summary>Opens the battle broadcasts up to and including the one that ends a skill's turn.</summary>
+    private static List<(short Code, object Record, long At)> Turn(RawClient c, out bool ended)
+    {
+        var list = new List<(short, object, long)>();
+        ended = false;
+        while (true)
+        {
+            var env = Next<BattleMessageRes>(c, OpCode.BATTLE_MESSAGE);
+            var type = ProtocolTable.Find((short)env.code)!.Reply!;
+            var record = ProtoWire.Decode(type, env.msg);
+            list.Add(((short)env.code, record, env.headInfo!.timestamp));
+            if (env.code == OpCode.BATTLE_END) { ended = true; return list; }
+            if (env.code == OpCode.BATTLE_ADD_SKILL) return list;
+        }
+    }
+
+    private (CreateBattlerRes Battlers, List<(short Code, object Record, long At)> Broadcasts, BattleEndRes End, int Casts) Fight(int campaign)
+    {
+        using var c = InGame();
+        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = campaign, positionID = 1 });
+        Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+        c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+        var battlers = Next<CreateBattlerRes>(c, OpCode.CREATE_BATTLER);
+        var time = Next<GetBattleTimeStampRes>(c, OpCode.GET_BATTLE_TIME_STAMP).timeStamp;
+        Assert.True(time >= BattleRules.EpochStart);
+        Next<BattleCountdownRes>(c, OpCode.BATTLE_COUNTDOWN);
+        Next<BattleStartRes>(c, OpCode.BATTLE_START);
+        var skill = Next<BattleAddSkillRes>(c, OpCode.BATTLE_ADD_SKILL).skillInfos[0].skillId;
+        var all = new List<(short, object, long)>();
+        for (var cast = 1; cast <= 200; cast++)
+        {
+            var req = new StartSkillReq { skillId = skill };
+            c.Send(OpCode.START_SKILL, req);
+            Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+            all.AddRange(Turn(c, out var ended));
+            if (ended) return (battlers, all, (BattleEndRes)all[^1].Item2, cast);
+        }
+        throw new InvalidOperationException("the battle did not end");
+    }
+
+    [Fact]
+    public void A_battle_against_a_toad_and_a_sprite_is_won_in_eleven_casts()
+    {
+        var (battlers, broadcasts, end, casts) = Fight(3005);
+        // The player (1200 HP, 150 attack, 20 defence) and the two monsters of the campaign, at their table HP.
+        Assert.Equal([(7L, 1, 1200), (1_000_000L, 2, 400), (1_000_001L, 2, 900)],
+            battlers.battlerList.Select(b => (b.instanceId, b.teamId, b.attr.Single(a => a.flag == 1).value)));
+        Assert.Equal((BattleRules.Victory, 11), (end.battleResult, casts));
+        // 150 - 15 = 135 a hit on the toad (three hits), 150 - 25 = 125 on the sprite (eight); the toad answers
+        // with 35 - 20 = 15 and the sprite with 60 - 20 = 40 while they live: 2 * 15 + 10 * 40 = 430 lost.
+        var hp = broadcasts.Where(b => b.Code == OpCode.BATTLE_ATTRIBUTE_CHANGE).Select(b => (BattleAttributeChangeRes)b.Record)
+            .GroupBy(r => r.playerId).ToDictionary(g => g.Key, g => g.Last().attributeInfo[0].value);
+        Assert.Equal(new Dictionary<long, int> { [7] = 770, [1_000_000] = 0, [1_000_001] = 0 }, hp);
+        var deaths = broadcasts.Where(b => b.Code == OpCode.STATE_ADD).Select(b => (AddStateRes)b.Record).ToList();
+        Assert.Equal([1_000_000L, 1_000_001L], deaths.Select(d => d.playerId));
+        Assert.All(deaths, d => Assert.Equal(0, d.stateInfo.Single().state));
+        Assert.Equal(broadcasts.Select(b => b.At).Order(), broadcasts.Select(b => b.At));
+        // The player's first skill carries two buffs; the first is put on a target that survives the hit.
+        Assert.Contains(broadcasts, b => b.Code == OpCode.BUFF_CREAT && ((AddBuffRes)b.Record).buffInfo[0].buffId == 5001);
+    }
+
+    [Fact]
+    public void A_battle_against_a_wolf_and_a_giant_is_lost_and_the_battle_is_gone()
+    {
+        var (_, broadcasts, end, casts) = Fight(3001);
+        // Wolf 50 - 20 = 30 and giant 200 - 20 = 180 a turn; the wolf falls to the fourth hit of 130.
+        Assert.Equal((BattleRules.Defeat, 7), (end.battleResult, casts));
+        Assert.Equal(7L, ((AddStateRes)broadcasts.Last(b => b.Code == OpCode.STATE_ADD).Record).playerId);
+        Assert.Empty(end.rewardList);
+        using var c = InGame();
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        Assert.False(Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID).campaignIdSpecified);
+    }
+
+    [Fact]
+    public void A_battle_outlives_its_connection_and_resumes_where_it_stood()
+    {
+        using (var c = InGame())
+        {
+            c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3005, positionID = 4 });
+            Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE);
+            c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+            for (var i = 0; i < 5; i++) c.Receive();
+            c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
+            Next<StartSkillRes>(c, OpCode.START_SKILL);
+            Turn(c, out _);
+        }
+        using var again = InGame();
+        again.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        Assert.Equal((3005, 4), Next<GetCampaignIdRes>(again, OpCode.GET_CAMPAIGN_ID) is var r ? (r.campaignId, r.positionId) : default);
+        again.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampReq());
+        Assert.True(Next<GetBattleTimeStampRes>(again, OpCode.GET_BATTLE_TIME_STAMP).timeStamp >= BattleRules.EpochStart);
+        again.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
+        var field = Next<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO);
+        Assert.Equal([1200 - 15 - 40, 400 - 135, 900], field.battlerList.Select(b => b.attr.Single(a => a.flag == 1).value));
+    }
+
+    [Fact]
+    public void Skills_outside_a_battle_or_not_dealt_are_refused_and_a_quit_loses()
+    {
+        using var c = InGame();
+        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3005, positionID = 1 });
+        Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE);
+        c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
+        Assert.Equal(1, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+        c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+        for (var i = 0; i < 5; i++) c.Receive();
+        c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600901 });
+        Assert.Equal(1, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+        c.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleReq());
+        Next<QuitSingleBattleRes>(c, OpCode.QUIT_BATTLE);
+        var end = (BattleEndRes)Turn(c, out var ended)[^1].Record;
+        Assert.True(ended);
+        Assert.Equal(BattleRules.Defeat, end.battleResult);
+    }
+}
