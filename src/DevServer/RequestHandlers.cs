@@ -24,6 +24,8 @@ public static class RequestHandlers
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
+        [OpCode.START_SKILL] = InGame(StartSkill),
+        [OpCode.BATTLE_CREATE_INSTANCE] = InGame(CreateInstance),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -60,6 +62,14 @@ public static class RequestHandlers
         if (sync.locations is not { } l || !server.Options.World.Move(server, session, sync.mapId, new MapPoint(l.indexX, l.indexY, l.indexZ)))
             GameServer.SendError(session, ServerError.BadRequest);
     }
+
+    private static void StartSkill(GameServer server, Session session, object request)
+    {
+        if (!server.Options.World.StartSkill(session, (StartSkillReq)request)) GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void CreateInstance(GameServer server, Session session, object request) =>
+        server.Options.World.CreateInstance(session, (ChallengeInstanceReq)request);
 
     private static void PlayersOnMap(GameServer server, Session session, object request)
     {

@@ -115,6 +115,29 @@ public sealed class WorldMaps
         Tell(server, session, w.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
     }
 
+    /// <summary>The answer to a campaign request without a campaign.</summary>
+    public const int NoSuchCampaign = 1;
+
+    /// <summary>A skill used while exploring starts at once: result 0 and the skill. False for a skill id of 0 or less.</summary>
+    public bool StartSkill(Session session, StartSkillReq start)
+    {
+        if (start.skillId <= 0) return false;
+        session.Send(OpCode.START_SKILL, new StartSkillRes { result = 0, skillId = start.skillId });
+        return true;
+    }
+
+    /// <summary>A map monster's campaign: the battle is created and kept on the session until it ends.</summary>
+    public void CreateInstance(Session session, ChallengeInstanceReq challenge)
+    {
+        if (challenge.campaignId <= 0)
+        {
+            session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = NoSuchCampaign });
+            return;
+        }
+        session.RunningBattle = (challenge.campaignId, challenge.positionID);
+        session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = 0 });
+    }
+
     private LocationPlayerBean Located(long player)
     {
         var (map, at) = _where[player];

@@ -271,38 +271,3 @@ public class UnitStateManager : MultiStatesMachine
     {
     }
 }
-
-/// <summary>The AI machine of a unit: strategies run as states, each thinking at its interval.</summary>
-public class BaseAIManager : MultiStatesMachine
-{
-    public BaseAIManager(BaseUnit owner) : base(owner) => Unit = owner;
-
-    public BaseUnit Unit { get; }
-
-    /// <summary>Starts a strategy of the class under its class name.</summary>
-    public BaseAIStrategy StartStrategy<T>(object? data = null) where T : BaseAIStrategy, new()
-    {
-        var s = new T { StateName = typeof(T).Name };
-        RunState(s, data, null);
-        return s;
-    }
-}
-
-/// <summary>An AI strategy: a state that calls <see cref="Think"/> each time its interval of frame time has passed.</summary>
-public abstract class BaseAIStrategy : BaseState
-{
-    /// <summary>Seconds between two thinks.</summary>
-    public float ThinkInterval { get; protected set; } = 1f;
-
-    protected float thinkTime;
-
-    protected override void OnUpdate()
-    {
-        thinkTime += delta;
-        if (thinkTime < ThinkInterval) return;
-        Think();
-        thinkTime = 0;
-    }
-
-    protected abstract void Think();
-}

@@ -63,7 +63,7 @@ public static class GameUtil
     public static Func<bool> ShowNpcNames { get; set; } = () => LocalStorage.Read(LocalStorage.DISPLAY_NPC_NAME, 1) != 0;
 
     /// <summary>Starts a campaign monster's guarding strategy (the monster AI sets it).</summary>
-    public static Action<Monster> StartGuarding { get; set; } = _ => { };
+    public static Action<Monster> StartGuarding { get; set; } = m => m.AIManager?.StartStrategy<WildMonsterStrategyGuarding>();
 
     public static BackToLoginSteps BackToLogin { get; } = new();
 

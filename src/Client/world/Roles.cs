@@ -23,7 +23,7 @@ public interface IRoleBattleParts : IDisposable
 public class RoleStateManager(Role role) : UnitStateManager(role)
 {
     /// <summary>Registers the role states (the state set fills it).</summary>
-    public static Action<RoleStateManager> RegisterRoleStates { get; set; } = _ => { };
+    public static Action<RoleStateManager> RegisterRoleStates { get; set; } = RoleStateSet.Register;
 
     protected override void RegStates() => RegisterRoleStates(this);
 }
@@ -70,6 +70,8 @@ public class Role : BaseUnit
     protected virtual void InitPosition() => unitStateManager?.RunState(STATE_INIT_POSITION, null, null);
 
     protected override void InitUnitStateManager() => unitStateManager ??= new RoleStateManager(this);
+
+    public override void InitAI() => aiMananger ??= new RoleAIManager(this);
 
     protected override void InitUnitController() => unitController = new RoleController(this);
 
@@ -173,6 +175,9 @@ public class Monster : Role
     public float GuardingDistance = 35;
     public bool ActiveAttack;
 
+    /// <summary>Set by scripts while the monster is in a scripted fight: a guard then only waits.</summary>
+    public bool Battling;
+
     public Monster(RoleVO vo) : base(Marked(vo, RoleTypeEnum.MONSTER))
     {
     }
@@ -274,7 +279,7 @@ public class NPC : Role
     public static NpcRegistry Registry { get; } = new();
 
     /// <summary>Starts an NPC's chatter; the NPC feature sets it.</summary>
-    public static Action<NPC> StartChatter { get; set; } = _ => { };
+    public static Action<NPC> StartChatter { get; set; } = n => n.AIManager?.StartStrategy<NpcAIRandomTalking>();
 
     protected override void Init()
     {

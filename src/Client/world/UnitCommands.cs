@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Client.Config;
 using Client.Core;
+using Engine;
 using Tavlin;
 
 namespace Client.World;
@@ -58,8 +60,9 @@ public sealed class RoleCmdParamAttribute(UnitAttributeVO[] attributes) : BaseUn
 }
 
 /// <summary>
-/// A role's command table: each command starts a behaviour state by name, or hands states and buffs
-/// to the role's battle parts.
+/// A role's command table: each command starts a behaviour state by name, hands states and buffs to
+/// the role's battle parts, or acts on the model. IDLE, RUN and START_ATTACK wait for the role to be
+/// available; the rest always apply.
 /// </summary>
 public class RoleController(Role role) : BaseUnitController(role)
 {
@@ -72,24 +75,30 @@ public class RoleController(Role role) : BaseUnitController(role)
     public const string STATE_DEATH = "state_death";
     public const string STATE_CHANGE_ATTRIBUTE = "state_change_attribute";
 
+    /// <summary>The result words a resisted buff shows.</summary>
+    public const int RESIST_BUFF_RESULT = 100;
+
+    /// <summary>Shows result codes over a unit (the overhead display fills it).</summary>
+    public static Action<BaseUnit, IReadOnlyList<int>> ShowSkillResults { get; set; } = (_, _) => { };
+
     private Role Role => (Role)unit;
 
     protected override void RegisterCommands()
     {
-        AddCmdExecutor(RoleCommandEnum.IDLE, p => { if (IsAvailable()) Run(STATE_IDLE, null); });
-        AddCmdExecutor(RoleCommandEnum.RUN, p => { if (IsAvailable()) Run(STATE_RUN_TO, (p as RoleCmdParamRunTo)?.Dest); });
-        AddCmdExecutor(RoleCommandEnum.RUN_GRID, p => RunToGrid(p as RoleCmdParamRunGrids));
-        AddCmdExecutor(RoleCommandEnum.NAV_TO, p => NavTo(p as RoleCmdParamRunTo));
-        AddCmdExecutor(RoleCommandEnum.START_ATTACK, p => { if (IsAvailable()) Run(STATE_SKILL_BEGIN, p); });
-        AddCmdExecutor(RoleCommandEnum.HIT, p => Run(STATE_HIT, p));
-        AddCmdExecutor(RoleCommandEnum.STATE_ADD, p => { if (p is RoleCmdParamState s) Role.BattleParts?.AddSkillState(s.States); });
-        AddCmdExecutor(RoleCommandEnum.STATE_REMOVE, p => { if (p is RoleCmdParamState s) Role.BattleParts?.RemoveSkillState(s.States); });
-        AddCmdExecutor(RoleCommandEnum.BUFF_ADD, p => { if (p is RoleCmdParamBuff b) Role.BattleParts?.AddBuff(b.Buffs); });
-        AddCmdExecutor(RoleCommandEnum.BUFF_REMOVE, p => { if (p is RoleCmdParamBuff b) Role.BattleParts?.RemoveBuff(b.Buffs); });
-        AddCmdExecutor(RoleCommandEnum.CHANGE_ATTRIBUTE, p => Run(STATE_CHANGE_ATTRIBUTE, (p as RoleCmdParamAttribute)?.Attributes));
-        AddCmdExecutor(RoleCommandEnum.DIE, _ => Run(STATE_DEATH, null));
-        AddCmdExecutor(RoleCommandEnum.STAND_ON_GROUND, _ => { });
-        AddCmdExecutor(RoleCommandEnum.BUFF_RESIST, _ => { });
+        AddCmdExecutor(RoleCommandEnum.IDLE, Idle);
+        AddCmdExecutor(RoleCommandEnum.RUN, RunTo);
+        AddCmdExecutor(RoleCommandEnum.RUN_GRID, RunToGrid);
+        AddCmdExecutor(RoleCommandEnum.NAV_TO, NavTo);
+        AddCmdExecutor(RoleCommandEnum.START_ATTACK, StartToAttack);
+        AddCmdExecutor(RoleCommandEnum.HIT, Hit);
+        AddCmdExecutor(RoleCommandEnum.STATE_ADD, AddState);
+        AddCmdExecutor(RoleCommandEnum.STATE_REMOVE, RemoveState);
+        AddCmdExecutor(RoleCommandEnum.BUFF_ADD, AddBuff);
+        AddCmdExecutor(RoleCommandEnum.BUFF_REMOVE, RemoveBuff);
+        AddCmdExecutor(RoleCommandEnum.CHANGE_ATTRIBUTE, ChangeAttribute);
+        AddCmdExecutor(RoleCommandEnum.DIE, Die);
+        AddCmdExecutor(RoleCommandEnum.STAND_ON_GROUND, StandOnGround);
+        AddCmdExecutor(RoleCommandEnum.BUFF_RESIST, ResistBuff);
     }
 
     /// <summary>A role without a player is always available; a player's role while it may act and has HP.</summary>
@@ -98,48 +107,96 @@ public class RoleController(Role role) : BaseUnitController(role)
     /// <summary>The last state name a command asked for (for the log and the tests).</summary>
     public string? LastRequestedState { get; private set; }
 
-    /// <summary>A running cell run takes the first cell of the new list as its target; otherwise a run starts along the whole list.</summary>
-    private void RunToGrid(RoleCmdParamRunGrids? p)
-    {
-        if (Running(STATE_RUN_TO_GRID) is IRunToGridState running)
-        {
-            LastRequestedState = STATE_RUN_TO_GRID;
-            if (p?.Grids is [var first, ..]) running.UpdateTargetGrid(first);
-        }
-        else Run(STATE_RUN_TO_GRID, p?.Grids);
-    }
-
-    /// <summary>A running navigation takes the new destination; otherwise one starts.</summary>
-    private void NavTo(RoleCmdParamRunTo? p)
-    {
-        if (Running(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
-        {
-            LastRequestedState = STATE_RUN_TO_NAV_MESH;
-            if (p != null) running.UpdateDest(p.Dest);
-        }
-        else Run(STATE_RUN_TO_NAV_MESH, p?.Dest);
-    }
-
-    private BaseState? Running(string state) =>
-        Role.UnitStateManager is { } sm && sm.HasRunningState(state) ? sm.GetRunningStateByStateName(state) : null;
-
     private void Run(string state, object? data)
     {
         LastRequestedState = state;
         Role.UnitStateManager?.RunState(state, data, null);
     }
-}
 
-/// <summary>The cell run as the commands retarget it (the state set implements it).</summary>
-public interface IRunToGridState
-{
-    void UpdateTargetGrid(Vector2 cell);
-}
+    public void Idle(BaseUnitCommandParam? p)
+    {
+        if (IsAvailable()) Run(STATE_IDLE, null);
+    }
 
-/// <summary>The navigation run as the commands retarget it (the state set implements it).</summary>
-public interface INavMeshRunState
-{
-    void UpdateDest(Vector3 dest);
+    /// <summary>Not registered: a walk command is refused by the table; the handler only asks for availability.</summary>
+    public void WalkTo(BaseUnitCommandParam? p) => IsAvailable();
+
+    public void RunTo(BaseUnitCommandParam? p)
+    {
+        if (IsAvailable()) Run(STATE_RUN_TO, (p as RoleCmdParamRunTo)?.Dest);
+    }
+
+    public void RunToGrid(BaseUnitCommandParam? p)
+    {
+        if (p is not RoleCmdParamRunGrids { Grids.Count: > 0 } g) return;
+        if (Role.UnitStateManager?.GetRunningStateByStateName(STATE_RUN_TO_GRID) is IRunToGridState running) running.UpdateTargetGrid(g.Grids[0]);
+        else Run(STATE_RUN_TO_GRID, g.Grids);
+    }
+
+    public void NavTo(BaseUnitCommandParam? p)
+    {
+        if (p is not RoleCmdParamRunTo r) return;
+        if (Role.UnitStateManager?.GetRunningStateByStateName(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
+        {
+            LastRequestedState = STATE_RUN_TO_NAV_MESH;
+            running.UpdateDest(r.Dest);
+        }
+        else Run(STATE_RUN_TO_NAV_MESH, r.Dest);
+    }
+
+    public void StartToAttack(BaseUnitCommandParam? p)
+    {
+        if (!IsAvailable() || p is not RoleCmdParamAttack a) return;
+        Run(STATE_SKILL_BEGIN, new SkillContext(a.FromRemoteID, a.Targets?.ToArray() ?? [], a.SkillID));
+    }
+
+    public void Hit(BaseUnitCommandParam? p)
+    {
+        if (p is RoleCmdParamHit h) Run(STATE_HIT, new SkillHitContext(h.FromRemoteID, h.SkillID, h.Damage));
+    }
+
+    public void Die(BaseUnitCommandParam? p) => Run(STATE_DEATH, null);
+
+    public void AddState(BaseUnitCommandParam? p)
+    {
+        if (p is RoleCmdParamState s) Role.BattleParts?.AddSkillState(s.States);
+    }
+
+    public void RemoveState(BaseUnitCommandParam? p)
+    {
+        if (p is RoleCmdParamState s) Role.BattleParts?.RemoveSkillState(s.States);
+    }
+
+    public void AddBuff(BaseUnitCommandParam? p)
+    {
+        if (p is RoleCmdParamBuff b) Role.BattleParts?.AddBuff(b.Buffs);
+    }
+
+    public void RemoveBuff(BaseUnitCommandParam? p)
+    {
+        if (p is RoleCmdParamBuff b) Role.BattleParts?.RemoveBuff(b.Buffs);
+    }
+
+    /// <summary>Shows the resist result over the unit; the buffs are not read.</summary>
+    public void ResistBuff(BaseUnitCommandParam? p) => ShowSkillResults(Role, [RESIST_BUFF_RESULT]);
+
+    public void ChangeAttribute(BaseUnitCommandParam? p) => Run(STATE_CHANGE_ATTRIBUTE, (p as RoleCmdParamAttribute)?.Attributes);
+
+    /// <summary>Puts the model on the terrain where the current area needs it.</summary>
+    public void StandOnGround(BaseUnitCommandParam? p)
+    {
+        if (Terrain.Active is not { } terrain || !MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID)) return;
+        if (Role.Model?.GO is not { } go) return;
+        var pos = go.Transform.Position;
+        go.Transform.Position = pos with { Y = terrain.SampleHeight(pos) };
+    }
+
+    /// <summary>Turns the model about the vertical axis to face the target's model; nothing without one.</summary>
+    public void LookAtTarget(Role? target)
+    {
+        if (target?.Model?.GO is not { } t) return;
+        RoleStateUtil.LookAtFlat(Role.Model?.GO, t.Transform.Position);
+    }
 }
 
 /// <summary>The facade the network commands drive the scene's units through, by server id.</summary>
@@ -197,4 +254,16 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
     public GameSceneContextManager? Manager => _manager;
 
     public void Dispose() => _manager = null;
+}
+
+/// <summary>The cell run as the commands retarget it (the state set implements it).</summary>
+public interface IRunToGridState
+{
+    void UpdateTargetGrid(Vector2 cell);
+}
+
+/// <summary>The navigation run as the commands retarget it (the state set implements it).</summary>
+public interface INavMeshRunState
+{
+    void UpdateDest(Vector3 dest);
 }

@@ -22,12 +22,15 @@ internal sealed class NetHarness : IDisposable
     private readonly List<INotification> _heard = [];
     private (SocketConnection, Session)? _session;
 
-    public NetHarness(DevServerOptions? options = null)
+    /// <param name="contentPath">The content folder of the host (a packed content pack), when the test needs tables.</param>
+    public NetHarness(DevServerOptions? options = null, string? contentPath = null)
     {
         EngineLog.Enabled = true;
         EngineLog.SetSinks(Log);
         Tavlin.Debug.ClearLogs();
-        Host = new HeadlessHost(new HostOptions { PersistentDataPath = _dataPath });
+        Host = new HeadlessHost(contentPath == null
+            ? new HostOptions { PersistentDataPath = _dataPath }
+            : new HostOptions { PersistentDataPath = _dataPath, ContentPath = contentPath });
         CallbackUtil.Init();
         Server = new LocalServer(options ?? new DevServerOptions());
         Server.Accounts.Grant(Account, Token);

@@ -1,0 +1,116 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Client.Config;
+using Client.Core;
+using Client.World;
+using com.vornik.selvar.tavlin.utilities;
+using ContentPacker;
+using Engine;
+
+namespace Bench;
+
+/// <summary>
+/// One headless frame of 300 units of a map, each with its behaviour machine and an active strategy:
+/// 100 guarding monsters patrolling a wide area (the main character stands outside it, so every
+/// think checks the area), 100 NPCs whose chatter thinks once a second, and 100 roles on auto
+/// battle whose skills are cooling down, so every think walks the skill list in priority order.
+/// Next to <see cref="RoleBenchmark"/>, which walks the same number of bare models.
+/// </summary>
+[MemoryDiagnoser]
+public class BehaviourBenchmark
+{
+    private const int PerKind = 100;
+
+    private HeadlessHost _host = null!;
+    private string _root = "";
+
+    private sealed class NoBattle : IBattleView
+    {
+        public bool IsLoaded => true;
+        public RoleVO? SelectedEnemy => null;
+        public bool IsAutoBattle => true;
+        public bool IsEnemy(RoleVO role) => role.Team == 2;
+        public bool IsBoss(RoleVO role) => false;
+        public RoleVO? GetBattler(long remoteId) => null;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _root = Directory.CreateTempSubdirectory("bench-behaviour-").FullName;
+        var content = Path.Combine(_root, "content");
+        ContentPack.Pack(SourceContent(), content, ConfigContainer.DefaultKey);
+        CopyModels(content);
+        _host = new HeadlessHost(new HostOptions { ContentPath = content, PersistentDataPath = Path.Combine(_root, "data") });
+        CallbackUtil.Init();
+        GameScene.Instance.CurrentAreaID = 1001;
+        GameScene.StartNewScene();
+        Navigation.Grid = NavGrid.Build(-200, -200, 200, 200, 1f, (_, _) => true);
+        BehaviourHooks.Random = new SystemRandomSource(11);
+        var battle = new NoBattle();
+        BehaviourHooks.Battle = () => battle;
+        var registry = GameScene.Instance.SceneManager!;
+        var random = new Random(5);
+
+        var main = new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE, IsMainRole = true, Position = new Vector3(190, 0, 190) };
+        registry.AddRole<Role>(main, null, false);
+
+        var skills = new RoleSkillSet();
+        for (var s = 0; s < 8; s++)
+            skills.Add(new BaseSkillVO(new SkillConfigVO { SkillID = 600100 + s, AutoPriority = 8 - s, ConsumeValue = 10 }) { FreezeTimeLeft = 1e9f });
+        BaseRoleAutoBattleStrategies.SkillsOf = _ => skills;
+
+        for (var i = 0; i < PerKind; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 100 - 150, 0, random.NextSingle() * 100 - 150);
+            var guard = registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, Position = at, Team = 2 }, null, false)!;
+            guard.GuardingDistance = 60;
+            guard.ActiveAttack = true;
+            // Slow walkers: a walk across the patrol area outlasts the measured frames.
+            guard.NavAgent!.Speed = 0.2f;
+            guard.InitAI();
+            guard.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
+
+            var npcAt = new Vector3(random.NextSingle() * 100, 0, random.NextSingle() * 100 - 150);
+            registry.AddRole<NPC>(new RoleVO { CharacterID = 9001, roleType = RoleTypeEnum.NPC, Position = npcAt }, null, false);
+
+            var fighterAt = new Vector3(random.NextSingle() * 100 - 150, 0, random.NextSingle() * 100);
+            var fighter = registry.AddRole<Role>(new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE, Position = fighterAt, Team = 1 }, null, false)!;
+            fighter.RoleVO.Properties.SetProperty(PropertyEnum.ATTRIBUTE_MAX_MP, 100);
+            fighter.RoleVO.MP = 100;
+            fighter.InitAI();
+            fighter.AIManager!.StartStrategy<BaseRoleAutoBattleStrategies>();
+        }
+        // Warm up: every guard has waited and started its patrol walk; lists and paths have grown.
+        _host.RunFrames(300);
+    }
+
+    private static string SourceContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "Tables"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/ not found above the benchmark");
+    }
+
+    private static void CopyModels(string content)
+    {
+        var target = Path.Combine(content, "Models");
+        Directory.CreateDirectory(target);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(SourceContent(), "Models")))
+            File.Copy(file, Path.Combine(target, Path.GetFileName(file)), true);
+    }
+
+    [Benchmark(Description = "frame of 300 units with active strategies")]
+    public void Frame() => _host.RunFrame();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameScene.PurgeInstance();
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+}

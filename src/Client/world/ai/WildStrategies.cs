@@ -1,0 +1,238 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.World;
+
+/// <summary>
+/// A campaign monster guarding its spot: waits, patrols around its start position and attacks the
+/// main character while the character is inside the guarded area, which stays on the start position.
+/// </summary>
+public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
+{
+    public enum SubStrategyEnum
+    {
+        BEGIN = 0,
+        PATROLLING = 1,
+        WAITING = 2,
+        ATTACKING = 3,
+        END = 4,
+    }
+
+    public const float WAIT_SECONDS = 2f;
+
+    private Vector3 _originalPosition;
+    private Role? _target;
+    private float _guardingDistance = 35;
+    private SubStrategyEnum _currentStrategy;
+    private BaseState? _runningState;
+    private Action<BaseState>? _onWaitEnd;
+
+    public SubStrategyEnum CurrentStrategy => _currentStrategy;
+    public Vector3 OriginalPosition => _originalPosition;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        _onWaitEnd = OnWaitEnd;
+        _guardingDistance = monster.GuardingDistance;
+        _originalPosition = monster.Model?.GO?.Transform.Position ?? Vector3.Zero;
+        _currentStrategy = SubStrategyEnum.BEGIN;
+        if (_guardingDistance <= 0) EndState();
+    }
+
+    protected override void Think()
+    {
+        switch (_currentStrategy)
+        {
+            case SubStrategyEnum.BEGIN:
+                Wait();
+                break;
+            case SubStrategyEnum.PATROLLING:
+                if (TargetInsideGuardingArea()) Attack();
+                if (monster.Battling) Wait();
+                break;
+            case SubStrategyEnum.ATTACKING:
+                if (!TargetInsideGuardingArea()) Patrol();
+                break;
+        }
+    }
+
+    public bool TargetInsideGuardingArea()
+    {
+        try
+        {
+            var main = BehaviourHooks.MainRoleVO();
+            if (main == null || GameScene.Instance.SceneManager?.GetUnitByRemoteId(main.RemoteID) is not Role target) return false;
+            _target = target;
+            if (target.Model?.GO is not { IsAlive: true } go) return false;
+            if (BehaviourHooks.IsOpeningChest() || !monster.ActiveAttack) return false;
+            return Vector3.Distance(_originalPosition, go.Transform.Position) < _guardingDistance;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            return false;
+        }
+    }
+
+    public void Wait()
+    {
+        StopRunningState();
+        _currentStrategy = SubStrategyEnum.WAITING;
+        _runningState = monster.UnitStateManager?.RunState(MonsterStateEnum.WAIT, WAIT_SECONDS, _onWaitEnd);
+    }
+
+    private void OnWaitEnd(BaseState bs)
+    {
+        if (IsStateStopped) return;
+        if (monster.Battling) Wait();
+        else Patrol();
+    }
+
+    public void Patrol()
+    {
+        StopRunningState();
+        _currentStrategy = SubStrategyEnum.PATROLLING;
+        _runningState = monster.UnitStateManager?.RunState(MonsterStateEnum.PATROL, new MonsterStatePatrolParam(_originalPosition, _guardingDistance), null);
+    }
+
+    public void Attack()
+    {
+        StopRunningState();
+        _currentStrategy = SubStrategyEnum.ATTACKING;
+        _runningState = monster.UnitStateManager?.RunState(MonsterStateEnum.ATTACK, _target, null);
+    }
+
+    public void StopRunningState()
+    {
+        var s = _runningState;
+        _runningState = null;
+        if (s == null) return;
+        if (ReferenceEquals(s.StateEndedCallback, _onWaitEnd)) s.StateEndedCallback = null;
+        s.Stop();
+    }
+
+    protected override void OnResumed() => Wait();
+
+    protected override void OnExit() => StopRunningState();
+}
+
+/// <summary>What an ambushing monster goes for: role kinds, local unit ids and its reach.</summary>
+public sealed class WildMonsterStretegyFavour
+{
+    public List<RoleTypeEnum>? FavourRoleTypes;
+    public List<int>? FavourIDs = [];
+    public float DiscoveringDistance;
+
+    public void AddFavourID(int id) => (FavourIDs ??= []).Add(id);
+
+    public void AddFavourRoleType(RoleTypeEnum roleType) => (FavourRoleTypes ??= []).Add(roleType);
+}
+
+/// <summary>A monster hidden until a favoured role comes within reach; then it shows itself, rushes and strikes.</summary>
+public sealed class WildMonsterStategyAmbush : BaseMonsterStrategy
+{
+    private WildMonsterStretegyFavour _habit = new();
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        _habit = enterParam as WildMonsterStretegyFavour ?? new WildMonsterStretegyFavour();
+        monster.UnitStateManager?.RunState(MonsterStateEnum.HIDE, null, null);
+    }
+
+    protected override void Think()
+    {
+        var units = GameScene.Instance.SceneManager?.GetAllUnit();
+        if (units == null) return;
+        for (var i = 0; i < units.Count; i++)
+        {
+            if (units[i] is not Role r || r.VO.UnitType != UnitEnum.ROLE) continue;
+            if (!Qualifies(r) || !EvaluateTarget(r)) continue;
+            AttackTarget(r);
+            EndState();
+            return;
+        }
+    }
+
+    /// <summary>A role qualifies when no kinds are set or its kind is set, or no ids are set or its id is set.</summary>
+    public bool Qualifies(Role r) =>
+        _habit.FavourRoleTypes == null || _habit.FavourRoleTypes.Contains(r.RoleVO.RoleType)
+        || _habit.FavourIDs == null || _habit.FavourIDs.Contains(r.UnitID);
+
+    public bool EvaluateTarget(Role potentialTarget)
+    {
+        try
+        {
+            var a = potentialTarget.Model!.GO!.Transform.Position;
+            var b = monster.Model!.GO!.Transform.Position;
+            return Vector3.Distance(a, b) < _habit.DiscoveringDistance;
+        }
+        catch (NullReferenceException)
+        {
+            return false;
+        }
+    }
+
+    public void AttackTarget(Role target) =>
+        monster.UnitStateManager?.RunChainedStates(
+        [
+            new ChainedStateParam(MonsterStateEnum.SHOW, null),
+            new ChainedStateParam(MonsterStateEnum.RUSH_TO_TARGET, target),
+            new ChainedStateParam(RoleStateEnum.STATE_PLAY_ANIM, new PlayAnimParam("attack1", true, -1)),
+        ], null);
+}
+
+/// <summary>An NPC says one of its idle lines when the main character comes near, once per approach.</summary>
+public sealed class NpcAIRandomTalking : BaseAIStrategy
+{
+    public const float CHAT_SECONDS = 5f;
+
+    private Role? _mainRole;
+    private NPC _npc = null!;
+    private float _talkingDistance;
+    private int[] _chats = [];
+    private bool _isTalking;
+    private bool _mainRoleInited;
+
+    public float TalkingDistance => _talkingDistance;
+    public bool IsTalking => _isTalking;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        ThinkInterval = 1;
+        _talkingDistance = 3 * GameUtil.GetCurrentSceneScaleSize();
+        _npc = (NPC)Owner!;
+        _chats = (_npc.RoleVO.BaseRoleConfigVO as NPCConfigVO)?.IdleChatsArr ?? NPCConfigManager.Instance.GetNPCConfigByID(_npc.RoleVO.CharacterID)?.IdleChatsArr ?? [];
+        Think();
+    }
+
+    public void InitMainRole()
+    {
+        if (_mainRoleInited) return;
+        _mainRole = GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
+        _mainRoleInited = true;
+    }
+
+    protected override void Think()
+    {
+        InitMainRole();
+        if (_mainRole?.Model?.GO is not { } a || _npc.Model?.GO is not { } b) return;
+        if (Vector3.Distance(a.Transform.Position, b.Transform.Position) < _talkingDistance)
+        {
+            if (_isTalking || _chats.Length == 0) return;
+            var id = _chats[BehaviourHooks.Random.Range(0, _chats.Length)];
+            BehaviourHooks.SetChatContent(_npc, L.T(id), CHAT_SECONDS);
+            _isTalking = true;
+        }
+        else _isTalking = false;
+    }
+
+    protected override void OnPaused() => _mainRole = null;
+}

@@ -1,0 +1,171 @@
+using Client.Config;
+using Client.Core;
+using Engine;
+
+namespace Client.World;
+
+/// <summary>Applies one hit: lowers HP per HP entry, shows the floating number and the hit effect.</summary>
+public sealed class StateHit : RoleStateBase
+{
+    public const string UPDATE_ROLE_HP = "BattleNoti_update_role_hp";
+    public const string BOSS_ATTACK = "BattleNoti_boss_attack";
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        var hit = (SkillHitContext)enterParam!;
+        var battle = BehaviourHooks.Battle();
+        var attacker = battle?.GetBattler(hit.Damage.AttackerID);
+        var config = hit.Config;
+        var critical = hit.Damage.Results is { Count: > 0 } r && r.Contains(SkillResultEnum.CRIT);
+        foreach (var entry in hit.Damage.Damages)
+        {
+            if (entry.AttType != PropertyEnum.HP) continue;
+            role.RoleVO.HP -= entry.Value;
+            BehaviourHooks.SetHP(role, role.RoleVO.HP);
+            BehaviourHooks.Broadcast(UPDATE_ROLE_HP, role.RoleVO);
+            if (config?.SkillType == 3 && entry.Value == 0) continue;
+            var kind = KindOf(attacker, role.RoleVO, battle, critical, out var bossAttack);
+            if (bossAttack) BehaviourHooks.Broadcast(BOSS_ATTACK, hit.SkillID);
+            if (kind != null && entry.Value != 0) BehaviourHooks.HealthChange(role, -entry.Value, kind.Value);
+            BehaviourHooks.PlayHit(role, hit);
+        }
+        if (hit.Damage.Results is { Count: > 0 } results) BehaviourHooks.SkillAttributeStatus(role, results);
+        if (config?.SkillTypeEnum == SkillTypeEnum.RESET_CD) BehaviourHooks.ResetAllSkillCD(role);
+        EndState();
+    }
+
+    /// <summary>The floating-number kind of a hit; the first matching line of the table wins; none between two enemies.</summary>
+    public static HPChangingTypeEnum? KindOf(RoleVO? attacker, RoleVO hitRole, IBattleView? battle, bool critical, out bool bossAttack)
+    {
+        bossAttack = false;
+        var attackerEnemy = attacker != null && battle != null && battle.IsEnemy(attacker);
+        var hitEnemy = battle != null && battle.IsEnemy(hitRole);
+        HPChangingTypeEnum? Pick(HPChangingTypeEnum plain) => critical ? plain + 1 : plain;
+        if (!attackerEnemy && !hitEnemy) return Pick(HPChangingTypeEnum.Recovering);
+        if (attacker is { IsMainRole: true }) return Pick(HPChangingTypeEnum.SelfAttaking);
+        if (!attackerEnemy && hitEnemy) return Pick(HPChangingTypeEnum.TeammateAttaking);
+        if (attackerEnemy && hitRole.IsMainRole) return Pick(HPChangingTypeEnum.GettingHurt);
+        if (attackerEnemy && !hitEnemy)
+        {
+            bossAttack = battle!.IsBoss(attacker!);
+            return Pick(HPChangingTypeEnum.GettingHurt);
+        }
+        return null;
+    }
+}
+
+/// <summary>Sets HP, MP or anger to what the server sends.</summary>
+public sealed class StateChangeAttribute : RoleStateBase
+{
+    public const string UPDATE_ROLE_MP = "BattleNoti_update_role_mp";
+    public const string UPDATE_ROLE_ANGER = "BattleNoti_update_role_anger";
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        var vo = role.RoleVO;
+        var enemy = BehaviourHooks.Battle()?.IsEnemy(vo) ?? vo.IsEnemy;
+        foreach (var a in (UnitAttributeVO[])enterParam!)
+        {
+            switch (a.AttType)
+            {
+                case PropertyEnum.HP:
+                    var change = a.Value - vo.HP;
+                    vo.HP = a.Value;
+                    var kind = enemy
+                        ? change < 1 ? HPChangingTypeEnum.TeammateAttaking : HPChangingTypeEnum.Default
+                        : change < 1 ? HPChangingTypeEnum.GettingHurt : HPChangingTypeEnum.Recovering;
+                    BehaviourHooks.HealthChange(role, change, kind);
+                    BehaviourHooks.SetHP(role, vo.HP);
+                    BehaviourHooks.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+                    break;
+                case PropertyEnum.MP:
+                    vo.MP = a.Value;
+                    if (vo.MP > vo.MaxMP) vo.MP = vo.MaxMP;
+                    BehaviourHooks.Broadcast(UPDATE_ROLE_MP, vo);
+                    break;
+                case PropertyEnum.ANGER:
+                    vo.Anger = a.Value;
+                    BehaviourHooks.Broadcast(UPDATE_ROLE_ANGER, vo);
+                    break;
+            }
+        }
+        EndState();
+    }
+}
+
+/// <summary>Plays the death; every role but the main player's dissolves over two seconds and is hidden.</summary>
+public sealed class StateDeath : RoleStateBase
+{
+    public const string USER_DEATH = "BattleNoti_user_death";
+    public const float DissolveSeconds = 2f;
+
+    private bool _spfxSet;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        BehaviourHooks.ClearBuffStates(role);
+        StopStatesExceptMe();
+        role.RoleVO.Dead = true;
+        var main = BehaviourHooks.MainRoleVO();
+        var mainRole = main == null ? null : RoleStateUtil.RoleOf(main.RemoteID);
+        (mainRole?.Player ?? Game.Instance.MainPlayer)?.PlayerApp.SendNotification(USER_DEATH, role);
+        anim?.Play(RoleClipEnum.CLIP_DIE, 0, 0f);
+        if (role.RoleVO.IsMainRole) EndState();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_spfxSet || anim == null || anim.CurrentStateName(0) != RoleClipEnum.CLIP_DIE) return;
+        _spfxSet = true;
+        var dead = role;
+        BehaviourHooks.Dissolve(dead, DissolveSeconds, () =>
+        {
+            if (dead.Model == null) return;
+            dead.InGameUIManager?.HideAll();
+            dead.Model.GO?.SetActive(false);
+        });
+        BehaviourHooks.CloseEffects(dead, true);
+        EndState();
+    }
+}
+
+/// <summary>The victory pose: "win" after half a second, the ending camera for the main role.</summary>
+public sealed class StateVictory : RoleStateBase
+{
+    public const string VictoryCameraAnimationName = "CameraAni_Ending";
+    public const float WinDelay = 0.5f;
+
+    private float _length;
+    private double _time;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        StopStatesExceptMe();
+        BehaviourHooks.StopEffects(role);
+        var a = anim;
+        Client.Core.Timer.AddCallback(() => a?.CrossFadeInFixedTime(RoleClipEnum.CLIP_WIN, 0.2f, 0, 0f), WinDelay, true);
+        if (role.RoleVO.IsMainRole && Model is { } go) _length = BehaviourHooks.EndingCamera(go, VictoryCameraAnimationName);
+    }
+
+    protected override void OnUpdate()
+    {
+        _time += delta;
+        if (_time >= _length + 2) EndState();
+    }
+
+    protected override void OnExit() => sm?.RunState(RoleStateEnum.STATE_IDLE, null, null);
+}
+
+/// <summary>Bound to a name but with no effect: takes its role and ends.</summary>
+public sealed class StateChangeState : RoleStateBase
+{
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        EndState();
+    }
+}

@@ -1,0 +1,156 @@
+using Client.Config;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Tavlin;
+
+namespace Client.World;
+
+/// <summary>
+/// The resting state: the idle animation of the scene kind; in battle, a unit whose model supports
+/// it faces its enemy and takes a short step every one to three seconds to keep its attack distance.
+/// </summary>
+public sealed class StateIdle : RoleStateBase
+{
+    public const float STEP_EDGE = 1.0f;
+    public const float STEP_LENGTH = 0.5f;
+    public const float ATTACK_DISTANCE_WARRIOR = 3.5f;
+    public const float ATTACK_DISTANCE_OTHER = 8.0f;
+
+    /// <summary>Seconds before the first step.</summary>
+    public const float FIRST_STEP = 0.5f;
+
+    private float _timeToSwitch = FIRST_STEP;
+    private float _attackDistance = ATTACK_DISTANCE_WARRIOR;
+
+    public float TimeToSwitch => _timeToSwitch;
+    public float AttackDistance => _attackDistance;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        Debug.Log("IDLE");
+        if (sm!.HasRunningState(RoleStateEnum.STATE_TURN))
+        {
+            EndState();
+            return;
+        }
+        StopStatesExceptMe();
+        SetSpeed(0);
+        CrossFade(role.RoleVO.SceneType switch
+        {
+            SceneType.ROLE_SHOW => RoleClipEnum.CLIP_IDLE_GUARDING,
+            SceneType.BATTLE => RoleClipEnum.CLIP_IDEL_BATTLE,
+            _ => RoleClipEnum.CLIP_IDLE_RELEX,
+        });
+        if (role.RoleVO.MoveStep)
+        {
+            _attackDistance = role.RoleVO.BaseRoleConfigVO?.CLoseAttack() == true ? ATTACK_DISTANCE_WARRIOR : ATTACK_DISTANCE_OTHER;
+        }
+        else
+        {
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "model[{0}] does not support move step", role.RoleVO.GetBaseModelID()));
+            EndState();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (role.RoleVO.SceneType != SceneType.BATTLE) return;
+        var enemy = RoleStateUtil.EnemyOf(role);
+        if (enemy == null) return;
+        if (StunnedOrAsleep)
+        {
+            sm!.StopState(RoleStateEnum.STATE_MOVE_STEP);
+            return;
+        }
+        var enemyRole = RoleStateUtil.RoleOf(enemy.RemoteID);
+        (role.Controller as RoleController)?.LookAtTarget(enemyRole);
+        _timeToSwitch -= delta;
+        if (_timeToSwitch >= 0) return;
+        _timeToSwitch = 1 + BehaviourHooks.Random.Value() * 2;
+        TakeStep(enemyRole);
+    }
+
+    private void TakeStep(Role? enemyRole)
+    {
+        if (BehaviourHooks.Battle() is not { IsLoaded: true } || enemyRole?.Model?.GO is not { } enemyGo || Model is not { } me) return;
+        var step = StepVector(role.ServerPosition with { Y = me.Transform.Position.Y }, enemyGo.Transform.Position, me.Transform.Position, _attackDistance);
+        sm!.RunState(RoleStateEnum.STATE_MOVE_STEP, step, null);
+    }
+
+    /// <summary>
+    /// The step from the current position: toward or away from the enemy to keep the attack distance
+    /// within one unit of the anchor, or sideways by half a unit when that is already kept.
+    /// </summary>
+    public static Vector3 StepVector(Vector3 anchor, Vector3 enemy, Vector3 current, float attackDistance)
+    {
+        var toEnemy = enemy - anchor;
+        var dir = toEnemy.LengthSquared() > 0 ? Vector3.Normalize(toEnemy) : Vector3.UnitZ;
+        var want = Math.Clamp(toEnemy.Length() - attackDistance, -STEP_EDGE, STEP_EDGE);
+        var along = Vector3.Dot(current - anchor, dir);
+        if (MathF.Abs(want - along) > 0.1f) return dir * (want - along);
+        var side = Vector3.Cross(dir, Vector3.UnitY);
+        side = side.LengthSquared() > 0 ? Vector3.Normalize(side) : Vector3.UnitX;
+        var x = Vector3.Dot(current - anchor, side);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "move right left currentXFromOrigin = {0}", x));
+        var a = x >= 0.75f ? -STEP_LENGTH : x <= -0.75f ? STEP_LENGTH : BehaviourHooks.Random.Range(0, 2) == 0 ? -STEP_LENGTH : STEP_LENGTH;
+        return side * a;
+    }
+
+    protected override void OnExit() => sm?.StopState(RoleStateEnum.STATE_MOVE_STEP);
+}
+
+/// <summary>One short battle step: at one unit a second for at most a second, facing the enemy.</summary>
+public sealed class StateMoveStep : RoleStateBase
+{
+    private const float StepSpeed = 1.0f;
+    private const float StepTime = 1.0f;
+
+    private Role? _target;
+    private Vector3 _movingVector;
+    private float _totalDistance;
+    private double _time;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        var enemy = RoleStateUtil.EnemyOf(role);
+        if (enemy == null)
+        {
+            EndState();
+            return;
+        }
+        _target = RoleStateUtil.RoleOf(enemy.RemoteID);
+        var v = enemyParam();
+        _movingVector = v with { Y = 0 };
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "move step forward, movingVector = {0}", _movingVector));
+        if (Model is not { } go) return;
+        var local = go.Transform.InverseTransformDirection(_movingVector);
+        var clip = MathF.Abs(local.X) > MathF.Abs(local.Z)
+            ? local.X > 0 ? RoleClipEnum.CLIP_RIGHT : RoleClipEnum.CLIP_LEFT
+            : local.Z > 0 ? RoleClipEnum.CLIP_FORWARD : RoleClipEnum.CLIP_BACKWARD;
+        CrossFade(clip);
+    }
+
+    private Vector3 enemyParam() => enterParam is Vector3 v ? v : throw new ArgumentException("a move step takes a Vector3");
+
+    protected override void OnUpdate()
+    {
+        _time += delta;
+        var length = _movingVector.Length();
+        if (_time > StepTime || _totalDistance > length || Model is not { } go)
+        {
+            CrossFade(RoleClipEnum.CLIP_IDEL_BATTLE);
+            EndState();
+            return;
+        }
+        var d = MathF.Min(StepSpeed * delta, length - _totalDistance);
+        _totalDistance += d;
+        if (length > 0) go.Transform.Position += Vector3.Normalize(_movingVector) * d;
+        role.Controller?.ExecuteCommand(RoleCommandEnum.STAND_ON_GROUND, null);
+        if (_target?.Model?.GO is { } t) LookAtFlat(t.Transform.Position);
+    }
+
+    protected override void OnExit() => CrossFade(RoleClipEnum.CLIP_IDEL_BATTLE);
+}
