@@ -132,6 +132,8 @@ public sealed class GameStart : Behaviour
         Step = 6;
         Client.Features.Login.GameSystemSetting.Restore();
         Client.Features.Login.LoginScenes.Register();
+        // The world after the character login is the exploration's background module.
+        Client.Features.Login.UserLoginModule.WorldModule = typeof(Client.Features.Explore.ExploreBackgroundModule);
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.Login.GameStartInfoModule>();
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
         Step = 7;
