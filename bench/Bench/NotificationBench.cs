@@ -1,17 +1,26 @@
 using BenchmarkDotNet.Attributes;
 using Client.Core;
 using Engine;
+using Mavrin.Interfaces;
 using Mavrin.Patterns;
 
 namespace Bench;
 
-/// <summary>One notification name with ten observers: nine bound receivers and the name's command.</summary>
+/// <summary>
+/// One notification name with ten observers: nine bound receivers and the name's command, sent
+/// through the core, beside the two plain ways of calling the same ten handlers with a ready
+/// notification: one multicast delegate and an array of delegates walked in order.
+/// </summary>
 [MemoryDiagnoser]
 public class NotificationBench
 {
     private const string Name = "bench_net_ping";
     private AppFacade _app = null!;
     private readonly Receiver[] _receivers = new Receiver[9];
+    private PingCommand _command = null!;
+    private Action<INotification> _multicast = null!;
+    private Action<INotification>[] _array = [];
+    private INotification _ready = null!;
 
     public sealed record Ping(int Value);
 
@@ -24,13 +33,20 @@ public class NotificationBench
 
         [ReceiveNoti(Name, CommDir.SEND)]
         private void OnSend() => Seen--;
+
+        /// <summary>What the two handlers do for a reply, called directly by the peers.</summary>
+        public void Take(INotification notification)
+        {
+            if (notification.Type is CommDir.SEND) Seen--;
+            Seen += ((Ping)notification.Body!).Value;
+        }
     }
 
     private sealed class PingCommand : BaseCommand
     {
         public long Seen;
 
-        public override void Execute(Mavrin.Interfaces.INotification notification) => Seen++;
+        public override void Execute(INotification notification) => Seen++;
     }
 
     private static readonly Ping Body = new(1);
@@ -41,18 +57,37 @@ public class NotificationBench
     {
         EngineLog.Enabled = false;
         _app = new AppFacade("bench-" + Guid.NewGuid().ToString("N"));
+        var handlers = new List<Action<INotification>>();
         for (var i = 0; i < _receivers.Length; i++)
         {
-            if (i == 4) _app.RegisterCommand(Name, new PingCommand());
+            if (i == 4)
+            {
+                _command = new PingCommand();
+                _app.RegisterCommand(Name, _command);
+                handlers.Add(_command.Execute);
+            }
             var r = new Receiver { App = _app };
             r.RegisterNotification(r);
             _receivers[i] = r;
+            handlers.Add(r.Take);
         }
+        _array = [.. handlers];
+        _multicast = (Action<INotification>)Delegate.Combine([.. handlers])!;
+        _ready = new Notification(Name, Body, Receive);
     }
 
     [GlobalCleanup]
     public void Cleanup() => Facade.RemoveCore(_app.MultitonKey!);
 
-    [Benchmark(Description = "send to 10 observers")]
+    [Benchmark(Description = "send to 10 observers", Baseline = true)]
     public void Send() => _app.SendNotification(Name, Body, Receive);
+
+    [Benchmark(Description = "multicast delegate, 10 handlers")]
+    public void Multicast() => _multicast(_ready);
+
+    [Benchmark(Description = "delegate array, 10 handlers")]
+    public void DelegateArray()
+    {
+        foreach (var handler in _array) handler(_ready);
+    }
 }

@@ -42,6 +42,11 @@ public sealed class GameServer : IDisposable
 
     /// <summary>The characters of every account, kept in the data folder when there is one.</summary>
     public Characters Characters { get; }
+    /// <summary>Levels, experience, resources and tutorial progress of the characters (under <see cref="Gate"/>).</summary>
+    public global::DevServer.Progress.PlayerProgress Progress => _progress ??= new global::DevServer.Progress.PlayerProgress(new global::DevServer.Progress.PlayerRules(
+        global::DevServer.Progress.GameTables.FromFolder(global::DevServer.Progress.GameTables.FindTablesFolder() ?? throw new DirectoryNotFoundException("content/Tables not found above the server"))));
+
+    private global::DevServer.Progress.PlayerProgress? _progress;
 
     /// <summary>Guards the server's state; requests are handled under it. Nothing is written to a client under it.</summary>
     public Lock Gate { get; } = new();

@@ -6,7 +6,7 @@ namespace DevServer;
 public static class Program
 {
     private const string Usage = """
-        usage: DevServer [--port N] [--http-port N] [--key KEY] [--tables DIR] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL] [--data DIR]
+        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL] [--data DIR] [--tables DIR]
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)

@@ -21,6 +21,7 @@ public static class RequestHandlers
         [OpCode.DELET_PLAYER] = LoggedIn(DeletePlayer),
         [OpCode.LOGIN] = LoggedIn(CharacterLogin),
         [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
+        [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
@@ -223,5 +224,12 @@ public static class RequestHandlers
             reply.positionId = position;
         }
         session.Send(OpCode.GET_CAMPAIGN_ID, reply);
+    }
+
+    /// <summary>Records the character's tutorial step and answers its done list.</summary>
+    private static void GuidingStep(GameServer server, Session session, object request)
+    {
+        var done = server.Progress.RecordGuidingStep(session.PlayerId, ((UploadGuideStepReq)request).step);
+        session.Send(OpCode.GUIDING_STEP, new UploadGuideStepRes { stepDesc = done });
     }
 }

@@ -170,8 +170,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var cameras = Camera.AllEnabled;
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
-        foreach (var cam in cameras)
+        // The engine's lists are read-only interfaces: walked by index, a frame makes no enumerator.
+        for (var c = 0; c < cameras.Count; c++)
         {
+            var cam = cameras[c];
             if (cam.TargetTexture is not { } texture) continue;
             var target = _textures.GetTarget(texture);
             if (NeedsBlur(cam)) DrawBlurSource(cam, texture.Width, texture.Height);
@@ -181,8 +183,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.BeginDrawing();
         var onScreen = 0;
-        foreach (var cam in cameras)
+        for (var c = 0; c < cameras.Count; c++)
         {
+            var cam = cameras[c];
             if (cam.TargetTexture != null) continue;
             if (onScreen++ == 0 && cam.ClearFlags != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
             if (NeedsBlur(cam)) DrawBlurSource(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -293,8 +296,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(terrain.Color));
             }
         }
-        foreach (var r in MeshRenderer.AllEnabled)
+        var meshes = MeshRenderer.AllEnabled;
+        for (var k = 0; k < meshes.Count; k++)
         {
+            var r = meshes[k];
             if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
@@ -302,8 +307,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             SetSurface(r, r.Lit ? 1 : 0);
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
         }
-        foreach (var r in SkinnedMeshRenderer.AllEnabled)
+        var skinned = SkinnedMeshRenderer.AllEnabled;
+        for (var k = 0; k < skinned.Count; k++)
         {
+            var r = skinned[k];
             if (r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
             if (sharpOnly && !cam.InFocus(r.Transform.Position)) continue;
             SetSurface(r, 1);
@@ -434,16 +441,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var up = cam.Transform.Up;
         var eye = cam.Transform.Position;
 
-        foreach (var s in BlobShadow.AllEnabled)
+        var shadows = BlobShadow.AllEnabled;
+        for (var k = 0; k < shadows.Count; k++)
         {
+            var s = shadows[k];
             if (!Visible(cam, s.SceneObject)) continue;
             var g = s.GroundPoint;
             var r = s.Size * 0.5f;
             Quad(_soft.Id, g + new Vector3(-r, 0, -r), g + new Vector3(r, 0, -r), g + new Vector3(r, 0, r), g + new Vector3(-r, 0, r),
                 new Engine.Color(0, 0, 0, Math.Clamp(s.Opacity, 0, 1)));
         }
-        foreach (var line in LineRenderer.AllEnabled)
+        var lines = LineRenderer.AllEnabled;
+        for (var k = 0; k < lines.Count; k++)
         {
+            var line = lines[k];
             if (!Visible(cam, line.SceneObject) || line.PositionCount < 2) continue;
             var n = line.PositionCount;
             var segments = line.Loop ? n : n - 1;
@@ -456,8 +467,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     Engine.Color.Lerp(line.StartColor, line.EndColor, ta), Engine.Color.Lerp(line.StartColor, line.EndColor, tb));
             }
         }
-        foreach (var trail in TrailRenderer.AllEnabled)
+        var trails = TrailRenderer.AllEnabled;
+        for (var k = 0; k < trails.Count; k++)
         {
+            var trail = trails[k];
             if (!Visible(cam, trail.SceneObject) || trail.PointCount < 2) continue;
             for (var i = 0; i + 1 < trail.PointCount; i++)
             {
@@ -468,8 +481,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     Engine.Color.Lerp(trail.StartColor, trail.EndColor, ta), Engine.Color.Lerp(trail.StartColor, trail.EndColor, tb));
             }
         }
-        foreach (var ps in ParticleSystem.AllEnabled)
+        var systems = ParticleSystem.AllEnabled;
+        for (var k = 0; k < systems.Count; k++)
         {
+            var ps = systems[k];
             if (!Visible(cam, ps.SceneObject)) continue;
             foreach (ref readonly var p in ps.Particles)
             {
@@ -536,8 +551,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var dir = new Vector3(0.3f, -1f, 0.5f);
         var color = Engine.Color.Black;
-        foreach (var l in Light.AllEnabled)
+        var lights = Light.AllEnabled;
+        for (var k = 0; k < lights.Count; k++)
         {
+            var l = lights[k];
             if (l.Kind != LightKind.Directional) continue;
             dir = l.Transform.Forward;
             color = new Engine.Color(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity);

@@ -75,7 +75,8 @@ public class LoginWindowTests
             "type Aria",
             "shot " + Shot("named"),
             "click button-Button",
-            "wait Player 3000",
+            // The player's role on the map, named by its server id (the first character's).
+            "wait " + Characters.FirstPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 3000",
             "frames 20",
             "shot " + Shot("map"),
             "quit",

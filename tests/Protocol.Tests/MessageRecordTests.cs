@@ -26,6 +26,24 @@ public class MessageRecordTests
 
     [Theory]
     [MemberData(nameof(Records))]
+    public void A_kept_decoder_gives_a_record_of_defaults_for_an_empty_body_after_a_filled_one(string name)
+    {
+        var type = RecordFixture.RecordType(name);
+        var decode = ProtoWire.DecoderFor(type);
+        var filled = RecordFixture.Filled(type);
+        var unknownTag = RecordFixture.Members(type).Select(m => m.Member.Tag).DefaultIfEmpty(0).Max() + 100;
+        byte[] body = [.. Encode(filled), .. Varint((ulong)unknownTag << 3), 0x2A];
+        Assert.Equivalent(filled, decode(body), strict: true);
+
+        var empty = decode(ReadOnlyMemory<byte>.Empty);
+
+        Assert.IsType(type, empty);
+        Assert.Equivalent(Activator.CreateInstance(type), empty, strict: true);
+        Assert.Equal(Encode(Activator.CreateInstance(type)!), Encode(empty));
+    }
+
+    [Theory]
+    [MemberData(nameof(Records))]
     public void New_record_writes_only_its_required_fields(string name)
     {
         var type = RecordFixture.RecordType(name);

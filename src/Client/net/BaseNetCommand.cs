@@ -12,8 +12,22 @@ public class BaseNetCommand
     public short code { get; private set; }
     public Player? player { get; private set; }
 
+    private Func<ReadOnlyMemory<byte>, object>? _decode;
+
     /// <summary>The record replies of this opcode decode to, or null when they cannot be decoded.</summary>
-    public Type? DeserializationType { get; internal set; }
+    public Type? DeserializationType
+    {
+        get;
+        internal set
+        {
+            field = value;
+            _decode = value == null ? null : ProtoWire.DecoderFor(value);
+        }
+    }
+
+    /// <summary>Decodes a reply body as <see cref="DeserializationType"/>, with the decoder kept for it.</summary>
+    public object DecodeReply(ReadOnlyMemory<byte> body) =>
+        (_decode ?? throw new InvalidDataException($"opcode {code} has no reply record"))(body);
 
     /// <summary>The last request sent.</summary>
     public object? lastRequest { get; private set; }

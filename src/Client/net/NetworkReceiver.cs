@@ -85,8 +85,7 @@ public sealed class NetworkReceiver
         object record;
         try
         {
-            var type = cmd.DeserializationType ?? throw new InvalidDataException($"opcode {code} has no reply record");
-            record = ProtoWire.Decode(type, body);
+            record = cmd.DecodeReply(body);
         }
         catch (Exception e)
         {

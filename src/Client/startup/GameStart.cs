@@ -24,6 +24,9 @@ public sealed class GameStart : Behaviour
     public const int PreloadTextId = 720003;
     public const string WaitingText = "Cannot reach the server. Trying again in {0} s...";
 
+    /// <summary>The opening movie's file in the content pack.</summary>
+    public const string OpeningMovieFile = "opening.mp4";
+
     /// <summary>Set once the opening movie's place has been shown; it shows at most once per process.</summary>
     public static bool openingMoviePlayed { get; private set; }
 
@@ -174,13 +177,15 @@ public sealed class GameStart : Behaviour
 
     /// <summary>
     /// Stands in for the opening movie ("opening.mp4"), which this client cannot decode: a black
-    /// screen for a second on the first visit of the process, nothing on later ones.
+    /// screen for a second on the first visit of the process, nothing on later ones. A pack without
+    /// the movie goes straight on.
     /// </summary>
     private IEnumerator PlayOpeningMovie()
     {
         if (openingMoviePlayed) yield break;
-        var cover = BlackScreen();
         openingMoviePlayed = true;
+        if (!File.Exists(Path.Combine(Application.ContentPath, OpeningMovieFile))) yield break;
+        var cover = BlackScreen();
         yield return new WaitSeconds(1);
         EngineLog.Log("Video playback completed.");
         cover.Destroy();

@@ -107,6 +107,9 @@ public class RoleController(Role role) : BaseUnitController(role)
     /// <summary>The last state name a command asked for (for the log and the tests).</summary>
     public string? LastRequestedState { get; private set; }
 
+    private BaseState? Running(string state) =>
+        Role.UnitStateManager is { } sm && sm.HasRunningState(state) ? sm.GetRunningStateByStateName(state) : null;
+
     private void Run(string state, object? data)
     {
         LastRequestedState = state;
@@ -126,22 +129,28 @@ public class RoleController(Role role) : BaseUnitController(role)
         if (IsAvailable()) Run(STATE_RUN_TO, (p as RoleCmdParamRunTo)?.Dest);
     }
 
+    /// <summary>A running cell run takes the first cell of the new list as its target; otherwise a run starts along the whole list (an empty list starts nothing).</summary>
     public void RunToGrid(BaseUnitCommandParam? p)
     {
-        if (p is not RoleCmdParamRunGrids { Grids.Count: > 0 } g) return;
-        if (Role.UnitStateManager?.GetRunningStateByStateName(STATE_RUN_TO_GRID) is IRunToGridState running) running.UpdateTargetGrid(g.Grids[0]);
-        else Run(STATE_RUN_TO_GRID, g.Grids);
+        var grids = (p as RoleCmdParamRunGrids)?.Grids;
+        if (Running(STATE_RUN_TO_GRID) is IRunToGridState running)
+        {
+            LastRequestedState = STATE_RUN_TO_GRID;
+            if (grids is [var first, ..]) running.UpdateTargetGrid(first);
+        }
+        else if (grids is { Count: > 0 }) Run(STATE_RUN_TO_GRID, grids);
     }
 
+    /// <summary>A running navigation takes the new destination; otherwise one starts.</summary>
     public void NavTo(BaseUnitCommandParam? p)
     {
-        if (p is not RoleCmdParamRunTo r) return;
-        if (Role.UnitStateManager?.GetRunningStateByStateName(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
+        var r = p as RoleCmdParamRunTo;
+        if (Running(STATE_RUN_TO_NAV_MESH) is INavMeshRunState running)
         {
             LastRequestedState = STATE_RUN_TO_NAV_MESH;
-            running.UpdateDest(r.Dest);
+            if (r != null) running.UpdateDest(r.Dest);
         }
-        else Run(STATE_RUN_TO_NAV_MESH, r.Dest);
+        else if (r != null) Run(STATE_RUN_TO_NAV_MESH, r.Dest);
     }
 
     public void StartToAttack(BaseUnitCommandParam? p)

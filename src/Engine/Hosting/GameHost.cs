@@ -281,7 +281,7 @@ public abstract class GameHost : IDisposable
         {
             ReportException(e);
         }
-        TellRunningBehaviours(static b => b.RunApplicationQuit());
+        TellRunningBehaviours(static (b, _) => b.RunApplicationQuit(), false);
         Prefs.Save();
     }
 
@@ -296,7 +296,7 @@ public abstract class GameHost : IDisposable
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
-        TellRunningBehaviours(b => b.RunApplicationFocus(hasFocus));
+        TellRunningBehaviours(static (b, focus) => b.RunApplicationFocus(focus), hasFocus);
     }
 
     /// <summary>Records a pause or resume and tells every running behaviour.</summary>
@@ -304,17 +304,21 @@ public abstract class GameHost : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        TellRunningBehaviours(b => b.RunApplicationPause(paused));
+        TellRunningBehaviours(static (b, pause) => b.RunApplicationPause(pause), paused);
     }
 
-    private void TellRunningBehaviours(Action<Behaviour> hook)
+    /// <summary>
+    /// Calls the hook on every running behaviour. The hook is static and takes its value, so the
+    /// window's per-frame report of an unchanged state makes nothing.
+    /// </summary>
+    private void TellRunningBehaviours(Action<Behaviour, bool> hook, bool value)
     {
         foreach (var scene in Scenes.Loaded.ToArray())
             foreach (var root in scene.RootList.ToArray())
                 foreach (var b in root.GetComponentsInChildren<Behaviour>())
                 {
                     if (!b.IsActiveAndEnabled) continue;
-                    try { hook(b); }
+                    try { hook(b, value); }
                     catch (Exception e) { ReportException(e); }
                 }
     }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 
 namespace Protocol;
 
@@ -34,8 +33,8 @@ public sealed class FrameReader(Stream stream)
 
     public int BufferSize => _buffer.Length;
 
-    /// <summary>Bytes taken off the stream so far (readable from any thread).</summary>
-    public long BytesRead => Interlocked.Read(ref _bytesRead);
+    /// <summary>Bytes taken off the stream so far (readable from any thread; only the reading thread writes it).</summary>
+    public long BytesRead => Volatile.Read(ref _bytesRead);
 
     /// <summary>
     /// Reads the next frame and removes the pad from it. A head whose first byte is not 2 raises
@@ -44,14 +43,15 @@ public sealed class FrameReader(Stream stream)
     /// </summary>
     public FrameReadResult Read(ReadOnlySpan<byte> pad)
     {
+        if (pad.Length != RC4.PadSize) throw new ArgumentException("a pad has 256 bytes", nameof(pad));
         if (!Fill(Frame.LengthPrefixSize, out var started)) return started ? FrameReadResult.ClosedMidFrame : FrameReadResult.Closed;
-        RC4.RC4Custom(_buffer.AsSpan(0, Frame.LengthPrefixSize), pad, 0);
-        if (_buffer[0] != Frame.HeadLength) throw new InvalidDataException(Frame.DecryptionFailed);
-        var bodyLength = (_buffer[1] << 16) | (_buffer[2] << 8) | _buffer[3];
+        // The head and the opcode sit at pad positions 0 to 5: unpadded here byte by byte.
+        var b = _buffer;
+        if ((byte)(b[0] ^ pad[0]) != Frame.HeadLength) throw new InvalidDataException(Frame.DecryptionFailed);
+        var bodyLength = ((b[1] ^ pad[1]) << 16) | ((b[2] ^ pad[2]) << 8) | (b[3] ^ pad[3]);
 
         if (!Fill(Frame.HeadLength, out _)) return FrameReadResult.ClosedMidFrame;
-        RC4.RC4Custom(_buffer.AsSpan(0, Frame.HeadLength), pad, Frame.LengthPrefixSize);
-        Code = BinaryPrimitives.ReadInt16LittleEndian(_buffer);
+        Code = (short)((b[0] ^ pad[4]) | ((b[1] ^ pad[5]) << 8));
 
         if (_buffer.Length < bodyLength) _buffer = new byte[bodyLength];
         if (!Fill(bodyLength, out _)) return FrameReadResult.ClosedMidFrame;
@@ -71,7 +71,7 @@ public sealed class FrameReader(Stream stream)
             if (n == 0) return false; // the peer closed: never spin on an ended stream
             have += n;
             started = true;
-            Interlocked.Add(ref _bytesRead, n);
+            Volatile.Write(ref _bytesRead, _bytesRead + n);
         }
         return true;
     }

@@ -51,6 +51,57 @@ public class FacadeTests : CoreFixture
         Assert.Equal(["later:n"], calls);
     }
 
+    /// <summary>Removes the name's command the first time it is called.</summary>
+    private sealed class CommandRemover(List<string> calls, AppFacade app)
+    {
+        private bool _done;
+
+        public void HandleNotification(INotification n)
+        {
+            calls.Add("remover:" + n.Name);
+            if (!_done) app.RemoveCommand(n.Name, typeof(RecordingCommand));
+            _done = true;
+        }
+    }
+
+    [Fact]
+    public void A_command_removed_during_a_dispatch_does_not_run_for_it_and_its_successor_runs_for_the_next()
+    {
+        var calls = new List<string>();
+        Observe("n", new CommandRemover(calls, App));
+        App.RegisterCommand("n", new RecordingCommand(calls));
+
+        App.SendNotification("n");
+        App.RegisterCommand("n", new RecordingCommand(calls));
+        App.SendNotification("n");
+
+        Assert.Equal(["remover:n", "remover:n", "command:n@" + App.MultitonKey], calls);
+    }
+
+    private sealed class Named(List<string> calls, string name)
+    {
+        public void HandleNotification(INotification n) => calls.Add(name + ":" + n.Name);
+
+        public void Other(INotification n) => calls.Add(name + " other:" + n.Name);
+    }
+
+    [Fact]
+    public void An_observer_calls_its_operation_by_name_in_any_case_and_follows_a_new_method_or_context()
+    {
+        var calls = new List<string>();
+        var observer = new Observer("HANDLEnotification", new Named(calls, "a"));
+        App.AppView!.RegisterObserver("n", observer);
+        App.SendNotification("n");
+        observer.NotifyContext = new Named(calls, "b");
+        App.SendNotification("n");
+        observer.NotifyMethod = "other";
+        App.SendNotification("n");
+        observer.NotifyMethod = "missing";
+
+        Assert.Equal(["a:n", "b:n", "b other:n"], calls);
+        Assert.Throws<MissingMethodException>(() => App.SendNotification("n"));
+    }
+
     [Fact]
     public void A_throwing_observer_ends_the_dispatch_and_reaches_the_sender()
     {

@@ -108,6 +108,31 @@ public class ReceiverTests : CoreFixture
         Assert.Equal(2, r.Calls.Count);
     }
 
+    private sealed class Unbinder : EasyNotiReceiver
+    {
+        public EasyNotiReceiver? Victim;
+
+        [ReceiveNoti("order")]
+        private void OnOrder() => Victim?.RemoveAllNotifications();
+    }
+
+    [Fact]
+    public void A_receiver_unbound_during_a_dispatch_runs_none_of_its_handlers_for_it_and_runs_once_when_bound_again()
+    {
+        var unbinder = new Unbinder { App = App };
+        unbinder.RegisterNotification(unbinder);
+        var r = Bound();
+        unbinder.Victim = r;
+
+        App.SendNotification("order");
+        Assert.Empty(r.Calls);
+
+        unbinder.Victim = null;
+        r.RegisterNotification(r);
+        App.SendNotification("order");
+        Assert.Equal(["priority 0", "priority 1"], r.Calls);
+    }
+
     [Fact]
     public void A_missing_target_is_refused()
     {

@@ -197,7 +197,8 @@ public sealed class SocketConnectionTests : IDisposable
         var connected = 0;
         _net.Player.Connect(() => connected++, () => throw new InvalidOperationException("the connect failed"));
         _net.Socket.Connect(Client.Net.Server.SelectedServer);
-        Assert.Contains("SocketConnect: connect refused, the connection is Connecting.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+        // The connect runs off the main thread and may already have finished here; its callback has not run yet.
+        Assert.Matches(@"SocketConnect: connect refused, the connection is Connect(ing|ed)\.", Tavlin.Debug.GetLogs());
         _net.RunUntil(() => connected > 0);
         _net.Socket.Connect(Client.Net.Server.SelectedServer);
         Assert.Contains("SocketConnect: connect refused, the connection is Connected.", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);

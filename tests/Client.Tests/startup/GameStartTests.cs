@@ -39,6 +39,26 @@ public sealed class GameStartTests
         Assert.Same(WinMan.Instance, second.PlayerApp.ModuleManager.GetLastModule<WinMan>());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_movie_s_place_is_a_second_of_black_when_the_pack_has_the_movie_and_nothing_when_it_has_not(bool movieInPack)
+    {
+        using var f = new StartupFixture();
+        if (movieInPack) File.WriteAllBytes(Path.Combine(f.PackagePath, GameStart.OpeningMovieFile), [0, 0, 0, 0x18]);
+        // The movie shows once per process: this run is its first.
+        typeof(GameStart).GetProperty(nameof(GameStart.openingMoviePlayed))!.SetValue(null, false);
+        SceneManager.LoadScene("login01");
+        var blackFrames = 0;
+        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 },
+            eachFrame: () => blackFrames += UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!.FindChild("OpeningMovie") != null ? 1 : 0);
+
+        Assert.True(GameStart.openingMoviePlayed);
+        // One second at the fixture's 30 frames per second.
+        if (movieInPack) Assert.InRange(blackFrames, 29, 31);
+        else Assert.Equal(0, blackFrames);
+    }
+
     [Fact]
     public void A_build_below_the_minimum_stops_at_the_update_dialog_whose_button_opens_the_page()
     {

@@ -162,6 +162,30 @@ public sealed class EffectAndStageTests : IDisposable
         _host.RunFrame();
     }
 
+    [Fact]
+    public void The_lighting_scene_goes_with_its_stages_in_a_second_host_too()
+    {
+        static void OpenAndClose(HeadlessHost host)
+        {
+            var stage = new ThreeD2UI(32, 32);
+            host.RunFrame();
+            Assert.NotNull(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+            stage.Dispose();
+            host.RunFrame();
+            Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+        }
+
+        OpenAndClose(_host);
+        _host.Dispose();
+        var data = Directory.CreateTempSubdirectory("effects-second-").FullName;
+        using (var second = new HeadlessHost(new HostOptions { PersistentDataPath = data }))
+        {
+            SceneManager.Register(ThreeD2UI.LightingSceneName, s => s.CreateObject("StageLight").AddComponent<Light>());
+            OpenAndClose(second);
+        }
+        Directory.Delete(data, true);
+    }
+
     private sealed class RecordingTargets : IRenderTargets
     {
         public List<Camera> Bound { get; } = [];

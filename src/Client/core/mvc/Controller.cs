@@ -16,6 +16,7 @@ public class Controller : IController, IDisposable
     protected readonly string m_multitonKey;
     protected IView? m_view;
     protected readonly Dictionary<string, ICommand> m_commandMap = [];
+    private readonly Dictionary<string, CommandObserver> _observers = [];
 
     public Controller() : this(DEFAULT_KEY)
     {
@@ -41,9 +42,11 @@ public class Controller : IController, IDisposable
                 + ", The command: " + command.GetType().Name + " try to override.");
             return;
         }
-        m_view!.RegisterObserver(notificationName, new Observer("executeCommand", this));
+        var observer = new CommandObserver(this, command);
+        m_view!.RegisterObserver(notificationName, observer);
         command.InitializeNotifier(m_multitonKey);
         m_commandMap[notificationName] = command;
+        _observers[notificationName] = observer;
     }
 
     public virtual void ExecuteCommand(INotification notification)
@@ -57,6 +60,7 @@ public class Controller : IController, IDisposable
     public virtual void RemoveCommand(string notificationName, Type commandType)
     {
         if (!m_commandMap.Remove(notificationName)) return;
+        Detach(notificationName);
         m_view!.RemoveObserver(notificationName, this);
     }
 
@@ -65,6 +69,12 @@ public class Controller : IController, IDisposable
         if (!m_commandMap.ContainsKey(notificationName)) return;
         m_view!.RemoveObserver(notificationName, this);
         m_commandMap.Remove(notificationName);
+        Detach(notificationName);
+    }
+
+    private void Detach(string notificationName)
+    {
+        if (_observers.Remove(notificationName, out var observer)) observer.Detached = true;
     }
 
     public virtual bool HasCommand(string notificationName) => m_commandMap.ContainsKey(notificationName);
@@ -82,11 +92,36 @@ public class Controller : IController, IDisposable
     {
         RemoveController(m_multitonKey);
         m_commandMap.Clear();
+        foreach (var observer in _observers.Values) observer.Detached = true;
+        _observers.Clear();
         GC.SuppressFinalize(this);
     }
 
     public static void RemoveController(string key)
     {
         if (InstanceMap.TryRemove(key, out var controller)) (controller as IDisposable)?.Dispose();
+    }
+
+    /// <summary>
+    /// The controller's observer of a name that has a command. It holds the command, so a send runs
+    /// it without looking the name up again, as long as the name keeps that command and the
+    /// controller's <see cref="ExecuteCommand"/> is this class's; otherwise it goes through
+    /// <see cref="ExecuteCommand"/>.
+    /// </summary>
+    private sealed class CommandObserver(Controller controller, ICommand command) : DirectObserver("executeCommand", controller)
+    {
+        private readonly bool _plain = controller.GetType() == typeof(Controller);
+
+        public volatile bool Detached;
+
+        public override void Deliver(INotification notification)
+        {
+            if (_plain && !Detached)
+            {
+                command.InitializeNotifier(controller.m_multitonKey);
+                command.Execute(notification);
+            }
+            else controller.ExecuteCommand(notification);
+        }
     }
 }

@@ -51,7 +51,12 @@ public class View : IView, IDisposable
     public virtual void NotifyObservers(INotification notification)
     {
         if (!m_observerMap.TryGetValue(notification.Name, out var observers)) return;
-        foreach (var observer in observers.Snapshot) observer.NotifyObserver(notification);
+        foreach (var observer in observers.Snapshot)
+        {
+            // The framework's own observers are called as a class, not through the interface.
+            if (observer is DirectObserver { Direct: true } direct) direct.Deliver(notification);
+            else observer.NotifyObserver(notification);
+        }
     }
 
     /// <summary>Removes the first observer of the name whose context is the given one.</summary>
@@ -69,7 +74,7 @@ public class View : IView, IDisposable
             if (m_mediatorMap.ContainsKey(mediator.MediatorName)) return;
             mediator.InitializeNotifier(m_multitonKey);
             m_mediatorMap[mediator.MediatorName] = mediator;
-            var observer = new Observer("handleNotification", mediator);
+            var observer = new MediatorObserver(mediator);
             foreach (var name in mediator.ListNotificationInterests) RegisterObserver(name, observer);
         }
         mediator.OnRegister();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Mavrin.Interfaces;
 using Mavrin.Patterns;
 
@@ -10,20 +11,40 @@ public sealed class NotiInfo : IComparable<NotiInfo>
     internal NotiInfo(MethodInfo method, object? notiType, int priority)
     {
         Method = method;
-        NotiType = notiType;
+        _notiType = notiType;
         Priority = priority;
         Call = HandlerTable.CallFor(method);
+        _intEnumFilter = notiType is Enum && Enum.GetUnderlyingType(notiType.GetType()) is var u && (u == typeof(int) || u == typeof(uint));
+        _filterBits = _intEnumFilter ? Unsafe.Unbox<int>(notiType!) : 0;
     }
+
+    /// <summary>Set for a filter of an enumeration stored in 32 bits, compared by kind and bits.</summary>
+    private readonly bool _intEnumFilter;
+    private readonly int _filterBits;
 
     public MethodInfo Method { get; }
 
-    public object? NotiType { get; }
+    public object? NotiType => _notiType;
+
+    private readonly object? _notiType;
 
     public int Priority { get; }
 
-    internal Action<object, INotification> Call { get; }
+    internal readonly Action<object, INotification> Call;
 
     public int CompareTo(NotiInfo? other) => other is null ? 1 : Priority.CompareTo(other.Priority);
+
+    /// <summary>
+    /// Whether the handler runs for a notification of this type: always without a filter, else when
+    /// the type equals the filter, kind included (an enumeration value never equals an integer).
+    /// </summary>
+    internal bool Accepts(object? type)
+    {
+        if (NotiType is null || ReferenceEquals(NotiType, type)) return true;
+        if (type is null) return false;
+        if (_intEnumFilter) return type.GetType() == NotiType.GetType() && Unsafe.Unbox<int>(type) == _filterBits;
+        return NotiType.Equals(type);
+    }
 }
 
 /// <summary>
@@ -33,7 +54,7 @@ public sealed class NotiInfo : IComparable<NotiInfo>
 /// </summary>
 public class EasyNotiReceiver
 {
-    private readonly Dictionary<string, List<NotiInfo>> _notiReceivers = [];
+    private readonly Dictionary<string, HandlerList> _notiReceivers = [];
     private AppFacade? _app;
     private object? _notiTarget;
 
@@ -76,7 +97,7 @@ public class EasyNotiReceiver
         {
             handlers = [];
             _notiReceivers[notiName] = handlers;
-            View.RegisterObserver(notiName, new Observer("handleNotification", this));
+            View.RegisterObserver(notiName, new NameObserver(this, handlers));
         }
         foreach (var h in handlers)
             if (h.Method == method && Equals(h.NotiType, notiType)) return;
@@ -99,14 +120,20 @@ public class EasyNotiReceiver
 
     protected void RemoveNotification(string notiName)
     {
-        if (_notiReceivers.Remove(notiName)) View.RemoveObserver(notiName, this);
+        if (!_notiReceivers.Remove(notiName, out var handlers)) return;
+        handlers.Detached = true;
+        View.RemoveObserver(notiName, this);
     }
 
     /// <summary>Removes this receiver's observer of every bound name, then forgets the names.</summary>
     public void RemoveAllNotifications()
     {
         if (_notiReceivers.Count == 0) return;
-        foreach (var name in _notiReceivers.Keys) View.RemoveObserver(name, this);
+        foreach (var (name, handlers) in _notiReceivers)
+        {
+            handlers.Detached = true;
+            View.RemoveObserver(name, this);
+        }
         _notiReceivers.Clear();
     }
 
@@ -117,12 +144,37 @@ public class EasyNotiReceiver
     /// </summary>
     public void HandleNotification(INotification noti)
     {
-        if (!_notiReceivers.TryGetValue(noti.Name, out var handlers)) return;
+        if (_notiReceivers.TryGetValue(noti.Name, out var handlers)) Run(handlers, noti);
+    }
+
+    private void Run(HandlerList handlers, INotification noti)
+    {
+        var type = noti.Type;
+        var target = _notiTarget!;
         for (var i = 0; i < handlers.Count; i++)
         {
             var h = handlers[i];
-            if (h.NotiType != null && !h.NotiType.Equals(noti.Type)) continue;
-            h.Call(_notiTarget!, noti);
+            if (h.NotiType is null || h.Accepts(type)) h.Call(target, noti);
+        }
+    }
+
+    /// <summary>A name's handlers; detached once the name leaves the receiver's table.</summary>
+    private sealed class HandlerList : List<NotiInfo>
+    {
+        public bool Detached;
+    }
+
+    /// <summary>
+    /// The receiver's observer of one name. It holds the name's handler list, so a send runs it
+    /// without looking the name up again; once the list is detached it looks the name up as
+    /// <see cref="HandleNotification"/> does.
+    /// </summary>
+    private sealed class NameObserver(EasyNotiReceiver receiver, HandlerList handlers) : DirectObserver("handleNotification", receiver)
+    {
+        public override void Deliver(INotification notification)
+        {
+            if (handlers.Detached) receiver.HandleNotification(notification);
+            else receiver.Run(handlers, notification);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Mavrin.Interfaces;
 
@@ -30,38 +31,25 @@ internal static class HandlerTable
     /// <summary>A call of the handler on a target, passing the notification, its body or nothing.</summary>
     public static Action<object, INotification> CallFor(MethodInfo method) => Calls.GetOrAdd(method, Build);
 
+    /// <summary>
+    /// One compiled call per method: the target cast to the declaring class and the notification,
+    /// its body cast to the parameter's type, or nothing, passed in one step.
+    /// </summary>
     private static Action<object, INotification> Build(MethodInfo method)
     {
         var parameters = method.GetParameters();
         if (parameters.Length > 1 || method.IsStatic || method.ReturnType != typeof(void) || method.DeclaringType is not { IsValueType: false } owner)
             throw new ArgumentException($"{method.DeclaringType?.Name}.{method.Name} cannot handle notifications: it must be an instance method returning nothing, with at most one parameter");
-        if (parameters.Length == 0) return Make(nameof(NoArgument), method, owner);
-        var parameter = parameters[0].ParameterType;
-        return typeof(INotification).IsAssignableFrom(parameter)
-            ? Make(nameof(WithNotification), method, owner, parameter)
-            : Make(nameof(WithBody), method, owner, parameter);
+        var target = Expression.Parameter(typeof(object), "target");
+        var notification = Expression.Parameter(typeof(INotification), "notification");
+        Expression[] arguments = parameters.Length == 0 ? [] : [Argument(notification, parameters[0].ParameterType)];
+        var call = Expression.Call(Expression.Convert(target, owner), method, arguments);
+        return Expression.Lambda<Action<object, INotification>>(call, target, notification).Compile();
     }
 
-    private static Action<object, INotification> Make(string factory, MethodInfo method, params Type[] types) =>
-        (Action<object, INotification>)typeof(HandlerTable).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(types).Invoke(null, [method])!;
-
-    private static Action<object, INotification> NoArgument<T>(MethodInfo method) where T : class
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return (target, _) => call((T)target);
-    }
-
-    private static Action<object, INotification> WithNotification<T, TNotification>(MethodInfo method)
-        where T : class where TNotification : INotification
-    {
-        var call = method.CreateDelegate<Action<T, TNotification>>();
-        return (target, notification) => call((T)target, (TNotification)notification);
-    }
-
-    private static Action<object, INotification> WithBody<T, TBody>(MethodInfo method) where T : class
-    {
-        var call = method.CreateDelegate<Action<T, TBody>>();
-        return (target, notification) => call((T)target, (TBody)notification.Body!);
-    }
+    /// <summary>The notification itself for a notification parameter, else its body as the parameter's type.</summary>
+    private static Expression Argument(ParameterExpression notification, Type parameter) =>
+        typeof(INotification).IsAssignableFrom(parameter)
+            ? Expression.Convert(notification, parameter)
+            : Expression.Convert(Expression.Property(notification, nameof(INotification.Body)), parameter);
 }

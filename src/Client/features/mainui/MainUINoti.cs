@@ -1,7 +1,65 @@
 namespace Client.Features.MainUI;
 
-/// <summary>Notification names of the main interface.</summary>
+/// <summary>Notification and event names of the main interface.</summary>
 public static class MainUINoti
 {
-    public const string ON_ACQUIRE_NEW_ITEM = "MainUINoti_on_acquire_new_item";
+    public const string HEAD = "MainUINoti_";
+    public const string SHOW_MAIN_UI = HEAD + "show_main_ui";
+    public const string HIDE_MAIN_UI = HEAD + "hide_main_ui";
+    public const string CLICK_RESOUCE_ADD_BTN = HEAD + "click_resource_add_btn";
+    public const string OPEN_GOLDTOUCH_PANEL = HEAD + "open_goldtouch_panel";
+    public const string OPEN_PLAYER_MESSAGE_PANEL = HEAD + "open_player_message_panel";
+    public const string CLOSE_PLAYER_MESSAGE_PANEL = HEAD + "close_player_message_panel";
+    public const string HIDE_POSITON_CONTAINER = HEAD + "hide_positon_container";
+    public const string SHOW_POSITON_CONTAINER = HEAD + "show_positon_container";
+    public const string SHOW_SHRINK_BUTTON = HEAD + "show_shrink_button";
+    public const string HIDE_SHRINK_BUTTON = HEAD + "hide_shrink_button";
+    public const string REFRESH_ACTION_POINT = HEAD + "refresh_action_point";
+    public const string ON_ACQUIRE_NEW_ITEM = HEAD + "on_acquire_new_item";
+    public const string CLOSE_ACQUIRE_ITEM_PANEL = HEAD + "close_acquire_item_panel";
+    public const string SHOW_BOTTOM_SYSTEM_OPEN_ICON = HEAD + "show_bottom_system_open_icon";
+    public const string ON_GET_NET_HEART = HEAD + "on_get_net_heart";
+
+    /// <summary>Windows the resource router opens.</summary>
+    public const string PURCHASE_OPEN_MEDIATOR = "purchase_open_mediator";
+    public const string HEAD_OPEN_MEDIATOR = "head_open_mediator";
+}
+
+/// <summary>The parts of the main display the tutorial gate is asked about.</summary>
+public enum MainUIPartEnum { HEAD = 0, RESOURCES = 1, WORLD_MAP = 2, MINIMAP = 3, COLUMNED_CONTENTS = 4, ICON = 5, DOCK_AREA = 6 }
+
+/// <summary>The screen positions of the icon containers.</summary>
+public enum IconPositionEnum
+{
+    LEFT = 10, RIGHT = 20, TOP = 30, BOTTOM = 40, TOP_LEFT = 50, TOP_RIGHT = 60, BOTTOM_LEFT = 70, BOTTOM_RIGHT = 80,
+    BOTTOM_MIDDLE_LEFT = 90, VERTICAL = 200, HORIZONTAL = 300,
+}
+
+/// <summary>Notification names of the tutorial.</summary>
+public static class GuidingNoti
+{
+    public const string STARTED = "GuidingNoti_started";
+    public const string STOPPED = "GuidingNoti_stopped";
+    public const string GUIDING_STEP_INITED = "GuidingNoti_guiding_step_inited";
+    public const string COMMIT_GUIDING_STEP = "GuidingNoti_commit_guiding_step";
+}
+
+/// <summary>System ids the main display checks.</summary>
+public static class MainUISystems
+{
+    public const int ROLE_DETAIL = 200;
+    public const int VIP = 900;
+    public const int SHOP_EXCHANGE_DIAMOND_GOLD = 1500;
+    public const int DIAMOND = 3800;
+}
+
+/// <summary>Dictionary texts of the main display.</summary>
+public static class MainUITexts
+{
+    /// <summary>"Opens at level %0": one placeholder, the level at which a system opens.</summary>
+    public const int SYSTEM_OPENS_AT_LEVEL = 110102;
+    /// <summary>The tutorial's skip button.</summary>
+    public const int SKIP = 110101;
+    /// <summary>The level-up pop-up's title.</summary>
+    public const int LEVEL_UP = 110118;
 }

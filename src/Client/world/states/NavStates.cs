@@ -53,7 +53,7 @@ public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
         UpdateDest(enterParam);
     }
 
-    void INavMeshRunState.UpdateDest(Vector3 dest) => UpdateDest((object)dest);
+    void INavMeshRunState.UpdateDest(Vector3 dest) => UpdateDest(dest);
 
     /// <summary>Gives the walk a new destination: a boxed point or an interactable object.</summary>
     public void UpdateDest(object? dest)

@@ -358,4 +358,57 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.False(early.IsTimeUp);
         Assert.False(machine.HasRunningState(RoleStateEnum.STATE_IDLE));
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_skill_begin_faces_its_first_target_remembers_only_an_enemy_and_idles_when_the_skill_is_over(int targetTeam, bool remembered)
+    {
+        var caster = MakeMonster(Vector3.Zero, team: 1);
+        var target = MakeMonster(new Vector3(5, 0, 0), team: targetTeam);
+        var running = true;
+        BehaviourHooks.IsRunningSkill = _ => running;
+        var machine = caster.UnitStateManager!;
+        caster.Controller!.ExecuteCommand(RoleCommandEnum.START_ATTACK, new RoleCmdParamAttack(caster.RemoteID, [target.RemoteID], 600001));
+        Assert.True(machine.HasRunningState(RoleStateEnum.STATE_SKILL_BEGIN));
+        Assert.True(StateTurn.AngleTo(caster.Model!.GO!.Transform, target.Model!.GO!.Transform.Position) < 1f, "the caster does not face its target");
+        Assert.Equal(remembered, ReferenceEquals(caster.RoleVO.LastAttackedEnemy, target.RoleVO));
+        Assert.False(caster.RoleVO.IsMovable);
+        Frames(3);
+        Assert.True(machine.HasRunningState(RoleStateEnum.STATE_SKILL_BEGIN));
+        running = false;
+        Frames(1);
+        Assert.False(machine.HasRunningState(RoleStateEnum.STATE_SKILL_BEGIN));
+        Assert.True(machine.HasRunningState(RoleStateEnum.STATE_IDLE));
+    }
+
+    [Fact]
+    public void A_victory_of_a_role_other_than_the_main_one_lasts_two_seconds_then_idles()
+    {
+        var wolf = MakeMonster(Vector3.Zero);
+        var machine = wolf.UnitStateManager!;
+        machine.RunState(RoleStateEnum.STATE_MOVE_STEP, new Vector3(1, 0, 0), null);
+        var victory = machine.RunState(RoleStateEnum.STATE_VICTORY, null, null)!;
+        Assert.False(machine.HasRunningState(RoleStateEnum.STATE_MOVE_STEP));
+        Frames(19);
+        Assert.False(victory.IsStateStopped);
+        Frames(1);
+        Assert.True(victory.IsStateStopped);
+        Assert.True(machine.HasRunningState(RoleStateEnum.STATE_IDLE));
+    }
+
+    [Fact]
+    public void A_dragged_walk_never_ends_by_itself_until_detection_is_switched_on()
+    {
+        var role = MakeRole(Hero, Vector3.Zero);
+        var walk = (StateRunToNavMesh)role.UnitStateManager!.RunState(RoleStateEnum.STATE_RUN_TO_NAV_MESH, new Vector3(8, 0, 0), null)!;
+        walk.Move(new Vector3(1, 0, 0));
+        Frames(60);
+        Assert.False(walk.IsStateStopped);
+        Assert.False(walk.IsClose());
+        walk.StartDetectingClose();
+        Frames(1);
+        Assert.True(walk.IsStateStopped);
+        Assert.True(walk.IsCloseFlag);
+    }
 }

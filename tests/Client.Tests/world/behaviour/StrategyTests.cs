@@ -372,3 +372,30 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.True(ex < -1.8f);
     }
 }
+
+/// <summary>The weighted pick of the random state switcher.</summary>
+public sealed class RandomStateSwitcherTests
+{
+    [Theory]
+    [InlineData(new[] { 0, 5 }, 0f, 0)]      // r = 0: a first weight of 0 still reaches 0
+    [InlineData(new[] { 0, 0, 0 }, 0.9f, 0)] // all weights 0: always the first
+    [InlineData(new[] { 2, 3 }, 0.5f, 0)]    // r = 2 of 5: the first running total, 2, already reaches it
+    [InlineData(new[] { 1, 3 }, 0.9f, 1)]    // r = 3 of 4
+    public void The_pick_is_the_first_entry_whose_running_total_reaches_the_draw(int[] weights, float draw, int expected)
+    {
+        var before = BehaviourHooks.Random;
+        BehaviourHooks.Random = new ScriptedRandom(draw);
+        try
+        {
+            var s = new RandomStateSwitcher();
+            for (var i = 0; i < weights.Length; i++) s.AddRandomState("idle_custom" + i, weights[i]);
+            s.AddRandomState("idle_custom0", 9);
+            Assert.Equal(weights.Length, s.StateNames.Count);
+            Assert.Equal(expected, s.Pick());
+        }
+        finally
+        {
+            BehaviourHooks.Random = before;
+        }
+    }
+}

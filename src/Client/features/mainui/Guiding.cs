@@ -1,0 +1,271 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Engine;
+
+namespace Client.Features.MainUI;
+
+/// <summary>The tutorial's upload of one recorded step.</summary>
+public sealed record GuidingStepInfo(int Step, bool Skipped, IReadOnlyList<int> FinishedGuidings);
+
+/// <summary>
+/// The tutorials the player has done, in the order recorded; the gate the main display asks before it
+/// shows its parts; and the recording of a finished or skipped tutorial.
+/// </summary>
+public sealed class GuidingProxy(Func<bool> isFirstLogin, Action<GuidingStepInfo> commit, Action<string, IReadOnlyDictionary<string, string>?>? reportSdk = null)
+{
+    public const string GUIDING_INFO = "guiding_info";
+    /// <summary>The tutorial whose end opens the whole display on a first login.</summary>
+    public const int GATE_GUIDING = 14;
+
+    private readonly List<int> _doneGuidings = [];
+
+    public IReadOnlyList<int> DoneGuidings => _doneGuidings;
+
+    public bool HasGuidingDone(int id) => _doneGuidings.Contains(id);
+
+    public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !isFirstLogin();
+
+    /// <summary>Records a tutorial (once; the platform hears of the milestones once) and uploads the step.</summary>
+    public void SetGuidingDone(int id, bool skipped)
+    {
+        if (!_doneGuidings.Contains(id))
+        {
+            switch (id)
+            {
+                case 1: reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishBag" }); break;
+                case 14: reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishMove" }); break;
+                case 18: reportSdk?.Invoke("COMPLETE_BEGINNER_GUIDE", null); break;
+            }
+            _doneGuidings.Add(id);
+        }
+        ReportGuidingStep(id, skipped);
+    }
+
+    public void ReportGuidingStep(int id, bool skipped) => commit(new GuidingStepInfo(id, skipped, _doneGuidings));
+
+    /// <summary>The server's done list replaces ours; an empty text falls back to the stored copy.</summary>
+    public void Init(string? text, Func<string?>? stored = null)
+    {
+        if (!string.IsNullOrEmpty(text)) FromString(text);
+        else if (stored?.Invoke() is { Length: > 0 } local) FromString(local);
+    }
+
+    public void FromString(string text)
+    {
+        _doneGuidings.Clear();
+        _doneGuidings.AddRange(ConvertUtil.GetIntArr(text, ','));
+    }
+
+    public override string ToString() => JoinIds(_doneGuidings);
+
+    public static string JoinIds(IEnumerable<int> ids) => string.Join(",", ids.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+}
+
+/// <summary>The upload texts of a recorded step.</summary>
+public static class GuidingUpload
+{
+    /// <summary>"14_name_finished", or "14_name__skipped" (the skipped form has two underscores).</summary>
+    public static string StepText(int id, string guidingName, bool skipped) =>
+        id.ToString(CultureInfo.InvariantCulture) + "_" + guidingName + "_" + (skipped ? "_skipped" : "finished");
+}
+
+/// <summary>
+/// The GUIDING layer's contents during a step: the dimming cover, and the element lifted from its place
+/// in the live display. Clearing the layer always returns the lifted element to its place first, so a
+/// clean-up never destroys a piece of the display.
+/// </summary>
+public sealed class GuidingLayer(SceneObject layer)
+{
+    private SceneObject? _lifted;
+    private SceneObject? _liftedParent;
+    private int _liftedIndex;
+
+    /// <summary>The dimming: black at 0.7.</summary>
+    public static readonly Color CoverColour = new(0, 0, 0, 0.7f);
+
+    public SceneObject Layer { get; } = layer;
+    public SceneObject? Cover { get; private set; }
+    public SceneObject? Lifted => _lifted;
+
+    public void ShowCover()
+    {
+        if (Cover == null || Cover.IsDestroyed)
+        {
+            Cover = RectTransformUtil.CreateRectChild(Layer, "GuidingCover");
+            RectTransformUtil.ExpandRect(Cover);
+            var image = Cover.AddComponent<Engine.UI.Image>();
+            image.Color = CoverColour;
+            image.RaycastTarget = true;   // nothing below the layer can be used while a step waits
+        }
+        Cover.SetActive(true);
+        Cover.SetSiblingIndex(0);
+    }
+
+    public const string SkipTemplatePath = "UI/UIXML/MainUI/skip.template";
+
+    private Client.UI.Quadrel.Document? _skip;
+
+    /// <summary>The skip button's object while it exists.</summary>
+    public SceneObject? SkipButton { get; private set; }
+
+    /// <summary>
+    /// The skip button at the top-right corner, above everything else on the layer; made once and kept
+    /// while the layer holds it. Hidden when the step cannot be skipped.
+    /// </summary>
+    public void PrepareSkip(bool canSkip, Action onSkip)
+    {
+        if (!canSkip)
+        {
+            SkipButton?.SetActive(false);
+            return;
+        }
+        if (SkipButton == null || SkipButton.IsDestroyed)
+        {
+            var holder = RectTransformUtil.CreateRectChild(Layer, "Skip");
+            RectTransformUtil.ExpandRect(holder);
+            var source = Client.UI.UILoader.Load<string>(SkipTemplatePath) ?? throw new FileNotFoundException("the skip button's template is missing", SkipTemplatePath);
+            _skip = new Client.UI.Quadrel.Document(holder)
+            {
+                Content = Client.UI.Script.LiquidHost.Render(source, new Dictionary<string, object?> { ["Label"] = Client.Config.L.T(MainUITexts.SKIP) }),
+            };
+            if (_skip.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+            SkipButton = holder;
+        }
+        var button = _skip!.GetElementByID("Skip")!.GameObject;
+        var image = button.GetComponent<Engine.UI.Image>();
+        if (image != null) image.RaycastTarget = true;
+        Client.UI.EventCatcherHelper.Catch<Client.UI.EventCatcherOnClick>(button).Callback = onSkip;
+        SkipButton.SetActive(true);
+        SkipButton.SetSiblingIndex(Layer.Children.Count - 1);
+    }
+
+    /// <summary>Moves the element above the cover, remembering where it came from.</summary>
+    public void Lift(SceneObject element)
+    {
+        Restore();
+        _lifted = element;
+        _liftedParent = element.Parent;
+        _liftedIndex = _liftedParent?.Children.ToList().IndexOf(element) ?? 0;
+        element.SetParent(Layer, true);
+    }
+
+    /// <summary>Puts the lifted element back under its parent at its sibling place.</summary>
+    public void Restore()
+    {
+        if (_lifted is not { } element) return;
+        _lifted = null;
+        if (element.IsDestroyed) return;
+        if (_liftedParent is { IsDestroyed: false } parent)
+        {
+            element.SetParent(parent, true);
+            element.SetSiblingIndex(Math.Min(_liftedIndex, parent.Children.Count - 1));
+        }
+        _liftedParent = null;
+    }
+
+    public void Clear()
+    {
+        Restore();
+        foreach (var child in Layer.Children.ToList()) child.Destroy();
+        Cover = null;
+        SkipButton = null;
+        _skip = null;
+    }
+}
+
+/// <summary>
+/// Runs one tutorial at a time: its start and end notifications, its record (finished or skipped, once),
+/// and the layer clean-up.
+/// </summary>
+public sealed class GuidingRunner(GuidingProxy proxy, GuidingLayer layer, Action<string, object?> send)
+{
+    public int CurrentGuidingID { get; private set; }
+
+    /// <summary>True while a step waits for the player (the timeline is paused on it).</summary>
+    public bool WaitingAtStep { get; set; }
+
+    /// <summary>
+    /// Starts a tutorial. A tutorial still running ends first under its own id: between steps it is
+    /// recorded as skipped; paused on a step it is dropped without a record, so it can come again.
+    /// </summary>
+    public void Start(int id)
+    {
+        if (CurrentGuidingID != 0) End(skipped: true, record: !WaitingAtStep, notify: false);
+        CurrentGuidingID = id;
+        WaitingAtStep = false;
+        send(GuidingNoti.STARTED, id);
+    }
+
+    /// <summary>
+    /// A step shows: the cover, the element it names lifted above it when there is one, and the skip
+    /// button when the step may be skipped (it ends the whole tutorial).
+    /// </summary>
+    public void ShowStep(SceneObject? element, bool canSkip = false)
+    {
+        if (CurrentGuidingID == 0) return;
+        layer.ShowCover();
+        if (element != null) layer.Lift(element);
+        layer.PrepareSkip(canSkip, Skip);
+        WaitingAtStep = true;
+    }
+
+    /// <summary>The player used the lifted element: it goes back, the timeline plays on.</summary>
+    public void StepDone()
+    {
+        layer.Restore();
+        layer.PrepareSkip(false, Skip);
+        WaitingAtStep = false;
+    }
+
+    public void Finish() => End(skipped: false, record: true, notify: true);
+
+    /// <summary>The skip button: the whole tutorial ends and is uploaded once, as skipped.</summary>
+    public void Skip() => End(skipped: true, record: true, notify: true);
+
+    private void End(bool skipped, bool record, bool notify)
+    {
+        var id = CurrentGuidingID;
+        if (id == 0) return;
+        CurrentGuidingID = 0;
+        WaitingAtStep = false;
+        layer.Clear();
+        if (record) proxy.SetGuidingDone(id, skipped);
+        if (notify) send(GuidingNoti.STOPPED, id);
+    }
+}
+
+/// <summary>
+/// Uploads each recorded step (its text and the done list) and takes the server's copy of the done list
+/// back from every reply, whether or not this client asked.
+/// </summary>
+public sealed class GuidingCommand(GuidingProxy proxy, Func<int, string> guidingName, Action<Protocol.Messages.UploadGuideStepReq> send, Func<string?>? stored = null)
+{
+    public void OnCommit(GuidingStepInfo info) => send(new Protocol.Messages.UploadGuideStepReq
+    {
+        step = GuidingUpload.StepText(info.Step, guidingName(info.Step), info.Skipped),
+        stepDesc = GuidingProxy.JoinIds(info.FinishedGuidings),
+    });
+
+    public void OnStepInited(string? serverList) => proxy.Init(serverList, stored);
+
+    /// <summary>The tutorial's name from the tutorial table; empty for an id without a row.</summary>
+    public static Func<int, string> NamesFrom(GuidingConfigManager? table) => id => table?.GetGuidingConfigByID(id)?.GuidingName ?? "";
+}
+
+/// <summary>Where a tutorial dialog's line sits beside the speaking NPC's bust.</summary>
+public static class GuidingDialogLayout
+{
+    public const float DELTA_SIZE = 240f;
+    public const float INSET = 20f;
+
+    /// <summary>
+    /// The line's left edge and width inside a dialog of the given width: the whole dialog without an
+    /// NPC; beside a left bust a 240-wide column 20 from the right edge; beside a right bust the same
+    /// column 20 from the left edge.
+    /// </summary>
+    public static (float X, float Width) TalkColumn(int npc, bool isLeft, float dialogWidth) =>
+        npc == 0 ? (0, dialogWidth)
+        : isLeft ? (dialogWidth - INSET - DELTA_SIZE, DELTA_SIZE)
+        : (INSET, DELTA_SIZE);
+}

@@ -1,0 +1,112 @@
+using Client.Core;
+using Engine;
+
+namespace Client.Features.MainUI;
+
+/// <summary>A request for one system icon: which system, where, in what order, and what a click does.</summary>
+public sealed class IconInfo
+{
+    public string SystemName = "";
+    public IconPositionEnum MainPosition;
+    public int Priority;
+    public string IconName = "";
+    public int SystemNameKey;
+    public string SoundType = "";
+    public Action<IconInfo>? Callback;
+}
+
+/// <summary>One shown icon: its object and its red dot's path in the notice tree.</summary>
+public sealed class Icon
+{
+    public const string BottomNotice = "main_ui_bottom_notice";
+    public const string LeftBottomNotice = "main_ui_Left_bottom_notice";
+    public const string BottomMiddleLeftNotice = "main_ui_bottom_middle_left_notice";
+
+    public Icon(IconInfo info)
+    {
+        Info = info;
+        IconGO = new SceneObject(info.SystemName);
+        NoticePath = NoticePathFor(info.MainPosition, info.SystemName);
+    }
+
+    public IconInfo Info { get; }
+    public SceneObject IconGO { get; }
+    public string NoticePath { get; }
+
+    /// <summary>
+    /// The red-dot path of an icon. Features raise their notices below these paths, so they are a fixed
+    /// format: BOTTOM and BOTTOM_RIGHT share one subtree, BOTTOM_LEFT and BOTTOM_MIDDLE_LEFT have their
+    /// own, every other position hangs the system name at the root.
+    /// </summary>
+    public static string NoticePathFor(IconPositionEnum position, string systemName) => position switch
+    {
+        IconPositionEnum.BOTTOM or IconPositionEnum.BOTTOM_RIGHT => "/" + BottomNotice + "/" + systemName,
+        IconPositionEnum.BOTTOM_LEFT => "/" + LeftBottomNotice + "/" + systemName,
+        IconPositionEnum.BOTTOM_MIDDLE_LEFT => "/" + BottomMiddleLeftNotice + "/" + systemName,
+        _ => "/" + systemName,
+    };
+
+    /// <summary>The sibling index becomes the priority itself (past the last child it goes last).</summary>
+    public void SetPostionByPriority()
+    {
+        if (IconGO.Parent is not { } parent) return;
+        IconGO.SetSiblingIndex(Math.Min(Info.Priority, parent.Children.Count - 1));
+    }
+
+    public void Dispose()
+    {
+        IconGO.Destroy();
+        Info.Callback = null;
+    }
+}
+
+/// <summary>
+/// The icons of one screen position: built from their requests, kept in priority order (one icon per
+/// priority; a later icon of the same priority takes the place, the earlier one stays where it is).
+/// </summary>
+public class BaseIconContainer(IconPositionEnum position, SceneObject container)
+{
+    private readonly Dictionary<string, Icon> _icons = [];
+    private readonly SortedDictionary<int, Icon> _indexedIcons = [];
+
+    public IconPositionEnum Position { get; } = position;
+    public SceneObject Container { get; } = container;
+    public bool IsShowing { get; protected set; } = true;
+
+    public Icon? GetIconByName(string name) => _icons.GetValueOrDefault(name);
+
+    public Icon AddIcon(IconInfo info)
+    {
+        var icon = new Icon(info);
+        _icons[info.SystemName] = icon;
+        _indexedIcons[info.Priority] = icon;
+        GameObjectUtil.AddChild(Container, icon.IconGO);
+        RefreshIndexIconPositions();
+        return icon;
+    }
+
+    public void RemoveIconByName(string name)
+    {
+        if (!_icons.Remove(name, out var icon)) return;
+        if (_indexedIcons.TryGetValue(icon.Info.Priority, out var placed) && placed == icon) _indexedIcons.Remove(icon.Info.Priority);
+        icon.Dispose();
+        RefreshIndexIconPositions();
+    }
+
+    /// <summary>Hides or shows one icon; a hidden icon keeps its place and comes back to it.</summary>
+    public void RefreshSystemIcon(string name, bool isShow)
+    {
+        if (!_icons.TryGetValue(name, out var icon)) return;
+        icon.IconGO.SetActive(isShow);
+        if (isShow) RefreshIndexIconPositions();
+    }
+
+    public void RefreshIndexIconPositions()
+    {
+        foreach (var icon in _indexedIcons.Values) icon.SetPostionByPriority();
+    }
+
+    public virtual void Show() => IsShowing = true;
+
+    public virtual void Hide() => IsShowing = false;
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Client.Features.MainUI;
+
+/// <summary>The status bar's rules: signal bars from the heartbeat, the clock text, the battery file.</summary>
+public static class StatusBar
+{
+    /// <summary>The heartbeat interval in seconds at which the signal reaches zero bars.</summary>
+    public const float NET_SIGN_MIN_INSIDENTY = 60f;
+
+    /// <summary>3 bars under a fifth of the limit, 2 under half, 1 under the limit, 0 from it on.</summary>
+    public static int NetBars(float secondsSinceLastHeartbeat, float limit = NET_SIGN_MIN_INSIDENTY)
+    {
+        var x = secondsSinceLastHeartbeat;
+        if (x < 0.2f * limit) return 3;
+        if (x < 0.5f * limit) return 2;
+        if (x < limit) return 1;
+        return 0;
+    }
+
+    /// <summary>
+    /// Which of the signal bars show for a count: 0 none, 1 the first, 2 all but the last, 3 all;
+    /// null (nothing changes) for any other count.
+    /// </summary>
+    public static bool[]? VisibleBars(int bars, int barObjects) => bars switch
+    {
+        0 => new bool[barObjects],
+        1 => Enumerable.Range(0, barObjects).Select(i => i == 0).ToArray(),
+        2 => Enumerable.Range(0, barObjects).Select(i => i < barObjects - 1).ToArray(),
+        3 => Enumerable.Repeat(true, barObjects).ToArray(),
+        _ => null,
+    };
+
+    /// <summary>Hour and minute without leading zeros: 9:05 reads "9:5".</summary>
+    public static string ClockText(int hour, int minute) =>
+        hour.ToString(CultureInfo.InvariantCulture) + ":" + minute.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A battery capacity file's text as a level from 0 to 1; full when it cannot be read.</summary>
+    public static float BatteryLevel(string? capacityText) =>
+        int.TryParse(capacityText?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var percent)
+            ? Math.Clamp(percent / 100f, 0f, 1f)
+            : 1f;
+}

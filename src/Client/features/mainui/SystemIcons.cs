@@ -1,0 +1,36 @@
+using Client.Core;
+using Debug = Tavlin.Debug;
+
+namespace Client.Features.MainUI;
+
+/// <summary>
+/// What a system icon's click does: its sound, the "icon_click_icon" notification typed by the system's
+/// name, then the system's window. Windows of features that are not built yet have no opener: the click
+/// is logged as going to an absent feature and nothing opens.
+/// </summary>
+public sealed class SystemIconClicks(Action<string> playSound, Action<string, string> sendNotification)
+{
+    public const string ICON_CLICK_ICON = "icon_click_icon";
+
+    private readonly Dictionary<string, Action> _openers = new(StringComparer.Ordinal);
+
+    /// <summary>Set by a feature when it is built: opens its window through the window manager.</summary>
+    public void SetOpener(string systemName, Action open) => _openers[systemName] = open;
+
+    public bool HasOpener(string systemName) => _openers.ContainsKey(systemName);
+
+    /// <summary>Returns whether a window opened.</summary>
+    public bool Click(IconInfo info)
+    {
+        if (info.SoundType.Length > 0) playSound(info.SoundType);
+        sendNotification(ICON_CLICK_ICON, info.SystemName);
+        info.Callback?.Invoke(info);
+        if (_openers.TryGetValue(info.SystemName, out var open))
+        {
+            open();
+            return true;
+        }
+        Debug.Log("main display: the feature behind the icon \"" + info.SystemName + "\" is not built; nothing opens");
+        return false;
+    }
+}

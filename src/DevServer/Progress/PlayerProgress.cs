@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace DevServer.Progress;
+
+/// <summary>One character's standing on the local server.</summary>
+public sealed class PlayerRecord
+{
+    public long PlayerId { get; init; }
+    public long Exp { get; set; }
+    public int Level { get; set; }
+    public long Gold { get; set; }
+    public long Diamond { get; set; }
+    public long ActionPoint { get; set; }
+    public List<int> DoneGuidings { get; } = [];
+}
+
+/// <summary>What a grant of experience changed.</summary>
+public sealed record LevelChange(int OldLevel, int NewLevel, IReadOnlyList<int> OpenedSystems);
+
+/// <summary>
+/// The characters' levels, experience, resources and tutorial progress, kept per character for the
+/// server's life. Callers hold the server's lock.
+/// </summary>
+public sealed class PlayerProgress(PlayerRules rules)
+{
+    /// <summary>The most tutorial ids one character keeps; an upload past it is refused.</summary>
+    public const int MaxGuidings = 1024;
+
+    private readonly Dictionary<long, PlayerRecord> _records = [];
+
+    public PlayerRules Rules { get; } = rules;
+
+    public PlayerRecord Get(long playerId)
+    {
+        if (!_records.TryGetValue(playerId, out var record))
+        {
+            record = new PlayerRecord
+            {
+                PlayerId = playerId, Level = Rules.LevelForExp(0), Gold = PlayerRules.StartGold,
+                Diamond = PlayerRules.StartDiamond, ActionPoint = PlayerRules.StartActionPoint,
+            };
+            _records[playerId] = record;
+        }
+        return record;
+    }
+
+    public LevelChange AddExp(long playerId, long amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        var record = Get(playerId);
+        var old = record.Level;
+        record.Exp = checked(record.Exp + amount);
+        record.Level = Math.Max(old, Rules.LevelForExp(record.Exp));
+        return new LevelChange(old, record.Level, Rules.SystemsOpenedBetween(old, record.Level));
+    }
+
+    /// <summary>
+    /// Records an uploaded tutorial step ("14_name_finished" or "14_name__skipped": the id comes first)
+    /// and answers the character's done list. A step whose id is not a positive number records nothing;
+    /// the client's own list is never taken over, since the server's copy is the one it trusts.
+    /// </summary>
+    public string RecordGuidingStep(long playerId, string step)
+    {
+        var record = Get(playerId);
+        var idText = step.Split('_', 2)[0];
+        if (int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
+            && !record.DoneGuidings.Contains(id) && record.DoneGuidings.Count < MaxGuidings)
+            record.DoneGuidings.Add(id);
+        return DoneText(record);
+    }
+
+    public static string DoneText(PlayerRecord record) =>
+        string.Join(",", record.DoneGuidings.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+}

@@ -1,0 +1,98 @@
+using Client.Config;
+using Client.Features.MainUI;
+using Client.Tests.Startup;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.Features;
+
+/// <summary>The main display's document: what shows before and after the first tutorial.</summary>
+public sealed class MainDisplayTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("mainui-").FullName;
+    private readonly HeadlessHost _host;
+
+    public MainDisplayTests()
+    {
+        ClientTypes.Register();
+        UILoader.Reset();
+        Fonts.Service = new FixedGlyphService();
+        _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
+    }
+
+    public void Dispose()
+    {
+        UIRoot.PurgeInstance();
+        _host.Dispose();
+        UILoader.Reset();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private static MainDisplay Display(bool firstLogin, bool diamondOpen, out GuidingProxy guiding)
+    {
+        guiding = new GuidingProxy(() => firstLogin, _ => { });
+        var router = new ResourceAddRouter(s => s == MainUISystems.DIAMOND && diamondOpen, _ => 1, (_, _) => "");
+        var role = new RolePropertySet().Set(PropertyEnum.LEVEL, 4).Set(PropertyEnum.GOLD, 35).Set(PropertyEnum.ACTION_POINT, 57);
+        var display = new MainDisplay(UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!, role, guiding, router, null);
+        display.Icons.Add(new DockIcon("Bag", "Bag", 1, false));
+        display.Refresh();
+        return display;
+    }
+
+    [Fact]
+    public void On_a_first_login_only_the_head_shows_until_tutorial_14_is_done()
+    {
+        var display = Display(firstLogin: true, diamondOpen: false, out var guiding);
+        var container = display.Container;
+        Assert.NotNull(display.Find("MainUIHeadArea"));
+        Assert.Null(display.Find("Resources"));
+        Assert.Null(display.Find("Bottom"));
+
+        guiding.SetGuidingDone(GuidingProxy.GATE_GUIDING, false);
+        display.Refresh();
+        Assert.Same(container, display.Container);
+        Assert.NotNull(display.Find("Resources"));
+        Assert.NotNull(display.Find("Bottom"));
+        Assert.NotNull(display.Find("Icon_Bag"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_later_login_every_part_shows_and_the_diamond_plus_waits_for_its_system(bool diamondOpen)
+    {
+        var display = Display(firstLogin: false, diamondOpen, out _);
+        Assert.NotNull(display.Find("Resources"));
+        Assert.NotNull(display.Find("Bottom"));
+        Assert.NotNull(display.Find("AddBtn_GOLD"));
+        Assert.Equal(diamondOpen, display.Find("AddBtn_DIAMOND") != null);
+    }
+
+    [Fact]
+    public void A_skippable_step_shows_skip_on_top_and_pressing_it_ends_the_whole_tutorial_once()
+    {
+        var uploads = new List<GuidingStepInfo>();
+        var layerObject = UIRoot.Instance.GetLayer(UILayerEnum.GUIDING)!;
+        var layer = new GuidingLayer(layerObject);
+        var runner = new GuidingRunner(new GuidingProxy(() => true, uploads.Add), layer, (_, _) => { });
+        var display = Display(firstLogin: false, diamondOpen: false, out _);
+        var icon = display.Find("Icon_Bag")!;
+
+        runner.Start(14);
+        runner.ShowStep(icon, canSkip: true);
+        var skip = layer.SkipButton!;
+        Assert.Same(skip, layerObject.Children[^1]);
+        Assert.Same(layerObject, icon.Parent);
+
+        skip.GetComponentInChildren<EventCatcherOnClick>()!.Callback!();
+        _host.RunFrame();
+        Assert.Equal(0, runner.CurrentGuidingID);
+        var upload = Assert.Single(uploads);
+        Assert.True(upload.Skipped);
+        Assert.False(icon.IsDestroyed);
+        Assert.NotSame(layerObject, icon.Parent);
+        Assert.Empty(layerObject.Children);
+    }
+}

@@ -1,0 +1,82 @@
+using DevServer.Progress;
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+public sealed class PlayerProgressTests : IDisposable
+{
+    private readonly string _tables = Directory.CreateTempSubdirectory("progress-tables-").FullName;
+
+    public PlayerProgressTests()
+    {
+        // Role levels begin at 0, 100 and 300 experience (listed out of order); type 2 is another curve.
+        File.WriteAllLines(Path.Combine(_tables, "data_levelupexp.tsv"),
+            ["id\ttype\tlevel\tdata", "id\ttype\tlevel\tdata", "int\tint\tint\tint", "3\t1\t3\t300", "1\t1\t1\t0", "2\t1\t2\t100", "4\t2\t1\t10"]);
+        File.WriteAllLines(Path.Combine(_tables, "data_sys_open.tsv"),
+            ["system_id\tlevel", "system id\tlevel", "int\tint", "400\t1", "900\t2", "800\t2", "2500\t3"]);
+    }
+
+    public void Dispose() => Directory.Delete(_tables, true);
+
+    private PlayerProgress Progress() => new(new PlayerRules(GameTables.FromFolder(_tables)));
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(99, 1)]
+    [InlineData(100, 2)]
+    [InlineData(299, 2)]
+    [InlineData(300, 3)]
+    [InlineData(100000, 3)]
+    public void Experience_reaches_its_level_and_stops_at_the_last_row(long exp, int level) =>
+        Assert.Equal(level, new PlayerRules(GameTables.FromFolder(_tables)).LevelForExp(exp));
+
+    [Fact]
+    public void Experience_raises_the_level_and_names_the_systems_it_opens_per_character()
+    {
+        var progress = Progress();
+        Assert.Equal((1, PlayerRules.StartGold, PlayerRules.StartActionPoint), (progress.Get(7).Level, progress.Get(7).Gold, progress.Get(7).ActionPoint));
+        var none = progress.AddExp(7, 50);
+        Assert.Equal((1, 1), (none.OldLevel, none.NewLevel));
+        Assert.Empty(none.OpenedSystems);
+        var change = progress.AddExp(7, 260);
+        Assert.Equal((1, 3), (change.OldLevel, change.NewLevel));
+        Assert.Equal([800, 900, 2500], change.OpenedSystems);
+        Assert.Equal(1, progress.Get(8).Level);
+        Assert.Throws<ArgumentOutOfRangeException>(() => progress.AddExp(7, -1));
+    }
+
+    [Theory]
+    [InlineData("14_first_move_finished", "14")]
+    [InlineData("14_first_move__skipped", "14")]
+    [InlineData("x_first_move_finished", "")]
+    [InlineData("-3_bad_finished", "")]
+    [InlineData("", "")]
+    public void An_uploaded_step_records_its_id_once(string step, string done)
+    {
+        var progress = Progress();
+        Assert.Equal(done, progress.RecordGuidingStep(7, step));
+        Assert.Equal(done, progress.RecordGuidingStep(7, step));
+        Assert.Equal("", PlayerProgress.DoneText(progress.Get(8)));
+    }
+
+    [Fact]
+    public void The_server_answers_a_step_with_the_character_done_list()
+    {
+        using var server = new LocalServer(new DevServerOptions());
+        server.Accounts.Grant("u1", "secret");
+        server.Accounts.AddPlayer("u1", 7);
+        using var c = new RawClient(server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        c.Receive();
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
+        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
+
+        c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "1_first_task_finished", stepDesc = "1" });
+        Assert.Equal("1", ((UploadGuideStepRes)c.Receive().Record).stepDesc);
+        // the client's own list is not taken over: only the step is recorded
+        c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "14_first_move__skipped", stepDesc = "1,14,99" });
+        Assert.Equal("1,14", ((UploadGuideStepRes)c.Receive().Record).stepDesc);
+        lock (server.Game.Gate) Assert.Equal([1, 14], server.Game.Progress.Get(7).DoneGuidings);
+    }
+}
