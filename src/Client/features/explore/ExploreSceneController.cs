@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
@@ -28,15 +29,16 @@ public sealed class ExploreSceneController : IDisposable
     /// <summary>The cursor effect's name.</summary>
     public const string CursorName = "fx_cursor01";
 
-    private readonly ExploreModule _module;
+    private readonly ExploreModule? _module;
     private readonly ExploreProxy? _proxy;
     private Role? _mainRole;
     private Behaviour? _ticker;
     private SceneObject? _cursor;
     private float _cursorAge;
     private bool _isDragging;
+    private IGroundHeight? _ownGround;
 
-    public ExploreSceneController(ExploreModule module, ExploreProxy? proxy)
+    public ExploreSceneController(ExploreModule? module, ExploreProxy? proxy)
     {
         _module = module;
         _proxy = proxy;
@@ -65,9 +67,23 @@ public sealed class ExploreSceneController : IDisposable
     {
         if (Enabled) return;
         Enabled = true;
+        // A map whose terrain gives no ground of its own is tapped on the flat ground of its root.
+        if (Physics.Ground == null)
+        {
+            Physics.Ground = _ownGround = new FlatGround(0);
+            Physics.GroundLayer = Layers.NameToLayer("Ground");
+        }
         _mainRole = GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
         _ticker = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<ControllerTicker>();
         ((ControllerTicker)_ticker).Owner = this;
+    }
+
+    /// <summary>Tap-to-move on a map opened by itself, without the exploration around it (the window tests).</summary>
+    public static ExploreSceneController StartStandalone()
+    {
+        var c = new ExploreSceneController(null, null);
+        c.Enable();
+        return c;
     }
 
     public void DisableResponse()
@@ -93,7 +109,12 @@ public sealed class ExploreSceneController : IDisposable
             StopTaskNav();
             return false;
         }
-        if (Camera.Main is not { } cam || !Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, LayerMask)) return false;
+        if (Camera.Main is not { } cam || !Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, LayerMask))
+        {
+            EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit nothing"));
+            return false;
+        }
+        EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit {hit.SceneObject?.Name ?? "the ground"} at {hit.Point.X:0.##} {hit.Point.Y:0.##} {hit.Point.Z:0.##}"));
         return TapAt(hit);
     }
 
@@ -128,7 +149,7 @@ public sealed class ExploreSceneController : IDisposable
 
     private void StopRun() => _mainRole?.UnitStateManager?.StopState(RoleController.STATE_RUN_TO_NAV_MESH);
 
-    private void StopTaskNav() => _module.SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+    private void StopTaskNav() => _module?.SendNotification(ExploreOutgoing.TASK_NAV_STOP);
 
     /// <summary>One frame of the drag: a deflection past the threshold steers, a shorter one lets the walk end on arrival.</summary>
     public void Drag(bool dragging, Vector2 movingSpeed, int fingers)
@@ -192,6 +213,8 @@ public sealed class ExploreSceneController : IDisposable
     {
         Enabled = false;
         DestroyClickEffect();
+        if (_ownGround != null && ReferenceEquals(Physics.Ground, _ownGround)) Physics.Ground = null;
+        _ownGround = null;
         _ticker?.Destroy();
         _ticker = null;
         if (_mainRole?.NavAgent is { IsActiveAndEnabled: true } nav) nav.IsStopped = true;
