@@ -20,6 +20,9 @@ public sealed record DevServerOptions
     /// <summary>The maps, their NPCs and monsters, and where each character stands (empty: no map is known).</summary>
     public WorldMaps World { get; init; } = WorldMaps.Empty;
 
+    /// <summary>The folder of the notices (activity feed and notice board); null looks for content/Notices above the server.</summary>
+    public string? NoticesFolder { get; init; }
+
     /// <summary>The folder the server keeps its data in (the characters), or null to keep them in memory only.</summary>
     public string? DataFolder { get; init; }
 

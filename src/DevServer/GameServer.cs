@@ -121,6 +121,19 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>Pushes an announcement to the marquee of every logged-in session; returns how many got it.</summary>
+    public int Announce(NotifyTrottingHorseLampRes announcement)
+    {
+        var sent = 0;
+        foreach (var session in Sessions)
+        {
+            if (session.AccountId == null || session.IsClosed) continue;
+            session.Send(OpCode.ANNOUNCE_HORSE_RACE_LMAP, announcement);
+            sent++;
+        }
+        return sent;
+    }
+
     /// <summary>Answers on the error opcode, as a tip.</summary>
     public static void SendError(Session session, int errorCode) =>
         session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = errorCode });

@@ -30,6 +30,7 @@ public sealed class LocalServer : IDisposable
         Tracking = new TrackingService(Http, options.Log, options.KeepRecent);
         Sdk = new DesktopSdkService(Http, Accounts, options.Log, options.KeepRecent);
         if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log, options.KeepRecent);
+        if ((options.NoticesFolder ?? NoticeService.FindFolder()) is { } notices) Notices = new NoticeService(notices, Http);
         Http.Map(StartInfoPath, _ => HttpReply.Json(StartInfo().ToJsonString()));
         Http.Map(ServerListPath, request => HttpReply.Json(ServerList(UserOf(request)).ToJsonString()));
     }
@@ -46,6 +47,9 @@ public sealed class LocalServer : IDisposable
 
     public TrackingService Tracking { get; }
 
+    /// <summary>The activity feed and the notice board, when the content pack has its notices.</summary>
+    public NoticeService? Notices { get; }
+
     public DesktopSdkService Sdk { get; }
 
     /// <summary>The start-up information: the service addresses, the lowest build allowed and the update page.</summary>
@@ -55,9 +59,9 @@ public sealed class LocalServer : IDisposable
         {
             ["start_url"] = Http.BaseUrl + ServerListPath[1..] + "?device={0}",
             ["static_url"] = Http.BaseUrl + "static/",
-            ["announcement_url"] = "",
+            ["announcement_url"] = Notices != null ? NoticeService.Address(Http.BaseUrl, NoticeService.BoardPrefix) : "",
             ["statistice_address"] = Http.BaseUrl.TrimEnd('/'),
-            ["activity_announcement_url"] = "",
+            ["activity_announcement_url"] = Notices != null ? NoticeService.Address(Http.BaseUrl, NoticeService.ActivitiesPrefix) : "",
             ["check_name"] = ContentService.CheckName,
         },
         ["minVersion"] = new JsonObject { ["Android"] = new JsonObject { ["version"] = _options.MinBuild, ["url"] = _options.UpdatePageUrl } },

@@ -27,6 +27,7 @@ public static class RequestHandlers
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
         [OpCode.START_SKILL] = InGame(StartSkill),
         [OpCode.BATTLE_CREATE_INSTANCE] = InGame(CreateInstance),
+        [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
@@ -232,4 +233,8 @@ public static class RequestHandlers
         var done = server.Progress.RecordGuidingStep(session.PlayerId, ((UploadGuideStepReq)request).step);
         session.Send(OpCode.GUIDING_STEP, new UploadGuideStepRes { stepDesc = done });
     }
+
+    /// <summary>The timed activities of the activity table.</summary>
+    private static void ActivityInfo(GameServer server, Session session, object request) =>
+        session.Send(OpCode.GET_ACTIVITY_INFO, server.Progress.Rules.ActivityInfo());
 }

@@ -138,6 +138,9 @@ public sealed class GameStart : Behaviour
         // The world after the character login is the exploration's background module.
         Client.Features.Login.UserLoginModule.WorldModule = typeof(Client.Features.Explore.ExploreBackgroundModule);
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.Login.GameStartInfoModule>();
+        // Server errors show as tips from the server choice and the login onward.
+        Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.MainUI.GameErrorModule>();
+        Client.Features.MainUI.TipDispatcher.Install(Client.Features.MainUI.ItemTips.For, vo => new Client.Features.MainUI.SkillTipView(vo));
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
         Step = 7;
         SequenceEnded?.Invoke();

@@ -11,6 +11,9 @@ public sealed class GameTables
     /// <summary>The level at which each system opens.</summary>
     public required IReadOnlyDictionary<int, int> SystemOpenLevels { get; init; }
 
+    /// <summary>The daily windows of the timed activities (empty when the tables hold none).</summary>
+    public IReadOnlyList<ActivityWindow> ActivityWindows { get; init; } = [];
+
     /// <summary>Reads "data_levelupexp.tsv" (type 1 rows) and "data_sys_open.tsv" from a tables folder.</summary>
     public static GameTables FromFolder(string tablesFolder)
     {
@@ -21,7 +24,12 @@ public sealed class GameTables
         if (levels.Count == 0) throw new InvalidDataException("data_levelupexp has no role levels");
         var opens = new Dictionary<int, int>();
         foreach (var r in Rows(Path.Combine(tablesFolder, "data_sys_open.tsv"))) opens[Int(r, "system_id")] = Int(r, "level");
-        return new GameTables { RoleLevels = levels, SystemOpenLevels = opens };
+        var activities = Path.Combine(tablesFolder, "data_activity_open.tsv");
+        var windows = File.Exists(activities)
+            ? Rows(activities).Select(r => new ActivityWindow(Int(r, "sys_activity_id"), Int(r, "sys_type"), Int(r, "start_hour"), Int(r, "start_minute"),
+                Int(r, "end_hour"), Int(r, "end_minute"), r.GetValueOrDefault("week_day") ?? "")).ToList()
+            : [];
+        return new GameTables { RoleLevels = levels, SystemOpenLevels = opens, ActivityWindows = windows };
     }
 
     /// <summary>The content pack's tables folder above the running program, or null.</summary>
@@ -55,6 +63,9 @@ public sealed class GameTables
             : throw new InvalidDataException($"column {column} is not a whole number: '{row.GetValueOrDefault(column)}'");
 }
 
+/// <summary>One timed activity's daily window, as the activity table gives it.</summary>
+public sealed record ActivityWindow(int Id, int Type, int StartHour, int StartMinute, int EndHour, int EndMinute, string WeekDay);
+
 /// <summary>
 /// The game rules of the local server, in one place: the level an amount of experience reaches (capped at
 /// the last row), which systems a level opens, and what a new character starts with.
@@ -76,6 +87,19 @@ public sealed class PlayerRules(GameTables tables)
         foreach (var (l, e) in Tables.RoleLevels)
             if (exp >= e) level = l;
         return level;
+    }
+
+    /// <summary>The timed activities' reply: one entry per window of the activity table, in table order.</summary>
+    public Protocol.Messages.GetActivityInfoRes ActivityInfo()
+    {
+        var reply = new Protocol.Messages.GetActivityInfoRes();
+        foreach (var w in Tables.ActivityWindows)
+            reply.activityInfo.Add(new Protocol.Messages.ActivityInfoBean
+            {
+                activityId = w.Id, activityType = w.Type, is_daily_activity = w.WeekDay.Length == 0 ? 1 : 0,
+                start_hour = w.StartHour, start_minute = w.StartMinute, end_hour = w.EndHour, end_minute = w.EndMinute, week_day = w.WeekDay,
+            });
+        return reply;
     }
 
     public bool IsSystemOpen(int system, int level) => Tables.SystemOpenLevels.TryGetValue(system, out var at) && level >= at;

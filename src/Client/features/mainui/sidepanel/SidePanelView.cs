@@ -1,0 +1,272 @@
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.MainUI;
+
+/// <summary>Where the side panel gets its tasks and party, and where its touches go.</summary>
+public interface ISidePanelSource
+{
+    IEnumerable<SidePanelTask> Quests { get; }
+    IEnumerable<SidePanelTask> Bounties { get; }
+    int RoleLevel { get; }
+    /// <summary>The task the quest feature navigates to, or null.</summary>
+    int? NavigatingTaskId { get; }
+    bool HasReward(SidePanelTask task);
+    bool PartySystemOpen { get; }
+    IReadOnlyCollection<PartyMember>? PartyMembers { get; }
+    long LeaderId { get; }
+    bool PartyRequestsPending { get; }
+    /// <summary>A task row was touched: the quest feature navigates to it ("Task_nav").</summary>
+    void Navigate(SidePanelTask task);
+    /// <summary>A member row or the add-member entry was touched with the party system open.</summary>
+    void OpenParty();
+}
+
+/// <summary>
+/// The sliding column at the right edge of the main display: a show/hide button, the task and party
+/// tabs, and the rows of the chosen column, drawn from its UI document. Only the first
+/// <see cref="Show"/> slides it in, so a panel the player slid out stays out.
+/// </summary>
+public sealed class SidePanelView
+{
+    public const string TemplatePath = "UI/UIXML/MainUI/sidepanel.template";
+    public const string TOGGLE_TASK = "ToggleTask";
+    public const string TOGGLE_TEAM = "ToggleTeam";
+    public const float ShownX = -262, SlideSeconds = 0.2f;
+
+    private readonly ISidePanelSource _source;
+    private readonly Fluid.IFluidTemplate _template;
+    private readonly Document _document;
+    private readonly Dictionary<int, SidePanelTask> _rows = [];
+    private List<SidePanelTask> _order = [];
+    private List<PartyMember> _members = [];
+    private UITween? _slide;
+    private float _posX;
+    private bool _teamShown;
+
+    public SidePanelView(SceneObject parent, ISidePanelSource source)
+    {
+        _source = source;
+        var text = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the side panel's template is missing", TemplatePath);
+        _template = LiquidHost.Parse(text);
+        Container = RectTransformUtil.CreateRectChild(parent, "ColumnedContentsContainer");
+        RectTransformUtil.ExpandRect(Container);
+        _document = new Document(Container);
+        Render();
+    }
+
+    public SceneObject Container { get; }
+    public Document Document => _document;
+    public bool init { get; private set; }
+    public bool isShowing { get; private set; }
+    public string SelectedToggle { get; private set; } = TOGGLE_TASK;
+    public IReadOnlyList<SidePanelTask> Rows => _order;
+    public IReadOnlyList<PartyMember> Members => _members;
+    public bool AddMemberShown { get; private set; }
+    public float PosX => _posX;
+
+    public void Show()
+    {
+        if (init) return;
+        OnClickShow();
+        init = true;
+    }
+
+    public void OnClickShowHideBtn()
+    {
+        if (isShowing) OnClickHide();
+        else OnClickShow();
+    }
+
+    public void OnClickShow()
+    {
+        isShowing = true;
+        ShowSelectedView();
+        SlideTo(ShownX, null);
+    }
+
+    public void OnClickHide()
+    {
+        isShowing = false;
+        SlideTo(0, () =>
+        {
+            ClearRows();
+            Render();
+        });
+    }
+
+    public void OnToggleSelected(string toggle)
+    {
+        SelectedToggle = toggle;
+        ShowSelectedView();
+    }
+
+    private void ShowSelectedView()
+    {
+        if (SelectedToggle == TOGGLE_TASK) ShowTasks();
+        else if (SelectedToggle == TOGGLE_TEAM) ShowTeam();
+        else
+        {
+            ClearRows();
+            Render();
+        }
+    }
+
+    /// <summary>Fills the content with the task rows whatever tab is selected.</summary>
+    public void ShowTasks()
+    {
+        ClearRows();
+        try
+        {
+            foreach (var task in TaskColumnOrder.Select(_source.Quests, _source.Bounties, _source.RoleLevel)) _rows[task.Id] = task;
+            _order = TaskColumnOrder.Sort(_rows.Values);
+        }
+        catch (Exception ex)
+        {
+            Tavlin.Debug.Log("side panel: the task column failed: " + ex);
+        }
+        Render();
+    }
+
+    /// <summary>One task changed: its row goes, is drawn again in place, or is added and the rows re-sorted.</summary>
+    public void UpdateTask(SidePanelTask task)
+    {
+        if (_teamShown) return;
+        switch (TaskColumnOrder.Change(task, _rows.ContainsKey(task.Id)))
+        {
+            case TaskRowChange.Remove:
+                if (!_rows.Remove(task.Id)) return;
+                _order.RemoveAll(t => t.Id == task.Id);
+                break;
+            case TaskRowChange.Rerender:
+                _rows[task.Id] = task;
+                _order[_order.FindIndex(t => t.Id == task.Id)] = task;
+                break;
+            default:
+                _rows[task.Id] = task;
+                _order = TaskColumnOrder.Sort(_rows.Values);
+                break;
+        }
+        Render();
+    }
+
+    public void ShowTeam()
+    {
+        ClearRows();
+        _teamShown = true;
+        if (_source.PartySystemOpen)
+        {
+            _members = PartyColumnOrder.Order(_source.PartyMembers, _source.LeaderId);
+            AddMemberShown = _members.Count == 0;
+        }
+        Render();
+    }
+
+    /// <summary>The party changed: the party column is rebuilt when it is shown.</summary>
+    public void OnTeamStateChange()
+    {
+        if (_teamShown) ShowTeam();
+    }
+
+    /// <summary>Redraws the rows (the role's level or the navigated task changed).</summary>
+    public void Refresh() => Render();
+
+    private void ClearRows()
+    {
+        _rows.Clear();
+        _order = [];
+        _members = [];
+        AddMemberShown = false;
+        _teamShown = false;
+    }
+
+    private void SlideTo(float x, Action? done)
+    {
+        _slide?.Kill();
+        var from = _posX;
+        _slide = UITween.Run(SlideSeconds, t =>
+        {
+            _posX = from + (x - from) * (x < from ? Easing.InBack(t) : Easing.OutBack(t));
+            if (_document.GetElementByID("ColumnedContents")?.GameObject.Transform is RectTransform rt)
+                rt.AnchoredPosition = rt.AnchoredPosition with { X = _posX };
+        });
+        _slide.OnComplete += () =>
+        {
+            _posX = x;
+            done?.Invoke();
+            Render();
+        };
+        Render();
+    }
+
+    private static string StateColor(TaskState state) => state switch
+    {
+        TaskState.ACCEPTABLE => "E0C040", TaskState.PROCESSING => "40A0E0", TaskState.FINISHED => "3CB45A", _ => "808080",
+    };
+
+    private void Render()
+    {
+        var navigating = _source.NavigatingTaskId;
+        var values = new Dictionary<string, object?>
+        {
+            ["PosX"] = (int)_posX,
+            ["ShowTabs"] = isShowing || _slide is { IsRunning: true },
+            ["Tabs"] = new List<object?>
+            {
+                new Dictionary<string, object?> { ["Name"] = TOGGLE_TASK, ["Caption"] = L.T(NoticeTexts.TAB_TASKS), ["Selected"] = SelectedToggle == TOGGLE_TASK, ["Notice"] = false },
+                new Dictionary<string, object?> { ["Name"] = TOGGLE_TEAM, ["Caption"] = L.T(NoticeTexts.TAB_PARTY), ["Selected"] = SelectedToggle == TOGGLE_TEAM, ["Notice"] = _source.PartyRequestsPending },
+            },
+            ["Rows"] = _order.Select(t => (object?)new Dictionary<string, object?>
+            {
+                ["Id"] = t.Id, ["Text"] = UIRichTextParser.EscapeMarkup(TaskColumnOrder.RowText(t)), ["StateColor"] = StateColor(t.State),
+                ["Selected"] = navigating == t.Id, ["Reward"] = !t.IsBounty && _source.HasReward(t),
+            }).ToList(),
+            ["Members"] = _members.Select(m => (object?)new Dictionary<string, object?>
+            {
+                ["Id"] = m.Id, ["Text"] = UIRichTextParser.EscapeMarkup(m.Name) + "  Lv." + m.Level, ["Online"] = m.IsOnline, ["Leader"] = m.Id == _source.LeaderId,
+            }).ToList(),
+            ["AddMember"] = AddMemberShown,
+            ["AddMemberText"] = L.T(NoticeTexts.ADD_MEMBER),
+        };
+        _document.Content = LiquidHost.Render(_template, values);
+        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        _document.AddEventListener(Document.DOCUMENT_EVENT, OnDocumentEvent);
+    }
+
+    private void OnDocumentEvent(object? sender, object? data)
+    {
+        switch (data as string)
+        {
+            case "ShowHide": OnClickShowHideBtn(); break;
+            case TOGGLE_TASK or TOGGLE_TEAM: OnToggleSelected((string)data!); break;
+            case "Member": _source.OpenParty(); break;
+            case "AddMember":
+                if (_source.PartySystemOpen) _source.OpenParty();
+                else Tip.Show(L.T(NoticeTexts.PARTY_CLOSED), 5);
+                break;
+            case { } name when name.StartsWith("Row_", StringComparison.Ordinal)
+                               && int.TryParse(name.AsSpan(4), out var id) && _rows.TryGetValue(id, out var task):
+                _source.Navigate(task);
+                break;
+        }
+    }
+}
+
+/// <summary>The two back easings of the slide.</summary>
+public static class Easing
+{
+    private const float C1 = 1.70158f, C3 = C1 + 1;
+
+    public static float InBack(float t) => C3 * t * t * t - C1 * t * t;
+
+    public static float OutBack(float t)
+    {
+        var u = t - 1;
+        return 1 + C3 * u * u * u + C1 * u * u;
+    }
+}

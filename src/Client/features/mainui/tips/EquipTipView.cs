@@ -1,0 +1,102 @@
+using System.Globalization;
+using Client.Config;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+
+namespace Client.Features.MainUI;
+
+/// <summary>
+/// The item tip of the dispatcher: equipment and equipment fragments get <see cref="EquipTipView"/>,
+/// everything else the framework's information tip.
+/// </summary>
+public static class ItemTips
+{
+    public static ITipMediator For(TipVO vo)
+    {
+        var row = vo.ItemVO is { } item ? ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(item.ItemID) : null;
+        var consume = row != null ? ConfigManager.GetConfig<DataConsumManager>()?.GetDataConsumConfig(row.ID) : null;
+        return EquipTipRules.Choose(row != null ? (int)row.BagItemType : null, consume?.FragmentType ?? 0) == ItemTipKind.Equipment
+            ? new EquipTipView(vo)
+            : new ItemTipView(vo);
+    }
+}
+
+/// <summary>
+/// The equipment tip drawn from its document beside the icon: name, stars, quality and score, slot,
+/// the suit with the pieces worn or carried and the bonuses reached, the empty gem sockets and the
+/// description. A fragment's tip shows the equipment its consumable row names under the fragment's name.
+/// </summary>
+public sealed class EquipTipView(TipVO tipVO) : ITipMediator
+{
+    public const string TemplatePath = "UI/UIXML/MainUI/equiptip.template";
+
+    /// <summary>The equipment ids the main role wears; filled by the equipment feature.</summary>
+    public static Func<IEnumerable<int>> Worn { get; set; } = () => [];
+
+    /// <summary>The equipment ids lying in the bag; filled by the bag feature.</summary>
+    public static Func<IEnumerable<int>> InBag { get; set; } = () => [];
+
+    /// <summary>The buffs a suit bonus skill grants, with their descriptions; by default the skill's own description.</summary>
+    public static Func<int, IReadOnlyList<(int BuffId, string Text)>> BonusBuffs { get; set; } = skill =>
+        ConfigManager.GetConfig<SkillConfigManager>()?.GetSkillConfigVO(skill) is { } row ? [(skill, L.T(row.DescriptionKey))] : [];
+
+    private Document? _document;
+
+    public Document? Document => _document;
+
+    public void Init()
+    {
+        if (tipVO.ItemVO is not { } item || ItemTip.ParentGO is not { } parent) return;
+        var bag = ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(item.ItemID);
+        if (bag == null) return;
+        var equipId = (int)bag.BagItemType == EquipTipRules.PIECE ? ConfigManager.GetConfig<DataConsumManager>()?.GetDataConsumConfig(item.ItemID)?.EquipId ?? 0 : item.ItemID;
+        if (ConfigManager.GetConfig<EquipConfigManager>()?.GetEquipConfigVO(equipId) is not { } equip) return;
+
+        var values = new Dictionary<string, object?>
+        {
+            ["Name"] = L.T(bag.NameKey),
+            ["Stars"] = EquipTipRules.Stars(equip.equip_max_star, equip.Star).Select(s => (object?)s).ToList(),
+            ["Quality"] = L.T(NoticeTexts.QUALITY_BASE + equip.Quality),
+            ["Score"] = equip.Score.ToString(CultureInfo.InvariantCulture),
+            ["Gems"] = equip.arrGemType.Count,
+            ["Description"] = EquipTipRules.ShowsDescription(bag.DescKey) ? L.T(bag.DescKey) : null,
+        };
+        if (equip.SuitID > 0 && ConfigManager.GetConfig<EquipSuitConfigManager>()?.GetEquipSuitConfigVO(equip.SuitID) is { } suit)
+        {
+            int[] set = [suit.EquipMent1, suit.EquipMent2, suit.EquipMent3, suit.EquipMent4, suit.EquipMent5, suit.EquipMent6, suit.EquipMent7, suit.EquipMent8];
+            int[] tiers = [suit.Property1, suit.Property2, suit.Property3, suit.Property4, suit.Property5, suit.Property6, suit.Property7, suit.Property8];
+            var marks = EquipTipRules.Pieces(set, Worn(), InBag());
+            var worn = marks.Count(m => m == SuitPieceMark.Worn);
+            var buffs = new Dictionary<(int, int), string>();
+            var rows = EquipTipRules.Bonuses(tiers, skill =>
+            {
+                var list = BonusBuffs(skill);
+                foreach (var (id, text) in list) buffs[(skill, id)] = text;
+                return list.Select(b => b.BuffId).ToList();
+            }, worn);
+            values["Suit"] = L.T(suit.NameKey);
+            values["SuitCount"] = $"{worn}/{EquipTipRules.SuitSize}";
+            values["Pieces"] = set.Select((id, i) => (object?)new Dictionary<string, object?>
+            {
+                ["Name"] = ConfigManager.GetConfig<EquipConfigManager>()?.GetEquipConfigVO(id) is { } p ? L.T(p.nameKey) : "—",
+                ["Mark"] = marks[i].ToString(),
+            }).ToList();
+            values["Bonuses"] = rows.Select(r => (object?)new Dictionary<string, object?>
+            {
+                ["Part"] = r.Part, ["Reached"] = r.Reached,
+                ["Text"] = DescriptionCut.Cut(buffs.GetValueOrDefault((tiers[r.Tier - 1], r.BuffId), "")),
+            }).ToList();
+        }
+        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the equipment tip's template is missing", TemplatePath);
+        _document = new Document(parent, LiquidHost.Render(source, values));
+        if (_document.GetElementByID("EquipTip") is { } tip)
+            tip.RectTransform.AnchoredPosition = new System.Numerics.Vector2(ItemTip.GetBothPositionX(tip.GameObject), ItemTip.GetBothPositionY(tip.GameObject));
+    }
+
+    public void Remove()
+    {
+        _document?.Dispose();
+        _document = null;
+    }
+}

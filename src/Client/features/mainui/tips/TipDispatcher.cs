@@ -1,0 +1,131 @@
+using System.Globalization;
+using Client.UI;
+
+namespace Client.Features.MainUI;
+
+/// <summary>
+/// Chooses the tip for a request: items go to the item tip, skills to the skill tip; any other kind
+/// shows the empty catcher until it closes. It is installed as the tip host's content factory.
+/// </summary>
+public sealed class TipDispatcher(TipVO tipVO, Func<TipVO, ITipMediator> itemTip, Func<TipVO, ITipMediator> skillTip) : ITipMediator
+{
+    private ITipMediator? _itemTipMediator;
+    private ITipMediator? _skillTipMediator;
+
+    public ITipMediator? ItemTipMediator => _itemTipMediator;
+    public ITipMediator? SkillTipMediator => _skillTipMediator;
+
+    /// <summary>Makes every long press in the game go through a dispatcher with these tips.</summary>
+    public static void Install(Func<TipVO, ITipMediator> itemTip, Func<TipVO, ITipMediator> skillTip) =>
+        ItemTip.TipMediatorFactory = vo => new TipDispatcher(vo, itemTip, skillTip);
+
+    public void Init()
+    {
+        switch (tipVO.TipType)
+        {
+            case TipType.ITEM:
+                _itemTipMediator?.Remove();
+                _itemTipMediator = itemTip(tipVO);
+                _itemTipMediator.Init();
+                break;
+            case TipType.SKILL:
+                _skillTipMediator?.Remove();
+                _skillTipMediator = skillTip(tipVO);
+                _skillTipMediator.Init();
+                break;
+        }
+    }
+
+    public void Remove()
+    {
+        _skillTipMediator?.Remove();
+        _skillTipMediator = null;
+        _itemTipMediator?.Remove();
+        _itemTipMediator = null;
+    }
+}
+
+/// <summary>One level block of a skill tip.</summary>
+public sealed record SkillTipBlock(int TitleTextId, string Style, string LevelText, string Description);
+
+/// <summary>The level blocks of a skill tip: the current level, and the next one below the maximum.</summary>
+public static class SkillTipBlocks
+{
+    public const int CURRENT_LEVEL = NoticeTexts.SKILL_TIP_CURRENT;
+    public const int NEXT_LEVEL = NoticeTexts.SKILL_TIP_NEXT;
+
+    /// <summary>The level of a request: the first element of its parameters; null when it holds none.</summary>
+    public static int? LevelOf(TipVO vo) => vo.Parameters is [int level, ..] ? level : null;
+
+    public static List<SkillTipBlock> For(int level, int maxLevel, Func<int, string> describe)
+    {
+        var blocks = new List<SkillTipBlock> { new(CURRENT_LEVEL, "5", "Lv." + level.ToString(CultureInfo.InvariantCulture), describe(level)) };
+        if (level < maxLevel)
+            blocks.Add(new SkillTipBlock(NEXT_LEVEL, "7", "Lv." + (level + 1).ToString(CultureInfo.InvariantCulture), describe(level + 1)));
+        return blocks;
+    }
+
+    /// <summary>The skill's own description followed directly by those of its buffs above 0.</summary>
+    public static string Describe(string skillPart, IEnumerable<(int BuffId, string Text)> buffs) =>
+        skillPart + string.Concat(buffs.Where(b => b.BuffId > 0).Select(b => b.Text));
+}
+
+/// <summary>
+/// Cuts a suit bonus description to its formula part: from its first "{" to its last "}". The cut
+/// keeps whole formulas: it ends after a closing brace that balances the opening one, so a formula is
+/// never left open. A description without a balanced formula is shown as it is.
+/// </summary>
+public static class DescriptionCut
+{
+    public static string Cut(string desc)
+    {
+        var first = desc.IndexOf('{', StringComparison.Ordinal);
+        if (first < 0) return desc;
+        int depth = 0, lastClose = -1;
+        for (var i = first; i < desc.Length; i++)
+        {
+            if (desc[i] == '{') depth++;
+            else if (desc[i] == '}' && depth > 0 && --depth == 0) lastClose = i;
+        }
+        return lastClose < 0 ? desc : desc[first..(lastClose + 1)];
+    }
+}
+
+/// <summary>
+/// The skill tip drawn from its document beside the icon: one block per level. Its description per
+/// level comes from <see cref="Describe"/>; the skill feature fills it with the skill's and its buffs'
+/// formula texts. A request without a skill row or a level shows nothing.
+/// </summary>
+public sealed class SkillTipView(TipVO tipVO) : ITipMediator
+{
+    public const string TemplatePath = "UI/UIXML/MainUI/skilltip.template";
+
+    /// <summary>The description of a skill at a level; by default the text of its description key.</summary>
+    public static Func<Client.Config.SkillConfigVO, int, string> Describe { get; set; } = (skill, _) => Client.Config.L.T(skill.DescriptionKey);
+
+    private Client.UI.Quadrel.Document? _document;
+
+    public Client.UI.Quadrel.Document? Document => _document;
+
+    public void Init()
+    {
+        if (tipVO.ConfigVO is not Client.Config.SkillConfigVO skill || SkillTipBlocks.LevelOf(tipVO) is not { } level || ItemTip.ParentGO is not { } parent) return;
+        var blocks = SkillTipBlocks.For(level, skill.MaxLevel, l => Describe(skill, l));
+        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the skill tip's template is missing", TemplatePath);
+        _document = new Client.UI.Quadrel.Document(parent, Client.UI.Script.LiquidHost.Render(source, new Dictionary<string, object?>
+        {
+            ["Blocks"] = blocks.Select(b => (object?)new Dictionary<string, object?>
+            {
+                ["Title"] = Client.Config.L.T(b.TitleTextId), ["Next"] = b.Style == "7", ["Level"] = b.LevelText, ["Text"] = b.Description,
+            }).ToList(),
+        }));
+        if (_document.GetElementByID("SkillTip") is { } tip)
+            tip.RectTransform.AnchoredPosition = new System.Numerics.Vector2(ItemTip.GetBothPositionX(tip.GameObject), ItemTip.GetBothPositionY(tip.GameObject));
+    }
+
+    public void Remove()
+    {
+        _document?.Dispose();
+        _document = null;
+    }
+}

@@ -1,0 +1,217 @@
+using Client.Config;
+using Client.Features.MainUI;
+using Client.Tests.UI;
+using Client.UI;
+using Engine;
+using Protocol.Messages;
+
+namespace Client.Tests.Features;
+
+/// <summary>The marquee and the side panel drawn headless from their documents over the shipped content.</summary>
+public sealed class NoticeViewTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+
+    public void Dispose()
+    {
+        UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+
+    private static NotifyTrottingHorseLampRes Lamp(TrottingHorseLampType type, string msg) => new() { type = type, msg = msg };
+
+    private static readonly AnnouncementText Plain = new((id, _) => "t" + id, _ => null);
+
+    private MainUIHorseRaceLampMediator Marquee(GameAnnoucementProxy store) =>
+        new(UIRoot.Instance.GetLayer(UILayerEnum.DIALOG)!, store, Plain);
+
+    [Fact]
+    public void Announcements_of_one_type_scroll_in_arrival_order_seven_seconds_each_then_the_banner_hides()
+    {
+        var store = new GameAnnoucementProxy();
+        foreach (var m in new[] { "1", "2", "3" }) store.ParseNet(Lamp(TrottingHorseLampType.OTHER, m));
+        var marquee = Marquee(store);
+        var shown = new List<string> { marquee.ShownText };
+        for (var pass = 0; pass < 3; pass++)
+        {
+            _ui.Host.Advance(MainUIHorseRaceLampMediator.interval - 0.5);
+            Assert.Equal(shown[^1], marquee.ShownText);
+            Assert.True(marquee.PanelGO.ActiveSelf);
+            _ui.Host.Advance(0.6);
+            shown.Add(marquee.ShownText);
+        }
+        Assert.Equal(["t1", "t2", "t3", "t3"], shown);
+        Assert.False(marquee.PanelGO.ActiveSelf);
+        Assert.Null(marquee.announcementVO);
+        Assert.Equal(0, store.Count);
+    }
+
+    [Fact]
+    public void The_text_runs_from_the_board_s_right_edge_leftwards_and_an_arrival_waits_for_the_pass()
+    {
+        var store = new GameAnnoucementProxy();
+        store.ParseNet(Lamp(TrottingHorseLampType.HIGH_PRIORITY, "first"));
+        var marquee = Marquee(store);
+        var board = marquee.BulletinBoard.Size.X;
+        _ui.Host.RunFrame();
+        var x0 = marquee.TextRect.AnchoredPosition.X;
+        Assert.InRange(x0, 0, board);
+        store.ParseNet(Lamp(TrottingHorseLampType.BAG, "9"));
+        marquee.Show();
+        _ui.Host.Advance(3);
+        Assert.Equal("first", marquee.ShownText);
+        Assert.True(marquee.TextRect.AnchoredPosition.X < x0);
+        _ui.Host.Advance(4.1);
+        Assert.Equal("t9", marquee.ShownText);
+    }
+
+    [Fact]
+    public void Unloading_during_a_pass_clears_the_store_and_destroys_the_banner()
+    {
+        var texts = GameAnnoucementModule.TextFactory;
+        using var player = new Client.Core.Player();
+        var module = player.PlayerApp.ModuleManager.LoadModule<GameAnnoucementModule>()!;
+        GameAnnoucementModule.TextFactory = () => Plain;
+        player.PlayerApp.SendNotification(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, Lamp(TrottingHorseLampType.OTHER, "1"), Client.Core.CommDir.RECEIVE);
+        player.PlayerApp.SendNotification(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, Lamp(TrottingHorseLampType.OTHER, "2"), Client.Core.CommDir.SEND);
+        var banner = module.horseRaceLampMediator!.PanelGO;
+        Assert.Equal(1, module.Proxy.Count);
+        _ui.Host.Advance(1);
+        player.PlayerApp.ModuleManager.UnloadModule<GameAnnoucementModule>();
+        _ui.Host.RunFrame();
+        Assert.Equal(0, module.Proxy.Count);
+        Assert.False(banner.IsAlive);
+        GameAnnoucementModule.TextFactory = texts;
+    }
+
+    private sealed class Source : ISidePanelSource
+    {
+        public List<SidePanelTask> QuestList = [];
+        public IEnumerable<SidePanelTask> Quests => QuestList;
+        public IEnumerable<SidePanelTask> Bounties => [];
+        public int RoleLevel => 10;
+        public int? NavigatingTaskId { get; set; }
+        public bool HasReward(SidePanelTask task) => task.Id == 1;
+        public bool PartySystemOpen { get; set; } = true;
+        public IReadOnlyCollection<PartyMember>? PartyMembers { get; set; }
+        public long LeaderId => 3;
+        public bool PartyRequestsPending => true;
+        public List<SidePanelTask> Navigated = [];
+        public int PartyOpened;
+        public void Navigate(SidePanelTask task) => Navigated.Add(task);
+        public void OpenParty() => PartyOpened++;
+    }
+
+    [Fact]
+    public void The_panel_slides_in_once_lists_the_tasks_and_a_touched_row_navigates()
+    {
+        var source = new Source
+        {
+            QuestList = [new(2, TaskType.MINOR, TaskState.ACCEPTABLE, "Herbs", "Pick <b>five</b>"), new(1, TaskType.MAJOR, TaskState.FINISHED, "Gate", "Report")],
+            NavigatingTaskId = 2,
+        };
+        var panel = new SidePanelView(_ui.Container(), source);
+        panel.Show();
+        _ui.Host.Advance(0.3);
+        Assert.True(panel.isShowing);
+        Assert.Equal(SidePanelView.ShownX, panel.PosX);
+        Assert.Equal([1, 2], panel.Rows.Select(r => r.Id));
+        Assert.NotNull(panel.Document.GetElementByID("RewardContainer_1"));
+        Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
+        // a description with markup shows as written
+        Assert.Contains("<\u200Bb>five", panel.Document.GetElementByID("Name_2")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.NotNull(panel.Document.GetElementByID("RemindPoint"));
+
+        _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(panel.Document.GetElementByID("Row_2")!.GameObject));
+        Assert.Equal([2], source.Navigated.Select(t => t.Id));
+
+        // slid out, the next show of the main display leaves it out
+        panel.OnClickShowHideBtn();
+        _ui.Host.Advance(0.3);
+        panel.Show();
+        _ui.Host.Advance(0.3);
+        Assert.False(panel.isShowing);
+        Assert.Equal(0, panel.PosX);
+    }
+
+    [Fact]
+    public void The_party_tab_lists_the_leader_first_or_one_add_member_entry()
+    {
+        var source = new Source { PartyMembers = [new PartyMember(1, "Bo", 4, 1), new PartyMember(3, "Lea", 9, 0)] };
+        var panel = new SidePanelView(_ui.Container(), source);
+        panel.Show();
+        panel.OnToggleSelected(SidePanelView.TOGGLE_TEAM);
+        Assert.Equal([3L, 1L], panel.Members.Select(m => m.Id));
+        Assert.NotNull(panel.Document.GetElementByID("Leader_3"));
+        source.PartyMembers = [];
+        panel.OnTeamStateChange();
+        Assert.True(panel.AddMemberShown);
+        source.PartySystemOpen = false;
+        panel.OnTeamStateChange();
+        Assert.False(panel.AddMemberShown);
+        Assert.Empty(panel.Members);
+        // the task list fills the content although the party tab stays selected
+        source.QuestList = [new(5, TaskType.MAJOR, TaskState.PROCESSING, "Gate", "Go")];
+        panel.ShowTasks();
+        Assert.Equal(SidePanelView.TOGGLE_TEAM, panel.SelectedToggle);
+        Assert.Equal([5], panel.Rows.Select(r => r.Id));
+    }
+
+    [Fact]
+    public void A_skill_tip_shows_its_level_and_the_next_one_beside_the_icon()
+    {
+        var factory = ItemTip.TipMediatorFactory;
+        var describe = SkillTipView.Describe;
+        try
+        {
+            SkillTipView.Describe = (_, level) => "hits for " + level * 10;
+            TipDispatcher? last = null;
+            ItemTip.TipMediatorFactory = vo => last = new TipDispatcher(vo, v => new ItemTipView(v), v => new SkillTipView(v));
+            var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "SkillIcon");
+            ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [3], TouchGO = icon });
+            var doc = ((SkillTipView)last!.SkillTipMediator!).Document!;
+            Assert.Equal(["Lv.3", "Lv.4"], new[] { "Level_0", "Level_1" }.Select(id => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value));
+            Assert.Equal("hits for 40", doc.GetElementByID("Text_1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+            ItemTip.ClearOldTips();
+            ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [10], TouchGO = icon });
+            Assert.Null(((SkillTipView)last!.SkillTipMediator!).Document!.GetElementByID("Level_1"));
+        }
+        finally
+        {
+            ItemTip.TipMediatorFactory = factory;
+            SkillTipView.Describe = describe;
+        }
+    }
+
+    [Fact]
+    public void An_equipment_tip_shows_its_stars_suit_sockets_and_description()
+    {
+        var factory = ItemTip.TipMediatorFactory;
+        var worn = EquipTipView.Worn;
+        try
+        {
+            // The shipped camp sword (10001): one star of five, sockets of two kinds, the two-piece camp set.
+            EquipTipView.Worn = () => [10001];
+            TipDispatcher? last = null;
+            ItemTip.TipMediatorFactory = vo => last = new TipDispatcher(vo, ItemTips.For, v => new SkillTipView(v));
+            var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "EquipIcon");
+            ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(10001, 1), TouchGO = icon });
+            var doc = Assert.IsType<EquipTipView>(last!.ItemTipMediator).Document!;
+            string Text(string id) => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+            Assert.Equal("Camp sword", Text("Title"));
+            Assert.Equal(5, Enumerable.Range(0, 8).Count(i => doc.GetElementByID("Star_" + i) != null));
+            Assert.Equal("Camp set  1/8", Text("SuitTitle"));
+            Assert.NotNull(doc.GetElementByID("Gem_1"));
+            Assert.Null(doc.GetElementByID("Gem_2"));
+            Assert.Equal("A plain blade from the camp smithy.", Text("Desc"));
+            // an item that is not equipment keeps the information tip
+            ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(20001, 1), TouchGO = icon });
+            Assert.IsType<ItemTipView>(last!.ItemTipMediator);
+        }
+        finally
+        {
+            ItemTip.TipMediatorFactory = factory;
+            EquipTipView.Worn = worn;
+        }
+    }
+}
