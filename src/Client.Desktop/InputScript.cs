@@ -9,7 +9,7 @@ namespace Client.Desktop;
 /// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
 /// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
-/// of it, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
+/// of it, "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
 /// "quit" ends. Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
@@ -62,6 +62,11 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             case "click":
                 var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
                 _driver.Click(UIDriver.CenterOf(target));
+                return true;
+            case "tap":
+                var xy = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (xy.Length != 2) throw new FormatException("tap needs X Y");
+                _driver.Click(new System.Numerics.Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)));
                 return true;
             case "type":
                 _driver.Type(rest);

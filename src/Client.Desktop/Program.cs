@@ -19,7 +19,7 @@ public static class Program
           --click PATH        once the scene is up, click the UI object at PATH through scripted input
                               (the keyboard and mouse are then ignored)
           --input FILE        play the input script in FILE through scripted input, then quit
-                              (wait NAME [FRAMES], click NAME, type TEXT, frames N, shot FILE, quit)
+                              (wait NAME [FRAMES], click NAME, tap X Y, type TEXT, frames N, shot FILE, quit)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
         """;
@@ -61,6 +61,8 @@ public static class Program
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
+        // A map opened by itself walks its main role where the ground is tapped.
+        Client.World.MapSceneStarter.Populated = _ => Client.Features.Explore.ExploreSceneController.StartStandalone();
         DesktopHost opened;
         try
         {

@@ -135,6 +135,8 @@ public sealed class GameStart : Behaviour
         Step = 6;
         Client.Features.Login.GameSystemSetting.Restore();
         Client.Features.Login.LoginScenes.Register();
+        // The world after the character login is the exploration's background module.
+        Client.Features.Login.UserLoginModule.WorldModule = typeof(Client.Features.Explore.ExploreBackgroundModule);
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.Login.GameStartInfoModule>();
         // Server errors show as tips from the server choice and the login onward.
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.MainUI.GameErrorModule>();

@@ -208,18 +208,6 @@ public class RoleController(Role role) : BaseUnitController(role)
     }
 }
 
-/// <summary>The cell run as the commands retarget it (the state set implements it).</summary>
-public interface IRunToGridState
-{
-    void UpdateTargetGrid(Vector2 cell);
-}
-
-/// <summary>The navigation run as the commands retarget it (the state set implements it).</summary>
-public interface INavMeshRunState
-{
-    void UpdateDest(Vector3 dest);
-}
-
 /// <summary>The facade the network commands drive the scene's units through, by server id.</summary>
 public sealed class GameSceneUnitController(GameSceneContextManager manager)
 {
@@ -275,4 +263,16 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
     public GameSceneContextManager? Manager => _manager;
 
     public void Dispose() => _manager = null;
+}
+
+/// <summary>The cell run as the commands retarget it (the state set implements it).</summary>
+public interface IRunToGridState
+{
+    void UpdateTargetGrid(Vector2 cell);
+}
+
+/// <summary>The navigation run as the commands retarget it (the state set implements it).</summary>
+public interface INavMeshRunState
+{
+    void UpdateDest(Vector3 dest);
 }

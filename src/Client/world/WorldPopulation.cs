@@ -67,6 +67,9 @@ public sealed class MapSceneStarter : Behaviour
 
     public IReadOnlyList<BaseUnit> Units { get; private set; } = [];
 
+    /// <summary>Told once the scene is filled (the executable starts tap-to-move on a map opened by itself).</summary>
+    public static Action<IReadOnlyList<BaseUnit>>? Populated { get; set; }
+
     protected override void Start()
     {
         if (GameScene.Instance.SceneManager != null) return;
@@ -83,5 +86,6 @@ public sealed class MapSceneStarter : Behaviour
             EngineLog.Log(string.Create(CultureInfo.InvariantCulture,
                 $"unit {u.GetType().Name} {u.RemoteID} at {p.X:0.###} {p.Y:0.###} {p.Z:0.###} screen {s.X:0.#} {s.Y:0.#}"));
         }
+        Populated?.Invoke(Units);
     }
 }

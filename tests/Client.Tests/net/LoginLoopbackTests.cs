@@ -11,7 +11,14 @@ public sealed class LoginLoopbackTests : IDisposable
     private readonly string _serverData = Directory.CreateTempSubdirectory("login-server-").FullName;
     private readonly Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> _post = GameStartInfoProxy.Post;
 
-    public LoginLoopbackTests() => GameStartInfoProxy.Post = (_, _, _) => { };
+    private readonly Type _world = UserLoginModule.WorldModule;
+
+    public LoginLoopbackTests()
+    {
+        GameStartInfoProxy.Post = (_, _, _) => { };
+        // The start-up hands the login the exploration's module; these tests follow the login alone.
+        UserLoginModule.WorldModule = typeof(FirstMapModule);
+    }
 
     private NetHarness Start()
     {
@@ -94,6 +101,7 @@ public sealed class LoginLoopbackTests : IDisposable
     public void Dispose()
     {
         GameStartInfoProxy.Post = _post;
+        UserLoginModule.WorldModule = _world;
         try { Directory.Delete(_serverData, true); }
         catch (IOException) { }
     }

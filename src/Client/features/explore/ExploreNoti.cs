@@ -1,7 +1,53 @@
 namespace Client.Features.Explore;
 
-/// <summary>Notification names of map changes.</summary>
+/// <summary>Notification names of exploration (also used as string-event names on the event centre).</summary>
 public static class ExploreNoti
 {
+    public const string EXPLORE_MODULE_LOADED = "ExplorNoti_explore_module_loaded";
+    public const string MAIN_ROLE_ADDED = "ExplorNoti_main_role_added";
     public const string TRANSFER_MAP_NET = "ExplorNoti_transfer_map_net";
+    public const string TRANSFER_MAP = "ExplorNoti_transfer_map";
+    public const string NAV_DISABLE = "ExplorNoti_nav_disable";
+    public const string NAV_ENABLE = "ExplorNoti_nav_enable";
+    public const string MAP_PLAYER_UPDATE_POSITION_NET = "ExplorNoti_mp_up_net";
+    public const string START_MOVING_ON_NAV_MESH = "ExplorNoti_start_moving_on_nav_mesh";
+    public const string STOP_MOVING_ON_NAV_MESH = "ExplorNoti_stop_moving_on_nav_mesh";
+    public const string REACH_MOVING_TARGET = "ExplorNoti_reach_moving_target";
+    public const string REACH_FUNCTION_OBJECT = "ExplorNoti_reach_function_object";
+    public const string REACH_FUNCTION_OBJECT_CARRIER = "ExplorNoti_reach_function_object_carrier";
+    public const string REACH_ROLE_INTERACTOR = "ExplorNoti_reach_role_interactor";
+    public const string REACH_ROLE = "ExplorNoti_reach_role";
+    public const string REACH_ENV_OBJECT = "ExplorNoti_reach_env_object";
+    public const string REACH_ENV_OBJECT_WITH_ID = "ExplorNoti_reach_env_object_with_id";
+    public const string ENTER_TRIGGER = "ExplorNoti_enter_trigger";
+    public const string CLICK_ROLE = "ExplorNoti_click_role";
+    public const string PLAY_FASHION_ANIMATION = "ExplorNoti_play_fashion_animation";
+    public const string GET_PLAYER_STATE_NET = "ExplorNoti_get_player_state_net";
+}
+
+/// <summary>Names other features listen to, sent by exploration.</summary>
+public static class ExploreOutgoing
+{
+    public const string SHOW_MAIN_UI = "MainUINoti_show_main_ui";
+    public const string HIDE_MAIN_UI = "MainUINoti_hide_main_ui";
+    public const string SHOW_SHRINK_BUTTON = "MainUINoti_show_shrink_button";
+    public const string HIDE_SHRINK_BUTTON = "MainUINoti_hide_shrink_button";
+    public const string SHOW_ICON = "icon_show_icon";
+    public const string HIDE_ICON = "icon_hide_icon";
+    public const string SHOW_CHAT = "socialshow_chat_panel";
+    public const string HIDE_CHAT = "socialhide_chat_panel";
+    public const string GUILD_ENTER = "guild_enter_guild_scene";
+    public const string GUILD_CLOSE = "guild_close_guild_mediators";
+    public const string WORLD_BOSS_SHOW = "worldBoss_show_mediator";
+    public const string MAZE_DATA = "underGroundMazeget_maze_data";
+    public const string SINGLE_MAZE_DATA = "underGroundMazeget_single_maze_data";
+    public const string MAZE_BATTLE_SHOW = "underGroundMazeshow_battle_mediator";
+    public const string FATE_EXIT = "fatefunctionobjectnoti_main_role_exit_fate_area";
+    public const string PLAY_BGM = "audioplay_bgm";
+    public const string CLICK_MAIN_ROLE = "role_noti_click_main_role";
+    public const string REMOVE_FASHION_PANEL = "role_noti_remove_fashion_action_mediator";
+    public const string TASK_NAV_STOP = "Task_nav_stop";
+    public const string INSTANCE_START = "Instance_start";
+    public const string INSTANCE_END = "Instance_end";
+    public const string SUMMON_INFO = "summon_get_summon_info";
 }

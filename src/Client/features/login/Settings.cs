@@ -136,6 +136,26 @@ public static class QualitySetting
         if (GameHost.CurrentOrNull != null) Quality.Level = (int)QualityLevel;
     }
 
+    /// <summary>How far shadows are drawn (the renderer has no shadow distance of its own yet, so it is kept here).</summary>
+    public static float ShadowDistance { get; private set; } = defaultShadowDistance;
+
+    /// <summary>Whether the wide depth of field is asked for (only at High; no post-processing exists yet to take it).</summary>
+    public static bool WideDepthOfField { get; private set; }
+
+    public static void SetDOF(bool scaled)
+    {
+        if (QualityLevel == QualityLevelEnum.High) WideDepthOfField = scaled;
+    }
+
+    public static void SetShadowDistance(bool scaled) => ShadowDistance = scaled ? scaledShadowDistance : defaultShadowDistance;
+
+    /// <summary>The wide settings of open areas (scaled) or the close ones of every other map and of battles.</summary>
+    public static void SetDynamicQuality(bool scaled)
+    {
+        SetDOF(scaled);
+        SetShadowDistance(scaled);
+    }
+
     /// <summary>After a scene change: below High the scene's main light is switched off.</summary>
     public static void AdjustQualitySettings()
     {

@@ -1,0 +1,279 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Timer = Client.Core.Timer;
+using Client.Features.Login;
+using Client.UI;
+using Client.World;
+using Engine;
+using RoleVO = Client.World.RoleVO;
+
+namespace Client.Features.Explore;
+
+/// <summary>What the explore set-up needs of parts built elsewhere; each logs its absence until it is filled.</summary>
+public static class ExploreSeams
+{
+    /// <summary>Queues the camera for the area type on the main role (zoomed when returning from a battle).</summary>
+    public static Action<SceneType, Role, bool> Camera { get; set; } = (type, _, _) =>
+        EngineLog.Log("explore camera for " + type + " is not built yet");
+
+    /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
+    public static Func<PlayerApp, IReadOnlyList<RoleVO>> BattleCompanions { get; set; } = _ => [];
+
+    /// <summary>Starts the script client once per run (the script feature fills it).</summary>
+    public static Action<long> StartScripts { get; set; } = _ => EngineLog.Log("script client is not built yet");
+
+    /// <summary>Places the map's function objects (the function-object feature fills it).</summary>
+    public static Action<int> PlaceFunctionObjects { get; set; } = _ => { };
+}
+
+/// <summary>
+/// Runs one walkable map: puts the main role and its followers in, makes the tap-to-move controller,
+/// loads the map's sub-modules and shows the interface that fits the area type.
+/// </summary>
+public sealed class ExploreModule : BaseModule
+{
+    /// <summary>The sub-modules that live and die with the map, in their load order.</summary>
+    public static readonly IReadOnlyList<string> SubModuleNames = ["SelfieModule", "ExploreMultiplayerModule", "FuncObjModule", "CollectingModule"];
+
+    /// <summary>Seconds from the scene set-up to the interface, and to the controller's first input.</summary>
+    public const float InterfaceDelay = 0.1f;
+
+    /// <summary>Seconds between two battle-state polls of the other players.</summary>
+    public const float BattleStatePollInterval = 10f;
+
+    private ExploreProxy? _proxy;
+    private Role? _mainRole;
+    private readonly List<Role> _mercList = [];
+    private readonly Action _realOnSceneLoaded;
+    private readonly Action _pollBattleState;
+    private readonly Action _enableController;
+    private readonly EventCenter.Handler _onClickRole;
+    private readonly EventCenter.Handler _onReach;
+    private readonly EventCenter.Handler _onStartRunning;
+    private readonly EventCenter.Handler _onStopRunning;
+    private bool _sceneSetUp;
+
+    public ExploreModule()
+    {
+        _realOnSceneLoaded = RealOnSceneLoaded;
+        _pollBattleState = UpdateRoleBattleState;
+        _enableController = () => Controller?.Enable();
+        _onClickRole = (_, a) => OnClickRole(a.param as Role);
+        _onReach = (s, a) => OnReachingTarget(s as BaseUnit, a.param);
+        _onStartRunning = (_, _) => SendNotification(ExploreNoti.START_MOVING_ON_NAV_MESH);
+        _onStopRunning = (_, _) => SendNotification(ExploreNoti.STOP_MOVING_ON_NAV_MESH);
+    }
+
+    public Role? MainRole => _mainRole;
+    public IReadOnlyList<Role> Followers => _mercList;
+    public ExploreSceneController? Controller { get; private set; }
+    public SceneType AreaType => _proxy?.CurrentAreaType ?? SceneType.SCENE_EDITOR;
+
+    protected override void OnLoad()
+    {
+        _proxy = App!.RetrieveProxy<ExploreProxy>();
+        foreach (var name in SubModuleNames) FeatureModules.Load((PlayerApp)App!, name, this);
+        var ev = EventCenter.Instance;
+        ev.AddEventListener(RoleInteractor.CLICK_ROLE, _onClickRole);
+        ev.AddEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
+        ev.AddEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);
+        ev.AddEventListener(ExploreNoti.STOP_MOVING_ON_NAV_MESH, _onStopRunning);
+        Timer.AddCallback(_pollBattleState, BattleStatePollInterval, false);
+        if (Parameters.Count > 0 && Parameters[0] is true) OnSceneLoaded();
+    }
+
+    [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
+    public void OnSceneLoaded()
+    {
+        if (_sceneSetUp) return;
+        _sceneSetUp = true;
+        var returning = Parameters.Count > 0 && Parameters[0] is true;
+        if (!returning)
+        {
+            GameScene.StartNewScene();
+            GameScene.Instance.SceneManager?.StartUpdate();
+        }
+        ExploreSeams.StartScripts(Player?.PlayerID ?? 0);
+        AddMainRole(returning);
+        InitSceneController(InterfaceDelay);
+        if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
+        Timer.AddCallback(_realOnSceneLoaded, InterfaceDelay, true);
+    }
+
+    /// <summary>The notifications that bring up the interface of an area type, in the order they are sent.</summary>
+    public static IReadOnlyList<string> InterfaceOf(SceneType type) => type switch
+    {
+        SceneType.WORLDBOSS => [ExploreOutgoing.HIDE_MAIN_UI, ExploreOutgoing.SHOW_CHAT, ExploreOutgoing.WORLD_BOSS_SHOW, ExploreOutgoing.FATE_EXIT],
+        SceneType.UNDERGROUNDMAZE => [ExploreOutgoing.MAZE_DATA, ExploreOutgoing.SHOW_MAIN_UI, ExploreOutgoing.SHOW_CHAT, ExploreOutgoing.MAZE_BATTLE_SHOW, ExploreOutgoing.HIDE_SHRINK_BUTTON],
+        SceneType.SINGLE_UNDERGROUND => [ExploreOutgoing.SINGLE_MAZE_DATA, ExploreOutgoing.SHOW_MAIN_UI, ExploreOutgoing.SHOW_CHAT, ExploreOutgoing.MAZE_BATTLE_SHOW, ExploreOutgoing.HIDE_SHRINK_BUTTON],
+        SceneType.GUILD => [ExploreOutgoing.GUILD_ENTER, ExploreOutgoing.SHOW_MAIN_UI, ExploreOutgoing.SHOW_CHAT, ExploreOutgoing.SHOW_ICON, ExploreOutgoing.SHOW_SHRINK_BUTTON],
+        _ => [ExploreOutgoing.SHOW_MAIN_UI, ExploreOutgoing.SHOW_ICON, ExploreOutgoing.SHOW_CHAT, ExploreNoti.EXPLORE_MODULE_LOADED, ExploreOutgoing.PLAY_BGM, ExploreOutgoing.SHOW_SHRINK_BUTTON],
+    };
+
+    private void RealOnSceneLoaded()
+    {
+        if (IsUnloaded) return;
+        var type = AreaType;
+        ExploreSeams.PlaceFunctionObjects(_proxy?.CurrentAreaID ?? 0);
+        if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) WinMan.Instance?.RemoveAllMediators();
+        foreach (var name in InterfaceOf(type))
+            SendNotification(name, name == ExploreOutgoing.PLAY_BGM ? 0 : null);
+        if (type != SceneType.WORLDBOSS) FeatureModules.Load((PlayerApp)App!, "MiniMapModule");
+        if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND))
+        {
+            FeatureModules.Load((PlayerApp)App!, "FateFunctionObjectModule", this);
+            FeatureModules.Load((PlayerApp)App!, "ChestModule", this);
+        }
+        if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(true);
+    }
+
+    private void AddMainRole(bool zoomed)
+    {
+        var registry = GameScene.Instance.SceneManager;
+        if (_mainRole == null && registry != null)
+        {
+            var login = App!.RetrieveProxy<UserLoginProxy>();
+            var vo = new RoleVO
+            {
+                CharacterID = login?.GetCharacterID() is > 0 and var c ? c : WorldPopulation.DefaultCharacter,
+                RemoteID = login?.GetMainRoleID() ?? Player?.PlayerID ?? 0,
+                LocalID = RoleVO.LOCAL_ID_MAIN_ROLE,
+                IsMainRole = true,
+                roleType = RoleTypeEnum.MAIN_ROLE,
+                Name = login?.NickName ?? "",
+                Position = _proxy?.CurrentPosition ?? Vector3.Zero,
+                SceneType = GameUtil.GetCurrentSceneType(),
+            };
+            _mainRole = registry.AddRole(vo, Player, false);
+            if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
+            if (_mainRole != null) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
+            SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
+        }
+        UpdateMerc();
+    }
+
+    /// <summary>Adds a follower for every battle companion that does not follow yet, so a repeated list adds nobody twice.</summary>
+    [ReceiveNoti(ExploreOutgoing.SUMMON_INFO)]
+    public void UpdateMerc()
+    {
+        if (App is not PlayerApp app) return;
+        foreach (var merc in ExploreSeams.BattleCompanions(app))
+            if (!_mercList.Exists(m => m.RoleVO.RemoteID == merc.RemoteID)) AddMerc(merc);
+    }
+
+    private void AddMerc(RoleVO merc)
+    {
+        if (GameScene.Instance.SceneManager is not { } registry || _mainRole == null) return;
+        var leader = _mercList.Count > 0 ? _mercList[^1] : _mainRole;
+        merc.Position = _proxy?.CurrentPosition ?? Vector3.Zero;
+        merc.SceneType = GameUtil.GetCurrentSceneType();
+        if (registry.AddUnit<Merc>(merc, null, false) is not { } unit) return;
+        if (leader.Model?.GO is { } target) unit.Follow(target);
+        _mercList.Add(unit);
+    }
+
+    /// <summary>Takes a follower out; the one after it follows the one before it.</summary>
+    public void RemoveMerc(long remoteId)
+    {
+        var i = _mercList.FindIndex(m => m.RoleVO.RemoteID == remoteId);
+        if (i < 0) return;
+        var gone = _mercList[i];
+        _mercList.RemoveAt(i);
+        if (i < _mercList.Count && _mercList[i] is Merc next)
+        {
+            var leader = i > 0 ? _mercList[i - 1] : _mainRole;
+            if (leader?.Model?.GO is { } target) next.Follow(target);
+        }
+        GameScene.Instance.SceneManager?.RemoveUnit(gone, true);
+    }
+
+    private void InitSceneController(float delay)
+    {
+        Controller?.Dispose();
+        Controller = new ExploreSceneController(this, _proxy);
+        Timer.AddCallback(_enableController, delay, true);
+    }
+
+    /// <summary>Drops the controller (photo mode takes the input).</summary>
+    public void ClearController()
+    {
+        Timer.RemoveCallback(_enableController);
+        Controller?.Dispose();
+        Controller = null;
+    }
+
+    /// <summary>A fresh controller, enabled at once (the end of photo mode).</summary>
+    public void RecreateController()
+    {
+        ClearController();
+        Controller = new ExploreSceneController(this, _proxy);
+        Controller.Enable();
+    }
+
+    [ReceiveNoti(ExploreNoti.NAV_DISABLE)]
+    public void OnNavDisable() => Controller?.DisableResponse();
+
+    [ReceiveNoti(ExploreNoti.NAV_ENABLE)]
+    public void OnNavEnable() => Controller?.EnableResponse();
+
+    public void OnClickRole(Role? role)
+    {
+        if (role == null) return;
+        EngineLog.Log("click role " + role.RoleVO.RemoteID.ToString(CultureInfo.InvariantCulture));
+        if (role.RoleVO.RemoteID == Player?.PlayerID || role.RoleVO.LocalID == RoleVO.LOCAL_ID_MAIN_ROLE) SendNotification(ExploreOutgoing.CLICK_MAIN_ROLE);
+        else SendNotification(ExploreNoti.CLICK_ROLE, role, role.RoleVO.roleType);
+    }
+
+    /// <summary>An arrival: a role's interaction area or a role is announced; every arrival but one at a ground point stops quest navigation.</summary>
+    public void OnReachingTarget(BaseUnit? who, object? destination)
+    {
+        switch (destination)
+        {
+            case Vector3:
+                return;
+            case RoleInteractor { Role: { } visitee }:
+                SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
+                break;
+            case Role visitee:
+                SendNotification(ExploreNoti.REACH_ROLE, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
+                break;
+        }
+        SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+    }
+
+    private void UpdateRoleBattleState()
+    {
+        if (GameScene.Instance.SceneManager is not { } registry) return;
+        var ids = registry.GetAllUnit<Role>()
+            .Where(r => r.RoleVO.LocalID != RoleVO.LOCAL_ID_MAIN_ROLE && r.RoleVO.roleType == RoleTypeEnum.MAIN_ROLE && r.RoleVO.IsVisible)
+            .Select(r => r.RoleVO.RemoteID).ToList();
+        if (ids.Count > 0) SendNotification(ExploreNoti.GET_PLAYER_STATE_NET, ids, CommDir.SEND);
+    }
+
+    [ReceiveNoti(ExploreOutgoing.INSTANCE_START)]
+    public void OnBattleStart() => UnloadModule();
+
+    protected override void OnUnload()
+    {
+                FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");
+        foreach (var name in new[] { ExploreOutgoing.HIDE_MAIN_UI, ExploreOutgoing.HIDE_ICON, ExploreOutgoing.HIDE_CHAT, ExploreOutgoing.REMOVE_FASHION_PANEL, ExploreOutgoing.GUILD_CLOSE })
+            SendNotification(name);
+        var ev = EventCenter.Instance;
+        ev.RemoveEventListener(RoleInteractor.CLICK_ROLE, _onClickRole);
+        ev.RemoveEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
+        ev.RemoveEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);
+        ev.RemoveEventListener(ExploreNoti.STOP_MOVING_ON_NAV_MESH, _onStopRunning);
+        Timer.RemoveCallback(_pollBattleState);
+        Timer.RemoveCallback(_realOnSceneLoaded);
+        if (_mainRole != null) GameScene.Instance.SceneManager?.RemoveUnit(_mainRole, false);
+        _mainRole = null;
+        BaseUnit.DisappearReferenceTarget = null;
+        ClearController();
+        foreach (var m in _mercList) GameScene.Instance.SceneManager?.RemoveUnit(m, true);
+        _mercList.Clear();
+        if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(false);
+    }
+}

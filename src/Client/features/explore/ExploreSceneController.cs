@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Timer = Client.Core.Timer;
+using Client.UI;
+using Client.World;
+using Engine;
+
+namespace Client.Features.Explore;
+
+/// <summary>
+/// Tap-to-move on a walkable map: a tap on a unit clicks its interaction area and walks the main role
+/// there, a tap on the ground walks it to the point, and a drag steers it. Input counts only while
+/// enabled and not suspended.
+/// </summary>
+public sealed class ExploreSceneController : IDisposable
+{
+    /// <summary>The layers a tap can land on.</summary>
+    public static readonly string[] TapLayers = ["Ground", "Role", "Environment", "FunctionObject"];
+
+    /// <summary>Seconds a cursor effect lives.</summary>
+    public const float CursorLifetime = 1.5f;
+
+    /// <summary>The deflection a drag must pass to steer the role.</summary>
+    public const float DragThreshold = 0.8f;
+
+    /// <summary>The cursor effect's name.</summary>
+    public const string CursorName = "fx_cursor01";
+
+    private readonly ExploreModule? _module;
+    private readonly ExploreProxy? _proxy;
+    private Role? _mainRole;
+    private Behaviour? _ticker;
+    private SceneObject? _cursor;
+    private float _cursorAge;
+    private bool _isDragging;
+    private IGroundHeight? _ownGround;
+
+    public ExploreSceneController(ExploreModule? module, ExploreProxy? proxy)
+    {
+        _module = module;
+        _proxy = proxy;
+        OffsetSpeed = proxy?.CurrentAreaType == SceneType.EXPLORE ? 15f : 3f;
+    }
+
+    /// <summary>Is the pointer over a UI element (the UI's ray cast fills it).</summary>
+    public static Func<Vector2, bool> PointerOverUI { get; set; } = p =>
+    {
+        var hits = new List<Engine.UI.RaycastHit>();
+        Engine.UI.UIRaycaster.Raycast(p, hits);
+        return hits.Count > 0;
+    };
+
+    public bool Enabled { get; private set; }
+    public bool ShouldResponse { get; private set; } = true;
+    public float OffsetSpeed { get; }
+    public SceneObject? Cursor => _cursor is { IsAlive: true } c ? c : null;
+
+    /// <summary>Where the cursor goes above a point: 1.2 up and five times larger while exploring, else 0.1 up.</summary>
+    public static (float Height, float Scale) CursorPlacement(SceneType type) => type == SceneType.EXPLORE ? (1.2f, 5f) : (0.1f, 1f);
+
+    public static int LayerMask => Layers.GetMask(TapLayers);
+
+    public void Enable()
+    {
+        if (Enabled) return;
+        Enabled = true;
+        // A map whose terrain gives no ground of its own is tapped on the flat ground of its root.
+        if (Physics.Ground == null)
+        {
+            Physics.Ground = _ownGround = new FlatGround(0);
+            Physics.GroundLayer = Layers.NameToLayer("Ground");
+        }
+        _mainRole = GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
+        _ticker = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<ControllerTicker>();
+        ((ControllerTicker)_ticker).Owner = this;
+    }
+
+    /// <summary>Tap-to-move on a map opened by itself, without the exploration around it (the window tests).</summary>
+    public static ExploreSceneController StartStandalone()
+    {
+        var c = new ExploreSceneController(null, null);
+        c.Enable();
+        return c;
+    }
+
+    public void DisableResponse()
+    {
+        ShouldResponse = false;
+        StopRun();
+        if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(false);
+    }
+
+    public void EnableResponse()
+    {
+        ShouldResponse = true;
+        if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(true);
+    }
+
+    /// <summary>A tap at a screen point; true when it started or steered a walk.</summary>
+    public bool OnTap(Vector2 screen)
+    {
+        if (!Enabled || !ShouldResponse) return false;
+        if (PointerOverUI(screen))
+        {
+            StopRun();
+            StopTaskNav();
+            return false;
+        }
+        if (Camera.Main is not { } cam || !Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, LayerMask))
+        {
+            EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit nothing"));
+            return false;
+        }
+        EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit {hit.SceneObject?.Name ?? "the ground"} at {hit.Point.X:0.##} {hit.Point.Y:0.##} {hit.Point.Z:0.##}"));
+        return TapAt(hit);
+    }
+
+    /// <summary>What a tap that landed does: the unit's interaction area or the ground point becomes the walk's destination.</summary>
+    public bool TapAt(RayHit hit)
+    {
+        object destination;
+        DestroyClickEffect();
+        if (hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>() is { } interactor)
+        {
+            interactor.OnClick();
+            if (!ReferenceEquals(interactor.Unit, _mainRole)) CreateClickEffect(interactor.SceneObject.Transform.Position);
+            destination = interactor;
+        }
+        else
+        {
+            CreateClickEffect(hit.Point);
+            destination = hit.Point;
+        }
+        if (ReferenceEquals((destination as BaseUnitInteractor)?.Unit, _mainRole)) { StopTaskNav(); return false; }
+        RunTo(destination);
+        StopTaskNav();
+        return true;
+    }
+
+    private void RunTo(object destination)
+    {
+        if (_mainRole?.UnitStateManager is not { } sm) return;
+        if (sm.GetRunningStateByStateName(RoleController.STATE_RUN_TO_NAV_MESH) is StateRunToNavMesh running) running.UpdateDest(destination);
+        else sm.RunState(RoleController.STATE_RUN_TO_NAV_MESH, destination is Vector3 v ? v : destination, null);
+    }
+
+    private void StopRun() => _mainRole?.UnitStateManager?.StopState(RoleController.STATE_RUN_TO_NAV_MESH);
+
+    private void StopTaskNav() => _module?.SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+
+    /// <summary>One frame of the drag: a deflection past the threshold steers, a shorter one lets the walk end on arrival.</summary>
+    public void Drag(bool dragging, Vector2 movingSpeed, int fingers)
+    {
+        if (!ShouldResponse) return;
+        var running = _mainRole?.UnitStateManager?.GetRunningStateByStateName(RoleController.STATE_RUN_TO_NAV_MESH) as StateRunToNavMesh;
+        if (fingers > 1)
+        {
+            StopRun();
+            return;
+        }
+        if (!dragging)
+        {
+            if (_isDragging) running?.StartDetectingClose();
+            _isDragging = false;
+            return;
+        }
+        if (!_isDragging) StopTaskNav();
+        _isDragging = true;
+        var m = movingSpeed.Length();
+        if (running != null)
+        {
+            if (m > DragThreshold) running.Move(new Vector3(movingSpeed.X * OffsetSpeed, 0, movingSpeed.Y * OffsetSpeed));
+            else running.StartDetectingClose();
+        }
+        else if (m > DragThreshold && _mainRole?.Model?.GO is { } go)
+        {
+            var p = go.Transform.Position;
+            RunTo(new Vector3(p.X + movingSpeed.X, p.Y, p.Z + movingSpeed.Y));
+        }
+    }
+
+    private void CreateClickEffect(Vector3 at)
+    {
+        var (height, scale) = CursorPlacement(_proxy?.CurrentAreaType ?? SceneType.SCENE_EDITOR);
+        _cursor = new SceneObject(CursorName);
+        _cursor.Transform.Position = at + new Vector3(0, height, 0);
+        _cursor.Transform.LocalScale = new Vector3(scale);
+        _cursorAge = 0;
+    }
+
+    private void DestroyClickEffect()
+    {
+        if (_cursor is { IsAlive: true } c) c.Destroy();
+        _cursor = null;
+        _cursorAge = 0;
+    }
+
+    internal void Tick(float dt)
+    {
+        if (_cursor != null)
+        {
+            _cursorAge += dt;
+            if (_cursorAge >= CursorLifetime) DestroyClickEffect();
+        }
+        if (!Enabled || !ShouldResponse) return;
+        if (Input.GetMouseButtonDown(0)) OnTap(Input.MousePosition);
+    }
+
+    public void Dispose()
+    {
+        Enabled = false;
+        DestroyClickEffect();
+        if (_ownGround != null && ReferenceEquals(Physics.Ground, _ownGround)) Physics.Ground = null;
+        _ownGround = null;
+        _ticker?.Destroy();
+        _ticker = null;
+        if (_mainRole?.NavAgent is { IsActiveAndEnabled: true } nav) nav.IsStopped = true;
+        _mainRole = null;
+    }
+
+    private sealed class ControllerTicker : Behaviour
+    {
+        public ExploreSceneController? Owner;
+
+        protected override void Update() => Owner?.Tick(Time.DeltaTime);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Features.Explore;
+using Client.Features.Login;
+using Client.Tests.Config.Tables;
+using Client.Tests.World;
+using Client.World;
+using Engine;
+using RoleVO = Client.World.RoleVO;
+
+namespace Client.Tests.Explore;
+
+/// <summary>The explore set-up on the town of the test tables (area 1001), already loaded.</summary>
+[Collection(ContentPackCollection.Name)]
+public sealed class ExploreSetUpTests : WorldTest
+{
+    private readonly Player _player = new() { PlayerID = 500 };
+    private readonly Func<PlayerApp, IReadOnlyList<RoleVO>> _companions = ExploreSeams.BattleCompanions;
+    private readonly List<string> _heard = [];
+
+    public ExploreSetUpTests(ContentPackFixture pack) : base(pack)
+    {
+        App.RegisterProxy(new ExploreProxy());
+        foreach (var name in typeof(ExploreOutgoing).GetFields().Select(f => (string)f.GetValue(null)!)
+                     .Concat([ExploreNoti.EXPLORE_MODULE_LOADED, ExploreNoti.MAIN_ROLE_ADDED, ExploreNoti.CLICK_ROLE]))
+            App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(n => _heard.Add(n.Name)));
+    }
+
+    private PlayerApp App => _player.PlayerApp;
+
+    private ExploreModule Load() => App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
+
+    public override void Dispose()
+    {
+        App.ModuleManager.UnloadModule<ExploreModule>();
+        ExploreSeams.BattleCompanions = _companions;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(SceneType.WORLDBOSS, new[] { "MainUINoti_hide_main_ui", "socialshow_chat_panel", "worldBoss_show_mediator", "fatefunctionobjectnoti_main_role_exit_fate_area" })]
+    [InlineData(SceneType.UNDERGROUNDMAZE, new[] { "underGroundMazeget_maze_data", "MainUINoti_show_main_ui", "socialshow_chat_panel", "underGroundMazeshow_battle_mediator", "MainUINoti_hide_shrink_button" })]
+    [InlineData(SceneType.SINGLE_UNDERGROUND, new[] { "underGroundMazeget_single_maze_data", "MainUINoti_show_main_ui", "socialshow_chat_panel", "underGroundMazeshow_battle_mediator", "MainUINoti_hide_shrink_button" })]
+    [InlineData(SceneType.GUILD, new[] { "guild_enter_guild_scene", "MainUINoti_show_main_ui", "socialshow_chat_panel", "icon_show_icon", "MainUINoti_show_shrink_button" })]
+    [InlineData(SceneType.TOWN, new[] { "MainUINoti_show_main_ui", "icon_show_icon", "socialshow_chat_panel", "ExplorNoti_explore_module_loaded", "audioplay_bgm", "MainUINoti_show_shrink_button" })]
+    [InlineData(SceneType.EXPLORE, new[] { "MainUINoti_show_main_ui", "icon_show_icon", "socialshow_chat_panel", "ExplorNoti_explore_module_loaded", "audioplay_bgm", "MainUINoti_show_shrink_button" })]
+    public void Each_area_type_brings_up_its_interface(SceneType type, string[] expected) => Assert.Equal(expected, ExploreModule.InterfaceOf(type));
+
+    [Fact]
+    public void The_town_set_up_adds_the_main_role_and_shows_the_interface_a_tenth_of_a_second_later()
+    {
+        var module = Load();
+        var main = Assert.IsType<Role>(Registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE), exactMatch: false);
+        Assert.Same(main, module.MainRole);
+        Assert.Contains(ExploreNoti.MAIN_ROLE_ADDED, _heard);
+        Assert.DoesNotContain(ExploreNoti.EXPLORE_MODULE_LOADED, _heard);
+        Assert.False(module.Controller!.Enabled);
+
+        Host.Advance(0.15);
+        Assert.Contains(ExploreNoti.EXPLORE_MODULE_LOADED, _heard);
+        Assert.True(module.Controller!.Enabled);
+        // The sub-modules not built yet are named as absent, not dropped silently.
+        Assert.Contains("FuncObjModule", FeatureModules.Absent);
+
+        App.ModuleManager.UnloadModule<ExploreModule>();
+        Assert.Null(Registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE));
+        Assert.Equal(["MainUINoti_hide_main_ui", "icon_hide_icon", "socialhide_chat_panel", "role_noti_remove_fashion_action_mediator", "guild_close_guild_mediators"],
+            _heard.SkipWhile(n => n != "MainUINoti_hide_main_ui").Take(5));
+    }
+
+    [Fact]
+    public void A_repeated_companion_list_adds_no_follower_twice()
+    {
+        ExploreSeams.BattleCompanions = _ => [new RoleVO { CharacterID = 30000001, RemoteID = 71 }, new RoleVO { CharacterID = 30000002, RemoteID = 72 }];
+        var module = Load();
+        Assert.Equal([71L, 72L], module.Followers.Select(f => f.RoleVO.RemoteID));
+        App.SendNotification(ExploreOutgoing.SUMMON_INFO);
+        App.SendNotification(ExploreOutgoing.SUMMON_INFO);
+        Assert.Equal([71L, 72L], module.Followers.Select(f => f.RoleVO.RemoteID));
+        Assert.Equal(2, Registry.GetAllUnit<Merc>().Count);
+
+        module.RemoveMerc(71);
+        module.RemoveMerc(999);
+        Assert.Equal([72L], module.Followers.Select(f => f.RoleVO.RemoteID));
+    }
+
+    [Fact]
+    public void A_tap_on_the_own_role_is_the_main_role_click_and_on_another_role_the_role_click()
+    {
+        var module = Load();
+        module.OnClickRole(module.MainRole);
+        var other = Registry.AddRole(new RoleVO { CharacterID = 20010, RemoteID = 600 }, null, false)!;
+        module.OnClickRole(other);
+        Assert.Equal(["role_noti_click_main_role", ExploreNoti.CLICK_ROLE], _heard.Where(n => n is "role_noti_click_main_role" or ExploreNoti.CLICK_ROLE));
+    }
+
+    [Fact]
+    public void Only_an_arrival_at_a_ground_point_leaves_quest_navigation_running()
+    {
+        var module = Load();
+        module.OnReachingTarget(module.MainRole, new Vector3(1, 0, 1));
+        Assert.DoesNotContain(ExploreOutgoing.TASK_NAV_STOP, _heard);
+        module.OnReachingTarget(module.MainRole, null);
+        Assert.Single(_heard, ExploreOutgoing.TASK_NAV_STOP);
+    }
+
+    [Theory]
+    [InlineData(SceneType.EXPLORE, 15f, 1.2f, 5f)]
+    [InlineData(SceneType.TOWN, 3f, 0.1f, 1f)]
+    [InlineData(SceneType.UNDERGROUNDMAZE, 3f, 0.1f, 1f)]
+    public void Drag_offsets_and_the_cursor_are_larger_in_open_areas(SceneType type, float offset, float height, float scale)
+    {
+        Assert.Equal((height, scale), ExploreSceneController.CursorPlacement(type));
+        if (type == SceneType.TOWN) Assert.Equal(offset, new ExploreSceneController(Load(), App.RetrieveProxy<ExploreProxy>()).OffsetSpeed);
+    }
+
+    [Fact]
+    public void A_tap_lands_on_the_ground_role_environment_and_function_object_layers_only()
+    {
+        var mask = ExploreSceneController.LayerMask;
+        foreach (var name in new[] { "Ground", "Role", "Environment", "FunctionObject" }) Assert.NotEqual(0, mask & (1 << Layers.NameToLayer(name)));
+        Assert.Equal(0, mask & (1 << Layers.NameToLayer("UI")));
+    }
+
+    [Fact]
+    public void Positions_are_reported_only_once_the_explore_scene_is_ready()
+    {
+        var proxy = App.RetrieveProxy<ExploreProxy>()!;
+        App.ModuleManager.LoadModule<ExploreBackgroundModule>();
+        try
+        {
+            proxy.du.CurrentAreaID = 1001;
+            Assert.False(BehaviourHooks.IsExploreLoaded());
+            proxy.OnSeneLoaded();
+            Host.Advance(0.3);
+            Assert.False(BehaviourHooks.IsExploreLoaded());
+            Host.Advance(0.3);
+            Assert.True(BehaviourHooks.IsExploreLoaded());
+            StateRunToNavMesh.PositionReported!(new Vector3(3, 0, 4));
+            Assert.Equal(new Vector3(3, 0, 4), proxy.CurrentPosition);
+        }
+        finally
+        {
+            App.ModuleManager.UnloadModule<ExploreBackgroundModule>();
+        }
+        Assert.True(BehaviourHooks.IsExploreLoaded());
+    }
+}
