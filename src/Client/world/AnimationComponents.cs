@@ -6,13 +6,43 @@ namespace Client.World;
 public readonly record struct AnimSMParameter(Animator Animator, AnimatorStateInfo StateInfo, int LayerIndex);
 
 /// <summary>
+/// Carried by the states of a role's animation controller: tells the components of the animator's
+/// own object when the state is entered ("EnterAnimState") and left ("ExitAnimState"). An object
+/// with no receiver simply hears nothing.
+/// </summary>
+public class BaseAnimSMBehaviour : StateMachineBehaviour
+{
+    public const string ENTER_MESSAGE = "EnterAnimState";
+    public const string EXIT_MESSAGE = "ExitAnimState";
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layerIndex) =>
+        Tell(animator, ENTER_MESSAGE, state, layerIndex);
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo state, int layerIndex) =>
+        Tell(animator, EXIT_MESSAGE, state, layerIndex);
+
+    /// <summary>Puts one behaviour on every state of the controller that carries none yet; doing it twice changes nothing.</summary>
+    public static void AddTo(AnimatorController controller)
+    {
+        foreach (var layer in controller.Layers)
+            foreach (var state in layer.States)
+                if (!state.Behaviours.Exists(b => b is BaseAnimSMBehaviour)) state.Behaviours.Add(new BaseAnimSMBehaviour());
+    }
+
+    private static void Tell(Animator animator, string message, AnimatorStateInfo state, int layerIndex)
+    {
+        if (!animator.IsAlive) return;
+        animator.SceneObject.SendMessage(message, new AnimSMParameter(animator, state, layerIndex));
+    }
+}
+
+/// <summary>
 /// Turns an avatar's animation events into callbacks: the clip events "Effecting" and
-/// "WeaponEffecting", and the entering, leaving and updating of animation states.
+/// "WeaponEffecting", and the entering, leaving and updating of animation states (entering and
+/// leaving are told by the states' <see cref="BaseAnimSMBehaviour"/>).
 /// </summary>
 public sealed class AnimationEventReceiver : Behaviour
 {
-    private Animator? _hooked;
-
     public event Action? OnEffecting;
     public event Action? OnWeaponEffecting;
     public event Action<AnimSMParameter>? OnAnimStateEnter;
@@ -28,27 +58,6 @@ public sealed class AnimationEventReceiver : Behaviour
     public void ExitAnimState(AnimSMParameter parameter) => OnAnimStateExit?.Invoke(parameter);
 
     public void UpdateAnimState(AnimSMParameter parameter) => OnAnimStateUpdate?.Invoke(parameter);
-
-    // The engine's animator tells its state changes by event; they reach the subscribers here.
-    protected override void Awake()
-    {
-        _hooked = SceneObject.GetComponent<Animator>();
-        if (_hooked == null) return;
-        _hooked.StateEntered += Entered;
-        _hooked.StateExited += Exited;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_hooked == null) return;
-        _hooked.StateEntered -= Entered;
-        _hooked.StateExited -= Exited;
-        _hooked = null;
-    }
-
-    private void Entered(Animator a, AnimatorStateInfo info, int layer) => EnterAnimState(new AnimSMParameter(a, info, layer));
-
-    private void Exited(Animator a, AnimatorStateInfo info, int layer) => ExitAnimState(new AnimSMParameter(a, info, layer));
 }
 
 /// <summary>

@@ -323,6 +323,7 @@ public class RoleModel : UnitModel
             };
             anim.SetBool(param, true);
         }
+        if (anim?.Controller is { } controller) BaseAnimSMBehaviour.AddTo(controller);
         if (avatar != null) animEventReiceiver = avatar.BodyGO.AddComponent<AnimationEventReceiver>();
     }
 
