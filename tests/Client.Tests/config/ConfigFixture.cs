@@ -12,6 +12,8 @@ public sealed class ConfigFixture : IDisposable
         ContentPath = Directory.CreateTempSubdirectory("config-tests-").FullName;
         Host = new HeadlessHost(new HostOptions { ContentPath = ContentPath, PersistentDataPath = Path.Combine(ContentPath, "data") });
         EngineLog.AddSink(Log);
+        // Dictionary pages read from an earlier test's content folder must not answer for this one.
+        LocalizationConfigManager.Instance.Reload();
     }
 
     public string ContentPath { get; }
