@@ -19,7 +19,7 @@ public sealed class NetworkReceiver
 
     public NetworkReceiver(SocketConnection connection, Socket socket)
     {
-        this._connection = connection;
+        _connection = connection;
         _ns = new NetworkStream(socket, ownsSocket: false);
         _reader = new FrameReader(_ns);
         new Thread(ReceiveMessage) { IsBackground = true, Name = "NetworkReceiver" }.Start();

@@ -38,8 +38,8 @@ public sealed partial class SocketConnection : IDisposable
     {
         _serverKey = RC4.getComplexKey(NetSettings.InitialKey);
         this.player = player;
-        this._connectedCallback = connectedCallback;
-        this._failedCallback = failedCallback;
+        _connectedCallback = connectedCallback;
+        _failedCallback = failedCallback;
         InitCommand();
         Connect(Server.SelectedServer);
         _quitEvents = EventCenter.Instance;

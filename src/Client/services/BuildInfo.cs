@@ -28,7 +28,7 @@ public sealed class ClientBuildInfo
     private static ClientBuildInfo? _instance;
     private readonly JsonObject? _json;
 
-    private ClientBuildInfo(JsonObject? json) => this._json = json;
+    private ClientBuildInfo(JsonObject? json) => _json = json;
 
     public static ClientBuildInfo Instance => _instance ??= new ClientBuildInfo(Read());
 

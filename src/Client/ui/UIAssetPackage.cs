@@ -70,7 +70,7 @@ public sealed class UIAssetRequest : AsyncOp
 
     public UIAssetRequest(Func<object?> load)
     {
-        this._load = load;
+        _load = load;
         Client.Core.CallbackUtil.Init();
         Client.Core.CallbackUtil.Instance!.MainThreadCall(new Action(Finish), true);
     }

@@ -24,7 +24,7 @@ public sealed class UIPreLoader
         _preloadUIArr = string.IsNullOrWhiteSpace(text) ? [] : JsonHelper.FromJson<PreloadUI>(text);
         foreach (var entry in _preloadUIArr) _ = entry.AssetType;
         _uIDict = new Dictionary<string, object>(StringComparer.Ordinal);
-        this._parent = parent;
+        _parent = parent;
     }
 
     /// <summary>The cached asset of exactly that path as T, or null.</summary>

@@ -16,8 +16,8 @@ public sealed class UITween
 
     private UITween(float duration, Action<float> apply)
     {
-        this._duration = duration;
-        this._apply = apply;
+        _duration = duration;
+        _apply = apply;
         _step = Step;
     }
 

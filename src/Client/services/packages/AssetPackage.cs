@@ -17,7 +17,7 @@ public sealed class AssetPackage : IDisposable
     private AssetPackage(string name, ZipArchive archive)
     {
         Name = name;
-        this._archive = archive;
+        _archive = archive;
     }
 
     public string Name { get; }
@@ -72,7 +72,7 @@ public sealed class AssetPackageManifest
 {
     private readonly Dictionary<string, string[]> _direct;
 
-    private AssetPackageManifest(Dictionary<string, string[]> direct) => this._direct = direct;
+    private AssetPackageManifest(Dictionary<string, string[]> direct) => _direct = direct;
 
     /// <summary>The manifest of the manifest package, or null (with the reason) when it has none or it is unreadable.</summary>
     public static AssetPackageManifest? Read(AssetPackage package, out string? error)

@@ -75,7 +75,7 @@ public sealed class ResourceUpdater : IDisposable
 
     public ResourceUpdater(Behaviour behaviour)
     {
-        this._behaviour = behaviour;
+        _behaviour = behaviour;
         var staticUrl = Server.BaseServerConfig.static_url;
         if (!Uri.TryCreate(staticUrl, UriKind.Absolute, out var uri))
             throw new InvalidOperationException($"the static download address \"{staticUrl}\" is not an absolute address");
