@@ -337,6 +337,26 @@ public sealed class HorizontalRecyclingListTests : IDisposable
     }
 
     [Fact]
+    public void A_later_amount_restores_the_first_layout_and_refills_from_item_0()
+    {
+        var (list, content, view, fills) = Make(6);
+        var contentPos = content.AnchoredPosition;
+        var contentSize = content.SizeDelta;
+        var positions = list.Cells.Select(c => c.AnchoredPosition).ToList();
+        ScrollTo(list, content, content.AnchoredPosition.X + ShiftToOrigin(list, content, view));
+        fills.Clear();
+
+        list.SetAmount(2);
+        _ui.Host.Advance(0.02);
+        Assert.Equal((contentPos, contentSize), (content.AnchoredPosition, content.SizeDelta));
+        Assert.Equal(["Cell0", "Cell1", "Cell2", "Cell3"], list.Cells.Select(c => c.SceneObject.Name));
+        Assert.Equal(positions, list.Cells.Select(c => c.AnchoredPosition));
+        Assert.Equal([0, 1, 2, 3], fills.Select(f => f.Index));
+        Assert.Equal([true, true, false, false], list.Cells.Select(c => c.SceneObject.ActiveSelf));
+        Assert.Equal(3, list.RealIndex);
+    }
+
+    [Fact]
     public void Scrolling_back_right_moves_the_last_cell_before_the_first_and_shows_the_earlier_item()
     {
         var (list, content, view, fills) = Make(6);
