@@ -219,3 +219,96 @@ public sealed class IconSpriteTests
         Assert.Equal(("fashi", ""), (IconSprite.JobWord(20010), IconSprite.JobWord(20011)));
     }
 }
+
+public sealed class IconPieceTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Func<string, Sprite?> _loader = SpriteLoadingHelper.Loader;
+    private readonly List<string> _asked = [];
+
+    public IconPieceTests() => SpriteLoadingHelper.Loader = path => { _asked.Add(path); return null; };
+
+    public void Dispose()
+    {
+        SpriteLoadingHelper.Loader = _loader;
+        _ui.Dispose();
+    }
+
+    private SceneObject Icon(float w, float h)
+    {
+        var icon = new SceneObject("Icon");
+        Client.Core.GameObjectUtil.AddChild(_ui.Container(), icon);
+        icon.UseTransform<RectTransform>().SizeDelta = new System.Numerics.Vector2(w, h);
+        return icon;
+    }
+
+    [Theory]
+    [InlineData(1, 0, "碎片框", "")]
+    [InlineData(2, 3, "碎片框", "29100005_S")]
+    [InlineData(3, 2, "", "29100005_S")]
+    [InlineData(4, 4, "", "")]
+    public void The_frame_follows_the_fragment_type_and_the_picture_the_part(int type, int part, string frame, string picture)
+    {
+        var piece = new IconPiece();
+        piece.GetConsumType(type, part);
+        Assert.Equal((frame, picture), (piece.PieceBGImgName, piece.PieceIconImgName));
+    }
+
+    [Fact]
+    public void A_fragment_of_another_type_keeps_the_frame_chosen_before()
+    {
+        var piece = new IconPiece();
+        var icon = Icon(90, 60);
+        piece.CheckItemType(icon, 6, 1, 0);
+        piece.CheckItemType(icon, 6, 3, 2);
+        Assert.Equal(("碎片框", "29100005_S"), (piece.PieceBGImgName, piece.PieceIconImgName));
+        Assert.Contains("ComponentsUI2.0/碎片框", _asked);
+        Assert.Contains("ComponentsUI2.0/29100005_S", _asked);
+    }
+
+    [Fact]
+    public void The_mark_covers_the_top_left_third_of_the_icon_with_its_picture_centred()
+    {
+        var piece = new IconPiece();
+        var icon = Icon(90, 60);
+        piece.CheckItemType(icon, 6, 2, 1);
+        var bg = icon.FindChild("PieceBG")!;
+        var mark = (RectTransform)bg.Transform;
+        Assert.Same(bg, piece.PieceBG);
+        Assert.Equal((new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(0, 1)), (mark.AnchorMin, mark.AnchorMax));
+        Assert.Equal(new System.Numerics.Vector2(30, 20), mark.SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(15, -10), mark.AnchoredPosition);
+        var picture = (RectTransform)bg.FindChild("PieceIcon")!.Transform;
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), picture.Pivot);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), picture.AnchorMin);
+        Assert.Equal(new System.Numerics.Vector2(30, 20), picture.SizeDelta);
+        Assert.NotNull(picture.SceneObject.GetComponent<Image>());
+
+        // A second check reuses the same mark.
+        piece.CheckItemType(icon, 6, 2, 1);
+        Assert.Equal(1, icon.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(6, 0)]
+    [InlineData(2, 2)]
+    [InlineData(null, 2)]
+    public void Anything_but_a_consumable_fragment_takes_the_mark_off(int? itemType, int fragmentType)
+    {
+        var piece = new IconPiece();
+        var icon = Icon(90, 60);
+        piece.CheckItemType(icon, 6, 2, 1);
+        piece.CheckItemType(icon, itemType, fragmentType, 1);
+        Assert.Null(icon.FindChild("PieceBG"));
+    }
+
+    [Fact]
+    public void An_item_missing_from_the_items_table_shows_no_mark()
+    {
+        var piece = new IconPiece();
+        var icon = Icon(90, 60);
+        piece.CheckItemType(icon, 6, 2, 1);
+        piece.CheckItemType(icon, 987654);
+        Assert.Null(icon.FindChild("PieceBG"));
+    }
+}

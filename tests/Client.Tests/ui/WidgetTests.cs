@@ -239,3 +239,142 @@ public sealed class RecyclingListTests : IDisposable
         Assert.All(Enumerable.Range(0, list.SceneObject.ChildCount), i => Assert.False(list.SceneObject.GetChild(i).ActiveSelf));
     }
 }
+
+public sealed class HorizontalRecyclingListTests : IDisposable
+{
+    private const float Spacing = 10;
+    private readonly UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    /// <summary>A 300-wide view over four cells laid out by the layout group, set up for <paramref name="amount"/> items.</summary>
+    private (InfinityHorizontalLayoutGroup List, RectTransform Content, RectTransform View, List<(int Index, SceneObject Cell)> Fills) Make(int amount)
+    {
+        var view = new SceneObject("View");
+        Client.Core.GameObjectUtil.AddChild(_ui.Container(), view);
+        var viewRect = view.UseTransform<RectTransform>();
+        viewRect.SizeDelta = new Vector2(300, 100);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = new SceneObject("Content");
+        Client.Core.GameObjectUtil.AddChild(view, content);
+        var contentRect = content.UseTransform<RectTransform>();
+        scroll.Content = contentRect;
+        content.AddComponent<HorizontalLayoutGroup>().Spacing = Spacing;
+        content.AddComponent<ContentSizeFitter>();
+        for (var i = 0; i < 4; i++)
+        {
+            var cell = new SceneObject("Cell" + i);
+            Client.Core.GameObjectUtil.AddChild(content, cell);
+            var rect = cell.UseTransform<RectTransform>();
+            rect.SizeDelta = new Vector2(100, 100);
+            rect.AnchoredPosition = new Vector2(i * (100 + Spacing), 0);
+        }
+        var list = content.AddComponent<InfinityHorizontalLayoutGroup>();
+        list.MinAmount = 4;
+        var fills = new List<(int, SceneObject)>();
+        list.UpdateChildrenCallbackFunc = (i, t) => fills.Add((i, t.SceneObject));
+        _ui.Host.Advance(0.02);
+        list.SetAmount(amount);
+        _ui.Host.Advance(0.02);
+        return (list, contentRect, viewRect, fills);
+    }
+
+    private static float WorldX(RectTransform space, Vector2 local) => Vector3.Transform(new Vector3(local, 0), space.LocalToWorld).X;
+
+    /// <summary>How far left the content must move for the first cell's point (its x + spacing) to reach the view's origin.</summary>
+    private static float ShiftToOrigin(InfinityHorizontalLayoutGroup list, RectTransform content, RectTransform view)
+    {
+        var first = list.Cells[0];
+        return view.Position.X - WorldX(content, first.AnchoredPosition + new Vector2(Spacing, 0));
+    }
+
+    private static void ScrollTo(InfinityHorizontalLayoutGroup list, RectTransform content, float x)
+    {
+        content.AnchoredPosition = content.AnchoredPosition with { X = x };
+        list.ScrollCallback(Vector2.Zero);
+    }
+
+    [Fact]
+    public void Set_up_fills_the_cells_from_the_first_item_and_shows_only_cells_with_an_item()
+    {
+        var (list, content, _, fills) = Make(3);
+        Assert.True(list.HasInit);
+        Assert.Equal([0, 1, 2, 3], fills.Select(f => f.Index));
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => content.SceneObject.GetChild(i)), fills.Select(f => f.Cell));
+        Assert.Equal(3, list.RealIndex);
+        Assert.Equal([true, true, true, false], Enumerable.Range(0, 4).Select(i => content.SceneObject.GetChild(i).ActiveSelf));
+    }
+
+    [Fact]
+    public void Scrolling_left_moves_the_first_cell_behind_the_last_once_it_reaches_the_origin_until_the_last_item()
+    {
+        var (list, content, view, fills) = Make(6);
+        fills.Clear();
+        var start = content.AnchoredPosition.X;
+
+        // Just right of the origin: nothing moves.
+        ScrollTo(list, content, start + ShiftToOrigin(list, content, view) + 1);
+        Assert.Empty(fills);
+        Assert.Equal("Cell0", list.Cells[0].SceneObject.Name);
+
+        // At the origin: the first cell goes behind the last one and shows item 4.
+        var first = list.Cells[0];
+        var lastRight = list.Cells[^1].AnchoredPosition.X + list.Cells[^1].Rect.Width + Spacing;
+        var width = content.SizeDelta.X;
+        ScrollTo(list, content, content.AnchoredPosition.X + ShiftToOrigin(list, content, view));
+        Assert.Equal([(4, first.SceneObject)], fills);
+        Assert.Same(first, list.Cells[^1]);
+        Assert.Equal(lastRight, first.AnchoredPosition.X);
+        Assert.Equal(width + first.Rect.Width + Spacing, content.SizeDelta.X);
+        Assert.Equal(4, list.RealIndex);
+
+        // Item 5 is the last one; after it nothing moves to the left any more.
+        ScrollTo(list, content, content.AnchoredPosition.X + ShiftToOrigin(list, content, view));
+        Assert.Equal(5, list.RealIndex);
+        ScrollTo(list, content, content.AnchoredPosition.X + ShiftToOrigin(list, content, view) - 50);
+        Assert.Equal([4, 5], fills.Select(f => f.Index));
+        Assert.Equal(5, list.RealIndex);
+    }
+
+    [Fact]
+    public void A_later_amount_restores_the_first_layout_and_refills_from_item_0()
+    {
+        var (list, content, view, fills) = Make(6);
+        var contentPos = content.AnchoredPosition;
+        var contentSize = content.SizeDelta;
+        var positions = list.Cells.Select(c => c.AnchoredPosition).ToList();
+        ScrollTo(list, content, content.AnchoredPosition.X + ShiftToOrigin(list, content, view));
+        fills.Clear();
+
+        list.SetAmount(2);
+        _ui.Host.Advance(0.02);
+        Assert.Equal((contentPos, contentSize), (content.AnchoredPosition, content.SizeDelta));
+        Assert.Equal(["Cell0", "Cell1", "Cell2", "Cell3"], list.Cells.Select(c => c.SceneObject.Name));
+        Assert.Equal(positions, list.Cells.Select(c => c.AnchoredPosition));
+        Assert.Equal([0, 1, 2, 3], fills.Select(f => f.Index));
+        Assert.Equal([true, true, false, false], list.Cells.Select(c => c.SceneObject.ActiveSelf));
+        Assert.Equal(3, list.RealIndex);
+    }
+
+    [Fact]
+    public void Scrolling_back_right_moves_the_last_cell_before_the_first_and_shows_the_earlier_item()
+    {
+        var (list, content, view, fills) = Make(6);
+        ScrollTo(list, content, content.AnchoredPosition.X + ShiftToOrigin(list, content, view));
+        ScrollTo(list, content, content.AnchoredPosition.X + ShiftToOrigin(list, content, view));
+        fills.Clear();
+        var last = list.Cells[^1];
+        var firstX = list.Cells[0].AnchoredPosition.X;
+        var width = content.SizeDelta.X;
+
+        // The view's right edge plus spacing lies at the last cell's position, so the last cell has left the view.
+        var right = WorldX(view, new Vector2(view.Rect.Width + Spacing, 0));
+        var shift = right - WorldX(content, last.AnchoredPosition);
+        ScrollTo(list, content, content.AnchoredPosition.X + shift);
+        Assert.Equal([(1, last.SceneObject)], fills);
+        Assert.Same(last, list.Cells[0]);
+        Assert.Equal(firstX - last.Rect.Width - Spacing, last.AnchoredPosition.X);
+        Assert.Equal(width - last.Rect.Width - Spacing, content.SizeDelta.X);
+        Assert.Equal(4, list.RealIndex);
+    }
+}
