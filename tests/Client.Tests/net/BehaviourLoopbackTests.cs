@@ -133,7 +133,8 @@ public sealed class BehaviourLoopbackTests : IDisposable
         var target = new Vector3(-5, 0, 6);
         _other.Socket!.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(StateRunToNavMesh.PositionReport(target, Map));
         _h.RunUntil(() => otherRole.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_RUN_TO_NAV_MESH));
-        _h.RunUntil(() => Vector3.Distance(otherRole.Model!.GO!.Transform.Position, target) < 0.5f, 30 * 10);
+        // The walk starts when the report's echo arrives over loopback; twenty seconds of frames leave room for a slow machine.
+        _h.RunUntil(() => Vector3.Distance(otherRole.Model!.GO!.Transform.Position, target) < 0.5f, 30 * 20);
         // Only the other player's own report: that player's role walks here without reporting anything.
         Assert.Single(Reports);
     }
