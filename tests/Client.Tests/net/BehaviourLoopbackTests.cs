@@ -1,8 +1,6 @@
 using System.Numerics;
 using Client.Battle;
 using Client.Config;
-using com.vornik.selvar.tavlin.utilities;
-using ContentPacker;
 using Client.Core;
 using Client.Net;
 using Client.World;
@@ -21,24 +19,13 @@ public sealed class BehaviourLoopbackTests : IDisposable
 {
     private const int Map = 1001;
     private const int SourcePve = 10;
-    private static readonly Lazy<string> PackedContent = new(() =>
-    {
-        var output = Path.Combine(Directory.CreateTempSubdirectory("behaviour-pack-").FullName, "content");
-        ContentPack.Pack(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, output, ConfigContainer.DefaultKey);
-        var models = Path.Combine(output, "Models");
-        Directory.CreateDirectory(models);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Models")))
-            File.Copy(file, Path.Combine(models, Path.GetFileName(file)));
-        return output;
-    });
-
     private const long Me = 7;
     private const long Them = 8;
 
     private readonly NetHarness _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
-    }, PackedContent.Value);
+    }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
     private readonly Player _other = new();
 
     public BehaviourLoopbackTests()

@@ -4,8 +4,6 @@ using Client.Core;
 using Client.Features.Explore;
 using Client.Net;
 using Client.World;
-using com.vornik.selvar.tavlin.utilities;
-using ContentPacker;
 using Engine;
 using Protocol;
 using Protocol.Messages;
@@ -23,21 +21,10 @@ public sealed class ExploreLoopbackTests : IDisposable
     private const long Me = 7;
     private const long Them = 8;
 
-    private static readonly Lazy<string> PackedContent = new(() =>
-    {
-        var source = Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
-        var output = Path.Combine(Directory.CreateTempSubdirectory("explore-pack-").FullName, "content");
-        ContentPack.Pack(source, output, ConfigContainer.DefaultKey);
-        var models = Path.Combine(output, "Models");
-        Directory.CreateDirectory(models);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(source, "Models"))) File.Copy(file, Path.Combine(models, Path.GetFileName(file)));
-        return output;
-    });
-
     private readonly NetHarness _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
-    }, PackedContent.Value);
+    }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
     private readonly Player _other = new();
 
     public ExploreLoopbackTests()

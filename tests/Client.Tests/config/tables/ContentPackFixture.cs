@@ -27,6 +27,17 @@ public sealed class ContentPackFixture : IDisposable
     /// <summary>The repository's content folder.</summary>
     public static string SourceContent => Path.Combine(RepositoryRoot, "content");
 
+    /// <summary>The shipped content packed once for the run, with its models beside the tables: what the loopback world tests play on.</summary>
+    public static string PackedWithModels => PackedWithModelsOnce.Value;
+
+    private static readonly Lazy<string> PackedWithModelsOnce = new(() =>
+    {
+        var output = Path.Combine(Directory.CreateTempSubdirectory("world-pack-").FullName, "content");
+        ContentPack.Pack(SourceContent, output, ConfigContainer.DefaultKey);
+        CopyFolder(Path.Combine(SourceContent, "Models"), Path.Combine(output, "Models"));
+        return output;
+    });
+
     /// <summary>The lookup tests' table sources.</summary>
     public static string FixtureTables => Path.Combine(RepositoryRoot, "tests", "Client.Tests", "config", "tables", "Rows");
 
