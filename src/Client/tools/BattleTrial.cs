@@ -1,0 +1,105 @@
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.World;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tools;
+
+/// <summary>
+/// A developer's road into one battle: once the main player's role stands on a map, it asks the server
+/// for the campaign's fight and loads the battle, so the battle interface can be tried (and window-tested)
+/// without walking to a monster. Taps on skill buttons are cast at the selected enemy, or the first living
+/// one, when the battle layer has no scene input of its own.
+/// </summary>
+public static class BattleTrial
+{
+    public const int FramesOnMap = 30;
+
+    private static int _campaign;
+    private static int _frames;
+    private static int _onMap;
+    private static bool _started;
+    private static bool _castTaps;
+
+    /// <summary>Starts the trial of a campaign (a row of the monster spots).</summary>
+    public static void Start(int campaign)
+    {
+        _campaign = campaign;
+        _frames = _onMap = 0;
+        _started = false;
+        _castTaps = Type.GetType("Client.Battle.BattleSceneController, Client") == null;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Polling runs on an object that survives the scene changes of the road into the map.</summary>
+    private static void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        var go = new SceneObject("BattleTrial");
+        go.AddComponent<BattleTrialDriver>();
+        SceneManager.KeepAcrossLoads(go);
+    }
+
+    internal static void Poll()
+    {
+        if (_started) return;
+        if (Game.Instance.MainPlayer is not { } player)
+        {
+            if (_frames++ % 120 == 0) Console.WriteLine("battle trial: no main player");
+            return;
+        }
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Role)
+        {
+            if (_frames++ % 120 == 0) Console.WriteLine($"battle trial: waiting for role {player.PlayerID} in {GameScene.Instance.SceneManager?.GetType().Name}");
+            return;
+        }
+        if (++_onMap < FramesOnMap) return;
+        _started = true;
+        Console.WriteLine("battle trial: the role is on the map");
+        var row = CampaignConfigManager.Instance.GetCampaignConfig(_campaign);
+        if (row == null)
+        {
+            Console.WriteLine($"battle trial: no campaign {_campaign}");
+            return;
+        }
+        Console.WriteLine($"battle trial: campaign {_campaign}");
+        player.Socket?.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)?.AddRequest(new ChallengeInstanceReq { campaignId = _campaign, positionID = row.PosID });
+        player.IsInBattle = true;
+        if (_castTaps) EventCenter.Instance.AddEventListener("BattleNoti_skill_click", CastTap);
+        player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
+    }
+
+    private static void CastTap(object? sender, EventCenter.Args args)
+    {
+        if (args.param is not BaseSkillVO skill || Game.Instance.MainPlayer is not { } player) return;
+        var proxy = player.PlayerApp.RetrieveProxy<BattleProxy>();
+        if (proxy == null || !proxy.IsBattleStarted) return;
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Battler main || !main.AvaliableToUseSkill()) return;
+        var target = proxy.GetSelectedEnemy() is { Dead: false, HP: > 0 } selected ? selected
+            : proxy.GetTeamMembers(false)?.Find(v => !v.Dead && v.HP > 0);
+        if (target == null) return;
+        proxy.AutoSetTargetRole(target);
+        main.UseSkill(target.RemoteID, skill.SkillID);
+    }
+}
+
+/// <summary>Runs the trial's check once a frame until the battle is asked for.</summary>
+public sealed class BattleTrialDriver : Behaviour
+{
+    protected override void Update()
+    {
+        try
+        {
+            BattleTrial.Poll();
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine("battle trial: " + e);
+            throw;
+        }
+    }
+}
