@@ -41,6 +41,8 @@ public sealed class BattleUIWindowTests
         [
             "wait button-Button", "click button-Button", "wait button-job 3000", "click button-job",
             "wait plugin-name", "click plugin-name", "type Brave", "click button-Button",
+            // The day's activities greet a new character on the map: closed first.
+            "wait image-CloseButton 1800", "click image-CloseButton",
             .. battle.Select(l => l.Replace("{shots}", shots.Path + "/", StringComparison.Ordinal)),
         ]);
         var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
@@ -62,8 +64,6 @@ public sealed class BattleUIWindowTests
             "shot {shots}hit.png",
             "frames 100",
             $"tap {FirstSlotX} {720 - SlotY}",
-            "frames 120",
-            $"tap {FirstSlotX} {720 - SlotY}",
             "wait image-Victory 900",
             "shot {shots}victory.png",
             "click image-Victory",
@@ -81,9 +81,14 @@ public sealed class BattleUIWindowTests
         Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
         Assert.True(Count(hud, 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
 
-        // A tap casts: the first face is hidden while it rests, and a floating number rises over the boss.
+        // A tap casts: the golem loses half its 300 HP on the boss bar, its number rises over it in the
+        // player's yellow, and the cast skill comes back at the right end of the row under its cooldown.
         var hit = Png.Load(shot("hit"));
-        Assert.True(Count(hit, 570, 610, 680, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) < 800, "the tapped face did not jump away");
+        static bool Magenta((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.B > 70 && c.G < 60;
+        Assert.True(Count(hit, 460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
+        Assert.True(Count(hit, 660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
+        Assert.True(Count(hit, 900, 150, 1120, 260, c => c.R > 200 && c.G > 170 && c.B < 110) > 40, "no floating number over the golem");
+        Assert.True(Count(hit, 1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
 
         // The victory screen over the battle.
         var victory = Png.Load(shot("victory"));

@@ -78,12 +78,16 @@ public static class BattleTrial
         if (args.param is not BaseSkillVO skill || Game.Instance.MainPlayer is not { } player) return;
         var proxy = player.PlayerApp.RetrieveProxy<BattleProxy>();
         if (proxy == null || !proxy.IsBattleStarted) return;
-        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Battler main || !main.AvaliableToUseSkill()) return;
+        // On a map without a battle scene the player's own role fights.
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Role main) return;
+        if (main is Battler b && !b.AvaliableToUseSkill()) return;
         var target = proxy.GetSelectedEnemy() is { Dead: false, HP: > 0 } selected ? selected
             : proxy.GetTeamMembers(false)?.Find(v => !v.Dead && v.HP > 0);
         if (target == null) return;
         proxy.AutoSetTargetRole(target);
-        main.UseSkill(target.RemoteID, skill.SkillID);
+        if (!SkillManager.Of(main).CanUseSkill(skill.SkillID)) return;
+        Console.WriteLine($"battle trial: cast {skill.SkillID} at {target.RemoteID}");
+        main.UnitStateManager?.RunState(RoleStateEnum.STATE_SKILL_TRY_TO_USE, new SkillContext(main.RemoteID, [target.RemoteID], skill.SkillID), null);
     }
 }
 

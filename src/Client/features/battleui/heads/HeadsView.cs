@@ -114,9 +114,11 @@ public sealed class HeadsView : IDisposable
     {
         if (_main != null && vo.RemoteID == _main.RemoteID)
         {
-            var f = vo.MaxHP > 0 ? Math.Clamp((float)vo.HP / vo.MaxHP, 0, 1) : 0;
+            // The unit's own record may lack the battle's maximum; the battle's record has it.
+            var max = vo.MaxHP > 0 ? vo.MaxHP : _main.MaxHP;
+            var f = max > 0 ? Math.Clamp((float)vo.HP / max, 0, 1) : 0;
             if (_mainFill != null) _mainFill.SizeDelta = new Vector2(MainBarWidth * f, _mainFill.SizeDelta.Y);
-            if (_mainText != null) _mainText.Value = NumberText.Of(vo.HP) + "/" + NumberText.Of(vo.MaxHP);
+            if (_mainText != null) _mainText.Value = NumberText.Of(vo.HP) + "/" + NumberText.Of(max);
             return;
         }
         if (_heads.TryGetValue(vo.RemoteID, out var head)) head.Update();
