@@ -96,6 +96,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     private Image? _autoImage;
     private Image? _autoEffect;
     private float _spin;
+    private LoadedNotice? _loaded;
 
     public SceneObject HUD => _hud;
     public SkillPanel Skills => _skills;
@@ -140,7 +141,8 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
             Timer.AddCallback(TickTimer, 1f, false);
         }
         else Find("BattleTime")?.SetActive(false);
-        Timer.AddCallback(SendUILoaded, UILoadedDelay, true);
+        _loaded = new LoadedNotice(() => SendNotification(BattleUINoti.BATTLE_UI_LOADED));
+        _loaded.Arm(UILoadedDelay);
 
         var level = _mainRole?.Level ?? 0;
         AutoBattleShown = BattleHudRules.ShowAutoBattle(level, ConstantsConfigManager.Instance.GetConstantsConfigVO(BattleHudRules.AutoBattleLevelRow)?.IntValue);
@@ -174,7 +176,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         if (_mainRole != null) _mainRole.OnAutoBattle = _battleProxy.IsAutoBattle;
         _battleProxy.IsAutoBattle = false;
         // The loaded notice belongs to this display: a display gone before it fired sends none.
-        Timer.RemoveCallback(SendUILoaded);
+        _loaded?.Cancel();
         Timer.RemoveCallback(TickTimer);
         _skills.Dispose();
         _heads.Dispose();
@@ -188,8 +190,6 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         _document.Dispose();
         if (_hud.IsAlive) _hud.Destroy();
     }
-
-    private void SendUILoaded() => SendNotification(BattleUINoti.BATTLE_UI_LOADED);
 
     private void TickTimer()
     {
@@ -298,6 +298,22 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         var sing = SkillConfigManager.Instance.GetSkillConfigVO(skill)?.SkillSingingTime ?? 0;
         if (_mainRole != null && caster == _mainRole.RemoteID) _skills.Chant(sing);
         _heads.BossSing(caster, sing);
+    }
+}
+
+/// <summary>A notice sent once after a delay unless cancelled first (the display's "loaded").</summary>
+public sealed class LoadedNotice(Action send)
+{
+    public bool Sent { get; private set; }
+
+    public void Arm(float seconds) => Timer.AddCallback(Fire, seconds, true);
+
+    public void Cancel() => Timer.RemoveCallback(Fire);
+
+    private void Fire()
+    {
+        Sent = true;
+        send();
     }
 }
 

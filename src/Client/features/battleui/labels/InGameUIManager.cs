@@ -182,6 +182,7 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
             if (active) ApplyPending();
         }
         if (!active || ModelGO is not { } go) return;
+        if (_pendingHP != null || _pendingRange != null) ApplyPending();
         var p = go.Transform.Position;
         foreach (var e in _elements) e.Step(dt, camera, p, go);
     }
