@@ -227,8 +227,7 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
                 Redraw();
                 return true;
             case "SetHP" when arg is float hp:
-                Model.SetHP(hp);
-                Redraw();
+                SetHP(hp);
                 return true;
             case "SetEnemy" when arg is RoleVO role:
                 SetEnemy(role);
@@ -239,6 +238,12 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
                 return true;
         }
         return base.Receive(op, arg);
+    }
+
+    public void SetHP(float hp)
+    {
+        Model.SetHP(hp);
+        Redraw();
     }
 
     private void SetEnemy(RoleVO role)
@@ -336,6 +341,8 @@ public sealed class SimpleHPChangingUI : BaseInGameUIElement
 
     private readonly List<(Text Text, float Age, float Delay)> _alive = [];
     private readonly Stack<Text> _pool = new();
+    private readonly Dictionary<Text, string> _styled = [];
+    private readonly Dictionary<string, (Color Colour, int Size)> _styleLooks = [];
     private SceneObject _container = null!;
 
     public int HpObjCount => _alive.Count;
@@ -361,12 +368,25 @@ public sealed class SimpleHPChangingUI : BaseInGameUIElement
     {
         var look = FloatingNumbers.Look(num, type);
         var text = _pool.Count > 0 ? _pool.Pop() : Label(_container, "HPChanging", 200, 40, 26, Color.White);
-        text.SceneObject.SetActive(true);
         text.Value = look.Text;
         text.FontStyle = look.Bold || look.Font != "SansBMFont" ? FontStyle.Bold : FontStyle.Normal;
         text.Color = Colour(type, look);
         text.FontSize = look.Font is "SelfAttakingCritical" or "TeammateAttakingCritical" or "RecoveringCritical" || type == HPChangingTypeEnum.GettingHurt_critical ? 34 : 26;
-        if (look.Style != null) Client.UI.UITextUtil.UpdataStyle(text, look.Style);
+        if (look.Style != null)
+        {
+            // A style is applied to a pooled number once; later uses take what it set.
+            if (!_styled.TryGetValue(text, out var had) || had != look.Style)
+            {
+                Client.UI.UITextUtil.UpdataStyle(text, look.Style);
+                _styled[text] = look.Style;
+                _styleLooks[look.Style] = (text.Color, text.FontSize);
+            }
+            else if (_styleLooks.TryGetValue(look.Style, out var styled))
+            {
+                text.Color = styled.Colour;
+                text.FontSize = styled.Size;
+            }
+        }
         var alive = _alive.Count + 1;
         ((RectTransform)text.SceneObject.Transform).AnchoredPosition = Vector2.Zero;
         var delay = FloatingNumbers.Delay(alive);
@@ -392,7 +412,8 @@ public sealed class SimpleHPChangingUI : BaseInGameUIElement
             var t = (age - delay) / RiseTime;
             if (t >= 1)
             {
-                text.SceneObject.SetActive(false);
+                // Pooled numbers stay active and clear, so reuse wakes no component.
+                text.Color = text.Color with { A = 0 };
                 _pool.Push(text);
                 _alive.RemoveAt(i);
                 continue;

@@ -31,6 +31,15 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
         Live.Add(this);
     }
 
+    /// <summary>Labels over a plain scene object (a developer's scene, a benchmark): no unit record.</summary>
+    public InGameUIManager(SceneObject model)
+    {
+        _model = model;
+        Live.Add(this);
+    }
+
+    private readonly SceneObject? _model;
+
     /// <summary>Every manager alive (the label driver steps them each frame).</summary>
     public static IReadOnlyList<InGameUIManager> All => Live;
 
@@ -41,7 +50,7 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
     public bool IsShowing { get; private set; } = true;
     public IReadOnlyList<BaseInGameUIElement> Elements => _elements;
 
-    private SceneObject? ModelGO => Unit?.Model?.GO;
+    private SceneObject? ModelGO => _model ?? Unit?.Model?.GO;
     private bool ModelActive => ModelGO is { IsAlive: true, ActiveInHierarchy: true };
 
     public T AddElement<T>() where T : BaseInGameUIElement, new()
@@ -83,9 +92,14 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
 
     public void SetHP(int hp)
     {
-        AddElement<SimpleHealthUI>();
-        if (!ModelActive) _pendingHP = hp;
-        Send("SetHP", (float)hp);
+        var bar = AddElement<SimpleHealthUI>();
+        if (!ModelActive)
+        {
+            _pendingHP = hp;
+            return;
+        }
+        // The bar is the only label with this operation: handed over without boxing the value.
+        bar.SetHP(hp);
     }
 
     public void SetEnemy(RoleVO role)
@@ -102,8 +116,8 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
 
     public void HealthChange(int hp, HPChangingTypeEnum type)
     {
-        AddElement<SimpleHPChangingUI>();
-        Send("HealthChange", (hp, type));
+        var numbers = AddElement<SimpleHPChangingUI>();
+        if (ModelActive) numbers.HealthChange(hp, type);
     }
 
     public void SkillAttributeStatus(IReadOnlyList<int> results)
