@@ -91,6 +91,7 @@ public sealed class BattleCommand : BaseCommand
             else others.Add(vo);
         }
         var registry = GameScene.Instance.SceneManager;
+        Effects.SkillFx.Preload(main == null ? others : [main, .. others]);
         if (main != null)
         {
             proxy.SetMainRoleVO(main);

@@ -71,6 +71,7 @@ public sealed class BattleModule : BaseModule
     {
         SkillManager.Install();
         BuffStateManager.Install();
+        Effects.SkillFx.Install();
         GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
         _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
         _battleProxy.Reset();
@@ -136,6 +137,7 @@ public sealed class BattleModule : BaseModule
         if (_interfaceShown) Windows?.RemoveBattleInterface(PApp);
         _interfaceShown = false;
         PApp.Player.IsInBattle = false;
+        Effects.SkillFx.Uninstall();
     }
 
     [ReceiveNoti(BATTLE_LOAD_READY)]
