@@ -253,7 +253,10 @@ public class RoleFXManger : MultiStatesMachine
     }
 
     /// <summary>The effect row of a skill context (through the skill's row), or none.</summary>
-    public static EffectConfigVO? EffectOf(SkillContext ctx) =>
+    public static EffectConfigVO? EffectOf(SkillContext ctx) => EffectRow(ctx);
+
+    /// <summary>How a context finds its effect row; through the skill table by default.</summary>
+    public static Func<SkillContext, EffectConfigVO?> EffectRow { get; set; } = ctx =>
         ctx.Config is { EffectID: not 0 } row ? EffectConfigManager.Instance.GetEffectConfigVO(row.EffectID) : null;
 
     /// <summary>Shows a cast: a running stage is stopped (its callback runs once), then singing, casting and ending play in turn.</summary>

@@ -185,6 +185,11 @@ public static class SkillFx
         Live.Clear();
         Managers.Clear();
         GameScene.EnvManagerFactory = _ => null;
+        if (GameScene.Instance.EnvManager is EnvManager env)
+        {
+            env.Dispose();
+            GameScene.Instance.EnvManager = null;
+        }
         BattleAssetPackageManager.PurgeInstance();
     }
 
