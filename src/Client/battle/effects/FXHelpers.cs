@@ -183,7 +183,7 @@ public sealed class BoneSockets : Behaviour, IBoneSockets
         }
     }
 
-    protected override void Awake() => Record();
+    protected override void Start() => Record();
 
     private void Record()
     {
@@ -203,6 +203,7 @@ public sealed class BoneSockets : Behaviour, IBoneSockets
     /// <summary>Puts every socket that ignores its bone's rotation back to its first world rotation.</summary>
     public void KeepRotations()
     {
+        Record();
         if (_sockets.Count == 0) return;
         foreach (var s in _sockets.Values)
             if (s.IgnoreRotation && s.SocketTransform.SceneObject.IsAlive) s.SocketTransform.Rotation = s.Rotation;
