@@ -52,6 +52,7 @@ public sealed class CameraFrameAnimation : Behaviour
 
     protected override void Start()
     {
+        if (_started) return;
         if (Self != null) SceneObject.SetParent(Self.SceneObject, false);
         foreach (var t in TargetData) _targetSetting[t.Frame] = t;
         Camera ??= Camera.Main;

@@ -286,7 +286,8 @@ public sealed class Destroy : Behaviour
     public float lifetime = 2;
     public Action? CallBack;
 
-    protected override void Awake() => StartRoutine(Later());
+    /// <summary>Counted from the first frame, so that code adding the component can set the lifetime first.</summary>
+    protected override void Start() => StartRoutine(Later());
 
     private IEnumerator Later()
     {
