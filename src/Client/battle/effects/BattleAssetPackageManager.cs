@@ -11,8 +11,9 @@ namespace Client.Battle.Effects;
 
 /// <summary>
 /// Where effect templates and sounds come from by name: an entry "NAME.template" (an object tree) of the
-/// template package and "NAME.wav" of the sound package; while the packages are not loaded (a scene run
-/// without the start-up), the package's source folder under the content folder. Names that could leave
+/// template package and "NAME.wav" of the sound package; while the package manager holds no such
+/// package (a scene run without the start-up), the packed file under the content folder, else the
+/// package's source folder. Names that could leave
 /// the folder ("..", slashes, colons) find nothing.
 /// </summary>
 public interface ISkillFXAssets
@@ -22,8 +23,27 @@ public interface ISkillFXAssets
 }
 
 /// <summary>Templates and clips from the two effect packages, or from their source folders.</summary>
-public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> bundle) : ISkillFXAssets
+public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> loaded) : ISkillFXAssets
 {
+    private readonly Dictionary<string, AssetPackage?> _opened = [];
+
+    /// <summary>The package as the package manager holds it, else the packed file opened here once.</summary>
+    private AssetPackage? bundle(string name)
+    {
+        if (loaded(name) is { } held) return held;
+        if (_opened.TryGetValue(name, out var p)) return p;
+        try
+        {
+            var path = Path.Combine(Application.ContentPath, "ABs", "Android", name);
+            p = File.Exists(path) ? AssetPackage.LoadFromFile(name, path) : null;
+        }
+        catch (InvalidOperationException)
+        {
+            p = null;
+        }
+        return _opened[name] = p;
+    }
+
     public static bool IsSafeName(string name) =>
         name.Length > 0 && !name.Contains("..", StringComparison.Ordinal) && name.IndexOfAny(['/', '\\', ':']) < 0 && !Path.IsPathRooted(name);
 

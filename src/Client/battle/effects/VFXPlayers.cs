@@ -112,7 +112,7 @@ public sealed class VFXPlayerWeaponTrail : FXPlayer
         _trail = end?.GetComponent<TrailRenderer>();
         if (_trail == null)
         {
-            if (_weapon.GetComponent<Renderer>() is not { } own) return;
+            if ((_weapon.GetComponent<Renderer>() ?? _weapon.GetComponentInChildren<Renderer>()) is not { } own) return;
             var bounds = own.Bounds;
             var start = _weapon.FindChild("StartPoint") ?? MakePoint("StartPoint", bounds.Min);
             end ??= MakePoint("EndPoint", bounds.Max);
