@@ -28,7 +28,7 @@ internal sealed class StandInActor : IFXActor
     public SceneObject Head { get; }
     public IReadOnlyList<Renderer> BodyRenderers => [Renderer];
     public Transform? GetAnchor(int anchor) => anchor is >= 1 and <= 7 ? BoneSockets.AnchorOf(ModelGO!, anchor) : null;
-    public SceneObject? MajorWeapon => null;
+    public SceneObject? MajorWeapon { get; set; }
     public Dictionary<long, IFXActor> Others { get; } = [];
     public IFXActor? FindRole(long remoteId) => Others.GetValueOrDefault(remoteId);
     public float GridCellSize { get; set; } = 1;
@@ -312,5 +312,84 @@ public sealed class EffectPlayerTests : IDisposable
         {
             BattleAssetPackageManager.Assets = new PackageSkillFXAssets(Client.Services.ABManager.GetBundle);
         }
+    }
+
+    private Camera MainCamera()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.CullingMask = -1;
+        return cam;
+    }
+
+    [Fact]
+    public void A_black_veil_is_laid_on_enter_and_lifted_when_the_player_ends_three_seconds_later()
+    {
+        var cam = MainCamera();
+        var p = Run("{'type':'cfx','src':'black','delay':1,'total_length':2}");
+        Assert.Equal((0.8f, Engine.Color.Black), (cam.FadeAmount, cam.FadeColor));
+        var frames = FramesUntilStopped(p);
+        Assert.InRange(frames * Step, 2.9f, 3.3f);
+        Assert.Equal(0f, cam.FadeAmount);
+    }
+
+    [Fact]
+    public void A_shake_without_intensity_settles_at_its_origin_and_the_camera_is_put_back()
+    {
+        var cam = MainCamera();
+        cam.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        var p = Run("{'type':'cfx','src':'shake','intensity':0,'transit_speed':10,'rotate_speed':10,'total_length':0.5}");
+        FramesUntilStopped(p);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), cam.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_highlight_darkens_draws_the_targets_on_their_own_layer_and_restores_everything_at_its_end()
+    {
+        Client.World.PredefinedLayerNames.Define();
+        var cam = MainCamera();
+        var target = new StandInActor(2);
+        _actor.Others[2] = target;
+        var layer = Layers.NameToLayer(Client.World.PredefinedLayerNames.BattleEffect);
+        var unit = FXUnit.GetFXUnitFromJson("{'type':'vfx','src':'highlight','total_length':1}");
+        var p = _fx.RunState("vfx", new FXRun(unit, new SkillContext(1, [2], 1)), null)!;
+        _host.Host.RunUntil(() => Tick() || _fx.Context!.GetRunningStateByStateName(VFXPlayerHighlight.NAME) is { Count: > 0 }, 10);
+        Assert.Equal(layer, target.ModelGO!.Layer);
+        Assert.Equal(0, cam.CullingMask & (1 << layer));
+        _host.Host.RunFrames(20);
+        Assert.True(cam.FadeAmount > 0.4f);
+        _host.Host.RunUntil(() => Tick() || p.IsStateStopped, 40);
+        Assert.True(p.IsStateStopped);
+        Assert.Equal((0, -1, 0f), (target.ModelGO.Layer, cam.CullingMask, cam.FadeAmount));
+        Assert.Null(cam.SceneObject.FindChild("highlight_camera") is { IsAlive: true } c && !c.IsDestroyPending ? c : null);
+    }
+
+    [Fact]
+    public void A_weapon_trail_runs_while_its_unit_plays_and_a_role_without_a_weapon_plays_nothing()
+    {
+        var weapon = new SceneObject("weapon", _actor.ModelGO!);
+        weapon.AddComponent<MeshRenderer>();
+        _actor.MajorWeapon = weapon;
+        var p = Run("{'type':'vfx','src':'weapontrail','total_length':0.5}");
+        for (var i = 0; i < 3; i++) _fx.Update(Step);
+        var trail = weapon.FindChild("EndPoint")!.GetComponent<TrailRenderer>()!;
+        Assert.True(trail.Enabled);
+        FramesUntilStopped(p);
+        Assert.False(trail.Enabled);
+        _actor.MajorWeapon = null;
+        Run("{'type':'vfx','src':'weapontrail','total_length':0.5}");
+        _fx.Update(Step);
+        Assert.Contains("Major Weapon not found.", _host.Lines(LogKind.Warning));
+    }
+
+    [Fact]
+    public void An_animation_unit_with_several_names_picks_one_of_them()
+    {
+        var picks = new HashSet<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            var p = (AFXPlayer)Run("{'type':'afx','src':'skill1,skill2,'}");
+            picks.Add(p.Source);
+        }
+        Assert.Subset(new HashSet<string> { "skill1", "skill2" }, picks);
     }
 }

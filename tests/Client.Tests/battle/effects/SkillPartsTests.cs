@@ -228,6 +228,8 @@ public sealed class SkillPartsTests : IDisposable
     {
         Field(weights, weights.Length);
         Assert.Equal(main, BattleEnvironmentController.GetMainTexture(new Vector3(3, 0, 3)));
+        // A point off the terrain takes the weight map's edge, not a cell outside it.
+        Assert.Equal(main, BattleEnvironmentController.GetMainTexture(new Vector3(500, 0, -500)));
     }
 
     [Theory]
