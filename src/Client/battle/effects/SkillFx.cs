@@ -167,8 +167,13 @@ public static class SkillFx
     /// <summary>Dissolves the body over the seconds with an "spfx" unit, then calls back.</summary>
     private static void Dissolve(Role role, float seconds, Action done)
     {
-        var unit = new SPFX { Src = "_Dissolve", From = 0, To = 1, SelfLength = seconds };
-        if (Of(role).Play(unit, _ => done()) is not { IsStateStopped: false } && !Of(role).HasRunningState("spfx")) done();
+        var fx = Of(role);
+        if (fx.Context!.Closed)
+        {
+            done();
+            return;
+        }
+        fx.Play(new SPFX { Src = "_Dissolve", From = 0, To = 1, SelfLength = seconds }, _ => done());
     }
 
     /// <summary>Starts the background preload of every battler's skill assets.</summary>
