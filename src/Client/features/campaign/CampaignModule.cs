@@ -184,6 +184,8 @@ public sealed class CampaignModule : BaseModule
         Monster.StartCampaign = OnMonsterBattle;
         BattleModule.IsBossInstance = app => app.RetrieveProxy<InstanceProxy>()?.IsBossInstance() ?? false;
         BattleModule.JoinBattleID = app => app.RetrieveProxy<CampaignProxy>() is { IsJoining: true } p ? p.JoinBattleID : null;
+        BattleModule.CurrentCampaignID = app => app.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
+        BattleModule.FloatingTip = (text, seconds) => Tip.Show(text, seconds);
     }
 
     protected override void OnUnload()
@@ -191,6 +193,8 @@ public sealed class CampaignModule : BaseModule
         Monster.StartCampaign = _ => { };
         BattleModule.IsBossInstance = _ => false;
         BattleModule.JoinBattleID = _ => null;
+        BattleModule.CurrentCampaignID = _ => 0;
+        BattleModule.FloatingTip = (text, _) => Tavlin.Debug.LogError(text);
         HideCampaignInfo();
     }
 
