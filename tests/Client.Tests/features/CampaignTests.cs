@@ -6,6 +6,7 @@ using Client.Features.Explore;
 using Client.Net;
 using Client.Tests.Config.Tables;
 using Client.Tests.Net;
+using Client.UI;
 using Client.World;
 using DevServer;
 using Engine;
@@ -22,6 +23,12 @@ public sealed class CampaignTests : IDisposable
 
     public CampaignTests()
     {
+        // The window's documents and prefabs beside the packed tables.
+        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
+        if (!Directory.Exists(ui)) ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
+        ClientTypes.Register();
+        UILoader.Reset();
+        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
         _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, ContentPackFixture.PackedWithModels);
         _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
@@ -49,6 +56,8 @@ public sealed class CampaignTests : IDisposable
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
+        UIRoot.PurgeInstance();
+        UILoader.Reset();
         _net.Dispose();
     }
 
@@ -185,5 +194,73 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(3, (int)_net.Heard.Single(n => n.Name == BattleModule.PLAY_BGM).Body!);
         // The battle camera's centre is made once on the battlefield of position 1406.
         Assert.Equal(BattleModule.CenterPosition, GameScene.Instance.SceneSpace!.SceneObject.FindChild(BattleModule.CenterName)!.Transform.LocalPosition);
+    }
+
+    private CampaignInfoMediator OpenWindow(int campaign)
+    {
+        Apps.LoadModule<WinMan>();
+        App.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, new Spot(campaign, 0), FunctionObjectEnum.PVE);
+        _net.Step();
+        _net.Step();
+        return Apps.GetLastModule<CampaignModule>()!.CampaignWindow!;
+    }
+
+    [Fact]
+    public void A_campaign_spot_opens_one_window_with_todays_count_from_the_server_and_a_challenge_enters_the_battle()
+    {
+        var window = OpenWindow(3005);
+        var view = window.View!;
+        Assert.Equal("Toad Crossing", view.TextOf("Title"));
+        Assert.EndsWith("3/3", view.TextOf("BattleCount"), StringComparison.Ordinal);
+        // Never won: no sweep. A second spot while the window is open neither opens another nor asks again.
+        Assert.False(view.ButtonOf("Sweep")!.Enabled);
+        Assert.True(view.ButtonOf("Challenge")!.Enabled);
+        App.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, new Spot(3006, 0), FunctionObjectEnum.PVE);
+        _net.Step();
+        Assert.Single(_net.Requests, r => r.Code == OpCode.GET_CAMPAIGN_INFO);
+        Assert.Single(WinMan.Instance!.Windows);
+
+        view.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
+        Assert.False(window.SweepTakesClicks);
+        _net.Step();
+        _net.Step();
+        Assert.True(Apps.HasModule(nameof(InstanceModule)));
+        Assert.Empty(WinMan.Instance.Windows);
+    }
+
+    [Theory]
+    [InlineData(3, true, "0/3", false, false)] // none left: both off even when the server allows sweeping
+    [InlineData(1, true, "2/3", true, true)]
+    [InlineData(0, false, "3/3", true, false)]
+    public void The_count_shows_the_entries_left_and_greys_what_cannot_be_done(int times, bool canSweep, string count, bool challenge, bool sweep)
+    {
+        var window = OpenWindow(3005);
+        window.ReceiveCampaignTimes([new MonsterSpotInfo { MonsterSpot = 3005, Times = times, CanSweep = canSweep ? 1 : 0 }]);
+        var view = window.View!;
+        Assert.EndsWith(count, view.TextOf("BattleCount"), StringComparison.Ordinal);
+        Assert.Equal((challenge, sweep), (view.ButtonOf("Challenge")!.Enabled, view.ButtonOf("Sweep")!.Enabled));
+        Assert.Equal(challenge ? Color.White : CampaignInfoView.Grey, view.Document.GetElementByID("Challenge")!.GameObject.GetComponentInChildren<Engine.UI.Image>()!.Color);
+    }
+
+    [Fact]
+    public void A_sweep_counts_one_entry_on_success_and_only_turns_its_button_back_on_after_a_failure()
+    {
+        var window = OpenWindow(3005);
+        window.ReceiveCampaignTimes([new MonsterSpotInfo { MonsterSpot = 3005, Times = 1, CanSweep = 1 }]);
+        window.View!.ShowSweepBtn(false);
+        window.ReveiveSweepResult(1);
+        Assert.EndsWith("2/3", window.View.TextOf("BattleCount"), StringComparison.Ordinal);
+        Assert.True(window.View.ButtonOf("Sweep")!.Enabled);
+        window.ReveiveSweepResult(0);
+        Assert.EndsWith("1/3", window.View.TextOf("BattleCount"), StringComparison.Ordinal);
+        Assert.True(window.View.ButtonOf("Sweep")!.Enabled);
+    }
+
+    [Fact]
+    public void A_job_without_its_own_preview_is_shown_the_shared_one()
+    {
+        var window = OpenWindow(3005);
+        window.ShowMonster(9, window.Instance!);
+        Assert.Equal([20001, 20008], window.View!.ItemRewards.Select(r => r.ItemID));
     }
 }

@@ -180,10 +180,6 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         if (_panelGO != null) RectTransformUtil.ExpandRect(_panelGO);
         _panel = new CampaignInfoView(_panelGO!);
-        var doc = _panel.Document;
-        doc.AddEventListener(CampaignInfoView.CLOSE_EVENT, OnClose);
-        doc.AddEventListener(CampaignInfoView.CHALLENGE_EVENT, OnChallenge);
-        doc.AddEventListener(CampaignInfoView.SWEEP_EVENT, OnSweep);
         SendNotification(HIDE_MAIN_UI);
         SendNotification(HIDE_ICON);
         SendNotification(HIDE_CHAT);
@@ -199,9 +195,7 @@ public sealed class CampaignInfoMediator : WindowMediator
         }
         if (_panel is { } panel)
         {
-            panel.Document.RemoveEventListener(CampaignInfoView.CLOSE_EVENT, OnClose);
-            panel.Document.RemoveEventListener(CampaignInfoView.CHALLENGE_EVENT, OnChallenge);
-            panel.Document.RemoveEventListener(CampaignInfoView.SWEEP_EVENT, OnSweep);
+            UnbindClicks(panel.Document);
             panel.Dispose();
         }
         _panel = null;
@@ -212,7 +206,21 @@ public sealed class CampaignInfoMediator : WindowMediator
     public void ShowMonster(int job, InstanceInfo info)
     {
         _instanceInfo = info;
-        _panel?.UpdateCampaignInfo(job, info.CampaignID);
+        if (_panel == null) return;
+        // A new content drops the document's listeners: the clicks are bound to each content.
+        UnbindClicks(_panel.Document);
+        _panel.UpdateCampaignInfo(job, info.CampaignID);
+        var doc = _panel.Document;
+        doc.AddEventListener(CampaignInfoView.CLOSE_EVENT, OnClose);
+        doc.AddEventListener(CampaignInfoView.CHALLENGE_EVENT, OnChallenge);
+        doc.AddEventListener(CampaignInfoView.SWEEP_EVENT, OnSweep);
+    }
+
+    private void UnbindClicks(Document doc)
+    {
+        doc.RemoveEventListener(CampaignInfoView.CLOSE_EVENT, OnClose);
+        doc.RemoveEventListener(CampaignInfoView.CHALLENGE_EVENT, OnChallenge);
+        doc.RemoveEventListener(CampaignInfoView.SWEEP_EVENT, OnSweep);
     }
 
     public void OnInstanceCreate(bool success)
