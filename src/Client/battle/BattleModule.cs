@@ -72,9 +72,6 @@ public sealed class BattleModule : BaseModule
     /// <summary>Shows a floating tip for some seconds. Filled by the interface layer; logged until then.</summary>
     public static Action<string, float> FloatingTip { get; set; } = (text, _) => Tavlin.Debug.LogError(text);
 
-    /// <summary>Preloads the skill assets of a battler's character (the battle asset cache fills it).</summary>
-    public static Action<int> PreloadSkillAssets { get; set; } = _ => { };
-
     private BattleProxy _battleProxy = null!;
     private RoleVO? _mainRoleVO;
     private BattleStateAndBuffTemporaryManager? _bsabtm;

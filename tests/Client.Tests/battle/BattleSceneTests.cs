@@ -21,6 +21,8 @@ public sealed class BattleSceneTests : IDisposable
     private const int Skill = 600001;
     private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(long Id, bool Shown)> _rings = [];
+    private readonly List<int> _preloaded = [];
+    private readonly Action<Role, bool> _rings0 = BattleSceneController.ShowSelectedEffect;
     private readonly BattleModule _module;
 
     public BattleSceneTests()
@@ -33,6 +35,7 @@ public sealed class BattleSceneTests : IDisposable
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
         BattleSceneController.ShowSelectedEffect = (role, shown) => _rings.Add((role.RemoteID, shown));
+        BattleCommand.PreloadSkillAssets = _preloaded.Add;
         _module = _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>()!;
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
@@ -44,7 +47,8 @@ public sealed class BattleSceneTests : IDisposable
 
     public void Dispose()
     {
-        BattleSceneController.ShowSelectedEffect = (_, _) => { };
+        BattleSceneController.ShowSelectedEffect = _rings0;
+        BattleCommand.PreloadSkillAssets = _ => { };
         BehaviourHooks.IsRunningSkill = _ => false;
         Engine.Time.TimeScale = 1;
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
@@ -77,6 +81,9 @@ public sealed class BattleSceneTests : IDisposable
     public void A_skill_button_uses_the_skill_on_the_target_its_row_names(SkillTargetEnum target, bool enemySelected, long[] sent)
     {
         Assert.NotNull(Controller.ControllingRole);
+        // Each battler's skill assets were asked for as it was made: the main role's character, then the monsters.
+        Assert.Equal(3, _preloaded.Count);
+        Assert.Equal([70003, 70004], _preloaded.Skip(1));
         if (enemySelected) Controller.OnTargetClick(Vo(Sprite));
         EventCenter.Instance.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(target));
         Assert.Equal(sent, SkillTargets());
@@ -98,6 +105,14 @@ public sealed class BattleSceneTests : IDisposable
         Assert.True(Controller.ControllingRole!.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_TURN));
         // The whoosh points at the selected enemy's model.
         Assert.Same(GameScene.Instance.SceneManager!.GetUnitByRemoteId(Sprite)!.Model!.GO!.Transform, Controller.Whoosh!.EnemyMarker!.Tb);
+    }
+
+    [Fact]
+    public void A_stunned_main_role_uses_no_skill()
+    {
+        GameScene.Instance.UnitController!.UnitAddStates(Me, [new OnPlayerBuffStateVO((int)BattleStateEnum.STUNNED, 10_000, Toad)]);
+        Controller.OnSkillClick(SkillOf(SkillTargetEnum.SELF));
+        Assert.Empty(SkillTargets());
     }
 
     [Fact]

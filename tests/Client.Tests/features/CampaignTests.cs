@@ -263,4 +263,17 @@ public sealed class CampaignTests : IDisposable
         window.ShowMonster(9, window.Instance!);
         Assert.Equal([20001, 20008], window.View!.ItemRewards.Select(r => r.ItemID));
     }
+
+    [Fact]
+    public void Walking_onto_a_wild_monster_opens_the_window_of_its_campaign()
+    {
+        Apps.LoadModule<WinMan>();
+        var monster = WorldPopulation.Populate(1003).OfType<Monster>().Single(m => m.RoleVO.RemoteID == 3005);
+        var explore = Apps.LoadModule<ExploreModule>()!;
+        explore.OnReachingTarget(null, monster.Model!.Interactor);
+        var window = Apps.GetLastModule<CampaignModule>()!.CampaignWindow!;
+        Assert.Equal((3005, 1301), (window.Instance!.CampaignID, window.Instance.PositionID));
+        Assert.Equal("Toad Crossing", window.View!.TextOf("Title"));
+    }
 }
+
