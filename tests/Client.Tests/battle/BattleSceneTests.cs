@@ -116,6 +116,37 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Fact]
+    public void Each_team_faces_the_other_teams_centre()
+    {
+        var registry = GameScene.Instance.SceneManager!;
+        System.Numerics.Vector3 At(long id) => registry.GetUnitByRemoteId(id)!.Model!.GO!.Transform.Position;
+        var enemies = (At(Toad) + At(Sprite)) / 2;
+        Assert.True(StateTurn.AngleTo(registry.GetUnitByRemoteId(Me)!.Model!.GO!.Transform, enemies) < 1);
+        Assert.True(StateTurn.AngleTo(registry.GetUnitByRemoteId(Toad)!.Model!.GO!.Transform, At(Me)) < 1);
+    }
+
+    [Theory]
+    [InlineData(3006, true)] // boss 70005 with a boss camera
+    [InlineData(3005, false)] // no boss
+    [InlineData(9999, false)] // no row
+    public void A_boss_of_the_campaign_among_the_battlers_gets_its_close_up(int campaign, bool closeUp)
+    {
+        BattleModule.CurrentCampaignID = _ => campaign;
+        try
+        {
+            CamController.Instance.Reset();
+            var created = new CreateBattlerRes();
+            created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 1_000_002, ModelId = 70005, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+            App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+            Assert.Equal(closeUp, CamController.Instance.camOpQueue.Contains<CamOpAnimation>());
+        }
+        finally
+        {
+            BattleModule.CurrentCampaignID = _ => 0;
+        }
+    }
+
+    [Fact]
     public void A_taunted_main_role_takes_no_target_tap()
     {
         GameScene.Instance.UnitController!.UnitAddStates(Me, [new OnPlayerBuffStateVO((int)BattleStateEnum.TAUNT, 10_000, Toad)]);
