@@ -176,12 +176,6 @@ public static class SkillFx
         fx.Play(new SPFX { Src = "_Dissolve", From = 0, To = 1, SelfLength = seconds }, _ => done());
     }
 
-    /// <summary>Starts the background preload of every battler's skill assets.</summary>
-    public static void Preload(IEnumerable<RoleVO> battlers)
-    {
-        foreach (var vo in battlers) BattleAssetPackageManager.Instance.PreloadSkillAssets(vo.CharacterID);
-    }
-
     public static void Uninstall()
     {
         if (_stepping) FrameDelegate.RemoveUpdateCallback(Step);
