@@ -256,8 +256,7 @@ public class RoleFXManger : MultiStatesMachine
     public static EffectConfigVO? EffectOf(SkillContext ctx) => EffectRow(ctx);
 
     /// <summary>How a context finds its effect row; through the skill table by default.</summary>
-    public static Func<SkillContext, EffectConfigVO?> EffectRow { get; set; } = ctx =>
-        ctx.Config is { EffectID: not 0 } row ? EffectConfigManager.Instance.GetEffectConfigVO(row.EffectID) : null;
+    public static Func<SkillContext, EffectConfigVO?> EffectRow { get; set; } = ctx => ctx.EffectConfig;
 
     /// <summary>Shows a cast: a running stage is stopped (its callback runs once), then singing, casting and ending play in turn.</summary>
     public void PlaySkill(SkillContext skillingParam, Action? onSkillEnd)

@@ -53,7 +53,7 @@ public sealed class EffectPlayerTests : IDisposable
 
     public void Dispose()
     {
-        RoleFXManger.EffectRow = ctx => ctx.Config is { EffectID: not 0 } row ? EffectConfigManager.Instance.GetEffectConfigVO(row.EffectID) : null;
+        RoleFXManger.EffectRow = ctx => ctx.EffectConfig;
         BattleAssetPackageManager.PurgeInstance();
         _host.Dispose();
     }
