@@ -86,8 +86,15 @@ public sealed class RoleFXActor(Role role) : IFXActor
     public AudioSource? Audio => Role.RoleModel?.Audio;
     public SceneObject? ModelGO => Role.Model?.GO;
 
-    public IReadOnlyList<Renderer> BodyRenderers =>
-        _body ??= Role.RoleModel?.Avatar?.BodyGO is { } body ? [.. body.GetComponentsInChildren<Renderer>(true)] : [];
+    /// <summary>The body's renderers, looked up again once one of them has gone (the avatar rebuilt its parts).</summary>
+    public IReadOnlyList<Renderer> BodyRenderers
+    {
+        get
+        {
+            if (_body != null && Array.TrueForAll(_body, r => r.IsAlive) && _body.Length > 0) return _body;
+            return _body = Role.RoleModel?.Avatar?.BodyGO is { IsAlive: true } body ? [.. body.GetComponentsInChildren<Renderer>(true)] : [];
+        }
+    }
 
     public Transform? GetAnchor(int anchor)
     {
