@@ -140,11 +140,17 @@ public sealed class BattleAssetPackageManager : Behaviour
 
     public static bool HasInstance => _instance is { IsAlive: true };
 
+    private readonly List<string> _requested = [];
+
     public void Init()
     {
         foreach (var key in keys)
         {
-            if (ABManager.IsReady) ABManager.LoadAssetPackage(key, null);
+            if (ABManager.IsReady)
+            {
+                ABManager.LoadAssetPackage(key, null);
+                _requested.Add(key);
+            }
             _abDict[key] = ABManager.GetBundle(key);
         }
     }
@@ -162,13 +168,14 @@ public sealed class BattleAssetPackageManager : Behaviour
 
     public void Dispose()
     {
-        foreach (var key in keys)
-            if (_abDict.TryGetValue(key, out var p) && p != null) ABManager.UnloadAssetPackage(key);
+        foreach (var key in _requested) ABManager.UnloadAssetPackage(key);
+        _requested.Clear();
         foreach (var r in _routines) r.Stop();
         _routines.Clear();
     }
 
-    public AssetPackage? GetBundle(string name) => _abDict.GetValueOrDefault(name);
+    /// <summary>The package of that name as loaded (a load still under way at start is looked up again).</summary>
+    public AssetPackage? GetBundle(string name) => _abDict.GetValueOrDefault(name) ?? (keys.Contains(name) ? _abDict[name] = ABManager.GetBundle(name) : null);
 
     public SceneObject? LoadSkillFXAsset(string name)
     {
