@@ -203,8 +203,9 @@ public static class RequestHandlers
     public static readonly int[] StarterSkills = [1001, 1002];
 
     /// <summary>
-    /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), its
-    /// level, experience and resources, then the transfer to the character's map, which takes the client into the world.
+    /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), then the
+    /// transfer to the character's map, which takes the client into the world, then its level, experience
+    /// and resources.
     /// </summary>
     private static void CharacterLogin(GameServer server, Session session, object request)
     {
@@ -228,11 +229,11 @@ public static class RequestHandlers
         foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
         server.Log($"session {session.Id}: character {playerId} logged in");
         session.Send(OpCode.LOGIN, reply);
-        // Then the character's level, experience and resources, which the main display shows.
-        session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
         // A server that knows the maps puts the character on its map's birth point and tells who is there.
         if (!server.Options.World.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
+        // Then the character's level, experience and resources, which the main display shows.
+        session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)

@@ -87,9 +87,12 @@ public sealed class AcquireItemView
         {
             case "Equip": OnClickEquip(); break;
             case "Next": OnShowPerItemEnd(); break;
-            case "Panel": _close(); break;
+            case "Panel": ClosePanel(); break;
         }
     }
+
+    /// <summary>A click on the panel beside its buttons: the pop-up asks to close.</summary>
+    public void ClosePanel() => _close();
 
     public void OnClickEquip()
     {

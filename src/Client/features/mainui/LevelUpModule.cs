@@ -86,6 +86,9 @@ public sealed class LevelUpModule : BaseModule
         _flow!.OnLevelUp(newLevel);
     }
 
+    /// <summary>Each level the pop-up shows; the window host prints it.</summary>
+    public static event Action<int>? LevelShown;
+
     private ILevelUpPanel OpenPanel()
     {
         SendNotification(LevelUpNoti.TASK_NAV_STOP);
@@ -99,7 +102,7 @@ public sealed class LevelUpModule : BaseModule
             },
         };
         Timer.AddCallback(_enableTap, TAP_DELAY, true);
-        return Panel;
+        return new ShownPanel(Panel, level => LevelShown?.Invoke(level));
     }
 
     [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR)]
@@ -138,6 +141,16 @@ public sealed class LevelUpModule : BaseModule
     {
         _isShowingLevelUpEffect = false;
         SendNotification(LevelUpNoti.LEVEL_UP_EFFECT_END, level);
+    }
+}
+
+/// <summary>A pop-up that also tells each level it shows.</summary>
+internal sealed class ShownPanel(ILevelUpPanel panel, Action<int> shown) : ILevelUpPanel
+{
+    public void RefreshView(int level)
+    {
+        panel.RefreshView(level);
+        shown(level);
     }
 }
 

@@ -200,8 +200,14 @@ public sealed class LevelUpPanelView : ILevelUpPanel
         });
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
-            if (data is "Close" && _tappable) OnTap?.Invoke();
+            if (data is "Close") Tap();
         });
+    }
+
+    /// <summary>A tap on the panel: heard only once taps are on.</summary>
+    public void Tap()
+    {
+        if (_tappable) OnTap?.Invoke();
     }
 
     public void Close()

@@ -53,8 +53,21 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The side panel's quests and party (the quest and party features fill it).</summary>
     public static Func<PlayerApp, ISidePanelSource> SidePanelSource { get; set; } = _ => new EmptySidePanelSource();
 
-    /// <summary>The dock's icons (the icon module fills it); by default none.</summary>
-    public static Func<PlayerApp, IEnumerable<DockIcon>> DockIcons { get; set; } = _ => [];
+    /// <summary>The dock's icons at a role level; by default <see cref="OpenSystemIcons"/> of the system-icon table.</summary>
+    public static Func<int, IEnumerable<DockIcon>> DockIcons { get; set; } = level =>
+        OpenSystemIcons(ConfigManager.GetConfig<SystemIconConfigManager>(), ConfigManager.GetConfig<SystemOpenConfigManager>(), level);
+
+    /// <summary>
+    /// One icon per system-icon row of which a system is open at the level, captioned with the row's
+    /// system name, in priority order; a row that leads to no system shows nothing.
+    /// </summary>
+    public static IEnumerable<DockIcon> OpenSystemIcons(SystemIconConfigManager? icons, SystemOpenConfigManager? opens, int level) =>
+        icons == null || opens == null ? [] :
+        icons.GetAllVOs().OfType<SystemIconConfigVO>()
+            .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level)))
+            .OrderBy(r => r.Priority).ThenBy(r => r.Id)
+            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false))
+            .ToList();
 
     /// <summary>The score worn in an equipment part, or null when nothing is worn there (the equipment feature fills it).</summary>
     public static Func<int, int?> WornScoreInPart { get; set; } = _ => null;
@@ -72,6 +85,9 @@ public sealed class MainUIModule : BaseModule
 
     public MainUIModule() => _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
 
+    /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
+    public static event Action<string>? Shown;
+
     /// <summary>The display of the running world, once shown; null before and after.</summary>
     public static MainDisplay? Current { get; private set; }
 
@@ -87,10 +103,18 @@ public sealed class MainUIModule : BaseModule
         _proxy = App!.RetrieveProxy<MainUIProxy>();
         _role = App.RetrieveProxy<RoleProxy>();
         _actionPoint = App.RetrieveProxy<ActionPointProxy>();
+        // Today's activities wait for a quiet moment: no level-up, no new systems, no pop-up holding, a walkable map.
+        ActivityAnnoucmentModule.Quiet = IsQuiet;
     }
+
+    /// <summary>Nothing of the level-up sequence or the reward pop-ups is on screen, and the player walks a town or explore map.</summary>
+    public static bool IsQuiet() =>
+        !LevelUpModule.IsShowingLevelUpEffect && !LevelUpModule.IsShowingNewSystemOpen && !HoldingWindowOpen()
+        && CurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
 
     protected override void OnUnload()
     {
+        ActivityAnnoucmentModule.Quiet = () => true;
         EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
         CloseAcquireItemMediator();
         if (Display != null)
@@ -115,7 +139,7 @@ public sealed class MainUIModule : BaseModule
     {
         InitMainUI();
         Display!.Container.SetActive(true);
-        Display.Refresh();
+        Refresh();
         SidePanel?.Show();
         RegisterAcquireItemMediator();
     }
@@ -134,7 +158,6 @@ public sealed class MainUIModule : BaseModule
         {
             FullActionPoint = () => _actionPoint?.FullActionPoint ?? ActionPointProxy.DefaultFull,
         };
-        Display.Icons.AddRange(DockIcons((PlayerApp)App));
         SidePanel = new SidePanelView(Display.ColumnedContentsSlot, SidePanelSource((PlayerApp)App));
         Current = Display;
         // The one listener of every resource bar's "+".
@@ -144,7 +167,16 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
     public void OnRolePropertiesChanged()
     {
-        if (Display is { Container.ActiveSelf: true }) Display.Refresh();
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
+    private void Refresh()
+    {
+        Display!.Icons.Clear();
+        Display.Icons.AddRange(DockIcons(RoleLevel()));
+        Display.Refresh();
+        string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
+        Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");
     }
 
     public void OnClickResourceAddBtn(PropertyEnum property)
@@ -166,21 +198,23 @@ public sealed class MainUIModule : BaseModule
     public void OnAcquireItem(INotification n)
     {
         if (n.Body is not IAcquiredItem item || _proxy == null) return;
-        if (!Keeps(item, IsOpen(ACQUIRE_EQUIP_HINT), WornScoreInPart)) return;
+        if (!Keeps(item, IsOpen(ACQUIRE_EQUIP_HINT), EquipRow, WornScoreInPart)) return;
         _proxy.OnAcquireBagItemVO(item);
         if (CurrentSceneType() is not (SceneType.TOWN or SceneType.EXPLORE)) return;
         if (!HoldingWindowOpen()) RegisterAcquireItemMediator();
     }
 
     /// <summary>Whether an acquired item joins the pop-up's queue.</summary>
-    public static bool Keeps(IAcquiredItem item, bool hintOpen, Func<int, int?> wornScoreInPart)
+    public static bool Keeps(IAcquiredItem item, bool hintOpen, Func<int, (int Part, int Score)?> equipRow, Func<int, int?> wornScoreInPart)
     {
         if (!hintOpen) return false;
         if (!item.IsEquip) return true;
         if (item.FromType == SILENT_SOURCE) return false;
-        var row = ConfigManager.GetConfig<EquipConfigManager>()?.GetEquipConfigVO(item.TemplateID);
-        return row == null || wornScoreInPart(row.Part) is not { } worn || worn < row.Score;
+        return equipRow(item.TemplateID) is not { } row || wornScoreInPart(row.Part) is not { } worn || worn < row.Score;
     }
+
+    private static (int Part, int Score)? EquipRow(int templateId) =>
+        ConfigManager.GetConfig<EquipConfigManager>()?.GetEquipConfigVO(templateId) is { } row ? (row.Part, row.Score) : null;
 
     [ReceiveNoti("head_close_gacha")]
     [ReceiveNoti("rewardclose_reward_mediator")]

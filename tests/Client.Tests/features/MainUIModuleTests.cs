@@ -1,0 +1,242 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.Net;
+using Client.Tests.UI;
+using Client.UI;
+using Engine;
+using Engine.UI;
+using Mavrin.Interfaces;
+
+namespace Client.Tests.Features;
+
+/// <summary>
+/// The main interface on a player's core over the shipped content: the role's properties as the
+/// network tells them, the display they draw, the level-up sequence and the acquire-item pop-up.
+/// </summary>
+public sealed class MainUIModuleTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+    private bool _walkable = true;
+
+    public sealed class Heard : BaseModule
+    {
+        public List<(string Name, object? Body)> Notes { get; } = [];
+
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti(RoleProxyNoti.LEVEL_CHANGED)]
+        [ReceiveNoti(LevelUpNoti.LEVEL_UP_EFFECT_END)]
+        [ReceiveNoti(LevelUpNoti.TASK_NAV_STOP)]
+        [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
+        public void On(INotification n) => Notes.Add((n.Name, n.Body));
+    }
+
+    public MainUIModuleTests()
+    {
+        LevelUpModule.InWalkableScene = () => _walkable;
+        MainUIModule.CurrentSceneType = () => _walkable ? SceneType.TOWN : SceneType.BATTLE;
+    }
+
+    public void Dispose()
+    {
+        LevelUpModule.InWalkableScene = () => Client.World.GameUtil.GetCurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
+        MainUIModule.CurrentSceneType = Client.World.GameUtil.GetCurrentSceneType;
+        _player.Dispose();
+        UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+
+    private AppFacade App => _player.PlayerApp;
+
+    private static List<PropertyVO> Props(params (PropertyEnum Type, int Value)[] values) =>
+        [.. values.Select(v => new PropertyVO { Type = v.Type, Value = v.Value })];
+
+    private void Tell(params (PropertyEnum, int)[] values) => App.SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, Props(values));
+
+    public static TheoryData<int[][], int[]> LevelCases => new()
+    {
+        // Each update is its levels in order (one LEVEL entry each); what is told is the new levels.
+        { [[1]], [] },                 // the first level heard is the start, not a level-up
+        { [[1], [1]], [] },            // the same level again changes nothing
+        { [[1], [2]], [2] },
+        { [[1], [3], [3], [4]], [3, 4] },
+        { [[5], [4]], [4] },           // a lower level is a change too, told as it is
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelCases))]
+    public void The_role_proxy_tells_each_level_change_after_the_first_level(int[][] updates, int[] told)
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        App.ModuleManager.LoadModule<RoleModule>();
+        foreach (var update in updates) Tell([.. update.Select(l => (PropertyEnum.LEVEL, l))]);
+        Assert.Equal(told.Select(l => (object?)l), heard.Notes.Where(n => n.Name == RoleProxyNoti.LEVEL_CHANGED).Select(n => n.Body));
+        var level = App.RetrieveProxy<RoleProxy>()!.GetProperty(PropertyEnum.LEVEL)!;
+        Assert.Equal(updates[^1][0], level.Value);
+        Assert.Equal(updates.Length > 1 && told.Length > 0 ? updates[^2][0] : updates[^1][0], level.LastValue);
+    }
+
+    private string Text(MainDisplay display, string id) => display.Find(id)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_display_shows_the_told_record_hides_in_battle_and_a_level_gained_there_pops_up_back_in_the_map()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.EXP, 0), (PropertyEnum.GOLD, 1000), (PropertyEnum.DIAMOND, 0), (PropertyEnum.ACTION_POINT, 120));
+        Assert.Null(main.Display);
+
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        Assert.Same(display, MainUIModule.Current);
+        Assert.Equal("Lv.1", Text(display, "LevelText"));
+        Assert.Equal("1000", Text(display, "Value_GOLD"));
+        Assert.Equal("120/120", Text(display, "Value_ACTION_POINT"));
+        // The slots sit beside the document: the side panel in its own, the mini map's frame empty.
+        Assert.Same(display.ColumnedContentsSlot, main.SidePanel!.Container.Parent);
+        Assert.Equal(display.MiniMap, display.MiniMapSlot.Parent);
+        // Level 1 opens system 400: the task icon of the system-icon table.
+        Assert.NotNull(display.Find("Icon_Task"));
+        Assert.Null(display.Find("Icon_Vip"));
+
+        // A battle: the display hides, and a level gained there waits.
+        _walkable = false;
+        App.SendNotification(MainUINoti.HIDE_MAIN_UI);
+        Assert.False(display.Container.ActiveSelf);
+        Tell((PropertyEnum.LEVEL, 10), (PropertyEnum.EXP, 150));
+        Assert.True(LevelUpModule.IsShowingLevelUpEffect);
+        _ui.Host.Advance(1);
+        Assert.Null(levelUp.Panel);
+
+        // Back in the map: the display shows the new record, and the pop-up opens within 0.2 s.
+        _walkable = true;
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        Assert.True(display.Container.ActiveSelf);
+        Assert.Equal("Lv.10", Text(display, "LevelText"));
+        Assert.NotNull(display.Find("Icon_Vip"));
+        _ui.Host.Advance(0.25);
+        var panel = levelUp.Panel!;
+        Assert.Equal(10, panel.Level);
+        Assert.Contains(heard.Notes, n => n.Name == LevelUpNoti.TASK_NAV_STOP);
+
+        // No tap in its first second; then the tap shows the icons of the systems opening at 10 (800 and 900).
+        panel.Tap();
+        Assert.Same(panel, levelUp.Panel);
+        _ui.Host.Advance(1);
+        panel.Tap();
+        Assert.Null(levelUp.Panel);
+        Assert.True(LevelUpModule.IsShowingNewSystemOpen);
+        Assert.Equal(["Arena", "Vip"], levelUp.NewSystems!.Rows.Select(r => r.SystemName));
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END);
+        Assert.True(LevelUpModule.IsShowingLevelUpEffect);
+
+        App.SendNotification(LevelUpNoti.CLOSE_SYSTEM_ICON_MEDIATOR);
+        Assert.Null(levelUp.NewSystems);
+        Assert.False(LevelUpModule.IsShowingLevelUpEffect);
+        Assert.Equal((object?)10, Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END).Body);
+    }
+
+    [Fact]
+    public void Two_levels_before_the_tap_share_one_pop_up_showing_the_later_one_and_a_level_without_systems_ends_at_the_tap()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        App.ModuleManager.LoadModule<RoleModule>();
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.COMBAT_POWER, 100));
+        Tell((PropertyEnum.LEVEL, 2), (PropertyEnum.COMBAT_POWER, 180));
+        _ui.Host.Advance(0.5);
+        var panel = levelUp.Panel!;
+        Tell((PropertyEnum.LEVEL, 3));
+        Assert.Same(panel, levelUp.Panel);
+        Assert.Equal((3, 2), (panel.Level, panel.Effects));
+        _ui.Host.Advance(1.1);
+        panel.Tap();
+        Assert.Null(levelUp.NewSystems);
+        Assert.Equal((object?)3, Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END).Body);
+    }
+
+    [Fact]
+    public void The_combat_line_holds_the_previous_power_then_counts_to_the_current_one()
+    {
+        var combat = new PropertyVO { Type = PropertyEnum.COMBAT_POWER, Value = 1800, LastValue = 1000 };
+        var panel = new LevelUpPanelView(UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!, () => combat);
+        panel.RefreshView(4);
+        Assert.Equal("1000", panel.CombatText);
+        _ui.Host.Advance(0.15);
+        Assert.Equal("1000", panel.CombatText);
+        _ui.Host.Advance(0.45);
+        Assert.InRange(long.Parse(panel.CombatText, System.Globalization.CultureInfo.InvariantCulture), 1001, 1799);
+        _ui.Host.Advance(0.5);
+        Assert.Equal("1800", panel.CombatText);
+    }
+
+    public sealed record Item(int TemplateID, int FromType = 0, bool IsEquip = false, int StrengthenLevel = 0, int StarLevel = 0) : IAcquiredItem;
+
+    public static TheoryData<bool, Item, int?, bool> KeepCases => new()
+    {
+        { false, new Item(1), null, false },                               // before system 4800 opens nothing is kept
+        { true, new Item(1), null, true },                                 // any other item is kept
+        { true, new Item(7, FromType: 2, IsEquip: true), null, false },    // equipment of source 2 is silent
+        { true, new Item(7, IsEquip: true), null, true },                  // nothing worn in its part
+        { true, new Item(7, IsEquip: true), 50, true },                    // the worn piece scores lower
+        { true, new Item(7, IsEquip: true), 60, false },                   // as high: dropped
+        { true, new Item(7, IsEquip: true), 90, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeepCases))]
+    public void Acquired_equipment_is_kept_only_when_it_beats_what_is_worn(bool hintOpen, Item item, int? worn, bool kept) =>
+        Assert.Equal(kept, MainUIModule.Keeps(item, hintOpen, id => id == 7 ? (3, 60) : null, part => part == 3 ? worn : null));
+
+    [Fact]
+    public void Acquired_items_show_three_seconds_each_the_close_button_moves_on_and_a_panel_click_drops_the_rest()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        var queue = main.Proxy!.AcquireNewItemVOs;
+        foreach (var id in new[] { 1, 2, 3 }) queue.Enqueue(new Item(id));
+        main.RegisterAcquireItemMediator();
+        var view = main.AcquireItem!;
+        Assert.Equal(1, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(2.9);
+        Assert.Equal(1, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(0.2);
+        Assert.Equal(2, view.OnShowItem!.TemplateID);
+        // The close button: the next at once, for its full 3 seconds.
+        view.OnShowPerItemEnd();
+        Assert.Equal(3, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(2.9);
+        Assert.Equal(3, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(0.2);
+        Assert.Null(main.AcquireItem);
+        Assert.Single(heard.Notes, n => n.Name == MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL);
+
+        // Arrivals in a battle wait for the next show of the display; a click on the panel drops them all.
+        _walkable = false;
+        foreach (var id in new[] { 4, 5 }) App.SendNotification(MainUINoti.ON_ACQUIRE_NEW_ITEM, new Item(id));
+        Assert.Null(main.AcquireItem);
+        Assert.Equal(2, queue.Count);
+        _walkable = true;
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        Assert.Equal(4, main.AcquireItem!.OnShowItem!.TemplateID);
+        main.AcquireItem.ClosePanel();
+        Assert.Null(main.AcquireItem);
+        Assert.Empty(queue);
+    }
+
+    [Theory]
+    [InlineData(0, 3, "")]
+    [InlineData(2, 3, "LV.2")]
+    public void The_pop_up_names_the_strengthen_level_that_decides_whether_it_shows(int strengthen, int star, string text)
+    {
+        var queue = new Queue<IAcquiredItem>([new Item(7, IsEquip: true, StrengthenLevel: strengthen, StarLevel: star)]);
+        var view = new AcquireItemView(UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!, queue, () => { }, _ => { });
+        Assert.Equal(text, view.LevelText);
+    }
+}
