@@ -239,4 +239,123 @@ public sealed class MainUIModuleTests : IDisposable
         var view = new AcquireItemView(UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!, queue, () => { }, _ => { });
         Assert.Equal(text, view.LevelText);
     }
+
+    private static DropItemRecord Entry(int item, int count = 1, int valueType = 0, int value = 0) =>
+        new() { ItemID = item, Count = count, ValueType = valueType, Value = value };
+
+    public static TheoryData<SidePanelTask, DropItemRecord[]?, string?> RewardCases
+    {
+        get
+        {
+            var quest = new SidePanelTask(1, TaskType.MAJOR, TaskState.PROCESSING, "t", "d", RewardItemId: 40);
+            return new()
+            {
+                { quest, [Entry(20001, 3), Entry(20002)], "item 20001 x3" },          // the first entry for the job
+                { quest, [Entry(0, valueType: 106, value: 50)], "diamonds x50" },     // a diamond entry without an item
+                { quest, [Entry(0, valueType: 102, value: 50)], null },               // any other resource: none
+                { quest with { RewardCrystal = 7 }, null, "diamonds x7" },            // no entries: the task's diamonds
+                { quest, null, null },                                                // no entries and no diamonds
+                { quest with { RewardItemId = 0, RewardCrystal = 7 }, null, null },    // reward id 0
+                { quest with { IsBounty = true }, [Entry(20001)], null },             // bounty tasks show none
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RewardCases))]
+    public void A_quest_rows_reward_comes_from_the_first_drop_entry_for_the_job_or_its_diamonds(SidePanelTask task, DropItemRecord[]? entries, string? reward)
+    {
+        var got = TaskReward.Of(task, 2, id => id == 40 ? entries : null);
+        Assert.Equal(reward, got switch
+        {
+            null => null,
+            { ItemType: ItemType.PROPERTY } p => "diamonds x" + p.Amount,
+            var i => "item " + i.ItemID + " x" + i.Amount,
+        });
+    }
+
+    private sealed class RewardSource : ISidePanelSource
+    {
+        public IEnumerable<SidePanelTask> Quests { get; } =
+            [new(1, TaskType.MAJOR, TaskState.PROCESSING, "A", "a", RewardItemId: 40), new(2, TaskType.MINOR, TaskState.PROCESSING, "B", "b")];
+        public IEnumerable<SidePanelTask> Bounties => [];
+        public int RoleLevel => 1;
+        public int? NavigatingTaskId => null;
+        public bool HasReward(SidePanelTask task) => ((ISidePanelSource)this).RewardOf(task) != null;
+        public ItemVO? RewardOf(SidePanelTask task) => TaskReward.Of(task, 0, id => id == 40 ? [Entry(20001, 3)] : null);
+        public bool PartySystemOpen => false;
+        public IReadOnlyCollection<PartyMember>? PartyMembers => null;
+        public long LeaderId => 0;
+        public bool PartyRequestsPending => false;
+        public void Navigate(SidePanelTask task) { }
+        public void OpenParty() { }
+    }
+
+    [Fact]
+    public void A_quest_row_with_a_reward_shows_the_items_icon_in_its_reward_container()
+    {
+        var panel = new SidePanelView(_ui.Container(), new RewardSource());
+        panel.Show();
+        _ui.Host.Advance(0.3);
+        var container = panel.Document.GetElementByID("RewardContainer_1")!.GameObject;
+        Assert.NotNull(container.GetComponentInChildren<ItemIconView>());
+        Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
+    }
+
+    [Fact]
+    public void The_bag_and_the_worn_equipment_follow_the_server_and_tell_the_tip_and_the_pop_up()
+    {
+        var bag = new Client.Features.Character.BagProxy();
+        bag.OnBagInfo(new Client.Features.Character.BagInfo { Items = [new() { ItemID = 20001, TemplateID = 20001, Amount = 2 }, new Client.Features.Character.EquipVO { ItemID = 10001, TemplateID = 10001, Amount = 1 }] });
+        bag.OnItemsAdded([new() { ItemID = 20001, TemplateID = 20001, Amount = 3 }, new Client.Features.Character.EquipVO { ItemID = 10001, TemplateID = 10001, Amount = 1 }]);
+        Assert.Equal(5, bag.Items.Single(i => i.ItemID == 20001).Amount);
+        Assert.Equal([10001, 10001], bag.EquipIds);
+        bag.OnItemsRemoved([new() { ItemID = 20001, Amount = 5 }, new() { ItemID = 99, Amount = 1 }]);
+        Assert.DoesNotContain(bag.Items, i => i.ItemID == 20001);
+
+        // Parts and scores: 1 and 2 share part 3.
+        var rows = new Dictionary<int, (int, int)> { [1] = (3, 40), [2] = (3, 70), [5] = (4, 10) };
+        var equip = new Client.Features.Equipment.EquipProxy { Row = id => rows.TryGetValue(id, out var r) ? r : null };
+        var grids = new Protocol.Messages.GetEquipGridRes();
+        foreach (var (grid, item) in new[] { (1, 1), (2, 0), (3, 5) }) grids.equs.Add(new Protocol.Messages.EquGridInfoBean { gridId = grid, itemId = item });
+        equip.OnRoleEquip(grids);
+        Assert.Equal([1, 5], equip.Worn);
+        Assert.Equal((40, 10, (int?)null), (equip.WornScoreInPart(3), equip.WornScoreInPart(4), equip.WornScoreInPart(9)));
+        equip.OnWear(new Mavrin.Patterns.Notification(Client.Features.Character.RoleNoti.LOAD_EQUIP_NET, new object[] { 2 }, CommDir.RECEIVE));
+        Assert.Equal([5, 2], equip.Worn);
+        equip.OnUnload(5);
+        Assert.Equal([2], equip.Worn);
+    }
+
+    [Fact]
+    public void A_suit_bonus_lists_each_buff_of_its_skill_filled_at_level_1_and_falls_back_to_the_skills_own_text()
+    {
+        var skills = new Dictionary<int, SkillConfigVO>
+        {
+            [600001] = new() { SkillID = 600001, DescriptionKey = 110186, BuffS = [5001, 0, 5002, 5009] },
+            [600002] = new() { SkillID = 600002, DescriptionKey = 110186, BuffS = [] },
+        };
+        var buffs = new Dictionary<int, BuffConfigVO> { [5001] = new() { BuffId = 5001, DescKey = 110172 }, [5002] = new() { BuffId = 5002, DescKey = 110173 } };
+        var filled = new List<int>();
+        IReadOnlyList<(int, string)> Bonus(int skill) => EquipTipView.SuitBonusBuffs(skill, skills.GetValueOrDefault, buffs.GetValueOrDefault,
+            (text, buff) => { filled.Add(buff); return "filled " + buff; });
+        Assert.Equal([(5001, "filled 5001"), (5002, "filled 5002")], Bonus(600001));
+        Assert.Equal([5001, 5002], filled);
+        Assert.Equal([(600002, "A plain blade from the camp smithy.")], Bonus(600002));
+        Assert.Empty(Bonus(1));
+    }
+
+    [Fact]
+    public void The_battery_is_read_at_once_then_every_two_seconds_of_fixed_steps_and_is_full_when_unreadable()
+    {
+        var texts = new Queue<string?>(["87\n", null, "12"]);
+        var levels = new List<float>();
+        var poll = new BatteryPoll(() => texts.Dequeue(), levels.Add);
+        // Half-second steps: a read on the first, then once the 2 seconds have run out (the sixth, the eleventh).
+        for (var i = 0; i < 10; i++) poll.Frame(0.5f);
+        Assert.Equal([0.87f, 1f], levels);
+        poll.Frame(0.5f);
+        Assert.Equal([0.87f, 1f, 0.12f], levels);
+        Assert.Null(BatteryPoll.ReadCapacity(Path.Combine(Path.GetTempPath(), "no-battery-" + Guid.NewGuid().ToString("N"))));
+    }
 }

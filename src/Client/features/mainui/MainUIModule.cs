@@ -24,7 +24,7 @@ public sealed class EmptySidePanelSource : ISidePanelSource
     public IEnumerable<SidePanelTask> Bounties => [];
     public int RoleLevel => 0;
     public int? NavigatingTaskId => null;
-    public bool HasReward(SidePanelTask task) => false;
+    public bool HasReward(SidePanelTask task) => ((ISidePanelSource)this).RewardOf(task) != null;
     public bool PartySystemOpen => false;
     public IReadOnlyCollection<PartyMember>? PartyMembers => null;
     public long LeaderId => 0;
