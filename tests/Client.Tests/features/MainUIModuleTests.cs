@@ -358,4 +358,54 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal([0.87f, 1f, 0.12f], levels);
         Assert.Null(BatteryPoll.ReadCapacity(Path.Combine(Path.GetTempPath(), "no-battery-" + Guid.NewGuid().ToString("N"))));
     }
+
+    [Fact]
+    public void The_docks_icon_row_slides_out_on_its_position_event_stays_out_through_a_render_and_its_button_brings_it_back()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        float RowX() => ((RectTransform)display.Find("BottomIcons")!.Transform).AnchoredPosition.X;
+        var shown = RowX();
+        // The idle watcher's position has no bar here: nothing moves.
+        EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM_RIGHT);
+        EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
+        _ui.Host.Advance(0.1);
+        Assert.NotEqual(0, display.Bars[IconPositionEnum.BOTTOM].X);
+        _ui.Host.Advance(0.15);
+        Assert.Equal(MainDisplay.BottomBarWidth + 32, display.Bars[IconPositionEnum.BOTTOM].X);
+        Assert.Equal(shown + MainDisplay.BottomBarWidth + 32, RowX());
+        Tell((PropertyEnum.GOLD, 5));
+        Assert.Equal(shown + MainDisplay.BottomBarWidth + 32, RowX());
+        display.Bars[IconPositionEnum.BOTTOM].OnClick();
+        _ui.Host.Advance(0.25);
+        Assert.Equal(shown, RowX());
+        Assert.NotNull(display.Container.GetComponent<MainUIView>());
+    }
+
+    [Fact]
+    public void The_middle_bar_slides_up_and_folds_itself_ten_real_seconds_later_slower_than_a_click_does()
+    {
+        var images = new List<bool>();
+        var bar = new MiddleBarSlide(() => null, 80, images.Add);
+        Assert.Equal(-80, bar.Y);
+        bar.OnClick(realTime: 100);
+        _ui.Host.Advance(0.25);
+        Assert.Equal((0f, false), (bar.Y, images[^1]));
+        bar.Frame(109.9f);
+        Assert.True(bar.IsShowing);
+        bar.Frame(110);
+        Assert.False(bar.IsShowing);
+        _ui.Host.Advance(0.3);
+        Assert.True(bar.Y > -80, "the self-collapse takes half a second");
+        _ui.Host.Advance(0.3);
+        Assert.Equal((-80f, true), (bar.Y, images[^1]));
+        // A click folds it in 0.2 s.
+        bar.OnClick(200);
+        _ui.Host.Advance(0.25);
+        bar.OnClick(201);
+        _ui.Host.Advance(0.25);
+        Assert.Equal(-80, bar.Y);
+    }
 }

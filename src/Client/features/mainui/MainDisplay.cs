@@ -56,6 +56,8 @@ public sealed class MainDisplay
         RectTransformUtil.ExpandRect(MiniMapSlot);
         ColumnedContentsSlot = RectTransformUtil.CreateRectChild(Container, ColumnedContentsPath);
         RectTransformUtil.ExpandRect(ColumnedContentsSlot);
+        // The dock's icon row slides out to the right past its show button, and back.
+        Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => Find("BottomIcons")?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
         Refresh();
     }
 
@@ -73,6 +75,10 @@ public sealed class MainDisplay
     public Document Document => _document;
     public Func<long> FullActionPoint { get; set; } = () => ActionPointProxy.DefaultFull;
     public List<DockIcon> Icons { get; } = [];
+    /// <summary>The width of the dock's icon row.</summary>
+    public const float BottomBarWidth = 700;
+    /// <summary>The sliding icon bars by position; the position events fold and unfold them.</summary>
+    public Dictionary<IconPositionEnum, HorizontalBarSlide> Bars { get; } = [];
 
     public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
 
@@ -112,6 +118,11 @@ public sealed class MainDisplay
         ColumnedContentsSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
         MiniMap.SetAsLastSibling();
         ColumnedContentsSlot.SetAsLastSibling();
+        foreach (var bar in Bars.Values) bar.Apply();
+        _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
+        {
+            if (data is "BottomShow" && Bars.TryGetValue(IconPositionEnum.BOTTOM, out var bottom)) bottom.OnClick();
+        });
     }
 }
 

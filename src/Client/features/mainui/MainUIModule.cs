@@ -83,7 +83,15 @@ public sealed class MainUIModule : BaseModule
     private RoleProxy? _role;
     private ActionPointProxy? _actionPoint;
 
-    public MainUIModule() => _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
+    private readonly EventCenter.Handler _onHideBar;
+    private readonly EventCenter.Handler _onShowBar;
+
+    public MainUIModule()
+    {
+        _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
+        _onHideBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Hide(); };
+        _onShowBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Show(); };
+    }
 
     /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
     public static event Action<string>? Shown;
@@ -116,6 +124,8 @@ public sealed class MainUIModule : BaseModule
     {
         ActivityAnnoucmentModule.Quiet = () => true;
         EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
+        EventCenter.Instance.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
+        EventCenter.Instance.RemoveEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
         CloseAcquireItemMediator();
         if (Display != null)
         {
@@ -162,6 +172,10 @@ public sealed class MainUIModule : BaseModule
         Current = Display;
         // The one listener of every resource bar's "+".
         EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
+        // The icon bars fold and unfold by position; the idle watcher folds the bottom-right one.
+        EventCenter.Instance.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
+        EventCenter.Instance.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
+        Display.Container.AddComponent<MainUIView>();
     }
 
     [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]

@@ -279,9 +279,16 @@ public sealed class SidePanelView
     }
 }
 
-/// <summary>The two back easings of the slide.</summary>
+/// <summary>The easings of the slides: the two back curves and a spring that overshoots and settles.</summary>
 public static class Easing
 {
+    /// <summary>A spring: past the end early, a few shrinking swings, at rest on 1.</summary>
+    public static float Spring(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(1f - t, 2.2f) + t) * (1f + 1.2f * (1f - t));
+    }
+
     private const float C1 = 1.70158f, C3 = C1 + 1;
 
     public static float InBack(float t) => C3 * t * t * t - C1 * t * t;
