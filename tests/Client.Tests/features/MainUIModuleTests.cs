@@ -408,4 +408,26 @@ public sealed class MainUIModuleTests : IDisposable
         _ui.Host.Advance(0.25);
         Assert.Equal(-80, bar.Y);
     }
+
+    [RequireProxy(typeof(Client.Features.Login.UserLoginProxy), true)]
+    public sealed class Login : BaseModule
+    {
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+    }
+
+    [Fact]
+    public void On_a_first_login_the_servers_done_list_with_tutorial_14_opens_the_resources_dock_and_side_panel()
+    {
+        App.ModuleManager.LoadModule<Login>();
+        App.RetrieveProxy<Client.Features.Login.UserLoginProxy>()!.IsFirstLogin = true;
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        Assert.Equal((false, false, false), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+        App.SendNotification(GuidingNoti.GUIDING_STEP_INITED, "1,14", CommDir.RECEIVE);
+        Assert.Equal((true, true, true), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+    }
 }

@@ -82,6 +82,7 @@ public sealed class MainUIModule : BaseModule
     private MainUIProxy? _proxy;
     private RoleProxy? _role;
     private ActionPointProxy? _actionPoint;
+    private GuidingCommand? _guidingCommand;
 
     private readonly EventCenter.Handler _onHideBar;
     private readonly EventCenter.Handler _onShowBar;
@@ -162,7 +163,11 @@ public sealed class MainUIModule : BaseModule
         if (Display != null) return;
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) ?? throw new InvalidOperationException("no MAIN_UI layer");
         var login = App!.RetrieveProxy<UserLoginProxy>();
-        Guiding = new GuidingProxy(() => login?.IsFirstLogin == true, _ => { });
+        Guiding = new GuidingProxy(() => login?.IsFirstLogin == true, info => _guidingCommand?.OnCommit(info));
+        // Each recorded tutorial is uploaded; the server's done list (or the stored copy) replaces ours.
+        _guidingCommand = new GuidingCommand(Guiding, GuidingCommand.NamesFrom(ConfigManager.GetConfig<GuidingConfigManager>()),
+            request => Player?.Socket?.GetCommand(Protocol.OpCode.GUIDING_STEP)?.AddRequest(request),
+            () => Client.Services.LocalPlayerStorage.Read<string>(Client.Services.LocalPlayerStorage.GUIDING_INFO));
         Router = new ResourceAddRouter(IsOpen, OpeningLevel, (id, args) => L.T(id, args));
         Display = new MainDisplay(layer, (IMainRoleProperties?)_role ?? new RolePropertySet(), Guiding, Router, ConfigManager.GetConfig<LevelUpExpConfigManager>())
         {
@@ -176,6 +181,15 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
         EventCenter.Instance.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
         Display.Container.AddComponent<MainUIView>();
+    }
+
+    /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
+    [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]
+    public void OnGuidingStepInited(INotification n)
+    {
+        if (_guidingCommand == null || n.Body is not string list) return;
+        _guidingCommand.OnStepInited(list);
+        if (Display is { Container.ActiveSelf: true }) Refresh();
     }
 
     [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
