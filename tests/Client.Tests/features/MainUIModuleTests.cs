@@ -430,4 +430,14 @@ public sealed class MainUIModuleTests : IDisposable
         App.SendNotification(GuidingNoti.GUIDING_STEP_INITED, "1,14", CommDir.RECEIVE);
         Assert.Equal((true, true, true), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
     }
+
+    [Fact]
+    public void World_entry_loads_the_main_interface_its_proxies_the_level_up_the_notices_and_the_bag_and_equipment()
+    {
+        App.ModuleManager.LoadModule<Client.Features.Explore.ExploreBackgroundModule>();
+        foreach (var name in new[] { "RoleModule", "ActionPointModule", "MainUIModule", "LevelUpModule", "GameEventModule",
+                     "GameAnnoucementModule", "ActivityAnnoucmentModule", "BagModule", "EquipModule" })
+            Assert.True(App.ModuleManager.HasModule(name), name + " is not loaded");
+        Assert.DoesNotContain("MainUIModule", Client.Features.Explore.FeatureModules.Absent);
+    }
 }
