@@ -150,18 +150,19 @@ public static class RequestHandlers
         session.AccountId = account;
         server.Log($"session {session.Id}: account login");
         var reply = new AccountLoginOverseaRes { serverKey = Session.NewKey() };
-        foreach (var c in server.Characters.Of(account)) reply.accountRoles.Add(RoleOf(c));
+        // A character that gained levels since it was made is listed at the level it stands at now.
+        foreach (var c in server.Characters.Of(account)) reply.accountRoles.Add(RoleOf(c, server.Progress.Get(c.PlayerId).Level));
         session.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, reply);
     }
 
     /// <summary>The level property's kind in a character's properties.</summary>
     public const int LevelProperty = 107;
 
-    /// <summary>A character as the account login lists it: id, name, template and level.</summary>
-    public static AccountRoleInfoBean RoleOf(CharacterRecord c)
+    /// <summary>A character as the account login lists it: id, name, template and level (the higher of its record's and its progress's).</summary>
+    public static AccountRoleInfoBean RoleOf(CharacterRecord c, int progressLevel = 0)
     {
         var role = new AccountRoleInfoBean { playerId = c.PlayerId, playerName = c.Name, characterId = c.CharacterId };
-        role.attrs.Add(new AttributeInfoBean { flag = LevelProperty, value = c.Level });
+        role.attrs.Add(new AttributeInfoBean { flag = LevelProperty, value = Math.Max(c.Level, progressLevel) });
         return role;
     }
 

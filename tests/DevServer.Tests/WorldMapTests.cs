@@ -157,5 +157,11 @@ public sealed class WorldLoginTests : IDisposable
         (code, record) = c.Receive();
         Assert.Equal(OpCode.ATTRIBUTE_CHANGE, code);
         Assert.Equal((3, 350), (Values((AttributeChangeRes)record)[107], Values((AttributeChangeRes)record)[101]));
+
+        // The account's character list shows the level reached.
+        using var again = new RawClient(_server.Game.Port);
+        again.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        var role = Assert.Single(((AccountLoginOverseaRes)again.Receive().Record).accountRoles);
+        Assert.Equal(3, role.attrs.Single(a => a.flag == 107).value);
     }
 }
