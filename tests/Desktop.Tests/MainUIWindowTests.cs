@@ -13,7 +13,7 @@ namespace Desktop.Tests;
 public class MainUIWindowTests
 {
     private const int HeadArea = 0x2B3A55, Portrait = 0xC8A050, GoldIcon = 0xE0B030, Dock = 0x22303F, ExpTrack = 0x101820,
-        ExpFill = 0x8040C0, SidePanel = 0x1E2838, LevelUpPanel = 0x3A2A10, Board = 0x101828;
+        ExpFill = 0x8040C0, SidePanel = 0x1E2838, LevelUpPanel = 0x3A2A10, Board = 0x101828, Icon = 0xC06030, ShowButton = 0xD0A040;
 
     [SkippableFact]
     public void After_login_the_main_display_shows_the_record_and_a_level_granted_by_the_server_pops_up()
@@ -90,6 +90,9 @@ public class MainUIWindowTests
         AssertColor(map, 940, 32, GoldIcon);
         Assert.True(Count(map, 820, 930, 14, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
         AssertColor(map, 300, 690, Dock);
+        // Level 1 opens the task system: its icon at the dock's right, left of the icon row's show button.
+        AssertColor(map, 1190, 650, Icon);
+        AssertColor(map, 1266, 674, ShowButton);
         // Level 1 with no experience: an empty bar.
         AssertColor(map, 100, 629, ExpTrack);
         AssertColor(map, 1150, 470, SidePanel);

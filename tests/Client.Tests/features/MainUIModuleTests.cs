@@ -368,6 +368,7 @@ public sealed class MainUIModuleTests : IDisposable
         var display = main.Display!;
         float RowX() => ((RectTransform)display.Find("BottomIcons")!.Transform).AnchoredPosition.X;
         var shown = RowX();
+        Assert.Equal(-32, shown);
         // The idle watcher's position has no bar here: nothing moves.
         EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM_RIGHT);
         EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);

@@ -16,6 +16,8 @@ public sealed class HorizontalBarSlide(Func<RectTransform?> bar, Func<float> hid
 
     private UITween? _tween;
     private float _x;
+    private RectTransform? _seen;
+    private float _baseX;
 
     public bool IsShowing { get; private set; } = true;
     public float X => _x;
@@ -39,10 +41,16 @@ public sealed class HorizontalBarSlide(Func<RectTransform?> bar, Func<float> hid
         MoveTo(hiddenX());
     }
 
-    /// <summary>Puts a freshly drawn bar where the slide left it.</summary>
+    /// <summary>Puts a freshly drawn bar where the slide left it: its own place moved by the slide's offset.</summary>
     public void Apply()
     {
-        if (bar() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { X = _x };
+        if (bar() is not { } rect) return;
+        if (!ReferenceEquals(rect, _seen))
+        {
+            _seen = rect;
+            _baseX = rect.AnchoredPosition.X;
+        }
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = _baseX + _x };
     }
 
     private void MoveTo(float x)
@@ -74,6 +82,8 @@ public sealed class MiddleBarSlide(Func<RectTransform?> bar, float deltaDistance
     private UITween? _tween;
     private float _y = -deltaDistance;
     private float _hideAt = -1;
+    private RectTransform? _seen;
+    private float _baseY;
 
     public bool IsShowing { get; private set; }
     public float Y => _y;
@@ -113,7 +123,13 @@ public sealed class MiddleBarSlide(Func<RectTransform?> bar, float deltaDistance
 
     public void Apply()
     {
-        if (bar() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = _y };
+        if (bar() is not { } rect) return;
+        if (!ReferenceEquals(rect, _seen))
+        {
+            _seen = rect;
+            _baseY = rect.AnchoredPosition.Y;
+        }
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = _baseY + _y };
     }
 
     private void MoveTo(float y, float seconds, Func<float, float> ease, Action done)
