@@ -441,4 +441,20 @@ public sealed class MainUIModuleTests : IDisposable
             Assert.True(App.ModuleManager.HasModule(name), name + " is not loaded");
         Assert.DoesNotContain("MainUIModule", Client.Features.Explore.FeatureModules.Absent);
     }
+
+    [Fact]
+    public void Only_the_world_map_icon_asks_for_the_world_map_module()
+    {
+        App.ModuleManager.LoadModule<MainUIModule>();
+        var absent = Client.Features.Explore.FeatureModules.Absent;
+        var before = absent.Count(n => n == "WorldMapModuleNew");
+        // Asked for: loaded once the world map is built, logged as absent until then.
+        bool Asked() => Client.Features.Explore.FeatureModules.Find("WorldMapModuleNew") != null
+            ? App.ModuleManager.HasModule("WorldMapModuleNew")
+            : absent.Count(n => n == "WorldMapModuleNew") > before;
+        App.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "Bag");
+        Assert.False(Asked());
+        App.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "WorldMap");
+        Assert.True(Asked());
+    }
 }

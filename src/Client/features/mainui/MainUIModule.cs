@@ -214,6 +214,15 @@ public sealed class MainUIModule : BaseModule
         if (route.Tip is { } tip) Tip.Show(tip, 5);
     }
 
+    /// <summary>The world map's icon loads the world map as a module of its own.</summary>
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "WorldMap")]
+    public void OnClickLocation() => Client.Features.Explore.FeatureModules.Load((PlayerApp)App!, "WorldMapModuleNew");
+
+    /// <summary>The head's portrait: the player information window, once its feature is built.</summary>
+    [ReceiveNoti(MainUINoti.OPEN_PLAYER_MESSAGE_PANEL)]
+    public void RegisterPlayerMessageMediator() =>
+        EngineLog.Log("the player information window is not built yet; nothing opens");
+
     [ReceiveNoti(MainUINoti.OPEN_GOLDTOUCH_PANEL)]
     public void OpenGoldTouchPanel() => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "goldtouch");
 
