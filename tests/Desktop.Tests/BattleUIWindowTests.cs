@@ -81,13 +81,13 @@ public sealed class BattleUIWindowTests
         Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
         Assert.True(Count(hud, 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
 
-        // A tap casts: the golem loses half its 300 HP on the boss bar, its number rises over it in the
-        // player's yellow, and the cast skill comes back at the right end of the row under its cooldown.
+        // A tap casts: the golem loses half its 300 HP on the boss bar, its answer of 1 rises in red over the
+        // main role, and the cast skill comes back at the right end of the row under its cooldown.
         var hit = Png.Load(shot("hit"));
         static bool Magenta((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.B > 70 && c.G < 60;
         Assert.True(Count(hit, 460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
         Assert.True(Count(hit, 660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
-        Assert.True(Count(hit, 900, 150, 1120, 260, c => c.R > 200 && c.G > 170 && c.B < 110) > 40, "no floating number over the golem");
+        Assert.True(Count(hit, 380, 130, 900, 320, c => c.R > 200 && c.G < 110 && c.B < 110) > 15, "no floating number over the main role");
         Assert.True(Count(hit, 1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
 
         // The victory screen over the battle.

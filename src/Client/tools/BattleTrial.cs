@@ -12,8 +12,8 @@ namespace Client.Tools;
 /// <summary>
 /// A developer's road into one battle: once the main player's role stands on a map, it asks the server
 /// for the campaign's fight and loads the battle, so the battle interface can be tried (and window-tested)
-/// without walking to a monster. Taps on skill buttons are cast at the selected enemy, or the first living
-/// one, when the battle layer has no scene input of its own.
+/// without walking to a monster. On a map without a battle scene the player's own role (not a battler)
+/// fights, so taps on skill buttons are cast here at the selected enemy, or the first living one.
 /// </summary>
 public static class BattleTrial
 {
@@ -23,7 +23,6 @@ public static class BattleTrial
     private static int _frames;
     private static int _onMap;
     private static bool _started;
-    private static bool _castTaps;
 
     /// <summary>Starts the trial of a campaign (a row of the monster spots).</summary>
     public static void Start(int campaign)
@@ -31,7 +30,6 @@ public static class BattleTrial
         _campaign = campaign;
         _frames = _onMap = 0;
         _started = false;
-        _castTaps = Type.GetType("Client.Battle.BattleSceneController, Client") == null;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
@@ -69,7 +67,9 @@ public static class BattleTrial
         Console.WriteLine($"battle trial: campaign {_campaign}");
         player.Socket?.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)?.AddRequest(new ChallengeInstanceReq { campaignId = _campaign, positionID = row.PosID });
         player.IsInBattle = true;
-        if (_castTaps) EventCenter.Instance.AddEventListener("BattleNoti_skill_click", CastTap);
+        // As the campaign window would: the main display makes way for the battle's.
+        player.PlayerApp.SendNotification("MainUINoti_hide_main_ui");
+        EventCenter.Instance.AddEventListener("BattleNoti_skill_click", CastTap);
         player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
     }
 
@@ -80,7 +80,7 @@ public static class BattleTrial
         if (proxy == null || !proxy.IsBattleStarted) return;
         // On a map without a battle scene the player's own role fights.
         if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Role main) return;
-        if (main is Battler b && !b.AvaliableToUseSkill()) return;
+        if (main is Battler) return; // a battler of the battle scene: its own input casts the tap
         var target = proxy.GetSelectedEnemy() is { Dead: false, HP: > 0 } selected ? selected
             : proxy.GetTeamMembers(false)?.Find(v => !v.Dead && v.HP > 0);
         if (target == null) return;

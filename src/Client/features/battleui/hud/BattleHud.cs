@@ -25,6 +25,14 @@ public static class BattleUIFeature
         BehaviourHooks.SetHP = (role, hp) => Labels(role)?.SetHP(hp);
         BehaviourHooks.SkillAttributeStatus = (role, results) => Labels(role)?.SkillAttributeStatus(results);
         BehaviourHooks.SetChatContent = (unit, text, seconds) => Labels(unit)?.SetChatContent(text, seconds);
+        // The running instance and its campaign, as the campaign feature keeps them.
+        NewBattleMediatorUI30.CurrentInstanceType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>()?.CurrentInstanceType is { } t and not 0 ? t : InstanceType.INSTANCE;
+        NewBattleMediatorUI30.CampaignType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>() is { CurrentCampaignID: > 0 } p
+            ? CampaignConfigManager.Instance.GetCampaignConfig(p.CurrentCampaignID)?.Type : null;
+        BattleEndMediator.ChooseSystem = (app, id) =>
+        {
+            if (app.RetrieveProxy<Client.Features.Campaign.CampaignProxy>() is { } campaign) campaign.SystemDefinationID = id;
+        };
     }
 
     public static InGameUIManager? Labels(BaseUnit? unit) => unit?.InGameUIManager as InGameUIManager;

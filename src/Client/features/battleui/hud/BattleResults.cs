@@ -31,8 +31,8 @@ public sealed class BattleEndMediator : BaseMediator
     public static Func<int, (string Icon, int NameKey)?> IconRow { get; set; } = id =>
         ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } row ? (row.IconName, row.SystemNameKey) : null;
 
-    /// <summary>A chosen suggestion's system, opened once the player is back in the world.</summary>
-    public static int SystemDefinationID { get; set; }
+    /// <summary>Keeps a chosen suggestion's system, opened once the player is back in the world.</summary>
+    public static Action<PlayerApp, int> ChooseSystem { get; set; } = (_, _) => { };
 
     public ResultScreen? Screen { get; private set; }
     public IReadOnlyList<DefeatSuggestion> Suggestions { get; private set; } = [];
@@ -121,7 +121,7 @@ public sealed class BattleEndMediator : BaseMediator
     private void OnClickIcon(object? sender, EventCenter.Args args)
     {
         if (sender is not int id) return;
-        SystemDefinationID = id;
+        ChooseSystem((PlayerApp)App!, id);
         SendNotification(BattleModule.CONFIRM_RESULT);
     }
 }
