@@ -22,19 +22,19 @@ public sealed class BattleUIWindowTests
     }
 
     /// <summary>Logs in as a new character and fights the campaign; the script's lines after the road.</summary>
-    private static (ClientProcess.Result Run, Func<string, string> Shot) Fight(int campaign, string[] battle)
+    private static void Fight(int campaign, string[] battle, Action<ClientProcess.Result, Func<string, Png>> check)
     {
-        var content = new TempFolder("battleui-content-");
+        using var content = new TempFolder("battleui-content-");
         WindowTestKit.PackContent(content, assets: true, grids: true);
-        var serverContent = new TempFolder("battleui-server-content-");
+        using var serverContent = new TempFolder("battleui-server-content-");
         ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
-        var serverData = new TempFolder("battleui-server-data-");
+        using var serverData = new TempFolder("battleui-server-data-");
         using var server = new LocalServer(new DevServerOptions
         {
             ContentFolder = serverContent.Path, DataFolder = serverData.Path,
             Battles = BattleRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")),
         });
-        var shots = new TempFolder("battleui-shots-");
+        using var shots = new TempFolder("battleui-shots-");
         string Shot(string name) => Path.Combine(shots, name + ".png");
         var script = Path.Combine(shots, "script.txt");
         File.WriteAllLines(script,
@@ -47,14 +47,14 @@ public sealed class BattleUIWindowTests
         ]);
         var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
             "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return (run, Shot);
+        check(run, name => Png.Load(Shot(name)));
     }
 
     [SkippableFact]
     public void A_battle_won_by_tapping_the_skill_buttons_ends_on_the_victory_screen()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var (run, shot) = Fight(3090,
+        Fight(3090,
         [
             "wait SkillIcon_600001 900",
             "frames 30",
@@ -69,13 +69,17 @@ public sealed class BattleUIWindowTests
             "click image-Victory",
             "frames 10",
             "quit",
-        ]);
+        ], Won);
+    }
+
+    private static void Won(ClientProcess.Result run, Func<string, Png> shot)
+    {
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("battle trial: campaign 3090", run.Output);
 
         // The display: five coloured skill faces in the row, the main role's head with its green bar,
         // the boss bar at the top and the timer above it.
-        var hud = Png.Load(shot("hud"));
+        var hud = shot("hud");
         Assert.True(Count(hud, 564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
         Assert.True(Count(hud, 100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
         Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
@@ -83,7 +87,7 @@ public sealed class BattleUIWindowTests
 
         // A tap casts: the golem loses half its 300 HP on the boss bar, its answer of 1 rises in red over the
         // main role, and the cast skill comes back at the right end of the row under its cooldown.
-        var hit = Png.Load(shot("hit"));
+        var hit = shot("hit");
         static bool Magenta((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.B > 70 && c.G < 60;
         Assert.True(Count(hit, 460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
         Assert.True(Count(hit, 660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
@@ -91,7 +95,7 @@ public sealed class BattleUIWindowTests
         Assert.True(Count(hit, 1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
 
         // The victory screen over the battle.
-        var victory = Png.Load(shot("victory"));
+        var victory = shot("victory");
         Assert.True(Count(victory, 380, 150, 900, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
     }
 
@@ -99,7 +103,7 @@ public sealed class BattleUIWindowTests
     public void A_battle_lost_to_a_warden_ends_on_the_defeat_screen()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var (run, shot) = Fight(3091,
+        Fight(3091,
         [
             "wait SkillIcon_600001 900",
             "frames 30",
@@ -109,9 +113,10 @@ public sealed class BattleUIWindowTests
             "click image-Defeat",
             "frames 10",
             "quit",
-        ]);
-        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        var defeat = Png.Load(shot("defeat"));
-        Assert.True(Count(defeat, 380, 150, 900, 260, c => c.R > 70 && c.R < 120 && c.G < 50 && c.B < 50) > 20000, "no defeat banner");
+        ], (run, shot) =>
+        {
+            Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+            Assert.True(Count(shot("defeat"), 380, 150, 900, 260, c => c.R > 70 && c.R < 120 && c.G < 50 && c.B < 50) > 20000, "no defeat banner");
+        });
     }
 }

@@ -20,7 +20,6 @@ public static class BattleTrial
     public const int FramesOnMap = 30;
 
     private static int _campaign;
-    private static int _frames;
     private static int _onMap;
     private static bool _started;
 
@@ -28,7 +27,7 @@ public static class BattleTrial
     public static void Start(int campaign)
     {
         _campaign = campaign;
-        _frames = _onMap = 0;
+        _onMap = 0;
         _started = false;
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
@@ -45,16 +44,8 @@ public static class BattleTrial
     internal static void Poll()
     {
         if (_started) return;
-        if (Game.Instance.MainPlayer is not { } player)
-        {
-            if (_frames++ % 120 == 0) Console.WriteLine("battle trial: no main player");
-            return;
-        }
-        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Role)
-        {
-            if (_frames++ % 120 == 0) Console.WriteLine($"battle trial: waiting for role {player.PlayerID} in {GameScene.Instance.SceneManager?.GetType().Name}");
-            return;
-        }
+        if (Game.Instance.MainPlayer is not { } player) return;
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Role) return;
         if (++_onMap < FramesOnMap) return;
         _started = true;
         Console.WriteLine("battle trial: the role is on the map");
