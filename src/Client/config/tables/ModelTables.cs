@@ -147,8 +147,11 @@ public sealed class NPCConfigVO : BaseRoleConfigVO
     [ConfigField("area_id"), RefersTo(typeof(AreaConfigManager))] public int AreaID;
     [ConfigField("idle_chats"), TextId(IdCell.List)] public string IdleChatsStr = "";
     [ConfigField("model_scale")] public int ModelScale;
+    /// <summary>The dialog lines (task-dialogue rows) the NPC greets with when no quest speaks for it; empty for none.</summary>
+    [ConfigField("greeting", Ignorable = true)] public string GreetingStr = "";
 
     public int[] IdleChatsArr = [];
+    public int[] GreetingArr = [];
 
     public float RealModelScale => ModelScale / 10f;
 
@@ -159,6 +162,7 @@ public sealed class NPCConfigVO : BaseRoleConfigVO
         NameKey = NPCNameKey;
         IconID = ModelId;
         IdleChatsArr = ConvertUtil.GetIntArr(IdleChatsStr, ',');
+        GreetingArr = GreetingStr.Length == 0 ? [] : ConvertUtil.GetIntArr(GreetingStr, ',');
     }
 }
 
