@@ -149,6 +149,8 @@ public sealed class NPCConfigVO : BaseRoleConfigVO
     [ConfigField("model_scale")] public int ModelScale;
     /// <summary>The dialog lines (task-dialogue rows) the NPC greets with when no quest speaks for it; empty for none.</summary>
     [ConfigField("greeting", Ignorable = true)] public string GreetingStr = "";
+    /// <summary>The episode (below "Episodes/") played when the greeting ends; empty for none.</summary>
+    [ConfigField("episode", Ignorable = true)] public string Episode = "";
 
     public int[] IdleChatsArr = [];
     public int[] GreetingArr = [];

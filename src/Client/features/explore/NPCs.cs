@@ -257,6 +257,9 @@ public sealed class NPCModule : BaseModule
     {
         CloseDialog();
         if (context.Source == DialogTriggerSource.NPC && context.NPC is NPCChallengeable c) CheckChallengeable(c);
+        if (context.Source == DialogTriggerSource.NPC && !NPCSeams.QuestsAnswer() && context.NPC is { } npc
+            && NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID) is { Episode.Length: > 0 } row)
+            SendNotification(EpisodeNoti.START_EPISODE, row.Episode);
     }
 }
 
