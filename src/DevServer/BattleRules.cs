@@ -209,10 +209,14 @@ public sealed class BattleRules
     }
 
     /// <summary>Ends the battle: a victory rewards one of each of the campaign's extra reward items.</summary>
+    /// <summary>Told of every battle's end: the session, the campaign and the result.</summary>
+    public Action<Session, int, int>? Ended { get; set; }
+
     public void End(Session session, Fight fight, int result)
     {
         if (fight.Result != null) return;
         fight.Result = result;
+        Ended?.Invoke(session, fight.Campaign, result);
         var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
         if (result == Victory)
         {
