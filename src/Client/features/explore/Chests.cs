@@ -407,17 +407,17 @@ public sealed class ChestInfoMediator : WindowMediator
 
     public void OnClickCancel() => SendNotification(ChestNotiNames.CLOSE_CHEST_MEDIATOR);
 
+    /// <summary>Whether a key chest is tried without its key in the bag (other costs are the server's to judge).</summary>
+    public static bool KeyMissing(ChestConditionConfigVO? cost, BagProxy? bag) =>
+        cost is { CostTypeEnum: ChestCostType.KEY } && (bag?.GetItemCount(cost.CostParam) ?? 0) < 1;
+
     public void OnClickOK()
     {
         if (ChestVO == null) return;
-        if (ChestVO.ChestConditionConfig is { CostTypeEnum: ChestCostType.KEY } c)
+        if (KeyMissing(ChestVO.ChestConditionConfig, (App as PlayerApp)?.RetrieveProxy<BagProxy>()))
         {
-            var bag = (App as PlayerApp)?.RetrieveProxy<BagProxy>();
-            if ((bag?.GetItemCount(c.CostParam) ?? 0) < 1)
-            {
-                Tip.Show(NoKeyTip, 5f);
-                return;
-            }
+            Tip.Show(NoKeyTip, 5f);
+            return;
         }
         SendNotification(ChestNotiNames.START_OPEN_CHEST, ChestVO);
         OnClickCancel();

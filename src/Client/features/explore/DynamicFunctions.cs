@@ -49,12 +49,15 @@ public static class DynamicFunctionSeams
 /// <summary>One dynamic-function condition of the current map as the server reports it.</summary>
 public sealed class DynamicFunctionConditionVO(int conditionID)
 {
+    /// <summary>A record over a given condition row (the row is otherwise looked up by id on first use).</summary>
+    public DynamicFunctionConditionVO(int conditionID, DynamicFunctionConditionConfigVO row) : this(conditionID) => DynamicFunctionConditionConfig = row;
+
     public int ConditionID { get; } = conditionID;
     public int CurrentCount { get; set; }
     public bool IsRefreshed { get; set; }
     public long LastRefreshTimestamp { get; set; }
 
-    public DynamicFunctionConditionConfigVO? DynamicFunctionConditionConfig => field ??= DynamicFunctionConditionConfigManager.Instance.GetConfigByConditionID(ConditionID);
+    public DynamicFunctionConditionConfigVO? DynamicFunctionConditionConfig { get => field ??= DynamicFunctionConditionConfigManager.Instance.GetConfigByConditionID(ConditionID); private init; }
 
     public int FunctionID => DynamicFunctionConditionConfig?.FunctionID ?? 0;
 

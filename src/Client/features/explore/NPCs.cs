@@ -331,18 +331,29 @@ public sealed class NPCDialogMediator : WindowMediator
     private void ShowNext()
     {
         if (_context == null) return;
-        if (CurrentDialogIndex >= _dialogs.Length)
+        var index = CurrentDialogIndex;
+        var step = Step(_dialogs, ref index);
+        CurrentDialogIndex = index;
+        if (step == EndOfDialog) SendNotification(NPCNoti.END_DIALOG, _context, _context.Source);
+        else if (step > 0) View?.ShowDialog(step);
+    }
+
+    /// <summary>What one step of a line list gives: the end, or the next line.</summary>
+    public const int EndOfDialog = -1;
+
+    /// <summary>
+    /// One step through the lines: past the end it is the end; otherwise the next line with a
+    /// positive id (0 when only lines of 0 or less remain: the shown line stays and the end comes next).
+    /// </summary>
+    public static int Step(int[] dialogs, ref int index)
+    {
+        if (index >= dialogs.Length) return EndOfDialog;
+        while (index < dialogs.Length)
         {
-            SendNotification(NPCNoti.END_DIALOG, _context, _context.Source);
-            return;
+            var id = dialogs[index++];
+            if (id > 0) return id;
         }
-        while (CurrentDialogIndex < _dialogs.Length)
-        {
-            var id = _dialogs[CurrentDialogIndex++];
-            if (id <= 0) continue;
-            View?.ShowDialog(id);
-            return;
-        }
+        return 0;
     }
 }
 
