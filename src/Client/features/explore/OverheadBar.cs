@@ -36,6 +36,13 @@ public sealed class OverheadBar : Behaviour
 
     public float Progress => _duration <= 0 ? 1 : Math.Clamp(Elapsed / _duration, 0, 1);
 
+    /// <summary>Moves the bar on to a time (a bar shown again after a reload continues where it was).</summary>
+    public void SetElapsed(float seconds)
+    {
+        Elapsed = seconds;
+        Place();
+    }
+
     /// <summary>Shows a bar over the unit for that many seconds; none without a UI root.</summary>
     public static OverheadBar? Show(BaseUnit unit, float seconds, ProgressStyle style = ProgressStyle.GREEN)
     {
