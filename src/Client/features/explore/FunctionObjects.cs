@@ -105,6 +105,7 @@ public sealed class FuncObjManager
     private Dictionary<FunctionObject, FunctionObjectCarrier> _functionObjCarriers = [];
     private readonly Action _onAllRegistered;
     private bool _objStartedReg;
+    private GameSceneContextManager? _placedFor;
 
     private FuncObjManager() => _onAllRegistered = OnAllFuncObjRegistered;
 
@@ -113,6 +114,13 @@ public sealed class FuncObjManager
     /// <summary>Places the current area's rows once per scene and schedules the all-registered signal.</summary>
     public void UpdateMapFunctionObjects()
     {
+        // Once per scene: a registry left from an earlier scene (one that was not reset) is forgotten first.
+        var scene = GameScene.Instance.SceneManager;
+        if (!ReferenceEquals(scene, _placedFor))
+        {
+            if (_placedFor != null) Reset();
+            _placedFor = scene;
+        }
         if (IsSet) return;
         CheckAndAddFuncObjInConfig(GameScene.Instance.CurrentAreaID);
         if (_objStartedReg) return;
@@ -201,6 +209,7 @@ public sealed class FuncObjManager
     public void Reset()
     {
         Timer.RemoveCallback(_onAllRegistered);
+        _placedFor = null;
         _functionObjectDict.Clear();
         _objStartedReg = false;
         IsSet = false;
