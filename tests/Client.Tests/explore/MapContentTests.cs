@@ -321,4 +321,82 @@ public sealed class MapContentSceneTests : WorldTest
         // The role the episode spawned is gone.
         Assert.DoesNotContain(Registry.GetAllUnit<Role>(), r => r.RoleVO.PerformingType == RolePerformingTypeEnum.IN_EPISODE);
     }
+
+    [Fact]
+    public void Reaching_an_npc_while_the_level_up_shows_does_nothing_and_a_due_challenge_takes_over_the_arrival()
+    {
+        var heard = new List<string>();
+        App.RegisterCommand(NPCNoti.REACH_NPC, new Mavrin.Patterns.DelegateCommand(n => heard.Add(n.Name)));
+        App.ModuleManager.LoadModule<NPCModule>();
+        var npc = GameUtil.CreateNPC(9001, new Vector3(1, 0, 2), Vector3.Zero);
+        var challenger = GameUtil.CreateNPCChallengeable(9002, 3001, new Vector3(3, 0, 2), Vector3.Zero);
+        var (levelUp, due) = (NPCSeams.IsShowingLevelUpEffect, NPCSeams.ChallengeDue);
+        try
+        {
+            NPCSeams.IsShowingLevelUpEffect = () => true;
+            App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
+            Assert.Empty(heard);
+            Assert.False(npc.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_FACE_TO));
+
+            NPCSeams.IsShowingLevelUpEffect = () => false;
+            NPCSeams.ChallengeDue = c => c == challenger;
+            App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, challenger), RoleTypeEnum.NPC);
+            Assert.Empty(heard);
+            App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
+            Assert.Equal([NPCNoti.REACH_NPC], heard);
+        }
+        finally
+        {
+            (NPCSeams.IsShowingLevelUpEffect, NPCSeams.ChallengeDue) = (levelUp, due);
+        }
+    }
+
+    [Fact]
+    public void A_new_fate_list_changes_only_the_monsters_of_changed_campaigns()
+    {
+        var marker = MapPositionManager.GetMapPositionByID(102)!.GO!;
+        var fate = marker.AddComponent<FateFunctionObject>();
+        fate.FateVO = new FateVO(1, 0, [3001, 3005], 102);
+        Host.RunFrames(1);
+        Assert.True(fate.Inited);
+        var kept = fate.Monsters[3005];
+        fate.UpdateFateVO(new FateVO(1, 0, [3005, 3006], 102));
+        Assert.Equal([3005, 3006], fate.Monsters.Keys.Order());
+        Assert.Same(kept, fate.Monsters[3005]);
+        Assert.All(fate.Monsters.Values, m => Assert.Equal(FunctionObjectEnum.FATE_MONSTER, m.FunctionType));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 40, 3, 1 }, "40%", 40)]
+    [InlineData(new[] { 1, 40, 3, 0 }, "40%", 40)]
+    [InlineData(new[] { 1, 40, 3, 5 }, "3/5", 100)]
+    [InlineData(new[] { 2, 40, 3, 5 }, "100%", 100)]
+    public void The_fate_panel_shows_a_percent_or_a_count_and_ignores_another_fate(int[] status, string text, int value)
+    {
+        var tip = new FateFunctionObjectTipMediator();
+        tip.UpdateFate(new FateVO(1, 0, [3001], 102));
+        tip.ReceivetFateStatus(status);
+        Assert.Equal((text, value), (tip.BarText, tip.FateValue));
+    }
+
+    [Fact]
+    public void A_dynamic_object_being_gathered_ignores_arrivals_and_a_trigger_answer_for_a_function_not_shown_is_not_applied()
+    {
+        var heard = new List<string>();
+        foreach (var name in new[] { CollectingNoti.REACHING_ITEM, DynamicFunctionNoti.TRIGGER_FUNC_NET, CollectingNoti.TRIGGER_ITEM })
+            App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(n => heard.Add(n.Name)));
+        var module = App.ModuleManager.LoadModule<DynamicFunctionModule>()!;
+        heard.Clear();
+        var obj = new SceneObject("item").AddComponent<DynamicFunctionObject>();
+        obj.FunctionType = FunctionObjectEnum.ITEM;
+        obj.Interactable = false;
+        module.OnReachDynamicFunctionObject(obj);
+        Assert.Empty(heard);
+        obj.Interactable = true;
+        module.OnReachDynamicFunctionObject(obj);
+        Assert.Equal([CollectingNoti.REACHING_ITEM], heard);
+
+        module.DynamicFunctionTriggered(new DynamicFunctionTriggerInfo(77, 10, 1));
+        Assert.DoesNotContain(CollectingNoti.TRIGGER_ITEM, heard);
+    }
 }
