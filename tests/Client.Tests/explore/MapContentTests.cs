@@ -399,4 +399,25 @@ public sealed class MapContentSceneTests : WorldTest
         module.DynamicFunctionTriggered(new DynamicFunctionTriggerInfo(77, 10, 1));
         Assert.DoesNotContain(CollectingNoti.TRIGGER_ITEM, heard);
     }
+
+    [Fact]
+    public void Walking_into_the_transfer_box_asks_for_the_transfer_to_its_map()
+    {
+        var transfers = new List<Mavrin.Interfaces.INotification>();
+        App.RegisterCommand(ExploreNoti.TRANSFER_MAP_NET, new Mavrin.Patterns.DelegateCommand(transfers.Add));
+        App.RegisterProxy(new ExploreProxy());
+        App.RetrieveProxy<ExploreProxy>()!.du.CurrentAreaID = 1001;
+        App.RetrieveProxy<ExploreProxy>()!.du.InitPostion = new Vector3(-4, 0, -3);
+        var explore = App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
+        Host.Advance(0.2);
+        Assert.NotNull(FuncObjManager.Instance.Get(1)!.GetComponent<FuncObjBehaviourTransfer>()!.Box);
+        Assert.Empty(transfers);
+
+        // The main role walks onto the transfer point (position 103 at the origin).
+        explore.MainRole!.Model!.GO!.Transform.Position = new Vector3(0, 0, 0.5f);
+        Host.Advance(0.2);
+        var request = Assert.Single(transfers);
+        Assert.Equal(CommDir.SEND, request.Type);
+        Assert.Equal((1002, 8001), (((AreaTransferVO)request.Body!).AreaID, ((AreaTransferVO)request.Body!).TransID));
+    }
 }

@@ -238,6 +238,7 @@ public sealed class ChestFunctionObject : Behaviour
         ChestObj = GameUtil.CreateEnvironment(ChestVO.Key, ChestVO.ChestConfig?.Model ?? 0, pos?.PhysicalPosition ?? Transform.Position,
             pos?.RotationVector ?? System.Numerics.Vector3.Zero, null, EnvObjTypeEnum.CHEST);
         if (ChestObj.Model?.SwitchInteractor<ChestInteractor>() is { } interactor) interactor.ChestVO = ChestVO;
+        PlaceholderLook.AddWhenMissing(ChestObj, PrimitiveMesh.Cube, PlaceholderLook.ChestBrown, new System.Numerics.Vector3(0.9f, 0.6f, 0.6f));
     }
 
     protected override void OnDestroy() => Dispose();

@@ -89,3 +89,23 @@ public sealed class OverheadBar : Behaviour
             ((RectTransform)SceneObject.Transform).AnchoredPosition = local;
     }
 }
+
+/// <summary>A primitive look for a map thing whose model the content pack does not hold (a chest, a gathering item).</summary>
+public static class PlaceholderLook
+{
+    public static readonly Color ChestBrown = new(0.55f, 0.35f, 0.16f, 1f);
+    public static readonly Color PetalGreen = new(0.45f, 0.8f, 0.55f, 1f);
+
+    /// <summary>Adds the primitive under the unit's model when it loaded no model of its own.</summary>
+    public static void AddWhenMissing(EnvObject unit, PrimitiveMesh mesh, Color color, Vector3 size)
+    {
+        if (unit.EnvObjModel is not { } model || model.EnvModel() != null || model.GO is not { } root) return;
+        var look = new SceneObject("Placeholder");
+        look.SetParent(root, false);
+        look.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
+        look.Transform.LocalScale = size;
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+    }
+}

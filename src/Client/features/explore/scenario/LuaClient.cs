@@ -95,6 +95,7 @@ public static class ScenarioLua
             if (GameScene.Instance.SceneManager == null || a.Length < 4) return null;
             var pos = I(a[3]);
             var unit = GameUtil.CreateDynamicObject(I(a[0]), I(a[1]), I(a[2]), At(pos), Facing(pos), null);
+            PlaceholderLook.AddWhenMissing(unit, PrimitiveMesh.Sphere, PlaceholderLook.PetalGreen, new Vector3(0.6f, 0.6f, 0.6f));
             return (double)unit.RemoteID;
         });
         // CreateNPC(npcId, positionId) -> the NPC's id
