@@ -39,7 +39,7 @@ public sealed class MapContentRuleTests
         Assert.Equal(behaviour, FuncObjManager.FuncObjTypeBehaviour.GetValueOrDefault(kind));
     }
 
-    private static DynamicFunctionConditionConfigVO Row(int count = -1, int start = -1, int end = -1, string refresh = "", string mainRange = "",
+    internal static DynamicFunctionConditionConfigVO Row(int count = -1, int start = -1, int end = -1, string refresh = "", string mainRange = "",
         string sub = "", string reward = "", string loop = "")
     {
         var row = new DynamicFunctionConditionConfigVO
@@ -419,5 +419,33 @@ public sealed class MapContentSceneTests : WorldTest
         var request = Assert.Single(transfers);
         Assert.Equal(CommDir.SEND, request.Type);
         Assert.Equal((1002, 8001), (((AreaTransferVO)request.Body!).AreaID, ((AreaTransferVO)request.Body!).TransID));
+    }
+
+    [Fact]
+    public void A_level_past_the_end_level_removes_the_shown_function_at_once_running_its_script_to_its_end()
+    {
+        var scripts = Path.Combine(Pack.Root, "content", "Scripts");
+        Directory.CreateDirectory(scripts);
+        File.WriteAllText(Path.Combine(scripts, "createenvironment.lua"), "Log('stage', STAGE, CONDITION_ID, PARAMS.x)");
+        var level = DynamicFunctionSeams.Level;
+        try
+        {
+            var now = 10;
+            DynamicFunctionSeams.Level = () => now;
+            App.ModuleManager.LoadModule<DynamicFunctionModule>();
+            var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
+            proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 11)) { IsRefreshed = true }]);
+            Assert.True(proxy.CurrentMapHasDynamicFunction(1));
+            Assert.Contains("script: stage START 1 1", Lines(LogKind.Log));
+
+            now = 11;
+            App.SendNotification(DynamicFunctionNoti.LEVEL_CHANGED);
+            Assert.False(proxy.CurrentMapHasDynamicFunction(1));
+            Assert.Contains("script: stage END 1 1", Lines(LogKind.Log));
+        }
+        finally
+        {
+            DynamicFunctionSeams.Level = level;
+        }
     }
 }
