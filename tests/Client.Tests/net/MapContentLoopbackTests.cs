@@ -161,6 +161,7 @@ public sealed class MapContentLoopbackTests : IDisposable
     {
         _h.Player.PlayerApp.ModuleManager.UnloadAll();
         ExploreSeams.ResetMapContent();
+        UIRoot.PurgeInstance();
         Navigation.Grid = null;
         GameScene.PurgeInstance();
         MapPositionManager.Reset();

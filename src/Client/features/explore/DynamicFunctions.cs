@@ -13,20 +13,32 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
-/// <summary>Where an instance request comes from.</summary>
-public enum InstanceSourceTypeEnum
+/// <summary>Where a fight of the map content comes from (the instance request's source type).</summary>
+public static class FightSources
 {
-    PVE = 10,
-    UNDERGROUND_MAZE = 40,
-    WORLD_BOSS = 50,
-    GET_ITEM = 60,
-    DYNAMIC_PVE = 65,
-    PROTECTION = 70,
-    NPC_CHALLENGEABLE = 80,
+    public const int PVE = 10;
+    public const int GET_ITEM = 60;
+    public const int DYNAMIC_PVE = 65;
+    public const int PROTECTION = 70;
+    public const int NPC_CHALLENGEABLE = 80;
 }
 
-/// <summary>A request for a fight: where it comes from, the campaign, the object that started it, the dynamic condition and the opponent.</summary>
-public sealed record InstanceInfo(InstanceSourceTypeEnum SourceType, int CampaignID, object? TriggerObject, int DynamicConditionID, long Opponent);
+/// <summary>A fight the map content asks for: its source, the campaign, the object that started it and the dynamic condition.</summary>
+public sealed record FightRequest(int SourceType, int CampaignID, ICampaignFunctionObject? TriggerObject, int DynamicConditionID);
+
+/// <summary>
+/// How the map content reaches the campaign gateway, which is a feature above this one: it fills
+/// these when it loads. Until then a fight request is logged and goes nowhere.
+/// </summary>
+public static class FightSeams
+{
+    /// <summary>Asks the campaign gateway for the instance of a fight.</summary>
+    public static Action<FightRequest> CreateInstance { get; set; } = r =>
+        EngineLog.Log("campaign gateway is not loaded: fight " + r.CampaignID.ToString(CultureInfo.InvariantCulture) + " not asked for");
+
+    /// <summary>The source type of an instance request as the campaign gateway sends it ("Campaign_create_instance"), or 0.</summary>
+    public static Func<object?, int> SourceOf { get; set; } = o => o is FightRequest r ? r.SourceType : 0;
+}
 
 /// <summary>One quest of the player as the condition checks see it.</summary>
 public readonly record struct QuestState(TaskType Type, int Id, TaskState State);
@@ -107,7 +119,7 @@ public sealed class DynamicFunctionDU : BaseDataUnit
 {
     public int CurrentMapID = -1;
     public DynamicFunctionTriggerInfo CurrentFunctionTriggerInfo;
-    public InstanceInfo? CurrentInstanceInfo;
+    public FightRequest? CurrentInstanceInfo;
     public object? LastBattleEndInfo;
     public List<DynamicFunctionConditionVO> AllConditions = [];
     public Dictionary<int, DynamicFunctionConditionVO> IndexedByFunctionID = [];
@@ -163,7 +175,7 @@ public sealed class DynamicFunctionProxy : BaseProxy
     public bool Loaded => Du.Loaded;
     public List<DynamicFunctionConditionVO> GetAllConditions() => Du.AllConditions;
     public DynamicFunctionTriggerInfo CurrentFunctionTriggerInfo { get => Du.CurrentFunctionTriggerInfo; set => Du.CurrentFunctionTriggerInfo = value; }
-    public InstanceInfo? CurrentInstanceInfo { get => Du.CurrentInstanceInfo; set => Du.CurrentInstanceInfo = value; }
+    public FightRequest? CurrentInstanceInfo { get => Du.CurrentInstanceInfo; set => Du.CurrentInstanceInfo = value; }
     public object? LastBattleEndInfo { get => Du.LastBattleEndInfo; set => Du.LastBattleEndInfo = value; }
 
     public void SetDynamicFunctionConditions(List<DynamicFunctionConditionVO> list)
@@ -487,17 +499,17 @@ public sealed class DynamicFunctionModule : BaseModule
     {
         _proxy!.CurrentFunctionTriggerInfo = info;
         var obj = DynamicFunctionObjectManager.GetByConditionID(info.DynamicFunctionConditionID);
-        (InstanceSourceTypeEnum Source, int Campaign)? fight = FunctionKinds.FromConfigType(info.Type) switch
+        (int Source, int Campaign)? fight = FunctionKinds.FromConfigType(info.Type) switch
         {
-            FunctionObjectEnum.NPC_CHALLENGEABLE => (InstanceSourceTypeEnum.NPC_CHALLENGEABLE, (obj?.Unit as NPCChallengeable)?.CampaignID ?? 0),
-            FunctionObjectEnum.DYNAMIC_PVE => (InstanceSourceTypeEnum.DYNAMIC_PVE, info.Content),
-            FunctionObjectEnum.PROTECTION_PVE => (InstanceSourceTypeEnum.PROTECTION, info.Content),
+            FunctionObjectEnum.NPC_CHALLENGEABLE => (FightSources.NPC_CHALLENGEABLE, (obj?.Unit as NPCChallengeable)?.CampaignID ?? 0),
+            FunctionObjectEnum.DYNAMIC_PVE => (FightSources.DYNAMIC_PVE, info.Content),
+            FunctionObjectEnum.PROTECTION_PVE => (FightSources.PROTECTION, info.Content),
             _ => null,
         };
         if (fight is not { } f) return;
-        var request = new InstanceInfo(f.Source, f.Campaign, obj, info.DynamicFunctionConditionID, 0);
+        var request = new FightRequest(f.Source, f.Campaign, obj?.Unit?.Model?.Interactor as ICampaignFunctionObject, info.DynamicFunctionConditionID);
         _proxy.CurrentInstanceInfo = request;
-        SendNotification(DynamicFunctionNoti.CREATE_INSTANCE, request);
+        FightSeams.CreateInstance(request);
     }
 
     /// <summary>Whether a battle result is a win (the battle feature fills it).</summary>
@@ -506,7 +518,7 @@ public sealed class DynamicFunctionModule : BaseModule
     [ReceiveNoti(ExploreOutgoing.INSTANCE_END)]
     public void OnCampaignEnd(int campaignID)
     {
-        if (_proxy?.CurrentInstanceInfo is not { SourceType: InstanceSourceTypeEnum.DYNAMIC_PVE or InstanceSourceTypeEnum.PROTECTION } request) return;
+        if (_proxy?.CurrentInstanceInfo is not { SourceType: FightSources.DYNAMIC_PVE or FightSources.PROTECTION } request) return;
         if (!IsWin(_proxy.LastBattleEndInfo) || request.CampaignID != campaignID) return;
         RemoveDynamicFunction(_proxy.CurrentFunctionTriggerInfo.DynamicFunctionConditionID);
     }

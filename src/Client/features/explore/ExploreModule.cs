@@ -265,9 +265,9 @@ public sealed class ExploreModule : BaseModule
     }
 
     /// <summary>
-    /// An arrival: a role's interaction area, a role, a function object (or its carrier), a dynamic
-    /// function's object or an environment object is announced; every arrival but one at a ground
-    /// point stops quest navigation.
+    /// An arrival: a role's interaction area, a role, a function object (or its carrier), a carried
+    /// campaign spot, a dynamic function's object or an environment object is announced; every
+    /// arrival but one at a ground point stops quest navigation.
     /// </summary>
     public void OnReachingTarget(BaseUnit? who, object? destination)
     {
@@ -275,8 +275,11 @@ public sealed class ExploreModule : BaseModule
         {
             case Vector3:
                 return;
-            case FunctionObjectCarrier carrier:
+            case FunctionObjectCarrier { CarriedFunctionObject: FunctionObject } carrier:
                 SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER, carrier);
+                break;
+            case FunctionObjectCarrier { CarriedFunctionObject: ICampaignFunctionObject carried }:
+                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, carried, carried.FunctionType);
                 break;
             case DynamicFunctionObject dyn:
                 SendNotification(DynamicFunctionNoti.REACH_DYNAMIC_FUNCTION_OBJECT, dyn);

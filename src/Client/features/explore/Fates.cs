@@ -522,6 +522,6 @@ public sealed class FateInfoMediator : WindowMediator
     {
         var fo = FuncObj;
         OnClickCancel();
-        if (fo != null) SendNotification(DynamicFunctionNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.PVE, fo.FunctionID, fo, 0, 0));
+        if (fo != null) FightSeams.CreateInstance(new FightRequest(FightSources.PVE, fo.FunctionID, fo, 0));
     }
 }

@@ -223,9 +223,9 @@ public sealed class ProtectionModule : BaseModule
     }
 
     [ReceiveNoti(DynamicFunctionNoti.CREATE_INSTANCE)]
-    public void OnInstanceStart(InstanceInfo info)
+    public void OnInstanceStart(object info)
     {
-        _lastBattleIsForProtection = info.SourceType == InstanceSourceTypeEnum.PROTECTION;
+        _lastBattleIsForProtection = FightSeams.SourceOf(info) == FightSources.PROTECTION;
         _protectee?.UnitStateManager?.StopState(RoleStateEnum.STATE_RUN_TO_NAV_MESH);
     }
 
