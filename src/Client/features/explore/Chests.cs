@@ -187,10 +187,10 @@ public sealed class ChestObjectManager
     public void UpdateChest(List<ChestVO> list)
     {
         var keys = list.Select(c => c.Key).ToHashSet();
-        foreach (var gone in _chestDict.Values.Where(c => !keys.Contains(c.ChestVO!.Key)).ToList()) RemoveChest(gone);
+        foreach (var gone in _chestDict.Values.Where(c => !keys.Contains(c.ChestVO!.Key) || !c.IsAlive).ToList()) RemoveChest(gone);
         foreach (var vo in list)
         {
-            if (_chestDict.ContainsKey(vo.Key)) continue;
+            if (_chestDict.TryGetValue(vo.Key, out var standing) && standing.IsAlive) continue;
             if (MapPositionManager.GetMapPositionByID(vo.PosID) is not { GO: { } marker } position) continue;
             var chest = marker.AddComponent<ChestFunctionObject>();
             chest.ChestVO = vo;

@@ -25,9 +25,12 @@ public static class ExploreSeams
     /// <summary>Starts the script client once per run: the script folder's entry file with the main role's id.</summary>
     public static Action<long> StartScripts { get; set; } = id => Scenario.LuaClient.Start(id);
 
-    /// <summary>Places the map's function objects on its positions (made here when the map has none yet).</summary>
+    /// <summary>Places the map's function objects on its positions (made here when the map has none of its own yet).</summary>
     public static Action<int> PlaceFunctionObjects { get; set; } = area =>
     {
+        // Positions left from another map or an earlier scene (their markers gone) are made afresh.
+        var positions = MapPositionManager.GetCurrentMapPositions();
+        if (positions.Exists(p => p.Config.MapId != area || p.GO is not { IsAlive: true })) MapPositionManager.Reset();
         if (MapPositionManager.GetCurrentMapPositions().Count == 0) MapPositionManager.CreateMapPositions(area);
         FunctionObjectCarrier.Registered = c => FuncObjManager.Instance.RegFuncObjCarrier(c);
         FunctionObjectCarrier.Unregistered = c => FuncObjManager.Instance.RemoveFunctionCarrier(c);
