@@ -448,4 +448,22 @@ public sealed class MapContentSceneTests : WorldTest
             DynamicFunctionSeams.Level = level;
         }
     }
+
+    [Theory]
+    [InlineData("ParticleSystem", true)]
+    [InlineData("Client.Features.Explore.ChestFunctionObject", false)]
+    [InlineData("System.IO.FileSystemWatcher", false)]
+    public void An_episode_adds_only_components_of_its_fixed_table(string component, bool added)
+    {
+        var data = new EpisodeData { Length = 1, Events = [new EpisodeEventData { Type = "spawn_object", Duration = 1, GameObjectName = "Lantern", AddComponentType = component }] };
+        var timeline = new EpisodeTimeline("test", data);
+        timeline.Play();
+        timeline.Tick(0.1f);
+        var lantern = SceneObject.Find("Lantern")!;
+        Assert.Equal(added, lantern.GetComponent<ParticleSystem>() != null);
+        Assert.Null(lantern.GetComponent<ChestFunctionObject>());
+        timeline.Stop();
+        Host.RunFrames(1);
+        Assert.Null(SceneObject.Find("Lantern"));
+    }
 }
