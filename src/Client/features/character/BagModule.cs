@@ -1,54 +1,67 @@
 using Client.Core;
+using Client.Features.MainUI;
 using Client.Net;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Character;
 
-/// <summary>What the player owns, by item template: the bag as last received plus every addition and removal since.</summary>
+/// <summary>
+/// The bag as the server last told it: the whole bag replaces what was kept, additions add to a plain
+/// item's amount or append (each piece of equipment is its own entry), removals take their amount off
+/// and drop an entry that reaches nothing.
+/// </summary>
 public sealed class BagProxy : BaseProxy
 {
-    private readonly Dictionary<int, int> _amounts = [];
+    private readonly List<BagItemVO> _items = [];
 
-    public IReadOnlyDictionary<int, int> Amounts => _amounts;
+    public IReadOnlyList<BagItemVO> Items => _items;
 
-    /// <summary>How many of an item the bag holds (0 for none).</summary>
-    public int GetItemCount(int templateId) => _amounts.GetValueOrDefault(templateId);
+    /// <summary>The template ids of the equipment lying in the bag (not worn).</summary>
+    public IEnumerable<int> EquipIds => _items.OfType<EquipVO>().Where(e => !e.isEquiped).Select(e => e.TemplateID);
+
+    /// <summary>How many of an item (by template) the bag holds; 0 for none.</summary>
+    public int GetItemCount(int templateId) => _items.Where(i => i.TemplateID == templateId).Sum(i => i.Amount);
 
     [ReceiveNoti(BagNoti.RECEIVE_BAG_INFO)]
     public void OnBagInfo(BagInfo bag)
     {
-        _amounts.Clear();
-        foreach (var item in bag.Items) Add(item.TemplateID, item.Amount);
+        _items.Clear();
+        _items.AddRange(bag.Items);
     }
 
     [ReceiveNoti(BagNoti.ADD_ITEM_NET)]
-    public void OnItemsAdded(List<BagItemVO> items)
+    public void OnItemsAdded(List<BagItemVO> added)
     {
-        foreach (var item in items) Add(item.TemplateID, item.Amount);
+        foreach (var item in added)
+        {
+            if (item is not EquipVO && _items.FirstOrDefault(i => i is not EquipVO && i.ItemID == item.ItemID) is { } same) same.Amount += item.Amount;
+            else _items.Add(item);
+        }
     }
 
     [ReceiveNoti(BagNoti.REMOVE_ITEM_NET)]
-    public void OnItemsRemoved(List<BagItemVO> items)
+    public void OnItemsRemoved(List<BagItemVO> removed)
     {
-        foreach (var item in items) Add(item.TemplateID, -item.Amount);
-    }
-
-    private void Add(int templateId, int amount)
-    {
-        var now = _amounts.GetValueOrDefault(templateId) + amount;
-        if (now > 0) _amounts[templateId] = now;
-        else _amounts.Remove(templateId);
+        foreach (var item in removed)
+        {
+            if (_items.FirstOrDefault(i => i.ItemID == item.ItemID) is not { } kept) continue;
+            kept.Amount -= item.Amount;
+            if (kept.Amount <= 0) _items.Remove(kept);
+        }
     }
 }
 
-/// <summary>The bag: asks for its content when the world starts and keeps it in <see cref="BagProxy"/>.</summary>
+/// <summary>Keeps the bag for the world's life, asks for its content when the world starts and lets the equipment tip see the equipment in it.</summary>
 [RequireProxy(typeof(BagProxy), true)]
 public sealed class BagModule : BaseModule
 {
-    protected override void OnLoad() => Player?.Socket?.GetCommand(OpCode.GET_BAG_INFO)?.AddRequest(new GetBagInfoReq());
-
-    protected override void OnUnload()
+    protected override void OnLoad()
     {
+        var bag = App!.RetrieveProxy<BagProxy>()!;
+        EquipTipView.InBag = () => bag.EquipIds;
+        Player?.Socket?.GetCommand(OpCode.GET_BAG_INFO)?.AddRequest(new GetBagInfoReq());
     }
+
+    protected override void OnUnload() => EquipTipView.InBag = () => [];
 }

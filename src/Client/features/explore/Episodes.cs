@@ -322,7 +322,6 @@ public sealed class EpisodeModule : BaseModule
         Listen(EpisodeNoti.END_DIALOG, (_, _) => EndDialog());
         Listen(EpisodeNoti.CONTINUE_DIALOG, (_, _) => Continue());
         Listen(EpisodeNoti.STOP_EPISODE, (_, _) => EndEpisode());
-        FrameDelegate.AddUpdateCallback(_tick);
     }
 
     private void Listen(string name, EventCenter.Handler handler)
@@ -335,7 +334,6 @@ public sealed class EpisodeModule : BaseModule
     {
         foreach (var (name, handler) in _listeners) EventCenter.Instance.RemoveEventListener(name, handler);
         _listeners.Clear();
-        FrameDelegate.RemoveUpdateCallback(_tick);
         Timer.RemoveCallback(_wait);
         EndDialog();
         // An episode still loaded is ended too, so the map is never left hidden and without navigation.
@@ -366,6 +364,8 @@ public sealed class EpisodeModule : BaseModule
         CurrentEpisode = timeline;
         timeline.Finished = EndEpisode;
         IsPlayingEpisode = true;
+        // The timeline is ticked by the frame while it is loaded.
+        FrameDelegate.AddUpdateCallback(_tick);
         SendNotification(EpisodeNoti.EPISODE_STARTED, name);
         timeline.Play();
     }
@@ -390,6 +390,7 @@ public sealed class EpisodeModule : BaseModule
         CurrentEpisode = null;
         if (episode != null)
         {
+            FrameDelegate.RemoveUpdateCallback(_tick);
             episode.Finished = null;
             episode.Stop();
         }
