@@ -83,6 +83,21 @@ public sealed class MapContentLoopbackTests : IDisposable
         Main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, target, null);
     }
 
+    /// <summary>
+    /// Steps until the condition holds or that many seconds of frame time have passed; a failure names
+    /// the last lines of the log, so that what was waited for can be seen.
+    /// </summary>
+    private void WaitFor(Func<bool> condition, double seconds, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
+    {
+        var until = _h.Host.Clock.RealTimeSinceStart + seconds;
+        while (!condition() && _h.Host.Clock.RealTimeSinceStart < until)
+        {
+            _h.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), $"line {line}: not within {seconds} s; the log ends:\n" + string.Join("\n", _h.Lines.TakeLast(25)));
+    }
+
     /// <summary>Both ends hold the same amount of each item.</summary>
     private void AssertBagsAgree(params (int Item, int AtLeast)[] items)
     {
@@ -97,36 +112,36 @@ public sealed class MapContentLoopbackTests : IDisposable
     public void Walk_to_a_chest_gather_win_a_fate_and_talk_to_the_elder_with_the_rewards_in_the_bag_on_both_ends()
     {
         // The chest at position 104 (-7, 0, 1): its window opens on arrival; confirming runs the bar, then the server opens it.
-        _h.RunUntil(() => ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104))?.ChestObj != null, 30 * 5 * 10);
+        WaitFor(() => ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104))?.ChestObj != null, 10);
         var chest = ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104))!;
         var chests = (ChestModule)_h.Player.PlayerApp.ModuleManager.GetLastModule("ChestModule")!;
         WalkTo(chest.ChestObj!.Model!.Interactor!);
-        _h.RunUntil(() => chests.Window != null, 30 * 10 * 10);
+        WaitFor(() => chests.Window != null, 20);
         Assert.Equal(L.T(420001), chests.Window!.View!.TextOf("Title"));
         chests.Window.OnClickOK();
         Assert.Null(chests.Window);
         Assert.NotNull(chests.Bar);
-        _h.RunUntil(() => ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104)) == null, 30 * 6 * 10);
+        WaitFor(() => ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104)) == null, 12);
         // Drop 21: one 20014 and three 20001.
         AssertBagsAgree((20014, 1), (20001, 3));
 
         // The moonpetal of condition 6 at position 106 (-1, 0, -5): 5 s of gathering, then the reward and the function goes.
-        _h.RunUntil(() => DynamicFunctionObjectManager.GetByConditionID(6)?.Unit != null, 30 * 5 * 10);
+        WaitFor(() => DynamicFunctionObjectManager.GetByConditionID(6)?.Unit != null, 10);
         var petal = DynamicFunctionObjectManager.GetByConditionID(6)!;
         Assert.Equal(FunctionObjectEnum.ITEM, petal.FunctionType);
         var before = Server.CountOf(Me, 20008);
         WalkTo(petal);
-        _h.RunUntil(() => !petal.Interactable, 30 * 10 * 10);
-        _h.RunUntil(() => DynamicFunctionObjectManager.GetByConditionID(6) == null, 30 * 8 * 10);
+        WaitFor(() => !petal.Interactable, 20);
+        WaitFor(() => DynamicFunctionObjectManager.GetByConditionID(6) == null, 16);
         // Drop 11: two 20008, one 20001 (with the chest's three).
         Assert.Equal(before + 2, Server.CountOf(Me, 20008));
         AssertBagsAgree((20008, 2), (20001, 4));
 
         // The fate at position 108 (7, 0, 7): walking in shows its panel; the won campaign finishes it and its drop comes.
-        _h.RunUntil(() => FateFuntionObjectManager.Instance.GetFateFunctionObject(1) != null, 30 * 5 * 10);
+        WaitFor(() => FateFuntionObjectManager.Instance.GetFateFunctionObject(1) != null, 10);
         var fates = (FateFunctionObjectModule)_h.Player.PlayerApp.ModuleManager.GetLastModule("FateFunctionObjectModule")!;
         Main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, new Vector3(5, 0, 5), null);
-        _h.RunUntil(() => fates.MainRoleEntered, 30 * 10 * 10);
+        WaitFor(() => fates.MainRoleEntered, 20);
         Assert.True(fates.TipMediator!.IsShown);
         var session = _h.Session;
         using (_h.Server.Game.Gate.EnterScope())
@@ -135,7 +150,7 @@ public sealed class MapContentLoopbackTests : IDisposable
             session.RunningBattle = (3001, 103);
             _h.Server.Game.Options.Battles.End(session, fight, DevServer.BattleRules.Victory);
         }
-        _h.RunUntil(() => FateFuntionObjectManager.Instance.GetFateFunctionObject(1) == null, 30 * 3 * 10);
+        WaitFor(() => FateFuntionObjectManager.Instance.GetFateFunctionObject(1) == null, 10);
         Assert.False(fates.MainRoleEntered);
         // Drop 1 of the fate: two 20001 more (and the campaign's own battle rewards).
         Assert.True(Server.CountOf(Me, 20001) >= 6);
@@ -145,7 +160,7 @@ public sealed class MapContentLoopbackTests : IDisposable
         var elder = NPCManager.Instance.GetNPC(9001)!;
         var npcs = _h.Player.PlayerApp.ModuleManager.GetLastModule<NPCModule>()!;
         WalkTo(elder.Model!.Interactor!);
-        _h.RunUntil(() => npcs.Dialog != null, 30 * 10 * 10);
+        WaitFor(() => npcs.Dialog != null, 20);
         Assert.True(NPCModule.IsShowingDialog);
         var dialog = npcs.Dialog!;
         for (var i = 0; i < 6 && npcs.Dialog != null; i++)
