@@ -51,6 +51,8 @@ public sealed class MapContentLoopbackTests : IDisposable
             GameScene.StartNewScene();
             Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
             var app = _h.Player.PlayerApp;
+            // The UI package is indexed from the content folder of the host that opens it first.
+            UILoader.Reset();
             _ = UIRoot.Instance;
             app.ModuleManager.LoadModule<WinMan>();
             app.ModuleManager.LoadModule<BagModule>();
@@ -177,6 +179,7 @@ public sealed class MapContentLoopbackTests : IDisposable
         _h.Player.PlayerApp.ModuleManager.UnloadAll();
         ExploreSeams.ResetMapContent();
         UIRoot.PurgeInstance();
+        UILoader.Reset();
         Navigation.Grid = null;
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
