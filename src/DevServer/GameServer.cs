@@ -25,6 +25,12 @@ public sealed class GameServer : IDisposable
         Accounts = accounts ?? new Accounts();
         Characters = new Characters(options.DataFolder);
         Accounts.Characters = Characters;
+        // A won battle counts for the fates of the map the character stands on.
+        options.Battles.Ended = (session, campaign, result) =>
+        {
+            if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
+                options.Content.CampaignWon(session, session.PlayerId, w.Map, campaign);
+        };
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, options.MaxGameConnections, _ => { },
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
         builder.Services.AddSingleton(this);
