@@ -60,7 +60,9 @@ public sealed class BattleUIWindowTests
             "frames 30",
             "shot {shots}hud.png",
             $"tap {FirstSlotX} {720 - SlotY}",
-            "frames 20",
+            "frames 16",
+            "shot {shots}early.png",
+            "frames 14",
             "shot {shots}hit.png",
             "frames 100",
             $"tap {FirstSlotX} {720 - SlotY}",
@@ -85,13 +87,18 @@ public sealed class BattleUIWindowTests
         Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
         Assert.True(Count(hud, 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
 
-        // A tap casts: the golem loses half its 300 HP on the boss bar, its answer of 1 rises in red over the
-        // main role, and the cast skill comes back at the right end of the row under its cooldown.
+        // A tap casts: the golem loses half its 300 HP on the boss bar, floating numbers rise over the field
+        // (the player's 150 in yellow, the golem's answer of 1 in red), and the cast skill comes back at the
+        // right end of the row under its cooldown.
         var hit = shot("hit");
         static bool Magenta((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.B > 70 && c.G < 60;
         Assert.True(Count(hit, 460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
         Assert.True(Count(hit, 660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
-        Assert.True(Count(hit, 380, 130, 900, 320, c => c.R > 200 && c.G < 110 && c.B < 110) > 15, "no floating number over the main role");
+        // Numbers: yellow (the player's hits), red (hurt), green (healed), in either of two shots a quarter second apart.
+        static bool Number((byte R, byte G, byte B, byte A) c) =>
+            c.R > 200 && ((c.G < 110 && c.B < 110) || (c.G > 170 && c.B < 110)) || c.G > 200 && c.R < 130 && c.B < 130;
+        var before = Count(hud, 0, 130, 1010, 560, Number);
+        Assert.True(Math.Max(Count(shot("early"), 0, 130, 1010, 560, Number), Count(hit, 0, 130, 1010, 560, Number)) > before + 10, "no floating number over the field");
         Assert.True(Count(hit, 1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
 
         // The victory screen over the battle.

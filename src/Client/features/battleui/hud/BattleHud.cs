@@ -363,6 +363,7 @@ internal static class HudWidgets
         text.Alignment = TextAnchor.MiddleCenter;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.RaycastTarget = false;
+        text.SupportRichText = false;
         return text;
     }
 

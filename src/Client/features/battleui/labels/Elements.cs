@@ -176,6 +176,8 @@ public abstract class BaseInGameUIElement
         text.Alignment = TextAnchor.MiddleCenter;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.RaycastTarget = false;
+        // Labels show names and chat of other players: their text is never read as markup.
+        text.SupportRichText = false;
         return text;
     }
 }
