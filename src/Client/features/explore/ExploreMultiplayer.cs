@@ -93,6 +93,7 @@ public sealed class ExploreMultiplayerModule : BaseModule
         var vo = p.Role;
         vo.SceneType = GameUtil.GetCurrentSceneType();
         if (registry.AddRole(vo, null, false) is not { } role) return;
+        role.InitMiniMapElement();
         NameLabel(role, p.PlayerName, GameSystemSetting.DisplayOtherCharacterName);
         if (p.MountID > 0) role.Mount(p.MountID);
     }
