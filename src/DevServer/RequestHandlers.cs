@@ -31,6 +31,8 @@ public static class RequestHandlers
         [OpCode.GET_BATTLEFIELD_INFO] = InGame(BattleField),
         [OpCode.QUIT_BATTLE] = InGame(QuitBattle),
         [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
+        [OpCode.MINIMAP_GET_FOW] = InGame(GetFog),
+        [OpCode.MINIMAP_SET_FOW] = InGame(SetFog),
         [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
     }.ToFrozenDictionary();
 
@@ -231,6 +233,26 @@ public static class RequestHandlers
         // A server that knows the maps puts the character on its map's birth point and tells who is there.
         if (!server.Options.World.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
+    }
+
+    /// <summary>The character's stored fog of a map (empty when there is none).</summary>
+    private static void GetFog(GameServer server, Session session, object request)
+    {
+        var mapId = ((GetMapFogReq)request).mapId;
+        session.Send(OpCode.MINIMAP_GET_FOW, new GetMapFogRes { mapId = mapId, mapFog = server.Fogs.Get(session.PlayerId, mapId) });
+    }
+
+    /// <summary>Keeps the character's fog of a map as sent; fog bytes past the size limit are a bad request and change nothing.</summary>
+    private static void SetFog(GameServer server, Session session, object request)
+    {
+        var req = (RecordMapFogReq)request;
+        var fog = req.mapFog ?? [];
+        if (!server.Fogs.Set(session.PlayerId, req.mapId, fog))
+        {
+            GameServer.SendError(session, ServerError.BadRequest);
+            return;
+        }
+        session.Send(OpCode.MINIMAP_SET_FOW, new RecordMapFogRes { mapFog = fog });
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)
