@@ -22,6 +22,9 @@ public static class WorldMapSeams
         return app.RetrieveProxy<GameStartInfoProxy>()?.du.AccountInfoIndexedByID.GetValueOrDefault(id)?.Level is > 0 and var level ? level : 1;
     };
 
+    /// <summary>Shows a dialog (the level gate's information and the travel confirmation).</summary>
+    public static Action<DialogDescriptor> ShowDialog { get; set; } = d => Dialog.Show(d);
+
     /// <summary>Seconds the touch input waits for a second tap before a tap counts as single.</summary>
     public const float DoubleTapTime = 0.3f;
 }
@@ -105,7 +108,7 @@ public sealed class WorldMapModuleNew : BaseModule
         var level = WorldMapSeams.MainRoleLevel(app);
         if (level < r.EnterLevel)
         {
-            Dialog.Show(new DialogDescriptor { Title = L.T(r.NameKey), Content = L.T(MiniMapTexts.LevelTooLow), ShowCancel = false });
+            WorldMapSeams.ShowDialog(new DialogDescriptor { Title = L.T(r.NameKey), Content = L.T(MiniMapTexts.LevelTooLow), ShowCancel = false });
             return;
         }
         if (r.AreaTypeEnum == SceneType.UNDERGROUNDMAZE)
@@ -113,7 +116,7 @@ public sealed class WorldMapModuleNew : BaseModule
             HandleOnclickTypeArea(areaID);
             return;
         }
-        Dialog.Show(new DialogDescriptor
+        WorldMapSeams.ShowDialog(new DialogDescriptor
         {
             Title = L.T(r.NameKey),
             Content = L.T(r.DescKey),
