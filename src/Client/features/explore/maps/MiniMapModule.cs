@@ -49,7 +49,7 @@ public static class MiniMapSeams
         var layer = UIRoot.Exists ? UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) : null;
         var existing = layer?.FindChild("MiniMapFrame");
         if (existing?.FindChild("MapContentContainer") is { } slot) return slot;
-        var frame = layer != null ? RectTransformUtil.CreateRectChild(layer, "MiniMapFrame") : SceneObject.CreateDetached("MiniMapFrame");
+        var frame = layer != null ? RectTransformUtil.CreateRectChild(layer, "MiniMapFrame") : new SceneObject("MiniMapFrame");
         var rect = frame.Transform as RectTransform ?? RectTransformUtil.CreateRect(frame);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1, 1);
         rect.SizeDelta = new Vector2(FrameSize, FrameSize);
