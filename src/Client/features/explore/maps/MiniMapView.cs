@@ -533,12 +533,15 @@ public sealed class MiniMapLockTargetElement : InfoSyncElement
         _target = target;
         _targetWasIn = true;
         TargetIsIn = true;
-        if (_miniMap != null && _container != null) UpdatePosition();
+        if (_miniMap == null || _container == null) return;
+        UpdatePosition();
+        UpdateIcon();
     }
 
     public bool TargetIsIn { get; private set; }
     public bool IsShown => _icon?.Enabled == true && _container?.SceneObject.ActiveSelf == true;
-    public string IconName => _icon?.Sprite == IconSprite.GetMiniMapSprite(ArrowSprite) ? ArrowSprite : DestSprite;
+    /// <summary>The sprite the tip shows: the pin or the arrow (empty before it was first placed).</summary>
+    public string IconName { get; private set; } = "";
     public InfoSyncElement? Target => _target;
 
     protected override void InitBeforeBaseConstructor() => _id = World.BaseUnitVO.GetFreeUnitID();
@@ -649,7 +652,8 @@ public sealed class MiniMapLockTargetElement : InfoSyncElement
         if (_icon == null || _target == null || !_positionUpdated) return;
         if (_needUpdateIcon)
         {
-            var sprite = IconSprite.GetMiniMapSprite(TargetIsIn ? DestSprite : ArrowSprite);
+            IconName = TargetIsIn ? DestSprite : ArrowSprite;
+            var sprite = IconSprite.GetMiniMapSprite(IconName);
             _icon.Sprite = sprite;
             if (sprite != null) _icon.SetNativeSize();
             _icon.Enabled = true;
