@@ -288,6 +288,11 @@ public sealed class MiniMapMediator : BaseMediator
         }
         scene.MiniMapManager ??= new InfoSyncManager();
         _miniMap.Init(scene.MiniMapManager, size, WindowSize, Vector2.Zero, SmallScale);
+        if (Frame?.FindChild(MiniMapSeams.WorldMapButtonName)?.GetComponent<Button>() is { } worldMap)
+        {
+            worldMap.OnClick.RemoveAllListeners();
+            worldMap.OnClick.AddListener(() => SendNotification(MiniMapModule.ICON_CLICK_ICON, MiniMapModule.WORLD_MAP_ICON, MiniMapModule.WORLD_MAP_ICON));
+        }
         RestoreUI();
     }
 
