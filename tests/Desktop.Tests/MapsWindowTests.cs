@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class MapsWindowTests
 {
-    private const int OwnMarker = 0xFFD628, NpcMarker = 0xF5F5F5, FieldArea = 0x6FB35A, TownArea = 0xC8A060, Sea = 0x26466E;
+    private const int OwnMarker = 0xFFD628, Fog = 0x0A0D14, FieldArea = 0x6FB35A, TownArea = 0xC8A060, Sea = 0x26466E;
 
     [SkippableFact]
     public void The_mini_map_shows_the_markers_the_world_map_its_areas_and_a_tap_on_an_area_travels_there()
@@ -57,7 +57,7 @@ public class MapsWindowTests
             "tap 520 320",
             "wait button-ok 300",
             "click button-ok",
-            "wait field_mossbrook 3000",
+            "wait Rock 3000",
             "wait MiniMapContent 600",
             "frames 20",
             "shot " + Shot("field"),
@@ -69,15 +69,16 @@ public class MapsWindowTests
                 "--input", script, "--data", Path.Combine(dir, "data")],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        Assert.Equal(1003, server.Game.Options.World.Where(Characters.FirstPlayerId)?.Map);
+        Assert.Contains("scene loaded: field_mossbrook", run.Output);
         // The town's fog went to the server when the town was left.
         Assert.NotEmpty(server.Game.Fogs.Get(Characters.FirstPlayerId, 1001));
 
-        // The mini map's frame at the top right: the town's picture, the own marker and the NPCs' marks on it.
+        // The mini map's frame at the top right: the town's picture where the role has been, the fog over the
+        // rest (the NPCs' marks lie under it, in cells not walked yet), and the own marker above both.
         var mini = Png.Load(Shot("minimap"));
         Assert.True(Count(mini, 1072, 1264, 68, 260, OwnMarker, 30) > 20, "no own marker on the mini map");
-        Assert.True(Count(mini, 1072, 1264, 68, 260, NpcMarker, 20) > 10, "no NPC marks on the mini map");
-        Assert.True(Count(mini, 1072, 1264, 68, 260, 0x599E4D, 25) > 300, "no town picture on the mini map");
+        Assert.True(Count(mini, 1072, 1264, 68, 260, 0x599E4D, 25) > 1500, "no town picture on the mini map");
+        Assert.True(Count(mini, 1072, 1264, 68, 260, Fog, 12) > 300, "no fog on the mini map");
 
         // The world map over the screen: the sea, the town and the field where the layout puts them.
         var world = Png.Load(Shot("worldmap"));

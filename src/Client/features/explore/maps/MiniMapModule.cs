@@ -280,7 +280,9 @@ public sealed class MiniMapMediator : BaseMediator
         _miniMap = LoadMiniMapUI();
         _miniMapUI = _miniMap.SceneObject;
         var scene = GameScene.Instance;
-        var size = scene.SceneSpace?.SpaceSize ?? (Terrain.Active is { } t ? new Vector3(t.Size.X, 0, t.Size.Y) : Vector3.Zero);
+        // The space's size, or the terrain's when the space has none (its battle grid could not be read).
+        var size = scene.SceneSpace?.SpaceSize ?? Vector3.Zero;
+        if (size.X <= 0 || size.Z <= 0) size = Terrain.Active is { } t ? new Vector3(t.Size.X, 0, t.Size.Y) : Vector3.Zero;
         if (Terrain.Active is { } terrain)
         {
             var p = terrain.SceneObject.Transform.Position;
@@ -301,13 +303,18 @@ public sealed class MiniMapMediator : BaseMediator
         try
         {
             var file = AreaConfigManager.Instance.GetAreaConfig(_currentAreaID)?.AreaFileName;
-            if (string.IsNullOrEmpty(file) || MiniMapSeams.LoadPicture(file) is not { } picture) return;
+            if (string.IsNullOrEmpty(file) || MiniMapSeams.LoadPicture(file) is not { } picture)
+            {
+                Tavlin.Debug.Log("mini map of area " + _currentAreaID + ": no picture");
+                return;
+            }
             _miniMap?.SetMiniMap(picture.Texture, picture.Info);
             _miniMap?.FocusOn(World.RoleVO.LOCAL_ID_MAIN_ROLE);
+            Tavlin.Debug.Log("mini map of area " + _currentAreaID + ": picture " + (picture.Texture is { } t ? t.Width + "x" + t.Height : "none") + ", unit " + picture.Info.Unit);
         }
         catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
         {
-            EngineLog.Log("mini map of area " + _currentAreaID + " not loaded: " + e.Message);
+            Tavlin.Debug.Log("mini map of area " + _currentAreaID + " not loaded: " + e.Message);
         }
     }
 
@@ -335,7 +342,7 @@ public sealed class MiniMapMediator : BaseMediator
             try { grid.InitWithCompressedBits(fowInfo.FowBytes); }
             catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IOException)
             {
-                EngineLog.Log("fog of area " + _currentAreaID + " unusable: " + e.Message);
+                Tavlin.Debug.Log("fog of area " + _currentAreaID + " unusable: " + e.Message);
                 grid = new GridFOW();
             }
         }
@@ -345,6 +352,7 @@ public sealed class MiniMapMediator : BaseMediator
             grid = GridFOW.ForSize(terrain.Size);
         }
         _miniMap.InitFOW(grid);
+        Tavlin.Debug.Log("fog of area " + _currentAreaID + ": " + grid.RowCount + "x" + grid.ColCount + " cells");
     }
 
     public void SaveFOW()

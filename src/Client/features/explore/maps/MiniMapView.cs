@@ -458,7 +458,10 @@ public sealed class MiniMapView : Behaviour
         if (!_isFocusOn || _pauseFocus || _fow == null) return;
         if (GetElementByID(_focusOnID) is not UnitMiniMapElement focused) return;
         var (col, row) = GetGridCoordinate(focused.GetPosition());
-        if (_fow.IsValidCoordinate(col, row) && !_fow.IsGridRevealed(col, row)) _fow.SetGridAndDraw(col, row, 1);
+        if (_fow.IsValidCoordinate(col, row) && !_fow.IsGridRevealed(col, row))
+        {
+            _fow.SetGridAndDraw(col, row, 1);
+        }
     }
 
     public void ShowFOW(bool visible) => _fowGO?.SetActive(visible);
