@@ -36,12 +36,17 @@ public static class MiniMapSeams
 
     private static SceneObject DefaultSlot()
     {
-        if (UIRoot.Exists && UIRoot.Instance.MainUIGO.FindChild(MainDisplaySlotPathUnderRoot()) is { } found) return found;
-        if (SceneObject.Find(MainDisplaySlotPath) is { } any) return any;
+        if (UIRoot.Exists && Named(UIRoot.Instance.MainUIGO, "MainUIContainer")?.FindChild("MiniMap/MapContentContainer") is { } slot) return slot;
         return OwnFrame();
     }
 
-    private static string MainDisplaySlotPathUnderRoot() => MainDisplaySlotPath;
+    private static SceneObject? Named(SceneObject o, string name)
+    {
+        if (o.Name == name) return o;
+        foreach (var c in o.Children)
+            if (Named(c, name) is { } found) return found;
+        return null;
+    }
 
     /// <summary>The mini map's own frame: "MiniMapFrame" with the area name "Text", the slot "MapContentContainer" and the world map's button.</summary>
     public static SceneObject OwnFrame()
@@ -58,22 +63,36 @@ public static class MiniMapSeams
         var content = RectTransformUtil.CreateRectChild(frame, "MapContentContainer");
         RectTransformUtil.ExpandRect(content);
         RectTransformUtil.SetEdge(content, 4, 4, 4, 4);
-        var name = RectTransformUtil.CreateRectChild(frame, "Text");
-        var nameRect = (RectTransform)name.Transform;
-        nameRect.AnchorMin = new Vector2(0, 0);
-        nameRect.AnchorMax = new Vector2(1, 0);
-        nameRect.Pivot = new Vector2(0.5f, 1);
-        nameRect.SizeDelta = new Vector2(0, 26);
-        nameRect.AnchoredPosition = new Vector2(0, -2);
-        var text = name.AddComponent<Text>();
-        text.FontSize = 18;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.SupportRichText = false;
-        text.RaycastTarget = false;
+        Furnish(frame);
+        return content;
+    }
+
+    /// <summary>
+    /// Gives the frame that holds the slot what the mini map shows beside its view, when missing: the
+    /// area name "Text" under it and the world map's button.
+    /// </summary>
+    public static void Furnish(SceneObject frame)
+    {
+        if (frame.FindChild("Text") == null)
+        {
+            var name = RectTransformUtil.CreateRectChild(frame, "Text");
+            var nameRect = (RectTransform)name.Transform;
+            nameRect.AnchorMin = new Vector2(0, 0);
+            nameRect.AnchorMax = new Vector2(1, 0);
+            nameRect.Pivot = new Vector2(0.5f, 1);
+            nameRect.SizeDelta = new Vector2(0, 26);
+            nameRect.AnchoredPosition = new Vector2(0, -2);
+            var text = name.AddComponent<Text>();
+            text.FontSize = 18;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.SupportRichText = false;
+            text.RaycastTarget = false;
+        }
+        if (frame.FindChild(WorldMapButtonName) != null) return;
         var button = RectTransformUtil.CreateRectChild(frame, WorldMapButtonName);
         var buttonRect = (RectTransform)button.Transform;
         buttonRect.AnchorMin = buttonRect.AnchorMax = buttonRect.Pivot = new Vector2(0, 0);
-        buttonRect.SizeDelta = new Vector2(64, 26);
+        buttonRect.SizeDelta = new Vector2(110, 26);
         buttonRect.AnchoredPosition = new Vector2(0, -58);
         button.AddComponent<Image>().Color = new Color(0.3f, 0.42f, 0.3f, 1f);
         button.AddComponent<Button>();
@@ -84,7 +103,6 @@ public static class MiniMapSeams
         labelText.FontSize = 16;
         labelText.Alignment = TextAnchor.MiddleCenter;
         labelText.RaycastTarget = false;
-        return content;
     }
 }
 
@@ -212,13 +230,6 @@ public sealed class MiniMapModule : BaseModule
 
     [ReceiveNoti(ICON_CLICK_ICON, ICON)]
     public void OnClickMiniMap() => EngineLog.Log("MINIMap");
-
-    /// <summary>The location icon (or the mini map's own world map button) opens the world map while an area is shown.</summary>
-    [ReceiveNoti(ICON_CLICK_ICON, WORLD_MAP_ICON)]
-    public void OnClickLocation()
-    {
-        if (App is PlayerApp app && !app.ModuleManager.HasModule(nameof(WorldMapModuleNew))) app.ModuleManager.LoadModule(typeof(WorldMapModuleNew), null, []);
-    }
 }
 
 /// <summary>The small mini map: installs the view, loads the picture, focuses on the main role, fetches, reveals and saves the fog.</summary>
@@ -258,6 +269,7 @@ public sealed class MiniMapMediator : BaseMediator
         _miniMapProxy = App!.RetrieveProxy<MiniMapProxy>();
         _currentAreaID = _exploreProxy?.CurrentAreaID ?? GameScene.Instance.CurrentAreaID;
         _container = GetMiniMapUIContainer();
+        if (Frame is { } frame) MiniMapSeams.Furnish(frame);
         ShowMapName();
         InstallMiniMapUI();
         LoadMiniMap();
