@@ -49,6 +49,8 @@ public sealed class MapsFeatureTests : WorldTest
         _ground.Destroy();
         _player.Dispose();
         base.Dispose();
+        // The tables read here stay cached process-wide; the next test reads its own.
+        ConfigManager.RemoveAllConfigs();
     }
 
     private Role AddMainRole(Vector3 at)
