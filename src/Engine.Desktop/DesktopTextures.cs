@@ -90,6 +90,8 @@ internal sealed class DesktopTextures : IDisposable
 
     public void EndFrame()
     {
+        // Game-written textures destroyed by the game give their GPU copies back.
+        foreach (var pixels in _versions.Keys.Where(p => p.IsDestroyed).ToArray()) Retire(pixels);
         foreach (var t in _retired) Raylib.UnloadTexture(t);
         foreach (var t in _retiredTargets) Raylib.UnloadRenderTexture(t);
         _retired.Clear();
