@@ -35,6 +35,8 @@ public sealed class MapFogLoopbackTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, true);
         }
+        var ui = Path.Combine(content, "UI");
+        if (!Directory.Exists(ui)) Client.Tests.Config.Tables.ContentPackFixture.CopyFolder(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "UI"), ui);
         return content;
     });
 
@@ -162,11 +164,46 @@ public sealed class MapFogLoopbackTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, h.Server.Game.Fogs.Get(Me, Town));
     }
 
+    [Fact]
+    public void The_map_window_opens_once_and_leaving_the_area_with_it_open_saves_once_and_gives_the_view_back()
+    {
+        var h = Start();
+        Client.UI.UILoader.Reset();
+        h.Player.PlayerApp.ModuleManager.LoadModule<Client.UI.WinMan>();
+        Enter(h, Town);
+        var module = LoadMiniMap(h);
+        var view = module.Mediator!.View!;
+        h.RunUntil(() => view.Grid != null);
+        var slot = view.SceneObject.Parent;
+        var scale = view.MapRect!.LocalScale;
+
+        view.OnClick();
+        var window = module.Window!;
+        Assert.Same(window.Content, view.SceneObject.Parent);
+        Assert.True(view.IsExpanded);
+        Assert.False(module.Mediator.Frame!.ActiveSelf);
+        view.OnClick();
+        Assert.Same(window, module.Window);
+        Assert.Single(Client.UI.WinMan.Instance!.Windows);
+
+        // The mediator goes first (the fog is saved), then the window, which hands the view back shrunk
+        // before the view object goes at the end of the frame.
+        FeatureModules.Unload(h.Player.PlayerApp, "MiniMapModule");
+        Assert.Empty(Client.UI.WinMan.Instance.Windows);
+        Assert.Same(slot, view.SceneObject.Parent);
+        Assert.False(view.IsExpanded);
+        Assert.Equal(scale, view.MapRect.LocalScale);
+        h.Steps(5);
+        Assert.Equal(1, Count(OpCode.MINIMAP_SET_FOW));
+        Assert.False(view.SceneObject.IsAlive);
+    }
+
     private static int[] Cells(GridFOW g) => [.. Enumerable.Range(0, g.RowCount * g.ColCount).Select(i => (int)g[i / g.ColCount, i % g.ColCount])];
 
     public void Dispose()
     {
         if (_h != null) FeatureModules.Unload(_h.Player.PlayerApp, "MiniMapModule");
+        Client.UI.UIRoot.PurgeInstance();
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
