@@ -47,8 +47,7 @@ def find(o, kind):
 
 
 def ground_position(scene):
-    for o in scene.get("objects", scene.get("roots", [])) if isinstance(scene, dict) else []:
-        pass
+    """The position of the object that carries the terrain (its lower-left corner)."""
     def walk(o):
         if isinstance(o, dict):
             if any(isinstance(c, dict) and c.get("type") == "Terrain" for c in o.get("components", [])):
