@@ -35,6 +35,8 @@ public static class RequestHandlers
         [OpCode.SWEEP_ELITE_MONSTER] = InGame((server, session, request) =>
             session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(BattleRules.CharacterOf(session), ((SweepEliteMonsterReq)request).campaignId))),
         [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
+        [OpCode.MINIMAP_GET_FOW] = InGame(GetFog),
+        [OpCode.MINIMAP_SET_FOW] = InGame(SetFog),
         [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
         [OpCode.GET_BAG_INFO] = InGame((s, session, _) => session.Send(OpCode.GET_BAG_INFO, s.Options.Content.Bag(session.PlayerId))),
         [OpCode.GET_CHEST_INFO] = InGame((s, session, r) => session.Send(OpCode.GET_CHEST_INFO, s.Options.Content.Chests(session.PlayerId, ((GetChestReq)r).mapId))),
@@ -283,6 +285,26 @@ public static class RequestHandlers
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
         // Then the character's level, experience and resources, which the main display shows.
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
+    }
+
+    /// <summary>The character's stored fog of a map (empty when there is none).</summary>
+    private static void GetFog(GameServer server, Session session, object request)
+    {
+        var mapId = ((GetMapFogReq)request).mapId;
+        session.Send(OpCode.MINIMAP_GET_FOW, new GetMapFogRes { mapId = mapId, mapFog = server.Fogs.Get(session.PlayerId, mapId) });
+    }
+
+    /// <summary>Keeps the character's fog of a map as sent; fog bytes past the size limit are a bad request and change nothing.</summary>
+    private static void SetFog(GameServer server, Session session, object request)
+    {
+        var req = (RecordMapFogReq)request;
+        var fog = req.mapFog ?? [];
+        if (!server.Fogs.Set(session.PlayerId, req.mapId, fog))
+        {
+            GameServer.SendError(session, ServerError.BadRequest);
+            return;
+        }
+        session.Send(OpCode.MINIMAP_SET_FOW, new RecordMapFogRes { mapFog = fog });
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)

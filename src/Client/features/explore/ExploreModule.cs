@@ -171,6 +171,7 @@ public sealed class ExploreModule : BaseModule
             };
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
+            _mainRole?.InitMiniMapElement();
             if (_mainRole != null) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
             SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
         }
@@ -318,7 +319,7 @@ public sealed class ExploreModule : BaseModule
 
     protected override void OnUnload()
     {
-                FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");
+        FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");
         foreach (var name in new[] { ExploreOutgoing.HIDE_MAIN_UI, ExploreOutgoing.HIDE_ICON, ExploreOutgoing.HIDE_CHAT, ExploreOutgoing.REMOVE_FASHION_PANEL, ExploreOutgoing.GUILD_CLOSE })
             SendNotification(name);
         var ev = EventCenter.Instance;
