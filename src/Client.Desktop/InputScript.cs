@@ -10,7 +10,10 @@ namespace Client.Desktop;
 /// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
 /// of it, "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
-/// "quit" ends. Blank lines and lines starting with "#" are skipped. Each step is told on the output.
+/// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
+/// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
+/// stands more than DIST from the object FROM on the ground, and "state LABEL" prints "state LABEL" and the state's line.
+/// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
 {
@@ -59,6 +62,26 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 }
                 _driver.Frame(2);
                 return true;
+            case "until":
+                var until = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (until.Length == 0 || until[0].IndexOf('=') is not (var eq and > 0)) throw new FormatException("until needs KEY=VALUE");
+                var (key, value) = (until[0][..eq], until[0][(eq + 1)..]);
+                RunUntil(() => Client.Tools.PlayState.Fields().Any(f => f.Key == key && f.Value == value),
+                    until.Length > 1 ? int.Parse(until[1], CultureInfo.InvariantCulture) : DefaultWaitFrames,
+                    () => $"{key} is not {value}; state: {Client.Tools.PlayState.Line()}");
+                return true;
+            case "away":
+                var away = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (away.Length < 3) throw new FormatException("away needs NAME FROM DIST");
+                var distance = float.Parse(away[2], CultureInfo.InvariantCulture);
+                RunUntil(() => FindActive(away[0]) is { } o && FindActive(away[1]) is { } from
+                        && Flat(o.Transform.Position - from.Transform.Position) > distance,
+                    away.Length > 3 ? int.Parse(away[3], CultureInfo.InvariantCulture) : DefaultWaitFrames,
+                    () => $"\"{away[0]}\" is not {distance} away from \"{away[1]}\"; state: {Client.Tools.PlayState.Line()}");
+                return true;
+            case "state":
+                Console.WriteLine($"state {rest} {Client.Tools.PlayState.Line()}");
+                return true;
             case "click":
                 var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
                 _driver.Click(UIDriver.CenterOf(target));
@@ -85,6 +108,17 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 throw new FormatException($"unknown command \"{verb}\"");
         }
     }
+
+    private void RunUntil(Func<bool> condition, int max, Func<string> failure)
+    {
+        for (var i = 0; !condition(); i++)
+        {
+            if (i >= max) throw new InvalidOperationException($"after {max} frames: {failure()}");
+            _driver.Frame();
+        }
+    }
+
+    private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     /// <summary>The active objects of the loaded scenes, three levels deep, for a failure's message.</summary>
     private static string Outline()
