@@ -151,8 +151,10 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal("login01", State(run, "start")["scenes"].Split(',')[0]);
         var start = Png.Load(Shot("start"));
         Assert.True(start[515, 535] is var b && b.G > b.R + 40 && b.G > b.B + 40, $"expected the green start button, saw {start[515, 535]}");
-        Assert.Equal("ServerSelectMediator", State(run, "servers")["windows"].Split(',')[^1]);
-        Assert.True(Png.Load(Shot("servers"))[640, 560] is var panel && panel.R < 50 && panel.G < 50, "expected the server list's dark panel");
+        Assert.Equal("login01", State(run, "servers")["scenes"].Split(',')[0]);
+        var servers = Png.Load(Shot("servers"));
+        Assert.True(servers[640, 560] is var panel && panel.R < 50 && panel.G < 50, $"expected the server list's dark panel, saw {panel}");
+        Assert.True(servers[312, 268] is var light && light.G > light.R + 80, $"expected the entry's status light, saw {light}");
         Assert.Equal("ccscene", State(run, "named")["scenes"].Split(',')[0]);
         Assert.True(Png.Load(Shot("named"))[800, 578] is var field && field.R > 220 && field.G > 220 && field.B > 220, "expected the name field");
 
