@@ -228,8 +228,10 @@ public static class RequestHandlers
         foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
         server.Log($"session {session.Id}: character {playerId} logged in");
         session.Send(OpCode.LOGIN, reply);
-        // A server that knows the maps puts the character on its map's birth point and tells who is there.
-        if (!server.Options.World.Enter(server, session, c.MapId))
+        // A server that knows the maps puts the character where it left the game (else on its map's birth point) and tells who is there.
+        var world = server.Options.World;
+        if (server.Characters.PlaceOf(playerId) is { } place && world.HasMap(place.Map) && world.Enter(server, session, place.Map, place.At)) return;
+        if (!world.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
     }
 

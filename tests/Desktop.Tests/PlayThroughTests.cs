@@ -170,7 +170,8 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(Flat(birth, end) > 3, $"the role did not walk: {map["at"]} to {walked["at"]}");
         Assert.Contains(Second + "@", State(run, "met")["others"]);
         AssertMap(Shot("walked"));
-        var known = _server.Game.Options.World.Where(Characters.FirstPlayerId)!.Value;
+        // The client has quit: the server kept where the role stood.
+        var known = _server.Game.Characters.PlaceOf(Characters.FirstPlayerId)!.Value;
         Assert.Equal("1001", known.Map.ToString(CultureInfo.InvariantCulture));
         Assert.True(Flat(end, new Vector3(known.At.X, known.At.Y, known.At.Z) / 10000f) < 0.5f, $"the server has the role at {known.At}, the client at {end}");
         var seen = State(second, "seen");

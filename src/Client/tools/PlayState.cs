@@ -42,7 +42,7 @@ public static class PlayState
         if (registry?.Data != null)
             foreach (var unit in registry.GetAllUnit())
             {
-                if (unit is not Role role || role == main || role.VO is not RoleVO vo || vo.RoleType != RoleTypeEnum.MAIN_ROLE || vo.RemoteID == 0) continue;
+                if (unit is not Role role || role == main || role.VO is not RoleVO vo || vo.RoleType is RoleTypeEnum.MONSTER or RoleTypeEnum.NPC or RoleTypeEnum.MERC || vo.RemoteID == 0) continue;
                 if (others.Length > 0) others.Append(';');
                 others.Append(Number(vo.RemoteID)).Append('@')
                     .Append(role.Model?.GO is { IsAlive: true } o ? Point(o.Transform.Position) : "-");
