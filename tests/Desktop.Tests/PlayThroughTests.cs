@@ -129,6 +129,8 @@ public sealed class PlayThroughTests : IDisposable
             "frames 60",
             "state walked",
             "shot " + Shot("walked"),
+            // Stays on the map while the second client looks.
+            "frames 300",
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
@@ -138,7 +140,7 @@ public sealed class PlayThroughTests : IDisposable
             .. NewCharacter("Bram", Second, shots: false),
             $"wait {First} 3000",
             $"away {First} BirthPoint 3 6000",
-            "frames 30",
+            "frames 120",
             "state seen",
             "shot " + Shot("seen"),
             "quit",
