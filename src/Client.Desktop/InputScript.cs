@@ -9,7 +9,7 @@ namespace Client.Desktop;
 /// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
 /// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
-/// of it, "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
+/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
 /// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
 /// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
 /// stands more than DIST from the object FROM on the ground, and "state LABEL" prints "state LABEL" and the state's line.
@@ -84,7 +84,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 return true;
             case "click":
                 var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
-                _driver.Click(UIDriver.CenterOf(target));
+                _driver.Click(target.Transform is RectTransform ? UIDriver.CenterOf(target) : ScreenPointOf(target));
                 return true;
             case "tap":
                 var xy = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -116,6 +116,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             if (i >= max) throw new InvalidOperationException($"after {max} frames: {failure()}");
             _driver.Frame();
         }
+    }
+
+    /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
+    private static System.Numerics.Vector2 ScreenPointOf(SceneObject o)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera to find \"" + o.Name + "\" on the screen");
+        var s = camera.WorldToScreenPoint(o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0));
+        return new System.Numerics.Vector2(s.X, s.Y);
     }
 
     private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
