@@ -204,8 +204,17 @@ public sealed class PlayThroughTests : IDisposable
         AssertMap(Shot("back"));
     }
 
+    /// <summary>With PLAYTHROUGH_SHOTS=DIR the screenshots of the play are kept in DIR (docs/playing.md shows a few).</summary>
+    private void KeepShots()
+    {
+        if (Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        foreach (var png in Directory.EnumerateFiles(_work, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+    }
+
     public void Dispose()
     {
+        KeepShots();
         _server.Dispose();
         _work.Dispose();
         _serverData.Dispose();

@@ -121,6 +121,8 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
                 MapPositionManager.Reset();
                 Navigation.Grid = null;
                 ModelAsset.ClearCache();
+                // The logins set the server clock.
+                TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
             }
         }
 
