@@ -12,7 +12,8 @@ namespace Client.Desktop;
 /// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
 /// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
 /// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
-/// stands more than DIST from the object FROM on the ground, and "state LABEL" prints "state LABEL" and the state's line.
+/// stands more than DIST from the object FROM on the ground, "dismiss NAME [FRAMES]" clicks NAME if it comes up within FRAMES
+/// (60 by default; a pop-up that may not show) and goes on either way, and "state LABEL" prints "state LABEL" and the state's line.
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
@@ -78,6 +79,17 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                         && Flat(o.Transform.Position - from.Transform.Position) > distance,
                     away.Length > 3 ? int.Parse(away[3], CultureInfo.InvariantCulture) : DefaultWaitFrames,
                     () => $"\"{away[0]}\" is not {distance} away from \"{away[1]}\"; state: {Client.Tools.PlayState.Line()}");
+                return true;
+            case "dismiss":
+                var optional = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (optional.Length == 0) throw new FormatException("dismiss needs a name");
+                var wait = optional.Length > 1 ? int.Parse(optional[1], CultureInfo.InvariantCulture) : 60;
+                for (var i = 0; i < wait && FindActive(optional[0]) == null; i++) _driver.Frame();
+                if (FindActive(optional[0]) is { } popUp)
+                {
+                    _driver.Frame(2);
+                    _driver.Click(popUp.Transform is RectTransform ? UIDriver.CenterOf(popUp) : ScreenPointOf(popUp));
+                }
                 return true;
             case "state":
                 Console.WriteLine($"state {rest} {Client.Tools.PlayState.Line()}");

@@ -20,7 +20,8 @@ public static class Program
                               (the keyboard and mouse are then ignored)
           --input FILE        play the input script in FILE through scripted input, then quit
                               (wait NAME [FRAMES], click NAME, tap X Y, type TEXT, frames N, shot FILE, quit;
-                              for tests: until KEY=VALUE [FRAMES], away NAME FROM DIST [FRAMES], state LABEL)
+                              for tests: until KEY=VALUE [FRAMES], away NAME FROM DIST [FRAMES],
+                              dismiss NAME [FRAMES], state LABEL)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
         """;
@@ -62,8 +63,6 @@ public static class Program
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
-        // Role models are dressed avatars built from the model rows and content/Models.
-        Client.World.Avatarr.UseForRoleModels();
         // A map opened by itself walks its main role where the ground is tapped.
         Client.World.MapSceneStarter.Populated = _ => Client.Features.Explore.ExploreSceneController.StartStandalone();
         DesktopHost opened;

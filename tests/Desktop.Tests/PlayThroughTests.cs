@@ -74,6 +74,8 @@ public sealed class PlayThroughTests : IDisposable
         shots ? "shot " + Shot("named") : "",
         "click button-Button",
         $"wait {id} 3000",
+        // Today's activities greet the first entry of the day.
+        "dismiss image-CloseButton 90",
         "frames 20",
         "state map",
         shots ? "shot " + Shot("map") : "",
@@ -105,11 +107,27 @@ public sealed class PlayThroughTests : IDisposable
         return seen.Count;
     }
 
+    /// <summary>Pixels far from the grass's colour in the box above the role's screen point (its standing body).</summary>
+    private static void AssertRoleShown(string file, Dictionary<string, string> state)
+    {
+        var png = Png.Load(file);
+        var p = state["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var (sx, sy) = (p[0], png.Height - p[1]);
+        var grass = png[100, 600];
+        var body = 0;
+        for (var y = sy - 45; y <= sy - 5; y++)
+            for (var x = sx - 8; x <= sx + 8; x++)
+                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && png[x, y] is var c
+                    && Math.Abs(c.R - grass.R) + Math.Abs(c.G - grass.G) + Math.Abs(c.B - grass.B) > 90) body++;
+        Assert.True(body > 30, $"the role is not shown at ({sx}, {sy}) in {Path.GetFileName(file)}");
+    }
+
     private static void AssertMap(string file)
     {
         var map = Png.Load(file);
-        Assert.True(map[640, 20] is var sky && sky.B > sky.R + 40, $"expected the sky, saw {map[640, 20]}");
-        Assert.True(map[640, 650] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+        // Between the level panel and the resources at the top, and left of the side panel over the bottom bar.
+        Assert.True(map[500, 20] is var sky && sky.B > sky.R + 40, $"expected the sky, saw {sky}");
+        Assert.True(map[100, 600] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
         Assert.True(Colours(map) > 20, "the map is flat");
     }
 
@@ -123,8 +141,8 @@ public sealed class PlayThroughTests : IDisposable
             .. NewCharacter("Aria", First, shots: true),
             $"wait {Second} 6000",
             "state met",
-            // Open ground in front of the birth point (rows from the bottom).
-            "tap 800 70",
+            // Open ground in front of the birth point, above the bottom bar (rows from the bottom).
+            "tap 800 120",
             $"away {First} BirthPoint 3 900",
             "frames 60",
             "state walked",
@@ -164,6 +182,7 @@ public sealed class PlayThroughTests : IDisposable
         var map = State(run, "map");
         Assert.Equal((Town, "1001", First, "Aria", "1"), (map["scenes"].Split(',')[0], map["area"], map["player"], map["name"], map["level"]));
         AssertMap(Shot("map"));
+        AssertRoleShown(Shot("map"), map);
 
         // The walk: the role left the birth point, the server knows where it stopped, and the second client saw it there.
         var walked = State(run, "walked");
@@ -172,6 +191,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(Flat(birth, end) > 3, $"the role did not walk: {map["at"]} to {walked["at"]}");
         Assert.Contains(Second + "@", State(run, "met")["others"]);
         AssertMap(Shot("walked"));
+        AssertRoleShown(Shot("walked"), walked);
         // The client has quit: the server kept where the role stood.
         var known = _server.Game.Characters.PlaceOf(Characters.FirstPlayerId)!.Value;
         Assert.Equal("1001", known.Map.ToString(CultureInfo.InvariantCulture));
@@ -191,6 +211,7 @@ public sealed class PlayThroughTests : IDisposable
             "shot " + Shot("select"),
             "click button-LoginButton",
             $"wait {First} 3000",
+            "dismiss image-CloseButton 90",
             "frames 20",
             "state back",
             "shot " + Shot("back"),
@@ -202,6 +223,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal((Town, First, "Aria", map["level"]), (back["scenes"].Split(',')[0], back["player"], back["name"], back["level"]));
         Assert.True(Flat(Point(back["at"]), end) < 1, $"the role came back at {back["at"]}, not where it stopped ({end})");
         AssertMap(Shot("back"));
+        AssertRoleShown(Shot("back"), back);
     }
 
     /// <summary>With PLAYTHROUGH_SHOTS=DIR the screenshots of the play are kept in DIR (docs/playing.md shows a few).</summary>

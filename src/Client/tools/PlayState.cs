@@ -10,7 +10,7 @@ namespace Client.Tools;
 
 /// <summary>
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
-/// the current area, the main player and its role (name, level, position), whether a battle runs,
+/// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs,
 /// the open windows and the other players on the map with their positions. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
@@ -34,6 +34,10 @@ public static class PlayState
         Add("name", Word(mainVo?.Name is { Length: > 0 } n ? n : login?.NickName ?? ""));
         Add("level", Number(mainVo?.Level ?? 0));
         Add("at", main?.Model?.GO is { IsAlive: true } go ? Point(go.Transform.Position) : "-");
+        // Where the main camera shows the role's feet, in pixels from the bottom left.
+        Add("screen", main?.Model?.GO is { IsAlive: true } shown && Camera.Main is { } camera
+            ? string.Create(CultureInfo.InvariantCulture, $"{camera.WorldToScreenPoint(shown.Transform.Position).X:0},{camera.WorldToScreenPoint(shown.Transform.Position).Y:0}")
+            : "-");
         Add("battle", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true ? "1" : "0");
         Add("windows", WinMan.Instance is { } win && win.WindowCount > 0
             ? string.Join(',', win.Windows.Select(w => w.WindowMediatorType.Name)) : "-");
