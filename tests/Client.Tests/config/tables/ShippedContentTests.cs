@@ -187,6 +187,20 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_error_code_the_local_server_answers_with_has_its_text()
+    {
+        var codes = typeof(DevServer.ServerError).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(int)).Select(f => (int)f.GetRawConstantValue()!).ToList();
+        Assert.Contains(2, codes);
+        Assert.All(codes, code =>
+        {
+            var text = ErrorConfigManager.Instance.GetErrorConfigContent(code);
+            Assert.NotEqual(code.ToString(CultureInfo.InvariantCulture), text);
+            Assert.False(string.IsNullOrWhiteSpace(text), $"error {code} has an empty text");
+        });
+    }
+
+    [Fact]
     public void The_shipped_content_answers_a_game_walk()
     {
         // a warrior and a priest have their own six skills: basic attack, three actives, a combo and a passive
