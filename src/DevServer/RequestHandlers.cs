@@ -36,6 +36,8 @@ public static class RequestHandlers
             session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(BattleRules.CharacterOf(session), ((SweepEliteMonsterReq)request).campaignId))),
         [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
         [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
+        // The reminders the game schedules while in the background: the local server has none to give.
+        [OpCode.NOTIFICATION_MESSAGE] = InGame((_, session, _) => session.Send(OpCode.NOTIFICATION_MESSAGE, new NotificationRes())),
     }.ToFrozenDictionary();
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);

@@ -24,6 +24,7 @@ public sealed class PlayThroughTests : IDisposable
     private readonly TempFolder _serverData = new("play-server-data-");
     private readonly TempFolder _work = new("play-work-");
     private readonly LocalServer _server;
+    private readonly List<string> _serverLog = [];
 
     public PlayThroughTests()
     {
@@ -36,6 +37,10 @@ public sealed class PlayThroughTests : IDisposable
             World = WorldMaps.Load(tables),
             Battles = BattleRules.Load(tables),
             DataFolder = _serverData.Path,
+            Log = line =>
+            {
+                lock (_serverLog) _serverLog.Add(line);
+            },
         });
     }
 
@@ -166,6 +171,9 @@ public sealed class PlayThroughTests : IDisposable
         var run = first.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.All);
         Assert.True(second.ExitCode == 0, second.All);
+
+        // Every request of the road has its answer.
+        lock (_serverLog) Assert.DoesNotContain(_serverLog, l => l.Contains("is not answered here", StringComparison.Ordinal));
 
         // The start screen, the server list and the typed name.
         Assert.Equal("login01", State(run, "start")["scenes"].Split(',')[0]);

@@ -44,6 +44,18 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(7, _server.Game.Sessions.Single().PlayerId);
     }
 
+    [Fact]
+    public void A_character_in_the_game_asking_for_its_reminders_hears_that_there_are_none()
+    {
+        using var c = LoggedIn();
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
+        c.Receive();
+        c.Send(OpCode.NOTIFICATION_MESSAGE, new GetNotificationReq());
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.NOTIFICATION_MESSAGE, code);
+        Assert.Empty(((NotificationRes)record).info);
+    }
+
     public static TheoryData<string, short, byte[]> BadRequests => new()
     {
         { "an opcode nobody sends", OpCode.RESULT_ERROR, [] },
