@@ -147,7 +147,7 @@ public sealed class PlayThroughTests : IDisposable
             $"wait {Second} 6000",
             "state met",
             // Open ground in front of the birth point, above the bottom bar (rows from the bottom).
-            "tap 800 120",
+            "tap 800 200",
             $"away {First} BirthPoint 3 900",
             "frames 60",
             "state walked",
