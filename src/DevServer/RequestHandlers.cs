@@ -48,6 +48,7 @@ public static class RequestHandlers
         [OpCode.GET_FATE_HP_PERCENT] = InGame(FateStatus),
         [OpCode.START_PROTECTION] = InGame((s, session, r) => session.Send(OpCode.START_PROTECTION, s.Options.Content.StartEscort(session.PlayerId, ((ProtectionStartReq)r).protectionId))),
         [OpCode.END_PROTECTION] = InGame((s, session, r) => session.Send(OpCode.END_PROTECTION, s.Options.Content.EndEscort(session.PlayerId, ((ProtectionEndReq)r).protectionId))),
+        [OpCode.GET_PLAYER_STATE] = InGame(PlayerStates),
         // The reminders the game schedules while in the background: the local server has none to give.
         [OpCode.NOTIFICATION_MESSAGE] = InGame((_, session, _) => session.Send(OpCode.NOTIFICATION_MESSAGE, new NotificationRes())),
     }.ToFrozenDictionary();
@@ -309,6 +310,19 @@ public static class RequestHandlers
             return;
         }
         session.Send(OpCode.MINIMAP_SET_FOW, new RecordMapFogRes { mapFog = fog });
+    }
+
+    /// <summary>Whether each asked player is fighting (state 1) or not (0; also for a player not in the game).</summary>
+    private static void PlayerStates(GameServer server, Session session, object request)
+    {
+        var reply = new GetPlayerStateRes();
+        foreach (var id in ((GetPlayerStateReq)request).playerIds)
+            reply.playerStates.Add(new playerStateInfo
+            {
+                playerId = id,
+                state = server.Sessions.Any(s => s.PlayerId == id && s.RunningBattle != null) ? 1 : 0,
+            });
+        session.Send(OpCode.GET_PLAYER_STATE, reply);
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)
