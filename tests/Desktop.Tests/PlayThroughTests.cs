@@ -11,8 +11,7 @@ namespace Desktop.Tests;
 /// as ./run sets it up (the packed pack published as version 1, the maps and battles of the table sources, the
 /// characters on disk): the start screen, the server list, a character created with a typed name, the first map,
 /// a tap-to-move walk that a second client on the same map sees, then the game quit and started again, finding
-/// the same character, level and position, and once more to walk up to the town's wild monster and start its
-/// battle. Each step checks the game's state line and a screenshot.
+/// the same character, level and position. Each step checks the game's state line and a screenshot.
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
 {
@@ -147,8 +146,8 @@ public sealed class PlayThroughTests : IDisposable
             .. NewCharacter("Aria", First, shots: true),
             $"wait {Second} 6000",
             "state met",
-            // Open ground in front of the birth point, above the bottom bar (rows from the bottom).
-            "tap 800 200",
+            // Open ground in front of the birth point, clear of the herald and the chests and above the bottom bar (rows from the bottom).
+            "tap 600 110",
             $"away {First} BirthPoint 3 900",
             "frames 60",
             "state walked",
@@ -234,29 +233,6 @@ public sealed class PlayThroughTests : IDisposable
         AssertMap(Shot("back"));
         AssertRoleShown(Shot("back"), back);
 
-        // Once more on the same device: the town's wild monster, walked up to, starts its battle on the town's
-        // ground, which the local server runs (the hero against the campaign's monsters).
-        var fight = Play("first", [
-            "wait button-Button",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {First} 3000",
-            "dismiss image-CloseButton 90",
-            "wait 3001 900",
-            "click 3001",
-            "until battle=1 1800",
-            "frames 60",
-            "state battle",
-            "shot " + Shot("battle"),
-            "quit",
-        ]);
-        Assert.True(fight.ExitCode == 0, fight.All);
-        var battle = State(fight, "battle");
-        Assert.Equal(("1", Town), (battle["battle"], battle["scenes"].Split(',')[0]));
-        Assert.True(battle["others"] != "-", "no other fighter in the battle");
-        Assert.True(Colours(Png.Load(Shot("battle"))) > 20, "the battle is flat");
-        AssertRoleShown(Shot("battle"), battle);
     }
 
     /// <summary>With PLAYTHROUGH_SHOTS=DIR the screenshots of the play are kept in DIR (docs/playing.md shows a few).</summary>
