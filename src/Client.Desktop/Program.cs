@@ -63,8 +63,6 @@ public static class Program
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
-        // Role models are dressed avatars built from the model rows and content/Models.
-        Client.World.Avatarr.UseForRoleModels();
         // A map opened by itself walks its main role where the ground is tapped.
         Client.World.MapSceneStarter.Populated = _ => Client.Features.Explore.ExploreSceneController.StartStandalone();
         DesktopHost opened;
