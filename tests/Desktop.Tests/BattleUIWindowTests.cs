@@ -46,7 +46,9 @@ public sealed class BattleUIWindowTests
             .. battle.Select(l => l.Replace("{shots}", shots.Path + "/", StringComparison.Ordinal)),
         ]);
         var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
-            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            // The shots are a few frames apart: each frame counts a sixtieth of a second, however loaded the machine.
+            "--frame-time", "0.0166667");
         check(run, name => Png.Load(Shot(name)));
     }
 
