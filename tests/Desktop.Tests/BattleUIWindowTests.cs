@@ -62,6 +62,8 @@ public sealed class BattleUIWindowTests
             "frames 30",
             "shot {shots}hud.png",
             $"tap {FirstSlotX} {720 - SlotY}",
+            // The server's hit has come back: the golem is at half its 300 HP.
+            "until foes=150 900",
             "frames 16",
             "shot {shots}early.png",
             "frames 14",
