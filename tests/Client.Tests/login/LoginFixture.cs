@@ -42,7 +42,7 @@ public abstract class LoginFixture : IDisposable
         return heard;
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         GameStartInfoProxy.After = _after;
         GameStartInfoProxy.Post = _post;

@@ -16,7 +16,21 @@ namespace Client.Features.Login;
 /// </summary>
 public sealed class JobAvatarCatalog(IAvatarCatalog inner, int job) : IAvatarCatalog
 {
-    private readonly CharacterConfigVO? _row = ConfigManager.GetConfig<CharacterConfigManager>()?.GetCharacterConfigVOByJob(job);
+    private readonly CharacterConfigVO? _row = RowOf(job);
+
+    /// <summary>The job's row, or none when the table is missing (the body then comes from the inner catalog alone).</summary>
+    private static CharacterConfigVO? RowOf(int job)
+    {
+        try
+        {
+            return ConfigManager.GetConfig<CharacterConfigManager>()?.GetCharacterConfigVOByJob(job);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            EngineLog.Warning("character scene: no character table: " + e.Message);
+            return null;
+        }
+    }
 
     public RoleModelConfigVO? RoleModel(int modelId) => inner.RoleModel(modelId);
 
