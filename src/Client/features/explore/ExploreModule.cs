@@ -16,8 +16,16 @@ namespace Client.Features.Explore;
 public static class ExploreSeams
 {
     /// <summary>Queues the camera for the area type on the main role (zoomed when returning from a battle).</summary>
-    public static Action<SceneType, Role, bool> Camera { get; set; } = (type, _, _) =>
-        EngineLog.Log("explore camera for " + type + " is not built yet");
+    public static Action<SceneType, Role, bool> Camera { get; set; } = (type, role, zoomed) =>
+    {
+        var director = CamController.Instance;
+        director.Reset();
+        var target = role.Model?.GO;
+        ExploreCamera.KeepMapView(director.Controller, target);
+        if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) director.UndergrourndMaze(target);
+        else if (type == SceneType.EXPLORE) director.Exploring(target, zoomed);
+        else director.Town(target);
+    };
 
     /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
     public static Func<PlayerApp, IReadOnlyList<RoleVO>> BattleCompanions { get; set; } = _ => [];
@@ -27,6 +35,27 @@ public static class ExploreSeams
 
     /// <summary>Places the map's function objects (the function-object feature fills it).</summary>
     public static Action<int> PlaceFunctionObjects { get; set; } = _ => { };
+}
+
+/// <summary>The camera of a walkable map.</summary>
+public static class ExploreCamera
+{
+    /// <summary>
+    /// An orbit camera the map left unset (no distance range of its own) starts from the map camera's
+    /// own view of the role: its angles and its distance, so the framing the map was made with is kept.
+    /// </summary>
+    public static void KeepMapView(OrbitCamera? orbit, SceneObject? target)
+    {
+        if (orbit == null || target == null || orbit.target != null) return;
+        var cam = orbit.SceneObject.Transform;
+        var angles = cam.EulerAngles;
+        var d = Vector3.Distance(cam.Position, target.Transform.Position);
+        if (d < 0.5f) return;
+        orbit.originRotation = orbit.currentRotation = new Vector2(angles.Y, angles.X > 180 ? angles.X - 360 : angles.X);
+        orbit.minDistance = Math.Min(orbit.minDistance, d);
+        orbit.maxDistance = d;
+        orbit.distance = orbit.currentDistance = d;
+    }
 }
 
 /// <summary>
