@@ -62,10 +62,20 @@ public class LoginWindowTests
             "wait " + Characters.FirstPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 3000",
             "frames 20",
             "shot " + Shot("map"),
+            // Photo mode: the day's activities closed, two fingers spread, the shutter pressed.
+            "click image-CloseButton",
+            "frames 5",
+            "pinch out",
+            "wait button-ShutterButton",
+            "frames 5",
+            "shot " + Shot("photo"),
+            "click button-ShutterButton",
+            "frames 10",
             "quit",
         ]);
 
-        var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
+        using var data = new TempFolder("login-data-");
+        var run = ClientProcess.RunWithData(data.Path, "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
             "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("script: shot " + Shot("map"), run.Output);
@@ -107,6 +117,13 @@ public class LoginWindowTests
         var map = Png.Load(Shot("map"));
         Assert.True(Near(map[640, 20], 140, 190, 240), $"expected the sky, saw {map[640, 20]}");
         Assert.True(map[640, 650] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+
+        // The photo window over the map with its shutter; the picture saved in the data folder shows the map without it.
+        var photo = Png.Load(Shot("photo"));
+        Assert.True(photo[1205, 360] is var shutter && shutter.G > shutter.R + 40, $"expected the shutter, saw {shutter}");
+        var picture = Png.Load(Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "Screenshots"), "Screenshot_*.png")));
+        Assert.True(picture[1205, 360] is var behind && !(behind.G > behind.R + 40 && behind.G > behind.B + 40 && behind.R > 40), $"the picture shows the shutter: {behind}");
+        Assert.True(picture[640, 20] is var sky && sky.B > sky.R + 40, $"expected the sky in the picture, saw {sky}");
         Assert.Equal(("Aria", 10010), Assert.Single(server.Game.Characters.All()) is var c ? (c.Name, c.CharacterId) : default);
     }
 }
