@@ -37,6 +37,23 @@ public static class ExploreSeams
     public static Action<int> PlaceFunctionObjects { get; set; } = _ => { };
 }
 
+/// <summary>
+/// Emotes: the own emote goes to the server (1221, on type SEND); the server's answer names the player
+/// and the emote, and becomes the emote played on that player's role.
+/// </summary>
+[ReceiveNoti(ExploreIncoming.CHARACTER_PLAY_ANIMATION)]
+public sealed class EmoteCommand : BaseCommand
+{
+    public override void Execute(Mavrin.Interfaces.INotification n)
+    {
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            if (n.Body is int emote) App?.Player.Socket?.GetCommand(Protocol.OpCode.GREET_PLAYER)?.AddRequest(new Protocol.Messages.GreetPlayerReq { playerId = 0, greetId = emote });
+        }
+        else if (n.Body is Protocol.Messages.GreetPlayerRes r) SendNotification(ExploreNoti.PLAY_FASHION_ANIMATION, new object[] { r.playerId, r.greetId });
+    }
+}
+
 /// <summary>The camera of a walkable map.</summary>
 public static class ExploreCamera
 {
@@ -62,6 +79,7 @@ public static class ExploreCamera
 /// Runs one walkable map: puts the main role and its followers in, makes the tap-to-move controller,
 /// loads the map's sub-modules and shows the interface that fits the area type.
 /// </summary>
+[RequireCommand(typeof(EmoteCommand))]
 public sealed class ExploreModule : BaseModule
 {
     /// <summary>The sub-modules that live and die with the map, in their load order.</summary>
@@ -281,6 +299,43 @@ public sealed class ExploreModule : BaseModule
             .Select(r => r.RoleVO.RemoteID).ToList();
         if (ids.Count > 0) SendNotification(ExploreNoti.GET_PLAYER_STATE_NET, ids, CommDir.SEND);
     }
+
+    /// <summary>An emote: body [player id, emote id]; the role of that player cross-fades to the emote's animation.</summary>
+    [ReceiveNoti(ExploreNoti.PLAY_FASHION_ANIMATION)]
+    public void PlayCharacterFashionAnimation(Mavrin.Interfaces.INotification n)
+    {
+        if (n.Body is not object[] { Length: 2 } data) return;
+        var playerId = Convert.ToInt64(data[0], CultureInfo.InvariantCulture);
+        var emoteId = Convert.ToInt32(data[1], CultureInfo.InvariantCulture);
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(playerId) is not Role role) return;
+        if (ConfigManager.GetConfig<CharacterFashionAnimationConfigManager>()?.GetConfigVO(emoteId) is not { AnimationName.Length: > 0 } row)
+        {
+            EngineLog.Warning("emote " + emoteId.ToString(CultureInfo.InvariantCulture) + " has no animation");
+            return;
+        }
+        role.RoleModel?.Animator?.CrossFade(row.AnimationName, 0.2f);
+    }
+
+    /// <summary>The own player mounted (body: the mount's id) or dismounted (no body): running states stop first.</summary>
+    [ReceiveNoti(ExploreIncoming.SELF_MOUNTED)]
+    public void OnSelfMount(int mountId)
+    {
+        if (_mainRole == null) return;
+        _mainRole.UnitStateManager?.StopAllStates();
+        _mainRole.Mount(mountId);
+    }
+
+    [ReceiveNoti(ExploreIncoming.SELF_UNMOUNTED)]
+    public void OnSelfUnmount()
+    {
+        if (_mainRole == null) return;
+        _mainRole.UnitStateManager?.StopAllStates();
+        _mainRole.Unmount();
+    }
+
+    /// <summary>The main role's equipment changed: its avatar is put together again.</summary>
+    [ReceiveNoti(ExploreIncoming.UPDATE_ROLE_EQUIP)]
+    public void UpdateEquip() => _mainRole?.RoleModel?.UpdateAvatar();
 
     [ReceiveNoti(ExploreOutgoing.INSTANCE_START)]
     public void OnBattleStart() => UnloadModule();
