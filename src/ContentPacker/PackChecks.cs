@@ -182,8 +182,16 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             {
                 if (!table.Rows[i].TryGet(column.FieldName, out var cell)) continue;
                 if (refers != null)
-                    foreach (var id in Ids(cell, refers.Shape).Where(id => !targets!.Contains(id)))
-                        Add(table, table.Lines[i], column.FieldName, $"{id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}");
+                    foreach (var id in Ids(cell, refers.Shape))
+                    {
+                        if (refers.Shape == IdCell.Rewards && long.Parse(id, CultureInfo.InvariantCulture) <= RewardSet.LargestPropertyId)
+                        {
+                            if (!Enum.IsDefined((PropertyEnum)int.Parse(id, CultureInfo.InvariantCulture)))
+                                Add(table, table.Lines[i], column.FieldName, $"{id} is no property kind");
+                        }
+                        else if (!targets!.Contains(id))
+                            Add(table, table.Lines[i], column.FieldName, $"{id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}");
+                    }
                 if (text != null && checks.HasFlag(PackChecks.Texts))
                     foreach (var id in Ids(cell, text.Shape))
                         foreach (var language in MissingTexts(id))
@@ -227,7 +235,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         {
             IdCell.List => text.Split(','),
             IdCell.PairKeys => text.Split(';').Select(p => p.Split(',', ':')[0]),
-            IdCell.ListKeys => text.Split(',').Select(p => p.Split(':')[0]),
+            IdCell.ListKeys or IdCell.Rewards => text.Split(',').Select(p => p.Split(':')[0]),
             IdCell.JobLists => text.Split(';').SelectMany(p => p.Contains(':') ? p[(p.IndexOf(':') + 1)..].Split(',') : []),
             _ => [text],
         };

@@ -54,11 +54,19 @@ public sealed class BattleRules
     public const int Victory = 1;
     public const int Defeat = 3;
 
+    /// <summary>Refusals of a campaign request: no entries left today; a sweep of a campaign never won.</summary>
+    public const int NoEntriesLeft = 2;
+    public const int NeverWon = 3;
+
     /// <summary>Battle time of the first event: large, like the server's epoch-based times.</summary>
     public const long EpochStart = 1_767_225_600_000;
 
     /// <summary>Each monster id of a monster spot (campaign) with its place; the boss monster.</summary>
     private readonly Dictionary<int, (int[] Monsters, int[] Rewards)> _campaigns = [];
+    private readonly Dictionary<int, int> _dailyTimes = [];
+
+    /// <summary>Today's entries (won battles and sweeps) by character and campaign.</summary>
+    private readonly Dictionary<(long Character, int Campaign), int> _entries = [];
     private readonly Dictionary<int, (int Hp, int Atk, int Def, int[] Skills)> _monsters = [];
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
     private readonly Dictionary<int, int[]> _jobSkills = [];
@@ -73,6 +81,7 @@ public sealed class BattleRules
             var monsters = row.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(m => int.Parse(m.Split(':')[0])).ToArray();
             var rewards = row.Text("extra_reward").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
             r._campaigns[row.Int("spot_id")] = (monsters, rewards);
+            r._dailyTimes[row.Int("spot_id")] = row.Int("times");
         }
         foreach (var row in WorldMaps.Rows(tablesFolder, "data_monsters"))
             r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"),
@@ -115,6 +124,41 @@ public sealed class BattleRules
         fight.Clock.Start();
         _fights[playerId] = fight;
         return fight;
+    }
+
+    /// <summary>Entries the character has left today: the row's daily times less its entries; unlimited (int.MaxValue) for times 0 or an unknown campaign.</summary>
+    public int EntriesLeft(long character, int campaign) =>
+        _dailyTimes.GetValueOrDefault(campaign) is > 0 and var times ? Math.Max(0, times - _entries.GetValueOrDefault((character, campaign))) : int.MaxValue;
+
+    /// <summary>Today's count of each campaign asked about; one the character has won may be swept.</summary>
+    public GetCampaignInfoRes Counts(long character, IEnumerable<int> campaigns)
+    {
+        var res = new GetCampaignInfoRes();
+        foreach (var id in campaigns)
+        {
+            var count = _entries.GetValueOrDefault((character, id));
+            res.campCountInfos.Add(new CampaignCountInfo { campaignId = id, count = count, canSweep = count > 0 ? 1 : 0 });
+        }
+        return res;
+    }
+
+    /// <summary>A sweep wins a campaign the character has won before without fighting: one entry and the victory's rewards.</summary>
+    public SweepEliteMonsterRes Sweep(long character, int campaign)
+    {
+        if (!_campaigns.TryGetValue(campaign, out var row)) return new SweepEliteMonsterRes { result = WorldMaps.NoSuchCampaign };
+        if (_entries.GetValueOrDefault((character, campaign)) == 0) return new SweepEliteMonsterRes { result = NeverWon };
+        if (EntriesLeft(character, campaign) == 0) return new SweepEliteMonsterRes { result = NoEntriesLeft };
+        _entries[(character, campaign)] = _entries.GetValueOrDefault((character, campaign)) + 1;
+        var res = new SweepEliteMonsterRes { result = 0 };
+        res.rewardList.Add(RewardOf(row.Rewards));
+        return res;
+    }
+
+    private static RewardInfoBean RewardOf(int[] items)
+    {
+        var reward = new RewardInfoBean();
+        foreach (var item in items) reward.items.Add(new ItemInfoBean { itemId = item, count = 1 });
+        return reward;
     }
 
     /// <summary>The damage of one hit: attack times (100 + the skill's power) / 100, less the defence, at least 1.</summary>
@@ -216,9 +260,9 @@ public sealed class BattleRules
         var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
         if (result == Victory)
         {
-            var reward = new RewardInfoBean();
-            foreach (var item in _campaigns[fight.Campaign].Rewards) reward.items.Add(new ItemInfoBean { itemId = item, count = 1 });
-            end.rewardList.Add(reward);
+            end.rewardList.Add(RewardOf(_campaigns[fight.Campaign].Rewards));
+            var key = (fight.Fighters[0].Id, fight.Campaign);
+            _entries[key] = _entries.GetValueOrDefault(key) + 1;
         }
         Wrap(session, fight, OpCode.BATTLE_END, end);
         session.RunningBattle = null;

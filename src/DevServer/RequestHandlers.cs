@@ -30,6 +30,10 @@ public static class RequestHandlers
         [OpCode.GET_BATTLE_TIME_STAMP] = InGame(BattleTime),
         [OpCode.GET_BATTLEFIELD_INFO] = InGame(BattleField),
         [OpCode.QUIT_BATTLE] = InGame(QuitBattle),
+        [OpCode.GET_CAMPAIGN_INFO] = InGame((server, session, request) =>
+            session.Send(OpCode.GET_CAMPAIGN_INFO, server.Options.Battles.Counts(BattleRules.CharacterOf(session), ((GetCampaignInfoReq)request).campaignIds))),
+        [OpCode.SWEEP_ELITE_MONSTER] = InGame((server, session, request) =>
+            session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(BattleRules.CharacterOf(session), ((SweepEliteMonsterReq)request).campaignId))),
         [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
         [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
     }.ToFrozenDictionary();
@@ -58,11 +62,16 @@ public static class RequestHandlers
         else StartSkill(server, session, request);
     }
 
-    /// <summary>A campaign the battle rules know is fought; any other is created without a battlefield.</summary>
+    /// <summary>A campaign the battle rules know is fought (refused once today's entries are spent); any other is created without a battlefield.</summary>
     private static void BattleInstance(GameServer server, Session session, object request)
     {
-        CreateInstance(server, session, request);
         var challenge = (ChallengeInstanceReq)request;
+        if (server.Options.Battles.EntriesLeft(BattleRules.CharacterOf(session), challenge.campaignId) == 0)
+        {
+            session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = BattleRules.NoEntriesLeft });
+            return;
+        }
+        CreateInstance(server, session, request);
         if (session.RunningBattle != null && server.Options.Battles.Knows(challenge.campaignId))
             server.Options.Battles.Create(BattleRules.CharacterOf(session), challenge.campaignId, challenge.positionID);
     }

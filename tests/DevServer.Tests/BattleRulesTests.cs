@@ -156,4 +156,41 @@ public sealed class BattleRulesTests : IDisposable
         Assert.True(ended);
         Assert.Equal(BattleRules.Defeat, end.battleResult);
     }
+
+    private static CampaignCountInfo Count(RawClient c, int campaign)
+    {
+        var ask = new GetCampaignInfoReq();
+        ask.campaignIds.Add(campaign);
+        c.Send(OpCode.GET_CAMPAIGN_INFO, ask);
+        return Assert.Single(Next<GetCampaignInfoRes>(c, OpCode.GET_CAMPAIGN_INFO).campCountInfos);
+    }
+
+    private static SweepEliteMonsterRes Sweep(RawClient c, int campaign)
+    {
+        c.Send(OpCode.SWEEP_ELITE_MONSTER, new SweepEliteMonsterReq { campaignId = campaign });
+        return Next<SweepEliteMonsterRes>(c, OpCode.SWEEP_ELITE_MONSTER);
+    }
+
+    [Fact]
+    public void Wins_and_sweeps_spend_the_daily_entries_and_a_campaign_never_won_cannot_be_swept()
+    {
+        using (var c = InGame())
+        {
+            Assert.Equal((3005, 0, 0), (Count(c, 3005).campaignId, Count(c, 3005).count, Count(c, 3005).canSweep));
+            Assert.Equal(BattleRules.NeverWon, Sweep(c, 3005).result);
+        }
+        Assert.Equal(BattleRules.Victory, Fight(3005).End.battleResult);
+        using var again = InGame();
+        Assert.Equal((1, 1), (Count(again, 3005).count, Count(again, 3005).canSweep));
+        // A sweep is a won entry without the fight: the victory's rewards (spot 3005 names none beyond its drops).
+        var swept = Sweep(again, 3005);
+        Assert.Equal(0, swept.result);
+        Assert.Single(swept.rewardList);
+        Assert.Equal(0, Sweep(again, 3005).result);
+        // Three entries of three: the spot is closed for the day.
+        Assert.Equal(BattleRules.NoEntriesLeft, Sweep(again, 3005).result);
+        again.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3005, positionID = 1301 });
+        Assert.Equal(BattleRules.NoEntriesLeft, Next<ChallengeInstanceRes>(again, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+        Assert.Equal(3, Count(again, 3005).count);
+    }
 }

@@ -33,6 +33,9 @@ public sealed class BattleCommand : BaseCommand
     /// <summary>Real seconds since start, read when a resumed battle's time is worked out.</summary>
     public static Func<double> RealTime { get; set; } = () => Engine.Time.RealTimeAsDouble;
 
+    /// <summary>Preloads the skill assets of a battler's character (the battle asset cache fills it).</summary>
+    public static Action<int> PreloadSkillAssets { get; set; } = _ => { };
+
     public override void Execute(INotification notification)
     {
         var send = Equals(notification.Type, CommDir.SEND);
@@ -83,6 +86,7 @@ public sealed class BattleCommand : BaseCommand
         {
             var vo = RoleVO.FromMessage(record);
             vo.SceneType = Client.Config.SceneType.BATTLE;
+            PreloadSkillAssets(vo.CharacterID);
             if (vo.RemoteID == app.Player.PlayerID)
             {
                 if (main != null) others.Add(main);

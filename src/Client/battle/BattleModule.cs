@@ -1,3 +1,4 @@
+using Client.Config;
 using Client.Core;
 using Client.Net;
 using Timer = Client.Core.Timer;
@@ -5,6 +6,7 @@ using Client.World;
 using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
+using SceneObject = Engine.SceneObject;
 
 namespace Client.Battle;
 
@@ -42,6 +44,17 @@ public sealed class BattleModule : BaseModule
     /// <summary>Result value of a battle that ends without a result window.</summary>
     public const int ResultWithoutWindow = 2;
 
+    public const string SKILL_ONTOUCH = "BattleNoti_skill_ontouch";
+
+    /// <summary>The battlefield's centre object under the scene space, and where a new one goes.</summary>
+    public const string CenterName = "center";
+    public static readonly System.Numerics.Vector3 CenterPosition = new(9.75f, 0, 0.25f);
+
+    /// <summary>The text of the tip for a combo skill the server dealt.</summary>
+    public const int ComboSkillDealtText = 111705;
+
+    public const float ComboSkillTipSeconds = 5f;
+
     public const float LoadReadyDelay = 0.1f;
     public const float ResultDelay = 1.5f;
 
@@ -53,19 +66,26 @@ public sealed class BattleModule : BaseModule
     /// <summary>The running battle the player joins, if any. Filled by the campaign feature.</summary>
     public static Func<PlayerApp, int?> JoinBattleID { get; set; } = _ => null;
 
-    /// <summary>Plays the victory presentation, then sends <see cref="SHOW_BATTLE_RESULT"/>; by default at once.</summary>
-    public static Action<PlayerApp> PlayVictory { get; set; } = app => app.SendNotification(SHOW_BATTLE_RESULT);
+    /// <summary>The campaign of the running instance, 0 when none. Filled by the instance feature.</summary>
+    public static Func<PlayerApp, int> CurrentCampaignID { get; set; } = _ => 0;
+
+    /// <summary>Shows a floating tip for some seconds. Filled by the interface layer; logged until then.</summary>
+    public static Action<string, float> FloatingTip { get; set; } = (text, _) => Tavlin.Debug.LogError(text);
 
     private BattleProxy _battleProxy = null!;
     private RoleVO? _mainRoleVO;
     private BattleStateAndBuffTemporaryManager? _bsabtm;
     private BattleCommandDispatcher? _battleCommandDispatcher;
     private bool _interfaceShown;
+    private BattleSceneController? _sceneController;
 
     private PlayerApp PApp => (PlayerApp)App!;
 
     /// <summary>The battle clock's dispatcher, from the first battle time on.</summary>
     public BattleCommandDispatcher? Dispatcher => _battleCommandDispatcher;
+
+    /// <summary>The player's input during the battle, from the main role's creation on.</summary>
+    public BattleSceneController? SceneController => _sceneController;
 
     protected override void OnLoad()
     {
@@ -88,6 +108,7 @@ public sealed class BattleModule : BaseModule
         {
             Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
         }
+        FocusBattlefield();
         SendNotification(PLAY_BGM, IsBossInstance(PApp) ? 3 : 2);
         FrameDelegate.AddUpdateCallback(StepSkills);
         EventCenter.Instance.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
@@ -118,6 +139,24 @@ public sealed class BattleModule : BaseModule
         main.UseSkill(target.RemoteID, skillId);
     }
 
+    /// <summary>The battle camera on the battlefield's centre: the scene space's "center" child, made when it has none.</summary>
+    public static SceneObject? FocusBattlefield()
+    {
+        if (GameScene.Instance.SceneSpace is not { } space) return null;
+        var center = space.SceneObject.FindChild(CenterName);
+        if (center == null)
+        {
+            center = new SceneObject(CenterName);
+            center.SetParent(space.SceneObject, false);
+            center.Transform.LocalPosition = CenterPosition;
+            center.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            center.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        CamController.Instance.Reset();
+        CamController.Instance.Battle(center);
+        return center;
+    }
+
     private void SendLoadReady()
     {
         SendNotification(BattleCommand.NET_BATTLE_LOAD_READY, null, CommDir.SEND);
@@ -135,6 +174,8 @@ public sealed class BattleModule : BaseModule
         Windows?.RemoveResult(PApp);
         if (_interfaceShown) Windows?.RemoveBattleInterface(PApp);
         _interfaceShown = false;
+        _sceneController?.Dispose();
+        _sceneController = null;
         PApp.Player.IsInBattle = false;
     }
 
@@ -142,7 +183,68 @@ public sealed class BattleModule : BaseModule
     public void BattlePlayerReady(INotification n) => Tavlin.Debug.Log("Player:", n.Body, " loading ready.");
 
     [ReceiveNoti(MAIN_ROLE_ADDED)]
-    public void OnMainRoleAdded(INotification n) => _mainRoleVO = n.Body as RoleVO;
+    public void OnMainRoleAdded(INotification n)
+    {
+        _mainRoleVO = n.Body as RoleVO;
+        InitSceneController();
+    }
+
+    private void InitSceneController()
+    {
+        _sceneController?.Dispose();
+        _sceneController = new BattleSceneController(PApp);
+        _sceneController.Enable();
+    }
+
+    /// <summary>Once the battlers exist: the teams face each other, the camera follows the main role, and a boss gets its close-up.</summary>
+    [ReceiveNoti(BATTLE_ROLE_ADDED)]
+    public void AddBattlePanelCamera()
+    {
+        var registry = GameScene.Instance.SceneManager;
+        var main = MainRole();
+        var enemies = _battleProxy.GetTeamMembers(false) ?? [];
+        var own = _battleProxy.GetTeamMembers(true) ?? [];
+        // Without enemies (or without placed ones) there is no centre to face.
+        if (CalculateTeamCenterPos(enemies) is { } enemyCenter && CalculateTeamCenterPos(own) is { } ownCenter)
+        {
+            Face(enemies, ownCenter);
+            Face(own, enemyCenter);
+        }
+        if (main?.Model?.GO is { } mainGO && CamController.Instance.Controller is { } orbit) orbit.target = mainGO.Transform;
+        MonsterCloseUpShot(registry);
+    }
+
+    /// <summary>The mean of the world positions of the team's placed models; none for a team without any.</summary>
+    public static System.Numerics.Vector3? CalculateTeamCenterPos(IEnumerable<RoleVO> team)
+    {
+        var sum = System.Numerics.Vector3.Zero;
+        var count = 0;
+        foreach (var vo in team)
+        {
+            if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID)?.Model?.GO is not { } go) continue;
+            sum += go.Transform.Position;
+            count++;
+        }
+        return count == 0 ? null : sum / count;
+    }
+
+    private static void Face(IEnumerable<RoleVO> team, System.Numerics.Vector3 center)
+    {
+        foreach (var vo in team)
+        {
+            if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is not { } unit) continue;
+            if (unit.Model?.GO is { } go) go.Transform.LookAt(new System.Numerics.Vector3(center.X, go.Transform.Position.Y, center.Z));
+            unit.Controller?.ExecuteCommand(RoleCommandEnum.STAND_ON_GROUND, null);
+        }
+    }
+
+    private void MonsterCloseUpShot(GameSceneContextManager? registry)
+    {
+        if (Client.Config.CampaignConfigManager.Instance.GetCampaignConfig(CurrentCampaignID(PApp)) is not { BossMonsterID: not 0, BossCameraID: not 0 } row) return;
+        if (Client.Config.CameraConfigManager.Instance.GetConfigVOById(row.BossCameraID) is not { } camera) return;
+        if (registry?.GetAllUnit<Role>().Find(r => r.RoleVO.CharacterID == row.BossMonsterID) is not { Model.GO: { } boss }) return;
+        CamController.Instance.Animation(boss, camera.Animation, true);
+    }
 
     [ReceiveNoti(CACHE_STATE_AND_BUFF)]
     public void CacheStateAndBuff(INotification n)
@@ -173,6 +275,7 @@ public sealed class BattleModule : BaseModule
             main.InitAI();
             _battleProxy.AutoBattleStatus();
         }
+        if (GameScene.Instance.SceneSpace?.SceneObject.GetComponent<Engine.Collider>() is { } collider) collider.Enabled = false;
     }
 
     [ReceiveNoti(CommandGetBattleTimeStamp.BattleNoti_battle_time)]
@@ -210,6 +313,7 @@ public sealed class BattleModule : BaseModule
             var vo = new BaseSkillVO(row) { ServerCD = entry.cdTime / 1000f };
             SkillManager.Of(main).AddSkill(vo);
             SendNotification(SKILL_ADDED, vo);
+            if (row.SkillCategory == 3) FloatingTip(L.T(ComboSkillDealtText) + " " + L.T(row.SkillName), ComboSkillTipSeconds);
         }
     }
 
@@ -223,6 +327,8 @@ public sealed class BattleModule : BaseModule
             SkillManager.Of(main).RemoveSkill(reply.skillId);
             SendNotification(SKILL_REMOVED, reply.skillId);
         }
+        if (Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(reply.skillId) is { } skillRow)
+            EventCenter.Instance.DispatchEvent(SKILL_ONTOUCH, new BaseSkillVO(skillRow), false);
     }
 
     [ReceiveNoti(CommandBattleEnd.BattleNoti_battleEnd)]
@@ -237,7 +343,7 @@ public sealed class BattleModule : BaseModule
             _battleCommandDispatcher.Dispose();
             _battleCommandDispatcher = null;
         }
-        if (info.IsVictory) PlayVictory(PApp);
+        if (info.IsVictory && _sceneController != null) _sceneController.PlayVictoryAnimation();
         else ShowBattleResult();
         SendNotification(PLAY_BGM, info.IsVictory ? 4 : 5);
         SendNotification(DESTORY_BATTLE_MDIATOER);
@@ -258,6 +364,14 @@ public sealed class BattleModule : BaseModule
         }
         Windows?.ShowResult(PApp, info.IsVictory);
     }
+
+    [ReceiveNoti(BattleProxy.BATTLE_TARGET_SELECTED)]
+    public void SetSelectTarget() => _sceneController?.SetSelectTarget();
+
+    [ReceiveNoti(UserDeathNoti)]
+    public void GetUserDeadMessage(INotification n) => _sceneController?.GetUserDeadMessage(n.Body as Role);
+
+    private const string UserDeathNoti = "BattleNoti_user_death";
 
     [ReceiveNoti(CONFIRM_RESULT)]
     public void ConfirmResult() => UnloadModule();

@@ -175,6 +175,18 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
 
     public void AutoSetTargetRole(RoleVO vo) => Du.SelectedEnemy ??= vo;
 
+    /// <summary>The first living member of team 1 becomes the selected teammate; nothing when all are dead.</summary>
+    public void AutoSetTeamTargetRole()
+    {
+        if (Du.Team1.Find(v => !v.Dead) is not { } vo) return;
+        Du.SelectedTeammate = vo;
+        SendNotification(BATTLE_TARGET_SELECTED);
+    }
+
+    public bool IsRoleSelected(RoleVO vo) => IsRoleSelected(vo.RemoteID);
+
+    public bool IsRoleSelected(long remoteID) => Du.SelectedEnemy?.RemoteID == remoteID || Du.SelectedTeammate?.RemoteID == remoteID;
+
     private void ChangeSelectTargetByBuff(object? sender, EventCenter.Args args)
     {
         if (sender is not long taunted || args.param is not long taunter || taunted != GetMainRoleID()) return;

@@ -54,6 +54,13 @@ public enum IdCell
 
     /// <summary>Pieces separated by commas, each an id followed by a value after a colon ("70001:101,70002:102").</summary>
     ListKeys,
+
+    /// <summary>
+    /// A reward text: pieces separated by commas, each an id and a count after a colon
+    /// ("101:10,20001:1"). Ids up to <see cref="RewardSet.LargestPropertyId"/> are property kinds, which
+    /// must be kinds the game knows; larger ones are rows of the named tables.
+    /// </summary>
+    Rewards,
 }
 
 /// <summary>The column holds text ids: every shipped language has a text for each.</summary>

@@ -16,6 +16,19 @@ public interface ICampaignFunctionObject
     SceneObject? SceneObject { get; }
 }
 
+/// <summary>A map function object that stands on a map position.</summary>
+public interface IMapPositionedObject
+{
+    int MapPositionID { get; }
+}
+
+/// <summary>A campaign spot of the tables without an object of its own: what a wild monster placed from the tables carries.</summary>
+public sealed record CampaignSpot(int FunctionID, int MapPositionID) : ICampaignFunctionObject, IMapPositionedObject
+{
+    public FunctionObjectEnum FunctionType => FunctionObjectEnum.PVE;
+    public SceneObject? SceneObject => null;
+}
+
 /// <summary>The steps of the way back to the login scene, in the order they run; the layers above fill those they own.</summary>
 public sealed class BackToLoginSteps
 {

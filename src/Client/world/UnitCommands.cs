@@ -37,6 +37,27 @@ public sealed class DamageUnit(long attackerID, long targetID, int skillID, List
     public int SkillID = skillID;
     public List<int> Results = results;
     public List<UnitAttributeVO> Damages = [];
+    public bool IsCritical;
+
+    /// <summary>A hit as the server sent it: an absent damage list is an empty one; the result codes are kept as they came, absent too.</summary>
+    public DamageUnit(long fromID, long targetID, int skillID, List<UnitAttributeVO>? damageTypes, List<int>? skillResult)
+        : this(fromID, targetID, skillID, skillResult ?? [])
+    {
+        Damages = damageTypes ?? [];
+        SkillAttributeStatus = skillResult;
+    }
+
+    public long FromID => AttackerID;
+    public List<UnitAttributeVO> DamageTypes => Damages;
+
+    /// <summary>The result codes as the server sent them; null when it sent none.</summary>
+    public List<int>? SkillAttributeStatus { get; private set; } = results;
+
+    public void AddDamage(UnitAttributeVO damage) => Damages.Add(damage);
+
+    public void AddDamage(int type, int value) => Damages.Add(new UnitAttributeVO((PropertyEnum)type, value));
+
+    public void AddDamage(PropertyEnum type, int value) => Damages.Add(new UnitAttributeVO(type, value));
 }
 
 public sealed class RoleCmdParamHit(long fromRemoteID, int skillID, DamageUnit damage) : RoleCmdParamAttack(fromRemoteID, null, skillID)

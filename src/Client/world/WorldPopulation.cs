@@ -8,7 +8,8 @@ namespace Client.World;
 
 /// <summary>
 /// Fills a freshly started map scene from the tables: the main role on its birth point, the NPCs of
-/// the map's functions and the first monster of each campaign that names a position on the map.
+/// the map's functions and the first monster of each campaign that names a position on the map, carrying
+/// its campaign spot (an attack of the monster or a walk onto it enters that campaign).
 /// </summary>
 public static class WorldPopulation
 {
@@ -41,7 +42,7 @@ public static class WorldPopulation
                 EngineLog.Warning(string.Create(CultureInfo.InvariantCulture, $"Campaign {c.ID} names no position on map {areaId}; its monster {first.Key} stays out"));
                 continue;
             }
-            if (GameUtil.CreateCampaignMonster(c.ID, c.ID, pos.PhysicalPosition, pos.RotationVector, null) is { } m) units.Add(m);
+            if (GameUtil.CreateCampaignMonster(c.ID, c.ID, pos.PhysicalPosition, pos.RotationVector, new CampaignSpot(c.ID, c.PosID)) is { } m) units.Add(m);
         }
         return units;
     }

@@ -2,6 +2,8 @@ using Client.Battle;
 using Client.Config;
 using com.vornik.selvar.tavlin.utilities;
 using Client.Core;
+using Client.Features.Campaign;
+using Client.Features.Explore;
 using Client.Net;
 using Client.Tests.Net;
 using Client.World;
@@ -33,6 +35,8 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     public void Dispose()
     {
         BattleModule.Windows = null;
+        Engine.Time.TimeScale = 1;
+        MapPositionManager.Reset();
         Game.Instance.SetMainPlayer(null);
         Game.Instance.SetCurrentPlayer(null);
         GameScene.PurgeInstance();
@@ -60,7 +64,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     }
 
     [Fact]
-    public void A_wild_monsters_battle_is_fought_by_the_auto_battle_to_a_victory_and_confirmed()
+    public void A_wild_monsters_battle_goes_through_the_gateway_is_fought_by_the_auto_battle_to_a_victory_and_returns_to_the_map()
     {
         _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
         _net.ConnectAndLogIn();
@@ -73,15 +77,32 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameScene.Instance.SceneManager!.StartUpdate(); // as the battle map's loading does
+        var explore = GameScene.Instance.SceneManager!;
+        explore.StartUpdate();
+        MapPositionManager.CreateMapPositions(1003);
+        var monster = WorldPopulation.Populate(1003).OfType<Monster>().Single(m => m.RoleVO.RemoteID == 3005);
+        var apps = player.PlayerApp.ModuleManager;
+        apps.LoadModule<CampaignModule>();
+        _net.Listen(InstanceNoti.INSTANCE_START, InstanceNoti.INGAME_INSTANCE_END, ExploreNoti.NAV_DISABLE);
 
-        // The campaign request of the toad and sprite standing on map 1003.
-        _net.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = 3005, positionID = 1301 });
+        // The toad guarding spot 3005 on map 1003 catches the player: its campaign goes through the gateway.
+        monster.Battle();
         _net.Step();
-        var module = player.PlayerApp.ModuleManager.LoadModule<BattleModule>()!;
+        var ask = (ChallengeInstanceReq)_net.Requests.Single(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE).Record!;
+        Assert.Equal((3005, 1301, 10), (ask.campaignId, ask.positionID, ask.instanceInfo!.instanceFrom));
+        _net.RunUntil(() => apps.HasModule(nameof(BattleModule)));
+        Assert.True(apps.HasModule(nameof(InstanceModule)));
+        Assert.True(player.IsInBattle);
+        var module = (BattleModule)apps.GetLastModule(nameof(BattleModule))!;
         var proxy = player.PlayerApp.RetrieveProxy<BattleProxy>()!;
         proxy.IsAutoBattle = true;
         var registry = GameScene.Instance.SceneManager!;
+        // The battle has a registry of its own on the battlefield of position 1301; the map's units wait hidden.
+        Assert.NotSame(explore, registry);
+        Assert.Equal("3005", registry.SceneName);
+        Assert.False(explore.IsTicking);
+        Assert.False(monster.Model!.GO!.ActiveInHierarchy);
+        Assert.Same(MapPositionManager.GetMapPositionByID(1301)!.GO, GameScene.Instance.SceneSpace!.SceneObject);
 
         _net.RunUntil(() => proxy.GetBattleResult() != null, maxFrames: 3000);
         var battlers = proxy.GetAllBattlers();
@@ -97,11 +118,24 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         Assert.False(registry.IsBattleStarted);
         Assert.Null(module.Dispatcher);
 
-        // The result window 1.5 s later; its confirmation unloads the battle and the player is back exploring.
-        _net.Advance(1.6);
+        Assert.NotNull(module.SceneController);
+
+        // The victory runs in slow motion, then the result window comes 1.5 s after it ends; its confirmation
+        // unloads the battle and the instance, and the player is back exploring the same map.
+        Assert.Equal(BattleSceneController.SlowMotionScale, Engine.Time.TimeScale);
+        _net.Advance(3.5);
+        Assert.DoesNotContain("won", _windows);
+        _net.Advance(3);
         Assert.Equal(["battle", "no battle", "won"], _windows);
-        Assert.False(player.PlayerApp.ModuleManager.HasModule(nameof(BattleModule)));
+        Assert.False(apps.HasModule(nameof(BattleModule)));
+        Assert.False(apps.HasModule(nameof(InstanceModule)));
+        Assert.True(apps.HasModule(nameof(ExploreModule)));
         Assert.False(player.IsInBattle);
         Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Same(explore, GameScene.Instance.SceneManager);
+        Assert.True(explore.IsTicking);
+        Assert.True(monster.Model.GO.ActiveInHierarchy);
+        Assert.Contains(_net.Heard, n => n.Name == InstanceNoti.INGAME_INSTANCE_END && (int)n.Body! == 3005);
+        Assert.Single(_net.Heard, n => n.Name == InstanceNoti.INSTANCE_START);
     }
 }

@@ -79,6 +79,20 @@ public sealed class PackCheckTests : IDisposable
             ["Tables/data_error.tsv: row 4, column namekey_id: text 130001 has no text in xx_XX"]
         },
         {
+            "a reward naming a property kind the game lacks and an item with no row",
+            [new("Tables/data_items.tsv",
+                    "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint", "20001\t0\t0\t1\t20001\t1\t1\t1\t99\t5\t0\t10\t1\t0"),
+                new("Tables/data_reward_task.tsv",
+                    "task_id\tnamekey\tdesckey\tlevel_open\tstar_level\tweight\ttype\tcom_id\tcom_param\treward_exp\treward_gold\treward_item",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tint\tstring",
+                    "1\t0\t0\t10\t1\t10\t2\t0\t\t10\t0\t20001:1,101:10,999:5,20002:1")],
+            [
+                "Tables/data_reward_task.tsv: row 4, column reward_item: 999 is no property kind",
+                "Tables/data_reward_task.tsv: row 4, column reward_item: 20002 is no row of data_items or data_equip or data_consume_item or data_gem",
+            ]
+        },
+        {
             "a manifest that is no JSON",
             [new("Packages/manifest.json", "{\"common\":", "  {\"dependencies\": [}"), new("Packages/common/a.txt", "a")],
             ["Packages/manifest.json: row 2, column 21: not JSON: '}' is an invalid start of a value. LineNumber: 1 | BytePositionInLine: 20."]
@@ -146,6 +160,7 @@ public sealed class PackCheckTests : IDisposable
     [InlineData(IdCell.PairKeys, "20001:2;20002:1;", new[] { "20001", "20002" })]
     [InlineData(IdCell.JobLists, "0:20001,20002;1:20003", new[] { "20001", "20002", "20003" })]
     [InlineData(IdCell.ListKeys, "70001:101,70002:102", new[] { "70001", "70002" })]
+    [InlineData(IdCell.Rewards, "101:10,20001:1,,0:3", new[] { "101", "20001" })]
     public void Cells_name_their_ids(IdCell shape, string cell, string[] ids) =>
         Assert.Equal(ids, PackChecker.Ids(cell, shape));
 }

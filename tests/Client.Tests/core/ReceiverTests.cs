@@ -134,6 +134,78 @@ public class ReceiverTests : CoreFixture
     }
 
     [Fact]
+    public void Sends_that_change_type_from_one_to_the_next_each_run_the_handlers_of_their_own_type()
+    {
+        var r = Bound();
+        // Twice over, with more types than a name keeps ready and an enumeration boxed anew each time.
+        foreach (var _ in new[] { 1, 2 })
+            foreach (var row in Types)
+            {
+                var type = row[0] is Icon icon ? (object)(Icon)(int)icon : row[0];
+                r.Calls.Clear();
+                App.SendNotification("filtered", null, type);
+                Assert.Equal(((string[])row[1]!).Order(), r.Calls.Order());
+            }
+    }
+
+    private sealed class SelfUnbinder : EasyNotiReceiver
+    {
+        public List<string> Calls { get; } = [];
+
+        [ReceiveNoti("order", null, 0)]
+        private void First()
+        {
+            Calls.Add("first");
+            RemoveAllNotifications();
+        }
+
+        [ReceiveNoti("order", null, 1)]
+        private void Second() => Calls.Add("second");
+    }
+
+    private sealed class Binder : EasyNotiReceiver
+    {
+        public EasyNotiReceiver? Newcomer;
+
+        [ReceiveNoti("order")]
+        private void OnOrder()
+        {
+            Newcomer?.RegisterNotification(Newcomer);
+            Newcomer = null;
+        }
+    }
+
+    [Fact]
+    public void A_receiver_that_unbinds_itself_runs_none_of_its_later_handlers_and_the_others_still_run()
+    {
+        var self = new SelfUnbinder { App = App };
+        self.RegisterNotification(self);
+        var r = Bound();
+
+        App.SendNotification("order");
+        App.SendNotification("order");
+
+        Assert.Equal(["first"], self.Calls);
+        Assert.Equal(["priority 0", "priority 1", "priority 0", "priority 1"], r.Calls);
+    }
+
+    [Fact]
+    public void A_receiver_bound_during_a_send_is_not_called_by_it_but_by_the_next()
+    {
+        var newcomer = new Handlers { App = App };
+        var binder = new Binder { App = App, Newcomer = newcomer };
+        binder.RegisterNotification(binder);
+        var r = Bound();
+
+        App.SendNotification("order");
+        Assert.Empty(newcomer.Calls);
+        Assert.Equal(["priority 0", "priority 1"], r.Calls);
+
+        App.SendNotification("order");
+        Assert.Equal(["priority 0", "priority 1"], newcomer.Calls);
+    }
+
+    [Fact]
     public void A_missing_target_is_refused()
     {
         var e = Assert.Throws<ArgumentNullException>(() => new EasyNotiReceiver(App).RegisterNotification(null!));

@@ -15,7 +15,7 @@ public sealed class AchievementConfigVO : BaseConfigVO
     [ConfigField("disk_mark")] public int DiskMark;
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardCrystal;
-    [ConfigField("reward_other_type")] public string RewardOtherType = "";
+    [ConfigField("reward_other_type"), RefersTo(IdCell.Rewards, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardOtherType = "";
 
     /// <summary>Gold and diamonds (zero amounts too), then the counted further rewards.</summary>
     public RewardSet AchievementRewards = new();
@@ -72,7 +72,7 @@ public sealed class RewardTaskConfigVO : BaseConfigVO
     [ConfigField("com_param")] public string ComParam = "";
     [ConfigField("reward_exp")] public int RewardExp;
     [ConfigField("reward_gold")] public int RewardGold;
-    [ConfigField("reward_item")] public string RewardItem = "";
+    [ConfigField("reward_item"), RefersTo(IdCell.Rewards, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardItem = "";
     [ConfigField("icon", Ignorable = true)] public int IconID;
 
     /// <summary>Experience and gold (zero amounts too), then the counted item rewards.</summary>

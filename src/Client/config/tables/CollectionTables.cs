@@ -28,8 +28,8 @@ public sealed class CollectionConfigVO : BaseConfigVO
     [ConfigField("relationId")] public int RelationID;
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardDiamond;
-    [ConfigField("reward_other_type")] public string RewardOther = "";
-    [ConfigField("reward_item_id")] public string RewardItems = "";
+    [ConfigField("reward_other_type"), RefersTo(IdCell.Rewards, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardOther = "";
+    [ConfigField("reward_item_id"), RefersTo(IdCell.ListKeys, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardItems = "";
 
     public CollectionType TypeEnum;
     public PropertyEnum PropertyEnum;

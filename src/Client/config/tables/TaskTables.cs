@@ -72,7 +72,7 @@ public sealed class TaskDailyConfigVO : BaseConfigVO
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_crystal")] public int RewardCrystal;
     [ConfigField("reward_other_type")] public string RewardOtherType = "";
-    [ConfigField("reward_item_id"), RefersTo(IdCell.List, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardItemId = "";
+    [ConfigField("reward_item_id"), RefersTo(IdCell.Rewards, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardItemId = "";
 
     /// <summary>Experience, gold and diamonds (zero amounts too), then the counted item rewards.</summary>
     public RewardSet TaskRewards = new();

@@ -75,6 +75,46 @@ public class Observer : IObserver
     }
 }
 
+/// <summary>A test of a notification's type, made by whoever knows what its handler accepts.</summary>
+public abstract class NotificationFilter
+{
+    /// <summary>Whether a notification of this type passes.</summary>
+    public abstract bool Accepts(object? type);
+}
+
+/// <summary>
+/// One call of a name's flattened dispatch: <see cref="Call"/> on <see cref="Target"/> when the
+/// notification's type passes <see cref="Filter"/> (always without one). <see cref="Observer"/> is the
+/// index of the observer the call came from; <see cref="Part"/> the call's place among that
+/// observer's calls, or -1 when the call is the whole observer.
+/// </summary>
+internal readonly struct ObserverCall(Action<object, INotification> call, object target, NotificationFilter? filter, int observer, int part)
+{
+    public readonly Action<object, INotification> Call = call;
+    public readonly object Target = target;
+    public readonly NotificationFilter? Filter = filter;
+    public readonly int Observer = observer;
+    public readonly int Part = part;
+
+    /// <summary>The call of a whole observer through its interface.</summary>
+    public static ObserverCall Whole(IObserver observer, int index) =>
+        new(static (o, n) => Unsafe.As<IObserver>(o).NotifyObserver(n), observer, null, index, -1);
+}
+
+/// <summary>
+/// Counts every change that can alter what a send calls: an observer list, a receiver's handlers or
+/// target, an observer rebound or detached. A flattened dispatch is good while the count it was built
+/// at is current, and a send that sees the count move under it finishes on the observers themselves.
+/// </summary>
+internal static class ObserverEpoch
+{
+    private static int _value;
+
+    public static int Current => Volatile.Read(ref _value);
+
+    public static void Changed() => Interlocked.Increment(ref _value);
+}
+
 /// <summary>
 /// An observer made by the framework for an operation it knows at compile time: a send calls that
 /// operation directly while <see cref="Direct"/> holds, that is until its method or context is
@@ -96,12 +136,25 @@ internal abstract class DirectObserver(string notifyMethod, object notifyContext
     /// <summary>The direct call, for a caller that has checked <see cref="Direct"/>.</summary>
     public abstract void Deliver(INotification notification);
 
+    /// <summary>
+    /// Adds this observer's calls, as a flattened dispatch makes them while <see cref="Direct"/>
+    /// holds: by default the direct call as one whole.
+    /// </summary>
+    public virtual void AppendCalls(List<ObserverCall> calls, int index) =>
+        calls.Add(new ObserverCall(static (o, n) => Unsafe.As<DirectObserver>(o).Deliver(n), this, null, index, -1));
+
+    /// <summary>Runs this observer's calls after <paramref name="part"/>, for a send that saw a change after it.</summary>
+    public virtual void DeliverAfter(int part, INotification notification)
+    {
+    }
+
     public override string NotifyMethod
     {
         set
         {
             _rebound = true;
             base.NotifyMethod = value;
+            ObserverEpoch.Changed();
         }
     }
 
@@ -111,6 +164,7 @@ internal abstract class DirectObserver(string notifyMethod, object notifyContext
         {
             _rebound = true;
             base.NotifyContext = value;
+            ObserverEpoch.Changed();
         }
     }
 }
@@ -119,4 +173,7 @@ internal abstract class DirectObserver(string notifyMethod, object notifyContext
 internal sealed class MediatorObserver(IMediator mediator) : DirectObserver("handleNotification", mediator)
 {
     public override void Deliver(INotification notification) => mediator.HandleNotification(notification);
+
+    public override void AppendCalls(List<ObserverCall> calls, int index) =>
+        calls.Add(new ObserverCall(static (o, n) => Unsafe.As<IMediator>(o).HandleNotification(n), mediator, null, index, -1));
 }

@@ -48,12 +48,36 @@ public class View : IView, IDisposable
     /// Calls every observer of the name in registration order, over the list as it stood when the
     /// dispatch began. An observer's exception ends the dispatch and reaches the sender.
     /// </summary>
+    /// <remarks>
+    /// A send walks the name's flattened calls: each of the framework's own observers laid out as the
+    /// handlers it would run, in the same order. When something a send depends on changes during it
+    /// (an observer or handler added or removed, a receiver unbound, an observer rebound), the rest
+    /// of that send goes through the observers themselves, which see the change.
+    /// </remarks>
     public virtual void NotifyObservers(INotification notification)
     {
         if (!m_observerMap.TryGetValue(notification.Name, out var observers)) return;
-        foreach (var observer in observers.Snapshot)
+        var plan = observers.Plan;
+        var calls = plan.CallsFor(notification.Type);
+        for (var i = 0; i < calls.Length; i++)
         {
-            // The framework's own observers are called as a class, not through the interface.
+            ref readonly var call = ref calls[i];
+            call.Call(call.Target, notification);
+            if (ObserverEpoch.Current != plan.Epoch)
+            {
+                FinishChanged(plan, call, notification);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Runs what a send had left after <paramref name="last"/>, on the observers as they are now.</summary>
+    private static void FinishChanged(DispatchPlan plan, in ObserverCall last, INotification notification)
+    {
+        if (last.Part >= 0 && plan.Observers[last.Observer] is DirectObserver flattened) flattened.DeliverAfter(last.Part, notification);
+        for (var k = last.Observer + 1; k < plan.Observers.Length; k++)
+        {
+            var observer = plan.Observers[k];
             if (observer is DirectObserver { Direct: true } direct) direct.Deliver(notification);
             else observer.NotifyObserver(notification);
         }
@@ -106,6 +130,64 @@ public class View : IView, IDisposable
         if (InstanceMap.TryRemove(key, out var view)) (view as IDisposable)?.Dispose();
     }
 
+    /// <summary>The flattened calls of one name's observers, good while <see cref="Epoch"/> is current.</summary>
+    protected sealed class DispatchPlan
+    {
+        internal DispatchPlan(IObserver[] observers, int epoch)
+        {
+            Observers = observers;
+            Epoch = epoch;
+            var calls = new List<ObserverCall>(observers.Length);
+            for (var i = 0; i < observers.Length; i++)
+            {
+                if (observers[i] is DirectObserver { Direct: true } direct) direct.AppendCalls(calls, i);
+                else calls.Add(ObserverCall.Whole(observers[i], i));
+            }
+            Calls = [.. calls];
+            _filtered = Calls.Any(c => c.Filter is not null);
+        }
+
+        /// <summary>The calls a notification of one type makes: those whose filter lets the type through.</summary>
+        private sealed class TypedCalls(object? type, ObserverCall[] calls)
+        {
+            public readonly object? Type = type;
+            public readonly ObserverCall[] Calls = calls;
+        }
+
+        /// <summary>How many notification types keep their calls ready (a name is mostly sent with one or two).</summary>
+        private const int TypesKept = 4;
+
+        private readonly bool _filtered;
+        private TypedCalls[] _byType = [];
+
+        public IObserver[] Observers { get; }
+
+        internal ObserverCall[] Calls { get; }
+
+        public int Epoch { get; }
+
+        /// <summary>
+        /// The calls for a notification of this type, in order. Filters compare types by value, so
+        /// the calls made for one type serve every equal one.
+        /// </summary>
+        internal ObserverCall[] CallsFor(object? type)
+        {
+            if (!_filtered) return Calls;
+            var kept = Volatile.Read(ref _byType);
+            foreach (var typed in kept)
+                if (ReferenceEquals(typed.Type, type) || (type is not null && type.Equals(typed.Type))) return typed.Calls;
+            return Keep(kept, type);
+        }
+
+        private ObserverCall[] Keep(TypedCalls[] kept, object? type)
+        {
+            var calls = Array.FindAll(Calls, c => c.Filter is null || c.Filter.Accepts(type));
+            TypedCalls[] next = kept.Length < TypesKept ? [.. kept, new TypedCalls(type, calls)] : [new TypedCalls(type, calls)];
+            Volatile.Write(ref _byType, next);
+            return calls;
+        }
+    }
+
     /// <summary>
     /// The observers of one name in registration order. Changes replace the array, so a dispatch
     /// walks the list as it stood when it began without copying it.
@@ -113,23 +195,43 @@ public class View : IView, IDisposable
     protected sealed class ObserverList
     {
         private IObserver[] _items = [];
+        private DispatchPlan? _plan;
 
         public IObserver[] Snapshot => Volatile.Read(ref _items);
+
+        /// <summary>The flattened calls, made again after any change that can alter them.</summary>
+        public DispatchPlan Plan
+        {
+            get
+            {
+                var plan = Volatile.Read(ref _plan);
+                var epoch = ObserverEpoch.Current;
+                if (plan is not null && plan.Epoch == epoch) return plan;
+                plan = new DispatchPlan(Snapshot, epoch);
+                Volatile.Write(ref _plan, plan);
+                return plan;
+            }
+        }
 
         public void Add(IObserver observer)
         {
             lock (this) _items = [.. _items, observer];
+            ObserverEpoch.Changed();
         }
 
         /// <summary>Removes the first observer of the context; returns whether the list is now empty.</summary>
         public bool RemoveFirst(object context)
         {
+            bool empty;
             lock (this)
             {
                 var index = Array.FindIndex(_items, o => o.CompareNotifyContext(context));
                 if (index >= 0) _items = [.. _items.AsSpan(0, index), .. _items.AsSpan(index + 1)];
-                return _items.Length == 0;
+                empty = _items.Length == 0;
+                if (index < 0) return empty;
             }
+            ObserverEpoch.Changed();
+            return empty;
         }
     }
 }

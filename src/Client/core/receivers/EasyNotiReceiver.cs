@@ -6,7 +6,7 @@ using Mavrin.Patterns;
 namespace Client.Core;
 
 /// <summary>One bound handler of a receiver.</summary>
-public sealed class NotiInfo : IComparable<NotiInfo>
+public sealed class NotiInfo : NotificationFilter, IComparable<NotiInfo>
 {
     internal NotiInfo(MethodInfo method, object? notiType, int priority)
     {
@@ -38,7 +38,7 @@ public sealed class NotiInfo : IComparable<NotiInfo>
     /// Whether the handler runs for a notification of this type: always without a filter, else when
     /// the type equals the filter, kind included (an enumeration value never equals an integer).
     /// </summary>
-    internal bool Accepts(object? type)
+    public override bool Accepts(object? type)
     {
         if (NotiType is null || ReferenceEquals(NotiType, type)) return true;
         if (type is null) return false;
@@ -80,6 +80,7 @@ public class EasyNotiReceiver
     public void RegisterNotification(object target)
     {
         _notiTarget = target ?? throw new ArgumentNullException(nameof(target), "EasyNotifier: notiTarget is null.");
+        ObserverEpoch.Changed();
         RegisterNotification(target.GetType());
     }
 
@@ -88,6 +89,7 @@ public class EasyNotiReceiver
     {
         foreach (var h in HandlerTable.For(type)) RegisterNotification(h.Noti, h.Method, h.Type, h.Priority);
         foreach (var handlers in _notiReceivers.Values) SortByPriority(handlers);
+        ObserverEpoch.Changed();
     }
 
     /// <summary>Binds one handler; the same method with an equal type is bound once.</summary>
@@ -102,6 +104,7 @@ public class EasyNotiReceiver
         foreach (var h in handlers)
             if (h.Method == method && Equals(h.NotiType, notiType)) return;
         handlers.Add(new NotiInfo(method, notiType, priority));
+        ObserverEpoch.Changed();
     }
 
     /// <summary>Unbinds the handlers without a type declared on <paramref name="type"/>.</summary>
@@ -114,7 +117,11 @@ public class EasyNotiReceiver
     {
         if (!_notiReceivers.TryGetValue(notiName, out var handlers)) return;
         var index = handlers.FindIndex(h => h.Method == method && Equals(h.NotiType, notiType));
-        if (index >= 0) handlers.RemoveAt(index);
+        if (index >= 0)
+        {
+            handlers.RemoveAt(index);
+            ObserverEpoch.Changed();
+        }
         if (handlers.Count == 0) RemoveNotification(notiName);
     }
 
@@ -147,11 +154,11 @@ public class EasyNotiReceiver
         if (_notiReceivers.TryGetValue(noti.Name, out var handlers)) Run(handlers, noti);
     }
 
-    private void Run(HandlerList handlers, INotification noti)
+    private void Run(HandlerList handlers, INotification noti, int from = 0)
     {
         var type = noti.Type;
         var target = _notiTarget!;
-        for (var i = 0; i < handlers.Count; i++)
+        for (var i = from; i < handlers.Count && !handlers.Detached; i++)
         {
             var h = handlers[i];
             if (h.NotiType is null || h.Accepts(type)) h.Call(target, noti);
@@ -161,7 +168,17 @@ public class EasyNotiReceiver
     /// <summary>A name's handlers; detached once the name leaves the receiver's table.</summary>
     private sealed class HandlerList : List<NotiInfo>
     {
-        public bool Detached;
+        private volatile bool _detached;
+
+        public bool Detached
+        {
+            get => _detached;
+            set
+            {
+                _detached = value;
+                ObserverEpoch.Changed();
+            }
+        }
     }
 
     /// <summary>
@@ -175,6 +192,26 @@ public class EasyNotiReceiver
         {
             if (handlers.Detached) receiver.HandleNotification(notification);
             else receiver.Run(handlers, notification);
+        }
+
+        /// <summary>One call per handler, in the order <see cref="Run"/> walks them.</summary>
+        public override void AppendCalls(List<ObserverCall> calls, int index)
+        {
+            if (handlers.Detached || receiver._notiTarget is not { } target)
+            {
+                base.AppendCalls(calls, index);
+                return;
+            }
+            for (var i = 0; i < handlers.Count; i++)
+            {
+                var h = handlers[i];
+                calls.Add(new ObserverCall(h.Call, target, h.NotiType is null ? null : h, index, i));
+            }
+        }
+
+        public override void DeliverAfter(int part, INotification notification)
+        {
+            if (!handlers.Detached) receiver.Run(handlers, notification, part + 1);
         }
     }
 

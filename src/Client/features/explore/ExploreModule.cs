@@ -274,7 +274,7 @@ public sealed class ExploreModule : BaseModule
         else SendNotification(ExploreNoti.CLICK_ROLE, role, role.RoleVO.roleType);
     }
 
-    /// <summary>An arrival: a role's interaction area or a role is announced; every arrival but one at a ground point stops quest navigation.</summary>
+    /// <summary>An arrival: a role's interaction area, a role or a carried campaign spot is announced; every arrival but one at a ground point stops quest navigation.</summary>
     public void OnReachingTarget(BaseUnit? who, object? destination)
     {
         switch (destination)
@@ -286,6 +286,9 @@ public sealed class ExploreModule : BaseModule
                 break;
             case Role visitee:
                 SendNotification(ExploreNoti.REACH_ROLE, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
+                break;
+            case FunctionObjectCarrier { CarriedFunctionObject: ICampaignFunctionObject carried }:
+                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, carried, carried.FunctionType);
                 break;
         }
         SendNotification(ExploreOutgoing.TASK_NAV_STOP);

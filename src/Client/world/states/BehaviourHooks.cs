@@ -15,12 +15,28 @@ public class SkillContext(long casterId, long[] targets, int skillId)
     public bool IsRemote = true;
 
     public Client.Config.SkillConfigVO? Config => Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(SkillID);
+
+    /// <summary>The skill's row; none for a skill the table lacks.</summary>
+    public Client.Config.SkillConfigVO? SkillConfig => Config;
+
+    /// <summary>The effect row the skill's row names; none without either row.</summary>
+    public Client.Config.EffectConfigVO? EffectConfig => Config?.EffectConfig;
+
+    public long FromID => CasterID;
+    public long[] TargetIDs => Targets;
 }
 
 /// <summary>One hit of a skill on one target, with the damage the server decided.</summary>
 public sealed class SkillHitContext(long casterId, int skillId, DamageUnit damage) : SkillContext(casterId, [], skillId)
 {
     public DamageUnit Damage = damage;
+}
+
+/// <summary>One floating health number: its kind and the signed change.</summary>
+public sealed class HPChanging(int hp, HPChangingTypeEnum type)
+{
+    public HPChangingTypeEnum Type => type;
+    public int HP => hp;
 }
 
 /// <summary>Floating-number kinds shown over a unit when its health changes.</summary>

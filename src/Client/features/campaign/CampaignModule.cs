@@ -1,0 +1,329 @@
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.Features.Explore;
+using Client.Features.Login;
+using Client.Net;
+using Client.UI;
+using Client.World;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Campaign;
+
+/// <summary>The campaign being entered: its id, the map position of its trigger and the battle joined.</summary>
+public sealed class CampaignDU : BaseDataUnit
+{
+    public int JoinBattleID;
+    public int CampaignID;
+    public int FunctionPositionID;
+
+    public void Reset()
+    {
+        JoinBattleID = 0;
+        CampaignID = 0;
+        FunctionPositionID = 0;
+    }
+}
+
+/// <summary>The campaign being entered, kept while the gateway module is unloaded.</summary>
+[RequireDU(typeof(CampaignDU))]
+public sealed class CampaignProxy : BaseProxy
+{
+    private CampaignDU Du => (CampaignDU)DataUnit!;
+
+    public int CampaignID { get => Du.CampaignID; set => Du.CampaignID = value; }
+    public int JoinBattleID { get => Du.JoinBattleID; set => Du.JoinBattleID = value; }
+    public bool IsJoining => JoinBattleID > 0;
+    public int FunctionPositionID { set => Du.FunctionPositionID = value; }
+
+    /// <summary>The campaign table's position when it names one, else the position of the object that started it.</summary>
+    public int PositionID => CampaignConfigManager.Instance.GetCampaignConfig(CampaignID) is { PosID: > 0 } row ? row.PosID : Du.FunctionPositionID;
+
+    /// <summary>The system the player picked on the defeat screen (kept outside the data unit).</summary>
+    public int SystemDefinationID { get; set; }
+
+    public void ConfirmResult() => Du.Reset();
+}
+
+/// <summary>Today's count of a campaign: entries made and whether it may be swept.</summary>
+public sealed class MonsterSpotInfo
+{
+    public int MonsterSpot;
+    public int Times;
+    public int CanSweep;
+}
+
+/// <summary>A campaign dialog's context as the gateway reads it back when the dialog ends.</summary>
+public interface ICampaignDialogContext
+{
+    object? EndDialogParameter { get; }
+}
+
+/// <summary>
+/// The campaign gateway's requests (SEND) and the results made of their replies (RECEIVE):
+/// instance creation, the arena's instance, today's counts, joining a battle and sweeps.
+/// </summary>
+[ReceiveNoti(CampaignNoti.CREATE_INSTANCE_NET)]
+[ReceiveNoti(CampaignNoti.CREATE_PVP_NET)]
+[ReceiveNoti(CampaignNoti.NET_GET_CAMPAIGN_TIMES)]
+[ReceiveNoti(CampaignNoti.JOIN_BATTLE_NET)]
+[ReceiveNoti(CampaignNoti.NET_BATTLE_SWEEP)]
+public sealed class CampaignCommand : BaseCommand
+{
+    public const string REWARD_SHOW = "rewardshow_reward_mediator";
+
+    public override void Execute(INotification notification)
+    {
+        var send = Equals(notification.Type, CommDir.SEND);
+        var socket = App?.Player.Socket;
+        switch (notification.Name)
+        {
+            case CampaignNoti.CREATE_INSTANCE_NET when send && notification.Body is InstanceInfo info:
+                socket?.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)?.AddRequest(new ChallengeInstanceReq
+                {
+                    campaignId = info.CampaignID,
+                    instanceInfo = BeanOf(info),
+                    positionID = info.PositionID,
+                    monsterInstanceId = info.FateID,
+                });
+                break;
+            case CampaignNoti.CREATE_INSTANCE_NET when !send && notification.Body is int code:
+                App?.SendNotification(CampaignNoti.CREATE_INSTANCE_RESULT, code == 0);
+                break;
+            case CampaignNoti.CREATE_PVP_NET when send && notification.Body is InstanceInfo info:
+                socket?.GetCommand(OpCode.CHALLENGE_ARENA)?.AddRequest(new ChallengeArenaReq { campaignId = info.CampaignID, challengerId = info.OpponentID });
+                break;
+            case CampaignNoti.CREATE_PVP_NET when !send && notification.Body is int code:
+                App?.SendNotification(CampaignNoti.CREATE_PVP_RESULT, code == 0);
+                break;
+            case CampaignNoti.NET_GET_CAMPAIGN_TIMES when send && notification.Body is IEnumerable<int> ids:
+                var ask = new GetCampaignInfoReq();
+                ask.campaignIds.AddRange(ids);
+                socket?.GetCommand(OpCode.GET_CAMPAIGN_INFO)?.AddRequest(ask);
+                break;
+            case CampaignNoti.NET_GET_CAMPAIGN_TIMES when !send && notification.Body is GetCampaignInfoRes counts:
+                Tavlin.Debug.Log("RECEIVE_CAMPAIGN_TIMES");
+                App?.SendNotification(CampaignNoti.RECEIVE_CAMPAIGN_TIMES,
+                    counts.campCountInfos.Select(c => new MonsterSpotInfo { MonsterSpot = c.campaignId, Times = c.count, CanSweep = c.canSweep }).ToList());
+                break;
+            case CampaignNoti.JOIN_BATTLE_NET when notification.Body is JoinBattleRes join:
+                App?.SendNotification(CampaignNoti.JOIN_BATTLE, join);
+                break;
+            case CampaignNoti.NET_BATTLE_SWEEP when send && notification.Body is InstanceInfo info:
+                socket?.GetCommand(OpCode.SWEEP_ELITE_MONSTER)?.AddRequest(new SweepEliteMonsterReq { campaignId = info.CampaignID, instanceInfo = BeanOf(info) });
+                break;
+            case CampaignNoti.NET_BATTLE_SWEEP when !send && notification.Body is SweepEliteMonsterRes sweep:
+                App?.SendNotification(CampaignNoti.SWEEP_RESULT, sweep.result);
+                var rewards = RewardsOf(sweep.rewardList);
+                if (sweep.result == 0 && rewards.Count > 0) App?.SendNotification(REWARD_SHOW, rewards);
+                break;
+        }
+    }
+
+    private static instanceInfoBean BeanOf(InstanceInfo info) => new() { instanceFrom = (int)info.SourceType, dynamicId = info.DynamicFunctionContidionID };
+
+    /// <summary>Every reward of the reply's lists: items first, then properties.</summary>
+    public static List<RewardVO> RewardsOf(IEnumerable<RewardInfoBean> list)
+    {
+        var set = new RewardSet();
+        foreach (var bean in list)
+        {
+            foreach (var item in bean.items) set.AddReward(item.itemId, item.count);
+            foreach (var a in bean.attributes) set.AddReward((PropertyEnum)a.flag, a.value);
+        }
+        return set.GetAllRewards();
+    }
+}
+
+/// <summary>
+/// The gateway every instance battle goes through: campaign spots open the campaign window, features
+/// and wild monsters ask for instances, the server pulls the player into resumed and joined battles.
+/// It records the campaign, asks the server, and on success loads the instance module.
+/// </summary>
+[RequireCommand(typeof(CampaignCommand))]
+[RequireProxy(typeof(CampaignProxy), true)]
+public sealed class CampaignModule : BaseModule
+{
+    public const string NPC_START_DIALOG = "npc_start_dialog";
+    public const string NPC_END_DIALOG = "npc_end_dialog";
+    public const string ICON_CLICK_ICON = "icon_click_icon";
+
+    /// <summary>The dialog source of campaign dialogs.</summary>
+    public const int DialogSourceCampaign = 2;
+
+    /// <summary>
+    /// Starts the campaign's task dialog (before the battle, or after a won one) and says whether one
+    /// started; the task feature fills it. A started before-dialog ends with "npc_end_dialog" whose
+    /// context carries the instance as its end parameter.
+    /// </summary>
+    public static Func<PlayerApp, InstanceInfo, bool, bool> ShowCampaignTaskDialog { get; set; } = (_, _, _) => false;
+
+    /// <summary>The systems the defeat screen can open, by system id.</summary>
+    public static readonly IReadOnlyDictionary<int, string> SystemsAfterDefeat = new Dictionary<int, string>
+    {
+        [100] = "Character",
+        [800] = "Skill",
+        [1200] = "Gacha",
+        [1300] = "Summon",
+    };
+
+    private CampaignProxy _campaignProxy = null!;
+    private CampaignInfoMediator? _campaignInfoMediator;
+    private InstanceInfo? _currentInstance;
+
+    private PlayerApp PApp => (PlayerApp)App!;
+
+    public InstanceInfo? CurrentInstance => _currentInstance;
+    public CampaignInfoMediator? CampaignWindow => _campaignInfoMediator;
+
+    protected override void OnLoad()
+    {
+        _campaignProxy = App!.RetrieveProxy<CampaignProxy>()!;
+        Monster.StartCampaign = OnMonsterBattle;
+        BattleModule.IsBossInstance = app => app.RetrieveProxy<InstanceProxy>()?.IsBossInstance() ?? false;
+        BattleModule.JoinBattleID = app => app.RetrieveProxy<CampaignProxy>() is { IsJoining: true } p ? p.JoinBattleID : null;
+        BattleModule.CurrentCampaignID = app => app.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
+        BattleModule.FloatingTip = (text, seconds) => Tip.Show(text, seconds);
+    }
+
+    protected override void OnUnload()
+    {
+        Monster.StartCampaign = _ => { };
+        BattleModule.IsBossInstance = _ => false;
+        BattleModule.JoinBattleID = _ => null;
+        BattleModule.CurrentCampaignID = _ => 0;
+        BattleModule.FloatingTip = (text, _) => Tavlin.Debug.LogError(text);
+        HideCampaignInfo();
+    }
+
+    /// <summary>A wild monster caught the player: its campaign is asked for at once.</summary>
+    private void OnMonsterBattle(object carried)
+    {
+        if (IsUnloaded || carried is not ICampaignFunctionObject fo) return;
+        SendNotification(CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.PVE, fo.FunctionID, fo, 0, 0));
+    }
+
+    [ReceiveNoti(ExploreNoti.ENTER_TRIGGER, FunctionObjectEnum.PVE)]
+    [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT, FunctionObjectEnum.PVE)]
+    public void OnReachFunctionObject(INotification n)
+    {
+        if (n.Body is not ICampaignFunctionObject fo || _campaignInfoMediator != null) return;
+        var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, fo.FunctionID, fo, 0, 0);
+        if (WinMan.Instance is not { } windows)
+        {
+            Tavlin.Debug.LogError("Campaign: no window manager for the campaign window.");
+            return;
+        }
+        _campaignInfoMediator = windows.ShowWindow<CampaignInfoMediator>(true, UILayerEnum.PANEL, true);
+        _campaignInfoMediator.ShowMonster(PlayerJob(), info);
+        SendNotification(CampaignNoti.NET_GET_CAMPAIGN_TIMES, new List<int> { fo.FunctionID }, CommDir.SEND);
+    }
+
+    private int PlayerJob()
+    {
+        var character = App!.RetrieveProxy<UserLoginProxy>()?.GetCharacterID() ?? 0;
+        return CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID ?? 0;
+    }
+
+    [ReceiveNoti(CampaignNoti.CLOSE_CAMPAIGNINFO_PANEL)]
+    public void HideCampaignInfo()
+    {
+        if (_campaignInfoMediator != null) WinMan.Instance?.CloseWindow(_campaignInfoMediator);
+        _campaignInfoMediator = null;
+    }
+
+    [ReceiveNoti(CampaignNoti.CREATE_INSTANCE)]
+    public void BeforeCreateInstance(INotification n)
+    {
+        if (n.Body is not InstanceInfo info) return;
+        _currentInstance = info;
+        if (ShowCampaignTaskDialog(PApp, info, true)) return;
+        CreateInstance(info);
+    }
+
+    [ReceiveNoti(NPC_END_DIALOG, DialogSourceCampaign)]
+    public void OnDialogEnd(INotification n)
+    {
+        if (n.Body is ICampaignDialogContext context && _currentInstance != null && ReferenceEquals(context.EndDialogParameter, _currentInstance))
+            CreateInstance(_currentInstance);
+    }
+
+    private void CreateInstance(InstanceInfo info)
+    {
+        _campaignProxy.CampaignID = info.CampaignID;
+        _campaignProxy.SystemDefinationID = 0;
+        if (info.LivingTrigger is IMapPositionedObject positioned) _campaignProxy.FunctionPositionID = positioned.MapPositionID;
+        SendNotification(CampaignNoti.CREATE_INSTANCE_NET, info, CommDir.SEND);
+        SendNotification(ExploreNoti.NAV_DISABLE);
+    }
+
+    [ReceiveNoti(CampaignNoti.CREATE_PVP_INSTANCE)]
+    public void CreatePVP(INotification n)
+    {
+        if (n.Body is not InstanceInfo info) return;
+        _campaignProxy.CampaignID = info.CampaignID;
+        SendNotification(CampaignNoti.CREATE_PVP_NET, info, CommDir.SEND);
+    }
+
+    [ReceiveNoti(CampaignNoti.CREATE_INSTANCE_RESULT)]
+    public void OnInstanceCreate(INotification n)
+    {
+        _campaignInfoMediator?.OnInstanceCreate(n.Body is true);
+        if (n.Body is true) PApp.ModuleManager.LoadModule<InstanceModule>();
+        else SendNotification(ExploreNoti.NAV_ENABLE);
+    }
+
+    [ReceiveNoti(CampaignNoti.CREATE_PVP_RESULT)]
+    public void OnPVPInstanceCreate(INotification n)
+    {
+        if (n.Body is true) PApp.ModuleManager.LoadModule<InstanceModule>();
+    }
+
+    [ReceiveNoti(CampaignNoti.RECEIVE_CAMPAIGN_TIMES)]
+    public void ReceiveCampaignTimes(INotification n)
+    {
+        if (n.Body is List<MonsterSpotInfo> list) _campaignInfoMediator?.ReceiveCampaignTimes(list);
+    }
+
+    [ReceiveNoti(CampaignNoti.SWEEP_RESULT)]
+    public void ReceiveSweepResult(INotification n)
+    {
+        if (n.Body is int result) _campaignInfoMediator?.ReveiveSweepResult(result);
+    }
+
+    [ReceiveNoti(ReconnectBattleCommand.Campaign_reconnet_battle)]
+    public void OnReconnectBattle(INotification n)
+    {
+        if (n.Body is not GetCampaignIdRes res) return;
+        _campaignProxy.CampaignID = res.campaignId;
+        _campaignProxy.FunctionPositionID = res.positionId;
+        _currentInstance = new InstanceInfo(InstanceSourceTypeEnum.INVALID, res.campaignId, res.positionId);
+        PApp.ModuleManager.LoadModule<InstanceModule>();
+    }
+
+    [ReceiveNoti(CampaignNoti.JOIN_BATTLE)]
+    public void JoinBattle(INotification n)
+    {
+        if (n.Body is not JoinBattleRes res) return;
+        _campaignProxy.CampaignID = res.campaignId;
+        _campaignProxy.FunctionPositionID = res.positionId;
+        _campaignProxy.JoinBattleID = res.battleId;
+        PApp.ModuleManager.LoadModule<InstanceModule>();
+    }
+
+    [ReceiveNoti(InstanceNoti.INGAME_INSTANCE_END)]
+    public void OnInstanceEnd()
+    {
+        // A joined or player battle has no instance of its own to hold an after-battle dialog.
+        if (_currentInstance != null && App!.RetrieveProxy<BattleProxy>()?.GetBattleResult() is { IsVictory: true })
+            ShowCampaignTaskDialog(PApp, _currentInstance, false);
+        _currentInstance = null;
+        if (SystemsAfterDefeat.TryGetValue(_campaignProxy.SystemDefinationID, out var system)) SendNotification(ICON_CLICK_ICON, null, system);
+        _campaignProxy.SystemDefinationID = 0;
+    }
+
+    [ReceiveNoti(BattleModule.CONFIRM_RESULT)]
+    public void ConfirmResult() => _campaignProxy.ConfirmResult();
+}

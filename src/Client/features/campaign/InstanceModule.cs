@@ -1,0 +1,244 @@
+using System.Globalization;
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.Features.Explore;
+using Client.Features.Login;
+using Client.UI;
+using Client.World;
+using Engine;
+
+namespace Client.Features.Campaign;
+
+/// <summary>The running instance's campaign and kind.</summary>
+public sealed class InstanceDU : BaseDataUnit
+{
+    public InstanceType CurrentInstanceType;
+    public int CurrentCampaignID;
+}
+
+/// <summary>Which instance runs (or ran last: it outlives the instance module).</summary>
+[RequireDU(typeof(InstanceDU))]
+public sealed class InstanceProxy : BaseProxy
+{
+    private InstanceDU Du => (InstanceDU)DataUnit!;
+
+    public int CurrentCampaignID { get => Du.CurrentCampaignID; set => Du.CurrentCampaignID = value; }
+    public InstanceType CurrentInstanceType { get => Du.CurrentInstanceType; set => Du.CurrentInstanceType = value; }
+
+    /// <summary>Whether one of the campaign's monsters is an instance or world boss.</summary>
+    public bool IsBossInstance()
+    {
+        if (CampaignConfigManager.Instance.GetCampaignConfig(CurrentCampaignID)?.MonsterPosition is not { } monsters) return false;
+        foreach (var (monster, _) in monsters)
+            if (MonsterConfigManager.Instance.GetMonsterConfigVO(monster) is { MonsterType: MonsterType.BOSS_INSTANCE or MonsterType.BOSS_WORLD }) return true;
+        return false;
+    }
+}
+
+/// <summary>Names of the instance's notifications.</summary>
+public static class InstanceNoti
+{
+    public const string HEAD = "Instance_";
+    public const string INSTANCE_START = "Instance_start";
+    public const string INGAME_INSTANCE_END = "Instance_end";
+    public const string WORLD_BOSS_HIDE = "worldBoss_hide_mediator";
+    public const string MAZE_CLOSE = "underGroundMazeclose_battle_mediator";
+}
+
+/// <summary>
+/// Prepares the place of a battle by instance type and loads the battle: an in-game battle on a
+/// battlefield of the current map (exploration hidden and paused, a registry of its own), a loaded
+/// battle on a map of its own. On the player's confirmation of the result it takes the player back.
+/// </summary>
+[RequireProxy(typeof(InstanceProxy), true)]
+public sealed class InstanceModule : BaseModule
+{
+    /// <summary>The tower's battle area.</summary>
+    public const int BabelArea = 200;
+
+    /// <summary>Name of the battlefield made when the campaign names no map position of the current map.</summary>
+    public const string SpareBattlefieldName = "Battlefield";
+
+    private int _campaignID;
+    private InstanceType _instanceType;
+    private InstanceProxy _instanceProxy = null!;
+    private CampaignProxy? _campaignProxy;
+    private SceneObject? _exploreSceneRoot;
+    private SceneObject? _battleFieldGO;
+    private bool _spareBattlefield;
+    private GameSceneSpace? _preSceneSpace;
+    private IDisposable? _preEnvManager;
+    private GameSceneContextManager? _preSceneContextManager;
+    private GameSceneUnitController? _preSceneController;
+
+    private PlayerApp PApp => (PlayerApp)App!;
+
+    public int CampaignID => _campaignID;
+    public InstanceType InstanceType => _instanceType;
+    public SceneObject? BattleField => _battleFieldGO;
+
+    /// <summary>The in-game instance types: fought on the current map.</summary>
+    public static bool IsInGame(InstanceType type) => type is InstanceType.INSTANCE or InstanceType.ELITE or InstanceType.WORLDBOSS
+        or InstanceType.MAZE or InstanceType.SINGLE_MAZE or InstanceType.FATE;
+
+    protected override void OnLoad()
+    {
+        _campaignProxy = App!.RetrieveProxy<CampaignProxy>();
+        _campaignID = Parameters.Count >= 2 && Parameters[0] is int given ? given : _campaignProxy?.CampaignID ?? 0;
+        _instanceProxy = App!.RetrieveProxy<InstanceProxy>()!;
+        var row = CampaignConfigManager.Instance.GetCampaignConfig(_campaignID);
+        _instanceType = row?.InstanceType ?? 0;
+        _instanceProxy.CurrentCampaignID = _campaignID;
+        _instanceProxy.CurrentInstanceType = _instanceType;
+        SendNotification(InstanceNoti.INSTANCE_START);
+        if (row == null) Tavlin.Debug.LogError("Instance: campaign " + _campaignID.ToString(CultureInfo.InvariantCulture) + " is not in the campaign table.");
+        PrepareCampaign(row);
+    }
+
+    protected override void OnUnload()
+    {
+    }
+
+    private void PrepareCampaign(CampaignConfigVO? row)
+    {
+        PApp.Player.IsInBattle = true;
+        switch (row == null ? 0 : _instanceType)
+        {
+            case InstanceType.INSTANCE or InstanceType.ELITE or InstanceType.FATE:
+                PrepareInGameBattle();
+                break;
+            case InstanceType.WORLDBOSS:
+                SendNotification(InstanceNoti.WORLD_BOSS_HIDE);
+                PrepareInGameBattle();
+                break;
+            case InstanceType.MAZE or InstanceType.SINGLE_MAZE:
+                PrepareInGameBattle();
+                SendNotification(InstanceNoti.MAZE_CLOSE);
+                break;
+            case InstanceType.BABEL:
+                PrepareChallengOnNewMap(BabelArea);
+                break;
+            case InstanceType.AREAN or InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE or InstanceType.PUSH_FIGURE_ELITEINSTANCE:
+                PrepareChallengOnNewMap(row!.MapID);
+                break;
+            default:
+                // Nothing is fought (an event instance, or a campaign the tables do not know): no result will
+                // come to confirm, so the instance ends here and the player walks on.
+                EndWithoutBattle();
+                return;
+        }
+        Dialog.Clear();
+    }
+
+    private void PrepareInGameBattle()
+    {
+        var scene = GameScene.Instance;
+        _preSceneSpace = scene.SceneSpace;
+        _exploreSceneRoot = _preSceneSpace?.SceneObject;
+        _preSceneSpace?.Hide();
+
+        var positionId = _campaignProxy?.PositionID ?? 0;
+        var position = positionId != 0 ? MapPositionManager.GetMapPositionByID(positionId) : null;
+        if (position?.GO is { } go)
+        {
+            _battleFieldGO = go;
+            go.SetActive(true);
+        }
+        else
+        {
+            // Without a map position the battle still needs a place: one at the origin, thrown away afterwards.
+            _battleFieldGO = new SceneObject(SpareBattlefieldName);
+            _spareBattlefield = true;
+        }
+        _battleFieldGO.AddComponent<GameSceneSpace>().InitScene();
+
+        _preEnvManager = scene.EnvManager;
+        scene.EnvManager = GameScene.EnvManagerFactory(scene);
+        if (scene.SceneManager is { } explore)
+        {
+            _preSceneContextManager = explore;
+            explore.StopUpate();
+            explore.HideAll();
+        }
+        _preSceneController = scene.UnitController;
+        var registry = new GameSceneContextManager(_campaignID.ToString(CultureInfo.InvariantCulture), scene.SceneSpace);
+        scene.SceneManager = registry;
+        scene.UnitController = new GameSceneUnitController(registry);
+        registry.StartUpdate();
+        LoadModule<BattleModule>();
+    }
+
+    private void PrepareChallengOnNewMap(int area)
+    {
+        GameScene.Instance.CurrentAreaID = area;
+        LoadModule<SceneLoadingModule>(false, area, typeof(BattleModule), true);
+    }
+
+    private void EndWithoutBattle()
+    {
+        Tavlin.Debug.LogError("Instance: nothing to prepare for campaign " + _campaignID.ToString(CultureInfo.InvariantCulture) + " of type " + ((int)_instanceType).ToString(CultureInfo.InvariantCulture) + ".");
+        PApp.Player.IsInBattle = false;
+        if (!PApp.ModuleManager.HasModule(nameof(ExploreModule))) PApp.ModuleManager.LoadModule<ExploreModule>(null, true);
+        SendNotification(ExploreNoti.NAV_ENABLE);
+        UnloadModule();
+    }
+
+    [ReceiveNoti(BattleModule.CONFIRM_RESULT)]
+    public void OnBattleEnd()
+    {
+        if (IsUnloaded) return;
+        PApp.Player.IsInBattle = false;
+        if (IsInGame(_instanceType))
+        {
+            UnloadInGameBattle();
+            PApp.ModuleManager.LoadModule<ExploreModule>(null, true);
+            SendNotification(InstanceNoti.INGAME_INSTANCE_END, _campaignID);
+        }
+        else
+        {
+            UnloadLoadedBattle();
+        }
+        UnloadModule();
+    }
+
+    private void UnloadInGameBattle()
+    {
+        var scene = GameScene.Instance;
+        CamController.Instance.Reset();
+        scene.EnvManager?.Dispose();
+        scene.EnvManager = null;
+        scene.SceneManager?.Dispose();
+        scene.UnitController?.Dispose();
+        if (_battleFieldGO is { IsAlive: true } field)
+        {
+            if (_spareBattlefield) field.Destroy();
+            else if (field.GetComponent<GameSceneSpace>() is { } space)
+            {
+                foreach (var child in field.Children.ToArray()) child.Destroy();
+                space.Destroy();
+            }
+        }
+        _battleFieldGO = null;
+        scene.SceneSpace = _preSceneSpace;
+        _preSceneSpace?.Show();
+        scene.EnvManager = _preEnvManager;
+        scene.SceneManager = _preSceneContextManager;
+        scene.UnitController = _preSceneContextManager == null ? null : new GameSceneUnitController(_preSceneContextManager);
+        _preSceneController?.Dispose();
+        _preSceneContextManager?.ShowAll();
+        _preSceneContextManager?.StartUpdate();
+        _preSceneSpace = null;
+        _preEnvManager = null;
+        _preSceneContextManager = null;
+        _preSceneController = null;
+        _exploreSceneRoot = null;
+    }
+
+    private void UnloadLoadedBattle()
+    {
+        var area = App!.RetrieveProxy<ExploreProxy>()?.CurrentAreaID ?? GameScene.Instance.PrevAreaID;
+        GameScene.Instance.CurrentAreaID = area;
+        LoadModule<SceneLoadingModule>(false, area, typeof(ExploreModule), true);
+    }
+}

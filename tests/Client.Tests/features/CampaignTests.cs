@@ -1,0 +1,279 @@
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.Features.Campaign;
+using Client.Features.Explore;
+using Client.Net;
+using Client.Tests.Config.Tables;
+using Client.Tests.Net;
+using Client.UI;
+using Client.World;
+using DevServer;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Features;
+
+/// <summary>The campaign gateway and the instance module against the shipped tables and the local server.</summary>
+public sealed class CampaignTests : IDisposable
+{
+    private const long Me = 7;
+    private readonly NetHarness _net;
+
+    public CampaignTests()
+    {
+        // The window's documents and prefabs beside the packed tables.
+        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
+        if (!Directory.Exists(ui)) ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
+        ClientTypes.Register();
+        UILoader.Reset();
+        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
+        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
+        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, ContentPackFixture.PackedWithModels);
+        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.ConnectAndLogIn();
+        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.Step();
+        _net.Player.PlayerID = Me;
+        Game.Instance.SetMainPlayer(_net.Player);
+        Game.Instance.SetCurrentPlayer(_net.Player);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        MapPositionManager.CreateMapPositions(1003);
+        Apps.LoadModule<CampaignModule>();
+        _net.Listen(ExploreNoti.NAV_ENABLE, ExploreNoti.NAV_DISABLE, InstanceNoti.INSTANCE_START, InstanceNoti.INGAME_INSTANCE_END,
+            InstanceNoti.WORLD_BOSS_HIDE, BattleModule.PLAY_BGM, CampaignModule.ICON_CLICK_ICON, CampaignCommand.REWARD_SHOW, CampaignNoti.SWEEP_RESULT);
+    }
+
+    public void Dispose()
+    {
+        CampaignModule.ShowCampaignTaskDialog = (_, _, _) => false;
+        Apps.UnloadAll();
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        GameScene.PurgeInstance();
+        MapPositionManager.Reset();
+        ConfigManager.RemoveAllConfigs();
+        UIRoot.PurgeInstance();
+        UILoader.Reset();
+        _net.Dispose();
+    }
+
+    private ModuleManager Apps => _net.Player.PlayerApp.ModuleManager;
+    private PlayerApp App => _net.Player.PlayerApp;
+    private CampaignProxy Proxy => App.RetrieveProxy<CampaignProxy>()!;
+    private IEnumerable<string> Heard => _net.Heard.Select(n => n.Name);
+    private int Creates => _net.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE);
+
+    private sealed class Spot(int campaign, int position, SceneObject? go = null) : ICampaignFunctionObject, IMapPositionedObject
+    {
+        public FunctionObjectEnum FunctionType => FunctionObjectEnum.PVE;
+        public int FunctionID => campaign;
+        public SceneObject? SceneObject => go;
+        public int MapPositionID => position;
+    }
+
+    [Fact]
+    public void The_position_comes_from_the_request_then_a_living_trigger_and_the_table_first()
+    {
+        var go = new SceneObject("spot");
+        var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, 3002, new Spot(3002, 7, go), 0, 0);
+        Assert.Equal(7, info.PositionID);
+        Assert.Equal(5, new InstanceInfo(InstanceSourceTypeEnum.PVE, 3002, 5).PositionID);
+        go.Destroy();
+        _net.Step();
+        Assert.Equal(0, info.PositionID);
+
+        // The campaign table's position wins over the trigger's; a row without one takes the trigger's.
+        Proxy.FunctionPositionID = 7;
+        Proxy.CampaignID = 3005;
+        Assert.Equal(1301, Proxy.PositionID);
+        Proxy.CampaignID = 3002;
+        Assert.Equal(7, Proxy.PositionID);
+    }
+
+    [Theory]
+    [InlineData(3005, false)] // a normal and an elite monster
+    [InlineData(3006, true)] // an instance boss
+    [InlineData(3011, true)] // a world boss
+    [InlineData(3004, false)] // no monsters
+    [InlineData(9999, false)] // no row
+    public void A_boss_instance_is_one_with_an_instance_or_world_boss(int campaign, bool boss)
+    {
+        var proxy = App.RetrieveProxy<InstanceProxy>() ?? Register<InstanceProxy>();
+        proxy.CurrentCampaignID = campaign;
+        Assert.Equal(boss, proxy.IsBossInstance());
+    }
+
+    private T Register<T>() where T : BaseProxy, new()
+    {
+        var proxy = new T();
+        App.RegisterProxy(proxy);
+        return proxy;
+    }
+
+    [Fact]
+    public void A_wild_monster_asks_for_its_campaign_and_a_refusal_turns_walking_back_on()
+    {
+        // The local server refuses a campaign id of 0.
+        Monster.StartCampaign(new Spot(0, 1301));
+        _net.Step();
+        var ask = (ChallengeInstanceReq)_net.Requests.Single(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE).Record!;
+        Assert.Equal((0, 1301, 10, 0), (ask.campaignId, ask.positionID, ask.instanceInfo!.instanceFrom, ask.monsterInstanceId));
+        Assert.Contains(ExploreNoti.NAV_DISABLE, Heard);
+        _net.Step();
+        Assert.Equal([ExploreNoti.NAV_DISABLE, ExploreNoti.NAV_ENABLE], Heard.Where(n => n.StartsWith("ExplorNoti_nav", StringComparison.Ordinal)));
+        Assert.False(Apps.HasModule(nameof(InstanceModule)));
+    }
+
+    private sealed class DialogEnd(object? parameter) : ICampaignDialogContext
+    {
+        public object? EndDialogParameter => parameter;
+    }
+
+    [Fact]
+    public void A_before_dialog_holds_the_request_until_that_very_dialog_ends()
+    {
+        CampaignModule.ShowCampaignTaskDialog = (_, _, before) => before;
+        var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, 3005, 0);
+        App.SendNotification(CampaignNoti.CREATE_INSTANCE, info);
+        _net.Step();
+        Assert.Equal(0, Creates);
+        App.SendNotification(CampaignModule.NPC_END_DIALOG, new DialogEnd(new InstanceInfo(InstanceSourceTypeEnum.PVE, 3005, 0)), CampaignModule.DialogSourceCampaign);
+        App.SendNotification(CampaignModule.NPC_END_DIALOG, new DialogEnd(info), 1);
+        _net.Step();
+        Assert.Equal(0, Creates);
+        App.SendNotification(CampaignModule.NPC_END_DIALOG, new DialogEnd(info), CampaignModule.DialogSourceCampaign);
+        _net.Step();
+        Assert.Equal(1, Creates);
+    }
+
+    [Fact]
+    public void After_a_defeat_the_system_picked_on_the_defeat_screen_opens_once()
+    {
+        Proxy.SystemDefinationID = 800;
+        App.SendNotification(InstanceNoti.INGAME_INSTANCE_END, 3005);
+        App.SendNotification(InstanceNoti.INGAME_INSTANCE_END, 3005);
+        var opened = _net.Heard.Where(n => n.Name == CampaignModule.ICON_CLICK_ICON).ToList();
+        Assert.Equal("Skill", Assert.Single(opened).Type);
+    }
+
+    [Fact]
+    public void A_sweep_without_rewards_is_reported_but_opens_no_reward_window()
+    {
+        App.SendNotification(CampaignNoti.NET_BATTLE_SWEEP, new SweepEliteMonsterRes { result = 0 }, CommDir.RECEIVE);
+        Assert.Equal(0, (int)_net.Heard.Single(n => n.Name == CampaignNoti.SWEEP_RESULT).Body!);
+        Assert.DoesNotContain(CampaignCommand.REWARD_SHOW, Heard);
+    }
+
+    [Theory]
+    [InlineData(3012)] // an event instance: nothing is prepared
+    [InlineData(9999)] // a campaign the tables lack
+    public void An_instance_with_nothing_to_fight_ends_at_once_and_the_player_walks_on(int campaign)
+    {
+        Proxy.CampaignID = campaign;
+        App.SendNotification(CampaignNoti.CREATE_INSTANCE_RESULT, true);
+        Assert.False(_net.Player.IsInBattle);
+        Assert.False(Apps.HasModule(nameof(InstanceModule)));
+        Assert.False(Apps.HasModule(nameof(BattleModule)));
+        Assert.True(Apps.HasModule(nameof(ExploreModule)));
+        Assert.Equal([InstanceNoti.INSTANCE_START, ExploreNoti.NAV_ENABLE], Heard.Where(n => n is InstanceNoti.INSTANCE_START or ExploreNoti.NAV_ENABLE));
+    }
+
+    [Fact]
+    public void A_world_boss_hides_its_window_before_the_battlefield_and_plays_the_boss_music()
+    {
+        Proxy.CampaignID = 3011;
+        App.SendNotification(CampaignNoti.CREATE_INSTANCE_RESULT, true);
+        Assert.True(Apps.HasModule(nameof(BattleModule)));
+        Assert.True(_net.Player.IsInBattle);
+        var names = Heard.ToList();
+        Assert.True(names.IndexOf(InstanceNoti.WORLD_BOSS_HIDE) < names.IndexOf(BattleModule.PLAY_BGM));
+        Assert.Equal(3, (int)_net.Heard.Single(n => n.Name == BattleModule.PLAY_BGM).Body!);
+        // The battle camera's centre is made once on the battlefield of position 1406.
+        Assert.Equal(BattleModule.CenterPosition, GameScene.Instance.SceneSpace!.SceneObject.FindChild(BattleModule.CenterName)!.Transform.LocalPosition);
+    }
+
+    private CampaignInfoMediator OpenWindow(int campaign)
+    {
+        Apps.LoadModule<WinMan>();
+        App.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, new Spot(campaign, 0), FunctionObjectEnum.PVE);
+        _net.Step();
+        _net.Step();
+        return Apps.GetLastModule<CampaignModule>()!.CampaignWindow!;
+    }
+
+    [Fact]
+    public void A_campaign_spot_opens_one_window_with_todays_count_from_the_server_and_a_challenge_enters_the_battle()
+    {
+        var window = OpenWindow(3005);
+        var view = window.View!;
+        Assert.Equal("Toad Crossing", view.TextOf("Title"));
+        Assert.EndsWith("3/3", view.TextOf("BattleCount"), StringComparison.Ordinal);
+        // Never won: no sweep. A second spot while the window is open neither opens another nor asks again.
+        Assert.False(view.ButtonOf("Sweep")!.Enabled);
+        Assert.True(view.ButtonOf("Challenge")!.Enabled);
+        App.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, new Spot(3006, 0), FunctionObjectEnum.PVE);
+        _net.Step();
+        Assert.Single(_net.Requests, r => r.Code == OpCode.GET_CAMPAIGN_INFO);
+        Assert.Single(WinMan.Instance!.Windows);
+
+        view.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
+        Assert.False(window.SweepTakesClicks);
+        _net.Step();
+        _net.Step();
+        Assert.True(Apps.HasModule(nameof(InstanceModule)));
+        Assert.Empty(WinMan.Instance.Windows);
+    }
+
+    [Theory]
+    [InlineData(3, true, "0/3", false, false)] // none left: both off even when the server allows sweeping
+    [InlineData(1, true, "2/3", true, true)]
+    [InlineData(0, false, "3/3", true, false)]
+    public void The_count_shows_the_entries_left_and_greys_what_cannot_be_done(int times, bool canSweep, string count, bool challenge, bool sweep)
+    {
+        var window = OpenWindow(3005);
+        window.ReceiveCampaignTimes([new MonsterSpotInfo { MonsterSpot = 3005, Times = times, CanSweep = canSweep ? 1 : 0 }]);
+        var view = window.View!;
+        Assert.EndsWith(count, view.TextOf("BattleCount"), StringComparison.Ordinal);
+        Assert.Equal((challenge, sweep), (view.ButtonOf("Challenge")!.Enabled, view.ButtonOf("Sweep")!.Enabled));
+        Assert.Equal(challenge ? Color.White : CampaignInfoView.Grey, view.Document.GetElementByID("Challenge")!.GameObject.GetComponentInChildren<Engine.UI.Image>()!.Color);
+    }
+
+    [Fact]
+    public void A_sweep_counts_one_entry_on_success_and_only_turns_its_button_back_on_after_a_failure()
+    {
+        var window = OpenWindow(3005);
+        window.ReceiveCampaignTimes([new MonsterSpotInfo { MonsterSpot = 3005, Times = 1, CanSweep = 1 }]);
+        window.View!.ShowSweepBtn(false);
+        window.ReveiveSweepResult(1);
+        Assert.EndsWith("2/3", window.View.TextOf("BattleCount"), StringComparison.Ordinal);
+        Assert.True(window.View.ButtonOf("Sweep")!.Enabled);
+        window.ReveiveSweepResult(0);
+        Assert.EndsWith("1/3", window.View.TextOf("BattleCount"), StringComparison.Ordinal);
+        Assert.True(window.View.ButtonOf("Sweep")!.Enabled);
+    }
+
+    [Fact]
+    public void A_job_without_its_own_preview_is_shown_the_shared_one()
+    {
+        var window = OpenWindow(3005);
+        window.ShowMonster(9, window.Instance!);
+        Assert.Equal([20001, 20008], window.View!.ItemRewards.Select(r => r.ItemID));
+    }
+
+    [Fact]
+    public void Walking_onto_a_wild_monster_opens_the_window_of_its_campaign()
+    {
+        Apps.LoadModule<WinMan>();
+        var monster = WorldPopulation.Populate(1003).OfType<Monster>().Single(m => m.RoleVO.RemoteID == 3005);
+        var explore = Apps.LoadModule<ExploreModule>()!;
+        explore.OnReachingTarget(null, monster.Model!.Interactor);
+        var window = Apps.GetLastModule<CampaignModule>()!.CampaignWindow!;
+        Assert.Equal((3005, 1301), (window.Instance!.CampaignID, window.Instance.PositionID));
+        Assert.Equal("Toad Crossing", window.View!.TextOf("Title"));
+    }
+}
+

@@ -1,0 +1,38 @@
+namespace Desktop.Tests;
+
+/// <summary>The campaign window in a window: its panel, the boss with its level, today's count and the two buttons.</summary>
+public class CampaignWindowTests
+{
+    // The window's dimming background (black at 0.6) over the backdrop leaves 0.4 of it.
+    private const int DimmedBackdrop = 0x1D3956, TitleBar = 0x4A3A22, Panel = 0x2B2419, Boss = 0x7A4E2C;
+
+    [SkippableFact]
+    public void The_campaign_window_shows_the_campaign_over_the_dimmed_map()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        using var dir = new TempFolder("campaign-window-");
+        var shot = Path.Combine(dir, "campaign.png");
+        var run = WindowTestKit.RunScene("CampaignInfoShowcase", WindowTestKit.PackContent(Path.Combine(dir, "content")), dir,
+            ["--screenshot", shot, "--frames", "8"]);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("campaign window: Thornmother's Glade | Entries left today / 2/3 | challenge on | sweep on", run.All);
+        var png = Png.Load(shot);
+        AssertColor(png, 100, 100, DimmedBackdrop);
+        AssertColor(png, 400, 110, TitleBar);
+        AssertColor(png, 700, 400, Panel);
+        AssertColor(png, 320, 220, Boss);
+        // Both buttons take clicks, so neither is greyed: the challenge is green, the sweep light.
+        var (r, g, b, _) = png[830, 550];
+        Assert.True(g > r + 40 && g > b + 40, $"challenge is #{r:X2}{g:X2}{b:X2}");
+        (r, g, b, _) = png[600, 550];
+        Assert.True(r > 150 && g > 150, $"sweep is #{r:X2}{g:X2}{b:X2}");
+    }
+
+    private static void AssertColor(Png png, int x, int y, int rgb)
+    {
+        var (r, g, b, _) = png[x, y];
+        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF;
+        Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
+            $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
+    }
+}
