@@ -9,19 +9,21 @@ namespace Client.Tests.Explore;
 public sealed class AreaAssetsTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
-    private readonly HeadlessHost _host;
+    private HeadlessHost _host;
 
     public AreaAssetsTests()
     {
         ConfigManager.RemoveAllConfigs();
         EngineLog.Enabled = true;
         EngineLog.SetSinks(_log);
-        _host = new HeadlessHost(new HostOptions
-        {
-            ContentPath = ContentPackFixture.PackedWithModels,
-            PersistentDataPath = Directory.CreateTempSubdirectory("area-assets-").FullName,
-        });
+        _host = Host(ContentPackFixture.PackedWithModels);
     }
+
+    private static HeadlessHost Host(string content) => new(new HostOptions
+    {
+        ContentPath = content,
+        PersistentDataPath = Directory.CreateTempSubdirectory("area-assets-").FullName,
+    });
 
     public void Dispose()
     {
@@ -42,4 +44,13 @@ public sealed class AreaAssetsTests : IDisposable
 
     [Fact]
     public void An_area_without_functions_preloads_nothing() => Assert.Empty(AreaAssets.Of(424242));
+
+    [Fact]
+    public void A_content_pack_without_the_map_tables_preloads_nothing_rather_than_failing_the_scene_change()
+    {
+        _host.Dispose();
+        _host = Host(Directory.CreateTempSubdirectory("no-tables-").FullName);
+        Assert.Empty(AreaAssets.Of(1001));
+        Assert.Contains(_log.Lines, l => l.Message.StartsWith("preloading: the tables of area 1001 cannot be read", StringComparison.Ordinal));
+    }
 }

@@ -139,4 +139,18 @@ public class SettingsWindowTests : LoginFixture
         App.ModuleManager.GetLastModule(nameof(GameStartInfoModule))!.RegisterMediator(again);
         Assert.Null(again.DisplaySetting);
     }
+
+    [Fact]
+    public void The_announcement_button_opens_and_closes_the_notice_board_over_the_start_window()
+    {
+        GameStartInfoProxy.Post = (_, _, _) => { };
+        Prefs.SetInt(GameDisplaySettingMediator.DISPLAY_SETTING, 1);
+        var start = new GameStartInfoMediator();
+        App.ModuleManager.LoadModule<GameStartInfoModule>()!.RegisterMediator(start);
+        App.SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT);
+        Assert.True(start.Board!.IsOpen);
+        Assert.NotNull(start.WindowGO!.FindChild("AnnoucementPanel"));
+        App.SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT);
+        Assert.False(start.Board.IsOpen);
+    }
 }

@@ -12,8 +12,23 @@ namespace Client.Features.Explore;
 /// </summary>
 public static class AreaAssets
 {
-    public static IEnumerable<(string Model, string Texture)> Of(int areaID)
+    public static IReadOnlyList<(string Model, string Texture)> Of(int areaID)
     {
+        try
+        {
+            return Collect(areaID);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            // A content pack without the map tables preloads nothing; the map still loads.
+            EngineLog.Warning("preloading: the tables of area " + areaID.ToString(CultureInfo.InvariantCulture) + " cannot be read: " + e.Message);
+            return [];
+        }
+    }
+
+    private static List<(string Model, string Texture)> Collect(int areaID)
+    {
+        var result = new List<(string Model, string Texture)>();
         var models = new List<int>();
         foreach (var f in MapFunctionConfigManager.Instance.GetFunctionsOnArea(areaID) ?? [])
         {
@@ -37,8 +52,9 @@ public static class AreaAssets
                 Missing("model", id);
                 continue;
             }
-            yield return (row.ModelName.Length > 0 ? row.ModelName + Avatarr.MODEL_SURFIX : "", row.TextureName);
+            result.Add((row.ModelName.Length > 0 ? row.ModelName + Avatarr.MODEL_SURFIX : "", row.TextureName));
         }
+        return result;
     }
 
     private static int NpcModel(int npcId)

@@ -203,6 +203,7 @@ public sealed class ExploreBackgroundModule : BaseModule
     {
         BehaviourHooks.IsExploreLoaded = () => true;
         StateRunToNavMesh.PositionReported = null;
+        ScenePreloadingHelper.AssetsOfArea = _ => [];
     }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP)]

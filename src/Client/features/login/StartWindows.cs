@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.Features.MainUI;
 using Client.Net;
 using Client.Services;
 using Client.UI;
@@ -58,6 +59,31 @@ public sealed class GameStartInfoMediator : BaseMediator
 
     public ServerSelectMediator? ServerSelect { get; private set; }
 
+    private Client.Features.MainUI.StartNoticeBoard? _board;
+
+    /// <summary>The notice board over the start window (its button opens and closes it).</summary>
+    public Client.Features.MainUI.StartNoticeBoard? Board => _board;
+
+    /// <summary>The announcement button: the notice board in the player's language opens, or closes when open.</summary>
+    [ReceiveNoti(GameStartInfoNoti.CLICK_ANNOUCEMENT)]
+    public void ToggleAnnouncement()
+    {
+        if (_board == null) return;
+        _board.Address = StartNoticeAddress.For(Server.BaseServerConfig.announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode(), Screen.Height);
+        _board.OnClickAnnounce();
+        if (_board.IsOpen) FrameDelegate.AddUpdateCallback(CheckBoard);
+    }
+
+    private void CheckBoard()
+    {
+        if (_board is not { IsOpen: true })
+        {
+            FrameDelegate.RemoveUpdateCallback(CheckBoard);
+            return;
+        }
+        _board.CheckLoad();
+    }
+
     /// <summary>The first-run display-quality choice, while it is open.</summary>
     public GameDisplaySettingMediator? DisplaySetting { get; private set; }
 
@@ -73,6 +99,7 @@ public sealed class GameStartInfoMediator : BaseMediator
         _window = new LoginDocument(parent, WindowPath, "Login", Values());
         _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
         _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
+        _board = new Client.Features.MainUI.StartNoticeBoard(_window.GO, Client.Features.MainUI.WebFeedRequest.Get);
         _window.On("OpenServers", _ => InitServerSelectMediator());
         if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();
     }
@@ -146,6 +173,9 @@ public sealed class GameStartInfoMediator : BaseMediator
         ServerSelect = null;
         if (DisplaySetting != null) Module?.RemoveMediator(DisplaySetting);
         DisplaySetting = null;
+        FrameDelegate.RemoveUpdateCallback(CheckBoard);
+        if (_board is { IsOpen: true }) _board.CloseAnnouncement();
+        _board = null;
         _window?.Destroy();
         _window = null;
     }
