@@ -76,6 +76,8 @@ public static class Program
         using var host = opened;
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
         Client.Startup.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
+        Client.Features.MainUI.MainUIModule.Shown += summary => Console.WriteLine("main display: " + summary);
+        Client.Features.MainUI.LevelUpModule.LevelShown += level => Console.WriteLine("level up: " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SceneManager.LoadScene(cmd.Scene ?? FirstScene);
         host.Step(0);
         if (scripted != null && cmd.Click != null)

@@ -252,7 +252,10 @@ public sealed class BattleRules
         else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat);
     }
 
-    /// <summary>Ends the battle: a victory rewards one of each of the campaign's extra reward items.</summary>
+    /// <summary>
+    /// Ends the battle: a victory rewards one of each of the campaign's extra reward items and gives the
+    /// character <see cref="Progress.PlayerRules.VictoryExp"/> experience, told after the end.
+    /// </summary>
     public void End(Session session, Fight fight, int result)
     {
         if (fight.Result != null) return;
@@ -267,6 +270,7 @@ public sealed class BattleRules
         Wrap(session, fight, OpCode.BATTLE_END, end);
         session.RunningBattle = null;
         _fights.Remove(fight.Fighters[0].Id);
+        if (result == Victory && session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
     }
 
     /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds since the start.</summary>

@@ -134,6 +134,25 @@ public sealed class GameServer : IDisposable
         return sent;
     }
 
+    /// <summary>
+    /// Gives a character experience: its level follows the level table, and every connection of the
+    /// character hears its new level and experience at once. Returns what changed.
+    /// </summary>
+    public global::DevServer.Progress.LevelChange GrantExp(long playerId, long amount)
+    {
+        global::DevServer.Progress.LevelChange change;
+        Protocol.Messages.AttributeChangeRes attributes;
+        lock (Gate)
+        {
+            change = Progress.AddExp(playerId, amount);
+            attributes = global::DevServer.Progress.PlayerProgress.Attributes(Progress.Get(playerId));
+        }
+        foreach (var session in Sessions)
+            if (session.PlayerId == playerId && !session.IsClosed) session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
+        if (change.NewLevel != change.OldLevel) Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
+        return change;
+    }
+
     /// <summary>Answers on the error opcode, as a tip.</summary>
     public static void SendError(Session session, int errorCode) =>
         session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = errorCode });

@@ -159,18 +159,19 @@ public static class RequestHandlers
         session.AccountId = account;
         server.Log($"session {session.Id}: account login");
         var reply = new AccountLoginOverseaRes { serverKey = Session.NewKey() };
-        foreach (var c in server.Characters.Of(account)) reply.accountRoles.Add(RoleOf(c));
+        // A character that gained levels since it was made is listed at the level it stands at now.
+        foreach (var c in server.Characters.Of(account)) reply.accountRoles.Add(RoleOf(c, server.Progress.Get(c.PlayerId).Level));
         session.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, reply);
     }
 
     /// <summary>The level property's kind in a character's properties.</summary>
     public const int LevelProperty = 107;
 
-    /// <summary>A character as the account login lists it: id, name, template and level.</summary>
-    public static AccountRoleInfoBean RoleOf(CharacterRecord c)
+    /// <summary>A character as the account login lists it: id, name, template and level (the higher of its record's and its progress's).</summary>
+    public static AccountRoleInfoBean RoleOf(CharacterRecord c, int progressLevel = 0)
     {
         var role = new AccountRoleInfoBean { playerId = c.PlayerId, playerName = c.Name, characterId = c.CharacterId };
-        role.attrs.Add(new AttributeInfoBean { flag = LevelProperty, value = c.Level });
+        role.attrs.Add(new AttributeInfoBean { flag = LevelProperty, value = Math.Max(c.Level, progressLevel) });
         return role;
     }
 
@@ -213,7 +214,8 @@ public static class RequestHandlers
 
     /// <summary>
     /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), then the
-    /// transfer to the character's map, which takes the client into the world.
+    /// transfer to the character's map, which takes the client into the world, then its level, experience
+    /// and resources.
     /// </summary>
     private static void CharacterLogin(GameServer server, Session session, object request)
     {
@@ -240,6 +242,8 @@ public static class RequestHandlers
         // A server that knows the maps puts the character on its map's birth point and tells who is there.
         if (!server.Options.World.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
+        // Then the character's level, experience and resources, which the main display shows.
+        session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)

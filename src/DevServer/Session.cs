@@ -43,6 +43,9 @@ public sealed class Session : IDisposable
 
     public int Id { get; }
 
+    /// <summary>The server this connection belongs to.</summary>
+    internal GameServer Server => _server;
+
     /// <summary>The client's end of the connection.</summary>
     public System.Net.EndPoint? RemoteEndPoint { get; }
 

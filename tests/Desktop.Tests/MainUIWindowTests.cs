@@ -1,44 +1,119 @@
+using System.Globalization;
+using DevServer;
+using DevServer.Http;
+using Protocol.Messages;
+
 namespace Desktop.Tests;
 
 /// <summary>
-/// The main display in a window: head, resources, dock and icons drawn from the player's record, the
-/// level-up pop-up once the level rises, and the first tutorial step's cover with the icon lifted above it.
+/// The main display in the first map after a real login against the local server: the head, resources,
+/// dock, experience bar and side panel from the character's record; then the server grants experience
+/// and announces an arrival, and the level-up pop-up and the marquee show over the map.
 /// </summary>
 public class MainUIWindowTests
 {
-    // Black at 0.7 over a colour leaves 0.3 of it.
-    private static int Dimmed(int rgb) =>
-        ((int)(((rgb >> 16) & 0xFF) * 0.3f) << 16) | ((int)(((rgb >> 8) & 0xFF) * 0.3f) << 8) | (int)((rgb & 0xFF) * 0.3f);
-
-    private const int Backdrop = 0x4A90D9, HeadArea = 0x2B3A55, Portrait = 0xC8A050, GoldIcon = 0xE0B030,
-        LevelUpPanel = 0x3A2A10, IconColour = 0xC06030, Dock = 0x22303F, RedDot = 0xE02020, SkipButton = 0x5A6A80;
+    private const int HeadArea = 0x2B3A55, Portrait = 0xC8A050, GoldIcon = 0xE0B030, Dock = 0x22303F, ExpTrack = 0x101820,
+        ExpFill = 0x8040C0, SidePanel = 0x1E2838, LevelUpPanel = 0x3A2A10, Board = 0x101828, Icon = 0xC06030, ShowButton = 0xD0A040;
 
     [SkippableFact]
-    public void The_main_display_a_level_up_and_the_first_tutorial_cover_are_drawn()
+    public void After_login_the_main_display_shows_the_record_and_a_level_granted_by_the_server_pops_up()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        using var dir = new TempFolder("mainui-window-");
-        var shot = Path.Combine(dir, "mainui.png");
-        var run = WindowTestKit.RunScene("MainUIShowcase", WindowTestKit.PackContent(Path.Combine(dir, "content")), dir,
-            ["--screenshot", shot, "--frames", "8"]);
-        Assert.True(run.ExitCode == 0, run.All);
-        Assert.Contains("main display: level 3 shown, tutorial step on Character", run.All);
-        var png = Png.Load(shot);
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var content = new TempFolder("mainui-content-");
+        WindowTestKit.PackContent(content, assets: true);
+        using var serverContent = new TempFolder("mainui-server-content-");
+        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
+        using var serverData = new TempFolder("mainui-server-data-");
+        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path, DataFolder = serverData.Path });
+        using var dir = new TempFolder("mainui-shots-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        // The character has played on this device before: the tutorial gate shows every part.
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"" + player + "ever_logged_in\": \"true\"}");
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(script,
+        [
+            "wait button-Button",
+            "click button-change",
+            "wait button-ServerItem",
+            "click button-ServerItem",
+            "wait button-change",
+            "click button-Button",
+            "wait button-job 3000",
+            "click button-job",
+            "wait plugin-name",
+            "click plugin-name",
+            "type Aria",
+            "click button-Button",
+            "wait " + player + " 3000",
+            "wait MainUIContainer 600",
+            "frames 30",
+            "shot " + Shot("map"),
+            // The test grants the experience and sends the announcement once the shot is there.
+            "wait RoleLevelUp 3000",
+            "wait MainUIHorseRaceLampPanel 600",
+            "frames 30",
+            "shot " + Shot("levelup"),
+            "quit",
+        ]);
 
-        // Under the tutorial's cover: the world, the head area with its portrait, the gold entry's
-        // icon at the top right, the dock and an icon that is not the step's.
-        AssertColor(png, 640, 150, Dimmed(Backdrop));
-        AssertColor(png, 200, 90, Dimmed(HeadArea));
-        AssertColor(png, 50, 50, Dimmed(Portrait));
-        AssertColor(png, 940, 32, Dimmed(GoldIcon));
-        AssertColor(png, 300, 690, Dimmed(Dock));
-        AssertColor(png, 1040, 660, Dimmed(IconColour));
-        // Above it: the step's icon with its red dot, and the level-up pop-up on the topmost layer.
-        AssertColor(png, 880, 660, IconColour);
-        AssertColor(png, 955, 632, RedDot);
-        AssertColor(png, 450, 460, LevelUpPanel);
-        // The step may be skipped: its button sits at the top right, under the resources, undimmed.
-        AssertColor(png, 1140, 78, SkipButton);
+        var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll,
+            ["--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
+                "--input", script, "--data", data],
+            TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null")));
+        var granted = false;
+        while (!client.IsCompleted)
+        {
+            if (!granted && File.Exists(Shot("map")))
+            {
+                Thread.Sleep(300);
+                // 150 experience: from level 1 (0) past level 2's 100, a quarter of the way to level 3's 300.
+                var change = server.Game.GrantExp(Characters.FirstPlayerId, 150);
+                Assert.Equal((1, 2), (change.OldLevel, change.NewLevel));
+                Assert.Equal(1, server.Game.Announce(new NotifyTrottingHorseLampRes { type = TrottingHorseLampType.OTHER, msg = "110173", nickname = "Ysolde" }));
+                granted = true;
+            }
+            Thread.Sleep(100);
+        }
+        var run = client.Result;
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        Assert.True(granted, "the map was never shot");
+        // The display shows what the server told: the starting record, then the new level and experience.
+        foreach (var line in new[] { "main display: Lv.1, exp 0, gold 1000, diamonds 0, action points 120", "level up: 2", "main display: Lv.2, exp 150, gold 1000" })
+            Assert.True(run.All.Contains(line, StringComparison.Ordinal), "not told: " + line + "\n" + run.All);
+
+        var map = Png.Load(Shot("map"));
+        AssertColor(map, 200, 90, HeadArea);
+        AssertColor(map, 50, 50, Portrait);
+        Assert.True(Count(map, 104, 292, 20, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no level text in the head area");
+        AssertColor(map, 940, 32, GoldIcon);
+        Assert.True(Count(map, 820, 930, 14, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
+        AssertColor(map, 300, 690, Dock);
+        // Level 1 opens the task system: its icon at the dock's right, left of the icon row's show button.
+        AssertColor(map, 1190, 650, Icon);
+        AssertColor(map, 1266, 674, ShowButton);
+        // Level 1 with no experience: an empty bar.
+        AssertColor(map, 100, 629, ExpTrack);
+        AssertColor(map, 1150, 470, SidePanel);
+
+        var up = Png.Load(Shot("levelup"));
+        AssertColor(up, 450, 460, LevelUpPanel);
+        Assert.True(Count(up, 560, 720, 290, 370, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no level on the pop-up");
+        // (150 − 100) × 1280 / (300 − 100) = 320 units of the bar filled.
+        AssertColor(up, 300, 629, ExpFill);
+        AssertColor(up, 340, 629, ExpTrack);
+        AssertColor(up, 270, 125, Board);
+        Assert.True(Count(up, 260, 1018, 122, 158, (r, g, b) => r > 200 && g > 170 && b < 150) > 60, "no text on the marquee");
+    }
+
+    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> test)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (png[x, y] is var (r, g, b, _) && test(r, g, b)) n++;
+        return n;
     }
 
     private static void AssertColor(Png png, int x, int y, int rgb)

@@ -116,6 +116,21 @@ public sealed class BattleRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_won_battle_gives_its_experience_and_a_lost_one_none()
+    {
+        (long, int) Standing()
+        {
+            lock (_server.Game.Gate) return _server.Game.Progress.Get(7) is var r ? (r.Exp, r.Level) : default;
+        }
+        Fight(3001);
+        Assert.Equal((0L, 1), Standing());
+        Fight(3005);
+        // 150 experience: past level 2's 100.
+        Assert.Equal((150L, 2), Standing());
+        Assert.Equal(150, Progress.PlayerRules.VictoryExp);
+    }
+
+    [Fact]
     public void A_battle_outlives_its_connection_and_resumes_where_it_stood()
     {
         using (var c = InGame())

@@ -131,4 +131,37 @@ public sealed class WorldLoginTests : IDisposable
         Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
         Assert.Equal((Characters.FirstMapId, new MapPoint(-40000, 0, -30000)), _server.Game.Options.World.Where(id));
     }
+
+    private static Dictionary<int, int> Values(AttributeChangeRes change) => change.attributeInfo.ToDictionary(a => a.flag, a => a.value);
+
+    [Fact]
+    public void After_the_map_the_character_hears_its_record_and_a_grant_of_experience_tells_the_new_level()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        var id = _server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        using var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        c.Receive();
+        c.Send(OpCode.LOGIN, new LoginReq { playerId = id });
+        Assert.Equal([OpCode.LOGIN, OpCode.SEND_TO_MAP, OpCode.MAP_PLAYER_CHANGE], new[] { c.Receive().Code, c.Receive().Code, c.Receive().Code });
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.ATTRIBUTE_CHANGE, code);
+        var start = (AttributeChangeRes)record;
+        Assert.Equal(id, start.playerId);
+        // Level 107, experience 101, gold 102, action points 103, diamonds 106: the starting record.
+        Assert.Equal(new Dictionary<int, int> { [107] = 1, [101] = 0, [102] = 1000, [103] = 120, [106] = 0 }, Values(start));
+
+        // 350 experience passes level 3's 300 but not level 4's 579.
+        var change = _server.Game.GrantExp(id, 350);
+        Assert.Equal((1, 3), (change.OldLevel, change.NewLevel));
+        (code, record) = c.Receive();
+        Assert.Equal(OpCode.ATTRIBUTE_CHANGE, code);
+        Assert.Equal((3, 350), (Values((AttributeChangeRes)record)[107], Values((AttributeChangeRes)record)[101]));
+
+        // The account's character list shows the level reached.
+        using var again = new RawClient(_server.Game.Port);
+        again.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        var role = Assert.Single(((AccountLoginOverseaRes)again.Receive().Record).accountRoles);
+        Assert.Equal(3, role.attrs.Single(a => a.flag == 107).value);
+    }
 }

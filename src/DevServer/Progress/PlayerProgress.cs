@@ -69,6 +69,22 @@ public sealed class PlayerProgress(PlayerRules rules)
         return DoneText(record);
     }
 
+    /// <summary>Property kinds as the client counts them.</summary>
+    public const int ExpProperty = 101, GoldProperty = 102, ActionPointProperty = 103, DiamondProperty = 106, LevelProperty = 107;
+
+    /// <summary>The character's level, experience and resources as one property change.</summary>
+    public static Protocol.Messages.AttributeChangeRes Attributes(PlayerRecord record)
+    {
+        var change = new Protocol.Messages.AttributeChangeRes { playerId = record.PlayerId };
+        foreach (var (flag, value) in new[]
+                 {
+                     (LevelProperty, (long)record.Level), (ExpProperty, record.Exp), (GoldProperty, record.Gold),
+                     (DiamondProperty, record.Diamond), (ActionPointProperty, record.ActionPoint),
+                 })
+            change.attributeInfo.Add(new Protocol.Messages.AttributeInfoBean { flag = flag, value = (int)Math.Clamp(value, int.MinValue, int.MaxValue) });
+        return change;
+    }
+
     public static string DoneText(PlayerRecord record) =>
         string.Join(",", record.DoneGuidings.Select(i => i.ToString(CultureInfo.InvariantCulture)));
 }

@@ -76,6 +76,8 @@ public sealed class PlayerRules(GameTables tables)
     public const long StartDiamond = 0;
     public const long StartActionPoint = 120;
     public const long FullActionPoint = 120;
+    /// <summary>The experience a won battle gives.</summary>
+    public const long VictoryExp = 150;
 
     public GameTables Tables { get; } = tables;
 

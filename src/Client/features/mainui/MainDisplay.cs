@@ -15,11 +15,18 @@ public sealed record DockIcon(string Name, string Caption, int Priority, bool No
 /// The main display drawn from its UI document: the head with level and combat power, the resource bar,
 /// the dock with the experience bar and the system icons. It is built once and re-rendered from the
 /// role's properties on each refresh; the tutorial gate hides the resource bar and the dock on a first
-/// login until the gate tutorial is done.
+/// login until the gate tutorial is done. Beside the document, the container holds the slots other
+/// features fill, which no re-render touches: the mini map's frame "MiniMap" with its content slot
+/// "MiniMap/MapContentContainer", and the side panel's slot "ColumnedContentsContainer".
 /// </summary>
 public sealed class MainDisplay
 {
     public const string TemplatePath = "UI/UIXML/MainUI/main.template";
+    public const string MiniMapPath = "MiniMap";
+    public const string MiniMapSlotPath = "MiniMap/MapContentContainer";
+    public const string ColumnedContentsPath = "ColumnedContentsContainer";
+    /// <summary>The mini map's frame: its size and its place below the resource bar at the top right.</summary>
+    public const float MiniMapSize = 200, MiniMapTop = -64, MiniMapRight = -12;
 
     private static readonly Dictionary<PropertyEnum, string> ResourceColours = new()
     {
@@ -40,6 +47,17 @@ public sealed class MainDisplay
         Container = RectTransformUtil.CreateRectChild(parent, "MainUIContainer");
         RectTransformUtil.ExpandRect(Container);
         _document = new Document(Container);
+        MiniMap = RectTransformUtil.CreateRectChild(Container, MiniMapPath);
+        var frame = (Engine.UI.RectTransform)MiniMap.Transform;
+        frame.AnchorMin = frame.AnchorMax = frame.Pivot = new System.Numerics.Vector2(1, 1);
+        frame.SizeDelta = new System.Numerics.Vector2(MiniMapSize, MiniMapSize);
+        frame.AnchoredPosition = new System.Numerics.Vector2(MiniMapRight, MiniMapTop);
+        MiniMapSlot = RectTransformUtil.CreateRectChild(MiniMap, "MapContentContainer");
+        RectTransformUtil.ExpandRect(MiniMapSlot);
+        ColumnedContentsSlot = RectTransformUtil.CreateRectChild(Container, ColumnedContentsPath);
+        RectTransformUtil.ExpandRect(ColumnedContentsSlot);
+        // The dock's icon row slides out to the right past its show button, and back.
+        Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => Find("BottomIcons")?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
         Refresh();
     }
 
@@ -48,9 +66,19 @@ public sealed class MainDisplay
     public ResourceAddRouter Router { get; }
     public LevelUpExpConfigManager? Levels { get; }
     public SceneObject Container { get; }
+    /// <summary>The mini map's frame (hidden while the large map is open, and by the tutorial gate).</summary>
+    public SceneObject MiniMap { get; }
+    /// <summary>Where the mini map puts its content.</summary>
+    public SceneObject MiniMapSlot { get; }
+    /// <summary>Where the task and party side panel sits.</summary>
+    public SceneObject ColumnedContentsSlot { get; }
     public Document Document => _document;
-    public long FullActionPoint { get; set; } = 120;
+    public Func<long> FullActionPoint { get; set; } = () => ActionPointProxy.DefaultFull;
     public List<DockIcon> Icons { get; } = [];
+    /// <summary>The width of the dock's icon row.</summary>
+    public const float BottomBarWidth = 700;
+    /// <summary>The sliding icon bars by position; the position events fold and unfold them.</summary>
+    public Dictionary<IconPositionEnum, HorizontalBarSlide> Bars { get; } = [];
 
     public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
 
@@ -58,7 +86,7 @@ public sealed class MainDisplay
     public void Refresh()
     {
         var props = UserResources.DEFAULT_PROPERTIES;
-        var texts = UserResources.EntryTexts(props, Role, FullActionPoint);
+        var texts = UserResources.EntryTexts(props, Role, FullActionPoint());
         var resources = props.Select((p, i) => (object?)new Dictionary<string, object?>
         {
             ["Name"] = p.ToString(),
@@ -85,37 +113,119 @@ public sealed class MainDisplay
         _document.Content = LiquidHost.Render(_template, values);
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        // The slots stay above the document, whatever was rendered last.
+        MiniMap.SetActive(Guiding.ShouldShow(MainUIPartEnum.MINIMAP));
+        ColumnedContentsSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
+        MiniMap.SetAsLastSibling();
+        ColumnedContentsSlot.SetAsLastSibling();
+        foreach (var bar in Bars.Values) bar.Apply();
+        _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
+        {
+            if (data is "BottomShow" && Bars.TryGetValue(IconPositionEnum.BOTTOM, out var bottom)) bottom.OnClick();
+        });
     }
 }
 
-/// <summary>The level-up pop-up drawn from its document on the topmost layer.</summary>
+/// <summary>
+/// The level-up pop-up drawn from its document on the topmost layer: the level, and the combat power
+/// counted from its previous value to the current one (0.2 s after each refresh, over 0.8 s). It takes
+/// a tap (<see cref="OnTap"/>) only once <see cref="EnableTap"/> was called.
+/// </summary>
 public sealed class LevelUpPanelView : ILevelUpPanel
 {
     public const string TemplatePath = "UI/UIXML/MainUI/levelup.template";
+    public const float COUNT_DELAY = 0.2f, COUNT_SECONDS = 0.8f;
 
     private readonly Document _document;
-    private readonly Func<long> _combat;
+    private readonly Func<PropertyVO?> _combat;
+    private readonly Fluid.IFluidTemplate _template;
+    private UITween? _count;
+    private bool _tappable;
+    private long _shownCombat;
 
-    public LevelUpPanelView(SceneObject layer, Func<long> combat)
+    public LevelUpPanelView(SceneObject layer, Func<long> combat) : this(layer, () => new PropertyVO { Value = (int)combat(), LastValue = (int)combat() }) { }
+
+    public LevelUpPanelView(SceneObject layer, Func<PropertyVO?> combat)
     {
         _combat = combat;
+        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the level-up template is missing", TemplatePath);
+        _template = LiquidHost.Parse(source);
         Panel = RectTransformUtil.CreateRectChild(layer, "RoleLevelUp");
         RectTransformUtil.ExpandRect(Panel);
         _document = new Document(Panel);
     }
 
     public SceneObject Panel { get; }
+    public int Level { get; private set; }
+    public string CombatText => _shownCombat.ToString(CultureInfo.InvariantCulture);
+    public Action? OnTap { get; set; }
+    /// <summary>How many times the pop-up was refreshed (each refresh plays the effect once more).</summary>
+    public int Effects { get; private set; }
 
     public void RefreshView(int level)
     {
-        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the level-up template is missing", TemplatePath);
-        _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
+        Level = level;
+        Effects++;
+        var combat = _combat();
+        _shownCombat = combat?.LastValue ?? 0;
+        Render();
+        _count?.Kill();
+        if (combat == null || combat.LastValue == combat.Value) return;
+        long from = combat.LastValue, to = combat.Value;
+        var elapsed = 0f;
+        _count = UITween.Run(COUNT_DELAY + COUNT_SECONDS, t =>
+        {
+            elapsed = t * (COUNT_DELAY + COUNT_SECONDS);
+            if (elapsed < COUNT_DELAY) return;
+            _shownCombat = from + (long)((to - from) * Math.Min(1f, (elapsed - COUNT_DELAY) / COUNT_SECONDS));
+            SetCombatText();
+        });
+        _count.OnComplete += () =>
+        {
+            _shownCombat = to;
+            SetCombatText();
+        };
+    }
+
+    /// <summary>From now on a tap on the panel calls <see cref="OnTap"/>.</summary>
+    public void EnableTap()
+    {
+        if (_tappable) return;
+        _tappable = true;
+        Render();
+    }
+
+    private void SetCombatText()
+    {
+        if (_document.GetElementByID("Combat")?.GameObject.GetComponent<Engine.UI.Text>() is { } text) text.Value = CombatText;
+    }
+
+    private void Render()
+    {
+        _document.Content = LiquidHost.Render(_template, new Dictionary<string, object?>
         {
             ["Title"] = L.T(MainUITexts.LEVEL_UP),
-            ["Level"] = LevelUpFlow.LevelText(level),
-            ["Combat"] = _combat().ToString(CultureInfo.InvariantCulture),
+            ["Level"] = LevelUpFlow.LevelText(Level),
+            ["Combat"] = CombatText,
+            ["Tappable"] = _tappable,
+        });
+        _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
+        {
+            if (data is "Close") Tap();
         });
     }
 
-    public void Close() => Panel.Destroy();
+    /// <summary>A tap on the panel: heard only once taps are on.</summary>
+    public void Tap()
+    {
+        if (_tappable) OnTap?.Invoke();
+    }
+
+    public void Close()
+    {
+        _count?.Kill();
+        _count = null;
+        _document.Dispose();
+        Panel.Destroy();
+    }
 }

@@ -62,4 +62,10 @@ public static class MainUITexts
     public const int SKIP = 110101;
     /// <summary>The level-up pop-up's title.</summary>
     public const int LEVEL_UP = 110118;
+    /// <summary>The new-systems window's title and its button.</summary>
+    public const int NEW_SYSTEMS = 111500;
+    public const int NEW_SYSTEMS_OK = 111501;
+    /// <summary>The acquire-item pop-up's title and its equip button.</summary>
+    public const int ACQUIRE_ITEM = 111502;
+    public const int ACQUIRE_EQUIP = 111503;
 }

@@ -41,3 +41,40 @@ public static class StatusBar
             ? Math.Clamp(percent / 100f, 0f, 1f)
             : 1f;
 }
+
+/// <summary>
+/// The status bar's battery poll: on its first frame and then every 2 seconds of fixed steps it reads
+/// the battery's capacity and hands on the level (0 to 1; full when the capacity cannot be read).
+/// </summary>
+public sealed class BatteryPoll(Func<string?> readCapacity, Action<float> level)
+{
+    public const float UPDATETIME = 2f;
+    /// <summary>Where the system tells the battery's capacity in percent.</summary>
+    public const string CapacityPath = "/sys/class/power_supply/battery/capacity";
+
+    private float _updateTime;
+
+    public void Frame(float fixedStep)
+    {
+        _updateTime -= fixedStep;
+        if (_updateTime >= 0) return;
+        _updateTime = UPDATETIME;
+        level(StatusBar.BatteryLevel(readCapacity()));
+    }
+
+    /// <summary>The capacity file's text, or null (logged) when it cannot be read.</summary>
+    public static string? ReadCapacity(string path = CapacityPath)
+    {
+        try
+        {
+            var text = File.ReadAllText(path).Trim();
+            Tavlin.Debug.Log(text);
+            return text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Tavlin.Debug.Log("Failed to read battery power; " + e.Message);
+            return null;
+        }
+    }
+}

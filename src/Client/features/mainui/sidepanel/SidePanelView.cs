@@ -17,6 +17,10 @@ public interface ISidePanelSource
     /// <summary>The task the quest feature navigates to, or null.</summary>
     int? NavigatingTaskId { get; }
     bool HasReward(SidePanelTask task);
+    /// <summary>The main role's job, which picks the entries of a reward drop.</summary>
+    int RoleJob => 0;
+    /// <summary>The reward a quest row's icon shows, or null (the row then keeps the plain reward mark).</summary>
+    ItemVO? RewardOf(SidePanelTask task) => TaskReward.Of(task, RoleJob, id => TaskReward.FromTable(id, RoleJob));
     bool PartySystemOpen { get; }
     IReadOnlyCollection<PartyMember>? PartyMembers { get; }
     long LeaderId { get; }
@@ -236,7 +240,25 @@ public sealed class SidePanelView
         _document.Content = LiquidHost.Render(_template, values);
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _document.AddEventListener(Document.DOCUMENT_EVENT, OnDocumentEvent);
+        ShowRewardIcons();
     }
+
+    /// <summary>Each quest row with a reward shows the reward item's icon and amount in its reward container.</summary>
+    private void ShowRewardIcons()
+    {
+        foreach (var t in _order)
+        {
+            if (t.IsBounty || !_source.HasReward(t) || _source.RewardOf(t) is not { } reward) continue;
+            if (_document.GetElementByID("RewardContainer_" + t.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))?.GameObject is not { } container) continue;
+            var icon = ItemIconView.GetInstance<ItemIconView>();
+            GameObjectUtil.AddChild(container, icon.SceneObject);
+            icon.SetSize(RewardIconSize, RewardIconSize, true);
+            icon.Show(reward, true);
+        }
+    }
+
+    /// <summary>The reward icon's side in units.</summary>
+    public const float RewardIconSize = 48;
 
     private void OnDocumentEvent(object? sender, object? data)
     {
@@ -257,9 +279,16 @@ public sealed class SidePanelView
     }
 }
 
-/// <summary>The two back easings of the slide.</summary>
+/// <summary>The easings of the slides: the two back curves and a spring that overshoots and settles.</summary>
 public static class Easing
 {
+    /// <summary>A spring: past the end early, a few shrinking swings, at rest on 1.</summary>
+    public static float Spring(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(1f - t, 2.2f) + t) * (1f + 1.2f * (1f - t));
+    }
+
     private const float C1 = 1.70158f, C3 = C1 + 1;
 
     public static float InBack(float t) => C3 * t * t * t - C1 * t * t;

@@ -4,7 +4,29 @@ namespace Client.Features.MainUI;
 
 /// <summary>One task as the side panel shows it: a quest of the quest log or a bounty task.</summary>
 public sealed record SidePanelTask(int Id, TaskType Type, TaskState State, string Title, string Desc,
-    string Progress = "", int PreId = 0, int AcceptLevel = 0, bool IsBounty = false);
+    string Progress = "", int PreId = 0, int AcceptLevel = 0, bool IsBounty = false, int RewardItemId = 0, int RewardCrystal = 0);
+
+/// <summary>
+/// A quest row's reward as its icon shows it: the first entry of the task's reward drop for the role's
+/// job (an item with its count, or diamonds), or without entries the task's diamonds; nothing for a
+/// bounty task, a reward id of 0, a drop without entries and without diamonds, or an entry of another
+/// resource.
+/// </summary>
+public static class TaskReward
+{
+    public static Client.Config.ItemVO? Of(SidePanelTask task, int job, Func<int, IReadOnlyList<Client.Config.DropItemRecord>?> dropEntries)
+    {
+        if (task.IsBounty || task.RewardItemId == 0) return null;
+        if (dropEntries(task.RewardItemId) is not [var first, ..])
+            return task.RewardCrystal >= 1 ? new Client.Config.ItemVO(Client.Config.PropertyEnum.DIAMOND, task.RewardCrystal) : null;
+        if (first.ItemID > 0) return new Client.Config.ItemVO(first.ItemID, first.Count);
+        return first.ValueType == (int)Client.Config.PropertyEnum.DIAMOND ? new Client.Config.ItemVO(Client.Config.PropertyEnum.DIAMOND, first.Value) : null;
+    }
+
+    /// <summary>The reward drop's entries for a job, from the drop table.</summary>
+    public static IReadOnlyList<Client.Config.DropItemRecord>? FromTable(int dropId, int job) =>
+        Client.Config.ConfigManager.GetConfig<Client.Config.DropConfigManager>()?.GetDropItemByDropID(dropId).GetDropItemsByJob(job);
+}
 
 /// <summary>What an update of one task does to the task column.</summary>
 public enum TaskRowChange { Remove, Rerender, AddAndSort }

@@ -37,9 +37,25 @@ public sealed class EquipTipView(TipVO tipVO) : ITipMediator
     /// <summary>The equipment ids lying in the bag; filled by the bag feature.</summary>
     public static Func<IEnumerable<int>> InBag { get; set; } = () => [];
 
-    /// <summary>The buffs a suit bonus skill grants, with their descriptions; by default the skill's own description.</summary>
-    public static Func<int, IReadOnlyList<(int BuffId, string Text)>> BonusBuffs { get; set; } = skill =>
-        ConfigManager.GetConfig<SkillConfigManager>()?.GetSkillConfigVO(skill) is { } row ? [(skill, L.T(row.DescriptionKey))] : [];
+    /// <summary>The buffs a suit bonus skill grants, with their descriptions; by default <see cref="SuitBonusBuffs"/>.</summary>
+    public static Func<int, IReadOnlyList<(int BuffId, string Text)>> BonusBuffs { get; set; } = skill => SuitBonusBuffs(
+        skill, id => ConfigManager.GetConfig<SkillConfigManager>()?.GetSkillConfigVO(id),
+        id => ConfigManager.GetConfig<BuffConfigManager>()?.GetBuffConfigVO(id),
+        (text, buff) => StrChangeEasyUse.GetChangeDescString(text, false, buff, 1));
+
+    /// <summary>
+    /// One bonus row per buff of the skill, in order, with the buff's description cut to its formulas and
+    /// filled at level 1; a buff id without a row is skipped. A skill without buffs shows its own
+    /// description; an unknown skill shows nothing.
+    /// </summary>
+    public static IReadOnlyList<(int BuffId, string Text)> SuitBonusBuffs(int skill, Func<int, SkillConfigVO?> skills, Func<int, BuffConfigVO?> buffs, Func<string, int, string> fill)
+    {
+        if (skills(skill) is not { } row) return [];
+        var rows = new List<(int, string)>();
+        foreach (var id in row.BuffS)
+            if (id > 0 && buffs(id) is { } buff) rows.Add((id, fill(DescriptionCut.Cut(L.T(buff.DescKey)), id)));
+        return rows.Count > 0 ? rows : [(skill, L.T(row.DescriptionKey))];
+    }
 
     private Document? _document;
 

@@ -1,0 +1,60 @@
+using Client.Core;
+using Client.Features.MainUI;
+
+namespace Client.Features.Character;
+
+/// <summary>
+/// The bag as the server last told it: the whole bag replaces what was kept, additions add to a plain
+/// item's amount or append (each piece of equipment is its own entry), removals take their amount off
+/// and drop an entry that reaches nothing.
+/// </summary>
+public sealed class BagProxy : BaseProxy
+{
+    private readonly List<BagItemVO> _items = [];
+
+    public IReadOnlyList<BagItemVO> Items => _items;
+
+    /// <summary>The template ids of the equipment lying in the bag (not worn).</summary>
+    public IEnumerable<int> EquipIds => _items.OfType<EquipVO>().Where(e => !e.isEquiped).Select(e => e.TemplateID);
+
+    [ReceiveNoti(BagNoti.RECEIVE_BAG_INFO)]
+    public void OnBagInfo(BagInfo bag)
+    {
+        _items.Clear();
+        _items.AddRange(bag.Items);
+    }
+
+    [ReceiveNoti(BagNoti.ADD_ITEM_NET)]
+    public void OnItemsAdded(List<BagItemVO> added)
+    {
+        foreach (var item in added)
+        {
+            if (item is not EquipVO && _items.FirstOrDefault(i => i is not EquipVO && i.ItemID == item.ItemID) is { } same) same.Amount += item.Amount;
+            else _items.Add(item);
+        }
+    }
+
+    [ReceiveNoti(BagNoti.REMOVE_ITEM_NET)]
+    public void OnItemsRemoved(List<BagItemVO> removed)
+    {
+        foreach (var item in removed)
+        {
+            if (_items.FirstOrDefault(i => i.ItemID == item.ItemID) is not { } kept) continue;
+            kept.Amount -= item.Amount;
+            if (kept.Amount <= 0) _items.Remove(kept);
+        }
+    }
+}
+
+/// <summary>Keeps the bag for the world's life and lets the equipment tip see the equipment in it.</summary>
+[RequireProxy(typeof(BagProxy), true)]
+public sealed class BagModule : BaseModule
+{
+    protected override void OnLoad()
+    {
+        var bag = App!.RetrieveProxy<BagProxy>()!;
+        EquipTipView.InBag = () => bag.EquipIds;
+    }
+
+    protected override void OnUnload() => EquipTipView.InBag = () => [];
+}

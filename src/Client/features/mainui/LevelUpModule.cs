@@ -1,0 +1,209 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Client.World;
+using Engine;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.MainUI;
+
+/// <summary>Notification names of the level-up sequence.</summary>
+public static class LevelUpNoti
+{
+    public const string HEAD = "roleLevelUp";
+    public const string CLOSE_ROLE_LEVEL_UP_MEDIATOR = HEAD + "close_role_level_up_mediator";
+    public const string CLOSE_SYSTEM_ICON_MEDIATOR = HEAD + "close_system_icon_mediator";
+    public const string LEVEL_UP_EFFECT_END = HEAD + "level_up_effect_end";
+    public const string CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR = HEAD + "close_role_combat_change_mediator";
+    /// <summary>Stops the task auto-navigation before the pop-up shows.</summary>
+    public const string TASK_NAV_STOP = "Task_nav_stop";
+    /// <summary>The new-systems window's list, told as it goes.</summary>
+    public const string ADD_NEW_OPEN_SYSTEM_FUNC_ICON = "icon_add_new_open_system_func_icon";
+}
+
+/// <summary>
+/// Runs the level-up sequence on the main role's level changes: the pop-up on the topmost layer once
+/// the player walks a town or explore map (retried every 0.2 s), tappable after its first second; then
+/// the window of the systems opening at that level; then the end, told with the level.
+/// </summary>
+public sealed class LevelUpModule : BaseModule
+{
+    /// <summary>Seconds before the pop-up takes a tap.</summary>
+    public const float TAP_DELAY = 1f;
+
+    private static bool _isShowingLevelUpEffect;
+
+    private readonly Action _tick;
+    private readonly Action _enableTap;
+    private LevelUpFlow? _flow;
+    private RoleProxy? _role;
+
+    public LevelUpModule()
+    {
+        _tick = () => _flow?.Tick(LevelUpFlow.RETRY_SECONDS);
+        _enableTap = () => Panel?.EnableTap();
+    }
+
+    /// <summary>True from a level change until its whole sequence ended.</summary>
+    public static bool IsShowingLevelUpEffect => _isShowingLevelUpEffect;
+
+    /// <summary>True while the new-systems window of the sequence is open.</summary>
+    public static bool IsShowingNewSystemOpen { get; private set; }
+
+    /// <summary>Whether the player stands in a walkable map (towns and explore maps); tests replace it.</summary>
+    public static Func<bool> InWalkableScene { get; set; } = () => GameUtil.GetCurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
+
+    public LevelUpPanelView? Panel { get; private set; }
+    public NewSystemsPanelView? NewSystems { get; private set; }
+    public int Level => _flow?.Level ?? 0;
+
+    protected override void OnLoad()
+    {
+        _role = App!.RetrieveProxy<RoleProxy>();
+        _flow = new LevelUpFlow(() => InWalkableScene(), OpenPanel, ShowNewSystems, EffectEnd);
+        Timer.AddCallback(_tick, LevelUpFlow.RETRY_SECONDS, false);
+    }
+
+    protected override void OnUnload()
+    {
+        Timer.RemoveCallback(_tick);
+        Timer.RemoveCallback(_enableTap);
+        Panel?.Close();
+        Panel = null;
+        NewSystems?.Close();
+        NewSystems = null;
+        IsShowingNewSystemOpen = false;
+        _isShowingLevelUpEffect = false;
+    }
+
+    [ReceiveNoti(RoleProxyNoti.LEVEL_CHANGED)]
+    public void OnLevelUp(int newLevel)
+    {
+        _isShowingLevelUpEffect = true;
+        _flow!.OnLevelUp(newLevel);
+    }
+
+    /// <summary>Each level the pop-up shows; the window host prints it.</summary>
+    public static event Action<int>? LevelShown;
+
+    private ILevelUpPanel OpenPanel()
+    {
+        SendNotification(LevelUpNoti.TASK_NAV_STOP);
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("no TOPPEST layer");
+        Panel = new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER) is { } c ? c.Value : 0)
+        {
+            OnTap = () =>
+            {
+                Tavlin.Debug.LogError("OnClick  Close roleLevelUp panel");
+                SendNotification(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR);
+            },
+        };
+        Timer.AddCallback(_enableTap, TAP_DELAY, true);
+        return new ShownPanel(Panel, level => LevelShown?.Invoke(level));
+    }
+
+    [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR)]
+    public void CloseRoleLevelUpMediator()
+    {
+        if (Panel == null) return;
+        Timer.RemoveCallback(_enableTap);
+        Panel.Close();
+        Panel = null;
+        _flow!.Close(ConfigManager.GetConfig<SystemOpenConfigManager>(), ConfigManager.GetConfig<SystemIconConfigManager>());
+    }
+
+    private void ShowNewSystems(IReadOnlyList<SystemIconConfigVO> rows)
+    {
+        if (NewSystems == null)
+        {
+            var layer = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("no TOPPEST layer");
+            NewSystems = new NewSystemsPanelView(layer, () => SendNotification(LevelUpNoti.CLOSE_SYSTEM_ICON_MEDIATOR));
+        }
+        NewSystems.RefreshView(rows);
+        IsShowingNewSystemOpen = true;
+    }
+
+    [ReceiveNoti(LevelUpNoti.CLOSE_SYSTEM_ICON_MEDIATOR)]
+    public void CloseSystemFuncMediator()
+    {
+        if (NewSystems == null) return;
+        SendNotification(LevelUpNoti.ADD_NEW_OPEN_SYSTEM_FUNC_ICON, NewSystems.Rows);
+        NewSystems.Close();
+        NewSystems = null;
+        IsShowingNewSystemOpen = false;
+        _flow!.EffectEnd();
+    }
+
+    private void EffectEnd(int level)
+    {
+        _isShowingLevelUpEffect = false;
+        SendNotification(LevelUpNoti.LEVEL_UP_EFFECT_END, level);
+    }
+}
+
+/// <summary>A pop-up that also tells each level it shows.</summary>
+internal sealed class ShownPanel(ILevelUpPanel panel, Action<int> shown) : ILevelUpPanel
+{
+    public void RefreshView(int level)
+    {
+        panel.RefreshView(level);
+        shown(level);
+    }
+}
+
+/// <summary>
+/// The window of the systems a level opened: one icon per system-icon row with its caption; a click
+/// beside the icons or on its button closes it, a click on an icon does nothing.
+/// </summary>
+public sealed class NewSystemsPanelView
+{
+    public const string TemplatePath = "UI/UIXML/MainUI/newsystems.template";
+
+    private readonly Document _document;
+    private readonly Action _close;
+    private readonly Fluid.IFluidTemplate _template;
+
+    public NewSystemsPanelView(SceneObject layer, Action close)
+    {
+        _close = close;
+        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the new-systems template is missing", TemplatePath);
+        _template = LiquidHost.Parse(source);
+        Panel = RectTransformUtil.CreateRectChild(layer, "SystemFuncOpenPanel");
+        RectTransformUtil.ExpandRect(Panel);
+        _document = new Document(Panel);
+    }
+
+    public SceneObject Panel { get; }
+    public IReadOnlyList<SystemIconConfigVO> Rows { get; private set; } = [];
+
+    public void RefreshView(IReadOnlyList<SystemIconConfigVO> rows)
+    {
+        Rows = [.. rows];
+        _document.Content = LiquidHost.Render(_template, new Dictionary<string, object?>
+        {
+            ["Title"] = L.T(MainUITexts.NEW_SYSTEMS),
+            ["Button"] = L.T(MainUITexts.NEW_SYSTEMS_OK),
+            ["Icons"] = Rows.Select(r => (object?)new Dictionary<string, object?>
+            {
+                ["Name"] = r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(CultureInfo.InvariantCulture),
+                ["Caption"] = r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName,
+            }).ToList(),
+        });
+        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        _document.AddEventListener(Document.DOCUMENT_EVENT, OnDocumentEvent);
+    }
+
+    private void OnDocumentEvent(object? sender, object? data)
+    {
+        if (data is "Close") _close();
+    }
+
+    public void Close()
+    {
+        _document.Dispose();
+        Panel.Destroy();
+    }
+}

@@ -1,0 +1,272 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Login;
+using Client.Net;
+using Client.UI;
+using Client.World;
+using Engine;
+using Mavrin.Interfaces;
+
+namespace Client.Features.MainUI;
+
+/// <summary>The main interface's data: the queue of newly acquired items waiting for their pop-up.</summary>
+public sealed class MainUIProxy : BaseProxy
+{
+    public Queue<IAcquiredItem> AcquireNewItemVOs { get; } = new();
+
+    public void OnAcquireBagItemVO(IAcquiredItem item) => AcquireNewItemVOs.Enqueue(item);
+}
+
+/// <summary>A side panel source with no quests and no party, until the quest and party features fill it.</summary>
+public sealed class EmptySidePanelSource : ISidePanelSource
+{
+    public IEnumerable<SidePanelTask> Quests => [];
+    public IEnumerable<SidePanelTask> Bounties => [];
+    public int RoleLevel => 0;
+    public int? NavigatingTaskId => null;
+    public bool HasReward(SidePanelTask task) => ((ISidePanelSource)this).RewardOf(task) != null;
+    public bool PartySystemOpen => false;
+    public IReadOnlyCollection<PartyMember>? PartyMembers => null;
+    public long LeaderId => 0;
+    public bool PartyRequestsPending => false;
+    public void Navigate(SidePanelTask task) { }
+    public void OpenParty() { }
+}
+
+/// <summary>
+/// The main display of the walkable world, tied to the live notifications: the first
+/// "MainUINoti_show_main_ui" builds it on the MAIN_UI layer (head, resources, dock with the experience
+/// bar and icons, the mini map's frame and the side panel in their slots); "MainUINoti_hide_main_ui"
+/// hides it (battles, photo mode, the world boss's area); each change of the main role's properties
+/// renders it again. It also runs the acquire-item pop-up's queue.
+/// </summary>
+[RequireModule(typeof(RoleModule), false)]
+[RequireModule(typeof(ActionPointModule), false)]
+[RequireProxy(typeof(MainUIProxy), true)]
+public sealed class MainUIModule : BaseModule
+{
+    /// <summary>The system whose opening lets the acquire-item pop-up show.</summary>
+    public const int ACQUIRE_EQUIP_HINT = 4800;
+    /// <summary>Equipment of this source never shows the pop-up.</summary>
+    public const int SILENT_SOURCE = 2;
+
+    /// <summary>The side panel's quests and party (the quest and party features fill it).</summary>
+    public static Func<PlayerApp, ISidePanelSource> SidePanelSource { get; set; } = _ => new EmptySidePanelSource();
+
+    /// <summary>The dock's icons at a role level; by default <see cref="OpenSystemIcons"/> of the system-icon table.</summary>
+    public static Func<int, IEnumerable<DockIcon>> DockIcons { get; set; } = level =>
+        OpenSystemIcons(ConfigManager.GetConfig<SystemIconConfigManager>(), ConfigManager.GetConfig<SystemOpenConfigManager>(), level);
+
+    /// <summary>
+    /// One icon per system-icon row of which a system is open at the level, captioned with the row's
+    /// system name, in priority order; a row that leads to no system shows nothing.
+    /// </summary>
+    public static IEnumerable<DockIcon> OpenSystemIcons(SystemIconConfigManager? icons, SystemOpenConfigManager? opens, int level) =>
+        icons == null || opens == null ? [] :
+        icons.GetAllVOs().OfType<SystemIconConfigVO>()
+            .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level)))
+            .OrderBy(r => r.Priority).ThenBy(r => r.Id)
+            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false))
+            .ToList();
+
+    /// <summary>The score worn in an equipment part, or null when nothing is worn there (the equipment feature fills it).</summary>
+    public static Func<int, int?> WornScoreInPart { get; set; } = _ => null;
+
+    /// <summary>Whether a window that holds the acquire-item pop-up back is open (the reward pop-up, the gacha window).</summary>
+    public static Func<bool> HoldingWindowOpen { get; set; } = () => false;
+
+    /// <summary>The scene type the pop-up rules ask about; tests replace it.</summary>
+    public static Func<SceneType> CurrentSceneType { get; set; } = GameUtil.GetCurrentSceneType;
+
+    private readonly EventCenter.Handler _onResourceAdd;
+    private MainUIProxy? _proxy;
+    private RoleProxy? _role;
+    private ActionPointProxy? _actionPoint;
+    private GuidingCommand? _guidingCommand;
+
+    private readonly EventCenter.Handler _onHideBar;
+    private readonly EventCenter.Handler _onShowBar;
+
+    public MainUIModule()
+    {
+        _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
+        _onHideBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Hide(); };
+        _onShowBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Show(); };
+    }
+
+    /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
+    public static event Action<string>? Shown;
+
+    /// <summary>The display of the running world, once shown; null before and after.</summary>
+    public static MainDisplay? Current { get; private set; }
+
+    public MainDisplay? Display { get; private set; }
+    public SidePanelView? SidePanel { get; private set; }
+    public GuidingProxy? Guiding { get; private set; }
+    public ResourceAddRouter? Router { get; private set; }
+    public AcquireItemView? AcquireItem { get; private set; }
+    public MainUIProxy? Proxy => _proxy;
+
+    protected override void OnLoad()
+    {
+        _proxy = App!.RetrieveProxy<MainUIProxy>();
+        _role = App.RetrieveProxy<RoleProxy>();
+        _actionPoint = App.RetrieveProxy<ActionPointProxy>();
+        // Today's activities wait for a quiet moment: no level-up, no new systems, no pop-up holding, a walkable map.
+        ActivityAnnoucmentModule.Quiet = IsQuiet;
+    }
+
+    /// <summary>Nothing of the level-up sequence or the reward pop-ups is on screen, and the player walks a town or explore map.</summary>
+    public static bool IsQuiet() =>
+        !LevelUpModule.IsShowingLevelUpEffect && !LevelUpModule.IsShowingNewSystemOpen && !HoldingWindowOpen()
+        && CurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
+
+    protected override void OnUnload()
+    {
+        ActivityAnnoucmentModule.Quiet = () => true;
+        EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
+        EventCenter.Instance.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
+        EventCenter.Instance.RemoveEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
+        CloseAcquireItemMediator();
+        if (Display != null)
+        {
+            Display.Container.Destroy();
+            if (Current == Display) Current = null;
+        }
+        Display = null;
+        SidePanel = null;
+    }
+
+    private int RoleLevel() => (int)(_role?.Get(PropertyEnum.LEVEL) ?? 0);
+
+    private bool IsOpen(int system) => ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(system, RoleLevel()) ?? false;
+
+    private static int? OpeningLevel(int system) =>
+        ConfigManager.GetConfig<SystemOpenConfigManager>() is { } opens && opens.IsSystemOpenedAtLevel(system, int.MaxValue)
+            ? opens.GetSystemOpenConfigVO(system).Level : null;
+
+    [ReceiveNoti(MainUINoti.SHOW_MAIN_UI)]
+    public void ShowMainUI()
+    {
+        InitMainUI();
+        Display!.Container.SetActive(true);
+        Refresh();
+        SidePanel?.Show();
+        RegisterAcquireItemMediator();
+    }
+
+    [ReceiveNoti(MainUINoti.HIDE_MAIN_UI)]
+    public void HideMainUI() => Display?.Container.SetActive(false);
+
+    private void InitMainUI()
+    {
+        if (Display != null) return;
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) ?? throw new InvalidOperationException("no MAIN_UI layer");
+        var login = App!.RetrieveProxy<UserLoginProxy>();
+        Guiding = new GuidingProxy(() => login?.IsFirstLogin == true, info => _guidingCommand?.OnCommit(info));
+        // Each recorded tutorial is uploaded; the server's done list (or the stored copy) replaces ours.
+        _guidingCommand = new GuidingCommand(Guiding, GuidingCommand.NamesFrom(ConfigManager.GetConfig<GuidingConfigManager>()),
+            request => Player?.Socket?.GetCommand(Protocol.OpCode.GUIDING_STEP)?.AddRequest(request),
+            () => Client.Services.LocalPlayerStorage.Read<string>(Client.Services.LocalPlayerStorage.GUIDING_INFO));
+        Router = new ResourceAddRouter(IsOpen, OpeningLevel, (id, args) => L.T(id, args));
+        Display = new MainDisplay(layer, (IMainRoleProperties?)_role ?? new RolePropertySet(), Guiding, Router, ConfigManager.GetConfig<LevelUpExpConfigManager>())
+        {
+            FullActionPoint = () => _actionPoint?.FullActionPoint ?? ActionPointProxy.DefaultFull,
+        };
+        SidePanel = new SidePanelView(Display.ColumnedContentsSlot, SidePanelSource((PlayerApp)App));
+        Current = Display;
+        // The one listener of every resource bar's "+".
+        EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
+        // The icon bars fold and unfold by position; the idle watcher folds the bottom-right one.
+        EventCenter.Instance.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
+        EventCenter.Instance.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
+        Display.Container.AddComponent<MainUIView>();
+    }
+
+    /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
+    [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]
+    public void OnGuidingStepInited(INotification n)
+    {
+        if (_guidingCommand == null || n.Body is not string list) return;
+        _guidingCommand.OnStepInited(list);
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
+    [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
+    public void OnRolePropertiesChanged()
+    {
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
+    private void Refresh()
+    {
+        Display!.Icons.Clear();
+        Display.Icons.AddRange(DockIcons(RoleLevel()));
+        Display.Refresh();
+        string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
+        Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");
+    }
+
+    public void OnClickResourceAddBtn(PropertyEnum property)
+    {
+        if (Router?.Route(property) is not { } route) return;
+        if (route.Notification is { } name) SendNotification(name);
+        if (route.Tip is { } tip) Tip.Show(tip, 5);
+    }
+
+    /// <summary>The world map's icon loads the world map as a module of its own.</summary>
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "WorldMap")]
+    public void OnClickLocation() => Client.Features.Explore.FeatureModules.Load((PlayerApp)App!, "WorldMapModuleNew");
+
+    /// <summary>The head's portrait: the player information window, once its feature is built.</summary>
+    [ReceiveNoti(MainUINoti.OPEN_PLAYER_MESSAGE_PANEL)]
+    public void RegisterPlayerMessageMediator() =>
+        EngineLog.Log("the player information window is not built yet; nothing opens");
+
+    [ReceiveNoti(MainUINoti.OPEN_GOLDTOUCH_PANEL)]
+    public void OpenGoldTouchPanel() => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "goldtouch");
+
+    /// <summary>
+    /// A new piece of equipment: kept for the pop-up once system 4800 is open, unless it came from the
+    /// silent source or what is worn in its part scores at least as high; shown at once in a town or
+    /// explore map with no holding window open, else it waits.
+    /// </summary>
+    [ReceiveNoti(MainUINoti.ON_ACQUIRE_NEW_ITEM)]
+    public void OnAcquireItem(INotification n)
+    {
+        if (n.Body is not IAcquiredItem item || _proxy == null) return;
+        if (!Keeps(item, IsOpen(ACQUIRE_EQUIP_HINT), EquipRow, WornScoreInPart)) return;
+        _proxy.OnAcquireBagItemVO(item);
+        if (CurrentSceneType() is not (SceneType.TOWN or SceneType.EXPLORE)) return;
+        if (!HoldingWindowOpen()) RegisterAcquireItemMediator();
+    }
+
+    /// <summary>Whether an acquired item joins the pop-up's queue.</summary>
+    public static bool Keeps(IAcquiredItem item, bool hintOpen, Func<int, (int Part, int Score)?> equipRow, Func<int, int?> wornScoreInPart)
+    {
+        if (!hintOpen) return false;
+        if (!item.IsEquip) return true;
+        if (item.FromType == SILENT_SOURCE) return false;
+        return equipRow(item.TemplateID) is not { } row || wornScoreInPart(row.Part) is not { } worn || worn < row.Score;
+    }
+
+    private static (int Part, int Score)? EquipRow(int templateId) =>
+        ConfigManager.GetConfig<EquipConfigManager>()?.GetEquipConfigVO(templateId) is { } row ? (row.Part, row.Score) : null;
+
+    [ReceiveNoti("head_close_gacha")]
+    [ReceiveNoti("rewardclose_reward_mediator")]
+    public void RegisterAcquireItemMediator()
+    {
+        if (_proxy == null || _proxy.AcquireNewItemVOs.Count == 0 || AcquireItem != null) return;
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
+        AcquireItem = new AcquireItemView(layer, _proxy.AcquireNewItemVOs, () => SendNotification(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL),
+            item => SendNotification(AcquireItemView.LOAD_EQUIP_NET, item, CommDir.SEND));
+    }
+
+    [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
+    public void CloseAcquireItemMediator()
+    {
+        AcquireItem?.OnRemove();
+        AcquireItem = null;
+    }
+}

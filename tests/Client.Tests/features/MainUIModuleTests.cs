@@ -1,0 +1,460 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.Net;
+using Client.Tests.UI;
+using Client.UI;
+using Engine;
+using Engine.UI;
+using Mavrin.Interfaces;
+
+namespace Client.Tests.Features;
+
+/// <summary>
+/// The main interface on a player's core over the shipped content: the role's properties as the
+/// network tells them, the display they draw, the level-up sequence and the acquire-item pop-up.
+/// </summary>
+public sealed class MainUIModuleTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+    private bool _walkable = true;
+
+    public sealed class Heard : BaseModule
+    {
+        public List<(string Name, object? Body)> Notes { get; } = [];
+
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti(RoleProxyNoti.LEVEL_CHANGED)]
+        [ReceiveNoti(LevelUpNoti.LEVEL_UP_EFFECT_END)]
+        [ReceiveNoti(LevelUpNoti.TASK_NAV_STOP)]
+        [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
+        public void On(INotification n) => Notes.Add((n.Name, n.Body));
+    }
+
+    public MainUIModuleTests()
+    {
+        LevelUpModule.InWalkableScene = () => _walkable;
+        MainUIModule.CurrentSceneType = () => _walkable ? SceneType.TOWN : SceneType.BATTLE;
+    }
+
+    public void Dispose()
+    {
+        LevelUpModule.InWalkableScene = () => Client.World.GameUtil.GetCurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
+        MainUIModule.CurrentSceneType = Client.World.GameUtil.GetCurrentSceneType;
+        _player.Dispose();
+        UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+
+    private AppFacade App => _player.PlayerApp;
+
+    private static List<PropertyVO> Props(params (PropertyEnum Type, int Value)[] values) =>
+        [.. values.Select(v => new PropertyVO { Type = v.Type, Value = v.Value })];
+
+    private void Tell(params (PropertyEnum, int)[] values) => App.SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, Props(values));
+
+    public static TheoryData<int[][], int[]> LevelCases => new()
+    {
+        // Each update is its levels in order (one LEVEL entry each); what is told is the new levels.
+        { [[1]], [] },                 // the first level heard is the start, not a level-up
+        { [[1], [1]], [] },            // the same level again changes nothing
+        { [[1], [2]], [2] },
+        { [[1], [3], [3], [4]], [3, 4] },
+        { [[5], [4]], [4] },           // a lower level is a change too, told as it is
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelCases))]
+    public void The_role_proxy_tells_each_level_change_after_the_first_level(int[][] updates, int[] told)
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        App.ModuleManager.LoadModule<RoleModule>();
+        foreach (var update in updates) Tell([.. update.Select(l => (PropertyEnum.LEVEL, l))]);
+        Assert.Equal(told.Select(l => (object?)l), heard.Notes.Where(n => n.Name == RoleProxyNoti.LEVEL_CHANGED).Select(n => n.Body));
+        var level = App.RetrieveProxy<RoleProxy>()!.GetProperty(PropertyEnum.LEVEL)!;
+        Assert.Equal(updates[^1][0], level.Value);
+        Assert.Equal(updates.Length > 1 && told.Length > 0 ? updates[^2][0] : updates[^1][0], level.LastValue);
+    }
+
+    private string Text(MainDisplay display, string id) => display.Find(id)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_display_shows_the_told_record_hides_in_battle_and_a_level_gained_there_pops_up_back_in_the_map()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.EXP, 0), (PropertyEnum.GOLD, 1000), (PropertyEnum.DIAMOND, 0), (PropertyEnum.ACTION_POINT, 120));
+        Assert.Null(main.Display);
+
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        Assert.Same(display, MainUIModule.Current);
+        Assert.Equal("Lv.1", Text(display, "LevelText"));
+        Assert.Equal("1000", Text(display, "Value_GOLD"));
+        Assert.Equal("120/120", Text(display, "Value_ACTION_POINT"));
+        // The slots sit beside the document: the side panel in its own, the mini map's frame empty.
+        Assert.Same(display.ColumnedContentsSlot, main.SidePanel!.Container.Parent);
+        Assert.Equal(display.MiniMap, display.MiniMapSlot.Parent);
+        // Level 1 opens system 400: the task icon of the system-icon table.
+        Assert.NotNull(display.Find("Icon_Task"));
+        Assert.Null(display.Find("Icon_Vip"));
+
+        // A battle: the display hides, and a level gained there waits.
+        _walkable = false;
+        App.SendNotification(MainUINoti.HIDE_MAIN_UI);
+        Assert.False(display.Container.ActiveSelf);
+        Tell((PropertyEnum.LEVEL, 10), (PropertyEnum.EXP, 150));
+        Assert.True(LevelUpModule.IsShowingLevelUpEffect);
+        _ui.Host.Advance(1);
+        Assert.Null(levelUp.Panel);
+
+        // Back in the map: the display shows the new record, and the pop-up opens within 0.2 s.
+        _walkable = true;
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        Assert.True(display.Container.ActiveSelf);
+        Assert.Equal("Lv.10", Text(display, "LevelText"));
+        Assert.NotNull(display.Find("Icon_Vip"));
+        _ui.Host.Advance(0.25);
+        var panel = levelUp.Panel!;
+        Assert.Equal(10, panel.Level);
+        Assert.Contains(heard.Notes, n => n.Name == LevelUpNoti.TASK_NAV_STOP);
+
+        // No tap in its first second; then the tap shows the icons of the systems opening at 10 (800 and 900).
+        panel.Tap();
+        Assert.Same(panel, levelUp.Panel);
+        _ui.Host.Advance(1);
+        panel.Tap();
+        Assert.Null(levelUp.Panel);
+        Assert.True(LevelUpModule.IsShowingNewSystemOpen);
+        Assert.Equal(["Arena", "Vip"], levelUp.NewSystems!.Rows.Select(r => r.SystemName));
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END);
+        Assert.True(LevelUpModule.IsShowingLevelUpEffect);
+
+        App.SendNotification(LevelUpNoti.CLOSE_SYSTEM_ICON_MEDIATOR);
+        Assert.Null(levelUp.NewSystems);
+        Assert.False(LevelUpModule.IsShowingLevelUpEffect);
+        Assert.Equal((object?)10, Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END).Body);
+    }
+
+    [Fact]
+    public void Two_levels_before_the_tap_share_one_pop_up_showing_the_later_one_and_a_level_without_systems_ends_at_the_tap()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        App.ModuleManager.LoadModule<RoleModule>();
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.COMBAT_POWER, 100));
+        Tell((PropertyEnum.LEVEL, 2), (PropertyEnum.COMBAT_POWER, 180));
+        _ui.Host.Advance(0.5);
+        var panel = levelUp.Panel!;
+        Tell((PropertyEnum.LEVEL, 3));
+        Assert.Same(panel, levelUp.Panel);
+        Assert.Equal((3, 2), (panel.Level, panel.Effects));
+        _ui.Host.Advance(1.1);
+        panel.Tap();
+        Assert.Null(levelUp.NewSystems);
+        Assert.Equal((object?)3, Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END).Body);
+    }
+
+    [Fact]
+    public void The_combat_line_holds_the_previous_power_then_counts_to_the_current_one()
+    {
+        var combat = new PropertyVO { Type = PropertyEnum.COMBAT_POWER, Value = 1800, LastValue = 1000 };
+        var panel = new LevelUpPanelView(UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!, () => combat);
+        panel.RefreshView(4);
+        Assert.Equal("1000", panel.CombatText);
+        _ui.Host.Advance(0.15);
+        Assert.Equal("1000", panel.CombatText);
+        _ui.Host.Advance(0.45);
+        Assert.InRange(long.Parse(panel.CombatText, System.Globalization.CultureInfo.InvariantCulture), 1001, 1799);
+        _ui.Host.Advance(0.5);
+        Assert.Equal("1800", panel.CombatText);
+    }
+
+    public sealed record Item(int TemplateID, int FromType = 0, bool IsEquip = false, int StrengthenLevel = 0, int StarLevel = 0) : IAcquiredItem;
+
+    public static TheoryData<bool, Item, int?, bool> KeepCases => new()
+    {
+        { false, new Item(1), null, false },                               // before system 4800 opens nothing is kept
+        { true, new Item(1), null, true },                                 // any other item is kept
+        { true, new Item(7, FromType: 2, IsEquip: true), null, false },    // equipment of source 2 is silent
+        { true, new Item(7, IsEquip: true), null, true },                  // nothing worn in its part
+        { true, new Item(7, IsEquip: true), 50, true },                    // the worn piece scores lower
+        { true, new Item(7, IsEquip: true), 60, false },                   // as high: dropped
+        { true, new Item(7, IsEquip: true), 90, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeepCases))]
+    public void Acquired_equipment_is_kept_only_when_it_beats_what_is_worn(bool hintOpen, Item item, int? worn, bool kept) =>
+        Assert.Equal(kept, MainUIModule.Keeps(item, hintOpen, id => id == 7 ? (3, 60) : null, part => part == 3 ? worn : null));
+
+    [Fact]
+    public void Acquired_items_show_three_seconds_each_the_close_button_moves_on_and_a_panel_click_drops_the_rest()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        var queue = main.Proxy!.AcquireNewItemVOs;
+        foreach (var id in new[] { 1, 2, 3 }) queue.Enqueue(new Item(id));
+        main.RegisterAcquireItemMediator();
+        var view = main.AcquireItem!;
+        Assert.Equal(1, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(2.9);
+        Assert.Equal(1, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(0.2);
+        Assert.Equal(2, view.OnShowItem!.TemplateID);
+        // The close button: the next at once, for its full 3 seconds.
+        view.OnShowPerItemEnd();
+        Assert.Equal(3, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(2.9);
+        Assert.Equal(3, view.OnShowItem!.TemplateID);
+        _ui.Host.Advance(0.2);
+        Assert.Null(main.AcquireItem);
+        Assert.Single(heard.Notes, n => n.Name == MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL);
+
+        // Arrivals in a battle wait for the next show of the display; a click on the panel drops them all.
+        _walkable = false;
+        foreach (var id in new[] { 4, 5 }) App.SendNotification(MainUINoti.ON_ACQUIRE_NEW_ITEM, new Item(id));
+        Assert.Null(main.AcquireItem);
+        Assert.Equal(2, queue.Count);
+        _walkable = true;
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        Assert.Equal(4, main.AcquireItem!.OnShowItem!.TemplateID);
+        main.AcquireItem.ClosePanel();
+        Assert.Null(main.AcquireItem);
+        Assert.Empty(queue);
+    }
+
+    [Theory]
+    [InlineData(0, 3, "")]
+    [InlineData(2, 3, "LV.2")]
+    public void The_pop_up_names_the_strengthen_level_that_decides_whether_it_shows(int strengthen, int star, string text)
+    {
+        var queue = new Queue<IAcquiredItem>([new Item(7, IsEquip: true, StrengthenLevel: strengthen, StarLevel: star)]);
+        var view = new AcquireItemView(UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!, queue, () => { }, _ => { });
+        Assert.Equal(text, view.LevelText);
+    }
+
+    private static DropItemRecord Entry(int item, int count = 1, int valueType = 0, int value = 0) =>
+        new() { ItemID = item, Count = count, ValueType = valueType, Value = value };
+
+    public static TheoryData<SidePanelTask, DropItemRecord[]?, string?> RewardCases
+    {
+        get
+        {
+            var quest = new SidePanelTask(1, TaskType.MAJOR, TaskState.PROCESSING, "t", "d", RewardItemId: 40);
+            return new()
+            {
+                { quest, [Entry(20001, 3), Entry(20002)], "item 20001 x3" },          // the first entry for the job
+                { quest, [Entry(0, valueType: 106, value: 50)], "diamonds x50" },     // a diamond entry without an item
+                { quest, [Entry(0, valueType: 102, value: 50)], null },               // any other resource: none
+                { quest with { RewardCrystal = 7 }, null, "diamonds x7" },            // no entries: the task's diamonds
+                { quest, null, null },                                                // no entries and no diamonds
+                { quest with { RewardItemId = 0, RewardCrystal = 7 }, null, null },    // reward id 0
+                { quest with { IsBounty = true }, [Entry(20001)], null },             // bounty tasks show none
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RewardCases))]
+    public void A_quest_rows_reward_comes_from_the_first_drop_entry_for_the_job_or_its_diamonds(SidePanelTask task, DropItemRecord[]? entries, string? reward)
+    {
+        var got = TaskReward.Of(task, 2, id => id == 40 ? entries : null);
+        Assert.Equal(reward, got switch
+        {
+            null => null,
+            { ItemType: ItemType.PROPERTY } p => "diamonds x" + p.Amount,
+            var i => "item " + i.ItemID + " x" + i.Amount,
+        });
+    }
+
+    private sealed class RewardSource : ISidePanelSource
+    {
+        public IEnumerable<SidePanelTask> Quests { get; } =
+            [new(1, TaskType.MAJOR, TaskState.PROCESSING, "A", "a", RewardItemId: 40), new(2, TaskType.MINOR, TaskState.PROCESSING, "B", "b")];
+        public IEnumerable<SidePanelTask> Bounties => [];
+        public int RoleLevel => 1;
+        public int? NavigatingTaskId => null;
+        public bool HasReward(SidePanelTask task) => ((ISidePanelSource)this).RewardOf(task) != null;
+        public ItemVO? RewardOf(SidePanelTask task) => TaskReward.Of(task, 0, id => id == 40 ? [Entry(20001, 3)] : null);
+        public bool PartySystemOpen => false;
+        public IReadOnlyCollection<PartyMember>? PartyMembers => null;
+        public long LeaderId => 0;
+        public bool PartyRequestsPending => false;
+        public void Navigate(SidePanelTask task) { }
+        public void OpenParty() { }
+    }
+
+    [Fact]
+    public void A_quest_row_with_a_reward_shows_the_items_icon_in_its_reward_container()
+    {
+        var panel = new SidePanelView(_ui.Container(), new RewardSource());
+        panel.Show();
+        _ui.Host.Advance(0.3);
+        var container = panel.Document.GetElementByID("RewardContainer_1")!.GameObject;
+        Assert.NotNull(container.GetComponentInChildren<ItemIconView>());
+        Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
+    }
+
+    [Fact]
+    public void The_bag_and_the_worn_equipment_follow_the_server_and_tell_the_tip_and_the_pop_up()
+    {
+        var bag = new Client.Features.Character.BagProxy();
+        bag.OnBagInfo(new Client.Features.Character.BagInfo { Items = [new() { ItemID = 20001, TemplateID = 20001, Amount = 2 }, new Client.Features.Character.EquipVO { ItemID = 10001, TemplateID = 10001, Amount = 1 }] });
+        bag.OnItemsAdded([new() { ItemID = 20001, TemplateID = 20001, Amount = 3 }, new Client.Features.Character.EquipVO { ItemID = 10001, TemplateID = 10001, Amount = 1 }]);
+        Assert.Equal(5, bag.Items.Single(i => i.ItemID == 20001).Amount);
+        Assert.Equal([10001, 10001], bag.EquipIds);
+        bag.OnItemsRemoved([new() { ItemID = 20001, Amount = 5 }, new() { ItemID = 99, Amount = 1 }]);
+        Assert.DoesNotContain(bag.Items, i => i.ItemID == 20001);
+
+        // Parts and scores: 1 and 2 share part 3.
+        var rows = new Dictionary<int, (int, int)> { [1] = (3, 40), [2] = (3, 70), [5] = (4, 10) };
+        var equip = new Client.Features.Equipment.EquipProxy { Row = id => rows.TryGetValue(id, out var r) ? r : null };
+        var grids = new Protocol.Messages.GetEquipGridRes();
+        foreach (var (grid, item) in new[] { (1, 1), (2, 0), (3, 5) }) grids.equs.Add(new Protocol.Messages.EquGridInfoBean { gridId = grid, itemId = item });
+        equip.OnRoleEquip(grids);
+        Assert.Equal([1, 5], equip.Worn);
+        Assert.Equal((40, 10, (int?)null), (equip.WornScoreInPart(3), equip.WornScoreInPart(4), equip.WornScoreInPart(9)));
+        equip.OnWear(new Mavrin.Patterns.Notification(Client.Features.Character.RoleNoti.LOAD_EQUIP_NET, new object[] { 2 }, CommDir.RECEIVE));
+        Assert.Equal([5, 2], equip.Worn);
+        equip.OnUnload(5);
+        Assert.Equal([2], equip.Worn);
+    }
+
+    [Fact]
+    public void A_suit_bonus_lists_each_buff_of_its_skill_filled_at_level_1_and_falls_back_to_the_skills_own_text()
+    {
+        var skills = new Dictionary<int, SkillConfigVO>
+        {
+            [600001] = new() { SkillID = 600001, DescriptionKey = 110186, BuffS = [5001, 0, 5002, 5009] },
+            [600002] = new() { SkillID = 600002, DescriptionKey = 110186, BuffS = [] },
+        };
+        var buffs = new Dictionary<int, BuffConfigVO> { [5001] = new() { BuffId = 5001, DescKey = 110172 }, [5002] = new() { BuffId = 5002, DescKey = 110173 } };
+        var filled = new List<int>();
+        IReadOnlyList<(int, string)> Bonus(int skill) => EquipTipView.SuitBonusBuffs(skill, skills.GetValueOrDefault, buffs.GetValueOrDefault,
+            (text, buff) => { filled.Add(buff); return "filled " + buff; });
+        Assert.Equal([(5001, "filled 5001"), (5002, "filled 5002")], Bonus(600001));
+        Assert.Equal([5001, 5002], filled);
+        Assert.Equal([(600002, "A plain blade from the camp smithy.")], Bonus(600002));
+        Assert.Empty(Bonus(1));
+    }
+
+    [Fact]
+    public void The_battery_is_read_at_once_then_every_two_seconds_of_fixed_steps_and_is_full_when_unreadable()
+    {
+        var texts = new Queue<string?>(["87\n", null, "12"]);
+        var levels = new List<float>();
+        var poll = new BatteryPoll(() => texts.Dequeue(), levels.Add);
+        // Half-second steps: a read on the first, then once the 2 seconds have run out (the sixth, the eleventh).
+        for (var i = 0; i < 10; i++) poll.Frame(0.5f);
+        Assert.Equal([0.87f, 1f], levels);
+        poll.Frame(0.5f);
+        Assert.Equal([0.87f, 1f, 0.12f], levels);
+        Assert.Null(BatteryPoll.ReadCapacity(Path.Combine(Path.GetTempPath(), "no-battery-" + Guid.NewGuid().ToString("N"))));
+    }
+
+    [Fact]
+    public void The_docks_icon_row_slides_out_on_its_position_event_stays_out_through_a_render_and_its_button_brings_it_back()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        float RowX() => ((RectTransform)display.Find("BottomIcons")!.Transform).AnchoredPosition.X;
+        var shown = RowX();
+        Assert.Equal(-32, shown);
+        // The idle watcher's position has no bar here: nothing moves.
+        EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM_RIGHT);
+        EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
+        _ui.Host.Advance(0.1);
+        Assert.NotEqual(0, display.Bars[IconPositionEnum.BOTTOM].X);
+        _ui.Host.Advance(0.15);
+        Assert.Equal(MainDisplay.BottomBarWidth + 32, display.Bars[IconPositionEnum.BOTTOM].X);
+        Assert.Equal(shown + MainDisplay.BottomBarWidth + 32, RowX());
+        Tell((PropertyEnum.GOLD, 5));
+        Assert.Equal(shown + MainDisplay.BottomBarWidth + 32, RowX());
+        display.Bars[IconPositionEnum.BOTTOM].OnClick();
+        _ui.Host.Advance(0.25);
+        Assert.Equal(shown, RowX());
+        Assert.NotNull(display.Container.GetComponent<MainUIView>());
+    }
+
+    [Fact]
+    public void The_middle_bar_slides_up_and_folds_itself_ten_real_seconds_later_slower_than_a_click_does()
+    {
+        var images = new List<bool>();
+        var bar = new MiddleBarSlide(() => null, 80, images.Add);
+        Assert.Equal(-80, bar.Y);
+        bar.OnClick(realTime: 100);
+        _ui.Host.Advance(0.25);
+        Assert.Equal((0f, false), (bar.Y, images[^1]));
+        bar.Frame(109.9f);
+        Assert.True(bar.IsShowing);
+        bar.Frame(110);
+        Assert.False(bar.IsShowing);
+        _ui.Host.Advance(0.3);
+        Assert.True(bar.Y > -80, "the self-collapse takes half a second");
+        _ui.Host.Advance(0.3);
+        Assert.Equal((-80f, true), (bar.Y, images[^1]));
+        // A click folds it in 0.2 s.
+        bar.OnClick(200);
+        _ui.Host.Advance(0.25);
+        bar.OnClick(201);
+        _ui.Host.Advance(0.25);
+        Assert.Equal(-80, bar.Y);
+    }
+
+    [RequireProxy(typeof(Client.Features.Login.UserLoginProxy), true)]
+    public sealed class Login : BaseModule
+    {
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+    }
+
+    [Fact]
+    public void On_a_first_login_the_servers_done_list_with_tutorial_14_opens_the_resources_dock_and_side_panel()
+    {
+        App.ModuleManager.LoadModule<Login>();
+        App.RetrieveProxy<Client.Features.Login.UserLoginProxy>()!.IsFirstLogin = true;
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        Assert.Equal((false, false, false), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+        App.SendNotification(GuidingNoti.GUIDING_STEP_INITED, "1,14", CommDir.RECEIVE);
+        Assert.Equal((true, true, true), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+    }
+
+    [Fact]
+    public void World_entry_loads_the_main_interface_its_proxies_the_level_up_the_notices_and_the_bag_and_equipment()
+    {
+        App.ModuleManager.LoadModule<Client.Features.Explore.ExploreBackgroundModule>();
+        foreach (var name in new[] { "RoleModule", "ActionPointModule", "MainUIModule", "LevelUpModule", "GameEventModule",
+                     "GameAnnoucementModule", "ActivityAnnoucmentModule", "BagModule", "EquipModule" })
+            Assert.True(App.ModuleManager.HasModule(name), name + " is not loaded");
+        Assert.DoesNotContain("MainUIModule", Client.Features.Explore.FeatureModules.Absent);
+    }
+
+    [Fact]
+    public void Only_the_world_map_icon_asks_for_the_world_map_module()
+    {
+        App.ModuleManager.LoadModule<MainUIModule>();
+        var absent = Client.Features.Explore.FeatureModules.Absent;
+        var before = absent.Count(n => n == "WorldMapModuleNew");
+        // Asked for: loaded once the world map is built, logged as absent until then.
+        bool Asked() => Client.Features.Explore.FeatureModules.Find("WorldMapModuleNew") != null
+            ? App.ModuleManager.HasModule("WorldMapModuleNew")
+            : absent.Count(n => n == "WorldMapModuleNew") > before;
+        App.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "Bag");
+        Assert.False(Asked());
+        App.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "WorldMap");
+        Assert.True(Asked());
+    }
+}
