@@ -27,6 +27,9 @@ public class CharacterStageTests : LoginFixture
     private CCSceneController Stage(params (long Id, int Character)[] characters)
     {
         Avatarr.Catalog = new BodiesOnly();
+        // Tables and models another test read stay cached process-wide; this stage reads the repository's.
+        ConfigManager.RemoveAllConfigs();
+        ModelAsset.ClearCache();
         LoginScenes.Register();
         SceneManager.LoadScene(CharacterScene.Name);
         Host.RunFrames(2);
@@ -42,6 +45,7 @@ public class CharacterStageTests : LoginFixture
     public override void Dispose()
     {
         Avatarr.Catalog = _catalog;
+        ConfigManager.RemoveAllConfigs();
         CCCamController.Instance.FirstStart = true;
         base.Dispose();
     }
@@ -51,6 +55,7 @@ public class CharacterStageTests : LoginFixture
     {
         var stage = Stage();
         Host.RunFrame();
+        Assert.True(stage.Showcase.Count == 4, string.Join("\n", Log.Lines.Select(l => l.Message)));
         Assert.Equal([1, 2, 3, 4], stage.Showcase.Keys.Order());
         foreach (var job in Jobs.All)
         {

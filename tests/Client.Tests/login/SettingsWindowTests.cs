@@ -143,6 +143,20 @@ public class SettingsWindowTests : LoginFixture
     [Fact]
     public void The_announcement_button_opens_and_closes_the_notice_board_over_the_start_window()
     {
+        var keep = GameStartInfoMediator.BoardFactory;
+        GameStartInfoMediator.BoardFactory = parent => new Client.Startup.StartBoard(new Client.Features.MainUI.StartNoticeBoard(parent, Client.Features.MainUI.WebFeedRequest.Get));
+        try
+        {
+            OpenBoard();
+        }
+        finally
+        {
+            GameStartInfoMediator.BoardFactory = keep;
+        }
+    }
+
+    private void OpenBoard()
+    {
         GameStartInfoProxy.Post = (_, _, _) => { };
         Prefs.SetInt(GameDisplaySettingMediator.DISPLAY_SETTING, 1);
         var start = new GameStartInfoMediator();

@@ -1,6 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Net;
 using Client.Services;
 using Client.UI;
@@ -50,6 +49,23 @@ public static class ServerTexts
     public const int NoServers = 111635;
 }
 
+/// <summary>The start screen's notice board, as the start window drives it.</summary>
+public interface IStartNoticeBoard
+{
+    /// <summary>The board's address: the template ("{0}" the language) for a language and the height it shows in.</summary>
+    void SetAddress(string template, string language, float height);
+
+    bool IsOpen { get; }
+
+    /// <summary>Opens the board, or closes it when open.</summary>
+    void OnClickAnnounce();
+
+    /// <summary>Called once per frame while the board's text downloads.</summary>
+    void CheckLoad();
+
+    void CloseAnnouncement();
+}
+
 /// <summary>The start window: the chosen server and its status, the server area and the start button.</summary>
 public sealed class GameStartInfoMediator : BaseMediator
 {
@@ -59,17 +75,20 @@ public sealed class GameStartInfoMediator : BaseMediator
 
     public ServerSelectMediator? ServerSelect { get; private set; }
 
-    private Client.Features.MainUI.StartNoticeBoard? _board;
+    private IStartNoticeBoard? _board;
+
+    /// <summary>Makes the notice board over the start window; the start-up gives the announcements' own (none until then).</summary>
+    public static Func<SceneObject, IStartNoticeBoard?> BoardFactory { get; set; } = _ => null;
 
     /// <summary>The notice board over the start window (its button opens and closes it).</summary>
-    public Client.Features.MainUI.StartNoticeBoard? Board => _board;
+    public IStartNoticeBoard? Board => _board;
 
     /// <summary>The announcement button: the notice board in the player's language opens, or closes when open.</summary>
     [ReceiveNoti(GameStartInfoNoti.CLICK_ANNOUCEMENT)]
     public void ToggleAnnouncement()
     {
         if (_board == null) return;
-        _board.Address = StartNoticeAddress.For(Server.BaseServerConfig.announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode(), Screen.Height);
+        _board.SetAddress(Server.BaseServerConfig.announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode(), Screen.Height);
         _board.OnClickAnnounce();
         if (_board.IsOpen) FrameDelegate.AddUpdateCallback(CheckBoard);
     }
@@ -99,7 +118,7 @@ public sealed class GameStartInfoMediator : BaseMediator
         _window = new LoginDocument(parent, WindowPath, "Login", Values());
         _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
         _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
-        _board = new Client.Features.MainUI.StartNoticeBoard(_window.GO, Client.Features.MainUI.WebFeedRequest.Get);
+        _board = BoardFactory(_window.GO);
         _window.On("OpenServers", _ => InitServerSelectMediator());
         if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();
     }
