@@ -27,9 +27,8 @@ public class CharacterStageTests : LoginFixture
     private CCSceneController Stage(params (long Id, int Character)[] characters)
     {
         Avatarr.Catalog = new BodiesOnly();
-        // Tables and models another test read stay cached process-wide; this stage reads the repository's.
-        ConfigManager.RemoveAllConfigs();
-        ModelAsset.ClearCache();
+        // The bodies alone: no character table row (and so no default weapon) is looked up.
+        JobAvatarCatalog.Rows = _ => null;
         LoginScenes.Register();
         SceneManager.LoadScene(CharacterScene.Name);
         Host.RunFrames(2);
@@ -45,7 +44,7 @@ public class CharacterStageTests : LoginFixture
     public override void Dispose()
     {
         Avatarr.Catalog = _catalog;
-        ConfigManager.RemoveAllConfigs();
+        JobAvatarCatalog.Rows = JobAvatarCatalog.RowOf;
         CCCamController.Instance.FirstStart = true;
         base.Dispose();
     }

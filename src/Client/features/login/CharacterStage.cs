@@ -16,10 +16,13 @@ namespace Client.Features.Login;
 /// </summary>
 public sealed class JobAvatarCatalog(IAvatarCatalog inner, int job) : IAvatarCatalog
 {
-    private readonly CharacterConfigVO? _row = RowOf(job);
+    private readonly CharacterConfigVO? _row = Rows(job);
+
+    /// <summary>The character table's row of a job (tests give their own).</summary>
+    public static Func<int, CharacterConfigVO?> Rows { get; set; } = RowOf;
 
     /// <summary>The job's row, or none when the table is missing (the body then comes from the inner catalog alone).</summary>
-    private static CharacterConfigVO? RowOf(int job)
+    public static CharacterConfigVO? RowOf(int job)
     {
         try
         {
