@@ -33,6 +33,9 @@ public sealed class PhotoAndQualityTests : WorldTest
         SelfieSeams.IsPlayingEpisode = _episode;
         QualitySetting.QualityLevel = QualityLevelEnum.Medium;
         QualitySetting.SetDynamicQuality(false);
+        // The windows' UI root made here goes with the test.
+        Client.UI.UIRoot.PurgeInstance();
+        Client.UI.UILoader.Reset();
         base.Dispose();
     }
 
@@ -99,14 +102,11 @@ public sealed class PhotoAndQualityTests : WorldTest
         Assert.Equal(entered, selfie.ModeEntered);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_shutter_hides_the_windows_for_the_picture_saves_it_in_the_data_folder_and_offers_it(bool saved)
+    /// <summary>The windows' documents and button templates beside the test tables.</summary>
+    private void CopyUI()
     {
-        // The photo window's document and button templates.
         var ui = System.IO.Path.Combine(Pack.Root, "content", "UI");
-        if (!Directory.Exists(System.IO.Path.Combine(ui, "Selfie")))
+        if (!Directory.Exists(System.IO.Path.Combine(ui, "Selfie")) || !Directory.Exists(System.IO.Path.Combine(ui, "FashionAction")))
             foreach (var f in Directory.GetFiles(System.IO.Path.Combine(ContentPackFixture.SourceContent, "UI"), "*", SearchOption.AllDirectories))
             {
                 var target = System.IO.Path.Combine(ui, System.IO.Path.GetRelativePath(System.IO.Path.Combine(ContentPackFixture.SourceContent, "UI"), f));
@@ -114,6 +114,41 @@ public sealed class PhotoAndQualityTests : WorldTest
                 File.Copy(f, target, true);
             }
         Client.UI.UILoader.Reset();
+    }
+
+    [Fact]
+    public void A_tap_on_the_own_role_opens_the_emote_ring_and_a_tapped_emote_goes_out_a_tenth_later_and_closes_it()
+    {
+        CopyUI();
+        Assert.NotNull(Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL));
+        var sent = new List<(object? Body, object? Type)>();
+        // Heard in place of the emote's network command.
+        App.RegisterCommand(ExploreIncoming.CHARACTER_PLAY_ANIMATION, new Mavrin.Patterns.DelegateCommand(n => sent.Add((n.Body, n.Type))));
+        var explore = App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
+        App.SendNotification(ExploreOutgoing.CLICK_MAIN_ROLE);
+        var panel = explore.EmotePanel!;
+        Assert.Equal([1, 2], panel.Emotes);
+        Assert.NotNull(panel.Actions);
+
+        panel.OnClickEmote(2);
+        Assert.Empty(sent);
+        Host.Advance(0.15);
+        Assert.Equal([((object?)2, (object?)CommDir.SEND)], sent);
+        Assert.Null(explore.EmotePanel);
+        Assert.True(panel.Destroyed);
+
+        // A rider gets no ring.
+        explore.MainRole!.RoleVO.IsMounted = true;
+        App.SendNotification(ExploreOutgoing.CLICK_MAIN_ROLE);
+        Assert.Null(explore.EmotePanel);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shutter_hides_the_windows_for_the_picture_saves_it_in_the_data_folder_and_offers_it(bool saved)
+    {
+        CopyUI();
         App.ModuleManager.LoadModule<Client.UI.WinMan>();
         var keep = SelfieMediator.CaptureScreen;
         string? asked = null;

@@ -319,6 +319,35 @@ public sealed class ExploreModule : BaseModule
         role.RoleModel?.Animator?.CrossFade(row.AnimationName, 0.2f);
     }
 
+    /// <summary>The emote ring, while it is open.</summary>
+    public PlayerFashionActionSMediator? EmotePanel { get; private set; }
+
+    /// <summary>A tap on the own role opens the emote ring, or closes it when open; a rider gets none.</summary>
+    [ReceiveNoti(ExploreOutgoing.CLICK_MAIN_ROLE)]
+    public void OnClickMainRole()
+    {
+        if (EmotePanel != null)
+        {
+            RemoveEmotePanel();
+            return;
+        }
+        if (_mainRole == null || _mainRole.RoleVO.IsMounted) return;
+        EmotePanel = new PlayerFashionActionSMediator();
+        RegisterMediator(EmotePanel);
+    }
+
+    [ReceiveNoti(ExploreOutgoing.REMOVE_FASHION_PANEL)]
+    public void RemoveEmotePanel()
+    {
+        if (EmotePanel == null) return;
+        RemoveMediator(EmotePanel);
+        EmotePanel = null;
+    }
+
+    /// <summary>The own emote was sent: the ring closes.</summary>
+    [ReceiveNoti(ExploreIncoming.CHARACTER_PLAY_ANIMATION, CommDir.SEND)]
+    public void OnEmoteSent() => RemoveEmotePanel();
+
     /// <summary>The own player mounted (body: the mount's id) or dismounted (no body): running states stop first.</summary>
     [ReceiveNoti(ExploreIncoming.SELF_MOUNTED)]
     public void OnSelfMount(int mountId)
