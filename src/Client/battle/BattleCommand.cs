@@ -33,8 +33,8 @@ public sealed class BattleCommand : BaseCommand
     /// <summary>Real seconds since start, read when a resumed battle's time is worked out.</summary>
     public static Func<double> RealTime { get; set; } = () => Engine.Time.RealTimeAsDouble;
 
-    /// <summary>Preloads the skill assets of a battler's character (the battle asset cache fills it).</summary>
-    public static Action<int> PreloadSkillAssets { get; set; } = _ => { };
+    /// <summary>Preloads the skill assets of a battler's character: the battle asset cache's background preload.</summary>
+    public static Action<int> PreloadSkillAssets { get; set; } = id => Effects.BattleAssetPackageManager.Instance.PreloadSkillAssets(id);
 
     public override void Execute(INotification notification)
     {

@@ -91,6 +91,7 @@ public sealed class BattleModule : BaseModule
     {
         SkillManager.Install();
         BuffStateManager.Install();
+        Effects.SkillFx.Install();
         GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
         _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
         _battleProxy.Reset();
@@ -177,6 +178,7 @@ public sealed class BattleModule : BaseModule
         _sceneController?.Dispose();
         _sceneController = null;
         PApp.Player.IsInBattle = false;
+        Effects.SkillFx.Uninstall();
     }
 
     [ReceiveNoti(BATTLE_LOAD_READY)]

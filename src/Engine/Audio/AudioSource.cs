@@ -16,6 +16,54 @@ public sealed class SoundClip
     /// <summary>The full path of the sound file.</summary>
     public string Path { get; }
 
+    private float? _length;
+
+    /// <summary>
+    /// The clip's length in seconds: set by whoever knows it, else read from a WAV file's header (0 for
+    /// other formats, a missing file or a header that cannot be read).
+    /// </summary>
+    public float Length
+    {
+        get => _length ??= WavLength(Path);
+        set => _length = value;
+    }
+
+    /// <summary>Seconds of sound in a RIFF WAV file: the data chunk's size over the format's bytes per second.</summary>
+    public static float WavLength(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            using var r = new BinaryReader(f);
+            if (f.Length < 12 || r.ReadUInt32() != 0x46464952 || r.ReadUInt32() is var _ && r.ReadUInt32() != 0x45564157) return 0;
+            uint byteRate = 0;
+            while (f.Position + 8 <= f.Length)
+            {
+                var id = r.ReadUInt32();
+                var size = r.ReadUInt32();
+                if (id == 0x20746D66 && size >= 16)
+                {
+                    r.ReadUInt16();
+                    r.ReadUInt16();
+                    r.ReadUInt32();
+                    byteRate = r.ReadUInt32();
+                    f.Position += size - 12;
+                }
+                else if (id == 0x61746164) return byteRate == 0 ? 0 : (float)Math.Min(size, f.Length - f.Position) / byteRate;
+                else f.Position += size + (size & 1);
+            }
+            return 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
     public override string ToString() => Name;
 }
 

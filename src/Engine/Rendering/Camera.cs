@@ -4,6 +4,10 @@ namespace Engine;
 
 public enum CameraClear { Color, DepthOnly, Nothing }
 
+/// <summary>The textures a camera renders besides its picture, for effects that read them (flags).</summary>
+[Flags]
+public enum DepthTextureMode { None = 0, Depth = 1, DepthNormals = 2 }
+
 /// <summary>A rectangle: position of its lower-left corner and its size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
@@ -49,6 +53,9 @@ public sealed class Camera : Behaviour
 
     /// <summary>Which object layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
+
+    /// <summary>The extra textures this camera renders (the desktop backend draws none of them yet).</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
 
     /// <summary>
     /// When set, the camera draws into this texture (before the cameras that draw to the screen)

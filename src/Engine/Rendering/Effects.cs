@@ -89,6 +89,38 @@ public sealed class Terrain : Behaviour
     /// <summary>Counts changes of the height samples, for whoever keeps a mesh of them.</summary>
     public int Version { get; private set; }
 
+    private float[] _weights = [];
+
+    /// <summary>Width (X cells) of the texture-layer weight map; 0 without one.</summary>
+    public int AlphamapWidth { get; private set; }
+
+    /// <summary>Height (Z cells) of the texture-layer weight map; 0 without one.</summary>
+    public int AlphamapHeight { get; private set; }
+
+    /// <summary>Texture layers the weight map holds.</summary>
+    public int AlphamapLayers { get; private set; }
+
+    /// <summary>
+    /// Sets the weights of the ground-texture layers: width × height cells over the terrain from its
+    /// minimum corner, rows along X, each cell holding one weight per layer in layer order.
+    /// </summary>
+    public void SetAlphamaps(int width, int height, int layers, float[] weights)
+    {
+        if (width < 1 || height < 1 || layers < 1) throw new ArgumentOutOfRangeException(nameof(width), "a weight map needs at least one cell and one layer");
+        if (weights.Length != width * height * layers) throw new ArgumentException($"{width}×{height}×{layers} weights were expected, not {weights.Length}", nameof(weights));
+        (AlphamapWidth, AlphamapHeight, AlphamapLayers) = (width, height, layers);
+        _weights = (float[])weights.Clone();
+    }
+
+    /// <summary>The layer weights of one cell of the weight map (held to the map's edges); empty without a map.</summary>
+    public ReadOnlySpan<float> GetAlphamap(int x, int z)
+    {
+        if (AlphamapLayers == 0) return [];
+        x = Math.Clamp(x, 0, AlphamapWidth - 1);
+        z = Math.Clamp(z, 0, AlphamapHeight - 1);
+        return _weights.AsSpan((z * AlphamapWidth + x) * AlphamapLayers, AlphamapLayers);
+    }
+
     /// <summary>Whether a world point lies over the terrain.</summary>
     public bool Contains(Vector3 world)
     {

@@ -81,7 +81,10 @@ public sealed class Tip
 
     public TipDescriptor desc { get; }
     public ITipDocument? doc { get; private set; }
-    public float StayTime { get; set; } = DEFAULT_STAY_TIME;
+    public float StayTime { get; set; } = DefaultStayTime;
+
+    /// <summary>How long a new tip stays once faded in, in seconds; <see cref="DEFAULT_STAY_TIME"/> unless a scene that wants its tips held sets it.</summary>
+    public static float DefaultStayTime { get; set; } = DEFAULT_STAY_TIME;
 
     public RectTransform TipRect
     {

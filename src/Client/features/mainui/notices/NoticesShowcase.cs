@@ -60,8 +60,15 @@ public sealed class NoticesShowcase : Behaviour
         Announcements.ParseNet(new NotifyTrottingHorseLampRes { type = TrottingHorseLampType.OTHER, msg = NoticeTexts.MARQUEE_ARRIVED.ToString(System.Globalization.CultureInfo.InvariantCulture), nickname = "Ysolde" });
         Marquee = new MainUIHorseRaceLampMediator(root.GetLayer(UILayerEnum.DIALOG)!, Announcements, GameAnnoucementModule.TextFactory());
 
+        // The error's floating tip is held up: the tips' timing runs on real seconds, and a slow
+        // machine must still find it on screen when the scene is looked at.
+        Tip.DefaultStayTime = HeldTipSeconds;
         GameErrorModule.Present(GameErrorModule.ProxyFactory().ParseGameErrorMessage(new ResultErrorRes { errorType = 0, errorCode = -1001 }));
     }
+
+    private const float HeldTipSeconds = 3600;
+
+    protected override void OnDestroy() => Tip.DefaultStayTime = Tip.DEFAULT_STAY_TIME;
 
     protected override void Update()
     {

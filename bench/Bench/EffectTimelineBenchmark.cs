@@ -1,0 +1,78 @@
+using BenchmarkDotNet.Attributes;
+using Client.Battle.Effects;
+using Client.Core;
+using Client.World;
+using Engine;
+
+namespace Bench;
+
+/// <summary>
+/// One frame of 200 roles each playing an effect timeline at once (a stage root holding a shader
+/// animation, a hit flash with its sub-player and a plain child: five players a role), in steady state, beside the same 200 effect machines
+/// stepping with nothing to play.
+/// </summary>
+[MemoryDiagnoser]
+public class EffectTimelineBenchmark
+{
+    private const int Roles = 200;
+    private const string Timeline = "{'children':[{'type':'spfx','src':'_Dissolve','from':0,'to':1,'children_delay':100000},"
+        + "{'type':'spfx','hit':1,'children_delay':100000},{'children_delay':100000}]}";
+
+    private HeadlessHost _host = null!;
+    private readonly List<RoleFXManger> _playing = [];
+    private readonly List<RoleFXManger> _idle = [];
+
+    private sealed class Actor : IFXActor
+    {
+        private readonly Renderer[] _body;
+
+        public Actor(long id)
+        {
+            RemoteID = id;
+            ModelGO = new SceneObject("role_" + id);
+            _body = [new SceneObject("Body", ModelGO).AddComponent<MeshRenderer>()];
+        }
+
+        public long RemoteID { get; }
+        public Animator? Animator => null;
+        public AudioSource? Audio => null;
+        public SceneObject? ModelGO { get; }
+        public IReadOnlyList<Renderer> BodyRenderers => _body;
+        public Transform? GetAnchor(int anchor) => ModelGO?.Transform;
+        public SceneObject? MajorWeapon => null;
+        public IFXActor? FindRole(long remoteId) => null;
+        public float GridCellSize => 1;
+        public IEnvPlayer? Environment => null;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(new HostOptions { PersistentDataPath = Path.Combine(Path.GetTempPath(), "bench-fx-" + Guid.NewGuid().ToString("N")) });
+        var tree = FXUnit.GetFXUnitFromJson(Timeline);
+        for (var i = 0; i < Roles; i++)
+        {
+            var fx = new RoleFXManger(new Actor(i));
+            fx.RunState(tree.MetaName, new FXRun(tree, new SkillContext(i, [i + 1], 1)), null);
+            _playing.Add(fx);
+            _idle.Add(new RoleFXManger(new Actor(Roles + i)));
+        }
+        for (var f = 0; f < 10; f++) PlayingFrame();
+        if (_playing[0].Context!.RunningStates.Count != 5) throw new InvalidOperationException("the timeline is not playing its five players");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void IdleFrame()
+    {
+        for (var i = 0; i < _idle.Count; i++) _idle[i].Update(1f / 60);
+    }
+
+    [Benchmark]
+    public void PlayingFrame()
+    {
+        for (var i = 0; i < _playing.Count; i++) _playing[i].Update(1f / 60);
+    }
+}

@@ -1,0 +1,303 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Client.Config;
+using Client.Core;
+using Client.Services;
+using Client.World;
+using Engine;
+
+namespace Client.Battle.Effects;
+
+/// <summary>
+/// Where effect templates and sounds come from by name: an entry "NAME.template" (an object tree) of the
+/// template package and "NAME.wav" of the sound package; while the package manager holds no such
+/// package (a scene run without the start-up), the packed file under the content folder, else the
+/// package's source folder. Names that could leave
+/// the folder ("..", slashes, colons) find nothing.
+/// </summary>
+public interface ISkillFXAssets
+{
+    SceneObject? LoadTemplate(string name);
+    SoundClip? LoadClip(string name);
+}
+
+/// <summary>Templates and clips from the two effect packages, or from their source folders.</summary>
+public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> loaded) : ISkillFXAssets
+{
+    private readonly Dictionary<string, AssetPackage?> _opened = [];
+
+    /// <summary>The package as the package manager holds it, else the packed file opened here once.</summary>
+    private AssetPackage? bundle(string name)
+    {
+        if (loaded(name) is { } held) return held;
+        if (_opened.TryGetValue(name, out var p)) return p;
+        try
+        {
+            var path = Path.Combine(Application.ContentPath, "ABs", "Android", name);
+            p = File.Exists(path) ? AssetPackage.LoadFromFile(name, path) : null;
+        }
+        catch (InvalidOperationException)
+        {
+            p = null;
+        }
+        return _opened[name] = p;
+    }
+
+    public static bool IsSafeName(string name) =>
+        name.Length > 0 && !name.Contains("..", StringComparison.Ordinal) && name.IndexOfAny(['/', '\\', ':']) < 0 && !Path.IsPathRooted(name);
+
+    private static string? SourceFile(string package, string file)
+    {
+        try
+        {
+            var path = Path.Combine(Application.ContentPath, "Packages", package, file);
+            return File.Exists(path) ? path : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public SceneObject? LoadTemplate(string name)
+    {
+        if (!IsSafeName(name)) return null;
+        var file = name + ".template";
+        string? text = null;
+        if (bundle(BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE)?.LoadAsset(file) is { } bytes) text = Encoding.UTF8.GetString(bytes);
+        else if (SourceFile(BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE, file) is { } path) text = File.ReadAllText(path);
+        if (text == null) return null;
+        try
+        {
+            var root = ObjectTree.Parse(file, text, scene: false)[0];
+            root.Name = name;
+            return root;
+        }
+        catch (ObjectTreeException e)
+        {
+            EngineLog.Error("effect template " + name + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public SoundClip? LoadClip(string name)
+    {
+        if (!IsSafeName(name)) return null;
+        var file = name + ".wav";
+        string? path = null;
+        if (bundle(BattleAssetPackageManager.SKILL_FX_AUDIO_BUNDLE)?.LoadAsset(file) is { } bytes)
+        {
+            // The backend plays files: a packaged clip is written once into the data folder's cache.
+            var dir = Path.Combine(Application.PersistentDataPath, "cache", BattleAssetPackageManager.SKILL_FX_AUDIO_BUNDLE);
+            Directory.CreateDirectory(dir);
+            path = Path.Combine(dir, file);
+            if (!File.Exists(path) || new FileInfo(path).Length != bytes.Length) File.WriteAllBytes(path, bytes);
+        }
+        else path = SourceFile(BattleAssetPackageManager.SKILL_FX_AUDIO_BUNDLE, file);
+        return path == null ? null : new SoundClip(name, path);
+    }
+}
+
+/// <summary>
+/// The battle's cache of effect templates and sounds: keeps both packages loaded while battles are
+/// fought, hands assets out by name and preloads, one asset a frame, what each battler's skills need.
+/// </summary>
+public sealed class BattleAssetPackageManager : Behaviour
+{
+    public const string SKILL_FX_ASSET_BUNDLE = "assets_lib_resource_skillfx_prefabs";
+    public const string SKILL_FX_AUDIO_BUNDLE = "assets_lib_resource_skillfx_audio";
+
+    private static BattleAssetPackageManager? _instance;
+
+    /// <summary>Where assets come from; the packages (or their source folders) by default.</summary>
+    public static ISkillFXAssets Assets { get; set; } = new PackageSkillFXAssets(ABManager.GetBundle);
+
+    public readonly List<string> keys = [SKILL_FX_ASSET_BUNDLE, SKILL_FX_AUDIO_BUNDLE];
+    private readonly Dictionary<string, AssetPackage?> _abDict = [];
+    private readonly Dictionary<string, SceneObject?> _vfxCache = [];
+    private readonly Dictionary<string, SoundClip?> _sfxCache = [];
+    private readonly HashSet<string> _loadingVFX = [];
+    private readonly HashSet<string> _loadingSFX = [];
+    private readonly HashSet<int> _characterIDSet = [];
+    private readonly List<Routine> _routines = [];
+
+    /// <summary>How many loads reached the asset source (for the preload's once-per-name rule).</summary>
+    public int LoadCount { get; private set; }
+
+    public static BattleAssetPackageManager Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true }) return _instance;
+            var go = new SceneObject("(singleton) " + nameof(BattleAssetPackageManager));
+            SceneManager.KeepAcrossLoads(go);
+            _instance = go.AddComponent<BattleAssetPackageManager>();
+            _instance.Init();
+            return _instance;
+        }
+    }
+
+    public static bool HasInstance => _instance is { IsAlive: true };
+
+    private readonly List<string> _requested = [];
+
+    public void Init()
+    {
+        foreach (var key in keys)
+        {
+            if (ABManager.IsReady)
+            {
+                ABManager.LoadAssetPackage(key, null);
+                _requested.Add(key);
+            }
+            _abDict[key] = ABManager.GetBundle(key);
+        }
+    }
+
+    public static void PurgeInstance()
+    {
+        if (_instance == null) return;
+        var held = _instance;
+        _instance = null;
+        held.Dispose();
+        if (held.IsAlive) held.SceneObject.Destroy();
+        foreach (var t in held._vfxCache.Values)
+            if (t is { IsAlive: true }) t.Destroy();
+    }
+
+    public void Dispose()
+    {
+        foreach (var key in _requested) ABManager.UnloadAssetPackage(key);
+        _requested.Clear();
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+    }
+
+    /// <summary>The package of that name as loaded (a load still under way at start is looked up again).</summary>
+    public AssetPackage? GetBundle(string name) => _abDict.GetValueOrDefault(name) ?? (keys.Contains(name) ? _abDict[name] = ABManager.GetBundle(name) : null);
+
+    public SceneObject? LoadSkillFXAsset(string name)
+    {
+        if (_vfxCache.TryGetValue(name, out var cached))
+        {
+            EngineLog.Log("LoadSkillFXAsset : VFX " + name + " found in cache.");
+            return cached;
+        }
+        LoadCount++;
+        return Assets.LoadTemplate(name);
+    }
+
+    public SoundClip? LoadSkillFXAudio(string name)
+    {
+        if (_sfxCache.TryGetValue(name, out var cached))
+        {
+            EngineLog.Log("LoadSkillFXAudio : SFX " + name + " found in cache.");
+            return cached;
+        }
+        LoadCount++;
+        return Assets.LoadClip(name);
+    }
+
+    public bool IsCached(string name) => _vfxCache.ContainsKey(name) || _sfxCache.ContainsKey(name);
+
+    public void PreloadSkillAssets(int characterID)
+    {
+        if (!_characterIDSet.Add(characterID)) return;
+        _routines.Add(StartRoutine(PreloadSkillAssetsAsync(characterID)));
+    }
+
+    private IEnumerator PreloadSkillAssetsAsync(int characterID)
+    {
+        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "PreloadSkillAssets : Start preloading assets for character {0}.", characterID));
+        foreach (var skill in GetSkillConfigsByCharacter(characterID))
+        {
+            if (EffectConfigManager.Instance.GetEffectConfigVO(skill.EffectID) is not { } row) continue;
+            EngineLog.Log("Start preloading assets for skill " + skill.SkillID.ToString(CultureInfo.InvariantCulture));
+            foreach (var stage in (EffectStage[])[EffectStage.Singing, EffectStage.Casting, EffectStage.Ending, EffectStage.Hit])
+                yield return PreloadFXUnitAssets(RoleFXManger.Trees(row, stage));
+            EnvBehaviour? env = null;
+            try
+            {
+                env = EnvManager.Trees(row);
+            }
+            catch (FormatException e)
+            {
+                EngineLog.Error("skill " + skill.SkillID.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+            }
+            yield return PreloadEnvAssets(env);
+            EngineLog.Log("Complete preloading assets for skill " + skill.SkillID.ToString(CultureInfo.InvariantCulture));
+        }
+        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "PreloadSkillAssets : Complete preloading assets for character {0}.", characterID));
+    }
+
+    public IEnumerator PreloadFXUnitAssets(FXUnit? fxunit)
+    {
+        if (fxunit == null) yield break;
+        foreach (var node in fxunit.FindChildrenByType(typeof(VFX)))
+            yield return PreloadTemplate(node.Src, "VFX {0} preloaded.");
+        foreach (var node in fxunit.FindChildrenByType(typeof(SFX)))
+        {
+            var name = node.Src;
+            if (name.Length == 0 || _sfxCache.ContainsKey(name) || !_loadingSFX.Add(name)) continue;
+            LoadCount++;
+            var clip = Assets.LoadClip(name);
+            yield return null;
+            _loadingSFX.Remove(name);
+            _sfxCache[name] = clip;
+            EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "SFX {0} preloaded.", name));
+        }
+    }
+
+    public IEnumerator PreloadEnvAssets(EnvBehaviour? envBehaviour)
+    {
+        if (envBehaviour == null) yield break;
+        foreach (var node in envBehaviour.FindChildrenByType(typeof(EnvCreate)))
+            yield return PreloadTemplate(node.Src, "ENVCreate {0} preloaded.");
+    }
+
+    private IEnumerator PreloadTemplate(string name, string log)
+    {
+        if (name.Length == 0 || _vfxCache.ContainsKey(name) || !_loadingVFX.Add(name)) yield break;
+        LoadCount++;
+        var template = Assets.LoadTemplate(name);
+        yield return null;
+        _loadingVFX.Remove(name);
+        _vfxCache[name] = template;
+        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, log, name));
+    }
+
+    /// <summary>The skill rows of a character: a monster's or companion's "skill_list", or the skills of a main role's job.</summary>
+    public static List<SkillConfigVO> GetSkillConfigsByCharacter(int characterID)
+    {
+        var list = new List<SkillConfigVO>();
+        string? skills = null;
+        switch (RoleVO.GetRoleTypeByID(characterID))
+        {
+            case RoleTypeEnum.MONSTER:
+                skills = MonsterConfigManager.Instance.GetMonsterConfigVO(characterID)?.SkillList;
+                break;
+            case RoleTypeEnum.MERC:
+                skills = SummonConfigManager.Instance.GetPetsConfigVO(characterID)?.SkillList;
+                break;
+            case RoleTypeEnum.MAIN_ROLE:
+                return SkillConfigManager.Instance.GetSkillByJob(GetJobID(characterID));
+        }
+        if (skills == null) return list;
+        foreach (var part in skills.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) continue;
+            if (SkillConfigManager.Instance.GetSkillConfigVO(id) is { } row) list.Add(row);
+        }
+        return list;
+    }
+
+    public static int GetJobID(int characterID) => characterID switch
+    {
+        10010 => 1,
+        20010 => 3,
+        30010 => 2,
+        40010 => 4,
+        _ => 0,
+    };
+}

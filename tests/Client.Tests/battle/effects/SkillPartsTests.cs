@@ -1,0 +1,289 @@
+using System.Numerics;
+using Client.Battle.Effects;
+using Client.Config;
+using Client.World;
+using Engine;
+
+namespace Client.Tests.Battle.Effects;
+
+/// <summary>Skill components, effect-object components, camera helpers, the scenery placement and the asset cache.</summary>
+public sealed class SkillPartsTests : IDisposable
+{
+    private readonly Client.Tests.Core.TestHost _host = new(1f / 60);
+
+    public void Dispose()
+    {
+        BattleAssetPackageManager.Assets = new PackageSkillFXAssets(Client.Services.ABManager.GetBundle);
+        BattleAssetPackageManager.PurgeInstance();
+        BattleEnvironmentController.Rows = id => BattleTerrainDetailConfigManager.Instance.GetConfigsByMapID(id);
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_mock_component_text_parses_into_a_tree_and_components_add_once_and_remove_their_subtrees()
+    {
+        var list = SkillComponentManager.Instance.ParseFromJsonStr("[{'type':0, 'value':10}, {'type':1, 'value':20, 'subTypes':[{'type':0, 'value':30}]}, {'type':3}]", null);
+        Assert.Equal(2, list.Count);
+        Assert.Equal(10, Assert.IsType<SkillComponentA>(list[0]).value);
+        var b = Assert.IsType<SkillComponentB>(list[1]);
+        var child = Assert.IsType<SkillComponentA>(Assert.Single(b.subComponents!));
+        Assert.Equal((20, 30), (b.value, child.value));
+        Assert.Same(b, child.parentComponent);
+
+        var parent = new SkillComponentA();
+        var kids = new[] { new SkillComponentA(), new SkillComponentA(), new SkillComponentA() };
+        parent.AddComponent(kids[0]);
+        parent.AddComponent(kids[0]);
+        Assert.Single(parent.subComponents!);
+        Assert.Contains("Same component has existed.", _host.Lines(LogKind.Error));
+        parent.AddComponent(kids[1]);
+        parent.AddComponent(kids[2]);
+        parent.OnRemove();
+        Assert.Null(parent.subComponents);
+        Assert.All(kids, k => Assert.Null(k.parentComponent));
+        Assert.Equal("Wrong component type.", Assert.Throws<ArgumentException>(() => SkillComponentManager.Instance.RegisterComponent(SkillComponentEnum.C, typeof(string))).Message);
+        Assert.Null(SkillComponentManager.Instance.GetComponent(SkillComponentEnum.E));
+    }
+
+    [Fact]
+    public void A_skill_camera_shake_with_delay_zero_fires_in_the_second_frame_and_only_once()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var skillCamera = new SceneObject("skill camera").AddComponent<SkillCamera>();
+        var shake = new CameraShakeParameters { distance = 0.5f };
+        skillCamera.ShakeParameters = [shake];
+        _host.Host.RunFrame();
+        var shaker = cam.SceneObject.GetComponent<CameraShake>()!;
+        Assert.False(shake.Shaked);
+        _host.Host.RunFrame();
+        Assert.True(shake.Shaked);
+        Assert.True(shaker.IsShaking);
+    }
+
+    [Fact]
+    public void A_frame_animation_rendered_twice_as_fast_holds_each_recorded_frame_two_rendered_frames_and_restores_the_field_of_view()
+    {
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.FieldOfView = 50;
+        var role = new SceneObject("role");
+        var anim = new SceneObject("anim").AddComponent<CameraFrameAnimation>();
+        anim.Camera = cam;
+        anim.Self = role.Transform;
+        // 45 frames at 32 a second rendered at 64 (steps a float adds up exactly).
+        anim.FrameRate = 32;
+        anim.Data = [.. Enumerable.Range(0, 45).Select(k => new CameraFrameAnimation.FrameData { Position = new Vector3(k, 0, 0), Rotation = Quaternion.Identity, FOV = 20 + k })];
+        var seen = new List<float>();
+        for (var f = 0; f < 92 && anim.IsAlive; f++)
+        {
+            anim.Step(1f / 64);
+            seen.Add(cam.Transform.Position.X);
+        }
+        Assert.Equal(0f, seen[0]);
+        Assert.Equal(0f, seen[1]);
+        Assert.Equal(1f, seen[2]);
+        Assert.Equal(44f, seen[88]);
+        Assert.Equal(44f, seen[89]);
+        Assert.Same(role, anim.SceneObject.Parent);
+        _host.Host.RunFrame();
+        Assert.False(anim.IsAlive);
+        Assert.Equal(50f, cam.FieldOfView);
+    }
+
+    [Fact]
+    public void Nested_zones_restore_the_orbit_settings_of_before_the_first_and_copies_need_one_type()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        var orbit = cam.AddComponent<OrbitCamera>();
+        orbit.distance = 10;
+        var restorer = OrbitCameraRestorer.Instance;
+        restorer.Backup();
+        orbit.distance = 4;
+        restorer.Backup();
+        orbit.distance = 6;
+        restorer.Restore();
+        Assert.Equal((1, 6f), (restorer.RefCount, orbit.distance));
+        restorer.Restore();
+        Assert.Equal((0, 10f), (restorer.RefCount, orbit.distance));
+        restorer.Restore();
+        Assert.Equal((0, 10f), (restorer.RefCount, orbit.distance));
+        Assert.Null(ComponentCopyUtil.GetCopyOf<Component>(orbit, cam.GetComponent<Camera>()!));
+    }
+
+    [Theory]
+    [InlineData(DepthTextureMode.None, DepthTextureMode.Depth, DepthTextureMode.Depth)]
+    [InlineData(DepthTextureMode.DepthNormals, DepthTextureMode.DepthNormals, DepthTextureMode.Depth)]
+    public void The_depth_texture_components_add_depth_or_set_it_alone(DepthTextureMode before, DepthTextureMode forward, DepthTextureMode water)
+    {
+        var a = new SceneObject("a");
+        a.AddComponent<Camera>().DepthTextureMode = before;
+        a.AddComponent<EnableCameraDepthInForward01>().Set();
+        Assert.Equal(forward, a.GetComponent<Camera>()!.DepthTextureMode);
+        var b = new SceneObject("b");
+        b.AddComponent<Camera>().DepthTextureMode = before;
+        b.AddComponent<EnableCameraDepthInForward_water>().Set();
+        Assert.Equal(water, b.GetComponent<Camera>()!.DepthTextureMode);
+    }
+
+    [Fact]
+    public void A_rim_fade_waits_then_reaches_half_way_and_black_and_switches_off()
+    {
+        var go = new SceneObject("mesh");
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material();
+        r.SharedMaterial.SetColor(MeshDisapear.RimColor, new Engine.Color(1, 1, 1, 1));
+        var fade = go.AddComponent<MeshDisapear>();
+        fade.DelaySeconds = 0.5f;
+        fade.LifeTimeSeconds = 2;
+        _host.Host.RunFrame();
+        var c = new List<Engine.Color>();
+        var step = 0.1f;
+        for (var i = 0; i < 30; i++)
+        {
+            fade.Step(step);
+            c.Add(r.ResolveColor(MeshDisapear.RimColor, Engine.Color.White));
+        }
+        Assert.Equal(1f, c[4].R, 3);
+        Assert.Equal(0.5f, c[14].R, 1);
+        Assert.Equal(0f, c[24].R, 3);
+        Assert.False(fade.Enabled);
+    }
+
+    [Fact]
+    public void Closing_two_particle_systems_stops_both_and_destroys_the_object_once_after_the_delay()
+    {
+        var go = new SceneObject("fx");
+        var a = go.AddComponent<ParticleSystem>();
+        var b = new SceneObject("child", go).AddComponent<ParticleSystem>();
+        var closer = go.AddComponent<Client.Battle.Effects.ParticleEmissionCloser>();
+        closer.DestroyAfterClose = true;
+        closer.DestroyTimeAfterClose = 1.5f;
+        closer.Close();
+        closer.Close();
+        Assert.Equal((0f, 0f), (a.EmissionRate, b.EmissionRate));
+        _host.Host.Advance(1.4f);
+        Assert.True(go.IsAlive);
+        _host.Host.Advance(0.2f);
+        Assert.False(go.IsAlive);
+    }
+
+    [Fact]
+    public void Delay_hides_then_shows_and_Destroy_calls_back_when_its_object_goes()
+    {
+        var shown = new SceneObject("late");
+        shown.AddComponent<Delay>().delayTime = 0.5f;
+        _host.Host.RunFrame();
+        Assert.False(shown.ActiveSelf, "hidden at start");
+        _host.Host.Advance(0.6f);
+        Assert.True(shown.ActiveSelf, "shown after the delay");
+        var gone = new SceneObject("short");
+        var calls = 0;
+        var d = gone.AddComponent<Client.Battle.Effects.Destroy>();
+        d.lifetime = 0.3f;
+        d.CallBack = () => calls++;
+        _host.Host.Advance(0.5f);
+        Assert.False(gone.IsAlive, "destroyed after its lifetime");
+        Assert.Equal(1, calls);
+    }
+
+    private static (Terrain Terrain, SceneObject Space) Field(float[] weights, int layers)
+    {
+        var t = new SceneObject("terrain");
+        t.Transform.Position = new Vector3(-40, 0, -40);
+        var terrain = t.AddComponent<Terrain>();
+        terrain.Size = new Vector2(100, 100);
+        terrain.SetAlphamaps(1, 1, layers, weights);
+        return (terrain, new SceneObject("space"));
+    }
+
+    private static BattleTerrainDetailConfigVO Row(int texture, int density, int size = 0) =>
+        new() { MapID = 5, TextureIndex = texture, PaintName = "stone", PaintDensity = density, PaintSizeRange = size };
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 100, 4069)]
+    [InlineData(1, 50, 0)]
+    public void The_scenery_makes_density_attempts_and_places_only_on_its_main_texture(int texture, int density, int placed)
+    {
+        var (_, space) = Field([0, 0], 2);
+        BattleEnvironmentController.Rows = _ => [Row(texture, density)];
+        BattleEnvironmentController.LoadTemplate = name => SceneObject.CreateDetached(name);
+        var c = BattleEnvironmentController.Create(space, 5)!;
+        Assert.Equal((int)(density / 100.0 * 4069.44), c.Attempts);
+        Assert.Equal(placed, c.Placed);
+        if (placed > 0)
+        {
+            Assert.Equal("detail_0", c.Details!.Children[0].Name);
+            Assert.Equal("detail_1", c.Details.Children[1].Name);
+            Assert.All(c.Details.Children, o => Assert.Equal(Vector3.One, o.Transform.LocalScale));
+        }
+        c.Dispose();
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.5f, 0.5f }, 0)]
+    [InlineData(new[] { 0.2f, 0.8f }, 1)]
+    [InlineData(new[] { 0f, 0f, 0f }, 0)]
+    public void The_main_texture_is_the_heaviest_and_the_lower_on_a_tie(float[] weights, int main)
+    {
+        Field(weights, weights.Length);
+        Assert.Equal(main, BattleEnvironmentController.GetMainTexture(new Vector3(3, 0, 3)));
+        // A point off the terrain takes the weight map's edge, not a cell outside it.
+        Assert.Equal(main, BattleEnvironmentController.GetMainTexture(new Vector3(500, 0, -500)));
+    }
+
+    [Theory]
+    [InlineData(10010, 1)]
+    [InlineData(20010, 3)]
+    [InlineData(30010, 2)]
+    [InlineData(40010, 4)]
+    [InlineData(10011, 0)]
+    public void A_main_role_character_id_names_its_job(int character, int job) =>
+        Assert.Equal(job, BattleAssetPackageManager.GetJobID(character));
+
+    [Fact]
+    public void The_cache_preloads_each_character_once_and_each_name_once_and_starts_empty_after_a_purge()
+    {
+        var assets = new CountingAssets();
+        BattleAssetPackageManager.Assets = assets;
+        var cache = BattleAssetPackageManager.Instance;
+        var tree = FXUnit.GetFXUnitFromJson("{'children':[{'type':'vfx','src':'orb'},{'type':'vfx','src':'orb'},{'type':'sfx','src':'beep'}]}");
+        var env = EnvBehaviour.GetBehaivourFromJson("{\"create\":{\"src\":\"orb\"},\"behaviour\":{\"create\":{}}}");
+        cache.StartRoutine(Both(cache, tree, env));
+        _host.Host.RunFrames(10);
+        Assert.Equal((1, 1), (assets.Templates, assets.Clips));
+        Assert.NotNull(cache.LoadSkillFXAsset("orb"));
+        Assert.Equal(1, assets.Templates);
+        cache.LoadSkillFXAsset("other");
+        cache.LoadSkillFXAsset("other");
+        Assert.Equal(3, assets.Templates);
+        BattleAssetPackageManager.PurgeInstance();
+        _host.Host.RunFrame();
+        Assert.NotSame(cache, BattleAssetPackageManager.Instance);
+        Assert.False(BattleAssetPackageManager.Instance.IsCached("orb"));
+    }
+
+    private static System.Collections.IEnumerator Both(BattleAssetPackageManager cache, FXUnit tree, EnvBehaviour env)
+    {
+        yield return cache.PreloadFXUnitAssets(tree);
+        yield return cache.PreloadEnvAssets(env);
+    }
+
+    private sealed class CountingAssets : ISkillFXAssets
+    {
+        public int Templates;
+        public int Clips;
+
+        public SceneObject? LoadTemplate(string name)
+        {
+            Templates++;
+            return SceneObject.CreateDetached(name);
+        }
+
+        public SoundClip? LoadClip(string name)
+        {
+            Clips++;
+            return new SoundClip(name, name + ".wav");
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Client.Battle;
+using Client.Battle.Effects;
+using Client.Config;
+using Client.Core;
+using Client.Tests.Config.Tables;
+using Client.Tests.Net;
+using Client.World;
+using DevServer;
+using Engine;
+using Protocol.Messages;
+
+namespace Client.Tests.Battle.Effects;
+
+/// <summary>The effect players wired into a battle: casts through the skill runner, hits through the role states, and the unload.</summary>
+public sealed class SkillPresentationBattleTests : IDisposable
+{
+    private const long Me = 7;
+    private const long Toad = 1_000_000;
+    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+
+    public SkillPresentationBattleTests()
+    {
+        _net.ConnectAndLogIn();
+        _net.Player.PlayerID = Me;
+        Game.Instance.SetMainPlayer(_net.Player);
+        Game.Instance.SetCurrentPlayer(_net.Player);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        BattleCommand.PreloadSkillAssets = _ => { };
+        _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Toad, ModelId = 70003, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+        _net.Player.PlayerApp.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+    }
+
+    public void Dispose()
+    {
+        BattleCommand.PreloadSkillAssets = id => BattleAssetPackageManager.Instance.PreloadSkillAssets(id);
+        _net.Player.PlayerApp.ModuleManager.UnloadAll();
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        GameScene.PurgeInstance();
+        ConfigManager.RemoveAllConfigs();
+        _net.Dispose();
+    }
+
+    private static Role RoleOf(long id) => (Role)GameScene.Instance.SceneManager!.GetUnitByRemoteId(id)!;
+
+    [Fact]
+    public void A_cast_plays_its_stages_on_the_caster_a_hit_flashes_the_target_and_the_unload_takes_the_players_away()
+    {
+        var me = RoleOf(Me);
+        var toad = RoleOf(Toad);
+        Assert.IsType<EnvManager>(GameScene.Instance.EnvManager);
+        var ended = 0;
+        SkillManager.PlaySkill(me, new SkillContext(Me, [Toad], 600001), () => ended++);
+        Assert.True(BehaviourHooks.IsRunningSkill(me));
+        BehaviourHooks.PlayHit(toad, new SkillHitContext(Me, 600001, new DamageUnit(Me, Toad, 600001, [])));
+        SkillFx.Step(0.05f);
+        var body = new RoleFXActor(toad).BodyRenderers;
+        Assert.NotEmpty(body);
+        Assert.All(body, r => Assert.Equal(1f, r.ResolveFloat("_Hit")));
+        for (var i = 0; i < 200 && BehaviourHooks.IsRunningSkill(me); i++) SkillFx.Step(0.05f);
+        Assert.False(BehaviourHooks.IsRunningSkill(me));
+        Assert.Equal(1, ended);
+        Assert.All(body, r => Assert.Equal(0f, r.ResolveFloat("_Hit")));
+        _net.Player.PlayerApp.ModuleManager.UnloadModule<BattleModule>();
+        Assert.Null(SkillFx.Find(me));
+        Assert.Null(GameScene.Instance.EnvManager);
+    }
+}
