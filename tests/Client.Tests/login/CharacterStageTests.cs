@@ -29,6 +29,8 @@ public class CharacterStageTests : LoginFixture
         Avatarr.Catalog = new BodiesOnly();
         // The bodies alone: no character table row (and so no default weapon) is looked up.
         JobAvatarCatalog.Rows = _ => null;
+        // Models another test looked up (or missed) under another content folder are cached by name.
+        ModelAsset.ClearCache();
         LoginScenes.Register();
         SceneManager.LoadScene(CharacterScene.Name);
         Host.RunFrames(2);
@@ -45,6 +47,7 @@ public class CharacterStageTests : LoginFixture
     {
         Avatarr.Catalog = _catalog;
         JobAvatarCatalog.Rows = JobAvatarCatalog.RowOf;
+        ModelAsset.ClearCache();
         CCCamController.Instance.FirstStart = true;
         base.Dispose();
     }
