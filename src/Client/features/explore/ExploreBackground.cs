@@ -196,6 +196,7 @@ public sealed class ExploreBackgroundModule : BaseModule
         StateRunToNavMesh.PositionReported = p => _proxy?.SetCurrentPosition(p);
         // What each map preloads comes from its tables.
         ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;
+        GameScene.ResetScenario = () => Scenario.Scenerio.Instance.Reset();
         foreach (var name in Roster) FeatureModules.Load((Core.PlayerApp)App!, name);
     }
 
@@ -204,6 +205,8 @@ public sealed class ExploreBackgroundModule : BaseModule
         BehaviourHooks.IsExploreLoaded = () => true;
         StateRunToNavMesh.PositionReported = null;
         ScenePreloadingHelper.AssetsOfArea = _ => [];
+        GameScene.ResetScenario = () => { };
+        Scenario.LuaClient.Instance?.Destroy();
     }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP)]
@@ -211,6 +214,8 @@ public sealed class ExploreBackgroundModule : BaseModule
     {
         var area = _proxy!.CurrentAreaID;
         UnloadModule<ExploreModule>();
+        ExploreSeams.ResetMapContent();
+        App!.RetrieveProxy<DynamicFunctionProxy>()?.Reset();
         Dialog.Clear();
         GameScene.Instance.CurrentAreaID = area;
         LoadModule<SceneLoadingModule>(false, area, typeof(ExploreModule));
