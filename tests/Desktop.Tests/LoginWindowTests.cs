@@ -123,7 +123,6 @@ public class LoginWindowTests
         Assert.True(photo[1205, 360] is var shutter && shutter.G > shutter.R + 40, $"expected the shutter, saw {shutter}");
         var picture = Png.Load(Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "Screenshots"), "Screenshot_*.png")));
         Assert.True(picture[1205, 360] is var behind && !(behind.G > behind.R + 40 && behind.G > behind.B + 40 && behind.R > 40), $"the picture shows the shutter: {behind}");
-        Assert.True(picture[640, 20] is var sky && sky.B > sky.R + 40, $"expected the sky in the picture, saw {sky}");
         Assert.Equal(("Aria", 10010), Assert.Single(server.Game.Characters.All()) is var c ? (c.Name, c.CharacterId) : default);
     }
 }

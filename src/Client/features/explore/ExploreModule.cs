@@ -16,7 +16,11 @@ namespace Client.Features.Explore;
 public static class ExploreSeams
 {
     /// <summary>Queues the camera for the area type on the main role (zoomed when returning from a battle).</summary>
-    public static Action<SceneType, Role, bool> Camera { get; set; } = (type, role, zoomed) =>
+    public static Action<SceneType, Role, bool> Camera { get; set; } = (type, _, _) =>
+        EngineLog.Log("explore camera for " + type + " is not switched on yet");
+
+    /// <summary>The explore camera by area type, ready for <see cref="Camera"/> once the maps' own views allow it.</summary>
+    public static void FollowByAreaType(SceneType type, Role role, bool zoomed)
     {
         var director = CamController.Instance;
         director.Reset();
@@ -25,7 +29,7 @@ public static class ExploreSeams
         if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) director.UndergrourndMaze(target);
         else if (type == SceneType.EXPLORE) director.Exploring(target, zoomed);
         else director.Town(target);
-    };
+    }
 
     /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
     public static Func<PlayerApp, IReadOnlyList<RoleVO>> BattleCompanions { get; set; } = _ => [];
