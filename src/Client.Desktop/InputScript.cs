@@ -9,7 +9,7 @@ namespace Client.Desktop;
 /// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
 /// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
-/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
+/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "pinch out|in" spreads or closes two fingers, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
 /// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
 /// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
 /// stands more than DIST from the object FROM on the ground, "dismiss NAME [FRAMES]" clicks NAME if it comes up within FRAMES
@@ -103,6 +103,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 if (xy.Length != 2) throw new FormatException("tap needs X Y");
                 _driver.Click(new System.Numerics.Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)));
                 return true;
+            case "pinch":
+                Pinch(rest switch
+                {
+                    "out" => true,
+                    "in" => false,
+                    _ => throw new FormatException("pinch needs out or in"),
+                });
+                return true;
             case "type":
                 _driver.Type(rest);
                 _driver.Frame();
@@ -119,6 +127,22 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             default:
                 throw new FormatException($"unknown command \"{verb}\"");
         }
+    }
+
+    /// <summary>Two fingers about the screen's centre, spreading apart (out) or closing in, over ten frames.</summary>
+    private void Pinch(bool spread)
+    {
+        var centre = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        for (var i = 0; i <= 10; i++)
+        {
+            var half = spread ? 40 + i * 16 : 200 - i * 16;
+            input.TouchDown(1, centre - new System.Numerics.Vector2(half, 0));
+            input.TouchDown(2, centre + new System.Numerics.Vector2(half, 0));
+            _driver.Frame();
+        }
+        input.TouchUp(1);
+        input.TouchUp(2);
+        _driver.Frame(2);
     }
 
     private void RunUntil(Func<bool> condition, int max, Func<string> failure)

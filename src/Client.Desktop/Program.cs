@@ -19,7 +19,7 @@ public static class Program
           --click PATH        once the scene is up, click the UI object at PATH through scripted input
                               (the keyboard and mouse are then ignored)
           --input FILE        play the input script in FILE through scripted input, then quit
-                              (wait NAME [FRAMES], click NAME, tap X Y, type TEXT, frames N, shot FILE, quit;
+                              (wait NAME [FRAMES], click NAME, tap X Y, pinch out|in, type TEXT, frames N, shot FILE, quit;
                               for tests: until KEY=VALUE [FRAMES], away NAME FROM DIST [FRAMES],
                               dismiss NAME [FRAMES], state LABEL)
           --server HOST:PORT  the game server to connect to (./run passes the local server)

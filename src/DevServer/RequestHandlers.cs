@@ -21,6 +21,8 @@ public static class RequestHandlers
         [OpCode.DELET_PLAYER] = LoggedIn(DeletePlayer),
         [OpCode.LOGIN] = LoggedIn(CharacterLogin),
         [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
+        // How many other players to show: taken and acknowledged (the local server shows everyone).
+        [OpCode.SYSTEM_SET_CHANGE] = LoggedIn((_, session, _) => session.Send(OpCode.SYSTEM_SET_CHANGE, new SystemSetRes())),
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),

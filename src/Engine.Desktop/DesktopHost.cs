@@ -120,7 +120,7 @@ public sealed class DesktopHost : GameHost
         _last = now;
         _frames++;
         var scheduled = _desktop.ScreenshotPath != null && _frames == _desktop.ScreenshotFrame;
-        _renderer.CaptureFile = scheduled ? _desktop.ScreenshotPath : CaptureNext;
+        _renderer.CaptureFile = scheduled ? _desktop.ScreenshotPath : CaptureNext ?? CaptureThisFrame;
         CaptureNext = null;
         Step(delta);
         _audio.Update();

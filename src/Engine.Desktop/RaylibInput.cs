@@ -38,6 +38,14 @@ internal sealed class RaylibInput : IInputSource
         raw.ButtonsHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.ButtonsHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         raw.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        // A touch screen's fingers; a single point is the mouse's own stand-in and stays the mouse.
+        var fingers = Raylib.GetTouchPointCount();
+        if (fingers >= 2)
+            for (var i = 0; i < fingers; i++)
+            {
+                var t = Raylib.GetTouchPosition(i);
+                raw.Touches.Add((Raylib.GetTouchPointId(i), new Vector2(t.X, Raylib.GetScreenHeight() - t.Y)));
+            }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             raw.TypedText.Append(char.ConvertFromUtf32(c));
     }

@@ -17,8 +17,11 @@ public static class ClientProcess
     }
 
     /// <summary>Runs the client from the test folder with a data folder of its own, for at most two minutes.</summary>
-    public static Result Run(params string[] args) =>
-        Start(ClientDll, [.. args, "--data", Directory.CreateTempSubdirectory("client-data-").FullName], TimeSpan.FromSeconds(120),
+    public static Result Run(params string[] args) => RunWithData(Directory.CreateTempSubdirectory("client-data-").FullName, args);
+
+    /// <summary>Runs the client with the data folder <paramref name="data"/>, for at most two minutes.</summary>
+    public static Result RunWithData(string data, params string[] args) =>
+        Start(ClientDll, [.. args, "--data", data], TimeSpan.FromSeconds(120),
             AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
 
     /// <summary>Runs <paramref name="dll"/> with <c>dotnet</c>; kills it and throws when it outlives <paramref name="timeout"/>.</summary>

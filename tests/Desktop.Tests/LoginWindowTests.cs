@@ -33,6 +33,10 @@ public class LoginWindowTests
         var script = Path.Combine(shots, "script.txt");
         File.WriteAllLines(script,
         [
+            // A fresh device first chooses its display quality over the start window.
+            "wait button-DisplayConfirm",
+            "shot " + Shot("display"),
+            "click button-DisplayConfirm",
             "wait button-Button",
             "shot " + Shot("start"),
             "click button-change",
@@ -42,6 +46,11 @@ public class LoginWindowTests
             "wait button-change",
             "click button-Button",
             "wait button-job 3000",
+            "frames 10",
+            "shot " + Shot("intro"),
+            // A tap on the stage cuts the camera's intro short.
+            "tap 640 330",
+            "frames 5",
             "shot " + Shot("jobs"),
             "click button-job",
             "wait plugin-name",
@@ -53,14 +62,29 @@ public class LoginWindowTests
             "wait " + Characters.FirstPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 3000",
             "frames 20",
             "shot " + Shot("map"),
+            // Photo mode: the day's activities closed, two fingers spread, the shutter pressed.
+            "click image-CloseButton",
+            "frames 5",
+            "pinch out",
+            "wait button-ShutterButton",
+            "frames 5",
+            "shot " + Shot("photo"),
+            "click button-ShutterButton",
+            "frames 10",
             "quit",
         ]);
 
-        var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
+        using var data = new TempFolder("login-data-");
+        var run = ClientProcess.RunWithData(data.Path, "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
             "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("script: shot " + Shot("map"), run.Output);
         Assert.Contains("scene loaded: ccscene", run.Output);
+
+        // The display choice over the start window: the medium entry chosen (blue), the others not.
+        var display = Png.Load(Shot("display"));
+        Assert.True(display[640, 300] is var chosen && chosen.B > chosen.R + 60, $"expected the chosen medium entry, saw {chosen}");
+        Assert.True(display[376, 300] is var other && other.B < other.R + 40, $"expected an entry not chosen, saw {other}");
 
         // The start screen: the start button and the chosen server's green status light.
         var start = Png.Load(Shot("start"));
@@ -70,13 +94,18 @@ public class LoginWindowTests
         // The server list over a shaded screen, with the local server's entry.
         var servers = Png.Load(Shot("servers"));
         Assert.True(servers[640, 560] is var p && p.R < 50 && p.G < 50 && p.B < 60, $"expected the list's dark panel, saw {p}");
-        Assert.True(Near(servers[312, 268], 60, 200, 90), $"expected the entry's status light, saw {servers[312, 268]}");
-        Assert.True(servers[500, 268] is var e && e.R > 170 && e.B < e.R, $"expected the server entry, saw {e}");
+        Assert.True(Near(servers[312, 208], 60, 200, 90), $"expected the entry's status light, saw {servers[312, 208]}");
+        Assert.True(servers[500, 208] is var e && e.R > 170 && e.B < e.R, $"expected the server entry, saw {e}");
+        Assert.True(servers[330, 110] is var tab && tab.G > tab.R + 60, $"expected the chosen tab of every server, saw {tab}");
 
-        // The creation window over the stage: the job list and the four showcase roles in their colours.
+        // The camera's intro flies in from far: the showcase roles stand small in the middle.
+        var intro = Png.Load(Shot("intro"));
+        Assert.True(Near(intro[245, 310], 42, 33, 56, 20), $"expected the backdrop where the warrior stands once the camera is in, saw {intro[245, 310]}");
+        // The tap cut it short: the creation window over the stage, the showcase roles' models close up in their colours.
         var jobs = Png.Load(Shot("jobs"));
-        Assert.True(jobs[250, 350] is var warrior && warrior.R > warrior.G + 60, $"expected the warrior in red, saw {warrior}");
-        Assert.True(jobs[770, 330] is var mage && mage.B > mage.R + 60, $"expected the mage in blue, saw {mage}");
+        Assert.True(jobs[245, 310] is var warrior && warrior.R > warrior.G + 30, $"expected the warrior's red coat, saw {warrior}");
+        Assert.True(jobs[508, 300] is var blue && blue.B > blue.R + 40, $"expected the blue coat, saw {blue}");
+        Assert.True(jobs[770, 310] is var green && green.G > green.R + 20, $"expected the green coat, saw {green}");
 
         // The name typed into the field: white box, dark letters at its left only.
         var named = Png.Load(Shot("named"));
@@ -88,6 +117,12 @@ public class LoginWindowTests
         var map = Png.Load(Shot("map"));
         Assert.True(Near(map[640, 20], 140, 190, 240), $"expected the sky, saw {map[640, 20]}");
         Assert.True(map[640, 650] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+
+        // The photo window over the map with its shutter; the picture saved in the data folder shows the map without it.
+        var photo = Png.Load(Shot("photo"));
+        Assert.True(photo[1205, 360] is var shutter && shutter.G > shutter.R + 40, $"expected the shutter, saw {shutter}");
+        var picture = Png.Load(Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "Screenshots"), "Screenshot_*.png")));
+        Assert.True(picture[1205, 360] is var behind && !(behind.G > behind.R + 40 && behind.G > behind.B + 40 && behind.R > 40), $"the picture shows the shutter: {behind}");
         Assert.Equal(("Aria", 10010), Assert.Single(server.Game.Characters.All()) is var c ? (c.Name, c.CharacterId) : default);
     }
 }

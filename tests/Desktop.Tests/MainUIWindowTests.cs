@@ -30,7 +30,8 @@ public class MainUIWindowTests
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // The character has played on this device before: the tutorial gate shows every part.
         var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"" + player + "ever_logged_in\": \"true\"}");
+        // A device that has chosen its display quality already: the start window opens without the choice.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"" + player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script,
         [

@@ -30,6 +30,9 @@ public class MapsWindowTests
         using var dir = new TempFolder("maps-shots-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        // A device that has chosen its display quality already: the start window opens without the choice.
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), "{\"display_setting\": 1}");
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script,
         [

@@ -61,6 +61,8 @@ public sealed class PlayThroughTests : IDisposable
     private string[] NewCharacter(string name, string id, bool shots) =>
     [
         "wait button-Button",
+        // A fresh device first chooses its display quality over the start window.
+        "dismiss button-DisplayConfirm 30",
         "state start",
         shots ? "shot " + Shot("start") : "",
         "click button-change",
@@ -182,7 +184,8 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal("login01", State(run, "servers")["scenes"].Split(',')[0]);
         var servers = Png.Load(Shot("servers"));
         Assert.True(servers[640, 560] is var panel && panel.R < 50 && panel.G < 50, $"expected the server list's dark panel, saw {panel}");
-        Assert.True(servers[312, 268] is var light && light.G > light.R + 80, $"expected the entry's status light, saw {light}");
+        // The list opens on the tab of every server, its first entry under the tab bar.
+        Assert.True(servers[312, 208] is var light && light.G > light.R + 80, $"expected the entry's status light, saw {light}");
         Assert.Equal("ccscene", State(run, "named")["scenes"].Split(',')[0]);
         Assert.True(Png.Load(Shot("named"))[800, 578] is var field && field.R > 220 && field.G > 220 && field.B > 220, "expected the name field");
 
@@ -213,6 +216,7 @@ public sealed class PlayThroughTests : IDisposable
         // The game quit and started again on the same device: the start screen, the selection, the same character on its spot.
         var again = Play("first", [
             "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
             "click button-Button",
             "wait button-LoginButton 3000",
             "state select",

@@ -73,6 +73,46 @@ public class PlatformTests
     }
 
     [Fact]
+    public void Fingers_of_a_touch_screen_are_touches_by_id_with_their_phases_and_lifted_ones_end_once()
+    {
+        using var t = new TestHost();
+        var input = t.Host.ScriptedInput;
+        input.TouchDown(3, new Vector2(100, 100));
+        t.Host.RunFrame();
+        input.TouchDown(7, new Vector2(300, 100));
+        input.TouchDown(3, new Vector2(90, 100));
+        t.Host.RunFrame();
+        Assert.Equal(
+            [(3, TouchPhase.Moved, new Vector2(-10, 0)), (7, TouchPhase.Began, Vector2.Zero)],
+            Enumerable.Range(0, Input.TouchCount).Select(i => Input.GetTouch(i)).Select(f => (f.FingerId, f.Phase, f.DeltaPosition)));
+
+        input.TouchUp(3);
+        t.Host.RunFrame();
+        Assert.Equal([(7, TouchPhase.Stationary), (3, TouchPhase.Ended)],
+            Enumerable.Range(0, Input.TouchCount).Select(i => (Input.GetTouch(i).FingerId, Input.GetTouch(i).Phase)));
+        input.TouchUp(7);
+        t.Host.RunFrame();
+        t.Host.RunFrame();
+        Assert.Equal(0, Input.TouchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(0));
+    }
+
+    [Fact]
+    public void A_screen_capture_is_taken_in_the_frame_after_it_was_asked_and_a_host_without_a_window_reports_none()
+    {
+        using var t = new TestHost();
+        var heard = new List<string?>();
+        t.Host.CaptureScreen("first.png", heard.Add);
+        t.Host.CaptureScreen("second.png", heard.Add);
+        Assert.Equal([null], heard);
+        t.Host.RunFrame();
+        Assert.Equal("second.png", t.Host.CaptureThisFrame);
+        t.Host.RunFrame();
+        Assert.Equal([null, null], heard);
+        Assert.Null(t.Host.CaptureThisFrame);
+    }
+
+    [Fact]
     public void The_engine_log_can_be_silenced()
     {
         var sink = new MemoryLogSink();

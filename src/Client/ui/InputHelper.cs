@@ -25,6 +25,18 @@ public sealed class TouchGestures : Behaviour
     public static event Action<Vector2, Vector2>? Swipe;
     public static event Action? SwipeEnd;
 
+    /// <summary>Two fingers spread apart (or the wheel turned up, the desktop's stand-in for a second finger).</summary>
+    public static event Action? PinchOut;
+
+    /// <summary>Two fingers closed in (or the wheel turned down).</summary>
+    public static event Action? PinchIn;
+
+    /// <summary>How far, in pixels, the distance between two fingers must change to count as a pinch.</summary>
+    public const float PinchThreshold = 40f;
+
+    private float _pinchStart = -1;
+    private bool _pinched;
+
     public static bool HasInstance => _instance is { IsAlive: true };
 
     public static void EnsureInstance()
@@ -34,6 +46,7 @@ public sealed class TouchGestures : Behaviour
 
     protected override void Update()
     {
+        UpdatePinch();
         var position = Input.MousePosition;
         if (Input.GetMouseButtonDown(0))
         {
@@ -57,6 +70,37 @@ public sealed class TouchGestures : Behaviour
             if (_swiping) SwipeEnd?.Invoke();
             else SimpleTap?.Invoke();
         }
+    }
+
+    /// <summary>One pinch per gesture of two fingers; each turn of the wheel is one pinch.</summary>
+    private void UpdatePinch()
+    {
+        var wheel = Input.ScrollDelta.Y;
+        if (wheel > 0) PinchOut?.Invoke();
+        else if (wheel < 0) PinchIn?.Invoke();
+
+        var down = 0;
+        Vector2 a = default, b = default;
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (down == 0) a = t.Position;
+            else if (down == 1) b = t.Position;
+            down++;
+        }
+        if (down < 2)
+        {
+            _pinchStart = -1;
+            _pinched = false;
+            return;
+        }
+        var distance = Vector2.Distance(a, b);
+        if (_pinchStart < 0) _pinchStart = distance;
+        if (_pinched || MathF.Abs(distance - _pinchStart) < PinchThreshold) return;
+        _pinched = true;
+        if (distance > _pinchStart) PinchOut?.Invoke();
+        else PinchIn?.Invoke();
     }
 
     protected override void OnDestroy()
@@ -88,7 +132,7 @@ public sealed class InputHelper : IDisposable
         _mainCamera = Camera.Main?.Transform;
         _onUpdate = OnUpdate;
         AddEventListeners();
-        MAG_FACTOR = FullSpeedPixels * UIRoot.Instance.MainUICanvas.ScaleFactor;
+        MAG_FACTOR = FullSpeedPixels * (UIRoot.Exists ? UIRoot.Instance.MainUICanvas.ScaleFactor : 1f);
     }
 
     public float MAG_FACTOR { get; }

@@ -154,6 +154,7 @@ public abstract class GameHost : IDisposable
         {
             ReportException(e);
         }
+        FinishCapture();
         Routines.Resume(endOfFrame: true);
         RunEndOfFrame();
         Loop.Compact();
@@ -166,6 +167,43 @@ public abstract class GameHost : IDisposable
     }
 
     protected virtual void Render() => Renderer.Render(this);
+
+    private (string Path, Action<string?> Done)? _captureAsked;
+    private (string Path, Action<string?> Done)? _captureTaking;
+
+    /// <summary>
+    /// Saves the screen of the next frame drawn to <paramref name="path"/> (PNG); <paramref name="done"/>
+    /// is told the path once it is written, or null when nothing was drawn (a host without a window).
+    /// A second request before the first is taken replaces it (its caller hears null).
+    /// </summary>
+    public void CaptureScreen(string path, Action<string?> done)
+    {
+        _captureAsked?.Done(null);
+        _captureAsked = (path, done);
+    }
+
+    /// <summary>The file the renderer saves the screen to during this frame, if one was asked for.</summary>
+    public string? CaptureThisFrame => _captureTaking?.Path;
+
+    // A capture asked for during a frame is taken in the frame after it, so that what the frame
+    // changed (a hidden layer) is already on screen.
+    private void FinishCapture()
+    {
+        if (_captureTaking is { } taken)
+        {
+            _captureTaking = null;
+            try
+            {
+                taken.Done(File.Exists(taken.Path) ? taken.Path : null);
+            }
+            catch (Exception e)
+            {
+                ReportException(e);
+            }
+        }
+        _captureTaking = _captureAsked;
+        _captureAsked = null;
+    }
 
     private readonly List<HostSystem> _systems = [];
 

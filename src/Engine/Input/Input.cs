@@ -31,6 +31,12 @@ public sealed class RawInput
     public bool[] ButtonsHeld { get; } = new bool[3];
     public Vector2 ScrollDelta { get; set; }
     public StringBuilder TypedText { get; } = new();
+
+    /// <summary>
+    /// The fingers on a touch screen (id and position, origin at the bottom left); empty when the
+    /// device reports none, and then the mouse's left button is the one touch.
+    /// </summary>
+    public List<(int Id, Vector2 Position)> Touches { get; } = [];
 }
 
 /// <summary>Where input comes from: the window, or a script in tests.</summary>
@@ -52,6 +58,9 @@ public sealed class InputState
     private Vector2 _pointer;
     private Vector2 _previousPointer;
     private string _typed = "";
+    private readonly List<(int Id, Vector2 Position)> _fingers = [];
+    private readonly List<(int Id, Vector2 Position)> _previousFingers = [];
+    private readonly List<Touch> _touches = [];
 
     internal InputState(IInputSource source) => _source = source;
 
@@ -64,9 +73,15 @@ public sealed class InputState
         Array.Copy(_buttons, _previousButtons, _buttons.Length);
         _previousPointer = _pointer;
 
+        _previousFingers.Clear();
+        _previousFingers.AddRange(_fingers);
+
         _raw.ScrollDelta = Vector2.Zero;
         _raw.TypedText.Clear();
+        _raw.Touches.Clear();
         _source.Poll(_raw);
+        _fingers.Clear();
+        _fingers.AddRange(_raw.Touches);
 
         _held.Clear();
         foreach (var k in _raw.KeysHeld) _held.Add(k);
@@ -74,6 +89,7 @@ public sealed class InputState
         _pointer = _raw.PointerPosition;
         _typed = _raw.TypedText.Length == 0 ? "" : _raw.TypedText.ToString();
         ScrollDelta = _raw.ScrollDelta;
+        BuildTouches();
     }
 
     public bool GetKey(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2 ? _buttons[key - KeyCode.Mouse0] : _held.Contains(key);
@@ -99,16 +115,41 @@ public sealed class InputState
     /// <summary>The characters typed during the last frame.</summary>
     public string InputString => _typed;
 
-    public int TouchCount => _buttons[0] || _previousButtons[0] ? 1 : 0;
+    /// <summary>The fingers of this frame: those down, then those lifted since the last frame (phase Ended).</summary>
+    public int TouchCount => _touches.Count;
 
     public Touch GetTouch(int index)
     {
-        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
-        var phase = !_previousButtons[0] ? TouchPhase.Began
-            : !_buttons[0] ? TouchPhase.Ended
-            : _pointer != _previousPointer ? TouchPhase.Moved
-            : TouchPhase.Stationary;
-        return new Touch(0, _pointer, _pointer - _previousPointer, phase);
+        if ((uint)index >= (uint)_touches.Count) throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
+        return _touches[index];
+    }
+
+    private void BuildTouches()
+    {
+        _touches.Clear();
+        if (_fingers.Count == 0 && _previousFingers.Count == 0)
+        {
+            // No touch screen: the mouse's left button is finger 0.
+            if (!_buttons[0] && !_previousButtons[0]) return;
+            var phase = !_previousButtons[0] ? TouchPhase.Began
+                : !_buttons[0] ? TouchPhase.Ended
+                : _pointer != _previousPointer ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            _touches.Add(new Touch(0, _pointer, _pointer - _previousPointer, phase));
+            return;
+        }
+        foreach (var (id, position) in _fingers)
+        {
+            var before = _previousFingers.FindIndex(f => f.Id == id);
+            if (before < 0) _touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+            else
+            {
+                var delta = position - _previousFingers[before].Position;
+                _touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+        }
+        foreach (var (id, position) in _previousFingers)
+            if (_fingers.FindIndex(f => f.Id == id) < 0) _touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
     }
 }
 
@@ -140,9 +181,11 @@ public sealed class ScriptedInput : IInputSource
     private readonly StringBuilder _typed = new();
     private Vector2 _pointer;
     private Vector2 _scroll;
+    private readonly List<(int Id, Vector2 Position)> _fingers = [];
 
     public void Poll(RawInput raw)
     {
+        raw.Touches.AddRange(_fingers);
         raw.KeysHeld.Clear();
         foreach (var k in _held) raw.KeysHeld.Add(k);
         Array.Copy(_buttons, raw.ButtonsHeld, 3);
@@ -160,5 +203,15 @@ public sealed class ScriptedInput : IInputSource
     public void ButtonUp(int button = 0) => _buttons[button] = false;
     public void Type(string text) => _typed.Append(text);
     public void Scroll(Vector2 delta) => _scroll += delta;
+
+    /// <summary>A finger touches the screen, or moves there when it is down already.</summary>
+    public void TouchDown(int id, Vector2 screenPosition)
+    {
+        var at = _fingers.FindIndex(f => f.Id == id);
+        if (at >= 0) _fingers[at] = (id, screenPosition);
+        else _fingers.Add((id, screenPosition));
+    }
+
+    public void TouchUp(int id) => _fingers.RemoveAll(f => f.Id == id);
     public Vector2 PointerPosition => _pointer;
 }

@@ -48,6 +48,30 @@ public sealed class ExploreSetUpTests : WorldTest
     public void Each_area_type_brings_up_its_interface(SceneType type, string[] expected) => Assert.Equal(expected, ExploreModule.InterfaceOf(type));
 
     [Fact]
+    public void The_server_s_emote_answer_names_the_player_and_the_emote_and_an_emote_of_someone_absent_is_ignored()
+    {
+        var module = Load();
+        var played = new List<object?>();
+        App.RegisterCommand(ExploreNoti.PLAY_FASHION_ANIMATION, new Mavrin.Patterns.DelegateCommand(n => played.Add(n.Body)));
+        App.SendNotification(ExploreIncoming.CHARACTER_PLAY_ANIMATION, new Protocol.Messages.GreetPlayerRes { playerId = 77, greetId = 2 }, CommDir.RECEIVE);
+        Assert.Equal([77L, 2], Assert.IsType<object[]>(Assert.Single(played)));
+        // Nobody with id 77 is on the map: nothing plays and nothing fails.
+        module.PlayCharacterFashionAnimation(new Mavrin.Patterns.Notification(ExploreNoti.PLAY_FASHION_ANIMATION, new object[] { 77L, 2 }));
+    }
+
+    [Fact]
+    public void Mounting_and_dismounting_stop_the_main_role_s_walk_first()
+    {
+        var module = Load();
+        var main = module.MainRole!;
+        main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, new Vector3(5, 0, 5), null);
+        App.SendNotification(ExploreIncoming.SELF_MOUNTED, 30010);
+        Assert.Equal((true, 30010, false), (main.RoleVO.IsMounted, main.RoleVO.MountID, main.UnitStateManager.HasRunningState(RoleController.STATE_RUN_TO_NAV_MESH)));
+        App.SendNotification(ExploreIncoming.SELF_UNMOUNTED);
+        Assert.False(main.RoleVO.IsMounted);
+    }
+
+    [Fact]
     public void The_town_set_up_adds_the_main_role_and_shows_the_interface_a_tenth_of_a_second_later()
     {
         var module = Load();

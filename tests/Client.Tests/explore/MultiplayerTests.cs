@@ -59,6 +59,32 @@ public sealed class MultiplayerTests : WorldTest
         Assert.Equal(shared, ExploreMultiplayerProxy.SharedTypes.Contains(type));
 
     [Fact]
+    public void Other_players_names_stand_over_their_roles_as_plain_text_follow_the_switch_and_go_with_the_role()
+    {
+        var module = App.ModuleManager.LoadModule<ExploreMultiplayerModule>()!;
+        try
+        {
+            Proxy.MapPlayerChange(new MapPlayerChangeVO { PlayerCome = [PlayerOnMapVO.Parse(new LocationPlayerBean { playerId = 21, jobId = 20010, playerName = "<b>Rook</b>" })] });
+            var role = (Role)Registry.GetUnitByRemoteId(21)!;
+            var label = RoleNameLabels.Instance.Labels[role];
+            Assert.Equal(("<b>Rook</b>", false, true), (label.Value, label.SupportRichText, label.SceneObject.ActiveSelf));
+
+            module.SwitchPlayerName(false);
+            Assert.False(label.SceneObject.ActiveSelf);
+            module.SwitchPlayerName(true);
+            Assert.True(label.SceneObject.ActiveSelf);
+
+            module.RemoveRole(21);
+            Host.RunFrames(2);
+            Assert.DoesNotContain(role, RoleNameLabels.Instance.Labels.Keys);
+        }
+        finally
+        {
+            App.ModuleManager.UnloadModule<ExploreMultiplayerModule>();
+        }
+    }
+
+    [Fact]
     public void A_player_already_standing_in_the_scene_gets_no_second_role_and_a_rider_arrives_mounted()
     {
         var module = App.ModuleManager.LoadModule<ExploreMultiplayerModule>()!;

@@ -33,6 +33,9 @@ public sealed class PhotoAndQualityTests : WorldTest
         SelfieSeams.IsPlayingEpisode = _episode;
         QualitySetting.QualityLevel = QualityLevelEnum.Medium;
         QualitySetting.SetDynamicQuality(false);
+        // The windows' UI root made here goes with the test.
+        Client.UI.UIRoot.PurgeInstance();
+        Client.UI.UILoader.Reset();
         base.Dispose();
     }
 
@@ -75,6 +78,115 @@ public sealed class PhotoAndQualityTests : WorldTest
         App.SendNotification(SelfieNoti.ENTER);
         Assert.True(selfie.ModeEntered);
     }
+
+    [Theory]
+    [InlineData(true, 60f, true)]    // two fingers spread by 120 pixels
+    [InlineData(true, 5f, false)]    // 20 pixels: too little to be a pinch
+    [InlineData(false, 60f, false)]  // closing the fingers never enters
+    public void Two_fingers_spread_on_the_real_input_path_enter_photo_mode(bool spread, float step, bool entered)
+    {
+        App.ModuleManager.LoadModule<ExploreModule>(null, true);
+        var selfie = (SelfieModule)App.ModuleManager.GetLastModule(nameof(SelfieModule))!;
+        var input = Host.ScriptedInput;
+        var centre = new System.Numerics.Vector2(640, 360);
+        for (var i = 0; i <= 2; i++)
+        {
+            var half = spread ? 100 + i * step : 300 - i * step;
+            input.TouchDown(1, centre - new System.Numerics.Vector2(half, 0));
+            input.TouchDown(2, centre + new System.Numerics.Vector2(half, 0));
+            Host.RunFrame();
+        }
+        input.TouchUp(1);
+        input.TouchUp(2);
+        Host.RunFrames(2);
+        Assert.Equal(entered, selfie.ModeEntered);
+    }
+
+    /// <summary>The windows' documents and button templates beside the test tables.</summary>
+    private void CopyUI()
+    {
+        var ui = System.IO.Path.Combine(Pack.Root, "content", "UI");
+        if (!Directory.Exists(System.IO.Path.Combine(ui, "Selfie")) || !Directory.Exists(System.IO.Path.Combine(ui, "FashionAction")))
+            foreach (var f in Directory.GetFiles(System.IO.Path.Combine(ContentPackFixture.SourceContent, "UI"), "*", SearchOption.AllDirectories))
+            {
+                var target = System.IO.Path.Combine(ui, System.IO.Path.GetRelativePath(System.IO.Path.Combine(ContentPackFixture.SourceContent, "UI"), f));
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+                File.Copy(f, target, true);
+            }
+        Client.UI.UILoader.Reset();
+    }
+
+    [Fact]
+    public void A_tap_on_the_own_role_opens_the_emote_ring_and_a_tapped_emote_goes_out_a_tenth_later_and_closes_it()
+    {
+        CopyUI();
+        Assert.NotNull(Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL));
+        var sent = new List<(object? Body, object? Type)>();
+        // Heard in place of the emote's network command.
+        App.RegisterCommand(ExploreIncoming.CHARACTER_PLAY_ANIMATION, new Mavrin.Patterns.DelegateCommand(n => sent.Add((n.Body, n.Type))));
+        var explore = App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
+        App.SendNotification(ExploreOutgoing.CLICK_MAIN_ROLE);
+        var panel = explore.EmotePanel!;
+        Assert.Equal([1, 2], panel.Emotes);
+        Assert.NotNull(panel.Actions);
+
+        panel.OnClickEmote(2);
+        Assert.Empty(sent);
+        Host.Advance(0.15);
+        Assert.Equal([((object?)2, (object?)CommDir.SEND)], sent);
+        Assert.Null(explore.EmotePanel);
+        Assert.True(panel.Destroyed);
+
+        // A rider gets no ring.
+        explore.MainRole!.RoleVO.IsMounted = true;
+        App.SendNotification(ExploreOutgoing.CLICK_MAIN_ROLE);
+        Assert.Null(explore.EmotePanel);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shutter_hides_the_windows_for_the_picture_saves_it_in_the_data_folder_and_offers_it(bool saved)
+    {
+        CopyUI();
+        App.ModuleManager.LoadModule<Client.UI.WinMan>();
+        var keep = SelfieMediator.CaptureScreen;
+        string? asked = null;
+        Action<string?>? done = null;
+        SelfieMediator.CaptureScreen = (path, d) => (asked, done) = (path, d);
+        try
+        {
+            SelfieSeams.PhotoWindow(true);
+            SelfieSeams.PhotoWindow(true);
+            var window = (SelfieMediator)Assert.Single(Client.UI.WinMan.Instance!.Windows).WindowMediator!;
+            var panel = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+            window.TakePicture();
+            Assert.False(panel.ActiveSelf);
+            Assert.Equal(System.IO.Path.Combine(Engine.Application.PersistentDataPath, SelfieMediator.ScreenshotFolder), System.IO.Path.GetDirectoryName(asked));
+            Assert.StartsWith("Screenshot_", System.IO.Path.GetFileName(asked));
+
+            var shared = Client.Services.ShareHelper.Instance.Shared.Count;
+            done!(saved ? asked : null);
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(saved ? asked : null, window.LastPicture);
+            Assert.Equal(shared + (saved ? 1 : 0), Client.Services.ShareHelper.Instance.Shared.Count);
+            SelfieSeams.PhotoWindow(false);
+            Assert.Empty(Client.UI.WinMan.Instance.Windows);
+        }
+        finally
+        {
+            SelfieMediator.CaptureScreen = keep;
+            App.ModuleManager.UnloadModule<Client.UI.WinMan>();
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 20f)]
+    [InlineData(5f, 15f)]
+    [InlineData(30f, 2f)]   // never nearer than the minimum
+    [InlineData(-4f, 20f)]  // never farther than the maximum
+    public void The_zoom_slider_sets_the_camera_distance_back_from_the_farthest(float value, float distance) =>
+        Assert.Equal(distance, SelfieMediator.DistanceFor(value, 2f, 20f));
 
     [Theory]
     [InlineData(10f, 20f, 0f)]    // never below the start

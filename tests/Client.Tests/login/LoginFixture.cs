@@ -42,7 +42,7 @@ public abstract class LoginFixture : IDisposable
         return heard;
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         GameStartInfoProxy.After = _after;
         GameStartInfoProxy.Post = _post;
@@ -53,6 +53,7 @@ public abstract class LoginFixture : IDisposable
         // The character login sets the server clock; the next test starts from the device's.
         TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
         SceneMan.Reset();
+        Client.UI.Dialog.Clear();
         Client.UI.UIRoot.PurgeInstance();
         Host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());

@@ -68,6 +68,25 @@ public class ServerListTests : LoginFixture
         Assert.Equal([3], proxy.GetMyServers()!.Select(s => s.ServerGroupId));
     }
 
+    [Theory]
+    [InlineData(null, new[] { 12, 3, 7 })]
+    [InlineData("MyServers", new[] { 7, 3 })]
+    [InlineData("Nowhere", new[] { 12, 3, 7 })]
+    public void The_server_tabs_list_every_server_in_table_order_or_the_account_servers_in_reply_order(string? tab, int[] listed)
+    {
+        var posts = new List<Action<string?, string>>();
+        GameStartInfoProxy.Post = (_, _, done) => posts.Add(done);
+        App.ModuleManager.LoadModule<GameStartInfoModule>();
+        posts[^1](null, Reply(S(12, 1) + "," + S(3, 2) + "," + S(7, 1), """{"serverId":7,"last_login":""},{"serverId":3,"last_login":""}"""));
+        var start = App.ModuleManager.GetLastModule<GameStartInfoModule>()!.gameStartInfoMediator!;
+        start.InitServerSelectMediator();
+        var select = start.ServerSelect!;
+        Assert.Equal("Area1", select.Tab);
+        if (tab != null) select.SelectTab(tab);
+        Assert.Equal(listed, select.Listed().Select(s => s.ServerGroupId));
+        Assert.Equal(listed.Length, select.WindowGO!.GetComponentsInChildren<Engine.UI.Button>().Count(b => b.SceneObject.Name == "button-ServerItem" || b.SceneObject.Parent?.Name == "button-ServerItem"));
+    }
+
     [Fact]
     public void The_request_carries_the_device_and_build_fields_in_order()
     {

@@ -62,6 +62,8 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
         f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 }, seconds: 60);
         if (create)
         {
+            // A fresh device first chooses its display quality over the start window.
+            Click(f, "button-DisplayConfirm");
             Click(f, "button-change");
             Click(f, "button-ServerItem");
             WaitFor(f, "button-change");

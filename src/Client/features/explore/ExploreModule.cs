@@ -17,7 +17,19 @@ public static class ExploreSeams
 {
     /// <summary>Queues the camera for the area type on the main role (zoomed when returning from a battle).</summary>
     public static Action<SceneType, Role, bool> Camera { get; set; } = (type, _, _) =>
-        EngineLog.Log("explore camera for " + type + " is not built yet");
+        EngineLog.Log("explore camera for " + type + " is not switched on yet");
+
+    /// <summary>The explore camera by area type, ready for <see cref="Camera"/> once the maps' own views allow it.</summary>
+    public static void FollowByAreaType(SceneType type, Role role, bool zoomed)
+    {
+        var director = CamController.Instance;
+        director.Reset();
+        var target = role.Model?.GO;
+        ExploreCamera.KeepMapView(director.Controller, target);
+        if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) director.UndergrourndMaze(target);
+        else if (type == SceneType.EXPLORE) director.Exploring(target, zoomed);
+        else director.Town(target);
+    }
 
     /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
     public static Func<PlayerApp, IReadOnlyList<RoleVO>> BattleCompanions { get; set; } = _ => [];
@@ -49,9 +61,48 @@ public static class ExploreSeams
 }
 
 /// <summary>
+/// Emotes: the own emote goes to the server (1221, on type SEND); the server's answer names the player
+/// and the emote, and becomes the emote played on that player's role.
+/// </summary>
+[ReceiveNoti(ExploreIncoming.CHARACTER_PLAY_ANIMATION)]
+public sealed class EmoteCommand : BaseCommand
+{
+    public override void Execute(Mavrin.Interfaces.INotification n)
+    {
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            if (n.Body is int emote) App?.Player.Socket?.GetCommand(Protocol.OpCode.GREET_PLAYER)?.AddRequest(new Protocol.Messages.GreetPlayerReq { playerId = 0, greetId = emote });
+        }
+        else if (n.Body is Protocol.Messages.GreetPlayerRes r) SendNotification(ExploreNoti.PLAY_FASHION_ANIMATION, new object[] { r.playerId, r.greetId });
+    }
+}
+
+/// <summary>The camera of a walkable map.</summary>
+public static class ExploreCamera
+{
+    /// <summary>
+    /// An orbit camera the map left unset (no distance range of its own) starts from the map camera's
+    /// own view of the role: its angles and its distance, so the framing the map was made with is kept.
+    /// </summary>
+    public static void KeepMapView(OrbitCamera? orbit, SceneObject? target)
+    {
+        if (orbit == null || target == null || orbit.target != null) return;
+        var cam = orbit.SceneObject.Transform;
+        var angles = cam.EulerAngles;
+        var d = Vector3.Distance(cam.Position, target.Transform.Position);
+        if (d < 0.5f) return;
+        orbit.originRotation = orbit.currentRotation = new Vector2(angles.Y, angles.X > 180 ? angles.X - 360 : angles.X);
+        orbit.minDistance = Math.Min(orbit.minDistance, d);
+        orbit.maxDistance = d;
+        orbit.distance = orbit.currentDistance = d;
+    }
+}
+
+/// <summary>
 /// Runs one walkable map: puts the main role and its followers in, makes the tap-to-move controller,
 /// loads the map's sub-modules and shows the interface that fits the area type.
 /// </summary>
+[RequireCommand(typeof(EmoteCommand))]
 public sealed class ExploreModule : BaseModule
 {
     /// <summary>The sub-modules that live and die with the map, in their load order.</summary>
@@ -314,6 +365,72 @@ public sealed class ExploreModule : BaseModule
             .Select(r => r.RoleVO.RemoteID).ToList();
         if (ids.Count > 0) SendNotification(ExploreNoti.GET_PLAYER_STATE_NET, ids, CommDir.SEND);
     }
+
+    /// <summary>An emote: body [player id, emote id]; the role of that player cross-fades to the emote's animation.</summary>
+    [ReceiveNoti(ExploreNoti.PLAY_FASHION_ANIMATION)]
+    public void PlayCharacterFashionAnimation(Mavrin.Interfaces.INotification n)
+    {
+        if (n.Body is not object[] { Length: 2 } data) return;
+        var playerId = Convert.ToInt64(data[0], CultureInfo.InvariantCulture);
+        var emoteId = Convert.ToInt32(data[1], CultureInfo.InvariantCulture);
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(playerId) is not Role role) return;
+        if (ConfigManager.GetConfig<CharacterFashionAnimationConfigManager>()?.GetConfigVO(emoteId) is not { AnimationName.Length: > 0 } row)
+        {
+            EngineLog.Warning("emote " + emoteId.ToString(CultureInfo.InvariantCulture) + " has no animation");
+            return;
+        }
+        role.RoleModel?.Animator?.CrossFade(row.AnimationName, 0.2f);
+    }
+
+    /// <summary>The emote ring, while it is open.</summary>
+    public PlayerFashionActionSMediator? EmotePanel { get; private set; }
+
+    /// <summary>A tap on the own role opens the emote ring, or closes it when open; a rider gets none.</summary>
+    [ReceiveNoti(ExploreOutgoing.CLICK_MAIN_ROLE)]
+    public void OnClickMainRole()
+    {
+        if (EmotePanel != null)
+        {
+            RemoveEmotePanel();
+            return;
+        }
+        if (_mainRole == null || _mainRole.RoleVO.IsMounted) return;
+        EmotePanel = new PlayerFashionActionSMediator();
+        RegisterMediator(EmotePanel);
+    }
+
+    [ReceiveNoti(ExploreOutgoing.REMOVE_FASHION_PANEL)]
+    public void RemoveEmotePanel()
+    {
+        if (EmotePanel == null) return;
+        RemoveMediator(EmotePanel);
+        EmotePanel = null;
+    }
+
+    /// <summary>The own emote was sent: the ring closes.</summary>
+    [ReceiveNoti(ExploreIncoming.CHARACTER_PLAY_ANIMATION, CommDir.SEND)]
+    public void OnEmoteSent() => RemoveEmotePanel();
+
+    /// <summary>The own player mounted (body: the mount's id) or dismounted (no body): running states stop first.</summary>
+    [ReceiveNoti(ExploreIncoming.SELF_MOUNTED)]
+    public void OnSelfMount(int mountId)
+    {
+        if (_mainRole == null) return;
+        _mainRole.UnitStateManager?.StopAllStates();
+        _mainRole.Mount(mountId);
+    }
+
+    [ReceiveNoti(ExploreIncoming.SELF_UNMOUNTED)]
+    public void OnSelfUnmount()
+    {
+        if (_mainRole == null) return;
+        _mainRole.UnitStateManager?.StopAllStates();
+        _mainRole.Unmount();
+    }
+
+    /// <summary>The main role's equipment changed: its avatar is put together again.</summary>
+    [ReceiveNoti(ExploreIncoming.UPDATE_ROLE_EQUIP)]
+    public void UpdateEquip() => _mainRole?.RoleModel?.UpdateAvatar();
 
     [ReceiveNoti(ExploreOutgoing.INSTANCE_START)]
     public void OnBattleStart() => UnloadModule();

@@ -78,7 +78,7 @@ public sealed class ExploreMultiplayerModule : BaseModule
     public const string NameStyle = "47";
 
     /// <summary>Shows (true) or hides the name over a role (the overhead labels fill it).</summary>
-    public static Action<Role, string, bool> NameLabel { get; set; } = (_, _, _) => { };
+    public static Action<Role, string, bool> NameLabel { get; set; } = RoleNameLabels.Set;
 
     private ExploreMultiplayerProxy? _proxy;
 

@@ -51,3 +51,14 @@ public static class ExploreOutgoing
     public const string INSTANCE_END = "Instance_end";
     public const string SUMMON_INFO = "summon_get_summon_info";
 }
+
+/// <summary>Names of other features that the explore scene answers.</summary>
+public static class ExploreIncoming
+{
+    public const string SELF_MOUNTED = "mounts_self_mounted";
+    public const string SELF_UNMOUNTED = "mounts_self_unmounted";
+    public const string UPDATE_ROLE_EQUIP = "role_noti_update_role_equip";
+
+    /// <summary>The own emote (SEND, body: the emote id) and the server's answer (RECEIVE, body: the reply).</summary>
+    public const string CHARACTER_PLAY_ANIMATION = "role_noti_character_play_animation";
+}

@@ -37,6 +37,7 @@ public sealed class ExploreSceneController : IDisposable
     private float _cursorAge;
     private bool _isDragging;
     private IGroundHeight? _ownGround;
+    private InputHelper? _input;
 
     public ExploreSceneController(ExploreModule? module, ExploreProxy? proxy)
     {
@@ -74,6 +75,8 @@ public sealed class ExploreSceneController : IDisposable
             Physics.GroundLayer = Layers.NameToLayer("Ground");
         }
         _mainRole = GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
+        // Drags come from the touch gestures of the real input path.
+        _input = new InputHelper();
         _ticker = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<ControllerTicker>();
         ((ControllerTicker)_ticker).Owner = this;
     }
@@ -207,6 +210,7 @@ public sealed class ExploreSceneController : IDisposable
         }
         if (!Enabled || !ShouldResponse) return;
         if (Input.GetMouseButtonDown(0)) OnTap(Input.MousePosition);
+        if (_input != null) Drag(_input.IsDragging(), _input.MovingSpeed, Input.TouchCount);
     }
 
     public void Dispose()
@@ -217,6 +221,8 @@ public sealed class ExploreSceneController : IDisposable
         _ownGround = null;
         _ticker?.Destroy();
         _ticker = null;
+        _input?.Dispose();
+        _input = null;
         if (_mainRole?.NavAgent is { IsActiveAndEnabled: true } nav) nav.IsStopped = true;
         _mainRole = null;
     }

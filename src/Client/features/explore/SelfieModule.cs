@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.World;
 using Engine;
 
 namespace Client.Features.Explore;
@@ -17,11 +18,23 @@ public static class SelfieSeams
     /// <summary>Whether an episode is playing (the episode feature fills it).</summary>
     public static Func<bool> IsPlayingEpisode { get; set; } = () => false;
 
-    /// <summary>Queues (true) or removes (false) the photo camera operation (the camera fills it).</summary>
-    public static Action<bool> PhotoCamera { get; set; } = _ => EngineLog.Log("photo camera is not built yet");
+    /// <summary>Queues (true) or removes (false) the photo camera operation.</summary>
+    public static Action<bool> PhotoCamera { get; set; } = on =>
+    {
+        if (on) CamController.Instance.Selfie();
+        else CamController.Instance.RemoveCamOp<CamOpSelfie>();
+    };
 
-    /// <summary>Opens (true) or closes the photo window (the window is not built yet).</summary>
-    public static Action<bool> PhotoWindow { get; set; } = _ => { };
+    /// <summary>Opens (true) or closes the photo window: a full-screen window on the PANEL layer hiding the one below.</summary>
+    public static Action<bool> PhotoWindow { get; set; } = open =>
+    {
+        if (UI.WinMan.Instance is not { } winMan) return;
+        if (!open) winMan.CloseWindow<SelfieMediator>();
+        else if (winMan.Windows.All(w => w.WindowMediatorType != typeof(SelfieMediator))) winMan.ShowWindow<SelfieMediator>(true, UI.UILayerEnum.PANEL, true);
+    };
+
+    /// <summary>Whether the pointer is over the interface (a pinch there is not photo mode's).</summary>
+    public static Func<bool> PointerOverUI { get; set; } = UI.InputHelper.IsPointerOverGameObject;
 
     /// <summary>How many windows are open.</summary>
     public static Func<int> OpenWindows { get; set; } = () => UI.WinMan.Instance?.WindowCount ?? 0;
@@ -40,10 +53,27 @@ public sealed class SelfieModule : BaseModule
 
     public bool ModeEntered { get; private set; }
 
-    protected override void OnLoad() => _proxy = App!.RetrieveProxy<ExploreProxy>();
+    private readonly Action _pinchOut;
+    private readonly Action _pinchIn;
+
+    public SelfieModule()
+    {
+        _pinchOut = () => OnPinchOut(SelfieSeams.PointerOverUI());
+        _pinchIn = OnPinchIn;
+    }
+
+    protected override void OnLoad()
+    {
+        _proxy = App!.RetrieveProxy<ExploreProxy>();
+        UI.TouchGestures.EnsureInstance();
+        UI.TouchGestures.PinchOut += _pinchOut;
+        UI.TouchGestures.PinchIn += _pinchIn;
+    }
 
     protected override void OnUnload()
     {
+        UI.TouchGestures.PinchOut -= _pinchOut;
+        UI.TouchGestures.PinchIn -= _pinchIn;
         // Leaving the map in photo mode gives the camera and window back, so nothing stays behind.
         if (ModeEntered)
         {

@@ -114,6 +114,13 @@ public static class CharacterScene
             var s = scene.CreateObject(spot);
             s.Transform.SetParent(config.Transform, false);
             s.Transform.LocalPosition = new Vector3(0, 2.2f, -7.5f);
+            s.Transform.LocalEulerAngles = new Vector3(10, 0, 0);
+            // The intro flies in from high above the stage.
+            if (spot == "Main Camera start")
+            {
+                s.Transform.LocalPosition = new Vector3(0, 7f, -15f);
+                s.Transform.LocalEulerAngles = new Vector3(25, 0, 0);
+            }
         }
         var paths = scene.CreateObject("Camera Path");
         foreach (var path in new[] { "warrior Camera Path", "arch Camera Path", "mage Camera Path", "priest Camera Path",
@@ -132,6 +139,7 @@ public static class CharacterScene
             var anchor = scene.CreateObject(job.Anchor);
             anchor.Transform.SetParent(points.Transform, false);
             anchor.Transform.LocalPosition = new Vector3(x, 0, 0);
+            anchor.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
             var role = LoginScenes.Primitive(scene, anchor, "CCRole" + job.ModelID, PrimitiveMesh.Capsule, job.Color, new Vector3(0, 0.9f, 0), new Vector3(0.8f, 0.9f, 0.8f));
             role.AddComponent<CapsuleCollider>();
             x += 2f;
@@ -139,6 +147,7 @@ public static class CharacterScene
         var start = scene.CreateObject(" Start");
         start.Transform.SetParent(points.Transform, false);
         start.Transform.LocalPosition = new Vector3(0.63f, 0.047f, 2.02f);
+        start.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
     }
 }
 

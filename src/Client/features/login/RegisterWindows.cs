@@ -65,8 +65,11 @@ public sealed class NewUserRegisterMediator : BaseMediator
         ShowSelect();
     }
 
+    private CCSceneController? Stage => (Module as UserRegisterModule)?.Stage;
+
     private void ShowSelect()
     {
+        if (View != "select") Stage?.RunCam(CCSceneController.SelectIntro);
         View = "select";
         var roles = _startInfo!.GetAccountList();
         Build(SelectPath, "PlayerSelectMain", new Dictionary<string, object?>
@@ -102,6 +105,13 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private void ShowCreate()
     {
+        if (View != "create")
+        {
+            // The creation view plays the intro on every showing.
+            if (View.Length > 0) SendNotification(UserRegisterNoti.SHOW_CHARACTER_REGISTER_VIEW);
+            CCCamController.Instance.FirstStart = true;
+            Stage?.RunCam(CCSceneController.CreateIntro);
+        }
         View = "create";
         var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
         Build(CreatePath, "CharacterSelectMain", new Dictionary<string, object?>

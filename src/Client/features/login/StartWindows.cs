@@ -1,3 +1,4 @@
+using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.Services;
@@ -40,6 +41,31 @@ public sealed class LoginDocument
     }
 }
 
+/// <summary>The texts of the server selection.</summary>
+public static class ServerTexts
+{
+    public const int AllServers = 111633;
+    public const int MyServers = 111634;
+    public const int NoServers = 111635;
+}
+
+/// <summary>The start screen's notice board, as the start window drives it.</summary>
+public interface IStartNoticeBoard
+{
+    /// <summary>The board's address: the template ("{0}" the language) for a language and the height it shows in.</summary>
+    void SetAddress(string template, string language, float height);
+
+    bool IsOpen { get; }
+
+    /// <summary>Opens the board, or closes it when open.</summary>
+    void OnClickAnnounce();
+
+    /// <summary>Called once per frame while the board's text downloads.</summary>
+    void CheckLoad();
+
+    void CloseAnnouncement();
+}
+
 /// <summary>The start window: the chosen server and its status, the server area and the start button.</summary>
 public sealed class GameStartInfoMediator : BaseMediator
 {
@@ -48,6 +74,37 @@ public sealed class GameStartInfoMediator : BaseMediator
     private LoginDocument? _window;
 
     public ServerSelectMediator? ServerSelect { get; private set; }
+
+    private IStartNoticeBoard? _board;
+
+    /// <summary>Makes the notice board over the start window; the start-up gives the announcements' own (none until then).</summary>
+    public static Func<SceneObject, IStartNoticeBoard?> BoardFactory { get; set; } = _ => null;
+
+    /// <summary>The notice board over the start window (its button opens and closes it).</summary>
+    public IStartNoticeBoard? Board => _board;
+
+    /// <summary>The announcement button: the notice board in the player's language opens, or closes when open.</summary>
+    [ReceiveNoti(GameStartInfoNoti.CLICK_ANNOUCEMENT)]
+    public void ToggleAnnouncement()
+    {
+        if (_board == null) return;
+        _board.SetAddress(Server.BaseServerConfig.announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode(), Screen.Height);
+        _board.OnClickAnnounce();
+        if (_board.IsOpen) FrameDelegate.AddUpdateCallback(CheckBoard);
+    }
+
+    private void CheckBoard()
+    {
+        if (_board is not { IsOpen: true })
+        {
+            FrameDelegate.RemoveUpdateCallback(CheckBoard);
+            return;
+        }
+        _board.CheckLoad();
+    }
+
+    /// <summary>The first-run display-quality choice, while it is open.</summary>
+    public GameDisplaySettingMediator? DisplaySetting { get; private set; }
 
     public SceneObject? WindowGO => _window?.GO;
 
@@ -61,7 +118,25 @@ public sealed class GameStartInfoMediator : BaseMediator
         _window = new LoginDocument(parent, WindowPath, "Login", Values());
         _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
         _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
+        _board = BoardFactory(_window.GO);
         _window.On("OpenServers", _ => InitServerSelectMediator());
+        if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();
+    }
+
+    /// <summary>Opens the display-quality choice over the start window (once per device, until it is confirmed).</summary>
+    public void InitDisplaySettingMediator()
+    {
+        if (DisplaySetting != null || _window == null) return;
+        DisplaySetting = new GameDisplaySettingMediator(_window.GO);
+        Module!.RegisterMediator(DisplaySetting);
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.CLOSE_DISPLAY_SETTING_MEDIATOR)]
+    private void RemoveDisplaySettingMediator()
+    {
+        if (DisplaySetting == null) return;
+        Module!.RemoveMediator(DisplaySetting);
+        DisplaySetting = null;
     }
 
     private static Dictionary<string, object?> Values()
@@ -115,6 +190,11 @@ public sealed class GameStartInfoMediator : BaseMediator
     {
         if (ServerSelect != null) Module?.RemoveMediator(ServerSelect);
         ServerSelect = null;
+        if (DisplaySetting != null) Module?.RemoveMediator(DisplaySetting);
+        DisplaySetting = null;
+        FrameDelegate.RemoveUpdateCallback(CheckBoard);
+        if (_board is { IsOpen: true }) _board.CloseAnnouncement();
+        _board = null;
         _window?.Destroy();
         _window = null;
     }
@@ -129,13 +209,51 @@ public sealed class ServerSelectMediator(SceneObject parent) : BaseMediator
 
     public SceneObject? WindowGO => _window?.GO;
 
+    /// <summary>The tabs of the strip, in order; tab 0 is shown first.</summary>
+    public static readonly string[] Tabs = ["Area1", "MyServers"];
+
+    private GameStartInfoProxy? _proxy;
+
+    /// <summary>The tab shown: "Area1" every server in table order, "MyServers" the account's servers.</summary>
+    public string Tab { get; private set; } = Tabs[0];
+
     protected override void OnRegister()
     {
-        var proxy = App!.RetrieveProxy<GameStartInfoProxy>()!;
-        var servers = proxy.ServerIndexedByID.Values.Select(Entry).ToList();
-        var mine = (proxy.GetMyServers() ?? []).Select(Entry).ToList();
-        _window = new LoginDocument(parent, WindowPath, "ServerSelectMain", new Dictionary<string, object?> { ["Servers"] = servers, ["MyServers"] = mine });
+        _proxy = App!.RetrieveProxy<GameStartInfoProxy>()!;
+        Render();
+    }
+
+    /// <summary>Selects a tab by its name; another name changes nothing.</summary>
+    public void SelectTab(string name)
+    {
+        if (!Tabs.Contains(name) || name == Tab) return;
+        Tab = name;
+        Render();
+    }
+
+    /// <summary>The servers the current tab lists.</summary>
+    public List<Server> Listed() => Tab == "MyServers" ? _proxy!.GetMyServers() ?? [] : [.. _proxy!.ServerIndexedByID.Values];
+
+    private void Render()
+    {
+        var proxy = _proxy!;
+        _window?.Destroy();
+        _window = new LoginDocument(parent, WindowPath, "ServerSelectMain", new Dictionary<string, object?>
+        {
+            ["Servers"] = Listed().Select(Entry).ToList(),
+            ["Tabs"] = Tabs.Select((t, i) => new Dictionary<string, object?>
+            {
+                ["Name"] = t,
+                ["Label"] = L.T(i == 0 ? ServerTexts.AllServers : ServerTexts.MyServers),
+                ["Selected"] = t == Tab,
+            }).ToList(),
+            ["Empty"] = L.T(ServerTexts.NoServers),
+        });
         _window.On("Close", _ => SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR));
+        _window.On("Tab", e =>
+        {
+            if (e?.GetString("tab") is { } tab) SelectTab(tab);
+        });
         _window.On("PickServer", e =>
         {
             if (e?.GetString("serverid") is { } text && int.TryParse(text, out var id) && proxy.ServerIndexedByID.TryGetValue(id, out var server))

@@ -79,6 +79,9 @@ public sealed class UserRegisterModule : BaseModule
 
     public NewUserRegisterMediator? Window { get; private set; }
 
+    /// <summary>The scene's roles and camera, while the scene is up.</summary>
+    public CCSceneController? Stage { get; private set; }
+
     /// <summary>The showcase roles by negative template id, once the scene stood up.</summary>
     public Dictionary<long, SceneObject> FakeCharacterLocation { get; } = [];
 
@@ -103,6 +106,8 @@ public sealed class UserRegisterModule : BaseModule
         FakeCharacterLocation.Clear();
         foreach (var job in Jobs.All)
             if (SceneObject.Find("CC_Point/" + job.Anchor) is { } anchor) FakeCharacterLocation[-job.ModelID] = anchor;
+        Stage = new CCSceneController();
+        RegisterMediator(Stage);
         Window = new NewUserRegisterMediator();
         RegisterMediator(Window);
         SDKManager.Current?.SetActiveData(UserExtDataEnum.SELECT_ROLE, Server.SelectedServer.ServerGroupId.ToString(CultureInfo.InvariantCulture));
@@ -133,10 +138,16 @@ public sealed class UserRegisterModule : BaseModule
     {
         if (Window != null) RemoveMediator(Window);
         Window = null;
+        if (Stage != null) RemoveMediator(Stage);
+        Stage = null;
         UnloadModule();
     }
 
-    protected override void OnUnload() => Window = null;
+    protected override void OnUnload()
+    {
+        Window = null;
+        Stage = null;
+    }
 }
 
 /// <summary>Register and delete: the requests on SEND; the replies on RECEIVE.</summary>
