@@ -22,6 +22,7 @@ public static class Program
                               (wait NAME [FRAMES], click NAME, tap X Y, type TEXT, frames N, shot FILE, quit)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
+          --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
         """;
 
     public static int Main(string[] args)
@@ -59,6 +60,7 @@ public static class Program
         };
 
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
+        Client.Features.MainUI.GuidingModule.TutorialsEnabled = cmd.Tutorials;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
         // A map opened by itself walks its main role where the ground is tapped.
@@ -96,7 +98,7 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, bool Tutorials = true)
     {
         public static CommandLine Parse(string[] args)
         {
@@ -104,6 +106,7 @@ public static class Program
             Client.Net.Server? server = null;
             int? frames = null;
             var help = false;
+            var tutorials = true;
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
@@ -122,11 +125,13 @@ public static class Program
                     case "--input": input = Next(); break;
                     case "--server": server = ParseServer(Next()); break;
                     case "--startinfo": startInfo = Next(); break;
+                    case "--no-tutorials": tutorials = false; break;
+                    case "--tutorials": tutorials = true; break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, tutorials);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>
