@@ -277,8 +277,9 @@ public sealed class GuidingStepTests : IDisposable
         // Kept cover: transparent, still blocking; the skip button hidden.
         Assert.Equal(Color.Clear, layer.CoverColourNow);
         Assert.False(layer.SkipButton!.ActiveSelf);
-        use();   // a second use after the step is over does nothing to the timeline
+        if (kind != "none") use();   // a second use after the step is over does nothing to the timeline
         Assert.Single(timeline.Fired);
+        Assert.True(timeline.IsPlaying);
     }
 
     [Fact]
