@@ -172,7 +172,9 @@ public class MainUIWindowTests
         AssertColor(off, 200, 90, HeadArea);
         AssertColor(off, 300, 690, Dock);
         AssertColor(off, 940, 32, GoldIcon);
-        Assert.Equal(0, Count(off, 440, 760, 130, 285, (r, g, b) => Math.Abs(r - 0x1C) < 4 && Math.Abs(g - 0x24) < 4 && Math.Abs(b - 0x33) < 4));
+        // Neither the bust nor the arrow is left behind.
+        Assert.Equal(0, Count(off, 180, 760, 100, 285, (r, g, b) => Math.Abs(r - 0x8A) < 6 && Math.Abs(g - 0x6A) < 6 && Math.Abs(b - 0x48) < 6));
+        Assert.Equal(0, Count(off, 312, 360, 30, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));
     }
 
     private static double Brightness(Png png, int x0, int x1, int y0, int y1)
