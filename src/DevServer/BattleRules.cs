@@ -252,6 +252,9 @@ public sealed class BattleRules
         else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat);
     }
 
+    /// <summary>Told of every battle's end: the session, the campaign and the result.</summary>
+    public Action<Session, int, int>? Ended { get; set; }
+
     /// <summary>
     /// Ends the battle: a victory rewards one of each of the campaign's extra reward items and gives the
     /// character <see cref="Progress.PlayerRules.VictoryExp"/> experience, told after the end.
@@ -260,6 +263,7 @@ public sealed class BattleRules
     {
         if (fight.Result != null) return;
         fight.Result = result;
+        Ended?.Invoke(session, fight.Campaign, result);
         var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
         if (result == Victory)
         {

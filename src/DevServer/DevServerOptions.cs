@@ -23,6 +23,9 @@ public sealed record DevServerOptions
     /// <summary>The folder of the notices (activity feed and notice board); null looks for content/Notices above the server.</summary>
     public string? NoticesFolder { get; init; }
 
+    /// <summary>The chests, dynamic functions, fates, escorts and bags of the tables (empty: none).</summary>
+    public MapContent Content { get; init; } = MapContent.Empty;
+
     /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
     public BattleRules Battles { get; init; } = BattleRules.Empty;
 

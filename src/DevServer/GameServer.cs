@@ -24,7 +24,14 @@ public sealed class GameServer : IDisposable
         Options = options;
         Accounts = accounts ?? new Accounts();
         Characters = new Characters(options.DataFolder);
+        Fogs = new MapFogs(options.DataFolder);
         Accounts.Characters = Characters;
+        // A won battle counts for the fates of the map the character stands on.
+        options.Battles.Ended = (session, campaign, result) =>
+        {
+            if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
+                options.Content.CampaignWon(session, session.PlayerId, w.Map, campaign);
+        };
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, options.MaxGameConnections, _ => { },
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
         builder.Services.AddSingleton(this);
@@ -42,6 +49,9 @@ public sealed class GameServer : IDisposable
 
     /// <summary>The characters of every account, kept in the data folder when there is one.</summary>
     public Characters Characters { get; }
+
+    /// <summary>Each character's fog of war per map, kept beside the characters.</summary>
+    public MapFogs Fogs { get; }
     /// <summary>Levels, experience, resources and tutorial progress of the characters (under <see cref="Gate"/>).</summary>
     public global::DevServer.Progress.PlayerProgress Progress => _progress ??= new global::DevServer.Progress.PlayerProgress(new global::DevServer.Progress.PlayerRules(
         global::DevServer.Progress.GameTables.FromFolder(global::DevServer.Progress.GameTables.FindTablesFolder() ?? throw new DirectoryNotFoundException("content/Tables not found above the server"))));
@@ -174,6 +184,7 @@ public sealed class GameServer : IDisposable
         foreach (var s in Sessions) s.Close();
         KestrelHost.Stop(_app);
         Characters.Dispose();
+        Fogs.Dispose();
     }
 
     /// <summary>Kestrel's entry for each game connection.</summary>

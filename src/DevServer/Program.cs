@@ -73,7 +73,7 @@ public static class Program
     {
         try
         {
-            return options with { World = WorldMaps.Load(folder), Battles = BattleRules.Load(folder) };
+            return options with { World = WorldMaps.Load(folder), Battles = BattleRules.Load(folder), Content = MapContent.Load(folder) };
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -35,8 +35,49 @@ public static class RequestHandlers
         [OpCode.SWEEP_ELITE_MONSTER] = InGame((server, session, request) =>
             session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(BattleRules.CharacterOf(session), ((SweepEliteMonsterReq)request).campaignId))),
         [OpCode.GUIDING_STEP] = LoggedIn(GuidingStep),
+        [OpCode.MINIMAP_GET_FOW] = InGame(GetFog),
+        [OpCode.MINIMAP_SET_FOW] = InGame(SetFog),
         [OpCode.GET_ACTIVITY_INFO] = LoggedIn(ActivityInfo),
+        [OpCode.GET_BAG_INFO] = InGame((s, session, _) => session.Send(OpCode.GET_BAG_INFO, s.Options.Content.Bag(session.PlayerId))),
+        [OpCode.GET_CHEST_INFO] = InGame((s, session, r) => session.Send(OpCode.GET_CHEST_INFO, s.Options.Content.Chests(session.PlayerId, ((GetChestReq)r).mapId))),
+        [OpCode.OPEN_CHEST] = InGame(OpenChest),
+        [OpCode.DYNAMIC_FUNCTION_GET_INFO] = InGame((s, session, r) => session.Send(OpCode.DYNAMIC_FUNCTION_GET_INFO, s.Options.Content.DynamicInfo(session.PlayerId, ((GetMapDynamicInfoReq)r).mapId))),
+        [OpCode.DYNAMIC_FUNCTION_TRIGGER] = InGame(TriggerDynamic),
+        [OpCode.COLLECTING_GET_ITEM] = InGame(Collect),
+        [OpCode.GET_MAP_FATE_LIST] = InGame((s, session, r) => session.Send(OpCode.GET_MAP_FATE_LIST, s.Options.Content.Fates(session.PlayerId, ((GetMapFateListReq)r).mapId))),
+        [OpCode.GET_FATE_HP_PERCENT] = InGame(FateStatus),
+        [OpCode.START_PROTECTION] = InGame((s, session, r) => session.Send(OpCode.START_PROTECTION, s.Options.Content.StartEscort(session.PlayerId, ((ProtectionStartReq)r).protectionId))),
+        [OpCode.END_PROTECTION] = InGame((s, session, r) => session.Send(OpCode.END_PROTECTION, s.Options.Content.EndEscort(session.PlayerId, ((ProtectionEndReq)r).protectionId))),
     }.ToFrozenDictionary();
+
+    /// <summary>The map the character stands on, or 0.</summary>
+    private static int MapOf(GameServer server, Session session) => server.Options.World.Where(session.PlayerId)?.Map ?? 0;
+
+    /// <summary>A chest of the character's map: opened when it stands and its cost is met, refused otherwise.</summary>
+    private static void OpenChest(GameServer server, Session session, object request) =>
+        session.Send(OpCode.OPEN_CHEST, server.Options.Content.OpenChest(session, session.PlayerId, MapOf(server, session),
+            server.Progress.Get(session.PlayerId).Level, (OpenChestReq)request));
+
+    /// <summary>A use of a dynamic function of the character's map; one used up or elsewhere is a bad request.</summary>
+    private static void TriggerDynamic(GameServer server, Session session, object request)
+    {
+        if (server.Options.Content.Trigger(session.PlayerId, MapOf(server, session), ((TriggerMapDynamicReq)request).dynamicId) is { } res) session.Send(OpCode.DYNAMIC_FUNCTION_TRIGGER, res);
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    /// <summary>The reward of a gathering item of the character's map; anything else is a bad request.</summary>
+    private static void Collect(GameServer server, Session session, object request)
+    {
+        if (server.Options.Content.Collect(session, session.PlayerId, MapOf(server, session), ((MapCollectReq)request).dynamicId) is { } res) session.Send(OpCode.COLLECTING_GET_ITEM, res);
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
+
+    private static void FateStatus(GameServer server, Session session, object request)
+    {
+        var req = (GetFateHpPercentReq)request;
+        if (server.Options.Content.FateStatus(session.PlayerId, req.mapId, req.fateId) is { } res) session.Send(OpCode.GET_FATE_HP_PERCENT, res);
+        else GameServer.SendError(session, ServerError.BadRequest);
+    }
 
     public static bool TryGet(short code, [MaybeNullWhen(false)] out RequestHandler handler) => Table.TryGetValue(code, out handler);
 
@@ -244,6 +285,26 @@ public static class RequestHandlers
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
         // Then the character's level, experience and resources, which the main display shows.
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
+    }
+
+    /// <summary>The character's stored fog of a map (empty when there is none).</summary>
+    private static void GetFog(GameServer server, Session session, object request)
+    {
+        var mapId = ((GetMapFogReq)request).mapId;
+        session.Send(OpCode.MINIMAP_GET_FOW, new GetMapFogRes { mapId = mapId, mapFog = server.Fogs.Get(session.PlayerId, mapId) });
+    }
+
+    /// <summary>Keeps the character's fog of a map as sent; fog bytes past the size limit are a bad request and change nothing.</summary>
+    private static void SetFog(GameServer server, Session session, object request)
+    {
+        var req = (RecordMapFogReq)request;
+        var fog = req.mapFog ?? [];
+        if (!server.Fogs.Set(session.PlayerId, req.mapId, fog))
+        {
+            GameServer.SendError(session, ServerError.BadRequest);
+            return;
+        }
+        session.Send(OpCode.MINIMAP_SET_FOW, new RecordMapFogRes { mapFog = fog });
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)

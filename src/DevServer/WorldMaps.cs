@@ -159,6 +159,8 @@ public sealed class WorldMaps
             int.TryParse(Text(column), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v
             : Text(column).Length == 0 ? 0 : throw new InvalidDataException($"{table}: \"{Text(column)}\" in {column} is not a number");
 
+        public bool Has(string column) => Array.IndexOf(names, column) >= 0;
+
         public string Text(string column)
         {
             var i = Array.IndexOf(names, column);

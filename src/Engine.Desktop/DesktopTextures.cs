@@ -15,6 +15,7 @@ internal sealed class DesktopTextures : IDisposable
     public uint Get(Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (texture is PixelTexture pixels) return GetPixels(pixels);
         if (_textures.TryGetValue(texture, out var t)) return t.Id;
         switch (texture)
         {
@@ -29,6 +30,36 @@ internal sealed class DesktopTextures : IDisposable
                 break;
         }
         _textures[texture] = t;
+        return t.Id;
+    }
+
+    private readonly Dictionary<PixelTexture, int> _versions = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A game-written RGBA texture: made on first use, its pixels uploaded again whenever they changed.</summary>
+    private unsafe uint GetPixels(PixelTexture texture)
+    {
+        if (texture.IsDestroyed || texture.Format != Engine.TextureFormat.RGBA32 || !texture.IsReadable) return Rlgl.GetTextureIdDefault();
+        if (!_textures.TryGetValue(texture, out var t))
+        {
+            var image = Raylib.GenImageColor(texture.Width, texture.Height, Raylib_cs.Color.Blank);
+            t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            _textures[texture] = t;
+            _versions[texture] = -1;
+        }
+        if (_versions[texture] != texture.Version)
+        {
+            // The engine keeps rows from the bottom; raylib takes them from the top, like an image file.
+            var bottomUp = texture.GetRawLevel(0);
+            var rowBytes = texture.Width * 4;
+            var topDown = new byte[bottomUp.Length];
+            for (var y = 0; y < texture.Height; y++)
+                Buffer.BlockCopy(bottomUp, y * rowBytes, topDown, (texture.Height - 1 - y) * rowBytes, rowBytes);
+            fixed (byte* p = topDown) Raylib.UpdateTexture(t, p);
+            _versions[texture] = texture.Version;
+        }
         return t.Id;
     }
 
@@ -52,12 +83,15 @@ internal sealed class DesktopTextures : IDisposable
         }
         else if (_textures.Remove(texture, out var t))
         {
+            if (texture is PixelTexture pixels) _versions.Remove(pixels);
             _retired.Add(t);
         }
     }
 
     public void EndFrame()
     {
+        // Game-written textures destroyed by the game give their GPU copies back.
+        foreach (var pixels in _versions.Keys.Where(p => p.IsDestroyed).ToArray()) Retire(pixels);
         foreach (var t in _retired) Raylib.UnloadTexture(t);
         foreach (var t in _retiredTargets) Raylib.UnloadRenderTexture(t);
         _retired.Clear();
@@ -72,9 +106,10 @@ internal sealed class DesktopTextures : IDisposable
         foreach (var (tex, t) in _textures)
         {
             if (tex is RenderTexture rt && _targets.TryGetValue(rt, out var target)) Raylib.UnloadRenderTexture(target);
-            else if (tex is Engine.UI.Texture2D) Raylib.UnloadTexture(t);
+            else if (tex is Engine.UI.Texture2D or PixelTexture) Raylib.UnloadTexture(t);
         }
         _textures.Clear();
+        _versions.Clear();
         _targets.Clear();
     }
 }

@@ -204,7 +204,21 @@ public class EnvObjectInteractor : BaseUnitInteractor
 /// <summary>The interactor of a unit that carries a map function object; the exploration's function objects act on it.</summary>
 public class FunctionObjectCarrier : BaseUnitInteractor
 {
+    /// <summary>Told when a carrier starts and when it is destroyed (the exploration keeps the carriers of its function objects).</summary>
+    public static Action<FunctionObjectCarrier>? Registered { get; set; }
+    public static Action<FunctionObjectCarrier>? Unregistered { get; set; }
+
     public object? CarriedFunctionObject { get; set; }
+
+    protected override void Start() => Registered?.Invoke(this);
+
+    protected override void OnDestroy() => Unregistered?.Invoke(this);
+
+    /// <summary>A tap on the unit is a tap on the object it carries.</summary>
+    public override void OnClick()
+    {
+        if (CarriedFunctionObject is BaseUnitInteractor carried) carried.OnClick();
+    }
 }
 
 /// <summary>An environment object placed by a dynamic map function.</summary>
@@ -235,15 +249,31 @@ public sealed class DynamicObjectModel(DynamicObject owner) : EnvObjectModel(own
         var vo = (DynamicObjectVO)unit.VO;
         var f = model.AddComponent<DynamicFunctionObject>();
         f.Unit = unit;
+        unitInteractor = f;
         f.ConditionID = vo.ConditionID;
         f.DynamicFunctionID = vo.DynamicFunctionID;
     }
 }
 
 /// <summary>The dynamic-function object on a dynamic object's model (the exploration handles its taps).</summary>
-public class DynamicFunctionObject : Behaviour
+public class DynamicFunctionObject : BaseUnitInteractor
 {
-    public BaseUnit? Unit { get; set; }
     public int ConditionID { get; set; }
     public int DynamicFunctionID { get; set; }
+
+    /// <summary>The kind of the function (INVALID while its row has several kinds) and what it opens.</summary>
+    public FunctionObjectEnum FunctionType { get; set; } = FunctionObjectEnum.INVALID;
+    public int FunctionID { get; set; }
+    public int ContentID { get; set; }
+
+    /// <summary>Cleared while the object is being used (gathered): arrivals at it do nothing.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Told at the object's first frame and when it is destroyed (the exploration indexes them).</summary>
+    public static Action<DynamicFunctionObject>? Registered { get; set; }
+    public static Action<DynamicFunctionObject>? Unregistered { get; set; }
+
+    protected override void Start() => Registered?.Invoke(this);
+
+    protected override void OnDestroy() => Unregistered?.Invoke(this);
 }

@@ -61,6 +61,57 @@ public sealed class PixelTexture : Texture
         _ => throw new ArgumentOutOfRangeException(nameof(format)),
     };
 
+    /// <summary>Raised by every write, so the drawing backend knows when to upload the pixels again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>One pixel of level 0 of an RGBA32 texture, (0, 0) at the lower left.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        RequirePixelAccess(x, y);
+        var l = _levels[0];
+        var i = (y * Width + x) * 4;
+        return new Color(l[i] / 255f, l[i + 1] / 255f, l[i + 2] / 255f, l[i + 3] / 255f);
+    }
+
+    /// <summary>Writes one pixel of level 0 of an RGBA32 texture; points outside it are skipped.</summary>
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        RequirePixelAccess(x, y);
+        var l = _levels[0];
+        var i = (y * Width + x) * 4;
+        l[i] = ToByte(c.R);
+        l[i + 1] = ToByte(c.G);
+        l[i + 2] = ToByte(c.B);
+        l[i + 3] = ToByte(c.A);
+        Version++;
+    }
+
+    /// <summary>Fills level 0 of an RGBA32 texture with one colour.</summary>
+    public void Fill(Color c)
+    {
+        RequirePixelAccess(0, 0);
+        var l = _levels[0];
+        byte r = ToByte(c.R), g = ToByte(c.G), b = ToByte(c.B), a = ToByte(c.A);
+        for (var i = 0; i < l.Length; i += 4)
+        {
+            l[i] = r;
+            l[i + 1] = g;
+            l[i + 2] = b;
+            l[i + 3] = a;
+        }
+        Version++;
+    }
+
+    private void RequirePixelAccess(int x, int y)
+    {
+        RequireReadable();
+        if (Format != TextureFormat.RGBA32) throw new InvalidOperationException($"{Name}: single pixels need RGBA32, not {Format}");
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
     public bool IsCompressed => Format is TextureFormat.ETC_RGB4 or TextureFormat.ETC2_RGBA1 or TextureFormat.ETC2_RGBA8;
 
     public byte[] GetRawLevel(int level) => _levels[level];
@@ -92,6 +143,7 @@ public sealed class PixelTexture : Texture
         var w = LevelWidth(level);
         var h = LevelHeight(level);
         if (rgba.Length != w * h * 4) throw new ArgumentException($"{Name}: level {level} takes {w * h * 4} bytes, not {rgba.Length}");
+        Version++;
         if (Format == TextureFormat.RGBA32)
         {
             _levels[level] = (byte[])rgba.Clone();
@@ -113,6 +165,7 @@ public sealed class PixelTexture : Texture
         var total = 0;
         foreach (var l in _levels) total += l.Length;
         if (data.Length != total) throw new ArgumentException($"{Name}: raw data of {data.Length} bytes for levels of {total}");
+        Version++;
         var at = 0;
         foreach (var l in _levels)
         {

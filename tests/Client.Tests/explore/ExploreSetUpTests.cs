@@ -60,8 +60,8 @@ public sealed class ExploreSetUpTests : WorldTest
         Host.Advance(0.15);
         Assert.Contains(ExploreNoti.EXPLORE_MODULE_LOADED, _heard);
         Assert.True(module.Controller!.Enabled);
-        // The sub-modules not built yet are named as absent, not dropped silently.
-        Assert.Contains("FuncObjModule", FeatureModules.Absent);
+        // The map's sub-modules are loaded with it.
+        Assert.NotNull(App.ModuleManager.GetLastModule("FuncObjModule"));
 
         App.ModuleManager.UnloadModule<ExploreModule>();
         Assert.Null(Registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE));

@@ -75,6 +75,10 @@ public sealed class ExploreLoopbackTests : IDisposable
         var proxy = _h.Player.PlayerApp.RetrieveProxy<ExploreMultiplayerProxy>()!;
         Assert.Equal([Them], proxy.GetPlayersOnMap().Select(p => p.PlayerID));
         var role = (Role)Registry.GetUnitByRemoteId(Them)!;
+        // Its mark on the mini map: another player's, under the fog.
+        var mark = Assert.IsType<RoleMiniMapElement>(role.MiniMapElement);
+        Assert.Equal(("Mini_Map_Other_Player_Icon", MiniMapLayer.UNREVEALED), (mark.IconSprite, mark.Layer));
+        Assert.Same(mark, GameScene.Instance.MiniMapManager!.GetElementByID(mark.GetID()));
 
         // The other walks: its report moves its role here.
         var start = role.Model!.GO!.Transform.Position;
@@ -85,6 +89,7 @@ public sealed class ExploreLoopbackTests : IDisposable
         // The other transfers to the field: it disappears here.
         _other.Socket!.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Field });
         _h.RunUntil(() => !Registry.HasUnitByRemoteId(Them));
+        Assert.False(GameScene.Instance.MiniMapManager!.HasElement(mark.GetID()));
         Assert.Empty(proxy.GetPlayersOnMap());
     }
 

@@ -105,6 +105,8 @@ public sealed class ChestConditionConfigVO : BaseConfigVO
     [ConfigField("cost_type")] public int CostType;
     [ConfigField("cost_param")] public int CostParam;
     [ConfigField("chest_id")] public string ChestID = "";
+    /// <summary>The map positions chests of this row stand on (the server places them there).</summary>
+    [ConfigField("pos_ids", Ignorable = true)] public string PosIdsStr = "";
 
     public ChestCostType CostTypeEnum;
 

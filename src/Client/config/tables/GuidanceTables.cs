@@ -176,4 +176,7 @@ public sealed class ProtectionConfigVO : BaseConfigVO
 public sealed class ProtectionConfigManager : ConfigManager<ProtectionConfigManager>
 {
     public ProtectionConfigVO? GetProtectionVOByID(int id) => Get<ProtectionConfigVO>(id);
+
+    /// <summary>The first escort of an NPC, or null.</summary>
+    public ProtectionConfigVO? GetProtectionVOByNpc(int npcId) => All<ProtectionConfigVO>().FirstOrDefault(p => p.NpcId == npcId);
 }

@@ -147,8 +147,13 @@ public sealed class NPCConfigVO : BaseRoleConfigVO
     [ConfigField("area_id"), RefersTo(typeof(AreaConfigManager))] public int AreaID;
     [ConfigField("idle_chats"), TextId(IdCell.List)] public string IdleChatsStr = "";
     [ConfigField("model_scale")] public int ModelScale;
+    /// <summary>The dialog lines (task-dialogue rows) the NPC greets with when no quest speaks for it; empty for none.</summary>
+    [ConfigField("greeting", Ignorable = true)] public string GreetingStr = "";
+    /// <summary>The episode (below "Episodes/") played when the greeting ends; empty for none.</summary>
+    [ConfigField("episode", Ignorable = true)] public string Episode = "";
 
     public int[] IdleChatsArr = [];
+    public int[] GreetingArr = [];
 
     public float RealModelScale => ModelScale / 10f;
 
@@ -159,6 +164,7 @@ public sealed class NPCConfigVO : BaseRoleConfigVO
         NameKey = NPCNameKey;
         IconID = ModelId;
         IdleChatsArr = ConvertUtil.GetIntArr(IdleChatsStr, ',');
+        GreetingArr = GreetingStr.Length == 0 ? [] : ConvertUtil.GetIntArr(GreetingStr, ',');
     }
 }
 

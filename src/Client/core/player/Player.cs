@@ -21,6 +21,9 @@ public class Player : EasyNotiReceiver, IDisposable
     /// <summary>The id of the logged-in character, set by the login.</summary>
     public long PlayerID { get; set; }
 
+    /// <summary>A stand-in player that plays no one's character (map triggers ignore its roles).</summary>
+    public bool IsMockPlayer { get; set; }
+
     /// <summary>"Player" and a number unique in the process.</summary>
     public string PlayerName { get; }
 

@@ -6,6 +6,7 @@ using Client.Features.Login;
 using Client.Net;
 using Client.UI;
 using Client.World;
+using Engine;
 using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
@@ -186,6 +187,10 @@ public sealed class CampaignModule : BaseModule
         BattleModule.JoinBattleID = app => app.RetrieveProxy<CampaignProxy>() is { IsJoining: true } p ? p.JoinBattleID : null;
         BattleModule.CurrentCampaignID = app => app.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
         BattleModule.FloatingTip = (text, seconds) => Tip.Show(text, seconds);
+        // The map content's fights (fates, dynamic functions, escorts) come through this gateway.
+        FightSeams.CreateInstance = r => SendNotification(CampaignNoti.CREATE_INSTANCE,
+            new InstanceInfo((InstanceSourceTypeEnum)r.SourceType, r.CampaignID, r.TriggerObject, r.DynamicConditionID, 0));
+        FightSeams.SourceOf = o => o is InstanceInfo i ? (int)i.SourceType : 0;
     }
 
     protected override void OnUnload()
@@ -195,6 +200,8 @@ public sealed class CampaignModule : BaseModule
         BattleModule.JoinBattleID = _ => null;
         BattleModule.CurrentCampaignID = _ => 0;
         BattleModule.FloatingTip = (text, _) => Tavlin.Debug.LogError(text);
+        FightSeams.CreateInstance = r => EngineLog.Log("campaign gateway is not loaded: fight " + r.CampaignID + " not asked for");
+        FightSeams.SourceOf = o => o is FightRequest r ? r.SourceType : 0;
         HideCampaignInfo();
     }
 

@@ -1,5 +1,8 @@
 using Client.Core;
 using Client.Features.MainUI;
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
 
 namespace Client.Features.Character;
 
@@ -16,6 +19,9 @@ public sealed class BagProxy : BaseProxy
 
     /// <summary>The template ids of the equipment lying in the bag (not worn).</summary>
     public IEnumerable<int> EquipIds => _items.OfType<EquipVO>().Where(e => !e.isEquiped).Select(e => e.TemplateID);
+
+    /// <summary>How many of an item (by template) the bag holds; 0 for none.</summary>
+    public int GetItemCount(int templateId) => _items.Where(i => i.TemplateID == templateId).Sum(i => i.Amount);
 
     [ReceiveNoti(BagNoti.RECEIVE_BAG_INFO)]
     public void OnBagInfo(BagInfo bag)
@@ -46,7 +52,7 @@ public sealed class BagProxy : BaseProxy
     }
 }
 
-/// <summary>Keeps the bag for the world's life and lets the equipment tip see the equipment in it.</summary>
+/// <summary>Keeps the bag for the world's life, asks for its content when the world starts and lets the equipment tip see the equipment in it.</summary>
 [RequireProxy(typeof(BagProxy), true)]
 public sealed class BagModule : BaseModule
 {
@@ -54,6 +60,7 @@ public sealed class BagModule : BaseModule
     {
         var bag = App!.RetrieveProxy<BagProxy>()!;
         EquipTipView.InBag = () => bag.EquipIds;
+        Player?.Socket?.GetCommand(OpCode.GET_BAG_INFO)?.AddRequest(new GetBagInfoReq());
     }
 
     protected override void OnUnload() => EquipTipView.InBag = () => [];

@@ -194,6 +194,7 @@ public sealed class ExploreBackgroundModule : BaseModule
         // Positions are reported only once the explore scene is ready; each report is where the role re-enters.
         BehaviourHooks.IsExploreLoaded = () => _proxy?.SceneLoaded == true;
         StateRunToNavMesh.PositionReported = p => _proxy?.SetCurrentPosition(p);
+        GameScene.ResetScenario = () => Scenario.Scenerio.Instance.Reset();
         foreach (var name in Roster) FeatureModules.Load((Core.PlayerApp)App!, name);
     }
 
@@ -201,6 +202,8 @@ public sealed class ExploreBackgroundModule : BaseModule
     {
         BehaviourHooks.IsExploreLoaded = () => true;
         StateRunToNavMesh.PositionReported = null;
+        GameScene.ResetScenario = () => { };
+        Scenario.LuaClient.Instance?.Destroy();
     }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP)]
@@ -208,6 +211,8 @@ public sealed class ExploreBackgroundModule : BaseModule
     {
         var area = _proxy!.CurrentAreaID;
         UnloadModule<ExploreModule>();
+        ExploreSeams.ResetMapContent();
+        App!.RetrieveProxy<DynamicFunctionProxy>()?.Reset();
         Dialog.Clear();
         GameScene.Instance.CurrentAreaID = area;
         LoadModule<SceneLoadingModule>(false, area, typeof(ExploreModule));

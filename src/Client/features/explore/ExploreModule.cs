@@ -22,11 +22,30 @@ public static class ExploreSeams
     /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
     public static Func<PlayerApp, IReadOnlyList<RoleVO>> BattleCompanions { get; set; } = _ => [];
 
-    /// <summary>Starts the script client once per run (the script feature fills it).</summary>
-    public static Action<long> StartScripts { get; set; } = _ => EngineLog.Log("script client is not built yet");
+    /// <summary>Starts the script client once per run: the script folder's entry file with the main role's id.</summary>
+    public static Action<long> StartScripts { get; set; } = id => Scenario.LuaClient.Start(id);
 
-    /// <summary>Places the map's function objects (the function-object feature fills it).</summary>
-    public static Action<int> PlaceFunctionObjects { get; set; } = _ => { };
+    /// <summary>Places the map's function objects on its positions (made here when the map has none of its own yet).</summary>
+    public static Action<int> PlaceFunctionObjects { get; set; } = area =>
+    {
+        // Positions left from another map or an earlier scene (their markers gone) are made afresh.
+        var positions = MapPositionManager.GetCurrentMapPositions();
+        if (positions.Exists(p => p.Config.MapId != area || p.GO is not { IsAlive: true })) MapPositionManager.Reset();
+        if (MapPositionManager.GetCurrentMapPositions().Count == 0) MapPositionManager.CreateMapPositions(area);
+        FunctionObjectCarrier.Registered = c => FuncObjManager.Instance.RegFuncObjCarrier(c);
+        FunctionObjectCarrier.Unregistered = c => FuncObjManager.Instance.RemoveFunctionCarrier(c);
+        FuncObjManager.Instance.UpdateMapFunctionObjects();
+    };
+
+    /// <summary>Forgets the map's function objects of every kind before an area change.</summary>
+    public static void ResetMapContent()
+    {
+        FuncObjManager.Instance.Reset();
+        DynamicFunctionObjectManager.Reset();
+        ChestObjectManager.Instance.Reset();
+        FateFuntionObjectManager.Instance.Reset();
+        MapPositionManager.Reset();
+    }
 }
 
 /// <summary>
@@ -54,6 +73,7 @@ public sealed class ExploreModule : BaseModule
     private readonly EventCenter.Handler _onReach;
     private readonly EventCenter.Handler _onStartRunning;
     private readonly EventCenter.Handler _onStopRunning;
+    private readonly EventCenter.Handler _onEnterTrigger;
     private bool _sceneSetUp;
 
     public ExploreModule()
@@ -65,6 +85,7 @@ public sealed class ExploreModule : BaseModule
         _onReach = (s, a) => OnReachingTarget(s as BaseUnit, a.param);
         _onStartRunning = (_, _) => SendNotification(ExploreNoti.START_MOVING_ON_NAV_MESH);
         _onStopRunning = (_, _) => SendNotification(ExploreNoti.STOP_MOVING_ON_NAV_MESH);
+        _onEnterTrigger = (s, _) => OnEnterTrigger(s as FunctionObject);
     }
 
     public Role? MainRole => _mainRole;
@@ -81,6 +102,7 @@ public sealed class ExploreModule : BaseModule
         ev.AddEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
         ev.AddEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);
         ev.AddEventListener(ExploreNoti.STOP_MOVING_ON_NAV_MESH, _onStopRunning);
+        ev.AddEventListener(ExploreNoti.ENTER_TRIGGER, _onEnterTrigger);
         Timer.AddCallback(_pollBattleState, BattleStatePollInterval, false);
         if (Parameters.Count > 0 && Parameters[0] is true) OnSceneLoaded();
     }
@@ -149,6 +171,7 @@ public sealed class ExploreModule : BaseModule
             };
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
+            _mainRole?.InitMiniMapElement();
             if (_mainRole != null) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
             SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
         }
@@ -227,21 +250,56 @@ public sealed class ExploreModule : BaseModule
         else SendNotification(ExploreNoti.CLICK_ROLE, role, role.RoleVO.roleType);
     }
 
-    /// <summary>An arrival: a role's interaction area, a role or a carried campaign spot is announced; every arrival but one at a ground point stops quest navigation.</summary>
+    /// <summary>
+    /// A walk into a function object's trigger box is announced with its kind; a transfer point's asks
+    /// for the transfer to the point's map.
+    /// </summary>
+    public void OnEnterTrigger(FunctionObject? fo)
+    {
+        if (fo == null) return;
+        SendNotification(ExploreNoti.ENTER_TRIGGER, fo, fo.FunctionType);
+        if (fo.FunctionType != FunctionObjectEnum.TRANSFER || MapTransPosConfigManager.Instance.GetTransPosByID(fo.FunctionID) is not { } row) return;
+        EngineLog.Log("transfer point " + fo.FunctionID.ToString(CultureInfo.InvariantCulture) + " to map " + row.MapId.ToString(CultureInfo.InvariantCulture));
+        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO
+        {
+            AreaID = row.MapId,
+            TransID = fo.FunctionID,
+            Position = new Vector3(row.BirthX, row.BirthY, row.BirthZ) / 100f,
+        }, CommDir.SEND);
+    }
+
+    /// <summary>
+    /// An arrival: a role's interaction area, a role, a function object (or its carrier), a carried
+    /// campaign spot, a dynamic function's object or an environment object is announced; every
+    /// arrival but one at a ground point stops quest navigation.
+    /// </summary>
     public void OnReachingTarget(BaseUnit? who, object? destination)
     {
         switch (destination)
         {
             case Vector3:
                 return;
+            case FunctionObjectCarrier { CarriedFunctionObject: FunctionObject } carrier:
+                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER, carrier);
+                break;
+            case FunctionObjectCarrier { CarriedFunctionObject: ICampaignFunctionObject carried }:
+                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, carried, carried.FunctionType);
+                break;
+            case DynamicFunctionObject dyn:
+                SendNotification(DynamicFunctionNoti.REACH_DYNAMIC_FUNCTION_OBJECT, dyn);
+                break;
+            case FunctionObject fo:
+                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, fo.FunctionType);
+                break;
+            case EnvObjectInteractor env:
+                SendNotification(ExploreNoti.REACH_ENV_OBJECT, env, env.EnvObject?.EnvVO.EnvObjType ?? EnvObjTypeEnum.UNKNOWN);
+                SendNotification(ExploreNoti.REACH_ENV_OBJECT_WITH_ID, env, env.EnvObject?.EnvVO.EnvID ?? 0L);
+                break;
             case RoleInteractor { Role: { } visitee }:
                 SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
                 break;
             case Role visitee:
                 SendNotification(ExploreNoti.REACH_ROLE, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
-                break;
-            case FunctionObjectCarrier { CarriedFunctionObject: ICampaignFunctionObject carried }:
-                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, carried, carried.FunctionType);
                 break;
         }
         SendNotification(ExploreOutgoing.TASK_NAV_STOP);
@@ -261,7 +319,7 @@ public sealed class ExploreModule : BaseModule
 
     protected override void OnUnload()
     {
-                FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");
+        FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");
         foreach (var name in new[] { ExploreOutgoing.HIDE_MAIN_UI, ExploreOutgoing.HIDE_ICON, ExploreOutgoing.HIDE_CHAT, ExploreOutgoing.REMOVE_FASHION_PANEL, ExploreOutgoing.GUILD_CLOSE })
             SendNotification(name);
         var ev = EventCenter.Instance;
@@ -269,6 +327,7 @@ public sealed class ExploreModule : BaseModule
         ev.RemoveEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
         ev.RemoveEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);
         ev.RemoveEventListener(ExploreNoti.STOP_MOVING_ON_NAV_MESH, _onStopRunning);
+        ev.RemoveEventListener(ExploreNoti.ENTER_TRIGGER, _onEnterTrigger);
         Timer.RemoveCallback(_pollBattleState);
         Timer.RemoveCallback(_realOnSceneLoaded);
         if (_mainRole != null) GameScene.Instance.SceneManager?.RemoveUnit(_mainRole, false);

@@ -92,7 +92,10 @@ public sealed class ExploreMultiplayerModule : BaseModule
         if (GameScene.Instance.SceneManager is not { } registry || registry.HasUnitByRemoteId(p.PlayerID)) return;
         var vo = p.Role;
         vo.SceneType = GameUtil.GetCurrentSceneType();
+        // Another player is a player's character whatever its character id says.
+        if (vo.RoleType == RoleTypeEnum.UNKNOWN) vo.roleType = RoleTypeEnum.MAIN_ROLE;
         if (registry.AddRole(vo, null, false) is not { } role) return;
+        role.InitMiniMapElement();
         NameLabel(role, p.PlayerName, GameSystemSetting.DisplayOtherCharacterName);
         if (p.MountID > 0) role.Mount(p.MountID);
     }

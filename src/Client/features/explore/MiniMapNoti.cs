@@ -1,8 +1,29 @@
 namespace Client.Features.Explore;
 
-/// <summary>Notification names of the mini map and its fog of war.</summary>
+/// <summary>Notification and event names of the mini map and its fog of war; every name begins with <see cref="HEAD"/>.</summary>
 public static class MiniMapNoti
 {
-    public const string GET_FOW_NET = "minimapget_fow_net";
-    public const string SET_FOW_NET = "minimapset_fow_net";
+    public const string HEAD = "minimap";
+    public const string ON_CLICK_MINIAMP = HEAD + "on_click_miniamp";
+    public const string SHOW_MAIN_UI_CENTER_MAP = HEAD + "show_main_ui_center_map";
+    public const string CLOSE_MAIN_UI_CENTER_MAP = HEAD + "close_main_ui_center_map";
+    public const string UPDATE_MINIMAP_ROLE_ICON = HEAD + "update_minimap_role_icon";
+    public const string LOCK_TARGET = HEAD + "lock_target";
+    public const string UNLOCK_TARGET = HEAD + "unlock_target";
+    public const string DEBUG_TURN_ON_OFF_FOW = HEAD + "turn_on_off_fow";
+    public const string GET_FOW_NET = HEAD + "get_fow_net";
+    public const string SET_FOW_NET = HEAD + "set_fow_net";
+    public const string UPDATE_FOW_NET = HEAD + "update_fow_net";
+    public const string UPDATE_FOW = HEAD + "update_fow";
+}
+
+/// <summary>Notification and event names of the world map; every name begins with <see cref="HEAD"/>.</summary>
+public static class WorldMapNoti
+{
+    public const string HEAD = "world_map";
+    public const string CLICK_AREA = HEAD + "click_area";
+    public const string CLOSE = HEAD + "close_mediator";
+    public const string TRANSFER_BACK_TO_EXPLORE = HEAD + "transfer_back_to_explore";
+    public const string SWITCH_LEVEL = HEAD + "switch_level";
+    public const string SWITCH_SCENE_TYPE = HEAD + "switch_scene_type";
 }

@@ -47,6 +47,45 @@ public sealed class LuaSandbox
 
     public object? GetGlobal(string name) => FromLua(_script.Globals.Get(name));
 
+    /// <summary>Sets a global to a table of plain values (numbers, texts, truth values); nested values are not copied.</summary>
+    public void SetTable(string name, IEnumerable<KeyValuePair<string, object?>> values)
+    {
+        var table = new Table(_script);
+        foreach (var (k, v) in values) table[k] = ToLua(v);
+        _script.Globals[name] = table;
+    }
+
+    /// <summary>
+    /// Makes a host function callable from Lua by a global name: it takes the call's arguments as
+    /// .NET values and gives back one value. What a script may do is exactly the set of such functions.
+    /// </summary>
+    public void SetFunction(string name, Func<object?[], object?> function) =>
+        _script.Globals[name] = DynValue.NewCallback((_, args) =>
+        {
+            var values = new object?[args.Count];
+            for (var i = 0; i < args.Count; i++) values[i] = FromLuaValue(args[i]);
+            return ToLua(function(values));
+        }, name);
+
+    /// <summary>Whether a global names a Lua function.</summary>
+    public bool HasFunction(string name) => _script.Globals.Get(name).Type == DataType.Function;
+
+    /// <summary>Calls a global Lua function with plain arguments under the instruction limit; a missing function is an error.</summary>
+    /// <exception cref="ScriptRuntimeException">the function is missing or failed</exception>
+    /// <exception cref="ScriptTimeoutException">the call ran too long</exception>
+    public object? Call(string functionName, params object?[] args)
+    {
+        var function = _script.Globals.Get(functionName);
+        if (function.Type != DataType.Function) throw new ScriptRuntimeException("no function " + functionName);
+        var coroutine = _script.CreateCoroutine(function).Coroutine;
+        coroutine.AutoYieldCounter = InstructionLimit;
+        var result = coroutine.Resume(args.Select(ToLua).ToArray());
+        if (coroutine.State == CoroutineState.ForceSuspended) throw new ScriptTimeoutException(InstructionLimit);
+        return FromLua(result.Type == DataType.Tuple ? (result.Tuple.Length > 0 ? result.Tuple[0] : DynValue.Nil) : result);
+    }
+
+    private static object? FromLuaValue(DynValue value) => value.Type == DataType.Function ? null : FromLua(value);
+
     /// <summary>Runs a chunk and returns its first result as a .NET value (double, string, bool or null).</summary>
     /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
     /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>

@@ -108,3 +108,4 @@ public sealed class Sprite
         return new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
     }
 }
+

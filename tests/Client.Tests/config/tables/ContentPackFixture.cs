@@ -27,7 +27,7 @@ public sealed class ContentPackFixture : IDisposable
     /// <summary>The repository's content folder.</summary>
     public static string SourceContent => Path.Combine(RepositoryRoot, "content");
 
-    /// <summary>The shipped content packed once for the run, with its models beside the tables: what the loopback world tests play on.</summary>
+    /// <summary>The shipped content packed once for the run, with its models, scripts, episodes and windows beside the tables: what the loopback world tests play on.</summary>
     public static string PackedWithModels => PackedWithModelsOnce.Value;
 
     private static readonly Lazy<string> PackedWithModelsOnce = new(() =>
@@ -35,6 +35,8 @@ public sealed class ContentPackFixture : IDisposable
         var output = Path.Combine(Directory.CreateTempSubdirectory("world-pack-").FullName, "content");
         ContentPack.Pack(SourceContent, output, ConfigContainer.DefaultKey);
         CopyFolder(Path.Combine(SourceContent, "Models"), Path.Combine(output, "Models"));
+        // The map content's scripts, episodes and windows.
+        foreach (var folder in new[] { "Scripts", "Episodes", "UI" }) CopyFolder(Path.Combine(SourceContent, folder), Path.Combine(output, folder));
         return output;
     });
 

@@ -30,7 +30,7 @@ public sealed class TableCatalogueTests(ContentPackFixture pack)
         { typeof(BuffConfigManager), 2 }, { typeof(BuffEffectConfigManager), 2 }, { typeof(EffectConfigManager), 2 },
         { typeof(BattleTerrainDetailConfigManager), 3 }, { typeof(CameraConfigManager), 2 },
         { typeof(CampaignConfigManager), 4 }, { typeof(ArenaRewardConfigManager), 6 },
-        { typeof(AreaConfigManager), 3 }, { typeof(ChestConfigManager), 2 }, { typeof(ChestConditionConfigManager), 3 },
+        { typeof(AreaConfigManager), 6 }, { typeof(ChestConfigManager), 2 }, { typeof(ChestConditionConfigManager), 3 },
         { typeof(FateFunctionConfigManager), 3 }, { typeof(CharacterConfigManager), 3 },
         { typeof(CharacterFashionAnimationConfigManager), 2 }, { typeof(PlayerLevelConfigManager), 3 },
         { typeof(AllianceConfigManager), 3 }, { typeof(AllianceDonationConfigManager), 3 }, { typeof(AllianceTechConfigManager), 2 },

@@ -1,0 +1,538 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Net;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Explore;
+
+/// <summary>Names of the chests' notifications besides the network ones.</summary>
+public static class ChestNotiNames
+{
+    public const string HEAD = "Chest_";
+    public const string GET_CHEST_INFO = "Chest_get_chest_info";
+    public const string ON_CHEST_OPENED = "Chest_on_chest_opened";
+    public const string CLOSE_CHEST_MEDIATOR = "Chest_close_chest_mediator";
+    public const string START_OPEN_CHEST = "Chest_start_open_chest";
+    public const string CONFIRM_OPEN_CHEST = "Chest_confirm_open_chest";
+    public const string CANCEL_OPEN_CHEST = "Chest_cancel_open_chest";
+    public const string DAILY_PLAY_ALL_CHEST_INFO = "DailyPlay_receive_get_all_chest_info";
+    public const string REWARD_SHOW = "rewardshow_reward_mediator";
+}
+
+/// <summary>One chest on the current map: a chest row at a map position.</summary>
+public sealed class ChestVO
+{
+    public ChestVO(int chestID, int posID, int mapID)
+    {
+        ChestID = chestID;
+        PosID = posID;
+        MapID = mapID;
+        ChestConfig = ChestConfigManager.Instance.GetChestConfig(chestID);
+        ChestConditionConfig = ChestConfig == null ? null : ChestConditionConfigManager.Instance.GetChestConditionConfig(mapID, ChestConfig.ChestType);
+        Key = CalculateKey(chestID, posID);
+    }
+
+    public int ChestID { get; }
+    public int PosID { get; }
+    public int MapID { get; }
+    public ChestConfigVO? ChestConfig { get; }
+    public ChestConditionConfigVO? ChestConditionConfig { get; }
+    public long Key { get; }
+
+    /// <summary>The chest id in the high 32 bits, the position id in the low 32.</summary>
+    public static long CalculateKey(int chestID, int posID) => ((long)chestID << 32) | (uint)posID;
+}
+
+public sealed record OpenChestResult(int ChestID, int PosID, bool Succeed, RewardSet Rewards);
+
+/// <summary>The chests' state: whether one is being opened, how many were opened, the per-type counts of the day.</summary>
+public sealed class ChestDU : BaseDataUnit
+{
+    public bool IsOpeningChest;
+    public int OpennedChestCount;
+    public Dictionary<int, int> AllChestInfo = [];
+}
+
+/// <summary>Asks for the map's chests at once and every 100 s while the map holds fewer than its rows allow.</summary>
+[RequireDU(typeof(ChestDU))]
+public sealed class ChestProxy : BaseProxy
+{
+    public const float CheckInterval = 100f;
+
+    private readonly Action _check;
+
+    public ChestProxy() => _check = Check;
+
+    private ChestDU Du => (ChestDU)DataUnit!;
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+        Timer.AddCallback(_check, CheckInterval, false);
+        Monster.ChestOpening = () => Du.IsOpeningChest;
+    }
+
+    public override void OnRemove()
+    {
+        Timer.RemoveCallback(_check);
+        Monster.ChestOpening = () => false;
+        base.OnRemove();
+    }
+
+    public void Check()
+    {
+        var total = ChestConditionConfigManager.Instance.GetChestConditionConfigs(GameScene.Instance.CurrentAreaID).Sum(c => c.TotalCount);
+        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+    }
+
+    [ReceiveNoti(ChestNotiNames.GET_CHEST_INFO)]
+    public void OnGotChestInfo(object[] info)
+    {
+        Du.OpennedChestCount = (int)info[1];
+        ChestObjectManager.Instance.UpdateChest((List<ChestVO>)info[0]);
+    }
+
+    [ReceiveNoti(ChestNotiNames.ON_CHEST_OPENED)]
+    public void OnChestOpened(OpenChestResult result)
+    {
+        if (result.Succeed) Du.OpennedChestCount++;
+    }
+
+    public bool IsOpeningChest { get => Du.IsOpeningChest; set => Du.IsOpeningChest = value; }
+
+    public int GetOpennedChestCount() => Du.OpennedChestCount;
+
+    public void SetChestInfo(int type, int count) => Du.AllChestInfo[type] = count;
+
+    public int GetChestInfo(int type) => Du.AllChestInfo.GetValueOrDefault(type);
+}
+
+/// <summary>The chests' requests and the replies turned into the chests' own notifications.</summary>
+[ReceiveNoti(ChestNoti.GET_CHEST_INFO_NET)]
+[ReceiveNoti(ChestNoti.OPEN_CHEST_NET)]
+[ReceiveNoti(ChestNoti.NET_GET_ALL_CHEST_INFO)]
+public sealed class ChestCommand : BaseCommand
+{
+    public override void Execute(Mavrin.Interfaces.INotification n)
+    {
+        if (App is not { } app) return;
+        var area = GameScene.Instance.CurrentAreaID;
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            var socket = app.Player.Socket;
+            switch (n.Name)
+            {
+                case ChestNoti.GET_CHEST_INFO_NET:
+                    socket?.GetCommand(OpCode.GET_CHEST_INFO)?.AddRequest(new GetChestReq { mapId = area });
+                    break;
+                case ChestNoti.OPEN_CHEST_NET when n.Body is ChestVO chest:
+                    socket?.GetCommand(OpCode.OPEN_CHEST)?.AddRequest(new OpenChestReq { chestId = chest.ChestID, posId = chest.PosID });
+                    break;
+                case ChestNoti.NET_GET_ALL_CHEST_INFO:
+                    socket?.GetCommand(OpCode.GET_ALL_CHESTS)?.AddRequest(new GetAllChestReq());
+                    break;
+            }
+            return;
+        }
+        switch (n.Body)
+        {
+            case GetChestRes r when r.mapId == area:
+                app.SendNotification(ChestNotiNames.GET_CHEST_INFO, new object[] { r.chests.Select(c => new ChestVO(c.chestId, c.posId, r.mapId)).ToList(), r.alreadyOpenCount });
+                break;
+            case OpenChestRes r:
+                app.SendNotification(ChestNotiNames.ON_CHEST_OPENED, new OpenChestResult(r.chestId, r.posId, r.result == 0, Rewards.Of(r.rewardList)));
+                break;
+            case GetAllChestRes r:
+                var proxy = app.RetrieveProxy<ChestProxy>();
+                foreach (var bean in r.chests) proxy?.SetChestInfo(bean.chestType, bean.alreadyOpenCount);
+                app.SendNotification(ChestNotiNames.DAILY_PLAY_ALL_CHEST_INFO);
+                break;
+        }
+    }
+}
+
+/// <summary>Reward lists of replies as reward sets.</summary>
+public static class Rewards
+{
+    public static RewardSet Of(IEnumerable<RewardInfoBean> beans)
+    {
+        var set = new RewardSet();
+        foreach (var bean in beans)
+        {
+            foreach (var a in bean.attributes) set.AddReward((PropertyEnum)a.flag, a.value);
+            foreach (var i in bean.items) set.AddReward(i.itemId, i.count);
+        }
+        return set;
+    }
+}
+
+/// <summary>The chests standing on the current map, by key.</summary>
+public sealed class ChestObjectManager
+{
+    public static ChestObjectManager Instance { get; } = new();
+
+    private readonly Dictionary<long, ChestFunctionObject> _chestDict = [];
+
+    public void UpdateChest(List<ChestVO> list)
+    {
+        var keys = list.Select(c => c.Key).ToHashSet();
+        foreach (var gone in _chestDict.Values.Where(c => !keys.Contains(c.ChestVO!.Key) || !c.IsAlive).ToList()) RemoveChest(gone);
+        foreach (var vo in list)
+        {
+            if (_chestDict.TryGetValue(vo.Key, out var standing) && standing.IsAlive) continue;
+            if (MapPositionManager.GetMapPositionByID(vo.PosID) is not { GO: { } marker } position) continue;
+            var chest = marker.AddComponent<ChestFunctionObject>();
+            chest.ChestVO = vo;
+            chest.Position = position;
+            _chestDict[vo.Key] = chest;
+        }
+    }
+
+    public ChestFunctionObject? GetChestByKey(long key) => _chestDict.GetValueOrDefault(key);
+
+    public void RemoveChest(int chestID, int posID)
+    {
+        if (GetChestByKey(ChestVO.CalculateKey(chestID, posID)) is { } c) RemoveChest(c);
+    }
+
+    public void RemoveChest(ChestFunctionObject chestObj)
+    {
+        chestObj.Dispose();
+        if (chestObj.IsAlive) chestObj.Destroy();
+        if (chestObj.ChestVO != null) _chestDict.Remove(chestObj.ChestVO.Key);
+    }
+
+    public int MapChestCount() => _chestDict.Count;
+
+    public void Reset() => _chestDict.Clear();
+}
+
+/// <summary>A chest on its map position: the chest's environment object with a chest interactor.</summary>
+public sealed class ChestFunctionObject : Behaviour
+{
+    public ChestVO? ChestVO { get; set; }
+    public MapPosition? Position { get; set; }
+    public EnvObject? ChestObj { get; private set; }
+
+    private bool _inited;
+
+    protected override void Start()
+    {
+        if (_inited || ChestVO == null) return;
+        _inited = true;
+        var layer = Layers.NameToLayer(LayerNameDef.FunctionObject);
+        if (layer >= 0) SceneObject.Layer = layer;
+        if (GameScene.Instance.SceneManager == null) return;
+        var pos = Position?.Config;
+        ChestObj = GameUtil.CreateEnvironment(ChestVO.Key, ChestVO.ChestConfig?.Model ?? 0, pos?.PhysicalPosition ?? Transform.Position,
+            pos?.RotationVector ?? System.Numerics.Vector3.Zero, null, EnvObjTypeEnum.CHEST);
+        if (ChestObj.Model?.SwitchInteractor<ChestInteractor>() is { } interactor) interactor.ChestVO = ChestVO;
+        PlaceholderLook.AddWhenMissing(ChestObj, PrimitiveMesh.Cube, PlaceholderLook.ChestBrown, new System.Numerics.Vector3(0.9f, 0.6f, 0.6f));
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    public void Dispose()
+    {
+        ChestObj?.Dispose();
+        ChestObj = null;
+    }
+}
+
+/// <summary>The interactor of a chest's model: it knows its chest.</summary>
+public sealed class ChestInteractor : EnvObjectInteractor
+{
+    public ChestVO? ChestVO { get; set; }
+}
+
+/// <summary>
+/// The chests of the map: reaching one opens its window; confirming runs a 2 s bar over it, then the
+/// server opens or refuses it; an opened chest plays "open", goes 1.5 s later and its rewards pop up.
+/// </summary>
+[RequireProxy(typeof(ChestProxy))]
+[RequireCommand(typeof(ChestCommand))]
+public sealed class ChestModule : BaseModule
+{
+    public const string DAILY_MAX_OPENNING_AMOUNT_KEY = "PICK_TIMES";
+    public const float OpeningTime = 2f;
+    public const float OpenedStay = 1.5f;
+
+    private ChestProxy? _proxy;
+    private WindowInfo? _window;
+    private Action? _sendOpen;
+    private Action? _removeOpened;
+
+    public ChestVO? CurrentChest { get; private set; }
+
+    public ChestInfoMediator? Window => _window?.WindowMediator as ChestInfoMediator;
+
+    public OverheadBar? Bar { get; private set; }
+
+    protected override void OnLoad()
+    {
+        _proxy = App!.RetrieveProxy<ChestProxy>();
+        SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+    }
+
+    protected override void OnUnload()
+    {
+        if (_sendOpen != null) Timer.RemoveCallback(_sendOpen);
+        if (_removeOpened != null) Timer.RemoveCallback(_removeOpened);
+        CloseChestMediator();
+    }
+
+    [ReceiveNoti(ExploreNoti.REACH_ENV_OBJECT, EnvObjTypeEnum.CHEST)]
+    public void OnReachChest(EnvObjectInteractor interactor)
+    {
+        if (interactor is ChestInteractor { ChestVO: { } vo }) OnClickChest(vo);
+    }
+
+    public void OnClickChest(ChestVO chestVO)
+    {
+        CurrentChest = chestVO;
+        if (Window == null && WinMan.Instance is { } winMan)
+        {
+            _window = new WindowInfo(typeof(ChestInfoMediator), UILayerEnum.PANEL, true, true);
+            winMan.ShowWindow(_window);
+        }
+        Window?.ShowChest(chestVO);
+        if (_proxy != null) _proxy.IsOpeningChest = true;
+        SendNotification(ExploreOutgoing.HIDE_MAIN_UI);
+        SendNotification(ExploreOutgoing.HIDE_ICON);
+        SendNotification(ExploreOutgoing.HIDE_CHAT);
+        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "opening chest[{0:x16}]", chestVO.Key));
+    }
+
+    [ReceiveNoti(ChestNotiNames.START_OPEN_CHEST)]
+    public void StartOpenChest(ChestVO chestVO)
+    {
+        if (CurrentChest == null || ChestObjectManager.Instance.GetChestByKey(CurrentChest.Key) is not { } chest) return;
+        SendNotification(ExploreNoti.NAV_DISABLE);
+        if (chest.ChestObj is { } unit) Bar = OverheadBar.Show(unit, OpeningTime);
+        if (_sendOpen != null) Timer.RemoveCallback(_sendOpen);
+        _sendOpen = () => SendNotification(ChestNoti.OPEN_CHEST_NET, chestVO, CommDir.SEND);
+        Timer.AddCallback(_sendOpen, OpeningTime, true);
+    }
+
+    [ReceiveNoti(ChestNotiNames.ON_CHEST_OPENED)]
+    public void OnChestOpened(OpenChestResult result)
+    {
+        if (!result.Succeed)
+        {
+            ChestObjectManager.Instance.RemoveChest(result.ChestID, result.PosID);
+            SendNotification(ExploreNoti.NAV_ENABLE);
+            CurrentChest = null;
+            return;
+        }
+        if (CurrentChest == null || ChestObjectManager.Instance.GetChestByKey(CurrentChest.Key) == null)
+        {
+            SendNotification(ExploreNoti.NAV_ENABLE);
+            return;
+        }
+        var opened = ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(result.ChestID, result.PosID));
+        opened?.ChestObj?.Model?.GO?.GetComponentInChildren<Animator>()?.Play("open");
+        _removeOpened = () =>
+        {
+            ChestObjectManager.Instance.RemoveChest(result.ChestID, result.PosID);
+            SendNotification(ExploreNoti.NAV_ENABLE);
+            SendNotification(ChestNotiNames.REWARD_SHOW, result.Rewards.GetAllRewards());
+        };
+        Timer.AddCallback(_removeOpened, OpenedStay, true);
+        CurrentChest = null;
+    }
+
+    [ReceiveNoti(ChestNotiNames.CLOSE_CHEST_MEDIATOR)]
+    public void CloseChestMediator()
+    {
+        var wasOpen = _window != null;
+        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+        if (_proxy != null) _proxy.IsOpeningChest = false;
+        if (!wasOpen) return;
+        SendNotification(ExploreOutgoing.SHOW_MAIN_UI);
+        SendNotification(ExploreOutgoing.SHOW_ICON);
+        SendNotification(ExploreOutgoing.SHOW_CHAT);
+    }
+}
+
+/// <summary>What the chest window needs of features built elsewhere.</summary>
+public static class ChestSeams
+{
+    /// <summary>The main role's action points (the character feature fills it); none known means enough.</summary>
+    public static Func<Player?, int> ActionPoints { get; set; } = _ => int.MaxValue;
+}
+
+/// <summary>The chest window: name, description, the cost of opening and the button.</summary>
+public sealed class ChestInfoMediator : WindowMediator
+{
+    public const string WindowPath = "UI/Chest/Chest";
+
+    /// <summary>Text of the tip shown when a key chest is tried without a key.</summary>
+    public const int NoKeyTip = 110082;
+
+    public ChestInfoView? View { get; private set; }
+
+    public ChestVO? ChestVO { get; private set; }
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        View = new ChestInfoView(WindowPath);
+        return View.GO;
+    }
+
+    protected override void OnRegister() => View?.Bind(OnClickCancel, OnClickOK);
+
+    protected override void OnRemove()
+    {
+        View?.Destroy();
+        View = null;
+    }
+
+    public void ShowChest(ChestVO chestVO)
+    {
+        ChestVO = chestVO;
+        var app = App as PlayerApp;
+        View?.UpdateChestInfo(chestVO, app?.Player, app?.RetrieveProxy<BagProxy>());
+    }
+
+    public void OnClickCancel() => SendNotification(ChestNotiNames.CLOSE_CHEST_MEDIATOR);
+
+    /// <summary>Whether a key chest is tried without its key in the bag (other costs are the server's to judge).</summary>
+    public static bool KeyMissing(ChestConditionConfigVO? cost, BagProxy? bag) =>
+        cost is { CostTypeEnum: ChestCostType.KEY } && (bag?.GetItemCount(cost.CostParam) ?? 0) < 1;
+
+    public void OnClickOK()
+    {
+        if (ChestVO == null) return;
+        if (KeyMissing(ChestVO.ChestConditionConfig, (App as PlayerApp)?.RetrieveProxy<BagProxy>()))
+        {
+            Tip.Show(NoKeyTip, 5f);
+            return;
+        }
+        SendNotification(ChestNotiNames.START_OPEN_CHEST, ChestVO);
+        OnClickCancel();
+    }
+}
+
+/// <summary>The chest window's content, built from its UI document.</summary>
+public sealed class ChestInfoView
+{
+    public const string Shortfall = "#9F0000";
+
+    private readonly Client.Features.Login.LoginDocument _doc;
+
+    public ChestInfoView(string path)
+    {
+        GO = SceneObject.CreateDetached("Chest");
+        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(GO));
+        _doc = new Client.Features.Login.LoginDocument(GO, path, "ChestWindow", new Dictionary<string, object?>());
+        _doc["ProgressBar"]?.GameObject.SetActive(false);
+    }
+
+    public SceneObject GO { get; }
+
+    public bool CanOpen { get; private set; }
+
+    public Element? this[string id] => _doc[id];
+
+    public string TextOf(string id) => _doc[id]?.GameObject.GetComponentInChildren<Text>(true)?.Value ?? "";
+
+    private void SetText(string id, string text)
+    {
+        if (_doc[id]?.GameObject.GetComponentInChildren<Text>(true) is { } t) t.Value = text;
+    }
+
+    public void Bind(Action cancel, Action ok)
+    {
+        _doc.On("Close", _ => cancel());
+        _doc.On("Open", _ => ok());
+    }
+
+    public void UpdateChestInfo(ChestVO chestVO, Player? player, BagProxy? bag)
+    {
+        CanOpen = true;
+        SetText("Title", chestVO.ChestConfig == null ? "" : L.T(chestVO.ChestConfig.NameKey));
+        SetText("Desc", chestVO.ChestConfig == null ? "" : L.T(chestVO.ChestConfig.DescriptionKey));
+        var button = _doc["Button"]?.GameObject.GetComponent<Button>();
+        if (button != null) button.Interactable = true;
+        var cost = chestVO.ChestConditionConfig;
+        switch (cost?.CostTypeEnum)
+        {
+            case ChestCostType.ACTION_POINT:
+                ShowCost(true, L.T(ChestTexts.ActionPoint), cost.CostParam, ChestSeams.ActionPoints(player) < cost.CostParam);
+                SetText("ButtonText", L.T(ChestTexts.Open));
+                SetText("ProgressDesc", L.T(ChestTexts.Opening));
+                break;
+            case ChestCostType.KEY:
+                ShowCost(true, L.T(ChestTexts.Key), 1, (bag?.GetItemCount(cost.CostParam) ?? 0) < 1);
+                SetText("ButtonText", L.T(ChestTexts.Unlock));
+                SetText("ProgressDesc", L.T(ChestTexts.Unlocking));
+                break;
+            case ChestCostType.NONE:
+                ShowCost(false, "", 0, false);
+                SetText("ButtonText", L.T(ChestTexts.Open));
+                SetText("ProgressDesc", L.T(ChestTexts.Opening));
+                break;
+            case ChestCostType.LEVEL:
+                ShowCost(false, "", 0, false);
+                if ((player?.Level ?? 0) < cost.CostParam)
+                {
+                    SetText("ButtonText", L.T(ChestTexts.NeedLevel).Replace("%0", cost.CostParam.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+                    if (button != null) button.Interactable = false;
+                    CanOpen = false;
+                }
+                else SetText("ButtonText", L.T(ChestTexts.Open));
+                SetText("ProgressDesc", L.T(ChestTexts.Opening));
+                break;
+            default:
+                CanOpen = false;
+                break;
+        }
+    }
+
+    private void ShowCost(bool shown, string what, int amount, bool short_)
+    {
+        _doc["costGO"]?.GameObject.SetActive(shown);
+        if (!shown) return;
+        SetText("CostIcon", what);
+        var text = amount.ToString(CultureInfo.InvariantCulture);
+        SetText("CostValue", short_ ? "<color=" + Shortfall + ">" + text + "</color>" : text);
+        if (short_) CanOpen = false;
+    }
+
+    /// <summary>Shows the bar in place of the window's content.</summary>
+    public void ShowCountDown(float seconds)
+    {
+        _doc["ProgressBar"]?.GameObject.SetActive(true);
+        _doc["ChestInfo"]?.GameObject.SetActive(false);
+    }
+
+    public void Destroy()
+    {
+        _doc.Destroy();
+        if (GO.IsAlive) GO.Destroy();
+    }
+}
+
+/// <summary>The chest window's text ids.</summary>
+public static class ChestTexts
+{
+    public const int Open = 292025;
+    public const int Unlock = 220018;
+    public const int Opening = 110096;
+    public const int Unlocking = 110095;
+    public const int NeedLevel = 110102;
+    public const int ActionPoint = 111200;
+    public const int Key = 111201;
+}

@@ -1,0 +1,493 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Explore.Scenario;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Explore;
+
+/// <summary>Names of the episodes' notifications and events.</summary>
+public static class EpisodeNoti
+{
+    public const string HEAD = "Episode_";
+    public const string HIDE_SHOW_UI = "Episode_hide_show_ui";
+    public const string HIDE_SHOW_INGAME_UI = "Episode_hide_show_ingame_ui";
+    public const string START_DIALOG = "Episode_start_dialog";
+    public const string DIALOG_NEXT = "Episode_dialog_next";
+    public const string CONTINUE_DIALOG = "Episode_condinue";
+    public const string END_DIALOG = "Episode_end_dialog";
+    public const string START_EPISODE = "Episode_start_episode";
+    public const string STOP_EPISODE = "Episode_stop_episode";
+    public const string EPISODE_STARTED = "Episode_episode_started";
+    public const string EPISODE_STOPPED = "Episode_episode_stopped";
+}
+
+/// <summary>One line of an episode's dialog: the test texts and the text ids (0 for none).</summary>
+public sealed record EpisodeDialogContent(string SpeakerTestName, string DialogTestContent, int SpeakerNameKey, int DialogContentKey);
+
+/// <summary>
+/// One event of an episode file ("content/Episodes/NAME.json"): its kind, fire time and duration,
+/// and the fields its kind reads.
+/// </summary>
+public sealed class EpisodeEventData
+{
+    [JsonPropertyName("type")] public string Type { get; set; } = "";
+    [JsonPropertyName("time")] public float Time { get; set; }
+    [JsonPropertyName("duration")] public float Duration { get; set; }
+    [JsonPropertyName("speaker")] public int SpeakerNameKey { get; set; }
+    [JsonPropertyName("line")] public int DialogContentKey { get; set; }
+    [JsonPropertyName("speakerText")] public string SpeakerTestName { get; set; } = "Speaker";
+    [JsonPropertyName("lineText")] public string DialogTestContent { get; set; } = "Test Dialog Content";
+    [JsonPropertyName("show")] public bool Show { get; set; }
+    [JsonPropertyName("showIngameUI")] public bool ShowIngameUI { get; set; }
+    [JsonPropertyName("role")] public int RoleID { get; set; }
+    [JsonPropertyName("name")] public string GameObjectName { get; set; } = "";
+    [JsonPropertyName("position")] public float[] Position { get; set; } = [0, 0, 0];
+    [JsonPropertyName("rotation")] public float RotationY { get; set; }
+    [JsonPropertyName("start")] public string OnStart { get; set; } = "";
+    [JsonPropertyName("end")] public string OnEnd { get; set; } = "";
+    [JsonPropertyName("once")] public bool Once { get; set; } = true;
+    [JsonPropertyName("component")] public string AddComponentType { get; set; } = "";
+}
+
+/// <summary>An episode file: its length in seconds and its events.</summary>
+public sealed class EpisodeData
+{
+    [JsonPropertyName("length")] public float Length { get; set; }
+    [JsonPropertyName("events")] public List<EpisodeEventData> Events { get; set; } = [];
+}
+
+/// <summary>
+/// A played episode: events fire when the play head reaches them, end after their duration, and are
+/// stopped (undoing what they did) when the timeline stops. A dialog event pauses the timeline until
+/// the player continues. Reaching the length is the playback's end.
+/// </summary>
+public sealed class EpisodeTimeline
+{
+    /// <summary>Component types an episode may add to an object it spawns: a fixed table, nothing else is made.</summary>
+    public static readonly IReadOnlyDictionary<string, Type> AddableComponents = new Dictionary<string, Type>(StringComparer.Ordinal)
+    {
+        ["ParticleSystem"] = typeof(ParticleSystem),
+        ["BlobShadow"] = typeof(BlobShadow),
+    };
+
+    private readonly EpisodeData _data;
+    private readonly bool[] _fired;
+    private readonly bool[] _ended;
+    private readonly bool[] _executed;
+    private readonly Dictionary<int, Role> _spawned = [];
+    private readonly Dictionary<int, SceneObject> _objects = [];
+
+    public EpisodeTimeline(string name, EpisodeData data)
+    {
+        Name = name;
+        _data = data;
+        _fired = new bool[data.Events.Count];
+        _ended = new bool[data.Events.Count];
+        _executed = new bool[data.Events.Count];
+    }
+
+    public string Name { get; }
+    public float PlayHead { get; private set; }
+    public bool IsPlaying { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Told once when the play head reaches the end (not when stopped).</summary>
+    public System.Action? Finished { get; set; }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        IsPaused = false;
+    }
+
+    public void Pause() => IsPaused = true;
+
+    public void Resume() => IsPaused = false;
+
+    public void Tick(float delta)
+    {
+        if (!IsPlaying || IsPaused) return;
+        PlayHead += delta;
+        for (var i = 0; i < _data.Events.Count && IsPlaying && !IsPaused; i++)
+        {
+            var e = _data.Events[i];
+            if (!_fired[i] && PlayHead >= e.Time)
+            {
+                _fired[i] = true;
+                Fire(i, e);
+            }
+            if (_fired[i] && !_ended[i] && e.Duration > 0 && PlayHead >= e.Time + e.Duration)
+            {
+                _ended[i] = true;
+                EndEvent(i, e);
+            }
+        }
+        if (IsPlaying && !IsPaused && PlayHead >= _data.Length)
+        {
+            IsPlaying = false;
+            for (var i = 0; i < _data.Events.Count; i++)
+                if (_fired[i] && !_ended[i]) EndEvent(i, _data.Events[i]);
+            Finished?.Invoke();
+        }
+    }
+
+    /// <summary>Stops the timeline: every event that fired and has not ended is undone.</summary>
+    public void Stop()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        for (var i = 0; i < _data.Events.Count; i++)
+        {
+            if (!_fired[i] || _ended[i]) continue;
+            _ended[i] = true;
+            StopEvent(i, _data.Events[i]);
+        }
+    }
+
+    private static EventCenter Bus => EventCenter.Instance;
+
+    private void Fire(int i, EpisodeEventData e)
+    {
+        switch (e.Type)
+        {
+            case "dialog":
+                Bus.DispatchEvent(EpisodeNoti.START_DIALOG, this, new EpisodeDialogContent(e.SpeakerTestName, e.DialogTestContent, e.SpeakerNameKey, e.DialogContentKey));
+                break;
+            case "close_dialog":
+                Bus.DispatchEvent(EpisodeNoti.END_DIALOG, this, null);
+                break;
+            case "end":
+                Bus.DispatchEvent(EpisodeNoti.STOP_EPISODE, this, null);
+                break;
+            case "hide_show_ui":
+                Bus.DispatchEvent(EpisodeNoti.HIDE_SHOW_UI, this, e.Show);
+                Bus.DispatchEvent(EpisodeNoti.HIDE_SHOW_INGAME_UI, this, e.ShowIngameUI);
+                break;
+            case "lua":
+                if (e.OnStart.Length > 0 && !(e.Once && _executed[i]))
+                {
+                    RunLua(e.OnStart);
+                    _executed[i] = true;
+                }
+                break;
+            case "spawn_role":
+                if (e.RoleID == 0)
+                {
+                    Debug.LogWarning("Role ID not set.");
+                    break;
+                }
+                if (GameScene.Instance.SceneManager is not { } registry) break;
+                var vo = new RoleVO { CharacterID = e.RoleID, Name = e.GameObjectName, Position = Vec(e.Position), Rotation = new Vector3(0, e.RotationY, 0), PerformingType = RolePerformingTypeEnum.IN_EPISODE };
+                if (registry.AddRole<Role>(vo, null, false) is { } role)
+                {
+                    _spawned[i] = role;
+                    if (e.GameObjectName.Length > 0 && role.Model?.GO is { } go) go.Name = e.GameObjectName;
+                }
+                break;
+            case "spawn_object":
+                var obj = new SceneObject(e.GameObjectName.Length > 0 ? e.GameObjectName : "EpisodeObject");
+                obj.Transform.Position = Vec(e.Position);
+                if (e.AddComponentType.Length > 0)
+                {
+                    if (AddableComponents.TryGetValue(e.AddComponentType, out var type)) obj.AddComponent(type);
+                    else Debug.LogError("component " + e.AddComponentType + " is not one an episode may add");
+                }
+                _objects[i] = obj;
+                break;
+            default:
+                Debug.LogWarning("episode " + Name + ": unknown event " + e.Type);
+                break;
+        }
+    }
+
+    private void EndEvent(int i, EpisodeEventData e)
+    {
+        switch (e.Type)
+        {
+            case "hide_show_ui":
+                Bus.DispatchEvent(EpisodeNoti.HIDE_SHOW_UI, this, !e.Show);
+                Bus.DispatchEvent(EpisodeNoti.HIDE_SHOW_INGAME_UI, this, !e.ShowIngameUI);
+                break;
+            case "lua":
+                if (e.OnEnd.Length > 0) RunLua(e.OnEnd);
+                break;
+            case "spawn_role":
+                if (_spawned.Remove(i, out var r)) GameScene.Instance.SceneManager?.RemoveUnit(r, true);
+                break;
+            case "spawn_object":
+                if (_objects.Remove(i, out var o) && o.IsAlive) o.Destroy();
+                break;
+        }
+    }
+
+    private void StopEvent(int i, EpisodeEventData e)
+    {
+        if (e.Type == "dialog") Bus.DispatchEvent(EpisodeNoti.END_DIALOG, this, null);
+        else EndEvent(i, e);
+    }
+
+    private static void RunLua(string code)
+    {
+        try
+        {
+            ScenarioLua.State.Run(code, "episode");
+        }
+        catch (Exception ex) when (ex is MoonSharp.Interpreter.InterpreterException or Client.UI.Script.ScriptTimeoutException)
+        {
+            Debug.LogError("episode script failed: " + ex.Message);
+        }
+    }
+
+    private static Vector3 Vec(float[] p) => p.Length >= 3 ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero;
+
+    /// <summary>Reads an episode by name below the content's "Episodes" folder; a name that leaves the folder is refused.</summary>
+    public static EpisodeTimeline? Load(string name)
+    {
+        if (!LuaResLoader.IsSafeName(name))
+        {
+            Debug.LogError("episode " + name + " refused: episodes load only from the Episodes folder");
+            return null;
+        }
+        var root = Path.GetFullPath(Path.Combine(Application.ContentPath, "Episodes"));
+        var file = Path.GetFullPath(Path.Combine(root, name + ".json"));
+        if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file))
+        {
+            Debug.LogError("episode " + name + " not found");
+            return null;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<EpisodeData>(File.ReadAllText(file)) is { } data ? new EpisodeTimeline(name, data) : null;
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError("episode " + name + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+}
+
+/// <summary>What the episodes need of features built elsewhere.</summary>
+public static class EpisodeSeams
+{
+    public static Func<bool> IsShowingLevelUpEffect { get; set; } = () => NPCSeams.IsShowingLevelUpEffect();
+}
+
+/// <summary>
+/// Plays episodes on the map: the scene is prepared (windows closed, the player's side hidden,
+/// tap-to-move off), the timeline plays with its dialogs, and every ending (the end of the timeline,
+/// an end event, a stop, the next episode, the module's unload) restores the scene and tells the quest.
+/// </summary>
+public sealed class EpisodeModule : BaseModule
+{
+    public const float WaitPoll = 0.2f;
+
+    private static readonly List<RoleTypeEnum> HiddenRoles = [RoleTypeEnum.MAIN_ROLE, RoleTypeEnum.MERC, RoleTypeEnum.MONSTER];
+
+    public static bool IsShowingDialog { get; private set; }
+    public static bool IsPlayingEpisode { get; private set; }
+
+    private readonly List<(string Name, EventCenter.Handler Handler)> _listeners = [];
+    private readonly System.Action _wait;
+    private readonly System.Action _tick;
+    private WindowInfo? _dialogWindow;
+    private EpisodeTimeline? _pausedBy;
+    private string _playingEpisodeName = "";
+    private bool _sceneHidden;
+
+    public EpisodeModule()
+    {
+        _wait = WaitAndStart;
+        _tick = () => CurrentEpisode?.Tick(Engine.Time.DeltaTime);
+    }
+
+    public EpisodeTimeline? CurrentEpisode { get; private set; }
+
+    public EpisodeDialogMediator? Dialog => _dialogWindow?.WindowMediator as EpisodeDialogMediator;
+
+    protected override void OnLoad()
+    {
+        Listen(EpisodeNoti.HIDE_SHOW_UI, (_, a) => HideShowUI(a.param is true));
+        Listen(EpisodeNoti.HIDE_SHOW_INGAME_UI, (_, a) => HideShowIngameUI(a.param is true));
+        Listen(EpisodeNoti.START_DIALOG, (s, a) => StartDialog(s as EpisodeTimeline, a.param as EpisodeDialogContent));
+        Listen(EpisodeNoti.END_DIALOG, (_, _) => EndDialog());
+        Listen(EpisodeNoti.CONTINUE_DIALOG, (_, _) => Continue());
+        Listen(EpisodeNoti.STOP_EPISODE, (_, _) => EndEpisode());
+    }
+
+    private void Listen(string name, EventCenter.Handler handler)
+    {
+        EventCenter.Instance.AddEventListener(name, handler);
+        _listeners.Add((name, handler));
+    }
+
+    protected override void OnUnload()
+    {
+        foreach (var (name, handler) in _listeners) EventCenter.Instance.RemoveEventListener(name, handler);
+        _listeners.Clear();
+        Timer.RemoveCallback(_wait);
+        EndDialog();
+        // An episode still loaded is ended too, so the map is never left hidden and without navigation.
+        if (CurrentEpisode != null || _sceneHidden) EndEpisode();
+    }
+
+    [ReceiveNoti(EpisodeNoti.START_EPISODE)]
+    public void StartEpisode(string name)
+    {
+        _playingEpisodeName = name;
+        if (IsShowingDialog || EpisodeSeams.IsShowingLevelUpEffect())
+        {
+            Timer.RemoveCallback(_wait);
+            Timer.AddCallback(_wait, WaitPoll, false);
+            return;
+        }
+        if (CurrentEpisode != null) EndEpisode();
+        if (EpisodeTimeline.Load(name) is not { } timeline)
+        {
+            // Nothing to play: the quest goes on as after an episode.
+            SendNotification(EpisodeNoti.EPISODE_STOPPED, name);
+            return;
+        }
+        WinMan.Instance?.CloseAllWindow();
+        GameScene.Instance.SceneManager?.SetRoleActivity(HiddenRoles, null, null);
+        _sceneHidden = true;
+        SendNotification(ExploreNoti.NAV_DISABLE);
+        CurrentEpisode = timeline;
+        timeline.Finished = EndEpisode;
+        IsPlayingEpisode = true;
+        // The timeline is ticked by the frame while it is loaded.
+        FrameDelegate.AddUpdateCallback(_tick);
+        SendNotification(EpisodeNoti.EPISODE_STARTED, name);
+        timeline.Play();
+    }
+
+    private void WaitAndStart()
+    {
+        if (IsShowingDialog || EpisodeSeams.IsShowingLevelUpEffect()) return;
+        Timer.RemoveCallback(_wait);
+        StartEpisode(_playingEpisodeName);
+    }
+
+    /// <summary>Cleans the episode: the roles are shown, tap-to-move is back, the timeline goes and the quest hears the end.</summary>
+    public void EndEpisode()
+    {
+        if (_sceneHidden)
+        {
+            GameScene.Instance.SceneManager?.SetRoleActivity(null, null, null);
+            _sceneHidden = false;
+            SendNotification(ExploreNoti.NAV_ENABLE);
+        }
+        var episode = CurrentEpisode;
+        CurrentEpisode = null;
+        if (episode != null)
+        {
+            FrameDelegate.RemoveUpdateCallback(_tick);
+            episode.Finished = null;
+            episode.Stop();
+        }
+        EndDialog();
+        IsPlayingEpisode = false;
+        if (episode != null) SendNotification(EpisodeNoti.EPISODE_STOPPED, episode.Name);
+    }
+
+    public void HideShowUI(bool show)
+    {
+        if (!UIRoot.Exists) return;
+        if (show) UIRoot.Instance.Show();
+        else UIRoot.Instance.Hide();
+    }
+
+    public void HideShowIngameUI(bool show)
+    {
+        if (GameScene.Instance.SceneManager is not { } registry) return;
+        foreach (var r in registry.GetAllUnit<Role>())
+        {
+            if (show) r.InGameUIManager?.ShowAll();
+            else r.InGameUIManager?.HideAll();
+        }
+    }
+
+    public void StartDialog(EpisodeTimeline? sender, EpisodeDialogContent? content)
+    {
+        if (content == null) return;
+        if (Dialog == null && WinMan.Instance is { } winMan)
+        {
+            _dialogWindow = new WindowInfo(typeof(EpisodeDialogMediator), UILayerEnum.DIALOG, true, true);
+            winMan.ShowWindow(_dialogWindow);
+        }
+        _pausedBy = sender;
+        sender?.Pause();
+        var name = content.SpeakerNameKey != 0 ? L.T(content.SpeakerNameKey) : L.ProcessSymbols(content.SpeakerTestName);
+        var line = content.DialogContentKey != 0 ? L.T(content.DialogContentKey) : L.ProcessSymbols(content.DialogTestContent);
+        Dialog?.Show(name, line);
+        IsShowingDialog = true;
+    }
+
+    public void Continue() => _pausedBy?.Resume();
+
+    public void EndDialog()
+    {
+        if (_dialogWindow?.WindowMediator != null) WinMan.Instance?.CloseWindow(_dialogWindow);
+        _dialogWindow = null;
+        _pausedBy = null;
+        IsShowingDialog = false;
+    }
+}
+
+/// <summary>The episode's dialog window: the speaker, the typed line and the next button.</summary>
+public sealed class EpisodeDialogMediator : WindowMediator
+{
+    public const string WindowPath = "UI/Episode/EpisodeDialog";
+
+    private Client.Features.Login.LoginDocument? _doc;
+    private TextTypeWriterComponent? _writer;
+
+    public string Speaker { get; private set; } = "";
+    public string Line { get; private set; } = "";
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        var go = SceneObject.CreateDetached("EpisodeDialog");
+        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(go));
+        _doc = new Client.Features.Login.LoginDocument(go, WindowPath, "EpisodeDialogWindow", new Dictionary<string, object?>());
+        if (_doc["Content"]?.GameObject.GetComponentInChildren<Text>(true) is { } t)
+        {
+            _writer = t.SceneObject.AddComponent<TextTypeWriterComponent>();
+            _writer.Init();
+        }
+        return go;
+    }
+
+    protected override void OnRegister() => _doc?.On("Next", _ => OnClickNext());
+
+    protected override void OnRemove()
+    {
+        _doc?.Destroy();
+        _doc = null;
+    }
+
+    public override void OnClickBackground() => OnClickNext();
+
+    public void Show(string speaker, string line)
+    {
+        Speaker = speaker;
+        Line = line;
+        if (_doc?["Name"]?.GameObject.GetComponentInChildren<Text>(true) is { } n) n.Value = speaker;
+        _writer?.SetText(line, TextTypeWriterComponent.DefaultSpeed);
+    }
+
+    public void OnClickNext()
+    {
+        if (_writer?.IsSkippable() == true) _writer.SkipTypeText();
+        else EventCenter.Instance.DispatchEvent(EpisodeNoti.CONTINUE_DIALOG, null, null);
+    }
+}

@@ -1,0 +1,68 @@
+using Microsoft.Data.Sqlite;
+
+namespace DevServer;
+
+/// <summary>
+/// Each character's fog of war per map: the fog bytes the client sends, kept as they are in the
+/// data folder's database (in memory without one). Bytes longer than <see cref="MaxBytes"/> are refused.
+/// </summary>
+public sealed class MapFogs : IDisposable
+{
+    public const string FileName = "mapfog.db";
+
+    /// <summary>Room for the largest grid the format holds (255 × 255 cells) even where gzip cannot shrink it.</summary>
+    public const int MaxBytes = 16 * 1024;
+
+    private readonly SqliteConnection _db;
+    private readonly Lock _gate = new();
+
+    public MapFogs(string? dataFolder)
+    {
+        string source;
+        if (dataFolder == null) source = "Data Source=:memory:";
+        else
+        {
+            Directory.CreateDirectory(dataFolder);
+            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, FileName) }.ToString();
+        }
+        _db = new SqliteConnection(source);
+        _db.Open();
+        using var create = _db.CreateCommand();
+        create.CommandText = "CREATE TABLE IF NOT EXISTS map_fog (player_id INTEGER NOT NULL, map_id INTEGER NOT NULL, fog BLOB NOT NULL, PRIMARY KEY (player_id, map_id))";
+        create.ExecuteNonQuery();
+    }
+
+    /// <summary>The stored bytes, or empty when the character has none for the map.</summary>
+    public byte[] Get(long playerId, int mapId)
+    {
+        lock (_gate)
+        {
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = "SELECT fog FROM map_fog WHERE player_id = $p AND map_id = $m";
+            cmd.Parameters.AddWithValue("$p", playerId);
+            cmd.Parameters.AddWithValue("$m", mapId);
+            return cmd.ExecuteScalar() as byte[] ?? [];
+        }
+    }
+
+    /// <summary>Keeps the bytes, replacing earlier ones; false (nothing kept) when they are too long.</summary>
+    public bool Set(long playerId, int mapId, byte[] fog)
+    {
+        if (fog.Length > MaxBytes) return false;
+        lock (_gate)
+        {
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = "INSERT INTO map_fog (player_id, map_id, fog) VALUES ($p, $m, $f) ON CONFLICT (player_id, map_id) DO UPDATE SET fog = excluded.fog";
+            cmd.Parameters.AddWithValue("$p", playerId);
+            cmd.Parameters.AddWithValue("$m", mapId);
+            cmd.Parameters.AddWithValue("$f", fog);
+            cmd.ExecuteNonQuery();
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _db.Dispose();
+    }
+}

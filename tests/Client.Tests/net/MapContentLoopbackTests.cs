@@ -1,0 +1,192 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Explore;
+using Client.Net;
+using Client.UI;
+using Client.World;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The first town's content over loopback with the local server: the main role walks to a chest and
+/// opens it, gathers a moonpetal, wins the fate's campaign, and talks to the elder; every reward
+/// reaches the bag on both ends.
+/// </summary>
+public sealed class MapContentLoopbackTests : IDisposable
+{
+    private const int Town = 1001;
+    private const long Me = 7;
+
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    {
+        World = DevServer.WorldMaps.Load(Tables),
+        Battles = DevServer.BattleRules.Load(Tables),
+        Content = DevServer.MapContent.Load(Tables),
+    }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+
+    private ExploreModule? _explore;
+
+    public MapContentLoopbackTests()
+    {
+        try
+        {
+            ModelAsset.ClearCache();
+            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _h.ConnectAndLogIn();
+            _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _h.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Town });
+            _h.RunUntil(() => _h.Server.Game.Options.World.Where(Me)?.Map == Town);
+            _h.Player.PlayerID = Me;
+            Game.Instance.SetMainPlayer(_h.Player);
+            Game.Instance.SetCurrentPlayer(_h.Player);
+            GameScene.PurgeInstance();
+            GameScene.Instance.CurrentAreaID = Town;
+            GameScene.StartNewScene();
+            Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
+            var app = _h.Player.PlayerApp;
+            // The UI package is indexed from the content folder of the host that opens it first.
+            UILoader.Reset();
+            _ = UIRoot.Instance;
+            app.ModuleManager.LoadModule<WinMan>();
+            app.ModuleManager.LoadModule<BagModule>();
+            app.ModuleManager.LoadModule<NPCModule>();
+            app.ModuleManager.LoadModule<ProtectionModule>();
+            app.ModuleManager.LoadModule<EpisodeModule>();
+            app.RegisterProxy(new ExploreProxy());
+            var proxy = app.RetrieveProxy<ExploreProxy>()!;
+            proxy.du.CurrentAreaID = Town;
+            proxy.du.InitPostion = new Vector3(-4, 0, -3);
+            _explore = app.ModuleManager.LoadModule<ExploreModule>(null, true);
+            _h.Advance(0.5);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private BagProxy Bag => _h.Player.PlayerApp.RetrieveProxy<BagProxy>()!;
+
+    private DevServer.MapContent Server => _h.Server.Game.Options.Content;
+
+    private Role Main => _explore!.MainRole!;
+
+    /// <summary>The main role walks to a unit's interaction area, as a tap on it makes it.</summary>
+    private void WalkTo(BaseUnitInteractor target)
+    {
+        Main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, target, null);
+    }
+
+    /// <summary>
+    /// Steps until the condition holds or that many seconds of frame time have passed; a failure names
+    /// the last lines of the log, so that what was waited for can be seen.
+    /// </summary>
+    private void WaitFor(Func<bool> condition, double seconds, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
+    {
+        var until = _h.Host.Clock.RealTimeSinceStart + seconds;
+        while (!condition() && _h.Host.Clock.RealTimeSinceStart < until)
+        {
+            _h.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), $"line {line}: not within {seconds} s; the log ends:\n" + string.Join("\n", _h.Lines.TakeLast(25)));
+    }
+
+    /// <summary>Both ends hold the same amount of each item.</summary>
+    private void AssertBagsAgree(params (int Item, int AtLeast)[] items)
+    {
+        foreach (var (item, atLeast) in items)
+        {
+            Assert.True(Server.CountOf(Me, item) >= atLeast, $"the server's bag holds {Server.CountOf(Me, item)} of {item}");
+            Assert.Equal(Server.CountOf(Me, item), Bag.GetItemCount(item));
+        }
+    }
+
+    [Fact]
+    public void Walk_to_a_chest_gather_win_a_fate_and_talk_to_the_elder_with_the_rewards_in_the_bag_on_both_ends()
+    {
+        // The chest at position 104 (-7, 0, 1): its window opens on arrival; confirming runs the bar, then the server opens it.
+        WaitFor(() => ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104))?.ChestObj != null, 10);
+        var chest = ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104))!;
+        var chests = (ChestModule)_h.Player.PlayerApp.ModuleManager.GetLastModule("ChestModule")!;
+        WalkTo(chest.ChestObj!.Model!.Interactor!);
+        WaitFor(() => chests.Window != null, 20);
+        Assert.Equal(L.T(420001), chests.Window!.View!.TextOf("Title"));
+        chests.Window.OnClickOK();
+        Assert.Null(chests.Window);
+        Assert.NotNull(chests.Bar);
+        WaitFor(() => ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104)) == null, 12);
+        // Drop 21: one 20014 and three 20001.
+        AssertBagsAgree((20014, 1), (20001, 3));
+
+        // The moonpetal of condition 6 at position 106 (-1, 0, -5): 5 s of gathering, then the reward and the function goes.
+        WaitFor(() => DynamicFunctionObjectManager.GetByConditionID(6)?.Unit != null, 10);
+        var petal = DynamicFunctionObjectManager.GetByConditionID(6)!;
+        Assert.Equal(FunctionObjectEnum.ITEM, petal.FunctionType);
+        var before = Server.CountOf(Me, 20008);
+        WalkTo(petal);
+        WaitFor(() => !petal.Interactable, 20);
+        WaitFor(() => DynamicFunctionObjectManager.GetByConditionID(6) == null, 16);
+        // Drop 11: two 20008, one 20001 (with the chest's three).
+        Assert.Equal(before + 2, Server.CountOf(Me, 20008));
+        AssertBagsAgree((20008, 2), (20001, 4));
+
+        // The fate at position 108 (7, 0, 7): walking in shows its panel; the won campaign finishes it and its drop comes.
+        WaitFor(() => FateFuntionObjectManager.Instance.GetFateFunctionObject(1) != null, 10);
+        var fates = (FateFunctionObjectModule)_h.Player.PlayerApp.ModuleManager.GetLastModule("FateFunctionObjectModule")!;
+        Main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, new Vector3(5, 0, 5), null);
+        WaitFor(() => fates.MainRoleEntered, 20);
+        Assert.True(fates.TipMediator!.IsShown);
+        var session = _h.Session;
+        using (_h.Server.Game.Gate.EnterScope())
+        {
+            var fight = _h.Server.Game.Options.Battles.Create(Me, 3001, 103);
+            session.RunningBattle = (3001, 103);
+            _h.Server.Game.Options.Battles.End(session, fight, DevServer.BattleRules.Victory);
+        }
+        WaitFor(() => FateFuntionObjectManager.Instance.GetFateFunctionObject(1) == null, 10);
+        Assert.False(fates.MainRoleEntered);
+        // Drop 1 of the fate: two 20001 more (and the campaign's own battle rewards).
+        Assert.True(Server.CountOf(Me, 20001) >= 6);
+        AssertBagsAgree((20001, 6));
+
+        // The elder: the arrival turns him to the player and plays his greeting to its end.
+        var elder = NPCManager.Instance.GetNPC(9001)!;
+        var npcs = _h.Player.PlayerApp.ModuleManager.GetLastModule<NPCModule>()!;
+        WalkTo(elder.Model!.Interactor!);
+        WaitFor(() => npcs.Dialog != null, 20);
+        Assert.True(NPCModule.IsShowingDialog);
+        var dialog = npcs.Dialog!;
+        for (var i = 0; i < 6 && npcs.Dialog != null; i++)
+        {
+            dialog.OnClickNext();
+            _h.Steps(2);
+        }
+        Assert.Null(npcs.Dialog);
+        Assert.False(NPCModule.IsShowingDialog);
+    }
+
+    public void Dispose()
+    {
+        _h.Player.PlayerApp.ModuleManager.UnloadAll();
+        ExploreSeams.ResetMapContent();
+        UIRoot.PurgeInstance();
+        UILoader.Reset();
+        Navigation.Grid = null;
+        GameScene.PurgeInstance();
+        MapPositionManager.Reset();
+        ConfigManager.RemoveAllConfigs();
+        ModelAsset.ClearCache();
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        _h.Dispose();
+    }
+}

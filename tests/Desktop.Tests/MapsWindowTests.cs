@@ -1,0 +1,102 @@
+using System.Globalization;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The maps after a real login against the local server: the town's mini map with its markers, the
+/// world map opened from the mini map's button, and a tap on an area that travels there.
+/// </summary>
+public class MapsWindowTests
+{
+    private const int OwnMarker = 0xFFD628, Fog = 0x0A0D14, FieldArea = 0x6FB35A, TownArea = 0xC8A060, Sea = 0x26466E;
+
+    [SkippableFact]
+    public void The_mini_map_shows_the_markers_the_world_map_its_areas_and_a_tap_on_an_area_travels_there()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var content = new TempFolder("maps-content-");
+        WindowTestKit.PackContent(content, assets: true);
+        using var serverContent = new TempFolder("maps-server-content-");
+        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
+        using var serverData = new TempFolder("maps-server-data-");
+        using var server = new LocalServer(new DevServerOptions
+        {
+            ContentFolder = serverContent.Path,
+            DataFolder = serverData.Path,
+            World = WorldMaps.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")),
+        });
+        using var dir = new TempFolder("maps-shots-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(script,
+        [
+            "wait button-Button",
+            "click button-change",
+            "wait button-ServerItem",
+            "click button-ServerItem",
+            "wait button-change",
+            "click button-Button",
+            "wait button-job 3000",
+            "click button-job",
+            "wait plugin-name",
+            "click plugin-name",
+            "type Aria",
+            "click button-Button",
+            "wait " + player + " 3000",
+            "wait MiniMapContent 600",
+            "frames 40",
+            "shot " + Shot("minimap"),
+            "click WorldMapButton",
+            "wait WorldMap 300",
+            "frames 20",
+            "shot " + Shot("worldmap"),
+            // Mossbrook Meadows (1003) lies at (520, 400) from the top on a 1280 × 720 screen.
+            "tap 520 320",
+            "wait button-ok 300",
+            "click button-ok",
+            "wait Rock 3000",
+            "wait MiniMapContent 600",
+            "frames 20",
+            "shot " + Shot("field"),
+            "quit",
+        ]);
+
+        var run = ClientProcess.Start(ClientProcess.ClientDll,
+            ["--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
+                "--input", script, "--data", Path.Combine(dir, "data")],
+            TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        Assert.Contains("scene loaded: field_mossbrook", run.Output);
+        // The town's fog went to the server when the town was left.
+        Assert.NotEmpty(server.Game.Fogs.Get(Characters.FirstPlayerId, 1001));
+
+        // The mini map's frame at the top right: the town's picture where the role has been, the fog over the
+        // rest (the NPCs' marks lie under it, in cells not walked yet), and the own marker above both.
+        var mini = Png.Load(Shot("minimap"));
+        Assert.True(Count(mini, 1072, 1264, 68, 260, OwnMarker, 30) > 20, "no own marker on the mini map");
+        Assert.True(Count(mini, 1072, 1264, 68, 260, 0x599E4D, 25) > 1500, "no town picture on the mini map");
+        Assert.True(Count(mini, 1072, 1264, 68, 260, Fog, 12) > 300, "no fog on the mini map");
+
+        // The world map over the screen: the sea, the town and the field where the layout puts them.
+        var world = Png.Load(Shot("worldmap"));
+        Assert.True(Count(world, 500, 540, 380, 420, FieldArea, 20) > 1000, "no field area on the world map");
+        Assert.True(Count(world, 240, 280, 460, 500, TownArea, 20) > 1000, "no town area on the world map");
+        Assert.True(Count(world, 20, 60, 660, 700, Sea, 20) > 1000, "no sea on the world map");
+
+        // In the field: its own mini map (a different ground) with the own marker.
+        var field = Png.Load(Shot("field"));
+        Assert.True(Count(field, 1072, 1264, 68, 260, OwnMarker, 30) > 20, "no own marker on the field's mini map");
+    }
+
+    private static int Count(Png png, int x0, int x1, int y0, int y1, int rgb, int tolerance)
+    {
+        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF, n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (png[x, y] is var (r, g, b, _) && Math.Abs(r - er) <= tolerance && Math.Abs(g - eg) <= tolerance && Math.Abs(b - eb) <= tolerance) n++;
+        return n;
+    }
+}

@@ -1,0 +1,133 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>The local server's map content on the first town: chests, gathering, fates and escorts from the tables, rewards into the bag.</summary>
+public sealed class MapContentServerTests : IDisposable
+{
+    private static readonly string Tables = FindTables();
+
+    private readonly LocalServer _server = new(new DevServerOptions
+    {
+        World = WorldMaps.Load(Tables),
+        Battles = BattleRules.Load(Tables),
+        Content = MapContent.Load(Tables),
+    });
+
+    private readonly RawClient _c;
+
+    public MapContentServerTests()
+    {
+        _server.Accounts.Grant("u1", "secret");
+        _server.Accounts.AddPlayer("u1", 7);
+        _c = new RawClient(_server.Game.Port);
+        _c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        _c.Receive();
+        _c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
+        _c.Receive();
+        _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Next<SendToMapRes>(OpCode.SEND_TO_MAP);
+        Next<PlayerChangeMapRes>(OpCode.MAP_PLAYER_CHANGE);
+    }
+
+    public void Dispose()
+    {
+        _c.Dispose();
+        _server.Dispose();
+    }
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    private T Next<T>(short code)
+    {
+        var (got, record) = _c.Receive();
+        Assert.Equal(code, got);
+        return (T)record;
+    }
+
+    private MapContent Content => _server.Game.Options.Content;
+
+    [Fact]
+    public void A_chest_opens_once_into_the_bag_and_a_key_chest_wants_its_key()
+    {
+        _c.Send(OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 });
+        Assert.Equal([(1, 104), (2, 105)], Next<GetChestRes>(OpCode.GET_CHEST_INFO).chests.Select(c => (c.chestId, c.posId)));
+
+        _c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 2, posId = 105 });
+        Assert.Equal(1, Next<OpenChestRes>(OpCode.OPEN_CHEST).result);
+
+        _c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 1, posId = 104 });
+        var added = Next<AddItemRes>(OpCode.ADD_ITEM);
+        var opened = Next<OpenChestRes>(OpCode.OPEN_CHEST);
+        Assert.Equal(0, opened.result);
+        // Drop 21: one 20014 and three 20001, in the reply, the push and the bag alike.
+        Assert.Equal([(20014, 1), (20001, 3)], opened.rewardList.SelectMany(r => r.items).Select(i => (i.itemId, i.count)));
+        Assert.Equal([(20014, 1), (20001, 3)], added.items.Select(i => (i.itemId, i.count)));
+        Assert.Equal((1, 3), (Content.CountOf(7, 20014), Content.CountOf(7, 20001)));
+
+        _c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 1, posId = 104 });
+        Assert.Equal(1, Next<OpenChestRes>(OpCode.OPEN_CHEST).result);
+        _c.Send(OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 });
+        Assert.Equal([(2, 105)], Next<GetChestRes>(OpCode.GET_CHEST_INFO).chests.Select(c => (c.chestId, c.posId)));
+        _c.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
+        Assert.Equal([(20014, 1), (20001, 3)], Next<GetBagInfoRes>(OpCode.GET_BAG_INFO).items.Select(i => (i.itemId, i.count)));
+    }
+
+    [Fact]
+    public void A_gathering_item_is_used_within_its_count_and_rewards_once()
+    {
+        _c.Send(OpCode.DYNAMIC_FUNCTION_GET_INFO, new GetMapDynamicInfoReq { mapId = 1001 });
+        Assert.Contains(Next<GetMapDynamicInfoRes>(OpCode.DYNAMIC_FUNCTION_GET_INFO).mapDynamicInfoList, b => b is { id: 6, stat: 1, count: 0 });
+
+        _c.Send(OpCode.DYNAMIC_FUNCTION_TRIGGER, new TriggerMapDynamicReq { dynamicId = 6 });
+        var t = Next<TriggerMapDynamicRes>(OpCode.DYNAMIC_FUNCTION_TRIGGER);
+        Assert.Equal((6, 10, 20001), (t.dynamicId, t.functionType, t.functionContentId));
+        // The count of 1 is used up.
+        _c.Send(OpCode.DYNAMIC_FUNCTION_TRIGGER, new TriggerMapDynamicReq { dynamicId = 6 });
+        Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
+
+        _c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
+        Next<AddItemRes>(OpCode.ADD_ITEM);
+        Assert.Equal([(20008, 2), (20001, 1)], Next<MapCollectRes>(OpCode.COLLECTING_GET_ITEM).rewardList.SelectMany(r => r.items).Select(i => (i.itemId, i.count)));
+        Assert.Equal(2, Content.CountOf(7, 20008));
+        // Once gathered it gives nothing more; a function that is no gathering item gives nothing at all.
+        _c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
+        Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
+        _c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 1 });
+        Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
+    }
+
+    [Fact]
+    public void A_fate_is_finished_by_winning_its_campaigns_and_leaves_the_list()
+    {
+        _c.Send(OpCode.GET_MAP_FATE_LIST, new GetMapFateListReq { mapId = 1001 });
+        var fate = Assert.Single(Next<GetMapFateListRes>(OpCode.GET_MAP_FATE_LIST).fatesIds);
+        Assert.Equal((1, 108), (fate.fateId, fate.posId));
+        Assert.Equal([3001], fate.campaignIds);
+
+        var session = _server.Game.Sessions.First(s => s.PlayerId == 7);
+        using (_server.Game.Gate.EnterScope())
+            _server.Game.Options.Battles.End(session, _server.Game.Options.Battles.Create(7, 3001, 103), BattleRules.Victory);
+        // The fate's drop 1 (two 20001) into the bag, then the list without it.
+        Assert.Equal([(20001, 2)], Next<AddItemRes>(OpCode.ADD_ITEM).items.Select(i => (i.itemId, i.count)));
+        Assert.Empty(Next<GetMapFateListRes>(OpCode.GET_MAP_FATE_LIST).fatesIds);
+        Assert.Equal(2, Content.CountOf(7, 20001));
+    }
+
+    [Fact]
+    public void An_escort_of_the_tables_starts_and_ends_and_an_unknown_one_is_refused()
+    {
+        _c.Send(OpCode.START_PROTECTION, new ProtectionStartReq { protectionId = 1 });
+        Assert.Equal(1, Next<ProtectionStartRes>(OpCode.START_PROTECTION).result);
+        _c.Send(OpCode.END_PROTECTION, new ProtectionEndReq { protectionId = 1 });
+        Assert.Equal(0, Next<ProtectionEndRes>(OpCode.END_PROTECTION).result);
+        _c.Send(OpCode.START_PROTECTION, new ProtectionStartReq { protectionId = 99 });
+        Assert.Equal(0, Next<ProtectionStartRes>(OpCode.START_PROTECTION).result);
+    }
+}
