@@ -63,7 +63,7 @@ public sealed class GuidingModuleTests : IDisposable
     public void Dispose()
     {
         GuidingModule.IsShowingLevelUpEffect = () => LevelUpModule.IsShowingLevelUpEffect || LevelUpModule.IsShowingNewSystemOpen;
-        GuidingModule.IsShowingNpcDialog = () => false;
+        GuidingModule.IsShowingNpcDialog = () => Client.Features.Explore.NPCModule.IsShowingDialog;
         GuidingModule.LoadTimeline = (name, stage) => GuidingTimelines.Load(Application.ContentPath, name, stage);
         _player.Dispose();
         UIRoot.PurgeInstance();

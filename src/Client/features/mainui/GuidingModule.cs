@@ -31,7 +31,7 @@ public sealed class GuidingModule : BaseModule
     public const int NONE = -1;
     /// <summary>The unit id of the local player's own character.</summary>
     public const int LOCAL_PLAYER_UNIT = Client.World.RoleVO.LOCAL_ID_MAIN_ROLE;
-    public const string NPC_CLOSE_DIALOG = "npc_close_dialog";
+    public const string NPC_CLOSE_DIALOG = Client.Features.Explore.NPCNoti.CLOSE_DIALOG;
     public const string TASK_UPDATE_TASK = "Task_update_task";
     public const string SYSTEM_OPENED = "system_func_opennew_system_open";
     public const string BATTLE_UI_LOADED = "BattleNoti_battle_ui_loaded";
@@ -46,8 +46,8 @@ public sealed class GuidingModule : BaseModule
     /// <summary>The level-up presentation (with its new-systems window) is on screen.</summary>
     public static Func<bool> IsShowingLevelUpEffect { get; set; } = () => LevelUpModule.IsShowingLevelUpEffect || LevelUpModule.IsShowingNewSystemOpen;
 
-    /// <summary>An NPC dialog shows (the NPC feature fills it).</summary>
-    public static Func<bool> IsShowingNpcDialog { get; set; } = () => false;
+    /// <summary>An NPC dialog shows.</summary>
+    public static Func<bool> IsShowingNpcDialog { get; set; } = () => Client.Features.Explore.NPCModule.IsShowingDialog;
 
     /// <summary>The player's tasks (the quest feature fills it).</summary>
     public static Func<IEnumerable<IGuidingTask>> Tasks { get; set; } = () => [];
@@ -108,7 +108,8 @@ public sealed class GuidingModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<GuidingProxy>();
-        _command = new GuidingCommand(_proxy!, GuidingCommand.NamesFrom(ConfigManager.GetConfig<GuidingConfigManager>()),
+        // The table is read when a step is uploaded, not at the login (it may not be loaded yet).
+        _command = new GuidingCommand(_proxy!, id => GuidingCommand.NamesFrom(Table)(id),
             request => Player?.Socket?.GetCommand(Protocol.OpCode.GUIDING_STEP)?.AddRequest(request),
             () => Client.Services.LocalPlayerStorage.Read<string>(Client.Services.LocalPlayerStorage.GUIDING_INFO));
         EventCenter.Instance.AddEventListener(GuidingNoti.SKIPPED, _onSkipped);
