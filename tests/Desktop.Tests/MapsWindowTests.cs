@@ -59,7 +59,9 @@ public class MapsWindowTests
             "click button-ok",
             "wait Rock 3000",
             "wait MiniMapContent 600",
-            "frames 20",
+            // The field's scene is up before its loading screen goes (function objects, chests and
+            // models to place and preload).
+            "frames 200",
             "shot " + Shot("field"),
             "quit",
         ]);
