@@ -98,6 +98,11 @@ public sealed class GuidingModuleTests : IDisposable
         Assert.Equal(starts ? [14] : [], heard.Started);
         Assert.Equal(starts ? [true] : [], _hidden);
         Assert.Equal(starts, module.Timeline != null);
+        if (!starts) return;
+        // Its end (here a skip) gives the other players back.
+        Frames(0.05);
+        ((SeqUIGuidingStep)module.Timeline!.Events[0]).OnClickSkip();
+        Assert.Equal([true, false], _hidden);
     }
 
     [Fact]

@@ -246,6 +246,8 @@ public sealed class GuidingModule : BaseModule
             var layer = new GuidingLayer(layerObject);
             _runner = new GuidingRunner(_proxy!, layer, Send);
             _runner.Ended += OnGuidingEnded;
+            // A first tutorial replaced before its end still gives the other players back.
+            _runner.Dropped += id => { if (id == FIRST_GUIDING) HideOtherPlayers(false); };
             _stage = MakeStage(layer);
             _stage.Waiting = waiting => { if (_runner != null) _runner.WaitingAtStep = waiting; };
         }
