@@ -9,8 +9,12 @@ namespace Client.Desktop;
 /// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
 /// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
-/// of it, "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
-/// "quit" ends. Blank lines and lines starting with "#" are skipped. Each step is told on the output.
+/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
+/// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
+/// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
+/// stands more than DIST from the object FROM on the ground, "dismiss NAME [FRAMES]" clicks NAME if it comes up within FRAMES
+/// (60 by default; a pop-up that may not show) and goes on either way, and "state LABEL" prints "state LABEL" and the state's line.
+/// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
 {
@@ -59,9 +63,40 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 }
                 _driver.Frame(2);
                 return true;
+            case "until":
+                var until = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (until.Length == 0 || until[0].IndexOf('=') is not (var eq and > 0)) throw new FormatException("until needs KEY=VALUE");
+                var (key, value) = (until[0][..eq], until[0][(eq + 1)..]);
+                RunUntil(() => Client.Tools.PlayState.Fields().Any(f => f.Key == key && f.Value == value),
+                    until.Length > 1 ? int.Parse(until[1], CultureInfo.InvariantCulture) : DefaultWaitFrames,
+                    () => $"{key} is not {value}; state: {Client.Tools.PlayState.Line()}");
+                return true;
+            case "away":
+                var away = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (away.Length < 3) throw new FormatException("away needs NAME FROM DIST");
+                var distance = float.Parse(away[2], CultureInfo.InvariantCulture);
+                RunUntil(() => FindActive(away[0]) is { } o && FindActive(away[1]) is { } from
+                        && Flat(o.Transform.Position - from.Transform.Position) > distance,
+                    away.Length > 3 ? int.Parse(away[3], CultureInfo.InvariantCulture) : DefaultWaitFrames,
+                    () => $"\"{away[0]}\" is not {distance} away from \"{away[1]}\"; state: {Client.Tools.PlayState.Line()}");
+                return true;
+            case "dismiss":
+                var optional = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (optional.Length == 0) throw new FormatException("dismiss needs a name");
+                var wait = optional.Length > 1 ? int.Parse(optional[1], CultureInfo.InvariantCulture) : 60;
+                for (var i = 0; i < wait && FindActive(optional[0]) == null; i++) _driver.Frame();
+                if (FindActive(optional[0]) is { } popUp)
+                {
+                    _driver.Frame(2);
+                    _driver.Click(popUp.Transform is RectTransform ? UIDriver.CenterOf(popUp) : ScreenPointOf(popUp));
+                }
+                return true;
+            case "state":
+                Console.WriteLine($"state {rest} {Client.Tools.PlayState.Line()}");
+                return true;
             case "click":
                 var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
-                _driver.Click(UIDriver.CenterOf(target));
+                _driver.Click(target.Transform is RectTransform ? UIDriver.CenterOf(target) : ScreenPointOf(target));
                 return true;
             case "tap":
                 var xy = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -85,6 +120,25 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 throw new FormatException($"unknown command \"{verb}\"");
         }
     }
+
+    private void RunUntil(Func<bool> condition, int max, Func<string> failure)
+    {
+        for (var i = 0; !condition(); i++)
+        {
+            if (i >= max) throw new InvalidOperationException($"after {max} frames: {failure()}");
+            _driver.Frame();
+        }
+    }
+
+    /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
+    private static System.Numerics.Vector2 ScreenPointOf(SceneObject o)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera to find \"" + o.Name + "\" on the screen");
+        var s = camera.WorldToScreenPoint(o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0));
+        return new System.Numerics.Vector2(s.X, s.Y);
+    }
+
+    private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     /// <summary>The active objects of the loaded scenes, three levels deep, for a failure's message.</summary>
     private static string Outline()

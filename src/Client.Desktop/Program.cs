@@ -19,10 +19,13 @@ public static class Program
           --click PATH        once the scene is up, click the UI object at PATH through scripted input
                               (the keyboard and mouse are then ignored)
           --input FILE        play the input script in FILE through scripted input, then quit
-                              (wait NAME [FRAMES], click NAME, tap X Y, type TEXT, frames N, shot FILE, quit)
+                              (wait NAME [FRAMES], click NAME, tap X Y, type TEXT, frames N, shot FILE, quit;
+                              for tests: until KEY=VALUE [FRAMES], away NAME FROM DIST [FRAMES],
+                              dismiss NAME [FRAMES], state LABEL)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
           --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
+          --battle CAMPAIGN   once the main role stands on a map, fight that campaign (a developer's road into a battle)
         """;
 
     public static int Main(string[] args)
@@ -63,6 +66,7 @@ public static class Program
         Client.Features.MainUI.GuidingModule.TutorialsEnabled = cmd.Tutorials;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
+        Client.Features.BattleUI.BattleUIFeature.Install();
         // A map opened by itself walks its main role where the ground is tapped.
         Client.World.MapSceneStarter.Populated = _ => Client.Features.Explore.ExploreSceneController.StartStandalone();
         DesktopHost opened;
@@ -77,6 +81,7 @@ public static class Program
         }
         using var host = opened;
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
+        if (cmd.Battle is { } campaign) Client.Tools.BattleTrial.Start(campaign);
         Client.Startup.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
         Client.Features.MainUI.MainUIModule.Shown += summary => Console.WriteLine("main display: " + summary);
         Client.Features.MainUI.LevelUpModule.LevelShown += level => Console.WriteLine("level up: " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -98,13 +103,13 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, bool Tutorials = true)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, bool Tutorials = true)
     {
         public static CommandLine Parse(string[] args)
         {
             string? shot = null, content = null, data = null, scene = null, click = null, startInfo = null, input = null;
             Client.Net.Server? server = null;
-            int? frames = null;
+            int? frames = null, battle = null;
             var help = false;
             var tutorials = true;
             for (var i = 0; i < args.Length; i++)
@@ -127,11 +132,16 @@ public static class Program
                     case "--startinfo": startInfo = Next(); break;
                     case "--no-tutorials": tutorials = false; break;
                     case "--tutorials": tutorials = true; break;
+                    case "--battle":
+                        var id = Next();
+                        battle = int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var c) && c > 0
+                            ? c : throw new FormatException($"--battle wants a campaign id, not \"{id}\"");
+                        break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, tutorials);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, tutorials);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

@@ -57,6 +57,8 @@ public sealed class Characters : IDisposable
                 map_id INTEGER NOT NULL)
             """);
         Execute("CREATE INDEX IF NOT EXISTS characters_account ON characters(account)");
+        // Where each character last stood when it left the game, so that it comes back there.
+        Execute("CREATE TABLE IF NOT EXISTS places (player_id INTEGER PRIMARY KEY, map_id INTEGER NOT NULL, x INTEGER NOT NULL, y INTEGER NOT NULL, z INTEGER NOT NULL)");
         // Ids are never handed out twice, not even after a deletion: the client keeps files under them.
         using var seed = Command("INSERT INTO sqlite_sequence (name, seq) SELECT 'characters', $s WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'characters')",
             ("$s", FirstPlayerId - 1));
@@ -116,13 +118,39 @@ public sealed class Characters : IDisposable
         }
     }
 
+    /// <summary>Keeps the map and point a character stood on when it left the game.</summary>
+    public void SavePlace(long playerId, int map, MapPoint at)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("INSERT INTO places (player_id, map_id, x, y, z) VALUES ($p, $m, $x, $y, $z) " +
+                "ON CONFLICT(player_id) DO UPDATE SET map_id = $m, x = $x, y = $y, z = $z",
+                ("$p", playerId), ("$m", map), ("$x", at.X), ("$y", at.Y), ("$z", at.Z));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>The map and point a character stood on when it last left the game, if it ever did.</summary>
+    public (int Map, MapPoint At)? PlaceOf(long playerId)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT map_id, x, y, z FROM places WHERE player_id = $p", ("$p", playerId));
+            using var reader = cmd.ExecuteReader();
+            return reader.Read() ? (reader.GetInt32(0), new MapPoint(reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3))) : null;
+        }
+    }
+
     /// <summary>Removes the account's character; false when it is not one of the account's.</summary>
     public bool Delete(string account, long playerId)
     {
         lock (_gate)
         {
             using var cmd = Command("DELETE FROM characters WHERE player_id = $p AND account = $a", ("$p", playerId), ("$a", account));
-            return cmd.ExecuteNonQuery() == 1;
+            if (cmd.ExecuteNonQuery() != 1) return false;
+            using var place = Command("DELETE FROM places WHERE player_id = $p", ("$p", playerId));
+            place.ExecuteNonQuery();
+            return true;
         }
     }
 

@@ -87,7 +87,11 @@ public sealed class GameServer : IDisposable
         lock (Gate)
         {
             if (request == null) SendError(session, ServerError.BadRequest);
-            else if (!RequestHandlers.TryGet(code, out var handler)) SendError(session, ServerError.Unknown);
+            else if (!RequestHandlers.TryGet(code, out var handler))
+            {
+                Log($"session {session.Id}: request {code} is not answered here");
+                SendError(session, ServerError.Unknown);
+            }
             else Run(handler, session, code, request);
         }
         try

@@ -48,6 +48,9 @@ public static class RequestHandlers
         [OpCode.GET_FATE_HP_PERCENT] = InGame(FateStatus),
         [OpCode.START_PROTECTION] = InGame((s, session, r) => session.Send(OpCode.START_PROTECTION, s.Options.Content.StartEscort(session.PlayerId, ((ProtectionStartReq)r).protectionId))),
         [OpCode.END_PROTECTION] = InGame((s, session, r) => session.Send(OpCode.END_PROTECTION, s.Options.Content.EndEscort(session.PlayerId, ((ProtectionEndReq)r).protectionId))),
+        [OpCode.GET_PLAYER_STATE] = InGame(PlayerStates),
+        // The reminders the game schedules while in the background: the local server has none to give.
+        [OpCode.NOTIFICATION_MESSAGE] = InGame((_, session, _) => session.Send(OpCode.NOTIFICATION_MESSAGE, new NotificationRes())),
     }.ToFrozenDictionary();
 
     /// <summary>The map the character stands on, or 0.</summary>
@@ -280,8 +283,10 @@ public static class RequestHandlers
         foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
         server.Log($"session {session.Id}: character {playerId} logged in");
         session.Send(OpCode.LOGIN, reply);
-        // A server that knows the maps puts the character on its map's birth point and tells who is there.
-        if (!server.Options.World.Enter(server, session, c.MapId))
+        // A server that knows the maps puts the character where it left the game (else on its map's birth point) and tells who is there.
+        var world = server.Options.World;
+        var back = server.Characters.PlaceOf(playerId) is { } place && world.HasMap(place.Map) && world.Enter(server, session, place.Map, place.At);
+        if (!back && !world.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
         // Then the character's level, experience and resources, which the main display shows.
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
@@ -305,6 +310,19 @@ public static class RequestHandlers
             return;
         }
         session.Send(OpCode.MINIMAP_SET_FOW, new RecordMapFogRes { mapFog = fog });
+    }
+
+    /// <summary>Whether each asked player is fighting (state 1) or not (0; also for a player not in the game).</summary>
+    private static void PlayerStates(GameServer server, Session session, object request)
+    {
+        var reply = new GetPlayerStateRes();
+        foreach (var id in ((GetPlayerStateReq)request).playerIds)
+            reply.playerStates.Add(new playerStateInfo
+            {
+                playerId = id,
+                state = server.Sessions.Any(s => s.PlayerId == id && s.RunningBattle != null) ? 1 : 0,
+            });
+        session.Send(OpCode.GET_PLAYER_STATE, reply);
     }
 
     private static void HeartBeat(GameServer server, Session session, object request)

@@ -72,14 +72,14 @@ public sealed class WorldMaps
     public (int Map, MapPoint At)? Where(long player) => _where.TryGetValue(player, out var w) ? w : null;
 
     /// <summary>
-    /// Puts a character on a map's birth point: it hears where it stands and who is there, the others
+    /// Puts a character on a map's birth point (or on <paramref name="point"/>): it hears where it stands and who is there, the others
     /// on the map hear it arrive, and those on the map it left hear it go. False for a map the tables lack.
     /// </summary>
-    public bool Enter(GameServer server, Session session, int map)
+    public bool Enter(GameServer server, Session session, int map, MapPoint? point = null)
     {
         if (!HasMap(map)) return false;
         var from = Where(session.PlayerId);
-        var at = BirthPoint(map);
+        var at = point ?? BirthPoint(map);
         _where[session.PlayerId] = (map, at);
         session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = map, x = at.X, y = at.Y, z = at.Z });
         if (from is { } old && old.Map != map) Tell(server, session, old.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
@@ -107,11 +107,12 @@ public sealed class WorldMaps
         return reply;
     }
 
-    /// <summary>Forgets a character that left the game; the others on its map hear it go.</summary>
+    /// <summary>Forgets a character that left the game, keeping its place for its next login; the others on its map hear it go.</summary>
     public void Leave(GameServer server, Session session)
     {
         if (Where(session.PlayerId) is not { } w) return;
         _where.Remove(session.PlayerId);
+        server.Characters.SavePlace(session.PlayerId, w.Map, w.At);
         Tell(server, session, w.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
     }
 

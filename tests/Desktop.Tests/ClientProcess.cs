@@ -50,7 +50,10 @@ public static class ClientProcess
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the client did not finish within {timeout.TotalSeconds:0} seconds");
+            p.WaitForExit(5000);
+            var said = stdout.Wait(5000) ? stdout.Result : "";
+            var tail = said.Length > 3000 ? said[^3000..] : said;
+            throw new TimeoutException($"the client did not finish within {timeout.TotalSeconds:0} seconds; its last output:\n{tail}");
         }
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }

@@ -44,6 +44,37 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(7, _server.Game.Sessions.Single().PlayerId);
     }
 
+    [Fact]
+    public void A_character_in_the_game_asking_for_its_reminders_hears_that_there_are_none()
+    {
+        using var c = LoggedIn();
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
+        c.Receive();
+        c.Send(OpCode.NOTIFICATION_MESSAGE, new GetNotificationReq());
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.NOTIFICATION_MESSAGE, code);
+        Assert.Empty(((NotificationRes)record).info);
+    }
+
+    [Fact]
+    public void Asking_who_of_the_map_is_fighting_names_each_asked_player_with_its_state()
+    {
+        _server.Accounts.AddPlayer("u1", 8);
+        using var c = LoggedIn();
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
+        c.Receive();
+        using var other = LoggedIn();
+        other.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 8 });
+        other.Receive();
+        _server.Game.Sessions.Single(s => s.PlayerId == 8).RunningBattle = (3001, 103);
+        var ask = new GetPlayerStateReq();
+        ask.playerIds.AddRange([8, 7, 99]);
+        c.Send(OpCode.GET_PLAYER_STATE, ask);
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.GET_PLAYER_STATE, code);
+        Assert.Equal([(8L, 1), (7L, 0), (99L, 0)], ((GetPlayerStateRes)record).playerStates.Select(p => (p.playerId, p.state)));
+    }
+
     public static TheoryData<string, short, byte[]> BadRequests => new()
     {
         { "an opcode nobody sends", OpCode.RESULT_ERROR, [] },

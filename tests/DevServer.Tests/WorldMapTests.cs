@@ -132,6 +132,59 @@ public sealed class WorldLoginTests : IDisposable
         Assert.Equal((Characters.FirstMapId, new MapPoint(-40000, 0, -30000)), _server.Game.Options.World.Where(id));
     }
 
+    /// <summary>Logs the character in; the connection and where the server put it.</summary>
+    private static (RawClient Client, SendToMapRes At) LogIn(LocalServer server, long id)
+    {
+        var c = new RawClient(server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        c.Receive();
+        c.Send(OpCode.LOGIN, new LoginReq { playerId = id });
+        Assert.Equal(OpCode.LOGIN, c.Receive().Code);
+        var (code, record) = c.Receive();
+        Assert.Equal(OpCode.SEND_TO_MAP, code);
+        Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
+        Assert.Equal(OpCode.ATTRIBUTE_CHANGE, c.Receive().Code);
+        return (c, (SendToMapRes)record);
+    }
+
+    [Fact]
+    public void A_character_that_left_the_game_comes_back_where_it_stood_even_after_a_restart_of_the_server()
+    {
+        var data = Directory.CreateTempSubdirectory("world-places-").FullName;
+        try
+        {
+            long id;
+            using (var server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(FindTables()), DataFolder = data }))
+            {
+                server.Accounts.Grant("u1", "secret");
+                id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+                using (var c = LogIn(server, id).Client)
+                {
+                    c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 12000, indexY = 0, indexZ = -5000 } });
+                    Assert.Equal(OpCode.SYNC_POSITION, c.Receive().Code);
+                }
+                Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)), "the server did not see the character leave");
+
+                var (again, back) = LogIn(server, id);
+                again.Dispose();
+                Assert.Equal((1001, 12000, -5000), (back.mapId, back.x, back.z));
+                Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)));
+            }
+            using (var server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(FindTables()), DataFolder = data }))
+            {
+                server.Accounts.Grant("u1", "secret");
+                var (again, back) = LogIn(server, id);
+                again.Dispose();
+                Assert.Equal((1001, 12000, 0, -5000), (back.mapId, back.x, back.y, back.z));
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(data, true);
+        }
+    }
+
     private static Dictionary<int, int> Values(AttributeChangeRes change) => change.attributeInfo.ToDictionary(a => a.flag, a => a.value);
 
     [Fact]

@@ -341,8 +341,8 @@ public class RoleModel : UnitModel
     {
         shadow = shadowType switch
         {
-            RoleShadowType.BLOB => new BlobRoleShadow(this, 1.2f),
-            RoleShadowType.QUAD => new BlobRoleShadow(this, 1.0f),
+            RoleShadowType.BLOB => new RoleBlobShadow(this),
+            RoleShadowType.QUAD => new QuadShadow(this),
             _ => null,
         };
     }

@@ -127,6 +127,22 @@ public class CallbackUtilTests
     }
 
     [Fact]
+    public void Removing_a_callback_after_the_callbacks_object_is_gone_does_nothing_while_adding_one_still_fails()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        t.Host.RunFrame();
+        CallbackUtil.Obj!.Destroy();
+        t.Host.RunFrame();
+        Assert.Null(CallbackUtil.Instance);
+
+        // What a scene change tearing down does when an object's OnDestroy outlives the callbacks' object.
+        FrameDelegate.RemoveUpdateCallback(() => { });
+        FrameDelegate.RemoveFixedUdpateCallback(() => { });
+        Assert.Throws<InvalidOperationException>(() => FrameDelegate.AddUpdateCallback(() => { }));
+    }
+
+    [Fact]
     public void The_hidden_object_is_made_again_after_it_was_destroyed()
     {
         using var t = new TestHost();

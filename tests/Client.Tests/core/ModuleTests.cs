@@ -52,6 +52,9 @@ public class ModuleTests : CoreFixture
     [RequireProxy(typeof(DroppedProxy))]
     private sealed class FeatureModule : Recorded;
 
+    [RequireProxy(typeof(DroppedProxy))]
+    private sealed class SharingModule : Recorded;
+
     private sealed class Child : Recorded;
 
     [RequireModule(typeof(Child), true)]
@@ -100,6 +103,20 @@ public class ModuleTests : CoreFixture
         Assert.Same(first, Modules.GetLastModule<RoleModule>());
         Assert.Single(Modules.GetModules(nameof(RoleModule))!);
         Assert.Equal(["load RoleModule"], Loaded);
+    }
+
+    [Fact]
+    public void A_proxy_two_loaded_modules_require_stays_until_the_last_of_them_unloads()
+    {
+        var feature = Modules.LoadModule<FeatureModule>()!;
+        var sharing = Modules.LoadModule<SharingModule>()!;
+        var proxy = App.RetrieveProxy<DroppedProxy>();
+
+        Modules.UnloadModule(feature);
+        Assert.Same(proxy, App.RetrieveProxy<DroppedProxy>());
+        Modules.UnloadModule(sharing);
+        Assert.False(App.HasProxy<DroppedProxy>());
+        Assert.Empty(Lines(LogKind.Error));
     }
 
     [Fact]

@@ -70,6 +70,16 @@ public sealed class ExploreSetUpTests : WorldTest
     }
 
     [Fact]
+    public void The_main_role_has_the_level_the_login_gives_its_character()
+    {
+        App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.Level = 7;
+
+        Load();
+        Assert.Equal(7, ((RoleVO)Registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE)!.VO).Level);
+    }
+
+    [Fact]
     public void A_repeated_companion_list_adds_no_follower_twice()
     {
         ExploreSeams.BattleCompanions = _ => [new RoleVO { CharacterID = 30000001, RemoteID = 71 }, new RoleVO { CharacterID = 30000002, RemoteID = 72 }];

@@ -57,7 +57,7 @@ public sealed class LoginLoopbackTests : IDisposable
         net.Steps(3);
         var login = app.RetrieveProxy<UserLoginProxy>()!;
         Assert.True(login.IsLoggedIn);
-        Assert.Equal(("Aria", 20010, id), (login.NickName, login.GetCharacterID(), login.GetMainRoleID()));
+        Assert.Equal(("Aria", 20010, id, 1), (login.NickName, login.GetCharacterID(), login.GetMainRoleID(), login.Level));
         Assert.Equal(1001, ((FirstMapModule)app.ModuleManager.GetModules(nameof(FirstMapModule))![0]).CurrentAreaID);
         Assert.Contains(net.Requests, r => r.Code == OpCode.LOGIN_MISC);
         Stop(net);

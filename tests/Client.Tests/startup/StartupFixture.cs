@@ -24,15 +24,31 @@ public sealed class StartupFixture : IDisposable
     private readonly string _root = Directory.CreateTempSubdirectory("startup-").FullName;
     private readonly Func<string, string?> _configResolver = ConfigPaths.Resolver;
 
-    public StartupFixture(int minBuild = 0, string updatePage = "")
+    /// <param name="world">
+    /// Whether the package also has the models and the maps' walking grids, and the server the maps and battles of the
+    /// table sources and a data folder of its own for the characters, as ./run sets it up.
+    /// </param>
+    public StartupFixture(int minBuild = 0, string updatePage = "", bool world = false)
     {
         ClientTypes.Register();
         var content = RepoContent();
         ContentPack.Pack(content, PackagePath, ConfigContainer.DefaultKey);
-        foreach (var folder in new[] { "Scenes", "UI", "joystick" }) CopyTree(Path.Combine(content, folder), Path.Combine(PackagePath, folder));
+        foreach (var folder in world ? new[] { "Scenes", "UI", "joystick", "Models" } : ["Scenes", "UI", "joystick"])
+            CopyTree(Path.Combine(content, folder), Path.Combine(PackagePath, folder));
         File.Copy(Path.Combine(content, "PreloadUI.json"), Path.Combine(PackagePath, "PreloadUI.json"));
+        if (world)
+        {
+            MapGridStep.Pack(content, PackagePath);
+            AssetPackageStep.Pack(content, PackagePath);
+        }
 
-        Server = new LocalServer(new DevServerOptions { ContentFolder = ServerContent, MinBuild = minBuild, UpdatePageUrl = updatePage });
+        var options = new DevServerOptions { ContentFolder = ServerContent, MinBuild = minBuild, UpdatePageUrl = updatePage };
+        if (world)
+        {
+            var tables = Path.Combine(content, "Tables");
+            options = options with { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), DataFolder = Path.Combine(_root, "server-data") };
+        }
+        Server = new LocalServer(options);
         File.WriteAllText(Path.Combine(PackagePath, "BuildInfo.json"),
             $$"""{"BUILD_NUMBER": "{{BuildNumber}}", "VCS_REVISION": "test", "InitURL": "{{Server.Http.BaseUrl}}startinfo?build={0}"}""");
         ContentService.Publish(PackagePath, Path.Combine(_root, "pkg"), 1);

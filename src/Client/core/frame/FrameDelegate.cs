@@ -32,12 +32,13 @@ public static class FrameDelegate
     /// <summary>Runs the action every frame from the next pass on; adding it twice runs it twice.</summary>
     public static void AddUpdateCallback(Action callback) => Hand.MainThreadCall(callback, false);
 
-    /// <summary>Removes every copy of the action.</summary>
-    public static void RemoveUpdateCallback(Action callback) => Hand.RemoveMainThreadCall(callback);
+    /// <summary>Removes every copy of the action; with the callbacks' object gone (a scene change tearing down) there is none.</summary>
+    public static void RemoveUpdateCallback(Action callback) => CallbackUtil.Instance?.RemoveMainThreadCall(callback);
 
     public static void AddFixedUpdateCallback(Action callback) => Hand.AddFixedUpdate(callback);
 
-    public static void RemoveFixedUdpateCallback(Action callback) => Hand.RemoveFixedUpdate(callback);
+    /// <summary>Removes the fixed-step action; nothing to do once the callbacks' object is gone.</summary>
+    public static void RemoveFixedUdpateCallback(Action callback) => CallbackUtil.Instance?.RemoveFixedUpdate(callback);
 
     private static CallbackUtil Hand =>
         CallbackUtil.Instance ?? throw new InvalidOperationException("CallbackUtil.Init has not run");

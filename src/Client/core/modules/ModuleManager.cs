@@ -64,9 +64,20 @@ public class ModuleManager(AppFacade app)
         foreach (var proxy in wiring.Proxies)
         {
             if (proxy.KeepAliveWhileModuleUnloaded) continue;
+            // A proxy that another loaded module also requires stays for that module.
+            if (RequiredByLoaded(proxy.ProxyType)) continue;
             if (app.HasProxy(proxy.ProxyType.Name)) app.RemoveProxy(proxy.ProxyType.Name);
             else EngineLog.Error("Should not happen.Somewhere unloaded the proxy by handy.");
         }
+    }
+
+    private bool RequiredByLoaded(Type proxyType)
+    {
+        foreach (var list in _modules.Values)
+            foreach (var loaded in list)
+                foreach (var p in ModuleWiring.For(loaded.GetType()).Proxies)
+                    if (p.ProxyType == proxyType) return true;
+        return false;
     }
 
     /// <summary>Unloads every loaded module (on the way back to the login scene).</summary>

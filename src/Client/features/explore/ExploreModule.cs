@@ -169,6 +169,7 @@ public sealed class ExploreModule : BaseModule
                 Position = _proxy?.CurrentPosition ?? Vector3.Zero,
                 SceneType = GameUtil.GetCurrentSceneType(),
             };
+            if (login is { Level: > 0 }) vo.Properties.SetProperty(PropertyEnum.LEVEL, login.Level);
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
             _mainRole?.InitMiniMapElement();

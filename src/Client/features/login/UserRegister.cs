@@ -15,6 +15,8 @@ public sealed class UserRegisterDU : BaseDataUnit
 {
     public int ModelID { get; set; }
     public long PlayerID { get; set; }
+    /// <summary>The chosen character's level in the account's list.</summary>
+    public int Level { get; set; }
 }
 
 [RequireDU(typeof(UserRegisterDU))]
@@ -24,6 +26,7 @@ public sealed class UserRegisterProxy : BaseProxy
 
     public void SetPlayerID(long id) => du.PlayerID = id;
     public long GetPlayerID() => du.PlayerID;
+    public int Level { get => du.Level; set => du.Level = value; }
     public void SetModelID(int id) => du.ModelID = id;
     public int GetModelID() => du.ModelID;
 }
@@ -109,6 +112,7 @@ public sealed class UserRegisterModule : BaseModule
     public void UserLogin(long id)
     {
         _register!.SetPlayerID(id);
+        _register.Level = _startInfo?.GetAccountInfoS().GetValueOrDefault(id)?.Level ?? 0;
         if (Player != null) Player.PlayerID = id;
         Prefs.SetString(CommandRegister.UserUUIDKey, id.ToString(CultureInfo.InvariantCulture));
         Prefs.Save();
@@ -196,6 +200,8 @@ public sealed class UserLoginDU : BaseDataUnit
     public List<int> Skills { get; set; } = [];
     public int State { get; set; }
     public bool IsFirstLogin { get; set; }
+    /// <summary>The character's level as the account's list gave it at the login.</summary>
+    public int Level { get; set; }
 }
 
 [RequireDU(typeof(UserLoginDU))]
@@ -216,6 +222,7 @@ public sealed class UserLoginProxy : BaseProxy
     /// <summary>True exactly while the character is in a battle to resume.</summary>
     public bool Reconnected => du.State == 1;
     public bool IsFirstLogin { get => du.IsFirstLogin; set => du.IsFirstLogin = value; }
+    public int Level { get => du.Level; set => du.Level = value; }
 }
 
 /// <summary>The character login: sends it, stores the reply, tells the language and enters the world.</summary>
@@ -291,6 +298,8 @@ public sealed class UserLoginCommand : BaseCommand
         proxy.SetCharacterID(reply.characterId);
         proxy.SetMaxHP(reply.maxHp);
         proxy.SetMainRoleID(playerId);
+        proxy.Level = App.RetrieveProxy<UserRegisterProxy>()?.Level ?? 0;
+        if (App.RetrieveProxy<GameStartInfoProxy>()?.GetAccountInfoS().GetValueOrDefault(playerId) is { } own) proxy.Level = own.Level;
         Prefs.SetString(CommandRegister.UserUUIDKey, playerId.ToString(CultureInfo.InvariantCulture));
         Prefs.Save();
         proxy.Skills = [.. reply.skillList.Select(s => s.skillId)];

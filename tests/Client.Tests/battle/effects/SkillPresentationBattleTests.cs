@@ -62,7 +62,12 @@ public sealed class SkillPresentationBattleTests : IDisposable
         var body = new RoleFXActor(toad).BodyRenderers;
         Assert.NotEmpty(body);
         Assert.All(body, r => Assert.Equal(1f, r.ResolveFloat("_Hit")));
-        for (var i = 0; i < 200 && BehaviourHooks.IsRunningSkill(me); i++) SkillFx.Step(0.05f);
+        // The frames move the caster's animator into each stage's state, as the game's frames do.
+        for (var i = 0; i < 200 && BehaviourHooks.IsRunningSkill(me); i++)
+        {
+            _net.Host.RunFrame();
+            SkillFx.Step(0.05f);
+        }
         Assert.False(BehaviourHooks.IsRunningSkill(me));
         Assert.Equal(1, ended);
         Assert.All(body, r => Assert.Equal(0f, r.ResolveFloat("_Hit")));

@@ -187,6 +187,33 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void The_character_id_a_new_character_of_each_job_logs_in_with_is_a_row_of_that_job_with_a_role_model()
+    {
+        foreach (var job in Client.Features.Login.Jobs.All)
+        {
+            var row = CharacterConfigManager.Instance.GetCharacterConfigVO(job.ModelID);
+            Assert.True(row != null, $"no character row {job.ModelID} for the {job.Anchor}");
+            Assert.Equal(job.Value, row.Type);
+            Assert.Equal(Client.World.RoleTypeEnum.MAIN_ROLE, Client.World.RoleVO.GetRoleTypeByID(job.ModelID));
+            Assert.NotNull(RoleModelConfigManager.Instance.GetModelConfigByID(row.ModelID));
+        }
+    }
+
+    [Fact]
+    public void Every_error_code_the_local_server_answers_with_has_its_text()
+    {
+        var codes = typeof(DevServer.ServerError).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(int)).Select(f => (int)f.GetRawConstantValue()!).ToList();
+        Assert.Contains(2, codes);
+        Assert.All(codes, code =>
+        {
+            var text = ErrorConfigManager.Instance.GetErrorConfigContent(code);
+            Assert.NotEqual(code.ToString(CultureInfo.InvariantCulture), text);
+            Assert.False(string.IsNullOrWhiteSpace(text), $"error {code} has an empty text");
+        });
+    }
+
+    [Fact]
     public void The_shipped_content_answers_a_game_walk()
     {
         // a warrior and a priest have their own six skills: basic attack, three actives, a combo and a passive

@@ -1,0 +1,50 @@
+namespace Client.Features.BattleUI;
+
+/// <summary>Names of the events and notifications the battle interface sends and hears.</summary>
+public static class BattleUINoti
+{
+    public const string SKILL_CLICK = "BattleNoti_skill_click";
+    public const string SKILL_ONTOUCH = "BattleNoti_skill_ontouch";
+    public const string SHOW_SKILL_TIP = "BattleNoti_show_skill_tip";
+    public const string HIDE_SKILL_TIP = "BattleNoti_hide_skill_tip";
+    public const string DESTORY_SKILL_TIP = "BattleNoti_destory_skill_tip";
+    public const string SKILL_LOCK_BY_BUFF = "BattleNoti_skill_lock_by_buff";
+    public const string ON_AUTO_BATTLE = "BattleNoti_ON_AUTO_BATTLE";
+    public const string AUTO_SKILL_RELEASE = "BattleNoti_AUTO_SKILL_RELEASE";
+    public const string TARGET_CLICK = "BattleNoti_target_click";
+    public const string MERC_CLICK_SKILL = "BattleNoti_merc_click_skill";
+    public const string BATTLE_UI_LOADED = "BattleNoti_battle_ui_loaded";
+    public const string SHOW_OTHER_ROLE_HEAD_IN_BATTLE = "BattleNoti_show_other_role_head_in_battle";
+    public const string OTHER_ROLE_ADD_IN_BATTLE = "BattleNoti_other_role_add_in_battle";
+    public const string CLICK_OPEN_SYSTEM = "BattleNoti_click_open_system";
+    public const string CHANGE_CHAT_WORLD_POSITON = "socialchange_chat_world_positon";
+    public const string MAZE_CAMPAIGN_BATTLE_END = "underGroundMazemaze_campaign_battle_end";
+    public const string BATTLE_ADD_BUFF = "BattleNoti_battle_add_buff";
+    public const string BATTLE_REMOVE_BUFF = "BattleNoti_battle_remove_buff";
+    public const string STATE_SKILL_BEGIN = "BattleNoti_state_skill_begin";
+}
+
+/// <summary>The battle interface's own texts (page dict_110000).</summary>
+public static class BattleUITexts
+{
+    public const int QUIT_TITLE = 111000;
+    public const int QUIT_CONTENT = 111001;
+    public const int OK = 111002;
+    public const int CANCEL = 111003;
+    public const int CLEAR_TIME = 111004;
+    public const int VICTORY = 111005;
+    public const int DEFEAT = 111006;
+    public const int TAP_TO_LEAVE = 111007;
+    public const int LEVEL = 111008;
+    public const int DODGE = 111009;
+    public const int PARRY = 111010;
+    public const int RESISTED = 111011;
+    public const int AUTO = 111012;
+    public const int QUIT = 111013;
+    public const int GROW_STRONGER = 111014;
+    public const int SECONDS_TO_START = 111015;
+    public const int WORLD_BOSS_DAMAGE = 111016;
+    public const int RANK_UP = 111017;
+    public const int RANK_KEPT = 111018;
+    public const int NEXT_LEVEL = 111019;
+}

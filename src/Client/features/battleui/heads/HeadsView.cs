@@ -1,0 +1,212 @@
+using System.Numerics;
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The battle's heads: the main role's (portrait, name, health), one for every other battler but the
+/// boss ("Head_ID", a tap makes it the target), and the boss bar ("BossUI30") with its casting bar and
+/// buffs. Dead heads turn grey.
+/// </summary>
+public sealed class HeadsView : IDisposable
+{
+    public const float MainBarWidth = 220f;
+    public const float HeadBarWidth = 150f;
+    public const float BossBarWidth = 380f;
+
+    private readonly BattleProxy _proxy;
+    private readonly RoleVO? _main;
+    private readonly RectTransform? _mainFill;
+    private readonly Text? _mainText;
+    private readonly SceneObject? _enemies;
+    private readonly SceneObject? _bossMain;
+    private readonly Dictionary<long, Head> _heads = [];
+    private Head? _boss;
+    private RectTransform? _bossCast;
+    private SceneObject? _bossGlow;
+    private SceneObject? _bossBuffs;
+    private readonly Dictionary<int, (SceneObject Icon, Text Count)> _bossBuffIcons = [];
+
+    public HeadsView(BattleProxy proxy, SceneObject? mainHead, SceneObject? enemies, SceneObject? bossMain)
+    {
+        _proxy = proxy;
+        _main = proxy.GetMainRoleVO();
+        _mainFill = mainHead?.FindChild("image-MainRoleHPBG/image-MainRoleHP")?.Transform as RectTransform;
+        _mainText = mainHead?.FindChild("text-MainRoleHPText")?.GetComponent<Text>();
+        _enemies = enemies;
+        _bossMain = bossMain;
+        foreach (var vo in proxy.GetAllBattlers())
+            if (!ReferenceEquals(vo, _main)) Add(vo);
+        if (_main != null) UpdateHP(_main);
+        EventCenter.Instance.AddEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
+        EventCenter.Instance.AddEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
+    }
+
+    public CastingBar BossCasting { get; } = new();
+    public BuffIcons BossBuffs { get; } = new();
+    public RoleVO? Boss => _boss?.Role;
+    public IReadOnlyDictionary<long, Head> All => _heads;
+
+    /// <summary>A head for a battler; the boss gets the boss bar, once.</summary>
+    public void Add(RoleVO vo)
+    {
+        if (_heads.ContainsKey(vo.RemoteID) || vo.RemoteID == _main?.RemoteID) return;
+        if (_proxy.IsBoss(vo) && _boss == null && _bossMain != null)
+        {
+            _boss = MakeBoss(vo);
+            _heads[vo.RemoteID] = _boss;
+            return;
+        }
+        if (_enemies == null) return;
+        var index = _heads.Values.Count(h => h != _boss);
+        var row = HudWidgets.Image(_enemies, "Head_" + vo.RemoteID, 240, 52, new Color(0.12f, 0.16f, 0.24f, 0.85f),
+            new Vector2(1, 1), new Vector2(1, 1), new Vector2(0, -index * 58), raycast: true);
+        var frame = HudWidgets.Image(row.SceneObject, "Select", 244, 56, new Color(1, 0.85f, 0.2f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
+        frame.SceneObject.SetActive(false);
+
+        var name = HudWidgets.Text(row.SceneObject, "Name", 160, 22, 16, Color.White, new Vector2(0, 1), new Vector2(90, -13));
+        name.Value = vo.Name ?? "";
+        var bg = HudWidgets.Image(row.SceneObject, "HPBG", HeadBarWidth, 12, new Color(0.06f, 0.08f, 0.1f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(80, 8));
+        var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
+        HudWidgets.Image(row.SceneObject, "Icon", 44, 44, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()), HudWidgets.Left, HudWidgets.Left, new Vector2(4, 0));
+        var head = new Head(vo, row, fill, frame.SceneObject, HeadBarWidth);
+        EventCatcherHelper.Catch<EventCatcherOnClick>(row.SceneObject).Callback = () => EventCenter.Instance.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
+        _heads[vo.RemoteID] = head;
+        head.Update();
+    }
+
+    private Head MakeBoss(RoleVO vo)
+    {
+        var panel = HudWidgets.Image(_bossMain!, "BossUI30", 520, 70, new Color(0.1f, 0.08f, 0.12f, 0.9f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero, raycast: true);
+        var ring = HudWidgets.Image(panel.SceneObject, "Select", 68, 68, new Color(1, 0.85f, 0.2f), HudWidgets.Left, HudWidgets.Left, new Vector2(1, 0));
+        ring.SceneObject.SetActive(false);
+        var icon = HudWidgets.Image(panel.SceneObject, "IconBG", 60, 60, new Color(0.55f, 0.35f, 0.7f), HudWidgets.Left, HudWidgets.Left, new Vector2(5, 0));
+        icon.SceneObject.Name = "Icon";
+        var name = HudWidgets.Text(panel.SceneObject, "Name", 300, 24, 20, Color.White, new Vector2(0, 1), new Vector2(230, -14));
+        name.Value = vo.Name ?? "";
+        var level = HudWidgets.Text(panel.SceneObject, "Level", 80, 24, 18, new Color(1, 0.9f, 0.6f), new Vector2(1, 1), new Vector2(-50, -14));
+        level.Value = "Lv." + NumberText.Of(vo.Level);
+        var bg = HudWidgets.Image(panel.SceneObject, "ProgressBar", BossBarWidth, 18, new Color(0.06f, 0.05f, 0.07f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(76, 20));
+        var fill = HudWidgets.Image(bg.SceneObject, "Fill", BossBarWidth, 18, new Color(0.8f, 0.1f, 0.45f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
+        var cast = HudWidgets.Image(panel.SceneObject, "BossSingle", BossBarWidth, 6, new Color(0.2f, 0.2f, 0.25f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(76, 8));
+        var castFill = HudWidgets.Image(cast.SceneObject, "Fill", 0, 6, new Color(1, 0.75f, 0.2f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
+        _bossCast = (RectTransform)castFill.SceneObject.Transform;
+        _bossGlow = HudWidgets.Image(cast.SceneObject, "SingEffectIcon", 20, 14, new Color(1, 1, 0.6f), new Vector2(1, 0.5f), HudWidgets.Centre, Vector2.Zero).SceneObject;
+        _bossGlow.SetActive(false);
+        _bossBuffs = HudWidgets.Rect(panel.SceneObject, "Buff", 300, 28, new Vector2(0, 0), new Vector2(0, 1), new Vector2(76, -2));
+        EventCatcherHelper.Catch<EventCatcherOnClick>(panel.SceneObject).Callback = () =>
+        {
+            Tavlin.Debug.Log("Click Boss Role");
+            EventCenter.Instance.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
+        };
+        var head = new Head(vo, panel, fill, ring.SceneObject, BossBarWidth) { Portrait = icon };
+        head.Update();
+        return head;
+    }
+
+    public void UpdateHP(RoleVO vo)
+    {
+        if (_main != null && vo.RemoteID == _main.RemoteID)
+        {
+            // The unit's own record may lack the battle's maximum; the battle's record has it.
+            var max = vo.MaxHP > 0 ? vo.MaxHP : _main.MaxHP;
+            var f = max > 0 ? Math.Clamp((float)vo.HP / max, 0, 1) : 0;
+            if (_mainFill != null) _mainFill.SizeDelta = new Vector2(MainBarWidth * f, _mainFill.SizeDelta.Y);
+            if (_mainText != null) _mainText.Value = NumberText.Of(vo.HP) + "/" + NumberText.Of(max);
+            return;
+        }
+        if (_heads.TryGetValue(vo.RemoteID, out var head)) head.Update();
+    }
+
+    public void OnDead(RoleVO vo)
+    {
+        if (_heads.TryGetValue(vo.RemoteID, out var head)) head.Dead();
+    }
+
+    public void OnSelected(RoleVO? selected)
+    {
+        foreach (var h in _heads.Values) h.Select.SetActive(selected != null && h.Role.RemoteID == selected.RemoteID);
+    }
+
+    public void BossSing(long caster, int singMs)
+    {
+        if (_boss != null && caster == _boss.Role.RemoteID) BossCasting.Sing(singMs);
+    }
+
+    public void Step(float dt)
+    {
+        if (_boss == null) return;
+        BossCasting.Step(dt);
+        if (_bossCast != null) _bossCast.SizeDelta = new Vector2(BossBarWidth * BossCasting.Value, 6);
+        _bossGlow?.SetActive(BossCasting.Glow);
+        BossBuffs.Step(dt, id =>
+        {
+            if (_bossBuffIcons.Remove(id, out var icon) && icon.Icon.IsAlive) icon.Icon.Destroy();
+        });
+        foreach (var (id, left) in BossBuffs.Dissolving)
+            if (_bossBuffIcons.TryGetValue(id, out var icon) && icon.Icon.GetComponent<Image>() is { } img)
+                img.Color = img.Color with { A = left / BuffIcons.DissolveTime };
+    }
+
+    private void OnAddBuff(object? sender, EventCenter.Args args)
+    {
+        if (args.param is not object[] { Length: >= 2 } a || a[0] is not RoleVO role || a[1] is not int buff) return;
+        if (_boss == null || role.RemoteID != _boss.Role.RemoteID || _bossBuffs == null) return;
+        if (BossBuffs.AddBuff(buff))
+        {
+            var n = _bossBuffIcons.Count;
+            var icon = HudWidgets.Image(_bossBuffs, "BuffItem_" + buff, 24, 24, HudWidgets.SkillColour(buff), new Vector2(0, 1), new Vector2(0, 1), new Vector2(n * 28, 0));
+            var count = HudWidgets.Text(icon.SceneObject, "Text", 24, 24, 14, Color.White, HudWidgets.Centre, Vector2.Zero);
+            _bossBuffIcons[buff] = (icon.SceneObject, count);
+        }
+        if (_bossBuffIcons.TryGetValue(buff, out var shown)) shown.Count.Value = BossBuffs.CountText(buff);
+    }
+
+    private void OnRemoveBuff(object? sender, EventCenter.Args args)
+    {
+        if (args.param is not object[] { Length: >= 2 } a || a[0] is not Role role || a[1] is not int buff) return;
+        if (_boss == null || role.RoleVO.RemoteID != _boss.Role.RemoteID) return;
+        BossBuffs.RemoveBuff(buff);
+        if (_bossBuffIcons.TryGetValue(buff, out var shown)) shown.Count.Value = BossBuffs.CountText(buff);
+    }
+
+    public void Dispose()
+    {
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
+        BossBuffs.Clear();
+    }
+
+    /// <summary>One battler's head: its bar follows its HP; dead, it turns grey.</summary>
+    public sealed class Head(RoleVO role, Image panel, Image fill, SceneObject select, float width)
+    {
+        public RoleVO Role { get; } = role;
+        public Image Panel { get; } = panel;
+        public SceneObject Select { get; } = select;
+        public Image? Portrait { get; init; }
+        public bool IsDead { get; private set; }
+        public float Fill { get; private set; }
+
+        public void Update()
+        {
+            Fill = Role.MaxHP > 0 ? Math.Clamp((float)Role.HP / Role.MaxHP, 0, 1) : 0;
+            var rect = (RectTransform)fill.SceneObject.Transform;
+            rect.SizeDelta = new Vector2(width * Fill, rect.SizeDelta.Y);
+        }
+
+        public void Dead()
+        {
+            IsDead = true;
+            Select.SetActive(false);
+            Panel.Color = new Color(0.3f, 0.3f, 0.3f, 0.85f);
+            if (Portrait != null) Portrait.Color = new Color(0.45f, 0.45f, 0.45f);
+            Update();
+        }
+    }
+}

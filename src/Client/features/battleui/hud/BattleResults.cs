@@ -1,0 +1,127 @@
+using System.Globalization;
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The end of a battle: chooses the result screen by the instance type and owns it until the battle
+/// unloads. Victory ("image-Victory") and defeat ("image-Defeat") are full-screen panels on the PANEL
+/// layer; a tap anywhere leaves the battle, a tap on a defeat suggestion also opens that system back
+/// in the world.
+/// </summary>
+public sealed class BattleEndMediator : BaseMediator
+{
+    public const string TemplatePath = "UI/UIXML/Battle/result.template";
+
+    private SceneObject? _panel;
+    private Document? _document;
+
+    /// <summary>Whether a system is open for the player; the main display's table fills it.</summary>
+    public static Func<int, bool> IsSystemOpen { get; set; } = id =>
+        ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(id, (int)(Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<BattleProxy>()?.GetMainRoleVO()?.Level ?? 0)) ?? false;
+
+    /// <summary>The icon row of a system: picture name and name text.</summary>
+    public static Func<int, (string Icon, int NameKey)?> IconRow { get; set; } = id =>
+        ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } row ? (row.IconName, row.SystemNameKey) : null;
+
+    /// <summary>Keeps a chosen suggestion's system, opened once the player is back in the world.</summary>
+    public static Action<PlayerApp, int> ChooseSystem { get; set; } = (_, _) => { };
+
+    public ResultScreen? Screen { get; private set; }
+    public IReadOnlyList<DefeatSuggestion> Suggestions { get; private set; } = [];
+    public SceneObject? Panel => _panel;
+
+    protected override void OnRegister()
+    {
+    }
+
+    protected override void OnRemove()
+    {
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
+        _document?.Dispose();
+        if (_panel is { IsAlive: true }) _panel.Destroy();
+        _panel = null;
+    }
+
+    public void ShowBattleEndInfo(bool win)
+    {
+        var proxy = App!.RetrieveProxy<BattleProxy>()!;
+        var info = proxy.GetBattleResult();
+        var type = (InstanceType)(info?.InstanceType is > 0 and var t ? t : (int)NewBattleMediatorUI30.CurrentInstanceType((PlayerApp)App!));
+        var (screen, _) = BattleEndRouting.Route(type, win);
+        Screen = screen;
+        switch (screen)
+        {
+            case ResultScreen.Maze:
+                SendNotification(BattleUINoti.MAZE_CAMPAIGN_BATTLE_END, win);
+                return;
+            case ResultScreen.WorldBoss:
+                Build(proxy, info, type, false, world: true);
+                return;
+            default:
+                Build(proxy, info, type, screen == ResultScreen.Victory, world: false);
+                return;
+        }
+    }
+
+    private void Build(BattleProxy proxy, BattleEndInfo? info, InstanceType type, bool win, bool world)
+    {
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
+        _panel = RectTransformUtil.CreateRectChild(layer, win ? "BattleWinMain" : "BattleFailedMain");
+        RectTransformUtil.ExpandRect(_panel);
+        var main = proxy.GetMainRoleVO();
+        var exp = win && main != null ? VictoryInfo.Exp(type, main.Level, main.Properties.GetPropertyValue(PropertyEnum.EXP) ?? 0,
+            level => ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetConfigByLevel(1, level)?.Exp, TopLevel()) : null;
+        if (!win && !world && DefeatSuggestions.Shown(type)) Suggestions = DefeatSuggestions.Build(IsSystemOpen, IconRow);
+        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the result template is missing", TemplatePath);
+        _document = new Document(_panel);
+        var rewards = info?.Rewards.SelectMany(r => r.attributes.Select(a => ((PropertyEnum)a.flag).ToString() + " " + a.value.ToString(CultureInfo.InvariantCulture))
+            .Concat(r.items.Select(i => "#" + i.itemId.ToString(CultureInfo.InvariantCulture) + " x" + i.count.ToString(CultureInfo.InvariantCulture)))).Take(4).Cast<object?>().ToList() ?? [];
+        var title = world ? L.T(BattleUITexts.WORLD_BOSS_DAMAGE) + (info?.Extend.TryGetValue(1, out var dmg) == true ? dmg.ToString(CultureInfo.InvariantCulture) : "")
+            : L.T(win ? BattleUITexts.VICTORY : BattleUITexts.DEFEAT);
+        _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
+        {
+            ["Id"] = win ? "Victory" : "Defeat",
+            ["Shade"] = win ? "a0102030" : "b0200808",
+            ["Banner"] = win ? "C89A30" : "5A2020",
+            ["Title"] = title,
+            ["ShowExp"] = exp != null,
+            ["Level"] = exp?.LevelText ?? "",
+            ["ExpWidth"] = (int)(500 * (exp?.Value ?? 0)),
+            ["ExpText"] = exp?.Text ?? "",
+            ["Duration"] = win ? VictoryInfo.Duration(L.T(BattleUITexts.CLEAR_TIME), info?.Duration ?? 0) : "",
+            ["Rewards"] = rewards,
+            ["Grow"] = L.T(BattleUITexts.GROW_STRONGER),
+            ["Suggestions"] = Suggestions.Select(s => (object?)new Dictionary<string, object?> { ["Opens"] = s.Opens, ["Name"] = s.NameKey != 0 ? L.T(s.NameKey) : s.Opens }).ToList(),
+            ["Tap"] = L.T(BattleUITexts.TAP_TO_LEAVE),
+        });
+        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        EventCatcherHelper.Catch<EventCatcherOnClick>(_panel).Callback = OnClickReturn;
+        if (_document.GetElementByID("ResultBackground")?.GameObject is { } bg) EventCatcherHelper.Catch<EventCatcherOnClick>(bg).Callback = OnClickReturn;
+        foreach (var s in Suggestions)
+            if (_document.GetElementByID("Suggestion_" + s.Opens)?.GameObject is { } icon)
+            {
+                var id = s.SystemId;
+                EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventCenter.Instance.DispatchEvent(BattleUINoti.CLICK_OPEN_SYSTEM, id);
+            }
+        if (!win && !world) EventCenter.Instance.AddEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
+    }
+
+    private static int TopLevel() => ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetMaxLevelByType(1) ?? int.MaxValue;
+
+    public void OnClickReturn() => SendNotification(BattleModule.CONFIRM_RESULT);
+
+    private void OnClickIcon(object? sender, EventCenter.Args args)
+    {
+        if (sender is not int id) return;
+        ChooseSystem((PlayerApp)App!, id);
+        SendNotification(BattleModule.CONFIRM_RESULT);
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The labels of one unit (health bar, name, floating numbers, skill results, bubble, quest marker,
+/// progress bar, battle mark): made on first use, at most one of each kind, and reached by operation
+/// name; names no label answers are ignored. Labels live on the UI root's in-game overlay canvas and
+/// follow the unit's screen point. Health values delivered while the unit's model is hidden are kept
+/// and applied when it shows again.
+/// </summary>
+public sealed class InGameUIManager : IUnitOverheadDisplay
+{
+    private static readonly List<InGameUIManager> Live = [];
+
+    private readonly List<BaseInGameUIElement> _elements = [];
+    private readonly Dictionary<Type, BaseInGameUIElement> _byType = [];
+    private float? _pendingHP;
+    private (float Min, float Max)? _pendingRange;
+    private bool _wasActive = true;
+
+    public InGameUIManager(BaseUnit unit)
+    {
+        Unit = unit;
+        Live.Add(this);
+    }
+
+    /// <summary>Labels over a plain scene object (a developer's scene, a benchmark): no unit record.</summary>
+    public InGameUIManager(SceneObject model)
+    {
+        _model = model;
+        Live.Add(this);
+    }
+
+    private readonly SceneObject? _model;
+
+    /// <summary>Every manager alive (the label driver steps them each frame).</summary>
+    public static IReadOnlyList<InGameUIManager> All => Live;
+
+    /// <summary>The canvas object the labels are made under; the UI root's overlay by default.</summary>
+    public static Func<SceneObject?> Container { get; set; } = () => UIRoot.Exists ? LabelDriver.ContainerOf(UIRoot.Instance.OverlayGO) : null;
+
+    public BaseUnit? Unit { get; private set; }
+    public bool IsShowing { get; private set; } = true;
+    public IReadOnlyList<BaseInGameUIElement> Elements => _elements;
+
+    private SceneObject? ModelGO => _model ?? Unit?.Model?.GO;
+    private bool ModelActive => ModelGO is { IsAlive: true, ActiveInHierarchy: true };
+
+    public T AddElement<T>() where T : BaseInGameUIElement, new()
+    {
+        if (_byType.TryGetValue(typeof(T), out var had)) return (T)had;
+        var e = new T();
+        e.Attach(this, Container());
+        _elements.Add(e);
+        _byType[typeof(T)] = e;
+        if (Unit?.VO is RoleVO role && RoleModelConfigManager.Instance.GetModelConfigByID(role.GetBaseModelID()) is { } model
+            && LabelOffset.FromNameHeight(model.NameHeight, role.ExtraScale, ModelGO?.Transform.LocalScale.Y ?? 1) is { } fixedOffset)
+            e.SetOffset(fixedOffset);
+        return e;
+    }
+
+    public T? GetElement<T>() where T : BaseInGameUIElement => _byType.GetValueOrDefault(typeof(T)) as T;
+
+    public bool HasElement<T>() where T : BaseInGameUIElement => _byType.ContainsKey(typeof(T));
+
+    public void RemoveElement<T>() where T : BaseInGameUIElement
+    {
+        if (!_byType.Remove(typeof(T), out var e)) return;
+        _elements.Remove(e);
+    }
+
+    /// <summary>Delivers an operation by name to every label; dropped while the model is hidden.</summary>
+    public void Send(string op, object? arg = null)
+    {
+        if (!ModelActive) return;
+        foreach (var e in _elements) e.Receive(op, arg);
+    }
+
+    public void SetHPRange(int min, int max)
+    {
+        AddElement<SimpleHealthUI>();
+        if (!ModelActive) _pendingRange = (min, max);
+        Send("SetHPRange", (min, max));
+    }
+
+    public void SetHP(int hp)
+    {
+        var bar = AddElement<SimpleHealthUI>();
+        if (!ModelActive)
+        {
+            _pendingHP = hp;
+            return;
+        }
+        // The bar is the only label with this operation: handed over without boxing the value.
+        bar.SetHP(hp);
+    }
+
+    public void SetEnemy(RoleVO role)
+    {
+        AddElement<SimpleHealthUI>();
+        Send("SetEnemy", role);
+    }
+
+    public void SetLevel(int level)
+    {
+        AddElement<SimpleHealthUI>();
+        Send("SetLevel", level);
+    }
+
+    public void HealthChange(int hp, HPChangingTypeEnum type)
+    {
+        var numbers = AddElement<SimpleHPChangingUI>();
+        if (ModelActive) numbers.HealthChange(hp, type);
+    }
+
+    public void SkillAttributeStatus(IReadOnlyList<int> results)
+    {
+        AddElement<SimpleSkillResultUI>();
+        Send("ShowSkillResult", results);
+    }
+
+    public void SetChatContent(string content, float showTime)
+    {
+        AddElement<ChatBubbleUI>();
+        if (!IsShowing) return;
+        Send("ShowBubble", (content, showTime));
+    }
+
+    public void HideBubble()
+    {
+        if (HasElement<ChatBubbleUI>()) Send("HideBubble");
+    }
+
+    public void SetTaskState(int state)
+    {
+        if (state == 0 && !HasElement<TaskUI>()) return;
+        AddElement<TaskUI>();
+        Send("SetTaskState", state);
+    }
+
+    public void ShowName(string name, string style)
+    {
+        AddElement<SimpleNameUI>();
+        Send("ShowName", (name, style));
+        if (!IsShowing) Send("HideName", true);
+    }
+
+    public void ShowBattleState(bool fighting)
+    {
+        AddElement<BattleStateUI>();
+        Send("ShowBattleState", fighting);
+    }
+
+    public void SetOffset(Vector3 offset) => Send("SetOffset", offset);
+
+    public void RecalculateOffset() => Send("RecalculateOffset");
+
+    /// <summary>A battler's bar: enemy look, level, range and HP.</summary>
+    public void InitBattler()
+    {
+        if (Unit?.VO is not RoleVO role) return;
+        SetEnemy(role);
+        SetLevel(role.Level);
+        SetHPRange(0, role.MaxHP);
+        SetHP(role.HP);
+    }
+
+    public void ShowAll()
+    {
+        IsShowing = true;
+        foreach (var e in _elements) e.Show(true);
+        ApplyPending();
+    }
+
+    public void HideAll()
+    {
+        IsShowing = false;
+        foreach (var e in _elements) e.Hide(true);
+    }
+
+    /// <summary>One frame: labels follow the unit and follow the model's own active state.</summary>
+    public void Step(float dt, Camera? camera)
+    {
+        var active = ModelActive;
+        if (active != _wasActive)
+        {
+            _wasActive = active;
+            foreach (var e in _elements) e.OnModelActive(active);
+            if (active) ApplyPending();
+        }
+        if (!active || ModelGO is not { } go) return;
+        if (_pendingHP != null || _pendingRange != null) ApplyPending();
+        var p = go.Transform.Position;
+        foreach (var e in _elements) e.Step(dt, camera, p, go);
+    }
+
+    private void ApplyPending()
+    {
+        if (!ModelActive) return;
+        if (_pendingRange is { } r) Send("SetHPRange", r);
+        if (_pendingHP is { } hp) Send("SetHP", hp);
+        _pendingRange = null;
+        _pendingHP = null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _elements) e.Dispose();
+        _elements.Clear();
+        _byType.Clear();
+        Unit = null;
+        Live.Remove(this);
+    }
+}
+
+/// <summary>Steps every unit's labels once a frame and keeps the labels' container on the overlay canvas.</summary>
+public sealed class LabelDriver : Behaviour
+{
+    public const string ContainerName = "UnitLabels";
+
+    /// <summary>The labels' container under a canvas object, made with its driver on first use.</summary>
+    public static SceneObject ContainerOf(SceneObject canvas)
+    {
+        if (canvas.FindChild(ContainerName) is { } found) return found;
+        var c = RectTransformUtil.CreateRectChild(canvas, ContainerName);
+        var rect = (RectTransform)c.Transform;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        c.AddComponent<LabelDriver>();
+        return c;
+    }
+
+    protected override void LateUpdate()
+    {
+        var camera = Camera.Main;
+        var dt = Engine.Time.DeltaTime;
+        var all = InGameUIManager.All;
+        for (var i = 0; i < all.Count; i++) all[i].Step(dt, camera);
+    }
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The main role's panel of the battle display: the row of skill buttons (each object named by its skill
+/// id, its face "SkillIcon_ID"), the action points, the chant bar and the combo. It hears the battle's
+/// skill events once and passes them to every button.
+/// </summary>
+public sealed class SkillPanel : IDisposable
+{
+    public const float ButtonSize = 112f;
+
+    private readonly NewBattleMediatorUI30 _hud;
+    private readonly BattleProxy _proxy;
+    private readonly SceneObject _container;
+    private readonly Dictionary<SkillSlot, SlotView> _views = [];
+    private readonly List<Image> _points = [];
+    private readonly Text? _apText;
+    private readonly SceneObject? _singleBar;
+    private readonly RectTransform? _singleFill;
+    private readonly RoleVO? _main;
+    private float _singTotal, _singElapsed = -1;
+
+    public SkillPanel(NewBattleMediatorUI30 hud, BattleProxy proxy, SceneObject container, SceneObject? actionPoint, SceneObject? singleBar)
+    {
+        _hud = hud;
+        _proxy = proxy;
+        _container = container;
+        _main = proxy.GetMainRoleVO();
+        var layout = container.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 0;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.LowerLeft;
+        Row = new SkillRow(MakeButton, NewBattleMediatorUI30.SkillSlotWidth);
+        Row.SlotAdded += OnSlotAdded;
+        ActionPoints = new ActionPointBar(NewBattleMediatorUI30.ActionPointImages);
+        for (var i = 1; i <= NewBattleMediatorUI30.ActionPointImages; i++)
+            if (hud.Find("Point" + i)?.GetComponent<Image>() is { } img) _points.Add(img);
+        _apText = hud.Find("APText")?.GetComponent<Text>();
+        _singleBar = singleBar;
+        _singleFill = hud.Find("SingleFill")?.Transform as RectTransform;
+        _singleBar?.SetActive(false);
+        if (_main != null) UpdateActionPoint(_main.MP);
+
+        if (_main != null && SkillConfigManager.Instance.GetComboSkillConfig(_main.BaseRoleConfigVO is CharacterConfigVO c ? c.JobID : 0) is { } combo)
+        {
+            Combo = new ComboSkill(combo, _main.RemoteID, true) { Dispatch = Dispatch };
+            Combo.UpdateAnger(_main.Anger);
+        }
+
+        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
+        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
+        EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
+        EventCenter.Instance.AddEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
+
+        // Skills dealt before the display came up (after a reconnection) get their buttons now.
+        if (_main != null && GameScene.Instance.SceneManager?.GetUnitByRemoteId(_main.RemoteID) is Role role && SkillManager.Find(role) is { } skills)
+            foreach (var id in skills.SkillStatus.SkillIDs.ToArray())
+                if (skills.GetSkillVOByID(id) is { } vo) OnSkillAdded(vo);
+    }
+
+    public SkillRow Row { get; }
+    public ActionPointBar ActionPoints { get; }
+    public ComboSkill? Combo { get; }
+
+    private static void Dispatch(string name, object? sender, object? param) => EventCenter.Instance.DispatchEvent(name, sender, param);
+
+    private SkillButton MakeButton(BaseSkillVO vo)
+    {
+        var main = _main;
+        return new SkillButton(vo, p => main?.Properties.GetPropertyValue(p), Game.Instance.CurrentPlayer?.PlayerID ?? main?.RemoteID ?? 0,
+            NewBattleMediatorUI30.SkillSlotWidth, _proxy.IsAutoBattle) { Dispatch = Dispatch };
+    }
+
+    public SkillButton? OnSkillAdded(BaseSkillVO vo) => Row.OnSkillAdded(vo);
+
+    private void OnSlotAdded(SkillSlot slot) => _views[slot] = new SlotView(_container, slot);
+
+    public void UpdateActionPoint(int mp)
+    {
+        var sparkles = ActionPoints.UpdateActionPoint(mp);
+        for (var i = 0; i < _points.Count; i++) _points[i].SceneObject.SetActive(ActionPoints.Lit[i]);
+        if (_apText != null) _apText.Value = ActionPoints.Text;
+        _ = sparkles;
+    }
+
+    public void OnMainRoleDead()
+    {
+        Row.CanUsingSkill(false);
+        Combo?.OnRoleDead();
+    }
+
+    /// <summary>The main role chants: the bar fills over the sing time.</summary>
+    public void Chant(int singMs)
+    {
+        if (singMs < 1 || _singleBar == null) return;
+        _singleBar.SetActive(true);
+        _singTotal = singMs / 1000f;
+        _singElapsed = 0;
+    }
+
+    public void Step(float dt)
+    {
+        Row.Step(dt);
+        Combo?.Step(dt);
+        foreach (var (slot, view) in _views)
+            if (!slot.Destroyed) view.Refresh();
+        if (_views.Count > Row.Slots.Count) RemoveGone();
+        if (_singElapsed < 0 || _singleFill == null) return;
+        _singElapsed += dt;
+        var t = Math.Clamp(_singElapsed / _singTotal, 0, 1);
+        _singleFill.SizeDelta = new Vector2(300 * t, _singleFill.SizeDelta.Y);
+        if (t < 1) return;
+        _singElapsed = -1;
+        _singleFill.SizeDelta = new Vector2(0, _singleFill.SizeDelta.Y);
+        _singleBar?.SetActive(false);
+    }
+
+    private readonly List<SkillSlot> _gone = [];
+
+    private void RemoveGone()
+    {
+        _gone.Clear();
+        foreach (var slot in _views.Keys)
+            if (slot.Destroyed) _gone.Add(slot);
+        foreach (var slot in _gone)
+        {
+            _views[slot].Destroy();
+            _views.Remove(slot);
+        }
+    }
+
+    private void OnSkillTouch(object? sender, EventCenter.Args args)
+    {
+        if (args.param is not bool touched) return;
+        foreach (var b in Row.Buttons.Values) b.OnSkillTouch(sender as BaseSkillVO, touched);
+    }
+
+    private void OnLock(object? sender, EventCenter.Args args)
+    {
+        if (sender is not System.Collections.IList { Count: >= 2 } list || args.param is not long id) return;
+        if (list[0] is not int state || list[1] is not bool on) return;
+        foreach (var b in Row.Buttons.Values) b.ReceiveBattleState(state, on, id);
+        Combo?.ReceiveBattleState(state, on, id);
+    }
+
+    private void OnAutoBattle(object? sender, EventCenter.Args args)
+    {
+        if (sender is not bool on) return;
+        foreach (var b in Row.Buttons.Values) b.OnAutoBattle(on);
+        Combo?.OnAutoBattle(on);
+    }
+
+    private void OnAutoSkillRelease(object? sender, EventCenter.Args args)
+    {
+        if (sender is not int id) return;
+        foreach (var b in Row.Buttons.Values) b.AutoSkillRelease(id);
+        Combo?.AutoSkillRelease(id);
+    }
+
+    private void OnSkillClick(object? sender, EventCenter.Args args)
+    {
+        if (args.param is not BaseSkillVO vo || vo.Config.SkillCategory == 2) return;
+        Combo?.UpdateView(vo.Config);
+    }
+
+    public void Dispose()
+    {
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
+        foreach (var b in Row.Buttons.Values) b.Destroy();
+    }
+
+    /// <summary>The widgets of one slot: a spacer, or a button with its face, cover, countdown and cost.</summary>
+    private sealed class SlotView
+    {
+        private static readonly Color Half = new(0.5f, 0.5f, 0.5f, 0.5f);
+
+        private readonly SkillSlot _slot;
+        private readonly SceneObject _go;
+        private readonly LayoutElement _layout;
+        private readonly RectTransform? _face;
+        private readonly Image? _icon;
+        private readonly Image? _cover;
+        private readonly Text? _countdown;
+        private readonly Color _colour;
+        private float _width = -1, _lift = -1, _fill = -1;
+        private bool? _visible;
+        private SkillFace? _shown;
+
+        public SlotView(SceneObject container, SkillSlot slot)
+        {
+            _slot = slot;
+            var id = slot.Button?.SkillVO.SkillID;
+            _go = RectTransformUtil.CreateRectChild(container, id?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "EmptySkillIconUI30");
+            ((RectTransform)_go.Transform).SizeDelta = new Vector2(slot.MinWidth, ButtonSize);
+            _layout = _go.AddComponent<LayoutElement>();
+            _layout.MinWidth = slot.MinWidth;
+            _layout.MinHeight = ButtonSize;
+            if (slot.Button is not { } button) return;
+            var bg = _go.AddComponent<Image>();
+            bg.Color = new Color(0, 0, 0, 0.01f);
+            EventCatcherHelper.Catch<EventCatcherPointerDown>(_go).Callback = button.TouchDown;
+            EventCatcherHelper.Catch<EventCatcherPointerUp>(_go).Callback = button.TouchUp;
+            _colour = HudWidgets.SkillColour(button.SkillVO.SkillID);
+            var face = HudWidgets.Image(_go, "SkillIcon_" + id, ButtonSize - 8, ButtonSize - 8, _colour, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
+            _icon = face;
+            _face = (RectTransform)face.SceneObject.Transform;
+            var row = button.SkillVO.Config;
+            var name = row.KeyWord != 0 ? L.T(row.KeyWord) : L.T(row.SkillName);
+            HudWidgets.Text(face.SceneObject, "SkillName", ButtonSize - 8, 24, 16, Color.White, new Vector2(0.5f, 0), new Vector2(0, 16));
+            face.SceneObject.FindChild("SkillName")!.GetComponent<Text>()!.Value = name;
+            var mp = HudWidgets.Text(face.SceneObject, "SkillMP", 40, 20, 14, new Color(0.7f, 0.9f, 1f), new Vector2(1, 1), new Vector2(-18, -12));
+            mp.Value = NumberText.Of(row.ConsumeValue);
+            _cover = HudWidgets.Image(face.SceneObject, "CD_COVER", ButtonSize - 8, ButtonSize - 8, new Color(0, 0, 0, 0.6f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
+            _cover.ImageType = ImageType.Filled;
+            _cover.FillMethod = FillMethod.Radial360;
+            _cover.FillAmount = 0;
+            _countdown = HudWidgets.Text(face.SceneObject, "CD", ButtonSize - 8, 50, 40, Color.White, HudWidgets.Centre, Vector2.Zero);
+        }
+
+        public void Refresh()
+        {
+            if (_slot.MinWidth != _width)
+            {
+                _width = _slot.MinWidth;
+                _layout.MinWidth = _width;
+            }
+            if (_slot.Button is not { } b || _face == null) return;
+            if (_visible != b.FaceVisible)
+            {
+                _visible = b.FaceVisible;
+                _face.SceneObject.SetActive(b.FaceVisible);
+            }
+            if (b.FaceLift != _lift)
+            {
+                _lift = b.FaceLift;
+                _face.AnchoredPosition = new Vector2(4, _lift);
+            }
+            if (_shown == b.Face) return;
+            _shown = b.Face;
+            var f = b.Face;
+            _icon!.Color = f.Grey ? new Color(0.4f, 0.4f, 0.4f) : f.HalfTone ? _colour * Half : _colour;
+            if (f.CoverFill != _fill) _cover!.FillAmount = _fill = f.CoverFill;
+            _countdown!.Value = f.Countdown;
+        }
+
+        public void Destroy()
+        {
+            if (_go.IsAlive) _go.Destroy();
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+using Client.Core;
+using UserLoginProxy = Client.Features.Login.UserLoginProxy;
+using Client.UI;
+using Client.World;
+using Engine;
+
+namespace Client.Tools;
+
+/// <summary>
+/// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
+/// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs,
+/// the open windows and the other players on the map with their positions. Values hold no spaces;
+/// a name's spaces are written as "_".
+/// </summary>
+public static class PlayState
+{
+    /// <summary>The state's fields in a fixed order.</summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> Fields()
+    {
+        var fields = new List<KeyValuePair<string, string>>();
+        void Add(string key, string value) => fields.Add(new(key, value));
+
+        Add("scenes", string.Join(',', SceneManager.LoadedScenes.Select(s => s.Name)));
+        var player = Game.Instance.MainPlayer;
+        Add("player", player == null ? "-" : Number(player.PlayerID));
+        Add("area", Number(GameScene.Instance.CurrentAreaID));
+
+        var registry = GameScene.Instance.SceneManager;
+        var main = registry?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
+        var login = player?.PlayerApp.RetrieveProxy<UserLoginProxy>();
+        var mainVo = main?.VO as RoleVO;
+        Add("name", Word(mainVo?.Name is { Length: > 0 } n ? n : login?.NickName ?? ""));
+        Add("level", Number(mainVo?.Level ?? 0));
+        Add("at", main?.Model?.GO is { IsAlive: true } go ? Point(go.Transform.Position) : "-");
+        // Where the main camera shows the role's feet, in pixels from the bottom left.
+        Add("screen", main?.Model?.GO is { IsAlive: true } shown && Camera.Main is { } camera
+            ? string.Create(CultureInfo.InvariantCulture, $"{camera.WorldToScreenPoint(shown.Transform.Position).X:0},{camera.WorldToScreenPoint(shown.Transform.Position).Y:0}")
+            : "-");
+        Add("battle", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true ? "1" : "0");
+        Add("windows", WinMan.Instance is { } win && win.WindowCount > 0
+            ? string.Join(',', win.Windows.Select(w => w.WindowMediatorType.Name)) : "-");
+
+        var others = new StringBuilder();
+        if (registry?.Data != null)
+            foreach (var unit in registry.GetAllUnit())
+            {
+                if (unit is not Role role || role == main || role.VO is not RoleVO vo || vo.RoleType is RoleTypeEnum.MONSTER or RoleTypeEnum.NPC or RoleTypeEnum.MERC || vo.RemoteID == 0) continue;
+                if (others.Length > 0) others.Append(';');
+                others.Append(Number(vo.RemoteID)).Append('@')
+                    .Append(role.Model?.GO is { IsAlive: true } o ? Point(o.Transform.Position) : "-");
+            }
+        Add("others", others.Length > 0 ? others.ToString() : "-");
+        return fields;
+    }
+
+    /// <summary>"key=value key=value ...".</summary>
+    public static string Line() => string.Join(' ', Fields().Select(f => f.Key + "=" + f.Value));
+
+    /// <summary>Reads a line written by <see cref="Line"/> back into its fields.</summary>
+    public static Dictionary<string, string> Parse(string line)
+    {
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var part in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (part.IndexOf('=') is var eq and > 0) fields[part[..eq]] = part[(eq + 1)..];
+        return fields;
+    }
+
+    private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Word(string text) => text.Length == 0 ? "-" : text.Replace(' ', '_');
+
+    private static string Point(System.Numerics.Vector3 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"{p.X:0.##},{p.Y:0.##},{p.Z:0.##}");
+}

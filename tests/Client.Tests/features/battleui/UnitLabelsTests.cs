@@ -1,0 +1,114 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.BattleUI;
+using Client.Tests.Config.Tables;
+using Client.Tests.World;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Timer = Client.Core.Timer;
+
+namespace Client.Tests.Features.BattleUI;
+
+/// <summary>A unit's labels: made on first use, reached by name, kept while the model is hidden.</summary>
+[Collection(ContentPackCollection.Name)]
+public sealed class UnitLabelsTests : WorldTest
+{
+    private readonly SceneObject _canvas;
+
+    public UnitLabelsTests(ContentPackFixture pack) : base(pack)
+    {
+        if (CallbackUtil.Instance == null) CallbackUtil.Init();
+        _canvas = new SceneObject("LabelsCanvas");
+        _canvas.UseTransform<RectTransform>();
+        _canvas.AddComponent<Canvas>();
+        InGameUIManager.Container = () => _canvas;
+        BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
+    }
+
+    public override void Dispose()
+    {
+        BaseUnit.OverheadDisplayFactory = _ => null;
+        InGameUIManager.Container = () => null;
+        base.Dispose();
+    }
+
+    private static InGameUIManager Labels(Role role) => (InGameUIManager)role.InGameUIManager!;
+
+    [Fact]
+    public void Labels_are_made_once_on_first_use_and_unknown_names_are_ignored()
+    {
+        var role = new Role(new RoleVO { RemoteID = 41, CharacterID = 10010 });
+        var labels = Labels(role);
+        Assert.Empty(labels.Elements);
+        labels.SetHP(10);
+        labels.SetHP(20);
+        Assert.Single(labels.Elements);
+        Assert.True(labels.HasElement<SimpleHealthUI>());
+        labels.Send("NoSuchOperation", 3);
+        labels.SetTaskState(0);
+        labels.HideBubble();
+        Assert.False(labels.HasElement<TaskUI>());
+        Assert.False(labels.HasElement<ChatBubbleUI>());
+        labels.HealthChange(-120, HPChangingTypeEnum.GettingHurt);
+        labels.HealthChange(-30, HPChangingTypeEnum.GettingHurt);
+        Assert.Equal([("-120", 0f), ("-30", 0.5f)], labels.GetElement<SimpleHPChangingUI>()!.Numbers);
+        labels.Dispose();
+        Assert.Empty(labels.Elements);
+    }
+
+    [Fact]
+    public void Health_given_while_the_model_is_hidden_shows_when_it_is_back()
+    {
+        var role = new Role(new RoleVO { RemoteID = 42, CharacterID = 10010 });
+        var labels = Labels(role);
+        labels.SetHPRange(0, 1000);
+        labels.SetHP(1000);
+        role.Model!.GO!.SetActive(false);
+        labels.SetHP(600);
+        labels.HealthChange(-400, HPChangingTypeEnum.GettingHurt); // a number is not kept
+        role.Model.GO.SetActive(true);
+        labels.Step(0.01f, null);
+        Assert.Equal(600, labels.GetElement<SimpleHealthUI>()!.Model.Value);
+        Assert.False(labels.HasElement<SimpleHPChangingUI>() && labels.GetElement<SimpleHPChangingUI>()!.HpObjCount > 0);
+    }
+
+    [Fact]
+    public void The_managers_hiding_and_a_labels_own_flag_are_separate()
+    {
+        var role = new Role(new RoleVO { RemoteID = 43, CharacterID = 10010 });
+        var labels = Labels(role);
+        labels.HideAll();
+        labels.ShowName("Elder", "47");
+        var name = labels.GetElement<SimpleNameUI>()!;
+        Assert.True(name.IsHiddenByManager);
+        labels.ShowAll();
+        Assert.True(name.IsShowing && !name.IsHiddenByManager);
+
+        labels.SetChatContent("hello", 5);
+        labels.HideAll();
+        labels.SetChatContent("dropped", 5);
+        labels.ShowAll();
+        Assert.Equal("hello", labels.GetElement<ChatBubbleUI>()!.Content);
+
+        labels.ShowBattleState(false);
+        labels.ShowAll();
+        Assert.False(labels.GetElement<BattleStateUI>()!.UIObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_loaded_notice_is_not_sent_after_the_display_is_gone()
+    {
+        var sent = 0;
+        var kept = new LoadedNotice(() => sent++);
+        var gone = new LoadedNotice(() => sent += 10);
+        kept.Arm(2f);
+        gone.Arm(2f);
+        Timer.OutterUpdate(1f);
+        gone.Cancel();
+        Timer.OutterUpdate(1.1f);
+        Assert.Equal(1, sent);
+        Assert.True(kept.Sent);
+        Assert.False(gone.Sent);
+    }
+}

@@ -1,0 +1,129 @@
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Whole battles against the local server in a window, fought by scripted taps on the skill buttons:
+/// a won one against the training golem (campaign 3090) and a lost one against the ancient warden (3091).
+/// </summary>
+public sealed class BattleUIWindowTests
+{
+    // The first skill slot of the row: the row's right edge is 16 from the screen's, five slots of 124.
+    private const int FirstSlotX = 1280 - 16 - 700 + 62, SlotY = 720 - 16 - 56;
+
+    private static int Count(Png png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (match(png[x, y])) n++;
+        return n;
+    }
+
+    /// <summary>Logs in as a new character and fights the campaign; the script's lines after the road.</summary>
+    private static void Fight(int campaign, string[] battle, Action<ClientProcess.Result, Func<string, Png>> check)
+    {
+        using var content = new TempFolder("battleui-content-");
+        WindowTestKit.PackContent(content, assets: true, grids: true);
+        using var serverContent = new TempFolder("battleui-server-content-");
+        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
+        using var serverData = new TempFolder("battleui-server-data-");
+        using var server = new LocalServer(new DevServerOptions
+        {
+            ContentFolder = serverContent.Path, DataFolder = serverData.Path,
+            Battles = BattleRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")),
+        });
+        using var shots = new TempFolder("battleui-shots-");
+        string Shot(string name) => Path.Combine(shots, name + ".png");
+        var script = Path.Combine(shots, "script.txt");
+        File.WriteAllLines(script,
+        [
+            "wait button-Button", "click button-Button", "wait button-job 3000", "click button-job",
+            "wait plugin-name", "click plugin-name", "type Brave", "click button-Button",
+            // The day's activities greet a new character on the map: closed first.
+            "wait image-CloseButton 1800", "click image-CloseButton",
+            .. battle.Select(l => l.Replace("{shots}", shots.Path + "/", StringComparison.Ordinal)),
+        ]);
+        var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
+            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        check(run, name => Png.Load(Shot(name)));
+    }
+
+    [SkippableFact]
+    public void A_battle_won_by_tapping_the_skill_buttons_ends_on_the_victory_screen()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        Fight(3090,
+        [
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            "shot {shots}hud.png",
+            $"tap {FirstSlotX} {720 - SlotY}",
+            "frames 16",
+            "shot {shots}early.png",
+            "frames 14",
+            "shot {shots}hit.png",
+            "frames 100",
+            $"tap {FirstSlotX} {720 - SlotY}",
+            "wait image-Victory 900",
+            "shot {shots}victory.png",
+            "click image-Victory",
+            "frames 10",
+            "quit",
+        ], Won);
+    }
+
+    private static void Won(ClientProcess.Result run, Func<string, Png> shot)
+    {
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        Assert.Contains("battle trial: campaign 3090", run.Output);
+
+        // The display: five coloured skill faces in the row, the main role's head with its green bar,
+        // the boss bar at the top and the timer above it.
+        var hud = shot("hud");
+        Assert.True(Count(hud, 564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
+        Assert.True(Count(hud, 100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
+        Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
+        Assert.True(Count(hud, 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
+
+        // A tap casts: the golem loses half its 300 HP on the boss bar, floating numbers rise over the field
+        // (the player's 150 in yellow, the golem's answer of 1 in red), and the cast skill comes back at the
+        // right end of the row under its cooldown.
+        var hit = shot("hit");
+        static bool Magenta((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.B > 70 && c.G < 60;
+        Assert.True(Count(hit, 460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
+        Assert.True(Count(hit, 660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
+        // Numbers: yellow (the player's hits), red (hurt), green (healed), in either of two shots a quarter second apart.
+        static bool Number((byte R, byte G, byte B, byte A) c) =>
+            c.R > 200 && ((c.G < 110 && c.B < 110) || (c.G > 170 && c.B < 110)) || c.G > 200 && c.R < 130 && c.B < 130;
+        var before = Count(hud, 0, 130, 1010, 560, Number);
+        Assert.True(Math.Max(Count(shot("early"), 0, 130, 1010, 560, Number), Count(hit, 0, 130, 1010, 560, Number)) > before + 10, "no floating number over the field");
+        Assert.True(Count(hit, 1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
+
+        // The victory screen over the battle.
+        var victory = shot("victory");
+        Assert.True(Count(victory, 380, 150, 900, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
+    }
+
+    [SkippableFact]
+    public void A_battle_lost_to_a_warden_ends_on_the_defeat_screen()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        Fight(3091,
+        [
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            $"tap {FirstSlotX} {720 - SlotY}",
+            "wait image-Defeat 900",
+            "shot {shots}defeat.png",
+            "click image-Defeat",
+            "frames 10",
+            "quit",
+        ], (run, shot) =>
+        {
+            Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+            Assert.True(Count(shot("defeat"), 380, 150, 900, 260, c => c.R > 70 && c.R < 120 && c.G < 50 && c.B < 50) > 20000, "no defeat banner");
+        });
+    }
+}

@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Tools;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The whole road in the window, played by scripts through the real input path against the local server set up
+/// as ./run sets it up (the packed pack published as version 1, the maps and battles of the table sources, the
+/// characters on disk): the start screen, the server list, a character created with a typed name, the first map,
+/// a tap-to-move walk that a second client on the same map sees, then the game quit and started again, finding
+/// the same character, level and position. Each step checks the game's state line and a screenshot.
+/// </summary>
+public sealed class PlayThroughTests : IDisposable
+{
+    private const string Town = "town01";
+    private static readonly string First = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+    private static readonly string Second = (Characters.FirstPlayerId + 1).ToString(CultureInfo.InvariantCulture);
+
+    private readonly TempFolder _content = new("play-content-");
+    private readonly TempFolder _published = new("play-published-");
+    private readonly TempFolder _serverData = new("play-server-data-");
+    private readonly TempFolder _work = new("play-work-");
+    private readonly LocalServer _server;
+    private readonly List<string> _serverLog = [];
+
+    public PlayThroughTests()
+    {
+        WindowTestKit.PackContent(_content, assets: true, grids: true);
+        ContentService.Publish(_content, _published, 1, "Configs", "ABs");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        _server = new LocalServer(new DevServerOptions
+        {
+            ContentFolder = _published.Path,
+            World = WorldMaps.Load(tables),
+            Battles = BattleRules.Load(tables),
+            DataFolder = _serverData.Path,
+            Log = line =>
+            {
+                lock (_serverLog) _serverLog.Add(line);
+            },
+        });
+    }
+
+    private string Shot(string name) => Path.Combine(_work, name + ".png");
+
+    /// <summary>Runs the client on a script, with the data folder that makes it one device (one account).</summary>
+    private ClientProcess.Result Play(string device, IEnumerable<string> script)
+    {
+        var file = Path.Combine(_work, device + "-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(file, script);
+        return ClientProcess.Start(ClientProcess.ClientDll,
+            ["--content", _content.Path, "--data", Path.Combine(_work, device), "--server", $"127.0.0.1:{_server.Game.Port}",
+                "--startinfo", _server.Http.BaseUrl + "startinfo?build={0}", "--input", file],
+            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+    }
+
+    /// <summary>The start screen, the server list and the creation of a character named <paramref name="name"/>, up to its role on the map.</summary>
+    private string[] NewCharacter(string name, string id, bool shots) =>
+    [
+        "wait button-Button",
+        "state start",
+        shots ? "shot " + Shot("start") : "",
+        "click button-change",
+        "wait button-ServerItem",
+        "state servers",
+        shots ? "shot " + Shot("servers") : "",
+        "click button-ServerItem",
+        "wait button-change",
+        "click button-Button",
+        "wait button-job 3000",
+        "click button-job",
+        "wait plugin-name",
+        "click plugin-name",
+        "type " + name,
+        "state named",
+        shots ? "shot " + Shot("named") : "",
+        "click button-Button",
+        $"wait {id} 3000",
+        // Today's activities greet the first entry of the day.
+        "dismiss image-CloseButton 90",
+        "frames 20",
+        "state map",
+        shots ? "shot " + Shot("map") : "",
+    ];
+
+    private static Dictionary<string, string> State(ClientProcess.Result run, string label)
+    {
+        var prefix = "state " + label + " ";
+        var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
+        return PlayState.Parse(line[prefix.Length..]);
+    }
+
+    private static Vector3 Point(string text)
+    {
+        var p = text.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return new Vector3(p[0], p[1], p[2]);
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>Distinct colours (to 4 bits a channel) in the picture: a flat or blank screen has a handful.</summary>
+    private static int Colours(Png png)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < png.Height; y += 4)
+            for (var x = 0; x < png.Width; x += 4)
+                if (png[x, y] is var c) seen.Add((c.R >> 4) << 8 | (c.G >> 4) << 4 | c.B >> 4);
+        return seen.Count;
+    }
+
+    /// <summary>Pixels far from the grass's colour in the box above the role's screen point (its standing body).</summary>
+    private static void AssertRoleShown(string file, Dictionary<string, string> state)
+    {
+        var png = Png.Load(file);
+        var p = state["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var (sx, sy) = (p[0], png.Height - p[1]);
+        var grass = png[100, 600];
+        var body = 0;
+        for (var y = sy - 45; y <= sy - 5; y++)
+            for (var x = sx - 8; x <= sx + 8; x++)
+                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && png[x, y] is var c
+                    && Math.Abs(c.R - grass.R) + Math.Abs(c.G - grass.G) + Math.Abs(c.B - grass.B) > 90) body++;
+        Assert.True(body > 30, $"the role is not shown at ({sx}, {sy}) in {Path.GetFileName(file)}");
+    }
+
+    private static void AssertMap(string file)
+    {
+        var map = Png.Load(file);
+        // Between the level panel and the resources at the top, and left of the side panel over the bottom bar.
+        Assert.True(map[500, 20] is var sky && sky.B > sky.R + 40, $"expected the sky, saw {sky}");
+        Assert.True(map[100, 600] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+        Assert.True(Colours(map) > 20, "the map is flat");
+    }
+
+    [SkippableFact]
+    public void A_new_player_creates_a_character_walks_the_first_map_seen_by_another_and_finds_it_again_after_a_restart()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+
+        // The first player's client: the road into the map, then it waits for the second player's role before it walks.
+        var first = Task.Run(() => Play("first", [
+            .. NewCharacter("Aria", First, shots: true),
+            $"wait {Second} 6000",
+            "state met",
+            // Open ground in front of the birth point, clear of the herald and the chests and above the bottom bar (rows from the bottom).
+            "tap 600 110",
+            $"away {First} BirthPoint 3 900",
+            "frames 60",
+            "state walked",
+            "shot " + Shot("walked"),
+            // Stays on the map while the second client looks.
+            "frames 300",
+            "quit",
+        ]));
+        // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
+        var deadline = DateTime.UtcNow.AddMinutes(3);
+        while (!_server.Game.Characters.All().Any() && DateTime.UtcNow < deadline && !first.IsCompleted) Thread.Sleep(100);
+        var second = Play("second", [
+            .. NewCharacter("Bram", Second, shots: false),
+            $"wait {First} 3000",
+            $"away {First} BirthPoint 3 6000",
+            "frames 120",
+            "state seen",
+            "shot " + Shot("seen"),
+            "quit",
+        ]);
+        var run = first.GetAwaiter().GetResult();
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.True(second.ExitCode == 0, second.All);
+
+        // Every request of the road has its answer.
+        lock (_serverLog) Assert.DoesNotContain(_serverLog, l => l.Contains("is not answered here", StringComparison.Ordinal));
+
+        // The start screen, the server list and the typed name.
+        Assert.Equal("login01", State(run, "start")["scenes"].Split(',')[0]);
+        var start = Png.Load(Shot("start"));
+        Assert.True(start[515, 535] is var b && b.G > b.R + 40 && b.G > b.B + 40, $"expected the green start button, saw {start[515, 535]}");
+        Assert.Equal("login01", State(run, "servers")["scenes"].Split(',')[0]);
+        var servers = Png.Load(Shot("servers"));
+        Assert.True(servers[640, 560] is var panel && panel.R < 50 && panel.G < 50, $"expected the server list's dark panel, saw {panel}");
+        Assert.True(servers[312, 268] is var light && light.G > light.R + 80, $"expected the entry's status light, saw {light}");
+        Assert.Equal("ccscene", State(run, "named")["scenes"].Split(',')[0]);
+        Assert.True(Png.Load(Shot("named"))[800, 578] is var field && field.R > 220 && field.G > 220 && field.B > 220, "expected the name field");
+
+        // The first map with the new character at its birth point, level 1.
+        var map = State(run, "map");
+        Assert.Equal((Town, "1001", First, "Aria", "1"), (map["scenes"].Split(',')[0], map["area"], map["player"], map["name"], map["level"]));
+        AssertMap(Shot("map"));
+        AssertRoleShown(Shot("map"), map);
+
+        // The walk: the role left the birth point, the server knows where it stopped, and the second client saw it there.
+        var walked = State(run, "walked");
+        var birth = Point(map["at"]);
+        var end = Point(walked["at"]);
+        Assert.True(Flat(birth, end) > 3, $"the role did not walk: {map["at"]} to {walked["at"]}");
+        Assert.Contains(Second + "@", State(run, "met")["others"]);
+        AssertMap(Shot("walked"));
+        AssertRoleShown(Shot("walked"), walked);
+        // The client has quit: the server kept where the role stood.
+        var known = _server.Game.Characters.PlaceOf(Characters.FirstPlayerId)!.Value;
+        Assert.Equal("1001", known.Map.ToString(CultureInfo.InvariantCulture));
+        Assert.True(Flat(end, new Vector3(known.At.X, known.At.Y, known.At.Z) / 10000f) < 0.5f, $"the server has the role at {known.At}, the client at {end}");
+        var seen = State(second, "seen");
+        Assert.Equal(("Bram", Town), (seen["name"], seen["scenes"].Split(',')[0]));
+        var other = seen["others"].Split(';').Select(o => o.Split('@')).Single(o => o[0] == First);
+        Assert.True(Flat(Point(other[1]), end) < 1.5f, $"the second client shows the first at {other[1]}, not at {end}");
+        AssertMap(Shot("seen"));
+
+        // The game quit and started again on the same device: the start screen, the selection, the same character on its spot.
+        var again = Play("first", [
+            "wait button-Button",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "state select",
+            "shot " + Shot("select"),
+            "click button-LoginButton",
+            $"wait {First} 3000",
+            "dismiss image-CloseButton 90",
+            "frames 20",
+            "state back",
+            "shot " + Shot("back"),
+            "quit",
+        ]);
+        Assert.True(again.ExitCode == 0, again.All);
+        Assert.True(Colours(Png.Load(Shot("select"))) > 20, "the selection is flat");
+        var back = State(again, "back");
+        Assert.Equal((Town, First, "Aria", map["level"]), (back["scenes"].Split(',')[0], back["player"], back["name"], back["level"]));
+        Assert.True(Flat(Point(back["at"]), end) < 1, $"the role came back at {back["at"]}, not where it stopped ({end})");
+        AssertMap(Shot("back"));
+        AssertRoleShown(Shot("back"), back);
+
+    }
+
+    /// <summary>With PLAYTHROUGH_SHOTS=DIR the screenshots of the play are kept in DIR (docs/playing.md shows a few).</summary>
+    private void KeepShots()
+    {
+        if (Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        foreach (var png in Directory.EnumerateFiles(_work, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+    }
+
+    public void Dispose()
+    {
+        KeepShots();
+        _server.Dispose();
+        _work.Dispose();
+        _serverData.Dispose();
+        _published.Dispose();
+        _content.Dispose();
+    }
+}
