@@ -53,6 +53,7 @@ public sealed class GuidingModuleTests : IDisposable
 
     public GuidingModuleTests()
     {
+        GuidingModule.TutorialsEnabled = true;
         GuidingModule.IsShowingLevelUpEffect = () => _levelUp;
         GuidingModule.IsShowingNpcDialog = () => _npcDialog;
         GuidingModule.HideOtherPlayers = _hidden.Add;
