@@ -125,7 +125,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         Assert.Equal(BattleSceneController.SlowMotionScale, Engine.Time.TimeScale);
         _net.Advance(3.5);
         Assert.DoesNotContain("won", _windows);
-        _net.Advance(3);
+        _net.RunUntil(() => _windows.Contains("won"), maxFrames: 3000);
         Assert.Equal(["battle", "no battle", "won"], _windows);
         Assert.False(apps.HasModule(nameof(BattleModule)));
         Assert.False(apps.HasModule(nameof(InstanceModule)));

@@ -23,6 +23,8 @@ public sealed class BattleSceneTests : IDisposable
     private readonly List<(long Id, bool Shown)> _rings = [];
     private readonly List<int> _preloaded = [];
     private readonly Action<Role, bool> _rings0 = BattleSceneController.ShowSelectedEffect;
+    private readonly Action<int> _preload0 = BattleCommand.PreloadSkillAssets;
+    private readonly Func<Role, bool> _running0 = BehaviourHooks.IsRunningSkill;
     private readonly BattleModule _module;
 
     public BattleSceneTests()
@@ -48,9 +50,10 @@ public sealed class BattleSceneTests : IDisposable
     public void Dispose()
     {
         BattleSceneController.ShowSelectedEffect = _rings0;
-        BattleCommand.PreloadSkillAssets = _ => { };
-        BehaviourHooks.IsRunningSkill = _ => false;
+        BattleCommand.PreloadSkillAssets = _preload0;
+        BehaviourHooks.IsRunningSkill = _running0;
         Engine.Time.TimeScale = 1;
+        CamController.Instance.Reset();
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
         Game.Instance.SetMainPlayer(null);
         Game.Instance.SetCurrentPlayer(null);
