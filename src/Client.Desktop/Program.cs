@@ -26,6 +26,8 @@ public static class Program
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
           --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
           --battle CAMPAIGN   once the main role stands on a map, fight that campaign (a developer's road into a battle)
+          --frame-time S      count every frame as S seconds of game time, however long it took (for tests:
+                              a scripted run then sees the same game at the same frame on any machine)
         """;
 
     public static int Main(string[] args)
@@ -60,6 +62,7 @@ public static class Program
             ScreenshotFrame = cmd.Frames ?? 1,
             MaxFrames = cmd.Screenshot == null ? cmd.Frames ?? 0 : 0,
             Input = scripted,
+            FixedFrameTime = cmd.FrameTime,
         };
 
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
@@ -103,13 +106,14 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, bool Tutorials = true)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true)
     {
         public static CommandLine Parse(string[] args)
         {
             string? shot = null, content = null, data = null, scene = null, click = null, startInfo = null, input = null;
             Client.Net.Server? server = null;
             int? frames = null, battle = null;
+            double? frameTime = null;
             var help = false;
             var tutorials = true;
             for (var i = 0; i < args.Length; i++)
@@ -137,11 +141,16 @@ public static class Program
                         battle = int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var c) && c > 0
                             ? c : throw new FormatException($"--battle wants a campaign id, not \"{id}\"");
                         break;
+                    case "--frame-time":
+                        var seconds = Next();
+                        frameTime = double.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) && t > 0 && t <= 1
+                            ? t : throw new FormatException($"--frame-time wants seconds above 0 and at most 1, not \"{seconds}\"");
+                        break;
                     case "-h" or "--help": help = true; break;
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, tutorials);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

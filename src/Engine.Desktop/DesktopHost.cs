@@ -17,6 +17,12 @@ public sealed record DesktopOptions
 
     /// <summary>Where input comes from instead of the keyboard and mouse (scripted runs).</summary>
     public IInputSource? Input { get; init; }
+
+    /// <summary>
+    /// When set, every frame counts this many seconds whatever time it really took, so a scripted run
+    /// sees the same game at the same frame on a fast machine and a loaded one.
+    /// </summary>
+    public double? FixedFrameTime { get; init; }
 }
 
 /// <summary>The window host: a raylib window, its input, drawing and audio, around the engine's frame loop.</summary>
@@ -110,7 +116,7 @@ public sealed class DesktopHost : GameHost
         SetFocus(Raylib.IsWindowFocused());
         SetPaused(Raylib.IsWindowMinimized());
         var now = _watch.Elapsed.TotalSeconds;
-        var delta = _frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - _last;
+        var delta = _desktop.FixedFrameTime ?? (_frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - _last);
         _last = now;
         _frames++;
         var scheduled = _desktop.ScreenshotPath != null && _frames == _desktop.ScreenshotFrame;

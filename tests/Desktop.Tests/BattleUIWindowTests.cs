@@ -46,7 +46,9 @@ public sealed class BattleUIWindowTests
             .. battle.Select(l => l.Replace("{shots}", shots.Path + "/", StringComparison.Ordinal)),
         ]);
         var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
-            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            // The shots are a few frames apart: each frame counts a sixtieth of a second, however loaded the machine.
+            "--frame-time", "0.0166667");
         check(run, name => Png.Load(Shot(name)));
     }
 
@@ -60,6 +62,8 @@ public sealed class BattleUIWindowTests
             "frames 30",
             "shot {shots}hud.png",
             $"tap {FirstSlotX} {720 - SlotY}",
+            // The server's hit has come back: the golem is at half its 300 HP.
+            "until foes=150 900",
             "frames 16",
             "shot {shots}early.png",
             "frames 14",

@@ -39,6 +39,10 @@ public static class PlayState
             ? string.Create(CultureInfo.InvariantCulture, $"{camera.WorldToScreenPoint(shown.Transform.Position).X:0},{camera.WorldToScreenPoint(shown.Transform.Position).Y:0}")
             : "-");
         Add("battle", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true ? "1" : "0");
+        // The enemies' health left in the battle, summed; "-" outside one.
+        Add("foes", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true
+            && player.PlayerApp.RetrieveProxy<Client.Battle.BattleProxy>()?.GetTeamMembers(false) is { } foes
+            ? Number(foes.Sum(f => (long)f.HP)) : "-");
         Add("windows", WinMan.Instance is { } win && win.WindowCount > 0
             ? string.Join(',', win.Windows.Select(w => w.WindowMediatorType.Name)) : "-");
 
