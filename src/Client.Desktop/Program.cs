@@ -24,6 +24,7 @@ public static class Program
                               dismiss NAME [FRAMES], state LABEL)
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
+          --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
           --battle CAMPAIGN   once the main role stands on a map, fight that campaign (a developer's road into a battle)
           --frame-time S      count every frame as S seconds of game time, however long it took (for tests:
                               a scripted run then sees the same game at the same frame on any machine)
@@ -65,6 +66,7 @@ public static class Program
         };
 
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
+        Client.Features.MainUI.GuidingModule.TutorialsEnabled = cmd.Tutorials;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
         Client.Features.BattleUI.BattleUIFeature.Install();
@@ -104,7 +106,7 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true)
     {
         public static CommandLine Parse(string[] args)
         {
@@ -113,6 +115,7 @@ public static class Program
             int? frames = null, battle = null;
             double? frameTime = null;
             var help = false;
+            var tutorials = true;
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
@@ -131,6 +134,8 @@ public static class Program
                     case "--input": input = Next(); break;
                     case "--server": server = ParseServer(Next()); break;
                     case "--startinfo": startInfo = Next(); break;
+                    case "--no-tutorials": tutorials = false; break;
+                    case "--tutorials": tutorials = true; break;
                     case "--battle":
                         var id = Next();
                         battle = int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var c) && c > 0
@@ -145,7 +150,7 @@ public static class Program
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

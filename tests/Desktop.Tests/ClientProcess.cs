@@ -10,6 +10,10 @@ public static class ClientProcess
 
     public static string ClientDll => Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
 
+    /// <summary>The client's test aid that keeps tutorials from starting; every run gets it unless its arguments hold <see cref="Tutorials"/>.</summary>
+    public const string NoTutorials = "--no-tutorials";
+    public const string Tutorials = "--tutorials";
+
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
         /// <summary>Both streams, standard output first.</summary>
@@ -36,7 +40,12 @@ public static class ClientProcess
         };
         if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var list = args.ToList();
+        // Tutorials would cover what the window tests look at: off for every run of the client unless a
+        // test opts in with "--tutorials".
+        if (string.Equals(Path.GetFileName(dll), Path.GetFileName(ClientDll), StringComparison.Ordinal) && !list.Contains(Tutorials))
+            list.Insert(0, NoTutorials);
+        foreach (var a in list) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -108,6 +108,85 @@ public class MainUIWindowTests
         Assert.True(Count(up, 260, 1018, 122, 158, (r, g, b) => r > 200 && g > 170 && b < 150) > 60, "no text on the marquee");
     }
 
+    private const int DialogBox = 0x1C2433, Bust = 0x8A6A48, ArrowColour = 0xF0C040, SkipButton = 0x5A6A80;
+
+    [SkippableFact]
+    public void A_new_characters_first_login_plays_the_first_tutorial_over_the_display_and_skip_ends_it()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var content = new TempFolder("tutorial-content-");
+        WindowTestKit.PackContent(content, assets: true);
+        using var serverContent = new TempFolder("tutorial-server-content-");
+        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
+        using var serverData = new TempFolder("tutorial-server-data-");
+        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path, DataFolder = serverData.Path });
+        using var dir = new TempFolder("tutorial-shots-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        // No earlier login on this device: the account's first login.
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(script,
+        [
+            "wait button-Button",
+            "click button-change",
+            "wait button-ServerItem",
+            "click button-ServerItem",
+            "wait button-change",
+            "click button-Button",
+            "wait button-job 3000",
+            "click button-job",
+            "wait plugin-name",
+            "click plugin-name",
+            "type Aria",
+            "click button-Button",
+            "wait " + player + " 3000",
+            "wait MainUIContainer 600",
+            "wait GuidingDialog 900",
+            "frames 30",
+            "shot " + Shot("tutorial"),
+            "click image-Skip",
+            "frames 30",
+            "shot " + Shot("skipped"),
+            "quit",
+        ]);
+
+        var run = ClientProcess.Start(ClientProcess.ClientDll,
+            [ClientProcess.Tutorials, "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
+                "--input", script, "--data", data],
+            TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+
+        var on = Png.Load(Shot("tutorial"));
+        var off = Png.Load(Shot("skipped"));
+        // The head area is lifted above the cover at full colour, with the arrow beside it.
+        AssertColor(on, 200, 90, HeadArea);
+        AssertColor(on, 345, 57, ArrowColour);
+        // The dialog below it: the elder's bust on the left, the line in the column on the right.
+        AssertColor(on, 470, 137, DialogBox);
+        AssertColor(on, 300, 207, Bust);
+        Assert.True(Count(on, 482, 722, 142, 272, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no line in the dialog");
+        AssertColor(on, 1140, 76, SkipButton);
+        // The cover dims the map; the gate still hides the dock.
+        Assert.True(Brightness(on, 600, 800, 400, 500) * 2 < Brightness(off, 600, 800, 400, 500), "the map is not dimmed under the cover");
+        // Skipped: the cover is gone, the first tutorial counts as done and the whole display shows.
+        AssertColor(off, 200, 90, HeadArea);
+        AssertColor(off, 300, 690, Dock);
+        AssertColor(off, 940, 32, GoldIcon);
+        // Neither the bust nor the arrow is left behind.
+        Assert.Equal(0, Count(off, 180, 760, 100, 285, (r, g, b) => Math.Abs(r - 0x8A) < 6 && Math.Abs(g - 0x6A) < 6 && Math.Abs(b - 0x48) < 6));
+        Assert.Equal(0, Count(off, 312, 360, 30, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));
+    }
+
+    private static double Brightness(Png png, int x0, int x1, int y0, int y1)
+    {
+        double sum = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (png[x, y] is var (r, g, b, _)) sum += r + g + b;
+        return sum / ((x1 - x0) * (y1 - y0));
+    }
+
     private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> test)
     {
         var n = 0;

@@ -25,6 +25,8 @@ internal sealed class NetHarness : IDisposable
     /// <param name="contentPath">The content folder of the host (a packed content pack), when the test needs tables.</param>
     public NetHarness(DevServerOptions? options = null, string? contentPath = null)
     {
+        // Tutorials would cover what these plays look at; a test about them turns them on after this.
+        Client.Features.MainUI.GuidingModule.TutorialsEnabled = false;
         EngineLog.Enabled = true;
         EngineLog.SetSinks(Log);
         Tavlin.Debug.ClearLogs();
@@ -151,6 +153,7 @@ internal sealed class NetHarness : IDisposable
 
     public void Dispose()
     {
+        Client.Features.MainUI.GuidingModule.TutorialsEnabled = true;
         Player.Dispose();
         Server.Dispose();
         Host.Dispose();

@@ -30,6 +30,8 @@ public sealed class StartupFixture : IDisposable
     /// </param>
     public StartupFixture(int minBuild = 0, string updatePage = "", bool world = false)
     {
+        // Tutorials would cover what these plays look at; a test about them turns them on after this.
+        Client.Features.MainUI.GuidingModule.TutorialsEnabled = false;
         ClientTypes.Register();
         var content = RepoContent();
         ContentPack.Pack(content, PackagePath, ConfigContainer.DefaultKey);
@@ -121,6 +123,7 @@ public sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
+        Client.Features.MainUI.GuidingModule.TutorialsEnabled = true;
         if (CallbackUtil.Instance != null)
         {
             // The registry outlives the host: forget the players the start-up made.

@@ -244,14 +244,29 @@ public sealed class UserLoginModule : BaseModule
     /// <summary>The module that runs the world after the login; the first-map stand-in until the world's own is there.</summary>
     public static Type WorldModule { get; set; } = typeof(FirstMapModule);
 
+    /// <summary>
+    /// Modules loaded with the user login and kept after it, by class name (the tutorial runner must
+    /// exist before the character enters the world); a name that is not built is skipped.
+    /// </summary>
+    public static IReadOnlyList<string> CompanionModules { get; set; } = ["GuidingModule"];
+
     protected override void OnLoad()
     {
+        foreach (var name in CompanionModules)
+        {
+            if (Manager?.GetLastModule(name) != null) continue;
+            var type = typeof(UserLoginModule).Assembly.GetTypes().FirstOrDefault(t => t.Name == name && typeof(BaseModule).IsAssignableFrom(t) && !t.IsAbstract);
+            if (type == null) EngineLog.Log("module " + name + " is not built yet; skipped");
+            else Manager!.LoadModule(type, null, []);
+        }
         SendNotification(UserLoginNoti.LOGIN, null, CommDir.SEND);
         EngineLog.Log("player ID: " + (Player?.PlayerID ?? 0).ToString(CultureInfo.InvariantCulture));
         Knock.knock(Knock.Step.game_start, Knock.StepState.start);
     }
 
     protected override void OnUnload() { }
+
+    private ModuleManager? Manager => (App as PlayerApp)?.ModuleManager;
 
     [ReceiveNoti(UserLoginNoti.LOGIN_OK)]
     private void OnLoginOK()

@@ -12,8 +12,27 @@ public sealed record GuidingStepInfo(int Step, bool Skipped, IReadOnlyList<int> 
 /// The tutorials the player has done, in the order recorded; the gate the main display asks before it
 /// shows its parts; and the recording of a finished or skipped tutorial.
 /// </summary>
-public sealed class GuidingProxy(Func<bool> isFirstLogin, Action<GuidingStepInfo> commit, Action<string, IReadOnlyDictionary<string, string>?>? reportSdk = null)
+public sealed class GuidingProxy : BaseProxy
 {
+    private Func<bool> _isFirstLogin;
+    private Action<GuidingStepInfo> _commit;
+    private readonly Action<string, IReadOnlyDictionary<string, string>?>? _reportSdk;
+
+    /// <summary>The live proxy: the first-login flag of the user login, uploads through "GuidingNoti_commit_guiding_step".</summary>
+    public GuidingProxy()
+    {
+        _isFirstLogin = () => App?.RetrieveProxy<Client.Features.Login.UserLoginProxy>()?.IsFirstLogin == true;
+        _commit = info => App?.SendNotification(GuidingNoti.COMMIT_GUIDING_STEP, info);
+        _reportSdk = (name, args) => Client.Services.SDKManager.Current?.ReportData(name, args == null ? null : new Dictionary<string, string>(args));
+    }
+
+    public GuidingProxy(Func<bool> isFirstLogin, Action<GuidingStepInfo> commit, Action<string, IReadOnlyDictionary<string, string>?>? reportSdk = null)
+    {
+        _isFirstLogin = isFirstLogin;
+        _commit = commit;
+        _reportSdk = reportSdk;
+    }
+
     public const string GUIDING_INFO = "guiding_info";
     /// <summary>The tutorial whose end opens the whole display on a first login.</summary>
     public const int GATE_GUIDING = 14;
@@ -24,7 +43,7 @@ public sealed class GuidingProxy(Func<bool> isFirstLogin, Action<GuidingStepInfo
 
     public bool HasGuidingDone(int id) => _doneGuidings.Contains(id);
 
-    public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !isFirstLogin();
+    public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !_isFirstLogin();
 
     /// <summary>Records a tutorial (once; the platform hears of the milestones once) and uploads the step.</summary>
     public void SetGuidingDone(int id, bool skipped)
@@ -33,16 +52,16 @@ public sealed class GuidingProxy(Func<bool> isFirstLogin, Action<GuidingStepInfo
         {
             switch (id)
             {
-                case 1: reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishBag" }); break;
-                case 14: reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishMove" }); break;
-                case 18: reportSdk?.Invoke("COMPLETE_BEGINNER_GUIDE", null); break;
+                case 1: _reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishBag" }); break;
+                case 14: _reportSdk?.Invoke("UNLOCKED_ACHIEVEMENT", new Dictionary<string, string> { ["DESCRIPTION"] = "FinishMove" }); break;
+                case 18: _reportSdk?.Invoke("COMPLETE_BEGINNER_GUIDE", null); break;
             }
             _doneGuidings.Add(id);
         }
         ReportGuidingStep(id, skipped);
     }
 
-    public void ReportGuidingStep(int id, bool skipped) => commit(new GuidingStepInfo(id, skipped, _doneGuidings));
+    public void ReportGuidingStep(int id, bool skipped) => _commit(new GuidingStepInfo(id, skipped, _doneGuidings));
 
     /// <summary>The server's done list replaces ours; an empty text falls back to the stored copy.</summary>
     public void Init(string? text, Func<string?>? stored = null)
@@ -88,18 +107,42 @@ public sealed class GuidingLayer(SceneObject layer)
     public SceneObject? Cover { get; private set; }
     public SceneObject? Lifted => _lifted;
 
-    public void ShowCover()
+    public void ShowCover() => ShowCover(CoverColour);
+
+    /// <summary>
+    /// The cover in a colour of the step's choosing: fully transparent it still blocks every touch below
+    /// the layer, so only what lies on the layer can be used.
+    /// </summary>
+    public void ShowCover(Color colour)
     {
         if (Cover == null || Cover.IsDestroyed)
         {
             Cover = RectTransformUtil.CreateRectChild(Layer, "GuidingCover");
             RectTransformUtil.ExpandRect(Cover);
             var image = Cover.AddComponent<Engine.UI.Image>();
-            image.Color = CoverColour;
             image.RaycastTarget = true;   // nothing below the layer can be used while a step waits
         }
+        Cover.GetComponent<Engine.UI.Image>()!.Color = colour;
         Cover.SetActive(true);
         Cover.SetSiblingIndex(0);
+    }
+
+    /// <summary>The cover's colour while it shows; null when there is none.</summary>
+    public Color? CoverColourNow => Cover is { IsDestroyed: false, ActiveSelf: true } c ? c.GetComponent<Engine.UI.Image>()?.Color : null;
+
+    public void HideCover() => Cover?.SetActive(false);
+
+    /// <summary>Taps anywhere reach the layer: a transparent cover when none shows.</summary>
+    public void EnsureCatchesTouches()
+    {
+        if (CoverColourNow == null) ShowCover(Color.Clear);
+    }
+
+    /// <summary>Takes the cover away (the end of a tutorial).</summary>
+    public void DestroyCover()
+    {
+        Cover?.Destroy();
+        Cover = null;
     }
 
     public const string SkipTemplatePath = "UI/UIXML/MainUI/skip.template";
@@ -185,16 +228,30 @@ public sealed class GuidingRunner(GuidingProxy proxy, GuidingLayer layer, Action
     /// <summary>True while a step waits for the player (the timeline is paused on it).</summary>
     public bool WaitingAtStep { get; set; }
 
+    public GuidingLayer Layer => layer;
+
+    /// <summary>A tutorial ended and was recorded: its id, and whether it was skipped.</summary>
+    public event Action<int, bool>? Ended;
+
+    /// <summary>A tutorial still running was dropped or ended by a new start (its id).</summary>
+    public event Action<int>? Dropped;
+
     /// <summary>
     /// Starts a tutorial. A tutorial still running ends first under its own id: between steps it is
     /// recorded as skipped; paused on a step it is dropped without a record, so it can come again.
+    /// "GuidingNoti_started" carries <paramref name="body"/> (the tutorial's row), or the id without one.
     /// </summary>
-    public void Start(int id)
+    public void Start(int id, object? body = null)
     {
-        if (CurrentGuidingID != 0) End(skipped: true, record: !WaitingAtStep, notify: false);
+        if (CurrentGuidingID != 0)
+        {
+            var old = CurrentGuidingID;
+            End(skipped: true, record: !WaitingAtStep, notify: false);
+            Dropped?.Invoke(old);
+        }
         CurrentGuidingID = id;
         WaitingAtStep = false;
-        send(GuidingNoti.STARTED, id);
+        send(GuidingNoti.STARTED, body ?? id);
     }
 
     /// <summary>
@@ -223,6 +280,15 @@ public sealed class GuidingRunner(GuidingProxy proxy, GuidingLayer layer, Action
     /// <summary>The skip button: the whole tutorial ends and is uploaded once, as skipped.</summary>
     public void Skip() => End(skipped: true, record: true, notify: true);
 
+    /// <summary>Ends the running tutorial without a record (a step was waiting): the layer is cleared, nothing is told.</summary>
+    public void Drop()
+    {
+        if (CurrentGuidingID == 0) return;
+        var old = CurrentGuidingID;
+        End(skipped: true, record: false, notify: false);
+        Dropped?.Invoke(old);
+    }
+
     private void End(bool skipped, bool record, bool notify)
     {
         var id = CurrentGuidingID;
@@ -231,7 +297,11 @@ public sealed class GuidingRunner(GuidingProxy proxy, GuidingLayer layer, Action
         WaitingAtStep = false;
         layer.Clear();
         if (record) proxy.SetGuidingDone(id, skipped);
-        if (notify) send(GuidingNoti.STOPPED, id);
+        if (notify)
+        {
+            Ended?.Invoke(id, skipped);
+            send(GuidingNoti.STOPPED, id);
+        }
     }
 }
 

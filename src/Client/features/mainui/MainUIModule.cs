@@ -163,7 +163,8 @@ public sealed class MainUIModule : BaseModule
         if (Display != null) return;
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) ?? throw new InvalidOperationException("no MAIN_UI layer");
         var login = App!.RetrieveProxy<UserLoginProxy>();
-        Guiding = new GuidingProxy(() => login?.IsFirstLogin == true, info => _guidingCommand?.OnCommit(info));
+        // The tutorial module's proxy when it runs; else one of our own that uploads directly.
+        Guiding = App.RetrieveProxy<GuidingProxy>() ?? new GuidingProxy(() => login?.IsFirstLogin == true, info => _guidingCommand?.OnCommit(info));
         // Each recorded tutorial is uploaded; the server's done list (or the stored copy) replaces ours.
         _guidingCommand = new GuidingCommand(Guiding, GuidingCommand.NamesFrom(ConfigManager.GetConfig<GuidingConfigManager>()),
             request => Player?.Socket?.GetCommand(Protocol.OpCode.GUIDING_STEP)?.AddRequest(request),
@@ -192,6 +193,8 @@ public sealed class MainUIModule : BaseModule
         if (Display is { Container.ActiveSelf: true }) Refresh();
     }
 
+    /// <summary>A tutorial ended: the gates are asked again (the first tutorial's end opens the whole display).</summary>
+    [ReceiveNoti(GuidingNoti.STOPPED)]
     [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
     public void OnRolePropertiesChanged()
     {

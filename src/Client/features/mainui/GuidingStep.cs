@@ -1,0 +1,386 @@
+using System.Numerics;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.MainUI;
+
+public enum GuidingLevelEnum
+{
+    NONE = 0,
+    MIDDLE = 10,
+    ALL = 20,
+}
+
+/// <summary>Which tutorial steps run: only steps at or above the standing level.</summary>
+public static class GuidingLevelSetting
+{
+    public static GuidingLevelEnum CurrentGuidingLevel { get; set; } = GuidingLevelEnum.ALL;
+}
+
+/// <summary>
+/// A tutorial step: lifts one element of the live interface onto the GUIDING layer above a dimming cover,
+/// shows an NPC's line in a dialog and an arrow, pauses the timeline and resumes it when the player uses
+/// the element. Its undo takes everything back: listeners, the element's place, the widgets, the cover.
+/// </summary>
+public sealed class SeqUIGuidingStep : GuidingSeqEvent
+{
+    public static readonly Color DefaultCoverColor = new(0, 0, 0, 0.5f);
+
+    private SceneObject? _highlightedObject;
+    private GuidingSequencer? _sequencer;
+    private GuidingLayer? _layer;
+    private bool _active;
+    private Button? _button;
+    private Toggle? _toggle;
+    private BaseEventCatcher? _catcher;
+    private Action? _previousCatcherCallback;
+    private EventCatcherOnClick? _layerCatcher;
+    private Image? _addedImage;
+    private EventCatcherPointerDown? _addedCatcher;
+    private SceneObject? _movedObject;
+    private readonly List<Behaviour> _pausedLayout = [];
+    private readonly Action<bool> _onToggle;
+
+    public SeqUIGuidingStep() => _onToggle = OnToggleClicked;
+
+    public bool CanSkip { get; set; }
+    public GuidingLevelEnum GuidingLevel { get; set; } = GuidingLevelEnum.ALL;
+    public string HighlightedObjectPath { get; set; } = "";
+    public bool ShowDialog { get; set; } = true;
+    public int NPC { get; set; }
+    public int TalkKey { get; set; }
+    public string TalkContent { get; set; } = "";
+    public bool IsLeft { get; set; }
+    public Vector2 DialogPosition { get; set; }
+    public bool ShowArrow { get; set; } = true;
+    public float ArrowRotationZ { get; set; }
+    public Vector2 ArrowDistance { get; set; }
+    public bool ShowCover { get; set; } = true;
+    public Color CoverColor { get; set; } = DefaultCoverColor;
+    public bool KeepCover { get; set; } = true;
+    public Color KeepCoverColor { get; set; } = Color.Clear;
+
+    /// <summary>The dialog and the arrow in use while the step shows.</summary>
+    public UIGuidingDialog? Dialog { get; private set; }
+    public UIGuidingArrow? Arrow { get; private set; }
+
+    /// <summary>Whether the step is on screen waiting for the player.</summary>
+    public bool IsWaiting => _active;
+
+    /// <summary>The step's element, looked up once per showing; none for a step without a path.</summary>
+    public SceneObject? HighlightedObject(GuidingStage stage)
+    {
+        if (_highlightedObject is { IsDestroyed: false }) return _highlightedObject;
+        _highlightedObject = string.IsNullOrEmpty(HighlightedObjectPath) ? null : stage.Find(HighlightedObjectPath);
+        return _highlightedObject;
+    }
+
+    public override void Fire(GuidingSequencer sequencer)
+    {
+        if (GuidingLevelSetting.CurrentGuidingLevel > GuidingLevel) return;
+        _sequencer = sequencer;
+        var stage = sequencer.Stage;
+        _layer = stage.Layer;
+        if (ShowCover) _layer.ShowCover(CoverColor);
+        _layer.PrepareSkip(CanSkip, OnClickSkip);
+        var target = HighlightedObject(stage);
+        if (target != null) MoveToLayer(target);
+        AddEventListener(target);
+        _active = true;
+        sequencer.Pause();
+        stage.Waiting(true);
+        PrepareDialog(stage, target);
+        PrepareArrow(target);
+    }
+
+    private void MoveToLayer(SceneObject target)
+    {
+        // The parent must not re-arrange its other children while the element is away.
+        if (target.Parent is { } parent)
+        {
+            foreach (var c in parent.GetComponents<Behaviour>())
+                if (c is ContentSizeFitter or LayoutGroup && c.Enabled) { c.Enabled = false; _pausedLayout.Add(c); }
+        }
+        _layer!.Lift(target);
+        _movedObject = target;
+    }
+
+    private void AddEventListener(SceneObject? target)
+    {
+        if (target == null)
+        {
+            // No element: a tap anywhere on the layer ends the step.
+            _layerCatcher = EventCatcherHelper.Catch<EventCatcherOnClick>(_layer!.Layer);
+            _layerCatcher.Callback = OnCLick;
+            _layer.EnsureCatchesTouches();
+            return;
+        }
+        if (target.GetComponent<Button>() is { } button)
+        {
+            _button = button;
+            button.OnClick.AddListener(OnCLick);
+        }
+        else if (target.GetComponent<Toggle>() is { } toggle)
+        {
+            _toggle = toggle;
+            toggle.OnValueChanged.AddListener(_onToggle);
+        }
+        else if (((BaseEventCatcher?)target.GetComponent<EventCatcherOnClick>() ?? target.GetComponent<EventCatcherPointerDown>()) is { } catcher)
+        {
+            _catcher = catcher;
+            _previousCatcherCallback = catcher.Callback;
+            catcher.Callback = Chain(catcher.Callback, OnCLick);
+        }
+        else
+        {
+            // Nothing on the element takes a touch: a transparent hit area and a catcher for the step's time.
+            if (target.GetComponent<Image>() == null)
+            {
+                _addedImage = target.AddComponent<Image>();
+                _addedImage.Color = Color.Clear;
+                _addedImage.RaycastTarget = true;
+            }
+            _addedCatcher = target.AddComponent<EventCatcherPointerDown>();
+            _addedCatcher.Callback = OnCLick;
+        }
+    }
+
+    private static Action Chain(Action? first, Action then) => first == null ? then : () => { first(); then(); };
+
+    private void PrepareDialog(GuidingStage stage, SceneObject? target)
+    {
+        var existing = _layer!.Layer.FindChild(UIGuidingDialog.NAME)?.GetComponent<UIGuidingDialog>();
+        if (!ShowDialog)
+        {
+            existing?.SceneObject.SetActive(false);
+            Dialog = null;
+            return;
+        }
+        Dialog = existing ?? UIGuidingDialog.Create(stage);
+        Dialog.SceneObject.SetParent(target ?? _layer.Layer, false);
+        Dialog.SceneObject.Transform.ResetLocal();
+        Dialog.SceneObject.SetActive(true);
+        Dialog.SetGuidingStep(this);
+    }
+
+    private void PrepareArrow(SceneObject? target)
+    {
+        var existing = _layer!.Layer.FindChild(UIGuidingArrow.NAME)?.GetComponent<UIGuidingArrow>();
+        if (!ShowArrow)
+        {
+            existing?.SceneObject.SetActive(false);
+            Arrow = null;
+            return;
+        }
+        Arrow = existing ?? UIGuidingArrow.Create();
+        Arrow.SceneObject.SetParent(target ?? _layer.Layer, false);
+        Arrow.SceneObject.Transform.ResetLocal();
+        Arrow.SceneObject.SetActive(true);
+        Arrow.SetVisible(true);
+        Arrow.SetGuidingStep(this);
+    }
+
+    /// <summary>The player used the element: the timeline plays on and the step takes itself back.</summary>
+    public void OnCLick()
+    {
+        if (!_active) return;
+        var sequencer = _sequencer;
+        Undo();
+        sequencer?.Resume();
+    }
+
+    public void OnToggleClicked(bool _) => OnCLick();
+
+    /// <summary>The skip button: the runner hears of it, then the whole timeline stops.</summary>
+    public void OnClickSkip()
+    {
+        if (!_active) return;
+        var sequencer = _sequencer;
+        sequencer?.Stage.Dispatch(GuidingNoti.SKIPPED, this, null);
+        sequencer?.Stop();
+        // A runner that already dropped the timeline leaves the step to take itself back.
+        Undo();
+    }
+
+    public override void Undo()
+    {
+        if (!_active) return;
+        _active = false;
+        RemoveEventListener();
+        MoveBack();
+        if (_layer != null)
+        {
+            if (KeepCover) _layer.ShowCover(KeepCoverColor);
+            else _layer.HideCover();
+            _layer.PrepareSkip(false, OnClickSkip);
+        }
+        if (Dialog is { SceneObject.IsDestroyed: false }) Dialog.SceneObject.SetActive(false);
+        Arrow?.SetVisible(false);
+        _sequencer?.Stage.Waiting(false);
+    }
+
+    private void RemoveEventListener()
+    {
+        if (_layerCatcher != null)
+        {
+            _layerCatcher.Destroy();
+            _layerCatcher = null;
+        }
+        _button?.OnClick.RemoveListener(OnCLick);
+        _button = null;
+        _toggle?.OnValueChanged.RemoveListener(_onToggle);
+        _toggle = null;
+        if (_catcher != null) _catcher.Callback = _previousCatcherCallback;
+        _catcher = null;
+        _previousCatcherCallback = null;
+        _addedImage?.Destroy();
+        _addedImage = null;
+        _addedCatcher?.Destroy();
+        _addedCatcher = null;
+    }
+
+    private void MoveBack()
+    {
+        if (_movedObject == null) return;
+        _layer?.Restore();
+        foreach (var c in _pausedLayout) if (!c.IsDestroyed) c.Enabled = true;
+        _pausedLayout.Clear();
+        _movedObject = null;
+        _highlightedObject = null;
+    }
+}
+
+/// <summary>
+/// The tutorial's dialog: the line, and the speaking NPC's bust and name plate on its side. It keeps
+/// taps to itself, so a tap on it does not count as a tap on the element or the layer.
+/// </summary>
+public sealed class UIGuidingDialog : Behaviour
+{
+    public const string NAME = "GuidingDialog";
+    public const string TemplatePath = "UI/UIXML/MainUI/guidingdialog.template";
+    public const string BUST_PATH = "Icon/NPC/Bust/";
+    public const float DELTA_SIZE = GuidingDialogLayout.DELTA_SIZE;
+    public const float INSET = GuidingDialogLayout.INSET;
+    public static readonly Vector2 Size = new(560, 150);
+
+    private GuidingStage? _stage;
+    private Document? _document;
+
+    public SeqUIGuidingStep? GuidingStep { get; private set; }
+    public string TalkText { get; private set; } = "";
+    public int Npc { get; private set; }
+    public bool Left { get; private set; }
+    public string NpcName { get; private set; } = "";
+    public string BustSprite { get; private set; } = "";
+    /// <summary>The line's left edge and width inside the dialog.</summary>
+    public (float X, float Width) TalkColumn => GuidingDialogLayout.TalkColumn(Npc, Left, Size.X);
+
+    public static UIGuidingDialog Create(GuidingStage stage)
+    {
+        var holder = RectTransformUtil.CreateRectChild(stage.Layer.Layer, NAME);
+        var rect = holder.UseTransform<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = Size;
+        var dialog = holder.AddComponent<UIGuidingDialog>();
+        dialog._stage = stage;
+        return dialog;
+    }
+
+    public void SetGuidingStep(SeqUIGuidingStep step)
+    {
+        GuidingStep = step;
+        SetNpcID(step.NPC, step.IsLeft);
+        if (step.TalkContent.Length > 0) SetTalkContent(step.TalkContent);
+        if (step.TalkKey != 0) SetTalkKey(step.TalkKey);
+        UpdateDialogPosition();
+    }
+
+    public void SetNpcID(int npcID, bool left)
+    {
+        Npc = npcID;
+        Left = left;
+        var face = npcID == 0 ? null : _stage?.Face(npcID);
+        NpcName = face == null ? "" : _stage!.Text(face.NameKey);
+        BustSprite = face == null ? "" : BUST_PATH + face.BaseFace;
+        Render();
+    }
+
+    public void SetTalkContent(string content)
+    {
+        TalkText = content;
+        Render();
+    }
+
+    public void SetTalkKey(int key) => SetTalkContent(_stage?.Text(key) ?? "");
+
+    public void UpdateDialogPosition()
+    {
+        if (GuidingStep != null) SceneObject.UseTransform<RectTransform>().AnchoredPosition = GuidingStep.DialogPosition;
+    }
+
+    private void Render()
+    {
+        if (UILoader.Load<string>(TemplatePath) is not { } source) return;
+        var (x, width) = TalkColumn;
+        _document ??= new Document(SceneObject);
+        _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
+        {
+            ["Text"] = TalkText, ["Npc"] = Npc != 0, ["Left"] = Left, ["Name"] = NpcName,
+            ["TextX"] = x, ["TextWidth"] = width, ["Width"] = Size.X, ["Height"] = Size.Y,
+        });
+        if (_document.GetElementByID("GuidingDialogBox")?.GameObject is { } box)
+        {
+            if (box.GetComponent<Image>() is { } image) image.RaycastTarget = true;
+            // Taps on the dialog stay on it.
+            EventCatcherHelper.Catch<EventCatcherOnClick>(box).Callback = () => { };
+        }
+    }
+}
+
+/// <summary>The tutorial's arrow: placed and turned relative to the element (or the layer).</summary>
+public sealed class UIGuidingArrow : Behaviour
+{
+    public const string NAME = "Arrow";
+    public const string TemplatePath = "UI/UIXML/MainUI/guidingarrow.template";
+
+    private Document? _document;
+
+    public SeqUIGuidingStep? GuidingStep { get; private set; }
+
+    /// <summary>The inner arrow that <see cref="SetVisible"/> shows and hides.</summary>
+    public SceneObject? Inner => _document?.GetElementByID(NAME)?.GameObject;
+
+    public static UIGuidingArrow Create()
+    {
+        var holder = new SceneObject(NAME);
+        var rect = holder.UseTransform<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(48, 48);
+        var arrow = holder.AddComponent<UIGuidingArrow>();
+        if (UILoader.Load<string>(TemplatePath) is { } source)
+            arrow._document = new Document(holder) { Content = LiquidHost.Render(source, new Dictionary<string, object?>()) };
+        return arrow;
+    }
+
+    public void SetGuidingStep(SeqUIGuidingStep step)
+    {
+        GuidingStep = step;
+        UpdatePositionAndRotation();
+    }
+
+    public void UpdatePositionAndRotation()
+    {
+        if (GuidingStep == null) return;
+        SceneObject.Transform.LocalEulerAngles = new Vector3(0, 0, GuidingStep.ArrowRotationZ);
+        SceneObject.UseTransform<RectTransform>().AnchoredPosition = GuidingStep.ArrowDistance;
+    }
+
+    public void SetVisible(bool value)
+    {
+        if (Inner is { IsDestroyed: false } inner) inner.SetActive(value);
+    }
+}
