@@ -39,6 +39,8 @@ public sealed class BattleUIWindowTests
         var script = Path.Combine(shots, "script.txt");
         File.WriteAllLines(script,
         [
+            // A fresh device asks for its display quality first.
+            "wait button-DisplayConfirm 900", "click button-DisplayConfirm",
             "wait button-Button", "click button-Button", "wait button-job 3000", "click button-job",
             "wait plugin-name", "click plugin-name", "type Brave", "click button-Button",
             // The day's activities greet a new character on the map: closed first.

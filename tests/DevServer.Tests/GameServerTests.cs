@@ -132,7 +132,7 @@ public sealed class GameServerTests : IDisposable
         _server.Game.Sessions.Single().Silent = true;
         c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         c.Send(OpCode.SYSTEM_SET_CHANGE, new SystemSetReq());
-        Assert.Equal(OpCode.RESULT_ERROR, c.Receive().Code); // the heartbeat got nothing
+        Assert.Equal(OpCode.SYSTEM_SET_CHANGE, c.Receive().Code); // its answer comes first: the heartbeat got nothing
     }
 
     [Fact]
