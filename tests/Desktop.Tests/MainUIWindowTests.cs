@@ -123,8 +123,9 @@ public class MainUIWindowTests
         using var dir = new TempFolder("tutorial-shots-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        // No earlier login on this device: the account's first login.
+        // No earlier login on this device: the account's first login (the display quality already chosen).
         var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"display_setting\": 1}");
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script,
         [

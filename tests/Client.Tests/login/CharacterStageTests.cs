@@ -98,6 +98,8 @@ public class CharacterStageTests : LoginFixture
     public void The_intro_flies_once_from_the_start_spot_and_a_tap_on_the_scene_ends_it_on_the_default_spot()
     {
         var stage = Stage();
+        // The camera controller lives for the whole process: an earlier stage may have flown already.
+        CCCamController.Instance.FirstStart = true;
         var start = SceneObject.Find(CCSceneController.StartSpot)!.Transform.Position;
         var home = SceneObject.Find(CCSceneController.DefaultSpot)!.Transform.Position;
         var cam = Camera.Main!.SceneObject.Transform;
