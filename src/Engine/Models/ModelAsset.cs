@@ -29,17 +29,24 @@ public sealed class ModelAsset
     /// <summary>The model content/Models/NAME.model.json (cached); null when there is no such file. A broken file throws.</summary>
     public static ModelAsset? Load(string name)
     {
-        if (Cache.TryGetValue(name, out var m)) return m;
         if (name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
             throw new ArgumentException($"\"{name}\" is not a model name", nameof(name));
+        // Kept by file, not by name: a model missing from one content folder may be in another.
         var file = Path.Combine(Application.ContentPath, "Models", name + ".model.json");
-        m = File.Exists(file) ? Parse(File.ReadAllText(file), file) : null;
-        Cache[name] = m;
-        return m;
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(file, out var m)) return m;
+            m = File.Exists(file) ? Parse(File.ReadAllText(file), file) : null;
+            Cache[file] = m;
+            return m;
+        }
     }
 
     /// <summary>Forgets loaded models (after the content folder changed).</summary>
-    public static void ClearCache() => Cache.Clear();
+    public static void ClearCache()
+    {
+        lock (Cache) Cache.Clear();
+    }
 
     public AnimationClip? FindClip(string name)
     {
