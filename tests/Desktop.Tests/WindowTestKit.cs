@@ -43,6 +43,26 @@ public static class WindowTestKit
     }
 
     /// <summary>
+    /// The input-script lines from the start window to a new character's first map: pick the first server of
+    /// the list, start, take the first job, type the name and create (a device whose display quality is chosen).
+    /// </summary>
+    public static string[] NewCharacterRoad(string name) =>
+    [
+        "wait button-Button",
+        "click button-change",
+        "wait button-ServerItem",
+        "click button-ServerItem",
+        "wait button-change",
+        "click button-Button",
+        "wait button-job 3000",
+        "click button-job",
+        "wait plugin-name",
+        "click plugin-name",
+        "type " + name,
+        "click button-Button",
+    ];
+
+    /// <summary>
     /// Runs the client on one scene with the given content and a data folder inside <paramref name="dir"/>, in software
     /// GL, for at most 90 seconds.
     /// </summary>
