@@ -9,7 +9,7 @@ namespace Client.Desktop;
 /// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
 /// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
-/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "pinch out|in" spreads or closes two fingers, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
+/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "tapat X Y Z" clicks where the main camera shows that point of the world, "tapnear NAME DX DZ" where it shows the ground that far from the active object NAME (both unaffected by where the camera stands), "pinch out|in" spreads or closes two fingers, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
 /// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
 /// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
 /// stands more than DIST from the object FROM on the ground, "dismiss NAME [FRAMES]" clicks NAME if it comes up within FRAMES
@@ -103,6 +103,17 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 if (xy.Length != 2) throw new FormatException("tap needs X Y");
                 _driver.Click(new System.Numerics.Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)));
                 return true;
+            case "tapat":
+                var world = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (world.Length != 3) throw new FormatException("tapat needs X Y Z");
+                _driver.Click(ScreenPointOf(new System.Numerics.Vector3(Number(world[0]), Number(world[1]), Number(world[2])), "the point " + rest));
+                return true;
+            case "tapnear":
+                var near = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (near.Length != 3) throw new FormatException("tapnear needs NAME DX DZ");
+                var anchor = FindActive(near[0]) ?? throw new InvalidOperationException($"no active \"{near[0]}\"");
+                _driver.Click(ScreenPointOf(anchor.Transform.Position + new System.Numerics.Vector3(Number(near[1]), 0, Number(near[2])), "the ground by " + near[0]));
+                return true;
             case "pinch":
                 Pinch(rest switch
                 {
@@ -155,12 +166,20 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     }
 
     /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
-    private static System.Numerics.Vector2 ScreenPointOf(SceneObject o)
+    private static System.Numerics.Vector2 ScreenPointOf(SceneObject o) =>
+        ScreenPointOf(o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0), "\"" + o.Name + "\"", onScreen: false);
+
+    /// <summary>Where the main camera shows a point of the world; a failure when there is no camera or (with <paramref name="onScreen"/>) the point is off the screen.</summary>
+    private static System.Numerics.Vector2 ScreenPointOf(System.Numerics.Vector3 point, string what, bool onScreen = true)
     {
-        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera to find \"" + o.Name + "\" on the screen");
-        var s = camera.WorldToScreenPoint(o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0));
+        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera to find " + what + " on the screen");
+        var s = camera.WorldToScreenPoint(point);
+        if (onScreen && (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height))
+            throw new InvalidOperationException($"{what} is off the screen ({s.X:0}, {s.Y:0})");
         return new System.Numerics.Vector2(s.X, s.Y);
     }
+
+    private static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
     private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
