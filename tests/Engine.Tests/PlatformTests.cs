@@ -112,6 +112,30 @@ public class PlatformTests
         Assert.Null(t.Host.CaptureThisFrame);
     }
 
+    [Theory]
+    [InlineData(LogKind.Log, "one two three four")]
+    [InlineData(LogKind.Warning, "two three four")]
+    [InlineData(LogKind.Error, "three four")]
+    public void The_engine_log_keeps_the_kinds_from_its_least_kind_up(LogKind least, string kept)
+    {
+        var sink = new MemoryLogSink();
+        EngineLog.AddSink(sink);
+        try
+        {
+            EngineLog.LeastKind = least;
+            EngineLog.Log("one");
+            EngineLog.Warning("two");
+            EngineLog.Error("three");
+            EngineLog.Exception(new InvalidOperationException("four"));
+            Assert.Equal(kept, string.Join(" ", sink.Lines.Select(l => l.Kind == LogKind.Exception ? "four" : l.Message)));
+        }
+        finally
+        {
+            EngineLog.LeastKind = LogKind.Log;
+            EngineLog.RemoveSink(sink);
+        }
+    }
+
     [Fact]
     public void The_engine_log_can_be_silenced()
     {

@@ -66,7 +66,8 @@ public sealed class GameStart : Behaviour
         ConnectTablesAndTexts();
         // Builds the reply table now, so that an opcode two features declare stops the start-up here.
         Tavlin.Debug.Log("reply notices declared: ", ReplyRegistry.All.Count);
-        EngineLog.Enabled = false;
+        // The frame-by-frame chatter goes; warnings and errors stay in the log.
+        EngineLog.LeastKind = LogKind.Warning;
         Screen.SleepTimeout = Screen.NeverSleep;
         ResourceProvider.Init();
         ShowVersions();

@@ -9,7 +9,8 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine log. Any thread may write. When <see cref="Enabled"/> is off every line is dropped.
+/// The engine log. Any thread may write. When <see cref="Enabled"/> is off every line is dropped; lines of a
+/// kind below <see cref="LeastKind"/> are dropped too (a game that keeps only its warnings and errors).
 /// </summary>
 public static class EngineLog
 {
@@ -18,6 +19,9 @@ public static class EngineLog
 
     /// <summary>Whether lines reach the sinks at all.</summary>
     public static bool Enabled { get; set; } = true;
+
+    /// <summary>The least kind of line that reaches the sinks (kinds rank Log, Warning, Error, Exception).</summary>
+    public static LogKind LeastKind { get; set; } = LogKind.Log;
 
     public static void AddSink(ILogSink sink)
     {
@@ -42,7 +46,7 @@ public static class EngineLog
 
     private static void Write(LogKind kind, string message)
     {
-        if (!Enabled) return;
+        if (!Enabled || kind < LeastKind) return;
         var sinks = Volatile.Read(ref _sinks);
         foreach (var s in sinks) s.Write(kind, message);
     }

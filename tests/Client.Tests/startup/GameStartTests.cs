@@ -39,6 +39,21 @@ public sealed class GameStartTests
         Assert.Same(WinMan.Instance, second.PlayerApp.ModuleManager.GetLastModule<WinMan>());
     }
 
+    [Fact]
+    public void After_the_start_up_the_log_drops_information_lines_and_keeps_warnings_and_errors()
+    {
+        using var f = new StartupFixture();
+        var sink = new MemoryLogSink();
+        EngineLog.AddSink(sink);
+        SceneManager.LoadScene("login01");
+        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        sink.Clear();
+        EngineLog.Log("frame chatter");
+        EngineLog.Warning("a warning");
+        EngineLog.Error("an error");
+        Assert.Equal([(LogKind.Warning, "a warning"), (LogKind.Error, "an error")], sink.Lines);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -17,6 +17,7 @@ public sealed class HelperTests : IDisposable
     public HelperTests()
     {
         EngineLog.Enabled = true;
+        EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(_log);
         _host = new HeadlessHost(new HostOptions { ContentPath = _data, PersistentDataPath = _data });
     }

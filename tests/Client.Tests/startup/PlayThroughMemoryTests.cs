@@ -57,8 +57,9 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
     {
         SceneManager.LoadScene("login01");
         f.Host.RunFrame();
-        // The start-up turns the game's log off; the play keeps it on to see every error.
+        // The start-up keeps only warnings and errors in the log; the play keeps every line.
         EngineLog.Enabled = true;
+        EngineLog.LeastKind = LogKind.Log;
         f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 }, seconds: 60);
         if (create)
         {

@@ -58,6 +58,8 @@ public sealed class StartupFixture : IDisposable
         ContentService.Publish(PackagePath, ServerContent, 1);
 
         EngineLog.Enabled = true;
+
+        EngineLog.LeastKind = LogKind.Log;
         Host = new HeadlessHost(new HostOptions { ContentPath = PackagePath, PersistentDataPath = Path.Combine(_root, "data") });
         ClientBuildInfo.Reset();
         Knock.Reset();
@@ -135,6 +137,7 @@ public sealed class StartupFixture : IDisposable
         Host.Dispose();
         Server.Dispose();
         EngineLog.Enabled = true;
+        EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(new ConsoleLogSink());
         CommonStartingInfo.BackoffFactory = () => new RetryBackoff();
         ConfigManager.RemoveAllConfigs();

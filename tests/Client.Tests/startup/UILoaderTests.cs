@@ -90,6 +90,7 @@ public sealed class UILoaderTests : IDisposable
         Write("PreloadUI.json", """{ "Items": [ { "path": "UI/Test/Broken" } ] }""");
         var log = new MemoryLogSink();
         EngineLog.Enabled = true;
+        EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(log);
         try
         {

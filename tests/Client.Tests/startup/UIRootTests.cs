@@ -14,6 +14,7 @@ public sealed class UIRootTests : IDisposable
     public UIRootTests()
     {
         EngineLog.Enabled = true;
+        EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(_log);
         ClientTypes.Register();
         _host = Start(1280, 720);

@@ -17,6 +17,7 @@ public sealed class WinManTests : IDisposable
     public WinManTests()
     {
         EngineLog.Enabled = true;
+        EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(_log);
         _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data });
         UILoader.Reset();

@@ -31,6 +31,21 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void A_label_written_on_a_templated_button_shows_over_its_face_and_a_click_on_it_clicks_the_button()
+    {
+        var doc = Build("""<root><button id="b" uri="prefab@res://UI/Button/Button" width="200" height="64" onclick="Go"><text id="label" width="190" height="60" text="Open" size="26"/></button></root>""");
+        var clicks = 0;
+        doc.AddEventListener("Go", (_, _) => clicks++);
+        var b = doc.GetElementByID("b")!;
+        var label = doc.GetElementByID("label")!.GameObject;
+        var face = b.GetMod<CtrlButton>()!.ButtonGO!;
+        // Siblings draw in order: the face first, the label over it.
+        Assert.True(face.SiblingIndex < label.SiblingIndex, $"the face is drawn at {face.SiblingIndex}, over the label at {label.SiblingIndex}");
+        Click(doc.GetElementByID("label")!);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_callback_set_from_code_replaces_the_event_name()
     {
         var doc = Build("""<root><button id="b" width="100" height="100" onclick="Named"/></root>""");

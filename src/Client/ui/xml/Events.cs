@@ -175,6 +175,7 @@ public sealed class CtrlButton : ModInteractable
                 {
                     GameObjectUtil.AddChild(e.GameObject, ButtonGO);
                     RectTransformUtil.ExpandRect(ButtonGO);
+                    UnderOwnChildren(e.GameObject, ButtonGO);
                 }
             }
             _loaded = true;
@@ -189,6 +190,20 @@ public sealed class CtrlButton : ModInteractable
     protected override void ProcessOnClick()
     {
         if (ButtonGO != null) AddEventHandler_OnClick(ButtonGO);
+    }
+
+    /// <summary>
+    /// The template is the button's face: it goes under the element's own children (a label written on
+    /// the button stays visible), and their graphics let the pointer through to it (a click on the label clicks the button).
+    /// </summary>
+    private static void UnderOwnChildren(SceneObject element, SceneObject template)
+    {
+        template.SetAsFirstSibling();
+        foreach (var child in element.Children)
+        {
+            if (ReferenceEquals(child, template)) continue;
+            foreach (var g in child.GetComponentsInChildren<Graphic>(true)) g.PointerResponse = PointerResponse.Pass;
+        }
     }
 }
 
