@@ -29,6 +29,7 @@ public sealed class UIFixture : IDisposable
     {
         ClientTypes.Register();
         EngineLog.Enabled = true;
+        EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(Log);
         UILoader.Reset();
         UITemplate.ClearCache();
