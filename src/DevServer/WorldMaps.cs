@@ -83,7 +83,7 @@ public sealed class WorldMaps
         _where[session.PlayerId] = (map, at);
         session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = map, x = at.X, y = at.Y, z = at.Z });
         if (from is { } old && old.Map != map) Tell(server, session, old.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
-        Tell(server, session, map, new PlayerChangeMapRes { addPlayers = { Located(session.PlayerId) } });
+        Tell(server, session, map, new PlayerChangeMapRes { addPlayers = { Located(server, session.PlayerId) } });
         session.Send(OpCode.MAP_PLAYER_CHANGE, Others(server, session, map));
         return true;
     }
@@ -103,7 +103,7 @@ public sealed class WorldMaps
     {
         var reply = new PlayerChangeMapRes();
         foreach (var s in OnMap(server, map))
-            if (s.PlayerId != session.PlayerId) reply.addPlayers.Add(Located(s.PlayerId));
+            if (s.PlayerId != session.PlayerId) reply.addPlayers.Add(Located(server, s.PlayerId));
         return reply;
     }
 
@@ -139,10 +139,16 @@ public sealed class WorldMaps
         session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = 0 });
     }
 
-    private LocationPlayerBean Located(long player)
+    /// <summary>A character on its map as the others see it: its name, its character (the job's model) and where it stands.</summary>
+    private LocationPlayerBean Located(GameServer server, long player)
     {
         var (map, at) = _where[player];
-        return new LocationPlayerBean { playerId = player, mapId = map, locations = new LocationInfoBean { playerId = player, indexX = at.X, indexY = at.Y, indexZ = at.Z } };
+        var known = server.Characters.Find(player);
+        return new LocationPlayerBean
+        {
+            playerId = player, playerName = known?.Name ?? "", jobId = known?.CharacterId ?? 0, mapId = map,
+            locations = new LocationInfoBean { playerId = player, indexX = at.X, indexY = at.Y, indexZ = at.Z },
+        };
     }
 
     private void Tell(GameServer server, Session except, int map, PlayerChangeMapRes change)

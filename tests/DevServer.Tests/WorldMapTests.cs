@@ -84,6 +84,27 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void Another_character_on_the_map_comes_with_its_name_and_character_id()
+    {
+        var aria = _server.Game.Characters.Register("u1", "Aria", 10010).Character!;
+        var bram = _server.Game.Characters.Register("u2", "Bram", 30010).Character!;
+        _server.Accounts.AddPlayer("u1", aria.PlayerId);
+        _server.Accounts.AddPlayer("u2", bram.PlayerId);
+        using var a = InGame("u1", "secret", aria.PlayerId);
+        a.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Next<SendToMapRes>(a, OpCode.SEND_TO_MAP);
+        Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE);
+
+        using var b = InGame("u2", "other", bram.PlayerId);
+        b.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Next<SendToMapRes>(b, OpCode.SEND_TO_MAP);
+        var there = Assert.Single(Next<PlayerChangeMapRes>(b, OpCode.MAP_PLAYER_CHANGE).addPlayers);
+        var came = Assert.Single(Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).addPlayers);
+        Assert.Equal((aria.PlayerId, "Aria", 10010), (there.playerId, there.playerName, there.jobId));
+        Assert.Equal((bram.PlayerId, "Bram", 30010), (came.playerId, came.playerName, came.jobId));
+    }
+
+    [Fact]
     public void An_unknown_map_a_move_off_the_map_and_a_session_without_a_character_are_refused()
     {
         using var a = InGame("u1", "secret", 7);
