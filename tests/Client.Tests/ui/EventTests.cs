@@ -33,16 +33,18 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void A_label_written_on_a_templated_button_shows_over_its_face_and_a_click_on_it_clicks_the_button()
     {
-        var doc = Build("""<root><button id="b" uri="prefab@res://UI/Button/Button" width="200" height="64" onclick="Go"><text id="label" width="190" height="60" text="Open" size="26"/></button></root>""");
-        var clicks = 0;
-        doc.AddEventListener("Go", (_, _) => clicks++);
+        // Inside a panel that takes clicks of its own, as a window's background does.
+        var doc = Build("""<root><button id="panel" width="600" height="400" onclick="Panel"><button id="b" uri="prefab@res://UI/Button/Button" width="200" height="64" onclick="Go"><text id="label" width="190" height="60" text="Open" size="26"/></button></button></root>""");
+        var clicks = new List<string>();
+        doc.AddEventListener("Go", (_, _) => clicks.Add("Go"));
+        doc.AddEventListener("Panel", (_, _) => clicks.Add("Panel"));
         var b = doc.GetElementByID("b")!;
         var label = doc.GetElementByID("label")!.GameObject;
         var face = b.GetMod<CtrlButton>()!.ButtonGO!;
         // Siblings draw in order: the face first, the label over it.
         Assert.True(face.SiblingIndex < label.SiblingIndex, $"the face is drawn at {face.SiblingIndex}, over the label at {label.SiblingIndex}");
         Click(doc.GetElementByID("label")!);
-        Assert.Equal(1, clicks);
+        Assert.Equal(["Go"], clicks);
     }
 
     [Fact]

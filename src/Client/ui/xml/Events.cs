@@ -194,7 +194,7 @@ public sealed class CtrlButton : ModInteractable
 
     /// <summary>
     /// The template is the button's face: it goes under the element's own children (a label written on
-    /// the button stays visible), and their graphics let the pointer through to it (a click on the label clicks the button).
+    /// the button stays visible), and their graphics take no rays (a click on the label reaches the button's face).
     /// </summary>
     private static void UnderOwnChildren(SceneObject element, SceneObject template)
     {
@@ -202,7 +202,7 @@ public sealed class CtrlButton : ModInteractable
         foreach (var child in element.Children)
         {
             if (ReferenceEquals(child, template)) continue;
-            foreach (var g in child.GetComponentsInChildren<Graphic>(true)) g.PointerResponse = PointerResponse.Pass;
+            foreach (var g in child.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
         }
     }
 }
