@@ -7,7 +7,7 @@ namespace Client.Desktop;
 
 /// <summary>
 /// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
-/// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
+/// the game, one command a line (a NAME may be a path "NAME/CHILD" below the first active NAME): "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
 /// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "tapat X Y Z" clicks where the main camera shows that point of the world, "tapnear NAME DX DZ" where it shows the ground that far from the active object NAME (both unaffected by where the camera stands), "pinch out|in" spreads or closes two fingers, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
 /// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
@@ -198,9 +198,15 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         return string.Join(", ", names);
     }
 
-    /// <summary>The first active object of that name in the loaded scenes, depth first.</summary>
+    /// <summary>
+    /// The first active object of that name in the loaded scenes, depth first; "NAME/CHILD/..." the active
+    /// object at that path below the first active NAME (for a name that several windows use).
+    /// </summary>
     public static SceneObject? FindActive(string name)
     {
+        var slash = name.IndexOf('/');
+        if (slash > 0)
+            return FindActive(name[..slash]) is { } top && top.FindChild(name[(slash + 1)..]) is { ActiveInHierarchy: true } below ? below : null;
         foreach (var scene in SceneManager.LoadedScenes)
             foreach (var root in scene.RootObjects)
                 if (Search(root, name) is { } found) return found;
