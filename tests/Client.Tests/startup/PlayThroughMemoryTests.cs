@@ -82,7 +82,9 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
         var me = WaitFor(f, DevServer.Characters.FirstPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var birth = WaitFor(f, "BirthPoint").Transform.Position;
         f.Host.RunFrames(20);
-        f.Driver.Click(new Vector2(800, 70));
+        // Open ground in front of the birth point, above the dock, wherever the camera stands.
+        var ground = Camera.Main!.WorldToScreenPoint(birth + new Vector3(4, 0, -4.5f));
+        f.Driver.Click(new Vector2(ground.X, ground.Y));
         f.RunUntil(() => Vector2.Distance(new(me.Transform.Position.X, me.Transform.Position.Z), new(birth.X, birth.Z)) > 3, seconds: 30);
         f.Host.RunFrames(60);
         return PlayState.Parse(PlayState.Line());

@@ -87,6 +87,8 @@ public sealed class UserRegisterModule : BaseModule
 
     protected override void OnLoad()
     {
+        // The keep-alive: heartbeats from here on, for as long as a character is logged in.
+        if (App!.ModuleManager.GetLastModule(nameof(ReconnetionModule)) == null) App.ModuleManager.LoadModule<ReconnetionModule>();
         _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
         _register = App!.RetrieveProxy<UserRegisterProxy>();
         // Loaded after its scene change: the scene is already up.
