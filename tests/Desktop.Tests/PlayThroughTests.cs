@@ -8,14 +8,20 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The whole road in the window, played by scripts through the real input path against the local server set up
-/// as ./run sets it up (the packed pack published as version 1, the maps and battles of the table sources, the
+/// as ./run sets it up (the packed pack published as version 1, the maps, battles and map content of the table sources, the
 /// characters on disk): the start screen, the server list, a character created with a typed name, the first map,
-/// a tap-to-move walk that a second client on the same map sees, then the game quit and started again, finding
-/// the same character, level and position. Each step checks the game's state line and a screenshot.
+/// a tap-to-move walk that a second client on the same map sees, an NPC's dialog read to its end, a chest opened
+/// with its rewards shown, the world map and a transfer to the meadow, then the game quit and started again,
+/// finding the same character, level, area and position. Each step checks the game's state line and a screenshot,
+/// and no client writes an error to its log.
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
 {
-    private const string Town = "town01";
+    private const string Town = "town01", Field = "field_mossbrook";
+    /// <summary>Every frame counts this much game time, so that walks, typing and timers reach the same point at the same frame.</summary>
+    private const string FrameTime = "0.033";
+    /// <summary>The herald (NPC 9002) and the bronze chest at position 104 (its id 1 in the high, the position in the low 32 bits).</summary>
+    private const string Herald = "9002", Chest = "4294967400";
     private static readonly string First = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
     private static readonly string Second = (Characters.FirstPlayerId + 1).ToString(CultureInfo.InvariantCulture);
 
@@ -36,6 +42,7 @@ public sealed class PlayThroughTests : IDisposable
             ContentFolder = _published.Path,
             World = WorldMaps.Load(tables),
             Battles = BattleRules.Load(tables),
+            Content = MapContent.Load(tables),
             DataFolder = _serverData.Path,
             Log = line =>
             {
@@ -53,7 +60,7 @@ public sealed class PlayThroughTests : IDisposable
         File.WriteAllLines(file, script);
         return ClientProcess.Start(ClientProcess.ClientDll,
             ["--content", _content.Path, "--data", Path.Combine(_work, device), "--server", $"127.0.0.1:{_server.Game.Port}",
-                "--startinfo", _server.Http.BaseUrl + "startinfo?build={0}", "--input", file],
+                "--startinfo", _server.Http.BaseUrl + "startinfo?build={0}", "--input", file, "--frame-time", FrameTime],
             TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
     }
 
@@ -94,6 +101,23 @@ public sealed class PlayThroughTests : IDisposable
         var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
         Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
         return PlayState.Parse(line[prefix.Length..]);
+    }
+
+    /// <summary>The client wrote no error or exception to its log (warnings, such as a model the content lacks, may stand).</summary>
+    private static void AssertNoErrors(ClientProcess.Result run, string who)
+    {
+        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, $"the {who} client logged errors:\n" + string.Join("\n", errors));
+    }
+
+    /// <summary>Pixels in the box (points from the top left) that the test accepts.</summary>
+    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B, byte A), bool> accept)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (accept(png[x, y])) n++;
+        return n;
     }
 
     private static Vector3 Point(string text)
@@ -148,14 +172,56 @@ public sealed class PlayThroughTests : IDisposable
             .. NewCharacter("Aria", First, shots: true),
             $"wait {Second} 6000",
             "state met",
-            // Open ground in front of the birth point, clear of the herald and the chests and above the bottom bar (rows from the bottom).
-            "tap 600 110",
+            // Open ground in front of the birth point, clear of the herald, the moonpetal and the chests, above the dock.
+            "tapnear BirthPoint 4 -4.5",
             $"away {First} BirthPoint 3 900",
             "frames 60",
             "state walked",
             "shot " + Shot("walked"),
-            // Stays on the map while the second client looks.
-            "frames 300",
+            // Stays where it stopped until the second player has looked and left the map.
+            "until others=- 6000",
+            // The bronze chest (the wolf's ground lies between it and the herald): its window on arrival, "Open", the bar, then the rewards.
+            "click " + Chest,
+            "wait image-ChestInfo 900",
+            "frames 10",
+            "state chest",
+            "shot " + Shot("chest"),
+            "click button-Button",
+            "wait RewardPanel 900",
+            "frames 10",
+            "state reward",
+            "shot " + Shot("reward"),
+            "click RewardPanel/Container/CloseButton",
+            "until windows=- 300",
+            // Back along the south of the square, far from the wolf's ground, then over to the herald.
+            "tapat -4 0 -7",
+            $"away {First} Position_104 7 900",
+            // The herald: a click on him walks the role up to him and opens his greeting; each click types a line out or goes on.
+            "click " + Herald,
+            "wait NPCDialog 900",
+            "frames 10",
+            "state dialog",
+            "shot " + Shot("dialog"),
+            .. Enumerable.Repeat("dismiss NPCDialog 30", 6),
+            "until windows=- 300",
+            "state read",
+            // The world map from the mini map's button; a tap on Mossbrook Meadows (520, 400 from the top) and the confirmation.
+            "click WorldMapButton",
+            "wait WorldMap 300",
+            "frames 20",
+            "state worldmap",
+            "shot " + Shot("worldmap"),
+            "tap 520 320",
+            "wait button-ok 300",
+            "click button-ok",
+            "until area=1003 3000",
+            "wait Rock 3000",
+            "wait MiniMapContent 600",
+            $"until scenes={Field},KeptAcrossLoads 3000",
+            // The loading screen fades out over the field.
+            "frames 60",
+            "state field",
+            "shot " + Shot("field"),
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
@@ -173,6 +239,8 @@ public sealed class PlayThroughTests : IDisposable
         var run = first.GetAwaiter().GetResult();
         Assert.True(run.ExitCode == 0, run.All);
         Assert.True(second.ExitCode == 0, second.All);
+        AssertNoErrors(run, "first");
+        AssertNoErrors(second, "second");
 
         // Every request of the road has its answer.
         lock (_serverLog) Assert.DoesNotContain(_serverLog, l => l.Contains("is not answered here", StringComparison.Ordinal));
@@ -203,15 +271,50 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Contains(Second + "@", State(run, "met")["others"]);
         AssertMap(Shot("walked"));
         AssertRoleShown(Shot("walked"), walked);
-        // The client has quit: the server kept where the role stood.
-        var known = _server.Game.Characters.PlaceOf(Characters.FirstPlayerId)!.Value;
-        Assert.Equal("1001", known.Map.ToString(CultureInfo.InvariantCulture));
-        Assert.True(Flat(end, new Vector3(known.At.X, known.At.Y, known.At.Z) / 10000f) < 0.5f, $"the server has the role at {known.At}, the client at {end}");
         var seen = State(second, "seen");
         Assert.Equal(("Bram", Town), (seen["name"], seen["scenes"].Split(',')[0]));
         var other = seen["others"].Split(';').Select(o => o.Split('@')).Single(o => o[0] == First);
         Assert.True(Flat(Point(other[1]), end) < 1.5f, $"the second client shows the first at {other[1]}, not at {end}");
         AssertMap(Shot("seen"));
+
+        // The herald's greeting in the dialog window: the dark panel along the bottom, the speaker's golden
+        // plate on its upper right edge (the lines name their speaker on the right) and the line typing in
+        // light glyphs; read to its end, the window is gone.
+        Assert.Contains("NPCDialogMediator", State(run, "dialog")["windows"]);
+        var dialog = Png.Load(Shot("dialog"));
+        Assert.True(dialog[640, 640] is { R: < 40, G: < 40, B: < 50 }, $"the dialog panel is {dialog[640, 640]}");
+        Assert.True(dialog[920, 476] is { R: > 150, G: > 120, B: < 110 }, $"the name plate is {dialog[920, 476]}");
+        Assert.True(dialog[130, 476] is not { R: > 150, G: > 120, B: < 110 }, "a name plate on the left, where no speaker is named");
+        Assert.True(Count(dialog, 90, 950, 525, 555, c => c is { R: > 180, G: > 180, B: > 160 }) > 60, "no line in the dialog");
+        Assert.Equal("-", State(run, "read")["windows"]);
+
+        // The bronze chest's window: its green "Open" button with the label written on it.
+        Assert.Equal("ChestInfoMediator", State(run, "chest")["windows"]);
+        var chest = Png.Load(Shot("chest"));
+        Assert.True(chest[560, 500] is var face && face.G > face.R + 60 && face.G > face.B + 40, $"expected the green button, saw {face}");
+        Assert.True(Count(chest, 590, 690, 505, 530, c => c.R < 60 && c.G < 60 && c.B < 60) > 40, "no label on the chest's button");
+        // Its rewards in the pop-up (the golden title bar, the icons, "OK"), and in the server's bag: drop 21 is one 20014 and three 20001.
+        Assert.Equal("RewardMediator", State(run, "reward")["windows"]);
+        var reward = Png.Load(Shot("reward"));
+        Assert.True(reward[400, 190] is { R: > 150, G: > 110, B: < 90 }, $"the reward title bar is {reward[400, 190]}");
+        Assert.True(reward[560, 493] is var ok && ok.G > ok.R + 60 && ok.G > ok.B + 40, $"expected the green OK button, saw {ok}");
+        Assert.True(Count(reward, 480, 800, 290, 410, c => c.R > 180 && c.G < 80 && c.B < 80) > 200, "no potion among the rewards");
+        var bag = _server.Game.Options.Content;
+        Assert.Equal((1, 3), (bag.CountOf(Characters.FirstPlayerId, 20014), bag.CountOf(Characters.FirstPlayerId, 20001)));
+
+        // The world map over the screen with Mossbrook Meadows where the tap goes, then the meadow with the role on it.
+        Assert.Equal("WorldMapWindow", State(run, "worldmap")["windows"]);
+        Assert.True(Png.Load(Shot("worldmap"))[520, 400] is var meadow && meadow.G > meadow.R + 40 && meadow.G > meadow.B + 40, $"expected the meadow's area, saw {meadow}");
+        var inField = State(run, "field");
+        Assert.Equal((Field, "1003", "Aria", map["level"]), (inField["scenes"].Split(',')[0], inField["area"], inField["name"], inField["level"]));
+        AssertMap(Shot("field"));
+        AssertRoleShown(Shot("field"), inField);
+        var stopped = Point(inField["at"]);
+
+        // The client has quit: the server kept the area and the point where the role stood.
+        var known = _server.Game.Characters.PlaceOf(Characters.FirstPlayerId)!.Value;
+        Assert.Equal("1003", known.Map.ToString(CultureInfo.InvariantCulture));
+        Assert.True(Flat(stopped, new Vector3(known.At.X, known.At.Y, known.At.Z) / 10000f) < 0.5f, $"the server has the role at {known.At}, the client at {stopped}");
 
         // The game quit and started again on the same device: the start screen, the selection, the same character on its spot.
         var again = Play("first", [
@@ -223,17 +326,19 @@ public sealed class PlayThroughTests : IDisposable
             "shot " + Shot("select"),
             "click button-LoginButton",
             $"wait {First} 3000",
+            $"until scenes={Field},KeptAcrossLoads 3000",
             "dismiss image-CloseButton 90",
-            "frames 20",
+            "frames 60",
             "state back",
             "shot " + Shot("back"),
             "quit",
         ]);
         Assert.True(again.ExitCode == 0, again.All);
+        AssertNoErrors(again, "restarted");
         Assert.True(Colours(Png.Load(Shot("select"))) > 20, "the selection is flat");
         var back = State(again, "back");
-        Assert.Equal((Town, First, "Aria", map["level"]), (back["scenes"].Split(',')[0], back["player"], back["name"], back["level"]));
-        Assert.True(Flat(Point(back["at"]), end) < 1, $"the role came back at {back["at"]}, not where it stopped ({end})");
+        Assert.Equal((Field, "1003", First, "Aria", map["level"]), (back["scenes"].Split(',')[0], back["area"], back["player"], back["name"], back["level"]));
+        Assert.True(Flat(Point(back["at"]), stopped) < 1, $"the role came back at {back["at"]}, not where it stopped ({stopped})");
         AssertMap(Shot("back"));
         AssertRoleShown(Shot("back"), back);
 
