@@ -205,23 +205,6 @@ public sealed class PlayThroughTests : IDisposable
             .. Enumerable.Repeat("dismiss NPCDialog 30", 6),
             "until windows=- 300",
             "state read",
-            // The world map from the mini map's button; a tap on Mossbrook Meadows (520, 400 from the top) and the confirmation.
-            "click WorldMapButton",
-            "wait WorldMap 300",
-            "frames 20",
-            "state worldmap",
-            "shot " + Shot("worldmap"),
-            "tap 520 320",
-            "wait button-ok 300",
-            "click button-ok",
-            "until area=1003 3000",
-            "wait Rock 3000",
-            "wait MiniMapContent 600",
-            $"until scenes={Field},KeptAcrossLoads 3000",
-            // The loading screen fades out over the field.
-            "frames 60",
-            "state field",
-            "shot " + Shot("field"),
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
@@ -302,10 +285,55 @@ public sealed class PlayThroughTests : IDisposable
         var bag = _server.Game.Options.Content;
         Assert.Equal((1, 3), (bag.CountOf(Characters.FirstPlayerId, 20014), bag.CountOf(Characters.FirstPlayerId, 20001)));
 
+        // The game started again on the same device: the start screen, the selection and the town where the role
+        // stopped, now with the whole display (a later login); the side panel slides away from the mini map's
+        // "World map" button, and the world map takes the role to the meadow.
+        var travel = Play("first", [
+            "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "state select",
+            "shot " + Shot("select"),
+            "click button-LoginButton",
+            $"wait {First} 3000",
+            "wait WorldMapButton 600",
+            "dismiss image-CloseButton 90",
+            "frames 20",
+            "state town",
+            "click image-BackButton",
+            "frames 30",
+            // The world map from the mini map's button; a tap on Mossbrook Meadows (520, 400 from the top) and the confirmation.
+            "click WorldMapButton",
+            "wait WorldMap 300",
+            "frames 20",
+            "state worldmap",
+            "shot " + Shot("worldmap"),
+            "tap 520 320",
+            "wait button-ok 300",
+            "click button-ok",
+            "until area=1003 3000",
+            "wait Rock 3000",
+            "wait MiniMapContent 600",
+            $"until scenes={Field},KeptAcrossLoads 3000",
+            // The loading screen fades out over the field.
+            "frames 60",
+            "state field",
+            "shot " + Shot("field"),
+            "quit",
+        ]);
+        Assert.True(travel.ExitCode == 0, travel.All);
+        AssertNoErrors(travel, "travelling");
+        Assert.True(Colours(Png.Load(Shot("select"))) > 20, "the selection is flat");
+
+        // Back in the town where the herald's greeting ended, at the same level.
+        var town = State(travel, "town");
+        Assert.Equal((Town, "Aria", map["level"]), (town["scenes"].Split(',')[0], town["name"], town["level"]));
+        Assert.True(Flat(Point(town["at"]), Point(State(run, "read")["at"])) < 1, $"the role came back at {town["at"]}, not by the herald");
         // The world map over the screen with Mossbrook Meadows where the tap goes, then the meadow with the role on it.
-        Assert.Equal("WorldMapWindow", State(run, "worldmap")["windows"]);
+        Assert.Equal("WorldMapWindow", State(travel, "worldmap")["windows"]);
         Assert.True(Png.Load(Shot("worldmap"))[520, 400] is var meadow && meadow.G > meadow.R + 40 && meadow.G > meadow.B + 40, $"expected the meadow's area, saw {meadow}");
-        var inField = State(run, "field");
+        var inField = State(travel, "field");
         Assert.Equal((Field, "1003", "Aria", map["level"]), (inField["scenes"].Split(',')[0], inField["area"], inField["name"], inField["level"]));
         AssertMap(Shot("field"));
         AssertRoleShown(Shot("field"), inField);
@@ -322,8 +350,6 @@ public sealed class PlayThroughTests : IDisposable
             "dismiss button-DisplayConfirm 30",
             "click button-Button",
             "wait button-LoginButton 3000",
-            "state select",
-            "shot " + Shot("select"),
             "click button-LoginButton",
             $"wait {First} 3000",
             $"until scenes={Field},KeptAcrossLoads 3000",
@@ -335,7 +361,6 @@ public sealed class PlayThroughTests : IDisposable
         ]);
         Assert.True(again.ExitCode == 0, again.All);
         AssertNoErrors(again, "restarted");
-        Assert.True(Colours(Png.Load(Shot("select"))) > 20, "the selection is flat");
         var back = State(again, "back");
         Assert.Equal((Field, "1003", First, "Aria", map["level"]), (back["scenes"].Split(',')[0], back["area"], back["player"], back["name"], back["level"]));
         Assert.True(Flat(Point(back["at"]), stopped) < 1, $"the role came back at {back["at"]}, not where it stopped ({stopped})");

@@ -62,21 +62,6 @@ public sealed class GuidingTests(ContentPackFixture pack)
     }
 
     [Fact]
-    public void With_tutorials_off_a_first_login_shows_the_whole_display()
-    {
-        GuidingModule.TutorialsEnabled = false;
-        try
-        {
-            var proxy = Proxy(true);
-            Assert.All(Enum.GetValues<MainUIPartEnum>(), p => Assert.True(proxy.ShouldShow(p)));
-        }
-        finally
-        {
-            GuidingModule.TutorialsEnabled = true;
-        }
-    }
-
-    [Fact]
     public void A_recorded_step_goes_up_with_its_table_name_and_the_reply_replaces_the_list()
     {
         var sent = new List<Protocol.Messages.UploadGuideStepReq>();

@@ -43,11 +43,7 @@ public sealed class GuidingProxy : BaseProxy
 
     public bool HasGuidingDone(int id) => _doneGuidings.Contains(id);
 
-    /// <summary>
-    /// Whether a gated part of the display shows: once the gate's tutorial is done, on any later login, and
-    /// whenever tutorials are off (nothing would ever open the gate then).
-    /// </summary>
-    public bool ShouldShow(MainUIPartEnum part) => !GuidingModule.TutorialsEnabled || HasGuidingDone(GATE_GUIDING) || !_isFirstLogin();
+    public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !_isFirstLogin();
 
     /// <summary>Records a tutorial (once; the platform hears of the milestones once) and uploads the step.</summary>
     public void SetGuidingDone(int id, bool skipped)
