@@ -59,6 +59,7 @@ public sealed class SkillPanel : IDisposable
             Combo.UpdateAnger(_main.Anger);
         }
 
+        Buffs = new PlayerBuffView(hud.Find("MainRoleSkill") ?? container, proxy.IsMainRole);
         EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
         EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
         EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
@@ -74,6 +75,9 @@ public sealed class SkillPanel : IDisposable
     public SkillRow Row { get; }
     public ActionPointBar ActionPoints { get; }
     public ComboSkill? Combo { get; }
+
+    /// <summary>The main role's buff strip.</summary>
+    public PlayerBuffView Buffs { get; }
 
     private static void Dispatch(string name, object? sender, object? param) => EventCenter.Instance.DispatchEvent(name, sender, param);
 
@@ -115,6 +119,7 @@ public sealed class SkillPanel : IDisposable
     {
         Row.Step(dt);
         Combo?.Step(dt);
+        Buffs.Step(dt);
         foreach (var (slot, view) in _views)
             if (!slot.Destroyed) view.Refresh();
         if (_views.Count > Row.Slots.Count) RemoveGone();
@@ -184,6 +189,7 @@ public sealed class SkillPanel : IDisposable
         EventCenter.Instance.RemoveEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
         foreach (var b in Row.Buttons.Values) b.Destroy();
+        Buffs.Dispose();
     }
 
     /// <summary>The widgets of one slot: a spacer, or a button with its face, cover, countdown and cost.</summary>
