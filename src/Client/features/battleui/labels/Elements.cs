@@ -111,7 +111,7 @@ public abstract class BaseInGameUIElement
         }
         Animate(dt);
         if (camera == null) return;
-        var screen = camera.WorldToScreenPoint(position + Offset + SortingPriority);
+        var screen = camera.WorldToScreenPoint(position + Offset + SortingPriority + WorldRaise);
         var scale = UIRect.Canvas?.ScaleFactor ?? 1;
         var at = new Vector2(screen.X, screen.Y + RaiseOnScreen) / (scale > 0 ? scale : 1);
         // The depth of the screen point is the label's z: the canvas sorter draws nearer labels last.
@@ -122,6 +122,9 @@ public abstract class BaseInGameUIElement
     protected virtual float RaiseOnScreen => 0;
 
     public float ScreenRaise => RaiseOnScreen;
+
+    /// <summary>Extra world height above the unit's labelled point (the quest marker's).</summary>
+    protected virtual Vector3 WorldRaise => Vector3.Zero;
 
     /// <summary>Per-frame work of the label's own (numbers rising, bars trailing).</summary>
     protected virtual void Animate(float dt)
@@ -560,6 +563,9 @@ public sealed class TaskUI : BaseInGameUIElement
     private Image _image = null!;
 
     public Vector2 Size => UIRect?.SizeDelta ?? Vector2.Zero;
+
+    /// <summary>The marker stands a third of the offset higher than the other labels.</summary>
+    protected override Vector3 WorldRaise => new(0, Offset.Y / 3, 0);
 
     protected override SceneObject GetUIObj(SceneObject container)
     {
