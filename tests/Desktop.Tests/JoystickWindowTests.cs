@@ -34,10 +34,11 @@ public sealed partial class JoystickWindowTests
         File.WriteAllLines(script,
         [
             "frames 10", "shot " + Shot("before"),
-            $"drag {FromX} {Y} {ToX} {Y} 40 {Shot("during")}",
+            $"drag {FromX} {Y} {ToX} {Y} 30 {Shot("during")}",
             "frames 60", "shot " + Shot("after"), "quit",
         ]);
-        var run = ClientProcess.Run("--scene", "town01", "--content", content, "--input", script);
+        // Each frame counts a thirtieth of a second, so the walk's length holds on a loaded machine.
+        var run = ClientProcess.Run("--scene", "town01", "--content", content, "--input", script, "--frame-time", "0.0333333");
         Assert.True(run.ExitCode == 0, run.All);
         var m = MainRoleLine().Match(run.All);
         Assert.True(m.Success, run.All);
@@ -62,13 +63,13 @@ public sealed partial class JoystickWindowTests
         Assert.True(changed > 100, $"the blob is not stretched toward the finger: {during[FromX + 130, Row]} on {before[FromX + 130, Row]}");
         Assert.Equal(0, Rim(after));
 
-        bool Body((byte R, byte G, byte B, byte A) p) => Distance(p, ground) > 90 && !White(p);
+        var sky = before[640, 10];
+        bool Body((byte R, byte G, byte B, byte A) p) => Distance(p, ground) > 90 && Distance(p, sky) > 90 && !White(p);
         int Around(Png png, int x, int y) => Count(png, x - 8, y - 45, x + 9, y - 4, Body);
         Assert.True(Around(before, sx, sy) > 30, "the main role is not at its birth point before the drag");
         Assert.True(Around(after, sx, sy) < 10, "the main role is still at its birth point");
-        // The press alone would walk the role to the pressed point; the drag takes it well past it, to the right
-        // (on open ground: the box ends before the ground's right edge).
-        Assert.Equal(0, Count(before, ToX + 60, Row - 60, 1100, Row + 20, Body));
-        Assert.True(Count(after, ToX + 60, Row - 60, 1100, Row + 20, Body) > 30, "the main role did not walk the drag's way");
+        // The press alone would walk the role to the pressed point; the drag takes it well past it, to the right.
+        Assert.Equal(0, Count(before, ToX + 60, Row - 80, 1280, Row + 20, Body));
+        Assert.True(Count(after, ToX + 60, Row - 80, 1280, Row + 20, Body) > 30, "the main role did not walk the drag's way");
     }
 }

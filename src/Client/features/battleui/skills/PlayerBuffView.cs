@@ -42,6 +42,7 @@ public sealed class PlayerBuffView : IDisposable
     {
         _isMainRole = isMainRole;
         MainGO = panelRoot.FindChild(RowName) ?? MakeRow(panelRoot);
+        (MainGO.GetComponent<BuffStripDriver>() ?? MainGO.AddComponent<BuffStripDriver>()).Strip = this;
         _onAdd = OnAddBuff;
         _onRemove = OnRemoveBuff;
         EventCenter.Instance.AddEventListener(BuffStateManager.BATTLE_ADD_BUFF, _onAdd);
@@ -162,10 +163,19 @@ public sealed class PlayerBuffView : IDisposable
 
     public void Dispose()
     {
+        if (MainGO.IsAlive && MainGO.GetComponent<BuffStripDriver>() is { } driver && ReferenceEquals(driver.Strip, this)) driver.Strip = null;
         EventCenter.Instance.RemoveEventListener(BuffStateManager.BATTLE_ADD_BUFF, _onAdd);
         EventCenter.Instance.RemoveEventListener(BuffStateManager.BATTLE_REMOVE_BUFF, _onRemove);
         _buffGOIndexedByID.Clear();
         _swelling.Clear();
         _dissolving.Clear();
     }
+}
+
+/// <summary>Steps the buff strip on its row once a frame.</summary>
+public sealed class BuffStripDriver : Behaviour
+{
+    public PlayerBuffView? Strip { get; set; }
+
+    protected override void Update() => Strip?.Step(Engine.Time.DeltaTime);
 }

@@ -29,12 +29,16 @@ public sealed class SkillPanel : IDisposable
     private readonly RoleVO? _main;
     private float _singTotal, _singElapsed = -1;
 
+    /// <summary>The main role's buff strip (it steps itself on its row).</summary>
+    public PlayerBuffView Buffs { get; }
+
     public SkillPanel(NewBattleMediatorUI30 hud, BattleProxy proxy, SceneObject container, SceneObject? actionPoint, SceneObject? singleBar)
     {
         _hud = hud;
         _proxy = proxy;
         _container = container;
         _main = proxy.GetMainRoleVO();
+        Buffs = new PlayerBuffView(hud.Find("MainRoleSkill") ?? container, proxy.IsMainRole);
         var layout = container.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 0;
         layout.ChildControlWidth = true;
@@ -59,7 +63,6 @@ public sealed class SkillPanel : IDisposable
             Combo.UpdateAnger(_main.Anger);
         }
 
-        Buffs = new PlayerBuffView(hud.Find("MainRoleSkill") ?? container, proxy.IsMainRole);
         EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
         EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
         EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
@@ -75,9 +78,6 @@ public sealed class SkillPanel : IDisposable
     public SkillRow Row { get; }
     public ActionPointBar ActionPoints { get; }
     public ComboSkill? Combo { get; }
-
-    /// <summary>The main role's buff strip.</summary>
-    public PlayerBuffView Buffs { get; }
 
     private static void Dispatch(string name, object? sender, object? param) => EventCenter.Instance.DispatchEvent(name, sender, param);
 
@@ -119,7 +119,6 @@ public sealed class SkillPanel : IDisposable
     {
         Row.Step(dt);
         Combo?.Step(dt);
-        Buffs.Step(dt);
         foreach (var (slot, view) in _views)
             if (!slot.Destroyed) view.Refresh();
         if (_views.Count > Row.Slots.Count) RemoveGone();
@@ -183,13 +182,13 @@ public sealed class SkillPanel : IDisposable
 
     public void Dispose()
     {
+        Buffs.Dispose();
         EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
         foreach (var b in Row.Buttons.Values) b.Destroy();
-        Buffs.Dispose();
     }
 
     /// <summary>The widgets of one slot: a spacer, or a button with its face, cover, countdown and cost.</summary>
