@@ -121,6 +121,23 @@ public sealed class LabelElementsTests : WorldTest
         Assert.Equal(pixels, labels.GetElement<ChatBubbleUI>()!.ScreenRaise, 3);
     }
 
+    [Theory]
+    [InlineData(0.05f, 1000f)]
+    [InlineData(0.6f, 800f)]
+    [InlineData(1.1f, 600f)]
+    public void The_servers_confirmation_of_a_hits_hp_keeps_the_trailing_move(float at, float trailing)
+    {
+        var bar = new HealthBarModel();
+        bar.SetHPRange(0, 1000);
+        bar.SetHP(1000);
+        bar.Step(2f);
+        bar.SetHP(600);
+        bar.Step(0.01f);
+        bar.SetHP(600);
+        bar.Step(at - 0.01f);
+        Assert.Equal((600f, trailing), (bar.Value, bar.Trailing));
+    }
+
     [Fact]
     public void The_sorter_draws_the_deepest_label_first_every_half_second()
     {
