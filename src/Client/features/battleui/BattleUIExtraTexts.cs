@@ -1,6 +1,6 @@
 namespace Client.Features.BattleUI;
 
-// Texts of the resistance label, the main role's buff strip and the arena rank of the result screens.
+// Texts of the resistance label and of the arena rank on the result screens.
 public static partial class BattleUITexts
 {
     public const int RESISTANCE = 110300;

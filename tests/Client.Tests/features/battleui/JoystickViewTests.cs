@@ -29,6 +29,8 @@ public sealed class JoystickViewTests : IDisposable
         TavlinJoystick.Attach = null;
         JoystickView.PointerOverUI = InputHelper.IsPointerOverGameObject;
         UIRoot.PurgeInstance();
+        // The root's destruction takes the view with it, which lets go of the gestures.
+        _host.RunFrame();
         _host.Dispose();
         Directory.Delete(_data, true);
     }
