@@ -12,10 +12,10 @@ public class CharacterStageTests : LoginFixture
     private sealed class BodiesOnly : IAvatarCatalog
     {
         public RoleModelConfigVO? RoleModel(int modelId) => new() { ModelId = modelId, ModelName = "role_" + modelId, ModelScale = 10 };
-        public int BaseModelId(Client.World.RoleVO role) => role.CharacterID;
+        public int BaseModelId(RoleVO role) => role.CharacterID;
         public EquipModelConfigVO? EquipModel(int modelId) => null;
         public GearConfigVO? GearConfig(IGear gear) => null;
-        public IReadOnlyDictionary<GearEnum, int>? DefaultGears(Client.World.RoleVO role) => null;
+        public IReadOnlyDictionary<GearEnum, int>? DefaultGears(RoleVO role) => null;
         public SceneObject? InstantiateModel(string package) => ModelAsset.Load(package.Replace(Avatarr.MODEL_SURFIX, ""))?.Instantiate();
         public Engine.UI.Texture? LoadTexture(string name) => null;
         public void Release(string package) { }
@@ -37,7 +37,7 @@ public class CharacterStageTests : LoginFixture
         GameStartInfoProxy.Post = (_, _, _) => { };
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         var accounts = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
-        foreach (var (id, character) in characters) accounts[id] = new Client.Features.Login.RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
+        foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
         var stage = new CCSceneController();
         module.RegisterMediator(stage);
         return stage;

@@ -37,13 +37,13 @@ public sealed class JobAvatarCatalog(IAvatarCatalog inner, int job) : IAvatarCat
 
     public RoleModelConfigVO? RoleModel(int modelId) => inner.RoleModel(modelId);
 
-    public int BaseModelId(Client.World.RoleVO role) => inner.BaseModelId(role) is var id and not 0 ? id : _row?.RoleModelID ?? 0;
+    public int BaseModelId(RoleVO role) => inner.BaseModelId(role) is var id and not 0 ? id : _row?.RoleModelID ?? 0;
 
     public EquipModelConfigVO? EquipModel(int modelId) => inner.EquipModel(modelId);
 
     public GearConfigVO? GearConfig(IGear gear) => inner.GearConfig(gear);
 
-    public IReadOnlyDictionary<GearEnum, int>? DefaultGears(Client.World.RoleVO role) => inner.DefaultGears(role) ?? _row?.DefaultEquips;
+    public IReadOnlyDictionary<GearEnum, int>? DefaultGears(RoleVO role) => inner.DefaultGears(role) ?? _row?.DefaultEquips;
 
     public SceneObject? InstantiateModel(string package) => inner.InstantiateModel(package);
 
@@ -114,7 +114,7 @@ public sealed class CCSceneController : BaseMediator
         foreach (var job in Jobs.All)
         {
             if (SceneObject.Find("CC_Point/" + job.Anchor) is not { } anchor) continue;
-            if (MakeAvatar(new Client.World.RoleVO { CharacterID = job.ModelID, RemoteID = -job.ModelID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE }, job.Value, anchor) is { } avatar)
+            if (MakeAvatar(new RoleVO { CharacterID = job.ModelID, RemoteID = -job.ModelID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE }, job.Value, anchor) is { } avatar)
             {
                 // The avatar takes the capsule's place.
                 if (anchor.FindChild("CCRole" + job.ModelID.ToString(CultureInfo.InvariantCulture)) is { } capsule) capsule.Destroy();
@@ -125,7 +125,7 @@ public sealed class CCSceneController : BaseMediator
         FrameDelegate.AddUpdateCallback(Update);
     }
 
-    private static Avatarr? MakeAvatar(Client.World.RoleVO role, int job, SceneObject parent)
+    private static Avatarr? MakeAvatar(RoleVO role, int job, SceneObject parent)
     {
         try
         {
@@ -163,8 +163,9 @@ public sealed class CCSceneController : BaseMediator
         {
             if (spot == null || _characters.ContainsKey(id)) continue;
             var job = Jobs.ByModel(role.CharacterID)?.Value ?? 1;
-            var vo = new Client.World.RoleVO { CharacterID = role.CharacterID, RemoteID = id, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE };
-            if (MakeAvatar(vo, job, spot) is { } avatar)
+            // The account's own record stands on the stage: a character is shown at its plain size.
+            role.UseExtraScale = false;
+            if (MakeAvatar(role, job, spot) is { } avatar)
             {
                 avatar.AvatarRootGO.SetActive(false);
                 _characters[id] = avatar;
