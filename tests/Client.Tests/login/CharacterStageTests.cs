@@ -249,6 +249,17 @@ public class CharacterStageTests : LoginFixture
     }
 
     [Fact]
+    public void The_content_ships_each_jobs_showcase_effect()
+    {
+        var stage = Stage();
+        foreach (var job in Jobs.All)
+        {
+            App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, job.Value);
+            Assert.True(stage.CharacterEffect?.GetComponent<ParticleSystem>() != null, "no showcase effect for job " + job.Value);
+        }
+    }
+
+    [Fact]
     public void A_showcase_role_in_ccidle3_hangs_under_a_pivot_at_its_spine_and_comes_back_with_its_angles_when_it_leaves()
     {
         var stage = Stage();
