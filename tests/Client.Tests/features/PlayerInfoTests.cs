@@ -146,6 +146,8 @@ public sealed class PlayerInfoTests : IDisposable
         PlayerInformationMediator.GuildName = _ => "Ravens";
         App.SendNotification(PlayerInformationNoti.GUILD_RECEIVE_CREATE_GUILD);
         Assert.Equal("Ravens", doc.Read("UnionValue"));
+        // Names the players wrote are shown as they stand, never read as markup.
+        Assert.Equal((false, false), (doc.TextOf("PlayerName")!.SupportRichText, doc.TextOf("UnionValue")!.SupportRichText));
         // A new level shows at once.
         Tell((PropertyEnum.LEVEL, 3), (PropertyEnum.EXP, 300));
         Assert.Equal(("Lv.3", "0/279"), (doc.Read("Level"), doc.Read("ExpValue")));

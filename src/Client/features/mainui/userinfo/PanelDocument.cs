@@ -37,6 +37,14 @@ public sealed class PanelDocument
         if (TextOf(id) is { } text) text.Value = value;
     }
 
+    /// <summary>A text the players wrote (a name, a guild's name): shown as it stands, never read as markup.</summary>
+    public void SetPlainText(string id, string value)
+    {
+        if (TextOf(id) is not { } text) return;
+        text.SupportRichText = false;
+        text.Value = value;
+    }
+
     /// <summary>Fills the bar's child <paramref name="fillId"/> to the share (within 0 and 1) of the bar's width.</summary>
     public void SetBar(string barId, string fillId, float ratio)
     {

@@ -97,7 +97,7 @@ public sealed class PlayerInformationMediator : WindowMediator
         if (playerInfoView == null) return;
         Card = MainRoleCard.Of(App!, GuildName(App!));
         var doc = playerInfoView.Document;
-        doc.SetText("PlayerName", Card.playerName);
+        doc.SetPlainText("PlayerName", Card.playerName);
         doc.SetText("Level", PlayerInfoRules.LevelText(Card.playerLev));
         doc.SetSprite("HeadIcon", IconSprite.GetChararcterSprite(Card.characterId));
         doc.SetSprite("Job", IconSprite.GetJobSprite(Card.jobId));
@@ -109,7 +109,7 @@ public sealed class PlayerInformationMediator : WindowMediator
 
     /// <summary>The guild line: the guild's name, or the no-guild text.</summary>
     [ReceiveNoti(PlayerInformationNoti.GUILD_RECEIVE_CREATE_GUILD)]
-    public void RefreshGuild() => playerInfoView?.Document.SetText("UnionValue", PlayerInfoRules.GuildText(GuildName(App!)));
+    public void RefreshGuild() => playerInfoView?.Document.SetPlainText("UnionValue", PlayerInfoRules.GuildText(GuildName(App!)));
 
     /// <summary>The experience bar with its two alternating texts.</summary>
     public void RefreshExp()

@@ -175,7 +175,7 @@ public sealed class UserInfoMediator : WindowMediator
         var doc = userInfo.Document;
         doc.SetSprite("HeadIcon", Client.UI.IconSprite.GetChararcterSprite(mainRole.characterId));
         doc.SetSprite("JobIcon", Client.UI.IconSprite.GetJobSprite(mainRole.jobId));
-        doc.SetText("Name", mainRole.playerName);
+        doc.SetPlainText("Name", mainRole.playerName);
         doc.SetText("Vip", PlayerInfoRules.VipText(mainRole.vipLev));
         doc.SetText("Combat", PlayerInfoRules.Number(mainRole.combat));
         doc.SetText("JobValue", charConfig != null ? L.T(charConfig.NameKey) : "");
