@@ -26,6 +26,15 @@ public class CharacterStageTests : LoginFixture
 
     private CCSceneController Stage(params (long Id, int Character)[] characters)
     {
+        var module = Scene(characters);
+        var stage = new CCSceneController();
+        module.RegisterMediator(stage);
+        return stage;
+    }
+
+    /// <summary>The character scene up with the account's characters, the scene's fog recorded.</summary>
+    private GameStartInfoModule Scene(params (long Id, int Character)[] characters)
+    {
         Avatarr.Catalog = new BodiesOnly();
         // The bodies alone: no character table row (and so no default weapon) is looked up.
         JobAvatarCatalog.Rows = _ => null;
@@ -39,9 +48,7 @@ public class CharacterStageTests : LoginFixture
         var accounts = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
         foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
         CCSceneController.Fog = () => _fog;
-        var stage = new CCSceneController();
-        module.RegisterMediator(stage);
-        return stage;
+        return module;
     }
 
     /// <summary>Records the fog steps in order.</summary>
@@ -291,5 +298,65 @@ public class CharacterStageTests : LoginFixture
         var spot = SceneObject.Find(CCSceneController.JobScene[4].CameraSpot)!.Transform.Position;
         Assert.True(Vector3.Distance(Camera.Main!.SceneObject.Transform.Position, spot) < 0.01f);
         Assert.True(Vector3.Distance(spot, SceneObject.Find("CC_Point/Priest")!.Transform.Position) < 4f);
+    }
+
+    public static TheoryData<string, float, float, double, string, string> FadeMoments => new()
+    {
+        // moment, fade-out and fade-in times it sets, seconds until the view changes, view before and after
+        { "empty slot", 0.6f, 0.6f, 0.6, "select", "create" },
+        { "back to the selection", 0.7f, 0.6f, 0.7, "create", "select" },
+        { "character created", 0.5f, 0.3f, 0.5, "create", "select" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FadeMoments))]
+    public void Each_change_of_view_fades_out_with_its_times_and_the_view_changes_under_the_cover(string moment, float fadeOut, float fadeIn, double wait, string before, string after)
+    {
+        Scene((101, 10010));
+        var module = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        var window = module.Window!;
+        Host.Advance(0.2);
+        // The host window came in from white after 0.1 s.
+        Assert.True(CameraFade.FadeInIsStart);
+        if (before == "create") window.ClickEmptySlot();
+        Host.Advance(1);
+        Assert.Equal(before, window.View);
+        switch (moment)
+        {
+            case "empty slot":
+                window.ClickEmptySlot();
+                break;
+            case "back to the selection":
+                window.Document!.Document.DispatchEvent("Back", null, null);
+                break;
+            default:
+                App.SendNotification(UserRegisterNoti.USER_ID_SET, 101L);
+                break;
+        }
+        var fade = CCSceneController.Fade()!;
+        Assert.Equal((fadeOut, fadeIn, true), (fade.FadeOutTime, fade.FadeInTime, CameraFade.FadeOutIsStart));
+        Host.Advance(wait - 0.1);
+        Assert.Equal(before, window.View);
+        Host.Advance(0.2);
+        Assert.Equal(after, window.View);
+        // Into the creation the camera waits for the showcase's idle pose; back to the selection it fades in at once.
+        if (after == "create") Assert.True(module.Stage!.Polling || CameraFade.FadeInIsStart);
+        else Assert.True(CameraFade.FadeInIsStart);
+    }
+
+    [Fact]
+    public void Enter_hides_the_buttons_and_logs_in_when_the_flight_arrives_only_once()
+    {
+        Scene((101, 10010));
+        var module = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        var window = module.Window!;
+        var heard = Listen(UserRegisterNoti.SELECT_USER_ON_LOGIN);
+        window.ClickLogin();
+        window.ClickLogin();
+        Assert.False(window.Document!.GO.ActiveSelf);
+        Host.Advance(CCSceneController.LoginFlight - 0.3);
+        Assert.Empty(heard);
+        Host.Advance(0.5);
+        Assert.Equal([(UserRegisterNoti.SELECT_USER_ON_LOGIN, (object?)101L)], heard);
     }
 }
