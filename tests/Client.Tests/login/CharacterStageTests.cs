@@ -359,4 +359,26 @@ public class CharacterStageTests : LoginFixture
         Host.Advance(0.5);
         Assert.Equal([(UserRegisterNoti.SELECT_USER_ON_LOGIN, (object?)101L)], heard);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_tap_on_a_showcase_role_in_the_creation_view_chooses_its_job(int job)
+    {
+        Scene();
+        var module = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        var window = module.Window!;
+        Host.RunFrames(2);
+        var heard = Listen(UserRegisterNoti.CLICK_CCSCENE, UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT);
+        var cam = Camera.Main!;
+        var body = module.Stage!.Showcase[job].AvatarRootGO.Transform.Position + new Vector3(0, 0.8f, 0);
+        var point = cam.WorldToScreenPoint(body);
+        module.Stage.OnTap(new Vector2(point.X, point.Y));
+        Assert.Equal((job, "create"), (window.SelectedJob, window.View));
+        Assert.Equal([UserRegisterNoti.CLICK_CCSCENE, UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT], heard.Select(h => h.Name));
+        // A tap beside every role picks nothing more.
+        module.Stage.OnTap(new Vector2(2, 2));
+        Assert.Equal(job, window.SelectedJob);
+        Assert.Equal(3, heard.Count);
+    }
 }

@@ -165,6 +165,8 @@ public sealed class CCSceneController : BaseMediator
 
     protected override void OnRegister()
     {
+        // The showcase effects come from the battle effects' package: its cache starts and ends with the scene.
+        Client.Battle.Effects.BattleAssetPackageManager.PurgeInstance();
         _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
         foreach (var job in Jobs.All)
         {
@@ -560,7 +562,7 @@ public sealed class CCSceneController : BaseMediator
         }
         var pointer = Input.MousePosition;
         if (Input.GetMouseButtonDown(0)) _pressed = !InputHelper.IsPointerOverGameObject();
-        if (Input.GetMouseButtonUp(0) && _pressed && !_dragging) SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        if (Input.GetMouseButtonUp(0) && _pressed && !_dragging) OnTap(pointer);
         if (!Input.GetMouseButton(0) || !_pressed)
         {
             if (!Input.GetMouseButton(0)) _pressed = false;
@@ -572,6 +574,34 @@ public sealed class CCSceneController : BaseMediator
         if (_dragging || delta.Length() > TouchGestures.SwipeThreshold) CCOnDrag(delta.X);
         _dragging |= delta.Length() > TouchGestures.SwipeThreshold;
         _lastPointer = pointer;
+    }
+
+    /// <summary>The string event a tapped role raises with its record; the creation window takes it as the choice of that job.</summary>
+    public const string TARGET_CLICK = "BattleNoti_target_click";
+
+    /// <summary>
+    /// A tap on the scene: first "UserRegisterNoti_click_ccscene", then, when the ray from the camera
+    /// through the point hits a shown showcase role, "BattleNoti_target_click" with that role's record.
+    /// </summary>
+    public void OnTap(Vector2 screenPoint)
+    {
+        // The ray goes where the player saw the scene: the notification may cut the intro and move the camera.
+        Ray? ray = Camera.Main is { } cam ? cam.ScreenPointToRay(screenPoint) : null;
+        SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        if (ray is not { } r || !Physics.Raycast(r, out var hit) || hit.SceneObject is not { } go) return;
+        foreach (var (job, avatar) in _showcase)
+        {
+            if (!avatar.AvatarRootGO.ActiveInHierarchy || !IsUnder(go, avatar.AvatarRootGO)) continue;
+            EventCenter.Instance.DispatchEvent(TARGET_CLICK, null, avatar.RoleVO);
+            return;
+        }
+    }
+
+    private static bool IsUnder(SceneObject go, SceneObject root)
+    {
+        for (var o = go; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
     }
 
     /// <summary>A drag turns the selected account character about its own vertical axis, until a new character is entering.</summary>
@@ -597,6 +627,7 @@ public sealed class CCSceneController : BaseMediator
         }
         _stateHandlers.Clear();
         DestoryCharacterEffect();
+        Client.Battle.Effects.BattleAssetPackageManager.PurgeInstance();
         foreach (var avatar in _characters.Values.Concat(_showcase.Values)) avatar.Dispose();
         _characters.Clear();
         _showcase.Clear();

@@ -29,6 +29,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
     private GameStartInfoProxy? _startInfo;
     private UserRegisterProxy? _register;
     private long _pendingEnter;
+    private EventCenter.Handler? _onTargetClick;
 
     /// <summary>"select" or "create".</summary>
     public string View { get; private set; } = "";
@@ -44,6 +45,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
         _register = App!.RetrieveProxy<UserRegisterProxy>();
         PluginTable.Register(nameof(NameInputPlugin), () => new NameInputPlugin());
+        _onTargetClick = OnTargetClick;
+        EventCenter.Instance.AddEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
         _mainGO = RectTransformUtil.CreateRectChild(layer, "RegObjUI30");
         RectTransformUtil.ExpandRect(_mainGO);
@@ -150,14 +153,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         });
         _view!.On("PickJob", e =>
         {
-            if (e == null || !int.TryParse(e.GetString("job"), out var value)) return;
-            var keep = NameText();
-            SelectedJob = value;
-            SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, value);
-            Stage?.NewRunCamera(value);
-            SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, value);
-            ShowCreate();
-            SetNameText(keep);
+            if (e != null && int.TryParse(e.GetString("job"), out var value)) PickJob(value);
         });
         _view.On("Register", _ => ClickRegister());
         _view.On("Back", _ =>
@@ -172,6 +168,24 @@ public sealed class NewUserRegisterMediator : BaseMediator
             }
             else SendNotification(UserRegisterNoti.BACK_STARTUP);
         });
+    }
+
+    /// <summary>A job chosen from the list or by a tap on its showcase role: its close view, pose and effect, the name kept.</summary>
+    public void PickJob(int value)
+    {
+        if (View != "create" || ClickLoginBool || Jobs.All.All(j => j.Value != value)) return;
+        var keep = NameText();
+        SelectedJob = value;
+        SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, value);
+        Stage?.NewRunCamera(value);
+        SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, value);
+        ShowCreate();
+        SetNameText(keep);
+    }
+
+    private void OnTargetClick(object? sender, EventCenter.Args args)
+    {
+        if (args.param is Client.World.RoleVO role && Jobs.ByModel(role.CharacterID) is { } job) PickJob(job.Value);
     }
 
     /// <summary>Back from the creation to the selection: the screen fades out, and after 0.7 s fades in on the selection.</summary>
@@ -267,6 +281,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     protected override void OnRemove()
     {
+        if (_onTargetClick != null) EventCenter.Instance.RemoveEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
+        _onTargetClick = null;
         Timer.RemoveCallback(EnterNewCharacter);
         _view?.Destroy();
         _view = null;
