@@ -180,7 +180,11 @@ public sealed class PlayThroughTests : IDisposable
             "shot " + Shot("walked"),
             // Stays where it stopped until the second player has looked and left the map.
             "until others=- 6000",
-            // The bronze chest (the wolf's ground lies between it and the herald): its window on arrival, "Open", the bar, then the rewards.
+            // The wolf attacks whoever comes within 5 of its spot (0, 0, 0): the role goes round by the south-west
+            // corner of the square, (-5.5, 0, -5.5), to the bronze chest and back.
+            "tapat -5.5 0 -5.5",
+            $"away {First} Position_109 7.5 900",
+            // The bronze chest: its window on arrival, "Open", the bar, then the rewards.
             "click " + Chest,
             "wait image-ChestInfo 900",
             "frames 10",
@@ -193,9 +197,9 @@ public sealed class PlayThroughTests : IDisposable
             "shot " + Shot("reward"),
             "click RewardPanel/Container/CloseButton",
             "until windows=- 300",
-            // Back along the south of the square, far from the wolf's ground, then over to the herald.
-            "tapat -4 0 -7",
-            $"away {First} Position_104 7 900",
+            // Back by the same corner, then along the south of the square to the herald.
+            "tapat -5.5 0 -5.5",
+            $"away {First} Position_104 6 900",
             // The herald: a click on him walks the role up to him and opens his greeting; each click types a line out or goes on.
             "click " + Herald,
             "wait NPCDialog 900",

@@ -128,6 +128,9 @@ public class PlatformTests
             EngineLog.Error("three");
             EngineLog.Exception(new InvalidOperationException("four"));
             Assert.Equal(kept, string.Join(" ", sink.Lines.Select(l => l.Kind == LogKind.Exception ? "four" : l.Message)));
+            // Turning the log on lets every kind through again.
+            EngineLog.Enabled = true;
+            Assert.Equal(LogKind.Log, EngineLog.LeastKind);
         }
         finally
         {

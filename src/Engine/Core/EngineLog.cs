@@ -17,8 +17,18 @@ public static class EngineLog
     private static readonly Lock Gate = new();
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
 
-    /// <summary>Whether lines reach the sinks at all.</summary>
-    public static bool Enabled { get; set; } = true;
+    private static bool _enabled = true;
+
+    /// <summary>Whether lines reach the sinks at all; turning the log on lets every kind through again (<see cref="LeastKind"/> back to Log).</summary>
+    public static bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (value) LeastKind = LogKind.Log;
+        }
+    }
 
     /// <summary>The least kind of line that reaches the sinks (kinds rank Log, Warning, Error, Exception).</summary>
     public static LogKind LeastKind { get; set; } = LogKind.Log;
