@@ -77,6 +77,24 @@ public sealed class BattleWindows : IBattleWindows
         if (!_results.Remove(app, out var end) || end.Destroyed) return;
         app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(end);
     }
+
+    private readonly Dictionary<PlayerApp, BattleStartCoverMediator> _covers = [];
+
+    public BattleStartCoverMediator? StartCoverOf(PlayerApp app) => _covers.GetValueOrDefault(app) is { Destroyed: false } c ? c : null;
+
+    public void ShowStartCover(PlayerApp app)
+    {
+        if (StartCoverOf(app) != null || app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
+        var cover = new BattleStartCoverMediator();
+        _covers[app] = cover;
+        module.RegisterMediator(cover);
+    }
+
+    public void RemoveStartCover(PlayerApp app)
+    {
+        if (!_covers.Remove(app, out var cover) || cover.Destroyed) return;
+        app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(cover);
+    }
 }
 
 /// <summary>
@@ -297,7 +315,11 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         if (n.Body is not RoleVO vo) return;
         SendNotification(BattleUINoti.SHOW_OTHER_ROLE_HEAD_IN_BATTLE, vo);
         _heads.Add(vo);
+        _skills.InitMercSkillView();
     }
+
+    [ReceiveNoti(BattleUINoti.DESTORY_SKILL_TIP)]
+    public void DestorySkillTip() => _skills.DestorySkillTip();
 
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
     public void OnSkillBegin(INotification n)
