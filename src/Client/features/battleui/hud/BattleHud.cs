@@ -259,9 +259,9 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     }
 
     /// <summary>One frame of the display: buttons, bars, the ring's spin.</summary>
-    public void Step(float dt)
+    public void Step(float dt, float realDt)
     {
-        _skills.Step(dt);
+        _skills.Step(dt, realDt);
         _heads.Step(dt);
         if (_autoEffect == null || !_battleProxy.IsAutoBattle) return;
         _spin = (_spin + 720f / 3f * dt) % 360f;
@@ -352,7 +352,7 @@ public sealed class BattleHudDriver : Behaviour
 {
     public NewBattleMediatorUI30? Hud { get; set; }
 
-    protected override void Update() => Hud?.Step(Engine.Time.DeltaTime);
+    protected override void Update() => Hud?.Step(Engine.Time.DeltaTime, Engine.Time.UnscaledDeltaTime);
 }
 
 /// <summary>Small helpers that make the display's objects in code.</summary>

@@ -21,15 +21,16 @@ public sealed class ComboSkillView : IDisposable
     private bool? _glowing;
     private bool _grey;
 
-    public ComboSkillView(SceneObject root, ComboSkill combo)
+    /// <param name="find">Finds the display's objects by their ids.</param>
+    public ComboSkillView(Func<string, SceneObject?> find, ComboSkill combo)
     {
         _combo = combo;
-        root.SetActive(true);
-        var main = root.FindChild("ComboSkillMain");
-        _icon = main?.FindChild("ComboSkillIcon")?.GetComponent<Image>();
-        _circle = main?.FindChild("ComboCDCircle")?.GetComponent<Image>();
-        _cover = main?.FindChild("ComboCDCover")?.GetComponent<Image>();
-        _glow = main?.FindChild("ComboGlow");
+        find("ComboSkill")?.SetActive(true);
+        var main = find("ComboSkillMain");
+        _icon = find("ComboSkillIcon")?.GetComponent<Image>();
+        _circle = find("ComboCDCircle")?.GetComponent<Image>();
+        _cover = find("ComboCDCover")?.GetComponent<Image>();
+        _glow = find("ComboGlow");
         _colour = HudWidgets.SkillColour(combo.Config.SkillID);
         if (_icon != null) _icon.Color = _colour;
         foreach (var image in new[] { _circle, _cover })

@@ -147,6 +147,10 @@ public sealed class MercSkillMediator : BaseMediator
     public RoleVO? MercVO { get; set; }
 
     public SceneObject? ParentGO { get; set; }
+
+    /// <summary>The panel's "MercSkillMain" the button fills, when the panel found it; else looked up under the panel.</summary>
+    public SceneObject? SlotGO { get; set; }
+
     public MercSkillButton? Component => _component;
     public SceneObject? MainGO => _mainGO;
 
@@ -156,7 +160,7 @@ public sealed class MercSkillMediator : BaseMediator
         var pets = (merc as MercVO)?.GetPetsConfigVO ?? merc?.BaseRoleConfigVO as PetsConfigVO;
         var skill = MercSkillButton.ChooseSkill(pets?.SkillCount ?? [], id => SkillConfigManager.Instance.GetSkillConfigVO(id));
         _component = new MercSkillButton(skill, merc?.RemoteID ?? 0) { Dispatch = (n, s, p) => EventCenter.Instance.DispatchEvent(n, s, p) };
-        if (ParentGO?.FindChild("MercSkillMain") is { } slot)
+        if ((SlotGO ?? ParentGO?.FindChild("MercSkillMain")) is { } slot)
         {
             _mainGO = RectTransformUtil.CreateRectChild(slot, RootName);
             RectTransformUtil.ExpandRect(_mainGO);

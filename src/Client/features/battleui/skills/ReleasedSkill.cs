@@ -127,7 +127,7 @@ public sealed class ReleasedSkillFlight
 public sealed class SkillReleasedView
 {
     public const string RootName = "SkillReleasedIcon";
-    public const float IconSize = 36f;
+    public const float IconSize = 28f;
 
     private readonly SceneObject _go;
     private readonly RectTransform _rect;
@@ -166,6 +166,7 @@ public sealed class SkillReleasedView
         _selected.SceneObject.SetActive(false);
         Apply();
     }
+
 
     public ReleasedSkillFlight Flight { get; }
     public SceneObject GameObject => _go;

@@ -78,9 +78,11 @@ public sealed class SkillPanel : IDisposable
     {
         if (_main == null || Combo != null) return;
         var row = SkillConfigManager.Instance.GetComboSkillConfig(_main.BaseRoleConfigVO?.JobID ?? 0);
-        if (!SkillQueries.IsActivate(row, _main.Level)) return;
+        // The player's own level decides (the battle's record of the main role may carry none).
+        var level = (_hud.App is PlayerApp app ? SkillQueries.PlayerLevel(app) : null) ?? _main.Level;
+        if (!SkillQueries.IsActivate(row, level)) return;
         Combo = new ComboSkill(row!, _main.RemoteID, true) { Dispatch = Dispatch };
-        if (_hud.Find("ComboSkill") is { } go) _comboView = new ComboSkillView(go, Combo);
+        if (_hud.Find("ComboSkill") != null) _comboView = new ComboSkillView(_hud.Find, Combo);
         Combo.UpdateAnger(_main.Anger);
         // The main role's unit may use its combo skill from now on.
         if (mainRole != null) SkillManager.Of(mainRole).SkillStatus.AddSkill(row!.SkillID);
@@ -94,7 +96,7 @@ public sealed class SkillPanel : IDisposable
         if (_merc is { Destroyed: false } || _main == null || _hud.App is not PlayerApp app) return;
         var merc = MercOf(_proxy.GetAllBattlers(), _main.RemoteID);
         if (merc == null || (SkillQueries.OnBattleCount(app) ?? 1) < 1 || BattleModuleOf is not { } module) return;
-        _merc = new MercSkillMediator { MercVO = merc, ParentGO = _hud.Find("MainRoleSkill") };
+        _merc = new MercSkillMediator { MercVO = merc, ParentGO = _hud.Find("MainRoleSkill"), SlotGO = _hud.Find("MercSkillMain") };
         module.RegisterMediator(_merc);
     }
 
@@ -189,7 +191,9 @@ public sealed class SkillPanel : IDisposable
         _singElapsed = 0;
     }
 
-    public void Step(float dt)
+    /// <param name="dt">The frame's game time.</param>
+    /// <param name="realDt">The frame's real time: the released icons keep it while the battle clock catches up.</param>
+    public void Step(float dt, float realDt)
     {
         Row.Step(dt);
         Combo?.Step(dt);
@@ -197,7 +201,7 @@ public sealed class SkillPanel : IDisposable
         Merc?.Step(dt);
         for (var i = _released.Count - 1; i >= 0; i--)
         {
-            _released[i].Step(dt);
+            _released[i].Step(realDt);
             if (_released[i].Done) _released.RemoveAt(i);
         }
         foreach (var (slot, view) in _views)

@@ -13,6 +13,10 @@ public static class SkillQueries
     /// <summary>Whether a skill is activated for a player of a level: skill tree 1 always, others from their grade on.</summary>
     public static Func<SkillConfigVO?, long, bool> IsActivate { get; set; } = DefaultIsActivate;
 
+    /// <summary>The player's level, as the main display's role data holds it; none before it is known.</summary>
+    public static Func<PlayerApp, long?> PlayerLevel { get; set; } = app =>
+        app.RetrieveProxy<Client.Features.MainUI.RoleProxy>()?.Get(PropertyEnum.LEVEL) is > 0 and var l ? l : null;
+
     /// <summary>The learned level of a skill (else of the rune); none when the player has not learned it.</summary>
     public static Func<int, int?> LearnedLevel { get; set; } = _ => null;
 
