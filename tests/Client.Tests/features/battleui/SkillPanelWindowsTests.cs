@@ -106,6 +106,19 @@ public sealed class SkillPanelWindowsTests : IDisposable
         Assert.False(main.IsAlive);
     }
 
+    [Fact]
+    public void A_tip_without_a_skill_stays_empty_and_hidden_and_still_closes()
+    {
+        var parent = _ui.Container();
+        var tip = new BattleSkillTipMediator { ParentGO = parent, TargetGO = Button(parent, Vector2.Zero) };
+        _module.RegisterMediator(tip);
+        Timer.OutterUpdate(0.11f);
+        Assert.False(tip.MainGO!.ActiveSelf);
+        Assert.Null(tip.MainGO.FindChild("BattleSkillTipDes"));
+        Timer.OutterUpdate(4.9f);
+        Assert.Single(_listener.Heard);
+    }
+
     private static string Text(SceneObject root, string path) => root.FindChild(path)!.GetComponent<Text>()!.Value;
 
     [Fact]

@@ -129,7 +129,8 @@ public sealed class BattleSkillTipMediator : BaseMediator
     /// <summary>Shows the tip beside the held button.</summary>
     private void Attach()
     {
-        if (_mainGO is not { IsAlive: true } || ParentGO?.Transform is not RectTransform parent) return;
+        // A skill without a row keeps its tip empty and out of sight until it closes.
+        if (_mainGO is not { IsAlive: true } || ParentGO?.Transform is not RectTransform parent || BaseSkillVO == null) return;
         _mainGO.SetActive(true);
         if (TargetGO?.Transform is not RectTransform target) return;
         var screen = target.GetScreenRect();
