@@ -85,7 +85,7 @@ public sealed class SkillPanel : IDisposable
         if (_hud.Find("ComboSkill") != null) _comboView = new ComboSkillView(_hud.Find, Combo);
         Combo.UpdateAnger(_main.Anger);
         // The main role's unit may use its combo skill from now on.
-        if (mainRole != null) SkillManager.Of(mainRole).SkillStatus.AddSkill(row!.SkillID);
+        if (mainRole != null && SkillManager.Of(mainRole).SkillStatus is { } status && !status.HasSkill(row!.SkillID)) status.AddSkill(row.SkillID);
     }
 
     private BaseModule? BattleModuleOf => _hud.App is PlayerApp app ? app.ModuleManager.GetLastModule<BattleModule>() : null;
