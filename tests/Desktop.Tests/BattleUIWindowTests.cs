@@ -64,6 +64,8 @@ public sealed class BattleUIWindowTests
             "frames 30",
             "shot {shots}hud.png",
             $"tap {FirstSlotX} {720 - SlotY}",
+            "frames 20",
+            "shot {shots}released.png",
             // The server's hit has come back: the golem is at half its 300 HP.
             "until foes=150 900",
             "frames 16",
@@ -94,6 +96,11 @@ public sealed class BattleUIWindowTests
         Assert.True(Count(hud, 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
         // Left of the row the combo button: its anger circle empty at the start, the dark cover all round the icon.
         Assert.True(Count(hud, 440, 588, 552, 700, c => c.R < 50 && c.G < 60 && c.B > 40 && c.B < 80) > 3000, "no combo button");
+
+        // The cast skill's icon pops up where its button's face jumped, in its dark grid.
+        static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 60 && c.G < 70 && c.B < 80;
+        Assert.True(Count(hud, 570, 470, 690, 592, Dark) < 50, "dark pixels above the first slot before the cast");
+        Assert.True(Count(shot("released"), 570, 470, 690, 592, Dark) > 300, "no released skill icon over the cast button");
 
         // A tap casts: the golem loses half its 300 HP on the boss bar, floating numbers rise over the field
         // (the player's 150 in yellow, the golem's answer of 1 in red), and the cast skill comes back at the
