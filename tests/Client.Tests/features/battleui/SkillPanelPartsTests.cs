@@ -103,20 +103,20 @@ public sealed class SkillPanelPartsTests
     [InlineData(new[] { 5002, 5009 }, new int[0], 5002)] // 5009 has no row
     public void The_companion_button_shows_the_highest_skill_it_may_show(int[] ids, int[] hidden, int shown)
     {
-        var chosen = MercSkillButton.ChooseSkill(ids, id => id == 5009 ? null : Merc(id, hidden.Contains(id) ? 1 : 0));
+        var chosen = MercSkillComponent.ChooseSkill(ids, id => id == 5009 ? null : Merc(id, hidden.Contains(id) ? 1 : 0));
         Assert.Equal(shown, chosen?.SkillID ?? 0);
     }
 
     private readonly List<(string Name, object? Sender)> _sent = [];
 
-    private MercSkillButton MercButton(SkillConfigVO? skill = null)
+    private MercSkillComponent MercButton(SkillConfigVO? skill = null)
     {
-        var b = new MercSkillButton(skill ?? Merc(5002), 77);
+        var b = new MercSkillComponent(skill ?? Merc(5002), 77);
         b.Dispatch = (n, s, _) => _sent.Add((n, s));
         return b;
     }
 
-    private static List<(string Text, float Fill)> Run(MercSkillButton b, float seconds, float every, float dt = 0.05f)
+    private static List<(string Text, float Fill)> Run(MercSkillComponent b, float seconds, float every, float dt = 0.05f)
     {
         var seen = new List<(string, float)>();
         var next = 0f;
@@ -173,12 +173,12 @@ public sealed class SkillPanelPartsTests
         b.OnSkillStart(77, 5002);
         Run(b, 3f, 3f);
         var left = b.SkillCD;
-        b.ReceiveBattleState(1, true, 77);
-        b.ReceiveBattleState(1, true, 77);
-        b.ReceiveBattleState(12, true, 99); // another role's silence
+        b.SkillBuff(1, true, 77);
+        b.SkillBuff(1, true, 77);
+        b.SkillBuff(12, true, 99); // another role's silence
         Assert.All(Run(b, 2f, 0.5f), s => Assert.Equal(("", 0f), s));
         Assert.Equal(left, b.SkillCD);
-        b.ReceiveBattleState(1, false, 77);
+        b.SkillBuff(1, false, 77);
         b.Step(0.05f);
         Assert.Equal("5.0", b.CDText);
         b.UserDeath(78);
@@ -191,7 +191,7 @@ public sealed class SkillPanelPartsTests
     [Fact]
     public void A_companion_without_a_skill_does_nothing_on_click()
     {
-        var b = new MercSkillButton(null, 77) { Dispatch = (n, s, _) => _sent.Add((n, s)) };
+        var b = new MercSkillComponent(null, 77) { Dispatch = (n, s, _) => _sent.Add((n, s)) };
         b.OnClick();
         Assert.Empty(_sent);
     }

@@ -106,7 +106,7 @@ public sealed class SkillPanel : IDisposable
 
     public MercSkillMediator? Merc => _merc is { Destroyed: false } m ? m : null;
     public BattleSkillTipMediator? SkillTip => _tip is { Destroyed: false } t ? t : null;
-    public IReadOnlyList<SkillReleasedView> Released => _released;
+    public IReadOnlyList<SkillReleasedComponent> Released => _released;
 
     private void ShowSkillTip(object? sender, EventCenter.Args args)
     {
@@ -143,7 +143,7 @@ public sealed class SkillPanel : IDisposable
             return;
         }
         if (_hud.Find("MainRoleSkill") is not { } panel) return;
-        _released.Add(new SkillReleasedView(panel, face, bar, button.SkillVO.Config, HudWidgets.SkillColour(button.SkillVO.SkillID)));
+        _released.Add(new SkillReleasedComponent(panel, face, bar, button.SkillVO.Config, HudWidgets.SkillColour(button.SkillVO.SkillID)));
     }
 
     public SkillRow Row { get; }
@@ -153,7 +153,7 @@ public sealed class SkillPanel : IDisposable
     private ComboSkillView? _comboView;
     private MercSkillMediator? _merc;
     private BattleSkillTipMediator? _tip;
-    private readonly List<SkillReleasedView> _released = [];
+    private readonly List<SkillReleasedComponent> _released = [];
 
     private static void Dispatch(string name, object? sender, object? param) => EventCenter.Instance.DispatchEvent(name, sender, param);
 

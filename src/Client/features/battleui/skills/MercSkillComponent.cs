@@ -16,7 +16,7 @@ namespace Client.Features.BattleUI;
 /// second for the server's start of the cast; the cooldown then counts down with one decimal; lock states
 /// on the companion pause both and hide the cover; the companion's death clears them for good.
 /// </summary>
-public sealed class MercSkillButton
+public sealed class MercSkillComponent
 {
     public const float WaitTime = 1f;
 
@@ -25,7 +25,7 @@ public sealed class MercSkillButton
     private readonly List<int> _battleState = [];
     private int _shownTenths = -1;
 
-    public MercSkillButton(SkillConfigVO? mercSkill, long mercId)
+    public MercSkillComponent(SkillConfigVO? mercSkill, long mercId)
     {
         MercSkill = mercSkill;
         MercId = mercId;
@@ -71,7 +71,8 @@ public sealed class MercSkillButton
         SkillCD = MercSkill.CD / 1000f;
     }
 
-    public void ReceiveBattleState(int state, bool on, long roleId)
+    /// <summary>A lock state on or off for a role: only the companion's count.</summary>
+    public void SkillBuff(int state, bool on, long roleId)
     {
         if (roleId != MercId || !LockStates.Contains(state)) return;
         if (on && !_battleState.Contains(state)) _battleState.Add(state);
@@ -135,7 +136,7 @@ public sealed class MercSkillMediator : BaseMediator
 {
     public const string RootName = "MercSkillIconUI30";
 
-    private MercSkillButton? _component;
+    private MercSkillComponent? _component;
     private SceneObject? _mainGO;
     private Image? _cover;
     private Text? _cd;
@@ -151,15 +152,15 @@ public sealed class MercSkillMediator : BaseMediator
     /// <summary>The panel's "MercSkillMain" the button fills, when the panel found it; else looked up under the panel.</summary>
     public SceneObject? SlotGO { get; set; }
 
-    public MercSkillButton? Component => _component;
+    public MercSkillComponent? Component => _component;
     public SceneObject? MainGO => _mainGO;
 
     protected override void OnRegister()
     {
         var merc = MercVO;
         var pets = (merc as MercVO)?.GetPetsConfigVO ?? merc?.BaseRoleConfigVO as PetsConfigVO;
-        var skill = MercSkillButton.ChooseSkill(pets?.SkillCount ?? [], id => SkillConfigManager.Instance.GetSkillConfigVO(id));
-        _component = new MercSkillButton(skill, merc?.RemoteID ?? 0) { Dispatch = (n, s, p) => EventCenter.Instance.DispatchEvent(n, s, p) };
+        var skill = MercSkillComponent.ChooseSkill(pets?.SkillCount ?? [], id => SkillConfigManager.Instance.GetSkillConfigVO(id));
+        _component = new MercSkillComponent(skill, merc?.RemoteID ?? 0) { Dispatch = (n, s, p) => EventCenter.Instance.DispatchEvent(n, s, p) };
         if ((SlotGO ?? ParentGO?.FindChild("MercSkillMain")) is { } slot)
         {
             _mainGO = RectTransformUtil.CreateRectChild(slot, RootName);
@@ -218,7 +219,7 @@ public sealed class MercSkillMediator : BaseMediator
     private void ReceiveBattleState(object? sender, EventCenter.Args args)
     {
         if (sender is not System.Collections.IList { Count: >= 2 } list || args.param is not long id) return;
-        if (list[0] is int state && list[1] is bool on) _component?.ReceiveBattleState(state, on, id);
+        if (list[0] is int state && list[1] is bool on) _component?.SkillBuff(state, on, id);
     }
 
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]

@@ -36,14 +36,15 @@ public sealed class ReleasedSkillFlight
     /// <param name="curve">The arc's height over the straight line, by the flight's share from 0 to 1.</param>
     public ReleasedSkillFlight(Vector3 start, float cdTimer, Func<float, float>? curve = null)
     {
-        Start = start;
+        MoveParabolaStarLocalPos = start;
         CDTimer = cdTimer;
         Curve = curve ?? ParabolaCurve;
         for (var i = 0; i < FlightPoints; i++)
             _points[i] = SampleParabola(start, Vector3.Zero, FlightHeight, i / (float)(FlightPoints - 1), Curve);
     }
 
-    public Vector3 Start { get; }
+    /// <summary>The start of the flight in the health bar's space.</summary>
+    public Vector3 MoveParabolaStarLocalPos { get; }
     public float CDTimer { get; }
     public Func<float, float> Curve { get; }
     public float Elapsed { get; private set; }
@@ -73,7 +74,7 @@ public sealed class ReleasedSkillFlight
     /// <summary>The icon's place in the health bar's space once it flies; the start before, the bar's origin after.</summary>
     public Vector3 LocalPosition => Phase switch
     {
-        ReleasedPhase.Popping => Start,
+        ReleasedPhase.Popping => MoveParabolaStarLocalPos,
         ReleasedPhase.Flying => Spline((Elapsed - DEALY_TIMER) / DEALY_TIMER),
         _ => Vector3.Zero,
     };
@@ -124,7 +125,7 @@ public sealed class ReleasedSkillFlight
 /// The widgets of a released skill's icon: "SkillReleasedIcon" with its grid, icon, cover and ring. It
 /// pops over the button in the panel, then moves under the health bar and flies to its origin.
 /// </summary>
-public sealed class SkillReleasedView
+public sealed class SkillReleasedComponent
 {
     public const string RootName = "SkillReleasedIcon";
     public const float IconSize = 28f;
@@ -142,7 +143,7 @@ public sealed class SkillReleasedView
     /// <param name="panel">The panel object the icon pops in.</param>
     /// <param name="button">The clicked button's face: where the icon starts.</param>
     /// <param name="healthBar">The main role's health-bar object: where it lands.</param>
-    public SkillReleasedView(SceneObject panel, RectTransform button, SceneObject healthBar, SkillConfigVO row, Color colour)
+    public SkillReleasedComponent(SceneObject panel, RectTransform button, SceneObject healthBar, SkillConfigVO row, Color colour)
     {
         _healthBar = healthBar;
         // Light and blue-leaning, so the flying icon never reads as a floating number.
