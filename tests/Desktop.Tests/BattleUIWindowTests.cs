@@ -47,10 +47,16 @@ public sealed class BattleUIWindowTests
             "wait image-CloseButton 1800", "click image-CloseButton",
             .. battle.Select(l => l.Replace("{shots}", shots.Path + "/", StringComparison.Ordinal)),
         ]);
-        var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
+        // A new character's road and a whole battle: the longest run of the window tests, given four minutes
+        // so that a heavily loaded machine does not cut it short.
+        using var data = new TempFolder("battleui-data-");
+        var run = ClientProcess.Start(ClientProcess.ClientDll,
+        [
+            "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
             "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture),
             // The shots are a few frames apart: each frame counts a sixtieth of a second, however loaded the machine.
-            "--frame-time", "0.0166667");
+            "--frame-time", "0.0166667", "--data", data.Path,
+        ], TimeSpan.FromSeconds(240), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         check(run, name => Png.Load(Shot(name)));
     }
 
