@@ -1,4 +1,5 @@
 using System.Reflection;
+using com.vornik.selvar.tavlin.utilities;
 using Tavlin;
 
 namespace Client.Config;
@@ -121,9 +122,29 @@ public abstract class ConfigManager
     private void Load()
     {
         GetDeserializationInfo();
-        if (_vOType != null && !_keepTableAccess && (_generateIndexedVO || _generateConfigVO))
+        if (ReadsStraight)
         {
-            LoadRowObjects(_vOType);
+            var files = new RowFile[_configNames.Length];
+            try
+            {
+                for (var i = 0; i < files.Length; i++)
+                {
+                    var messages = new List<string>();
+                    try
+                    {
+                        files[i] = ReadRowFile(ResolveFile(_configNames[i]), _configNames[i], messages);
+                    }
+                    finally
+                    {
+                        foreach (var message in messages) Debug.LogError(message);
+                    }
+                }
+                InstallRowFiles(files);
+            }
+            finally
+            {
+                foreach (var file in files) file?.Dispose();
+            }
             return;
         }
         GetRawDataConfigs();
@@ -136,26 +157,54 @@ public abstract class ConfigManager
         _rawConfigContents = null;
     }
 
+    /// <summary>A new manager of the type with its attributes read, nothing loaded yet.</summary>
+    internal static ConfigManager Prepare(Type type)
+    {
+        var manager = (ConfigManager)Activator.CreateInstance(type, nonPublic: true)!;
+        manager.GetDeserializationInfo();
+        return manager;
+    }
+
     /// <summary>
-    /// Reads the files' bytes straight into row objects, without raw rows: the path of every manager
+    /// Whether the manager reads its files straight into row objects, without raw rows: every manager
     /// that builds row objects and keeps no table access.
     /// </summary>
-    private void LoadRowObjects(Type rowClass)
+    internal bool ReadsStraight => _vOType != null && !_keepTableAccess && (_generateIndexedVO || _generateConfigVO);
+
+    /// <summary>The file path of one of the manager's tables, through <see cref="ConfigPaths"/> (on the main thread).</summary>
+    internal static string ResolveFile(string tableName)
+    {
+        var name = "Configs/" + tableName + ".cfg";
+        return ConfigPaths.GetConfigPath(name) ?? throw new InvalidDataException($"configuration file {name}: not in the resources");
+    }
+
+    /// <summary>
+    /// Reads and unpacks one table file of a straight-reading manager into row objects whose derived
+    /// members are not computed yet. Touches nothing shared, so it may run on any thread; the
+    /// messages for the log go into <paramref name="messages"/>.
+    /// </summary>
+    internal RowFile ReadRowFile(string path, string tableName, List<string> messages)
+    {
+        var data = FileUtility.LoadRentedFromCFGFile(path, out var length);
+        try
+        {
+            return RowObjectReader.Read(data.AsSpan(0, length), GetType().Name, tableName, _vOType!, _indexedFieldName, messages);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(data);
+        }
+    }
+
+    /// <summary>
+    /// Makes the row objects of the files read (in the order of the manager's tables) the manager's
+    /// own: derived members, the key index, the hooks. Runs on the thread that owns the manager.
+    /// </summary>
+    internal void InstallRowFiles(RowFile[] files)
     {
         var list = _generateIndexedVO ? null : new List<BaseConfigVO>();
         var sink = new RowObjectSink(_generateIndexedVO, list);
-        foreach (var name in _configNames)
-        {
-            var data = ConfigPaths.ReadRented("Configs/" + name + ".cfg", out var length);
-            try
-            {
-                RowObjectReader.Read(data.AsSpan(0, length), this, name, rowClass, _indexedFieldName, sink);
-            }
-            finally
-            {
-                System.Buffers.ArrayPool<byte>.Shared.Return(data);
-            }
-        }
+        foreach (var file in files) file.Install(sink);
         if (_generateIndexedVO)
         {
             _indexedVOs = sink.Index ?? RowIndex.For(CellKind.Int);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Tavlin;
@@ -6,19 +7,22 @@ namespace Client.Config;
 
 /// <summary>
 /// Reads the unpacked UTF-8 bytes of a table file straight into row objects: the cells of a line are
-/// read as byte spans, checked as the table reader checks them (a bad line is logged the same way and
+/// read as byte spans, checked as the table reader checks them (a bad line is reported the same way and
 /// skipped), and only the bound cells become field values. No text copy of the file and no row
-/// layer between the bytes and the row objects are made.
+/// layer between the bytes and the row objects are made. Reading runs no row-class code but the
+/// constructor, so files may be read on worker threads; <see cref="RowFile.Install"/> finishes the rows.
 /// </summary>
 internal static class RowObjectReader
 {
     private const NumberStyles IntegerStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
 
     /// <summary>
-    /// Reads one file into the sink. The key column's cell of every row goes with its row object.
-    /// A header the reader refuses, a missing key column or a field the file cannot fill throws.
+    /// Reads one file into row objects, with the key column's cell of every row. A header the reader
+    /// refuses, a missing key column or a field the file cannot fill throws. The messages of skipped
+    /// rows (and of a field that cannot hold its column) go into <paramref name="messages"/> in row
+    /// order, for the caller to log, a failed read's included.
     /// </summary>
-    public static void Read(Span<byte> data, ConfigManager manager, string tableName, Type rowClass, string keyColumn, RowObjectSink sink)
+    public static RowFile Read(Span<byte> data, string managerName, string tableName, Type rowClass, string keyColumn, List<string> messages)
     {
         var bytes = WithoutCarriageReturns(data);
         var lines = new ByteLines(bytes);
@@ -32,31 +36,39 @@ internal static class RowObjectReader
         var keyIndex = header.IndexOf(keyColumn);
         if (keyIndex < 0) throw new InvalidDataException("Field name not found. " + keyColumn);
         var kinds = header.Kinds;
-        var rowsHint = bytes.Count((byte)'\n') + 1;
-        var filler = BaseConfigVO.FillerFor(rowClass, header, rowsHint);
-        var wantsText = filler.ColumnsRead(kinds.Length);
-        wantsText[keyIndex] = true;
-        var texts = Array.ConvertAll(wantsText, wanted => wanted ? new TextCache(rowsHint) : null);
-        sink.BeginFile(kinds[keyIndex], rowsHint);
-
-        var cells = new Cell[kinds.Length];
-        var errors = new TSVDeserializer.RowErrors(tableName, header, manager);
-        var lineNumber = 3;
-        while (lines.Next(out var line))
+        var rowsHint = lines.CountRemaining();
+        var file = new RowFile(kinds[keyIndex], rowsHint);
+        try
         {
-            lineNumber++;
-            var bad = ReadCells(line, kinds, texts, cells);
-            if (bad == WrongCount)
+            var filler = BaseConfigVO.FillerFor(rowClass, header, rowsHint, messages);
+            var wantsText = filler.ColumnsRead(kinds.Length);
+            wantsText[keyIndex] = true;
+            var texts = Array.ConvertAll(wantsText, wanted => wanted ? new TextCache(rowsHint) : null);
+            var cells = new Cell[kinds.Length];
+            var errors = new TSVDeserializer.RowErrors(tableName, header, managerName);
+            var lineNumber = 3;
+            while (lines.Next(out var line))
             {
-                Debug.LogError($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
-                continue;
+                lineNumber++;
+                var bad = ReadCells(line, kinds, texts, cells);
+                if (bad == WrongCount)
+                {
+                    messages.Add($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
+                    continue;
+                }
+                if (bad >= 0)
+                {
+                    messages.Add(errors.Message(kinds[bad], bad, cells[bad].Text == null, lineNumber));
+                    continue;
+                }
+                file.Add(cells[keyIndex], filler.Make(cells));
             }
-            if (bad >= 0)
-            {
-                Debug.LogError(errors.Message(kinds[bad], bad, cells[bad].Text == null, lineNumber));
-                continue;
-            }
-            sink.Add(cells[keyIndex], filler.Make(cells));
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
         }
     }
 
@@ -168,6 +180,9 @@ internal static class RowObjectReader
     {
         private ReadOnlySpan<byte> _rest = bytes;
 
+        /// <summary>At most how many lines are left (line feeds plus one).</summary>
+        public readonly int CountRemaining() => _rest.Count((byte)'\n') + 1;
+
         public bool Next(out ReadOnlySpan<byte> line)
         {
             while (!_rest.IsEmpty)
@@ -228,6 +243,63 @@ internal sealed class TextCache(int rowsHint)
         var hash = new HashCode();
         hash.AddBytes(bytes);
         return hash.ToHashCode();
+    }
+}
+
+/// <summary>
+/// The row objects of one file as read, with their keys; the arrays are pooled and go back to the
+/// pool on <see cref="Dispose"/>.
+/// </summary>
+internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
+{
+    private Cell[] _keys = ArrayPool<Cell>.Shared.Rent(Math.Max(16, rowsHint));
+    private BaseConfigVO[] _rows = ArrayPool<BaseConfigVO>.Shared.Rent(Math.Max(16, rowsHint));
+
+    public CellKind KeyKind { get; } = keyKind;
+    public int Count { get; private set; }
+
+    public void Add(in Cell key, BaseConfigVO vo)
+    {
+        if (Count == _rows.Length)
+        {
+            Grow(ref _keys);
+            Grow(ref _rows);
+        }
+        _keys[Count] = key;
+        _rows[Count++] = vo;
+    }
+
+    private void Grow<T>(ref T[] array)
+    {
+        var larger = ArrayPool<T>.Shared.Rent(array.Length * 2);
+        array.AsSpan(0, Count).CopyTo(larger);
+        ArrayPool<T>.Shared.Return(array, clearArray: true);
+        array = larger;
+    }
+
+    /// <summary>
+    /// On the thread that owns the manager: computes each row's derived members and hands the rows
+    /// to the sink in file order.
+    /// </summary>
+    public void Install(RowObjectSink sink)
+    {
+        sink.BeginFile(KeyKind, Count);
+        for (var i = 0; i < Count; i++)
+        {
+            var vo = _rows[i];
+            vo.AfterParseFromRow();
+            sink.Add(_keys[i], vo);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Count < 0) return;
+        ArrayPool<Cell>.Shared.Return(_keys, clearArray: true);
+        ArrayPool<BaseConfigVO>.Shared.Return(_rows, clearArray: true);
+        _keys = [];
+        _rows = [];
+        Count = -1;
     }
 }
 
