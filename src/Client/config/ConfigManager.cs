@@ -416,6 +416,24 @@ public sealed class ConfReger
 
     public List<ConfigManager> AllRegisteredManagers() => [.. _managerInstances.Values];
 
+    /// <summary>Whether a manager of the name is live.</summary>
+    public bool HasLiveManager(string name) => _managerInstances.ContainsKey(name);
+
+    /// <summary>
+    /// Makes a manager loaded elsewhere (<see cref="TableLoad"/>) the live one of its name, registering
+    /// its class when the name has none. A name that already has a live
+    /// manager, or whose registered class is another, keeps what it has.
+    /// </summary>
+    internal bool Adopt(string name, Type type, ConfigManager manager)
+    {
+        if (_managerInstances.ContainsKey(name)) return false;
+        if (!_registeredManagers.TryGetValue(name, out var registered)) RegisterConfigManager(name, type);
+        else if (registered != type) return false;
+        manager.RegisteredName = name;
+        _managerInstances[name] = manager;
+        return true;
+    }
+
     public void DestroyConfigManagerInstance(string name)
     {
         if (!_managerInstances.Remove(name, out var manager) || manager.Destroyed) return;

@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Runtime.ExceptionServices;
+using Tavlin;
+
+namespace Client.Config;
+
+/// <summary>
+/// Loads several registry table managers together, as a loading screen does: each file of the
+/// managers that read straight into row objects is unpacked and parsed on a worker thread, all at
+/// once; when every file is in, <see cref="Finish"/> (on the thread that owns the tables, the main
+/// thread) computes the rows' derived members, builds the indexes, runs the hooks and registers the
+/// managers, in the order given. Nothing waits on the main thread: a loading routine yields a frame
+/// at a time until the files are in (<see cref="Run"/>). Managers that read raw rows load in
+/// <see cref="Finish"/> as on first use; a manager already live when the load finishes is kept.
+/// </summary>
+public sealed class TableLoad
+{
+    private readonly Entry[] _entries;
+    private readonly TaskCompletionSource _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _pending;
+    private bool _finished;
+
+    private TableLoad(Entry[] entries) => _entries = entries;
+
+    /// <summary>
+    /// Starts loading the managers (registry managers: <see cref="ConfigManager{TSelf}"/> types);
+    /// the files' paths are resolved here, on the calling thread.
+    /// </summary>
+    public static TableLoad Start(IEnumerable<Type> managers)
+    {
+        ArgumentNullException.ThrowIfNull(managers);
+        var entries = new List<Entry>();
+        foreach (var type in managers.Distinct())
+        {
+            if (!IsRegistryManager(type)) throw new ArgumentException($"{type.Name} is no registry table manager", nameof(managers));
+            entries.Add(Entry.Prepare(type));
+        }
+        var load = new TableLoad([.. entries]);
+        load._pending = entries.Sum(e => e.Paths.Length) + 1;
+        foreach (var entry in entries)
+            for (var i = 0; i < entry.Paths.Length; i++)
+                ThreadPool.UnsafeQueueUserWorkItem(static work => work.Load.ReadFile(work.Entry, work.Index), new Work(load, entry, i), preferLocal: false);
+        load.Arrive();
+        return load;
+    }
+
+    /// <summary>Whether every file has been read (or has failed); <see cref="Finish"/> may run then.</summary>
+    public bool IsDone => Volatile.Read(ref _pending) == 0;
+
+    /// <summary>Completes when every file has been read, for callers outside the frame loop (tools, benchmarks).</summary>
+    public Task Completion => _completion.Task;
+
+    /// <summary>A routine that waits a frame at a time until the files are in, then finishes the load.</summary>
+    public IEnumerator Run()
+    {
+        while (!IsDone) yield return null;
+        Finish();
+    }
+
+    /// <summary>
+    /// Makes the loaded managers live, in the order given. A manager whose table cannot load is left
+    /// unregistered (its next use tries again) and, once the others are in, its failure is thrown:
+    /// the exception itself for one, an <see cref="InvalidDataException"/> naming every table for more.
+    /// Runs once; fails when the files are not all in yet.
+    /// </summary>
+    public void Finish()
+    {
+        if (!IsDone) throw new InvalidOperationException("the tables are still being read");
+        if (_finished) return;
+        _finished = true;
+        var failures = new List<(Type Type, Exception Error)>();
+        foreach (var entry in _entries)
+        {
+            try
+            {
+                entry.Finish();
+            }
+            catch (Exception e)
+            {
+                failures.Add((entry.Type, e));
+            }
+        }
+        if (failures.Count == 1) ExceptionDispatchInfo.Capture(failures[0].Error).Throw();
+        if (failures.Count > 1)
+            throw new InvalidDataException(string.Join("; ", failures.Select(f => $"{f.Type.Name}: {f.Error.Message}")), failures[0].Error);
+    }
+
+    private void ReadFile(Entry entry, int index)
+    {
+        try
+        {
+            entry.Files[index] = entry.Manager!.ReadRowFile(entry.Paths[index], entry.Manager.ConfigNames[index], entry.Messages[index]);
+        }
+        catch (Exception e)
+        {
+            entry.Failures[index] = e;
+        }
+        finally
+        {
+            Arrive();
+        }
+    }
+
+    private void Arrive()
+    {
+        if (Interlocked.Decrement(ref _pending) == 0) _completion.TrySetResult();
+    }
+
+    private static bool IsRegistryManager(Type type)
+    {
+        if (type.IsAbstract || !type.IsSubclassOf(typeof(ConfigManager))) return false;
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SelfBuiltConfigManager<>)) return false;
+        return true;
+    }
+
+    private sealed record Work(TableLoad Load, Entry Entry, int Index);
+
+    /// <summary>One manager of the load: its files as they are read, or the reason it cannot read them.</summary>
+    private sealed class Entry
+    {
+        private Exception? _prepareFailure;
+
+        private Entry(Type type) => Type = type;
+
+        public Type Type { get; }
+        public ConfigManager? Manager { get; private set; }
+        public string[] Paths { get; private set; } = [];
+        public RowFile?[] Files { get; private set; } = [];
+        public List<string>[] Messages { get; private set; } = [];
+        public Exception?[] Failures { get; private set; } = [];
+
+        public static Entry Prepare(Type type)
+        {
+            var entry = new Entry(type);
+            if (ConfReger.Instance.HasLiveManager(type.Name)) return entry;
+            try
+            {
+                var manager = ConfigManager.Prepare(type);
+                if (!manager.ReadsStraight) return entry;
+                entry.Paths = [.. manager.ConfigNames.Select(ConfigManager.ResolveFile)];
+                entry.Manager = manager;
+                entry.Files = new RowFile?[entry.Paths.Length];
+                entry.Messages = [.. entry.Paths.Select(_ => new List<string>())];
+                entry.Failures = new Exception?[entry.Paths.Length];
+            }
+            catch (Exception e)
+            {
+                entry._prepareFailure = e;
+                entry.Paths = [];
+                entry.Manager = null;
+            }
+            return entry;
+        }
+
+        public void Finish()
+        {
+            try
+            {
+                if (_prepareFailure != null) ExceptionDispatchInfo.Capture(_prepareFailure).Throw();
+                var registry = ConfReger.Instance;
+                if (Manager == null || registry.HasLiveManager(Type.Name))
+                {
+                    // Raw-row managers, and managers that came live while the files were read.
+                    ConfigManager.GetConfig(Type);
+                    return;
+                }
+                for (var i = 0; i < Files.Length; i++)
+                {
+                    foreach (var message in Messages[i]) Debug.LogError(message);
+                    if (Failures[i] is { } failure) ExceptionDispatchInfo.Capture(failure).Throw();
+                }
+                Manager.InstallRowFiles([.. Files.Select(f => f!)]);
+                registry.Adopt(Type.Name, Type, Manager);
+            }
+            finally
+            {
+                foreach (var file in Files) file?.Dispose();
+            }
+        }
+    }
+}
