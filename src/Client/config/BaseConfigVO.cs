@@ -56,6 +56,9 @@ public abstract class BaseConfigVO
     public object? GetValueByPredefinedFieldName(string column) =>
         FieldTable.Of(GetType()).Find(column)?.Info.GetValue(this);
 
+    /// <summary>Whether the row class computes derived members (overrides <see cref="AfterParseFromRow"/>).</summary>
+    internal static bool Derives(Type rowClass) => ConfigManager.Overrides(rowClass, nameof(AfterParseFromRow));
+
     /// <summary>
     /// What makes row objects of a class straight from the cells of one file header; a message the
     /// filler has for the log goes into <paramref name="messages"/>.

@@ -157,6 +157,14 @@ public abstract class ConfigManager
         _rawConfigContents = null;
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> Overridden = new();
+
+    /// <summary>Whether the class (or a base below <see cref="ConfigManager"/>) overrides the virtual method of that name.</summary>
+    internal static bool Overrides(Type type, string method) =>
+        Overridden.GetOrAdd((type, method), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.DeclaringType is { } declared
+            && declared != typeof(ConfigManager) && declared != typeof(BaseConfigVO));
+
     /// <summary>A new manager of the type with its attributes read, nothing loaded yet.</summary>
     internal static ConfigManager Prepare(Type type)
     {
@@ -204,16 +212,16 @@ public abstract class ConfigManager
     {
         var list = _generateIndexedVO ? null : new List<BaseConfigVO>();
         var sink = new RowObjectSink(_generateIndexedVO, list);
-        foreach (var file in files) file.Install(sink);
+        var derives = BaseConfigVO.Derives(_vOType!);
+        foreach (var file in files) file.Install(sink, derives);
         if (_generateIndexedVO)
         {
             _indexedVOs = sink.Index ?? RowIndex.For(CellKind.Int);
             _configVOs = new List<BaseConfigVO>(_indexedVOs.Count);
-            foreach (var (key, vo) in _indexedVOs.Entries)
-            {
-                _configVOs.Add(vo);
-                OnGeneratingIndexedVO(key, vo);
-            }
+            _indexedVOs.CopyValuesTo(_configVOs);
+            // The hook takes boxed keys: they are made only for a manager that has the hook.
+            if (Overrides(GetType(), nameof(OnGeneratingIndexedVO)))
+                foreach (var (key, vo) in _indexedVOs.Entries) OnGeneratingIndexedVO(key, vo);
         }
         else
         {
@@ -287,7 +295,9 @@ public abstract class ConfigManager
     internal void Destroy()
     {
         DisableTableAccess();
+        // A held reference to a dropped manager must not keep its rows alive.
         _indexedVOs = null;
+        _configVOs = null;
         Destroyed = true;
     }
 

@@ -252,8 +252,8 @@ internal sealed class TextCache(int rowsHint)
 /// </summary>
 internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
 {
-    private Cell[] _keys = ArrayPool<Cell>.Shared.Rent(Math.Max(16, rowsHint));
-    private BaseConfigVO[] _rows = ArrayPool<BaseConfigVO>.Shared.Rent(Math.Max(16, rowsHint));
+    // One array of (key, row) pairs: a struct element takes no covariance check on each store.
+    private KeyedRow[] _rows = ArrayPool<KeyedRow>.Shared.Rent(Math.Max(16, rowsHint));
 
     public CellKind KeyKind { get; } = keyKind;
     public int Count { get; private set; }
@@ -262,46 +262,38 @@ internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
     {
         if (Count == _rows.Length)
         {
-            Grow(ref _keys);
-            Grow(ref _rows);
+            var larger = ArrayPool<KeyedRow>.Shared.Rent(_rows.Length * 2);
+            _rows.AsSpan(0, Count).CopyTo(larger);
+            ArrayPool<KeyedRow>.Shared.Return(_rows, clearArray: true);
+            _rows = larger;
         }
-        _keys[Count] = key;
-        _rows[Count++] = vo;
-    }
-
-    private void Grow<T>(ref T[] array)
-    {
-        var larger = ArrayPool<T>.Shared.Rent(array.Length * 2);
-        array.AsSpan(0, Count).CopyTo(larger);
-        ArrayPool<T>.Shared.Return(array, clearArray: true);
-        array = larger;
+        _rows[Count++] = new KeyedRow(key, vo);
     }
 
     /// <summary>
-    /// On the thread that owns the manager: computes each row's derived members and hands the rows
-    /// to the sink in file order.
+    /// On the thread that owns the manager: computes each row's derived members (when the row class
+    /// has any) and hands the rows to the sink in file order.
     /// </summary>
-    public void Install(RowObjectSink sink)
+    public void Install(RowObjectSink sink, bool derives)
     {
         sink.BeginFile(KeyKind, Count);
-        for (var i = 0; i < Count; i++)
-        {
-            var vo = _rows[i];
-            vo.AfterParseFromRow();
-            sink.Add(_keys[i], vo);
-        }
+        var rows = _rows.AsSpan(0, Count);
+        if (derives)
+            foreach (ref readonly var row in rows) row.Vo.AfterParseFromRow();
+        sink.AddAll(rows);
     }
 
     public void Dispose()
     {
         if (Count < 0) return;
-        ArrayPool<Cell>.Shared.Return(_keys, clearArray: true);
-        ArrayPool<BaseConfigVO>.Shared.Return(_rows, clearArray: true);
-        _keys = [];
+        ArrayPool<KeyedRow>.Shared.Return(_rows, clearArray: true);
         _rows = [];
         Count = -1;
     }
 }
+
+/// <summary>A row object with its key column's cell.</summary>
+internal readonly record struct KeyedRow(Cell Key, BaseConfigVO Vo);
 
 /// <summary>Where row objects go as they are read: a list in row order, or an index by key in first-key order.</summary>
 internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
@@ -323,26 +315,27 @@ internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
         Index.EnsureCapacity(Index.Count + rowsHint);
     }
 
-    public void Add(in Cell key, BaseConfigVO vo)
+    public void AddAll(ReadOnlySpan<KeyedRow> rows)
     {
         if (!keyed)
         {
-            list!.Add(vo);
+            foreach (ref readonly var row in rows) list!.Add(row.Vo);
             return;
         }
         switch (Index)
         {
             case RowIndex<int> ints:
-                ints.Set((int)key.Number, vo);
+                foreach (ref readonly var row in rows) ints.Set((int)row.Key.Number, row.Vo);
                 break;
             case RowIndex<string> texts:
-                texts.Set(key.Text!, vo);
+                foreach (ref readonly var row in rows) texts.Set(row.Key.Text!, row.Vo);
                 break;
             case RowIndex<long> longs:
-                longs.Set(key.Number, vo);
+                foreach (ref readonly var row in rows) longs.Set(row.Key.Number, row.Vo);
                 break;
             default:
-                ((RowIndex<object>)Index!).Set(RowIndex.Box(_keyKind, key), vo);
+                var boxed = (RowIndex<object>)Index!;
+                foreach (ref readonly var row in rows) boxed.Set(RowIndex.Box(_keyKind, row.Key), row.Vo);
                 break;
         }
     }
@@ -356,6 +349,9 @@ internal abstract class RowIndex
     public abstract void EnsureCapacity(int capacity);
     public abstract bool TryGet(object key, out BaseConfigVO vo);
     public abstract IEnumerable<BaseConfigVO> Values { get; }
+
+    /// <summary>The row objects in key order, appended to the list.</summary>
+    public abstract void CopyValuesTo(List<BaseConfigVO> list);
 
     /// <summary>The keys and row objects in key order, the keys boxed.</summary>
     public abstract IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries { get; }
@@ -407,6 +403,8 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
     }
 
     public override IEnumerable<BaseConfigVO> Values => _map.Values;
+
+    public override void CopyValuesTo(List<BaseConfigVO> list) => list.AddRange(_map.Values);
 
     public override IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries =>
         _map.Select(p => new KeyValuePair<object, BaseConfigVO>(p.Key, p.Value));

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Runtime;
 using System.Runtime.ExceptionServices;
+using com.vornik.selvar.tavlin.utilities;
 using Tavlin;
 
 namespace Client.Config;
@@ -12,12 +14,21 @@ namespace Client.Config;
 /// managers, in the order given. Nothing waits on the main thread: a loading routine yields a frame
 /// at a time until the files are in (<see cref="Run"/>). Managers that read raw rows load in
 /// <see cref="Finish"/> as on first use; a manager already live when the load finishes is kept.
+/// <para>
+/// Nearly everything a load allocates survives it, which the collector's youngest generation pays
+/// for by copying the rows again at each of its many collections. A large load therefore holds the
+/// collector off while its files are read (<see cref="CollectorHold"/>), lets it go as soon as the
+/// last file is in (whether it was read or failed), and has the new rows promoted in one collection
+/// at the end of <see cref="Finish"/>.
+/// </para>
 /// </summary>
 public sealed class TableLoad
 {
     private readonly Entry[] _entries;
+    private CollectorHold _hold = CollectorHold.None;
     private readonly TaskCompletionSource _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _pending;
+    private int _queued;
     private bool _finished;
 
     private TableLoad(Entry[] entries) => _entries = entries;
@@ -37,15 +48,31 @@ public sealed class TableLoad
         }
         var load = new TableLoad([.. entries]);
         load._pending = entries.Sum(e => e.Paths.Length) + 1;
-        foreach (var entry in entries)
-            for (var i = 0; i < entry.Paths.Length; i++)
-                ThreadPool.UnsafeQueueUserWorkItem(static work => work.Load.ReadFile(work.Entry, work.Index), new Work(load, entry, i), preferLocal: false);
-        load.Arrive();
+        try
+        {
+            load._hold = CollectorHold.Take(entries.SelectMany(e => e.Paths).Sum(FileUtility.UnpackedLength));
+            foreach (var entry in entries)
+                for (var i = 0; i < entry.Paths.Length; i++)
+                {
+                    ThreadPool.UnsafeQueueUserWorkItem(static work => work.Load.ReadFile(work.Entry, work.Index), new Work(load, entry, i), preferLocal: false);
+                    load._queued++;
+                }
+        }
+        finally
+        {
+            // Work that could not be queued counts as arrived, so the hold always ends.
+            var unqueued = entries.Sum(e => e.Paths.Length) - load._queued;
+            for (var i = 0; i < unqueued; i++) load.Arrive();
+            load.Arrive();
+        }
         return load;
     }
 
     /// <summary>Whether every file has been read (or has failed); <see cref="Finish"/> may run then.</summary>
     public bool IsDone => Volatile.Read(ref _pending) == 0;
+
+    /// <summary>Whether the load held the collector off while its files were read (a large load).</summary>
+    public bool HeldCollector => _hold.WasHeld;
 
     /// <summary>Completes when every file has been read, for callers outside the frame loop (tools, benchmarks).</summary>
     public Task Completion => _completion.Task;
@@ -80,6 +107,9 @@ public sealed class TableLoad
                 failures.Add((entry.Type, e));
             }
         }
+        // The rows were made with the collector held off: one collection promotes them now, behind
+        // the loading screen, rather than the first collection of play.
+        if (_hold.WasHeld) GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
         if (failures.Count == 1) ExceptionDispatchInfo.Capture(failures[0].Error).Throw();
         if (failures.Count > 1)
             throw new InvalidDataException(string.Join("; ", failures.Select(f => $"{f.Type.Name}: {f.Error.Message}")), failures[0].Error);
@@ -103,7 +133,9 @@ public sealed class TableLoad
 
     private void Arrive()
     {
-        if (Interlocked.Decrement(ref _pending) == 0) _completion.TrySetResult();
+        if (Interlocked.Decrement(ref _pending) != 0) return;
+        _hold.Release();
+        _completion.TrySetResult();
     }
 
     private static bool IsRegistryManager(Type type)
@@ -177,6 +209,70 @@ public sealed class TableLoad
             {
                 foreach (var file in Files) file?.Dispose();
             }
+        }
+    }
+}
+
+/// <summary>
+/// Holds the garbage collector off (a no-collection region) while a large table load allocates
+/// what it keeps. Only loads of at least <see cref="HoldFrom"/> bytes of table text are held: the
+/// hold starts with a collection of its own, which smaller loads would not win back. A load that
+/// allocates more than it was given room for ends the hold by itself (a collection runs then, as
+/// it would have without the hold); one hold at a time, a second load is simply not held.
+/// </summary>
+internal sealed class CollectorHold
+{
+    /// <summary>Table text below this many bytes is loaded without a hold.</summary>
+    public const long HoldFrom = 8L << 20;
+
+    /// <summary>
+    /// Room asked for per byte of table text: a row's texts take two bytes a character plus their
+    /// objects, and each row its object (about three bytes per text byte in generated tables).
+    /// </summary>
+    public const int RoomPerTextByte = 4;
+
+    /// <summary>Room asked for on top, for the buffers and arrays the reading takes from the pools.</summary>
+    public const long ExtraRoom = 32L << 20;
+
+    private int _held;
+
+    private CollectorHold(bool held) => _held = held ? 1 : 0;
+
+    public static CollectorHold None { get; } = new(false);
+
+    /// <summary>Whether the hold was taken (it may have ended since).</summary>
+    public bool WasHeld { get; private init; }
+
+    public static CollectorHold Take(long textBytes)
+    {
+        if (textBytes < HoldFrom) return None;
+        try
+        {
+            var held = GC.TryStartNoGCRegion(textBytes * RoomPerTextByte + ExtraRoom);
+            return held ? new CollectorHold(true) { WasHeld = true } : None;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return None; // more room than the collector can set aside
+        }
+        catch (InvalidOperationException)
+        {
+            return None; // another hold is on
+        }
+    }
+
+    /// <summary>Ends the hold if it is still on; once only, from any thread.</summary>
+    public void Release()
+    {
+        if (Interlocked.Exchange(ref _held, 0) == 0) return;
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // the region ended by itself (a collection ran) just before
         }
     }
 }

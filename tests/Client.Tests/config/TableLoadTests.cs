@@ -1,3 +1,4 @@
+using System.Runtime;
 using Client.Config;
 using com.vornik.selvar.tavlin.utilities;
 
@@ -135,5 +136,33 @@ public sealed class TableLoadTests : IDisposable
         Assert.Equal(5000, BigCellRows.Instance.ConfigVOs!.Count);
         Assert.Equal("stale row 5000 of the large table", ((CellRow)BigCellRows.Instance.ConfigVOs[^1]).T);
         Assert.Equal(["7=seven", "8=é"], CellRows.Instance.ConfigVOs!.Cast<CellRow>().Select(r => $"{r.K}={r.T}"));
+    }
+
+    [Fact]
+    public async Task A_large_load_holds_the_collector_off_only_until_its_files_are_in_whether_they_read_or_fail()
+    {
+        // 9,000 rows of 1,000 characters: more than the 8 MB of text from which a load holds the collector.
+        var text = new string('x', 1000);
+        _f.Table("t_big", ["k\tt", "d", "int\tstring", .. Enumerable.Range(1, 9000).Select(i => $"{i}\t{text}")]);
+        var read = await LoadTogether(typeof(BigCellRows));
+        Assert.True(read.HeldCollector);
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        read.Finish();
+        Assert.Equal(9000, BigCellRows.Instance.ConfigVOs!.Count);
+
+        // A broken file whose trailer claims 16 MB of text: the hold is taken and ends with the failure.
+        var packed = ConfigContainer.Pack("k\tt\nd\nint\tstring\n1\ta\n", ConfigContainer.DefaultKey);
+        BitConverter.GetBytes(16u << 20).CopyTo(packed, packed.Length - 4);
+        File.WriteAllBytes(Path.Combine(_f.ContentPath, "Configs", "t_cells.cfg"), packed);
+        var failed = await LoadTogether(typeof(CellRows));
+        Assert.True(failed.HeldCollector);
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        Assert.Contains("t_cells.cfg", Assert.Throws<InvalidDataException>(failed.Finish).Message);
+
+        // A small load is not held.
+        WriteRaw("t_cells", "k\tt\nd\nint\tstring\n1\ta");
+        var small = await LoadTogether(typeof(CellRows));
+        Assert.False(small.HeldCollector);
+        small.Finish();
     }
 }
