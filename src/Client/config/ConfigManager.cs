@@ -139,7 +139,7 @@ public abstract class ConfigManager
                         foreach (var message in messages) Debug.LogError(message);
                     }
                 }
-                InstallRowFiles(files);
+                InstallRowFiles(files, IndexRowFiles(files));
             }
             finally
             {
@@ -205,15 +205,24 @@ public abstract class ConfigManager
     }
 
     /// <summary>
-    /// Makes the row objects of the files read (in the order of the manager's tables) the manager's
-    /// own: derived members, the key index, the hooks. Runs on the thread that owns the manager.
+    /// Puts the row objects of the files read (in the order of the manager's tables) in the order or
+    /// the key index the manager builds. Runs no row-class code, so it may run on any thread.
     /// </summary>
-    internal void InstallRowFiles(RowFile[] files)
+    internal RowObjectSink IndexRowFiles(RowFile[] files)
     {
-        var list = _generateIndexedVO ? null : new List<BaseConfigVO>();
-        var sink = new RowObjectSink(_generateIndexedVO, list);
-        var derives = BaseConfigVO.Derives(_vOType!);
-        foreach (var file in files) file.Install(sink, derives);
+        var sink = new RowObjectSink(_generateIndexedVO, _generateIndexedVO ? null : new List<BaseConfigVO>());
+        foreach (var file in files) file.AddTo(sink);
+        return sink;
+    }
+
+    /// <summary>
+    /// Makes the row objects of the files read and indexed the manager's own: derived members (file
+    /// order), the row list, the hooks. Runs on the thread that owns the manager.
+    /// </summary>
+    internal void InstallRowFiles(RowFile[] files, RowObjectSink sink)
+    {
+        if (BaseConfigVO.Derives(_vOType!))
+            foreach (var file in files) file.Derive();
         if (_generateIndexedVO)
         {
             _indexedVOs = sink.Index ?? RowIndex.For(CellKind.Int);
@@ -225,7 +234,7 @@ public abstract class ConfigManager
         }
         else
         {
-            _configVOs = list;
+            _configVOs = sink.List;
         }
         OnDeserialized();
     }

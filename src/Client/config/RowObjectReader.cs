@@ -270,17 +270,17 @@ internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
         _rows[Count++] = new KeyedRow(key, vo);
     }
 
-    /// <summary>
-    /// On the thread that owns the manager: computes each row's derived members (when the row class
-    /// has any) and hands the rows to the sink in file order.
-    /// </summary>
-    public void Install(RowObjectSink sink, bool derives)
+    /// <summary>Hands the rows to the sink in file order (no row-class code runs: any thread).</summary>
+    public void AddTo(RowObjectSink sink)
     {
         sink.BeginFile(KeyKind, Count);
-        var rows = _rows.AsSpan(0, Count);
-        if (derives)
-            foreach (ref readonly var row in rows) row.Vo.AfterParseFromRow();
-        sink.AddAll(rows);
+        sink.AddAll(_rows.AsSpan(0, Count));
+    }
+
+    /// <summary>Computes each row's derived members, in file order, on the thread that owns the manager.</summary>
+    public void Derive()
+    {
+        foreach (ref readonly var row in _rows.AsSpan(0, Count)) row.Vo.AfterParseFromRow();
     }
 
     public void Dispose()
@@ -299,6 +299,9 @@ internal readonly record struct KeyedRow(Cell Key, BaseConfigVO Vo);
 internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
 {
     private CellKind _keyKind;
+
+    /// <summary>The row objects in row order, for a sink that keeps no index.</summary>
+    public List<BaseConfigVO>? List => list;
 
     public RowIndex? Index { get; private set; }
 

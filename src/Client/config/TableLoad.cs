@@ -125,6 +125,11 @@ public sealed class TableLoad
         {
             entry.Failures[index] = e;
         }
+        try
+        {
+            // The last of a manager's files to come in orders or indexes them all.
+            if (Interlocked.Decrement(ref entry.Unread) == 0) entry.Index();
+        }
         finally
         {
             Arrive();
@@ -152,6 +157,11 @@ public sealed class TableLoad
     private sealed class Entry
     {
         private Exception? _prepareFailure;
+        private RowObjectSink? _sink;
+        private Exception? _indexFailure;
+
+        /// <summary>How many of the files are still being read.</summary>
+        public int Unread;
 
         private Entry(Type type) => Type = type;
 
@@ -175,6 +185,7 @@ public sealed class TableLoad
                 entry.Files = new RowFile?[entry.Paths.Length];
                 entry.Messages = [.. entry.Paths.Select(_ => new List<string>())];
                 entry.Failures = new Exception?[entry.Paths.Length];
+                entry.Unread = entry.Paths.Length;
             }
             catch (Exception e)
             {
@@ -183,6 +194,20 @@ public sealed class TableLoad
                 entry.Manager = null;
             }
             return entry;
+        }
+
+        /// <summary>On the worker that read the last file: the order or key index of the rows, unless a file failed.</summary>
+        public void Index()
+        {
+            if (Failures.Any(f => f != null)) return;
+            try
+            {
+                _sink = Manager!.IndexRowFiles([.. Files.Select(f => f!)]);
+            }
+            catch (Exception e)
+            {
+                _indexFailure = e;
+            }
         }
 
         public void Finish()
@@ -202,7 +227,8 @@ public sealed class TableLoad
                     foreach (var message in Messages[i]) Debug.LogError(message);
                     if (Failures[i] is { } failure) ExceptionDispatchInfo.Capture(failure).Throw();
                 }
-                Manager.InstallRowFiles([.. Files.Select(f => f!)]);
+                if (_indexFailure != null) ExceptionDispatchInfo.Capture(_indexFailure).Throw();
+                Manager.InstallRowFiles([.. Files.Select(f => f!)], _sink!);
                 registry.Adopt(Type.Name, Type, Manager);
             }
             finally
