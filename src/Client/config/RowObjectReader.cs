@@ -96,14 +96,37 @@ internal static class RowObjectReader
     private static int ReadCells(ReadOnlySpan<byte> line, CellKind[] kinds, TextCache?[] texts, Cell[] cells)
     {
         var bad = Sound;
-        for (var c = 0; c < kinds.Length; c++)
+        var last = kinds.Length - 1;
+        for (var c = 0; c <= last; c++)
         {
             var tab = line.IndexOf((byte)'\t');
-            if (tab < 0 && c < kinds.Length - 1) return WrongCount;
-            var text = tab < 0 ? line : line[..tab];
-            line = tab < 0 ? default : line[(tab + 1)..];
-            if (c == kinds.Length - 1 && tab >= 0) return WrongCount;
-            if (bad == Sound && !TryRead(kinds[c], text, texts[c], out cells[c]))
+            ReadOnlySpan<byte> text;
+            if (tab < 0)
+            {
+                if (c < last) return WrongCount;
+                text = line;
+                line = default;
+            }
+            else
+            {
+                if (c == last) return WrongCount;
+                text = line[..tab];
+                line = line[(tab + 1)..];
+            }
+            if (bad != Sound) continue;
+            // The common cells first: texts, and numbers in their plain form.
+            var kind = kinds[c];
+            if (kind == CellKind.String)
+            {
+                cells[c] = new Cell(0, texts[c]?.Get(text));
+                continue;
+            }
+            if (kind <= CellKind.Long && TryReadPlain(text, out var plain) && Fits(kind, plain))
+            {
+                cells[c] = new Cell(plain, null);
+                continue;
+            }
+            if (!TryRead(kind, text, texts[c], out cells[c]))
             {
                 bad = c;
                 cells[c] = new Cell(0, text.IsEmpty ? null : "");
@@ -111,6 +134,13 @@ internal static class RowObjectReader
         }
         return bad;
     }
+
+    private static bool Fits(CellKind kind, long value) => kind switch
+    {
+        CellKind.Int => value is >= int.MinValue and <= int.MaxValue,
+        CellKind.Short => value is >= short.MinValue and <= short.MaxValue,
+        _ => true,
+    };
 
     private static bool TryRead(CellKind kind, ReadOnlySpan<byte> text, TextCache? texts, out Cell cell)
     {
@@ -150,6 +180,7 @@ internal static class RowObjectReader
     /// The common cell form: an optional minus and up to 18 ASCII digits. Anything else (blanks, a
     /// plus sign, longer numbers) is left to the full number reader.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool TryReadPlain(ReadOnlySpan<byte> text, out long value)
     {
         value = 0;
