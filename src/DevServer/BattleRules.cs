@@ -14,6 +14,8 @@ public sealed class Fighter
     public int Hp;
     public int Atk;
     public int Def;
+    /// <summary>The fighter's level: the monster table's for a monster, the character's for the player (0: not told).</summary>
+    public int Level;
     public int[] Skills = [];
     public bool Dead => Hp <= 0;
 }
@@ -67,7 +69,7 @@ public sealed class BattleRules
 
     /// <summary>Today's entries (won battles and sweeps) by character and campaign.</summary>
     private readonly Dictionary<(long Character, int Campaign), int> _entries = [];
-    private readonly Dictionary<int, (int Hp, int Atk, int Def, int[] Skills)> _monsters = [];
+    private readonly Dictionary<int, (int Hp, int Atk, int Def, int Level, int[] Skills)> _monsters = [];
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
     private readonly Dictionary<int, int[]> _jobSkills = [];
 
@@ -84,7 +86,7 @@ public sealed class BattleRules
             r._dailyTimes[row.Int("spot_id")] = row.Int("times");
         }
         foreach (var row in WorldMaps.Rows(tablesFolder, "data_monsters"))
-            r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"),
+            r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"), row.Int("level"),
                 row.Text("skill_list").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
         foreach (var row in WorldMaps.Rows(tablesFolder, "data_skills"))
         {
@@ -106,20 +108,20 @@ public sealed class BattleRules
     /// <summary>The character's fight under way, or null.</summary>
     public Fight? FightOf(Session session) => _fights.GetValueOrDefault(CharacterOf(session));
 
-    /// <summary>The battlefield: the player's fighter (job 1's skills) on team 1, the campaign's monsters on team 2.</summary>
-    public Fight Create(long playerId, int campaign, int position)
+    /// <summary>The battlefield: the player's fighter (job 1's skills, at the character's level) on team 1, the campaign's monsters on team 2.</summary>
+    public Fight Create(long playerId, int campaign, int position, int playerLevel = 0)
     {
         var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
         fight.Fighters.Add(new Fighter
         {
-            Id = playerId, ModelId = 10010, Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef,
+            Id = playerId, ModelId = 10010, Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
             Skills = _jobSkills.GetValueOrDefault(1, []),
         });
         var next = 1_000_000L;
         foreach (var id in _campaigns[campaign].Monsters)
         {
             if (!_monsters.TryGetValue(id, out var m)) continue;
-            fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Skills = m.Skills });
+            fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Level = m.Level, Skills = m.Skills });
         }
         fight.Clock.Start();
         _fights[playerId] = fight;
@@ -165,6 +167,9 @@ public sealed class BattleRules
     public int Damage(Fighter attacker, Fighter target, int skillId) =>
         Math.Max(1, attacker.Atk * (100 + _skills.GetValueOrDefault(skillId).Power) / 100 - target.Def);
 
+    /// <summary>The attribute flag of a battler's level.</summary>
+    public const int LevelFlag = 107;
+
     public static BattlerInfoBean Battler(Fighter f, string nickName)
     {
         var b = new BattlerInfoBean { instanceId = f.Id, modelId = f.ModelId, teamId = f.Team, category = f.Team == PlayerTeam ? 1 : 3, nickName = nickName };
@@ -172,6 +177,7 @@ public sealed class BattleRules
         b.attr.Add(new AttributeInfoBean { flag = 1, value = f.Hp });
         b.attr.Add(new AttributeInfoBean { flag = 21, value = PlayerMp });
         b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
+        if (f.Level > 0) b.attr.Add(new AttributeInfoBean { flag = LevelFlag, value = f.Level });
         b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
         return b;
     }
