@@ -200,6 +200,20 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_monster_of_the_content_is_known_as_a_monster_so_it_fights_under_its_name_and_a_boss_is_a_boss()
+    {
+        var monsters = MonsterConfigManager.Instance.ConfigVOs!.Cast<MonsterConfigVO>().ToList();
+        Assert.NotEmpty(monsters);
+        Assert.All(monsters, m => Assert.Equal(Client.World.RoleTypeEnum.MONSTER, Client.World.RoleVO.GetRoleTypeByID(m.RoleID)));
+        // A battler of the town's wild wolf, as the local server sends it, carries the wolf's name and level.
+        var wolf = Client.World.RoleVO.FromMessage(DevServer.BattleRules.Battler(new DevServer.Fighter { Id = 1_000_000, ModelId = 20000001, Team = 2, MaxHp = 500, Hp = 500, Level = 5 }, ""));
+        Assert.Equal(("Cave wolf", 5), (wolf.Name, wolf.Level));
+        // Every boss a campaign names is a monster with a row.
+        Assert.All(CampaignConfigManager.Instance.ConfigVOs!.Cast<CampaignConfigVO>().Where(c => c.BossMonsterID != 0),
+            c => Assert.NotNull(MonsterConfigManager.Instance.GetMonsterConfigVO(c.BossMonsterID)));
+    }
+
+    [Fact]
     public void Every_error_code_the_local_server_answers_with_has_its_text()
     {
         var codes = typeof(DevServer.ServerError).GetFields(BindingFlags.Public | BindingFlags.Static)
