@@ -16,6 +16,8 @@ public sealed class Fighter
     public int Def;
     /// <summary>The fighter's level: the monster table's for a monster, the character's for the player (0: not told).</summary>
     public int Level;
+    /// <summary>The name a battler shows: the character's for the player, none for a monster (the client names it from its table).</summary>
+    public string Name = "";
     public int[] Skills = [];
     public bool Dead => Hp <= 0;
 }
@@ -108,14 +110,20 @@ public sealed class BattleRules
     /// <summary>The character's fight under way, or null.</summary>
     public Fight? FightOf(Session session) => _fights.GetValueOrDefault(CharacterOf(session));
 
-    /// <summary>The battlefield: the player's fighter (job 1's skills, at the character's level) on team 1, the campaign's monsters on team 2.</summary>
-    public Fight Create(long playerId, int campaign, int position, int playerLevel = 0)
+    /// <summary>The name of the player's fighter when the character's is not given.</summary>
+    public const string DefaultPlayerName = "Hero";
+
+    /// <summary>
+    /// The battlefield: the player's fighter (job 1's skills, under the character's name and level) on team 1,
+    /// the campaign's monsters on team 2.
+    /// </summary>
+    public Fight Create(long playerId, int campaign, int position, int playerLevel = 0, string? playerName = null)
     {
         var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
         fight.Fighters.Add(new Fighter
         {
             Id = playerId, ModelId = 10010, Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
-            Skills = _jobSkills.GetValueOrDefault(1, []),
+            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName, Skills = _jobSkills.GetValueOrDefault(1, []),
         });
         var next = 1_000_000L;
         foreach (var id in _campaigns[campaign].Monsters)
@@ -186,7 +194,7 @@ public sealed class BattleRules
     public void LoadReady(Session session, Fight fight)
     {
         var created = new CreateBattlerRes();
-        foreach (var f in fight.Fighters) created.battlerList.Add(Battler(f, "Hero"));
+        foreach (var f in fight.Fighters) created.battlerList.Add(Battler(f, f.Name));
         session.Send(OpCode.CREATE_BATTLER, created);
         session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
         session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
@@ -287,7 +295,7 @@ public sealed class BattleRules
     public static GetBattleFieldInfoRes Field(Fight fight)
     {
         var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
-        foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, "Hero"));
+        foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, f.Name));
         return field;
     }
 

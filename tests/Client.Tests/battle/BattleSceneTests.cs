@@ -93,6 +93,18 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_battle_display_has_the_main_role_pick_the_first_living_enemy_so_a_skill_tapped_first_has_a_target()
+    {
+        Vo(Toad).HP = 0;
+        Assert.Null(Proxy.GetSelectedEnemy());
+        Client.Features.BattleUI.HeadsView.SetAutoSelectTarget(Proxy);
+        _net.RunUntil(() => Proxy.GetSelectedEnemy() != null, 120);
+        Assert.Same(Vo(Sprite), Proxy.GetSelectedEnemy());
+        EventCenter.Instance.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(SkillTargetEnum.ENEMY));
+        Assert.Equal([Sprite], SkillTargets());
+    }
+
+    [Fact]
     public void A_target_tap_selects_a_living_enemy_with_exactly_one_ring_and_the_main_role_turns_to_it()
     {
         Vo(Toad).HP = 0;
