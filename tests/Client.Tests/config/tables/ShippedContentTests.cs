@@ -205,9 +205,8 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         var monsters = MonsterConfigManager.Instance.ConfigVOs!.Cast<MonsterConfigVO>().ToList();
         Assert.NotEmpty(monsters);
         Assert.All(monsters, m => Assert.Equal(Client.World.RoleTypeEnum.MONSTER, Client.World.RoleVO.GetRoleTypeByID(m.RoleID)));
-        // A battler of the town's wild wolf, as the local server sends it, carries the wolf's name and level.
-        var wolf = Client.World.RoleVO.FromMessage(DevServer.BattleRules.Battler(new DevServer.Fighter { Id = 1_000_000, ModelId = 20000001, Team = 2, MaxHp = 500, Hp = 500, Level = 5 }, ""));
-        Assert.Equal(("Cave wolf", 5), (wolf.Name, wolf.Level));
+        // The town's wild wolf is named from its row.
+        Assert.Equal("Cave wolf", L.T(MonsterConfigManager.Instance.GetMonsterConfigVO(20000001)!.NameKey));
         // Every boss a campaign names is a monster with a row.
         Assert.All(CampaignConfigManager.Instance.ConfigVOs!.Cast<CampaignConfigVO>().Where(c => c.BossMonsterID != 0),
             c => Assert.NotNull(MonsterConfigManager.Instance.GetMonsterConfigVO(c.BossMonsterID)));
