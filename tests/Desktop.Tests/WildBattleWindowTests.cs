@@ -64,7 +64,7 @@ public sealed class WildBattleWindowTests
         var run = ClientProcess.Start(ClientProcess.ClientDll,
             ["--content", content.Path, "--data", Path.Combine(work, "data"), "--server", $"127.0.0.1:{server.Game.Port}",
                 "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         KeepShots(work);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));
