@@ -101,6 +101,9 @@ public sealed class WildBattleWindowTests
         Assert.True(Count(backShot, 560, 330, 720, 410, White) > 60, "no level on the pop-up");
         Assert.True(Count(backShot, 100, 18, 200, 46, White) > 30, "no level text in the display's head area");
         Assert.Equal(2, server.Game.Characters.Find(Characters.FirstPlayerId)!.Level);
+        // A tap closes the pop-up and leaves the role on the map.
+        var done = State(run, "wild-done");
+        Assert.Equal(("0", "1", "-", "2"), (done["battle"], done["display"], done["levelup"], done["level"]));
     }
 
     /// <summary>With WILDBATTLE_SHOTS=DIR the screenshots are kept in DIR.</summary>

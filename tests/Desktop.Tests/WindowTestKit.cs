@@ -73,8 +73,8 @@ public static class WindowTestKit
     /// closed): a tap on the wild monster walks the role up to it and starts its battle; four taps on the first skill
     /// slot (each cast moves the next skill there) fell it, each tap waiting for the hit before the last to land (the
     /// wolf's 500 health, 130 a hit); the victory screen, confirmed; the role back on the map at level 2 with the
-    /// level-up pop-up. A state line and a shot at each stage: "wild-map", "wild-hud", "wild-victory", "wild-back"
-    /// (<paramref name="shot"/> gives a stage's file).
+    /// level-up pop-up, then closed ("wild-done"). A state line and a shot at each stage: "wild-map", "wild-hud",
+    /// "wild-victory", "wild-back" (<paramref name="shot"/> gives a stage's file).
     /// </summary>
     public static string[] WildBattleRoad(Func<string, string> shot) =>
     [
@@ -104,6 +104,11 @@ public static class WindowTestKit
         "frames 30",
         "state wild-back",
         "shot " + shot("wild-back"),
+        // The pop-up takes a tap after a second; closed, the road goes on on the map.
+        "frames 40",
+        "click RoleLevelUp",
+        "frames 20",
+        "state wild-done",
     ];
 
     /// <summary>
