@@ -48,6 +48,19 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        string[]? script = null;
+        if (cmd.Input != null)
+        {
+            try
+            {
+                script = File.ReadAllLines(cmd.Input);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--input: cannot read \"{cmd.Input}\": {e.Message}");
+                return 2;
+            }
+        }
 
         var options = new HostOptions
         {
@@ -99,7 +112,7 @@ public static class Program
         }
         if (scripted != null && cmd.Input != null)
         {
-            var ok = new InputScript(host, scripted).Run(File.ReadAllLines(cmd.Input));
+            var ok = new InputScript(host, scripted).Run(script!);
             return ok ? 0 : 3;
         }
         host.Run();

@@ -30,3 +30,18 @@ public class LogoWindowTests
         Assert.True(sky.B > 150 && sky.R < 130, $"expected the login scene's sky, saw {sky}");
     }
 }
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--input", "/nonexistent/script.txt", "cannot read")]
+    [InlineData("--frame-time", "fast", "--frame-time")]
+    [InlineData("--bogus", "", "unknown option")]
+    public void A_bad_command_line_ends_with_its_reason_and_no_window(string option, string value, string reason)
+    {
+        var run = value.Length > 0 ? ClientProcess.Run(option, value) : ClientProcess.Run(option);
+        Assert.True(run.ExitCode == 2, run.Output + run.Errors);
+        Assert.Contains(reason, run.Errors);
+        Assert.DoesNotContain("Unhandled exception", run.Errors);
+    }
+}
