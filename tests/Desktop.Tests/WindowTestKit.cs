@@ -70,7 +70,8 @@ public static class WindowTestKit
 
     /// <summary>
     /// The input-script lines of a new character's first battle, from its role on the town's map (the day's activities
-    /// closed): a tap on the wild monster walks the role up to it and starts its battle; four taps on the first skill
+    /// closed): a tap on the wild monster walks the role up to it and starts its battle (where
+    /// the map's content places it as a campaign spot, its campaign window comes first and its "Challenge" starts it); four taps on the first skill
     /// slot (each cast moves the next skill there) fell it, each tap waiting for the hit before the last to land (the
     /// wolf's 500 health, 130 a hit); the victory screen, confirmed; the role back on the map at level 2 with the
     /// level-up pop-up, then closed ("wild-done"). A state line and a shot at each stage: "wild-map", "wild-hud",
@@ -82,6 +83,7 @@ public static class WindowTestKit
         "state wild-map",
         "shot " + shot("wild-map"),
         $"click {WildMonster}",
+        "dismiss button-Challenge 600",
         "until battle=1 1800",
         "wait SkillIcon_600001 900",
         "frames 30",

@@ -48,7 +48,7 @@ public sealed class CommandBattleEnd : ReplyCommand
     {
         var reply = (BattleEndRes)response!;
         if (GameScene.Instance.SceneManager is { } registry) registry.IsBattleStarted = false;
-        Tavlin.Debug.LogError("Is battleEnded");
+        Tavlin.Debug.Log("Is battleEnded");
         if (GameScene.Instance.SceneManager is { } after) after.IsBattleEnded = true;
         Notify(BattleNoti_battleEnd, BattleEndInfo.Parse(reply));
     }

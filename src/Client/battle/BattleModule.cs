@@ -373,7 +373,7 @@ public sealed class BattleModule : BaseModule
     private void DelayShowBattleResult()
     {
         var info = _battleProxy.GetBattleResult();
-        Tavlin.Debug.LogError("Battle Result: ", info?.Result);
+        Tavlin.Debug.Log("Battle Result: ", info?.Result);
         Windows?.RemoveResult(PApp);
         if (info == null || info.Result == ResultWithoutWindow)
         {

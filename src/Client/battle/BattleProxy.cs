@@ -78,6 +78,9 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
         Du.AutoBattle = false;
     }
 
+    /// <summary>Whether this battle's main role has come (the teams are read only after it).</summary>
+    public bool IsMainRoleAdded => Du.IsMainRoleAdded;
+
     private void CheckMainRoleAdded()
     {
         if (!Du.IsMainRoleAdded) Tavlin.Debug.LogError("Main role not added");

@@ -231,7 +231,7 @@ public sealed class BattleSceneController : IDisposable
     /// </summary>
     public void PlayVictoryAnimation()
     {
-        Tavlin.Debug.LogError("Start Play win animation.");
+        Tavlin.Debug.Log("Start Play win animation.");
         foreach (var vo in _battleProxy?.GetTeamMembers(true) ?? [])
         {
             if (vo.RoleType == RoleTypeEnum.MERC || ReferenceEquals(GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID), _controllingRole)) continue;
@@ -262,7 +262,7 @@ public sealed class BattleSceneController : IDisposable
     {
         if (_controllingRole is { } role && !role.RoleVO.Dead)
             role.UnitStateManager?.RunState(RoleStateEnum.STATE_PLAY_ANIM, new PlayAnimParam(WIN_CLIP, false, -1), null);
-        Tavlin.Debug.LogError("Stop Play win animation.");
+        Tavlin.Debug.Log("Stop Play win animation.");
         _app.SendNotification(BattleModule.SHOW_BATTLE_RESULT);
     }
 

@@ -40,13 +40,14 @@ public static class PlayState
             ? string.Create(CultureInfo.InvariantCulture, $"{camera.WorldToScreenPoint(shown.Transform.Position).X:0},{camera.WorldToScreenPoint(shown.Transform.Position).Y:0}")
             : "-");
         Add("battle", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true ? "1" : "0");
+        // The battle's teams, once its main role has come (before, a battle is loading and has none).
+        var battle = player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true
+            && player.PlayerApp.RetrieveProxy<Client.Battle.BattleProxy>() is { IsMainRoleAdded: true } proxy ? proxy : null;
         // The enemies' health left in the battle, summed; "-" outside one.
-        Add("foes", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true
-            && player.PlayerApp.RetrieveProxy<Client.Battle.BattleProxy>()?.GetTeamMembers(false) is { } foes
+        Add("foes", battle?.GetTeamMembers(false) is { } foes
             ? Number(foes.Sum(f => (long)f.HP)) : "-");
         // The enemies' names in the battle ("_" for spaces, "," between), "-" outside one.
-        Add("enemies", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true
-            && player.PlayerApp.RetrieveProxy<Client.Battle.BattleProxy>()?.GetTeamMembers(false) is { Count: > 0 } named
+        Add("enemies", battle?.GetTeamMembers(false) is { Count: > 0 } named
             ? string.Join(',', named.Select(f => Word(f.Name ?? ""))) : "-");
         // The main display: 1 shown, 0 hidden, "-" not built; the level the level-up pop-up shows, "-" without it.
         Add("display", Client.Features.MainUI.MainUIModule.Current is { } display ? display.Container.ActiveInHierarchy ? "1" : "0" : "-");

@@ -97,7 +97,7 @@ public sealed class LevelUpModule : BaseModule
         {
             OnTap = () =>
             {
-                Tavlin.Debug.LogError("OnClick  Close roleLevelUp panel");
+                Tavlin.Debug.Log("OnClick  Close roleLevelUp panel");
                 SendNotification(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR);
             },
         };

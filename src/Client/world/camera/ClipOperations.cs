@@ -105,7 +105,7 @@ public sealed class CamOpAnimation : BaseCameraOperation
         if (clip == null)
         {
             // Nothing to play: end at once so the stack goes on.
-            EngineLog.Error("Camera clip DummyCamera/" + clipName + " not found");
+            EngineLog.Warning("Camera clip DummyCamera/" + clipName + " not found");
             End();
             return;
         }
