@@ -120,7 +120,7 @@ public sealed class PlayThroughTests : IDisposable
         var png = Png.Load(file);
         var p = state["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         var (sx, sy) = (p[0], png.Height - p[1]);
-        var grass = png[100, 600];
+        var grass = png[640, 660];
         var body = 0;
         for (var y = sy - 45; y <= sy - 5; y++)
             for (var x = sx - 8; x <= sx + 8; x++)
@@ -132,9 +132,9 @@ public sealed class PlayThroughTests : IDisposable
     private static void AssertMap(string file)
     {
         var map = Png.Load(file);
-        // Between the level panel and the resources at the top, and left of the side panel over the bottom bar.
+        // The sky beyond the town's far edge, right of the level panel; the ground below the role, which the camera follows.
         Assert.True(map[500, 20] is var sky && sky.B > sky.R + 40, $"expected the sky, saw {sky}");
-        Assert.True(map[100, 600] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+        Assert.True(map[640, 660] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
         Assert.True(Colours(map) > 20, "the map is flat");
     }
 
@@ -148,8 +148,8 @@ public sealed class PlayThroughTests : IDisposable
             .. NewCharacter("Aria", First, shots: true),
             $"wait {Second} 6000",
             "state met",
-            // Open ground in front of the birth point, clear of the herald and the chests and above the bottom bar (rows from the bottom).
-            "tap 600 110",
+            // Open ground ahead and to the right of the birth point, clear of the NPCs and the chests.
+            $"tapnear {First} 3 3",
             $"away {First} BirthPoint 3 900",
             "frames 60",
             "state walked",

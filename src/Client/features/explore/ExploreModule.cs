@@ -16,19 +16,24 @@ namespace Client.Features.Explore;
 public static class ExploreSeams
 {
     /// <summary>Queues the camera for the area type on the main role (zoomed when returning from a battle).</summary>
-    public static Action<SceneType, Role, bool> Camera { get; set; } = (type, _, _) =>
-        EngineLog.Log("explore camera for " + type + " is not switched on yet");
+    public static Action<SceneType, Role, bool> Camera { get; set; } = FollowByAreaType;
 
-    /// <summary>The explore camera by area type, ready for <see cref="Camera"/> once the maps' own views allow it.</summary>
+    /// <summary>
+    /// The explore camera by area type: every operation is dropped, the map's camera rows go on the orbit
+    /// camera, then the maze camera (mazes), the exploring camera (open areas) or the town camera (any
+    /// other type) follows the main role.
+    /// </summary>
     public static void FollowByAreaType(SceneType type, Role role, bool zoomed)
     {
         var director = CamController.Instance;
         director.Reset();
         var target = role.Model?.GO;
-        ExploreCamera.KeepMapView(director.Controller, target);
+        var orbit = director.Controller;
+        ExploreCamera.Prepare(orbit, target);
         if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) director.UndergrourndMaze(target);
         else if (type == SceneType.EXPLORE) director.Exploring(target, zoomed);
         else director.Town(target);
+        if (!zoomed) ExploreCamera.StartAtRest(orbit, type);
     }
 
     /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
@@ -74,27 +79,6 @@ public sealed class EmoteCommand : BaseCommand
             if (n.Body is int emote) App?.Player.Socket?.GetCommand(Protocol.OpCode.GREET_PLAYER)?.AddRequest(new Protocol.Messages.GreetPlayerReq { playerId = 0, greetId = emote });
         }
         else if (n.Body is Protocol.Messages.GreetPlayerRes r) SendNotification(ExploreNoti.PLAY_FASHION_ANIMATION, new object[] { r.playerId, r.greetId });
-    }
-}
-
-/// <summary>The camera of a walkable map.</summary>
-public static class ExploreCamera
-{
-    /// <summary>
-    /// An orbit camera the map left unset (no distance range of its own) starts from the map camera's
-    /// own view of the role: its angles and its distance, so the framing the map was made with is kept.
-    /// </summary>
-    public static void KeepMapView(OrbitCamera? orbit, SceneObject? target)
-    {
-        if (orbit == null || target == null || orbit.target != null) return;
-        var cam = orbit.SceneObject.Transform;
-        var angles = cam.EulerAngles;
-        var d = Vector3.Distance(cam.Position, target.Transform.Position);
-        if (d < 0.5f) return;
-        orbit.originRotation = orbit.currentRotation = new Vector2(angles.Y, angles.X > 180 ? angles.X - 360 : angles.X);
-        orbit.minDistance = Math.Min(orbit.minDistance, d);
-        orbit.maxDistance = d;
-        orbit.distance = orbit.currentDistance = d;
     }
 }
 
@@ -452,6 +436,7 @@ public sealed class ExploreModule : BaseModule
         _mainRole = null;
         BaseUnit.DisappearReferenceTarget = null;
         ClearController();
+        ExploreCamera.Release();
         foreach (var m in _mercList) GameScene.Instance.SceneManager?.RemoveUnit(m, true);
         _mercList.Clear();
         if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(false);
