@@ -7,9 +7,9 @@ namespace Client.Features.Explore;
 
 /// <summary>
 /// How a walkable map's camera frames the main role, authored on the map's main camera: the focal point
-/// above the role, the distance range, the rest angles, the smoothings and the field of view while the map
-/// is explored. The explore camera puts them on the orbit camera each time it takes the map's camera, so
-/// nothing a battle fought on the map changed is carried on.
+/// above the role, the distance range, the rest angles and the smoothings. The explore camera puts them on
+/// the orbit camera each time it takes the map's camera, so nothing a battle fought on the map changed is
+/// carried on.
 /// </summary>
 public sealed class ExploreCameraRows : Behaviour
 {
@@ -23,13 +23,8 @@ public sealed class ExploreCameraRows : Behaviour
     public float returnSmoothing = 3f;
     public float zoomSmoothing = 5f;
 
-    /// <summary>The main camera's field of view while the map is explored; 0 keeps the camera's own.</summary>
-    public float fieldOfView;
-
-    private float? _ownFieldOfView;
-
-    /// <summary>Puts the rows on the orbit camera (a plain follow at the largest distance) and the field of view on the camera.</summary>
-    public void ApplyTo(OrbitCamera orbit, Camera? camera)
+    /// <summary>Puts the rows on the orbit camera: a plain follow at the largest distance.</summary>
+    public void ApplyTo(OrbitCamera orbit)
     {
         orbit.targetOffset = targetOffset;
         orbit.minDistance = minDistance;
@@ -43,18 +38,6 @@ public sealed class ExploreCameraRows : Behaviour
         orbit.relativeOffset = false;
         orbit.useTargetAxis = false;
         orbit.smoothOffset = false;
-        if (fieldOfView > 0 && camera != null)
-        {
-            _ownFieldOfView ??= camera.FieldOfView;
-            camera.FieldOfView = fieldOfView;
-        }
-    }
-
-    /// <summary>Gives the camera its own field of view back (a battle or the next map takes it).</summary>
-    public void Release(Camera? camera)
-    {
-        if (_ownFieldOfView is { } own && camera != null) camera.FieldOfView = own;
-        _ownFieldOfView = null;
     }
 }
 
@@ -68,7 +51,7 @@ public static class ExploreCamera
     public static void Prepare(OrbitCamera? orbit, SceneObject? target)
     {
         if (orbit == null) return;
-        if (orbit.SceneObject.GetComponent<ExploreCameraRows>() is { } rows) rows.ApplyTo(orbit, orbit.SceneObject.GetComponent<Camera>());
+        if (orbit.SceneObject.GetComponent<ExploreCameraRows>() is { } rows) rows.ApplyTo(orbit);
         else KeepMapView(orbit, target);
     }
 
@@ -81,12 +64,6 @@ public static class ExploreCamera
         if (orbit == null) return;
         orbit.currentRotation = orbit.originRotation;
         orbit.currentDistance = type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND ? orbit.minDistance : orbit.distance;
-    }
-
-    /// <summary>Gives the main camera back what the map's camera rows changed on it (the field of view).</summary>
-    public static void Release()
-    {
-        if (Camera.Main is { } cam) cam.SceneObject.GetComponent<ExploreCameraRows>()?.Release(cam);
     }
 
     /// <summary>

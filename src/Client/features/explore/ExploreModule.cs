@@ -436,7 +436,6 @@ public sealed class ExploreModule : BaseModule
         _mainRole = null;
         BaseUnit.DisappearReferenceTarget = null;
         ClearController();
-        ExploreCamera.Release();
         foreach (var m in _mercList) GameScene.Instance.SceneManager?.RemoveUnit(m, true);
         _mercList.Clear();
         if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(false);
