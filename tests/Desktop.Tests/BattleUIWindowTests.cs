@@ -91,7 +91,8 @@ public sealed class BattleUIWindowTests
         Assert.True(Count(hud, 564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
         Assert.True(Count(hud, 100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
         Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
-        Assert.True(Count(hud, 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
+        // (The timer's text comes with its first tick, a second in: the later shot of the hit has it.)
+        Assert.True(Count(shot("hit"), 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
 
         // A tap casts: the golem loses half its 300 HP on the boss bar, floating numbers rise over the field
         // (the player's 150 in yellow, the golem's answer of 1 in red), and the cast skill comes back at the

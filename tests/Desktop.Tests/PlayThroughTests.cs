@@ -120,7 +120,7 @@ public sealed class PlayThroughTests : IDisposable
         var png = Png.Load(file);
         var p = state["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         var (sx, sy) = (p[0], png.Height - p[1]);
-        var grass = png[640, 660];
+        var grass = png[640, 580];
         var body = 0;
         for (var y = sy - 45; y <= sy - 5; y++)
             for (var x = sx - 8; x <= sx + 8; x++)
@@ -132,9 +132,9 @@ public sealed class PlayThroughTests : IDisposable
     private static void AssertMap(string file)
     {
         var map = Png.Load(file);
-        // The sky beyond the town's far edge, right of the level panel; the ground below the role, which the camera follows.
+        // The sky beyond the town's far edge, right of the level panel; the ground just below the role (the camera follows it), above the bottom bar.
         Assert.True(map[500, 20] is var sky && sky.B > sky.R + 40, $"expected the sky, saw {sky}");
-        Assert.True(map[640, 660] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+        Assert.True(map[640, 580] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
         Assert.True(Colours(map) > 20, "the map is flat");
     }
 

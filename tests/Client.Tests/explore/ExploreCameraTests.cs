@@ -234,6 +234,42 @@ public sealed class ExploreCameraTests : WorldTest
         center.Destroy();
     }
 
+    /// <summary>A stand-in loaded under the battle module's name.</summary>
+    private sealed class BattleModule : BaseModule
+    {
+        protected override void OnLoad()
+        {
+        }
+
+        protected override void OnUnload()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_set_up_while_a_battle_is_loaded_beside_the_map_leaves_the_battle_its_camera()
+    {
+        // The trial battle frames its field; the campaign's answer brings the map's set-up back meanwhile.
+        var center = new SceneObject("center");
+        App.ModuleManager.LoadModule<BattleModule>();
+        CamController.Instance.Reset();
+        CamController.Instance.Battle(center);
+        Load(returning: true);
+        var ops = Enumerable.Range(0, _stack.Count).Select(i => _stack[i].GetType()).ToList();
+        Assert.Contains(typeof(CamOpBattleOrbit), ops);
+        Assert.DoesNotContain(typeof(CamOpTown), ops);
+        Assert.Same(center.Transform, Orbit.target);
+
+        // Once the battle is gone, the next set-up takes the camera again.
+        App.ModuleManager.UnloadModule<ExploreModule>();
+        App.ModuleManager.UnloadModule<BattleModule>();
+        Host.RunFrame();
+        var role = Load(returning: true).MainRole!;
+        Assert.IsType<CamOpTown>(_stack[0]);
+        Assert.Same(role.Model!.GO!.Transform, Orbit.target);
+        center.Destroy();
+    }
+
     [Fact]
     public void A_map_camera_without_rows_keeps_its_own_view_of_the_role()
     {

@@ -128,6 +128,12 @@ public sealed class ExploreModule : BaseModule
     public ExploreSceneController? Controller { get; private set; }
     public SceneType AreaType => _proxy?.CurrentAreaType ?? SceneType.SCENE_EDITOR;
 
+    /// <summary>
+    /// A battle loaded beside the map (the developer's trial battle, which the server's campaign answer can
+    /// bring the map back under) keeps the camera it frames the fight with.
+    /// </summary>
+    private bool BattleHoldsCamera => App?.ModuleManager.HasModule(nameof(Client.Battle.BattleModule)) == true;
+
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<ExploreProxy>();
@@ -208,7 +214,7 @@ public sealed class ExploreModule : BaseModule
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
             _mainRole?.InitMiniMapElement();
-            if (_mainRole != null) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
+            if (_mainRole != null && !BattleHoldsCamera) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
             SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
         }
         UpdateMerc();
