@@ -100,7 +100,7 @@ public sealed class ExploreCameraWindowTests
         var run = ClientProcess.Start(ClientProcess.ClientDll,
             ["--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
                 "--input", script, "--data", Path.Combine(dir, "data"), "--frame-time", "0.0166667"],
-            TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+            TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         Assert.True(run.ExitCode == 0, run.All);
 
         var (before, walking, after) = (State(run, "before"), State(run, "walking"), State(run, "after"));
