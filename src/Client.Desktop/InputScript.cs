@@ -9,7 +9,7 @@ namespace Client.Desktop;
 /// Plays a script of input through the scripted input source, the way a player's mouse and keys reach
 /// the game, one command a line: "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
-/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "tapat X Y Z" clicks where the main camera shows that point of the world, "tapnear NAME DX DZ" where it shows the ground that far from the active object NAME (both unaffected by where the camera stands), "pinch out|in" spreads or closes two fingers, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
+/// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "tapat X Y Z" clicks where the main camera shows that point of the world, "tapnear NAME DX DZ" where it shows the ground that far from the active object NAME (both unaffected by where the camera stands), "pinch out|in" spreads or closes two fingers, "drag X1 Y1 X2 Y2 [HOLD [FILE]]" presses at one point, moves to the other over ten frames, holds HOLD frames (saving the last to FILE) and lifts, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
 /// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
 /// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
 /// stands more than DIST from the object FROM on the ground, "dismiss NAME [FRAMES]" clicks NAME if it comes up within FRAMES
@@ -114,6 +114,12 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 var anchor = FindActive(near[0]) ?? throw new InvalidOperationException($"no active \"{near[0]}\"");
                 _driver.Click(ScreenPointOf(anchor.Transform.Position + new System.Numerics.Vector3(Number(near[1]), 0, Number(near[2])), "the ground by " + near[0]));
                 return true;
+            case "drag":
+                var drag = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (drag.Length is < 4 or > 6) throw new FormatException("drag needs X1 Y1 X2 Y2 [HOLD [FILE]]");
+                Drag(new System.Numerics.Vector2(Number(drag[0]), Number(drag[1])), new System.Numerics.Vector2(Number(drag[2]), Number(drag[3])),
+                    drag.Length > 4 ? int.Parse(drag[4], CultureInfo.InvariantCulture) : 0, drag.Length > 5 ? Path.GetFullPath(drag[5]) : null);
+                return true;
             case "pinch":
                 Pinch(rest switch
                 {
@@ -138,6 +144,29 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             default:
                 throw new FormatException($"unknown command \"{verb}\"");
         }
+    }
+
+    /// <summary>
+    /// Presses the left button at <paramref name="from"/>, moves to <paramref name="to"/> over ten frames, holds
+    /// there for <paramref name="hold"/> frames (the last one saved to <paramref name="shot"/> when given) and lifts.
+    /// </summary>
+    private void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int hold, string? shot)
+    {
+        _driver.MoveTo(from);
+        input.ButtonDown(0);
+        _driver.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            input.MovePointer(from + (to - from) * i / 10f);
+            _driver.Frame();
+        }
+        for (var i = 0; i < hold; i++)
+        {
+            if (shot != null && i == hold - 1) host.CaptureNext = shot;
+            _driver.Frame();
+        }
+        input.ButtonUp(0);
+        _driver.Frame(2);
     }
 
     /// <summary>Two fingers about the screen's centre, spreading apart (out) or closing in, over ten frames.</summary>

@@ -100,7 +100,7 @@ public class MainUIWindowTests
     private const int DialogBox = 0x1C2433, Bust = 0x8A6A48, ArrowColour = 0xF0C040, SkipButton = 0x5A6A80;
 
     [SkippableFact]
-    public void A_new_characters_first_login_plays_the_first_tutorial_over_the_display_and_skip_ends_it()
+    public void A_new_characters_first_login_plays_the_first_tutorial_over_the_display_skip_ends_it_and_the_head_opens_the_player_information()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var content = new TempFolder("tutorial-content-");
@@ -127,6 +127,15 @@ public class MainUIWindowTests
             "click image-Skip",
             "frames 30",
             "shot " + Shot("skipped"),
+            // The head's portrait opens the player information window, and its settings button the settings window.
+            "click image-HeadIcon",
+            "wait PlayerInfomationPanel 300",
+            "frames 20",
+            "shot " + Shot("information"),
+            "click button-SetBtn",
+            "wait GameSystemSettingPanel 300",
+            "frames 20",
+            "shot " + Shot("settings"),
             "quit",
         ]);
 
@@ -155,7 +164,25 @@ public class MainUIWindowTests
         // Neither the bust nor the arrow is left behind.
         Assert.Equal(0, Count(off, 180, 760, 100, 285, (r, g, b) => Math.Abs(r - 0x8A) < 6 && Math.Abs(g - 0x6A) < 6 && Math.Abs(b - 0x48) < 6));
         Assert.Equal(0, Count(off, 312, 360, 30, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));
+
+        // The player information window over the map: the character's portrait (its face) and the VIP badge
+        // on the left, the name beside them, an empty experience bar at level 1 and the full 120 of 120 action points.
+        var info = Png.Load(Shot("information"));
+        AssertColor(info, 650, 480, InfoPanel);
+        AssertColor(info, 305, 235, Face);
+        AssertColor(info, 240, 340, VipBadge);
+        Assert.True(Count(info, 466, 880, 172, 218, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no name on the player information");
+        AssertColor(info, 300, 451, BarTrack);
+        AssertColor(info, 300, 551, ActionPointFill);
+        AssertColor(info, 1040, 551, ActionPointFill);
+        // Its settings button: the settings window in its place, the player information hidden below it.
+        var settings = Png.Load(Shot("settings"));
+        AssertColor(settings, 640, 600, SettingsBorder);
+        Assert.Equal(0, Count(settings, 240, 370, 180, 310, (r, g, b) => Math.Abs(r - 0xF0) < 6 && Math.Abs(g - 0xD0) < 6 && Math.Abs(b - 0xA0) < 6));
+        Assert.True(Count(settings, 200, 1080, 70, 130, (r, g, b) => r > 200 && g > 190 && b > 150) > 60, "no title on the settings window");
     }
+
+    private const int InfoPanel = 0x2E2440, Face = 0xF0D0A0, VipBadge = 0x8A2A5A, BarTrack = 0x181220, ActionPointFill = 0xE0A030, SettingsBorder = 0x141A26;
 
     private static double Brightness(Png png, int x0, int x1, int y0, int y1)
     {

@@ -137,6 +137,8 @@ public sealed class GameStart : Behaviour
         Client.Features.Login.LoginScenes.Register();
         // The world after the character login is the exploration's background module.
         Client.Features.Login.UserLoginModule.WorldModule = typeof(Client.Features.Explore.ExploreBackgroundModule);
+        // The character scene's camera steps set the scene fog through the world's fog manager.
+        Client.Features.Login.CCSceneController.Fog = () => Client.Features.Explore.FogManager.Instance;
         // The start window's notice board is the announcements' own.
         Client.Features.Login.GameStartInfoMediator.BoardFactory = parent => new StartBoard(new Client.Features.MainUI.StartNoticeBoard(parent, Client.Features.MainUI.WebFeedRequest.Get));
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.Login.GameStartInfoModule>();

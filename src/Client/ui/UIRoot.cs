@@ -257,4 +257,9 @@ public sealed class UIRoot
 public sealed class TavlinJoystick : Behaviour
 {
     public bool activated;
+
+    /// <summary>Puts the joystick's drawing and gesture handling on its object when it starts (the battle interface fills it).</summary>
+    public static Action<TavlinJoystick>? Attach { get; set; }
+
+    protected override void Start() => Attach?.Invoke(this);
 }

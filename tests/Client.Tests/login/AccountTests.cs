@@ -1,8 +1,10 @@
 using System.Globalization;
+using Client.Config;
 using Client.Core;
 using Client.Features.Login;
 using Client.Net;
 using Client.Services;
+using Client.World;
 using Engine;
 using Protocol.Messages;
 
@@ -13,7 +15,7 @@ public class AccountTests : LoginFixture
     private static AccountRoleInfoBean Role(long id, string name, int level = 1)
     {
         var r = new AccountRoleInfoBean { playerId = id, playerName = name, characterId = 10010 };
-        r.attrs.Add(new AttributeInfoBean { flag = RoleVO.LEVEL, value = level });
+        r.attrs.Add(new AttributeInfoBean { flag = (int)PropertyEnum.LEVEL, value = level });
         return r;
     }
 
@@ -137,7 +139,7 @@ public class AccountTests : LoginFixture
         var heard = Listen(UserRegisterNoti.USER_ID_SET);
         App.SendNotification(UserRegisterNoti.USER_REGISTER, new RegisterRes { userId = 4242, nickName = "Aria", characterId = 20010 }, CommDir.RECEIVE);
         var role = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS()[4242];
-        Assert.Equal((1, "Aria", 20010, 0), (role.Level, role.Name, role.CharacterID, role.Equips.Count));
+        Assert.Equal((1, "Aria", 20010, 0), (role.Level, role.Name, role.CharacterID, role.Equips.EquipList.Count));
         Assert.Equal(("4242", "Aria"), (Prefs.GetString("userUUID"), Prefs.GetString("userName")));
         Assert.Equal(4242L, App.RetrieveProxy<UserRegisterProxy>()!.GetPlayerID());
         Assert.Equal([(UserRegisterNoti.USER_ID_SET, (object?)4242L)], heard);

@@ -12,10 +12,10 @@ public class CharacterStageTests : LoginFixture
     private sealed class BodiesOnly : IAvatarCatalog
     {
         public RoleModelConfigVO? RoleModel(int modelId) => new() { ModelId = modelId, ModelName = "role_" + modelId, ModelScale = 10 };
-        public int BaseModelId(Client.World.RoleVO role) => role.CharacterID;
+        public int BaseModelId(RoleVO role) => role.CharacterID;
         public EquipModelConfigVO? EquipModel(int modelId) => null;
         public GearConfigVO? GearConfig(IGear gear) => null;
-        public IReadOnlyDictionary<GearEnum, int>? DefaultGears(Client.World.RoleVO role) => null;
+        public IReadOnlyDictionary<GearEnum, int>? DefaultGears(RoleVO role) => null;
         public SceneObject? InstantiateModel(string package) => ModelAsset.Load(package.Replace(Avatarr.MODEL_SURFIX, ""))?.Instantiate();
         public Engine.UI.Texture? LoadTexture(string name) => null;
         public void Release(string package) { }
@@ -25,6 +25,15 @@ public class CharacterStageTests : LoginFixture
     private readonly IAvatarCatalog _catalog = Avatarr.Catalog;
 
     private CCSceneController Stage(params (long Id, int Character)[] characters)
+    {
+        var module = Scene(characters);
+        var stage = new CCSceneController();
+        module.RegisterMediator(stage);
+        return stage;
+    }
+
+    /// <summary>The character scene up with the account's characters, the scene's fog recorded.</summary>
+    private GameStartInfoModule Scene(params (long Id, int Character)[] characters)
     {
         Avatarr.Catalog = new BodiesOnly();
         // The bodies alone: no character table row (and so no default weapon) is looked up.
@@ -37,14 +46,30 @@ public class CharacterStageTests : LoginFixture
         GameStartInfoProxy.Post = (_, _, _) => { };
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         var accounts = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
-        foreach (var (id, character) in characters) accounts[id] = new Client.Features.Login.RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
-        var stage = new CCSceneController();
-        module.RegisterMediator(stage);
-        return stage;
+        foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
+        CCSceneController.Fog = () => _fog;
+        return module;
     }
+
+    /// <summary>Records the fog steps in order.</summary>
+    private sealed class FogSteps : ICharacterSceneFog
+    {
+        public List<string> Steps { get; } = [];
+        public void SetFogEnd(float distance) => Steps.Add("end " + distance);
+        public float FogCoef { set => Steps.Add("coef " + value); }
+        public float DefaultFodEnd { set => Steps.Add("default " + value); }
+        public void FogEnable() => Steps.Add("enable");
+        public void FogDisable() => Steps.Add("disable");
+        public void FogIn() => Steps.Add("in");
+        public void FogOut() => Steps.Add("out");
+    }
+
+    private readonly FogSteps _fog = new();
 
     public override void Dispose()
     {
+        CCSceneController.Fog = () => null;
+        CCSceneController.EffectTemplate = name => Client.Battle.Effects.BattleAssetPackageManager.Instance.LoadSkillFXAsset(name);
         Avatarr.Catalog = _catalog;
         JobAvatarCatalog.Rows = JobAvatarCatalog.RowOf;
         ModelAsset.ClearCache();
@@ -125,5 +150,235 @@ public class CharacterStageTests : LoginFixture
         Host.Advance(CCSceneController.CreateIntro + 0.5);
         Assert.False(stage.Flying);
         Assert.True(Vector3.Distance(Camera.Main!.SceneObject.Transform.Position, SceneObject.Find(CCSceneController.DefaultSpot)!.Transform.Position) < 0.01f);
+    }
+
+    public static TheoryData<string, string[]> FogCases => new()
+    {
+        // camera step, the fog steps it sets in order
+        { "selection intro", ["end 200", "coef 1", "enable", "default 20", "in"] },
+        { "selection again", ["end 20", "enable"] },
+        { "creation", ["end 200", "disable"] },
+        { "job close view", ["coef 3", "enable", "default 20", "in"] },
+        { "login flight", ["coef 2", "enable", "default 200", "out"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FogCases))]
+    public void Each_camera_step_sets_the_scene_fog(string step, string[] steps)
+    {
+        var stage = Stage((101, 10010));
+        CCCamController.Instance.FirstStart = step != "selection again";
+        Action run = step switch
+        {
+            "selection intro" or "selection again" => () => stage.RunCam(CCSceneController.SelectIntro),
+            "creation" => () => stage.RunCam(CCSceneController.CreateIntro),
+            "job close view" => () => stage.NewRunCamera(2),
+            _ => () => stage.StartLogin(() => { }),
+        };
+        run();
+        Assert.Equal(steps, _fog.Steps);
+    }
+
+    [Fact]
+    public void The_login_flight_turns_to_the_end_spot_fades_out_from_03_s_and_logs_in_on_arrival_once()
+    {
+        var stage = Stage((101, 10010));
+        var end = SceneObject.Find(CCSceneController.EndSpot)!.Transform;
+        var cam = Camera.Main!.SceneObject.Transform;
+        var logins = 0;
+        stage.StartLogin(() => logins++);
+        stage.StartLogin(() => logins++);
+        Assert.True(Quaternion.Dot(end.Rotation, cam.Rotation) > 0.9999f);
+        Host.Advance(0.2);
+        Assert.False(CameraFade.FadeOutIsStart);
+        Host.Advance(0.2);
+        var fade = cam.SceneObject.GetComponent<CameraFade>()!;
+        Assert.Equal((true, 1.5f), (CameraFade.FadeOutIsStart, fade.FadeOutTime));
+        // Eased out: well past half the way at half the time, and not there before 3 s.
+        Host.Advance(1.1);
+        var start = SceneObject.Find(CCSceneController.DefaultSpot)!.Transform.Position;
+        Assert.True(Vector3.Distance(cam.Position, end.Position) < 0.3f * Vector3.Distance(start, end.Position));
+        Assert.Equal(0, logins);
+        // A tap does not cut the flight short.
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        Host.Advance(1.7);
+        Assert.Equal(1, logins);
+        Assert.True(Vector3.Distance(cam.Position, end.Position) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5, true)]
+    [InlineData(false, 1.0, false)]
+    [InlineData(false, CCSceneController.IdleWaitLimit + 0.3, true)]
+    public void The_camera_fades_in_once_the_first_showcase_role_idles_and_never_stays_covered(bool firstIdles, double after, bool fadedIn)
+    {
+        var stage = Stage();
+        Host.RunFrame();
+        var first = stage.Showcase[1].GenaralAnim!;
+        // A role that never reaches its idle pose: its pose flag is off.
+        if (!firstIdles)
+        {
+            first.SetBool("cc", false);
+            first.Play("idle");
+        }
+        CCSceneController.Fade()!.FadeOut();
+        App.SendNotification(UserRegisterNoti.GET_FAKE_ROLE_STATUS);
+        Host.Advance(after);
+        Assert.Equal((fadedIn, !fadedIn), (CameraFade.FadeInIsStart || CameraFade.FadeInIsDone, stage.Polling));
+        if (firstIdles) Assert.Equal(CCSceneController.CCIDLE1, first.CurrentStateName(0));
+    }
+
+    [Theory]
+    [InlineData(1, "Warrior")]
+    [InlineData(2, "Archer")]
+    [InlineData(3, "Mage")]
+    [InlineData(4, "Priest")]
+    public void A_jobs_showcase_effect_stands_at_its_role_and_another_value_only_removes_it(int job, string spot)
+    {
+        var stage = Stage();
+        CCSceneController.EffectTemplate = name =>
+        {
+            var template = SceneObject.CreateDetached(name);
+            template.SetActive(false);
+            return template;
+        };
+        App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, job == 1 ? 2 : 1);
+        var earlier = stage.CharacterEffect!;
+        App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, job);
+        var effect = stage.CharacterEffect!;
+        Host.RunFrame();
+        Assert.False(earlier.IsAlive);
+        Assert.Equal((CCSceneController.JobScene[job].Effect + "(Clone)", true), (effect.Name.EndsWith("(Clone)", StringComparison.Ordinal) ? effect.Name : effect.Name + "(Clone)", effect.ActiveSelf));
+        Assert.Equal(SceneObject.Find("CC_Point/" + spot)!.Transform.Position, effect.Transform.Position);
+        App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, 5);
+        Host.RunFrame();
+        Assert.Equal((false, null), (effect.IsAlive, stage.CharacterEffect));
+    }
+
+    [Fact]
+    public void The_content_ships_each_jobs_showcase_effect()
+    {
+        var stage = Stage();
+        foreach (var job in Jobs.All)
+        {
+            App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, job.Value);
+            Assert.True(stage.CharacterEffect?.GetComponent<ParticleSystem>() != null, "no showcase effect for job " + job.Value);
+        }
+    }
+
+    [Fact]
+    public void A_showcase_role_in_ccidle3_hangs_under_a_pivot_at_its_spine_and_comes_back_with_its_angles_when_it_leaves()
+    {
+        var stage = Stage();
+        Host.RunFrames(3);
+        var avatar = stage.Showcase[3];
+        var root = avatar.AvatarRootGO;
+        var model = avatar.AvatarGO!;
+        var before = model.Transform.Position;
+        App.SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, 3);
+        Host.RunUntil(() => avatar.GenaralAnim!.CurrentStateName(0) == CCSceneController.CCIDLE3, 600);
+        var pivot = root.FindChild(CCSceneController.CCROTATIONBASE)!;
+        Assert.Equal(pivot, model.Parent);
+        Assert.Equal(avatar.GetAnchor(AvatarAnchorEnum.SPINE).Position, pivot.Transform.Position);
+        // The model keeps its place in the world while it hangs there.
+        Assert.True(Vector3.Distance(before, model.Transform.Position) < 0.001f);
+        // Another job: this role leaves the pose and its model returns under its root.
+        App.SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, 1);
+        Host.RunUntil(() => model.Parent == root, 600);
+        Assert.Null(root.FindChild(CCSceneController.CCROTATIONBASE));
+        Assert.True(Vector3.Distance(before, model.Transform.Position) < 0.001f);
+    }
+
+    [Fact]
+    public void A_job_pick_flies_the_camera_to_the_jobs_close_view_and_it_stays_there()
+    {
+        var stage = Stage();
+        stage.NewRunCamera(4);
+        Host.Advance(CCSceneController.JobFlight + 0.2);
+        var spot = SceneObject.Find(CCSceneController.JobScene[4].CameraSpot)!.Transform.Position;
+        Assert.True(Vector3.Distance(Camera.Main!.SceneObject.Transform.Position, spot) < 0.01f);
+        Assert.True(Vector3.Distance(spot, SceneObject.Find("CC_Point/Priest")!.Transform.Position) < 4f);
+    }
+
+    public static TheoryData<string, float, float, double, string, string> FadeMoments => new()
+    {
+        // moment, fade-out and fade-in times it sets, seconds until the view changes, view before and after
+        { "empty slot", 0.6f, 0.6f, 0.6, "select", "create" },
+        { "back to the selection", 0.7f, 0.6f, 0.7, "create", "select" },
+        { "character created", 0.5f, 0.3f, 0.5, "create", "select" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FadeMoments))]
+    public void Each_change_of_view_fades_out_with_its_times_and_the_view_changes_under_the_cover(string moment, float fadeOut, float fadeIn, double wait, string before, string after)
+    {
+        Scene((101, 10010));
+        var module = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        var window = module.Window!;
+        Host.Advance(0.2);
+        // The host window came in from white after 0.1 s.
+        Assert.True(CameraFade.FadeInIsStart);
+        if (before == "create") window.ClickEmptySlot();
+        Host.Advance(1);
+        Assert.Equal(before, window.View);
+        switch (moment)
+        {
+            case "empty slot":
+                window.ClickEmptySlot();
+                break;
+            case "back to the selection":
+                window.Document!.Document.DispatchEvent("Back", null, null);
+                break;
+            default:
+                App.SendNotification(UserRegisterNoti.USER_ID_SET, 101L);
+                break;
+        }
+        var fade = CCSceneController.Fade()!;
+        Assert.Equal((fadeOut, fadeIn, true), (fade.FadeOutTime, fade.FadeInTime, CameraFade.FadeOutIsStart));
+        Host.Advance(wait - 0.1);
+        Assert.Equal(before, window.View);
+        Host.Advance(0.2);
+        Assert.Equal(after, window.View);
+        // Into the creation the camera waits for the showcase's idle pose; back to the selection it fades in at once.
+        if (after == "create") Assert.True(module.Stage!.Polling || CameraFade.FadeInIsStart);
+        else Assert.True(CameraFade.FadeInIsStart);
+    }
+
+    [Fact]
+    public void Enter_hides_the_buttons_and_logs_in_when_the_flight_arrives_only_once()
+    {
+        Scene((101, 10010));
+        var module = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        var window = module.Window!;
+        var heard = Listen(UserRegisterNoti.SELECT_USER_ON_LOGIN);
+        window.ClickLogin();
+        window.ClickLogin();
+        Assert.False(window.Document!.GO.ActiveSelf);
+        Host.Advance(CCSceneController.LoginFlight - 0.3);
+        Assert.Empty(heard);
+        Host.Advance(0.5);
+        Assert.Equal([(UserRegisterNoti.SELECT_USER_ON_LOGIN, (object?)101L)], heard);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_tap_on_a_showcase_role_in_the_creation_view_chooses_its_job(int job)
+    {
+        Scene();
+        var module = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        var window = module.Window!;
+        Host.RunFrames(2);
+        var heard = Listen(UserRegisterNoti.CLICK_CCSCENE, UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT);
+        var cam = Camera.Main!;
+        var body = module.Stage!.Showcase[job].AvatarRootGO.Transform.Position + new Vector3(0, 0.8f, 0);
+        var point = cam.WorldToScreenPoint(body);
+        module.Stage.OnTap(new Vector2(point.X, point.Y));
+        Assert.Equal((job, "create"), (window.SelectedJob, window.View));
+        Assert.Equal([UserRegisterNoti.CLICK_CCSCENE, UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT], heard.Select(h => h.Name));
+        // A tap beside every role picks nothing more.
+        module.Stage.OnTap(new Vector2(2, 2));
+        Assert.Equal(job, window.SelectedJob);
+        Assert.Equal(3, heard.Count);
     }
 }

@@ -25,7 +25,7 @@ public static class BattleUINoti
 }
 
 /// <summary>The battle interface's own texts (page dict_110000).</summary>
-public static class BattleUITexts
+public static partial class BattleUITexts
 {
     public const int QUIT_TITLE = 111000;
     public const int QUIT_CONTENT = 111001;

@@ -86,6 +86,8 @@ public sealed class ExploreSceneController : IDisposable
     {
         var c = new ExploreSceneController(null, null);
         c.Enable();
+        // Drags show the joystick there as in the explored world.
+        UIRoot.Instance.SetJoystickActive(true);
         return c;
     }
 

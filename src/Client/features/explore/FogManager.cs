@@ -8,7 +8,7 @@ namespace Client.Features.Explore;
 /// coefficient every 0.1 s while enabled. Each enable adds one more stepper, so a second enable
 /// without a disable doubles the speed; disabling removes them all.
 /// </summary>
-public sealed class FogManager
+public sealed class FogManager : Client.Features.Login.ICharacterSceneFog
 {
     public const float StepInterval = 0.1f;
     public const float StepLength = 10f;

@@ -7,6 +7,8 @@ using Client.World;
 using Engine;
 using Engine.UI;
 
+using Timer = Client.Core.Timer;
+
 
 namespace Client.Features.Login;
 
@@ -37,13 +39,13 @@ public sealed class JobAvatarCatalog(IAvatarCatalog inner, int job) : IAvatarCat
 
     public RoleModelConfigVO? RoleModel(int modelId) => inner.RoleModel(modelId);
 
-    public int BaseModelId(Client.World.RoleVO role) => inner.BaseModelId(role) is var id and not 0 ? id : _row?.RoleModelID ?? 0;
+    public int BaseModelId(RoleVO role) => inner.BaseModelId(role) is var id and not 0 ? id : _row?.RoleModelID ?? 0;
 
     public EquipModelConfigVO? EquipModel(int modelId) => inner.EquipModel(modelId);
 
     public GearConfigVO? GearConfig(IGear gear) => inner.GearConfig(gear);
 
-    public IReadOnlyDictionary<GearEnum, int>? DefaultGears(Client.World.RoleVO role) => inner.DefaultGears(role) ?? _row?.DefaultEquips;
+    public IReadOnlyDictionary<GearEnum, int>? DefaultGears(RoleVO role) => inner.DefaultGears(role) ?? _row?.DefaultEquips;
 
     public SceneObject? InstantiateModel(string package) => inner.InstantiateModel(package);
 
@@ -71,6 +73,18 @@ public sealed class CCCamController
     }
 }
 
+/// <summary>The scene fog as the character scene drives it; the exploration's fog manager fills it.</summary>
+public interface ICharacterSceneFog
+{
+    void SetFogEnd(float distance);
+    float FogCoef { set; }
+    float DefaultFodEnd { set; }
+    void FogEnable();
+    void FogDisable();
+    void FogIn();
+    void FogOut();
+}
+
 /// <summary>
 /// The character scene's roles and camera: the four showcase roles and the account's characters as
 /// avatars of their job's model, which of them shows, the drag that turns the selected character, a
@@ -79,8 +93,35 @@ public sealed class CCCamController
 public sealed class CCSceneController : BaseMediator
 {
     public const string CCIDLE1 = "ccidle1";
+    public const string CCIDLE3 = "ccidle3";
+    public const string CCROTATIONBASE = "ccrotationbase";
     public const string StartSpot = "ccmap01/Configuration01/Main Camera start";
     public const string DefaultSpot = "ccmap01/Configuration01/Main Camera Default";
+    public const string EndSpot = "ccmap01/Configuration01/Main Camera end";
+
+    /// <summary>The login flight: its length, when the screen starts to fade and how long the fade takes.</summary>
+    public const float LoginFlight = 3f, LoginFadeDelay = 0.3f, LoginFadeOut = 1.5f;
+
+    /// <summary>How long the camera flies to a job's close view.</summary>
+    public const float JobFlight = 1f;
+
+    /// <summary>The showcase idle poll's period, and how long it waits at most before the camera fades in anyway.</summary>
+    public const float IdlePoll = 0.2f, IdleWaitLimit = 3f;
+
+    /// <summary>Each job's showcase effect and close-view camera spot.</summary>
+    public static readonly IReadOnlyDictionary<int, (string Effect, string CameraSpot)> JobScene = new Dictionary<int, (string, string)>
+    {
+        [1] = ("Warrior_fx_ccmap01", "ccmap01/Configuration01/Camera warrior1"),
+        [2] = ("Archer_fx_ccmap01", "ccmap01/Configuration01/Camera arch1"),
+        [3] = ("Mage_fx_ccmap01", "ccmap01/Configuration01/Camera mage1"),
+        [4] = ("Priest_fx_ccmap01", "ccmap01/Configuration01/Camera priest1"),
+    };
+
+    /// <summary>The scene fog the steps set, when there is one (the world's fog manager).</summary>
+    public static Func<ICharacterSceneFog?> Fog { get; set; } = () => null;
+
+    /// <summary>The template of a showcase effect by name: the battle effects' package.</summary>
+    public static Func<string, SceneObject?> EffectTemplate { get; set; } = name => Client.Battle.Effects.BattleAssetPackageManager.Instance.LoadSkillFXAsset(name);
 
     /// <summary>How long the intro flies: the selection's and the creation's.</summary>
     public const float SelectIntro = 5f;
@@ -96,6 +137,20 @@ public sealed class CCSceneController : BaseMediator
     private Vector3 _flightFrom, _flightTo;
     private Quaternion _rotationFrom, _rotationTo;
     private float _flightTime, _flightLength;
+    private Func<float, float> _easing = EaseOutQuad;
+    private bool _introFlight;
+    private Action? _onArrive;
+    private Action? _idlePoll;
+    private float _idleWaited;
+    private Action? _pendingFade;
+    private readonly Dictionary<long, Vector3> _ccRotation = [];
+    private readonly List<(Animator Animator, Action<Animator, AnimatorStateInfo, int> Enter, Action<Animator, AnimatorStateInfo, int> Exit)> _stateHandlers = [];
+
+    /// <summary>The showcase effect shown now, if any.</summary>
+    public SceneObject? CharacterEffect { get; private set; }
+
+    /// <summary>Whether the login flight has started.</summary>
+    public bool LoginStarted { get; private set; }
 
     public long selectedPlayer { get; private set; }
 
@@ -110,22 +165,25 @@ public sealed class CCSceneController : BaseMediator
 
     protected override void OnRegister()
     {
+        // The showcase effects come from the battle effects' package: its cache starts and ends with the scene.
+        Client.Battle.Effects.BattleAssetPackageManager.PurgeInstance();
         _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
         foreach (var job in Jobs.All)
         {
             if (SceneObject.Find("CC_Point/" + job.Anchor) is not { } anchor) continue;
-            if (MakeAvatar(new Client.World.RoleVO { CharacterID = job.ModelID, RemoteID = -job.ModelID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE }, job.Value, anchor) is { } avatar)
+            if (MakeAvatar(new RoleVO { CharacterID = job.ModelID, RemoteID = -job.ModelID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE }, job.Value, anchor) is { } avatar)
             {
                 // The avatar takes the capsule's place.
                 if (anchor.FindChild("CCRole" + job.ModelID.ToString(CultureInfo.InvariantCulture)) is { } capsule) capsule.Destroy();
                 _showcase[job.Value] = avatar;
+                WatchIdle3(avatar, -job.ModelID);
             }
         }
         LoadCharacters();
         FrameDelegate.AddUpdateCallback(Update);
     }
 
-    private static Avatarr? MakeAvatar(Client.World.RoleVO role, int job, SceneObject parent)
+    private static Avatarr? MakeAvatar(RoleVO role, int job, SceneObject parent)
     {
         try
         {
@@ -163,8 +221,9 @@ public sealed class CCSceneController : BaseMediator
         {
             if (spot == null || _characters.ContainsKey(id)) continue;
             var job = Jobs.ByModel(role.CharacterID)?.Value ?? 1;
-            var vo = new Client.World.RoleVO { CharacterID = role.CharacterID, RemoteID = id, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE };
-            if (MakeAvatar(vo, job, spot) is { } avatar)
+            // The account's own record stands on the stage: a character is shown at its plain size.
+            role.UseExtraScale = false;
+            if (MakeAvatar(role, job, spot) is { } avatar)
             {
                 avatar.AvatarRootGO.SetActive(false);
                 _characters[id] = avatar;
@@ -213,29 +272,262 @@ public sealed class CCSceneController : BaseMediator
     [ReceiveNoti(UserRegisterNoti.USER_ID_SET)]
     public void EnterGame() => _enterGame = true;
 
-    /// <summary>The intro of a window: a flight from the start spot to the default one on the first showing, else the default view at once.</summary>
+    /// <summary>
+    /// The intro of a window: a flight from the start spot to the default one on the first showing, else
+    /// the default view at once. The selection's intro closes the fog from 200 to 20 as it flies (at once
+    /// 20 without it); the creation's turns the fog off.
+    /// </summary>
     public void RunCam(float length)
     {
-        if (!CCCamController.Instance.FirstStart || SceneObject.Find(StartSpot) is not { } from || SceneObject.Find(DefaultSpot) is not { } to || Camera.Main is not { } cam)
+        var creation = length == CreateIntro;
+        var intro = CCCamController.Instance.FirstStart && SceneObject.Find(StartSpot) is not null && SceneObject.Find(DefaultSpot) is not null && Camera.Main is not null;
+        var fog = Fog();
+        if (creation)
+        {
+            fog?.SetFogEnd(200);
+            fog?.FogDisable();
+        }
+        else if (intro)
+        {
+            fog?.SetFogEnd(200);
+            if (fog != null) fog.FogCoef = 1;
+            fog?.FogEnable();
+            if (fog != null) fog.DefaultFodEnd = 20;
+            fog?.FogIn();
+        }
+        else
+        {
+            fog?.SetFogEnd(20);
+            fog?.FogEnable();
+        }
+        if (!intro)
         {
             CamToDefault();
             return;
         }
         CCCamController.Instance.FirstStart = false;
-        _flightFrom = from.Transform.Position;
-        _flightTo = to.Transform.Position;
-        _rotationFrom = from.Transform.Rotation;
-        _rotationTo = to.Transform.Rotation;
+        var from = SceneObject.Find(StartSpot)!;
+        var to = SceneObject.Find(DefaultSpot)!;
+        Fly(from.Transform.Position, from.Transform.Rotation, to.Transform.Position, to.Transform.Rotation, length, EaseOutQuad, null);
+        _introFlight = true;
+    }
+
+    /// <summary>Flies the main camera between two placings over the time, eased; arriving calls <paramref name="onArrive"/>.</summary>
+    private void Fly(Vector3 from, Quaternion fromRotation, Vector3 to, Quaternion toRotation, float length, Func<float, float> easing, Action? onArrive)
+    {
+        if (Camera.Main is not { } cam) return;
+        _flightFrom = from;
+        _flightTo = to;
+        _rotationFrom = fromRotation;
+        _rotationTo = toRotation;
         _flightTime = 0;
         _flightLength = length;
-        cam.SceneObject.Transform.Position = _flightFrom;
-        cam.SceneObject.Transform.Rotation = _rotationFrom;
+        _easing = easing;
+        _introFlight = false;
+        _onArrive = onArrive;
+        cam.SceneObject.Transform.Position = from;
+        cam.SceneObject.Transform.Rotation = fromRotation;
+    }
+
+    private static float EaseOutQuad(float t) => 1 - (1 - t) * (1 - t);
+
+    /// <summary>Ease-out circular: fast at first, settling gently.</summary>
+    public static float EaseOutCirc(float t) => MathF.Sqrt(1 - (t - 1) * (t - 1));
+
+    /// <summary>
+    /// The close view of a job: the camera flies to the job's camera spot and stays there; the fog
+    /// closes to 20 at three times the step.
+    /// </summary>
+    public void NewRunCamera(int job)
+    {
+        if (JobScene.TryGetValue(job, out var scene) && SceneObject.Find(scene.CameraSpot) is { } spot && Camera.Main is { } cam)
+            Fly(cam.SceneObject.Transform.Position, cam.SceneObject.Transform.Rotation, spot.Transform.Position, spot.Transform.Rotation, JobFlight, EaseOutCirc, null);
+        if (Fog() is { } fog)
+        {
+            fog.FogCoef = 3;
+            fog.FogEnable();
+            fog.DefaultFodEnd = 20;
+            fog.FogIn();
+        }
+    }
+
+    /// <summary>
+    /// The login flight: the camera turns to the end spot's angles and rushes there in 3 s, eased out; the
+    /// screen fades out over 1.5 s from 0.3 s on and the fog opens to 200; arriving calls <paramref name="onLogin"/>.
+    /// A scene without a camera or end spot logs in at once.
+    /// </summary>
+    public void StartLogin(Action onLogin)
+    {
+        if (LoginStarted) return;
+        LoginStarted = true;
+        if (Camera.Main is not { } cam || SceneObject.Find(EndSpot) is not { } end)
+        {
+            onLogin();
+            return;
+        }
+        var angles = end.Transform.Rotation;
+        Fly(cam.SceneObject.Transform.Position, angles, end.Transform.Position, angles, LoginFlight, EaseOutCirc, onLogin);
+        Timer.AddCallback(CamFadeOut, LoginFadeDelay, true);
+        if (Fog() is { } fog)
+        {
+            fog.FogCoef = 2;
+            fog.FogEnable();
+            fog.DefaultFodEnd = 200;
+            fog.FogOut();
+        }
+    }
+
+    private void CamFadeOut()
+    {
+        if (Destroyed || Fade() is not { } fade) return;
+        fade.FadeOutTime = LoginFadeOut;
+        fade.FadeOut();
+    }
+
+    /// <summary>The colour fade on the main camera, added when it has none.</summary>
+    public static CameraFade? Fade() => Camera.Main?.SceneObject is { } go ? go.GetComponent<CameraFade>() ?? go.AddComponent<CameraFade>() : null;
+
+    /// <summary>The scene fades in from white 0.1 s after the host window comes.</summary>
+    public void FadeInFromWhite()
+    {
+        if (Fade() is not { } fade) return;
+        fade.FadeInColor = new Color(1, 1, 1, 0);
+        After(0.1f, fade.FadeIn);
+    }
+
+    /// <summary>
+    /// Fades the screen out (setting the fade times that stay for later fades), then after
+    /// <paramref name="wait"/> seconds runs <paramref name="then"/>, first fading in again when asked.
+    /// </summary>
+    public void FadeOutThen(float fadeOut, float fadeIn, float wait, bool fadeInAfter, Action then)
+    {
+        var fade = Fade();
+        if (fade == null)
+        {
+            then();
+            return;
+        }
+        fade.FadeOutTime = fadeOut;
+        fade.FadeInTime = fadeIn;
+        fade.FadeOut();
+        After(wait, () =>
+        {
+            if (fadeInAfter) fade.FadeIn();
+            then();
+        });
+    }
+
+    private void After(float seconds, Action action)
+    {
+        if (_pendingFade != null) Timer.RemoveCallback(_pendingFade);
+        Action once = null!;
+        once = () =>
+        {
+            if (_pendingFade == once) _pendingFade = null;
+            if (!Destroyed) action();
+        };
+        _pendingFade = once;
+        Timer.AddCallback(once, seconds, true);
+    }
+
+    /// <summary>The creation view came after a fade-out: the camera fades in once the first showcase role idles.</summary>
+    [ReceiveNoti(UserRegisterNoti.GET_FAKE_ROLE_STATUS)]
+    public void GetCCFakeRoleStatus()
+    {
+        if (_idlePoll != null) Timer.RemoveCallback(_idlePoll);
+        _idleWaited = 0;
+        _idlePoll = FakeRoleIdelStatus;
+        Timer.AddCallback(_idlePoll, IdlePoll, false);
+    }
+
+    /// <summary>
+    /// One look at the showcase roles in job order: while the first is not in its idle pose the poll goes
+    /// on; once it is, the poll ends and the camera fades in. Without showcase roles, or past the wait
+    /// limit, the camera fades in all the same, so the screen never stays covered.
+    /// </summary>
+    public void FakeRoleIdelStatus()
+    {
+        _idleWaited += IdlePoll;
+        var first = Jobs.All.Select(j => _showcase.GetValueOrDefault(j.Value)).FirstOrDefault(a => a != null);
+        if (first != null && first.GenaralAnim?.CurrentStateName(0) != CCIDLE1 && _idleWaited < IdleWaitLimit) return;
+        if (_idlePoll != null) Timer.RemoveCallback(_idlePoll);
+        _idlePoll = null;
+        Fade()?.FadeIn();
+    }
+
+    /// <summary>Whether the idle poll is running.</summary>
+    public bool Polling => _idlePoll != null;
+
+    /// <summary>Shows the job's showcase effect at its role's spot; any other value only removes the one shown.</summary>
+    [ReceiveNoti(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT)]
+    public void CreateCharacterEffect(int job)
+    {
+        DestoryCharacterEffect();
+        if (!JobScene.TryGetValue(job, out var scene)) return;
+        if (EffectTemplate(scene.Effect) is not { } template)
+        {
+            EngineLog.Log("character scene: no effect " + scene.Effect);
+            return;
+        }
+        var effect = template.Clone();
+        effect.SetActive(true);
+        if (Jobs.All.FirstOrDefault(j => j.Value == job) is { } row && SceneObject.Find("CC_Point/" + row.Anchor) is { } spot)
+        {
+            effect.Transform.Position = spot.Transform.Position;
+            effect.Transform.Rotation = spot.Transform.Rotation;
+        }
+        CharacterEffect = effect;
+    }
+
+    [ReceiveNoti(UserRegisterNoti.DESTORY_EFFECT)]
+    public void DestoryCharacterEffect()
+    {
+        if (CharacterEffect is { IsAlive: true } effect) effect.Destroy();
+        CharacterEffect = null;
+    }
+
+    private void WatchIdle3(Avatarr avatar, long remoteId)
+    {
+        if (avatar.GenaralAnim is not { } animator) return;
+        Action<Animator, AnimatorStateInfo, int> enter = (_, info, _) => { if (info.Name == CCIDLE3) EnterAnimCCIdle3(avatar, remoteId); };
+        Action<Animator, AnimatorStateInfo, int> exit = (_, info, _) => { if (info.Name == CCIDLE3) ExitAnimCCIdle3(avatar, remoteId); };
+        animator.StateEntered += enter;
+        animator.StateExited += exit;
+        _stateHandlers.Add((animator, enter, exit));
+    }
+
+    /// <summary>
+    /// A showcase role enters "ccidle3": its model hangs under a pivot made at its spine (kept in world
+    /// placement under the avatar's root), whose angles are recorded to be put back on the way out.
+    /// </summary>
+    public void EnterAnimCCIdle3(Avatarr avatar, long remoteId)
+    {
+        var root = avatar.AvatarRootGO;
+        if (avatar.AvatarGO is not { } model || root.FindChild(CCROTATIONBASE) != null) return;
+        var spine = avatar.GetAnchor(AvatarAnchorEnum.SPINE).SceneObject;
+        var pivot = SceneObject.CreateDetached(CCROTATIONBASE);
+        GameObjectUtil.AddChild(spine, pivot, true);
+        pivot.Layer = spine.Layer;
+        pivot.SetParent(root, true);
+        model.SetParent(pivot, true);
+        _ccRotation[remoteId] = pivot.Transform.EulerAngles;
+    }
+
+    /// <summary>The role leaves "ccidle3": the pivot takes its recorded angles back, the model returns under the root, the pivot goes.</summary>
+    public void ExitAnimCCIdle3(Avatarr avatar, long remoteId)
+    {
+        var root = avatar.AvatarRootGO;
+        if (root.FindChild(CCROTATIONBASE) is not { } pivot) return;
+        if (_ccRotation.Remove(remoteId, out var angles)) pivot.Transform.EulerAngles = angles;
+        if (avatar.AvatarGO is { } model && model.Parent == pivot) model.SetParent(root, true);
+        pivot.Destroy();
     }
 
     /// <summary>The camera on the default spot; a flight under way ends there.</summary>
     public void CamToDefault()
     {
         _flightLength = 0;
+        _introFlight = false;
         if (SceneObject.Find(DefaultSpot) is not { } to || Camera.Main is not { } cam) return;
         cam.SceneObject.Transform.Position = to.Transform.Position;
         cam.SceneObject.Transform.Rotation = to.Transform.Rotation;
@@ -245,7 +537,7 @@ public sealed class CCSceneController : BaseMediator
     [ReceiveNoti(UserRegisterNoti.CLICK_CCSCENE)]
     public void ReceiveClickCCScene()
     {
-        if (Flying) CamToDefault();
+        if (Flying && _introFlight) CamToDefault();
     }
 
     private void Update()
@@ -256,14 +548,21 @@ public sealed class CCSceneController : BaseMediator
             _flightTime += Time.DeltaTime;
             var t = Math.Clamp(_flightTime / _flightLength, 0f, 1f);
             // Ease out: fast at first, settling on the default spot.
-            var eased = 1 - (1 - t) * (1 - t);
+            var eased = _easing(t);
             cam.SceneObject.Transform.Position = Vector3.Lerp(_flightFrom, _flightTo, eased);
             cam.SceneObject.Transform.Rotation = Quaternion.Slerp(_rotationFrom, _rotationTo, eased);
-            if (t >= 1) _flightLength = 0;
+            if (t >= 1)
+            {
+                _flightLength = 0;
+                _introFlight = false;
+                var arrive = _onArrive;
+                _onArrive = null;
+                arrive?.Invoke();
+            }
         }
         var pointer = Input.MousePosition;
         if (Input.GetMouseButtonDown(0)) _pressed = !InputHelper.IsPointerOverGameObject();
-        if (Input.GetMouseButtonUp(0) && _pressed && !_dragging) SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        if (Input.GetMouseButtonUp(0) && _pressed && !_dragging) OnTap(pointer);
         if (!Input.GetMouseButton(0) || !_pressed)
         {
             if (!Input.GetMouseButton(0)) _pressed = false;
@@ -277,6 +576,34 @@ public sealed class CCSceneController : BaseMediator
         _lastPointer = pointer;
     }
 
+    /// <summary>The string event a tapped role raises with its record; the creation window takes it as the choice of that job.</summary>
+    public const string TARGET_CLICK = "BattleNoti_target_click";
+
+    /// <summary>
+    /// A tap on the scene: first "UserRegisterNoti_click_ccscene", then, when the ray from the camera
+    /// through the point hits a shown showcase role, "BattleNoti_target_click" with that role's record.
+    /// </summary>
+    public void OnTap(Vector2 screenPoint)
+    {
+        // The ray goes where the player saw the scene: the notification may cut the intro and move the camera.
+        Ray? ray = Camera.Main is { } cam ? cam.ScreenPointToRay(screenPoint) : null;
+        SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        if (ray is not { } r || !Physics.Raycast(r, out var hit) || hit.SceneObject is not { } go) return;
+        foreach (var (job, avatar) in _showcase)
+        {
+            if (!avatar.AvatarRootGO.ActiveInHierarchy || !IsUnder(go, avatar.AvatarRootGO)) continue;
+            EventCenter.Instance.DispatchEvent(TARGET_CLICK, null, avatar.RoleVO);
+            return;
+        }
+    }
+
+    private static bool IsUnder(SceneObject go, SceneObject root)
+    {
+        for (var o = go; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
     /// <summary>A drag turns the selected account character about its own vertical axis, until a new character is entering.</summary>
     public void CCOnDrag(float dx)
     {
@@ -288,6 +615,19 @@ public sealed class CCSceneController : BaseMediator
     protected override void OnRemove()
     {
         FrameDelegate.RemoveUpdateCallback(Update);
+        Timer.RemoveCallback(CamFadeOut);
+        if (_idlePoll != null) Timer.RemoveCallback(_idlePoll);
+        _idlePoll = null;
+        if (_pendingFade != null) Timer.RemoveCallback(_pendingFade);
+        _pendingFade = null;
+        foreach (var (animator, enter, exit) in _stateHandlers)
+        {
+            animator.StateEntered -= enter;
+            animator.StateExited -= exit;
+        }
+        _stateHandlers.Clear();
+        DestoryCharacterEffect();
+        Client.Battle.Effects.BattleAssetPackageManager.PurgeInstance();
         foreach (var avatar in _characters.Values.Concat(_showcase.Values)) avatar.Dispose();
         _characters.Clear();
         _showcase.Clear();

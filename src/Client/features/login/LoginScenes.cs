@@ -102,6 +102,9 @@ public static class CharacterScene
 
     public static readonly Color Sky = new(0.16f, 0.13f, 0.22f);
 
+    /// <summary>The jobs' close-view spots, in the showcase roles' order.</summary>
+    private static readonly string[] JobCameraSpots = ["Camera warrior1", "Camera arch1", "Camera mage1", "Camera priest1"];
+
     public static void Build(SceneBuild scene)
     {
         LoginScenes.CameraAndLight(scene, new Vector3(0, 2.2f, -7.5f), new Vector3(10, 0, 0), Sky);
@@ -120,6 +123,19 @@ public static class CharacterScene
             {
                 s.Transform.LocalPosition = new Vector3(0, 7f, -15f);
                 s.Transform.LocalEulerAngles = new Vector3(25, 0, 0);
+            }
+            // The login flight rushes over the stage and past the roles.
+            if (spot == "Main Camera end")
+            {
+                s.Transform.LocalPosition = new Vector3(0, 2.6f, 6f);
+                s.Transform.LocalEulerAngles = new Vector3(10, 0, 0);
+            }
+            // A job's close view stands before its role (the roles stand 2 apart from x = -3, facing the camera).
+            var close = Array.IndexOf(JobCameraSpots, spot);
+            if (close >= 0)
+            {
+                s.Transform.LocalPosition = new Vector3(-3f + 2f * close, 1.5f, -3.4f);
+                s.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
             }
         }
         var paths = scene.CreateObject("Camera Path");

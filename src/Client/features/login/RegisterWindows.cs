@@ -29,6 +29,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
     private GameStartInfoProxy? _startInfo;
     private UserRegisterProxy? _register;
     private long _pendingEnter;
+    private EventCenter.Handler? _onTargetClick;
 
     /// <summary>"select" or "create".</summary>
     public string View { get; private set; } = "";
@@ -44,11 +45,18 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
         _register = App!.RetrieveProxy<UserRegisterProxy>();
         PluginTable.Register(nameof(NameInputPlugin), () => new NameInputPlugin());
+        _onTargetClick = OnTargetClick;
+        EventCenter.Instance.AddEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
         _mainGO = RectTransformUtil.CreateRectChild(layer, "RegObjUI30");
         RectTransformUtil.ExpandRect(_mainGO);
         LoadPanel();
+        // The scene comes in from white.
+        Stage?.FadeInFromWhite();
     }
+
+    /// <summary>Whether the login has started (the flight is under way); it never goes back.</summary>
+    public bool ClickLoginBool { get; private set; }
 
     /// <summary>The selection view when the account has characters, else the creation view.</summary>
     public void LoadPanel()
@@ -98,9 +106,25 @@ public sealed class NewUserRegisterMediator : BaseMediator
         {
             if (SelectedPlayer != 0) SendNotification(UserRegisterNoti.NET_USER_DELETE, SelectedPlayer, CommDir.SEND);
         });
-        _view.On("CreatePlayer", _ => ShowCreate());
+        _view.On("CreatePlayer", _ => ClickEmptySlot());
         _view.On("Back", _ => SendNotification(UserRegisterNoti.BACK_STARTUP));
         SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, SelectedPlayer);
+    }
+
+    /// <summary>An empty head slot: the screen fades out, and after 0.6 s the creation view opens; the camera fades in once a showcase role idles.</summary>
+    public void ClickEmptySlot()
+    {
+        if (ClickLoginBool) return;
+        if (Stage is not { } stage)
+        {
+            ShowCreate();
+            return;
+        }
+        stage.FadeOutThen(0.6f, 0.6f, 0.6f, false, () =>
+        {
+            ShowCreate();
+            SendNotification(UserRegisterNoti.GET_FAKE_ROLE_STATUS);
+        });
     }
 
     private void ShowCreate()
@@ -129,24 +153,50 @@ public sealed class NewUserRegisterMediator : BaseMediator
         });
         _view!.On("PickJob", e =>
         {
-            if (e == null || !int.TryParse(e.GetString("job"), out var value)) return;
-            var keep = NameText();
-            SelectedJob = value;
-            SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, value);
-            ShowCreate();
-            SetNameText(keep);
+            if (e != null && int.TryParse(e.GetString("job"), out var value)) PickJob(value);
         });
         _view.On("Register", _ => ClickRegister());
         _view.On("Back", _ =>
         {
-            if (_startInfo!.GetAccountList().Count > 0) LoadPanel();
+            SendNotification(UserRegisterNoti.DESTORY_EFFECT);
+            if (_startInfo!.GetAccountList().Count > 0) BackToSelection();
             else if (SelectedJob != 0)
             {
                 SelectedJob = 0;
+                Stage?.CamToDefault();
                 ShowCreate();
             }
             else SendNotification(UserRegisterNoti.BACK_STARTUP);
         });
+    }
+
+    /// <summary>A job chosen from the list or by a tap on its showcase role: its close view, pose and effect, the name kept.</summary>
+    public void PickJob(int value)
+    {
+        if (View != "create" || ClickLoginBool || Jobs.All.All(j => j.Value != value)) return;
+        var keep = NameText();
+        SelectedJob = value;
+        SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, value);
+        Stage?.NewRunCamera(value);
+        SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, value);
+        ShowCreate();
+        SetNameText(keep);
+    }
+
+    private void OnTargetClick(object? sender, EventCenter.Args args)
+    {
+        if (args.param is Client.World.RoleVO role && Jobs.ByModel(role.CharacterID) is { } job) PickJob(job.Value);
+    }
+
+    /// <summary>Back from the creation to the selection: the screen fades out, and after 0.7 s fades in on the selection.</summary>
+    private void BackToSelection()
+    {
+        if (Stage is not { } stage)
+        {
+            LoadPanel();
+            return;
+        }
+        stage.FadeOutThen(0.7f, 0.6f, 0.7f, true, LoadPanel);
     }
 
     private static string DescriptionOf(Jobs.Job job) =>
@@ -175,13 +225,25 @@ public sealed class NewUserRegisterMediator : BaseMediator
         SendNotification(UserRegisterNoti.USER_REGISTER, name, CommDir.SEND);
     }
 
-    /// <summary>Enter the world with the selected character.</summary>
+    /// <summary>
+    /// Enter the world with the selected character: the buttons go, the camera flies off to the end spot
+    /// as the screen fades out, and its arrival sends the character login. Only once.
+    /// </summary>
     public void ClickLogin()
     {
-        if (SelectedPlayer == 0) return;
+        if (SelectedPlayer == 0 || ClickLoginBool) return;
         var role = _startInfo!.GetAccountInfoS().GetValueOrDefault(SelectedPlayer);
         if (role is { BanResidueTime: > 0 }) return;
-        SendNotification(UserRegisterNoti.SELECT_USER_ON_LOGIN, SelectedPlayer);
+        ClickLoginBool = true;
+        var id = SelectedPlayer;
+        _view?.GO.SetActive(false);
+        if (Stage is { } stage) stage.StartLogin(() => OnLogin(id));
+        else OnLogin(id);
+    }
+
+    private void OnLogin(long id)
+    {
+        if (!Destroyed) SendNotification(UserRegisterNoti.SELECT_USER_ON_LOGIN, id);
     }
 
     [ReceiveNoti(UserRegisterNoti.RECEIVE_DELETE_USER)]
@@ -191,12 +253,15 @@ public sealed class NewUserRegisterMediator : BaseMediator
         LoadPanel();
     }
 
+    /// <summary>A character was created: the screen fades out and after 0.5 s fades in on the selection with it; it enters the world 2 s after its creation.</summary>
     [ReceiveNoti(UserRegisterNoti.USER_ID_SET)]
     private void ReceiveUserRegisterOK(long id)
     {
         SelectedPlayer = id;
         _pendingEnter = id;
-        ShowSelect();
+        SendNotification(UserRegisterNoti.DESTORY_EFFECT);
+        if (Stage is { } stage) stage.FadeOutThen(0.5f, 0.3f, 0.5f, true, ShowSelect);
+        else ShowSelect();
         Timer.AddCallback(EnterNewCharacter, EnterAfterCreation, true);
     }
 
@@ -216,6 +281,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     protected override void OnRemove()
     {
+        if (_onTargetClick != null) EventCenter.Instance.RemoveEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
+        _onTargetClick = null;
         Timer.RemoveCallback(EnterNewCharacter);
         _view?.Destroy();
         _view = null;

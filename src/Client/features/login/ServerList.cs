@@ -5,6 +5,7 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.Services;
+using Client.World;
 using Engine;
 using Protocol.Messages;
 
@@ -14,24 +15,6 @@ namespace Client.Features.Login;
 
 /// <summary>One server the account played on.</summary>
 public sealed record UserLastLoginInfo(int id, string LoginTime);
-
-/// <summary>One character of the account, as the character scene and the login read it.</summary>
-public sealed class RoleVO
-{
-    /// <summary>The level property's kind in <see cref="Properties"/>.</summary>
-    public const int LEVEL = 107;
-
-    public long RemoteID { get; set; }
-    public int CharacterID { get; set; }
-    public string Name { get; set; } = "";
-    public long BanResidueTime { get; set; }
-    public Dictionary<int, int> Properties { get; set; } = [];
-    public List<int> Equips { get; set; } = [];
-    public System.Numerics.Vector3 Position { get; set; }
-    public System.Numerics.Vector3 Rotation { get; set; }
-
-    public int Level => Properties.GetValueOrDefault(LEVEL);
-}
 
 /// <summary>The start screen's data: the servers, the account's servers and characters, the server groups.</summary>
 public sealed class GameStartInfoDU : BaseDataUnit
@@ -136,9 +119,10 @@ public static class GameStartInfoParseNetData
         var table = new Dictionary<long, RoleVO>();
         foreach (var r in roles)
         {
-            var role = new RoleVO { RemoteID = r.playerId, Name = r.playerName, CharacterID = r.characterId, BanResidueTime = r.banResidueTime };
-            foreach (var a in r.attrs) role.Properties[a.flag] = a.value;
-            foreach (var e in r.equs) role.Equips.Add(e.itemId);
+            var role = new RoleVO { RemoteID = r.playerId, Name = r.playerName, CharacterID = r.characterId, BanResidueTime = r.banResidueTime, roleType = RoleTypeEnum.MAIN_ROLE };
+            foreach (var a in r.attrs) role.Properties.SetProperty((PropertyEnum)a.flag, a.value);
+            foreach (var e in r.equs)
+                role.Equips.AddEquip(new WornEquipVO(e.itemId, e.itemId) { StrengthenExp = e.strengthenExp, StarLevel = e.starLevel, Gems = [.. e.gems.Select(g => g.gemId)], IsEquiped = true });
             table[r.playerId] = role;
         }
         return table;

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.Services;
 using Client.UI;
+using Client.World;
 using Engine;
 using Protocol;
 using Protocol.Messages;
@@ -190,8 +192,8 @@ public sealed class UserRegisterCommand : BaseCommand
         Prefs.SetString(UserNameKey, reply.nickName);
         Prefs.Save();
         App!.RetrieveProxy<UserRegisterProxy>()?.SetPlayerID(reply.userId);
-        var role = new RoleVO { RemoteID = reply.userId, CharacterID = reply.characterId, Name = reply.nickName };
-        role.Properties[RoleVO.LEVEL] = 1;
+        var role = new RoleVO { RemoteID = reply.userId, CharacterID = reply.characterId, Name = reply.nickName, roleType = RoleTypeEnum.MAIN_ROLE };
+        role.Properties.SetProperty(PropertyEnum.LEVEL, 1);
         App.RetrieveProxy<GameStartInfoProxy>()?.AddNewCharacter(role);
         Tip.RemoveAllTips();
         SDKManager.Current?.SetUserExtData(UserExtDataEnum.CREATE_ROLE, role.RemoteID, role.Name, role.Level,

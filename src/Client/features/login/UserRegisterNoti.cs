@@ -21,6 +21,9 @@ public static class UserRegisterNoti
     public const string SELECT_FAKE_CHARACTER = "UserRegisterNoti_select_fake_character";
     public const string SEND_SELECTED_PLAYER_ID = "UserRegisterNoti_send_selected_player_id";
     public const string CLICK_CCSCENE = "UserRegisterNoti_click_ccscene";
+    public const string PLAY_CHARACTER_PARTICAL_EFFECT = "UserRegisterNoti_play_character_partical_effect";
+    public const string DESTORY_EFFECT = "UserRegisterNoti_destory_effect";
+    public const string GET_FAKE_ROLE_STATUS = "UserRegisterNoti_get_fake_role_status";
 }
 
 /// <summary>Notification and string-event names of the start screen.</summary>

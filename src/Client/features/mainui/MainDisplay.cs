@@ -80,6 +80,12 @@ public sealed class MainDisplay
     /// <summary>The sliding icon bars by position; the position events fold and unfold them.</summary>
     public Dictionary<IconPositionEnum, HorizontalBarSlide> Bars { get; } = [];
 
+    /// <summary>A tap on the head's portrait.</summary>
+    public Action? HeadClicked { get; set; }
+
+    /// <summary>A tap on the head's user-info icon.</summary>
+    public Action? UserInfoClicked { get; set; }
+
     public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
 
     /// <summary>Renders the document again from the role's properties and the gate.</summary>
@@ -122,6 +128,8 @@ public sealed class MainDisplay
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
             if (data is "BottomShow" && Bars.TryGetValue(IconPositionEnum.BOTTOM, out var bottom)) bottom.OnClick();
+            else if (data is "Head") HeadClicked?.Invoke();
+            else if (data is "UserInfo") UserInfoClicked?.Invoke();
         });
     }
 }

@@ -42,6 +42,7 @@ public sealed class EmptySidePanelSource : ISidePanelSource
 /// </summary>
 [RequireModule(typeof(RoleModule), false)]
 [RequireModule(typeof(ActionPointModule), false)]
+[RequireModule(typeof(UserInfoModule), false)]
 [RequireProxy(typeof(MainUIProxy), true)]
 public sealed class MainUIModule : BaseModule
 {
@@ -123,6 +124,7 @@ public sealed class MainUIModule : BaseModule
 
     protected override void OnUnload()
     {
+        RemovePlayerMessageMediator();
         ActivityAnnoucmentModule.Quiet = () => true;
         EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
         EventCenter.Instance.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
@@ -182,6 +184,9 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
         EventCenter.Instance.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
         Display.Container.AddComponent<MainUIView>();
+        // The head's portrait opens the player information window, its user-info icon the user information panel.
+        Display.HeadClicked = OnClickHead;
+        Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
     }
 
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
@@ -221,10 +226,31 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "WorldMap")]
     public void OnClickLocation() => Client.Features.Explore.FeatureModules.Load((PlayerApp)App!, "WorldMapModuleNew");
 
-    /// <summary>The head's portrait: the player information window, once its feature is built.</summary>
+    /// <summary>The player information window, opened from the head's portrait (once at a time).</summary>
+    public PlayerInformationMediator? PlayerInformation { get; private set; }
+
     [ReceiveNoti(MainUINoti.OPEN_PLAYER_MESSAGE_PANEL)]
-    public void RegisterPlayerMessageMediator() =>
-        EngineLog.Log("the player information window is not built yet; nothing opens");
+    public void RegisterPlayerMessageMediator()
+    {
+        if (PlayerInformation is { Destroyed: false }) return;
+        PlayerInformation = WinMan.Instance?.ShowWindow<PlayerInformationMediator>(false, UILayerEnum.PANEL, true);
+    }
+
+    [ReceiveNoti(MainUINoti.CLOSE_PLAYER_MESSAGE_PANEL)]
+    public void RemovePlayerMessageMediator()
+    {
+        if (PlayerInformation != null) WinMan.Instance?.CloseWindow(PlayerInformation);
+        PlayerInformation = null;
+    }
+
+    /// <summary>A tap on the head's portrait: the confirm sound, then the player information window or the tip of the level it opens at.</summary>
+    public void OnClickHead()
+    {
+        var click = new HeadAreaRules(IsOpen, OpeningLevel, (id, args) => L.T(id, args)).OnClickHead();
+        UISFX.PlayType(click.Sound);
+        if (click.Notification is { } name) SendNotification(name);
+        if (click.Tip is { } tip) Tip.Show(tip, HeadAreaRules.TipSeconds);
+    }
 
     [ReceiveNoti(MainUINoti.OPEN_GOLDTOUCH_PANEL)]
     public void OpenGoldTouchPanel() => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "goldtouch");

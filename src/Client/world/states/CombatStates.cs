@@ -76,7 +76,9 @@ public sealed class StateChangeAttribute : RoleStateBase
                     var kind = enemy
                         ? change < 1 ? HPChangingTypeEnum.TeammateAttaking : HPChangingTypeEnum.Default
                         : change < 1 ? HPChangingTypeEnum.GettingHurt : HPChangingTypeEnum.Recovering;
-                    BehaviourHooks.HealthChange(role, change, kind);
+                    // The server confirms every hit's HP with a change of its own: the hit has shown
+                    // its number already, so an HP that did not move shows none.
+                    if (change != 0) BehaviourHooks.HealthChange(role, change, kind);
                     BehaviourHooks.SetHP(role, vo.HP);
                     BehaviourHooks.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
                     break;

@@ -291,18 +291,57 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.Equal(kind == null ? null : kind + 1, StateHit.KindOf(attacker, hit, Battle, true, out _));
     }
 
-    [Fact]
-    public void An_attribute_change_cuts_mp_to_its_maximum_and_shows_a_zero_hp_change_as_hurt()
+    public static TheoryData<bool, int, (int, HPChangingTypeEnum)[]> AttributeChanges => new()
+    {
+        // enemy, new HP (from 50) → numbers shown
+        { false, 50, [] },
+        { true, 50, [] },
+        { false, 10, [(-40, HPChangingTypeEnum.GettingHurt)] },
+        { false, 80, [(30, HPChangingTypeEnum.Recovering)] },
+        { true, 10, [(-40, HPChangingTypeEnum.TeammateAttaking)] },
+        { true, 80, [(30, HPChangingTypeEnum.Default)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AttributeChanges))]
+    public void An_attribute_change_cuts_mp_to_its_maximum_and_shows_a_number_only_for_hp_that_moved(bool enemy, int hp, (int, HPChangingTypeEnum)[] numbers)
     {
         var shown = new List<(int, HPChangingTypeEnum)>();
         BehaviourHooks.HealthChange = (_, v, k) => shown.Add((v, k));
         try
         {
             var role = MakeRole(Hero, Vector3.Zero);
+            role.RoleVO.HP = 50;
+            if (enemy) role.RoleVO.Team = Battle.EnemyTeam;
             role.Controller!.ExecuteCommand(RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute(
-                [new UnitAttributeVO(PropertyEnum.HP, 100), new UnitAttributeVO(PropertyEnum.MP, 250)]));
-            Assert.Equal([(0, HPChangingTypeEnum.GettingHurt)], shown);
+                [new UnitAttributeVO(PropertyEnum.HP, hp), new UnitAttributeVO(PropertyEnum.MP, 250)]));
+            Assert.Equal(numbers, shown);
+            Assert.Equal(hp, role.RoleVO.HP);
             Assert.Equal(100, role.RoleVO.MP);
+        }
+        finally
+        {
+            BehaviourHooks.HealthChange = (_, _, _) => { };
+        }
+    }
+
+    [Fact]
+    public void A_hit_and_the_servers_change_that_confirms_its_hp_show_one_number()
+    {
+        var shown = new List<(int, HPChangingTypeEnum)>();
+        BehaviourHooks.HealthChange = (_, v, k) => shown.Add((v, k));
+        try
+        {
+            var target = MakeMonster(Vector3.Zero);
+            target.RoleVO.Team = Battle.EnemyTeam;
+            target.RoleVO.HP = 100;
+            Battle.Battlers[78] = new RoleVO { RemoteID = 78, Team = 1, IsMainRole = true };
+            var damage = new DamageUnit(78, target.RemoteID, 600001, [SkillResultEnum.SUCCESS]);
+            damage.Damages.Add(new UnitAttributeVO(PropertyEnum.HP, 35));
+            target.Controller!.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(78, 600001, damage));
+            target.Controller.ExecuteCommand(RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute([new UnitAttributeVO(PropertyEnum.HP, 65)]));
+            Assert.Equal([(-35, HPChangingTypeEnum.SelfAttaking)], shown);
+            Assert.Equal(65, target.RoleVO.HP);
         }
         finally
         {

@@ -25,6 +25,9 @@ public static class BattleUIFeature
         BehaviourHooks.SetHP = (role, hp) => Labels(role)?.SetHP(hp);
         BehaviourHooks.SkillAttributeStatus = (role, results) => Labels(role)?.SkillAttributeStatus(results);
         BehaviourHooks.SetChatContent = (unit, text, seconds) => Labels(unit)?.SetChatContent(text, seconds);
+        TavlinJoystick.Attach = joystick => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
+        RoleController.ShowSkillResults = (unit, results) => Labels(unit)?.SkillAttributeStatus(results);
+        if (BuffStateManager.Looks is not BuffLabelLooks) BuffStateManager.Looks = new BuffLabelLooks(BuffStateManager.Looks);
         // The running instance and its campaign, as the campaign feature keeps them.
         NewBattleMediatorUI30.CurrentInstanceType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>()?.CurrentInstanceType is { } t and not 0 ? t : InstanceType.INSTANCE;
         NewBattleMediatorUI30.CampaignType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>() is { CurrentCampaignID: > 0 } p

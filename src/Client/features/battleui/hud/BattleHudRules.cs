@@ -105,8 +105,27 @@ public static class DefeatSuggestions
         return list;
     }
 
+    /// <summary>
+    /// Whether a tapped suggestion is kept to open back in the world: not after an arena defeat, whose way back
+    /// never opens it (a kept one would open after some later battle instead).
+    /// </summary>
+    public static bool KeepsChoice(InstanceType type) => type != InstanceType.AREAN;
+
     /// <summary>The system name a chosen suggestion opens back in the world.</summary>
     public static string? OpensFor(int systemId) => Systems.FirstOrDefault(s => s.Passed == systemId).Opens;
+}
+
+/// <summary>The arena victory's rank change: better (a smaller rank) shows both ranks and the arrow, anything else the kept text alone.</summary>
+public readonly record struct ArenaRankChange(bool Up, string OldRank, string NewRank)
+{
+    /// <summary>The key of the end record's extra values that holds the new rank.</summary>
+    public const int NewRankKey = 1;
+
+    /// <summary>An unknown old or new rank counts as kept.</summary>
+    public static ArenaRankChange Of(int? oldRank, int? newRank) =>
+        oldRank is { } o && newRank is { } n && n < o
+            ? new(true, o.ToString(CultureInfo.InvariantCulture), n.ToString(CultureInfo.InvariantCulture))
+            : new(false, "", "");
 }
 
 /// <summary>The victory screen's experience bar and texts.</summary>

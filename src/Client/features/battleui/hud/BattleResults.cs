@@ -22,6 +22,7 @@ public sealed class BattleEndMediator : BaseMediator
 
     private SceneObject? _panel;
     private Document? _document;
+    private InstanceType _type;
 
     /// <summary>Whether a system is open for the player; the main display's table fills it.</summary>
     public static Func<int, bool> IsSystemOpen { get; set; } = id =>
@@ -30,6 +31,9 @@ public sealed class BattleEndMediator : BaseMediator
     /// <summary>The icon row of a system: picture name and name text.</summary>
     public static Func<int, (string Icon, int NameKey)?> IconRow { get; set; } = id =>
         ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } row ? (row.IconName, row.SystemNameKey) : null;
+
+    /// <summary>The player's arena rank before the battle (the arena's record); none while the arena is not known.</summary>
+    public static Func<PlayerApp, int?> ArenaRank { get; set; } = _ => null;
 
     /// <summary>Keeps a chosen suggestion's system, opened once the player is back in the world.</summary>
     public static Action<PlayerApp, int> ChooseSystem { get; set; } = (_, _) => { };
@@ -73,6 +77,10 @@ public sealed class BattleEndMediator : BaseMediator
 
     private void Build(BattleProxy proxy, BattleEndInfo? info, InstanceType type, bool win, bool world)
     {
+        _type = type;
+        var rank = win && type == InstanceType.AREAN
+            ? ArenaRankChange.Of(ArenaRank((PlayerApp)App!), info?.Extend.TryGetValue(ArenaRankChange.NewRankKey, out var r) == true ? r : null)
+            : (ArenaRankChange?)null;
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
         _panel = RectTransformUtil.CreateRectChild(layer, win ? "BattleWinMain" : "BattleFailedMain");
         RectTransformUtil.ExpandRect(_panel);
@@ -101,7 +109,13 @@ public sealed class BattleEndMediator : BaseMediator
             ["Grow"] = L.T(BattleUITexts.GROW_STRONGER),
             ["Suggestions"] = Suggestions.Select(s => (object?)new Dictionary<string, object?> { ["Opens"] = s.Opens, ["Name"] = s.NameKey != 0 ? L.T(s.NameKey) : s.Opens }).ToList(),
             ["Tap"] = L.T(BattleUITexts.TAP_TO_LEAVE),
+            ["ShowRank"] = rank != null,
+            ["RankText"] = rank is { } c ? L.T(c.Up ? BattleUITexts.RANK_UP : BattleUITexts.RANK_KEPT) : "",
+            ["RankUp"] = rank?.Up ?? false,
+            ["OldRank"] = rank?.Up == true ? L.T(BattleUITexts.OLD_RANK) + " " + rank.Value.OldRank : "",
+            ["NewRank"] = rank?.Up == true ? L.T(BattleUITexts.NEW_RANK) + " " + rank.Value.NewRank : "",
         });
+        if (_document.GetElementByID("RankDescription")?.GameObject.GetComponent<Text>() is { } rankText) UITextUtil.UpdataStyle(rankText, "1");
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         EventCatcherHelper.Catch<EventCatcherOnClick>(_panel).Callback = OnClickReturn;
         if (_document.GetElementByID("ResultBackground")?.GameObject is { } bg) EventCatcherHelper.Catch<EventCatcherOnClick>(bg).Callback = OnClickReturn;
@@ -121,7 +135,8 @@ public sealed class BattleEndMediator : BaseMediator
     private void OnClickIcon(object? sender, EventCenter.Args args)
     {
         if (sender is not int id) return;
-        ChooseSystem((PlayerApp)App!, id);
+        // After an arena battle nothing opens the system on the way back, so none is kept to open later.
+        if (DefeatSuggestions.KeepsChoice(_type)) ChooseSystem((PlayerApp)App!, id);
         SendNotification(BattleModule.CONFIRM_RESULT);
     }
 }

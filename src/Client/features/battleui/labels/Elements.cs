@@ -23,6 +23,15 @@ public abstract class BaseInGameUIElement
     protected bool autoCalculateOnce = true;
 
     public Vector3 Offset { get; private set; }
+
+    /// <summary>The sort offset (0, 0, p) added after the offset: it moves the label's depth, not its place.</summary>
+    public Vector3 SortingPriority { get; private set; }
+
+    /// <summary>5 while exploring, else 1: the scene's scale when the label was made.</summary>
+    public float SceneScale { get; private set; } = 1;
+
+    /// <summary>The scale of the current scene (the world's rule); a seam for tests.</summary>
+    public static Func<float> CurrentSceneScale { get; set; } = GameUtil.GetCurrentSceneScaleSize;
     public bool OffsetCalculated { get; private set; }
     public bool IsShowing { get; private set; } = true;
     public bool IsHiddenByManager { get; private set; }
@@ -33,6 +42,7 @@ public abstract class BaseInGameUIElement
     internal void Attach(InGameUIManager manager, SceneObject? container)
     {
         Manager = manager;
+        SceneScale = CurrentSceneScale();
         if (container == null) return;
         UIObj = GetUIObj(container);
         UIRect = UIObj.Transform as RectTransform;
@@ -60,6 +70,8 @@ public abstract class BaseInGameUIElement
         }
         return false;
     }
+
+    public void SetSortingPriority(float priority) => SortingPriority = new Vector3(0, 0, priority);
 
     public void SetOffset(Vector3 offset)
     {
@@ -99,13 +111,20 @@ public abstract class BaseInGameUIElement
         }
         Animate(dt);
         if (camera == null) return;
-        var screen = camera.WorldToScreenPoint(position + Offset);
+        var screen = camera.WorldToScreenPoint(position + Offset + SortingPriority + WorldRaise);
         var scale = UIRect.Canvas?.ScaleFactor ?? 1;
-        UIRect.AnchoredPosition = new Vector2(screen.X, screen.Y + RaiseOnScreen) / (scale > 0 ? scale : 1);
+        var at = new Vector2(screen.X, screen.Y + RaiseOnScreen) / (scale > 0 ? scale : 1);
+        // The depth of the screen point is the label's z: the canvas sorter draws nearer labels last.
+        if (UIRect.AnchoredPosition != at || UIRect.LocalPosition.Z != screen.Z) UIRect.AnchoredPosition3D = new Vector3(at, screen.Z);
     }
 
     /// <summary>Extra pixels above the unit's point (the bubble's).</summary>
     protected virtual float RaiseOnScreen => 0;
+
+    public float ScreenRaise => RaiseOnScreen;
+
+    /// <summary>Extra world height above the unit's labelled point (the quest marker's).</summary>
+    protected virtual Vector3 WorldRaise => Vector3.Zero;
 
     /// <summary>Per-frame work of the label's own (numbers rising, bars trailing).</summary>
     protected virtual void Animate(float dt)
@@ -353,6 +372,7 @@ public sealed class SimpleHPChangingUI : BaseInGameUIElement
     protected override SceneObject GetUIObj(SceneObject container)
     {
         _container = Rect(container, "SimpleHPChangingContainer", 1, 1, new Vector2(0.5f, 0));
+        SetSortingPriority(-0.01f);
         return _container;
     }
 
@@ -453,6 +473,10 @@ public sealed class SimpleSkillResultUI : BaseInGameUIElement
                 foreach (var b in buffs)
                     if (BuffConfigManager.Instance.GetBuffConfigVO(b) is { } row) Add(L.T(row.NameKey));
                 return true;
+            case "OnMoveTweenComplete" when arg is SceneObject done:
+                // The end of a resistance text's rise.
+                if (done.IsAlive) done.Destroy();
+                return true;
         }
         return base.Receive(op, arg);
     }
@@ -503,7 +527,8 @@ public sealed class ChatBubbleUI : BaseInGameUIElement
 
     protected override void Init() => Hide(false);
 
-    protected override float RaiseOnScreen => Offset.Y * 15;
+    /// <summary>Raised by the offset × 15 pixels, a fifth of that while exploring.</summary>
+    protected override float RaiseOnScreen => Offset.Y * 15 / SceneScale;
 
     public override bool Receive(string op, object? arg)
     {
@@ -538,6 +563,9 @@ public sealed class TaskUI : BaseInGameUIElement
     private Image _image = null!;
 
     public Vector2 Size => UIRect?.SizeDelta ?? Vector2.Zero;
+
+    /// <summary>The marker stands a third of the offset higher than the other labels.</summary>
+    protected override Vector3 WorldRaise => new(0, Offset.Y / 3, 0);
 
     protected override SceneObject GetUIObj(SceneObject container)
     {

@@ -126,6 +126,26 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
         Send("ShowSkillResult", results);
     }
 
+    /// <summary>The names of buffs gained, one rising text each (ids without a buff row are skipped).</summary>
+    public void BuffAttributeStatus(IReadOnlyList<int> buffs)
+    {
+        AddElement<SimpleSkillResultUI>();
+        Send("ShowBuffResult", buffs);
+    }
+
+    public void ShowResistance()
+    {
+        AddElement<BuffResistanceUI>();
+        Send("ShowResistance");
+    }
+
+    /// <summary>A bar that fills over <paramref name="totalTime"/> seconds, then hides.</summary>
+    public void SetProgress(float totalTime, ProgressBarStyle style)
+    {
+        AddElement<SimpleProgressingUI>();
+        Send("SetProgress", new ProgressInfo(totalTime, style));
+    }
+
     public void SetChatContent(string content, float showTime)
     {
         AddElement<ChatBubbleUI>();
@@ -150,6 +170,14 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
         AddElement<SimpleNameUI>();
         Send("ShowName", (name, style));
         if (!IsShowing) Send("HideName", true);
+    }
+
+    public void HideName(bool byManager) => Send("HideName", byManager);
+
+    public void ShowNameByManager()
+    {
+        AddElement<SimpleNameUI>();
+        Send("ShowNameByManager");
     }
 
     public void ShowBattleState(bool fighting)
@@ -235,6 +263,7 @@ public sealed class LabelDriver : Behaviour
         rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
         c.AddComponent<LabelDriver>();
+        c.AddComponent<InGameCanvasSorter>();
         return c;
     }
 

@@ -54,6 +54,8 @@ public sealed class HealthBarModel
 
     public void SetHP(float hp)
     {
+        // The server confirms a hit's HP right after the hit: the same value again keeps the running trail.
+        if (hp == Value && Moving) return;
         _from = Value;
         _to = hp;
         Value = hp;

@@ -29,12 +29,16 @@ public sealed class SkillPanel : IDisposable
     private readonly RoleVO? _main;
     private float _singTotal, _singElapsed = -1;
 
+    /// <summary>The main role's buff strip (it steps itself on its row).</summary>
+    public PlayerBuffView Buffs { get; }
+
     public SkillPanel(NewBattleMediatorUI30 hud, BattleProxy proxy, SceneObject container, SceneObject? actionPoint, SceneObject? singleBar)
     {
         _hud = hud;
         _proxy = proxy;
         _container = container;
         _main = proxy.GetMainRoleVO();
+        Buffs = new PlayerBuffView(hud.Find("MainRoleSkill") ?? container, proxy.IsMainRole);
         var layout = container.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 0;
         layout.ChildControlWidth = true;
@@ -178,6 +182,7 @@ public sealed class SkillPanel : IDisposable
 
     public void Dispose()
     {
+        Buffs.Dispose();
         EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Features.BattleUI;
+using Client.Tests.Config.Tables;
+using Client.Tests.World;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.Features.BattleUI;
+
+/// <summary>The progress bar, the resistance text, buff names, names by the manager, the bubble's raise and the canvas sorter.</summary>
+[Collection(ContentPackCollection.Name)]
+public sealed class LabelElementsTests : WorldTest
+{
+    private readonly SceneObject _canvas;
+
+    public LabelElementsTests(ContentPackFixture pack) : base(pack)
+    {
+        if (CallbackUtil.Instance == null) CallbackUtil.Init();
+        _canvas = new SceneObject("LabelsCanvas");
+        _canvas.UseTransform<RectTransform>();
+        _canvas.AddComponent<Canvas>();
+        InGameUIManager.Container = () => _canvas;
+        BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
+    }
+
+    public override void Dispose()
+    {
+        BaseUnit.OverheadDisplayFactory = _ => null;
+        InGameUIManager.Container = () => null;
+        BaseInGameUIElement.CurrentSceneScale = GameUtil.GetCurrentSceneScaleSize;
+        base.Dispose();
+    }
+
+    private static InGameUIManager Labels(long id) => (InGameUIManager)new Role(new RoleVO { RemoteID = id, CharacterID = 10010 }).InGameUIManager!;
+
+    private static void Run(InGameUIManager labels, float seconds, float step = 0.1f)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += step) labels.Step(step, null);
+    }
+
+    [Fact]
+    public void A_progress_bar_fills_over_its_time_and_hides_and_a_new_fill_replaces_a_running_one()
+    {
+        var labels = Labels(51);
+        labels.HideAll();
+        labels.SetProgress(5, ProgressBarStyle.GREEN);
+        var bar = labels.GetElement<SimpleProgressingUI>()!;
+        // It shows while the unit's labels are hidden, from 0.
+        Assert.True(bar.UIObj!.ActiveSelf);
+        Assert.Equal(0, bar.Value);
+        Run(labels, 2.5f);
+        Assert.Equal(0.5f, bar.Value, 3);
+        labels.SetProgress(5, ProgressBarStyle.BLUE);
+        Assert.Equal((0f, ProgressBarStyle.BLUE), (bar.Value, bar.Style));
+        Run(labels, 2.6f);
+        Assert.True(bar.UIObj.ActiveSelf, "the first fill's end hid the second");
+        Run(labels, 2.5f);
+        Assert.Equal(1, bar.Value);
+        Assert.False(bar.UIObj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resistance_text_rises_for_three_seconds_with_a_settling_swing_and_is_gone_after(bool withSkillResults)
+    {
+        var labels = Labels(withSkillResults ? 52 : 53);
+        if (withSkillResults) labels.SkillAttributeStatus([SkillResultEnum.SUCCESS]);
+        labels.ShowResistance();
+        var resistance = labels.GetElement<BuffResistanceUI>()!;
+        var text = Assert.Single(resistance.Texts);
+        Assert.Equal("Resist!", text.Value);
+        Run(labels, 0.5f);
+        Assert.NotEqual(Vector3.One, text.SceneObject.Transform.LocalScale);
+        Run(labels, 0.6f);
+        Assert.Equal(Vector3.One, text.SceneObject.Transform.LocalScale);
+        Assert.True(((RectTransform)text.SceneObject.Transform).AnchoredPosition.Y > 0);
+        Run(labels, 2.0f);
+        Assert.Equal(0, resistance.Count);
+        Host.RunFrame();
+        Assert.False(text.SceneObject.IsAlive);
+    }
+
+    [Fact]
+    public void Skill_and_buff_results_show_one_text_per_known_value_in_order()
+    {
+        var labels = Labels(54);
+        labels.SkillAttributeStatus([SkillResultEnum.CRIT, SkillResultEnum.DODGE, SkillResultEnum.PARRY]);
+        labels.BuffAttributeStatus([5001, 999_999]);
+        Assert.Equal([L.T(BattleUITexts.DODGE), L.T(BattleUITexts.PARRY), "Might"], labels.GetElement<SimpleSkillResultUI>()!.Texts);
+    }
+
+    [Fact]
+    public void A_name_hidden_by_the_manager_shows_again_with_its_text_and_style()
+    {
+        var labels = Labels(55);
+        labels.ShowNameByManager(); // nothing given yet: an empty name label
+        var name = labels.GetElement<SimpleNameUI>()!;
+        Assert.Equal("", name.Name);
+        labels.ShowName("Elder Rowan", "47");
+        labels.HideName(true);
+        Assert.False(name.UIObj!.ActiveSelf);
+        labels.ShowNameByManager();
+        Assert.True(name.UIObj.ActiveSelf);
+        Assert.Equal("Elder Rowan", name.Name);
+    }
+
+    [Theory]
+    [InlineData(1f, 2f, 30f)]
+    [InlineData(5f, 2f, 6f)]
+    public void A_bubble_is_raised_by_fifteen_times_its_offset_over_the_scene_scale(float sceneScale, float offset, float pixels)
+    {
+        BaseInGameUIElement.CurrentSceneScale = () => sceneScale;
+        var labels = Labels(56);
+        labels.SetChatContent("Fresh bread!", 5);
+        labels.SetOffset(new Vector3(0, offset, 0));
+        Assert.Equal(pixels, labels.GetElement<ChatBubbleUI>()!.ScreenRaise, 3);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 1000f)]
+    [InlineData(0.6f, 800f)]
+    [InlineData(1.1f, 600f)]
+    public void The_servers_confirmation_of_a_hits_hp_keeps_the_trailing_move(float at, float trailing)
+    {
+        var bar = new HealthBarModel();
+        bar.SetHPRange(0, 1000);
+        bar.SetHP(1000);
+        bar.Step(2f);
+        bar.SetHP(600);
+        bar.Step(0.01f);
+        bar.SetHP(600);
+        bar.Step(at - 0.01f);
+        Assert.Equal((600f, trailing), (bar.Value, bar.Trailing));
+    }
+
+    [Fact]
+    public void The_sorter_draws_the_deepest_label_first_every_half_second()
+    {
+        var canvas = new SceneObject("InGameCanvas");
+        var sorter = canvas.AddComponent<InGameCanvasSorter>();
+        foreach (var z in new[] { 5f, 1f, 3f })
+        {
+            var label = new SceneObject("z" + z);
+            label.Transform.SetParent(canvas.Transform, false);
+            label.Transform.LocalPosition = new Vector3(0, 0, z);
+        }
+        string Order() => string.Join(" ", canvas.Children.Select(c => c.Name));
+        sorter.Step(0.4f);
+        Assert.Equal("z5 z1 z3", Order());
+        sorter.Step(0.1f);
+        Assert.Equal("z5 z3 z1", Order());
+
+        var lone = new SceneObject("Lone");
+        var one = new SceneObject("z9");
+        one.Transform.SetParent(lone.Transform, false);
+        lone.AddComponent<InGameCanvasSorter>().Sort();
+        Assert.Equal(["z9"], lone.Children.Select(c => c.Name));
+    }
+}
