@@ -73,6 +73,20 @@ public class ConfigLoadBenchmark
             + QuestTable.Instance.ConfigVOs!.Count + TextTable.Instance.ConfigVOs!.Count;
     }
 
+    /// <summary>The same tables loaded together, as a loading screen loads them: files parsed on worker threads, managers finished here.</summary>
+    [Benchmark]
+    public int LoadTablesTogether()
+    {
+        ConfigManager.RemoveAllConfigs();
+        var load = TableLoad.Start(Tables);
+        load.Completion.Wait();
+        load.Finish();
+        return ItemTable.Instance.ConfigVOs!.Count + MonsterTable.Instance.ConfigVOs!.Count
+            + QuestTable.Instance.ConfigVOs!.Count + TextTable.Instance.ConfigVOs!.Count;
+    }
+
+    private static readonly Type[] Tables = [typeof(ItemTable), typeof(MonsterTable), typeof(QuestTable), typeof(TextTable)];
+
     private static string GenerateTable(int file)
     {
         var random = new Random(file);

@@ -14,6 +14,10 @@ public sealed class Fighter
     public int Hp;
     public int Atk;
     public int Def;
+    /// <summary>The fighter's level: the monster table's for a monster, the character's for the player (0: not told).</summary>
+    public int Level;
+    /// <summary>The name a battler shows: the character's for the player, none for a monster (the client names it from its table).</summary>
+    public string Name = "";
     public int[] Skills = [];
     public bool Dead => Hp <= 0;
 }
@@ -67,7 +71,7 @@ public sealed class BattleRules
 
     /// <summary>Today's entries (won battles and sweeps) by character and campaign.</summary>
     private readonly Dictionary<(long Character, int Campaign), int> _entries = [];
-    private readonly Dictionary<int, (int Hp, int Atk, int Def, int[] Skills)> _monsters = [];
+    private readonly Dictionary<int, (int Hp, int Atk, int Def, int Level, int[] Skills)> _monsters = [];
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
     private readonly Dictionary<int, int[]> _jobSkills = [];
 
@@ -84,7 +88,7 @@ public sealed class BattleRules
             r._dailyTimes[row.Int("spot_id")] = row.Int("times");
         }
         foreach (var row in WorldMaps.Rows(tablesFolder, "data_monsters"))
-            r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"),
+            r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"), row.Int("level"),
                 row.Text("skill_list").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
         foreach (var row in WorldMaps.Rows(tablesFolder, "data_skills"))
         {
@@ -106,20 +110,26 @@ public sealed class BattleRules
     /// <summary>The character's fight under way, or null.</summary>
     public Fight? FightOf(Session session) => _fights.GetValueOrDefault(CharacterOf(session));
 
-    /// <summary>The battlefield: the player's fighter (job 1's skills) on team 1, the campaign's monsters on team 2.</summary>
-    public Fight Create(long playerId, int campaign, int position)
+    /// <summary>The name of the player's fighter when the character's is not given.</summary>
+    public const string DefaultPlayerName = "Hero";
+
+    /// <summary>
+    /// The battlefield: the player's fighter (job 1's skills, under the character's name and level) on team 1,
+    /// the campaign's monsters on team 2.
+    /// </summary>
+    public Fight Create(long playerId, int campaign, int position, int playerLevel = 0, string? playerName = null)
     {
         var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
         fight.Fighters.Add(new Fighter
         {
-            Id = playerId, ModelId = 10010, Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef,
-            Skills = _jobSkills.GetValueOrDefault(1, []),
+            Id = playerId, ModelId = 10010, Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
+            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName, Skills = _jobSkills.GetValueOrDefault(1, []),
         });
         var next = 1_000_000L;
         foreach (var id in _campaigns[campaign].Monsters)
         {
             if (!_monsters.TryGetValue(id, out var m)) continue;
-            fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Skills = m.Skills });
+            fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Level = m.Level, Skills = m.Skills });
         }
         fight.Clock.Start();
         _fights[playerId] = fight;
@@ -165,6 +175,9 @@ public sealed class BattleRules
     public int Damage(Fighter attacker, Fighter target, int skillId) =>
         Math.Max(1, attacker.Atk * (100 + _skills.GetValueOrDefault(skillId).Power) / 100 - target.Def);
 
+    /// <summary>The attribute flag of a battler's level.</summary>
+    public const int LevelFlag = 107;
+
     public static BattlerInfoBean Battler(Fighter f, string nickName)
     {
         var b = new BattlerInfoBean { instanceId = f.Id, modelId = f.ModelId, teamId = f.Team, category = f.Team == PlayerTeam ? 1 : 3, nickName = nickName };
@@ -172,6 +185,7 @@ public sealed class BattleRules
         b.attr.Add(new AttributeInfoBean { flag = 1, value = f.Hp });
         b.attr.Add(new AttributeInfoBean { flag = 21, value = PlayerMp });
         b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
+        if (f.Level > 0) b.attr.Add(new AttributeInfoBean { flag = LevelFlag, value = f.Level });
         b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
         return b;
     }
@@ -180,7 +194,7 @@ public sealed class BattleRules
     public void LoadReady(Session session, Fight fight)
     {
         var created = new CreateBattlerRes();
-        foreach (var f in fight.Fighters) created.battlerList.Add(Battler(f, "Hero"));
+        foreach (var f in fight.Fighters) created.battlerList.Add(Battler(f, f.Name));
         session.Send(OpCode.CREATE_BATTLER, created);
         session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
         session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
@@ -281,7 +295,7 @@ public sealed class BattleRules
     public static GetBattleFieldInfoRes Field(Fight fight)
     {
         var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
-        foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, "Hero"));
+        foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, f.Name));
         return field;
     }
 

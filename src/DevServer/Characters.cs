@@ -20,7 +20,7 @@ public enum RegisterRefusal
 /// folder, so that they survive a restart; without a folder they live in memory for the server's run.
 /// Every value reaches SQLite as a parameter. Calls are serialised by the store itself.
 /// </summary>
-public sealed class Characters : IDisposable
+public sealed class Characters : IDisposable, Progress.IProgressStore
 {
     public const string FileName = "characters.db";
 
@@ -57,6 +57,8 @@ public sealed class Characters : IDisposable
                 map_id INTEGER NOT NULL)
             """);
         Execute("CREATE INDEX IF NOT EXISTS characters_account ON characters(account)");
+        // The experience came later than the table: a store written before it gets the column, at 0.
+        if (!HasColumn("characters", "exp")) Execute("ALTER TABLE characters ADD COLUMN exp INTEGER NOT NULL DEFAULT 0");
         // Where each character last stood when it left the game, so that it comes back there.
         Execute("CREATE TABLE IF NOT EXISTS places (player_id INTEGER PRIMARY KEY, map_id INTEGER NOT NULL, x INTEGER NOT NULL, y INTEGER NOT NULL, z INTEGER NOT NULL)");
         // Ids are never handed out twice, not even after a deletion: the client keeps files under them.
@@ -141,6 +143,27 @@ public sealed class Characters : IDisposable
         }
     }
 
+    /// <summary>Keeps a character's level and experience; false for a character the store does not hold.</summary>
+    public bool SaveProgress(long playerId, int level, long exp)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("UPDATE characters SET level = $l, exp = $e WHERE player_id = $p", ("$p", playerId), ("$l", level), ("$e", exp));
+            return cmd.ExecuteNonQuery() == 1;
+        }
+    }
+
+    /// <summary>A character's level and experience as last kept, or null for a character the store does not hold.</summary>
+    public (int Level, long Exp)? ProgressOf(long playerId)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT level, exp FROM characters WHERE player_id = $p", ("$p", playerId));
+            using var reader = cmd.ExecuteReader();
+            return reader.Read() ? (reader.GetInt32(0), reader.GetInt64(1)) : null;
+        }
+    }
+
     /// <summary>Removes the account's character; false when it is not one of the account's.</summary>
     public bool Delete(string account, long playerId)
     {
@@ -157,6 +180,12 @@ public sealed class Characters : IDisposable
     public void Dispose()
     {
         lock (_gate) _db.Dispose();
+    }
+
+    private bool HasColumn(string table, string column)
+    {
+        using var cmd = Command("SELECT COUNT(*) FROM pragma_table_info($t) WHERE name = $c", ("$t", table), ("$c", column));
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
     private void Execute(string sql)

@@ -54,7 +54,7 @@ public sealed class GameServer : IDisposable
     public MapFogs Fogs { get; }
     /// <summary>Levels, experience, resources and tutorial progress of the characters (under <see cref="Gate"/>).</summary>
     public global::DevServer.Progress.PlayerProgress Progress => _progress ??= new global::DevServer.Progress.PlayerProgress(new global::DevServer.Progress.PlayerRules(
-        global::DevServer.Progress.GameTables.FromFolder(global::DevServer.Progress.GameTables.FindTablesFolder() ?? throw new DirectoryNotFoundException("content/Tables not found above the server"))));
+        global::DevServer.Progress.GameTables.FromFolder(global::DevServer.Progress.GameTables.FindTablesFolder() ?? throw new DirectoryNotFoundException("content/Tables not found above the server"))), Characters);
 
     private global::DevServer.Progress.PlayerProgress? _progress;
 

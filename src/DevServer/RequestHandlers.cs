@@ -119,7 +119,9 @@ public static class RequestHandlers
         }
         CreateInstance(server, session, request);
         if (session.RunningBattle != null && server.Options.Battles.Knows(challenge.campaignId))
-            server.Options.Battles.Create(BattleRules.CharacterOf(session), challenge.campaignId, challenge.positionID);
+            server.Options.Battles.Create(BattleRules.CharacterOf(session), challenge.campaignId, challenge.positionID,
+                session.PlayerId != 0 ? server.Progress.Get(session.PlayerId).Level : 0,
+                session.PlayerId != 0 ? server.Characters.Find(session.PlayerId)?.Name : null);
     }
 
     private static void BattleLoadReady(GameServer server, Session session, object request)

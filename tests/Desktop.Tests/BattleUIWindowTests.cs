@@ -47,10 +47,16 @@ public sealed class BattleUIWindowTests
             "wait image-CloseButton 1800", "click image-CloseButton",
             .. battle.Select(l => l.Replace("{shots}", shots.Path + "/", StringComparison.Ordinal)),
         ]);
-        var run = ClientProcess.Run("--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
+        // A new character's road and a whole battle: the longest run of the window tests, given four minutes
+        // so that a heavily loaded machine does not cut it short.
+        using var data = new TempFolder("battleui-data-");
+        var run = ClientProcess.Start(ClientProcess.ClientDll,
+        [
+            "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
             "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture),
             // The shots are a few frames apart: each frame counts a sixtieth of a second, however loaded the machine.
-            "--frame-time", "0.0166667");
+            "--frame-time", "0.0166667", "--data", data.Path,
+        ], TimeSpan.FromSeconds(240), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         check(run, name => Png.Load(Shot(name)));
     }
 
@@ -64,6 +70,8 @@ public sealed class BattleUIWindowTests
             "frames 30",
             "shot {shots}hud.png",
             $"tap {FirstSlotX} {720 - SlotY}",
+            "frames 20",
+            "shot {shots}released.png",
             // The server's hit has come back: the golem is at half its 300 HP.
             "until foes=150 900",
             "frames 16",
@@ -86,13 +94,20 @@ public sealed class BattleUIWindowTests
         Assert.Contains("battle trial: campaign 3090", run.Output);
 
         // The display: five coloured skill faces in the row, the main role's head with its green bar,
-        // the boss bar at the top and the timer above it.
+        // the boss bar at the top, the timer above it and the combo button.
         var hud = shot("hud");
         Assert.True(Count(hud, 564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
         Assert.True(Count(hud, 100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
         Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
         // (The timer's text comes with its first tick, a second in: the later shot of the hit has it.)
         Assert.True(Count(shot("hit"), 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
+        // Left of the row the combo button: its anger circle empty at the start, the dark cover all round the icon.
+        Assert.True(Count(hud, 440, 588, 552, 700, c => c.R < 50 && c.G < 60 && c.B > 40 && c.B < 80) > 3000, "no combo button");
+
+        // The cast skill's icon pops up where its button's face jumped, in its dark grid.
+        static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 60 && c.G < 70 && c.B < 80;
+        Assert.True(Count(hud, 570, 470, 690, 592, Dark) < 50, "dark pixels above the first slot before the cast");
+        Assert.True(Count(shot("released"), 570, 470, 690, 592, Dark) > 300, "no released skill icon over the cast button");
 
         // A tap casts: the golem loses half its 300 HP on the boss bar, floating numbers rise over the field
         // (the player's 150 in yellow, the golem's answer of 1 in red), and the cast skill comes back at the

@@ -62,6 +62,55 @@ public static class WindowTestKit
         "click button-Button",
     ];
 
+    /// <summary>The first skill slot's centre in screen pixels from the bottom left: a tap there casts the skill it holds.</summary>
+    public const int FirstSkillSlotX = 626, FirstSkillSlotY = 72;
+
+    /// <summary>The town's wild monster: its campaign, under whose id it stands on the map, and its name.</summary>
+    public const string WildMonster = "3001", WildMonsterName = "Cave_wolf";
+
+    /// <summary>
+    /// The input-script lines of a new character's first battle, from its role on the town's map (the day's activities
+    /// closed): a tap on the wild monster walks the role up to it and starts its battle; four taps on the first skill
+    /// slot (each cast moves the next skill there) fell it, each tap waiting for the hit before the last to land (the
+    /// wolf's 500 health, 130 a hit); the victory screen, confirmed; the role back on the map at level 2 with the
+    /// level-up pop-up, then closed ("wild-done"). A state line and a shot at each stage: "wild-map", "wild-hud",
+    /// "wild-victory", "wild-back" (<paramref name="shot"/> gives a stage's file).
+    /// </summary>
+    public static string[] WildBattleRoad(Func<string, string> shot) =>
+    [
+        $"wait {WildMonster} 900",
+        "state wild-map",
+        "shot " + shot("wild-map"),
+        $"click {WildMonster}",
+        "until battle=1 1800",
+        "wait SkillIcon_600001 900",
+        "frames 30",
+        "state wild-hud",
+        "shot " + shot("wild-hud"),
+        .. new[] { 370, 240, 110 }.SelectMany(left => new[]
+        {
+            $"tap {FirstSkillSlotX} {FirstSkillSlotY}",
+            $"until foes={left} 900",
+            "frames 100",
+        }),
+        $"tap {FirstSkillSlotX} {FirstSkillSlotY}",
+        "wait image-Victory 1800",
+        "frames 10",
+        "state wild-victory",
+        "shot " + shot("wild-victory"),
+        "click image-Victory",
+        "until battle=0 900",
+        "wait RoleLevelUp 1800",
+        "frames 30",
+        "state wild-back",
+        "shot " + shot("wild-back"),
+        // The pop-up takes a tap after a second; closed, the road goes on on the map.
+        "frames 40",
+        "click RoleLevelUp",
+        "frames 20",
+        "state wild-done",
+    ];
+
     /// <summary>
     /// Runs the client on one scene with the given content and a data folder inside <paramref name="dir"/>, in software
     /// GL, for at most 90 seconds.

@@ -34,7 +34,7 @@ public sealed partial class WorldSceneTests
         Assert.Equal(["Role", "NPC", "Monster"], units.Select(u => u.Kind));
         Assert.Equal((-4f, -3f), (units[0].X, units[0].Z));
         Assert.Equal((9001L, 1f, 2.5f), (units[1].Id, units[1].X, units[1].Z));
-        Assert.Equal((3001L, 0f, 0f), (units[2].Id, units[2].X, units[2].Z));
+        Assert.Equal((3001L, 4f, 4f), (units[2].Id, units[2].X, units[2].Z));
 
         var png = Png.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));

@@ -105,7 +105,7 @@ public sealed class BattleRulesTests : IDisposable
     [Fact]
     public void A_battle_against_a_wolf_and_a_giant_is_lost_and_the_battle_is_gone()
     {
-        var (_, broadcasts, end, casts) = Fight(3001);
+        var (_, broadcasts, end, casts) = Fight(3013);
         // Wolf 50 - 20 = 30 and giant 200 - 20 = 180 a turn; the wolf falls to the fourth hit of 130.
         Assert.Equal((BattleRules.Defeat, 7), (end.battleResult, casts));
         Assert.Equal(7L, ((AddStateRes)broadcasts.Last(b => b.Code == OpCode.STATE_ADD).Record).playerId);
@@ -116,13 +116,25 @@ public sealed class BattleRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_towns_wild_wolf_falls_to_a_new_character_in_four_casts_and_every_battler_tells_its_level()
+    {
+        var (battlers, broadcasts, end, casts) = Fight(3001);
+        // The cave wolf alone: 500 HP, 130 a hit (150 - 20), so the fourth cast fells it; it answers 30 (50 - 20) three times.
+        Assert.Equal((BattleRules.Victory, 4), (end.battleResult, casts));
+        Assert.Equal(1200 - 3 * 30, broadcasts.Where(b => b.Code == OpCode.BATTLE_ATTRIBUTE_CHANGE).Select(b => (BattleAttributeChangeRes)b.Record)
+            .Last(r => r.playerId == 7).attributeInfo[0].value);
+        // Level (property 107): the wolf's row says 5; the new character stands at level 1.
+        Assert.Equal([(7L, 1), (1_000_000L, 5)], battlers.battlerList.Select(b => (b.instanceId, b.attr.Single(a => a.flag == 107).value)));
+    }
+
+    [Fact]
     public void A_won_battle_gives_its_experience_and_a_lost_one_none()
     {
         (long, int) Standing()
         {
             lock (_server.Game.Gate) return _server.Game.Progress.Get(7) is var r ? (r.Exp, r.Level) : default;
         }
-        Fight(3001);
+        Fight(3013);
         Assert.Equal((0L, 1), Standing());
         Fight(3005);
         // 150 experience: past level 2's 100.

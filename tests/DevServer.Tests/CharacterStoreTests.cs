@@ -28,6 +28,46 @@ public sealed class CharacterStoreTests : IDisposable
     }
 
     [Fact]
+    public void Experience_and_level_won_before_a_restart_are_there_after_it()
+    {
+        long id;
+        using (var server = new LocalServer(new DevServerOptions { DataFolder = _data }))
+        {
+            id = server.Game.Characters.Register("ann", "Aria", 10010).Character!.PlayerId;
+            // 150 experience: past level 2's 100.
+            Assert.Equal((1, 2), server.Game.GrantExp(id, 150) is var c ? (c.OldLevel, c.NewLevel) : default);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using (var server = new LocalServer(new DevServerOptions { DataFolder = _data }))
+        {
+            lock (server.Game.Gate) Assert.Equal((150L, 2), server.Game.Progress.Get(id) is var r ? (r.Exp, r.Level) : default);
+            Assert.Equal(2, Assert.Single(server.Game.Characters.Of("ann")).Level);
+        }
+    }
+
+    [Fact]
+    public void A_store_kept_before_experience_was_kept_opens_with_none()
+    {
+        var file = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_data, Characters.FileName) }.ToString();
+        using (var old = new Microsoft.Data.Sqlite.SqliteConnection(file))
+        {
+            old.Open();
+            using var cmd = old.CreateCommand();
+            cmd.CommandText = "CREATE TABLE characters (player_id INTEGER PRIMARY KEY AUTOINCREMENT, account TEXT NOT NULL, name TEXT NOT NULL UNIQUE, " +
+                "character_id INTEGER NOT NULL, level INTEGER NOT NULL, map_id INTEGER NOT NULL); " +
+                "INSERT INTO characters (player_id, account, name, character_id, level, map_id) VALUES (10000001, 'ann', 'Aria', 10010, 3, 1001)";
+            cmd.ExecuteNonQuery();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var store = new Characters(_data);
+        Assert.Equal((3, 0L), store.ProgressOf(10000001));
+        Assert.True(store.SaveProgress(10000001, 4, 600));
+        Assert.Equal((4, 600L), store.ProgressOf(10000001));
+        Assert.False(store.SaveProgress(42, 2, 100));
+        Assert.Null(store.ProgressOf(42));
+    }
+
+    [Fact]
     public void A_name_is_data_never_part_of_the_query()
     {
         using var store = new Characters(null);

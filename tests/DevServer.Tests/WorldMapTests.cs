@@ -51,7 +51,7 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal(rows, w.Maps.Count);
         Assert.Equal(new MapPoint(-40000, 0, -30000), w.BirthPoint(1001));
         Assert.Equal([new Standing(9001, new MapPoint(10000, 0, 25000))], w.NpcsOn(1001));
-        Assert.Equal([new Standing(70001, new MapPoint(0, 5000, 0))], w.MonstersOn(1001));
+        Assert.Equal([new Standing(20000001, new MapPoint(40000, 0, 40000))], w.MonstersOn(1001));
         Assert.Empty(w.MonstersOn(1002));
     }
 

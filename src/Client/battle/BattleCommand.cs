@@ -18,6 +18,7 @@ namespace Client.Battle;
 [ReceiveNoti(NET_CREATE_BATTLERS)]
 [ReceiveNoti(NET_QUIT_BATTLE)]
 [ReceiveNoti(NET_BATTLE_TRIGGER_BUFF)]
+[ReceiveNoti(NET_MERC_START_SKILL)]
 public sealed class BattleCommand : BaseCommand
 {
     public const string NET_BATTLE_LOAD_READY = BattleNoti.NET_BATTLE_LOAD_READY;
@@ -26,6 +27,7 @@ public sealed class BattleCommand : BaseCommand
     public const string NET_CREATE_BATTLERS = BattleNoti.NETNEWROLE;
     public const string NET_QUIT_BATTLE = BattleNoti.NET_QUIT_BATTLE;
     public const string NET_BATTLE_TRIGGER_BUFF = BattleNoti.NET_BATTLE_TRIGGER_BUFF;
+    public const string NET_MERC_START_SKILL = BattleNoti.NET_MERC_START_SKILL;
     public const string SYS_NEW_ROLE = "BattleNoti_sysNewRole";
     public const string OTHER_ROLE_ADD_IN_BATTLE = "BattleNoti_other_role_add_in_battle";
     public const string BATTLE_TRIGGER_BUFF_MSG = "BattleNoti_battle_trigger_buff_msg";
@@ -68,6 +70,9 @@ public sealed class BattleCommand : BaseCommand
                 break;
             case NET_QUIT_BATTLE when send:
                 socket?.GetCommand(OpCode.QUIT_BATTLE)?.AddRequest(new QuitSingleBattleReq());
+                break;
+            case NET_MERC_START_SKILL when send && notification.Body is int skillId:
+                socket?.GetCommand(OpCode.MERC_START_SKILL)?.AddRequest(new StartPetSkillReq { skillId = skillId });
                 break;
             case NET_BATTLE_TRIGGER_BUFF when !send && notification.Body is TriggerBuffRes trigger:
                 App?.SendNotification(BATTLE_TRIGGER_BUFF_MSG, new object[] { trigger.instanceId, trigger.buffId });

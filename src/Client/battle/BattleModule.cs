@@ -19,6 +19,15 @@ public interface IBattleWindows
     /// <summary>Shows the result; the window sends the confirmation when the player leaves it.</summary>
     void ShowResult(PlayerApp app, bool win);
     void RemoveResult(PlayerApp app);
+
+    /// <summary>The cover before the start; the start countdown removes it.</summary>
+    void ShowStartCover(PlayerApp app)
+    {
+    }
+
+    void RemoveStartCover(PlayerApp app)
+    {
+    }
 }
 
 /// <summary>
@@ -255,7 +264,14 @@ public sealed class BattleModule : BaseModule
     }
 
     [ReceiveNoti(BattleNoti.NET_BATTLE_START_COUNTINGDOWN)]
-    public void BattleCountingDown(INotification n) => Tavlin.Debug.Log(n.Body, " seconds after");
+    public void BattleCountingDown(INotification n)
+    {
+        Tavlin.Debug.Log(n.Body, " seconds after");
+        Windows?.RemoveStartCover(PApp);
+    }
+
+    /// <summary>Shows the cover that stands until the start countdown; the battle flow does not show it.</summary>
+    public void ShowStartCoverMediator() => Windows?.ShowStartCover(PApp);
 
     [ReceiveNoti(BattleNoti.NET_BATTLE_START)]
     public void BattleStart(INotification n)

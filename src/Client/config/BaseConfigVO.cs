@@ -56,10 +56,19 @@ public abstract class BaseConfigVO
     public object? GetValueByPredefinedFieldName(string column) =>
         FieldTable.Of(GetType()).Find(column)?.Info.GetValue(this);
 
-    /// <summary>What makes row objects of a class straight from the cells of one file header.</summary>
-    internal static RowFiller FillerFor(Type rowClass, TableHeader header, int rowsHint) => new(FieldTable.Of(rowClass), header, rowsHint);
+    /// <summary>Whether the row class computes derived members (overrides <see cref="AfterParseFromRow"/>).</summary>
+    internal static bool Derives(Type rowClass) => ConfigManager.Overrides(rowClass, nameof(AfterParseFromRow));
 
-    /// <summary>Makes row objects of one class from the cells of one file: bound cells in, then <see cref="AfterParseFromRow"/>.</summary>
+    /// <summary>
+    /// What makes row objects of a class straight from the cells of one file header; a message the
+    /// filler has for the log goes into <paramref name="messages"/>.
+    /// </summary>
+    internal static RowFiller FillerFor(Type rowClass, TableHeader header, int rowsHint, List<string> messages) => new(FieldTable.Of(rowClass), header, rowsHint, messages);
+
+    /// <summary>
+    /// Makes row objects of one class from the cells of one file: the bound cells in, nothing else
+    /// (the caller runs <see cref="AfterParseFromRow"/> where the row's manager lives).
+    /// </summary>
     internal sealed class RowFiller
     {
         /// <summary>From this many rows on, one compiled assignment of all fields pays for its compiling.</summary>
@@ -69,13 +78,15 @@ public abstract class BaseConfigVO
         private readonly int[] _cellIndexes;
         private readonly bool[] _typeMatches;
         private readonly int _rowsHint;
+        private readonly List<string> _messages;
         private Action<BaseConfigVO, Cell[]>? _fillAll;
         private bool _checked;
 
-        public RowFiller(FieldTable table, TableHeader header, int rowsHint)
+        public RowFiller(FieldTable table, TableHeader header, int rowsHint, List<string> messages)
         {
             _table = table;
             _rowsHint = rowsHint;
+            _messages = messages;
             _cellIndexes = [.. table.Fields.Select(f => header.IndexOf(f.Column))];
             _typeMatches = [.. table.Fields.Select((f, i) => _cellIndexes[i] < 0 || FieldTable.KindFor(f.Info.FieldType) == header.Kinds[_cellIndexes[i]])];
         }
@@ -106,7 +117,6 @@ public abstract class BaseConfigVO
                     if (index >= 0) fields[i].Set!(vo, cells[index]);
                 }
             }
-            vo.AfterParseFromRow();
             return vo;
         }
 
@@ -118,7 +128,12 @@ public abstract class BaseConfigVO
             {
                 if (_cellIndexes[i] < 0 && !fields[i].Ignorable)
                     throw new InvalidDataException($"Field:{fields[i].Column} not found in config, @{_table.RowClass.Name}");
-                if (!_typeMatches[i]) throw Binding.TypeMismatch(_table, fields[i]);
+                if (!_typeMatches[i])
+                {
+                    var message = Binding.TypeMismatchMessage(_table, fields[i]);
+                    _messages.Add(message);
+                    throw new InvalidDataException(message);
+                }
             }
             _checked = true;
             if (_rowsHint >= CompiledFrom) _fillAll = CompileFillAll();
@@ -248,9 +263,12 @@ public abstract class BaseConfigVO
 
         private InvalidDataException TypeMismatch(BoundField field) => TypeMismatch(_table, field);
 
+        internal static string TypeMismatchMessage(FieldTable table, BoundField field) =>
+            $"{table.RowClass.Name}:  Type of field is not as same as it in config:{field.Column}";
+
         internal static InvalidDataException TypeMismatch(FieldTable table, BoundField field)
         {
-            var message = $"{table.RowClass.Name}:  Type of field is not as same as it in config:{field.Column}";
+            var message = TypeMismatchMessage(table, field);
             Debug.LogError(message);
             return new InvalidDataException(message);
         }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using com.vornik.selvar.tavlin.utilities;
 using Tavlin;
 
 namespace Client.Config;
@@ -121,9 +122,29 @@ public abstract class ConfigManager
     private void Load()
     {
         GetDeserializationInfo();
-        if (_vOType != null && !_keepTableAccess && (_generateIndexedVO || _generateConfigVO))
+        if (ReadsStraight)
         {
-            LoadRowObjects(_vOType);
+            var files = new RowFile[_configNames.Length];
+            try
+            {
+                for (var i = 0; i < files.Length; i++)
+                {
+                    var messages = new List<string>();
+                    try
+                    {
+                        files[i] = ReadRowFile(ResolveFile(_configNames[i]), _configNames[i], messages);
+                    }
+                    finally
+                    {
+                        foreach (var message in messages) Debug.LogError(message);
+                    }
+                }
+                InstallRowFiles(files, IndexRowFiles(files));
+            }
+            finally
+            {
+                foreach (var file in files) file?.Dispose();
+            }
             return;
         }
         GetRawDataConfigs();
@@ -136,39 +157,84 @@ public abstract class ConfigManager
         _rawConfigContents = null;
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), bool> Overridden = new();
+
+    /// <summary>Whether the class (or a base below <see cref="ConfigManager"/>) overrides the virtual method of that name.</summary>
+    internal static bool Overrides(Type type, string method) =>
+        Overridden.GetOrAdd((type, method), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.DeclaringType is { } declared
+            && declared != typeof(ConfigManager) && declared != typeof(BaseConfigVO));
+
+    /// <summary>A new manager of the type with its attributes read, nothing loaded yet.</summary>
+    internal static ConfigManager Prepare(Type type)
+    {
+        var manager = (ConfigManager)Activator.CreateInstance(type, nonPublic: true)!;
+        manager.GetDeserializationInfo();
+        return manager;
+    }
+
     /// <summary>
-    /// Reads the files' bytes straight into row objects, without raw rows: the path of every manager
+    /// Whether the manager reads its files straight into row objects, without raw rows: every manager
     /// that builds row objects and keeps no table access.
     /// </summary>
-    private void LoadRowObjects(Type rowClass)
+    internal bool ReadsStraight => _vOType != null && !_keepTableAccess && (_generateIndexedVO || _generateConfigVO);
+
+    /// <summary>The file path of one of the manager's tables, through <see cref="ConfigPaths"/> (on the main thread).</summary>
+    internal static string ResolveFile(string tableName)
     {
-        var list = _generateIndexedVO ? null : new List<BaseConfigVO>();
-        var sink = new RowObjectSink(_generateIndexedVO, list);
-        foreach (var name in _configNames)
+        var name = "Configs/" + tableName + ".cfg";
+        return ConfigPaths.GetConfigPath(name) ?? throw new InvalidDataException($"configuration file {name}: not in the resources");
+    }
+
+    /// <summary>
+    /// Reads and unpacks one table file of a straight-reading manager into row objects whose derived
+    /// members are not computed yet. Touches nothing shared, so it may run on any thread; the
+    /// messages for the log go into <paramref name="messages"/>.
+    /// </summary>
+    internal RowFile ReadRowFile(string path, string tableName, List<string> messages)
+    {
+        var data = FileUtility.LoadRentedFromCFGFile(path, out var length);
+        try
         {
-            var data = ConfigPaths.ReadRented("Configs/" + name + ".cfg", out var length);
-            try
-            {
-                RowObjectReader.Read(data.AsSpan(0, length), this, name, rowClass, _indexedFieldName, sink);
-            }
-            finally
-            {
-                System.Buffers.ArrayPool<byte>.Shared.Return(data);
-            }
+            return RowObjectReader.Read(data.AsSpan(0, length), GetType().Name, tableName, _vOType!, _indexedFieldName, messages);
         }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(data);
+        }
+    }
+
+    /// <summary>
+    /// Puts the row objects of the files read (in the order of the manager's tables) in the order or
+    /// the key index the manager builds. Runs no row-class code, so it may run on any thread.
+    /// </summary>
+    internal RowObjectSink IndexRowFiles(RowFile[] files)
+    {
+        var sink = new RowObjectSink(_generateIndexedVO, _generateIndexedVO ? null : new List<BaseConfigVO>());
+        foreach (var file in files) file.AddTo(sink);
+        return sink;
+    }
+
+    /// <summary>
+    /// Makes the row objects of the files read and indexed the manager's own: derived members (file
+    /// order), the row list, the hooks. Runs on the thread that owns the manager.
+    /// </summary>
+    internal void InstallRowFiles(RowFile[] files, RowObjectSink sink)
+    {
+        if (BaseConfigVO.Derives(_vOType!))
+            foreach (var file in files) file.Derive();
         if (_generateIndexedVO)
         {
             _indexedVOs = sink.Index ?? RowIndex.For(CellKind.Int);
             _configVOs = new List<BaseConfigVO>(_indexedVOs.Count);
-            foreach (var (key, vo) in _indexedVOs.Entries)
-            {
-                _configVOs.Add(vo);
-                OnGeneratingIndexedVO(key, vo);
-            }
+            _indexedVOs.CopyValuesTo(_configVOs);
+            // The hook takes boxed keys: they are made only for a manager that has the hook.
+            if (Overrides(GetType(), nameof(OnGeneratingIndexedVO)))
+                foreach (var (key, vo) in _indexedVOs.Entries) OnGeneratingIndexedVO(key, vo);
         }
         else
         {
-            _configVOs = list;
+            _configVOs = sink.List;
         }
         OnDeserialized();
     }
@@ -238,7 +304,9 @@ public abstract class ConfigManager
     internal void Destroy()
     {
         DisableTableAccess();
+        // A held reference to a dropped manager must not keep its rows alive.
         _indexedVOs = null;
+        _configVOs = null;
         Destroyed = true;
     }
 
@@ -366,6 +434,24 @@ public sealed class ConfReger
     }
 
     public List<ConfigManager> AllRegisteredManagers() => [.. _managerInstances.Values];
+
+    /// <summary>Whether a manager of the name is live.</summary>
+    public bool HasLiveManager(string name) => _managerInstances.ContainsKey(name);
+
+    /// <summary>
+    /// Makes a manager loaded elsewhere (<see cref="TableLoad"/>) the live one of its name, registering
+    /// its class when the name has none. A name that already has a live
+    /// manager, or whose registered class is another, keeps what it has.
+    /// </summary>
+    internal bool Adopt(string name, Type type, ConfigManager manager)
+    {
+        if (_managerInstances.ContainsKey(name)) return false;
+        if (!_registeredManagers.TryGetValue(name, out var registered)) RegisterConfigManager(name, type);
+        else if (registered != type) return false;
+        manager.RegisteredName = name;
+        _managerInstances[name] = manager;
+        return true;
+    }
 
     public void DestroyConfigManagerInstance(string name)
     {

@@ -67,6 +67,30 @@ public static class FileUtility
         }
     }
 
+    /// <summary>
+    /// The length a configuration file's text unpacks to, as its gzip trailer states it (modulo 2^32),
+    /// without unpacking it; 0 when the file cannot be read or is too short to hold a trailer.
+    /// </summary>
+    public static long UnpackedLength(string path)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            var size = RandomAccess.GetLength(handle);
+            if (size < 18) return 0;
+            Span<byte> trailer = stackalloc byte[4];
+            return RandomAccess.Read(handle, trailer, size - 4) == 4 ? System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(trailer) : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
     /// <summary>Reads and unpacks a configuration file into the UTF-8 bytes of its text; fails as <see cref="LoadStringFromCFGFile"/>.</summary>
     public static byte[] LoadBytesFromCFGFile(string? path)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Tavlin;
@@ -6,19 +7,22 @@ namespace Client.Config;
 
 /// <summary>
 /// Reads the unpacked UTF-8 bytes of a table file straight into row objects: the cells of a line are
-/// read as byte spans, checked as the table reader checks them (a bad line is logged the same way and
+/// read as byte spans, checked as the table reader checks them (a bad line is reported the same way and
 /// skipped), and only the bound cells become field values. No text copy of the file and no row
-/// layer between the bytes and the row objects are made.
+/// layer between the bytes and the row objects are made. Reading runs no row-class code but the
+/// constructor, so files may be read on worker threads; <see cref="RowFile.Install"/> finishes the rows.
 /// </summary>
 internal static class RowObjectReader
 {
     private const NumberStyles IntegerStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
 
     /// <summary>
-    /// Reads one file into the sink. The key column's cell of every row goes with its row object.
-    /// A header the reader refuses, a missing key column or a field the file cannot fill throws.
+    /// Reads one file into row objects, with the key column's cell of every row. A header the reader
+    /// refuses, a missing key column or a field the file cannot fill throws. The messages of skipped
+    /// rows (and of a field that cannot hold its column) go into <paramref name="messages"/> in row
+    /// order, for the caller to log, a failed read's included.
     /// </summary>
-    public static void Read(Span<byte> data, ConfigManager manager, string tableName, Type rowClass, string keyColumn, RowObjectSink sink)
+    public static RowFile Read(Span<byte> data, string managerName, string tableName, Type rowClass, string keyColumn, List<string> messages)
     {
         var bytes = WithoutCarriageReturns(data);
         var lines = new ByteLines(bytes);
@@ -32,31 +36,39 @@ internal static class RowObjectReader
         var keyIndex = header.IndexOf(keyColumn);
         if (keyIndex < 0) throw new InvalidDataException("Field name not found. " + keyColumn);
         var kinds = header.Kinds;
-        var rowsHint = bytes.Count((byte)'\n') + 1;
-        var filler = BaseConfigVO.FillerFor(rowClass, header, rowsHint);
-        var wantsText = filler.ColumnsRead(kinds.Length);
-        wantsText[keyIndex] = true;
-        var texts = Array.ConvertAll(wantsText, wanted => wanted ? new TextCache(rowsHint) : null);
-        sink.BeginFile(kinds[keyIndex], rowsHint);
-
-        var cells = new Cell[kinds.Length];
-        var errors = new TSVDeserializer.RowErrors(tableName, header, manager);
-        var lineNumber = 3;
-        while (lines.Next(out var line))
+        var rowsHint = lines.CountRemaining();
+        var file = new RowFile(kinds[keyIndex], rowsHint);
+        try
         {
-            lineNumber++;
-            var bad = ReadCells(line, kinds, texts, cells);
-            if (bad == WrongCount)
+            var filler = BaseConfigVO.FillerFor(rowClass, header, rowsHint, messages);
+            var wantsText = filler.ColumnsRead(kinds.Length);
+            wantsText[keyIndex] = true;
+            var texts = Array.ConvertAll(wantsText, wanted => wanted ? new TextCache(rowsHint) : null);
+            var cells = new Cell[kinds.Length];
+            var errors = new TSVDeserializer.RowErrors(tableName, header, managerName);
+            var lineNumber = 3;
+            while (lines.Next(out var line))
             {
-                Debug.LogError($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
-                continue;
+                lineNumber++;
+                var bad = ReadCells(line, kinds, texts, cells);
+                if (bad == WrongCount)
+                {
+                    messages.Add($"TSVDeserializer: Wrong file format: row {lineNumber} has different number of values to the types in Config: {tableName}");
+                    continue;
+                }
+                if (bad >= 0)
+                {
+                    messages.Add(errors.Message(kinds[bad], bad, cells[bad].Text == null, lineNumber));
+                    continue;
+                }
+                file.Add(cells[keyIndex], filler.Make(cells));
             }
-            if (bad >= 0)
-            {
-                Debug.LogError(errors.Message(kinds[bad], bad, cells[bad].Text == null, lineNumber));
-                continue;
-            }
-            sink.Add(cells[keyIndex], filler.Make(cells));
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
         }
     }
 
@@ -84,14 +96,37 @@ internal static class RowObjectReader
     private static int ReadCells(ReadOnlySpan<byte> line, CellKind[] kinds, TextCache?[] texts, Cell[] cells)
     {
         var bad = Sound;
-        for (var c = 0; c < kinds.Length; c++)
+        var last = kinds.Length - 1;
+        for (var c = 0; c <= last; c++)
         {
             var tab = line.IndexOf((byte)'\t');
-            if (tab < 0 && c < kinds.Length - 1) return WrongCount;
-            var text = tab < 0 ? line : line[..tab];
-            line = tab < 0 ? default : line[(tab + 1)..];
-            if (c == kinds.Length - 1 && tab >= 0) return WrongCount;
-            if (bad == Sound && !TryRead(kinds[c], text, texts[c], out cells[c]))
+            ReadOnlySpan<byte> text;
+            if (tab < 0)
+            {
+                if (c < last) return WrongCount;
+                text = line;
+                line = default;
+            }
+            else
+            {
+                if (c == last) return WrongCount;
+                text = line[..tab];
+                line = line[(tab + 1)..];
+            }
+            if (bad != Sound) continue;
+            // The common cells first: texts, and numbers in their plain form.
+            var kind = kinds[c];
+            if (kind == CellKind.String)
+            {
+                cells[c] = new Cell(0, texts[c]?.Get(text));
+                continue;
+            }
+            if (kind <= CellKind.Long && TryReadPlain(text, out var plain) && Fits(kind, plain))
+            {
+                cells[c] = new Cell(plain, null);
+                continue;
+            }
+            if (!TryRead(kind, text, texts[c], out cells[c]))
             {
                 bad = c;
                 cells[c] = new Cell(0, text.IsEmpty ? null : "");
@@ -99,6 +134,13 @@ internal static class RowObjectReader
         }
         return bad;
     }
+
+    private static bool Fits(CellKind kind, long value) => kind switch
+    {
+        CellKind.Int => value is >= int.MinValue and <= int.MaxValue,
+        CellKind.Short => value is >= short.MinValue and <= short.MaxValue,
+        _ => true,
+    };
 
     private static bool TryRead(CellKind kind, ReadOnlySpan<byte> text, TextCache? texts, out Cell cell)
     {
@@ -138,6 +180,7 @@ internal static class RowObjectReader
     /// The common cell form: an optional minus and up to 18 ASCII digits. Anything else (blanks, a
     /// plus sign, longer numbers) is left to the full number reader.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool TryReadPlain(ReadOnlySpan<byte> text, out long value)
     {
         value = 0;
@@ -167,6 +210,9 @@ internal static class RowObjectReader
     private ref struct ByteLines(ReadOnlySpan<byte> bytes)
     {
         private ReadOnlySpan<byte> _rest = bytes;
+
+        /// <summary>At most how many lines are left (line feeds plus one).</summary>
+        public readonly int CountRemaining() => _rest.Count((byte)'\n') + 1;
 
         public bool Next(out ReadOnlySpan<byte> line)
         {
@@ -231,10 +277,62 @@ internal sealed class TextCache(int rowsHint)
     }
 }
 
+/// <summary>
+/// The row objects of one file as read, with their keys; the arrays are pooled and go back to the
+/// pool on <see cref="Dispose"/>.
+/// </summary>
+internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
+{
+    // One array of (key, row) pairs: a struct element takes no covariance check on each store.
+    private KeyedRow[] _rows = ArrayPool<KeyedRow>.Shared.Rent(Math.Max(16, rowsHint));
+
+    public CellKind KeyKind { get; } = keyKind;
+    public int Count { get; private set; }
+
+    public void Add(in Cell key, BaseConfigVO vo)
+    {
+        if (Count == _rows.Length)
+        {
+            var larger = ArrayPool<KeyedRow>.Shared.Rent(_rows.Length * 2);
+            _rows.AsSpan(0, Count).CopyTo(larger);
+            ArrayPool<KeyedRow>.Shared.Return(_rows, clearArray: true);
+            _rows = larger;
+        }
+        _rows[Count++] = new KeyedRow(key, vo);
+    }
+
+    /// <summary>Hands the rows to the sink in file order (no row-class code runs: any thread).</summary>
+    public void AddTo(RowObjectSink sink)
+    {
+        sink.BeginFile(KeyKind, Count);
+        sink.AddAll(_rows.AsSpan(0, Count));
+    }
+
+    /// <summary>Computes each row's derived members, in file order, on the thread that owns the manager.</summary>
+    public void Derive()
+    {
+        foreach (ref readonly var row in _rows.AsSpan(0, Count)) row.Vo.AfterParseFromRow();
+    }
+
+    public void Dispose()
+    {
+        if (Count < 0) return;
+        ArrayPool<KeyedRow>.Shared.Return(_rows, clearArray: true);
+        _rows = [];
+        Count = -1;
+    }
+}
+
+/// <summary>A row object with its key column's cell.</summary>
+internal readonly record struct KeyedRow(Cell Key, BaseConfigVO Vo);
+
 /// <summary>Where row objects go as they are read: a list in row order, or an index by key in first-key order.</summary>
 internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
 {
     private CellKind _keyKind;
+
+    /// <summary>The row objects in row order, for a sink that keeps no index.</summary>
+    public List<BaseConfigVO>? List => list;
 
     public RowIndex? Index { get; private set; }
 
@@ -251,26 +349,27 @@ internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
         Index.EnsureCapacity(Index.Count + rowsHint);
     }
 
-    public void Add(in Cell key, BaseConfigVO vo)
+    public void AddAll(ReadOnlySpan<KeyedRow> rows)
     {
         if (!keyed)
         {
-            list!.Add(vo);
+            foreach (ref readonly var row in rows) list!.Add(row.Vo);
             return;
         }
         switch (Index)
         {
             case RowIndex<int> ints:
-                ints.Set((int)key.Number, vo);
+                foreach (ref readonly var row in rows) ints.Set((int)row.Key.Number, row.Vo);
                 break;
             case RowIndex<string> texts:
-                texts.Set(key.Text!, vo);
+                foreach (ref readonly var row in rows) texts.Set(row.Key.Text!, row.Vo);
                 break;
             case RowIndex<long> longs:
-                longs.Set(key.Number, vo);
+                foreach (ref readonly var row in rows) longs.Set(row.Key.Number, row.Vo);
                 break;
             default:
-                ((RowIndex<object>)Index!).Set(RowIndex.Box(_keyKind, key), vo);
+                var boxed = (RowIndex<object>)Index!;
+                foreach (ref readonly var row in rows) boxed.Set(RowIndex.Box(_keyKind, row.Key), row.Vo);
                 break;
         }
     }
@@ -284,6 +383,9 @@ internal abstract class RowIndex
     public abstract void EnsureCapacity(int capacity);
     public abstract bool TryGet(object key, out BaseConfigVO vo);
     public abstract IEnumerable<BaseConfigVO> Values { get; }
+
+    /// <summary>The row objects in key order, appended to the list.</summary>
+    public abstract void CopyValuesTo(List<BaseConfigVO> list);
 
     /// <summary>The keys and row objects in key order, the keys boxed.</summary>
     public abstract IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries { get; }
@@ -335,6 +437,8 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
     }
 
     public override IEnumerable<BaseConfigVO> Values => _map.Values;
+
+    public override void CopyValuesTo(List<BaseConfigVO> list) => list.AddRange(_map.Values);
 
     public override IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries =>
         _map.Select(p => new KeyValuePair<object, BaseConfigVO>(p.Key, p.Value));

@@ -40,7 +40,7 @@ public sealed class TSVDeserializer : BaseDeserializer
         var capacity = lines.Remaining.Count('\n') + 1;
         var cells = new Cell[capacity * kinds.Length];
         var rows = new List<TableRow>(capacity);
-        var errors = new RowErrors(tableName, header, manager);
+        var errors = new RowErrors(tableName, header, manager?.GetType().Name ?? nameof(ConfigTable));
         var lineNumber = 3;
         while (lines.Next(out var line))
         {
@@ -112,7 +112,7 @@ public sealed class TSVDeserializer : BaseDeserializer
     }
 
     /// <summary>The texts of rejected cells.</summary>
-    internal sealed class RowErrors(string tableName, TableHeader header, ConfigManager? manager)
+    internal sealed class RowErrors(string tableName, TableHeader header, string ownerName)
     {
         public string Message(CellKind kind, int column, bool empty, int row)
         {
@@ -124,7 +124,7 @@ public sealed class TSVDeserializer : BaseDeserializer
                 CellKind.Short => $"TSVDeserializer: {tableName},parse short error: {at}",
                 CellKind.Long => $"TSVDeserializer: {tableName},parse long error: {at}",
                 CellKind.Bool => $"TSVDeserializer: {tableName},parse bool error: {at}",
-                _ => $"TSVDeserializer:{tableName},Unrecognized data type:{header.Types[column]} @col:{column} @:{manager?.GetType().Name ?? nameof(ConfigTable)}",
+                _ => $"TSVDeserializer:{tableName},Unrecognized data type:{header.Types[column]} @col:{column} @:{ownerName}",
             };
         }
     }

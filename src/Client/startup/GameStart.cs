@@ -129,6 +129,11 @@ public sealed class GameStart : Behaviour
             if (SDKLoginGO is { ActiveSelf: false }) SDKLoginGO.SetActive(true);
             yield return new WaitRealSeconds(1);
         }
+        // The tables loaded before the resource update are dropped; those the start-up reads at
+        // once load together behind the start-up panel.
+        SDKLoginGO?.SetActive(false);
+        ConfigManager.RemoveAllConfigs();
+        yield return TableLoad.Start(StartUpTables).Run();
         SetUpMainPlayer();
         yield return _preLoader!.Start();
 
@@ -160,10 +165,11 @@ public sealed class GameStart : Behaviour
         if (DescText != null) DescText.Value = string.Format(CultureInfo.InvariantCulture, WaitingText, seconds);
     }
 
+    /// <summary>The tables the start-up reads as soon as the resources are up to date, loaded together.</summary>
+    public static IReadOnlyList<Type> StartUpTables { get; } = [typeof(RoleModelConfigManager), typeof(EquipModelConfigManager), typeof(ModelConfigManager)];
+
     private void SetUpMainPlayer()
     {
-        SDKLoginGO?.SetActive(false);
-        ConfigManager.RemoveAllConfigs();
         RoleModelConfigManager.Instance.GetModelConfigByID(10010);
         EquipModelConfigManager.Instance.GetModelConfigByID(10102109);
         ModelConfigManager.Instance.GetModelConfigByID(10010);

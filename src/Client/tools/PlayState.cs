@@ -10,8 +10,9 @@ namespace Client.Tools;
 
 /// <summary>
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
-/// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs,
-/// the open windows and the other players on the map with their positions. Values hold no spaces;
+/// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs
+/// with its enemies' health and names, whether the main display shows, the level-up pop-up's level, the open windows and
+/// the other players on the map with their positions. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
 public static class PlayState
@@ -43,6 +44,14 @@ public static class PlayState
         Add("foes", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true
             && player.PlayerApp.RetrieveProxy<Client.Battle.BattleProxy>()?.GetTeamMembers(false) is { } foes
             ? Number(foes.Sum(f => (long)f.HP)) : "-");
+        // The enemies' names in the battle ("_" for spaces, "," between), "-" outside one.
+        Add("enemies", player?.PlayerApp.ModuleManager.HasModule("BattleModule") == true
+            && player.PlayerApp.RetrieveProxy<Client.Battle.BattleProxy>()?.GetTeamMembers(false) is { Count: > 0 } named
+            ? string.Join(',', named.Select(f => Word(f.Name ?? ""))) : "-");
+        // The main display: 1 shown, 0 hidden, "-" not built; the level the level-up pop-up shows, "-" without it.
+        Add("display", Client.Features.MainUI.MainUIModule.Current is { } display ? display.Container.ActiveInHierarchy ? "1" : "0" : "-");
+        Add("levelup", player?.PlayerApp.ModuleManager.GetModules("LevelUpModule")?.OfType<Client.Features.MainUI.LevelUpModule>().FirstOrDefault() is { Panel: not null } up
+            ? Number(up.Level) : "-");
         Add("windows", WinMan.Instance is { } win && win.WindowCount > 0
             ? string.Join(',', win.Windows.Select(w => w.WindowMediatorType.Name)) : "-");
 

@@ -17,11 +17,22 @@ public sealed class PlayerRecord
 /// <summary>What a grant of experience changed.</summary>
 public sealed record LevelChange(int OldLevel, int NewLevel, IReadOnlyList<int> OpenedSystems);
 
+/// <summary>Where the characters' level and experience outlive the server (the character store).</summary>
+public interface IProgressStore
+{
+    /// <summary>The level and experience last kept for a character, or null when none are.</summary>
+    (int Level, long Exp)? ProgressOf(long playerId);
+
+    /// <summary>Keeps a character's level and experience.</summary>
+    bool SaveProgress(long playerId, int level, long exp);
+}
+
 /// <summary>
 /// The characters' levels, experience, resources and tutorial progress, kept per character for the
-/// server's life. Callers hold the server's lock.
+/// server's life; the level and experience also in the store when there is one, so that they survive
+/// a restart. Callers hold the server's lock.
 /// </summary>
-public sealed class PlayerProgress(PlayerRules rules)
+public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = null)
 {
     /// <summary>The most tutorial ids one character keeps; an upload past it is refused.</summary>
     public const int MaxGuidings = 1024;
@@ -39,6 +50,11 @@ public sealed class PlayerProgress(PlayerRules rules)
                 PlayerId = playerId, Level = Rules.LevelForExp(0), Gold = PlayerRules.StartGold,
                 Diamond = PlayerRules.StartDiamond, ActionPoint = PlayerRules.StartActionPoint,
             };
+            if (store?.ProgressOf(playerId) is { } kept)
+            {
+                record.Exp = Math.Max(0, kept.Exp);
+                record.Level = Math.Max(Math.Max(1, kept.Level), Rules.LevelForExp(record.Exp));
+            }
             _records[playerId] = record;
         }
         return record;
@@ -51,6 +67,7 @@ public sealed class PlayerProgress(PlayerRules rules)
         var old = record.Level;
         record.Exp = checked(record.Exp + amount);
         record.Level = Math.Max(old, Rules.LevelForExp(record.Exp));
+        store?.SaveProgress(playerId, record.Level, record.Exp);
         return new LevelChange(old, record.Level, Rules.SystemsOpenedBetween(old, record.Level));
     }
 

@@ -41,8 +41,8 @@ public sealed class BattleSceneTests : IDisposable
         _module = _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>()!;
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
-        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Toad, ModelId = 70003, Team = 2, MaxHp = 50, Hp = 50 }, ""));
-        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Sprite, ModelId = 70004, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Toad, ModelId = 20000003, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Sprite, ModelId = 20000004, Team = 2, MaxHp = 50, Hp = 50 }, ""));
         App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
         App.SendNotification(BattleNoti.NET_BATTLE_ADD_SKILL, new List<AddUsableSkillInfoBean> { new() { skillId = Skill } });
     }
@@ -86,10 +86,22 @@ public sealed class BattleSceneTests : IDisposable
         Assert.NotNull(Controller.ControllingRole);
         // Each battler's skill assets were asked for as it was made: the main role's character, then the monsters.
         Assert.Equal(3, _preloaded.Count);
-        Assert.Equal([70003, 70004], _preloaded.Skip(1));
+        Assert.Equal([20000003, 20000004], _preloaded.Skip(1));
         if (enemySelected) Controller.OnTargetClick(Vo(Sprite));
         EventCenter.Instance.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(target));
         Assert.Equal(sent, SkillTargets());
+    }
+
+    [Fact]
+    public void The_battle_display_has_the_main_role_pick_the_first_living_enemy_so_a_skill_tapped_first_has_a_target()
+    {
+        Vo(Toad).HP = 0;
+        Assert.Null(Proxy.GetSelectedEnemy());
+        Client.Features.BattleUI.HeadsView.SetAutoSelectTarget(Proxy);
+        _net.RunUntil(() => Proxy.GetSelectedEnemy() != null, 120);
+        Assert.Same(Vo(Sprite), Proxy.GetSelectedEnemy());
+        EventCenter.Instance.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(SkillTargetEnum.ENEMY));
+        Assert.Equal([Sprite], SkillTargets());
     }
 
     [Fact]
@@ -129,7 +141,7 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3006, true)] // boss 70005 with a boss camera
+    [InlineData(3006, true)] // boss 20000005 with a boss camera
     [InlineData(3005, false)] // no boss
     [InlineData(9999, false)] // no row
     public void A_boss_of_the_campaign_among_the_battlers_gets_its_close_up(int campaign, bool closeUp)
@@ -139,7 +151,7 @@ public sealed class BattleSceneTests : IDisposable
         {
             CamController.Instance.Reset();
             var created = new CreateBattlerRes();
-            created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 1_000_002, ModelId = 70005, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+            created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 1_000_002, ModelId = 20000005, Team = 2, MaxHp = 50, Hp = 50 }, ""));
             App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
             Assert.Equal(closeUp, CamController.Instance.camOpQueue.Contains<CamOpAnimation>());
         }

@@ -115,6 +115,7 @@ public sealed class ConfigManagerTests : IDisposable
 
         Assert.True(before.Destroyed);
         Assert.Null(before.GetVOByIndexedField(1));
+        Assert.Null(before.ConfigVOs);
         Assert.True(before == null);
         var after = KeyedItems.Instance;
         Assert.NotSame(before, after);

@@ -60,6 +60,18 @@ public sealed class ExploreSetUpTests : WorldTest
     }
 
     [Fact]
+    public void The_main_role_stands_at_the_logged_in_level_and_takes_a_level_gained_on_the_map()
+    {
+        var login = new UserLoginProxy();
+        App.RegisterProxy(login);
+        login.Level = 2;
+        var main = Load().MainRole!;
+        Assert.Equal(2, main.RoleVO.Level);
+        App.SendNotification(ExploreIncoming.LEVEL_CHANGED, 3);
+        Assert.Equal(3, main.RoleVO.Level);
+    }
+
+    [Fact]
     public void Mounting_and_dismounting_stop_the_main_role_s_walk_first()
     {
         var module = Load();

@@ -80,6 +80,20 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal(updates.Length > 1 && told.Length > 0 ? updates[^2][0] : updates[^1][0], level.LastValue);
     }
 
+    [Fact]
+    public void The_logged_in_character_s_level_follows_the_told_level()
+    {
+        var login = new Client.Features.Login.UserLoginProxy();
+        App.RegisterProxy(login);
+        login.Level = 1;
+        App.ModuleManager.LoadModule<RoleModule>();
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.EXP, 0));
+        Tell((PropertyEnum.EXP, 150), (PropertyEnum.LEVEL, 2));
+        Assert.Equal(2, login.Level);
+        Tell((PropertyEnum.EXP, 160));
+        Assert.Equal(2, login.Level);
+    }
+
     private string Text(MainDisplay display, string id) => display.Find(id)!.GetComponent<Text>()!.Value;
 
     [Fact]

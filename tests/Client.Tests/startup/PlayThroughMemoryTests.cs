@@ -52,7 +52,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
 
     private static void Click(StartupFixture f, string name) => f.Driver.Click(UIDriver.CenterOf(WaitFor(f, name)));
 
-    /// <summary>One play: start, create or pick the character, enter the map, walk off the birth point; the state on the map after the walk.</summary>
+    /// <summary>One play: start, create or pick the character, enter the map (its wild monster there), walk off the birth point; the state on the map after the walk.</summary>
     private static Dictionary<string, string> Play(StartupFixture f, bool create)
     {
         SceneManager.LoadScene("login01");
@@ -80,6 +80,8 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
         else Click(f, "button-LoginButton");
         var me = WaitFor(f, DevServer.Characters.FirstPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var birth = WaitFor(f, "BirthPoint").Transform.Position;
+        // Every login finds the town's wild monster on its spot, not the first one alone.
+        WaitFor(f, "3001");
         f.Host.RunFrames(20);
         f.Driver.Click(new Vector2(800, 70));
         f.RunUntil(() => Vector2.Distance(new(me.Transform.Position.X, me.Transform.Position.Z), new(birth.X, birth.Z)) > 3, seconds: 30);

@@ -47,4 +47,8 @@ public static partial class BattleUITexts
     public const int RANK_UP = 111017;
     public const int RANK_KEPT = 111018;
     public const int NEXT_LEVEL = 111019;
+
+    /// <summary>"Lv." before a skill tip's level.</summary>
+    public const int LEVEL_PREFIX = 110009;
+    public const int START_COVER = 110200;
 }

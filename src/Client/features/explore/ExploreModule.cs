@@ -425,6 +425,10 @@ public sealed class ExploreModule : BaseModule
     [ReceiveNoti(ExploreOutgoing.INSTANCE_START)]
     public void OnBattleStart() => UnloadModule();
 
+    /// <summary>A level gained while the role walks the map is its record's level at once.</summary>
+    [ReceiveNoti(ExploreIncoming.LEVEL_CHANGED)]
+    public void OnLevelChanged(int level) => _mainRole?.RoleVO.Properties.SetProperty(PropertyEnum.LEVEL, level);
+
     protected override void OnUnload()
     {
         FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");

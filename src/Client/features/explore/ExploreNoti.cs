@@ -58,6 +58,8 @@ public static class ExploreIncoming
     public const string SELF_MOUNTED = "mounts_self_mounted";
     public const string SELF_UNMOUNTED = "mounts_self_unmounted";
     public const string UPDATE_ROLE_EQUIP = "role_noti_update_role_equip";
+    /// <summary>The main role's level changed (body: the new level).</summary>
+    public const string LEVEL_CHANGED = "role_noti_level_changed";
 
     /// <summary>The own emote (SEND, body: the emote id) and the server's answer (RECEIVE, body: the reply).</summary>
     public const string CHARACTER_PLAY_ANIMATION = "role_noti_character_play_animation";

@@ -18,7 +18,7 @@ public static class RoleProxyNoti
 /// The main role's properties as the server last told them. Each change keeps the previous value of
 /// its kind (<see cref="PropertyVO.LastValue"/>); a level that changes from a known level tells
 /// <see cref="RoleProxyNoti.LEVEL_CHANGED"/> with the new level. The first level heard is the
-/// starting point, not a level-up.
+/// starting point, not a level-up. The logged-in character's level (<c>UserLoginProxy.Level</c>) follows.
 /// </summary>
 public sealed class RoleProxy : BaseProxy, IMainRoleProperties
 {
@@ -51,6 +51,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
             else _properties[c.Type] = new PropertyVO { Type = c.Type, Value = c.Value, LastValue = c.Value };
             if (!changed.Contains(c.Type)) changed.Add(c.Type);
         }
+        // The logged-in character's level follows, so a role made afresh (back from a battle) stands at the level reached.
+        if (changed.Contains(PropertyEnum.LEVEL) && App?.RetrieveProxy<Client.Features.Login.UserLoginProxy>() is { } login) login.Level = Level;
         if (changed.Count > 0) SendNotification(RoleProxyNoti.PROPERTIES_CHANGED, changed);
         if (newLevel is { } level) SendNotification(RoleProxyNoti.LEVEL_CHANGED, level);
         return changed;

@@ -31,7 +31,7 @@ public sealed class SkillPresentationBattleTests : IDisposable
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
-        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Toad, ModelId = 70003, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Toad, ModelId = 20000003, Team = 2, MaxHp = 50, Hp = 50 }, ""));
         _net.Player.PlayerApp.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
     }
 

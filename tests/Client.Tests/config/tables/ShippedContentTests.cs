@@ -200,6 +200,19 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_monster_of_the_content_is_known_as_a_monster_so_it_fights_under_its_name_and_a_boss_is_a_boss()
+    {
+        var monsters = MonsterConfigManager.Instance.ConfigVOs!.Cast<MonsterConfigVO>().ToList();
+        Assert.NotEmpty(monsters);
+        Assert.All(monsters, m => Assert.Equal(Client.World.RoleTypeEnum.MONSTER, Client.World.RoleVO.GetRoleTypeByID(m.RoleID)));
+        // The town's wild wolf is named from its row.
+        Assert.Equal("Cave wolf", L.T(MonsterConfigManager.Instance.GetMonsterConfigVO(20000001)!.NameKey));
+        // Every boss a campaign names is a monster with a row.
+        Assert.All(CampaignConfigManager.Instance.ConfigVOs!.Cast<CampaignConfigVO>().Where(c => c.BossMonsterID != 0),
+            c => Assert.NotNull(MonsterConfigManager.Instance.GetMonsterConfigVO(c.BossMonsterID)));
+    }
+
+    [Fact]
     public void Every_error_code_the_local_server_answers_with_has_its_text()
     {
         var codes = typeof(DevServer.ServerError).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -12,7 +12,7 @@ namespace Client.Features.BattleUI;
 /// <summary>
 /// The battle's heads: the main role's (portrait, name, health), one for every other battler but the
 /// boss ("Head_ID", a tap makes it the target), and the boss bar ("BossUI30") with its casting bar and
-/// buffs. Dead heads turn grey.
+/// buffs. Dead heads turn grey. Made, it has the main role pick its first targets.
 /// </summary>
 public sealed class HeadsView : IDisposable
 {
@@ -44,8 +44,20 @@ public sealed class HeadsView : IDisposable
         foreach (var vo in proxy.GetAllBattlers())
             if (!ReferenceEquals(vo, _main)) Add(vo);
         if (_main != null) UpdateHP(_main);
+        SetAutoSelectTarget(proxy);
         EventCenter.Instance.AddEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
         EventCenter.Instance.AddEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
+    }
+
+    /// <summary>
+    /// The main role's select-enemy strategy fills in a missing target (the first living enemy and teammate), so a
+    /// skill tapped before any head is tapped has an enemy to go to.
+    /// </summary>
+    public static void SetAutoSelectTarget(BattleProxy proxy)
+    {
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(proxy.GetMainRoleID()) is not Role main) return;
+        main.InitAI();
+        main.AIManager?.StartStrategy<BaseRoleSelectEnemyStrategies>();
     }
 
     public CastingBar BossCasting { get; } = new();

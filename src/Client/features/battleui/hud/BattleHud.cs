@@ -80,6 +80,24 @@ public sealed class BattleWindows : IBattleWindows
         if (!_results.Remove(app, out var end) || end.Destroyed) return;
         app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(end);
     }
+
+    private readonly Dictionary<PlayerApp, BattleStartCoverMediator> _covers = [];
+
+    public BattleStartCoverMediator? StartCoverOf(PlayerApp app) => _covers.GetValueOrDefault(app) is { Destroyed: false } c ? c : null;
+
+    public void ShowStartCover(PlayerApp app)
+    {
+        if (StartCoverOf(app) != null || app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
+        var cover = new BattleStartCoverMediator();
+        _covers[app] = cover;
+        module.RegisterMediator(cover);
+    }
+
+    public void RemoveStartCover(PlayerApp app)
+    {
+        if (!_covers.Remove(app, out var cover) || cover.Destroyed) return;
+        app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(cover);
+    }
 }
 
 /// <summary>
@@ -244,9 +262,9 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     }
 
     /// <summary>One frame of the display: buttons, bars, the ring's spin.</summary>
-    public void Step(float dt)
+    public void Step(float dt, float realDt)
     {
-        _skills.Step(dt);
+        _skills.Step(dt, realDt);
         _heads.Step(dt);
         if (_autoEffect == null || !_battleProxy.IsAutoBattle) return;
         _spin = (_spin + 720f / 3f * dt) % 360f;
@@ -300,7 +318,11 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         if (n.Body is not RoleVO vo) return;
         SendNotification(BattleUINoti.SHOW_OTHER_ROLE_HEAD_IN_BATTLE, vo);
         _heads.Add(vo);
+        _skills.InitMercSkillView();
     }
+
+    [ReceiveNoti(BattleUINoti.DESTORY_SKILL_TIP)]
+    public void DestorySkillTip() => _skills.DestorySkillTip();
 
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
     public void OnSkillBegin(INotification n)
@@ -333,7 +355,7 @@ public sealed class BattleHudDriver : Behaviour
 {
     public NewBattleMediatorUI30? Hud { get; set; }
 
-    protected override void Update() => Hud?.Step(Engine.Time.DeltaTime);
+    protected override void Update() => Hud?.Step(Engine.Time.DeltaTime, Engine.Time.UnscaledDeltaTime);
 }
 
 /// <summary>Small helpers that make the display's objects in code.</summary>

@@ -57,27 +57,107 @@ public sealed class SkillPanel : IDisposable
         _singleBar?.SetActive(false);
         if (_main != null) UpdateActionPoint(_main.MP);
 
-        if (_main != null && SkillConfigManager.Instance.GetComboSkillConfig(_main.BaseRoleConfigVO is CharacterConfigVO c ? c.JobID : 0) is { } combo)
-        {
-            Combo = new ComboSkill(combo, _main.RemoteID, true) { Dispatch = Dispatch };
-            Combo.UpdateAnger(_main.Anger);
-        }
 
         EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
         EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
         EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
         EventCenter.Instance.AddEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
+        EventCenter.Instance.AddEventListener(BattleUINoti.SHOW_SKILL_TIP, ShowSkillTip);
+        EventCenter.Instance.AddEventListener(BattleUINoti.HIDE_SKILL_TIP, RemoveSkillTip);
 
         // Skills dealt before the display came up (after a reconnection) get their buttons now.
-        if (_main != null && GameScene.Instance.SceneManager?.GetUnitByRemoteId(_main.RemoteID) is Role role && SkillManager.Find(role) is { } skills)
+        var mainRole = _main != null ? GameScene.Instance.SceneManager?.GetUnitByRemoteId(_main.RemoteID) as Role : null;
+        if (mainRole != null && SkillManager.Find(mainRole) is { } skills)
             foreach (var id in skills.SkillStatus.SkillIDs.ToArray())
                 if (skills.GetSkillVOByID(id) is { } vo) OnSkillAdded(vo);
+
+        hud.Find("ComboSkill")?.SetActive(false);
+        InitMercSkillView();
+        InitComboSkill(mainRole);
+    }
+
+    /// <summary>The combo button, decided once: the job's combo skill when it is activated for the player.</summary>
+    private void InitComboSkill(Role? mainRole)
+    {
+        if (_main == null || Combo != null) return;
+        var row = SkillConfigManager.Instance.GetComboSkillConfig(_main.BaseRoleConfigVO?.JobID ?? 0);
+        // The player's own level decides (the battle's record of the main role may carry none).
+        var level = (_hud.App is PlayerApp app ? SkillQueries.PlayerLevel(app) : null) ?? _main.Level;
+        if (!SkillQueries.IsActivate(row, level)) return;
+        Combo = new ComboSkill(row!, _main.RemoteID, true) { Dispatch = Dispatch };
+        if (_hud.Find("ComboSkill") != null) _comboView = new ComboSkillView(_hud.Find, Combo);
+        Combo.UpdateAnger(_main.Anger);
+        // The main role's unit may use its combo skill from now on.
+        if (mainRole != null && SkillManager.Of(mainRole).SkillStatus is { } status && !status.HasSkill(row!.SkillID)) status.AddSkill(row.SkillID);
+    }
+
+    private BaseModule? BattleModuleOf => _hud.App is PlayerApp app ? app.ModuleManager.GetLastModule<BattleModule>() : null;
+
+    /// <summary>The companion's button: once the player has a companion in the line-up and it fights beside the main role.</summary>
+    public void InitMercSkillView()
+    {
+        if (_merc is { Destroyed: false } || _main == null || _hud.App is not PlayerApp app) return;
+        var merc = MercOf(_proxy.GetAllBattlers(), _main.RemoteID);
+        if (merc == null || (SkillQueries.OnBattleCount(app) ?? 1) < 1 || BattleModuleOf is not { } module) return;
+        _merc = new MercSkillMediator { MercVO = merc, ParentGO = _hud.Find("MainRoleSkill"), SlotGO = _hud.Find("MercSkillMain") };
+        module.RegisterMediator(_merc);
+    }
+
+    /// <summary>The first companion battler owned by the role.</summary>
+    public static RoleVO? MercOf(IEnumerable<RoleVO> battlers, long ownerId) =>
+        battlers.FirstOrDefault(b => b.RoleType == RoleTypeEnum.MERC && b is MercVO m && m.MercOwnerID == ownerId);
+
+    public MercSkillMediator? Merc => _merc is { Destroyed: false } m ? m : null;
+    public BattleSkillTipMediator? SkillTip => _tip is { Destroyed: false } t ? t : null;
+    public IReadOnlyList<SkillReleasedComponent> Released => _released;
+
+    private void ShowSkillTip(object? sender, EventCenter.Args args)
+    {
+        if (SkillTip != null || args.param is not BaseSkillVO vo || BattleModuleOf is not { } module) return;
+        var target = sender is SkillButton b ? ViewOf(b)?.GameObject : sender as SceneObject;
+        _tip = new BattleSkillTipMediator { ParentGO = _hud.HUD, TargetGO = target, BaseSkillVO = vo };
+        module.RegisterMediator(_tip);
+    }
+
+    private void RemoveSkillTip(object? sender, EventCenter.Args args) => DestorySkillTip();
+
+    /// <summary>Removes the tip, if one shows.</summary>
+    public void DestorySkillTip()
+    {
+        if (_tip is { Destroyed: false } tip) BattleModuleOf?.RemoveMediator(tip);
+        _tip = null;
+    }
+
+    private SlotView? ViewOf(SkillButton button)
+    {
+        foreach (var (slot, view) in _views)
+            if (ReferenceEquals(slot.Button, button)) return view;
+        return null;
+    }
+
+    /// <summary>A cast from a button: its icon pops up there and flies to the main role's health bar.</summary>
+    private void OnReleasedSkill(SkillButton button)
+    {
+        if (ViewOf(button)?.Face is not { } face || _main == null) return;
+        if (BattleUIFeature.Labels(GameScene.Instance.SceneManager?.GetUnitByRemoteId(_main.RemoteID))?.GetElement<SimpleHealthUI>()?.UIObj is not { } bar)
+        {
+            // The icon flies only to a health bar that stands in the battle.
+            Tavlin.Debug.Log("released skill: no health bar of the main role");
+            return;
+        }
+        if (_hud.Find("MainRoleSkill") is not { } panel) return;
+        _released.Add(new SkillReleasedComponent(panel, face, bar, button.SkillVO.Config, HudWidgets.SkillColour(button.SkillVO.SkillID)));
     }
 
     public SkillRow Row { get; }
     public ActionPointBar ActionPoints { get; }
-    public ComboSkill? Combo { get; }
+    public ComboSkill? Combo { get; private set; }
+
+    private ComboSkillView? _comboView;
+    private MercSkillMediator? _merc;
+    private BattleSkillTipMediator? _tip;
+    private readonly List<SkillReleasedComponent> _released = [];
 
     private static void Dispatch(string name, object? sender, object? param) => EventCenter.Instance.DispatchEvent(name, sender, param);
 
@@ -115,10 +195,19 @@ public sealed class SkillPanel : IDisposable
         _singElapsed = 0;
     }
 
-    public void Step(float dt)
+    /// <param name="dt">The frame's game time.</param>
+    /// <param name="realDt">The frame's real time: the released icons keep it while the battle clock catches up.</param>
+    public void Step(float dt, float realDt)
     {
         Row.Step(dt);
         Combo?.Step(dt);
+        _comboView?.Refresh();
+        Merc?.Step(dt);
+        for (var i = _released.Count - 1; i >= 0; i--)
+        {
+            _released[i].Step(realDt);
+            if (_released[i].Done) _released.RemoveAt(i);
+        }
         foreach (var (slot, view) in _views)
             if (!slot.Destroyed) view.Refresh();
         if (_views.Count > Row.Slots.Count) RemoveGone();
@@ -178,6 +267,7 @@ public sealed class SkillPanel : IDisposable
     {
         if (args.param is not BaseSkillVO vo || vo.Config.SkillCategory == 2) return;
         Combo?.UpdateView(vo.Config);
+        if (sender is SkillButton button) OnReleasedSkill(button);
     }
 
     public void Dispose()
@@ -188,6 +278,14 @@ public sealed class SkillPanel : IDisposable
         EventCenter.Instance.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.SHOW_SKILL_TIP, ShowSkillTip);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.HIDE_SKILL_TIP, RemoveSkillTip);
+        _comboView?.Dispose();
+        if (_merc is { Destroyed: false } merc) BattleModuleOf?.RemoveMediator(merc);
+        _merc = null;
+        DestorySkillTip();
+        foreach (var r in _released) r.Destroy();
+        _released.Clear();
         foreach (var b in Row.Buttons.Values) b.Destroy();
     }
 
@@ -238,6 +336,9 @@ public sealed class SkillPanel : IDisposable
             _cover.FillAmount = 0;
             _countdown = HudWidgets.Text(face.SceneObject, "CD", ButtonSize - 8, 50, 40, Color.White, HudWidgets.Centre, Vector2.Zero);
         }
+
+        public SceneObject GameObject => _go;
+        public RectTransform? Face => _face;
 
         public void Refresh()
         {

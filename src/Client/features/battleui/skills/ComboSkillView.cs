@@ -1,0 +1,71 @@
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The combo button's widgets ("ComboSkill" of the display): the icon, the anger circle and its cover
+/// (the circle fills with anger, the cover holds the rest), the glow once anger is full, grey at death.
+/// A tap goes to the combo's rules.
+/// </summary>
+public sealed class ComboSkillView : IDisposable
+{
+    private readonly ComboSkill _combo;
+    private readonly Image? _icon;
+    private readonly Image? _circle;
+    private readonly Image? _cover;
+    private readonly SceneObject? _glow;
+    private readonly Color _colour;
+    private float _fill = -1;
+    private bool? _glowing;
+    private bool _grey;
+
+    /// <param name="find">Finds the display's objects by their ids.</param>
+    public ComboSkillView(Func<string, SceneObject?> find, ComboSkill combo)
+    {
+        _combo = combo;
+        find("ComboSkill")?.SetActive(true);
+        var main = find("ComboSkillMain");
+        _icon = find("ComboSkillIcon")?.GetComponent<Image>();
+        _circle = find("ComboCDCircle")?.GetComponent<Image>();
+        _cover = find("ComboCDCover")?.GetComponent<Image>();
+        _glow = find("ComboGlow");
+        _colour = HudWidgets.SkillColour(combo.Config.SkillID);
+        if (_icon != null) _icon.Color = _colour;
+        foreach (var image in new[] { _circle, _cover })
+        {
+            if (image == null) continue;
+            image.ImageType = ImageType.Filled;
+            image.FillMethod = FillMethod.Radial360;
+        }
+        if (main != null) EventCatcherHelper.Catch<EventCatcherOnClick>(main).Callback = combo.OnClick;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var fill = _combo.CircleFill;
+        if (fill != _fill)
+        {
+            _fill = fill;
+            if (_circle != null) _circle.FillAmount = fill;
+            if (_cover != null) _cover.FillAmount = 1 - fill;
+        }
+        if (_glowing != _combo.Glow)
+        {
+            _glowing = _combo.Glow;
+            _glow?.SetActive(_combo.Glow);
+        }
+        if (_combo.Grey && !_grey)
+        {
+            _grey = true;
+            if (_icon != null) _icon.Color = new Color(0.4f, 0.4f, 0.4f);
+            if (_circle != null) _circle.Color = new Color(0.5f, 0.5f, 0.5f);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,41 @@
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.Tests.Net;
+using Client.World;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Battle;
+
+/// <summary>The companion's skill order goes to the server through the battle's command.</summary>
+public sealed class MercSkillRequestTests : IDisposable
+{
+    private readonly NetHarness _net = new(contentPath: Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+
+    public void Dispose()
+    {
+        _net.Player.PlayerApp.ModuleManager.UnloadAll();
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        GameScene.PurgeInstance();
+        ConfigManager.RemoveAllConfigs();
+        _net.Dispose();
+    }
+
+    [Fact]
+    public void The_companion_skill_request_carries_the_skill_id()
+    {
+        _net.ConnectAndLogIn();
+        Game.Instance.SetMainPlayer(_net.Player);
+        Game.Instance.SetCurrentPlayer(_net.Player);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
+        _net.Player.PlayerApp.SendNotification(BattleNoti.NET_MERC_START_SKILL, 600302, CommDir.SEND);
+        _net.RunUntil(() => _net.Requests.Any(r => r.Code == OpCode.MERC_START_SKILL));
+        var request = (StartPetSkillReq)_net.Requests.Single(r => r.Code == OpCode.MERC_START_SKILL).Record!;
+        Assert.Equal(600302, request.skillId);
+    }
+}
