@@ -106,8 +106,10 @@ public sealed class BattleUIWindowTests
 
         // The cast skill's icon pops up where its button's face jumped, in its dark grid.
         static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 60 && c.G < 70 && c.B < 80;
-        Assert.True(Count(hud, 570, 470, 690, 592, Dark) < 50, "dark pixels above the first slot before the cast");
-        Assert.True(Count(shot("released"), 570, 470, 690, 592, Dark) > 300, "no released skill icon over the cast button");
+        // (The field behind the box is whatever the battle camera frames there: only the icon's own dark pixels are counted.)
+        var (darkBefore, darkAfter) = (Count(hud, 570, 470, 690, 592, Dark), Count(shot("released"), 570, 470, 690, 592, Dark));
+        Assert.True(darkBefore < 2000, $"the box above the first slot is dark before the cast ({darkBefore})");
+        Assert.True(darkAfter - darkBefore > 300, $"no released skill icon over the cast button ({darkBefore} dark before, {darkAfter} after)");
 
         // A tap casts: the golem loses half its 300 HP on the boss bar, floating numbers rise over the field
         // (the player's 150 in yellow, the golem's answer of 1 in red), and the cast skill comes back at the
