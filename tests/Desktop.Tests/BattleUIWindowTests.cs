@@ -99,14 +99,17 @@ public sealed class BattleUIWindowTests
         Assert.True(Count(hud, 564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
         Assert.True(Count(hud, 100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
         Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
-        Assert.True(Count(hud, 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
+        // (The timer's text comes with its first tick, a second in: the later shot of the hit has it.)
+        Assert.True(Count(shot("hit"), 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
         // Left of the row the combo button: its anger circle empty at the start, the dark cover all round the icon.
         Assert.True(Count(hud, 440, 588, 552, 700, c => c.R < 50 && c.G < 60 && c.B > 40 && c.B < 80) > 3000, "no combo button");
 
         // The cast skill's icon pops up where its button's face jumped, in its dark grid.
         static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 60 && c.G < 70 && c.B < 80;
-        Assert.True(Count(hud, 570, 470, 690, 592, Dark) < 50, "dark pixels above the first slot before the cast");
-        Assert.True(Count(shot("released"), 570, 470, 690, 592, Dark) > 300, "no released skill icon over the cast button");
+        // (The field behind the box is whatever the battle camera frames there: only the icon's own dark pixels are counted.)
+        var (darkBefore, darkAfter) = (Count(hud, 570, 470, 690, 592, Dark), Count(shot("released"), 570, 470, 690, 592, Dark));
+        Assert.True(darkBefore < 2000, $"the box above the first slot is dark before the cast ({darkBefore})");
+        Assert.True(darkAfter - darkBefore > 300, $"no released skill icon over the cast button ({darkBefore} dark before, {darkAfter} after)");
 
         // A tap casts: the golem loses half its 300 HP on the boss bar, floating numbers rise over the field
         // (the player's 150 in yellow, the golem's answer of 1 in red), and the cast skill comes back at the

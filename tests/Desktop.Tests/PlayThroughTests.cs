@@ -144,7 +144,7 @@ public sealed class PlayThroughTests : IDisposable
         var png = Png.Load(file);
         var p = state["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         var (sx, sy) = (p[0], png.Height - p[1]);
-        var grass = png[100, 600];
+        var grass = png[640, 580];
         var body = 0;
         for (var y = sy - 45; y <= sy - 5; y++)
             for (var x = sx - 8; x <= sx + 8; x++)
@@ -156,9 +156,9 @@ public sealed class PlayThroughTests : IDisposable
     private static void AssertMap(string file)
     {
         var map = Png.Load(file);
-        // Between the level panel and the resources at the top, and left of the side panel over the bottom bar.
+        // The sky beyond the town's far edge, right of the level panel; the ground just below the role (the camera follows it), above the bottom bar.
         Assert.True(map[500, 20] is var sky && sky.B > sky.R + 40, $"expected the sky, saw {sky}");
-        Assert.True(map[100, 600] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+        Assert.True(map[640, 580] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
         Assert.True(Colours(map) > 20, "the map is flat");
     }
 
@@ -180,7 +180,7 @@ public sealed class PlayThroughTests : IDisposable
             "shot " + Shot("walked"),
             // Stays where it stopped until the second player has looked and left the map.
             "until others=- 6000",
-            // The wolf attacks whoever comes within 5 of its spot (0, 0, 0): the role goes round by the south-west
+            // The wolf attacks whoever comes within 3 of its spot (4, 0, 4): the role goes round by the south-west
             // corner of the square, (-5.5, 0, -5.5), to the bronze chest and back.
             "tapat -5.5 0 -5.5",
             $"away {First} Position_109 7.5 900",

@@ -16,19 +16,24 @@ namespace Client.Features.Explore;
 public static class ExploreSeams
 {
     /// <summary>Queues the camera for the area type on the main role (zoomed when returning from a battle).</summary>
-    public static Action<SceneType, Role, bool> Camera { get; set; } = (type, _, _) =>
-        EngineLog.Log("explore camera for " + type + " is not switched on yet");
+    public static Action<SceneType, Role, bool> Camera { get; set; } = FollowByAreaType;
 
-    /// <summary>The explore camera by area type, ready for <see cref="Camera"/> once the maps' own views allow it.</summary>
+    /// <summary>
+    /// The explore camera by area type: every operation is dropped, the map's camera rows go on the orbit
+    /// camera, then the maze camera (mazes), the exploring camera (open areas) or the town camera (any
+    /// other type) follows the main role.
+    /// </summary>
     public static void FollowByAreaType(SceneType type, Role role, bool zoomed)
     {
         var director = CamController.Instance;
         director.Reset();
         var target = role.Model?.GO;
-        ExploreCamera.KeepMapView(director.Controller, target);
+        var orbit = director.Controller;
+        ExploreCamera.Prepare(orbit, target);
         if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) director.UndergrourndMaze(target);
         else if (type == SceneType.EXPLORE) director.Exploring(target, zoomed);
         else director.Town(target);
+        if (!zoomed) ExploreCamera.StartAtRest(orbit, type);
     }
 
     /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
@@ -77,27 +82,6 @@ public sealed class EmoteCommand : BaseCommand
     }
 }
 
-/// <summary>The camera of a walkable map.</summary>
-public static class ExploreCamera
-{
-    /// <summary>
-    /// An orbit camera the map left unset (no distance range of its own) starts from the map camera's
-    /// own view of the role: its angles and its distance, so the framing the map was made with is kept.
-    /// </summary>
-    public static void KeepMapView(OrbitCamera? orbit, SceneObject? target)
-    {
-        if (orbit == null || target == null || orbit.target != null) return;
-        var cam = orbit.SceneObject.Transform;
-        var angles = cam.EulerAngles;
-        var d = Vector3.Distance(cam.Position, target.Transform.Position);
-        if (d < 0.5f) return;
-        orbit.originRotation = orbit.currentRotation = new Vector2(angles.Y, angles.X > 180 ? angles.X - 360 : angles.X);
-        orbit.minDistance = Math.Min(orbit.minDistance, d);
-        orbit.maxDistance = d;
-        orbit.distance = orbit.currentDistance = d;
-    }
-}
-
 /// <summary>
 /// Runs one walkable map: puts the main role and its followers in, makes the tap-to-move controller,
 /// loads the map's sub-modules and shows the interface that fits the area type.
@@ -143,6 +127,12 @@ public sealed class ExploreModule : BaseModule
     public IReadOnlyList<Role> Followers => _mercList;
     public ExploreSceneController? Controller { get; private set; }
     public SceneType AreaType => _proxy?.CurrentAreaType ?? SceneType.SCENE_EDITOR;
+
+    /// <summary>
+    /// A battle loaded beside the map (the developer's trial battle, which the server's campaign answer can
+    /// bring the map back under) keeps the camera it frames the fight with.
+    /// </summary>
+    private bool BattleHoldsCamera => App?.ModuleManager.HasModule(nameof(Client.Battle.BattleModule)) == true;
 
     protected override void OnLoad()
     {
@@ -224,7 +214,7 @@ public sealed class ExploreModule : BaseModule
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
             _mainRole?.InitMiniMapElement();
-            if (_mainRole != null) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
+            if (_mainRole != null && !BattleHoldsCamera) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
             SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
         }
         UpdateMerc();
