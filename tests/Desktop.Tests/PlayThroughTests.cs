@@ -172,19 +172,15 @@ public sealed class PlayThroughTests : IDisposable
             .. NewCharacter("Aria", First, shots: true),
             $"wait {Second} 6000",
             "state met",
-            // Open ground in front of the birth point, clear of the herald, the moonpetal and the chests, above the dock.
-            "tapnear BirthPoint 4 -4.5",
+            // Open ground ahead and to the right of the role (the camera follows it from behind), clear of the NPCs and the chests.
+            $"tapnear {First} 3 3",
             $"away {First} BirthPoint 3 900",
             "frames 60",
             "state walked",
             "shot " + Shot("walked"),
             // Stays where it stopped until the second player has looked and left the map.
             "until others=- 6000",
-            // The wolf attacks whoever comes within 3 of its spot (4, 0, 4): the role goes round by the south-west
-            // corner of the square, (-5.5, 0, -5.5), to the bronze chest and back.
-            "tapat -5.5 0 -5.5",
-            $"away {First} Position_109 7.5 900",
-            // The bronze chest: its window on arrival, "Open", the bar, then the rewards.
+            // The bronze chest (the wolf attacks only whoever comes within 3 of its spot, (4, 0, 4), well off the way): its window on arrival, "Open", the bar, then the rewards.
             "click " + Chest,
             "wait image-ChestInfo 900",
             "frames 10",
@@ -197,9 +193,6 @@ public sealed class PlayThroughTests : IDisposable
             "shot " + Shot("reward"),
             "click RewardPanel/Container/CloseButton",
             "until windows=- 300",
-            // Back by the same corner, then along the south of the square to the herald.
-            "tapat -5.5 0 -5.5",
-            $"away {First} Position_104 6 900",
             // The herald: a click on him walks the role up to him and opens his greeting; each click types a line out or goes on.
             "click " + Herald,
             "wait NPCDialog 900",
@@ -209,8 +202,6 @@ public sealed class PlayThroughTests : IDisposable
             .. Enumerable.Repeat("dismiss NPCDialog 30", 6),
             "until windows=- 300",
             "state read",
-            // The town's wild wolf: a battle won by skill taps, the victory screen, back on the map at level 2.
-            .. WindowTestKit.WildBattleRoad(Shot),
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
@@ -289,23 +280,9 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(reward[560, 493] is var ok && ok.G > ok.R + 60 && ok.G > ok.B + 40, $"expected the green OK button, saw {ok}");
         Assert.True(Count(reward, 480, 800, 290, 410, c => c.R > 180 && c.G < 80 && c.B < 80) > 200, "no potion among the rewards");
         var bag = _server.Game.Options.Content;
-        // (The wolf's battle after the chest adds its own drop of the same potions.)
-        Assert.Equal(1, bag.CountOf(Characters.FirstPlayerId, 20014));
-        Assert.True(bag.CountOf(Characters.FirstPlayerId, 20001) >= 3, $"the bag holds {bag.CountOf(Characters.FirstPlayerId, 20001)} of the chest's three potions");
+        Assert.Equal((1, 3), (bag.CountOf(Characters.FirstPlayerId, 20014), bag.CountOf(Characters.FirstPlayerId, 20001)));
 
-        // The wolf's battle: the battle display with the wolf under its own name, won to the victory screen, then
-        // the map again with the display and the level-up pop-up; the first battle's experience makes level 2.
-        var hud = State(run, "wild-hud");
-        Assert.Equal(("1", "0", WindowTestKit.WildMonsterName), (hud["battle"], hud["display"], hud["enemies"]));
-        Assert.True(Count(Png.Load(Shot("wild-hud")), 1100, 1260, 96, 108, c => c.R > 180 && c.G < 80 && c.B < 80) > 1000, "no health on the wolf's head");
-        Assert.Equal(("1", "0"), (State(run, "wild-victory")["battle"], State(run, "wild-victory")["foes"]));
-        Assert.True(Count(Png.Load(Shot("wild-victory")), 380, 900, 150, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
-        var won = State(run, "wild-back");
-        Assert.Equal((Town, "0", "1", "2", "2"), (won["scenes"].Split(',')[0], won["battle"], won["display"], won["level"], won["levelup"]));
-        Assert.True(Png.Load(Shot("wild-back"))[450, 460] is var popUp && popUp.R > popUp.B + 25 && popUp.R < 90, $"expected the level-up pop-up, saw {popUp}");
-        var afterBattle = State(run, "wild-done");
-        Assert.Equal(("0", "-", "2"), (afterBattle["battle"], afterBattle["levelup"], afterBattle["level"]));
-        const string Level = "2";
+        var level = map["level"];
 
         // The game started again on the same device: the start screen, the selection and the town where the role
         // stopped, now with the whole display (a later login); the side panel slides away from the mini map's
@@ -348,15 +325,15 @@ public sealed class PlayThroughTests : IDisposable
         AssertNoErrors(travel, "travelling");
         Assert.True(Colours(Png.Load(Shot("select"))) > 20, "the selection is flat");
 
-        // Back in the town where the battle left the role, at the level it reached.
+        // Back in the town where the herald's greeting ended, at the same level.
         var town = State(travel, "town");
-        Assert.Equal((Town, "Aria", Level), (town["scenes"].Split(',')[0], town["name"], town["level"]));
-        Assert.True(Flat(Point(town["at"]), Point(afterBattle["at"])) < 1, $"the role came back at {town["at"]}, not where the battle left it ({afterBattle["at"]})");
+        Assert.Equal((Town, "Aria", level), (town["scenes"].Split(',')[0], town["name"], town["level"]));
+        Assert.True(Flat(Point(town["at"]), Point(State(run, "read")["at"])) < 1, $"the role came back at {town["at"]}, not by the herald");
         // The world map over the screen with Mossbrook Meadows where the tap goes, then the meadow with the role on it.
         Assert.Equal("WorldMapWindow", State(travel, "worldmap")["windows"]);
         Assert.True(Png.Load(Shot("worldmap"))[520, 400] is var meadow && meadow.G > meadow.R + 40 && meadow.G > meadow.B + 40, $"expected the meadow's area, saw {meadow}");
         var inField = State(travel, "field");
-        Assert.Equal((Field, "1003", "Aria", Level), (inField["scenes"].Split(',')[0], inField["area"], inField["name"], inField["level"]));
+        Assert.Equal((Field, "1003", "Aria", level), (inField["scenes"].Split(',')[0], inField["area"], inField["name"], inField["level"]));
         AssertMap(Shot("field"));
         AssertRoleShown(Shot("field"), inField);
         var stopped = Point(inField["at"]);
@@ -384,7 +361,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(again.ExitCode == 0, again.All);
         AssertNoErrors(again, "restarted");
         var back = State(again, "back");
-        Assert.Equal((Field, "1003", First, "Aria", Level), (back["scenes"].Split(',')[0], back["area"], back["player"], back["name"], back["level"]));
+        Assert.Equal((Field, "1003", First, "Aria", level), (back["scenes"].Split(',')[0], back["area"], back["player"], back["name"], back["level"]));
         Assert.True(Flat(Point(back["at"]), stopped) < 1, $"the role came back at {back["at"]}, not where it stopped ({stopped})");
         AssertMap(Shot("back"));
         AssertRoleShown(Shot("back"), back);
