@@ -119,7 +119,7 @@ public class MultiStatesMachine : BaseStateMachine
     public BaseState? GetRunningStateByStateName(string stateName)
     {
         if (allowSame)
-            EngineLog.Error(string.Format(CultureInfo.InvariantCulture, "MultiStatesMachine[{0}] allow to run same, which state[{1}] are you requiring!!", this, stateName));
+            EngineLog.Warning(string.Format(CultureInfo.InvariantCulture, "MultiStatesMachine[{0}] allow to run same, which state[{1}] are you requiring!!", this, stateName));
         return Context!.GetRunningStateByStateName(stateName) is [var first, ..] ? first : null;
     }
 
