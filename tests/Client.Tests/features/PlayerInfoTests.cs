@@ -241,6 +241,8 @@ public sealed class PlayerInfoTests : IDisposable
         Assert.Equal(("Aria", "V3", "1234", "Mage", "50/200"), (doc.Read("Name"), doc.Read("Vip"), doc.Read("Combat"), doc.Read("JobValue"), doc.Read("ExpProgressText")));
         Assert.Equal(0.25f, doc.BarShare("ExpProgress", "ExpProgressFill"), 3);
         _ui.Driver.Click(UIDriver.CenterOf(doc.Find("CloseButton")!));
+        // The window goes by the end of the frame after the press; a second of game time lets any closing run out.
+        _ui.Host.Advance(1);
         Assert.True(panel.Destroyed);
         Assert.Null(module.userInfoMediator);
     }
