@@ -25,13 +25,11 @@ public sealed class BattleSceneController : IDisposable
     public const float AfterSkillSeconds = 1f;
     public const float FinalPoseSeconds = 0.4f;
 
-    /// <summary>Whether a pointer position lies over the interface.</summary>
-    public static Func<Vector2, bool> PointerOverUI { get; set; } = p =>
-    {
-        var hits = new List<Engine.UI.RaycastHit>();
-        Engine.UI.UIRaycaster.Raycast(p, hits);
-        return hits.Count > 0;
-    };
+    /// <summary>
+    /// Whether the interface took a press at a screen point, so the world leaves it alone; the event system decides,
+    /// also for a press whose own window closed before the world looked.
+    /// </summary>
+    public static Func<Vector2, bool> PointerOverUI { get; set; } = Engine.UI.EventSystem.TakesPointer;
 
     /// <summary>Shows or hides a role's selection ring.</summary>
     public static Action<Role, bool> ShowSelectedEffect { get; set; } = (role, shown) =>
