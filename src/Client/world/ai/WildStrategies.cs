@@ -12,8 +12,9 @@ namespace Client.World;
 /// A campaign monster guarding its spot: waits, patrols around its start position and attacks the
 /// main character while the character is inside the guarded area, which stays on the start position.
 /// It engages the character once per approach: after an attack (and the battle it started) it leaves
-/// the character alone until the character has been seen outside the area, so a role the battle puts
-/// back inside the guard is not attacked again at once.
+/// the character alone until the character has been seen outside the area, and a guard that resumes
+/// (the map coming back after a battle) treats a character it first sees inside as engaged, so a role
+/// the battle puts back inside its guard, or inside a neighbour's, is not attacked again at once.
 /// </summary>
 public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
 {
@@ -35,6 +36,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     private BaseState? _runningState;
     private Action<BaseState>? _onWaitEnd;
     private bool _engaged;
+    private bool _judgeOnSight;
 
     public SubStrategyEnum CurrentStrategy => _currentStrategy;
     /// <summary>Whether the guard has attacked the character since the character was last seen outside its area.</summary>
@@ -49,6 +51,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
         _originalPosition = monster.Model?.GO?.Transform.Position ?? Vector3.Zero;
         _currentStrategy = SubStrategyEnum.BEGIN;
         _engaged = false;
+        _judgeOnSight = false;
         if (_guardingDistance <= 0) EndState();
     }
 
@@ -78,6 +81,12 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
             _target = target;
             if (target.Model?.GO is not { IsAlive: true } go) return false;
             var inside = Vector3.Distance(_originalPosition, go.Transform.Position) < _guardingDistance;
+            // First seen after a resume: a character already inside did not come in, the map came back around it.
+            if (_judgeOnSight)
+            {
+                _judgeOnSight = false;
+                if (inside) _engaged = true;
+            }
             // Seen outside the area: the next approach may be engaged again.
             if (!inside) _engaged = false;
             if (BehaviourHooks.IsOpeningChest() || !monster.ActiveAttack) return false;
@@ -128,7 +137,11 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
         s.Stop();
     }
 
-    protected override void OnResumed() => Wait();
+    protected override void OnResumed()
+    {
+        _judgeOnSight = true;
+        Wait();
+    }
 
     protected override void OnExit() => StopRunningState();
 }

@@ -145,6 +145,12 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         main.Model!.GO!.Transform.Position = new Vector3(2.97f, 0, 0);
         Frames(40);
         Assert.Equal(1, asked);
+        // A neighbour whose area holds the same spot, which has not looked yet when the battle starts.
+        var neighbour = MakeMonster(new Vector3(4, 0, 2));
+        (neighbour.GuardingDistance, neighbour.ActiveAttack) = (3, true);
+        neighbour.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = new FakeCampaign(3002);
+        neighbour.InitAI();
+        var other = neighbour.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
 
         // The battle hides the map's units and shows them again with the role where the battle began.
         Registry.HideAll();
@@ -152,7 +158,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Registry.ShowAll();
         main.Model.GO.Transform.Position = new Vector3(2.97f, 0, 0);
         Frames(80);
-        Assert.Equal((1, true), (asked, s.Engaged));
+        Assert.Equal((1, true, true), (asked, s.Engaged, other.Engaged));
         Assert.NotEqual(WildMonsterStrategyGuarding.SubStrategyEnum.ATTACKING, s.CurrentStrategy);
 
         // Once the character has been outside the area, coming back in is a new approach.
