@@ -212,7 +212,7 @@ public sealed class PlayThroughTests : IDisposable
             "state wild-held",
             // Then it walks on, out of the guard: open ground ahead and to the left (the camera looks ahead of the role), past the elder.
             $"tapnear {First} -5 3",
-            $"away {First} Position_103 4 900",
+            $"away {First} Position_103 3 900",
             "frames 30",
             "state wild-left",
             "quit",

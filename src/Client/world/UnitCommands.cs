@@ -134,12 +134,10 @@ public class RoleController(Role role) : BaseUnitController(role)
     private void Run(string state, object? data)
     {
         LastRequestedState = state;
-        if (Role.UnitStateManager is not { } sm) return;
         // A command for a state that still plays restarts it: a second hit, attribute change or cast arriving while the
         // first plays is the server's ordinary flow (several can come in one frame when the battle clock catches up),
         // not the double start the machine reports as an error.
-        if (sm.HasRunningState(state)) sm.StopState(state);
-        sm.RunState(state, data, null);
+        Role.UnitStateManager?.RestartState(state, data, null);
     }
 
     public void Idle(BaseUnitCommandParam? p)
