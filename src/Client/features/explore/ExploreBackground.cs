@@ -20,6 +20,8 @@ public sealed class ExploreDU : BaseDataUnit
     public int CurrentAreaID { get; set; }
     public Vector3 InitPostion { get; set; }
     public bool SceneLoaded { get; set; }
+    /// <summary>The equipment the main character wears (template ids), as its equipment grids last said.</summary>
+    public List<int> WornEquipment { get; set; } = [];
 }
 
 /// <summary>Two roles meeting: the one that arrived and the one it arrived at.</summary>
@@ -52,6 +54,17 @@ public sealed class ExploreProxy : BaseProxy
 
     /// <summary>Whether a scene change is under way for this player.</summary>
     public bool SceneChangeRunning => App?.ModuleManager.HasModule(nameof(SceneLoadingModule)) == true;
+
+    /// <summary>What the main character wears (equipment template ids); its role on the map is dressed in it.</summary>
+    public IReadOnlyList<int> WornEquipment => du.WornEquipment;
+
+    /// <summary>The character's equipment grids (an empty grid has item id 0): the main role is dressed again.</summary>
+    [ReceiveNoti(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP)]
+    public void OnRoleEquip(GetEquipGridRes grids)
+    {
+        du.WornEquipment = [.. grids.equs.Where(e => e.itemId > 0).Select(e => e.itemId)];
+        SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
+    }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET, CommDir.RECEIVE)]
     public void OnReceiveMapTransfer(Mavrin.Interfaces.INotification n)
