@@ -93,7 +93,22 @@ public sealed class SceneMan
         IsLoadingScene = false;
     }
 
-    public static bool IsLoadingScene { get; private set; }
+    private static bool _loading;
+    private static WeakReference<GameHost>? _loadingOn;
+
+    /// <summary>
+    /// Whether a scene change is under way. It belongs to the host that started it: once that host has ended
+    /// (a change it left unfinished), no later host's windows wait for it.
+    /// </summary>
+    public static bool IsLoadingScene
+    {
+        get => _loading && _loadingOn != null && _loadingOn.TryGetTarget(out var host) && ReferenceEquals(host, GameHost.CurrentOrNull);
+        private set
+        {
+            _loading = value;
+            _loadingOn = value && GameHost.CurrentOrNull is { } host ? new WeakReference<GameHost>(host) : null;
+        }
+    }
 
     /// <summary>The scene being loaded.</summary>
     public string LoadingSceneName { get; private set; } = "";
