@@ -7,8 +7,8 @@ using Protocol.Messages;
 namespace Client.Features.Login;
 
 /// <summary>
-/// The scenes of the road into the world that the content pack may not hold yet: the default loading
-/// scene and a plain stand-in for a map. A scene file of the same name in the
+/// The scenes of the road into the world that the content pack may not hold: the character scene (the
+/// game carries its own copy of the shipped file), the default loading scene and a plain stand-in for a map. A scene file of the same name in the
 /// content pack always wins over these.
 /// </summary>
 public sealed class LoginScenes : ISceneSource
@@ -17,6 +17,7 @@ public sealed class LoginScenes : ISceneSource
 
     private readonly Dictionary<string, Action<SceneBuild>> _builders = new(StringComparer.Ordinal)
     {
+        [CharacterScene.Name] = CharacterScene.Build,
         [SceneMan.DefaultLoadingScene] = LoadingSceneBuilder.Build,
     };
 
@@ -88,6 +89,9 @@ public sealed class SceneBuild
         return go;
     }
 
+    /// <summary>Takes a root made elsewhere (a parsed scene file).</summary>
+    public void Adopt(SceneObject root) => _made.Add(root);
+
     public IReadOnlyList<SceneObject> Roots => [.. _made.Where(o => o.Parent == null)];
 }
 
@@ -99,6 +103,17 @@ public sealed class SceneBuild
 public static class CharacterScene
 {
     public const string Name = "ccscene";
+
+    private const string Resource = "Client.Scenes." + Name + ".scene";
+
+    /// <summary>Builds the scene from the game's own copy of the shipped file.</summary>
+    public static void Build(SceneBuild scene)
+    {
+        using var stream = typeof(CharacterScene).Assembly.GetManifestResourceStream(Resource)
+            ?? throw new FileNotFoundException("the game carries no character scene", Resource);
+        using var reader = new StreamReader(stream);
+        foreach (var root in ObjectTree.Parse(Name + ".scene", reader.ReadToEnd())) scene.Adopt(root);
+    }
 }
 
 /// <summary>The default loading scene: a dark screen with the bar, its label and the loader behaviour.</summary>
