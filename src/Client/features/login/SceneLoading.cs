@@ -320,21 +320,23 @@ public sealed class ScenePreloadingHelper
         if (areaID == 0) return;
         foreach (var (model, texture) in AssetsOfArea(areaID))
         {
-            Request(_modelReqDict, model, RequestModel, "Avatar model not found:", error: true);
-            if (RequestTexture is { } textures) Request(_textureReqDict, texture, textures, "Avatar texture AB not found:", error: false);
+            Request(_modelReqDict, model, RequestModel, "Avatar model not found:");
+            if (RequestTexture is { } textures) Request(_textureReqDict, texture, textures, "Avatar texture AB not found:");
         }
         _prepeared = true;
     }
 
-    /// <summary>Asks for a name once; a name the store lacks is logged once and skipped.</summary>
-    private void Request(Dictionary<string, AsyncOp?> requests, string name, Func<string, AsyncOp?> load, string missing, bool error)
+    /// <summary>
+    /// Asks for a name once; a name the store lacks is a warning, once, and skipped (the world draws a
+    /// stand-in for a model the content lacks, and loads what it finds itself).
+    /// </summary>
+    private void Request(Dictionary<string, AsyncOp?> requests, string name, Func<string, AsyncOp?> load, string missing)
     {
         if (string.IsNullOrEmpty(name) || requests.ContainsKey(name) || _missing.Contains(name)) return;
         if (load(name) is not { } op)
         {
             _missing.Add(name);
-            if (error) Tavlin.Debug.LogError(missing + name);
-            else Tavlin.Debug.LogWarning(missing + name);
+            Tavlin.Debug.LogWarning(missing + name);
             return;
         }
         requests[name] = op;
@@ -363,7 +365,7 @@ public sealed class ScenePreloadingHelper
             while (op is { IsDone: false }) yield return null;
             _currentIndex++;
             var asset = (op as AssetRequest)?.Asset;
-            if (asset == null && op is AssetRequest) Tavlin.Debug.LogError("Avatar model not found:" + name);
+            if (asset == null && op is AssetRequest) Tavlin.Debug.LogWarning("Avatar model not found:" + name);
             _modelDict[name] = asset;
         }
         foreach (var (name, op) in _textureReqDict)
