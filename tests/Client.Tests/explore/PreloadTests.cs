@@ -24,6 +24,8 @@ public sealed class PreloadTests : IDisposable
             PersistentDataPath = Directory.CreateTempSubdirectory("preload-").FullName,
         });
         ModelAsset.ClearCache();
+        // The frame's hand-over lists, on which the preloading runs its routine.
+        Client.Core.CallbackUtil.Init();
         LoginScenes.Register();
         // As the world's background module sets it.
         ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;

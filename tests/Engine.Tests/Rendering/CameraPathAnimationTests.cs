@@ -3,12 +3,12 @@ using Engine;
 
 namespace Engine.Tests.Rendering;
 
-public sealed class CameraPathTests : IDisposable
+public sealed class CameraPathAnimationTests : IDisposable
 {
     private readonly TestHost _test = new(frameTime: 0.1f);
     private readonly Camera _camera;
 
-    public CameraPathTests()
+    public CameraPathAnimationTests()
     {
         _test.LoadEmptyScene();
         var go = new SceneObject("Main Camera") { Tag = "MainCamera" };
