@@ -82,6 +82,8 @@ public static class Program
         Client.Features.MainUI.GuidingModule.TutorialsEnabled = cmd.Tutorials;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         ClientTypes.Register();
+        // Roles are drawn as avatars: the model row's body and scale, then their worn and default gear.
+        Client.World.Avatarr.UseForRoleModels();
         Client.Features.BattleUI.BattleUIFeature.Install();
         // A map opened by itself walks its main role where the ground is tapped.
         Client.World.MapSceneStarter.Populated = _ => Client.Features.Explore.ExploreSceneController.StartStandalone();

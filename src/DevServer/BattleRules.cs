@@ -187,6 +187,8 @@ public sealed class BattleRules
         b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
         if (f.Level > 0) b.attr.Add(new AttributeInfoBean { flag = LevelFlag, value = f.Level });
         b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
+        // The player fights in what the character wears.
+        if (f.Team == PlayerTeam) b.equInfo.AddRange(RequestHandlers.WornEquipment());
         return b;
     }
 

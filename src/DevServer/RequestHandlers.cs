@@ -23,6 +23,7 @@ public static class RequestHandlers
         [OpCode.LOGIN_MISC] = LoggedIn((_, session, _) => session.Send(OpCode.LOGIN_MISC, new LanguageSetRes())),
         // How many other players to show: taken and acknowledged (the local server shows everyone).
         [OpCode.SYSTEM_SET_CHANGE] = LoggedIn((_, session, _) => session.Send(OpCode.SYSTEM_SET_CHANGE, new SystemSetRes())),
+        [OpCode.GET_EQUIP_GRID_INFO] = InGame((_, session, _) => session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentGrids())),
         [OpCode.SEND_TO_MAP] = InGame(SendToMap),
         [OpCode.SYNC_POSITION] = InGame(SyncPosition),
         [OpCode.MAP_PLAYER_CHANGE] = InGame(PlayersOnMap),
@@ -223,6 +224,21 @@ public static class RequestHandlers
         return role;
     }
 
+    /// <summary>What every character wears from its creation on (the equipment table's item ids): an iron helm.</summary>
+    public static readonly int[] StarterEquipment = [103001];
+
+    /// <summary>The character's equipment grids: what it wears, nothing more.</summary>
+    public static GetEquipGridRes EquipmentGrids()
+    {
+        var grids = new GetEquipGridRes();
+        grids.equs.AddRange(WornEquipment());
+        return grids;
+    }
+
+    /// <summary>A character's worn equipment as its grids, the map's other players and its battler carry it: one grid per piece.</summary>
+    public static IEnumerable<EquGridInfoBean> WornEquipment() =>
+        StarterEquipment.Select((id, i) => new EquGridInfoBean { gridId = i + 1, itemId = id });
+
     /// <summary>
     /// A new character for the connection's account. The name rule is the client's own (1 to 16 UTF-16
     /// units), answered with the error code whose text is the client's tip for it; a taken name is refused too.
@@ -263,7 +279,7 @@ public static class RequestHandlers
     /// <summary>
     /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), then the
     /// transfer to the character's map, which takes the client into the world, then its level, experience
-    /// and resources.
+    /// and resources and its equipment grids.
     /// </summary>
     private static void CharacterLogin(GameServer server, Session session, object request)
     {
@@ -292,8 +308,9 @@ public static class RequestHandlers
         var back = server.Characters.PlaceOf(playerId) is { } place && world.HasMap(place.Map) && world.Enter(server, session, place.Map, place.At);
         if (!back && !world.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
-        // Then the character's level, experience and resources, which the main display shows.
+        // Then the character's level, experience and resources, which the main display shows, and what it wears.
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
+        session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentGrids());
     }
 
     /// <summary>The character's stored fog of a map (empty when there is none).</summary>

@@ -139,16 +139,18 @@ public sealed class WorldMaps
         session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = 0 });
     }
 
-    /// <summary>A character on its map as the others see it: its name, its character (the job's model) and where it stands.</summary>
+    /// <summary>A character on its map as the others see it: its name, its character (the job's model), what it wears and where it stands.</summary>
     private LocationPlayerBean Located(GameServer server, long player)
     {
         var (map, at) = _where[player];
         var known = server.Characters.Find(player);
-        return new LocationPlayerBean
+        var located = new LocationPlayerBean
         {
             playerId = player, playerName = known?.Name ?? "", jobId = known?.CharacterId ?? 0, mapId = map,
             locations = new LocationInfoBean { playerId = player, indexX = at.X, indexY = at.Y, indexZ = at.Z },
         };
+        if (known != null) located.equs.AddRange(RequestHandlers.WornEquipment());
+        return located;
     }
 
     private void Tell(GameServer server, Session except, int map, PlayerChangeMapRes change)

@@ -66,8 +66,15 @@ public sealed partial class AvatarGalleryTests
         // The horse stands where the rider's feet would be, and the rider's body is raised above it.
         Assert.True(Count(png, at["mounted"], 60, 60, Brown) > 500, "no horse under the mounted rider: " + report);
         Assert.True(Count(png, (at["mounted"].X, at["mounted"].Y - 85), 130, 40, p => !Ground(p) && !Sky(p)) > 300, "no rider above the horse: " + report);
-        var standing = new[] { "warrior", "mage", "archer", "priest" }.Max(j => Count(png, (at[j].X, at[j].Y - 85), 130, 40, p => !Ground(p) && !Sky(p)));
-        Assert.True(Count(png, (at["mounted"].X, at["mounted"].Y - 85), 130, 40, p => !Ground(p) && !Sky(p)) > 2 * standing, "the rider is not raised: " + report);
+        // Sitting on the horse's back, the rider's head rises above the standing warrior's (the same character).
+        int Top((int X, int Y) feet)
+        {
+            for (var y = feet.Y - 250; y < feet.Y; y++)
+                for (var x = feet.X - 25; x <= feet.X + 25; x++)
+                    if (y >= 0 && !Ground(png[x, y]) && !Sky(png[x, y])) return y;
+            return feet.Y;
+        }
+        Assert.True(Top(at["mounted"]) < Top(at["warrior"]) - 10, $"the rider is not raised: its top at {Top(at["mounted"])}, the warrior's at {Top(at["warrior"])}; " + report);
     }
 
     [SkippableFact]

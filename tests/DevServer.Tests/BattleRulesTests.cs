@@ -88,6 +88,8 @@ public sealed class BattleRulesTests : IDisposable
         // The player (1200 HP, 150 attack, 20 defence) and the two monsters of the campaign, at their table HP.
         Assert.Equal([(7L, 1, 1200), (1_000_000L, 2, 400), (1_000_001L, 2, 900)],
             battlers.battlerList.Select(b => (b.instanceId, b.teamId, b.attr.Single(a => a.flag == 1).value)));
+        // The player fights in the helm it wears; the monsters wear nothing.
+        Assert.Equal([[103001], [], []], battlers.battlerList.Select(b => b.equInfo.Select(e => e.itemId).ToArray()));
         Assert.Equal((BattleRules.Victory, 11), (end.battleResult, casts));
         // 150 - 15 = 135 a hit on the toad (three hits), 150 - 25 = 125 on the sprite (eight); the toad answers
         // with 35 - 20 = 15 and the sprite with 60 - 20 = 40 while they live: 2 * 15 + 10 * 40 = 430 lost.

@@ -84,7 +84,7 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
-    public void Another_character_on_the_map_comes_with_its_name_and_character_id()
+    public void Another_character_on_the_map_comes_with_its_name_character_id_and_what_it_wears()
     {
         var aria = _server.Game.Characters.Register("u1", "Aria", 10010).Character!;
         var bram = _server.Game.Characters.Register("u2", "Bram", 30010).Character!;
@@ -102,6 +102,9 @@ public sealed class WorldMapTests : IDisposable
         var came = Assert.Single(Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).addPlayers);
         Assert.Equal((aria.PlayerId, "Aria", 10010), (there.playerId, there.playerName, there.jobId));
         Assert.Equal((bram.PlayerId, "Bram", 30010), (came.playerId, came.playerName, came.jobId));
+        // Each wears the starter iron helm (equipment 103001) in its first grid.
+        Assert.Equal([(1, 103001)], there.equs.Select(e => (e.gridId, e.itemId)));
+        Assert.Equal([(1, 103001)], came.equs.Select(e => (e.gridId, e.itemId)));
     }
 
     [Fact]
@@ -165,6 +168,7 @@ public sealed class WorldLoginTests : IDisposable
         Assert.Equal(OpCode.SEND_TO_MAP, code);
         Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
         Assert.Equal(OpCode.ATTRIBUTE_CHANGE, c.Receive().Code);
+        Assert.Equal(OpCode.GET_EQUIP_GRID_INFO, c.Receive().Code);
         return (c, (SendToMapRes)record);
     }
 
@@ -209,7 +213,7 @@ public sealed class WorldLoginTests : IDisposable
     private static Dictionary<int, int> Values(AttributeChangeRes change) => change.attributeInfo.ToDictionary(a => a.flag, a => a.value);
 
     [Fact]
-    public void After_the_map_the_character_hears_its_record_and_a_grant_of_experience_tells_the_new_level()
+    public void After_the_map_the_character_hears_its_record_and_its_equipment_and_a_grant_of_experience_tells_the_new_level()
     {
         _server.Accounts.Grant("u1", "secret");
         var id = _server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
@@ -224,6 +228,13 @@ public sealed class WorldLoginTests : IDisposable
         Assert.Equal(id, start.playerId);
         // Level 107, experience 101, gold 102, action points 103, diamonds 106: the starting record.
         Assert.Equal(new Dictionary<int, int> { [107] = 1, [101] = 0, [102] = 1000, [103] = 120, [106] = 0 }, Values(start));
+        // Then what it wears: the starter iron helm (equipment 103001) in its first grid, and so when it asks again.
+        (code, record) = c.Receive();
+        Assert.Equal(OpCode.GET_EQUIP_GRID_INFO, code);
+        Assert.Equal([(1, 103001)], ((GetEquipGridRes)record).equs.Select(e => (e.gridId, e.itemId)));
+        c.Send(OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq());
+        (code, record) = c.Receive();
+        Assert.Equal([(1, 103001)], ((GetEquipGridRes)record).equs.Select(e => (e.gridId, e.itemId)));
 
         // 350 experience passes level 3's 300 but not level 4's 579.
         var change = _server.Game.GrantExp(id, 350);

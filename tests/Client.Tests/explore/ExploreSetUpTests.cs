@@ -71,6 +71,53 @@ public sealed class ExploreSetUpTests : WorldTest
         Assert.Equal(3, main.RoleVO.Level);
     }
 
+    /// <summary>An avatar that counts how often it is put together again.</summary>
+    private sealed class CountingAvatar : IAvatar
+    {
+        public SceneObject AvatarRootGO { get; } = new("Avatar");
+        public SceneObject BodyGO => AvatarRootGO;
+        public Animator? GenaralAnim => null;
+        public Animator? EgoAnim => null;
+        public int Updates;
+        public void SetVisible(bool value) { }
+        public void Update() => Updates++;
+        public string? Mount(int mountId) => null;
+        public void Unmount() { }
+        public void Dispose() => AvatarRootGO.Destroy();
+    }
+
+    private static Protocol.Messages.GetEquipGridRes Grids(params int[] items)
+    {
+        var grids = new Protocol.Messages.GetEquipGridRes();
+        for (var i = 0; i < items.Length; i++) grids.equs.Add(new Protocol.Messages.EquGridInfoBean { gridId = i + 1, itemId = items[i] });
+        return grids;
+    }
+
+    [Fact]
+    public void The_main_role_wears_what_the_equipment_grids_name_and_is_dressed_again_when_they_change()
+    {
+        var factory = RoleModel.AvatarFactory;
+        RoleModel.AvatarFactory = (_, _) => new CountingAvatar();
+        try
+        {
+            // The grids come with the login, before the role stands on the map; an empty grid (item 0) wears nothing.
+            App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(103001, 0), CommDir.RECEIVE);
+            var main = Load().MainRole!;
+            Assert.Equal([103001], main.RoleVO.Equips.EquipList.Select(e => e.TemplateID));
+            var avatar = (CountingAvatar)main.RoleModel!.Avatar!;
+            var before = avatar.Updates;
+
+            // New grids on the map: the role wears them and its avatar is put together again.
+            App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(101101, 103002), CommDir.RECEIVE);
+            Assert.Equal([101101, 103002], main.RoleVO.Equips.EquipList.Select(e => e.TemplateID));
+            Assert.Equal(before + 1, avatar.Updates);
+        }
+        finally
+        {
+            RoleModel.AvatarFactory = factory;
+        }
+    }
+
     [Fact]
     public void Mounting_and_dismounting_stop_the_main_role_s_walk_first()
     {

@@ -20,6 +20,8 @@ public sealed class ExploreDU : BaseDataUnit
     public int CurrentAreaID { get; set; }
     public Vector3 InitPostion { get; set; }
     public bool SceneLoaded { get; set; }
+    /// <summary>The equipment the main character wears (template ids), as its equipment grids last said.</summary>
+    public List<int> WornEquipment { get; set; } = [];
 }
 
 /// <summary>Two roles meeting: the one that arrived and the one it arrived at.</summary>
@@ -52,6 +54,17 @@ public sealed class ExploreProxy : BaseProxy
 
     /// <summary>Whether a scene change is under way for this player.</summary>
     public bool SceneChangeRunning => App?.ModuleManager.HasModule(nameof(SceneLoadingModule)) == true;
+
+    /// <summary>What the main character wears (equipment template ids); its role on the map is dressed in it.</summary>
+    public IReadOnlyList<int> WornEquipment => du.WornEquipment;
+
+    /// <summary>The character's equipment grids (an empty grid has item id 0): the main role is dressed again.</summary>
+    [ReceiveNoti(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP)]
+    public void OnRoleEquip(GetEquipGridRes grids)
+    {
+        du.WornEquipment = [.. grids.equs.Where(e => e.itemId > 0).Select(e => e.itemId)];
+        SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
+    }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET, CommDir.RECEIVE)]
     public void OnReceiveMapTransfer(Mavrin.Interfaces.INotification n)
@@ -194,8 +207,8 @@ public sealed class ExploreBackgroundModule : BaseModule
         // Positions are reported only once the explore scene is ready; each report is where the role re-enters.
         BehaviourHooks.IsExploreLoaded = () => _proxy?.SceneLoaded == true;
         StateRunToNavMesh.PositionReported = p => _proxy?.SetCurrentPosition(p);
-        // What each map preloads comes from its tables (AreaAssets.Of) once models come as packages;
-        // until then asking for them only logs that each package is missing.
+        // What each map preloads while its loading scene is up comes from its tables.
+        ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;
         GameScene.ResetScenario = () => Scenario.Scenerio.Instance.Reset();
         foreach (var name in Roster) FeatureModules.Load((Core.PlayerApp)App!, name);
     }

@@ -211,6 +211,7 @@ public sealed class ExploreModule : BaseModule
                 SceneType = GameUtil.GetCurrentSceneType(),
             };
             if (login is { Level: > 0 }) vo.Properties.SetProperty(PropertyEnum.LEVEL, login.Level);
+            vo.Equips = WornEquipment();
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
             _mainRole?.InitMiniMapElement();
@@ -219,6 +220,10 @@ public sealed class ExploreModule : BaseModule
         }
         UpdateMerc();
     }
+
+    /// <summary>What the main character wears, as its equipment grids last said.</summary>
+    private RoleEquipSet WornEquipment() =>
+        new([.. (_proxy?.WornEquipment ?? []).Select(id => (IEquipGear)new WornEquipVO(id, id) { IsEquiped = true })]);
 
     /// <summary>Adds a follower for every battle companion that does not follow yet, so a repeated list adds nobody twice.</summary>
     [ReceiveNoti(ExploreOutgoing.SUMMON_INFO)]
@@ -418,9 +423,14 @@ public sealed class ExploreModule : BaseModule
         _mainRole.Unmount();
     }
 
-    /// <summary>The main role's equipment changed: its avatar is put together again.</summary>
+    /// <summary>The main character's equipment changed: its role wears what it wears now and its avatar is put together again.</summary>
     [ReceiveNoti(ExploreIncoming.UPDATE_ROLE_EQUIP)]
-    public void UpdateEquip() => _mainRole?.RoleModel?.UpdateAvatar();
+    public void UpdateEquip()
+    {
+        if (_mainRole == null) return;
+        _mainRole.RoleVO.Equips = WornEquipment();
+        _mainRole.RoleModel?.UpdateAvatar();
+    }
 
     [ReceiveNoti(ExploreOutgoing.INSTANCE_START)]
     public void OnBattleStart() => UnloadModule();

@@ -112,7 +112,10 @@ public sealed class AvatarGallery : Behaviour
         string[] jobs = ["warrior", "mage", "archer", "priest"];
         for (var i = 0; i < 4; i++) Place(catalog, jobs[i], (i + 1) * 10000 + 10, new Vector3(-6.25f + i * 2.5f, 0, 0), 180);
         Place(catalog, "dressed", 10010, new Vector3(3.75f, 0, 0), 180, r => r.Decos.AddDeco(new DecoVO(GalleryCatalog.Dress, true, DecoPartEnum.DRESS)));
-        Place(catalog, "mounted", 10010, new Vector3(6.5f, 0, 0), 90).Mount(GalleryCatalog.Horse);
+        // The rider sits as a mounted role does in the game: its body plays the riding idle.
+        var rider = Place(catalog, "mounted", 10010, new Vector3(6.5f, 0, 0), 90);
+        rider.Mount(GalleryCatalog.Horse);
+        rider.EgoAnim?.Play(RoleClipEnum.CLIP_RIGING_IDLE1);
     }
 
     private void StartBattle(IAvatarCatalog catalog)

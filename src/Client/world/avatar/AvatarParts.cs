@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Client.Config;
 using Client.Core;
 using Engine;
@@ -75,18 +77,22 @@ public sealed class AvatarRawBody
 
     private void LoadBaseRoleModel()
     {
-        var row = _catalog.RoleModel(_catalog.BaseModelId(_roleVO));
+        var modelId = _catalog.BaseModelId(_roleVO);
+        var row = _catalog.RoleModel(modelId);
         if (row == null)
         {
-            EngineLog.Error("Avatar model not found: no model row " + _catalog.BaseModelId(_roleVO));
+            WarnOnce("no model row " + modelId.ToString(CultureInfo.InvariantCulture));
+            PlaceholderBody(1f);
             return;
         }
         var package = row.ModelName + Avatarr.MODEL_SURFIX;
         _modelName = package;
+        var scale = row.RealModelScale > 0 ? row.RealModelScale : 1f;
         var body = _catalog.InstantiateModel(package);
         if (body == null)
         {
-            EngineLog.Error("Avatar model not found:" + package);
+            WarnOnce(package);
+            PlaceholderBody(scale);
             return;
         }
         _rawBodyGO = body;
@@ -95,7 +101,6 @@ public sealed class AvatarRawBody
         _avatar.AvatarGO = body;
         var roleLayer = Layers.NameToLayer("Role");
         if (roleLayer >= 0) SetLayer(body, roleLayer);
-        var scale = row.RealModelScale > 0 ? row.RealModelScale : 1f;
         body.Transform.LocalScale = new Vector3(scale);
         var rimParsed = HtmlColor.TryParse(row.RimColor, out var rim);
         foreach (var r in body.GetComponentsInChildren<Renderer>())
@@ -116,6 +121,32 @@ public sealed class AvatarRawBody
         }
         _textureName = row.TextureName;
         if (body.GetComponentInChildren<Renderer>() is { SharedMaterial: { } first }) first.MainTexture = tex;
+    }
+
+    /// <summary>What a catalogue has already reported missing: each missing row or model is logged once.</summary>
+    private static readonly ConditionalWeakTable<IAvatarCatalog, HashSet<string>> ReportedMissing = [];
+
+    private void WarnOnce(string what)
+    {
+        var seen = ReportedMissing.GetOrCreateValue(_catalog);
+        lock (seen)
+            if (!seen.Add(what)) return;
+        EngineLog.Warning("Avatar model not found: " + what + " (role " + _roleVO.CharacterID.ToString(CultureInfo.InvariantCulture) + "); a capsule stands in");
+    }
+
+    /// <summary>A plain capsule as the body of a role whose model is missing, at the row's scale; it has no skeleton, so every anchor is its ground.</summary>
+    private void PlaceholderBody(float scale)
+    {
+        var body = new SceneObject("Model");
+        var capsule = new SceneObject("Capsule", body);
+        capsule.Transform.LocalPosition = new Vector3(0, 1, 0);
+        capsule.AddComponent<MeshRenderer>().Mesh = PrimitiveMesh.Capsule;
+        GameObjectUtil.AddChild(_avatarRootGO, body);
+        body.Transform.LocalScale = new Vector3(scale);
+        var roleLayer = Layers.NameToLayer("Role");
+        if (roleLayer >= 0) SetLayer(body, roleLayer);
+        _rawBodyGO = body;
+        _avatar.AvatarGO = body;
     }
 
     private static void SetLayer(SceneObject o, int layer)

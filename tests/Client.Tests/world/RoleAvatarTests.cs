@@ -1,0 +1,186 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Tests.Config.Tables;
+using Client.World;
+using Engine;
+
+namespace Client.Tests.World;
+
+/// <summary>
+/// Roles on a map drawn as avatars over the shipped content: the body and scale of the model rows, the
+/// worn and default gear, another player's gear, the sizes of a role, an NPC, a monster and a mount
+/// beside one another, and a role whose model is missing.
+/// </summary>
+public sealed class RoleAvatarTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "avatar-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
+    private readonly Func<RoleVO, bool, IAvatar> _factory = RoleModel.AvatarFactory;
+    private readonly IAvatarCatalog _catalog = Avatarr.Catalog;
+
+    public RoleAvatarTests()
+    {
+        EngineLog.Enabled = true;
+        EngineLog.SetSinks(_log);
+        ConfigManager.RemoveAllConfigs();
+        ModelAsset.ClearCache();
+        _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = ContentPackFixture.PackedWithModels });
+        // A catalogue of its own, so what it reports missing is reported here.
+        Avatarr.Catalog = new TableAvatarCatalog();
+        Avatarr.UseForRoleModels();
+        GameScene.PurgeInstance();
+        if (CallbackUtil.Instance == null) CallbackUtil.Init();
+        GameScene.Instance.CurrentAreaID = 1001;
+        GameScene.StartNewScene();
+    }
+
+    public void Dispose()
+    {
+        RoleModel.AvatarFactory = _factory;
+        Avatarr.Catalog = _catalog;
+        GameScene.PurgeInstance();
+        MapPositionManager.Reset();
+        ConfigManager.RemoveAllConfigs();
+        ModelAsset.ClearCache();
+        _host.Dispose();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private static GameSceneContextManager Registry => GameScene.Instance.SceneManager!;
+
+    private static float Height(SceneObject root)
+    {
+        var box = new Bounds(root.Transform.Position, Vector3.Zero);
+        foreach (var r in root.GetComponentsInChildren<Renderer>()) box = box.Encapsulate(r.Bounds);
+        return box.Max.Y - root.Transform.Position.Y;
+    }
+
+    private static SceneObject Bone(Avatarr a, string name) => a.AvatarGO!.FindInTree(o => o.Name == name)!;
+
+    /// <summary>The mesh of a model's own renderer (its "Body" object), not of the parts hung below it.</summary>
+    private static SkinnedMesh MeshOf(SceneObject o) => o.FindChild("Body")!.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!;
+
+    private static SkinnedMesh ModelMesh(string model) => ModelAsset.Load(model)!.Meshes[0];
+
+    private BaseUnit Add(RoleVO vo) => vo.RoleType == RoleTypeEnum.MONSTER ? Registry.AddRole<Monster>(vo, null, false)! : Registry.AddRole(vo, null, false)!;
+
+    public static TheoryData<string, int, string> Wearers => new()
+    {
+        // The main role: the warrior (character 10010, model row 10010).
+        { "main", 10010, "role_10010" },
+        // Another player on the map, as the map's arrivals name it: the archer (character 30010, model row 10020).
+        { "other", 30010, "role_20010" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wearers))]
+    public void A_role_wearing_a_helm_is_its_model_rows_body_with_the_helm_and_its_jobs_default_weapon(string who, int character, string model)
+    {
+        RoleVO vo;
+        if (who == "main")
+        {
+            vo = new RoleVO { CharacterID = character, RemoteID = 21, roleType = RoleTypeEnum.MAIN_ROLE };
+            vo.Equips.AddEquip(new WornEquipVO(103001, 103001) { IsEquiped = true });
+        }
+        else
+        {
+            var bean = new Protocol.Messages.LocationPlayerBean { playerId = 21, playerName = "Bram", jobId = character, mapId = 1001 };
+            bean.equs.Add(new Protocol.Messages.EquGridInfoBean { gridId = 1, itemId = 103001 });
+            vo = PlayerOnMapVO.Parse(bean).Role;
+        }
+        var role = (Role)Add(vo);
+
+        var avatar = Assert.IsType<Avatarr>(role.RoleModel!.Avatar);
+        Assert.Same(avatar.AvatarRootGO, role.Model!.GO);
+        Assert.Equal("21", avatar.AvatarRootGO.Name);
+        // The body is the model row's model at the row's scale (model_scale 10: 1).
+        Assert.Same(ModelMesh(model), MeshOf(avatar.AvatarGO!));
+        Assert.Equal(Vector3.One, avatar.AvatarGO!.Transform.LocalScale);
+        // The iron helm (equipment 103001, model 10102110) is skinned to the body's head bone.
+        var helm = avatar.GetGearGO(GearEnum.HELMET)!;
+        Assert.Same(ModelMesh("helm_10102110"), MeshOf(helm));
+        Assert.Same(avatar.AvatarGO, helm.Parent);
+        Assert.Equal([Bone(avatar, "Bip001 Head").Transform], helm.GetComponentInChildren<SkinnedMeshRenderer>()!.Bones);
+        // The job's default weapon (the character row's default major, model 10102109) hangs on the right hand's prop bone.
+        var weapon = avatar.GetGearGO(GearEnum.WEAPON_MAJOR)!;
+        Assert.Same(Bone(avatar, "Bip001 Prop1"), weapon.Parent);
+        Assert.Equal(new Dictionary<GearEnum, GearChangeStateEnum> { [GearEnum.HELMET] = GearChangeStateEnum.PUT_ON, [GearEnum.WEAPON_MAJOR] = GearChangeStateEnum.PUT_ON },
+            avatar.GetLastUpdatedGearStatus().ToDictionary());
+    }
+
+    private static float Top(SceneObject root, SceneObject? except = null)
+    {
+        var top = root.Transform.Position.Y;
+        foreach (var r in root.GetComponentsInChildren<Renderer>())
+            if (except == null || !r.SceneObject.IsChildOf(except)) top = MathF.Max(top, r.Bounds.Max.Y);
+        return top - root.Transform.Position.Y;
+    }
+
+    [Fact]
+    public void A_role_an_npc_the_wolf_the_giant_and_a_mount_stand_at_plausible_sizes_beside_one_another()
+    {
+        var main = Add(new RoleVO { CharacterID = 10010, RemoteID = 1, roleType = RoleTypeEnum.MAIN_ROLE });
+        var elder = GameUtil.CreateNPC(9001, new Vector3(10, 0, 0), Vector3.Zero);
+        var wolf = Add(new RoleVO { CharacterID = 20000001, RemoteID = 3, Position = new Vector3(20, 0, 0) });
+        var giant = Add(new RoleVO { CharacterID = 20000002, RemoteID = 4, Position = new Vector3(30, 0, 0) });
+        var rider = (Role)Add(new RoleVO { CharacterID = 10010, RemoteID = 5, Position = new Vector3(40, 0, 0) });
+        rider.Mount(80001);
+        var role = Top(main.Model!.GO!);
+        var report = $"role {role}, elder {Top(elder.Model!.GO!)}, wolf {Top(wolf.Model!.GO!)}, giant {Top(giant.Model!.GO!)}";
+
+        // The town's elder stands about as tall as a player's role, the wolf reaches about its waist, the stone giant towers over it.
+        Assert.InRange(Top(elder.Model!.GO!) / role, 0.8f, 1.2f);
+        Assert.InRange(Top(wolf.Model!.GO!) / role, 0.3f, 0.65f);
+        Assert.InRange(Top(giant.Model!.GO!) / role, 1.5f, 3f);
+        // The grey horse (mount 80001) stands below the rider's chest, and the rider sits on its back: the feet hang below
+        // the back, the pelvis is on it (neither floating above the horse nor sunk into it), the head is above the horse.
+        var avatar = (Avatarr)rider.RoleModel!.Avatar!;
+        var ground = avatar.AvatarRootGO.Transform.Position.Y;
+        var horse = Top(avatar.MountGO!, avatar.AvatarGO);
+        Assert.InRange(horse / role, 0.5f, 1f);
+        var feet = avatar.AvatarGO!.Transform.Position.Y - ground;
+        var pelvis = Bone(avatar, "Bip001 Pelvis").Transform.Position.Y - ground;
+        var where = $"feet {feet}, pelvis {pelvis}, top {Top(avatar.AvatarRootGO)}, horse {horse}; " + report;
+        Assert.True(feet < horse * 0.6f, where);
+        Assert.True(pelvis > horse * 0.6f && pelvis < horse, where);
+        Assert.True(Top(avatar.AvatarRootGO) > horse + role * 0.25f, where);
+    }
+
+    public static TheoryData<int, string, float> Missing => new()
+    {
+        // A monster whose model row names a model the content lacks: a capsule at the row's scale (model_scale 8).
+        { 20000003, "monster_toad_model", 0.8f },
+        // A character without a row has no model row at all: a capsule at scale 1.
+        { 12345, "no model row 0", 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Missing))]
+    public void A_role_whose_model_is_missing_is_a_capsule_and_the_missing_model_is_reported_once(int character, string reported, float scale)
+    {
+        var roles = Enumerable.Range(0, 2).Select(i => (Role)Add(new RoleVO
+        {
+            CharacterID = character, RemoteID = 60 + i, Position = new Vector3(5 * i, 0, 0),
+            roleType = character == 12345 ? RoleTypeEnum.MAIN_ROLE : RoleTypeEnum.UNKNOWN,
+        })).ToList();
+
+        foreach (var role in roles)
+        {
+            var avatar = Assert.IsType<Avatarr>(role.RoleModel!.Avatar);
+            var body = avatar.AvatarGO!;
+            Assert.Equal("Model", body.Name);
+            Assert.Equal(new Vector3(scale), body.Transform.LocalScale);
+            var capsule = Assert.Single(body.GetComponentsInChildren<Renderer>());
+            Assert.Equal(PrimitiveMesh.Capsule, Assert.IsType<MeshRenderer>(capsule).Mesh);
+            // Standing on the ground, and tappable through the collider around it.
+            Assert.Equal(0f, capsule.Bounds.Min.Y - role.Model!.GO!.Transform.Position.Y, 3);
+            Assert.NotNull(role.RoleModel.Collider);
+        }
+        Assert.Single(_log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(reported, StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Lines, l => l.Kind == LogKind.Error && l.Message.Contains("Avatar", StringComparison.Ordinal));
+    }
+}
