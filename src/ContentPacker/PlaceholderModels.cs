@@ -483,7 +483,7 @@ public static class PlaceholderModels
 
         var hound = Quadruped(0.62f, 1.15f, "#566573", "#1C2833");
         foreach (var z in new[] { -0.25f, -0.08f, 0.08f, 0.25f })
-            hound.Parts.Add(new Part(Spine, "Cube", [0, 0.2f, z], [0.06f, 0.14f, 0.08f], "#E67E22", [-20, 0, 0]));
+            hound.Parts.Add(new Part(Spine, "Cube", [0, 0.14f, z], [0.06f, 0.14f, 0.08f], "#E67E22", [-20, 0, 0]));
         foreach (var s in new[] { -1f, 1f })
             hound.Parts.Add(new Part(Head, "Sphere", [0.08f * s, 0.06f, 0.2f], [0.06f, 0.06f, 0.06f], "#F39C12"));
         save("monster_hound", Role("monster_hound", hound));
@@ -528,7 +528,7 @@ public static class PlaceholderModels
         var colossus = Quadruped(2.4f, 4.2f, "#34495E", "#1B2631");
         colossus.Parts.Add(new Part(Spine1, "Sphere", [0, 0.5f, 0], [1.8f, 1.2f, 1.6f], "#2C3E50"));
         foreach (var z in new[] { -0.8f, 0f, 0.8f })
-            colossus.Parts.Add(new Part(Spine, "Cube", [0, 0.78f, z], [0.12f, 0.3f, 0.5f], "#F4D03F", [0, 0, 15]));
+            colossus.Parts.Add(new Part(Spine, "Cube", [0, 0.42f, z], [0.12f, 0.3f, 0.5f], "#F4D03F", [0, 0, 15]));
         foreach (var s in new[] { -1f, 1f })
             colossus.Parts.Add(new Part(Head, "Cylinder", [0.55f * s, 0.55f, 0.2f], [0.14f, 0.5f, 0.14f], "#D5D8DC", [30, 0, -35 * s]));
         save("monster_colossus", Role("monster_colossus", colossus));
@@ -537,7 +537,7 @@ public static class PlaceholderModels
         var boar = Quadruped(0.75f, 1.3f, "#5D4037", "#3E2723");
         foreach (var s in new[] { -1f, 1f })
             boar.Parts.Add(new Part(Head, "Cylinder", [0.12f * s, -0.06f, 0.3f], [0.03f, 0.1f, 0.03f], "#F2F3F4", [-60, 0, 0]));
-        boar.Parts.Add(new Part(Spine, "Cube", [0, 0.2f, 0.1f], [0.06f, 0.1f, 0.7f], "#3E2723"));
+        boar.Parts.Add(new Part(Spine, "Cube", [0, 0.14f, 0.1f], [0.06f, 0.1f, 0.7f], "#3E2723"));
         boar.Sockets.Add(("Mount_Socket", Spine, [0, 0.28f, 0]));
         save("mount_boar", Role("mount_boar", boar));
 
