@@ -152,8 +152,9 @@ public sealed class RoleAvatarTests : IDisposable
 
     public static TheoryData<int, string, float> Missing => new()
     {
-        // A monster whose model row names a model the content lacks: a capsule at the row's scale (model_scale 8).
-        { 20000003, "monster_toad_model", 0.8f },
+        // A monster whose model row names a model the content lacks (the marsh toad's row in a stand-in catalogue):
+        // a capsule at the row's scale (model_scale 8).
+        { 20000003, "monster_lost_model", 0.8f },
         // A character without a row has no model row at all: a capsule at scale 1.
         { 12345, "no model row 0", 1f },
     };
@@ -162,6 +163,8 @@ public sealed class RoleAvatarTests : IDisposable
     [MemberData(nameof(Missing))]
     public void A_role_whose_model_is_missing_is_a_capsule_and_the_missing_model_is_reported_once(int character, string reported, float scale)
     {
+        // Every model row of the shipped content has its model; the toad's row is swapped for one whose model is gone.
+        Avatarr.Catalog = new LostModelCatalog(new TableAvatarCatalog(), new RoleModelConfigVO { ModelId = 30008, Type = 3, ModelName = "monster_lost", ModelScale = 8 });
         var roles = Enumerable.Range(0, 2).Select(i => (Role)Add(new RoleVO
         {
             CharacterID = character, RemoteID = 60 + i, Position = new Vector3(5 * i, 0, 0),
@@ -182,5 +185,27 @@ public sealed class RoleAvatarTests : IDisposable
         }
         Assert.Single(_log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(reported, StringComparison.Ordinal));
         Assert.DoesNotContain(_log.Lines, l => l.Kind == LogKind.Error && l.Message.Contains("Avatar", StringComparison.Ordinal));
+    }
+
+    /// <summary>The game's catalogue with one model row swapped for a stand-in.</summary>
+    private sealed class LostModelCatalog(TableAvatarCatalog tables, RoleModelConfigVO lost) : IAvatarCatalog
+    {
+        public RoleModelConfigVO? RoleModel(int modelId) => modelId == lost.ModelId ? lost : tables.RoleModel(modelId);
+
+        public int BaseModelId(RoleVO role) => tables.BaseModelId(role);
+
+        public EquipModelConfigVO? EquipModel(int modelId) => tables.EquipModel(modelId);
+
+        public GearConfigVO? GearConfig(IGear gear) => tables.GearConfig(gear);
+
+        public IReadOnlyDictionary<GearEnum, int>? DefaultGears(RoleVO role) => tables.DefaultGears(role);
+
+        public SceneObject? InstantiateModel(string package) => tables.InstantiateModel(package);
+
+        public Engine.UI.Texture? LoadTexture(string name) => tables.LoadTexture(name);
+
+        public void Release(string package) => tables.Release(package);
+
+        public int MountModelId(int mountId) => tables.MountModelId(mountId);
     }
 }
