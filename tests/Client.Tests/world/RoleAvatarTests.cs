@@ -121,6 +121,20 @@ public sealed class RoleAvatarTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_npcs_monsters_and_default_weapons_ask_for_no_texture()
+    {
+        // The content's models carry their own colours: the elder, the wolf, the giant, and players of every job with
+        // their default weapon are built without a texture warning, though their rows name texture packages.
+        GameUtil.CreateNPC(9001, new Vector3(10, 0, 0), Vector3.Zero);
+        Add(new RoleVO { CharacterID = 20000001, RemoteID = 3 });
+        Add(new RoleVO { CharacterID = 20000002, RemoteID = 4 });
+        var remote = 10L;
+        foreach (var job in new[] { 10010, 30010, 20010, 40010 })
+            Add(PlayerOnMapVO.Parse(new Protocol.Messages.LocationPlayerBean { playerId = remote++, playerName = "P", jobId = job, mapId = 1001 }).Role);
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("texture", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void A_role_an_npc_the_wolf_the_giant_and_a_mount_stand_at_plausible_sizes_beside_one_another()
     {
         var main = Add(new RoleVO { CharacterID = 10010, RemoteID = 1, roleType = RoleTypeEnum.MAIN_ROLE });
