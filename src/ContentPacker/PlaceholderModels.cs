@@ -91,7 +91,59 @@ public static class PlaceholderModels
         helm.Add(Head, Root, 0, 0, 0);
         helm.Parts.Add(new Part(Head, "Sphere", [0, 0.05f, 0], [0.3f, 0.26f, 0.3f], "#7F8C8D"));
         Save("helm_10102110", Plain("helm_10102110", helm));
+
+        // Things on the map: two chests whose lids open, and a gathering bush.
+        Save("env_chest_wood", Chest("env_chest_wood", "#8B5A2B", "#5C3A1A", "#B7950B"));
+        Save("env_chest_iron", Chest("env_chest_iron", "#626567", "#424949", "#D4AC0D"));
+        Save("env_moonpetal", Moonpetal("env_moonpetal"));
         return written;
+    }
+
+    /// <summary>A chest of <paramref name="wood"/> with bands of <paramref name="band"/>; "open" swings its lid back on the hinge.</summary>
+    private static JsonObject Chest(string name, string wood, string band, string clasp)
+    {
+        const string Body = "Chest", Lid = "Chest Lid";
+        var r = new Rig();
+        r.Add(Body, null, 0, 0, 0);
+        // The hinge runs along the back top edge, so the lid turns about it.
+        r.Add(Lid, Body, 0, 0.5f, -0.3f);
+        r.Parts.Add(new Part(Body, "Cube", [0, 0.25f, 0], [0.9f, 0.5f, 0.6f], wood));
+        r.Parts.Add(new Part(Body, "Cube", [-0.3f, 0.25f, 0], [0.06f, 0.52f, 0.62f], band));
+        r.Parts.Add(new Part(Body, "Cube", [0.3f, 0.25f, 0], [0.06f, 0.52f, 0.62f], band));
+        r.Parts.Add(new Part(Lid, "Cube", [0, 0.1f, 0.3f], [0.92f, 0.2f, 0.62f], wood));
+        r.Parts.Add(new Part(Lid, "Cube", [-0.3f, 0.1f, 0.3f], [0.06f, 0.22f, 0.64f], band));
+        r.Parts.Add(new Part(Lid, "Cube", [0.3f, 0.1f, 0.3f], [0.06f, 0.22f, 0.64f], band));
+        r.Parts.Add(new Part(Lid, "Cube", [0, 0, 0.62f], [0.12f, 0.14f, 0.04f], clasp));
+        var lid = r.PathOf(Lid);
+        var clips = new JsonArray
+        {
+            new JsonObject { ["name"] = "idle", ["length"] = 1, ["loop"] = true, ["tracks"] = new JsonArray(new JsonObject { ["bone"] = lid, ["rotation"] = Keys([[0, 0, 0, 0], [1, 0, 0, 0]]) }) },
+            new JsonObject { ["name"] = "open", ["length"] = 0.6, ["loop"] = false, ["tracks"] = new JsonArray(new JsonObject { ["bone"] = lid, ["rotation"] = Keys([[0, 0, 0, 0], [0.4f, -115, 0, 0], [0.6f, -105, 0, 0]]) }) },
+        };
+        return Model(name, r, clips);
+    }
+
+    /// <summary>A low bush with pale petals that sways slowly.</summary>
+    private static JsonObject Moonpetal(string name)
+    {
+        const string Stem = "Bush", Crown = "Bush Crown";
+        var r = new Rig();
+        r.Add(Stem, null, 0, 0, 0);
+        r.Add(Crown, Stem, 0, 0.3f, 0);
+        r.Parts.Add(new Part(Stem, "Cylinder", [0, 0.15f, 0], [0.08f, 0.3f, 0.08f], "#3E5F2A"));
+        r.Parts.Add(new Part(Crown, "Sphere", [0, 0.1f, 0], [0.7f, 0.45f, 0.7f], "#4F7942"));
+        r.Parts.Add(new Part(Crown, "Sphere", [0.25f, 0.05f, 0.15f], [0.4f, 0.3f, 0.4f], "#5B8C4A"));
+        r.Parts.Add(new Part(Crown, "Sphere", [-0.22f, 0.08f, -0.18f], [0.4f, 0.3f, 0.4f], "#5B8C4A"));
+        foreach (var (x, y, z) in new[] { (0f, 0.35f, 0f), (0.22f, 0.25f, 0.2f), (-0.25f, 0.28f, 0.1f), (0.1f, 0.27f, -0.26f), (-0.12f, 0.22f, -0.3f) })
+            r.Parts.Add(new Part(Crown, "Sphere", [x, y, z], [0.12f, 0.08f, 0.12f], "#D6EAF8"));
+        var crown = r.PathOf(Crown);
+        var sway = new float[9][];
+        for (var i = 0; i < 9; i++) sway[i] = [3f * i / 8f, 4 * MathF.Sin(i / 8f * MathF.Tau), 0, 3 * MathF.Cos(i / 8f * MathF.Tau)];
+        var clips = new JsonArray
+        {
+            new JsonObject { ["name"] = "idle", ["length"] = 3, ["loop"] = true, ["tracks"] = new JsonArray(new JsonObject { ["bone"] = crown, ["rotation"] = Keys(sway) }) },
+        };
+        return Model(name, r, clips);
     }
 
     private static Rig Humanoid(float height, string cloth, string trim, string skin, Action<Rig>? gear = null)

@@ -24,20 +24,12 @@ public sealed class BattleUIWindowTests
     /// <summary>Logs in as a new character and fights the campaign; the script's lines after the road.</summary>
     private static void Fight(int campaign, string[] battle, Action<ClientProcess.Result, Func<string, Png>> check)
     {
-        using var content = new TempFolder("battleui-content-");
-        WindowTestKit.PackContent(content, assets: true, grids: true);
-        using var serverContent = new TempFolder("battleui-server-content-");
-        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
-        using var serverData = new TempFolder("battleui-server-data-");
-        using var server = new LocalServer(new DevServerOptions
-        {
-            ContentFolder = serverContent.Path, DataFolder = serverData.Path,
-            Battles = BattleRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")),
-        });
-        using var shots = new TempFolder("battleui-shots-");
-        string Shot(string name) => Path.Combine(shots, name + ".png");
-        var script = Path.Combine(shots, "script.txt");
-        File.WriteAllLines(script,
+        // A fresh device (no stored settings).
+        using var game = WindowTestKit.StartLocalGame("battleui", new DevServerOptions { Battles = BattleRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")) },
+            grids: true, prefs: null);
+        var shots = game.Work;
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
         [
             // A fresh device asks for its display quality first.
             "wait button-DisplayConfirm 900", "click button-DisplayConfirm",
@@ -49,13 +41,11 @@ public sealed class BattleUIWindowTests
         ]);
         // A new character's road and a whole battle: the longest run of the window tests, given four minutes
         // so that a heavily loaded machine does not cut it short.
-        using var data = new TempFolder("battleui-data-");
         var run = ClientProcess.Start(ClientProcess.ClientDll,
         [
-            "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
-            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            .. game.ClientArgs, "--input", script, "--battle", campaign.ToString(System.Globalization.CultureInfo.InvariantCulture),
             // The shots are a few frames apart: each frame counts a sixtieth of a second, however loaded the machine.
-            "--frame-time", "0.0166667", "--data", data.Path,
+            "--frame-time", "0.0166667",
         ], TimeSpan.FromSeconds(240), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         check(run, name => Png.Load(Shot(name)));
     }

@@ -60,25 +60,11 @@ public sealed class ExploreCameraWindowTests
     public void The_camera_keeps_the_walking_role_in_place_on_the_screen_while_the_ground_moves()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var content = new TempFolder("camera-content-");
-        WindowTestKit.PackContent(content, assets: true, grids: true);
-        using var serverContent = new TempFolder("camera-server-content-");
-        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
-        using var serverData = new TempFolder("camera-server-data-");
-        using var server = new LocalServer(new DevServerOptions
-        {
-            ContentFolder = serverContent.Path,
-            DataFolder = serverData.Path,
-            World = WorldMaps.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")),
-        });
-        using var dir = new TempFolder("camera-shots-");
-        string Shot(string name) => Path.Combine(dir, name + ".png");
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // A device that has chosen its display quality already.
-        Directory.CreateDirectory(Path.Combine(dir, "data"));
-        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), "{\"display_setting\": 1}");
-        var script = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(script,
+        using var game = WindowTestKit.StartLocalGame("camera", new DevServerOptions { World = WorldMaps.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")) }, grids: true);
+        string Shot(string name) => game.Shot(name);
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var script = game.Script(
         [
             .. WindowTestKit.NewCharacterRoad("Cora"),
             "wait " + player + " 3000",
@@ -97,9 +83,7 @@ public sealed class ExploreCameraWindowTests
             "quit",
         ]);
 
-        var run = ClientProcess.Start(ClientProcess.ClientDll,
-            ["--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
-                "--input", script, "--data", Path.Combine(dir, "data"), "--frame-time", "0.0166667"],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
             TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         Assert.True(run.ExitCode == 0, run.All);
 

@@ -45,11 +45,13 @@ public class LoginWindowTests
             "click button-ServerItem",
             "wait button-change",
             "click button-Button",
-            "wait button-job 3000",
+            // While the camera's intro flies only the back button shows.
+            "wait button-BackButton 3000",
             "frames 10",
             "shot " + Shot("intro"),
-            // A tap on the stage cuts the camera's intro short.
+            // A tap on the stage cuts the intro short: the job list shows at once.
             "tap 640 330",
+            "wait button-job 5",
             "frames 5",
             "shot " + Shot("jobs"),
             "click button-job",

@@ -19,21 +19,13 @@ public class MainUIWindowTests
     public void After_login_the_main_display_shows_the_record_and_a_level_granted_by_the_server_pops_up()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var content = new TempFolder("mainui-content-");
-        WindowTestKit.PackContent(content, assets: true);
-        using var serverContent = new TempFolder("mainui-server-content-");
-        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
-        using var serverData = new TempFolder("mainui-server-data-");
-        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path, DataFolder = serverData.Path });
-        using var dir = new TempFolder("mainui-shots-");
-        string Shot(string name) => Path.Combine(dir, name + ".png");
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // The character has played on this device before: the tutorial gate shows every part.
-        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
         // A device that has chosen its display quality already: the start window opens without the choice.
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"" + player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
-        var script = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(script,
+        using var game = WindowTestKit.StartLocalGame("mainui", prefs: "{\"" + player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var server = game.Server;
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
         [
             .. WindowTestKit.NewCharacterRoad("Aria"),
             "wait " + player + " 3000",
@@ -48,9 +40,7 @@ public class MainUIWindowTests
             "quit",
         ]);
 
-        var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll,
-            ["--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
-                "--input", script, "--data", data],
+        var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null")));
         var granted = false;
         while (!client.IsCompleted)
@@ -103,20 +93,11 @@ public class MainUIWindowTests
     public void A_new_characters_first_login_plays_the_first_tutorial_over_the_display_skip_ends_it_and_the_head_opens_the_player_information()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var content = new TempFolder("tutorial-content-");
-        WindowTestKit.PackContent(content, assets: true);
-        using var serverContent = new TempFolder("tutorial-server-content-");
-        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
-        using var serverData = new TempFolder("tutorial-server-data-");
-        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path, DataFolder = serverData.Path });
-        using var dir = new TempFolder("tutorial-shots-");
-        string Shot(string name) => Path.Combine(dir, name + ".png");
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // No earlier login on this device: the account's first login (the display quality already chosen).
-        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"display_setting\": 1}");
-        var script = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(script,
+        using var game = WindowTestKit.StartLocalGame("tutorial");
+        string Shot(string name) => game.Shot(name);
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var script = game.Script(
         [
             .. WindowTestKit.NewCharacterRoad("Aria"),
             "wait " + player + " 3000",
@@ -139,9 +120,7 @@ public class MainUIWindowTests
             "quit",
         ]);
 
-        var run = ClientProcess.Start(ClientProcess.ClientDll,
-            [ClientProcess.Tutorials, "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
-                "--input", script, "--data", data],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [ClientProcess.Tutorials, .. game.ClientArgs, "--input", script],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
 

@@ -16,25 +16,12 @@ public class MapsWindowTests
     public void The_mini_map_shows_the_markers_the_world_map_its_areas_and_a_tap_on_an_area_travels_there()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var content = new TempFolder("maps-content-");
-        WindowTestKit.PackContent(content, assets: true);
-        using var serverContent = new TempFolder("maps-server-content-");
-        ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
-        using var serverData = new TempFolder("maps-server-data-");
-        using var server = new LocalServer(new DevServerOptions
-        {
-            ContentFolder = serverContent.Path,
-            DataFolder = serverData.Path,
-            World = WorldMaps.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")),
-        });
-        using var dir = new TempFolder("maps-shots-");
-        string Shot(string name) => Path.Combine(dir, name + ".png");
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // A device that has chosen its display quality already: the start window opens without the choice.
-        Directory.CreateDirectory(Path.Combine(dir, "data"));
-        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), "{\"display_setting\": 1}");
-        var script = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(script,
+        using var game = WindowTestKit.StartLocalGame("maps", new DevServerOptions { World = WorldMaps.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")) });
+        var server = game.Server;
+        string Shot(string name) => game.Shot(name);
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var script = game.Script(
         [
             .. WindowTestKit.NewCharacterRoad("Aria"),
             "wait " + player + " 3000",
@@ -58,9 +45,7 @@ public class MapsWindowTests
             "quit",
         ]);
 
-        var run = ClientProcess.Start(ClientProcess.ClientDll,
-            ["--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}", "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
-                "--input", script, "--data", Path.Combine(dir, "data")],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("scene loaded: field_mossbrook", run.Output);

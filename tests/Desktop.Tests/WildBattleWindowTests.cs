@@ -35,23 +35,17 @@ public sealed class WildBattleWindowTests
     public void A_new_character_beats_the_towns_wild_monster_by_skill_taps_and_comes_back_to_the_map_at_level_two()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var content = new TempFolder("wild-content-");
-        WindowTestKit.PackContent(content, assets: true, grids: true);
-        using var published = new TempFolder("wild-published-");
-        ContentService.Publish(content, published, 1, "Configs", "ABs");
-        using var serverData = new TempFolder("wild-server-data-");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
         var log = new List<string>();
-        using var server = new LocalServer(new DevServerOptions
+        // A fresh device: it asks for its display quality first.
+        using var game = WindowTestKit.StartLocalGame("wild", new DevServerOptions
         {
-            ContentFolder = published.Path, DataFolder = serverData.Path,
             World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables),
             Log = line => { lock (log) log.Add(line); },
-        });
-        using var work = new TempFolder("wild-work-");
-        string Shot(string name) => Path.Combine(work, name + ".png");
-        var script = Path.Combine(work, "script.txt");
-        File.WriteAllLines(script,
+        }, grids: true, prefs: null);
+        var (work, server) = (game.Work, game.Server);
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
         [
             "wait button-DisplayConfirm 900", "click button-DisplayConfirm",
             .. WindowTestKit.NewCharacterRoad("Wren"),
@@ -61,9 +55,7 @@ public sealed class WildBattleWindowTests
             .. WindowTestKit.WildBattleRoad(Shot),
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll,
-            ["--content", content.Path, "--data", Path.Combine(work, "data"), "--server", $"127.0.0.1:{server.Game.Port}",
-                "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--frame-time", "0.0166667"],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
             TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         KeepShots(work);
         Assert.True(run.ExitCode == 0, run.All);

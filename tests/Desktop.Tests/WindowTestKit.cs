@@ -1,5 +1,8 @@
+using System.Globalization;
 using com.vornik.selvar.tavlin.utilities;
 using ContentPacker;
+using DevServer;
+using DevServer.Http;
 
 namespace Desktop.Tests;
 
@@ -41,6 +44,19 @@ public static class WindowTestKit
         if (grids) MapGridStep.Pack(RepoContent, dir);
         return dir;
     }
+
+    /// <summary>The stored settings of a device whose display quality is chosen: the start window opens without the choice.</summary>
+    public const string DisplayChosen = "{\"display_setting\": 1}";
+
+    /// <summary>
+    /// The local server as ./run sets it up, for a test that plays the client against it: the content packed with its
+    /// asset packages (and the battle grids when <paramref name="grids"/>), published to the server as version 1, the
+    /// server's own data folder, and a work folder for the script and the shots whose "data" holds the client's data
+    /// with <paramref name="prefs"/> as its prefs.json (none: a fresh device). <paramref name="server"/> gives the
+    /// server's other options (world, battles, log).
+    /// </summary>
+    public static LocalGame StartLocalGame(string name, DevServerOptions? server = null, bool grids = false, string? prefs = DisplayChosen) =>
+        new(name, server ?? new DevServerOptions(), grids, prefs);
 
     /// <summary>
     /// The input-script lines from the start window to a new character's first map: pick the first server of
@@ -121,6 +137,71 @@ public static class WindowTestKit
         ClientProcess.Start(dll ?? ClientProcess.ClientDll,
             ["--scene", scene, "--content", content, "--data", Path.Combine(dir, "data"), .. extra],
             TimeSpan.FromSeconds(90), environment: ("LIBGL_ALWAYS_SOFTWARE", "1"));
+}
+
+/// <summary>A packed content pack, the local server that publishes it, and the folders of one window test's run.</summary>
+public sealed class LocalGame : IDisposable
+{
+    private readonly TempFolder _published, _serverData;
+
+    internal LocalGame(string name, DevServerOptions options, bool grids, string? prefs)
+    {
+        Content = new TempFolder(name + "-content-");
+        _published = new TempFolder(name + "-published-");
+        _serverData = new TempFolder(name + "-server-data-");
+        Work = new TempFolder(name + "-work-");
+        try
+        {
+            WindowTestKit.PackContent(Content, assets: true, grids: grids);
+            ContentService.Publish(Content, _published, 1, "Configs", "ABs");
+            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path });
+            Directory.CreateDirectory(Data);
+            if (prefs != null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The client's content folder.</summary>
+    public TempFolder Content { get; }
+
+    public LocalServer Server { get; } = null!;
+
+    /// <summary>The folder of the script and the shots.</summary>
+    public TempFolder Work { get; }
+
+    /// <summary>The client's data folder (inside the work folder).</summary>
+    public string Data => Path.Combine(Work, "data");
+
+    /// <summary>The file of the shot of that name.</summary>
+    public string Shot(string name) => Path.Combine(Work, name + ".png");
+
+    /// <summary>Writes the input script into the work folder; returns its file.</summary>
+    public string Script(IEnumerable<string> lines)
+    {
+        var script = Path.Combine(Work, "script.txt");
+        File.WriteAllLines(script, lines);
+        return script;
+    }
+
+    /// <summary>The client's arguments for this content, this server and this data folder.</summary>
+    public string[] ClientArgs =>
+    [
+        "--content", Content.Path, "--server", "127.0.0.1:" + Server.Game.Port.ToString(CultureInfo.InvariantCulture),
+        "--startinfo", Server.Http.BaseUrl + "startinfo?build={0}", "--data", Data,
+    ];
+
+    public void Dispose()
+    {
+        Server?.Dispose();
+        Work.Dispose();
+        _serverData.Dispose();
+        _published.Dispose();
+        Content.Dispose();
+    }
 }
 
 /// <summary>A fresh temporary folder, removed with what it holds when disposed.</summary>

@@ -1,3 +1,4 @@
+using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
@@ -106,6 +107,7 @@ public sealed class BattleCommand : BaseCommand
             main.LocalID = RoleVO.LOCAL_ID_MAIN_ROLE;
             main.Skills = [];
             registry?.AddRole<Battler>(main, app.Player, false);
+            TakeBattleFigures(registry?.GetUnitByRemoteId(main.RemoteID) as Role, main);
             app.SendNotification(BattleModule.MAIN_ROLE_ADDED, main);
         }
         else
@@ -120,5 +122,18 @@ public sealed class BattleCommand : BaseCommand
             app.SendNotification(OTHER_ROLE_ADD_IN_BATTLE, vo);
         }
         app.SendNotification(BattleModule.BATTLE_ROLE_ADDED);
+    }
+
+    /// <summary>
+    /// On a map without a battle scene the player's own role keeps the main role's server id and fights
+    /// in place of its battler: the hits and the server's attribute changes reach that role's record,
+    /// so it takes the battle's figures (health and its maximum among them) and comes in alive.
+    /// </summary>
+    internal static void TakeBattleFigures(Role? standIn, RoleVO battler)
+    {
+        if (standIn?.RoleVO is not { } own || ReferenceEquals(own, battler)) return;
+        foreach (var (type, p) in battler.Properties.GetPropertyDic)
+            own.Properties.SetProperty(new PropertyVO { Type = type, Value = p.Value, LastValue = p.LastValue });
+        own.Dead = battler.Dead;
     }
 }

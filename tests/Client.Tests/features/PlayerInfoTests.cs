@@ -229,7 +229,7 @@ public sealed class PlayerInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_user_info_icon_opens_the_panel_once_with_the_head_job_and_experience()
+    public void The_user_info_icon_opens_the_panel_once_with_the_head_job_and_experience_and_its_close_button_closes_it()
     {
         var main = World((PropertyEnum.LEVEL, 2), (PropertyEnum.EXP, 150), (PropertyEnum.COMBAT_POWER, 1234), (PropertyEnum.VIP_LEVEL, 3));
         var module = App.ModuleManager.GetLastModule<UserInfoModule>()!;
@@ -240,9 +240,11 @@ public sealed class PlayerInfoTests : IDisposable
         var doc = panel.userInfo!.Document;
         Assert.Equal(("Aria", "V3", "1234", "Mage", "50/200"), (doc.Read("Name"), doc.Read("Vip"), doc.Read("Combat"), doc.Read("JobValue"), doc.Read("ExpProgressText")));
         Assert.Equal(0.25f, doc.BarShare("ExpProgress", "ExpProgressFill"), 3);
-        // Its close button is not pressed here: a click through the pointer was now and
-        // then not taken in a full run, for a reason not found yet.
-        Assert.NotNull(doc.Find("CloseButton"));
+        // It shows over the display, and its close button, pressed through the pointer, closes it.
+        Assert.True(panel.WindowContainer!.ActiveInHierarchy);
+        _ui.Driver.Click(UIDriver.CenterOf(doc.Find("CloseButton")!));
+        Assert.True(panel.Destroyed);
+        Assert.Null(module.userInfoMediator);
     }
 
     [Theory]

@@ -126,30 +126,187 @@ public class CharacterStageTests : LoginFixture
         // The camera controller lives for the whole process: an earlier stage may have flown already.
         CCCamController.Instance.FirstStart = true;
         var start = SceneObject.Find(CCSceneController.StartSpot)!.Transform.Position;
-        var home = SceneObject.Find(CCSceneController.DefaultSpot)!.Transform.Position;
+        var home = SceneObject.Find(CCSceneController.DefaultSpot)!.Transform;
         var cam = Camera.Main!.SceneObject.Transform;
 
-        stage.RunCam(CCSceneController.SelectIntro);
-        Assert.Equal((true, start, false), (stage.Flying, cam.Position, CCCamController.Instance.FirstStart));
+        stage.RunCam();
+        Assert.Equal((true, start, false, false), (stage.Flying, cam.Position, CCCamController.Instance.FirstStart, stage.ControlsShown));
         Host.Advance(1);
-        Assert.True(Vector3.Distance(cam.Position, home) < Vector3.Distance(start, home));
+        Assert.True(Vector3.Distance(cam.Position, home.Position) < Vector3.Distance(start, home.Position));
+        // The tap shows the buttons at once; the camera glides onto the default spot within 0.3 s, facing the stage.
         App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
-        Assert.Equal((false, home), (stage.Flying, cam.Position));
+        Assert.True(stage.ControlsShown);
+        Host.Advance(CCSceneController.CutFlight + 0.1);
+        Assert.False(stage.Flying);
+        Assert.True(Vector3.Distance(cam.Position, home.Position) < 1e-3f, $"the camera is at {cam.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(cam.Rotation, home.Rotation)) > 0.9999f);
+        // The pending 5-second hand-over went with the cut.
+        Assert.False(stage.HandOverPending);
 
         // Once one window has flown the intro, the next view goes to the default spot at once.
         cam.Position = start;
-        stage.RunCam(CCSceneController.SelectIntro);
-        Assert.Equal((false, home), (stage.Flying, cam.Position));
+        stage.RunCam();
+        Assert.False(stage.Flying);
+        Assert.True(Vector3.Distance(cam.Position, home.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_tap_at_the_very_start_of_the_intro_still_lands_facing_the_stage()
+    {
+        var stage = Stage();
+        var home = SceneObject.Find(CCSceneController.DefaultSpot)!.Transform;
+        stage.EnterScene();
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        var cam = Camera.Main!.SceneObject.Transform;
+        Assert.Equal((false, false), (stage.camMove, stage.Flying));
+        Assert.True(Vector3.Distance(cam.Position, home.Position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(cam.Rotation, home.Rotation)) > 0.9999f);
     }
 
     [Fact]
     public void The_intro_lands_on_the_default_spot_by_itself()
     {
         var stage = Stage();
-        stage.RunCam(CCSceneController.CreateIntro);
+        stage.EnterScene();
         Host.Advance(CCSceneController.CreateIntro + 0.5);
         Assert.False(stage.Flying);
         Assert.True(Vector3.Distance(Camera.Main!.SceneObject.Transform.Position, SceneObject.Find(CCSceneController.DefaultSpot)!.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void The_default_view_is_read_from_point_1_and_field_of_view_entry_1_of_a_copy_of_the_intro_path()
+    {
+        var stage = Stage();
+        var template = SceneObject.Find("Camera Path/Main Camera Start to Default")!;
+        var path = template.GetComponent<CameraPathAnimation>()!;
+        stage.RunCam();
+        var copy = stage.CameraPathGO!;
+        Assert.NotSame(template, copy);
+        Assert.Equal((false, true), (template.ActiveSelf, copy.ActiveInHierarchy));
+        Assert.Equal(path.PointAt(1), stage.position);
+        Assert.Equal(path.FieldOfViewAt(1), stage.InitData.fieldOfView);
+
+        // The default view takes them; the copy goes.
+        Host.Advance(CCSceneController.SelectIntro + 0.1);
+        Assert.Equal(path.FieldOfViewAt(1)!.Value, Camera.Main!.FieldOfView, 3);
+        Assert.Null(stage.CameraPathGO);
+        Host.RunFrame();
+        Assert.False(copy.IsAlive);
+        Assert.True(template.IsAlive);
+    }
+
+    [Fact]
+    public void An_intro_template_without_a_path_keeps_the_field_of_view_and_lands_on_the_default_spot()
+    {
+        var stage = Stage();
+        SceneObject.Find("Camera Path/Main Camera Start to Default")!.GetComponent<CameraPathAnimation>()!.Destroy();
+        Host.RunFrame();
+        stage.RunCam();
+        Host.Advance(CCSceneController.SelectIntro + 0.1);
+        Assert.Equal(30f, Camera.Main!.FieldOfView, 3);
+        Assert.True(Vector3.Distance(Camera.Main.SceneObject.Transform.Position, SceneObject.Find(CCSceneController.DefaultSpot)!.Transform.Position) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, "Main Camera Start to Default")]
+    [InlineData(1024, 768, "Main Camera Start to Default 4:3")]
+    [InlineData(1560, 1000, "Main Camera Start to Default")]
+    public void The_screens_shape_picks_the_intro_path(int width, int height, string intro) =>
+        Assert.Equal(intro, CCInitData.PathNames((float)width / height).Intro);
+
+    [Fact]
+    public void The_content_scene_carries_every_camera_path_from_and_to_its_spots()
+    {
+        Stage();
+        Vector3 Spot(string path) => SceneObject.Find(path)!.Transform.Position;
+        CameraPathAnimation Path(string name) => SceneObject.Find("Camera Path/" + name)!.GetComponent<CameraPathAnimation>()!;
+        foreach (var suffix in new[] { "", " 4:3" })
+        {
+            var intro = Path("Main Camera Start to Default" + suffix);
+            Assert.Equal(Spot(CCSceneController.StartSpot), intro.PointAt(0));
+            Assert.NotNull(intro.FieldOfViewAt(1));
+            var end = Path("Main Camera Default to End" + suffix);
+            Assert.Equal((intro.PointAt(1), Spot(CCSceneController.EndSpot)), (end.PointAt(0), end.PointAt(end.Count - 1)));
+        }
+        Assert.Equal(Spot(CCSceneController.DefaultSpot), Path("Main Camera Start to Default").PointAt(1));
+        foreach (var (job, name) in CCInitData.JobPaths)
+        {
+            var path = Path(name);
+            Assert.True(path.FromCurrent, name + " does not fly from where the camera is");
+            Assert.Equal(Spot(CCSceneController.JobScene[(int)job].CameraSpot), path.PointAt(path.Count - 1));
+            Assert.True(path.Duration <= CCSceneController.JobFlight);
+        }
+    }
+
+    private UserRegisterModule? _registerModule;
+
+    /// <summary>The window of the character scene up: the selection with one character, else the creation.</summary>
+    private NewUserRegisterMediator Window(string view)
+    {
+        if (view == "select") Scene((101, 10010));
+        else Scene();
+        _registerModule = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        var window = _registerModule.Window!;
+        Assert.Equal(view, window.View);
+        return window;
+    }
+
+    private bool Shows(NewUserRegisterMediator window, string id) => window.Document![id]!.GameObject.ActiveInHierarchy;
+
+    private int HandOvers() => Log.Lines.Count(l => l.Message.StartsWith("cmera roloation: ", StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData("select", CCSceneController.SelectIntro, "LoginButton")]
+    [InlineData("select", CCSceneController.SelectIntro, "heads")]
+    [InlineData("create", CCSceneController.CreateIntro, "Content")]
+    public void The_buttons_wait_for_the_intros_hand_over_which_comes_once(string view, float intro, string button)
+    {
+        var window = Window(view);
+        Assert.False(Shows(window, button));
+        Assert.False(window.ShowContro);
+        if (view == "create") Assert.True(Shows(window, "BackButton"));
+        Host.Advance(intro - 0.2);
+        Assert.False(Shows(window, button));
+        Host.Advance(0.4);
+        Assert.True(Shows(window, button));
+        Host.Advance(10);
+        Assert.Equal(1, HandOvers());
+    }
+
+    [Theory]
+    [InlineData("select", "LoginButton")]
+    [InlineData("create", "Content")]
+    public void A_tap_on_the_stage_shows_the_buttons_at_once_and_the_hand_over_never_comes_again(string view, string button)
+    {
+        var window = Window(view);
+        Host.Advance(1);
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        Assert.True(Shows(window, button));
+        Host.Advance(10);
+        Assert.Equal(1, HandOvers());
+        Assert.True(Shows(window, button));
+    }
+
+    [Fact]
+    public void A_slot_click_while_the_intro_flies_is_ignored()
+    {
+        var window = Window("select");
+        window.ClickEmptySlot();
+        Host.Advance(1);
+        Assert.Equal("select", window.View);
+    }
+
+    [Fact]
+    public void Back_from_a_chosen_job_plays_the_creations_intro_again()
+    {
+        var window = Window("create");
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        window.PickJob(2);
+        Assert.True(Shows(window, "Content"));
+        window.Document!.Document.DispatchEvent("Back", null, null);
+        Assert.Equal((0, false), (window.SelectedJob, Shows(window, "Content")));
+        Assert.True(_registerModule!.Stage!.Flying);
+        Assert.All(_registerModule!.Stage!.Showcase.Values, a => Assert.False(a.GenaralAnim!.GetBool("ccselect")));
     }
 
     public static TheoryData<string, string[]> FogCases => new()
@@ -170,8 +327,8 @@ public class CharacterStageTests : LoginFixture
         CCCamController.Instance.FirstStart = step != "selection again";
         Action run = step switch
         {
-            "selection intro" or "selection again" => () => stage.RunCam(CCSceneController.SelectIntro),
-            "creation" => () => stage.RunCam(CCSceneController.CreateIntro),
+            "selection intro" or "selection again" => () => stage.RunCam(),
+            "creation" => () => stage.EnterScene(),
             "job close view" => () => stage.NewRunCamera(2),
             _ => () => stage.StartLogin(() => { }),
         };
@@ -293,11 +450,22 @@ public class CharacterStageTests : LoginFixture
     public void A_job_pick_flies_the_camera_to_the_jobs_close_view_and_it_stays_there()
     {
         var stage = Stage();
+        stage.NewRunCamera(1);
+        var first = stage.CameraPathGO!;
+        Host.Advance(0.3);
+        // Another job midway: its own path's copy replaces the first and flies on from where the camera is.
+        var cam = Camera.Main!.SceneObject.Transform;
+        var midway = cam.Position;
         stage.NewRunCamera(4);
+        Assert.Equal(midway, cam.Position);
+        Assert.NotSame(first, stage.CameraPathGO);
         Host.Advance(CCSceneController.JobFlight + 0.2);
+        Assert.False(first.IsAlive);
         var spot = SceneObject.Find(CCSceneController.JobScene[4].CameraSpot)!.Transform.Position;
-        Assert.True(Vector3.Distance(Camera.Main!.SceneObject.Transform.Position, spot) < 0.01f);
+        Assert.True(Vector3.Distance(cam.Position, spot) < 0.01f);
         Assert.True(Vector3.Distance(spot, SceneObject.Find("CC_Point/Priest")!.Transform.Position) < 4f);
+        Host.Advance(2);
+        Assert.True(Vector3.Distance(cam.Position, spot) < 0.01f);
     }
 
     public static TheoryData<string, float, float, double, string, string> FadeMoments => new()
@@ -318,6 +486,8 @@ public class CharacterStageTests : LoginFixture
         Host.Advance(0.2);
         // The host window came in from white after 0.1 s.
         Assert.True(CameraFade.FadeInIsStart);
+        // The slots take clicks once the camera's intro has handed over.
+        Host.Advance(CCSceneController.SelectIntro);
         if (before == "create") window.ClickEmptySlot();
         Host.Advance(1);
         Assert.Equal(before, window.View);

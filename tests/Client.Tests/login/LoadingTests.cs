@@ -29,14 +29,17 @@ public class LoadingTests : LoginFixture
     {
         var asked = new List<string>();
         var keepAssets = ScenePreloadingHelper.AssetsOfArea;
-        var keepRequest = ScenePreloadingHelper.RequestAsset;
+        var keepModels = ScenePreloadingHelper.RequestModel;
+        var keepTextures = ScenePreloadingHelper.RequestTexture;
         var ops = new Dictionary<string, AsyncOp>();
         ScenePreloadingHelper.AssetsOfArea = _ => [("wolf_model", "wolf"), ("wolf_model", "wolf"), ("toad_model", "wolf"), ("ghost_model", "")];
-        ScenePreloadingHelper.RequestAsset = name =>
+        Func<string, AsyncOp?> request = name =>
         {
             asked.Add(name);
             return name == "ghost_model" ? null : ops[name] = new AsyncOp();
         };
+        ScenePreloadingHelper.RequestModel = request;
+        ScenePreloadingHelper.RequestTexture = request;
         try
         {
             var preload = ScenePreloadingHelper.Instance;
@@ -47,7 +50,7 @@ public class LoadingTests : LoginFixture
             Host.RunFrame();
             Assert.False(preload.isDone);
             Assert.Equal(0f, preload.progress);
-            foreach (var op in ops.Values) op.GetType().GetMethod("Complete", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!.Invoke(op, null);
+            foreach (var op in ops.Values) op.Complete();
             Host.RunFrames(5);
             Assert.True(preload.isDone);
             Assert.Equal(1f, preload.progress);
@@ -60,7 +63,8 @@ public class LoadingTests : LoginFixture
         finally
         {
             ScenePreloadingHelper.AssetsOfArea = keepAssets;
-            ScenePreloadingHelper.RequestAsset = keepRequest;
+            ScenePreloadingHelper.RequestModel = keepModels;
+            ScenePreloadingHelper.RequestTexture = keepTextures;
         }
     }
 }

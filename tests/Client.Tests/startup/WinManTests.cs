@@ -168,6 +168,30 @@ public sealed class WinManTests : IDisposable
         Assert.Null(WinMan.Instance);
     }
 
+    [Fact]
+    public void A_scene_change_a_host_left_unfinished_holds_no_window_of_the_next_host_hidden()
+    {
+        CallbackUtil.Init();
+        SceneManager.Register("WinManLoading", _ => { });
+        try
+        {
+            Client.Features.Login.SceneMan.Instance.ChangeScene(1001, "town01", "WinManLoading", true);
+            Assert.False(Visible(_winMan.ShowWindow<A>()));
+            // The host ends with its scene change under way; a test (or a session) after it starts afresh.
+            _player.Dispose();
+            _host.Dispose();
+            using var next = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data });
+            using var player = new Player();
+            var winMan = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
+            Assert.True(Visible(winMan.ShowWindow<B>()));
+            Client.Features.Login.SceneMan.Reset();
+        }
+        finally
+        {
+            WinMan.IsLoadingScene = () => false;
+        }
+    }
+
     public void Dispose()
     {
         _player.Dispose();

@@ -31,6 +31,24 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void A_templated_buttons_own_click_raises_the_event_once_as_a_pointer_click_does_and_a_click_on_a_button_not_interactable_raises_none()
+    {
+        var doc = Build("""<root><button id="b" uri="prefab@res://UI/Button/Button10" width="120" height="50" onclick="Close"/></root>""");
+        var heard = 0;
+        doc.AddEventListener("Close", (_, _) => heard++);
+        var b = doc.GetElementByID("b")!;
+        var button = b.GetMod<CtrlButton>()!.ButtonGO!.GetComponent<Button>()!;
+        // Code clicking the button (as Return on the selected button does) is a click.
+        button.OnClick.Invoke();
+        Assert.Equal(1, heard);
+        Click(b);
+        Assert.Equal(2, heard);
+        button.Interactable = false;
+        Click(b);
+        Assert.Equal(2, heard);
+    }
+
+    [Fact]
     public void A_label_written_on_a_templated_button_shows_over_its_face_and_a_click_on_it_clicks_the_button()
     {
         // Inside a panel that takes clicks of its own, as a window's background does.

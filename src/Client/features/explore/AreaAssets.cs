@@ -76,6 +76,11 @@ public static class AreaAssets
         return 0;
     }
 
-    private static void Missing(string what, int id) =>
-        EngineLog.Warning("preloading: no " + what + " " + id.ToString(CultureInfo.InvariantCulture) + "; skipped");
+    /// <summary>A row the tables name but lack is a warning; an id of 0 names none (a fate area without a camp) and is only noted.</summary>
+    private static void Missing(string what, int id)
+    {
+        var line = "preloading: no " + what + " " + id.ToString(CultureInfo.InvariantCulture) + "; skipped";
+        if (id > 0) EngineLog.Warning(line);
+        else EngineLog.Log(line);
+    }
 }

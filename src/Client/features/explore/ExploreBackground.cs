@@ -207,8 +207,8 @@ public sealed class ExploreBackgroundModule : BaseModule
         // Positions are reported only once the explore scene is ready; each report is where the role re-enters.
         BehaviourHooks.IsExploreLoaded = () => _proxy?.SceneLoaded == true;
         StateRunToNavMesh.PositionReported = p => _proxy?.SetCurrentPosition(p);
-        // What each map preloads comes from its tables (AreaAssets.Of) once models come as packages;
-        // until then asking for them only logs that each package is missing.
+        // What each map preloads while its loading scene is up comes from its tables.
+        ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;
         GameScene.ResetScenario = () => Scenario.Scenerio.Instance.Reset();
         foreach (var name in Roster) FeatureModules.Load((Core.PlayerApp)App!, name);
     }

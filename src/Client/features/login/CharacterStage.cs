@@ -87,6 +87,80 @@ public interface ICharacterSceneFog
     void FogOut();
 }
 
+/// <summary>The jobs of the character scene; DEFAULT and END only key the camera paths.</summary>
+public enum CCJobSiteEnum { NONE = 0, WARRIOR = 1, ARCHER = 2, MAGE = 3, PRIEST = 4, DEFAULT = 5, END = 6 }
+
+/// <summary>
+/// The character scene's camera anchors: the camera spots, the camera path templates (one per job,
+/// the intro under DEFAULT and the flight away under END, each in a wide and a 4:3 variant chosen by
+/// the screen's shape), the scene effect, and the default view's field of view and angles.
+/// </summary>
+public sealed class CCInitData
+{
+    public enum CCCameraEnum { DEFAULT = 0, START = 1, END = 2 }
+
+    /// <summary>A screen at least this wide for its height takes the wide paths, a narrower one the 4:3 ones.</summary>
+    public const float WideAspect = 1.56f;
+
+    public const string CameraPathRoot = "Camera Path";
+
+    /// <summary>Each job's path template, by job.</summary>
+    public static readonly IReadOnlyDictionary<CCJobSiteEnum, string> JobPaths = new Dictionary<CCJobSiteEnum, string>
+    {
+        [CCJobSiteEnum.WARRIOR] = "warrior Camera Path",
+        [CCJobSiteEnum.ARCHER] = "arch Camera Path",
+        [CCJobSiteEnum.MAGE] = "mage Camera Path",
+        [CCJobSiteEnum.PRIEST] = "priest Camera Path",
+    };
+
+    /// <summary>The camera path templates: jobs 1 to 4, DEFAULT (the intro) and END.</summary>
+    public Dictionary<CCJobSiteEnum, SceneObject> CCCharacterDataSecond { get; } = [];
+
+    /// <summary>The camera spots under "ccmap01".</summary>
+    public Dictionary<CCCameraEnum, SceneObject> CCCameraData { get; } = [];
+
+    /// <summary>The default view's angles, recorded once and kept for as long as this record lives.</summary>
+    public Dictionary<CCCameraEnum, Vector3> CCCameraRotation { get; } = [];
+
+    /// <summary>The scene effect shown over the default view ("CC_Effect").</summary>
+    public SceneObject? CCSceneEffect1 { get; private set; }
+
+    /// <summary>The default view's field of view: 30 until an intro path has been read.</summary>
+    public float fieldOfView { get; set; } = 30;
+
+    /// <summary>The intro path's name for a screen shape, and the flight away's.</summary>
+    public static (string Intro, string End) PathNames(float aspect) => aspect >= WideAspect
+        ? ("Main Camera Start to Default", "Main Camera Default to End")
+        : ("Main Camera Start to Default 4:3", "Main Camera Default to End 4:3");
+
+    /// <summary>Collects the anchors of the scene now loaded (the angles recorded before are kept); every path template is made inactive.</summary>
+    public void GetCCCameraData(float aspect)
+    {
+        CCCharacterDataSecond.Clear();
+        CCCameraData.Clear();
+        CCSceneEffect1 = SceneObject.Find("CC_Effect");
+        Spot(CCCameraEnum.DEFAULT, CCSceneController.DefaultSpot);
+        Spot(CCCameraEnum.START, CCSceneController.StartSpot);
+        Spot(CCCameraEnum.END, CCSceneController.EndSpot);
+        var (intro, end) = PathNames(aspect);
+        foreach (var (job, name) in JobPaths) Path(job, name);
+        Path(CCJobSiteEnum.DEFAULT, intro);
+        Path(CCJobSiteEnum.END, end);
+    }
+
+    private void Spot(CCCameraEnum which, string path)
+    {
+        if (SceneObject.Find(path) is { } spot) CCCameraData[which] = spot;
+    }
+
+    private void Path(CCJobSiteEnum key, string name)
+    {
+        if (SceneObject.Find(CameraPathRoot + "/" + name) is not { } template) return;
+        template.SetActive(false);
+        CCCharacterDataSecond[key] = template;
+    }
+}
+
 /// <summary>
 /// The character scene's roles and camera: the four showcase roles and the account's characters as
 /// avatars of their job's model, which of them shows, the drag that turns the selected character, a
@@ -139,8 +213,10 @@ public sealed class CCSceneController : BaseMediator
     private Vector3 _flightFrom, _flightTo;
     private Quaternion _rotationFrom, _rotationTo;
     private float _flightTime, _flightLength;
-    private Func<float, float> _easing = EaseOutQuad;
-    private bool _introFlight;
+    private Func<float, float> _easing = EaseOutCirc;
+    private bool _creation;
+    private Action? _handOver;
+    private CCInitData _init = new();
     private Action? _onArrive;
     private Action? _idlePoll;
     private float _idleWaited;
@@ -163,13 +239,16 @@ public sealed class CCSceneController : BaseMediator
     public IReadOnlyDictionary<long, Avatarr> Characters => _characters;
 
     /// <summary>Whether the camera's intro is flying.</summary>
-    public bool Flying => _flightLength > 0;
+    public bool Flying => _flightLength > 0 || CameraPathGO?.GetComponent<CameraPathAnimation>() is { IsPlaying: true };
 
     protected override void OnRegister()
     {
         // The showcase effects come from the battle effects' package: its cache starts and ends with the scene.
         Client.Battle.Effects.BattleAssetPackageManager.PurgeInstance();
         _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
+        // The angles recorded on an earlier visit stay with the register proxy.
+        _init = App.RetrieveProxy<UserRegisterProxy>()?.ccInitData ?? new CCInitData();
+        _init.GetCCCameraData(Screen.Height > 0 ? (float)Screen.Width / Screen.Height : CCInitData.WideAspect);
         foreach (var job in Jobs.All)
         {
             if (SceneObject.Find("CC_Point/" + job.Anchor) is not { } anchor) continue;
@@ -274,23 +353,43 @@ public sealed class CCSceneController : BaseMediator
     [ReceiveNoti(UserRegisterNoti.USER_ID_SET)]
     public void EnterGame() => _enterGame = true;
 
+    /// <summary>The scene's camera anchors.</summary>
+    public CCInitData InitData => _init;
+
+    /// <summary>The running copy of a camera path template, or none.</summary>
+    public SceneObject? CameraPathGO { get; private set; }
+
+    /// <summary>The default camera position, read from the intro path.</summary>
+    public Vector3? position { get; private set; }
+
+    /// <summary>Whether the creation's intro is running.</summary>
+    public bool camMove { get; private set; }
+
+    /// <summary>Whether the window's buttons (the selection's slots and buttons, the creation's job list) are shown.</summary>
+    public bool ControlsShown { get; private set; } = true;
+
+    /// <summary>The window's buttons shown (true) or hidden (false) by the camera steps.</summary>
+    public Action<bool>? HideControllItem { get; set; }
+
     /// <summary>
-    /// The intro of a window: a flight from the start spot to the default one on the first showing, else
-    /// the default view at once. The selection's intro closes the fog from 200 to 20 as it flies (at once
-    /// 20 without it); the creation's turns the fog off.
+    /// The selection's view: a copy of the intro path is made and the default view read from it (its
+    /// point 1 and field-of-view entry 1). The first showing of the process flies the path with the
+    /// buttons hidden, handing over to the default view after 5 s, and closes the fog from 200 to 20;
+    /// later ones go to the default view at once with the fog at 20.
     /// </summary>
-    public void RunCam(float length)
+    public void RunCam()
     {
-        var creation = length == CreateIntro;
-        var intro = CCCamController.Instance.FirstStart && SceneObject.Find(StartSpot) is not null && SceneObject.Find(DefaultSpot) is not null && Camera.Main is not null;
+        _creation = false;
+        DestroyCameraPath();
+        ResetCameraShake();
+        ReadIntroPath();
         var fog = Fog();
-        if (creation)
+        if (CCCamController.Instance.FirstStart)
         {
-            fog?.SetFogEnd(200);
-            fog?.FogDisable();
-        }
-        else if (intro)
-        {
+            CCCamController.Instance.FirstStart = false;
+            ShowControls(false);
+            CameraPathGO?.SetActive(true);
+            HandOverAfter(SelectIntro);
             fog?.SetFogEnd(200);
             if (fog != null) fog.FogCoef = 1;
             fog?.FogEnable();
@@ -299,20 +398,106 @@ public sealed class CCSceneController : BaseMediator
         }
         else
         {
+            CamToDefault();
             fog?.SetFogEnd(20);
             fog?.FogEnable();
         }
-        if (!intro)
-        {
-            CamToDefault();
-            return;
-        }
-        CCCamController.Instance.FirstStart = false;
-        var from = SceneObject.Find(StartSpot)!;
-        var to = SceneObject.Find(DefaultSpot)!;
-        Fly(from.Transform.Position, from.Transform.Rotation, to.Transform.Position, to.Transform.Rotation, length, EaseOutQuad, null);
-        _introFlight = true;
     }
+
+    /// <summary>
+    /// The creation's view: as the selection's, but the intro (played whenever the window asks for it)
+    /// hands over after 6 s and the fog goes off.
+    /// </summary>
+    public void EnterScene()
+    {
+        _creation = true;
+        DestroyCameraPath();
+        ReadIntroPath();
+        if (CCCamController.Instance.FirstStart)
+        {
+            camMove = true;
+            ResetCameraShake();
+            ShowControls(false);
+            CameraPathGO?.SetActive(true);
+            HandOverAfter(CreateIntro);
+            CCCamController.Instance.FirstStart = false;
+        }
+        else CamToDefault();
+        var fog = Fog();
+        fog?.SetFogEnd(200);
+        fog?.FogDisable();
+        RecordDefaultRotation();
+    }
+
+    /// <summary>A copy of the intro path's template, inactive; the default view is read from its point 1 and field-of-view entry 1.</summary>
+    private void ReadIntroPath()
+    {
+        CameraPathGO = CopyPath(CCJobSiteEnum.DEFAULT);
+        if (CameraPathGO?.GetComponent<CameraPathAnimation>() is not { } path) return;
+        if (path.Count > 1) position = path.PointAt(1);
+        if (path.FieldOfViewAt(1) is { } field) _init.fieldOfView = field;
+    }
+
+    /// <summary>An inactive copy of a path template beside it, or none when the scene has no such template.</summary>
+    private SceneObject? CopyPath(CCJobSiteEnum key)
+    {
+        if (!_init.CCCharacterDataSecond.TryGetValue(key, out var template) || !template.IsAlive) return null;
+        var copy = template.Clone(template.Parent);
+        copy.SetActive(false);
+        return copy;
+    }
+
+    private void DestroyCameraPath()
+    {
+        if (CameraPathGO is { IsAlive: true } go)
+        {
+            go.GetComponent<CameraPathAnimation>()?.Stop();
+            go.Destroy();
+        }
+        CameraPathGO = null;
+    }
+
+    private void HandOverAfter(float seconds)
+    {
+        RemoveHandOver();
+        _handOver = CamToDefault;
+        Timer.AddCallback(_handOver, seconds, true);
+    }
+
+    private void RemoveHandOver()
+    {
+        if (_handOver != null) Timer.RemoveCallback(_handOver);
+        _handOver = null;
+    }
+
+    /// <summary>Whether the hand-over to the default view is pending.</summary>
+    public bool HandOverPending => _handOver != null;
+
+    private void ShowControls(bool show)
+    {
+        ControlsShown = show;
+        HideControllItem?.Invoke(show);
+    }
+
+    /// <summary>Cancels a shake of the main camera.</summary>
+    public static void ResetCameraShake() => Camera.Main?.SceneObject.GetComponent<CameraShake>()?.StopShake();
+
+    /// <summary>
+    /// The default view's angles, recorded once: those of the scene's default camera spot (so that an
+    /// intro cut short at any moment still faces the stage), or the camera's own without that spot.
+    /// </summary>
+    private void RecordDefaultRotation()
+    {
+        if (_init.CCCameraRotation.ContainsKey(CCInitData.CCCameraEnum.DEFAULT)) return;
+        if (_init.CCCameraData.TryGetValue(CCInitData.CCCameraEnum.DEFAULT, out var spot) && spot.IsAlive)
+            _init.CCCameraRotation[CCInitData.CCCameraEnum.DEFAULT] = spot.Transform.EulerAngles;
+        else if (Camera.Main is { } cam)
+            _init.CCCameraRotation[CCInitData.CCCameraEnum.DEFAULT] = cam.SceneObject.Transform.EulerAngles;
+    }
+
+    /// <summary>The camera's default position: the intro path's, else the default camera spot's (a scene without paths).</summary>
+    private Vector3? DefaultPosition() =>
+        position ?? (_init.CCCameraData.TryGetValue(CCInitData.CCCameraEnum.DEFAULT, out var spot) && spot.IsAlive ? spot.Transform.Position : null);
 
     /// <summary>Flies the main camera between two placings over the time, eased; arriving calls <paramref name="onArrive"/>.</summary>
     private void Fly(Vector3 from, Quaternion fromRotation, Vector3 to, Quaternion toRotation, float length, Func<float, float> easing, Action? onArrive)
@@ -325,24 +510,28 @@ public sealed class CCSceneController : BaseMediator
         _flightTime = 0;
         _flightLength = length;
         _easing = easing;
-        _introFlight = false;
         _onArrive = onArrive;
         cam.SceneObject.Transform.Position = from;
         cam.SceneObject.Transform.Rotation = fromRotation;
     }
 
-    private static float EaseOutQuad(float t) => 1 - (1 - t) * (1 - t);
-
     /// <summary>Ease-out circular: fast at first, settling gently.</summary>
     public static float EaseOutCirc(float t) => MathF.Sqrt(1 - (t - 1) * (t - 1));
 
     /// <summary>
-    /// The close view of a job: the camera flies to the job's camera spot and stays there; the fog
+    /// The close view of a job: a copy of the job's camera path flies the camera there, and it stays
+    /// where the path ends (a scene without the path flies straight to the job's camera spot); the fog
     /// closes to 20 at three times the step.
     /// </summary>
     public void NewRunCamera(int job)
     {
-        if (JobScene.TryGetValue(job, out var scene) && SceneObject.Find(scene.CameraSpot) is { } spot && Camera.Main is { } cam)
+        DestroyCameraPath();
+        ResetCameraShake();
+        _flightLength = 0;
+        _onArrive = null;
+        CameraPathGO = CopyPath((CCJobSiteEnum)job);
+        if (CameraPathGO?.GetComponent<CameraPathAnimation>() is { Count: > 0 }) CameraPathGO.SetActive(true);
+        else if (JobScene.TryGetValue(job, out var scene) && SceneObject.Find(scene.CameraSpot) is { } spot && Camera.Main is { } cam)
             Fly(cam.SceneObject.Transform.Position, cam.SceneObject.Transform.Rotation, spot.Transform.Position, spot.Transform.Rotation, JobFlight, EaseOutCirc, null);
         if (Fog() is { } fog)
         {
@@ -362,6 +551,8 @@ public sealed class CCSceneController : BaseMediator
     {
         if (LoginStarted) return;
         LoginStarted = true;
+        RemoveHandOver();
+        DestroyCameraPath();
         if (Camera.Main is not { } cam || SceneObject.Find(EndSpot) is not { } end)
         {
             onLogin();
@@ -525,21 +716,61 @@ public sealed class CCSceneController : BaseMediator
         pivot.Destroy();
     }
 
-    /// <summary>The camera on the default spot; a flight under way ends there.</summary>
+    /// <summary>
+    /// The default view: the pending hand-over is dropped, the path's copy goes, and the camera takes the
+    /// default position, field of view and angles; the buttons show. The creation's ends its intro and
+    /// shows the scene effect.
+    /// </summary>
     public void CamToDefault()
     {
+        RemoveHandOver();
+        DestroyCameraPath();
+        ResetCameraShake();
         _flightLength = 0;
-        _introFlight = false;
-        if (SceneObject.Find(DefaultSpot) is not { } to || Camera.Main is not { } cam) return;
-        cam.SceneObject.Transform.Position = to.Transform.Position;
-        cam.SceneObject.Transform.Rotation = to.Transform.Rotation;
+        _onArrive = null;
+        if (Camera.Main is { } cam)
+        {
+            if (DefaultPosition() is { } at) CCCamController.Instance.CamPosition(at.X, at.Y, at.Z);
+            RecordDefaultRotation();
+            cam.FieldOfView = _init.fieldOfView;
+            if (_init.CCCameraRotation.TryGetValue(CCInitData.CCCameraEnum.DEFAULT, out var angles)) cam.SceneObject.Transform.EulerAngles = angles;
+            EngineLog.Log("cmera roloation: " + cam.SceneObject.Transform.EulerAngles.ToString());
+        }
+        if (_creation)
+        {
+            camMove = false;
+            _init.CCSceneEffect1?.SetActive(true);
+        }
+        ShowControls(true);
     }
 
-    /// <summary>A tap on the scene (not over the interface) cuts the intro short.</summary>
+    /// <summary>The selection's cut: how long the camera takes from where the tap found it to the default spot.</summary>
+    public const float CutFlight = 0.3f;
+
+    /// <summary>
+    /// A tap on the stage (not over the interface) cuts the intro short: in the selection, while its
+    /// buttons are hidden, the buttons show at once and the camera glides to the default spot in 0.3 s;
+    /// in the creation, while its intro runs, the default view comes at once.
+    /// </summary>
     [ReceiveNoti(UserRegisterNoti.CLICK_CCSCENE)]
     public void ReceiveClickCCScene()
     {
-        if (Flying && _introFlight) CamToDefault();
+        if (_enterGame || LoginStarted) return;
+        if (_creation)
+        {
+            if (!camMove) return;
+            EnterScene();
+            return;
+        }
+        if (ControlsShown || Camera.Main is not { } cam) return;
+        // The path stops where it is: the glide alone moves the camera from here.
+        DestroyCameraPath();
+        var t = cam.SceneObject.Transform;
+        RecordDefaultRotation();
+        var to = _init.CCCameraData.TryGetValue(CCInitData.CCCameraEnum.DEFAULT, out var spot) && spot.IsAlive ? spot.Transform.Position : DefaultPosition() ?? t.Position;
+        var rotation = _init.CCCameraRotation.TryGetValue(CCInitData.CCCameraEnum.DEFAULT, out var angles) ? Engine.MathUtil.FromEuler(angles) : t.Rotation;
+        Fly(t.Position, t.Rotation, to, rotation, CutFlight, EaseOutCirc, CamToDefault);
+        ShowControls(true);
     }
 
     private void Update()
@@ -549,14 +780,12 @@ public sealed class CCSceneController : BaseMediator
         {
             _flightTime += Time.DeltaTime;
             var t = Math.Clamp(_flightTime / _flightLength, 0f, 1f);
-            // Ease out: fast at first, settling on the default spot.
             var eased = _easing(t);
             cam.SceneObject.Transform.Position = Vector3.Lerp(_flightFrom, _flightTo, eased);
             cam.SceneObject.Transform.Rotation = Quaternion.Slerp(_rotationFrom, _rotationTo, eased);
             if (t >= 1)
             {
                 _flightLength = 0;
-                _introFlight = false;
                 var arrive = _onArrive;
                 _onArrive = null;
                 arrive?.Invoke();
@@ -617,6 +846,9 @@ public sealed class CCSceneController : BaseMediator
     protected override void OnRemove()
     {
         FrameDelegate.RemoveUpdateCallback(Update);
+        RemoveHandOver();
+        DestroyCameraPath();
+        HideControllItem = null;
         Timer.RemoveCallback(CamFadeOut);
         if (_idlePoll != null) Timer.RemoveCallback(_idlePoll);
         _idlePoll = null;

@@ -7,8 +7,8 @@ using Protocol.Messages;
 namespace Client.Features.Login;
 
 /// <summary>
-/// The scenes of the road into the world that the content pack may not hold yet: the character scene,
-/// the default loading scene and a plain stand-in for a map. A scene file of the same name in the
+/// The scenes of the road into the world that the content pack may not hold: the character scene (the
+/// game carries its own copy of the shipped file), the default loading scene and a plain stand-in for a map. A scene file of the same name in the
 /// content pack always wins over these.
 /// </summary>
 public sealed class LoginScenes : ISceneSource
@@ -89,81 +89,30 @@ public sealed class SceneBuild
         return go;
     }
 
+    /// <summary>Takes a root made elsewhere (a parsed scene file).</summary>
+    public void Adopt(SceneObject root) => _made.Add(root);
+
     public IReadOnlyList<SceneObject> Roots => [.. _made.Where(o => o.Parent == null)];
 }
 
 /// <summary>
-/// The character scene: a stage with the four showcase roles on their anchors under "CC_Point", the
-/// camera spots under "ccmap01", the camera paths under "Camera Path" and the effect "CC_Effect".
+/// The character scene ("content/Scenes/ccscene.scene"): the stage with the four showcase roles on
+/// their anchors under "CC_Point", the camera spots under "ccmap01/Configuration01", the camera paths
+/// under "Camera Path" and the effect "CC_Effect".
 /// </summary>
 public static class CharacterScene
 {
     public const string Name = "ccscene";
 
-    public static readonly Color Sky = new(0.16f, 0.13f, 0.22f);
+    private const string Resource = "Client.Scenes." + Name + ".scene";
 
-    /// <summary>The jobs' close-view spots, in the showcase roles' order.</summary>
-    private static readonly string[] JobCameraSpots = ["Camera warrior1", "Camera arch1", "Camera mage1", "Camera priest1"];
-
+    /// <summary>Builds the scene from the game's own copy of the shipped file.</summary>
     public static void Build(SceneBuild scene)
     {
-        LoginScenes.CameraAndLight(scene, new Vector3(0, 2.2f, -7.5f), new Vector3(10, 0, 0), Sky);
-        LoginScenes.Primitive(scene, null, "Stage", PrimitiveMesh.Cylinder, new Color(0.42f, 0.36f, 0.3f), new Vector3(0, -0.1f, 0), new Vector3(9, 0.2f, 5));
-        var map = scene.CreateObject("ccmap01");
-        var config = scene.CreateObject("Configuration01");
-        config.Transform.SetParent(map.Transform, false);
-        foreach (var spot in new[] { "Main Camera start", "Main Camera end", "Main Camera Default", "Camera warrior1", "Camera arch1", "Camera mage1", "Camera priest1" })
-        {
-            var s = scene.CreateObject(spot);
-            s.Transform.SetParent(config.Transform, false);
-            s.Transform.LocalPosition = new Vector3(0, 2.2f, -7.5f);
-            s.Transform.LocalEulerAngles = new Vector3(10, 0, 0);
-            // The intro flies in from high above the stage.
-            if (spot == "Main Camera start")
-            {
-                s.Transform.LocalPosition = new Vector3(0, 7f, -15f);
-                s.Transform.LocalEulerAngles = new Vector3(25, 0, 0);
-            }
-            // The login flight rushes over the stage and past the roles.
-            if (spot == "Main Camera end")
-            {
-                s.Transform.LocalPosition = new Vector3(0, 2.6f, 6f);
-                s.Transform.LocalEulerAngles = new Vector3(10, 0, 0);
-            }
-            // A job's close view stands before its role (the roles stand 2 apart from x = -3, facing the camera).
-            var close = Array.IndexOf(JobCameraSpots, spot);
-            if (close >= 0)
-            {
-                s.Transform.LocalPosition = new Vector3(-3f + 2f * close, 1.5f, -3.4f);
-                s.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
-            }
-        }
-        var paths = scene.CreateObject("Camera Path");
-        foreach (var path in new[] { "warrior Camera Path", "arch Camera Path", "mage Camera Path", "priest Camera Path",
-                     "Main Camera Start to Default", "Main Camera Default to End", "Main Camera Start to Default 4:3", "Main Camera Default to End 4:3" })
-        {
-            var p = scene.CreateObject(path);
-            p.Transform.SetParent(paths.Transform, false);
-            p.SetActive(false);
-        }
-        var effect = scene.CreateObject("CC_Effect");
-        effect.SetActive(false);
-        var points = scene.CreateObject("CC_Point");
-        var x = -3f;
-        foreach (var job in Jobs.All)
-        {
-            var anchor = scene.CreateObject(job.Anchor);
-            anchor.Transform.SetParent(points.Transform, false);
-            anchor.Transform.LocalPosition = new Vector3(x, 0, 0);
-            anchor.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-            var role = LoginScenes.Primitive(scene, anchor, "CCRole" + job.ModelID, PrimitiveMesh.Capsule, job.Color, new Vector3(0, 0.9f, 0), new Vector3(0.8f, 0.9f, 0.8f));
-            role.AddComponent<CapsuleCollider>();
-            x += 2f;
-        }
-        var start = scene.CreateObject(" Start");
-        start.Transform.SetParent(points.Transform, false);
-        start.Transform.LocalPosition = new Vector3(0.63f, 0.047f, 2.02f);
-        start.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        using var stream = typeof(CharacterScene).Assembly.GetManifestResourceStream(Resource)
+            ?? throw new FileNotFoundException("the game carries no character scene", Resource);
+        using var reader = new StreamReader(stream);
+        foreach (var root in ObjectTree.Parse(Name + ".scene", reader.ReadToEnd())) scene.Adopt(root);
     }
 }
 

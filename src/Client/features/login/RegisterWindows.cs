@@ -29,6 +29,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
     private GameStartInfoProxy? _startInfo;
     private UserRegisterProxy? _register;
     private long _pendingEnter;
+    private bool _showContro = true;
     private EventCenter.Handler? _onTargetClick;
 
     /// <summary>"select" or "create".</summary>
@@ -50,6 +51,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
         _mainGO = RectTransformUtil.CreateRectChild(layer, "RegObjUI30");
         RectTransformUtil.ExpandRect(_mainGO);
+        if (Stage is { } stage) stage.HideControllItem = HideControllItem;
         LoadPanel();
         // The scene comes in from white.
         Stage?.FadeInFromWhite();
@@ -77,7 +79,12 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private void ShowSelect()
     {
-        if (View != "select") Stage?.RunCam(CCSceneController.SelectIntro);
+        if (View != "select")
+        {
+            // The scene effect belongs to the creation's default view.
+            Stage?.InitData.CCSceneEffect1?.SetActive(false);
+            Stage?.RunCam();
+        }
         View = "select";
         var roles = _startInfo!.GetAccountList();
         Build(SelectPath, "PlayerSelectMain", new Dictionary<string, object?>
@@ -94,6 +101,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
         });
         _view!.On("PickPlayer", e =>
         {
+            // The slots wait for the camera's intro.
+            if (!_showContro) return;
             if (e != null && long.TryParse(e.GetString("playerid"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var picked))
             {
                 SelectedPlayer = picked;
@@ -109,12 +118,36 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _view.On("CreatePlayer", _ => ClickEmptySlot());
         _view.On("Back", _ => SendNotification(UserRegisterNoti.BACK_STARTUP));
         SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, SelectedPlayer);
+        ApplyControls();
+    }
+
+    /// <summary>Whether the view's buttons show: hidden while the camera's intro runs.</summary>
+    public bool ShowContro => _showContro;
+
+    /// <summary>
+    /// Shows or hides the view's buttons: the selection's slot list, delete and enter; the creation's job
+    /// list with the name, the description and register (back always shows).
+    /// </summary>
+    public void HideControllItem(bool show)
+    {
+        _showContro = show;
+        ApplyControls();
+    }
+
+    private static readonly string[] SelectControls = ["heads", "DeleteButton", "LoginButton"];
+    private static readonly string[] CreateControls = ["Content", "hint", "DescMain", "CharacterName", "Button"];
+
+    private void ApplyControls()
+    {
+        if (_view == null) return;
+        foreach (var id in View == "create" ? CreateControls : SelectControls)
+            if (_view[id]?.GameObject is { IsAlive: true } go) go.SetActive(_showContro);
     }
 
     /// <summary>An empty head slot: the screen fades out, and after 0.6 s the creation view opens; the camera fades in once a showcase role idles.</summary>
     public void ClickEmptySlot()
     {
-        if (ClickLoginBool) return;
+        if (ClickLoginBool || !_showContro) return;
         if (Stage is not { } stage)
         {
             ShowCreate();
@@ -127,14 +160,15 @@ public sealed class NewUserRegisterMediator : BaseMediator
         });
     }
 
-    private void ShowCreate()
+    private void ShowCreate(bool replay = false)
     {
-        if (View != "create")
+        if (View != "create" || replay)
         {
             // The creation view plays the intro on every showing.
-            if (View.Length > 0) SendNotification(UserRegisterNoti.SHOW_CHARACTER_REGISTER_VIEW);
+            if (View.Length > 0 && View != "create") SendNotification(UserRegisterNoti.SHOW_CHARACTER_REGISTER_VIEW);
             CCCamController.Instance.FirstStart = true;
-            Stage?.RunCam(CCSceneController.CreateIntro);
+            Stage?.InitData.CCSceneEffect1?.SetActive(false);
+            Stage?.EnterScene();
         }
         View = "create";
         var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
@@ -162,12 +196,14 @@ public sealed class NewUserRegisterMediator : BaseMediator
             if (_startInfo!.GetAccountList().Count > 0) BackToSelection();
             else if (SelectedJob != 0)
             {
+                // Back to the four jobs: none chosen, and the intro again.
                 SelectedJob = 0;
-                Stage?.CamToDefault();
-                ShowCreate();
+                SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, 0);
+                ShowCreate(replay: true);
             }
             else SendNotification(UserRegisterNoti.BACK_STARTUP);
         });
+        ApplyControls();
     }
 
     /// <summary>A job chosen from the list or by a tap on its showcase role: its close view, pose and effect, the name kept.</summary>
@@ -185,6 +221,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private void OnTargetClick(object? sender, EventCenter.Args args)
     {
+        // The tap that chose the role has cut the intro short first; a role is not chosen while it flies.
+        if (Stage is { camMove: true }) return;
         if (args.param is Client.World.RoleVO role && Jobs.ByModel(role.CharacterID) is { } job) PickJob(job.Value);
     }
 
@@ -200,7 +238,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
     }
 
     private static string DescriptionOf(Jobs.Job job) =>
-        ConfigManager.GetConfig<CharacterConfigManager>()?.GetCharacterConfigVOByJob(job.Value) is { } row ? L.T(row.DescKey) : "";
+        JobAvatarCatalog.Rows(job.Value) is { } row ? L.T(row.DescKey) : "";
 
     /// <summary>The name as typed, untrimmed.</summary>
     public string NameText() => _view?.Document.GetElementByID("name")?.GameObject.GetComponentInChildren<InputField>()?.Value ?? "";

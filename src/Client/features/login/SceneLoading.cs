@@ -93,7 +93,22 @@ public sealed class SceneMan
         IsLoadingScene = false;
     }
 
-    public static bool IsLoadingScene { get; private set; }
+    private static bool _loading;
+    private static WeakReference<GameHost>? _loadingOn;
+
+    /// <summary>
+    /// Whether a scene change is under way. It belongs to the host that started it: once that host has ended
+    /// (a change it left unfinished), no later host's windows wait for it.
+    /// </summary>
+    public static bool IsLoadingScene
+    {
+        get => _loading && _loadingOn != null && _loadingOn.TryGetTarget(out var host) && ReferenceEquals(host, GameHost.CurrentOrNull);
+        private set
+        {
+            _loading = value;
+            _loadingOn = value && GameHost.CurrentOrNull is { } host ? new WeakReference<GameHost>(host) : null;
+        }
+    }
 
     /// <summary>The scene being loaded.</summary>
     public string LoadingSceneName { get; private set; } = "";
@@ -225,6 +240,51 @@ public sealed class NewLoadingScene : Behaviour
     }
 }
 
+/// <summary>An asset asked for by name; done once its asset (or none, when the store did not hold it) is in.</summary>
+public sealed class AssetRequest : AsyncOp
+{
+    public object? Asset { get; private set; }
+
+    /// <summary>A request already answered.</summary>
+    public static AssetRequest Done(object? asset)
+    {
+        var request = new AssetRequest();
+        request.Finish(asset);
+        return request;
+    }
+
+    public void Finish(object? asset)
+    {
+        Asset = asset;
+        Complete();
+    }
+}
+
+/// <summary>
+/// Where the preloading finds assets, in the form the content ships them: a model "NAME_model" is the
+/// engine's model NAME (content/Models/NAME.model.json, kept in the engine's model cache, where the
+/// avatars then find it). The content's placeholder models carry their own colours: there are no
+/// separate avatar textures to load.
+/// </summary>
+public static class PreloadStore
+{
+    /// <summary>The model of a request name, loaded; none when the content has no such model (a broken file is logged and counts as missing).</summary>
+    public static AsyncOp? RequestModel(string name)
+    {
+        var model = name.EndsWith(Client.World.Avatarr.MODEL_SURFIX, StringComparison.Ordinal) ? name[..^Client.World.Avatarr.MODEL_SURFIX.Length] : name;
+        if (model.Length == 0 || model.Contains('/') || model.Contains('\\') || model.Contains("..", StringComparison.Ordinal)) return null;
+        try
+        {
+            return ModelAsset.Load(model) is { } asset ? AssetRequest.Done(asset) : null;
+        }
+        catch (FormatException e)
+        {
+            Tavlin.Debug.LogError("preloading: model " + model + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+}
+
 /// <summary>
 /// Loads, while the loading scene is up, the models and textures a map will show; each name is asked
 /// for once, however many of the map's functions share it.
@@ -237,17 +297,21 @@ public sealed class ScenePreloadingHelper
     private readonly Dictionary<string, AsyncOp?> _textureReqDict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> _modelDict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> _textureDict = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private bool _prepeared;
     private int _currentIndex;
     private int _requestCount;
 
     public static ScenePreloadingHelper Instance => _instance ??= new ScenePreloadingHelper();
 
-    /// <summary>The model and texture names an area asks for; the map tables' reader fills this with the world.</summary>
+    /// <summary>The model and texture names an area asks for; the world fills this from the map tables.</summary>
     public static Func<int, IEnumerable<(string Model, string Texture)>> AssetsOfArea { get; set; } = _ => [];
 
-    /// <summary>Starts the load of an asset by name; null when its package is missing.</summary>
-    public static Func<string, AsyncOp?> RequestAsset { get; set; } = _ => null;
+    /// <summary>Starts the load of a model by its request name; null when the store has no such model.</summary>
+    public static Func<string, AsyncOp?> RequestModel { get; set; } = PreloadStore.RequestModel;
+
+    /// <summary>Starts the load of a texture by name (null when the store lacks it); none when the store keeps no separate textures, and then none is asked for.</summary>
+    public static Func<string, AsyncOp?>? RequestTexture { get; set; }
 
     public bool isDone { get; private set; }
 
@@ -255,28 +319,39 @@ public sealed class ScenePreloadingHelper
 
     public IReadOnlyCollection<string> ModelRequests => _modelReqDict.Keys;
 
+    public IReadOnlyCollection<string> TextureRequests => _textureReqDict.Keys;
+
+    /// <summary>The names of the models loaded by the last preloading.</summary>
+    public IReadOnlyCollection<string> PreloadedModels => _modelDict.Keys;
+
     public void Prepear(int areaID)
     {
         _modelReqDict.Clear();
         _textureReqDict.Clear();
         _modelDict.Clear();
         _textureDict.Clear();
+        _missing.Clear();
         _requestCount = 0;
         if (areaID == 0) return;
         foreach (var (model, texture) in AssetsOfArea(areaID))
         {
-            Request(_modelReqDict, model, "Avatar model not found:");
-            Request(_textureReqDict, texture, "Avatar texture AB not found:");
+            Request(_modelReqDict, model, RequestModel, "Avatar model not found:");
+            if (RequestTexture is { } textures) Request(_textureReqDict, texture, textures, "Avatar texture AB not found:");
         }
         _prepeared = true;
     }
 
-    private static void Request(Dictionary<string, AsyncOp?> requests, string name, string missing)
+    /// <summary>
+    /// Asks for a name once; a name the store lacks is a warning, once, and skipped (the world draws a
+    /// stand-in for a model the content lacks, and loads what it finds itself).
+    /// </summary>
+    private void Request(Dictionary<string, AsyncOp?> requests, string name, Func<string, AsyncOp?> load, string missing)
     {
-        if (string.IsNullOrEmpty(name) || requests.ContainsKey(name)) return;
-        if (RequestAsset(name) is not { } op)
+        if (string.IsNullOrEmpty(name) || requests.ContainsKey(name) || _missing.Contains(name)) return;
+        if (load(name) is not { } op)
         {
-            Tavlin.Debug.LogError(missing + name);
+            _missing.Add(name);
+            Tavlin.Debug.LogWarning(missing + name);
             return;
         }
         requests[name] = op;
@@ -304,13 +379,17 @@ public sealed class ScenePreloadingHelper
         {
             while (op is { IsDone: false }) yield return null;
             _currentIndex++;
-            _modelDict[name] = op;
+            var asset = (op as AssetRequest)?.Asset;
+            if (asset == null && op is AssetRequest) Tavlin.Debug.LogWarning("Avatar model not found:" + name);
+            _modelDict[name] = asset;
         }
         foreach (var (name, op) in _textureReqDict)
         {
             while (op is { IsDone: false }) yield return null;
             _currentIndex++;
-            _textureDict[name] = op;
+            var asset = (op as AssetRequest)?.Asset;
+            if (asset == null && op is AssetRequest) Tavlin.Debug.LogWarning("Avatar texture not found in AB:" + name);
+            _textureDict[name] = asset;
         }
         isDone = true;
         _modelReqDict.Clear();
@@ -318,7 +397,11 @@ public sealed class ScenePreloadingHelper
         _requestCount = 0;
     }
 
+    /// <summary>The model the last preloading loaded under that request name, or none.</summary>
     public object? GetModelFromPreloaded(string name) => _modelDict.GetValueOrDefault(name);
+
+    /// <summary>The texture the last preloading loaded under that name, or none.</summary>
+    public object? GetTextureFromPreloaded(string name) => _textureDict.GetValueOrDefault(name);
 
     private sealed class PreloadRunner : Behaviour;
 }

@@ -70,21 +70,61 @@ public abstract class BaseInteractableEventHandler : Behaviour
     }
 }
 
-/// <summary>Turns a click (any button) on its object into the element's callbacks and document events.</summary>
+/// <summary>
+/// Turns a click on its object into the element's callbacks and document events. On an object with a
+/// <see cref="Button"/> it is the button's own click that does (the pointer's primary button, or Submit on the
+/// selected button), so code that clicks the button, and a button that is not interactable, behave as the
+/// button does; on any other object a click with any pointer button does.
+/// </summary>
 public sealed class ClickableEventHandler : BaseInteractableEventHandler, IPointerClickHandler
 {
+    private Button? _button;
+    private Action? _buttonClick;
+
     public Action? OnClick { get; set; }
     public Action<PointerEventData>? OnClickWithEventData { get; set; }
 
+    /// <summary>Takes the button's own click as this object's click, once per button.</summary>
+    internal void Follow(Button button)
+    {
+        if (ReferenceEquals(_button, button)) return;
+        Unfollow();
+        _button = button;
+        _buttonClick ??= () => Raise(EventSystem.Current?.Pointer);
+        button.OnClick.AddListener(_buttonClick);
+    }
+
     public void OnPointerClick(PointerEventData e)
     {
+        // The button has raised it already, or refused it.
+        if (_button is { IsAlive: true } b && ReferenceEquals(b.SceneObject, SceneObject)) return;
+        Raise(e);
+    }
+
+    /// <summary>A copy follows no button: the original's stays the original's.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _button = null;
+        _buttonClick = null;
+    }
+
+    private void Raise(PointerEventData? e)
+    {
         OnClick?.Invoke();
-        OnClickWithEventData?.Invoke(e);
+        if (e != null) OnClickWithEventData?.Invoke(e);
         if (!string.IsNullOrEmpty(EventName)) DefaultClickMessageDispather(e);
+    }
+
+    private void Unfollow()
+    {
+        if (_button != null && _buttonClick != null) _button.OnClick.RemoveListener(_buttonClick);
+        _button = null;
     }
 
     protected override void OnDestroy()
     {
+        Unfollow();
         OnClick = null;
         OnClickWithEventData = null;
     }
@@ -137,6 +177,7 @@ public class ModInteractable : BaseMod
             case Action a: handler.OnClick = a; break;
             case Action<PointerEventData> withData: handler.OnClickWithEventData = withData; break;
         }
+        if (target.GetComponent<Button>() is { } button) handler.Follow(button);
         // A click needs a graphic to hit; an element with none gets a clear one.
         if (target.GetComponent<Graphic>() == null) target.AddComponent<Image>().Color = Color.Clear;
     }

@@ -112,6 +112,9 @@ public static class BehaviourHooks
     /// <summary>Updates the role's health bar.</summary>
     public static Action<Role, int> SetHP { get; set; } = (_, _) => { };
 
+    /// <summary>Gives the role's health bar a new maximum.</summary>
+    public static Action<Role, int> SetHPRange { get; set; } = (_, _) => { };
+
     /// <summary>Shows the result words of a skill over the role (dodge, crit, parry, resist).</summary>
     public static Action<Role, IReadOnlyList<int>> SkillAttributeStatus { get; set; } = (_, _) => { };
 

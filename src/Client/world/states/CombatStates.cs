@@ -66,7 +66,18 @@ public sealed class StateChangeAttribute : RoleStateBase
         base.OnEnter();
         var vo = role.RoleVO;
         var enemy = BehaviourHooks.Battle()?.IsEnemy(vo) ?? vo.IsEnemy;
-        foreach (var a in (UnitAttributeVO[])enterParam!)
+        var changes = (UnitAttributeVO[])enterParam!;
+        // A new maximum goes first, so an HP given with it in one change is held to the new maximum.
+        foreach (var a in changes)
+        {
+            if (a.AttType != PropertyEnum.ATTRIBUTE_MAX_HP) continue;
+            vo.Properties.SetProperty(PropertyEnum.ATTRIBUTE_MAX_HP, Math.Max(0, a.Value));
+            if (vo.HP > vo.MaxHP) vo.HP = vo.MaxHP;
+            BehaviourHooks.SetHPRange(role, vo.MaxHP);
+            BehaviourHooks.SetHP(role, vo.HP);
+            BehaviourHooks.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+        }
+        foreach (var a in changes)
         {
             switch (a.AttType)
             {

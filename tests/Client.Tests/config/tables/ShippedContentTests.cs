@@ -227,6 +227,27 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_chest_gathering_spot_and_interactable_thing_on_the_maps_has_a_model_row_and_a_model_file()
+    {
+        var models = new SortedSet<int>();
+        foreach (var chest in ChestConfigManager.Instance.GetAllVOs().Cast<ChestConfigVO>()) models.Add(chest.Model);
+        foreach (var function in DynamicFunctionConfigManager.Instance.GetAllVOs().Cast<DynamicFunctionConfigVO>())
+            if (function.ParamJson?["model"] is { } model) models.Add((int)model);
+        foreach (var function in MapFunctionConfigManager.Instance.GetAllVOs().Cast<MapFunctionConfigVO>())
+            if (function.FunctionTypeEnum == FunctionObjectEnum.INTERACTABLE_ENV)
+                models.Add(NPCConfigManager.Instance.GetNPCConfigByID(function.FunctionId)?.ModelId ?? 0);
+        Assert.Superset(new SortedSet<int> { 30023, 30201, 30202 }, models);
+        Assert.All(models, id =>
+        {
+            var row = ModelConfigManager.Instance.GetModelConfigByID(id);
+            Assert.True(row != null, $"no model row {id}");
+            var file = Path.Combine(ContentPackFixture.SourceContent, "Models", row.ModelName + ".model.json");
+            Assert.True(File.Exists(file), $"model {id} names {row.ModelName}, which has no file");
+            Assert.NotEmpty(Engine.ModelAsset.Parse(File.ReadAllText(file), file).Meshes);
+        });
+    }
+
+    [Fact]
     public void The_shipped_content_answers_a_game_walk()
     {
         // a warrior and a priest have their own six skills: basic attack, three actives, a combo and a passive

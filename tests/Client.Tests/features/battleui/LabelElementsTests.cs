@@ -13,28 +13,8 @@ namespace Client.Tests.Features.BattleUI;
 
 /// <summary>The progress bar, the resistance text, buff names, names by the manager, the bubble's raise and the canvas sorter.</summary>
 [Collection(ContentPackCollection.Name)]
-public sealed class LabelElementsTests : WorldTest
+public sealed class LabelElementsTests(ContentPackFixture pack) : LabelsTest(pack)
 {
-    private readonly SceneObject _canvas;
-
-    public LabelElementsTests(ContentPackFixture pack) : base(pack)
-    {
-        if (CallbackUtil.Instance == null) CallbackUtil.Init();
-        _canvas = new SceneObject("LabelsCanvas");
-        _canvas.UseTransform<RectTransform>();
-        _canvas.AddComponent<Canvas>();
-        InGameUIManager.Container = () => _canvas;
-        BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
-    }
-
-    public override void Dispose()
-    {
-        BaseUnit.OverheadDisplayFactory = _ => null;
-        InGameUIManager.Container = () => null;
-        BaseInGameUIElement.CurrentSceneScale = GameUtil.GetCurrentSceneScaleSize;
-        base.Dispose();
-    }
-
     private static InGameUIManager Labels(long id) => (InGameUIManager)new Role(new RoleVO { RemoteID = id, CharacterID = 10010 }).InGameUIManager!;
 
     private static void Run(InGameUIManager labels, float seconds, float step = 0.1f)

@@ -12,27 +12,8 @@ namespace Client.Tests.Features.BattleUI;
 
 /// <summary>A unit's labels: made on first use, reached by name, kept while the model is hidden.</summary>
 [Collection(ContentPackCollection.Name)]
-public sealed class UnitLabelsTests : WorldTest
+public sealed class UnitLabelsTests(ContentPackFixture pack) : LabelsTest(pack)
 {
-    private readonly SceneObject _canvas;
-
-    public UnitLabelsTests(ContentPackFixture pack) : base(pack)
-    {
-        if (CallbackUtil.Instance == null) CallbackUtil.Init();
-        _canvas = new SceneObject("LabelsCanvas");
-        _canvas.UseTransform<RectTransform>();
-        _canvas.AddComponent<Canvas>();
-        InGameUIManager.Container = () => _canvas;
-        BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
-    }
-
-    public override void Dispose()
-    {
-        BaseUnit.OverheadDisplayFactory = _ => null;
-        InGameUIManager.Container = () => null;
-        base.Dispose();
-    }
-
     private static InGameUIManager Labels(Role role) => (InGameUIManager)role.InGameUIManager!;
 
     [Fact]

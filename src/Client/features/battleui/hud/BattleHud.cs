@@ -23,6 +23,7 @@ public static class BattleUIFeature
         BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
         BehaviourHooks.HealthChange = (role, n, type) => Labels(role)?.HealthChange(n, type);
         BehaviourHooks.SetHP = (role, hp) => Labels(role)?.SetHP(hp);
+        BehaviourHooks.SetHPRange = (role, max) => Labels(role)?.SetHPRange(0, max);
         BehaviourHooks.SkillAttributeStatus = (role, results) => Labels(role)?.SkillAttributeStatus(results);
         BehaviourHooks.SetChatContent = (unit, text, seconds) => Labels(unit)?.SetChatContent(text, seconds);
         TavlinJoystick.Attach = joystick => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
