@@ -120,6 +120,25 @@ public sealed class RoleAvatarTests : IDisposable
         return top - root.Transform.Position.Y;
     }
 
+    // Each job's own starter weapon in its right hand: the warrior's sword, the archer's bow, the mage's staff, the
+    // priest's sceptre; the body itself holds nothing there, so one weapon shows.
+    [Theory]
+    [InlineData(10010, "weapon_10102109")]
+    [InlineData(30010, "weapon_10102209")]
+    [InlineData(20010, "weapon_10102309")]
+    [InlineData(40010, "weapon_10102409")]
+    public void Each_job_holds_its_own_default_weapon_and_its_body_holds_no_second_one(int character, string weapon)
+    {
+        var role = (Role)Add(PlayerOnMapVO.Parse(new Protocol.Messages.LocationPlayerBean { playerId = 31, playerName = "P", jobId = character, mapId = 1001 }).Role);
+        var avatar = Assert.IsType<Avatarr>(role.RoleModel!.Avatar);
+        var held = avatar.GetGearGO(GearEnum.WEAPON_MAJOR)!;
+        Assert.Same(ModelMesh(weapon), MeshOf(held));
+        Assert.Same(Bone(avatar, "Bip001 Prop1"), held.Parent);
+        var body = MeshOf(avatar.AvatarGO!);
+        var prop = body.BoneNames.IndexOf("Bip001 Prop1");
+        Assert.DoesNotContain(body.Parts, p => p.Bone == prop);
+    }
+
     [Fact]
     public void The_shipped_npcs_monsters_and_default_weapons_ask_for_no_texture()
     {
