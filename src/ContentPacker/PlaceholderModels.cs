@@ -70,7 +70,6 @@ public static class PlaceholderModels
         Save("role_30010", Role("role_30010", Humanoid(1.0f, "#2E8B57", "#1D5C3A", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Spine1, "Cylinder", [0.1f, 0.1f, -0.16f], [0.1f, 0.25f, 0.1f], "#6E4B2A", [0, 0, 20]));
-            r.Parts.Add(new Part("Bip001 Prop2", "Cube", [0, -0.1f, 0], [0.04f, 0.8f, 0.06f], "#6E4B2A"));
         })));
         Save("role_40010", Role("role_40010", Humanoid(1.0f, "#ECECEC", "#C9A227", "#F0C8A0", gear: r =>
         {

@@ -73,7 +73,7 @@ public sealed class RoleAvatarTests : IDisposable
         // The main role: the warrior (character 10010, model row 10010).
         { "main", 10010, "role_10010" },
         // Another player on the map, as the map's arrivals name it: the archer (character 30010, model row 10020).
-        { "other", 30010, "role_20010" },
+        { "other", 30010, "role_30010" },
     };
 
     [Theory]
@@ -120,23 +120,25 @@ public sealed class RoleAvatarTests : IDisposable
         return top - root.Transform.Position.Y;
     }
 
-    // Each job's own starter weapon in its right hand: the warrior's sword, the archer's bow, the mage's staff, the
-    // priest's sceptre; the body itself holds nothing there, so one weapon shows.
+    // Each job in its own body with its own starter weapon in its right hand: the warrior (red) with the sword, the
+    // archer (green, quiver) with the bow, the mage (blue, tall hat) with the staff, the priest with the sceptre; the
+    // body's hands hold nothing, so one weapon shows.
     [Theory]
-    [InlineData(10010, "weapon_10102109")]
-    [InlineData(30010, "weapon_10102209")]
-    [InlineData(20010, "weapon_10102309")]
-    [InlineData(40010, "weapon_10102409")]
-    public void Each_job_holds_its_own_default_weapon_and_its_body_holds_no_second_one(int character, string weapon)
+    [InlineData(10010, "role_10010", "weapon_10102109")]
+    [InlineData(30010, "role_30010", "weapon_10102209")]
+    [InlineData(20010, "role_20010", "weapon_10102309")]
+    [InlineData(40010, "role_40010", "weapon_10102409")]
+    public void Each_job_holds_its_own_default_weapon_and_its_body_holds_no_second_one(int character, string model, string weapon)
     {
         var role = (Role)Add(PlayerOnMapVO.Parse(new Protocol.Messages.LocationPlayerBean { playerId = 31, playerName = "P", jobId = character, mapId = 1001 }).Role);
         var avatar = Assert.IsType<Avatarr>(role.RoleModel!.Avatar);
+        var body = MeshOf(avatar.AvatarGO!);
+        Assert.Same(ModelMesh(model), body);
         var held = avatar.GetGearGO(GearEnum.WEAPON_MAJOR)!;
         Assert.Same(ModelMesh(weapon), MeshOf(held));
         Assert.Same(Bone(avatar, "Bip001 Prop1"), held.Parent);
-        var body = MeshOf(avatar.AvatarGO!);
-        var prop = body.BoneNames.IndexOf("Bip001 Prop1");
-        Assert.DoesNotContain(body.Parts, p => p.Bone == prop);
+        int right = body.BoneNames.IndexOf("Bip001 Prop1"), left = body.BoneNames.IndexOf("Bip001 Prop2");
+        Assert.DoesNotContain(body.Parts, p => p.Bone == right || p.Bone == left);
     }
 
     [Fact]
