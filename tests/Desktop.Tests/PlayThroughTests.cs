@@ -11,7 +11,8 @@ namespace Desktop.Tests;
 /// as ./run sets it up (the packed pack published as version 1, the maps, battles and map content of the table sources, the
 /// characters on disk): the start screen, the server list, a character created with a typed name, the first map,
 /// a tap-to-move walk that a second client on the same map sees, an NPC's dialog read to its end, a chest opened
-/// with its rewards shown, the world map and a transfer to the meadow, then the game quit and started again,
+/// with its rewards shown, the town's wild wolf beaten by skill taps with the victory and the level gained, the
+/// world map and a transfer to the meadow, then the game quit and started again,
 /// finding the same character, level, area and position. Each step checks the game's state line and a screenshot,
 /// and no client writes an error to its log.
 /// </summary>
@@ -110,6 +111,8 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(errors.Count == 0, $"the {who} client logged errors:\n" + string.Join("\n", errors));
     }
 
+    private static bool White((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 200;
+
     /// <summary>Pixels in the box (points from the top left) that the test accepts.</summary>
     private static int Count(Png png, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B, byte A), bool> accept)
     {
@@ -202,6 +205,16 @@ public sealed class PlayThroughTests : IDisposable
             .. Enumerable.Repeat("dismiss NPCDialog 30", 6),
             "until windows=- 300",
             "state read",
+            // The town's wild wolf: a battle won by skill taps, the victory screen, back on the map at level 2.
+            .. WindowTestKit.WildBattleRoad(Shot),
+            // The role stands where the battle began, inside the wolf's guard: the beaten wolf leaves it alone.
+            "frames 150",
+            "state wild-held",
+            // Then it walks on, out of the guard: open ground ahead and to the left (the camera looks ahead of the role), past the elder.
+            $"tapnear {First} -5 3",
+            $"away {First} Position_103 3 900",
+            "frames 30",
+            "state wild-left",
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
@@ -280,9 +293,43 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(reward[560, 493] is var ok && ok.G > ok.R + 60 && ok.G > ok.B + 40, $"expected the green OK button, saw {ok}");
         Assert.True(Count(reward, 480, 800, 290, 410, c => c.R > 180 && c.G < 80 && c.B < 80) > 200, "no potion among the rewards");
         var bag = _server.Game.Options.Content;
-        Assert.Equal((1, 3), (bag.CountOf(Characters.FirstPlayerId, 20014), bag.CountOf(Characters.FirstPlayerId, 20001)));
+        // (The wolf's battle after the chest adds its own drop of the same potions.)
+        Assert.Equal(1, bag.CountOf(Characters.FirstPlayerId, 20014));
+        Assert.True(bag.CountOf(Characters.FirstPlayerId, 20001) >= 3, $"the bag holds {bag.CountOf(Characters.FirstPlayerId, 20001)} of the chest's three potions");
 
-        var level = map["level"];
+        // The wolf's battle on the town's ground: the battle display with the skill row, the main role's head and the
+        // wolf's head under its own name at its full 500 health.
+        var hud = State(run, "wild-hud");
+        Assert.Equal(("1", "0", "500", WindowTestKit.WildMonsterName, "Aria"), (hud["battle"], hud["display"], hud["foes"], hud["enemies"], hud["name"]));
+        var hudShot = Png.Load(Shot("wild-hud"));
+        Assert.True(Count(hudShot, 564, 1264, 600, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
+        Assert.True(Count(hudShot, 100, 310, 60, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
+        Assert.True(Count(hudShot, 1100, 1260, 96, 108, c => c.R > 180 && c.G < 80 && c.B < 80) > 1000, "no health on the wolf's head");
+        Assert.True(Count(hudShot, 1080, 1260, 66, 88, White) > 40, "no name on the wolf's head");
+        // Won: no health left and the victory banner up.
+        var victory = State(run, "wild-victory");
+        Assert.Equal(("1", "0"), (victory["battle"], victory["foes"]));
+        var victoryShot = Png.Load(Shot("wild-victory"));
+        Assert.True(Count(victoryShot, 380, 900, 150, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
+        // Its bar holds the win's experience: level 2's 50 of 200, a quarter of the bar (390 to 890) filled.
+        Assert.True(Count(victoryShot, 392, 500, 330, 348, c => c.B > 150 && c.R > 90 && c.G < 110) > 1500, "the experience bar shows none of the win's experience");
+        // Back on the map with the display: the first battle's experience makes level 2, shown by the level-up pop-up.
+        var won = State(run, "wild-back");
+        Assert.Equal((Town, "0", "1", "2", "2"), (won["scenes"].Split(',')[0], won["battle"], won["display"], won["level"], won["levelup"]));
+        var wonShot = Png.Load(Shot("wild-back"));
+        Assert.True(wonShot[450, 460] is var popUp && popUp.R > popUp.B + 25 && popUp.R < 90, $"expected the level-up pop-up, saw {popUp}");
+        Assert.True(Count(wonShot, 560, 720, 330, 410, White) > 60, "no level on the pop-up");
+        Assert.Equal(2, _server.Game.Characters.Find(Characters.FirstPlayerId)!.Level);
+        // The tap that closes the pop-up leaves the role on the map, out of battle, where the battle left it.
+        var afterBattle = State(run, "wild-done");
+        Assert.Equal(("0", "1", "-", "2", "-"), (afterBattle["battle"], afterBattle["display"], afterBattle["levelup"], afterBattle["level"], afterBattle["windows"]));
+        Assert.True(Flat(Point(afterBattle["at"]), Point(won["at"])) < 0.5f, $"the tap on the pop-up moved the role from {won["at"]} to {afterBattle["at"]}");
+        var held = State(run, "wild-held");
+        Assert.Equal(("0", "-", "2"), (held["battle"], held["windows"], held["level"]));
+        Assert.True(Flat(Point(held["at"]), Point(afterBattle["at"])) < 0.5f, $"the role moved from {afterBattle["at"]} to {held["at"]}");
+        var left = State(run, "wild-left");
+        Assert.Equal(("0", "-"), (left["battle"], left["windows"]));
+        const string Level = "2";
 
         // The game started again on the same device: the start screen, the selection and the town where the role
         // stopped, now with the whole display (a later login); the side panel slides away from the mini map's
@@ -325,15 +372,15 @@ public sealed class PlayThroughTests : IDisposable
         AssertNoErrors(travel, "travelling");
         Assert.True(Colours(Png.Load(Shot("select"))) > 20, "the selection is flat");
 
-        // Back in the town where the herald's greeting ended, at the same level.
+        // Back in the town where the role stopped after the battle, at the level it reached.
         var town = State(travel, "town");
-        Assert.Equal((Town, "Aria", level), (town["scenes"].Split(',')[0], town["name"], town["level"]));
-        Assert.True(Flat(Point(town["at"]), Point(State(run, "read")["at"])) < 1, $"the role came back at {town["at"]}, not by the herald");
+        Assert.Equal((Town, "Aria", Level), (town["scenes"].Split(',')[0], town["name"], town["level"]));
+        Assert.True(Flat(Point(town["at"]), Point(left["at"])) < 1, $"the role came back at {town["at"]}, not where it stopped after the battle ({left["at"]})");
         // The world map over the screen with Mossbrook Meadows where the tap goes, then the meadow with the role on it.
         Assert.Equal("WorldMapWindow", State(travel, "worldmap")["windows"]);
         Assert.True(Png.Load(Shot("worldmap"))[520, 400] is var meadow && meadow.G > meadow.R + 40 && meadow.G > meadow.B + 40, $"expected the meadow's area, saw {meadow}");
         var inField = State(travel, "field");
-        Assert.Equal((Field, "1003", "Aria", level), (inField["scenes"].Split(',')[0], inField["area"], inField["name"], inField["level"]));
+        Assert.Equal((Field, "1003", "Aria", Level), (inField["scenes"].Split(',')[0], inField["area"], inField["name"], inField["level"]));
         AssertMap(Shot("field"));
         AssertRoleShown(Shot("field"), inField);
         var stopped = Point(inField["at"]);
@@ -361,7 +408,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(again.ExitCode == 0, again.All);
         AssertNoErrors(again, "restarted");
         var back = State(again, "back");
-        Assert.Equal((Field, "1003", First, "Aria", level), (back["scenes"].Split(',')[0], back["area"], back["player"], back["name"], back["level"]));
+        Assert.Equal((Field, "1003", First, "Aria", Level), (back["scenes"].Split(',')[0], back["area"], back["player"], back["name"], back["level"]));
         Assert.True(Flat(Point(back["at"]), stopped) < 1, $"the role came back at {back["at"]}, not where it stopped ({stopped})");
         AssertMap(Shot("back"));
         AssertRoleShown(Shot("back"), back);

@@ -60,6 +60,9 @@ public sealed class WildBattleWindowTests
         KeepShots(work);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));
+        // No error or exception in the client's log along the battle (a model the content lacks is only a warning).
+        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
         static bool White((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 200;
 
         // On the map: the new character at level 1 beside the town's wild monster, the main display up.

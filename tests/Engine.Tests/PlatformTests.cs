@@ -139,6 +139,37 @@ public class PlatformTests
         }
     }
 
+    /// <summary>A pipe that takes each write in small pieces, letting other threads run between them.</summary>
+    private sealed class TrickleStream : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            for (var i = 0; i < count; i += 7)
+            {
+                base.Write(buffer, offset + i, Math.Min(7, count - i));
+                Thread.Yield();
+            }
+        }
+    }
+
+    [Fact]
+    public void Log_lines_written_from_several_threads_at_once_come_out_whole()
+    {
+        var pipe = new TrickleStream();
+        var sink = new ConsoleLogSink(pipe);
+        var body = new string('x', 300);
+        var writers = Enumerable.Range(0, 6).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < 40; i++) sink.Write(t % 2 == 0 ? LogKind.Error : LogKind.Log, $"writer {t} line {i} {body}");
+        })).ToList();
+        writers.ForEach(w => w.Start());
+        writers.ForEach(w => w.Join());
+        var lines = System.Text.Encoding.UTF8.GetString(pipe.ToArray()).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(240, lines.Length);
+        Assert.All(lines, l => Assert.Matches($"^(\\[error\\] )?writer [0-5] line [0-9]+ {body}$", l));
+        Assert.Equal(120, lines.Count(l => l.StartsWith("[error] ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_engine_log_can_be_silenced()
     {

@@ -257,6 +257,6 @@ public sealed class Battler(RoleVO vo, Player? player = null) : Role(vo, player)
     public void UseSkill(long targetID, int skillID)
     {
         if (!SkillManager.Of(this).CanUseSkill(skillID)) return;
-        UnitStateManager?.RunState(RoleStateEnum.STATE_SKILL_TRY_TO_USE, new SkillContext(RemoteID, [targetID], skillID), null);
+        UnitStateManager?.RestartState(RoleStateEnum.STATE_SKILL_TRY_TO_USE, new SkillContext(RemoteID, [targetID], skillID), null);
     }
 }

@@ -25,13 +25,11 @@ public sealed class BattleSceneController : IDisposable
     public const float AfterSkillSeconds = 1f;
     public const float FinalPoseSeconds = 0.4f;
 
-    /// <summary>Whether a pointer position lies over the interface.</summary>
-    public static Func<Vector2, bool> PointerOverUI { get; set; } = p =>
-    {
-        var hits = new List<Engine.UI.RaycastHit>();
-        Engine.UI.UIRaycaster.Raycast(p, hits);
-        return hits.Count > 0;
-    };
+    /// <summary>
+    /// Whether the interface took a press at a screen point, so the world leaves it alone; the event system decides,
+    /// also for a press whose own window closed before the world looked.
+    /// </summary>
+    public static Func<Vector2, bool> PointerOverUI { get; set; } = Engine.UI.EventSystem.TakesPointer;
 
     /// <summary>Shows or hides a role's selection ring.</summary>
     public static Action<Role, bool> ShowSelectedEffect { get; set; } = (role, shown) =>
@@ -79,7 +77,7 @@ public sealed class BattleSceneController : IDisposable
         if (_battleProxy != null)
         {
             _controllingRole = GameScene.Instance.SceneManager?.GetUnitByRemoteId(_battleProxy.GetMainRoleID()) as Battler;
-            _controllingRole?.UnitStateManager?.RunState(RoleStateEnum.STATE_IDLE, null, null);
+            _controllingRole?.UnitStateManager?.RestartState(RoleStateEnum.STATE_IDLE, null, null);
         }
         EventCenter.Instance.AddEventListener(SKILL_CLICK, _onSkillClick);
         EventCenter.Instance.AddEventListener(TARGET_CLICK, _onTargetClick);
@@ -183,7 +181,7 @@ public sealed class BattleSceneController : IDisposable
             }
         }
         if (enemy?.Model?.GO is { } target && _controllingRole is { } me && !me.RoleVO.Dead)
-            me.UnitStateManager?.RunState(RoleStateEnum.STATE_TURN, target.Transform, null);
+            me.UnitStateManager?.RestartState(RoleStateEnum.STATE_TURN, target.Transform, null);
     }
 
     /// <summary>A role died: the main role's AI stops with it; attackers of the dead turn to a survivor of its team; a dead selected enemy is replaced.</summary>
@@ -221,7 +219,7 @@ public sealed class BattleSceneController : IDisposable
         }
         if (candidates.Count == 0) return;
         foreach (var attacker in attackers)
-            if (candidates[Pick(candidates.Count)].Model?.GO is { } go) attacker.UnitStateManager?.RunState(RoleStateEnum.STATE_TURN, go.Transform, null);
+            if (candidates[Pick(candidates.Count)].Model?.GO is { } go) attacker.UnitStateManager?.RestartState(RoleStateEnum.STATE_TURN, go.Transform, null);
     }
 
     /// <summary>

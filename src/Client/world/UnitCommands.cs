@@ -134,7 +134,10 @@ public class RoleController(Role role) : BaseUnitController(role)
     private void Run(string state, object? data)
     {
         LastRequestedState = state;
-        Role.UnitStateManager?.RunState(state, data, null);
+        // A command for a state that still plays restarts it: a second hit, attribute change or cast arriving while the
+        // first plays is the server's ordinary flow (several can come in one frame when the battle clock catches up),
+        // not the double start the machine reports as an error.
+        Role.UnitStateManager?.RestartState(state, data, null);
     }
 
     public void Idle(BaseUnitCommandParam? p)

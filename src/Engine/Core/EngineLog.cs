@@ -62,9 +62,16 @@ public static class EngineLog
     }
 }
 
-/// <summary>Writes log lines to standard error, prefixed by their kind.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes log lines to standard error (or another stream), prefixed by their kind. Any thread may write: each line,
+/// with its line break, goes out in one write under a lock, so lines from several threads (and from native code
+/// writing to the same pipe, for lines shorter than the pipe's atomic size) never cut into one another.
+/// </summary>
+public sealed class ConsoleLogSink(Stream? output = null) : ILogSink
 {
+    private readonly Lock _gate = new();
+    private Stream? _output = output;
+
     public void Write(LogKind kind, string message)
     {
         var prefix = kind switch
@@ -74,7 +81,23 @@ public sealed class ConsoleLogSink : ILogSink
             LogKind.Exception => "[exception] ",
             _ => "",
         };
-        Console.Error.WriteLine(prefix + message);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(prefix + message + Environment.NewLine);
+        lock (_gate)
+        {
+            try
+            {
+                var output = _output ??= Console.OpenStandardError();
+                output.Write(bytes, 0, bytes.Length);
+                output.Flush();
+            }
+            catch (IOException)
+            {
+                // A closed standard error (the reader went away) loses the line, not the game.
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+        }
     }
 }
 

@@ -94,6 +94,22 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_restart_of_a_running_name_replaces_it_the_same_way_without_reporting_a_double_start()
+    {
+        using var log = new CapturedLog();
+        var sm = new Machine();
+        var first = sm.RunState("walk", 1, s => Calls.Add("ended " + s.StateName))!;
+        var second = sm.RestartState("walk", 2, null)!;
+        // Nothing runs under the name: a restart is a plain start.
+        sm.RestartState("brief", 3, null);
+
+        Assert.Equal(["enter walk 1", "exit walk", "ended walk", "enter walk 2", "enter brief 3"], Calls);
+        Assert.Same(second, sm.GetRunningStateByStateName("walk"));
+        Assert.True(first.IsStateStopped);
+        Assert.Empty(log.Lines(LogKind.Error));
+    }
+
+    [Fact]
     public void Stopping_a_name_stops_every_state_of_it_when_names_may_repeat()
     {
         var sm = new Machine(same: true);

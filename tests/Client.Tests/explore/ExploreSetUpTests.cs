@@ -239,4 +239,51 @@ public sealed class ExploreSetUpTests : WorldTest
         }
         Assert.True(BehaviourHooks.IsExploreLoaded());
     }
+
+    /// <summary>A pop-up that closes as soon as it is pressed, before the world hears of the press.</summary>
+    private sealed class CloseOnPress : Behaviour, Engine.UI.IPointerDownHandler
+    {
+        public void OnPointerDown(Engine.UI.PointerEventData e) => SceneObject.SetActive(false);
+    }
+
+    [Fact]
+    public void A_tap_the_interface_takes_never_reaches_the_map_and_a_tap_on_open_ground_does()
+    {
+        var camera = new SceneObject("MainCamera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 12, -12);
+        camera.Transform.LookAt(Vector3.Zero);
+        // A screen canvas with its event system (there before the map, as in the game), and a pop-up in the middle of it.
+        var ui = new SceneObject("UI");
+        ui.AddComponent<Engine.UI.EventSystem>();
+        ui.AddComponent<Engine.UI.Canvas>();
+        ui.AddComponent<Engine.UI.GraphicRaycaster>();
+        var popUp = new SceneObject("PopUp", ui);
+        popUp.UseTransform<Engine.UI.RectTransform>().SizeDelta = new Vector2(480, 240);
+        popUp.AddComponent<Engine.UI.Image>();
+        popUp.AddComponent<CloseOnPress>();
+        var module = Load();
+        Host.Advance(0.15);
+        var controller = module.Controller!;
+        var driver = Engine.UI.UIDriver.For(Host);
+        var taps = () => Lines(LogKind.Log).Count(l => l.StartsWith("tap at", StringComparison.Ordinal));
+        try
+        {
+            // The press lands on the pop-up in front of the ground and closes it: the map hears nothing, no cursor shows.
+            driver.Click(Engine.UI.UIDriver.CenterOf(popUp));
+            Assert.False(popUp.ActiveSelf);
+            Assert.Equal((0, false), (taps(), controller.Cursor != null));
+            // On open ground the same tap lands on the map: the walk's cursor stands on the point.
+            var ground = Camera.Main!.WorldToScreenPoint(new Vector3(3, 0, 3));
+            driver.Click(new Vector2(ground.X, ground.Y));
+            Assert.Equal(1, taps());
+            var cursor = Assert.IsType<SceneObject>(controller.Cursor);
+            Assert.Equal((3f, 3f), (MathF.Round(cursor.Transform.Position.X, 1), MathF.Round(cursor.Transform.Position.Z, 1)));
+        }
+        finally
+        {
+            ui.Destroy();
+            camera.Destroy();
+        }
+    }
 }

@@ -161,4 +161,45 @@ public class EventTests
         scroll.NormalizedPosition = new Vector2(0, 1);
         Assert.Equal(0, content.AnchoredPosition.Y, 2);
     }
+
+    /// <summary>A pop-up that closes itself as soon as it is pressed.</summary>
+    private sealed class CloseOnPress : Behaviour, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData e) => SceneObject.SetActive(false);
+    }
+
+    /// <summary>Stands for the 3D world's tap handling: on each press, whether the UI took it.</summary>
+    private sealed class WorldTaps : Behaviour
+    {
+        public List<bool> Taken { get; } = [];
+
+        protected override void Update()
+        {
+            if (Input.GetMouseButtonDown(0)) Taken.Add(EventSystem.TakesPointer(Input.MousePosition));
+        }
+    }
+
+    [Fact]
+    public void A_press_the_ui_took_stays_taken_for_the_world_even_when_it_closed_the_window_it_landed_on()
+    {
+        using var ui = new UIFixture();
+        // The world looks after the event system has handled the press (it runs later in the frame) ...
+        var after = new SceneObject("WorldAfter").AddComponent<WorldTaps>();
+        var popUp = ui.Add<Image>("PopUp", size: new Vector2(480, 240));
+        popUp.SceneObject.AddComponent<CloseOnPress>();
+
+        ui.Driver.Click(new Vector2(640, 360));
+        Assert.False(popUp.SceneObject.ActiveSelf);
+        // ... and a press on bare screen is the world's.
+        ui.Driver.Click(new Vector2(640, 360));
+        ui.Driver.Click(new Vector2(100, 100));
+        Assert.Equal([true, false, false], after.Taken);
+
+        // Before the event system has cast this frame's pointer, the canvases are cast on the spot.
+        popUp.SceneObject.SetActive(true);
+        ui.Host.RunFrame();
+        ui.Driver.Input.MovePointer(new Vector2(640, 360));
+        Assert.True(EventSystem.TakesPointer(new Vector2(640, 360)));
+        Assert.False(EventSystem.TakesPointer(new Vector2(100, 100)));
+    }
 }

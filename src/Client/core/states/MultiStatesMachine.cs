@@ -79,6 +79,16 @@ public class MultiStatesMachine : BaseStateMachine
         return state;
     }
 
+    /// <summary>
+    /// Runs a state anew: a running state of that name is stopped first as a deliberate restart (a role going back to
+    /// idle, a second hit), which <see cref="RunState(string, object?, Action{BaseState}?)"/> would report as a double start.
+    /// </summary>
+    public BaseState? RestartState(string stateName, object? data, Action<BaseState>? stateEndedCallback)
+    {
+        StopState(stateName);
+        return RunState(stateName, data, stateEndedCallback);
+    }
+
     public BaseState? RunChainedStates(List<ChainedStateParam> data, Action<BaseState>? stateEndedCallback) =>
         RunState(STATE_CHAINED, data, stateEndedCallback);
 

@@ -46,13 +46,11 @@ public sealed class ExploreSceneController : IDisposable
         OffsetSpeed = proxy?.CurrentAreaType == SceneType.EXPLORE ? 15f : 3f;
     }
 
-    /// <summary>Is the pointer over a UI element (the UI's ray cast fills it).</summary>
-    public static Func<Vector2, bool> PointerOverUI { get; set; } = p =>
-    {
-        var hits = new List<Engine.UI.RaycastHit>();
-        Engine.UI.UIRaycaster.Raycast(p, hits);
-        return hits.Count > 0;
-    };
+    /// <summary>
+    /// Whether the interface took a press at a screen point, so the world leaves it alone; the event system decides,
+    /// also for a press whose own window closed before the world looked.
+    /// </summary>
+    public static Func<Vector2, bool> PointerOverUI { get; set; } = Engine.UI.EventSystem.TakesPointer;
 
     public bool Enabled { get; private set; }
     public bool ShouldResponse { get; private set; } = true;

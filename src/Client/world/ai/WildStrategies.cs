@@ -11,6 +11,10 @@ namespace Client.World;
 /// <summary>
 /// A campaign monster guarding its spot: waits, patrols around its start position and attacks the
 /// main character while the character is inside the guarded area, which stays on the start position.
+/// It engages the character once per approach: after an attack (and the battle it started) it leaves
+/// the character alone until the character has been seen outside the area, and a guard that resumes
+/// (the map coming back after a battle) treats a character it first sees inside as engaged, so a role
+/// the battle puts back inside its guard, or inside a neighbour's, is not attacked again at once.
 /// </summary>
 public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
 {
@@ -31,8 +35,12 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     private SubStrategyEnum _currentStrategy;
     private BaseState? _runningState;
     private Action<BaseState>? _onWaitEnd;
+    private bool _engaged;
+    private bool _judgeOnSight;
 
     public SubStrategyEnum CurrentStrategy => _currentStrategy;
+    /// <summary>Whether the guard has attacked the character since the character was last seen outside its area.</summary>
+    public bool Engaged => _engaged;
     public Vector3 OriginalPosition => _originalPosition;
 
     protected override void OnEnter()
@@ -42,6 +50,8 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
         _guardingDistance = monster.GuardingDistance;
         _originalPosition = monster.Model?.GO?.Transform.Position ?? Vector3.Zero;
         _currentStrategy = SubStrategyEnum.BEGIN;
+        _engaged = false;
+        _judgeOnSight = false;
         if (_guardingDistance <= 0) EndState();
     }
 
@@ -53,7 +63,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
                 Wait();
                 break;
             case SubStrategyEnum.PATROLLING:
-                if (TargetInsideGuardingArea()) Attack();
+                if (TargetInsideGuardingArea() && !_engaged) Attack();
                 if (monster.Battling) Wait();
                 break;
             case SubStrategyEnum.ATTACKING:
@@ -70,8 +80,17 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
             if (main == null || GameScene.Instance.SceneManager?.GetUnitByRemoteId(main.RemoteID) is not Role target) return false;
             _target = target;
             if (target.Model?.GO is not { IsAlive: true } go) return false;
+            var inside = Vector3.Distance(_originalPosition, go.Transform.Position) < _guardingDistance;
+            // First seen after a resume: a character already inside did not come in, the map came back around it.
+            if (_judgeOnSight)
+            {
+                _judgeOnSight = false;
+                if (inside) _engaged = true;
+            }
+            // Seen outside the area: the next approach may be engaged again.
+            if (!inside) _engaged = false;
             if (BehaviourHooks.IsOpeningChest() || !monster.ActiveAttack) return false;
-            return Vector3.Distance(_originalPosition, go.Transform.Position) < _guardingDistance;
+            return inside;
         }
         catch (Exception e)
         {
@@ -105,6 +124,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     {
         StopRunningState();
         _currentStrategy = SubStrategyEnum.ATTACKING;
+        _engaged = true;
         _runningState = monster.UnitStateManager?.RunState(MonsterStateEnum.ATTACK, _target, null);
     }
 
@@ -117,7 +137,11 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
         s.Stop();
     }
 
-    protected override void OnResumed() => Wait();
+    protected override void OnResumed()
+    {
+        _judgeOnSight = true;
+        Wait();
+    }
 
     protected override void OnExit() => StopRunningState();
 }

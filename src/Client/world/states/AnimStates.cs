@@ -63,7 +63,7 @@ public sealed class StatePlayAnim : RoleStateBase
 
     protected override void OnExit()
     {
-        if (_isTimeUp) sm?.RunState(RoleStateEnum.STATE_IDLE, null, null);
+        if (_isTimeUp) sm?.RestartState(RoleStateEnum.STATE_IDLE, null, null);
     }
 }
 
@@ -134,7 +134,7 @@ public sealed class StateTurn : RoleStateBase
         _tween = null;
         var machine = sm;
         EndState();
-        machine?.RunState(RoleStateEnum.STATE_IDLE, null, null);
+        machine?.RestartState(RoleStateEnum.STATE_IDLE, null, null);
     }
 
     protected override void OnExit()

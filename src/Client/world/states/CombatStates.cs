@@ -170,7 +170,7 @@ public sealed class StateVictory : RoleStateBase
         if (_time >= _length + 2) EndState();
     }
 
-    protected override void OnExit() => sm?.RunState(RoleStateEnum.STATE_IDLE, null, null);
+    protected override void OnExit() => sm?.RestartState(RoleStateEnum.STATE_IDLE, null, null);
 }
 
 /// <summary>Bound to a name but with no effect: takes its role and ends.</summary>

@@ -52,7 +52,7 @@ public sealed class StateSkillBegin : RoleStateBase
     protected override void OnUpdate()
     {
         if (BehaviourHooks.IsRunningSkill(role)) return;
-        sm!.RunState(RoleStateEnum.STATE_IDLE, null, null);
+        sm!.RestartState(RoleStateEnum.STATE_IDLE, null, null);
         EndState();
     }
 }

@@ -21,6 +21,7 @@ public sealed class EventSystem : Behaviour
     private SceneObject? _selected;
     private Vector2 _lastPointer;
     private bool _hasPointer;
+    private int _castFrame = -1;
 
     public static EventSystem? Current => EnabledList.Count == 0 ? null : EnabledList[^1];
 
@@ -40,6 +41,20 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>Whether the pointer is over UI, for the current event system (false without one).</summary>
     public static bool PointerOverUI => Current?.IsPointerOverUI ?? false;
+
+    /// <summary>
+    /// Whether the UI takes a press at <paramref name="screen"/> in this frame, so that the 3D world must not act on it.
+    /// Once the current event system has handled this frame's pointer there, its cast decides: it was made before any
+    /// handler ran, so a window that the press itself closed (or moved) still counts as having taken it. Before that
+    /// (or at another point, or without an event system) the canvases are cast now.
+    /// </summary>
+    public static bool TakesPointer(Vector2 screen)
+    {
+        if (Current is { } current && current._castFrame == Time.FrameCount && current._lastPointer == screen) return current._hits.Count > 0;
+        var hits = new List<RaycastHit>();
+        UIRaycaster.Raycast(screen, hits);
+        return hits.Count > 0;
+    }
 
     private PointerEventData[] Pointers
     {
@@ -83,6 +98,7 @@ public sealed class EventSystem : Behaviour
         base.OnCloned();
         _pointers = [];
         _hits = [];
+        _castFrame = -1;
         _baseData = null;
         _axisData = null;
         _selected = null;
@@ -103,6 +119,7 @@ public sealed class EventSystem : Behaviour
         _lastPointer = pos;
         _hasPointer = true;
         UIRaycaster.Raycast(pos, _hits);
+        _castFrame = Time.FrameCount;
         var top = _hits.Count > 0 ? _hits[0] : default;
         var pointers = Pointers;
         // Presses and releases first, then enter and exit, then drag steps.

@@ -26,3 +26,67 @@ public sealed class ResultScreenTests
         Assert.Equal(kept, DefeatSuggestions.KeepsChoice(type));
     }
 }
+
+/// <summary>The victory's experience bar over the shipped level table (level 2 from 100, level 3 from 300).</summary>
+public sealed class VictoryExperienceTests : IDisposable
+{
+    private readonly Client.Tests.UI.UIFixture _ui = new();
+    private readonly Client.Core.Player _player = new();
+    private readonly Battle _battle;
+
+    [Client.Core.RequireProxy(typeof(Client.Battle.BattleProxy), true)]
+    public sealed class Battle : Client.Core.BaseModule
+    {
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+    }
+
+    public VictoryExperienceTests()
+    {
+        _battle = App.ModuleManager.LoadModule<Battle>()!;
+        App.ModuleManager.LoadModule<Client.Features.MainUI.RoleModule>();
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.EXP, 0));
+        App.RetrieveProxy<Client.Battle.BattleProxy>()!.OnBattleEnd(new Client.Battle.BattleEndInfo { InstanceType = (int)InstanceType.INSTANCE, IsVictory = true, Result = 1 });
+    }
+
+    private Client.Core.PlayerApp App => _player.PlayerApp;
+
+    private void Tell(params (PropertyEnum Type, int Value)[] values) =>
+        App.SendNotification(Client.Features.MainUI.RoleProxyNoti.CHANGE_ROLE_PROPERTIES, values.Select(v => new PropertyVO { Type = v.Type, Value = v.Value }).ToList());
+
+    private BattleEndMediator ShowVictory()
+    {
+        var end = new BattleEndMediator();
+        _battle.RegisterMediator(end);
+        end.ShowBattleEndInfo(true);
+        return end;
+    }
+
+    [Fact]
+    public void The_experience_the_server_grants_after_the_battle_ended_fills_the_victory_s_bar()
+    {
+        var end = ShowVictory();
+        Assert.Equal(("Lv: 1", "0/100", 0f), end.ShownExp);
+        // The win's 150 experience comes after the end: level 2, 50 of the 200 to level 3.
+        Tell((PropertyEnum.EXP, 150), (PropertyEnum.LEVEL, 2));
+        Assert.Equal(("Lv: 2", "50/200", 125f), end.ShownExp);
+        // Other properties leave the bar alone.
+        Tell((PropertyEnum.GOLD, 40));
+        Assert.Equal(("Lv: 2", "50/200", 125f), end.ShownExp);
+    }
+
+    [Fact]
+    public void A_victory_shown_after_the_grant_shows_the_character_s_figures_not_the_battle_s_copy()
+    {
+        Tell((PropertyEnum.EXP, 120), (PropertyEnum.LEVEL, 2));
+        Assert.Equal(("Lv: 2", "20/200", 50f), ShowVictory().ShownExp);
+    }
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        Client.UI.UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+}

@@ -53,6 +53,20 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
     }
 
     [Theory]
+    [InlineData(RoleCommandEnum.HIT, "state_hit")]
+    [InlineData(RoleCommandEnum.CHANGE_ATTRIBUTE, "state_change_attribute")]
+    [InlineData(RoleCommandEnum.START_ATTACK, "state_skill_begin")]
+    public void A_command_repeated_while_its_state_plays_restarts_it_without_an_error(RoleCommandEnum code, string state)
+    {
+        var role = MakeRole(Hero, Vector3.Zero, player: new Player());
+        var controller = (RoleController)role.Controller!;
+        controller.ExecuteCommand(code, ParamOf(code));
+        controller.ExecuteCommand(code, ParamOf(code));
+        Assert.Equal(state, controller.LastRequestedState);
+        Assert.DoesNotContain(Pack.Errors, e => e.Contains("not allow to run same", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(RoleCommandEnum.WALK, "WALK is not available on this controller:RoleController")]
     [InlineData(RoleCommandEnum.MOVE, "MOVE is not available on this controller:RoleController")]
     [InlineData(RoleCommandEnum.PLAY_ATTACK, "PLAY_ATTACK is not available on this controller:RoleController")]

@@ -134,6 +134,44 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
     }
 
     [Fact]
+    public void A_guard_engages_the_character_once_per_approach_and_leaves_alone_the_role_a_battle_puts_back_inside()
+    {
+        var asked = 0;
+        Monster.StartCampaign = _ => asked++;
+        // The town's wolf: a guard of 3 round its spot; the character comes up to 2.97 of it.
+        var (main, guard, s) = Guard(new Vector3(15, 0, 0), distance: 3);
+        guard.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = new FakeCampaign(3001);
+        Frames(35);
+        main.Model!.GO!.Transform.Position = new Vector3(2.97f, 0, 0);
+        Frames(40);
+        Assert.Equal(1, asked);
+        // A neighbour whose area holds the same spot, which has not looked yet when the battle starts.
+        var neighbour = MakeMonster(new Vector3(4, 0, 2));
+        (neighbour.GuardingDistance, neighbour.ActiveAttack) = (3, true);
+        neighbour.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = new FakeCampaign(3002);
+        neighbour.InitAI();
+        var other = neighbour.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
+
+        // The battle hides the map's units and shows them again with the role where the battle began.
+        Registry.HideAll();
+        Frames(20);
+        Registry.ShowAll();
+        main.Model.GO.Transform.Position = new Vector3(2.97f, 0, 0);
+        Frames(80);
+        Assert.Equal((1, true, true), (asked, s.Engaged, other.Engaged));
+        Assert.NotEqual(WildMonsterStrategyGuarding.SubStrategyEnum.ATTACKING, s.CurrentStrategy);
+
+        // Once the character has been outside the area, coming back in is a new approach.
+        main.Model.GO.Transform.Position = new Vector3(6, 0, 0);
+        Frames(20);
+        Assert.False(s.Engaged);
+        main.Model.GO.Transform.Position = new Vector3(2.5f, 0, 0);
+        Frames(40);
+        Assert.Equal(2, asked);
+        Monster.StartCampaign = _ => { };
+    }
+
+    [Fact]
     public void A_guard_without_a_guarding_distance_ends_at_once_and_a_stopped_guard_leaves_nothing_running()
     {
         var (_, guard, s) = Guard(new Vector3(30, 0, 0), distance: 0);

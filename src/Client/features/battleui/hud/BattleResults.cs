@@ -23,6 +23,7 @@ public sealed class BattleEndMediator : BaseMediator
     private SceneObject? _panel;
     private Document? _document;
     private InstanceType _type;
+    private bool _showsExp;
 
     /// <summary>Whether a system is open for the player; the main display's table fills it.</summary>
     public static Func<int, bool> IsSystemOpen { get; set; } = id =>
@@ -84,9 +85,8 @@ public sealed class BattleEndMediator : BaseMediator
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
         _panel = RectTransformUtil.CreateRectChild(layer, win ? "BattleWinMain" : "BattleFailedMain");
         RectTransformUtil.ExpandRect(_panel);
-        var main = proxy.GetMainRoleVO();
-        var exp = win && main != null ? VictoryInfo.Exp(type, main.Level, main.Properties.GetPropertyValue(PropertyEnum.EXP) ?? 0,
-            level => ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetConfigByLevel(1, level)?.Exp, TopLevel()) : null;
+        var exp = win ? Exp(proxy, type) : null;
+        _showsExp = exp != null;
         if (!win && !world && DefeatSuggestions.Shown(type)) Suggestions = DefeatSuggestions.Build(IsSystemOpen, IconRow);
         var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the result template is missing", TemplatePath);
         _document = new Document(_panel);
@@ -127,6 +127,41 @@ public sealed class BattleEndMediator : BaseMediator
             }
         if (!win && !world) EventCenter.Instance.AddEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
     }
+
+    /// <summary>
+    /// The experience bar of a victory: the main character's level and experience as the character's own record holds them
+    /// (the server grants a win's experience once the battle has ended, so the battle's copy of the role keeps the old
+    /// figures); the battle's copy only while the character's record has heard no level yet.
+    /// </summary>
+    private (float Value, string Text, string? LevelText)? Exp(BattleProxy proxy, InstanceType type)
+    {
+        int level;
+        long exp;
+        if (App?.RetrieveProxy<Client.Features.MainUI.RoleProxy>() is { Level: > 0 } role)
+            (level, exp) = (role.Level, role.Get(PropertyEnum.EXP) ?? 0);
+        else if (proxy.GetMainRoleVO() is { } main)
+            (level, exp) = (main.Level, main.Properties.GetPropertyValue(PropertyEnum.EXP) ?? 0);
+        else return null;
+        return VictoryInfo.Exp(type, level, exp, l => ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetConfigByLevel(1, l)?.Exp, TopLevel());
+    }
+
+    /// <summary>The character's level or experience changed while the victory shows: its bar follows.</summary>
+    [ReceiveNoti(Client.Features.MainUI.RoleProxyNoti.PROPERTIES_CHANGED)]
+    public void OnRolePropertiesChanged(IReadOnlyList<PropertyEnum> changed)
+    {
+        if (!_showsExp || _document == null || !(changed.Contains(PropertyEnum.EXP) || changed.Contains(PropertyEnum.LEVEL))) return;
+        if (App?.RetrieveProxy<BattleProxy>() is not { } proxy || Exp(proxy, _type) is not { } exp) return;
+        if (exp.LevelText != null && _document.GetElementByID("Level")?.GameObject.GetComponent<Text>() is { } level) level.Value = exp.LevelText;
+        if (_document.GetElementByID("ExpText")?.GameObject.GetComponent<Text>() is { } text) text.Value = exp.Text;
+        if (_document.GetElementByID("ExpFill")?.GameObject.Transform is RectTransform fill) fill.SizeDelta = new System.Numerics.Vector2(500 * exp.Value, fill.SizeDelta.Y);
+    }
+
+    /// <summary>What the victory's experience bar shows now: the level text, the bar's text and its filled width.</summary>
+    public (string Level, string Text, float Width)? ShownExp =>
+        _document?.GetElementByID("ExpText")?.GameObject.GetComponent<Text>() is { } text
+            ? (_document.GetElementByID("Level")?.GameObject.GetComponent<Text>()?.Value ?? "", text.Value,
+                (_document.GetElementByID("ExpFill")?.GameObject.Transform as RectTransform)?.SizeDelta.X ?? 0)
+            : null;
 
     private static int TopLevel() => ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetMaxLevelByType(1) ?? int.MaxValue;
 
