@@ -98,14 +98,15 @@ public static class PlaceholderModels
         bow.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.3f, 0.06f], [0.04f, 0.48f, 0.05f], "#8B5A2B", [14, 0, 0]));
         bow.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, 0, 0.12f], [0.01f, 0.56f, 0.01f], "#ECF0F1"));
         Save("weapon_10102209", Plain("weapon_10102209", bow));
+        // A blade points down from the hand (-Y); a staff's and a sceptre's heads stand above it (+Y).
         var staff = Prop();
-        staff.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.3f, 0], [0.05f, 0.65f, 0.05f], "#6E4B2A"));
-        staff.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, -0.98f, 0], [0.16f, 0.16f, 0.16f], "#5DADE2"));
+        staff.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.15f, 0], [0.05f, 0.65f, 0.05f], "#6E4B2A"));
+        staff.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, 0.55f, 0], [0.16f, 0.16f, 0.16f], "#5DADE2"));
         Save("weapon_10102309", Plain("weapon_10102309", staff));
         var sceptre = Prop();
-        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.25f, 0], [0.04f, 0.5f, 0.04f], "#F4D03F"));
-        sceptre.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, -0.78f, 0], [0.14f, 0.14f, 0.14f], "#F7DC6F"));
-        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.78f, 0], [0.26f, 0.04f, 0.04f], "#FDFEFE"));
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, 0, 0], [0.04f, 0.35f, 0.04f], "#F4D03F"));
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, 0.42f, 0], [0.14f, 0.14f, 0.14f], "#F7DC6F"));
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, 0.42f, 0], [0.26f, 0.04f, 0.04f], "#FDFEFE"));
         Save("weapon_10102409", Plain("weapon_10102409", sceptre));
         var helm = new Rig();
         helm.Add(Root, null, 0, 0, 0);
