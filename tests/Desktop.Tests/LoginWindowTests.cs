@@ -47,7 +47,7 @@ public class LoginWindowTests
             "click button-Button",
             // While the camera's intro flies only the back button shows.
             "wait button-BackButton 3000",
-            "frames 10",
+            "frames 90",
             "shot " + Shot("intro"),
             // A tap on the stage cuts the intro short: the job list shows at once.
             "tap 640 330",
@@ -78,7 +78,7 @@ public class LoginWindowTests
 
         using var data = new TempFolder("login-data-");
         var run = ClientProcess.RunWithData(data.Path, "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
-            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script);
+            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", "--input", script, "--frame-time", "0.0166667");
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("script: shot " + Shot("map"), run.Output);
         Assert.Contains("scene loaded: ccscene", run.Output);
