@@ -35,6 +35,15 @@ public static class PlaceholderModels
         public bool Has(string bone) => Bones.Exists(x => x.Name == bone);
     }
 
+    /// <summary>The rig of a weapon held in the right hand: the root and the right hand's prop bone.</summary>
+    private static Rig Prop()
+    {
+        var r = new Rig();
+        r.Add(Root, null, 0, 0, 0);
+        r.Add("Bip001 Prop1", Root, 0, 0, 0);
+        return r;
+    }
+
     /// <summary>Writes every placeholder model into the folder; returns the files written.</summary>
     public static IReadOnlyList<string> Write(string folder)
     {
@@ -47,28 +56,24 @@ public static class PlaceholderModels
             written.Add(file);
         }
 
-        // The four jobs: one body plan, told apart by colour and gear.
+        // The four jobs: one body plan, told apart by colour and gear. Their weapons are gear of their own
+        // (weapon_*), hung on the right hand's prop bone, so the bodies hold nothing there.
         Save("role_10010", Role("role_10010", Humanoid(1.0f, "#B03A2E", "#7B241C", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part("Bip001 L UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
             r.Parts.Add(new Part("Bip001 R UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.35f, 0], [0.05f, 0.7f, 0.1f], "#D5D8DC"));
         })));
         Save("role_20010", Role("role_20010", Humanoid(1.0f, "#2E4FB0", "#1B2A6B", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Head, "Cylinder", [0, 0.3f, 0], [0.3f, 0.2f, 0.3f], "#1B2A6B"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.2f, 0], [0.05f, 0.6f, 0.05f], "#6E4B2A"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, -0.85f, 0], [0.14f, 0.14f, 0.14f], "#5DADE2"));
         })));
         Save("role_30010", Role("role_30010", Humanoid(1.0f, "#2E8B57", "#1D5C3A", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Spine1, "Cylinder", [0.1f, 0.1f, -0.16f], [0.1f, 0.25f, 0.1f], "#6E4B2A", [0, 0, 20]));
-            r.Parts.Add(new Part("Bip001 Prop2", "Cube", [0, -0.1f, 0], [0.04f, 0.8f, 0.06f], "#6E4B2A"));
         })));
         Save("role_40010", Role("role_40010", Humanoid(1.0f, "#ECECEC", "#C9A227", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Head, "Cylinder", [0, 0.32f, 0], [0.34f, 0.02f, 0.34f], "#F4D03F"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.3f, 0], [0.04f, 0.7f, 0.04f], "#F4D03F"));
         })));
         Save("npc_elder", Role("npc_elder", Humanoid(0.95f, "#7E5109", "#5D4037", "#E8C3A0", gear: r =>
             r.Parts.Add(new Part(Head, "Cube", [0, -0.12f, 0.1f], [0.14f, 0.18f, 0.06f], "#F2F3F4")))));
@@ -86,6 +91,23 @@ public static class PlaceholderModels
         sword.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.45f, 0], [0.06f, 0.8f, 0.12f], "#D0D3D4"));
         sword.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.05f, 0], [0.08f, 0.05f, 0.28f], "#B7950B"));
         Save("weapon_10102109", Plain("weapon_10102109", sword));
+        // The other jobs' starter weapons: the archer's bow, the mage's staff, the priest's sceptre.
+        var bow = Prop();
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, 0, 0], [0.06f, 0.16f, 0.06f], "#4A2F1B"));
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, 0.3f, 0.06f], [0.04f, 0.48f, 0.05f], "#8B5A2B", [-14, 0, 0]));
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.3f, 0.06f], [0.04f, 0.48f, 0.05f], "#8B5A2B", [14, 0, 0]));
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, 0, 0.12f], [0.01f, 0.56f, 0.01f], "#ECF0F1"));
+        Save("weapon_10102209", Plain("weapon_10102209", bow));
+        // A blade points down from the hand (-Y); a staff's and a sceptre's heads stand above it (+Y).
+        var staff = Prop();
+        staff.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.15f, 0], [0.05f, 0.65f, 0.05f], "#6E4B2A"));
+        staff.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, 0.55f, 0], [0.16f, 0.16f, 0.16f], "#5DADE2"));
+        Save("weapon_10102309", Plain("weapon_10102309", staff));
+        var sceptre = Prop();
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, 0, 0], [0.04f, 0.35f, 0.04f], "#F4D03F"));
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, 0.42f, 0], [0.14f, 0.14f, 0.14f], "#F7DC6F"));
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, 0.42f, 0], [0.26f, 0.04f, 0.04f], "#FDFEFE"));
+        Save("weapon_10102409", Plain("weapon_10102409", sceptre));
         var helm = new Rig();
         helm.Add(Root, null, 0, 0, 0);
         helm.Add(Head, Root, 0, 0, 0);

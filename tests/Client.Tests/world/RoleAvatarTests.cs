@@ -73,7 +73,7 @@ public sealed class RoleAvatarTests : IDisposable
         // The main role: the warrior (character 10010, model row 10010).
         { "main", 10010, "role_10010" },
         // Another player on the map, as the map's arrivals name it: the archer (character 30010, model row 10020).
-        { "other", 30010, "role_20010" },
+        { "other", 30010, "role_30010" },
     };
 
     [Theory]
@@ -118,6 +118,41 @@ public sealed class RoleAvatarTests : IDisposable
         foreach (var r in root.GetComponentsInChildren<Renderer>())
             if (except == null || !r.SceneObject.IsChildOf(except)) top = MathF.Max(top, r.Bounds.Max.Y);
         return top - root.Transform.Position.Y;
+    }
+
+    // Each job in its own body with its own starter weapon in its right hand: the warrior (red) with the sword, the
+    // archer (green, quiver) with the bow, the mage (blue, tall hat) with the staff, the priest with the sceptre; the
+    // body's hands hold nothing, so one weapon shows.
+    [Theory]
+    [InlineData(10010, "role_10010", "weapon_10102109")]
+    [InlineData(30010, "role_30010", "weapon_10102209")]
+    [InlineData(20010, "role_20010", "weapon_10102309")]
+    [InlineData(40010, "role_40010", "weapon_10102409")]
+    public void Each_job_holds_its_own_default_weapon_and_its_body_holds_no_second_one(int character, string model, string weapon)
+    {
+        var role = (Role)Add(PlayerOnMapVO.Parse(new Protocol.Messages.LocationPlayerBean { playerId = 31, playerName = "P", jobId = character, mapId = 1001 }).Role);
+        var avatar = Assert.IsType<Avatarr>(role.RoleModel!.Avatar);
+        var body = MeshOf(avatar.AvatarGO!);
+        Assert.Same(ModelMesh(model), body);
+        var held = avatar.GetGearGO(GearEnum.WEAPON_MAJOR)!;
+        Assert.Same(ModelMesh(weapon), MeshOf(held));
+        Assert.Same(Bone(avatar, "Bip001 Prop1"), held.Parent);
+        int right = body.BoneNames.IndexOf("Bip001 Prop1"), left = body.BoneNames.IndexOf("Bip001 Prop2");
+        Assert.DoesNotContain(body.Parts, p => p.Bone == right || p.Bone == left);
+    }
+
+    [Fact]
+    public void The_shipped_npcs_monsters_and_default_weapons_ask_for_no_texture()
+    {
+        // The content's models carry their own colours: the elder, the wolf, the giant, and players of every job with
+        // their default weapon are built without a texture warning, though their rows name texture packages.
+        GameUtil.CreateNPC(9001, new Vector3(10, 0, 0), Vector3.Zero);
+        Add(new RoleVO { CharacterID = 20000001, RemoteID = 3 });
+        Add(new RoleVO { CharacterID = 20000002, RemoteID = 4 });
+        var remote = 10L;
+        foreach (var job in new[] { 10010, 30010, 20010, 40010 })
+            Add(PlayerOnMapVO.Parse(new Protocol.Messages.LocationPlayerBean { playerId = remote++, playerName = "P", jobId = job, mapId = 1001 }).Role);
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("texture", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
