@@ -62,26 +62,26 @@ public static class PlaceholderModels
         {
             r.Parts.Add(new Part("Bip001 L UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
             r.Parts.Add(new Part("Bip001 R UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
-        })));
+        }), showcase: true));
         Save("role_20010", Role("role_20010", Humanoid(1.0f, "#2E4FB0", "#1B2A6B", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Head, "Cylinder", [0, 0.3f, 0], [0.3f, 0.2f, 0.3f], "#1B2A6B"));
-        })));
+        }), showcase: true));
         Save("role_30010", Role("role_30010", Humanoid(1.0f, "#2E8B57", "#1D5C3A", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Spine1, "Cylinder", [0.1f, 0.1f, -0.16f], [0.1f, 0.25f, 0.1f], "#6E4B2A", [0, 0, 20]));
-        })));
+        }), showcase: true));
         Save("role_40010", Role("role_40010", Humanoid(1.0f, "#ECECEC", "#C9A227", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Head, "Cylinder", [0, 0.32f, 0], [0.34f, 0.02f, 0.34f], "#F4D03F"));
-        })));
+        }), showcase: true));
         Save("npc_elder", Role("npc_elder", Humanoid(0.95f, "#7E5109", "#5D4037", "#E8C3A0", gear: r =>
             r.Parts.Add(new Part(Head, "Cube", [0, -0.12f, 0.1f], [0.14f, 0.18f, 0.06f], "#F2F3F4")))));
         Save("monster_wolf", Role("monster_wolf", Quadruped(0.55f, 1.0f, "#5D6D7E", "#34495E")));
         Save("monster_giant", Role("monster_giant", Humanoid(1.6f, "#7F8C8D", "#4D5656", "#95A5A6")));
         Save("pet_wolfpup", Role("pet_wolfpup", Quadruped(0.3f, 0.5f, "#D4AC0D", "#9A7D0A")));
         var horse = Quadruped(0.9f, 1.6f, "#6E2C00", "#3B1700");
-        horse.Sockets.Add(("Mount_Socket", Spine, [0, 0.3f, 0]));
+        horse.Sockets.Add(("Mount_Socket", Spine, [0, -0.58f, 0]));
         Save("mount_horse", Role("mount_horse", horse));
 
         // Gear moved onto a body: parts hung on the body's bone names, with only those bones of their own.
@@ -237,7 +237,8 @@ public static class PlaceholderModels
 
     private static JsonObject Plain(string name, Rig r) => Model(name, r, []);
 
-    private static JsonObject Role(string name, Rig r)
+    /// <summary>A unit model; a job's showcase body also turns to its character-scene poses on the "cc" and "ccselect" flags.</summary>
+    private static JsonObject Role(string name, Rig r, bool showcase = false)
     {
         string P(string bone) => r.PathOf(bone);
         var clips = new JsonArray();
@@ -351,6 +352,11 @@ public static class PlaceholderModels
                 ways.Add(T(n == "move_battle" ? "idle_battle" : "idle", 0.15f, null, ("speed", "less", 0.1f)));
             if (n.StartsWith("attack", StringComparison.Ordinal) || n.StartsWith("skill", StringComparison.Ordinal) || n == "hit")
                 ways.Add(T("idle", 0.15f, 0.9f));
+            // A showcase body: "cc" takes it to its stage idle, "ccselect" to its chosen pose, and back.
+            if (showcase && n == "idle") ways.Add(T("ccidle1", 0.2f, null, ("cc", "if", 0)));
+            if (showcase && n == "ccidle1") ways.Add(T("ccidle3", 0.2f, null, ("ccselect", "if", 0)));
+            if (showcase && n == "ccidle3") ways.Add(T("ccidle1", 0.2f, null, ("ccselect", "ifnot", 0)));
+            if (showcase && n is "ccidle1" or "ccidle3") ways.Add(T("idle", 0.2f, null, ("cc", "ifnot", 0)));
             if (n.StartsWith("attack", StringComparison.Ordinal)) s["tag"] = "attack";
             if (n.StartsWith("skill", StringComparison.Ordinal)) s["tag"] = "skill";
             if (ways.Count > 0) s["transitions"] = ways;
@@ -411,7 +417,8 @@ public static class PlaceholderModels
 
     private static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode)JsonValue.Create(Round(x))!).ToArray());
 
-    private static double Round(float v) => Math.Round(v, 4);
+    // Rounded to four places, with no negative zero (a key that rounds to nothing reads "0").
+    private static double Round(float v) => Math.Round(v, 4) is var r && r == 0 ? 0 : r;
 
     // ---- the people, beasts and gear of the later areas, and the doors and gates of the maps ----
 
