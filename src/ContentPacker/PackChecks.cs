@@ -27,7 +27,10 @@ public enum PackChecks
     /// <summary>The asset package manifest reads and names only packages that exist.</summary>
     Manifest = 16,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest,
+    /// <summary>Every model a column names (declared with <see cref="ModelFile"/>) has its file under Models, and the file reads.</summary>
+    Models = 32,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -92,6 +95,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             {
                 if (checks.HasFlag(PackChecks.Binding)) CheckBinding(manager, rowClass, table);
                 if (checks.HasFlag(PackChecks.References) || checks.HasFlag(PackChecks.Texts)) CheckIds(rowClass, table);
+                if (checks.HasFlag(PackChecks.Models)) CheckModels(rowClass, table);
             }
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
@@ -199,6 +203,48 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             }
         }
     }
+
+    // ---- model files ---------------------------------------------------------------------------
+
+    /// <summary>The models found readable or not, by name: null when the model reads, else what is wrong.</summary>
+    private readonly Dictionary<string, string?> _models = new(StringComparer.Ordinal);
+
+    private void CheckModels(Type rowClass, SourceTable table)
+    {
+        foreach (var (field, column) in BoundFields(rowClass))
+        {
+            if (field.GetCustomAttribute<ModelFile>() == null || Array.IndexOf(table.Names, column.FieldName) < 0) continue;
+            for (var i = 0; i < table.Rows.Count; i++)
+            {
+                if (!table.Rows[i].TryGet(column.FieldName, out var cell) || Convert.ToString(cell, CultureInfo.InvariantCulture) is not { Length: > 0 } name) continue;
+                if (ModelFault(name) is { } fault) Add(table, table.Lines[i], column.FieldName, fault);
+            }
+        }
+    }
+
+    /// <summary>What is wrong with the model of a name: no file, a file that does not read, a name that is no file name; null when none.</summary>
+    private string? ModelFault(string name)
+    {
+        if (_models.TryGetValue(name, out var known)) return known;
+        string? fault = null;
+        var file = Path.Combine(ModelsFolder, name + ".model.json");
+        if (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal) || name.Trim() != name)
+            fault = $"\"{name}\" is no model name (a file name under {ModelsFolder})";
+        else if (!File.Exists(Path.Combine(sourceContent, file)))
+            fault = $"model {name} has no file {file.Replace('\\', '/')}";
+        else
+            try
+            {
+                Engine.ModelAsset.Parse(File.ReadAllText(Path.Combine(sourceContent, file)), file);
+            }
+            catch (FormatException e)
+            {
+                fault = $"model {name} does not read: {e.Message}";
+            }
+        return _models[name] = fault;
+    }
+
+    private const string ModelsFolder = "Models";
 
     /// <summary>The keys of the managers' tables; null when none of their tables is in the pack.</summary>
     private HashSet<string>? Union(IEnumerable<Type> managers, string column)

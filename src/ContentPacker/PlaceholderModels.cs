@@ -35,6 +35,15 @@ public static class PlaceholderModels
         public bool Has(string bone) => Bones.Exists(x => x.Name == bone);
     }
 
+    /// <summary>The rig of a weapon held in the right hand: the root and the right hand's prop bone.</summary>
+    private static Rig Prop()
+    {
+        var r = new Rig();
+        r.Add(Root, null, 0, 0, 0);
+        r.Add("Bip001 Prop1", Root, 0, 0, 0);
+        return r;
+    }
+
     /// <summary>Writes every placeholder model into the folder; returns the files written.</summary>
     public static IReadOnlyList<string> Write(string folder)
     {
@@ -47,36 +56,32 @@ public static class PlaceholderModels
             written.Add(file);
         }
 
-        // The four jobs: one body plan, told apart by colour and gear.
+        // The four jobs: one body plan, told apart by colour and gear. Their weapons are gear of their own
+        // (weapon_*), hung on the right hand's prop bone, so the bodies hold nothing there.
         Save("role_10010", Role("role_10010", Humanoid(1.0f, "#B03A2E", "#7B241C", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part("Bip001 L UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
             r.Parts.Add(new Part("Bip001 R UpperArm", "Cube", [0, 0.02f, 0], [0.2f, 0.12f, 0.2f], "#909497"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.35f, 0], [0.05f, 0.7f, 0.1f], "#D5D8DC"));
-        })));
+        }), showcase: true));
         Save("role_20010", Role("role_20010", Humanoid(1.0f, "#2E4FB0", "#1B2A6B", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Head, "Cylinder", [0, 0.3f, 0], [0.3f, 0.2f, 0.3f], "#1B2A6B"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.2f, 0], [0.05f, 0.6f, 0.05f], "#6E4B2A"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, -0.85f, 0], [0.14f, 0.14f, 0.14f], "#5DADE2"));
-        })));
+        }), showcase: true));
         Save("role_30010", Role("role_30010", Humanoid(1.0f, "#2E8B57", "#1D5C3A", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Spine1, "Cylinder", [0.1f, 0.1f, -0.16f], [0.1f, 0.25f, 0.1f], "#6E4B2A", [0, 0, 20]));
-            r.Parts.Add(new Part("Bip001 Prop2", "Cube", [0, -0.1f, 0], [0.04f, 0.8f, 0.06f], "#6E4B2A"));
-        })));
+        }), showcase: true));
         Save("role_40010", Role("role_40010", Humanoid(1.0f, "#ECECEC", "#C9A227", "#F0C8A0", gear: r =>
         {
             r.Parts.Add(new Part(Head, "Cylinder", [0, 0.32f, 0], [0.34f, 0.02f, 0.34f], "#F4D03F"));
-            r.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.3f, 0], [0.04f, 0.7f, 0.04f], "#F4D03F"));
-        })));
+        }), showcase: true));
         Save("npc_elder", Role("npc_elder", Humanoid(0.95f, "#7E5109", "#5D4037", "#E8C3A0", gear: r =>
             r.Parts.Add(new Part(Head, "Cube", [0, -0.12f, 0.1f], [0.14f, 0.18f, 0.06f], "#F2F3F4")))));
         Save("monster_wolf", Role("monster_wolf", Quadruped(0.55f, 1.0f, "#5D6D7E", "#34495E")));
         Save("monster_giant", Role("monster_giant", Humanoid(1.6f, "#7F8C8D", "#4D5656", "#95A5A6")));
         Save("pet_wolfpup", Role("pet_wolfpup", Quadruped(0.3f, 0.5f, "#D4AC0D", "#9A7D0A")));
         var horse = Quadruped(0.9f, 1.6f, "#6E2C00", "#3B1700");
-        horse.Sockets.Add(("Mount_Socket", Spine, [0, 0.3f, 0]));
+        horse.Sockets.Add(("Mount_Socket", Spine, [0, -0.58f, 0]));
         Save("mount_horse", Role("mount_horse", horse));
 
         // Gear moved onto a body: parts hung on the body's bone names, with only those bones of their own.
@@ -86,6 +91,23 @@ public static class PlaceholderModels
         sword.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.45f, 0], [0.06f, 0.8f, 0.12f], "#D0D3D4"));
         sword.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.05f, 0], [0.08f, 0.05f, 0.28f], "#B7950B"));
         Save("weapon_10102109", Plain("weapon_10102109", sword));
+        // The other jobs' starter weapons: the archer's bow, the mage's staff, the priest's sceptre.
+        var bow = Prop();
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, 0, 0], [0.06f, 0.16f, 0.06f], "#4A2F1B"));
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, 0.3f, 0.06f], [0.04f, 0.48f, 0.05f], "#8B5A2B", [-14, 0, 0]));
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, -0.3f, 0.06f], [0.04f, 0.48f, 0.05f], "#8B5A2B", [14, 0, 0]));
+        bow.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, 0, 0.12f], [0.01f, 0.56f, 0.01f], "#ECF0F1"));
+        Save("weapon_10102209", Plain("weapon_10102209", bow));
+        // A blade points down from the hand (-Y); a staff's and a sceptre's heads stand above it (+Y).
+        var staff = Prop();
+        staff.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, -0.15f, 0], [0.05f, 0.65f, 0.05f], "#6E4B2A"));
+        staff.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, 0.55f, 0], [0.16f, 0.16f, 0.16f], "#5DADE2"));
+        Save("weapon_10102309", Plain("weapon_10102309", staff));
+        var sceptre = Prop();
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cylinder", [0, 0, 0], [0.04f, 0.35f, 0.04f], "#F4D03F"));
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Sphere", [0, 0.42f, 0], [0.14f, 0.14f, 0.14f], "#F7DC6F"));
+        sceptre.Parts.Add(new Part("Bip001 Prop1", "Cube", [0, 0.42f, 0], [0.26f, 0.04f, 0.04f], "#FDFEFE"));
+        Save("weapon_10102409", Plain("weapon_10102409", sceptre));
         var helm = new Rig();
         helm.Add(Root, null, 0, 0, 0);
         helm.Add(Head, Root, 0, 0, 0);
@@ -96,6 +118,7 @@ public static class PlaceholderModels
         Save("env_chest_wood", Chest("env_chest_wood", "#8B5A2B", "#5C3A1A", "#B7950B"));
         Save("env_chest_iron", Chest("env_chest_iron", "#626567", "#424949", "#D4AC0D"));
         Save("env_moonpetal", Moonpetal("env_moonpetal"));
+        WriteWorld(Save);
         return written;
     }
 
@@ -214,7 +237,8 @@ public static class PlaceholderModels
 
     private static JsonObject Plain(string name, Rig r) => Model(name, r, []);
 
-    private static JsonObject Role(string name, Rig r)
+    /// <summary>A unit model; a job's showcase body also turns to its character-scene poses on the "cc" and "ccselect" flags.</summary>
+    private static JsonObject Role(string name, Rig r, bool showcase = false)
     {
         string P(string bone) => r.PathOf(bone);
         var clips = new JsonArray();
@@ -328,6 +352,11 @@ public static class PlaceholderModels
                 ways.Add(T(n == "move_battle" ? "idle_battle" : "idle", 0.15f, null, ("speed", "less", 0.1f)));
             if (n.StartsWith("attack", StringComparison.Ordinal) || n.StartsWith("skill", StringComparison.Ordinal) || n == "hit")
                 ways.Add(T("idle", 0.15f, 0.9f));
+            // A showcase body: "cc" takes it to its stage idle, "ccselect" to its chosen pose, and back.
+            if (showcase && n == "idle") ways.Add(T("ccidle1", 0.2f, null, ("cc", "if", 0)));
+            if (showcase && n == "ccidle1") ways.Add(T("ccidle3", 0.2f, null, ("ccselect", "if", 0)));
+            if (showcase && n == "ccidle3") ways.Add(T("ccidle1", 0.2f, null, ("ccselect", "ifnot", 0)));
+            if (showcase && n is "ccidle1" or "ccidle3") ways.Add(T("idle", 0.2f, null, ("cc", "ifnot", 0)));
             if (n.StartsWith("attack", StringComparison.Ordinal)) s["tag"] = "attack";
             if (n.StartsWith("skill", StringComparison.Ordinal)) s["tag"] = "skill";
             if (ways.Count > 0) s["transitions"] = ways;
@@ -388,5 +417,254 @@ public static class PlaceholderModels
 
     private static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode)JsonValue.Create(Round(x))!).ToArray());
 
-    private static double Round(float v) => Math.Round(v, 4);
+    // Rounded to four places, with no negative zero (a key that rounds to nothing reads "0").
+    private static double Round(float v) => Math.Round(v, 4) is var r && r == 0 ? 0 : r;
+
+    // ---- the people, beasts and gear of the later areas, and the doors and gates of the maps ----
+
+    /// <summary>
+    /// The NPCs and monsters of the later areas, their cosmetic gear and the map's gates and doors.
+    /// Townsfolk share the one body plan, told apart by clothes and what they carry; each beast has a
+    /// shape of its own, built at its real size beside a role about 1.85 tall.
+    /// </summary>
+    private static void WriteWorld(Action<string, JsonObject> save)
+    {
+        const string Prop1 = "Bip001 Prop1", Prop2 = "Bip001 Prop2";
+
+        // Townsfolk.
+        save("npc_smith", Role("npc_smith", Humanoid(1.02f, "#6E4B2A", "#3B2A1A", "#D9A47A", gear: r =>
+        {
+            r.Parts.Add(new Part(Spine, "Cube", [0, 0.05f, 0.12f], [0.36f, 0.5f, 0.03f], "#4A3728"));
+            r.Parts.Add(new Part(Prop1, "Cylinder", [0, -0.15f, 0], [0.04f, 0.2f, 0.04f], "#6E4B2A"));
+            r.Parts.Add(new Part(Prop1, "Cube", [0, -0.36f, 0], [0.1f, 0.1f, 0.22f], "#566573"));
+        })));
+        save("npc_merchant", Role("npc_merchant", Humanoid(0.96f, "#6C3483", "#B7950B", "#E8C3A0", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Cylinder", [0, 0.26f, 0], [0.2f, 0.08f, 0.2f], "#4A235A"));
+            r.Parts.Add(new Part(Spine1, "Sphere", [0, 0.1f, -0.24f], [0.32f, 0.38f, 0.26f], "#C2A878"));
+            r.Parts.Add(new Part(Prop2, "Cube", [0, -0.06f, 0], [0.1f, 0.12f, 0.06f], "#F4D03F"));
+        })));
+        save("npc_captain", Role("npc_captain", Humanoid(1.05f, "#2E4053", "#922B21", "#E0B090", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Sphere", [0, 0.16f, 0], [0.28f, 0.2f, 0.28f], "#7F8C8D"));
+            r.Parts.Add(new Part(Spine1, "Cube", [0, -0.1f, -0.14f], [0.44f, 0.75f, 0.03f], "#922B21"));
+            r.Parts.Add(new Part(Prop1, "Cylinder", [0, -0.1f, 0], [0.04f, 0.95f, 0.04f], "#6E4B2A"));
+            r.Parts.Add(new Part(Prop1, "Cube", [0, 0.92f, 0], [0.06f, 0.2f, 0.06f], "#D0D3D4"));
+        })));
+        save("npc_herbalist", Role("npc_herbalist", Humanoid(0.93f, "#52BE80", "#7D6608", "#E8C3A0", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Sphere", [0, 0.14f, -0.03f], [0.3f, 0.3f, 0.3f], "#1E8449"));
+            r.Parts.Add(new Part(Prop2, "Cylinder", [0, -0.1f, 0], [0.24f, 0.08f, 0.24f], "#A04000"));
+            r.Parts.Add(new Part(Prop2, "Sphere", [0.04f, -0.02f, 0], [0.1f, 0.08f, 0.1f], "#27AE60"));
+            r.Parts.Add(new Part(Prop2, "Sphere", [-0.05f, -0.02f, 0.03f], [0.09f, 0.07f, 0.09f], "#E74C3C"));
+        })));
+        save("npc_warden", Role("npc_warden", Humanoid(1.0f, "#1E5631", "#4E342E", "#D9A47A", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Cylinder", [0, 0.24f, 0], [0.42f, 0.02f, 0.42f], "#4E342E"));
+            r.Parts.Add(new Part(Head, "Cylinder", [0, 0.3f, 0], [0.22f, 0.06f, 0.22f], "#4E342E"));
+            r.Parts.Add(new Part(Prop1, "Cylinder", [0, -0.04f, 0], [0.05f, 0.84f, 0.05f], "#6E4B2A"));
+            r.Parts.Add(new Part(Prop1, "Sphere", [0, 0.84f, 0], [0.14f, 0.16f, 0.14f], "#F7DC6F"));
+        })));
+        // The elder's stand-in: the elder's cloth and beard, leaning on a walking stick.
+        save("env_elder", Role("env_elder", Humanoid(0.95f, "#7E5109", "#5D4037", "#E8C3A0", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Cube", [0, -0.12f, 0.1f], [0.14f, 0.18f, 0.06f], "#F2F3F4"));
+            r.Parts.Add(new Part(Prop1, "Cylinder", [0, -0.02f, 0.04f], [0.035f, 0.82f, 0.035f], "#A04000"));
+        })));
+
+        // Beasts of the marsh, the forest, the ash fields and the barrows.
+        var toad = Quadruped(0.3f, 0.9f, "#6B8E23", "#3D5216");
+        toad.Parts.Add(new Part(Spine, "Sphere", [0, 0.05f, 0], [0.8f, 0.5f, 0.9f], "#7DA03A"));
+        toad.Parts.Add(new Part(Head, "Sphere", [0, 0, 0.08f], [0.5f, 0.26f, 0.42f], "#7DA03A"));
+        foreach (var s in new[] { -1f, 1f })
+            toad.Parts.Add(new Part(Head, "Sphere", [0.13f * s, 0.13f, 0.1f], [0.11f, 0.11f, 0.11f], "#F4D03F"));
+        save("monster_toad", Role("monster_toad", toad));
+
+        save("monster_sprite", Role("monster_sprite", Humanoid(0.5f, "#58D68D", "#1D8348", "#ABEBC6", gear: r =>
+        {
+            foreach (var s in new[] { -1f, 1f })
+                r.Parts.Add(new Part(Spine1, "Cube", [0.16f * s, 0.14f, -0.1f], [0.3f, 0.4f, 0.02f], "#A9DFBF", [0, -30 * s, 20 * s]));
+            foreach (var a in new[] { 0f, 72, 144, 216, 288 })
+            {
+                var (x, z) = (0.1f * MathF.Sin(a * MathF.PI / 180), 0.1f * MathF.Cos(a * MathF.PI / 180));
+                r.Parts.Add(new Part(Head, "Cube", [x, 0.12f, z], [0.025f, 0.08f, 0.025f], "#6E2C00"));
+            }
+        })));
+
+        save("monster_thornmother", Role("monster_thornmother", Humanoid(1.5f, "#1E8449", "#145A32", "#82E0AA", gear: r =>
+        {
+            r.Parts.Add(new Part(Pelvis, "Cylinder", [0, -0.3f, 0], [0.8f, 0.45f, 0.8f], "#145A32"));
+            foreach (var (x, z, tilt) in new[] { (-0.2f, -0.18f, -25f), (0.2f, -0.18f, 25f), (0, -0.22f, 0f), (-0.1f, -0.2f, -10f), (0.1f, -0.2f, 10f) })
+                r.Parts.Add(new Part(Spine1, "Cylinder", [x, 0.3f, z], [0.04f, 0.25f, 0.04f], "#6E2C00", [-20, 0, tilt]));
+            foreach (var a in new[] { 0f, 90, 180, 270 })
+                r.Parts.Add(new Part(Head, "Sphere", [0.16f * MathF.Sin(a * MathF.PI / 180), 0.3f, 0.16f * MathF.Cos(a * MathF.PI / 180)], [0.16f, 0.1f, 0.16f], "#E91E63"));
+            r.Parts.Add(new Part(Head, "Sphere", [0, 0.32f, 0], [0.12f, 0.12f, 0.12f], "#F9E79F"));
+        })));
+
+        save("monster_imp", Role("monster_imp", Humanoid(0.6f, "#C0392B", "#641E16", "#E67E22", gear: r =>
+        {
+            foreach (var s in new[] { -1f, 1f })
+                r.Parts.Add(new Part(Head, "Cylinder", [0.07f * s, 0.25f, 0], [0.03f, 0.06f, 0.03f], "#1C1C1C", [0, 0, -25 * s]));
+            r.Parts.Add(new Part(Pelvis, "Cylinder", [0, -0.02f, -0.2f], [0.03f, 0.18f, 0.03f], "#641E16", [-60, 0, 0]));
+            r.Parts.Add(new Part(Pelvis, "Sphere", [0, -0.12f, -0.36f], [0.08f, 0.08f, 0.08f], "#F5B041"));
+            r.Parts.Add(new Part(Prop1, "Sphere", [0, -0.04f, 0], [0.12f, 0.12f, 0.12f], "#F5B041"));
+        })));
+
+        var hound = Quadruped(0.62f, 1.15f, "#566573", "#1C2833");
+        foreach (var z in new[] { -0.25f, -0.08f, 0.08f, 0.25f })
+            hound.Parts.Add(new Part(Spine, "Cube", [0, 0.14f, z], [0.06f, 0.14f, 0.08f], "#E67E22", [-20, 0, 0]));
+        foreach (var s in new[] { -1f, 1f })
+            hound.Parts.Add(new Part(Head, "Sphere", [0.08f * s, 0.06f, 0.2f], [0.06f, 0.06f, 0.06f], "#F39C12"));
+        save("monster_hound", Role("monster_hound", hound));
+
+        var drake = Quadruped(1.3f, 3.0f, "#922B21", "#4A0E0E");
+        foreach (var s in new[] { -1f, 1f })
+        {
+            drake.Parts.Add(new Part(Spine1, "Cube", [1.0f * s, 0.5f, -0.2f], [1.8f, 0.05f, 1.0f], "#B03A2E", [0, 0, 30 * s]));
+            drake.Parts.Add(new Part(Head, "Cylinder", [0.25f * s, 0.4f, -0.2f], [0.07f, 0.25f, 0.07f], "#1C1C1C", [-40, 0, 20 * s]));
+        }
+        drake.Parts.Add(new Part(Pelvis, "Cylinder", [0, -0.2f, -0.9f], [0.2f, 0.8f, 0.2f], "#922B21", [-75, 0, 0]));
+        drake.Parts.Add(new Part(Head, "Sphere", [0, -0.05f, 0.45f], [0.3f, 0.2f, 0.3f], "#F5B041"));
+        save("monster_drake", Role("monster_drake", drake));
+
+        save("monster_knight", Role("monster_knight", Humanoid(1.1f, "#5D6D7E", "#2C3E50", "#BDC3C7", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Sphere", [0, 0.13f, 0], [0.3f, 0.32f, 0.3f], "#424949"));
+            r.Parts.Add(new Part(Head, "Cube", [0, 0.15f, 0.14f], [0.2f, 0.03f, 0.04f], "#E74C3C"));
+            r.Parts.Add(new Part(Prop2, "Cube", [0, -0.05f, 0.05f], [0.08f, 0.62f, 0.46f], "#7B241C"));
+            r.Parts.Add(new Part(Prop1, "Cube", [0, -0.5f, 0], [0.06f, 0.9f, 0.12f], "#ABB2B9"));
+            r.Parts.Add(new Part(Prop1, "Cube", [0, -0.05f, 0], [0.08f, 0.05f, 0.3f], "#424949"));
+        })));
+
+        save("monster_bonearcher", Role("monster_bonearcher", Humanoid(0.98f, "#D5D8DC", "#85929E", "#F2F3F4", gear: r =>
+        {
+            foreach (var s in new[] { -1f, 1f })
+                r.Parts.Add(new Part(Head, "Cube", [0.05f * s, 0.14f, 0.11f], [0.05f, 0.05f, 0.03f], "#17202A"));
+            r.Parts.Add(new Part(Prop2, "Cylinder", [0, -0.02f, 0.06f], [0.03f, 0.6f, 0.03f], "#6E4B2A", [20, 0, 0]));
+            r.Parts.Add(new Part(Spine1, "Cylinder", [0.1f, 0.12f, -0.17f], [0.09f, 0.25f, 0.09f], "#5D4037", [0, 0, -20]));
+        })));
+
+        save("monster_barrowking", Role("monster_barrowking", Humanoid(1.45f, "#4A235A", "#B7950B", "#D5D8DC", gear: r =>
+        {
+            r.Parts.Add(new Part(Head, "Cylinder", [0, 0.3f, 0], [0.28f, 0.06f, 0.28f], "#D4AC0D"));
+            foreach (var s in new[] { -1f, 1f })
+                r.Parts.Add(new Part(Head, "Sphere", [0.06f * s, 0.14f, 0.15f], [0.05f, 0.04f, 0.03f], "#5DADE2"));
+            r.Parts.Add(new Part(Spine1, "Cube", [0, -0.15f, -0.2f], [0.6f, 1.1f, 0.04f], "#17202A"));
+            r.Parts.Add(new Part(Prop1, "Cube", [0, -0.7f, 0], [0.1f, 1.3f, 0.18f], "#5D6D7E"));
+            r.Parts.Add(new Part(Prop1, "Cube", [0, -0.05f, 0], [0.12f, 0.07f, 0.4f], "#D4AC0D"));
+        })));
+
+        var colossus = Quadruped(2.4f, 4.2f, "#34495E", "#1B2631");
+        colossus.Parts.Add(new Part(Spine1, "Sphere", [0, 0.5f, 0], [1.8f, 1.2f, 1.6f], "#2C3E50"));
+        foreach (var z in new[] { -0.8f, 0f, 0.8f })
+            colossus.Parts.Add(new Part(Spine, "Cube", [0, 0.42f, z], [0.12f, 0.3f, 0.5f], "#F4D03F", [0, 0, 15]));
+        foreach (var s in new[] { -1f, 1f })
+            colossus.Parts.Add(new Part(Head, "Cylinder", [0.55f * s, 0.55f, 0.2f], [0.14f, 0.5f, 0.14f], "#D5D8DC", [30, 0, -35 * s]));
+        save("monster_colossus", Role("monster_colossus", colossus));
+
+        // The hidden boar: a mount, so its back carries the rider's socket.
+        var boar = Quadruped(0.75f, 1.3f, "#5D4037", "#3E2723");
+        foreach (var s in new[] { -1f, 1f })
+            boar.Parts.Add(new Part(Head, "Cylinder", [0.12f * s, -0.06f, 0.3f], [0.03f, 0.1f, 0.03f], "#F2F3F4", [-60, 0, 0]));
+        boar.Parts.Add(new Part(Spine, "Cube", [0, 0.14f, 0.1f], [0.06f, 0.1f, 0.7f], "#3E2723"));
+        boar.Sockets.Add(("Mount_Socket", Spine, [0, 0.28f, 0]));
+        save("mount_boar", Role("mount_boar", boar));
+
+        // Cosmetic gear: parts on the body's bone names, with only those bones of their own.
+        Rig Gear(params string[] bones)
+        {
+            var g = new Rig();
+            g.Add(Root, null, 0, 0, 0);
+            foreach (var b in bones) g.Add(b, Root, 0, 0, 0);
+            return g;
+        }
+        var wings = Gear(Spine1);
+        foreach (var s in new[] { -1f, 1f })
+        {
+            wings.Parts.Add(new Part(Spine1, "Cube", [0.32f * s, 0.22f, -0.2f], [0.55f, 0.36f, 0.02f], "#F9E79F", [0, 25 * s, 15 * s]));
+            wings.Parts.Add(new Part(Spine1, "Cube", [0.22f * s, 0.12f, -0.18f], [0.3f, 0.2f, 0.025f], "#FDFEFE", [0, 25 * s, 15 * s]));
+        }
+        save("wings_dawn", Plain("wings_dawn", wings));
+        var ember = Gear(Prop1);
+        ember.Parts.Add(new Part(Prop1, "Cube", [0, -0.45f, 0], [0.07f, 0.85f, 0.13f], "#E74C3C"));
+        ember.Parts.Add(new Part(Prop1, "Cube", [0, -0.45f, 0.07f], [0.03f, 0.8f, 0.02f], "#F5B041"));
+        ember.Parts.Add(new Part(Prop1, "Cube", [0, -0.05f, 0], [0.09f, 0.05f, 0.3f], "#641E16"));
+        save("skin_ember", Plain("skin_ember", ember));
+        var hidden = Gear(Prop1);
+        hidden.Parts.Add(new Part(Prop1, "Cube", [0, -0.42f, 0], [0.05f, 0.78f, 0.1f], "#1C2833"));
+        hidden.Parts.Add(new Part(Prop1, "Cube", [0, -0.05f, 0], [0.07f, 0.05f, 0.22f], "#5B2C6F"));
+        save("skin_hidden", Plain("skin_hidden", hidden));
+        var dress = Gear(Pelvis, Spine1);
+        dress.Parts.Add(new Part(Pelvis, "Cylinder", [0, -0.3f, 0], [0.5f, 0.34f, 0.42f], "#8E44AD"));
+        dress.Parts.Add(new Part(Spine1, "Cube", [0, 0.12f, 0], [0.42f, 0.3f, 0.26f], "#A569BD"));
+        save("dress_court", Plain("dress_court", dress));
+        var plainHat = Gear(Head);
+        plainHat.Parts.Add(new Part(Head, "Cylinder", [0, 0.2f, 0], [0.38f, 0.015f, 0.38f], "#A0522D"));
+        plainHat.Parts.Add(new Part(Head, "Cylinder", [0, 0.27f, 0], [0.22f, 0.07f, 0.22f], "#A0522D"));
+        save("hat_plain", Plain("hat_plain", plainHat));
+        var featherHat = Gear(Head);
+        featherHat.Parts.Add(new Part(Head, "Cylinder", [0, 0.2f, 0], [0.36f, 0.015f, 0.36f], "#1E8449"));
+        featherHat.Parts.Add(new Part(Head, "Cylinder", [0, 0.27f, 0], [0.22f, 0.07f, 0.22f], "#1E8449"));
+        featherHat.Parts.Add(new Part(Head, "Cube", [0.12f, 0.36f, -0.04f], [0.03f, 0.22f, 0.06f], "#F4F6F7", [-20, 0, -25]));
+        save("hat_feather", Plain("hat_feather", featherHat));
+
+        // The map's ways in: a town gate whose two leaves swing open, and a barrow's stone door.
+        save("env_gate", Gate("env_gate"));
+        save("env_barrow_door", BarrowDoor("env_barrow_door"));
+    }
+
+    /// <summary>Two stone posts under a lintel and two wooden leaves hinged on the posts; "open" swings them inwards.</summary>
+    private static JsonObject Gate(string name)
+    {
+        const string Frame = "Gate", Left = "Gate Left", Right = "Gate Right";
+        var r = new Rig();
+        r.Add(Frame, null, 0, 0, 0);
+        r.Add(Left, Frame, -1.2f, 0, 0);
+        r.Add(Right, Frame, 1.2f, 0, 0);
+        foreach (var s in new[] { -1f, 1f })
+        {
+            r.Parts.Add(new Part(Frame, "Cube", [1.4f * s, 1.5f, 0], [0.4f, 3.0f, 0.4f], "#7F8C8D"));
+            r.Parts.Add(new Part(Frame, "Cube", [1.4f * s, 3.1f, 0], [0.5f, 0.2f, 0.5f], "#626567"));
+        }
+        r.Parts.Add(new Part(Frame, "Cube", [0, 2.9f, 0], [3.2f, 0.3f, 0.38f], "#707B7C"));
+        foreach (var (bone, s) in new[] { (Left, 1f), (Right, -1f) })
+        {
+            r.Parts.Add(new Part(bone, "Cube", [0.6f * s, 1.25f, 0], [1.18f, 2.5f, 0.12f], "#8B5A2B"));
+            r.Parts.Add(new Part(bone, "Cube", [0.6f * s, 0.6f, 0.07f], [1.18f, 0.12f, 0.04f], "#424949"));
+            r.Parts.Add(new Part(bone, "Cube", [0.6f * s, 1.9f, 0.07f], [1.18f, 0.12f, 0.04f], "#424949"));
+        }
+        var clips = new JsonArray
+        {
+            new JsonObject { ["name"] = "idle", ["length"] = 1, ["loop"] = true, ["tracks"] = new JsonArray(
+                new JsonObject { ["bone"] = r.PathOf(Left), ["rotation"] = Keys([[0, 0, 0, 0], [1, 0, 0, 0]]) },
+                new JsonObject { ["bone"] = r.PathOf(Right), ["rotation"] = Keys([[0, 0, 0, 0], [1, 0, 0, 0]]) }) },
+            new JsonObject { ["name"] = "open", ["length"] = 1.2, ["loop"] = false, ["tracks"] = new JsonArray(
+                new JsonObject { ["bone"] = r.PathOf(Left), ["rotation"] = Keys([[0, 0, 0, 0], [1.0f, 0, -95, 0], [1.2f, 0, -90, 0]]) },
+                new JsonObject { ["bone"] = r.PathOf(Right), ["rotation"] = Keys([[0, 0, 0, 0], [1.0f, 0, 95, 0], [1.2f, 0, 90, 0]]) }) },
+        };
+        return Model(name, r, clips);
+    }
+
+    /// <summary>A grassy mound with a doorway of standing stones and a slab hinged on its left; "open" swings the slab aside.</summary>
+    private static JsonObject BarrowDoor(string name)
+    {
+        const string Frame = "Barrow Door", Slab = "Barrow Door Slab";
+        var r = new Rig();
+        r.Add(Frame, null, 0, 0, 0);
+        r.Add(Slab, Frame, -0.75f, 0, 0.05f);
+        r.Parts.Add(new Part(Frame, "Sphere", [0, 0.4f, -1.6f], [4.0f, 3.4f, 3.6f], "#4F7942"));
+        foreach (var s in new[] { -1f, 1f })
+            r.Parts.Add(new Part(Frame, "Cube", [1.0f * s, 1.15f, 0], [0.45f, 2.3f, 0.5f], "#7B7D7D"));
+        r.Parts.Add(new Part(Frame, "Cube", [0, 2.45f, 0], [2.6f, 0.4f, 0.6f], "#6E7072"));
+        r.Parts.Add(new Part(Frame, "Cube", [0, 1.1f, -0.1f], [1.6f, 2.2f, 0.1f], "#17202A"));
+        r.Parts.Add(new Part(Slab, "Cube", [0.75f, 1.1f, 0], [1.5f, 2.2f, 0.22f], "#909497"));
+        r.Parts.Add(new Part(Slab, "Cube", [0.75f, 1.3f, 0.12f], [0.5f, 0.5f, 0.03f], "#5D6D7E"));
+        var slab = r.PathOf(Slab);
+        var clips = new JsonArray
+        {
+            new JsonObject { ["name"] = "idle", ["length"] = 1, ["loop"] = true, ["tracks"] = new JsonArray(new JsonObject { ["bone"] = slab, ["rotation"] = Keys([[0, 0, 0, 0], [1, 0, 0, 0]]) }) },
+            new JsonObject { ["name"] = "open", ["length"] = 1.5, ["loop"] = false, ["tracks"] = new JsonArray(new JsonObject { ["bone"] = slab, ["rotation"] = Keys([[0, 0, 0, 0], [1.5f, 0, 100, 0]]) }) },
+        };
+        return Model(name, r, clips);
+    }
 }

@@ -75,6 +75,17 @@ public sealed class BattleRules
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
     private readonly Dictionary<int, int[]> _jobSkills = [];
 
+    /// <summary>The job of each character id of the character table, and the player character id each job is drawn as.</summary>
+    private readonly Dictionary<int, int> _jobOfCharacter = [];
+    private readonly Dictionary<int, int> _characterOfJob = [];
+
+    /// <summary>The job and character a fighter takes when the character is unknown: the warrior.</summary>
+    public const int DefaultJob = 1;
+    public const int DefaultCharacter = 10010;
+
+    /// <summary>Player character ids lie in this range; the table's other rows (1 to 4) name the same jobs.</summary>
+    private const int FirstPlayerCharacter = 10010, LastPlayerCharacter = 40010;
+
     public static BattleRules Empty => new();
 
     public static BattleRules Load(string tablesFolder)
@@ -96,8 +107,22 @@ public sealed class BattleRules
             if (row.Int("job") is > 0 and var job && row.Int("skill_category") == 1)
                 r._jobSkills[job] = [.. r._jobSkills.GetValueOrDefault(job, []), row.Int("skill_id")];
         }
+        foreach (var row in WorldMaps.Rows(tablesFolder, "data_character"))
+        {
+            int id = row.Int("character_id"), job = row.Int("type");
+            if (job <= 0) continue;
+            r._jobOfCharacter[id] = job;
+            if (id is >= FirstPlayerCharacter and <= LastPlayerCharacter) r._characterOfJob.TryAdd(job, id);
+        }
         return r;
     }
+
+    /// <summary>The job of a character id (the character table's type), or the default job for an id the table lacks.</summary>
+    public int JobOf(int characterId) => _jobOfCharacter.TryGetValue(characterId, out var job) ? job : DefaultJob;
+
+    /// <summary>The player character id a character is drawn and fights as: its job's, or the default character's.</summary>
+    public int BattlerModelOf(int characterId) =>
+        _characterOfJob.TryGetValue(JobOf(characterId), out var id) ? id : DefaultCharacter;
 
     /// <summary>The fights under way, by the character fighting; a fight outlives the connection it began on.</summary>
     private readonly Dictionary<long, Fight> _fights = [];
@@ -114,16 +139,17 @@ public sealed class BattleRules
     public const string DefaultPlayerName = "Hero";
 
     /// <summary>
-    /// The battlefield: the player's fighter (job 1's skills, under the character's name and level) on team 1,
-    /// the campaign's monsters on team 2.
+    /// The battlefield: the player's fighter (its job's character and skills, under the character's name and
+    /// level; the warrior for a character the tables lack) on team 1, the campaign's monsters on team 2.
     /// </summary>
-    public Fight Create(long playerId, int campaign, int position, int playerLevel = 0, string? playerName = null)
+    public Fight Create(long playerId, int campaign, int position, int playerLevel = 0, string? playerName = null, int characterId = 0)
     {
+        var job = JobOf(characterId);
         var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
         fight.Fighters.Add(new Fighter
         {
-            Id = playerId, ModelId = 10010, Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
-            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName, Skills = _jobSkills.GetValueOrDefault(1, []),
+            Id = playerId, ModelId = BattlerModelOf(characterId), Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
+            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName, Skills = _jobSkills.GetValueOrDefault(job, []),
         });
         var next = 1_000_000L;
         foreach (var id in _campaigns[campaign].Monsters)

@@ -120,9 +120,12 @@ public static class RequestHandlers
         }
         CreateInstance(server, session, request);
         if (session.RunningBattle != null && server.Options.Battles.Knows(challenge.campaignId))
+        {
+            // The player fights as its own character: its job, level and name.
+            var character = session.PlayerId != 0 ? server.Characters.Find(session.PlayerId) : null;
             server.Options.Battles.Create(BattleRules.CharacterOf(session), challenge.campaignId, challenge.positionID,
-                session.PlayerId != 0 ? server.Progress.Get(session.PlayerId).Level : 0,
-                session.PlayerId != 0 ? server.Characters.Find(session.PlayerId)?.Name : null);
+                session.PlayerId != 0 ? server.Progress.Get(session.PlayerId).Level : 0, character?.Name, character?.CharacterId ?? 0);
+        }
     }
 
     private static void BattleLoadReady(GameServer server, Session session, object request)

@@ -106,8 +106,8 @@ public class LoginWindowTests
         // The tap cut it short: the creation window over the stage, the showcase roles' models close up in their colours.
         var jobs = Png.Load(Shot("jobs"));
         Assert.True(jobs[245, 310] is var warrior && warrior.R > warrior.G + 30, $"expected the warrior's red coat, saw {warrior}");
-        Assert.True(jobs[508, 300] is var blue && blue.B > blue.R + 40, $"expected the blue coat, saw {blue}");
-        Assert.True(jobs[770, 310] is var green && green.G > green.R + 20, $"expected the green coat, saw {green}");
+        Assert.True(jobs[508, 300] is var green && green.G > green.R + 20, $"expected the archer's green coat, saw {green}");
+        Assert.True(jobs[770, 310] is var blue && blue.B > blue.R + 40, $"expected the mage's blue coat, saw {blue}");
 
         // The name typed into the field: white box, dark letters at its left only.
         var named = Png.Load(Shot("named"));

@@ -129,6 +129,53 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Equal([(7L, 1), (1_000_000L, 5)], battlers.battlerList.Select(b => (b.instanceId, b.attr.Single(a => a.flag == 107).value)));
     }
 
+    /// <summary>The job column of each skill of the skill table.</summary>
+    private static Dictionary<int, int> SkillJobs()
+    {
+        var lines = File.ReadAllLines(Path.Combine(Tables, "data_skills.tsv"));
+        var head = lines[0].Split('\t').Select(h => h.Split(':')[^1]).ToList();
+        int id = head.IndexOf("skill_id"), job = head.IndexOf("job");
+        return lines.Skip(3).Select(l => l.Split('\t')).Where(c => c.Length > job && int.TryParse(c[id], out _))
+            .ToDictionary(c => int.Parse(c[id]), c => int.Parse(c[job]));
+    }
+
+    // Each job's character: warrior 10010 (job 1), archer 30010 (2), mage 20010 (3), priest 40010 (4).
+    [Theory]
+    [InlineData(10010, 1, "Brann")]
+    [InlineData(30010, 2, "Lyse")]
+    [InlineData(20010, 3, "Orrin")]
+    [InlineData(40010, 4, "Sefa")]
+    public void The_player_fights_as_its_own_character_with_its_jobs_skills(int characterId, int job, string name)
+    {
+        long playerId;
+        using (var c = new RawClient(_server.Game.Port))
+        {
+            c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+            c.Receive();
+            c.Send(OpCode.REGISTER, new RegisterReq { nickName = name, characterId = characterId });
+            playerId = Next<RegisterRes>(c, OpCode.REGISTER).userId;
+        }
+        using var game = new RawClient(_server.Game.Port);
+        game.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        game.Receive();
+        game.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = playerId });
+        Assert.Equal(0, ((ReconnectionRes)game.Receive().Record).result);
+        game.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3001, positionID = 1 });
+        Assert.Equal(0, Next<ChallengeInstanceRes>(game, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+        game.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+        var player = Next<CreateBattlerRes>(game, OpCode.CREATE_BATTLER).battlerList.Single(b => b.teamId == BattleRules.PlayerTeam);
+        // The character itself: its job's character, its name, its level (a new character's 1), its helm.
+        Assert.Equal((playerId, characterId, name, 1), (player.instanceId, player.modelId, player.nickName, player.attr.Single(a => a.flag == 107).value));
+        Assert.Equal([103001], player.equInfo.Select(e => e.itemId));
+        Next<GetBattleTimeStampRes>(game, OpCode.GET_BATTLE_TIME_STAMP);
+        Next<BattleCountdownRes>(game, OpCode.BATTLE_COUNTDOWN);
+        Next<BattleStartRes>(game, OpCode.BATTLE_START);
+        var dealt = Next<BattleAddSkillRes>(game, OpCode.BATTLE_ADD_SKILL).skillInfos.Select(s => s.skillId).ToList();
+        Assert.NotEmpty(dealt);
+        var jobs = SkillJobs();
+        Assert.All(dealt, s => Assert.Equal(job, jobs[s]));
+    }
+
     [Fact]
     public void A_won_battle_gives_its_experience_and_a_lost_one_none()
     {

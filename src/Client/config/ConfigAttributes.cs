@@ -87,3 +87,12 @@ public sealed class RefersTo(IdCell shape, params Type[] managers) : Attribute
     /// <summary>The column of the managers' tables the ids are found in; their key column when empty.</summary>
     public string Column { get; init; } = "";
 }
+
+/// <summary>
+/// The column names a model of the content ("NAME" is content/Models/NAME.model.json); an empty cell
+/// names none. The content packer refuses a pack in which such a model has no file or does not read.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field, Inherited = true)]
+public sealed class ModelFile : Attribute
+{
+}

@@ -32,7 +32,13 @@ public sealed class PackCheckTests : IDisposable
         "pos_id\tmap_id\tx\ty\tz\trotation_y", "d", "int\tint\tint\tint\tint\tint",
         "1\t7001\t0\t0\t0\t0", "2\t7002\t0\t0\t0\t0");
 
-    private void Write(IEnumerable<Source> sources)
+    /// <summary>An environment model table of "id\tmodel name" rows.</summary>
+    private static Source ModelRows(params string[] rows) => new("Tables/data_model_env.tsv",
+        ["model_id\ttype\tname\tmodel_name\ttexture_name", "d", "int\tint\tstring\tstring\tstring", .. rows.Select(r => r.Replace("\t", "\t8\tthing\t", StringComparison.Ordinal) + "\t")]);
+
+    private static readonly Source Gate = new("Models/env_gate.model.json", "{\"name\": \"env_gate\", \"bones\": [{\"name\": \"Gate\"}], \"meshes\": [{\"name\": \"Body\", \"parts\": [{\"bone\": \"Gate\", \"primitive\": \"Cube\"}]}]}");
+
+        private void Write(IEnumerable<Source> sources)
     {
         foreach (var source in sources) FileUtility.SaveStringFile(Path.Combine(Src, source.Path), string.Join('\n', source.Lines) + "\n");
     }
@@ -93,6 +99,17 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "model rows naming a model without a file, a file that does not read and a name that is no file name",
+            [ModelRows("30001\tenv_gate", "30002\tenv_gone", "30003\tenv_broken", "30004\t../Tables/x", "30005\tenv_gone"),
+                Gate, new("Models/env_broken.model.json", "{\"name\": \"env_broken\", \"bones\": [{\"name\": \"b\"}, {\"name\": \"b\"}]}")],
+            [
+                "Tables/data_model_env.tsv: row 5, column model_name: model env_gone has no file Models/env_gone.model.json",
+                "Tables/data_model_env.tsv: row 6, column model_name: model env_broken does not read: Models/env_broken.model.json: bone \"b\" is named twice",
+                "Tables/data_model_env.tsv: row 7, column model_name: \"../Tables/x\" is no model name (a file name under Models)",
+                "Tables/data_model_env.tsv: row 8, column model_name: model env_gone has no file Models/env_gone.model.json",
+            ]
+        },
+        {
             "a manifest that is no JSON",
             [new("Packages/manifest.json", "{\"common\":", "  {\"dependencies\": [}"), new("Packages/common/a.txt", "a")],
             ["Packages/manifest.json: row 2, column 21: not JSON: '}' is an invalid start of a value. LineNumber: 1 | BytePositionInLine: 20."]
@@ -150,6 +167,13 @@ public sealed class PackCheckTests : IDisposable
             new Source("Packages/common/a.txt", "a")]);
         var written = ContentPack.Pack(Src, Path.Combine(_dir, "out"), ConfigContainer.DefaultKey, PresentTables);
         Assert.Equal(4, written.Count);
+    }
+
+    [Fact]
+    public void Model_rows_whose_models_have_files_and_rows_that_name_no_model_pass()
+    {
+        Write([ModelRows("30001\tenv_gate", "30002\t"), Gate]);
+        Assert.Single(ContentPack.Pack(Src, Path.Combine(_dir, "out"), ConfigContainer.DefaultKey, PresentTables));
     }
 
     [Theory]

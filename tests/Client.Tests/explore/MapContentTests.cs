@@ -366,6 +366,50 @@ public sealed class MapContentSceneTests : WorldTest
         Assert.All(fate.Monsters.Values, m => Assert.Equal(FunctionObjectEnum.FATE_MONSTER, m.FunctionType));
     }
 
+    /// <summary>A map's wild monster (a campaign function) on the marker of position 101.</summary>
+    private static FunctionObject WildMonster(int campaign)
+    {
+        var fo = MapPositionManager.GetMapPositionByID(101)!.GO!.AddComponent<FunctionObject>();
+        (fo.ID, fo.FunctionType, fo.FunctionID, fo.ShowByDefault) = (90, FunctionObjectEnum.PVE, campaign, true);
+        return fo;
+    }
+
+    // A fate that lists the campaign of the map's wild monster stands on its spot: one wolf, whichever comes first,
+    // carried by the map's own object, and it stays when the fate ends.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fate_listing_the_wild_monsters_campaign_shares_that_monster_rather_than_placing_a_second(bool fateFirst)
+    {
+        var delay = FuncObjBehaviourCampaign.RandomDelay;
+        FuncObjBehaviourCampaign.RandomDelay = () => 0;
+        try
+        {
+            FunctionObject? wild = null;
+            if (!fateFirst) wild = WildMonster(3001);
+            Host.RunFrames(3);
+            var fate = MapPositionManager.GetMapPositionByID(102)!.GO!.AddComponent<FateFunctionObject>();
+            fate.FateVO = new FateVO(1, 0, [3001], 102);
+            Host.RunFrames(3);
+            wild ??= WildMonster(3001);
+            Host.RunFrames(3);
+
+            var wolves = Registry.GetAllUnit<Monster>().Where(m => m.RemoteID == 3001).ToList();
+            var wolf = Assert.Single(wolves);
+            Assert.DoesNotContain(Lines(LogKind.Warning), l => l.StartsWith("Two units under remote id", StringComparison.Ordinal));
+            Assert.Same(wolf, fate.Monsters[3001].Monster);
+            Assert.Same(wild, wolf.Model!.GO!.GetComponent<FunctionObjectCarrier>()!.CarriedFunctionObject);
+
+            fate.RemoveFateMonster(3001);
+            Host.RunFrames(2);
+            Assert.Same(wolf, Assert.Single(Registry.GetAllUnit<Monster>(), m => m.RemoteID == 3001));
+        }
+        finally
+        {
+            FuncObjBehaviourCampaign.RandomDelay = delay;
+        }
+    }
+
     [Theory]
     [InlineData(new[] { 1, 40, 3, 1 }, "40%", 40)]
     [InlineData(new[] { 1, 40, 3, 0 }, "40%", 40)]

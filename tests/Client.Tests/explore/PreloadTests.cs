@@ -89,4 +89,17 @@ public sealed class PreloadTests : IDisposable
         Assert.True(lacking.Count == 0, "the content lacks: " + string.Join(", ", lacking));
         Assert.Empty(Complaints);
     }
+
+    [Fact]
+    public void Every_area_of_the_content_preloads_only_models_the_content_has()
+    {
+        var preloaded = new Dictionary<int, List<string>>();
+        foreach (var area in AreaConfigManager.Instance.GetAllVOs().Cast<AreaConfigVO>().Select(a => a.AreaID).Order())
+            preloaded[area] = [.. AreaAssets.Of(area).Select(a => a.Model)];
+        // The marsh, the forest, the ash fields and the barrows show NPCs and monsters of their own.
+        Assert.All(new[] { 1003, 1004, 1005, 1010 }, area => Assert.NotEmpty(preloaded[area]));
+        var lacking = preloaded.SelectMany(p => p.Value.Where(m => PreloadStore.RequestModel(m) is not AssetRequest { IsDone: true, Asset: ModelAsset }).Select(m => $"{p.Key}: {m}")).ToList();
+        Assert.True(lacking.Count == 0, "the content lacks: " + string.Join(", ", lacking));
+        Assert.DoesNotContain(Complaints, c => c.StartsWith("preloading", StringComparison.Ordinal) || c.Contains("model", StringComparison.OrdinalIgnoreCase));
+    }
 }

@@ -73,7 +73,7 @@ public sealed class RoleAvatarTests : IDisposable
         // The main role: the warrior (character 10010, model row 10010).
         { "main", 10010, "role_10010" },
         // Another player on the map, as the map's arrivals name it: the archer (character 30010, model row 10020).
-        { "other", 30010, "role_20010" },
+        { "other", 30010, "role_30010" },
     };
 
     [Theory]
@@ -120,6 +120,41 @@ public sealed class RoleAvatarTests : IDisposable
         return top - root.Transform.Position.Y;
     }
 
+    // Each job in its own body with its own starter weapon in its right hand: the warrior (red) with the sword, the
+    // archer (green, quiver) with the bow, the mage (blue, tall hat) with the staff, the priest with the sceptre; the
+    // body's hands hold nothing, so one weapon shows.
+    [Theory]
+    [InlineData(10010, "role_10010", "weapon_10102109")]
+    [InlineData(30010, "role_30010", "weapon_10102209")]
+    [InlineData(20010, "role_20010", "weapon_10102309")]
+    [InlineData(40010, "role_40010", "weapon_10102409")]
+    public void Each_job_holds_its_own_default_weapon_and_its_body_holds_no_second_one(int character, string model, string weapon)
+    {
+        var role = (Role)Add(PlayerOnMapVO.Parse(new Protocol.Messages.LocationPlayerBean { playerId = 31, playerName = "P", jobId = character, mapId = 1001 }).Role);
+        var avatar = Assert.IsType<Avatarr>(role.RoleModel!.Avatar);
+        var body = MeshOf(avatar.AvatarGO!);
+        Assert.Same(ModelMesh(model), body);
+        var held = avatar.GetGearGO(GearEnum.WEAPON_MAJOR)!;
+        Assert.Same(ModelMesh(weapon), MeshOf(held));
+        Assert.Same(Bone(avatar, "Bip001 Prop1"), held.Parent);
+        int right = body.BoneNames.IndexOf("Bip001 Prop1"), left = body.BoneNames.IndexOf("Bip001 Prop2");
+        Assert.DoesNotContain(body.Parts, p => p.Bone == right || p.Bone == left);
+    }
+
+    [Fact]
+    public void The_shipped_npcs_monsters_and_default_weapons_ask_for_no_texture()
+    {
+        // The content's models carry their own colours: the elder, the wolf, the giant, and players of every job with
+        // their default weapon are built without a texture warning, though their rows name texture packages.
+        GameUtil.CreateNPC(9001, new Vector3(10, 0, 0), Vector3.Zero);
+        Add(new RoleVO { CharacterID = 20000001, RemoteID = 3 });
+        Add(new RoleVO { CharacterID = 20000002, RemoteID = 4 });
+        var remote = 10L;
+        foreach (var job in new[] { 10010, 30010, 20010, 40010 })
+            Add(PlayerOnMapVO.Parse(new Protocol.Messages.LocationPlayerBean { playerId = remote++, playerName = "P", jobId = job, mapId = 1001 }).Role);
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("texture", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Fact]
     public void A_role_an_npc_the_wolf_the_giant_and_a_mount_stand_at_plausible_sizes_beside_one_another()
     {
@@ -152,8 +187,9 @@ public sealed class RoleAvatarTests : IDisposable
 
     public static TheoryData<int, string, float> Missing => new()
     {
-        // A monster whose model row names a model the content lacks: a capsule at the row's scale (model_scale 8).
-        { 20000003, "monster_toad_model", 0.8f },
+        // A monster whose model row names a model the content lacks (the marsh toad's row in a stand-in catalogue):
+        // a capsule at the row's scale (model_scale 8).
+        { 20000003, "monster_lost_model", 0.8f },
         // A character without a row has no model row at all: a capsule at scale 1.
         { 12345, "no model row 0", 1f },
     };
@@ -162,6 +198,8 @@ public sealed class RoleAvatarTests : IDisposable
     [MemberData(nameof(Missing))]
     public void A_role_whose_model_is_missing_is_a_capsule_and_the_missing_model_is_reported_once(int character, string reported, float scale)
     {
+        // Every model row of the shipped content has its model; the toad's row is swapped for one whose model is gone.
+        Avatarr.Catalog = new LostModelCatalog(new TableAvatarCatalog(), new RoleModelConfigVO { ModelId = 30008, Type = 3, ModelName = "monster_lost", ModelScale = 8 });
         var roles = Enumerable.Range(0, 2).Select(i => (Role)Add(new RoleVO
         {
             CharacterID = character, RemoteID = 60 + i, Position = new Vector3(5 * i, 0, 0),
@@ -182,5 +220,27 @@ public sealed class RoleAvatarTests : IDisposable
         }
         Assert.Single(_log.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains(reported, StringComparison.Ordinal));
         Assert.DoesNotContain(_log.Lines, l => l.Kind == LogKind.Error && l.Message.Contains("Avatar", StringComparison.Ordinal));
+    }
+
+    /// <summary>The game's catalogue with one model row swapped for a stand-in.</summary>
+    private sealed class LostModelCatalog(TableAvatarCatalog tables, RoleModelConfigVO lost) : IAvatarCatalog
+    {
+        public RoleModelConfigVO? RoleModel(int modelId) => modelId == lost.ModelId ? lost : tables.RoleModel(modelId);
+
+        public int BaseModelId(RoleVO role) => tables.BaseModelId(role);
+
+        public EquipModelConfigVO? EquipModel(int modelId) => tables.EquipModel(modelId);
+
+        public GearConfigVO? GearConfig(IGear gear) => tables.GearConfig(gear);
+
+        public IReadOnlyDictionary<GearEnum, int>? DefaultGears(RoleVO role) => tables.DefaultGears(role);
+
+        public SceneObject? InstantiateModel(string package) => tables.InstantiateModel(package);
+
+        public Engine.UI.Texture? LoadTexture(string name) => tables.LoadTexture(name);
+
+        public void Release(string package) => tables.Release(package);
+
+        public int MountModelId(int mountId) => tables.MountModelId(mountId);
     }
 }

@@ -30,7 +30,7 @@ public class ModelConfigVO : BaseConfigVO
     [ConfigField("model_id")] public int ModelId;
     [ConfigField("type")] public int Type;
     [ConfigField("name", Ignorable = true)] public string Name = "";
-    [ConfigField("model_name")] public string ModelName = "";
+    [ConfigField("model_name"), ModelFile] public string ModelName = "";
     [ConfigField("texture_name")] public string TextureName = "";
 
     public ModelTypeEnum TypeEnum;

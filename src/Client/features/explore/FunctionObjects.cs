@@ -282,19 +282,57 @@ public class FuncObjBehaviourCampaign : BaseFuncObjBehaviour
         Timer.AddCallback(_init, RandomDelay(), true);
     }
 
+    /// <summary>
+    /// The behaviour that placed each campaign monster standing on the map. A campaign's monster is one unit
+    /// under the campaign's id: a second function object of the same campaign (a fate listing the campaign of
+    /// a map's wild monster) shares the standing one rather than placing another on the same spot.
+    /// </summary>
+    private static readonly Dictionary<Role, FuncObjBehaviourCampaign> Owners = [];
+
+    /// <summary>True when this behaviour placed its monster (and takes it away with it), false when it shares another's.</summary>
+    public bool OwnsMonster { get; private set; }
+
     public virtual void Init()
     {
         monsters.Clear();
-        if (funcObj == null || GameScene.Instance.SceneManager == null) return;
-        if (GameUtil.CreateCampaignMonster(funcObj) is { } m) monsters.Add(m);
+        OwnsMonster = false;
+        foreach (var gone in Owners.Where(o => !o.Value.IsAlive).Select(o => o.Key).ToList()) Owners.Remove(gone);
+        if (funcObj == null || GameScene.Instance.SceneManager is not { } registry) return;
+        if (registry.GetUnitByRemoteId(funcObj.FunctionID) is Monster standing && Owners.TryGetValue(standing, out var owner) && owner.IsAlive)
+        {
+            monsters.Add(standing);
+            // The map's own function object carries the monster: a tap on it enters through the map's object, not a fate's.
+            if (funcObj is not FateMonsterObject && owner.funcObj is FateMonsterObject) TakeOver(standing, owner);
+            return;
+        }
+        if (GameUtil.CreateCampaignMonster(funcObj) is not { } m) return;
+        monsters.Add(m);
+        Owners[m] = this;
+        OwnsMonster = true;
+    }
+
+    private void TakeOver(Role monster, FuncObjBehaviourCampaign owner)
+    {
+        owner.OwnsMonster = false;
+        Owners[monster] = this;
+        OwnsMonster = true;
+        if (monster.Model?.Interactor is not FunctionObjectCarrier carrier) return;
+        FuncObjManager.Instance.RemoveFunctionCarrier(carrier);
+        carrier.CarriedFunctionObject = funcObj;
+        FuncObjManager.Instance.RegFuncObjCarrier(carrier);
     }
 
     protected override void OnDestroy()
     {
         if (_init != null) Timer.RemoveCallback(_init);
-        if (GameScene.Instance.SceneManager is { } registry)
-            foreach (var m in monsters) registry.RemoveUnit(m, true);
+        foreach (var m in monsters)
+        {
+            if (!OwnsMonster || !Owners.TryGetValue(m, out var owner) || !ReferenceEquals(owner, this)) continue;
+            Owners.Remove(m);
+            GameScene.Instance.SceneManager?.RemoveUnit(m, true);
+        }
         monsters.Clear();
+        OwnsMonster = false;
     }
 }
 

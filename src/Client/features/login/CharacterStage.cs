@@ -51,6 +51,8 @@ public sealed class JobAvatarCatalog(IAvatarCatalog inner, int job) : IAvatarCat
 
     public Texture? LoadTexture(string name) => inner.LoadTexture(name);
 
+    public bool CarriesOwnColours(string package) => inner.CarriesOwnColours(package);
+
     public void Release(string package) => inner.Release(package);
 
     public int MountModelId(int mountId) => inner.MountModelId(mountId);

@@ -29,6 +29,12 @@ public interface IAvatarCatalog
     /// <summary>The texture of a texture package; none when missing.</summary>
     Texture? LoadTexture(string name);
 
+    /// <summary>
+    /// True when the model of a package ("NAME_model") carries its own colours in its parts, so that it asks
+    /// for no texture whatever its row names.
+    /// </summary>
+    bool CarriesOwnColours(string package) => false;
+
     /// <summary>Releases a package that an avatar loaded.</summary>
     void Release(string package);
 
@@ -57,6 +63,13 @@ public sealed class TableAvatarCatalog : IAvatarCatalog
     }
 
     public Texture? LoadTexture(string name) => null;
+
+    /// <summary>The content's models (content/Models) are coloured part by part: they take no texture.</summary>
+    public bool CarriesOwnColours(string package)
+    {
+        var name = package.EndsWith(Avatarr.MODEL_SURFIX, StringComparison.Ordinal) ? package[..^Avatarr.MODEL_SURFIX.Length] : package;
+        return name.Length > 0 && !name.Contains('/') && !name.Contains('\\') && ModelAsset.Load(name) != null;
+    }
 
     public void Release(string package)
     {

@@ -112,7 +112,7 @@ public sealed class AvatarRawBody
         }
         if (_roleVO.RoleType == RoleTypeEnum.MAIN_ROLE) return;
         if (_roleVO.RoleType == RoleTypeEnum.NPC && _roleVO.CharacterID is >= 50000000 and < 60000000) return;
-        if (row.TextureName.Length == 0) return;
+        if (row.TextureName.Length == 0 || _catalog.CarriesOwnColours(package)) return;
         var tex = _catalog.LoadTexture(row.TextureName);
         if (tex == null)
         {
@@ -277,7 +277,7 @@ public abstract class BaseAvatarPart
             partMaterial = partRenderer.SharedMaterial is { } m ? new Material(m) : new Material(modelName);
             partRenderer.SharedMaterial = partMaterial;
         }
-        if (modelConfig.TextureName.Length == 0) return;
+        if (modelConfig.TextureName.Length == 0 || catalog.CarriesOwnColours(modelName)) return;
         var tex = catalog.LoadTexture(modelConfig.TextureName);
         if (tex == null) EngineLog.Warning("Model ID:" + gearConfig.ModelID + ", Avatar: texture: " + modelConfig.TextureName + " not found.");
         if (partMaterial != null) partMaterial.MainTexture = tex;
