@@ -96,6 +96,10 @@ public sealed class WildBattleWindowTests
         Assert.True(Count(backShot, 560, 330, 720, 410, White) > 60, "no level on the pop-up");
         Assert.True(Count(backShot, 100, 18, 200, 46, White) > 30, "no level text in the display's head area");
         Assert.Equal(2, server.Game.Characters.Find(Characters.FirstPlayerId)!.Level);
+        // The camera frames the role as a fresh map does: its feet in the lower half of the 1280 by 720 window
+        // (pixels from the bottom left).
+        var feet = back["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(feet is [> 0 and < 1280, > 0 and < 360], $"the role's feet are at {back["screen"]} on the screen, not in the window's lower half");
         // A tap closes the pop-up and leaves the role on the map.
         var done = State(run, "wild-done");
         Assert.Equal(("0", "1", "-", "2"), (done["battle"], done["display"], done["levelup"], done["level"]));

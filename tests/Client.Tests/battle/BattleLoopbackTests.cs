@@ -137,5 +137,12 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         Assert.True(monster.Model.GO.ActiveInHierarchy);
         Assert.Contains(_net.Heard, n => n.Name == InstanceNoti.INGAME_INSTANCE_END && (int)n.Body! == 3005);
         Assert.Single(_net.Heard, n => n.Name == InstanceNoti.INSTANCE_START);
+        // The map's set-up took the camera back from the battle: its mode follows the map's new main role.
+        var back = ((ExploreModule)apps.GetLastModule(nameof(ExploreModule))!).MainRole!;
+        var stack = CamController.Instance.camOpQueue;
+        var ops = Enumerable.Range(0, stack.Count).Select(i => stack[i]).ToList();
+        Assert.DoesNotContain(ops, o => o is CamOpBattleOrbit or CamOpAnimation);
+        var mode = Assert.Single(ops, o => o is CamOpTown or CamOpExploring or CamOpUnderGroundMaze);
+        Assert.Same(back.Model!.GO, mode.TargetObject);
     }
 }

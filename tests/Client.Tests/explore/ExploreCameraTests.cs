@@ -118,19 +118,18 @@ public sealed class ExploreCameraTests : WorldTest
         Assert.Equal(blurred, ops[0] is CamOpMotionBlur);
         Assert.Equal(blurred, op.IsPaused);
         Assert.Same(role.Model!.GO!.Transform, Orbit.target);
+        var open = type == SceneType.EXPLORE;
 
         // The map's rows frame it; open areas keep their own range of 17 to 50 and want the largest distance.
-        var open = type == SceneType.EXPLORE;
         Assert.Equal((RowsOffset, RowsRotation), (Orbit.targetOffset, Orbit.originRotation));
         Assert.Equal(open ? (17f, 50f, 50f) : (RowsMin, RowsMax, RowsMax), (Orbit.minDistance, Orbit.maxDistance, Orbit.distance));
         if (open) Assert.Equal((140f, 250f), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
 
-        // A map entered afresh starts at rest, a maze at its nearest distance; a zoomed return keeps the distance it had.
-        if (!zoomed)
-        {
-            Assert.Equal(RowsRotation, Orbit.currentRotation);
-            Assert.Equal(type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND ? RowsMin : Orbit.distance, Orbit.currentDistance);
-        }
+        // The view starts at rest, with no swing from where the camera stood; a maze and an open area coming back
+        // from a battle start at their nearest distance, which the zoom-out pulls back from.
+        Assert.Equal(RowsRotation, Orbit.currentRotation);
+        var near = type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND || (zoomed && open);
+        Assert.Equal(near ? Orbit.minDistance : Orbit.distance, Orbit.currentDistance);
 
         // Whatever the mode, the camera settles behind and above the role, at its rest angles and wanted distance.
         Run(600);
@@ -204,33 +203,56 @@ public sealed class ExploreCameraTests : WorldTest
         Assert.True(Vector3.Distance(Screen(role), screen) < 1, $"the role is back at {Screen(role)}, not {screen}");
     }
 
-    [Fact]
-    public void After_a_battle_fought_on_the_map_the_returning_explore_set_up_frames_the_role_again()
+    [Theory]
+    [InlineData(SceneType.TOWN)]
+    [InlineData(SceneType.EXPLORE)]
+    public void After_a_battle_fought_on_the_map_the_role_comes_back_where_it_stood_framed_as_on_a_fresh_map(SceneType type)
     {
+        App.RetrieveProxy<ExploreProxy>()!.SetCurrentPosition(new Vector3(1, 0, 1));
         var module = Load();
         var role = module.MainRole!;
+        ExploreSeams.FollowByAreaType(type, role, false);
         Run(600);
-        var screen = Screen(role);
+        var fresh = Screen(role);
 
-        // The battle takes the camera: its framing on a centre of the field, its zoom-in making the camera slow, then fast.
-        // (The battle's frames run the role's removal too.)
-        App.ModuleManager.UnloadModule<ExploreModule>();
+        // The role walks toward a point it never reaches: its walk reported the destination, and the battle starts
+        // where the role stands.
+        var stood = new Vector3(3, 0, 2);
+        role.Model!.GO!.Transform.Position = stood;
+        App.RetrieveProxy<ExploreProxy>()!.SetCurrentPosition(new Vector3(9, 0, 9));
+        var (name, parent) = (role.Model.GO.Name, role.Model.GO.Parent);
+        App.SendNotification(ExploreOutgoing.INSTANCE_START);
+        Assert.Null(App.ModuleManager.GetModules(nameof(ExploreModule))?.FirstOrDefault());
         Host.RunFrame();
+
+        // The battle takes the camera: its own framing, angles and distance on a centre of the field, and its zoom-in.
         var center = new SceneObject("center");
         CamController.Instance.Reset();
         CamController.Instance.Battle(center);
         Run(120);
         Assert.NotEqual(RowsOffset, Orbit.targetOffset);
-        CamController.Instance.Reset();
+        // The battle's own model of the main role, under the same name, is still there when the map comes back.
+        var battleModel = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
+        battleModel.Transform.Position = new Vector3(9.75f, 0, 0.25f);
 
-        // The map's set-up runs again in the same scene (parameter 1: zoomed), with a new main role.
+        // The map's set-up runs again in the same scene (parameter 1: zoomed), with a new main role where the old one stood.
         var back = Load(returning: true).MainRole!;
         Assert.NotSame(role, back);
-        Assert.IsType<CamOpTown>(_stack[0]);
-        Assert.Same(back.Model!.GO!.Transform, Orbit.target);
-        Assert.Equal((RowsOffset, RowsRotation, RowsMin, RowsMax), (Orbit.targetOffset, Orbit.originRotation, Orbit.minDistance, Orbit.maxDistance));
+        Assert.True(Vector3.Distance(stood, back.Model!.GO!.Transform.Position) < 0.01f, $"the role came back at {back.Model.GO.Transform.Position}, not {stood}");
+        ExploreSeams.FollowByAreaType(type, back, true);
+        Assert.Same(back.Model.GO.Transform, Orbit.target);
+        Assert.Equal((RowsOffset, RowsRotation), (Orbit.targetOffset, Orbit.originRotation));
+        Assert.Equal(type == SceneType.EXPLORE ? (17f, 50f) : (RowsMin, RowsMax), (Orbit.minDistance, Orbit.maxDistance));
+
+        // From its first frame back the camera frames the role in the lower half of the screen, as a fresh map does
+        // (an open area from nearer while its zoom-out pulls back), and ends where a fresh map puts it.
+        Run(1);
+        var first = Screen(back);
+        Assert.True(first.X > 0 && first.X < _camera.PixelRect.Width && first.Y > 0 && first.Y < _camera.PixelRect.Height / 2f, $"the role is at {first} on its first frame back");
+        if (type != SceneType.EXPLORE) Assert.True(Vector3.Distance(first, fresh) < 1, $"the role is framed at {first}, not {fresh}");
         Run(600);
-        Assert.True(Vector3.Distance(Screen(back), screen) < 1, $"the role is framed at {Screen(back)}, not {screen}");
+        Assert.True(Vector3.Distance(Screen(back), fresh) < 1, $"the role is framed at {Screen(back)}, not {fresh}");
+        battleModel.Destroy();
         center.Destroy();
     }
 

@@ -191,6 +191,9 @@ public sealed class InstanceModule : BaseModule
         PApp.Player.IsInBattle = false;
         if (IsInGame(_instanceType))
         {
+            // The fight is over before the map comes back: a battle still loaded would keep the camera from the
+            // exploration's set-up (it leaves a battle loaded beside the map its camera).
+            UnloadModule<BattleModule>();
             UnloadInGameBattle();
             PApp.ModuleManager.LoadModule<ExploreModule>(null, true);
             SendNotification(InstanceNoti.INGAME_INSTANCE_END, _campaignID);

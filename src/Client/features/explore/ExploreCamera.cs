@@ -56,14 +56,16 @@ public static class ExploreCamera
     }
 
     /// <summary>
-    /// A map entered afresh starts its view at rest, with no swing from wherever the camera stood: at the
-    /// rest angles and the wanted distance, or, in a maze, at the nearest distance its zoom-out pulls back from.
+    /// The view starts at rest, with no swing from wherever the camera stood (a battle's framing included): at
+    /// the rest angles and the wanted distance, or at the nearest distance a zoom-out pulls back from (a maze,
+    /// and an open area on the way back from a battle).
     /// </summary>
-    public static void StartAtRest(OrbitCamera? orbit, SceneType type)
+    public static void StartAtRest(OrbitCamera? orbit, SceneType type, bool zoomed = false)
     {
         if (orbit == null) return;
         orbit.currentRotation = orbit.originRotation;
-        orbit.currentDistance = type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND ? orbit.minDistance : orbit.distance;
+        var zoomsOut = type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND || (zoomed && type == SceneType.EXPLORE);
+        orbit.currentDistance = zoomsOut ? orbit.minDistance : orbit.distance;
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public static class ExploreSeams
         if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) director.UndergrourndMaze(target);
         else if (type == SceneType.EXPLORE) director.Exploring(target, zoomed);
         else director.Town(target);
-        if (!zoomed) ExploreCamera.StartAtRest(orbit, type);
+        ExploreCamera.StartAtRest(orbit, type, zoomed);
     }
 
     /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
@@ -432,8 +432,16 @@ public sealed class ExploreModule : BaseModule
         _mainRole.RoleModel?.UpdateAvatar();
     }
 
+    /// <summary>
+    /// A battle takes the map: the role comes back where it stood when the battle began, not at a walk's
+    /// destination reported before it got there.
+    /// </summary>
     [ReceiveNoti(ExploreOutgoing.INSTANCE_START)]
-    public void OnBattleStart() => UnloadModule();
+    public void OnBattleStart()
+    {
+        if (_mainRole?.Model?.GO is { IsAlive: true } model) _proxy?.SetCurrentPosition(model.Transform.Position);
+        UnloadModule();
+    }
 
     /// <summary>A level gained while the role walks the map is its record's level at once.</summary>
     [ReceiveNoti(ExploreIncoming.LEVEL_CHANGED)]

@@ -94,19 +94,19 @@ public sealed class CamController
 
     private static string QuotedTarget(SceneObject? go) => StringUtil.Format("{'target':'%0'}", Path(go));
 
-    public void Battle(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpBattleOrbit>(StandardTarget(target)));
+    public void Battle(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpBattleOrbit>(StandardTarget(target), target));
 
-    public void FollowTarget(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpFollowTarget>(StandardTarget(target)));
+    public void FollowTarget(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpFollowTarget>(StandardTarget(target), target));
 
-    public void FollowTargetLoadedBattle(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpFollowTargetLoadedBattle>(StandardTarget(target)));
+    public void FollowTargetLoadedBattle(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpFollowTargetLoadedBattle>(StandardTarget(target), target));
 
-    public void Town(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpTown>(QuotedTarget(target)));
+    public void Town(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpTown>(QuotedTarget(target), target));
 
-    public void UndergrourndMaze(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpUnderGroundMaze>(QuotedTarget(target)));
+    public void UndergrourndMaze(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpUnderGroundMaze>(QuotedTarget(target), target));
 
     public void Exploring(SceneObject? target, bool zoom)
     {
-        var op = CamOpHelper.Get<CamOpExploring>(QuotedTarget(target));
+        var op = CamOpHelper.Get<CamOpExploring>(QuotedTarget(target), target);
         op.Zoom = zoom;
         AddCamOp(op);
     }
@@ -114,17 +114,17 @@ public sealed class CamController
     public void LookAtTarget(SceneObject? target)
     {
         _camOpQueue.RemoveAll();
-        AddCamOp(CamOpHelper.Get<CamOpLookAtTargets>(QuotedTarget(target)));
+        AddCamOp(CamOpHelper.Get<CamOpLookAtTargets>(QuotedTarget(target), target));
     }
 
-    public void CloseUp(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpCloseUp>(StringUtil.Format("{'target':'%0','time':3000}", Path(target))));
+    public void CloseUp(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpCloseUp>(StringUtil.Format("{'target':'%0','time':3000}", Path(target)), target));
 
     /// <summary>Plays a camera clip on the target; the clip's length in seconds, 0 when the push was dropped.</summary>
     public float Animation(SceneObject? target, string clipName, bool autoEnding)
     {
         var text = string.Format(CultureInfo.InvariantCulture, "{2}'target':'{0}','animation_clip':'{1}','aoto_ending':{4}{3}",
             Path(target), clipName, "{", "}", autoEnding ? "true" : "false");
-        var op = CamOpHelper.Get<CamOpAnimation>(text);
+        var op = CamOpHelper.Get<CamOpAnimation>(text, target);
         AddCamOp(op);
         return op.Length;
     }

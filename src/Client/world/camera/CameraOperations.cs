@@ -99,6 +99,12 @@ public class BaseCameraOperation
     public JsonNode? Parameters => Params;
     public string? ParamStr => paramStr;
 
+    /// <summary>
+    /// The object the operation was pushed for, when the pusher had it: it is the target even when another
+    /// object (a unit of the same name not yet gone) answers the "target" path first.
+    /// </summary>
+    public SceneObject? TargetObject { get; set; }
+
     /// <summary>Stores the text and parses it; text that is not JSON is logged and gives no parameters.</summary>
     public void SetParam(string? text)
     {
@@ -195,9 +201,13 @@ public class BaseCameraOperation
     protected bool Flag(string key, bool fallback) =>
         Params?[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : fallback;
 
-    /// <summary>The active scene object at the "target" path; a missing one is logged.</summary>
+    /// <summary>
+    /// The object the operation was pushed for while it lives, else the active scene object at the "target"
+    /// path; a missing one is logged.
+    /// </summary>
     protected SceneObject? FindTarget()
     {
+        if (TargetObject is { IsAlive: true } given) return given;
         var path = Text(CameraOperationEnum.TARGET);
         if (string.IsNullOrEmpty(path)) return null;
         var go = SceneObject.Find(path);
@@ -209,9 +219,9 @@ public class BaseCameraOperation
 /// <summary>Makes camera operations with their parameter text.</summary>
 public static class CamOpHelper
 {
-    public static T Get<T>(string? paramStr) where T : BaseCameraOperation, new()
+    public static T Get<T>(string? paramStr, SceneObject? target = null) where T : BaseCameraOperation, new()
     {
-        var op = new T();
+        var op = new T { TargetObject = target };
         op.SetParam(paramStr);
         return op;
     }
