@@ -64,7 +64,9 @@ public sealed class BattleUIWindowTests
             "shot {shots}released.png",
             // The server's hit has come back: the golem is at half its 300 HP.
             "until foes=150 900",
-            "frames 16",
+            "frames 2",
+            "shot {shots}first.png",
+            "frames 14",
             "shot {shots}early.png",
             "frames 14",
             "shot {shots}hit.png",
@@ -108,11 +110,13 @@ public sealed class BattleUIWindowTests
         static bool Magenta((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.B > 70 && c.G < 60;
         Assert.True(Count(hit, 460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
         Assert.True(Count(hit, 660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
-        // Numbers: yellow (the player's hits), red (hurt), green (healed), in either of two shots a quarter second apart.
+        // Numbers: yellow (the player's hits), red (hurt), green (healed), in one of three shots over half a second from
+        // the hit. A loaded machine falls behind the server's clock, and the battle's clock then catches up fast, so a
+        // number may have risen and gone within a few frames.
         static bool Number((byte R, byte G, byte B, byte A) c) =>
             c.R > 200 && ((c.G < 110 && c.B < 110) || (c.G > 170 && c.B < 110)) || c.G > 200 && c.R < 130 && c.B < 130;
         var before = Count(hud, 0, 130, 1010, 560, Number);
-        Assert.True(Math.Max(Count(shot("early"), 0, 130, 1010, 560, Number), Count(hit, 0, 130, 1010, 560, Number)) > before + 10, "no floating number over the field");
+        Assert.True(new[] { shot("first"), shot("early"), hit }.Max(s => Count(s, 0, 130, 1010, 560, Number)) > before + 10, "no floating number over the field");
         Assert.True(Count(hit, 1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
 
         // The victory screen over the battle.

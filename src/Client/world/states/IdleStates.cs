@@ -76,7 +76,8 @@ public sealed class StateIdle : RoleStateBase
     {
         if (BehaviourHooks.Battle() is not { IsLoaded: true } || enemyRole?.Model?.GO is not { } enemyGo || Model is not { } me) return;
         var step = StepVector(role.ServerPosition with { Y = me.Transform.Position.Y }, enemyGo.Transform.Position, me.Transform.Position, _attackDistance);
-        sm!.RunState(RoleStateEnum.STATE_MOVE_STEP, step, null);
+        // A step lasts up to a second and the next may come after one: a step still running gives way to the new one.
+        sm!.RestartState(RoleStateEnum.STATE_MOVE_STEP, step, null);
     }
 
     /// <summary>

@@ -123,6 +123,28 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
     }
 
     [Fact]
+    public void A_battle_idle_stepping_again_before_its_last_step_ends_replaces_it_without_an_error()
+    {
+        // The shortest wait between steps is one second, as long as a step may last: with uneven frames (a battle
+        // clock catching up) the next step can come in the frame where the last one was about to end.
+        var enemy = MakeMonster(new Vector3(0, 0, 10), SceneType.BATTLE);
+        var wolf = MakeMonster(Vector3.Zero, SceneType.BATTLE, team: 1);
+        wolf.RoleVO.LastAttackedEnemy = enemy.RoleVO;
+        BehaviourHooks.Random = new ScriptedRandom(0f);
+        var machine = wolf.UnitStateManager!;
+        machine.RunState(RoleStateEnum.STATE_IDLE, null, null);
+        Frames(6);
+        var first = machine.GetRunningStateByStateName(RoleStateEnum.STATE_MOVE_STEP);
+        Assert.NotNull(first);
+        Host.FrameTime = 0.35f;
+        Frames(3);
+        var running = machine.Context!.GetRunningStateByStateName(RoleStateEnum.STATE_MOVE_STEP)!;
+        Assert.Single(running);
+        Assert.NotSame(first, running[0]);
+        Assert.DoesNotContain(Pack.Errors, e => e.Contains("not allow to run same", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_idle_without_move_steps_or_under_a_turn_ends_at_once()
     {
         var hero = MakeRole(Hero, Vector3.Zero, SceneType.BATTLE);
