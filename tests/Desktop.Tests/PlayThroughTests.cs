@@ -111,8 +111,6 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(errors.Count == 0, $"the {who} client logged errors:\n" + string.Join("\n", errors));
     }
 
-    private static bool White((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 200;
-
     /// <summary>Pixels in the box (points from the top left) that the test accepts.</summary>
     private static int Count(Png png, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B, byte A), bool> accept)
     {
@@ -297,30 +295,14 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(1, bag.CountOf(Characters.FirstPlayerId, 20014));
         Assert.True(bag.CountOf(Characters.FirstPlayerId, 20001) >= 3, $"the bag holds {bag.CountOf(Characters.FirstPlayerId, 20001)} of the chest's three potions");
 
-        // The wolf's battle on the town's ground: the battle display with the skill row, the main role's head and the
-        // wolf's head under its own name at its full 500 health.
-        var hud = State(run, "wild-hud");
-        Assert.Equal(("1", "0", "500", WindowTestKit.WildMonsterName, "Aria"), (hud["battle"], hud["display"], hud["foes"], hud["enemies"], hud["name"]));
-        var hudShot = Png.Load(Shot("wild-hud"));
-        Assert.True(Count(hudShot, 564, 1264, 600, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
-        Assert.True(Count(hudShot, 100, 310, 60, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
-        Assert.True(Count(hudShot, 1100, 1260, 96, 108, c => c.R > 180 && c.G < 80 && c.B < 80) > 1000, "no health on the wolf's head");
-        Assert.True(Count(hudShot, 1080, 1260, 66, 88, White) > 40, "no name on the wolf's head");
-        // Won: no health left and the victory banner up.
-        var victory = State(run, "wild-victory");
-        Assert.Equal(("1", "0"), (victory["battle"], victory["foes"]));
+        // The wolf's battle on the town's ground, won under the victory banner; back on the map at level 2 with the pop-up.
+        WindowTestKit.AssertWildBattle(label => State(run, label), name => Png.Load(Shot(name)), "Aria");
         var victoryShot = Png.Load(Shot("wild-victory"));
-        Assert.True(Count(victoryShot, 380, 900, 150, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
         // Its bar holds the win's experience: level 2's 50 of 200, a quarter of the bar (390 to 890) filled.
         Assert.True(Count(victoryShot, 392, 500, 330, 348, c => c.B > 150 && c.R > 90 && c.G < 110) > 1500, "the experience bar shows none of the win's experience");
-        // Back on the map with the display: the first battle's experience makes level 2, shown by the level-up pop-up.
-        var won = State(run, "wild-back");
-        Assert.Equal((Town, "0", "1", "2", "2"), (won["scenes"].Split(',')[0], won["battle"], won["display"], won["level"], won["levelup"]));
-        var wonShot = Png.Load(Shot("wild-back"));
-        Assert.True(wonShot[450, 460] is var popUp && popUp.R > popUp.B + 25 && popUp.R < 90, $"expected the level-up pop-up, saw {popUp}");
-        Assert.True(Count(wonShot, 560, 720, 330, 410, White) > 60, "no level on the pop-up");
         Assert.Equal(2, _server.Game.Characters.Find(Characters.FirstPlayerId)!.Level);
         // The tap that closes the pop-up leaves the role on the map, out of battle, where the battle left it.
+        var won = State(run, "wild-back");
         var afterBattle = State(run, "wild-done");
         Assert.Equal(("0", "1", "-", "2", "-"), (afterBattle["battle"], afterBattle["display"], afterBattle["levelup"], afterBattle["level"], afterBattle["windows"]));
         Assert.True(Flat(Point(afterBattle["at"]), Point(won["at"])) < 0.5f, $"the tap on the pop-up moved the role from {won["at"]} to {afterBattle["at"]}");

@@ -27,6 +27,16 @@ public sealed class Png
         }
     }
 
+    /// <summary>The pixels in the box from (x0, y0) up to (x1, y1), counted from the top left, that <paramref name="match"/> accepts.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (match(this[x, y])) n++;
+        return n;
+    }
+
     public int DistinctColours(int step = 4)
     {
         var set = new HashSet<int>();

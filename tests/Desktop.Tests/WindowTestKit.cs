@@ -130,6 +130,34 @@ public static class WindowTestKit
     ];
 
     /// <summary>
+    /// What every run of <see cref="WildBattleRoad"/> shows, from its state lines (<paramref name="state"/> reads one by
+    /// label) and shots: the battle display in place of the main one, the wolf under its own name at its full 500 health
+    /// against the character <paramref name="name"/>, the skill row and both heads; the wolf felled under the victory
+    /// banner; back on the town's map with the main display at level 2, its level-up pop-up showing 2.
+    /// </summary>
+    public static void AssertWildBattle(Func<string, Dictionary<string, string>> state, Func<string, Png> shot, string name)
+    {
+        static bool White((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 200;
+        var hud = state("wild-hud");
+        Assert.Equal(("1", "0", "500", WildMonsterName, name), (hud["battle"], hud["display"], hud["foes"], hud["enemies"], hud["name"]));
+        var hudShot = shot("wild-hud");
+        Assert.True(hudShot.Count(564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
+        Assert.True(hudShot.Count(100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
+        Assert.True(hudShot.Count(1100, 96, 1260, 108, c => c.R > 180 && c.G < 80 && c.B < 80) > 1000, "no health on the wolf's head");
+        Assert.True(hudShot.Count(1080, 66, 1260, 88, White) > 40, "no name on the wolf's head");
+
+        var victory = state("wild-victory");
+        Assert.Equal(("1", "0"), (victory["battle"], victory["foes"]));
+        Assert.True(shot("wild-victory").Count(380, 150, 900, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
+
+        var back = state("wild-back");
+        Assert.Equal(("town01", "0", "1", "2", "2", name), (back["scenes"].Split(',')[0], back["battle"], back["display"], back["level"], back["levelup"], back["name"]));
+        var backShot = shot("wild-back");
+        Assert.True(backShot[450, 460] is var panel && panel.R > panel.B + 25 && panel.R < 90, $"expected the level-up pop-up, saw {panel}");
+        Assert.True(backShot.Count(560, 330, 720, 410, White) > 60, "no level on the pop-up");
+    }
+
+    /// <summary>
     /// Runs the client on one scene with the given content and a data folder inside <paramref name="dir"/>, in software
     /// GL, for at most 90 seconds.
     /// </summary>
