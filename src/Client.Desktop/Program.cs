@@ -81,12 +81,6 @@ public static class Program
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
         Client.Features.MainUI.GuidingModule.TutorialsEnabled = cmd.Tutorials;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
-        ClientTypes.Register();
-        // Roles are drawn as avatars: the model row's body and scale, then their worn and default gear.
-        Client.World.Avatarr.UseForRoleModels();
-        Client.Features.BattleUI.BattleUIFeature.Install();
-        // A map opened by itself walks its main role where the ground is tapped.
-        Client.World.MapSceneStarter.Populated = _ => Client.Features.Explore.ExploreSceneController.StartStandalone();
         DesktopHost opened;
         try
         {
@@ -98,6 +92,7 @@ public static class Program
             return 1;
         }
         using var host = opened;
+        Client.Startup.GameRoot.Assemble();
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
         if (cmd.Battle is { } campaign) Client.Tools.BattleTrial.Start(campaign);
         Client.Startup.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");

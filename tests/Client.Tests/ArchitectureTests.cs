@@ -8,7 +8,7 @@ namespace Client.Tests;
 /// </summary>
 public sealed partial class ArchitectureTests
 {
-    private static readonly string[] Layers = ["core", "config", "net", "services", "world", "battle", "ui", "features", "startup", "tools"];
+    private static readonly string[] Layers = ["core", "config", "net", "services", "ui", "world", "battle", "features", "startup", "tools"];
 
     private static readonly string ClientRoot =
         Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Client"));
@@ -122,7 +122,8 @@ public sealed partial class ArchitectureTests
     [InlineData("net", "features/social", false)]
     [InlineData("features/social", "net", true)]
     [InlineData("startup", "features/explore", true)]
-    [InlineData("ui", "battle", true)]
+    [InlineData("battle", "ui", true)]
+    [InlineData("ui", "world", false)]
     public void The_layer_order_is_the_documented_one(string from, string to, bool allowed) =>
         Assert.Equal(allowed, Level(to) < Level(from));
 }

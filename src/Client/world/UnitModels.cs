@@ -246,7 +246,7 @@ public sealed class PlaceholderAvatar : IAvatar
 public class RoleModel : UnitModel
 {
     /// <summary>Makes a role's avatar (the role, whether to combine its meshes); the avatar assembly replaces it.</summary>
-    public static Func<RoleVO, bool, IAvatar> AvatarFactory { get; set; } = (role, _) => new PlaceholderAvatar(role);
+    public static Func<RoleVO, bool, IAvatar> AvatarFactory { get; set; } = (role, combine) => new Avatarr(role, combine);
 
     /// <summary>Whether the quality settings draw real shadows (then no fake shadow is shown).</summary>
     public static Func<bool> RealShadows { get; set; } = () => false;

@@ -29,7 +29,6 @@ public sealed class RoleAvatarTests : IDisposable
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = ContentPackFixture.PackedWithModels });
         // A catalogue of its own, so what it reports missing is reported here.
         Avatarr.Catalog = new TableAvatarCatalog();
-        Avatarr.UseForRoleModels();
         GameScene.PurgeInstance();
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
         GameScene.Instance.CurrentAreaID = 1001;

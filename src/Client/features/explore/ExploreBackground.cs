@@ -145,26 +145,20 @@ public sealed class ExploreCommand : BaseCommand
     };
 }
 
-/// <summary>Finds the feature modules by name; a module not built yet is logged as absent and skipped.</summary>
+/// <summary>Loads the feature modules by the names the features declare; a module not built yet is logged as absent and skipped.</summary>
 public static class FeatureModules
 {
-    private static readonly Lazy<Dictionary<string, Type>> Known = new(() =>
-        typeof(FeatureModules).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && typeof(BaseModule).IsAssignableFrom(t))
-            .GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First()));
-
-    /// <summary>Names logged as absent so far (tests read it).</summary>
+    /// <summary>Names asked for that no feature declares, so far (tests read it).</summary>
     public static List<string> Absent { get; } = [];
 
-    public static Type? Find(string name) => Known.Value.GetValueOrDefault(name);
+    public static Type? Find(string name) => ModuleRegistry.All.GetValueOrDefault(name);
 
     /// <summary>Loads the module of that name, as a sub-module of the parent when one is given; null when it is absent or already loaded.</summary>
     public static BaseModule? Load(Core.PlayerApp app, string name, BaseModule? parent = null, params object?[] parameters)
     {
-        if (Find(name) is not { } type)
+        if (ModuleRegistry.Find(name) is not { } type)
         {
             Absent.Add(name);
-            EngineLog.Log("module " + name + " is not built yet; skipped");
             return null;
         }
         return app.ModuleManager.LoadModule(type, parent, parameters);

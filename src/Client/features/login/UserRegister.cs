@@ -262,9 +262,7 @@ public sealed class UserLoginModule : BaseModule
         foreach (var name in CompanionModules)
         {
             if (Manager?.GetLastModule(name) != null) continue;
-            var type = typeof(UserLoginModule).Assembly.GetTypes().FirstOrDefault(t => t.Name == name && typeof(BaseModule).IsAssignableFrom(t) && !t.IsAbstract);
-            if (type == null) EngineLog.Log("module " + name + " is not built yet; skipped");
-            else Manager!.LoadModule(type, null, []);
+            if (ModuleRegistry.Find(name) is { } type) Manager!.LoadModule(type, null, []);
         }
         SendNotification(UserLoginNoti.LOGIN, null, CommDir.SEND);
         EngineLog.Log("player ID: " + (Player?.PlayerID ?? 0).ToString(CultureInfo.InvariantCulture));

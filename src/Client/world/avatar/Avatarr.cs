@@ -19,9 +19,6 @@ public sealed class Avatarr : IAvatar
     /// <summary>Makes the selection ring of an avatar in a battle scene; none until the visuals fill it.</summary>
     public static Func<Avatarr, IDisposable?> SelectedRingFactory { get; set; } = a => new SelectedRing(a);
 
-    /// <summary>Puts avatars into the game's role models: every role model built after this has an assembled avatar.</summary>
-    public static void UseForRoleModels() => RoleModel.AvatarFactory = (role, combine) => new Avatarr(role, combine);
-
     public SceneObject AvatarRootGO { get; }
     public SceneObject? AvatarGO { get; internal set; }
     private readonly RoleVO _roleVO;

@@ -1,0 +1,172 @@
+using System.Reflection;
+using Engine;
+
+namespace Client.Core;
+
+/// <summary>
+/// Declares a seam: an interface that a lower folder calls and a feature above it serves. Until a
+/// feature registers its implementation the game uses <see cref="StandIn"/>, which does the least
+/// that keeps the caller sound (nothing to show, no value known). A seam whose <see cref="FilledBy"/>
+/// is null is a plain service: its stand-in is its implementation, replaced only by tests.
+/// </summary>
+[AttributeUsage(AttributeTargets.Interface, Inherited = false)]
+public sealed class SeamAttribute(Type standIn) : Attribute
+{
+    /// <summary>The class that serves the seam when nothing else is registered; it has a parameterless constructor.</summary>
+    public Type StandIn { get; } = standIn;
+
+    /// <summary>The feature folder expected to fill the seam ("battleui", "quests"), or null when the stand-in is the implementation.</summary>
+    public string? FilledBy { get; init; }
+}
+
+/// <summary>A feature of the game: it registers its services and modules when a game is composed.</summary>
+public interface IGameFeature
+{
+    void Register(GameServices services);
+}
+
+/// <summary>Names a feature of the assembly; each feature declares its own next to its code.</summary>
+[AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
+public sealed class GameFeatureAttribute(string name, Type feature) : Attribute
+{
+    /// <summary>The feature's folder name under features/ ("battleui").</summary>
+    public string Name { get; } = name;
+
+    public Type Feature { get; } = feature;
+}
+
+/// <summary>
+/// The services of one assembled game: each seam's implementation, by its interface. A game is
+/// composed once per running host (so every test's host starts from the same wiring as the
+/// executable) by running every declared feature's registration; a seam nobody registered is served
+/// by its stand-in, made on first use.
+/// </summary>
+public sealed class GameServices
+{
+    private static GameServices? _current;
+    private static int _generation;
+
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly HashSet<Type> _standIns = [];
+    private readonly List<string> _features = [];
+    private readonly GameHost? _host;
+
+    private GameServices(GameHost? host) => _host = host;
+
+    /// <summary>The game of the running host, composed on first use after the host changed.</summary>
+    public static GameServices Current
+    {
+        get
+        {
+            var host = GameHost.CurrentOrNull;
+            if (_current == null || !ReferenceEquals(_current._host, host)) Install(Compose(host));
+            return _current!;
+        }
+    }
+
+    /// <summary>The features that registered with this game, by name, in their order.</summary>
+    public IReadOnlyList<string> Features => _features;
+
+    /// <summary>Counts up whenever a game is composed or a service replaced; cached look-ups compare it.</summary>
+    public static int Generation => _generation;
+
+    /// <summary>The implementation of a seam in the current game.</summary>
+    public static T Get<T>() where T : class
+    {
+        var current = Current;
+        if (Slot<T>.Generation == _generation && Slot<T>.Value is { } cached) return cached;
+        var value = current.Resolve<T>();
+        Slot<T>.Value = value;
+        Slot<T>.Generation = _generation;
+        return value;
+    }
+
+    /// <summary>Composes a new game for the running host and makes it current: every declared feature registers.</summary>
+    public static GameServices ComposeNew()
+    {
+        var services = Compose(GameHost.CurrentOrNull);
+        Install(services);
+        return services;
+    }
+
+    /// <summary>
+    /// A freshly composed game for the code inside the scope (a test that replaces services without a
+    /// host of its own); the one before comes back when it is disposed.
+    /// </summary>
+    public static IDisposable Scope()
+    {
+        var before = _current;
+        ComposeNew();
+        return new Restore(before);
+    }
+
+    /// <summary>The seam's implementation, its stand-in when no feature registered one.</summary>
+    public T Resolve<T>() where T : class => (T)Resolve(typeof(T));
+
+    public object Resolve(Type seam)
+    {
+        if (_services.TryGetValue(seam, out var found)) return found;
+        if (seam.GetCustomAttribute<SeamAttribute>() is not { } declared)
+            throw new InvalidOperationException($"{seam.Name} is not registered and declares no stand-in.");
+        var standIn = Activator.CreateInstance(declared.StandIn)
+            ?? throw new InvalidOperationException($"{declared.StandIn.Name} could not be made.");
+        if (!seam.IsInstanceOfType(standIn))
+            throw new InvalidOperationException($"{declared.StandIn.Name} is named as the stand-in of {seam.Name} but does not implement it.");
+        _services[seam] = standIn;
+        _standIns.Add(seam);
+        return standIn;
+    }
+
+    /// <summary>Serves the seam with the implementation from now on, in place of any earlier one.</summary>
+    public GameServices Register<T>(T implementation) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(implementation);
+        _services[typeof(T)] = implementation;
+        _standIns.Remove(typeof(T));
+        if (ReferenceEquals(this, _current)) _generation++;
+        return this;
+    }
+
+    /// <summary>True when the seam is served by its declared stand-in (made on first use, or never registered).</summary>
+    public bool ServedByStandIn(Type seam) => _standIns.Contains(seam) || !_services.ContainsKey(seam);
+
+    private static GameServices Compose(GameHost? host)
+    {
+        var services = new GameServices(host);
+        foreach (var declared in typeof(GameServices).Assembly.GetCustomAttributes<GameFeatureAttribute>())
+        {
+            if (!typeof(IGameFeature).IsAssignableFrom(declared.Feature) || declared.Feature.GetConstructor(Type.EmptyTypes) is null)
+                throw new InvalidOperationException($"{declared.Feature.Name} is named as a feature but is not an {nameof(IGameFeature)} with a public parameterless constructor.");
+            if (services._features.Contains(declared.Name))
+                throw new InvalidOperationException($"The feature {declared.Name} is declared twice.");
+            services._features.Add(declared.Name);
+            ((IGameFeature)Activator.CreateInstance(declared.Feature)!).Register(services);
+        }
+        return services;
+    }
+
+    private static void Install(GameServices services)
+    {
+        _current = services;
+        _generation++;
+    }
+
+    private static class Slot<T> where T : class
+    {
+        public static T? Value;
+        public static int Generation = -1;
+    }
+
+    private sealed class Restore(GameServices? before) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            _current = before;
+            _generation++;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Client.Core;
+
+[assembly: GameFeature("character", typeof(Client.Features.Character.CharacterFeature))]
+[assembly: GameModule("BagModule", typeof(Client.Features.Character.BagModule))]
+
+namespace Client.Features.Character;
+
+/// <summary>The character feature's part of a composed game: the seams it serves.</summary>
+public sealed class CharacterFeature : IGameFeature
+{
+    public void Register(GameServices services)
+    {
+    }
+}

@@ -1,0 +1,30 @@
+using Client.Core;
+
+[assembly: GameFeature("explore", typeof(Client.Features.Explore.ExploreFeature))]
+[assembly: GameModule("ChestModule", typeof(Client.Features.Explore.ChestModule))]
+[assembly: GameModule("CollectingModule", typeof(Client.Features.Explore.CollectingModule))]
+[assembly: GameModule("DynamicFunctionModule", typeof(Client.Features.Explore.DynamicFunctionModule))]
+[assembly: GameModule("DynamicQualityModule", typeof(Client.Features.Explore.DynamicQualityModule))]
+[assembly: GameModule("EpisodeModule", typeof(Client.Features.Explore.EpisodeModule))]
+[assembly: GameModule("ExploreBackgroundModule", typeof(Client.Features.Explore.ExploreBackgroundModule))]
+[assembly: GameModule("ExploreModule", typeof(Client.Features.Explore.ExploreModule))]
+[assembly: GameModule("ExploreMultiplayerModule", typeof(Client.Features.Explore.ExploreMultiplayerModule))]
+[assembly: GameModule("FateFunctionObjectModule", typeof(Client.Features.Explore.FateFunctionObjectModule))]
+[assembly: GameModule("FuncObjModule", typeof(Client.Features.Explore.FuncObjModule))]
+[assembly: GameModule("MiniMapModule", typeof(Client.Features.Explore.Maps.MiniMapModule))]
+[assembly: GameModule("NPCModule", typeof(Client.Features.Explore.NPCModule))]
+[assembly: GameModule("ProtectionModule", typeof(Client.Features.Explore.ProtectionModule))]
+[assembly: GameModule("SelfieModule", typeof(Client.Features.Explore.SelfieModule))]
+[assembly: GameModule("WorldMapModuleNew", typeof(Client.Features.Explore.Maps.WorldMapModuleNew))]
+
+namespace Client.Features.Explore;
+
+/// <summary>The explore feature's part of a composed game: the seams it serves.</summary>
+public sealed class ExploreFeature : IGameFeature
+{
+    public void Register(GameServices services)
+    {
+        // A map opened by itself walks its main role where the ground is tapped.
+        Client.World.MapSceneStarter.Populated = _ => ExploreSceneController.StartStandalone();
+    }
+}

@@ -1,0 +1,19 @@
+using Client.Core;
+
+[assembly: GameFeature("login", typeof(Client.Features.Login.LoginFeature))]
+[assembly: GameModule("FirstMapModule", typeof(Client.Features.Login.FirstMapModule))]
+[assembly: GameModule("GameStartInfoModule", typeof(Client.Features.Login.GameStartInfoModule))]
+[assembly: GameModule("GameSystemSettingModule", typeof(Client.Features.Login.GameSystemSettingModule))]
+[assembly: GameModule("SceneLoadingModule", typeof(Client.Features.Login.SceneLoadingModule))]
+[assembly: GameModule("UserLoginModule", typeof(Client.Features.Login.UserLoginModule))]
+[assembly: GameModule("UserRegisterModule", typeof(Client.Features.Login.UserRegisterModule))]
+
+namespace Client.Features.Login;
+
+/// <summary>The login feature's part of a composed game: the seams it serves.</summary>
+public sealed class LoginFeature : IGameFeature
+{
+    public void Register(GameServices services)
+    {
+    }
+}

@@ -1,0 +1,23 @@
+using Client.Core;
+
+[assembly: GameFeature("mainui", typeof(Client.Features.MainUI.MainUIFeature))]
+[assembly: GameModule("ActionPointModule", typeof(Client.Features.MainUI.ActionPointModule))]
+[assembly: GameModule("ActivityAnnoucmentModule", typeof(Client.Features.MainUI.ActivityAnnoucmentModule))]
+[assembly: GameModule("GameAnnoucementModule", typeof(Client.Features.MainUI.GameAnnoucementModule))]
+[assembly: GameModule("GameErrorModule", typeof(Client.Features.MainUI.GameErrorModule))]
+[assembly: GameModule("GameEventModule", typeof(Client.Features.MainUI.GameEventModule))]
+[assembly: GameModule("GuidingModule", typeof(Client.Features.MainUI.GuidingModule))]
+[assembly: GameModule("LevelUpModule", typeof(Client.Features.MainUI.LevelUpModule))]
+[assembly: GameModule("MainUIModule", typeof(Client.Features.MainUI.MainUIModule))]
+[assembly: GameModule("RoleModule", typeof(Client.Features.MainUI.RoleModule))]
+[assembly: GameModule("UserInfoModule", typeof(Client.Features.MainUI.UserInfoModule))]
+
+namespace Client.Features.MainUI;
+
+/// <summary>The mainui feature's part of a composed game: the seams it serves.</summary>
+public sealed class MainUIFeature : IGameFeature
+{
+    public void Register(GameServices services)
+    {
+    }
+}

@@ -1,0 +1,14 @@
+using Client.Core;
+
+[assembly: GameFeature("quests", typeof(Client.Features.Quests.QuestsFeature))]
+[assembly: GameModule("RewardModule", typeof(Client.Features.Quests.RewardModule))]
+
+namespace Client.Features.Quests;
+
+/// <summary>The quests feature's part of a composed game: the seams it serves.</summary>
+public sealed class QuestsFeature : IGameFeature
+{
+    public void Register(GameServices services)
+    {
+    }
+}

@@ -1,0 +1,13 @@
+using Client.Core;
+
+[assembly: GameFeature("social", typeof(Client.Features.Social.SocialFeature))]
+
+namespace Client.Features.Social;
+
+/// <summary>The social feature's part of a composed game: the seams it serves.</summary>
+public sealed class SocialFeature : IGameFeature
+{
+    public void Register(GameServices services)
+    {
+    }
+}
