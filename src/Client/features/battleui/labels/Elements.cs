@@ -509,10 +509,10 @@ public sealed class SimpleSkillResultUI : BaseInGameUIElement
 /// <summary>The speech bubble: a text shown for some seconds (0 or less: until hidden).</summary>
 public sealed class ChatBubbleUI : BaseInGameUIElement
 {
-    private Text _text = null!;
+    private Text? _text;
     private float _left = -1;
 
-    public string Content => _text.Value;
+    public string Content => _text?.Value ?? "";
 
     protected override SceneObject GetUIObj(SceneObject container)
     {
@@ -535,6 +535,8 @@ public sealed class ChatBubbleUI : BaseInGameUIElement
         switch (op)
         {
             case "ShowBubble" when arg is (string content, float time):
+                // A label with no overlay to live in (no interface yet) has no bubble to fill.
+                if (_text == null) return false;
                 Show(false);
                 _text.Value = content;
                 _left = time > 0 ? time : -1;
