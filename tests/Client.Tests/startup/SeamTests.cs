@@ -69,13 +69,15 @@ public sealed class SeamTests : IDisposable
     }
 
     [Fact]
-    public void Features_are_declared_once_each_under_their_folder_names()
+    public void Every_feature_folder_is_declared_once_and_other_registrations_name_a_layer()
     {
         var names = typeof(GameServices).Assembly.GetCustomAttributes<GameFeatureAttribute>().Select(a => a.Name).ToList();
         Assert.Equal(names.Distinct().Count(), names.Count);
-        var folders = Directory.GetDirectories(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Client", "features"))
-            .Select(d => Path.GetFileName(d)!).Order().ToList();
-        Assert.Equal(folders, names.Order().ToList());
+        var client = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Client");
+        var features = Directory.GetDirectories(Path.Combine(client, "features")).Select(d => Path.GetFileName(d)!).ToList();
+        var layers = Directory.GetDirectories(client).Select(d => Path.GetFileName(d)!).Where(n => n is not ("bin" or "obj" or "features")).ToList();
+        Assert.Empty(features.Except(names));
+        Assert.Empty(names.Except(features).Except(layers));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public interface IGameFeature
 [AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
 public sealed class GameFeatureAttribute(string name, Type feature) : Attribute
 {
-    /// <summary>The feature's folder name under features/ ("battleui").</summary>
+    /// <summary>The feature's folder name under features/ ("battleui"), or the name of a lower folder that serves seams of the folders below it ("battle").</summary>
     public string Name { get; } = name;
 
     public Type Feature { get; } = feature;

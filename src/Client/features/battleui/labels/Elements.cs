@@ -298,6 +298,7 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
 
     private void Redraw()
     {
+        if (UIObj == null) return;
         var f = Model.Fraction(Model.Value);
         var t = Model.Fraction(Model.Trailing);
         if (f != _lastFill) ((RectTransform)_fill.SceneObject.Transform).SizeDelta = new Vector2(Width * f, Height);

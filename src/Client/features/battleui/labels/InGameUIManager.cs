@@ -80,7 +80,9 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
     public void Send(string op, object? arg = null)
     {
         if (!ModelActive) return;
-        foreach (var e in _elements) e.Receive(op, arg);
+        // A label made while there was no overlay to put it on has nothing to show.
+        foreach (var e in _elements)
+            if (e.UIObj != null) e.Receive(op, arg);
     }
 
     public void SetHPRange(int min, int max)
