@@ -6,35 +6,19 @@ namespace Desktop.Tests;
 /// <summary>Assembled avatars in a window: each job with its default weapon, one in a dress, one mounted, and two sides framed by the battle camera.</summary>
 public sealed partial class AvatarGalleryTests
 {
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
     [GeneratedRegex(@"^avatar (\w+) at \S+ \S+ \S+ screen (\S+) (\S+)$", RegexOptions.Multiline)]
     private static partial Regex AvatarLine();
 
     private static Dictionary<string, (int X, int Y)> Run(string scene, string shot, out string output)
     {
         var data = Directory.CreateTempSubdirectory("avatar-gallery-").FullName;
-        var run = ClientProcess.Run("--scene", scene, "--content", RepoContent(), "--data", data, "--screenshot", shot, "--frames", "24");
+        var run = ClientProcess.Run("--scene", scene, "--content", WindowTestKit.RepoContent, "--data", data, "--screenshot", shot, "--frames", "24");
         output = run.Output + run.Errors;
         Assert.True(run.ExitCode == 0, output);
         Directory.Delete(data, recursive: true);
         return AvatarLine().Matches(output).ToDictionary(m => m.Groups[1].Value, m => (
             (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
             720 - (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
-    }
-
-    private static int Count(Png png, (int X, int Y) feet, int up, int halfWidth, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = feet.Y - up; y <= feet.Y - 5; y++)
-            for (var x = feet.X - halfWidth; x <= feet.X + halfWidth; x++)
-                if (x >= 0 && x < png.Width && y >= 0 && y < png.Height && match(png[x, y])) n++;
-        return n;
     }
 
     private static bool Ground((byte R, byte G, byte B, byte A) p) => p.G > p.R + 15 && p.G > p.B + 15;
@@ -53,19 +37,19 @@ public sealed partial class AvatarGalleryTests
         static bool Blade((byte R, byte G, byte B, byte A) p) => p.R > 170 && p.G > 170 && p.B > 170 && Math.Abs(p.R - p.B) < 30;
         static bool Purple((byte R, byte G, byte B, byte A) p) => p.R > 90 && p.B > 120 && p.G < 80;
         static bool Brown((byte R, byte G, byte B, byte A) p) => p.G >= 35 && p.B < 30 && p.R > p.G + 50;
-        var report = string.Join("; ", at.Select(kv => $"{kv.Key}: body {Count(png, kv.Value, 130, 28, p => !Ground(p) && !Sky(p))} blade {Count(png, kv.Value, 80, 28, Blade)} purple {Count(png, kv.Value, 120, 30, Purple)} brown {Count(png, kv.Value, 60, 60, Brown)} high {Count(png, (kv.Value.X, kv.Value.Y - 85), 130, 40, p => !Ground(p) && !Sky(p))}"));
+        var report = string.Join("; ", at.Select(kv => $"{kv.Key}: body {png.CountAbove(kv.Value, 130, 28, p => !Ground(p) && !Sky(p))} blade {png.CountAbove(kv.Value, 80, 28, Blade)} purple {png.CountAbove(kv.Value, 120, 30, Purple)} brown {png.CountAbove(kv.Value, 60, 60, Brown)} high {png.CountAbove((kv.Value.X, kv.Value.Y - 85), 130, 40, p => !Ground(p) && !Sky(p))}"));
         foreach (var job in new[] { "warrior", "mage", "archer", "priest" })
         {
             // Every job stands with the default weapon, a light grey blade, beside its body.
-            Assert.True(Count(png, at[job], 130, 28, p => !Ground(p) && !Sky(p)) > 300, $"no body drawn for the {job}: {report}");
-            Assert.True(Count(png, at[job], 80, 28, Blade) > 20, $"no blade beside the {job}: {report}");
+            Assert.True(png.CountAbove(at[job], 130, 28, p => !Ground(p) && !Sky(p)) > 300, $"no body drawn for the {job}: {report}");
+            Assert.True(png.CountAbove(at[job], 80, 28, Blade) > 20, $"no blade beside the {job}: {report}");
         }
         // The dress covers the body in purple; the warrior beside it shows none.
-        Assert.True(Count(png, at["dressed"], 120, 30, Purple) > 600, "the dress is not drawn: " + report);
-        Assert.Equal(0, Count(png, at["warrior"], 120, 30, Purple));
+        Assert.True(png.CountAbove(at["dressed"], 120, 30, Purple) > 600, "the dress is not drawn: " + report);
+        Assert.Equal(0, png.CountAbove(at["warrior"], 120, 30, Purple));
         // The horse stands where the rider's feet would be, and the rider's body is raised above it.
-        Assert.True(Count(png, at["mounted"], 60, 60, Brown) > 500, "no horse under the mounted rider: " + report);
-        Assert.True(Count(png, (at["mounted"].X, at["mounted"].Y - 85), 130, 40, p => !Ground(p) && !Sky(p)) > 300, "no rider above the horse: " + report);
+        Assert.True(png.CountAbove(at["mounted"], 60, 60, Brown) > 500, "no horse under the mounted rider: " + report);
+        Assert.True(png.CountAbove((at["mounted"].X, at["mounted"].Y - 85), 130, 40, p => !Ground(p) && !Sky(p)) > 300, "no rider above the horse: " + report);
         // Sitting on the horse's back, the rider's head rises above the standing warrior's (the same character).
         int Top((int X, int Y) feet)
         {
@@ -90,7 +74,7 @@ public sealed partial class AvatarGalleryTests
         {
             Assert.InRange(p.X, 60, 1220);
             Assert.InRange(p.Y, 100, 700);
-            var drawn = Count(png, (p.X, p.Y + 20), 150, 40, q => !Ground(q) && !Sky(q));
+            var drawn = png.CountAbove((p.X, p.Y + 20), 150, 40, q => !Ground(q) && !Sky(q));
             Assert.True(drawn > 150, $"the {name} is not drawn at {p}: {drawn}");
         }
         // Combatants about six units apart want 7.9, held to the framing's nearest 8.

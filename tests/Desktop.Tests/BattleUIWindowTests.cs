@@ -12,15 +12,6 @@ public sealed class BattleUIWindowTests
     // The first skill slot of the row: the row's right edge is 16 from the screen's, five slots of 124.
     private const int FirstSlotX = 1280 - 16 - 700 + 62, SlotY = 720 - 16 - 56;
 
-    private static int Count(Png png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (match(png[x, y])) n++;
-        return n;
-    }
-
     /// <summary>Logs in as a new character and fights the campaign; the script's lines after the road.</summary>
     private static void Fight(int campaign, string[] battle, Action<ClientProcess.Result, Func<string, Png>> check)
     {
@@ -88,18 +79,18 @@ public sealed class BattleUIWindowTests
         // The display: five coloured skill faces in the row, the main role's head with its green bar,
         // the boss bar at the top, the timer above it and the combo button.
         var hud = shot("hud");
-        Assert.True(Count(hud, 564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
-        Assert.True(Count(hud, 100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
-        Assert.True(Count(hud, 460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
+        Assert.True(hud.Count(564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
+        Assert.True(hud.Count(100, 60, 310, 84, c => c.G > 150 && c.R < 120) > 2000, "no green health on the main role's head");
+        Assert.True(hud.Count(460, 90, 840, 115, c => c.R > 150 && c.B > 70 && c.G < 60) > 2000, "no boss bar");
         // (The timer's text comes with its first tick, a second in: the later shot of the hit has it.)
-        Assert.True(Count(shot("hit"), 560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
+        Assert.True(shot("hit").Count(560, 8, 720, 44, c => c.R > 200 && c.G > 200 && c.B > 200) > 30, "no timer text");
         // Left of the row the combo button: its anger circle empty at the start, the dark cover all round the icon.
-        Assert.True(Count(hud, 440, 588, 552, 700, c => c.R < 50 && c.G < 60 && c.B > 40 && c.B < 80) > 3000, "no combo button");
+        Assert.True(hud.Count(440, 588, 552, 700, c => c.R < 50 && c.G < 60 && c.B > 40 && c.B < 80) > 3000, "no combo button");
 
         // The cast skill's icon pops up where its button's face jumped, in its dark grid.
         static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 60 && c.G < 70 && c.B < 80;
         // (The field behind the box is whatever the battle camera frames there: only the icon's own dark pixels are counted.)
-        var (darkBefore, darkAfter) = (Count(hud, 570, 470, 690, 592, Dark), Count(shot("released"), 570, 470, 690, 592, Dark));
+        var (darkBefore, darkAfter) = (hud.Count(570, 470, 690, 592, Dark), shot("released").Count(570, 470, 690, 592, Dark));
         Assert.True(darkBefore < 2000, $"the box above the first slot is dark before the cast ({darkBefore})");
         Assert.True(darkAfter - darkBefore > 300, $"no released skill icon over the cast button ({darkBefore} dark before, {darkAfter} after)");
 
@@ -108,20 +99,20 @@ public sealed class BattleUIWindowTests
         // right end of the row under its cooldown.
         var hit = shot("hit");
         static bool Magenta((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.B > 70 && c.G < 60;
-        Assert.True(Count(hit, 460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
-        Assert.True(Count(hit, 660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
+        Assert.True(hit.Count(460, 84, 640, 98, Magenta) > 2000, "the boss bar lost more than half");
+        Assert.True(hit.Count(660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
         // Numbers: yellow (the player's hits), red (hurt), green (healed), in one of three shots over half a second from
         // the hit. A loaded machine falls behind the server's clock, and the battle's clock then catches up fast, so a
         // number may have risen and gone within a few frames.
         static bool Number((byte R, byte G, byte B, byte A) c) =>
             c.R > 200 && ((c.G < 110 && c.B < 110) || (c.G > 170 && c.B < 110)) || c.G > 200 && c.R < 130 && c.B < 130;
-        var before = Count(hud, 0, 130, 1010, 560, Number);
-        Assert.True(new[] { shot("first"), shot("early"), hit }.Max(s => Count(s, 0, 130, 1010, 560, Number)) > before + 10, "no floating number over the field");
-        Assert.True(Count(hit, 1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
+        var before = hud.Count(0, 130, 1010, 560, Number);
+        Assert.True(new[] { shot("first"), shot("early"), hit }.Max(s => s.Count(0, 130, 1010, 560, Number)) > before + 10, "no floating number over the field");
+        Assert.True(hit.Count(1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
 
         // The victory screen over the battle.
         var victory = shot("victory");
-        Assert.True(Count(victory, 380, 150, 900, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
+        Assert.True(victory.Count(380, 150, 900, 260, c => c.R > 170 && c.G > 120 && c.B < 90) > 20000, "no victory banner");
     }
 
     [SkippableFact]
@@ -141,7 +132,7 @@ public sealed class BattleUIWindowTests
         ], (run, shot) =>
         {
             Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-            Assert.True(Count(shot("defeat"), 380, 150, 900, 260, c => c.R > 70 && c.R < 120 && c.G < 50 && c.B < 50) > 20000, "no defeat banner");
+            Assert.True(shot("defeat").Count(380, 150, 900, 260, c => c.R > 70 && c.R < 120 && c.G < 50 && c.B < 50) > 20000, "no defeat banner");
         });
     }
 }

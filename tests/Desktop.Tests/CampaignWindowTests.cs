@@ -17,10 +17,10 @@ public class CampaignWindowTests
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains("campaign window: Thornmother's Glade | Entries left today / 2/3 | challenge on | sweep on", run.All);
         var png = Png.Load(shot);
-        AssertColor(png, 100, 100, DimmedBackdrop);
-        AssertColor(png, 400, 110, TitleBar);
-        AssertColor(png, 700, 400, Panel);
-        AssertColor(png, 320, 220, Boss);
+        png.AssertColor(100, 100, DimmedBackdrop);
+        png.AssertColor(400, 110, TitleBar);
+        png.AssertColor(700, 400, Panel);
+        png.AssertColor(320, 220, Boss);
         // Both buttons take clicks, so neither is greyed: the challenge is green, the sweep light.
         var (r, g, b, _) = png[830, 550];
         Assert.True(g > r + 40 && g > b + 40, $"challenge is #{r:X2}{g:X2}{b:X2}");
@@ -28,11 +28,4 @@ public class CampaignWindowTests
         Assert.True(r > 150 && g > 150, $"sweep is #{r:X2}{g:X2}{b:X2}");
     }
 
-    private static void AssertColor(Png png, int x, int y, int rgb)
-    {
-        var (r, g, b, _) = png[x, y];
-        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF;
-        Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
-            $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
-    }
 }

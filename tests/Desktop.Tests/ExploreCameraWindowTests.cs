@@ -18,14 +18,7 @@ public sealed class ExploreCameraWindowTests
     private static bool IsSky((byte R, byte G, byte B, byte A) c) => c.B > c.R + 40 && c.B > c.G;
 
     /// <summary>Pixels far from the grass in the box above a screen point (rows from the top): a standing body.</summary>
-    private static int Body(Png png, int sx, int sy)
-    {
-        var n = 0;
-        for (var y = sy - 60; y <= sy - 5; y++)
-            for (var x = sx - 10; x <= sx + 10; x++)
-                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && !IsGrass(png[x, y])) n++;
-        return n;
-    }
+    private static int Body(Png png, int sx, int sy) => png.CountAbove((sx, sy), 60, 10, p => !IsGrass(p));
 
     /// <summary>The first row of grass below the level panel in a column: where the town's far edge meets the sky.</summary>
     private static int FarEdge(Png png, int x)

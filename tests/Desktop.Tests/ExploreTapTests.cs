@@ -8,28 +8,6 @@ namespace Desktop.Tests;
 /// <summary>Taps the ground of the town in a window: the main role walks to the tapped point.</summary>
 public sealed partial class ExploreTapTests
 {
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
-    private static string PackedContent()
-    {
-        var dir = Directory.CreateTempSubdirectory("explore-content-").FullName;
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, true);
-        }
-        ContentPack.Pack(RepoContent(), dir, ConfigContainer.DefaultKey);
-        MapGridStep.Pack(RepoContent(), dir);
-        return dir;
-    }
-
     [GeneratedRegex(@"^unit Role (-?\d+) at \S+ \S+ \S+ screen (\S+) (\S+)$", RegexOptions.Multiline)]
     private static partial Regex MainRoleLine();
 
@@ -37,20 +15,14 @@ public sealed partial class ExploreTapTests
         Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
 
     /// <summary>Pixels far from the ground's colour in the box above a screen point (a standing body).</summary>
-    private static int Body(Png png, int sx, int sy, (byte R, byte G, byte B, byte A) ground)
-    {
-        var n = 0;
-        for (var y = sy - 45; y <= sy - 5; y++)
-            for (var x = sx - 8; x <= sx + 8; x++)
-                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && Distance(png[x, y], ground) > 90) n++;
-        return n;
-    }
+    private static int Body(Png png, int sx, int sy, (byte R, byte G, byte B, byte A) ground) =>
+        png.CountAbove((sx, sy), 45, 8, p => Distance(p, ground) > 90);
 
     [SkippableFact]
     public void A_tap_on_the_ground_walks_the_main_role_there()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display");
-        var content = PackedContent();
+        var content = WindowTestKit.PackContent(Directory.CreateTempSubdirectory("explore-content-").FullName, grids: true);
         var before = Path.Combine(content, "before.png");
         var after = Path.Combine(content, "after.png");
         // A point of open ground in front of the birth point, clear of the NPC, the monster and the props

@@ -12,15 +12,6 @@ public sealed partial class JoystickWindowTests
     private static int Distance((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B, byte A) q) =>
         Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
 
-    private static int Count(Png png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y++)
-            for (var x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x++)
-                if (match(png[x, y])) n++;
-        return n;
-    }
-
     [SkippableFact]
     public void A_drag_on_the_ground_shows_the_joystick_and_walks_the_main_role_along_it()
     {
@@ -52,7 +43,7 @@ public sealed partial class JoystickWindowTests
         const int Row = 720 - Y;
         bool White((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 200;
         // The blob's rim, 70 units round the drag's start, is opaque white; it fades toward its hub near the finger.
-        int Rim(Png png) => Count(png, FromX - 72, Row - 20, FromX - 55, Row + 20, White);
+        int Rim(Png png) => png.Count(FromX - 72, Row - 20, FromX - 55, Row + 20, White);
         Assert.Equal(0, Rim(before));
         Assert.True(Rim(during) > 100, $"no joystick rim at the drag's start: {Rim(during)}");
         // Stretched toward the finger: half way along, the ground shows through the blob's shade.
@@ -65,11 +56,11 @@ public sealed partial class JoystickWindowTests
 
         var sky = before[640, 10];
         bool Body((byte R, byte G, byte B, byte A) p) => Distance(p, ground) > 90 && Distance(p, sky) > 90 && !White(p);
-        int Around(Png png, int x, int y) => Count(png, x - 8, y - 45, x + 9, y - 4, Body);
+        int Around(Png png, int x, int y) => png.Count(x - 8, y - 45, x + 9, y - 4, Body);
         Assert.True(Around(before, sx, sy) > 30, "the main role is not at its birth point before the drag");
         Assert.True(Around(after, sx, sy) < 10, "the main role is still at its birth point");
         // The press alone would walk the role to the pressed point; the drag takes it well past it, to the right.
-        Assert.Equal(0, Count(before, ToX + 60, Row - 80, 1280, Row + 20, Body));
-        Assert.True(Count(after, ToX + 60, Row - 80, 1280, Row + 20, Body) > 30, "the main role did not walk the drag's way");
+        Assert.Equal(0, before.Count(ToX + 60, Row - 80, 1280, Row + 20, Body));
+        Assert.True(after.Count(ToX + 60, Row - 80, 1280, Row + 20, Body) > 30, "the main role did not walk the drag's way");
     }
 }

@@ -9,14 +9,8 @@ public class LoginWindowTests
     private static bool Near((byte R, byte G, byte B, byte A) c, int r, int g, int b, int tolerance = 40) =>
         Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
 
-    private static int DarkPixels(Png png, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (png[x, y] is var c && c.R < 90 && c.G < 90 && c.B < 90) n++;
-        return n;
-    }
+    private static int DarkPixels(Png png, int x0, int y0, int x1, int y1) =>
+        png.Count(x0, y0, x1, y1, c => c.R < 90 && c.G < 90 && c.B < 90);
 
     [SkippableFact]
     public void A_player_picks_the_server_creates_a_character_by_typing_its_name_and_enters_the_first_map()

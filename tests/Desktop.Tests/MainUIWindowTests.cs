@@ -64,27 +64,27 @@ public class MainUIWindowTests
             Assert.True(run.All.Contains(line, StringComparison.Ordinal), "not told: " + line + "\n" + run.All);
 
         var map = Png.Load(Shot("map"));
-        AssertColor(map, 200, 90, HeadArea);
-        AssertColor(map, 50, 50, Portrait);
-        Assert.True(Count(map, 104, 292, 20, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no level text in the head area");
-        AssertColor(map, 940, 32, GoldIcon);
-        Assert.True(Count(map, 820, 930, 14, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
-        AssertColor(map, 300, 690, Dock);
+        map.AssertColor(200, 90, HeadArea);
+        map.AssertColor(50, 50, Portrait);
+        Assert.True(map.Count(104, 20, 292, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no level text in the head area");
+        map.AssertColor(940, 32, GoldIcon);
+        Assert.True(map.Count(820, 14, 930, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
+        map.AssertColor(300, 690, Dock);
         // Level 1 opens the task system: its icon at the dock's right, left of the icon row's show button.
-        AssertColor(map, 1190, 650, Icon);
-        AssertColor(map, 1266, 674, ShowButton);
+        map.AssertColor(1190, 650, Icon);
+        map.AssertColor(1266, 674, ShowButton);
         // Level 1 with no experience: an empty bar.
-        AssertColor(map, 100, 629, ExpTrack);
-        AssertColor(map, 1150, 470, SidePanel);
+        map.AssertColor(100, 629, ExpTrack);
+        map.AssertColor(1150, 470, SidePanel);
 
         var up = Png.Load(Shot("levelup"));
-        AssertColor(up, 450, 460, LevelUpPanel);
-        Assert.True(Count(up, 560, 720, 290, 370, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no level on the pop-up");
+        up.AssertColor(450, 460, LevelUpPanel);
+        Assert.True(up.Count(560, 290, 720, 370, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no level on the pop-up");
         // (150 − 100) × 1280 / (300 − 100) = 320 units of the bar filled.
-        AssertColor(up, 300, 629, ExpFill);
-        AssertColor(up, 340, 629, ExpTrack);
-        AssertColor(up, 270, 125, Board);
-        Assert.True(Count(up, 260, 1018, 122, 158, (r, g, b) => r > 200 && g > 170 && b < 150) > 60, "no text on the marquee");
+        up.AssertColor(300, 629, ExpFill);
+        up.AssertColor(340, 629, ExpTrack);
+        up.AssertColor(270, 125, Board);
+        Assert.True(up.Count(260, 122, 1018, 158, (r, g, b) => r > 200 && g > 170 && b < 150) > 60, "no text on the marquee");
     }
 
     private const int DialogBox = 0x1C2433, Bust = 0x8A6A48, ArrowColour = 0xF0C040, SkipButton = 0x5A6A80;
@@ -127,38 +127,38 @@ public class MainUIWindowTests
         var on = Png.Load(Shot("tutorial"));
         var off = Png.Load(Shot("skipped"));
         // The head area is lifted above the cover at full colour, with the arrow beside it.
-        AssertColor(on, 200, 90, HeadArea);
-        AssertColor(on, 345, 57, ArrowColour);
+        on.AssertColor(200, 90, HeadArea);
+        on.AssertColor(345, 57, ArrowColour);
         // The dialog below it: the elder's bust on the left, the line in the column on the right.
-        AssertColor(on, 470, 137, DialogBox);
-        AssertColor(on, 300, 207, Bust);
-        Assert.True(Count(on, 482, 722, 142, 272, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no line in the dialog");
-        AssertColor(on, 1140, 76, SkipButton);
+        on.AssertColor(470, 137, DialogBox);
+        on.AssertColor(300, 207, Bust);
+        Assert.True(on.Count(482, 142, 722, 272, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no line in the dialog");
+        on.AssertColor(1140, 76, SkipButton);
         // The cover dims the map; the gate still hides the dock.
         Assert.True(Brightness(on, 600, 800, 400, 500) * 2 < Brightness(off, 600, 800, 400, 500), "the map is not dimmed under the cover");
         // Skipped: the cover is gone, the first tutorial counts as done and the whole display shows.
-        AssertColor(off, 200, 90, HeadArea);
-        AssertColor(off, 300, 690, Dock);
-        AssertColor(off, 940, 32, GoldIcon);
+        off.AssertColor(200, 90, HeadArea);
+        off.AssertColor(300, 690, Dock);
+        off.AssertColor(940, 32, GoldIcon);
         // Neither the bust nor the arrow is left behind.
-        Assert.Equal(0, Count(off, 180, 760, 100, 285, (r, g, b) => Math.Abs(r - 0x8A) < 6 && Math.Abs(g - 0x6A) < 6 && Math.Abs(b - 0x48) < 6));
-        Assert.Equal(0, Count(off, 312, 360, 30, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));
+        Assert.Equal(0, off.Count(180, 100, 760, 285, (r, g, b) => Math.Abs(r - 0x8A) < 6 && Math.Abs(g - 0x6A) < 6 && Math.Abs(b - 0x48) < 6));
+        Assert.Equal(0, off.Count(312, 30, 360, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));
 
         // The player information window over the map: the character's portrait (its face) and the VIP badge
         // on the left, the name beside them, an empty experience bar at level 1 and the full 120 of 120 action points.
         var info = Png.Load(Shot("information"));
-        AssertColor(info, 650, 480, InfoPanel);
-        AssertColor(info, 305, 235, Face);
-        AssertColor(info, 240, 340, VipBadge);
-        Assert.True(Count(info, 466, 880, 172, 218, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no name on the player information");
-        AssertColor(info, 300, 451, BarTrack);
-        AssertColor(info, 300, 551, ActionPointFill);
-        AssertColor(info, 1040, 551, ActionPointFill);
+        info.AssertColor(650, 480, InfoPanel);
+        info.AssertColor(305, 235, Face);
+        info.AssertColor(240, 340, VipBadge);
+        Assert.True(info.Count(466, 172, 880, 218, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no name on the player information");
+        info.AssertColor(300, 451, BarTrack);
+        info.AssertColor(300, 551, ActionPointFill);
+        info.AssertColor(1040, 551, ActionPointFill);
         // Its settings button: the settings window in its place, the player information hidden below it.
         var settings = Png.Load(Shot("settings"));
-        AssertColor(settings, 640, 600, SettingsBorder);
-        Assert.Equal(0, Count(settings, 240, 370, 180, 310, (r, g, b) => Math.Abs(r - 0xF0) < 6 && Math.Abs(g - 0xD0) < 6 && Math.Abs(b - 0xA0) < 6));
-        Assert.True(Count(settings, 200, 1080, 70, 130, (r, g, b) => r > 200 && g > 190 && b > 150) > 60, "no title on the settings window");
+        settings.AssertColor(640, 600, SettingsBorder);
+        Assert.Equal(0, settings.Count(240, 180, 370, 310, (r, g, b) => Math.Abs(r - 0xF0) < 6 && Math.Abs(g - 0xD0) < 6 && Math.Abs(b - 0xA0) < 6));
+        Assert.True(settings.Count(200, 70, 1080, 130, (r, g, b) => r > 200 && g > 190 && b > 150) > 60, "no title on the settings window");
     }
 
     private const int InfoPanel = 0x2E2440, Face = 0xF0D0A0, VipBadge = 0x8A2A5A, BarTrack = 0x181220, ActionPointFill = 0xE0A030, SettingsBorder = 0x141A26;
@@ -172,20 +172,4 @@ public class MainUIWindowTests
         return sum / ((x1 - x0) * (y1 - y0));
     }
 
-    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> test)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (png[x, y] is var (r, g, b, _) && test(r, g, b)) n++;
-        return n;
-    }
-
-    private static void AssertColor(Png png, int x, int y, int rgb)
-    {
-        var (r, g, b, _) = png[x, y];
-        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF;
-        Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
-            $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
-    }
 }

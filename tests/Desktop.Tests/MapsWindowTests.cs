@@ -55,27 +55,19 @@ public class MapsWindowTests
         // The mini map's frame at the top right: the town's picture where the role has been, the fog over the
         // rest (the NPCs' marks lie under it, in cells not walked yet), and the own marker above both.
         var mini = Png.Load(Shot("minimap"));
-        Assert.True(Count(mini, 1072, 1264, 68, 260, OwnMarker, 30) > 20, "no own marker on the mini map");
-        Assert.True(Count(mini, 1072, 1264, 68, 260, 0x599E4D, 25) > 1500, "no town picture on the mini map");
-        Assert.True(Count(mini, 1072, 1264, 68, 260, Fog, 12) > 300, "no fog on the mini map");
+        Assert.True(mini.CountNear(1072, 68, 1264, 260, OwnMarker, 30) > 20, "no own marker on the mini map");
+        Assert.True(mini.CountNear(1072, 68, 1264, 260, 0x599E4D, 25) > 1500, "no town picture on the mini map");
+        Assert.True(mini.CountNear(1072, 68, 1264, 260, Fog, 12) > 300, "no fog on the mini map");
 
         // The world map over the screen: the sea, the town and the field where the layout puts them.
         var world = Png.Load(Shot("worldmap"));
-        Assert.True(Count(world, 500, 540, 380, 420, FieldArea, 20) > 1000, "no field area on the world map");
-        Assert.True(Count(world, 240, 280, 460, 500, TownArea, 20) > 1000, "no town area on the world map");
-        Assert.True(Count(world, 20, 60, 660, 700, Sea, 20) > 1000, "no sea on the world map");
+        Assert.True(world.CountNear(500, 380, 540, 420, FieldArea, 20) > 1000, "no field area on the world map");
+        Assert.True(world.CountNear(240, 460, 280, 500, TownArea, 20) > 1000, "no town area on the world map");
+        Assert.True(world.CountNear(20, 660, 60, 700, Sea, 20) > 1000, "no sea on the world map");
 
         // In the field: its own mini map (a different ground) with the own marker.
         var field = Png.Load(Shot("field"));
-        Assert.True(Count(field, 1072, 1264, 68, 260, OwnMarker, 30) > 20, "no own marker on the field's mini map");
+        Assert.True(field.CountNear(1072, 68, 1264, 260, OwnMarker, 30) > 20, "no own marker on the field's mini map");
     }
 
-    private static int Count(Png png, int x0, int x1, int y0, int y1, int rgb, int tolerance)
-    {
-        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF, n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (png[x, y] is var (r, g, b, _) && Math.Abs(r - er) <= tolerance && Math.Abs(g - eg) <= tolerance && Math.Abs(b - eb) <= tolerance) n++;
-        return n;
-    }
 }

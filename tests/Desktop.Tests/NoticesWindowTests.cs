@@ -26,40 +26,21 @@ public class NoticesWindowTests
 
         // The side panel at the right edge: the navigated quest (the main one in progress) first
         // with its state mark and reward, then the finished main quest, then the side quest.
-        AssertColor(png, 1150, 470, Panel);
-        AssertColor(png, 1150, 240, NavigatedRow);
-        AssertColor(png, 1038, 197, InProgress);
-        AssertColor(png, 1244, 230, Reward);
-        AssertColor(png, 1200, 300, Row);
-        AssertColor(png, 1200, 370, Row);
+        png.AssertColor(1150, 470, Panel);
+        png.AssertColor(1150, 240, NavigatedRow);
+        png.AssertColor(1038, 197, InProgress);
+        png.AssertColor(1244, 230, Reward);
+        png.AssertColor(1200, 300, Row);
+        png.AssertColor(1200, 370, Row);
         // The item tip right of the icon at (-400, 150) from the centre.
-        AssertColor(png, 692, 373, ItemTipPanel);
+        png.AssertColor(692, 373, ItemTipPanel);
         // The marquee's board at the top with light yellow glyphs on it.
-        AssertColor(png, 270, 125, Board);
-        Assert.True(Count(png, 260, 1018, 122, 158, (r, g, b) => r > 200 && g > 170 && b < 150) > 60, "no text on the marquee");
+        png.AssertColor(270, 125, Board);
+        Assert.True(png.Count(260, 122, 1018, 158, (r, g, b) => r > 200 && g > 170 && b < 150) > 60, "no text on the marquee");
         // The error's floating tip below the centre with its light text.
-        AssertColor(png, 450, 510, FloatingTip);
-        Assert.True(Count(png, 440, 840, 484, 516, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no text on the error tip");
-        AssertColor(png, 640, 650, Backdrop);
+        png.AssertColor(450, 510, FloatingTip);
+        Assert.True(png.Count(440, 484, 840, 516, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no text on the error tip");
+        png.AssertColor(640, 650, Backdrop);
     }
 
-    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-            {
-                var (r, g, b, _) = png[x, y];
-                if (match(r, g, b)) n++;
-            }
-        return n;
-    }
-
-    private static void AssertColor(Png png, int x, int y, int rgb)
-    {
-        var (r, g, b, _) = png[x, y];
-        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF;
-        Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
-            $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
-    }
 }

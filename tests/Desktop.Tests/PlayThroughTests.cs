@@ -112,15 +112,6 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     /// <summary>Pixels in the box (points from the top left) that the test accepts.</summary>
-    private static int Count(Png png, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B, byte A), bool> accept)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (accept(png[x, y])) n++;
-        return n;
-    }
-
     private static Vector3 Point(string text)
     {
         var p = text.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
@@ -146,11 +137,7 @@ public sealed class PlayThroughTests : IDisposable
         var p = state["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         var (sx, sy) = (p[0], png.Height - p[1]);
         var grass = png[640, 580];
-        var body = 0;
-        for (var y = sy - 45; y <= sy - 5; y++)
-            for (var x = sx - 8; x <= sx + 8; x++)
-                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && png[x, y] is var c
-                    && Math.Abs(c.R - grass.R) + Math.Abs(c.G - grass.G) + Math.Abs(c.B - grass.B) > 90) body++;
+        var body = png.CountAbove((sx, sy), 45, 8, c => Math.Abs(c.R - grass.R) + Math.Abs(c.G - grass.G) + Math.Abs(c.B - grass.B) > 90);
         Assert.True(body > 30, $"the role is not shown at ({sx}, {sy}) in {Path.GetFileName(file)}");
     }
 
@@ -276,20 +263,20 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(dialog[640, 640] is { R: < 40, G: < 40, B: < 50 }, $"the dialog panel is {dialog[640, 640]}");
         Assert.True(dialog[920, 476] is { R: > 150, G: > 120, B: < 110 }, $"the name plate is {dialog[920, 476]}");
         Assert.True(dialog[130, 476] is not { R: > 150, G: > 120, B: < 110 }, "a name plate on the left, where no speaker is named");
-        Assert.True(Count(dialog, 90, 950, 525, 555, c => c is { R: > 180, G: > 180, B: > 160 }) > 60, "no line in the dialog");
+        Assert.True(dialog.Count(90, 525, 950, 555, c => c is { R: > 180, G: > 180, B: > 160 }) > 60, "no line in the dialog");
         Assert.Equal("-", State(run, "read")["windows"]);
 
         // The bronze chest's window: its green "Open" button with the label written on it.
         Assert.Equal("ChestInfoMediator", State(run, "chest")["windows"]);
         var chest = Png.Load(Shot("chest"));
         Assert.True(chest[560, 500] is var face && face.G > face.R + 60 && face.G > face.B + 40, $"expected the green button, saw {face}");
-        Assert.True(Count(chest, 590, 690, 505, 530, c => c.R < 60 && c.G < 60 && c.B < 60) > 40, "no label on the chest's button");
+        Assert.True(chest.Count(590, 505, 690, 530, c => c.R < 60 && c.G < 60 && c.B < 60) > 40, "no label on the chest's button");
         // Its rewards in the pop-up (the golden title bar, the icons, "OK"), and in the server's bag: drop 21 is one 20014 and three 20001.
         Assert.Equal("RewardMediator", State(run, "reward")["windows"]);
         var reward = Png.Load(Shot("reward"));
         Assert.True(reward[400, 190] is { R: > 150, G: > 110, B: < 90 }, $"the reward title bar is {reward[400, 190]}");
         Assert.True(reward[560, 493] is var ok && ok.G > ok.R + 60 && ok.G > ok.B + 40, $"expected the green OK button, saw {ok}");
-        Assert.True(Count(reward, 480, 800, 290, 410, c => c.R > 180 && c.G < 80 && c.B < 80) > 200, "no potion among the rewards");
+        Assert.True(reward.Count(480, 290, 800, 410, c => c.R > 180 && c.G < 80 && c.B < 80) > 200, "no potion among the rewards");
         var bag = _server.Game.Options.Content;
         // (The wolf's battle after the chest adds its own drop of the same potions.)
         Assert.Equal(1, bag.CountOf(Characters.FirstPlayerId, 20014));
@@ -299,7 +286,7 @@ public sealed class PlayThroughTests : IDisposable
         WindowTestKit.AssertWildBattle(label => State(run, label), name => Png.Load(Shot(name)), "Aria");
         var victoryShot = Png.Load(Shot("wild-victory"));
         // Its bar holds the win's experience: level 2's 50 of 200, a quarter of the bar (390 to 890) filled.
-        Assert.True(Count(victoryShot, 392, 500, 330, 348, c => c.B > 150 && c.R > 90 && c.G < 110) > 1500, "the experience bar shows none of the win's experience");
+        Assert.True(victoryShot.Count(392, 330, 500, 348, c => c.B > 150 && c.R > 90 && c.G < 110) > 1500, "the experience bar shows none of the win's experience");
         Assert.Equal(2, _server.Game.Characters.Find(Characters.FirstPlayerId)!.Level);
         // The tap that closes the pop-up leaves the role on the map, out of battle, where the battle left it.
         var won = State(run, "wild-back");

@@ -27,15 +27,47 @@ public sealed class Png
         }
     }
 
-    /// <summary>The pixels in the box from (x0, y0) up to (x1, y1), counted from the top left, that <paramref name="match"/> accepts.</summary>
+    /// <summary>
+    /// The pixels in the box from (x0, y0) up to but not including (x1, y1), counted from the top left, that
+    /// <paramref name="match"/> accepts; the part of the box outside the picture counts none.
+    /// </summary>
     public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
     {
         var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
                 if (match(this[x, y])) n++;
         return n;
     }
+
+    /// <summary>The same, the test given the pixel's red, green and blue.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> match) =>
+        Count(x0, y0, x1, y1, p => match(p.R, p.G, p.B));
+
+    /// <summary>The pixels of the box within <paramref name="tolerance"/> of the colour 0xRRGGBB in each channel.</summary>
+    public int CountNear(int x0, int y0, int x1, int y1, int rgb, int tolerance) =>
+        Count(x0, y0, x1, y1, (r, g, b) => Near(r, g, b, rgb, tolerance));
+
+    /// <summary>The pixels of the square of half-side <paramref name="half"/> around (cx, cy), its edges included.</summary>
+    public int CountAround(int cx, int cy, int half, Func<(byte R, byte G, byte B, byte A), bool> match) =>
+        Count(cx - half, cy - half, cx + half + 1, cy + half + 1, match);
+
+    /// <summary>
+    /// The pixels above a figure's feet: from <paramref name="up"/> pixels above them to 5 above, and
+    /// <paramref name="halfWidth"/> to each side, edges included.
+    /// </summary>
+    public int CountAbove((int X, int Y) feet, int up, int halfWidth, Func<(byte R, byte G, byte B, byte A), bool> match) =>
+        Count(feet.X - halfWidth, feet.Y - up, feet.X + halfWidth + 1, feet.Y - 4, match);
+
+    /// <summary>Fails unless the pixel at (x, y) is the colour 0xRRGGBB within <paramref name="tolerance"/> in each channel.</summary>
+    public void AssertColor(int x, int y, int rgb, int tolerance = 8)
+    {
+        var (r, g, b, _) = this[x, y];
+        Assert.True(Near(r, g, b, rgb, tolerance), $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
+    }
+
+    private static bool Near(int r, int g, int b, int rgb, int tolerance) =>
+        Math.Abs(r - ((rgb >> 16) & 0xFF)) <= tolerance && Math.Abs(g - ((rgb >> 8) & 0xFF)) <= tolerance && Math.Abs(b - (rgb & 0xFF)) <= tolerance;
 
     public int DistinctColours(int step = 4)
     {

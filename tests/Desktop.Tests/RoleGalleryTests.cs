@@ -28,15 +28,6 @@ public class RoleGalleryTests
 
     private static int Luma((byte R, byte G, byte B, byte A) p) => (p.R * 299 + p.G * 587 + p.B * 114) / 1000;
 
-    private static int Count(Png png, int cx, int cy, int half, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = cy - half; y <= cy + half; y++)
-            for (var x = cx - half; x <= cx + half; x++)
-                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && match(png[x, y])) n++;
-        return n;
-    }
-
     [SkippableFact]
     public void Roles_of_every_kind_stand_on_their_shadows_beside_an_effect_and_a_preview()
     {
@@ -63,7 +54,7 @@ public class RoleGalleryTests
         foreach (var r in roles)
         {
             var (x, y) = Project(r.X, r.Y, r.Z);
-            var differ = Count(png, x, y, 4, p => Distance(p, ground) > 60);
+            var differ = png.CountAround(x, y, 4, p => Distance(p, ground) > 60);
             Assert.True(differ >= 20, $"the {r.Name} at ({x}, {y}) looks like the ground: {differ} of 81 pixels differ");
         }
 
@@ -71,19 +62,19 @@ public class RoleGalleryTests
         foreach (var (name, fx) in new[] { ("mage", -3.0), ("elder", 6.0) })
         {
             var (x, y) = Project(fx + 0.4, 0, -0.1);
-            var dark = Count(png, x, y, 2, p => Luma(p) < Luma(ground) * 0.85);
+            var dark = png.CountAround(x, y, 2, p => Luma(p) < Luma(ground) * 0.85);
             Assert.True(dark >= 10, $"no shadow beside the {name} at ({x}, {y}): {dark} of 25 pixels dark");
         }
 
         // The sparks rise from their emitter in warm light colours.
         var (sx, sy) = Project(-4.5, 1.0, -3);
-        var warm = Count(png, sx, sy, 40, p => p.R > 200 && p.G > 170 && p.B < 200);
+        var warm = png.CountAround(sx, sy, 40, p => p.R > 200 && p.G > 170 && p.B < 200);
         Assert.True(warm >= 40, $"no sparks around ({sx}, {sy}): {warm} warm pixels");
 
         // The preview panel shows the preview camera's picture: its background over a third of it, and the model
         // in front of it over at least a hundredth.
-        var backdrop = Count(png, 1128, 180, 120, p => Distance(p, (0x40, 0x20, 0x60, 255)) < 40);
-        var model = Count(png, 1128, 180, 120, p => Distance(p, (0x40, 0x20, 0x60, 255)) > 100 && Distance(p, (0x1E, 0x25, 0x30, 255)) > 60);
+        var backdrop = png.CountAround(1128, 180, 120, p => Distance(p, (0x40, 0x20, 0x60, 255)) < 40);
+        var model = png.CountAround(1128, 180, 120, p => Distance(p, (0x40, 0x20, 0x60, 255)) > 100 && Distance(p, (0x1E, 0x25, 0x30, 255)) > 60);
         Assert.True(backdrop > 241 * 241 / 3, $"the preview's backdrop covers only {backdrop} pixels");
         Assert.True(model > 650, $"the preview shows only {model} pixels of its model");
     }

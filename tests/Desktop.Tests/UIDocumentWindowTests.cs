@@ -37,14 +37,14 @@ public class UIDocumentWindowTests
 
         // Points from the top left. The dialog: a 640 x 400 panel at the centre over the shade,
         // its OK button (green, left of cancel in the row at the bottom) and the shade beyond it.
-        AssertColor(png, 900, 300, 0x283046);
-        AssertColor(png, 440, 500, 0x3CB45A);
-        AssertColor(png, 100, 650, Shaded);
+        png.AssertColor(900, 300, 0x283046);
+        png.AssertColor(440, 500, 0x3CB45A);
+        png.AssertColor(100, 650, Shaded);
         // The tip: 420 x 220, right of the icon at (-400, 150) from the centre, its top level
         // with the icon's top; it is drawn over the dialog and the shade.
-        AssertColor(png, 700, 380, 0x1A1D2A);
-        AssertColor(png, 300, 175, 0x1A1D2A);
-        AssertColor(png, 720, 380, 0x283046);
+        png.AssertColor(700, 380, 0x1A1D2A);
+        png.AssertColor(300, 175, 0x1A1D2A);
+        png.AssertColor(720, 380, 0x283046);
         // The tip's item name is written in light glyphs beside its icon.
         var light = 0;
         for (var y = 192; y < 232; y++)
@@ -64,15 +64,8 @@ public class UIDocumentWindowTests
         Assert.True(code == 0, output);
         Assert.Contains("dialog closed: OK", output);
         var png = Png.Load(shot);
-        AssertColor(png, 900, 300, Backdrop);
-        AssertColor(png, 100, 650, Backdrop);
+        png.AssertColor(900, 300, Backdrop);
+        png.AssertColor(100, 650, Backdrop);
     }
 
-    private static void AssertColor(Png png, int x, int y, int rgb)
-    {
-        var (r, g, b, _) = png[x, y];
-        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF;
-        Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
-            $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
-    }
 }

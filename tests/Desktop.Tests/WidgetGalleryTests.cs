@@ -23,15 +23,15 @@ public class WidgetGalleryTests
         // Points from the top left: the button's face beside its caption, grid cells placed by the
         // grid (five columns of 40 with gaps of 6, from 360, 522), the gap between two cells,
         // the radial fill's empty and full quarters, and the view's clipped lower edge.
-        AssertColor(png, 40, 80, 0x3A7BD5);
-        AssertColor(png, 365, 527, 0xE74C3C);
-        AssertColor(png, 549, 527, 0x1ABC9C);
-        AssertColor(png, 365, 573, 0x3498DB);
-        AssertColor(png, 403, 540, 0x1E2530);
-        AssertColor(png, 370, 190, 0x1E2530);
-        AssertColor(png, 440, 260, 0x9B59B6);
-        AssertColor(png, 900, 370, 0x2C3440);
-        AssertColor(png, 900, 380, 0x1E2530);
+        png.AssertColor(40, 80, 0x3A7BD5);
+        png.AssertColor(365, 527, 0xE74C3C);
+        png.AssertColor(549, 527, 0x1ABC9C);
+        png.AssertColor(365, 573, 0x3498DB);
+        png.AssertColor(403, 540, 0x1E2530);
+        png.AssertColor(370, 190, 0x1E2530);
+        png.AssertColor(440, 260, 0x9B59B6);
+        png.AssertColor(900, 370, 0x2C3440);
+        png.AssertColor(900, 380, 0x1E2530);
 
         // The title's glyphs are drawn: white pixels inside its rectangle.
         var bright = 0;
@@ -52,11 +52,4 @@ public class WidgetGalleryTests
         Assert.DoesNotContain("ui: click Canvas/Left/Disabled", output);
     }
 
-    private static void AssertColor(Png png, int x, int y, int rgb)
-    {
-        var (r, g, b, _) = png[x, y];
-        int er = (rgb >> 16) & 0xFF, eg = (rgb >> 8) & 0xFF, eb = rgb & 0xFF;
-        Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
-            $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
-    }
 }

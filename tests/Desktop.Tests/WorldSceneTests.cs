@@ -43,10 +43,7 @@ public sealed partial class WorldSceneTests
         foreach (var u in units)
         {
             // Above each unit's feet stands its body: pixels far from the ground's colour.
-            var body = 0;
-            for (var y = u.Sy - 45; y <= u.Sy - 5; y++)
-                for (var x = u.Sx - 8; x <= u.Sx + 8; x++)
-                    if (Distance(png[x, y], ground) > 90) body++;
+            var body = png.CountAbove((u.Sx, u.Sy), 45, 8, p => Distance(p, ground) > 90);
             Assert.True(body > 30, $"nothing drawn above the {u.Kind} at ({u.Sx}, {u.Sy}): {body} pixels");
 
             // Beside it, well off to the side, there is only ground.

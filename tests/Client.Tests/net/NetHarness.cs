@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Net;
 using Client.Core;
 using Client.Net;
@@ -126,15 +127,8 @@ internal sealed class NetHarness : IDisposable
     /// Steps until the condition holds. Between frames it gives other threads a moment, since what it
     /// waits for may be a hand-off that a pool thread has yet to post (a completed connect).
     /// </summary>
-    public void RunUntil(Func<bool> condition, int maxFrames = 300)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), $"the condition did not hold within {maxFrames} frames");
-    }
+    public void RunUntil(Func<bool> condition, int maxFrames = 300, [CallerArgumentExpression(nameof(condition))] string? name = null) =>
+        Client.Tests.Core.LoopbackFrames.RunUntil(Step, condition, maxFrames, name);
 
     private void Settle()
     {

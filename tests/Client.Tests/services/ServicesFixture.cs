@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Client.Tests.Core;
 using System.Diagnostics;
 using Client.Core;
 using Client.Net;
@@ -110,17 +112,9 @@ public sealed class ServicesFixture : IDisposable
         return (view, updater);
     }
 
-    /// <summary>Runs frames, letting real time pass for the loopback requests, until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, double seconds = 20)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the condition did not hold in time");
-            Host.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs frames, letting the loopback requests move between them, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 20_000, [CallerArgumentExpression(nameof(condition))] string? name = null) =>
+        LoopbackFrames.RunUntil(() => Host.RunFrame(), condition, maxFrames, name);
 
     public int FileRequests(string name) => Server.Content!.Requests.Count(p => p.EndsWith("/" + name, StringComparison.Ordinal) && !p.EndsWith("index.txt", StringComparison.Ordinal));
 

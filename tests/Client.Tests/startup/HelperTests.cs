@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Client.Tests.Core;
 using System.Diagnostics;
 using System.Numerics;
 using Client.Core;
@@ -142,16 +144,8 @@ public sealed class HelperTests : IDisposable
         Assert.Equal(y, move.Y, 4);
     }
 
-    private void RunUntil(Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > 10) throw new TimeoutException();
-            _host.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    private void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string? name = null) =>
+        LoopbackFrames.RunUntil(() => _host.RunFrame(), condition, 10_000, name);
 
     [Fact]
     public void Requests_for_one_address_merge_and_every_callback_gets_its_own_parameter_on_the_same_frame()

@@ -40,7 +40,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
     {
         try
         {
-            f.RunUntil(() => FindActive(name) != null, seconds: 30);
+            f.RunUntil(() => FindActive(name) != null, maxFrames: 30_000);
         }
         catch (TimeoutException)
         {
@@ -60,7 +60,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
         // The start-up keeps only warnings and errors in the log; the play keeps every line.
         EngineLog.Enabled = true;
         EngineLog.LeastKind = LogKind.Log;
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 }, seconds: 60);
+        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 }, maxFrames: 60_000);
         if (create)
         {
             // A fresh device first chooses its display quality over the start window.
@@ -87,7 +87,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
         // Open ground in front of the birth point, above the dock, wherever the camera stands.
         var ground = Camera.Main!.WorldToScreenPoint(birth + new Vector3(4, 0, -4.5f));
         f.Driver.Click(new Vector2(ground.X, ground.Y));
-        f.RunUntil(() => Vector2.Distance(new(me.Transform.Position.X, me.Transform.Position.Z), new(birth.X, birth.Z)) > 3, seconds: 30);
+        f.RunUntil(() => Vector2.Distance(new(me.Transform.Position.X, me.Transform.Position.Z), new(birth.X, birth.Z)) > 3, maxFrames: 30_000);
         f.Host.RunFrames(60);
         return PlayState.Parse(PlayState.Line());
     }

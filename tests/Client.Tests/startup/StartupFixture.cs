@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Client.Tests.Core;
 using System.Diagnostics;
 using Client.Config;
 using Client.Core;
@@ -89,18 +91,14 @@ public sealed class StartupFixture : IDisposable
     public static GameStart? GameStart() => SceneManager.GetSceneByName("login01")?.RootObjects
         .Select(o => o.GetComponent<GameStart>()).FirstOrDefault(g => g is { IsAlive: true });
 
-    /// <summary>Runs frames, letting real time pass for the loopback requests, until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, double seconds = 20, Action? eachFrame = null)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
+    /// <summary>Runs frames, letting the loopback requests move between them, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 20_000, Action? eachFrame = null,
+        [CallerArgumentExpression(nameof(condition))] string? name = null) =>
+        LoopbackFrames.RunUntil(() =>
         {
-            if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the condition did not hold in time");
             Host.RunFrame();
             eachFrame?.Invoke();
-            Thread.Sleep(1);
-        }
-    }
+        }, condition, maxFrames, name);
 
     /// <summary>Runs frames for a while of real time.</summary>
     public void RunFor(double seconds)
