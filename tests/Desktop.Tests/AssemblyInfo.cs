@@ -1,0 +1,3 @@
+// Each window test runs a client process with its own software rasterizer, whose threads take every
+// core: a few windows at a time keep one test from starving the others on a loaded machine.
+[assembly: CollectionBehavior(MaxParallelThreads = 4)]
