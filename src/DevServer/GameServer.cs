@@ -126,7 +126,10 @@ public sealed class GameServer : IDisposable
         if (ProtocolTable.Find(code)?.Request is not { } type) return null;
         try
         {
-            return ProtoWire.Decode(type, body);
+            List<string> notes = [];
+            var request = ProtoWire.Decode(type, body, notes);
+            foreach (var note in notes) Log($"opcode {code}: {note}");
+            return request;
         }
         catch (Exception e)
         {

@@ -376,10 +376,10 @@ public static class RequestHandlers
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
     }
 
-    /// <summary>The battle the character is still in, if the session holds one; otherwise a reply without a campaign.</summary>
+    /// <summary>The battle the character is still in, if the session holds one; otherwise campaign -1, none to resume (0 is a campaign).</summary>
     private static void CampaignId(GameServer server, Session session, object request)
     {
-        var reply = new GetCampaignIdRes();
+        var reply = new GetCampaignIdRes { campaignId = -1 };
         if (server.Options.Battles.FightOf(session) is { } fight) session.RunningBattle = (fight.Campaign, fight.Position);
         if (session.RunningBattle is var (campaign, position))
         {

@@ -69,16 +69,36 @@ public sealed class Session : IDisposable
     /// <summary>Bytes of the client's frames that have been read and answered.</summary>
     public long BytesHandled => Interlocked.Read(ref _bytesHandled);
 
-    /// <summary>Sends one record on an opcode, padded with the current key; then applies the key the record hands over, if any.</summary>
+    /// <summary>
+    /// Sends one record on an opcode, padded with the current key; then applies the key the record hands over,
+    /// if any. A record whose required field holds nothing is refused: the field is logged and nothing is sent.
+    /// </summary>
     public void Send(short code, object record)
     {
-        var body = ProtoWire.Encode(record);
+        byte[] body;
+        try
+        {
+            body = ProtoWire.Encode(record);
+        }
+        catch (RequiredFieldMissingException e)
+        {
+            _server.Log($"session {Id}: opcode {code} not sent: {e.Message}");
+            return;
+        }
+        Send(code, body, PadKey.NextKey(code, record));
+    }
+
+    /// <summary>Sends a body as it is on an opcode, padded with the current key (tests use it for bodies no record writes).</summary>
+    public void SendBody(short code, ReadOnlySpan<byte> body) => Send(code, body, null);
+
+    private void Send(short code, ReadOnlySpan<byte> body, string? nextKey)
+    {
         bool overflow;
         lock (_writeGate)
         {
             if (IsClosed) return;
             overflow = !Queue(Frame.Encode(code, body, _pad));
-            if (PadKey.NextKey(code, record) is { } key) _pad = RC4.getComplexKey(key);
+            if (nextKey != null) _pad = RC4.getComplexKey(nextKey);
         }
         if (overflow) Overflowed();
     }

@@ -106,7 +106,7 @@ public static class ProtocolTable
         new(OpCode.GIVE_FRIEND_ENERGY, "CommandDonateFriendForce", typeof(GiveFriendEnergyReq), typeof(GiveFriendEnergyRes)),
         new(OpCode.RECEIVE_FRIEND_GIFT, "CommandReceiveEnergy", typeof(ReceiveFriendEnergyReq), typeof(ReceiveFriendEnergyRes)),
         new(OpCode.GET_CHAT_MESSAGE, "CommandGetChatMessage", typeof(SendChatMessageReq), typeof(GetChatInfosRes)),
-        new(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, "CommandGetPersonalAllChatMessage", typeof(SendChatMessageReq), typeof(GetChatInfosRes)),
+        new(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, "CommandGetPersonalAllChatMessage", typeof(SendChatMessageReq), typeof(SyncChatMessageRes)),
         new(OpCode.ADD_BLACK_LIST, "CommandAddBlackList", typeof(AddBlackListReq), typeof(AddBlackListRes)),
         new(OpCode.GET_TEAM_INFO, "CommandGetTeamInfo", typeof(string), typeof(GetPlayerTeamInfoRes)),
         new(OpCode.GET_APPLY_MSG, "CommandTeamGetApplyJoinTeam", typeof(string), typeof(GetApplyJoinTeamMsgRes)),

@@ -117,6 +117,53 @@ public sealed partial class ArchitectureTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    /// <summary>The files that may resolve a type from a name, each with the reason it must.</summary>
+    private static readonly Dictionary<string, string> TypeByNameAllowed = new()
+    {
+        ["config/SerializableSystemType.cs"] = "a type reference stored as its assembly-qualified name: resolving that name is what it is for",
+    };
+
+    /// <summary>A scan of an assembly's types or of the loaded assemblies, or a type looked up by a name that is not a literal.</summary>
+    [GeneratedRegex(@"\bGet(?:Exported)?Types\s*\(|\bDefinedTypes\b|\bGetAssemblies\s*\(|\bGetType\s*\(\s*[^\s)]")]
+    private static partial Regex TypeByName();
+
+    /// <summary>Comments (each line comment only to its line's end), verbatim and plain strings.</summary>
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|""(?:[^""\\\n]|\\.)*""", RegexOptions.Singleline)]
+    private static partial Regex CommentsAndLiterals();
+
+    private static IEnumerable<string> TypesByName(string source) =>
+        TypeByName().Matches(CommentsAndLiterals().Replace(source, "")).Select(m => m.Value);
+
+    [Fact]
+    public void No_file_finds_a_type_by_a_name_or_scans_assemblies_outside_the_registries()
+    {
+        var wrong = SourceFiles()
+            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Found: TypesByName(File.ReadAllText(f)).ToList()))
+            .Where(f => f.Found.Count > 0 && !TypeByNameAllowed.ContainsKey(f.File))
+            .Select(f => $"{f.File}: {string.Join(", ", f.Found)}")
+            .ToList();
+
+        Assert.True(wrong.Count == 0,
+            "declare the classes in a registry (an assembly attribute next to each) instead of looking them up:\n" + string.Join("\n", wrong));
+        foreach (var file in TypeByNameAllowed.Keys)
+            Assert.True(TypesByName(File.ReadAllText(Path.Combine(ClientRoot, file))).Any(), $"{file} no longer looks a type up by a name: drop it from the list");
+    }
+
+    [Theory]
+    [InlineData("typeof(X).Assembly.GetTypes().First(t => t.Name == n)", true)]
+    [InlineData("asm.GetExportedTypes()", true)]
+    [InlineData("Type.GetType(name, throwOnError: false)", true)]
+    [InlineData("a.GetType(name, false)", true)]
+    [InlineData("AppDomain.CurrentDomain.GetAssemblies()", true)]
+    [InlineData("assembly.DefinedTypes", true)]
+    [InlineData("value.GetType() == other.GetType()", false)]
+    [InlineData("Type.GetType(\"System.Int32\")", false)]
+    [InlineData("Enum.GetUnderlyingType(t)", false)]
+    [InlineData("// a.GetTypes() in a comment", false)]
+    [InlineData("assembly.GetCustomAttributes<ReplyTableAttribute>()", false)]
+    public void A_type_looked_up_by_a_name_is_recognised(string code, bool found) =>
+        Assert.Equal(found, TypesByName(code).Any());
+
     [Theory]
     [InlineData("core", "ui", false)]
     [InlineData("net", "features/social", false)]

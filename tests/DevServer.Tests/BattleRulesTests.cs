@@ -114,7 +114,7 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Empty(end.rewardList);
         using var c = InGame();
         c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
-        Assert.False(Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID).campaignIdSpecified);
+        Assert.True(Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID).campaignId < 0);
     }
 
     [Fact]

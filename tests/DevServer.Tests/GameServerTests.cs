@@ -30,11 +30,11 @@ public sealed class GameServerTests : IDisposable
     {
         using var c = LoggedIn();
         c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
-        Assert.False(((GetCampaignIdRes)c.Receive().Record).campaignIdSpecified);
+        Assert.True(((GetCampaignIdRes)c.Receive().Record).campaignId < 0);
         _server.Game.Sessions.Single().RunningBattle = (0, 3);
         c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
         var battle = (GetCampaignIdRes)c.Receive().Record;
-        Assert.True(battle.campaignIdSpecified);
+        Assert.True(battle.campaignId >= 0);
         Assert.Equal((0, 3), (battle.campaignId, battle.positionId));
         Assert.NotEqual(RC4.getComplexKey(PadKey.Default), c.Pad);
         c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());

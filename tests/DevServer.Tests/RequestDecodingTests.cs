@@ -7,7 +7,10 @@ namespace DevServer.Tests;
 
 public sealed class RequestDecodingTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions());
+    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly LocalServer _server;
+
+    public RequestDecodingTests() => _server = new LocalServer(new DevServerOptions { Log = _lines.Enqueue });
 
     public void Dispose() => _server.Dispose();
 
@@ -35,5 +38,47 @@ public sealed class RequestDecodingTests : IDisposable
             Assert.True(seen.TryGetValue(e.Code, out var record), $"{e.Code} was not handled");
             Assert.IsType(e.Request!, record);
         }
+    }
+
+    private RawClient LoggedIn()
+    {
+        _server.Accounts.Grant("u1", "token");
+        var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "token" });
+        c.Receive();
+        return c;
+    }
+
+    public static TheoryData<string, string, string[]> Bodies => new()
+    {
+        // case, the body of a tutorial step request, the fields logged as missing
+        { "no field", "", ["UploadGuideStepReq.step", "UploadGuideStepReq.stepDesc"] },
+        { "no step", "12017A", ["UploadGuideStepReq.step"] },
+        { "both fields", "0A01311200", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void A_request_without_a_required_field_is_logged_by_name_and_still_handled(string @case, string hex, string[] missing)
+    {
+        using var c = LoggedIn();
+        c.SendRaw(Protocol.Frame.Encode(OpCode.GUIDING_STEP, Convert.FromHexString(hex), c.Pad));
+
+        Assert.True(c.Receive().Code == OpCode.GUIDING_STEP, @case);
+        var logged = _lines.Where(l => l.Contains("a required field is missing", StringComparison.Ordinal)).ToList();
+        Assert.Equal(missing.Select(f => $"opcode {OpCode.GUIDING_STEP}: {f}: a required field is missing"), logged);
+    }
+
+    [Fact]
+    public void A_reply_whose_required_field_holds_nothing_is_refused_by_name_and_not_sent()
+    {
+        using var c = LoggedIn();
+        var session = _server.Game.Sessions.Single();
+
+        session.Send(OpCode.GUIDING_STEP, new UploadGuideStepRes { stepDesc = null! });
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
+        Assert.Contains(_lines, l => l.Contains($"opcode {OpCode.GUIDING_STEP} not sent: UploadGuideStepRes.stepDesc is required", StringComparison.Ordinal));
     }
 }

@@ -64,7 +64,7 @@ public sealed class WorldRulesTests : IDisposable
         Assert.Equal(result, ((ChallengeInstanceRes)record).resultCode);
         c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
         var running = (GetCampaignIdRes)c.Receive().Record;
-        Assert.Equal(result == 0, running.campaignIdSpecified);
+        Assert.Equal(result == 0, running.campaignId >= 0);
         if (result == 0) Assert.Equal(campaign, running.campaignId);
     }
 }

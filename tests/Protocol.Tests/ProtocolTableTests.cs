@@ -48,3 +48,20 @@ public class ProtocolTableTests
         Assert.Null(PadKey.NextKey(OpCode.LOGIN, new AccountLoginRes { serverKey = "k" }));
     }
 }
+
+public class ChatReplyRecordTests
+{
+    [Theory]
+    [InlineData(OpCode.GET_CHAT_MESSAGE, typeof(GetChatInfosRes), "chatInfos")]
+    [InlineData(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, typeof(SyncChatMessageRes), "chatInfo")]
+    public void A_chat_opcode_s_replies_decode_into_its_own_record(short code, Type record, string list)
+    {
+        Assert.Equal(record, ProtocolTable.Find(code)!.Reply);
+
+        // chatType 4, then one entry in field 2; both records read the same wire.
+        var decoded = ProtoWire.Decode(ProtocolTable.Find(code)!.Reply!, Convert.FromHexString("08041200"));
+
+        Assert.IsType(record, decoded);
+        Assert.Single((System.Collections.IList)record.GetProperty(list)!.GetValue(decoded)!);
+    }
+}

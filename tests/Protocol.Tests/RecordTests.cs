@@ -75,16 +75,19 @@ public class RecordTests
 
 public class CampaignIdTests
 {
+    // An optional number defaults to 0: absent reads as 0 and 0 is not written, so campaign 0 goes out as
+    // no field at all; only a negative campaign says there is no battle to resume.
     [Theory]
-    [InlineData("", false, 0)]
-    [InlineData("0800", true, 0)]
-    [InlineData("08FFFFFFFFFFFFFFFFFF01", true, -1)]
-    [InlineData("1003", false, 0)]
-    public void The_campaign_id_tells_an_absent_battle_from_battle_0(string hex, bool specified, int campaign)
+    [InlineData("", 0, "")]
+    [InlineData("0800", 0, "")]
+    [InlineData("08FFFFFFFFFFFFFFFFFF01", -1, "08FFFFFFFFFFFFFFFFFF01")]
+    [InlineData("1003", 0, "1003")]
+    [InlineData("080C1003", 12, "080C1003")]
+    public void An_absent_campaign_id_reads_as_campaign_0_and_0_is_not_written(string hex, int campaign, string written)
     {
         var res = ProtoWire.Decode<GetCampaignIdRes>(Convert.FromHexString(hex));
-        Assert.Equal(specified, res.campaignIdSpecified);
         Assert.Equal(campaign, res.campaignId);
-        Assert.Equal(hex, Convert.ToHexString(ProtoWire.Encode(res)));
+        Assert.Equal(written, Convert.ToHexString(ProtoWire.Encode(res)));
+        Assert.Equal(written, Convert.ToHexString(ProtoWire.Encode(new GetCampaignIdRes { campaignId = campaign, positionId = res.positionId })));
     }
 }

@@ -124,7 +124,10 @@ public sealed class BattleCommandDispatcher
         {
             var cmd = commands(code) ?? throw new InvalidDataException($"no command for opcode {code}");
             var type = cmd.DeserializationType ?? ProtocolTable.Find(code)?.Reply ?? throw new InvalidDataException($"opcode {code} has no reply record");
-            return (cmd, ProtoWire.Decode(type, envelope.msg), envelope);
+            List<string> notes = [];
+            var record = ProtoWire.Decode(type, envelope.msg, notes);
+            foreach (var note in notes) Tavlin.Debug.LogWarning("Battle message ", code, ": ", note);
+            return (cmd, record, envelope);
         }
         catch (Exception e)
         {

@@ -1,6 +1,12 @@
 using Client.Net;
 using Client.World;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.BATTLE_END, typeof(Client.Battle.CommandBattleEnd))]
+[assembly: NetCommand(OpCode.STATE_ADD, typeof(Client.Battle.CommandAddState))]
+[assembly: NetCommand(OpCode.BUFF_CREAT, typeof(Client.Battle.CommandAddBuff))]
+[assembly: NetCommand(OpCode.BUFF_RESISTANCE, typeof(Client.Battle.CommandResistBuff))]
 
 namespace Client.Battle;
 

@@ -3,7 +3,15 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.START_SKILL_BROADCAST, typeof(Client.Battle.CommandStartSkillBroadcast))]
+[assembly: NetCommand(OpCode.SKILL_HIT_BROADCAST, typeof(Client.Battle.CommandSkillHitBroadcast))]
+[assembly: NetCommand(OpCode.STATE_DELETE, typeof(Client.Battle.CommandDeleteState))]
+[assembly: NetCommand(OpCode.BUFF_DELETE, typeof(Client.Battle.CommandDeleteBuff))]
+[assembly: NetCommand(OpCode.BATTLE_ATTRIBUTE_CHANGE, typeof(Client.Battle.CommandBattleAttributeChange))]
+[assembly: NetCommand(OpCode.SYNC_BATTLE_POSITION, typeof(Client.Battle.CommandSyncBattlePosition))]
 
 namespace Client.Battle;
 

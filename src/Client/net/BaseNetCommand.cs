@@ -12,7 +12,7 @@ public class BaseNetCommand
     public short code { get; private set; }
     public Player? player { get; private set; }
 
-    private Func<ReadOnlyMemory<byte>, object>? _decode;
+    private RecordDecoder? _decode;
 
     /// <summary>The record replies of this opcode decode to, or null when they cannot be decoded.</summary>
     public Type? DeserializationType
@@ -21,13 +21,16 @@ public class BaseNetCommand
         internal set
         {
             field = value;
-            _decode = value == null ? null : ProtoWire.DecoderFor(value);
+            _decode = value == null ? null : ProtoWire.CheckedDecoderFor(value);
         }
     }
 
-    /// <summary>Decodes a reply body as <see cref="DeserializationType"/>, with the decoder kept for it.</summary>
-    public object DecodeReply(ReadOnlyMemory<byte> body) =>
-        (_decode ?? throw new InvalidDataException($"opcode {code} has no reply record"))(body);
+    /// <summary>
+    /// Decodes a reply body as <see cref="DeserializationType"/>, with the decoder kept for it; given a list,
+    /// adds to it the required fields the body lacks and the int32 values it sent too wide.
+    /// </summary>
+    public object DecodeReply(ReadOnlyMemory<byte> body, ICollection<string>? notes = null) =>
+        (_decode ?? throw new InvalidDataException($"opcode {code} has no reply record"))(body, notes);
 
     /// <summary>The last request sent.</summary>
     public object? lastRequest { get; private set; }
@@ -35,13 +38,25 @@ public class BaseNetCommand
     public void SetCode(short value) => code = value;
     public void SetPlayer(Player? value) => player = value;
 
-    /// <summary>Encodes one request and sends it on the player's connection; false when it did not go out.</summary>
+    /// <summary>
+    /// Encodes one request and sends it on the player's connection; false when it did not go out. A request
+    /// whose required field holds nothing is refused: the field is logged and nothing is sent.
+    /// </summary>
     public virtual bool AddRequest(object request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log("Send :", code);
         lastRequest = request;
-        var body = ProtoWire.Encode(request);
+        byte[] body;
+        try
+        {
+            body = ProtoWire.Encode(request);
+        }
+        catch (RequiredFieldMissingException e)
+        {
+            Tavlin.Debug.LogError("Send :", code, " refused: ", e.Message);
+            return false;
+        }
         if (player?.Socket is not { } socket)
         {
             Tavlin.Debug.LogError("Send :", code, " dropped: the player has no connection.");

@@ -83,9 +83,10 @@ public sealed class NetworkReceiver
     {
         if (_connection.GetCommand(code) is not { } cmd) return;
         object record;
+        List<string> notes = [];
         try
         {
-            record = cmd.DecodeReply(body);
+            record = cmd.DecodeReply(body, notes);
         }
         catch (Exception e)
         {
@@ -96,6 +97,8 @@ public sealed class NetworkReceiver
             _connection.OnLoginAnswered(code);
             return;
         }
+        // A reply without a required field, or with an int32 sent wider (read as its low 32 bits), is still handed on.
+        foreach (var note in notes) Tavlin.Debug.LogWarning("Command: ", code, " reply: ", note);
         // The reply that carries a new key is the last frame under the old one: switch before reading on.
         if (PadKey.NextKey(code, record) is { } key) _connection.SetKey(key);
         _connection.OnLoginAnswered(code);

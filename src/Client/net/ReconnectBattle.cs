@@ -51,8 +51,9 @@ public sealed class ReconnectBattleCommand : BaseCommand
             case CommDir.SEND:
                 App?.Player.Socket?.GetCommand(OpCode.GET_CAMPAIGN_ID)?.AddRequest(new GetCampaignIdReq());
                 break;
-            // A negative or absent campaign id means there is no battle to resume; 0 is a battle.
-            case CommDir.RECEIVE when notification.Body is GetCampaignIdRes { campaignIdSpecified: true, campaignId: >= 0 } reply:
+            // A negative campaign id means there is no battle to resume; 0 is a battle, and so is an
+            // answer without the id, which reads as 0.
+            case CommDir.RECEIVE when notification.Body is GetCampaignIdRes { campaignId: >= 0 } reply:
                 App?.SendNotification(Campaign_reconnet_battle, reply);
                 break;
         }

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Protocol;
 
 namespace Client.Net;
@@ -7,22 +6,18 @@ namespace Client.Net;
 // table while the connection is constructed and only read afterwards (the receive thread reads it too).
 public sealed partial class SocketConnection
 {
-    /// <summary>
-    /// Network command classes by name; an opcode whose class is not written uses its reply notice, if one of
-    /// a feature's reply table declares it, or the base command.
-    /// </summary>
-    private static readonly FrozenDictionary<string, Type> CommandTypes = typeof(BaseNetCommand).Assembly.GetTypes()
-        .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
-        .ToFrozenDictionary(t => t.Name);
-
     private readonly Dictionary<short, BaseNetCommand> _commands = [];
 
-    /// <summary>Creates and registers the command of every registered opcode.</summary>
+    /// <summary>
+    /// Creates and registers the command of every registered opcode: the class declared for it
+    /// (<see cref="NetCommandRegistry"/>), else its reply notice, if one of a feature's reply tables
+    /// declares it, else the base command.
+    /// </summary>
     public void InitCommand()
     {
         foreach (var entry in ProtocolTable.Entries)
         {
-            BaseNetCommand cmd = CommandTypes.TryGetValue(entry.Command, out var type)
+            BaseNetCommand cmd = NetCommandRegistry.Find(entry.Code) is { } type
                 ? (BaseNetCommand)Activator.CreateInstance(type)!
                 : ReplyRegistry.Find(entry.Code) is { } notice
                     ? new NoticeCommand(notice)

@@ -2,7 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
+using Client.World;
 using Engine;
+
+[assembly: UnitInteractor("EnvObjectInteractor", typeof(Client.World.EnvObjectInteractor))]
+[assembly: UnitInteractor("FunctionObjectCarrier", typeof(Client.World.FunctionObjectCarrier))]
+[assembly: UnitInteractor("DynamicFunctionObject", typeof(Client.World.DynamicFunctionObject))]
 
 namespace Client.World;
 

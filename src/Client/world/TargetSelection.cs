@@ -1,3 +1,7 @@
+using Client.World;
+
+[assembly: AIStrategy("BaseRoleSelectEnemyStrategies", typeof(Client.World.BaseRoleSelectEnemyStrategies))]
+
 namespace Client.World;
 
 /// <summary>What the battle tells the target selection: the battlers, the enemy team and the selected targets.</summary>

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Client.Config;
 using Client.Core;
+using Client.World;
 using Engine;
 using Tavlin;
+
+[assembly: UnitInteractor("RoleInteractor", typeof(Client.World.RoleInteractor))]
 
 namespace Client.World;
 
@@ -132,36 +135,15 @@ public abstract class UnitModel
         return unitInteractor;
     }
 
-    /// <summary>The same by class name: the client's own classes first, then every loaded assembly's.</summary>
+    /// <summary>The same by the name an interactor class is declared under (<see cref="InteractorRegistry"/>); an unknown name is logged.</summary>
     public BaseUnitInteractor? SwitchInteractor(string typeName)
     {
-        var type = FindType(typeof(UnitModel).Assembly, typeName);
-        if (type == null)
-        {
-            foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
-            {
-                type = FindType(a, typeName);
-                if (type != null) break;
-            }
-        }
-        return type == null ? null : SwitchInteractor(type);
+        if (InteractorRegistry.Find(typeName) is { } type) return SwitchInteractor(type);
+        Debug.LogError("SwitchInteractor: no interactor is declared as " + typeName + ".");
+        return null;
     }
 
     public T? SwitchInteractor<T>() where T : BaseUnitInteractor => SwitchInteractor(typeof(T)) as T;
-
-    private static Type? FindType(System.Reflection.Assembly a, string name)
-    {
-        var t = a.GetType(name, false);
-        if (t != null) return t;
-        try
-        {
-            return a.GetTypes().FirstOrDefault(x => x.Name == name || x.FullName == name);
-        }
-        catch (System.Reflection.ReflectionTypeLoadException)
-        {
-            return null;
-        }
-    }
 }
 
 /// <summary>The assembled look of a role: its body, animators, gear and mount.</summary>

@@ -2,7 +2,13 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Net;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.SYNC_POSITION, typeof(Client.World.CommandSyncPosition))]
+[assembly: NetCommand(OpCode.MAP_PLAYER_CHANGE, typeof(Client.World.CommandMapPlayerChange))]
+[assembly: NetCommand(OpCode.GET_PLAYER_MESSAGE, typeof(Client.World.CommandGetPlayerSpecificInfoMessage))]
+[assembly: NetCommand(OpCode.GET_PLAYER_STATE, typeof(Client.World.CommandGetPlayerState))]
 
 namespace Client.World;
 

@@ -132,7 +132,7 @@ public sealed class GetBattleTimeStampRes : ProtoRecord
 public sealed class BattleMessageRes : ProtoRecord
 {
     [ProtoMember(1, Name = "code", IsRequired = true)] public int code { get; set; }
-    [ProtoMember(2, Name = "msg", IsRequired = true)] public byte[]? msg { get; set; }
+    [ProtoMember(2, Name = "msg", IsRequired = true)] public byte[] msg { get; set; } = [];
     [ProtoMember(3, Name = "headInfo")] public ProtocolHeadInfoBean? headInfo { get; set; }
 }
 
@@ -203,18 +203,15 @@ public sealed class QuitSingleBattleRes : ProtoRecord
 [ProtoContract(Name = "GetCampaignIdReq")]
 public sealed class GetCampaignIdReq : ProtoRecord;
 
-/// <summary>The campaign whose battle the player is still in (0 or more) with its map position; negative when there is none to resume.</summary>
+/// <summary>
+/// The campaign whose battle the player is still in (0 or more) with its map position; a negative campaign
+/// when there is none to resume. Like every optional number, a campaign of 0 is not written and an absent one
+/// reads as 0: campaign 0.
+/// </summary>
 [ProtoContract(Name = "GetCampaignIdRes")]
 public sealed class GetCampaignIdRes : ProtoRecord
 {
-    private int? _campaignId;
-
-    /// <summary>Written whenever it is set, 0 included: a reply without it has no battle to resume.</summary>
-    [ProtoMember(1, Name = "campaignId")] public int campaignId { get => _campaignId ?? 0; set => _campaignId = value; }
-
-    /// <summary>Whether the reply carries a campaign id (the serializer reads and writes this).</summary>
-    public bool campaignIdSpecified { get => _campaignId != null; set { if (!value) _campaignId = null; } }
-
+    [ProtoMember(1, Name = "campaignId")] public int campaignId { get; set; }
     [ProtoMember(2, Name = "positionId")] public int positionId { get; set; }
 }
 

@@ -9,25 +9,39 @@ namespace Protocol;
 /// <summary>
 /// The serializer of the message records. Both ends encode and decode through it so that every record
 /// follows the wire rules: a field at its default (0, false, the empty text, an absent record) is not
-/// written, a required field always is, repeated fields are not packed, and unknown fields come back.
+/// written, a required field always is (a record whose required field holds nothing is not encoded),
+/// repeated fields are not packed, unknown fields come back, and an int32 sent as a wider varint reads as
+/// its low 32 bits.
 /// </summary>
 public static class ProtoWire
 {
     /// <summary>The model all records are encoded with.</summary>
     public static TypeModel Model { get; } = CreateModel();
 
+    /// <summary>
+    /// Encodes a record (or the empty text). A record of which a required field, or one of a record nested
+    /// in it, holds nothing is refused with <see cref="RequiredFieldMissingException"/>, which names the field.
+    /// </summary>
     public static byte[] Encode(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
+        if (RecordShapes.Of(record.GetType()) is { RequiredWithin: true } shape) CheckRequired(shape, record, shape.Name);
         using var stream = new MemoryStream();
         Model.Serialize(stream, record);
         return stream.ToArray();
     }
 
     private static readonly ConcurrentDictionary<Type, Func<ReadOnlyMemory<byte>, object>> Decoders = new();
+    private static readonly ConcurrentDictionary<Type, RecordDecoder> CheckedDecoders = new();
 
     /// <summary>Decodes a body as a record of <paramref name="type"/>; an empty body gives a record of defaults.</summary>
     public static object Decode(Type type, ReadOnlyMemory<byte> body) => DecoderFor(type)(body);
+
+    /// <summary>
+    /// Decodes a body as <see cref="Decode(Type, ReadOnlyMemory{byte})"/> does and adds to <paramref name="notes"/>
+    /// one line per required field the body lacks and per int32 value sent wider than 32 bits.
+    /// </summary>
+    public static object Decode(Type type, ReadOnlyMemory<byte> body, ICollection<string> notes) => CheckedDecoderFor(type)(body, notes);
 
     public static T Decode<T>(ReadOnlyMemory<byte> body) => (T)Decode(typeof(T), body);
 
@@ -39,10 +53,72 @@ public static class ProtoWire
     public static Func<ReadOnlyMemory<byte>, object> DecoderFor(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        return Decoders.GetOrAdd(type, static t => t.IsValueType
-            ? body => Model.Deserialize(t, body)
-            : typeof(ProtoWire).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(t).CreateDelegate<Func<ReadOnlyMemory<byte>, object>>());
+        return Decoders.GetOrAdd(type, static t =>
+        {
+            var decode = CheckedDecoderFor(t);
+            return body => decode(body, null);
+        });
+    }
+
+    /// <summary>
+    /// The decoder of one record type that also reports, when given a list of notes, what the body lacks or
+    /// sends too wide (see <see cref="Decode(Type, ReadOnlyMemory{byte}, ICollection{string})"/>). An int32
+    /// value sent as a varint wider than 32 bits is read as its low 32 bits, as the wire rules of int32 say.
+    /// </summary>
+    public static RecordDecoder CheckedDecoderFor(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return CheckedDecoders.GetOrAdd(type, static t =>
+        {
+            var read = t.IsValueType
+                ? body => Model.Deserialize(t, body)
+                : typeof(ProtoWire).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(t).CreateDelegate<Func<ReadOnlyMemory<byte>, object>>();
+            if (RecordShapes.Of(t) is not { IsEnum: false } shape) return (body, _) => read(body);
+            return (body, notes) =>
+            {
+                object record;
+                try
+                {
+                    record = read(body);
+                }
+                catch (Exception) when (Repair(shape, body) is { } repaired)
+                {
+                    // The serializer refuses an int32 wider than 32 bits; the body read again with those
+                    // values cut down is what every protobuf runtime reads.
+                    record = read(repaired.Body);
+                    if (notes != null) foreach (var note in repaired.Notes) notes.Add(note);
+                    return record;
+                }
+                if (notes != null && shape.RequiredWithin) WireInspector.Inspect(shape, body.Span, notes, repair: false);
+                return record;
+            };
+        });
+    }
+
+    private static (byte[] Body, List<string> Notes)? Repair(RecordShape shape, ReadOnlyMemory<byte> body)
+    {
+        var notes = new List<string>();
+        return WireInspector.Inspect(shape, body.Span, notes, repair: true) is { } repaired ? (repaired, notes) : null;
+    }
+
+    private static void CheckRequired(RecordShape shape, object record, string path)
+    {
+        foreach (var field in shape.Fields)
+        {
+            if (field.Required && !field.Repeated && field.Property.GetValue(record) is null)
+                throw new RequiredFieldMissingException($"{path}.{field.Name}");
+            if (field.Record is not { RequiredWithin: true } nested) continue;
+            var value = field.Property.GetValue(record);
+            if (field.Repeated && value is System.Collections.IEnumerable items)
+            {
+                foreach (var item in items) if (item != null) CheckRequired(nested, item, $"{path}.{field.Name}");
+            }
+            else if (value != null)
+            {
+                CheckRequired(nested, value, $"{path}.{field.Name}");
+            }
+        }
     }
 
     private static object Typed<T>(ReadOnlyMemory<byte> body) where T : class => TypedDecoder<T>.Decode(body);
@@ -92,4 +168,15 @@ public static class ProtoWire
                 model.Add(type, true);
         return model;
     }
+}
+
+/// <summary>Decodes one body; with a list of notes, adds what the body lacks or sends too wide.</summary>
+public delegate object RecordDecoder(ReadOnlyMemory<byte> body, ICollection<string>? notes);
+
+/// <summary>A record was not encoded because a required field of it holds nothing; <see cref="Field"/> names it.</summary>
+public sealed class RequiredFieldMissingException(string field)
+    : InvalidOperationException($"{field} is required but holds nothing; the record is not encoded")
+{
+    /// <summary>The field, as record.field (with the path of fields through nested records).</summary>
+    public string Field { get; } = field;
 }

@@ -57,6 +57,34 @@ public sealed class BattleResumeTests : IDisposable
         if (resumes) Assert.Equal(campaign, Assert.IsType<Protocol.Messages.GetCampaignIdRes>(_net.Heard[0].Body).campaignId);
     }
 
+    /// <summary>Answers as a server may write them: an optional number at 0 is left out, and an absent one reads as 0.</summary>
+    public static TheoryData<string, string, int?> Bodies => new()
+    {
+        { "no campaign id: campaign 0", "1003", 0 },
+        { "campaign 0 written all the same", "08001003", 0 },
+        { "an empty answer: campaign 0", "", 0 },
+        { "campaign 12", "080C1003", 12 },
+        { "campaign -1: no battle", "08FFFFFFFFFFFFFFFFFF011003", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void An_answer_without_a_campaign_id_resumes_campaign_0(string @case, string hex, int? resumed)
+    {
+        ReconnectBattleState.Reconnected = _ => true;
+        _net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
+
+        _net.Session.SendBody(OpCode.GET_CAMPAIGN_ID, Convert.FromHexString(hex));
+        _net.Steps(2);
+
+        Assert.True((resumed == null ? 0 : 1) == _net.Heard.Count, @case);
+        if (resumed is { } campaign)
+        {
+            var answer = Assert.IsType<Protocol.Messages.GetCampaignIdRes>(_net.Heard[0].Body);
+            Assert.Equal((campaign, hex.Length == 0 ? 0 : 3), (answer.campaignId, answer.positionId));
+        }
+    }
+
     [Fact]
     public void A_normal_login_asks_nothing()
     {

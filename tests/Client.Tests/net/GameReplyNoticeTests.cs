@@ -30,7 +30,7 @@ public sealed class GameReplyNoticeTests : ReplyFixture
     {
         { OpCode.SELL_ITEM, new SellItemRes() },
         { OpCode.GET_TEAM_MEMBER_LIST, new GetTeamMemberListRes() },
-        { OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new GetChatInfosRes { chatType = 1 } },
+        { OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SyncChatMessageRes { chatType = 1 } },
         { OpCode.REPAIR_SIGN, new RepairSignRes { result = 1 } },
         { OpCode.GET_BOSS_RANK, new GetBossRankRes() },
     };

@@ -99,6 +99,7 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
         Assert.Same(role, carrier.Unit);
         Assert.IsType<EnvObjectInteractor>(role.Model.SwitchInteractor(nameof(EnvObjectInteractor)));
         Assert.Null(role.Model.SwitchInteractor("NoSuchInteractor"));
+        Assert.Contains("SwitchInteractor: no interactor is declared as NoSuchInteractor.", Lines(LogKind.Error));
     }
 
     [Fact]

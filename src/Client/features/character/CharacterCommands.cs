@@ -3,7 +3,12 @@ using Client.Core;
 using Client.Features.MainUI;
 using Client.Net;
 using Engine;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.ATTRIBUTE_CHANGE, typeof(Client.Features.Character.CommandAttributeChange))]
+[assembly: NetCommand(OpCode.CHANGE_VIEW_TYPE, typeof(Client.Features.Character.CommandChangeViewType))]
+[assembly: NetCommand(OpCode.ADD_ITEM, typeof(Client.Features.Character.CommandAddItem))]
 
 namespace Client.Features.Character;
 

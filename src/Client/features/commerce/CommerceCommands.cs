@@ -3,7 +3,10 @@ using Client.Config;
 using Client.Net;
 using Client.Services;
 using Engine;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.PREPARE_PURCHASE, typeof(Client.Features.Commerce.CommandPreparePurchase))]
 
 namespace Client.Features.Commerce;
 

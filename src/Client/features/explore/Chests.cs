@@ -13,6 +13,8 @@ using Protocol.Messages;
 using Tavlin;
 using Timer = Client.Core.Timer;
 
+[assembly: UnitInteractor("ChestInteractor", typeof(Client.Features.Explore.ChestInteractor))]
+
 namespace Client.Features.Explore;
 
 /// <summary>Names of the chests' notifications besides the network ones.</summary>

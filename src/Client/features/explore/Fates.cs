@@ -13,6 +13,9 @@ using Protocol.Messages;
 using Tavlin;
 using Timer = Client.Core.Timer;
 
+[assembly: UnitInteractor("FateFunctionObject", typeof(Client.Features.Explore.FateFunctionObject))]
+[assembly: UnitInteractor("FateMonsterObject", typeof(Client.Features.Explore.FateMonsterObject))]
+
 namespace Client.Features.Explore;
 
 /// <summary>Names of the fate areas' notifications.</summary>

@@ -7,6 +7,8 @@ using Engine;
 using Tavlin;
 using Timer = Client.Core.Timer;
 
+[assembly: UnitInteractor("FunctionObject", typeof(Client.Features.Explore.FunctionObject))]
+
 namespace Client.Features.Explore;
 
 /// <summary>Names of the function-object signals.</summary>

@@ -2,7 +2,10 @@ using System.Globalization;
 using Client.Net;
 using Client.Services;
 using Engine;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.REGISTER, typeof(Client.Features.Login.CommandRegister))]
 
 namespace Client.Features.Login;
 

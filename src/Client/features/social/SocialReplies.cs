@@ -20,7 +20,7 @@ public sealed class SocialReplies : IReplyTable
 
         // Chat and friends
         Of<GetChatInfosRes>(OpCode.GET_CHAT_MESSAGE, SocialNoti.NET_GET_CHAT_MESSAGE),
-        Of<GetChatInfosRes>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, SocialNoti.GET_PERSONAL_CHAT_ALL_MESSAGE),
+        Of<SyncChatMessageRes>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, SocialNoti.GET_PERSONAL_CHAT_ALL_MESSAGE),
         Of<DeleteFriendRes>(OpCode.DELETE_FRIENDS, SocialNoti.DELETE_FRIEND, r => r.friendId),
         Of<RecommendFriendRes>(OpCode.RECOMMEND_FRIENDS, SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST, r => SocialPlayerVO.Parse(r.recommed)),
         Of<GiveFriendEnergyRes>(OpCode.GIVE_FRIEND_ENERGY, SocialNoti.GIVE_FRIEND_ENERGY, r => r.gived_energy_list),

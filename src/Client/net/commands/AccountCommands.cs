@@ -1,7 +1,21 @@
 using System.Globalization;
 using Client.Core;
+using Client.Net;
 using Engine;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.LOGIN, typeof(Client.Net.CommandLogin))]
+[assembly: NetCommand(OpCode.LOGIN_MISC, typeof(Client.Net.CommandLoginMisc))]
+[assembly: NetCommand(OpCode.ACCOUNT_LOGIN, typeof(Client.Net.CommandAccountInfo))]
+[assembly: NetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA, typeof(Client.Net.CommandAccountInfoOversea))]
+[assembly: NetCommand(OpCode.HEART_BEAT_PACKAGE, typeof(Client.Net.CommandHeartBeat))]
+[assembly: NetCommand(OpCode.RECONNECTION, typeof(Client.Net.CommandReconnection))]
+[assembly: NetCommand(OpCode.RESULT_ERROR, typeof(Client.Net.CommandResultError))]
+[assembly: NetCommand(OpCode.GUIDING_STEP, typeof(Client.Net.CommandGuidingStep))]
+[assembly: NetCommand(OpCode.NOTIFICATION_MESSAGE, typeof(Client.Net.CommandNotification))]
+[assembly: NetCommand(OpCode.ANNOUNCE_HORSE_RACE_LMAP, typeof(Client.Net.CommandAnnounceHorseRaceLamp))]
+[assembly: NetCommand(OpCode.GET_CAMPAIGN_ID, typeof(Client.Net.CommandGetCampaignID))]
 
 namespace Client.Net;
 

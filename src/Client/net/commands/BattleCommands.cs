@@ -1,6 +1,12 @@
 using System.Globalization;
 using Client.Core;
+using Client.Net;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: NetCommand(OpCode.GET_BATTLE_TIME_STAMP, typeof(Client.Net.CommandGetBattleTimeStamp))]
+[assembly: NetCommand(OpCode.BATTLE_MESSAGE, typeof(Client.Net.CommandBattleMessage))]
+[assembly: NetCommand(OpCode.BATTLE_MSG, typeof(Client.Net.CommandBattleFastMsg))]
 
 namespace Client.Net;
 

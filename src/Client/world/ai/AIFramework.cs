@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Client.Core;
 using Engine;
 
@@ -7,8 +6,6 @@ namespace Client.World;
 /// <summary>The AI machine of a unit: strategies run as states under their class names, each thinking at its interval.</summary>
 public class BaseAIManager : MultiStatesMachine
 {
-    private static readonly ConcurrentDictionary<string, Type?> TypesByName = new();
-
     public BaseAIManager(BaseUnit owner) : base(owner) => Unit = owner;
 
     public BaseUnit Unit { get; }
@@ -21,19 +18,12 @@ public class BaseAIManager : MultiStatesMachine
         return s;
     }
 
-    /// <summary>The same for a class given by its simple name (the scenario scripts' form).</summary>
+    /// <summary>The same for a class given by the name it is declared under (<see cref="StrategyRegistry"/>; the scenario scripts' form).</summary>
     public BaseAIStrategy? StartStrategy(string strategyTypeName, object? param)
     {
-        var type = TypesByName.GetOrAdd(strategyTypeName, static name =>
-            typeof(BaseAIManager).Assembly.GetTypes().FirstOrDefault(t => t.Name == name));
-        if (type == null)
+        if (StrategyRegistry.Find(strategyTypeName) is not { } type)
         {
             EngineLog.Error("BAIManager: type:" + strategyTypeName + " not found.");
-            return null;
-        }
-        if (!type.IsSubclassOf(typeof(BaseAIStrategy)) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
-        {
-            EngineLog.Error("BAIManager: type:" + strategyTypeName + " is not valid BaseAIStrategy");
             return null;
         }
         var s = (BaseAIStrategy)Activator.CreateInstance(type)!;

@@ -2,9 +2,14 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Net;
+using Client.World;
 using Engine;
 using Protocol;
 using Protocol.Messages;
+
+[assembly: AIStrategy("BaseRoleAutoBattleStrategies", typeof(Client.World.BaseRoleAutoBattleStrategies))]
+[assembly: AIStrategy("BaseRoleAutoReleaseStrategies", typeof(Client.World.BaseRoleAutoReleaseStrategies))]
+[assembly: AIStrategy("BaseRoleAutoMoveStrategies", typeof(Client.World.BaseRoleAutoMoveStrategies))]
 
 namespace Client.World;
 

@@ -2,9 +2,14 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Net;
+using Client.World;
 using Engine;
 using Protocol;
 using Protocol.Messages;
+
+[assembly: AIStrategy("WildMonsterStrategyGuarding", typeof(Client.World.WildMonsterStrategyGuarding))]
+[assembly: AIStrategy("WildMonsterStategyAmbush", typeof(Client.World.WildMonsterStategyAmbush))]
+[assembly: AIStrategy("NpcAIRandomTalking", typeof(Client.World.NpcAIRandomTalking))]
 
 namespace Client.World;
 

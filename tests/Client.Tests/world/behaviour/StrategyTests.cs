@@ -74,8 +74,9 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.False(second!.IsStateStopped);
         Assert.Null(ai.StartStrategy("NoSuchStrategy", null));
         Assert.Contains("BAIManager: type:NoSuchStrategy not found.", Pack.Errors);
+        // A class that is no strategy is not among the declared names (declaring it is refused: DeclaredNameTests).
         Assert.Null(ai.StartStrategy("StateIdle", null));
-        Assert.Contains("BAIManager: type:StateIdle is not valid BaseAIStrategy", Pack.Errors);
+        Assert.Contains("BAIManager: type:StateIdle not found.", Pack.Errors);
         ai.StopStrategy<NpcAIRandomTalking>();
         ai.StopStrategy<CountingStrategy>();
         Assert.True(other.IsStateStopped);

@@ -1,0 +1,58 @@
+using Client.Net;
+using Protocol;
+
+namespace Client.Tests.Net;
+
+public sealed class NetCommandRegistryTests
+{
+    private sealed class NotACommand;
+
+    private sealed class FirstCommand : BaseNetCommand;
+
+    private sealed class SecondCommand : BaseNetCommand;
+
+    [Fact]
+    public void Every_opcode_gets_the_class_the_protocol_table_names()
+    {
+        // The classes a match of the table's command names against the assembly's classes picks.
+        var byName = typeof(BaseNetCommand).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(BaseNetCommand)) && !t.IsAbstract)
+            .ToDictionary(t => t.Name);
+
+        var differing = ProtocolTable.Entries
+            .Where(e => byName.GetValueOrDefault(e.Command) != NetCommandRegistry.Find(e.Code))
+            .Select(e => $"{e.Code} {e.Name}: {e.Command} by name, {NetCommandRegistry.Find(e.Code)?.Name ?? "none"} declared")
+            .ToList();
+
+        Assert.True(differing.Count == 0, string.Join("\n", differing));
+        Assert.Equal(byName.Values.Where(t => ProtocolTable.Entries.Any(e => e.Command == t.Name)).OrderBy(t => t.FullName),
+            NetCommandRegistry.All.Values.OrderBy(t => t.FullName));
+    }
+
+    [Fact]
+    public void A_connection_makes_the_declared_class_for_its_opcode()
+    {
+        using var net = new NetHarness();
+        net.Connect();
+        foreach (var (code, type) in NetCommandRegistry.All)
+            Assert.IsType(type, net.Socket.GetCommand(code));
+        Assert.IsType<NoticeCommand>(net.Socket.GetCommand(OpCode.REPAIR_SIGN));
+    }
+
+    public static TheoryData<string, (short, Type)[], string[]> Refused => new()
+    {
+        { "an opcode declared twice", [(OpCode.LOGIN, typeof(FirstCommand)), (OpCode.LOGIN, typeof(SecondCommand))], ["LOGIN", nameof(FirstCommand), nameof(SecondCommand)] },
+        { "an opcode the table does not register", [(OpCode.CREATE_ROOM, typeof(FirstCommand))], ["CREATE_ROOM", "does not register"] },
+        { "a class that is no command", [(OpCode.LOGIN, typeof(NotACommand))], [nameof(NotACommand), "LOGIN"] },
+        { "an abstract command", [(OpCode.LOGIN, typeof(ReplyCommand))], [nameof(ReplyCommand)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_bad_declaration_is_refused_with_what_it_names(string @case, (short, Type)[] declarations, string[] named)
+    {
+        var refused = Assert.Throws<InvalidOperationException>(() => NetCommandRegistry.Build(declarations));
+
+        Assert.All(named, n => Assert.True(refused.Message.Contains(n, StringComparison.Ordinal), $"{@case}: {refused.Message}"));
+    }
+}
