@@ -102,6 +102,37 @@ public sealed class ScriptTests : IDisposable
         Assert.Equal(expected, lua.Run(probe));
     }
 
+    public static TheoryData<string, string> HostileTemplates => new()
+    {
+        { "endless loop", "{% for i in (1..90000) %}{% for j in (1..90000) %}{% endfor %}{% endfor %}" },
+        { "a range too long to list", "{% for i in (1..1000000000) %}x{% endfor %}" },
+        { "huge output", "{% for i in (1..90000) %}{{ line }}{% endfor %}" },
+        { "doubling by a filter", "{% assign x = 'xxxxxxxxxx' %}{% for i in (1..40) %}{% assign x = x | append: x %}{% endfor %}{{ x }}" },
+        { "doubling by capture", "{% assign x = 'xxxxxxxxxx' %}{% for i in (1..40) %}{% capture x %}{{ x }}{{ x }}{% endcapture %}{% endfor %}{{ x }}" },
+        { "deep loops", string.Concat(Enumerable.Repeat("{% for i in (1..2) %}", 60)) + "x" + string.Concat(Enumerable.Repeat("{% endfor %}", 60)) },
+        { "deep nesting", string.Concat(Enumerable.Repeat("{% if true %}", 20_000)) + "x" + string.Concat(Enumerable.Repeat("{% endif %}", 20_000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileTemplates))]
+    public void A_hostile_template_ends_with_an_error_and_the_next_renders(string what, string template)
+    {
+        var error = Record.Exception(() => LiquidHost.Render(template, new Dictionary<string, object?> { ["line"] = new string('y', 100) }));
+        Assert.True(error is FormatException, what + ": " + error);
+        Assert.Equal("ok 3", LiquidHost.Render("ok {{ 1 | plus: 2 }}", new Dictionary<string, object?>()));
+    }
+
+    [Theory]
+    [InlineData("{{ name | raw }}")]
+    [InlineData("{{ name }}")]
+    [InlineData("{% capture c %}{{ name }}{% endcapture %}{{ c }}")]
+    public void A_value_from_outside_is_always_written_escaped(string template)
+    {
+        var rendered = LiquidHost.Render(template, new Dictionary<string, object?> { ["name"] = "<b a='1'>x</b>" });
+        Assert.DoesNotContain("<", rendered, StringComparison.Ordinal);
+        Assert.DoesNotContain("'", rendered, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Deals {parameter1*lv} damage", 12, 5, "Deals 60 damage")]
     [InlineData("{1+1}", 0, 1, "2")]
