@@ -36,7 +36,9 @@ public enum NetworkReachability
 /// check, and reports progress and speed to the bootstrap object through its handlers
 /// "ShowUpdateDialog", "SetUpdateProgress", "SetUpdateSpeed", "ShowUpdateRetry" and
 /// "OnUpdateComplete". Every failed step is retried after a wait that doubles up to a cap; meanwhile
-/// "ShowUpdateRetry" says what failed and when it is tried again (an empty text once it went through). Files that verified stay verified: an
+/// "ShowUpdateRetry" says what failed and when it is tried again (an empty text once it went through);
+/// a step that failed because the device is full says so (<see cref="DiskFullText"/>) and goes on once
+/// space returns. Files that verified stay verified: an
 /// update that is stopped resumes at the next start with the files still missing.
 /// </summary>
 public sealed class ResourceUpdater : IDisposable
@@ -59,8 +61,8 @@ public sealed class ResourceUpdater : IDisposable
 
     /// <summary>The reason of a failure that a full disk caused.</summary>
     public const string DiskFullReason = "the device is full";
-    public const string SaveStep = "the update's records";
     public const string IndexStep = "the file list";
+    public const string SaveStep = "the update's records";
 
     private readonly Behaviour _behaviour;
     private readonly Uri _baseUri;

@@ -113,10 +113,10 @@ public static class LiquidHost
     {
         public override async ValueTask<FluidValue> EvaluateAsync(TemplateContext context)
         {
-            var start = (await from.EvaluateAsync(context)).ToNumberValue();
-            var end = (await to.EvaluateAsync(context)).ToNumberValue();
-            if (end - start >= MaxSteps) throw new InvalidOperationException($"the range ({start}..{end}) is longer than {MaxSteps} steps");
-            var values = new FluidValue[(int)Math.Max(0, end - start + 1)];
+            var start = Convert.ToInt32((await from.EvaluateAsync(context)).ToNumberValue());
+            var end = Convert.ToInt32((await to.EvaluateAsync(context)).ToNumberValue());
+            if ((long)end - start >= MaxSteps) throw new InvalidOperationException($"the range ({start}..{end}) is longer than {MaxSteps} steps");
+            var values = new FluidValue[Math.Max(0, end - start + 1)];
             for (var i = 0; i < values.Length; i++) values[i] = NumberValue.Create(start + i);
             return new ArrayValue(values);
         }
