@@ -102,6 +102,65 @@ public sealed class ResourceUpdateTests : IDisposable
         Assert.Contains(_f.Server.Tracking.Beacons, b => b.Json.Contains("\"classfield\":\"fail\"", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_damaged_on_the_disk_after_its_download_is_never_used_and_is_fetched_again(bool askedForBeforeTheRestart)
+    {
+        _f.Publish(1, ("Configs/a.cfg", "alpha"));
+        var (_, updater) = _f.StartUpdate();
+        _f.RunUntil(() => updater.IsComplete);
+        Assert.Equal(Persistent("Configs/a.cfg"), ResourceProvider.GetConfigPath("Configs/a.cfg"));
+
+        // The same length, other bytes: only the digest tells.
+        File.WriteAllText(Persistent("Configs/a.cfg"), "alphX");
+        if (askedForBeforeTheRestart)
+        {
+            Assert.Null(ResourceProvider.GetConfigPath("Configs/a.cfg"));
+            Assert.False(File.Exists(Persistent("Configs/a.cfg")));
+        }
+
+        _f.StartHost();
+        (_, updater) = _f.StartUpdate();
+        _f.RunUntil(() => updater.IsComplete);
+        Assert.Equal(2, _f.FileRequests("a.cfg"));
+        Assert.Equal(Persistent("Configs/a.cfg"), ResourceProvider.GetConfigPath("Configs/a.cfg"));
+        Assert.Equal("alpha", File.ReadAllText(ResourceProvider.GetConfigPath("Configs/a.cfg")!));
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_panel_says_so_and_the_update_goes_on_when_space_returns()
+    {
+        _f.Publish(1, ("Configs/a.cfg", "alpha"), ("Configs/b.cfg", "beta"));
+        var disk = new FullDisk();
+        Client.Core.GameServices.Current.Register<IFileStorage>(disk);
+
+        var (view, updater) = _f.StartUpdate();
+        _f.RunUntil(() => view.Retries.Any(r => r.StartsWith("Update: the device has no free space left for Configs/", StringComparison.Ordinal)));
+        Assert.False(updater.IsComplete);
+        Assert.False(File.Exists(Persistent("Configs/a.cfg") + ResourceDownloadHelper.PartSuffix));
+
+        disk.Full = false;
+        _f.RunUntil(() => updater.IsComplete);
+        Assert.Equal("", view.Retries[^1]);
+        Assert.Equal("beta", File.ReadAllText(ResourceProvider.GetConfigPath("Configs/b.cfg")!));
+        Assert.Equal(1, new ResourceIndexer(Path.Combine(_f.DataPath, "Resources", "index.txt")).ResVersion);
+    }
+
+    /// <summary>The device's storage until it fills up: every new file then fails as a full disk does.</summary>
+    private sealed class FullDisk : IFileStorage
+    {
+        private readonly DeviceFileStorage _device = new();
+
+        public volatile bool Full = true;
+
+        public Stream Create(string path) => Full
+            ? throw new IOException("No space left on device", OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28)
+            : _device.Create(path);
+
+        public void Replace(string source, string target) => _device.Replace(source, target);
+    }
+
     [Fact]
     public void A_hostile_index_is_refused_without_touching_anything_outside_the_folder()
     {

@@ -33,6 +33,106 @@ public sealed class ScriptTests : IDisposable
         Assert.Equal(2.0, lua.Run("return 1 + 1"));
     }
 
+    // Each hostile script ends with its own limit, a pcall in it notwithstanding, and the same state
+    // then runs the next script with its libraries intact.
+    [Theory]
+    [InlineData("endless gsub callback", "return string.gsub('abc', '.', function(c) while true do end end)", typeof(ScriptTimeoutException))]
+    [InlineData("endless sort comparator", "local t = {3, 2, 1} table.sort(t, function(a, b) while true do end end)", typeof(ScriptTimeoutException))]
+    [InlineData("loop caught by pcall", "while true do pcall(function() while true do end end) end", typeof(ScriptTimeoutException))]
+    [InlineData("backtracking pattern", "return string.find(string.rep('a', 5000), '.-.-.-.-b')", typeof(ScriptTimeoutException))]
+    [InlineData("inserts at the front", "local t = {} for i = 1, 1e6 do table.insert(t, 1, i) end", typeof(ScriptTimeoutException))]
+    [InlineData("plain recursion", "local function f(n) return f(n + 1) + 1 end return f(1)", typeof(ScriptDepthException))]
+    [InlineData("recursion through gsub", "local function f(s) return (string.gsub(s, '.', f)) end return f('ab')", typeof(ScriptDepthException))]
+    [InlineData("recursion through sort", "local function f(a, b) table.sort({2, 1}, f) return false end f()", typeof(ScriptDepthException))]
+    [InlineData("recursion through a metamethod", "local t = setmetatable({}, {__index = function(t, k) return t[k .. 'x'] end}) return t.a", typeof(ScriptDepthException))]
+    [InlineData("string.rep", "return string.rep('x', 2^30)", typeof(ScriptMemoryException))]
+    [InlineData("string.rep as a method", "return ('xy'):rep(1e9, ',')", typeof(ScriptMemoryException))]
+    [InlineData("doubling by concatenation", "local s = 'x' for i = 1, 40 do s = s .. s end return #s", typeof(ScriptMemoryException))]
+    [InlineData("gsub output", "return string.gsub(string.rep('x', 1e5), 'x', string.rep('y', 1e4))", typeof(ScriptMemoryException))]
+    [InlineData("table.concat", "local t = {} local s = string.rep('x', 1e6) for i = 1, 100 do t[i] = s end return #table.concat(t)", typeof(ScriptMemoryException))]
+    [InlineData("growing tables", "local big = {} for i = 1, 7999 do big[i] = i end local all = {} for i = 1, 1e6 do all[i] = {table.unpack(big)} end", typeof(ScriptMemoryException))]
+    [InlineData("unpacking a huge range", "return table.unpack({}, 1, 1e8)", typeof(ScriptRuntimeException))]
+    public void A_hostile_script_ends_with_its_limit_and_the_state_goes_on(string what, string code, Type expected)
+    {
+        var lua = new LuaSandbox();
+        var error = Record.Exception(() => lua.Run(code, what));
+        Assert.NotNull(error);
+        Assert.IsType(expected, error);
+        Assert.Equal("number3", lua.Run("return type(1) .. #string.rep('a', 3)"));
+    }
+
+    [Fact]
+    public void The_guarded_library_keeps_the_language()
+    {
+        var lua = new LuaSandbox();
+        Assert.Equal("h_ll_ w_rld 3", lua.Run("local s, n = string.gsub('hello world', '[aeiou]', '_') return s .. ' ' .. n"));
+        Assert.Equal("world hello", lua.Run("return (string.gsub('hello world', '(%w+) (%w+)', '%2 %1'))"));
+        Assert.Equal("HELLO x", lua.Run("return (string.gsub('hello x', '%w%w+', string.upper))"));
+        Assert.Equal("1=a 2=b", lua.Run("local t = {x = '1=a', y = '2=b'} return (string.gsub('$x $y', '%$(%w+)', t))"));
+        Assert.Equal("3 13 key = value", lua.Run("local a, b, k, v = string.find('  key = value', '(%w+)%s*=%s*(%w+)') return a .. ' ' .. b .. ' ' .. k .. ' = ' .. v"));
+        Assert.Equal("f(a(b)c)", lua.Run("return string.match('xf(a(b)c)y', 'f%b()')"));
+        Assert.Equal("THE (quick) fox", lua.Run("return (string.gsub('THE (quick) fox', '%f[%a]%u+%f[%A]', '%0'))"));
+        Assert.Equal("a,b,c", lua.Run("local r = {} for w in string.gmatch('a b  c', '%a+') do r[#r + 1] = w end return table.concat(r, ',')"));
+        Assert.Equal(4.0, lua.Run("return string.find('abc.d', '.', 1, true)"));
+        Assert.Equal("x-x-x", lua.Run("return string.rep('x', 3, '-')"));
+        Assert.Equal("1 2 3 9", lua.Run("local t = {3, 9, 1, 2} table.sort(t) return table.concat(t, ' ')"));
+        Assert.Equal("c b a", lua.Run("local t = {'a', 'c', 'b'} table.sort(t, function(a, b) return a > b end) return table.concat(t, ' ')"));
+        Assert.Equal("0 1 2 3|3", lua.Run("local t = {1, 2} table.insert(t, 3) table.insert(t, 1, 0) local r = table.remove(t) table.insert(t, r) return table.concat(t, ' ') .. '|' .. r"));
+        Assert.Equal(6.0, lua.Run("return select('#', table.unpack({1, 2, 3, 4, 5, 6}))"));
+        Assert.Equal("  42|ab", lua.Run("return string.format('%4d|%s', 42, 'ab')"));
+        Assert.Equal("ok", lua.Run("local ok, e = pcall(string.rep) return ok and 'no' or 'ok'"));
+    }
+
+    [Fact]
+    public void A_formula_column_named_like_a_library_function_hides_it_from_that_formula_only()
+    {
+        Assert.Equal("7", StrChangeEasyUse.Evaluate("type", 1, new TypeColumnRecord { Type = 7 }));
+        Assert.Equal("number", StrChangeEasyUse.Evaluate("type(lv)", 1, null));
+        Assert.Equal("number", LuaClient.GetMainState().Run("return type(1)"));
+    }
+
+    [Theory]
+    [InlineData("return type(1)", "number")]
+    [InlineData("return string.rep('a', 2)", "aa")]
+    public void A_scenario_parameter_named_like_a_library_function_stays_in_its_script(string probe, string expected)
+    {
+        LuaClient.Reset();
+        var lua = LuaClient.GetMainState();
+        Assert.Equal(1.0, lua.Run("return type", new Dictionary<string, object?> { ["type"] = 1, ["string"] = "s" }));
+        Assert.Equal(expected, lua.Run(probe));
+    }
+
+    public static TheoryData<string, string> HostileTemplates => new()
+    {
+        { "endless loop", "{% for i in (1..90000) %}{% for j in (1..90000) %}{% endfor %}{% endfor %}" },
+        { "a range too long to list", "{% for i in (1..1000000000) %}x{% endfor %}" },
+        { "huge output", "{% for i in (1..90000) %}{{ line }}{% endfor %}" },
+        { "doubling by a filter", "{% assign x = 'xxxxxxxxxx' %}{% for i in (1..40) %}{% assign x = x | append: x %}{% endfor %}{{ x }}" },
+        { "doubling by capture", "{% assign x = 'xxxxxxxxxx' %}{% for i in (1..40) %}{% capture x %}{{ x }}{{ x }}{% endcapture %}{% endfor %}{{ x }}" },
+        { "deep loops", string.Concat(Enumerable.Repeat("{% for i in (1..2) %}", 60)) + "x" + string.Concat(Enumerable.Repeat("{% endfor %}", 60)) },
+        { "deep nesting", string.Concat(Enumerable.Repeat("{% if true %}", 20_000)) + "x" + string.Concat(Enumerable.Repeat("{% endif %}", 20_000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileTemplates))]
+    public void A_hostile_template_ends_with_an_error_and_the_next_renders(string what, string template)
+    {
+        var error = Record.Exception(() => LiquidHost.Render(template, new Dictionary<string, object?> { ["line"] = new string('y', 100) }));
+        Assert.True(error is FormatException, what + ": " + error);
+        Assert.Equal("ok 3", LiquidHost.Render("ok {{ 1 | plus: 2 }}", new Dictionary<string, object?>()));
+    }
+
+    [Theory]
+    [InlineData("{{ name | raw }}")]
+    [InlineData("{{ name }}")]
+    [InlineData("{% capture c %}{{ name }}{% endcapture %}{{ c }}")]
+    public void A_value_from_outside_is_always_written_escaped(string template)
+    {
+        var rendered = LiquidHost.Render(template, new Dictionary<string, object?> { ["name"] = "<b a='1'>x</b>" });
+        Assert.DoesNotContain("<", rendered, StringComparison.Ordinal);
+        Assert.DoesNotContain("'", rendered, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Deals {parameter1*lv} damage", 12, 5, "Deals 60 damage")]
     [InlineData("{1+1}", 0, 1, "2")]
@@ -81,6 +181,11 @@ public sealed class ScriptTests : IDisposable
     {
         Assert.Equal("x " + formula + " y", StrChangeEasyUse.CombinStr(["x ", formula, " y"], new() { [1] = StrChangeEasyUse.Evaluate(formula, 1, null) }));
         Assert.Contains(_ui.Messages(LogKind.Error), m => m.StartsWith("formula \"" + formula, StringComparison.Ordinal));
+    }
+
+    private sealed class TypeColumnRecord : BaseConfigVO
+    {
+        [ConfigField("type")] public int Type;
     }
 
     private sealed class FormulaRecord : BaseConfigVO

@@ -241,7 +241,7 @@ public sealed class EpisodeTimeline
         {
             ScenarioLua.State.Run(code, "episode");
         }
-        catch (Exception ex) when (ex is MoonSharp.Interpreter.InterpreterException or Client.UI.Script.ScriptTimeoutException)
+        catch (Exception ex) when (ex is MoonSharp.Interpreter.InterpreterException or Client.UI.Script.ScriptLimitException)
         {
             Debug.LogError("episode script failed: " + ex.Message);
         }

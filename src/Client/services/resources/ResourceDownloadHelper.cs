@@ -62,7 +62,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
         _seenTicks = Interlocked.Read(ref _progressTicks);
         Timer.AddCallback(Update, WatchdogPeriod, false);
         CallbackUtil.Init();
-        _ = Fetch(address, target, res, run, _cancel.Token, CallbackUtil.Instance!);
+        _ = Fetch(address, target, res, run, _cancel.Token, CallbackUtil.Instance!, Client.Core.GameServices.Get<IFileStorage>());
     }
 
     /// <summary>The watchdog tick: cancels the attempt when it received nothing for too long.</summary>
@@ -81,7 +81,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
         }
     }
 
-    private async Task Fetch(Uri address, string? target, ResInfo res, int run, CancellationToken token, CallbackUtil hand)
+    private async Task Fetch(Uri address, string? target, ResInfo res, int run, CancellationToken token, CallbackUtil hand, IFileStorage storage)
     {
         Exception? error = null;
         var cancelled = false;
@@ -93,7 +93,7 @@ public sealed class ResourceDownloadHelper(Uri baseUri) : IDisposable
             using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             response.EnsureSuccessStatusCode();
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            await using var file = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None);
+            await using var file = storage.Create(target);
             var buffer = new byte[81920];
             long written = 0;
             int read;

@@ -115,10 +115,16 @@ public sealed class ResourceIndexer
     /// Writes the persistent index when it changed: entries sorted by name, through a new file that
     /// then replaces the old one, so that a crash never leaves half an index.
     /// </summary>
-    public void Flush()
+    public void Flush() => TryFlush(out _);
+
+    /// <summary>
+    /// <see cref="Flush"/>, telling whether the index is on disk: a write that fails (a full disk) is
+    /// logged, the index stays changed and the next flush writes it again.
+    /// </summary>
+    public bool TryFlush(out Exception? error)
     {
-        if (!_dirty) return;
-        _dirty = false;
+        error = null;
+        if (!_dirty) return true;
         var path = ResourcePaths.PersistentIndexPath;
         var temp = path + ResourcePaths.NewSuffix;
         try
@@ -129,17 +135,23 @@ public sealed class ResourceIndexer
             foreach (var res in _resList) text.Append(res.ToString()).Append('\n');
             var bytes = Encoding.UTF8.GetBytes(text.ToString());
             FileUtility.EnsureFolder(path);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var storage = Client.Core.GameServices.Get<IFileStorage>();
+            using (var stream = storage.Create(temp))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            storage.Replace(temp, path);
             _md5 = MD5Checker.CalcMD5(bytes);
+            _dirty = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogException(e);
+            ResourceDownloadHelper.DeletePart(temp);
+            error = e;
+            return false;
         }
     }
 
@@ -158,8 +170,9 @@ public sealed class ResourceIndexer
     }
 
     /// <summary>
-    /// Drops entries whose updated copy is missing or of the wrong length, and deletes updated copies
-    /// that only repeat the packaged file.
+    /// Drops entries whose updated copy is missing, of the wrong length or does not match its digest
+    /// (a file damaged on the disk after it was downloaded: the update fetches it again), and deletes
+    /// updated copies that only repeat the packaged file.
     /// </summary>
     public void EnsureResourceFiles()
     {
@@ -174,9 +187,11 @@ public sealed class ResourceIndexer
             {
                 if (path != null && File.Exists(path))
                 {
-                    if (new FileInfo(path).Length == res.Size) continue;
+                    if (new FileInfo(path).Length != res.Size)
+                        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} length not match! Delete.", path));
+                    else if (ResourceProvider.IsIntact(res, path)) continue;
+                    else Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} does not match its digest! Delete.", path));
                     TryDelete(path);
-                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} length not match! Delete.", path));
                 }
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} check failed! Delete from index.", res.Name));
                 RemoveResInfo(res);

@@ -21,6 +21,7 @@ public static class ResourceProvider
     public static void Init()
     {
         ResourceIndexer.ResetPackageIndexer();
+        lock (Verified) Verified.Clear();
         PersistentIndexer = ReadPersistentIndex();
         var buildNumber = ClientBuildInfo.Instance.BuildNumber;
         if (PersistentIndexer.ResVersion == 0 || Prefs.GetInt(LastBuildNumKey, 0) < buildNumber)
@@ -50,7 +51,11 @@ public static class ResourceProvider
 
     public static string? GetConfigPath(string name) => GetPath(name);
 
-    /// <summary>The updated copy when listed and present, the packaged copy when listed only, else null.</summary>
+    /// <summary>
+    /// The updated copy when listed, present and matching the index's digest, the packaged copy when
+    /// listed only, else null. An updated copy damaged on the disk is never used: it is deleted and
+    /// dropped from the index (logged), so that this load fails and the next update fetches it again.
+    /// </summary>
     private static string? GetPath(string name)
     {
         if (PersistentIndexer == null)
@@ -61,7 +66,46 @@ public static class ResourceProvider
         var res = PersistentIndexer.GetResInfo(name);
         if (res == null) return null;
         var updated = res.PersistentPath;
-        return updated != null && File.Exists(updated) ? updated : res.PackagePath;
+        if (updated == null || !File.Exists(updated)) return res.PackagePath;
+        if (IsIntact(res, updated)) return updated;
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} does not match its digest: not used, the next update fetches it again", res.Name));
+        try
+        {
+            File.Delete(updated);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogException(e);
+        }
+        PersistentIndexer.RemoveResInfo(res);
+        PersistentIndexer.Flush();
+        return null;
+    }
+
+    // Copies whose digest was checked in this run, with the length and time of the file checked: a
+    // file written since is checked again.
+    private static readonly Dictionary<string, (long Length, DateTime Written, string MD5)> Verified = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the file has the entry's length and digest (read once per run unless the file changes).</summary>
+    internal static bool IsIntact(ResInfo res, string path)
+    {
+        FileInfo file;
+        try
+        {
+            file = new FileInfo(path);
+            if (!file.Exists || file.Length != res.Size) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogException(e);
+            return false;
+        }
+        var stamp = (file.Length, file.LastWriteTimeUtc, res.MD5);
+        lock (Verified)
+            if (Verified.TryGetValue(path, out var known) && known == stamp) return true;
+        if (!res.CheckMD5(path)) return false;
+        lock (Verified) Verified[path] = stamp;
+        return true;
     }
 
     internal static int ParseInt(string? text) =>

@@ -36,7 +36,9 @@ public enum NetworkReachability
 /// check, and reports progress and speed to the bootstrap object through its handlers
 /// "ShowUpdateDialog", "SetUpdateProgress", "SetUpdateSpeed", "ShowUpdateRetry" and
 /// "OnUpdateComplete". Every failed step is retried after a wait that doubles up to a cap; meanwhile
-/// "ShowUpdateRetry" says what failed and when it is tried again (an empty text once it went through). Files that verified stay verified: an
+/// "ShowUpdateRetry" says what failed and when it is tried again (an empty text once it went through);
+/// a step that failed because the device is full says so (<see cref="DiskFullText"/>) and goes on once
+/// space returns. Files that verified stay verified: an
 /// update that is stopped resumes at the next start with the files still missing.
 /// </summary>
 public sealed class ResourceUpdater : IDisposable
@@ -53,7 +55,14 @@ public sealed class ResourceUpdater : IDisposable
     /// <summary>What failed, why, and in how many seconds it is tried again.</summary>
     public const string RetryText = "Update: {0} failed ({1}). Trying again in {2} s...";
     public const string CheckStep = "the version check";
+
+    /// <summary>A step failed because the device is full: what needs the space, and in how many seconds it is tried again.</summary>
+    public const string DiskFullText = "Update: the device has no free space left for {0}. Free some space; the update goes on by itself (next try in {1} s).";
+
+    /// <summary>The reason of a failure that a full disk caused.</summary>
+    public const string DiskFullReason = "the device is full";
     public const string IndexStep = "the file list";
+    public const string SaveStep = "the update's records";
 
     private readonly Behaviour _behaviour;
     private readonly Uri _baseUri;
@@ -126,7 +135,8 @@ public sealed class ResourceUpdater : IDisposable
             var fetch = WebRequestOp.Get(address, FetchTimeout);
             yield return fetch;
             var error = fetch.Error;
-            if (error == null && TryReadCheckFile(fetch.Bytes, out error))
+            var reason = fetch.Error != null ? Reason(fetch.Error) : "the answer is unreadable";
+            if (error == null && TryReadCheckFile(fetch.Bytes, out error, ref reason))
             {
                 Recovered(CheckStep);
                 yield break;
@@ -134,12 +144,12 @@ public sealed class ResourceUpdater : IDisposable
             Debug.LogError(error);
             Debug.Log("Try again!");
             var delay = backoff.NextDelay();
-            ShowRetry(CheckStep, fetch.Error != null ? Reason(fetch.Error) : "the answer is unreadable", delay);
+            ShowRetry(CheckStep, reason, delay);
             yield return new WaitRealSeconds(delay);
         }
     }
 
-    private bool TryReadCheckFile(byte[] bytes, out string error)
+    private bool TryReadCheckFile(byte[] bytes, out string error, ref string reason)
     {
         var text = System.Text.Encoding.UTF8.GetString(bytes);
         Debug.Log(text);
@@ -152,7 +162,16 @@ public sealed class ResourceUpdater : IDisposable
         _ver = version;
         _md5 = fields[1];
         Prefs.SetString(AssetVersionKey, _ver.ToString(CultureInfo.InvariantCulture));
-        Prefs.Save();
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "the settings cannot be saved: " + e.Message;
+            reason = Reason(e);
+            return false;
+        }
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "ver = {0}, md5 = {1}", _ver, _md5));
         error = "";
         return true;
@@ -248,7 +267,16 @@ public sealed class ResourceUpdater : IDisposable
         // A stopped update must not record the new version: the files it did not fetch are still missing.
         if (_disposed) yield break;
         _persistentIndexer.ResVersion = _remoteIndexer!.ResVersion;
-        _persistentIndexer.Flush();
+        // The new version counts only once the index that records it is on the disk.
+        var backoff = BackoffFactory();
+        while (!_persistentIndexer.TryFlush(out var error))
+        {
+            var delay = backoff.NextDelay();
+            ShowRetry(SaveStep, Reason(error!), delay);
+            yield return new WaitRealSeconds(delay);
+            if (_disposed) yield break;
+        }
+        Recovered(SaveStep);
         OnUpdateComplete();
     }
 
@@ -274,7 +302,8 @@ public sealed class ResourceUpdater : IDisposable
         {
             Debug.Log("Download file[" + res.PersistentPath + "] completed");
             Debug.Log(_list4Downloading.Count.ToString(CultureInfo.InvariantCulture) + " to download");
-            if (!e.TooLong && res.CheckMD5(sender.PartPath) && TryPlace(sender.PartPath!, res.PersistentPath!))
+            Exception? placing = null;
+            if (!e.TooLong && res.CheckMD5(sender.PartPath) && TryPlace(sender.PartPath!, res.PersistentPath!, out placing))
             {
                 _persistentIndexer.AddResInfo(res);
                 _persistentIndexer.Flush();
@@ -284,9 +313,9 @@ public sealed class ResourceUpdater : IDisposable
                 _bytesCompletelyDownloaded += res.Size;
                 return;
             }
-            Debug.LogError("MD5 check failed! Try again!");
-            reason = e.TooLong
-                ? string.Format(CultureInfo.InvariantCulture, "the server sent more than the {0} bytes listed", res.Size)
+            if (placing == null) Debug.LogError("MD5 check failed! Try again!");
+            reason = placing != null ? Reason(placing)
+                : e.TooLong ? string.Format(CultureInfo.InvariantCulture, "the server sent more than the {0} bytes listed", res.Size)
                 : "the file is damaged";
         }
         // The attempt's bytes leave the progress, and its side file goes.
@@ -306,13 +335,16 @@ public sealed class ResourceUpdater : IDisposable
     private void ShowRetry(string what, string reason, float delay)
     {
         _noteShown = true;
-        _behaviour.SceneObject.SendMessage("ShowUpdateRetry", string.Format(CultureInfo.InvariantCulture, RetryText, what, reason, delay));
+        var note = reason == DiskFullReason
+            ? string.Format(CultureInfo.InvariantCulture, DiskFullText, what, delay)
+            : string.Format(CultureInfo.InvariantCulture, RetryText, what, reason, delay);
+        _behaviour.SceneObject.SendMessage("ShowUpdateRetry", note);
     }
 
     /// <summary>A step that had failed went through: once nothing is failing any more, the panel's note goes.</summary>
     private void Recovered(string what)
     {
-        if (what is not (CheckStep or IndexStep)) _failing--;
+        if (what is not (CheckStep or IndexStep or SaveStep)) _failing--;
         if (!_noteShown || _failing > 0) return;
         _noteShown = false;
         _behaviour.SceneObject.SendMessage("ShowUpdateRetry", "");
@@ -321,6 +353,7 @@ public sealed class ResourceUpdater : IDisposable
     /// <summary>A short reason for a failed request: the server's status, an unreachable server, or the error's own text.</summary>
     internal static string Reason(Exception e) => e switch
     {
+        _ when StorageErrors.IsDiskFull(e) => DiskFullReason,
         System.Net.Http.HttpRequestException { StatusCode: { } status } => string.Format(CultureInfo.InvariantCulture, "the server answered {0}", (int)status),
         System.Net.Http.HttpRequestException => "the server cannot be reached",
         TimeoutException => "no answer in time",
@@ -336,16 +369,18 @@ public sealed class ResourceUpdater : IDisposable
     }
 
     /// <summary>Puts a verified download in place of the updated copy.</summary>
-    private static bool TryPlace(string part, string target)
+    private static bool TryPlace(string part, string target, out Exception? error)
     {
+        error = null;
         try
         {
-            File.Move(part, target, overwrite: true);
+            Client.Core.GameServices.Get<IFileStorage>().Replace(part, target);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogException(ex);
+            error = ex;
             return false;
         }
     }

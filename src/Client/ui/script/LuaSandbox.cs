@@ -4,22 +4,28 @@ using MoonSharp.Interpreter.Loaders;
 
 namespace Client.UI.Script;
 
-/// <summary>Thrown when a Lua call ran more instructions than its sandbox allows.</summary>
-public sealed class ScriptTimeoutException(long limit)
-    : Exception($"the script ran past its limit of {limit} instructions")
-{
-    public long Limit { get; } = limit;
-}
-
 /// <summary>
 /// One Lua state for text from tables and content: only the pure modules (basic functions, strings,
 /// tables, maths, bits, metatables, errors) are there; no os, io, loading of code or files,
-/// require, debug or sockets. Every call is run as a coroutine that is stopped after
-/// <see cref="InstructionLimit"/> instructions, so a loop without end cannot hang the frame.
+/// require, debug, coroutines or sockets. Every run has limits that hold inside library callbacks
+/// (a <c>string.gsub</c> replacement function, a <c>table.sort</c> comparator) as well as in the
+/// script itself: <see cref="InstructionLimit"/> instructions, <see cref="DepthLimit"/> nested calls
+/// and <see cref="MemoryLimit"/> bytes allocated (strings, tables, everything the run makes). A run
+/// past a limit ends with a <see cref="ScriptLimitException"/> that no <c>pcall</c> in the script
+/// catches; the state stays usable for the next run.
 /// </summary>
 public sealed class LuaSandbox
 {
     public const long DefaultInstructionLimit = 100_000;
+    public const int DefaultDepthLimit = 200;
+    public const long DefaultMemoryLimit = 32L * 1024 * 1024;
+
+    /// <summary>The longest text one <c>print</c> logs.</summary>
+    public const int MaxPrintLength = 1000;
+
+    // Compiled chunks are kept by their text (the interpreter never frees compiled code, and a
+    // formula is evaluated again at every redraw); past this many, chunks are compiled each time.
+    private const int MaxCachedChunks = 4096;
 
     private const CoreModules SafeModules = CoreModules.Basic | CoreModules.GlobalConsts | CoreModules.TableIterators
         | CoreModules.Metatables | CoreModules.String | CoreModules.Table | CoreModules.ErrorHandling | CoreModules.Math
@@ -28,32 +34,47 @@ public sealed class LuaSandbox
     // Names the basic module brings that would reach outside the text itself.
     private static readonly string[] RemovedGlobals = ["dofile", "loadfile", "load", "loadstring", "loadsafe", "loadfilesafe", "require", "collectgarbage"];
 
-    private readonly MoonSharp.Interpreter.Script _script;
+    // A chunk run in its own environment starts by taking it as its _ENV (on the chunk's first line,
+    // so that line numbers stay those of the text).
+    private const string EnvironmentPrologue = "local _ENV = ...; ";
 
-    public LuaSandbox(long instructionLimit = DefaultInstructionLimit)
+    private readonly MoonSharp.Interpreter.Script _script;
+    private readonly LuaGuard _guard;
+    private readonly Dictionary<(string Code, string Chunk, bool Own), DynValue> _chunks = [];
+    private readonly Table _environmentMeta;
+
+    public LuaSandbox(long instructionLimit = DefaultInstructionLimit, int depthLimit = DefaultDepthLimit, long memoryLimit = DefaultMemoryLimit)
     {
         if (instructionLimit <= 0) throw new ArgumentOutOfRangeException(nameof(instructionLimit));
-        InstructionLimit = instructionLimit;
+        if (depthLimit <= 0) throw new ArgumentOutOfRangeException(nameof(depthLimit));
+        if (memoryLimit <= 0) throw new ArgumentOutOfRangeException(nameof(memoryLimit));
         _script = new MoonSharp.Interpreter.Script(SafeModules);
         _script.Options.ScriptLoader = new RefusingLoader();
-        _script.Options.DebugPrint = s => Debug.Log("lua: " + s);
+        _script.Options.DebugPrint = s => Debug.Log("lua: " + (s.Length > MaxPrintLength ? s[..MaxPrintLength] + "..." : s));
         foreach (var name in RemovedGlobals) _script.Globals.Remove(name);
+        _guard = new LuaGuard(instructionLimit, depthLimit, memoryLimit);
+        _script.AttachDebugger(_guard);
+        LuaGuardedLibrary.Install(_script, _guard);
+        // An own environment reads the state's globals and writes new names into them; its own
+        // values hide globals of the same name for that run only.
+        _environmentMeta = new Table(_script);
+        _environmentMeta["__index"] = _script.Globals;
+        _environmentMeta["__newindex"] = _script.Globals;
     }
 
-    public long InstructionLimit { get; }
+    public long InstructionLimit => _guard.InstructionLimit;
 
-    /// <summary>Sets a global to a number, text, truth value or nil.</summary>
+    public int DepthLimit => _guard.DepthLimit;
+
+    public long MemoryLimit => _guard.MemoryLimit;
+
+    /// <summary>Sets a global to a number, text, truth value, table of plain values or nil.</summary>
     public void SetGlobal(string name, object? value) => _script.Globals[name] = ToLua(value);
 
     public object? GetGlobal(string name) => FromLua(_script.Globals.Get(name));
 
     /// <summary>Sets a global to a table of plain values (numbers, texts, truth values); nested values are not copied.</summary>
-    public void SetTable(string name, IEnumerable<KeyValuePair<string, object?>> values)
-    {
-        var table = new Table(_script);
-        foreach (var (k, v) in values) table[k] = ToLua(v);
-        _script.Globals[name] = table;
-    }
+    public void SetTable(string name, IEnumerable<KeyValuePair<string, object?>> values) => _script.Globals[name] = ToTable(values);
 
     /// <summary>
     /// Makes a host function callable from Lua by a global name: it takes the call's arguments as
@@ -70,34 +91,79 @@ public sealed class LuaSandbox
     /// <summary>Whether a global names a Lua function.</summary>
     public bool HasFunction(string name) => _script.Globals.Get(name).Type == DataType.Function;
 
-    /// <summary>Calls a global Lua function with plain arguments under the instruction limit; a missing function is an error.</summary>
+    /// <summary>Calls a global Lua function with plain arguments under the limits; a missing function is an error.</summary>
     /// <exception cref="ScriptRuntimeException">the function is missing or failed</exception>
-    /// <exception cref="ScriptTimeoutException">the call ran too long</exception>
+    /// <exception cref="ScriptLimitException">the call ran past a limit</exception>
     public object? Call(string functionName, params object?[] args)
     {
         var function = _script.Globals.Get(functionName);
         if (function.Type != DataType.Function) throw new ScriptRuntimeException("no function " + functionName);
-        var coroutine = _script.CreateCoroutine(function).Coroutine;
-        coroutine.AutoYieldCounter = InstructionLimit;
-        var result = coroutine.Resume(args.Select(ToLua).ToArray());
-        if (coroutine.State == CoroutineState.ForceSuspended) throw new ScriptTimeoutException(InstructionLimit);
-        return FromLua(result.Type == DataType.Tuple ? (result.Tuple.Length > 0 ? result.Tuple[0] : DynValue.Nil) : result);
+        return Execute(function, args.Select(ToLua).ToArray());
     }
 
     private static object? FromLuaValue(DynValue value) => value.Type == DataType.Function ? null : FromLua(value);
 
-    /// <summary>Runs a chunk and returns its first result as a .NET value (double, string, bool or null).</summary>
+    /// <summary>Runs a chunk in the state's globals and returns its first result as a .NET value (double, string, bool or null).</summary>
     /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
     /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>
-    /// <exception cref="ScriptTimeoutException">the chunk ran too long</exception>
-    public object? Run(string code, string chunkName = "chunk")
+    /// <exception cref="ScriptLimitException">the chunk ran past a limit</exception>
+    public object? Run(string code, string chunkName = "chunk") => Execute(Compile(code, chunkName, own: false), []);
+
+    /// <summary>
+    /// Runs a chunk in its own environment: <paramref name="values"/> are its globals for this run
+    /// only (a value named "type" or "string" hides the library's for this chunk and no other), every
+    /// other name reads the state's globals, and a name the chunk assigns that is not one of its values
+    /// is set in the state's globals.
+    /// </summary>
+    /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
+    /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>
+    /// <exception cref="ScriptLimitException">the chunk ran past a limit</exception>
+    public object? Run(string code, IEnumerable<KeyValuePair<string, object?>> values, string chunkName = "chunk")
     {
-        var function = _script.LoadString(code, null, chunkName);
+        var function = Compile(code, chunkName, own: true);
+        var environment = ToTable(values);
+        environment.MetaTable = _environmentMeta;
+        return Execute(function, [DynValue.NewTable(environment)]);
+    }
+
+    private DynValue Compile(string code, string chunkName, bool own)
+    {
+        var key = (code, chunkName, own);
+        if (_chunks.TryGetValue(key, out var function)) return function;
+        function = _script.LoadString(own ? EnvironmentPrologue + code : code, null, chunkName);
+        if (_chunks.Count < MaxCachedChunks) _chunks[key] = function;
+        return function;
+    }
+
+    private object? Execute(DynValue function, DynValue[] args)
+    {
+        // A host function that runs more Lua shares the running call's limits.
+        if (_guard.Active) return FromLua(First(_script.Call(function, args)));
         var coroutine = _script.CreateCoroutine(function).Coroutine;
-        coroutine.AutoYieldCounter = InstructionLimit;
-        var result = coroutine.Resume();
-        if (coroutine.State == CoroutineState.ForceSuspended) throw new ScriptTimeoutException(InstructionLimit);
-        return FromLua(result.Type == DataType.Tuple ? (result.Tuple.Length > 0 ? result.Tuple[0] : DynValue.Nil) : result);
+        _guard.Begin(coroutine);
+        try
+        {
+            return FromLua(First(coroutine.Resume(args)));
+        }
+        catch (IndexOutOfRangeException)
+        {
+            // The interpreter's own stacks are full: too many values on them at once.
+            throw new ScriptDepthException(DepthLimit);
+        }
+        finally
+        {
+            _guard.End();
+        }
+    }
+
+    private static DynValue First(DynValue result) =>
+        result.Type == DataType.Tuple ? (result.Tuple.Length > 0 ? result.Tuple[0] : DynValue.Nil) : result;
+
+    private Table ToTable(IEnumerable<KeyValuePair<string, object?>> values)
+    {
+        var table = new Table(_script);
+        foreach (var (k, v) in values) table[k] = ToLua(v);
+        return table;
     }
 
     private DynValue ToLua(object? value) => value switch
@@ -108,6 +174,7 @@ public sealed class LuaSandbox
         Enum e => DynValue.NewNumber(Convert.ToDouble(e, System.Globalization.CultureInfo.InvariantCulture)),
         IConvertible c when value is int or long or short or byte or float or double or decimal or uint or ulong or ushort or sbyte
             => DynValue.NewNumber(c.ToDouble(System.Globalization.CultureInfo.InvariantCulture)),
+        IEnumerable<KeyValuePair<string, object?>> pairs => DynValue.NewTable(ToTable(pairs)),
         _ => DynValue.NewString(value.ToString() ?? ""),
     };
 

@@ -9,8 +9,9 @@ namespace Client.UI;
 /// <summary>
 /// Turns a table description with formulas between braces into the text shown: every piece at an
 /// odd position after cutting at each "{" and "}" is a Lua expression over the record's columns and
-/// "lv". Formulas run in the sandboxed main Lua state; one that fails or runs too long shows its own
-/// text and is logged, and the rest of the description is still shown.
+/// "lv". Formulas run in the sandboxed main Lua state, each in its own environment of the record's
+/// columns (a column named like a library function hides it from that formula only); one that fails
+/// or runs past a limit shows its own text and is logged, and the rest of the description is still shown.
 /// </summary>
 public static class StrChangeEasyUse
 {
@@ -41,7 +42,7 @@ public static class StrChangeEasyUse
         {
             return TextOf(GetSkillParameterValue("(" + formula + ")", level, record));
         }
-        catch (Exception ex) when (ex is MoonSharp.Interpreter.InterpreterException or ScriptTimeoutException)
+        catch (Exception ex) when (ex is MoonSharp.Interpreter.InterpreterException or ScriptLimitException)
         {
             Debug.LogError("formula \"" + formula + "\" failed: " + ex.Message);
             return formula;
@@ -57,21 +58,21 @@ public static class StrChangeEasyUse
         return map;
     }
 
-    /// <summary>Sets every column of the record (a "property" column as its display name) and "lv" as globals, then evaluates the expression.</summary>
+    /// <summary>Evaluates the expression with every column of the record (a "property" column as its display name) and "lv" as its own globals.</summary>
     public static object? GetSkillParameterValue(string str, int level, BaseConfigVO? configVO)
     {
-        var lua = LuaClient.GetMainState();
+        var values = new Dictionary<string, object?>(StringComparer.Ordinal);
         if (configVO != null)
         {
             foreach (var column in BaseConfigVO.GetPredefinedFieldNames(configVO.GetType()))
             {
                 var value = configVO.GetValueByPredefinedFieldName(column);
                 if (column == "property" && value is int kind) value = PropertyName(kind);
-                lua.SetGlobal(column, value);
+                values[column] = value;
             }
         }
-        lua.SetGlobal("lv", level);
-        return lua.Run("return " + str, ChunkName);
+        values["lv"] = level;
+        return LuaClient.GetMainState().Run("return " + str, values, ChunkName);
     }
 
     public static string CombinStr(List<string> strList, Dictionary<int, string> strDic)

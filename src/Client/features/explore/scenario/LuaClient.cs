@@ -180,7 +180,7 @@ public sealed class LuaClient
             _state.Run(main, EntryFile);
             if (_state.HasFunction("Main")) _state.Call("Main");
         }
-        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptTimeoutException)
+        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptLimitException)
         {
             Debug.LogError(EntryFile + " failed: " + e.Message);
         }
@@ -192,7 +192,7 @@ public sealed class LuaClient
         {
             if (_state?.HasFunction("CleanUp") == true) _state.Call("CleanUp");
         }
-        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptTimeoutException)
+        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptLimitException)
         {
             Debug.LogError("CleanUp failed: " + e.Message);
         }

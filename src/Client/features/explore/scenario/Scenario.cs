@@ -75,16 +75,19 @@ public sealed class ExecutiveDirector : CommonExecutiveDirector
     {
         var lua = ScenarioLua.State;
         var values = script.Values();
-        lua.SetTable("PARAMS", values);
+        // The script's values are its own globals for this run: a parameter named like a library
+        // function ("type", "string") hides it from this script only.
+        var environment = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var (k, v) in values)
-            if (IsName(k)) lua.SetGlobal(k, v);
-        lua.SetGlobal("STAGE", script.Stage.ToString());
+            if (IsName(k)) environment[k] = v;
+        environment["PARAMS"] = values;
+        environment["STAGE"] = script.Stage.ToString();
         Debug.Log("scenario script (" + script.Stage + ")");
         try
         {
-            return lua.Run(script.Source, "scenario");
+            return lua.Run(script.Source, environment, "scenario");
         }
-        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or Client.UI.Script.ScriptTimeoutException)
+        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or Client.UI.Script.ScriptLimitException)
         {
             Debug.LogError("scenario script failed: " + e.Message);
             return null;
