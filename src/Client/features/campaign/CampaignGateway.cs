@@ -1,5 +1,4 @@
 using Client.Battle;
-using Client.Core;
 using Client.Features.Explore;
 
 namespace Client.Features.Campaign;

@@ -106,6 +106,7 @@ public interface IConditionFacts
     long Now { get; }
 }
 
+/// <summary>The main player's level and the server's clock.</summary>
 public sealed class PlayerConditionFacts : IConditionFacts
 {
     public int Level => Game.Instance.MainPlayer?.Level ?? 0;

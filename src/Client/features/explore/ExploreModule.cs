@@ -30,7 +30,7 @@ public interface IExploreSetUp
 }
 
 /// <summary>The explore set-up's steps as the game runs them, and the clearing of the map content.</summary>
-public class ExploreSetUp : IExploreSetUp
+public sealed class ExploreSetUp : IExploreSetUp
 {
     public void FollowCamera(SceneType type, Role role, bool zoomed) => FollowByAreaType(type, role, zoomed);
 
