@@ -109,7 +109,7 @@ public sealed class ExploreCameraTests : WorldTest
     public void Each_area_type_follows_the_main_role_with_its_mode(SceneType type, bool zoomed, Type mode, bool blurred)
     {
         var role = Load().MainRole!;
-        ExploreSeams.FollowByAreaType(type, role, zoomed);
+        ExploreSetUp.FollowByAreaType(type, role, zoomed);
 
         // The stack was emptied first: the mode once, under the motion blur of its zoom-out when it zooms.
         var ops = Enumerable.Range(0, _stack.Count).Select(i => _stack[i]).ToList();
@@ -148,7 +148,7 @@ public sealed class ExploreCameraTests : WorldTest
     public void The_camera_follows_the_walking_role_so_it_keeps_its_place_on_the_screen(SceneType type, float dx, float dz)
     {
         var role = Load().MainRole!;
-        ExploreSeams.FollowByAreaType(type, role, false);
+        ExploreSetUp.FollowByAreaType(type, role, false);
         Run(600);
         var model = role.Model!.GO!.Transform;
         var (screen, camera) = (Screen(role), _cameraObject.Transform.Position);
@@ -168,7 +168,7 @@ public sealed class ExploreCameraTests : WorldTest
     public void A_changed_wanted_distance_is_reached_smoothly_not_at_once()
     {
         var role = Load().MainRole!;
-        ExploreSeams.FollowByAreaType(SceneType.TOWN, role, false);
+        ExploreSetUp.FollowByAreaType(SceneType.TOWN, role, false);
         Run(600);
         Orbit.currentDistance = RowsMin;
         var steps = new List<float>();
@@ -186,7 +186,7 @@ public sealed class ExploreCameraTests : WorldTest
     public void Photo_mode_takes_the_camera_and_gives_the_town_framing_back()
     {
         var role = Load().MainRole!;
-        ExploreSeams.FollowByAreaType(SceneType.TOWN, role, false);
+        ExploreSetUp.FollowByAreaType(SceneType.TOWN, role, false);
         Run(600);
         var (screen, position) = (Screen(role), _cameraObject.Transform.Position);
 
@@ -211,7 +211,7 @@ public sealed class ExploreCameraTests : WorldTest
         App.RetrieveProxy<ExploreProxy>()!.SetCurrentPosition(new Vector3(1, 0, 1));
         var module = Load();
         var role = module.MainRole!;
-        ExploreSeams.FollowByAreaType(type, role, false);
+        ExploreSetUp.FollowByAreaType(type, role, false);
         Run(600);
         var fresh = Screen(role);
 
@@ -239,7 +239,7 @@ public sealed class ExploreCameraTests : WorldTest
         var back = Load(returning: true).MainRole!;
         Assert.NotSame(role, back);
         Assert.True(Vector3.Distance(stood, back.Model!.GO!.Transform.Position) < 0.01f, $"the role came back at {back.Model.GO.Transform.Position}, not {stood}");
-        ExploreSeams.FollowByAreaType(type, back, true);
+        ExploreSetUp.FollowByAreaType(type, back, true);
         Assert.Same(back.Model.GO.Transform, Orbit.target);
         Assert.Equal((RowsOffset, RowsRotation), (Orbit.targetOffset, Orbit.originRotation));
         Assert.Equal(type == SceneType.EXPLORE ? (17f, 50f) : (RowsMin, RowsMax), (Orbit.minDistance, Orbit.maxDistance));
@@ -301,7 +301,7 @@ public sealed class ExploreCameraTests : WorldTest
         _cameraObject.Transform.EulerAngles = new Vector3(40, 0, 0);
         var role = Load().MainRole!;
         var distance = Vector3.Distance(new Vector3(0, 12, -15), role.Model!.GO!.Transform.Position);
-        ExploreSeams.FollowByAreaType(SceneType.TOWN, role, false);
+        ExploreSetUp.FollowByAreaType(SceneType.TOWN, role, false);
         Assert.Equal(40, Orbit.originRotation.Y, 3);
         Assert.Equal(distance, Orbit.distance, 3);
     }

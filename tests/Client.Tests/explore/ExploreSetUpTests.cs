@@ -16,7 +16,7 @@ namespace Client.Tests.Explore;
 public sealed class ExploreSetUpTests : WorldTest
 {
     private readonly Player _player = new() { PlayerID = 500 };
-    private readonly Func<PlayerApp, IReadOnlyList<RoleVO>> _companions = ExploreSeams.BattleCompanions;
+    private readonly IDisposable _services = GameServices.Scope();
     private readonly List<string> _heard = [];
 
     public ExploreSetUpTests(ContentPackFixture pack) : base(pack)
@@ -34,7 +34,7 @@ public sealed class ExploreSetUpTests : WorldTest
     public override void Dispose()
     {
         App.ModuleManager.UnloadModule<ExploreModule>();
-        ExploreSeams.BattleCompanions = _companions;
+        _services.Dispose();
         base.Dispose();
     }
 
@@ -165,7 +165,7 @@ public sealed class ExploreSetUpTests : WorldTest
     [Fact]
     public void A_repeated_companion_list_adds_no_follower_twice()
     {
-        ExploreSeams.BattleCompanions = _ => [new RoleVO { CharacterID = 30000001, RemoteID = 71 }, new RoleVO { CharacterID = 30000002, RemoteID = 72 }];
+        GameServices.Current.Register<IBattleCompanions>(new FixedCompanions(new RoleVO { CharacterID = 30000001, RemoteID = 71 }, new RoleVO { CharacterID = 30000002, RemoteID = 72 }));
         var module = Load();
         Assert.Equal([71L, 72L], module.Followers.Select(f => f.RoleVO.RemoteID));
         App.SendNotification(ExploreOutgoing.SUMMON_INFO);

@@ -75,12 +75,11 @@ public sealed class MapContentRuleTests
     [MemberData(nameof(Conditions))]
     public void A_condition_shows_within_its_level_refresh_count_and_quest_edges(string _, DynamicFunctionConditionConfigVO row, int level, long lastRefresh, int count, bool shown)
     {
+        using var services = GameServices.Scope();
+        GameServices.Current.Register<IConditionFacts>(new FixedConditionFacts(level, Now));
         var player = new Player();
-        var (levelOf, now) = (DynamicFunctionSeams.Level, DynamicFunctionSeams.Now);
         try
         {
-            DynamicFunctionSeams.Level = () => level;
-            DynamicFunctionSeams.Now = () => Now;
             player.PlayerApp.RegisterProxy(new DynamicFunctionProxy());
             var proxy = player.PlayerApp.RetrieveProxy<DynamicFunctionProxy>()!;
             var condition = new DynamicFunctionConditionVO(1, row) { IsRefreshed = true, CurrentCount = count, LastRefreshTimestamp = lastRefresh };
@@ -91,7 +90,6 @@ public sealed class MapContentRuleTests
         }
         finally
         {
-            (DynamicFunctionSeams.Level, DynamicFunctionSeams.Now) = (levelOf, now);
             player.Dispose();
         }
     }
@@ -225,7 +223,7 @@ public sealed class MapContentSceneTests : WorldTest
     public override void Dispose()
     {
         App.ModuleManager.UnloadAll();
-        ExploreSeams.ResetMapContent();
+        ExploreSetUp.ResetMapContent();
         Game.Instance.SetMainPlayer(null);
         base.Dispose();
     }
@@ -330,25 +328,20 @@ public sealed class MapContentSceneTests : WorldTest
         App.ModuleManager.LoadModule<NPCModule>();
         var npc = GameUtil.CreateNPC(9001, new Vector3(1, 0, 2), Vector3.Zero);
         var challenger = GameUtil.CreateNPCChallengeable(9002, 3001, new Vector3(3, 0, 2), Vector3.Zero);
-        var (levelUp, due) = (NPCSeams.IsShowingLevelUpEffect, NPCSeams.ChallengeDue);
-        try
-        {
-            NPCSeams.IsShowingLevelUpEffect = () => true;
-            App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
-            Assert.Empty(heard);
-            Assert.False(npc.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_FACE_TO));
+        using var services = GameServices.Scope();
+        var levelUp = new FakeLevelUpEffect { IsShowing = true };
+        var quests = new FakeQuests();
+        GameServices.Current.Register<ILevelUpEffect>(levelUp).Register<IQuestProgress>(quests);
+        App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
+        Assert.Empty(heard);
+        Assert.False(npc.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_FACE_TO));
 
-            NPCSeams.IsShowingLevelUpEffect = () => false;
-            NPCSeams.ChallengeDue = c => c == challenger;
-            App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, challenger), RoleTypeEnum.NPC);
-            Assert.Empty(heard);
-            App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
-            Assert.Equal([NPCNoti.REACH_NPC], heard);
-        }
-        finally
-        {
-            (NPCSeams.IsShowingLevelUpEffect, NPCSeams.ChallengeDue) = (levelUp, due);
-        }
+        levelUp.IsShowing = false;
+        quests.Due = c => c == challenger;
+        App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, challenger), RoleTypeEnum.NPC);
+        Assert.Empty(heard);
+        App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
+        Assert.Equal([NPCNoti.REACH_NPC], heard);
     }
 
     [Fact]
@@ -381,33 +374,26 @@ public sealed class MapContentSceneTests : WorldTest
     [InlineData(true)]
     public void A_fate_listing_the_wild_monsters_campaign_shares_that_monster_rather_than_placing_a_second(bool fateFirst)
     {
-        var delay = FuncObjBehaviourCampaign.RandomDelay;
-        FuncObjBehaviourCampaign.RandomDelay = () => 0;
-        try
-        {
-            FunctionObject? wild = null;
-            if (!fateFirst) wild = WildMonster(3001);
-            Host.RunFrames(3);
-            var fate = MapPositionManager.GetMapPositionByID(102)!.GO!.AddComponent<FateFunctionObject>();
-            fate.FateVO = new FateVO(1, 0, [3001], 102);
-            Host.RunFrames(3);
-            wild ??= WildMonster(3001);
-            Host.RunFrames(3);
+        using var services = GameServices.Scope();
+        GameServices.Current.Register<ICreateDelay>(new NoCreateDelay());
+        FunctionObject? wild = null;
+        if (!fateFirst) wild = WildMonster(3001);
+        Host.RunFrames(3);
+        var fate = MapPositionManager.GetMapPositionByID(102)!.GO!.AddComponent<FateFunctionObject>();
+        fate.FateVO = new FateVO(1, 0, [3001], 102);
+        Host.RunFrames(3);
+        wild ??= WildMonster(3001);
+        Host.RunFrames(3);
 
-            var wolves = Registry.GetAllUnit<Monster>().Where(m => m.RemoteID == 3001).ToList();
-            var wolf = Assert.Single(wolves);
-            Assert.DoesNotContain(Lines(LogKind.Warning), l => l.StartsWith("Two units under remote id", StringComparison.Ordinal));
-            Assert.Same(wolf, fate.Monsters[3001].Monster);
-            Assert.Same(wild, wolf.Model!.GO!.GetComponent<FunctionObjectCarrier>()!.CarriedFunctionObject);
+        var wolves = Registry.GetAllUnit<Monster>().Where(m => m.RemoteID == 3001).ToList();
+        var wolf = Assert.Single(wolves);
+        Assert.DoesNotContain(Lines(LogKind.Warning), l => l.StartsWith("Two units under remote id", StringComparison.Ordinal));
+        Assert.Same(wolf, fate.Monsters[3001].Monster);
+        Assert.Same(wild, wolf.Model!.GO!.GetComponent<FunctionObjectCarrier>()!.CarriedFunctionObject);
 
-            fate.RemoveFateMonster(3001);
-            Host.RunFrames(2);
-            Assert.Same(wolf, Assert.Single(Registry.GetAllUnit<Monster>(), m => m.RemoteID == 3001));
-        }
-        finally
-        {
-            FuncObjBehaviourCampaign.RandomDelay = delay;
-        }
+        fate.RemoveFateMonster(3001);
+        Host.RunFrames(2);
+        Assert.Same(wolf, Assert.Single(Registry.GetAllUnit<Monster>(), m => m.RemoteID == 3001));
     }
 
     [Theory]
@@ -465,32 +451,56 @@ public sealed class MapContentSceneTests : WorldTest
         Assert.Equal((1002, 8001), (((AreaTransferVO)request.Body!).AreaID, ((AreaTransferVO)request.Body!).TransID));
     }
 
-    [Fact]
-    public void A_level_past_the_end_level_removes_the_shown_function_at_once_running_its_script_to_its_end()
+    /// <summary>The scenario script of the test tables' dynamic function: it logs each stage it runs.</summary>
+    private void WriteStageScript()
     {
         var scripts = Path.Combine(Pack.Root, "content", "Scripts");
         Directory.CreateDirectory(scripts);
         File.WriteAllText(Path.Combine(scripts, "createenvironment.lua"), "Log('stage', STAGE, CONDITION_ID, PARAMS.x)");
-        var level = DynamicFunctionSeams.Level;
-        try
-        {
-            var now = 10;
-            DynamicFunctionSeams.Level = () => now;
-            App.ModuleManager.LoadModule<DynamicFunctionModule>();
-            var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
-            proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 11)) { IsRefreshed = true }]);
-            Assert.True(proxy.CurrentMapHasDynamicFunction(1));
-            Assert.Contains("script: stage START 1 1", Lines(LogKind.Log));
+    }
 
-            now = 11;
-            App.SendNotification(DynamicFunctionNoti.LEVEL_CHANGED);
-            Assert.False(proxy.CurrentMapHasDynamicFunction(1));
-            Assert.Contains("script: stage END 1 1", Lines(LogKind.Log));
-        }
-        finally
-        {
-            DynamicFunctionSeams.Level = level;
-        }
+    [Fact]
+    public void A_level_past_the_end_level_removes_the_shown_function_at_once_running_its_script_to_its_end()
+    {
+        WriteStageScript();
+        using var services = GameServices.Scope();
+        var facts = new FixedConditionFacts(10);
+        GameServices.Current.Register<IConditionFacts>(facts);
+        App.ModuleManager.LoadModule<DynamicFunctionModule>();
+        var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
+        proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 11)) { IsRefreshed = true }]);
+        Assert.True(proxy.CurrentMapHasDynamicFunction(1));
+        Assert.Contains("script: stage START 1 1", Lines(LogKind.Log));
+
+        facts.Level = 11;
+        App.SendNotification(DynamicFunctionNoti.LEVEL_CHANGED);
+        Assert.False(proxy.CurrentMapHasDynamicFunction(1));
+        Assert.Contains("script: stage END 1 1", Lines(LogKind.Log));
+    }
+
+    // The end of a dynamic function's fight: a dynamic fight or an escort that was won removes the function; a lost one,
+    // another campaign's end, or a challengeable NPC's fight leaves it shown.
+    [Theory]
+    [InlineData(FightSources.DYNAMIC_PVE, true, 3001, false)]
+    [InlineData(FightSources.PROTECTION, true, 3001, false)]
+    [InlineData(FightSources.DYNAMIC_PVE, false, 3001, true)]
+    [InlineData(FightSources.DYNAMIC_PVE, true, 3002, true)]
+    [InlineData(FightSources.NPC_CHALLENGEABLE, true, 3001, true)]
+    public void A_won_dynamic_fight_removes_its_function_and_any_other_end_leaves_it(int source, bool won, int ended, bool shown)
+    {
+        WriteStageScript();
+        using var services = GameServices.Scope();
+        GameServices.Current.Register<IConditionFacts>(new FixedConditionFacts(10));
+        App.ModuleManager.LoadModule<DynamicFunctionModule>();
+        var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
+        proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 20)) { IsRefreshed = true }]);
+        Assert.True(proxy.CurrentMapHasDynamicFunction(1));
+        proxy.CurrentFunctionTriggerInfo = new DynamicFunctionTriggerInfo(1, 11, 3001);
+        proxy.CurrentInstanceInfo = new FightRequest(source, 3001, null, 1);
+
+        App.SendNotification(Client.Battle.CommandBattleEnd.BattleNoti_battleEnd, new Client.Battle.BattleEndInfo { IsVictory = won, Result = won ? 1 : 0 });
+        App.SendNotification(ExploreOutgoing.INSTANCE_END, ended);
+        Assert.Equal(shown, proxy.CurrentMapHasDynamicFunction(1));
     }
 
     [Theory]

@@ -19,9 +19,7 @@ namespace Client.Tests.Explore;
 public sealed class MapsFeatureTests : WorldTest
 {
     private readonly Player _player = new() { PlayerID = 500 };
-    private readonly Func<string, MiniMapPicture?> _picture = MiniMapSeams.LoadPicture;
-    private readonly Func<PlayerApp, int> _level = WorldMapSeams.MainRoleLevel;
-    private readonly Action<DialogDescriptor> _dialog = WorldMapSeams.ShowDialog;
+    private readonly IDisposable _services = GameServices.Scope();
     private readonly List<INotification> _heard = [];
     private readonly List<DialogDescriptor> _dialogs = [];
     private readonly SceneObject _ground;
@@ -29,8 +27,8 @@ public sealed class MapsFeatureTests : WorldTest
     public MapsFeatureTests(ContentPackFixture pack) : base(pack)
     {
         // A picture with world (0, 0) at its lower-left corner and one pixel a unit, over a terrain 200 × 100.
-        MiniMapSeams.LoadPicture = _ => new MiniMapPicture(null, new MiniMapInfo(Vector2.Zero, 100));
-        WorldMapSeams.ShowDialog = _dialogs.Add;
+        GameServices.Current.Register<IMiniMapSurface>(new PictureSurface(new MiniMapPicture(null, new MiniMapInfo(Vector2.Zero, 100))))
+            .Register<IWorldMapDialogs>(new ListedDialogs(_dialogs));
         _ground = new SceneObject("Ground");
         _ground.AddComponent<Terrain>().Size = new Vector2(200, 100);
         foreach (var name in new[] { ExploreNoti.TRANSFER_MAP_NET, ExploreNoti.TRANSFER_MAP, MiniMapModule.ICON_CLICK_ICON, MiniMapNoti.SHOW_MAIN_UI_CENTER_MAP })
@@ -43,11 +41,9 @@ public sealed class MapsFeatureTests : WorldTest
     {
         App.ModuleManager.UnloadModule<MiniMapModule>();
         App.ModuleManager.UnloadModule<WorldMapModuleNew>();
-        MiniMapSeams.LoadPicture = _picture;
-        WorldMapSeams.MainRoleLevel = _level;
-        WorldMapSeams.ShowDialog = _dialog;
         _ground.Destroy();
         _player.Dispose();
+        _services.Dispose();
         base.Dispose();
         // The tables read here stay cached process-wide; the next test reads its own.
         ConfigManager.RemoveAllConfigs();
@@ -223,7 +219,7 @@ public sealed class MapsFeatureTests : WorldTest
 
     private WorldMapModuleNew LoadWorldMap(int level)
     {
-        WorldMapSeams.MainRoleLevel = _ => level;
+        GameServices.Current.Register<IMainRoleFigures>(new FixedLevel(level));
         return App.ModuleManager.LoadModule<WorldMapModuleNew>()!;
     }
 

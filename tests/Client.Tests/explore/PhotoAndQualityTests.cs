@@ -13,8 +13,7 @@ public sealed class PhotoAndQualityTests : WorldTest
 {
     private readonly Player _player = new() { PlayerID = 500 };
     private readonly List<string> _heard = [];
-    private readonly Func<int> _windows = SelfieSeams.OpenWindows;
-    private readonly Func<bool> _episode = SelfieSeams.IsPlayingEpisode;
+    private readonly IDisposable _services = GameServices.Scope();
 
     public PhotoAndQualityTests(ContentPackFixture pack) : base(pack)
     {
@@ -29,8 +28,7 @@ public sealed class PhotoAndQualityTests : WorldTest
     public override void Dispose()
     {
         App.ModuleManager.UnloadModule<ExploreModule>();
-        SelfieSeams.OpenWindows = _windows;
-        SelfieSeams.IsPlayingEpisode = _episode;
+        _services.Dispose();
         QualitySetting.QualityLevel = QualityLevelEnum.Medium;
         QualitySetting.SetDynamicQuality(false);
         // The windows' UI root made here goes with the test.
@@ -68,8 +66,7 @@ public sealed class PhotoAndQualityTests : WorldTest
     [InlineData(false, 0, true)]
     public void A_pinch_on_UI_with_a_window_open_or_during_an_episode_does_not_enter(bool overUI, int windows, bool episode)
     {
-        SelfieSeams.OpenWindows = () => windows;
-        SelfieSeams.IsPlayingEpisode = () => episode;
+        GameServices.Current.Register<IPhotoModeGate>(new FixedPhotoModeGate(windows, episode));
         App.ModuleManager.LoadModule<ExploreModule>(null, true);
         var selfie = (SelfieModule)App.ModuleManager.GetLastModule(nameof(SelfieModule))!;
         selfie.OnPinchOut(overUI);
@@ -150,32 +147,31 @@ public sealed class PhotoAndQualityTests : WorldTest
     {
         CopyUI();
         App.ModuleManager.LoadModule<Client.UI.WinMan>();
-        var keep = SelfieMediator.CaptureScreen;
-        string? asked = null;
-        Action<string?>? done = null;
-        SelfieMediator.CaptureScreen = (path, d) => (asked, done) = (path, d);
+        var capture = new HeldScreenCapture();
+        GameServices.Current.Register<IScreenCapture>(capture);
+        var view = GameServices.Get<IPhotoModeView>();
         try
         {
-            SelfieSeams.PhotoWindow(true);
-            SelfieSeams.PhotoWindow(true);
+            view.PhotoWindow(true);
+            view.PhotoWindow(true);
             var window = (SelfieMediator)Assert.Single(Client.UI.WinMan.Instance!.Windows).WindowMediator!;
             var panel = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
             window.TakePicture();
             Assert.False(panel.ActiveSelf);
+            var asked = capture.Asked;
             Assert.Equal(System.IO.Path.Combine(Engine.Application.PersistentDataPath, SelfieMediator.ScreenshotFolder), System.IO.Path.GetDirectoryName(asked));
             Assert.StartsWith("Screenshot_", System.IO.Path.GetFileName(asked));
 
             var shared = Client.Services.ShareHelper.Instance.Shared.Count;
-            done!(saved ? asked : null);
+            capture.Done!(saved ? asked : null);
             Assert.True(panel.ActiveSelf);
             Assert.Equal(saved ? asked : null, window.LastPicture);
             Assert.Equal(shared + (saved ? 1 : 0), Client.Services.ShareHelper.Instance.Shared.Count);
-            SelfieSeams.PhotoWindow(false);
+            view.PhotoWindow(false);
             Assert.Empty(Client.UI.WinMan.Instance.Windows);
         }
         finally
         {
-            SelfieMediator.CaptureScreen = keep;
             App.ModuleManager.UnloadModule<Client.UI.WinMan>();
         }
     }

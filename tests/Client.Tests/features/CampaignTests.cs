@@ -128,6 +128,24 @@ public sealed class CampaignTests : IDisposable
         Assert.False(Apps.HasModule(nameof(InstanceModule)));
     }
 
+    [Fact]
+    public void A_fight_of_the_map_content_is_asked_for_while_the_campaign_is_loaded_and_only_logged_after()
+    {
+        var gateway = GameServices.Get<ICampaignGateway>();
+        // The local server refuses a campaign id of 0.
+        gateway.CreateInstance(new FightRequest(FightSources.DYNAMIC_PVE, 0, new Spot(0, 1301), 7));
+        _net.Step();
+        var ask = (ChallengeInstanceReq)_net.Requests.Single(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE).Record!;
+        Assert.Equal((0, 1301, FightSources.DYNAMIC_PVE), (ask.campaignId, ask.positionID, ask.instanceInfo!.instanceFrom));
+        Assert.Equal(FightSources.PROTECTION, gateway.SourceOf(new InstanceInfo((InstanceSourceTypeEnum)FightSources.PROTECTION, 3005, null, 0, 0)));
+
+        Apps.UnloadModule<CampaignModule>();
+        gateway.CreateInstance(new FightRequest(FightSources.DYNAMIC_PVE, 0, new Spot(0, 1301), 7));
+        _net.Step();
+        Assert.Equal(1, Creates);
+        Assert.Equal(FightSources.PROTECTION, gateway.SourceOf(new FightRequest(FightSources.PROTECTION, 3005, null, 0)));
+    }
+
     private sealed class DialogEnd(object? parameter) : ICampaignDialogContext
     {
         public object? EndDialogParameter => parameter;

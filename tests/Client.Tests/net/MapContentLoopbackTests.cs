@@ -177,7 +177,7 @@ public sealed class MapContentLoopbackTests : IDisposable
     public void Dispose()
     {
         _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        ExploreSeams.ResetMapContent();
+        ExploreSetUp.ResetMapContent();
         UIRoot.PurgeInstance();
         UILoader.Reset();
         Navigation.Grid = null;

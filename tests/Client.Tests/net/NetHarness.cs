@@ -34,6 +34,8 @@ internal sealed class NetHarness : IDisposable
         Host = new HeadlessHost(contentPath == null
             ? new HostOptions { PersistentDataPath = _dataPath }
             : new HostOptions { PersistentDataPath = _dataPath, ContentPath = contentPath });
+        // The host's game is assembled as the executable assembles it, before a test puts its own parts in.
+        Client.Startup.GameRoot.Assemble();
         CallbackUtil.Init();
         Server = new LocalServer(options ?? new DevServerOptions());
         Server.Accounts.Grant(Account, Token);

@@ -32,6 +32,7 @@ public sealed class BattleUIFeature : IGameFeature
         {
             if (app.RetrieveProxy<Client.Features.Campaign.CampaignProxy>() is { } campaign) campaign.SystemDefinationID = id;
         };
+        services.Register<Client.Features.Explore.ISpeechBubbles>(new UnitLabelBubbles());
     }
 
     public static InGameUIManager? Labels(BaseUnit? unit) => unit?.InGameUIManager as InGameUIManager;

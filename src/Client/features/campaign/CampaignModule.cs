@@ -188,9 +188,7 @@ public sealed class CampaignModule : BaseModule
         BattleModule.CurrentCampaignID = app => app.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
         BattleModule.FloatingTip = (text, seconds) => Tip.Show(text, seconds);
         // The map content's fights (fates, dynamic functions, escorts) come through this gateway.
-        FightSeams.CreateInstance = r => SendNotification(CampaignNoti.CREATE_INSTANCE,
-            new InstanceInfo((InstanceSourceTypeEnum)r.SourceType, r.CampaignID, r.TriggerObject, r.DynamicConditionID, 0));
-        FightSeams.SourceOf = o => o is InstanceInfo i ? (int)i.SourceType : 0;
+        (GameServices.Get<ICampaignGateway>() as CampaignGateway)?.Attach(this);
     }
 
     protected override void OnUnload()
@@ -200,8 +198,7 @@ public sealed class CampaignModule : BaseModule
         BattleModule.JoinBattleID = _ => null;
         BattleModule.CurrentCampaignID = _ => 0;
         BattleModule.FloatingTip = (text, _) => Tavlin.Debug.LogError(text);
-        FightSeams.CreateInstance = r => EngineLog.Log("campaign gateway is not loaded: fight " + r.CampaignID + " not asked for");
-        FightSeams.SourceOf = o => o is FightRequest r ? r.SourceType : 0;
+        (GameServices.Get<ICampaignGateway>() as CampaignGateway)?.Detach(this);
         HideCampaignInfo();
     }
 

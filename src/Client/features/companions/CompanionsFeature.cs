@@ -9,5 +9,6 @@ public sealed class CompanionsFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.Features.Explore.IBattleCompanions>(new MapCompanions());
     }
 }

@@ -368,13 +368,6 @@ public sealed class ChestModule : BaseModule
     }
 }
 
-/// <summary>What the chest window needs of features built elsewhere.</summary>
-public static class ChestSeams
-{
-    /// <summary>The main role's action points (the character feature fills it); none known means enough.</summary>
-    public static Func<Player?, int> ActionPoints { get; set; } = _ => int.MaxValue;
-}
-
 /// <summary>The chest window: name, description, the cost of opening and the button.</summary>
 public sealed class ChestInfoMediator : WindowMediator
 {
@@ -472,7 +465,7 @@ public sealed class ChestInfoView
         switch (cost?.CostTypeEnum)
         {
             case ChestCostType.ACTION_POINT:
-                ShowCost(true, L.T(ChestTexts.ActionPoint), cost.CostParam, ChestSeams.ActionPoints(player) < cost.CostParam);
+                ShowCost(true, L.T(ChestTexts.ActionPoint), cost.CostParam, GameServices.Get<IMainRoleFigures>().ActionPoints(player?.PlayerApp) < cost.CostParam);
                 SetText("ButtonText", L.T(ChestTexts.Open));
                 SetText("ProgressDesc", L.T(ChestTexts.Opening));
                 break;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Battle;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore.Scenario;
@@ -27,35 +28,90 @@ public static class FightSources
 public sealed record FightRequest(int SourceType, int CampaignID, ICampaignFunctionObject? TriggerObject, int DynamicConditionID);
 
 /// <summary>
-/// How the map content reaches the campaign gateway, which is a feature above this one: it fills
-/// these when it loads. Until then a fight request is logged and goes nowhere.
+/// How the map content reaches the campaign gateway, a feature above this one: it asks for the
+/// instance of a fight and reads a request's source back.
 /// </summary>
-public static class FightSeams
+[Seam(typeof(NoCampaignGateway), FilledBy = "campaign")]
+public interface ICampaignGateway
 {
     /// <summary>Asks the campaign gateway for the instance of a fight.</summary>
-    public static Action<FightRequest> CreateInstance { get; set; } = r =>
-        EngineLog.Log("campaign gateway is not loaded: fight " + r.CampaignID.ToString(CultureInfo.InvariantCulture) + " not asked for");
+    void CreateInstance(FightRequest request);
 
     /// <summary>The source type of an instance request as the campaign gateway sends it ("Campaign_create_instance"), or 0.</summary>
-    public static Func<object?, int> SourceOf { get; set; } = o => o is FightRequest r ? r.SourceType : 0;
+    int SourceOf(object? request);
+}
+
+/// <summary>With no campaign gateway loaded a fight request is logged and goes nowhere.</summary>
+public sealed class NoCampaignGateway : ICampaignGateway
+{
+    public void CreateInstance(FightRequest request) =>
+        EngineLog.Log("campaign gateway is not loaded: fight " + request.CampaignID.ToString(CultureInfo.InvariantCulture) + " not asked for");
+
+    public int SourceOf(object? request) => request is FightRequest r ? r.SourceType : 0;
 }
 
 /// <summary>One quest of the player as the condition checks see it.</summary>
 public readonly record struct QuestState(TaskType Type, int Id, TaskState State);
 
-/// <summary>What the conditions need of the quest features (built elsewhere); with none, no quest is known.</summary>
-public static class DynamicFunctionSeams
+/// <summary>
+/// What the map content asks of the player's quests: the dynamic functions' quest windows, a
+/// challengeable NPC's fight and whether the quests take over an NPC's arrival.
+/// </summary>
+[Seam(typeof(NoQuestProgress), FilledBy = "quests")]
+public interface IQuestProgress
 {
-    public static Func<int, bool> IsCurrentMainTaskAfter { get; set; } = _ => false;
-    public static Func<int, bool> IsCurrentMainTaskBefore { get; set; } = _ => false;
-    public static Func<IReadOnlyList<QuestState>?> Tasks { get; set; } = () => null;
-    public static Func<IReadOnlyList<QuestState>?> BountyTasks { get; set; } = () => null;
+    /// <summary>Whether the main quest has reached the quest.</summary>
+    bool IsCurrentMainTaskAfter(int taskId);
 
+    /// <summary>Whether the main quest has not passed the quest.</summary>
+    bool IsCurrentMainTaskBefore(int taskId);
+
+    /// <summary>The player's quests, or null when none are known.</summary>
+    IReadOnlyList<QuestState>? Tasks { get; }
+
+    /// <summary>The player's bounty tasks, or null when none are known.</summary>
+    IReadOnlyList<QuestState>? BountyTasks { get; }
+
+    /// <summary>Whether a challengeable NPC's quest asks for its fight now.</summary>
+    bool ChallengeDue(NPCChallengeable npc);
+
+    /// <summary>Whether a quest module answers "npc_reach_npc"; while none does, the NPC's greeting is played.</summary>
+    bool AnswersNpcArrival { get; }
+}
+
+/// <summary>No quest is known and nothing answers an NPC's arrival.</summary>
+public sealed class NoQuestProgress : IQuestProgress
+{
+    public bool IsCurrentMainTaskAfter(int taskId) => false;
+
+    public bool IsCurrentMainTaskBefore(int taskId) => false;
+
+    public IReadOnlyList<QuestState>? Tasks => null;
+
+    public IReadOnlyList<QuestState>? BountyTasks => null;
+
+    public bool ChallengeDue(NPCChallengeable npc) => false;
+
+    public bool AnswersNpcArrival => false;
+}
+
+/// <summary>The main player's level and the server's time as the conditions read them (tests put their own).</summary>
+[Seam(typeof(PlayerConditionFacts))]
+public interface IConditionFacts
+{
     /// <summary>The main player's level; the login sets it on the player.</summary>
-    public static Func<int> Level { get; set; } = () => Game.Instance.MainPlayer?.Level ?? 0;
+    int Level { get; }
 
     /// <summary>The server's time now, in seconds.</summary>
-    public static Func<long> Now { get; set; } = TimeUtil.GetServerTimeStampNow;
+    long Now { get; }
+}
+
+/// <summary>The main player's level and the server's clock.</summary>
+public sealed class PlayerConditionFacts : IConditionFacts
+{
+    public int Level => Game.Instance.MainPlayer?.Level ?? 0;
+
+    public long Now => TimeUtil.GetServerTimeStampNow();
 }
 
 /// <summary>One dynamic-function condition of the current map as the server reports it.</summary>
@@ -192,24 +248,26 @@ public sealed class DynamicFunctionProxy : BaseProxy
     {
         if (!includeExisted && CurrentMapHasDynamicFunction(condition.ConditionID)) return false;
         if (condition.DynamicFunctionConditionConfig is not { } row) return false;
-        var level = DynamicFunctionSeams.Level();
+        var facts = GameServices.Get<IConditionFacts>();
+        var level = facts.Level;
         if (!(row.StartLevel <= level && level < row.EndLevel)) return false;
         if (!QuestWindowMet(row)) return false;
-        if (condition.LastRefreshTimestamp + row.RefreshInterval.TotalSeconds > DynamicFunctionSeams.Now()) return false;
+        if (condition.LastRefreshTimestamp + row.RefreshInterval.TotalSeconds > facts.Now) return false;
         if (includeExisted) return true;
         return condition.IsRefreshed && condition.CurrentCount <= condition.TotalCount;
     }
 
     private static bool QuestWindowMet(DynamicFunctionConditionConfigVO row)
     {
-        var mainMet = (!row.HasMainTaskRestrictionStart || DynamicFunctionSeams.IsCurrentMainTaskAfter(row.MainTaskStart))
-            && (!row.HasMainTaskRestrictionEnd || DynamicFunctionSeams.IsCurrentMainTaskBefore(row.MainTaskEnd));
+        var quests = GameServices.Get<IQuestProgress>();
+        var mainMet = (!row.HasMainTaskRestrictionStart || quests.IsCurrentMainTaskAfter(row.MainTaskStart))
+            && (!row.HasMainTaskRestrictionEnd || quests.IsCurrentMainTaskBefore(row.MainTaskEnd));
         if (mainMet) return true;
         if (!row.HasSubTaskRestriction) return true;
-        var tasks = DynamicFunctionSeams.Tasks();
+        var tasks = quests.Tasks;
         if (tasks?.Any(t => t.Type == TaskType.MINOR && row.IsTaskInRange(TaskType.MINOR, t.Id, t.State)) == true) return true;
         if (!row.HasRewardTaskRestriction) return true;
-        if (DynamicFunctionSeams.BountyTasks()?.Any(t => row.IsTaskInRange(TaskType.REWARD, t.Id, t.State)) == true) return true;
+        if (quests.BountyTasks?.Any(t => row.IsTaskInRange(TaskType.REWARD, t.Id, t.State)) == true) return true;
         if (!row.HasLoopTaskRestriction) return true;
         return tasks?.Any(t => t.Type == TaskType.LOOP && row.IsTaskInRange(TaskType.LOOP, t.Id, t.State)) == true;
     }
@@ -509,11 +567,11 @@ public sealed class DynamicFunctionModule : BaseModule
         if (fight is not { } f) return;
         var request = new FightRequest(f.Source, f.Campaign, obj?.Unit?.Model?.Interactor as ICampaignFunctionObject, info.DynamicFunctionConditionID);
         _proxy.CurrentInstanceInfo = request;
-        FightSeams.CreateInstance(request);
+        GameServices.Get<ICampaignGateway>().CreateInstance(request);
     }
 
-    /// <summary>Whether a battle result is a win (the battle feature fills it).</summary>
-    public static Func<object?, bool> IsWin { get; set; } = r => r is true;
+    /// <summary>Whether a battle result ("BattleNoti_battleEnd"'s body) is a win.</summary>
+    public static bool IsWin(object? result) => result is BattleEndInfo { IsVictory: true };
 
     [ReceiveNoti(ExploreOutgoing.INSTANCE_END)]
     public void OnCampaignEnd(int campaignID)

@@ -98,7 +98,7 @@ public sealed class PlayerFashionActionSMediator : BaseMediator
             var scale = UIRoot.Instance.MainUICanvas.ScaleFactor is > 0 and var f ? f : 1f;
             ((RectTransform)actions.Transform).AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
         }
-        if (Input.GetMouseButtonDown(0) && ExploreSceneController.PointerOverUI(Input.MousePosition) && !OverPanel(Input.MousePosition))
+        if (Input.GetMouseButtonDown(0) && GameServices.Get<IInterfacePointer>().TakesPointer(Input.MousePosition) && !OverPanel(Input.MousePosition))
             SendNotification(ExploreOutgoing.REMOVE_FASHION_PANEL);
     }
 

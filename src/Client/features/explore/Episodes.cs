@@ -276,12 +276,6 @@ public sealed class EpisodeTimeline
     }
 }
 
-/// <summary>What the episodes need of features built elsewhere.</summary>
-public static class EpisodeSeams
-{
-    public static Func<bool> IsShowingLevelUpEffect { get; set; } = () => NPCSeams.IsShowingLevelUpEffect();
-}
-
 /// <summary>
 /// Plays episodes on the map: the scene is prepared (windows closed, the player's side hidden,
 /// tap-to-move off), the timeline plays with its dialogs, and every ending (the end of the timeline,
@@ -344,7 +338,7 @@ public sealed class EpisodeModule : BaseModule
     public void StartEpisode(string name)
     {
         _playingEpisodeName = name;
-        if (IsShowingDialog || EpisodeSeams.IsShowingLevelUpEffect())
+        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing)
         {
             Timer.RemoveCallback(_wait);
             Timer.AddCallback(_wait, WaitPoll, false);
@@ -372,7 +366,7 @@ public sealed class EpisodeModule : BaseModule
 
     private void WaitAndStart()
     {
-        if (IsShowingDialog || EpisodeSeams.IsShowingLevelUpEffect()) return;
+        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing) return;
         Timer.RemoveCallback(_wait);
         StartEpisode(_playingEpisodeName);
     }

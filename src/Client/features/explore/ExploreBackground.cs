@@ -221,7 +221,7 @@ public sealed class ExploreBackgroundModule : BaseModule
     {
         var area = _proxy!.CurrentAreaID;
         UnloadModule<ExploreModule>();
-        ExploreSeams.ResetMapContent();
+        ExploreSetUp.ResetMapContent();
         App!.RetrieveProxy<DynamicFunctionProxy>()?.Reset();
         Dialog.Clear();
         GameScene.Instance.CurrentAreaID = area;

@@ -12,11 +12,27 @@ using RoleVO = Client.World.RoleVO;
 
 namespace Client.Features.Explore;
 
-/// <summary>What the explore set-up needs of parts built elsewhere; each logs its absence until it is filled.</summary>
-public static class ExploreSeams
+/// <summary>
+/// The steps of the explore set-up: the camera by area type, the script client and the map's function
+/// objects (a plain service; tests put their own).
+/// </summary>
+[Seam(typeof(ExploreSetUp))]
+public interface IExploreSetUp
 {
     /// <summary>Queues the camera for the area type on the main role (zoomed when returning from a battle).</summary>
-    public static Action<SceneType, Role, bool> Camera { get; set; } = FollowByAreaType;
+    void FollowCamera(SceneType type, Role role, bool zoomed);
+
+    /// <summary>Starts the script client once per run: the script folder's entry file with the main role's id.</summary>
+    void StartScripts(long mainRoleId);
+
+    /// <summary>Places the map's function objects on its positions (made here when the map has none of its own yet).</summary>
+    void PlaceFunctionObjects(int area);
+}
+
+/// <summary>The explore set-up's steps as the game runs them, and the clearing of the map content.</summary>
+public sealed class ExploreSetUp : IExploreSetUp
+{
+    public void FollowCamera(SceneType type, Role role, bool zoomed) => FollowByAreaType(type, role, zoomed);
 
     /// <summary>
     /// The explore camera by area type: every operation is dropped, the map's camera rows go on the orbit
@@ -36,14 +52,9 @@ public static class ExploreSeams
         ExploreCamera.StartAtRest(orbit, type, zoomed);
     }
 
-    /// <summary>The battle companions to follow the main role (the companion feature fills it).</summary>
-    public static Func<PlayerApp, IReadOnlyList<RoleVO>> BattleCompanions { get; set; } = _ => [];
+    public void StartScripts(long mainRoleId) => Scenario.LuaClient.Start(mainRoleId);
 
-    /// <summary>Starts the script client once per run: the script folder's entry file with the main role's id.</summary>
-    public static Action<long> StartScripts { get; set; } = id => Scenario.LuaClient.Start(id);
-
-    /// <summary>Places the map's function objects on its positions (made here when the map has none of its own yet).</summary>
-    public static Action<int> PlaceFunctionObjects { get; set; } = area =>
+    public void PlaceFunctionObjects(int area)
     {
         // Positions left from another map or an earlier scene (their markers gone) are made afresh.
         var positions = MapPositionManager.GetCurrentMapPositions();
@@ -52,7 +63,7 @@ public static class ExploreSeams
         FunctionObjectCarrier.Registered = c => FuncObjManager.Instance.RegFuncObjCarrier(c);
         FunctionObjectCarrier.Unregistered = c => FuncObjManager.Instance.RemoveFunctionCarrier(c);
         FuncObjManager.Instance.UpdateMapFunctionObjects();
-    };
+    }
 
     /// <summary>Forgets the map's function objects of every kind before an area change.</summary>
     public static void ResetMapContent()
@@ -63,6 +74,19 @@ public static class ExploreSeams
         FateFuntionObjectManager.Instance.Reset();
         MapPositionManager.Reset();
     }
+}
+
+/// <summary>The battle companions that follow the main role on the map, as the companion feature keeps them.</summary>
+[Seam(typeof(NoBattleCompanions), FilledBy = "companions")]
+public interface IBattleCompanions
+{
+    IReadOnlyList<RoleVO> Of(PlayerApp app);
+}
+
+/// <summary>No companion is known, so none follows.</summary>
+public sealed class NoBattleCompanions : IBattleCompanions
+{
+    public IReadOnlyList<RoleVO> Of(PlayerApp app) => [];
 }
 
 /// <summary>
@@ -159,7 +183,7 @@ public sealed class ExploreModule : BaseModule
             GameScene.StartNewScene();
             GameScene.Instance.SceneManager?.StartUpdate();
         }
-        ExploreSeams.StartScripts(Player?.PlayerID ?? 0);
+        GameServices.Get<IExploreSetUp>().StartScripts(Player?.PlayerID ?? 0);
         AddMainRole(returning);
         InitSceneController(InterfaceDelay);
         if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
@@ -180,7 +204,7 @@ public sealed class ExploreModule : BaseModule
     {
         if (IsUnloaded) return;
         var type = AreaType;
-        ExploreSeams.PlaceFunctionObjects(_proxy?.CurrentAreaID ?? 0);
+        GameServices.Get<IExploreSetUp>().PlaceFunctionObjects(_proxy?.CurrentAreaID ?? 0);
         if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) WinMan.Instance?.RemoveAllMediators();
         foreach (var name in InterfaceOf(type))
             SendNotification(name, name == ExploreOutgoing.PLAY_BGM ? 0 : null);
@@ -215,7 +239,7 @@ public sealed class ExploreModule : BaseModule
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
             _mainRole?.InitMiniMapElement();
-            if (_mainRole != null && !BattleHoldsCamera) ExploreSeams.Camera(AreaType, _mainRole, zoomed);
+            if (_mainRole != null && !BattleHoldsCamera) GameServices.Get<IExploreSetUp>().FollowCamera(AreaType, _mainRole, zoomed);
             SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
         }
         UpdateMerc();
@@ -230,7 +254,7 @@ public sealed class ExploreModule : BaseModule
     public void UpdateMerc()
     {
         if (App is not PlayerApp app) return;
-        foreach (var merc in ExploreSeams.BattleCompanions(app))
+        foreach (var merc in GameServices.Get<IBattleCompanions>().Of(app))
             if (!_mercList.Exists(m => m.RoleVO.RemoteID == merc.RemoteID)) AddMerc(merc);
     }
 

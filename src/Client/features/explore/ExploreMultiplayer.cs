@@ -67,6 +67,20 @@ public sealed class ExploreMultiplayerCommand : BaseCommand
     }
 }
 
+/// <summary>The names over other players' roles (tests put their own).</summary>
+[Seam(typeof(OverlayNameLabels))]
+public interface IPlayerNameLabels
+{
+    /// <summary>Shows (true) or hides the name over a role.</summary>
+    void Set(Role role, string name, bool show);
+}
+
+/// <summary>The map's overlay of role names.</summary>
+public sealed class OverlayNameLabels : IPlayerNameLabels
+{
+    public void Set(Role role, string name, bool show) => RoleNameLabels.Set(role, name, show);
+}
+
 /// <summary>Shows the other players of the map as roles and removes those who leave.</summary>
 [RequireCommand(typeof(ExploreMultiplayerCommand))]
 [RequireProxy(typeof(ExploreMultiplayerProxy))]
@@ -76,9 +90,6 @@ public sealed class ExploreMultiplayerModule : BaseModule
 
     /// <summary>The text style of other players' names.</summary>
     public const string NameStyle = "47";
-
-    /// <summary>Shows (true) or hides the name over a role (the overhead labels fill it).</summary>
-    public static Action<Role, string, bool> NameLabel { get; set; } = RoleNameLabels.Set;
 
     private ExploreMultiplayerProxy? _proxy;
 
@@ -96,7 +107,7 @@ public sealed class ExploreMultiplayerModule : BaseModule
         if (vo.RoleType == RoleTypeEnum.UNKNOWN) vo.roleType = RoleTypeEnum.MAIN_ROLE;
         if (registry.AddRole(vo, null, false) is not { } role) return;
         role.InitMiniMapElement();
-        NameLabel(role, p.PlayerName, GameSystemSetting.DisplayOtherCharacterName);
+        GameServices.Get<IPlayerNameLabels>().Set(role, p.PlayerName, GameSystemSetting.DisplayOtherCharacterName);
         if (p.MountID > 0) role.Mount(p.MountID);
     }
 
@@ -107,7 +118,8 @@ public sealed class ExploreMultiplayerModule : BaseModule
     public void SwitchPlayerName(bool value)
     {
         if (_proxy == null || GameScene.Instance.SceneManager is not { } registry) return;
+        var names = GameServices.Get<IPlayerNameLabels>();
         foreach (var p in _proxy.GetPlayersOnMap())
-            if (registry.GetUnitByRemoteId(p.PlayerID) is Role role) NameLabel(role, p.PlayerName, value);
+            if (registry.GetUnitByRemoteId(p.PlayerID) is Role role) names.Set(role, p.PlayerName, value);
     }
 }

@@ -10,6 +10,25 @@ using Engine;
 
 namespace Client.Features.Explore;
 
+/// <summary>Whether the interface has the pointer, so the map and photo mode leave a press or pinch alone.</summary>
+[Seam(typeof(EventSystemPointer))]
+public interface IInterfacePointer
+{
+    /// <summary>Whether the interface took a press at a screen point (also one whose own window closed before the map looked).</summary>
+    bool TakesPointer(Vector2 screen);
+
+    /// <summary>Whether the pointer is over the interface now.</summary>
+    bool IsOverInterface { get; }
+}
+
+/// <summary>The event system decides.</summary>
+public sealed class EventSystemPointer : IInterfacePointer
+{
+    public bool TakesPointer(Vector2 screen) => Engine.UI.EventSystem.TakesPointer(screen);
+
+    public bool IsOverInterface => InputHelper.IsPointerOverGameObject();
+}
+
 /// <summary>
 /// Tap-to-move on a walkable map: a tap on a unit clicks its interaction area and walks the main role
 /// there, a tap on the ground walks it to the point, and a drag steers it. Input counts only while
@@ -45,12 +64,6 @@ public sealed class ExploreSceneController : IDisposable
         _proxy = proxy;
         OffsetSpeed = proxy?.CurrentAreaType == SceneType.EXPLORE ? 15f : 3f;
     }
-
-    /// <summary>
-    /// Whether the interface took a press at a screen point, so the world leaves it alone; the event system decides,
-    /// also for a press whose own window closed before the world looked.
-    /// </summary>
-    public static Func<Vector2, bool> PointerOverUI { get; set; } = Engine.UI.EventSystem.TakesPointer;
 
     public bool Enabled { get; private set; }
     public bool ShouldResponse { get; private set; } = true;
@@ -106,7 +119,7 @@ public sealed class ExploreSceneController : IDisposable
     public bool OnTap(Vector2 screen)
     {
         if (!Enabled || !ShouldResponse) return false;
-        if (PointerOverUI(screen))
+        if (GameServices.Get<IInterfacePointer>().TakesPointer(screen))
         {
             StopRun();
             StopTaskNav();

@@ -525,6 +525,6 @@ public sealed class FateInfoMediator : WindowMediator
     {
         var fo = FuncObj;
         OnClickCancel();
-        if (fo != null) FightSeams.CreateInstance(new FightRequest(FightSources.PVE, fo.FunctionID, fo, 0));
+        if (fo != null) GameServices.Get<ICampaignGateway>().CreateInstance(new FightRequest(FightSources.PVE, fo.FunctionID, fo, 0));
     }
 }

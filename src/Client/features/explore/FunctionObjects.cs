@@ -261,6 +261,20 @@ public abstract class BaseFuncObjBehaviour : Behaviour
     protected abstract void StartUp(FunctionObject fo);
 }
 
+/// <summary>How long a campaign monster of a function object waits before it is made (tests fix it).</summary>
+[Seam(typeof(RandomCreateDelay))]
+public interface ICreateDelay
+{
+    /// <summary>The next delay in seconds.</summary>
+    float Next();
+}
+
+/// <summary>A random delay up to <see cref="FuncObjBehaviourCampaign.MaxCreateDelay"/>, so that many monsters appear over several frames.</summary>
+public sealed class RandomCreateDelay : ICreateDelay
+{
+    public float Next() => (float)Random.Shared.NextDouble() * FuncObjBehaviourCampaign.MaxCreateDelay;
+}
+
 /// <summary>A campaign monster for the function object, created after a short random delay so that many appear over several frames.</summary>
 public class FuncObjBehaviourCampaign : BaseFuncObjBehaviour
 {
@@ -271,9 +285,6 @@ public class FuncObjBehaviourCampaign : BaseFuncObjBehaviour
     protected readonly List<Role> monsters = [];
     private Action? _init;
 
-    /// <summary>The random source of the creation delays (tests fix it).</summary>
-    public static Func<float> RandomDelay { get; set; } = () => (float)Random.Shared.NextDouble() * MaxCreateDelay;
-
     public Role? Monster => monsters.Count > 0 ? monsters[0] : null;
 
     protected override void StartUp(FunctionObject fo)
@@ -281,7 +292,7 @@ public class FuncObjBehaviourCampaign : BaseFuncObjBehaviour
         campaignID = fo.FunctionID;
         if (!fo.ShowByDefault) return;
         _init = Init;
-        Timer.AddCallback(_init, RandomDelay(), true);
+        Timer.AddCallback(_init, GameServices.Get<ICreateDelay>().Next(), true);
     }
 
     /// <summary>

@@ -50,17 +50,20 @@ public sealed class NPCDialogContext
 /// <summary>A line an NPC says in its bubble.</summary>
 public readonly record struct NPCChat(int NPCID, string Content);
 
-/// <summary>What the NPCs need of features built elsewhere (the quests, the level-up effect).</summary>
-public static class NPCSeams
+/// <summary>
+/// Whether the main interface's level-up effect is showing: NPC arrivals, NPC dialogs and episodes
+/// wait for it to end.
+/// </summary>
+[Seam(typeof(NoLevelUpEffect), FilledBy = "mainui")]
+public interface ILevelUpEffect
 {
-    /// <summary>Whether the level-up effect is showing (the level-up feature fills it).</summary>
-    public static Func<bool> IsShowingLevelUpEffect { get; set; } = () => false;
+    bool IsShowing { get; }
+}
 
-    /// <summary>Whether a challengeable NPC's quest asks for its fight now (the quest feature fills it).</summary>
-    public static Func<NPCChallengeable, bool> ChallengeDue { get; set; } = _ => false;
-
-    /// <summary>Whether a quest feature answers "npc_reach_npc"; while none does, the NPC's greeting is played.</summary>
-    public static Func<bool> QuestsAnswer { get; set; } = () => false;
+/// <summary>No level-up effect is known, so nothing waits for one.</summary>
+public sealed class NoLevelUpEffect : ILevelUpEffect
+{
+    public bool IsShowing => false;
 }
 
 /// <summary>The NPCs present on the map, by NPC id.</summary>
@@ -152,7 +155,7 @@ public sealed class NPCModule : BaseModule
     [ReceiveNoti(ExploreNoti.REACH_ROLE_INTERACTOR, RoleTypeEnum.NPC)]
     public void OnReachNPC(ExploreRoleApproachingInfo info)
     {
-        if (NPCSeams.IsShowingLevelUpEffect()) return;
+        if (GameServices.Get<ILevelUpEffect>().IsShowing) return;
         var visitor = info.Visitor ?? GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
         ReachingNPC = info.Visitee as NPC;
         if (info.Visitee is { } visitee && visitor?.Model?.GO is { } target)
@@ -160,7 +163,7 @@ public sealed class NPCModule : BaseModule
         if (info.Visitee is NPCChallengeable c && CheckChallengeable(c)) return;
         if (info.Visitee == null) return;
         SendNotification(NPCNoti.REACH_NPC, info.Visitee);
-        if (!NPCSeams.QuestsAnswer() && info.Visitee is NPC npc) Greet(npc);
+        if (!GameServices.Get<IQuestProgress>().AnswersNpcArrival && info.Visitee is NPC npc) Greet(npc);
     }
 
     /// <summary>The NPC's greeting lines, played while no quest feature answers the arrival.</summary>
@@ -174,7 +177,7 @@ public sealed class NPCModule : BaseModule
     /// <summary>A challengeable NPC whose quest asks for the fight triggers its dynamic function instead of the usual arrival.</summary>
     public bool CheckChallengeable(NPCChallengeable npc)
     {
-        if (!NPCSeams.ChallengeDue(npc)) return false;
+        if (!GameServices.Get<IQuestProgress>().ChallengeDue(npc)) return false;
         if (npc.Model?.Interactor is DynamicFunctionObject dyn)
             SendNotification(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION, dyn.ConditionID);
         ReachingNPC = null;
@@ -205,7 +208,7 @@ public sealed class NPCModule : BaseModule
     public void ShowDialog(NPCDialogContext context)
     {
         _context = context;
-        if (NPCSeams.IsShowingLevelUpEffect())
+        if (GameServices.Get<ILevelUpEffect>().IsShowing)
         {
             Timer.RemoveCallback(_waitLevelUp);
             Timer.AddCallback(_waitLevelUp, LevelUpPoll, true);
@@ -230,7 +233,7 @@ public sealed class NPCModule : BaseModule
 
     private void WaitLevelUp()
     {
-        if (NPCSeams.IsShowingLevelUpEffect())
+        if (GameServices.Get<ILevelUpEffect>().IsShowing)
         {
             Timer.AddCallback(_waitLevelUp, LevelUpPoll, true);
             return;
@@ -257,18 +260,31 @@ public sealed class NPCModule : BaseModule
     {
         CloseDialog();
         if (context.Source == DialogTriggerSource.NPC && context.NPC is NPCChallengeable c) CheckChallengeable(c);
-        if (context.Source == DialogTriggerSource.NPC && !NPCSeams.QuestsAnswer() && context.NPC is { } npc
+        if (context.Source == DialogTriggerSource.NPC && !GameServices.Get<IQuestProgress>().AnswersNpcArrival && context.NPC is { } npc
             && NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID) is { Episode.Length: > 0 } row)
             SendNotification(EpisodeNoti.START_EPISODE, row.Episode);
     }
 }
 
-/// <summary>Overhead bubbles of NPCs (the overhead labels draw them once built; logged meanwhile).</summary>
+/// <summary>Speech bubbles over units, drawn by the unit labels of the battle interface.</summary>
+[Seam(typeof(LoggedSpeechBubbles), FilledBy = "battleui")]
+public interface ISpeechBubbles
+{
+    /// <summary>Shows the text in a bubble over the unit for the seconds given (0 or less: until it is hidden).</summary>
+    void Show(BaseUnit unit, string text, float seconds);
+}
+
+/// <summary>With no unit labels to draw bubbles, each line is logged.</summary>
+public sealed class LoggedSpeechBubbles : ISpeechBubbles
+{
+    public void Show(BaseUnit unit, string text, float seconds) =>
+        EngineLog.Log("bubble " + unit.RemoteID.ToString(CultureInfo.InvariantCulture) + ": " + text);
+}
+
+/// <summary>What NPCs, escorts and scripts say over a unit's head.</summary>
 public static class NpcTalk
 {
-    public static Action<BaseUnit, string, float> Bubble { get; set; } = (u, text, _) => EngineLog.Log("bubble " + u.RemoteID.ToString(CultureInfo.InvariantCulture) + ": " + text);
-
-    public static void Say(BaseUnit unit, string text, float seconds) => Bubble(unit, text, seconds);
+    public static void Say(BaseUnit unit, string text, float seconds) => GameServices.Get<ISpeechBubbles>().Show(unit, text, seconds);
 }
 
 /// <summary>

@@ -19,6 +19,24 @@ public static class SelfieTexts
     public const int Zoom = 111638;
 }
 
+/// <summary>Saves the next frame drawn to a file (tests put their own).</summary>
+[Seam(typeof(HostScreenCapture))]
+public interface IScreenCapture
+{
+    /// <summary>Saves the screen to the path and tells <paramref name="done"/> the path, or null when nothing was saved.</summary>
+    void Capture(string path, Action<string?> done);
+}
+
+/// <summary>The running host's screen capture; with no host nothing is saved.</summary>
+public sealed class HostScreenCapture : IScreenCapture
+{
+    public void Capture(string path, Action<string?> done)
+    {
+        if (GameHost.CurrentOrNull is { } host) host.CaptureScreen(path, done);
+        else done(null);
+    }
+}
+
 /// <summary>
 /// The photo window over the map: drag on the left half turns the main role, on the right half orbits
 /// the camera; the zoom slider sets the camera's distance; the shutter saves the screen without the
@@ -40,13 +58,6 @@ public sealed class SelfieMediator : WindowMediator
 
     /// <summary>The orbit camera's range of distances (maximum − minimum).</summary>
     public float CamDistance { get; private set; }
-
-    /// <summary>Where the screen is saved, by the platform's screen capture; tests put their own.</summary>
-    public static Action<string, Action<string?>> CaptureScreen { get; set; } = (path, done) =>
-    {
-        if (GameHost.CurrentOrNull is { } host) host.CaptureScreen(path, done);
-        else done(null);
-    };
 
     /// <summary>The last picture saved, if any.</summary>
     public string? LastPicture { get; private set; }
@@ -157,7 +168,7 @@ public sealed class SelfieMediator : WindowMediator
         var folder = Path.Combine(Application.PersistentDataPath, ScreenshotFolder);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "Screenshot_" + Clock.UtcNow.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture) + ".png");
-        CaptureScreen(path, saved => OnScreenshotSaved(panel, saved));
+        GameServices.Get<IScreenCapture>().Capture(path, saved => OnScreenshotSaved(panel, saved));
     }
 
     private void OnScreenshotSaved(SceneObject? panel, string? path)

@@ -159,7 +159,7 @@ public sealed class ProtectionModule : BaseModule
     [ReceiveNoti(NPCNoti.END_DIALOG, DialogTriggerSource.NPC)]
     public void OnNpcDialogEnded(NPCDialogContext context)
     {
-        if (NPCSeams.QuestsAnswer() || _proxy == null || _proxy.IsProtectionStarted || context.NPC is not { } npc) return;
+        if (GameServices.Get<IQuestProgress>().AnswersNpcArrival || _proxy == null || _proxy.IsProtectionStarted || context.NPC is not { } npc) return;
         if (ProtectionConfigManager.Instance.GetProtectionVOByNpc(npc.RoleVO.CharacterID) is { } row)
             _proxy.StartProtection(row.Id);
     }
@@ -225,7 +225,7 @@ public sealed class ProtectionModule : BaseModule
     [ReceiveNoti(DynamicFunctionNoti.CREATE_INSTANCE)]
     public void OnInstanceStart(object info)
     {
-        _lastBattleIsForProtection = FightSeams.SourceOf(info) == FightSources.PROTECTION;
+        _lastBattleIsForProtection = GameServices.Get<ICampaignGateway>().SourceOf(info) == FightSources.PROTECTION;
         _protectee?.UnitStateManager?.StopState(RoleStateEnum.STATE_RUN_TO_NAV_MESH);
     }
 

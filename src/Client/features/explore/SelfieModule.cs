@@ -12,32 +12,51 @@ public static class SelfieNoti
     public const string EXIT = "selfie_exit";
 }
 
-/// <summary>What photo mode needs of parts built elsewhere; each does nothing until it is filled.</summary>
-public static class SelfieSeams
+/// <summary>What keeps a pinch from starting photo mode: open windows and a playing episode.</summary>
+[Seam(typeof(PhotoModeGate))]
+public interface IPhotoModeGate
 {
-    /// <summary>Whether an episode is playing (the episode feature fills it).</summary>
-    public static Func<bool> IsPlayingEpisode { get; set; } = () => false;
+    /// <summary>How many windows are open.</summary>
+    int OpenWindows { get; }
 
+    /// <summary>Whether an episode is playing.</summary>
+    bool IsPlayingEpisode { get; }
+}
+
+/// <summary>The window stack's count and the episode module's state.</summary>
+public sealed class PhotoModeGate : IPhotoModeGate
+{
+    public int OpenWindows => UI.WinMan.Instance?.WindowCount ?? 0;
+
+    public bool IsPlayingEpisode => EpisodeModule.IsPlayingEpisode;
+}
+
+/// <summary>What photo mode turns on and off: the photo camera and the photo window.</summary>
+[Seam(typeof(PhotoModeView))]
+public interface IPhotoModeView
+{
     /// <summary>Queues (true) or removes (false) the photo camera operation.</summary>
-    public static Action<bool> PhotoCamera { get; set; } = on =>
+    void PhotoCamera(bool on);
+
+    /// <summary>Opens (true) or closes the photo window.</summary>
+    void PhotoWindow(bool open);
+}
+
+/// <summary>The camera director's photo operation and a full-screen window on the PANEL layer hiding the one below.</summary>
+public sealed class PhotoModeView : IPhotoModeView
+{
+    public void PhotoCamera(bool on)
     {
         if (on) CamController.Instance.Selfie();
         else CamController.Instance.RemoveCamOp<CamOpSelfie>();
-    };
+    }
 
-    /// <summary>Opens (true) or closes the photo window: a full-screen window on the PANEL layer hiding the one below.</summary>
-    public static Action<bool> PhotoWindow { get; set; } = open =>
+    public void PhotoWindow(bool open)
     {
         if (UI.WinMan.Instance is not { } winMan) return;
         if (!open) winMan.CloseWindow<SelfieMediator>();
         else if (winMan.Windows.All(w => w.WindowMediatorType != typeof(SelfieMediator))) winMan.ShowWindow<SelfieMediator>(true, UI.UILayerEnum.PANEL, true);
-    };
-
-    /// <summary>Whether the pointer is over the interface (a pinch there is not photo mode's).</summary>
-    public static Func<bool> PointerOverUI { get; set; } = UI.InputHelper.IsPointerOverGameObject;
-
-    /// <summary>How many windows are open.</summary>
-    public static Func<int> OpenWindows { get; set; } = () => UI.WinMan.Instance?.WindowCount ?? 0;
+    }
 }
 
 /// <summary>
@@ -58,7 +77,7 @@ public sealed class SelfieModule : BaseModule
 
     public SelfieModule()
     {
-        _pinchOut = () => OnPinchOut(SelfieSeams.PointerOverUI());
+        _pinchOut = () => OnPinchOut(GameServices.Get<IInterfacePointer>().IsOverInterface);
         _pinchIn = OnPinchIn;
     }
 
@@ -77,8 +96,9 @@ public sealed class SelfieModule : BaseModule
         // Leaving the map in photo mode gives the camera and window back, so nothing stays behind.
         if (ModeEntered)
         {
-            SelfieSeams.PhotoWindow(false);
-            SelfieSeams.PhotoCamera(false);
+            var view = GameServices.Get<IPhotoModeView>();
+            view.PhotoWindow(false);
+            view.PhotoCamera(false);
             ModeEntered = false;
         }
     }
@@ -86,7 +106,8 @@ public sealed class SelfieModule : BaseModule
     /// <summary>A pinch-out: photo mode only while no UI is under the fingers, no window is open and no episode plays.</summary>
     public void OnPinchOut(bool overUI)
     {
-        if (overUI || SelfieSeams.OpenWindows() >= 1 || SelfieSeams.IsPlayingEpisode()) return;
+        var gate = GameServices.Get<IPhotoModeGate>();
+        if (overUI || gate.OpenWindows >= 1 || gate.IsPlayingEpisode) return;
         EnterSelfieMode();
     }
 
@@ -101,8 +122,9 @@ public sealed class SelfieModule : BaseModule
         SendNotification(ExploreOutgoing.HIDE_MAIN_UI);
         SendNotification(ExploreOutgoing.HIDE_ICON);
         SendNotification(ExploreOutgoing.HIDE_CHAT);
-        SelfieSeams.PhotoWindow(true);
-        SelfieSeams.PhotoCamera(true);
+        var view = GameServices.Get<IPhotoModeView>();
+        view.PhotoWindow(true);
+        view.PhotoCamera(true);
         Explore?.ClearController();
     }
 
@@ -115,8 +137,9 @@ public sealed class SelfieModule : BaseModule
         SendNotification(ExploreOutgoing.SHOW_MAIN_UI);
         SendNotification(ExploreOutgoing.SHOW_ICON);
         SendNotification(ExploreOutgoing.SHOW_CHAT);
-        SelfieSeams.PhotoWindow(false);
-        SelfieSeams.PhotoCamera(false);
+        var view = GameServices.Get<IPhotoModeView>();
+        view.PhotoWindow(false);
+        view.PhotoCamera(false);
         Explore?.RecreateController();
     }
 

@@ -19,5 +19,7 @@ public sealed class MainUIFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.Features.Explore.ILevelUpEffect>(new LevelUpEffectShown());
+        services.Register<Client.Features.Explore.IMainRoleFigures>(new MainRoleFiguresFromRole());
     }
 }

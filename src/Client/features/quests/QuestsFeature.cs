@@ -10,5 +10,6 @@ public sealed class QuestsFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.Features.Explore.IQuestProgress>(new MapQuestProgress());
     }
 }

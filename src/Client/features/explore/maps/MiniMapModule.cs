@@ -13,20 +13,32 @@ namespace Client.Features.Explore.Maps;
 /// <summary>The mini map's picture and mapping as loaded for an area.</summary>
 public sealed record MiniMapPicture(Texture? Texture, MiniMapInfo Info);
 
-/// <summary>What the mini map takes from parts built elsewhere.</summary>
-public static class MiniMapSeams
+/// <summary>Where the mini map goes and what it shows: its slot and an area's picture (tests put their own).</summary>
+[Seam(typeof(MiniMapSurface))]
+public interface IMiniMapSurface
+{
+    /// <summary>The slot the mini map goes into.</summary>
+    SceneObject Slot();
+
+    /// <summary>The picture and mapping of an area by its map file name; null when it has none (the map stays without picture).</summary>
+    MiniMapPicture? LoadPicture(string file);
+}
+
+/// <summary>
+/// The main display's slot, else a frame of the mini map's own; the pictures of the content pack.
+/// </summary>
+public class MiniMapSurface : IMiniMapSurface
 {
     /// <summary>The main display's content slot of the mini map, looked up by its path.</summary>
     public const string MainDisplaySlotPath = "MainUIContainer/MiniMap/MapContentContainer";
 
     /// <summary>
-    /// The slot the mini map goes into. By default the main display's slot; without a main display, a
-    /// frame of the mini map's own at the top right of the main layer (or, with no UI root, a detached one).
+    /// The main display's slot; without a main display, a frame of the mini map's own at the top right
+    /// of the main layer (or, with no UI root, a detached one).
     /// </summary>
-    public static Func<SceneObject> Slot { get; set; } = DefaultSlot;
+    public virtual SceneObject Slot() => DefaultSlot();
 
-    /// <summary>The picture and mapping of an area by its map file name; null when it has none (the map stays without picture).</summary>
-    public static Func<string, MiniMapPicture?> LoadPicture { get; set; } = MiniMapAssets.Load;
+    public virtual MiniMapPicture? LoadPicture(string file) => MiniMapAssets.Load(file);
 
     /// <summary>The size of the mini map's own frame and its distance from the screen's top right corner.</summary>
     public const float FrameSize = 200, FrameTop = -64, FrameRight = -12;
@@ -269,7 +281,7 @@ public sealed class MiniMapMediator : BaseMediator
         _miniMapProxy = App!.RetrieveProxy<MiniMapProxy>();
         _currentAreaID = _exploreProxy?.CurrentAreaID ?? GameScene.Instance.CurrentAreaID;
         _container = GetMiniMapUIContainer();
-        if (Frame is { } frame) MiniMapSeams.Furnish(frame);
+        if (Frame is { } frame) MiniMapSurface.Furnish(frame);
         ShowMapName();
         InstallMiniMapUI();
         LoadMiniMap();
@@ -283,7 +295,7 @@ public sealed class MiniMapMediator : BaseMediator
         text.Value = AreaConfigManager.Instance.GetAreaConfig(_currentAreaID) is { } row ? L.T(row.NameKey) : "";
     }
 
-    public SceneObject GetMiniMapUIContainer() => MiniMapSeams.Slot();
+    public SceneObject GetMiniMapUIContainer() => GameServices.Get<IMiniMapSurface>().Slot();
 
     public MiniMapView LoadMiniMapUI() => MiniMapView.Create(_container!);
 
@@ -302,7 +314,7 @@ public sealed class MiniMapMediator : BaseMediator
         }
         scene.MiniMapManager ??= new InfoSyncManager();
         _miniMap.Init(scene.MiniMapManager, size, WindowSize, Vector2.Zero, SmallScale);
-        if (Frame?.FindChild(MiniMapSeams.WorldMapButtonName)?.GetComponent<Button>() is { } worldMap)
+        if (Frame?.FindChild(MiniMapSurface.WorldMapButtonName)?.GetComponent<Button>() is { } worldMap)
         {
             worldMap.OnClick.RemoveAllListeners();
             worldMap.OnClick.AddListener(() => SendNotification(MiniMapModule.ICON_CLICK_ICON, MiniMapModule.WORLD_MAP_ICON, MiniMapModule.WORLD_MAP_ICON));
@@ -315,7 +327,7 @@ public sealed class MiniMapMediator : BaseMediator
         try
         {
             var file = AreaConfigManager.Instance.GetAreaConfig(_currentAreaID)?.AreaFileName;
-            if (string.IsNullOrEmpty(file) || MiniMapSeams.LoadPicture(file) is not { } picture)
+            if (string.IsNullOrEmpty(file) || GameServices.Get<IMiniMapSurface>().LoadPicture(file) is not { } picture)
             {
                 Tavlin.Debug.Log("mini map of area " + _currentAreaID + ": no picture");
                 return;

@@ -12,19 +12,22 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore.Maps;
 
-/// <summary>What the world map takes from parts built elsewhere.</summary>
-public static class WorldMapSeams
+/// <summary>Shows the world map's dialogs: the level gate's information and the travel confirmation (tests put their own).</summary>
+[Seam(typeof(WorldMapDialogs))]
+public interface IWorldMapDialogs
 {
-    /// <summary>The main role's level (the role feature's LEVEL property); by default the level of the logged-in character in the account's list, else 1.</summary>
-    public static Func<PlayerApp, int> MainRoleLevel { get; set; } = app =>
-    {
-        var id = app.RetrieveProxy<UserLoginProxy>()?.GetMainRoleID() ?? 0;
-        return app.RetrieveProxy<GameStartInfoProxy>()?.du.AccountInfoIndexedByID.GetValueOrDefault(id)?.Level is > 0 and var level ? level : 1;
-    };
+    void Show(DialogDescriptor dialog);
+}
 
-    /// <summary>Shows a dialog (the level gate's information and the travel confirmation).</summary>
-    public static Action<DialogDescriptor> ShowDialog { get; set; } = d => Dialog.Show(d);
+/// <summary>The dialog window.</summary>
+public sealed class WorldMapDialogs : IWorldMapDialogs
+{
+    public void Show(DialogDescriptor dialog) => Dialog.Show(dialog);
+}
 
+/// <summary>The world map's touch timing.</summary>
+public static class WorldMapTaps
+{
     /// <summary>Seconds the touch input waits for a second tap before a tap counts as single.</summary>
     public const float DoubleTapTime = 0.3f;
 }
@@ -105,10 +108,10 @@ public sealed class WorldMapModuleNew : BaseModule
     {
         if (args.param is not int areaID || App is not PlayerApp app) return;
         if (AreaConfigManager.Instance.GetAreaConfig(areaID) is not { } r) return;
-        var level = WorldMapSeams.MainRoleLevel(app);
+        var level = GameServices.Get<IMainRoleFigures>().Level(app);
         if (level < r.EnterLevel)
         {
-            WorldMapSeams.ShowDialog(new DialogDescriptor { Title = L.T(r.NameKey), Content = L.T(MiniMapTexts.LevelTooLow), ShowCancel = false });
+            GameServices.Get<IWorldMapDialogs>().Show(new DialogDescriptor { Title = L.T(r.NameKey), Content = L.T(MiniMapTexts.LevelTooLow), ShowCancel = false });
             return;
         }
         if (r.AreaTypeEnum == SceneType.UNDERGROUNDMAZE)
@@ -116,7 +119,7 @@ public sealed class WorldMapModuleNew : BaseModule
             HandleOnclickTypeArea(areaID);
             return;
         }
-        WorldMapSeams.ShowDialog(new DialogDescriptor
+        GameServices.Get<IWorldMapDialogs>().Show(new DialogDescriptor
         {
             Title = L.T(r.NameKey),
             Content = L.T(r.DescKey),
@@ -331,7 +334,7 @@ public sealed class WorldMapAreaNew : Behaviour
         }
         if (e.Position != e.PressPosition) return;
         _isWaitingNextClick = true;
-        Timer.AddCallback(_triggerClick, WorldMapSeams.DoubleTapTime, true);
+        Timer.AddCallback(_triggerClick, WorldMapTaps.DoubleTapTime, true);
     }
 
     public void TriggerClick()

@@ -219,7 +219,7 @@ public sealed class WorldSceneController : Behaviour
         {
             _pressed = false;
             if (_swiping) OnSwipeEnd(_lastDelta);
-            else if (_sinceLastTap <= WorldMapSeams.DoubleTapTime && Vector2.Distance(pointer, _lastTapAt) <= TapSlop * 4)
+            else if (_sinceLastTap <= WorldMapTaps.DoubleTapTime && Vector2.Distance(pointer, _lastTapAt) <= TapSlop * 4)
             {
                 _sinceLastTap = float.MaxValue;
                 Zoom();

@@ -10,6 +10,19 @@ using Tavlin;
 
 namespace Client.Features.Explore.Scenario;
 
+/// <summary>The folder the game's Lua files are read from (tests put their own).</summary>
+[Seam(typeof(ContentScriptFolder))]
+public interface IScriptFolder
+{
+    string Root { get; }
+}
+
+/// <summary>The content pack's script folder.</summary>
+public sealed class ContentScriptFolder : IScriptFolder
+{
+    public string Root => Path.Combine(Application.ContentPath, LuaResLoader.ScriptFolder);
+}
+
 /// <summary>
 /// Reads the game's Lua files, only from the content pack's script folder: a name that is rooted,
 /// climbs with "..", or leaves the folder in any other way is refused.
@@ -17,9 +30,6 @@ namespace Client.Features.Explore.Scenario;
 public static class LuaResLoader
 {
     public const string ScriptFolder = "Scripts";
-
-    /// <summary>The folder the scripts are read from (the content pack's, by default).</summary>
-    public static Func<string> Root { get; set; } = () => Path.Combine(Application.ContentPath, ScriptFolder);
 
     /// <summary>Whether a script name stays inside the script folder.</summary>
     public static bool IsSafeName(string fileName)
@@ -38,7 +48,7 @@ public static class LuaResLoader
             return null;
         }
         var name = fileName.EndsWith(".lua", StringComparison.Ordinal) ? fileName : fileName + ".lua";
-        var root = Path.GetFullPath(Root());
+        var root = Path.GetFullPath(GameServices.Get<IScriptFolder>().Root);
         var full = Path.GetFullPath(Path.Combine(root, name));
         if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
