@@ -1,3 +1,5 @@
+using Client.Core;
+
 namespace Client.World;
 
 /// <summary>What the battle tells the target selection: the battlers, the enemy team and the selected targets.</summary>
@@ -29,9 +31,6 @@ public interface IBattleTargets
 /// </summary>
 public class BaseRoleSelectEnemyStrategies : BaseAIStrategy
 {
-    /// <summary>The battle's targets of a role's player; the battle sets it.</summary>
-    public static Func<Role, IBattleTargets?> BattleProxyOf { get; set; } = _ => null;
-
     protected Role? role;
     protected IBattleTargets? battleProxy;
 
@@ -39,7 +38,7 @@ public class BaseRoleSelectEnemyStrategies : BaseAIStrategy
     {
         ThinkInterval = 0.5f;
         role = Owner as Role;
-        battleProxy = role == null ? null : BattleProxyOf(role);
+        battleProxy = role == null ? null : GameServices.Get<IBattleQueries>().TargetsOf(role);
     }
 
     protected override void Think()
