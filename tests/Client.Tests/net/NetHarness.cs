@@ -33,6 +33,8 @@ internal sealed class NetHarness : IDisposable
         Host = new HeadlessHost(contentPath == null
             ? new HostOptions { PersistentDataPath = _dataPath }
             : new HostOptions { PersistentDataPath = _dataPath, ContentPath = contentPath });
+        // The game is assembled with the host, as the executable does, before a test puts its own pieces in.
+        Client.Startup.GameRoot.Assemble();
         CallbackUtil.Init();
         Server = new LocalServer(options ?? new DevServerOptions());
         Server.Accounts.Grant(Account, Token);
