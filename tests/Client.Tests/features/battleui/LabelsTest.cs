@@ -17,8 +17,8 @@ public abstract class LabelsTest : WorldTest
         var canvas = new SceneObject("LabelsCanvas");
         canvas.UseTransform<RectTransform>();
         canvas.AddComponent<Canvas>();
+        // The units' labels are the battle interface's, as the assembled game serves them.
         InGameUIManager.Container = () => canvas;
-        GameServices.Current.Register<IUnitLabels>(new UnitLabels());
     }
 
     public override void Dispose()
