@@ -34,6 +34,23 @@ public class BehaviourBenchmark
         public RoleVO? GetBattler(long remoteId) => null;
     }
 
+    /// <summary>The auto battle of the fighters: the battle above and the same skills for every role.</summary>
+    private sealed class Battle(IBattleView battle, RoleSkillSet skills) : IBattleQueries
+    {
+        public IBattleView? Current => battle;
+        public bool HasCondition(Role role, RoleCondition condition) => false;
+        public RoleSkillSet? SkillsOf(Role role) => skills;
+        public IBattleTargets? TargetsOf(Role role) => null;
+    }
+
+    private sealed class SeededDraws(int seed) : IBehaviourRandom
+    {
+        private readonly SystemRandomSource _draws = new(seed);
+        public float Value() => _draws.Value();
+        public int Range(int min, int max) => _draws.Range(min, max);
+        public Vector2 InsideUnitCircle() => _draws.InsideUnitCircle();
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -46,9 +63,10 @@ public class BehaviourBenchmark
         GameScene.Instance.CurrentAreaID = 1001;
         GameScene.StartNewScene();
         Navigation.Grid = NavGrid.Build(-200, -200, 200, 200, 1f, (_, _) => true);
-        BehaviourHooks.Random = new SystemRandomSource(11);
-        var battle = new NoBattle();
-        BehaviourHooks.Battle = () => battle;
+        var services = GameServices.Current;
+        services.Register<IBehaviourRandom>(new SeededDraws(11));
+        // The battle's machines stay off, as on a map before any battle.
+        services.Register<IRoleCombat>(new NoRoleCombat());
         var registry = GameScene.Instance.SceneManager!;
         var random = new Random(5);
 
@@ -58,7 +76,7 @@ public class BehaviourBenchmark
         var skills = new RoleSkillSet();
         for (var s = 0; s < 8; s++)
             skills.Add(new BaseSkillVO(new SkillConfigVO { SkillID = 600100 + s, AutoPriority = 8 - s, ConsumeValue = 10 }) { FreezeTimeLeft = 1e9f });
-        BaseRoleAutoBattleStrategies.SkillsOf = _ => skills;
+        services.Register<IBattleQueries>(new Battle(new NoBattle(), skills));
 
         for (var i = 0; i < PerKind; i++)
         {

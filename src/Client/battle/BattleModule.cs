@@ -98,8 +98,6 @@ public sealed class BattleModule : BaseModule
 
     protected override void OnLoad()
     {
-        SkillManager.Install();
-        BuffStateManager.Install();
         Effects.SkillFx.Install();
         GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
         _battleProxy = App!.RetrieveProxy<BattleProxy>()!;

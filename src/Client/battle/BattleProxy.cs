@@ -52,13 +52,14 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
         base.OnRegister();
         if (App is PlayerApp { Player: { } p }) Du.MainRoleID = p.PlayerID;
         EventCenter.Instance.AddEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
-        BehaviourHooks.Battle = () => Du.IsBattleLoaded || Du.IsBattleStarted ? this : null;
-        BaseRoleSelectEnemyStrategies.BattleProxyOf = role => role.Player?.PlayerApp.RetrieveProxy<BattleProxy>();
+        // The behaviour code asks the battle of the proxy registered last.
+        (GameServices.Get<IBattleQueries>() as BattleQueries)?.Attach(this);
     }
 
     public override void OnRemove()
     {
         EventCenter.Instance.RemoveEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
+        (GameServices.Get<IBattleQueries>() as BattleQueries)?.Detach(this);
         base.OnRemove();
     }
 

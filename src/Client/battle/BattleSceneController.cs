@@ -243,7 +243,7 @@ public sealed class BattleSceneController : IDisposable
 
     private void WaitingSkillFinish()
     {
-        if (_controllingRole is { } role && BehaviourHooks.IsRunningSkill(role)) return;
+        if (_controllingRole is { } role && GameServices.Get<IRoleEffects>().IsRunningSkill(role)) return;
         Timer.RemoveCallback(_waitingSkillFinish);
         Timer.AddCallback(_afterSkill, AfterSkillSeconds, true);
     }

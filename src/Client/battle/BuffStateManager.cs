@@ -53,20 +53,6 @@ public sealed class BuffStateManager : IRoleBattleParts
         foreach (var record in role.RoleVO.OnPlayerBuffStates) _onPlayerStateVODict[(BattleStateEnum)record.State] = record;
     }
 
-    /// <summary>Gives every role one and lets the role states ask it.</summary>
-    public static void Install()
-    {
-        Role.BattlePartsFactory = role => new BuffStateManager(role);
-        BehaviourHooks.HasCondition = (role, condition) => role.BattleParts is BuffStateManager m && condition switch
-        {
-            RoleCondition.Stunned => m.IsStunned(),
-            RoleCondition.Asleep => m.IsSleep(),
-            RoleCondition.Frozen => m.IsFrozen(),
-            RoleCondition.Silenced => m.IsSilence(),
-            _ => false,
-        };
-    }
-
     public RoleVO RoleVO => _role.RoleVO;
 
     public MultiStatesMachine StateMachine => _stateSM;

@@ -98,13 +98,6 @@ public sealed class SkillManager : MultiStatesMachine
     /// <summary>The role's manager if it has one.</summary>
     public static SkillManager? Find(Role role) => Managers.TryGetValue(role, out var m) ? m : null;
 
-    /// <summary>Lets the auto battle read the roles' skills and the skill states run casts here.</summary>
-    public static void Install()
-    {
-        BaseRoleAutoBattleStrategies.SkillsOf = role => Find(role)?.SkillStatus.Skills;
-        BehaviourHooks.UseSkill = (role, ctx) => Of(role).UseSkill(ctx);
-    }
-
     public BaseSkillVO? AddSkill(int skillID) => SkillStatus.AddSkill(skillID);
 
     public void AddSkill(BaseSkillVO vo) => SkillStatus.AddSkill(vo);

@@ -5,6 +5,7 @@ using UserLoginProxy = Client.Features.Login.UserLoginProxy;
 using Client.UI;
 using Client.World;
 using Engine;
+using Engine.UI;
 
 namespace Client.Tools;
 
@@ -12,7 +13,7 @@ namespace Client.Tools;
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
 /// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs
 /// with its enemies' health and names, whether the main display shows, the level-up pop-up's level, the open windows and
-/// the other players on the map with their positions. Values hold no spaces;
+/// the other players on the map with their positions, the name plates shown over units. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
 public static class PlayState
@@ -66,6 +67,17 @@ public static class PlayState
                     .Append(role.Model?.GO is { IsAlive: true } o ? Point(o.Transform.Position) : "-");
             }
         Add("others", others.Length > 0 ? others.ToString() : "-");
+
+        // The name plates shown over units: the name and where the plate stands, in pixels from the bottom left (";" between).
+        var plates = new StringBuilder();
+        foreach (var labels in Client.Features.BattleUI.InGameUIManager.All)
+        {
+            if (labels.GetElement<Client.Features.BattleUI.SimpleNameUI>() is not { UIObj: { ActiveInHierarchy: true, Transform: RectTransform rect } } plate) continue;
+            var at = rect.AnchoredPosition * (rect.Canvas?.ScaleFactor ?? 1);
+            if (plates.Length > 0) plates.Append(';');
+            plates.Append(Word(plate.Name)).Append('@').Append(string.Create(CultureInfo.InvariantCulture, $"{at.X:0},{at.Y:0}"));
+        }
+        Add("plates", plates.Length > 0 ? plates.ToString() : "-");
         return fields;
     }
 

@@ -32,9 +32,6 @@ public abstract class BaseUnit : IDisposable
     /// <summary>The object distances are measured from (the main role's model while exploring); none by default.</summary>
     public static SceneObject? DisappearReferenceTarget { get; set; }
 
-    /// <summary>Makes a unit's overhead labels; the interface layer sets it. None by default.</summary>
-    public static Func<BaseUnit, IUnitOverheadDisplay?> OverheadDisplayFactory { get; set; } = _ => null;
-
     protected BaseUnitVO vo;
     protected UnitModel? unitModel;
     protected BaseUnitController? unitController;
@@ -82,7 +79,7 @@ public abstract class BaseUnit : IDisposable
         disappearDistance *= GameUtil.GetCurrentSceneScaleSize();
     }
 
-    protected virtual void InitInGameUI() => inGameUIManager ??= OverheadDisplayFactory(this);
+    protected virtual void InitInGameUI() => inGameUIManager ??= GameServices.Get<IUnitLabels>().CreateDisplay(this);
 
     protected virtual void InitUnitStateManager() => unitStateManager ??= new UnitStateManager(this);
 

@@ -55,27 +55,14 @@ public abstract class BaseEnvObjEffect
 /// <summary>The sparkle of a collectable: the template "CollectableEffect".</summary>
 public sealed class EnvObjEffectCollectable : BaseEnvObjEffect
 {
-    /// <summary>Makes the "CollectableEffect" object from the function-object package; a small sparkle until that package exists.</summary>
-    public static Func<SceneObject?> Template { get; set; } = () =>
-    {
-        var o = new SceneObject("CollectableEffect");
-        var p = o.AddComponent<ParticleSystem>();
-        p.Loop = true;
-        return o;
-    };
-
     public override EnvObjEffectType Type => EnvObjEffectType.COLLECTABLE;
 
-    public override SceneObject? GetEffectObj() => effectObj ??= Template();
+    public override SceneObject? GetEffectObj() => effectObj ??= GameServices.Get<IEnvObjectAssets>().CollectableEffect();
 }
 
 /// <summary>The model of an environment object: an empty root with the loaded model and its effects below.</summary>
 public class EnvObjectModel : UnitModel
 {
-    /// <summary>Loads the environment model named by a model row (the function-object package's template).</summary>
-    public static Func<ModelConfigVO?, SceneObject?> ModelLoader { get; set; } = row =>
-        row != null && row.ModelName.Length > 0 && ModelAsset.Load(row.ModelName) is { } asset ? asset.Instantiate() : null;
-
     protected SceneObject? envModel;
     private readonly Dictionary<EnvObjEffectType, BaseEnvObjEffect> _effects = [];
 
@@ -93,7 +80,7 @@ public class EnvObjectModel : UnitModel
     {
         model = new SceneObject("EnvObject");
         var row = ModelConfigManager.Instance.GetModelConfigByID(EnvVO.GetBaseModelID());
-        envModel = ModelLoader(row);
+        envModel = GameServices.Get<IEnvObjectAssets>().Model(row);
         if (envModel == null)
         {
             EngineLog.Warning("Environment object " + EnvVO.EnvID.ToString(CultureInfo.InvariantCulture) + " has no model " + EnvVO.ModelID.ToString(CultureInfo.InvariantCulture));
@@ -209,15 +196,11 @@ public class EnvObjectInteractor : BaseUnitInteractor
 /// <summary>The interactor of a unit that carries a map function object; the exploration's function objects act on it.</summary>
 public class FunctionObjectCarrier : BaseUnitInteractor
 {
-    /// <summary>Told when a carrier starts and when it is destroyed (the exploration keeps the carriers of its function objects).</summary>
-    public static Action<FunctionObjectCarrier>? Registered { get; set; }
-    public static Action<FunctionObjectCarrier>? Unregistered { get; set; }
-
     public object? CarriedFunctionObject { get; set; }
 
-    protected override void Start() => Registered?.Invoke(this);
+    protected override void Start() => GameServices.Get<IMapObjectIndex>().CarrierStarted(this);
 
-    protected override void OnDestroy() => Unregistered?.Invoke(this);
+    protected override void OnDestroy() => GameServices.Get<IMapObjectIndex>().CarrierEnded(this);
 
     /// <summary>A tap on the unit is a tap on the object it carries.</summary>
     public override void OnClick()
@@ -274,11 +257,66 @@ public class DynamicFunctionObject : BaseUnitInteractor
     /// <summary>Cleared while the object is being used (gathered): arrivals at it do nothing.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Told at the object's first frame and when it is destroyed (the exploration indexes them).</summary>
-    public static Action<DynamicFunctionObject>? Registered { get; set; }
-    public static Action<DynamicFunctionObject>? Unregistered { get; set; }
+    protected override void Start() => GameServices.Get<IMapObjectIndex>().DynamicStarted(this);
 
-    protected override void Start() => Registered?.Invoke(this);
+    protected override void OnDestroy() => GameServices.Get<IMapObjectIndex>().DynamicEnded(this);
+}
 
-    protected override void OnDestroy() => Unregistered?.Invoke(this);
+/// <summary>Where environment objects get their models and effects.</summary>
+[Seam(typeof(PackageEnvObjectAssets))]
+public interface IEnvObjectAssets
+{
+    /// <summary>A new instance of the environment model a model row names; none without one.</summary>
+    SceneObject? Model(ModelConfigVO? row);
+
+    /// <summary>A new "CollectableEffect" object, the sparkle of a collectable.</summary>
+    SceneObject? CollectableEffect();
+}
+
+/// <summary>The models of the content's model assets; a small looping sparkle until the function-object package has one.</summary>
+public sealed class PackageEnvObjectAssets : IEnvObjectAssets
+{
+    public SceneObject? Model(ModelConfigVO? row) =>
+        row != null && row.ModelName.Length > 0 && ModelAsset.Load(row.ModelName) is { } asset ? asset.Instantiate() : null;
+
+    public SceneObject? CollectableEffect()
+    {
+        var o = new SceneObject("CollectableEffect");
+        var p = o.AddComponent<ParticleSystem>();
+        p.Loop = true;
+        return o;
+    }
+}
+
+/// <summary>
+/// Told when a function-object carrier or a dynamic-function object starts and when it is destroyed:
+/// the exploration indexes them.
+/// </summary>
+[Seam(typeof(NoMapObjectIndex), FilledBy = "explore")]
+public interface IMapObjectIndex
+{
+    void CarrierStarted(FunctionObjectCarrier carrier);
+    void CarrierEnded(FunctionObjectCarrier carrier);
+    void DynamicStarted(DynamicFunctionObject obj);
+    void DynamicEnded(DynamicFunctionObject obj);
+}
+
+/// <summary>No exploration: nobody indexes the objects.</summary>
+public sealed class NoMapObjectIndex : IMapObjectIndex
+{
+    public void CarrierStarted(FunctionObjectCarrier carrier)
+    {
+    }
+
+    public void CarrierEnded(FunctionObjectCarrier carrier)
+    {
+    }
+
+    public void DynamicStarted(DynamicFunctionObject obj)
+    {
+    }
+
+    public void DynamicEnded(DynamicFunctionObject obj)
+    {
+    }
 }

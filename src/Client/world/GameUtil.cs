@@ -29,58 +29,110 @@ public sealed record CampaignSpot(int FunctionID, int MapPositionID) : ICampaign
     public SceneObject? SceneObject => null;
 }
 
-/// <summary>The steps of the way back to the login scene, in the order they run; the layers above fill those they own.</summary>
-public sealed class BackToLoginSteps
+/// <summary>
+/// The way back to the login scene, in the order <see cref="GameUtil.BackToLoginScene"/> takes it. Each
+/// step is done by the layer that owns what it resets: the camera director, the main player's modules,
+/// the frame services, the map scenes (the feature that loads them, through <see cref="IMapScenes"/>),
+/// the scene model, the tables, the login scene and the UI root. A service so that a test can follow the way.
+/// </summary>
+[Seam(typeof(BackToLoginSteps))]
+public interface IBackToLoginSteps
 {
-    public Action ResetCamera = () => { };
-    public Action BlackCamera = () =>
+    /// <summary>The camera director forgets its camera and drops every operation.</summary>
+    void ResetCamera();
+
+    /// <summary>The main camera draws black until the next scene's camera takes over.</summary>
+    void BlackCamera();
+
+    void UnloadModules();
+
+    /// <summary>The hidden service object goes (timers, event bus and application events start empty).</summary>
+    void DestroyFrameObject();
+
+    void UnloadMapScenes();
+
+    void PurgeScene();
+
+    /// <summary>Every registered table is dropped and the texts are read again.</summary>
+    void ResetTables();
+
+    void LoadLogin();
+
+    /// <summary>The whole UI goes; the login scene's start-up builds a fresh root.</summary>
+    void PurgeUIRoot();
+}
+
+/// <summary>The steps as the game takes them.</summary>
+public class BackToLoginSteps : IBackToLoginSteps
+{
+    public const string LoginScene = "login01";
+
+    public virtual void ResetCamera() => CamController.Instance.Reset();
+
+    public virtual void BlackCamera()
     {
         if (Camera.Main is not { } cam) return;
         cam.ClearFlags = CameraClear.Color;
         cam.BackgroundColor = Color.Black;
         cam.CullingMask = 0;
-    };
-    public Action UnloadModules = () => Game.Instance.MainPlayer?.PlayerApp.ModuleManager.UnloadAll();
-    public Action DestroyFrameObject = FrameDelegate.DestroyHiddeObject;
-    public Action UnloadMapScenes = () => { };
-    public Action PurgeScene = GameScene.PurgeInstance;
-    public Action ResetTables = () =>
+    }
+
+    public virtual void UnloadModules() => Game.Instance.MainPlayer?.PlayerApp.ModuleManager.UnloadAll();
+
+    public virtual void DestroyFrameObject() => FrameDelegate.DestroyHiddeObject();
+
+    public virtual void UnloadMapScenes() => GameServices.Get<IMapScenes>().UnloadMapScenes();
+
+    public virtual void PurgeScene() => GameScene.PurgeInstance();
+
+    public virtual void ResetTables()
     {
         ConfigManager.RemoveAllConfigs();
         LocalizationConfigManager.Instance.Reload();
-    };
-    public Action LoadLogin = () => SceneManager.LoadScene("login01");
-    public Action PurgeUIRoot = () => { };
+    }
 
-    public void Run()
+    public virtual void LoadLogin() => SceneManager.LoadScene(LoginScene);
+
+    public virtual void PurgeUIRoot() => Client.UI.UIRoot.PurgeInstance();
+
+    /// <summary>Takes the steps in their order.</summary>
+    public static void Run(IBackToLoginSteps steps)
     {
-        ResetCamera();
-        BlackCamera();
-        UnloadModules();
-        DestroyFrameObject();
-        UnloadMapScenes();
-        PurgeScene();
-        ResetTables();
-        LoadLogin();
-        PurgeUIRoot();
+        steps.ResetCamera();
+        steps.BlackCamera();
+        steps.UnloadModules();
+        steps.DestroyFrameObject();
+        steps.UnloadMapScenes();
+        steps.PurgeScene();
+        steps.ResetTables();
+        steps.LoadLogin();
+        steps.PurgeUIRoot();
+    }
+}
+
+/// <summary>The map scenes the player is on, as the feature that loads them knows them.</summary>
+[Seam(typeof(NoMapScenes), FilledBy = "login")]
+public interface IMapScenes
+{
+    /// <summary>Unloads the map scenes now loaded and forgets a change of scene under way.</summary>
+    void UnloadMapScenes();
+}
+
+/// <summary>No map loader: no map scene to unload.</summary>
+public sealed class NoMapScenes : IMapScenes
+{
+    public void UnloadMapScenes()
+    {
     }
 }
 
 /// <summary>The world's static helpers: the scene kind and scale, placing and removing units, the way back to login.</summary>
 public static class GameUtil
 {
-    /// <summary>Shows a unit's name plate (unit, text, text style, shown); the interface layer sets it.</summary>
-    public static Action<BaseUnit, string, string, bool> NamePlate { get; set; } = (_, _, _, _) => { };
-
     /// <summary>Whether the player's setting shows NPC names.</summary>
-    public static Func<bool> ShowNpcNames { get; set; } = () => LocalStorage.Read(LocalStorage.DISPLAY_NPC_NAME, 1) != 0;
+    public static bool ShowNpcNames() => LocalStorage.Read(LocalStorage.DISPLAY_NPC_NAME, 1) != 0;
 
-    /// <summary>Starts a campaign monster's guarding strategy (the monster AI sets it).</summary>
-    public static Action<Monster> StartGuarding { get; set; } = m => m.AIManager?.StartStrategy<WildMonsterStrategyGuarding>();
-
-    public static BackToLoginSteps BackToLogin { get; } = new();
-
-    private static Action? _backToLoginCallback;
+    private static readonly Action BackToLoginNow = () => BackToLoginSteps.Run(GameServices.Get<IBackToLoginSteps>());
 
     public static SceneType GetSceneTypeByAreaID(int areaId) =>
         areaId == 0 ? SceneType.SCENE_EDITOR : AreaConfigManager.Instance.GetAreaConfig(areaId)?.AreaTypeEnum ?? SceneType.SCENE_EDITOR;
@@ -131,7 +183,7 @@ public static class GameUtil
             if (row.MovingRange > 0)
             {
                 monster.InitAI();
-                StartGuarding(monster);
+                GameServices.Get<IRoleBehaviours>().StartGuarding(monster);
             }
         }
         return monster;
@@ -157,7 +209,7 @@ public static class GameUtil
         var text = LocalStorage.Read(LocalStorage.TEST_SHOW_ID, 0) >= 1
             ? campaignId.ToString(CultureInfo.InvariantCulture)
             : L.T(110009) + (mrow?.Level ?? 0).ToString(CultureInfo.InvariantCulture) + "  " + (mrow == null ? "" : L.T(mrow.NameKey));
-        NamePlate(monster, text, style, true);
+        GameServices.Get<IUnitLabels>().NamePlate(monster, text, style, true);
         return monster;
     }
 
@@ -168,12 +220,12 @@ public static class GameUtil
         var vo = Placed(new RoleVO { CharacterID = npcId, RemoteID = npcId }, position, rotation);
         if (npcId is >= 50000000 and <= 59999999)
         {
-            if (RoleVO.FixedEquipment(npcId) is { } ids)
+            if (GameServices.Get<IFixedEquipment>().Of(npcId) is { } ids)
                 vo.Equips = new RoleEquipSet([.. ids.Select(id => (IEquipGear)new WornEquipVO(id, id) { IsEquiped = true })]);
             else Debug.LogWarning("Not Found equip!!!");
         }
         var npc = Registry.AddRole<NPC>(vo, null, false)!;
-        NamePlate(npc, row == null ? "" : L.T(row.NameKey), "47", ShowNpcNames());
+        GameServices.Get<IUnitLabels>().NamePlate(npc, row == null ? "" : L.T(row.NameKey), "47", ShowNpcNames());
         return npc;
     }
 
@@ -182,7 +234,7 @@ public static class GameUtil
         var row = NPCConfigManager.Instance.GetNPCConfigByID(npcId);
         var vo = Placed(new RoleVO { CharacterID = npcId, RemoteID = npcId }, position, rotation);
         var npc = Registry.AddRole<NPCChallengeable>(vo, null, false)!;
-        NamePlate(npc, row == null ? "" : L.T(row.NameKey), "47", true);
+        GameServices.Get<IUnitLabels>().NamePlate(npc, row == null ? "" : L.T(row.NameKey), "47", true);
         npc.CampaignID = campaignId;
         return npc;
     }
@@ -208,19 +260,12 @@ public static class GameUtil
     }
 
     /// <summary>Goes back to the login scene 0.1 s from now; every call adds one timer entry.</summary>
-    public static void BackToLoginScene()
-    {
-        _backToLoginCallback ??= BackToLogin.Run;
-        Client.Core.Timer.AddCallback(_backToLoginCallback, 0.1f, true);
-    }
+    public static void BackToLoginScene() => Client.Core.Timer.AddCallback(BackToLoginNow, 0.1f, true);
 }
 
 /// <summary>Small lookups of the battle-state code.</summary>
 public static class BattleStateEasyUse
 {
-    /// <summary>The main player's main-role id from its login data (the login feature sets it).</summary>
-    public static Func<Player, long?> MainRoleIdOf { get; set; } = p => p.PlayerID;
-
     public static Role? GetRoleMethod(RoleVO vo) => GetRoleMethod(vo.RemoteID);
 
     public static Role? GetRoleMethod(long remoteId) => GameScene.Instance.SceneManager?.GetUnitByRemoteId(remoteId) as Role;
@@ -241,8 +286,21 @@ public static class BattleStateEasyUse
         foreach (var vo in registry.GetAllUnitVOs())
         {
             if (vo is not RoleVO r || GetRoleMethod(r) is not { Player: { } p }) continue;
-            if (MainRoleIdOf(p) is { } id && id == r.RemoteID) return r;
+            if (GameServices.Get<ILoggedInRole>().MainRoleIdOf(p) is { } id && id == r.RemoteID) return r;
         }
         return null;
     }
+}
+
+/// <summary>The main-role id a player logged in with, as the login keeps it.</summary>
+[Seam(typeof(PlayerIdAsMainRole), FilledBy = "login")]
+public interface ILoggedInRole
+{
+    long? MainRoleIdOf(Player player);
+}
+
+/// <summary>Without the login's record: the player's own id.</summary>
+public sealed class PlayerIdAsMainRole : ILoggedInRole
+{
+    public long? MainRoleIdOf(Player player) => player.PlayerID;
 }

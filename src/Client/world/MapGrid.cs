@@ -209,12 +209,6 @@ public sealed class GameSceneSpace : Behaviour
     /// <summary>The battle grid resource every scene reads.</summary>
     public const string GRID_RESOURCE = "Map/Battle/MapGridData";
 
-    /// <summary>
-    /// Reads a binary resource by name; null when there is none. By default the current map's copy
-    /// (content/Map/Battle/MAPFILE/MapGridData.bytes) is taken before the shared one (content/NAME.bytes).
-    /// </summary>
-    public static Func<string, byte[]?> ResourceLoader { get; set; } = LoadFromContent;
-
     public string? SceneName;
     public MapGrid? Grid;
     public Vector3 SpaceSize;
@@ -228,7 +222,7 @@ public sealed class GameSceneSpace : Behaviour
         MapGrid grid;
         try
         {
-            var bytes = ResourceLoader(GRID_RESOURCE) ?? throw new FileNotFoundException("no resource " + GRID_RESOURCE);
+            var bytes = GameServices.Get<IGridResources>().Load(GRID_RESOURCE) ?? throw new FileNotFoundException("no resource " + GRID_RESOURCE);
             grid = MapDataParser.Parse(bytes);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -253,8 +247,22 @@ public sealed class GameSceneSpace : Behaviour
     public void AddUnit(BaseUnit unit)
     {
     }
+}
 
-    private static byte[]? LoadFromContent(string name)
+/// <summary>Reads the binary resources of a scene (the battle grid) by name; null when there is none.</summary>
+[Seam(typeof(ContentGridResources))]
+public interface IGridResources
+{
+    byte[]? Load(string name);
+}
+
+/// <summary>
+/// The content folder's resources: the current map's copy (content/Map/Battle/MAPFILE/MapGridData.bytes)
+/// before the shared one (content/NAME.bytes).
+/// </summary>
+public sealed class ContentGridResources : IGridResources
+{
+    public byte[]? Load(string name)
     {
         var content = Application.ContentPath;
         var map = AreaConfigManager.Instance.GetAreaConfig(GameScene.Instance.CurrentAreaID)?.AreaFileName;

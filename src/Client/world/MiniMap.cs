@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Config;
+using Client.Core;
 using Client.Services;
 using Engine;
 
@@ -21,9 +22,6 @@ public enum MiniMapLayer
 /// </summary>
 public class UnitMiniMapElement : InfoSyncElement
 {
-    /// <summary>Party members' ids of the current player (the party feature sets it).</summary>
-    public static Func<long, bool> IsPartyMember { get; set; } = _ => false;
-
     protected BaseUnit? unit;
 
     public UnitMiniMapElement(InfoSyncManager manager, BaseUnit managed) : base(manager, managed)
@@ -71,7 +69,7 @@ public class RoleMiniMapElement : UnitMiniMapElement
     public override void InitIcon()
     {
         if (role?.RoleVO.RoleType == RoleTypeEnum.MAIN_ROLE)
-            IconSprite = IsPartyMember(role.RemoteID) ? "Mini_Map_Team_Icon" : "Mini_Map_Other_Player_Icon";
+            IconSprite = GameServices.Get<IParty>().IsMember(role.RemoteID) ? "Mini_Map_Team_Icon" : "Mini_Map_Other_Player_Icon";
     }
 }
 
@@ -124,4 +122,18 @@ public sealed class EnvObjectMinimapElement : UnitMiniMapElement
     public EnvObjectMinimapElement(InfoSyncManager manager, EnvObject managed) : base(manager, managed) => InitIcon();
 
     public override void InitIcon() => IconSprite = (unit?.VO as EnvObjectVO)?.MinimapIcon ?? "";
+}
+
+/// <summary>The current player's party.</summary>
+[Seam(typeof(NoParty), FilledBy = "team")]
+public interface IParty
+{
+    /// <summary>Whether the role's remote id is a member of the current player's party.</summary>
+    bool IsMember(long remoteId);
+}
+
+/// <summary>No party: nobody is a member.</summary>
+public sealed class NoParty : IParty
+{
+    public bool IsMember(long remoteId) => false;
 }

@@ -254,12 +254,6 @@ public sealed class GameScene : IDisposable
 
     public static GameScene Instance => _instance ??= new GameScene();
 
-    /// <summary>The environment-behaviour machine of the scene (made by the battle layer), or none.</summary>
-    public static Func<GameScene, IDisposable?> EnvManagerFactory { get; set; } = _ => null;
-
-    /// <summary>Resets the scenario director (the exploration sets it).</summary>
-    public static Action ResetScenario { get; set; } = () => { };
-
     public int CurrentAreaID
     {
         get => _currentAreaID;
@@ -287,13 +281,13 @@ public sealed class GameScene : IDisposable
         root.AddComponent<GameSceneSpace>();
         s.ResetSceneRootPosition(root);
         s.EnvManager?.Dispose();
-        s.EnvManager = EnvManagerFactory(s);
+        s.EnvManager = GameServices.Get<ISceneEnvironment>().Create(s);
         var registry = new GameSceneContextManager(s.CurrentAreaID.ToString(CultureInfo.InvariantCulture), s.SceneSpace);
         s.SceneManager?.Dispose();
         s.SceneManager = registry;
         s.UnitController = new GameSceneUnitController(registry);
         s.MiniMapManager = new Services.InfoSyncManager();
-        ResetScenario();
+        GameServices.Get<IExploreSession>().ResetScenario();
     }
 
     /// <summary>Places an arena's or a tower's root at its birth point (each coordinate divided by 10000, truncated).</summary>
@@ -318,7 +312,7 @@ public sealed class GameScene : IDisposable
         UnitController = null;
         MiniMapManager?.Dispose();
         MiniMapManager = null;
-        ResetScenario();
+        GameServices.Get<IExploreSession>().ResetScenario();
     }
 
     /// <summary>Disposes the singleton when there is one; the next <see cref="Instance"/> makes a new one.</summary>
@@ -343,4 +337,18 @@ public sealed class GameSceneGroup
     }
 
     public GameScene? GetScene(string name) => _scenes.GetValueOrDefault(name);
+}
+
+/// <summary>The environment-behaviour machine of a scene model, made by the battle while it runs.</summary>
+[Seam(typeof(NoSceneEnvironment), FilledBy = "battle")]
+public interface ISceneEnvironment
+{
+    /// <summary>A new machine for the scene, or none.</summary>
+    IDisposable? Create(GameScene scene);
+}
+
+/// <summary>No battle: scenes have no environment machine.</summary>
+public sealed class NoSceneEnvironment : ISceneEnvironment
+{
+    public IDisposable? Create(GameScene scene) => null;
 }

@@ -22,10 +22,7 @@ public interface IRoleBattleParts : IDisposable
 /// <summary>The behaviour-state machine of a role; the role states register their names here.</summary>
 public class RoleStateManager(Role role) : UnitStateManager(role)
 {
-    /// <summary>Registers the role states (the state set fills it).</summary>
-    public static Action<RoleStateManager> RegisterRoleStates { get; set; } = RoleStateSet.Register;
-
-    protected override void RegStates() => RegisterRoleStates(this);
+    protected override void RegStates() => GameServices.Get<IRoleBehaviours>().RegisterStates(this);
 }
 
 /// <summary>The state machine of a companion: exactly the role states.</summary>
@@ -40,9 +37,6 @@ public sealed class MonsterStateManager(Role role) : RoleStateManager(role);
 /// </summary>
 public class Role : BaseUnit
 {
-    /// <summary>Makes a role's skill, effect and battle-state machines; none until the battle sets it.</summary>
-    public static Func<Role, IRoleBattleParts?> BattlePartsFactory { get; set; } = _ => null;
-
     public const string STATE_INIT_POSITION = "state_init_position";
 
     protected Player? player;
@@ -62,7 +56,7 @@ public class Role : BaseUnit
     protected override void Init()
     {
         base.Init();
-        battleParts = BattlePartsFactory(this);
+        battleParts = GameServices.Get<IRoleCombat>().CreateParts(this);
         InitPosition();
         if (RoleVO.SceneType != SceneType.BATTLE) InitNavgator();
     }
@@ -182,12 +176,6 @@ public class Monster : Role
     {
     }
 
-    /// <summary>Whether the current player's chest feature is opening a chest (then a monster's attack starts no battle).</summary>
-    public static Func<bool> ChestOpening { get; set; } = () => false;
-
-    /// <summary>Starts the campaign of a function object (the campaign feature sets it); the object is the carried one for a carrier.</summary>
-    public static Action<object> StartCampaign { get; set; } = _ => { };
-
     public const string TRIGGER_FUNC_NET = "DynamicFunction_trigger_func_net";
 
     /// <summary>
@@ -197,7 +185,7 @@ public class Monster : Role
     /// </summary>
     public void Battle()
     {
-        if (ChestOpening()) return;
+        if (GameServices.Get<IChestOpening>().IsOpeningChest) return;
         var go = unitModel?.GO;
         if (go?.GetComponent<DynamicFunctionObject>() is { } dyn)
         {
@@ -206,7 +194,7 @@ public class Monster : Role
         }
         if (unitModel?.Interactor is FunctionObjectCarrier { CarriedFunctionObject: { } carried })
         {
-            StartCampaign(carried);
+            GameServices.Get<ICampaignStart>().StartCampaign(carried);
             return;
         }
         Tavlin.Debug.LogError("Monster can not start a battle!");
@@ -278,9 +266,6 @@ public class NPC : Role
     /// <summary>The NPCs of the current map by character id.</summary>
     public static NpcRegistry Registry { get; } = new();
 
-    /// <summary>Starts an NPC's chatter; the NPC feature sets it.</summary>
-    public static Action<NPC> StartChatter { get; set; } = n => n.AIManager?.StartStrategy<NpcAIRandomTalking>();
-
     protected override void Init()
     {
         base.Init();
@@ -292,7 +277,7 @@ public class NPC : Role
     public override void InitAI()
     {
         base.InitAI();
-        StartChatter(this);
+        GameServices.Get<IRoleBehaviours>().StartChatter(this);
     }
 
     public override void InitMiniMapElement()
@@ -337,4 +322,20 @@ public sealed class NpcRegistry
     public NPC? Get(int characterId) => _npcs.GetValueOrDefault(characterId);
 
     public int Count => _npcs.Count;
+}
+
+/// <summary>Starts the campaign a monster's attack (or a walk onto it) enters.</summary>
+[Seam(typeof(NoCampaignStart), FilledBy = "campaign")]
+public interface ICampaignStart
+{
+    /// <summary>Starts the campaign of a function object; for a carrier, the object it carries.</summary>
+    void StartCampaign(object functionObject);
+}
+
+/// <summary>No campaigns: an attack starts nothing.</summary>
+public sealed class NoCampaignStart : ICampaignStart
+{
+    public void StartCampaign(object functionObject)
+    {
+    }
 }

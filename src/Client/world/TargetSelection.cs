@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.World;
 
 [assembly: AIStrategy("BaseRoleSelectEnemyStrategies", typeof(Client.World.BaseRoleSelectEnemyStrategies))]
@@ -33,9 +34,6 @@ public interface IBattleTargets
 /// </summary>
 public class BaseRoleSelectEnemyStrategies : BaseAIStrategy
 {
-    /// <summary>The battle's targets of a role's player; the battle sets it.</summary>
-    public static Func<Role, IBattleTargets?> BattleProxyOf { get; set; } = _ => null;
-
     protected Role? role;
     protected IBattleTargets? battleProxy;
 
@@ -43,7 +41,7 @@ public class BaseRoleSelectEnemyStrategies : BaseAIStrategy
     {
         ThinkInterval = 0.5f;
         role = Owner as Role;
-        battleProxy = role == null ? null : BattleProxyOf(role);
+        battleProxy = role == null ? null : GameServices.Get<IBattleQueries>().TargetsOf(role);
     }
 
     protected override void Think()

@@ -99,8 +99,7 @@ public class RoleController(Role role) : BaseUnitController(role)
     /// <summary>The result words a resisted buff shows.</summary>
     public const int RESIST_BUFF_RESULT = 100;
 
-    /// <summary>Shows result codes over a unit (the overhead display fills it).</summary>
-    public static Action<BaseUnit, IReadOnlyList<int>> ShowSkillResults { get; set; } = (_, _) => { };
+    private static readonly int[] ResistBuffResults = [RESIST_BUFF_RESULT];
 
     private Role Role => (Role)unit;
 
@@ -211,7 +210,7 @@ public class RoleController(Role role) : BaseUnitController(role)
     }
 
     /// <summary>Shows the resist result over the unit; the buffs are not read.</summary>
-    public void ResistBuff(BaseUnitCommandParam? p) => ShowSkillResults(Role, [RESIST_BUFF_RESULT]);
+    public void ResistBuff(BaseUnitCommandParam? p) => GameServices.Get<IUnitLabels>().SkillResults(Role, ResistBuffResults);
 
     public void ChangeAttribute(BaseUnitCommandParam? p) => Run(STATE_CHANGE_ATTRIBUTE, (p as RoleCmdParamAttribute)?.Attributes);
 

@@ -227,12 +227,6 @@ public sealed class PlaceholderAvatar : IAvatar
 /// <summary>The model of a character: its avatar with animator, audio source, shadow and mount.</summary>
 public class RoleModel : UnitModel
 {
-    /// <summary>Makes a role's avatar (the role, whether to combine its meshes); the avatar assembly replaces it.</summary>
-    public static Func<RoleVO, bool, IAvatar> AvatarFactory { get; set; } = (role, combine) => new Avatarr(role, combine);
-
-    /// <summary>Whether the quality settings draw real shadows (then no fake shadow is shown).</summary>
-    public static Func<bool> RealShadows { get; set; } = () => false;
-
     protected Role? role;
     protected IAvatar? avatar;
     protected BaseShadow? shadow;
@@ -245,7 +239,7 @@ public class RoleModel : UnitModel
     public RoleModel(Role role) : base(role)
     {
         this.role = role;
-        if (!RealShadows()) ShowShadow(RoleShadowType.QUAD);
+        if (!GameServices.Get<IRoleModelParts>().RealShadows) ShowShadow(RoleShadowType.QUAD);
     }
 
     public Role? Role => role;
@@ -268,7 +262,7 @@ public class RoleModel : UnitModel
 
     protected override void LoadModel()
     {
-        avatar = AvatarFactory(RoleVO, !RoleVO.IsMainRole);
+        avatar = GameServices.Get<IRoleModelParts>().CreateAvatar(RoleVO, !RoleVO.IsMainRole);
         model = avatar.AvatarRootGO;
     }
 
@@ -313,11 +307,8 @@ public class RoleModel : UnitModel
     {
         if (model == null) return;
         audio = model.AddComponent<AudioSource>();
-        if (SoundEffectGroup() is { } group) audio.Output = group;
+        if (GameServices.Get<ISoundEffectGroup>().Group is { } group) audio.Output = group;
     }
-
-    /// <summary>The audio manager's sound-effect group; none until the audio service sets it.</summary>
-    public static Func<MixerGroup?> SoundEffectGroup { get; set; } = () => null;
 
     public void InitShadow()
     {
@@ -429,4 +420,39 @@ public sealed class BlobRoleShadow(RoleModel roleModel, float size) : BaseShadow
         if (_blob != null && _blob.SceneObject.IsAlive) _blob.Destroy();
         _blob = null;
     }
+}
+
+/// <summary>What a role's model is made of: its avatar and whether real shadows replace its fake one. Tools and tests replace it.</summary>
+[Seam(typeof(StandardRoleModelParts))]
+public interface IRoleModelParts
+{
+    /// <summary>Makes a role's avatar (the role, whether to combine its meshes).</summary>
+    IAvatar CreateAvatar(RoleVO role, bool combine);
+
+    /// <summary>Whether the renderer draws real shadows (then no fake shadow is shown).</summary>
+    bool RealShadows { get; }
+}
+
+/// <summary>
+/// The avatar assembly's avatars, and no real shadows: the renderer has no shadow pass, so every role
+/// keeps its quad shadow whatever the quality level asks.
+/// </summary>
+public class StandardRoleModelParts : IRoleModelParts
+{
+    public virtual IAvatar CreateAvatar(RoleVO role, bool combine) => new Avatarr(role, combine);
+
+    public virtual bool RealShadows => false;
+}
+
+/// <summary>The mixer group the sounds of units play through.</summary>
+[Seam(typeof(NoSoundEffectGroup), FilledBy = "services")]
+public interface ISoundEffectGroup
+{
+    MixerGroup? Group { get; }
+}
+
+/// <summary>No group: unit sounds play through the default output.</summary>
+public sealed class NoSoundEffectGroup : ISoundEffectGroup
+{
+    public MixerGroup? Group => null;
 }

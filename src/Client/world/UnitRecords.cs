@@ -87,12 +87,6 @@ public class RoleVO : BaseUnitVO
     /// <summary>The local id the battle and the exploration give the main character.</summary>
     public const int LOCAL_ID_MAIN_ROLE = -9999;
 
-    /// <summary>The fixed-equipment table: a companion's fixed equipment ids by its character id, or null when it has no row.</summary>
-    public static Func<int, int[]?> FixedEquipment { get; set; } = _ => null;
-
-    /// <summary>The main player's id, against which <see cref="FromMessage"/> recognises the main character.</summary>
-    public static Func<long?> MainPlayerId { get; set; } = () => Game.Instance.MainPlayer?.PlayerID;
-
     public int CharacterID;
     public int Team;
     public int TeamEnum;
@@ -285,7 +279,7 @@ public class RoleVO : BaseUnitVO
             }
             vo.Equips = new RoleEquipSet(list);
         }
-        if (msg.isPet == 1 && msg.modelId is >= 39000000 and <= 39999999 && FixedEquipment(msg.modelId) is { } fixedIds)
+        if (msg.isPet == 1 && msg.modelId is >= 39000000 and <= 39999999 && GameServices.Get<IFixedEquipment>().Of(msg.modelId) is { } fixedIds)
         {
             vo.Equips = new RoleEquipSet([.. fixedIds.Select(id => (IEquipGear)new WornEquipVO(id, id) { IsEquiped = true })]);
         }
@@ -302,7 +296,7 @@ public class RoleVO : BaseUnitVO
             }
             vo.Decos = new RoleDecorationSet(decos);
         }
-        vo.IsMainRole = vo.RemoteID == MainPlayerId();
+        vo.IsMainRole = vo.RemoteID == GameServices.Get<IMainRoleRecord>().MainPlayerId;
         return vo;
     }
 }
@@ -402,4 +396,18 @@ public static class HtmlColor
         color = new Color((v >> 24 & 0xFF) / 255f, (v >> 16 & 0xFF) / 255f, (v >> 8 & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;
     }
+}
+
+/// <summary>The fixed-equipment table: the equipment ids a preset character (a fixed companion, an NPC) wears.</summary>
+[Seam(typeof(TableFixedEquipment))]
+public interface IFixedEquipment
+{
+    /// <summary>The ids in the row's order, or null when the character has no row.</summary>
+    int[]? Of(int characterId);
+}
+
+/// <summary>The rows of the fixed-equipment table.</summary>
+public sealed class TableFixedEquipment : IFixedEquipment
+{
+    public int[]? Of(int characterId) => CcCharacterEquipConfigManager.Instance.GetCcCharacterConfigVO(characterId)?.EquipS;
 }

@@ -68,9 +68,6 @@ public sealed class MapSceneStarter : Behaviour
 
     public IReadOnlyList<BaseUnit> Units { get; private set; } = [];
 
-    /// <summary>Told once the scene is filled (the executable starts tap-to-move on a map opened by itself).</summary>
-    public static Action<IReadOnlyList<BaseUnit>>? Populated { get; set; }
-
     protected override void Start()
     {
         if (GameScene.Instance.SceneManager != null) return;
@@ -87,6 +84,21 @@ public sealed class MapSceneStarter : Behaviour
             EngineLog.Log(string.Create(CultureInfo.InvariantCulture,
                 $"unit {u.GetType().Name} {u.RemoteID} at {p.X:0.###} {p.Y:0.###} {p.Z:0.###} screen {s.X:0.#} {s.Y:0.#}"));
         }
-        Populated?.Invoke(Units);
+        GameServices.Get<IMapSceneStart>().Populated(Units);
+    }
+}
+
+/// <summary>Told once a map scene opened by itself is filled (the exploration then starts tap-to-move).</summary>
+[Seam(typeof(NoMapSceneStart), FilledBy = "explore")]
+public interface IMapSceneStart
+{
+    void Populated(IReadOnlyList<BaseUnit> units);
+}
+
+/// <summary>Nothing starts on the filled map.</summary>
+public sealed class NoMapSceneStart : IMapSceneStart
+{
+    public void Populated(IReadOnlyList<BaseUnit> units)
+    {
     }
 }

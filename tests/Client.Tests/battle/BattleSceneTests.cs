@@ -24,7 +24,6 @@ public sealed class BattleSceneTests : IDisposable
     private readonly List<int> _preloaded = [];
     private readonly Action<Role, bool> _rings0 = BattleSceneController.ShowSelectedEffect;
     private readonly Action<int> _preload0 = BattleCommand.PreloadSkillAssets;
-    private readonly Func<Role, bool> _running0 = BehaviourHooks.IsRunningSkill;
     private readonly BattleModule _module;
 
     public BattleSceneTests()
@@ -51,7 +50,6 @@ public sealed class BattleSceneTests : IDisposable
     {
         BattleSceneController.ShowSelectedEffect = _rings0;
         BattleCommand.PreloadSkillAssets = _preload0;
-        BehaviourHooks.IsRunningSkill = _running0;
         Engine.Time.TimeScale = 1;
         CamController.Instance.Reset();
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
@@ -173,7 +171,7 @@ public sealed class BattleSceneTests : IDisposable
     public void The_victory_waits_for_the_main_roles_skill_then_ends_in_the_result()
     {
         var running = true;
-        BehaviourHooks.IsRunningSkill = _ => running;
+        GameServices.Current.Register<IRoleEffects>(new RunningAsTold(GameServices.Get<IRoleEffects>(), () => running));
         _net.Listen(BattleModule.SHOW_BATTLE_RESULT);
         Controller.PlayVictoryAnimation();
         Assert.Equal(0.1f, Engine.Time.TimeScale);
@@ -227,5 +225,15 @@ public sealed class BattleSceneTests : IDisposable
         sprite.Transform.Position += new System.Numerics.Vector3(5, 0, 0);
         _net.Steps(3);
         Assert.Equal(last, marker.Line.GetPosition(59));
+    }
+
+    /// <summary>The battle's effect machines, but a skill runs as long as the test says.</summary>
+    private sealed class RunningAsTold(IRoleEffects effects, Func<bool> running) : IRoleEffects
+    {
+        public bool IsRunningSkill(Role role) => running();
+        public void PlayHit(Role role, SkillHitContext hit) => effects.PlayHit(role, hit);
+        public void Dissolve(Role role, float seconds, Action done) => effects.Dissolve(role, seconds, done);
+        public void CloseEffects(Role role, bool closed) => effects.CloseEffects(role, closed);
+        public void StopEffects(Role role) => effects.StopEffects(role);
     }
 }

@@ -40,8 +40,7 @@ public sealed class StandInHealthTests : IDisposable
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
         BattleCommand.PreloadSkillAssets = _ => { };
-        BehaviourHooks.HealthChange = (_, value, kind) => _numbers.Add((value, kind));
-        BehaviourHooks.SetHPRange = (_, max) => _ranges.Add(max);
+        GameServices.Current.Register<IUnitLabels>(new HealthNoted(GameServices.Get<IUnitLabels>(), _numbers, _ranges));
         // The explored world's record of the main role: a level, no health.
         var own = new RoleVO { CharacterID = 10010, RemoteID = Me, LocalID = RoleVO.LOCAL_ID_MAIN_ROLE, IsMainRole = true, roleType = RoleTypeEnum.MAIN_ROLE };
         own.Properties.SetProperty(PropertyEnum.LEVEL, 3);
@@ -66,8 +65,6 @@ public sealed class StandInHealthTests : IDisposable
     {
         _heads.Dispose();
         BattleCommand.PreloadSkillAssets = _preload0;
-        BehaviourHooks.HealthChange = (_, _, _) => { };
-        BehaviourHooks.SetHPRange = (_, _) => { };
         CamController.Instance.Reset();
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
         Game.Instance.SetMainPlayer(null);
@@ -112,5 +109,17 @@ public sealed class StandInHealthTests : IDisposable
         Assert.Equal("1000/1000", Head());
         Assert.Equal([1500, 1000], _ranges);
         Assert.Equal([(300, HPChangingTypeEnum.Recovering)], _numbers);
+    }
+
+    /// <summary>The battle interface's labels, but floating numbers and health ranges are noted in place of shown.</summary>
+    private sealed class HealthNoted(IUnitLabels labels, List<(int Value, HPChangingTypeEnum Kind)> numbers, List<int> ranges) : IUnitLabels
+    {
+        public IUnitOverheadDisplay? CreateDisplay(BaseUnit unit) => labels.CreateDisplay(unit);
+        public void NamePlate(BaseUnit unit, string text, string style, bool shown) => labels.NamePlate(unit, text, style, shown);
+        public void HealthChange(Role role, int change, HPChangingTypeEnum kind) => numbers.Add((change, kind));
+        public void SetHP(Role role, int hp) => labels.SetHP(role, hp);
+        public void SetHPRange(Role role, int max) => ranges.Add(max);
+        public void SkillResults(BaseUnit unit, IReadOnlyList<int> results) => labels.SkillResults(unit, results);
+        public void SetChatContent(BaseUnit unit, string text, float seconds) => labels.SetChatContent(unit, text, seconds);
     }
 }

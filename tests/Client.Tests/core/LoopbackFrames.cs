@@ -11,7 +11,7 @@ internal static class LoopbackFrames
     {
         for (var i = 0; !condition(); i++)
         {
-            if (i >= maxFrames) Assert.Fail($"{name ?? "the condition"} did not hold within {maxFrames} frames");
+            if (i >= maxFrames) throw new TimeoutException($"{name ?? "the condition"} did not hold within {maxFrames} frames");
             frame();
             Thread.Sleep(1);
         }

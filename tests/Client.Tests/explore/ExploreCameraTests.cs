@@ -41,7 +41,7 @@ public sealed class ExploreCameraTests : WorldTest
         _rows = _cameraObject.AddComponent<ExploreCameraRows>();
         (_rows.targetOffset, _rows.minDistance, _rows.maxDistance, _rows.originRotation) = (RowsOffset, RowsMin, RowsMax, RowsRotation);
         CamController.SetInstance(new CamController(_stack, () => _camera));
-        ZoomTimer.Schedule = (cb, s) => _scheduled.Add((cb, _time + s));
+        GameServices.Current.Register<IZoomTimer>(new TestZoomTimer((cb, s) => _scheduled.Add((cb, _time + s))));
         App.RegisterProxy(new ExploreProxy());
     }
 
@@ -80,7 +80,6 @@ public sealed class ExploreCameraTests : WorldTest
     {
         App.ModuleManager.UnloadModule<ExploreModule>();
         CamController.SetInstance(null);
-        ZoomTimer.Schedule = (cb, s) => Client.Core.Timer.AddCallback(cb, s, true);
         RenderSettings.FogStartDistance = _fogStart;
         RenderSettings.FogEndDistance = _fogEnd;
         _cameraObject.Destroy();

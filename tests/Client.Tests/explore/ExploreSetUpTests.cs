@@ -29,6 +29,8 @@ public sealed class ExploreSetUpTests : WorldTest
 
     private PlayerApp App => _player.PlayerApp;
 
+    private static IExploreSession Session => GameServices.Get<IExploreSession>();
+
     private ExploreModule Load() => App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
 
     public override void Dispose()
@@ -96,26 +98,23 @@ public sealed class ExploreSetUpTests : WorldTest
     [Fact]
     public void The_main_role_wears_what_the_equipment_grids_name_and_is_dressed_again_when_they_change()
     {
-        var factory = RoleModel.AvatarFactory;
-        RoleModel.AvatarFactory = (_, _) => new CountingAvatar();
-        try
-        {
-            // The grids come with the login, before the role stands on the map; an empty grid (item 0) wears nothing.
-            App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(103001, 0), CommDir.RECEIVE);
-            var main = Load().MainRole!;
-            Assert.Equal([103001], main.RoleVO.Equips.EquipList.Select(e => e.TemplateID));
-            var avatar = (CountingAvatar)main.RoleModel!.Avatar!;
-            var before = avatar.Updates;
+        GameServices.Current.Register<IRoleModelParts>(new CountingAvatars());
+        // The grids come with the login, before the role stands on the map; an empty grid (item 0) wears nothing.
+        App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(103001, 0), CommDir.RECEIVE);
+        var main = Load().MainRole!;
+        Assert.Equal([103001], main.RoleVO.Equips.EquipList.Select(e => e.TemplateID));
+        var avatar = (CountingAvatar)main.RoleModel!.Avatar!;
+        var before = avatar.Updates;
 
-            // New grids on the map: the role wears them and its avatar is put together again.
-            App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(101101, 103002), CommDir.RECEIVE);
-            Assert.Equal([101101, 103002], main.RoleVO.Equips.EquipList.Select(e => e.TemplateID));
-            Assert.Equal(before + 1, avatar.Updates);
-        }
-        finally
-        {
-            RoleModel.AvatarFactory = factory;
-        }
+        // New grids on the map: the role wears them and its avatar is put together again.
+        App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(101101, 103002), CommDir.RECEIVE);
+        Assert.Equal([101101, 103002], main.RoleVO.Equips.EquipList.Select(e => e.TemplateID));
+        Assert.Equal(before + 1, avatar.Updates);
+    }
+
+    private sealed class CountingAvatars : StandardRoleModelParts
+    {
+        public override IAvatar CreateAvatar(RoleVO role, bool combine) => new CountingAvatar();
     }
 
     [Fact]
@@ -224,20 +223,20 @@ public sealed class ExploreSetUpTests : WorldTest
         try
         {
             proxy.du.CurrentAreaID = 1001;
-            Assert.False(BehaviourHooks.IsExploreLoaded());
+            Assert.False(Session.IsSceneReady);
             proxy.OnSeneLoaded();
             Host.Advance(0.3);
-            Assert.False(BehaviourHooks.IsExploreLoaded());
+            Assert.False(Session.IsSceneReady);
             Host.Advance(0.3);
-            Assert.True(BehaviourHooks.IsExploreLoaded());
-            StateRunToNavMesh.PositionReported!(new Vector3(3, 0, 4));
+            Assert.True(Session.IsSceneReady);
+            Session.PositionReported(new Vector3(3, 0, 4));
             Assert.Equal(new Vector3(3, 0, 4), proxy.CurrentPosition);
         }
         finally
         {
             App.ModuleManager.UnloadModule<ExploreBackgroundModule>();
         }
-        Assert.True(BehaviourHooks.IsExploreLoaded());
+        Assert.True(Session.IsSceneReady);
     }
 
     /// <summary>A pop-up that closes as soon as it is pressed, before the world hears of the press.</summary>

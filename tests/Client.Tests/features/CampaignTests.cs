@@ -118,7 +118,7 @@ public sealed class CampaignTests : IDisposable
     public void A_wild_monster_asks_for_its_campaign_and_a_refusal_turns_walking_back_on()
     {
         // The local server refuses a campaign id of 0.
-        Monster.StartCampaign(new Spot(0, 1301));
+        GameServices.Get<ICampaignStart>().StartCampaign(new Spot(0, 1301));
         _net.Step();
         var ask = (ChallengeInstanceReq)_net.Requests.Single(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE).Record!;
         Assert.Equal((0, 1301, 10, 0), (ask.campaignId, ask.positionID, ask.instanceInfo!.instanceFrom, ask.monsterInstanceId));

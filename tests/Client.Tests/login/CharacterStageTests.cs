@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Config;
+using Client.Core;
 using Client.Features.Login;
 using Client.World;
 using Engine;
@@ -22,8 +23,6 @@ public class CharacterStageTests : LoginFixture
         public int MountModelId(int mountId) => 0;
     }
 
-    private readonly IAvatarCatalog _catalog = Avatarr.Catalog;
-
     private CCSceneController Stage(params (long Id, int Character)[] characters)
     {
         var module = Scene(characters);
@@ -35,7 +34,7 @@ public class CharacterStageTests : LoginFixture
     /// <summary>The character scene up with the account's characters, the scene's fog recorded.</summary>
     private GameStartInfoModule Scene(params (long Id, int Character)[] characters)
     {
-        Avatarr.Catalog = new BodiesOnly();
+        GameServices.Current.Register<IAvatarCatalog>(new BodiesOnly());
         // The bodies alone: no character table row (and so no default weapon) is looked up.
         JobAvatarCatalog.Rows = _ => null;
         // Models another test looked up (or missed) under another content folder are cached by name.
@@ -70,7 +69,6 @@ public class CharacterStageTests : LoginFixture
     {
         CCSceneController.Fog = () => null;
         CCSceneController.EffectTemplate = name => Client.Battle.Effects.BattleAssetPackageManager.Instance.LoadSkillFXAsset(name);
-        Avatarr.Catalog = _catalog;
         JobAvatarCatalog.Rows = JobAvatarCatalog.RowOf;
         ModelAsset.ClearCache();
         CCCamController.Instance.FirstStart = true;

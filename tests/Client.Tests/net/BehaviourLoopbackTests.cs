@@ -144,11 +144,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         monster.GuardingDistance = 20;
         monster.ActiveAttack = true;
         // The campaign feature's part: a carried campaign asks the server for its battle.
-        Monster.StartCampaign = carried => _h.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq
-        {
-            campaignId = ((ICampaignFunctionObject)carried).FunctionID,
-            instanceInfo = new instanceInfoBean { instanceFrom = SourcePve },
-        });
+        GameServices.Current.Register<ICampaignStart>(new AskTheServer(_h));
         monster.InitAI();
         var guard = monster.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
 
@@ -166,9 +162,17 @@ public sealed class BehaviourLoopbackTests : IDisposable
         Assert.Contains(_h.Heard, n => n.Name == CampaignNoti.CREATE_INSTANCE_NET && (int)n.Body! == 0);
     }
 
+    private sealed class AskTheServer(NetHarness h) : ICampaignStart
+    {
+        public void StartCampaign(object carried) => h.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq
+        {
+            campaignId = ((ICampaignFunctionObject)carried).FunctionID,
+            instanceInfo = new instanceInfoBean { instanceFrom = SourcePve },
+        });
+    }
+
     public void Dispose()
     {
-        Monster.StartCampaign = _ => { };
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         // The tables read here stay cached process-wide; the next fixture reads its own.

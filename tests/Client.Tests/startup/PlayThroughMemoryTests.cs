@@ -20,77 +20,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
 
     private static readonly MemoryLogSink Log = new();
 
-    private static SceneObject? FindActive(string name)
-    {
-        static SceneObject? Search(SceneObject o, string name)
-        {
-            if (!o.ActiveInHierarchy) return null;
-            if (o.Name == name) return o;
-            foreach (var c in o.Children)
-                if (Search(c, name) is { } found) return found;
-            return null;
-        }
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.RootObjects)
-                if (Search(root, name) is { } found) return found;
-        return null;
-    }
-
-    private static SceneObject WaitFor(StartupFixture f, string name)
-    {
-        try
-        {
-            f.RunUntil(() => FindActive(name) != null, maxFrames: 30_000);
-        }
-        catch (TimeoutException)
-        {
-            throw new TimeoutException($"no active \"{name}\"; state: {PlayState.Line()}; log:\n{string.Join("\n", Log.Lines.TakeLast(25).Select(l => l.Message))}");
-        }
-        f.Host.RunFrames(2);
-        return FindActive(name)!;
-    }
-
-    private static void Click(StartupFixture f, string name) => f.Driver.Click(UIDriver.CenterOf(WaitFor(f, name)));
-
-    /// <summary>One play: start, create or pick the character, enter the map (its wild monster there), walk off the birth point; the state on the map after the walk.</summary>
-    private static Dictionary<string, string> Play(StartupFixture f, bool create)
-    {
-        SceneManager.LoadScene("login01");
-        f.Host.RunFrame();
-        // The start-up keeps only warnings and errors in the log; the play keeps every line.
-        EngineLog.Enabled = true;
-        EngineLog.LeastKind = LogKind.Log;
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 }, maxFrames: 60_000);
-        if (create)
-        {
-            // A fresh device first chooses its display quality over the start window.
-            Click(f, "button-DisplayConfirm");
-            Click(f, "button-change");
-            Click(f, "button-ServerItem");
-            WaitFor(f, "button-change");
-        }
-        Click(f, "button-Button");
-        if (create)
-        {
-            Click(f, "button-job");
-            Click(f, "plugin-name");
-            f.Driver.Type("Aria");
-            f.Host.RunFrame();
-            Click(f, "button-Button");
-        }
-        else Click(f, "button-LoginButton");
-        var me = WaitFor(f, DevServer.Characters.FirstPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var birth = WaitFor(f, "BirthPoint").Transform.Position;
-        // Every login finds the town's wild monster on its spot, not the first one alone.
-        WaitFor(f, "3001");
-        f.Host.RunFrames(20);
-        // Open ground in front of the birth point, above the dock, wherever the camera stands.
-        var ground = Camera.Main!.WorldToScreenPoint(birth + new Vector3(4, 0, -4.5f));
-        f.Driver.Click(new Vector2(ground.X, ground.Y));
-        f.RunUntil(() => Vector2.Distance(new(me.Transform.Position.X, me.Transform.Position.Z), new(birth.X, birth.Z)) > 3, maxFrames: 30_000);
-        f.Host.RunFrames(60);
-        return PlayState.Parse(PlayState.Line());
-    }
+    private static Dictionary<string, string> Play(StartupFixture f, bool create) => MapRoad.Play(f, create, Log);
 
     private static long LiveBytes()
     {
@@ -122,15 +52,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
             }
             finally
             {
-                // The world the plays left behind is process-wide; the next tests start without it.
-                Client.Features.Login.SceneMan.Reset();
-                Client.UI.WinMan.IsLoadingScene = () => false;
-                GameScene.PurgeInstance();
-                MapPositionManager.Reset();
-                Navigation.Grid = null;
-                ModelAsset.ClearCache();
-                // The logins set the server clock.
-                TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
+                MapRoad.ForgetTheWorld();
             }
         }
 

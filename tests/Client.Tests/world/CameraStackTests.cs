@@ -43,7 +43,8 @@ internal sealed class CameraRig : IDisposable
         Stack = new CameraOpetations(registerFrameCallback: false);
         Director = new CamController(Stack, () => Camera);
         CamController.SetInstance(Director);
-        ZoomTimer.Schedule = (cb, s) => Scheduled.Add((cb, s));
+        Client.Core.GameServices.Current.Register<IZoomTimer>(new TestZoomTimer((cb, s) => Scheduled.Add((cb, s))))
+            .Register<IBattleCameraTargets>(Targets);
         Target = new SceneObject("Hero");
     }
 
@@ -54,15 +55,22 @@ internal sealed class CameraRig : IDisposable
     public CamController Director { get; }
     public SceneObject Target { get; }
     public List<(Action Callback, float Seconds)> Scheduled { get; } = [];
+    public RigTargets Targets { get; } = new();
     public OrbitCamera Orbit => Director.Controller!;
 
     public void Dispose()
     {
         CamController.SetInstance(null);
-        ZoomTimer.Schedule = (cb, s) => Client.Core.Timer.AddCallback(cb, s, true);
-        CamOpBattleOrbit.SelectedEnemy = () => null;
-        CamOpBattleOrbit.UnitByRemoteId = _ => null;
         Host.Dispose();
+    }
+
+    /// <summary>The battle camera's targets as the test places them.</summary>
+    internal sealed class RigTargets : IBattleCameraTargets
+    {
+        public Transform? SelectedEnemy { get; set; }
+        public Func<long, Transform?> Units { get; set; } = _ => null;
+
+        public Transform? UnitByRemoteId(long remoteId) => Units(remoteId);
     }
 }
 
@@ -369,6 +377,7 @@ public sealed class CameraFramingTests
     public void A_skill_camera_without_its_package_removes_itself_and_gives_the_orbit_back()
     {
         using var rig = new CameraRig();
+        Client.Core.GameServices.Current.Register<IBattlePackages>(new NoBattlePackages());
         rig.Director.Skill(rig.Target.Transform, null, "cam_skill1");
         Assert.Equal(0, rig.Stack.Count);
         Assert.True(rig.Orbit.Enabled);
@@ -424,7 +433,7 @@ public sealed class BattleOrbitTests
     {
         using var rig = new CameraRig();
         var enemy = Body("Enemy", new Vector3(0, 0, 5), height);
-        CamOpBattleOrbit.SelectedEnemy = () => enemy.Transform;
+        rig.Targets.SelectedEnemy = enemy.Transform;
         rig.Director.Battle(rig.Target);
         while (rig.Stack[0] is not CamOpBattleOrbit) rig.Stack.Update(3f);
         rig.Stack.Update(0.1f);
@@ -440,8 +449,8 @@ public sealed class BattleOrbitTests
         using var rig = new CameraRig();
         var enemy = Body("Enemy", new Vector3(0, 0, 4), 2);
         var mate = Body("Mate", new Vector3(12, 0, 0), 2);
-        CamOpBattleOrbit.SelectedEnemy = () => enemy.Transform;
-        CamOpBattleOrbit.UnitByRemoteId = id => id == 42 ? mate.Transform : null;
+        rig.Targets.SelectedEnemy = enemy.Transform;
+        rig.Targets.Units = id => id == 42 ? mate.Transform : null;
         rig.Director.Battle(rig.Target);
         var op = (CamOpBattleOrbit)rig.Stack[^1];
         while (rig.Stack[0] != op) rig.Stack.Update(3f);

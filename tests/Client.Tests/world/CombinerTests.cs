@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Core;
 using Client.Tests.Core;
 using Client.World;
 using Engine;
@@ -10,17 +11,18 @@ public sealed class CombinerTests : IDisposable
     private readonly TestHost _host = new();
 
     // The encoder still runs on a thread of its own; the test waits for it so frame counts do not depend on timing.
-    public CombinerTests() => CompressTexture.StartWorker = work =>
-    {
-        var t = new Thread(() => work());
-        t.Start();
-        t.Join();
-    };
+    public CombinerTests() => GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
 
-    public void Dispose()
+    public void Dispose() => _host.Dispose();
+
+    private sealed class JoinedWorkers : ITextureWorkers
     {
-        CompressTexture.StartWorker = work => new Thread(() => work()) { IsBackground = true }.Start();
-        _host.Dispose();
+        public void Start(Action work)
+        {
+            var t = new Thread(() => work());
+            t.Start();
+            t.Join();
+        }
     }
 
     public static TheoryData<Vector2, int, Vector2> Uvs => new()

@@ -28,24 +28,22 @@ public sealed class CommandTests(ContentPackFixture pack) : WorldTest(pack)
     [Fact]
     public void A_running_cell_run_takes_only_the_first_cell_of_a_new_list()
     {
-        var before = RoleStateManager.RegisterRoleStates;
-        RoleStateManager.RegisterRoleStates = sm => sm.RegState(RoleController.STATE_RUN_TO_GRID, typeof(GridRun));
+        GameServices.Current.Register<IRoleBehaviours>(new GridRunOnly());
         GridRun.Made.Clear();
-        try
-        {
-            var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, RemoteID = 4001 }, null, false)!;
-            var facade = GameScene.Instance.UnitController!;
-            facade.UnitRunGrids(4001, [new Vector2(1, 1), new Vector2(2, 1)]);
-            facade.UnitRunGrids(4001, [new Vector2(5, 5), new Vector2(6, 6)]);
-            var run = Assert.Single(GridRun.Made);
-            Assert.Equal([new Vector2(1, 1), new Vector2(2, 1)], run.Grids);
-            Assert.Equal(new Vector2(5, 5), run.Retarget);
-            Assert.Same(run, role.UnitStateManager!.GetRunningStateByStateName(RoleController.STATE_RUN_TO_GRID));
-        }
-        finally
-        {
-            RoleStateManager.RegisterRoleStates = before;
-        }
+        var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, RemoteID = 4001 }, null, false)!;
+        var facade = GameScene.Instance.UnitController!;
+        facade.UnitRunGrids(4001, [new Vector2(1, 1), new Vector2(2, 1)]);
+        facade.UnitRunGrids(4001, [new Vector2(5, 5), new Vector2(6, 6)]);
+        var run = Assert.Single(GridRun.Made);
+        Assert.Equal([new Vector2(1, 1), new Vector2(2, 1)], run.Grids);
+        Assert.Equal(new Vector2(5, 5), run.Retarget);
+        Assert.Same(run, role.UnitStateManager!.GetRunningStateByStateName(RoleController.STATE_RUN_TO_GRID));
+    }
+
+    /// <summary>Roles whose only state is the grid run above.</summary>
+    private sealed class GridRunOnly : StandardRoleBehaviours
+    {
+        public override void RegisterStates(RoleStateManager states) => states.RegState(RoleController.STATE_RUN_TO_GRID, typeof(GridRun));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Config;
+using Client.Core;
 using Client.Tests.Config.Tables;
 using Client.World;
 using ContentPacker;
@@ -156,19 +157,16 @@ public sealed class MapContentTests(ContentPackFixture pack) : WorldTest(pack)
         Assert.Equal(new Vector3(24, 0, 24), space.SpaceSize);
         Assert.Same(space.Grid, space.SceneObject.GetComponent<MapOutline>()!.grid);
 
-        var loader = GameSceneSpace.ResourceLoader;
-        try
-        {
-            GameSceneSpace.ResourceLoader = _ => null;
-            GameScene.StartNewScene();
-            Assert.Null(GameScene.Instance.SceneSpace!.Grid);
-            Assert.Equal(Vector3.Zero, GameScene.Instance.SceneSpace.SpaceSize);
-            Assert.Contains(Lines(LogKind.Error), l => l.Contains("battle grid", StringComparison.Ordinal));
-        }
-        finally
-        {
-            GameSceneSpace.ResourceLoader = loader;
-        }
+        GameServices.Current.Register<IGridResources>(new NoResources());
+        GameScene.StartNewScene();
+        Assert.Null(GameScene.Instance.SceneSpace!.Grid);
+        Assert.Equal(Vector3.Zero, GameScene.Instance.SceneSpace.SpaceSize);
+        Assert.Contains(Lines(LogKind.Error), l => l.Contains("battle grid", StringComparison.Ordinal));
+    }
+
+    private sealed class NoResources : IGridResources
+    {
+        public byte[]? Load(string name) => null;
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Config;
+using Client.Core;
 using Client.Tests.Config.Tables;
 using Client.World;
 using Engine;
@@ -96,26 +97,22 @@ public sealed class RecordTests(ContentPackFixture pack) : WorldTest(pack)
     [Fact]
     public void The_main_players_battler_is_the_main_role_and_a_fixed_companion_wears_only_its_row()
     {
-        var before = (RoleVO.MainPlayerId, RoleVO.FixedEquipment);
-        try
-        {
-            RoleVO.MainPlayerId = () => 900;
-            RoleVO.FixedEquipment = id => id == 39000012 ? [7001, 7002] : null;
-            Assert.True(RoleVO.FromMessage(Battler(900, 10010)).IsMainRole);
-            Assert.False(RoleVO.FromMessage(Battler(901, 10010)).IsMainRole);
+        GameServices.Current.Register<IMainRoleRecord>(new TestMainRole(() => null, 900)).Register<IFixedEquipment>(new OneFixedCompanion());
+        Assert.True(RoleVO.FromMessage(Battler(900, 10010)).IsMainRole);
+        Assert.False(RoleVO.FromMessage(Battler(901, 10010)).IsMainRole);
 
-            var pet = Battler(902, 39000012);
-            pet.isPet = 1;
-            pet.ownerId = 900;
-            pet.equInfo.Add(new EquGridInfoBean { itemId = 5001 });
-            var merc = Assert.IsType<MercVO>(RoleVO.FromMessage(pet));
-            Assert.Equal(900, merc.MercOwnerID);
-            Assert.Equal([7001L, 7002L], merc.Equips.EquipList.Select(e => e.GetGearID()));
-        }
-        finally
-        {
-            (RoleVO.MainPlayerId, RoleVO.FixedEquipment) = before;
-        }
+        var pet = Battler(902, 39000012);
+        pet.isPet = 1;
+        pet.ownerId = 900;
+        pet.equInfo.Add(new EquGridInfoBean { itemId = 5001 });
+        var merc = Assert.IsType<MercVO>(RoleVO.FromMessage(pet));
+        Assert.Equal(900, merc.MercOwnerID);
+        Assert.Equal([7001L, 7002L], merc.Equips.EquipList.Select(e => e.GetGearID()));
+    }
+
+    private sealed class OneFixedCompanion : IFixedEquipment
+    {
+        public int[]? Of(int characterId) => characterId == 39000012 ? [7001, 7002] : null;
     }
 
     [Fact]

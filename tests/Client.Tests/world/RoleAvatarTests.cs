@@ -17,8 +17,6 @@ public sealed class RoleAvatarTests : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "avatar-tests-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLogSink _log = new();
     private readonly HeadlessHost _host;
-    private readonly Func<RoleVO, bool, IAvatar> _factory = RoleModel.AvatarFactory;
-    private readonly IAvatarCatalog _catalog = Avatarr.Catalog;
 
     public RoleAvatarTests()
     {
@@ -28,7 +26,7 @@ public sealed class RoleAvatarTests : IDisposable
         ModelAsset.ClearCache();
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = ContentPackFixture.PackedWithModels });
         // A catalogue of its own, so what it reports missing is reported here.
-        Avatarr.Catalog = new TableAvatarCatalog();
+        GameServices.Current.Register<IAvatarCatalog>(new TableAvatarCatalog());
         GameScene.PurgeInstance();
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
         GameScene.Instance.CurrentAreaID = 1001;
@@ -37,8 +35,6 @@ public sealed class RoleAvatarTests : IDisposable
 
     public void Dispose()
     {
-        RoleModel.AvatarFactory = _factory;
-        Avatarr.Catalog = _catalog;
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
@@ -198,7 +194,7 @@ public sealed class RoleAvatarTests : IDisposable
     public void A_role_whose_model_is_missing_is_a_capsule_and_the_missing_model_is_reported_once(int character, string reported, float scale)
     {
         // Every model row of the shipped content has its model; the toad's row is swapped for one whose model is gone.
-        Avatarr.Catalog = new LostModelCatalog(new TableAvatarCatalog(), new RoleModelConfigVO { ModelId = 30008, Type = 3, ModelName = "monster_lost", ModelScale = 8 });
+        GameServices.Current.Register<IAvatarCatalog>(new LostModelCatalog(new TableAvatarCatalog(), new RoleModelConfigVO { ModelId = 30008, Type = 3, ModelName = "monster_lost", ModelScale = 8 }));
         var roles = Enumerable.Range(0, 2).Select(i => (Role)Add(new RoleVO
         {
             CharacterID = character, RemoteID = 60 + i, Position = new Vector3(5 * i, 0, 0),

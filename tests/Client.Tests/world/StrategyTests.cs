@@ -42,7 +42,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : WorldTest(pack)
     {
         var role = Registry.AddRole(new RoleVO { CharacterID = 10010 }, null, false)!;
         var battle = new Battle();
-        BaseRoleSelectEnemyStrategies.BattleProxyOf = r => ReferenceEquals(r, role) ? battle : null;
+        GameServices.Current.Register<IBattleQueries>(new TestBattleQueries { Targets = r => ReferenceEquals(r, role) ? battle : null });
         role.InitAI();
         role.AIManager!.StartStrategy<BaseRoleSelectEnemyStrategies>();
         return (role, battle);
@@ -51,76 +51,54 @@ public sealed class StrategyTests(ContentPackFixture pack) : WorldTest(pack)
     [Fact]
     public void Targets_wait_for_the_battle_then_the_first_living_ones_are_picked_once()
     {
-        try
-        {
-            var (role, battle) = Start();
-            var dying = Battler(2, 0);
-            var enemy = Battler(2, 50);
-            var fallen = Battler(1, 40, dead: true);
-            var friend = Battler(1, 40);
-            battle.Battlers.AddRange([dying, fallen, enemy, friend]);
-            for (var i = 0; i < 3; i++) role.Update(0.3f);
-            Assert.Empty(battle.Told);
+        var (role, battle) = Start();
+        var dying = Battler(2, 0);
+        var enemy = Battler(2, 50);
+        var fallen = Battler(1, 40, dead: true);
+        var friend = Battler(1, 40);
+        battle.Battlers.AddRange([dying, fallen, enemy, friend]);
+        for (var i = 0; i < 3; i++) role.Update(0.3f);
+        Assert.Empty(battle.Told);
 
-            battle.MainRoleVO = friend;
-            battle.EnemyTeam = 2;
-            role.Update(0.3f);
-            role.Update(0.3f);
-            Assert.Equal([(enemy, friend)], battle.Told);
-            role.Update(1f);
-            Assert.Single(battle.Told);
-            Assert.False(role.AIManager!.HasRunningState());
-        }
-        finally
-        {
-            BaseRoleSelectEnemyStrategies.BattleProxyOf = _ => null;
-        }
+        battle.MainRoleVO = friend;
+        battle.EnemyTeam = 2;
+        role.Update(0.3f);
+        role.Update(0.3f);
+        Assert.Equal([(enemy, friend)], battle.Told);
+        role.Update(1f);
+        Assert.Single(battle.Told);
+        Assert.False(role.AIManager!.HasRunningState());
     }
 
     [Fact]
     public void Living_selections_stay_and_with_every_enemy_dead_the_dead_selection_is_kept()
     {
-        try
-        {
-            var (role, battle) = Start();
-            var deadEnemy = Battler(2, 0, dead: true);
-            var friend = Battler(1, 40);
-            battle.Battlers.AddRange([deadEnemy, friend]);
-            (battle.MainRoleVO, battle.EnemyTeam, battle.SelectedEnemy) = (friend, 2, deadEnemy);
-            role.Update(0.5f);
-            Assert.Equal([(null, friend)], battle.Told);
-            Assert.Same(deadEnemy, battle.SelectedEnemy);
-        }
-        finally
-        {
-            BaseRoleSelectEnemyStrategies.BattleProxyOf = _ => null;
-        }
+        var (role, battle) = Start();
+        var deadEnemy = Battler(2, 0, dead: true);
+        var friend = Battler(1, 40);
+        battle.Battlers.AddRange([deadEnemy, friend]);
+        (battle.MainRoleVO, battle.EnemyTeam, battle.SelectedEnemy) = (friend, 2, deadEnemy);
+        role.Update(0.5f);
+        Assert.Equal([(null, friend)], battle.Told);
+        Assert.Same(deadEnemy, battle.SelectedEnemy);
     }
 
     [Fact]
     public void A_monster_starts_no_battle_while_a_chest_opens_and_logs_one_it_cannot_start()
     {
         var monster = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001 }, null, false)!;
-        var started = new List<object>();
-        var before = (Monster.ChestOpening, Monster.StartCampaign);
-        Monster.StartCampaign = started.Add;
-        try
-        {
-            Monster.ChestOpening = () => true;
-            monster.Battle();
-            Assert.DoesNotContain("Monster can not start a battle!", Lines(LogKind.Error));
-            Monster.ChestOpening = () => false;
-            monster.Battle();
-            Assert.Contains("Monster can not start a battle!", Lines(LogKind.Error));
+        var campaigns = new TestCampaignStart();
+        var chest = new TestChestOpening { IsOpeningChest = true };
+        GameServices.Current.Register<ICampaignStart>(campaigns).Register<IChestOpening>(chest);
+        monster.Battle();
+        Assert.DoesNotContain("Monster can not start a battle!", Lines(LogKind.Error));
+        chest.IsOpeningChest = false;
+        monster.Battle();
+        Assert.Contains("Monster can not start a battle!", Lines(LogKind.Error));
 
-            var carried = new object();
-            monster.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = carried;
-            monster.Battle();
-            Assert.Equal([carried], started);
-        }
-        finally
-        {
-            (Monster.ChestOpening, Monster.StartCampaign) = before;
-        }
+        var carried = new object();
+        monster.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = carried;
+        monster.Battle();
+        Assert.Equal([carried], campaigns.Started);
     }
 }

@@ -167,30 +167,23 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
     [Fact]
     public void Map_units_are_placed_from_the_tables_with_their_plates_and_marks()
     {
-        var plates = new List<(BaseUnit, string, string)>();
-        var before = GameUtil.NamePlate;
-        GameUtil.NamePlate = (u, text, style, _) => plates.Add((u, text, style));
-        try
-        {
-            var units = WorldPopulation.Populate(1001);
-            var main = Assert.IsType<Role>(units[0]);
-            Assert.Equal(RoleVO.LOCAL_ID_MAIN_ROLE, main.UnitID);
-            Assert.Equal(new Vector3(0.01f, 0, 0.01f), main.VO.Position);
-            var npc = Assert.IsType<NPC>(units[1]);
-            Assert.Equal(new Vector3(1, 0, 2.5f), npc.VO.Position);
-            Assert.Equal(9001, npc.MiniMapElement!.GetID());
-            Assert.Equal("Mini_Map_Normal_NPC_Icon", npc.MiniMapElement.IconSprite);
-            var monster = Assert.IsType<Monster>(units[2]);
-            Assert.Equal((70001, 3001L), (monster.RoleVO.CharacterID, monster.RemoteID));
-            Assert.Equal("Mini_Map_Normal_Monster_Icon", monster.MiniMapElement!.IconSprite);
-            Assert.Equal(MiniMapLayer.UNREVEALED, monster.MiniMapElement.Layer);
-            Assert.Contains((monster, "Lv.5  Cave wolf", "50"), plates);
-            Assert.Contains((npc, "Elder Brannoc", "47"), plates);
-        }
-        finally
-        {
-            GameUtil.NamePlate = before;
-        }
+        var labels = new TestUnitLabels();
+        GameServices.Current.Register<IUnitLabels>(labels);
+        var plates = labels.Plates.Select(p => (p.Unit, p.Text, p.Style));
+        var units = WorldPopulation.Populate(1001);
+        var main = Assert.IsType<Role>(units[0]);
+        Assert.Equal(RoleVO.LOCAL_ID_MAIN_ROLE, main.UnitID);
+        Assert.Equal(new Vector3(0.01f, 0, 0.01f), main.VO.Position);
+        var npc = Assert.IsType<NPC>(units[1]);
+        Assert.Equal(new Vector3(1, 0, 2.5f), npc.VO.Position);
+        Assert.Equal(9001, npc.MiniMapElement!.GetID());
+        Assert.Equal("Mini_Map_Normal_NPC_Icon", npc.MiniMapElement.IconSprite);
+        var monster = Assert.IsType<Monster>(units[2]);
+        Assert.Equal((70001, 3001L), (monster.RoleVO.CharacterID, monster.RemoteID));
+        Assert.Equal("Mini_Map_Normal_Monster_Icon", monster.MiniMapElement!.IconSprite);
+        Assert.Equal(MiniMapLayer.UNREVEALED, monster.MiniMapElement.Layer);
+        Assert.Contains((monster, "Lv.5  Cave wolf", "50"), plates);
+        Assert.Contains((npc, "Elder Brannoc", "47"), plates);
     }
 
     [Fact]
@@ -221,33 +214,39 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
     [Fact]
     public void Going_back_to_login_runs_its_steps_in_order_a_tenth_of_a_second_later_once_per_call()
     {
-        var steps = GameUtil.BackToLogin;
-        var saved = (steps.ResetCamera, steps.BlackCamera, steps.UnloadModules, steps.DestroyFrameObject, steps.UnloadMapScenes, steps.PurgeScene, steps.ResetTables, steps.LoadLogin, steps.PurgeUIRoot);
-        var ran = new List<string>();
-        steps.ResetCamera = () => ran.Add("camera");
-        steps.BlackCamera = () => ran.Add("black");
-        steps.UnloadModules = () => ran.Add("modules");
-        steps.DestroyFrameObject = () => ran.Add("frame");
-        steps.UnloadMapScenes = () => ran.Add("maps");
-        steps.PurgeScene = () => { ran.Add("scene"); GameScene.PurgeInstance(); };
-        steps.ResetTables = () => ran.Add("tables");
-        steps.LoadLogin = () => ran.Add("login");
-        steps.PurgeUIRoot = () => ran.Add("ui");
-        try
+        var steps = new RecordedSteps();
+        GameServices.Current.Register<IBackToLoginSteps>(steps);
+        var ran = steps.Ran;
+        GameUtil.BackToLoginScene();
+        GameUtil.BackToLoginScene();
+        Host.RunFrame();
+        Assert.Empty(ran);
+        Host.Advance(0.15);
+        string[] once = ["camera", "black", "modules", "frame", "maps", "scene", "tables", "login", "ui"];
+        Assert.Equal([.. once, .. once], ran);
+        Assert.Null(GameScene.Instance.SceneManager);
+    }
+
+    /// <summary>The way back to login, each step noted, and the scene model purged as the game does it.</summary>
+    private sealed class RecordedSteps : IBackToLoginSteps
+    {
+        public List<string> Ran { get; } = [];
+
+        public void ResetCamera() => Ran.Add("camera");
+        public void BlackCamera() => Ran.Add("black");
+        public void UnloadModules() => Ran.Add("modules");
+        public void DestroyFrameObject() => Ran.Add("frame");
+        public void UnloadMapScenes() => Ran.Add("maps");
+
+        public void PurgeScene()
         {
-            GameUtil.BackToLoginScene();
-            GameUtil.BackToLoginScene();
-            Host.RunFrame();
-            Assert.Empty(ran);
-            Host.Advance(0.15);
-            string[] once = ["camera", "black", "modules", "frame", "maps", "scene", "tables", "login", "ui"];
-            Assert.Equal([.. once, .. once], ran);
-            Assert.Null(GameScene.Instance.SceneManager);
+            Ran.Add("scene");
+            GameScene.PurgeInstance();
         }
-        finally
-        {
-            (steps.ResetCamera, steps.BlackCamera, steps.UnloadModules, steps.DestroyFrameObject, steps.UnloadMapScenes, steps.PurgeScene, steps.ResetTables, steps.LoadLogin, steps.PurgeUIRoot) = saved;
-        }
+
+        public void ResetTables() => Ran.Add("tables");
+        public void LoadLogin() => Ran.Add("login");
+        public void PurgeUIRoot() => Ran.Add("ui");
     }
 }
 

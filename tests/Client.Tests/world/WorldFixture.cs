@@ -14,6 +14,8 @@ public abstract class WorldTest : IDisposable
     {
         Pack = pack;
         Pack.Log.Clear();
+        // The collection shares one host: each test starts from a freshly assembled game of its own.
+        GameServices.ComposeNew();
         // The placeholder models the roles are drawn with.
         var models = Path.Combine(Pack.Root, "content", "Models");
         if (!Directory.Exists(models))

@@ -138,6 +138,10 @@ public static class SkillFx
     private static readonly ConditionalWeakTable<Role, RoleFXManger> Managers = [];
     private static readonly List<(WeakReference<Role> Role, RoleFXManger Manager)> Live = [];
     private static bool _stepping;
+    private static bool _installed;
+
+    /// <summary>Whether the battle has installed the effects (scene models started meanwhile get an environment manager).</summary>
+    public static bool IsInstalled => _installed;
 
     /// <summary>The effect machine of a role, made on first use.</summary>
     public static RoleFXManger Of(Role role) => Managers.GetValue(role, r =>
@@ -156,14 +160,9 @@ public static class SkillFx
     public static void Install()
     {
         SkillManager.PlaySkill = (role, ctx, done) => Of(role).PlaySkill(ctx, done);
-        BehaviourHooks.IsRunningSkill = role => Find(role)?.IsRunningSkill == true;
-        BehaviourHooks.PlayHit = (role, hit) => Of(role).PlayHit(hit);
-        BehaviourHooks.StopEffects = role => Find(role)?.StopAllStates();
         BattleStateLooks.StopEffects = role => Find(role)?.StopAllStates();
-        BehaviourHooks.CloseEffects = (role, closed) => Of(role).Closed = closed;
-        BehaviourHooks.Dissolve = Dissolve;
-        GameScene.EnvManagerFactory = scene => new EnvManager(new GameEnvScene(scene));
-        if (GameScene.Instance.EnvManager == null) GameScene.Instance.EnvManager = GameScene.EnvManagerFactory(GameScene.Instance);
+        _installed = true;
+        GameScene.Instance.EnvManager ??= GameServices.Get<ISceneEnvironment>().Create(GameScene.Instance);
         if (!_stepping)
         {
             _stepping = true;
@@ -172,7 +171,7 @@ public static class SkillFx
     }
 
     /// <summary>Dissolves the body over the seconds with an "spfx" unit, then calls back.</summary>
-    private static void Dissolve(Role role, float seconds, Action done)
+    public static void Dissolve(Role role, float seconds, Action done)
     {
         var fx = Of(role);
         if (fx.Context!.Closed)
@@ -190,7 +189,7 @@ public static class SkillFx
         foreach (var (_, m) in Live) m.Dispose();
         Live.Clear();
         Managers.Clear();
-        GameScene.EnvManagerFactory = _ => null;
+        _installed = false;
         if (GameScene.Instance.EnvManager is EnvManager env)
         {
             env.Dispose();

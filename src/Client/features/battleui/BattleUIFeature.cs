@@ -15,14 +15,8 @@ public sealed class BattleUIFeature : IGameFeature
     public void Register(GameServices services)
     {
         BattleModule.Windows = new BattleWindows();
-        BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
-        BehaviourHooks.HealthChange = (role, n, type) => Labels(role)?.HealthChange(n, type);
-        BehaviourHooks.SetHP = (role, hp) => Labels(role)?.SetHP(hp);
-        BehaviourHooks.SetHPRange = (role, max) => Labels(role)?.SetHPRange(0, max);
-        BehaviourHooks.SkillAttributeStatus = (role, results) => Labels(role)?.SkillAttributeStatus(results);
-        BehaviourHooks.SetChatContent = (unit, text, seconds) => Labels(unit)?.SetChatContent(text, seconds);
+        services.Register<IUnitLabels>(new UnitLabels());
         TavlinJoystick.Attach = joystick => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
-        RoleController.ShowSkillResults = (unit, results) => Labels(unit)?.SkillAttributeStatus(results);
         if (BuffStateManager.Looks is not BuffLabelLooks) BuffStateManager.Looks = new BuffLabelLooks(BuffStateManager.Looks);
         // The running instance and its campaign, as the campaign feature keeps them.
         NewBattleMediatorUI30.CurrentInstanceType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>()?.CurrentInstanceType is { } t and not 0 ? t : InstanceType.INSTANCE;

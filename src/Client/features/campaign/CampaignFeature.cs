@@ -12,5 +12,6 @@ public sealed class CampaignFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<Client.Features.Explore.ICampaignGateway>(new CampaignGateway());
+        services.Register<Client.World.ICampaignStart>(new CampaignStarts());
     }
 }

@@ -182,7 +182,7 @@ public sealed class CampaignModule : BaseModule
     protected override void OnLoad()
     {
         _campaignProxy = App!.RetrieveProxy<CampaignProxy>()!;
-        Monster.StartCampaign = OnMonsterBattle;
+        (GameServices.Get<ICampaignStart>() as CampaignStarts)?.Attach(this);
         BattleModule.IsBossInstance = app => app.RetrieveProxy<InstanceProxy>()?.IsBossInstance() ?? false;
         BattleModule.JoinBattleID = app => app.RetrieveProxy<CampaignProxy>() is { IsJoining: true } p ? p.JoinBattleID : null;
         BattleModule.CurrentCampaignID = app => app.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
@@ -193,7 +193,7 @@ public sealed class CampaignModule : BaseModule
 
     protected override void OnUnload()
     {
-        Monster.StartCampaign = _ => { };
+        (GameServices.Get<ICampaignStart>() as CampaignStarts)?.Detach(this);
         BattleModule.IsBossInstance = _ => false;
         BattleModule.JoinBattleID = _ => null;
         BattleModule.CurrentCampaignID = _ => 0;
@@ -203,7 +203,7 @@ public sealed class CampaignModule : BaseModule
     }
 
     /// <summary>A wild monster caught the player: its campaign is asked for at once.</summary>
-    private void OnMonsterBattle(object carried)
+    internal void OnMonsterBattle(object carried)
     {
         if (IsUnloaded || carried is not ICampaignFunctionObject fo) return;
         SendNotification(CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.PVE, fo.FunctionID, fo, 0, 0));
@@ -330,4 +330,19 @@ public sealed class CampaignModule : BaseModule
 
     [ReceiveNoti(BattleModule.CONFIRM_RESULT)]
     public void ConfirmResult() => _campaignProxy.ConfirmResult();
+}
+
+/// <summary>A monster's attack starts its campaign through the campaign module loaded last.</summary>
+public sealed class CampaignStarts : ICampaignStart
+{
+    private CampaignModule? _module;
+
+    public void Attach(CampaignModule module) => _module = module;
+
+    public void Detach(CampaignModule module)
+    {
+        if (ReferenceEquals(_module, module)) _module = null;
+    }
+
+    public void StartCampaign(object functionObject) => _module?.OnMonsterBattle(functionObject);
 }

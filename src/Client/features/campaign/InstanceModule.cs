@@ -154,7 +154,7 @@ public sealed class InstanceModule : BaseModule
         _battleFieldGO.AddComponent<GameSceneSpace>().InitScene();
 
         _preEnvManager = scene.EnvManager;
-        scene.EnvManager = GameScene.EnvManagerFactory(scene);
+        scene.EnvManager = GameServices.Get<ISceneEnvironment>().Create(scene);
         if (scene.SceneManager is { } explore)
         {
             _preSceneContextManager = explore;

@@ -82,13 +82,13 @@ public sealed class ChestProxy : BaseProxy
         base.OnRegister();
         App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
         Timer.AddCallback(_check, CheckInterval, false);
-        Monster.ChestOpening = () => Du.IsOpeningChest;
+        (GameServices.Get<IChestOpening>() as ChestOpenings)?.Attach(this);
     }
 
     public override void OnRemove()
     {
         Timer.RemoveCallback(_check);
-        Monster.ChestOpening = () => false;
+        (GameServices.Get<IChestOpening>() as ChestOpenings)?.Detach(this);
         base.OnRemove();
     }
 

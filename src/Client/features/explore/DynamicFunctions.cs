@@ -349,13 +349,6 @@ public static class DynamicFunctionObjectManager
     private static Dictionary<FunctionObjectEnum, Dictionary<int, DynamicFunctionObject>> _byType = [];
     private static readonly Dictionary<DynamicFunctionObject, List<(int Index, FunctionObjectEnum Kind, int Key)>> Entries = [];
 
-    /// <summary>Hooks the world's dynamic objects to this registry (their first frame and their end).</summary>
-    public static void Install()
-    {
-        DynamicFunctionObject.Registered = Init;
-        DynamicFunctionObject.Unregistered = RemoveDynamicFunctionObjectByConditionID;
-    }
-
     /// <summary>Takes the kind, function and content from the function row, then registers the object.</summary>
     public static void Init(DynamicFunctionObject obj)
     {
@@ -442,7 +435,6 @@ public sealed class DynamicFunctionModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<DynamicFunctionProxy>();
-        DynamicFunctionObjectManager.Install();
         var area = GameScene.Instance.CurrentAreaID;
         if (_proxy!.CurrentMapID == area) return;
         _proxy.Reset();

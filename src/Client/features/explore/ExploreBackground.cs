@@ -195,24 +195,23 @@ public sealed class ExploreBackgroundModule : BaseModule
 
     private ExploreProxy? _proxy;
 
+    /// <summary>The explore state of this module's player, while it is loaded.</summary>
+    internal ExploreProxy? Proxy => _proxy;
+
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<ExploreProxy>();
         // Positions are reported only once the explore scene is ready; each report is where the role re-enters.
-        BehaviourHooks.IsExploreLoaded = () => _proxy?.SceneLoaded == true;
-        StateRunToNavMesh.PositionReported = p => _proxy?.SetCurrentPosition(p);
+        (GameServices.Get<IExploreSession>() as ExploreSession)?.Attach(this);
         // What each map preloads while its loading scene is up comes from its tables.
         ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;
-        GameScene.ResetScenario = () => Scenario.Scenerio.Instance.Reset();
         foreach (var name in Roster) FeatureModules.Load((Core.PlayerApp)App!, name);
     }
 
     protected override void OnUnload()
     {
-        BehaviourHooks.IsExploreLoaded = () => true;
-        StateRunToNavMesh.PositionReported = null;
+        (GameServices.Get<IExploreSession>() as ExploreSession)?.Detach(this);
         ScenePreloadingHelper.AssetsOfArea = _ => [];
-        GameScene.ResetScenario = () => { };
         Scenario.LuaClient.Instance?.Destroy();
     }
 

@@ -24,7 +24,9 @@ public sealed class ExploreFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        // A map opened by itself walks its main role where the ground is tapped.
-        Client.World.MapSceneStarter.Populated = _ => ExploreSceneController.StartStandalone();
+        services.Register<Client.World.IMapSceneStart>(new StandaloneMapStart());
+        services.Register<Client.World.IExploreSession>(new ExploreSession());
+        services.Register<Client.World.IChestOpening>(new ChestOpenings());
+        services.Register<Client.World.IMapObjectIndex>(new MapObjectIndex());
     }
 }

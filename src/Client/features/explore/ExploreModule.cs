@@ -60,8 +60,6 @@ public sealed class ExploreSetUp : IExploreSetUp
         var positions = MapPositionManager.GetCurrentMapPositions();
         if (positions.Exists(p => p.Config.MapId != area || p.GO is not { IsAlive: true })) MapPositionManager.Reset();
         if (MapPositionManager.GetCurrentMapPositions().Count == 0) MapPositionManager.CreateMapPositions(area);
-        FunctionObjectCarrier.Registered = c => FuncObjManager.Instance.RegFuncObjCarrier(c);
-        FunctionObjectCarrier.Unregistered = c => FuncObjManager.Instance.RemoveFunctionCarrier(c);
         FuncObjManager.Instance.UpdateMapFunctionObjects();
     }
 

@@ -15,5 +15,7 @@ public sealed class LoginFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.World.IMapScenes>(new LoaderMapScenes());
+        services.Register<Client.World.ILoggedInRole>(new LoginRecordedRole());
     }
 }

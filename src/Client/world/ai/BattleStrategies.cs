@@ -51,9 +51,6 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
     public const string AUTO_SKILL_RELEASE = "BattleNoti_AUTO_SKILL_RELEASE";
     public const float ThinkTimer = 1.0f;
 
-    /// <summary>The skills of a role; none until the battle fills it.</summary>
-    public static Func<Role, RoleSkillSet?> SkillsOf { get; set; } = _ => null;
-
     public readonly int[] SortCondition = [6, 8, 1, 4, 5, 7, 9, 2, 3];
 
     private Role _role = null!;
@@ -69,15 +66,16 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
 
     protected override void Think()
     {
-        if (BehaviourHooks.Battle() is not { IsAutoBattle: true })
+        var battle = GameServices.Get<IBattleQueries>();
+        if (battle.Current is not { IsAutoBattle: true })
         {
             EndState();
             return;
         }
-        if (BehaviourHooks.HasCondition(_role, RoleCondition.Frozen) || BehaviourHooks.HasCondition(_role, RoleCondition.Silenced)
-            || BehaviourHooks.HasCondition(_role, RoleCondition.Stunned)) return;
+        if (battle.HasCondition(_role, RoleCondition.Frozen) || battle.HasCondition(_role, RoleCondition.Silenced)
+            || battle.HasCondition(_role, RoleCondition.Stunned)) return;
         var mp = _role.RoleVO.MP;
-        if (SkillsOf(_role) is not { } skills)
+        if (battle.SkillsOf(_role) is not { } skills)
         {
             ThinkInterval = ThinkTimer;
             return;
@@ -177,8 +175,9 @@ public sealed class BaseRoleAutoReleaseStrategies : BaseAIStrategy
             return;
         }
         if (_role.RoleStateManager is not { } machine || !machine.IsIdle()) return;
-        if (BehaviourHooks.HasCondition(_role, RoleCondition.Stunned) || BehaviourHooks.HasCondition(_role, RoleCondition.Asleep)) return;
-        var target = BehaviourHooks.Battle()?.SelectedEnemy;
+        var battle = GameServices.Get<IBattleQueries>();
+        if (battle.HasCondition(_role, RoleCondition.Stunned) || battle.HasCondition(_role, RoleCondition.Asleep)) return;
+        var target = battle.Current?.SelectedEnemy;
         if (target == null || target.Team == _role.RoleVO.Team) return;
         if (!_role.RoleVO.IsMainRole) return;
         GetCharacterInfo();
@@ -187,7 +186,7 @@ public sealed class BaseRoleAutoReleaseStrategies : BaseAIStrategy
 
     public void GetCharacterInfo()
     {
-        var job = BehaviourHooks.MainRoleVO()?.Properties.GetPropertyValue(PropertyEnum.JOB) ?? 0;
+        var job = GameServices.Get<IMainRoleRecord>().MainRoleVO?.Properties.GetPropertyValue(PropertyEnum.JOB) ?? 0;
         foreach (var row in SkillConfigManager.Instance.GetSkillByJob(job))
             if (row.SkillType == 1)
             {
@@ -233,13 +232,14 @@ public sealed class BaseRoleAutoMoveStrategies : BaseAIStrategy
     {
         base.OnEnter();
         _role = (Role)Owner!;
-        ThinkInterval = BehaviourHooks.Random.Range(3, 6);
+        ThinkInterval = GameServices.Get<IBehaviourRandom>().Range(3, 6);
     }
 
     protected override void Think()
     {
         if (_role.RoleStateManager is not { } machine || !machine.IsIdle()) return;
-        if (BehaviourHooks.HasCondition(_role, RoleCondition.Stunned) || BehaviourHooks.HasCondition(_role, RoleCondition.Asleep)) return;
+        var battle = GameServices.Get<IBattleQueries>();
+        if (battle.HasCondition(_role, RoleCondition.Stunned) || battle.HasCondition(_role, RoleCondition.Asleep)) return;
         ThinkOnce();
     }
 
@@ -381,9 +381,15 @@ public sealed class BaseRoleAutoMoveStrategies : BaseAIStrategy
     public void OnRoleMove(float x, float z)
     {
         if (GameScene.Instance.SceneSpace?.Grid is not { } grid || !grid.GetCoordinateByPlanePosition(new Vector2(x, z), out Vector2 cell)) return;
+        _role.Player?.Socket?.GetCommand(OpCode.SYNC_BATTLE_POSITION)?.AddRequest(BattlePositionReport(cell));
+    }
+
+    /// <summary>The battle's report of one grid cell (the cell's second coordinate is the report's first).</summary>
+    public static SyncBattlePositionReq BattlePositionReport(Vector2 cell)
+    {
         var req = new SyncBattlePositionReq();
         req.positions.Add(new PositionInfoBean { indexX = (int)cell.Y, indexY = (int)cell.X });
-        _role.Player?.Socket?.GetCommand(OpCode.SYNC_BATTLE_POSITION)?.AddRequest(req);
+        return req;
     }
 
     protected override void OnExit()

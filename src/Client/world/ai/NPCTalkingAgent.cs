@@ -49,7 +49,7 @@ public sealed class NPCTalkingAgent : Behaviour
         var roleId = NPC.RoleVO.BaseRoleConfigVO?.RoleID ?? NPC.RoleVO.CharacterID;
         var chats = NPCConfigManager.Instance.GetNPCConfigByID(roleId)?.IdleChatsArr;
         if (chats == null || chats.Length == 0) return;
-        var id = chats[BehaviourHooks.Random.Range(0, chats.Length)];
+        var id = chats[GameServices.Get<IBehaviourRandom>().Range(0, chats.Length)];
         var chat = new NPCChat { NPCID = NPC.RoleVO.CharacterID, Content = L.T(id) };
         Game.Instance.MainPlayer?.PlayerApp.SendNotification(NPC_CHAT, chat);
     }

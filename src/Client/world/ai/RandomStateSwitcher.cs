@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine;
 
 namespace Client.World;
@@ -43,7 +44,7 @@ public sealed class RandomStateSwitcher
     }
 
     /// <summary>One draw: true when it falls under the switch probability.</summary>
-    public bool Dicing() => BehaviourHooks.Random.Value() < SwitchProbability;
+    public bool Dicing() => GameServices.Get<IBehaviourRandom>().Value() < SwitchProbability;
 
     /// <summary>The entry a weighted draw picks; -1 without entries.</summary>
     public int Pick()
@@ -51,7 +52,7 @@ public sealed class RandomStateSwitcher
         if (StateWeights.Count == 0 || StateNames.Count == 0) return -1;
         var sum = 0;
         foreach (var w in StateWeights) sum += w;
-        var r = sum <= 0 ? 0 : BehaviourHooks.Random.Range(0, sum);
+        var r = sum <= 0 ? 0 : GameServices.Get<IBehaviourRandom>().Range(0, sum);
         var total = 0;
         var count = Math.Min(StateWeights.Count, StateNames.Count);
         for (var i = 0; i < count; i++)

@@ -81,7 +81,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     {
         try
         {
-            var main = BehaviourHooks.MainRoleVO();
+            var main = GameServices.Get<IMainRoleRecord>().MainRoleVO;
             if (main == null || GameScene.Instance.SceneManager?.GetUnitByRemoteId(main.RemoteID) is not Role target) return false;
             _target = target;
             if (target.Model?.GO is not { IsAlive: true } go) return false;
@@ -94,7 +94,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
             }
             // Seen outside the area: the next approach may be engaged again.
             if (!inside) _engaged = false;
-            if (BehaviourHooks.IsOpeningChest() || !monster.ActiveAttack) return false;
+            if (GameServices.Get<IChestOpening>().IsOpeningChest || !monster.ActiveAttack) return false;
             return inside;
         }
         catch (Exception e)
@@ -256,8 +256,8 @@ public sealed class NpcAIRandomTalking : BaseAIStrategy
         if (Vector3.Distance(a.Transform.Position, b.Transform.Position) < _talkingDistance)
         {
             if (_isTalking || _chats.Length == 0) return;
-            var id = _chats[BehaviourHooks.Random.Range(0, _chats.Length)];
-            BehaviourHooks.SetChatContent(_npc, L.T(id), CHAT_SECONDS);
+            var id = _chats[GameServices.Get<IBehaviourRandom>().Range(0, _chats.Length)];
+            GameServices.Get<IUnitLabels>().SetChatContent(_npc, L.T(id), CHAT_SECONDS);
             _isTalking = true;
         }
         else _isTalking = false;

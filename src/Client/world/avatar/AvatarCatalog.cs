@@ -1,4 +1,5 @@
 using Client.Config;
+using Client.Core;
 using Engine;
 using Engine.UI;
 
@@ -6,8 +7,9 @@ namespace Client.World;
 
 /// <summary>
 /// Where avatars find their rows, models and textures. The game's catalogue reads the tables and
-/// the content's models; tools and tests put their own in <see cref="Avatarr.Catalog"/>.
+/// the content's models; tools and tests register their own with the game's services.
 /// </summary>
+[Seam(typeof(TableAvatarCatalog))]
 public interface IAvatarCatalog
 {
     RoleModelConfigVO? RoleModel(int modelId);

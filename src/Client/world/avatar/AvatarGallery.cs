@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Config;
+using Client.Core;
 using Engine;
 using Engine.UI;
 
@@ -123,16 +124,28 @@ public sealed class AvatarGallery : Behaviour
         var left = new[] { Place(catalog, "hero", 10010, new Vector3(-3, 0, -1), 90), Place(catalog, "mate", 40010, new Vector3(-3.5f, 0, 1.5f), 90) };
         var right = new[] { Place(catalog, "foe", 30010, new Vector3(3, 0, 0), 270), Place(catalog, "foe2", 20010, new Vector3(3.5f, 0, 2), 270) };
         var enemy = right[0].AvatarRootGO.Transform;
-        CamOpBattleOrbit.SelectedEnemy = () => enemy;
+        // The gallery's own battle: its placed foe is the selected enemy, zooms change at once.
+        GameServices.Current.Register<IBattleCameraTargets>(new GalleryTargets(enemy)).Register<IZoomTimer>(new ImmediateZooms());
         var director = new CamController(new CameraOpetations(registerFrameCallback: false));
         CamController.SetInstance(director);
-        ZoomTimer.Schedule = (cb, _) => cb();
         _battle = director;
         director.Reset();
         director.Battle(left[0].AvatarRootGO);
     }
 
     private CamController? _battle;
+
+    private sealed class GalleryTargets(Transform enemy) : IBattleCameraTargets
+    {
+        public Transform? SelectedEnemy => enemy;
+
+        public Transform? UnitByRemoteId(long remoteId) => null;
+    }
+
+    private sealed class ImmediateZooms : IZoomTimer
+    {
+        public void Schedule(Action callback, float seconds) => callback();
+    }
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Config;
+using Client.Core;
 using Engine;
 
 namespace Client.World;
@@ -13,11 +14,8 @@ public sealed class Avatarr : IAvatar
 {
     public const string MODEL_SURFIX = "_model";
 
-    /// <summary>Where avatars find rows, models and textures.</summary>
-    public static IAvatarCatalog Catalog { get; set; } = new TableAvatarCatalog();
-
-    /// <summary>Makes the selection ring of an avatar in a battle scene; none until the visuals fill it.</summary>
-    public static Func<Avatarr, IDisposable?> SelectedRingFactory { get; set; } = a => new SelectedRing(a);
+    /// <summary>Where avatars find rows, models and textures: the game's catalogue service.</summary>
+    public static IAvatarCatalog Catalog => GameServices.Get<IAvatarCatalog>();
 
     public SceneObject AvatarRootGO { get; }
     public SceneObject? AvatarGO { get; internal set; }
@@ -56,7 +54,7 @@ public sealed class Avatarr : IAvatar
             _egoAnim = _generalAnim = AvatarGO.GetComponent<Animator>();
             _animStatePersister = AvatarGO.AddComponent<AnimatorStatePersister>();
         }
-        if (roleVO.SceneType == SceneType.BATTLE) SelectedRing = SelectedRingFactory(this);
+        if (roleVO.SceneType == SceneType.BATTLE) SelectedRing = new SelectedRing(this);
         if (combine && roleVO.RoleType == RoleTypeEnum.MAIN_ROLE)
         {
             _combineHelper = new AvatarCombineHelper(this);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Client.Core;
 using Engine;
 
 namespace Client.World;
@@ -108,11 +109,8 @@ public sealed class CompressTexture : QueuedActionRoutine
         var compressors = new List<ETC1Compressor>();
         for (var level = 0; level < _source.MipCount; level++)
             compressors.Add(new ETC1Compressor(_source.LevelWidth(level), _source.LevelHeight(level), _source.GetPixels32(level)));
-        StartWorker(() => Work(compressors));
+        GameServices.Get<ITextureWorkers>().Start(() => Work(compressors));
     }
-
-    /// <summary>Runs the encoding of one texture on a thread of its own; tools and tests may join it.</summary>
-    public static Action<Action> StartWorker { get; set; } = work => new Thread(() => work()) { IsBackground = true, Name = "ETC1 encoder" }.Start();
 
     private void Work(List<ETC1Compressor> compressors)
     {
@@ -135,4 +133,17 @@ public sealed class CompressTexture : QueuedActionRoutine
         EngineLog.Log("compressed Applied!");
         isDone = true;
     }
+}
+
+/// <summary>Where a texture's encoding runs; tools and tests may run it where they can join it.</summary>
+[Seam(typeof(ThreadTextureWorkers))]
+public interface ITextureWorkers
+{
+    void Start(Action work);
+}
+
+/// <summary>Each encoding on a background thread of its own.</summary>
+public sealed class ThreadTextureWorkers : ITextureWorkers
+{
+    public void Start(Action work) => new Thread(() => work()) { IsBackground = true, Name = "ETC1 encoder" }.Start();
 }

@@ -16,12 +16,6 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
     public const string TeammateSkillBeginEvent = "BattleNoti_teammate_skill_begin";
     public const string TeammateSkillEndEvent = "BattleNoti_teammate_skill_end";
 
-    /// <summary>The model transform of the enemy the main player has selected; none without one. Filled by the battle.</summary>
-    public static Func<Transform?> SelectedEnemy { get; set; } = () => null;
-
-    /// <summary>The model transform of the unit with a remote id; none when it is not in the scene.</summary>
-    public static Func<long, Transform?> UnitByRemoteId { get; set; } = _ => null;
-
     private int _collisionLayer;
     private Vector3 _targetOffset;
     private float _distance;
@@ -74,7 +68,7 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
     protected override void OnUpdate()
     {
         if (Orbit is not { } c || c.target is not { IsAlive: true } t) return;
-        if (SelectedEnemy() is not { IsAlive: true } e) return;
+        if (GameServices.Get<IBattleCameraTargets>().SelectedEnemy is not { IsAlive: true } e) return;
         var h = t.InverseTransformPoint(e.Position) / 2;
         var y = 1f;
         if (e.SceneObject.GetComponentInChildren<SkinnedMeshRenderer>() is { } smr)
@@ -139,7 +133,7 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
         {
             return;
         }
-        if (UnitByRemoteId(id) is { } tr) _teammates[id] = tr;
+        if (GameServices.Get<IBattleCameraTargets>().UnitByRemoteId(id) is { } tr) _teammates[id] = tr;
     }
 
     public void TeammateSkillEnd(object? sender, EventCenter.Args args) =>
@@ -225,4 +219,24 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
         var p = t.Position;
         return new Vector3(p.X, top, p.Z);
     }
+}
+
+/// <summary>What the battle camera frames: the selected enemy's and the casting teammates' models.</summary>
+[Seam(typeof(SceneBattleCameraTargets))]
+public interface IBattleCameraTargets
+{
+    /// <summary>The model transform of the enemy the main player has selected; none without one.</summary>
+    Transform? SelectedEnemy { get; }
+
+    /// <summary>The model transform of the unit with a remote id; none when it is not in the scene.</summary>
+    Transform? UnitByRemoteId(long remoteId);
+}
+
+/// <summary>The running battle's selected enemy and the units of the current scene.</summary>
+public sealed class SceneBattleCameraTargets : IBattleCameraTargets
+{
+    public Transform? SelectedEnemy =>
+        GameServices.Get<IBattleQueries>().Current?.SelectedEnemy is { } enemy ? UnitByRemoteId(enemy.RemoteID) : null;
+
+    public Transform? UnitByRemoteId(long remoteId) => GameScene.Instance.SceneManager?.GetUnitByRemoteId(remoteId)?.Model?.GO?.Transform;
 }

@@ -152,3 +152,31 @@ public sealed class CamController
 
     public void ZoomOut() => AddCamOp(new CamOpZoomOut());
 }
+
+/// <summary>What the role states ask of the camera director: to hold its operation during a grid run, and the victory's ending camera.</summary>
+[Seam(typeof(DirectorRoleCamera))]
+public interface IRoleCamera
+{
+    /// <summary>Pauses (false) or resumes (true) the director's current operation.</summary>
+    void SetRunning(bool running);
+
+    /// <summary>Resets the director and queues the camera animation on the model without automatic ending; its length in seconds.</summary>
+    float PlayEnding(SceneObject model, string clipName);
+}
+
+/// <summary>The game's camera director.</summary>
+public sealed class DirectorRoleCamera : IRoleCamera
+{
+    public void SetRunning(bool running)
+    {
+        if (running) CamController.Instance.Resume();
+        else CamController.Instance.Pause();
+    }
+
+    public float PlayEnding(SceneObject model, string clipName)
+    {
+        var director = CamController.Instance;
+        director.Reset();
+        return director.Animation(model, clipName, false);
+    }
+}

@@ -150,12 +150,6 @@ public sealed class CamOpSkill : BaseCameraOperation
 {
     public const string Package = "assets_lib_resource_skillfx_prefabs";
 
-    /// <summary>Instantiates an asset of a loaded battle package; none when the package is not loaded. Filled by the battle.</summary>
-    public static Func<string, string, SceneObject?> InstantiateFromPackage { get; set; } = (_, _) => null;
-
-    /// <summary>Whether the battle has loaded a package.</summary>
-    public static Func<string, bool> HasPackage { get; set; } = _ => false;
-
     public Transform? MainRole;
     public Transform? Target;
     public string AnimationName = "";
@@ -164,13 +158,14 @@ public sealed class CamOpSkill : BaseCameraOperation
     protected override void OnStart()
     {
         if (Orbit is { } c) c.Enabled = false;
-        if (!HasPackage(Package))
+        var packages = GameServices.Get<IBattlePackages>();
+        if (!packages.Has(Package))
         {
             CamController.Instance.RemoveCamOp<CamOpSkill>();
             EngineLog.Error("AssetPackage " + Package + " not found!");
             return;
         }
-        _animationGO = InstantiateFromPackage(Package, AnimationName);
+        _animationGO = packages.Instantiate(Package, AnimationName);
         var frames = _animationGO?.Components.OfType<ICameraFrameAnimation>().FirstOrDefault();
         if (frames == null)
         {
@@ -202,7 +197,7 @@ public sealed class CamOpZoomIn : BaseCameraOperation
     protected override void OnStart()
     {
         ZoomTimer.SetSmoothing(slowSpeed);
-        ZoomTimer.Schedule(Fast, slowTimeSec);
+        GameServices.Get<IZoomTimer>().Schedule(Fast, slowTimeSec);
         CamController.Instance.RemoveCamOp<CamOpZoomIn>();
         CamController.Instance.MotionBlur();
         End();
@@ -220,19 +215,29 @@ public sealed class CamOpZoomOut : BaseCameraOperation
     protected override void OnStart()
     {
         ZoomTimer.SetSmoothing(slowSpeed);
-        ZoomTimer.Schedule(Fast, slowTimeSec);
+        GameServices.Get<IZoomTimer>().Schedule(Fast, slowTimeSec);
         CamController.Instance.RemoveCamOp<CamOpZoomIn>();
         CamController.Instance.MotionBlur();
         End();
     }
 }
 
-/// <summary>The zooms' shared pieces: the smoothing they set and the timer they use.</summary>
+/// <summary>The timer the zooms use: calls back once after some seconds; tests and tools step it themselves.</summary>
+[Seam(typeof(GameZoomTimer))]
+public interface IZoomTimer
+{
+    void Schedule(Action callback, float seconds);
+}
+
+/// <summary>The game's timer.</summary>
+public sealed class GameZoomTimer : IZoomTimer
+{
+    public void Schedule(Action callback, float seconds) => Client.Core.Timer.AddCallback(callback, seconds, true);
+}
+
+/// <summary>The zooms' shared pieces: the smoothing they set.</summary>
 public static class ZoomTimer
 {
-    /// <summary>Calls back once after some seconds; the game's timer unless replaced.</summary>
-    public static Action<Action, float> Schedule { get; set; } = (cb, s) => Client.Core.Timer.AddCallback(cb, s, true);
-
     public static void SetSmoothing(float value)
     {
         if (CamController.Instance.Controller is not { } c) return;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Client.Core;
+using Client.Net;
 using Engine;
 
 namespace Client.World;
@@ -426,16 +428,6 @@ public sealed class CamOpBattleStartSecond : BaseCameraOperation
     private bool _returnToOrigin;
     private float _distance, _min, _max, _returnSmoothing, _originX, _mobileZoom, _zoomSpeed, _zoomSmoothing;
 
-    /// <summary>
-    /// Finds the main role's model position in the battle (none while it is not in the scene) and
-    /// sends the battle position report for a cell; filled by the battle.
-    /// </summary>
-    public static Func<Vector3?> MainRoleLocalPosition { get; set; } = () => null;
-
-    public static Func<Vector3, (bool onGrid, Vector2 cell)> CellOf { get; set; } = _ => (false, default);
-
-    public static Action<int, int> SendPositionReport { get; set; } = (_, _) => { };
-
     protected override void PreserveEnv()
     {
         if (Orbit is { } c)
@@ -458,11 +450,13 @@ public sealed class CamOpBattleStartSecond : BaseCameraOperation
 
     protected override void OnUpdate()
     {
-        if (!startRunBool && time > 1 && MainRoleLocalPosition() is { } p)
+        if (!startRunBool && time > 1 && BattleStateEasyUse.GetMainRoleVO() is { } vo && BattleStateEasyUse.GetRoleMethod(vo) is { Model.GO: { } go } main)
         {
+            // Once: the cell just in front of the main role, when it lies on the battle grid.
             startRunBool = true;
-            var (onGrid, cell) = CellOf(new Vector3(p.X, 0, p.Z + 2.6f));
-            if (onGrid) SendPositionReport((int)cell.X, (int)cell.Y);
+            var p = go.Transform.LocalPosition;
+            if (GameScene.Instance.SceneSpace?.Grid is { } grid && grid.GetCoordinateByPlanePosition(new Vector2(p.X, p.Z + 2.6f), out Vector2 cell))
+                main.Player?.Socket?.GetCommand(Protocol.OpCode.SYNC_BATTLE_POSITION)?.AddRequest(BaseRoleAutoMoveStrategies.BattlePositionReport(cell));
         }
         if (Orbit is { } c) c.distance -= 2.4f;
         time += Time.DeltaTime;

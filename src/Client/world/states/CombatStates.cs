@@ -14,7 +14,7 @@ public sealed class StateHit : RoleStateBase
     {
         base.OnEnter();
         var hit = (SkillHitContext)enterParam!;
-        var battle = BehaviourHooks.Battle();
+        var battle = GameServices.Get<IBattleQueries>().Current;
         var attacker = battle?.GetBattler(hit.Damage.AttackerID);
         var config = hit.Config;
         var critical = hit.Damage.Results is { Count: > 0 } r && r.Contains(SkillResultEnum.CRIT);
@@ -22,16 +22,16 @@ public sealed class StateHit : RoleStateBase
         {
             if (entry.AttType != PropertyEnum.HP) continue;
             role.RoleVO.HP -= entry.Value;
-            BehaviourHooks.SetHP(role, role.RoleVO.HP);
-            BehaviourHooks.Broadcast(UPDATE_ROLE_HP, role.RoleVO);
+            GameServices.Get<IUnitLabels>().SetHP(role, role.RoleVO.HP);
+            RoleStateUtil.Broadcast(UPDATE_ROLE_HP, role.RoleVO);
             if (config?.SkillType == 3 && entry.Value == 0) continue;
             var kind = KindOf(attacker, role.RoleVO, battle, critical, out var bossAttack);
-            if (bossAttack) BehaviourHooks.Broadcast(BOSS_ATTACK, hit.SkillID);
-            if (kind != null && entry.Value != 0) BehaviourHooks.HealthChange(role, -entry.Value, kind.Value);
-            BehaviourHooks.PlayHit(role, hit);
+            if (bossAttack) RoleStateUtil.Broadcast(BOSS_ATTACK, hit.SkillID);
+            if (kind != null && entry.Value != 0) GameServices.Get<IUnitLabels>().HealthChange(role, -entry.Value, kind.Value);
+            GameServices.Get<IRoleEffects>().PlayHit(role, hit);
         }
-        if (hit.Damage.Results is { Count: > 0 } results) BehaviourHooks.SkillAttributeStatus(role, results);
-        if (config?.SkillTypeEnum == SkillTypeEnum.RESET_CD) BehaviourHooks.ResetAllSkillCD(role);
+        if (hit.Damage.Results is { Count: > 0 } results) GameServices.Get<IUnitLabels>().SkillResults(role, results);
+        if (config?.SkillTypeEnum == SkillTypeEnum.RESET_CD) GameServices.Get<IRoleCombat>().ResetAllSkillCD(role);
         EndState();
     }
 
@@ -65,7 +65,7 @@ public sealed class StateChangeAttribute : RoleStateBase
     {
         base.OnEnter();
         var vo = role.RoleVO;
-        var enemy = BehaviourHooks.Battle()?.IsEnemy(vo) ?? vo.IsEnemy;
+        var enemy = GameServices.Get<IBattleQueries>().Current?.IsEnemy(vo) ?? vo.IsEnemy;
         var changes = (UnitAttributeVO[])enterParam!;
         // A new maximum goes first, so an HP given with it in one change is held to the new maximum.
         foreach (var a in changes)
@@ -73,9 +73,9 @@ public sealed class StateChangeAttribute : RoleStateBase
             if (a.AttType != PropertyEnum.ATTRIBUTE_MAX_HP) continue;
             vo.Properties.SetProperty(PropertyEnum.ATTRIBUTE_MAX_HP, Math.Max(0, a.Value));
             if (vo.HP > vo.MaxHP) vo.HP = vo.MaxHP;
-            BehaviourHooks.SetHPRange(role, vo.MaxHP);
-            BehaviourHooks.SetHP(role, vo.HP);
-            BehaviourHooks.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+            GameServices.Get<IUnitLabels>().SetHPRange(role, vo.MaxHP);
+            GameServices.Get<IUnitLabels>().SetHP(role, vo.HP);
+            RoleStateUtil.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
         }
         foreach (var a in changes)
         {
@@ -89,18 +89,18 @@ public sealed class StateChangeAttribute : RoleStateBase
                         : change < 1 ? HPChangingTypeEnum.GettingHurt : HPChangingTypeEnum.Recovering;
                     // The server confirms every hit's HP with a change of its own: the hit has shown
                     // its number already, so an HP that did not move shows none.
-                    if (change != 0) BehaviourHooks.HealthChange(role, change, kind);
-                    BehaviourHooks.SetHP(role, vo.HP);
-                    BehaviourHooks.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+                    if (change != 0) GameServices.Get<IUnitLabels>().HealthChange(role, change, kind);
+                    GameServices.Get<IUnitLabels>().SetHP(role, vo.HP);
+                    RoleStateUtil.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
                     break;
                 case PropertyEnum.MP:
                     vo.MP = a.Value;
                     if (vo.MP > vo.MaxMP) vo.MP = vo.MaxMP;
-                    BehaviourHooks.Broadcast(UPDATE_ROLE_MP, vo);
+                    RoleStateUtil.Broadcast(UPDATE_ROLE_MP, vo);
                     break;
                 case PropertyEnum.ANGER:
                     vo.Anger = a.Value;
-                    BehaviourHooks.Broadcast(UPDATE_ROLE_ANGER, vo);
+                    RoleStateUtil.Broadcast(UPDATE_ROLE_ANGER, vo);
                     break;
             }
         }
@@ -119,10 +119,10 @@ public sealed class StateDeath : RoleStateBase
     protected override void OnEnter()
     {
         base.OnEnter();
-        BehaviourHooks.ClearBuffStates(role);
+        GameServices.Get<IRoleCombat>().ClearBuffStates(role);
         StopStatesExceptMe();
         role.RoleVO.Dead = true;
-        var main = BehaviourHooks.MainRoleVO();
+        var main = GameServices.Get<IMainRoleRecord>().MainRoleVO;
         var mainRole = main == null ? null : RoleStateUtil.RoleOf(main.RemoteID);
         (mainRole?.Player ?? Game.Instance.MainPlayer)?.PlayerApp.SendNotification(USER_DEATH, role);
         anim?.Play(RoleClipEnum.CLIP_DIE, 0, 0f);
@@ -134,13 +134,13 @@ public sealed class StateDeath : RoleStateBase
         if (_spfxSet || anim == null || anim.CurrentStateName(0) != RoleClipEnum.CLIP_DIE) return;
         _spfxSet = true;
         var dead = role;
-        BehaviourHooks.Dissolve(dead, DissolveSeconds, () =>
+        GameServices.Get<IRoleEffects>().Dissolve(dead, DissolveSeconds, () =>
         {
             if (dead.Model == null) return;
             dead.InGameUIManager?.HideAll();
             dead.Model.GO?.SetActive(false);
         });
-        BehaviourHooks.CloseEffects(dead, true);
+        GameServices.Get<IRoleEffects>().CloseEffects(dead, true);
         EndState();
     }
 }
@@ -158,10 +158,10 @@ public sealed class StateVictory : RoleStateBase
     {
         base.OnEnter();
         StopStatesExceptMe();
-        BehaviourHooks.StopEffects(role);
+        GameServices.Get<IRoleEffects>().StopEffects(role);
         var a = anim;
         Client.Core.Timer.AddCallback(() => a?.CrossFadeInFixedTime(RoleClipEnum.CLIP_WIN, 0.2f, 0, 0f), WinDelay, true);
-        if (role.RoleVO.IsMainRole && Model is { } go) _length = BehaviourHooks.EndingCamera(go, VictoryCameraAnimationName);
+        if (role.RoleVO.IsMainRole && Model is { } go) _length = GameServices.Get<IRoleCamera>().PlayEnding(go, VictoryCameraAnimationName);
     }
 
     protected override void OnUpdate()

@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Config;
 using System.Globalization;
 using System.Numerics;
@@ -33,7 +34,7 @@ public sealed class StateRunToGrid : RoleStateBase, IRunToGridState
         SetSpeed(1);
         if (role.Player != null)
         {
-            BehaviourHooks.CameraRunning(false);
+            GameServices.Get<IRoleCamera>().SetRunning(false);
             _pausedCamera = true;
         }
     }
@@ -88,14 +89,14 @@ public sealed class StateRunToGrid : RoleStateBase, IRunToGridState
 
     private bool OnMainTeam()
     {
-        var main = BehaviourHooks.MainRoleVO();
+        var main = GameServices.Get<IMainRoleRecord>().MainRoleVO;
         return main != null && main.Team == role.RoleVO.Team;
     }
 
     protected override void OnExit()
     {
         SetSpeed(0);
-        if (_pausedCamera) BehaviourHooks.CameraRunning(true);
+        if (_pausedCamera) GameServices.Get<IRoleCamera>().SetRunning(true);
     }
 
     public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)

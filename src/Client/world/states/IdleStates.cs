@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Config;
 using System.Globalization;
 using System.Numerics;
@@ -68,13 +69,13 @@ public sealed class StateIdle : RoleStateBase
         (role.Controller as RoleController)?.LookAtTarget(enemyRole);
         _timeToSwitch -= delta;
         if (_timeToSwitch >= 0) return;
-        _timeToSwitch = 1 + BehaviourHooks.Random.Value() * 2;
+        _timeToSwitch = 1 + GameServices.Get<IBehaviourRandom>().Value() * 2;
         TakeStep(enemyRole);
     }
 
     private void TakeStep(Role? enemyRole)
     {
-        if (BehaviourHooks.Battle() is not { IsLoaded: true } || enemyRole?.Model?.GO is not { } enemyGo || Model is not { } me) return;
+        if (GameServices.Get<IBattleQueries>().Current is not { IsLoaded: true } || enemyRole?.Model?.GO is not { } enemyGo || Model is not { } me) return;
         var step = StepVector(role.ServerPosition with { Y = me.Transform.Position.Y }, enemyGo.Transform.Position, me.Transform.Position, _attackDistance);
         // A step lasts up to a second and the next may come after one: a step still running gives way to the new one.
         sm!.RestartState(RoleStateEnum.STATE_MOVE_STEP, step, null);
@@ -95,7 +96,7 @@ public sealed class StateIdle : RoleStateBase
         side = side.LengthSquared() > 0 ? Vector3.Normalize(side) : Vector3.UnitX;
         var x = Vector3.Dot(current - anchor, side);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "move right left currentXFromOrigin = {0}", x));
-        var a = x >= 0.75f ? -STEP_LENGTH : x <= -0.75f ? STEP_LENGTH : BehaviourHooks.Random.Range(0, 2) == 0 ? -STEP_LENGTH : STEP_LENGTH;
+        var a = x >= 0.75f ? -STEP_LENGTH : x <= -0.75f ? STEP_LENGTH : GameServices.Get<IBehaviourRandom>().Range(0, 2) == 0 ? -STEP_LENGTH : STEP_LENGTH;
         return side * a;
     }
 

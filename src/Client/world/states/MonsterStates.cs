@@ -250,7 +250,7 @@ public sealed class MonsterStatePatrol : MonsterStateBase
     private void WalkToRandomPoint()
     {
         if (_msm == null) return;
-        var r = BehaviourHooks.Random.InsideUnitCircle() * _param.Distance;
+        var r = GameServices.Get<IBehaviourRandom>().InsideUnitCircle() * _param.Distance;
         _msm.RunState(MonsterStateEnum.RUN_TO_NAVMESH, _param.Origin + new Vector3(r.X, 0, r.Y), _onWalkEnd);
     }
 

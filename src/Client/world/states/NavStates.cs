@@ -23,9 +23,6 @@ public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
     /// <summary>Seconds between two report checks while walking.</summary>
     public const double REPORT_INTERVAL = 1.0;
 
-    /// <summary>Told every reported point (the explore state keeps it as the current position).</summary>
-    public static Action<Vector3>? PositionReported { get; set; }
-
     private const float WalkSpeed = 1.0f;
 
     private readonly NavPath _path = new();
@@ -145,12 +142,13 @@ public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
     private void ReportPosition()
     {
         if (!_syncPosition || role.Player is not { } player) return;
-        if (!BehaviourHooks.IsExploreLoaded() || _nav is not { IsActiveAndEnabled: true } nav || Model is not { } go) return;
+        var session = GameServices.Get<IExploreSession>();
+        if (!session.IsSceneReady || _nav is not { IsActiveAndEnabled: true } nav || Model is not { } go) return;
         var grid = nav.Grid ?? Navigation.Grid;
         var pos = go.Transform.Position;
         if (grid == null || !grid.IsWalkable(pos) || pos == Vector3.Zero) return;
         player.Socket?.GetCommand(OpCode.SYNC_POSITION)?.AddRequest(PositionReport(_pathEndPoint, GameScene.Instance.CurrentAreaID));
-        PositionReported?.Invoke(_pathEndPoint);
+        session.PositionReported(_pathEndPoint);
         _syncPosition = false;
     }
 

@@ -123,9 +123,16 @@ public abstract class RoleStateBase : BaseState
     /// <summary>Turns the model about the vertical axis to face a world point.</summary>
     protected void LookAtFlat(Vector3 point) => RoleStateUtil.LookAtFlat(Model, point);
 
-    protected bool Stunned => BehaviourHooks.HasCondition(role, RoleCondition.Stunned);
+    protected bool Stunned => GameServices.Get<IBattleQueries>().HasCondition(role, RoleCondition.Stunned);
 
-    protected bool StunnedOrAsleep => BehaviourHooks.HasCondition(role, RoleCondition.Stunned) || BehaviourHooks.HasCondition(role, RoleCondition.Asleep);
+    protected bool StunnedOrAsleep
+    {
+        get
+        {
+            var battle = GameServices.Get<IBattleQueries>();
+            return battle.HasCondition(role, RoleCondition.Stunned) || battle.HasCondition(role, RoleCondition.Asleep);
+        }
+    }
 }
 
 public static class RoleStateUtil
@@ -150,10 +157,16 @@ public static class RoleStateUtil
     /// <summary>The enemy an idle or stepping role faces: the selected one for the main role, else its last attacked.</summary>
     public static RoleVO? EnemyOf(Role role)
     {
-        if (role.RoleVO.IsMainRole) return BehaviourHooks.Battle()?.SelectedEnemy;
+        if (role.RoleVO.IsMainRole) return GameServices.Get<IBattleQueries>().Current?.SelectedEnemy;
         return role.RoleVO.LastAttackedEnemy;
     }
 
     /// <summary>Whether the role belongs to the main player (the client's own character).</summary>
     public static bool IsMainPlayers(Role role) => role.Player != null && Game.Instance.IsMainPlayer(role.Player);
+
+    /// <summary>Tells a notification to every player's facade.</summary>
+    public static void Broadcast(string name, object? body)
+    {
+        foreach (var p in Game.Instance.Players) p.PlayerApp.SendNotification(name, body);
+    }
 }

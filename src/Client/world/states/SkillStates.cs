@@ -44,14 +44,14 @@ public sealed class StateSkillBegin : RoleStateBase
                 if (target.RoleVO.Team != role.RoleVO.Team) role.RoleVO.LastAttackedEnemy = target.RoleVO;
             }
         }
-        BehaviourHooks.UseSkill(role, ctx);
+        GameServices.Get<IRoleCombat>().UseSkill(role, ctx);
         if (role.RoleVO.IsTeammate) EventCenter.Instance.DispatchEvent(TEAMMATE_SKILL_BEGIN, null, role.RemoteID);
         role.RoleVO.IsMovable = false;
     }
 
     protected override void OnUpdate()
     {
-        if (BehaviourHooks.IsRunningSkill(role)) return;
+        if (GameServices.Get<IRoleEffects>().IsRunningSkill(role)) return;
         sm!.RestartState(RoleStateEnum.STATE_IDLE, null, null);
         EndState();
     }

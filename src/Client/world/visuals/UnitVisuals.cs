@@ -28,8 +28,6 @@ public static class ShadowSizing
 /// <summary>A soft dark disc cast down on the ground under a role, sized by its model row.</summary>
 public sealed class RoleBlobShadow(RoleModel roleModel) : BaseShadow(roleModel)
 {
-    public static Func<float> SceneScale { get; set; } = GameUtil.GetCurrentSceneScaleSize;
-
     private SceneObject? _blobShadhowGO;
     private BlobShadow? _projector;
 
@@ -55,7 +53,7 @@ public sealed class RoleBlobShadow(RoleModel roleModel) : BaseShadow(roleModel)
     public override void UpdateShadow()
     {
         if (_projector == null || roleModel.Role?.VO is not RoleVO vo) return;
-        _projector.Size = ShadowSizing.BlobSize(ShadowSizing.ShadowModelRow(vo, Avatarr.Catalog), SceneScale());
+        _projector.Size = ShadowSizing.BlobSize(ShadowSizing.ShadowModelRow(vo, Avatarr.Catalog), GameUtil.GetCurrentSceneScaleSize());
     }
 
     public override void Hide()
@@ -176,11 +174,6 @@ public sealed class BuffEffectController(Role role)
 {
     public const string Package = "assets_lib_resource_skillfx_prefabs";
 
-    /// <summary>Instantiates a particle asset of the battle's effect package; none when the package is not loaded or lacks it.</summary>
-    public static Func<string, string, SceneObject?> InstantiateEffect { get; set; } = (_, _) => null;
-
-    public static Func<string, bool> HasPackage { get; set; } = _ => false;
-
     private readonly Role _role = role;
     private readonly Dictionary<int, SceneObject> _effectDict = [];
 
@@ -205,9 +198,10 @@ public sealed class BuffEffectController(Role role)
             EngineLog.Error("buff[" + buffID + "] effect[" + buff.BuffEffectId + "] config not found");
             return;
         }
-        if (row.ParticleId.Length == 0 || !HasPackage(Package)) return;
+        var packages = GameServices.Get<IBattlePackages>();
+        if (row.ParticleId.Length == 0 || !packages.Has(Package)) return;
         EngineLog.Log("buffEffectConfig.ParticleId: " + row.ParticleId);
-        var fx = InstantiateEffect(Package, row.ParticleId);
+        var fx = packages.Instantiate(Package, row.ParticleId);
         if (fx == null) return;
         fx.SetActive(true);
         if ((_role.Model as RoleModel)?.Avatar is Avatarr avatar) GameObjectUtil.AddChild(avatar.GetAnchor(row.Anchor).SceneObject, fx);

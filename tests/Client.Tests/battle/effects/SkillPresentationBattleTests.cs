@@ -56,19 +56,19 @@ public sealed class SkillPresentationBattleTests : IDisposable
         Assert.IsType<EnvManager>(GameScene.Instance.EnvManager);
         var ended = 0;
         SkillManager.PlaySkill(me, new SkillContext(Me, [Toad], 600001), () => ended++);
-        Assert.True(BehaviourHooks.IsRunningSkill(me));
-        BehaviourHooks.PlayHit(toad, new SkillHitContext(Me, 600001, new DamageUnit(Me, Toad, 600001, [])));
+        Assert.True(GameServices.Get<IRoleEffects>().IsRunningSkill(me));
+        GameServices.Get<IRoleEffects>().PlayHit(toad, new SkillHitContext(Me, 600001, new DamageUnit(Me, Toad, 600001, [])));
         SkillFx.Step(0.05f);
         var body = new RoleFXActor(toad).BodyRenderers;
         Assert.NotEmpty(body);
         Assert.All(body, r => Assert.Equal(1f, r.ResolveFloat("_Hit")));
         // The frames move the caster's animator into each stage's state, as the game's frames do.
-        for (var i = 0; i < 200 && BehaviourHooks.IsRunningSkill(me); i++)
+        for (var i = 0; i < 200 && GameServices.Get<IRoleEffects>().IsRunningSkill(me); i++)
         {
             _net.Host.RunFrame();
             SkillFx.Step(0.05f);
         }
-        Assert.False(BehaviourHooks.IsRunningSkill(me));
+        Assert.False(GameServices.Get<IRoleEffects>().IsRunningSkill(me));
         Assert.Equal(1, ended);
         Assert.All(body, r => Assert.Equal(0f, r.ResolveFloat("_Hit")));
         _net.Player.PlayerApp.ModuleManager.UnloadModule<BattleModule>();

@@ -8,7 +8,7 @@ using Engine.UI;
 
 namespace Client.Tests.Features.BattleUI;
 
-/// <summary>A world test whose units get their labels, on a canvas of their own; the label seams are put back after.</summary>
+/// <summary>A world test whose units get their labels (the battle interface's), on a canvas of their own; the canvas seam is put back after.</summary>
 public abstract class LabelsTest : WorldTest
 {
     protected LabelsTest(ContentPackFixture pack) : base(pack)
@@ -17,13 +17,12 @@ public abstract class LabelsTest : WorldTest
         var canvas = new SceneObject("LabelsCanvas");
         canvas.UseTransform<RectTransform>();
         canvas.AddComponent<Canvas>();
+        // The units' labels are the battle interface's, as the assembled game serves them.
         InGameUIManager.Container = () => canvas;
-        BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
     }
 
     public override void Dispose()
     {
-        BaseUnit.OverheadDisplayFactory = _ => null;
         InGameUIManager.Container = () => null;
         BaseInGameUIElement.CurrentSceneScale = GameUtil.GetCurrentSceneScaleSize;
         base.Dispose();

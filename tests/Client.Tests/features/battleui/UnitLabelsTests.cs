@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.Services;
 using Client.Features.BattleUI;
 using Client.Tests.Config.Tables;
 using Client.Tests.World;
@@ -15,6 +16,27 @@ namespace Client.Tests.Features.BattleUI;
 public sealed class UnitLabelsTests(ContentPackFixture pack) : LabelsTest(pack)
 {
     private static InGameUIManager Labels(Role role) => (InGameUIManager)role.InGameUIManager!;
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_monster_and_an_npc_placed_on_a_map_wear_name_plates_from_the_tables_and_the_setting_hides_only_the_npcs(int npcNames, bool npcShown)
+    {
+        LocalStorage.Save(LocalStorage.DISPLAY_NPC_NAME, npcNames);
+        try
+        {
+            var units = WorldPopulation.Populate(1001);
+            var npc = Labels(units.OfType<NPC>().Single()).GetElement<SimpleNameUI>()!;
+            var monster = Labels(units.OfType<Monster>().Single()).GetElement<SimpleNameUI>()!;
+            Assert.Equal(("Elder Brannoc", npcShown), (npc.Name, npc.IsShowing && !npc.IsHiddenByManager));
+            Assert.Equal(("Lv.5  Cave wolf", true), (monster.Name, monster.IsShowing && !monster.IsHiddenByManager));
+            Assert.True(npc.UIObj!.ActiveSelf == npcShown && monster.UIObj!.ActiveSelf);
+        }
+        finally
+        {
+            LocalStorage.Remove(LocalStorage.DISPLAY_NPC_NAME);
+        }
+    }
 
     [Fact]
     public void Labels_are_made_once_on_first_use_and_unknown_names_are_ignored()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Tests.Config.Tables;
+using Client.Tests.World;
 using Client.World;
 using Engine;
 
@@ -23,7 +24,7 @@ internal sealed class FakeBattle : IBattleView
 }
 
 /// <summary>Draws given by the test, in order; the last one repeats.</summary>
-internal sealed class ScriptedRandom(params float[] values) : IRandomSource
+internal sealed class ScriptedRandom(params float[] values) : IBehaviourRandom
 {
     private int _next;
 
@@ -46,7 +47,10 @@ internal sealed class StubBattleParts : IRoleBattleParts
     public void Dispose() { }
 }
 
-/// <summary>The world test with roles made from the tables, a walkable area, and the behaviour seams reset after each test.</summary>
+/// <summary>
+/// The world test with roles made from the tables, a walkable area, and the battle, the effects, the labels
+/// and the random draws of this test's game replaced by ones the test sets and reads.
+/// </summary>
 public abstract class BehaviourTest : WorldTest
 {
     /// <summary>A character whose model has no move steps (the player's first job).</summary>
@@ -58,13 +62,18 @@ public abstract class BehaviourTest : WorldTest
     public const int Elder = 9001;
 
     internal readonly FakeBattle Battle = new();
+    internal readonly TestBattleQueries Queries = new();
+    internal readonly TestRoleCombat Combat = new();
+    internal readonly TestRoleEffects Effects = new();
+    internal readonly TestUnitLabels Labels = new();
     internal readonly List<(string Name, object? Sender, object? Param)> Events = [];
     private readonly List<(string, EventCenter.Handler)> _listeners = [];
 
     protected BehaviourTest(ContentPackFixture pack) : base(pack)
     {
-        BehaviourHooks.Battle = () => Battle;
-        BehaviourHooks.Random = new ScriptedRandom(0.5f);
+        Queries.Current = Battle;
+        GameServices.Current.Register<IBattleQueries>(Queries).Register<IRoleCombat>(Combat).Register<IRoleEffects>(Effects)
+            .Register<IUnitLabels>(Labels).Register<IBehaviourRandom>(new ScriptedRandom(0.5f));
         Host.FrameTime = 0.1f;
         // A flat walkable square of 40 by 40 units around the origin.
         Navigation.Grid = NavGrid.Build(-20, -20, 20, 20, 0.5f, (_, _) => true);
@@ -98,21 +107,14 @@ public abstract class BehaviourTest : WorldTest
 
     protected void Frames(int n) => Host.RunFrames(n);
 
+    /// <summary>Serves a seam of this test's game with the test's own.</summary>
+    protected static void Use<T>(T service) where T : class => GameServices.Current.Register(service);
+
     public override void Dispose()
     {
         foreach (var (name, h) in _listeners) EventCenter.Instance.RemoveEventListener(name, h);
-        BehaviourHooks.Battle = () => null;
-        BehaviourHooks.Random = new SystemRandomSource();
-        BehaviourHooks.HasCondition = (_, _) => false;
-        BehaviourHooks.IsRunningSkill = _ => false;
-        BehaviourHooks.IsOpeningChest = () => Monster.ChestOpening();
-        BehaviourHooks.MainRoleVO = DefaultMainRole;
-        Monster.StartCampaign = _ => { };
-        Role.BattlePartsFactory = _ => null;
         Host.FrameTime = 1f / 30f;
         Navigation.Grid = null;
         base.Dispose();
     }
-
-    private static readonly Func<RoleVO?> DefaultMainRole = BehaviourHooks.MainRoleVO;
 }

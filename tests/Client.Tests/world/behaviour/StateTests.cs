@@ -37,7 +37,7 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
     public void Each_command_code_starts_its_state_and_a_stunned_player_role_refuses_only_idle_run_and_attack(RoleCommandEnum code, string state)
     {
         var parts = new StubBattleParts();
-        Role.BattlePartsFactory = _ => parts;
+        Combat.Parts = _ => parts;
         var role = MakeRole(Hero, Vector3.Zero, player: new Player());
         var controller = (RoleController)role.Controller!;
         controller.ExecuteCommand(code, ParamOf(code));
@@ -45,7 +45,7 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
 
         var stunned = MakeRole(Hero, new Vector3(3, 0, 0), player: new Player());
         var stunnedController = (RoleController)stunned.Controller!;
-        Role.BattlePartsFactory = _ => null;
+        Combat.Parts = _ => null;
         parts.Available = false;
         stunnedController.ExecuteCommand(code, ParamOf(code));
         var refused = code is RoleCommandEnum.IDLE or RoleCommandEnum.START_ATTACK;
@@ -109,7 +109,7 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         var enemy = MakeMonster(new Vector3(0, 0, 10), SceneType.BATTLE);
         var wolf = MakeMonster(Vector3.Zero, SceneType.BATTLE, team: 1);
         wolf.RoleVO.LastAttackedEnemy = enemy.RoleVO;
-        BehaviourHooks.Random = new ScriptedRandom(0.25f);
+        Use<IBehaviourRandom>(new ScriptedRandom(0.25f));
         var machine = wolf.UnitStateManager!;
         var idle = (StateIdle)machine.RunState(RoleStateEnum.STATE_IDLE, null, null)!;
         Assert.Equal(StateIdle.ATTACK_DISTANCE_WARRIOR, idle.AttackDistance);
@@ -130,7 +130,7 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         var enemy = MakeMonster(new Vector3(0, 0, 10), SceneType.BATTLE);
         var wolf = MakeMonster(Vector3.Zero, SceneType.BATTLE, team: 1);
         wolf.RoleVO.LastAttackedEnemy = enemy.RoleVO;
-        BehaviourHooks.Random = new ScriptedRandom(0f);
+        Use<IBehaviourRandom>(new ScriptedRandom(0f));
         var machine = wolf.UnitStateManager!;
         machine.RunState(RoleStateEnum.STATE_IDLE, null, null);
         Frames(6);
@@ -169,7 +169,7 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
     [MemberData(nameof(Steps))]
     public void A_step_keeps_the_attack_distance_within_one_unit_of_the_anchor(float enemyDistance, Vector3 current, Vector3 expected)
     {
-        BehaviourHooks.Random = new ScriptedRandom(0.5f);
+        Use<IBehaviourRandom>(new ScriptedRandom(0.5f));
         var step = StateIdle.StepVector(Vector3.Zero, new Vector3(0, 0, enemyDistance), current, StateIdle.ATTACK_DISTANCE_WARRIOR);
         Assert.Equal(expected.X, step.X, 4);
         Assert.Equal(expected.Z, step.Z, 4);
@@ -280,30 +280,19 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
     [Fact]
     public void A_hit_lowers_hp_per_hp_entry_and_picks_the_floating_number_kind()
     {
-        var shown = new List<(int, HPChangingTypeEnum)>();
-        var effects = 0;
-        BehaviourHooks.HealthChange = (_, v, k) => shown.Add((v, k));
-        BehaviourHooks.PlayHit = (_, _) => effects++;
-        try
-        {
-            var target = MakeMonster(Vector3.Zero);
-            target.RoleVO.Team = Battle.EnemyTeam;
-            var attacker = new RoleVO { RemoteID = 77, Team = 1, IsMainRole = true };
-            Battle.Battlers[77] = attacker;
-            var damage = new DamageUnit(77, target.RemoteID, 600001, [SkillResultEnum.CRIT]);
-            damage.Damages.Add(new UnitAttributeVO(PropertyEnum.HP, 30));
-            damage.Damages.Add(new UnitAttributeVO(PropertyEnum.MP, 5));
-            damage.Damages.Add(new UnitAttributeVO(PropertyEnum.HP, 20));
-            target.Controller!.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(77, 600001, damage));
-            Assert.Equal(50, target.RoleVO.HP);
-            Assert.Equal([(-30, HPChangingTypeEnum.SelfAttaking_critical), (-20, HPChangingTypeEnum.SelfAttaking_critical)], shown);
-            Assert.Equal(2, effects);
-        }
-        finally
-        {
-            BehaviourHooks.HealthChange = (_, _, _) => { };
-            BehaviourHooks.PlayHit = (_, _) => { };
-        }
+        List<(int, HPChangingTypeEnum)> Shown() => [.. Labels.Numbers.Select(n => (n.Change, n.Kind))];
+        var target = MakeMonster(Vector3.Zero);
+        target.RoleVO.Team = Battle.EnemyTeam;
+        var attacker = new RoleVO { RemoteID = 77, Team = 1, IsMainRole = true };
+        Battle.Battlers[77] = attacker;
+        var damage = new DamageUnit(77, target.RemoteID, 600001, [SkillResultEnum.CRIT]);
+        damage.Damages.Add(new UnitAttributeVO(PropertyEnum.HP, 30));
+        damage.Damages.Add(new UnitAttributeVO(PropertyEnum.MP, 5));
+        damage.Damages.Add(new UnitAttributeVO(PropertyEnum.HP, 20));
+        target.Controller!.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(77, 600001, damage));
+        Assert.Equal(50, target.RoleVO.HP);
+        Assert.Equal([(-30, HPChangingTypeEnum.SelfAttaking_critical), (-20, HPChangingTypeEnum.SelfAttaking_critical)], Shown());
+        Assert.Equal(2, Effects.Hits.Count);
     }
 
     public static TheoryData<int, bool, int, bool, HPChangingTypeEnum?> HitKinds => new()
@@ -342,76 +331,53 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
     [MemberData(nameof(AttributeChanges))]
     public void An_attribute_change_cuts_mp_to_its_maximum_and_shows_a_number_only_for_hp_that_moved(bool enemy, int hp, (int, HPChangingTypeEnum)[] numbers)
     {
-        var shown = new List<(int, HPChangingTypeEnum)>();
-        BehaviourHooks.HealthChange = (_, v, k) => shown.Add((v, k));
-        try
-        {
-            var role = MakeRole(Hero, Vector3.Zero);
-            role.RoleVO.HP = 50;
-            if (enemy) role.RoleVO.Team = Battle.EnemyTeam;
-            role.Controller!.ExecuteCommand(RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute(
-                [new UnitAttributeVO(PropertyEnum.HP, hp), new UnitAttributeVO(PropertyEnum.MP, 250)]));
-            Assert.Equal(numbers, shown);
-            Assert.Equal(hp, role.RoleVO.HP);
-            Assert.Equal(100, role.RoleVO.MP);
-        }
-        finally
-        {
-            BehaviourHooks.HealthChange = (_, _, _) => { };
-        }
+        List<(int, HPChangingTypeEnum)> Shown() => [.. Labels.Numbers.Select(n => (n.Change, n.Kind))];
+        var role = MakeRole(Hero, Vector3.Zero);
+        role.RoleVO.HP = 50;
+        if (enemy) role.RoleVO.Team = Battle.EnemyTeam;
+        role.Controller!.ExecuteCommand(RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute(
+            [new UnitAttributeVO(PropertyEnum.HP, hp), new UnitAttributeVO(PropertyEnum.MP, 250)]));
+        Assert.Equal(numbers, Shown());
+        Assert.Equal(hp, role.RoleVO.HP);
+        Assert.Equal(100, role.RoleVO.MP);
     }
 
     [Fact]
     public void A_hit_and_the_servers_change_that_confirms_its_hp_show_one_number()
     {
-        var shown = new List<(int, HPChangingTypeEnum)>();
-        BehaviourHooks.HealthChange = (_, v, k) => shown.Add((v, k));
-        try
-        {
-            var target = MakeMonster(Vector3.Zero);
-            target.RoleVO.Team = Battle.EnemyTeam;
-            target.RoleVO.HP = 100;
-            Battle.Battlers[78] = new RoleVO { RemoteID = 78, Team = 1, IsMainRole = true };
-            var damage = new DamageUnit(78, target.RemoteID, 600001, [SkillResultEnum.SUCCESS]);
-            damage.Damages.Add(new UnitAttributeVO(PropertyEnum.HP, 35));
-            target.Controller!.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(78, 600001, damage));
-            target.Controller.ExecuteCommand(RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute([new UnitAttributeVO(PropertyEnum.HP, 65)]));
-            Assert.Equal([(-35, HPChangingTypeEnum.SelfAttaking)], shown);
-            Assert.Equal(65, target.RoleVO.HP);
-        }
-        finally
-        {
-            BehaviourHooks.HealthChange = (_, _, _) => { };
-        }
+        List<(int, HPChangingTypeEnum)> Shown() => [.. Labels.Numbers.Select(n => (n.Change, n.Kind))];
+        var target = MakeMonster(Vector3.Zero);
+        target.RoleVO.Team = Battle.EnemyTeam;
+        target.RoleVO.HP = 100;
+        Battle.Battlers[78] = new RoleVO { RemoteID = 78, Team = 1, IsMainRole = true };
+        var damage = new DamageUnit(78, target.RemoteID, 600001, [SkillResultEnum.SUCCESS]);
+        damage.Damages.Add(new UnitAttributeVO(PropertyEnum.HP, 35));
+        target.Controller!.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(78, 600001, damage));
+        target.Controller.ExecuteCommand(RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute([new UnitAttributeVO(PropertyEnum.HP, 65)]));
+        Assert.Equal([(-35, HPChangingTypeEnum.SelfAttaking)], Shown());
+        Assert.Equal(65, target.RoleVO.HP);
     }
 
     [Fact]
     public void The_main_role_dies_without_dissolving_and_other_roles_dissolve_and_hide()
     {
         var dissolved = new List<Role>();
-        BehaviourHooks.Dissolve = (r, seconds, done) =>
+        Effects.Dissolver = (r, seconds, done) =>
         {
             Assert.Equal(2f, seconds);
             dissolved.Add(r);
             done();
         };
-        try
-        {
-            var main = MakeRole(Hero, Vector3.Zero);
-            main.RoleVO.IsMainRole = true;
-            var wolf = MakeMonster(new Vector3(4, 0, 0));
-            main.Controller!.ExecuteCommand(RoleCommandEnum.DIE, null);
-            wolf.Controller!.ExecuteCommand(RoleCommandEnum.DIE, null);
-            Frames(5);
-            Assert.True(main.RoleVO.Dead && wolf.RoleVO.Dead);
-            Assert.Equal([wolf], dissolved);
-            Assert.True(main.Model!.GO!.ActiveSelf);
-            Assert.False(wolf.Model!.GO!.ActiveSelf);
-        }
-        finally
-        {
-            BehaviourHooks.Dissolve = (_, _, done) => done();
-        }
+        var main = MakeRole(Hero, Vector3.Zero);
+        main.RoleVO.IsMainRole = true;
+        var wolf = MakeMonster(new Vector3(4, 0, 0));
+        main.Controller!.ExecuteCommand(RoleCommandEnum.DIE, null);
+        wolf.Controller!.ExecuteCommand(RoleCommandEnum.DIE, null);
+        Frames(5);
+        Assert.True(main.RoleVO.Dead && wolf.RoleVO.Dead);
+        Assert.Equal([wolf], dissolved);
+        Assert.True(main.Model!.GO!.ActiveSelf);
+        Assert.False(wolf.Model!.GO!.ActiveSelf);
     }
 
     [Fact]
@@ -442,7 +408,7 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         var caster = MakeMonster(Vector3.Zero, team: 1);
         var target = MakeMonster(new Vector3(5, 0, 0), team: targetTeam);
         var running = true;
-        BehaviourHooks.IsRunningSkill = _ => running;
+        Effects.Running = _ => running;
         var machine = caster.UnitStateManager!;
         caster.Controller!.ExecuteCommand(RoleCommandEnum.START_ATTACK, new RoleCmdParamAttack(caster.RemoteID, [target.RemoteID], 600001));
         Assert.True(machine.HasRunningState(RoleStateEnum.STATE_SKILL_BEGIN));

@@ -88,7 +88,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
     {
         var main = MakeRole(Hero, mainAt);
         main.RoleVO.IsMainRole = true;
-        BehaviourHooks.MainRoleVO = () => main.RoleVO;
+        Use<IMainRoleRecord>(new TestMainRole(() => main.RoleVO));
         var guard = MakeMonster(Vector3.Zero);
         guard.GuardingDistance = distance;
         guard.ActiveAttack = true;
@@ -127,9 +127,10 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         guard.Model!.GO!.Transform.Position = new Vector3(guardMovedTo, 0, 0);
         Assert.Equal(Vector3.Zero, s.OriginalPosition);
         Assert.Equal(inside, s.TargetInsideGuardingArea());
-        BehaviourHooks.IsOpeningChest = () => true;
+        var chest = new TestChestOpening { IsOpeningChest = true };
+        Use<IChestOpening>(chest);
         Assert.False(s.TargetInsideGuardingArea());
-        BehaviourHooks.IsOpeningChest = () => false;
+        chest.IsOpeningChest = false;
         guard.ActiveAttack = false;
         Assert.False(s.TargetInsideGuardingArea());
     }
@@ -137,15 +138,16 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
     [Fact]
     public void A_guard_engages_the_character_once_per_approach_and_leaves_alone_the_role_a_battle_puts_back_inside()
     {
-        var asked = 0;
-        Monster.StartCampaign = _ => asked++;
+        var campaigns = new TestCampaignStart();
+        Use<ICampaignStart>(campaigns);
+        int Asked() => campaigns.Started.Count;
         // The town's wolf: a guard of 3 round its spot; the character comes up to 2.97 of it.
         var (main, guard, s) = Guard(new Vector3(15, 0, 0), distance: 3);
         guard.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = new FakeCampaign(3001);
         Frames(35);
         main.Model!.GO!.Transform.Position = new Vector3(2.97f, 0, 0);
         Frames(40);
-        Assert.Equal(1, asked);
+        Assert.Equal(1, Asked());
         // A neighbour whose area holds the same spot, which has not looked yet when the battle starts.
         var neighbour = MakeMonster(new Vector3(4, 0, 2));
         (neighbour.GuardingDistance, neighbour.ActiveAttack) = (3, true);
@@ -159,7 +161,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Registry.ShowAll();
         main.Model.GO.Transform.Position = new Vector3(2.97f, 0, 0);
         Frames(80);
-        Assert.Equal((1, true, true), (asked, s.Engaged, other.Engaged));
+        Assert.Equal((1, true, true), (Asked(), s.Engaged, other.Engaged));
         Assert.NotEqual(WildMonsterStrategyGuarding.SubStrategyEnum.ATTACKING, s.CurrentStrategy);
 
         // Once the character has been outside the area, coming back in is a new approach.
@@ -168,8 +170,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.False(s.Engaged);
         main.Model.GO.Transform.Position = new Vector3(2.5f, 0, 0);
         Frames(40);
-        Assert.Equal(2, asked);
-        Monster.StartCampaign = _ => { };
+        Assert.Equal(2, Asked());
     }
 
     [Fact]
@@ -191,8 +192,9 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
     [Fact]
     public void An_attack_on_a_target_within_reach_ends_its_rush_at_the_first_repath_and_asks_for_the_battle()
     {
-        var asked = new List<int>();
-        Monster.StartCampaign = carried => asked.Add(((ICampaignFunctionObject)carried).FunctionID);
+        var campaigns = new TestCampaignStart();
+        Use<ICampaignStart>(campaigns);
+        List<int> Asked() => [.. campaigns.Started.Select(carried => ((ICampaignFunctionObject)carried).FunctionID)];
         Listen(MonsterStateRushToTarget.REACH_MOVING_TARGET);
         var main = MakeRole(Hero, new Vector3(1.5f, 0, 0));
         var wolf = MakeMonster(Vector3.Zero);
@@ -204,7 +206,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Frames(1);
         Assert.Single(Events);
         Assert.Same(main, Events[0].Param);
-        Assert.Equal([4100], asked);
+        Assert.Equal([4100], Asked());
         Assert.False(wolf.UnitStateManager.HasRunningState(MonsterStateEnum.ATTACK));
 
         var far = MakeRole(Hero, new Vector3(15, 0, 0));
@@ -212,7 +214,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Frames(3);
         attack.Stop();
         Frames(40);
-        Assert.Equal([4100], asked);
+        Assert.Equal([4100], Asked());
         Assert.False(wolf.UnitStateManager.HasRunningState(MonsterStateEnum.RUSH_TO_TARGET));
     }
 
@@ -266,39 +268,28 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
     [Fact]
     public void An_npc_says_one_line_per_approach_from_three_units_outside_exploration()
     {
-        var said = new List<string>();
-        BehaviourHooks.SetChatContent = (_, text, seconds) =>
-        {
-            Assert.Equal(5f, seconds);
-            said.Add(text);
-        };
-        try
-        {
-            var main = MakeRole(Hero, new Vector3(20, 0, 0));
-            main.RoleVO.LocalID = RoleVO.LOCAL_ID_MAIN_ROLE;
-            Registry.UnregisterUnit(main, false);
-            Registry.RegisterUnit(main, false);
-            var npcVo = new RoleVO { CharacterID = Elder, roleType = RoleTypeEnum.NPC, Position = Vector3.Zero };
-            var npc = Registry.AddRole<NPC>(npcVo, null, false)!;
-            var chatter = npc.AIManager!.GetRunningtStrategy<NpcAIRandomTalking>()!;
-            Assert.Equal(3 * GameUtil.GetCurrentSceneScaleSize(), chatter.TalkingDistance);
-            var reach = chatter.TalkingDistance;
-            Frames(30);
-            Assert.Empty(said);
-            main.Model!.GO!.Transform.Position = new Vector3(reach - 0.1f, 0, 0);
-            Frames(50);
-            Assert.Single(said);
-            main.Model.GO.Transform.Position = new Vector3(reach, 0, 0);
-            Frames(11);
-            main.Model.GO.Transform.Position = new Vector3(1, 0, 0);
-            Frames(11);
-            Assert.Equal(2, said.Count);
-            Assert.All(said, line => Assert.False(string.IsNullOrEmpty(line)));
-        }
-        finally
-        {
-            BehaviourHooks.SetChatContent = (_, _, _) => { };
-        }
+        List<string> Said() => [.. Labels.Chats.Select(c => c.Text)];
+        var main = MakeRole(Hero, new Vector3(20, 0, 0));
+        main.RoleVO.LocalID = RoleVO.LOCAL_ID_MAIN_ROLE;
+        Registry.UnregisterUnit(main, false);
+        Registry.RegisterUnit(main, false);
+        var npcVo = new RoleVO { CharacterID = Elder, roleType = RoleTypeEnum.NPC, Position = Vector3.Zero };
+        var npc = Registry.AddRole<NPC>(npcVo, null, false)!;
+        var chatter = npc.AIManager!.GetRunningtStrategy<NpcAIRandomTalking>()!;
+        Assert.Equal(3 * GameUtil.GetCurrentSceneScaleSize(), chatter.TalkingDistance);
+        var reach = chatter.TalkingDistance;
+        Frames(30);
+        Assert.Empty(Said());
+        main.Model!.GO!.Transform.Position = new Vector3(reach - 0.1f, 0, 0);
+        Frames(50);
+        Assert.Single(Said());
+        main.Model.GO.Transform.Position = new Vector3(reach, 0, 0);
+        Frames(11);
+        main.Model.GO.Transform.Position = new Vector3(1, 0, 0);
+        Frames(11);
+        Assert.Equal(2, Said().Count);
+        Assert.All(Said(), line => Assert.False(string.IsNullOrEmpty(line)));
+        Assert.All(Labels.Chats, c => Assert.Equal(5f, c.Seconds));
     }
 
     [Theory]
@@ -328,23 +319,16 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         skills.Add(new BaseSkillVO(new SkillConfigVO { SkillID = 1, AutoPriority = 1, ConsumeValue = 150 }));
         skills.Add(new BaseSkillVO(new SkillConfigVO { SkillID = 2, AutoPriority = 2, ConsumeValue = 80, SkillReleasingTime = 2400 }) { FreezeTimeLeft = bCooling ? 1 : 0 });
         skills.Add(new BaseSkillVO(new SkillConfigVO { SkillID = 3, AutoPriority = 3, SkillCategory = 2 }));
-        BaseRoleAutoBattleStrategies.SkillsOf = _ => skills;
+        Queries.Skills = _ => skills;
         Listen(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE);
-        try
-        {
-            role.InitAI();
-            var s = role.AIManager!.StartStrategy<BaseRoleAutoBattleStrategies>();
-            Frames(10);
-            Assert.Equal(expected == 0 ? [] : new[] { expected }, Events.Select(e => (int)e.Sender!));
-            Assert.Equal(expected switch { 2 => 2.9f, 3 => 1.5f, _ => 1f }, s.ThinkInterval, 5);
-            Battle.IsAutoBattle = false;
-            Frames(30);
-            Assert.True(s.IsStateStopped);
-        }
-        finally
-        {
-            BaseRoleAutoBattleStrategies.SkillsOf = _ => null;
-        }
+        role.InitAI();
+        var s = role.AIManager!.StartStrategy<BaseRoleAutoBattleStrategies>();
+        Frames(10);
+        Assert.Equal(expected == 0 ? [] : new[] { expected }, Events.Select(e => (int)e.Sender!));
+        Assert.Equal(expected switch { 2 => 2.9f, 3 => 1.5f, _ => 1f }, s.ThinkInterval, 5);
+        Battle.IsAutoBattle = false;
+        Frames(30);
+        Assert.True(s.IsStateStopped);
     }
 
     [Fact]
@@ -422,19 +406,12 @@ public sealed class RandomStateSwitcherTests
     [InlineData(new[] { 1, 3 }, 0.9f, 1)]    // r = 3 of 4
     public void The_pick_is_the_first_entry_whose_running_total_reaches_the_draw(int[] weights, float draw, int expected)
     {
-        var before = BehaviourHooks.Random;
-        BehaviourHooks.Random = new ScriptedRandom(draw);
-        try
-        {
-            var s = new RandomStateSwitcher();
-            for (var i = 0; i < weights.Length; i++) s.AddRandomState("idle_custom" + i, weights[i]);
-            s.AddRandomState("idle_custom0", 9);
-            Assert.Equal(weights.Length, s.StateNames.Count);
-            Assert.Equal(expected, s.Pick());
-        }
-        finally
-        {
-            BehaviourHooks.Random = before;
-        }
+        using var game = GameServices.Scope();
+        GameServices.Current.Register<IBehaviourRandom>(new ScriptedRandom(draw));
+        var s = new RandomStateSwitcher();
+        for (var i = 0; i < weights.Length; i++) s.AddRandomState("idle_custom" + i, weights[i]);
+        s.AddRandomState("idle_custom0", 9);
+        Assert.Equal(weights.Length, s.StateNames.Count);
+        Assert.Equal(expected, s.Pick());
     }
 }

@@ -119,7 +119,7 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
     public void HealthChange(int hp, HPChangingTypeEnum type)
     {
         var numbers = AddElement<SimpleHPChangingUI>();
-        if (ModelActive) numbers.HealthChange(hp, type);
+        if (ModelActive && numbers.UIObj != null) numbers.HealthChange(hp, type);
     }
 
     public void SkillAttributeStatus(IReadOnlyList<int> results)
