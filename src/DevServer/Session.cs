@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Pipelines;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.Connections;
@@ -10,9 +11,9 @@ namespace DevServer;
 
 /// <summary>
 /// One client connection: its pad, its login state, its frames read off the connection's pipe as they
-/// arrive and its own queue of replies. A request is handled under the server's lock and answered
-/// before the next one is read; replies are written to the client outside that lock, so a client that
-/// does not read only holds itself up.
+/// arrive and its own queue of replies. A request is handled under its character's gate and answered
+/// before the next one is read; replies are written to the client outside that gate, so a client that
+/// does not read only holds itself up. Its login state and battle may be read from other sessions.
 /// </summary>
 public sealed class Session : IDisposable
 {
@@ -31,6 +32,10 @@ public sealed class Session : IDisposable
     private long _bytesHandled;
     private long _pending;
     private int _closed;
+    private string? _accountId;
+    private long _playerId;
+    private volatile StrongBox<(int Campaign, int Position)>? _runningBattle;
+    private volatile bool _silent;
 
     internal Session(GameServer server, ConnectionContext connection, int id)
     {
@@ -50,16 +55,39 @@ public sealed class Session : IDisposable
     public System.Net.EndPoint? RemoteEndPoint { get; }
 
     /// <summary>The account that logged in on this connection, or null.</summary>
-    public string? AccountId { get; internal set; }
+    public string? AccountId
+    {
+        get => Volatile.Read(ref _accountId);
+        internal set => Volatile.Write(ref _accountId, value);
+    }
 
-    /// <summary>The character that logged in again on this connection, or 0.</summary>
-    public long PlayerId { get; internal set; }
+    /// <summary>The character that logged in on this connection, or 0.</summary>
+    public long PlayerId
+    {
+        get => Volatile.Read(ref _playerId);
+        internal set => Volatile.Write(ref _playerId, value);
+    }
 
     /// <summary>The battle the character is still in (campaign and map position), or null.</summary>
-    public (int Campaign, int Position)? RunningBattle { get; set; }
+    public (int Campaign, int Position)? RunningBattle
+    {
+        get => _runningBattle?.Value;
+        set => _runningBattle = value is { } battle ? new StrongBox<(int, int)>(battle) : null;
+    }
 
     /// <summary>When set, heartbeats go unanswered (a server that has gone silent).</summary>
-    public bool Silent { get; set; }
+    public bool Silent
+    {
+        get => _silent;
+        set => _silent = value;
+    }
+
+    /// <summary>The gate of a session without a character: its requests run under it.</summary>
+    internal Lock Gate { get; } = new();
+
+    /// <summary>The state of one feature for the session's character (under the character's gate, as its requests run).</summary>
+    internal T State<T>() where T : class, new() =>
+        PlayerId is not 0 and var player ? _server.States.Get<T>(player) : throw new InvalidOperationException($"session {Id} has no character");
 
     public bool IsClosed => Volatile.Read(ref _closed) != 0;
 
@@ -119,7 +147,6 @@ public sealed class Session : IDisposable
         if (Interlocked.Exchange(ref _closed, 1) != 0) return;
         _outgoing.Writer.TryComplete();
         _closing.Cancel();
-        _server.Forget(this);
     }
 
     /// <summary>Closes at once, dropping what is queued.</summary>
@@ -154,6 +181,8 @@ public sealed class Session : IDisposable
         finally
         {
             Close();
+            // Here, after the last request of the session, and under no other gate.
+            _server.Forget(this);
         }
         await writer.ConfigureAwait(false);
         try

@@ -59,8 +59,8 @@ public sealed class AccountTests : IDisposable
 
     [Theory]
     [InlineData("no account login on the connection", false, 7L, ServerError.NotLoggedIn)]
-    [InlineData("another account's character", true, 8L, RequestHandlers.ReloginRefused)]
-    [InlineData("a character nobody has", true, 9L, RequestHandlers.ReloginRefused)]
+    [InlineData("another account's character", true, 8L, AccountRules.ReloginRefused)]
+    [InlineData("a character nobody has", true, 9L, AccountRules.ReloginRefused)]
     [InlineData("the account's own character", true, 7L, 0)]
     public async Task A_relogin_is_taken_only_for_a_character_of_the_account_logged_in_on_the_connection(string what, bool logIn, long player, int result)
     {

@@ -40,7 +40,7 @@ public sealed class CharacterStoreTests : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         using (var server = new LocalServer(new DevServerOptions { DataFolder = _data }))
         {
-            lock (server.Game.Gate) Assert.Equal((150L, 2), server.Game.Progress.Get(id) is var r ? (r.Exp, r.Level) : default);
+            Assert.Equal((150L, 2), server.Game.Progress.Get(id) is var r ? (r.Exp, r.Level) : default);
             Assert.Equal(2, Assert.Single(server.Game.Characters.Of("ann")).Level);
         }
     }

@@ -87,7 +87,7 @@ public sealed class ConnectionLoadTests : IDisposable
         // A handler that answers the stuck client with far more than its socket buffers take.
         var push = Task.Run(() =>
         {
-            lock (_server.Game.Gate)
+            lock (_server.Game.GateOf(session))
                 for (var i = 0; i < 16; i++) session.SendRaw(new byte[1 << 20]);
         });
         Assert.Same(push, await Task.WhenAny(push, Task.Delay(TimeSpan.FromSeconds(3))));

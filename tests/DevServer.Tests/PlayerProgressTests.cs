@@ -77,6 +77,6 @@ public sealed class PlayerProgressTests : IDisposable
         // the client's own list is not taken over: only the step is recorded
         c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "14_first_move__skipped", stepDesc = "1,14,99" });
         Assert.Equal("1,14", ((UploadGuideStepRes)c.Receive().Record).stepDesc);
-        lock (server.Game.Gate) Assert.Equal([1, 14], server.Game.Progress.Get(7).DoneGuidings);
+        Assert.Equal([1, 14], server.Game.Progress.Get(7).DoneGuidings);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Protocol;
 using Protocol.Messages;
@@ -14,14 +15,15 @@ public readonly record struct Standing(int Id, MapPoint At);
 /// The local server's world rules, in one place: the maps of the content tables with their birth
 /// points, the NPCs and campaign monsters standing on each (from the same tables as the client),
 /// where each character stands, and the world records the protocol sends when a character enters a
-/// map, moves, or asks who else is there.
+/// map, moves, or asks who else is there. Where the characters stand is shared by every session, and
+/// safe to read and change from any of them.
 /// </summary>
 public sealed class WorldMaps
 {
     private readonly Dictionary<int, MapPoint> _births = [];
     private readonly Dictionary<int, List<Standing>> _npcs = [];
     private readonly Dictionary<int, List<Standing>> _monsters = [];
-    private readonly Dictionary<long, (int Map, MapPoint At)> _where = [];
+    private readonly ConcurrentDictionary<long, (int Map, MapPoint At)> _where = new();
 
     public static WorldMaps Empty => new();
 
@@ -32,19 +34,19 @@ public sealed class WorldMaps
     {
         var w = new WorldMaps();
         var positions = new Dictionary<int, (int Map, MapPoint At)>();
-        foreach (var r in Rows(tablesFolder, "data_map_position"))
+        foreach (var r in TableSource.Rows(tablesFolder, "data_map_position"))
             // Map positions are kept in hundredths of a unit; the protocol speaks ten-thousandths.
             positions[r.Int("pos_id")] = (r.Int("map_id"), new MapPoint(r.Int("x") * 100, r.Int("y") * 100, r.Int("z") * 100));
-        foreach (var r in Rows(tablesFolder, "data_maps"))
+        foreach (var r in TableSource.Rows(tablesFolder, "data_maps"))
             w._births[r.Int("map_id")] = new MapPoint(r.Int("birth_x"), r.Int("birth_y"), r.Int("birth_z"));
-        var npcIds = Rows(tablesFolder, "data_npc").Select(r => r.Int("npc_id")).ToHashSet();
-        foreach (var r in Rows(tablesFolder, "data_map_function"))
+        var npcIds = TableSource.Rows(tablesFolder, "data_npc").Select(r => r.Int("npc_id")).ToHashSet();
+        foreach (var r in TableSource.Rows(tablesFolder, "data_map_function"))
         {
             // Function type 2 is an NPC standing on its position.
             if (r.Int("function_type") != 2 || !npcIds.Contains(r.Int("function_id")) || !positions.TryGetValue(r.Int("pos_id"), out var p)) continue;
             Add(w._npcs, p.Map, new Standing(r.Int("function_id"), p.At));
         }
-        foreach (var r in Rows(tablesFolder, "data_monster_spot"))
+        foreach (var r in TableSource.Rows(tablesFolder, "data_monster_spot"))
         {
             var first = r.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (first == null || !positions.TryGetValue(r.Int("position_id"), out var p)) continue;
@@ -71,6 +73,9 @@ public sealed class WorldMaps
     /// <summary>Where a character stands, if it entered a map.</summary>
     public (int Map, MapPoint At)? Where(long player) => _where.TryGetValue(player, out var w) ? w : null;
 
+    /// <summary>The map a character stands on, or 0.</summary>
+    public int MapOf(long player) => Where(player)?.Map ?? 0;
+
     /// <summary>
     /// Puts a character on a map's birth point (or on <paramref name="point"/>): it hears where it stands and who is there, the others
     /// on the map hear it arrive, and those on the map it left hear it go. False for a map the tables lack.
@@ -83,7 +88,7 @@ public sealed class WorldMaps
         _where[session.PlayerId] = (map, at);
         session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = map, x = at.X, y = at.Y, z = at.Z });
         if (from is { } old && old.Map != map) Tell(server, session, old.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
-        Tell(server, session, map, new PlayerChangeMapRes { addPlayers = { Located(server, session.PlayerId) } });
+        Tell(server, session, map, new PlayerChangeMapRes { addPlayers = { Located(server, session.PlayerId, map, at) } });
         session.Send(OpCode.MAP_PLAYER_CHANGE, Others(server, session, map));
         return true;
     }
@@ -94,7 +99,7 @@ public sealed class WorldMaps
         if (Where(session.PlayerId) is not { } w || w.Map != map) return false;
         _where[session.PlayerId] = (map, to);
         var sync = new SyncPositionRes { locations = { new LocationInfoBean { playerId = session.PlayerId, indexX = to.X, indexY = to.Y, indexZ = to.Z } } };
-        foreach (var s in OnMap(server, map)) s.Send(OpCode.SYNC_POSITION, sync);
+        foreach (var (s, _) in OnMap(server, map)) s.Send(OpCode.SYNC_POSITION, sync);
         return true;
     }
 
@@ -102,89 +107,50 @@ public sealed class WorldMaps
     public PlayerChangeMapRes Others(GameServer server, Session session, int map)
     {
         var reply = new PlayerChangeMapRes();
-        foreach (var s in OnMap(server, map))
-            if (s.PlayerId != session.PlayerId) reply.addPlayers.Add(Located(server, s.PlayerId));
+        foreach (var (s, at) in OnMap(server, map))
+            if (s.PlayerId != session.PlayerId) reply.addPlayers.Add(Located(server, s.PlayerId, map, at));
         return reply;
     }
 
     /// <summary>Forgets a character that left the game, keeping its place for its next login; the others on its map hear it go.</summary>
     public void Leave(GameServer server, Session session)
     {
-        if (Where(session.PlayerId) is not { } w) return;
-        _where.Remove(session.PlayerId);
+        if (!_where.TryRemove(session.PlayerId, out var w)) return;
         server.Characters.SavePlace(session.PlayerId, w.Map, w.At);
         Tell(server, session, w.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
     }
 
-    /// <summary>The answer to a campaign request without a campaign.</summary>
-    public const int NoSuchCampaign = 1;
-
     /// <summary>A skill used while exploring starts at once: result 0 and the skill. False for a skill id of 0 or less.</summary>
-    public bool StartSkill(Session session, StartSkillReq start)
+    public static bool StartSkill(Session session, StartSkillReq start)
     {
         if (start.skillId <= 0) return false;
         session.Send(OpCode.START_SKILL, new StartSkillRes { result = 0, skillId = start.skillId });
         return true;
     }
 
-    /// <summary>A map monster's campaign: the battle is created and kept on the session until it ends.</summary>
-    public void CreateInstance(Session session, ChallengeInstanceReq challenge)
-    {
-        if (challenge.campaignId <= 0)
-        {
-            session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = NoSuchCampaign });
-            return;
-        }
-        session.RunningBattle = (challenge.campaignId, challenge.positionID);
-        session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = 0 });
-    }
-
     /// <summary>A character on its map as the others see it: its name, its character (the job's model), what it wears and where it stands.</summary>
-    private LocationPlayerBean Located(GameServer server, long player)
+    private static LocationPlayerBean Located(GameServer server, long player, int map, MapPoint at)
     {
-        var (map, at) = _where[player];
         var known = server.Characters.Find(player);
         var located = new LocationPlayerBean
         {
             playerId = player, playerName = known?.Name ?? "", jobId = known?.CharacterId ?? 0, mapId = map,
             locations = new LocationInfoBean { playerId = player, indexX = at.X, indexY = at.Y, indexZ = at.Z },
         };
-        if (known != null) located.equs.AddRange(RequestHandlers.WornEquipment());
+        if (known != null) located.equs.AddRange(EquipmentRules.Worn());
         return located;
     }
 
     private void Tell(GameServer server, Session except, int map, PlayerChangeMapRes change)
     {
-        foreach (var s in OnMap(server, map))
+        foreach (var (s, _) in OnMap(server, map))
             if (!ReferenceEquals(s, except)) s.Send(OpCode.MAP_PLAYER_CHANGE, change);
     }
 
-    private IEnumerable<Session> OnMap(GameServer server, int map) =>
-        server.Sessions.Where(s => s.PlayerId != 0 && _where.TryGetValue(s.PlayerId, out var w) && w.Map == map);
-
-    internal sealed class Row(string[] names, string[] cells, string table)
+    /// <summary>The sessions whose characters stand on a map, with where each stands.</summary>
+    private IEnumerable<(Session Session, MapPoint At)> OnMap(GameServer server, int map)
     {
-        public int Int(string column) =>
-            int.TryParse(Text(column), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v
-            : Text(column).Length == 0 ? 0 : throw new InvalidDataException($"{table}: \"{Text(column)}\" in {column} is not a number");
-
-        public bool Has(string column) => Array.IndexOf(names, column) >= 0;
-
-        public string Text(string column)
-        {
-            var i = Array.IndexOf(names, column);
-            if (i < 0) throw new InvalidDataException($"{table} has no column {column}");
-            return i < cells.Length ? cells[i] : "";
-        }
-    }
-
-    /// <summary>The data rows of a table source: a header of names, a header of descriptions and a header of types come first.</summary>
-    internal static IEnumerable<Row> Rows(string folder, string table)
-    {
-        var lines = File.ReadAllLines(Path.Combine(folder, table + ".tsv"));
-        if (lines.Length < 3) throw new InvalidDataException($"{table} lacks its three header lines");
-        var names = lines[0].Split('\t');
-        foreach (var line in lines.Skip(3))
-            if (line.Length > 0) yield return new Row(names, line.Split('\t'), table);
+        foreach (var s in server.Sessions)
+            if (s.PlayerId is not 0 and var player && _where.TryGetValue(player, out var w) && w.Map == map) yield return (s, w.At);
     }
 }
