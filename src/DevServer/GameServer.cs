@@ -39,7 +39,8 @@ public sealed class GameServer : IDisposable
             if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
                 options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
         };
-        var (builder, boundPort) = KestrelHost.Builder(options.GamePort, options.MaxGameConnections, _ => { },
+        // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
+        var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
         builder.Services.AddSingleton(this);
         _app = builder.Build();
@@ -85,8 +86,44 @@ public sealed class GameServer : IDisposable
     {
         if (_stopped) return;
         var session = new Session(this, connection, Interlocked.Increment(ref _nextId));
-        _sessions[session.Id] = session;
+        if (!Admit(session))
+        {
+            Log($"session {session.Id}: every connection has logged in and the server is full; refused");
+            await connection.Transport.Output.CompleteAsync().ConfigureAwait(false);
+            return;
+        }
         await session.RunAsync().ConfigureAwait(false);
+    }
+
+    private readonly Lock _admission = new();
+
+    /// <summary>
+    /// Takes a new connection in. The connections that have not logged in yet are bounded per address
+    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address,
+    /// or when the server holds <see cref="DevServerOptions.MaxGameConnections"/>, the oldest of them is
+    /// closed to make room. False (refused) only when the server is full of logged-in connections.
+    /// </summary>
+    private bool Admit(Session newcomer)
+    {
+        Session? evicted = null;
+        lock (_admission)
+        {
+            var open = _sessions.Values.Where(s => !s.IsClosed).ToList();
+            var waiting = open.Where(s => s.AccountId == null).OrderBy(s => s.Id).ToList();
+            var address = (newcomer.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+            var sameAddress = waiting.Where(s => Equals((s.RemoteEndPoint as System.Net.IPEndPoint)?.Address, address)).ToList();
+            if (sameAddress.Count >= Math.Max(1, Options.MaxPendingPerAddress)) evicted = sameAddress[0];
+            else if (open.Count >= Options.MaxGameConnections)
+            {
+                evicted = waiting.FirstOrDefault();
+                if (evicted == null) return false;
+            }
+            // Closed under the admission lock, so that the next newcomer counts it gone.
+            evicted?.Close();
+            _sessions[newcomer.Id] = newcomer;
+        }
+        if (evicted != null) Log($"session {evicted.Id}: not logged in and a new connection needs its slot; closing");
+        return true;
     }
 
     internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)

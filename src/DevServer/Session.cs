@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.IO.Pipelines;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
@@ -197,8 +198,9 @@ public sealed class Session : IDisposable
     /// <summary>
     /// Reads frames as their bytes arrive: the head is taken once it is whole, and the body is copied
     /// into a buffer that grows with what has come, so a head alone reserves nothing. A body longer
-    /// than a connection may send before its login, or a connection silent past the idle time-out,
-    /// ends the connection.
+    /// than a connection may send before its login, a connection that sends no whole frame for the idle
+    /// time-out (bytes that make no frame do not count), or one whose account has not logged in by the
+    /// login time-out, ends the connection.
     /// </summary>
     private async Task ReadAsync()
     {
@@ -210,17 +212,25 @@ public sealed class Session : IDisposable
         short code = 0;
         byte[] pad = _pad;
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
+        var opened = Stopwatch.GetTimestamp();
+        var lastFrame = opened;
         while (!IsClosed)
         {
-            idle.CancelAfter(_server.Options.IdleTimeout);
+            var idleLeft = _server.Options.IdleTimeout - Stopwatch.GetElapsedTime(lastFrame);
+            var loginLeft = AccountId == null ? _server.Options.LoginTimeout - Stopwatch.GetElapsedTime(opened) : TimeSpan.MaxValue;
+            var left = idleLeft < loginLeft ? idleLeft : loginLeft;
             ReadResult result;
             try
             {
+                if (left <= TimeSpan.Zero) throw new OperationCanceledException();
+                idle.CancelAfter(left.TotalMilliseconds < int.MaxValue ? left : TimeSpan.FromMilliseconds(int.MaxValue));
                 result = await input.ReadAsync(idle.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (!_closing.IsCancellationRequested)
             {
-                _server.Log($"session {Id}: idle for {_server.Options.IdleTimeout.TotalSeconds:0.#} s; closing");
+                _server.Log(loginLeft <= idleLeft
+                    ? $"session {Id}: no account login within {_server.Options.LoginTimeout.TotalSeconds:0.#} s; closing"
+                    : $"session {Id}: no frame for {_server.Options.IdleTimeout.TotalSeconds:0.#} s; closing");
                 return;
             }
             var buffer = result.Buffer;
@@ -250,6 +260,7 @@ public sealed class Session : IDisposable
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
                 _server.Handle(this, code, body.AsMemory(0, bodyLength));
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
+                lastFrame = Stopwatch.GetTimestamp();
                 bodyLength = -1;
                 // A long body's buffer is not kept for the small frames after it.
                 if (body.Length > FirstBodyChunk * 8) body = null;
