@@ -74,6 +74,9 @@ public sealed record DevServerOptions
     /// <summary>The HTTP connections open at once; more are refused.</summary>
     public int MaxHttpConnections { get; init; } = 256;
 
+    /// <summary>The accounts whose platform-login tokens the server keeps; past it the one used longest ago loses its token.</summary>
+    public int MaxAccounts { get; init; } = Accounts.DefaultCapacity;
+
     /// <summary>How many of the latest beacons, content requests and payments the server keeps.</summary>
     public int KeepRecent { get; init; } = 1000;
 }

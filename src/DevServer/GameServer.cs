@@ -27,7 +27,7 @@ public sealed class GameServer : IDisposable
     public GameServer(DevServerOptions options, Accounts? accounts = null)
     {
         Options = options;
-        Accounts = accounts ?? new Accounts();
+        Accounts = accounts ?? new Accounts(options.MaxAccounts);
         Characters = new Characters(options.DataFolder);
         Fogs = new MapFogs(options.DataFolder);
         _progress = new(() => new PlayerProgress(new PlayerRules(

@@ -17,6 +17,7 @@ public sealed class LocalServer : IDisposable
     public LocalServer(DevServerOptions options)
     {
         _options = options;
+        Accounts = new Accounts(options.MaxAccounts);
         Game = new GameServer(options, Accounts);
         try
         {
@@ -38,7 +39,7 @@ public sealed class LocalServer : IDisposable
     public GameServer Game { get; }
 
     /// <summary>The accounts: the platform login issues their tokens, the game's account login checks them.</summary>
-    public Accounts Accounts { get; } = new();
+    public Accounts Accounts { get; }
 
     public HttpEndpoint Http { get; }
 

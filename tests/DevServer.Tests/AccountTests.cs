@@ -120,3 +120,39 @@ public sealed class AccountTests : IDisposable
         }
     }
 }
+
+public sealed class AccountMemoryTests
+{
+    [Fact]
+    public void Ten_thousand_platform_logins_keep_tokens_for_a_bounded_number_of_accounts_the_latest_and_the_used_among_them()
+    {
+        var accounts = new Accounts(capacity: 1000);
+        var first = accounts.Issue("local-" + new string('a', 120));
+        var kept = first;
+        for (var i = 0; i < 10_000; i++)
+        {
+            accounts.Issue("local-" + i.ToString("D6") + new string('x', 114));
+            // The first account keeps playing: its logins keep its token.
+            if (i % 500 == 0) Assert.True(accounts.Verify("local-" + new string('a', 120), kept));
+        }
+        Assert.Equal(1000, accounts.TokenCount);
+        Assert.Equal(first, accounts.Issue("local-" + new string('a', 120)));
+        var latest = accounts.Issue("local-009999" + new string('x', 114));
+        Assert.True(accounts.Verify("local-009999" + new string('x', 114), latest));
+        // The one used longest ago has lost its token: a new platform login gives it another.
+        Assert.False(accounts.Verify("local-000000" + new string('x', 114), first));
+    }
+
+    [Theory]
+    [InlineData(128, HttpStatusCode.OK)]
+    [InlineData(129, HttpStatusCode.BadRequest)]
+    [InlineData(4000, HttpStatusCode.BadRequest)]
+    public async Task A_device_id_longer_than_the_platform_takes_is_refused_and_nothing_is_kept(int length, HttpStatusCode status)
+    {
+        using var server = new LocalServer(new DevServerOptions());
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        var reply = await http.GetAsync(server.Http.BaseUrl + "sdk/login?device=" + new string('d', length));
+        Assert.Equal(status, reply.StatusCode);
+        Assert.Equal(status == HttpStatusCode.OK ? 1 : 0, server.Accounts.TokenCount);
+    }
+}
