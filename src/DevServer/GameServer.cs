@@ -21,6 +21,7 @@ public sealed class GameServer : IDisposable
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<int, Session> _sessions = new();
     private readonly Lazy<PlayerProgress> _progress;
+    private readonly DataFolderLock? _dataLock;
     private int _nextId;
     private volatile bool _stopped;
 
@@ -28,8 +29,19 @@ public sealed class GameServer : IDisposable
     {
         Options = options;
         Accounts = accounts ?? new Accounts(options.MaxAccounts);
-        Characters = new Characters(options.DataFolder);
-        Fogs = new MapFogs(options.DataFolder);
+        // Before any store opens: a second server on the same folder stops here.
+        _dataLock = options.DataFolder != null ? DataFolderLock.Take(options.DataFolder) : null;
+        try
+        {
+            Characters = new Characters(options.DataFolder);
+            Fogs = new MapFogs(options.DataFolder);
+        }
+        catch
+        {
+            Characters?.Dispose();
+            _dataLock?.Dispose();
+            throw;
+        }
         _progress = new(() => new PlayerProgress(new PlayerRules(
             GameTables.FromFolder(GameTables.FindTablesFolder() ?? throw new DirectoryNotFoundException("content/Tables not found above the server"))), Characters));
         Accounts.Characters = Characters;
@@ -44,8 +56,19 @@ public sealed class GameServer : IDisposable
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
         builder.Services.AddSingleton(this);
         _app = builder.Build();
-        KestrelHost.Start(_app);
-        Port = boundPort();
+        try
+        {
+            KestrelHost.Start(_app);
+            Port = boundPort();
+        }
+        catch
+        {
+            ((IDisposable)_app).Dispose();
+            Characters.Dispose();
+            Fogs.Dispose();
+            _dataLock?.Dispose();
+            throw;
+        }
     }
 
     public DevServerOptions Options { get; }
@@ -245,6 +268,7 @@ public sealed class GameServer : IDisposable
         foreach (var s in Sessions) Forget(s);
         Characters.Dispose();
         Fogs.Dispose();
+        _dataLock?.Dispose();
     }
 
     /// <summary>Kestrel's entry for each game connection.</summary>

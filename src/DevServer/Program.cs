@@ -33,7 +33,17 @@ public static class Program
             return 2;
         }
 
-        using var server = new LocalServer(options);
+        LocalServer server;
+        try
+        {
+            server = new LocalServer(options);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var _ = server;
         Console.WriteLine($"game {server.Game.Port} http {server.Http.Port}");
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
