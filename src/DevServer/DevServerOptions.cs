@@ -26,6 +26,12 @@ public sealed record DevServerOptions
     /// <summary>The chests, dynamic functions, fates, escorts and bags of the tables (empty: none).</summary>
     public MapContent Content { get; init; } = MapContent.Empty;
 
+    /// <summary>
+    /// The level, system-opening and timed-activity tables of the characters' progress (loaded with the
+    /// other tables by <c>--tables</c>); null reads them from content/Tables above the server at their first use.
+    /// </summary>
+    public Progress.GameTables? LevelTables { get; init; }
+
     /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
     public BattleRules Battles { get; init; } = BattleRules.Empty;
 

@@ -42,8 +42,8 @@ public sealed class GameServer : IDisposable
             _dataLock?.Dispose();
             throw;
         }
-        _progress = new(() => new PlayerProgress(new PlayerRules(
-            GameTables.FromFolder(GameTables.FindTablesFolder() ?? throw new DirectoryNotFoundException("content/Tables not found above the server"))), Characters));
+        _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
+            ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
         Accounts.Characters = Characters;
         // A won battle counts for the fates of the map the character stands on.
         options.Battles.Ended = (session, campaign, result) =>

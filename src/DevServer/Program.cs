@@ -10,7 +10,8 @@ public static class Program
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
-          --tables DIR    know the maps, NPCs and monsters of the table sources in DIR (content/Tables)
+          --tables DIR    take the rules from the table sources in DIR (content/Tables): maps, NPCs, monsters,
+                          battles, map content, levels (default: the levels of content/Tables above the server)
           --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
           --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
           --min-build N   the lowest client build the start-up information lets run (default 0)
@@ -83,7 +84,10 @@ public static class Program
     {
         try
         {
-            return options with { World = WorldMaps.Load(folder), Battles = BattleRules.Load(folder), Content = MapContent.Load(folder) };
+            return options with
+            {
+                World = WorldMaps.Load(folder), Battles = BattleRules.Load(folder), Content = MapContent.Load(folder), LevelTables = Progress.GameTables.FromFolder(folder),
+            };
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -91,7 +95,7 @@ public static class Program
         }
     }
 
-    private static DevServerOptions Parse(string[] args)
+    internal static DevServerOptions Parse(string[] args)
     {
         var options = new DevServerOptions { Log = line => Console.WriteLine(line) };
         for (var i = 0; i < args.Length; i++)
