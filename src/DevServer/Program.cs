@@ -22,6 +22,20 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Copies of the content that killed servers left behind go first.
+        Http.PublishedCopy.CleanLeftovers(log: line => Console.WriteLine(line));
+        try
+        {
+            return Run(args);
+        }
+        finally
+        {
+            _published?.Dispose();
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         DevServerOptions options;
         try
         {
@@ -60,24 +74,18 @@ public static class Program
             stop.Set();
         });
         stop.Wait();
-        DeletePublished();
         return 0;
     }
 
-    private static string? _publishedFolder;
+    private static Http.PublishedCopy? _published;
 
     /// <summary>Publishes the content pack as version 1 of a new temporary content folder, removed at exit.</summary>
     private static string PublishTemporary(string source)
     {
         if (!Directory.Exists(source)) throw new FormatException($"--publish: no folder {source}");
-        _publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
-        Http.ContentService.Publish(source, _publishedFolder, 1, "Configs", "ABs");
-        return _publishedFolder;
-    }
-
-    private static void DeletePublished()
-    {
-        if (_publishedFolder != null) Directory.Delete(_publishedFolder, recursive: true);
+        _published?.Dispose();
+        _published = Http.PublishedCopy.Publish(source);
+        return _published.Folder;
     }
 
     private static DevServerOptions LoadTables(DevServerOptions options, string folder)
