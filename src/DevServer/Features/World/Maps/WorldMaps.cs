@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Text.Json;
 using Protocol;
 using Protocol.Messages;
 
@@ -8,6 +9,13 @@ namespace DevServer;
 /// <summary>A point of a map in ten-thousandths of a unit, as the protocol carries positions.</summary>
 public readonly record struct MapPoint(int X, int Y, int Z);
 
+/// <summary>The box a map's points lie in, in ten-thousandths of a unit, edges included.</summary>
+public readonly record struct MapBounds(int MinX, int MaxX, int MinY, int MaxY, int MinZ, int MaxZ)
+{
+    /// <summary>The point moved onto the box's nearest face when it lies outside.</summary>
+    public MapPoint Clamp(MapPoint p) => new(Math.Clamp(p.X, MinX, MaxX), Math.Clamp(p.Y, MinY, MaxY), Math.Clamp(p.Z, MinZ, MaxZ));
+}
+
 /// <summary>Something standing on a map: an NPC or a campaign's monster, with its table id.</summary>
 public readonly record struct Standing(int Id, MapPoint At);
 
@@ -15,15 +23,27 @@ public readonly record struct Standing(int Id, MapPoint At);
 /// The local server's world rules, in one place: the maps of the content tables with their birth
 /// points, the NPCs and campaign monsters standing on each (from the same tables as the client),
 /// where each character stands, and the world records the protocol sends when a character enters a
-/// map, moves, or asks who else is there. Where the characters stand is shared by every session, and
-/// safe to read and change from any of them.
+/// map, moves, or asks who else is there. Every point a client reports is kept inside its map's bounds:
+/// the walkable area of the map's scene (<c>Scenes/MAPFILE.scene</c> beside the tables), as high and as
+/// deep as <see cref="MaxHeight"/>. Where the characters stand is shared by every session, and safe to
+/// read and change from any of them.
 /// </summary>
 public sealed class WorldMaps
 {
     private readonly Dictionary<int, MapPoint> _births = [];
     private readonly Dictionary<int, List<Standing>> _npcs = [];
     private readonly Dictionary<int, List<Standing>> _monsters = [];
+    private readonly Dictionary<int, MapBounds> _bounds = [];
     private readonly ConcurrentDictionary<long, (int Map, MapPoint At)> _where = new();
+
+    /// <summary>Ten-thousandths of a unit in one unit of the scenes.</summary>
+    public const int Units = 10_000;
+
+    /// <summary>How far above and below the ground a point may lie: 100 units.</summary>
+    public const int MaxHeight = 100 * Units;
+
+    /// <summary>The bounds of a map whose scene gives no walkable area: 1,000 units each way from the origin.</summary>
+    public static readonly MapBounds Unbounded = new(-1000 * Units, 1000 * Units, -MaxHeight, MaxHeight, -1000 * Units, 1000 * Units);
 
     public static WorldMaps Empty => new();
 
@@ -38,7 +58,10 @@ public sealed class WorldMaps
             // Map positions are kept in hundredths of a unit; the protocol speaks ten-thousandths.
             positions[r.Int("pos_id")] = (r.Int("map_id"), new MapPoint(r.Int("x") * 100, r.Int("y") * 100, r.Int("z") * 100));
         foreach (var r in TableSource.Rows(tablesFolder, "data_maps"))
+        {
             w._births[r.Int("map_id")] = new MapPoint(r.Int("birth_x"), r.Int("birth_y"), r.Int("birth_z"));
+            if (SceneBounds(tablesFolder, r.Text("map_file")) is { } bounds) w._bounds[r.Int("map_id")] = bounds;
+        }
         var npcIds = TableSource.Rows(tablesFolder, "data_npc").Select(r => r.Int("npc_id")).ToHashSet();
         foreach (var r in TableSource.Rows(tablesFolder, "data_map_function"))
         {
@@ -55,6 +78,54 @@ public sealed class WorldMaps
         }
         return w;
     }
+
+    /// <summary>
+    /// The bounds of a map's walkable area: the <c>MapWalkableArea</c> of its scene (origin x and z, cell
+    /// size, one row of cells per z, one character per x). Null when there is no such scene; a scene that
+    /// is not one is an error.
+    /// </summary>
+    private static MapBounds? SceneBounds(string tablesFolder, string mapFile)
+    {
+        if (mapFile.Length == 0 || mapFile.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || mapFile.Contains("..", StringComparison.Ordinal)) return null;
+        var scene = Path.Combine(tablesFolder, "..", "Scenes", mapFile + ".scene");
+        if (!File.Exists(scene)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(scene));
+            if (FindWalkableArea(doc.RootElement) is not { } area) return null;
+            var origin = area.GetProperty("origin");
+            var cell = area.TryGetProperty("cellSize", out var c) ? c.GetDouble() : 1;
+            var rows = area.GetProperty("rows").EnumerateArray().Select(r => r.GetString() ?? "").ToList();
+            if (rows.Count == 0 || cell <= 0) return null;
+            double x0 = origin[0].GetDouble(), z0 = origin[1].GetDouble();
+            int At(double units) => (int)Math.Clamp(Math.Round(units * Units), int.MinValue, int.MaxValue);
+            return new MapBounds(At(x0), At(x0 + rows.Max(r => r.Length) * cell), -MaxHeight, MaxHeight, At(z0), At(z0 + rows.Count * cell));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException or FormatException)
+        {
+            throw new InvalidDataException($"{scene}: its walkable area is not one ({e.Message})");
+        }
+    }
+
+    private static JsonElement? FindWalkableArea(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                if (e.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() == "MapWalkableArea") return e;
+                foreach (var p in e.EnumerateObject())
+                    if (FindWalkableArea(p.Value) is { } found) return found;
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray())
+                    if (FindWalkableArea(item) is { } found) return found;
+                break;
+        }
+        return null;
+    }
+
+    /// <summary>The box a map's points are kept in.</summary>
+    public MapBounds BoundsOf(int map) => _bounds.TryGetValue(map, out var b) ? b : Unbounded;
 
     private static void Add(Dictionary<int, List<Standing>> to, int map, Standing s)
     {
@@ -84,7 +155,7 @@ public sealed class WorldMaps
     {
         if (!HasMap(map)) return false;
         var from = Where(session.PlayerId);
-        var at = point ?? BirthPoint(map);
+        var at = BoundsOf(map).Clamp(point ?? BirthPoint(map));
         _where[session.PlayerId] = (map, at);
         session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = map, x = at.X, y = at.Y, z = at.Z });
         if (from is { } old && old.Map != map) Tell(server, session, old.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
@@ -93,10 +164,14 @@ public sealed class WorldMaps
         return true;
     }
 
-    /// <summary>A character moved on its map: everyone on that map hears it (the mover skips itself). False off its map.</summary>
+    /// <summary>
+    /// A character moved on its map: the point, kept inside the map's bounds, is where it stands and what
+    /// everyone on that map hears (the mover skips itself). False off its map.
+    /// </summary>
     public bool Move(GameServer server, Session session, int map, MapPoint to)
     {
         if (Where(session.PlayerId) is not { } w || w.Map != map) return false;
+        to = BoundsOf(map).Clamp(to);
         _where[session.PlayerId] = (map, to);
         var sync = new SyncPositionRes { locations = { new LocationInfoBean { playerId = session.PlayerId, indexX = to.X, indexY = to.Y, indexZ = to.Z } } };
         foreach (var (s, _) in OnMap(server, map)) s.Send(OpCode.SYNC_POSITION, sync);
