@@ -38,7 +38,7 @@ public sealed class HttpEndpoint : IDisposable
     /// <summary>How long a client may take to send its request head (request line and headers), however it trickles them.</summary>
     public static readonly TimeSpan HeadTimeout = TimeSpan.FromSeconds(3);
 
-    /// <summary>The slowest a request body may come, and a response be taken, after a grace of <see cref="RateGrace"/>.</summary>
+    /// <summary>The slowest a request body may come after a grace of <see cref="RateGrace"/> (answers keep Kestrel's own minimum, so a busy client's downloads go on).</summary>
     public const double MinBytesPerSecond = 1024;
 
     public static readonly TimeSpan RateGrace = TimeSpan.FromSeconds(2);
@@ -65,7 +65,6 @@ public sealed class HttpEndpoint : IDisposable
             k.Limits.RequestHeadersTimeout = HeadTimeout;
             k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(10);
             k.Limits.MinRequestBodyDataRate = new(bytesPerSecond: MinBytesPerSecond, gracePeriod: RateGrace);
-            k.Limits.MinResponseDataRate = new(bytesPerSecond: MinBytesPerSecond, gracePeriod: RateGrace);
         });
         builder.Services.AddRoutingCore();
         _app = builder.Build();
