@@ -22,6 +22,7 @@ public sealed class GameServer : IDisposable
     private readonly ConcurrentDictionary<int, Session> _sessions = new();
     private readonly Lazy<PlayerProgress> _progress;
     private readonly DataFolderLock? _dataLock;
+    private readonly Lock _admission = new();
     private int _nextId;
     private volatile bool _stopped;
 
@@ -117,8 +118,6 @@ public sealed class GameServer : IDisposable
         }
         await session.RunAsync().ConfigureAwait(false);
     }
-
-    private readonly Lock _admission = new();
 
     /// <summary>
     /// Takes a new connection in. The connections that have not logged in yet are bounded per address
