@@ -26,6 +26,12 @@ public sealed record DevServerOptions
     /// <summary>The chests, dynamic functions, fates, escorts and bags of the tables (empty: none).</summary>
     public MapContent Content { get; init; } = MapContent.Empty;
 
+    /// <summary>
+    /// The level, system-opening and timed-activity tables of the characters' progress (loaded with the
+    /// other tables by <c>--tables</c>); null reads them from content/Tables above the server at their first use.
+    /// </summary>
+    public Progress.GameTables? LevelTables { get; init; }
+
     /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
     public BattleRules Battles { get; init; } = BattleRules.Empty;
 
@@ -41,8 +47,20 @@ public sealed record DevServerOptions
     /// <summary>Where the server's log lines go, or nowhere. Keys, tokens and device ids are never written.</summary>
     public Action<string>? Log { get; init; }
 
-    /// <summary>A game connection that sends nothing for this long is closed (the client's heartbeat comes every 5 s).</summary>
+    /// <summary>
+    /// A game connection that sends no whole frame for this long is closed (the client's heartbeat comes
+    /// every 5 s); bytes that make no frame do not count.
+    /// </summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(120);
+
+    /// <summary>A game connection whose account has not logged in this long after it opened is closed (the client logs in at once).</summary>
+    public TimeSpan LoginTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The game connections of one address that have not logged in yet; a new one closes the oldest of
+    /// them, so that a player who logs in at once always gets a slot.
+    /// </summary>
+    public int MaxPendingPerAddress { get; init; } = 64;
 
     /// <summary>How long one write may wait on a client that does not read before its connection is closed.</summary>
     public TimeSpan WriteTimeout { get; init; } = TimeSpan.FromSeconds(5);
@@ -53,11 +71,17 @@ public sealed record DevServerOptions
     /// <summary>The bytes of replies one connection may have waiting for its client before it is closed.</summary>
     public int MaxPendingSend { get; init; } = 4 * 1024 * 1024;
 
-    /// <summary>The game connections open at once; more are refused.</summary>
+    /// <summary>
+    /// The game connections open at once. Past it a new connection closes the oldest one that has not
+    /// logged in yet; when every one has, the new one is refused.
+    /// </summary>
     public int MaxGameConnections { get; init; } = 256;
 
     /// <summary>The HTTP connections open at once; more are refused.</summary>
     public int MaxHttpConnections { get; init; } = 256;
+
+    /// <summary>The accounts whose platform-login tokens the server keeps; past it the one used longest ago loses its token.</summary>
+    public int MaxAccounts { get; init; } = Accounts.DefaultCapacity;
 
     /// <summary>How many of the latest beacons, content requests and payments the server keeps.</summary>
     public int KeepRecent { get; init; } = 1000;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using DevServer.Progress;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.DependencyInjection;
@@ -8,36 +10,66 @@ namespace DevServer;
 
 /// <summary>
 /// The game protocol on loopback, served by Kestrel: each connection is a <see cref="Session"/> that
-/// decodes each request as the record the protocol table names for its opcode and hands it to its
-/// handler. Anything it cannot decode or does not know is answered with the error reply; the
-/// connection goes on.
+/// decodes each request as the record the protocol table names for its opcode and hands it to the
+/// handler its feature declared (<see cref="RequestRegistry"/>). Anything it cannot decode or does not
+/// know is answered with the error reply; the connection goes on. A session's requests are handled one
+/// after another, under the gate of its character (<see cref="GateOf"/>): two players never wait on
+/// each other, and what several of them share is safe on its own.
 /// </summary>
 public sealed class GameServer : IDisposable
 {
     private readonly WebApplication _app;
-    private readonly List<Session> _sessions = [];
+    private readonly ConcurrentDictionary<int, Session> _sessions = new();
+    private readonly Lazy<PlayerProgress> _progress;
+    private readonly DataFolderLock? _dataLock;
+    private readonly Lock _admission = new();
     private int _nextId;
     private volatile bool _stopped;
 
     public GameServer(DevServerOptions options, Accounts? accounts = null)
     {
         Options = options;
-        Accounts = accounts ?? new Accounts();
-        Characters = new Characters(options.DataFolder);
-        Fogs = new MapFogs(options.DataFolder);
+        Accounts = accounts ?? new Accounts(options.MaxAccounts);
+        // Before any store opens: a second server on the same folder stops here.
+        _dataLock = options.DataFolder != null ? DataFolderLock.Take(options.DataFolder) : null;
+        try
+        {
+            Characters = new Characters(options.DataFolder);
+            Fogs = new MapFogs(options.DataFolder);
+        }
+        catch
+        {
+            Characters?.Dispose();
+            _dataLock?.Dispose();
+            throw;
+        }
+        _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
+            ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
         Accounts.Characters = Characters;
         // A won battle counts for the fates of the map the character stands on.
         options.Battles.Ended = (session, campaign, result) =>
         {
             if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
-                options.Content.CampaignWon(session, session.PlayerId, w.Map, campaign);
+                options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
         };
-        var (builder, boundPort) = KestrelHost.Builder(options.GamePort, options.MaxGameConnections, _ => { },
+        // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
+        var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
         builder.Services.AddSingleton(this);
         _app = builder.Build();
-        KestrelHost.Start(_app);
-        Port = boundPort();
+        try
+        {
+            KestrelHost.Start(_app);
+            Port = boundPort();
+        }
+        catch
+        {
+            ((IDisposable)_app).Dispose();
+            Characters.Dispose();
+            Fogs.Dispose();
+            _dataLock?.Dispose();
+            throw;
+        }
     }
 
     public DevServerOptions Options { get; }
@@ -52,47 +84,83 @@ public sealed class GameServer : IDisposable
 
     /// <summary>Each character's fog of war per map, kept beside the characters.</summary>
     public MapFogs Fogs { get; }
-    /// <summary>Levels, experience, resources and tutorial progress of the characters (under <see cref="Gate"/>).</summary>
-    public global::DevServer.Progress.PlayerProgress Progress => _progress ??= new global::DevServer.Progress.PlayerProgress(new global::DevServer.Progress.PlayerRules(
-        global::DevServer.Progress.GameTables.FromFolder(global::DevServer.Progress.GameTables.FindTablesFolder() ?? throw new DirectoryNotFoundException("content/Tables not found above the server"))), Characters);
 
-    private global::DevServer.Progress.PlayerProgress? _progress;
+    /// <summary>Levels, experience, resources and tutorial progress of the characters.</summary>
+    public PlayerProgress Progress => _progress.Value;
 
-    /// <summary>Guards the server's state; requests are handled under it. Nothing is written to a client under it.</summary>
-    public Lock Gate { get; } = new();
+    /// <summary>What the features keep for each character: its bag, chests, fates, battles, ...</summary>
+    public ICharacterStates States { get; } = new CharacterStates();
 
-    public IReadOnlyList<Session> Sessions
-    {
-        get { lock (Gate) return [.. _sessions]; }
-    }
+    /// <summary>The requests the server answers, as the features declared them.</summary>
+    public RequestRegistry Requests { get; } = RequestRegistry.Declared;
+
+    /// <summary>
+    /// The gate a session's requests run under: its character's, once it has one, else the session's own.
+    /// Nothing is written to a client under it: replies are queued.
+    /// </summary>
+    public Lock GateOf(Session session) => session.PlayerId != 0 ? States.GateOf(session.PlayerId) : session.Gate;
+
+    /// <summary>The open sessions, oldest first.</summary>
+    public IReadOnlyList<Session> Sessions => [.. _sessions.Values.OrderBy(s => s.Id)];
 
     /// <summary>Raised (on the session's reader) after a request was handled: the session, its opcode, its record or null.</summary>
     public event Action<Session, short, object?>? Handled;
 
     private async Task Serve(ConnectionContext connection)
     {
-        Session session;
-        lock (Gate)
+        if (_stopped) return;
+        var session = new Session(this, connection, Interlocked.Increment(ref _nextId));
+        if (!Admit(session))
         {
-            if (_stopped) return;
-            session = new Session(this, connection, ++_nextId);
-            _sessions.Add(session);
+            Log($"session {session.Id}: every connection has logged in and the server is full; refused");
+            await connection.Transport.Output.CompleteAsync().ConfigureAwait(false);
+            return;
         }
         await session.RunAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Takes a new connection in. The connections that have not logged in yet are bounded per address
+    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address,
+    /// or when the server holds <see cref="DevServerOptions.MaxGameConnections"/>, the oldest of them is
+    /// closed to make room. False (refused) only when the server is full of logged-in connections.
+    /// </summary>
+    private bool Admit(Session newcomer)
+    {
+        Session? evicted = null;
+        lock (_admission)
+        {
+            var open = _sessions.Values.Where(s => !s.IsClosed).ToList();
+            var waiting = open.Where(s => s.AccountId == null).OrderBy(s => s.Id).ToList();
+            var address = (newcomer.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+            var sameAddress = waiting.Where(s => Equals((s.RemoteEndPoint as System.Net.IPEndPoint)?.Address, address)).ToList();
+            if (sameAddress.Count >= Math.Max(1, Options.MaxPendingPerAddress)) evicted = sameAddress[0];
+            else if (open.Count >= Options.MaxGameConnections)
+            {
+                evicted = waiting.FirstOrDefault();
+                if (evicted == null) return false;
+            }
+            // Closed under the admission lock, so that the next newcomer counts it gone.
+            evicted?.Close();
+            _sessions[newcomer.Id] = newcomer;
+        }
+        if (evicted != null) Log($"session {evicted.Id}: not logged in and a new connection needs its slot; closing");
+        return true;
     }
 
     internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)
     {
         var request = Decode(code, body);
-        lock (Gate)
+        if (request == null) SendError(session, ServerError.BadRequest);
+        else if (Requests.Find(code) is not { } route)
         {
-            if (request == null) SendError(session, ServerError.BadRequest);
-            else if (!RequestHandlers.TryGet(code, out var handler))
-            {
-                Log($"session {session.Id}: request {code} is not answered here");
-                SendError(session, ServerError.Unknown);
-            }
-            else Run(handler, session, code, request);
+            Log($"session {session.Id}: request {code} is not answered here");
+            SendError(session, ServerError.Unknown);
+        }
+        else if (!Admits(route.Access, session)) SendError(session, ServerError.NotLoggedIn);
+        else
+        {
+            using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
         }
         try
         {
@@ -105,6 +173,14 @@ public sealed class GameServer : IDisposable
             session.Close();
         }
     }
+
+    /// <summary>True when the session may send a request of that access: an account login, or a character in the game, first.</summary>
+    private static bool Admits(Access access, Session session) => access switch
+    {
+        Access.Account => session.AccountId != null,
+        Access.Character => session.AccountId != null && session.PlayerId != 0,
+        _ => true,
+    };
 
     /// <summary>Runs a handler; a fault of the server itself is logged and answered with the error reply.</summary>
     private void Run(RequestHandler handler, Session session, short code, object request)
@@ -155,15 +231,10 @@ public sealed class GameServer : IDisposable
     /// Gives a character experience: its level follows the level table, and every connection of the
     /// character hears its new level and experience at once. Returns what changed.
     /// </summary>
-    public global::DevServer.Progress.LevelChange GrantExp(long playerId, long amount)
+    public LevelChange GrantExp(long playerId, long amount)
     {
-        global::DevServer.Progress.LevelChange change;
-        Protocol.Messages.AttributeChangeRes attributes;
-        lock (Gate)
-        {
-            change = Progress.AddExp(playerId, amount);
-            attributes = global::DevServer.Progress.PlayerProgress.Attributes(Progress.Get(playerId));
-        }
+        var change = Progress.AddExp(playerId, amount);
+        var attributes = PlayerProgress.Attributes(Progress.Get(playerId));
         foreach (var session in Sessions)
             if (session.PlayerId == playerId && !session.IsClosed) session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
         if (change.NewLevel != change.OldLevel) Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
@@ -174,12 +245,17 @@ public sealed class GameServer : IDisposable
     public static void SendError(Session session, int errorCode) =>
         session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = errorCode });
 
+    /// <summary>A closed session leaves the server: its character leaves the map (under the character's gate) and the session the list.</summary>
     internal void Forget(Session session)
     {
-        lock (Gate)
+        if (!_sessions.TryRemove(session.Id, out _)) return;
+        try
         {
-            Options.World.Leave(this, session);
-            _sessions.Remove(session);
+            using (GateOf(session).EnterScope()) Options.World.Leave(this, session);
+        }
+        catch (Exception e)
+        {
+            Log($"session {session.Id}: its character's place was not kept ({e.GetType().Name}: {e.Message})");
         }
     }
 
@@ -190,8 +266,11 @@ public sealed class GameServer : IDisposable
         _stopped = true;
         foreach (var s in Sessions) s.Close();
         KestrelHost.Stop(_app);
+        // Sessions whose connections did not end in time leave here, while their places can still be kept.
+        foreach (var s in Sessions) Forget(s);
         Characters.Dispose();
         Fogs.Dispose();
+        _dataLock?.Dispose();
     }
 
     /// <summary>Kestrel's entry for each game connection.</summary>

@@ -35,6 +35,14 @@ public sealed class HttpEndpoint : IDisposable
     /// <summary>The longest request body the endpoint reads: no route takes more than a form.</summary>
     public const long MaxBodyBytes = 64 * 1024;
 
+    /// <summary>How long a client may take to send its request head (request line and headers), however it trickles them.</summary>
+    public static readonly TimeSpan HeadTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>The slowest a request body may come after a grace of <see cref="RateGrace"/> (answers keep Kestrel's own minimum, so a busy client's downloads go on).</summary>
+    public const double MinBytesPerSecond = 1024;
+
+    public static readonly TimeSpan RateGrace = TimeSpan.FromSeconds(2);
+
     private readonly WebApplication _app;
     private readonly Dictionary<string, Func<HttpRequest, HttpReply>> _routes = new(StringComparer.Ordinal);
     private readonly List<(string Prefix, Func<HttpRequest, HttpReply> Route)> _prefixRoutes = [];
@@ -53,9 +61,10 @@ public sealed class HttpEndpoint : IDisposable
             k.Limits.MaxRequestLineSize = 8 * 1024;
             k.Limits.MaxRequestHeaderCount = 50;
             k.Limits.MaxRequestBodySize = MaxBodyBytes;
-            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
-            k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
-            k.Limits.MinRequestBodyDataRate = new(bytesPerSecond: 240, gracePeriod: TimeSpan.FromSeconds(5));
+            // A client that trickles its head or body is cut off soon, so that a few of them cannot hold every slot for long.
+            k.Limits.RequestHeadersTimeout = HeadTimeout;
+            k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(10);
+            k.Limits.MinRequestBodyDataRate = new(bytesPerSecond: MinBytesPerSecond, gracePeriod: RateGrace);
         });
         builder.Services.AddRoutingCore();
         _app = builder.Build();
@@ -97,11 +106,25 @@ public sealed class HttpEndpoint : IDisposable
         lock (_gate)
             if (!_routes.TryGetValue(path, out route))
                 route = _prefixRoutes.Find(p => path.StartsWith(p.Prefix, StringComparison.Ordinal)).Route;
-        HttpReply reply;
+        HttpReply? reply = null;
+        try
+        {
+            // A form is read here, without holding a thread while its bytes come; routes then find it read.
+            if (route != null && context.Request.HasFormContentType) await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException)
+        {
+            reply = new HttpReply(e is BadHttpRequestException bad ? bad.StatusCode : 400, "text/plain; charset=utf-8", "not a form");
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The client went away, or was cut off for sending too slowly.
+            return;
+        }
         try
         {
             // Routes answer at once or hold their own thread; the request's thread is the pool's.
-            reply = route == null ? HttpReply.NotFound : await Task.Run(() => route(context.Request), context.RequestAborted).ConfigureAwait(false);
+            reply ??= route == null ? HttpReply.NotFound : await Task.Run(() => route(context.Request), context.RequestAborted).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {

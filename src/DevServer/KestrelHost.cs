@@ -15,8 +15,8 @@ internal static class KestrelHost
 {
     public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(2);
 
-    /// <summary>A builder listening on one loopback port; <paramref name="listen"/> sets up that listener.</summary>
-    public static (WebApplicationBuilder Builder, Func<int> BoundPort) Builder(int port, int maxConnections, Action<KestrelServerOptions> limits, Action<ListenOptions>? listen = null)
+    /// <summary>A builder listening on one loopback port (at most <paramref name="maxConnections"/> at once, null: the caller admits them); <paramref name="listen"/> sets up that listener.</summary>
+    public static (WebApplicationBuilder Builder, Func<int> BoundPort) Builder(int port, long? maxConnections, Action<KestrelServerOptions> limits, Action<ListenOptions>? listen = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();

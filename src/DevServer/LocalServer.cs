@@ -17,6 +17,7 @@ public sealed class LocalServer : IDisposable
     public LocalServer(DevServerOptions options)
     {
         _options = options;
+        Accounts = new Accounts(options.MaxAccounts);
         Game = new GameServer(options, Accounts);
         try
         {
@@ -38,7 +39,7 @@ public sealed class LocalServer : IDisposable
     public GameServer Game { get; }
 
     /// <summary>The accounts: the platform login issues their tokens, the game's account login checks them.</summary>
-    public Accounts Accounts { get; } = new();
+    public Accounts Accounts { get; }
 
     public HttpEndpoint Http { get; }
 
@@ -70,13 +71,9 @@ public sealed class LocalServer : IDisposable
     /// <summary>The id this server has in its own list.</summary>
     public const int ServerId = 1;
 
-    /// <summary>The account a server-list request is for: its form's "userid", when it has a form.</summary>
-    private static string? UserOf(Microsoft.AspNetCore.Http.HttpRequest request)
-    {
-        if (!request.HasFormContentType) return null;
-        var form = request.ReadFormAsync().GetAwaiter().GetResult();
-        return form["userid"].FirstOrDefault();
-    }
+    /// <summary>The account a server-list request is for: its form's "userid", when it has a form (the endpoint has read it).</summary>
+    private static string? UserOf(Microsoft.AspNetCore.Http.HttpRequest request) =>
+        request.HasFormContentType ? request.Form["userid"].FirstOrDefault() : null;
 
     /// <summary>
     /// The server list: this server, in the client's list format ("serverList", and in "userServerList"

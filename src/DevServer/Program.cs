@@ -10,7 +10,8 @@ public static class Program
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
-          --tables DIR    know the maps, NPCs and monsters of the table sources in DIR (content/Tables)
+          --tables DIR    take the rules from the table sources in DIR (content/Tables): maps, NPCs, monsters,
+                          battles, map content, levels (default: the levels of content/Tables above the server)
           --content DIR   serve the content versions of DIR (sub-folders "1", "2", ...) to the resource update
           --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
           --min-build N   the lowest client build the start-up information lets run (default 0)
@@ -20,6 +21,20 @@ public static class Program
         """;
 
     public static int Main(string[] args)
+    {
+        // Copies of the content that killed servers left behind go first.
+        Http.PublishedCopy.CleanLeftovers(log: line => Console.WriteLine(line));
+        try
+        {
+            return Run(args);
+        }
+        finally
+        {
+            _published?.Dispose();
+        }
+    }
+
+    private static int Run(string[] args)
     {
         DevServerOptions options;
         try
@@ -33,7 +48,17 @@ public static class Program
             return 2;
         }
 
-        using var server = new LocalServer(options);
+        LocalServer server;
+        try
+        {
+            server = new LocalServer(options);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var _ = server;
         Console.WriteLine($"game {server.Game.Port} http {server.Http.Port}");
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
@@ -49,31 +74,28 @@ public static class Program
             stop.Set();
         });
         stop.Wait();
-        DeletePublished();
         return 0;
     }
 
-    private static string? _publishedFolder;
+    private static Http.PublishedCopy? _published;
 
     /// <summary>Publishes the content pack as version 1 of a new temporary content folder, removed at exit.</summary>
     private static string PublishTemporary(string source)
     {
         if (!Directory.Exists(source)) throw new FormatException($"--publish: no folder {source}");
-        _publishedFolder = Directory.CreateTempSubdirectory("devserver-content-").FullName;
-        Http.ContentService.Publish(source, _publishedFolder, 1, "Configs", "ABs");
-        return _publishedFolder;
-    }
-
-    private static void DeletePublished()
-    {
-        if (_publishedFolder != null) Directory.Delete(_publishedFolder, recursive: true);
+        _published?.Dispose();
+        _published = Http.PublishedCopy.Publish(source);
+        return _published.Folder;
     }
 
     private static DevServerOptions LoadTables(DevServerOptions options, string folder)
     {
         try
         {
-            return options with { World = WorldMaps.Load(folder), Battles = BattleRules.Load(folder), Content = MapContent.Load(folder) };
+            return options with
+            {
+                World = WorldMaps.Load(folder), Battles = BattleRules.Load(folder), Content = MapContent.Load(folder), LevelTables = Progress.GameTables.FromFolder(folder),
+            };
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -81,7 +103,7 @@ public static class Program
         }
     }
 
-    private static DevServerOptions Parse(string[] args)
+    internal static DevServerOptions Parse(string[] args)
     {
         var options = new DevServerOptions { Log = line => Console.WriteLine(line) };
         for (var i = 0; i < args.Length; i++)

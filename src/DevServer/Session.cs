@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.IO.Pipelines;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.Connections;
@@ -10,9 +12,9 @@ namespace DevServer;
 
 /// <summary>
 /// One client connection: its pad, its login state, its frames read off the connection's pipe as they
-/// arrive and its own queue of replies. A request is handled under the server's lock and answered
-/// before the next one is read; replies are written to the client outside that lock, so a client that
-/// does not read only holds itself up.
+/// arrive and its own queue of replies. A request is handled under its character's gate and answered
+/// before the next one is read; replies are written to the client outside that gate, so a client that
+/// does not read only holds itself up. Its login state and battle may be read from other sessions.
 /// </summary>
 public sealed class Session : IDisposable
 {
@@ -31,6 +33,10 @@ public sealed class Session : IDisposable
     private long _bytesHandled;
     private long _pending;
     private int _closed;
+    private string? _accountId;
+    private long _playerId;
+    private volatile StrongBox<(int Campaign, int Position)>? _runningBattle;
+    private volatile bool _silent;
 
     internal Session(GameServer server, ConnectionContext connection, int id)
     {
@@ -50,16 +56,39 @@ public sealed class Session : IDisposable
     public System.Net.EndPoint? RemoteEndPoint { get; }
 
     /// <summary>The account that logged in on this connection, or null.</summary>
-    public string? AccountId { get; internal set; }
+    public string? AccountId
+    {
+        get => Volatile.Read(ref _accountId);
+        internal set => Volatile.Write(ref _accountId, value);
+    }
 
-    /// <summary>The character that logged in again on this connection, or 0.</summary>
-    public long PlayerId { get; internal set; }
+    /// <summary>The character that logged in on this connection, or 0.</summary>
+    public long PlayerId
+    {
+        get => Volatile.Read(ref _playerId);
+        internal set => Volatile.Write(ref _playerId, value);
+    }
 
     /// <summary>The battle the character is still in (campaign and map position), or null.</summary>
-    public (int Campaign, int Position)? RunningBattle { get; set; }
+    public (int Campaign, int Position)? RunningBattle
+    {
+        get => _runningBattle?.Value;
+        set => _runningBattle = value is { } battle ? new StrongBox<(int, int)>(battle) : null;
+    }
 
     /// <summary>When set, heartbeats go unanswered (a server that has gone silent).</summary>
-    public bool Silent { get; set; }
+    public bool Silent
+    {
+        get => _silent;
+        set => _silent = value;
+    }
+
+    /// <summary>The gate of a session without a character: its requests run under it.</summary>
+    internal Lock Gate { get; } = new();
+
+    /// <summary>The state of one feature for the session's character (under the character's gate, as its requests run).</summary>
+    internal T State<T>() where T : class, new() =>
+        PlayerId is not 0 and var player ? _server.States.Get<T>(player) : throw new InvalidOperationException($"session {Id} has no character");
 
     public bool IsClosed => Volatile.Read(ref _closed) != 0;
 
@@ -139,7 +168,6 @@ public sealed class Session : IDisposable
         if (Interlocked.Exchange(ref _closed, 1) != 0) return;
         _outgoing.Writer.TryComplete();
         _closing.Cancel();
-        _server.Forget(this);
     }
 
     /// <summary>Closes at once, dropping what is queued.</summary>
@@ -174,6 +202,8 @@ public sealed class Session : IDisposable
         finally
         {
             Close();
+            // Here, after the last request of the session, and under no other gate.
+            _server.Forget(this);
         }
         await writer.ConfigureAwait(false);
         try
@@ -188,8 +218,9 @@ public sealed class Session : IDisposable
     /// <summary>
     /// Reads frames as their bytes arrive: the head is taken once it is whole, and the body is copied
     /// into a buffer that grows with what has come, so a head alone reserves nothing. A body longer
-    /// than a connection may send before its login, or a connection silent past the idle time-out,
-    /// ends the connection.
+    /// than a connection may send before its login, a connection that sends no whole frame for the idle
+    /// time-out (bytes that make no frame do not count), or one whose account has not logged in by the
+    /// login time-out, ends the connection.
     /// </summary>
     private async Task ReadAsync()
     {
@@ -201,17 +232,25 @@ public sealed class Session : IDisposable
         short code = 0;
         byte[] pad = _pad;
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
+        var opened = Stopwatch.GetTimestamp();
+        var lastFrame = opened;
         while (!IsClosed)
         {
-            idle.CancelAfter(_server.Options.IdleTimeout);
+            var idleLeft = _server.Options.IdleTimeout - Stopwatch.GetElapsedTime(lastFrame);
+            var loginLeft = AccountId == null ? _server.Options.LoginTimeout - Stopwatch.GetElapsedTime(opened) : TimeSpan.MaxValue;
+            var left = idleLeft < loginLeft ? idleLeft : loginLeft;
             ReadResult result;
             try
             {
+                if (left <= TimeSpan.Zero) throw new OperationCanceledException();
+                idle.CancelAfter(left.TotalMilliseconds < int.MaxValue ? left : TimeSpan.FromMilliseconds(int.MaxValue));
                 result = await input.ReadAsync(idle.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (!_closing.IsCancellationRequested)
             {
-                _server.Log($"session {Id}: idle for {_server.Options.IdleTimeout.TotalSeconds:0.#} s; closing");
+                _server.Log(loginLeft <= idleLeft
+                    ? $"session {Id}: no account login within {_server.Options.LoginTimeout.TotalSeconds:0.#} s; closing"
+                    : $"session {Id}: no frame for {_server.Options.IdleTimeout.TotalSeconds:0.#} s; closing");
                 return;
             }
             var buffer = result.Buffer;
@@ -241,6 +280,7 @@ public sealed class Session : IDisposable
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
                 _server.Handle(this, code, body.AsMemory(0, bodyLength));
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
+                lastFrame = Stopwatch.GetTimestamp();
                 bodyLength = -1;
                 // A long body's buffer is not kept for the small frames after it.
                 if (body.Length > FirstBodyChunk * 8) body = null;

@@ -277,10 +277,10 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(reward[400, 190] is { R: > 150, G: > 110, B: < 90 }, $"the reward title bar is {reward[400, 190]}");
         Assert.True(reward[560, 493] is var ok && ok.G > ok.R + 60 && ok.G > ok.B + 40, $"expected the green OK button, saw {ok}");
         Assert.True(reward.Count(480, 290, 800, 410, c => c.R > 180 && c.G < 80 && c.B < 80) > 200, "no potion among the rewards");
-        var bag = _server.Game.Options.Content;
+        var bag = _server.Game.States.Get<Bag>(Characters.FirstPlayerId);
         // (The wolf's battle after the chest adds its own drop of the same potions.)
-        Assert.Equal(1, bag.CountOf(Characters.FirstPlayerId, 20014));
-        Assert.True(bag.CountOf(Characters.FirstPlayerId, 20001) >= 3, $"the bag holds {bag.CountOf(Characters.FirstPlayerId, 20001)} of the chest's three potions");
+        Assert.Equal(1, bag.CountOf(20014));
+        Assert.True(bag.CountOf(20001) >= 3, $"the bag holds {bag.CountOf(20001)} of the chest's three potions");
 
         // The wolf's battle on the town's ground, won under the victory banner; back on the map at level 2 with the pop-up.
         WindowTestKit.AssertWildBattle(label => State(run, label), name => Png.Load(Shot(name)), "Aria");

@@ -59,8 +59,8 @@ public sealed class AccountTests : IDisposable
 
     [Theory]
     [InlineData("no account login on the connection", false, 7L, ServerError.NotLoggedIn)]
-    [InlineData("another account's character", true, 8L, RequestHandlers.ReloginRefused)]
-    [InlineData("a character nobody has", true, 9L, RequestHandlers.ReloginRefused)]
+    [InlineData("another account's character", true, 8L, AccountRules.ReloginRefused)]
+    [InlineData("a character nobody has", true, 9L, AccountRules.ReloginRefused)]
     [InlineData("the account's own character", true, 7L, 0)]
     public async Task A_relogin_is_taken_only_for_a_character_of_the_account_logged_in_on_the_connection(string what, bool logIn, long player, int result)
     {
@@ -118,5 +118,41 @@ public sealed class AccountTests : IDisposable
         {
             Directory.Delete(root, true);
         }
+    }
+}
+
+public sealed class AccountMemoryTests
+{
+    [Fact]
+    public void Ten_thousand_platform_logins_keep_tokens_for_a_bounded_number_of_accounts_the_latest_and_the_used_among_them()
+    {
+        var accounts = new Accounts(capacity: 1000);
+        var first = accounts.Issue("local-" + new string('a', 120));
+        var kept = first;
+        for (var i = 0; i < 10_000; i++)
+        {
+            accounts.Issue("local-" + i.ToString("D6") + new string('x', 114));
+            // The first account keeps playing: its logins keep its token.
+            if (i % 500 == 0) Assert.True(accounts.Verify("local-" + new string('a', 120), kept));
+        }
+        Assert.Equal(1000, accounts.TokenCount);
+        Assert.Equal(first, accounts.Issue("local-" + new string('a', 120)));
+        var latest = accounts.Issue("local-009999" + new string('x', 114));
+        Assert.True(accounts.Verify("local-009999" + new string('x', 114), latest));
+        // The one used longest ago has lost its token: a new platform login gives it another.
+        Assert.False(accounts.Verify("local-000000" + new string('x', 114), first));
+    }
+
+    [Theory]
+    [InlineData(128, HttpStatusCode.OK)]
+    [InlineData(129, HttpStatusCode.BadRequest)]
+    [InlineData(4000, HttpStatusCode.BadRequest)]
+    public async Task A_device_id_longer_than_the_platform_takes_is_refused_and_nothing_is_kept(int length, HttpStatusCode status)
+    {
+        using var server = new LocalServer(new DevServerOptions());
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        var reply = await http.GetAsync(server.Http.BaseUrl + "sdk/login?device=" + new string('d', length));
+        Assert.Equal(status, reply.StatusCode);
+        Assert.Equal(status == HttpStatusCode.OK ? 1 : 0, server.Accounts.TokenCount);
     }
 }

@@ -179,10 +179,7 @@ public sealed class BattleRulesTests : IDisposable
     [Fact]
     public void A_won_battle_gives_its_experience_and_a_lost_one_none()
     {
-        (long, int) Standing()
-        {
-            lock (_server.Game.Gate) return _server.Game.Progress.Get(7) is var r ? (r.Exp, r.Level) : default;
-        }
+        (long, int) Standing() => _server.Game.Progress.Get(7) is var r ? (r.Exp, r.Level) : default;
         Fight(3013);
         Assert.Equal((0L, 1), Standing());
         Fight(3005);

@@ -40,9 +40,29 @@ public sealed class CharacterStoreTests : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         using (var server = new LocalServer(new DevServerOptions { DataFolder = _data }))
         {
-            lock (server.Game.Gate) Assert.Equal((150L, 2), server.Game.Progress.Get(id) is var r ? (r.Exp, r.Level) : default);
+            Assert.Equal((150L, 2), server.Game.Progress.Get(id) is var r ? (r.Exp, r.Level) : default);
             Assert.Equal(2, Assert.Single(server.Game.Characters.Of("ann")).Level);
         }
+    }
+
+    [Fact]
+    public void A_second_server_on_the_same_data_folder_is_refused_and_the_first_goes_on()
+    {
+        using (var first = new LocalServer(new DevServerOptions { DataFolder = _data }))
+        {
+            var e = Assert.Throws<DataFolderInUseException>(() => new LocalServer(new DevServerOptions { DataFolder = _data }));
+            Assert.Contains(Path.GetFullPath(_data), e.Message, StringComparison.Ordinal);
+            Assert.Contains("in use by another server", e.Message, StringComparison.Ordinal);
+            // The first keeps its store and its players.
+            var id = first.Game.Characters.Register("ann", "Aria", 10010).Character!.PlayerId;
+            first.Accounts.Grant("ann", "secret");
+            using var c = new RawClient(first.Game.Port);
+            c.Send(Protocol.OpCode.ACCOUNT_LOGIN_OVERSEA, new Protocol.Messages.AccountLoginOverseaReq { uid = "ann", accessToken = "secret" });
+            Assert.Equal(id, Assert.Single(((Protocol.Messages.AccountLoginOverseaRes)c.Receive().Record).accountRoles).playerId);
+        }
+        // Stopped, it lets the folder go.
+        using var next = new LocalServer(new DevServerOptions { DataFolder = _data });
+        Assert.Single(next.Game.Characters.Of("ann"));
     }
 
     [Fact]

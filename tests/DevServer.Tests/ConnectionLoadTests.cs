@@ -87,7 +87,7 @@ public sealed class ConnectionLoadTests : IDisposable
         // A handler that answers the stuck client with far more than its socket buffers take.
         var push = Task.Run(() =>
         {
-            lock (_server.Game.Gate)
+            lock (_server.Game.GateOf(session))
                 for (var i = 0; i < 16; i++) session.SendRaw(new byte[1 << 20]);
         });
         Assert.Same(push, await Task.WhenAny(push, Task.Delay(TimeSpan.FromSeconds(3))));
@@ -116,12 +116,99 @@ public sealed class ConnectionLoadTests : IDisposable
         Assert.Equal(OpCode.HEART_BEAT_PACKAGE, talking.Receive().Code);
     }
 
+    [Theory]
+    [InlineData("heartbeats that come before any login", false)]
+    [InlineData("lone bytes that make no frame after the login", true)]
+    public async Task Activity_that_is_no_login_or_no_whole_frame_does_not_keep_a_connection_open(string what, bool logIn)
+    {
+        using var server = new LocalServer(new DevServerOptions
+        {
+            LoginTimeout = logIn ? TimeSpan.FromMinutes(5) : TimeSpan.FromSeconds(1),
+            IdleTimeout = logIn ? TimeSpan.FromSeconds(1) : TimeSpan.FromMinutes(5),
+        });
+        server.Accounts.Grant("u1", "secret");
+        // The bound only ends a test whose connection is never closed.
+        using var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000);
+        if (logIn)
+        {
+            c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+            Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, c.Receive().Code);
+        }
+        var longFrame = Frame.Encode(OpCode.HEART_BEAT_PACKAGE, new byte[4096], c.Pad);
+        using var stop = new CancellationTokenSource();
+        var talk = Task.Run(async () =>
+        {
+            for (var i = 0; !stop.IsCancellationRequested; i++)
+            {
+                try
+                {
+                    if (logIn) c.SendRaw(longFrame[i..(i + 1)]);
+                    else c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+                }
+                catch (IOException)
+                {
+                    return;
+                }
+                await Task.Delay(200);
+            }
+        });
+        // The answers to the heartbeats, then the end: the server closed the connection.
+        FrameReadResult read;
+        while ((read = c.ReadEnd()) == FrameReadResult.Frame) { }
+        await stop.CancelAsync();
+        await talk;
+        Assert.True(read == FrameReadResult.Closed, what);
+    }
+
+    [Fact]
+    public void Three_hundred_idle_connections_do_not_keep_four_players_from_logging_in()
+    {
+        // Only the slots' rule can let the players in: the idle ones would stay past the test.
+        using var server = new LocalServer(new DevServerOptions { LoginTimeout = TimeSpan.FromMinutes(5) });
+        server.Accounts.Grant("u1", "secret");
+        var idle = new List<TcpClient>();
+        try
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var t = new TcpClient();
+                idle.Add(t);
+                t.Connect(IPAddress.Loopback, server.Game.Port);
+            }
+            var players = Enumerable.Range(0, 4).Select(_ => new RawClient(server.Game.Port)).ToList();
+            try
+            {
+                foreach (var p in players) p.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+                foreach (var p in players) Assert.Equal(24, ((AccountLoginOverseaRes)p.Receive().Record).serverKey.Length);
+                foreach (var p in players) p.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+                foreach (var p in players) Assert.Equal(OpCode.HEART_BEAT_PACKAGE, p.Receive().Code);
+                Assert.Equal(4, server.Game.Sessions.Count(s => s.AccountId != null && !s.IsClosed));
+                Assert.InRange(server.Game.Sessions.Count(s => !s.IsClosed), 4, 4 + server.Game.Options.MaxPendingPerAddress);
+            }
+            finally
+            {
+                foreach (var p in players) p.Dispose();
+            }
+        }
+        finally
+        {
+            foreach (var t in idle) t.Dispose();
+        }
+    }
+
     [Fact]
     public void Connections_beyond_the_limit_are_refused_and_the_ones_inside_it_are_served()
     {
         using var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2 });
+        small.Accounts.Grant("u1", "secret");
         using var a = new RawClient(small.Game.Port);
         using var b = new RawClient(small.Game.Port);
+        // Logged in, they keep their slots; a connection that has not logged in would yield its slot.
+        foreach (var c0 in new[] { a, b })
+        {
+            c0.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+            Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, c0.Receive().Code);
+        }
         a.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         b.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         Assert.Equal(OpCode.HEART_BEAT_PACKAGE, a.Receive().Code);

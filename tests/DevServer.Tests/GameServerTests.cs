@@ -157,3 +157,42 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(_server.Http.BaseUrl + "serverlist")).StatusCode);
     }
 }
+
+/// <summary>Requests of different players run side by side; one player's requests wait for each other.</summary>
+public sealed class CharacterGateTests : IDisposable
+{
+    private readonly LocalServer _server = new(new DevServerOptions());
+
+    public void Dispose() => _server.Dispose();
+
+    private RawClient InGame(string uid, long player)
+    {
+        _server.Accounts.Grant(uid, "secret");
+        _server.Accounts.AddPlayer(uid, player);
+        var c = new RawClient(_server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = uid, accessToken = "secret" });
+        c.Receive();
+        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = player });
+        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
+        return c;
+    }
+
+    [Fact]
+    public async Task A_player_whose_request_is_held_up_holds_up_no_other_player()
+    {
+        using var held = InGame("u1", 7);
+        using var other = InGame("u2", 8);
+        var session = _server.Game.Sessions.Single(s => s.PlayerId == 7);
+        Task<short> heldAnswer;
+        // A long request of player 7 (the test holds its gate): player 8 is answered meanwhile.
+        using (_server.Game.GateOf(session).EnterScope())
+        {
+            held.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
+            heldAnswer = Task.Run(() => held.Receive().Code);
+            other.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
+            Assert.Equal(OpCode.GET_BAG_INFO, other.Receive().Code);
+            Assert.False(heldAnswer.IsCompleted);
+        }
+        Assert.Equal(OpCode.GET_BAG_INFO, await heldAnswer);
+    }
+}

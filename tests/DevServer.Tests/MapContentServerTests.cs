@@ -51,7 +51,7 @@ public sealed class MapContentServerTests : IDisposable
         return (T)record;
     }
 
-    private MapContent Content => _server.Game.Options.Content;
+    private Bag Bag => _server.Game.States.Get<Bag>(7);
 
     [Fact]
     public void A_chest_opens_once_into_the_bag_and_a_key_chest_wants_its_key()
@@ -69,7 +69,7 @@ public sealed class MapContentServerTests : IDisposable
         // Drop 21: one 20014 and three 20001, in the reply, the push and the bag alike.
         Assert.Equal([(20014, 1), (20001, 3)], opened.rewardList.SelectMany(r => r.items).Select(i => (i.itemId, i.count)));
         Assert.Equal([(20014, 1), (20001, 3)], added.items.Select(i => (i.itemId, i.count)));
-        Assert.Equal((1, 3), (Content.CountOf(7, 20014), Content.CountOf(7, 20001)));
+        Assert.Equal((1, 3), (Bag.CountOf(20014), Bag.CountOf(20001)));
 
         _c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 1, posId = 104 });
         Assert.Equal(1, Next<OpenChestRes>(OpCode.OPEN_CHEST).result);
@@ -95,7 +95,7 @@ public sealed class MapContentServerTests : IDisposable
         _c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
         Next<AddItemRes>(OpCode.ADD_ITEM);
         Assert.Equal([(20008, 2), (20001, 1)], Next<MapCollectRes>(OpCode.COLLECTING_GET_ITEM).rewardList.SelectMany(r => r.items).Select(i => (i.itemId, i.count)));
-        Assert.Equal(2, Content.CountOf(7, 20008));
+        Assert.Equal(2, Bag.CountOf(20008));
         // Once gathered it gives nothing more; a function that is no gathering item gives nothing at all.
         _c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
         Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
@@ -112,12 +112,12 @@ public sealed class MapContentServerTests : IDisposable
         Assert.Equal([3001], fate.campaignIds);
 
         var session = _server.Game.Sessions.First(s => s.PlayerId == 7);
-        using (_server.Game.Gate.EnterScope())
-            _server.Game.Options.Battles.End(session, _server.Game.Options.Battles.Create(7, 3001, 103), BattleRules.Victory);
+        using (_server.Game.GateOf(session).EnterScope())
+            _server.Game.Options.Battles.End(session, _server.Game.Options.Battles.Create(session, 3001, 103), BattleRules.Victory);
         // The fate's drop 1 (two 20001) into the bag, then the list without it.
         Assert.Equal([(20001, 2)], Next<AddItemRes>(OpCode.ADD_ITEM).items.Select(i => (i.itemId, i.count)));
         Assert.Empty(Next<GetMapFateListRes>(OpCode.GET_MAP_FATE_LIST).fatesIds);
-        Assert.Equal(2, Content.CountOf(7, 20001));
+        Assert.Equal(2, Bag.CountOf(20001));
     }
 
     [Fact]

@@ -61,6 +61,28 @@ public sealed class PlayerProgressTests : IDisposable
     }
 
     [Fact]
+    public void The_levels_come_from_the_tables_folder_the_server_is_given()
+    {
+        // The shipped tables, with levels that begin at 0, 10 and 20 experience.
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Game.slnx"))) continue;
+            foreach (var f in Directory.EnumerateFiles(Path.Combine(d.FullName, "content", "Tables"), "*.tsv"))
+                File.Copy(f, Path.Combine(_tables, Path.GetFileName(f)), overwrite: true);
+            break;
+        }
+        File.WriteAllLines(Path.Combine(_tables, "data_levelupexp.tsv"),
+            ["id\ttype\tlevel\tdata", "id\ttype\tlevel\tdata", "int\tint\tint\tint", "1\t1\t1\t0", "2\t1\t2\t10", "3\t1\t3\t20"]);
+        using var server = new LocalServer(Program.Parse(["--tables", _tables]) with { Log = null });
+        server.Accounts.Grant("u1", "secret");
+        var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        Assert.Equal(3, server.Game.GrantExp(id, 25).NewLevel);
+        using var c = new RawClient(server.Game.Port);
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        Assert.Equal(3, Assert.Single(((AccountLoginOverseaRes)c.Receive().Record).accountRoles).attrs.Single(a => a.flag == PlayerProgress.LevelProperty).value);
+    }
+
+    [Fact]
     public void The_server_answers_a_step_with_the_character_done_list()
     {
         using var server = new LocalServer(new DevServerOptions());
@@ -77,6 +99,6 @@ public sealed class PlayerProgressTests : IDisposable
         // the client's own list is not taken over: only the step is recorded
         c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "14_first_move__skipped", stepDesc = "1,14,99" });
         Assert.Equal("1,14", ((UploadGuideStepRes)c.Receive().Record).stepDesc);
-        lock (server.Game.Gate) Assert.Equal([1, 14], server.Game.Progress.Get(7).DoneGuidings);
+        Assert.Equal([1, 14], server.Game.Progress.Get(7).DoneGuidings);
     }
 }

@@ -11,10 +11,10 @@ internal sealed class RawClient : IDisposable
     private readonly FrameReader _reader;
     private byte[] _pad = RC4.getComplexKey(PadKey.Default);
 
-    public RawClient(int port)
+    public RawClient(int port, int receiveTimeoutMs = 5000)
     {
         _client.Connect(IPAddress.Loopback, port);
-        _client.ReceiveTimeout = 5000;
+        _client.ReceiveTimeout = receiveTimeoutMs;
         _reader = new FrameReader(_client.GetStream());
     }
 

@@ -83,6 +83,30 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal([8L], Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).delPlayers.Select(p => p.playerId));
     }
 
+    /// <summary>The town's walkable area is 24 cells of 1 unit from (-12, -12), the editor map's 16 from (-8, -8).</summary>
+    [Theory]
+    [InlineData(1001, int.MaxValue, int.MinValue, 120000, -120000)]
+    [InlineData(1001, 130000, 5000, 120000, 5000)]
+    [InlineData(1001, -119999, 119999, -119999, 119999)]
+    [InlineData(1002, -1_000_000, 1_000_000, -80000, 80000)]
+    public void A_point_a_client_reports_off_its_map_is_kept_on_the_maps_edge_for_everyone(int map, int x, int z, int keptX, int keptZ)
+    {
+        using var a = InGame("u1", "secret", 7);
+        a.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = map });
+        Next<SendToMapRes>(a, OpCode.SEND_TO_MAP);
+        Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE);
+        using var b = InGame("u2", "other", 8);
+        b.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = map });
+        Next<SendToMapRes>(b, OpCode.SEND_TO_MAP);
+        Next<PlayerChangeMapRes>(b, OpCode.MAP_PLAYER_CHANGE);
+        Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE);
+
+        a.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = map, locations = new LocationInfoBean { indexX = x, indexY = 0, indexZ = z } });
+        var heard = Assert.Single(Next<SyncPositionRes>(b, OpCode.SYNC_POSITION).locations);
+        Assert.Equal((keptX, keptZ), (heard.indexX, heard.indexZ));
+        Assert.Equal(new MapPoint(keptX, 0, keptZ), _server.Game.Options.World.Where(7)!.Value.At);
+    }
+
     [Fact]
     public void Another_character_on_the_map_comes_with_its_name_character_id_and_what_it_wears()
     {

@@ -54,7 +54,7 @@ public sealed class WorldRulesTests : IDisposable
 
     [Theory]
     [InlineData(4100, 0)]
-    [InlineData(0, WorldMaps.NoSuchCampaign)]
+    [InlineData(0, BattleRules.NoSuchCampaign)]
     public void A_monsters_campaign_request_creates_the_battle_that_the_campaign_question_then_reports(int campaign, int result)
     {
         using var c = InGame();

@@ -7,11 +7,15 @@ namespace DevServer.Http;
 /// The account and payment service of the desktop client: "/sdk/login?device=ID" logs the local
 /// account of that device in and hands out its access token, which the game's account login then
 /// checks; "/sdk/pay" confirms a payment whose bearer token belongs to the paying account. Neither
-/// tokens nor device ids (which name the account) are logged.
+/// tokens nor device ids (which name the account) are logged. A device id longer than
+/// <see cref="MaxDeviceIdLength"/> is refused, and the tokens are kept for a bounded number of accounts.
 /// </summary>
 public sealed class DesktopSdkService
 {
     public const string LoginPath = "/sdk/login";
+
+    /// <summary>The longest device id the platform login takes.</summary>
+    public const int MaxDeviceIdLength = 128;
     public const string PayPath = "/sdk/pay";
 
     private readonly Accounts _accounts;
@@ -33,6 +37,7 @@ public sealed class DesktopSdkService
     {
         var device = request.Query["device"].ToString();
         if (device.Length == 0) return new HttpReply(400, "text/plain; charset=utf-8", "device id missing");
+        if (device.Length > MaxDeviceIdLength) return new HttpReply(400, "text/plain; charset=utf-8", $"device id longer than {MaxDeviceIdLength} characters");
         var uid = "local-" + device;
         var token = _accounts.Issue(uid);
         _log?.Invoke("sdk login");

@@ -75,7 +75,7 @@ public sealed class MapContentLoopbackTests : IDisposable
 
     private BagProxy Bag => _h.Player.PlayerApp.RetrieveProxy<BagProxy>()!;
 
-    private DevServer.MapContent Server => _h.Server.Game.Options.Content;
+    private DevServer.Bag Server => _h.Server.Game.States.Get<DevServer.Bag>(Me);
 
     private Role Main => _explore!.MainRole!;
 
@@ -105,8 +105,8 @@ public sealed class MapContentLoopbackTests : IDisposable
     {
         foreach (var (item, atLeast) in items)
         {
-            Assert.True(Server.CountOf(Me, item) >= atLeast, $"the server's bag holds {Server.CountOf(Me, item)} of {item}");
-            Assert.Equal(Server.CountOf(Me, item), Bag.GetItemCount(item));
+            Assert.True(Server.CountOf(item) >= atLeast, $"the server's bag holds {Server.CountOf(item)} of {item}");
+            Assert.Equal(Server.CountOf(item), Bag.GetItemCount(item));
         }
     }
 
@@ -131,12 +131,12 @@ public sealed class MapContentLoopbackTests : IDisposable
         WaitFor(() => DynamicFunctionObjectManager.GetByConditionID(6)?.Unit != null, 10);
         var petal = DynamicFunctionObjectManager.GetByConditionID(6)!;
         Assert.Equal(FunctionObjectEnum.ITEM, petal.FunctionType);
-        var before = Server.CountOf(Me, 20008);
+        var before = Server.CountOf(20008);
         WalkTo(petal);
         WaitFor(() => !petal.Interactable, 20);
         WaitFor(() => DynamicFunctionObjectManager.GetByConditionID(6) == null, 16);
         // Drop 11: two 20008, one 20001 (with the chest's three).
-        Assert.Equal(before + 2, Server.CountOf(Me, 20008));
+        Assert.Equal(before + 2, Server.CountOf(20008));
         AssertBagsAgree((20008, 2), (20001, 4));
 
         // The fate at position 108 (7, 0, 7): walking in shows its panel; the won campaign finishes it and its drop comes.
@@ -146,16 +146,16 @@ public sealed class MapContentLoopbackTests : IDisposable
         WaitFor(() => fates.MainRoleEntered, 20);
         Assert.True(fates.TipMediator!.IsShown);
         var session = _h.Session;
-        using (_h.Server.Game.Gate.EnterScope())
+        using (_h.Server.Game.GateOf(session).EnterScope())
         {
-            var fight = _h.Server.Game.Options.Battles.Create(Me, 3001, 103);
+            var fight = _h.Server.Game.Options.Battles.Create(session, 3001, 103);
             session.RunningBattle = (3001, 103);
             _h.Server.Game.Options.Battles.End(session, fight, DevServer.BattleRules.Victory);
         }
         WaitFor(() => FateFuntionObjectManager.Instance.GetFateFunctionObject(1) == null, 10);
         Assert.False(fates.MainRoleEntered);
         // Drop 1 of the fate: two 20001 more (and the campaign's own battle rewards).
-        Assert.True(Server.CountOf(Me, 20001) >= 6);
+        Assert.True(Server.CountOf(20001) >= 6);
         AssertBagsAgree((20001, 6));
 
         // The elder: the arrival turns him to the player and plays his greeting to its end.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace DevServer.Progress;
@@ -30,32 +31,31 @@ public interface IProgressStore
 /// <summary>
 /// The characters' levels, experience, resources and tutorial progress, kept per character for the
 /// server's life; the level and experience also in the store when there is one, so that they survive
-/// a restart. Callers hold the server's lock.
+/// a restart. Safe to use from any session: each character's record is changed under its own lock
+/// (another account's login reads the levels of its characters while they play).
 /// </summary>
 public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = null)
 {
     /// <summary>The most tutorial ids one character keeps; an upload past it is refused.</summary>
     public const int MaxGuidings = 1024;
 
-    private readonly Dictionary<long, PlayerRecord> _records = [];
+    private readonly ConcurrentDictionary<long, PlayerRecord> _records = new();
 
     public PlayerRules Rules { get; } = rules;
 
-    public PlayerRecord Get(long playerId)
+    public PlayerRecord Get(long playerId) => _records.TryGetValue(playerId, out var record) ? record : _records.GetOrAdd(playerId, Create);
+
+    private PlayerRecord Create(long playerId)
     {
-        if (!_records.TryGetValue(playerId, out var record))
+        var record = new PlayerRecord
         {
-            record = new PlayerRecord
-            {
-                PlayerId = playerId, Level = Rules.LevelForExp(0), Gold = PlayerRules.StartGold,
-                Diamond = PlayerRules.StartDiamond, ActionPoint = PlayerRules.StartActionPoint,
-            };
-            if (store?.ProgressOf(playerId) is { } kept)
-            {
-                record.Exp = Math.Max(0, kept.Exp);
-                record.Level = Math.Max(Math.Max(1, kept.Level), Rules.LevelForExp(record.Exp));
-            }
-            _records[playerId] = record;
+            PlayerId = playerId, Level = Rules.LevelForExp(0), Gold = PlayerRules.StartGold,
+            Diamond = PlayerRules.StartDiamond, ActionPoint = PlayerRules.StartActionPoint,
+        };
+        if (store?.ProgressOf(playerId) is { } kept)
+        {
+            record.Exp = Math.Max(0, kept.Exp);
+            record.Level = Math.Max(Math.Max(1, kept.Level), Rules.LevelForExp(record.Exp));
         }
         return record;
     }
@@ -64,11 +64,14 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
         var record = Get(playerId);
-        var old = record.Level;
-        record.Exp = checked(record.Exp + amount);
-        record.Level = Math.Max(old, Rules.LevelForExp(record.Exp));
-        store?.SaveProgress(playerId, record.Level, record.Exp);
-        return new LevelChange(old, record.Level, Rules.SystemsOpenedBetween(old, record.Level));
+        lock (record)
+        {
+            var old = record.Level;
+            record.Exp = checked(record.Exp + amount);
+            record.Level = Math.Max(old, Rules.LevelForExp(record.Exp));
+            store?.SaveProgress(playerId, record.Level, record.Exp);
+            return new LevelChange(old, record.Level, Rules.SystemsOpenedBetween(old, record.Level));
+        }
     }
 
     /// <summary>
@@ -80,10 +83,13 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
     {
         var record = Get(playerId);
         var idText = step.Split('_', 2)[0];
-        if (int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
-            && !record.DoneGuidings.Contains(id) && record.DoneGuidings.Count < MaxGuidings)
-            record.DoneGuidings.Add(id);
-        return DoneText(record);
+        lock (record)
+        {
+            if (int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
+                && !record.DoneGuidings.Contains(id) && record.DoneGuidings.Count < MaxGuidings)
+                record.DoneGuidings.Add(id);
+            return DoneText(record);
+        }
     }
 
     /// <summary>Property kinds as the client counts them.</summary>
@@ -91,6 +97,11 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
 
     /// <summary>The character's level, experience and resources as one property change.</summary>
     public static Protocol.Messages.AttributeChangeRes Attributes(PlayerRecord record)
+    {
+        lock (record) return AttributesOf(record);
+    }
+
+    private static Protocol.Messages.AttributeChangeRes AttributesOf(PlayerRecord record)
     {
         var change = new Protocol.Messages.AttributeChangeRes { playerId = record.PlayerId };
         foreach (var (flag, value) in new[]
@@ -102,6 +113,8 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
         return change;
     }
 
-    public static string DoneText(PlayerRecord record) =>
-        string.Join(",", record.DoneGuidings.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+    public static string DoneText(PlayerRecord record)
+    {
+        lock (record) return string.Join(",", record.DoneGuidings.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+    }
 }

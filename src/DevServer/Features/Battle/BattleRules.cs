@@ -22,6 +22,13 @@ public sealed class Fighter
     public bool Dead => Hp <= 0;
 }
 
+/// <summary>A character's battles: the one under way, if any (it outlives the connection it began on), and today's entries (won battles and sweeps) by campaign.</summary>
+public sealed class BattleState
+{
+    internal Fight? Fight;
+    internal readonly Dictionary<int, int> Entries = [];
+}
+
 /// <summary>A running battle: its fighters, its clock and how it ended.</summary>
 public sealed class Fight
 {
@@ -43,9 +50,11 @@ public sealed class Fight
 }
 
 /// <summary>
-/// The local server's battle rules, in one place (docs/battle.md describes them): the battlefield of a
-/// campaign from the monster spot and monster tables, the player's fighter, hits and damage, buffs,
-/// deaths, the monsters' answers, the end with its result and rewards, and the resume after a reconnection.
+/// The local server's battle rules, in one place (docs/battle.md describes them): the campaign request,
+/// the battlefield of a campaign from the monster spot and monster tables, the player's fighter, hits and
+/// damage, buffs, deaths, the monsters' answers, the end with its result and rewards, today's entries and
+/// sweeps, and the resume after a reconnection. What each character fights and has won is its
+/// <see cref="BattleState"/> in the server's character states.
 /// </summary>
 public sealed class BattleRules
 {
@@ -58,6 +67,9 @@ public sealed class BattleRules
     public const int Victory = 1;
     public const int Defeat = 3;
 
+    /// <summary>The answer to a campaign request without a campaign.</summary>
+    public const int NoSuchCampaign = 1;
+
     /// <summary>Refusals of a campaign request: no entries left today; a sweep of a campaign never won.</summary>
     public const int NoEntriesLeft = 2;
     public const int NeverWon = 3;
@@ -69,8 +81,6 @@ public sealed class BattleRules
     private readonly Dictionary<int, (int[] Monsters, int[] Rewards)> _campaigns = [];
     private readonly Dictionary<int, int> _dailyTimes = [];
 
-    /// <summary>Today's entries (won battles and sweeps) by character and campaign.</summary>
-    private readonly Dictionary<(long Character, int Campaign), int> _entries = [];
     private readonly Dictionary<int, (int Hp, int Atk, int Def, int Level, int[] Skills)> _monsters = [];
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
     private readonly Dictionary<int, int[]> _jobSkills = [];
@@ -91,23 +101,23 @@ public sealed class BattleRules
     public static BattleRules Load(string tablesFolder)
     {
         var r = new BattleRules();
-        foreach (var row in WorldMaps.Rows(tablesFolder, "data_monster_spot"))
+        foreach (var row in TableSource.Rows(tablesFolder, "data_monster_spot"))
         {
             var monsters = row.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(m => int.Parse(m.Split(':')[0])).ToArray();
             var rewards = row.Text("extra_reward").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
             r._campaigns[row.Int("spot_id")] = (monsters, rewards);
             r._dailyTimes[row.Int("spot_id")] = row.Int("times");
         }
-        foreach (var row in WorldMaps.Rows(tablesFolder, "data_monsters"))
+        foreach (var row in TableSource.Rows(tablesFolder, "data_monsters"))
             r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"), row.Int("level"),
                 row.Text("skill_list").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
-        foreach (var row in WorldMaps.Rows(tablesFolder, "data_skills"))
+        foreach (var row in TableSource.Rows(tablesFolder, "data_skills"))
         {
             r._skills[row.Int("skill_id")] = (row.Int("cd"), row.Text("buff_id").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray(), row.Int("parameter1"));
             if (row.Int("job") is > 0 and var job && row.Int("skill_category") == 1)
                 r._jobSkills[job] = [.. r._jobSkills.GetValueOrDefault(job, []), row.Int("skill_id")];
         }
-        foreach (var row in WorldMaps.Rows(tablesFolder, "data_character"))
+        foreach (var row in TableSource.Rows(tablesFolder, "data_character"))
         {
             int id = row.Int("character_id"), job = row.Int("type");
             if (job <= 0) continue;
@@ -124,26 +134,48 @@ public sealed class BattleRules
     public int BattlerModelOf(int characterId) =>
         _characterOfJob.TryGetValue(JobOf(characterId), out var id) ? id : DefaultCharacter;
 
-    /// <summary>The fights under way, by the character fighting; a fight outlives the connection it began on.</summary>
-    private readonly Dictionary<long, Fight> _fights = [];
-
-    /// <summary>The id the character fights under: its player id, else the session's own number.</summary>
-    public static long CharacterOf(Session session) => session.PlayerId != 0 ? session.PlayerId : session.Id;
-
     public bool Knows(int campaign) => _campaigns.ContainsKey(campaign);
 
-    /// <summary>The character's fight under way, or null.</summary>
-    public Fight? FightOf(Session session) => _fights.GetValueOrDefault(CharacterOf(session));
+    /// <summary>The session's character's fight under way, or null (also for a session without a character).</summary>
+    public static Fight? FightOf(Session session) =>
+        session.PlayerId == 0 ? null : session.Server.States.Find<BattleState>(session.PlayerId)?.Fight;
+
+    /// <summary>
+    /// A campaign request: a campaign the rules know is fought (refused once today's entries are spent),
+    /// any other above 0 is created without a battlefield; the battle is kept on the session until it ends.
+    /// </summary>
+    public void CreateInstance(GameServer server, Session session, ChallengeInstanceReq challenge)
+    {
+        var state = session.State<BattleState>();
+        if (EntriesLeft(state, challenge.campaignId) == 0)
+        {
+            session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = NoEntriesLeft });
+            return;
+        }
+        if (challenge.campaignId <= 0)
+        {
+            session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = NoSuchCampaign });
+            return;
+        }
+        session.RunningBattle = (challenge.campaignId, challenge.positionID);
+        session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = 0 });
+        if (!Knows(challenge.campaignId)) return;
+        // The player fights as its own character: its job, level and name.
+        var character = server.Characters.Find(session.PlayerId);
+        Create(session, challenge.campaignId, challenge.positionID, server.Progress.Get(session.PlayerId).Level, character?.Name, character?.CharacterId ?? 0);
+    }
 
     /// <summary>The name of the player's fighter when the character's is not given.</summary>
     public const string DefaultPlayerName = "Hero";
 
     /// <summary>
-    /// The battlefield: the player's fighter (its job's character and skills, under the character's name and
-    /// level; the warrior for a character the tables lack) on team 1, the campaign's monsters on team 2.
+    /// The battlefield of the session's character: the player's fighter (its job's character and skills, under
+    /// the character's name and level; the warrior for a character the tables lack) on team 1, the campaign's
+    /// monsters on team 2.
     /// </summary>
-    public Fight Create(long playerId, int campaign, int position, int playerLevel = 0, string? playerName = null, int characterId = 0)
+    public Fight Create(Session session, int campaign, int position, int playerLevel = 0, string? playerName = null, int characterId = 0)
     {
+        var playerId = session.PlayerId;
         var job = JobOf(characterId);
         var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
         fight.Fighters.Add(new Fighter
@@ -158,33 +190,33 @@ public sealed class BattleRules
             fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Level = m.Level, Skills = m.Skills });
         }
         fight.Clock.Start();
-        _fights[playerId] = fight;
+        session.State<BattleState>().Fight = fight;
         return fight;
     }
 
     /// <summary>Entries the character has left today: the row's daily times less its entries; unlimited (int.MaxValue) for times 0 or an unknown campaign.</summary>
-    public int EntriesLeft(long character, int campaign) =>
-        _dailyTimes.GetValueOrDefault(campaign) is > 0 and var times ? Math.Max(0, times - _entries.GetValueOrDefault((character, campaign))) : int.MaxValue;
+    public int EntriesLeft(BattleState state, int campaign) =>
+        _dailyTimes.GetValueOrDefault(campaign) is > 0 and var times ? Math.Max(0, times - state.Entries.GetValueOrDefault(campaign)) : int.MaxValue;
 
     /// <summary>Today's count of each campaign asked about; one the character has won may be swept.</summary>
-    public GetCampaignInfoRes Counts(long character, IEnumerable<int> campaigns)
+    public static GetCampaignInfoRes Counts(BattleState state, IEnumerable<int> campaigns)
     {
         var res = new GetCampaignInfoRes();
         foreach (var id in campaigns)
         {
-            var count = _entries.GetValueOrDefault((character, id));
+            var count = state.Entries.GetValueOrDefault(id);
             res.campCountInfos.Add(new CampaignCountInfo { campaignId = id, count = count, canSweep = count > 0 ? 1 : 0 });
         }
         return res;
     }
 
     /// <summary>A sweep wins a campaign the character has won before without fighting: one entry and the victory's rewards.</summary>
-    public SweepEliteMonsterRes Sweep(long character, int campaign)
+    public SweepEliteMonsterRes Sweep(BattleState state, int campaign)
     {
-        if (!_campaigns.TryGetValue(campaign, out var row)) return new SweepEliteMonsterRes { result = WorldMaps.NoSuchCampaign };
-        if (_entries.GetValueOrDefault((character, campaign)) == 0) return new SweepEliteMonsterRes { result = NeverWon };
-        if (EntriesLeft(character, campaign) == 0) return new SweepEliteMonsterRes { result = NoEntriesLeft };
-        _entries[(character, campaign)] = _entries.GetValueOrDefault((character, campaign)) + 1;
+        if (!_campaigns.TryGetValue(campaign, out var row)) return new SweepEliteMonsterRes { result = NoSuchCampaign };
+        if (state.Entries.GetValueOrDefault(campaign) == 0) return new SweepEliteMonsterRes { result = NeverWon };
+        if (EntriesLeft(state, campaign) == 0) return new SweepEliteMonsterRes { result = NoEntriesLeft };
+        state.Entries[campaign] = state.Entries.GetValueOrDefault(campaign) + 1;
         var res = new SweepEliteMonsterRes { result = 0 };
         res.rewardList.Add(RewardOf(row.Rewards));
         return res;
@@ -214,7 +246,7 @@ public sealed class BattleRules
         if (f.Level > 0) b.attr.Add(new AttributeInfoBean { flag = LevelFlag, value = f.Level });
         b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
         // The player fights in what the character wears.
-        if (f.Team == PlayerTeam) b.equInfo.AddRange(RequestHandlers.WornEquipment());
+        if (f.Team == PlayerTeam) b.equInfo.AddRange(EquipmentRules.Worn());
         return b;
     }
 
@@ -307,15 +339,15 @@ public sealed class BattleRules
         fight.Result = result;
         Ended?.Invoke(session, fight.Campaign, result);
         var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
+        var state = session.State<BattleState>();
         if (result == Victory)
         {
             end.rewardList.Add(RewardOf(_campaigns[fight.Campaign].Rewards));
-            var key = (fight.Fighters[0].Id, fight.Campaign);
-            _entries[key] = _entries.GetValueOrDefault(key) + 1;
+            state.Entries[fight.Campaign] = state.Entries.GetValueOrDefault(fight.Campaign) + 1;
         }
         Wrap(session, fight, OpCode.BATTLE_END, end);
         session.RunningBattle = null;
-        _fights.Remove(fight.Fighters[0].Id);
+        if (ReferenceEquals(state.Fight, fight)) state.Fight = null;
         if (result == Victory && session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
     }
 

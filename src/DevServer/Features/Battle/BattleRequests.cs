@@ -1,0 +1,68 @@
+using Protocol;
+using Protocol.Messages;
+
+[assembly: DevServer.RequestTable(typeof(DevServer.BattleRequests))]
+
+namespace DevServer;
+
+/// <summary>The battles' requests: the campaign request, the battle under way, its resume, today's counts and sweeps.</summary>
+public sealed class BattleRequests : IRequestTable
+{
+    public IReadOnlyList<RequestRoute> Routes { get; } =
+    [
+        // A skill in a running battle follows the battle rules; one while exploring starts at once.
+        RequestRoute.Of<StartSkillReq>(OpCode.START_SKILL, Access.Character, (server, session, req) =>
+        {
+            if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.StartSkill(session, fight, req);
+            else if (!WorldMaps.StartSkill(session, req)) GameServer.SendError(session, ServerError.BadRequest);
+        }),
+        RequestRoute.Of<ChallengeInstanceReq>(OpCode.BATTLE_CREATE_INSTANCE, Access.Character,
+            (server, session, req) => server.Options.Battles.CreateInstance(server, session, req)),
+        RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>
+        {
+            if (BattleRules.FightOf(session) is { Started: false } fight) server.Options.Battles.LoadReady(session, fight);
+            else GameServer.SendError(session, ServerError.BadRequest);
+        }),
+        RequestRoute.Of<GetBattleTimeStampReq>(OpCode.GET_BATTLE_TIME_STAMP, Access.Character, (_, session, _) =>
+        {
+            if (BattleRules.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
+            else GameServer.SendError(session, ServerError.BadRequest);
+        }),
+        RequestRoute.Of<GetBattleFieldInfoReq>(OpCode.GET_BATTLEFIELD_INFO, Access.Character, (_, session, _) =>
+        {
+            if (BattleRules.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLEFIELD_INFO, BattleRules.Field(fight));
+            else GameServer.SendError(session, ServerError.BadRequest);
+        }),
+        // Leaving a battle loses it.
+        RequestRoute.Of<string>(OpCode.QUIT_BATTLE, Access.Character, (server, session, _) =>
+        {
+            session.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleRes { result = 0 });
+            if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.End(session, fight, BattleRules.Defeat);
+        }),
+        RequestRoute.Of<GetCampaignInfoReq>(OpCode.GET_CAMPAIGN_INFO, Access.Character, (_, session, req) =>
+            session.Send(OpCode.GET_CAMPAIGN_INFO, BattleRules.Counts(session.State<BattleState>(), req.campaignIds))),
+        RequestRoute.Of<SweepEliteMonsterReq>(OpCode.SWEEP_ELITE_MONSTER, Access.Character, (server, session, req) =>
+            session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(session.State<BattleState>(), req.campaignId))),
+        // The battle the character is still in, if the session holds one; otherwise campaign -1, none to resume (0 is a campaign).
+        RequestRoute.Of<GetCampaignIdReq>(OpCode.GET_CAMPAIGN_ID, Access.Account, (_, session, _) =>
+        {
+            var reply = new GetCampaignIdRes { campaignId = -1 };
+            if (BattleRules.FightOf(session) is { } fight) session.RunningBattle = (fight.Campaign, fight.Position);
+            if (session.RunningBattle is var (campaign, position))
+            {
+                reply.campaignId = campaign;
+                reply.positionId = position;
+            }
+            session.Send(OpCode.GET_CAMPAIGN_ID, reply);
+        }),
+        // Whether each asked player is fighting (state 1) or not (0; also for a player not in the game).
+        RequestRoute.Of<GetPlayerStateReq>(OpCode.GET_PLAYER_STATE, Access.Character, (server, session, req) =>
+        {
+            var reply = new GetPlayerStateRes();
+            var sessions = server.Sessions;
+            foreach (var id in req.playerIds)
+                reply.playerStates.Add(new playerStateInfo { playerId = id, state = sessions.Any(s => s.PlayerId == id && s.RunningBattle != null) ? 1 : 0 });
+            session.Send(OpCode.GET_PLAYER_STATE, reply);
+        }),
+    ];
+}

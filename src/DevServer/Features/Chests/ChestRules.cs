@@ -1,0 +1,81 @@
+using Protocol.Messages;
+
+namespace DevServer;
+
+/// <summary>The chests a character opened: when, by chest and position.</summary>
+public sealed class OpenedChests
+{
+    internal readonly Dictionary<(int Chest, int Pos), long> At = [];
+}
+
+/// <summary>
+/// The chests' rules, from the same tables as the client (<c>data_chest</c>, <c>data_chest_condition</c>):
+/// the chests standing on each map for a character, their costs, and their drops into the bag.
+/// </summary>
+public sealed class ChestRules
+{
+    private sealed record ChestRow(int Id, int Type, int Map, int Total, int RefreshSeconds, int CostType, int CostParam, int[] ChestIds, int[] Positions);
+
+    private readonly BagRules _bag;
+    private readonly Dictionary<int, int> _chestDrops = [];
+    private readonly Dictionary<int, int> _chestTypes = [];
+    private readonly List<ChestRow> _chests = [];
+
+    private ChestRules(BagRules bag) => _bag = bag;
+
+    public static ChestRules Empty => new(BagRules.Empty);
+
+    public static ChestRules Load(string folder, BagRules bag)
+    {
+        var c = new ChestRules(bag);
+        foreach (var r in TableSource.Rows(folder, "data_chest"))
+        {
+            c._chestDrops[r.Int("chest_id")] = r.Int("drop_id");
+            c._chestTypes[r.Int("chest_id")] = r.Int("chest_type");
+        }
+        foreach (var r in TableSource.Rows(folder, "data_chest_condition"))
+            c._chests.Add(new ChestRow(r.Int("id"), r.Int("chest_type"), r.Int("map_id"), r.Int("total_count"), r.Int("refresh_time"), r.Int("cost_type"),
+                r.Int("cost_param"), TableSource.Ints(r.Text("chest_id")), r.Has("pos_ids") ? TableSource.Ints(r.Text("pos_ids")) : []));
+        return c;
+    }
+
+    /// <summary>The chests standing on a map for a character: each row's positions up to its total, less those opened and not refreshed yet.</summary>
+    public GetChestRes Chests(OpenedChests opened, int map, long now)
+    {
+        var res = new GetChestRes { mapId = map };
+        foreach (var row in _chests.Where(c => c.Map == map))
+        {
+            var chest = row.ChestIds.FirstOrDefault();
+            if (chest == 0) continue;
+            foreach (var pos in row.Positions.Take(row.Total))
+            {
+                if (opened.At.TryGetValue((chest, pos), out var at) && now < at + row.RefreshSeconds) continue;
+                res.chests.Add(new ChestInfo { chestId = chest, posId = pos });
+            }
+        }
+        res.alreadyOpenCount = opened.At.Count;
+        return res;
+    }
+
+    /// <summary>Opens a chest that stands for the session's character when its cost is met; the drop goes to the bag.</summary>
+    public OpenChestRes OpenChest(Session session, int map, int level, OpenChestReq req, long now)
+    {
+        var opened = session.State<OpenedChests>();
+        var res = new OpenChestRes { chestId = req.chestId, posId = req.posId, result = 1 };
+        if (!Chests(opened, map, now).chests.Any(c => c.chestId == req.chestId && c.posId == req.posId)) return res;
+        var row = _chests.FirstOrDefault(c => c.Map == map && c.ChestIds.Contains(req.chestId) && c.Positions.Contains(req.posId));
+        if (row == null) return res;
+        switch (row.CostType)
+        {
+            case 2 when !BagRules.Take(session, row.CostParam, 1):
+            case 4 when level < row.CostParam:
+                return res;
+        }
+        opened.At[(req.chestId, req.posId)] = now;
+        res.result = 0;
+        var reward = _bag.Reward([_chestDrops.GetValueOrDefault(req.chestId)]);
+        res.rewardList.Add(reward);
+        BagRules.GiveReward(session, reward);
+        return res;
+    }
+}

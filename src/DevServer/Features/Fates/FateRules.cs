@@ -1,0 +1,82 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer;
+
+/// <summary>A character's fates: the campaigns it has won of each, and the fates it has finished.</summary>
+public sealed class FateProgress
+{
+    internal readonly Dictionary<int, HashSet<int>> Wins = [];
+    internal readonly HashSet<int> Done = [];
+}
+
+/// <summary>
+/// The fates of the maps, from the same table as the client (<c>data_fate_function</c>: rows of code 13
+/// with a position): a fate is finished by winning each of its campaigns, and its drop goes to the bag.
+/// </summary>
+public sealed class FateRules
+{
+    private sealed record FateRow(int Id, int Map, int Position, int[] Campaigns, int[] Drops, int Seconds);
+
+    /// <summary>The function code of a fate.</summary>
+    public const int Fate = 13;
+
+    private readonly BagRules _bag;
+    private readonly List<FateRow> _fates = [];
+
+    private FateRules(BagRules bag) => _bag = bag;
+
+    public static FateRules Empty => new(BagRules.Empty);
+
+    public static FateRules Load(string folder, BagRules bag)
+    {
+        var c = new FateRules(bag);
+        foreach (var r in TableSource.Rows(folder, "data_fate_function"))
+        {
+            // A fate stands on its position while the table gives it one.
+            if (r.Int("function_type") != Fate || !r.Has("pos_id") || r.Int("pos_id") == 0) continue;
+            c._fates.Add(new FateRow(r.Int("id"), r.Int("map_id"), r.Int("pos_id"), TableSource.Ints(r.Text("monster_spot_id")), TableSource.Ints(r.Text("dropId")), r.Int("max_time")));
+        }
+        return c;
+    }
+
+    public GetMapFateListRes Fates(FateProgress progress, int map, long now)
+    {
+        var res = new GetMapFateListRes();
+        foreach (var f in _fates.Where(f => f.Map == map && !progress.Done.Contains(f.Id)))
+        {
+            var bean = new FateInfoBean { fateId = f.Id, disappearTime = now + f.Seconds, posId = f.Position };
+            var won = progress.Wins.GetValueOrDefault(f.Id);
+            bean.campaignIds.AddRange(f.Campaigns.Where(c => won?.Contains(c) != true));
+            res.fatesIds.Add(bean);
+        }
+        return res;
+    }
+
+    public GetFateHpPercentRes? FateStatus(FateProgress progress, int map, int fate)
+    {
+        if (_fates.FirstOrDefault(f => f.Id == fate && f.Map == map) is not { } row) return null;
+        var won = progress.Wins.GetValueOrDefault(fate)?.Count ?? 0;
+        var res = new GetFateHpPercentRes { fateId = fate, nowValue = won, maxValue = row.Campaigns.Length, percent = row.Campaigns.Length == 0 ? 100 : 100 * won / row.Campaigns.Length };
+        foreach (var c in row.Campaigns) res.campaigns.Add(new FateState { campaignId = c, state = 0 });
+        return res;
+    }
+
+    /// <summary>
+    /// A battle the session's character won: a campaign of a fate on its map counts for that fate; when all
+    /// of the fate's campaigns are won, its drop goes to the bag and the fate leaves the character's list.
+    /// </summary>
+    public void CampaignWon(Session session, int map, int campaign, long now)
+    {
+        var progress = session.State<FateProgress>();
+        foreach (var f in _fates.Where(f => f.Map == map && f.Campaigns.Contains(campaign) && !progress.Done.Contains(f.Id)))
+        {
+            if (!progress.Wins.TryGetValue(f.Id, out var won)) progress.Wins[f.Id] = won = [];
+            won.Add(campaign);
+            if (!f.Campaigns.All(won.Contains)) continue;
+            progress.Done.Add(f.Id);
+            BagRules.GiveReward(session, _bag.Reward(f.Drops));
+            session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
+        }
+    }
+}

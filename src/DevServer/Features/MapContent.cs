@@ -1,0 +1,33 @@
+namespace DevServer;
+
+/// <summary>
+/// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
+/// chests, the dynamic functions and gathering items, the fates and the escorts. Each part keeps its
+/// rules in its own feature; what each character did with them lives in the server's character states.
+/// </summary>
+public sealed class MapContent
+{
+    public BagRules Bag { get; private init; } = BagRules.Empty;
+    public ChestRules Chests { get; private init; } = ChestRules.Empty;
+    public DynamicRules Dynamic { get; private init; } = DynamicRules.Empty;
+    public FateRules Fates { get; private init; } = FateRules.Empty;
+    public EscortRules Escorts { get; private init; } = EscortRules.Empty;
+
+    public static MapContent Empty => new();
+
+    /// <summary>The server's clock in seconds (tests may set it).</summary>
+    public Func<long> Now { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    public static MapContent Load(string folder)
+    {
+        var bag = BagRules.Load(folder);
+        return new MapContent
+        {
+            Bag = bag,
+            Chests = ChestRules.Load(folder, bag),
+            Dynamic = DynamicRules.Load(folder, bag),
+            Fates = FateRules.Load(folder, bag),
+            Escorts = EscortRules.Load(folder),
+        };
+    }
+}

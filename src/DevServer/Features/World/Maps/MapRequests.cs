@@ -1,0 +1,34 @@
+using Protocol;
+using Protocol.Messages;
+
+[assembly: DevServer.RequestTable(typeof(DevServer.MapRequests))]
+
+namespace DevServer;
+
+/// <summary>The maps' requests: entering a map, moving on it, who else is there, and how many of them to show.</summary>
+public sealed class MapRequests : IRequestTable
+{
+    public IReadOnlyList<RequestRoute> Routes { get; } =
+    [
+        // Puts the character on the map's birth point; a map the tables lack is a bad request.
+        RequestRoute.Of<SendToMapReq>(OpCode.SEND_TO_MAP, Access.Character, (server, session, req) =>
+        {
+            if (server.Options.World.Enter(server, session, req.mapId)) return;
+            server.Log($"session {session.Id}: no map {req.mapId}");
+            GameServer.SendError(session, ServerError.BadRequest);
+        }),
+        // The character's new point on its map goes to everyone there; a point without a map, or on another map, is a bad request.
+        RequestRoute.Of<SyncPositionReq>(OpCode.SYNC_POSITION, Access.Character, (server, session, req) =>
+        {
+            if (req.locations is not { } l || !server.Options.World.Move(server, session, req.mapId, new MapPoint(l.indexX, l.indexY, l.indexZ)))
+                GameServer.SendError(session, ServerError.BadRequest);
+        }),
+        RequestRoute.Of<PlayerChangeMapReq>(OpCode.MAP_PLAYER_CHANGE, Access.Character, (server, session, _) =>
+        {
+            var world = server.Options.World;
+            session.Send(OpCode.MAP_PLAYER_CHANGE, world.Where(session.PlayerId) is { } w ? world.Others(server, session, w.Map) : new PlayerChangeMapRes());
+        }),
+        // How many other players to show: taken and acknowledged (the local server shows everyone).
+        RequestRoute.Of<SystemSetReq>(OpCode.SYSTEM_SET_CHANGE, Access.Account, (_, session, _) => session.Send(OpCode.SYSTEM_SET_CHANGE, new SystemSetRes())),
+    ];
+}
