@@ -25,7 +25,6 @@ public sealed class StandInHealthTests : IDisposable
     private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(int Value, HPChangingTypeEnum Kind)> _numbers = [];
     private readonly List<int> _ranges = [];
-    private readonly Action<int> _preload0 = BattleCommand.PreloadSkillAssets;
     private readonly Role _ownRole;
     private readonly HeadsView _heads;
     private readonly Text _headText;
@@ -39,7 +38,7 @@ public sealed class StandInHealthTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        BattleCommand.PreloadSkillAssets = _ => { };
+        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
         BehaviourHooks.HealthChange = (_, value, kind) => _numbers.Add((value, kind));
         BehaviourHooks.SetHPRange = (_, max) => _ranges.Add(max);
         // The explored world's record of the main role: a level, no health.
@@ -65,7 +64,6 @@ public sealed class StandInHealthTests : IDisposable
     public void Dispose()
     {
         _heads.Dispose();
-        BattleCommand.PreloadSkillAssets = _preload0;
         BehaviourHooks.HealthChange = (_, _, _) => { };
         BehaviourHooks.SetHPRange = (_, _) => { };
         CamController.Instance.Reset();

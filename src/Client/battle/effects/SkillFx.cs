@@ -130,6 +130,27 @@ public sealed class GameEnvScene(GameScene scene) : IEnvScene
 }
 
 /// <summary>
+/// The particles of the buff effects: copies of the effect package's templates, which are at hand
+/// whenever a battle is (the loaded package, else its packed file or its source folder).
+/// </summary>
+public static class BuffEffectAssets
+{
+    public static bool HasPackage(string package) => package == BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE;
+
+    /// <summary>A new copy of the template, or none when the package has no such template.</summary>
+    public static SceneObject? Instantiate(string package, string name) =>
+        HasPackage(package) && BattleAssetPackageManager.Instance.LoadSkillFXAsset(name) is { } template ? Cloning.Instantiate(template) : null;
+}
+
+/// <summary>The casts' effects through the roles' effect machines.</summary>
+public sealed class SkillFxEffects : ISkillEffects
+{
+    public void PlaySkill(Role role, SkillContext ctx, Action? done) => SkillFx.Of(role).PlaySkill(ctx, done);
+
+    public void StopEffects(Role role) => SkillFx.Find(role)?.StopAllStates();
+}
+
+/// <summary>
 /// Wires the effect players into the battle: the skill runner's casts, the role states' hits, deaths and
 /// stops, the scene's environment manager, and the per-frame step of every role's effect machine.
 /// </summary>
@@ -155,13 +176,14 @@ public static class SkillFx
 
     public static void Install()
     {
-        SkillManager.PlaySkill = (role, ctx, done) => Of(role).PlaySkill(ctx, done);
         BehaviourHooks.IsRunningSkill = role => Find(role)?.IsRunningSkill == true;
         BehaviourHooks.PlayHit = (role, hit) => Of(role).PlayHit(hit);
         BehaviourHooks.StopEffects = role => Find(role)?.StopAllStates();
-        BattleStateLooks.StopEffects = role => Find(role)?.StopAllStates();
         BehaviourHooks.CloseEffects = (role, closed) => Of(role).Closed = closed;
         BehaviourHooks.Dissolve = Dissolve;
+        // The buffs' particles are templates of the effect package too.
+        BuffEffectController.HasPackage = BuffEffectAssets.HasPackage;
+        BuffEffectController.InstantiateEffect = BuffEffectAssets.Instantiate;
         GameScene.EnvManagerFactory = scene => new EnvManager(new GameEnvScene(scene));
         if (GameScene.Instance.EnvManager == null) GameScene.Instance.EnvManager = GameScene.EnvManagerFactory(GameScene.Instance);
         if (!_stepping)

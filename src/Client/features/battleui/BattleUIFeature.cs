@@ -14,7 +14,7 @@ public sealed class BattleUIFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        BattleModule.Windows = new BattleWindows();
+        services.Register<IBattleWindows>(new BattleWindows());
         BaseUnit.OverheadDisplayFactory = unit => new InGameUIManager(unit);
         BehaviourHooks.HealthChange = (role, n, type) => Labels(role)?.HealthChange(n, type);
         BehaviourHooks.SetHP = (role, hp) => Labels(role)?.SetHP(hp);
@@ -23,15 +23,7 @@ public sealed class BattleUIFeature : IGameFeature
         BehaviourHooks.SetChatContent = (unit, text, seconds) => Labels(unit)?.SetChatContent(text, seconds);
         TavlinJoystick.Attach = joystick => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
         RoleController.ShowSkillResults = (unit, results) => Labels(unit)?.SkillAttributeStatus(results);
-        if (BuffStateManager.Looks is not BuffLabelLooks) BuffStateManager.Looks = new BuffLabelLooks(BuffStateManager.Looks);
-        // The running instance and its campaign, as the campaign feature keeps them.
-        NewBattleMediatorUI30.CurrentInstanceType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>()?.CurrentInstanceType is { } t and not 0 ? t : InstanceType.INSTANCE;
-        NewBattleMediatorUI30.CampaignType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>() is { CurrentCampaignID: > 0 } p
-            ? CampaignConfigManager.Instance.GetCampaignConfig(p.CurrentCampaignID)?.Type : null;
-        BattleEndMediator.ChooseSystem = (app, id) =>
-        {
-            if (app.RetrieveProxy<Client.Features.Campaign.CampaignProxy>() is { } campaign) campaign.SystemDefinationID = id;
-        };
+        services.Register<IBuffLooks>(new BuffLabelLooks(new BuffEffectLooks()));
     }
 
     public static InGameUIManager? Labels(BaseUnit? unit) => unit?.InGameUIManager as InGameUIManager;

@@ -11,5 +11,6 @@ public sealed class CampaignFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.Battle.IBattleInstance>(new CampaignBattleInstance());
     }
 }

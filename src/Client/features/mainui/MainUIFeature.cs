@@ -19,5 +19,6 @@ public sealed class MainUIFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.Config.ITextSystemValues>(new UserInfoTexts());
     }
 }
