@@ -17,7 +17,7 @@ public interface IArenaRanks
     int? RankBefore(PlayerApp app);
 }
 
-/// <summary>No arena record: no rank is known, so a won arena battle shows no rank change.</summary>
+/// <summary>No arena record: no rank is known, so a won arena battle shows its rank held.</summary>
 public sealed class NoArenaRanks : IArenaRanks
 {
     public int? RankBefore(PlayerApp app) => null;
