@@ -10,6 +10,27 @@ using Protocol.Messages;
 namespace Client.Battle;
 
 /// <summary>
+/// What making battlers needs besides their records: the real clock a resumed battle's time is worked
+/// out on, and the background preload of a battler's skill assets.
+/// </summary>
+[Seam(typeof(BattlerSetup))]
+public interface IBattlerSetup
+{
+    /// <summary>Real seconds since start.</summary>
+    double RealTime { get; }
+
+    void PreloadSkillAssets(int characterId);
+}
+
+/// <summary>The frame clock's real time and the battle asset cache's preload.</summary>
+public sealed class BattlerSetup : IBattlerSetup
+{
+    public double RealTime => Engine.Time.RealTimeAsDouble;
+
+    public void PreloadSkillAssets(int characterId) => Effects.BattleAssetPackageManager.Instance.PreloadSkillAssets(characterId);
+}
+
+/// <summary>
 /// The battle's requests (SEND) and the battle's own notifications made of their replies (RECEIVE);
 /// chief among them the creation of the battlers.
 /// </summary>
@@ -33,12 +54,6 @@ public sealed class BattleCommand : BaseCommand
     public const string OTHER_ROLE_ADD_IN_BATTLE = "BattleNoti_other_role_add_in_battle";
     public const string BATTLE_TRIGGER_BUFF_MSG = "BattleNoti_battle_trigger_buff_msg";
 
-    /// <summary>Real seconds since start, read when a resumed battle's time is worked out.</summary>
-    public static Func<double> RealTime { get; set; } = () => Engine.Time.RealTimeAsDouble;
-
-    /// <summary>Preloads the skill assets of a battler's character: the battle asset cache's background preload.</summary>
-    public static Action<int> PreloadSkillAssets { get; set; } = id => Effects.BattleAssetPackageManager.Instance.PreloadSkillAssets(id);
-
     public override void Execute(INotification notification)
     {
         var send = Equals(notification.Type, CommDir.SEND);
@@ -56,9 +71,10 @@ public sealed class BattleCommand : BaseCommand
                 socket?.GetCommand(OpCode.GET_BATTLEFIELD_INFO)?.AddRequest(new GetBattleFieldInfoReq());
                 break;
             case GET_BATTLEFIELD_INFO_NET when notification.Body is GetBattleFieldInfoRes field:
-                var t0 = RealTime();
+                var setup = GameServices.Get<IBattlerSetup>();
+                var t0 = setup.RealTime;
                 CreateBattlers(field.battlerList);
-                App?.SendNotification(BattleNoti.NET_BATTLE_START, (int)(RealTime() - (t0 - field.lastTime)));
+                App?.SendNotification(BattleNoti.NET_BATTLE_START, (int)(setup.RealTime - (t0 - field.lastTime)));
                 break;
             case JOIN_BATTLE_LOAD_REAY_NET when send:
                 socket?.GetCommand(OpCode.JOIN_BATTLE_LOAD_READY)?.AddRequest(new JoinBattleLoadReadyReq { battleId = notification.Body is int id ? id : 0 });
@@ -92,7 +108,7 @@ public sealed class BattleCommand : BaseCommand
         {
             var vo = RoleVO.FromMessage(record);
             vo.SceneType = Client.Config.SceneType.BATTLE;
-            PreloadSkillAssets(vo.CharacterID);
+            GameServices.Get<IBattlerSetup>().PreloadSkillAssets(vo.CharacterID);
             if (vo.RemoteID == app.Player.PlayerID)
             {
                 if (main != null) others.Add(main);

@@ -10,7 +10,8 @@ using SceneObject = Engine.SceneObject;
 
 namespace Client.Battle;
 
-/// <summary>The battle's windows: the interface during the fight and the result window. Filled by the interface layer.</summary>
+/// <summary>The battle's windows: the interface during the fight, the result window and the floating tips.</summary>
+[Seam(typeof(NoBattleWindows), FilledBy = "battleui")]
 public interface IBattleWindows
 {
     void ShowBattleInterface(PlayerApp app);
@@ -26,6 +27,67 @@ public interface IBattleWindows
     }
 
     void RemoveStartCover(PlayerApp app)
+    {
+    }
+
+    /// <summary>Shows a floating tip for some seconds; logged where no interface shows it.</summary>
+    void FloatingTip(string text, float seconds) => Tavlin.Debug.LogError(text);
+}
+
+/// <summary>No battle windows: the battle runs and confirms its result without them.</summary>
+public sealed class NoBattleWindows : IBattleWindows
+{
+    public void ShowBattleInterface(PlayerApp app)
+    {
+    }
+
+    public void RemoveBattleInterface(PlayerApp app)
+    {
+    }
+
+    public void ShowResult(PlayerApp app, bool win)
+    {
+    }
+
+    public void RemoveResult(PlayerApp app)
+    {
+    }
+}
+
+/// <summary>
+/// The running instance as the campaign gateway keeps it: whether it is a boss's, the running battle
+/// the player joins, its campaign and kind, and the system the player picked on the defeat screen.
+/// </summary>
+[Seam(typeof(NoBattleInstance), FilledBy = "campaign")]
+public interface IBattleInstance
+{
+    bool IsBossInstance(PlayerApp app);
+
+    /// <summary>The running battle the player joins, if any.</summary>
+    int? JoinBattleID(PlayerApp app);
+
+    /// <summary>The campaign of the running instance, 0 when none.</summary>
+    int CurrentCampaignID(PlayerApp app);
+
+    /// <summary>The kind of the running instance; an ordinary instance when none is known.</summary>
+    InstanceType CurrentInstanceType(PlayerApp app);
+
+    /// <summary>Keeps the system chosen on the defeat screen, opened once the player is back in the world.</summary>
+    void KeepChosenSystem(PlayerApp app, int systemId);
+}
+
+/// <summary>No instance known: no boss, nothing to join, no campaign, an ordinary instance; a choice is dropped.</summary>
+public sealed class NoBattleInstance : IBattleInstance
+{
+    public bool IsBossInstance(PlayerApp app) => false;
+
+    public int? JoinBattleID(PlayerApp app) => null;
+
+    public int CurrentCampaignID(PlayerApp app) => 0;
+
+    public InstanceType CurrentInstanceType(PlayerApp app) => InstanceType.INSTANCE;
+
+    public void KeepChosenSystem(PlayerApp app, int systemId)
     {
     }
 }
@@ -67,19 +129,9 @@ public sealed class BattleModule : BaseModule
     public const float LoadReadyDelay = 0.1f;
     public const float ResultDelay = 1.5f;
 
-    public static IBattleWindows? Windows { get; set; }
+    private static IBattleWindows Windows => GameServices.Get<IBattleWindows>();
 
-    /// <summary>Whether the running instance is a boss's. Filled by the instance feature.</summary>
-    public static Func<PlayerApp, bool> IsBossInstance { get; set; } = _ => false;
-
-    /// <summary>The running battle the player joins, if any. Filled by the campaign feature.</summary>
-    public static Func<PlayerApp, int?> JoinBattleID { get; set; } = _ => null;
-
-    /// <summary>The campaign of the running instance, 0 when none. Filled by the instance feature.</summary>
-    public static Func<PlayerApp, int> CurrentCampaignID { get; set; } = _ => 0;
-
-    /// <summary>Shows a floating tip for some seconds. Filled by the interface layer; logged until then.</summary>
-    public static Action<string, float> FloatingTip { get; set; } = (text, _) => Tavlin.Debug.LogError(text);
+    private static IBattleInstance RunningInstance => GameServices.Get<IBattleInstance>();
 
     private BattleProxy _battleProxy = null!;
     private RoleVO? _mainRoleVO;
@@ -102,12 +154,12 @@ public sealed class BattleModule : BaseModule
         GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
         _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
         _battleProxy.Reset();
-        if (ReconnectBattleState.Reconnected(App!))
+        if (GameServices.Get<IBattleResumeState>().Reconnected(App!))
         {
             SendNotification(BattleCommand.GET_BATTLEFIELD_INFO_NET, null, CommDir.SEND);
             _battleProxy.IsBattleLoaded = true;
         }
-        else if (JoinBattleID(PApp) is { } join)
+        else if (RunningInstance.JoinBattleID(PApp) is { } join)
         {
             SendNotification(BattleCommand.JOIN_BATTLE_LOAD_REAY_NET, join, CommDir.SEND);
             _battleProxy.IsBattleLoaded = true;
@@ -117,7 +169,7 @@ public sealed class BattleModule : BaseModule
             Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
         }
         FocusBattlefield();
-        SendNotification(PLAY_BGM, IsBossInstance(PApp) ? 3 : 2);
+        SendNotification(PLAY_BGM, RunningInstance.IsBossInstance(PApp) ? 3 : 2);
         FrameDelegate.AddUpdateCallback(StepSkills);
         EventCenter.Instance.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
     }
@@ -179,8 +231,8 @@ public sealed class BattleModule : BaseModule
         Timer.RemoveCallback(DelayShowBattleResult);
         _battleCommandDispatcher?.Dispose();
         _battleCommandDispatcher = null;
-        Windows?.RemoveResult(PApp);
-        if (_interfaceShown) Windows?.RemoveBattleInterface(PApp);
+        Windows.RemoveResult(PApp);
+        if (_interfaceShown) Windows.RemoveBattleInterface(PApp);
         _interfaceShown = false;
         _sceneController?.Dispose();
         _sceneController = null;
@@ -249,7 +301,7 @@ public sealed class BattleModule : BaseModule
 
     private void MonsterCloseUpShot(GameSceneContextManager? registry)
     {
-        if (Client.Config.CampaignConfigManager.Instance.GetCampaignConfig(CurrentCampaignID(PApp)) is not { BossMonsterID: not 0, BossCameraID: not 0 } row) return;
+        if (Client.Config.CampaignConfigManager.Instance.GetCampaignConfig(RunningInstance.CurrentCampaignID(PApp)) is not { BossMonsterID: not 0, BossCameraID: not 0 } row) return;
         if (Client.Config.CameraConfigManager.Instance.GetConfigVOById(row.BossCameraID) is not { } camera) return;
         if (registry?.GetAllUnit<Role>().Find(r => r.RoleVO.CharacterID == row.BossMonsterID) is not { Model.GO: { } boss }) return;
         CamController.Instance.Animation(boss, camera.Animation, true);
@@ -265,11 +317,11 @@ public sealed class BattleModule : BaseModule
     public void BattleCountingDown(INotification n)
     {
         Tavlin.Debug.Log(n.Body, " seconds after");
-        Windows?.RemoveStartCover(PApp);
+        Windows.RemoveStartCover(PApp);
     }
 
     /// <summary>Shows the cover that stands until the start countdown; the battle flow does not show it.</summary>
-    public void ShowStartCoverMediator() => Windows?.ShowStartCover(PApp);
+    public void ShowStartCoverMediator() => Windows.ShowStartCover(PApp);
 
     [ReceiveNoti(BattleNoti.NET_BATTLE_START)]
     public void BattleStart(INotification n)
@@ -280,7 +332,7 @@ public sealed class BattleModule : BaseModule
         if (!ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) return;
         if (!_interfaceShown)
         {
-            Windows?.ShowBattleInterface(PApp);
+            Windows.ShowBattleInterface(PApp);
             _interfaceShown = true;
         }
         _bsabtm?.ExcuteAsync();
@@ -329,7 +381,7 @@ public sealed class BattleModule : BaseModule
             var vo = new BaseSkillVO(row) { ServerCD = entry.cdTime / 1000f };
             SkillManager.Of(main).AddSkill(vo);
             SendNotification(SKILL_ADDED, vo);
-            if (row.SkillCategory == 3) FloatingTip(L.T(ComboSkillDealtText) + " " + L.T(row.SkillName), ComboSkillTipSeconds);
+            if (row.SkillCategory == 3) Windows.FloatingTip(L.T(ComboSkillDealtText) + " " + L.T(row.SkillName), ComboSkillTipSeconds);
         }
     }
 
@@ -372,13 +424,13 @@ public sealed class BattleModule : BaseModule
     {
         var info = _battleProxy.GetBattleResult();
         Tavlin.Debug.Log("Battle Result: ", info?.Result);
-        Windows?.RemoveResult(PApp);
+        Windows.RemoveResult(PApp);
         if (info == null || info.Result == ResultWithoutWindow)
         {
             SendNotification(CONFIRM_RESULT);
             return;
         }
-        Windows?.ShowResult(PApp, info.IsVictory);
+        Windows.ShowResult(PApp, info.IsVictory);
     }
 
     [ReceiveNoti(BattleProxy.BATTLE_TARGET_SELECTED)]
@@ -395,7 +447,7 @@ public sealed class BattleModule : BaseModule
     [ReceiveNoti(DESTORY_BATTLE_MDIATOER)]
     public void DistroyBattleMediator()
     {
-        if (_interfaceShown) Windows?.RemoveBattleInterface(PApp);
+        if (_interfaceShown) Windows.RemoveBattleInterface(PApp);
         _interfaceShown = false;
     }
 

@@ -7,6 +7,36 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Battle;
 
+/// <summary>What the battle's scene input leans on: whether the interface took a press, the selection rings and a random pick.</summary>
+[Seam(typeof(BattleSceneHelpers))]
+public interface IBattleSceneHelpers
+{
+    /// <summary>Whether the interface took a press at a screen point, so the world leaves it alone.</summary>
+    bool PointerOverUI(Vector2 screen);
+
+    /// <summary>Shows or hides a role's selection ring.</summary>
+    void ShowSelectedRing(Role role, bool shown);
+
+    /// <summary>Picks one of n candidates.</summary>
+    int Pick(int n);
+}
+
+/// <summary>
+/// The event system decides about presses (also for a press whose own window closed before the world
+/// looked), the avatar's ring shows the selection, and picks are uniform.
+/// </summary>
+public sealed class BattleSceneHelpers : IBattleSceneHelpers
+{
+    public bool PointerOverUI(Vector2 screen) => Engine.UI.EventSystem.TakesPointer(screen);
+
+    public void ShowSelectedRing(Role role, bool shown)
+    {
+        if (role.RoleModel?.Avatar is Avatarr { SelectedRing: SelectedRing ring }) ring.Selected = shown;
+    }
+
+    public int Pick(int n) => Random.Shared.Next(n);
+}
+
 /// <summary>
 /// The player's input during a battle: taps on units and on the interface's heads select targets, a
 /// skill button uses its skill on the fitting target. It shows the selection (rings, the targeting
@@ -25,22 +55,7 @@ public sealed class BattleSceneController : IDisposable
     public const float AfterSkillSeconds = 1f;
     public const float FinalPoseSeconds = 0.4f;
 
-    /// <summary>
-    /// Whether the interface took a press at a screen point, so the world leaves it alone; the event system decides,
-    /// also for a press whose own window closed before the world looked.
-    /// </summary>
-    public static Func<Vector2, bool> PointerOverUI { get; set; } = Engine.UI.EventSystem.TakesPointer;
-
-    /// <summary>Shows or hides a role's selection ring.</summary>
-    public static Action<Role, bool> ShowSelectedEffect { get; set; } = (role, shown) =>
-    {
-        if (role.RoleModel?.Avatar is Avatarr { SelectedRing: SelectedRing ring }) ring.Selected = shown;
-    };
-
-    /// <summary>Picks one of n candidates (uniformly by default).</summary>
-    public static Func<int, int> Pick { get; set; } = n => Random.Shared.Next(n);
-
-    private static Action? _resetTimeScale;
+    private static readonly Action ResetTimeScale = () => Engine.Time.TimeScale = 1;
 
     private readonly PlayerApp _app;
     private Battler? _controllingRole;
@@ -66,8 +81,6 @@ public sealed class BattleSceneController : IDisposable
     public bool Enabled { get; private set; }
     public Battler? ControllingRole => _controllingRole;
     public TargettingWhooshController? Whoosh => _targettingWhooshController;
-
-    private static Action ResetTimeScale => _resetTimeScale ??= () => Engine.Time.TimeScale = 1;
 
     public void Enable()
     {
@@ -114,7 +127,7 @@ public sealed class BattleSceneController : IDisposable
 
     public bool OnTap(Vector2 screen)
     {
-        if (PointerOverUI(screen) || Camera.Main is not { } cam) return false;
+        if (GameServices.Get<IBattleSceneHelpers>().PointerOverUI(screen) || Camera.Main is not { } cam) return false;
         if (!Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, ~0)) return false;
         if (hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>() is not { } interactor) return false;
         interactor.OnClick();
@@ -168,7 +181,7 @@ public sealed class BattleSceneController : IDisposable
         {
             if (registry.GetUnitByRemoteId(vo.RemoteID) is not Role unit) continue;
             var selected = proxy.IsRoleSelected(vo);
-            ShowSelectedEffect(unit, selected);
+            GameServices.Get<IBattleSceneHelpers>().ShowSelectedRing(unit, selected);
             if (!selected) continue;
             if (proxy.IsEnemy(vo))
             {
@@ -219,7 +232,7 @@ public sealed class BattleSceneController : IDisposable
         }
         if (candidates.Count == 0) return;
         foreach (var attacker in attackers)
-            if (candidates[Pick(candidates.Count)].Model?.GO is { } go) attacker.UnitStateManager?.RestartState(RoleStateEnum.STATE_TURN, go.Transform, null);
+            if (candidates[GameServices.Get<IBattleSceneHelpers>().Pick(candidates.Count)].Model?.GO is { } go) attacker.UnitStateManager?.RestartState(RoleStateEnum.STATE_TURN, go.Transform, null);
     }
 
     /// <summary>

@@ -31,21 +31,32 @@ public enum BattleStateEnum
 }
 
 /// <summary>
-/// The looks of battle states that need the role's model: the frozen tint and the sheep model. Filled by
-/// the avatar and effect layers; the states' locks and events work without them.
+/// The looks of battle states that need the role's model: the frozen tint and the sheep model. The
+/// states' locks and events work without them; nothing draws them yet.
 /// </summary>
-public static class BattleStateLooks
+[Seam(typeof(NoBattleStateLooks), FilledBy = "battle/state-looks")]
+public interface IBattleStateLooks
 {
+    /// <summary>The character whose model a sheep wears.</summary>
     public const int SheepCharacterID = 20100003;
 
     /// <summary>Tints (true) or untints (false) the role's model ice blue.</summary>
-    public static Action<Role, bool> Frozen { get; set; } = (_, _) => { };
+    void Frozen(Role role, bool on);
 
     /// <summary>Puts the sheep model on (true) or gives the role its own model back (false).</summary>
-    public static Action<Role, bool> Sheep { get; set; } = (_, _) => { };
+    void Sheep(Role role, bool on);
+}
 
-    /// <summary>Stops every effect playing on the role.</summary>
-    public static Action<Role> StopEffects { get; set; } = _ => { };
+/// <summary>No tint and no sheep: the role keeps its looks.</summary>
+public sealed class NoBattleStateLooks : IBattleStateLooks
+{
+    public void Frozen(Role role, bool on)
+    {
+    }
+
+    public void Sheep(Role role, bool on)
+    {
+    }
 }
 
 /// <summary>What a role shows while the server keeps a state on it; entered with the server's record.</summary>
@@ -75,14 +86,14 @@ public class BattleStateFrozen : BaseBattleState
     protected override void OnEnter()
     {
         role.Pause();
-        BattleStateLooks.StopEffects(role);
+        GameServices.Get<ISkillEffects>().StopEffects(role);
         SkillLock(true);
-        BattleStateLooks.Frozen(role, true);
+        GameServices.Get<IBattleStateLooks>().Frozen(role, true);
     }
 
     protected override void OnExit()
     {
-        BattleStateLooks.Frozen(role, false);
+        GameServices.Get<IBattleStateLooks>().Frozen(role, false);
         role.Resume();
         SkillLock(false);
     }
@@ -111,9 +122,9 @@ public sealed class BattleStateSheep : BaseBattleState
 {
     public override BattleStateEnum StateType => BattleStateEnum.SHEEP;
 
-    protected override void OnEnter() => BattleStateLooks.Sheep(role, true);
+    protected override void OnEnter() => GameServices.Get<IBattleStateLooks>().Sheep(role, true);
 
-    protected override void OnExit() => BattleStateLooks.Sheep(role, false);
+    protected override void OnExit() => GameServices.Get<IBattleStateLooks>().Sheep(role, false);
 }
 
 /// <summary>Ends every battle state of the role, itself included.</summary>

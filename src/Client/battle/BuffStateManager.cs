@@ -1,16 +1,56 @@
+using System.Runtime.CompilerServices;
 using Client.Config;
 using Client.Core;
 using Client.World;
 
 namespace Client.Battle;
 
-/// <summary>The buff effects and world labels of roles. Filled by the effect and label layers.</summary>
+/// <summary>
+/// The buff effects and world labels of roles. The battle plays the effects itself (<see cref="BuffEffectLooks"/>);
+/// the battle interface adds the labels over them.
+/// </summary>
+[Seam(typeof(BuffEffectLooks), FilledBy = "battleui")]
 public interface IBuffLooks
 {
     void AddBuffEffect(Role role, int buffId);
     void RemoveBuffEffect(Role role, int buffId);
     void ClearBuffEffects(Role role);
     void ShowBuffLabel(Role role, List<int> buffIds);
+}
+
+/// <summary>
+/// The particle effects of the roles' running buffs, one <see cref="BuffEffectController"/> per role made
+/// on its first buff; no labels.
+/// </summary>
+public sealed class BuffEffectLooks : IBuffLooks
+{
+    private readonly ConditionalWeakTable<Role, BuffEffectController> _controllers = [];
+
+    /// <summary>The role's controller, if one of its buffs made one.</summary>
+    public BuffEffectController? Of(Role role) => _controllers.TryGetValue(role, out var c) ? c : null;
+
+    public void AddBuffEffect(Role role, int buffId) => _controllers.GetValue(role, r => new BuffEffectController(r)).AddBuffEffect(buffId);
+
+    public void RemoveBuffEffect(Role role, int buffId) => Of(role)?.RemoveBuffEffect(buffId);
+
+    public void ClearBuffEffects(Role role) => Of(role)?.Clear();
+
+    public void ShowBuffLabel(Role role, List<int> buffIds)
+    {
+    }
+}
+
+/// <summary>The buff table's rows as the buff states read them.</summary>
+[Seam(typeof(BuffTableRows))]
+public interface IBuffRows
+{
+    BuffConfigVO? Row(int buffId);
+}
+
+/// <summary>The buff table.</summary>
+public sealed class BuffTableRows : IBuffRows
+{
+    public BuffConfigVO? Row(int buffId) => BuffConfigManager.Instance.GetBuffConfigVO(buffId);
 }
 
 /// <summary>
@@ -33,11 +73,10 @@ public sealed class BuffStateManager : IRoleBattleParts
         (BattleStateEnum.FRIDGE, typeof(BattleStateFridge)),
     ];
 
-    /// <summary>The buff table's row of a buff; the buff table by default.</summary>
-    public static Func<int, BuffConfigVO?> BuffRow { get; set; } = id => BuffConfigManager.Instance.GetBuffConfigVO(id);
-
     /// <summary>Where buffs are shown on the role.</summary>
-    public static IBuffLooks? Looks { get; set; }
+    private static IBuffLooks Looks => GameServices.Get<IBuffLooks>();
+
+    private static BuffConfigVO? BuffRow(int buffId) => GameServices.Get<IBuffRows>().Row(buffId);
 
     private readonly Lock _locker = new();
     private readonly Role _role;
@@ -123,8 +162,8 @@ public sealed class BuffStateManager : IRoleBattleParts
         {
             if (BuffRow(buff.BuffID) is not { NameKeyShow: not 0 }) continue;
             EventCenter.Instance.DispatchEvent(BATTLE_ADD_BUFF, this, new object[] { RoleVO, buff.BuffID });
-            Looks?.AddBuffEffect(_role, buff.BuffID);
-            Looks?.ShowBuffLabel(_role, [buff.BuffID]);
+            Looks.AddBuffEffect(_role, buff.BuffID);
+            Looks.ShowBuffLabel(_role, [buff.BuffID]);
         }
     }
 
@@ -134,7 +173,7 @@ public sealed class BuffStateManager : IRoleBattleParts
         {
             if (BuffRow(buff.BuffID) is not { NameKeyShow: not 0 }) continue;
             EventCenter.Instance.DispatchEvent(BATTLE_REMOVE_BUFF, this, new object[] { _role, buff.BuffID });
-            Looks?.RemoveBuffEffect(_role, buff.BuffID);
+            Looks.RemoveBuffEffect(_role, buff.BuffID);
         }
     }
 
@@ -143,7 +182,7 @@ public sealed class BuffStateManager : IRoleBattleParts
     {
         foreach (var s in _buffStates) if (!s.IsStateStopped) s.Stop();
         _buffStates.Clear();
-        Looks?.ClearBuffEffects(_role);
+        Looks.ClearBuffEffects(_role);
     }
 
     public void Dispose()

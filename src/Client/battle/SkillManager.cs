@@ -55,6 +55,40 @@ public sealed class SkillStatusVO
     }
 }
 
+/// <summary>How casts look: the effect timelines of a cast and the stop of every effect on a role.</summary>
+[Seam(typeof(Effects.SkillFxEffects))]
+public interface ISkillEffects
+{
+    /// <summary>Plays a cast's effect timeline; the callback (or none) runs when it ends.</summary>
+    void PlaySkill(Role role, SkillContext ctx, Action? done);
+
+    /// <summary>Stops every effect playing on the role.</summary>
+    void StopEffects(Role role);
+}
+
+/// <summary>The camera move of a cast of the main player's role.</summary>
+[Seam(typeof(NoSkillCamera), FilledBy = "battle/skill-camera")]
+public interface ISkillCamera
+{
+    /// <summary>Starts the skill's camera move.</summary>
+    void Play(Role role, SkillContext ctx);
+
+    /// <summary>Ends the skill's camera move.</summary>
+    void Remove();
+}
+
+/// <summary>No skill camera: the battle camera stays as it is.</summary>
+public sealed class NoSkillCamera : ISkillCamera
+{
+    public void Play(Role role, SkillContext ctx)
+    {
+    }
+
+    public void Remove()
+    {
+    }
+}
+
 /// <summary>
 /// A role's skills and the runner of its casts: plays a cast's effects, and for the main player's own
 /// role freezes all its skills for the cast skill's release time and tells the battle interface.
@@ -68,14 +102,8 @@ public sealed class SkillManager : MultiStatesMachine
 
     private static readonly ConditionalWeakTable<Role, SkillManager> Managers = [];
 
-    /// <summary>Plays a cast's effect timeline; the callback (or none) runs when it ends. Filled by the effects layer.</summary>
-    public static Action<Role, SkillContext, Action?> PlaySkill { get; set; } = (_, _, _) => { };
-
-    /// <summary>Starts the skill's camera move for a cast of the main player's role. Filled by the camera director.</summary>
-    public static Action<Role, SkillContext> PlayCamera { get; set; } = (_, _) => { };
-
-    /// <summary>Ends the skill's camera move. Filled by the camera director.</summary>
-    public static Action RemoveCamera { get; set; } = () => { };
+    /// <summary>Ends the skill camera's move when a cast's effects end; one callback shared by every manager.</summary>
+    private static readonly Action RemoveCamera = () => GameServices.Get<ISkillCamera>().Remove();
 
     public SkillManager(Role role) : base(role)
     {
@@ -120,17 +148,17 @@ public sealed class SkillManager : MultiStatesMachine
     {
         if (Game.Instance.MainPlayer is not { } main || ctx.CasterID != main.PlayerID)
         {
-            PlaySkill(Role, ctx, null);
+            GameServices.Get<ISkillEffects>().PlaySkill(Role, ctx, null);
             return true;
         }
         var vo = GetSkillVOByID(ctx.SkillID) ?? (ctx.Config is { } row ? new BaseSkillVO(row) : null);
-        PlaySkill(Role, ctx, RemoveCamera);
+        GameServices.Get<ISkillEffects>().PlaySkill(Role, ctx, RemoveCamera);
         if (vo == null) return true;
         StopState(STATUS_COOL_DOWN);
         CastConfig = vo.Config;
         RunState(STATUS_COOL_DOWN, ctx.SkillID, null);
         if (vo.Config.SkillSingingTime + vo.Config.SkillCastingTime > 1000) EventCenter.Instance.DispatchEvent(SKILL_CD_START, null, vo);
-        PlayCamera(Role, ctx);
+        GameServices.Get<ISkillCamera>().Play(Role, ctx);
         return true;
     }
 }

@@ -169,9 +169,6 @@ public sealed class TargettingWhooshController
     public const string TEMPLATE_TEAMMATE = "TargettingWhoosh02";
     public const string TEMPLATE_ENEMY = "targettingWhoosh03";
 
-    /// <summary>Makes a marker of a template name: by default a line of the template's colour with a small cursor.</summary>
-    public static Func<string, TargettingWhoosh> TemplateFactory { get; set; } = MakeMarker;
-
     private TargettingWhoosh? _enemyTargettingWhoosh;
     private TargettingWhoosh? _teammateTargettingWhoosh;
     private Transform? _mainRole;
@@ -184,8 +181,8 @@ public sealed class TargettingWhooshController
     public void InitWithMainRoleTransform(Transform? mainRoleTrans)
     {
         _mainRole = mainRoleTrans;
-        _teammateTargettingWhoosh = TemplateFactory(TEMPLATE_TEAMMATE);
-        _enemyTargettingWhoosh = TemplateFactory(TEMPLATE_ENEMY);
+        _teammateTargettingWhoosh = MakeMarker(TEMPLATE_TEAMMATE);
+        _enemyTargettingWhoosh = MakeMarker(TEMPLATE_ENEMY);
     }
 
     public void SetEnemy(Transform? enemy)
@@ -211,6 +208,7 @@ public sealed class TargettingWhooshController
         _mainRole = _enemy = _teammate = null;
     }
 
+    /// <summary>Makes a marker of a template name: a line of the template's colour with a small cursor.</summary>
     private static TargettingWhoosh MakeMarker(string template)
     {
         var enemy = template == TEMPLATE_ENEMY;

@@ -5,6 +5,27 @@ using Tavlin;
 namespace Client.Config;
 
 /// <summary>
+/// The system values texts may name ("{username}": the account's nickname, "{userlevel}": the main
+/// role's level), known once a player has logged in.
+/// </summary>
+[Client.Core.Seam(typeof(NoTextSystemValues), FilledBy = "mainui")]
+public interface ITextSystemValues
+{
+    /// <summary>Whether the word (lower case) is known now, and its text; a source may fail.</summary>
+    bool TryGet(string word, out string? text);
+}
+
+/// <summary>No player: every system word stays as written.</summary>
+public sealed class NoTextSystemValues : ITextSystemValues
+{
+    public bool TryGet(string word, out string? text)
+    {
+        text = null;
+        return false;
+    }
+}
+
+/// <summary>
 /// Texts by integer id in the player's language. A text may hold argument markers ("%0"),
 /// references to other texts ("{$110064}"), system values ("{username}") and "\n" for a line break.
 /// </summary>
@@ -16,7 +37,6 @@ public sealed partial class L
     private const int MaxReferenceDepth = 16;
 
     private static L? _instance;
-    private static readonly Dictionary<string, Func<string?>?> SystemValueDelegates = new(StringComparer.Ordinal);
 
     private readonly Regex _refIDRegex = RefIdPattern();
     private readonly Regex _refKeyRegex = RefKeyPattern();
@@ -27,13 +47,7 @@ public sealed partial class L
 
     public static L Instance => _instance ??= new L();
 
-    /// <summary>Provides the account's nickname for "{username}"; set after login.</summary>
-    public static Func<string?>? GetUserName { get; set; }
-
-    /// <summary>Provides the main role's level for "{userlevel}"; set after login.</summary>
-    public static Func<string?>? GetUserLevel { get; set; }
-
-    /// <summary>Drops the instance; the next use makes a new one. Providers and system values stay.</summary>
+    /// <summary>Drops the instance; the next use makes a new one. The system values' source stays.</summary>
     public static void Dispose() => _instance = null;
 
     /// <summary>
@@ -49,26 +63,19 @@ public sealed partial class L
 
     public static string ReplaceSpecialChars(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
 
-    /// <summary>The text of a system word; an unknown word, or one whose provider fails, stays in braces lower-cased.</summary>
+    /// <summary>The text of a system word; an unknown word, or one whose source fails, stays in braces lower-cased.</summary>
     public static string GetSystemValue(string word)
     {
         var key = word.ToLowerInvariant();
-        if (!SystemValueDelegates.TryGetValue(key, out var provider) || provider == null) return "{" + key + "}";
         try
         {
-            return provider() ?? "";
+            return Client.Core.GameServices.Get<ITextSystemValues>().TryGet(key, out var text) ? text ?? "" : "{" + key + "}";
         }
         catch (Exception e)
         {
             Debug.LogException(e);
             return "{" + key + "}";
         }
-    }
-
-    public static void UpdateSystemValueDelegates()
-    {
-        SystemValueDelegates["username"] = GetUserName;
-        SystemValueDelegates["userlevel"] = GetUserLevel;
     }
 
     /// <summary>After a language change: a new dictionary, and the plain-text components show it at once.</summary>

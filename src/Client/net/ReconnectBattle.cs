@@ -7,7 +7,7 @@ namespace Client.Net;
 
 /// <summary>
 /// After a relogin, asks the server once the map has loaded whether the character is still in a
-/// battle. The login and map states are read through <see cref="ReconnectBattleState"/>.
+/// battle. The login and map states are read through <see cref="IBattleResumeState"/>.
 /// </summary>
 [RequireCommand(typeof(ReconnectBattleCommand))]
 public sealed class ReconnectBattleModule : BaseModule
@@ -16,7 +16,7 @@ public sealed class ReconnectBattleModule : BaseModule
 
     protected override void OnLoad()
     {
-        if (!ReconnectBattleState.Reconnected(App!))
+        if (!GameServices.Get<IBattleResumeState>().Reconnected(App!))
         {
             UnloadModule();
             return;
@@ -28,14 +28,14 @@ public sealed class ReconnectBattleModule : BaseModule
 
     private void CheckMapLoaded()
     {
-        if (!ReconnectBattleState.MapReady(App!)) return;
+        if (!GameServices.Get<IBattleResumeState>().MapReady(App!)) return;
         FrameDelegate.RemoveUpdateCallback(CheckMapLoaded);
         SendNotification(ReconnectBattleNoti.GET_CAMPAIGN_ID_NET, null, CommDir.SEND);
     }
 
     /// <summary>A battle's result was confirmed: later map changes resume nothing.</summary>
     [ReceiveNoti(BattleNoti_confirm_result)]
-    public void ConfirmResult() => ReconnectBattleState.ClearReconnected(App!);
+    public void ConfirmResult() => GameServices.Get<IBattleResumeState>().ClearReconnected(App!);
 }
 
 /// <summary>Sends the battle question and passes a battle to resume on to the campaign feature.</summary>
@@ -63,13 +63,26 @@ public sealed class ReconnectBattleCommand : BaseCommand
 /// <summary>
 /// What the battle resume reads of the login and exploration features: whether the login was a
 /// relogin, whether the map scene and its dynamic functions have loaded, and clearing the relogin
-/// state. Those features set these; until they do, no login counts as a relogin.
+/// state. Until those features serve it, no login counts as a relogin.
 /// </summary>
-public static class ReconnectBattleState
+[Seam(typeof(NoBattleResumeState), FilledBy = "explore/battle-resume")]
+public interface IBattleResumeState
 {
-    public static Func<AppFacade, bool> Reconnected { get; set; } = _ => false;
+    bool Reconnected(AppFacade app);
 
-    public static Func<AppFacade, bool> MapReady { get; set; } = _ => false;
+    bool MapReady(AppFacade app);
 
-    public static Action<AppFacade> ClearReconnected { get; set; } = _ => { };
+    void ClearReconnected(AppFacade app);
+}
+
+/// <summary>No relogin known: there is never a battle to resume.</summary>
+public sealed class NoBattleResumeState : IBattleResumeState
+{
+    public bool Reconnected(AppFacade app) => false;
+
+    public bool MapReady(AppFacade app) => false;
+
+    public void ClearReconnected(AppFacade app)
+    {
+    }
 }

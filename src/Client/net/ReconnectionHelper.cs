@@ -3,6 +3,19 @@ using Engine;
 
 namespace Client.Net;
 
+/// <summary>How a relogin goes back to the login scene.</summary>
+[Seam(typeof(LoadLoginScene), FilledBy = "login/relogin")]
+public interface ILoginSceneReturn
+{
+    void BackToLoginScene();
+}
+
+/// <summary>Loads the login scene in place of every scene loaded; nothing else is cleaned up.</summary>
+public sealed class LoadLoginScene : ILoginSceneReturn
+{
+    public void BackToLoginScene() => SceneManager.LoadScene(Logo.NextScene, SceneLoadMode.Single);
+}
+
 /// <summary>
 /// The relogin after a lost connection: remembers the character, returns to the login scene and,
 /// when the login flow reaches the character list, selects that character at once.
@@ -26,9 +39,6 @@ public sealed class ReconnectionHelper
     /// <summary>A relogin is under way.</summary>
     public static bool IsProcessing { get; private set; }
 
-    /// <summary>How the game goes back to the login scene; the world layer sets it.</summary>
-    public static Action BackToLoginScene { get; set; } = () => SceneManager.LoadScene(Logo.NextScene, SceneLoadMode.Single);
-
     /// <summary>The character to log in again.</summary>
     public long playerID { get; private set; }
 
@@ -37,7 +47,7 @@ public sealed class ReconnectionHelper
     {
         IsProcessing = true;
         playerID = Game.Instance.CurrentPlayer?.PlayerID ?? 0;
-        BackToLoginScene();
+        GameServices.Get<ILoginSceneReturn>().BackToLoginScene();
     }
 
     public void StopReconncetion() => IsProcessing = false;

@@ -39,7 +39,7 @@ public sealed class ReconnetionModule : BaseModule
 
     protected override void OnLoad()
     {
-        DisconnectInterval = NetConstants.Lookup(NetConstants.DisconnectIntervalRow) ?? DefaultDisconnectInterval;
+        DisconnectInterval = GameServices.Get<INetConstants>().Lookup(NetConstants.DisconnectIntervalRow) ?? DefaultDisconnectInterval;
         FrameDelegate.AddUpdateCallback(Watchdog);
         FrameDelegate.AddUpdateCallback(HeartBeatClock);
         _nextHeartBeatTime = Time.RealTimeSinceStart + HeartBeatInterval;
@@ -103,7 +103,7 @@ public sealed class ReconnetionModule : BaseModule
         if (state is StateEnum.ShowingDialog or StateEnum.Disconnecting) return;
         FrameDelegate.RemoveUpdateCallback(Watchdog);
         state = StateEnum.ShowingDialog;
-        ReloginDialog.Show(() => DisconnectAsync(Logout));
+        GameServices.Get<IReloginDialog>().Show(() => DisconnectAsync(Logout));
     }
 
     private void DisconnectAsync(Action callback)

@@ -1,14 +1,26 @@
+using Client.Core;
+
 namespace Client.Net;
 
 /// <summary>
-/// Where the keep-alive shows its relogin dialog: a modal dialog without a cancel button on the top
-/// layer, titled with text 110064 and saying text 110099, whose OK runs the given action. The user
-/// interface sets <see cref="Show"/>; until it does, the request is only logged.
+/// The relogin dialog the keep-alive shows: a modal dialog without a cancel button on the top layer,
+/// titled with text 110064 and saying text 110099, whose OK runs the given action.
 /// </summary>
 public static class ReloginDialog
 {
     public const int TitleTextId = 110064;
     public const int ContentTextId = 110099;
+}
 
-    public static Action<Action> Show { get; set; } = _ => Tavlin.Debug.LogWarning("ReloginDialog: no dialog to show.");
+/// <summary>Shows the relogin dialog (<see cref="ReloginDialog"/>); its OK runs the action.</summary>
+[Seam(typeof(NoReloginDialog), FilledBy = "login/relogin")]
+public interface IReloginDialog
+{
+    void Show(Action onOk);
+}
+
+/// <summary>No dialog to show: the request is only logged.</summary>
+public sealed class NoReloginDialog : IReloginDialog
+{
+    public void Show(Action onOk) => Tavlin.Debug.LogWarning("ReloginDialog: no dialog to show.");
 }

@@ -9,6 +9,19 @@ using Engine;
 
 namespace Client.Startup;
 
+/// <summary>Makes the wait before each retry of the start-up information's fetch.</summary>
+[Seam(typeof(StandardStartingInfoBackoff))]
+public interface IStartingInfoBackoff
+{
+    RetryBackoff Make();
+}
+
+/// <summary>The standard growing wait.</summary>
+public sealed class StandardStartingInfoBackoff : IStartingInfoBackoff
+{
+    public RetryBackoff Make() => new();
+}
+
 /// <summary>
 /// Fetches the start-up information: the service addresses (into <see cref="Server.BaseServerConfig"/>)
 /// and the lowest build allowed to run. A failed or unreadable answer is asked for again after a
@@ -18,8 +31,6 @@ public static class CommonStartingInfo
 {
     public const string Platform = "Android";
 
-    /// <summary>Makes the wait before each retry; tests shorten it.</summary>
-    public static Func<RetryBackoff> BackoffFactory { get; set; } = () => new RetryBackoff();
 
     /// <summary>
     /// The fetch as a routine. <paramref name="onNeedUpdate"/> gets the update page's address when the
@@ -35,7 +46,7 @@ public static class CommonStartingInfo
             ?? throw new InvalidOperationException("the build information has no " + ClientBuildInfo.KEY_INIT_URL);
         var address = string.Format(CultureInfo.InvariantCulture, initUrl, buildNumber);
         var block = true;
-        var backoff = BackoffFactory();
+        var backoff = GameServices.Get<IStartingInfoBackoff>().Make();
         while (true)
         {
             var request = WebRequestOp.Start(address);

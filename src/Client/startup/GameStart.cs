@@ -77,11 +77,21 @@ public sealed class GameStart : Behaviour
 
     protected override void Start() => StartRoutine(Run());
 
-    /// <summary>The network and the time texts read the constants table and the dictionaries through these.</summary>
+    /// <summary>The network and the time texts read the constants table and the dictionaries from now on.</summary>
     private static void ConnectTablesAndTexts()
     {
-        NetConstants.Lookup = ReadIntConstant;
-        TimeUtil.Text = (id, args) => L.T(id, args);
+        GameServices.Current.Register<INetConstants>(new TableNetConstants());
+        GameServices.Current.Register<ITimeTexts>(new DictionaryTimeTexts());
+    }
+
+    private sealed class TableNetConstants : INetConstants
+    {
+        public int? Lookup(int row) => ReadIntConstant(row);
+    }
+
+    private sealed class DictionaryTimeTexts : ITimeTexts
+    {
+        public string Text(int id, object[] args) => L.T(id, args);
     }
 
     /// <summary>A constants row as a whole number; null (the reader's default applies) when there is none.</summary>

@@ -29,12 +29,11 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         MapGridStep.Pack(Content, _packed);
         var tables = Path.Combine(Content, "Tables");
         _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
-        BattleModule.Windows = this;
+        GameServices.Current.Register<IBattleWindows>(this);
     }
 
     public void Dispose()
     {
-        BattleModule.Windows = null;
         Engine.Time.TimeScale = 1;
         MapPositionManager.Reset();
         Game.Instance.SetMainPlayer(null);

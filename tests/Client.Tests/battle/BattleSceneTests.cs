@@ -22,8 +22,6 @@ public sealed class BattleSceneTests : IDisposable
     private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(long Id, bool Shown)> _rings = [];
     private readonly List<int> _preloaded = [];
-    private readonly Action<Role, bool> _rings0 = BattleSceneController.ShowSelectedEffect;
-    private readonly Action<int> _preload0 = BattleCommand.PreloadSkillAssets;
     private readonly BattleModule _module;
 
     public BattleSceneTests()
@@ -35,8 +33,8 @@ public sealed class BattleSceneTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        BattleSceneController.ShowSelectedEffect = (role, shown) => _rings.Add((role.RemoteID, shown));
-        BattleCommand.PreloadSkillAssets = _preloaded.Add;
+        GameServices.Current.Register<IBattleSceneHelpers>(new RecordedRings(_rings));
+        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup(_preloaded));
         _module = _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>()!;
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
@@ -48,8 +46,6 @@ public sealed class BattleSceneTests : IDisposable
 
     public void Dispose()
     {
-        BattleSceneController.ShowSelectedEffect = _rings0;
-        BattleCommand.PreloadSkillAssets = _preload0;
         Engine.Time.TimeScale = 1;
         CamController.Instance.Reset();
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
@@ -144,19 +140,12 @@ public sealed class BattleSceneTests : IDisposable
     [InlineData(9999, false)] // no row
     public void A_boss_of_the_campaign_among_the_battlers_gets_its_close_up(int campaign, bool closeUp)
     {
-        BattleModule.CurrentCampaignID = _ => campaign;
-        try
-        {
-            CamController.Instance.Reset();
-            var created = new CreateBattlerRes();
-            created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 1_000_002, ModelId = 20000005, Team = 2, MaxHp = 50, Hp = 50 }, ""));
-            App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
-            Assert.Equal(closeUp, CamController.Instance.camOpQueue.Contains<CamOpAnimation>());
-        }
-        finally
-        {
-            BattleModule.CurrentCampaignID = _ => 0;
-        }
+        GameServices.Current.Register<IBattleInstance>(new FakeBattleInstance { CampaignID = campaign });
+        CamController.Instance.Reset();
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 1_000_002, ModelId = 20000005, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+        App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+        Assert.Equal(closeUp, CamController.Instance.camOpQueue.Contains<CamOpAnimation>());
     }
 
     [Fact]
@@ -235,5 +224,17 @@ public sealed class BattleSceneTests : IDisposable
         public void Dissolve(Role role, float seconds, Action done) => effects.Dissolve(role, seconds, done);
         public void CloseEffects(Role role, bool closed) => effects.CloseEffects(role, closed);
         public void StopEffects(Role role) => effects.StopEffects(role);
+    }
+
+    /// <summary>Records the rings shown; presses and picks as the game decides them.</summary>
+    private sealed class RecordedRings(List<(long Id, bool Shown)> rings) : IBattleSceneHelpers
+    {
+        private readonly BattleSceneHelpers _game = new();
+
+        public bool PointerOverUI(System.Numerics.Vector2 screen) => _game.PointerOverUI(screen);
+
+        public void ShowSelectedRing(Role role, bool shown) => rings.Add((role.RemoteID, shown));
+
+        public int Pick(int n) => _game.Pick(n);
     }
 }

@@ -18,6 +18,7 @@ public sealed class BuffStateTests : WorldTest, IBuffLooks
     private readonly EventCenter.Handler _listen;
     private readonly Role _role;
     private readonly BuffStateManager _states;
+    private readonly IDisposable _game = GameServices.Scope();
 
     public BuffStateTests(ContentPackFixture pack) : base(pack)
     {
@@ -30,8 +31,22 @@ public sealed class BuffStateTests : WorldTest, IBuffLooks
         foreach (var e in Events) EventCenter.Instance.AddEventListener(e, _listen);
         _role = Registry.AddRole(new RoleVO { CharacterID = 20010, RemoteID = 600 }, null, false)!;
         _states = new BuffStateManager(_role);
-        BuffStateManager.Looks = this;
-        BuffStateManager.BuffRow = id => id switch
+        GameServices.Current.Register<IBuffLooks>(this);
+        GameServices.Current.Register<IBuffRows>(new Rows());
+    }
+
+    public override void Dispose()
+    {
+        foreach (var e in Events) EventCenter.Instance.RemoveEventListener(e, _listen);
+        _game.Dispose();
+        base.Dispose();
+    }
+
+    private readonly List<string> _looks = [];
+
+    private sealed class Rows : IBuffRows
+    {
+        public BuffConfigVO? Row(int buffId) => buffId switch
         {
             1 => new BuffConfigVO { NameKeyShow = 380001 },
             2 => new BuffConfigVO { NameKeyShow = 0 },
@@ -39,16 +54,6 @@ public sealed class BuffStateTests : WorldTest, IBuffLooks
             _ => null,
         };
     }
-
-    public override void Dispose()
-    {
-        foreach (var e in Events) EventCenter.Instance.RemoveEventListener(e, _listen);
-        BuffStateManager.Looks = null;
-        BuffStateManager.BuffRow = id => BuffConfigManager.Instance.GetBuffConfigVO(id);
-        base.Dispose();
-    }
-
-    private readonly List<string> _looks = [];
 
     void IBuffLooks.AddBuffEffect(Role role, int buffId) => _looks.Add($"effect {buffId}");
     void IBuffLooks.RemoveBuffEffect(Role role, int buffId) => _looks.Add($"no effect {buffId}");

@@ -14,6 +14,7 @@ public sealed class SkillManagerTests : WorldTest
     private const long Me = 500;
     private readonly List<(string Name, object? Param)> _events = [];
     private readonly List<long> _played = [];
+    private readonly IDisposable _game = GameServices.Scope();
     private readonly EventCenter.Handler _listen;
     private readonly SkillManager _skills;
 
@@ -23,7 +24,7 @@ public sealed class SkillManagerTests : WorldTest
         _listen = (_, a) => _events.Add((a.eventName, a.param));
         foreach (var name in new[] { SkillManager.SKILL_CD_START, SkillManager.SKILL_CD_UPDATE, SkillManager.SKILL_CD_END })
             EventCenter.Instance.AddEventListener(name, _listen);
-        SkillManager.PlaySkill = (_, ctx, _) => _played.Add(ctx.CasterID);
+        GameServices.Current.Register<ISkillEffects>(new RecordedCasts(_played));
         _skills = new SkillManager(new Role(new RoleVO { RemoteID = Me }));
     }
 
@@ -31,7 +32,7 @@ public sealed class SkillManagerTests : WorldTest
     {
         foreach (var name in new[] { SkillManager.SKILL_CD_START, SkillManager.SKILL_CD_UPDATE, SkillManager.SKILL_CD_END })
             EventCenter.Instance.RemoveEventListener(name, _listen);
-        SkillManager.PlaySkill = (_, _, _) => { };
+        _game.Dispose();
         Game.Instance.SetMainPlayer(null);
         base.Dispose();
     }
@@ -162,5 +163,15 @@ public sealed class SkillManagerTests : WorldTest
         _skills.AddSkill(reset);
         _skills.SkillStatus.ResetAllSkillCD();
         Assert.Equal((0f, 4f), (normal.CDLeft, reset.CDLeft));
+    }
+
+    /// <summary>Records the caster of every cast played.</summary>
+    private sealed class RecordedCasts(List<long> played) : ISkillEffects
+    {
+        public void PlaySkill(Role role, SkillContext ctx, Action? done) => played.Add(ctx.CasterID);
+
+        public void StopEffects(Role role)
+        {
+        }
     }
 }

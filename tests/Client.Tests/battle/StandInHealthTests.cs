@@ -25,7 +25,6 @@ public sealed class StandInHealthTests : IDisposable
     private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(int Value, HPChangingTypeEnum Kind)> _numbers = [];
     private readonly List<int> _ranges = [];
-    private readonly Action<int> _preload0 = BattleCommand.PreloadSkillAssets;
     private readonly Role _ownRole;
     private readonly HeadsView _heads;
     private readonly Text _headText;
@@ -39,7 +38,7 @@ public sealed class StandInHealthTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        BattleCommand.PreloadSkillAssets = _ => { };
+        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
         GameServices.Current.Register<IUnitLabels>(new HealthNoted(GameServices.Get<IUnitLabels>(), _numbers, _ranges));
         // The explored world's record of the main role: a level, no health.
         var own = new RoleVO { CharacterID = 10010, RemoteID = Me, LocalID = RoleVO.LOCAL_ID_MAIN_ROLE, IsMainRole = true, roleType = RoleTypeEnum.MAIN_ROLE };
@@ -64,7 +63,6 @@ public sealed class StandInHealthTests : IDisposable
     public void Dispose()
     {
         _heads.Dispose();
-        BattleCommand.PreloadSkillAssets = _preload0;
         CamController.Instance.Reset();
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
         Game.Instance.SetMainPlayer(null);

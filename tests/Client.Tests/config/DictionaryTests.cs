@@ -5,6 +5,7 @@ namespace Client.Tests.Config;
 public sealed class DictionaryTests : IDisposable
 {
     private readonly ConfigFixture _f = new();
+    private readonly UserValues _user = new();
 
     public DictionaryTests()
     {
@@ -22,16 +23,11 @@ public sealed class DictionaryTests : IDisposable
             "120008\tline\\nbreak %0",
             "120009\t%01");
         _f.Page("zh_CN", "12", "12\t十二");
-        L.GetUserName = () => "Ann";
-        L.GetUserLevel = () => "7";
-        L.UpdateSystemValueDelegates();
+        Client.Core.GameServices.Current.Register<ITextSystemValues>(_user);
     }
 
     public void Dispose()
     {
-        L.GetUserName = null;
-        L.GetUserLevel = null;
-        L.UpdateSystemValueDelegates();
         L.Dispose();
         LanguageSetting.Language = LanguageSetting.DeviceLanguage;
         LocalizationConfigManager.Instance.Reload();
@@ -82,11 +78,9 @@ public sealed class DictionaryTests : IDisposable
     [Fact]
     public void System_values_stay_in_braces_until_their_provider_is_registered_and_a_failing_one_keeps_them()
     {
-        L.GetUserName = () => throw new InvalidOperationException("no account");
-        L.UpdateSystemValueDelegates();
+        _user.Name = () => throw new InvalidOperationException("no account");
         Assert.Equal("{username}", L.GetSystemValue("USERNAME"));
-        L.GetUserName = () => null;
-        L.UpdateSystemValueDelegates();
+        _user.Name = () => null;
         Assert.Equal("", L.GetSystemValue("username"));
         Assert.Equal("7", L.GetSystemValue("userLevel"));
     }
@@ -120,5 +114,22 @@ public sealed class DictionaryTests : IDisposable
         Assert.Equal([10], i18n.Offered().Select(l => l.Language));
         _f.Page("zh_CN", "12", "12\t十二");
         Assert.Equal([10, 40], i18n.Offered().Select(l => l.Language));
+    }
+
+    /// <summary>A player named Ann at level 7, unless a test gives the name's source.</summary>
+    private sealed class UserValues : ITextSystemValues
+    {
+        public Func<string?> Name { get; set; } = () => "Ann";
+
+        public bool TryGet(string word, out string? text)
+        {
+            text = word switch
+            {
+                "username" => Name(),
+                "userlevel" => "7",
+                _ => null,
+            };
+            return word is "username" or "userlevel";
+        }
     }
 }

@@ -19,9 +19,8 @@ public class LogoTests
     public void The_logo_shows_for_its_time_in_game_seconds_then_login01_is_the_only_scene()
     {
         ClientTypes.Register();
-        // login01's start-up object reads the shipped build record, points the table reader at the
-        // resource index and silences the engine log; later tests want their own.
-        var resolver = Client.Config.ConfigPaths.Resolver;
+        // login01's start-up object reads the shipped build record and silences the engine log; later
+        // tests want their own.
         var data = Directory.CreateTempSubdirectory("logo-").FullName;
         using var host = new HeadlessHost(new HostOptions { ContentPath = ContentPath(), PersistentDataPath = data });
         Client.Services.ClientBuildInfo.Reset();
@@ -31,7 +30,6 @@ public class LogoTests
         }
         finally
         {
-            Client.Config.ConfigPaths.Resolver = resolver;
             Client.Services.ClientBuildInfo.Reset();
             EngineLog.Enabled = true;
         }

@@ -50,15 +50,13 @@ public class TimeUtilTests
     public void The_time_left_of_an_offer_is_told_in_minutes_hours_or_days(long secondsAhead, string expected)
     {
         using var t = new TestHost();
-        var texts = TimeUtil.Text;
-        TimeUtil.Text = (id, args) => "[" + string.Join(" ", [id.ToString(), .. args.Select(a => a.ToString()!)]) + "]";
-        try
-        {
-            Assert.Equal(expected, TimeUtil.GetTimePassedString(TimeUtil.GetServerTimeStampNow() + secondsAhead));
-        }
-        finally
-        {
-            TimeUtil.Text = texts;
-        }
+        GameServices.Current.Register<ITimeTexts>(new BracketedTexts());
+        Assert.Equal(expected, TimeUtil.GetTimePassedString(TimeUtil.GetServerTimeStampNow() + secondsAhead));
+    }
+
+    /// <summary>A text is its id and arguments in brackets.</summary>
+    private sealed class BracketedTexts : ITimeTexts
+    {
+        public string Text(int id, object[] args) => "[" + string.Join(" ", [id.ToString(), .. args.Select(a => a.ToString()!)]) + "]";
     }
 }

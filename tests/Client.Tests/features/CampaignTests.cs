@@ -49,7 +49,6 @@ public sealed class CampaignTests : IDisposable
 
     public void Dispose()
     {
-        CampaignModule.ShowCampaignTaskDialog = (_, _, _) => false;
         Apps.UnloadAll();
         Game.Instance.SetMainPlayer(null);
         Game.Instance.SetCurrentPlayer(null);
@@ -146,6 +145,12 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(FightSources.PROTECTION, gateway.SourceOf(new FightRequest(FightSources.PROTECTION, 3005, null, 0)));
     }
 
+    /// <summary>A task dialog starts before every battle, none after one.</summary>
+    private sealed class BeforeBattleDialogs : ICampaignTaskDialogs
+    {
+        public bool Show(PlayerApp app, InstanceInfo instance, bool beforeBattle) => beforeBattle;
+    }
+
     private sealed class DialogEnd(object? parameter) : ICampaignDialogContext
     {
         public object? EndDialogParameter => parameter;
@@ -154,7 +159,7 @@ public sealed class CampaignTests : IDisposable
     [Fact]
     public void A_before_dialog_holds_the_request_until_that_very_dialog_ends()
     {
-        CampaignModule.ShowCampaignTaskDialog = (_, _, before) => before;
+        GameServices.Current.Register<ICampaignTaskDialogs>(new BeforeBattleDialogs());
         var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, 3005, 0);
         App.SendNotification(CampaignNoti.CREATE_INSTANCE, info);
         _net.Step();

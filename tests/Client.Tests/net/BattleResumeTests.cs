@@ -1,4 +1,6 @@
+using Client.Core;
 using Client.Net;
+using Client.Tests.Battle;
 using Protocol;
 
 namespace Client.Tests.Net;
@@ -6,11 +8,11 @@ namespace Client.Tests.Net;
 public sealed class BattleResumeTests : IDisposable
 {
     private readonly NetHarness _net = new();
-    private bool _mapReady;
+    private readonly FakeBattleResume _resume = new();
 
     public BattleResumeTests()
     {
-        ReconnectBattleState.MapReady = _ => _mapReady;
+        GameServices.Current.Register<IBattleResumeState>(_resume);
         _net.Listen(ReconnectBattleCommand.Campaign_reconnet_battle);
         try
         {
@@ -25,8 +27,6 @@ public sealed class BattleResumeTests : IDisposable
 
     public void Dispose()
     {
-        ReconnectBattleState.Reconnected = _ => false;
-        ReconnectBattleState.MapReady = _ => false;
         _net.Dispose();
     }
 
@@ -44,13 +44,13 @@ public sealed class BattleResumeTests : IDisposable
     [MemberData(nameof(Answers))]
     public void After_a_relogin_the_battle_is_asked_for_once_the_map_has_loaded(int? campaign, bool resumes)
     {
-        ReconnectBattleState.Reconnected = _ => true;
+        _resume.Reconnected = true;
         if (campaign is { } c) _net.Session.RunningBattle = (c, 3);
         _net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
         _net.Steps(5);
         Assert.Equal(0, Questions);
 
-        _mapReady = true;
+        _resume.MapReady = true;
         _net.Steps(5);
         Assert.Equal(1, Questions);
         Assert.Equal(resumes ? 1 : 0, _net.Heard.Count);
@@ -88,7 +88,7 @@ public sealed class BattleResumeTests : IDisposable
     [Fact]
     public void A_normal_login_asks_nothing()
     {
-        _mapReady = true;
+        _resume.MapReady = true;
         _net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
         _net.Steps(5);
         Assert.Equal(0, Questions);

@@ -14,8 +14,8 @@ public sealed class KeepAliveTests : IDisposable
 
     public KeepAliveTests()
     {
-        ReloginDialog.Show = _dialogs.Add;
-        ReconnectionHelper.BackToLoginScene = () => _backToLogin++;
+        GameServices.Current.Register<IReloginDialog>(new RecordedDialogs(_dialogs));
+        GameServices.Current.Register<ILoginSceneReturn>(new CountedReturns(() => _backToLogin++));
         _net.Player.PlayerID = 77;
         _net.Server.Accounts.AddPlayer(NetHarness.Account, 77);
         Game.Instance.SetCurrentPlayer(_net.Player);
@@ -32,7 +32,6 @@ public sealed class KeepAliveTests : IDisposable
 
     public void Dispose()
     {
-        NetConstants.Lookup = _ => null;
         ReconnectionHelper.Instance.Destroy();
         _net.Dispose();
     }
@@ -64,7 +63,7 @@ public sealed class KeepAliveTests : IDisposable
     [InlineData(4f)]
     public void Heartbeats_and_the_watchdog_keep_real_time_whatever_the_time_scale(float scale)
     {
-        NetConstants.Lookup = row => row == NetConstants.DisconnectIntervalRow ? 30 : null;
+        GameServices.Current.Register<INetConstants>(new ThirtySecondsToDisconnect());
         var module = Load();
         Time.TimeScale = scale;
         try
@@ -84,7 +83,7 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void A_silent_server_raises_one_relogin_dialog_after_the_constant_interval()
     {
-        NetConstants.Lookup = row => row == NetConstants.DisconnectIntervalRow ? 30 : null;
+        GameServices.Current.Register<INetConstants>(new ThirtySecondsToDisconnect());
         _net.Session.Silent = true;
         var loadedAt = Time.RealTimeSinceStart;
         var module = Load();
@@ -187,7 +186,7 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void An_unanswered_reconnect_in_place_gives_way_to_the_dialog_and_an_accepted_one_restores_the_watchdog()
     {
-        NetConstants.Lookup = row => row == NetConstants.DisconnectIntervalRow ? 30 : null;
+        GameServices.Current.Register<INetConstants>(new ThirtySecondsToDisconnect());
         var module = Load();
         var game = Client.Net.Server.SelectedServer;
         var mute = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
@@ -221,5 +220,21 @@ public sealed class KeepAliveTests : IDisposable
         Load();
         _net.Player.PlayerApp.SendNotification(ReconnectionNoti.RECONNECTION_NET, new ReconnectionRes { result = 3 }, CommDir.RECEIVE);
         Assert.Single(_dialogs);
+    }
+
+    private sealed class RecordedDialogs(List<Action> dialogs) : IReloginDialog
+    {
+        public void Show(Action onOk) => dialogs.Add(onOk);
+    }
+
+    private sealed class CountedReturns(Action counted) : ILoginSceneReturn
+    {
+        public void BackToLoginScene() => counted();
+    }
+
+    /// <summary>The constants table's disconnect interval of 30 seconds, no other row.</summary>
+    private sealed class ThirtySecondsToDisconnect : INetConstants
+    {
+        public int? Lookup(int row) => row == NetConstants.DisconnectIntervalRow ? 30 : null;
     }
 }

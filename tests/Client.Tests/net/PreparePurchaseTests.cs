@@ -21,7 +21,7 @@ public sealed class PreparePurchaseTests : IDisposable
 
     public PreparePurchaseTests()
     {
-        VornikSDK.Activity = _platform;
+        GameServices.Current.Register<IPlatformActivity>(_platform);
         VornikSDK.isLogin = false;
         DeviceKeyStore.DeviceUUID();
         const string columns = "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl";
@@ -83,7 +83,6 @@ public sealed class PreparePurchaseTests : IDisposable
 
     public void Dispose()
     {
-        VornikSDK.Activity = new DesktopPlatform();
         ConfigManager.RemoveAllConfigs();
         _player.Dispose();
         _f.Dispose();

@@ -10,7 +10,6 @@ public sealed class AssetPackageTests : IDisposable
     private readonly string _root = Directory.CreateTempSubdirectory("packages-").FullName;
     private readonly MemoryLogSink _log = new();
     private readonly HeadlessHost _host;
-    private readonly Func<string, string?> _configResolver = Client.Config.ConfigPaths.Resolver;
 
     public AssetPackageTests()
     {
@@ -40,7 +39,6 @@ public sealed class AssetPackageTests : IDisposable
     public void Dispose()
     {
         ABManager.UnloadAll();
-        Client.Config.ConfigPaths.Resolver = _configResolver;
         _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_root, true);

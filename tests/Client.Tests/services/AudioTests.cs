@@ -44,7 +44,6 @@ public sealed class AudioTests
 public sealed class AudioModuleTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("audio-module-").FullName;
-    private readonly Func<string, string?> _configResolver = Client.Config.ConfigPaths.Resolver;
     private readonly MemoryLogSink _log = new();
     private readonly HeadlessHost _host;
 
@@ -62,13 +61,12 @@ public sealed class AudioModuleTests : IDisposable
         Client.Core.CallbackUtil.Init();
         ResourceProvider.Init();
         ABManager.Init(null);
-        AudioModule.ClipByName = name => new AudioClip("Audio/" + name + ".ogg", 3f);
+        Client.Core.GameServices.Current.Register<IMusicClips>(new ThreeSecondClips());
     }
 
     public void Dispose()
     {
         ABManager.UnloadAll();
-        Client.Config.ConfigPaths.Resolver = _configResolver;
         _host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_root, true);
@@ -95,5 +93,11 @@ public sealed class AudioModuleTests : IDisposable
 
         module.PlayBGM(BGMEnum.Adventure);
         Assert.Equal("Audio/field.ogg", audio.Playing.Values.Single().Path);
+    }
+
+    /// <summary>The battle clips under "Audio/", each three seconds long.</summary>
+    private sealed class ThreeSecondClips : IMusicClips
+    {
+        public AudioClip? Clip(string name) => new("Audio/" + name + ".ogg", 3f);
     }
 }

@@ -8,19 +8,16 @@ public sealed class PlatformTests : IDisposable
 {
     private readonly ServicesFixture _f = new();
     private readonly DesktopPlatform _platform = new();
-    private readonly Action<bool> _keepAlive = SDKManager.SetKeepAlive;
 
     public PlatformTests()
     {
-        VornikSDK.Activity = _platform;
+        Client.Core.GameServices.Current.Register<IPlatformActivity>(_platform);
         VornikSDK.isLogin = false;
         Client.Config.DeviceKeyStore.DeviceUUID();
     }
 
     public void Dispose()
     {
-        VornikSDK.Activity = new DesktopPlatform();
-        SDKManager.SetKeepAlive = _keepAlive;
         _f.Dispose();
     }
 
@@ -36,7 +33,7 @@ public sealed class PlatformTests : IDisposable
     {
         var sdk = StartSdk();
         var keepAlive = new List<bool>();
-        SDKManager.SetKeepAlive = keepAlive.Add;
+        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         Assert.Equal([VornikSDK.PleaseLoginFirst], _platform.Toasts);
 
@@ -63,7 +60,7 @@ public sealed class PlatformTests : IDisposable
         sdk.Login();
         _f.RunUntil(() => sdk.Logined);
         var keepAlive = new List<bool>();
-        SDKManager.SetKeepAlive = keepAlive.Add;
+        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
         _platform.ServerAddress = () => address;
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         _f.RunUntil(() => keepAlive.Count == 2);
@@ -139,30 +136,23 @@ public sealed class PlatformTests : IDisposable
     public void Three_back_presses_within_a_second_ask_for_the_back_handling_once()
     {
         var presses = new Queue<bool>();
-        SDKManager.BackKeyPressed = () => presses.Count > 0 && presses.Dequeue();
-        try
+        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(presses: presses));
+        StartSdk();
+        void Press(int times, int framesBetween)
         {
-            StartSdk();
-            void Press(int times, int framesBetween)
+            for (var i = 0; i < times; i++)
             {
-                for (var i = 0; i < times; i++)
-                {
-                    presses.Enqueue(true);
-                    _f.Host.RunFrame();
-                    _f.Host.RunFrames(framesBetween);
-                }
+                presses.Enqueue(true);
+                _f.Host.RunFrame();
+                _f.Host.RunFrames(framesBetween);
             }
-            Press(2, 1);
-            _f.Host.Advance(1.2);
-            Press(1, 1);
-            Assert.DoesNotContain("backPressed", _platform.Calls);
-            Press(2, 1);
-            Assert.Single(_platform.Calls, "backPressed");
         }
-        finally
-        {
-            SDKManager.BackKeyPressed = () => Input.GetKeyDown(KeyCode.Escape);
-        }
+        Press(2, 1);
+        _f.Host.Advance(1.2);
+        Press(1, 1);
+        Assert.DoesNotContain("backPressed", _platform.Calls);
+        Press(2, 1);
+        Assert.Single(_platform.Calls, "backPressed");
     }
 
     [Fact]
@@ -228,6 +218,14 @@ public sealed class PlatformTests : IDisposable
             helper.OnScheduleAllLocalNotifications -= Schedule;
         }
     }
+
+    /// <summary>Records the keep-alive switches and answers the back key from a queue of presses.</summary>
+    private sealed class RecordedBridgeHost(List<bool>? keepAlive = null, Queue<bool>? presses = null) : IPlatformBridgeHost
+    {
+        public void SetKeepAlive(bool on) => keepAlive?.Add(on);
+
+        public bool BackKeyPressed() => presses is { Count: > 0 } && presses.Dequeue();
+    }
 }
 
 public sealed class NotificationModuleTests : IDisposable
@@ -236,14 +234,13 @@ public sealed class NotificationModuleTests : IDisposable
 
     public void Dispose()
     {
-        Client.Services.NotificationInfo.ConfigLookup = _ => null;
         _f.Dispose();
     }
 
     [Fact]
     public void The_server_list_replaces_the_reminders_and_a_pause_schedules_those_with_a_table_row()
     {
-        Client.Services.NotificationInfo.ConfigLookup = id => id == 1 ? new NotificationConfig("Energy", "Full", "default") : null;
+        Client.Core.GameServices.Current.Register<INotificationRows>(new EnergyRow());
         using var player = new Client.Core.Player();
         player.PlayerApp.ModuleManager.LoadModule<NotificationModule>();
         var reply = new Protocol.Messages.NotificationRes();
@@ -264,5 +261,10 @@ public sealed class NotificationModuleTests : IDisposable
         NotificationHelper.Instance.OnApplicationPause(true);
         Assert.Empty(NotificationHelper.Instance.Scheduled);
         player.PlayerApp.ModuleManager.UnloadModule<NotificationModule>();
+    }
+
+    private sealed class EnergyRow : INotificationRows
+    {
+        public NotificationConfig? Row(int id) => id == 1 ? new NotificationConfig("Energy", "Full", "default") : null;
     }
 }

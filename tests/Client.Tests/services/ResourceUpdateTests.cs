@@ -226,29 +226,22 @@ public sealed class ResourceUpdateTests : IDisposable
     [Fact]
     public void On_a_carrier_network_the_update_waits_for_yes_and_asks_again_after_a_no()
     {
-        ResourceUpdater.Reachability = () => NetworkReachability.ViaCarrierDataNetwork;
-        try
-        {
-            _f.Publish(1, ("Configs/a.cfg", "alpha"));
-            var (view, updater) = _f.StartUpdate();
-            _f.RunUntil(() => view.Dialogs.Count == 1);
-            Assert.Contains("5 B", view.Dialogs[0].Content);
+        Client.Core.GameServices.Current.Register<IDownloadNetwork>(new CarrierNetwork());
+        _f.Publish(1, ("Configs/a.cfg", "alpha"));
+        var (view, updater) = _f.StartUpdate();
+        _f.RunUntil(() => view.Dialogs.Count == 1);
+        Assert.Contains("5 B", view.Dialogs[0].Content);
 
-            view.Dialogs[0].OnClickCallback!(DialogButton.CANCEL);
-            _f.Host.Advance(0.9);
-            Assert.Single(view.Dialogs);
-            _f.Host.Advance(0.2);
-            Assert.Equal(2, view.Dialogs.Count);
-            Assert.Equal(0, _f.FileRequests("a.cfg"));
+        view.Dialogs[0].OnClickCallback!(DialogButton.CANCEL);
+        _f.Host.Advance(0.9);
+        Assert.Single(view.Dialogs);
+        _f.Host.Advance(0.2);
+        Assert.Equal(2, view.Dialogs.Count);
+        Assert.Equal(0, _f.FileRequests("a.cfg"));
 
-            view.Dialogs[1].OnClickCallback!(DialogButton.OK);
-            _f.RunUntil(() => updater.IsComplete);
-            Assert.Equal(1, _f.FileRequests("a.cfg"));
-        }
-        finally
-        {
-            ResourceUpdater.Reachability = () => NetworkReachability.ViaLocalAreaNetwork;
-        }
+        view.Dialogs[1].OnClickCallback!(DialogButton.OK);
+        _f.RunUntil(() => updater.IsComplete);
+        Assert.Equal(1, _f.FileRequests("a.cfg"));
     }
 
     public static TheoryData<string, string?, string> FailedAttempts => new()
@@ -323,5 +316,15 @@ public sealed class ResourceUpdateTests : IDisposable
         Assert.Equal(["Configs/a.cfg"], ResourceProvider.PersistentIndexer!.Entries.Select(e => e.Name));
         Assert.Equal(0, _f.FileRequests("index.txt.new"));
         Assert.StartsWith("1\n", File.ReadAllText(Persistent("index.txt")), StringComparison.Ordinal);
+    }
+
+    /// <summary>A device on a carrier network, asked the game's question.</summary>
+    private sealed class CarrierNetwork : IDownloadNetwork
+    {
+        private readonly LocalAreaDownloadNetwork _game = new();
+
+        public NetworkReachability Reachability => NetworkReachability.ViaCarrierDataNetwork;
+
+        public string DownloadQuestion(string size) => _game.DownloadQuestion(size);
     }
 }

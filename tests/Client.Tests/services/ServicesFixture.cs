@@ -32,7 +32,6 @@ public sealed class UpdateView : Behaviour
 public sealed class ServicesFixture : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("services-").FullName;
-    private readonly Func<string, string?> _configResolver = Client.Config.ConfigPaths.Resolver;
 
     public ServicesFixture()
     {
@@ -120,10 +119,8 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        Client.Config.ConfigPaths.Resolver = _configResolver;
         Host.Dispose();
         Server.Dispose();
-        Client.Config.ConfigPaths.Resolver = _configResolver;
         EngineLog.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(_root, true); }
         catch (IOException) { }

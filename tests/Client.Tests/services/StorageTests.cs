@@ -8,19 +8,18 @@ public sealed class StorageTests : IDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("storage-").FullName;
     private readonly MemoryLogSink _log = new();
     private readonly HeadlessHost _host;
-    private readonly Func<long> _currentPlayerId = LocalPlayerStorage.CurrentPlayerId;
+    private readonly Character _character = new() { Id = 123 };
 
     public StorageTests()
     {
         EngineLog.SetSinks(_log);
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
-        LocalPlayerStorage.CurrentPlayerId = () => 123;
+        Client.Core.GameServices.Current.Register<IStorageCharacter>(_character);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        LocalPlayerStorage.CurrentPlayerId = _currentPlayerId;
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_data, true);
     }
@@ -38,7 +37,7 @@ public sealed class StorageTests : IDisposable
         Assert.Contains("123ever_logged_in", File.ReadAllText(Path.Combine(_data, "prefs.json")));
         Assert.Null(LocalPlayerStorage.Read<string>(LocalPlayerStorage.GUIDING_INFO));
 
-        LocalPlayerStorage.CurrentPlayerId = () => 9;
+        _character.Id = 9;
         Assert.False(LocalPlayerStorage.HasKey(LocalPlayerStorage.EVER_LOGGED_IN));
 
         LocalStorage.Remove(LocalStorage.QUALITY);
@@ -203,6 +202,13 @@ public sealed class StorageTests : IDisposable
         Assert.False(File.Exists(db.GetFilePathByTableName("ShopFile")));
         Assert.True(File.Exists(db.GetFilePathByTableName("ShopFile2")));
         Assert.False(db.OpenTable("../escape"));
+    }
+
+    private sealed class Character : IStorageCharacter
+    {
+        public long Id { get; set; }
+
+        public long CurrentPlayerId => Id;
     }
 }
 

@@ -24,7 +24,6 @@ public sealed class StartupFixture : IDisposable
     public const int BuildNumber = 5;
 
     private readonly string _root = Directory.CreateTempSubdirectory("startup-").FullName;
-    private readonly Func<string, string?> _configResolver = ConfigPaths.Resolver;
 
     /// <param name="world">
     /// Whether the package also has the models and the maps' walking grids, and the server the maps and battles of the
@@ -67,7 +66,7 @@ public sealed class StartupFixture : IDisposable
         Knock.Reset();
         UILoader.Reset();
         UITemplate.ClearCache();
-        CommonStartingInfo.BackoffFactory = () => new RetryBackoff(0.05f, 0.4f);
+        GameServices.Current.Register<IStartingInfoBackoff>(new ShortBackoff());
         Driver = UIDriver.For(Host);
     }
 
@@ -137,13 +136,14 @@ public sealed class StartupFixture : IDisposable
         EngineLog.Enabled = true;
         EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(new ConsoleLogSink());
-        CommonStartingInfo.BackoffFactory = () => new RetryBackoff();
         ConfigManager.RemoveAllConfigs();
-        ConfigPaths.Resolver = _configResolver;
-        // The start-up connects these process-wide seams to the tables; later tests start without.
-        Client.Net.NetConstants.Lookup = _ => null;
-        TimeUtil.Text = (id, _) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try { Directory.Delete(_root, true); }
         catch (IOException) { }
+    }
+
+    /// <summary>Retries of the start-up information come quickly.</summary>
+    private sealed class ShortBackoff : IStartingInfoBackoff
+    {
+        public RetryBackoff Make() => new(0.05f, 0.4f);
     }
 }

@@ -23,7 +23,6 @@ public sealed class UIFixture : IDisposable
     });
 
     private readonly string _data = Directory.CreateTempSubdirectory("uidoc-").FullName;
-    private readonly Func<string, string?> _resolver = Client.Config.ConfigPaths.Resolver;
 
     public UIFixture()
     {
@@ -36,13 +35,13 @@ public sealed class UIFixture : IDisposable
         ModToggleGroup.ResetAll();
         LuaClient.Reset();
         var tables = Packed.Value;
-        Client.Config.ConfigPaths.Resolver = name => Path.Combine(tables, name);
         Client.Config.ConfigManager.RemoveAllConfigs();
         Client.Config.L.Dispose();
         Host = new HeadlessHost(new HostOptions
         {
             ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
         });
+        Client.Core.GameServices.Current.Register<Client.Config.IConfigFiles>(new PackedTables(tables));
         Driver = UIDriver.For(Host);
         Client.Config.LocalizationConfigManager.Instance.Reload();
     }
@@ -73,9 +72,14 @@ public sealed class UIFixture : IDisposable
         Host.Dispose();
         Client.Config.ConfigManager.RemoveAllConfigs();
         Client.Config.L.Dispose();
-        Client.Config.ConfigPaths.Resolver = _resolver;
         EngineLog.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
+    }
+
+    /// <summary>The configuration files of the packed shipped tables.</summary>
+    private sealed class PackedTables(string folder) : Client.Config.IConfigFiles
+    {
+        public string? PathOf(string name) => Path.Combine(folder, name);
     }
 }

@@ -16,6 +16,7 @@ namespace Client.Battle.Effects;
 /// package's source folder. Names that could leave
 /// the folder ("..", slashes, colons) find nothing.
 /// </summary>
+[Seam(typeof(PackageSkillFXAssets))]
 public interface ISkillFXAssets
 {
     SceneObject? LoadTemplate(string name);
@@ -25,6 +26,11 @@ public interface ISkillFXAssets
 /// <summary>Templates and clips from the two effect packages, or from their source folders.</summary>
 public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> loaded) : ISkillFXAssets
 {
+    /// <summary>The packages as the package manager holds them.</summary>
+    public PackageSkillFXAssets() : this(ABManager.GetBundle)
+    {
+    }
+
     private readonly Dictionary<string, AssetPackage?> _opened = [];
 
     /// <summary>The package as the package manager holds it, else the packed file opened here once.</summary>
@@ -110,8 +116,8 @@ public sealed class BattleAssetPackageManager : Behaviour
 
     private static BattleAssetPackageManager? _instance;
 
-    /// <summary>Where assets come from; the packages (or their source folders) by default.</summary>
-    public static ISkillFXAssets Assets { get; set; } = new PackageSkillFXAssets(ABManager.GetBundle);
+    /// <summary>Where assets come from; the packages (or their source folders) unless a test gives its own.</summary>
+    private static ISkillFXAssets Assets => GameServices.Get<ISkillFXAssets>();
 
     public readonly List<string> keys = [SKILL_FX_ASSET_BUNDLE, SKILL_FX_AUDIO_BUNDLE];
     private readonly Dictionary<string, AssetPackage?> _abDict = [];
@@ -215,11 +221,11 @@ public sealed class BattleAssetPackageManager : Behaviour
             if (EffectConfigManager.Instance.GetEffectConfigVO(skill.EffectID) is not { } row) continue;
             EngineLog.Log("Start preloading assets for skill " + skill.SkillID.ToString(CultureInfo.InvariantCulture));
             foreach (var stage in (EffectStage[])[EffectStage.Singing, EffectStage.Casting, EffectStage.Ending, EffectStage.Hit])
-                yield return PreloadFXUnitAssets(RoleFXManger.Trees(row, stage));
+                yield return PreloadFXUnitAssets(EffectTrees.Get(row, stage));
             EnvBehaviour? env = null;
             try
             {
-                env = EnvManager.Trees(row);
+                env = EffectTrees.GetEnv(row);
             }
             catch (FormatException e)
             {

@@ -240,11 +240,11 @@ public sealed class ES2MaterialSwitcher : Behaviour
     public Material? MaterialForES2;
 
     /// <summary>Whether the graphics interface is OpenGL ES 2.0 (never on the desktop).</summary>
-    public static Func<bool> IsES2 { get; set; } = () => false;
+    public static bool IsES2 => false;
 
     protected override void Start()
     {
-        if (MaterialForES2 != null && IsES2() && SceneObject.GetComponent<Renderer>() is { } r) r.SharedMaterial = MaterialForES2;
+        if (MaterialForES2 != null && IsES2 && SceneObject.GetComponent<Renderer>() is { } r) r.SharedMaterial = MaterialForES2;
     }
 }
 

@@ -9,6 +9,23 @@ using Engine;
 
 namespace Client.Battle.Effects;
 
+/// <summary>Where the battle field's scenery comes from: the map's rows and the templates by name.</summary>
+[Seam(typeof(PackageBattleScenery))]
+public interface IBattleScenery
+{
+    List<BattleTerrainDetailConfigVO> Rows(int mapId);
+
+    SceneObject? LoadTemplate(string name);
+}
+
+/// <summary>The terrain detail table and the scenery package (or its source folder).</summary>
+public sealed class PackageBattleScenery : IBattleScenery
+{
+    public List<BattleTerrainDetailConfigVO> Rows(int mapId) => BattleTerrainDetailConfigManager.Instance.GetConfigsByMapID(mapId);
+
+    public SceneObject? LoadTemplate(string name) => BattleEnvironmentController.LoadPackageTemplate(name);
+}
+
 /// <summary>
 /// Dresses a battle field on a terrain with scenery (grass, stones) scattered over the ground, each kind
 /// of the map's rows only where the terrain shows that row's ground texture.
@@ -22,12 +39,6 @@ public sealed class BattleEnvironmentController
 
     /// <summary>The draws of the placement (points, picks, turns and sizes).</summary>
     public static IRandomSource Random { get; set; } = new SystemRandomSource();
-
-    /// <summary>The scenery rows of a map; the table's by default.</summary>
-    public static Func<int, List<BattleTerrainDetailConfigVO>> Rows { get; set; } = id => BattleTerrainDetailConfigManager.Instance.GetConfigsByMapID(id);
-
-    /// <summary>A scenery template by name; the package's entry "NAME.template" (or its source folder) by default.</summary>
-    public static Func<string, SceneObject?> LoadTemplate { get; set; } = LoadPackageTemplate;
 
     private readonly Dictionary<string, SceneObject?> _templates = [];
     private bool _loaded;
@@ -83,7 +94,7 @@ public sealed class BattleEnvironmentController
 
     private void CreateDetails(SceneObject? space, int areaId)
     {
-        var rows = Rows(areaId);
+        var rows = GameServices.Get<IBattleScenery>().Rows(areaId);
         Details = new SceneObject("details");
         if (space != null) GameObjectUtil.AddChild(space, Details);
         if (ABManager.IsReady)
@@ -124,11 +135,12 @@ public sealed class BattleEnvironmentController
 
     private SceneObject? Template(string name)
     {
-        if (!_templates.TryGetValue(name, out var t)) _templates[name] = t = LoadTemplate(name);
+        if (!_templates.TryGetValue(name, out var t)) _templates[name] = t = GameServices.Get<IBattleScenery>().LoadTemplate(name);
         return t;
     }
 
-    private static SceneObject? LoadPackageTemplate(string name)
+    /// <summary>The package's entry "NAME.template", else the package's source folder's file.</summary>
+    public static SceneObject? LoadPackageTemplate(string name)
     {
         if (!PackageSkillFXAssets.IsSafeName(name)) return null;
         var file = name + ".template";

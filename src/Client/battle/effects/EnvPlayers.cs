@@ -37,9 +37,6 @@ public class EnvManager : MultiStatesMachine, IEnvPlayer, IDisposable
     private readonly Action _update;
     private readonly bool _registered;
 
-    /// <summary>The environment tree of an effect row; the row's text, read once per row, by default.</summary>
-    public static Func<Client.Config.EffectConfigVO, EnvBehaviour> Trees { get; set; } = EffectTrees.GetEnv;
-
     public EnvManager(IEnvScene scene, bool registerFrameCallback = true) : base(scene)
     {
         allowSame = true;
@@ -57,7 +54,7 @@ public class EnvManager : MultiStatesMachine, IEnvPlayer, IDisposable
     public void Play(SkillContext skillingParam)
     {
         if (RoleFXManger.EffectOf(skillingParam) is not { } row) return;
-        Play(skillingParam, Trees(row));
+        Play(skillingParam, EffectTrees.GetEnv(row));
     }
 
     public void Play(SkillContext skillingParam, EnvBehaviour tree) =>

@@ -322,9 +322,6 @@ public static class BodyFloats
 /// <summary>"sefx": starts the skill's environment behaviours, once or per target (after i × the delay).</summary>
 public sealed class SEFXPlayer : FXPlayer
 {
-    /// <summary>Runs an action after some seconds of game time (the call-once timer by default).</summary>
-    public static Action<Action, float> After { get; set; } = (action, seconds) => Client.Core.Timer.AddCallback(action, seconds, true);
-
     protected override void Play()
     {
         var env = Actor?.Environment;
@@ -339,7 +336,7 @@ public sealed class SEFXPlayer : FXPlayer
         for (var i = 0; i < targets.Length; i++)
         {
             var one = new SkillContext(skilling.CasterID, [targets[i]], skilling.SkillID) { IsRemote = skilling.IsRemote };
-            if (unit.EachTargetDelay > 0) After(() => env.Play(one), i * unit.EachTargetDelay);
+            if (unit.EachTargetDelay > 0) Client.Core.Timer.AddCallback(() => env.Play(one), i * unit.EachTargetDelay, true);
             else env.Play(one);
         }
     }

@@ -207,6 +207,19 @@ public class FXPlayer : BaseState
     }
 }
 
+/// <summary>How a skill context finds its effect row.</summary>
+[Seam(typeof(SkillTableEffectRows))]
+public interface IEffectRows
+{
+    EffectConfigVO? RowOf(SkillContext ctx);
+}
+
+/// <summary>Through the skill table: the skill's row names its effect.</summary>
+public sealed class SkillTableEffectRows : IEffectRows
+{
+    public EffectConfigVO? RowOf(SkillContext ctx) => ctx.EffectConfig;
+}
+
 /// <summary>
 /// A role's effect machine: plays a skill as its singing, casting and ending stages one after another,
 /// a hit as the hit tree plus a 0.2-second body flash, and single units by kind name.
@@ -221,9 +234,6 @@ public class RoleFXManger : MultiStatesMachine
 
     /// <summary>The draws of the players (random animation picks, shakes); never re-seeded by them.</summary>
     public static IRandomSource Random { get; set; } = new SystemRandomSource();
-
-    /// <summary>The effect trees of a row by stage; the trees of the effect table by default.</summary>
-    public static Func<EffectConfigVO, EffectStage, FXUnit> Trees { get; set; } = EffectTrees.Get;
 
     public RoleFXManger(IFXActor owner) : base(owner)
     {
@@ -253,10 +263,7 @@ public class RoleFXManger : MultiStatesMachine
     }
 
     /// <summary>The effect row of a skill context (through the skill's row), or none.</summary>
-    public static EffectConfigVO? EffectOf(SkillContext ctx) => EffectRow(ctx);
-
-    /// <summary>How a context finds its effect row; through the skill table by default.</summary>
-    public static Func<SkillContext, EffectConfigVO?> EffectRow { get; set; } = ctx => ctx.EffectConfig;
+    public static EffectConfigVO? EffectOf(SkillContext ctx) => GameServices.Get<IEffectRows>().RowOf(ctx);
 
     /// <summary>Shows a cast: a running stage is stopped (its callback runs once), then singing, casting and ending play in turn.</summary>
     public void PlaySkill(SkillContext skillingParam, Action? onSkillEnd)
@@ -273,7 +280,7 @@ public class RoleFXManger : MultiStatesMachine
         if (row != null)
             foreach (var stage in (ReadOnlySpan<EffectStage>)[EffectStage.Singing, EffectStage.Casting, EffectStage.Ending])
             {
-                var root = Trees(row, stage);
+                var root = EffectTrees.Get(row, stage);
                 steps.Add(new ChainedStateParam(root.MetaName, new FXRun(root, skillingParam)));
             }
         _onSkillEnd = onSkillEnd;
@@ -309,7 +316,7 @@ public class RoleFXManger : MultiStatesMachine
         }
         if (EffectOf(hitParam) is { } row)
         {
-            var root = Trees(row, EffectStage.Hit);
+            var root = EffectTrees.Get(row, EffectStage.Hit);
             RunState(root.MetaName, new FXRun(root, hitParam), null);
         }
         RunState(HitFXPlayer.NAME, new FXRun(new SPFX { Hit = 1, SelfLength = HitFlashSeconds }, hitParam), null);

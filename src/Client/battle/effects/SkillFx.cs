@@ -129,6 +129,14 @@ public sealed class GameEnvScene(GameScene scene) : IEnvScene
     public IFXActor? FindRole(long remoteId) => SkillFx.ActorOf(remoteId);
 }
 
+/// <summary>The casts' effects through the roles' effect machines.</summary>
+public sealed class SkillFxEffects : ISkillEffects
+{
+    public void PlaySkill(Role role, SkillContext ctx, Action? done) => SkillFx.Of(role).PlaySkill(ctx, done);
+
+    public void StopEffects(Role role) => SkillFx.Find(role)?.StopAllStates();
+}
+
 /// <summary>
 /// Wires the effect players into the battle: the skill runner's casts, the role states' hits, deaths and
 /// stops, the scene's environment manager, and the per-frame step of every role's effect machine.
@@ -159,8 +167,6 @@ public static class SkillFx
 
     public static void Install()
     {
-        SkillManager.PlaySkill = (role, ctx, done) => Of(role).PlaySkill(ctx, done);
-        BattleStateLooks.StopEffects = role => Find(role)?.StopAllStates();
         _installed = true;
         GameScene.Instance.EnvManager ??= GameServices.Get<ISceneEnvironment>().Create(GameScene.Instance);
         if (!_stepping)

@@ -25,7 +25,7 @@ public static class Debug
     private static readonly Lock Gate = new();
     private static readonly Queue<string> Lines = new();
     private static int _maxLines = DefaultMaxLines;
-    private static Action? _logAction;
+    private static event Action? LogChanged;
 
     /// <summary>The highest level passed on to the engine log.</summary>
     public static LogLevelEnum LogLevel { get; set; } = LogLevelEnum.LOG;
@@ -90,7 +90,7 @@ public static class Debug
     /// <summary>Tells the change callbacks, on the main thread from the next frame on.</summary>
     public static void Notice()
     {
-        var action = Volatile.Read(ref _logAction);
+        var action = LogChanged;
         if (action != null) CallbackUtil.Instance?.MainThreadCall(action, true);
     }
 
@@ -112,11 +112,11 @@ public static class Debug
 
     public static void AddLogCallback(Action callback)
     {
-        lock (Gate) _logAction += callback;
+        lock (Gate) LogChanged += callback;
     }
 
     public static void RemoveLogCallback(Action callback)
     {
-        lock (Gate) _logAction -= callback;
+        lock (Gate) LogChanged -= callback;
     }
 }

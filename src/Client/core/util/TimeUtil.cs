@@ -5,6 +5,22 @@ using Engine;
 namespace Client.Core;
 
 /// <summary>
+/// Looks the time texts up by text id with their arguments. Until the start-up registers the
+/// dictionary's, a text is its id.
+/// </summary>
+[Seam(typeof(IdTimeTexts))]
+public interface ITimeTexts
+{
+    string Text(int id, object[] args);
+}
+
+/// <summary>Every text is its id in decimal.</summary>
+public sealed class IdTimeTexts : ITimeTexts
+{
+    public string Text(int id, object[] args) => id.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>
 /// The server clock: the difference between the server's and the device's Unix time and the
 /// server's time zone, both given at account login, and the time texts built on them.
 /// </summary>
@@ -15,8 +31,7 @@ public static class TimeUtil
     private static TimeSpan _utcSpan = TimeSpan.FromHours(8);
     private static long _timeDiff;
 
-    /// <summary>Looks a text up by text id with its arguments; the localisation sets it at start-up.</summary>
-    public static Func<int, object[], string> Text { get; set; } = (id, args) => id.ToString(CultureInfo.InvariantCulture);
+    private static string Text(int id, object[] args) => GameServices.Get<ITimeTexts>().Text(id, args);
 
     public static void SetServerTimeStamp(long serverTimeStamp, int serverTimezoneOffset)
     {

@@ -14,18 +14,10 @@ public sealed class BattleUIFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        BattleModule.Windows = new BattleWindows();
+        services.Register<IBattleWindows>(new BattleWindows());
         services.Register<IUnitLabels>(new UnitLabels());
         TavlinJoystick.Attach = joystick => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
-        if (BuffStateManager.Looks is not BuffLabelLooks) BuffStateManager.Looks = new BuffLabelLooks(BuffStateManager.Looks);
-        // The running instance and its campaign, as the campaign feature keeps them.
-        NewBattleMediatorUI30.CurrentInstanceType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>()?.CurrentInstanceType is { } t and not 0 ? t : InstanceType.INSTANCE;
-        NewBattleMediatorUI30.CampaignType = app => app.RetrieveProxy<Client.Features.Campaign.InstanceProxy>() is { CurrentCampaignID: > 0 } p
-            ? CampaignConfigManager.Instance.GetCampaignConfig(p.CurrentCampaignID)?.Type : null;
-        BattleEndMediator.ChooseSystem = (app, id) =>
-        {
-            if (app.RetrieveProxy<Client.Features.Campaign.CampaignProxy>() is { } campaign) campaign.SystemDefinationID = id;
-        };
+        services.Register<IBuffLooks>(new BuffLabelLooks(new BuffEffectLooks()));
         services.Register<Client.Features.Explore.ISpeechBubbles>(new UnitLabelBubbles());
     }
 

@@ -13,5 +13,6 @@ public sealed class CampaignFeature : IGameFeature
     {
         services.Register<Client.Features.Explore.ICampaignGateway>(new CampaignGateway());
         services.Register<Client.World.ICampaignStart>(new CampaignStarts());
+        services.Register<Client.Battle.IBattleInstance>(new CampaignBattleInstance());
     }
 }

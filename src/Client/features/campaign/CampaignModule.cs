@@ -63,6 +63,43 @@ public interface ICampaignDialogContext
 }
 
 /// <summary>
+/// The campaign's task dialogs, before the battle or after a won one. A started before-dialog ends with
+/// "npc_end_dialog" whose context carries the instance as its end parameter.
+/// </summary>
+[Seam(typeof(NoCampaignTaskDialogs), FilledBy = "quests/tasks")]
+public interface ICampaignTaskDialogs
+{
+    /// <summary>Starts the campaign's task dialog and says whether one started.</summary>
+    bool Show(PlayerApp app, InstanceInfo instance, bool beforeBattle);
+}
+
+/// <summary>No task dialogs: the instance is asked for at once and nothing follows a won battle.</summary>
+public sealed class NoCampaignTaskDialogs : ICampaignTaskDialogs
+{
+    public bool Show(PlayerApp app, InstanceInfo instance, bool beforeBattle) => false;
+}
+
+/// <summary>
+/// The running instance as the battle reads it: the instance's and the gateway's records of the player.
+/// </summary>
+public sealed class CampaignBattleInstance : IBattleInstance
+{
+    public bool IsBossInstance(PlayerApp app) => app.RetrieveProxy<InstanceProxy>()?.IsBossInstance() ?? false;
+
+    public int? JoinBattleID(PlayerApp app) => app.RetrieveProxy<CampaignProxy>() is { IsJoining: true } p ? p.JoinBattleID : null;
+
+    public int CurrentCampaignID(PlayerApp app) => app.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
+
+    public InstanceType CurrentInstanceType(PlayerApp app) =>
+        app.RetrieveProxy<InstanceProxy>()?.CurrentInstanceType is { } t and not 0 ? t : InstanceType.INSTANCE;
+
+    public void KeepChosenSystem(PlayerApp app, int systemId)
+    {
+        if (app.RetrieveProxy<CampaignProxy>() is { } campaign) campaign.SystemDefinationID = systemId;
+    }
+}
+
+/// <summary>
 /// The campaign gateway's requests (SEND) and the results made of their replies (RECEIVE):
 /// instance creation, the arena's instance, today's counts, joining a battle and sweeps.
 /// </summary>
@@ -154,13 +191,6 @@ public sealed class CampaignModule : BaseModule
     /// <summary>The dialog source of campaign dialogs.</summary>
     public const int DialogSourceCampaign = 2;
 
-    /// <summary>
-    /// Starts the campaign's task dialog (before the battle, or after a won one) and says whether one
-    /// started; the task feature fills it. A started before-dialog ends with "npc_end_dialog" whose
-    /// context carries the instance as its end parameter.
-    /// </summary>
-    public static Func<PlayerApp, InstanceInfo, bool, bool> ShowCampaignTaskDialog { get; set; } = (_, _, _) => false;
-
     /// <summary>The systems the defeat screen can open, by system id.</summary>
     public static readonly IReadOnlyDictionary<int, string> SystemsAfterDefeat = new Dictionary<int, string>
     {
@@ -183,10 +213,6 @@ public sealed class CampaignModule : BaseModule
     {
         _campaignProxy = App!.RetrieveProxy<CampaignProxy>()!;
         (GameServices.Get<ICampaignStart>() as CampaignStarts)?.Attach(this);
-        BattleModule.IsBossInstance = app => app.RetrieveProxy<InstanceProxy>()?.IsBossInstance() ?? false;
-        BattleModule.JoinBattleID = app => app.RetrieveProxy<CampaignProxy>() is { IsJoining: true } p ? p.JoinBattleID : null;
-        BattleModule.CurrentCampaignID = app => app.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
-        BattleModule.FloatingTip = (text, seconds) => Tip.Show(text, seconds);
         // The map content's fights (fates, dynamic functions, escorts) come through this gateway.
         (GameServices.Get<ICampaignGateway>() as CampaignGateway)?.Attach(this);
     }
@@ -194,10 +220,6 @@ public sealed class CampaignModule : BaseModule
     protected override void OnUnload()
     {
         (GameServices.Get<ICampaignStart>() as CampaignStarts)?.Detach(this);
-        BattleModule.IsBossInstance = _ => false;
-        BattleModule.JoinBattleID = _ => null;
-        BattleModule.CurrentCampaignID = _ => 0;
-        BattleModule.FloatingTip = (text, _) => Tavlin.Debug.LogError(text);
         (GameServices.Get<ICampaignGateway>() as CampaignGateway)?.Detach(this);
         HideCampaignInfo();
     }
@@ -243,7 +265,7 @@ public sealed class CampaignModule : BaseModule
     {
         if (n.Body is not InstanceInfo info) return;
         _currentInstance = info;
-        if (ShowCampaignTaskDialog(PApp, info, true)) return;
+        if (GameServices.Get<ICampaignTaskDialogs>().Show(PApp, info, true)) return;
         CreateInstance(info);
     }
 
@@ -322,7 +344,7 @@ public sealed class CampaignModule : BaseModule
     {
         // A joined or player battle has no instance of its own to hold an after-battle dialog.
         if (_currentInstance != null && App!.RetrieveProxy<BattleProxy>()?.GetBattleResult() is { IsVictory: true })
-            ShowCampaignTaskDialog(PApp, _currentInstance, false);
+            GameServices.Get<ICampaignTaskDialogs>().Show(PApp, _currentInstance, false);
         _currentInstance = null;
         if (SystemsAfterDefeat.TryGetValue(_campaignProxy.SystemDefinationID, out var system)) SendNotification(ICON_CLICK_ICON, null, system);
         _campaignProxy.SystemDefinationID = 0;

@@ -21,5 +21,6 @@ public sealed class MainUIFeature : IGameFeature
     {
         services.Register<Client.Features.Explore.ILevelUpEffect>(new LevelUpEffectShown());
         services.Register<Client.Features.Explore.IMainRoleFigures>(new MainRoleFiguresFromRole());
+        services.Register<Client.Config.ITextSystemValues>(new UserInfoTexts());
     }
 }

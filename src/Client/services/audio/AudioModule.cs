@@ -5,6 +5,32 @@ using Tavlin;
 
 namespace Client.Services;
 
+/// <summary>The music id of the current area, which names its mixer.</summary>
+[Seam(typeof(DefaultAreaMusic), FilledBy = "login/scene-loading")]
+public interface IAreaMusic
+{
+    string CurrentMusicId();
+}
+
+/// <summary>Every area plays with the default mixer.</summary>
+public sealed class DefaultAreaMusic : IAreaMusic
+{
+    public string CurrentMusicId() => "default";
+}
+
+/// <summary>The battle music's clips by name.</summary>
+[Seam(typeof(ContentMusicClips))]
+public interface IMusicClips
+{
+    AudioClip? Clip(string name);
+}
+
+/// <summary>The clips' files lie under "Audio/" of the content.</summary>
+public sealed class ContentMusicClips : IMusicClips
+{
+    public AudioClip? Clip(string name) => new AudioClip("Audio/" + name + ".ogg", 0f);
+}
+
 /// <summary>Background music: a manager per loaded scene, the battle sequences and the volume settings.</summary>
 public sealed class AudioModule : BaseModule
 {
@@ -17,12 +43,6 @@ public sealed class AudioModule : BaseModule
 
     public Dictionary<BGMEnum, AudioClipSequence> BGMSeqDict { get; } = [];
 
-    /// <summary>The music id of the current area, which names its mixer; the scene layer sets it.</summary>
-    public static Func<string> CurrentMusicId { get; set; } = () => "default";
-
-    /// <summary>The battle clips by name; their files lie under "Audio/" of the content.</summary>
-    public static Func<string, AudioClip?> ClipByName { get; set; } = name => new AudioClip("Audio/" + name + ".ogg", 0f);
-
     protected override void OnLoad() => InitBGM();
 
     protected override void OnUnload() => _pendingBGM = null;
@@ -30,7 +50,7 @@ public sealed class AudioModule : BaseModule
     private void InitBGM()
     {
         AudioClipSequence Seq(bool fade, params (string Clip, bool Loop)[] units) =>
-            new() { FadeIn = fade, Sequence = [.. units.Select(u => new AudioClipSequence.Unit(ClipByName(u.Clip), u.Loop))] };
+            new() { FadeIn = fade, Sequence = [.. units.Select(u => new AudioClipSequence.Unit(GameServices.Get<IMusicClips>().Clip(u.Clip), u.Loop))] };
         BGMSeqDict[BGMEnum.Adventure_Ride] = Seq(true, ("07_Field_AmapRide", true));
         BGMSeqDict[BGMEnum.Battle] = Seq(true, ("02_Battle", true));
         BGMSeqDict[BGMEnum.Battle_Boss] = Seq(true, ("03_Battle_BOSS_All", false), ("03_Battle_BOSS_b", true));
@@ -44,7 +64,7 @@ public sealed class AudioModule : BaseModule
         var obj = SceneObject.CreateDetached("AudioManager");
         SceneManager.ActiveScene.Add(obj);
         _audioManager = obj.AddComponent<AudioManager>();
-        if (AudioMixers.Load(CurrentMusicId()) is { } mixer)
+        if (AudioMixers.Load(GameServices.Get<IAreaMusic>().CurrentMusicId()) is { } mixer)
         {
             var source = SceneObject.FindWithTag(MusicSource.Tag)?.GetComponent<MusicSource>();
             _audioManager.Setup(mixer, source?.AudioClip, source != null);

@@ -14,20 +14,30 @@ public static class NotificationNoti
     public const string NET_NOTIFICATION = HEAD + "NET_NOTIFICATION";
 }
 
+/// <summary>Finds a row of the notification table, its title and text already looked up.</summary>
+[Seam(typeof(NoNotificationRows), FilledBy = "services/notification-table")]
+public interface INotificationRows
+{
+    NotificationConfig? Row(int id);
+}
+
+/// <summary>No table read: every reminder kind is unknown (and logged when a reminder names it).</summary>
+public sealed class NoNotificationRows : INotificationRows
+{
+    public NotificationConfig? Row(int id) => null;
+}
+
 /// <summary>The texts and profile of a reminder kind: a row of the notification table.</summary>
 public sealed record NotificationConfig(string Title, string Content, string Sound);
 
 /// <summary>One reminder from the server: when it fires and which table row it shows.</summary>
 public sealed class NotificationInfo
 {
-    /// <summary>Finds a row of the notification table (titles and texts already looked up); the table layer sets it.</summary>
-    public static Func<int, NotificationConfig?> ConfigLookup { get; set; } = _ => null;
-
     public NotificationInfo(int triggerInSeconds, int id)
     {
         TriggerTime = Clock.Now.AddSeconds(triggerInSeconds);
         ID = id;
-        configVO = ConfigLookup(id);
+        configVO = GameServices.Get<INotificationRows>().Row(id);
         if (configVO == null) Debug.LogError($"Notification config[{id}] not found!");
     }
 

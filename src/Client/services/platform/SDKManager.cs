@@ -8,6 +8,30 @@ using Tavlin;
 
 namespace Client.Services;
 
+/// <summary>What the platform bridge does to the game around it: the keep-alive around its screens and the back key.</summary>
+[Seam(typeof(GameBridgeHost))]
+public interface IPlatformBridgeHost
+{
+    /// <summary>Loads (true) or unloads the keep-alive module of the main player.</summary>
+    void SetKeepAlive(bool on);
+
+    /// <summary>Whether the back key was pressed this frame.</summary>
+    bool BackKeyPressed();
+}
+
+/// <summary>The main player's keep-alive module and the Escape key.</summary>
+public sealed class GameBridgeHost : IPlatformBridgeHost
+{
+    public void SetKeepAlive(bool on)
+    {
+        if (Game.Instance.MainPlayer?.PlayerApp.ModuleManager is not { } modules) return;
+        if (on) modules.LoadModule<ReconnetionModule>();
+        else modules.UnloadModule<ReconnetionModule>();
+    }
+
+    public bool BackKeyPressed() => Input.GetKeyDown(KeyCode.Escape);
+}
+
 /// <summary>A store price as the platform gives it.</summary>
 public sealed record PayProduct(string ItemID, string Price, string PriceLocal, string PriceTag);
 
@@ -60,17 +84,7 @@ public sealed class SDKManager : Behaviour
     public static event Action? BackToLogin;
 
     /// <summary>Loads or unloads the keep-alive module of the main player around the platform's screens.</summary>
-    public static Action<bool> SetKeepAlive { get; set; } = KeepAlive;
-
-    private static void KeepAlive(bool on)
-    {
-        if (Game.Instance.MainPlayer?.PlayerApp.ModuleManager is not { } modules) return;
-        if (on) modules.LoadModule<ReconnetionModule>();
-        else modules.UnloadModule<ReconnetionModule>();
-    }
-
-    /// <summary>Whether the back key was pressed this frame.</summary>
-    public static Func<bool> BackKeyPressed { get; set; } = () => Input.GetKeyDown(KeyCode.Escape);
+    public static void SetKeepAlive(bool on) => GameServices.Get<IPlatformBridgeHost>().SetKeepAlive(on);
 
     /// <summary>The push registration token of the notification service, sent with the account login.</summary>
     public string PushSign => NotificationHelper.Instance.Token;
@@ -215,7 +229,7 @@ public sealed class SDKManager : Behaviour
     {
         var now = Time.RealTimeAsDouble;
         if (_backBtnCount > 0 && now - _backBtnStartTime > EXIT_DURATION) _backBtnCount = 0;
-        if (!BackKeyPressed()) return;
+        if (!GameServices.Get<IPlatformBridgeHost>().BackKeyPressed()) return;
         if (_backBtnCount == 0) _backBtnStartTime = now;
         if (++_backBtnCount < EXIT_COUNT) return;
         _backBtnCount = 0;

@@ -1,8 +1,10 @@
+using Client.Core;
 using Tavlin;
 
 namespace Client.Services;
 
 /// <summary>The platform side: calls a named method of the platform with its arguments.</summary>
+[Seam(typeof(DesktopPlatform))]
 public interface IPlatformActivity
 {
     void Call(string method, params object?[] args);
@@ -37,7 +39,7 @@ public sealed class VornikSDK
     public static bool isLogin { get; set; }
 
     /// <summary>The platform the calls go to; the desktop stands in for the device's service.</summary>
-    public static IPlatformActivity Activity { get; set; } = new DesktopPlatform();
+    private static IPlatformActivity Activity => GameServices.Get<IPlatformActivity>();
 
     public void init(string gameObject, string initCallbackMethod, string loginCallbackMethod, string payCallbackMethod, string getProductInfoCallbackMethod) =>
         Activity.Call("doInit", gameObject, initCallbackMethod, loginCallbackMethod, payCallbackMethod, "", getProductInfoCallbackMethod);

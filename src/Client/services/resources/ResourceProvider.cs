@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Config;
+using Client.Core;
 using Engine;
 using Tavlin;
 
@@ -30,7 +31,7 @@ public static class ResourceProvider
             Prefs.SetInt(LastBuildNumKey, buildNumber);
             Prefs.Save();
         }
-        ConfigPaths.Resolver = GetConfigPath;
+        GameServices.Current.Register<IConfigFiles>(new ProvidedConfigFiles());
     }
 
     /// <summary>The persistent index; one that cannot be read is logged and replaced by an empty one.</summary>
@@ -110,4 +111,10 @@ public static class ResourceProvider
 
     internal static int ParseInt(string? text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
+}
+
+/// <summary>Configuration files as the resource provider finds them: the downloaded copy first.</summary>
+public sealed class ProvidedConfigFiles : IConfigFiles
+{
+    public string? PathOf(string name) => ResourceProvider.GetConfigPath(name);
 }

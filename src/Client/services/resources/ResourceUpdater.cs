@@ -30,6 +30,24 @@ public enum NetworkReachability
     ViaLocalAreaNetwork = 2,
 }
 
+/// <summary>How the device reaches the network, and the question asked before downloading over a carrier network.</summary>
+[Seam(typeof(LocalAreaDownloadNetwork))]
+public interface IDownloadNetwork
+{
+    NetworkReachability Reachability { get; }
+
+    /// <summary>The question, given the formatted size.</summary>
+    string DownloadQuestion(string size);
+}
+
+/// <summary>A desktop is on a local network.</summary>
+public sealed class LocalAreaDownloadNetwork : IDownloadNetwork
+{
+    public NetworkReachability Reachability => NetworkReachability.ViaLocalAreaNetwork;
+
+    public string DownloadQuestion(string size) => "Download " + size + " of updates over the mobile network?";
+}
+
 /// <summary>
 /// Brings the updatable files to the download server's version: reads the check file, fetches and
 /// verifies the index when it differs, downloads the changed files three at a time with an MD5
@@ -90,12 +108,6 @@ public sealed class ResourceUpdater : IDisposable
             throw new InvalidOperationException($"the static download address \"{staticUrl}\" is not an absolute address");
         _baseUri = uri;
     }
-
-    /// <summary>How the device reaches the network; a desktop is on a local network.</summary>
-    public static Func<NetworkReachability> Reachability { get; set; } = () => NetworkReachability.ViaLocalAreaNetwork;
-
-    /// <summary>The question asked before downloading over a carrier network; receives the formatted size.</summary>
-    public static Func<string, string> DownloadQuestion { get; set; } = size => "Download " + size + " of updates over the mobile network?";
 
     /// <summary>Makes the wait before a retry; tests shorten it.</summary>
     public Func<RetryBackoff> BackoffFactory { get; set; } = () => new RetryBackoff();
@@ -231,13 +243,13 @@ public sealed class ResourceUpdater : IDisposable
         _list4Downloading = _persistentIndexer.DiffFromRemote(_remoteIndexer!);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "list4Downloading.Count = {0}", _list4Downloading.Count));
         _totalBytes = GetTotalBytes(_list4Downloading);
-        if (Reachability() != NetworkReachability.ViaCarrierDataNetwork) yield break;
+        if (GameServices.Get<IDownloadNetwork>().Reachability != NetworkReachability.ViaCarrierDataNetwork) yield break;
 
         var agreed = false;
         ResourceUpdateDialogParam? question = null;
         question = new ResourceUpdateDialogParam
         {
-            Content = DownloadQuestion(FileSizeText.Format(_totalBytes)),
+            Content = GameServices.Get<IDownloadNetwork>().DownloadQuestion(FileSizeText.Format(_totalBytes)),
             OnClickCallback = button =>
             {
                 if (button == DialogButton.OK) agreed = true;

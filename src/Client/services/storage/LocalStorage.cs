@@ -52,14 +52,27 @@ public static class LocalStorage
     }
 }
 
+/// <summary>Whose keys and tables the per-character storage reads.</summary>
+[Client.Core.Seam(typeof(CurrentPlayerCharacter))]
+public interface IStorageCharacter
+{
+    long CurrentPlayerId { get; }
+}
+
+/// <summary>The current player of the player registry.</summary>
+public sealed class CurrentPlayerCharacter : IStorageCharacter
+{
+    public long CurrentPlayerId => Client.Core.Game.Instance.CurrentPlayer?.PlayerID ?? 0;
+}
+
 /// <summary>Keys of one character: the current character's id in decimal, directly followed by the key.</summary>
 public static class LocalPlayerStorage
 {
     public const string EVER_LOGGED_IN = "ever_logged_in";
     public const string GUIDING_INFO = "guiding_info";
 
-    /// <summary>The id of the current character: that of the current player of the player registry.</summary>
-    public static Func<long> CurrentPlayerId { get; set; } = () => Client.Core.Game.Instance.CurrentPlayer?.PlayerID ?? 0;
+    /// <summary>The id of the current character.</summary>
+    public static long CurrentPlayerId() => Client.Core.GameServices.Get<IStorageCharacter>().CurrentPlayerId;
 
     public static string KeyOf(string key) => CurrentPlayerId().ToString(CultureInfo.InvariantCulture) + key;
 

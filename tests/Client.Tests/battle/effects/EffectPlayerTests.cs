@@ -48,12 +48,11 @@ public sealed class EffectPlayerTests : IDisposable
     {
         _actor = new StandInActor(1);
         _fx = new RoleFXManger(_actor);
-        RoleFXManger.EffectRow = ctx => _rows.GetValueOrDefault(ctx);
+        GameServices.Current.Register<IEffectRows>(new Rows(_rows));
     }
 
     public void Dispose()
     {
-        RoleFXManger.EffectRow = ctx => ctx.EffectConfig;
         BattleAssetPackageManager.PurgeInstance();
         _host.Dispose();
     }
@@ -203,6 +202,11 @@ public sealed class EffectPlayerTests : IDisposable
         Assert.Equal([10L, 20L], seen.Select(t => t[0]).Order());
     }
 
+    private sealed class Rows(Dictionary<SkillContext, EffectConfigVO> rows) : IEffectRows
+    {
+        public EffectConfigVO? RowOf(SkillContext ctx) => rows.GetValueOrDefault(ctx);
+    }
+
     private sealed class RecordingEnv(List<long[]> seen) : IEnvPlayer
     {
         public void Play(SkillContext skillingParam) => seen.Add(skillingParam.Targets);
@@ -212,32 +216,25 @@ public sealed class EffectPlayerTests : IDisposable
     public void A_sound_with_repeat_zero_plays_once_and_one_with_an_interval_repeats()
     {
         var clip = new SoundClip("beep", "beep.wav") { Length = 0.1f };
-        BattleAssetPackageManager.Assets = new FixedAssets(clip);
-        try
+        GameServices.Current.Register<ISkillFXAssets>(new FixedAssets(clip));
+        var backend = (SilentAudio)_host.Host.Audio;
+        int Plays(string json)
         {
-            var backend = (SilentAudio)_host.Host.Audio;
-            int Plays(string json)
+            var before = backend.Playing.Keys.ToHashSet();
+            var seen = new HashSet<int>();
+            var p = Run(json);
+            for (var i = 0; i < 12 && !p.IsStateStopped; i++)
             {
-                var before = backend.Playing.Keys.ToHashSet();
-                var seen = new HashSet<int>();
-                var p = Run(json);
-                for (var i = 0; i < 12 && !p.IsStateStopped; i++)
-                {
-                    _fx.Update(Step);
-                    seen.UnionWith(backend.Playing.Keys);
-                }
-                Assert.True(p.IsStateStopped);
-                seen.ExceptWith(before);
-                return seen.Count;
+                _fx.Update(Step);
+                seen.UnionWith(backend.Playing.Keys);
             }
-            Assert.Equal(1, Plays("{'type':'sfx','src':'beep','repeat':0,'total_length':1}"));
-            // Played at play time, then at 0.25, 0.5, 0.75 and 1 s of counted time (the last in the update that ends it).
-            Assert.Equal(5, Plays("{'type':'sfx','src':'beep','repeat':0.25,'total_length':1}"));
+            Assert.True(p.IsStateStopped);
+            seen.ExceptWith(before);
+            return seen.Count;
         }
-        finally
-        {
-            BattleAssetPackageManager.Assets = new PackageSkillFXAssets(Client.Services.ABManager.GetBundle);
-        }
+        Assert.Equal(1, Plays("{'type':'sfx','src':'beep','repeat':0,'total_length':1}"));
+        // Played at play time, then at 0.25, 0.5, 0.75 and 1 s of counted time (the last in the update that ends it).
+        Assert.Equal(5, Plays("{'type':'sfx','src':'beep','repeat':0.25,'total_length':1}"));
     }
 
     private sealed class FixedAssets(SoundClip clip) : ISkillFXAssets
@@ -290,28 +287,21 @@ public sealed class EffectPlayerTests : IDisposable
     [Fact]
     public void An_effect_object_hangs_on_its_anchor_and_a_flash_child_without_length_goes_after_a_second()
     {
-        BattleAssetPackageManager.Assets = new FixedAssets(new SoundClip("x", "x"));
-        try
-        {
-            var parent = Run("{'children':[{'type':'vfx','src':'orb','anchor':2,'offset':'0,1,0','flash':true}]}");
-            // The root ends in the pass that starts the flash child, which then plays in the next one.
-            for (var i = 0; i < 3; i++) _fx.Update(Step);
-            Assert.True(parent.IsStateStopped);
-            var vfx = Assert.Single(_fx.Context!.GetRunningStateByStateName("vfx")!);
-            var go = ((VFXPlayer)vfx).EffectObject;
-            Assert.NotNull(go);
-            Assert.Same(_actor.Head, go.Parent);
-            Assert.Equal(new System.Numerics.Vector3(0, 1, 0), go.Transform.LocalPosition);
-            Assert.Equal(1f, ((FXPlayer)vfx).Unit.TotalLength);
-            Assert.Single(_host.Lines(LogKind.Error), l => l.Contains("length not set", StringComparison.Ordinal));
-            Assert.Equal(8, FramesUntilStopped(vfx));
-            _host.Host.RunFrame();
-            Assert.False(go.IsAlive);
-        }
-        finally
-        {
-            BattleAssetPackageManager.Assets = new PackageSkillFXAssets(Client.Services.ABManager.GetBundle);
-        }
+        GameServices.Current.Register<ISkillFXAssets>(new FixedAssets(new SoundClip("x", "x")));
+        var parent = Run("{'children':[{'type':'vfx','src':'orb','anchor':2,'offset':'0,1,0','flash':true}]}");
+        // The root ends in the pass that starts the flash child, which then plays in the next one.
+        for (var i = 0; i < 3; i++) _fx.Update(Step);
+        Assert.True(parent.IsStateStopped);
+        var vfx = Assert.Single(_fx.Context!.GetRunningStateByStateName("vfx")!);
+        var go = ((VFXPlayer)vfx).EffectObject;
+        Assert.NotNull(go);
+        Assert.Same(_actor.Head, go.Parent);
+        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), go.Transform.LocalPosition);
+        Assert.Equal(1f, ((FXPlayer)vfx).Unit.TotalLength);
+        Assert.Single(_host.Lines(LogKind.Error), l => l.Contains("length not set", StringComparison.Ordinal));
+        Assert.Equal(8, FramesUntilStopped(vfx));
+        _host.Host.RunFrame();
+        Assert.False(go.IsAlive);
     }
 
     private Camera MainCamera()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Battle.Effects;
 using Client.Config;
+using Client.Core;
 using Client.World;
 using Engine;
 
@@ -13,9 +14,7 @@ public sealed class SkillPartsTests : IDisposable
 
     public void Dispose()
     {
-        BattleAssetPackageManager.Assets = new PackageSkillFXAssets(Client.Services.ABManager.GetBundle);
         BattleAssetPackageManager.PurgeInstance();
-        BattleEnvironmentController.Rows = id => BattleTerrainDetailConfigManager.Instance.GetConfigsByMapID(id);
         _host.Dispose();
     }
 
@@ -196,6 +195,14 @@ public sealed class SkillPartsTests : IDisposable
         return (terrain, new SceneObject("space"));
     }
 
+    /// <summary>The map's one scenery row; a template of every name.</summary>
+    private sealed class Scenery(BattleTerrainDetailConfigVO row) : IBattleScenery
+    {
+        public List<BattleTerrainDetailConfigVO> Rows(int mapId) => [row];
+
+        public SceneObject? LoadTemplate(string name) => SceneObject.CreateDetached(name);
+    }
+
     private static BattleTerrainDetailConfigVO Row(int texture, int density, int size = 0) =>
         new() { MapID = 5, TextureIndex = texture, PaintName = "stone", PaintDensity = density, PaintSizeRange = size };
 
@@ -206,8 +213,7 @@ public sealed class SkillPartsTests : IDisposable
     public void The_scenery_makes_density_attempts_and_places_only_on_its_main_texture(int texture, int density, int placed)
     {
         var (_, space) = Field([0, 0], 2);
-        BattleEnvironmentController.Rows = _ => [Row(texture, density)];
-        BattleEnvironmentController.LoadTemplate = name => SceneObject.CreateDetached(name);
+        GameServices.Current.Register<IBattleScenery>(new Scenery(Row(texture, density)));
         var c = BattleEnvironmentController.Create(space, 5)!;
         Assert.Equal((int)(density / 100.0 * 4069.44), c.Attempts);
         Assert.Equal(placed, c.Placed);
@@ -245,7 +251,7 @@ public sealed class SkillPartsTests : IDisposable
     public void The_cache_preloads_each_character_once_and_each_name_once_and_starts_empty_after_a_purge()
     {
         var assets = new CountingAssets();
-        BattleAssetPackageManager.Assets = assets;
+        GameServices.Current.Register<ISkillFXAssets>(assets);
         var cache = BattleAssetPackageManager.Instance;
         var tree = FXUnit.GetFXUnitFromJson("{'children':[{'type':'vfx','src':'orb'},{'type':'vfx','src':'orb'},{'type':'sfx','src':'beep'}]}");
         var env = EnvBehaviour.GetBehaivourFromJson("{\"create\":{\"src\":\"orb\"},\"behaviour\":{\"create\":{}}}");

@@ -27,7 +27,7 @@ public sealed class SkillPresentationBattleTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        BattleCommand.PreloadSkillAssets = _ => { };
+        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
@@ -37,7 +37,6 @@ public sealed class SkillPresentationBattleTests : IDisposable
 
     public void Dispose()
     {
-        BattleCommand.PreloadSkillAssets = id => BattleAssetPackageManager.Instance.PreloadSkillAssets(id);
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
         Game.Instance.SetMainPlayer(null);
         Game.Instance.SetCurrentPlayer(null);
@@ -55,7 +54,7 @@ public sealed class SkillPresentationBattleTests : IDisposable
         var toad = RoleOf(Toad);
         Assert.IsType<EnvManager>(GameScene.Instance.EnvManager);
         var ended = 0;
-        SkillManager.PlaySkill(me, new SkillContext(Me, [Toad], 600001), () => ended++);
+        GameServices.Get<ISkillEffects>().PlaySkill(me, new SkillContext(Me, [Toad], 600001), () => ended++);
         Assert.True(GameServices.Get<IRoleEffects>().IsRunningSkill(me));
         GameServices.Get<IRoleEffects>().PlayHit(toad, new SkillHitContext(Me, 600001, new DamageUnit(Me, Toad, 600001, [])));
         SkillFx.Step(0.05f);

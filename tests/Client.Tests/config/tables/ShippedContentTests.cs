@@ -227,6 +227,21 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_buff_names_an_effect_row_whose_particle_the_effect_package_holds()
+    {
+        var buffs = BuffConfigManager.Instance.GetAllVOs().Cast<BuffConfigVO>().ToList();
+        Assert.NotEmpty(buffs);
+        Assert.All(buffs, buff =>
+        {
+            var row = BuffEffectConfigManager.Instance.GetBuffEffectConfigVO(buff.BuffEffectId);
+            Assert.True(row != null, $"buff {buff.BuffId} names the missing buff effect {buff.BuffEffectId}");
+            var file = Path.Combine(ContentPackFixture.SourceContent, "Packages", Client.Battle.Effects.BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE, row.ParticleId + ".template");
+            Assert.True(File.Exists(file), $"buff effect {row.BuffId} names {row.ParticleId}, which the effect package lacks");
+            Assert.NotEmpty(ObjectTree.LoadTemplate(file).GetComponentsInChildren<ParticleSystem>(true));
+        });
+    }
+
+    [Fact]
     public void Every_chest_gathering_spot_and_interactable_thing_on_the_maps_has_a_model_row_and_a_model_file()
     {
         var models = new SortedSet<int>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Core;
 using Client.Features.BattleUI;
 using Client.Tests.Startup;
 using Client.UI;
@@ -27,7 +28,6 @@ public sealed class JoystickViewTests : IDisposable
     public void Dispose()
     {
         TavlinJoystick.Attach = null;
-        JoystickView.PointerOverUI = InputHelper.IsPointerOverGameObject;
         UIRoot.PurgeInstance();
         // The root's destruction takes the view with it, which lets go of the gestures.
         _host.RunFrame();
@@ -81,7 +81,7 @@ public sealed class JoystickViewTests : IDisposable
                 UIRoot.Instance.SetJoystickActive(false);
                 break;
             case "over the UI":
-                JoystickView.PointerOverUI = () => true;
+                GameServices.Current.Register<IJoystickPointer>(new OverTheUI());
                 break;
             default:
                 Input.TouchDown(1, new Vector2(900, 500));
@@ -92,5 +92,10 @@ public sealed class JoystickViewTests : IDisposable
         Assert.False(_view.Model.Visible);
         Assert.False(_view.Blob!.ActiveSelf);
         Lift();
+    }
+
+    private sealed class OverTheUI : IJoystickPointer
+    {
+        public bool PointerOverUI() => true;
     }
 }

@@ -94,7 +94,7 @@ public sealed class LabelElementsTests(ContentPackFixture pack) : LabelsTest(pac
     [InlineData(5f, 2f, 6f)]
     public void A_bubble_is_raised_by_fifteen_times_its_offset_over_the_scene_scale(float sceneScale, float offset, float pixels)
     {
-        BaseInGameUIElement.CurrentSceneScale = () => sceneScale;
+        Place.SceneScale = sceneScale;
         var labels = Labels(56);
         labels.SetChatContent("Fresh bread!", 5);
         labels.SetOffset(new Vector3(0, offset, 0));

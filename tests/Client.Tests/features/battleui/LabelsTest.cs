@@ -8,23 +8,36 @@ using Engine.UI;
 
 namespace Client.Tests.Features.BattleUI;
 
-/// <summary>A world test whose units get their labels (the battle interface's), on a canvas of their own; the canvas seam is put back after.</summary>
+/// <summary>A world test whose units get their labels, on a canvas of their own, in a game of its own.</summary>
 public abstract class LabelsTest : WorldTest
 {
+    private readonly IDisposable _game = GameServices.Scope();
+
     protected LabelsTest(ContentPackFixture pack) : base(pack)
     {
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
         var canvas = new SceneObject("LabelsCanvas");
         canvas.UseTransform<RectTransform>();
         canvas.AddComponent<Canvas>();
-        // The units' labels are the battle interface's, as the assembled game serves them.
-        InGameUIManager.Container = () => canvas;
+        Place = new CanvasLabelPlace(canvas);
+        GameServices.Current.Register<ILabelPlace>(Place);
     }
 
     public override void Dispose()
     {
-        InGameUIManager.Container = () => null;
-        BaseInGameUIElement.CurrentSceneScale = GameUtil.GetCurrentSceneScaleSize;
+        _game.Dispose();
         base.Dispose();
+    }
+
+    /// <summary>The labels' canvas and the scene scale they are made at (the world's unless a test sets one).</summary>
+    protected CanvasLabelPlace Place { get; }
+
+    protected sealed class CanvasLabelPlace(SceneObject canvas) : ILabelPlace
+    {
+        public float? SceneScale { get; set; }
+
+        public SceneObject? Container() => canvas;
+
+        public float CurrentSceneScale() => SceneScale ?? GameUtil.GetCurrentSceneScaleSize();
     }
 }

@@ -24,6 +24,8 @@ public sealed class BattleWindows : IBattleWindows
 
     public BattleEndMediator? ResultOf(PlayerApp app) => _results.GetValueOrDefault(app) is { Destroyed: false } r ? r : null;
 
+    public void FloatingTip(string text, float seconds) => Tip.Show(text, seconds);
+
     public void ShowBattleInterface(PlayerApp app)
     {
         if (HudOf(app) != null || app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
@@ -107,10 +109,12 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     public bool QuitShown { get; private set; }
     public bool AutoBattleShown { get; private set; }
 
-    /// <summary>The campaign's type and the instance type; the campaign feature fills them.</summary>
-    public static Func<PlayerApp, int?> CampaignType { get; set; } = _ => null;
+    /// <summary>The type of the running instance's campaign (none without one), as the campaign feature keeps it.</summary>
+    public static int? CampaignType(PlayerApp app) =>
+        GameServices.Get<IBattleInstance>().CurrentCampaignID(app) is > 0 and var id ? CampaignConfigManager.Instance.GetCampaignConfig(id)?.Type : null;
 
-    public static Func<PlayerApp, InstanceType> CurrentInstanceType { get; set; } = _ => InstanceType.INSTANCE;
+    /// <summary>The kind of the running instance, as the campaign feature keeps it.</summary>
+    public static InstanceType CurrentInstanceType(PlayerApp app) => GameServices.Get<IBattleInstance>().CurrentInstanceType(app);
 
     public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
 

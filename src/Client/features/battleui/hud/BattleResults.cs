@@ -10,6 +10,19 @@ using Engine.UI;
 
 namespace Client.Features.BattleUI;
 
+/// <summary>The player's arena rank before the battle, as the arena keeps it.</summary>
+[Seam(typeof(NoArenaRanks), FilledBy = "modes/arena")]
+public interface IArenaRanks
+{
+    int? RankBefore(PlayerApp app);
+}
+
+/// <summary>No arena record: no rank is known, so a won arena battle shows its rank held.</summary>
+public sealed class NoArenaRanks : IArenaRanks
+{
+    public int? RankBefore(PlayerApp app) => null;
+}
+
 /// <summary>
 /// The end of a battle: chooses the result screen by the instance type and owns it until the battle
 /// unloads. Victory ("image-Victory") and defeat ("image-Defeat") are full-screen panels on the PANEL
@@ -25,19 +38,13 @@ public sealed class BattleEndMediator : BaseMediator
     private InstanceType _type;
     private bool _showsExp;
 
-    /// <summary>Whether a system is open for the player; the main display's table fills it.</summary>
-    public static Func<int, bool> IsSystemOpen { get; set; } = id =>
+    /// <summary>Whether a system is open for the player at the main role's level, by the system table.</summary>
+    public static bool IsSystemOpen(int id) =>
         ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(id, (int)(Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<BattleProxy>()?.GetMainRoleVO()?.Level ?? 0)) ?? false;
 
     /// <summary>The icon row of a system: picture name and name text.</summary>
-    public static Func<int, (string Icon, int NameKey)?> IconRow { get; set; } = id =>
+    public static (string Icon, int NameKey)? IconRow(int id) =>
         ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } row ? (row.IconName, row.SystemNameKey) : null;
-
-    /// <summary>The player's arena rank before the battle (the arena's record); none while the arena is not known.</summary>
-    public static Func<PlayerApp, int?> ArenaRank { get; set; } = _ => null;
-
-    /// <summary>Keeps a chosen suggestion's system, opened once the player is back in the world.</summary>
-    public static Action<PlayerApp, int> ChooseSystem { get; set; } = (_, _) => { };
 
     public ResultScreen? Screen { get; private set; }
     public IReadOnlyList<DefeatSuggestion> Suggestions { get; private set; } = [];
@@ -80,7 +87,7 @@ public sealed class BattleEndMediator : BaseMediator
     {
         _type = type;
         var rank = win && type == InstanceType.AREAN
-            ? ArenaRankChange.Of(ArenaRank((PlayerApp)App!), info?.Extend.TryGetValue(ArenaRankChange.NewRankKey, out var r) == true ? r : null)
+            ? ArenaRankChange.Of(GameServices.Get<IArenaRanks>().RankBefore((PlayerApp)App!), info?.Extend.TryGetValue(ArenaRankChange.NewRankKey, out var r) == true ? r : null)
             : (ArenaRankChange?)null;
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
         _panel = RectTransformUtil.CreateRectChild(layer, win ? "BattleWinMain" : "BattleFailedMain");
@@ -171,7 +178,7 @@ public sealed class BattleEndMediator : BaseMediator
     {
         if (sender is not int id) return;
         // After an arena battle nothing opens the system on the way back, so none is kept to open later.
-        if (DefeatSuggestions.KeepsChoice(_type)) ChooseSystem((PlayerApp)App!, id);
+        if (DefeatSuggestions.KeepsChoice(_type)) GameServices.Get<IBattleInstance>().KeepChosenSystem((PlayerApp)App!, id);
         SendNotification(BattleModule.CONFIRM_RESULT);
     }
 }

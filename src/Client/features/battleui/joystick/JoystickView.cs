@@ -6,6 +6,19 @@ using Engine.UI;
 
 namespace Client.Features.BattleUI;
 
+/// <summary>Whether the pointer is over a UI object, so that a drag starting there brings no joystick.</summary>
+[Seam(typeof(InputHelperJoystickPointer))]
+public interface IJoystickPointer
+{
+    bool PointerOverUI();
+}
+
+/// <summary>The input helper decides.</summary>
+public sealed class InputHelperJoystickPointer : IJoystickPointer
+{
+    public bool PointerOverUI() => InputHelper.IsPointerOverGameObject();
+}
+
 /// <summary>
 /// Draws the floating joystick on the touch-control canvas and feeds it the touch gestures: a one-finger
 /// drag that starts off the UI while the joystick is switched on shows the blob at the drag's start and
@@ -41,9 +54,6 @@ public sealed class JoystickView : Behaviour
 
     /// <summary>The blob's object, shown while the joystick is.</summary>
     public SceneObject? Blob => _mesh?.SceneObject;
-
-    /// <summary>Whether the pointer is over a UI object (a drag starting there brings no joystick).</summary>
-    public static Func<bool> PointerOverUI { get; set; } = InputHelper.IsPointerOverGameObject;
 
     protected override void Start()
     {
@@ -98,7 +108,7 @@ public sealed class JoystickView : Behaviour
     {
         Model.Activated = Switch?.activated ?? false;
         var wasVisible = Model.Visible;
-        Model.OnSwipeStart(Local(start), PointerOverUI(), FingersDown());
+        Model.OnSwipeStart(Local(start), GameServices.Get<IJoystickPointer>().PointerOverUI(), FingersDown());
         if (wasVisible || !Model.Visible || _blobRect == null) return;
         _blobRect.AnchoredPosition = Model.ControllerPosition;
         WriteMesh();

@@ -4,8 +4,8 @@ using Client.World;
 namespace Client.Features.BattleUI;
 
 /// <summary>
-/// Shows the names of the buffs a role gains over it; the buff effects stay with the looks that were
-/// installed before (none: no effect).
+/// Shows the names of the buffs a role gains over it; the buff effects stay with the looks it is given
+/// (the battle's particle effects; none: no effect).
 /// </summary>
 public sealed class BuffLabelLooks(IBuffLooks? effects) : IBuffLooks
 {

@@ -30,8 +30,6 @@ public abstract class BaseInGameUIElement
     /// <summary>5 while exploring, else 1: the scene's scale when the label was made.</summary>
     public float SceneScale { get; private set; } = 1;
 
-    /// <summary>The scale of the current scene (the world's rule); a seam for tests.</summary>
-    public static Func<float> CurrentSceneScale { get; set; } = GameUtil.GetCurrentSceneScaleSize;
     public bool OffsetCalculated { get; private set; }
     public bool IsShowing { get; private set; } = true;
     public bool IsHiddenByManager { get; private set; }
@@ -42,7 +40,7 @@ public abstract class BaseInGameUIElement
     internal void Attach(InGameUIManager manager, SceneObject? container)
     {
         Manager = manager;
-        SceneScale = CurrentSceneScale();
+        SceneScale = GameServices.Get<ILabelPlace>().CurrentSceneScale();
         if (container == null) return;
         UIObj = GetUIObj(container);
         UIRect = UIObj.Transform as RectTransform;

@@ -8,6 +8,25 @@ using Engine.UI;
 
 namespace Client.Features.BattleUI;
 
+/// <summary>Where unit labels are made: the canvas object they go under and the current scene's scale.</summary>
+[Seam(typeof(OverlayLabelPlace))]
+public interface ILabelPlace
+{
+    /// <summary>The canvas object the labels are made under; none before there is one.</summary>
+    SceneObject? Container();
+
+    /// <summary>The scale of the current scene (the world's rule: 5 while exploring, else 1).</summary>
+    float CurrentSceneScale();
+}
+
+/// <summary>The UI root's overlay and the world's scene scale.</summary>
+public sealed class OverlayLabelPlace : ILabelPlace
+{
+    public SceneObject? Container() => UIRoot.Exists ? LabelDriver.ContainerOf(UIRoot.Instance.OverlayGO) : null;
+
+    public float CurrentSceneScale() => GameUtil.GetCurrentSceneScaleSize();
+}
+
 /// <summary>
 /// The labels of one unit (health bar, name, floating numbers, skill results, bubble, quest marker,
 /// progress bar, battle mark): made on first use, at most one of each kind, and reached by operation
@@ -43,9 +62,6 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
     /// <summary>Every manager alive (the label driver steps them each frame).</summary>
     public static IReadOnlyList<InGameUIManager> All => Live;
 
-    /// <summary>The canvas object the labels are made under; the UI root's overlay by default.</summary>
-    public static Func<SceneObject?> Container { get; set; } = () => UIRoot.Exists ? LabelDriver.ContainerOf(UIRoot.Instance.OverlayGO) : null;
-
     public BaseUnit? Unit { get; private set; }
     public bool IsShowing { get; private set; } = true;
     public IReadOnlyList<BaseInGameUIElement> Elements => _elements;
@@ -57,7 +73,7 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
     {
         if (_byType.TryGetValue(typeof(T), out var had)) return (T)had;
         var e = new T();
-        e.Attach(this, Container());
+        e.Attach(this, GameServices.Get<ILabelPlace>().Container());
         _elements.Add(e);
         _byType[typeof(T)] = e;
         if (Unit?.VO is RoleVO role && RoleModelConfigManager.Instance.GetModelConfigByID(role.GetBaseModelID()) is { } model

@@ -23,15 +23,32 @@ public sealed class UserInfoDU : BaseDataUnit
 }
 
 /// <summary>
+/// The system values of the texts from the user information registered last ("username" and
+/// "userlevel"); none while no user information is registered.
+/// </summary>
+public sealed class UserInfoTexts : ITextSystemValues
+{
+    public UserInfoProxy? Source { get; set; }
+
+    public bool TryGet(string word, out string? text)
+    {
+        text = (Source, word) switch
+        {
+            ({ } s, "username") => s.GetUserName(),
+            ({ } s, "userlevel") => s.GetUserLevelString(),
+            _ => null,
+        };
+        return text != null;
+    }
+}
+
+/// <summary>
 /// Serves the logged-in player's name and the main role's level to every localised text, as the
 /// system values "username" and "userlevel".
 /// </summary>
 [RequireDU(typeof(UserInfoDU))]
 public sealed class UserInfoProxy : BaseProxy
 {
-    private Func<string?>? _userName;
-    private Func<string?>? _userLevel;
-
     public UserLoginProxy? userLoginProxy { get; private set; }
     public RoleProxy? roleProxy { get; private set; }
 
@@ -40,19 +57,13 @@ public sealed class UserInfoProxy : BaseProxy
         base.OnRegister();
         userLoginProxy = App!.RetrieveProxy<UserLoginProxy>();
         roleProxy = App.RetrieveProxy<RoleProxy>();
-        _userName = GetUserName;
-        _userLevel = GetUserLevelString;
-        L.GetUserLevel = _userLevel;
-        L.GetUserName = _userName;
-        L.UpdateSystemValueDelegates();
+        if (GameServices.Get<ITextSystemValues>() is UserInfoTexts texts) texts.Source = this;
     }
 
     public override void OnRemove()
     {
-        // A later player's texts must not read this one's name: the sources go with the proxy.
-        if (L.GetUserName == _userName) L.GetUserName = null;
-        if (L.GetUserLevel == _userLevel) L.GetUserLevel = null;
-        L.UpdateSystemValueDelegates();
+        // A later player's texts must not read this one's name: the source goes with the proxy.
+        if (GameServices.Get<ITextSystemValues>() is UserInfoTexts texts && ReferenceEquals(texts.Source, this)) texts.Source = null;
         base.OnRemove();
     }
 
