@@ -19,6 +19,17 @@ public sealed class GuidingModuleTests : IDisposable
     private readonly List<bool> _hidden = [];
     private readonly Dictionary<string, string> _timelines = [];
 
+    /// <summary>The level-up and NPC dialog as the test sets them, the other players' hiding recorded, the timelines the test's own.</summary>
+    private sealed class Surroundings(GuidingModuleTests test) : IGuidingSurroundings, IGuidingTimelines
+    {
+        public bool LevelUpShowing => test._levelUp;
+        public bool NpcDialogShowing => test._npcDialog;
+        public void HideOtherPlayers(bool hide) => test._hidden.Add(hide);
+
+        public GuidingSequencer? Load(string name, GuidingStage stage) =>
+            test._timelines.TryGetValue(name, out var json) ? GuidingTimelines.Parse(json, stage) : null;
+    }
+
     public sealed class Heard : BaseModule
     {
         public List<(string Name, object? Body)> Notes { get; } = [];
@@ -54,18 +65,13 @@ public sealed class GuidingModuleTests : IDisposable
     public GuidingModuleTests()
     {
         GuidingModule.TutorialsEnabled = true;
-        GuidingModule.IsShowingLevelUpEffect = () => _levelUp;
-        GuidingModule.IsShowingNpcDialog = () => _npcDialog;
-        GuidingModule.HideOtherPlayers = _hidden.Add;
-        GuidingModule.LoadTimeline = (name, stage) => _timelines.TryGetValue(name, out var json) ? GuidingTimelines.Parse(json, stage) : null;
+        var surroundings = new Surroundings(this);
+        GameServices.Current.Register<IGuidingSurroundings>(surroundings).Register<IGuidingTimelines>(surroundings);
         foreach (var name in new[] { "first_steps", "first_battle", "skill_intro", "after_skill_intro" }) _timelines[name] = TwoSteps;
     }
 
     public void Dispose()
     {
-        GuidingModule.IsShowingLevelUpEffect = () => LevelUpModule.IsShowingLevelUpEffect || LevelUpModule.IsShowingNewSystemOpen;
-        GuidingModule.IsShowingNpcDialog = () => Client.Features.Explore.NPCModule.IsShowingDialog;
-        GuidingModule.LoadTimeline = (name, stage) => GuidingTimelines.Load(Application.ContentPath, name, stage);
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();

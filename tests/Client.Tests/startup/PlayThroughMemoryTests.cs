@@ -124,7 +124,6 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
             {
                 // The world the plays left behind is process-wide; the next tests start without it.
                 Client.Features.Login.SceneMan.Reset();
-                Client.UI.WinMan.IsLoadingScene = () => false;
                 GameScene.PurgeInstance();
                 MapPositionManager.Reset();
                 Navigation.Grid = null;

@@ -21,7 +21,7 @@ public sealed class BattleUIFeature : IGameFeature
         BehaviourHooks.SetHPRange = (role, max) => Labels(role)?.SetHPRange(0, max);
         BehaviourHooks.SkillAttributeStatus = (role, results) => Labels(role)?.SkillAttributeStatus(results);
         BehaviourHooks.SetChatContent = (unit, text, seconds) => Labels(unit)?.SetChatContent(text, seconds);
-        TavlinJoystick.Attach = joystick => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
+        services.Register<IJoystickLook>(new JoystickLook());
         RoleController.ShowSkillResults = (unit, results) => Labels(unit)?.SkillAttributeStatus(results);
         if (BuffStateManager.Looks is not BuffLabelLooks) BuffStateManager.Looks = new BuffLabelLooks(BuffStateManager.Looks);
         // The running instance and its campaign, as the campaign feature keeps them.

@@ -202,7 +202,7 @@ public sealed class ExploreBackgroundModule : BaseModule
         BehaviourHooks.IsExploreLoaded = () => _proxy?.SceneLoaded == true;
         StateRunToNavMesh.PositionReported = p => _proxy?.SetCurrentPosition(p);
         // What each map preloads while its loading scene is up comes from its tables.
-        ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;
+        GameServices.Get<MapAreaPreloads>().WorldLoaded = true;
         GameScene.ResetScenario = () => Scenario.Scenerio.Instance.Reset();
         foreach (var name in Roster) FeatureModules.Load((Core.PlayerApp)App!, name);
     }
@@ -211,7 +211,7 @@ public sealed class ExploreBackgroundModule : BaseModule
     {
         BehaviourHooks.IsExploreLoaded = () => true;
         StateRunToNavMesh.PositionReported = null;
-        ScenePreloadingHelper.AssetsOfArea = _ => [];
+        GameServices.Get<MapAreaPreloads>().WorldLoaded = false;
         GameScene.ResetScenario = () => { };
         Scenario.LuaClient.Instance?.Destroy();
     }

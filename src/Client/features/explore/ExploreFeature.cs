@@ -26,5 +26,10 @@ public sealed class ExploreFeature : IGameFeature
     {
         // A map opened by itself walks its main role where the ground is tapped.
         Client.World.MapSceneStarter.Populated = _ => ExploreSceneController.StartStandalone();
+        // Each map preloads what its tables name once the world is entered.
+        var preloads = new MapAreaPreloads();
+        services.Register<Client.Features.Login.IAreaPreloads>(preloads).Register(preloads);
+        // The character scene's camera steps set the scene fog through the world's fog manager.
+        services.Register<Client.Features.Login.ICharacterSceneFogSource>(new WorldFogSource());
     }
 }

@@ -15,5 +15,6 @@ public sealed class LoginFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.UI.ISceneChangeState>(new SceneChangeState());
     }
 }

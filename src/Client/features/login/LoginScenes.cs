@@ -22,7 +22,7 @@ public sealed class LoginScenes : ISceneSource
     };
 
     /// <summary>The names of the maps a stand-in is built for when their scene is missing.</summary>
-    public static Func<string, bool> IsMapName { get; set; } = name =>
+    public static bool IsMapName(string name) =>
         name.StartsWith("town", StringComparison.OrdinalIgnoreCase) || name.StartsWith("field_", StringComparison.OrdinalIgnoreCase)
         || name.StartsWith("instance_", StringComparison.OrdinalIgnoreCase) || name.StartsWith("loading", StringComparison.OrdinalIgnoreCase);
 

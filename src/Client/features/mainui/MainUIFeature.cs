@@ -19,5 +19,9 @@ public sealed class MainUIFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        // Every long press goes through the dispatcher of the item and skill tips.
+        services.Register<Client.UI.ITipMediators>(new TipDispatchers());
+        // The start window's notice board is the announcements' own.
+        services.Register<Client.Features.Login.IStartNoticeBoards>(new StartNoticeBoards());
     }
 }

@@ -10,5 +10,9 @@ public sealed class QuestsFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        var tasks = new TaskList();
+        services.Register<Client.Features.MainUI.IGuidingTasks>(tasks);
+        services.Register<Client.Features.MainUI.ISidePanelSources>(tasks);
+        services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
     }
 }

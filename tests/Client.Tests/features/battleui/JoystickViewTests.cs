@@ -17,7 +17,7 @@ public sealed class JoystickViewTests : IDisposable
     {
         ClientTypes.Register();
         UILoader.Reset();
-        TavlinJoystick.Attach = j => j.SceneObject.AddComponent<JoystickView>().Switch = j;
+        // The composed game's battle interface puts the view on the joystick's object.
         _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
         UIRoot.Instance.SetJoystickActive(true);
         _host.RunFrames(2);
@@ -26,7 +26,6 @@ public sealed class JoystickViewTests : IDisposable
 
     public void Dispose()
     {
-        TavlinJoystick.Attach = null;
         JoystickView.PointerOverUI = InputHelper.IsPointerOverGameObject;
         UIRoot.PurgeInstance();
         // The root's destruction takes the view with it, which lets go of the gestures.
