@@ -1,6 +1,7 @@
 using Client.Config;
 using Client.Features.Explore;
 using Client.Features.Login;
+using Client.Session;
 using Client.Tests.Config.Tables;
 using Engine;
 

@@ -48,7 +48,7 @@ public sealed class GuidingModuleTests : IDisposable
         public IEnumerable<int> Started => Notes.Where(n => n.Name == GuidingNoti.STARTED).Select(n => ((GuidingConfigVO)n.Body!).ID);
     }
 
-    [RequireProxy(typeof(Client.Features.Login.UserLoginProxy), true)]
+    [RequireProxy(typeof(Client.Session.UserLoginProxy), true)]
     public sealed class Login : BaseModule
     {
         protected override void OnLoad() { }
@@ -82,7 +82,7 @@ public sealed class GuidingModuleTests : IDisposable
     private (GuidingModule Module, Heard Heard) Load(bool firstLogin = true, int level = 1)
     {
         App.ModuleManager.LoadModule<Login>();
-        App.RetrieveProxy<Client.Features.Login.UserLoginProxy>()!.IsFirstLogin = firstLogin;
+        App.RetrieveProxy<Client.Session.UserLoginProxy>()!.IsFirstLogin = firstLogin;
         App.ModuleManager.LoadModule<RoleModule>();
         App.SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, new List<PropertyVO> { new() { Type = PropertyEnum.LEVEL, Value = level } });
         var heard = App.ModuleManager.LoadModule<Heard>()!;

@@ -83,7 +83,7 @@ public sealed class MainUIModuleTests : IDisposable
     [Fact]
     public void The_logged_in_character_s_level_follows_the_told_level()
     {
-        var login = new Client.Features.Login.UserLoginProxy();
+        var login = new Client.Session.UserLoginProxy();
         App.RegisterProxy(login);
         login.Level = 1;
         App.ModuleManager.LoadModule<RoleModule>();
@@ -448,7 +448,7 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal(-80, bar.Y);
     }
 
-    [RequireProxy(typeof(Client.Features.Login.UserLoginProxy), true)]
+    [RequireProxy(typeof(Client.Session.UserLoginProxy), true)]
     public sealed class Login : BaseModule
     {
         protected override void OnLoad() { }
@@ -460,7 +460,7 @@ public sealed class MainUIModuleTests : IDisposable
     public void On_a_first_login_the_servers_done_list_with_tutorial_14_opens_the_resources_dock_and_side_panel()
     {
         App.ModuleManager.LoadModule<Login>();
-        App.RetrieveProxy<Client.Features.Login.UserLoginProxy>()!.IsFirstLogin = true;
+        App.RetrieveProxy<Client.Session.UserLoginProxy>()!.IsFirstLogin = true;
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;
         Tell((PropertyEnum.LEVEL, 1));
         App.SendNotification(MainUINoti.SHOW_MAIN_UI);

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Login;
 using Client.Features.MainUI;
+using Client.Session;
 using Client.Tests.UI;
 using Client.UI;
 using Engine;

@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.Login;
 using Client.Net;
 using Client.Services;
+using Client.Session;
 using Client.World;
 using Engine;
 using Protocol.Messages;

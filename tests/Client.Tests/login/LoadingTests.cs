@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Login;
+using Client.Session;
 using Engine;
 
 namespace Client.Tests.Login;

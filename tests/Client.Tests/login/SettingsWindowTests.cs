@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Features.Login;
 using Client.Services;
+using Client.Session;
 using Client.UI;
 using DialogButton = Client.UI.DialogButton;
 using Engine;

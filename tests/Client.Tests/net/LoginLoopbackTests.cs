@@ -1,6 +1,7 @@
 using Client.Net;
 using Client.Core;
 using Client.Features.Login;
+using Client.Session;
 using Client.World;
 using DevServer;
 using Protocol;

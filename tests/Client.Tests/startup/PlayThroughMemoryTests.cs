@@ -123,7 +123,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
             finally
             {
                 // The world the plays left behind is process-wide; the next tests start without it.
-                Client.Features.Login.SceneMan.Reset();
+                Client.Session.SceneMan.Reset();
                 GameScene.PurgeInstance();
                 MapPositionManager.Reset();
                 Navigation.Grid = null;

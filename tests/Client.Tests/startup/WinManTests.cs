@@ -171,7 +171,7 @@ public sealed class WinManTests : IDisposable
     {
         CallbackUtil.Init();
         SceneManager.Register("WinManLoading", _ => { });
-        Client.Features.Login.SceneMan.Instance.ChangeScene(1001, "town01", "WinManLoading", true);
+        Client.Session.SceneMan.Instance.ChangeScene(1001, "town01", "WinManLoading", true);
         Assert.False(Visible(_winMan.ShowWindow<A>()));
         // The host ends with its scene change under way; a test (or a session) after it starts afresh.
         _player.Dispose();
@@ -180,7 +180,7 @@ public sealed class WinManTests : IDisposable
         using var player = new Player();
         var winMan = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
         Assert.True(Visible(winMan.ShowWindow<B>()));
-        Client.Features.Login.SceneMan.Reset();
+        Client.Session.SceneMan.Reset();
     }
 
     public void Dispose()

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Client.Config;
-using Client.Features.Login;
+using Client.Session;
 using Client.World;
 using Engine;
 

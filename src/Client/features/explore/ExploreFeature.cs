@@ -28,7 +28,7 @@ public sealed class ExploreFeature : IGameFeature
         Client.World.MapSceneStarter.Populated = _ => ExploreSceneController.StartStandalone();
         // Each map preloads what its tables name once the world is entered.
         var preloads = new MapAreaPreloads();
-        services.Register<Client.Features.Login.IAreaPreloads>(preloads).Register(preloads);
+        services.Register<Client.Session.IAreaPreloads>(preloads).Register(preloads);
         // The character scene's camera steps set the scene fog through the world's fog manager.
         services.Register<Client.Features.Login.ICharacterSceneFogSource>(new WorldFogSource());
     }

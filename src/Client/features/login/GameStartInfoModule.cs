@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Net;
 using Client.Services;
+using Client.Session;
 using Client.UI;
 using Client.UI.Quadrel;
 using Engine;

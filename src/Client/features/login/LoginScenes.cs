@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Core;
+using Client.Session;
 using Engine;
 using Engine.UI;
 using Protocol.Messages;
@@ -102,7 +103,7 @@ public sealed class SceneBuild
 /// </summary>
 public static class CharacterScene
 {
-    public const string Name = "ccscene";
+    public const string Name = SceneMan.CharacterSceneName;
 
     private const string Resource = "Client.Scenes." + Name + ".scene";
 

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.Services;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;

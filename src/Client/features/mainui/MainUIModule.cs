@@ -1,7 +1,7 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Login;
 using Client.Net;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;

@@ -23,7 +23,7 @@ public sealed class WindowInfo(Type windowMediatorType, UILayerEnum layer, bool 
 }
 
 /// <summary>Whether a scene change is under way; windows opened meanwhile stay hidden until the scene is in.</summary>
-[Seam(typeof(NoSceneChange), FilledBy = "login")]
+[Seam(typeof(NoSceneChange), FilledBy = "session")]
 public interface ISceneChangeState
 {
     bool IsLoadingScene { get; }

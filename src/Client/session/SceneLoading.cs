@@ -9,11 +9,27 @@ using Engine.UI;
 
 using Timer = Client.Core.Timer;
 
-namespace Client.Features.Login;
+namespace Client.Session;
 
 // The scene change, the loading scene and the preloading are shared by every road into a map (the
-// character scene here, the world's areas later); they live with the login feature, which is the
-// first to need them and sits below the world's features.
+// login's character scene, the world's areas, the campaigns' instances); they sit below the features.
+
+/// <summary>Notification names of a scene change.</summary>
+public static class SceneLoadingNoti
+{
+    public const string BEFORE_CLEANING_SCENE = "scene_loading_before_cleaning_scene";
+    public const string BEFORE_LOADING_SCENE = "scene_loading_before_loading_scene";
+    public const string LOADING_SCENE = "scene_loading_loading_scene";
+    public const string SCENE_LOADED = "scene_loading_scene_loaded";
+}
+
+/// <summary>The fixed areas.</summary>
+public enum SceneEnum
+{
+    WORLD = 100,
+    BABBLE = 200,
+    REGISTER = 300,
+}
 
 /// <summary>
 /// One map change: clears the old map, loads the new scene (through the loading scene when asked),
@@ -81,6 +97,9 @@ public sealed class SceneMan
     public const string MAP_ASSET_PREFIX = "map_";
     public const string DefaultLoadingScene = "Loading01";
 
+    /// <summary>The scene of area 300: the login's character scene.</summary>
+    public const string CharacterSceneName = "ccscene";
+
     private static SceneMan? _instance;
 
     public static SceneMan Instance => _instance ??= new SceneMan();
@@ -121,7 +140,7 @@ public sealed class SceneMan
 
     /// <summary>The scene name of an area: its row's file, the character scene for area 300.</summary>
     public static string SceneNameOf(int areaId) =>
-        areaId == (int)SceneEnum.REGISTER ? CharacterScene.Name
+        areaId == (int)SceneEnum.REGISTER ? CharacterSceneName
         : ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(areaId)?.AreaFileName is { Length: > 0 } file ? file : "";
 
     /// <summary>The loading scene of an area: its row's, or the default.</summary>
