@@ -21,6 +21,12 @@ public class RichTextBenchmarks
     private string _dir = "";
     private bool _flip;
 
+    /// <summary>Every inline asset but an animated emote is the one picture.</summary>
+    private sealed class Pictures(Sprite picture) : IRichTextAssets
+    {
+        public object? Load(string path, int kind) => kind == UIRichTextParser.RICHTEXT_ANIM_EMOTE_BASE ? null : picture;
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -28,7 +34,7 @@ public class RichTextBenchmarks
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _dir, ContentPath = _dir });
         Fonts.Service = new FixedGlyphService();
         var picture = new Sprite(new RenderTexture(32, 32), new Rect(0, 0, 32, 32));
-        UIRichText.AssetLoader = (_, kind) => kind == UIRichTextParser.RICHTEXT_ANIM_EMOTE_BASE ? null : picture;
+        Client.Core.GameServices.Current.Register<IRichTextAssets>(new Pictures(picture));
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var go = new SceneObject("Chat");

@@ -58,7 +58,7 @@ public class UnitLabelBenchmark
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
         var container = LabelDriver.ContainerOf(canvasObj);
-        InGameUIManager.Container = () => container;
+        Client.Core.GameServices.Current.Register<ILabelPlace>(new FixedLabelPlace(container));
         for (var i = 0; i < Units; i++)
         {
             var model = new SceneObject("Unit" + i);
@@ -109,4 +109,12 @@ public class UnitLabelBenchmark
         _frame++;
         _host.RunFrame();
     }
+}
+
+/// <summary>Labels made under one canvas, at the world's scene scale.</summary>
+internal sealed class FixedLabelPlace(SceneObject container) : ILabelPlace
+{
+    public SceneObject? Container() => container;
+
+    public float CurrentSceneScale() => Client.World.GameUtil.GetCurrentSceneScaleSize();
 }

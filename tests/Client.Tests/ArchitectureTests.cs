@@ -8,7 +8,7 @@ namespace Client.Tests;
 /// </summary>
 public sealed partial class ArchitectureTests
 {
-    private static readonly string[] Layers = ["core", "config", "net", "services", "ui", "world", "battle", "features", "startup", "tools"];
+    private static readonly string[] Layers = ["core", "config", "net", "services", "ui", "world", "battle", "session", "features", "startup", "tools"];
 
     private static readonly string ClientRoot =
         Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Client"));
@@ -171,6 +171,8 @@ public sealed partial class ArchitectureTests
     [InlineData("startup", "features/explore", true)]
     [InlineData("battle", "ui", true)]
     [InlineData("ui", "world", false)]
+    [InlineData("features/explore", "session", true)]
+    [InlineData("session", "features/login", false)]
     public void The_layer_order_is_the_documented_one(string from, string to, bool allowed) =>
         Assert.Equal(allowed, Level(to) < Level(from));
 }

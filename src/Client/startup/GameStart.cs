@@ -153,14 +153,9 @@ public sealed class GameStart : Behaviour
         Client.Features.Login.LoginScenes.Register();
         // The world after the character login is the exploration's background module.
         Client.Features.Login.UserLoginModule.WorldModule = typeof(Client.Features.Explore.ExploreBackgroundModule);
-        // The character scene's camera steps set the scene fog through the world's fog manager.
-        Client.Features.Login.CCSceneController.Fog = () => Client.Features.Explore.FogManager.Instance;
-        // The start window's notice board is the announcements' own.
-        Client.Features.Login.GameStartInfoMediator.BoardFactory = parent => new StartBoard(new Client.Features.MainUI.StartNoticeBoard(parent, Client.Features.MainUI.WebFeedRequest.Get));
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.Login.GameStartInfoModule>();
         // Server errors show as tips from the server choice and the login onward.
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<Client.Features.MainUI.GameErrorModule>();
-        Client.Features.MainUI.TipDispatcher.Install(Client.Features.MainUI.ItemTips.For, vo => new Client.Features.MainUI.SkillTipView(vo));
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
         Step = 7;
         SequenceEnded?.Invoke();
@@ -309,15 +304,4 @@ public sealed class GameStart : Behaviour
         _updater?.Dispose();
         _updater = null;
     }
-}
-
-/// <summary>The announcements' notice board as the start window drives it.</summary>
-public sealed class StartBoard(Client.Features.MainUI.StartNoticeBoard board) : Client.Features.Login.IStartNoticeBoard
-{
-    public void SetAddress(string template, string language, float height) =>
-        board.Address = template.Length == 0 ? "" : Client.Features.MainUI.StartNoticeAddress.For(template, language, height);
-    public bool IsOpen => board.IsOpen;
-    public void OnClickAnnounce() => board.OnClickAnnounce();
-    public void CheckLoad() => board.CheckLoad();
-    public void CloseAnnouncement() => board.CloseAnnouncement();
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Client.Core;
-using UserLoginProxy = Client.Features.Login.UserLoginProxy;
+using UserLoginProxy = Client.Session.UserLoginProxy;
 using Client.UI;
 using Client.World;
 using Engine;

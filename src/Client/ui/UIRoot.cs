@@ -253,13 +253,23 @@ public sealed class UIRoot
         go.GetComponent<T>() ?? throw new InvalidDataException($"the UI template \"{go.Name}\" has no {typeof(T).Name}");
 }
 
+/// <summary>Puts the joystick's drawing and gesture handling on its object when it starts.</summary>
+[Seam(typeof(NoJoystickLook), FilledBy = "battleui")]
+public interface IJoystickLook
+{
+    void Attach(TavlinJoystick joystick);
+}
+
+/// <summary>Until the battle interface is there the joystick is a switch with nothing drawn.</summary>
+public sealed class NoJoystickLook : IJoystickLook
+{
+    public void Attach(TavlinJoystick joystick) { }
+}
+
 /// <summary>The virtual joystick's switch: whether it may appear and react to touches.</summary>
 public sealed class TavlinJoystick : Behaviour
 {
     public bool activated;
 
-    /// <summary>Puts the joystick's drawing and gesture handling on its object when it starts (the battle interface fills it).</summary>
-    public static Action<TavlinJoystick>? Attach { get; set; }
-
-    protected override void Start() => Attach?.Invoke(this);
+    protected override void Start() => GameServices.Get<IJoystickLook>().Attach(this);
 }

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
 using Client.Features.Login;
+using Client.Session;
 using Client.Tests.Config.Tables;
 using Client.Tests.World;
 using Client.World;

@@ -1,6 +1,7 @@
 using Client.Config;
 using Client.Features.Explore;
 using Client.Features.Login;
+using Client.Session;
 using Client.Tests.Config.Tables;
 using Engine;
 
@@ -11,7 +12,6 @@ public sealed class PreloadTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
     private readonly HeadlessHost _host;
-    private readonly Func<int, IEnumerable<(string Model, string Texture)>> _assets = ScenePreloadingHelper.AssetsOfArea;
 
     public PreloadTests()
     {
@@ -27,13 +27,18 @@ public sealed class PreloadTests : IDisposable
         // The frame's hand-over lists, on which the preloading runs its routine.
         Client.Core.CallbackUtil.Init();
         LoginScenes.Register();
-        // As the world's background module sets it.
-        ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;
+        // As the world's background module switches it on.
+        Client.Core.GameServices.Get<MapAreaPreloads>().WorldLoaded = true;
+    }
+
+    /// <summary>An area that asks for these names.</summary>
+    private sealed class Names(params (string Model, string Texture)[] names) : IAreaPreloads
+    {
+        public IEnumerable<(string Model, string Texture)> Of(int areaID) => names;
     }
 
     public void Dispose()
     {
-        ScenePreloadingHelper.AssetsOfArea = _assets;
         ScenePreloadingHelper.Instance.Prepear(0);
         SceneMan.Reset();
         ConfigManager.RemoveAllConfigs();
@@ -67,7 +72,7 @@ public sealed class PreloadTests : IDisposable
     [Fact]
     public void A_model_the_content_lacks_is_logged_once_and_skipped()
     {
-        ScenePreloadingHelper.AssetsOfArea = _ => [("monster_ghost_model", "monster_ghost_tex"), ("npc_elder_model", "npc_elder_tex"), ("monster_ghost_model", "monster_ghost_tex")];
+        Client.Core.GameServices.Current.Register<IAreaPreloads>(new Names(("monster_ghost_model", "monster_ghost_tex"), ("npc_elder_model", "npc_elder_tex"), ("monster_ghost_model", "monster_ghost_tex")));
         var preload = ScenePreloadingHelper.Instance;
         preload.Prepear(1001);
         Assert.Equal(["npc_elder_model"], preload.ModelRequests);

@@ -19,6 +19,17 @@ public sealed class GuidingModuleTests : IDisposable
     private readonly List<bool> _hidden = [];
     private readonly Dictionary<string, string> _timelines = [];
 
+    /// <summary>The level-up and NPC dialog as the test sets them, the other players' hiding recorded, the timelines the test's own.</summary>
+    private sealed class Surroundings(GuidingModuleTests test) : IGuidingSurroundings, IGuidingTimelines
+    {
+        public bool LevelUpShowing => test._levelUp;
+        public bool NpcDialogShowing => test._npcDialog;
+        public void HideOtherPlayers(bool hide) => test._hidden.Add(hide);
+
+        public GuidingSequencer? Load(string name, GuidingStage stage) =>
+            test._timelines.TryGetValue(name, out var json) ? GuidingTimelines.Parse(json, stage) : null;
+    }
+
     public sealed class Heard : BaseModule
     {
         public List<(string Name, object? Body)> Notes { get; } = [];
@@ -37,7 +48,7 @@ public sealed class GuidingModuleTests : IDisposable
         public IEnumerable<int> Started => Notes.Where(n => n.Name == GuidingNoti.STARTED).Select(n => ((GuidingConfigVO)n.Body!).ID);
     }
 
-    [RequireProxy(typeof(Client.Features.Login.UserLoginProxy), true)]
+    [RequireProxy(typeof(Client.Session.UserLoginProxy), true)]
     public sealed class Login : BaseModule
     {
         protected override void OnLoad() { }
@@ -54,18 +65,13 @@ public sealed class GuidingModuleTests : IDisposable
     public GuidingModuleTests()
     {
         GuidingModule.TutorialsEnabled = true;
-        GuidingModule.IsShowingLevelUpEffect = () => _levelUp;
-        GuidingModule.IsShowingNpcDialog = () => _npcDialog;
-        GuidingModule.HideOtherPlayers = _hidden.Add;
-        GuidingModule.LoadTimeline = (name, stage) => _timelines.TryGetValue(name, out var json) ? GuidingTimelines.Parse(json, stage) : null;
+        var surroundings = new Surroundings(this);
+        GameServices.Current.Register<IGuidingSurroundings>(surroundings).Register<IGuidingTimelines>(surroundings);
         foreach (var name in new[] { "first_steps", "first_battle", "skill_intro", "after_skill_intro" }) _timelines[name] = TwoSteps;
     }
 
     public void Dispose()
     {
-        GuidingModule.IsShowingLevelUpEffect = () => LevelUpModule.IsShowingLevelUpEffect || LevelUpModule.IsShowingNewSystemOpen;
-        GuidingModule.IsShowingNpcDialog = () => Client.Features.Explore.NPCModule.IsShowingDialog;
-        GuidingModule.LoadTimeline = (name, stage) => GuidingTimelines.Load(Application.ContentPath, name, stage);
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();
@@ -76,7 +82,7 @@ public sealed class GuidingModuleTests : IDisposable
     private (GuidingModule Module, Heard Heard) Load(bool firstLogin = true, int level = 1)
     {
         App.ModuleManager.LoadModule<Login>();
-        App.RetrieveProxy<Client.Features.Login.UserLoginProxy>()!.IsFirstLogin = firstLogin;
+        App.RetrieveProxy<Client.Session.UserLoginProxy>()!.IsFirstLogin = firstLogin;
         App.ModuleManager.LoadModule<RoleModule>();
         App.SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, new List<PropertyVO> { new() { Type = PropertyEnum.LEVEL, Value = level } });
         var heard = App.ModuleManager.LoadModule<Heard>()!;

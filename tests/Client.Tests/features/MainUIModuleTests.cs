@@ -35,16 +35,16 @@ public sealed class MainUIModuleTests : IDisposable
         public void On(INotification n) => Notes.Add((n.Name, n.Body));
     }
 
-    public MainUIModuleTests()
+    /// <summary>A town while the test walks, a battle otherwise.</summary>
+    private sealed class Scene(MainUIModuleTests test) : ICurrentSceneType
     {
-        LevelUpModule.InWalkableScene = () => _walkable;
-        MainUIModule.CurrentSceneType = () => _walkable ? SceneType.TOWN : SceneType.BATTLE;
+        public SceneType Current => test._walkable ? SceneType.TOWN : SceneType.BATTLE;
     }
+
+    public MainUIModuleTests() => GameServices.Current.Register<ICurrentSceneType>(new Scene(this));
 
     public void Dispose()
     {
-        LevelUpModule.InWalkableScene = () => Client.World.GameUtil.GetCurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
-        MainUIModule.CurrentSceneType = Client.World.GameUtil.GetCurrentSceneType;
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();
@@ -83,7 +83,7 @@ public sealed class MainUIModuleTests : IDisposable
     [Fact]
     public void The_logged_in_character_s_level_follows_the_told_level()
     {
-        var login = new Client.Features.Login.UserLoginProxy();
+        var login = new Client.Session.UserLoginProxy();
         App.RegisterProxy(login);
         login.Level = 1;
         App.ModuleManager.LoadModule<RoleModule>();
@@ -242,6 +242,30 @@ public sealed class MainUIModuleTests : IDisposable
         main.AcquireItem.ClosePanel();
         Assert.Null(main.AcquireItem);
         Assert.Empty(queue);
+    }
+
+    [Fact]
+    public void The_loaded_equipment_decides_what_is_kept_and_a_standing_reward_pop_up_holds_the_new_piece_back()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<Client.Features.Quests.RewardModule>();
+        App.ModuleManager.LoadModule<Client.Features.Equipment.EquipModule>();
+        Tell((PropertyEnum.LEVEL, 1));
+        var queue = main.Proxy!.AcquireNewItemVOs;
+        // Wearing the camp sword, another one scores no higher in its part: it is dropped.
+        App.SendNotification(Client.Features.Character.RoleNoti.LOAD_EQUIP_NET, new object[] { 10001 }, CommDir.RECEIVE);
+        App.SendNotification(MainUINoti.ON_ACQUIRE_NEW_ITEM, new Item(10001, IsEquip: true));
+        Assert.Empty(queue);
+
+        // Once the equipment module is gone nothing counts as worn; the reward pop-up holds the piece back until it closes.
+        App.ModuleManager.UnloadModule<Client.Features.Equipment.EquipModule>();
+        App.SendNotification(Client.Features.Quests.RewardNoti.SHOW_REWARD_MEDIATOR, new List<RewardVO> { new(20001, 1) });
+        App.SendNotification(MainUINoti.ON_ACQUIRE_NEW_ITEM, new Item(10001, IsEquip: true));
+        Assert.Single(queue);
+        Assert.Null(main.AcquireItem);
+        App.SendNotification(Client.Features.Quests.RewardNoti.CLOSE_REWARD_MEDIATOR);
+        Assert.Equal(10001, main.AcquireItem!.OnShowItem!.TemplateID);
     }
 
     [Theory]
@@ -424,7 +448,7 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal(-80, bar.Y);
     }
 
-    [RequireProxy(typeof(Client.Features.Login.UserLoginProxy), true)]
+    [RequireProxy(typeof(Client.Session.UserLoginProxy), true)]
     public sealed class Login : BaseModule
     {
         protected override void OnLoad() { }
@@ -436,7 +460,7 @@ public sealed class MainUIModuleTests : IDisposable
     public void On_a_first_login_the_servers_done_list_with_tutorial_14_opens_the_resources_dock_and_side_panel()
     {
         App.ModuleManager.LoadModule<Login>();
-        App.RetrieveProxy<Client.Features.Login.UserLoginProxy>()!.IsFirstLogin = true;
+        App.RetrieveProxy<Client.Session.UserLoginProxy>()!.IsFirstLogin = true;
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;
         Tell((PropertyEnum.LEVEL, 1));
         App.SendNotification(MainUINoti.SHOW_MAIN_UI);

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Login;
 using Client.Features.MainUI;
+using Client.Session;
 using Client.Tests.UI;
 using Client.UI;
 using Engine;
@@ -43,12 +44,20 @@ public sealed class PlayerInfoTests : IDisposable
         public void On(INotification n) => Notes.Add((n.Name, n.Type));
     }
 
+    private sealed class Guild(string name) : IGuildNames
+    {
+        public string? Of(AppFacade app) => name;
+    }
+
+    private sealed class CardSprites(Func<string, Sprite> named) : IPlayerCardSprites
+    {
+        public Sprite? Reference(string name) => named(name);
+        public Sprite? Character(int characterId) => named("c" + characterId);
+        public Sprite? Job(int jobId) => named("j" + jobId);
+    }
+
     public void Dispose()
     {
-        PlayerInformationMediator.GuildName = _ => null;
-        PlayerItemView.ReferenceSprite = IconSprite.GetReferenceSprite;
-        PlayerItemView.CharacterSprite = IconSprite.GetChararcterSprite;
-        PlayerItemView.JobSprite = IconSprite.GetJobSprite;
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();
@@ -143,7 +152,7 @@ public sealed class PlayerInfoTests : IDisposable
         Assert.Equal(("60/120", 0.5f), (doc.Read("ActionPointSliderText"), doc.BarShare("ActionPointSlider", "ActionPointSliderFill")));
         // No guild: the no-guild text; a guild made since shows its name once the guild feature tells it.
         Assert.Equal("No guild yet", doc.Read("UnionValue"));
-        PlayerInformationMediator.GuildName = _ => "Ravens";
+        GameServices.Current.Register<IGuildNames>(new Guild("Ravens"));
         App.SendNotification(PlayerInformationNoti.GUILD_RECEIVE_CREATE_GUILD);
         Assert.Equal("Ravens", doc.Read("UnionValue"));
         // Names the players wrote are shown as they stand, never read as markup.
@@ -259,9 +268,7 @@ public sealed class PlayerInfoTests : IDisposable
             names[sprite] = name;
             return sprite;
         }
-        PlayerItemView.ReferenceSprite = Named;
-        PlayerItemView.CharacterSprite = c => Named("c" + c);
-        PlayerItemView.JobSprite = j => Named("j" + j);
+        GameServices.Current.Register<IPlayerCardSprites>(new CardSprites(Named));
         var card = _ui.Container();
         Image Part(string path)
         {

@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.Login;
 using Client.Net;
 using Client.Services;
+using Client.Session;
 using Client.World;
 using Engine;
 using Protocol.Messages;
@@ -30,6 +31,22 @@ public class AccountTests : LoginFixture
         Assert.EndsWith(",service:unknown", req.extra);
     }
 
+    /// <summary>The start screen's floating texts and relogin dialogs, recorded.</summary>
+    private sealed class Prompts : IStartScreenPrompts
+    {
+        public List<(int, float)> Tips { get; } = [];
+        public int Relogins { get; private set; }
+
+        public void ShowTip(int key, float seconds) => Tips.Add((key, seconds));
+
+        public void ShowRelogin() => Relogins++;
+    }
+
+    private sealed class Packages : IPackagesReadiness
+    {
+        public bool Ready { get; set; }
+    }
+
     public static TheoryData<int, long[], bool> Statuses => new()
     {
         // status, character ids in the reply, whether the account is logged in
@@ -43,79 +60,55 @@ public class AccountTests : LoginFixture
     [MemberData(nameof(Statuses))]
     public void A_reply_either_asks_for_a_new_login_or_stores_the_characters(int status, long[] ids, bool loggedIn)
     {
-        var relogins = 0;
-        var keep = GameStartInfoCommand.ShowRelogin;
-        GameStartInfoCommand.ShowRelogin = () => relogins++;
-        GameStartInfoProxy.Post = (_, _, _) => { };
-        try
+        var prompts = new Prompts();
+        GameServices.Current.Register<IStartScreenPrompts>(prompts);
+        ServerList((_, _, _) => { });
+        App.ModuleManager.LoadModule<GameStartInfoModule>();
+        var heard = Listen(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO, GameStartInfoNoti.CLOSE_MEDIATOR);
+        var reply = new AccountLoginOverseaRes { status = status, serverKey = "k" };
+        for (var i = 0; i < ids.Length; i++) reply.accountRoles.Add(Role(ids[i], "name" + i));
+        App.SendNotification(GameStartInfoNoti.NET_GET_GAME_START_INFO, reply, CommDir.RECEIVE);
+        var table = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
+        if (!loggedIn)
         {
-            App.ModuleManager.LoadModule<GameStartInfoModule>();
-            var heard = Listen(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO, GameStartInfoNoti.CLOSE_MEDIATOR);
-            var reply = new AccountLoginOverseaRes { status = status, serverKey = "k" };
-            for (var i = 0; i < ids.Length; i++) reply.accountRoles.Add(Role(ids[i], "name" + i));
-            App.SendNotification(GameStartInfoNoti.NET_GET_GAME_START_INFO, reply, CommDir.RECEIVE);
-            var table = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
-            if (!loggedIn)
-            {
-                Assert.Equal(1, relogins);
-                Assert.Empty(table);
-                Assert.Equal([GameStartInfoNoti.CLOSE_MEDIATOR], heard.Select(h => h.Name));
-                return;
-            }
-            Assert.Equal(0, relogins);
-            Assert.Equal([GameStartInfoNoti.RECEIVE_ACCOUNT_INFO], heard.Select(h => h.Name));
-            Assert.Equal(ids.Distinct(), table.Keys);
-            if (ids is [7, 7]) Assert.Equal("name1", table[7].Name);
+            Assert.Equal(1, prompts.Relogins);
+            Assert.Empty(table);
+            Assert.Equal([GameStartInfoNoti.CLOSE_MEDIATOR], heard.Select(h => h.Name));
+            return;
         }
-        finally
-        {
-            GameStartInfoCommand.ShowRelogin = keep;
-        }
+        Assert.Equal(0, prompts.Relogins);
+        Assert.Equal([GameStartInfoNoti.RECEIVE_ACCOUNT_INFO], heard.Select(h => h.Name));
+        Assert.Equal(ids.Distinct(), table.Keys);
+        if (ids is [7, 7]) Assert.Equal("name1", table[7].Name);
     }
 
     [Fact]
     public void A_refused_server_shows_its_tip_and_does_not_connect()
     {
-        var tips = new List<(int, float)>();
-        var keep = GameStartInfoModule.ShowTip;
-        GameStartInfoModule.ShowTip = (k, s) => tips.Add((k, s));
-        GameStartInfoProxy.Post = (_, _, _) => { };
-        try
-        {
-            var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
-            Server.SelectedServer = new Server { ServerGroupId = 9, AppServerStatus = ServerChoice.REFUSED_STATUS };
-            module.StartGame();
-            Assert.Equal([(110144, 5f)], tips);
-            Assert.Null(Player.Socket);
-        }
-        finally
-        {
-            GameStartInfoModule.ShowTip = keep;
-        }
+        var prompts = new Prompts();
+        GameServices.Current.Register<IStartScreenPrompts>(prompts);
+        ServerList((_, _, _) => { });
+        var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
+        Server.SelectedServer = new Server { ServerGroupId = 9, AppServerStatus = ServerChoice.REFUSED_STATUS };
+        module.StartGame();
+        Assert.Equal([(110144, 5f)], prompts.Tips);
+        Assert.Null(Player.Socket);
     }
 
     [Fact]
     public void Characters_that_arrive_before_the_packages_wait_with_the_start_window()
     {
-        var ready = false;
-        var keep = GameStartInfoModule.PackagesReady;
-        GameStartInfoModule.PackagesReady = () => ready;
-        GameStartInfoProxy.Post = (_, _, _) => { };
-        try
-        {
-            App.ModuleManager.LoadModule<GameStartInfoModule>();
-            App.RetrieveProxy<GameStartInfoProxy>()!.SetAccountInfo([]);
-            Host.Advance(1);
-            Assert.False(App.ModuleManager.HasModule(nameof(SceneLoadingModule)));
-            Assert.False(LocalStorage.HasKey(LocalStorage.FIRST_LOGIN));
-            ready = true;
-            Host.Advance(0.3);
-            Assert.Equal(GameStartInfoModule.FIRST_LOGIN_DONE, LocalStorage.Read(LocalStorage.FIRST_LOGIN, 0));
-        }
-        finally
-        {
-            GameStartInfoModule.PackagesReady = keep;
-        }
+        var packages = new Packages();
+        GameServices.Current.Register<IPackagesReadiness>(packages);
+        ServerList((_, _, _) => { });
+        App.ModuleManager.LoadModule<GameStartInfoModule>();
+        App.RetrieveProxy<GameStartInfoProxy>()!.SetAccountInfo([]);
+        Host.Advance(1);
+        Assert.False(App.ModuleManager.HasModule(nameof(SceneLoadingModule)));
+        Assert.False(LocalStorage.HasKey(LocalStorage.FIRST_LOGIN));
+        packages.Ready = true;
+        Host.Advance(0.3);
+        Assert.Equal(GameStartInfoModule.FIRST_LOGIN_DONE, LocalStorage.Read(LocalStorage.FIRST_LOGIN, 0));
     }
 
     [Theory]

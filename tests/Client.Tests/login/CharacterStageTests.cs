@@ -36,23 +36,36 @@ public class CharacterStageTests : LoginFixture
     {
         GameServices.Current.Register<IAvatarCatalog>(new BodiesOnly());
         // The bodies alone: no character table row (and so no default weapon) is looked up.
-        JobAvatarCatalog.Rows = _ => null;
+        GameServices.Current.Register<ICharacterSceneContent>(_content);
         // Models another test looked up (or missed) under another content folder are cached by name.
         ModelAsset.ClearCache();
         LoginScenes.Register();
         SceneManager.LoadScene(CharacterScene.Name);
         Host.RunFrames(2);
-        GameStartInfoProxy.Post = (_, _, _) => { };
+        ServerList((_, _, _) => { });
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         var accounts = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
         foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
-        CCSceneController.Fog = () => _fog;
+        GameServices.Current.Register<ICharacterSceneFogSource>(_fog);
         return module;
     }
 
-    /// <summary>Records the fog steps in order.</summary>
-    private sealed class FogSteps : ICharacterSceneFog
+    /// <summary>No character table rows; the showcase effects of the battle package unless a test gives its own.</summary>
+    private sealed class SceneContent : ICharacterSceneContent
     {
+        public Func<string, SceneObject?>? Effects { get; set; }
+
+        public CharacterConfigVO? JobRow(int job) => null;
+
+        public SceneObject? EffectTemplate(string name) => Effects != null ? Effects(name) : new CharacterSceneContent().EffectTemplate(name);
+    }
+
+    private readonly SceneContent _content = new();
+
+    /// <summary>Records the fog steps in order.</summary>
+    private sealed class FogSteps : ICharacterSceneFog, ICharacterSceneFogSource
+    {
+        public ICharacterSceneFog? Fog => this;
         public List<string> Steps { get; } = [];
         public void SetFogEnd(float distance) => Steps.Add("end " + distance);
         public float FogCoef { set => Steps.Add("coef " + value); }
@@ -67,9 +80,6 @@ public class CharacterStageTests : LoginFixture
 
     public override void Dispose()
     {
-        CCSceneController.Fog = () => null;
-        CCSceneController.EffectTemplate = name => Client.Battle.Effects.BattleAssetPackageManager.Instance.LoadSkillFXAsset(name);
-        JobAvatarCatalog.Rows = JobAvatarCatalog.RowOf;
         ModelAsset.ClearCache();
         CCCamController.Instance.FirstStart = true;
         base.Dispose();
@@ -391,7 +401,7 @@ public class CharacterStageTests : LoginFixture
     public void A_jobs_showcase_effect_stands_at_its_role_and_another_value_only_removes_it(int job, string spot)
     {
         var stage = Stage();
-        CCSceneController.EffectTemplate = name =>
+        _content.Effects = name =>
         {
             var template = SceneObject.CreateDetached(name);
             template.SetActive(false);

@@ -1,4 +1,6 @@
+using Client.Core;
 using Client.Features.Login;
+using Client.Session;
 using Engine;
 
 namespace Client.Tests.Login;
@@ -24,47 +26,47 @@ public class LoadingTests : LoginFixture
     public void The_preloading_counts_into_the_last_tenth() =>
         Assert.Equal([0.9f, 0.95f, 1f], new[] { 0f, 0.5f, 1f }.Select(LoadingBar.PreloadGoal));
 
+    /// <summary>An area's fixed asset names, and a store that keeps textures, answering every name but the ghost's.</summary>
+    private sealed class Store(List<string> asked, Dictionary<string, AsyncOp> ops) : IAreaPreloads, IPreloadStore
+    {
+        public IEnumerable<(string Model, string Texture)> Of(int areaID) => [("wolf_model", "wolf"), ("wolf_model", "wolf"), ("toad_model", "wolf"), ("ghost_model", "")];
+
+        public bool KeepsTextures => true;
+
+        public AsyncOp? RequestModel(string name) => Request(name);
+
+        public AsyncOp? RequestTexture(string name) => Request(name);
+
+        private AsyncOp? Request(string name)
+        {
+            asked.Add(name);
+            return name == "ghost_model" ? null : ops[name] = new AsyncOp();
+        }
+    }
+
     [Fact]
     public void Shared_assets_are_asked_for_once_and_counted_once()
     {
         var asked = new List<string>();
-        var keepAssets = ScenePreloadingHelper.AssetsOfArea;
-        var keepModels = ScenePreloadingHelper.RequestModel;
-        var keepTextures = ScenePreloadingHelper.RequestTexture;
         var ops = new Dictionary<string, AsyncOp>();
-        ScenePreloadingHelper.AssetsOfArea = _ => [("wolf_model", "wolf"), ("wolf_model", "wolf"), ("toad_model", "wolf"), ("ghost_model", "")];
-        Func<string, AsyncOp?> request = name =>
-        {
-            asked.Add(name);
-            return name == "ghost_model" ? null : ops[name] = new AsyncOp();
-        };
-        ScenePreloadingHelper.RequestModel = request;
-        ScenePreloadingHelper.RequestTexture = request;
-        try
-        {
-            var preload = ScenePreloadingHelper.Instance;
-            preload.Prepear(1001);
-            Assert.Equal(["wolf_model", "wolf", "toad_model", "ghost_model"], asked);
-            Assert.Contains(Log.Lines, l => l.Message.Contains("Avatar model not found:ghost_model", StringComparison.Ordinal));
-            preload.Process();
-            Host.RunFrame();
-            Assert.False(preload.isDone);
-            Assert.Equal(0f, preload.progress);
-            foreach (var op in ops.Values) op.Complete();
-            Host.RunFrames(5);
-            Assert.True(preload.isDone);
-            Assert.Equal(1f, preload.progress);
+        var store = new Store(asked, ops);
+        GameServices.Current.Register<IAreaPreloads>(store).Register<IPreloadStore>(store);
+        var preload = ScenePreloadingHelper.Instance;
+        preload.Prepear(1001);
+        Assert.Equal(["wolf_model", "wolf", "toad_model", "ghost_model"], asked);
+        Assert.Contains(Log.Lines, l => l.Message.Contains("Avatar model not found:ghost_model", StringComparison.Ordinal));
+        preload.Process();
+        Host.RunFrame();
+        Assert.False(preload.isDone);
+        Assert.Equal(0f, preload.progress);
+        foreach (var op in ops.Values) op.Complete();
+        Host.RunFrames(5);
+        Assert.True(preload.isDone);
+        Assert.Equal(1f, preload.progress);
 
-            preload.Prepear(0);
-            preload.Process();
-            Assert.True(preload.isDone);
-            Assert.Equal(1f, preload.progress);
-        }
-        finally
-        {
-            ScenePreloadingHelper.AssetsOfArea = keepAssets;
-            ScenePreloadingHelper.RequestModel = keepModels;
-            ScenePreloadingHelper.RequestTexture = keepTextures;
-        }
+        preload.Prepear(0);
+        preload.Process();
+        Assert.True(preload.isDone);
+        Assert.Equal(1f, preload.progress);
     }
 }

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Login;
+using Client.Session;
 using Engine;
 
 namespace Client.Tests.Login;
@@ -8,8 +9,6 @@ namespace Client.Tests.Login;
 public abstract class LoginFixture : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("login-tests-").FullName;
-    private readonly Action<float, Action> _after = GameStartInfoProxy.After;
-    private readonly Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> _post = GameStartInfoProxy.Post;
 
     protected LoginFixture()
     {
@@ -34,6 +33,10 @@ public abstract class LoginFixture : IDisposable
     protected PlayerApp App => Player.PlayerApp;
     protected string DataPath => _data;
 
+    /// <summary>The server list's requests go to <paramref name="post"/>, its retry waits to <paramref name="after"/> (the frame timer when none is given).</summary>
+    protected static void ServerList(Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> post, Action<float, Action>? after = null) =>
+        GameServices.Current.Register<IServerListRequests>(new ServerListStub(post, after));
+
     /// <summary>Notifications of these names heard on the player's core, in order.</summary>
     protected List<(string Name, object? Body)> Listen(params string[] names)
     {
@@ -44,8 +47,6 @@ public abstract class LoginFixture : IDisposable
 
     public virtual void Dispose()
     {
-        GameStartInfoProxy.After = _after;
-        GameStartInfoProxy.Post = _post;
         GameSystemSetting.ResetCache();
         Game.Instance.RemovePlayer(Player);
         Game.Instance.SetMainPlayer(null);
@@ -60,5 +61,17 @@ public abstract class LoginFixture : IDisposable
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>The server list's requests handed to a test: the posts to its own action, the retry waits to its own or the frame timer.</summary>
+public sealed class ServerListStub(Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> post, Action<float, Action>? after = null) : IServerListRequests
+{
+    public void Post(string url, IReadOnlyDictionary<string, string> form, Action<string?, string> done) => post(url, form, done);
+
+    public void After(float seconds, Action action)
+    {
+        if (after != null) after(seconds, action);
+        else new WebServerListRequests().After(seconds, action);
     }
 }

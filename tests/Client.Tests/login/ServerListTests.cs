@@ -53,7 +53,7 @@ public class ServerListTests : LoginFixture
     public void The_account_servers_replace_the_stored_choice_and_an_empty_list_keeps_it()
     {
         var posts = new List<Action<string?, string>>();
-        GameStartInfoProxy.Post = (_, _, done) => posts.Add(done);
+        ServerList((_, _, done) => posts.Add(done));
         LocalStorage.Save(LocalStorage.LAST_SELECTED_SERVER_ID, 12);
         App.ModuleManager.LoadModule<GameStartInfoModule>();
         var proxy = App.RetrieveProxy<GameStartInfoProxy>()!;
@@ -75,7 +75,7 @@ public class ServerListTests : LoginFixture
     public void The_server_tabs_list_every_server_in_table_order_or_the_account_servers_in_reply_order(string? tab, int[] listed)
     {
         var posts = new List<Action<string?, string>>();
-        GameStartInfoProxy.Post = (_, _, done) => posts.Add(done);
+        ServerList((_, _, done) => posts.Add(done));
         App.ModuleManager.LoadModule<GameStartInfoModule>();
         posts[^1](null, Reply(S(12, 1) + "," + S(3, 2) + "," + S(7, 1), """{"serverId":7,"last_login":""},{"serverId":3,"last_login":""}"""));
         var start = App.ModuleManager.GetLastModule<GameStartInfoModule>()!.gameStartInfoMediator!;
@@ -104,16 +104,15 @@ public class ServerListTests : LoginFixture
         var posts = 0;
         var waits = new List<float>();
         Action? retry = null;
-        GameStartInfoProxy.Post = (_, _, done) =>
+        ServerList((_, _, done) =>
         {
             posts++;
             done("connection refused", "");
-        };
-        GameStartInfoProxy.After = (seconds, action) =>
+        }, (seconds, action) =>
         {
             waits.Add(seconds);
             retry = action;
-        };
+        });
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         for (var i = 0; i < 6; i++) retry!();
         Assert.Equal([1f, 2f, 4f, 8f, 16f, 32f, 32f], waits);

@@ -1,5 +1,6 @@
 using Client.Features.Login;
 using Client.Services;
+using Client.Session;
 using Engine;
 
 namespace Client.Tests.Login;

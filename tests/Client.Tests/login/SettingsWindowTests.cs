@@ -1,5 +1,7 @@
+using Client.Core;
 using Client.Features.Login;
 using Client.Services;
+using Client.Session;
 using Client.UI;
 using DialogButton = Client.UI.DialogButton;
 using Engine;
@@ -8,6 +10,16 @@ namespace Client.Tests.Login;
 
 public class SettingsWindowTests : LoginFixture
 {
+    /// <summary>Counts the ways back to the login scene; the platform logout stays the real one.</summary>
+    private sealed class Exits : ISettingsExits
+    {
+        public int Back { get; private set; }
+
+        public void Logout() => new SettingsExits().Logout();
+
+        public void BackToLogin() => Back++;
+    }
+
     private GameSystemSettingMediator OpenWindow(out GameSystemSettingModule module)
     {
         App.ModuleManager.LoadModule<WinMan>();
@@ -65,48 +77,32 @@ public class SettingsWindowTests : LoginFixture
         QualityLevelEnum stored, string control, DialogButton? answer, QualityLevelEnum after, bool backToLogin)
     {
         GameSystemSetting.QualityLevel = stored;
-        var back = 0;
-        var keep = GameSystemSettingModule.BackToLogin;
-        GameSystemSettingModule.BackToLogin = () => back++;
-        try
+        var exits = new Exits();
+        GameServices.Current.Register<ISettingsExits>(exits);
+        var window = OpenWindow(out _);
+        window.Tap(control);
+        Assert.Equal(answer != null, window.QualityDialog != null);
+        // The dialog's own buttons are the dialog's tests' concern: here its answer is given directly.
+        window.QualityDialog?.Descriptor.OnClickCallback!(answer!.Value);
+        Dialog.Clear();
+        Assert.Equal((after, backToLogin ? 1 : 0), (GameSystemSetting.QualityLevel, exits.Back));
+        // The toggles show the stored quality again.
+        Assert.True(GameSystemSettingMediator.IsOn(after switch
         {
-            var window = OpenWindow(out _);
-            window.Tap(control);
-            Assert.Equal(answer != null, window.QualityDialog != null);
-            // The dialog's own buttons are the dialog's tests' concern: here its answer is given directly.
-            window.QualityDialog?.Descriptor.OnClickCallback!(answer!.Value);
-            Dialog.Clear();
-            Assert.Equal((after, backToLogin ? 1 : 0), (GameSystemSetting.QualityLevel, back));
-            // The toggles show the stored quality again.
-            Assert.True(GameSystemSettingMediator.IsOn(after switch
-            {
-                QualityLevelEnum.High => GameSettingStyleStateEnum.GRAPHIC_HIGH,
-                QualityLevelEnum.Medium => GameSettingStyleStateEnum.GRAPHIC_MIDDLE,
-                _ => GameSettingStyleStateEnum.GRAPHIC_LOW,
-            }));
-        }
-        finally
-        {
-            GameSystemSettingModule.BackToLogin = keep;
-        }
+            QualityLevelEnum.High => GameSettingStyleStateEnum.GRAPHIC_HIGH,
+            QualityLevelEnum.Medium => GameSettingStyleStateEnum.GRAPHIC_MIDDLE,
+            _ => GameSettingStyleStateEnum.GRAPHIC_LOW,
+        }));
     }
 
     [Fact]
     public void Switching_character_skips_the_server_list_on_the_way_back()
     {
-        var back = 0;
-        var keep = GameSystemSettingModule.BackToLogin;
-        GameSystemSettingModule.BackToLogin = () => back++;
-        try
-        {
-            OpenWindow(out _);
-            App.SendNotification(GameSystemSettingNoti.ON_CLICK_SWITCH_PLAYER_ROLE);
-            Assert.Equal((true, 1), (GameSystemSetting.IgnoreServerSelection, back));
-        }
-        finally
-        {
-            GameSystemSettingModule.BackToLogin = keep;
-        }
+        var exits = new Exits();
+        GameServices.Current.Register<ISettingsExits>(exits);
+        OpenWindow(out _);
+        App.SendNotification(GameSystemSettingNoti.ON_CLICK_SWITCH_PLAYER_ROLE);
+        Assert.Equal((true, 1), (GameSystemSetting.IgnoreServerSelection, exits.Back));
     }
 
     [Fact]
@@ -125,7 +121,7 @@ public class SettingsWindowTests : LoginFixture
     [InlineData(2, 0, QualityLevelEnum.High)]
     public void The_display_choice_stores_two_minus_the_entry_and_shows_once_per_device(int? tapped, int stored, QualityLevelEnum quality)
     {
-        GameStartInfoProxy.Post = (_, _, _) => { };
+        ServerList((_, _, _) => { });
         var start = new GameStartInfoMediator();
         App.ModuleManager.LoadModule<GameStartInfoModule>()!.RegisterMediator(start);
         var choice = start.DisplaySetting!;
@@ -141,23 +137,13 @@ public class SettingsWindowTests : LoginFixture
     }
 
     [Fact]
-    public void The_announcement_button_opens_and_closes_the_notice_board_over_the_start_window()
-    {
-        var keep = GameStartInfoMediator.BoardFactory;
-        GameStartInfoMediator.BoardFactory = parent => new Client.Startup.StartBoard(new Client.Features.MainUI.StartNoticeBoard(parent, Client.Features.MainUI.WebFeedRequest.Get));
-        try
-        {
-            OpenBoard();
-        }
-        finally
-        {
-            GameStartInfoMediator.BoardFactory = keep;
-        }
-    }
+    public void The_announcement_button_opens_and_closes_the_notice_board_over_the_start_window() =>
+        // The composed game gives the start window the announcements' own board.
+        OpenBoard();
 
     private void OpenBoard()
     {
-        GameStartInfoProxy.Post = (_, _, _) => { };
+        ServerList((_, _, _) => { });
         Prefs.SetInt(GameDisplaySettingMediator.DISPLAY_SETTING, 1);
         var start = new GameStartInfoMediator();
         App.ModuleManager.LoadModule<GameStartInfoModule>()!.RegisterMediator(start);

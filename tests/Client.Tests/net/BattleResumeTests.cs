@@ -71,7 +71,7 @@ public sealed class BattleResumeTests : IDisposable
     [MemberData(nameof(Bodies))]
     public void An_answer_without_a_campaign_id_resumes_campaign_0(string @case, string hex, int? resumed)
     {
-        ReconnectBattleState.Reconnected = _ => true;
+        _resume.Reconnected = true;
         _net.Player.PlayerApp.ModuleManager.LoadModule<ReconnectBattleModule>();
 
         _net.Session.SendBody(OpCode.GET_CAMPAIGN_ID, Convert.FromHexString(hex));

@@ -1,6 +1,7 @@
 using Client.Net;
 using Client.Core;
 using Client.Features.Login;
+using Client.Session;
 using Client.World;
 using DevServer;
 using Protocol;
@@ -11,13 +12,10 @@ namespace Client.Tests.Net;
 public sealed class LoginLoopbackTests : IDisposable
 {
     private readonly string _serverData = Directory.CreateTempSubdirectory("login-server-").FullName;
-    private readonly Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> _post = GameStartInfoProxy.Post;
-
     private readonly Type _world = UserLoginModule.WorldModule;
 
     public LoginLoopbackTests()
     {
-        GameStartInfoProxy.Post = (_, _, _) => { };
         // The start-up hands the login the exploration's module; these tests follow the login alone.
         UserLoginModule.WorldModule = typeof(FirstMapModule);
     }
@@ -25,6 +23,7 @@ public sealed class LoginLoopbackTests : IDisposable
     private NetHarness Start()
     {
         var net = new NetHarness(new DevServerOptions { DataFolder = _serverData });
+        GameServices.Current.Register<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
         Game.Instance.AddPlayer(net.Player);
         Game.Instance.SetMainPlayer(net.Player);
         net.Player.PlayerApp.ModuleManager.LoadModule<GameStartInfoModule>();
@@ -104,7 +103,6 @@ public sealed class LoginLoopbackTests : IDisposable
 
     public void Dispose()
     {
-        GameStartInfoProxy.Post = _post;
         UserLoginModule.WorldModule = _world;
         try { Directory.Delete(_serverData, true); }
         catch (IOException) { }

@@ -21,7 +21,7 @@ internal sealed class NetHarness : IDisposable
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "net-tests-" + Guid.NewGuid().ToString("N"));
     private readonly List<(short Code, object? Record)> _requests = [];
     private readonly List<INotification> _heard = [];
-    private (SocketConnection, Session)? _session;
+    private (SocketConnection, DevServer.Session)? _session;
 
     /// <param name="contentPath">The content folder of the host (a packed content pack), when the test needs tables.</param>
     public NetHarness(DevServerOptions? options = null, string? contentPath = null)
@@ -58,7 +58,7 @@ internal sealed class NetHarness : IDisposable
     public SocketConnection Socket => Player.Socket ?? throw new InvalidOperationException("not connected");
 
     /// <summary>The server's end of the player's current connection.</summary>
-    public Session Session
+    public DevServer.Session Session
     {
         get
         {

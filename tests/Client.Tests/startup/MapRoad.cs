@@ -83,8 +83,7 @@ internal static class MapRoad
     /// <summary>The world the plays leave behind is process-wide; the next tests start without it.</summary>
     public static void ForgetTheWorld()
     {
-        Client.Features.Login.SceneMan.Reset();
-        Client.UI.WinMan.IsLoadingScene = () => false;
+        Client.Session.SceneMan.Reset();
         Client.World.GameScene.PurgeInstance();
         Client.World.MapPositionManager.Reset();
         Navigation.Grid = null;

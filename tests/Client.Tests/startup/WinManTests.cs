@@ -83,20 +83,18 @@ public sealed class WinManTests : IDisposable
     [Fact]
     public void A_window_opened_while_a_scene_loads_stays_hidden_until_the_scene_has_loaded()
     {
-        var loading = true;
-        WinMan.IsLoadingScene = () => loading;
-        try
-        {
-            var a = _winMan.ShowWindow<A>();
-            Assert.False(Visible(a));
-            loading = false;
-            _player.PlayerApp.SendNotification("scene_loading_scene_loaded");
-            Assert.True(Visible(a));
-        }
-        finally
-        {
-            WinMan.IsLoadingScene = () => false;
-        }
+        var loading = new SceneChange { IsLoadingScene = true };
+        GameServices.Current.Register<ISceneChangeState>(loading);
+        var a = _winMan.ShowWindow<A>();
+        Assert.False(Visible(a));
+        loading.IsLoadingScene = false;
+        _player.PlayerApp.SendNotification("scene_loading_scene_loaded");
+        Assert.True(Visible(a));
+    }
+
+    private sealed class SceneChange : ISceneChangeState
+    {
+        public bool IsLoadingScene { get; set; }
     }
 
     [Fact]
@@ -173,23 +171,16 @@ public sealed class WinManTests : IDisposable
     {
         CallbackUtil.Init();
         SceneManager.Register("WinManLoading", _ => { });
-        try
-        {
-            Client.Features.Login.SceneMan.Instance.ChangeScene(1001, "town01", "WinManLoading", true);
-            Assert.False(Visible(_winMan.ShowWindow<A>()));
-            // The host ends with its scene change under way; a test (or a session) after it starts afresh.
-            _player.Dispose();
-            _host.Dispose();
-            using var next = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data });
-            using var player = new Player();
-            var winMan = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
-            Assert.True(Visible(winMan.ShowWindow<B>()));
-            Client.Features.Login.SceneMan.Reset();
-        }
-        finally
-        {
-            WinMan.IsLoadingScene = () => false;
-        }
+        Client.Session.SceneMan.Instance.ChangeScene(1001, "town01", "WinManLoading", true);
+        Assert.False(Visible(_winMan.ShowWindow<A>()));
+        // The host ends with its scene change under way; a test (or a session) after it starts afresh.
+        _player.Dispose();
+        _host.Dispose();
+        using var next = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data });
+        using var player = new Player();
+        var winMan = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
+        Assert.True(Visible(winMan.ShowWindow<B>()));
+        Client.Session.SceneMan.Reset();
     }
 
     public void Dispose()

@@ -65,23 +65,24 @@ public sealed class DialogTests : IDisposable
     public void A_button_gives_its_result_once_and_removes_the_dialog(string id, DialogButton expected, DialogTemplate template)
     {
         var results = new List<DialogButton>();
-        var sounds = new List<string>();
-        UISFX.Player = sounds.Add;
-        try
-        {
-            var dialog = ShowDialog("t", callback: results.Add, template: template);
-            var go = dialog.DialogGO!;
-            ClickButton(dialog, id);
-            _ui.Host.RunFrame();
-            Assert.Equal([expected], results);
-            Assert.Null(Dialog.Current);
-            Assert.False(go.IsAlive);
-            Assert.Equal(expected switch { DialogButton.OK => ["btn_confirm"], DialogButton.CANCEL => ["btn_cancel"], _ => new List<string>() }, sounds);
-        }
-        finally
-        {
-            UISFX.Player = null;
-        }
+        var sounds = new SoundTypes();
+        Client.Core.GameServices.Current.Register<IUISoundTypes>(sounds);
+        var dialog = ShowDialog("t", callback: results.Add, template: template);
+        var go = dialog.DialogGO!;
+        ClickButton(dialog, id);
+        _ui.Host.RunFrame();
+        Assert.Equal([expected], results);
+        Assert.Null(Dialog.Current);
+        Assert.False(go.IsAlive);
+        Assert.Equal(expected switch { DialogButton.OK => ["btn_confirm"], DialogButton.CANCEL => ["btn_cancel"], _ => new List<string>() }, sounds.Played);
+    }
+
+    /// <summary>Hears the sound types in place of the table and the clips.</summary>
+    private sealed class SoundTypes : IUISoundTypes
+    {
+        public List<string> Played { get; } = [];
+
+        public void Play(string type) => Played.Add(type);
     }
 
     [Fact]

@@ -9,8 +9,6 @@ public sealed class EffectAndStageTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("effects-").FullName;
     private readonly HeadlessHost _host;
-    private readonly Func<string, IUIEffectPackage?> _loader = UIEffectManager.PackageLoader;
-    private readonly IRenderTargets _targets = ThreeD2UI.RenderTargets;
     private readonly StandInPackage _package = new();
     private readonly RecordingTargets _bound = new();
     private readonly SceneObject _container;
@@ -19,8 +17,7 @@ public sealed class EffectAndStageTests : IDisposable
     {
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
         UIEffectManager.Reset();
-        UIEffectManager.PackageLoader = _ => _package;
-        ThreeD2UI.RenderTargets = _bound;
+        Client.Core.GameServices.Current.Register<IUIEffectPackages>(new Packages(_package)).Register<IRenderTargets>(_bound);
         SceneManager.Register(ThreeD2UI.LightingSceneName, s => s.CreateObject("StageLight").AddComponent<Light>());
         _container = new SceneObject("Window");
         _container.UseTransform<RectTransform>();
@@ -30,9 +27,7 @@ public sealed class EffectAndStageTests : IDisposable
 
     public void Dispose()
     {
-        UIEffectManager.PackageLoader = _loader;
         UIEffectManager.Reset();
-        ThreeD2UI.RenderTargets = _targets;
         _host.Dispose();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
@@ -153,7 +148,7 @@ public sealed class EffectAndStageTests : IDisposable
     [Fact]
     public void A_stage_camera_draws_into_the_texture_its_window_shows()
     {
-        ThreeD2UI.RenderTargets = new CameraRenderTargets();
+        Client.Core.GameServices.Current.Register<IRenderTargets>(new CameraRenderTargets());
         var stage = new ThreeD2UI(128, 96);
         Assert.Same(stage.Texture, stage.Camera.TargetTexture);
         Assert.Equal(new Engine.Rect(0, 0, 128, 96), stage.Camera.PixelRect);
@@ -184,6 +179,12 @@ public sealed class EffectAndStageTests : IDisposable
             OpenAndClose(second);
         }
         Directory.Delete(data, true);
+    }
+
+    /// <summary>Every package name opens the one stand-in package.</summary>
+    private sealed class Packages(IUIEffectPackage package) : IUIEffectPackages
+    {
+        public IUIEffectPackage? Open(string name) => package;
     }
 
     private sealed class RecordingTargets : IRenderTargets

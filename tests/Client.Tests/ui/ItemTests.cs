@@ -223,16 +223,21 @@ public sealed class IconSpriteTests
 public sealed class IconPieceTests : IDisposable
 {
     private readonly UIFixture _ui = new();
-    private readonly Func<string, Sprite?> _loader = SpriteLoadingHelper.Loader;
     private readonly List<string> _asked = [];
 
-    public IconPieceTests() => SpriteLoadingHelper.Loader = path => { _asked.Add(path); return null; };
+    public IconPieceTests() => Client.Core.GameServices.Current.Register<IUISpriteFiles>(new NoSprites(_asked));
 
-    public void Dispose()
+    /// <summary>Records every sprite path asked for and finds none.</summary>
+    private sealed class NoSprites(List<string> asked) : IUISpriteFiles
     {
-        SpriteLoadingHelper.Loader = _loader;
-        _ui.Dispose();
+        public Sprite? Load(string path)
+        {
+            asked.Add(path);
+            return null;
+        }
     }
+
+    public void Dispose() => _ui.Dispose();
 
     private SceneObject Icon(float w, float h)
     {

@@ -12,7 +12,6 @@ namespace Client.Tests.UI;
 /// </summary>
 public sealed class RichTextFixture : IDisposable
 {
-    private readonly Func<string, int, object?> _loader = UIRichText.AssetLoader;
     private readonly string _data = Directory.CreateTempSubdirectory("richtext-").FullName;
 
     public RichTextFixture()
@@ -23,7 +22,13 @@ public sealed class RichTextFixture : IDisposable
         CanvasGO = new SceneObject("Canvas");
         CanvasGO.AddComponent<Canvas>();
         CanvasGO.AddComponent<GraphicRaycaster>();
-        UIRichText.AssetLoader = (path, kind) => Assets.TryGetValue(path, out var a) ? a : DefaultAsset(kind);
+        Client.Core.GameServices.Current.Register<IRichTextAssets>(new StandIns(Assets));
+    }
+
+    /// <summary>A test's own assets by path, else the stand-in of the kind.</summary>
+    private sealed class StandIns(Dictionary<string, object?> assets) : IRichTextAssets
+    {
+        public object? Load(string path, int kind) => assets.TryGetValue(path, out var a) ? a : DefaultAsset(kind);
     }
 
     public HeadlessHost Host { get; }
@@ -61,7 +66,6 @@ public sealed class RichTextFixture : IDisposable
 
     public void Dispose()
     {
-        UIRichText.AssetLoader = _loader;
         Host.Dispose();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }

@@ -162,15 +162,13 @@ public sealed class ScriptTests : IDisposable
     [Fact]
     public void A_property_column_is_seen_as_the_property_name()
     {
-        StrChangeEasyUse.PropertyName = kind => "Attack#" + kind;
-        try
-        {
-            Assert.Equal("Attack#2", StrChangeEasyUse.Evaluate("property", 1, new FormulaRecord { Property = 2 }));
-        }
-        finally
-        {
-            StrChangeEasyUse.PropertyName = kind => L.T(210000 + kind);
-        }
+        Client.Core.GameServices.Current.Register<IPropertyNames>(new PropertyNames());
+        Assert.Equal("Attack#2", StrChangeEasyUse.Evaluate("property", 1, new FormulaRecord { Property = 2 }));
+    }
+
+    private sealed class PropertyNames : IPropertyNames
+    {
+        public string Of(int kind) => "Attack#" + kind;
     }
 
     [Theory]

@@ -13,11 +13,22 @@ public sealed class UIPartsTests : IDisposable
 {
     private readonly ConfigFixture _f = new();
     private readonly List<string> _clipsAsked = [];
-    private readonly Func<string, AudioClip?> _clipLoader = UISFX.ClipLoader;
-    private readonly Func<bool> _effects = UISFX.PlayEffectState;
-    private readonly Func<int> _level = SystemOpen.PlayerLevel;
     private bool _effectsOn = true;
     private int _playerLevel = 19;
+
+    /// <summary>Every clip asked for is there (and recorded); the switch and the level are the test's.</summary>
+    private sealed class Outside(UIPartsTests test) : IUISoundClips, IMainPlayerLevel
+    {
+        public bool EffectsOn => test._effectsOn;
+
+        public AudioClip? Load(string path)
+        {
+            test._clipsAsked.Add(path);
+            return new AudioClip(path + ".wav", 0.1f);
+        }
+
+        public int Level => test._playerLevel;
+    }
 
     public UIPartsTests()
     {
@@ -28,13 +39,8 @@ public sealed class UIPartsTests : IDisposable
         _f.Table("data_text_style", "id\tstyle_name\tfont_name\tfont_size\tfont_color\toutline\toutline_color\tshadow\tshadow_color", "d",
             "int\tstring\tstring\tint\tstring\tint\tstring\tint\tstring",
             "1\tenough\tmain\t24\t00FF00\t2\t000000\t0\t", "2\tshort\tmain\t20\tFF0000\t0\t000000\t0\t", "3\tnocolour\tmain\t20\tFFFFFF\t1\t\t0\t");
-        UISFX.ClipLoader = path =>
-        {
-            _clipsAsked.Add(path);
-            return new AudioClip(path + ".wav", 0.1f);
-        };
-        UISFX.PlayEffectState = () => _effectsOn;
-        SystemOpen.PlayerLevel = () => _playerLevel;
+        var outside = new Outside(this);
+        Client.Core.GameServices.Current.Register<IUISoundClips>(outside).Register<IMainPlayerLevel>(outside);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         Canvas = new SceneObject("Canvas");
         Canvas.AddComponent<Canvas>();
@@ -50,9 +56,6 @@ public sealed class UIPartsTests : IDisposable
 
     public void Dispose()
     {
-        UISFX.ClipLoader = _clipLoader;
-        UISFX.PlayEffectState = _effects;
-        SystemOpen.PlayerLevel = _level;
         _f.Dispose();
     }
 

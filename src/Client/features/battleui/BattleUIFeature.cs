@@ -16,7 +16,7 @@ public sealed class BattleUIFeature : IGameFeature
     {
         services.Register<IBattleWindows>(new BattleWindows());
         services.Register<IUnitLabels>(new UnitLabels());
-        TavlinJoystick.Attach = joystick => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
+        services.Register<IJoystickLook>(new JoystickLook());
         services.Register<IBuffLooks>(new BuffLabelLooks(new BuffEffectLooks()));
         services.Register<Client.Features.Explore.ISpeechBubbles>(new UnitLabelBubbles());
     }

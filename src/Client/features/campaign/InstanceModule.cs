@@ -3,7 +3,7 @@ using Client.Battle;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.Features.Login;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;

@@ -52,16 +52,23 @@ public sealed class BagProxy : BaseProxy
     }
 }
 
+/// <summary>The bag's equipment as the equipment tip reads it: the loaded bag module's, none while it is not loaded.</summary>
+public sealed class BagEquipment : IBagEquipment
+{
+    public BagProxy? Source { get; set; }
+
+    public IEnumerable<int> InBag => Source?.EquipIds ?? [];
+}
+
 /// <summary>Keeps the bag for the world's life, asks for its content when the world starts and lets the equipment tip see the equipment in it.</summary>
 [RequireProxy(typeof(BagProxy), true)]
 public sealed class BagModule : BaseModule
 {
     protected override void OnLoad()
     {
-        var bag = App!.RetrieveProxy<BagProxy>()!;
-        EquipTipView.InBag = () => bag.EquipIds;
+        GameServices.Get<BagEquipment>().Source = App!.RetrieveProxy<BagProxy>()!;
         Player?.Socket?.GetCommand(OpCode.GET_BAG_INFO)?.AddRequest(new GetBagInfoReq());
     }
 
-    protected override void OnUnload() => EquipTipView.InBag = () => [];
+    protected override void OnUnload() => GameServices.Get<BagEquipment>().Source = null;
 }

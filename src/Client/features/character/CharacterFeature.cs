@@ -10,5 +10,8 @@ public sealed class CharacterFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        // The equipment tip sees the equipment in the loaded bag.
+        var bag = new BagEquipment();
+        services.Register<Client.Features.MainUI.IBagEquipment>(bag).Register(bag);
     }
 }

@@ -49,20 +49,24 @@ public sealed class EquipProxy : BaseProxy
     }
 }
 
+/// <summary>The worn equipment as the main interface reads it: the loaded equipment module's record, none while it is not loaded.</summary>
+public sealed class WornEquipment : IWornEquipment
+{
+    public EquipProxy? Source { get; set; }
+
+    public IEnumerable<int> Worn => Source?.Worn ?? [];
+
+    public int? ScoreInPart(int part) => Source?.WornScoreInPart(part);
+}
+
 /// <summary>Keeps the worn equipment for the world's life; the equipment tip and the acquire-item pop-up read it.</summary>
 [RequireProxy(typeof(EquipProxy), true)]
 public sealed class EquipModule : BaseModule
 {
     protected override void OnLoad()
     {
-        var equip = App!.RetrieveProxy<EquipProxy>()!;
-        EquipTipView.Worn = () => equip.Worn;
-        MainUIModule.WornScoreInPart = equip.WornScoreInPart;
+        GameServices.Get<WornEquipment>().Source = App!.RetrieveProxy<EquipProxy>()!;
     }
 
-    protected override void OnUnload()
-    {
-        EquipTipView.Worn = () => [];
-        MainUIModule.WornScoreInPart = _ => null;
-    }
+    protected override void OnUnload() => GameServices.Get<WornEquipment>().Source = null;
 }

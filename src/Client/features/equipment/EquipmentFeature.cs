@@ -10,5 +10,8 @@ public sealed class EquipmentFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        // The equipment tip and the acquire-item pop-up see what the loaded equipment module keeps.
+        var worn = new WornEquipment();
+        services.Register<Client.Features.MainUI.IWornEquipment>(worn).Register(worn);
     }
 }

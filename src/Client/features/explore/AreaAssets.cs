@@ -1,9 +1,21 @@
 using System.Globalization;
 using Client.Config;
+using Client.Session;
 using Client.World;
 using Engine;
 
 namespace Client.Features.Explore;
+
+/// <summary>
+/// What a map preloads while its loading scene is up: its <see cref="AreaAssets"/> while the world's
+/// background module runs (it switches this on and off), nothing before the world is entered.
+/// </summary>
+public sealed class MapAreaPreloads : IAreaPreloads
+{
+    public bool WorldLoaded { get; set; }
+
+    public IEnumerable<(string Model, string Texture)> Of(int areaID) => WorldLoaded ? AreaAssets.Of(areaID) : [];
+}
 
 /// <summary>
 /// The models and textures an area preloads: those of the NPCs and monsters its map functions, fate

@@ -1,6 +1,6 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Login;
+using Client.Session;
 using Client.World;
 
 namespace Client.Features.Explore;

@@ -4,7 +4,7 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Timer = Client.Core.Timer;
-using Client.Features.Login;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;
@@ -204,14 +204,14 @@ public sealed class ExploreBackgroundModule : BaseModule
         // Positions are reported only once the explore scene is ready; each report is where the role re-enters.
         (GameServices.Get<IExploreSession>() as ExploreSession)?.Attach(this);
         // What each map preloads while its loading scene is up comes from its tables.
-        ScenePreloadingHelper.AssetsOfArea = AreaAssets.Of;
+        GameServices.Get<MapAreaPreloads>().WorldLoaded = true;
         foreach (var name in Roster) FeatureModules.Load((Core.PlayerApp)App!, name);
     }
 
     protected override void OnUnload()
     {
         (GameServices.Get<IExploreSession>() as ExploreSession)?.Detach(this);
-        ScenePreloadingHelper.AssetsOfArea = _ => [];
+        GameServices.Get<MapAreaPreloads>().WorldLoaded = false;
         Scenario.LuaClient.Instance?.Destroy();
     }
 

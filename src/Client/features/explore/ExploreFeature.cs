@@ -28,5 +28,10 @@ public sealed class ExploreFeature : IGameFeature
         services.Register<Client.World.IExploreSession>(new ExploreSession());
         services.Register<Client.World.IChestOpening>(new ChestOpenings());
         services.Register<Client.World.IMapObjectIndex>(new MapObjectIndex());
+        // Each map preloads what its tables name once the world is entered.
+        var preloads = new MapAreaPreloads();
+        services.Register<Client.Session.IAreaPreloads>(preloads).Register(preloads);
+        // The character scene's camera steps set the scene fog through the world's fog manager.
+        services.Register<Client.Features.Login.ICharacterSceneFogSource>(new WorldFogSource());
     }
 }

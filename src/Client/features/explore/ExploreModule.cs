@@ -4,7 +4,7 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Timer = Client.Core.Timer;
-using Client.Features.Login;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;

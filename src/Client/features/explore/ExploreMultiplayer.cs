@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Login;
 using Client.Net;
+using Client.Session;
 using Client.World;
 using Engine;
 using Protocol;

@@ -3,6 +3,12 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
+/// <summary>The character scene's fog is the world's fog manager, made when the scene first sets it.</summary>
+public sealed class WorldFogSource : Client.Features.Login.ICharacterSceneFogSource
+{
+    public Client.Features.Login.ICharacterSceneFog? Fog => FogManager.Instance;
+}
+
 /// <summary>
 /// Drives the scene's linear fog and fades its end distance towards a target in steps of 10 × the
 /// coefficient every 0.1 s while enabled. Each enable adds one more stepper, so a second enable

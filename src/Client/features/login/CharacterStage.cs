@@ -12,16 +12,32 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Login;
 
+/// <summary>What the character scene reads of the content: the character table's row of a job, and its showcase effects.</summary>
+[Seam(typeof(CharacterSceneContent))]
+public interface ICharacterSceneContent
+{
+    /// <summary>The character table's row of a job, or none.</summary>
+    CharacterConfigVO? JobRow(int job);
+
+    /// <summary>The template of a showcase effect by name, or none.</summary>
+    SceneObject? EffectTemplate(string name);
+}
+
+/// <summary>The shipped character table and the battle effects' package.</summary>
+public sealed class CharacterSceneContent : ICharacterSceneContent
+{
+    public CharacterConfigVO? JobRow(int job) => JobAvatarCatalog.RowOf(job);
+
+    public SceneObject? EffectTemplate(string name) => Client.Battle.Effects.BattleAssetPackageManager.Instance.LoadSkillFXAsset(name);
+}
+
 /// <summary>
 /// Gives a showcase or account character the role model of its job: the job's row of the character
 /// table names the model, and its default weapon, since a character template id has no row of its own.
 /// </summary>
 public sealed class JobAvatarCatalog(IAvatarCatalog inner, int job) : IAvatarCatalog
 {
-    private readonly CharacterConfigVO? _row = Rows(job);
-
-    /// <summary>The character table's row of a job (tests give their own).</summary>
-    public static Func<int, CharacterConfigVO?> Rows { get; set; } = RowOf;
+    private readonly CharacterConfigVO? _row = GameServices.Get<ICharacterSceneContent>().JobRow(job);
 
     /// <summary>The job's row, or none when the table is missing (the body then comes from the inner catalog alone).</summary>
     public static CharacterConfigVO? RowOf(int job)
@@ -73,6 +89,19 @@ public sealed class CCCamController
     {
         if (mainCam is { } cam) cam.SceneObject.Transform.Position = new Vector3(x, y, z);
     }
+}
+
+/// <summary>The scene fog the character scene's steps set, when there is one: the world's fog manager.</summary>
+[Seam(typeof(NoCharacterSceneFog), FilledBy = "explore")]
+public interface ICharacterSceneFogSource
+{
+    ICharacterSceneFog? Fog { get; }
+}
+
+/// <summary>Until the world's fog is there, the character scene has none to set.</summary>
+public sealed class NoCharacterSceneFog : ICharacterSceneFogSource
+{
+    public ICharacterSceneFog? Fog => null;
 }
 
 /// <summary>The scene fog as the character scene drives it; the exploration's fog manager fills it.</summary>
@@ -192,12 +221,6 @@ public sealed class CCSceneController : BaseMediator
         [3] = ("Mage_fx_ccmap01", "ccmap01/Configuration01/Camera mage1"),
         [4] = ("Priest_fx_ccmap01", "ccmap01/Configuration01/Camera priest1"),
     };
-
-    /// <summary>The scene fog the steps set, when there is one (the world's fog manager).</summary>
-    public static Func<ICharacterSceneFog?> Fog { get; set; } = () => null;
-
-    /// <summary>The template of a showcase effect by name: the battle effects' package.</summary>
-    public static Func<string, SceneObject?> EffectTemplate { get; set; } = name => Client.Battle.Effects.BattleAssetPackageManager.Instance.LoadSkillFXAsset(name);
 
     /// <summary>How long the intro flies: the selection's and the creation's.</summary>
     public const float SelectIntro = 5f;
@@ -383,7 +406,7 @@ public sealed class CCSceneController : BaseMediator
         DestroyCameraPath();
         ResetCameraShake();
         ReadIntroPath();
-        var fog = Fog();
+        var fog = GameServices.Get<ICharacterSceneFogSource>().Fog;
         if (CCCamController.Instance.FirstStart)
         {
             CCCamController.Instance.FirstStart = false;
@@ -423,7 +446,7 @@ public sealed class CCSceneController : BaseMediator
             CCCamController.Instance.FirstStart = false;
         }
         else CamToDefault();
-        var fog = Fog();
+        var fog = GameServices.Get<ICharacterSceneFogSource>().Fog;
         fog?.SetFogEnd(200);
         fog?.FogDisable();
         RecordDefaultRotation();
@@ -533,7 +556,7 @@ public sealed class CCSceneController : BaseMediator
         if (CameraPathGO?.GetComponent<CameraPathAnimation>() is { Count: > 0 }) CameraPathGO.SetActive(true);
         else if (JobScene.TryGetValue(job, out var scene) && SceneObject.Find(scene.CameraSpot) is { } spot && Camera.Main is { } cam)
             Fly(cam.SceneObject.Transform.Position, cam.SceneObject.Transform.Rotation, spot.Transform.Position, spot.Transform.Rotation, JobFlight, EaseOutCirc, null);
-        if (Fog() is { } fog)
+        if (GameServices.Get<ICharacterSceneFogSource>().Fog is { } fog)
         {
             fog.FogCoef = 3;
             fog.FogEnable();
@@ -561,7 +584,7 @@ public sealed class CCSceneController : BaseMediator
         var angles = end.Transform.Rotation;
         Fly(cam.SceneObject.Transform.Position, angles, end.Transform.Position, angles, LoginFlight, EaseOutCirc, onLogin);
         Timer.AddCallback(CamFadeOut, LoginFadeDelay, true);
-        if (Fog() is { } fog)
+        if (GameServices.Get<ICharacterSceneFogSource>().Fog is { } fog)
         {
             fog.FogCoef = 2;
             fog.FogEnable();
@@ -657,7 +680,7 @@ public sealed class CCSceneController : BaseMediator
     {
         DestoryCharacterEffect();
         if (!JobScene.TryGetValue(job, out var scene)) return;
-        if (EffectTemplate(scene.Effect) is not { } template)
+        if (GameServices.Get<ICharacterSceneContent>().EffectTemplate(scene.Effect) is not { } template)
         {
             EngineLog.Log("character scene: no effect " + scene.Effect);
             return;

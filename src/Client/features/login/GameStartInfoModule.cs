@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Net;
 using Client.Services;
+using Client.Session;
 using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
@@ -11,6 +12,48 @@ using Protocol.Messages;
 using Timer = Client.Core.Timer;
 
 namespace Client.Features.Login;
+
+/// <summary>Whether the asset packages are ready for the road past the start screen.</summary>
+[Seam(typeof(PackageManagerReadiness))]
+public interface IPackagesReadiness
+{
+    bool Ready { get; }
+}
+
+/// <summary>The package manager's readiness.</summary>
+public sealed class PackageManagerReadiness : IPackagesReadiness
+{
+    public bool Ready => ABManager.IsReady;
+}
+
+/// <summary>What the start screen tells the player outside its own windows.</summary>
+[Seam(typeof(StartScreenPrompts))]
+public interface IStartScreenPrompts
+{
+    /// <summary>Shows a floating text for some seconds.</summary>
+    void ShowTip(int key, float seconds);
+
+    /// <summary>Shows the relogin dialog; its OK logs the platform account out.</summary>
+    void ShowRelogin();
+}
+
+/// <summary>A floating tip, and the relogin dialog with its one button.</summary>
+public sealed class StartScreenPrompts : IStartScreenPrompts
+{
+    public void ShowTip(int key, float seconds) => Tip.Show(key, seconds);
+
+    public void ShowRelogin() =>
+        Dialog.Show(new DialogDescriptor
+        {
+            Title = Config.L.T(110064),
+            Content = Config.L.T(110138),
+            ShowCancel = false,
+            OnClickCallback = button =>
+            {
+                if (button == Client.UI.DialogButton.OK) SDKManager.Instance.Logout();
+            },
+        });
+}
 
 /// <summary>
 /// The start screen: waits for the server list, offers a server, connects to it on start, logs the
@@ -30,12 +73,6 @@ public sealed class GameStartInfoModule : BaseModule
     private bool _waitingForPackages;
 
     public GameStartInfoMediator? gameStartInfoMediator { get; private set; }
-
-    /// <summary>Whether the asset packages are ready; the package manager by default.</summary>
-    public static Func<bool> PackagesReady { get; set; } = () => ABManager.IsReady;
-
-    /// <summary>Shows a floating text for some seconds.</summary>
-    public static Action<int, float> ShowTip { get; set; } = (key, seconds) => Tip.Show(key, seconds);
 
     /// <summary>The last retry wait the list fetch announced, in seconds; 0 when none is pending.</summary>
     public float RetryingIn { get; private set; }
@@ -89,7 +126,7 @@ public sealed class GameStartInfoModule : BaseModule
     {
         if (Server.SelectedServer.AppServerStatus == ServerChoice.REFUSED_STATUS)
         {
-            ShowTip(REFUSED_TEXT, 5);
+            GameServices.Get<IStartScreenPrompts>().ShowTip(REFUSED_TEXT, 5);
             if (ReconnectionHelper.IsProcessing) ReconnectionHelper.Instance.StopReconncetion();
             return;
         }
@@ -120,7 +157,7 @@ public sealed class GameStartInfoModule : BaseModule
         }
         if (Game.Instance.MainPlayer == null) return;
         // The start window stays until the packages are ready, so the player never faces an empty screen.
-        if (!PackagesReady())
+        if (!GameServices.Get<IPackagesReadiness>().Ready)
         {
             if (!_waitingForPackages)
             {
@@ -142,7 +179,7 @@ public sealed class GameStartInfoModule : BaseModule
 
     private void RetryLoadUserRegister()
     {
-        if (!IsUnloaded && PackagesReady()) LoadUserRegister();
+        if (!IsUnloaded && GameServices.Get<IPackagesReadiness>().Ready) LoadUserRegister();
     }
 
     [ReceiveNoti(GameStartInfoNoti.CLOSE_MEDIATOR)]
@@ -159,19 +196,6 @@ public sealed class GameStartInfoModule : BaseModule
 public sealed class GameStartInfoCommand : BaseCommand
 {
     public const int STATUS_RELOGIN = 2;
-
-    /// <summary>Shows the relogin dialog; its OK logs the platform account out.</summary>
-    public static Action ShowRelogin { get; set; } = () =>
-        Dialog.Show(new DialogDescriptor
-        {
-            Title = Config.L.T(110064),
-            Content = Config.L.T(110138),
-            ShowCancel = false,
-            OnClickCallback = button =>
-            {
-                if (button == Client.UI.DialogButton.OK) SDKManager.Instance.Logout();
-            },
-        });
 
     public override void Execute(Mavrin.Interfaces.INotification notification)
     {
@@ -210,7 +234,7 @@ public sealed class GameStartInfoCommand : BaseCommand
         if (App == null) return;
         if (reply.status == STATUS_RELOGIN)
         {
-            ShowRelogin();
+            GameServices.Get<IStartScreenPrompts>().ShowRelogin();
             App.SendNotification(GameStartInfoNoti.CLOSE_MEDIATOR);
             return;
         }

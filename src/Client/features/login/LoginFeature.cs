@@ -4,7 +4,6 @@ using Client.Core;
 [assembly: GameModule("FirstMapModule", typeof(Client.Features.Login.FirstMapModule))]
 [assembly: GameModule("GameStartInfoModule", typeof(Client.Features.Login.GameStartInfoModule))]
 [assembly: GameModule("GameSystemSettingModule", typeof(Client.Features.Login.GameSystemSettingModule))]
-[assembly: GameModule("SceneLoadingModule", typeof(Client.Features.Login.SceneLoadingModule))]
 [assembly: GameModule("UserLoginModule", typeof(Client.Features.Login.UserLoginModule))]
 [assembly: GameModule("UserRegisterModule", typeof(Client.Features.Login.UserRegisterModule))]
 

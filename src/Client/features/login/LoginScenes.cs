@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Core;
+using Client.Session;
 using Engine;
 using Engine.UI;
 using Protocol.Messages;
@@ -22,7 +23,7 @@ public sealed class LoginScenes : ISceneSource
     };
 
     /// <summary>The names of the maps a stand-in is built for when their scene is missing.</summary>
-    public static Func<string, bool> IsMapName { get; set; } = name =>
+    public static bool IsMapName(string name) =>
         name.StartsWith("town", StringComparison.OrdinalIgnoreCase) || name.StartsWith("field_", StringComparison.OrdinalIgnoreCase)
         || name.StartsWith("instance_", StringComparison.OrdinalIgnoreCase) || name.StartsWith("loading", StringComparison.OrdinalIgnoreCase);
 
@@ -102,7 +103,7 @@ public sealed class SceneBuild
 /// </summary>
 public static class CharacterScene
 {
-    public const string Name = "ccscene";
+    public const string Name = SceneMan.CharacterSceneName;
 
     private const string Resource = "Client.Scenes." + Name + ".scene";
 

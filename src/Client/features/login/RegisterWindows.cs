@@ -238,7 +238,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
     }
 
     private static string DescriptionOf(Jobs.Job job) =>
-        JobAvatarCatalog.Rows(job.Value) is { } row ? L.T(row.DescKey) : "";
+        GameServices.Get<ICharacterSceneContent>().JobRow(job.Value) is { } row ? L.T(row.DescKey) : "";
 
     /// <summary>The name as typed, untrimmed.</summary>
     public string NameText() => _view?.Document.GetElementByID("name")?.GameObject.GetComponentInChildren<InputField>()?.Value ?? "";
@@ -256,7 +256,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         var name = NameText();
         if (CharacterName.Check(name) is var tip and not 0)
         {
-            GameStartInfoModule.ShowTip(tip, 5);
+            GameServices.Get<IStartScreenPrompts>().ShowTip(tip, 5);
             return;
         }
         _register!.SetModelID(job.ModelID);

@@ -170,6 +170,26 @@ public static class ServerChoice
     };
 }
 
+/// <summary>How the server list is fetched: its form request, and the wait before a retry.</summary>
+[Seam(typeof(WebServerListRequests))]
+public interface IServerListRequests
+{
+    /// <summary>Sends the form to the address; <paramref name="done"/> gets the error (null when none) and the reply's text.</summary>
+    void Post(string url, IReadOnlyDictionary<string, string> form, Action<string?, string> done);
+
+    /// <summary>Runs the action once after the wait, in seconds.</summary>
+    void After(float seconds, Action action);
+}
+
+/// <summary>The web loader's POST and the frame timer.</summary>
+public sealed class WebServerListRequests : IServerListRequests
+{
+    public void Post(string url, IReadOnlyDictionary<string, string> form, Action<string?, string> done) =>
+        AsyncWebLoader.Instance.Load(url, form, (www, _) => done(www.Error, www.Error == null ? www.Text : ""));
+
+    public void After(float seconds, Action action) => Timer.AddCallback(action, seconds, true);
+}
+
 /// <summary>
 /// The start screen's data holder: fetches the server list (a form POST to the start address) and keeps
 /// the servers and the account's characters. A failed fetch is tried again after a growing wait.
@@ -178,13 +198,6 @@ public static class ServerChoice
 public sealed class GameStartInfoProxy : BaseProxy
 {
     private readonly RetryBackoff _backoff = new();
-
-    /// <summary>Sends a request; the local loader by default, a test's stand-in otherwise.</summary>
-    public static Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> Post { get; set; } = (url, form, done) =>
-        AsyncWebLoader.Instance.Load(url, form, (www, _) => done(www.Error, www.Error == null ? www.Text : ""));
-
-    /// <summary>Waits before a retry; the frame timer by default.</summary>
-    public static Action<float, Action> After { get; set; } = (seconds, action) => Timer.AddCallback(action, seconds, true);
 
     public GameStartInfoDU du => (GameStartInfoDU)DataUnit!;
 
@@ -225,7 +238,7 @@ public sealed class GameStartInfoProxy : BaseProxy
         var fields = FormFields();
         var form = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (k, v) in fields) form[k] = v;
-        Post(url, form, wwwCallBack);
+        GameServices.Get<IServerListRequests>().Post(url, form, wwwCallBack);
     }
 
     /// <summary>Handles the list reply: a failure or an unusable reply waits and asks again.</summary>
@@ -249,7 +262,7 @@ public sealed class GameStartInfoProxy : BaseProxy
         Tavlin.Debug.LogError("server list: " + error);
         var wait = _backoff.NextDelay();
         App?.SendNotification(GameStartInfoNoti.GET_SERVER_LIST_ERROR, wait);
-        After(wait, () =>
+        GameServices.Get<IServerListRequests>().After(wait, () =>
         {
             if (App != null && App.HasProxy(ProxyName)) GetServerInfo();
         });

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.Services;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;
@@ -98,16 +99,29 @@ public sealed class GameSystemSettingCommand : BaseCommand
     }
 }
 
+/// <summary>The settings window's ways out of the world: the platform account's logout and the way back to the login scene.</summary>
+[Seam(typeof(SettingsExits))]
+public interface ISettingsExits
+{
+    /// <summary>Logs the platform account out (the platform bridge then returns to the login scene).</summary>
+    void Logout();
+
+    /// <summary>Returns to the login scene.</summary>
+    void BackToLogin();
+}
+
+/// <summary>The platform bridge's logout and the world's way back to login.</summary>
+public sealed class SettingsExits : ISettingsExits
+{
+    public void Logout() => SDKManager.Current?.Logout();
+
+    public void BackToLogin() => GameUtil.BackToLoginScene();
+}
+
 /// <summary>Owns the settings window in the world and reports the role show level when it loads and when the window closes.</summary>
 [RequireCommand(typeof(GameSystemSettingCommand))]
 public sealed class GameSystemSettingModule : BaseModule
 {
-    /// <summary>Logs the platform account out (the platform bridge then returns to the login scene).</summary>
-    public static Action Logout { get; set; } = () => SDKManager.Current?.Logout();
-
-    /// <summary>Returns to the login scene.</summary>
-    public static Action BackToLogin { get; set; } = GameUtil.BackToLoginScene;
-
     public GameSystemSettingMediator? Window { get; private set; }
 
     protected override void OnLoad() => SyncRoleShowLevel();
@@ -135,11 +149,11 @@ public sealed class GameSystemSettingModule : BaseModule
     public void SwitchCharacter()
     {
         GameSystemSetting.IgnoreServerSelection = true;
-        BackToLogin();
+        GameServices.Get<ISettingsExits>().BackToLogin();
     }
 
     [ReceiveNoti(GameSystemSettingNoti.ON_CLICK_SWITCH_ACCOUNT)]
-    public void SwitchAccount() => Logout();
+    public void SwitchAccount() => GameServices.Get<ISettingsExits>().Logout();
 
     [ReceiveNoti(GameSystemSettingNoti.DISPLAY_NPC_NAME)]
     public void DisPlayNpcName(bool value) => GameSystemSetting.DisplayNPCName = value;
@@ -280,7 +294,7 @@ public sealed class GameSystemSettingMediator : WindowMediator
                 if (button == Client.UI.DialogButton.OK)
                 {
                     GameSystemSetting.QualityLevel = quality;
-                    GameSystemSettingModule.BackToLogin();
+                    GameServices.Get<ISettingsExits>().BackToLogin();
                 }
                 if (!Destroyed) Render();
             },

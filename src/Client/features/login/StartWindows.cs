@@ -66,6 +66,20 @@ public interface IStartNoticeBoard
     void CloseAnnouncement();
 }
 
+/// <summary>Makes the notice board over the start window: the announcements' own.</summary>
+[Seam(typeof(NoStartNoticeBoard), FilledBy = "mainui")]
+public interface IStartNoticeBoards
+{
+    /// <summary>The board under the start window's object, or none.</summary>
+    IStartNoticeBoard? Make(SceneObject parent);
+}
+
+/// <summary>Until the announcements are there, the start window has no notice board (its button does nothing).</summary>
+public sealed class NoStartNoticeBoard : IStartNoticeBoards
+{
+    public IStartNoticeBoard? Make(SceneObject parent) => null;
+}
+
 /// <summary>The start window: the chosen server and its status, the server area and the start button.</summary>
 public sealed class GameStartInfoMediator : BaseMediator
 {
@@ -76,9 +90,6 @@ public sealed class GameStartInfoMediator : BaseMediator
     public ServerSelectMediator? ServerSelect { get; private set; }
 
     private IStartNoticeBoard? _board;
-
-    /// <summary>Makes the notice board over the start window; the start-up gives the announcements' own (none until then).</summary>
-    public static Func<SceneObject, IStartNoticeBoard?> BoardFactory { get; set; } = _ => null;
 
     /// <summary>The notice board over the start window (its button opens and closes it).</summary>
     public IStartNoticeBoard? Board => _board;
@@ -118,7 +129,7 @@ public sealed class GameStartInfoMediator : BaseMediator
         _window = new LoginDocument(parent, WindowPath, "Login", Values());
         _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
         _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
-        _board = BoardFactory(_window.GO);
+        _board = GameServices.Get<IStartNoticeBoards>().Make(_window.GO);
         _window.On("OpenServers", _ => InitServerSelectMediator());
         if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();
     }

@@ -52,19 +52,3 @@ public static class UserLoginNoti
     public const string LOGIN_OK = "UserLoginNoti_login_ok";
 }
 
-/// <summary>Notification names of a scene change.</summary>
-public static class SceneLoadingNoti
-{
-    public const string BEFORE_CLEANING_SCENE = "scene_loading_before_cleaning_scene";
-    public const string BEFORE_LOADING_SCENE = "scene_loading_before_loading_scene";
-    public const string LOADING_SCENE = "scene_loading_loading_scene";
-    public const string SCENE_LOADED = "scene_loading_scene_loaded";
-}
-
-/// <summary>The fixed areas.</summary>
-public enum SceneEnum
-{
-    WORLD = 100,
-    BABBLE = 200,
-    REGISTER = 300,
-}

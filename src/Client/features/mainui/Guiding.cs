@@ -21,7 +21,7 @@ public sealed class GuidingProxy : BaseProxy
     /// <summary>The live proxy: the first-login flag of the user login, uploads through "GuidingNoti_commit_guiding_step".</summary>
     public GuidingProxy()
     {
-        _isFirstLogin = () => App?.RetrieveProxy<Client.Features.Login.UserLoginProxy>()?.IsFirstLogin == true;
+        _isFirstLogin = () => App?.RetrieveProxy<Client.Session.UserLoginProxy>()?.IsFirstLogin == true;
         _commit = info => App?.SendNotification(GuidingNoti.COMMIT_GUIDING_STEP, info);
         _reportSdk = (name, args) => Client.Services.SDKManager.Current?.ReportData(name, args == null ? null : new Dictionary<string, string>(args));
     }

@@ -1,7 +1,7 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Login;
 using Client.Net;
+using Client.Session;
 using Client.UI;
 using Engine;
 using Mavrin.Interfaces;
@@ -14,6 +14,62 @@ public interface IGuidingTask
 {
     int ID { get; }
     TaskState State { get; }
+}
+
+/// <summary>The player's tasks, as the tutorial triggers read them.</summary>
+[Seam(typeof(NoGuidingTasks), FilledBy = "quests")]
+public interface IGuidingTasks
+{
+    IEnumerable<IGuidingTask> All { get; }
+}
+
+/// <summary>Until the quests are there, the player has no tasks.</summary>
+public sealed class NoGuidingTasks : IGuidingTasks
+{
+    public IEnumerable<IGuidingTask> All => [];
+}
+
+/// <summary>What the tutorial waits for and changes around it: the level-up presentation, an NPC dialog, the other players.</summary>
+[Seam(typeof(GuidingSurroundings))]
+public interface IGuidingSurroundings
+{
+    /// <summary>The level-up presentation (with its new-systems window) is on screen.</summary>
+    bool LevelUpShowing { get; }
+
+    /// <summary>An NPC dialog shows.</summary>
+    bool NpcDialogShowing { get; }
+
+    /// <summary>Shows only the local player's character among the player characters (true), or every role again (false).</summary>
+    void HideOtherPlayers(bool hide);
+}
+
+/// <summary>The main interface's level-up, the exploration's NPC dialogs and the world's scene.</summary>
+public sealed class GuidingSurroundings : IGuidingSurroundings
+{
+    public bool LevelUpShowing => LevelUpModule.IsShowingLevelUpEffect || LevelUpModule.IsShowingNewSystemOpen;
+
+    public bool NpcDialogShowing => Client.Features.Explore.NPCModule.IsShowingDialog;
+
+    public void HideOtherPlayers(bool hide)
+    {
+        if (Client.World.GameScene.Instance.SceneManager is not { } scene) return;
+        if (hide) scene.SetRoleActivity([Client.World.RoleTypeEnum.MAIN_ROLE], null, [GuidingModule.LOCAL_PLAYER_UNIT]);
+        else scene.SetRoleActivity(null, null, null);
+    }
+}
+
+/// <summary>Reads the tutorial timelines by name.</summary>
+[Seam(typeof(ContentGuidingTimelines))]
+public interface IGuidingTimelines
+{
+    /// <summary>The timeline acting on the stage; null when it is missing.</summary>
+    GuidingSequencer? Load(string name, GuidingStage stage);
+}
+
+/// <summary>The timelines of the content folder.</summary>
+public sealed class ContentGuidingTimelines : IGuidingTimelines
+{
+    public GuidingSequencer? Load(string name, GuidingStage stage) => GuidingTimelines.Load(Application.ContentPath, name, stage);
 }
 
 /// <summary>
@@ -42,33 +98,6 @@ public sealed class GuidingModule : BaseModule
 
     /// <summary>Off with the test aid "--no-tutorials": no tutorial starts by itself.</summary>
     public static bool TutorialsEnabled { get; set; } = true;
-
-    /// <summary>The level-up presentation (with its new-systems window) is on screen.</summary>
-    public static Func<bool> IsShowingLevelUpEffect { get; set; } = () => LevelUpModule.IsShowingLevelUpEffect || LevelUpModule.IsShowingNewSystemOpen;
-
-    /// <summary>An NPC dialog shows.</summary>
-    public static Func<bool> IsShowingNpcDialog { get; set; } = () => Client.Features.Explore.NPCModule.IsShowingDialog;
-
-    /// <summary>The player's tasks (the quest feature fills it).</summary>
-    public static Func<IEnumerable<IGuidingTask>> Tasks { get; set; } = () => [];
-
-    /// <summary>Shows only the local player's character among the player characters (true), or every role again (false).</summary>
-    public static Action<bool> HideOtherPlayers { get; set; } = hide =>
-    {
-        if (Client.World.GameScene.Instance.SceneManager is not { } scene) return;
-        if (hide) scene.SetRoleActivity([Client.World.RoleTypeEnum.MAIN_ROLE], null, [LOCAL_PLAYER_UNIT]);
-        else scene.SetRoleActivity(null, null, null);
-    };
-
-    /// <summary>Reads a timeline by name; null when it is missing.</summary>
-    public static Func<string, GuidingStage, GuidingSequencer?> LoadTimeline { get; set; } =
-        (name, stage) => GuidingTimelines.Load(Application.ContentPath, name, stage);
-
-    /// <summary>Makes the stage the timelines act on; tests replace it.</summary>
-    public static Func<GuidingLayer, GuidingStage> MakeStage { get; set; } = layer => new GuidingStage(layer);
-
-    /// <summary>The GUIDING layer's object; null when the UI root has none.</summary>
-    public static Func<SceneObject?> GuidingLayerObject { get; set; } = () => UIRoot.Instance.GetLayer(UILayerEnum.GUIDING);
 
     private readonly EventCenter.Handler _onSkipped;
     private readonly EventCenter.Handler _onStopped;
@@ -153,7 +182,7 @@ public sealed class GuidingModule : BaseModule
         if (login?.IsFirstLogin != true) return;
         var level = App.RetrieveProxy<RoleProxy>()?.Get(PropertyEnum.LEVEL);
         if (level != 1 && _proxy.HasGuidingDone(FIRST_GUIDING)) return;
-        HideOtherPlayers(true);
+        GameServices.Get<IGuidingSurroundings>().HideOtherPlayers(true);
         StartGuiding(FIRST_GUIDING);
     }
 
@@ -172,7 +201,7 @@ public sealed class GuidingModule : BaseModule
     [ReceiveNoti(GuidingNoti.GUIDING_CHECK_TASK)]
     public void CheckTask()
     {
-        foreach (var task in Tasks().Where(t => t.State == TaskState.PROCESSING).ToList()) OnTaskUpdated(task);
+        foreach (var task in GameServices.Get<IGuidingTasks>().All.Where(t => t.State == TaskState.PROCESSING).ToList()) OnTaskUpdated(task);
     }
 
     /// <summary>Systems just opened: the first with a FUNCTION tutorial starts it.</summary>
@@ -214,12 +243,12 @@ public sealed class GuidingModule : BaseModule
     {
         if (Table?.GetGuidingConfigByID(id) is not { } row) return;
         CurrentGuidingID = id;
-        if (IsShowingLevelUpEffect())
+        if (GameServices.Get<IGuidingSurroundings>().LevelUpShowing)
         {
             CheckAndWaitForLevelUp();
             return;
         }
-        if (IsShowingNpcDialog())
+        if (GameServices.Get<IGuidingSurroundings>().NpcDialogShowing)
         {
             SendNotification(NPC_CLOSE_DIALOG);
             Timer.RemoveCallback(_retryStart);
@@ -234,21 +263,21 @@ public sealed class GuidingModule : BaseModule
     public void CheckAndWaitForLevelUp()
     {
         Timer.RemoveCallback(_checkLevelUp);
-        if (!IsShowingLevelUpEffect()) StartGuiding(CurrentGuidingID);
+        if (!GameServices.Get<IGuidingSurroundings>().LevelUpShowing) StartGuiding(CurrentGuidingID);
         else Timer.AddCallback(_checkLevelUp, LevelUpPollSeconds, true);
     }
 
     private void StartGuiding(GuidingConfigVO row)
     {
-        var layerObject = GuidingLayerObject() ?? throw new InvalidOperationException("no GUIDING layer");
+        var layerObject = UIRoot.Instance.GetLayer(UILayerEnum.GUIDING) ?? throw new InvalidOperationException("no GUIDING layer");
         if (_runner == null || _runner.Layer.Layer != layerObject)
         {
             var layer = new GuidingLayer(layerObject);
             _runner = new GuidingRunner(_proxy!, layer, Send);
             _runner.Ended += OnGuidingEnded;
             // A first tutorial replaced before its end still gives the other players back.
-            _runner.Dropped += id => { if (id == FIRST_GUIDING) HideOtherPlayers(false); };
-            _stage = MakeStage(layer);
+            _runner.Dropped += id => { if (id == FIRST_GUIDING) GameServices.Get<IGuidingSurroundings>().HideOtherPlayers(false); };
+            _stage = new GuidingStage(layer);
             _stage.Waiting = waiting => { if (_runner != null) _runner.WaitingAtStep = waiting; };
         }
         // A tutorial still running ends under its own id (between steps: skipped; waiting on a step: dropped).
@@ -261,7 +290,7 @@ public sealed class GuidingModule : BaseModule
             _runner.WaitingAtStep = waiting;
         }
         _runner.Start(row.ID, row);
-        var timeline = LoadTimeline(row.GuidingName, _stage!);
+        var timeline = GameServices.Get<IGuidingTimelines>().Load(row.GuidingName, _stage!);
         if (timeline == null)
         {
             Tavlin.Debug.LogError(MissingTimeline.Replace("{0}", row.GuidingName, StringComparison.Ordinal));
@@ -289,7 +318,7 @@ public sealed class GuidingModule : BaseModule
     /// <summary>A recorded end: roles shown again after 14, the follow-up armed, the timeline cleaned up.</summary>
     private void OnGuidingEnded(int id, bool skipped)
     {
-        if (id == FIRST_GUIDING) HideOtherPlayers(false);
+        if (id == FIRST_GUIDING) GameServices.Get<IGuidingSurroundings>().HideOtherPlayers(false);
         if (Table?.GetTriggeringGuiding(GuidingTriggerTypeEnum.OTHER_GUIDING, id, TaskState.NONE) is { } next)
         {
             TriggeringGuidingID = next.ID;

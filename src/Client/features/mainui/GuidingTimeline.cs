@@ -295,6 +295,30 @@ public sealed class GuidingMessageEvent : GuidingSeqEvent
     }
 }
 
+/// <summary>The tutorial's one voice in a game: a new line cuts off the last one.</summary>
+[Seam(typeof(GuidingVoice))]
+public interface IGuidingVoice
+{
+    /// <summary>Stops the line still playing, then plays the code's clip on the stage (nothing when it has none).</summary>
+    void Say(GuidingStage stage, string soundCode);
+}
+
+/// <summary>Keeps the last line's handle and how to stop it.</summary>
+public sealed class GuidingVoice : IGuidingVoice
+{
+    private int _previousSound = -1;
+    private Action<int>? _stopPrevious;
+
+    public void Say(GuidingStage stage, string soundCode)
+    {
+        if (_previousSound >= 0) _stopPrevious?.Invoke(_previousSound);
+        _previousSound = -1;
+        if (PlayGuidingSound.ClipPath(stage, soundCode) is not { } path) return;
+        _previousSound = stage.PlayClip(path);
+        _stopPrevious = stage.StopClip;
+    }
+}
+
 /// <summary>
 /// A spoken line: the clip "GuidingVoice/&lt;language&gt;/&lt;code&gt;", else the same code's "ja_JP"
 /// recording; a missing clip plays nothing. A new line cuts off the last one.
@@ -303,9 +327,6 @@ public sealed class PlayGuidingSound : GuidingSeqEvent
 {
     public const string GUIDING_VOID_PATH = "GuidingVoice/";
     public const string DefaultLang = "ja_JP";
-
-    private static int _previousSound = -1;
-    private static Action<int>? _stopPrevious;
 
     public string SoundCode { get; set; } = "";
 
@@ -321,12 +342,5 @@ public sealed class PlayGuidingSound : GuidingSeqEvent
         return stage.HasClip(fallback) ? fallback : null;
     }
 
-    public static void PlaySound(GuidingStage stage, string soundCode)
-    {
-        if (_previousSound >= 0) _stopPrevious?.Invoke(_previousSound);
-        _previousSound = -1;
-        if (ClipPath(stage, soundCode) is not { } path) return;
-        _previousSound = stage.PlayClip(path);
-        _stopPrevious = stage.StopClip;
-    }
+    public static void PlaySound(GuidingStage stage, string soundCode) => GameServices.Get<IGuidingVoice>().Say(stage, soundCode);
 }

@@ -53,8 +53,8 @@ public sealed class LevelUpModule : BaseModule
     /// <summary>True while the new-systems window of the sequence is open.</summary>
     public static bool IsShowingNewSystemOpen { get; private set; }
 
-    /// <summary>Whether the player stands in a walkable map (towns and explore maps); tests replace it.</summary>
-    public static Func<bool> InWalkableScene { get; set; } = () => GameUtil.GetCurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
+    /// <summary>Whether the player stands in a walkable map (towns and explore maps).</summary>
+    public static bool InWalkableScene() => GameServices.Get<ICurrentSceneType>().Current is SceneType.TOWN or SceneType.EXPLORE;
 
     public LevelUpPanelView? Panel { get; private set; }
     public NewSystemsPanelView? NewSystems { get; private set; }
@@ -63,7 +63,7 @@ public sealed class LevelUpModule : BaseModule
     protected override void OnLoad()
     {
         _role = App!.RetrieveProxy<RoleProxy>();
-        _flow = new LevelUpFlow(() => InWalkableScene(), OpenPanel, ShowNewSystems, EffectEnd);
+        _flow = new LevelUpFlow(InWalkableScene, OpenPanel, ShowNewSystems, EffectEnd);
         Timer.AddCallback(_tick, LevelUpFlow.RETRY_SECONDS, false);
     }
 

@@ -22,5 +22,9 @@ public sealed class MainUIFeature : IGameFeature
         services.Register<Client.Features.Explore.ILevelUpEffect>(new LevelUpEffectShown());
         services.Register<Client.Features.Explore.IMainRoleFigures>(new MainRoleFiguresFromRole());
         services.Register<Client.Config.ITextSystemValues>(new UserInfoTexts());
+        // Every long press goes through the dispatcher of the item and skill tips.
+        services.Register<Client.UI.ITipMediators>(new TipDispatchers());
+        // The start window's notice board is the announcements' own.
+        services.Register<Client.Features.Login.IStartNoticeBoards>(new StartNoticeBoards());
     }
 }

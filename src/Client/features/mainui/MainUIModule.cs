@@ -1,7 +1,7 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Login;
 using Client.Net;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;
@@ -15,6 +15,45 @@ public sealed class MainUIProxy : BaseProxy
     public Queue<IAcquiredItem> AcquireNewItemVOs { get; } = new();
 
     public void OnAcquireBagItemVO(IAcquiredItem item) => AcquireNewItemVOs.Enqueue(item);
+}
+
+/// <summary>The side panel's quests and party for a player's core.</summary>
+[Seam(typeof(NoSidePanelSources), FilledBy = "quests")]
+public interface ISidePanelSources
+{
+    ISidePanelSource For(PlayerApp app);
+}
+
+/// <summary>Until the quests are there, the side panel has no quests and no party.</summary>
+public sealed class NoSidePanelSources : ISidePanelSources
+{
+    public ISidePanelSource For(PlayerApp app) => new EmptySidePanelSource();
+}
+
+/// <summary>Whether a window that holds the acquire-item pop-up back is open (the reward pop-up).</summary>
+[Seam(typeof(NoHoldingWindows), FilledBy = "quests")]
+public interface IHoldingWindows
+{
+    bool AnyOpen { get; }
+}
+
+/// <summary>Until the reward pop-up is there, nothing holds the acquire-item pop-up back.</summary>
+public sealed class NoHoldingWindows : IHoldingWindows
+{
+    public bool AnyOpen => false;
+}
+
+/// <summary>The type of the scene the player is in, as the main interface's pop-up rules ask for it.</summary>
+[Seam(typeof(GameSceneType))]
+public interface ICurrentSceneType
+{
+    SceneType Current { get; }
+}
+
+/// <summary>The world's current scene type.</summary>
+public sealed class GameSceneType : ICurrentSceneType
+{
+    public SceneType Current => GameUtil.GetCurrentSceneType();
 }
 
 /// <summary>A side panel source with no quests and no party, until the quest and party features fill it.</summary>
@@ -51,11 +90,8 @@ public sealed class MainUIModule : BaseModule
     /// <summary>Equipment of this source never shows the pop-up.</summary>
     public const int SILENT_SOURCE = 2;
 
-    /// <summary>The side panel's quests and party (the quest and party features fill it).</summary>
-    public static Func<PlayerApp, ISidePanelSource> SidePanelSource { get; set; } = _ => new EmptySidePanelSource();
-
-    /// <summary>The dock's icons at a role level; by default <see cref="OpenSystemIcons"/> of the system-icon table.</summary>
-    public static Func<int, IEnumerable<DockIcon>> DockIcons { get; set; } = level =>
+    /// <summary>The dock's icons at a role level: <see cref="OpenSystemIcons"/> of the system-icon table.</summary>
+    public static IEnumerable<DockIcon> DockIcons(int level) =>
         OpenSystemIcons(ConfigManager.GetConfig<SystemIconConfigManager>(), ConfigManager.GetConfig<SystemOpenConfigManager>(), level);
 
     /// <summary>
@@ -69,15 +105,6 @@ public sealed class MainUIModule : BaseModule
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
             .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false))
             .ToList();
-
-    /// <summary>The score worn in an equipment part, or null when nothing is worn there (the equipment feature fills it).</summary>
-    public static Func<int, int?> WornScoreInPart { get; set; } = _ => null;
-
-    /// <summary>Whether a window that holds the acquire-item pop-up back is open (the reward pop-up, the gacha window).</summary>
-    public static Func<bool> HoldingWindowOpen { get; set; } = () => false;
-
-    /// <summary>The scene type the pop-up rules ask about; tests replace it.</summary>
-    public static Func<SceneType> CurrentSceneType { get; set; } = GameUtil.GetCurrentSceneType;
 
     private readonly EventCenter.Handler _onResourceAdd;
     private MainUIProxy? _proxy;
@@ -113,19 +140,19 @@ public sealed class MainUIModule : BaseModule
         _proxy = App!.RetrieveProxy<MainUIProxy>();
         _role = App.RetrieveProxy<RoleProxy>();
         _actionPoint = App.RetrieveProxy<ActionPointProxy>();
-        // Today's activities wait for a quiet moment: no level-up, no new systems, no pop-up holding, a walkable map.
-        ActivityAnnoucmentModule.Quiet = IsQuiet;
     }
 
-    /// <summary>Nothing of the level-up sequence or the reward pop-ups is on screen, and the player walks a town or explore map.</summary>
+    /// <summary>
+    /// Nothing of the level-up sequence or the reward pop-ups is on screen, and the player walks a town
+    /// or explore map: today's activities wait for such a moment.
+    /// </summary>
     public static bool IsQuiet() =>
-        !LevelUpModule.IsShowingLevelUpEffect && !LevelUpModule.IsShowingNewSystemOpen && !HoldingWindowOpen()
-        && CurrentSceneType() is SceneType.TOWN or SceneType.EXPLORE;
+        !LevelUpModule.IsShowingLevelUpEffect && !LevelUpModule.IsShowingNewSystemOpen && !GameServices.Get<IHoldingWindows>().AnyOpen
+        && GameServices.Get<ICurrentSceneType>().Current is SceneType.TOWN or SceneType.EXPLORE;
 
     protected override void OnUnload()
     {
         RemovePlayerMessageMediator();
-        ActivityAnnoucmentModule.Quiet = () => true;
         EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
         EventCenter.Instance.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
         EventCenter.Instance.RemoveEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
@@ -176,7 +203,7 @@ public sealed class MainUIModule : BaseModule
         {
             FullActionPoint = () => _actionPoint?.FullActionPoint ?? ActionPointProxy.DefaultFull,
         };
-        SidePanel = new SidePanelView(Display.ColumnedContentsSlot, SidePanelSource((PlayerApp)App));
+        SidePanel = new SidePanelView(Display.ColumnedContentsSlot, GameServices.Get<ISidePanelSources>().For((PlayerApp)App));
         Current = Display;
         // The one listener of every resource bar's "+".
         EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
@@ -264,10 +291,10 @@ public sealed class MainUIModule : BaseModule
     public void OnAcquireItem(INotification n)
     {
         if (n.Body is not IAcquiredItem item || _proxy == null) return;
-        if (!Keeps(item, IsOpen(ACQUIRE_EQUIP_HINT), EquipRow, WornScoreInPart)) return;
+        if (!Keeps(item, IsOpen(ACQUIRE_EQUIP_HINT), EquipRow, GameServices.Get<IWornEquipment>().ScoreInPart)) return;
         _proxy.OnAcquireBagItemVO(item);
-        if (CurrentSceneType() is not (SceneType.TOWN or SceneType.EXPLORE)) return;
-        if (!HoldingWindowOpen()) RegisterAcquireItemMediator();
+        if (GameServices.Get<ICurrentSceneType>().Current is not (SceneType.TOWN or SceneType.EXPLORE)) return;
+        if (!GameServices.Get<IHoldingWindows>().AnyOpen) RegisterAcquireItemMediator();
     }
 
     /// <summary>Whether an acquired item joins the pop-up's queue.</summary>

@@ -52,7 +52,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
             if (!changed.Contains(c.Type)) changed.Add(c.Type);
         }
         // The logged-in character's level follows, so a role made afresh (back from a battle) stands at the level reached.
-        if (changed.Contains(PropertyEnum.LEVEL) && App?.RetrieveProxy<Client.Features.Login.UserLoginProxy>() is { } login) login.Level = Level;
+        if (changed.Contains(PropertyEnum.LEVEL) && App?.RetrieveProxy<Client.Session.UserLoginProxy>() is { } login) login.Level = Level;
         if (changed.Count > 0) SendNotification(RoleProxyNoti.PROPERTIES_CHANGED, changed);
         if (newLevel is { } level) SendNotification(RoleProxyNoti.LEVEL_CHANGED, level);
         return changed;

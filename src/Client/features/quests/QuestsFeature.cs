@@ -11,5 +11,9 @@ public sealed class QuestsFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<Client.Features.Explore.IQuestProgress>(new MapQuestProgress());
+        var tasks = new TaskList();
+        services.Register<Client.Features.MainUI.IGuidingTasks>(tasks);
+        services.Register<Client.Features.MainUI.ISidePanelSources>(tasks);
+        services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
     }
 }

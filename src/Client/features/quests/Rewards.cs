@@ -31,6 +31,12 @@ public static class RewardTexts
     public const int CLAIM = 110601;
 }
 
+/// <summary>The reward pop-up holds the main display's acquire-item pop-up back while it stands.</summary>
+public sealed class RewardWindows : Client.Features.MainUI.IHoldingWindows
+{
+    public bool AnyOpen => RewardModule.IsShowingReward;
+}
+
 /// <summary>
 /// Opens, fills and closes the reward pop-up that every feature granting rewards asks for. At most one
 /// plain and one special-style pop-up stand at a time; a request while one of its kind stands is dropped.

@@ -9,5 +9,6 @@ public sealed class SocialFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.Features.MainUI.IGuildNames>(new GuildNames());
     }
 }

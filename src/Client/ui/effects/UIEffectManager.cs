@@ -43,6 +43,19 @@ public interface IUIEffectPackage
     UIMaterial? LoadMaterial(string name);
 }
 
+/// <summary>Opens the UI effects' packages by name: the asset packages, or a test's own.</summary>
+[Seam(typeof(AssetUIEffectPackages))]
+public interface IUIEffectPackages
+{
+    IUIEffectPackage? Open(string name);
+}
+
+/// <summary>The effect packages of the asset package manager.</summary>
+public sealed class AssetUIEffectPackages : IUIEffectPackages
+{
+    public IUIEffectPackage? Open(string name) => AssetPackageEffects.Load(name);
+}
+
 /// <summary>A named material of the effect packages (light sweeps, grey-out, selection circles); its description is the package's JSON.</summary>
 public sealed record UIMaterial(string Name, string Description);
 
@@ -82,9 +95,6 @@ public sealed class UIEffectManager
 
     private static UIEffectManager? _instance;
 
-    /// <summary>Opens a package by name; tests and other content layouts replace it.</summary>
-    public static Func<string, IUIEffectPackage?> PackageLoader { get; set; } = AssetPackageEffects.Load;
-
     public static UIEffectManager Instance => _instance ??= new UIEffectManager();
 
     private IUIEffectPackage? _effectBundle;
@@ -97,7 +107,7 @@ public sealed class UIEffectManager
 
     public void InitAssetPackage()
     {
-        _effectBundle = PackageLoader(UI_PARTICLE_ASSETBUNDLE_NAME);
+        _effectBundle = GameServices.Get<IUIEffectPackages>().Open(UI_PARTICLE_ASSETBUNDLE_NAME);
         _particleObjPool = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
     }
 
@@ -286,7 +296,7 @@ public sealed class UIMaterialManager
 
     /// <summary>The material, asked of the package every time; null when the package lacks it.</summary>
     public UIMaterial? GetUINameMateial(string materialName) =>
-        UIEffectManager.PackageLoader(UI_MATERIAL_ASSETBUNDLE_NAME)?.LoadMaterial(materialName);
+        GameServices.Get<IUIEffectPackages>().Open(UI_MATERIAL_ASSETBUNDLE_NAME)?.LoadMaterial(materialName);
 }
 
 /// <summary>Hides its object, each time it is shown, while the player has not unlocked its feature.</summary>

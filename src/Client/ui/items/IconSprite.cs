@@ -6,15 +6,25 @@ using Engine.UI;
 
 namespace Client.UI;
 
+/// <summary>Reads a sprite by its path under the UI resources; tests and other packages give their own.</summary>
+[Seam(typeof(UISpriteFiles))]
+public interface IUISpriteFiles
+{
+    Sprite? Load(string path);
+}
+
+/// <summary>The sprites of the content's UI folder.</summary>
+public sealed class UISpriteFiles : IUISpriteFiles
+{
+    public Sprite? Load(string path) => Sprite.Load(SpriteLoadingHelper.Root + "/" + path);
+}
+
 /// <summary>Loads a sprite by its path under the UI resources ("Icon/Item/gold" is content/UI/Icon/Item/gold.png).</summary>
 public static class SpriteLoadingHelper
 {
     public const string Root = "UI";
 
-    /// <summary>The loader; tests and other packages may replace it.</summary>
-    public static Func<string, Sprite?> Loader { get; set; } = path => Sprite.Load(Root + "/" + path);
-
-    public static Sprite? Load(string path) => string.IsNullOrEmpty(path) ? null : Loader(path);
+    public static Sprite? Load(string path) => string.IsNullOrEmpty(path) ? null : GameServices.Get<IUISpriteFiles>().Load(path);
 }
 
 /// <summary>The shared, named UI sprites (frames, buttons, marks) in the two generations of sprite folders.</summary>

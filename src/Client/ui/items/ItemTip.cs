@@ -27,6 +27,19 @@ public interface ITipMediator
     void Remove();
 }
 
+/// <summary>Builds a tip's content for a request (the item view, the skill view).</summary>
+[Seam(typeof(ItemTipViews), FilledBy = "mainui")]
+public interface ITipMediators
+{
+    ITipMediator For(TipVO tipVO);
+}
+
+/// <summary>Until the tips of the main interface are there, every request shows an item from its template.</summary>
+public sealed class ItemTipViews : ITipMediators
+{
+    public ITipMediator For(TipVO tipVO) => new ItemTipView(tipVO);
+}
+
 /// <summary>
 /// The frame of the information pop-up beside a long-pressed icon: a full-screen invisible catcher
 /// on the ITEMINFO layer that closes the tip on a tap, a 5-second close timer, and the content built
@@ -43,9 +56,6 @@ public sealed class ItemTip
     private readonly Action _remove;
 
     private ItemTip() => _remove = OnRemove;
-
-    /// <summary>Builds a tip's content for a request; the tip feature replaces it, the default shows an item from its template.</summary>
-    public static Func<TipVO, ITipMediator> TipMediatorFactory { get; set; } = vo => new ItemTipView(vo);
 
     /// <summary>The catcher object of the latest tip: tip views put their main object under it.</summary>
     public static SceneObject? ParentGO { get; private set; }
@@ -73,7 +83,7 @@ public sealed class ItemTip
     {
         Client.Core.Timer.RemoveCallback(_remove);
         InitItemInfoView();
-        _tipMediator = TipMediatorFactory(tipVO);
+        _tipMediator = GameServices.Get<ITipMediators>().For(tipVO);
         _tipMediator.Init();
     }
 

@@ -8,6 +8,7 @@ using Engine.UI;
 namespace Client.UI;
 
 /// <summary>Lets a camera draw into a texture that a raw image shows.</summary>
+[Seam(typeof(CameraRenderTargets))]
 public interface IRenderTargets
 {
     void Bind(Camera camera, RenderTexture texture);
@@ -56,8 +57,6 @@ public sealed class ThreeD2UI : IDisposable
 
     public static int Count { get; private set; }
 
-    public static IRenderTargets RenderTargets { get; set; } = new CameraRenderTargets();
-
     private static bool _lightingSceneInited;
     private static Scene? _lightingScene;
     private static bool _lightProbesReset = true;
@@ -85,7 +84,7 @@ public sealed class ThreeD2UI : IDisposable
         _cam.ClearFlags = CameraClear.Color;
         _cam.CullingMask = 1 << _layer;
         _renderTexture = new RenderTexture(width, height);
-        RenderTargets.Bind(_cam, _renderTexture);
+        GameServices.Get<IRenderTargets>().Bind(_cam, _renderTexture);
     }
 
     public SceneObject GameObject => _container;
@@ -117,7 +116,7 @@ public sealed class ThreeD2UI : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        RenderTargets.Release(_cam, _renderTexture);
+        GameServices.Get<IRenderTargets>().Release(_cam, _renderTexture);
         if (!_container.IsDestroyed) _container.Destroy();
         Count--;
         if (Count > 0) return;

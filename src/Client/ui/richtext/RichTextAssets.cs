@@ -1,7 +1,24 @@
+using Client.Core;
 using Engine;
 using Engine.UI;
 
 namespace Client.UI;
+
+/// <summary>
+/// Loads an inline asset of rich texts by path and kind: a <see cref="Sprite"/> for pictures, a template
+/// <see cref="SceneObject"/> for animated emotes; null when missing.
+/// </summary>
+[Seam(typeof(ContentRichTextAssets))]
+public interface IRichTextAssets
+{
+    object? Load(string path, int kind);
+}
+
+/// <summary>The inline assets of the UI loader and the content folder (<see cref="RichTextAssets"/>).</summary>
+public sealed class ContentRichTextAssets : IRichTextAssets
+{
+    public object? Load(string path, int kind) => RichTextAssets.Load(path, kind);
+}
 
 /// <summary>
 /// Finds the inline assets of rich texts: through the UI loader first, then as pictures and

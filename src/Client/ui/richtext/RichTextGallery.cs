@@ -41,7 +41,7 @@ public sealed class RichTextGallery : Behaviour
         Bar(canvasGO, new Rect(p.X + p.Width, p.Y, 4, p.Height));
         _stage = new ThreeD2UI((int)p.Width, (int)p.Height);
         _stage.Camera.BackgroundColor = new Color(0.13f, 0.19f, 0.25f);
-        if (ThreeD2UI.RenderTargets is NoRenderTargets)
+        if (Client.Core.GameServices.Get<IRenderTargets>() is NoRenderTargets)
         {
             // Without render targets the stage camera draws straight into the panel's part of the screen.
             _stage.Camera.Viewport = new Rect(p.X / 1280f, (720 - p.Y - p.Height) / 720f, p.Width / 1280f, p.Height / 720f);

@@ -25,12 +25,6 @@ public sealed class UIRichText : Graphic, ILayoutElement, IPointerClickHandler, 
     /// <summary>The largest size a size tag may ask for; larger ones are drawn at this size.</summary>
     public static int MaxTagFontSize { get; set; } = 128;
 
-    /// <summary>
-    /// Loads an inline asset by path and kind: a <see cref="Sprite"/> for pictures, a template
-    /// <see cref="SceneObject"/> for animated emotes; null when missing.
-    /// </summary>
-    public static Func<string, int, object?> AssetLoader { get; set; } = RichTextAssets.Load;
-
     private string _text = "";
     private string? _font;
     private FontStyle _fontSytle = FontStyle.Normal;
@@ -200,6 +194,7 @@ public sealed class UIRichText : Graphic, ILayoutElement, IPointerClickHandler, 
     {
         _assetDataDict.Clear();
         var refHeight = SceneObject.FindChild(RefHeightGoName)?.Transform as RectTransform;
+        var assets = Client.Core.GameServices.Get<IRichTextAssets>();
         foreach (var (path, kind) in _preLoadAssetDic)
         {
             Vector2 natural;
@@ -207,12 +202,12 @@ public sealed class UIRichText : Graphic, ILayoutElement, IPointerClickHandler, 
             switch (kind)
             {
                 case UIRichTextParser.RICHTEXT_ANIM_EMOTE_BASE:
-                    if (AssetLoader(path, kind) is not SceneObject template) continue;
+                    if (assets.Load(path, kind) is not SceneObject template) continue;
                     asset = template;
                     natural = (template.Transform as RectTransform)?.Size ?? Vector2.Zero;
                     break;
                 case UIRichTextParser.RICHTEXT_EMOTE_BASE or UIRichTextParser.RICHTEXT_RES_PATH_BASE or UIRichTextParser.RICHTEXT_CICON_BASE:
-                    if (AssetLoader(path, kind) is not Sprite sprite) continue;
+                    if (assets.Load(path, kind) is not Sprite sprite) continue;
                     asset = sprite;
                     natural = sprite.Size;
                     break;

@@ -6,6 +6,42 @@ using Engine.UI;
 
 namespace Client.UI;
 
+/// <summary>Where the UI's short sounds come from and whether they play: the player's switch and the UI's clips.</summary>
+[Seam(typeof(UISoundClips))]
+public interface IUISoundClips
+{
+    /// <summary>Whether sound effects are on.</summary>
+    bool EffectsOn { get; }
+
+    /// <summary>Finds a clip by its path ("Sound/btn_open").</summary>
+    AudioClip? Load(string path);
+}
+
+/// <summary>The player's switch, and the clips through the UI loader, then in the package's UI folder.</summary>
+public sealed class UISoundClips : IUISoundClips
+{
+    public bool EffectsOn => SoundEffectSetting.On;
+
+    public AudioClip? Load(string path) =>
+        UILoader.Load<AudioClip>(path) ?? UILoader.Load<AudioClip>(UIAssetPackage.Folder + "/" + path);
+}
+
+/// <summary>What a sound type (a row of the UI sound table) plays; tests and tools hear the types themselves.</summary>
+[Seam(typeof(UISoundTable))]
+public interface IUISoundTypes
+{
+    void Play(string type);
+}
+
+/// <summary>A sound type plays the clip its row of the UI sound table names; an unknown type plays nothing.</summary>
+public sealed class UISoundTable : IUISoundTypes
+{
+    public void Play(string type)
+    {
+        if (ConfigManager.GetConfig<UISoundConfigManager>()?.GetSoundNameByType(type) is { Length: > 0 } name) UISFX.Play(name);
+    }
+}
+
 /// <summary>
 /// Plays short UI sounds by sound type (a row of the UI sound table) or by clip name, once each,
 /// at full volume, unless the player turned sound effects off.
@@ -14,31 +50,17 @@ public static class UISFX
 {
     public const string PATH_PREFIX = "Sound/";
 
-    /// <summary>Whether sound effects are on; the settings feature points this at the player's switch.</summary>
-    public static Func<bool> PlayEffectState { get; set; } = () => SoundEffectSetting.On;
-
-    /// <summary>Finds a clip by its path ("Sound/btn_open"): through the UI loader, then in the package's UI folder.</summary>
-    public static Func<string, AudioClip?> ClipLoader { get; set; } = path =>
-        UILoader.Load<AudioClip>(path) ?? UILoader.Load<AudioClip>(UIAssetPackage.Folder + "/" + path);
-
-    /// <summary>When set, takes every sound type in place of the table and the clips (a hook for tests and tools).</summary>
-    public static Action<string>? Player { get; set; }
-
     public static void PlayType(string type)
     {
         if (string.IsNullOrEmpty(type)) return;
-        if (Player is { } player)
-        {
-            player(type);
-            return;
-        }
-        if (ConfigManager.GetConfig<UISoundConfigManager>()?.GetSoundNameByType(type) is { Length: > 0 } name) Play(name);
+        GameServices.Get<IUISoundTypes>().Play(type);
     }
 
     public static void Play(string name)
     {
-        if (!PlayEffectState() || string.IsNullOrEmpty(name)) return;
-        if (ClipLoader(PATH_PREFIX + name) is not { } clip) return;
+        var clips = GameServices.Get<IUISoundClips>();
+        if (!clips.EffectsOn || string.IsNullOrEmpty(name)) return;
+        if (clips.Load(PATH_PREFIX + name) is not { } clip) return;
         // A one-shot: nothing keeps the handle, the backend lets the clip end by itself.
         GameHost.CurrentOrNull?.Audio.Play(clip.Path, 1f, false);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Encodings.Web;
 using Client.Config;
+using Client.Core;
 using Engine;
 using Engine.UI;
 using Fluid;
@@ -43,7 +44,7 @@ public sealed class TipDescriptor
 
 /// <summary>
 /// The document a tip's rendered template becomes: its size, and where the item icon goes. The UI
-/// document feature supplies the real documents through <see cref="Tip.DocumentFactory"/>.
+/// documents supply the real ones through <see cref="ITipContent"/>.
 /// </summary>
 public interface ITipDocument
 {
@@ -52,6 +53,31 @@ public interface ITipDocument
 
     /// <summary>The element with id "Image", or null.</summary>
     SceneObject? GetElementByID(string id);
+}
+
+/// <summary>What a floating tip is built of: its document, a reward's icon view and shown name.</summary>
+[Seam(typeof(SimpleTipContent))]
+public interface ITipContent
+{
+    /// <summary>Builds a tip's document from its rendered XML under the tip's object.</summary>
+    ITipDocument Document(SceneObject tip, string xml);
+
+    /// <summary>Makes the icon view of an item (its icon, quality frame and background, without the amount).</summary>
+    SceneObject? IconView(ItemVO item);
+
+    /// <summary>The shown name of a reward.</summary>
+    string ItemName(ItemVO item);
+}
+
+/// <summary>The plain tip document, the stand-in reward icon, and the names of the property and item tables.</summary>
+public sealed class SimpleTipContent : ITipContent
+{
+    public ITipDocument Document(SceneObject tip, string xml) => SimpleTipDocument.Create(tip, xml);
+
+    public SceneObject? IconView(ItemVO item) => TipIcons.Make(item);
+
+    public string ItemName(ItemVO item) =>
+        item.ItemType == ItemType.PROPERTY ? UIUtil.GetPropertyName((int)item.PropertyType) : UIUtil.GetItemName(item.ItemID);
 }
 
 /// <summary>A floating notice that rises near the bottom of the screen, stays, and fades away.</summary>
@@ -63,16 +89,6 @@ public sealed class Tip
 
     private static readonly FluidParser Parser = new();
     private static readonly Dictionary<string, IFluidTemplate> Parsed = new(StringComparer.Ordinal);
-
-    /// <summary>Builds a tip's document from its rendered XML under the tip's object.</summary>
-    public static Func<SceneObject, string, ITipDocument> DocumentFactory { get; set; } = SimpleTipDocument.Create;
-
-    /// <summary>Makes the icon view of an item (its icon, quality frame and background, without the amount).</summary>
-    public static Func<ItemVO, SceneObject?> IconViewFactory { get; set; } = TipIcons.Make;
-
-    /// <summary>The shown name of a reward.</summary>
-    public static Func<ItemVO, string> ItemName { get; set; } = item =>
-        item.ItemType == ItemType.PROPERTY ? UIUtil.GetPropertyName((int)item.PropertyType) : UIUtil.GetItemName(item.ItemID);
 
     private SceneObject? _tipGO;
     private RectTransform? _tipRect;
@@ -113,7 +129,7 @@ public sealed class Tip
 
     public static Tip Show(ItemVO reward, float stayTime)
     {
-        var text = L.T(110078, ItemName(reward), reward.Amount);
+        var text = L.T(110078, GameServices.Get<ITipContent>().ItemName(reward), reward.Amount);
         var tip = Show(TipTemplate.TEXT_ICON, [text, reward]);
         tip.StayTime = stayTime;
         return tip;
@@ -132,8 +148,9 @@ public sealed class Tip
         _tipGO = new SceneObject("TipGO");
         _tipRect = _tipGO.UseTransform<RectTransform>();
         var xml = Render();
-        doc = DocumentFactory(_tipGO, xml);
-        if (desc.ShowIcon && desc.IconItem != null && doc.GetElementByID("Image") is { } slot && IconViewFactory(desc.IconItem) is { } icon)
+        var content = GameServices.Get<ITipContent>();
+        doc = content.Document(_tipGO, xml);
+        if (desc.ShowIcon && desc.IconItem != null && doc.GetElementByID("Image") is { } slot && content.IconView(desc.IconItem) is { } icon)
         {
             icon.SetParent(slot, false);
             var rt = icon.Transform as RectTransform ?? icon.UseTransform<RectTransform>();

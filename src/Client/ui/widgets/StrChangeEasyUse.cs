@@ -1,10 +1,24 @@
 using System.Globalization;
 using System.Text;
 using Client.Config;
+using Client.Core;
 using Client.UI.Script;
 using Tavlin;
 
 namespace Client.UI;
+
+/// <summary>The property name a formula's "property" column shows.</summary>
+[Seam(typeof(DictionaryPropertyNames))]
+public interface IPropertyNames
+{
+    string Of(int kind);
+}
+
+/// <summary>The dictionary's property names (text 210000 + kind).</summary>
+public sealed class DictionaryPropertyNames : IPropertyNames
+{
+    public string Of(int kind) => L.T(210000 + kind);
+}
 
 /// <summary>
 /// Turns a table description with formulas between braces into the text shown: every piece at an
@@ -16,9 +30,6 @@ namespace Client.UI;
 public static class StrChangeEasyUse
 {
     public const string ChunkName = "LuaState.cs";
-
-    /// <summary>The property name shown for a "property" column (text 210000 + kind).</summary>
-    public static Func<int, string> PropertyName { get; set; } = kind => L.T(210000 + kind);
 
     public static string GetChangeDescString(string? oldStr, bool skillBool, int id, int level)
     {
@@ -67,7 +78,7 @@ public static class StrChangeEasyUse
             foreach (var column in BaseConfigVO.GetPredefinedFieldNames(configVO.GetType()))
             {
                 var value = configVO.GetValueByPredefinedFieldName(column);
-                if (column == "property" && value is int kind) value = PropertyName(kind);
+                if (column == "property" && value is int kind) value = GameServices.Get<IPropertyNames>().Of(kind);
                 values[column] = value;
             }
         }

@@ -22,6 +22,19 @@ public sealed class WindowInfo(Type windowMediatorType, UILayerEnum layer, bool 
     public WindowMediator? WindowMediator { get; set; }
 }
 
+/// <summary>Whether a scene change is under way; windows opened meanwhile stay hidden until the scene is in.</summary>
+[Seam(typeof(NoSceneChange), FilledBy = "session")]
+public interface ISceneChangeState
+{
+    bool IsLoadingScene { get; }
+}
+
+/// <summary>Until the scene change is there, no scene is ever loading.</summary>
+public sealed class NoSceneChange : ISceneChangeState
+{
+    public bool IsLoadingScene => false;
+}
+
 /// <summary>
 /// The window stack of a player's core. Opening a window may hide the one below; closing the top
 /// window shows the one below again; every window closes when a scene starts loading, when the
@@ -36,9 +49,6 @@ public sealed class WinMan : BaseModule
 
     /// <summary>The loaded window manager.</summary>
     public static WinMan? Instance => _instance;
-
-    /// <summary>Whether a scene is loading now; the scene change sets it. Windows opened meanwhile stay hidden.</summary>
-    public static Func<bool> IsLoadingScene { get; set; } = () => false;
 
     public int WindowCount => _windows.Count;
 
@@ -80,7 +90,7 @@ public sealed class WinMan : BaseModule
 
         window.WindowMediator = mediator;
         if (_windows.Count > 0 && window.HideLastWindow) _windows[^1].WindowMediator?.Hide();
-        if (IsLoadingScene()) mediator.Hide();
+        if (GameServices.Get<ISceneChangeState>().IsLoadingScene) mediator.Hide();
         _windows.Add(window);
         _windowsIndexedByType[window.WindowMediatorType] = window;
         return mediator;

@@ -18,7 +18,7 @@ public sealed class JoystickViewTests : IDisposable
     {
         ClientTypes.Register();
         UILoader.Reset();
-        TavlinJoystick.Attach = j => j.SceneObject.AddComponent<JoystickView>().Switch = j;
+        // The composed game's battle interface puts the view on the joystick's object.
         _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
         UIRoot.Instance.SetJoystickActive(true);
         _host.RunFrames(2);
@@ -27,7 +27,6 @@ public sealed class JoystickViewTests : IDisposable
 
     public void Dispose()
     {
-        TavlinJoystick.Attach = null;
         UIRoot.PurgeInstance();
         // The root's destruction takes the view with it, which lets go of the gestures.
         _host.RunFrame();

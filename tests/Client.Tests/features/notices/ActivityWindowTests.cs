@@ -138,6 +138,12 @@ public sealed class ActivityWindowTests : IDisposable
 
     }
 
+    private sealed class Feed(Func<string, IFeedRequest> fetch) : IActivityFeedWeb
+    {
+        public IFeedRequest Fetch(string url) => fetch(url);
+        public void OpenUrl(string url) { }
+    }
+
     private sealed class Pending : IFeedRequest
     {
         public bool IsDone { get; set; }
@@ -148,12 +154,11 @@ public sealed class ActivityWindowTests : IDisposable
     [Fact]
     public void The_icon_opens_the_window_which_fills_once_the_feed_has_downloaded()
     {
-        var fetch = ActivityAnnoucmentModule.Fetch;
         var pending = new Pending();
         var urls = new List<string>();
         try
         {
-            ActivityAnnoucmentModule.Fetch = url => { urls.Add(url); return pending; };
+            Client.Core.GameServices.Current.Register<IActivityFeedWeb>(new Feed(url => { urls.Add(url); return pending; }));
             Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig { activity_announcement_url = "https://feed.example/{0}.json" };
             using var player = new Client.Core.Player();
             var module = player.PlayerApp.ModuleManager.LoadModule<ActivityAnnoucmentModule>()!;
@@ -178,7 +183,6 @@ public sealed class ActivityWindowTests : IDisposable
         }
         finally
         {
-            ActivityAnnoucmentModule.Fetch = fetch;
             Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig();
         }
     }

@@ -1,4 +1,5 @@
 using Client.Config;
+using Client.Core;
 using Client.Features.MainUI;
 using Client.Tests.UI;
 using Client.UI;
@@ -68,10 +69,9 @@ public sealed class NoticeViewTests : IDisposable
     [Fact]
     public void Unloading_during_a_pass_clears_the_store_and_destroys_the_banner()
     {
-        var texts = GameAnnoucementModule.TextFactory;
         using var player = new Client.Core.Player();
         var module = player.PlayerApp.ModuleManager.LoadModule<GameAnnoucementModule>()!;
-        GameAnnoucementModule.TextFactory = () => Plain;
+        GameServices.Current.Register<IAnnouncementTexts>(new Texts(Plain));
         player.PlayerApp.SendNotification(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, Lamp(TrottingHorseLampType.OTHER, "1"), Client.Core.CommDir.RECEIVE);
         player.PlayerApp.SendNotification(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, Lamp(TrottingHorseLampType.OTHER, "2"), Client.Core.CommDir.SEND);
         var banner = module.horseRaceLampMediator!.PanelGO;
@@ -81,7 +81,30 @@ public sealed class NoticeViewTests : IDisposable
         _ui.Host.RunFrame();
         Assert.Equal(0, module.Proxy.Count);
         Assert.False(banner.IsAlive);
-        GameAnnoucementModule.TextFactory = texts;
+    }
+
+    private sealed class Texts(AnnouncementText text) : IAnnouncementTexts
+    {
+        public AnnouncementText Make() => text;
+    }
+
+    /// <summary>Tips through a dispatcher of these item tips and the skill tip; the last dispatcher made is kept.</summary>
+    private sealed class Dispatchers(Func<TipVO, ITipMediator> itemTip) : ITipMediators
+    {
+        public TipDispatcher? Last { get; private set; }
+
+        public ITipMediator For(TipVO tipVO) => Last = new TipDispatcher(tipVO, itemTip, v => new SkillTipView(v));
+    }
+
+    private sealed class Describe(Func<SkillConfigVO, int, string> describe) : ISkillDescriptions
+    {
+        public string Of(SkillConfigVO skill, int level) => describe(skill, level);
+    }
+
+    private sealed class WornIds(params int[] ids) : IWornEquipment
+    {
+        public IEnumerable<int> Worn => ids;
+        public int? ScoreInPart(int part) => null;
     }
 
     private sealed class Source : ISidePanelSource
@@ -160,58 +183,38 @@ public sealed class NoticeViewTests : IDisposable
     [Fact]
     public void A_skill_tip_shows_its_level_and_the_next_one_beside_the_icon()
     {
-        var factory = ItemTip.TipMediatorFactory;
-        var describe = SkillTipView.Describe;
-        try
-        {
-            SkillTipView.Describe = (_, level) => "hits for " + level * 10;
-            TipDispatcher? last = null;
-            ItemTip.TipMediatorFactory = vo => last = new TipDispatcher(vo, v => new ItemTipView(v), v => new SkillTipView(v));
-            var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "SkillIcon");
-            ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [3], TouchGO = icon });
-            var doc = ((SkillTipView)last!.SkillTipMediator!).Document!;
-            Assert.Equal(["Lv.3", "Lv.4"], new[] { "Level_0", "Level_1" }.Select(id => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value));
-            Assert.Equal("hits for 40", doc.GetElementByID("Text_1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
-            ItemTip.ClearOldTips();
-            ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [10], TouchGO = icon });
-            Assert.Null(((SkillTipView)last!.SkillTipMediator!).Document!.GetElementByID("Level_1"));
-        }
-        finally
-        {
-            ItemTip.TipMediatorFactory = factory;
-            SkillTipView.Describe = describe;
-        }
+        GameServices.Current.Register<ISkillDescriptions>(new Describe((_, level) => "hits for " + level * 10));
+        var tips = new Dispatchers(v => new ItemTipView(v));
+        GameServices.Current.Register<ITipMediators>(tips);
+        var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "SkillIcon");
+        ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [3], TouchGO = icon });
+        var doc = ((SkillTipView)tips.Last!.SkillTipMediator!).Document!;
+        Assert.Equal(["Lv.3", "Lv.4"], new[] { "Level_0", "Level_1" }.Select(id => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value));
+        Assert.Equal("hits for 40", doc.GetElementByID("Text_1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        ItemTip.ClearOldTips();
+        ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [10], TouchGO = icon });
+        Assert.Null(((SkillTipView)tips.Last!.SkillTipMediator!).Document!.GetElementByID("Level_1"));
     }
 
     [Fact]
     public void An_equipment_tip_shows_its_stars_suit_sockets_and_description()
     {
-        var factory = ItemTip.TipMediatorFactory;
-        var worn = EquipTipView.Worn;
-        try
-        {
-            // The shipped camp sword (10001): one star of five, sockets of two kinds, the two-piece camp set.
-            EquipTipView.Worn = () => [10001];
-            TipDispatcher? last = null;
-            ItemTip.TipMediatorFactory = vo => last = new TipDispatcher(vo, ItemTips.For, v => new SkillTipView(v));
-            var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "EquipIcon");
-            ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(10001, 1), TouchGO = icon });
-            var doc = Assert.IsType<EquipTipView>(last!.ItemTipMediator).Document!;
-            string Text(string id) => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
-            Assert.Equal("Camp sword", Text("Title"));
-            Assert.Equal(5, Enumerable.Range(0, 8).Count(i => doc.GetElementByID("Star_" + i) != null));
-            Assert.Equal("Camp set  1/8", Text("SuitTitle"));
-            Assert.NotNull(doc.GetElementByID("Gem_1"));
-            Assert.Null(doc.GetElementByID("Gem_2"));
-            Assert.Equal("A plain blade from the camp smithy.", Text("Desc"));
-            // an item that is not equipment keeps the information tip
-            ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(20001, 1), TouchGO = icon });
-            Assert.IsType<ItemTipView>(last!.ItemTipMediator);
-        }
-        finally
-        {
-            ItemTip.TipMediatorFactory = factory;
-            EquipTipView.Worn = worn;
-        }
+        // The shipped camp sword (10001): one star of five, sockets of two kinds, the two-piece camp set.
+        GameServices.Current.Register<IWornEquipment>(new WornIds(10001));
+        var tips = new Dispatchers(ItemTips.For);
+        GameServices.Current.Register<ITipMediators>(tips);
+        var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "EquipIcon");
+        ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(10001, 1), TouchGO = icon });
+        var doc = Assert.IsType<EquipTipView>(tips.Last!.ItemTipMediator).Document!;
+        string Text(string id) => doc.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal("Camp sword", Text("Title"));
+        Assert.Equal(5, Enumerable.Range(0, 8).Count(i => doc.GetElementByID("Star_" + i) != null));
+        Assert.Equal("Camp set  1/8", Text("SuitTitle"));
+        Assert.NotNull(doc.GetElementByID("Gem_1"));
+        Assert.Null(doc.GetElementByID("Gem_2"));
+        Assert.Equal("A plain blade from the camp smithy.", Text("Desc"));
+        // an item that is not equipment keeps the information tip
+        ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(20001, 1), TouchGO = icon });
+        Assert.IsType<ItemTipView>(tips.Last!.ItemTipMediator);
     }
 }

@@ -19,6 +19,12 @@ public sealed class InputHelperJoystickPointer : IJoystickPointer
     public bool PointerOverUI() => InputHelper.IsPointerOverGameObject();
 }
 
+/// <summary>The joystick's look: a <see cref="JoystickView"/> on the switch's object, following that switch.</summary>
+public sealed class JoystickLook : IJoystickLook
+{
+    public void Attach(TavlinJoystick joystick) => joystick.SceneObject.AddComponent<JoystickView>().Switch = joystick;
+}
+
 /// <summary>
 /// Draws the floating joystick on the touch-control canvas and feeds it the touch gestures: a one-finger
 /// drag that starts off the UI while the joystick is switched on shows the blob at the drag's start and

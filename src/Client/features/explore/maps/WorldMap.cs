@@ -4,6 +4,7 @@ using System.Text.Json;
 using Client.Config;
 using Client.Core;
 using Client.Features.Login;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;

@@ -42,6 +42,25 @@ public sealed class WebFeedRequest(WebRequestOp op) : IFeedRequest
     }
 }
 
+/// <summary>Where the activity feed goes on the web: its download, and the addresses its entries open.</summary>
+[Seam(typeof(ActivityFeedWeb))]
+public interface IActivityFeedWeb
+{
+    /// <summary>Starts a download.</summary>
+    IFeedRequest Fetch(string url);
+
+    /// <summary>Opens an https address in the device's browser.</summary>
+    void OpenUrl(string url);
+}
+
+/// <summary>A web GET for the feed; no browser is opened from it yet.</summary>
+public sealed class ActivityFeedWeb : IActivityFeedWeb
+{
+    public IFeedRequest Fetch(string url) => WebFeedRequest.Get(url);
+
+    public void OpenUrl(string url) { }
+}
+
 /// <summary>
 /// The activity feed's module: downloads the feed once per login from the start-up information's
 /// address, opens the full window from its icon, and offers the daily pop-up at the first scene
@@ -53,14 +72,14 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     public const string SHOW_TODAYS_ACTIVITIES_LEVEL = "SHOW_TODAYS_ACTIVITIES_LEVEL";
     public const int SYSTEM_ID = 5000;
 
-    /// <summary>The quiet-moment test of the daily pop-up; the main interface fills it (level-up, new system, reward, scene type).</summary>
-    public static Func<bool> Quiet { get; set; } = () => true;
+    /// <summary>
+    /// The quiet-moment test of the daily pop-up: the main interface's (level-up, new system, reward,
+    /// scene type) while it is loaded on the same core, else always quiet.
+    /// </summary>
+    public bool Quiet() => App?.ModuleManager.GetLastModule<MainUIModule>() == null || MainUIModule.IsQuiet();
 
-    /// <summary>Whether a system is open for the player; the system openings fill it.</summary>
-    public static Func<int, bool> SystemOpened { get; set; } = _ => true;
-
-    /// <summary>Starts a download; by default a web GET.</summary>
-    public static Func<string, IFeedRequest> Fetch { get; set; } = WebFeedRequest.Get;
+    /// <summary>Whether a system is open for the player: every one, until the system openings are kept.</summary>
+    private static bool SystemOpened(int system) => true;
 
     public ActivityAnnoucementWindowView? Window => _window;
 
@@ -80,12 +99,12 @@ public sealed class ActivityAnnoucmentModule : BaseModule
         {
             CallbackUtil.Init();
             FrameDelegate.AddUpdateCallback(_checkLoad);
-            return Fetch(url);
+            return GameServices.Get<IActivityFeedWeb>().Fetch(url);
         }, (name, body) => SendNotification(name, body))
         {
             Url = string.Format(CultureInfo.InvariantCulture, Server.BaseServerConfig.activity_announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode()),
         };
-        Todays = new TodaysActivitiesFlow(() => Quiet(), (a, s) => Client.Core.Timer.AddCallback(a, s, true), Client.Core.Timer.RemoveCallback, list =>
+        Todays = new TodaysActivitiesFlow(Quiet, (a, s) => Client.Core.Timer.AddCallback(a, s, true), Client.Core.Timer.RemoveCallback, list =>
         {
             var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
             var view = new TodaysActivitiesView(layer, Proxy!.GetSettingOfShowTodaysActivities(), (name, body) => SendNotification(name, body));
@@ -165,15 +184,13 @@ public sealed class ActivityAnnoucmentModule : BaseModule
         if (notification.Body is bool show) Proxy!.SwitchShowTodaysActivies(show);
     }
 
-    /// <summary>Opens an https address in the device's browser through the platform seam; anything else is refused.</summary>
-    public static Action<string> OpenUrl { get; set; } = _ => { };
-
     [ReceiveNoti(ActivityAnnoucementNoti.APPLICATION_JUMP_URL)]
     private void ApplicationJumpUrl(INotification notification)
     {
         if (notification.Body is string url && url.Length > 0)
         {
-            if (ActivityFeed.IsHttps(url)) OpenUrl(url);
+            // Only an https address opens in the device's browser; anything else is refused.
+            if (ActivityFeed.IsHttps(url)) GameServices.Get<IActivityFeedWeb>().OpenUrl(url);
             else Tavlin.Debug.LogError("activity feed: address refused: " + url);
         }
     }

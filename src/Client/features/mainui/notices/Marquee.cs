@@ -96,15 +96,25 @@ public sealed class MainUIHorseRaceLampMediator
     }
 }
 
+/// <summary>Makes the text of the announcements the marquee shows.</summary>
+[Seam(typeof(DictionaryAnnouncementTexts))]
+public interface IAnnouncementTexts
+{
+    AnnouncementText Make();
+}
+
+/// <summary>The texts of the dictionary and the names of the items table.</summary>
+public sealed class DictionaryAnnouncementTexts : IAnnouncementTexts
+{
+    public AnnouncementText Make() => new((id, args) => L.T(id, args),
+        id => ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(id) is { } row ? L.T(row.NameKey) : null);
+}
+
 /// <summary>The server's announcements: queues them and runs the marquee, made at the first arrival.</summary>
 public sealed class GameAnnoucementModule : BaseModule
 {
     public GameAnnoucementProxy Proxy { get; } = new();
     public MainUIHorseRaceLampMediator? horseRaceLampMediator { get; private set; }
-
-    /// <summary>The text of an announcement; by default from the dictionary and the items table.</summary>
-    public static Func<AnnouncementText> TextFactory { get; set; } = () => new AnnouncementText((id, args) => L.T(id, args),
-        id => ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(id) is { } row ? L.T(row.NameKey) : null);
 
     protected override void OnLoad() { }
 
@@ -127,7 +137,7 @@ public sealed class GameAnnoucementModule : BaseModule
         if (horseRaceLampMediator == null)
         {
             var layer = UIRoot.Instance.GetLayer(UILayerEnum.DIALOG) ?? throw new InvalidOperationException("no DIALOG layer");
-            horseRaceLampMediator = new MainUIHorseRaceLampMediator(layer, Proxy, TextFactory());
+            horseRaceLampMediator = new MainUIHorseRaceLampMediator(layer, Proxy, GameServices.Get<IAnnouncementTexts>().Make());
         }
         else horseRaceLampMediator.Show();
     }

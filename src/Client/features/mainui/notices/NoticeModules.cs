@@ -9,15 +9,15 @@ namespace Client.Features.MainUI;
 /// <summary>Shows the server's error messages: tips on the TIP layer's queue, or a dialog with one button.</summary>
 public sealed class GameErrorModule : BaseModule
 {
-    /// <summary>The decision; by default from the error table, the items table and the dictionary.</summary>
-    public static Func<GameErrorProxy> ProxyFactory { get; set; } = () => new GameErrorProxy(
+    /// <summary>The decision, from the error table, the items table and the dictionary.</summary>
+    public static GameErrorProxy MakeProxy() => new GameErrorProxy(
         code => ConfigManager.GetConfig<ErrorConfigManager>()?.GetErrorConfigContent(code) ?? code.ToString(System.Globalization.CultureInfo.InvariantCulture),
         id => ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(id) is { } row ? L.T(row.NameKey) : null,
         id => L.T(id));
 
     private GameErrorProxy? _proxy;
 
-    protected override void OnLoad() => _proxy = ProxyFactory();
+    protected override void OnLoad() => _proxy = MakeProxy();
 
     protected override void OnUnload() { }
 
@@ -40,25 +40,35 @@ public sealed class GameErrorModule : BaseModule
     }
 }
 
+/// <summary>Loads the world boss's module beside the timed activities when its activity runs.</summary>
+[Seam(typeof(NoWorldBoss), FilledBy = "modes")]
+public interface IWorldBossLoader
+{
+    void Load(GameEventModule events);
+}
+
+/// <summary>Until the world boss is there, its mark loads nothing.</summary>
+public sealed class NoWorldBoss : IWorldBossLoader
+{
+    public void Load(GameEventModule events) { }
+}
+
 /// <summary>
 /// Keeps the timed activities of the server's list and marks those running; the world boss's mark
-/// loads its module through <see cref="WorldBossLoader"/>.
+/// loads its module through <see cref="IWorldBossLoader"/>.
 /// </summary>
 public sealed class GameEventModule : BaseModule
 {
     public const string RECEIVE_GAME_EVENT_INFO = "GameEvent_receive_game_event_info";
 
-    /// <summary>Loads the world boss's module on a facade; filled by the world boss feature.</summary>
-    public static Action<GameEventModule>? WorldBossLoader { get; set; }
-
     public GameEventState Events { get; } = new();
 
     protected override void OnLoad()
     {
-        WorldBossLoader?.Invoke(this);
+        GameServices.Get<IWorldBossLoader>().Load(this);
         Events.Marked = type =>
         {
-            if (type == (int)GameEventEnum.WORLDBOSS) WorldBossLoader?.Invoke(this);
+            if (type == (int)GameEventEnum.WORLDBOSS) GameServices.Get<IWorldBossLoader>().Load(this);
         };
     }
 

@@ -45,7 +45,6 @@ public sealed class NoticesShowcase : Behaviour
     protected override void Start()
     {
         var root = UIRoot.Instance;
-        TipDispatcher.Install(ItemTips.For, vo => new SkillTipView(vo));
         Panel = new SidePanelView(root.GetLayer(UILayerEnum.MAIN_UI)!, new ShowcaseTasks());
         Panel.Show();
 
@@ -58,12 +57,12 @@ public sealed class NoticesShowcase : Behaviour
         bag.replace.Add(20001);
         Announcements.ParseNet(bag);
         Announcements.ParseNet(new NotifyTrottingHorseLampRes { type = TrottingHorseLampType.OTHER, msg = NoticeTexts.MARQUEE_ARRIVED.ToString(System.Globalization.CultureInfo.InvariantCulture), nickname = "Ysolde" });
-        Marquee = new MainUIHorseRaceLampMediator(root.GetLayer(UILayerEnum.DIALOG)!, Announcements, GameAnnoucementModule.TextFactory());
+        Marquee = new MainUIHorseRaceLampMediator(root.GetLayer(UILayerEnum.DIALOG)!, Announcements, GameServices.Get<IAnnouncementTexts>().Make());
 
         // The error's floating tip is held up: the tips' timing runs on real seconds, and a slow
         // machine must still find it on screen when the scene is looked at.
         Tip.DefaultStayTime = HeldTipSeconds;
-        GameErrorModule.Present(GameErrorModule.ProxyFactory().ParseGameErrorMessage(new ResultErrorRes { errorType = 0, errorCode = -1001 }));
+        GameErrorModule.Present(GameErrorModule.MakeProxy().ParseGameErrorMessage(new ResultErrorRes { errorType = 0, errorCode = -1001 }));
     }
 
     private const float HeldTipSeconds = 3600;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Client.Features.Login;
+using Engine;
 
 namespace Client.Features.MainUI;
 
@@ -21,4 +23,21 @@ public static class StartNoticeAddress
         var query = address[(q + 1)..];
         return address[..q] + "?" + (query.Length > 0 ? query + "&" + h : h) + fragment;
     }
+}
+
+/// <summary>The start window's notice board: the announcements' own, its text fetched from the web.</summary>
+public sealed class StartNoticeBoards : IStartNoticeBoards
+{
+    public IStartNoticeBoard? Make(SceneObject parent) => new StartBoard(new StartNoticeBoard(parent, WebFeedRequest.Get));
+}
+
+/// <summary>The announcements' notice board as the start window drives it.</summary>
+public sealed class StartBoard(StartNoticeBoard board) : IStartNoticeBoard
+{
+    public void SetAddress(string template, string language, float height) =>
+        board.Address = template.Length == 0 ? "" : StartNoticeAddress.For(template, language, height);
+    public bool IsOpen => board.IsOpen;
+    public void OnClickAnnounce() => board.OnClickAnnounce();
+    public void CheckLoad() => board.CheckLoad();
+    public void CloseAnnouncement() => board.CloseAnnouncement();
 }

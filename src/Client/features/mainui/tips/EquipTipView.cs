@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Config;
+using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
@@ -22,6 +23,38 @@ public static class ItemTips
     }
 }
 
+/// <summary>The equipment the main role wears, as the equipment tip and the acquire-item pop-up read it.</summary>
+[Seam(typeof(NoWornEquipment), FilledBy = "equipment")]
+public interface IWornEquipment
+{
+    /// <summary>The ids of the equipment worn.</summary>
+    IEnumerable<int> Worn { get; }
+
+    /// <summary>The best score worn in an equipment part, or null when nothing is worn there.</summary>
+    int? ScoreInPart(int part);
+}
+
+/// <summary>Until the equipment is there, nothing is worn.</summary>
+public sealed class NoWornEquipment : IWornEquipment
+{
+    public IEnumerable<int> Worn => [];
+
+    public int? ScoreInPart(int part) => null;
+}
+
+/// <summary>The equipment lying in the bag, as the equipment tip reads it.</summary>
+[Seam(typeof(NoBagEquipment), FilledBy = "character")]
+public interface IBagEquipment
+{
+    IEnumerable<int> InBag { get; }
+}
+
+/// <summary>Until the bag is there, it holds no equipment.</summary>
+public sealed class NoBagEquipment : IBagEquipment
+{
+    public IEnumerable<int> InBag => [];
+}
+
 /// <summary>
 /// The equipment tip drawn from its document beside the icon: name, stars, quality and score, slot,
 /// the suit with the pieces worn or carried and the bonuses reached, the empty gem sockets and the
@@ -31,14 +64,8 @@ public sealed class EquipTipView(TipVO tipVO) : ITipMediator
 {
     public const string TemplatePath = "UI/UIXML/MainUI/equiptip.template";
 
-    /// <summary>The equipment ids the main role wears; filled by the equipment feature.</summary>
-    public static Func<IEnumerable<int>> Worn { get; set; } = () => [];
-
-    /// <summary>The equipment ids lying in the bag; filled by the bag feature.</summary>
-    public static Func<IEnumerable<int>> InBag { get; set; } = () => [];
-
-    /// <summary>The buffs a suit bonus skill grants, with their descriptions; by default <see cref="SuitBonusBuffs"/>.</summary>
-    public static Func<int, IReadOnlyList<(int BuffId, string Text)>> BonusBuffs { get; set; } = skill => SuitBonusBuffs(
+    /// <summary>The buffs a suit bonus skill grants, with their descriptions: <see cref="SuitBonusBuffs"/> of the shipped tables.</summary>
+    public static IReadOnlyList<(int BuffId, string Text)> BonusBuffs(int skill) => SuitBonusBuffs(
         skill, id => ConfigManager.GetConfig<SkillConfigManager>()?.GetSkillConfigVO(id),
         id => ConfigManager.GetConfig<BuffConfigManager>()?.GetBuffConfigVO(id),
         (text, buff) => StrChangeEasyUse.GetChangeDescString(text, false, buff, 1));
@@ -82,7 +109,7 @@ public sealed class EquipTipView(TipVO tipVO) : ITipMediator
         {
             int[] set = [suit.EquipMent1, suit.EquipMent2, suit.EquipMent3, suit.EquipMent4, suit.EquipMent5, suit.EquipMent6, suit.EquipMent7, suit.EquipMent8];
             int[] tiers = [suit.Property1, suit.Property2, suit.Property3, suit.Property4, suit.Property5, suit.Property6, suit.Property7, suit.Property8];
-            var marks = EquipTipRules.Pieces(set, Worn(), InBag());
+            var marks = EquipTipRules.Pieces(set, GameServices.Get<IWornEquipment>().Worn, GameServices.Get<IBagEquipment>().InBag);
             var worn = marks.Count(m => m == SuitPieceMark.Worn);
             var buffs = new Dictionary<(int, int), string>();
             var rows = EquipTipRules.Bonuses(tiers, skill =>

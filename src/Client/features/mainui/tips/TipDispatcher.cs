@@ -1,11 +1,18 @@
 using System.Globalization;
+using Client.Core;
 using Client.UI;
 
 namespace Client.Features.MainUI;
 
+/// <summary>Every long press in the game goes through a dispatcher with the main interface's item and skill tips.</summary>
+public sealed class TipDispatchers : ITipMediators
+{
+    public ITipMediator For(TipVO tipVO) => new TipDispatcher(tipVO, ItemTips.For, vo => new SkillTipView(vo));
+}
+
 /// <summary>
 /// Chooses the tip for a request: items go to the item tip, skills to the skill tip; any other kind
-/// shows the empty catcher until it closes. It is installed as the tip host's content factory.
+/// shows the empty catcher until it closes. <see cref="TipDispatchers"/> makes one for every request.
 /// </summary>
 public sealed class TipDispatcher(TipVO tipVO, Func<TipVO, ITipMediator> itemTip, Func<TipVO, ITipMediator> skillTip) : ITipMediator
 {
@@ -14,10 +21,6 @@ public sealed class TipDispatcher(TipVO tipVO, Func<TipVO, ITipMediator> itemTip
 
     public ITipMediator? ItemTipMediator => _itemTipMediator;
     public ITipMediator? SkillTipMediator => _skillTipMediator;
-
-    /// <summary>Makes every long press in the game go through a dispatcher with these tips.</summary>
-    public static void Install(Func<TipVO, ITipMediator> itemTip, Func<TipVO, ITipMediator> skillTip) =>
-        ItemTip.TipMediatorFactory = vo => new TipDispatcher(vo, itemTip, skillTip);
 
     public void Init()
     {
@@ -91,17 +94,26 @@ public static class DescriptionCut
     }
 }
 
+/// <summary>The description of a skill at a level, as its tip shows it.</summary>
+[Seam(typeof(SkillDescriptionTexts))]
+public interface ISkillDescriptions
+{
+    string Of(Client.Config.SkillConfigVO skill, int level);
+}
+
+/// <summary>The text of the skill's description key, the same at every level (no formulas filled in).</summary>
+public sealed class SkillDescriptionTexts : ISkillDescriptions
+{
+    public string Of(Client.Config.SkillConfigVO skill, int level) => Client.Config.L.T(skill.DescriptionKey);
+}
+
 /// <summary>
-/// The skill tip drawn from its document beside the icon: one block per level. Its description per
-/// level comes from <see cref="Describe"/>; the skill feature fills it with the skill's and its buffs'
-/// formula texts. A request without a skill row or a level shows nothing.
+/// The skill tip drawn from its document beside the icon: one block per level, each described by
+/// <see cref="ISkillDescriptions"/>. A request without a skill row or a level shows nothing.
 /// </summary>
 public sealed class SkillTipView(TipVO tipVO) : ITipMediator
 {
     public const string TemplatePath = "UI/UIXML/MainUI/skilltip.template";
-
-    /// <summary>The description of a skill at a level; by default the text of its description key.</summary>
-    public static Func<Client.Config.SkillConfigVO, int, string> Describe { get; set; } = (skill, _) => Client.Config.L.T(skill.DescriptionKey);
 
     private Client.UI.Quadrel.Document? _document;
 
@@ -110,7 +122,8 @@ public sealed class SkillTipView(TipVO tipVO) : ITipMediator
     public void Init()
     {
         if (tipVO.ConfigVO is not Client.Config.SkillConfigVO skill || SkillTipBlocks.LevelOf(tipVO) is not { } level || ItemTip.ParentGO is not { } parent) return;
-        var blocks = SkillTipBlocks.For(level, skill.MaxLevel, l => Describe(skill, l));
+        var describe = Client.Core.GameServices.Get<ISkillDescriptions>();
+        var blocks = SkillTipBlocks.For(level, skill.MaxLevel, l => describe.Of(skill, l));
         var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the skill tip's template is missing", TemplatePath);
         _document = new Client.UI.Quadrel.Document(parent, Client.UI.Script.LiquidHost.Render(source, new Dictionary<string, object?>
         {

@@ -25,6 +25,37 @@ public sealed class PlayerItemVO
     public int jobNameKey;
 }
 
+/// <summary>The name of a player's guild, as the player information window shows it.</summary>
+[Seam(typeof(NoGuildNames), FilledBy = "social")]
+public interface IGuildNames
+{
+    /// <summary>The guild of the core's player, or null without one.</summary>
+    string? Of(AppFacade app);
+}
+
+/// <summary>Until the guilds are there, no player has a guild.</summary>
+public sealed class NoGuildNames : IGuildNames
+{
+    public string? Of(AppFacade app) => null;
+}
+
+/// <summary>The pictures of a player card: the VIP badge by name, the portrait by character, the job icon by job.</summary>
+[Seam(typeof(IconCardSprites))]
+public interface IPlayerCardSprites
+{
+    Sprite? Reference(string name);
+    Sprite? Character(int characterId);
+    Sprite? Job(int jobId);
+}
+
+/// <summary>The icon sprites of the UI folder.</summary>
+public sealed class IconCardSprites : IPlayerCardSprites
+{
+    public Sprite? Reference(string name) => IconSprite.GetReferenceSprite(name);
+    public Sprite? Character(int characterId) => IconSprite.GetChararcterSprite(characterId);
+    public Sprite? Job(int jobId) => IconSprite.GetJobSprite(jobId);
+}
+
 /// <summary>Notification names the player information window listens to.</summary>
 public static class PlayerInformationNoti
 {
@@ -44,9 +75,6 @@ public sealed class PlayerInformationMediator : WindowMediator
 {
     public const string path = "UI/MainUI/PlayerInfomationPanel";
     public const float TipSeconds = 5f;
-
-    /// <summary>The name of the player's guild, or null without one (the guild feature fills it).</summary>
-    public static Func<AppFacade, string?> GuildName { get; set; } = _ => null;
 
     /// <summary>The role level the system-open rules are asked at; the main role's by default.</summary>
     private int RoleLevel => roleProxy?.Level ?? 0;
@@ -95,7 +123,7 @@ public sealed class PlayerInformationMediator : WindowMediator
     public void RefreshPlayerContent()
     {
         if (playerInfoView == null) return;
-        Card = MainRoleCard.Of(App!, GuildName(App!));
+        Card = MainRoleCard.Of(App!, GameServices.Get<IGuildNames>().Of(App!));
         var doc = playerInfoView.Document;
         doc.SetPlainText("PlayerName", Card.playerName);
         doc.SetText("Level", PlayerInfoRules.LevelText(Card.playerLev));
@@ -109,7 +137,7 @@ public sealed class PlayerInformationMediator : WindowMediator
 
     /// <summary>The guild line: the guild's name, or the no-guild text.</summary>
     [ReceiveNoti(PlayerInformationNoti.GUILD_RECEIVE_CREATE_GUILD)]
-    public void RefreshGuild() => playerInfoView?.Document.SetPlainText("UnionValue", PlayerInfoRules.GuildText(GuildName(App!)));
+    public void RefreshGuild() => playerInfoView?.Document.SetPlainText("UnionValue", PlayerInfoRules.GuildText(GameServices.Get<IGuildNames>().Of(App!)));
 
     /// <summary>The experience bar with its two alternating texts.</summary>
     public void RefreshExp()
@@ -265,11 +293,6 @@ public sealed class PlayerInformationActionPointMediator(PanelDocument document)
 /// </summary>
 public class PlayerItemView : Behaviour
 {
-    /// <summary>The sprite lookups: the VIP badge by name, the portrait by character, the job icon by job.</summary>
-    public static Func<string, Sprite?> ReferenceSprite { get; set; } = IconSprite.GetReferenceSprite;
-    public static Func<int, Sprite?> CharacterSprite { get; set; } = IconSprite.GetChararcterSprite;
-    public static Func<int, Sprite?> JobSprite { get; set; } = IconSprite.GetJobSprite;
-
     public Image? VipLvImg { get; protected set; }
     public Image? playerIcon { get; protected set; }
     public Image? JobIcon { get; protected set; }
@@ -290,8 +313,9 @@ public class PlayerItemView : Behaviour
     public void RefreshView(int vipLevel, int characterId, int jobId)
     {
         if (VipLvImg == null && playerIcon == null && JobIcon == null) Create();
-        if (VipLvImg != null) VipLvImg.Sprite = ReferenceSprite(PlayerInfoRules.Number(vipLevel));
-        if (playerIcon != null) playerIcon.Sprite = CharacterSprite(characterId);
-        if (JobIcon != null && jobId > 0) JobIcon.Sprite = JobSprite(jobId);
+        var sprites = GameServices.Get<IPlayerCardSprites>();
+        if (VipLvImg != null) VipLvImg.Sprite = sprites.Reference(PlayerInfoRules.Number(vipLevel));
+        if (playerIcon != null) playerIcon.Sprite = sprites.Character(characterId);
+        if (JobIcon != null && jobId > 0) JobIcon.Sprite = sprites.Job(jobId);
     }
 }

@@ -1,6 +1,6 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Login;
+using Client.Session;
 using Client.UI;
 using Engine;
 using Mavrin.Interfaces;

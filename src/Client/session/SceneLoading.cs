@@ -9,11 +9,27 @@ using Engine.UI;
 
 using Timer = Client.Core.Timer;
 
-namespace Client.Features.Login;
+namespace Client.Session;
 
 // The scene change, the loading scene and the preloading are shared by every road into a map (the
-// character scene here, the world's areas later); they live with the login feature, which is the
-// first to need them and sits below the world's features.
+// login's character scene, the world's areas, the campaigns' instances); they sit below the features.
+
+/// <summary>Notification names of a scene change.</summary>
+public static class SceneLoadingNoti
+{
+    public const string BEFORE_CLEANING_SCENE = "scene_loading_before_cleaning_scene";
+    public const string BEFORE_LOADING_SCENE = "scene_loading_before_loading_scene";
+    public const string LOADING_SCENE = "scene_loading_loading_scene";
+    public const string SCENE_LOADED = "scene_loading_scene_loaded";
+}
+
+/// <summary>The fixed areas.</summary>
+public enum SceneEnum
+{
+    WORLD = 100,
+    BABBLE = 200,
+    REGISTER = 300,
+}
 
 /// <summary>
 /// One map change: clears the old map, loads the new scene (through the loading scene when asked),
@@ -81,6 +97,9 @@ public sealed class SceneMan
     public const string MAP_ASSET_PREFIX = "map_";
     public const string DefaultLoadingScene = "Loading01";
 
+    /// <summary>The scene of area 300: the login's character scene.</summary>
+    public const string CharacterSceneName = "ccscene";
+
     private static SceneMan? _instance;
 
     public static SceneMan Instance => _instance ??= new SceneMan();
@@ -121,7 +140,7 @@ public sealed class SceneMan
 
     /// <summary>The scene name of an area: its row's file, the character scene for area 300.</summary>
     public static string SceneNameOf(int areaId) =>
-        areaId == (int)SceneEnum.REGISTER ? CharacterScene.Name
+        areaId == (int)SceneEnum.REGISTER ? CharacterSceneName
         : ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(areaId)?.AreaFileName is { Length: > 0 } file ? file : "";
 
     /// <summary>The loading scene of an area: its row's, or the default.</summary>
@@ -134,7 +153,6 @@ public sealed class SceneMan
         Broadcast(SceneLoadingNoti.BEFORE_LOADING_SCENE, areaId);
         LoadingSceneName = sceneName;
         IsLoadingScene = true;
-        WinMan.IsLoadingScene = () => IsLoadingScene;
         if (showLoading) SceneManager.LoadScene(loadingScene);
         else LoadLevel(sceneName);
     }
@@ -163,6 +181,12 @@ public sealed class SceneMan
     {
         foreach (var player in Game.Instance.Players) player.PlayerApp.SendNotification(name, body);
     }
+}
+
+/// <summary>The windows' view of the scene change: loading while <see cref="SceneMan.IsLoadingScene"/>.</summary>
+public sealed class SceneChangeState : ISceneChangeState
+{
+    public bool IsLoadingScene => SceneMan.IsLoadingScene;
 }
 
 /// <summary>The loading bar's rule: it moves towards each goal by 0.8 of the frame time per frame and shows whole per cent, truncated.</summary>
@@ -285,6 +309,43 @@ public static class PreloadStore
     }
 }
 
+/// <summary>The model and texture names an area asks for while its loading scene is up.</summary>
+[Seam(typeof(NoAreaPreloads), FilledBy = "explore")]
+public interface IAreaPreloads
+{
+    IEnumerable<(string Model, string Texture)> Of(int areaID);
+}
+
+/// <summary>Until the world's maps are there, an area preloads nothing.</summary>
+public sealed class NoAreaPreloads : IAreaPreloads
+{
+    public IEnumerable<(string Model, string Texture)> Of(int areaID) => [];
+}
+
+/// <summary>Where the preloading asks for assets by name.</summary>
+[Seam(typeof(ContentPreloadStore))]
+public interface IPreloadStore
+{
+    /// <summary>Starts the load of a model by its request name; null when the store has no such model.</summary>
+    AsyncOp? RequestModel(string name);
+
+    /// <summary>Whether the store keeps textures apart from its models; when it does not, none is asked for.</summary>
+    bool KeepsTextures { get; }
+
+    /// <summary>Starts the load of a texture by name; null when the store lacks it.</summary>
+    AsyncOp? RequestTexture(string name);
+}
+
+/// <summary>The content's models (<see cref="PreloadStore"/>), which carry their own colours: no separate textures.</summary>
+public sealed class ContentPreloadStore : IPreloadStore
+{
+    public AsyncOp? RequestModel(string name) => PreloadStore.RequestModel(name);
+
+    public bool KeepsTextures => false;
+
+    public AsyncOp? RequestTexture(string name) => null;
+}
+
 /// <summary>
 /// Loads, while the loading scene is up, the models and textures a map will show; each name is asked
 /// for once, however many of the map's functions share it.
@@ -303,15 +364,6 @@ public sealed class ScenePreloadingHelper
     private int _requestCount;
 
     public static ScenePreloadingHelper Instance => _instance ??= new ScenePreloadingHelper();
-
-    /// <summary>The model and texture names an area asks for; the world fills this from the map tables.</summary>
-    public static Func<int, IEnumerable<(string Model, string Texture)>> AssetsOfArea { get; set; } = _ => [];
-
-    /// <summary>Starts the load of a model by its request name; null when the store has no such model.</summary>
-    public static Func<string, AsyncOp?> RequestModel { get; set; } = PreloadStore.RequestModel;
-
-    /// <summary>Starts the load of a texture by name (null when the store lacks it); none when the store keeps no separate textures, and then none is asked for.</summary>
-    public static Func<string, AsyncOp?>? RequestTexture { get; set; }
 
     public bool isDone { get; private set; }
 
@@ -333,10 +385,11 @@ public sealed class ScenePreloadingHelper
         _missing.Clear();
         _requestCount = 0;
         if (areaID == 0) return;
-        foreach (var (model, texture) in AssetsOfArea(areaID))
+        var store = GameServices.Get<IPreloadStore>();
+        foreach (var (model, texture) in GameServices.Get<IAreaPreloads>().Of(areaID))
         {
-            Request(_modelReqDict, model, RequestModel, "Avatar model not found:");
-            if (RequestTexture is { } textures) Request(_textureReqDict, texture, textures, "Avatar texture AB not found:");
+            Request(_modelReqDict, model, store, false, "Avatar model not found:");
+            if (store.KeepsTextures) Request(_textureReqDict, texture, store, true, "Avatar texture AB not found:");
         }
         _prepeared = true;
     }
@@ -345,10 +398,10 @@ public sealed class ScenePreloadingHelper
     /// Asks for a name once; a name the store lacks is a warning, once, and skipped (the world draws a
     /// stand-in for a model the content lacks, and loads what it finds itself).
     /// </summary>
-    private void Request(Dictionary<string, AsyncOp?> requests, string name, Func<string, AsyncOp?> load, string missing)
+    private void Request(Dictionary<string, AsyncOp?> requests, string name, IPreloadStore store, bool texture, string missing)
     {
         if (string.IsNullOrEmpty(name) || requests.ContainsKey(name) || _missing.Contains(name)) return;
-        if (load(name) is not { } op)
+        if ((texture ? store.RequestTexture(name) : store.RequestModel(name)) is not { } op)
         {
             _missing.Add(name);
             Tavlin.Debug.LogWarning(missing + name);
