@@ -1,3 +1,4 @@
+using Client.Session;
 using Client.Core;
 using Client.Features.Login;
 
