@@ -164,6 +164,31 @@ public sealed partial class ArchitectureTests
     public void A_type_looked_up_by_a_name_is_recognised(string code, bool found) =>
         Assert.Equal(found, TypesByName(code).Any());
 
+    /// <summary>A static delegate field or property that is not read-only: a process-wide hook whoever loads last overwrites.</summary>
+    [GeneratedRegex(@"\bstatic\s+(?!readonly\b)(?:Func|Action)\b(?:<[^;{}()=]*>)?\??\s+\w+\s*(?:\{|=|;)")]
+    private static partial Regex StaticHook();
+
+    [Fact]
+    public void No_folder_keeps_a_process_wide_delegate_hook()
+    {
+        var hooks = SourceFiles()
+            .SelectMany(f => StaticHook().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), ""))
+                .Select(m => $"{Path.GetRelativePath(ClientRoot, f)}: {m.Value}"))
+            .ToList();
+
+        Assert.True(hooks.Count == 0, "seams are services of the composed game, not static hooks:\n" + string.Join("\n", hooks));
+    }
+
+    [Theory]
+    [InlineData("public static Func<int, bool> IsOpen { get; set; } = _ => true;", true)]
+    [InlineData("private static Action? _stop;", true)]
+    [InlineData("internal static Action<string> Log = _ => { };", true)]
+    [InlineData("private static readonly Func<int, int> Twice = x => 2 * x;", false)]
+    [InlineData("public static Func<int, string> NamesFrom(Table t) => id => t.Name(id);", false)]
+    [InlineData("private static Action Chain(Action a, Action b) => () => { a(); b(); };", false)]
+    public void The_hook_check_tells_hooks_from_methods_and_read_only_caches(string line, bool hook) =>
+        Assert.Equal(hook, StaticHook().IsMatch(line));
+
     [Theory]
     [InlineData("core", "ui", false)]
     [InlineData("net", "features/social", false)]

@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Net;
 using Protocol;
 using Protocol.Messages;
@@ -50,6 +49,19 @@ public sealed class BagProxy : BaseProxy
             if (kept.Amount <= 0) _items.Remove(kept);
         }
     }
+}
+
+/// <summary>The equipment lying in the bag, as the equipment tip reads it; the bag module serves it while it is loaded.</summary>
+[Seam(typeof(NoBagEquipment), FilledBy = "character")]
+public interface IBagEquipment
+{
+    IEnumerable<int> InBag { get; }
+}
+
+/// <summary>Until the bag is there, it holds no equipment.</summary>
+public sealed class NoBagEquipment : IBagEquipment
+{
+    public IEnumerable<int> InBag => [];
 }
 
 /// <summary>The bag's equipment as the equipment tip reads it: the loaded bag module's, none while it is not loaded.</summary>

@@ -1,6 +1,16 @@
-using Client.Features.MainUI;
 
 namespace Client.Features.Character;
+
+/// <summary>A newly acquired item as the acquire-item pop-up reads it (the bag's records carry it).</summary>
+public interface IAcquiredItem
+{
+    int TemplateID { get; }
+    /// <summary>How the item was obtained, as the server tells it.</summary>
+    int FromType { get; }
+    bool IsEquip { get; }
+    int StrengthenLevel { get; }
+    int StarLevel { get; }
+}
 
 /// <summary>The whole bag as received: its version and every item, equipment included.</summary>
 public sealed class BagInfo

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Net;
 using Engine;
 using Protocol;
@@ -53,7 +52,7 @@ public sealed class CommandAddItem : ReplyCommand
         {
             var equip = Logged(new EquipVO { ItemID = equ.itemId, TemplateID = equ.itemId, Amount = equ.count, isEquiped = false, FromType = equ.from });
             added.Add(equip);
-            player?.App?.SendNotification(MainUINoti.ON_ACQUIRE_NEW_ITEM, equip);
+            player?.App?.SendNotification(BagNoti.ACQUIRED_NEW_ITEM, equip);
         }
         Notify(BagNoti.ADD_ITEM_NET, added);
     }

@@ -12,6 +12,6 @@ public sealed class CharacterFeature : IGameFeature
     {
         // The equipment tip sees the equipment in the loaded bag.
         var bag = new BagEquipment();
-        services.Register<Client.Features.MainUI.IBagEquipment>(bag).Register(bag);
+        services.Register<IBagEquipment>(bag).Register(bag);
     }
 }

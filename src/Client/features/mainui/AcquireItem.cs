@@ -1,3 +1,4 @@
+using Client.Features.Character;
 using Client.Config;
 using Client.Core;
 using Client.UI;
@@ -7,17 +8,6 @@ using Engine;
 using Timer = Client.Core.Timer;
 
 namespace Client.Features.MainUI;
-
-/// <summary>A newly acquired item as the acquire-item pop-up reads it (the bag's records carry it).</summary>
-public interface IAcquiredItem
-{
-    int TemplateID { get; }
-    /// <summary>How the item was obtained, as the server tells it.</summary>
-    int FromType { get; }
-    bool IsEquip { get; }
-    int StrengthenLevel { get; }
-    int StarLevel { get; }
-}
 
 /// <summary>
 /// The acquire-item pop-up: the head of the queue shows for 3 seconds, then the next; its close button

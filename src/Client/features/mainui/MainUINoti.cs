@@ -15,7 +15,7 @@ public static class MainUINoti
     public const string SHOW_SHRINK_BUTTON = HEAD + "show_shrink_button";
     public const string HIDE_SHRINK_BUTTON = HEAD + "hide_shrink_button";
     public const string REFRESH_ACTION_POINT = HEAD + "refresh_action_point";
-    public const string ON_ACQUIRE_NEW_ITEM = HEAD + "on_acquire_new_item";
+    public const string ON_ACQUIRE_NEW_ITEM = Client.Features.Character.BagNoti.ACQUIRED_NEW_ITEM;
     public const string CLOSE_ACQUIRE_ITEM_PANEL = HEAD + "close_acquire_item_panel";
     public const string SHOW_BOTTOM_SYSTEM_OPEN_ICON = HEAD + "show_bottom_system_open_icon";
     public const string ON_GET_NET_HEART = HEAD + "on_get_net_heart";

@@ -42,19 +42,6 @@ public sealed class NoWornEquipment : IWornEquipment
     public int? ScoreInPart(int part) => null;
 }
 
-/// <summary>The equipment lying in the bag, as the equipment tip reads it.</summary>
-[Seam(typeof(NoBagEquipment), FilledBy = "character")]
-public interface IBagEquipment
-{
-    IEnumerable<int> InBag { get; }
-}
-
-/// <summary>Until the bag is there, it holds no equipment.</summary>
-public sealed class NoBagEquipment : IBagEquipment
-{
-    public IEnumerable<int> InBag => [];
-}
-
 /// <summary>
 /// The equipment tip drawn from its document beside the icon: name, stars, quality and score, slot,
 /// the suit with the pieces worn or carried and the bonuses reached, the empty gem sockets and the
@@ -109,7 +96,7 @@ public sealed class EquipTipView(TipVO tipVO) : ITipMediator
         {
             int[] set = [suit.EquipMent1, suit.EquipMent2, suit.EquipMent3, suit.EquipMent4, suit.EquipMent5, suit.EquipMent6, suit.EquipMent7, suit.EquipMent8];
             int[] tiers = [suit.Property1, suit.Property2, suit.Property3, suit.Property4, suit.Property5, suit.Property6, suit.Property7, suit.Property8];
-            var marks = EquipTipRules.Pieces(set, GameServices.Get<IWornEquipment>().Worn, GameServices.Get<IBagEquipment>().InBag);
+            var marks = EquipTipRules.Pieces(set, GameServices.Get<IWornEquipment>().Worn, GameServices.Get<Client.Features.Character.IBagEquipment>().InBag);
             var worn = marks.Count(m => m == SuitPieceMark.Worn);
             var buffs = new Dictionary<(int, int), string>();
             var rows = EquipTipRules.Bonuses(tiers, skill =>
