@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.Login;
+using Client.UI;
 using Client.World;
 using Engine;
 
@@ -558,5 +559,66 @@ public class CharacterStageTests : LoginFixture
         module.Stage.OnTap(new Vector2(2, 2));
         Assert.Equal(job, window.SelectedJob);
         Assert.Equal(3, heard.Count);
+    }
+    /// <summary>The selection with these characters, its buttons shown (the stage was tapped); the buttons play no sound.</summary>
+    private NewUserRegisterMediator Selection(params (long Id, int Character)[] characters)
+    {
+        Scene(characters);
+        GameServices.Current.Register<IUISoundTypes>(new Silent());
+        _registerModule = App.ModuleManager.LoadModule<UserRegisterModule>()!;
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        Host.RunFrame();
+        return _registerModule.Window!;
+    }
+
+    private sealed class Silent : IUISoundTypes
+    {
+        public void Play(string type) { }
+    }
+
+    /// <summary>The delete requests the selection sends, by character id.</summary>
+    private sealed class DeleteRequests : BaseMediator
+    {
+        public List<object?> Sent { get; } = [];
+
+        protected override void OnRegister() { }
+
+        protected override void OnRemove() { }
+
+        [ReceiveNoti(UserRegisterNoti.NET_USER_DELETE)]
+        private void Heard(Mavrin.Interfaces.INotification n)
+        {
+            if (Equals(n.Type, CommDir.SEND)) Sent.Add(n.Body);
+        }
+    }
+
+    private void Tap(SceneObject button) => Engine.UI.UIDriver.For(Host).Click(Engine.UI.UIDriver.CenterOf(button));
+
+    private static string[] Heroes(NewUserRegisterMediator window) =>
+        [.. (window.Document!.Document.GetElementsByID("head") ?? []).Select(e => e.GetString("playerid"))];
+
+    [Theory]
+    [InlineData("cancel", false)]
+    [InlineData("close", false)]
+    [InlineData("ok", true)]
+    public void Delete_asks_first_and_only_OK_sends_the_request_and_removes_the_hero(string answer, bool removed)
+    {
+        var window = Selection((101, 10010), (102, 20010));
+        var requests = new DeleteRequests();
+        _registerModule!.RegisterMediator(requests);
+        Tap(window.Document!["DeleteButton"]!.GameObject);
+        // A second tap lands on the question's shade and asks nothing more.
+        Tap(window.Document!["DeleteButton"]!.GameObject);
+        var dialog = Assert.Single(Dialog.Queue);
+        Assert.Equal((DialogTemplate.TITLE_OK_CANCEL_CUSTOM_CLOSE_TEXT, L.T(110064), L.T(620009), L.T(110000), L.T(110091)),
+            (dialog.Descriptor.Template, dialog.Descriptor.Title, dialog.Descriptor.Content, dialog.Descriptor.OKButtonName, dialog.Descriptor.CancelButtonName));
+        Assert.Empty(requests.Sent);
+
+        Tap(dialog.Document!.GetElementByID(answer)!.GameObject);
+        Assert.Empty(Dialog.Queue);
+        Assert.Equal(removed ? [101L] : [], requests.Sent);
+        // The server's answer to what was sent.
+        if (removed) App.SendNotification(UserRegisterNoti.NET_USER_DELETE, new Protocol.Messages.DeletePlayerRes { result = 0, playerId = 101 }, CommDir.RECEIVE);
+        Assert.Equal(removed ? ["102"] : ["101", "102"], Heroes(window));
     }
 }

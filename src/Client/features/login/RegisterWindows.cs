@@ -111,14 +111,37 @@ public sealed class NewUserRegisterMediator : BaseMediator
             }
         });
         _view.On("EnterGame", _ => ClickLogin());
-        _view.On("DeletePlayer", _ =>
-        {
-            if (SelectedPlayer != 0) SendNotification(UserRegisterNoti.NET_USER_DELETE, SelectedPlayer, CommDir.SEND);
-        });
+        _view.On("DeletePlayer", _ => DeleteUser());
         _view.On("CreatePlayer", _ => ClickEmptySlot());
         _view.On("Back", _ => SendNotification(UserRegisterNoti.BACK_STARTUP));
         SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, SelectedPlayer);
         ApplyControls();
+    }
+
+    /// <summary>The delete confirmation on screen, until one of its buttons closes it.</summary>
+    public Dialog? DeleteDialog { get; private set; }
+
+    /// <summary>
+    /// Delete asks first: only OK sends the request, for the character chosen when the dialog opened;
+    /// cancel and close send nothing. A second tap while the question is up asks nothing more.
+    /// </summary>
+    public void DeleteUser()
+    {
+        if (SelectedPlayer <= 0 || ClickLoginBool || DeleteDialog != null) return;
+        var id = SelectedPlayer;
+        DeleteDialog = Dialog.Show(new DialogDescriptor
+        {
+            Template = DialogTemplate.TITLE_OK_CANCEL_CUSTOM_CLOSE_TEXT,
+            Title = L.T(RegisterTexts.DialogTitle),
+            Content = L.T(RegisterTexts.DeleteQuestion),
+            OKButtonName = L.T(RegisterTexts.Ok),
+            CancelButtonName = L.T(RegisterTexts.Cancel),
+            OnClickCallback = button =>
+            {
+                DeleteDialog = null;
+                if (button == Client.UI.DialogButton.OK && !Destroyed) SendNotification(UserRegisterNoti.NET_USER_DELETE, id, CommDir.SEND);
+            },
+        });
     }
 
     /// <summary>Whether the view's buttons show: hidden while the camera's intro runs.</summary>
@@ -319,6 +342,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     protected override void OnRemove()
     {
+        if (DeleteDialog != null) Dialog.Close(DeleteDialog);
+        DeleteDialog = null;
         if (_onTargetClick != null) EventCenter.Instance.RemoveEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         _onTargetClick = null;
         Timer.RemoveCallback(EnterNewCharacter);
@@ -327,6 +352,15 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (_mainGO is { IsAlive: true }) _mainGO.Destroy();
         _mainGO = null;
     }
+}
+
+/// <summary>The texts of the character selection's dialogs.</summary>
+public static class RegisterTexts
+{
+    public const int DialogTitle = 110064;
+    public const int Ok = 110000;
+    public const int Cancel = 110091;
+    public const int DeleteQuestion = 620009;
 }
 
 /// <summary>A name field inside a document element: a white box with a text input of up to 32 characters.</summary>

@@ -120,6 +120,9 @@ public sealed class Dialog
     public static Dialog Show(string title, string content, Action<DialogButton>? onClickButton) =>
         Show(new DialogDescriptor { Title = title, Content = content, OnClickCallback = onClickButton });
 
+    /// <summary>Removes one dialog, on screen or waiting, calling no callback; the next one in the queue shows.</summary>
+    public static void Close(Dialog dialog) => Remove(dialog);
+
     /// <summary>Removes every queued dialog, the first first, calling no callback.</summary>
     public static void Clear()
     {
