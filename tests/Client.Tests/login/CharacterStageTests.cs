@@ -81,6 +81,13 @@ public class CharacterStageTests : LoginFixture
 
     public override void Dispose()
     {
+        if (_shippedTexts)
+        {
+            // The shipped pages must not serve the next test, which reads the bare content folder.
+            LocalizationConfigManager.Instance.Reload();
+            ConfigManager.RemoveAllConfigs();
+            L.Dispose();
+        }
         ModelAsset.ClearCache();
         CCCamController.Instance.FirstStart = true;
         base.Dispose();
@@ -620,5 +627,60 @@ public class CharacterStageTests : LoginFixture
         // The server's answer to what was sent.
         if (removed) App.SendNotification(UserRegisterNoti.NET_USER_DELETE, new Protocol.Messages.DeletePlayerRes { result = 0, playerId = 101 }, CommDir.RECEIVE);
         Assert.Equal(removed ? ["102"] : ["101", "102"], Heroes(window));
+    }
+
+    private bool _shippedTexts;
+
+    /// <summary>The shipped tables and texts for the rest of the test, in place of the bare content folder's none.</summary>
+    private void ShippedTexts()
+    {
+        _shippedTexts = true;
+        ConfigManager.RemoveAllConfigs();
+        L.Dispose();
+        GameServices.Current.Register<IConfigFiles>(new Client.Tests.UI.UIFixture.PackedTables(Client.Tests.UI.UIFixture.ShippedTables));
+        LocalizationConfigManager.Instance.Reload();
+    }
+
+    // The server's clock: 2026-01-01 00:00 UTC, 08:00 in the server's zone.
+    private const long ServerNow = 1_767_225_600;
+
+    [Theory]
+    [InlineData(-3600, false)]
+    [InlineData(0, false)]
+    [InlineData(3600, true)]
+    public void A_hero_is_locked_only_while_its_lock_ends_later_than_the_servers_clock(long lockFromNow, bool locked)
+    {
+        var window = Selection((101, 10010));
+        ShippedTexts();
+        App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS()[101].BanResidueTime = ServerNow + lockFromNow;
+        TimeUtil.SetServerTimeStamp(ServerNow, 8);
+        var heard = Listen(UserRegisterNoti.SELECT_USER_ON_LOGIN);
+        window.Document!.Document.DispatchEvent("EnterGame", null, null);
+
+        Assert.Equal(!locked, window.ClickLoginBool);
+        if (locked)
+        {
+            var dialog = Assert.Single(Dialog.Queue).Descriptor;
+            Assert.Equal((DialogTemplate.TITLE_OK_CANCEL_CUSTOM_TEXT, L.T(110064), false, true, L.T(110000)),
+                (dialog.Template, dialog.Title, dialog.ShowOK, dialog.ShowCancel, dialog.CancelButtonName));
+            Assert.Contains("2026-01-01 09:00", dialog.Content, StringComparison.Ordinal);
+        }
+        else Assert.Empty(Dialog.Queue);
+        Host.Advance(CCSceneController.LoginFlight + 0.5);
+        Assert.Equal(locked ? [] : [(UserRegisterNoti.SELECT_USER_ON_LOGIN, (object?)101L)], heard);
+    }
+
+    [Fact]
+    public void Only_the_first_four_heroes_get_a_slot_and_a_stored_later_one_is_still_chosen_and_logs_in()
+    {
+        Prefs.SetString(CommandRegister.UserUUIDKey, "105");
+        var window = Selection((101, 10010), (102, 20010), (103, 30010), (104, 40010), (105, 10010));
+        Assert.Equal(["101", "102", "103", "104"], Heroes(window));
+        Assert.Null(window.Document!["CreateButton"]);
+        Assert.Equal(105, window.SelectedPlayer);
+        var heard = Listen(UserRegisterNoti.SELECT_USER_ON_LOGIN);
+        window.ClickLogin();
+        Host.Advance(CCSceneController.LoginFlight + 0.5);
+        Assert.Equal([(UserRegisterNoti.SELECT_USER_ON_LOGIN, (object?)105L)], heard);
     }
 }

@@ -78,7 +78,10 @@ public sealed class UIFixture : IDisposable
     }
 
     /// <summary>The configuration files of the packed shipped tables.</summary>
-    private sealed class PackedTables(string folder) : Client.Config.IConfigFiles
+    /// <summary>The shipped tables and dictionaries, packed once for the whole run.</summary>
+    internal static string ShippedTables => Packed.Value;
+
+    internal sealed class PackedTables(string folder) : Client.Config.IConfigFiles
     {
         public string? PathOf(string name) => Path.Combine(folder, name);
     }

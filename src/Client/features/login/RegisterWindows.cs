@@ -21,6 +21,9 @@ public sealed class NewUserRegisterMediator : BaseMediator
     public const string SelectPath = "UI/Register/PlayerSelectMain";
     public const string CreatePath = "UI/Register/CharacterSelectMain";
 
+    /// <summary>The head slots of the selection: the first characters of the account's order get one.</summary>
+    public const int Slots = 4;
+
     /// <summary>The waits after a creation before the new character enters the world.</summary>
     public const float EnterAfterCreation = 2.0f;
 
@@ -89,7 +92,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         var roles = _startInfo!.GetAccountList();
         Build(SelectPath, "PlayerSelectMain", new Dictionary<string, object?>
         {
-            ["Players"] = roles.Select(r => new Dictionary<string, object?>
+            ["Players"] = roles.Take(Slots).Select(r => new Dictionary<string, object?>
             {
                 ["Id"] = r.RemoteID.ToString(CultureInfo.InvariantCulture),
                 ["Name"] = r.Name,
@@ -97,7 +100,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
                 ["Job"] = Jobs.ByModel(r.CharacterID) is { } j ? L.T(j.NameTextId) : "",
                 ["Selected"] = r.RemoteID == SelectedPlayer,
             }).ToList(),
-            ["CanCreate"] = roles.Count < 4,
+            ["CanCreate"] = roles.Count < Slots,
         });
         _view!.On("PickPlayer", e =>
         {
@@ -294,12 +297,47 @@ public sealed class NewUserRegisterMediator : BaseMediator
     {
         if (SelectedPlayer == 0 || ClickLoginBool) return;
         var role = _startInfo!.GetAccountInfoS().GetValueOrDefault(SelectedPlayer);
-        if (role is { BanResidueTime: > 0 }) return;
+        if (role == null)
+        {
+            EngineLog.Error("Player Not Found!!!");
+            return;
+        }
+        if (IsLocked(role))
+        {
+            ShowLock(role);
+            return;
+        }
         ClickLoginBool = true;
         var id = SelectedPlayer;
         _view?.GO.SetActive(false);
         if (Stage is { } stage) stage.StartLogin(() => OnLogin(id));
         else OnLogin(id);
+    }
+
+    /// <summary>A character is locked only while the end of its lock is later than the server's clock.</summary>
+    public static bool IsLocked(Client.World.RoleVO role) => role.BanResidueTime > TimeUtil.GetServerTimeStampNow();
+
+    /// <summary>The end of a lock as the server's wall-clock time.</summary>
+    public static string LockEnd(long banResidueTime) =>
+        TimeUtil.GetInputDateTime(banResidueTime).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
+    /// <summary>The lock dialog on screen, until it is closed.</summary>
+    public Dialog? LockDialog { get; private set; }
+
+    /// <summary>A locked character: a dialog with the end of its lock and one button; nothing else happens.</summary>
+    private void ShowLock(Client.World.RoleVO role)
+    {
+        if (LockDialog != null) return;
+        LockDialog = Dialog.Show(new DialogDescriptor
+        {
+            Template = DialogTemplate.TITLE_OK_CANCEL_CUSTOM_TEXT,
+            Title = L.T(RegisterTexts.DialogTitle),
+            Content = L.T(RegisterTexts.Locked, LockEnd(role.BanResidueTime)),
+            ShowOK = false,
+            ShowCancel = true,
+            CancelButtonName = L.T(RegisterTexts.Ok),
+            OnClickCallback = _ => LockDialog = null,
+        });
     }
 
     private void OnLogin(long id)
@@ -344,6 +382,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
     {
         if (DeleteDialog != null) Dialog.Close(DeleteDialog);
         DeleteDialog = null;
+        if (LockDialog != null) Dialog.Close(LockDialog);
+        LockDialog = null;
         if (_onTargetClick != null) EventCenter.Instance.RemoveEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         _onTargetClick = null;
         Timer.RemoveCallback(EnterNewCharacter);
@@ -361,6 +401,7 @@ public static class RegisterTexts
     public const int Ok = 110000;
     public const int Cancel = 110091;
     public const int DeleteQuestion = 620009;
+    public const int Locked = 110137;
 }
 
 /// <summary>A name field inside a document element: a white box with a text input of up to 32 characters.</summary>
