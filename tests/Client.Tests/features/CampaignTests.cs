@@ -298,5 +298,43 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal((3005, 1301), (window.Instance!.CampaignID, window.Instance.PositionID));
         Assert.Equal("Toad Crossing", window.View!.TextOf("Title"));
     }
-}
 
+    [Fact]
+    public void A_double_tap_on_challenge_asks_for_one_instance()
+    {
+        var window = OpenWindow(3005);
+        window.View!.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
+        window.View.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
+        Assert.True(window.ChallengePending);
+        _net.Step();
+        window.View?.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
+        _net.Step();
+        Assert.Equal(1, Creates);
+        Assert.True(Apps.HasModule(nameof(InstanceModule)));
+    }
+
+    [Theory]
+    [InlineData("refusal")]
+    [InlineData("server error")]
+    [InlineData("connection lost")]
+    public void What_ends_the_wait_for_an_instance_lets_the_next_challenge_ask_again(string end)
+    {
+        // The local server refuses a campaign id of 0.
+        var window = OpenWindow(3005);
+        window.ShowMonster(1, new InstanceInfo(InstanceSourceTypeEnum.PVE, 0, 0));
+        var tap = () => window.View!.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
+        tap();
+        if (end == "server error") App.SendNotification(CommandResultError.GET_NEW_GAME_ERROR_NOTICE, new ResultErrorRes { errorCode = 1 });
+        if (end == "connection lost") EventCenter.Instance.DispatchEvent(ReconnectionNoti.DISCONNECTED);
+        // The refusal is still on its way; the other ends came already.
+        Assert.Equal(end == "refusal", window.ChallengePending);
+        _net.Step();
+        _net.Step();
+        Assert.Equal(1, Creates);
+        Assert.False(window.ChallengePending);
+        tap();
+        tap();
+        _net.Step();
+        Assert.Equal(2, Creates);
+    }
+}

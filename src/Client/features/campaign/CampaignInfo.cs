@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Battle;
 using Client.Config;
 using Client.Core;
+using Client.Net;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
@@ -164,8 +165,15 @@ public sealed class CampaignInfoMediator : WindowMediator
     private bool _isInstanceCreated;
     private InstanceInfo? _instanceInfo;
     private bool _sweepTakesClicks = true;
+    private EventCenter.Handler? _onDisconnected;
 
     public CampaignInfoView? View => _panel;
+
+    /// <summary>
+    /// Whether this window's instance request is on its way: from the challenge until its answer, a server
+    /// error or the loss of the connection. While it is, another challenge asks for nothing.
+    /// </summary>
+    public bool ChallengePending { get; private set; }
     public InstanceInfo? Instance => _instanceInfo;
     public bool SweepTakesClicks => _sweepTakesClicks;
 
@@ -180,6 +188,8 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         if (_panelGO != null) RectTransformUtil.ExpandRect(_panelGO);
         _panel = new CampaignInfoView(_panelGO!);
+        _onDisconnected = (_, _) => ChallengePending = false;
+        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         SendNotification(HIDE_MAIN_UI);
         SendNotification(HIDE_ICON);
         SendNotification(HIDE_CHAT);
@@ -187,6 +197,9 @@ public sealed class CampaignInfoMediator : WindowMediator
 
     protected override void OnRemove()
     {
+        if (_onDisconnected != null) EventCenter.Instance.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
+        _onDisconnected = null;
+        ChallengePending = false;
         if (!_isInstanceCreated)
         {
             SendNotification(SHOW_MAIN_UI);
@@ -225,6 +238,7 @@ public sealed class CampaignInfoMediator : WindowMediator
 
     public void OnInstanceCreate(bool success)
     {
+        ChallengePending = false;
         _isInstanceCreated = success;
         if (success) SendNotification(CampaignNoti.CLOSE_CAMPAIGNINFO_PANEL);
     }
@@ -245,10 +259,15 @@ public sealed class CampaignInfoMediator : WindowMediator
 
     private void OnChallenge(object? sender, object? data)
     {
-        if (_instanceInfo == null || _panel?.ButtonOf("Challenge") is { Enabled: false }) return;
+        if (_instanceInfo == null || ChallengePending || _panel?.ButtonOf("Challenge") is { Enabled: false }) return;
+        ChallengePending = true;
         _sweepTakesClicks = false;
         SendNotification(CampaignNoti.CREATE_INSTANCE, _instanceInfo);
     }
+
+    /// <summary>The server refused a request with an error of its own: the challenge may be tried again.</summary>
+    [ReceiveNoti(CommandResultError.GET_NEW_GAME_ERROR_NOTICE)]
+    private void OnServerError() => ChallengePending = false;
 
     private void OnSweep(object? sender, object? data)
     {
