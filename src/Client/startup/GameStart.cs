@@ -71,7 +71,7 @@ public sealed class GameStart : Behaviour
         Screen.SleepTimeout = Screen.NeverSleep;
         ResourceProvider.Init();
         ShowVersions();
-        if (!LocalStorage.HasKey(LocalStorage.UUID)) LocalStorage.Save(LocalStorage.UUID, DeviceKeyStore.DeviceUUID() ?? "");
+        DeviceKeyStore.DeviceUUID();
         SDKLoginButton?.OnClick.AddListener(SDKLogin);
     }
 

@@ -82,7 +82,7 @@ public sealed class CommonUtilTests
             var first = DeviceKeyStore.DeviceUUID();
             Assert.False(string.IsNullOrEmpty(first));
             Assert.Equal(first, DeviceKeyStore.DeviceUUID());
-            Assert.Contains(first, File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            Assert.Equal(first, File.ReadAllText(Path.Combine(dir, DeviceKeyStore.FileName)));
         }
         finally
         {

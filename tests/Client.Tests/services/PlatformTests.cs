@@ -39,7 +39,7 @@ public sealed class PlatformTests : IDisposable
 
         sdk.Login();
         _f.RunUntil(() => sdk.Logined);
-        var device = LocalStorage.Read(LocalStorage.UUID, "");
+        var device = Client.Config.DeviceKeyStore.DeviceUUID();
         Assert.Equal("local-" + device, sdk.UID);
         Assert.Equal("desktop", sdk.Channel);
         Assert.Equal(32, sdk.AccessToken.Length);
@@ -162,7 +162,7 @@ public sealed class PlatformTests : IDisposable
         _f.RunUntil(() => !_f.Server.Tracking.Beacons.IsEmpty);
         var record = JsonDocument.Parse(Assert.Single(_f.Server.Tracking.Beacons).Json).RootElement;
         Assert.Equal("", record.GetProperty("classfield").GetString());
-        Assert.Equal(LocalStorage.Read(LocalStorage.UUID, ""), record.GetProperty("userid").GetString());
+        Assert.Equal(Client.Config.DeviceKeyStore.DeviceUUID(), record.GetProperty("userid").GetString());
         Assert.Equal("0", record.GetProperty("creative").GetString());
         Knock.KnockBeat();
         _f.RunUntil(() => Knock.Check() == 0);

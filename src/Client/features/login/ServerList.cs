@@ -213,7 +213,7 @@ public sealed class GameStartInfoProxy : BaseProxy
     /// <summary>The form fields in their order.</summary>
     public static List<KeyValuePair<string, string>> FormFields()
     {
-        var device = LocalStorage.Read(LocalStorage.UUID, "");
+        var device = Client.Config.DeviceKeyStore.DeviceUUID() ?? "";
         var info = ClientInfo.Instance;
         return
         [

@@ -90,7 +90,7 @@ public sealed class DesktopPlatform : IPlatformActivity
 
     private async Task Login(CallbackUtil hand)
     {
-        var device = LocalStorage.Read(LocalStorage.UUID, "");
+        var device = global::Client.Config.DeviceKeyStore.DeviceUUID() ?? "";
         JsonObject answer;
         try
         {

@@ -174,7 +174,7 @@ internal static class KnockJson
 /// <summary>Who sends a beacon: the platform user once logged in through the SDK, else the device.</summary>
 internal static class BeaconIdentity
 {
-    public static string DeviceId => LocalStorage.Read(LocalStorage.UUID, "");
+    public static string DeviceId => Client.Config.DeviceKeyStore.DeviceUUID() ?? "";
 
     public static bool LoggedIn => SDKManager.Current is { Logined: true, UID.Length: > 0 };
 

@@ -36,7 +36,7 @@ public sealed class NotificationHelper
         CancelAllNotifications();
         if (_initialised) return;
         _initialised = true;
-        OnSendRegistrationId(DesktopProvider, DesktopProvider + "-" + LocalStorage.Read(LocalStorage.UUID, ""));
+        OnSendRegistrationId(DesktopProvider, DesktopProvider + "-" + (Client.Config.DeviceKeyStore.DeviceUUID() ?? ""));
     }
 
     public void OnSendRegistrationId(string providerName, string registrationId)

@@ -6,6 +6,7 @@ namespace Client.Services;
 /// <summary>Device-wide settings in the engine's preferences store; every save reaches the disk at once.</summary>
 public static class LocalStorage
 {
+    /// <summary>Where the settings kept the device id before it had its own file (<c>DeviceKeyStore</c>).</summary>
     public const string UUID = "uuid";
     public const string LANGUAGE = "Language";
     public const string QUALITY = "quality";
