@@ -108,7 +108,8 @@ public sealed class MapFogLoopbackTests : IDisposable
 
         // Leaving the area saves the fog once.
         FeatureModules.Unload(h.Player.PlayerApp, "MiniMapModule");
-        h.RunUntil(() => h.Server.Game.Fogs.Get(Me, Town).Length > 0);
+        // The server stores the fog while it handles the request and records the request after it.
+        h.RunUntil(() => h.Server.Game.Fogs.Get(Me, Town).Length > 0 && Count(OpCode.MINIMAP_SET_FOW) > 0);
         Assert.Equal(1, Count(OpCode.MINIMAP_SET_FOW));
 
         // A new client and a new server on the same data folder: the fog is asked for and comes back.
