@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Protocol;
 using Protocol.Messages;
 
@@ -19,6 +18,9 @@ public sealed class Fighter
     /// <summary>The name a battler shows: the character's for the player, none for a monster (the client names it from its table).</summary>
     public string Name = "";
     public int[] Skills = [];
+    /// <summary>A monster's next action: when it falls due (milliseconds of the fight) and which skill of its list it casts.</summary>
+    public long NextActAt;
+    public int NextSkill;
     public bool Dead => Hp <= 0;
 }
 
@@ -30,14 +32,16 @@ public sealed class BattleState
 }
 
 /// <summary>A running battle: its fighters, its clock and how it ended.</summary>
-public sealed class Fight
+public sealed class Fight(TimeProvider clock)
 {
+    private readonly long _createdAt = clock.GetTimestamp();
     public int Campaign;
     public int Position;
     public readonly List<Fighter> Fighters = [];
-    public readonly Stopwatch Clock = new();
     public long StartedAt;
     public bool Started;
+    /// <summary>When the battle ends at the latest (milliseconds of the fight), once it has started.</summary>
+    public long EndsAt = long.MaxValue;
     public int? Result;
     public int Turn;
 
@@ -45,8 +49,11 @@ public sealed class Fight
 
     public IEnumerable<Fighter> Living(int team) => Fighters.Where(f => f.Team == team && !f.Dead);
 
+    /// <summary>Milliseconds of the server's clock since the battle was created.</summary>
+    public long Elapsed => (long)clock.GetElapsedTime(_createdAt).TotalMilliseconds;
+
     /// <summary>Battle time in milliseconds since the battle was created, offset by a start stamp.</summary>
-    public long Now => StartedAt + Clock.ElapsedMilliseconds;
+    public long Now => StartedAt + Elapsed;
 }
 
 /// <summary>
@@ -66,6 +73,15 @@ public sealed class BattleRules
     public const int PlayerMp = 100;
     public const int Victory = 1;
     public const int Defeat = 3;
+
+    /// <summary>The seconds a battle lasts from its start; when they run out with monsters standing, it is lost.</summary>
+    public const int BattleSeconds = 180;
+
+    /// <summary>How often the server moves its battles to its clock.</summary>
+    public static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The shortest wait between two actions of one monster (a skill without a cooldown).</summary>
+    public const int MinActionGap = 1000;
 
     /// <summary>The answer to a campaign request without a campaign.</summary>
     public const int NoSuchCampaign = 1;
@@ -177,7 +193,7 @@ public sealed class BattleRules
     {
         var playerId = session.PlayerId;
         var job = JobOf(characterId);
-        var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
+        var fight = new Fight(session.Server.Options.Clock) { Campaign = campaign, Position = position, StartedAt = EpochStart };
         fight.Fighters.Add(new Fighter
         {
             Id = playerId, ModelId = BattlerModelOf(characterId), Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
@@ -189,7 +205,6 @@ public sealed class BattleRules
             if (!_monsters.TryGetValue(id, out var m)) continue;
             fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Level = m.Level, Skills = m.Skills });
         }
-        fight.Clock.Start();
         session.State<BattleState>().Fight = fight;
         return fight;
     }
@@ -258,8 +273,16 @@ public sealed class BattleRules
         session.Send(OpCode.CREATE_BATTLER, created);
         session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
         session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
-        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = 180 });
+        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = BattleSeconds });
         fight.Started = true;
+        // From the start each monster acts on its own clock: its first skill once that skill's cooldown has passed.
+        var startedAt = fight.Elapsed;
+        fight.EndsAt = startedAt + BattleSeconds * 1000L;
+        foreach (var m in fight.Fighters.Where(f => f.Team == MonsterTeam))
+        {
+            m.NextSkill = 0;
+            m.NextActAt = m.Skills.Length > 0 ? startedAt + ActionGap(m.Skills[0]) : long.MaxValue;
+        }
         var skills = new BattleAddSkillRes();
         foreach (var s in fight.Fighters[0].Skills) skills.skillInfos.Add(new AddUsableSkillInfoBean { skillId = s, cdTime = 0 });
         session.Send(OpCode.BATTLE_ADD_SKILL, skills);
@@ -273,6 +296,8 @@ public sealed class BattleRules
     /// </summary>
     public void StartSkill(Session session, Fight fight, StartSkillReq request)
     {
+        // What fell due before the request is played first, so that the battle time only moves forward.
+        Step(session, fight);
         var player = fight.Fighters[0];
         if (!fight.Started || fight.Result != null || player.Dead || !player.Skills.Contains(request.skillId))
         {
@@ -296,11 +321,45 @@ public sealed class BattleRules
         }
     }
 
-    private void Strike(Session session, Fight fight, Fighter attacker, Fighter target, int skillId)
+    /// <summary>The wait after a monster casts a skill: the skill's cooldown, at least <see cref="MinActionGap"/>.</summary>
+    private int ActionGap(int skillId) => Math.Max(MinActionGap, _skills.GetValueOrDefault(skillId).Cd);
+
+    /// <summary>The session's character's battle moved to the server's clock (see <see cref="Step(Session, Fight)"/>).</summary>
+    public void Step(Session session)
     {
+        if (FightOf(session) is { } fight) Step(session, fight);
+    }
+
+    /// <summary>
+    /// Moves a started battle to the server's clock: every monster action that fell due before now and
+    /// before the end time is played at its own time, earliest first (monsters due at once in battle
+    /// order): the monster casts the next skill of its list, in turn, on the player and acts again after
+    /// that skill's cooldown. When the end time has come with monsters standing, the battle is lost.
+    /// </summary>
+    public void Step(Session session, Fight fight)
+    {
+        if (!fight.Started || fight.Result != null) return;
+        var now = fight.Elapsed;
+        var player = fight.Fighters[0];
+        while (fight.Result == null && !player.Dead)
+        {
+            var next = fight.Living(MonsterTeam).Where(m => m.Skills.Length > 0).MinBy(m => m.NextActAt);
+            if (next == null || next.NextActAt > now || next.NextActAt >= fight.EndsAt) break;
+            var at = next.NextActAt;
+            var skill = next.Skills[next.NextSkill % next.Skills.Length];
+            next.NextSkill = (next.NextSkill + 1) % next.Skills.Length;
+            next.NextActAt = at + ActionGap(skill);
+            Strike(session, fight, next, player, skill, at);
+        }
+        if (fight.Result == null && now >= fight.EndsAt) End(session, fight, Defeat, fight.EndsAt);
+    }
+
+    private void Strike(Session session, Fight fight, Fighter attacker, Fighter target, int skillId, long? at = null)
+    {
+        void Send(short code, object record) => Wrap(session, fight, code, record, at);
         var start = new StartSkillBroadCastRes { attackerId = attacker.Id, skillId = skillId };
         start.targets.Add(new TargetInfoBean { targetId = target.Id });
-        Wrap(session, fight, OpCode.START_SKILL_BROADCAST, start);
+        Send(OpCode.START_SKILL_BROADCAST, start);
         var damage = Damage(attacker, target, skillId);
         target.Hp = Math.Max(0, target.Hp - damage);
         var hit = new SkillHitBroadCastRes { attackerId = attacker.Id, skillId = skillId, skillLv = 1 };
@@ -308,22 +367,22 @@ public sealed class BattleRules
         info.damageList.Add(new AttributeInfoBean { flag = 1, value = -damage });
         info.skillResult.Add(0);
         hit.damageInfo.Add(info);
-        Wrap(session, fight, OpCode.SKILL_HIT_BROADCAST, hit);
+        Send(OpCode.SKILL_HIT_BROADCAST, hit);
         var hp = new BattleAttributeChangeRes { playerId = target.Id };
         hp.attributeInfo.Add(new AttributeInfoBean { flag = 1, value = target.Hp });
-        Wrap(session, fight, OpCode.BATTLE_ATTRIBUTE_CHANGE, hp);
+        Send(OpCode.BATTLE_ATTRIBUTE_CHANGE, hp);
         if (_skills.GetValueOrDefault(skillId).Buffs is [var buff, ..] && !target.Dead)
         {
             var added = new AddBuffRes { playerId = target.Id };
             added.buffInfo.Add(new BuffInfoBean { buffId = buff });
-            Wrap(session, fight, OpCode.BUFF_CREAT, added);
+            Send(OpCode.BUFF_CREAT, added);
         }
         if (!target.Dead) return;
         var death = new AddStateRes { playerId = target.Id };
         death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
-        Wrap(session, fight, OpCode.STATE_ADD, death);
-        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
-        else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat);
+        Send(OpCode.STATE_ADD, death);
+        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory, at);
+        else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat, at);
     }
 
     /// <summary>Told of every battle's end: the session, the campaign and the result.</summary>
@@ -333,19 +392,20 @@ public sealed class BattleRules
     /// Ends the battle: a victory rewards one of each of the campaign's extra reward items and gives the
     /// character <see cref="Progress.PlayerRules.VictoryExp"/> experience, told after the end.
     /// </summary>
-    public void End(Session session, Fight fight, int result)
+    /// <param name="at">When it ended (milliseconds of the fight): now when not given.</param>
+    public void End(Session session, Fight fight, int result, long? at = null)
     {
         if (fight.Result != null) return;
         fight.Result = result;
         Ended?.Invoke(session, fight.Campaign, result);
-        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
+        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)((at ?? fight.Elapsed) / 1000) };
         var state = session.State<BattleState>();
         if (result == Victory)
         {
             end.rewardList.Add(RewardOf(_campaigns[fight.Campaign].Rewards));
             state.Entries[fight.Campaign] = state.Entries.GetValueOrDefault(fight.Campaign) + 1;
         }
-        Wrap(session, fight, OpCode.BATTLE_END, end);
+        Wrap(session, fight, OpCode.BATTLE_END, end, at);
         session.RunningBattle = null;
         if (ReferenceEquals(state.Fight, fight)) state.Fight = null;
         if (result == Victory && session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
@@ -354,17 +414,17 @@ public sealed class BattleRules
     /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds since the start.</summary>
     public static GetBattleFieldInfoRes Field(Fight fight)
     {
-        var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
+        var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Elapsed / 1000) };
         foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, f.Name));
         return field;
     }
 
-    /// <summary>Sends a battle broadcast inside the envelope, stamped with the battle time.</summary>
-    private static void Wrap(Session session, Fight fight, short code, object record) =>
+    /// <summary>Sends a battle broadcast inside the envelope, stamped with the battle time (of <paramref name="at"/>, milliseconds of the fight, when given).</summary>
+    private static void Wrap(Session session, Fight fight, short code, object record, long? at = null) =>
         session.Send(OpCode.BATTLE_MESSAGE, new BattleMessageRes
         {
             code = code,
             msg = ProtoWire.Encode(record),
-            headInfo = new ProtocolHeadInfoBean { timestamp = fight.Now },
+            headInfo = new ProtocolHeadInfoBean { timestamp = at is { } ms ? fight.StartedAt + ms : fight.Now },
         });
 }
