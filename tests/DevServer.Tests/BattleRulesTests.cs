@@ -358,4 +358,30 @@ public sealed class BattleRulesTests : IDisposable
         c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
         Assert.True(Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID).campaignId < 0);
     }
+
+    // Buffs wear off after their effect_time (data_buffs): the warrior's first skill puts 5001 (3 s) on the
+    // wolf; the ember imp's 600905 puts 5006 (4 s) on the player at each of its casts, every 4 s from 4 s on,
+    // and the buff going off at 8 s leaves before the cast of the same moment puts it on again.
+    [Theory]
+    [InlineData(3001, true, 2_900, "")]
+    [InlineData(3001, true, 3_000, "1000000:5001@3000")]
+    [InlineData(3007, false, 7_900, "")]
+    [InlineData(3007, false, 12_000, "7:5006@8000 7:5006@12000")]
+    public void A_buff_that_wears_off_is_deleted_at_its_time(int campaign, bool cast, int waited, string deleted)
+    {
+        using var c = InGame();
+        Started(c, campaign);
+        if (cast)
+        {
+            c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
+            Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+            Assert.Contains(Turn(c, out _), b => b.Code == OpCode.BUFF_CREAT);
+        }
+        var broadcasts = Wait(c, waited);
+
+        var deletions = broadcasts.Where(b => b.Code == OpCode.BUFF_DELETE)
+            .SelectMany(b => ((DeleteBuffRes)b.Record).buffInfo.Select(i => $"{((DeleteBuffRes)b.Record).playerId}:{i.buffId}@{b.At - BattleRules.EpochStart}"));
+        Assert.Equal(deleted, string.Join(' ', deletions));
+        Assert.Equal(broadcasts.Select(b => b.At).Order(), broadcasts.Select(b => b.At));
+    }
 }

@@ -21,6 +21,8 @@ public sealed class Fighter
     /// <summary>A monster's next action: when it falls due (milliseconds of the fight) and which skill of its list it casts.</summary>
     public long NextActAt;
     public int NextSkill;
+    /// <summary>The buffs on the fighter that wear off, each with when it does (milliseconds of the fight).</summary>
+    public readonly List<(int BuffId, long EndsAt)> Buffs = [];
     public bool Dead => Hp <= 0;
 }
 
@@ -101,6 +103,9 @@ public sealed class BattleRules
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
     private readonly Dictionary<int, int[]> _jobSkills = [];
 
+    /// <summary>How long each buff of the buff table lasts (its <c>effect_time</c>, milliseconds; 0: till the battle ends).</summary>
+    private readonly Dictionary<int, int> _buffTimes = [];
+
     /// <summary>The job of each character id of the character table, and the player character id each job is drawn as.</summary>
     private readonly Dictionary<int, int> _jobOfCharacter = [];
     private readonly Dictionary<int, int> _characterOfJob = [];
@@ -133,6 +138,8 @@ public sealed class BattleRules
             if (row.Int("job") is > 0 and var job && row.Int("skill_category") == 1)
                 r._jobSkills[job] = [.. r._jobSkills.GetValueOrDefault(job, []), row.Int("skill_id")];
         }
+        foreach (var row in TableSource.Rows(tablesFolder, "data_buffs"))
+            r._buffTimes[row.Int("buff_id")] = row.Int("effect_time");
         foreach (var row in TableSource.Rows(tablesFolder, "data_character"))
         {
             int id = row.Int("character_id"), job = row.Int("type");
@@ -344,6 +351,14 @@ public sealed class BattleRules
         while (fight.Result == null && !player.Dead)
         {
             var next = fight.Living(MonsterTeam).Where(m => m.Skills.Length > 0).MinBy(m => m.NextActAt);
+            var wearing = fight.Fighters.Where(f => !f.Dead && f.Buffs.Count > 0).MinBy(f => f.Buffs.Min(b => b.EndsAt));
+            var wearsOffAt = wearing?.Buffs.Min(b => b.EndsAt) ?? long.MaxValue;
+            // A buff wears off before an action due at the same time.
+            if (wearing != null && wearsOffAt <= now && wearsOffAt < fight.EndsAt && (next == null || wearsOffAt <= next.NextActAt))
+            {
+                WearOff(session, fight, wearing, wearsOffAt);
+                continue;
+            }
             if (next == null || next.NextActAt > now || next.NextActAt >= fight.EndsAt) break;
             var at = next.NextActAt;
             var skill = next.Skills[next.NextSkill % next.Skills.Length];
@@ -352,6 +367,15 @@ public sealed class BattleRules
             Strike(session, fight, next, player, skill, at);
         }
         if (fight.Result == null && now >= fight.EndsAt) End(session, fight, Defeat, fight.EndsAt);
+    }
+
+    /// <summary>The buffs of a fighter whose time is up at <paramref name="at"/> leave it: <c>BUFF_DELETE</c>.</summary>
+    private static void WearOff(Session session, Fight fight, Fighter fighter, long at)
+    {
+        var deleted = new DeleteBuffRes { playerId = fighter.Id };
+        foreach (var (buff, _) in fighter.Buffs.Where(b => b.EndsAt == at)) deleted.buffInfo.Add(new BuffInfoBean { buffId = buff });
+        fighter.Buffs.RemoveAll(b => b.EndsAt == at);
+        Wrap(session, fight, OpCode.BUFF_DELETE, deleted, at);
     }
 
     private void Strike(Session session, Fight fight, Fighter attacker, Fighter target, int skillId, long? at = null)
@@ -376,8 +400,13 @@ public sealed class BattleRules
             var added = new AddBuffRes { playerId = target.Id };
             added.buffInfo.Add(new BuffInfoBean { buffId = buff });
             Send(OpCode.BUFF_CREAT, added);
+            // A buff put on again lasts from the new time.
+            target.Buffs.RemoveAll(b => b.BuffId == buff);
+            if (_buffTimes.GetValueOrDefault(buff) is > 0 and var lasts) target.Buffs.Add((buff, (at ?? fight.Elapsed) + lasts));
         }
         if (!target.Dead) return;
+        // The dead keep no buff that would wear off.
+        target.Buffs.Clear();
         var death = new AddStateRes { playerId = target.Id };
         death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
         Send(OpCode.STATE_ADD, death);
