@@ -384,4 +384,36 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Equal(deleted, string.Join(' ', deletions));
         Assert.Equal(broadcasts.Select(b => b.At).Order(), broadcasts.Select(b => b.At));
     }
+
+    // The player's role moving on the battle grid is told back in the envelope and kept for a resume;
+    // a cell off the grid, a request without a cell, or one outside a running battle is refused.
+    [Theory]
+    [InlineData(true, 4, 3, true)]
+    [InlineData(true, 0, 255, true)]
+    [InlineData(true, -1, 3, false)]
+    [InlineData(true, 4, 256, false)]
+    [InlineData(true, null, null, false)]
+    [InlineData(false, 4, 3, false)]
+    public void A_move_on_the_battle_grid_is_told_back_in_a_running_battle(bool started, int? x, int? y, bool moved)
+    {
+        using var c = InGame();
+        if (started) Started(c, 3001);
+        var move = new SyncBattlePositionReq();
+        if (x is { } cx && y is { } cy) move.positions.Add(new PositionInfoBean { indexX = cx, indexY = cy });
+        c.Send(OpCode.SYNC_BATTLE_POSITION, move);
+        var (code, record) = c.Receive();
+        if (!moved)
+        {
+            Assert.Equal((OpCode.RESULT_ERROR, ServerError.BadRequest), (code, ((ResultErrorRes)record).errorCode));
+            return;
+        }
+        Assert.Equal(OpCode.BATTLE_MESSAGE, code);
+        var env = (BattleMessageRes)record;
+        Assert.Equal(OpCode.SYNC_BATTLE_POSITION, (short)env.code);
+        var told = ProtoWire.Decode<SyncBattlePositionRes>(env.msg);
+        Assert.Equal((7L, x, y), (told.playerId, (int?)told.positions.Single().indexX, (int?)told.positions.Single().indexY));
+        c.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
+        var me = Next<GetBattleFieldInfoRes>(c, OpCode.GET_BATTLEFIELD_INFO).battlerList.Single(b => b.instanceId == 7);
+        Assert.Equal((x, y), ((int?)me.birthPos.Single().indexX, (int?)me.birthPos.Single().indexY));
+    }
 }

@@ -23,6 +23,8 @@ public sealed class Fighter
     public int NextSkill;
     /// <summary>The buffs on the fighter that wear off, each with when it does (milliseconds of the fight).</summary>
     public readonly List<(int BuffId, long EndsAt)> Buffs = [];
+    /// <summary>The battle cell the fighter moved to, or none while it stands where it was born.</summary>
+    public (int X, int Y)? Cell;
     public bool Dead => Hp <= 0;
 }
 
@@ -266,7 +268,8 @@ public sealed class BattleRules
         b.attr.Add(new AttributeInfoBean { flag = 21, value = PlayerMp });
         b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
         if (f.Level > 0) b.attr.Add(new AttributeInfoBean { flag = LevelFlag, value = f.Level });
-        b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
+        var (x, y) = f.Cell ?? (f.Team == PlayerTeam ? 2 : 8, (int)(f.Id % 5));
+        b.birthPos.Add(new PositionInfoBean { indexX = x, indexY = y });
         // The player fights in what the character wears.
         if (f.Team == PlayerTeam) b.equInfo.AddRange(EquipmentRules.Worn());
         return b;
@@ -326,6 +329,29 @@ public sealed class BattleRules
             again.skillInfos.Add(new AddUsableSkillInfoBean { skillId = request.skillId, cdTime = _skills.GetValueOrDefault(request.skillId).Cd });
             Wrap(session, fight, OpCode.BATTLE_ADD_SKILL, again);
         }
+    }
+
+    /// <summary>Battle cells lie in 0 to this, both ways; a move to another is refused.</summary>
+    public const int MaxBattleCell = 255;
+
+    /// <summary>
+    /// The player's role moves to a battle cell (the request's last position): in a started battle that has
+    /// not ended, for a living player and a cell inside the bounds, the move is told back in the envelope
+    /// (<c>SYNC_BATTLE_POSITION</c> with the player's id and the cell) and kept for a resume. False when refused.
+    /// </summary>
+    public bool SyncPosition(Session session, Fight fight, SyncBattlePositionReq request)
+    {
+        var player = fight.Fighters[0];
+        if (!fight.Started || fight.Result != null || player.Dead || request.positions.Count == 0) return false;
+        var cell = request.positions[^1];
+        if (cell.indexX is < 0 or > MaxBattleCell || cell.indexY is < 0 or > MaxBattleCell) return false;
+        Step(session, fight);
+        if (fight.Result != null || player.Dead) return false;
+        player.Cell = (cell.indexX, cell.indexY);
+        var moved = new SyncBattlePositionRes { playerId = player.Id };
+        moved.positions.Add(new PositionInfoBean { indexX = cell.indexX, indexY = cell.indexY });
+        Wrap(session, fight, OpCode.SYNC_BATTLE_POSITION, moved);
+        return true;
     }
 
     /// <summary>The wait after a monster casts a skill: the skill's cooldown, at least <see cref="MinActionGap"/>.</summary>
