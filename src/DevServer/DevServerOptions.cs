@@ -35,6 +35,12 @@ public sealed record DevServerOptions
     /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
     public BattleRules Battles { get; init; } = BattleRules.Empty;
 
+    /// <summary>
+    /// The clock the battles run on: their battle time, the monsters' actions and the end time. The
+    /// system's by default; a <see cref="ManualClock"/> makes battles move only when it is advanced.
+    /// </summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>The folder the server keeps its data in (the characters), or null to keep them in memory only.</summary>
     public string? DataFolder { get; init; }
 

@@ -25,6 +25,8 @@ public sealed class GameServer : IDisposable
     private readonly Lock _admission = new();
     private int _nextId;
     private volatile bool _stopped;
+    private ITimer? _battleTicker;
+    private int _stepping;
 
     public GameServer(DevServerOptions options, Accounts? accounts = null)
     {
@@ -61,6 +63,7 @@ public sealed class GameServer : IDisposable
         {
             KestrelHost.Start(_app);
             Port = boundPort();
+            _battleTicker = options.Clock.CreateTimer(_ => StepBattles(), null, BattleRules.Tick, BattleRules.Tick);
         }
         catch
         {
@@ -261,9 +264,39 @@ public sealed class GameServer : IDisposable
 
     internal void Log(string line) => Options.Log?.Invoke(line);
 
+    /// <summary>
+    /// Moves every battle under way to the server's clock (the monsters' actions that fell due, the end
+    /// time), each under its character's gate and on the newest open connection of the character. A step
+    /// that finds the one before it still running is skipped; the next one catches up.
+    /// </summary>
+    public void StepBattles()
+    {
+        if (_stopped || Interlocked.Exchange(ref _stepping, 1) == 1) return;
+        try
+        {
+            var newest = Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).GroupBy(s => s.PlayerId).Select(g => g.Last());
+            foreach (var session in newest)
+            {
+                try
+                {
+                    using (GateOf(session).EnterScope()) Options.Battles.Step(session);
+                }
+                catch (Exception e)
+                {
+                    Log($"session {session.Id}: the battle step failed ({e.GetType().Name}: {e.Message})");
+                }
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref _stepping, 0);
+        }
+    }
+
     public void Dispose()
     {
         _stopped = true;
+        _battleTicker?.Dispose();
         foreach (var s in Sessions) s.Close();
         KestrelHost.Stop(_app);
         // Sessions whose connections did not end in time leave here, while their places can still be kept.

@@ -7,10 +7,13 @@ namespace DevServer.Tests;
 public sealed class BattleRulesTests : IDisposable
 {
     private static readonly string Tables = FindTables();
-    private readonly LocalServer _server = new(new DevServerOptions { World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables) });
+    // The battles run on a clock of the test's: it moves only when a test advances it.
+    private readonly ManualClock _clock = new();
+    private readonly LocalServer _server;
 
     public BattleRulesTests()
     {
+        _server = new(new DevServerOptions { World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Clock = _clock });
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", 7);
     }
@@ -265,5 +268,152 @@ public sealed class BattleRulesTests : IDisposable
         again.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3005, positionID = 1301 });
         Assert.Equal(BattleRules.NoEntriesLeft, Next<ChallengeInstanceRes>(again, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
         Assert.Equal(3, Count(again, 3005).count);
+    }
+
+    /// <summary>Enters a campaign's battle and reads up to its start; the player's first skill.</summary>
+    private static void Started(RawClient c, int campaign)
+    {
+        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = campaign, positionID = 1 });
+        Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+        c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+        Next<CreateBattlerRes>(c, OpCode.CREATE_BATTLER);
+        Next<GetBattleTimeStampRes>(c, OpCode.GET_BATTLE_TIME_STAMP);
+        Next<BattleCountdownRes>(c, OpCode.BATTLE_COUNTDOWN);
+        Assert.Equal(BattleRules.BattleSeconds, Next<BattleStartRes>(c, OpCode.BATTLE_START).battleEndTime);
+        Next<BattleAddSkillRes>(c, OpCode.BATTLE_ADD_SKILL);
+    }
+
+    /// <summary>Advances the server's clock by steps of a tick, then reads every battle broadcast the server sent till then.</summary>
+    private List<(short Code, object Record, long At)> Wait(RawClient c, int milliseconds)
+    {
+        for (var left = milliseconds; left > 0; left -= 100) _clock.Advance(TimeSpan.FromMilliseconds(Math.Min(100, left)));
+        // The time stamp's reply comes after everything sent before the request.
+        c.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampReq());
+        var list = new List<(short, object, long)>();
+        while (true)
+        {
+            var (code, record) = c.Receive();
+            if (code is OpCode.GET_BATTLE_TIME_STAMP or OpCode.RESULT_ERROR) return list;
+            Assert.Equal(OpCode.BATTLE_MESSAGE, code);
+            var env = (BattleMessageRes)record;
+            list.Add(((short)env.code, ProtoWire.Decode(ProtocolTable.Find((short)env.code)!.Reply!, env.msg), env.headInfo!.timestamp));
+        }
+    }
+
+    private static int? PlayerHp(IEnumerable<(short Code, object Record, long At)> broadcasts) =>
+        broadcasts.Where(b => b.Code == OpCode.BATTLE_ATTRIBUTE_CHANGE).Select(b => (BattleAttributeChangeRes)b.Record)
+            .LastOrDefault(r => r.playerId == 7)?.attributeInfo[0].value;
+
+    // Monsters act from the start on their own clock: the next skill of their list in turn, again after its
+    // 4 s cooldown (data_skills). The wolf deals 50 - 20 = 30 a hit; wolf and giant 30 + 180 = 210 a round,
+    // so the 1200 HP of an idle player last five rounds (150 left) and fall in the sixth, at 24 s.
+    [Theory]
+    [InlineData(3001, 3_900, null, false)]
+    [InlineData(3001, 4_000, 1170, false)]
+    [InlineData(3001, 12_000, 1110, false)]
+    [InlineData(3013, 20_000, 150, false)]
+    [InlineData(3013, 23_900, 150, false)]
+    [InlineData(3013, 24_000, 0, true)]
+    public void An_idle_player_is_struck_on_the_monsters_clock_and_loses_when_its_health_runs_out(int campaign, int waited, int? hp, bool lost)
+    {
+        using var c = InGame();
+        Started(c, campaign);
+        var broadcasts = Wait(c, waited);
+
+        Assert.Equal(hp, PlayerHp(broadcasts));
+        Assert.Equal(lost, broadcasts.Any(b => b.Code == OpCode.BATTLE_END));
+        if (lost)
+        {
+            var end = (BattleEndRes)broadcasts[^1].Record;
+            Assert.Equal((BattleRules.Defeat, 24), (end.battleResult, end.challengeTime));
+            Assert.Equal(7L, ((AddStateRes)broadcasts.Last(b => b.Code == OpCode.STATE_ADD).Record).playerId);
+        }
+        // The wolf casts its list in turn, each cast stamped with the battle time it fell due at.
+        var wolf = broadcasts.Where(b => b.Code == OpCode.START_SKILL_BROADCAST && ((StartSkillBroadCastRes)b.Record).attackerId == 1_000_000).ToList();
+        Assert.Equal([.. Enumerable.Range(0, waited / 4000).Select(i => i % 2 == 0 ? 600901 : 600902)], wolf.Select(b => ((StartSkillBroadCastRes)b.Record).skillId));
+        Assert.Equal(wolf.Select((_, i) => (i + 1) * 4000L), wolf.Select(b => b.At - BattleRules.EpochStart));
+    }
+
+    // The training golem deals 1 a hit (10 attack against 20 defence): the player stands when the 180 s run out,
+    // and the battle is lost then, stamped with the end time however late it is looked at.
+    [Theory]
+    [InlineData(179_900, false)]
+    [InlineData(180_000, true)]
+    [InlineData(250_000, true)]
+    public void A_battle_past_its_end_time_with_monsters_standing_is_lost_at_the_end_time(int waited, bool ended)
+    {
+        using var c = InGame();
+        Started(c, 3090);
+        var broadcasts = Wait(c, waited);
+
+        Assert.Equal(ended, broadcasts.Any(b => b.Code == OpCode.BATTLE_END));
+        // The golem's 4 s cooldown: a hit at 4 s, 8 s, ... up to the end, none at or after it.
+        var hits = Math.Min(waited, 179_999) / 4000;
+        Assert.Equal(1200 - hits, PlayerHp(broadcasts));
+        Assert.All(broadcasts, b => Assert.True(b.At - BattleRules.EpochStart <= BattleRules.BattleSeconds * 1000L));
+        if (!ended) return;
+        var end = (BattleEndRes)broadcasts[^1].Record;
+        Assert.Equal((BattleRules.Defeat, BattleRules.BattleSeconds, BattleRules.BattleSeconds * 1000L), (end.battleResult, end.challengeTime, broadcasts[^1].At - BattleRules.EpochStart));
+        Assert.Empty(end.rewardList);
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        Assert.True(Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID).campaignId < 0);
+    }
+
+    // Buffs wear off after their effect_time (data_buffs): the warrior's first skill puts 5001 (3 s) on the
+    // wolf; the ember imp's 600905 puts 5006 (4 s) on the player at each of its casts, every 4 s from 4 s on,
+    // and the buff going off at 8 s leaves before the cast of the same moment puts it on again.
+    [Theory]
+    [InlineData(3001, true, 2_900, "")]
+    [InlineData(3001, true, 3_000, "1000000:5001@3000")]
+    [InlineData(3007, false, 7_900, "")]
+    [InlineData(3007, false, 12_000, "7:5006@8000 7:5006@12000")]
+    public void A_buff_that_wears_off_is_deleted_at_its_time(int campaign, bool cast, int waited, string deleted)
+    {
+        using var c = InGame();
+        Started(c, campaign);
+        if (cast)
+        {
+            c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
+            Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+            Assert.Contains(Turn(c, out _), b => b.Code == OpCode.BUFF_CREAT);
+        }
+        var broadcasts = Wait(c, waited);
+
+        var deletions = broadcasts.Where(b => b.Code == OpCode.BUFF_DELETE)
+            .SelectMany(b => ((DeleteBuffRes)b.Record).buffInfo.Select(i => $"{((DeleteBuffRes)b.Record).playerId}:{i.buffId}@{b.At - BattleRules.EpochStart}"));
+        Assert.Equal(deleted, string.Join(' ', deletions));
+        Assert.Equal(broadcasts.Select(b => b.At).Order(), broadcasts.Select(b => b.At));
+    }
+
+    // The player's role moving on the battle grid is told back in the envelope and kept for a resume;
+    // a cell off the grid, a request without a cell, or one outside a running battle is refused.
+    [Theory]
+    [InlineData(true, 4, 3, true)]
+    [InlineData(true, 0, 255, true)]
+    [InlineData(true, -1, 3, false)]
+    [InlineData(true, 4, 256, false)]
+    [InlineData(true, null, null, false)]
+    [InlineData(false, 4, 3, false)]
+    public void A_move_on_the_battle_grid_is_told_back_in_a_running_battle(bool started, int? x, int? y, bool moved)
+    {
+        using var c = InGame();
+        if (started) Started(c, 3001);
+        var move = new SyncBattlePositionReq();
+        if (x is { } cx && y is { } cy) move.positions.Add(new PositionInfoBean { indexX = cx, indexY = cy });
+        c.Send(OpCode.SYNC_BATTLE_POSITION, move);
+        var (code, record) = c.Receive();
+        if (!moved)
+        {
+            Assert.Equal((OpCode.RESULT_ERROR, ServerError.BadRequest), (code, ((ResultErrorRes)record).errorCode));
+            return;
+        }
+        Assert.Equal(OpCode.BATTLE_MESSAGE, code);
+        var env = (BattleMessageRes)record;
+        Assert.Equal(OpCode.SYNC_BATTLE_POSITION, (short)env.code);
+        var told = ProtoWire.Decode<SyncBattlePositionRes>(env.msg);
+        Assert.Equal((7L, x, y), (told.playerId, (int?)told.positions.Single().indexX, (int?)told.positions.Single().indexY));
+        c.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
+        var me = Next<GetBattleFieldInfoRes>(c, OpCode.GET_BATTLEFIELD_INFO).battlerList.Single(b => b.instanceId == 7);
+        Assert.Equal((x, y), ((int?)me.birthPos.Single().indexX, (int?)me.birthPos.Single().indexY));
     }
 }

@@ -132,13 +132,7 @@ public sealed class BattleStateShield : BaseBattleState
 {
     public override BattleStateEnum StateType => BattleStateEnum.SHIELD;
 
-    protected override void OnEnter()
-    {
-        var machine = sm!;
-        machine.Closed = true;
-        try { machine.StopAllStates(); }
-        finally { machine.Closed = false; }
-    }
+    protected override void OnEnter() => sm!.StopAllStates();
 }
 
 public sealed class BattleStateTaunt : BaseBattleState

@@ -40,6 +40,16 @@ public class StateMachineTests
         }
     }
 
+    /// <summary>Starts a walk as it exits, as a role going back to idle does.</summary>
+    private sealed class WalksOnExit : Recorded
+    {
+        protected override void OnExit()
+        {
+            base.OnExit();
+            sm!.RunState("walk", "after", null);
+        }
+    }
+
     private sealed class Machine : MultiStatesMachine
     {
         public Machine(bool same = false) : base("owner")
@@ -49,6 +59,7 @@ public class StateMachineTests
             RegState("walk", typeof(EndsAtOnce));
             RegState("instant", typeof(EndsAtOnce));
             RegState("brief", typeof(EndsOnUpdate));
+            RegState("leaving", typeof(WalksOnExit));
         }
     }
 
@@ -179,6 +190,27 @@ public class StateMachineTests
         chain.Stop();
         Assert.Equal(["enter walk a", "exit walk"], Calls);
         Assert.False(sm.HasRunningState());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stopping_all_states_keeps_nothing_their_exits_start_and_leaves_the_machine_open_or_closed_as_it_was(bool closedBefore)
+    {
+        using var log = new CapturedLog();
+        var sm = new Machine();
+        sm.RunState("leaving", null, null);
+        sm.RunState("brief", null, null);
+        sm.Closed = closedBefore;
+
+        sm.StopAllStates();
+
+        Assert.False(sm.HasRunningState());
+        Assert.Equal(closedBefore, sm.Closed);
+        // A second stop (a freeze, then a victory) must not reopen a closed machine either.
+        sm.StopAllStates();
+        sm.RunState("walk", "later", null);
+        Assert.Equal(!closedBefore, sm.HasRunningState("walk"));
     }
 
     [Fact]

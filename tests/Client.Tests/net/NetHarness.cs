@@ -37,7 +37,10 @@ internal sealed class NetHarness : IDisposable
         // The host's game is assembled as the executable assembles it, before a test puts its own parts in.
         Client.Startup.GameRoot.Assemble();
         CallbackUtil.Init();
-        Server = new LocalServer(options ?? new DevServerOptions());
+        // The server's clock moves only when a test advances it, as the frame clock does.
+        options ??= new DevServerOptions();
+        ServerClock = options.Clock as ManualClock ?? new ManualClock();
+        Server = new LocalServer(options with { Clock = ServerClock });
         Server.Accounts.Grant(Account, Token);
         Server.Game.Handled += (_, code, record) =>
         {
@@ -53,6 +56,9 @@ internal sealed class NetHarness : IDisposable
 
     public HeadlessHost Host { get; }
     public LocalServer Server { get; }
+
+    /// <summary>The clock the server's battles run on (the monsters' actions, the end time); it never moves by itself.</summary>
+    public ManualClock ServerClock { get; }
     public Player Player { get; }
     public MemoryLogSink Log { get; } = new();
     public SocketConnection Socket => Player.Socket ?? throw new InvalidOperationException("not connected");

@@ -49,7 +49,7 @@ public sealed class StartupFixture : IDisposable
         if (world)
         {
             var tables = Path.Combine(content, "Tables");
-            options = options with { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), DataFolder = Path.Combine(_root, "server-data") };
+            options = options with { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Clock = new ManualClock(), DataFolder = Path.Combine(_root, "server-data") };
         }
         Server = new LocalServer(options);
         File.WriteAllText(Path.Combine(PackagePath, "BuildInfo.json"),

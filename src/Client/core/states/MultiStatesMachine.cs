@@ -39,8 +39,10 @@ public class MultiStatesMachine : BaseStateMachine
     /// <summary>Whether several running states may share a name.</summary>
     protected bool allowSame { get; set; }
 
+    /// <summary>While set, no state starts; a machine closed for good (a dead role's effects) stays closed.</summary>
     public bool Closed
     {
+        get => Context!.Closed;
         set => Context!.Closed = value;
     }
 
@@ -115,11 +117,22 @@ public class MultiStatesMachine : BaseStateMachine
         foreach (var state in stopping) StopState(state);
     }
 
+    /// <summary>
+    /// Stops every running state; nothing their exits start is kept. The machine is left open or closed as it was,
+    /// so stopping a closed machine (a freeze or a victory over a dead role) does not let it play again.
+    /// </summary>
     public void StopAllStates()
     {
+        var wasClosed = Closed;
         Closed = true;
-        foreach (var state in Context!.RunningStates.ToArray()) StopState(state);
-        Closed = false;
+        try
+        {
+            foreach (var state in Context!.RunningStates.ToArray()) StopState(state);
+        }
+        finally
+        {
+            Closed = wasClosed;
+        }
     }
 
     public bool HasRunningState(string stateName) => Context!.HasRunningState(stateName);

@@ -16,6 +16,12 @@ public sealed class BattleRequests : IRequestTable
             if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.StartSkill(session, fight, req);
             else if (!WorldMaps.StartSkill(session, req)) GameServer.SendError(session, ServerError.BadRequest);
         }),
+        // The player's role moving on the battle grid; refused outside a running battle and off the grid.
+        RequestRoute.Of<SyncBattlePositionReq>(OpCode.SYNC_BATTLE_POSITION, Access.Character, (server, session, req) =>
+        {
+            if (BattleRules.FightOf(session) is not { } fight || !server.Options.Battles.SyncPosition(session, fight, req))
+                GameServer.SendError(session, ServerError.BadRequest);
+        }),
         RequestRoute.Of<ChallengeInstanceReq>(OpCode.BATTLE_CREATE_INSTANCE, Access.Character,
             (server, session, req) => server.Options.Battles.CreateInstance(server, session, req)),
         RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Protocol;
 using Protocol.Messages;
 
@@ -19,6 +18,13 @@ public sealed class Fighter
     /// <summary>The name a battler shows: the character's for the player, none for a monster (the client names it from its table).</summary>
     public string Name = "";
     public int[] Skills = [];
+    /// <summary>A monster's next action: when it falls due (milliseconds of the fight) and which skill of its list it casts.</summary>
+    public long NextActAt;
+    public int NextSkill;
+    /// <summary>The buffs on the fighter that wear off, each with when it does (milliseconds of the fight).</summary>
+    public readonly List<(int BuffId, long EndsAt)> Buffs = [];
+    /// <summary>The battle cell the fighter moved to, or none while it stands where it was born.</summary>
+    public (int X, int Y)? Cell;
     public bool Dead => Hp <= 0;
 }
 
@@ -30,14 +36,16 @@ public sealed class BattleState
 }
 
 /// <summary>A running battle: its fighters, its clock and how it ended.</summary>
-public sealed class Fight
+public sealed class Fight(TimeProvider clock)
 {
+    private readonly long _createdAt = clock.GetTimestamp();
     public int Campaign;
     public int Position;
     public readonly List<Fighter> Fighters = [];
-    public readonly Stopwatch Clock = new();
     public long StartedAt;
     public bool Started;
+    /// <summary>When the battle ends at the latest (milliseconds of the fight), once it has started.</summary>
+    public long EndsAt = long.MaxValue;
     public int? Result;
     public int Turn;
 
@@ -45,8 +53,11 @@ public sealed class Fight
 
     public IEnumerable<Fighter> Living(int team) => Fighters.Where(f => f.Team == team && !f.Dead);
 
+    /// <summary>Milliseconds of the server's clock since the battle was created.</summary>
+    public long Elapsed => (long)clock.GetElapsedTime(_createdAt).TotalMilliseconds;
+
     /// <summary>Battle time in milliseconds since the battle was created, offset by a start stamp.</summary>
-    public long Now => StartedAt + Clock.ElapsedMilliseconds;
+    public long Now => StartedAt + Elapsed;
 }
 
 /// <summary>
@@ -67,6 +78,15 @@ public sealed class BattleRules
     public const int Victory = 1;
     public const int Defeat = 3;
 
+    /// <summary>The seconds a battle lasts from its start; when they run out with monsters standing, it is lost.</summary>
+    public const int BattleSeconds = 180;
+
+    /// <summary>How often the server moves its battles to its clock.</summary>
+    public static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The shortest wait between two actions of one monster (a skill without a cooldown).</summary>
+    public const int MinActionGap = 1000;
+
     /// <summary>The answer to a campaign request without a campaign.</summary>
     public const int NoSuchCampaign = 1;
 
@@ -84,6 +104,9 @@ public sealed class BattleRules
     private readonly Dictionary<int, (int Hp, int Atk, int Def, int Level, int[] Skills)> _monsters = [];
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
     private readonly Dictionary<int, int[]> _jobSkills = [];
+
+    /// <summary>How long each buff of the buff table lasts (its <c>effect_time</c>, milliseconds; 0: till the battle ends).</summary>
+    private readonly Dictionary<int, int> _buffTimes = [];
 
     /// <summary>The job of each character id of the character table, and the player character id each job is drawn as.</summary>
     private readonly Dictionary<int, int> _jobOfCharacter = [];
@@ -117,6 +140,8 @@ public sealed class BattleRules
             if (row.Int("job") is > 0 and var job && row.Int("skill_category") == 1)
                 r._jobSkills[job] = [.. r._jobSkills.GetValueOrDefault(job, []), row.Int("skill_id")];
         }
+        foreach (var row in TableSource.Rows(tablesFolder, "data_buffs"))
+            r._buffTimes[row.Int("buff_id")] = row.Int("effect_time");
         foreach (var row in TableSource.Rows(tablesFolder, "data_character"))
         {
             int id = row.Int("character_id"), job = row.Int("type");
@@ -177,7 +202,7 @@ public sealed class BattleRules
     {
         var playerId = session.PlayerId;
         var job = JobOf(characterId);
-        var fight = new Fight { Campaign = campaign, Position = position, StartedAt = EpochStart };
+        var fight = new Fight(session.Server.Options.Clock) { Campaign = campaign, Position = position, StartedAt = EpochStart };
         fight.Fighters.Add(new Fighter
         {
             Id = playerId, ModelId = BattlerModelOf(characterId), Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
@@ -189,7 +214,6 @@ public sealed class BattleRules
             if (!_monsters.TryGetValue(id, out var m)) continue;
             fight.Fighters.Add(new Fighter { Id = next++, ModelId = id, Team = MonsterTeam, MaxHp = m.Hp, Hp = m.Hp, Atk = m.Atk, Def = m.Def, Level = m.Level, Skills = m.Skills });
         }
-        fight.Clock.Start();
         session.State<BattleState>().Fight = fight;
         return fight;
     }
@@ -244,7 +268,8 @@ public sealed class BattleRules
         b.attr.Add(new AttributeInfoBean { flag = 21, value = PlayerMp });
         b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
         if (f.Level > 0) b.attr.Add(new AttributeInfoBean { flag = LevelFlag, value = f.Level });
-        b.birthPos.Add(new PositionInfoBean { indexX = f.Team == PlayerTeam ? 2 : 8, indexY = (int)(f.Id % 5) });
+        var (x, y) = f.Cell ?? (f.Team == PlayerTeam ? 2 : 8, (int)(f.Id % 5));
+        b.birthPos.Add(new PositionInfoBean { indexX = x, indexY = y });
         // The player fights in what the character wears.
         if (f.Team == PlayerTeam) b.equInfo.AddRange(EquipmentRules.Worn());
         return b;
@@ -258,8 +283,16 @@ public sealed class BattleRules
         session.Send(OpCode.CREATE_BATTLER, created);
         session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
         session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
-        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = 180 });
+        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = BattleSeconds });
         fight.Started = true;
+        // From the start each monster acts on its own clock: its first skill once that skill's cooldown has passed.
+        var startedAt = fight.Elapsed;
+        fight.EndsAt = startedAt + BattleSeconds * 1000L;
+        foreach (var m in fight.Fighters.Where(f => f.Team == MonsterTeam))
+        {
+            m.NextSkill = 0;
+            m.NextActAt = m.Skills.Length > 0 ? startedAt + ActionGap(m.Skills[0]) : long.MaxValue;
+        }
         var skills = new BattleAddSkillRes();
         foreach (var s in fight.Fighters[0].Skills) skills.skillInfos.Add(new AddUsableSkillInfoBean { skillId = s, cdTime = 0 });
         session.Send(OpCode.BATTLE_ADD_SKILL, skills);
@@ -273,6 +306,8 @@ public sealed class BattleRules
     /// </summary>
     public void StartSkill(Session session, Fight fight, StartSkillReq request)
     {
+        // What fell due before the request is played first, so that the battle time only moves forward.
+        Step(session, fight);
         var player = fight.Fighters[0];
         if (!fight.Started || fight.Result != null || player.Dead || !player.Skills.Contains(request.skillId))
         {
@@ -296,11 +331,85 @@ public sealed class BattleRules
         }
     }
 
-    private void Strike(Session session, Fight fight, Fighter attacker, Fighter target, int skillId)
+    /// <summary>Battle cells lie in 0 to this, both ways; a move to another is refused.</summary>
+    public const int MaxBattleCell = 255;
+
+    /// <summary>
+    /// The player's role moves to a battle cell (the request's last position): in a started battle that has
+    /// not ended, for a living player and a cell inside the bounds, the move is told back in the envelope
+    /// (<c>SYNC_BATTLE_POSITION</c> with the player's id and the cell) and kept for a resume. False when refused.
+    /// </summary>
+    public bool SyncPosition(Session session, Fight fight, SyncBattlePositionReq request)
     {
+        var player = fight.Fighters[0];
+        if (!fight.Started || fight.Result != null || player.Dead || request.positions.Count == 0) return false;
+        var cell = request.positions[^1];
+        if (cell.indexX is < 0 or > MaxBattleCell || cell.indexY is < 0 or > MaxBattleCell) return false;
+        Step(session, fight);
+        if (fight.Result != null || player.Dead) return false;
+        player.Cell = (cell.indexX, cell.indexY);
+        var moved = new SyncBattlePositionRes { playerId = player.Id };
+        moved.positions.Add(new PositionInfoBean { indexX = cell.indexX, indexY = cell.indexY });
+        Wrap(session, fight, OpCode.SYNC_BATTLE_POSITION, moved);
+        return true;
+    }
+
+    /// <summary>The wait after a monster casts a skill: the skill's cooldown, at least <see cref="MinActionGap"/>.</summary>
+    private int ActionGap(int skillId) => Math.Max(MinActionGap, _skills.GetValueOrDefault(skillId).Cd);
+
+    /// <summary>The session's character's battle moved to the server's clock (see <see cref="Step(Session, Fight)"/>).</summary>
+    public void Step(Session session)
+    {
+        if (FightOf(session) is { } fight) Step(session, fight);
+    }
+
+    /// <summary>
+    /// Moves a started battle to the server's clock: every monster action that fell due before now and
+    /// before the end time is played at its own time, earliest first (monsters due at once in battle
+    /// order): the monster casts the next skill of its list, in turn, on the player and acts again after
+    /// that skill's cooldown. When the end time has come with monsters standing, the battle is lost.
+    /// </summary>
+    public void Step(Session session, Fight fight)
+    {
+        if (!fight.Started || fight.Result != null) return;
+        var now = fight.Elapsed;
+        var player = fight.Fighters[0];
+        while (fight.Result == null && !player.Dead)
+        {
+            var next = fight.Living(MonsterTeam).Where(m => m.Skills.Length > 0).MinBy(m => m.NextActAt);
+            var wearing = fight.Fighters.Where(f => !f.Dead && f.Buffs.Count > 0).MinBy(f => f.Buffs.Min(b => b.EndsAt));
+            var wearsOffAt = wearing?.Buffs.Min(b => b.EndsAt) ?? long.MaxValue;
+            // A buff wears off before an action due at the same time.
+            if (wearing != null && wearsOffAt <= now && wearsOffAt < fight.EndsAt && (next == null || wearsOffAt <= next.NextActAt))
+            {
+                WearOff(session, fight, wearing, wearsOffAt);
+                continue;
+            }
+            if (next == null || next.NextActAt > now || next.NextActAt >= fight.EndsAt) break;
+            var at = next.NextActAt;
+            var skill = next.Skills[next.NextSkill % next.Skills.Length];
+            next.NextSkill = (next.NextSkill + 1) % next.Skills.Length;
+            next.NextActAt = at + ActionGap(skill);
+            Strike(session, fight, next, player, skill, at);
+        }
+        if (fight.Result == null && now >= fight.EndsAt) End(session, fight, Defeat, fight.EndsAt);
+    }
+
+    /// <summary>The buffs of a fighter whose time is up at <paramref name="at"/> leave it: <c>BUFF_DELETE</c>.</summary>
+    private static void WearOff(Session session, Fight fight, Fighter fighter, long at)
+    {
+        var deleted = new DeleteBuffRes { playerId = fighter.Id };
+        foreach (var (buff, _) in fighter.Buffs.Where(b => b.EndsAt == at)) deleted.buffInfo.Add(new BuffInfoBean { buffId = buff });
+        fighter.Buffs.RemoveAll(b => b.EndsAt == at);
+        Wrap(session, fight, OpCode.BUFF_DELETE, deleted, at);
+    }
+
+    private void Strike(Session session, Fight fight, Fighter attacker, Fighter target, int skillId, long? at = null)
+    {
+        void Send(short code, object record) => Wrap(session, fight, code, record, at);
         var start = new StartSkillBroadCastRes { attackerId = attacker.Id, skillId = skillId };
         start.targets.Add(new TargetInfoBean { targetId = target.Id });
-        Wrap(session, fight, OpCode.START_SKILL_BROADCAST, start);
+        Send(OpCode.START_SKILL_BROADCAST, start);
         var damage = Damage(attacker, target, skillId);
         target.Hp = Math.Max(0, target.Hp - damage);
         var hit = new SkillHitBroadCastRes { attackerId = attacker.Id, skillId = skillId, skillLv = 1 };
@@ -308,22 +417,27 @@ public sealed class BattleRules
         info.damageList.Add(new AttributeInfoBean { flag = 1, value = -damage });
         info.skillResult.Add(0);
         hit.damageInfo.Add(info);
-        Wrap(session, fight, OpCode.SKILL_HIT_BROADCAST, hit);
+        Send(OpCode.SKILL_HIT_BROADCAST, hit);
         var hp = new BattleAttributeChangeRes { playerId = target.Id };
         hp.attributeInfo.Add(new AttributeInfoBean { flag = 1, value = target.Hp });
-        Wrap(session, fight, OpCode.BATTLE_ATTRIBUTE_CHANGE, hp);
+        Send(OpCode.BATTLE_ATTRIBUTE_CHANGE, hp);
         if (_skills.GetValueOrDefault(skillId).Buffs is [var buff, ..] && !target.Dead)
         {
             var added = new AddBuffRes { playerId = target.Id };
             added.buffInfo.Add(new BuffInfoBean { buffId = buff });
-            Wrap(session, fight, OpCode.BUFF_CREAT, added);
+            Send(OpCode.BUFF_CREAT, added);
+            // A buff put on again lasts from the new time.
+            target.Buffs.RemoveAll(b => b.BuffId == buff);
+            if (_buffTimes.GetValueOrDefault(buff) is > 0 and var lasts) target.Buffs.Add((buff, (at ?? fight.Elapsed) + lasts));
         }
         if (!target.Dead) return;
+        // The dead keep no buff that would wear off.
+        target.Buffs.Clear();
         var death = new AddStateRes { playerId = target.Id };
         death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
-        Wrap(session, fight, OpCode.STATE_ADD, death);
-        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
-        else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat);
+        Send(OpCode.STATE_ADD, death);
+        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory, at);
+        else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat, at);
     }
 
     /// <summary>Told of every battle's end: the session, the campaign and the result.</summary>
@@ -333,19 +447,20 @@ public sealed class BattleRules
     /// Ends the battle: a victory rewards one of each of the campaign's extra reward items and gives the
     /// character <see cref="Progress.PlayerRules.VictoryExp"/> experience, told after the end.
     /// </summary>
-    public void End(Session session, Fight fight, int result)
+    /// <param name="at">When it ended (milliseconds of the fight): now when not given.</param>
+    public void End(Session session, Fight fight, int result, long? at = null)
     {
         if (fight.Result != null) return;
         fight.Result = result;
         Ended?.Invoke(session, fight.Campaign, result);
-        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
+        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)((at ?? fight.Elapsed) / 1000) };
         var state = session.State<BattleState>();
         if (result == Victory)
         {
             end.rewardList.Add(RewardOf(_campaigns[fight.Campaign].Rewards));
             state.Entries[fight.Campaign] = state.Entries.GetValueOrDefault(fight.Campaign) + 1;
         }
-        Wrap(session, fight, OpCode.BATTLE_END, end);
+        Wrap(session, fight, OpCode.BATTLE_END, end, at);
         session.RunningBattle = null;
         if (ReferenceEquals(state.Fight, fight)) state.Fight = null;
         if (result == Victory && session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
@@ -354,17 +469,17 @@ public sealed class BattleRules
     /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds since the start.</summary>
     public static GetBattleFieldInfoRes Field(Fight fight)
     {
-        var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Clock.ElapsedMilliseconds / 1000) };
+        var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Elapsed / 1000) };
         foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, f.Name));
         return field;
     }
 
-    /// <summary>Sends a battle broadcast inside the envelope, stamped with the battle time.</summary>
-    private static void Wrap(Session session, Fight fight, short code, object record) =>
+    /// <summary>Sends a battle broadcast inside the envelope, stamped with the battle time (of <paramref name="at"/>, milliseconds of the fight, when given).</summary>
+    private static void Wrap(Session session, Fight fight, short code, object record, long? at = null) =>
         session.Send(OpCode.BATTLE_MESSAGE, new BattleMessageRes
         {
             code = code,
             msg = ProtoWire.Encode(record),
-            headInfo = new ProtocolHeadInfoBean { timestamp = fight.Now },
+            headInfo = new ProtocolHeadInfoBean { timestamp = at is { } ms ? fight.StartedAt + ms : fight.Now },
         });
 }

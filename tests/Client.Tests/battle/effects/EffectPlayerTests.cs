@@ -151,6 +151,29 @@ public sealed class EffectPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_dead_roles_effects_take_no_plays_after_a_freeze_or_victory_stops_them()
+    {
+        using var log = new Client.Tests.Core.CapturedLog();
+        var looping = Run("{'loop':true,'children_delay':5}");
+        // The role dies: its effects are closed for good, then a freeze and a victory stop everything.
+        _fx.Closed = true;
+        _fx.StopAllStates();
+        _fx.StopAllStates();
+        Assert.True(looping.IsStateStopped);
+
+        var ended = 0;
+        _fx.PlaySkill(Context("{'children_delay':5}"), () => ended++);
+        _fx.PlayHit((SkillHitContext)Context(hit: "{'children_delay':1}"));
+        _fx.Play(FXUnit.GetFXUnitFromJson("{'children_delay':5}"));
+        _fx.Update(Step);
+
+        Assert.Equal(1, ended);
+        Assert.False(_fx.IsRunningSkill);
+        Assert.False(_fx.HasRunningState());
+        Assert.Equal(0f, _actor.Renderer.ResolveFloat("_Hit"));
+    }
+
+    [Fact]
     public void A_hit_flashes_the_body_for_a_fifth_of_a_second_and_two_hits_play_side_by_side()
     {
         var hit = (SkillHitContext)Context(hit: "{'children_delay':1}");

@@ -1,0 +1,115 @@
+using Client.Battle;
+using com.vornik.selvar.tavlin.utilities;
+using Client.Config;
+using Client.Core;
+using Client.Features.Campaign;
+using Client.World;
+using ContentPacker;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>An idle player's battle over loopback: the monsters strike on the server's clock until the player falls.</summary>
+public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
+{
+    private const long Me = 7;
+    private readonly string _packed = Directory.CreateTempSubdirectory("battle-clock-content-").FullName;
+    private readonly NetHarness _net;
+    private readonly List<string> _windows = [];
+
+    public BattleClockLoopbackTests()
+    {
+        var content = RepoContent();
+        ContentPack.Pack(content, _packed, ConfigContainer.DefaultKey);
+        MapGridStep.Pack(content, _packed);
+        var tables = Path.Combine(content, "Tables");
+        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
+        GameServices.Current.Register<IBattleWindows>(this);
+    }
+
+    public void Dispose()
+    {
+        Engine.Time.TimeScale = 1;
+        MapPositionManager.Reset();
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        GameScene.PurgeInstance();
+        ConfigManager.RemoveAllConfigs();
+        _net.Dispose();
+        try { Directory.Delete(_packed, true); }
+        catch (IOException) { }
+    }
+
+    private static string RepoContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    void IBattleWindows.ShowBattleInterface(PlayerApp app) => _windows.Add("battle");
+    void IBattleWindows.RemoveBattleInterface(PlayerApp app) => _windows.Add("no battle");
+    void IBattleWindows.RemoveResult(PlayerApp app) { }
+    void IBattleWindows.ShowResult(PlayerApp app, bool win) => _windows.Add(win ? "won" : "lost");
+
+    /// <summary>Moves the server's clock and the client's frames on together, a second at a time.</summary>
+    private void Wait(int seconds)
+    {
+        for (var i = 0; i < seconds; i++)
+        {
+            _net.ServerClock.Advance(TimeSpan.FromSeconds(1));
+            _net.Advance(1);
+        }
+    }
+
+    [Fact]
+    public void An_idle_player_receives_the_monsters_hits_on_the_servers_clock_and_the_lost_battles_end()
+    {
+        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.ConnectAndLogIn();
+        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.Step();
+        var player = _net.Player;
+        player.PlayerID = Me;
+        Game.Instance.SetMainPlayer(player);
+        Game.Instance.SetCurrentPlayer(player);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        GameScene.Instance.SceneManager!.StartUpdate();
+        MapPositionManager.CreateMapPositions(1003);
+        var monster = WorldPopulation.Populate(1003).OfType<Monster>().Single(m => m.RoleVO.RemoteID == 3005);
+        var apps = player.PlayerApp.ModuleManager;
+        apps.LoadModule<CampaignModule>();
+        // The toad and the sprite of spot 3005 catch the player, who then does nothing.
+        monster.Battle();
+        _net.RunUntil(() => apps.HasModule(nameof(BattleModule)));
+        var proxy = player.PlayerApp.RetrieveProxy<BattleProxy>()!;
+        _net.RunUntil(() => proxy.IsBattleStarted && proxy.GetAllBattlers().Count == 3);
+        var me = proxy.GetAllBattlers().Single(b => b.RemoteID == Me);
+        _net.Steps(30);
+        Assert.Equal(1200, me.HP);
+        Assert.DoesNotContain(_net.Requests, r => r.Code == OpCode.START_SKILL);
+
+        // Each 4 s (the cooldown of their skills) the toad strikes for 35 - 20 = 15 and the sprite for 60 - 20 = 40.
+        Wait(3);
+        Assert.Equal(1200, me.HP);
+        Wait(2);
+        Assert.Equal(1200 - 55, me.HP);
+        Wait(4);
+        Assert.Equal(1200 - 2 * 55, me.HP);
+
+        // 55 a round: 21 rounds leave 45, the sprite's hit of the 22nd round (88 s) fells the player.
+        Wait(79);
+        _net.RunUntil(() => proxy.GetBattleResult() != null, maxFrames: 3000);
+        Assert.Equal(0, me.HP);
+        Assert.True(me.Dead);
+        var result = proxy.GetBattleResult()!;
+        Assert.Equal((false, BattleRules.Defeat), (result.IsVictory, result.Result));
+        Assert.Equal(88, result.Duration);
+        _net.RunUntil(() => _windows.Contains("lost"), maxFrames: 3000);
+        Assert.Equal(["battle", "no battle", "lost"], _windows);
+    }
+}
