@@ -22,6 +22,7 @@ internal sealed class NetHarness : IDisposable
     private readonly List<(short Code, object? Record)> _requests = [];
     private readonly List<INotification> _heard = [];
     private (SocketConnection, DevServer.Session)? _session;
+    private bool _serverStopped;
 
     /// <param name="contentPath">The content folder of the host (a packed content pack), when the test needs tables.</param>
     public NetHarness(DevServerOptions? options = null, string? contentPath = null)
@@ -37,12 +38,7 @@ internal sealed class NetHarness : IDisposable
         // The host's game is assembled as the executable assembles it, before a test puts its own parts in.
         Client.Startup.GameRoot.Assemble();
         CallbackUtil.Init();
-        Server = new LocalServer(options ?? new DevServerOptions());
-        Server.Accounts.Grant(Account, Token);
-        Server.Game.Handled += (_, code, record) =>
-        {
-            lock (_requests) _requests.Add((code, record));
-        };
+        Server = StartServer(options ?? new DevServerOptions());
         Client.Net.Server.SelectedServer = new Client.Net.Server { AppServerIP = "127.0.0.1", Port = Server.Game.Port };
         Player = new Player();
     }
@@ -52,7 +48,7 @@ internal sealed class NetHarness : IDisposable
     public const string Token = "token-123";
 
     public HeadlessHost Host { get; }
-    public LocalServer Server { get; }
+    public LocalServer Server { get; private set; }
     public Player Player { get; }
     public MemoryLogSink Log { get; } = new();
     public SocketConnection Socket => Player.Socket ?? throw new InvalidOperationException("not connected");
@@ -132,6 +128,35 @@ internal sealed class NetHarness : IDisposable
     public void RunUntil(Func<bool> condition, int maxFrames = 300, [CallerArgumentExpression(nameof(condition))] string? name = null) =>
         Client.Tests.Core.LoopbackFrames.RunUntil(Step, condition, maxFrames, name);
 
+    private LocalServer StartServer(DevServerOptions options)
+    {
+        var server = new LocalServer(options);
+        server.Accounts.Grant(Account, Token);
+        server.Game.Handled += (_, code, record) =>
+        {
+            lock (_requests) _requests.Add((code, record));
+        };
+        return server;
+    }
+
+    /// <summary>Stops the local server: every connection to it ends, as when its process goes away.</summary>
+    public void StopServer()
+    {
+        if (_serverStopped) return;
+        _serverStopped = true;
+        Server.Dispose();
+    }
+
+    /// <summary>Starts a new local server on the stopped one's game port (the options name their data folder).</summary>
+    public void RestartServer(Func<int, DevServerOptions> optionsOnPort)
+    {
+        var port = Server.Game.Port;
+        StopServer();
+        Server = StartServer(optionsOnPort(port));
+        _serverStopped = false;
+        _session = null;
+    }
+
     private void Settle()
     {
         if (Player.Socket is not { } socket) return;
@@ -151,7 +176,7 @@ internal sealed class NetHarness : IDisposable
     {
         Client.Features.MainUI.GuidingModule.TutorialsEnabled = true;
         Player.Dispose();
-        Server.Dispose();
+        StopServer();
         Host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(_dataPath, true); }
