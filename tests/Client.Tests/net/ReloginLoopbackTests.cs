@@ -137,7 +137,12 @@ public sealed class ReloginLoopbackTests : IDisposable
         var id = LogInOnTheTown();
         var app = _h.Player.PlayerApp;
         _h.Socket.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 12000, indexY = 0, indexZ = -5000 } });
-        _h.Steps(2);
+        // The player stands in a fate: its panel asks for the fate's status every 2 s.
+        var fate = app.ModuleManager.LoadModule<Client.Features.Explore.FateFunctionObjectModule>()!.TipMediator!;
+        fate.UpdateFate(new Client.Features.Explore.FateVO(1, 0, [3001], 108));
+        fate.Show();
+        _h.Advance(2.5);
+        Assert.Contains(_h.Requests, r => r.Code == OpCode.GET_FATE_HP_PERCENT);
 
         _h.StopServer();
         _h.RunUntil(() => Dialog.Current != null);
@@ -150,6 +155,9 @@ public sealed class ReloginLoopbackTests : IDisposable
         _h.Advance(12);
         Assert.Empty(UnsentFrames);
         Assert.Same(dialog, Dialog.Current);
+        // A transfer asked meanwhile does not go out, and says so.
+        Assert.False(_h.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = 1001 }));
+        Assert.Contains(UnsentFrames, l => l.Contains($"frame {OpCode.SEND_TO_MAP} not sent", StringComparison.Ordinal));
 
         _h.RestartServer(Options);
         Grant();
