@@ -117,6 +117,36 @@ public sealed class ReloginLoopbackTests : IDisposable
     private void ClickOK(Dialog dialog) => UIDriver.For(_h.Host).Click(UIDriver.CenterOf(dialog.Document!.GetElementByID("ok")!.GameObject));
 
     [Fact]
+    public void A_tutorial_done_before_a_restart_of_the_server_is_done_at_the_next_login_without_an_upload()
+    {
+        var id = LogInOnTheTown();
+        var app = _h.Player.PlayerApp;
+        _h.Socket.GetCommand(OpCode.GUIDING_STEP)!.AddRequest(new UploadGuideStepReq { step = "18_first_battle_finished", stepDesc = "18" });
+        _h.Steps(2);
+        Assert.True(app.RetrieveProxy<Client.Features.MainUI.GuidingProxy>()!.HasGuidingDone(Client.Features.MainUI.GuidingModule.BATTLE_GUIDING));
+
+        // A new run of the server, and a client that starts with no list of its own.
+        _h.Socket.Close();
+        app.ModuleManager.UnloadAll();
+        app.RemoveProxy(nameof(Client.Features.MainUI.GuidingProxy));
+        _h.RestartServer(Options);
+        Grant();
+        var before = _h.Requests.Count;
+        _h.Connect();
+        _h.Socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(GameStartInfoCommand.Build(_device));
+        _h.Steps(2);
+        app.ModuleManager.LoadModule<GameStartInfoModule>();
+        app.ModuleManager.LoadModule<UserRegisterModule>()!.UserLogin(id);
+        _h.RunUntil(() => Map?.CurrentAreaID == 1001);
+        _h.Steps(2);
+
+        Assert.DoesNotContain(_h.Requests.Skip(before), r => r.Code == OpCode.GUIDING_STEP);
+        var guiding = app.RetrieveProxy<Client.Features.MainUI.GuidingProxy>()!;
+        Assert.True(guiding.HasGuidingDone(Client.Features.MainUI.GuidingModule.BATTLE_GUIDING));
+        Assert.False(guiding.HasGuidingDone(Client.Features.MainUI.GuidingModule.FIRST_GUIDING));
+    }
+
+    [Fact]
     public void A_server_still_away_at_OK_leaves_the_player_on_the_start_screen_with_its_start_button_and_a_note()
     {
         LogInOnTheTown();
