@@ -22,6 +22,7 @@ public sealed class GameServer : IDisposable
     private readonly ConcurrentDictionary<int, Session> _sessions = new();
     private readonly Lazy<PlayerProgress> _progress;
     private readonly DataFolderLock? _dataLock;
+    private readonly KeptStates _kept;
     private readonly Lock _admission = new();
     private int _nextId;
     private volatile bool _stopped;
@@ -38,10 +39,13 @@ public sealed class GameServer : IDisposable
         {
             Characters = new Characters(options.DataFolder);
             Fogs = new MapFogs(options.DataFolder);
+            _kept = new KeptStates(options.DataFolder);
+            States = new CharacterStates(_kept, Log);
         }
         catch
         {
             Characters?.Dispose();
+            Fogs?.Dispose();
             _dataLock?.Dispose();
             throw;
         }
@@ -70,6 +74,7 @@ public sealed class GameServer : IDisposable
             ((IDisposable)_app).Dispose();
             Characters.Dispose();
             Fogs.Dispose();
+            _kept.Dispose();
             _dataLock?.Dispose();
             throw;
         }
@@ -91,8 +96,11 @@ public sealed class GameServer : IDisposable
     /// <summary>Levels, experience, resources and tutorial progress of the characters.</summary>
     public PlayerProgress Progress => _progress.Value;
 
-    /// <summary>What the features keep for each character: its bag, chests, fates, battles, ...</summary>
-    public ICharacterStates States { get; } = new CharacterStates();
+    /// <summary>
+    /// What the features keep for each character: its bag, chests, fates, battles, ...; the kept ones
+    /// (<see cref="IKeptState"/>) in "states.db" beside the characters, written after each request.
+    /// </summary>
+    public ICharacterStates States { get; }
 
     /// <summary>The requests the server answers, as the features declared them.</summary>
     public RequestRegistry Requests { get; } = RequestRegistry.Declared;
@@ -164,6 +172,7 @@ public sealed class GameServer : IDisposable
         else
         {
             using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
+            Keep(session);
         }
         try
         {
@@ -184,6 +193,21 @@ public sealed class GameServer : IDisposable
         Access.Character => session.AccountId != null && session.PlayerId != 0,
         _ => true,
     };
+
+    /// <summary>Writes what the request changed of the session's character's kept states (a character login chose it just now).</summary>
+    private void Keep(Session session)
+    {
+        var player = session.PlayerId;
+        if (player == 0) return;
+        try
+        {
+            using (States.GateOf(player).EnterScope()) States.Keep(player);
+        }
+        catch (Exception e)
+        {
+            Log($"character {player}: its state was not kept ({e.GetType().Name}: {e.Message})");
+        }
+    }
 
     /// <summary>Runs a handler; a fault of the server itself is logged and answered with the error reply.</summary>
     private void Run(RequestHandler handler, Session session, short code, object request)
@@ -303,6 +327,7 @@ public sealed class GameServer : IDisposable
         foreach (var s in Sessions) Forget(s);
         Characters.Dispose();
         Fogs.Dispose();
+        _kept.Dispose();
         _dataLock?.Dispose();
     }
 

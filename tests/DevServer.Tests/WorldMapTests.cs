@@ -193,6 +193,8 @@ public sealed class WorldLoginTests : IDisposable
         Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
         Assert.Equal(OpCode.ATTRIBUTE_CHANGE, c.Receive().Code);
         Assert.Equal(OpCode.GET_EQUIP_GRID_INFO, c.Receive().Code);
+        // Last, the tutorials it has done.
+        Assert.Equal(OpCode.GUIDING_STEP, c.Receive().Code);
         return (c, (SendToMapRes)record);
     }
 
@@ -256,6 +258,8 @@ public sealed class WorldLoginTests : IDisposable
         (code, record) = c.Receive();
         Assert.Equal(OpCode.GET_EQUIP_GRID_INFO, code);
         Assert.Equal([(1, 103001)], ((GetEquipGridRes)record).equs.Select(e => (e.gridId, e.itemId)));
+        // Last of the login, the tutorials it has done: none yet.
+        Assert.Equal("", ((UploadGuideStepRes)c.Receive().Record).stepDesc);
         c.Send(OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq());
         (code, record) = c.Receive();
         Assert.Equal([(1, 103001)], ((GetEquipGridRes)record).equs.Select(e => (e.gridId, e.itemId)));

@@ -4,7 +4,7 @@ using Engine;
 namespace Client.Net;
 
 /// <summary>How a relogin goes back to the login scene.</summary>
-[Seam(typeof(LoadLoginScene), FilledBy = "login/relogin")]
+[Seam(typeof(LoadLoginScene), FilledBy = "login")]
 public interface ILoginSceneReturn
 {
     void BackToLoginScene();

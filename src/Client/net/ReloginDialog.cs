@@ -13,7 +13,7 @@ public static class ReloginDialog
 }
 
 /// <summary>Shows the relogin dialog (<see cref="ReloginDialog"/>); its OK runs the action.</summary>
-[Seam(typeof(NoReloginDialog), FilledBy = "login/relogin")]
+[Seam(typeof(NoReloginDialog), FilledBy = "login")]
 public interface IReloginDialog
 {
     void Show(Action onOk);

@@ -6,38 +6,81 @@ namespace DevServer;
 /// What the features keep for each character (its bag, the chests it opened, its fates, its campaign
 /// entries, ...): one record per character and feature, each feature with a state class of its own.
 /// A character's requests run under its gate, and its states are read and changed under that gate
-/// only, so two characters never wait on each other.
+/// only, so two characters never wait on each other. The states that are <see cref="IKeptState"/>
+/// outlive the server: read from the store on first use, written back by <see cref="Keep"/>.
 /// </summary>
 public interface ICharacterStates
 {
     /// <summary>The gate the character's requests run under.</summary>
     Lock GateOf(long character);
 
-    /// <summary>The character's state of one feature, made empty on first use. Hold the character's gate.</summary>
+    /// <summary>The character's state of one feature, made empty (or read from the store) on first use. Hold the character's gate.</summary>
     T Get<T>(long character) where T : class, new();
 
     /// <summary>The character's state of one feature, or null when the feature has kept none for it.</summary>
     T? Find<T>(long character) where T : class;
+
+    /// <summary>Writes the character's kept states that changed since they were last read or written. Hold the character's gate.</summary>
+    void Keep(long character);
+
+    /// <summary>Forgets a deleted character's states, in memory and in the store.</summary>
+    void Remove(long character);
 }
 
-/// <summary>The characters' states in memory, for the server's life.</summary>
-public sealed class CharacterStates : ICharacterStates
+/// <summary>The characters' states in memory, the kept ones also in a store when there is one.</summary>
+public sealed class CharacterStates(KeptStates? store = null, Action<string>? log = null) : ICharacterStates
 {
     private sealed class Entry
     {
         public readonly Lock Gate = new();
         public readonly ConcurrentDictionary<Type, object> States = new();
+
+        /// <summary>The text each kept state had when it was last read or written (under the gate).</summary>
+        public readonly Dictionary<string, string> Written = [];
     }
 
     private readonly ConcurrentDictionary<long, Entry> _characters = new();
 
     public Lock GateOf(long character) => EntryOf(character).Gate;
 
-    public T Get<T>(long character) where T : class, new() =>
-        (T)EntryOf(character).States.GetOrAdd(typeof(T), static _ => new T());
+    public T Get<T>(long character) where T : class, new()
+    {
+        var entry = EntryOf(character);
+        if (entry.States.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        if (made is IKeptState kept && store?.Get(character, kept.Key) is { } text)
+        {
+            if (kept.Read(text) is { } error) log?.Invoke($"character {character}: the kept {kept.Key} was not read ({error}); it starts empty");
+            else entry.Written[kept.Key] = text;
+        }
+        return (T)entry.States.GetOrAdd(typeof(T), made);
+    }
 
     public T? Find<T>(long character) where T : class =>
         _characters.TryGetValue(character, out var entry) && entry.States.TryGetValue(typeof(T), out var state) ? (T)state : null;
+
+    public void Keep(long character)
+    {
+        if (store == null || !_characters.TryGetValue(character, out var entry)) return;
+        foreach (var kept in entry.States.Values.OfType<IKeptState>())
+        {
+            var text = kept.Write();
+            if (entry.Written.TryGetValue(kept.Key, out var last) && last == text) continue;
+            if (store.Set(character, kept.Key, text)) entry.Written[kept.Key] = text;
+            else log?.Invoke($"character {character}: its {kept.Key} is too large to keep ({text.Length} characters); it lives until the server stops");
+        }
+    }
+
+    public void Remove(long character)
+    {
+        if (_characters.TryGetValue(character, out var entry))
+            using (entry.Gate.EnterScope())
+            {
+                entry.States.Clear();
+                entry.Written.Clear();
+            }
+        store?.Remove(character);
+    }
 
     private Entry EntryOf(long character)
     {

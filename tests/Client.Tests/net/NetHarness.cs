@@ -22,6 +22,7 @@ internal sealed class NetHarness : IDisposable
     private readonly List<(short Code, object? Record)> _requests = [];
     private readonly List<INotification> _heard = [];
     private (SocketConnection, DevServer.Session)? _session;
+    private bool _serverStopped;
 
     /// <param name="contentPath">The content folder of the host (a packed content pack), when the test needs tables.</param>
     public NetHarness(DevServerOptions? options = null, string? contentPath = null)
@@ -40,12 +41,7 @@ internal sealed class NetHarness : IDisposable
         // The server's clock moves only when a test advances it, as the frame clock does.
         options ??= new DevServerOptions();
         ServerClock = options.Clock as ManualClock ?? new ManualClock();
-        Server = new LocalServer(options with { Clock = ServerClock });
-        Server.Accounts.Grant(Account, Token);
-        Server.Game.Handled += (_, code, record) =>
-        {
-            lock (_requests) _requests.Add((code, record));
-        };
+        Server = StartServer(options);
         Client.Net.Server.SelectedServer = new Client.Net.Server { AppServerIP = "127.0.0.1", Port = Server.Game.Port };
         Player = new Player();
     }
@@ -55,7 +51,7 @@ internal sealed class NetHarness : IDisposable
     public const string Token = "token-123";
 
     public HeadlessHost Host { get; }
-    public LocalServer Server { get; }
+    public LocalServer Server { get; private set; }
 
     /// <summary>The clock the server's battles run on (the monsters' actions, the end time); it never moves by itself.</summary>
     public ManualClock ServerClock { get; }
@@ -138,6 +134,35 @@ internal sealed class NetHarness : IDisposable
     public void RunUntil(Func<bool> condition, int maxFrames = 300, [CallerArgumentExpression(nameof(condition))] string? name = null) =>
         Client.Tests.Core.LoopbackFrames.RunUntil(Step, condition, maxFrames, name);
 
+    private LocalServer StartServer(DevServerOptions options)
+    {
+        var server = new LocalServer(options with { Clock = ServerClock });
+        server.Accounts.Grant(Account, Token);
+        server.Game.Handled += (_, code, record) =>
+        {
+            lock (_requests) _requests.Add((code, record));
+        };
+        return server;
+    }
+
+    /// <summary>Stops the local server: every connection to it ends, as when its process goes away.</summary>
+    public void StopServer()
+    {
+        if (_serverStopped) return;
+        _serverStopped = true;
+        Server.Dispose();
+    }
+
+    /// <summary>Starts a new local server on the stopped one's game port (the options name their data folder).</summary>
+    public void RestartServer(Func<int, DevServerOptions> optionsOnPort)
+    {
+        var port = Server.Game.Port;
+        StopServer();
+        Server = StartServer(optionsOnPort(port));
+        _serverStopped = false;
+        _session = null;
+    }
+
     private void Settle()
     {
         if (Player.Socket is not { } socket) return;
@@ -157,7 +182,7 @@ internal sealed class NetHarness : IDisposable
     {
         Client.Features.MainUI.GuidingModule.TutorialsEnabled = true;
         Player.Dispose();
-        Server.Dispose();
+        StopServer();
         Host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(_dataPath, true); }

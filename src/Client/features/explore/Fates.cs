@@ -400,9 +400,11 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
         Timer.RemoveCallback(_getStatus);
     }
 
+    /// <summary>Asks for the fate's status; not while the connection is down (the relogin brings the map, and its fates, back).</summary>
     public void GetFateStatus()
     {
-        if (Fate != null) SendNotification(FateNoti.NET_GET_FATE_STATUS, Fate.Id, CommDir.SEND);
+        if (Fate == null || Game.Instance.MainPlayer?.Socket is not { IsConnected: true }) return;
+        SendNotification(FateNoti.NET_GET_FATE_STATUS, Fate.Id, CommDir.SEND);
     }
 
     [ReceiveNoti(FateFunctionObjectNoti.RECEIVE_FATE_STATUS)]

@@ -137,14 +137,25 @@ public sealed class GameStartInfoModule : BaseModule
     private void OnConnected()
     {
         if (IsUnloaded) return;
+        if (StatusLine.Current == UNREACHABLE_TEXT) StatusLine.Hide();
         SendNotification(GameStartInfoNoti.NET_GET_GAME_START_INFO, Config.DeviceKeyStore.DeviceUUID() ?? "", CommDir.SEND);
         Knock.knock(Knock.Step.login, Knock.StepState.ok);
     }
 
+    /// <summary>The note of a game server that did not answer the connect; the start button tries again.</summary>
+    public const string UNREACHABLE_TEXT = "Cannot reach the game server. Press Start to try again.";
+
+    /// <summary>
+    /// The connect failed: a relogin under way ends there, and the player stays on the start screen,
+    /// its start button offered again with a note saying why.
+    /// </summary>
     private void OnConnectionFailed()
     {
         if (ReconnectionHelper.IsProcessing) ReconnectionHelper.Instance.StopReconncetion();
         Knock.knock(Knock.Step.login, Knock.StepState.fail);
+        if (IsUnloaded) return;
+        StatusLine.Show(UNREACHABLE_TEXT);
+        ShowMediator();
     }
 
     [ReceiveNoti(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO)]

@@ -16,5 +16,8 @@ public sealed class LoginFeature : IGameFeature
     {
         services.Register<Client.World.IMapScenes>(new LoaderMapScenes());
         services.Register<Client.World.ILoggedInRole>(new LoginRecordedRole());
+        // The keep-alive's relogin: its dialog, and the way back to the login scene that logs the character in again.
+        services.Register<Client.Net.IReloginDialog>(new ReloginDialogWindow());
+        services.Register<Client.Net.ILoginSceneReturn>(new GameLoginSceneReturn());
     }
 }

@@ -6,18 +6,31 @@ namespace DevServer;
 /// <summary>One row of a drop group: an item and its count, or a resource kind and its amount.</summary>
 public readonly record struct Drop(int ItemId, int Count, int ResourceKind, int ResourceAmount);
 
-/// <summary>A character's bag: each item it holds with its count.</summary>
-public sealed class Bag
+/// <summary>A character's bag: each item it holds with its count. It outlives the server.</summary>
+public sealed class Bag : IKeptState
 {
     internal readonly Dictionary<int, int> Items = [];
 
     public int CountOf(int item) => Items.GetValueOrDefault(item);
+
+    public string Key => "bag";
+
+    public string Write() => KeptText.Write(Items.OrderBy(i => i.Key).Select(i => new[] { i.Key, i.Value }).ToList());
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<List<int[]>>(text, out var error) is not { } rows) return error;
+        if (rows.Any(r => r is not [> 0, > 0])) return "a row is not an item and a positive count";
+        Items.Clear();
+        foreach (var r in rows) Items[r[0]] = Items.GetValueOrDefault(r[0]) + r[1];
+        return null;
+    }
 }
 
 /// <summary>
 /// The bag's rules: the drop groups of the tables (<c>data_dropitem</c>) as rewards, and each
 /// character's bag that rewards go to and costs are taken from, each change told to its client.
-/// The bag lives as long as the server.
+/// The bag is kept with the character's other states.
 /// </summary>
 public sealed class BagRules
 {

@@ -52,14 +52,18 @@ public static class CharacterRules
     {
         var playerId = req.playerId;
         var deleted = server.Characters.Delete(session.AccountId!, playerId);
-        if (deleted) server.Log($"session {session.Id}: character {playerId} deleted");
+        if (deleted)
+        {
+            server.States.Remove(playerId);
+            server.Log($"session {session.Id}: character {playerId} deleted");
+        }
         session.Send(OpCode.DELET_PLAYER, new DeletePlayerRes { result = deleted ? 0 : DeleteRefused, playerId = playerId });
     }
 
     /// <summary>
     /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), then the
     /// transfer to the character's map, which takes the client into the world, then its level, experience
-    /// and resources and its equipment grids.
+    /// and resources, its equipment grids and its tutorial done list.
     /// </summary>
     public static void Login(GameServer server, Session session, LoginReq req)
     {
@@ -91,5 +95,7 @@ public static class CharacterRules
         // Then the character's level, experience and resources, which the main display shows, and what it wears.
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
         session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids());
+        // And the tutorials it has done, which the client takes over from the server.
+        GuidingRules.TellDoneList(server, session);
     }
 }

@@ -59,6 +59,8 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         Execute("CREATE INDEX IF NOT EXISTS characters_account ON characters(account)");
         // The experience came later than the table: a store written before it gets the column, at 0.
         if (!HasColumn("characters", "exp")) Execute("ALTER TABLE characters ADD COLUMN exp INTEGER NOT NULL DEFAULT 0");
+        // The tutorials each character has done, as their ids joined by ",".
+        if (!HasColumn("characters", "guidings")) Execute("ALTER TABLE characters ADD COLUMN guidings TEXT NOT NULL DEFAULT ''");
         // Where each character last stood when it left the game, so that it comes back there.
         Execute("CREATE TABLE IF NOT EXISTS places (player_id INTEGER PRIMARY KEY, map_id INTEGER NOT NULL, x INTEGER NOT NULL, y INTEGER NOT NULL, z INTEGER NOT NULL)");
         // Ids are never handed out twice, not even after a deletion: the client keeps files under them.
@@ -161,6 +163,24 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
             using var cmd = Command("SELECT level, exp FROM characters WHERE player_id = $p", ("$p", playerId));
             using var reader = cmd.ExecuteReader();
             return reader.Read() ? (reader.GetInt32(0), reader.GetInt64(1)) : null;
+        }
+    }
+
+    public string? GuidingsOf(long playerId)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT guidings FROM characters WHERE player_id = $p", ("$p", playerId));
+            return cmd.ExecuteScalar() as string;
+        }
+    }
+
+    public bool SaveGuidings(long playerId, string done)
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("UPDATE characters SET guidings = $g WHERE player_id = $p", ("$p", playerId), ("$g", done));
+            return cmd.ExecuteNonQuery() == 1;
         }
     }
 

@@ -2,10 +2,23 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>The chests a character opened: when, by chest and position.</summary>
-public sealed class OpenedChests
+/// <summary>The chests a character opened: when, by chest and position. They outlive the server, so a chest does not stand again before its time.</summary>
+public sealed class OpenedChests : IKeptState
 {
     internal readonly Dictionary<(int Chest, int Pos), long> At = [];
+
+    public string Key => "chests";
+
+    public string Write() => KeptText.Write(At.OrderBy(a => a.Key).Select(a => new[] { a.Key.Chest, a.Key.Pos, a.Value }).ToList());
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<List<long[]>>(text, out var error) is not { } rows) return error;
+        if (rows.Any(r => r is not [> 0 and <= int.MaxValue, >= int.MinValue and <= int.MaxValue, >= 0])) return "a row is not a chest, a position and a time";
+        At.Clear();
+        foreach (var r in rows) At[((int)r[0], (int)r[1])] = r[2];
+        return null;
+    }
 }
 
 /// <summary>

@@ -4,10 +4,27 @@ using Protocol.Messages;
 namespace DevServer;
 
 /// <summary>A character's uses of the maps' dynamic functions, by condition, and the gathering items it has gathered.</summary>
-public sealed class DynamicUses
+public sealed class DynamicUses : IKeptState
 {
     internal readonly Dictionary<int, int> Uses = [];
     internal readonly HashSet<int> Gathered = [];
+
+    public string Key => "dynamic";
+
+    private sealed record Text(List<int[]> Uses, List<int> Gathered);
+
+    public string Write() => KeptText.Write(new Text([.. Uses.OrderBy(u => u.Key).Select(u => new[] { u.Key, u.Value })], [.. Gathered.Order()]));
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<Text>(text, out var error) is not { Uses: { } uses, Gathered: { } gathered }) return error ?? "uses or gatherings missing";
+        if (uses.Any(u => u is not [_, >= 0])) return "a use is not a condition and a count";
+        Uses.Clear();
+        Gathered.Clear();
+        foreach (var u in uses) Uses[u[0]] = u[1];
+        Gathered.UnionWith(gathered);
+        return null;
+    }
 }
 
 /// <summary>
@@ -78,7 +95,7 @@ public sealed class DynamicRules
         return new TriggerMapDynamicRes { dynamicId = condition, functionType = f.Type, functionContentId = f.Content };
     }
 
-    /// <summary>The reward of a gathering item on the session's character's map, once until the server restarts; null for anything else.</summary>
+    /// <summary>The reward of a gathering item on the session's character's map, once; null for anything else.</summary>
     public MapCollectRes? Collect(Session session, int map, int condition)
     {
         if (!_conditions.TryGetValue(condition, out var c) || c.Map != map || !_functions.TryGetValue(c.FunctionId, out var f) || f.Type != Gathering) return null;

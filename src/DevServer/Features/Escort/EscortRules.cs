@@ -2,10 +2,22 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>The escort a character is running, if any.</summary>
-public sealed class EscortState
+/// <summary>The escort a character is running, if any. It outlives the server.</summary>
+public sealed class EscortState : IKeptState
 {
     internal int? Running;
+
+    public string Key => "escort";
+
+    public string Write() => KeptText.Write(Running is { } id ? new[] { id } : []);
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<int[]>(text, out var error) is not { } ids) return error;
+        if (ids is not ([] or [> 0])) return "not one escort id";
+        Running = ids is [var id] ? id : null;
+        return null;
+    }
 }
 
 /// <summary>The escorts of the tables (<c>data_protection</c>): one starts when the table has it and ends when it was running.</summary>

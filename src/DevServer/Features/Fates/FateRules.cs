@@ -4,10 +4,28 @@ using Protocol.Messages;
 namespace DevServer;
 
 /// <summary>A character's fates: the campaigns it has won of each, and the fates it has finished.</summary>
-public sealed class FateProgress
+public sealed class FateProgress : IKeptState
 {
     internal readonly Dictionary<int, HashSet<int>> Wins = [];
     internal readonly HashSet<int> Done = [];
+
+    public string Key => "fates";
+
+    private sealed record Text(List<int[]> Wins, List<int> Done);
+
+    // Each fate's wins as one row: the fate, then its won campaigns.
+    public string Write() => KeptText.Write(new Text([.. Wins.OrderBy(w => w.Key).Select(w => (int[])[w.Key, .. w.Value.Order()])], [.. Done.Order()]));
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<Text>(text, out var error) is not { Wins: { } wins, Done: { } done }) return error ?? "wins or finished fates missing";
+        if (wins.Any(w => w is not [_, ..])) return "a row of wins names no fate";
+        Wins.Clear();
+        Done.Clear();
+        foreach (var w in wins) Wins[w[0]] = [.. w[1..]];
+        Done.UnionWith(done);
+        return null;
+    }
 }
 
 /// <summary>

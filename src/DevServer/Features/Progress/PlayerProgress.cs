@@ -26,12 +26,18 @@ public interface IProgressStore
 
     /// <summary>Keeps a character's level and experience.</summary>
     bool SaveProgress(long playerId, int level, long exp);
+
+    /// <summary>The tutorials the character has done, as last kept (ids joined by ","), or null when none are.</summary>
+    string? GuidingsOf(long playerId) => null;
+
+    /// <summary>Keeps the tutorials the character has done (ids joined by ",").</summary>
+    bool SaveGuidings(long playerId, string done) => false;
 }
 
 /// <summary>
 /// The characters' levels, experience, resources and tutorial progress, kept per character for the
-/// server's life; the level and experience also in the store when there is one, so that they survive
-/// a restart. Safe to use from any session: each character's record is changed under its own lock
+/// server's life; the level, experience and done tutorials also in the store when there is one, so that
+/// they survive a restart. Safe to use from any session: each character's record is changed under its own lock
 /// (another account's login reads the levels of its characters while they play).
 /// </summary>
 public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = null)
@@ -57,6 +63,11 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
             record.Exp = Math.Max(0, kept.Exp);
             record.Level = Math.Max(Math.Max(1, kept.Level), Rules.LevelForExp(record.Exp));
         }
+        // Ids the store holds that are not positive numbers (a damaged row) are skipped, not trusted.
+        foreach (var piece in (store?.GuidingsOf(playerId) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
+                && !record.DoneGuidings.Contains(id) && record.DoneGuidings.Count < MaxGuidings)
+                record.DoneGuidings.Add(id);
         return record;
     }
 
@@ -87,7 +98,10 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
         {
             if (int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
                 && !record.DoneGuidings.Contains(id) && record.DoneGuidings.Count < MaxGuidings)
+            {
                 record.DoneGuidings.Add(id);
+                store?.SaveGuidings(playerId, DoneText(record));
+            }
             return DoneText(record);
         }
     }

@@ -1,0 +1,145 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>What a character gained on the first town outlives a restart of the server on the same data folder.</summary>
+public sealed class KeptStateTests : IDisposable
+{
+    private static readonly string Tables = FindTables();
+
+    private readonly string _data = Directory.CreateTempSubdirectory("kept-").FullName;
+    private readonly List<string> _log = [];
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    private LocalServer Start()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var server = new LocalServer(new DevServerOptions
+        {
+            World = WorldMaps.Load(Tables),
+            Battles = BattleRules.Load(Tables),
+            Content = MapContent.Load(Tables),
+            DataFolder = _data,
+            Log = line => { lock (_log) _log.Add(line); },
+        });
+        server.Accounts.Grant("u1", "secret");
+        return server;
+    }
+
+    /// <summary>Logs the account and its character in; answers the done list the login told.</summary>
+    private static string LogIn(RawClient c, long player)
+    {
+        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        Next<AccountLoginOverseaRes>(c, OpCode.ACCOUNT_LOGIN_OVERSEA);
+        c.Send(OpCode.LOGIN, new LoginReq { playerId = player });
+        return Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP).stepDesc;
+    }
+
+    /// <summary>The next frame of the opcode, past the pushes before it.</summary>
+    private static T Next<T>(RawClient c, short code)
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            var (got, record) = c.Receive();
+            if (got == code) return (T)record;
+        }
+        throw new InvalidOperationException($"no frame {code} in 50");
+    }
+
+    [Fact]
+    public void The_bag_the_opened_chest_the_gathering_the_escort_and_the_done_tutorials_survive_a_restart()
+    {
+        long me;
+        using (var server = Start())
+        {
+            me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+            using var c = new RawClient(server.Game.Port);
+            // A new character is told an empty list at its login.
+            Assert.Equal("", LogIn(c, me));
+            c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 1, posId = 104 });
+            Assert.Equal(0, Next<OpenChestRes>(c, OpCode.OPEN_CHEST).result);
+            c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
+            Next<MapCollectRes>(c, OpCode.COLLECTING_GET_ITEM);
+            c.Send(OpCode.START_PROTECTION, new ProtectionStartReq { protectionId = 1 });
+            Assert.Equal(1, Next<ProtectionStartRes>(c, OpCode.START_PROTECTION).result);
+            c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "14_first_move_finished", stepDesc = "14" });
+            Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP);
+            c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "18_first_battle__skipped", stepDesc = "14,18" });
+            Assert.Equal("14,18", Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP).stepDesc);
+        }
+
+        using (var server = Start())
+        {
+            using var c = new RawClient(server.Game.Port);
+            // The done list comes with the login, before any upload: the first battle's tutorial is done.
+            Assert.Equal("14,18", LogIn(c, me));
+            c.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
+            // The chest's drop 21 (one 20014, three 20001) and the moonpetal's drop 11 (two 20008, one 20001).
+            Assert.Equal([(20001, 4), (20008, 2), (20014, 1)],
+                Next<GetBagInfoRes>(c, OpCode.GET_BAG_INFO).items.Select(i => (i.itemId, i.count)).Order());
+            // The chest stays opened and the moonpetal gathered; the escort is still running, so it ends.
+            c.Send(OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 });
+            Assert.Equal([(2, 105)], Next<GetChestRes>(c, OpCode.GET_CHEST_INFO).chests.Select(x => (x.chestId, x.posId)));
+            c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
+            Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(c, OpCode.RESULT_ERROR).errorCode);
+            c.Send(OpCode.END_PROTECTION, new ProtectionEndReq { protectionId = 1 });
+            Assert.Equal(0, Next<ProtectionEndRes>(c, OpCode.END_PROTECTION).result);
+        }
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[[20001,-3]]")]
+    [InlineData("[[0,1]]")]
+    [InlineData("[[20001]]")]
+    [InlineData("null")]
+    public void A_damaged_kept_bag_starts_empty_and_says_so(string damaged)
+    {
+        long me;
+        using (var server = Start()) me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        using (var store = new KeptStates(_data)) store.Set(me, "bag", damaged);
+
+        using (var server = Start())
+        {
+            using var c = new RawClient(server.Game.Port);
+            LogIn(c, me);
+            c.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
+            Assert.Empty(Next<GetBagInfoRes>(c, OpCode.GET_BAG_INFO).items);
+        }
+        lock (_log) Assert.Contains(_log, l => l.Contains($"character {me}: the kept bag was not read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_deleted_character_leaves_no_state_behind()
+    {
+        long me;
+        using (var server = Start())
+        {
+            me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+            using var c = new RawClient(server.Game.Port);
+            LogIn(c, me);
+            c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 1, posId = 104 });
+            Assert.Equal(0, Next<OpenChestRes>(c, OpCode.OPEN_CHEST).result);
+            c.Send(OpCode.DELET_PLAYER, new DeletePlayerReq { playerId = me });
+            Assert.Equal(0, Next<DeletePlayerRes>(c, OpCode.DELET_PLAYER).result);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var store = new KeptStates(_data);
+        Assert.Null(store.Get(me, "bag"));
+        Assert.Null(store.Get(me, "chests"));
+    }
+}
