@@ -92,7 +92,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
             ["Players"] = roles.Select(r => new Dictionary<string, object?>
             {
                 ["Id"] = r.RemoteID.ToString(CultureInfo.InvariantCulture),
-                ["Name"] = r.Name,
+                ["Name"] = UIRichTextParser.EscapeMarkup(r.Name),
                 ["Level"] = r.Level,
                 ["Job"] = Jobs.ByModel(r.CharacterID) is { } j ? L.T(j.NameTextId) : "",
                 ["Selected"] = r.RemoteID == SelectedPlayer,
@@ -350,6 +350,8 @@ public sealed class NameInputPlugin : IPlugin
         text.FontSize = 26;
         text.Color = new Color(0.06f, 0.08f, 0.1f);
         text.Alignment = TextAnchor.MiddleLeft;
+        // What the player types is shown as typed, never read as markup.
+        text.SupportRichText = false;
         Field = go.AddComponent<InputField>();
         Field.TextComponent = text;
         Field.CharacterLimit = 32;
