@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.Login;
+using Client.Tests.UI;
 using Client.World;
 using Engine;
 
@@ -45,7 +46,7 @@ public class CharacterStageTests : LoginFixture
         ServerList((_, _, _) => { });
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         var accounts = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
-        foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
+        foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = _heroName ?? "R" + id };
         GameServices.Current.Register<ICharacterSceneFogSource>(_fog);
         return module;
     }
@@ -248,6 +249,9 @@ public class CharacterStageTests : LoginFixture
 
     private UserRegisterModule? _registerModule;
 
+    /// <summary>The name the scene's characters get; "R" and the id unless a test names them.</summary>
+    private string? _heroName;
+
     /// <summary>The window of the character scene up: the selection with one character, else the creation.</summary>
     private NewUserRegisterMediator Window(string view)
     {
@@ -293,6 +297,17 @@ public class CharacterStageTests : LoginFixture
         Host.Advance(10);
         Assert.Equal(1, HandOvers());
         Assert.True(Shows(window, button));
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawnText.HostileNames), MemberType = typeof(DrawnText))]
+    public void A_heros_name_in_the_list_is_drawn_as_written_and_its_level_and_job_keep_their_look(string name)
+    {
+        _heroName = name;
+        var window = Window("select");
+        var slot = window.Document!["head"]!.GameObject.GetComponentInChildren<Engine.UI.Text>(true)!;
+        Assert.StartsWith(name + "  Lv ", DrawnText.Shown(slot), StringComparison.Ordinal);
+        DrawnText.AssertAsWritten(slot, name);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class HeadsView : IDisposable
         frame.SceneObject.SetActive(false);
 
         var name = HudWidgets.Text(row.SceneObject, "Name", 160, 22, 16, Color.White, new Vector2(0, 1), new Vector2(90, -13));
-        name.Value = UIRichTextParser.EscapeMarkup(vo.Name);
+        name.Value = vo.Name ?? "";
         var bg = HudWidgets.Image(row.SceneObject, "HPBG", HeadBarWidth, 12, new Color(0.06f, 0.08f, 0.1f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(80, 8));
         var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
         HudWidgets.Image(row.SceneObject, "Icon", 44, 44, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()), HudWidgets.Left, HudWidgets.Left, new Vector2(4, 0));
@@ -101,7 +101,7 @@ public sealed class HeadsView : IDisposable
         var icon = HudWidgets.Image(panel.SceneObject, "IconBG", 60, 60, new Color(0.55f, 0.35f, 0.7f), HudWidgets.Left, HudWidgets.Left, new Vector2(5, 0));
         icon.SceneObject.Name = "Icon";
         var name = HudWidgets.Text(panel.SceneObject, "Name", 300, 24, 20, Color.White, new Vector2(0, 1), new Vector2(230, -14));
-        name.Value = UIRichTextParser.EscapeMarkup(vo.Name);
+        name.Value = vo.Name ?? "";
         var level = HudWidgets.Text(panel.SceneObject, "Level", 80, 24, 18, new Color(1, 0.9f, 0.6f), new Vector2(1, 1), new Vector2(-50, -14));
         level.Value = "Lv." + NumberText.Of(vo.Level);
         var bg = HudWidgets.Image(panel.SceneObject, "ProgressBar", BossBarWidth, 18, new Color(0.06f, 0.05f, 0.07f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(76, 20));

@@ -279,7 +279,7 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
         var monsterType = role.BaseRoleConfigVO is MonsterConfigVO m ? (int)m.MonsterType : 0;
         if (LabelTexts.HealthName(role.TeamEnum, role.RoleType, role.Name ?? "", role.CharacterName ?? "", monsterType) is { } named)
         {
-            _name.Value = Client.UI.UIRichTextParser.EscapeMarkup(named.Text);
+            _name.Value = named.Text;
             NameStyle = named.Style;
             Client.UI.UITextUtil.UpdataStyle(_name, named.Style);
         }
@@ -312,8 +312,7 @@ public sealed class SimpleNameUI : BaseInGameUIElement
     private Text _text = null!;
     private (string Name, string Style)? _given;
 
-    /// <summary>The name as given, before it is made safe for the text.</summary>
-    public string Name => _given?.Name ?? "";
+    public string Name => _text.Value;
 
     protected override SceneObject GetUIObj(SceneObject container)
     {
@@ -346,7 +345,7 @@ public sealed class SimpleNameUI : BaseInGameUIElement
     private void Apply()
     {
         if (_given is not { } g) return;
-        _text.Value = Client.UI.UIRichTextParser.EscapeMarkup(g.Name);
+        _text.Value = g.Name;
         Client.UI.UITextUtil.UpdataStyle(_text, g.Style);
     }
 }
