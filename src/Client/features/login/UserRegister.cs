@@ -57,10 +57,13 @@ public static class Jobs
 /// <summary>
 /// The name rule: 1 to 16 UTF-16 code units, untrimmed, and every character one that shows: no control
 /// or format character (direction overrides, zero-width joiners and spaces), no line or paragraph
-/// separator and no half of a surrogate pair alone. The tip text of a refused name, else 0.
+/// separator, no half of a surrogate pair alone and no replacement character (what a lone half becomes
+/// on the wire). The tip text of a refused name, else 0.
 /// </summary>
 public static class CharacterName
 {
+    private const char ReplacementCharacter = '\uFFFD';
+
     public const int MaxLength = 16;
     public const int TooShortText = 620005;
     public const int TooLongText = 620010;
@@ -84,7 +87,7 @@ public static class CharacterName
                 i++;
                 continue;
             }
-            if (char.IsSurrogate(name[i]) || Hidden(CharUnicodeInfo.GetUnicodeCategory(name[i]))) return true;
+            if (char.IsSurrogate(name[i]) || name[i] == ReplacementCharacter || Hidden(CharUnicodeInfo.GetUnicodeCategory(name[i]))) return true;
         }
         return false;
     }

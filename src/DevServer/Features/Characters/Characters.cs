@@ -83,7 +83,8 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
 
     /// <summary>
     /// The name rule both ends apply: 1 to 16 UTF-16 code units, and no control or format character
-    /// (direction overrides, zero-width joiners), line or paragraph separator or lone surrogate half.
+    /// (direction overrides, zero-width joiners), line or paragraph separator, lone surrogate half or
+    /// replacement character.
     /// </summary>
     public static RegisterRefusal CheckName(string name) => name.Length switch
     {
@@ -97,8 +98,8 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         var rest = name.AsSpan();
         while (!rest.IsEmpty)
         {
-            // A lone surrogate half does not decode.
-            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != OperationStatus.Done) return true;
+            // A lone surrogate half does not decode; sent, it arrives as the replacement character.
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != OperationStatus.Done || rune == Rune.ReplacementChar) return true;
             if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format
                 or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator) return true;
             rest = rest[used..];
