@@ -310,6 +310,61 @@ public class CharacterStageTests : LoginFixture
         DrawnText.AssertAsWritten(slot, name);
     }
 
+    /// <summary>The start screen's floating tips, recorded.</summary>
+    private sealed class TipsShown : IStartScreenPrompts
+    {
+        public List<int> Tips { get; } = [];
+
+        public void ShowTip(int key, float seconds) => Tips.Add(key);
+
+        public void ShowRelogin() { }
+    }
+
+    /// <summary>Register pressed in the creation window with a name typed and a job chosen (none at 0): the tips shown and the requests sent.</summary>
+    private (List<int> Tips, List<object?> Sent) Register(string name, int job)
+    {
+        var tips = new TipsShown();
+        GameServices.Current.Register<IStartScreenPrompts>(tips);
+        // Heard in place of the register command, which then does not take the notification.
+        var sent = Listen(UserRegisterNoti.USER_REGISTER);
+        var window = Window("create");
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        if (job != 0)
+        {
+            // The name field shows with a chosen job.
+            window.PickJob(job);
+            window.Document!["name"]!.GameObject.GetComponentInChildren<Engine.UI.InputField>(true)!.SetValueWithoutNotify(name);
+        }
+        window.ClickRegister();
+        return (tips.Tips, [.. sent.Select(s => s.Body)]);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileNames.Refused), MemberType = typeof(HostileNames))]
+    public void The_creation_window_refuses_a_name_with_a_character_that_does_not_show_with_its_tip(string name, string hidden)
+    {
+        var (tips, sent) = Register(name, 1);
+        Assert.True(tips.SequenceEqual([CharacterName.HiddenCharacterText]), hidden + " did not show the tip");
+        Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void The_creation_window_asks_for_a_job_before_it_sends_a_name()
+    {
+        var (tips, sent) = Register("", 0);
+        Assert.Equal([CharacterName.NoJobText], tips);
+        Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void The_creation_window_sends_a_name_with_markup_as_written_with_the_jobs_template()
+    {
+        var (tips, sent) = Register("<color=red>x", 2);
+        Assert.Empty(tips);
+        Assert.Equal(["<color=red>x"], sent);
+        Assert.Equal(30010, App.RetrieveProxy<UserRegisterProxy>()!.GetModelID());
+    }
+
     [Fact]
     public void A_slot_click_while_the_intro_flies_is_ignored()
     {

@@ -248,13 +248,13 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (_view?.Document.GetElementByID("name")?.GameObject.GetComponentInChildren<InputField>() is { } field) field.SetValueWithoutNotify(text);
     }
 
-    /// <summary>Register: a job must be chosen and the name pass the rule, else its tip; then the request.</summary>
+    /// <summary>Register: a job must be chosen and the name pass the rule, else the tip; then the request.</summary>
     public void ClickRegister()
     {
         var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
-        if (job == null) return;
         var name = NameText();
-        if (CharacterName.Check(name) is var tip and not 0)
+        var tip = job == null ? CharacterName.NoJobText : CharacterName.Check(name);
+        if (job == null || tip != 0)
         {
             GameServices.Get<IStartScreenPrompts>().ShowTip(tip, 5);
             return;
