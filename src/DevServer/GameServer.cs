@@ -364,4 +364,13 @@ public static class ServerError
 
     /// <summary>The character is not one of the connection's account.</summary>
     public const int NotYourCharacter = -2004;
+
+    /// <summary>A character name with a control or format character, a line separator or a lone surrogate half.</summary>
+    public const int NameHidden = -2005;
+
+    /// <summary>A new character's template is not one of the jobs'.</summary>
+    public const int UnknownJob = -2006;
+
+    /// <summary>The account already keeps its four characters.</summary>
+    public const int TooManyCharacters = -2007;
 }

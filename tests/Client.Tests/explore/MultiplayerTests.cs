@@ -68,6 +68,7 @@ public sealed class MultiplayerTests : WorldTest
             var role = (Role)Registry.GetUnitByRemoteId(21)!;
             var label = RoleNameLabels.Instance.Labels[role];
             Assert.Equal(("<b>Rook</b>", false, true), (label.Value, label.SupportRichText, label.SceneObject.ActiveSelf));
+            Client.Tests.UI.DrawnText.AssertAsWritten(label, "<b>Rook</b>");
 
             module.SwitchPlayerName(false);
             Assert.False(label.SceneObject.ActiveSelf);

@@ -65,6 +65,9 @@ public sealed class PlayerInfoTests : IDisposable
 
     private AppFacade App => _player.PlayerApp;
 
+    /// <summary>The logged-in player's name; "Aria" unless a test names them.</summary>
+    private string _nickName = "Aria";
+
     private static LevelUpExpConfigManager Levels => ConfigManager.GetConfig<LevelUpExpConfigManager>()!;
 
     private void Tell(params (PropertyEnum Type, int Value)[] values) =>
@@ -76,7 +79,7 @@ public sealed class PlayerInfoTests : IDisposable
         App.ModuleManager.LoadModule<WinMan>();
         App.ModuleManager.LoadModule<Login>();
         var login = App.RetrieveProxy<UserLoginProxy>()!;
-        login.NickName = "Aria";
+        login.NickName = _nickName;
         login.SetCharacterID(20010);
         login.SetMainRoleID(10000001);
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;
@@ -134,6 +137,25 @@ public sealed class PlayerInfoTests : IDisposable
         App.ModuleManager.UnloadModule(module);
         App.RemoveProxy(nameof(UserInfoProxy));
         Assert.Equal("{username}, level {userlevel}", L.ProcessSymbols("{username}, level {userlevel}"));
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawnText.HostileNames), MemberType = typeof(DrawnText))]
+    public void The_player_information_window_draws_the_players_and_the_guilds_names_as_written(string name)
+    {
+        _nickName = name;
+        var main = World((PropertyEnum.LEVEL, 2));
+        GameServices.Current.Register<IGuildNames>(new Guild(name));
+        main.Display!.HeadClicked!();
+        var doc = main.PlayerInformation!.playerInfoView!.Document;
+        DrawnText.AssertAsWritten(doc.TextOf("PlayerName")!, name);
+        DrawnText.AssertAsWritten(doc.TextOf("UnionValue")!, name);
+        // A text that names the player, read as markup, shows the name as written.
+        App.ModuleManager.LoadModule<UserInfoModule>();
+        var greeting = new SceneObject("Greeting").AddComponent<Text>();
+        greeting.Value = L.ProcessSymbols("Welcome, {username}!");
+        DrawnText.AssertAsWritten(greeting, ", " + name + "!");
+        greeting.SceneObject.Destroy();
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Login;
 using Client.UI;
+using Client.Tests.UI;
 using Client.World;
 using Engine;
 
@@ -46,7 +47,7 @@ public class CharacterStageTests : LoginFixture
         ServerList((_, _, _) => { });
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         var accounts = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
-        foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = "R" + id };
+        foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = _heroName ?? "R" + id };
         GameServices.Current.Register<ICharacterSceneFogSource>(_fog);
         return module;
     }
@@ -256,6 +257,9 @@ public class CharacterStageTests : LoginFixture
 
     private UserRegisterModule? _registerModule;
 
+    /// <summary>The name the scene's characters get; "R" and the id unless a test names them.</summary>
+    private string? _heroName;
+
     /// <summary>The window of the character scene up: the selection with one character, else the creation.</summary>
     private NewUserRegisterMediator Window(string view)
     {
@@ -301,6 +305,72 @@ public class CharacterStageTests : LoginFixture
         Host.Advance(10);
         Assert.Equal(1, HandOvers());
         Assert.True(Shows(window, button));
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawnText.HostileNames), MemberType = typeof(DrawnText))]
+    public void A_heros_name_in_the_list_is_drawn_as_written_and_its_level_and_job_keep_their_look(string name)
+    {
+        _heroName = name;
+        var window = Window("select");
+        var slot = window.Document!["head"]!.GameObject.GetComponentInChildren<Engine.UI.Text>(true)!;
+        Assert.StartsWith(name + "  Lv ", DrawnText.Shown(slot), StringComparison.Ordinal);
+        DrawnText.AssertAsWritten(slot, name);
+    }
+
+    /// <summary>The start screen's floating tips, recorded.</summary>
+    private sealed class TipsShown : IStartScreenPrompts
+    {
+        public List<int> Tips { get; } = [];
+
+        public void ShowTip(int key, float seconds) => Tips.Add(key);
+
+        public void ShowRelogin() { }
+    }
+
+    /// <summary>Register pressed in the creation window with a name typed and a job chosen (none at 0): the tips shown and the requests sent.</summary>
+    private (List<int> Tips, List<object?> Sent) Register(string name, int job)
+    {
+        var tips = new TipsShown();
+        GameServices.Current.Register<IStartScreenPrompts>(tips);
+        // Heard in place of the register command, which then does not take the notification.
+        var sent = Listen(UserRegisterNoti.USER_REGISTER);
+        var window = Window("create");
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        if (job != 0)
+        {
+            // The name field shows with a chosen job.
+            window.PickJob(job);
+            window.Document!["name"]!.GameObject.GetComponentInChildren<Engine.UI.InputField>(true)!.SetValueWithoutNotify(name);
+        }
+        window.ClickRegister();
+        return (tips.Tips, [.. sent.Select(s => s.Body)]);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileNames.Refused), MemberType = typeof(HostileNames))]
+    public void The_creation_window_refuses_a_name_with_a_character_that_does_not_show_with_its_tip(string name, string hidden)
+    {
+        var (tips, sent) = Register(name, 1);
+        Assert.True(tips.SequenceEqual([CharacterName.HiddenCharacterText]), hidden + " did not show the tip");
+        Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void The_creation_window_asks_for_a_job_before_it_sends_a_name()
+    {
+        var (tips, sent) = Register("", 0);
+        Assert.Equal([CharacterName.NoJobText], tips);
+        Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void The_creation_window_sends_a_name_with_markup_as_written_with_the_jobs_template()
+    {
+        var (tips, sent) = Register("<color=red>x", 2);
+        Assert.Empty(tips);
+        Assert.Equal(["<color=red>x"], sent);
+        Assert.Equal(30010, App.RetrieveProxy<UserRegisterProxy>()!.GetModelID());
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using System.Globalization;
 using Client.Net;
 using Client.Core;
 using Client.Features.Login;
 using Client.Session;
+using Client.Tests.Login;
 using Client.World;
 using DevServer;
 using Protocol;
@@ -94,6 +96,88 @@ public sealed class LoginLoopbackTests : IDisposable
             var reply = Assert.IsType<Protocol.Messages.ResultErrorRes>(Assert.Single(net.Heard).Body);
             Assert.Equal(error, reply.errorCode);
             Assert.Empty(net.Server.Game.Characters.Of(NetHarness.Account));
+        }
+        finally
+        {
+            Stop(net);
+        }
+    }
+
+    /// <summary>The text the client shows for a server error code: its row in the shipped error table.</summary>
+    private static int TipOf(int error) =>
+        File.ReadLines(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables", "data_error.tsv")).Skip(3)
+            .Select(l => l.Split('\t')).Where(c => c[0] == error.ToString(CultureInfo.InvariantCulture))
+            .Select(c => int.Parse(c[1], CultureInfo.InvariantCulture)).Single();
+
+    /// <summary>Sends a registration as it comes from the client, past the creation window's checks; the error code of the refusal.</summary>
+    private static int Refusal(NetHarness net, string name, int characterId)
+    {
+        var before = net.Heard.Count;
+        if (before == 0) net.Listen(Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
+        net.Socket.GetCommand(OpCode.REGISTER)!.AddRequest(new Protocol.Messages.RegisterReq { nickName = name, characterId = characterId });
+        net.Steps(2);
+        return Assert.IsType<Protocol.Messages.ResultErrorRes>(Assert.Single(net.Heard.Skip(before)).Body).errorCode;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileNames.Refused), MemberType = typeof(HostileNames))]
+    public void A_name_with_a_character_that_does_not_show_is_refused_by_both_ends_with_the_same_tip(string name, string hidden)
+    {
+        Assert.True(CharacterName.Check(name) == CharacterName.HiddenCharacterText, hidden + " passed the client");
+        var net = Start();
+        try
+        {
+            var error = Refusal(net, name, 10010);
+            Assert.True(error == ServerError.NameHidden, $"{hidden}: the server answered {error}");
+            Assert.Equal(CharacterName.HiddenCharacterText, TipOf(error));
+            Assert.Empty(net.Server.Game.Characters.Of(NetHarness.Account));
+        }
+        finally
+        {
+            Stop(net);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileNames.Accepted), MemberType = typeof(HostileNames))]
+    public void A_name_that_shows_as_it_is_is_taken_by_both_ends_and_comes_back_unchanged(string name)
+    {
+        Assert.Equal(0, CharacterName.Check(name));
+        var net = Start();
+        try
+        {
+            var app = net.Player.PlayerApp;
+            app.ModuleManager.LoadModule<UserRegisterModule>();
+            app.RetrieveProxy<UserRegisterProxy>()!.SetModelID(30010);
+            app.SendNotification(UserRegisterNoti.USER_REGISTER, name, CommDir.SEND);
+            net.Steps(2);
+            Assert.Equal(name, Assert.Single(Characters(net).Values).Name);
+        }
+        finally
+        {
+            Stop(net);
+        }
+    }
+
+    [Fact]
+    public void The_server_refuses_a_template_of_no_job_and_a_fifth_character_with_the_clients_texts()
+    {
+        var net = Start();
+        try
+        {
+            foreach (var template in new[] { 0, 99999, 20000003, -10010 })
+                Assert.Equal(ServerError.UnknownJob, Refusal(net, "Aria", template));
+            Assert.Equal(CharacterName.NoJobText, TipOf(ServerError.UnknownJob));
+            Assert.Empty(net.Server.Game.Characters.Of(NetHarness.Account));
+
+            // Four characters, one of each job: the fifth is refused, whatever its job.
+            foreach (var (job, i) in Jobs.All.Select((j, i) => (j, i)))
+                Assert.NotNull(net.Server.Game.Characters.Register(NetHarness.Account, "Hero" + i, job.ModelID).Character);
+            Assert.Equal(ServerError.TooManyCharacters, Refusal(net, "Fifth", 10010));
+            Assert.Equal(620015, TipOf(ServerError.TooManyCharacters));
+            Assert.Equal(4, net.Server.Game.Characters.Of(NetHarness.Account).Count);
+            // Another account still has room.
+            Assert.NotNull(net.Server.Game.Characters.Register("another", "Fifth", 10010).Character);
         }
         finally
         {

@@ -95,7 +95,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
             ["Players"] = roles.Take(Slots).Select(r => new Dictionary<string, object?>
             {
                 ["Id"] = r.RemoteID.ToString(CultureInfo.InvariantCulture),
-                ["Name"] = r.Name,
+                ["Name"] = UIRichTextParser.EscapeMarkup(r.Name),
                 ["Level"] = r.Level,
                 ["Job"] = Jobs.ByModel(r.CharacterID) is { } j ? L.T(j.NameTextId) : "",
                 ["Selected"] = r.RemoteID == SelectedPlayer,
@@ -274,13 +274,13 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (_view?.Document.GetElementByID("name")?.GameObject.GetComponentInChildren<InputField>() is { } field) field.SetValueWithoutNotify(text);
     }
 
-    /// <summary>Register: a job must be chosen and the name pass the rule, else its tip; then the request.</summary>
+    /// <summary>Register: a job must be chosen and the name pass the rule, else the tip; then the request.</summary>
     public void ClickRegister()
     {
         var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
-        if (job == null) return;
         var name = NameText();
-        if (CharacterName.Check(name) is var tip and not 0)
+        var tip = job == null ? CharacterName.NoJobText : CharacterName.Check(name);
+        if (job == null || tip != 0)
         {
             GameServices.Get<IStartScreenPrompts>().ShowTip(tip, 5);
             return;
@@ -425,6 +425,8 @@ public sealed class NameInputPlugin : IPlugin
         text.FontSize = 26;
         text.Color = new Color(0.06f, 0.08f, 0.1f);
         text.Alignment = TextAnchor.MiddleLeft;
+        // What the player types is shown as typed, never read as markup.
+        text.SupportRichText = false;
         Field = go.AddComponent<InputField>();
         Field.TextComponent = text;
         Field.CharacterLimit = 32;

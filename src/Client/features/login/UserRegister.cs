@@ -54,19 +54,46 @@ public static class Jobs
     public static Job? ByModel(int modelId) => All.FirstOrDefault(j => j.ModelID == modelId);
 }
 
-/// <summary>The name rule: 1 to 16 UTF-16 code units, untrimmed; the tip text of a refused name, else 0.</summary>
+/// <summary>
+/// The name rule: 1 to 16 UTF-16 code units, untrimmed, and every character one that shows: no control
+/// or format character (direction overrides, zero-width joiners and spaces), no line or paragraph
+/// separator, no half of a surrogate pair alone and no replacement character (what a lone half becomes
+/// on the wire). The tip text of a refused name, else 0.
+/// </summary>
 public static class CharacterName
 {
+    private const char ReplacementCharacter = '\uFFFD';
+
     public const int MaxLength = 16;
     public const int TooShortText = 620005;
     public const int TooLongText = 620010;
+    public const int HiddenCharacterText = 620013;
+    public const int NoJobText = 620014;
 
     public static int Check(string name) => name.Length switch
     {
         < 1 => TooShortText,
         > MaxLength => TooLongText,
-        _ => 0,
+        _ => HasHiddenCharacter(name) ? HiddenCharacterText : 0,
     };
+
+    private static bool HasHiddenCharacter(string name)
+    {
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (char.IsHighSurrogate(name[i]) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+            {
+                if (Hidden(CharUnicodeInfo.GetUnicodeCategory(char.ConvertToUtf32(name[i], name[i + 1])))) return true;
+                i++;
+                continue;
+            }
+            if (char.IsSurrogate(name[i]) || name[i] == ReplacementCharacter || Hidden(CharUnicodeInfo.GetUnicodeCategory(name[i]))) return true;
+        }
+        return false;
+    }
+
+    private static bool Hidden(UnicodeCategory c) => c is UnicodeCategory.Control or UnicodeCategory.Format
+        or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }
 
 /// <summary>

@@ -28,7 +28,8 @@ public static class CharacterRules
 
     /// <summary>
     /// A new character for the connection's account. The name rule is the client's own (1 to 16 UTF-16
-    /// units), answered with the error code whose text is the client's tip for it; a taken name is refused too.
+    /// units, nothing hidden), answered with the error code whose text is the client's tip for it; a taken
+    /// name, a template that is no job's and a fifth character of one account are refused too.
     /// </summary>
     public static void Register(GameServer server, Session session, RegisterReq req)
     {
@@ -39,6 +40,9 @@ public static class CharacterRules
             {
                 RegisterRefusal.NameEmpty => ServerError.NameEmpty,
                 RegisterRefusal.NameTooLong => ServerError.NameTooLong,
+                RegisterRefusal.NameHidden => ServerError.NameHidden,
+                RegisterRefusal.UnknownJob => ServerError.UnknownJob,
+                RegisterRefusal.TooManyCharacters => ServerError.TooManyCharacters,
                 _ => ServerError.NameTaken,
             });
             return;

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace DevServer;
@@ -13,6 +15,12 @@ public enum RegisterRefusal
     NameEmpty,
     NameTooLong,
     NameTaken,
+    /// <summary>The name holds a control or format character, a line separator or half a surrogate pair.</summary>
+    NameHidden,
+    /// <summary>The character template is not one of the four jobs'.</summary>
+    UnknownJob,
+    /// <summary>The account already keeps its most characters.</summary>
+    TooManyCharacters,
 }
 
 /// <summary>
@@ -69,13 +77,37 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         seed.ExecuteNonQuery();
     }
 
-    /// <summary>The name rule both ends apply: 1 to 16 UTF-16 code units, nothing else checked.</summary>
+    /// <summary>The most characters one account keeps: the selection shows four slots.</summary>
+    public const int MaxPerAccount = 4;
+
+    /// <summary>The character templates a new character may take, one per job.</summary>
+    public static readonly IReadOnlySet<int> JobTemplates = new HashSet<int> { 10010, 20010, 30010, 40010 };
+
+    /// <summary>
+    /// The name rule both ends apply: 1 to 16 UTF-16 code units, and no control or format character
+    /// (direction overrides, zero-width joiners), line or paragraph separator, lone surrogate half or
+    /// replacement character.
+    /// </summary>
     public static RegisterRefusal CheckName(string name) => name.Length switch
     {
         < 1 => RegisterRefusal.NameEmpty,
         > MaxNameLength => RegisterRefusal.NameTooLong,
-        _ => RegisterRefusal.None,
+        _ => HasHiddenCharacter(name) ? RegisterRefusal.NameHidden : RegisterRefusal.None,
     };
+
+    private static bool HasHiddenCharacter(string name)
+    {
+        var rest = name.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            // A lone surrogate half does not decode; sent, it arrives as the replacement character.
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != OperationStatus.Done || rune == Rune.ReplacementChar) return true;
+            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format
+                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator) return true;
+            rest = rest[used..];
+        }
+        return false;
+    }
 
     /// <summary>The account's characters, oldest first.</summary>
     public IReadOnlyList<CharacterRecord> Of(string account)
@@ -111,8 +143,11 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
     {
         var refusal = CheckName(name);
         if (refusal != RegisterRefusal.None) return (null, refusal);
+        if (!JobTemplates.Contains(characterId)) return (null, RegisterRefusal.UnknownJob);
         lock (_gate)
         {
+            using (var count = Command("SELECT COUNT(*) FROM characters WHERE account = $a", ("$a", account)))
+                if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) >= MaxPerAccount) return (null, RegisterRefusal.TooManyCharacters);
             using (var taken = Command("SELECT COUNT(*) FROM characters WHERE name = $n", ("$n", name)))
                 if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (null, RegisterRefusal.NameTaken);
             using var insert = Command("INSERT INTO characters (account, name, character_id, level, map_id) VALUES ($a, $n, $c, 1, $m) RETURNING player_id",

@@ -31,6 +31,7 @@ public record struct TextSettings
 /// </summary>
 public sealed class TextGenerator
 {
+    private const char ZeroWidthSpace = '\u200B';
     private readonly List<StyledChar> _chars = [];
     private readonly List<Line> _lines = [];
     private readonly List<Color> _colorStack = [];
@@ -155,6 +156,8 @@ public sealed class TextGenerator
                 i = end;
                 continue;
             }
+            // A zero-width space has no glyph and no width; it only separates.
+            if (text[i] == ZeroWidthSpace) continue;
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {

@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.BattleUI;
 using Client.Tests.Config.Tables;
 using Client.Tests.World;
+using Client.Tests.UI;
 using Client.UI;
 using Client.World;
 using Engine;
@@ -87,6 +88,25 @@ public sealed class LabelElementsTests(ContentPackFixture pack) : LabelsTest(pac
         labels.ShowNameByManager();
         Assert.True(name.UIObj.ActiveSelf);
         Assert.Equal("Elder Rowan", name.Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawnText.HostileNames), MemberType = typeof(DrawnText))]
+    public void A_players_name_over_its_role_and_on_its_health_bar_is_drawn_as_written(string name)
+    {
+        var labels = Labels(57);
+        labels.ShowName(name, "47");
+        Assert.Equal(name, labels.GetElement<SimpleNameUI>()!.Name);
+        DrawnText.AssertAsWritten(labels.GetElement<SimpleNameUI>()!.UIObj!.GetComponentInChildren<Text>()!, name);
+
+        // A player of the own team and one of the enemy's main roles show their names on the bar.
+        foreach (var (team, type) in new[] { (1, RoleTypeEnum.MAIN_ROLE), (2, RoleTypeEnum.MAIN_ROLE) })
+        {
+            var bar = Labels(58 + team);
+            bar.SetEnemy(new RoleVO { RemoteID = 58 + team, CharacterID = 10010, TeamEnum = team, Name = name, roleType = type });
+            var health = bar.GetElement<SimpleHealthUI>()!;
+            DrawnText.AssertAsWritten(health.UIObj!.FindChild("Name")!.GetComponent<Text>()!, name);
+        }
     }
 
     [Theory]

@@ -23,8 +23,8 @@ public sealed class UserInfoDU : BaseDataUnit
 }
 
 /// <summary>
-/// The system values of the texts from the user information registered last ("username" and
-/// "userlevel"); none while no user information is registered.
+/// The system values of the texts from the user information registered last ("username", escaped
+/// for markup, and "userlevel"); none while no user information is registered.
 /// </summary>
 public sealed class UserInfoTexts : ITextSystemValues
 {
@@ -34,7 +34,8 @@ public sealed class UserInfoTexts : ITextSystemValues
     {
         text = (Source, word) switch
         {
-            ({ } s, "username") => s.GetUserName(),
+            // The texts around the name may hold markup; the name the player wrote never does.
+            ({ } s, "username") => UIRichTextParser.EscapeMarkup(s.GetUserName()),
             ({ } s, "userlevel") => s.GetUserLevelString(),
             _ => null,
         };

@@ -1,0 +1,43 @@
+using Client.Features.Login;
+
+namespace Client.Tests.Login;
+
+/// <summary>Names both ends refuse because a character in them does not show, with the client's tip for each.</summary>
+public static class HostileNames
+{
+    public static TheoryData<string, string> Refused => new()
+    {
+        // name, what hides in it
+        { "Ari\u202Ee", "right-to-left override" },
+        { "\u202DAria", "left-to-right override" },
+        { "\u2067Aria\u2069", "direction isolate" },
+        { "Ar\u200Dia", "zero-width joiner" },
+        { "Ar\u200Cia", "zero-width non-joiner" },
+        { "Ar\u200Bia", "zero-width space" },
+        { "\uFEFFAria", "byte order mark" },
+        { "Ari\u00ADa", "soft hyphen" },
+        { "Aria\U000E0041", "tag character" },
+        { "Ari\0a", "null" },
+        { "Ari\ta", "tab" },
+        { "Ari\na", "line feed" },
+        { "Aria\u0085", "next line" },
+        { "Ari\u2028a", "line separator" },
+        { "Ari\uD800a", "lone high surrogate" },
+        { "Ari\uDC00a", "lone low surrogate" },
+        { "\uDC00\uD800", "surrogates in the wrong order" },
+        { "Aria\uD83D", "high surrogate at the end" },
+        { "Ari\uFFFDa", "replacement character" },
+    };
+
+    /// <summary>Names that show as they are: both ends take them (markup is shown as written, not refused).</summary>
+    public static TheoryData<string> Accepted => new()
+    {
+        "Ария",
+        "\U0001F409Drake",
+        "<color=red>x",
+        "<b>Bold</b>",
+        "Zoë",
+    };
+
+    public const int HiddenTip = CharacterName.HiddenCharacterText;
+}
