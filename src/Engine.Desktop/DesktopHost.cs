@@ -37,10 +37,17 @@ public sealed class DesktopHost : GameHost
     private int _frames;
     private double _last;
     private readonly Stopwatch _watch = new();
+    private readonly RaylibInput? _deviceInput;
 
     public DesktopHost(HostOptions options, DesktopOptions desktop)
-        : base(options, desktop.Input ?? new RaylibInput(), "Desktop")
+        : this(options, desktop, desktop.Input == null ? new RaylibInput() : null)
     {
+    }
+
+    private DesktopHost(HostOptions options, DesktopOptions desktop, RaylibInput? device)
+        : base(options, (IInputSource?)device ?? desktop.Input!, "Desktop")
+    {
+        _deviceInput = device;
         _desktop = desktop;
         OpenWindow(options, desktop);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -123,10 +130,28 @@ public sealed class DesktopHost : GameHost
         _renderer.CaptureFile = scheduled ? _desktop.ScreenshotPath : CaptureNext ?? CaptureThisFrame;
         CaptureNext = null;
         Step(delta);
+        _deviceInput?.Sample();
         _audio.Update();
         if (scheduled) Quit();
         if (_desktop.MaxFrames > 0 && _frames >= _desktop.MaxFrames) Quit();
+        if (!QuitRequested) WaitForNextFrame(now);
         return !QuitRequested;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame at the target rate, polling the window's events every couple of
+    /// milliseconds so the input sees each press and release, not only the state when the frame starts.
+    /// </summary>
+    private void WaitForNextFrame(double frameStart)
+    {
+        if (_appliedFrameRate <= 0) return;
+        var end = frameStart + 1.0 / _appliedFrameRate;
+        for (var left = end - _watch.Elapsed.TotalSeconds; left > 0; left = end - _watch.Elapsed.TotalSeconds)
+        {
+            Raylib.WaitTime(Math.Min(left, 0.002));
+            Raylib.PollInputEvents();
+            _deviceInput?.Sample();
+        }
     }
 
     protected override DateTime StartInstant() => DateTime.UtcNow;
@@ -135,7 +160,8 @@ public sealed class DesktopHost : GameHost
     {
         if (_appliedFrameRate == Clock.TargetFrameRate) return;
         _appliedFrameRate = Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        // The host paces the frames itself (WaitForNextFrame), polling input while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     private void SyncScreen()

@@ -27,17 +27,63 @@ internal sealed class RaylibInput : IInputSource
         return [.. list];
     }
 
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylib = Map.ToDictionary(m => m.Raylib, m => m.Key);
+
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly bool[] _buttons = new bool[3];
+    private readonly List<(KeyCode, bool)> _keyEvents = [];
+    private readonly List<(int, bool)> _buttonEvents = [];
+    private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _scroll;
+
+    /// <summary>
+    /// Takes what the window library gathered at its last event poll: the keys pressed (from its queue, so a
+    /// key pressed and let go within one poll is kept), the buttons and keys whose state changed, the typed
+    /// characters and the wheel. The host calls it after every poll, several times a frame while it waits,
+    /// so a click shorter than a frame still gives a press and a release.
+    /// </summary>
+    public void Sample()
+    {
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!ByRaylib.TryGetValue((KeyboardKey)k, out var key)) continue;
+            if (_held.Contains(key)) _keyEvents.Add((key, false));
+            _keyEvents.Add((key, true));
+            _held.Add(key);
+        }
+        foreach (var (key, rl) in Map)
+        {
+            var down = Raylib.IsKeyDown(rl);
+            if (down == _held.Contains(key)) continue;
+            if (down) _held.Add(key);
+            else _held.Remove(key);
+            _keyEvents.Add((key, down));
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            var down = Raylib.IsMouseButtonDown((MouseButton)b);
+            if (down == _buttons[b]) continue;
+            _buttons[b] = down;
+            _buttonEvents.Add((b, down));
+        }
+        _scroll += Raylib.GetMouseWheelMoveV();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            _typed.Append(char.ConvertFromUtf32(c));
+    }
+
     public void Poll(RawInput raw)
     {
         raw.KeysHeld.Clear();
-        foreach (var (key, rl) in Map)
-            if (Raylib.IsKeyDown(rl)) raw.KeysHeld.Add(key);
+        foreach (var k in _held) raw.KeysHeld.Add(k);
+        raw.KeyEvents.AddRange(_keyEvents);
+        _keyEvents.Clear();
+        Array.Copy(_buttons, raw.ButtonsHeld, 3);
+        raw.ButtonEvents.AddRange(_buttonEvents);
+        _buttonEvents.Clear();
         var p = Raylib.GetMousePosition();
         raw.PointerPosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
-        raw.ButtonsHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        raw.ButtonsHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        raw.ButtonsHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        raw.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        raw.ScrollDelta = _scroll;
+        _scroll = Vector2.Zero;
         // A touch screen's fingers; a single point is the mouse's own stand-in and stays the mouse.
         var fingers = Raylib.GetTouchPointCount();
         if (fingers >= 2)
@@ -46,7 +92,7 @@ internal sealed class RaylibInput : IInputSource
                 var t = Raylib.GetTouchPosition(i);
                 raw.Touches.Add((Raylib.GetTouchPointId(i), new Vector2(t.X, Raylib.GetScreenHeight() - t.Y)));
             }
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            raw.TypedText.Append(char.ConvertFromUtf32(c));
+        raw.TypedText.Append(_typed);
+        _typed.Clear();
     }
 }

@@ -40,6 +40,57 @@ public class PlatformTests
     }
 
     [Fact]
+    public void A_tap_within_one_frame_is_down_that_frame_and_up_the_next()
+    {
+        using var t = new TestHost();
+        var input = t.Host.ScriptedInput;
+        input.MovePointer(new Vector2(10, 20));
+        input.KeyDown(KeyCode.Space);
+        input.KeyUp(KeyCode.Space);
+        input.ButtonDown();
+        input.ButtonUp();
+        t.Host.RunFrame();
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.AnyKeyDown);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        t.Host.RunFrame();
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        t.Host.RunFrame();
+        Assert.False(Input.GetKey(KeyCode.Space) || Input.GetKeyUp(KeyCode.Space) || Input.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void Taps_faster_than_the_frames_are_each_kept_in_order()
+    {
+        using var t = new TestHost();
+        var input = t.Host.ScriptedInput;
+        // Three taps of A and a held B, all before one frame; the held key also goes up and down again.
+        for (var i = 0; i < 3; i++)
+        {
+            input.KeyDown(KeyCode.A);
+            input.KeyUp(KeyCode.A);
+        }
+        input.KeyDown(KeyCode.B);
+        var downs = 0;
+        var ups = 0;
+        for (var frame = 0; frame < 8; frame++)
+        {
+            t.Host.RunFrame();
+            Assert.False(Input.GetKeyDown(KeyCode.A) && Input.GetKeyUp(KeyCode.A));
+            if (Input.GetKeyDown(KeyCode.A)) downs++;
+            if (Input.GetKeyUp(KeyCode.A)) ups++;
+            if (frame == 0) Assert.True(Input.GetKeyDown(KeyCode.B));
+            else Assert.True(Input.GetKey(KeyCode.B));
+        }
+        Assert.Equal(3, downs);
+        Assert.Equal(3, ups);
+        Assert.False(Input.GetKey(KeyCode.A));
+    }
+
+    [Fact]
     public void Scripted_input_gives_edges_for_keys_and_the_mouse_as_one_touch()
     {
         using var t = new TestHost();

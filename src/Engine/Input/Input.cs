@@ -21,10 +21,22 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// <summary>One finger on the screen; the mouse is one finger with id 0 while its left button is held.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
-/// <summary>What the input device reports for one frame: the raw state, not edges.</summary>
+/// <summary>
+/// What the input device reports for one frame: the state at frame time and, where the device knows
+/// them, the presses and releases since the last frame in the order they came.
+/// </summary>
 public sealed class RawInput
 {
     public HashSet<KeyCode> KeysHeld { get; } = [];
+
+    /// <summary>
+    /// Keys pressed (true) and released (false) since the last frame, in order. A device that reports
+    /// only the held state leaves it empty; a tap shorter than a frame shows only here.
+    /// </summary>
+    public List<(KeyCode Key, bool Down)> KeyEvents { get; } = [];
+
+    /// <summary>Mouse buttons pressed and released since the last frame, in order, like <see cref="KeyEvents"/>.</summary>
+    public List<(int Button, bool Down)> ButtonEvents { get; } = [];
 
     /// <summary>Pointer position in screen pixels, origin at the bottom left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -42,17 +54,24 @@ public sealed class RawInput
 /// <summary>Where input comes from: the window, or a script in tests.</summary>
 public interface IInputSource
 {
-    /// <summary>Fills <paramref name="raw"/> with the state at the start of this frame.</summary>
+    /// <summary>Fills <paramref name="raw"/> with the state at the start of this frame and the events since the last.</summary>
     void Poll(RawInput raw);
 }
 
-/// <summary>The input state of one frame with its edges (pressed this frame, released this frame).</summary>
+/// <summary>
+/// The input state of one frame with its edges (pressed this frame, released this frame). A key or
+/// button changes at most once a frame: a press and a release between two frames are shown as down
+/// this frame and up the next, so every tap gives both edges and nothing reading the edges misses it.
+/// </summary>
 public sealed class InputState
 {
     private readonly IInputSource _source;
     private readonly RawInput _raw = new();
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _previous = [];
+    private readonly Transitions<KeyCode> _keys = new();
+    private readonly Transitions<int> _buttonQueue = new();
+    private readonly HashSet<int> _rawButtons = [];
     private readonly bool[] _buttons = new bool[3];
     private readonly bool[] _previousButtons = new bool[3];
     private Vector2 _pointer;
@@ -79,13 +98,20 @@ public sealed class InputState
         _raw.ScrollDelta = Vector2.Zero;
         _raw.TypedText.Clear();
         _raw.Touches.Clear();
+        _raw.KeyEvents.Clear();
+        _raw.ButtonEvents.Clear();
         _source.Poll(_raw);
         _fingers.Clear();
         _fingers.AddRange(_raw.Touches);
 
+        _keys.Advance(_raw.KeyEvents, _raw.KeysHeld);
         _held.Clear();
-        foreach (var k in _raw.KeysHeld) _held.Add(k);
-        Array.Copy(_raw.ButtonsHeld, _buttons, _buttons.Length);
+        foreach (var k in _keys.Held) _held.Add(k);
+        _rawButtons.Clear();
+        for (var b = 0; b < _buttons.Length; b++)
+            if (_raw.ButtonsHeld[b]) _rawButtons.Add(b);
+        _buttonQueue.Advance(_raw.ButtonEvents, _rawButtons);
+        for (var b = 0; b < _buttons.Length; b++) _buttons[b] = _buttonQueue.Held.Contains(b);
         _pointer = _raw.PointerPosition;
         _typed = _raw.TypedText.Length == 0 ? "" : _raw.TypedText.ToString();
         ScrollDelta = _raw.ScrollDelta;
@@ -153,6 +179,48 @@ public sealed class InputState
     }
 }
 
+/// <summary>
+/// The held set of keys or buttons, moved by the device's events one change per item a frame; the
+/// changes an item could not make this frame wait for the next, in order.
+/// </summary>
+internal sealed class Transitions<T> where T : notnull
+{
+    private readonly List<(T Item, bool Down)> _pending = [];
+    private readonly List<(T Item, bool Down)> _kept = [];
+    private readonly HashSet<T> _changed = [];
+    private readonly Dictionary<T, bool> _end = [];
+
+    public HashSet<T> Held { get; } = [];
+
+    public void Advance(List<(T Item, bool Down)> events, HashSet<T> rawHeld)
+    {
+        _pending.AddRange(events);
+        // Where the events (or their absence) do not end in the device's held state, the state wins.
+        _end.Clear();
+        foreach (var item in Held) _end[item] = true;
+        foreach (var (item, down) in _pending) _end[item] = down;
+        foreach (var item in rawHeld)
+            if (!_end.TryGetValue(item, out var down) || !down) _pending.Add((item, true));
+        foreach (var (item, down) in _end)
+            if (down && !rawHeld.Contains(item)) _pending.Add((item, false));
+
+        _changed.Clear();
+        _kept.Clear();
+        foreach (var e in _pending)
+        {
+            if (_changed.Contains(e.Item)) _kept.Add(e);
+            else if (e.Down != Held.Contains(e.Item))
+            {
+                if (e.Down) Held.Add(e.Item);
+                else Held.Remove(e.Item);
+                _changed.Add(e.Item);
+            }
+        }
+        _pending.Clear();
+        _pending.AddRange(_kept);
+    }
+}
+
 /// <summary>The current host's input.</summary>
 public static class Input
 {
@@ -173,11 +241,16 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
 }
 
-/// <summary>Input written by a script: tests press keys and move the pointer between frames.</summary>
+/// <summary>
+/// Input written by a script: tests press keys and move the pointer between frames. Presses and
+/// releases are kept in order, so a press and a release before one frame make a tap.
+/// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<KeyCode> _held = [];
     private readonly bool[] _buttons = new bool[3];
+    private readonly List<(KeyCode, bool)> _keyEvents = [];
+    private readonly List<(int, bool)> _buttonEvents = [];
     private readonly StringBuilder _typed = new();
     private Vector2 _pointer;
     private Vector2 _scroll;
@@ -189,6 +262,10 @@ public sealed class ScriptedInput : IInputSource
         raw.KeysHeld.Clear();
         foreach (var k in _held) raw.KeysHeld.Add(k);
         Array.Copy(_buttons, raw.ButtonsHeld, 3);
+        raw.KeyEvents.AddRange(_keyEvents);
+        raw.ButtonEvents.AddRange(_buttonEvents);
+        _keyEvents.Clear();
+        _buttonEvents.Clear();
         raw.PointerPosition = _pointer;
         raw.ScrollDelta = _scroll;
         raw.TypedText.Append(_typed);
@@ -196,11 +273,31 @@ public sealed class ScriptedInput : IInputSource
         _scroll = Vector2.Zero;
     }
 
-    public void KeyDown(KeyCode key) => _held.Add(key);
-    public void KeyUp(KeyCode key) => _held.Remove(key);
+    public void KeyDown(KeyCode key)
+    {
+        if (_held.Add(key)) _keyEvents.Add((key, true));
+    }
+
+    public void KeyUp(KeyCode key)
+    {
+        if (_held.Remove(key)) _keyEvents.Add((key, false));
+    }
+
     public void MovePointer(Vector2 screenPosition) => _pointer = screenPosition;
-    public void ButtonDown(int button = 0) => _buttons[button] = true;
-    public void ButtonUp(int button = 0) => _buttons[button] = false;
+
+    public void ButtonDown(int button = 0)
+    {
+        if (_buttons[button]) return;
+        _buttons[button] = true;
+        _buttonEvents.Add((button, true));
+    }
+
+    public void ButtonUp(int button = 0)
+    {
+        if (!_buttons[button]) return;
+        _buttons[button] = false;
+        _buttonEvents.Add((button, false));
+    }
     public void Type(string text) => _typed.Append(text);
     public void Scroll(Vector2 delta) => _scroll += delta;
 

@@ -88,6 +88,38 @@ public class ServerListTests : LoginFixture
     }
 
     [Fact]
+    public void A_tap_on_a_tab_switches_the_list_to_the_account_servers_the_local_server_names_and_back()
+    {
+        // The local server names itself among the account's servers once the account has a character there.
+        using var local = new DevServer.LocalServer(new DevServer.DevServerOptions());
+        var account = "device-41";
+        Assert.Empty(local.ServerList(account)["userServerList"]!.AsArray());
+        Assert.NotNull(local.Game.Characters.Register(account, "Aria", 1).Character);
+        var posts = new List<Action<string?, string>>();
+        ServerList((_, _, done) => posts.Add(done));
+        App.ModuleManager.LoadModule<GameStartInfoModule>();
+        // The table also lists a server the account never played on.
+        var reply = local.ServerList(account);
+        reply["serverList"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse(S(9, 1, "Other")));
+        posts[^1](null, reply.ToJsonString());
+        var start = App.ModuleManager.GetLastModule<GameStartInfoModule>()!.gameStartInfoMediator!;
+        start.InitServerSelectMediator();
+        var select = start.ServerSelect!;
+        var driver = Engine.UI.UIDriver.For(Host);
+        Host.RunFrame();
+        string[] Names() => [.. select.WindowGO!.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.SceneObject.Parent?.Name == "button-ServerItem" || t.SceneObject.Parent?.Parent?.Name == "button-ServerItem").Select(t => t.Value)];
+        Assert.Equal(["Local", "Other"], Names());
+
+        foreach (var (tab, expected) in new[] { ("MyServers", new[] { "Local" }), ("Area1", new[] { "Local", "Other" }) })
+        {
+            var button = select.WindowGO!.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == "button-" + tab || b.SceneObject.Parent?.Name == "button-" + tab);
+            driver.Click(Engine.UI.UIDriver.CenterOf(button.SceneObject));
+            Assert.Equal(tab, select.Tab);
+            Assert.Equal(expected, Names());
+        }
+    }
+
+    [Fact]
     public void The_request_carries_the_device_and_build_fields_in_order()
     {
         Prefs.SetString(LocalStorage.UUID, "device-7");

@@ -181,4 +181,70 @@ public sealed class DialogTests : IDisposable
         Assert.Equal([ItemType.ENTITY, ItemType.PROPERTY], plugins.Select(p => p.Item!.ItemType));
         Assert.Equal("500", plugins[1].AmountText!.Value);
     }
+
+    /// <summary>Every text the shipped dictionaries hold, by key, as a dialog gets it.</summary>
+    private static IEnumerable<(int Key, string Text)> ShippedTexts()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Dictionary", "en_US"), "*.tsv"))
+            foreach (var line in File.ReadLines(file).Skip(3))
+            {
+                var tab = line.IndexOf('\t');
+                if (tab > 0 && int.TryParse(line[..tab], out var key)) yield return (key, L.T(key));
+            }
+    }
+
+    [Theory]
+    [InlineData(DialogTemplate.TITLE_OK_CANCEL_CUSTOM_TEXT, "content")]
+    [InlineData(DialogTemplate.TITLE_OK_CANCEL_CUSTOM_CLOSE_TEXT, "content")]
+    [InlineData(DialogTemplate.TITLE_OK_CANCEL_CUSTOM_TEXT_ICON, "content")]
+    [InlineData(DialogTemplate.TITLE_OK_CANCEL_HELP_TEXT, "helpbody")]
+    public void Every_shipped_text_fits_whole_in_its_dialog(DialogTemplate template, string textId)
+    {
+        var texts = ShippedTexts().ToList();
+        Assert.Contains(texts, t => t.Text.StartsWith("A market town of white stone by the river", StringComparison.Ordinal));
+        var cut = new List<string>();
+        foreach (var (key, value) in texts)
+        {
+            var dialog = Dialog.Show(new DialogDescriptor { Title = "t", Content = value, Template = template });
+            var text = dialog.Document!.GetElementByID(textId)!.GetMod<ModText>()!.Text!;
+            Assert.Equal(value, text.Value);
+            var box = text.RectTransform.Size;
+            var laidOut = text.HeightFor(box.X);
+            var fits = laidOut <= box.Y + 0.5f && text.VerticalOverflow == VerticalWrapMode.Truncate;
+            if (textId == "content")
+            {
+                // The box stays inside its panel, between the title and the buttons.
+                var panel = dialog.Document.GetElementByID("panel")!.RectTransform.Size;
+                fits &= box.Y + 56 + 68 <= panel.Y && text.FontSize >= Dialog.MinContentFontSize;
+            }
+            if (!fits) cut.Add($"{key}: {laidOut} in {box.Y} at size {text.FontSize}");
+            Dialog.Clear();
+        }
+        Assert.Empty(cut);
+    }
+
+    [Fact]
+    public void A_long_text_grows_the_panel_and_a_short_one_leaves_the_dialog_as_it_was()
+    {
+        var shortOne = Dialog.Show(new DialogDescriptor { Title = "t", Content = "OK?" });
+        Assert.Equal(400, shortOne.Document!.GetElementByID("panel")!.RectTransform.Size.Y);
+        Assert.Equal(100, shortOne.Document.GetElementByID("content")!.RectTransform.Size.Y);
+        Assert.Equal(35, shortOne.Document.GetElementByID("content")!.GetMod<ModText>()!.Text!.FontSize);
+        Dialog.Clear();
+
+        var town = Dialog.Show(new DialogDescriptor { Title = "t", Content = L.T(410110) });
+        var box = town.Document!.GetElementByID("content")!.RectTransform.Size.Y;
+        var townText = town.Document.GetElementByID("content")!.GetMod<ModText>()!.Text!;
+        Assert.True(box > 100, $"box {box}");
+        Assert.Equal(35, townText.FontSize);
+        Assert.Equal(400 + box - 100, town.Document.GetElementByID("panel")!.RectTransform.Size.Y);
+        Dialog.Clear();
+
+        // Past the screen's height the font gives way instead.
+        var huge = Dialog.Show(new DialogDescriptor { Title = "t", Content = string.Join(" ", Enumerable.Repeat("word", 120)) });
+        var text = huge.Document!.GetElementByID("content")!.GetMod<ModText>()!.Text!;
+        Assert.True(text.FontSize < 35);
+        Assert.True(huge.Document.GetElementByID("panel")!.RectTransform.Size.Y <= 720 * 0.9f + 0.5f);
+        Assert.True(text.HeightFor(text.RectTransform.Size.X) <= text.RectTransform.Size.Y + 0.5f);
+    }
 }

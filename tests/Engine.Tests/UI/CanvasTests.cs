@@ -99,4 +99,27 @@ public class CanvasTests
         Assert.Equal(1, clicks);
         Assert.Equal("OK", ui.Driver.Find<Text>().Value);
     }
+
+    [Fact]
+    public void A_press_and_release_before_one_frame_clicks_a_button()
+    {
+        using var ui = new UIFixture();
+        var clicks = 0;
+        var button = ui.Add<Image>("Button", size: new Vector2(100, 40));
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var input = ui.Host.ScriptedInput;
+        ui.Driver.MoveTo(UIDriver.CenterOf(button.SceneObject));
+        input.ButtonDown();
+        input.ButtonUp();
+        ui.Driver.Frame();
+        ui.Driver.Frame();
+        Assert.Equal(1, clicks);
+        // Two quick clicks before one frame are two clicks, not one.
+        input.ButtonDown();
+        input.ButtonUp();
+        input.ButtonDown();
+        input.ButtonUp();
+        ui.Driver.Frame(5);
+        Assert.Equal(3, clicks);
+    }
 }

@@ -263,7 +263,7 @@ public sealed class ServerSelectMediator(SceneObject parent) : BaseMediator
         _window.On("Close", _ => SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR));
         _window.On("Tab", e =>
         {
-            if (e?.GetString("tab") is { } tab) SelectTab(tab);
+            if (e?.GetString("tab", true) is { } tab) SelectTab(tab);
         });
         _window.On("PickServer", e =>
         {

@@ -172,7 +172,52 @@ public sealed class Dialog
         _document = new Document(DialogGO);
         _document.Content = xml;
         _document.AddEventListener(ButtonEvent, OnAnyButtonClick);
+        FitText();
     }
+
+    /// <summary>The smallest size a dialog's text is lowered to when the panel cannot grow further.</summary>
+    public const int MinContentFontSize = 18;
+
+    /// <summary>
+    /// Makes the whole text fit: a scrolled help text's body grows to its text; a plain text's box grows,
+    /// and the panel with it, up to the height of the layer less a margin, and past that the font is
+    /// lowered until the text fits.
+    /// </summary>
+    private void FitText()
+    {
+        if (_document == null) return;
+        if (TextOf("helpbody") is { } body)
+        {
+            var rt = body.RectTransform;
+            var height = body.HeightFor(rt.Size.X);
+            if (height > rt.Size.Y) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, MathF.Ceiling(height));
+            return;
+        }
+        if (TextOf("content") is not { } text) return;
+        var box = text.RectTransform;
+        var panel = _document.GetElementByID("panel")?.RectTransform;
+        // The layer fills its canvas, whose height in UI units is the screen's over the scale (the canvas
+        // itself is laid out only at the next frame).
+        var canvas = UIRoot.Instance.MainUICanvas;
+        var layerHeight = Screen.Height / Math.Max(0.01f, canvas.ScaleFactor);
+        var room = panel == null ? 0 : Math.Max(0, layerHeight * 0.9f - panel.Size.Y);
+        for (var size = text.FontSize; ; size--)
+        {
+            var extra = MathF.Ceiling(text.HeightFor(box.Size.X)) - box.Size.Y;
+            if (extra <= 0) return;
+            if (extra <= room || size <= MinContentFontSize)
+            {
+                extra = Math.Min(extra, room);
+                box.SizeDelta = new System.Numerics.Vector2(box.SizeDelta.X, box.SizeDelta.Y + extra);
+                if (panel != null) panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, panel.SizeDelta.Y + extra);
+                if (size <= MinContentFontSize) text.VerticalOverflow = VerticalWrapMode.Overflow;
+                return;
+            }
+            text.FontSize = size - 1;
+        }
+    }
+
+    private Text? TextOf(string id) => _document?.GetElementByID(id)?.GetMod<ModText>()?.Text;
 
     private void AddBackground()
     {

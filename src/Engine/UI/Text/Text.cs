@@ -69,6 +69,10 @@ public sealed class Text : Graphic, ILayoutElement
         _preferred.Y = SharedGenerator.Measure(_text, Settings, width).Y;
     }
 
+    /// <summary>The height the text takes laid out in a rectangle <paramref name="width"/> wide (wrapped when it wraps).</summary>
+    public float HeightFor(float width) =>
+        SharedGenerator.Measure(_text, Settings, _settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity).Y;
+
     /// <summary>The text's size without wrapping, for callers that size things around a text.</summary>
     public Vector2 GetPreferredSize() => SharedGenerator.Measure(_text, Settings, float.PositiveInfinity);
 
