@@ -94,7 +94,7 @@ public class ServerListTests : LoginFixture
         using var local = new DevServer.LocalServer(new DevServer.DevServerOptions());
         var account = "device-41";
         Assert.Empty(local.ServerList(account)["userServerList"]!.AsArray());
-        Assert.NotNull(local.Game.Characters.Register(account, "Aria", 1).Character);
+        Assert.NotNull(local.Game.Characters.Register(account, "Aria", 10010).Character);
         var posts = new List<Action<string?, string>>();
         ServerList((_, _, done) => posts.Add(done));
         App.ModuleManager.LoadModule<GameStartInfoModule>();
