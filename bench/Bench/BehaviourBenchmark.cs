@@ -16,9 +16,13 @@ namespace Bench;
 /// second, and roles on auto battle whose skills are cooling down, so every think walks the skill
 /// list in priority order. The units stand at the same density for every count (the areas grow
 /// with the count), so 1,000 units against 100 shows how the frame grows with the world: the goal is
-/// linear, at most 10 times. Next to <see cref="RoleBenchmark"/>, which walks bare models.
+/// linear, at most 10 times. Both counts are measured over the same stretch of game time (a
+/// minute of warm-up, then a fixed number of frames), since the units' work changes as they walk:
+/// the default job would run many more frames of the cheaper world. Next to
+/// <see cref="RoleBenchmark"/>, which walks bare models.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20, invocationCount: 128)]
 public class BehaviourBenchmark
 {
     [Params(100, 1000)]
@@ -93,8 +97,9 @@ public class BehaviourBenchmark
                     break;
             }
         }
-        // Warm up: every guard has waited and started its patrol walk; lists and paths have grown.
-        _host.RunFrames(300);
+        // Warm up for a minute of game time: every guard has waited and started its patrol walk, the
+        // first paths are searched, lists have grown.
+        _host.RunFrames(1800);
     }
 
     private static string SourceContent()

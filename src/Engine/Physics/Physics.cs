@@ -368,7 +368,7 @@ public sealed class PhysicsWorld : HostSystem
             e.Collider = c;
             e.Object = c.SceneObject;
             e.Shape = c.Shape;
-            (e.Min, e.Max) = e.Shape.Bounds;
+            (e.Min, e.Max) = c.Bounds;
             e.Layer = c.Layer;
             e.IsTrigger = c.IsTrigger;
         }
