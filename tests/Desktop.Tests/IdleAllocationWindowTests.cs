@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real client at rest in its window makes no garbage on the main thread: at the start screen, standing
+/// in the town after a real login against the local server, and in the town's wild battle before the first
+/// tap (the script's "bytes" step counts what the main thread allocates over the window's own frames,
+/// drawing included).
+/// </summary>
+public sealed partial class IdleAllocationWindowTests
+{
+    private const int Frames = 300;
+
+    private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    [SkippableFact]
+    public void The_start_screen_the_town_and_a_battle_allocate_nothing_per_frame()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("idle", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables),
+        }, grids: true);
+        var road = WindowTestKit.NewCharacterRoad("Idle");
+        var script = game.Script(
+        [
+            road[0],
+            // The start screen's lists come from the server over loopback: a settled screen first.
+            "frames 120",
+            "frames " + Frames,
+            $"bytes start {Frames}",
+            .. road.Skip(1),
+            $"wait {Player} 3000",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            // Loading is over, the mini map has refreshed, the camera has come to rest.
+            "frames " + Frames,
+            $"bytes town {Frames}",
+            $"wait {WindowTestKit.WildMonster} 900",
+            $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600",
+            "until battle=1 1800",
+            "wait SkillIcon_600001 900",
+            "frames " + Frames,
+            $"bytes battle {Frames}",
+            "quit",
+        ]);
+
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        Assert.True(run.ExitCode == 0, run.All);
+
+        var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)));
+        Assert.Equal(["start", "town", "battle"], measured.Keys);
+        var failed = measured.Where(m => m.Value.Bytes != 0).Select(m => m.Key).ToList();
+        // The failure names every place that allocated, from the probe's lines.
+        Assert.True(failed.Count == 0, string.Join("\n", run.Output.Split('\n').Where(l => failed.Any(f => l.StartsWith("bytes " + f + " ", StringComparison.Ordinal) || l.StartsWith("bytes " + f + ":", StringComparison.Ordinal)))));
+    }
+}
