@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using DevServer;
 using DevServer.Http;
+using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
@@ -13,7 +14,7 @@ namespace Desktop.Tests;
 /// (the heartbeat's round trip, a state change of the wolf's patrol or of the battle's units), never most
 /// of them, as they all did when drawing, the mini map and messages made garbage each frame.
 /// </summary>
-public sealed partial class IdleAllocationWindowTests
+public sealed partial class IdleAllocationWindowTests(ITestOutputHelper output)
 {
     private const int Frames = 200;
 
@@ -65,6 +66,8 @@ public sealed partial class IdleAllocationWindowTests
         var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(["start", "town", "battle"], measured.Keys);
         var lines = run.Output.Split('\n');
+        // The figures go to the test's output, for the record.
+        foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal))) output.WriteLine(line.TrimEnd('\r'));
         string Where(string label) => string.Join("\n", lines.Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
         Assert.True(measured["start"].Bytes == 0, Where("start"));
         foreach (var label in new[] { "town", "battle" })

@@ -124,33 +124,20 @@ public abstract class ConfigManager
         GetDeserializationInfo();
         if (ReadsStraight)
         {
-            var paths = Array.ConvertAll(_configNames, ResolveFile);
             var files = new RowFile[_configNames.Length];
-            // A large table is read with the collector held off and its rows promoted in one full
-            // collection at the end, as a load of several managers does (TableLoad): nearly all it
-            // makes survives, and the collections a small first generation would run meanwhile
-            // would copy the rows from generation to generation.
-            var hold = CollectorHold.Take(paths.Sum(FileUtility.UnpackedLength));
             try
             {
-                try
+                for (var i = 0; i < files.Length; i++)
                 {
-                    for (var i = 0; i < files.Length; i++)
+                    var messages = new List<string>();
+                    try
                     {
-                        var messages = new List<string>();
-                        try
-                        {
-                            files[i] = ReadRowFile(paths[i], _configNames[i], messages);
-                        }
-                        finally
-                        {
-                            foreach (var message in messages) Debug.LogError(message);
-                        }
+                        files[i] = ReadRowFile(ResolveFile(_configNames[i]), _configNames[i], messages);
                     }
-                }
-                finally
-                {
-                    hold.Release();
+                    finally
+                    {
+                        foreach (var message in messages) Debug.LogError(message);
+                    }
                 }
                 InstallRowFiles(files, IndexRowFiles(files));
             }
@@ -158,7 +145,6 @@ public abstract class ConfigManager
             {
                 foreach (var file in files) file?.Dispose();
             }
-            if (hold.WasHeld) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
             return;
         }
         GetRawDataConfigs();
