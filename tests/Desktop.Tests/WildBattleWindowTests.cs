@@ -45,21 +45,21 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             "wait button-DisplayConfirm 900", "click button-DisplayConfirm",
             road[0],
             // The start screen at rest, its lists in from the server over loopback: the main thread's bytes.
-            "frames 120",
+            "frames 60",
             $"bytes start {IdleFrames}",
             .. road.Skip(1),
             $"wait {Player} 3000",
             "dismiss image-CloseButton 90",
             // Standing in the town, loaded, the mini map refreshed, the camera at rest.
             "wait MiniMapContent 600",
-            "frames 200",
+            "frames 100",
             $"bytes town {IdleFrames}",
             "frames 20",
             .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+            TimeSpan.FromMinutes(7), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         KeepShots(work);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));

@@ -19,7 +19,10 @@ public sealed class FrameAllocations
 
     /// <summary>What allocated, most bytes first: "Class.Part" or the frame's part, the bytes and how many times it allocated.</summary>
     public IReadOnlyList<(string What, long Bytes, int Times)> Report() =>
-        [.. _by.OrderByDescending(e => e.Value.Bytes).Select(e => (e.Key.Type is { } t ? t.Name + "." + e.Key.Part : e.Key.Part, e.Value.Bytes, e.Value.Times))];
+        [.. _by.OrderByDescending(e => e.Value.Bytes).Select(e => (e.Key.Type is { } t ? Name(t) + "." + e.Key.Part : e.Key.Part, e.Value.Bytes, e.Value.Times))];
+
+    /// <summary>A class's name with the classes it is nested in (a routine's compiler-made class names its method's class).</summary>
+    private static string Name(Type t) => t.DeclaringType is { } outer ? Name(outer) + "+" + t.Name : t.Name;
 
     public void Clear() => _by.Clear();
 }
