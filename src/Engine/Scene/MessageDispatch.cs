@@ -111,12 +111,26 @@ internal static class MessageDispatch
     private static bool Accepts(Type parameter, object? argument) =>
         argument == null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) != null : parameter.IsInstanceOfType(argument);
 
+    /// <summary>The receiver of a method; none (logged) for one no call can be made for (a by-reference or open generic parameter).</summary>
+    private static Receiver? Make(MethodInfo method)
+    {
+        try
+        {
+            return new Receiver(method);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            EngineLog.Error($"{method.DeclaringType?.Name}.{method.Name} cannot take a message: {e.Message}");
+            return null;
+        }
+    }
+
     private static Receiver? Lookup(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length <= 1) return new Receiver(m);
+                if (m.Name == name && m.GetParameters().Length <= 1) return Make(m);
         }
         return null;
     }
