@@ -10,16 +10,23 @@ using Engine;
 namespace Bench;
 
 /// <summary>
-/// One headless frame of 300 units of a map, each with its behaviour machine and an active strategy:
-/// 100 guarding monsters patrolling a wide area (the main character stands outside it, so every
-/// think checks the area), 100 NPCs whose chatter thinks once a second, and 100 roles on auto
-/// battle whose skills are cooling down, so every think walks the skill list in priority order.
-/// Next to <see cref="RoleBenchmark"/>, which walks the same number of bare models.
+/// One headless frame of the units of a map, each with its behaviour machine, its trigger capsule
+/// and an active strategy, in equal thirds: guarding monsters patrolling a wide area (the main
+/// character stands outside it, so every think checks the area), NPCs whose chatter thinks once a
+/// second, and roles on auto battle whose skills are cooling down, so every think walks the skill
+/// list in priority order. The units stand at the same density for every count (the areas grow
+/// with the count), so 1,000 units against 100 shows how the frame grows with the world: the goal is
+/// linear, at most 10 times. Both counts are measured over the same stretch of game time (a
+/// minute of warm-up, then a fixed number of frames), since the units' work changes as they walk:
+/// the default job would run many more frames of the cheaper world. Next to
+/// <see cref="RoleBenchmark"/>, which walks bare models.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20, invocationCount: 128)]
 public class BehaviourBenchmark
 {
-    private const int PerKind = 100;
+    [Params(100, 1000)]
+    public int Units { get; set; }
 
     private HeadlessHost _host = null!;
     private string _root = "";
@@ -78,29 +85,39 @@ public class BehaviourBenchmark
             skills.Add(new BaseSkillVO(new SkillConfigVO { SkillID = 600100 + s, AutoPriority = 8 - s, ConsumeValue = 10 }) { FreezeTimeLeft = 1e9f });
         services.Register<IBattleQueries>(new Battle(new NoBattle(), skills));
 
-        for (var i = 0; i < PerKind; i++)
+        // 300 units stood on three 100 x 100 areas; other counts keep that density.
+        var side = 100f * MathF.Sqrt(Units / 300f);
+        for (var i = 0; i < Units; i++)
         {
-            var at = new Vector3(random.NextSingle() * 100 - 150, 0, random.NextSingle() * 100 - 150);
-            var guard = registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, Position = at, Team = 2 }, null, false)!;
-            guard.GuardingDistance = 60;
-            guard.ActiveAttack = true;
-            // Slow walkers: a walk across the patrol area outlasts the measured frames.
-            guard.NavAgent!.Speed = 0.2f;
-            guard.InitAI();
-            guard.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
-
-            var npcAt = new Vector3(random.NextSingle() * 100, 0, random.NextSingle() * 100 - 150);
-            registry.AddRole<NPC>(new RoleVO { CharacterID = 9001, roleType = RoleTypeEnum.NPC, Position = npcAt }, null, false);
-
-            var fighterAt = new Vector3(random.NextSingle() * 100 - 150, 0, random.NextSingle() * 100);
-            var fighter = registry.AddRole<Role>(new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE, Position = fighterAt, Team = 1 }, null, false)!;
-            fighter.RoleVO.Properties.SetProperty(PropertyEnum.ATTRIBUTE_MAX_MP, 100);
-            fighter.RoleVO.MP = 100;
-            fighter.InitAI();
-            fighter.AIManager!.StartStrategy<BaseRoleAutoBattleStrategies>();
+            switch (i % 3)
+            {
+                case 0:
+                    var at = new Vector3(random.NextSingle() * side - 150, 0, random.NextSingle() * side - 150);
+                    var guard = registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, Position = at, Team = 2 }, null, false)!;
+                    guard.GuardingDistance = 60;
+                    guard.ActiveAttack = true;
+                    // Slow walkers: a walk across the patrol area outlasts the measured frames.
+                    guard.NavAgent!.Speed = 0.2f;
+                    guard.InitAI();
+                    guard.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
+                    break;
+                case 1:
+                    var npcAt = new Vector3(random.NextSingle() * side, 0, random.NextSingle() * side - 150);
+                    registry.AddRole<NPC>(new RoleVO { CharacterID = 9001, roleType = RoleTypeEnum.NPC, Position = npcAt }, null, false);
+                    break;
+                default:
+                    var fighterAt = new Vector3(random.NextSingle() * side - 150, 0, random.NextSingle() * side);
+                    var fighter = registry.AddRole<Role>(new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE, Position = fighterAt, Team = 1 }, null, false)!;
+                    fighter.RoleVO.Properties.SetProperty(PropertyEnum.ATTRIBUTE_MAX_MP, 100);
+                    fighter.RoleVO.MP = 100;
+                    fighter.InitAI();
+                    fighter.AIManager!.StartStrategy<BaseRoleAutoBattleStrategies>();
+                    break;
+            }
         }
-        // Warm up: every guard has waited and started its patrol walk; lists and paths have grown.
-        _host.RunFrames(300);
+        // Warm up for a minute of game time: every guard has waited and started its patrol walk, the
+        // first paths are searched, lists have grown.
+        _host.RunFrames(1800);
     }
 
     private static string SourceContent()
@@ -121,7 +138,7 @@ public class BehaviourBenchmark
             File.Copy(file, Path.Combine(target, Path.GetFileName(file)), true);
     }
 
-    [Benchmark(Description = "frame of 300 units with active strategies")]
+    [Benchmark(Description = "frame of units with active strategies")]
     public void Frame() => _host.RunFrame();
 
     [GlobalCleanup]

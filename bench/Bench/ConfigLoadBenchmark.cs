@@ -14,9 +14,12 @@ using Engine;
 namespace Bench;
 
 /// <summary>
-/// Loads a generated table set (about 60 MB of table text in eight files) through the client's real
-/// path: read, gunzip, unscramble, parse and bind into row objects, every table read afresh. The
-/// gunzip baseline reads and decompresses the same files and nothing more.
+/// Loads a generated table set (about 76 MB of table text in eight files) through the client's real
+/// paths: read, gunzip, unscramble, parse and bind into row objects, every table read afresh. Each
+/// path has its peer on the same number of threads: the gunzip of the same files and nothing more,
+/// on one thread beside the managers loaded one at a time on first use (each reads its files in
+/// turn), on one thread per file beside the load of all of them together (one worker per file).
+/// The process's CPU time per load is printed at the end of each case ("// cpu ...").
 /// </summary>
 [Config(typeof(ThroughputConfig))]
 [MemoryDiagnoser]
@@ -52,30 +55,42 @@ public class ConfigLoadBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        Cpu.Print();
         ConfigManager.RemoveAllConfigs();
         _host?.Dispose();
         Directory.Delete(_content, recursive: true);
     }
 
     [Benchmark(Baseline = true)]
-    public long GunzipOnly()
+    public long GunzipOnly() => Cpu.Measure(nameof(GunzipOnly), () =>
     {
         var n = 0L;
         foreach (var file in _files) n += ConfigContainer.Gunzip(File.ReadAllBytes(file)).Length;
         return n;
-    }
+    });
 
+    /// <summary>The gunzip of the same files, one thread per file (the thread pool's, as the load together takes them).</summary>
     [Benchmark]
-    public int LoadTables()
+    public long GunzipParallel() => Cpu.Measure(nameof(GunzipParallel), () =>
+    {
+        var n = 0L;
+        Parallel.ForEach(_files, new ParallelOptions { MaxDegreeOfParallelism = _files.Length },
+            file => Interlocked.Add(ref n, ConfigContainer.Gunzip(File.ReadAllBytes(file)).Length));
+        return n;
+    });
+
+    /// <summary>Each manager loaded alone on its first use, as every manager outside the start-up's list is.</summary>
+    [Benchmark]
+    public int LoadTables() => Cpu.Measure(nameof(LoadTables), () =>
     {
         ConfigManager.RemoveAllConfigs();
         return ItemTable.Instance.ConfigVOs!.Count + MonsterTable.Instance.ConfigVOs!.Count
             + QuestTable.Instance.ConfigVOs!.Count + TextTable.Instance.ConfigVOs!.Count;
-    }
+    });
 
     /// <summary>The same tables loaded together, as a loading screen loads them: files parsed on worker threads, managers finished here.</summary>
     [Benchmark]
-    public int LoadTablesTogether()
+    public int LoadTablesTogether() => Cpu.Measure(nameof(LoadTablesTogether), () =>
     {
         ConfigManager.RemoveAllConfigs();
         var load = TableLoad.Start(Tables);
@@ -83,6 +98,31 @@ public class ConfigLoadBenchmark
         load.Finish();
         return ItemTable.Instance.ConfigVOs!.Count + MonsterTable.Instance.ConfigVOs!.Count
             + QuestTable.Instance.ConfigVOs!.Count + TextTable.Instance.ConfigVOs!.Count;
+    });
+
+    /// <summary>The process's CPU time over each case's calls, printed when the case ends.</summary>
+    private static class Cpu
+    {
+        private static readonly Dictionary<string, (TimeSpan Cpu, TimeSpan Wall, int Calls)> Totals = [];
+
+        public static T Measure<T>(string name, Func<T> work)
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            var cpu = process.TotalProcessorTime;
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            var result = work();
+            process.Refresh();
+            var spent = process.TotalProcessorTime - cpu;
+            Totals[name] = Totals.TryGetValue(name, out var t) ? (t.Cpu + spent, t.Wall + wall.Elapsed, t.Calls + 1) : (spent, wall.Elapsed, 1);
+            return result;
+        }
+
+        public static void Print()
+        {
+            foreach (var (name, (cpu, wall, calls)) in Totals)
+                Console.WriteLine($"// cpu {name}: {cpu.TotalMilliseconds / calls:0} ms of CPU a call over {wall.TotalMilliseconds / calls:0} ms ({calls} calls, GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, concurrent {AppContext.TryGetSwitch("System.GC.Concurrent", out var c) && c})");
+            Totals.Clear();
+        }
     }
 
     private static readonly Type[] Tables = [typeof(ItemTable), typeof(MonsterTable), typeof(QuestTable), typeof(TextTable)];

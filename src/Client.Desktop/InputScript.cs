@@ -13,7 +13,10 @@ namespace Client.Desktop;
 /// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
 /// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
 /// stands more than DIST from the object FROM on the ground, "dismiss NAME [FRAMES]" clicks NAME if it comes up within FRAMES
-/// (60 by default; a pop-up that may not show) and goes on either way, and "state LABEL" prints "state LABEL" and the state's line.
+/// (60 by default; a pop-up that may not show) and goes on either way, "state LABEL" prints "state LABEL" and the state's line,
+/// and "bytes LABEL N" runs N frames and prints "bytes LABEL: B over N frames, F allocated" with the bytes the main
+/// thread allocated in them (B) and how many of the frames allocated at all (F), then a line "bytes LABEL from WHAT: B in N"
+/// for each part of the frame that allocated (a behaviour's hook, a host system, drawing, routines) with how often it did.
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
@@ -135,6 +138,24 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             case "frames":
                 _driver.Frame(int.Parse(rest, CultureInfo.InvariantCulture));
                 return true;
+            case "bytes":
+                var bytes = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (bytes.Length != 2 || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
+                    throw new FormatException("bytes needs LABEL N (a frame count)");
+                var probe = new FrameAllocations();
+                host.Allocations = probe;
+                (long Total, int Allocating) measured;
+                try
+                {
+                    measured = MeasureFrames(count);
+                }
+                finally
+                {
+                    host.Allocations = null;
+                }
+                Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {count} frames, {measured.Allocating} allocated");
+                foreach (var (what, made, times) in probe.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
+                return true;
             case "shot":
                 host.CaptureNext = Path.GetFullPath(rest);
                 _driver.Frame();
@@ -144,6 +165,22 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             default:
                 throw new FormatException($"unknown command \"{verb}\"");
         }
+    }
+
+    /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>
+    private (long Total, int Allocating) MeasureFrames(int count)
+    {
+        long total = 0;
+        var allocating = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += made;
+            if (made > 0) allocating++;
+        }
+        return (total, allocating);
     }
 
     /// <summary>

@@ -90,8 +90,12 @@ internal sealed class DesktopTextures : IDisposable
 
     public void EndFrame()
     {
-        // Game-written textures destroyed by the game give their GPU copies back.
-        foreach (var pixels in _versions.Keys.Where(p => p.IsDestroyed).ToArray()) Retire(pixels);
+        // Game-written textures destroyed by the game give their GPU copies back (gathered first: a
+        // retired texture leaves the map).
+        foreach (var pixels in _versions.Keys)
+            if (pixels.IsDestroyed) _destroyed.Add(pixels);
+        foreach (var pixels in _destroyed) Retire(pixels);
+        _destroyed.Clear();
         foreach (var t in _retired) Raylib.UnloadTexture(t);
         foreach (var t in _retiredTargets) Raylib.UnloadRenderTexture(t);
         _retired.Clear();
@@ -99,6 +103,7 @@ internal sealed class DesktopTextures : IDisposable
     }
 
     private readonly List<RenderTexture2D> _retiredTargets = [];
+    private readonly List<PixelTexture> _destroyed = [];
 
     public void Dispose()
     {

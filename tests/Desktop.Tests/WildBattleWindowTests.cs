@@ -1,16 +1,19 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Client.Tools;
 using DevServer;
 using DevServer.Http;
+using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
 /// <summary>
 /// A new character's first battle in the window, against the local server set up as ./run sets it up: the town's
 /// wild monster tapped, its battle won by taps on the skill buttons, the victory confirmed, and the role back on the
-/// map at level 2 with the level-up pop-up.
+/// map at level 2 with the level-up pop-up; along the road, the main thread's bytes at the start screen, in the
+/// town and in the battle.
 /// </summary>
-public sealed class WildBattleWindowTests
+public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
 
@@ -36,18 +39,27 @@ public sealed class WildBattleWindowTests
         }, grids: true, prefs: null);
         var (work, server) = (game.Work, game.Server);
         string Shot(string name) => game.Shot(name);
+        var road = WindowTestKit.NewCharacterRoad("Wren");
         var script = game.Script(
         [
             "wait button-DisplayConfirm 900", "click button-DisplayConfirm",
-            .. WindowTestKit.NewCharacterRoad("Wren"),
+            road[0],
+            // The start screen at rest, its lists in from the server over loopback: the main thread's bytes.
+            "frames 60",
+            $"bytes start {IdleFrames}",
+            .. road.Skip(1),
             $"wait {Player} 3000",
             "dismiss image-CloseButton 90",
+            // Standing in the town, loaded, the mini map refreshed, the camera at rest.
+            "wait MiniMapContent 600",
+            "frames 100",
+            $"bytes town {IdleFrames}",
             "frames 20",
-            .. WindowTestKit.WildBattleRoad(Shot),
+            .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+            TimeSpan.FromMinutes(7), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         KeepShots(work);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));
@@ -55,6 +67,8 @@ public sealed class WildBattleWindowTests
         var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
         static bool White((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+        AssertIdleBytes(run);
 
         // On the map: the new character at level 1 beside the town's wild monster, the main display up.
         var map = State(run, "wild-map");
@@ -76,6 +90,32 @@ public sealed class WildBattleWindowTests
         // A tap closes the pop-up and leaves the role on the map.
         var done = State(run, "wild-done");
         Assert.Equal(("0", "1", "-", "2"), (done["battle"], done["display"], done["levelup"], done["level"]));
+    }
+
+    /// <summary>Frames of each "bytes" measure of the road.</summary>
+    private const int IdleFrames = 200;
+
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    /// <summary>
+    /// The client at rest makes no garbage frame by frame on the main thread (the script's "bytes" step counts
+    /// what it allocates over the window's own frames, drawing included): nothing at all at the start screen;
+    /// standing in the town and in the battle before the first tap, only the frames where something happens
+    /// allocate (the heartbeat's round trip, a state change of the wolf's patrol or of the battle's units), at
+    /// most a tenth of them, where drawing, the mini map and messages made garbage in every frame.
+    /// </summary>
+    private void AssertIdleBytes(ClientProcess.Result run)
+    {
+        var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal))) output.WriteLine(line);
+        var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value,
+            m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)));
+        Assert.Equal(["start", "town", "battle"], measured.Keys);
+        string Where(string label) => string.Join("\n", lines.Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
+        Assert.True(measured["start"].Bytes == 0, Where("start"));
+        foreach (var label in new[] { "town", "battle" })
+            Assert.True(measured[label].Frames <= IdleFrames / 10, Where(label));
     }
 
     /// <summary>With WILDBATTLE_SHOTS=DIR the screenshots are kept in DIR.</summary>

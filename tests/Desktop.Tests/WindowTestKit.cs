@@ -91,9 +91,10 @@ public static class WindowTestKit
     /// slot (each cast moves the next skill there) fell it, each tap waiting for the hit before the last to land (the
     /// wolf's 500 health, 130 a hit); the victory screen, confirmed; the role back on the map at level 2 with the
     /// level-up pop-up, then closed ("wild-done"). A state line and a shot at each stage: "wild-map", "wild-hud",
-    /// "wild-victory", "wild-back" (<paramref name="shot"/> gives a stage's file).
+    /// "wild-victory", "wild-back" (<paramref name="shot"/> gives a stage's file). With <paramref name="battleBytes"/>
+    /// frames, the battle's frames before the first tap are counted by a "bytes battle" step after the "wild-hud" shot.
     /// </summary>
-    public static string[] WildBattleRoad(Func<string, string> shot) =>
+    public static string[] WildBattleRoad(Func<string, string> shot, int battleBytes = 0) =>
     [
         $"wait {WildMonster} 900",
         "state wild-map",
@@ -105,6 +106,7 @@ public static class WindowTestKit
         "frames 30",
         "state wild-hud",
         "shot " + shot("wild-hud"),
+        .. battleBytes > 0 ? new[] { $"bytes battle {battleBytes}" } : [],
         .. new[] { 370, 240, 110 }.SelectMany(left => new[]
         {
             $"tap {FirstSkillSlotX} {FirstSkillSlotY}",

@@ -126,6 +126,32 @@ public class LifecycleTests
         Assert.Equal(0, obj.SendMessage("Missing"));
     }
 
+    // Animation state events send a value per state change to every component of a role's object.
+    [Fact]
+    public void A_message_reaches_its_methods_without_allocating_with_a_value_a_boxed_one_or_none()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var obj = new SceneObject("M");
+        var a = obj.AddComponent<Receiver>();
+        obj.AddComponent<Counter>();
+        object boxed = 0.75f;
+        for (var warm = 0; warm < 2; warm++)
+        {
+            obj.SendMessage("SetProgress", 0.25f);
+            obj.SendMessage("SetProgress", boxed);
+            obj.SendMessage("OnDone");
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var reached = obj.SendMessage("SetProgress", 0.5f);
+        var progress = a.Progress;
+        reached += obj.SendMessage("SetProgress", boxed) + obj.SendMessage("OnDone");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, reached);
+        Assert.Equal(0.5f, progress);
+        Assert.Equal(0.75f, a.Progress);
+    }
+
     [Fact]
     public void An_exception_in_a_hook_fails_the_frame_with_its_original_stack()
     {

@@ -295,7 +295,7 @@ internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
         {
             var larger = ArrayPool<KeyedRow>.Shared.Rent(_rows.Length * 2);
             _rows.AsSpan(0, Count).CopyTo(larger);
-            ArrayPool<KeyedRow>.Shared.Return(_rows, clearArray: true);
+            Return(_rows, Count);
             _rows = larger;
         }
         _rows[Count++] = new KeyedRow(key, vo);
@@ -314,10 +314,20 @@ internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
         foreach (ref readonly var row in _rows.AsSpan(0, Count)) row.Vo.AfterParseFromRow();
     }
 
+    /// <summary>
+    /// Gives an array back to the pool with its first <paramref name="used"/> entries cleared: only those
+    /// were written, the rest came clean (new, or given back this way), so the pool holds no row.
+    /// </summary>
+    private static void Return(KeyedRow[] rows, int used)
+    {
+        rows.AsSpan(0, used).Clear();
+        ArrayPool<KeyedRow>.Shared.Return(rows);
+    }
+
     public void Dispose()
     {
         if (Count < 0) return;
-        ArrayPool<KeyedRow>.Shared.Return(_rows, clearArray: true);
+        Return(_rows, Count);
         _rows = [];
         Count = -1;
     }

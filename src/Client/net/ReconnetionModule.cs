@@ -66,7 +66,6 @@ public sealed class ReconnetionModule : BaseModule
     private void HeartBeat()
     {
         if (state != StateEnum.Running) return;
-        Tavlin.Debug.Log("Send HeartBeat at ", Time.RealTimeSinceStart);
         SendNotification(ReconnectionNoti.HEART_BEAT_NET, null, CommDir.SEND);
     }
 
@@ -74,7 +73,6 @@ public sealed class ReconnetionModule : BaseModule
     public void OnHeartBeat()
     {
         var now = Time.RealTimeSinceStart;
-        Tavlin.Debug.Log("Recieve HeartBeat at ", now);
         SendNotification(MainUINoti_on_get_net_heart, now - _lastHeartBeatTime);
         _lastHeartBeatTime = now;
     }

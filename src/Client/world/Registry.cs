@@ -176,7 +176,14 @@ public sealed class GameSceneContextManager : IDisposable
         if (_paused || _context == null) return;
         var units = _context.Units;
         var dt = Time.DeltaTime;
-        for (var i = 0; i < units.Count; i++) units[i].Update(dt);
+        // The host's allocation probe, when a diagnostic set one, counts each unit's update by its class.
+        var probe = GameHost.CurrentOrNull?.Allocations;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            units[i].Update(dt);
+            if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add(units[i].GetType(), "unit Update", made);
+        }
     }
 
     public void HideAll() => SetRoleActivity([.. EveryRoleType], null, null);

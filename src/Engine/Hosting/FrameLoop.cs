@@ -47,36 +47,45 @@ public sealed class FrameLoop
     internal void RunFixedUpdate()
     {
         var n = _updating.Count;
+        var probe = _host.Allocations;
         for (var i = 0; i < n; i++)
         {
             var b = _updating[i];
             if (b is null || !b.Started || !b.Hooks.FixedUpdate) continue;
+            var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { b.RunFixedUpdate(); }
             catch (Exception e) { _host.ReportException(e); }
+            probe?.Add(b.GetType(), "FixedUpdate", GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 
     internal void RunUpdate()
     {
         var n = _updating.Count;
+        var probe = _host.Allocations;
         for (var i = 0; i < n; i++)
         {
             var b = _updating[i];
             if (b is null || !b.Started || !b.Hooks.Update) continue;
+            var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { b.RunUpdate(); }
             catch (Exception e) { _host.ReportException(e); }
+            probe?.Add(b.GetType(), "Update", GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 
     internal void RunLateUpdate()
     {
         var n = _updating.Count;
+        var probe = _host.Allocations;
         for (var i = 0; i < n; i++)
         {
             var b = _updating[i];
             if (b is null || !b.Started || !b.Hooks.LateUpdate) continue;
+            var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { b.RunLateUpdate(); }
             catch (Exception e) { _host.ReportException(e); }
+            probe?.Add(b.GetType(), "LateUpdate", GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 

@@ -122,9 +122,12 @@ public abstract class GameHost : IDisposable
     public void Step(double realDelta)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var probe = Allocations;
+        var mark = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         Loop.RunStarts();
+        Probe(probe, "starts", ref mark);
 
         var steps = Clock.TakeFixedSteps();
         InFixedStep = true;
@@ -135,6 +138,7 @@ public abstract class GameHost : IDisposable
                 Loop.RunFixedUpdate();
                 RunSystems(static (s, h) => s.AfterFixedStep(h));
             }
+            Probe(probe, null, ref mark);
         }
         finally
         {
@@ -142,10 +146,14 @@ public abstract class GameHost : IDisposable
         }
 
         Loop.RunStarts();
+        Probe(probe, "starts", ref mark);
         Loop.RunUpdate();
         RunSystems(static (s, h) => s.AfterUpdate(h));
+        Probe(probe, null, ref mark);
         Routines.Resume(endOfFrame: false);
+        Probe(probe, "routines", ref mark);
         Loop.RunLateUpdate();
+        Probe(probe, null, ref mark);
         try
         {
             Render();
@@ -155,9 +163,11 @@ public abstract class GameHost : IDisposable
             ReportException(e);
         }
         FinishCapture();
+        Probe(probe, "drawing", ref mark);
         Routines.Resume(endOfFrame: true);
         RunEndOfFrame();
         Loop.Compact();
+        Probe(probe, "end of frame", ref mark);
 
         if (_frameFault is { } fault)
         {
@@ -167,6 +177,18 @@ public abstract class GameHost : IDisposable
     }
 
     protected virtual void Render() => Renderer.Render(this);
+
+    /// <summary>When set, the main thread's bytes of each frame are counted by where they were made (a diagnostic).</summary>
+    public FrameAllocations? Allocations { get; set; }
+
+    /// <summary>Counts the bytes since <paramref name="mark"/> to a part of the frame (none: parts that count their own) and moves the mark.</summary>
+    private static void Probe(FrameAllocations? probe, string? part, ref long mark)
+    {
+        if (probe is null) return;
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        if (part != null) probe.Add(null, part, now - mark);
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     private (string Path, Action<string?> Done)? _captureAsked;
     private (string Path, Action<string?> Done)? _captureTaking;
@@ -229,6 +251,7 @@ public abstract class GameHost : IDisposable
     {
         for (var i = 0; i < _systems.Count; i++)
         {
+            var before = Allocations is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 step(_systems[i], this);
@@ -237,6 +260,7 @@ public abstract class GameHost : IDisposable
             {
                 ReportException(e);
             }
+            Allocations?.Add(_systems[i].GetType(), "system", GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 

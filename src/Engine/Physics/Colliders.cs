@@ -13,8 +13,16 @@ public abstract class Collider : Behaviour
     internal int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsWorld? World;
 
+    // The world shape and bounds as last computed, good while the transform they were computed for
+    // has not moved (its version) and no size of the collider changed (which clears _shapeOf).
+    private Transform? _shapeOf;
+    private int _shapeVersion;
+    private WorldShape _shape;
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private Vector3 _center;
+
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
     public bool IsTrigger { get; set; }
 
@@ -33,15 +41,46 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The world-space box that holds the shape.</summary>
-    public abstract (Vector3 Min, Vector3 Max) Bounds { get; }
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            Refresh();
+            return _bounds;
+        }
+    }
 
     /// <summary>The shape in world space, for the overlap and cast tests.</summary>
-    internal abstract WorldShape Shape { get; }
+    internal WorldShape Shape
+    {
+        get
+        {
+            Refresh();
+            return _shape;
+        }
+    }
+
+    private void Refresh()
+    {
+        var t = Transform;
+        if (ReferenceEquals(t, _shapeOf) && t.Version == _shapeVersion) return;
+        _shape = ComputeShape();
+        _bounds = _shape.Bounds;
+        _shapeOf = t;
+        _shapeVersion = t.Version;
+    }
+
+    /// <summary>The shape in world space from the transform as it is now.</summary>
+    private protected abstract WorldShape ComputeShape();
+
+    /// <summary>Called by a size's setter: the next use computes the shape again.</summary>
+    private protected void ShapeChanged() => _shapeOf = null;
 
     protected override void OnCloned()
     {
         base.OnCloned();
         World = null;
+        _shapeOf = null;
         Id = Interlocked.Increment(ref _nextId);
     }
 
@@ -50,47 +89,50 @@ public abstract class Collider : Behaviour
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
 
-    internal override WorldShape Shape => WorldShape.Capsule(Transform.TransformPoint(Center), Transform.TransformPoint(Center), Radius * MaxAbs(Transform.LossyScale));
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
-    public override (Vector3 Min, Vector3 Max) Bounds => Shape.Bounds;
+    private protected override WorldShape ComputeShape()
+    {
+        var c = Transform.TransformPoint(Center);
+        return WorldShape.Capsule(c, c, Radius * MaxAbs(Transform.LossyScale));
+    }
 }
 
 /// <summary>A capsule along one local axis (0 X, 1 Y, 2 Z); <see cref="Height"/> includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public int Direction { get; set; } = 1;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
 
-    internal override WorldShape Shape
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+    public int Direction { get => _direction; set { _direction = value; ShapeChanged(); } }
+
+    private protected override WorldShape ComputeShape()
     {
-        get
-        {
-            var scale = Vector3.Abs(Transform.LossyScale);
-            var axis = Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-            var along = Direction switch { 0 => scale.X, 2 => scale.Z, _ => scale.Y };
-            var across = Direction switch { 0 => MathF.Max(scale.Y, scale.Z), 2 => MathF.Max(scale.X, scale.Y), _ => MathF.Max(scale.X, scale.Z) };
-            var r = Radius * across;
-            var half = MathF.Max(Height * along / 2f - r, 0f);
-            var c = Transform.TransformPoint(Center);
-            var d = Transform.TransformDirection(axis) * half;
-            return WorldShape.Capsule(c - d, c + d, r);
-        }
+        var scale = Vector3.Abs(Transform.LossyScale);
+        var axis = Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+        var along = Direction switch { 0 => scale.X, 2 => scale.Z, _ => scale.Y };
+        var across = Direction switch { 0 => MathF.Max(scale.Y, scale.Z), 2 => MathF.Max(scale.X, scale.Y), _ => MathF.Max(scale.X, scale.Z) };
+        var r = Radius * across;
+        var half = MathF.Max(Height * along / 2f - r, 0f);
+        var c = Transform.TransformPoint(Center);
+        var d = Transform.TransformDirection(axis) * half;
+        return WorldShape.Capsule(c - d, c + d, r);
     }
-
-    public override (Vector3 Min, Vector3 Max) Bounds => Shape.Bounds;
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
 
-    internal override WorldShape Shape =>
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    private protected override WorldShape ComputeShape() =>
         WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, Size / 2f * Vector3.Abs(Transform.LossyScale));
-
-    public override (Vector3 Min, Vector3 Max) Bounds => Shape.Bounds;
 }
 
 /// <summary>A sphere, capsule (a segment with a radius; a sphere when both ends meet) or oriented box in world space.</summary>

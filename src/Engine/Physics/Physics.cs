@@ -112,10 +112,17 @@ public sealed class PhysicsWorld : HostSystem
     private const float LongestGroundCast = 2000f;
 
     private readonly List<Collider> _colliders = [];
-    private Dictionary<long, (Collider A, Collider B)> _pairs = [];
-    private Dictionary<long, (Collider A, Collider B)> _previous = [];
-    private readonly List<(Collider A, Collider B, int Kind)> _events = [];
     private readonly uint[] _ignore = new uint[32];
+
+    // The trigger pass of a fixed step: each collider's world shape and bounds, taken once; the order
+    // of the colliders along the sweep axis; this step's overlapping pairs and the last step's, each
+    // sorted by pair key; and the events to deliver. The arrays only grow.
+    private Entry[] _entries = [];
+    private float[] _sweepKeys = [];
+    private int[] _sweepOrder = [];
+    private PairList _pairs = new();
+    private PairList _previous = new();
+    private readonly List<(Collider A, Collider B, int Kind)> _events = [];
 
     public bool QueriesHitTriggers { get; set; } = true;
     public IGroundHeight? Ground { get; set; }
@@ -260,33 +267,77 @@ public sealed class PhysicsWorld : HostSystem
         return Vector3.Normalize(Vector3.Cross(new Vector3(0, hz - h, e), new Vector3(e, hx - h, 0)));
     }
 
+    private struct Entry
+    {
+        public Collider Collider;
+        public SceneObject Object;
+        public WorldShape Shape;
+        public Vector3 Min, Max;
+        public int Layer;
+        public bool IsTrigger;
+    }
+
+    private sealed class PairList
+    {
+        public long[] Keys = new long[16];
+        public (Collider A, Collider B)[] Items = new (Collider, Collider)[16];
+        public int Count;
+
+        public void Add(long key, Collider a, Collider b)
+        {
+            if (Count == Keys.Length)
+            {
+                Array.Resize(ref Keys, Count * 2);
+                Array.Resize(ref Items, Count * 2);
+            }
+            Keys[Count] = key;
+            Items[Count++] = (a, b);
+        }
+
+        public void Sort() => Keys.AsSpan(0, Count).Sort(Items.AsSpan(0, Count));
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+        }
+    }
+
+    /// <summary>
+    /// Finds the overlapping pairs of a trigger and any other collider (of another object, on layers
+    /// that do not ignore each other) and raises enter, stay and exit on both sides. Each collider's
+    /// shape and bounds are taken once; a sweep along the axis the colliders spread most on tests
+    /// only pairs whose bounds meet on that axis. A pair's events are delivered in the order of the
+    /// pair keys, this step's pairs first and then the pairs that ended.
+    /// </summary>
     protected internal override void AfterFixedStep(GameHost host)
     {
         (_previous, _pairs) = (_pairs, _previous);
         _pairs.Clear();
         _events.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        var n = Gather();
+        if (n > 1) Sweep(n);
+        _pairs.Sort();
+
+        // This step's pairs against the last step's, both in key order: enter or stay, then exits.
+        var prev = _previous;
+        var p = 0;
+        for (var i = 0; i < _pairs.Count; i++)
         {
-            var t = _colliders[i];
-            if (!t.IsTrigger) continue;
-            var ts = t.Shape;
-            var (tMin, tMax) = ts.Bounds;
-            for (var j = 0; j < _colliders.Count; j++)
-            {
-                var c = _colliders[j];
-                if (i == j || ReferenceEquals(c.SceneObject, t.SceneObject) || Ignores(t.Layer, c.Layer)) continue;
-                var key = Key(t, c);
-                if (_pairs.ContainsKey(key)) continue;
-                var (cMin, cMax) = c.Bounds;
-                if (cMin.X > tMax.X || cMin.Y > tMax.Y || cMin.Z > tMax.Z || tMin.X > cMax.X || tMin.Y > cMax.Y || tMin.Z > cMax.Z) continue;
-                if (!WorldShape.Overlap(ts, c.Shape)) continue;
-                var pair = t.Id < c.Id ? (t, c) : (c, t);
-                _pairs[key] = pair;
-                _events.Add((pair.Item1, pair.Item2, _previous.ContainsKey(key) ? 1 : 0));
-            }
+            var key = _pairs.Keys[i];
+            while (p < prev.Count && prev.Keys[p] < key) p++;
+            var stays = p < prev.Count && prev.Keys[p] == key;
+            _events.Add((_pairs.Items[i].A, _pairs.Items[i].B, stays ? 1 : 0));
         }
-        foreach (var (key, pair) in _previous)
-            if (!_pairs.ContainsKey(key)) _events.Add((pair.A, pair.B, 2));
+        p = 0;
+        for (var i = 0; i < prev.Count; i++)
+        {
+            var key = prev.Keys[i];
+            while (p < _pairs.Count && _pairs.Keys[p] < key) p++;
+            if (p < _pairs.Count && _pairs.Keys[p] == key) continue;
+            _events.Add((prev.Items[i].A, prev.Items[i].B, 2));
+        }
+        for (var i = 0; i < n; i++) _entries[i] = default;
 
         for (var i = 0; i < _events.Count; i++)
         {
@@ -296,7 +347,75 @@ public sealed class PhysicsWorld : HostSystem
         }
     }
 
-    private static long Key(Collider a, Collider b) => a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+    /// <summary>Takes every collider's shape and bounds; returns the count, or 0 when no collider is a trigger.</summary>
+    private int Gather()
+    {
+        var n = _colliders.Count;
+        var anyTrigger = false;
+        for (var i = 0; i < n && !anyTrigger; i++) anyTrigger = _colliders[i].IsTrigger;
+        if (!anyTrigger) return 0;
+        if (_entries.Length < n)
+        {
+            var size = Math.Max(n, _entries.Length * 2);
+            _entries = new Entry[size];
+            _sweepKeys = new float[size];
+            _sweepOrder = new int[size];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            ref var e = ref _entries[i];
+            e.Collider = c;
+            e.Object = c.SceneObject;
+            e.Shape = c.Shape;
+            (e.Min, e.Max) = c.Bounds;
+            e.Layer = c.Layer;
+            e.IsTrigger = c.IsTrigger;
+        }
+        return n;
+    }
+
+    private void Sweep(int n)
+    {
+        // The axis the centres spread most along.
+        Vector3 sum = default, sumSq = default;
+        for (var i = 0; i < n; i++)
+        {
+            var centre = (_entries[i].Min + _entries[i].Max) * 0.5f;
+            sum += centre;
+            sumSq += centre * centre;
+        }
+        var spread = sumSq - sum * sum / n;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Z >= spread.Y ? 2 : 1;
+
+        var keys = _sweepKeys.AsSpan(0, n);
+        var order = _sweepOrder.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            keys[i] = Along(_entries[i].Min, axis);
+            order[i] = i;
+        }
+        keys.Sort(order);
+
+        for (var a = 0; a < n; a++)
+        {
+            ref readonly var s = ref _entries[order[a]];
+            var end = Along(s.Max, axis);
+            for (var b = a + 1; b < n && keys[b] <= end; b++)
+            {
+                ref readonly var t = ref _entries[order[b]];
+                if (!(s.IsTrigger || t.IsTrigger) || ReferenceEquals(s.Object, t.Object) || Ignores(s.Layer, t.Layer)) continue;
+                if (t.Min.X > s.Max.X || t.Min.Y > s.Max.Y || t.Min.Z > s.Max.Z || s.Min.X > t.Max.X || s.Min.Y > t.Max.Y || s.Min.Z > t.Max.Z) continue;
+                if (!WorldShape.Overlap(s.Shape, t.Shape)) continue;
+                var (lo, hi) = s.Collider.Id < t.Collider.Id ? (s.Collider, t.Collider) : (t.Collider, s.Collider);
+                _pairs.Add(Key(lo, hi), lo, hi);
+            }
+        }
+    }
+
+    private static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
     private static void Deliver(GameHost host, Collider to, Collider other, int kind)
     {
@@ -320,5 +439,11 @@ public sealed class PhysicsWorld : HostSystem
         }
     }
 
-    protected internal override void HostDisposed() => _colliders.Clear();
+    protected internal override void HostDisposed()
+    {
+        _colliders.Clear();
+        _pairs.Clear();
+        _previous.Clear();
+        _events.Clear();
+    }
 }

@@ -166,7 +166,8 @@ public sealed class LineRenderer : Behaviour
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
-            if (value > _positions.Length) Array.Resize(ref _positions, value);
+            // The points' array grows by doubling: a line drawn out a point a frame does not make one a frame.
+            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, Math.Max(8, _positions.Length * 2)));
             _count = value;
         }
     }

@@ -136,6 +136,9 @@ public sealed class Routine : IWait
     }
 
     public Behaviour? Owner { get; }
+
+    /// <summary>The innermost routine running (for a diagnostic's names), or null once done.</summary>
+    internal IEnumerator? Running => _stack.Count > 0 ? _stack.Peek() : null;
     public bool IsDone { get; private set; }
     public bool KeepWaiting => !IsDone;
 
@@ -303,6 +306,9 @@ public sealed class RoutineScheduler
 
     private void StepSafely(Routine r)
     {
+        var probe = _host.Allocations;
+        var running = probe is null ? null : r.Running?.GetType();
+        var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         try
         {
             r.Step(_host.Clock);
@@ -311,5 +317,6 @@ public sealed class RoutineScheduler
         {
             _host.ReportException(e);
         }
+        probe?.Add(running, "routine", GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

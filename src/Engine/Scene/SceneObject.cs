@@ -387,6 +387,9 @@ public sealed class SceneObject
     /// </summary>
     public int SendMessage(string method, object? argument = null) => MessageDispatch.Send(this, method, argument);
 
+    /// <summary>The same, with an argument that reaches a method taking its type as it is (a value is not boxed).</summary>
+    public int SendMessage<T>(string method, T argument) => MessageDispatch.Send(this, method, argument);
+
     // ---- activity --------------------------------------------------------------------------
 
     /// <summary>Recomputes whether this subtree runs, firing enable and disable hooks on changes.</summary>

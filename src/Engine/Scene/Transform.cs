@@ -13,8 +13,15 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private int _version;
 
     public Transform? Parent => SceneObject.Parent?.Transform;
+
+    /// <summary>
+    /// Moves on every change that makes the world matrix stale (this transform's pose, an ancestor's,
+    /// a new parent), so a cache of something computed from the world pose knows when to compute again.
+    /// </summary>
+    internal int Version => _version;
 
     public Vector3 LocalPosition
     {
@@ -133,6 +140,7 @@ public class Transform : Component
         // A stale matrix means every descendant's is stale too: computing a child's forces its parent's.
         if (_dirty) return;
         _dirty = true;
+        _version++;
         OnTransformChanged();
         if (!IsAlive) return;
         var children = SceneObject.Children;

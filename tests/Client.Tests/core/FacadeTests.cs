@@ -51,6 +51,38 @@ public class FacadeTests : CoreFixture
         Assert.Equal(["later:n"], calls);
     }
 
+    // Sends by name lend one notification per depth: a send made from a handler, ten deep, must not
+    // change what the sends around it carry, before or after it.
+    [Fact]
+    public void Sends_inside_handlers_keep_each_send_s_own_name_body_and_type()
+    {
+        var calls = new List<string>();
+        App.RegisterCommand("deeper", new DelegateCommand(n =>
+        {
+            var depth = (int)n.Body!;
+            calls.Add($"in {n.Name} {depth} {n.Type}");
+            if (depth < 10) App.SendNotification("deeper", depth + 1, "t" + (depth + 1));
+            calls.Add($"out {n.Name} {n.Body} {n.Type}");
+        }));
+
+        App.SendNotification("deeper", 1, "t1");
+
+        Assert.Equal([.. Enumerable.Range(1, 10).Select(d => $"in deeper {d} t{d}"), .. Enumerable.Range(1, 10).Reverse().Select(d => $"out deeper {d} t{d}")], calls);
+    }
+
+    [Fact]
+    public void A_send_by_name_makes_no_object()
+    {
+        var seen = 0;
+        var body = new object();
+        App.RegisterCommand("n", new DelegateCommand(n => seen += ReferenceEquals(n.Body, body) ? 1 : 0));
+        App.SendNotification("n", body, "t");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) App.SendNotification("n", body, "t");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, seen);
+    }
+
     /// <summary>Removes the name's command the first time it is called.</summary>
     private sealed class CommandRemover(List<string> calls, AppFacade app)
     {

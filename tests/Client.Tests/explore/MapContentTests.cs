@@ -434,7 +434,7 @@ public sealed class MapContentSceneTests : WorldTest
     public void Walking_into_the_transfer_box_asks_for_the_transfer_to_its_map()
     {
         var transfers = new List<Mavrin.Interfaces.INotification>();
-        App.RegisterCommand(ExploreNoti.TRANSFER_MAP_NET, new Mavrin.Patterns.DelegateCommand(transfers.Add));
+        App.RegisterCommand(ExploreNoti.TRANSFER_MAP_NET, new Mavrin.Patterns.DelegateCommand(n => transfers.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
         App.RegisterProxy(new ExploreProxy());
         App.RetrieveProxy<ExploreProxy>()!.du.CurrentAreaID = 1001;
         App.RetrieveProxy<ExploreProxy>()!.du.InitPostion = new Vector3(-4, 0, -3);

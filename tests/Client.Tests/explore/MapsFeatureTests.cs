@@ -32,7 +32,7 @@ public sealed class MapsFeatureTests : WorldTest
         _ground = new SceneObject("Ground");
         _ground.AddComponent<Terrain>().Size = new Vector2(200, 100);
         foreach (var name in new[] { ExploreNoti.TRANSFER_MAP_NET, ExploreNoti.TRANSFER_MAP, MiniMapModule.ICON_CLICK_ICON, MiniMapNoti.SHOW_MAIN_UI_CENTER_MAP })
-            App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(_heard.Add));
+            App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(n => _heard.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
     }
 
     private PlayerApp App => _player.PlayerApp;

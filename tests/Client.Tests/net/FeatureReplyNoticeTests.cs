@@ -225,7 +225,7 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
     {
         using var current = new Player();
         var currentHeard = new List<INotification>();
-        current.PlayerApp.RegisterCommand(ChestNoti.OPEN_CHEST_NET, new DelegateCommand(currentHeard.Add));
+        current.PlayerApp.RegisterCommand(ChestNoti.OPEN_CHEST_NET, new DelegateCommand(n => currentHeard.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
         Game.Instance.SetCurrentPlayer(current);
         Listen(Player, ChestNoti.OPEN_CHEST_NET);
         var reply = new OpenChestRes();

@@ -88,7 +88,7 @@ internal sealed class NetHarness : IDisposable
     /// <summary>Records every notification of these names on the player's core.</summary>
     public void Listen(params string[] names)
     {
-        foreach (var name in names) Player.PlayerApp.RegisterCommand(name, new DelegateCommand(_heard.Add));
+        foreach (var name in names) Player.PlayerApp.RegisterCommand(name, new DelegateCommand(n => _heard.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
     }
 
     /// <summary>Connects and steps until the connection is up and its callback has run.</summary>

@@ -21,7 +21,7 @@ public sealed class ReplyCommandTests : IDisposable
         _host.Dispose();
     }
 
-    private void Listen(string name) => _player.PlayerApp.RegisterCommand(name, new DelegateCommand(_heard.Add));
+    private void Listen(string name) => _player.PlayerApp.RegisterCommand(name, new DelegateCommand(n => _heard.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
 
     private static T Command<T>(Player player) where T : BaseNetCommand, new()
     {

@@ -21,7 +21,7 @@ public abstract class ReplyFixture : IDisposable
     protected IEnumerable<string> LogLines => _host.Lines(LogKind.Log);
 
     protected void Listen(Player target, string name) =>
-        target.PlayerApp.RegisterCommand(name, new DelegateCommand(Heard.Add));
+        target.PlayerApp.RegisterCommand(name, new DelegateCommand(n => Heard.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
 
     /// <summary>Runs the reply handling of <paramref name="command"/> as the command of <see cref="Player"/>'s opcode.</summary>
     protected void Reply(BaseNetCommand command, short code, object reply)

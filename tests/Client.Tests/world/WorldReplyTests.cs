@@ -21,7 +21,7 @@ public sealed class WorldReplyTests : WorldTest
 
     public WorldReplyTests(ContentPackFixture pack) : base(pack) => Game.Instance.SetMainPlayer(_player);
 
-    private void Listen(string name) => _player.PlayerApp.RegisterCommand(name, new DelegateCommand(_heard.Add));
+    private void Listen(string name) => _player.PlayerApp.RegisterCommand(name, new DelegateCommand(n => _heard.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
 
     private void Reply(BaseNetCommand command, short code, object reply)
     {

@@ -242,6 +242,36 @@ public class PhysicsTests
         Assert.Empty(log.Lines);
     }
 
+    // A collider that stood still through a step and then changes without moving itself: its shape
+    // must follow the change (a larger size, a moved or scaled parent) at the next step.
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("parent moved")]
+    [InlineData("parent scaled")]
+    [InlineData("box size")]
+    public void A_standing_collider_enters_when_its_size_or_its_parent_changes(string change)
+    {
+        using var t = new TestHost(frameTime: 0.02f);
+        t.LoadEmptyScene();
+        var zone = Sphere("Zone", Vector3.Zero, radius: 1f, trigger: true);
+        var log = zone.AddComponent<TriggerLog>();
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(3, 0, 0);
+        var other = change == "box size" ? Box("Other", Vector3.Zero, Vector3.One) : Sphere("Other", Vector3.Zero);
+        other.SetParent(holder, keepWorldPose: false);
+        t.Host.RunFrames(2);
+        Assert.Empty(log.Lines);
+        switch (change)
+        {
+            case "radius": other.GetComponent<SphereCollider>()!.Radius = 2.5f; break;
+            case "parent moved": holder.Transform.Position = new Vector3(1.2f, 0, 0); break;
+            case "parent scaled": holder.Transform.LocalScale = new Vector3(5f); break;
+            default: other.GetComponent<BoxCollider>()!.Size = new Vector3(5f, 1f, 1f); break;
+        }
+        t.Host.RunFrame();
+        Assert.Equal(["enter Other"], log.Lines);
+    }
+
     [Fact]
     public void A_steady_frame_with_overlapping_triggers_allocates_nothing()
     {

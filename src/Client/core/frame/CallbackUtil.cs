@@ -61,6 +61,8 @@ public sealed class CallbackUtil : Behaviour
 
     protected override void Update()
     {
+        // The host's allocation probe, when a diagnostic set one, counts each call by its method.
+        var probe = GameHost.CurrentOrNull?.Allocations;
         lock (_oncelist)
         {
             var count = Snapshot(_oncelist, ref _onceSnapshot);
@@ -69,7 +71,9 @@ public sealed class CallbackUtil : Behaviour
             {
                 var entry = _onceSnapshot[i];
                 _onceSnapshot[i] = null!;
+                var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 entry.exec();
+                if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add(entry.Callback?.Method.DeclaringType, "posted " + entry.Callback?.Method.Name, made);
                 entry.Dispose();
             }
         }
@@ -80,8 +84,10 @@ public sealed class CallbackUtil : Behaviour
             {
                 var entry = _repeatSnapshot[i];
                 _repeatSnapshot[i] = null!;
+                var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 try { entry.exec(); }
                 catch (Exception e) { EngineLog.Exception(e); }
+                if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add(entry.Callback?.Method.DeclaringType, "repeated " + entry.Callback?.Method.Name, made);
             }
         }
     }
@@ -118,6 +124,9 @@ public sealed class CallbackUtil : Behaviour
 
         public abstract void exec();
 
+        /// <summary>The posted delegate (null once disposed).</summary>
+        public abstract Delegate? Callback { get; }
+
         public abstract void Dispose();
     }
 
@@ -126,6 +135,8 @@ public sealed class CallbackUtil : Behaviour
     {
         public T? callback = callback;
         public object?[]? param = param;
+
+        public override Delegate? Callback => callback;
 
         /// <summary>Calls the callback; a failure is written to the engine log and does not escape.</summary>
         public override void exec()

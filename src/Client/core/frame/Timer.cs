@@ -83,8 +83,11 @@ public sealed class Timer : Behaviour
             if (timer.pause) continue;
             timer.timeElapsed += deltaTime;
             if (timer.timeElapsed < timer.period) continue;
+            var probe = GameHost.CurrentOrNull?.Allocations;
+            var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { timer.callback(); }
             catch (Exception e) { EngineLog.Exception(e); }
+            if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add(timer.callback.Method.DeclaringType, "timer " + timer.callback.Method.Name, made);
             if (timer.callOnce) _timersShouldBeRemoved.Add(timer);
             else timer.timeElapsed = 0;
         }

@@ -43,12 +43,48 @@ public class Facade : Notifier, IFacade, IDisposable
     /// <summary>The core's view.</summary>
     public IView? AppView => m_view;
 
-    public override void SendNotification(string notificationName) => NotifyObservers(new Notification(notificationName));
+    public override void SendNotification(string notificationName) => Send(notificationName, null, null);
 
-    public override void SendNotification(string notificationName, object? body) => NotifyObservers(new Notification(notificationName, body));
+    public override void SendNotification(string notificationName, object? body) => Send(notificationName, body, null);
 
-    public override void SendNotification(string notificationName, object? body, object? type) =>
-        NotifyObservers(new Notification(notificationName, body, type));
+    public override void SendNotification(string notificationName, object? body, object? type) => Send(notificationName, body, type);
+
+    /// <summary>
+    /// The notifications a thread's sends lend to their observers, one per depth of a send made
+    /// inside another's handler. A send by name makes no object: the notification is the send's for
+    /// its length, so an observer that needs its name, body or type afterwards copies them, never
+    /// the notification (its body is let go when the send ends).
+    /// </summary>
+    private sealed class Lent
+    {
+        public readonly Notification[] ByDepth = new Notification[8];
+        public int Depth;
+    }
+
+    [ThreadStatic] private static Lent? _lent;
+
+    private void Send(string name, object? body, object? type)
+    {
+        var lent = _lent ??= new Lent();
+        var depth = lent.Depth;
+        if (depth == lent.ByDepth.Length)
+        {
+            NotifyObservers(new Notification(name, body, type));
+            return;
+        }
+        var notification = lent.ByDepth[depth] ??= new Notification(name);
+        notification.Reuse(name, body, type);
+        lent.Depth = depth + 1;
+        try
+        {
+            NotifyObservers(notification);
+        }
+        finally
+        {
+            lent.Depth = depth;
+            notification.Reuse(name, null, null);
+        }
+    }
 
     public virtual void RegisterProxy(IProxy proxy) => m_model!.RegisterProxy(proxy);
 

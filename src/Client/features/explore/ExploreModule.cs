@@ -376,11 +376,14 @@ public sealed class ExploreModule : BaseModule
 
     private void UpdateRoleBattleState()
     {
-        if (GameScene.Instance.SceneManager is not { } registry) return;
-        var ids = registry.GetAllUnit<Role>()
-            .Where(r => r.RoleVO.LocalID != RoleVO.LOCAL_ID_MAIN_ROLE && r.RoleVO.roleType == RoleTypeEnum.MAIN_ROLE && r.RoleVO.IsVisible)
-            .Select(r => r.RoleVO.RemoteID).ToList();
-        if (ids.Count > 0) SendNotification(ExploreNoti.GET_PLAYER_STATE_NET, ids, CommDir.SEND);
+        if (GameScene.Instance.SceneManager?.Data is not { } context) return;
+        // Walked without a copy: a map with no other player asks nothing and makes nothing.
+        List<long>? ids = null;
+        var units = context.Units;
+        for (var i = 0; i < units.Count; i++)
+            if (units[i] is Role { RoleVO: { LocalID: not RoleVO.LOCAL_ID_MAIN_ROLE, roleType: RoleTypeEnum.MAIN_ROLE, IsVisible: true } vo })
+                (ids ??= []).Add(vo.RemoteID);
+        if (ids != null) SendNotification(ExploreNoti.GET_PLAYER_STATE_NET, ids, CommDir.SEND);
     }
 
     /// <summary>An emote: body [player id, emote id]; the role of that player cross-fades to the emote's animation.</summary>

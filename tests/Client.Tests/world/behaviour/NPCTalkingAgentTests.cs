@@ -39,7 +39,7 @@ public sealed class NPCTalkingAgentTests(ContentPackFixture pack) : BehaviourTes
     private void Setup()
     {
         Game.Instance.SetMainPlayer(_main);
-        _main.PlayerApp.RegisterCommand(NPCTalkingAgent.NPC_CHAT, new DelegateCommand(_chats.Add));
+        _main.PlayerApp.RegisterCommand(NPCTalkingAgent.NPC_CHAT, new DelegateCommand(n => _chats.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
     }
 
     public override void Dispose()

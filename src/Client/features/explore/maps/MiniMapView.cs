@@ -99,6 +99,7 @@ public sealed class MiniMapView : Behaviour
     private readonly Dictionary<long, InfoSyncElement> _elementsOnMiniMapIndexedByID = [];
     private readonly Dictionary<long, RectTransform> _rectTransIndexedByID = [];
     private readonly Dictionary<long, Image> _icons = [];
+    private readonly List<InfoSyncElement> _refreshing = [];
     private bool _isFocusOn;
     private bool _pauseFocus;
     private long _focusOnID = -1;
@@ -292,7 +293,16 @@ public sealed class MiniMapView : Behaviour
     /// <summary>One refresh: every marker moves, turns and changes layer, then the focus scrolls and the fog is revealed.</summary>
     public void Refresh()
     {
-        foreach (var e in _elementsOnMiniMapIndexedByID.Values.ToArray()) UpdateElement(e);
+        // Over a copy (kept between refreshes): a marker's update may add or remove markers.
+        _refreshing.AddRange(_elementsOnMiniMapIndexedByID.Values);
+        try
+        {
+            foreach (var e in _refreshing) UpdateElement(e);
+        }
+        finally
+        {
+            _refreshing.Clear();
+        }
         UpdateFocusPosition();
     }
 
