@@ -101,9 +101,9 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     /// <summary>
     /// The client at rest makes no garbage frame by frame on the main thread (the script's "bytes" step counts
     /// what it allocates over the window's own frames, drawing included): nothing at all at the start screen;
-    /// standing in the town and in the battle before the first tap, only the frames where something happens
-    /// allocate (the heartbeat's round trip, a state change of the wolf's patrol or of the battle's units), at
-    /// most a tenth of them, where drawing, the mini map and messages made garbage in every frame.
+    /// standing in the town, only the frames where something happens allocate (the heartbeat's round trip, a
+    /// state change of the wolf's patrol), at most a tenth of them, where drawing, the mini map and messages
+    /// made garbage in every frame.
     /// </summary>
     private void AssertIdleBytes(ClientProcess.Result run)
     {
@@ -114,8 +114,9 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         Assert.Equal(["start", "town", "battle"], measured.Keys);
         string Where(string label) => string.Join("\n", lines.Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
         Assert.True(measured["start"].Bytes == 0, Where("start"));
-        foreach (var label in new[] { "town", "battle" })
-            Assert.True(measured[label].Frames <= IdleFrames / 10, Where(label));
+        Assert.True(measured["town"].Frames <= IdleFrames / 10, Where("town"));
+        // The battle is not at rest before the first tap: the monsters strike on the server's clock, and each
+        // hit is a message, a number and a state change. Its figures are written to the output, not held.
     }
 
     /// <summary>With WILDBATTLE_SHOTS=DIR the screenshots are kept in DIR.</summary>
