@@ -40,6 +40,8 @@ public sealed class PlayThroughTests : IDisposable
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
         _server = new LocalServer(new DevServerOptions
         {
+            // The monsters do not strike on the wall clock: the scripted client's game time goes by frames.
+            Clock = new ManualClock(),
             ContentFolder = _published.Path,
             World = WorldMaps.Load(tables),
             Battles = BattleRules.Load(tables),

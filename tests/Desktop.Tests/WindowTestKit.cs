@@ -184,7 +184,9 @@ public sealed class LocalGame : IDisposable
         {
             WindowTestKit.PackContent(Content, assets: true, grids: grids);
             ContentService.Publish(Content, _published, 1, "Configs", "ABs");
-            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path });
+            // The scripted client counts game time by frames, whatever the wall clock does; a server whose monsters
+            // struck on the wall clock would hit harder the slower the machine. Its clock stays put.
+            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = new ManualClock() });
             Directory.CreateDirectory(Data);
             if (prefs != null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
         }
