@@ -376,6 +376,7 @@ public abstract class ConfigManager<TSelf> : ConfigManager where TSelf : ConfigM
     {
         get
         {
+            ConfReger.Instance.FollowHost();
             if (_instance == null) _instance = GetConfig<TSelf>()!;
             return _instance;
         }
@@ -393,11 +394,16 @@ public abstract class SelfBuiltConfigManager<TSelf> : ConfigManager where TSelf 
     public static TSelf Instance => _instance ??= (TSelf)Create(typeof(TSelf));
 }
 
-/// <summary>The registry of table managers: classes by name and the live managers.</summary>
+/// <summary>
+/// The registry of table managers: classes by name and the live managers. The live managers belong
+/// to the host that was running when they loaded: once another host runs, they are destroyed and
+/// load again from its content on their next use.
+/// </summary>
 public sealed class ConfReger
 {
     private readonly Dictionary<string, Type> _registeredManagers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ConfigManager> _managerInstances = new(StringComparer.Ordinal);
+    private readonly WeakReference<Engine.GameHost?> _host = new(null);
 
     private ConfReger()
     {
@@ -406,6 +412,15 @@ public sealed class ConfReger
     public static ConfReger Instance { get; } = new();
 
     public bool HasRegisteredManager(string name) => _registeredManagers.ContainsKey(name);
+
+    /// <summary>Destroys the live managers when a host other than the one they loaded under is running.</summary>
+    public void FollowHost()
+    {
+        var running = Engine.GameHost.CurrentOrNull;
+        if (running == null || (_host.TryGetTarget(out var owner) && ReferenceEquals(owner, running))) return;
+        _host.SetTarget(running);
+        foreach (var name in _managerInstances.Keys.ToList()) DestroyConfigManagerInstance(name);
+    }
 
     public void RegisterConfigManager(string name, Type type)
     {
@@ -421,6 +436,7 @@ public sealed class ConfReger
     /// <summary>The live manager of a name, created and loaded when there is none; null when the name is not registered.</summary>
     public ConfigManager? GetConfigManager(string name)
     {
+        FollowHost();
         if (_managerInstances.TryGetValue(name, out var live)) return live;
         if (!_registeredManagers.TryGetValue(name, out var type))
         {
@@ -436,7 +452,11 @@ public sealed class ConfReger
     public List<ConfigManager> AllRegisteredManagers() => [.. _managerInstances.Values];
 
     /// <summary>Whether a manager of the name is live.</summary>
-    public bool HasLiveManager(string name) => _managerInstances.ContainsKey(name);
+    public bool HasLiveManager(string name)
+    {
+        FollowHost();
+        return _managerInstances.ContainsKey(name);
+    }
 
     /// <summary>
     /// Makes a manager loaded elsewhere (<see cref="TableLoad"/>) the live one of its name, registering
@@ -445,6 +465,7 @@ public sealed class ConfReger
     /// </summary>
     internal bool Adopt(string name, Type type, ConfigManager manager)
     {
+        FollowHost();
         if (_managerInstances.ContainsKey(name)) return false;
         if (!_registeredManagers.TryGetValue(name, out var registered)) RegisterConfigManager(name, type);
         else if (registered != type) return false;

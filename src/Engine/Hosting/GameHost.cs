@@ -61,7 +61,7 @@ public abstract class GameHost : IDisposable
 
     protected GameHost(HostOptions options, IInputSource inputSource, string platformName)
     {
-        if (_current != null) throw new InvalidOperationException("another host is running; dispose it first");
+        if (_current != null) TakeOverFrom(_current);
         Options = options;
         PlatformName = platformName;
         Clock = new FrameClock(options.StartUtc ?? StartInstant());
@@ -74,6 +74,33 @@ public abstract class GameHost : IDisposable
         _current = this;
         Scenes = new SceneWorld(this);
         SceneManager.AddSource(new FileSceneSource(System.IO.Path.Combine(options.ContentPath, "Scenes")));
+    }
+
+    /// <summary>
+    /// When true, a host that starts while another is still running disposes the other and reports
+    /// it as an error, instead of refusing to start. Test runs set it, so that a test that leaves
+    /// its host behind does not take every later test down with it.
+    /// </summary>
+    public static bool DisposeAbandonedHosts { get; set; }
+
+    private static void TakeOverFrom(GameHost abandoned)
+    {
+        if (!DisposeAbandonedHosts) throw new InvalidOperationException("another host is running; dispose it first");
+        var report = $"a host started while another ({abandoned.PlatformName}, content {abandoned.Options.ContentPath}) was still running; the abandoned host is disposed";
+        Console.Error.WriteLine(report);
+        EngineLog.Error(report);
+        try
+        {
+            abandoned.Dispose();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+        finally
+        {
+            _current = null;
+        }
     }
 
     /// <summary>The host that is running, or null.</summary>

@@ -75,6 +75,20 @@ public sealed class ConfigManagerTests : IDisposable
     private static string Names(IEnumerable<BaseConfigVO>? vos) => string.Join(",", vos!.Cast<ItemVO>().Select(v => v.Name));
 
     [Fact]
+    public void Tables_loaded_under_one_host_load_again_from_the_next_hosts_content()
+    {
+        Assert.Equal("C,A,b", Names(KeyedItems.Instance.ConfigVOs));
+        var first = KeyedItems.Instance;
+        _f.Host.Dispose();
+        using var next = new ConfigFixture();
+        next.Table("t_items_a", "id\tname", "d", "int\tstring", "7\tz");
+        next.Table("t_items_b", "id\tname", "d", "int\tstring");
+
+        Assert.Equal("z", Names(KeyedItems.Instance.ConfigVOs));
+        Assert.True(first.Destroyed);
+    }
+
+    [Fact]
     public void Keyed_objects_follow_first_key_order_and_later_rows_win()
     {
         var m = KeyedItems.Instance;
