@@ -57,6 +57,103 @@ public sealed class ReloginWindowTests
         return null;
     });
 
+    /// <summary>
+    /// Watches the server's battle of the character: once its wolf has taken a hit (130 of its 500) and two seconds
+    /// have passed, every connection of the character is closed. Returns the wolf's health then.
+    /// </summary>
+    private static Task<int?> DropAfterTheFirstHit(LocalServer server, Task client) => Task.Run(() =>
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(5);
+        while (DateTime.UtcNow < deadline && !client.IsCompleted)
+        {
+            Thread.Sleep(100);
+            if (server.Game.Sessions.FirstOrDefault(s => s.PlayerId == Id) is not { } session
+                || BattleRules.FightOf(session)?.Fighters is not [_, var wolf, ..] || wolf.Hp == wolf.MaxHp) continue;
+            Thread.Sleep(2000);
+            foreach (var s in server.Game.Sessions.Where(s => s.PlayerId == Id)) s.Close();
+            return (int?)wolf.Hp;
+        }
+        return null;
+    });
+
+    [SkippableFact]
+    public void The_server_drops_the_connection_in_a_battle_and_after_OK_the_battle_goes_on_where_it_stood_to_its_victory()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        var log = new List<string>();
+        using var game = WindowTestKit.StartLocalGame("relogin-battle", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables),
+            Log = line => { lock (log) log.Add(line); },
+        }, grids: true);
+        string Shot(string name) => game.Shot(name);
+        var slot = $"{WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}";
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Aria"),
+            $"wait {Player} 3000",
+            "dismiss image-CloseButton 90",
+            $"wait {WindowTestKit.WildMonster} 900",
+            $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600",
+            "until battle=1 1800",
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            // One hit on the wolf, then the server drops the connection.
+            $"tap {slot}",
+            "until foes=370 900",
+            "state hit",
+            "wait button-ok 3000",
+            "frames 10",
+            "state lost",
+            "shot " + Shot("lost"),
+            "click button-ok",
+            // Through the start screen into the town, where the battle is asked for and entered again.
+            "frames 30",
+            "until battle=1 3000",
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            "state resumed",
+            "shot " + Shot("resumed"),
+            .. new[] { 240, 110 }.SelectMany(left => new[] { $"tap {slot}", $"until foes={left} 900", "frames 100" }),
+            $"tap {slot}",
+            "wait image-Victory 1800",
+            "frames 10",
+            "state victory",
+            "click image-Victory",
+            "until battle=0 900",
+            "frames 30",
+            "state done",
+            "shot " + Shot("done"),
+            "quit",
+        ]);
+        var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
+            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1")));
+        var wolf = DropAfterTheFirstHit(game.Server, client).GetAwaiter().GetResult();
+        var run = client.GetAwaiter().GetResult();
+        KeepShots(game.Work);
+        Assert.True(wolf != null, "the wolf never took a hit:\n" + run.All);
+        Assert.True(run.ExitCode == 0, run.All);
+        lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));
+        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+
+        // The dialog over the battle; after OK the battle again, the wolf at the health the hit left it.
+        Assert.Equal((370, "370"), (wolf, State(run, "hit")["foes"]));
+        Assert.Equal(LostDialog, State(run, "lost")["dialog"]);
+        var resumed = State(run, "resumed");
+        Assert.Equal(("1", "370", WindowTestKit.WildMonsterName, "Aria", "-"), (resumed["battle"], resumed["foes"], resumed["enemies"], resumed["name"], resumed["dialog"]));
+        var resumedShot = Png.Load(Shot("resumed"));
+        Assert.True(resumedShot.Count(564, 600, 1264, 700, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 20000, "no skill faces");
+        Assert.True(resumedShot.Count(1100, 96, 1260, 108, c => c.R > 180 && c.G < 80 && c.B < 80) > 500, "no health on the wolf's head");
+        // Three more hits win it, as four would have without the lost connection; back on the town's map at level 2.
+        Assert.Equal(("1", "0"), (State(run, "victory")["battle"], State(run, "victory")["foes"]));
+        var done = State(run, "done");
+        Assert.Equal(("town01", "0", "Aria"), (done["scenes"].Split(',')[0], done["battle"], done["name"]));
+        Assert.Equal(2, game.Server.Game.Characters.Find(Id)!.Level);
+    }
+
     [SkippableFact]
     public void The_server_drops_the_connection_in_the_town_the_dialog_says_so_and_OK_brings_the_same_character_back_where_it_stood()
     {

@@ -226,11 +226,16 @@ public sealed class BattleRulesTests : IDisposable
         _clock.Advance(TimeSpan.FromMinutes(1));
         using var again = InGame();
         again.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
-        var player = Next<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO).battlerList.Single(b => b.instanceId == 7);
-        Assert.Equal(1200, player.attr.Single(a => a.flag == 1).value);
+        var field = Next<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO);
+        Assert.Equal(1200, field.battlerList.Single(b => b.instanceId == 7).attr.Single(a => a.flag == 1).value);
+        // The whole time limit is still ahead.
+        Assert.Equal(BattleRules.BattleSeconds, field.lastTime);
         Assert.NotEmpty(Next<BattleAddSkillRes>(again, OpCode.BATTLE_ADD_SKILL).skillInfos);
         // From now on the golem strikes on its 4 s cooldown, 1 a hit.
         Assert.Equal(1199, PlayerHp(Wait(again, 4000)));
+        // Entered once more, 4 s later: 4 s less to go.
+        again.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
+        Assert.Equal(BattleRules.BattleSeconds - 4, Next<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO).lastTime);
     }
 
     [Fact]

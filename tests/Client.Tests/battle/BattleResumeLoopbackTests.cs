@@ -172,6 +172,9 @@ public sealed class BattleResumeLoopbackTests : IDisposable, IBattleWindows
         // The battlefield is the one that was left: the same fighters with the health they had.
         Assert.Equal([_me, 1_000_000L, 1_000_001L], Battle.GetAllBattlers().Select(b => b.RemoteID));
         Assert.Equal(struck, Battle.GetAllBattlers().Select(b => b.HP));
+        // The battle display counts down from the time left (the server's clock stood still: all of it).
+        _net.RunUntil(() => Battle.IsBattleStarted);
+        Assert.InRange(Battle.BattleTime, BattleRules.BattleSeconds, BattleRules.BattleSeconds + 1);
 
         _net.RunUntil(() => Battle.GetBattleResult() != null, maxFrames: 3000);
         Assert.Equal((true, 1), (Battle.GetBattleResult()!.IsVictory, Battle.GetBattleResult()!.Result));

@@ -513,10 +513,11 @@ public sealed class BattleRules
         if (result == Victory && session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
     }
 
-    /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds since the start.</summary>
+    /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds left until the battle's time limit.</summary>
     public static GetBattleFieldInfoRes Field(Fight fight)
     {
-        var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Elapsed / 1000) };
+        var left = fight.Started ? Math.Max(0, fight.EndsAt - fight.Elapsed) : BattleSeconds * 1000L;
+        var field = new GetBattleFieldInfoRes { lastTime = (int)(left / 1000) };
         foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, f.Name));
         return field;
     }
