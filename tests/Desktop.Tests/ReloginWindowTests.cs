@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Tools;
 using DevServer;
+using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
@@ -9,7 +10,7 @@ namespace Desktop.Tests;
 /// the town, the server drops its connection, the relogin dialog shows its notice, and its OK takes the player through
 /// the start screen back into the town with the same character, where it stood, and it walks on.
 /// </summary>
-public sealed class ReloginWindowTests
+public sealed class ReloginWindowTests(ITestOutputHelper output)
 {
     private static readonly long Id = Characters.FirstPlayerId;
     private static readonly string Player = Id.ToString(CultureInfo.InvariantCulture);
@@ -133,6 +134,7 @@ public sealed class ReloginWindowTests
         var wolf = DropAfterTheFirstHit(game.Server, client).GetAwaiter().GetResult();
         var run = client.GetAwaiter().GetResult();
         KeepShots(game.Work);
+        Tell(run, log);
         Assert.True(wolf != null, "the wolf never took a hit:\n" + run.All);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));
@@ -203,6 +205,7 @@ public sealed class ReloginWindowTests
         var dropped = DropAfterTheWalk(game.Server, client).GetAwaiter().GetResult();
         var run = client.GetAwaiter().GetResult();
         KeepShots(game.Work);
+        Tell(run, log);
         Assert.True(dropped != null, "the walk never stopped away from the birth point:\n" + run.All);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));
@@ -226,6 +229,13 @@ public sealed class ReloginWindowTests
         var on = State(run, "on");
         Assert.True(Flat(on["at"], back["at"]) > 2, $"the role did not walk on from {back["at"]} ({on["at"]})");
         Assert.Single(game.Server.Game.Characters.All());
+    }
+
+    /// <summary>Both logs into the test's output: the client's warnings and errors, the server's lines.</summary>
+    private void Tell(ClientProcess.Result run, List<string> log)
+    {
+        output.WriteLine(run.Errors);
+        lock (log) foreach (var line in log) output.WriteLine("server: " + line);
     }
 
     /// <summary>With RELOGIN_SHOTS=DIR the screenshots are kept in DIR.</summary>
