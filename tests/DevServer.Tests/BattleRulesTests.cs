@@ -215,6 +215,30 @@ public sealed class BattleRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_battle_whose_connection_went_before_it_loaded_starts_when_it_is_entered_again()
+    {
+        using (var c = InGame())
+        {
+            c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3090, positionID = 1 });
+            Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+        }
+        // A minute away does not count: the battle had not started.
+        _clock.Advance(TimeSpan.FromMinutes(1));
+        using var again = InGame();
+        again.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
+        var field = Next<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO);
+        Assert.Equal(1200, field.battlerList.Single(b => b.instanceId == 7).attr.Single(a => a.flag == 1).value);
+        // The whole time limit is still ahead.
+        Assert.Equal(BattleRules.BattleSeconds, field.lastTime);
+        Assert.NotEmpty(Next<BattleAddSkillRes>(again, OpCode.BATTLE_ADD_SKILL).skillInfos);
+        // From now on the golem strikes on its 4 s cooldown, 1 a hit.
+        Assert.Equal(1199, PlayerHp(Wait(again, 4000)));
+        // Entered once more, 4 s later: 4 s less to go.
+        again.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
+        Assert.Equal(BattleRules.BattleSeconds - 4, Next<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO).lastTime);
+    }
+
+    [Fact]
     public void Skills_outside_a_battle_or_not_dealt_are_refused_and_a_quit_loses()
     {
         using var c = InGame();

@@ -56,6 +56,10 @@ public sealed class ReconnectBattleCommand : BaseCommand
             case CommDir.RECEIVE when notification.Body is GetCampaignIdRes { campaignId: >= 0 } reply:
                 App?.SendNotification(Campaign_reconnet_battle, reply);
                 break;
+            // The battle the login spoke of is over: the next battle starts as a new one, not as a resume.
+            case CommDir.RECEIVE when notification.Body is GetCampaignIdRes && App is { } app:
+                GameServices.Get<IBattleResumeState>().ClearReconnected(app);
+                break;
         }
     }
 }
@@ -65,7 +69,7 @@ public sealed class ReconnectBattleCommand : BaseCommand
 /// relogin, whether the map scene and its dynamic functions have loaded, and clearing the relogin
 /// state. Until those features serve it, no login counts as a relogin.
 /// </summary>
-[Seam(typeof(NoBattleResumeState), FilledBy = "explore/battle-resume")]
+[Seam(typeof(NoBattleResumeState), FilledBy = "explore")]
 public interface IBattleResumeState
 {
     bool Reconnected(AppFacade app);

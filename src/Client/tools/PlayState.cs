@@ -12,8 +12,8 @@ namespace Client.Tools;
 /// <summary>
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
 /// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs
-/// with its enemies' health and names, whether the main display shows, the level-up pop-up's level, the open windows and
-/// the other players on the map with their positions, the name plates shown over units. Values hold no spaces;
+/// with its enemies' health and names, whether the main display shows, the level-up pop-up's level, the open windows, the
+/// dialog on top, the other players on the map with their positions, the name plates shown over units. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
 public static class PlayState
@@ -56,6 +56,8 @@ public static class PlayState
             ? Number(up.Level) : "-");
         Add("windows", WinMan.Instance is { } win && win.WindowCount > 0
             ? string.Join(',', win.Windows.Select(w => w.WindowMediatorType.Name)) : "-");
+        // The dialog on top, if one shows: its title and its text, "|" between.
+        Add("dialog", Dialog.Current is { } dialog ? Word(dialog.Descriptor.Title) + "|" + Word(dialog.Descriptor.Content) : "-");
 
         var others = new StringBuilder();
         if (registry?.Data != null)

@@ -34,9 +34,10 @@ internal sealed class FakeBattleResume : IBattleResumeState
 
     bool IBattleResumeState.MapReady(AppFacade app) => MapReady;
 
-    void IBattleResumeState.ClearReconnected(AppFacade app)
-    {
-    }
+    /// <summary>How often the relogin state was cleared.</summary>
+    public int Cleared { get; private set; }
+
+    void IBattleResumeState.ClearReconnected(AppFacade app) => Cleared++;
 }
 
 /// <summary>Preloads nothing and records what was asked for; the real clock.</summary>

@@ -54,6 +54,8 @@ public sealed class BattleResumeTests : IDisposable
         _net.Steps(5);
         Assert.Equal(1, Questions);
         Assert.Equal(resumes ? 1 : 0, _net.Heard.Count);
+        // No battle after all: the next battle is a new one, not a resume.
+        Assert.Equal(resumes ? 0 : 1, _resume.Cleared);
         if (resumes) Assert.Equal(campaign, Assert.IsType<Protocol.Messages.GetCampaignIdRes>(_net.Heard[0].Body).campaignId);
     }
 

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
 using Client.Features.Explore.Maps;
+using Client.Net;
 using Client.World;
 using Engine;
 using Protocol;
@@ -124,6 +125,36 @@ public sealed class MapFogLoopbackTests : IDisposable
         // Quitting while in the area sends the fog again.
         EventCenter.Instance.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
         h.RunUntil(() => Count(OpCode.MINIMAP_SET_FOW) == 1);
+    }
+
+    [Fact]
+    public void Fog_walked_before_a_lost_connection_is_not_written_into_it_and_goes_with_the_next_save()
+    {
+        var h = Start();
+        var role = Enter(h, Town);
+        var view = LoadMiniMap(h).Mediator!.View!;
+        h.RunUntil(() => view.Grid != null);
+        h.Advance(0.25);
+        role.RoleVO.Position = new Vector3(5, 0, 4);
+        h.Advance(0.25);
+        Assert.Equal([1, 0, 0, 1], Cells(view.Grid!));
+
+        // The connection goes, and the way back to the login leaves the map: nothing is written into it.
+        h.Session.Close();
+        h.RunUntil(() => h.Socket.State == ConnectionState.Lost);
+        FeatureModules.Unload(h.Player.PlayerApp, "MiniMapModule");
+        h.Steps(2);
+        Assert.DoesNotContain(h.Lines, l => l.Contains("not sent", StringComparison.Ordinal));
+        Assert.Equal(0, Count(OpCode.MINIMAP_SET_FOW));
+
+        // Logged in again: the map shows the cells walked before, and the next save takes them to the server.
+        h.ConnectAndLogIn();
+        Enter(h, Town);
+        view = LoadMiniMap(h).Mediator!.View!;
+        Assert.Equal([1, 0, 0, 1], Cells(view.Grid!));
+        FeatureModules.Unload(h.Player.PlayerApp, "MiniMapModule");
+        h.RunUntil(() => h.Server.Game.Fogs.Get(Me, Town).Length > 0 && Count(OpCode.MINIMAP_SET_FOW) > 0);
+        Assert.Equal(view.Grid!.ToByteArray(), h.Server.Game.Fogs.Get(Me, Town));
     }
 
     [Fact]

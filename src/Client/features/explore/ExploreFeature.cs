@@ -33,5 +33,7 @@ public sealed class ExploreFeature : IGameFeature
         services.Register<Client.Session.IAreaPreloads>(preloads).Register(preloads);
         // The character scene's camera steps set the scene fog through the world's fog manager.
         services.Register<Client.Features.Login.ICharacterSceneFogSource>(new WorldFogSource());
+        // After a relogin, a battle still running is asked for once the map is in.
+        services.Register<Client.Net.IBattleResumeState>(new ExploreBattleResume());
     }
 }

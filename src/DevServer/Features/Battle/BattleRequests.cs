@@ -34,9 +34,10 @@ public sealed class BattleRequests : IRequestTable
             if (BattleRules.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
             else GameServer.SendError(session, ServerError.BadRequest);
         }),
-        RequestRoute.Of<GetBattleFieldInfoReq>(OpCode.GET_BATTLEFIELD_INFO, Access.Character, (_, session, _) =>
+        // The battle entered again after a relogin.
+        RequestRoute.Of<GetBattleFieldInfoReq>(OpCode.GET_BATTLEFIELD_INFO, Access.Character, (server, session, _) =>
         {
-            if (BattleRules.FightOf(session) is { } fight) session.Send(OpCode.GET_BATTLEFIELD_INFO, BattleRules.Field(fight));
+            if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.Resume(session, fight);
             else GameServer.SendError(session, ServerError.BadRequest);
         }),
         // Leaving a battle loses it.

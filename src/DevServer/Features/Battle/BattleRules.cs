@@ -48,6 +48,8 @@ public sealed class Fight(TimeProvider clock)
     public long EndsAt = long.MaxValue;
     public int? Result;
     public int Turn;
+    /// <summary>While set, what happens in the battle is not told to the connection (it is caught up without a client in it).</summary>
+    public bool Quiet;
 
     public Fighter? Get(long id) => Fighters.Find(f => f.Id == id);
 
@@ -284,8 +286,15 @@ public sealed class BattleRules
         session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
         session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
         session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = BattleSeconds });
+        StartClock(fight);
+        SendSkills(session, fight);
+        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
+    }
+
+    /// <summary>The battle starts now: each monster acts on its own clock, its first skill once that skill's cooldown has passed.</summary>
+    private void StartClock(Fight fight)
+    {
         fight.Started = true;
-        // From the start each monster acts on its own clock: its first skill once that skill's cooldown has passed.
         var startedAt = fight.Elapsed;
         fight.EndsAt = startedAt + BattleSeconds * 1000L;
         foreach (var m in fight.Fighters.Where(f => f.Team == MonsterTeam))
@@ -293,10 +302,48 @@ public sealed class BattleRules
             m.NextSkill = 0;
             m.NextActAt = m.Skills.Length > 0 ? startedAt + ActionGap(m.Skills[0]) : long.MaxValue;
         }
+    }
+
+    /// <summary>The player's skills, usable at once.</summary>
+    private static void SendSkills(Session session, Fight fight)
+    {
         var skills = new BattleAddSkillRes();
         foreach (var s in fight.Fighters[0].Skills) skills.skillInfos.Add(new AddUsableSkillInfoBean { skillId = s, cdTime = 0 });
         session.Send(OpCode.BATTLE_ADD_SKILL, skills);
-        if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
+    }
+
+    /// <summary>
+    /// Whether the session's character has a battle to go back to, as its login tells: the battle is first
+    /// moved to the server's clock without a word to the connection (the character was away, and the
+    /// battlefield it gets on its return shows what happened), so a battle that ended meanwhile is over.
+    /// </summary>
+    public bool Resumable(Session session)
+    {
+        if (FightOf(session) is not { } fight) return false;
+        fight.Quiet = true;
+        try
+        {
+            Step(session, fight);
+        }
+        finally
+        {
+            fight.Quiet = false;
+        }
+        return FightOf(session) != null;
+    }
+
+    /// <summary>
+    /// The client enters the battle again after a reconnection: the battlefield as it stands, the player's
+    /// skills, then whatever fell due since (the end included). A battle that had not started when the
+    /// connection was lost starts now.
+    /// </summary>
+    public void Resume(Session session, Fight fight)
+    {
+        if (!fight.Started && fight.Result == null) StartClock(fight);
+        session.Send(OpCode.GET_BATTLEFIELD_INFO, Field(fight));
+        SendSkills(session, fight);
+        Step(session, fight);
+        if (fight.Result == null && !fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
     }
 
     /// <summary>
@@ -466,20 +513,24 @@ public sealed class BattleRules
         if (result == Victory && session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
     }
 
-    /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds since the start.</summary>
+    /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds left until the battle's time limit.</summary>
     public static GetBattleFieldInfoRes Field(Fight fight)
     {
-        var field = new GetBattleFieldInfoRes { lastTime = (int)(fight.Elapsed / 1000) };
+        var left = fight.Started ? Math.Max(0, fight.EndsAt - fight.Elapsed) : BattleSeconds * 1000L;
+        var field = new GetBattleFieldInfoRes { lastTime = (int)(left / 1000) };
         foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, f.Name));
         return field;
     }
 
     /// <summary>Sends a battle broadcast inside the envelope, stamped with the battle time (of <paramref name="at"/>, milliseconds of the fight, when given).</summary>
-    private static void Wrap(Session session, Fight fight, short code, object record, long? at = null) =>
+    private static void Wrap(Session session, Fight fight, short code, object record, long? at = null)
+    {
+        if (fight.Quiet) return;
         session.Send(OpCode.BATTLE_MESSAGE, new BattleMessageRes
         {
             code = code,
             msg = ProtoWire.Encode(record),
             headInfo = new ProtocolHeadInfoBean { timestamp = at is { } ms ? fight.StartedAt + ms : fight.Now },
         });
+    }
 }

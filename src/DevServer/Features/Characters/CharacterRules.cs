@@ -88,6 +88,9 @@ public static class CharacterRules
             systemTime = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
             timeZoneOffset = 0,
         };
+        // 1: a battle of the character is still running, which the client enters again once on its map
+        // (the character's gate: the battle ticker steps it on this connection from now on).
+        using (server.States.GateOf(playerId).EnterScope()) reply.playerState = server.Options.Battles.Resumable(session) ? 1 : 0;
         foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
         server.Log($"session {session.Id}: character {playerId} logged in");
         session.Send(OpCode.LOGIN, reply);

@@ -77,7 +77,14 @@ public sealed class MiniMapCommand : BaseCommand
     private void SetFOW(object? body, object? type)
     {
         if (!Equals(type, CommDir.SEND) || body is not MapFowInfo info) return;
-        App?.Player.Socket?.GetCommand(OpCode.MINIMAP_SET_FOW)?.AddRequest(new RecordMapFogReq { mapId = info.AreaID, mapFog = [.. info.FowBytes] });
+        // The map is left on the way back to the login after a lost connection: the fog stays in the cache,
+        // which the map reads when it is entered again, and goes to the server with the next save.
+        if (App?.Player.Socket is not { IsConnected: true } socket)
+        {
+            Tavlin.Debug.LogWarning("fog of area " + info.AreaID + " kept for the next save: not connected");
+            return;
+        }
+        socket.GetCommand(OpCode.MINIMAP_SET_FOW)?.AddRequest(new RecordMapFogReq { mapId = info.AreaID, mapFog = [.. info.FowBytes] });
     }
 }
 
