@@ -343,6 +343,27 @@ public sealed class CameraFramingTests
         Assert.Equal(0, op.sequenceIndex);
     }
 
+    /// <summary>The victory's held shot is dropped by the reset that leaves the battle, its target hidden with the battle's units.</summary>
+    [Fact]
+    public void A_held_clip_dropped_by_a_reset_puts_the_camera_back_though_its_target_is_hidden()
+    {
+        using var rig = new CameraRig();
+        var clip = new CameraClip("ending");
+        clip.Keys.Add((0, new Vector3(0, 2, 3), Quaternion.Identity, 40));
+        clip.Keys.Add((3, new Vector3(2, 1, 1), Quaternion.Identity, 40));
+        CameraClips.Register("DummyCamera/ending", clip);
+        rig.CameraObject.Transform.Position = new Vector3(1, 1, 1);
+        rig.Camera.FieldOfView = 60;
+        rig.Director.Animation(rig.Target, "ending", autoEnding: false);
+        for (var i = 0; i < 40; i++) rig.Stack.Update(0.1f);
+        Assert.Same(rig.Target, rig.CameraObject.Parent);
+        rig.Target.SetActive(false);
+        rig.Director.Reset();
+        Assert.Null(rig.CameraObject.Parent);
+        Assert.True(rig.CameraObject.ActiveInHierarchy);
+        Assert.Equal((new Vector3(1, 1, 1), 60f), (rig.CameraObject.Transform.Position, rig.Camera.FieldOfView));
+    }
+
     [Fact]
     public void A_clip_ends_after_its_length_and_puts_the_camera_back()
     {

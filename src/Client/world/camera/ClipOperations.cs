@@ -161,6 +161,7 @@ public sealed class CamOpAnimation : BaseCameraOperation
     private SceneObject? _parent;
     private float _fov;
     private CameraClipPlayer? _animation;
+    private Camera? _camera;
     private float _length;
     private bool _autoEnding = true;
 
@@ -170,6 +171,7 @@ public sealed class CamOpAnimation : BaseCameraOperation
     {
         _controller = Orbit;
         if (CamController.Instance.MainCam is not { } cam) return;
+        _camera = cam;
         (_pos, _rot, _parent, _fov) = (cam.Transform.Position, cam.Transform.Rotation, cam.SceneObject.Parent, cam.FieldOfView);
     }
 
@@ -208,7 +210,8 @@ public sealed class CamOpAnimation : BaseCameraOperation
 
     protected override void RestoreEnv()
     {
-        if (CamController.Instance.MainCam is not { IsAlive: true } cam) return;
+        // The camera this clip moved, even when it no longer counts as the main one (its target hidden with it).
+        if ((_camera is { IsAlive: true } ? _camera : CamController.Instance.MainCam) is not { IsAlive: true } cam) return;
         cam.SceneObject.SetParent(_parent is { IsAlive: true } ? _parent : null, true);
         cam.Transform.SetPositionAndRotation(_pos, _rot);
         cam.FieldOfView = _fov;
