@@ -409,6 +409,34 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Equal(broadcasts.Select(b => b.At).Order(), broadcasts.Select(b => b.At));
     }
 
+    // The cinder drake of spot 3008 casts its list in turn every 4 s: its second skill, the stunning roar (600911),
+    // carries 5009, a buff that puts the stunned state (buff_unit 4, buff_value 1) on the player for its 3 s. While
+    // stunned the player casts nothing; at 11 s the buff and its state leave together and a skill goes again.
+    [Fact]
+    public void A_stunning_roar_stuns_the_player_for_its_buffs_time_and_no_skill_is_cast_meanwhile()
+    {
+        using var c = InGame();
+        Started(c, 3008);
+        var roar = Wait(c, 8_000);
+        var put = Assert.Single(roar, b => b.Code == OpCode.STATE_ADD);
+        var state = ((AddStateRes)put.Record).stateInfo.Single();
+        Assert.Equal((7L, BattleStates.Stunned, 1_000_001L, 3000, 8_000L),
+            (((AddStateRes)put.Record).playerId, state.state, state.fromId, state.stateTime, put.At - BattleRules.EpochStart));
+        Assert.Contains(roar, b => b.Code == OpCode.BUFF_CREAT && ((AddBuffRes)b.Record).buffInfo.Single().buffId == 5009);
+
+        Wait(c, 1_000);
+        c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
+        Assert.Equal(1, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+
+        var freed = Wait(c, 2_000);
+        var buff = Assert.Single(freed, b => b.Code == OpCode.BUFF_DELETE);
+        var gone = Assert.Single(freed, b => b.Code == OpCode.STATE_DELETE);
+        Assert.Equal((7L, 5009, 11_000L), (((DeleteBuffRes)buff.Record).playerId, ((DeleteBuffRes)buff.Record).buffInfo.Single().buffId, buff.At - BattleRules.EpochStart));
+        Assert.Equal((7L, BattleStates.Stunned, 11_000L), (((DeleteStateRes)gone.Record).playerId, ((DeleteStateRes)gone.Record).stateInfo.Single().state, gone.At - BattleRules.EpochStart));
+        c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
+        Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+    }
+
     // The player's role moving on the battle grid is told back in the envelope and kept for a resume;
     // a cell off the grid, a request without a cell, or one outside a running battle is refused.
     [Theory]

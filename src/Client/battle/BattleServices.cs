@@ -15,5 +15,6 @@ public sealed class BattleServices : IGameFeature
         services.Register<IRoleEffects>(new BattleRoleEffects());
         services.Register<ISceneEnvironment>(new BattleSceneEnvironment());
         services.Register<IBattlePackages>(new BattleEffectPackages());
+        services.Register<IBattleStateLooks>(new BattleStateLooks());
     }
 }

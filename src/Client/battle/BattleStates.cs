@@ -32,9 +32,9 @@ public enum BattleStateEnum
 
 /// <summary>
 /// The looks of battle states that need the role's model: the frozen tint and the sheep model. The
-/// states' locks and events work without them; nothing draws them yet.
+/// states' locks and events work without them (<see cref="BattleStateLooks"/> draws them).
 /// </summary>
-[Seam(typeof(NoBattleStateLooks), FilledBy = "battle/state-looks")]
+[Seam(typeof(NoBattleStateLooks), FilledBy = "battle")]
 public interface IBattleStateLooks
 {
     /// <summary>The character whose model a sheep wears.</summary>

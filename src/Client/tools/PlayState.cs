@@ -12,8 +12,8 @@ namespace Client.Tools;
 /// <summary>
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
 /// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs
-/// with its enemies' health and names, whether the main display shows, the level-up pop-up's level, the open windows, the
-/// dialog on top, the other players on the map with their positions, the name plates shown over units. Values hold no spaces;
+/// with its enemies' health and names, where the camera stands and shows each battler, whether the main display shows, the level-up pop-up's level, the open windows,
+/// the dialog on top, the other players on the map with their positions, the name plates shown over units. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
 public static class PlayState
@@ -50,6 +50,15 @@ public static class PlayState
         // The enemies' names in the battle ("_" for spaces, "," between), "-" outside one.
         Add("enemies", battle?.GetTeamMembers(false) is { Count: > 0 } named
             ? string.Join(',', named.Select(f => Word(f.Name ?? ""))) : "-");
+        // Where the main camera shows each living battler of both teams: its name, the screen point of the middle of
+        // its body (pixels from the bottom left; "behind" when it is behind the camera) and whether a ray from the
+        // camera reaches that point past every solid collider ("1") or stops at one on the way ("0").
+        Add("framed", battle?.GetAllBattlers() is { Count: > 0 } all && Camera.Main is { } eye ? Framed(all, eye) : "-");
+        // The main camera: where it stands, the object its orbit follows and the point it looks at ("-" without one).
+        Add("camera", Camera.Main is { } main3d
+            ? Point(main3d.Transform.Position) + (CamController.Instance.Controller is { target: { IsAlive: true } t } orbit
+                ? "@" + Word(t.SceneObject.Name) + "@" + Point(orbit.FocalPoint) : "")
+            : "-");
         // The main display: 1 shown, 0 hidden, "-" not built; the level the level-up pop-up shows, "-" without it.
         Add("display", Client.Features.MainUI.MainUIModule.Current is { } display ? display.Container.ActiveInHierarchy ? "1" : "0" : "-");
         Add("levelup", player?.PlayerApp.ModuleManager.GetModules("LevelUpModule")?.OfType<Client.Features.MainUI.LevelUpModule>().FirstOrDefault() is { Panel: not null } up
@@ -81,6 +90,35 @@ public static class PlayState
         }
         Add("plates", plates.Length > 0 ? plates.ToString() : "-");
         return fields;
+    }
+
+    /// <summary>Height of a battler's body middle above its feet, where <c>framed</c> aims.</summary>
+    public const float BodyMiddle = 1f;
+
+    private static string Framed(List<RoleVO> battlers, Camera eye)
+    {
+        var text = new StringBuilder();
+        var registry = GameScene.Instance.SceneManager;
+        foreach (var vo in battlers)
+        {
+            if (vo.Dead || vo.HP <= 0 || registry?.GetUnitByRemoteId(vo.RemoteID)?.Model?.GO is not { IsAlive: true, ActiveInHierarchy: true } go) continue;
+            var body = go.Transform.Position + new System.Numerics.Vector3(0, BodyMiddle, 0);
+            var screen = eye.WorldToScreenPoint(body);
+            if (text.Length > 0) text.Append(';');
+            text.Append(Word(vo.Name ?? "")).Append('@');
+            if (screen.Z <= 0)
+            {
+                text.Append("behind");
+                continue;
+            }
+            var from = eye.Transform.Position;
+            var way = body - from;
+            var length = way.Length();
+            // Triggers (the units' own tap volumes) do not block the view.
+            var blocked = length > 0.01f && Physics.Raycast(from, way / length, out _, length - 0.3f, Physics.AllLayers, QueryTriggers.Ignore);
+            text.Append(string.Create(CultureInfo.InvariantCulture, $"{screen.X:0},{screen.Y:0},{(blocked ? 0 : 1)}"));
+        }
+        return text.Length > 0 ? text.ToString() : "-";
     }
 
     /// <summary>"key=value key=value ...".</summary>

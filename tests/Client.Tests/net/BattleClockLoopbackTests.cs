@@ -64,8 +64,8 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         }
     }
 
-    [Fact]
-    public void An_idle_player_receives_the_monsters_hits_on_the_servers_clock_and_the_lost_battles_end()
+    /// <summary>Logs in, enters map <paramref name="area"/> and lets the monster of campaign <paramref name="campaign"/> catch the player.</summary>
+    private (PlayerApp App, BattleProxy Proxy, RoleVO Me) CaughtBy(int area, int campaign, int battlers)
     {
         _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
         _net.ConnectAndLogIn();
@@ -76,19 +76,64 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         Game.Instance.SetMainPlayer(player);
         Game.Instance.SetCurrentPlayer(player);
         GameScene.PurgeInstance();
-        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.Instance.CurrentAreaID = area;
         GameScene.StartNewScene();
         GameScene.Instance.SceneManager!.StartUpdate();
-        MapPositionManager.CreateMapPositions(1003);
-        var monster = WorldPopulation.Populate(1003).OfType<Monster>().Single(m => m.RoleVO.RemoteID == 3005);
+        MapPositionManager.CreateMapPositions(area);
+        var monster = WorldPopulation.Populate(area).OfType<Monster>().Single(m => m.RoleVO.RemoteID == campaign);
         var apps = player.PlayerApp.ModuleManager;
         apps.LoadModule<CampaignModule>();
-        // The toad and the sprite of spot 3005 catch the player, who then does nothing.
         monster.Battle();
         _net.RunUntil(() => apps.HasModule(nameof(BattleModule)));
         var proxy = player.PlayerApp.RetrieveProxy<BattleProxy>()!;
-        _net.RunUntil(() => proxy.IsBattleStarted && proxy.GetAllBattlers().Count == 3);
-        var me = proxy.GetAllBattlers().Single(b => b.RemoteID == Me);
+        _net.RunUntil(() => proxy.IsBattleStarted && proxy.GetAllBattlers().Count == battlers);
+        return (player.PlayerApp, proxy, proxy.GetAllBattlers().Single(b => b.RemoteID == Me));
+    }
+
+    /// <summary>
+    /// The cinder drake of spot 3008 (map 1004) roars at its second action, 8 s in: the server's stunned state reaches
+    /// the player's role, which can use no skill, and the skill buttons are told to lock; 3 s later the state leaves
+    /// with its buff and they are told to unlock.
+    /// </summary>
+    [Fact]
+    public void A_monsters_stunning_roar_stuns_the_players_role_and_locks_its_skills_until_it_wears_off()
+    {
+        var locks = new List<(int State, bool On, long Role)>();
+        EventCenter.Handler onLock = (sender, args) =>
+        {
+            if (sender is object[] { Length: 2 } pair && pair[0] is int state && pair[1] is bool on && args.param is long id) locks.Add((state, on, id));
+        };
+        EventCenter.Instance.AddEventListener(BaseBattleState.SKILL_LOCK_BY_BUFF, onLock);
+        try
+        {
+            var (_, _, me) = CaughtBy(1004, 3008, 3);
+            var role = (Battler)GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;
+            var states = (BuffStateManager)role.BattleParts!;
+            Wait(7);
+            Assert.False(states.IsStunned());
+            Assert.True(role.AvaliableToUseSkill());
+            Wait(1);
+            _net.Steps(5);
+            Assert.True(states.IsStunned());
+            Assert.False(role.AvaliableToUseSkill());
+            Assert.Equal([((int)BattleStateEnum.STUNNED, true, Me)], locks);
+            Assert.True(me.HP > 0);
+            Wait(3);
+            _net.Steps(5);
+            Assert.False(states.IsStunned());
+            Assert.Equal([((int)BattleStateEnum.STUNNED, true, Me), ((int)BattleStateEnum.STUNNED, false, Me)], locks);
+        }
+        finally
+        {
+            EventCenter.Instance.RemoveEventListener(BaseBattleState.SKILL_LOCK_BY_BUFF, onLock);
+        }
+    }
+
+    [Fact]
+    public void An_idle_player_receives_the_monsters_hits_on_the_servers_clock_and_the_lost_battles_end()
+    {
+        // The toad and the sprite of spot 3005 catch the player, who then does nothing.
+        var (_, proxy, me) = CaughtBy(1003, 3005, 3);
         _net.Steps(30);
         Assert.Equal(1200, me.HP);
         Assert.DoesNotContain(_net.Requests, r => r.Code == OpCode.START_SKILL);

@@ -343,6 +343,27 @@ public sealed class CameraFramingTests
         Assert.Equal(0, op.sequenceIndex);
     }
 
+    /// <summary>The victory's held shot is dropped by the reset that leaves the battle, its target hidden with the battle's units.</summary>
+    [Fact]
+    public void A_held_clip_dropped_by_a_reset_puts_the_camera_back_though_its_target_is_hidden()
+    {
+        using var rig = new CameraRig();
+        var clip = new CameraClip("ending");
+        clip.Keys.Add((0, new Vector3(0, 2, 3), Quaternion.Identity, 40));
+        clip.Keys.Add((3, new Vector3(2, 1, 1), Quaternion.Identity, 40));
+        CameraClips.Register("DummyCamera/ending", clip);
+        rig.CameraObject.Transform.Position = new Vector3(1, 1, 1);
+        rig.Camera.FieldOfView = 60;
+        rig.Director.Animation(rig.Target, "ending", autoEnding: false);
+        for (var i = 0; i < 40; i++) rig.Stack.Update(0.1f);
+        Assert.Same(rig.Target, rig.CameraObject.Parent);
+        rig.Target.SetActive(false);
+        rig.Director.Reset();
+        Assert.Null(rig.CameraObject.Parent);
+        Assert.True(rig.CameraObject.ActiveInHierarchy);
+        Assert.Equal((new Vector3(1, 1, 1), 60f), (rig.CameraObject.Transform.Position, rig.Camera.FieldOfView));
+    }
+
     [Fact]
     public void A_clip_ends_after_its_length_and_puts_the_camera_back()
     {
@@ -382,6 +403,46 @@ public sealed class CameraFramingTests
         Assert.Equal(0, rig.Stack.Count);
         Assert.True(rig.Orbit.Enabled);
         Assert.Contains("AssetPackage assets_lib_resource_skillfx_prefabs not found!", rig.Host.Lines(LogKind.Error));
+    }
+}
+
+/// <summary>The orbit camera stops short of solid scenery between its focal point and where it wants to stand.</summary>
+public sealed class OrbitCollisionTests
+{
+    /// <summary>
+    /// A one-unit box 4 units behind the focal point (the camera wants 10 back, buffer 1): which kind of box, on which
+    /// layer, under the layers the camera collides with, and how far back the camera ends up.
+    /// </summary>
+    [Theory]
+    [InlineData("solid", 0, -1, 2.5f)]          // stops 1 short of the box's near face (3.5 back)
+    [InlineData("solid", 0, 1, 2.5f)]           // the battle's "Default" only
+    [InlineData("solid", 13, 1, 10f)]           // a layer the camera does not collide with
+    [InlineData("solid", 0, 0, 10f)]            // no collision layers
+    [InlineData("trigger", 0, -1, 10f)]         // a unit's tap volume
+    [InlineData("target", 0, -1, 10f)]          // the target's own body
+    public void A_solid_box_of_the_collision_layers_pulls_the_camera_in(string kind, int layer, int layers, float back)
+    {
+        using var rig = new CameraRig();
+        var box = kind == "target" ? new SceneObject("Box", rig.Target) : new SceneObject("Box");
+        box.Layer = layer;
+        box.Transform.Position = new Vector3(0, 1, -4);
+        box.AddComponent<BoxCollider>().IsTrigger = kind == "trigger";
+        var c = rig.Orbit;
+        (c.target, c.targetOffset, c.smoothOffset, c.collisionLayers, c.collisionBuffer) = (rig.Target.Transform, new Vector3(0, 1, 0), false, layers, 1);
+        (c.distance, c.currentDistance, c.minDistance, c.maxDistance, c.returnToOrigin, c.currentRotation) = (10, 10, 1, 20, false, Vector2.Zero);
+        c.Step(0.1f);
+        Assert.Equal(back, Vector3.Distance(c.Transform.Position, new Vector3(0, 1, 0)), 3);
+        Assert.Equal(10f, c.currentDistance);
+    }
+
+    [Fact]
+    public void A_box_at_the_focal_point_leaves_the_camera_at_its_nearest()
+    {
+        using var rig = new CameraRig();
+        var box = new SceneObject("Box");
+        box.Transform.Position = new Vector3(0, 1, -0.2f);
+        box.AddComponent<BoxCollider>();
+        Assert.Equal(OrbitCamera.NearestDistance, rig.Orbit.ClearDistance(new Vector3(0, 1, 0.6f), -Vector3.UnitZ, 10));
     }
 }
 
@@ -441,6 +502,68 @@ public sealed class BattleOrbitTests
         Assert.Equal(2.5f, rig.Orbit.targetOffset.Z, 3);
         Assert.Equal(vertical, rig.Orbit.originRotation.Y, 3);
         Assert.Equal(0.2f, rig.Orbit.returnSmoothing);
+    }
+
+    /// <summary>
+    /// The enemy 4 ahead (focus line heading 0), the camera looking from heading 30 (nearer + 45): a wall on that
+    /// side sends the camera to − 45; walls on both sides, or none, leave it on the nearer side.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, -45f)]
+    [InlineData(false, true, 45f)]
+    [InlineData(true, true, 45f)]
+    [InlineData(false, false, 45f)]
+    public void Without_casting_teammates_a_wall_on_the_nearer_side_sends_the_camera_to_the_other(bool wallPlus, bool wallMinus, float side)
+    {
+        using var rig = new CameraRig();
+        rig.Targets.SelectedEnemy = Body("Enemy", new Vector3(0, 0, 4), 2).Transform;
+        rig.Camera.Transform.Rotation = Engine.MathUtil.FromEuler(0, 30, 0);
+        // Walls across each side's view line, 5 back from the focus (0, 1, 2), on the default layer.
+        foreach (var (on, heading) in new[] { (wallPlus, 45f), (wallMinus, -45f) })
+        {
+            if (!on) continue;
+            var wall = new SceneObject("Wall");
+            var back = -Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(heading * Engine.MathUtil.Deg2Rad, 0, 0));
+            wall.Transform.Position = new Vector3(0, 1, 2) + back * 5;
+            wall.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(heading * Engine.MathUtil.Deg2Rad, 0, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4, 6, 0.5f);
+        }
+        rig.Director.Battle(rig.Target);
+        while (rig.Stack[0] is not CamOpBattleOrbit) rig.Stack.Update(3f);
+        rig.Orbit.originRotation = rig.Orbit.originRotation with { Y = 0 };
+        rig.Stack.Update(0.1f);
+        Assert.Equal(side, rig.Orbit.originRotation.X, 3);
+    }
+
+    /// <summary>
+    /// The town's fight: the hero at (2.5, 0, 6.5) with its house (a 4 by 3 by 4 box at (8, 1.5, 8)) to its side, the
+    /// wolf at (3.5, 0, 12.5). From the nearer side (heading − 45 of the focus line) the house hides the wolf, so the
+    /// camera takes + 45, and from where it settles a ray reaches both.
+    /// </summary>
+    [Fact]
+    public void A_house_beside_the_fight_sends_the_camera_to_the_side_it_sees_both_from()
+    {
+        using var rig = new CameraRig();
+        var wolf = Body("Wolf", new Vector3(3.5f, 0, 12.5f), 1);
+        rig.Targets.SelectedEnemy = wolf.Transform;
+        rig.Target.Transform.Position = new Vector3(2.5f, 0, 6.5f);
+        var house = new SceneObject("House");
+        house.Transform.Position = new Vector3(8, 1.5f, 8);
+        house.Transform.LocalScale = new Vector3(4, 3, 4);
+        house.AddComponent<BoxCollider>();
+        rig.Director.Battle(rig.Target);
+        while (rig.Stack[0] is not CamOpBattleOrbit) rig.Stack.Update(3f);
+        rig.Stack.Update(0.1f);
+        var a = MathF.Atan2(0.5f, 3) / Engine.MathUtil.Deg2Rad;
+        Assert.Equal(a + 45, rig.Orbit.originRotation.X, 2);
+        rig.Orbit.returnSmoothing = rig.Orbit.zoomSmoothing = rig.Orbit.smoothOffsetSpeed = 0;
+        rig.Orbit.smoothOffset = false;
+        rig.Orbit.Step(0.1f);
+        var eye = rig.Orbit.Transform.Position;
+        // Nothing pulls it in: it stands at the wanted distance (the spread × 1.3).
+        Assert.Equal(rig.Orbit.distance, Vector3.Distance(eye, rig.Orbit.FocalPoint), 2);
+        foreach (var body in new[] { new Vector3(2.5f, 1, 6.5f), new Vector3(3.5f, 1, 12.5f) })
+            Assert.False(Physics.Raycast(eye, Vector3.Normalize(body - eye), out _, Vector3.Distance(eye, body), Physics.AllLayers, QueryTriggers.Ignore));
     }
 
     [Fact]

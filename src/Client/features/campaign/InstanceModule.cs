@@ -192,7 +192,9 @@ public sealed class InstanceModule : BaseModule
         if (IsInGame(_instanceType))
         {
             // The fight is over before the map comes back: a battle still loaded would keep the camera from the
-            // exploration's set-up (it leaves a battle loaded beside the map its camera).
+            // exploration's set-up (it leaves a battle loaded beside the map its camera). The victory's ending shot
+            // holds the main camera under the main role's battle model: the camera is put back before that goes.
+            CamController.Instance.Reset();
             UnloadModule<BattleModule>();
             UnloadInGameBattle();
             PApp.ModuleManager.LoadModule<ExploreModule>(null, true);

@@ -25,6 +25,7 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
     private float _returnSmoothing, _zoomSmoothing, _zoomSpeed;
     private readonly Dictionary<long, Transform> _teammates = [];
     private EventCenter.Handler? _begin, _end;
+    private bool _framed;
 
     public IReadOnlyDictionary<long, Transform> Teammates => _teammates;
 
@@ -58,6 +59,7 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
             c.minDistance = 8;
             c.maxDistance = 12;
         }
+        _framed = false;
         CamController.Instance.ZoomIn();
         _begin = TeammateSkillBegin;
         _end = TeammateSkillEnd;
@@ -95,7 +97,20 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
         {
             var a = HeadingTowards(t.Position, focus);
             var current = CamController.Instance.MainCam?.Transform.Rotation ?? c.Transform.Rotation;
-            c.originRotation = c.originRotation with { X = ChooseSide(current, a) };
+            var side = ChooseSide(current, a);
+            // Scenery on the nearer side (a wall, a tree) would stand between the camera and the fight: the other
+            // side is taken when it is clear.
+            var other = side == a + 45 ? a - 45 : a + 45;
+            if (Blocked(c, focus, side, t, e) && !Blocked(c, focus, other, t, e)) side = other;
+            c.originRotation = c.originRotation with { X = side };
+        }
+        // The first frame that knows the enemy cuts to the side it picked: until then the view turned toward the
+        // battlefield's own heading, wherever the fight stands, and the slow return would keep the fight off screen for
+        // seconds.
+        if (!_framed)
+        {
+            _framed = true;
+            c.currentRotation = c.currentRotation with { X = c.originRotation.X };
         }
         c.returnSmoothing = n == 0 ? 0.2f : 2f;
         var d = MathF.Max(GetMaxDistanceFromTeammate2Enemy(e), Vector3.Distance(FindHeadPosition(e), FindHeadPosition(t)));
@@ -138,6 +153,31 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
 
     public void TeammateSkillEnd(object? sender, EventCenter.Args args) =>
         EngineLog.Error("Teammate[" + Convert.ToString(args.param, CultureInfo.InvariantCulture) + "] is ending a skill!");
+
+    /// <summary>
+    /// Whether a camera looking from <paramref name="heading"/> at the focus, at the wanted distance, would be pulled in
+    /// by scenery on the way or would see the target or the enemy only through it.
+    /// </summary>
+    private static bool Blocked(OrbitCamera c, Vector3 focus, float heading, Transform target, Transform enemy)
+    {
+        var rot = Quaternion.CreateFromYawPitchRoll(heading * MathUtil.Deg2Rad, c.originRotation.Y * MathUtil.Deg2Rad, 0);
+        var back = -Vector3.Transform(Vector3.UnitZ, rot);
+        if (c.ClearDistance(focus, back, c.distance) < c.distance) return true;
+        var eye = focus + back * c.distance;
+        return Hidden(c, eye, target.Position + BodyMiddle) || Hidden(c, eye, enemy.Position + BodyMiddle);
+    }
+
+    /// <summary>The middle of a battler's body above its feet, where the camera must see it.</summary>
+    private static readonly Vector3 BodyMiddle = new(0, 1, 0);
+
+    private static bool Hidden(OrbitCamera c, Vector3 eye, Vector3 body)
+    {
+        var way = body - eye;
+        var length = way.Length();
+        if (length < 0.5f || c.collisionLayers == 0) return false;
+        return Physics.Raycast(eye, way / length, out var hit, length - 0.3f, c.collisionLayers, QueryTriggers.Ignore)
+            && !hit.IsGround && !(hit.SceneObject is { } o && c.target != null && o.IsChildOf(c.target.SceneObject));
+    }
 
     private void CheckTeammates()
     {

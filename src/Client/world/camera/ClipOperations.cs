@@ -11,6 +11,47 @@ public sealed class CameraClip(string name)
     public List<(float Time, Vector3 Position, Quaternion Rotation, float FieldOfView)> Keys { get; } = [];
     public float Length => Keys.Count == 0 ? 0 : Keys[^1].Time;
 
+    /// <summary>
+    /// A clip of the content's format: <c>{"keys": [{"time": S, "position": [x, y, z], "lookAt": [x, y, z],
+    /// "fov": DEG}, ...]}</c>, positions and the points looked at in the space of the object it plays on, times in
+    /// seconds from 0 and rising. Throws <see cref="FormatException"/> for a clip without keys, a key without its
+    /// values, times that go back, or a key that looks at its own position.
+    /// </summary>
+    public static CameraClip Parse(string name, string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object
+            || !doc.RootElement.TryGetProperty("keys", out var keys) || keys.ValueKind != System.Text.Json.JsonValueKind.Array || keys.GetArrayLength() == 0)
+            throw new FormatException("a clip needs a list of keys");
+        var clip = new CameraClip(name);
+        var i = 0;
+        foreach (var key in keys.EnumerateArray())
+        {
+            var time = Number(key, "time", i);
+            var position = Vector(key, "position", i);
+            var look = Vector(key, "lookAt", i) - position;
+            var fov = Number(key, "fov", i);
+            if (look.LengthSquared() < 1e-8f) throw new FormatException($"key {i} looks at its own position");
+            if (time < 0 || (clip.Keys.Count > 0 && time < clip.Keys[^1].Time)) throw new FormatException($"key {i}: the times must start at 0 or later and never go back");
+            if (fov is <= 0 or >= 180) throw new FormatException($"key {i}: the field of view is 0 to 180 degrees");
+            clip.Keys.Add((time, position, MathUtil.LookRotation(look, Vector3.UnitY), fov));
+            i++;
+        }
+        return clip;
+    }
+
+    private static float Number(System.Text.Json.JsonElement key, string name, int i) =>
+        key.ValueKind == System.Text.Json.JsonValueKind.Object && key.TryGetProperty(name, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.Number
+            ? v.GetSingle() : throw new FormatException($"key {i} has no number \"{name}\"");
+
+    private static Vector3 Vector(System.Text.Json.JsonElement key, string name, int i)
+    {
+        if (key.ValueKind != System.Text.Json.JsonValueKind.Object || !key.TryGetProperty(name, out var v) || v.ValueKind != System.Text.Json.JsonValueKind.Array || v.GetArrayLength() != 3
+            || v.EnumerateArray().Any(c => c.ValueKind != System.Text.Json.JsonValueKind.Number))
+            throw new FormatException($"key {i} has no [x, y, z] \"{name}\"");
+        return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
+    }
+
     public (Vector3 Position, Quaternion Rotation, float FieldOfView) Sample(float t)
     {
         if (Keys.Count == 0) return (Vector3.Zero, Quaternion.Identity, 60);
@@ -27,14 +68,50 @@ public sealed class CameraClip(string name)
     }
 }
 
-/// <summary>The built-in camera clips ("DummyCamera/NAME"), registered by the content at start-up.</summary>
+/// <summary>
+/// The built-in camera clips ("DummyCamera/NAME"): a clip registered under its path, else the content's
+/// <c>content/DummyCamera/NAME.clip.json</c>, read once and kept (docs/formats.md). A path that is not a plain
+/// "FOLDER/NAME" or names no file gives none; a broken file is logged and gives none.
+/// </summary>
 public static class CameraClips
 {
+    public const string FileSuffix = ".clip.json";
+
     private static readonly Dictionary<string, CameraClip> Clips = new(StringComparer.Ordinal);
 
-    public static void Register(string path, CameraClip clip) => Clips[path] = clip;
+    public static void Register(string path, CameraClip clip)
+    {
+        lock (Clips) Clips[path] = clip;
+    }
 
-    public static CameraClip? Load(string path) => Clips.GetValueOrDefault(path);
+    public static CameraClip? Load(string path)
+    {
+        lock (Clips)
+            if (Clips.TryGetValue(path, out var known)) return known;
+        if (FromFolder(Application.ContentPath, path) is not { } clip) return null;
+        Register(path, clip);
+        return clip;
+    }
+
+    /// <summary>The clip of <paramref name="path"/> ("FOLDER/NAME") as a file of <paramref name="content"/>; none for another path, a missing or a broken file (logged).</summary>
+    public static CameraClip? FromFolder(string content, string path)
+    {
+        var parts = path.Split('/');
+        if (parts is not [{ Length: > 0 } folder, { Length: > 0 } name] || !Plain(folder) || !Plain(name)) return null;
+        var file = Path.Combine(content, folder, name + FileSuffix);
+        if (!File.Exists(file)) return null;
+        try
+        {
+            return CameraClip.Parse(name, File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
+        {
+            EngineLog.Error("Camera clip " + path + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    private static bool Plain(string part) => part != "." && part != ".." && part.IndexOfAny(['\\', ':']) < 0 && !Path.IsPathRooted(part);
 }
 
 /// <summary>Poses its camera's object from a clip, relative to its parent, until stopped; the last pose stays.</summary>
@@ -84,6 +161,7 @@ public sealed class CamOpAnimation : BaseCameraOperation
     private SceneObject? _parent;
     private float _fov;
     private CameraClipPlayer? _animation;
+    private Camera? _camera;
     private float _length;
     private bool _autoEnding = true;
 
@@ -93,6 +171,7 @@ public sealed class CamOpAnimation : BaseCameraOperation
     {
         _controller = Orbit;
         if (CamController.Instance.MainCam is not { } cam) return;
+        _camera = cam;
         (_pos, _rot, _parent, _fov) = (cam.Transform.Position, cam.Transform.Rotation, cam.SceneObject.Parent, cam.FieldOfView);
     }
 
@@ -131,7 +210,8 @@ public sealed class CamOpAnimation : BaseCameraOperation
 
     protected override void RestoreEnv()
     {
-        if (CamController.Instance.MainCam is not { IsAlive: true } cam) return;
+        // The camera this clip moved, even when it no longer counts as the main one (its target hidden with it).
+        if ((_camera is { IsAlive: true } ? _camera : CamController.Instance.MainCam) is not { IsAlive: true } cam) return;
         cam.SceneObject.SetParent(_parent is { IsAlive: true } ? _parent : null, true);
         cam.Transform.SetPositionAndRotation(_pos, _rot);
         cam.FieldOfView = _fov;

@@ -76,8 +76,26 @@ public sealed class OrbitCamera : Behaviour
         if (target == null || !target.IsAlive) return;
         var rot = Quaternion.CreateFromYawPitchRoll(currentRotation.X * MathUtil.Deg2Rad, currentRotation.Y * MathUtil.Deg2Rad, 0);
         var focal = FocalPoint;
-        Transform.Position = focal - Vector3.Transform(Vector3.UnitZ, rot) * currentDistance;
+        var back = -Vector3.Transform(Vector3.UnitZ, rot);
+        Transform.Position = focal + back * ClearDistance(focal, back, currentDistance);
         Transform.LookAt(focal);
+    }
+
+    /// <summary>The nearest the camera comes to its focal point when scenery stands in the way.</summary>
+    public const float NearestDistance = 0.5f;
+
+    /// <summary>
+    /// How far back from the focal point (along <paramref name="back"/>) the camera may stand: the wanted distance, or
+    /// short of the first solid collider of the collision layers on the way, by the collision buffer. Triggers (the
+    /// units' tap volumes) and the target's own colliders never stop it; without collision layers nothing does.
+    /// </summary>
+    public float ClearDistance(Vector3 focal, Vector3 back, float wanted)
+    {
+        if (collisionLayers == 0 || wanted <= NearestDistance) return wanted;
+        if (!Physics.Raycast(focal, back, out var hit, wanted + collisionBuffer, collisionLayers, QueryTriggers.Ignore)) return wanted;
+        // The ground of the map: a view from above never reaches it, one from below it is not pulled in.
+        if (hit.IsGround || (target != null && hit.SceneObject is { } o && o.IsChildOf(target.SceneObject))) return wanted;
+        return Math.Clamp(hit.Distance - collisionBuffer, NearestDistance, wanted);
     }
 
     private static float Approach(float from, float to, float smoothing, float dt) =>

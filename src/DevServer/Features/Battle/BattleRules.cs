@@ -28,6 +28,15 @@ public sealed class Fighter
     public bool Dead => Hp <= 0;
 }
 
+/// <summary>The battle states the local server puts on fighters through their buffs (the protocol's state numbers).</summary>
+public static class BattleStates
+{
+    public const int Die = 0, Stunned = 1, Sheep = 6, Silence = 12, Frozen = 18;
+
+    /// <summary>The states under which a fighter casts no skill.</summary>
+    public static bool LocksSkills(int state) => state is Stunned or Silence or Frozen or Sheep;
+}
+
 /// <summary>A character's battles: the one under way, if any (it outlives the connection it began on), and today's entries (won battles and sweeps) by campaign.</summary>
 public sealed class BattleState
 {
@@ -110,6 +119,15 @@ public sealed class BattleRules
     /// <summary>How long each buff of the buff table lasts (its <c>effect_time</c>, milliseconds; 0: till the battle ends).</summary>
     private readonly Dictionary<int, int> _buffTimes = [];
 
+    /// <summary>
+    /// The buffs that put a battle state on their target while they last: a buff row whose <c>buff_unit</c> is
+    /// <see cref="StateBuffUnit"/> puts the state numbered by its <c>buff_value</c> (1 stunned, 12 silenced, ...).
+    /// </summary>
+    private readonly Dictionary<int, int> _buffStates = [];
+
+    /// <summary>The <c>buff_unit</c> of a buff that puts a battle state (<c>buff_value</c>) on its target.</summary>
+    public const int StateBuffUnit = 4;
+
     /// <summary>The job of each character id of the character table, and the player character id each job is drawn as.</summary>
     private readonly Dictionary<int, int> _jobOfCharacter = [];
     private readonly Dictionary<int, int> _characterOfJob = [];
@@ -143,7 +161,10 @@ public sealed class BattleRules
                 r._jobSkills[job] = [.. r._jobSkills.GetValueOrDefault(job, []), row.Int("skill_id")];
         }
         foreach (var row in TableSource.Rows(tablesFolder, "data_buffs"))
+        {
             r._buffTimes[row.Int("buff_id")] = row.Int("effect_time");
+            if (row.Int("buff_unit") == StateBuffUnit) r._buffStates[row.Int("buff_id")] = row.Int("buff_value");
+        }
         foreach (var row in TableSource.Rows(tablesFolder, "data_character"))
         {
             int id = row.Int("character_id"), job = row.Int("type");
@@ -347,16 +368,18 @@ public sealed class BattleRules
     }
 
     /// <summary>
-    /// A skill of the player: refused (result 1) outside a running battle or for a skill it lacks; else it
-    /// starts at once and hits its target (the first living monster when none is named), then every living
-    /// monster answers with its first skill, and the skill is dealt again.
+    /// A skill of the player: refused (result 1) outside a running battle, for a skill it lacks or while a state
+    /// locks its skills (stunned, silenced, frozen, sheep); else it starts at once and hits its target (the first
+    /// living monster when none is named), then every living monster not so locked answers with its first skill,
+    /// and the skill is dealt again.
     /// </summary>
     public void StartSkill(Session session, Fight fight, StartSkillReq request)
     {
         // What fell due before the request is played first, so that the battle time only moves forward.
         Step(session, fight);
         var player = fight.Fighters[0];
-        if (!fight.Started || fight.Result != null || player.Dead || !player.Skills.Contains(request.skillId))
+        // A stunned (silenced, frozen, sheep) player casts nothing until the state wears off.
+        if (!fight.Started || fight.Result != null || player.Dead || !player.Skills.Contains(request.skillId) || LockedUntil(player) > fight.Elapsed)
         {
             session.Send(OpCode.START_SKILL, new StartSkillRes { result = 1, skillId = request.skillId });
             return;
@@ -368,6 +391,7 @@ public sealed class BattleRules
         foreach (var m in fight.Living(MonsterTeam).ToList())
         {
             if (player.Dead || m.Skills.Length == 0) break;
+            if (LockedUntil(m) > fight.Elapsed) continue;
             Strike(session, fight, m, player, m.Skills[0]);
         }
         if (fight.Result == null)
@@ -434,6 +458,12 @@ public sealed class BattleRules
             }
             if (next == null || next.NextActAt > now || next.NextActAt >= fight.EndsAt) break;
             var at = next.NextActAt;
+            // A monster under a state that locks its skills acts once the state has worn off.
+            if (LockedUntil(next) is > 0 and var free && free > at)
+            {
+                next.NextActAt = free;
+                continue;
+            }
             var skill = next.Skills[next.NextSkill % next.Skills.Length];
             next.NextSkill = (next.NextSkill + 1) % next.Skills.Length;
             next.NextActAt = at + ActionGap(skill);
@@ -442,13 +472,31 @@ public sealed class BattleRules
         if (fight.Result == null && now >= fight.EndsAt) End(session, fight, Defeat, fight.EndsAt);
     }
 
-    /// <summary>The buffs of a fighter whose time is up at <paramref name="at"/> leave it: <c>BUFF_DELETE</c>.</summary>
-    private static void WearOff(Session session, Fight fight, Fighter fighter, long at)
+    /// <summary>
+    /// The buffs of a fighter whose time is up at <paramref name="at"/> leave it: <c>BUFF_DELETE</c>; the states they
+    /// put on it go with them (<c>STATE_DELETE</c>).
+    /// </summary>
+    private void WearOff(Session session, Fight fight, Fighter fighter, long at)
     {
         var deleted = new DeleteBuffRes { playerId = fighter.Id };
-        foreach (var (buff, _) in fighter.Buffs.Where(b => b.EndsAt == at)) deleted.buffInfo.Add(new BuffInfoBean { buffId = buff });
+        var states = new DeleteStateRes { playerId = fighter.Id };
+        foreach (var (buff, _) in fighter.Buffs.Where(b => b.EndsAt == at))
+        {
+            deleted.buffInfo.Add(new BuffInfoBean { buffId = buff });
+            if (_buffStates.TryGetValue(buff, out var state)) states.stateInfo.Add(new StateInfoBean { state = state });
+        }
         fighter.Buffs.RemoveAll(b => b.EndsAt == at);
         Wrap(session, fight, OpCode.BUFF_DELETE, deleted, at);
+        if (states.stateInfo.Count > 0) Wrap(session, fight, OpCode.STATE_DELETE, states, at);
+    }
+
+    /// <summary>When the last buff that locks the fighter's skills wears off (milliseconds of the fight); 0 when none does.</summary>
+    public long LockedUntil(Fighter fighter)
+    {
+        var until = 0L;
+        foreach (var (buff, endsAt) in fighter.Buffs)
+            if (_buffStates.TryGetValue(buff, out var state) && BattleStates.LocksSkills(state)) until = Math.Max(until, endsAt);
+        return until;
     }
 
     private void Strike(Session session, Fight fight, Fighter attacker, Fighter target, int skillId, long? at = null)
@@ -475,7 +523,15 @@ public sealed class BattleRules
             Send(OpCode.BUFF_CREAT, added);
             // A buff put on again lasts from the new time.
             target.Buffs.RemoveAll(b => b.BuffId == buff);
-            if (_buffTimes.GetValueOrDefault(buff) is > 0 and var lasts) target.Buffs.Add((buff, (at ?? fight.Elapsed) + lasts));
+            var lasts = _buffTimes.GetValueOrDefault(buff);
+            if (lasts > 0) target.Buffs.Add((buff, (at ?? fight.Elapsed) + lasts));
+            // A state buff puts its state on the target for as long as it lasts.
+            if (_buffStates.TryGetValue(buff, out var state))
+            {
+                var put = new AddStateRes { playerId = target.Id };
+                put.stateInfo.Add(new StateInfoBean { state = state, fromId = attacker.Id, stateTime = lasts });
+                Send(OpCode.STATE_ADD, put);
+            }
         }
         if (!target.Dead) return;
         // The dead keep no buff that would wear off.

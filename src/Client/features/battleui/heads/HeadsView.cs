@@ -11,8 +11,10 @@ namespace Client.Features.BattleUI;
 
 /// <summary>
 /// The battle's heads: the main role's (portrait, name, health), one for every other battler but the
-/// boss ("Head_ID", a tap makes it the target), and the boss bar ("BossUI30") with its casting bar and
-/// buffs. Dead heads turn grey. Made, it has the main role pick its first targets.
+/// boss ("Head_ID", a tap makes it the target, except during auto battle), the main role's teammates under
+/// its own head and the enemies on the other side, and the boss bar ("BossUI30") with its casting bar and
+/// buffs. A battler of no team or the neutral one, or of a character 39000000 to 39999999, has a head that
+/// follows it but does not show. Dead heads turn grey. Made, it has the main role pick its first targets.
 /// </summary>
 public sealed class HeadsView : IDisposable
 {
@@ -25,6 +27,8 @@ public sealed class HeadsView : IDisposable
     private readonly RectTransform? _mainFill;
     private readonly Text? _mainText;
     private readonly SceneObject? _enemies;
+    private readonly SceneObject? _team;
+    private readonly EventCenter.Handler _onAutoBattle;
     private readonly SceneObject? _bossMain;
     private readonly Dictionary<long, Head> _heads = [];
     private Head? _boss;
@@ -33,9 +37,24 @@ public sealed class HeadsView : IDisposable
     private SceneObject? _bossBuffs;
     private readonly Dictionary<int, (SceneObject Icon, Text Count)> _bossBuffIcons = [];
 
-    public HeadsView(BattleProxy proxy, SceneObject? mainHead, SceneObject? enemies, SceneObject? bossMain)
+    /// <summary>Characters 39000000 to 39999999 fight without a head on the display.</summary>
+    public const int FirstHeadlessCharacter = 39_000_000, LastHeadlessCharacter = 39_999_999;
+
+    /// <summary>Whether a battler's head shows: of team 1 or 2, and not of a headless character.</summary>
+    public static bool Shows(RoleVO vo) =>
+        vo.TeamEnum is (int)BattlePlayerTypeEnum.TEAM1 or (int)BattlePlayerTypeEnum.TEAM2
+        && vo.CharacterID is not (>= FirstHeadlessCharacter and <= LastHeadlessCharacter);
+
+    /// <summary>The battle's auto-battle flag as last announced: while it is on, a tap on a head does nothing.</summary>
+    public bool AutoBattle { get; private set; }
+
+    public HeadsView(BattleProxy proxy, SceneObject? mainHead, SceneObject? enemies, SceneObject? bossMain, SceneObject? team = null)
     {
         _proxy = proxy;
+        _team = team;
+        AutoBattle = proxy.IsAutoBattle;
+        _onAutoBattle = (sender, _) => { if (sender is bool on) AutoBattle = on; };
+        EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
         _main = proxy.GetMainRoleVO();
         _mainFill = mainHead?.FindChild("image-MainRoleHPBG/image-MainRoleHP")?.Transform as RectTransform;
         _mainText = mainHead?.FindChild("text-MainRoleHPText")?.GetComponent<Text>();
@@ -75,10 +94,14 @@ public sealed class HeadsView : IDisposable
             _heads[vo.RemoteID] = _boss;
             return;
         }
-        if (_enemies == null) return;
-        var index = _heads.Values.Count(h => h != _boss);
-        var row = HudWidgets.Image(_enemies, "Head_" + vo.RemoteID, 240, 52, new Color(0.12f, 0.16f, 0.24f, 0.85f),
-            new Vector2(1, 1), new Vector2(1, 1), new Vector2(0, -index * 58), raycast: true);
+        // Teammates line up under the main role's head (on the enemies' side without a container of their own).
+        var own = vo.TeamEnum == (int)BattlePlayerTypeEnum.TEAM1 && _team != null;
+        var container = own ? _team : _enemies;
+        if (container == null) return;
+        var index = _heads.Values.Count(h => h != _boss && h.Shown && ReferenceEquals(h.Panel.SceneObject.Parent, container));
+        var corner = own ? new Vector2(0, 1) : new Vector2(1, 1);
+        var row = HudWidgets.Image(container, "Head_" + vo.RemoteID, 240, 52, new Color(0.12f, 0.16f, 0.24f, 0.85f),
+            corner, corner, new Vector2(0, -index * 58), raycast: true);
         var frame = HudWidgets.Image(row.SceneObject, "Select", 244, 56, new Color(1, 0.85f, 0.2f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         frame.SceneObject.SetActive(false);
 
@@ -87,8 +110,9 @@ public sealed class HeadsView : IDisposable
         var bg = HudWidgets.Image(row.SceneObject, "HPBG", HeadBarWidth, 12, new Color(0.06f, 0.08f, 0.1f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(80, 8));
         var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
         HudWidgets.Image(row.SceneObject, "Icon", 44, 44, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()), HudWidgets.Left, HudWidgets.Left, new Vector2(4, 0));
-        var head = new Head(vo, row, fill, frame.SceneObject, HeadBarWidth);
-        EventCatcherHelper.Catch<EventCatcherOnClick>(row.SceneObject).Callback = () => EventCenter.Instance.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
+        var head = new Head(vo, row, fill, frame.SceneObject, HeadBarWidth) { Shown = Shows(vo) };
+        row.SceneObject.SetActive(head.Shown);
+        EventCatcherHelper.Catch<EventCatcherOnClick>(row.SceneObject).Callback = () => Tap(vo);
         _heads[vo.RemoteID] = head;
         head.Update();
     }
@@ -120,6 +144,14 @@ public sealed class HeadsView : IDisposable
         var head = new Head(vo, panel, fill, ring.SceneObject, BossBarWidth) { Portrait = icon };
         head.Update();
         return head;
+    }
+
+    /// <summary>A tap on a head asks for its battler as the target; during auto battle it does nothing.</summary>
+    public void Tap(RoleVO vo)
+    {
+        if (AutoBattle) return;
+        Tavlin.Debug.Log("Click Target Role");
+        EventCenter.Instance.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
     }
 
     public void UpdateHP(RoleVO vo)
@@ -192,6 +224,7 @@ public sealed class HeadsView : IDisposable
     {
         EventCenter.Instance.RemoveEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
         EventCenter.Instance.RemoveEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
+        EventCenter.Instance.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
         BossBuffs.Clear();
     }
 
@@ -202,6 +235,8 @@ public sealed class HeadsView : IDisposable
         public Image Panel { get; } = panel;
         public SceneObject Select { get; } = select;
         public Image? Portrait { get; init; }
+        /// <summary>Whether the head shows on the display; a hidden one still follows its battler.</summary>
+        public bool Shown { get; init; } = true;
         public bool IsDead { get; private set; }
         public float Fill { get; private set; }
 

@@ -137,7 +137,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
 
         _skills = new SkillPanel(this, _battleProxy, Find("SkillContainer")!, Find("ActionPoint"), Find("SingleBar"));
-        _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"));
+        _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"));
 
         if (BattleHudRules.HasTimer(CurrentInstanceType((PlayerApp)App!)))
         {
