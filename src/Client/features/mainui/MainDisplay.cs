@@ -9,7 +9,7 @@ using Engine;
 namespace Client.Features.MainUI;
 
 /// <summary>One system icon as the dock shows it.</summary>
-public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice);
+public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "");
 
 /// <summary>
 /// The main display drawn from its UI document: the head with level and combat power, the resource bar,
@@ -27,6 +27,11 @@ public sealed class MainDisplay
     public const string ColumnedContentsPath = "ColumnedContentsContainer";
     /// <summary>The mini map's frame: its size and its place below the resource bar at the top right.</summary>
     public const float MiniMapSize = 200, MiniMapTop = -64, MiniMapRight = -12;
+    /// <summary>
+    /// The side panel's place on a 720-high screen: below the mini map and its "World map" button (which
+    /// reach 322 down from the top) and above the dock (96 high), so both stay in sight and in reach.
+    /// </summary>
+    public static readonly SidePanelPlacement SidePanelPlace = new(-114, 284);
 
     private static readonly Dictionary<PropertyEnum, string> ResourceColours = new()
     {
@@ -83,6 +88,11 @@ public sealed class MainDisplay
     /// <summary>A tap on the head's portrait.</summary>
     public Action? HeadClicked { get; set; }
 
+    /// <summary>A tap on a dock icon, with the icon's system name.</summary>
+    public Action<string>? IconClicked { get; set; }
+
+    private const string IconEvent = "Icon_", AddEvent = "Add_";
+
     /// <summary>A tap on the head's user-info icon.</summary>
     public Action? UserInfoClicked { get; set; }
 
@@ -109,7 +119,8 @@ public sealed class MainDisplay
         var values = new Dictionary<string, object?>
         {
             ["LevelText"] = PlayerExpBar.LevelText(Role.Get(PropertyEnum.LEVEL) ?? 0),
-            ["CombatText"] = (Role.Get(PropertyEnum.COMBAT_POWER) ?? 0).ToString(CultureInfo.InvariantCulture),
+            ["CombatLabel"] = L.T(MainUITexts.COMBAT_POWER),
+            ["CombatText"] = RoleCombat.Shown(Role).ToString(CultureInfo.InvariantCulture),
             ["ShowResources"] = Guiding.ShouldShow(MainUIPartEnum.RESOURCES),
             ["ShowDock"] = Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA),
             ["Resources"] = resources,
@@ -130,6 +141,11 @@ public sealed class MainDisplay
             if (data is "BottomShow" && Bars.TryGetValue(IconPositionEnum.BOTTOM, out var bottom)) bottom.OnClick();
             else if (data is "Head") HeadClicked?.Invoke();
             else if (data is "UserInfo") UserInfoClicked?.Invoke();
+            else if (data is string icon && icon.StartsWith(IconEvent, StringComparison.Ordinal)) IconClicked?.Invoke(icon[IconEvent.Length..]);
+            // Every resource bar's "+" dispatches its property; the router behind the event decides where it leads.
+            else if (data is string add && add.StartsWith(AddEvent, StringComparison.Ordinal)
+                     && Enum.TryParse<PropertyEnum>(add.AsSpan(AddEvent.Length), out var property))
+                EventCenter.Instance.DispatchEvent(MainUINoti.CLICK_RESOUCE_ADD_BTN, null, property);
         });
     }
 }

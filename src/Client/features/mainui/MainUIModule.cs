@@ -104,7 +104,7 @@ public sealed class MainUIModule : BaseModule
         icons.GetAllVOs().OfType<SystemIconConfigVO>()
             .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level)))
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
-            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false))
+            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false, r.SoundType))
             .ToList();
 
     private readonly EventCenter.Handler _onResourceAdd;
@@ -204,7 +204,7 @@ public sealed class MainUIModule : BaseModule
         {
             FullActionPoint = () => _actionPoint?.FullActionPoint ?? ActionPointProxy.DefaultFull,
         };
-        SidePanel = new SidePanelView(Display.ColumnedContentsSlot, GameServices.Get<ISidePanelSources>().For((PlayerApp)App));
+        SidePanel = new SidePanelView(Display.ColumnedContentsSlot, GameServices.Get<ISidePanelSources>().For((PlayerApp)App), MainDisplay.SidePanelPlace);
         Current = Display;
         // The one listener of every resource bar's "+".
         EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
@@ -215,7 +215,41 @@ public sealed class MainUIModule : BaseModule
         // The head's portrait opens the player information window, its user-info icon the user information panel.
         Display.HeadClicked = OnClickHead;
         Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
+        // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
+        _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
+        foreach (var system in new[] { "Task", "Vip", "Arena" })
+            _iconClicks.SetOpener(system, () => SystemWindows.Of(system)!.Open((PlayerApp)App!));
+        Display.IconClicked = OnClickIcon;
     }
+
+    private SystemIconClicks? _iconClicks;
+
+    /// <summary>
+    /// A tap on the dock's icon of a system: its sound and notification, then its window; a system whose
+    /// window no feature declares gets the same "not open yet" tip under its caption.
+    /// </summary>
+    public void OnClickIcon(string systemName)
+    {
+        if (_iconClicks == null || Display?.Icons.FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
+        if (!_iconClicks.Click(new IconInfo { SystemName = systemName, SoundType = icon.SoundType, Priority = icon.Priority }))
+            new UnknownWindowNotOpen(icon.Caption).Open((PlayerApp)App!);
+    }
+
+    /// <summary>The recharge window, asked for by the diamonds' "+".</summary>
+    [ReceiveNoti(MainUINoti.PURCHASE_OPEN_MEDIATOR)]
+    public void OpenRecharge() => GameServices.Get<IRechargeWindow>().Open((PlayerApp)App!);
+
+    /// <summary>The action-point window, asked for by the action points' "+".</summary>
+    [ReceiveNoti(MainUINoti.HEAD_OPEN_MEDIATOR)]
+    public void OpenActionPoints() => GameServices.Get<IActionPointWindow>().Open((PlayerApp)App!);
+
+    /// <summary>The gold exchange, asked for by the gold's "+" once it is open (and by other windows).</summary>
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "goldtouch")]
+    public void OnClickGoldTouch() => GameServices.Get<IGoldExchangeWindow>().Open((PlayerApp)App!);
+
+    /// <summary>The party window, asked for by the side panel's members and add-member entry.</summary>
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "Team")]
+    public void OnClickTeam() => GameServices.Get<IPartyWindow>().Open((PlayerApp)App!);
 
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]
