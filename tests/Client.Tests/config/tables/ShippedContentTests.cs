@@ -229,6 +229,25 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_formula_of_a_skill_or_buff_description_works_from_its_row_and_the_level()
+    {
+        var skills = SkillConfigManager.Instance.ConfigVOs!.Cast<SkillConfigVO>().ToList();
+        var buffs = ConfigManager.GetConfig<BuffConfigManager>()!.ConfigVOs!.Cast<BuffConfigVO>().ToList();
+        var texts = skills.Select(s => (Where: "skill " + s.SkillID, Text: L.T(s.DescriptionKey)))
+            .Concat(buffs.Select(b => (Where: "buff " + b.BuffId, Text: L.T(b.DescKey))));
+        foreach (var (where, text) in texts)
+            // A formula is a piece at an odd place between braces; a bare figure there would be shown as itself at every level.
+            foreach (var formula in Client.UI.StrChangeEasyUse.OnGetDescParameter(Client.UI.StrChangeEasyUse.OnSplitStr(text)).Values)
+                Assert.True(formula.Any(char.IsLetter), $"{where}: the formula {{{formula}}} names no column of its row and not the level");
+        // Cleave at its first two levels: its own figures grow with the level, and its buffs' lines follow.
+        var cleave = SkillConfigManager.Instance.GetSkillConfigVO(600001)!;
+        var tip = new Client.Features.MainUI.SkillDescriptionTexts();
+        Assert.Equal("Sweeps the blade through every enemy in front. Raises attack by 10 and lowers defence by 5."
+            + "Attack raised for a short while.Damage taken lowered for a short while.", tip.Of(cleave, 1));
+        Assert.Contains("Raises attack by 20 and lowers defence by 10.", tip.Of(cleave, 2));
+    }
+
+    [Fact]
     public void Every_monster_of_the_content_is_known_as_a_monster_so_it_fights_under_its_name_and_a_boss_is_a_boss()
     {
         var monsters = MonsterConfigManager.Instance.ConfigVOs!.Cast<MonsterConfigVO>().ToList();
