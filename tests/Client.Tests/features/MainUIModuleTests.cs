@@ -469,8 +469,12 @@ public sealed class MainUIModuleTests : IDisposable
         App.SendNotification(MainUINoti.SHOW_MAIN_UI);
         var display = main.Display!;
         Assert.Equal((false, false, false), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+        // The mini map's frame is held back by the same gate, whatever the mini map itself asks.
+        var miniMap = new MiniMapFrameGate();
+        Assert.False(miniMap.MayShow);
         App.SendNotification(GuidingNoti.GUIDING_STEP_INITED, "1,14", CommDir.RECEIVE);
         Assert.Equal((true, true, true), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+        Assert.True(miniMap.MayShow);
     }
 
     [Fact]
