@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class MainDisplayButtonsWindowTests
 {
-    private const int SidePanel = 0x1E2838, AddButton = 0x3CB45A, Icon = 0xC06030, WorldMapButton = 0x4C6B4C;
+    private const int SidePanel = 0x1E2838, AddButton = 0x3CB45A, Icon = 0xC06030, WorldMapButton = 0x4C6B4C, BatteryFill = 0x3CB45A;
 
     [SkippableTheory]
     [InlineData(false)]
@@ -70,6 +70,10 @@ public class MainDisplayButtonsWindowTests
         display.AssertColor(1065, 24, AddButton);
         Assert.True(display.Count(882, 18, 910, 46, White) > 20, "no cross on the action points' \"+\"");
         display.AssertColor(1190, 650, Icon);
+        // The status bar under the head: a full battery (no battery file here), the signal's bars, the clock.
+        display.AssertColor(30, 116, BatteryFill);
+        Assert.True(display.Count(64, 104, 100, 128, White) > 40, "no signal bars on the status bar");
+        Assert.True(display.Count(110, 104, 170, 128, White) > 20, "no clock on the status bar");
         // The side panel below the mini map and its "World map" button, all three in sight.
         display.AssertColor(1150, 470, SidePanel);
         Assert.Equal(0, display.CountNear(1068, 64, 1268, 322, SidePanel, 3));

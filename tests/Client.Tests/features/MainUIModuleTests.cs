@@ -543,6 +543,30 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal([SystemIconClicks.ICON_CLICK_ICON, SystemIconClicks.ICON_CLICK_ICON], heard.Notes.Select(n => n.Name));
     }
 
+    [Fact]
+    public void The_status_bar_shows_the_signal_of_each_heartbeat_the_battery_and_the_clock_and_no_signal_once_disconnected()
+    {
+        var display = ShownAt(1);
+        string[] Bars() => [.. Enumerable.Range(0, MainDisplay.SignalBarCount).Where(i => display.Find("Sign_" + i) != null).Select(i => "Sign_" + i)];
+        Assert.Equal(["Sign_0", "Sign_1", "Sign_2"], Bars());
+        Assert.Matches(@"^([0-9]|1[0-9]|2[0-3]):([0-9]|[1-5][0-9])$", Text(display, "Time"));
+        // 12 s between heartbeats: two bars, all but the last; 30 s: one; under 12 s: three again.
+        App.SendNotification(MainUINoti.ON_GET_NET_HEART, 12f);
+        Assert.Equal(["Sign_0", "Sign_1"], Bars());
+        App.SendNotification(MainUINoti.ON_GET_NET_HEART, 30f);
+        Assert.Equal(["Sign_0"], Bars());
+        App.SendNotification(MainUINoti.ON_GET_NET_HEART, 5f);
+        Assert.Equal(3, Bars().Length);
+        // A battery at 87 % fills 0.87 of the gauge's 40 units.
+        App.ModuleManager.GetLastModule<MainUIModule>()!.OnGetBatteryLevel(0.87f);
+        Assert.Equal(35, ((RectTransform)display.Find("BatterySlider")!.Transform).SizeDelta.X);
+        // A property change renders the display again and keeps what the status bar shows.
+        Tell((PropertyEnum.GOLD, 6));
+        Assert.Equal(3, Bars().Length);
+        EventCenter.Instance.DispatchEvent(Client.Net.ReconnectionNoti.DISCONNECTED);
+        Assert.Empty(Bars());
+    }
+
     public static TheoryData<(PropertyEnum, int)[], int> CombatCases => new()
     {
         { [], 0 },

@@ -88,6 +88,26 @@ public sealed class MainDisplay
     /// <summary>A tap on the head's portrait.</summary>
     public Action? HeadClicked { get; set; }
 
+    /// <summary>The status bar's battery level (0 to 1), its signal bars (0 to 3) and its clock text.</summary>
+    public float Battery { get; set; } = 1;
+    public int NetBars { get; set; } = SignalBarCount;
+    public string Clock { get; set; } = "";
+
+    /// <summary>The status bar's signal bars and the battery's inner width when full.</summary>
+    public const int SignalBarCount = 3, BatteryFull = 40;
+
+    private List<object?> SignalBars()
+    {
+        // Which bars show for the count (any other count keeps what was shown: all of them at first).
+        _shownBars = StatusBar.VisibleBars(NetBars, SignalBarCount) ?? _shownBars;
+        return Enumerable.Range(0, SignalBarCount).Select(i => (object?)new Dictionary<string, object?>
+        {
+            ["Index"] = i, ["On"] = _shownBars[i], ["X"] = i * 12, ["Height"] = 8 + i * 6,
+        }).ToList();
+    }
+
+    private bool[] _shownBars = [true, true, true];
+
     /// <summary>A tap on a dock icon, with the icon's system name.</summary>
     public Action<string>? IconClicked { get; set; }
 
@@ -126,6 +146,9 @@ public sealed class MainDisplay
             ["Resources"] = resources,
             ["ExpWidth"] = expWidth,
             ["Icons"] = icons,
+            ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
+            ["Signal"] = SignalBars(),
+            ["Clock"] = Clock,
         };
         _document.Content = LiquidHost.Render(_template, values);
         // The display spans the screen: its parts anchor to the corners and edges.

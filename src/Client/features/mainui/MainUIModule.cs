@@ -121,6 +121,8 @@ public sealed class MainUIModule : BaseModule
         _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
         _onHideBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Hide(); };
         _onShowBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Show(); };
+        _updateTimer = UpdateTimer;
+        _onDisconnect = (_, _) => Disconnect();
     }
 
     /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
@@ -157,6 +159,8 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
         EventCenter.Instance.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
         EventCenter.Instance.RemoveEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
+        EventCenter.Instance.RemoveEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
+        Client.Core.Timer.RemoveCallback(_updateTimer);
         CloseAcquireItemMediator();
         if (Display != null)
         {
@@ -220,6 +224,64 @@ public sealed class MainUIModule : BaseModule
         foreach (var system in new[] { "Task", "Vip", "Arena" })
             _iconClicks.SetOpener(system, () => SystemWindows.Of(system)!.Open((PlayerApp)App!));
         Display.IconClicked = OnClickIcon;
+        // The status bar: the clock now and every 10 s, the battery on the first frame and every 2 s of
+        // fixed steps, the signal from each heartbeat; a lost connection shows no bars and stops the battery.
+        UpdateTimer();
+        Client.Core.Timer.AddCallback(_updateTimer, StatusTimerSeconds, false);
+        StatusView = Display.Container.AddComponent<BatteryNetBehiviourView>();
+        StatusView.BatteryLevelFun = OnGetBatteryLevel;
+        EventCenter.Instance.AddEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
+    }
+
+    /// <summary>How often the status bar's clock is set again.</summary>
+    public const float StatusTimerSeconds = 10;
+
+    private readonly Action _updateTimer;
+    private readonly EventCenter.Handler _onDisconnect;
+
+    /// <summary>The status bar's per-frame part (the battery poll), on the display's container.</summary>
+    public BatteryNetBehiviourView? StatusView { get; private set; }
+
+    /// <summary>The clock of the status bar: the local hour and minute, without leading zeros.</summary>
+    public void UpdateTimer()
+    {
+        if (Display == null) return;
+        var local = Engine.Clock.Now;
+        SetStatus(() => Display.Clock = StatusBar.ClockText(local.Hour, local.Minute));
+    }
+
+    public void OnGetBatteryLevel(float level)
+    {
+        if (Display == null || Display.Battery == level) return;
+        SetStatus(() => Display.Battery = level);
+    }
+
+    /// <summary>A heartbeat, with the seconds since the one before: the signal bars.</summary>
+    [ReceiveNoti(MainUINoti.ON_GET_NET_HEART)]
+    public void OnGetNetHeart(INotification n)
+    {
+        if (n.Body is float seconds) OnGetNetSignIntensity(StatusBar.NetBars(seconds));
+    }
+
+    public void OnGetNetSignIntensity(int bars)
+    {
+        if (Display == null || Display.NetBars == bars) return;
+        SetStatus(() => Display.NetBars = bars);
+    }
+
+    /// <summary>A lost connection: no signal, and the battery is no longer read.</summary>
+    public void Disconnect()
+    {
+        OnGetNetHeartSeconds(StatusBar.NET_SIGN_MIN_INSIDENTY);
+        if (StatusView != null) StatusView.BatteryLevelFun = null;
+    }
+
+    private void OnGetNetHeartSeconds(float seconds) => OnGetNetSignIntensity(StatusBar.NetBars(seconds));
+
+    private void SetStatus(Action set)
+    {
+        set();
+        if (Display is { Container.ActiveSelf: true }) Display.Refresh();
     }
 
     private SystemIconClicks? _iconClicks;
