@@ -215,6 +215,26 @@ public sealed class MapsFeatureTests : WorldTest
         Assert.True(mediator.Frame.ActiveSelf);
     }
 
+    private sealed class Gate(bool mayShow) : IMiniMapFrameGate
+    {
+        public bool MayShow => mayShow;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_frame_comes_back_after_the_window_only_where_the_main_display_lets_it(bool mayShow)
+    {
+        // The main display's gate: closed during a new character's first tutorial.
+        GameServices.Current.Register<IMiniMapFrameGate>(new Gate(mayShow));
+        var view = LoadMiniMap();
+        var mediator = App.ModuleManager.GetLastModule<MiniMapModule>()!.Mediator!;
+        Assert.Equal(mayShow, mediator.Frame!.ActiveSelf);
+        view.OnClick();
+        App.SendNotification(MiniMapNoti.CLOSE_MAIN_UI_CENTER_MAP);
+        Assert.Equal(mayShow, mediator.Frame.ActiveSelf);
+    }
+
     // ---- the world map
 
     private WorldMapModuleNew LoadWorldMap(int level)

@@ -33,6 +33,8 @@ public sealed class MainUIModuleTests : IDisposable
         [ReceiveNoti(LevelUpNoti.LEVEL_UP_EFFECT_END)]
         [ReceiveNoti(LevelUpNoti.TASK_NAV_STOP)]
         [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
+        [ReceiveNoti(RoleProxyNoti.COMBAT_UPDATED)]
+        [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON)]
         public void On(INotification n) => Notes.Add((n.Name, n.Body));
     }
 
@@ -467,8 +469,12 @@ public sealed class MainUIModuleTests : IDisposable
         App.SendNotification(MainUINoti.SHOW_MAIN_UI);
         var display = main.Display!;
         Assert.Equal((false, false, false), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+        // The mini map's frame is held back by the same gate, whatever the mini map itself asks.
+        var miniMap = new MiniMapFrameGate();
+        Assert.False(miniMap.MayShow);
         App.SendNotification(GuidingNoti.GUIDING_STEP_INITED, "1,14", CommDir.RECEIVE);
         Assert.Equal((true, true, true), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
+        Assert.True(miniMap.MayShow);
     }
 
     [Fact]
@@ -479,6 +485,119 @@ public sealed class MainUIModuleTests : IDisposable
                      "GameAnnoucementModule", "ActivityAnnoucmentModule", "BagModule", "EquipModule" })
             Assert.True(App.ModuleManager.HasModule(name), name + " is not loaded");
         Assert.DoesNotContain("MainUIModule", Client.Features.Explore.FeatureModules.Absent);
+    }
+
+    public static TheoryData<string, int, string> ButtonCases => new()
+    {
+        // the element tapped, the role's level, the tip it leaves
+        { "AddBtn_GOLD", 1, "Opens at level 15" },
+        { "AddBtn_GOLD", 15, "The Gold exchange window is not open yet." },
+        { "AddBtn_ACTION_POINT", 1, "The Action points window is not open yet." },
+        { "Icon_Task", 1, "The Tasks window is not open yet." },
+        { "Icon_Vip", 10, "The VIP window is not open yet." },
+        { "Icon_Arena", 10, "The Arena window is not open yet." },
+    };
+
+    private MainDisplay ShownAt(int level)
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, level), (PropertyEnum.GOLD, 5), (PropertyEnum.ACTION_POINT, 3), (PropertyEnum.DIAMOND, 0));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        return main.Display!;
+    }
+
+    private void Tap(MainDisplay display, string element) =>
+        _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(display.Find(element) ?? throw new InvalidOperationException("no " + element)));
+
+    [Theory]
+    [MemberData(nameof(ButtonCases))]
+    public void Every_button_of_the_display_answers_a_tap_with_a_tip_while_its_window_is_not_built(string element, int level, string tip)
+    {
+        var display = ShownAt(level);
+        Tap(display, element);
+        _ui.Host.RunFrame();
+        Assert.Equal([tip], TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents![0] as string));
+        // The diamonds' "+" waits for system 3800, which the content does not open.
+        Assert.Null(display.Find("AddBtn_DIAMOND"));
+    }
+
+    private sealed class TaskWindow : ITaskWindow
+    {
+        public int Opened;
+
+        public void Open(PlayerApp app) => Opened++;
+    }
+
+    [Fact]
+    public void A_dock_icon_tells_its_click_typed_by_its_system_and_opens_the_window_its_feature_serves()
+    {
+        var window = new TaskWindow();
+        GameServices.Current.Register<ITaskWindow>(window);
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        var display = ShownAt(1);
+        heard.Notes.Clear();
+        Tap(display, "Icon_Task");
+        Tap(display, "Icon_Task");
+        Assert.Equal(2, window.Opened);
+        Assert.Empty(TipContainer.Instance.tipsShowing);
+        Assert.Equal([SystemIconClicks.ICON_CLICK_ICON, SystemIconClicks.ICON_CLICK_ICON], heard.Notes.Select(n => n.Name));
+    }
+
+    [Fact]
+    public void The_status_bar_shows_the_signal_of_each_heartbeat_the_battery_and_the_clock_and_no_signal_once_disconnected()
+    {
+        var display = ShownAt(1);
+        string[] Bars() => [.. Enumerable.Range(0, MainDisplay.SignalBarCount).Where(i => display.Find("Sign_" + i) != null).Select(i => "Sign_" + i)];
+        Assert.Equal(["Sign_0", "Sign_1", "Sign_2"], Bars());
+        Assert.Matches(@"^([0-9]|1[0-9]|2[0-3]):([0-9]|[1-5][0-9])$", Text(display, "Time"));
+        // 12 s between heartbeats: two bars, all but the last; 30 s: one; under 12 s: three again.
+        App.SendNotification(MainUINoti.ON_GET_NET_HEART, 12f);
+        Assert.Equal(["Sign_0", "Sign_1"], Bars());
+        App.SendNotification(MainUINoti.ON_GET_NET_HEART, 30f);
+        Assert.Equal(["Sign_0"], Bars());
+        App.SendNotification(MainUINoti.ON_GET_NET_HEART, 5f);
+        Assert.Equal(3, Bars().Length);
+        // A battery at 87 % fills 0.87 of the gauge's 40 units.
+        App.ModuleManager.GetLastModule<MainUIModule>()!.OnGetBatteryLevel(0.87f);
+        Assert.Equal(35, ((RectTransform)display.Find("BatterySlider")!.Transform).SizeDelta.X);
+        // A property change renders the display again and keeps what the status bar shows.
+        Tell((PropertyEnum.GOLD, 6));
+        Assert.Equal(3, Bars().Length);
+        EventCenter.Instance.DispatchEvent(Client.Net.ReconnectionNoti.DISCONNECTED);
+        Assert.Empty(Bars());
+    }
+
+    public static TheoryData<(PropertyEnum, int)[], int> CombatCases => new()
+    {
+        { [], 0 },
+        { [(PropertyEnum.HP, 14)], 2 },
+        { [(PropertyEnum.DAMAGE, 10), (PropertyEnum.MP, 500)], 10 },
+        { [(PropertyEnum.HP, 1200), (PropertyEnum.DAMAGE, 150), (PropertyEnum.DEFENCE, 20), (PropertyEnum.BLOCK, 3)], 413 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CombatCases))]
+    public void The_head_shows_the_combat_power_summed_from_the_roles_properties_under_its_name((PropertyEnum, int)[] told, int combat)
+    {
+        var display = ShownAt(1);
+        Tell(told);
+        Assert.Equal("Combat power " + combat, Text(display, "Combat"));
+    }
+
+    [Fact]
+    public void The_role_keeps_its_combat_power_equal_to_the_sum_and_tells_each_change()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        App.ModuleManager.LoadModule<RoleModule>();
+        var role = App.RetrieveProxy<RoleProxy>()!;
+        // A combat power told without the kinds it sums stands as told; once they are there, the sum wins.
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.COMBAT_POWER, 77));
+        Assert.Equal(77, role.Get(PropertyEnum.COMBAT_POWER));
+        Tell((PropertyEnum.HP, 1000), (PropertyEnum.DAMAGE, 100));
+        Assert.Equal((300, 77), (role.GetProperty(PropertyEnum.COMBAT_POWER)!.Value, role.GetProperty(PropertyEnum.COMBAT_POWER)!.LastValue));
+        Tell((PropertyEnum.DAMAGE, 90), (PropertyEnum.COMBAT_POWER, 5000));
+        Assert.Equal((290, 300), (role.GetProperty(PropertyEnum.COMBAT_POWER)!.Value, role.GetProperty(PropertyEnum.COMBAT_POWER)!.LastValue));
+        Assert.Equal([(object?)223, -10], heard.Notes.Where(n => n.Name == RoleProxyNoti.COMBAT_UPDATED).Select(n => n.Body));
     }
 
     [Fact]

@@ -22,6 +22,25 @@ public sealed class RolePropertySet : IMainRoleProperties
     }
 }
 
+/// <summary>The main role's combat power, as the head shows it: summed from the role's own properties.</summary>
+public static class RoleCombat
+{
+    /// <summary><see cref="CommonUtil.GetCombat"/> over the role's combat kinds; kinds without a value count nothing.</summary>
+    public static int Of(IMainRoleProperties role)
+    {
+        var set = new PropertySet();
+        foreach (var kind in CommonUtil.CombatProperties)
+            if (role.Get(kind) is { } v) set.SetProperty(kind, (int)Math.Clamp(v, int.MinValue, int.MaxValue));
+        return CommonUtil.GetCombat(set);
+    }
+
+    /// <summary>
+    /// The combat power the display shows: the role's combat-power record (which the role keeps equal to the
+    /// sum once it has combat kinds), else the sum of what it has.
+    /// </summary>
+    public static long Shown(IMainRoleProperties role) => role.Get(PropertyEnum.COMBAT_POWER) ?? Of(role);
+}
+
 /// <summary>The width the experience bar's filled part takes.</summary>
 public readonly record struct ExpBarWidth(bool FillParent, int Width)
 {

@@ -9,7 +9,7 @@ using Engine;
 namespace Client.Features.MainUI;
 
 /// <summary>One system icon as the dock shows it.</summary>
-public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice);
+public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "");
 
 /// <summary>
 /// The main display drawn from its UI document: the head with level and combat power, the resource bar,
@@ -27,6 +27,11 @@ public sealed class MainDisplay
     public const string ColumnedContentsPath = "ColumnedContentsContainer";
     /// <summary>The mini map's frame: its size and its place below the resource bar at the top right.</summary>
     public const float MiniMapSize = 200, MiniMapTop = -64, MiniMapRight = -12;
+    /// <summary>
+    /// The side panel's place on a 720-high screen: below the mini map and its "World map" button (which
+    /// reach 322 down from the top) and above the dock (96 high), so both stay in sight and in reach.
+    /// </summary>
+    public static readonly SidePanelPlacement SidePanelPlace = new(-114, 284);
 
     private static readonly Dictionary<PropertyEnum, string> ResourceColours = new()
     {
@@ -83,6 +88,31 @@ public sealed class MainDisplay
     /// <summary>A tap on the head's portrait.</summary>
     public Action? HeadClicked { get; set; }
 
+    /// <summary>The status bar's battery level (0 to 1), its signal bars (0 to 3) and its clock text.</summary>
+    public float Battery { get; set; } = 1;
+    public int NetBars { get; set; } = SignalBarCount;
+    public string Clock { get; set; } = "";
+
+    /// <summary>The status bar's signal bars and the battery's inner width when full.</summary>
+    public const int SignalBarCount = 3, BatteryFull = 40;
+
+    private List<object?> SignalBars()
+    {
+        // Which bars show for the count (any other count keeps what was shown: all of them at first).
+        _shownBars = StatusBar.VisibleBars(NetBars, SignalBarCount) ?? _shownBars;
+        return Enumerable.Range(0, SignalBarCount).Select(i => (object?)new Dictionary<string, object?>
+        {
+            ["Index"] = i, ["On"] = _shownBars[i], ["X"] = i * 12, ["Height"] = 8 + i * 6,
+        }).ToList();
+    }
+
+    private bool[] _shownBars = [true, true, true];
+
+    /// <summary>A tap on a dock icon, with the icon's system name.</summary>
+    public Action<string>? IconClicked { get; set; }
+
+    private const string IconEvent = "Icon_", AddEvent = "Add_";
+
     /// <summary>A tap on the head's user-info icon.</summary>
     public Action? UserInfoClicked { get; set; }
 
@@ -109,12 +139,16 @@ public sealed class MainDisplay
         var values = new Dictionary<string, object?>
         {
             ["LevelText"] = PlayerExpBar.LevelText(Role.Get(PropertyEnum.LEVEL) ?? 0),
-            ["CombatText"] = (Role.Get(PropertyEnum.COMBAT_POWER) ?? 0).ToString(CultureInfo.InvariantCulture),
+            ["CombatLabel"] = L.T(MainUITexts.COMBAT_POWER),
+            ["CombatText"] = RoleCombat.Shown(Role).ToString(CultureInfo.InvariantCulture),
             ["ShowResources"] = Guiding.ShouldShow(MainUIPartEnum.RESOURCES),
             ["ShowDock"] = Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA),
             ["Resources"] = resources,
             ["ExpWidth"] = expWidth,
             ["Icons"] = icons,
+            ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
+            ["Signal"] = SignalBars(),
+            ["Clock"] = Clock,
         };
         _document.Content = LiquidHost.Render(_template, values);
         // The display spans the screen: its parts anchor to the corners and edges.
@@ -130,6 +164,11 @@ public sealed class MainDisplay
             if (data is "BottomShow" && Bars.TryGetValue(IconPositionEnum.BOTTOM, out var bottom)) bottom.OnClick();
             else if (data is "Head") HeadClicked?.Invoke();
             else if (data is "UserInfo") UserInfoClicked?.Invoke();
+            else if (data is string icon && icon.StartsWith(IconEvent, StringComparison.Ordinal)) IconClicked?.Invoke(icon[IconEvent.Length..]);
+            // Every resource bar's "+" dispatches its property; the router behind the event decides where it leads.
+            else if (data is string add && add.StartsWith(AddEvent, StringComparison.Ordinal)
+                     && Enum.TryParse<PropertyEnum>(add.AsSpan(AddEvent.Length), out var property))
+                EventCenter.Instance.DispatchEvent(MainUINoti.CLICK_RESOUCE_ADD_BTN, null, property);
         });
     }
 }

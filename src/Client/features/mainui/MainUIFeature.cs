@@ -26,5 +26,13 @@ public sealed class MainUIFeature : IGameFeature
         services.Register<Client.UI.ITipMediators>(new TipDispatchers());
         // The start window's notice board is the announcements' own.
         services.Register<Client.Features.Login.IStartNoticeBoards>(new StartNoticeBoards());
+        // The mini map's frame shows only when the display's tutorial gate lets it.
+        services.Register<Client.Features.Explore.Maps.IMiniMapFrameGate>(new MiniMapFrameGate());
     }
+}
+
+/// <summary>The mini map's frame follows the main display's tutorial gate: hidden during a new character's first tutorial.</summary>
+public sealed class MiniMapFrameGate : Client.Features.Explore.Maps.IMiniMapFrameGate
+{
+    public bool MayShow => MainUIModule.Current is not { } display || display.Guiding.ShouldShow(MainUIPartEnum.MINIMAP);
 }

@@ -104,7 +104,7 @@ public sealed class MainUIModule : BaseModule
         icons.GetAllVOs().OfType<SystemIconConfigVO>()
             .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level)))
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
-            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false))
+            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false, r.SoundType))
             .ToList();
 
     private readonly EventCenter.Handler _onResourceAdd;
@@ -121,6 +121,8 @@ public sealed class MainUIModule : BaseModule
         _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
         _onHideBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Hide(); };
         _onShowBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Show(); };
+        _updateTimer = UpdateTimer;
+        _onDisconnect = (_, _) => Disconnect();
     }
 
     /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
@@ -157,6 +159,8 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
         EventCenter.Instance.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
         EventCenter.Instance.RemoveEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
+        EventCenter.Instance.RemoveEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
+        Client.Core.Timer.RemoveCallback(_updateTimer);
         CloseAcquireItemMediator();
         if (Display != null)
         {
@@ -204,7 +208,7 @@ public sealed class MainUIModule : BaseModule
         {
             FullActionPoint = () => _actionPoint?.FullActionPoint ?? ActionPointProxy.DefaultFull,
         };
-        SidePanel = new SidePanelView(Display.ColumnedContentsSlot, GameServices.Get<ISidePanelSources>().For((PlayerApp)App));
+        SidePanel = new SidePanelView(Display.ColumnedContentsSlot, GameServices.Get<ISidePanelSources>().For((PlayerApp)App), MainDisplay.SidePanelPlace);
         Current = Display;
         // The one listener of every resource bar's "+".
         EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
@@ -215,7 +219,99 @@ public sealed class MainUIModule : BaseModule
         // The head's portrait opens the player information window, its user-info icon the user information panel.
         Display.HeadClicked = OnClickHead;
         Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
+        // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
+        _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
+        foreach (var system in new[] { "Task", "Vip", "Arena" })
+            _iconClicks.SetOpener(system, () => SystemWindows.Of(system)!.Open((PlayerApp)App!));
+        Display.IconClicked = OnClickIcon;
+        // The status bar: the clock now and every 10 s, the battery on the first frame and every 2 s of
+        // fixed steps, the signal from each heartbeat; a lost connection shows no bars and stops the battery.
+        UpdateTimer();
+        Client.Core.Timer.AddCallback(_updateTimer, StatusTimerSeconds, false);
+        StatusView = Display.Container.AddComponent<BatteryNetBehiviourView>();
+        StatusView.BatteryLevelFun = OnGetBatteryLevel;
+        EventCenter.Instance.AddEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
     }
+
+    /// <summary>How often the status bar's clock is set again.</summary>
+    public const float StatusTimerSeconds = 10;
+
+    private readonly Action _updateTimer;
+    private readonly EventCenter.Handler _onDisconnect;
+
+    /// <summary>The status bar's per-frame part (the battery poll), on the display's container.</summary>
+    public BatteryNetBehiviourView? StatusView { get; private set; }
+
+    /// <summary>The clock of the status bar: the local hour and minute, without leading zeros.</summary>
+    public void UpdateTimer()
+    {
+        if (Display == null) return;
+        var local = Engine.Clock.Now;
+        SetStatus(() => Display.Clock = StatusBar.ClockText(local.Hour, local.Minute));
+    }
+
+    public void OnGetBatteryLevel(float level)
+    {
+        if (Display == null || Display.Battery == level) return;
+        SetStatus(() => Display.Battery = level);
+    }
+
+    /// <summary>A heartbeat, with the seconds since the one before: the signal bars.</summary>
+    [ReceiveNoti(MainUINoti.ON_GET_NET_HEART)]
+    public void OnGetNetHeart(INotification n)
+    {
+        if (n.Body is float seconds) OnGetNetSignIntensity(StatusBar.NetBars(seconds));
+    }
+
+    public void OnGetNetSignIntensity(int bars)
+    {
+        if (Display == null || Display.NetBars == bars) return;
+        SetStatus(() => Display.NetBars = bars);
+    }
+
+    /// <summary>A lost connection: no signal, and the battery is no longer read.</summary>
+    public void Disconnect()
+    {
+        OnGetNetHeartSeconds(StatusBar.NET_SIGN_MIN_INSIDENTY);
+        if (StatusView != null) StatusView.BatteryLevelFun = null;
+    }
+
+    private void OnGetNetHeartSeconds(float seconds) => OnGetNetSignIntensity(StatusBar.NetBars(seconds));
+
+    private void SetStatus(Action set)
+    {
+        set();
+        if (Display is { Container.ActiveSelf: true }) Display.Refresh();
+    }
+
+    private SystemIconClicks? _iconClicks;
+
+    /// <summary>
+    /// A tap on the dock's icon of a system: its sound and notification, then its window; a system whose
+    /// window no feature declares gets the same "not open yet" tip under its caption.
+    /// </summary>
+    public void OnClickIcon(string systemName)
+    {
+        if (_iconClicks == null || Display?.Icons.FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
+        if (!_iconClicks.Click(new IconInfo { SystemName = systemName, SoundType = icon.SoundType, Priority = icon.Priority }))
+            new UnknownWindowNotOpen(icon.Caption).Open((PlayerApp)App!);
+    }
+
+    /// <summary>The recharge window, asked for by the diamonds' "+".</summary>
+    [ReceiveNoti(MainUINoti.PURCHASE_OPEN_MEDIATOR)]
+    public void OpenRecharge() => GameServices.Get<IRechargeWindow>().Open((PlayerApp)App!);
+
+    /// <summary>The action-point window, asked for by the action points' "+".</summary>
+    [ReceiveNoti(MainUINoti.HEAD_OPEN_MEDIATOR)]
+    public void OpenActionPoints() => GameServices.Get<IActionPointWindow>().Open((PlayerApp)App!);
+
+    /// <summary>The gold exchange, asked for by the gold's "+" once it is open (and by other windows).</summary>
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "goldtouch")]
+    public void OnClickGoldTouch() => GameServices.Get<IGoldExchangeWindow>().Open((PlayerApp)App!);
+
+    /// <summary>The party window, asked for by the side panel's members and add-member entry.</summary>
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "Team")]
+    public void OnClickTeam() => GameServices.Get<IPartyWindow>().Open((PlayerApp)App!);
 
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]

@@ -12,6 +12,8 @@ public static class RoleProxyNoti
     public const string LEVEL_CHANGED = "role_noti_level_changed";
     /// <summary>Some of the main role's properties changed (body: the changed kinds).</summary>
     public const string PROPERTIES_CHANGED = "role_noti_properties_changed";
+    /// <summary>The combat power, kept equal to the sum of the role's combat kinds, changed (body: the change, integer).</summary>
+    public const string COMBAT_UPDATED = "role_noti_combat_updated";
 }
 
 /// <summary>
@@ -39,8 +41,12 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     {
         var changed = new List<PropertyEnum>();
         int? newLevel = null;
-        foreach (var c in changes)
+        var list = changes as IReadOnlyList<PropertyVO> ?? changes.ToList();
+        // Once the role has combat kinds its combat power is their sum, not what the server says of it.
+        var summed = Client.Config.CommonUtil.CombatProperties.Any(k => _properties.ContainsKey(k) || list.Any(c => c.Type == k));
+        foreach (var c in list)
         {
+            if (summed && c.Type == PropertyEnum.COMBAT_POWER) continue;
             if (_properties.TryGetValue(c.Type, out var known))
             {
                 if (known.Value == c.Value) continue;
@@ -51,11 +57,38 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
             else _properties[c.Type] = new PropertyVO { Type = c.Type, Value = c.Value, LastValue = c.Value };
             if (!changed.Contains(c.Type)) changed.Add(c.Type);
         }
+        var combatDiff = KeepCombat(changed);
         // The logged-in character's level follows, so a role made afresh (back from a battle) stands at the level reached.
         if (changed.Contains(PropertyEnum.LEVEL) && App?.RetrieveProxy<Client.Session.UserLoginProxy>() is { } login) login.Level = Level;
         if (changed.Count > 0) SendNotification(RoleProxyNoti.PROPERTIES_CHANGED, changed);
         if (newLevel is { } level) SendNotification(RoleProxyNoti.LEVEL_CHANGED, level);
+        if (combatDiff != 0) SendNotification(RoleProxyNoti.COMBAT_UPDATED, combatDiff);
         return changed;
+    }
+
+    /// <summary>
+    /// Keeps the combat power equal to the sum of the role's combat kinds (<see cref="RoleCombat"/>) once the
+    /// role has any of them, whatever the server told of it; returns the change from a known value (0 for
+    /// none, or for the first value).
+    /// </summary>
+    private int KeepCombat(List<PropertyEnum> changed)
+    {
+        // Without any combat kind there is nothing to sum: a combat power the server told stands as told.
+        if (!Client.Config.CommonUtil.CombatProperties.Any(_properties.ContainsKey)) return 0;
+        var known = _properties.GetValueOrDefault(PropertyEnum.COMBAT_POWER);
+        var combat = RoleCombat.Of(this);
+        if (known == null)
+        {
+            _properties[PropertyEnum.COMBAT_POWER] = new PropertyVO { Type = PropertyEnum.COMBAT_POWER, Value = combat, LastValue = combat };
+            if (!changed.Contains(PropertyEnum.COMBAT_POWER)) changed.Add(PropertyEnum.COMBAT_POWER);
+            return 0;
+        }
+        if (known.Value == combat) return 0;
+        var diff = combat - known.Value;
+        known.LastValue = known.Value;
+        known.Value = combat;
+        if (!changed.Contains(PropertyEnum.COMBAT_POWER)) changed.Add(PropertyEnum.COMBAT_POWER);
+        return diff;
     }
 }
 

@@ -78,3 +78,25 @@ public sealed class BatteryPoll(Func<string?> readCapacity, Action<float> level)
         }
     }
 }
+
+/// <summary>
+/// The status bar's per-frame part on the display's container: it runs the battery poll by the engine's
+/// fixed step while the display is active, and hands each level to <see cref="BatteryLevelFun"/>.
+/// </summary>
+public sealed class BatteryNetBehiviourView : Engine.Behaviour
+{
+    private BatteryPoll? _poll;
+
+    /// <summary>Told each level read; cleared on a lost connection, which stops the battery updates.</summary>
+    public Action<float>? BatteryLevelFun { get; set; }
+
+    /// <summary>Where the capacity is read from (the system's file unless a test gives another).</summary>
+    public Func<string?> ReadCapacity { get; set; } = () => BatteryPoll.ReadCapacity();
+
+    protected override void Update()
+    {
+        _poll ??= new BatteryPoll(() => ReadCapacity(), level => BatteryLevelFun?.Invoke(level));
+        // The poll counts fixed steps, not frame time.
+        if (BatteryLevelFun != null) _poll.Frame(Engine.Time.FixedDeltaTime);
+    }
+}

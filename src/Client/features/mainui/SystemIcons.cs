@@ -5,14 +5,15 @@ namespace Client.Features.MainUI;
 
 /// <summary>
 /// What a system icon's click does: its sound, the "icon_click_icon" notification typed by the system's
-/// name, then the system's window. Windows of features that are not built yet have no opener: the click
-/// is logged as going to an absent feature and nothing opens.
+/// name, then the system's window. A system without an opener (no feature declares its window) is logged
+/// once as going to an absent feature, and the click reports that no window opened.
 /// </summary>
 public sealed class SystemIconClicks(Action<string> playSound, Action<string, string> sendNotification)
 {
     public const string ICON_CLICK_ICON = "icon_click_icon";
 
     private readonly Dictionary<string, Action> _openers = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _told = new(StringComparer.Ordinal);
 
     /// <summary>Set by a feature when it is built: opens its window through the window manager.</summary>
     public void SetOpener(string systemName, Action open) => _openers[systemName] = open;
@@ -30,7 +31,7 @@ public sealed class SystemIconClicks(Action<string> playSound, Action<string, st
             open();
             return true;
         }
-        Debug.Log("main display: the feature behind the icon \"" + info.SystemName + "\" is not built; nothing opens");
+        if (_told.Add(info.SystemName)) Debug.Log("main display: the feature behind the icon \"" + info.SystemName + "\" is not built; nothing opens");
         return false;
     }
 }

@@ -199,6 +199,54 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         }
     }
 
+    /// <summary>Every shipped episode, by its name below the content's "Episodes" folder.</summary>
+    private static IEnumerable<(string Name, Client.Features.Explore.EpisodeData Data)> ShippedEpisodes()
+    {
+        var root = Path.Combine(ContentPackFixture.SourceContent, "Episodes");
+        foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            yield return (Path.GetRelativePath(root, file), System.Text.Json.JsonSerializer.Deserialize<Client.Features.Explore.EpisodeData>(File.ReadAllText(file))!);
+    }
+
+    [Fact]
+    public void Every_role_a_shipped_episode_spawns_is_a_row_of_its_kind_with_a_model_and_the_interface_is_back_soon_after_the_tale()
+    {
+        var episodes = ShippedEpisodes().ToList();
+        Assert.NotEmpty(episodes);
+        foreach (var (name, data) in episodes)
+        {
+            foreach (var spawn in data.Events.Where(e => e.Type == "spawn_role"))
+            {
+                // The id alone tells the kind of role (a character, a companion, an NPC, a monster) and so its table.
+                var role = new Client.World.RoleVO { CharacterID = spawn.RoleID };
+                Assert.True(role.BaseRoleConfigVO != null, $"{name}: role {spawn.RoleID} is no row of the kind its id names; a capsule would stand in");
+                Assert.True(RoleModelConfigManager.Instance.GetModelConfigByID(role.GetBaseModelID()) != null, $"{name}: role {spawn.RoleID} has no model row");
+            }
+            // The interface an episode hides comes back within a second of its last dialog line closing.
+            var closed = data.Events.Where(e => e.Type == "close_dialog").Select(e => e.Time).DefaultIfEmpty(0).Max();
+            foreach (var hide in data.Events.Where(e => e.Type == "hide_show_ui" && !e.Show))
+                Assert.True(hide.Time + hide.Duration <= closed + 1, $"{name}: the interface stays hidden until {hide.Time + hide.Duration} s, past the tale's end at {closed} s");
+        }
+    }
+
+    [Fact]
+    public void Every_formula_of_a_skill_or_buff_description_works_from_its_row_and_the_level()
+    {
+        var skills = SkillConfigManager.Instance.ConfigVOs!.Cast<SkillConfigVO>().ToList();
+        var buffs = ConfigManager.GetConfig<BuffConfigManager>()!.ConfigVOs!.Cast<BuffConfigVO>().ToList();
+        var texts = skills.Select(s => (Where: "skill " + s.SkillID, Text: L.T(s.DescriptionKey)))
+            .Concat(buffs.Select(b => (Where: "buff " + b.BuffId, Text: L.T(b.DescKey))));
+        foreach (var (where, text) in texts)
+            // A formula is a piece at an odd place between braces; a bare figure there would be shown as itself at every level.
+            foreach (var formula in Client.UI.StrChangeEasyUse.OnGetDescParameter(Client.UI.StrChangeEasyUse.OnSplitStr(text)).Values)
+                Assert.True(formula.Any(char.IsLetter), $"{where}: the formula {{{formula}}} names no column of its row and not the level");
+        // Cleave at its first two levels: its own figures grow with the level, and its buffs' lines follow.
+        var cleave = SkillConfigManager.Instance.GetSkillConfigVO(600001)!;
+        var tip = new Client.Features.MainUI.SkillDescriptionTexts();
+        Assert.Equal("Sweeps the blade through every enemy in front. Raises attack by 10 and lowers defence by 5."
+            + "Attack raised for a short while.Damage taken lowered for a short while.", tip.Of(cleave, 1));
+        Assert.Contains("Raises attack by 20 and lowers defence by 10.", tip.Of(cleave, 2));
+    }
+
     [Fact]
     public void Every_monster_of_the_content_is_known_as_a_monster_so_it_fights_under_its_name_and_a_boss_is_a_boss()
     {

@@ -157,6 +157,32 @@ public sealed class NoticeViewTests : IDisposable
         Assert.Equal(0, panel.PosX);
     }
 
+    public static TheoryData<string, bool, bool, string?> EmptyCases => new()
+    {
+        // tab, party system open, a party member, the line the open column shows
+        { SidePanelView.TOGGLE_TASK, true, false, "No tasks for now." },
+        { SidePanelView.TOGGLE_TEAM, false, false, "The party system is not open yet." },
+        // an open party system without a party has its add-member entry, a party its members: no line
+        { SidePanelView.TOGGLE_TEAM, true, false, null },
+        { SidePanelView.TOGGLE_TEAM, true, true, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyCases))]
+    public void An_open_column_with_nothing_in_it_says_so(string tab, bool partyOpen, bool member, string? line)
+    {
+        var source = new Source { PartySystemOpen = partyOpen, PartyMembers = member ? [new PartyMember(3, "Lea", 9, 1)] : [] };
+        var panel = new SidePanelView(_ui.Container(), source);
+        panel.Show();
+        panel.OnToggleSelected(tab);
+        Assert.Equal(line, panel.EmptyText);
+        Assert.Equal(line, panel.Document.GetElementByID("EmptyText")?.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        // slid out, the column says nothing
+        panel.OnClickShowHideBtn();
+        _ui.Host.Advance(0.3);
+        Assert.Null(panel.Document.GetElementByID("EmptyText"));
+    }
+
     [Fact]
     public void The_party_tab_lists_the_leader_first_or_one_add_member_entry()
     {

@@ -118,6 +118,19 @@ public class MiniMapSurface : IMiniMapSurface
     }
 }
 
+/// <summary>Whether the main display lets the mini map's frame show; the first tutorial keeps it hidden.</summary>
+[Seam(typeof(MiniMapFrameAlwaysShown), FilledBy = "mainui")]
+public interface IMiniMapFrameGate
+{
+    bool MayShow { get; }
+}
+
+/// <summary>Without a main display nothing holds the frame back.</summary>
+public sealed class MiniMapFrameAlwaysShown : IMiniMapFrameGate
+{
+    public bool MayShow => true;
+}
+
 /// <summary>The mini map's text ids.</summary>
 public static class MiniMapTexts
 {
@@ -425,8 +438,9 @@ public sealed class MiniMapMediator : BaseMediator
         SendNotification(MiniMapNoti.SHOW_MAIN_UI_CENTER_MAP);
     }
 
+    /// <summary>Shows the frame again, unless the main display keeps it hidden (a new character's first tutorial).</summary>
     [ReceiveNoti(MiniMapNoti.CLOSE_MAIN_UI_CENTER_MAP)]
-    public void RestoreUI() => Frame?.SetActive(true);
+    public void RestoreUI() => Frame?.SetActive(GameServices.Get<IMiniMapFrameGate>().MayShow);
 
     public void OnLockTarget(object? sender, EventCenter.Args args)
     {

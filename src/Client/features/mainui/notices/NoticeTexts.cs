@@ -18,6 +18,8 @@ public static class NoticeTexts
     public const int TAB_TASKS = 110166;
     public const int TAB_PARTY = 110167;
     public const int ADD_MEMBER = 110168;
+    /// <summary>The task column's line while it has no task.</summary>
+    public const int NO_TASKS = 110174;
     public const int NOTICE_BOARD = 110169;
     public const int TODAYS_ACTIVITIES = 110170;
     public const int DONT_SHOW_TODAY = 110171;

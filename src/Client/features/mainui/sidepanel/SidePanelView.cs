@@ -32,6 +32,21 @@ public interface ISidePanelSource
 }
 
 /// <summary>
+/// Where the side panel stands at the right edge of its parent: its centre's height above the parent's
+/// middle and its height (the rows' column is the height less the tabs' strip).
+/// </summary>
+public readonly record struct SidePanelPlacement(float PosY, float Height)
+{
+    /// <summary>The height the button and the tabs take above the rows.</summary>
+    public const float TopStrip = 60;
+
+    /// <summary>A panel in the middle of the right edge.</summary>
+    public static readonly SidePanelPlacement Middle = new(40, 380);
+
+    public float ContentHeight => Math.Max(0, Height - TopStrip);
+}
+
+/// <summary>
 /// The sliding column at the right edge of the main display: a show/hide button, the task and party
 /// tabs, and the rows of the chosen column, drawn from its UI document. Only the first
 /// <see cref="Show"/> slides it in, so a panel the player slid out stays out.
@@ -53,9 +68,10 @@ public sealed class SidePanelView
     private float _posX;
     private bool _teamShown;
 
-    public SidePanelView(SceneObject parent, ISidePanelSource source)
+    public SidePanelView(SceneObject parent, ISidePanelSource source, SidePanelPlacement? placement = null)
     {
         _source = source;
+        Placement = placement ?? SidePanelPlacement.Middle;
         var text = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the side panel's template is missing", TemplatePath);
         _template = LiquidHost.Parse(text);
         Container = RectTransformUtil.CreateRectChild(parent, "ColumnedContentsContainer");
@@ -65,6 +81,7 @@ public sealed class SidePanelView
     }
 
     public SceneObject Container { get; }
+    public SidePanelPlacement Placement { get; }
     public Document Document => _document;
     public bool init { get; private set; }
     public bool isShowing { get; private set; }
@@ -72,6 +89,15 @@ public sealed class SidePanelView
     public IReadOnlyList<SidePanelTask> Rows => _order;
     public IReadOnlyList<PartyMember> Members => _members;
     public bool AddMemberShown { get; private set; }
+
+    /// <summary>
+    /// The line an open column with nothing in it shows, or null: no task yet, or the party system not open
+    /// (an open party system without a party shows its add-member entry instead).
+    /// </summary>
+    public string? EmptyText =>
+        !isShowing || _order.Count > 0 || _members.Count > 0 || AddMemberShown ? null
+        : _teamShown ? (_source.PartySystemOpen ? null : L.T(NoticeTexts.PARTY_CLOSED))
+        : SelectedToggle == TOGGLE_TASK ? L.T(NoticeTexts.NO_TASKS) : null;
     public float PosX => _posX;
 
     public void Show()
@@ -219,6 +245,9 @@ public sealed class SidePanelView
         var values = new Dictionary<string, object?>
         {
             ["PosX"] = (int)_posX,
+            ["PosY"] = (int)Placement.PosY,
+            ["Height"] = (int)Placement.Height,
+            ["ContentHeight"] = (int)Placement.ContentHeight,
             ["ShowTabs"] = isShowing || _slide is { IsRunning: true },
             ["Tabs"] = new List<object?>
             {
@@ -236,6 +265,7 @@ public sealed class SidePanelView
             }).ToList(),
             ["AddMember"] = AddMemberShown,
             ["AddMemberText"] = L.T(NoticeTexts.ADD_MEMBER),
+            ["EmptyText"] = EmptyText ?? "",
         };
         _document.Content = LiquidHost.Render(_template, values);
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);

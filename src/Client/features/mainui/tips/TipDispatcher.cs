@@ -101,10 +101,20 @@ public interface ISkillDescriptions
     string Of(Client.Config.SkillConfigVO skill, int level);
 }
 
-/// <summary>The text of the skill's description key, the same at every level (no formulas filled in).</summary>
+/// <summary>
+/// The skill's description at a level: its own text, then the texts of its buffs above 0, each with its
+/// braced formulas worked out for that level over the skill's (or the buff's) row.
+/// </summary>
 public sealed class SkillDescriptionTexts : ISkillDescriptions
 {
-    public string Of(Client.Config.SkillConfigVO skill, int level) => Client.Config.L.T(skill.DescriptionKey);
+    public string Of(Client.Config.SkillConfigVO skill, int level)
+    {
+        var buffs = Client.Config.ConfigManager.GetConfig<Client.Config.BuffConfigManager>();
+        return SkillTipBlocks.Describe(
+            StrChangeEasyUse.GetChangeDescString(Client.Config.L.T(skill.DescriptionKey), true, skill.SkillID, level),
+            skill.BuffS.Where(id => id > 0).Select(id => (id, buffs?.GetBuffConfigVO(id) is { } buff
+                ? StrChangeEasyUse.GetChangeDescString(Client.Config.L.T(buff.DescKey), false, id, level) : "")));
+    }
 }
 
 /// <summary>

@@ -1,0 +1,105 @@
+using Client.Config;
+using Client.Core;
+using Client.UI;
+
+namespace Client.Features.MainUI;
+
+/// <summary>
+/// A window of another feature that the main display leads to: a dock icon, a resource bar's "+", the
+/// side panel's party entry. The feature that owns the window fills its seam.
+/// </summary>
+public interface ISystemWindow
+{
+    void Open(PlayerApp app);
+}
+
+/// <summary>
+/// The stand-in of a window whose feature is not built yet: it tells the player plainly that the window
+/// is not open yet (a tip naming it, "%0 is not open yet.") and logs it once, so a click never goes unanswered.
+/// </summary>
+public abstract class WindowNotOpenYet(int nameText) : ISystemWindow
+{
+    /// <summary>How long the tip stays.</summary>
+    public const float TipSeconds = 3;
+
+    private bool _logged;
+
+    /// <summary>The text id of the window's name.</summary>
+    public int NameText => nameText;
+
+    /// <summary>The tip's text.</summary>
+    public string Text => L.T(MainUITexts.NOT_OPEN_YET, L.T(nameText));
+
+    public void Open(PlayerApp app)
+    {
+        Tip.Show(Text, TipSeconds);
+        if (_logged) return;
+        _logged = true;
+        Tavlin.Debug.Log("main display: the window \"" + L.T(nameText) + "\" comes with a later feature; a tip says it is not open yet");
+    }
+}
+
+/// <summary>The task window (the dock's "Task" icon).</summary>
+[Seam(typeof(TaskWindowNotOpen), FilledBy = "quests/task-window")]
+public interface ITaskWindow : ISystemWindow { }
+
+public sealed class TaskWindowNotOpen() : WindowNotOpenYet(MainUITexts.TASKS_NAME), ITaskWindow;
+
+/// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
+[Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
+public interface IRechargeWindow : ISystemWindow { }
+
+public sealed class RechargeWindowNotOpen() : WindowNotOpenYet(MainUITexts.RECHARGE_NAME), IRechargeWindow;
+
+/// <summary>The gold exchange ("icon_click_icon" typed "goldtouch": the gold's "+" once the exchange is open).</summary>
+[Seam(typeof(GoldExchangeWindowNotOpen), FilledBy = "commerce/gold-exchange")]
+public interface IGoldExchangeWindow : ISystemWindow { }
+
+public sealed class GoldExchangeWindowNotOpen() : WindowNotOpenYet(MainUITexts.GOLD_EXCHANGE_NAME), IGoldExchangeWindow;
+
+/// <summary>The VIP window (the dock's "Vip" icon).</summary>
+[Seam(typeof(VipWindowNotOpen), FilledBy = "commerce/vip")]
+public interface IVipWindow : ISystemWindow { }
+
+public sealed class VipWindowNotOpen() : WindowNotOpenYet(MainUITexts.VIP_NAME), IVipWindow;
+
+/// <summary>The action-point window (the action points' "+", "head_open_mediator").</summary>
+[Seam(typeof(ActionPointWindowNotOpen), FilledBy = "quests/action-points")]
+public interface IActionPointWindow : ISystemWindow { }
+
+public sealed class ActionPointWindowNotOpen() : WindowNotOpenYet(MainUITexts.ACTION_POINTS_NAME), IActionPointWindow;
+
+/// <summary>The arena window (the dock's "Arena" icon).</summary>
+[Seam(typeof(ArenaWindowNotOpen), FilledBy = "modes/arena")]
+public interface IArenaWindow : ISystemWindow { }
+
+public sealed class ArenaWindowNotOpen() : WindowNotOpenYet(MainUITexts.ARENA_NAME), IArenaWindow;
+
+/// <summary>The party window ("icon_click_icon" typed "Team": the side panel's members and its add-member entry).</summary>
+[Seam(typeof(PartyWindowNotOpen), FilledBy = "team")]
+public interface IPartyWindow : ISystemWindow { }
+
+public sealed class PartyWindowNotOpen() : WindowNotOpenYet(MainUITexts.PARTY_NAME), IPartyWindow;
+
+/// <summary>A system the dock shows whose window no feature declares: the same tip under the icon's caption.</summary>
+public sealed class UnknownWindowNotOpen(string caption) : ISystemWindow
+{
+    public string Text => L.T(MainUITexts.NOT_OPEN_YET, caption);
+
+    public void Open(PlayerApp app) => Tip.Show(Text, WindowNotOpenYet.TipSeconds);
+}
+
+/// <summary>The windows the main display's clicks lead to, by the system name an icon click is typed with.</summary>
+public static class SystemWindows
+{
+    /// <summary>The window of a system name, or null when no feature declares one.</summary>
+    public static ISystemWindow? Of(string systemName) => systemName switch
+    {
+        "Task" => GameServices.Get<ITaskWindow>(),
+        "Vip" => GameServices.Get<IVipWindow>(),
+        "Arena" => GameServices.Get<IArenaWindow>(),
+        "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),
+        "Team" => GameServices.Get<IPartyWindow>(),
+        _ => null,
+    };
+}
