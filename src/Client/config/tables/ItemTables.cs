@@ -75,7 +75,7 @@ public sealed class ConsumeItemConfigVO : BaseConfigVO
     [ConfigField("equip_id")] public int EquipId;
     [ConfigField("fragment_type")] public int FragmentType;
     [ConfigField("fragment_id")] public int FragmentId;
-    [ConfigField("key_id")] public int KeyId;
+    [ConfigField("key_id"), RefersTo(typeof(BagItemConfigManager))] public int KeyId;
 }
 
 [InterestedConfigName("data_consume_item")]
