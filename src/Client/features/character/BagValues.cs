@@ -38,6 +38,13 @@ public class BagItemVO : IAcquiredItem
 
     private BagItemConfigVO? _row;
 
+    /// <summary>Takes a row as the record's own (a record made beside the tables, or the row already at hand).</summary>
+    public BagItemVO UseRow(BagItemConfigVO? row)
+    {
+        _row = row;
+        return this;
+    }
+
     /// <summary>A record of the same item with no amount.</summary>
     public BagItemVO Clone() => new() { ItemID = ItemID, TemplateID = TemplateID, _row = _row };
 
@@ -84,6 +91,13 @@ public class EquipVO : BagItemVO, IEquipGear
     /// <summary>The equipment row, looked up on first read and kept.</summary>
     public EquipConfigVO? Config => _config ??= Tables.Of<EquipConfigManager>()?.GetEquipConfigVO(TemplateID);
 
+    /// <summary>Takes an equipment row as the record's own (a record made beside the tables, or the row already at hand).</summary>
+    public EquipVO UseConfig(EquipConfigVO? config)
+    {
+        _config = config;
+        return this;
+    }
+
     /// <summary>The star level as it counts: the stored one while worn, else 0.</summary>
     public override int StarLevel => isEquiped ? starLevel : 0;
 
@@ -91,7 +105,7 @@ public class EquipVO : BagItemVO, IEquipGear
     public int StrengthLevelUnder(int roleLevel) => isEquiped ? Math.Min(strengtheLevel, 2 * Math.Max(0, roleLevel)) : 0;
 
     /// <summary>The strengthen level as it counts under the main role's level.</summary>
-    public int StrengthLevel => StrengthLevelUnder(Engine.GameHost.CurrentOrNull is null ? 0 : GameServices.Get<MainRoleLevel>().Level);
+    public int StrengthLevel => StrengthLevelUnder(GameServices.Get<MainRoleLevel>().Level);
 
     public override int StrengthenLevel => StrengthLevel;
 

@@ -40,6 +40,12 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     private readonly Dictionary<PropertyEnum, PropertyVO> _properties = [];
     private readonly List<EquipVO> _equips = [];
 
+    /// <summary>The equipment row of a template id; by default from the equipment table.</summary>
+    public Func<int, EquipConfigVO?> EquipRows { get; set; } = id => Tables.Of<EquipConfigManager>()?.GetEquipConfigVO(id);
+
+    /// <summary>The decoration row of an id; by default from the decoration table.</summary>
+    public Func<int, DecoConfigVO?> DecoRows { get; set; } = id => Tables.Of<DecoConfigManager>()?.GetConfigVOById(id);
+
     /// <summary>The player's own character; its equipment and decoration sets follow the worn lists.</summary>
     public RoleVO MainRole { get; } = new() { IsMainRole = true };
 
@@ -81,7 +87,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
 
     public override void OnRemove()
     {
-        if (Engine.GameHost.CurrentOrNull is not null) GameServices.Get<MainRoleLevel>().Level = 0;
+        GameServices.Get<MainRoleLevel>().Level = 0;
         base.OnRemove();
     }
 
@@ -145,7 +151,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
         {
             // The logged-in character's level follows, so a role made afresh (back from a battle) stands at the level reached.
             if (App?.RetrieveProxy<UserLoginProxy>() is { } login) login.Level = Level;
-            if (Engine.GameHost.CurrentOrNull is not null) GameServices.Get<MainRoleLevel>().Level = Level;
+            GameServices.Get<MainRoleLevel>().Level = Level;
         }
         foreach (var kind in changed) MainRole.Properties.SetProperty(_properties[kind]);
         if (changed.Count > 0) SendNotification(RoleProxyNoti.PROPERTIES_CHANGED, changed);
@@ -186,7 +192,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     public void OnEquipLoaded(int templateId)
     {
         if (templateId <= 0) return;
-        var piece = new EquipVO { ItemID = templateId, TemplateID = templateId, Amount = 1, isEquiped = true };
+        var piece = new EquipVO { ItemID = templateId, TemplateID = templateId, Amount = 1, isEquiped = true }.UseConfig(EquipRows(templateId));
         if (piece.EquipType != GearEnum.NONE && _equips.FirstOrDefault(e => e.EquipType == piece.EquipType) is { } old)
         {
             piece.CloneSameGridInfo(old);
@@ -220,7 +226,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     /// </summary>
     public void ChangeRoleDecorate(int id, int wear)
     {
-        var row = Tables.Of<DecoConfigManager>()?.GetConfigVOById(id);
+        var row = DecoRows(id);
         var part = (DecoPartEnum)(row?.decorateType ?? 0);
         var decos = MainRole.Decos;
         var show = !decos.DecoDisplayData.TryGetValue(part, out var flag) || flag == 1;
