@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 using Protocol;
 using Protocol.Messages;
 
@@ -39,7 +40,23 @@ public sealed class BagModule : BaseModule
         if (!bag.IsInited) SendNotification(BagNoti.RECEIVE_BAG_INFO, 0, CommDir.SEND);
     }
 
-    protected override void OnUnload() => GameServices.Get<BagEquipment>().Source = null;
+    protected override void OnUnload()
+    {
+        HideUsePanel();
+        GameServices.Get<BagEquipment>().Source = null;
+    }
+
+    /// <summary>Opens the use panel of a cell (one at a time: an open one closes first).</summary>
+    [ReceiveNoti(BagNoti.SHOW_USE_PANEL)]
+    public void ShowUsePanel(BagCellVO cell)
+    {
+        if (WinMan.Instance is not { } windows) return;
+        windows.CloseWindow<ItemUseWindow>();
+        windows.ShowWindow<ItemUseWindow>(false, UILayerEnum.PANEL, false, cell);
+    }
+
+    [ReceiveNoti(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW)]
+    public void HideUsePanel() => WinMan.Instance?.CloseWindow<ItemUseWindow>();
 
     [ReceiveNoti(BagNoti.CLEAR_SELECTION)]
     public void ClearSelection() => App?.RetrieveProxy<BagProxy>()?.ClearSelection();

@@ -15,6 +15,9 @@ public static class BagNoti
     public const string CLEAR_SELECTION = "bag_clear_selection";
     public const string CLOSE_BAG_PANEL = "bag_close_bag_panel";
 
+    /// <summary>Opens the use panel of a bag cell (body: the <see cref="BagCellVO"/>).</summary>
+    public const string SHOW_USE_PANEL = "bag_show_use_panel";
+
     /// <summary>An item that came into the bag, for the chat's gain message (its name is the chat's).</summary>
     public const string ITEM_ADDED_TO_CHAT = "socialon_bag_item_added";
 

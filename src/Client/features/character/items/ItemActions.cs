@@ -30,7 +30,7 @@ public readonly record struct BottomBar(BarButton Right, BarButton Middle, BarBu
 public static class ItemActions
 {
     public const int EQUIP_LEVELUP_DEGREE = 5400;
-    public const int TEXT_UPGRADE = 140020, TEXT_TAKE_OFF = 140000, TEXT_WEAR = 140005, TEXT_USE = 140013;
+    public const int TEXT_UPGRADE = 130106, TEXT_TAKE_OFF = 130105, TEXT_WEAR = 130104, TEXT_USE = 130100, TEXT_SELL = 130107;
 
     /// <summary>The bar of a worn piece (<paramref name="worn"/>) or of a bag item in the panel's mode; null for a mode the bar leaves as it is.</summary>
     public static BottomBar? Bar(ItemTypeEnum mode, bool worn, BagItemVO item, bool upgradable, bool upgradeAffordable)
@@ -89,7 +89,7 @@ public static class ItemActions
 /// <summary>How the use panel stands for one cell: the two buttons' texts, whether each may send, the batch count and its badge.</summary>
 public readonly record struct UseState(int UseText, int BatchText, bool UseAllowed, bool BatchAllowed, bool KeyPresent, int BatchCount, bool Badge, bool KeySound, bool Compose, bool ComposeEnabled)
 {
-    public const int TEXT_USE = 140013, TEXT_BATCH_USE = 110083, TEXT_OPEN = 110068, TEXT_BATCH_OPEN = 110081, TEXT_KEY_MISSING = 110082;
+    public const int TEXT_USE = 130100, TEXT_BATCH_USE = 130101, TEXT_OPEN = 130102, TEXT_BATCH_OPEN = 130103, TEXT_KEY_MISSING = 110082, TEXT_COMPOSE = 130108;
     public const int MATERIAL_COMPOSING = 2100;
 
     /// <summary>A compose material (usable 2): no use buttons; the compose button when a recipe uses it, pressable once its system opens.</summary>
