@@ -19,6 +19,8 @@ public sealed class CharacterDataTests : IDisposable
 
     public void Dispose()
     {
+        // The red dots are the process's: what the bag lit goes with the test.
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
         _player.Dispose();
         _ui.Dispose();
     }

@@ -35,6 +35,8 @@ public sealed class ItemWindowTests : IDisposable
 
     public void Dispose()
     {
+        // The red dots are the process's: what the bag lit goes with the test.
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
         _player.PlayerApp.ModuleManager.UnloadAll();
         Game.Instance.SetMainPlayer(null);
         Game.Instance.RemovePlayer(_player);

@@ -48,6 +48,8 @@ public sealed class BagLoopbackTests : IDisposable
 
     public void Dispose()
     {
+        // The red dots are the process's: what the bag lit goes with the test.
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
         _h.Player.PlayerApp.ModuleManager.UnloadAll();
         Game.Instance.RemovePlayer(_h.Player);
         Game.Instance.SetMainPlayer(null);

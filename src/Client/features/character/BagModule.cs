@@ -52,7 +52,7 @@ public sealed class BagModule : BaseModule
     {
         if (WinMan.Instance is not { } windows) return;
         windows.CloseWindow<ItemUseWindow>();
-        windows.ShowWindow<ItemUseWindow>(false, UILayerEnum.PANEL, false, cell);
+        windows.ShowWindow<ItemUseWindow>(false, UILayerEnum.DIALOG, false, cell);
     }
 
     [ReceiveNoti(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW)]

@@ -27,6 +27,13 @@ public sealed class BagProxy : BaseProxy
 
     public BagDU Store { get; } = new();
 
+    /// <summary>The bag's red dots go with it (the player's core is gone).</summary>
+    public override void OnRemove()
+    {
+        NoticeManger.Instance.RemoveNotice(NOTICE_ROOT);
+        base.OnRemove();
+    }
+
     public bool IsInited => Store.IsInited;
     public int SyncNum => Store.SyncNum;
 

@@ -25,7 +25,14 @@ public sealed class ItemTipActions(ITipMediator tip, TipVO tipVO) : ITipMediator
 
     public ITipMediator Tip => tip;
 
-    private static PlayerApp? App => Game.Instance.MainPlayer?.PlayerApp;
+    /// <summary>The tip with the actions beneath it when the bag holds the item; the tip alone otherwise.</summary>
+    public static ITipMediator Wrap(ITipMediator tip, TipVO tipVO) =>
+        tipVO.ItemVO is { ItemType: ItemType.ENTITY } item && App?.RetrieveProxy<BagProxy>()?.GetItemByItemID(item.ItemID) != null
+            ? new ItemTipActions(tip, tipVO)
+            : tip;
+
+    /// <summary>The main player's core; none before the game's frame hand-off runs (a tip shown outside a game).</summary>
+    private static PlayerApp? App => CallbackUtil.Instance is null ? null : Game.Instance.MainPlayer?.PlayerApp;
 
     public void Init()
     {

@@ -21,7 +21,7 @@ public static class ItemTips
             ? new EquipTipView(vo)
             : new ItemTipView(vo);
         // An item the bag holds shows its actions beneath the tip.
-        return new Client.Features.Character.ItemTipActions(tip, vo);
+        return Client.Features.Character.ItemTipActions.Wrap(tip, vo);
     }
 }
 
