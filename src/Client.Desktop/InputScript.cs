@@ -117,6 +117,13 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 var anchor = FindActive(near[0]) ?? throw new InvalidOperationException($"no active \"{near[0]}\"");
                 _driver.Click(ScreenPointOf(anchor.Transform.Position + new System.Numerics.Vector3(Number(near[1]), 0, Number(near[2])), "the ground by " + near[0]));
                 return true;
+            case "press":
+                var press = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (press.Length != 2) throw new FormatException("press needs NAME FRAMES");
+                var pressed = FindActive(press[0]) ?? throw new InvalidOperationException($"no active \"{press[0]}\"");
+                var at = pressed.Transform is RectTransform ? UIDriver.CenterOf(pressed) : ScreenPointOf(pressed);
+                Drag(at, at, int.Parse(press[1], CultureInfo.InvariantCulture), null);
+                return true;
             case "drag":
                 var drag = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (drag.Length is < 4 or > 6) throw new FormatException("drag needs X1 Y1 X2 Y2 [HOLD [FILE]]");

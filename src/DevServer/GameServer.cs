@@ -373,4 +373,25 @@ public static class ServerError
 
     /// <summary>The account already keeps its four characters.</summary>
     public const int TooManyCharacters = -2007;
+
+    /// <summary>The bag holds fewer of the item than the request names.</summary>
+    public const int NotHeld = -3001;
+
+    /// <summary>The item cannot be sold.</summary>
+    public const int NotSaleable = -3002;
+
+    /// <summary>The item cannot be used.</summary>
+    public const int NotUsable = -3003;
+
+    /// <summary>The item is not equipment the character may wear (another job's, or not equipment at all).</summary>
+    public const int NotWearable = -3004;
+
+    /// <summary>The character's level is below the item's.</summary>
+    public const int LevelTooLow = -3005;
+
+    /// <summary>A chest's key is missing (one per chest).</summary>
+    public const int KeyMissing = -3006;
+
+    /// <summary>Nothing of that id is worn.</summary>
+    public const int NotWorn = -3007;
 }

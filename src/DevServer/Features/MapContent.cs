@@ -8,6 +8,7 @@ namespace DevServer;
 public sealed class MapContent
 {
     public BagRules Bag { get; private init; } = BagRules.Empty;
+    public ItemRules Items { get; private init; } = ItemRules.Empty;
     public ChestRules Chests { get; private init; } = ChestRules.Empty;
     public DynamicRules Dynamic { get; private init; } = DynamicRules.Empty;
     public FateRules Fates { get; private init; } = FateRules.Empty;
@@ -24,6 +25,7 @@ public sealed class MapContent
         return new MapContent
         {
             Bag = bag,
+            Items = ItemRules.Load(folder),
             Chests = ChestRules.Load(folder, bag),
             Dynamic = DynamicRules.Load(folder, bag),
             Fates = FateRules.Load(folder, bag),

@@ -1,3 +1,4 @@
+using Client.Features.Character;
 using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;

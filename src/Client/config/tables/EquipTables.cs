@@ -6,6 +6,8 @@ public sealed class EquipConfigVO : GearConfigVO
     private static readonly GearEnum[] HardParts = [GearEnum.HELMET, GearEnum.WEAPON_MAJOR, GearEnum.WEAPON_MINOR, GearEnum.WIDGET];
 
     [ConfigField("namekey_id"), TextId] public int nameKey;
+    /// <summary>The piece's own id read once more: every piece has its row in the items table too (the bag's stack size, column and price).</summary>
+    [ConfigField("id"), RefersTo(typeof(BagItemConfigManager))] public int ItemRowID;
     [ConfigField("job"), RefersTo(typeof(CharacterConfigManager))] public int Job;
     [ConfigField("quality")] public int Quality;
     [ConfigField("score")] public int Score;
@@ -86,14 +88,14 @@ public sealed class EquipSuitConfigVO : BaseConfigVO
     [ConfigField("suit_id")] public int SuitId;
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("desc_key"), TextId] public int DescKey;
-    [ConfigField("equipment1")] public int EquipMent1;
-    [ConfigField("equipment2")] public int EquipMent2;
-    [ConfigField("equipment3")] public int EquipMent3;
-    [ConfigField("equipment4")] public int EquipMent4;
-    [ConfigField("equipment5")] public int EquipMent5;
-    [ConfigField("equipment6")] public int EquipMent6;
-    [ConfigField("equipment7")] public int EquipMent7;
-    [ConfigField("equipment8")] public int EquipMent8;
+    [ConfigField("equipment1"), RefersTo(typeof(EquipConfigManager))] public int EquipMent1;
+    [ConfigField("equipment2"), RefersTo(typeof(EquipConfigManager))] public int EquipMent2;
+    [ConfigField("equipment3"), RefersTo(typeof(EquipConfigManager))] public int EquipMent3;
+    [ConfigField("equipment4"), RefersTo(typeof(EquipConfigManager))] public int EquipMent4;
+    [ConfigField("equipment5"), RefersTo(typeof(EquipConfigManager))] public int EquipMent5;
+    [ConfigField("equipment6"), RefersTo(typeof(EquipConfigManager))] public int EquipMent6;
+    [ConfigField("equipment7"), RefersTo(typeof(EquipConfigManager))] public int EquipMent7;
+    [ConfigField("equipment8"), RefersTo(typeof(EquipConfigManager))] public int EquipMent8;
     [ConfigField("property1")] public int Property1;
     [ConfigField("property2")] public int Property2;
     [ConfigField("property3")] public int Property3;

@@ -53,7 +53,8 @@ public sealed class BagItemConfigManager : ConfigManager<BagItemConfigManager>
 /// <summary>A consumable, fragment or key.</summary>
 public sealed class ConsumeItemConfigVO : BaseConfigVO
 {
-    [ConfigField("id")] public int Id;
+    /// <summary>Every consumable is a bag item too: its row in the items table gives its stack, column and price.</summary>
+    [ConfigField("id"), RefersTo(typeof(BagItemConfigManager))] public int Id;
     [ConfigField("name")] public string Name = "";
     [ConfigField("namekey_id"), TextId] public int NamekeyId;
     [ConfigField("description")] public string Description = "";
@@ -75,7 +76,7 @@ public sealed class ConsumeItemConfigVO : BaseConfigVO
     [ConfigField("equip_id")] public int EquipId;
     [ConfigField("fragment_type")] public int FragmentType;
     [ConfigField("fragment_id")] public int FragmentId;
-    [ConfigField("key_id")] public int KeyId;
+    [ConfigField("key_id"), RefersTo(typeof(BagItemConfigManager))] public int KeyId;
 }
 
 [InterestedConfigName("data_consume_item")]

@@ -37,6 +37,9 @@ public sealed class LevelUpExpConfigManager : ConfigManager<LevelUpExpConfigMana
 
     public LevelUpExpConfigVO GetLastLevelConfig(int type) => _levelTypes[type][^1];
 
+    /// <summary>Whether the table has a curve of the type.</summary>
+    public bool HasType(int type) => _levelTypes.Find(type) is { Count: > 0 };
+
     /// <summary>The level an amount of experience is working towards; one past the cap once the cap is reached.</summary>
     public int GetNextLevel(int type, int exp)
     {

@@ -1,55 +1,9 @@
 using Client.Core;
-using Client.Net;
+using Client.UI;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Character;
-
-/// <summary>
-/// The bag as the server last told it: the whole bag replaces what was kept, additions add to a plain
-/// item's amount or append (each piece of equipment is its own entry), removals take their amount off
-/// and drop an entry that reaches nothing.
-/// </summary>
-public sealed class BagProxy : BaseProxy
-{
-    private readonly List<BagItemVO> _items = [];
-
-    public IReadOnlyList<BagItemVO> Items => _items;
-
-    /// <summary>The template ids of the equipment lying in the bag (not worn).</summary>
-    public IEnumerable<int> EquipIds => _items.OfType<EquipVO>().Where(e => !e.isEquiped).Select(e => e.TemplateID);
-
-    /// <summary>How many of an item (by template) the bag holds; 0 for none.</summary>
-    public int GetItemCount(int templateId) => _items.Where(i => i.TemplateID == templateId).Sum(i => i.Amount);
-
-    [ReceiveNoti(BagNoti.RECEIVE_BAG_INFO)]
-    public void OnBagInfo(BagInfo bag)
-    {
-        _items.Clear();
-        _items.AddRange(bag.Items);
-    }
-
-    [ReceiveNoti(BagNoti.ADD_ITEM_NET)]
-    public void OnItemsAdded(List<BagItemVO> added)
-    {
-        foreach (var item in added)
-        {
-            if (item is not EquipVO && _items.FirstOrDefault(i => i is not EquipVO && i.ItemID == item.ItemID) is { } same) same.Amount += item.Amount;
-            else _items.Add(item);
-        }
-    }
-
-    [ReceiveNoti(BagNoti.REMOVE_ITEM_NET)]
-    public void OnItemsRemoved(List<BagItemVO> removed)
-    {
-        foreach (var item in removed)
-        {
-            if (_items.FirstOrDefault(i => i.ItemID == item.ItemID) is not { } kept) continue;
-            kept.Amount -= item.Amount;
-            if (kept.Amount <= 0) _items.Remove(kept);
-        }
-    }
-}
 
 /// <summary>The equipment lying in the bag, as the equipment tip reads it; the bag module serves it while it is loaded.</summary>
 [Seam(typeof(NoBagEquipment), FilledBy = "character")]
@@ -72,15 +26,38 @@ public sealed class BagEquipment : IBagEquipment
     public IEnumerable<int> InBag => Source?.EquipIds ?? [];
 }
 
-/// <summary>Keeps the bag for the world's life, asks for its content when the world starts and lets the equipment tip see the equipment in it.</summary>
+/// <summary>Keeps the bag for the world's life (its proxy outlives an unload), asks for its content once and lets the equipment tip see the equipment in it.</summary>
+[RequireCommand(typeof(BagCommand))]
 [RequireProxy(typeof(BagProxy), true)]
 public sealed class BagModule : BaseModule
 {
+    public const string BAG_ICON_NAME = "bag";
+
     protected override void OnLoad()
     {
-        GameServices.Get<BagEquipment>().Source = App!.RetrieveProxy<BagProxy>()!;
-        Player?.Socket?.GetCommand(OpCode.GET_BAG_INFO)?.AddRequest(new GetBagInfoReq());
+        var bag = App!.RetrieveProxy<BagProxy>()!;
+        GameServices.Get<BagEquipment>().Source = bag;
+        if (!bag.IsInited) SendNotification(BagNoti.RECEIVE_BAG_INFO, 0, CommDir.SEND);
     }
 
-    protected override void OnUnload() => GameServices.Get<BagEquipment>().Source = null;
+    protected override void OnUnload()
+    {
+        HideUsePanel();
+        GameServices.Get<BagEquipment>().Source = null;
+    }
+
+    /// <summary>Opens the use panel of a cell (one at a time: an open one closes first).</summary>
+    [ReceiveNoti(BagNoti.SHOW_USE_PANEL)]
+    public void ShowUsePanel(BagCellVO cell)
+    {
+        if (WinMan.Instance is not { } windows) return;
+        windows.CloseWindow<ItemUseWindow>();
+        windows.ShowWindow<ItemUseWindow>(false, UILayerEnum.DIALOG, false, cell);
+    }
+
+    [ReceiveNoti(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW)]
+    public void HideUsePanel() => WinMan.Instance?.CloseWindow<ItemUseWindow>();
+
+    [ReceiveNoti(BagNoti.CLEAR_SELECTION)]
+    public void ClearSelection() => App?.RetrieveProxy<BagProxy>()?.ClearSelection();
 }

@@ -9,6 +9,27 @@ public static class BagNoti
     public const string SELL_ITEM = "bag_sell_item";
     public const string USE_ITEM = "bag_use_item";
 
+    /// <summary>The bag changed (no body); every bag view refreshes.</summary>
+    public const string UPDATE_BAG_ITEM = "bag_update_bag_item";
+    public const string CLICK_CELL = "bag_click_cell";
+    public const string CLEAR_SELECTION = "bag_clear_selection";
+    public const string CLOSE_BAG_PANEL = "bag_close_bag_panel";
+
+    /// <summary>Opens the use panel of a bag cell (body: the <see cref="BagCellVO"/>).</summary>
+    public const string SHOW_USE_PANEL = "bag_show_use_panel";
+
+    /// <summary>An item that came into the bag, for the chat's gain message (its name is the chat's).</summary>
+    public const string ITEM_ADDED_TO_CHAT = "socialon_bag_item_added";
+
     /// <summary>A piece the player just got, for the main display's acquire pop-up (its name is the main display's).</summary>
     public const string ACQUIRED_NEW_ITEM = "MainUINoti_on_acquire_new_item";
+
+    /// <summary>Refreshes the equipment windows and the composing panels hear after a removal (their names).</summary>
+    public static readonly string[] AfterRemoval =
+        ["equipLevelUpupdate_equip_strengthen", "equipLevelUpupdate_equip_starUp", "equipLevelUpupdate_equip_succinct_bag"];
+
+    public const string SMITHY_REFRESH_COMPOSE_VIEW = "smithy_refresh_compose_view";
+
+    /// <summary>The reward pop-up (its name is the reward feature's).</summary>
+    public const string SHOW_REWARD = "rewardshow_reward_mediator";
 }

@@ -2,6 +2,7 @@ using Client.Core;
 
 [assembly: GameFeature("character", typeof(Client.Features.Character.CharacterFeature))]
 [assembly: GameModule("BagModule", typeof(Client.Features.Character.BagModule))]
+[assembly: GameModule("RoleModule", typeof(Client.Features.Character.RoleModule))]
 
 namespace Client.Features.Character;
 
@@ -13,5 +14,7 @@ public sealed class CharacterFeature : IGameFeature
         // The equipment tip sees the equipment in the loaded bag.
         var bag = new BagEquipment();
         services.Register<IBagEquipment>(bag).Register(bag);
+        // The equipment's strengthen cap reads the main role's level, which the role record keeps.
+        services.Register(new MainRoleLevel());
     }
 }

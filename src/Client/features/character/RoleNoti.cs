@@ -10,4 +10,24 @@ public static class RoleNoti
     public const string GET_ROLE_PROPERTIES_NET = "role_noti_get_role_properties_net";
     public const string CHANGE_VIEW_TYPE = "role_noti_change_view_type";
     public const string CHARACTER_PLAY_ANIMATION = "role_noti_character_play_animation";
+    public const string NET_ROLE_DECORATE_DISPLAY_STATE = "role_noti_net_role_decorate_display_state";
+
+    public const string BASE_ROLE_PROPERTIES_INITED = "role_noti_base_role_property_inited";
+    public const string UPDATE_ROLE_PROPERTIES = "role_noti_update_role_properties";
+    public const string ROLE_COMBAT_POWER_UPDATED = "role_noti_combat_updated";
+    public const string ROLE_SKILLPOINT_CHANGE = "role_noti_role_skillpoint_change";
+    public const string ROLE_VIPEXP_CHANGED = "role_noti_role_vipexp_changed";
+    /// <summary>A resource rose (body: [kind, gain]); the chat's name.</summary>
+    public const string SHOW_PROPERTY_CHANGE = "socialchat_show_property_change";
+
+    public const string UPDATE_ROLE_EQUIP = "role_noti_update_role_equip";
+    public const string ROLE_EQUIP_LOADED_OR_UNLOADED = "role_noti_role_equip_loaded_or_unloaded";
+    public const string UPDATE_ROLE_DECORATE = "role_noti_update_role_decorate";
+    public const string REMOVE_ROLE_DECORATE = "role_noti_remove_role_decorate";
+    /// <summary>A decoration changed state (body: its id); the shop's name.</summary>
+    public const string UPDATE_CUR_BUY_ITEM = "update_cur_buy_item";
+    /// <summary>After every decoration change (body: [row, wear flag]); the decoration window's name.</summary>
+    public const string DECORATE_UPDATE_ROLE_DECORATION = "decorateupdate_role_decoration";
+
+    public const string CLICK_REMOVE_ITEM_INFO_VIEW = "role_noti_click_remove_item_info_view";
 }

@@ -21,7 +21,7 @@ public sealed class EquipProxy : BaseProxy
     public Func<int, (int Part, int Score)?> Row { get; set; } = id =>
         ConfigManager.GetConfig<EquipConfigManager>()?.GetEquipConfigVO(id) is { } row ? (row.Part, row.Score) : null;
 
-    [ReceiveNoti(RoleNoti.GET_ROLE_EQUIP)]
+    [ReceiveNoti(RoleNoti.GET_ROLE_EQUIP, CommDir.RECEIVE)]
     public void OnRoleEquip(GetEquipGridRes grids)
     {
         _worn.Clear();
@@ -36,7 +36,7 @@ public sealed class EquipProxy : BaseProxy
         if (!_worn.Contains(id)) _worn.Add(id);
     }
 
-    [ReceiveNoti(RoleNoti.UNLOAD_EQUIP_NET)]
+    [ReceiveNoti(RoleNoti.UNLOAD_EQUIP_NET, CommDir.RECEIVE)]
     public void OnUnload(int id) => _worn.Remove(id);
 
     /// <summary>The best score worn in a part, or null when nothing is worn there.</summary>

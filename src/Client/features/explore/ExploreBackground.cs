@@ -59,7 +59,7 @@ public sealed class ExploreProxy : BaseProxy
     public IReadOnlyList<int> WornEquipment => du.WornEquipment;
 
     /// <summary>The character's equipment grids (an empty grid has item id 0): the main role is dressed again.</summary>
-    [ReceiveNoti(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP)]
+    [ReceiveNoti(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, CommDir.RECEIVE)]
     public void OnRoleEquip(GetEquipGridRes grids)
     {
         du.WornEquipment = [.. grids.equs.Where(e => e.itemId > 0).Select(e => e.itemId)];

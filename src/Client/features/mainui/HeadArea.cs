@@ -1,12 +1,7 @@
 using Client.Config;
+using Client.Features.Character;
 
 namespace Client.Features.MainUI;
-
-/// <summary>The main role's properties as the main display reads them (a property may have no value yet).</summary>
-public interface IMainRoleProperties
-{
-    long? Get(PropertyEnum property);
-}
 
 /// <summary>A plain property set: what the local records and the tests hand the display.</summary>
 public sealed class RolePropertySet : IMainRoleProperties

@@ -1,3 +1,4 @@
+using Client.Features.Character;
 using System.Globalization;
 using Client.Config;
 using Client.Core;

@@ -9,7 +9,6 @@ using Client.Core;
 [assembly: GameModule("GuidingModule", typeof(Client.Features.MainUI.GuidingModule))]
 [assembly: GameModule("LevelUpModule", typeof(Client.Features.MainUI.LevelUpModule))]
 [assembly: GameModule("MainUIModule", typeof(Client.Features.MainUI.MainUIModule))]
-[assembly: GameModule("RoleModule", typeof(Client.Features.MainUI.RoleModule))]
 [assembly: GameModule("UserInfoModule", typeof(Client.Features.MainUI.UserInfoModule))]
 
 namespace Client.Features.MainUI;

@@ -6,7 +6,7 @@ namespace DevServer;
 /// <summary>One row of a drop group: an item and its count, or a resource kind and its amount.</summary>
 public readonly record struct Drop(int ItemId, int Count, int ResourceKind, int ResourceAmount);
 
-/// <summary>A character's bag: each item it holds with its count. It outlives the server.</summary>
+/// <summary>A character's bag: each item it holds with its count (equipment too, by template). It outlives the server.</summary>
 public sealed class Bag : IKeptState
 {
     internal readonly Dictionary<int, int> Items = [];
@@ -23,6 +23,35 @@ public sealed class Bag : IKeptState
         if (rows.Any(r => r is not [> 0, > 0])) return "a row is not an item and a positive count";
         Items.Clear();
         foreach (var r in rows) Items[r[0]] = Items.GetValueOrDefault(r[0]) + r[1];
+        return null;
+    }
+
+    internal void Add(int item, int count) => Items[item] = checked(Items.GetValueOrDefault(item) + count);
+
+    /// <summary>Takes from an item's count; false (nothing taken) when it holds fewer.</summary>
+    internal bool Remove(int item, int count)
+    {
+        if (count <= 0 || CountOf(item) < count) return false;
+        Items[item] -= count;
+        if (Items[item] == 0) Items.Remove(item);
+        return true;
+    }
+}
+
+/// <summary>The bag's version: 1 for a new bag, one more after each change told to the client. It outlives the server.</summary>
+public sealed class BagVersion : IKeptState
+{
+    public int Version { get; internal set; } = 1;
+
+    public string Key => "bag_version";
+
+    public string Write() => KeptText.Write(new List<int> { Version });
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<List<int>>(text, out var error) is not { } rows) return error;
+        if (rows is not [> 0]) return "not one positive version";
+        Version = rows[0];
         return null;
     }
 }
@@ -54,30 +83,57 @@ public sealed class BagRules
         foreach (var (item, count) in items)
         {
             if (item <= 0 || count <= 0) continue;
-            bag.Items[item] = bag.Items.GetValueOrDefault(item) + count;
+            bag.Add(item, count);
             push.items.Add(new ItemInfoBean { itemId = item, count = count, from = 1 });
         }
-        if (push.items.Count > 0) session.Send(OpCode.ADD_ITEM, push);
+        if (push.items.Count > 0) Changed(session, OpCode.ADD_ITEM, push);
+    }
+
+    /// <summary>Tells the client a change of the bag, which raises the bag's version.</summary>
+    private static void Changed(Session session, short code, object push)
+    {
+        session.State<BagVersion>().Version++;
+        session.Send(code, push);
     }
 
     /// <summary>Takes items from the character's bag and tells its client; false (nothing taken) when it holds fewer.</summary>
     public static bool Take(Session session, int item, int count)
     {
-        var bag = session.State<Bag>();
-        if (bag.CountOf(item) < count) return false;
-        bag.Items[item] -= count;
-        if (bag.Items[item] == 0) bag.Items.Remove(item);
+        if (!session.State<Bag>().Remove(item, count)) return false;
         var push = new DeleteItemRes();
         push.itemInfo.Add(new ItemInfoBean { itemId = item, count = count });
-        session.Send(OpCode.DEL_ITEM, push);
+        Changed(session, OpCode.DEL_ITEM, push);
         return true;
     }
 
-    public static GetBagInfoRes Reply(Bag bag)
+    /// <summary>The whole bag with its version: plain items, then the equipment the rules know.</summary>
+    public static GetBagInfoRes Reply(Session session, ItemRules? rules = null)
     {
-        var res = new GetBagInfoRes { bagVersion = 1 };
-        foreach (var (item, count) in bag.Items) res.items.Add(new ItemInfoBean { itemId = item, count = count });
+        var bag = session.State<Bag>();
+        var res = new GetBagInfoRes { bagVersion = session.State<BagVersion>().Version };
+        foreach (var (item, count) in bag.Items)
+            if (rules?.IsEquipment(item) == true) res.equs.Add(new EquInfoBean { itemId = item, count = count });
+            else res.items.Add(new ItemInfoBean { itemId = item, count = count });
         return res;
+    }
+
+    /// <summary>Puts pieces of equipment in the bag and tells the client (not as new: they come from the character's own grids).</summary>
+    public static void GiveEquipment(Session session, int item, int from)
+    {
+        session.State<Bag>().Add(item, 1);
+        var push = new AddItemRes();
+        push.equs.Add(new EquInfoBean { itemId = item, count = 1, from = from });
+        Changed(session, OpCode.ADD_ITEM, push);
+    }
+
+    /// <summary>Takes several items at once (checked before) and tells the client in one removal.</summary>
+    public static void TakeAll(Session session, IEnumerable<(int Item, int Count)> items)
+    {
+        var bag = session.State<Bag>();
+        var push = new DeleteItemRes();
+        foreach (var (item, count) in items)
+            if (bag.Remove(item, count)) push.itemInfo.Add(new ItemInfoBean { itemId = item, count = count });
+        if (push.itemInfo.Count > 0) Changed(session, OpCode.DEL_ITEM, push);
     }
 
     /// <summary>Drop groups as a reward: their items, and their resources as attributes.</summary>

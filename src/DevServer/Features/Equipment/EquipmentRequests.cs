@@ -5,11 +5,13 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>The equipment's requests.</summary>
+/// <summary>The equipment's requests: the grids, wearing a piece and taking one off.</summary>
 public sealed class EquipmentRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
-        RequestRoute.Of<GetEquipGridReq>(OpCode.GET_EQUIP_GRID_INFO, Access.Character, (_, session, _) => session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids())),
+        RequestRoute.Of<GetEquipGridReq>(OpCode.GET_EQUIP_GRID_INFO, Access.Character, (_, session, _) => session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session))),
+        RequestRoute.Of<EquipGridWearReq>(OpCode.EQUIP_GRID_WEAR, Access.Character, EquipmentRules.Wear),
+        RequestRoute.Of<UnloadEquReq>(OpCode.UNLOAD_EQU, Access.Character, (_, session, req) => EquipmentRules.Unload(session, req)),
     ];
 }

@@ -1,22 +1,122 @@
+using Protocol;
 using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>What the characters wear: every character wears the starter equipment from its creation on.</summary>
+/// <summary>
+/// A character's equipment grids (one per part): the piece worn, and the grid's strengthening experience
+/// and star, which stay with the grid when its piece changes. A new character wears the starter equipment.
+/// It outlives the server.
+/// </summary>
+public sealed class WornGrids : IKeptState
+{
+    internal readonly SortedDictionary<int, int[]> Grids = [];
+
+    /// <summary>Whether the grids were ever set (a new character's are set from the starter equipment).</summary>
+    internal bool Started { get; set; }
+
+    public string Key => "worn";
+
+    /// <summary>Rows [grid, item, experience, star, part].</summary>
+    public string Write() => KeptText.Write(Grids.Select(g => new[] { g.Key, g.Value[0], g.Value[1], g.Value[2], g.Value[3] }).ToList());
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<List<int[]>>(text, out var error) is not { } rows) return error;
+        if (rows.Any(r => r is not [> 0, >= 0, >= 0, >= 0, > 0])) return "a row is not a grid, an item, an experience, a star and a part";
+        Grids.Clear();
+        foreach (var r in rows) Grids[r[0]] = [r[1], r[2], r[3], r[4]];
+        Started = true;
+        return null;
+    }
+
+    /// <summary>The template ids worn, by grid.</summary>
+    public IEnumerable<int> Worn => Grids.Values.Where(g => g[0] > 0).Select(g => g[0]);
+}
+
+/// <summary>
+/// What the characters wear and the requests that change it: a piece is worn from the bag into the grid
+/// of its part (the piece it replaces goes back to the bag) and taken off into the bag. Who may wear what
+/// is the item rules' (<see cref="ItemRules.RefuseWear"/>).
+/// </summary>
 public static class EquipmentRules
 {
     /// <summary>What every character wears from its creation on (the equipment table's item ids): an iron helm.</summary>
     public static readonly int[] StarterEquipment = [103001];
 
-    /// <summary>The character's equipment grids: what it wears, nothing more.</summary>
-    public static GetEquipGridRes Grids()
+    /// <summary>The part of the starter pieces: helms.</summary>
+    private const int StarterPart = 3;
+
+    /// <summary>The character's grids, set from the starter equipment the first time.</summary>
+    public static WornGrids GridsOf(Session session)
+    {
+        var worn = session.State<WornGrids>();
+        if (!worn.Started)
+        {
+            // The starter pieces sit in the first grids; every other grid is numbered by its part.
+            for (var i = 0; i < StarterEquipment.Length; i++) worn.Grids[i + 1] = [StarterEquipment[i], 0, 0, StarterPart];
+            worn.Started = true;
+        }
+        return worn;
+    }
+
+    /// <summary>The character's equipment grids as the client reads them.</summary>
+    public static GetEquipGridRes Grids(Session session)
     {
         var grids = new GetEquipGridRes();
-        grids.equs.AddRange(Worn());
+        foreach (var (grid, g) in GridsOf(session).Grids)
+            grids.equs.Add(new EquGridInfoBean { gridId = grid, itemId = g[0], strengthenExp = g[1], starLevel = g[2] });
         return grids;
     }
 
-    /// <summary>A character's worn equipment as its grids, the map's other players and its battler carry it: one grid per piece.</summary>
+    /// <summary>A character's worn equipment as the map's other players and its battler carry it: one grid per piece.</summary>
     public static IEnumerable<EquGridInfoBean> Worn() =>
         StarterEquipment.Select((id, i) => new EquGridInfoBean { gridId = i + 1, itemId = id });
+
+    /// <summary>Wears a piece from the bag: refused unless the rules allow it; the piece in its grid goes to the bag.</summary>
+    public static void Wear(GameServer server, Session session, EquipGridWearReq req)
+    {
+        var rules = server.Options.Content.Items;
+        var c = server.Characters.Find(session.PlayerId);
+        var level = server.Progress.Get(session.PlayerId).Level;
+        if (rules.RefuseWear(session.State<Bag>(), req.equipId, rules.JobOf(c?.CharacterId ?? 0), level) is { } refused)
+        {
+            GameServer.SendError(session, refused);
+            return;
+        }
+        var part = rules.Equipment(req.equipId)!.Value.Part;
+        var grids = GridsOf(session);
+        // The grid of the piece's part: the one that held that part before, else a new one numbered by the part.
+        var id = grids.Grids.FirstOrDefault(g => g.Value[3] == part).Key is > 0 and var held ? held
+            : grids.Grids.ContainsKey(part) ? grids.Grids.Keys.Max() + 1 : part;
+        var grid = grids.Grids.TryGetValue(id, out var g) ? g : [0, 0, 0, part];
+        BagRules.TakeAll(session, [(req.equipId, 1)]);
+        if (grid[0] > 0) BagRules.GiveEquipment(session, grid[0], BagFrom.OwnGrid);
+        grids.Grids[id] = [req.equipId, grid[1], grid[2], part];
+        session.Send(OpCode.EQUIP_GRID_WEAR, new EquipGridWearRes { equipId = req.equipId });
+    }
+
+    /// <summary>Takes a worn piece off into the bag; the grid keeps its experience and star.</summary>
+    public static void Unload(Session session, UnloadEquReq req)
+    {
+        var grids = GridsOf(session);
+        if (grids.Grids.FirstOrDefault(g => g.Value[0] == req.instanceId && req.instanceId > 0) is not { Value: not null } worn)
+        {
+            GameServer.SendError(session, ServerError.NotWorn);
+            return;
+        }
+        worn.Value[0] = 0;
+        BagRules.GiveEquipment(session, req.instanceId, BagFrom.OwnGrid);
+        session.Send(OpCode.UNLOAD_EQU, new UnloadEquRes { instanceId = req.instanceId });
+    }
+}
+
+/// <summary>How an item came into the bag, as the client reads it.</summary>
+public static class BagFrom
+{
+    /// <summary>Found or given (announced as new).</summary>
+    public const int Gained = 1;
+
+    /// <summary>Back from the character's own grids (not announced as new).</summary>
+    public const int OwnGrid = 2;
 }

@@ -1,3 +1,4 @@
+using Client.Features.Character;
 using Client.Config;
 using Client.Features.BattleUI;
 
@@ -45,7 +46,7 @@ public sealed class VictoryExperienceTests : IDisposable
     public VictoryExperienceTests()
     {
         _battle = App.ModuleManager.LoadModule<Battle>()!;
-        App.ModuleManager.LoadModule<Client.Features.MainUI.RoleModule>();
+        App.ModuleManager.LoadModule<Client.Features.Character.RoleModule>();
         Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.EXP, 0));
         App.RetrieveProxy<Client.Battle.BattleProxy>()!.OnBattleEnd(new Client.Battle.BattleEndInfo { InstanceType = (int)InstanceType.INSTANCE, IsVictory = true, Result = 1 });
     }
@@ -53,7 +54,7 @@ public sealed class VictoryExperienceTests : IDisposable
     private Client.Core.PlayerApp App => _player.PlayerApp;
 
     private void Tell(params (PropertyEnum Type, int Value)[] values) =>
-        App.SendNotification(Client.Features.MainUI.RoleProxyNoti.CHANGE_ROLE_PROPERTIES, values.Select(v => new PropertyVO { Type = v.Type, Value = v.Value }).ToList());
+        App.SendNotification(Client.Features.Character.RoleProxyNoti.CHANGE_ROLE_PROPERTIES, values.Select(v => new PropertyVO { Type = v.Type, Value = v.Value }).ToList());
 
     private BattleEndMediator ShowVictory()
     {

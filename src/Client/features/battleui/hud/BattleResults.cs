@@ -144,7 +144,7 @@ public sealed class BattleEndMediator : BaseMediator
     {
         int level;
         long exp;
-        if (App?.RetrieveProxy<Client.Features.MainUI.RoleProxy>() is { Level: > 0 } role)
+        if (App?.RetrieveProxy<Client.Features.Character.RoleProxy>() is { Level: > 0 } role)
             (level, exp) = (role.Level, role.Get(PropertyEnum.EXP) ?? 0);
         else if (proxy.GetMainRoleVO() is { } main)
             (level, exp) = (main.Level, main.Properties.GetPropertyValue(PropertyEnum.EXP) ?? 0);
@@ -153,7 +153,7 @@ public sealed class BattleEndMediator : BaseMediator
     }
 
     /// <summary>The character's level or experience changed while the victory shows: its bar follows.</summary>
-    [ReceiveNoti(Client.Features.MainUI.RoleProxyNoti.PROPERTIES_CHANGED)]
+    [ReceiveNoti(Client.Features.Character.RoleProxyNoti.PROPERTIES_CHANGED)]
     public void OnRolePropertiesChanged(IReadOnlyList<PropertyEnum> changed)
     {
         if (!_showsExp || _document == null || !(changed.Contains(PropertyEnum.EXP) || changed.Contains(PropertyEnum.LEVEL))) return;

@@ -48,7 +48,7 @@ public static class SkillQueries
 
     /// <summary>The player's level, as the main display's role data holds it; none before it is known.</summary>
     public static long? PlayerLevel(PlayerApp app) =>
-        app.RetrieveProxy<Client.Features.MainUI.RoleProxy>()?.Get(PropertyEnum.LEVEL) is > 0 and var l ? l : null;
+        app.RetrieveProxy<Client.Features.Character.RoleProxy>()?.Get(PropertyEnum.LEVEL) is > 0 and var l ? l : null;
 
     /// <summary>The learned level of a skill (else of the rune); none when the player has not learned it.</summary>
     public static int? LearnedLevel(int skillId) => GameServices.Get<ISkillProgress>().LearnedLevel(skillId);

@@ -17,9 +17,11 @@ public static class ItemTips
     {
         var row = vo.ItemVO is { } item ? ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(item.ItemID) : null;
         var consume = row != null ? ConfigManager.GetConfig<DataConsumManager>()?.GetDataConsumConfig(row.ID) : null;
-        return EquipTipRules.Choose(row != null ? (int)row.BagItemType : null, consume?.FragmentType ?? 0) == ItemTipKind.Equipment
+        ITipMediator tip = EquipTipRules.Choose(row != null ? (int)row.BagItemType : null, consume?.FragmentType ?? 0) == ItemTipKind.Equipment
             ? new EquipTipView(vo)
             : new ItemTipView(vo);
+        // An item the bag holds shows its actions beneath the tip.
+        return Client.Features.Character.ItemTipActions.Wrap(tip, vo);
     }
 }
 

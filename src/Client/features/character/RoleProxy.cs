@@ -1,0 +1,268 @@
+using Client.Config;
+using Client.Core;
+using Client.Session;
+using Client.UI;
+using Client.World;
+using Engine;
+
+namespace Client.Features.Character;
+
+/// <summary>Notification names of the main role's properties that the main display and the battle screens hear.</summary>
+public static class RoleProxyNoti
+{
+    /// <summary>The network's property changes of the main role (body: a list of <see cref="PropertyVO"/>).</summary>
+    public const string CHANGE_ROLE_PROPERTIES = "role_noti_change_role_properties";
+    /// <summary>The main role's level changed (body: the new level, integer).</summary>
+    public const string LEVEL_CHANGED = "role_noti_level_changed";
+    /// <summary>Some of the main role's properties changed (body: the changed kinds).</summary>
+    public const string PROPERTIES_CHANGED = "role_noti_properties_changed";
+}
+
+/// <summary>The main role's properties as the main display reads them (a property may have no value yet).</summary>
+public interface IMainRoleProperties
+{
+    long? Get(PropertyEnum property);
+}
+
+/// <summary>
+/// The main role as the server reports it: its properties (each change keeps the value before it,
+/// <see cref="PropertyVO.LastValue"/>), its combat power worked out from them, the equipment worn in its
+/// grids and its decorations. Registered, it asks for the properties and the worn equipment; every
+/// change is announced. A level that changes from a known level tells <see cref="RoleProxyNoti.LEVEL_CHANGED"/>;
+/// the first level heard is the starting point, not a level-up. The logged-in character's level follows.
+/// </summary>
+public sealed class RoleProxy : BaseProxy, IMainRoleProperties
+{
+    /// <summary>The tip shown when a piece replaces another in its grid, and how long.</summary>
+    public const int REPLACED_TIP = 130089;
+    public const float REPLACED_TIP_SECONDS = 5f;
+
+    private readonly Dictionary<PropertyEnum, PropertyVO> _properties = [];
+    private readonly List<EquipVO> _equips = [];
+
+    /// <summary>The equipment row of a template id; by default from the equipment table.</summary>
+    public Func<int, EquipConfigVO?> EquipRows { get; set; } = id => Tables.Of<EquipConfigManager>()?.GetEquipConfigVO(id);
+
+    /// <summary>The decoration row of an id; by default from the decoration table.</summary>
+    public Func<int, DecoConfigVO?> DecoRows { get; set; } = id => Tables.Of<DecoConfigManager>()?.GetConfigVOById(id);
+
+    /// <summary>The player's own character; its equipment and decoration sets follow the worn lists.</summary>
+    public RoleVO MainRole { get; } = new() { IsMainRole = true };
+
+    public long? Get(PropertyEnum property) => _properties.TryGetValue(property, out var vo) ? vo.Value : null;
+
+    /// <summary>The record of one kind (its value and the value before the last change), or null.</summary>
+    public PropertyVO? GetProperty(PropertyEnum property) => _properties.GetValueOrDefault(property);
+
+    /// <summary>The main role's value of a kind, or null when it has none.</summary>
+    public int? GetPropertyByType(PropertyEnum property) => _properties.TryGetValue(property, out var vo) ? vo.Value : null;
+
+    public int Level => (int)(Get(PropertyEnum.LEVEL) ?? 0);
+
+    public int GetRoleLev() => Level;
+
+    /// <summary>The combat power; 0 before the first properties arrive.</summary>
+    public int CombatPower => GetPropertyByType(PropertyEnum.COMBAT_POWER) ?? 0;
+
+    /// <summary>The pieces worn, in the order they were put on.</summary>
+    public IReadOnlyList<EquipVO> Equips => _equips;
+
+    public bool IsPlayerSelf(long playerId) => playerId == MainRole.RemoteID;
+
+    /// <summary>The first worn piece whose part is the grid, or null.</summary>
+    public EquipVO? GetRoleBodyEqupVOByGridID(int gridId) => _equips.FirstOrDefault(e => (int)e.EquipType == gridId);
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        if (App!.RetrieveProxy<UserLoginProxy>() is { } login)
+        {
+            MainRole.RemoteID = login.GetMainRoleID();
+            MainRole.CharacterID = login.GetCharacterID();
+            MainRole.Name = login.NickName;
+        }
+        SendNotification(RoleNoti.GET_ROLE_PROPERTIES_NET, 0, CommDir.SEND);
+        SendNotification(RoleNoti.GET_ROLE_EQUIP, new object[] { -1, MainRole.RemoteID }, CommDir.SEND);
+    }
+
+    public override void OnRemove()
+    {
+        GameServices.Get<MainRoleLevel>().Level = 0;
+        base.OnRemove();
+    }
+
+    [ReceiveNoti(RoleProxyNoti.CHANGE_ROLE_PROPERTIES)]
+    public void OnChangeProperties(List<PropertyVO> changes) => ChangeRoleProperty(changes);
+
+    /// <summary>The complete property list: stored, announced, combat power worked out without a notice.</summary>
+    public void OnReceiveRoleProperty(List<PropertyVO> properties)
+    {
+        Apply(properties);
+        SendNotification(RoleNoti.BASE_ROLE_PROPERTIES_INITED);
+        SendNotification(RoleNoti.UPDATE_ROLE_PROPERTIES);
+        UpdateCombatPower(false);
+    }
+
+    /// <summary>Changed properties: gains of the resources told to the chat, the level and skill points announced, combat power worked out again (with a notice) when a fighting property came.</summary>
+    public void ChangeRoleProperty(List<PropertyVO> changes)
+    {
+        var before = changes.Select(c => (c.Type, Old: Get(c.Type))).ToList();
+        Apply(changes);
+        var combat = false;
+        foreach (var (type, old) in before)
+        {
+            var gain = (Get(type) ?? 0) - (old ?? 0);
+            switch (type)
+            {
+                case PropertyEnum.SKILL_POINT:
+                    SendNotification(RoleNoti.ROLE_SKILLPOINT_CHANGE);
+                    break;
+                case PropertyEnum.EXP or PropertyEnum.GOLD or PropertyEnum.DIAMOND or PropertyEnum.MELT_COIN when gain >= 1:
+                    SendNotification(RoleNoti.SHOW_PROPERTY_CHANGE, new object[] { type, (int)gain });
+                    break;
+                case PropertyEnum.VIP_LEVEL when gain >= 1:
+                    SendNotification(RoleNoti.ROLE_VIPEXP_CHANGED, (int)(Get(type) ?? 0));
+                    break;
+            }
+            if (CommonUtil.CombatProperties.Contains(type)) combat = true;
+        }
+        SendNotification(RoleNoti.UPDATE_ROLE_PROPERTIES);
+        if (combat) UpdateCombatPower(true);
+    }
+
+    /// <summary>Applies a property update; returns the kinds whose value changed.</summary>
+    public IReadOnlyList<PropertyEnum> Apply(IEnumerable<PropertyVO> changes)
+    {
+        var changed = new List<PropertyEnum>();
+        int? newLevel = null;
+        foreach (var c in changes)
+        {
+            if (_properties.TryGetValue(c.Type, out var known))
+            {
+                if (known.Value == c.Value) continue;
+                known.LastValue = known.Value;
+                known.Value = c.Value;
+                if (c.Type == PropertyEnum.LEVEL) newLevel = c.Value;
+            }
+            else _properties[c.Type] = new PropertyVO { Type = c.Type, Value = c.Value, LastValue = c.Value };
+            if (!changed.Contains(c.Type)) changed.Add(c.Type);
+        }
+        if (changed.Contains(PropertyEnum.LEVEL))
+        {
+            // The logged-in character's level follows, so a role made afresh (back from a battle) stands at the level reached.
+            if (App?.RetrieveProxy<UserLoginProxy>() is { } login) login.Level = Level;
+            GameServices.Get<MainRoleLevel>().Level = Level;
+        }
+        foreach (var kind in changed) MainRole.Properties.SetProperty(_properties[kind]);
+        if (changed.Count > 0) SendNotification(RoleProxyNoti.PROPERTIES_CHANGED, changed);
+        if (newLevel is { } level) SendNotification(RoleProxyNoti.LEVEL_CHANGED, level);
+        return changed;
+    }
+
+    /// <summary>Combat power from the fighting properties (HP counted a fifth, truncated); a change is told (its difference) when asked for.</summary>
+    public void UpdateCombatPower(bool notice)
+    {
+        var sum = 0;
+        foreach (var kind in CommonUtil.CombatProperties)
+            if (GetPropertyByType(kind) is { } value) sum += kind == PropertyEnum.HP ? value / 5 : value;
+        var old = GetPropertyByType(PropertyEnum.COMBAT_POWER);
+        if (old == sum) return;
+        if (_properties.TryGetValue(PropertyEnum.COMBAT_POWER, out var known))
+        {
+            known.LastValue = known.Value;
+            known.Value = sum;
+        }
+        else _properties[PropertyEnum.COMBAT_POWER] = new PropertyVO { Type = PropertyEnum.COMBAT_POWER, Value = sum, LastValue = sum };
+        MainRole.Properties.SetProperty(_properties[PropertyEnum.COMBAT_POWER]);
+        var difference = sum - (old ?? 0);
+        if (notice && difference != 0) SendNotification(RoleNoti.ROLE_COMBAT_POWER_UPDATED, difference);
+    }
+
+    /// <summary>The worn equipment and decorations as the grids reply tells them: both replace what was kept.</summary>
+    public void OnReceiveEquip(List<EquipVO> equips, List<DecoVO> decos, Dictionary<DecoPartEnum, int>? display = null)
+    {
+        _equips.Clear();
+        _equips.AddRange(equips);
+        MainRole.Equips = new RoleEquipSet([.. equips.Cast<IEquipGear>()]);
+        MainRole.Decos = new RoleDecorationSet(decos) { DecoDisplayData = display ?? [] };
+        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
+    }
+
+    /// <summary>A piece put on (the reply's template id): it takes over the grid of the piece worn in its part, which leaves the role.</summary>
+    public void OnEquipLoaded(int templateId)
+    {
+        if (templateId <= 0) return;
+        var piece = new EquipVO { ItemID = templateId, TemplateID = templateId, Amount = 1, isEquiped = true }.UseConfig(EquipRows(templateId));
+        if (piece.EquipType != GearEnum.NONE && _equips.FirstOrDefault(e => e.EquipType == piece.EquipType) is { } old)
+        {
+            piece.CloneSameGridInfo(old);
+            old.isEquiped = false;
+            _equips.Remove(old);
+            MainRole.Equips.RemoveEquip(old);
+            Tip.Show(REPLACED_TIP, REPLACED_TIP_SECONDS);
+        }
+        _equips.Add(piece);
+        MainRole.Equips.AddEquip(piece);
+        UpdateCombatPower(true);
+        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
+        SendNotification(RoleNoti.ROLE_EQUIP_LOADED_OR_UNLOADED, piece);
+    }
+
+    /// <summary>A piece taken off (its id); an id that is not worn changes nothing and tells nothing.</summary>
+    public void OnEquipUnloaded(int itemId)
+    {
+        if (_equips.FirstOrDefault(e => e.ItemID == itemId) is not { } piece) return;
+        piece.isEquiped = false;
+        _equips.Remove(piece);
+        MainRole.Equips.RemoveEquip(piece);
+        UpdateCombatPower(true);
+        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
+        SendNotification(RoleNoti.ROLE_EQUIP_LOADED_OR_UNLOADED, piece);
+    }
+
+    /// <summary>
+    /// A decoration put on (<paramref name="wear"/> 1) or taken off. A take-off of a decoration the role
+    /// does not hold is logged and announced as a take-off; nothing changes.
+    /// </summary>
+    public void ChangeRoleDecorate(int id, int wear)
+    {
+        var row = DecoRows(id);
+        var part = (DecoPartEnum)(row?.decorateType ?? 0);
+        var decos = MainRole.Decos;
+        var show = !decos.DecoDisplayData.TryGetValue(part, out var flag) || flag == 1;
+        var previous = decos.GetDeco(part)?.ID ?? 0;
+        if (!decos.HasDeco(id))
+        {
+            if (wear == 1)
+            {
+                var deco = new DecoVO(id, show, part);
+                decos.AddDeco(deco);
+                SendNotification(RoleNoti.UPDATE_ROLE_DECORATE, deco);
+            }
+            else
+            {
+                EngineLog.Error("Decorate Not Wear!!!");
+                SendNotification(RoleNoti.REMOVE_ROLE_DECORATE, id);
+            }
+        }
+        else if (wear != 1)
+        {
+            decos.Remove(id);
+            SendNotification(RoleNoti.UPDATE_CUR_BUY_ITEM, id);
+            SendNotification(RoleNoti.REMOVE_ROLE_DECORATE, id);
+        }
+        else
+        {
+            var deco = new DecoVO(id, show, part);
+            decos.AddDeco(deco);
+            SendNotification(RoleNoti.UPDATE_CUR_BUY_ITEM, id);
+            SendNotification(RoleNoti.UPDATE_ROLE_DECORATE, deco);
+        }
+        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
+        SendNotification(RoleNoti.DECORATE_UPDATE_ROLE_DECORATION, new object?[] { row, wear });
+        if (previous > 0) SendNotification(RoleNoti.UPDATE_CUR_BUY_ITEM, previous);
+    }
+
+    /// <summary>Which decoration parts show (1) or hide; a part without an entry shows.</summary>
+    public void ChangeDecorateDisplayState(Dictionary<DecoPartEnum, int> display) => MainRole.Decos.DecoDisplayData = display;
+}
