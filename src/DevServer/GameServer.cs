@@ -57,6 +57,7 @@ public sealed class GameServer : IDisposable
         {
             if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
                 options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
+            if (result == BattleRules.Victory) QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
         };
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },
@@ -264,7 +265,12 @@ public sealed class GameServer : IDisposable
         var attributes = PlayerProgress.Attributes(Progress.Get(playerId));
         foreach (var session in Sessions)
             if (session.PlayerId == playerId && !session.IsClosed) session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
-        if (change.NewLevel != change.OldLevel) Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
+        if (change.NewLevel != change.OldLevel)
+        {
+            Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
+            foreach (var session in Sessions)
+                if (session.PlayerId == playerId && !session.IsClosed) QuestRequests.LevelReached(session, Options.Content.Quests, change.NewLevel);
+        }
         return change;
     }
 
@@ -373,4 +379,13 @@ public static class ServerError
 
     /// <summary>The account already keeps its four characters.</summary>
     public const int TooManyCharacters = -2007;
+
+    /// <summary>The character's level is below what the request needs.</summary>
+    public const int LevelTooLow = -1003;
+
+    /// <summary>A quest request from a state that does not allow it (or of a quest the character does not have).</summary>
+    public const int QuestState = -3001;
+
+    /// <summary>A hand-in without the items it needs.</summary>
+    public const int NotEnoughItems = -3002;
 }

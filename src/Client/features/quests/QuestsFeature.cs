@@ -2,6 +2,8 @@ using Client.Core;
 
 [assembly: GameFeature("quests", typeof(Client.Features.Quests.QuestsFeature))]
 [assembly: GameModule("RewardModule", typeof(Client.Features.Quests.RewardModule))]
+[assembly: GameModule("TaskModule", typeof(Client.Features.Quests.TaskModule))]
+[assembly: GameModule("TaskDailyModule", typeof(Client.Features.Quests.TaskDailyModule))]
 
 namespace Client.Features.Quests;
 
