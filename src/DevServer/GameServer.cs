@@ -52,12 +52,14 @@ public sealed class GameServer : IDisposable
         _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
             ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
         Accounts.Characters = Characters;
-        // A won battle counts for the fates of the map the character stands on.
+        // A won battle counts for the fates of the map the character stands on, and for its quests and daily tasks.
         options.Battles.Ended = (session, campaign, result) =>
         {
             if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
                 options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
-            if (result == BattleRules.Victory) QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
+            if (result != BattleRules.Victory) return;
+            QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
+            DailyTaskRequests.CampaignWon(session, options.Content.Daily, campaign);
         };
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },

@@ -115,3 +115,36 @@ public sealed class QuestRulesTests
         }
     }
 }
+
+/// <summary>The daily tasks over the shipped table: under way from the start, counted by wins, rewarded once when finished.</summary>
+public sealed class DailyTaskRulesTests
+{
+    private static readonly DailyTaskRules Rules = DailyTaskRules.Load(Path.Combine(FindRoot(), "content", "Tables"));
+
+    private static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    [Fact]
+    public void Wins_of_the_task_campaign_count_up_to_its_goal_then_the_reward_is_given_once()
+    {
+        var book = new DailyBook();
+        Assert.All(Rules.Info(book).missionList, m => Assert.Equal(QuestRules.Processing, m.status));
+        // 5001: three wins of campaign 3001.
+        Assert.Null(Rules.Claim(book, 5001));
+        Assert.Empty(Rules.CampaignWon(book, 3005).updateMission);
+        for (var i = 1; i <= 3; i++)
+            Assert.Equal((i, i == 3 ? QuestRules.Finished : QuestRules.Processing), Rules.CampaignWon(book, 3001).updateMission.Select(m => (m.missionParam, m.status)).Single());
+        Assert.Empty(Rules.CampaignWon(book, 3001).updateMission);
+        var reward = Rules.Claim(book, 5001)!;
+        Assert.Equal([(20001, 2), (20002, 1)], reward.items.Select(i => (i.itemId, i.count)));
+        Assert.Null(Rules.Claim(book, 5001));
+        Assert.Equal(QuestRules.Closed, Rules.Info(book).missionList.Single(m => m.missionId == 5001).status);
+        var copy = new DailyBook();
+        Assert.Null(copy.Read(book.Write()));
+        Assert.Equal(book.Write(), copy.Write());
+    }
+}

@@ -13,6 +13,7 @@ public sealed class MapContent
     public FateRules Fates { get; private init; } = FateRules.Empty;
     public EscortRules Escorts { get; private init; } = EscortRules.Empty;
     public QuestRules Quests { get; private init; } = QuestRules.Empty;
+    public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -30,6 +31,7 @@ public sealed class MapContent
             Fates = FateRules.Load(folder, bag),
             Escorts = EscortRules.Load(folder),
             Quests = QuestRules.Load(folder),
+            Daily = DailyTaskRules.Load(folder),
         };
     }
 }

@@ -16,6 +16,7 @@ public sealed class QuestsFeature : IGameFeature
         var tasks = new TaskList();
         services.Register<Client.Features.MainUI.IGuidingTasks>(tasks);
         services.Register<Client.Features.MainUI.ISidePanelSources>(tasks);
+        services.Register<Client.Features.MainUI.IQuestWindow>(tasks);
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
     }
 }

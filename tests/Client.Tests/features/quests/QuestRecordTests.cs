@@ -194,3 +194,34 @@ public sealed class QuestRecordTests : IDisposable
         Assert.Equal("", TaskCommon.GetAcceptableStateStr(high, 30));
     }
 }
+
+/// <summary>The daily board's store: the states it lists and in what order, counts kept, a reward closing its task.</summary>
+public sealed class DailyTaskStoreTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        _ui.Dispose();
+    }
+
+    [Fact]
+    public void The_board_lists_running_then_finished_then_closed_keeps_counts_and_a_reward_closes_the_task()
+    {
+        var proxy = new TaskDailyProxy();
+        _player.PlayerApp.RegisterProxy(proxy);
+        proxy.InitTaskContext([
+            new TaskInfo { ID = 1, State = TaskState.CLOSED }, new TaskInfo { ID = 2, State = TaskState.ACCEPTABLE },
+            new TaskInfo { ID = 3, State = TaskState.FINISHED }, new TaskInfo { ID = 4, State = TaskState.PROCESSING, Count = 2 },
+        ]);
+        Assert.Equal([4, 3, 1], proxy.GetAllTasks().Select(t => t.ID));
+        // A count without a change of state is kept.
+        proxy.UpdateTaskInfo([new TaskInfo { ID = 4, State = TaskState.PROCESSING, Count = 3 }]);
+        Assert.Equal(3, proxy.GetTask(4)!.Count);
+        proxy.OnGetReward(new TaskReward { TaskID = 3 });
+        Assert.Equal(TaskState.CLOSED, proxy.GetTask(3)!.State);
+        Assert.Equal([4, 1, 3], proxy.GetAllTasks().Select(t => t.ID));
+    }
+}
