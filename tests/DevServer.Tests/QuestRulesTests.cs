@@ -81,16 +81,24 @@ public sealed class QuestRulesTests
     }
 
     [Fact]
-    public void A_hand_in_takes_the_items_and_is_refused_without_them()
+    public void A_hand_in_is_finished_while_the_bag_holds_its_items_and_its_reward_takes_them()
     {
-        var book = BookWith(1004, QuestRules.Processing);
+        var book = BookWith(1004, QuestRules.Acceptable);
+        var held = 1;
+        Assert.Equal(QuestRules.Processing, Rules.Accept(book, 1004, 10, _ => held, out _)!.status);
+        Assert.False(Commit(book, 1004));
+        held = 2;
+        Assert.Equal([1004], Rules.BagChanged(book, _ => held));
+        Assert.Equal(QuestRules.Finished, book.Get(1004)!.State);
+        Assert.Empty(Rules.BagChanged(book, _ => held));
         var taken = new List<(int, int)>();
-        Assert.Null(Rules.Commit(book, 1004, (i, n) => { taken.Add((i, n)); return true; }, _ => 1, out var error));
+        Assert.Null(Rules.Reward(book, 1004, (i, n) => { taken.Add((i, n)); return true; }, _ => 1, out _, out var error));
         Assert.Equal(ServerError.NotEnoughItems, error);
         Assert.Empty(taken);
-        Assert.NotNull(Rules.Commit(book, 1004, (i, n) => { taken.Add((i, n)); return true; }, _ => 2, out _));
+        Assert.NotNull(Rules.Reward(book, 1004, (i, n) => { taken.Add((i, n)); return true; }, _ => 2, out _, out _));
         Assert.Equal([(20001, 2)], taken);
-        Assert.Equal(QuestRules.Finished, book.Get(1004)!.State);
+        Assert.Equal(QuestRules.Closed, book.Get(1004)!.State);
+        Assert.Empty(Rules.BagChanged(book, _ => 0));
     }
 
     [Theory]

@@ -57,7 +57,9 @@ public sealed class BagRules
             bag.Items[item] = bag.Items.GetValueOrDefault(item) + count;
             push.items.Add(new ItemInfoBean { itemId = item, count = count, from = 1 });
         }
-        if (push.items.Count > 0) session.Send(OpCode.ADD_ITEM, push);
+        if (push.items.Count == 0) return;
+        session.Send(OpCode.ADD_ITEM, push);
+        QuestRequests.BagChanged(session, session.Server.Options.Content.Quests);
     }
 
     /// <summary>Takes items from the character's bag and tells its client; false (nothing taken) when it holds fewer.</summary>
@@ -70,6 +72,7 @@ public sealed class BagRules
         var push = new DeleteItemRes();
         push.itemInfo.Add(new ItemInfoBean { itemId = item, count = count });
         session.Send(OpCode.DEL_ITEM, push);
+        QuestRequests.BagChanged(session, session.Server.Options.Content.Quests);
         return true;
     }
 

@@ -14,7 +14,7 @@ public sealed class QuestRequests : IRequestTable
             session.Send(OpCode.TASK_GET_INFO, server.Options.Content.Quests.Info(session.State<QuestBook>(), LevelOf(server, session)))),
         RequestRoute.Of<AcceptMissionReq>(OpCode.TASK_ACCEPT, Access.Character, (server, session, req) =>
         {
-            if (server.Options.Content.Quests.Accept(session.State<QuestBook>(), req.missionId, LevelOf(server, session), out var error) is { } bean)
+            if (server.Options.Content.Quests.Accept(session.State<QuestBook>(), req.missionId, LevelOf(server, session), session.State<Bag>().CountOf, out var error) is { } bean)
                 session.Send(OpCode.TASK_ACCEPT, new AcceptMissionRes { acceptMission = bean });
             else Refuse(server, session, "accept", req.missionId, error);
         }),
@@ -28,9 +28,10 @@ public sealed class QuestRequests : IRequestTable
         RequestRoute.Of<GetMissionRewardReq>(OpCode.TASK_GET_REWARD, Access.Character, (server, session, req) =>
         {
             var book = session.State<QuestBook>();
-            if (server.Options.Content.Quests.Reward(book, req.missionId, out var opened) is not { } row)
+            var bag = session.State<Bag>();
+            if (server.Options.Content.Quests.Reward(book, req.missionId, (item, n) => BagRules.Take(session, item, n), bag.CountOf, out var opened, out var error) is not { } row)
             {
-                Refuse(server, session, "reward", req.missionId, ServerError.QuestState);
+                Refuse(server, session, "reward", req.missionId, error);
                 return;
             }
             var reward = new RewardInfoBean();
@@ -48,7 +49,7 @@ public sealed class QuestRequests : IRequestTable
             session.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardRes { missionId = req.missionId, rewardList = reward });
             if (row.RewardExp > 0) server.GrantExp(session.PlayerId, row.RewardExp);
             else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
-            QuestRules.Push(session, book, opened);
+            QuestRules.Push(session, book, [.. opened, .. server.Options.Content.Quests.BagChanged(book, bag.CountOf)]);
             server.Log($"character {session.PlayerId}: quest {req.missionId} rewarded");
         }),
     ];
@@ -61,12 +62,20 @@ public sealed class QuestRequests : IRequestTable
         GameServer.SendError(session, error);
     }
 
-    /// <summary>A won battle counts for the character's kill goals.</summary>
+    /// <summary>A won battle counts for the character's kill goals (and its drops for the hand-ins).</summary>
     public static void CampaignWon(Session session, QuestRules rules, int campaign)
     {
         if (session.PlayerId == 0) return;
         var book = session.State<QuestBook>();
         QuestRules.Push(session, book, rules.CampaignWon(book, campaign));
+    }
+
+    /// <summary>The character's bag changed: hand-ins follow what it holds.</summary>
+    public static void BagChanged(Session session, QuestRules rules)
+    {
+        if (session.PlayerId == 0) return;
+        var book = session.State<QuestBook>();
+        QuestRules.Push(session, book, rules.BagChanged(book, session.State<Bag>().CountOf));
     }
 
     /// <summary>A new level counts for the character's level goals.</summary>

@@ -128,8 +128,10 @@ public sealed class QuestRules
         return res;
     }
 
-    /// <summary>Accepts a quest: null (with the error code) unless it is acceptable at this level.</summary>
-    public MissionInfoBean? Accept(QuestBook book, int id, int level, out int error)
+    /// <summary>Accepts a quest: null (with the error code) unless it is acceptable at this level. A hand-in whose items the bag holds is finished at once.</summary>
+    public MissionInfoBean? Accept(QuestBook book, int id, int level, out int error) => Accept(book, id, level, _ => 0, out error);
+
+    public MissionInfoBean? Accept(QuestBook book, int id, int level, Func<int, int> count, out int error)
     {
         error = ServerError.QuestState;
         if (book.Get(id) is not { State: Acceptable } e || !_rows.TryGetValue(id, out var row)) return null;
@@ -143,10 +145,30 @@ public sealed class QuestRules
         e.Progress.Clear();
         foreach (var goal in row.Goals.Keys) e.Progress[goal] = 0;
         CheckLevel(row, e, level);
+        CheckHandIn(row, e, count);
         return Bean(id, e);
     }
 
-    /// <summary>A talk or a hand-in at the quest's NPC: a processing dialog quest finishes; a hand-in takes the items first.</summary>
+    /// <summary>A hand-in under way is finished while the bag holds its items (and under way again when it no longer does).</summary>
+    private static bool CheckHandIn(QuestRow row, QuestEntry e, Func<int, int> count)
+    {
+        if (row.Kind != SubmitItem || e.State is not (Processing or Finished)) return false;
+        var before = (e.State, e.ProgressText);
+        foreach (var (item, need) in row.Goals) e.Progress[item] = Math.Min(need, count(item));
+        e.State = row.Goals.All(g => count(g.Key) >= g.Value) ? Finished : Processing;
+        return before != (e.State, e.ProgressText);
+    }
+
+    /// <summary>The bag changed: hand-ins follow what it holds; answers the quests that moved.</summary>
+    public List<int> BagChanged(QuestBook book, Func<int, int> count)
+    {
+        var moved = new List<int>();
+        foreach (var (id, e) in book.Quests)
+            if (_rows.TryGetValue(id, out var row) && CheckHandIn(row, e, count)) moved.Add(id);
+        return moved;
+    }
+
+    /// <summary>A talk at the quest's NPC: a processing dialog quest finishes.</summary>
     public MissionInfoBean? Commit(QuestBook book, int id, Func<int, int, bool> take, Func<int, int> count, out int error)
     {
         error = ServerError.QuestState;
@@ -157,26 +179,28 @@ public sealed class QuestRules
                 e.State = Finished;
                 e.Count = 1;
                 return Bean(id, e);
-            case SubmitItem:
-                if (row.Goals.Any(g => count(g.Key) < g.Value))
-                {
-                    error = ServerError.NotEnoughItems;
-                    return null;
-                }
-                foreach (var (item, n) in row.Goals) take(item, n);
-                foreach (var (item, n) in row.Goals) e.Progress[item] = n;
-                e.State = Finished;
-                return Bean(id, e);
             default:
                 return null;
         }
     }
 
-    /// <summary>The reward of a finished quest, once: the quest closes and its successors open.</summary>
-    public QuestRow? Reward(QuestBook book, int id, out List<int> opened)
+    /// <summary>The reward of a finished quest, once: a hand-in takes its items first; the quest closes and its successors open.</summary>
+    public QuestRow? Reward(QuestBook book, int id, out List<int> opened) => Reward(book, id, (_, _) => true, _ => int.MaxValue, out opened, out _);
+
+    public QuestRow? Reward(QuestBook book, int id, Func<int, int, bool> take, Func<int, int> count, out List<int> opened, out int error)
     {
         opened = [];
+        error = ServerError.QuestState;
         if (book.Get(id) is not { State: Finished } e || !_rows.TryGetValue(id, out var row)) return null;
+        if (row.Kind == SubmitItem)
+        {
+            if (row.Goals.Any(g => count(g.Key) < g.Value))
+            {
+                error = ServerError.NotEnoughItems;
+                return null;
+            }
+            foreach (var (item, n) in row.Goals) take(item, n);
+        }
         e.State = Closed;
         opened = Open(book);
         return row;
