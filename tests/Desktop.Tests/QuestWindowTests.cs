@@ -5,8 +5,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The quests in the window, from the login through the real interface: the elder's list of his two
-/// quests, his dialog, the hand-in of the chest's potions with its confirmation, and the reward pop-up;
-/// the server keeps the quest rewarded and the potions taken.
+/// quests, his dialog, the hand-in of the chest's iron ore with its confirmation, and the reward pop-up;
+/// the server keeps the quest rewarded and the ore taken.
 /// </summary>
 public sealed class QuestWindowTests
 {
@@ -27,7 +27,7 @@ public sealed class QuestWindowTests
             .. WindowTestKit.NewCharacterRoad("Quill"),
             $"wait {Player} 3000",
             "dismiss image-CloseButton 90",
-            // The chest's three potions, for the hand-in.
+            // The chest's three iron ores, for the hand-in.
             $"wait {Chest} 900",
             "click " + Chest,
             "wait image-ChestInfo 900",
@@ -41,7 +41,7 @@ public sealed class QuestWindowTests
             "frames 10",
             "state list",
             "shot " + game.Shot("list"),
-            // The side quest (the second row): his words, then the quest is taken, and with the potions in the bag it is done at once.
+            // The side quest (the second row): his words, then the quest is taken, and with the ore in the bag it is done at once.
             "click TasksOnNPCPanel/Container/@1",
             "wait NPCDialog 300",
             "frames 10",
@@ -84,7 +84,7 @@ public sealed class QuestWindowTests
 
         var player = Characters.FirstPlayerId;
         Assert.Equal(QuestRules.Closed, game.Server.Game.States.Get<QuestBook>(player).Get(1004)!.State);
-        // Three potions from the chest, two handed in.
+        // Three iron ores from the chest, two handed in.
         Assert.Equal(1, game.Server.Game.States.Get<Bag>(player).CountOf(20001));
         var list = Png.Load(game.Shot("list"));
         var reward = Png.Load(game.Shot("reward"));

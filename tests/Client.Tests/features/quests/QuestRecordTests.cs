@@ -225,3 +225,56 @@ public sealed class DailyTaskStoreTests : IDisposable
         Assert.Equal([4, 1, 3], proxy.GetAllTasks().Select(t => t.ID));
     }
 }
+
+/// <summary>Feature unlocks over the shipped system-open table: the level edge and the announcement after a level-up.</summary>
+public sealed class SystemFuncOpenTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        _ui.Dispose();
+    }
+
+    public sealed class Heard : BaseModule
+    {
+        public List<(string Name, object? Body)> Notes { get; } = [];
+
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti(SystemFuncOpenNoti.NEW_SYSTEM_OPEN)]
+        [ReceiveNoti(SystemFuncOpenNoti.UPDATE_FUNCTION)]
+        public void On(INotification n) => Notes.Add((n.Name, n.Body));
+    }
+
+    [Theory]
+    [InlineData(800, 9, false)]
+    [InlineData(800, 10, true)]
+    [InlineData(2500, 19, false)]
+    [InlineData(2500, 20, true)]
+    [InlineData(424242, 100, false)]
+    public void A_system_opens_at_its_level(int system, int level, bool open)
+    {
+        var proxy = new SystemFuncOpenProxy { Level = () => level };
+        _player.PlayerApp.RegisterProxy(proxy);
+        Assert.Equal(open, proxy.HasSystemOpened(system));
+    }
+
+    [Fact]
+    public void A_level_up_announces_the_systems_of_exactly_that_level_and_a_level_without_any_nothing()
+    {
+        var heard = _player.PlayerApp.ModuleManager.LoadModule<Heard>()!;
+        var proxy = new SystemFuncOpenProxy();
+        _player.PlayerApp.RegisterProxy(proxy);
+        proxy.SystemFunctionOpening(10);
+        proxy.SystemFunctionOpening(11);
+        proxy.OnLevelInited();
+        Assert.Equal([SystemFuncOpenNoti.NEW_SYSTEM_OPEN, SystemFuncOpenNoti.UPDATE_FUNCTION], heard.Notes.Select(n => n.Name));
+        Assert.Equal([800, 900], ((IEnumerable<SystemOpenConfigVO>)heard.Notes[0].Body!).Select(r => r.SystemID));
+        Assert.Null(heard.Notes[1].Body);
+    }
+}
