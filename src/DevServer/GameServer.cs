@@ -52,11 +52,14 @@ public sealed class GameServer : IDisposable
         _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
             ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
         Accounts.Characters = Characters;
-        // A won battle counts for the fates of the map the character stands on.
+        // A won battle counts for the fates of the map the character stands on, and for its quests and daily tasks.
         options.Battles.Ended = (session, campaign, result) =>
         {
             if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
                 options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
+            if (result != BattleRules.Victory) return;
+            QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
+            DailyTaskRequests.CampaignWon(session, options.Content.Daily, campaign);
         };
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },
@@ -264,7 +267,12 @@ public sealed class GameServer : IDisposable
         var attributes = PlayerProgress.Attributes(Progress.Get(playerId));
         foreach (var session in Sessions)
             if (session.PlayerId == playerId && !session.IsClosed) session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
-        if (change.NewLevel != change.OldLevel) Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
+        if (change.NewLevel != change.OldLevel)
+        {
+            Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
+            foreach (var session in Sessions)
+                if (session.PlayerId == playerId && !session.IsClosed) QuestRequests.LevelReached(session, Options.Content.Quests, change.NewLevel);
+        }
         return change;
     }
 
@@ -387,11 +395,20 @@ public static class ServerError
     public const int NotWearable = -3004;
 
     /// <summary>The character's level is below the item's.</summary>
-    public const int LevelTooLow = -3005;
+    public const int ItemLevelTooLow = -3005;
 
     /// <summary>A chest's key is missing (one per chest).</summary>
     public const int KeyMissing = -3006;
 
     /// <summary>Nothing of that id is worn.</summary>
     public const int NotWorn = -3007;
+
+    /// <summary>The character's level is below what the request needs.</summary>
+    public const int LevelTooLow = -1003;
+
+    /// <summary>A quest request from a state that does not allow it (or of a quest the character does not have).</summary>
+    public const int QuestState = -4001;
+
+    /// <summary>A hand-in without the items it needs.</summary>
+    public const int NotEnoughItems = -4002;
 }

@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates and the escorts. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts and the quests. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -13,6 +13,8 @@ public sealed class MapContent
     public DynamicRules Dynamic { get; private init; } = DynamicRules.Empty;
     public FateRules Fates { get; private init; } = FateRules.Empty;
     public EscortRules Escorts { get; private init; } = EscortRules.Empty;
+    public QuestRules Quests { get; private init; } = QuestRules.Empty;
+    public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -30,6 +32,8 @@ public sealed class MapContent
             Dynamic = DynamicRules.Load(folder, bag),
             Fates = FateRules.Load(folder, bag),
             Escorts = EscortRules.Load(folder),
+            Quests = QuestRules.Load(folder),
+            Daily = DailyTaskRules.Load(folder),
         };
     }
 }

@@ -26,7 +26,7 @@ internal sealed class FakeQuests : IQuestProgress
 
     public bool ChallengeDue(NPCChallengeable npc) => Due(npc);
 
-    public bool AnswersNpcArrival => false;
+    public bool AnswersNpcArrival(NPC npc) => false;
 }
 
 /// <summary>A level a test sets, and a fixed server time when it gives one (else the server's).</summary>

@@ -33,7 +33,7 @@ public sealed class MainUIModuleTests : IDisposable
         [ReceiveNoti(LevelUpNoti.LEVEL_UP_EFFECT_END)]
         [ReceiveNoti(LevelUpNoti.TASK_NAV_STOP)]
         [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
-        [ReceiveNoti(RoleProxyNoti.COMBAT_UPDATED)]
+        [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
         [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON)]
         public void On(INotification n) => Notes.Add((n.Name, n.Body));
     }
@@ -597,7 +597,7 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal((300, 77), (role.GetProperty(PropertyEnum.COMBAT_POWER)!.Value, role.GetProperty(PropertyEnum.COMBAT_POWER)!.LastValue));
         Tell((PropertyEnum.DAMAGE, 90), (PropertyEnum.COMBAT_POWER, 5000));
         Assert.Equal((290, 300), (role.GetProperty(PropertyEnum.COMBAT_POWER)!.Value, role.GetProperty(PropertyEnum.COMBAT_POWER)!.LastValue));
-        Assert.Equal([(object?)223, -10], heard.Notes.Where(n => n.Name == RoleProxyNoti.COMBAT_UPDATED).Select(n => n.Body));
+        Assert.Equal([(object?)223, -10], heard.Notes.Where(n => n.Name == RoleNoti.ROLE_COMBAT_POWER_UPDATED).Select(n => n.Body));
     }
 
     [Fact]

@@ -135,8 +135,12 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     {
         var changed = new List<PropertyEnum>();
         int? newLevel = null;
-        foreach (var c in changes)
+        var list = changes as IReadOnlyList<PropertyVO> ?? changes.ToList();
+        // Once the role has fighting properties its combat power is their sum (UpdateCombatPower), not what the server says of it.
+        var summed = CommonUtil.CombatProperties.Any(k => _properties.ContainsKey(k) || list.Any(c => c.Type == k));
+        foreach (var c in list)
         {
+            if (summed && c.Type == PropertyEnum.COMBAT_POWER) continue;
             if (_properties.TryGetValue(c.Type, out var known))
             {
                 if (known.Value == c.Value) continue;

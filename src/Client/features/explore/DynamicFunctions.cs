@@ -53,6 +53,19 @@ public sealed class NoCampaignGateway : ICampaignGateway
 /// <summary>One quest of the player as the condition checks see it.</summary>
 public readonly record struct QuestState(TaskType Type, int Id, TaskState State);
 
+/// <summary>A quest record as the map content reads it from "Task_update_task": its id, state, goal kind and goal target.</summary>
+public interface IQuestRecord
+{
+    int ID { get; }
+    TaskState State { get; }
+
+    /// <summary>The goal kind (the quest table's "type"; 40 is an escort).</summary>
+    int ContentKind { get; }
+
+    /// <summary>The goal's target id (an NPC, a campaign, an escort row).</summary>
+    int GetComID();
+}
+
 /// <summary>
 /// What the map content asks of the player's quests: the dynamic functions' quest windows, a
 /// challengeable NPC's fight and whether the quests take over an NPC's arrival.
@@ -75,8 +88,18 @@ public interface IQuestProgress
     /// <summary>Whether a challengeable NPC's quest asks for its fight now.</summary>
     bool ChallengeDue(NPCChallengeable npc);
 
-    /// <summary>Whether a quest module answers "npc_reach_npc"; while none does, the NPC's greeting is played.</summary>
-    bool AnswersNpcArrival { get; }
+    /// <summary>Whether a quest module answers "npc_reach_npc" at this NPC; while none does, the NPC's greeting is played.</summary>
+    bool AnswersNpcArrival(NPC npc);
+
+    /// <summary>The escort id of the first escort quest under way, or null.</summary>
+    int? EscortUnderWay => null;
+}
+
+/// <summary>Names of the quest feature's notifications that the map content hears.</summary>
+public static class QuestNotiNames
+{
+    /// <summary>The quests are known (no body).</summary>
+    public const string TASK_INITED = "Task_task_inited";
 }
 
 /// <summary>No quest is known and nothing answers an NPC's arrival.</summary>
@@ -92,7 +115,7 @@ public sealed class NoQuestProgress : IQuestProgress
 
     public bool ChallengeDue(NPCChallengeable npc) => false;
 
-    public bool AnswersNpcArrival => false;
+    public bool AnswersNpcArrival(NPC npc) => false;
 }
 
 /// <summary>The main player's level and the server's time as the conditions read them (tests put their own).</summary>

@@ -163,7 +163,7 @@ public sealed class NPCModule : BaseModule
         if (info.Visitee is NPCChallengeable c && CheckChallengeable(c)) return;
         if (info.Visitee == null) return;
         SendNotification(NPCNoti.REACH_NPC, info.Visitee);
-        if (!GameServices.Get<IQuestProgress>().AnswersNpcArrival && info.Visitee is NPC npc) Greet(npc);
+        if (info.Visitee is NPC npc && !GameServices.Get<IQuestProgress>().AnswersNpcArrival(npc)) Greet(npc);
     }
 
     /// <summary>The NPC's greeting lines, played while no quest feature answers the arrival.</summary>
@@ -260,7 +260,7 @@ public sealed class NPCModule : BaseModule
     {
         CloseDialog();
         if (context.Source == DialogTriggerSource.NPC && context.NPC is NPCChallengeable c) CheckChallengeable(c);
-        if (context.Source == DialogTriggerSource.NPC && !GameServices.Get<IQuestProgress>().AnswersNpcArrival && context.NPC is { } npc
+        if (context.Source == DialogTriggerSource.NPC && context.Task == null && context.NPC is { } npc
             && NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID) is { Episode.Length: > 0 } row)
             SendNotification(EpisodeNoti.START_EPISODE, row.Episode);
     }

@@ -132,6 +132,9 @@ public sealed class ProtectionCommand : BaseCommand
 public sealed class ProtectionModule : BaseModule
 {
     public const string ICON = "Protection";
+
+    /// <summary>The goal kind of an escort quest.</summary>
+    public const int EscortContentKind = 40;
     public const float WalkSpeed = 7f;
     public const int HelpText = 110139;
 
@@ -149,17 +152,38 @@ public sealed class ProtectionModule : BaseModule
     {
     }
 
+    /// <summary>A quest update: an escort quest under way starts its escort (again, from the first waypoint, when it runs).</summary>
     [ReceiveNoti(DynamicFunctionNoti.TASK_UPDATED)]
+    public void OnTaskUpdated(Mavrin.Interfaces.INotification n)
+    {
+        switch (n.Body)
+        {
+            case EscortQuest quest:
+                OnTaskUpdated(quest);
+                break;
+            case IQuestRecord { ContentKind: EscortContentKind } record:
+                OnTaskUpdated(new EscortQuest(record.GetComID(), record.State));
+                break;
+        }
+    }
+
     public void OnTaskUpdated(EscortQuest quest)
     {
         if (quest.State == TaskState.PROCESSING) _proxy?.StartProtection(quest.ProtectionID);
     }
 
-    /// <summary>The NPC of an escort row asks for its escort when its greeting ends (while no quest drives escorts).</summary>
+    /// <summary>The quests are known: the first escort quest under way starts its escort.</summary>
+    [ReceiveNoti(QuestNotiNames.TASK_INITED)]
+    public void OnTaskInited()
+    {
+        if (GameServices.Get<IQuestProgress>().EscortUnderWay is { } id) OnTaskUpdated(new EscortQuest(id, TaskState.PROCESSING));
+    }
+
+    /// <summary>The NPC of an escort row asks for its escort when its greeting ends (a quest's dialog leaves escorts to the quest).</summary>
     [ReceiveNoti(NPCNoti.END_DIALOG, DialogTriggerSource.NPC)]
     public void OnNpcDialogEnded(NPCDialogContext context)
     {
-        if (GameServices.Get<IQuestProgress>().AnswersNpcArrival || _proxy == null || _proxy.IsProtectionStarted || context.NPC is not { } npc) return;
+        if (context.Task != null || _proxy == null || _proxy.IsProtectionStarted || context.NPC is not { } npc) return;
         if (ProtectionConfigManager.Instance.GetProtectionVOByNpc(npc.RoleVO.CharacterID) is { } row)
             _proxy.StartProtection(row.Id);
     }

@@ -1,24 +1,47 @@
+using Client.Config;
+using Client.Core;
 using Client.Features.Explore;
 using Client.World;
 
 namespace Client.Features.Quests;
 
 /// <summary>
-/// The player's quests as the map content asks for them. The quests feature keeps no quest records
-/// yet (its replies become notifications nobody holds) and no quest module answers an NPC's arrival,
-/// so no quest is known and the NPCs play their greetings; the task records answer here once they exist.
+/// The player's quests as the map content asks for them: the main quest's place for the dynamic
+/// functions, the quests by state, a challengeable NPC's fight, and whether an NPC's arrival is the
+/// quests' (it is when the NPC has a quest, or has no greeting but idle lines). Read from the main
+/// player's quest proxy; without one no quest is known.
 /// </summary>
 public sealed class MapQuestProgress : IQuestProgress
 {
-    public bool IsCurrentMainTaskAfter(int taskId) => false;
+    /// <summary>The main player's quests once they arrived; none before a game runs (no main-thread hand-off, no player).</summary>
+    private static TaskProxy? Proxy =>
+        CallbackUtil.Instance != null && Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<TaskProxy>() is { IsInited: true } p ? p : null;
 
-    public bool IsCurrentMainTaskBefore(int taskId) => false;
+    public bool IsCurrentMainTaskAfter(int taskId) => Proxy?.IsCurrentMainTaskAfter(taskId) ?? false;
 
-    public IReadOnlyList<QuestState>? Tasks => null;
+    public bool IsCurrentMainTaskBefore(int taskId) => Proxy?.IsCurrentMainTaskBefore(taskId) ?? false;
+
+    public IReadOnlyList<QuestState>? Tasks => Proxy is { } p ? [.. p.Du.TasksIndexedByID.Values.Select(t => new QuestState(t.GetTaskType(), t.ID, t.State))] : null;
 
     public IReadOnlyList<QuestState>? BountyTasks => null;
 
-    public bool ChallengeDue(NPCChallengeable npc) => false;
+    /// <summary>One of the NPC's quests under way asks for the NPC's campaign and has not won it yet.</summary>
+    public bool ChallengeDue(NPCChallengeable npc)
+    {
+        if (npc.CampaignID <= 0 || Proxy is not { } p) return false;
+        return p.GetNPCRelatedTasks(npc.RoleVO.CharacterID)?.Any(t =>
+            t.GetTaskContentType() == TaskContentType.FINISH_INSTANCE_NORMAL && t.State == TaskState.PROCESSING
+            && t.GetComParamObj() is Dictionary<int, int> goals && goals.TryGetValue(npc.CampaignID, out var need)
+            && (t.TaskProgressObj?.GetValueOrDefault(npc.CampaignID) ?? 0) < need) == true;
+    }
 
-    public bool AnswersNpcArrival => false;
+    public bool AnswersNpcArrival(NPC npc)
+    {
+        if (Proxy is not { } p || Game.Instance.MainPlayer?.PlayerApp.ModuleManager.GetLastModule<TaskModule>() == null) return false;
+        if (p.GetNPCRelatedTasks(npc.RoleVO.CharacterID) is { Count: > 0 }) return true;
+        var row = NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID);
+        return row is { GreetingArr.Length: 0, IdleChatsArr.Length: > 0 };
+    }
+
+    public int? EscortUnderWay => Proxy?.GetTasks(TaskState.PROCESSING).FirstOrDefault(t => t.GetTaskContentType() == TaskContentType.PROTECTION)?.GetComID();
 }

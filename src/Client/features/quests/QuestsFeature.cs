@@ -2,6 +2,9 @@ using Client.Core;
 
 [assembly: GameFeature("quests", typeof(Client.Features.Quests.QuestsFeature))]
 [assembly: GameModule("RewardModule", typeof(Client.Features.Quests.RewardModule))]
+[assembly: GameModule("TaskModule", typeof(Client.Features.Quests.TaskModule))]
+[assembly: GameModule("TaskDailyModule", typeof(Client.Features.Quests.TaskDailyModule))]
+[assembly: GameModule("SystemFuncOpenModule", typeof(Client.Features.Quests.SystemFuncOpenModule))]
 
 namespace Client.Features.Quests;
 
@@ -14,6 +17,8 @@ public sealed class QuestsFeature : IGameFeature
         var tasks = new TaskList();
         services.Register<Client.Features.MainUI.IGuidingTasks>(tasks);
         services.Register<Client.Features.MainUI.ISidePanelSources>(tasks);
+        services.Register<Client.Features.MainUI.IQuestWindow>(tasks);
+        services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
     }
 }

@@ -1,16 +1,61 @@
+using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
 
 namespace Client.Features.Quests;
 
 /// <summary>
-/// The player's tasks as the tutorial's triggers and the main display's side panel read them. The
-/// task list itself is not kept yet (no module holds the task replies): the tutorial sees no task and
-/// the side panel shows no quest and no party.
+/// The player's quests as the tutorial's triggers and the main display's side panel read them, from the
+/// main player's quest proxy; the quest window as the dock opens it.
 /// </summary>
-public sealed class TaskList : IGuidingTasks, ISidePanelSources
+public sealed class TaskList : IGuidingTasks, ISidePanelSources, IQuestWindow
 {
-    public IEnumerable<IGuidingTask> All => [];
+    public IEnumerable<IGuidingTask> All =>
+        CallbackUtil.Instance != null && Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<TaskProxy>() is { } p ? p.Du.TasksIndexedByID.Values : [];
 
-    public ISidePanelSource For(PlayerApp app) => new EmptySidePanelSource();
+    public ISidePanelSource For(PlayerApp app) => new QuestSidePanelSource(app);
+
+    public void Open(PlayerApp app, string? tab = null)
+    {
+        if (app.ModuleManager.GetLastModule<TaskModule>() is { } module) module.OpenTaskPanel(tab);
+        else Tavlin.Debug.LogError("quest window: the quest module is not loaded");
+    }
+}
+
+/// <summary>The side panel's quest rows from the player's quests; a touched row navigates to its quest ("Task_nav").</summary>
+public sealed class QuestSidePanelSource(PlayerApp app) : ISidePanelSource
+{
+    private TaskProxy? Proxy => app.RetrieveProxy<TaskProxy>();
+
+    public IEnumerable<SidePanelTask> Quests => Proxy?.GetTasks(TaskState.ACCEPTABLE, TaskState.FINISHED, TaskState.PROCESSING).Select(Row) ?? [];
+
+    public IEnumerable<SidePanelTask> Bounties => [];
+
+    public int RoleLevel => Proxy?.Level() ?? 0;
+
+    public int? NavigatingTaskId => Proxy?.CurrentNavigatingTask?.ID;
+
+    public bool HasReward(SidePanelTask task) => ((ISidePanelSource)this).RewardOf(task) != null;
+
+    public bool PartySystemOpen => false;
+
+    public IReadOnlyCollection<PartyMember>? PartyMembers => null;
+
+    public long LeaderId => 0;
+
+    public bool PartyRequestsPending => false;
+
+    public void Navigate(SidePanelTask task)
+    {
+        if (Proxy?.GetTask(task.Id) is { } quest) app.SendNotification(TaskNotiNames.NAVIGATE_TASK, quest);
+    }
+
+    public void OpenParty() { }
+
+    public static SidePanelTask Row(TaskInfo t)
+    {
+        var row = t.TaskConfig;
+        return new SidePanelTask(t.ID, t.GetTaskType(), t.State, TaskCommon.GetTaskTitleStr(t), TaskCommon.GetTaskDesc(t), TaskCommon.GetProgressStr(t),
+            row?.GetPreTaskIDArr() is [var pre, ..] ? pre : 0, t.GetAcceptLevel(), false, row?.RewardItemId ?? 0, row?.RewardCrystal ?? 0);
+    }
 }

@@ -86,7 +86,9 @@ public sealed class BagRules
             bag.Add(item, count);
             push.items.Add(new ItemInfoBean { itemId = item, count = count, from = 1 });
         }
-        if (push.items.Count > 0) Changed(session, OpCode.ADD_ITEM, push);
+        if (push.items.Count == 0) return;
+        Changed(session, OpCode.ADD_ITEM, push);
+        QuestRequests.BagChanged(session, session.Server.Options.Content.Quests);
     }
 
     /// <summary>Tells the client a change of the bag, which raises the bag's version.</summary>
@@ -103,6 +105,7 @@ public sealed class BagRules
         var push = new DeleteItemRes();
         push.itemInfo.Add(new ItemInfoBean { itemId = item, count = count });
         Changed(session, OpCode.DEL_ITEM, push);
+        QuestRequests.BagChanged(session, session.Server.Options.Content.Quests);
         return true;
     }
 

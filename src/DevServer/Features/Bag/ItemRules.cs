@@ -80,7 +80,7 @@ public sealed class ItemRules
         if (count <= 0 || count > MostPerRequest) return ServerError.BadRequest;
         if (Item(item) is not { Usable: true } row) return ServerError.NotUsable;
         if (bag.CountOf(item) < count) return ServerError.NotHeld;
-        if (level < row.NeedLevel) return ServerError.LevelTooLow;
+        if (level < row.NeedLevel) return ServerError.ItemLevelTooLow;
         if (Use(item) is { KeyId: > 0 } use && bag.CountOf(use.KeyId) < count) return ServerError.KeyMissing;
         return null;
     }
@@ -91,7 +91,7 @@ public sealed class ItemRules
         if (Equipment(item) is not { } row) return ServerError.NotWearable;
         if (bag.CountOf(item) < 1) return ServerError.NotHeld;
         if (row.Job != 0 && row.Job != job) return ServerError.NotWearable;
-        if (level < (Item(item)?.NeedLevel ?? 0)) return ServerError.LevelTooLow;
+        if (level < (Item(item)?.NeedLevel ?? 0)) return ServerError.ItemLevelTooLow;
         return null;
     }
 

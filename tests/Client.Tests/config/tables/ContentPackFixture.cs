@@ -35,8 +35,8 @@ public sealed class ContentPackFixture : IDisposable
         var output = Path.Combine(Directory.CreateTempSubdirectory("world-pack-").FullName, "content");
         ContentPack.Pack(SourceContent, output, ConfigContainer.DefaultKey);
         CopyFolder(Path.Combine(SourceContent, "Models"), Path.Combine(output, "Models"));
-        // The map content's scripts, episodes and windows.
-        foreach (var folder in new[] { "Scripts", "Episodes", "UI" }) CopyFolder(Path.Combine(SourceContent, folder), Path.Combine(output, folder));
+        // The map content's scripts, episodes and windows, and the joystick the map's touch input shows.
+        foreach (var folder in new[] { "Scripts", "Episodes", "UI", "joystick" }) CopyFolder(Path.Combine(SourceContent, folder), Path.Combine(output, folder));
         return output;
     });
 

@@ -43,6 +43,8 @@ public static class ActivityFeed
     {
         ["icon_click_icon"] = new HashSet<string> { "Team", "Shop", "Bag", "ActivityAnnoucement", "Arena", "WorldBoss" },
         [ActivityAnnoucementNoti.APPLICATION_JUMP_URL] = null,
+        // The quest window on one of its tabs (the quest module takes only these names as well).
+        ["Task_jump_window"] = new HashSet<string> { "Task", "Daily", "Achievement" },
     };
 
     private static readonly string[] Keys = ["title", "content", "jump_window", "image", "type"];

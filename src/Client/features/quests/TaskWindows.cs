@@ -1,0 +1,351 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Explore;
+using Client.UI;
+using Engine;
+using Engine.UI;
+using Tavlin;
+
+namespace Client.Features.Quests;
+
+/// <summary>Loads a UI template and gives a copy, or fails with the missing path.</summary>
+internal static class QuestUI
+{
+    public static SceneObject Make(string path) =>
+        (UILoader.Load(path) ?? throw new InvalidOperationException($"the UI template \"{path}\" is missing")).Clone();
+
+    public static Text? TextAt(SceneObject? root, string path) => GameObjectUtil.GetChildByName(root, path)?.GetComponent<Text>();
+
+    public static Button? ButtonAt(SceneObject? root, string path) => GameObjectUtil.GetChildByName(root, path)?.GetComponent<Button>();
+
+    public static void Set(Text? text, string value, bool rich = false)
+    {
+        if (text == null) return;
+        text.SupportRichText = rich;
+        text.Value = value;
+    }
+
+    /// <summary>One reward cell per reward, items first, each with its amount.</summary>
+    public static List<ItemClick> FillRewards(SceneObject? container, RewardSet rewards)
+    {
+        var cells = new List<ItemClick>();
+        if (container == null) return cells;
+        GameObjectUtil.RemoveAllChildren(container);
+        foreach (var reward in rewards.Entities.Concat(rewards.Properties))
+        {
+            ItemClick cell;
+            try
+            {
+                cell = ItemIconView.GetInstance<ItemClick>();
+            }
+            catch (InvalidOperationException e)
+            {
+                Debug.LogError("quest rewards: " + e.Message);
+                return cells;
+            }
+            GameObjectUtil.AddChild(container, cell.SceneObject, true, true);
+            cell.Show(reward, true);
+            cells.Add(cell);
+        }
+        return cells;
+    }
+}
+
+/// <summary>
+/// The quest window: the back button and three tabs ("Task", "Daily", "Achievement"); one tab's content
+/// exists at a time, made when its tab is chosen and removed when another is.
+/// </summary>
+public sealed class TaskMediatorUI30 : WindowMediator
+{
+    public const string WindowPath = "UI/Task/UI30/TaskMainUI30";
+    public const string TASK = "Task", DAILY = "Daily", ACHIEVEMENT = "Achievement";
+    public const int TEXT_TITLE = 141910, TEXT_DAILY = 141913, TEXT_ACHIEVEMENT = 141914, TEXT_GO = 141911, TEXT_HAND_IN = 141912, TEXT_CLAIM = 141915;
+
+    private readonly List<(Button Button, Action Click)> _tabs = [];
+
+    public SceneObject? MainGO { get; private set; }
+    public Button? CloseBtn { get; private set; }
+    public TaskPanelMediatorUI30? taskPanelMediator { get; private set; }
+    public TaskDailyMediatorUI30? taskDailyMediator { get; private set; }
+    public AchievementMediator? achievementMediator { get; private set; }
+
+    /// <summary>The tab on show.</summary>
+    public string? CurrentTab { get; private set; }
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        MainGO = QuestUI.Make(WindowPath);
+        return MainGO;
+    }
+
+    protected override void OnRegister()
+    {
+        CloseBtn = QuestUI.ButtonAt(MainGO, "BackButton");
+        CloseBtn?.OnClick.AddListener(OnClose);
+        QuestUI.Set(QuestUI.TextAt(MainGO, "Title/Text"), L.T(TEXT_TITLE));
+        QuestUI.Set(QuestUI.TextAt(MainGO, "BackButton/Text"), "X");
+        foreach (var (name, label) in (ReadOnlySpan<(string, int)>)[(TASK, TEXT_TITLE), (DAILY, TEXT_DAILY), (ACHIEVEMENT, TEXT_ACHIEVEMENT)])
+        {
+            if (QuestUI.ButtonAt(MainGO, "UIChunkTabPanel/UIChunkTabTypes/" + name) is not { } button) continue;
+            QuestUI.Set(QuestUI.TextAt(button.SceneObject, "Text"), L.T(label));
+            Action click = () => SelectTab(name);
+            button.OnClick.AddListener(click);
+            _tabs.Add((button, click));
+        }
+        SelectTab(TASK);
+    }
+
+    protected override void OnWindowParameterSet()
+    {
+        if (Parameter is string p && p.Split('|') is [var first, ..] && first.Length > 0) SelectTab(first);
+    }
+
+    public void OnClose() => SendNotification(TaskNotiNames.CLOSE_PANEL);
+
+    public void SelectTab(string name) => ShowContentByTabName(name);
+
+    public void ShowContentByTabName(string? tabName)
+    {
+        if (tabName is not (TASK or DAILY or ACHIEVEMENT) || Module is not { } module) return;
+        CurrentTab = tabName;
+        if (tabName != TASK && taskPanelMediator != null) { module.RemoveMediator(taskPanelMediator); taskPanelMediator = null; }
+        if (tabName != DAILY && taskDailyMediator != null) { module.RemoveMediator(taskDailyMediator); taskDailyMediator = null; }
+        if (tabName != ACHIEVEMENT && achievementMediator != null) { module.RemoveMediator(achievementMediator); achievementMediator = null; }
+        var content = GameObjectUtil.GetChildByName(MainGO, "Content") ?? MainGO!;
+        switch (tabName)
+        {
+            case TASK when taskPanelMediator == null:
+                module.RegisterMediator(taskPanelMediator = new TaskPanelMediatorUI30 { ParentGO = content });
+                break;
+            case DAILY when taskDailyMediator == null:
+                module.RegisterMediator(taskDailyMediator = new TaskDailyMediatorUI30 { ParentGO = content });
+                break;
+            case ACHIEVEMENT when achievementMediator == null:
+                module.RegisterMediator(achievementMediator = new AchievementMediator { ParentGO = content });
+                break;
+        }
+        foreach (var (button, _) in _tabs)
+            if (button.SceneObject.GetComponent<Image>() is { } image)
+                image.Color = button.SceneObject.Name == tabName ? new Color(0.69f, 0.54f, 0.235f) : new Color(0.157f, 0.204f, 0.282f);
+    }
+
+    protected override void OnRemove()
+    {
+        CloseBtn?.OnClick.RemoveAllListeners();
+        foreach (var (button, click) in _tabs) button.OnClick.RemoveListener(click);
+        _tabs.Clear();
+        if (Module is { } module)
+        {
+            if (taskPanelMediator != null) module.RemoveMediator(taskPanelMediator);
+            if (taskDailyMediator != null) module.RemoveMediator(taskDailyMediator);
+            if (achievementMediator != null) module.RemoveMediator(achievementMediator);
+        }
+        taskPanelMediator = null;
+        taskDailyMediator = null;
+        achievementMediator = null;
+    }
+}
+
+/// <summary>A tab's content: made under the window's content area, destroyed with the tab.</summary>
+public abstract class QuestTabMediator : BaseMediator
+{
+    public SceneObject? ParentGO { get; set; }
+    public SceneObject? GO { get; protected set; }
+
+    protected SceneObject? Container { get; set; }
+
+    protected void Build(string path, string container)
+    {
+        GO = QuestUI.Make(path);
+        if (ParentGO != null) GameObjectUtil.AddChild(ParentGO, GO, true, true);
+        RectTransformUtil.ExpandRect(GO);
+        Container = GameObjectUtil.GetChildByName(GO, container);
+    }
+
+    protected override void OnRemove()
+    {
+        if (GO is { IsAlive: true } go) go.Destroy();
+        GO = null;
+    }
+}
+
+/// <summary>The quest tab: main then side quests, finished, under way, acceptable; rows follow their quests and go when rewarded.</summary>
+public sealed class TaskPanelMediatorUI30 : QuestTabMediator
+{
+    public const string PanelPath = "UI/Task/UI30/TaskPanelUI30", ItemPath = "UI/Task/UI30/TaskItemUI30";
+
+    public Dictionary<int, TaskItemView> renderers { get; } = [];
+
+    protected override void OnRegister()
+    {
+        Build(PanelPath, "Main/TaskBorder/TaskContainer");
+        Fill(PlayerCore?.RetrieveProxy<TaskProxy>()?.GetTaskList() ?? []);
+    }
+
+    private static AppFacade? PlayerCore => Game.Instance.MainPlayer?.PlayerApp;
+
+    public void Fill(IEnumerable<BaseTaskInfo> tasks)
+    {
+        GameObjectUtil.RemoveAllChildren(Container);
+        renderers.Clear();
+        if (Container == null) return;
+        foreach (var task in tasks)
+        {
+            var row = QuestUI.Make(ItemPath);
+            GameObjectUtil.AddChild(Container, row, true, true);
+            var view = row.AddComponent<TaskItemView>();
+            renderers[task.ID] = view;
+            view.UpdateTask(task);
+        }
+    }
+
+    [ReceiveNoti(TaskNotiNames.UPDATE_TASK)]
+    public void UpdateTask(TaskInfo task)
+    {
+        if (!renderers.TryGetValue(task.ID, out var view)) return;
+        if (task.State == TaskState.CLOSED)
+        {
+            view.SceneObject.Destroy();
+            renderers.Remove(task.ID);
+        }
+        else view.UpdateTask(task);
+    }
+}
+
+/// <summary>One quest row: name, type, state, description, progress, rewards, and its "Go" or "Hand in" button.</summary>
+public sealed class TaskItemView : Behaviour
+{
+    private Button? _go, _finish;
+
+    public BaseTaskInfo? Task { get; private set; }
+    public List<ItemClick> Rewards { get; private set; } = [];
+
+    public Text? TaskName => QuestUI.TextAt(SceneObject, "TaskName");
+    public Text? TaskType => QuestUI.TextAt(SceneObject, "TaskType");
+    public Text? TaskState => QuestUI.TextAt(SceneObject, "TaskState");
+    public Text? TaskDetail => QuestUI.TextAt(SceneObject, "TaskDetail");
+    public Text? TaskStep => QuestUI.TextAt(SceneObject, "TaskStep");
+    public SceneObject? ButtonGO => GameObjectUtil.GetChildByName(SceneObject, "ButtonGO");
+    public SceneObject? ButtonFinish => GameObjectUtil.GetChildByName(SceneObject, "ButtonFinish");
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (_go != null || _finish != null) return;
+        _go = ButtonGO?.GetComponent<Button>();
+        _finish = ButtonFinish?.GetComponent<Button>();
+        _go?.OnClick.AddListener(OnClickGo);
+        _finish?.OnClick.AddListener(OnClickFinish);
+        QuestUI.Set(QuestUI.TextAt(ButtonGO, "Text"), L.T(TaskMediatorUI30.TEXT_GO));
+        QuestUI.Set(QuestUI.TextAt(ButtonFinish, "Text"), L.T(TaskMediatorUI30.TEXT_HAND_IN));
+    }
+
+    protected override void OnDestroy()
+    {
+        _go?.OnClick.RemoveAllListeners();
+        _finish?.OnClick.RemoveAllListeners();
+    }
+
+    public void OnClickGo() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_ACCEPT_TASK, null, Task);
+
+    public void OnClickFinish() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_FINISH_TASK, null, Task);
+
+    public void UpdateTask(BaseTaskInfo task)
+    {
+        if (_go == null && _finish == null) Bind();
+        Task = task;
+        QuestUI.Set(TaskName, TaskCommon.GetTaskNameStr(task, true), true);
+        QuestUI.Set(TaskType, TaskCommon.GetTaskTypeStr(task, "[", "]", true), true);
+        QuestUI.Set(TaskState, TaskCommon.GetTaskStateStr(task, "", "", true), true);
+        QuestUI.Set(TaskDetail, L.T(task.GetDescKey()));
+        QuestUI.Set(TaskStep, TaskCommon.GetProgressStr(task));
+        ButtonGO?.SetActive(task.State is Config.TaskState.ACCEPTABLE or Config.TaskState.PROCESSING);
+        ButtonFinish?.SetActive(task.State == Config.TaskState.FINISHED);
+        Rewards = QuestUI.FillRewards(GameObjectUtil.GetChildByName(SceneObject, "Reward/RewardContainer"), task.GetReward());
+    }
+}
+
+/// <summary>
+/// The list of an NPC's quests when it has several: its portrait and name, and one row per quest with
+/// the quest's state mark; choosing a row closes the list and starts that quest at the NPC.
+/// </summary>
+public sealed class TasksOnNPCMediator : WindowMediator
+{
+    public const string WindowPath = "UI/Task/TasksOnNPCPanel", RowPath = "UI/Task/TaskOnNPC";
+
+    private readonly EventCenter.Handler _onTrigger;
+    private Button? _close;
+
+    public TasksOnNPCMediator() => _onTrigger = (_, a) => { if (a.param is BaseTaskInfo t) SendNotification(TaskNotiNames.TRIGGER_TASK, t); };
+
+    public SceneObject? GO { get; private set; }
+
+    public List<TaskOnNPCItemRenderer> Rows { get; } = [];
+
+    protected override SceneObject GenerateWindowGO() => GO = QuestUI.Make(WindowPath);
+
+    protected override void OnRegister()
+    {
+        _close = QuestUI.ButtonAt(GO, "CloseButton");
+        _close?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, null, null));
+        EventCenter.Instance.AddEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
+    }
+
+    protected override void OnRemove()
+    {
+        EventCenter.Instance.RemoveEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
+        _close?.OnClick.RemoveAllListeners();
+        Rows.Clear();
+    }
+
+    public void Update(World.NPC npc, IReadOnlyList<BaseTaskInfo> tasks)
+    {
+        var row = NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID);
+        QuestUI.Set(QuestUI.TextAt(GO, "NPCName"), row != null ? L.T(row.NPCNameKey) : "");
+        var container = GameObjectUtil.GetChildByName(GO, "Container");
+        GameObjectUtil.RemoveAllChildren(container);
+        Rows.Clear();
+        if (container == null) return;
+        foreach (var task in tasks)
+        {
+            var go = QuestUI.Make(RowPath);
+            GameObjectUtil.AddChild(container, go, true, true);
+            var r = go.AddComponent<TaskOnNPCItemRenderer>();
+            r.UpdateTask(task);
+            Rows.Add(r);
+        }
+    }
+}
+
+/// <summary>A row of the NPC's quest list: the state mark and the quest's name; a click chooses the quest.</summary>
+public sealed class TaskOnNPCItemRenderer : Behaviour
+{
+    public BaseTaskInfo? task { get; private set; }
+
+    protected override void Awake()
+    {
+        if (SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(OnClick);
+    }
+
+    protected override void OnDestroy() => SceneObject.GetComponent<Button>()?.OnClick.RemoveAllListeners();
+
+    public void OnClick() => EventCenter.Instance.DispatchEvent(TaskNotiNames.TRIGGER_TASK, null, task);
+
+    /// <summary>The mark of an acceptable, running or finished quest ("!", "…", "?"); none for other states.</summary>
+    public static string MarkOf(TaskState state) => state switch
+    {
+        TaskState.ACCEPTABLE => "!",
+        TaskState.PROCESSING => "...",
+        TaskState.FINISHED => "?",
+        _ => "",
+    };
+
+    public void UpdateTask(BaseTaskInfo t)
+    {
+        task = t;
+        QuestUI.Set(QuestUI.TextAt(SceneObject, "TaskType/Icon"), MarkOf(t.State));
+        QuestUI.Set(QuestUI.TextAt(SceneObject, "TaskBrief"), TaskCommon.GetTaskNameStr(t, false));
+    }
+}

@@ -1,0 +1,158 @@
+namespace DevServer.Tests;
+
+/// <summary>The local server's quests over the shipped quest table: which request each state allows, goals that move, rewards once, and the kept text.</summary>
+public sealed class QuestRulesTests
+{
+    private static readonly QuestRules Rules = QuestRules.Load(FindTables());
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    private static QuestBook BookWith(int id, int state)
+    {
+        var book = new QuestBook();
+        Rules.Open(book);
+        book.Quests[id] = new QuestEntry { State = state };
+        return book;
+    }
+
+    private static bool Accept(QuestBook b, int id) => Rules.Accept(b, id, 10, out _) != null;
+    private static bool Commit(QuestBook b, int id) => Rules.Commit(b, id, (_, _) => true, _ => 99, out _) != null;
+    private static bool Reward(QuestBook b, int id) => Rules.Reward(b, id, out _) != null;
+
+    [Theory]
+    [InlineData(QuestRules.Acceptable, true, false, false)]
+    [InlineData(QuestRules.Processing, false, true, false)]
+    [InlineData(QuestRules.Finished, false, false, true)]
+    [InlineData(QuestRules.Closed, false, false, false)]
+    public void Each_request_is_taken_only_from_its_state(int state, bool accept, bool commit, bool reward)
+    {
+        // 1001 is a talk: a commit finishes it.
+        Assert.Equal(accept, Accept(BookWith(1001, state), 1001));
+        Assert.Equal(commit, Commit(BookWith(1001, state), 1001));
+        Assert.Equal(reward, Reward(BookWith(1001, state), 1001));
+    }
+
+    [Fact]
+    public void A_quest_the_character_does_not_have_is_refused_and_a_level_below_the_row_is_told_apart()
+    {
+        var book = new QuestBook();
+        Rules.Open(book);
+        Assert.Null(Rules.Accept(book, 424242, 10, out var unknown));
+        Assert.Equal(ServerError.QuestState, unknown);
+        book.Quests[1008] = new QuestEntry { State = QuestRules.Acceptable };
+        Assert.DoesNotContain(1008, Rules.Rows.Keys); // a bounty row is not the NPCs' to give
+        Assert.Null(Rules.Accept(book, 1008, 10, out _));
+    }
+
+    [Fact]
+    public void At_the_start_only_quests_without_predecessors_open_and_a_reward_opens_the_next_once()
+    {
+        var book = new QuestBook();
+        Rules.Open(book);
+        Assert.Equal([1001, 1004, 1005, 1010], book.Quests.Keys);
+        Assert.True(Accept(book, 1001));
+        Assert.True(Commit(book, 1001));
+        Assert.NotNull(Rules.Reward(book, 1001, out var opened));
+        Assert.Equal([1002], opened);
+        Assert.Null(Rules.Reward(book, 1001, out _));
+        Assert.Equal(QuestRules.Closed, book.Get(1001)!.State);
+    }
+
+    [Fact]
+    public void Won_campaigns_move_kill_goals_up_to_their_count_and_finish_the_quest()
+    {
+        var book = BookWith(1002, QuestRules.Acceptable);
+        var accepted = Rules.Accept(book, 1002, 10, out _)!;
+        Assert.Equal("3005:0", accepted.missionParamStr);
+        Assert.Empty(Rules.CampaignWon(book, 3001));
+        Assert.Equal([1002], Rules.CampaignWon(book, 3005));
+        Assert.Equal(QuestRules.Finished, book.Get(1002)!.State);
+        Assert.Equal("3005:1", book.Get(1002)!.ProgressText);
+        // A further win moves nothing.
+        Assert.Empty(Rules.CampaignWon(book, 3005));
+        // A talk's commit does not finish a kill quest.
+        var other = BookWith(1002, QuestRules.Processing);
+        Assert.False(Commit(other, 1002));
+    }
+
+    [Fact]
+    public void A_hand_in_is_finished_while_the_bag_holds_its_items_and_its_reward_takes_them()
+    {
+        var book = BookWith(1004, QuestRules.Acceptable);
+        var held = 1;
+        Assert.Equal(QuestRules.Processing, Rules.Accept(book, 1004, 10, _ => held, out _)!.status);
+        Assert.False(Commit(book, 1004));
+        held = 2;
+        Assert.Equal([1004], Rules.BagChanged(book, _ => held));
+        Assert.Equal(QuestRules.Finished, book.Get(1004)!.State);
+        Assert.Empty(Rules.BagChanged(book, _ => held));
+        var taken = new List<(int, int)>();
+        Assert.Null(Rules.Reward(book, 1004, (i, n) => { taken.Add((i, n)); return true; }, _ => 1, out _, out var error));
+        Assert.Equal(ServerError.NotEnoughItems, error);
+        Assert.Empty(taken);
+        Assert.NotNull(Rules.Reward(book, 1004, (i, n) => { taken.Add((i, n)); return true; }, _ => 2, out _, out _));
+        Assert.Equal([(20001, 2)], taken);
+        Assert.Equal(QuestRules.Closed, book.Get(1004)!.State);
+        Assert.Empty(Rules.BagChanged(book, _ => 0));
+    }
+
+    [Theory]
+    [InlineData("[[1001,2,0],[1002,3,1,3005,1]]", null)]
+    [InlineData("[[1001,9,0]]", "not a quest row")]
+    [InlineData("[[1001,2]]", "not a quest row")]
+    [InlineData("{}", "*")]
+    public void The_kept_text_reads_back_and_damaged_text_leaves_the_book_alone(string text, string? error)
+    {
+        var book = new QuestBook();
+        var got = book.Read(text);
+        if (error == null)
+        {
+            Assert.Null(got);
+            Assert.Equal(text, book.Write());
+        }
+        else
+        {
+            Assert.NotNull(got);
+            if (error != "*") Assert.Equal(error, got);
+            Assert.Empty(book.Quests);
+        }
+    }
+}
+
+/// <summary>The daily tasks over the shipped table: under way from the start, counted by wins, rewarded once when finished.</summary>
+public sealed class DailyTaskRulesTests
+{
+    private static readonly DailyTaskRules Rules = DailyTaskRules.Load(Path.Combine(FindRoot(), "content", "Tables"));
+
+    private static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    [Fact]
+    public void Wins_of_the_task_campaign_count_up_to_its_goal_then_the_reward_is_given_once()
+    {
+        var book = new DailyBook();
+        Assert.All(Rules.Info(book).missionList, m => Assert.Equal(QuestRules.Processing, m.status));
+        // 5001: three wins of campaign 3001.
+        Assert.Null(Rules.Claim(book, 5001));
+        Assert.Empty(Rules.CampaignWon(book, 3005).updateMission);
+        for (var i = 1; i <= 3; i++)
+            Assert.Equal((i, i == 3 ? QuestRules.Finished : QuestRules.Processing), Rules.CampaignWon(book, 3001).updateMission.Select(m => (m.missionParam, m.status)).Single());
+        Assert.Empty(Rules.CampaignWon(book, 3001).updateMission);
+        var reward = Rules.Claim(book, 5001)!;
+        Assert.Equal([(20001, 2), (20002, 1)], reward.items.Select(i => (i.itemId, i.count)));
+        Assert.Null(Rules.Claim(book, 5001));
+        Assert.Equal(QuestRules.Closed, Rules.Info(book).missionList.Single(m => m.missionId == 5001).status);
+        var copy = new DailyBook();
+        Assert.Null(copy.Read(book.Write()));
+        Assert.Equal(book.Write(), copy.Write());
+    }
+}
