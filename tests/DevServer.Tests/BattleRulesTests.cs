@@ -409,20 +409,23 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Equal(broadcasts.Select(b => b.At).Order(), broadcasts.Select(b => b.At));
     }
 
-    // The cinder drake of spot 3008 casts its list in turn every 4 s: its second skill, the stunning roar (600911),
-    // carries 5009, a buff that puts the stunned state (buff_unit 4, buff_value 1) on the player for its 3 s. While
-    // stunned the player casts nothing; at 11 s the buff and its state leave together and a skill goes again.
-    [Fact]
-    public void A_stunning_roar_stuns_the_player_for_its_buffs_time_and_no_skill_is_cast_meanwhile()
+    // Monsters cast their lists in turn every 4 s. The cinder drake of spot 3008 (the second monster) roars at its
+    // second cast (600911): 5009, a buff that puts the stunned state (buff_unit 4, buff_value 1) on the player for
+    // its 3 s; the bone archer of spot 3009 shoots its frost arrow (600912): 5010, frozen (18) for 3 s. Under either
+    // the player casts nothing; at 11 s the buff and its state leave together and a skill goes again.
+    [Theory]
+    [InlineData(3008, BattleStates.Stunned, 5009)]
+    [InlineData(3009, BattleStates.Frozen, 5010)]
+    public void A_state_buff_puts_its_state_on_the_player_for_its_time_and_no_skill_is_cast_meanwhile(int campaign, int stateId, int buffId)
     {
         using var c = InGame();
-        Started(c, 3008);
+        Started(c, campaign);
         var roar = Wait(c, 8_000);
         var put = Assert.Single(roar, b => b.Code == OpCode.STATE_ADD);
         var state = ((AddStateRes)put.Record).stateInfo.Single();
-        Assert.Equal((7L, BattleStates.Stunned, 1_000_001L, 3000, 8_000L),
+        Assert.Equal((7L, stateId, 1_000_001L, 3000, 8_000L),
             (((AddStateRes)put.Record).playerId, state.state, state.fromId, state.stateTime, put.At - BattleRules.EpochStart));
-        Assert.Contains(roar, b => b.Code == OpCode.BUFF_CREAT && ((AddBuffRes)b.Record).buffInfo.Single().buffId == 5009);
+        Assert.Contains(roar, b => b.Code == OpCode.BUFF_CREAT && ((AddBuffRes)b.Record).buffInfo.Single().buffId == buffId);
 
         Wait(c, 1_000);
         c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
@@ -431,8 +434,8 @@ public sealed class BattleRulesTests : IDisposable
         var freed = Wait(c, 2_000);
         var buff = Assert.Single(freed, b => b.Code == OpCode.BUFF_DELETE);
         var gone = Assert.Single(freed, b => b.Code == OpCode.STATE_DELETE);
-        Assert.Equal((7L, 5009, 11_000L), (((DeleteBuffRes)buff.Record).playerId, ((DeleteBuffRes)buff.Record).buffInfo.Single().buffId, buff.At - BattleRules.EpochStart));
-        Assert.Equal((7L, BattleStates.Stunned, 11_000L), (((DeleteStateRes)gone.Record).playerId, ((DeleteStateRes)gone.Record).stateInfo.Single().state, gone.At - BattleRules.EpochStart));
+        Assert.Equal((7L, buffId, 11_000L), (((DeleteBuffRes)buff.Record).playerId, ((DeleteBuffRes)buff.Record).buffInfo.Single().buffId, buff.At - BattleRules.EpochStart));
+        Assert.Equal((7L, stateId, 11_000L), (((DeleteStateRes)gone.Record).playerId, ((DeleteStateRes)gone.Record).stateInfo.Single().state, gone.At - BattleRules.EpochStart));
         c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
         Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
     }

@@ -18,7 +18,9 @@ public sealed class BattleHeadsTests : IDisposable
 {
     private const long Me = 7;
     private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
-    private readonly SceneObject _team = new("TeamHeads"), _enemies = new("EnemyHeads");
+    private readonly SceneObject _team = new("TeamHeads"), _enemies = new("EnemyHeads"), _mainHead = new("MainRoleHead");
+    private readonly Image _mainFill;
+    private static readonly Color Healthy = new(0.235f, 0.706f, 0.353f);
     private readonly HeadsView _heads;
     private readonly BattleProxy _proxy;
     private readonly List<long> _clicked = [];
@@ -39,7 +41,10 @@ public sealed class BattleHeadsTests : IDisposable
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 1200, Hp = 1200 }, "Hero"));
         _net.Player.PlayerApp.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
         _proxy = _net.Player.PlayerApp.RetrieveProxy<BattleProxy>()!;
-        _heads = new HeadsView(_proxy, null, _enemies, null, _team);
+        var bar = RectTransformUtil.CreateRectChild(_mainHead, "image-MainRoleHPBG");
+        _mainFill = RectTransformUtil.CreateRectChild(bar, "image-MainRoleHP").AddComponent<Image>();
+        _mainFill.Color = Healthy;
+        _heads = new HeadsView(_proxy, _mainHead, _enemies, null, _team);
         _onClick = (_, args) => { if (args.param is RoleVO vo) _clicked.Add(vo.RemoteID); };
         EventCenter.Instance.AddEventListener(BattleUINoti.TARGET_CLICK, _onClick);
     }
@@ -93,6 +98,23 @@ public sealed class BattleHeadsTests : IDisposable
         _heads.Add(new RoleVO { RemoteID = 504, CharacterID = 20000004, TeamEnum = 2 });
         float Y(long id) => ((RectTransform)_heads.All[id].Panel.SceneObject.Transform).AnchoredPosition.Y;
         Assert.Equal((0f, 0f, -58f), (Y(501), Y(503), Y(504)));
+    }
+
+    /// <summary>The main role's bar: red below 30 % of its health, yellow below 60 %, its own green from 60 % up.</summary>
+    [Theory]
+    [InlineData(1200, "healthy")]
+    [InlineData(720, "healthy")]
+    [InlineData(719, "yellow")]
+    [InlineData(360, "yellow")]
+    [InlineData(359, "red")]
+    [InlineData(0, "red")]
+    public void The_main_roles_bar_turns_yellow_then_red_as_its_health_runs_low(int hp, string colour)
+    {
+        var me = _proxy.GetMainRoleVO()!;
+        me.HP = hp;
+        _heads.UpdateHP(me);
+        var expected = colour switch { "red" => new Color(1, 0, 0, 1), "yellow" => new Color(1, 0.9215686f, 0.01568628f, 1), _ => Healthy };
+        Assert.Equal(expected, _mainFill.Color);
     }
 
     [Fact]

@@ -129,6 +129,37 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         }
     }
 
+    /// <summary>
+    /// The bone archer of spot 3009 (map 1005) shoots its frost arrow at its second action, 8 s in: the server's frozen
+    /// state reaches the player's role, which can use no skill and wears the ice-blue rim on its model; 3 s later the
+    /// state leaves with its buff and the model wears its own materials again.
+    /// </summary>
+    [Fact]
+    public void A_monsters_frost_arrow_freezes_the_players_role_in_ice_blue_until_it_wears_off()
+    {
+        var (_, _, me) = CaughtBy(1005, 3009, 3);
+        var role = (Battler)GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;
+        var states = (BuffStateManager)role.BattleParts!;
+        var renderers = role.Model!.GO!.GetComponentsInChildren<Engine.Renderer>();
+        Assert.NotEmpty(renderers);
+        var own = renderers.Select(r => r.SharedMaterial).ToList();
+        static bool Rimmed(Engine.Renderer r) =>
+            r.SharedMaterial is { } m && m.HasProperty(Engine.MaterialPropertyBlock.RimColor) && m.GetColor(Engine.MaterialPropertyBlock.RimColor) == BattleStateLooks.FrozenRim;
+        Wait(7);
+        Assert.False(states.IsFrozen());
+        Assert.DoesNotContain(renderers, Rimmed);
+        Wait(1);
+        _net.Steps(5);
+        Assert.True(states.IsFrozen());
+        Assert.False(role.AvaliableToUseSkill());
+        Assert.All(renderers, r => Assert.True(Rimmed(r)));
+        Assert.True(me.HP > 0);
+        Wait(3);
+        _net.Steps(5);
+        Assert.False(states.IsFrozen());
+        Assert.Equal(own, renderers.Select(r => r.SharedMaterial));
+    }
+
     [Fact]
     public void An_idle_player_receives_the_monsters_hits_on_the_servers_clock_and_the_lost_battles_end()
     {

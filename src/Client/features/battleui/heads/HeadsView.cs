@@ -25,6 +25,8 @@ public sealed class HeadsView : IDisposable
     private readonly BattleProxy _proxy;
     private readonly RoleVO? _main;
     private readonly RectTransform? _mainFill;
+    private readonly Image? _mainFillImage;
+    private readonly Color _mainHealthy;
     private readonly Text? _mainText;
     private readonly SceneObject? _enemies;
     private readonly SceneObject? _team;
@@ -57,6 +59,8 @@ public sealed class HeadsView : IDisposable
         EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
         _main = proxy.GetMainRoleVO();
         _mainFill = mainHead?.FindChild("image-MainRoleHPBG/image-MainRoleHP")?.Transform as RectTransform;
+        _mainFillImage = _mainFill?.SceneObject.GetComponent<Image>();
+        _mainHealthy = _mainFillImage?.Color ?? Color.Green;
         _mainText = mainHead?.FindChild("text-MainRoleHPText")?.GetComponent<Text>();
         _enemies = enemies;
         _bossMain = bossMain;
@@ -146,6 +150,12 @@ public sealed class HeadsView : IDisposable
         return head;
     }
 
+    /// <summary>The main role's low health in red under 30 %, yellow under 60 %.</summary>
+    public static readonly Color LowHealth = new(1, 0, 0, 1), HalfHealth = new(1, 0.9215686f, 0.01568628f, 1);
+
+    /// <summary>The colour of a health bar filled to <paramref name="fraction"/>: red below 0.3, yellow below 0.6, else its own.</summary>
+    public static Color HealthColour(float fraction, Color healthy) => fraction < 0.3f ? LowHealth : fraction < 0.6f ? HalfHealth : healthy;
+
     /// <summary>A tap on a head asks for its battler as the target; during auto battle it does nothing.</summary>
     public void Tap(RoleVO vo)
     {
@@ -162,6 +172,7 @@ public sealed class HeadsView : IDisposable
             var max = vo.MaxHP > 0 ? vo.MaxHP : _main.MaxHP;
             var f = max > 0 ? Math.Clamp((float)vo.HP / max, 0, 1) : 0;
             if (_mainFill != null) _mainFill.SizeDelta = new Vector2(MainBarWidth * f, _mainFill.SizeDelta.Y);
+            if (_mainFillImage != null) _mainFillImage.Color = HealthColour(f, _mainHealthy);
             if (_mainText != null) _mainText.Value = NumberText.Of(vo.HP) + "/" + NumberText.Of(max);
             return;
         }
