@@ -16,11 +16,13 @@ public class MapsWindowTests
     public void The_mini_map_shows_the_markers_the_world_map_its_areas_and_a_tap_on_an_area_travels_there()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        // A device that has chosen its display quality already: the start window opens without the choice.
-        using var game = WindowTestKit.StartLocalGame("maps", new DevServerOptions { World = WorldMaps.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")) });
+        // A device that has chosen its display quality already: the start window opens without the choice. The
+        // character has played on it before, so the whole display shows at once, the mini map included.
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        using var game = WindowTestKit.StartLocalGame("maps", new DevServerOptions { World = WorldMaps.Load(Path.Combine(WindowTestKit.RepoContent, "Tables")) },
+            prefs: "{\"" + player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var server = game.Server;
         string Shot(string name) => game.Shot(name);
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         var script = game.Script(
         [
             .. WindowTestKit.NewCharacterRoad("Aria"),

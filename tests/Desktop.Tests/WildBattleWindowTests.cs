@@ -31,12 +31,13 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
         var log = new List<string>();
-        // A fresh device: it asks for its display quality first.
+        // A device that has not chosen its display quality: it asks for it first. The character has played on it
+        // before, so the whole display shows at once (the mini map included) without the first tutorial.
         using var game = WindowTestKit.StartLocalGame("wild", new DevServerOptions
         {
             World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables),
             Log = line => { lock (log) log.Add(line); },
-        }, grids: true, prefs: null);
+        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\"}");
         var (work, server) = (game.Work, game.Server);
         string Shot(string name) => game.Shot(name);
         var road = WindowTestKit.NewCharacterRoad("Wren");

@@ -326,6 +326,9 @@ public sealed class MapsFeatureTests : WorldTest
             Assert.Equal([1003], picked);
             Assert.Equal("Mossbrook Meadows", area.AreaName!.AreaName.Value);
             Assert.Equal("LV.1", area.AreaName.Level.Value);
+            // Both texts carry a dark outline, so they read on a pale picture as on a bright one.
+            Assert.All(new[] { area.AreaName.AreaName, area.AreaName.Level },
+                t => Assert.Equal(WorldMapAreaNameNew.LabelOutline, t.SceneObject.GetComponent<Outline>()!.EffectColor));
             view.WorldMapGO.Destroy();
         }
         finally

@@ -397,6 +397,9 @@ public sealed class WorldMapAreaNameNew
     public SceneObject HeadSlot { get; }
     public bool ShowsPlayerHead => HeadSlot.FindChild("MumberHead") != null;
 
+    /// <summary>The colour of the outline around an area's name and level.</summary>
+    public static readonly Color LabelOutline = new(0.05f, 0.07f, 0.1f, 0.9f);
+
     private static Text Label(SceneObject parent, string name, int size, float y)
     {
         var go = RectTransformUtil.CreateRectChild(parent, name);
@@ -409,6 +412,10 @@ public sealed class WorldMapAreaNameNew
         t.Alignment = TextAnchor.MiddleCenter;
         t.SupportRichText = false;
         t.RaycastTarget = false;
+        // A dark outline keeps the light label readable on every area's picture, pale or bright.
+        var outline = go.AddComponent<Outline>();
+        outline.EffectColor = LabelOutline;
+        outline.EffectDistance = new Vector2(1.5f, -1.5f);
         return t;
     }
 
