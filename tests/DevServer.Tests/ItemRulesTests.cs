@@ -11,6 +11,9 @@ public sealed class ItemRulesTests
     private const int Ore = 20001, Letter = 20004, Pouch = 20006, Key = 20014, Chest = 20016, LargePotion = 40003;
     private const int Helm = 103005, ArcherBow = 101205, WarriorSword = 101105;
 
+    /// <summary>The refusal of an item above the character's level (the error table's -3005).</summary>
+    private const int ItemLevelTooLow = -3005;
+
     private static Bag Holding(params (int Item, int Count)[] items)
     {
         var bag = new Bag();
@@ -46,7 +49,7 @@ public sealed class ItemRulesTests
     [InlineData(Ore, 1, 1, ServerError.NotUsable)]
     [InlineData(Chest, 1, 1, null)]
     [InlineData(Chest, 2, 1, ServerError.KeyMissing)]
-    [InlineData(LargePotion, 1, 9, ServerError.LevelTooLow)]
+    [InlineData(LargePotion, 1, 9, ItemLevelTooLow)]
     [InlineData(LargePotion, 1, 10, null)]
     public void A_use_needs_a_usable_item_held_its_level_and_a_key_per_chest(int item, int count, int level, int? refused) =>
         Assert.Equal(refused, Rules.RefuseUse(Holding((Pouch, 2), (Ore, 5), (Chest, 2), (Key, 1), (LargePotion, 1)), item, count, level));
