@@ -8,6 +8,9 @@ public sealed class MapContentServerTests : IDisposable
 {
     private static readonly string Tables = FindTables();
 
+    /// <summary>The repository's content/Tables.</summary>
+    internal static string TablesFolder => Tables;
+
     private readonly LocalServer _server = new(new DevServerOptions
     {
         World = WorldMaps.Load(Tables),

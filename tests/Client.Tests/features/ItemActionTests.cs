@@ -212,3 +212,32 @@ public sealed class ItemActionTests
         Assert.False(BagItemEasyToUse.CheckEquipUp(worn, Piece(4, 4, 900)));
     }
 }
+
+/// <summary>The braced formulas of item descriptions: arithmetic over the row's columns and the level, never code.</summary>
+public sealed class FormulaArithmeticTests
+{
+    private static readonly ConsumeItemConfigVO Potion = new() { Id = 40001, Value = 100, Name = "Small potion" };
+
+    [Theory]
+    [InlineData("Heals {value} health.", "Heals 100 health.")]
+    [InlineData("Heals {value * 2 + lv} at level 3.", "Heals 203 at level 3.")]
+    [InlineData("{(value - 40) / 8}% faster", "7.5% faster")]
+    [InlineData("{-value % 30}", "-10")]
+    [InlineData("No formula here.", "No formula here.")]
+    [InlineData("a}value{b", "a100b")]
+    public void A_description_fills_its_formulas_from_the_row(string text, string shown)
+    {
+        var level = text.Contains("level 3", StringComparison.Ordinal) ? 3 : 1;
+        Assert.Equal(shown, Client.Features.Character.BagItemEasyToUse.ChangeDescText(text, Potion, level));
+    }
+
+    [Theory]
+    [InlineData("os.exit()")]
+    [InlineData("name")]
+    [InlineData("value / 0")]
+    [InlineData("(value")]
+    [InlineData("value value")]
+    [InlineData("unknown + 1")]
+    public void A_formula_that_is_not_arithmetic_shows_its_own_text(string formula) =>
+        Assert.Equal("[" + formula + "]", Client.Features.Character.BagItemEasyToUse.ChangeDescText("[{" + formula + "}]", Potion, 1));
+}

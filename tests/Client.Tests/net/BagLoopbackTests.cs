@@ -88,7 +88,8 @@ public sealed class BagLoopbackTests : IDisposable
         _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
         App.ModuleManager.LoadModule<RoleModule>();
         App.ModuleManager.LoadModule<BagModule>();
-        _h.RunUntil(() => Bag.IsInited && Role.Equips.Count > 0 && Role.Level > 0);
+        _h.RunUntil(() => Bag.IsInited && Role.Equips.Count > 0 && Role.Level > 0
+            && new[] { OpCode.GET_ATTRIBUTES, OpCode.GET_EQUIP_GRID_INFO, OpCode.GET_BAG_INFO }.All(code => _h.Requests.Any(r => r.Code == code)));
     }
 
     private void Give(params (int Item, int Count)[] items)

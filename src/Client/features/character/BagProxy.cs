@@ -154,18 +154,20 @@ public sealed class BagProxy : BaseProxy
     /// </summary>
     private bool Fits(List<BagItemVO> added, List<BagItemVO> removed, bool replace)
     {
+        // Only the batch's own ids are counted: what the bag holds of each, then the batch's changes.
         var held = new Dictionary<int, int>();
-        if (!replace)
-            foreach (var item in Store.ItemList) held[item.ItemID] = item.Amount;
+        int Held(int id) => held.TryGetValue(id, out var n) ? n : !replace && Store.IndexedItemByID.TryGetValue(id, out var kept) ? kept.Amount : -1;
         foreach (var item in added)
         {
             if (item.Amount < 0) return Refused($"a negative amount of item {item.ItemID}");
-            if (held.ContainsKey(item.ItemID) && BagDU.BundleOf(item) <= 1 && !BagDU.CellWithAmountAllMultiple(item)) return Refused(BagDU.SAME_ID_NO_STACK + $" (item {item.ItemID})");
-            held[item.ItemID] = held.GetValueOrDefault(item.ItemID) + item.Amount;
+            var before = Held(item.ItemID);
+            if (before >= 0 && BagDU.BundleOf(item) <= 1 && !BagDU.CellWithAmountAllMultiple(item)) return Refused(BagDU.SAME_ID_NO_STACK + $" (item {item.ItemID})");
+            held[item.ItemID] = Math.Max(0, before) + item.Amount;
         }
         foreach (var item in removed)
         {
-            if (!held.TryGetValue(item.ItemID, out var amount)) continue;
+            var amount = Held(item.ItemID);
+            if (amount < 0) continue;
             if (item.Amount > amount && (BagDU.BundleOf(item) > 1 || BagDU.CellWithAmountAllMultiple(item)))
                 return Refused(BagDU.RECORD_RUNS_OUT + $" (item {item.ItemID}: {item.Amount} of {amount})");
             held[item.ItemID] = amount - Math.Max(0, item.Amount);
@@ -184,16 +186,42 @@ public sealed class BagProxy : BaseProxy
     {
         var notices = NoticeManger.Instance;
         var fired = false;
-        fired |= Check(notices, NOTICE_NEW_EQUIP, GetCellsByBagItemType(BagItemTypeEnum.EQUIP).Any(c => c.IsNew));
-        fired |= Check(notices, NOTICE_OTHER, GetCellsByBagItemTypeOther().Any(c => c.IsNew));
-        fired |= Check(notices, NOTICE_FRAGMENT, GetCellsByBagItemType(BagItemTypeEnum.PIECE).Any(c => c.IsNew
-            && Tables.Of<DataConsumManager>()?.GetDataConsumConfig(c.BagItem.TemplateID) is { BagType: 3, FragmentType: 1 }));
-        fired |= Check(notices, NOTICE_GEM, GetCellsByBagItemType(BagItemTypeEnum.GEM).Any(c => c.IsNew));
+        fired |= Check(notices, NOTICE_NEW_EQUIP, AnyNew(GetCellsByBagItemType(BagItemTypeEnum.EQUIP)));
+        fired |= Check(notices, NOTICE_OTHER, AnyNewOther());
+        fired |= Check(notices, NOTICE_FRAGMENT, AnyNewFragment());
+        fired |= Check(notices, NOTICE_GEM, AnyNew(GetCellsByBagItemType(BagItemTypeEnum.GEM)));
         var worn = App?.RetrieveProxy<RoleProxy>()?.Equips ?? [];
         fired |= Check(notices, NOTICE_LEVEL_UP_DEGREE, worn.Any(e => EquipAfford.CanLevelUPDegree(e, this)));
         fired |= Check(notices, NOTICE_STAR_UP, worn.Any(e => EquipAfford.CanStarUp(e, this)));
         if (fired) notices.AddNotice(NOTICE_ROOT);
         else notices.RemoveNotice(NOTICE_ROOT);
+    }
+
+    private static bool AnyNew(IReadOnlyList<BagCellVO> cells)
+    {
+        for (var i = 0; i < cells.Count; i++)
+            if (cells[i].IsNew) return true;
+        return false;
+    }
+
+    /// <summary>A new cell of a type but equipment whose row lies in the OTHER column (what <see cref="GetCellsByBagItemTypeOther"/> lists), found without making the list.</summary>
+    private bool AnyNewOther()
+    {
+        foreach (var (type, cells) in Store.ClassifiedCellsByBagItemType)
+        {
+            if (type == BagItemTypeEnum.EQUIP) continue;
+            for (var i = 0; i < cells.Count; i++)
+                if (cells[i].IsNew && cells[i].BagItem.BagItemConfig?.BagColumn == (int)BagColumnEnum.OTHER) return true;
+        }
+        return false;
+    }
+
+    private bool AnyNewFragment()
+    {
+        var cells = GetCellsByBagItemType(BagItemTypeEnum.PIECE);
+        for (var i = 0; i < cells.Count; i++)
+            if (cells[i].IsNew && Tables.Of<DataConsumManager>()?.GetDataConsumConfig(cells[i].BagItem.TemplateID) is { BagType: 3, FragmentType: 1 }) return true;
+        return false;
     }
 
     private static bool Check(NoticeManger notices, string path, bool fires)

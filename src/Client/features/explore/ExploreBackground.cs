@@ -66,6 +66,15 @@ public sealed class ExploreProxy : BaseProxy
         SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
     }
 
+    /// <summary>A piece put on or taken off: the main role is dressed in what the role record now holds.</summary>
+    [ReceiveNoti(Client.Features.Character.RoleNoti.ROLE_EQUIP_LOADED_OR_UNLOADED)]
+    public void OnWornChanged()
+    {
+        if (App?.RetrieveProxy<Client.Features.Character.RoleProxy>() is not { } role) return;
+        du.WornEquipment = [.. role.Equips.Select(e => e.TemplateID)];
+        SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
+    }
+
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET, CommDir.RECEIVE)]
     public void OnReceiveMapTransfer(Mavrin.Interfaces.INotification n)
     {

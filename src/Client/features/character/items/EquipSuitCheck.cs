@@ -119,19 +119,36 @@ public sealed class EquipSuitCheck
         [s.Property1, s.Property2, s.Property3, s.Property4, s.Property5, s.Property6, s.Property7, s.Property8];
 }
 
-/// <summary>Description texts with braced formulas, filled from a row at a level through the UI framework's formula texts; a formula that fails shows its own text and is logged.</summary>
+/// <summary>
+/// Description texts with braced formulas, cut as the UI framework's formula texts cut them ("{" and "}"
+/// alike), each formula filled from a row at a level as arithmetic (<see cref="FormulaArithmetic"/>): a
+/// formula that fails shows its own text and is logged.
+/// </summary>
 public static class BagItemEasyToUse
 {
     public static string ChangeDescText(string? text, BaseConfigVO? configVO, int level)
     {
         if (text == null) return "";
         var pieces = StrChangeEasyUse.OnSplitStr(text);
-        var values = StrChangeEasyUse.OnGetDescParameter(pieces).ToDictionary(f => f.Key, f => StrChangeEasyUse.Evaluate(f.Value, level, configVO));
+        var values = StrChangeEasyUse.OnGetDescParameter(pieces).ToDictionary(f => f.Key, f => Value(f.Value, configVO, level));
         return StrChangeEasyUse.CombinStr(pieces, values);
     }
 
     public static List<string> ChangeDescTextGetNameValue(string? text, BaseConfigVO? configVO, int level) =>
-        text == null ? [] : [.. StrChangeEasyUse.OnGetDescParameter(StrChangeEasyUse.OnSplitStr(text)).OrderBy(f => f.Key).Select(f => StrChangeEasyUse.Evaluate(f.Value, level, configVO))];
+        text == null ? [] : [.. StrChangeEasyUse.OnGetDescParameter(StrChangeEasyUse.OnSplitStr(text)).OrderBy(f => f.Key).Select(f => Value(f.Value, configVO, level))];
+
+    private static string Value(string formula, BaseConfigVO? row, int level)
+    {
+        try
+        {
+            return FormulaArithmetic.Text(FormulaArithmetic.Evaluate(formula, row, level));
+        }
+        catch (FormatException e)
+        {
+            Engine.EngineLog.Error("formula \"" + formula + "\" failed: " + e.Message);
+            return formula;
+        }
+    }
 
     /// <summary>Whether a bag piece scores above the piece worn in its part (false when nothing is worn there).</summary>
     public static bool CheckEquipUp(IReadOnlyDictionary<GearEnum, EquipVO> worn, EquipVO candidate) =>
