@@ -242,9 +242,3 @@ public sealed class TaskDailyItemView : Behaviour
         QuestUI.FillRewards(GameObjectUtil.GetChildByName(SceneObject, "Reward/RewardContainer"), row?.TaskRewards ?? new RewardSet());
     }
 }
-
-/// <summary>The "Achievement" tab (the achievements feature fills it).</summary>
-public sealed class AchievementMediator : QuestTabMediator
-{
-    protected override void OnRegister() => Build(TaskPanelMediatorUI30.PanelPath, "Main/TaskBorder/TaskContainer");
-}
