@@ -76,7 +76,7 @@ public sealed class AchievementCommand : BaseCommand
         var proxy = app.RetrieveProxy<AchievementProxy>();
         if (Equals(n.Type, CommDir.SEND))
         {
-            if (n.Name == AchievementNoti.NET_ACHIEVEMENT_INFO) app.Player.Socket?.GetCommand(OpCode.GET_ACHIEVEMENT_INFO)?.AddRequest(new GetAchievementInfoReq());
+            if (n.Name == AchievementNoti.NET_ACHIEVEMENT_INFO) app.Player.Socket?.GetCommand(OpCode.GET_ACHIEVEMENT_INFO)?.AddRequest("");
             else if (n.Body is int id) app.Player.Socket?.GetCommand(OpCode.GET_ACHIEVEMENT_REWARD)?.AddRequest(new GetAchievementRewardReq { achievementId = id });
             return;
         }

@@ -94,7 +94,7 @@ public sealed class AchievementRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
-        RequestRoute.Of<GetAchievementInfoReq>(OpCode.GET_ACHIEVEMENT_INFO, Access.Character, (server, session, _) =>
+        RequestRoute.Of<string>(OpCode.GET_ACHIEVEMENT_INFO, Access.Character, (server, session, _) =>
             session.Send(OpCode.GET_ACHIEVEMENT_INFO, server.Options.Content.Achievements.Info(session.State<AchievementBook>(), server.Progress.Get(session.PlayerId).Level))),
         RequestRoute.Of<GetAchievementRewardReq>(OpCode.GET_ACHIEVEMENT_REWARD, Access.Character, (server, session, req) =>
         {
