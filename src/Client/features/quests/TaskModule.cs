@@ -100,12 +100,6 @@ public sealed class TaskModule : BaseModule
         if (npc.InGameUIManager is Client.Features.BattleUI.InGameUIManager labels) labels.SetTaskState(first);
     }
 
-    /// <summary>The side panel's quest rows follow the quests and the navigation.</summary>
-    [ReceiveNoti(TaskNotiNames.TASK_INITED)]
-    [ReceiveNoti(TaskNotiNames.UPDATE_TASK)]
-    [ReceiveNoti(TaskNotiNames.NAVIGATE_TASK_UPDATE)]
-    public void RefreshSidePanel() => App?.ModuleManager.GetLastModule<Client.Features.MainUI.MainUIModule>()?.SidePanel?.Refresh();
-
     // Reaching an NPC
 
     [ReceiveNoti(NPCNoti.REACH_NPC)]
