@@ -116,6 +116,8 @@ public sealed class TaskModule : BaseModule
                 ShowTasksOnNPCPanel(npc);
                 break;
             default:
+                // An NPC with a greeting keeps it (the map content plays it); only one without says an idle line.
+                if (NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID)?.GreetingArr is { Length: > 0 }) return;
                 var chats = NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID)?.IdleChatsArr ?? [];
                 if (chats.Length == 0) return;
                 var pick = chats[GameServices.Get<IBehaviourRandom>().Range(0, chats.Length)];
