@@ -194,7 +194,7 @@ public sealed class AchievementMediator : QuestTabMediator
         GameObjectUtil.RemoveAllChildren(Container);
         Shown.Clear();
         if (Container == null) return;
-        var proxy = Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<AchievementProxy>();
+        var proxy = App?.RetrieveProxy<AchievementProxy>();
         var states = proxy?.GetAchievementInfo();
         foreach (var (type, rows) in AchievementConfigManager.Instance.TypedArchievement())
         {

@@ -184,7 +184,7 @@ public sealed class TaskDailyMediatorUI30 : QuestTabMediator
         GameObjectUtil.RemoveAllChildren(Container);
         renderers.Clear();
         if (Container == null) return;
-        foreach (var task in Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [])
+        foreach (var task in App?.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [])
         {
             var row = QuestUI.Make(ItemPath);
             GameObjectUtil.AddChild(Container, row, true, true);
