@@ -60,6 +60,7 @@ public sealed class GameServer : IDisposable
             if (result != BattleRules.Victory) return;
             QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
             DailyTaskRequests.CampaignWon(session, options.Content.Daily, campaign);
+            AchievementRequests.BattleWon(session);
         };
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },

@@ -156,3 +156,39 @@ public sealed class DailyTaskRulesTests
         Assert.Equal(book.Write(), copy.Write());
     }
 }
+
+/// <summary>The achievements over the shipped table: the chain opens claim by claim, a claim is given once.</summary>
+public sealed class AchievementRulesTests
+{
+    private static readonly AchievementRules Rules = AchievementRules.Load(Path.Combine(FindRoot(), "content", "Tables"));
+
+    private static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    [Fact]
+    public void A_reached_achievement_is_claimed_once_and_opens_the_next_of_its_chain()
+    {
+        var book = new AchievementBook();
+        // Growth 1 (level 1) is reached at level 2; its successor 2 is not listed before the claim.
+        var info = Rules.Info(book, 2).achievementList;
+        Assert.Equal(AchievementRules.Reached, info.Single(a => a.achievementId == 1).status);
+        Assert.DoesNotContain(info, a => a.achievementId == 2);
+        Assert.Null(Rules.Claim(book, 2, 2, 100));
+        var claim = Rules.Claim(book, 1, 2, 100)!;
+        Assert.Equal((AchievementRules.Claimed, 100L), (claim.finishAchievement!.status, claim.finishAchievement.getTime));
+        Assert.Equal((2, AchievementRules.InProgress), (claim.newAchievement!.achievementId, claim.newAchievement.status));
+        Assert.Equal([(102, 50), (106, 5), (101, 10)], claim.rewardList.Single().attributes.Select(a => (a.flag, a.value)));
+        Assert.Null(Rules.Claim(book, 1, 2, 200));
+        // Battles count wins.
+        Assert.Null(Rules.Claim(book, 10, 2, 100));
+        book.Wins = 10;
+        Assert.NotNull(Rules.Claim(book, 10, 2, 100));
+        var copy = new AchievementBook();
+        Assert.Null(copy.Read(book.Write()));
+        Assert.Equal(book.Write(), copy.Write());
+    }
+}

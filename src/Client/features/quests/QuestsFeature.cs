@@ -5,6 +5,7 @@ using Client.Core;
 [assembly: GameModule("TaskModule", typeof(Client.Features.Quests.TaskModule))]
 [assembly: GameModule("TaskDailyModule", typeof(Client.Features.Quests.TaskDailyModule))]
 [assembly: GameModule("SystemFuncOpenModule", typeof(Client.Features.Quests.SystemFuncOpenModule))]
+[assembly: GameModule("AchievementModule", typeof(Client.Features.Quests.AchievementModule))]
 
 namespace Client.Features.Quests;
 

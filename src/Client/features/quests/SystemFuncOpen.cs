@@ -58,5 +58,5 @@ public sealed class SystemFuncOpenModule : BaseModule
 /// <summary>The main role's level as the system-open rules read it: the role's properties once known, else the login's.</summary>
 public sealed class MainRoleLevel : Client.UI.IMainPlayerLevel
 {
-    public int Level => CallbackUtil.Instance != null ? TaskCommon.PlayerLevel() : 0;
+    public int Level => TaskCommon.PlayerLevel();
 }

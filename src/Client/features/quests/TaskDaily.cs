@@ -184,7 +184,7 @@ public sealed class TaskDailyMediatorUI30 : QuestTabMediator
         GameObjectUtil.RemoveAllChildren(Container);
         renderers.Clear();
         if (Container == null) return;
-        foreach (var task in Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [])
+        foreach (var task in App?.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [])
         {
             var row = QuestUI.Make(ItemPath);
             GameObjectUtil.AddChild(Container, row, true, true);
@@ -241,10 +241,4 @@ public sealed class TaskDailyItemView : Behaviour
         GameObjectUtil.GetChildByName(SceneObject, "ButtonFinish")?.SetActive(task.State == TaskState.FINISHED);
         QuestUI.FillRewards(GameObjectUtil.GetChildByName(SceneObject, "Reward/RewardContainer"), row?.TaskRewards ?? new RewardSet());
     }
-}
-
-/// <summary>The "Achievement" tab (the achievements feature fills it).</summary>
-public sealed class AchievementMediator : QuestTabMediator
-{
-    protected override void OnRegister() => Build(TaskPanelMediatorUI30.PanelPath, "Main/TaskBorder/TaskContainer");
 }

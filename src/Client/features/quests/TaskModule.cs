@@ -100,12 +100,6 @@ public sealed class TaskModule : BaseModule
         if (npc.InGameUIManager is Client.Features.BattleUI.InGameUIManager labels) labels.SetTaskState(first);
     }
 
-    /// <summary>The side panel's quest rows follow the quests and the navigation.</summary>
-    [ReceiveNoti(TaskNotiNames.TASK_INITED)]
-    [ReceiveNoti(TaskNotiNames.UPDATE_TASK)]
-    [ReceiveNoti(TaskNotiNames.NAVIGATE_TASK_UPDATE)]
-    public void RefreshSidePanel() => App?.ModuleManager.GetLastModule<Client.Features.MainUI.MainUIModule>()?.SidePanel?.Refresh();
-
     // Reaching an NPC
 
     [ReceiveNoti(NPCNoti.REACH_NPC)]
@@ -122,6 +116,8 @@ public sealed class TaskModule : BaseModule
                 ShowTasksOnNPCPanel(npc);
                 break;
             default:
+                // An NPC with a greeting keeps it (the map content plays it); only one without says an idle line.
+                if (NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID)?.GreetingArr is { Length: > 0 }) return;
                 var chats = NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID)?.IdleChatsArr ?? [];
                 if (chats.Length == 0) return;
                 var pick = chats[GameServices.Get<IBehaviourRandom>().Range(0, chats.Length)];

@@ -438,9 +438,9 @@ public static class TaskCommon
 
     private static string Wrap(string text, string color) => color.Length == 0 ? text : "<color=#" + color + ">" + text + "</color>";
 
-    /// <summary>The player's level as the quests read it: the main role's, else the logged-in character's.</summary>
+    /// <summary>The player's level as the quests read it: the main role's, else the logged-in character's; 0 before a game runs.</summary>
     public static int PlayerLevel() =>
-        Game.Instance.MainPlayer is { } p ? (p.PlayerApp.RetrieveProxy<Client.Features.Character.RoleProxy>()?.Level is > 0 and var l ? l : p.Level) : 0;
+        CallbackUtil.Instance == null ? 0 : Game.Instance.MainPlayer is { } p ? (p.PlayerApp.RetrieveProxy<Client.Features.Character.RoleProxy>()?.Level is > 0 and var l ? l : p.Level) : 0;
 
     public static string GetTaskNameStr(BaseTaskInfo task, bool withColor)
     {

@@ -180,10 +180,8 @@ public sealed class TaskPanelMediatorUI30 : QuestTabMediator
     protected override void OnRegister()
     {
         Build(PanelPath, "Main/TaskBorder/TaskContainer");
-        Fill(PlayerCore?.RetrieveProxy<TaskProxy>()?.GetTaskList() ?? []);
+        Fill(App?.RetrieveProxy<TaskProxy>()?.GetTaskList() ?? []);
     }
-
-    private static AppFacade? PlayerCore => Game.Instance.MainPlayer?.PlayerApp;
 
     public void Fill(IEnumerable<BaseTaskInfo> tasks)
     {

@@ -278,3 +278,60 @@ public sealed class SystemFuncOpenTests : IDisposable
         Assert.Null(heard.Notes[1].Body);
     }
 }
+
+/// <summary>Achievement entries: grouping, chains, the count against the target and the reward cells.</summary>
+public sealed class AchievementRuleTests
+{
+    private static AchievementConfigVO Row(int id, int pre = 0, int mark = 1, string param = "5") =>
+        new() { AchievementId = id, PreId = pre, DiskMark = mark, ComParam = param, Tpye = 1 };
+
+    private static AchievementInfo State(int id, int status, string progress = "") => new(id, status, 0, progress);
+
+    [Fact]
+    public void Reached_entries_come_first_in_table_order_then_running_then_claimed_each_by_id_and_chains_wait_for_a_claim()
+    {
+        var rows = new[] { Row(9), Row(3), Row(7), Row(5), Row(8, pre: 7), Row(4, pre: 3), Row(6, pre: 5), Row(1) };
+        var states = new Dictionary<int, AchievementInfo>
+        {
+            [9] = State(9, AchievementInfo.REACHED), [3] = State(3, AchievementInfo.CLAIMED), [7] = State(7, AchievementInfo.REACHED),
+            [5] = State(5, AchievementInfo.IN_PROGRESS), [1] = State(1, AchievementInfo.CLAIMED),
+        };
+        // 8's predecessor is only reached (hidden); 4's is claimed (shown, in progress); 6's is running (hidden).
+        Assert.Equal([9, 7, 4, 5, 1, 3], AchievementRules.Entries(rows, states).Select(e => e.Row.AchievementId));
+        // Nothing held: only the entries without a predecessor, in progress.
+        Assert.Equal([1, 3, 5, 7, 9], AchievementRules.Entries(rows, null).Select(e => e.Row.AchievementId));
+    }
+
+    public static TheoryData<int, string, int?, string, int, int, float> Progresses => new()
+    {
+        { 1, "20", AchievementInfo.IN_PROGRESS, "5", 5, 20, 0.25f },
+        { 1, "20", null, "", 0, 20, 0f },
+        { 2, "1", AchievementInfo.IN_PROGRESS, "7", 0, 1, 0f },
+        { 2, "1", AchievementInfo.REACHED, "7", 1, 1, 1f },
+        { 3, "4,,5", AchievementInfo.IN_PROGRESS, "1", 1, 2, 0.5f },
+        { 1, "0", AchievementInfo.IN_PROGRESS, "0", 0, 0, 1f },
+        { 9, "3", null, "", 0, 0, 1f },
+        { 1, "x", AchievementInfo.IN_PROGRESS, "bad", 0, 0, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progresses))]
+    public void The_count_against_the_target_and_a_target_of_zero_reads_reached(int mark, string param, int? status, string progress, int count, int target, float bar) =>
+        Assert.Equal((count, target, bar), AchievementRules.Progress(Row(1, mark: mark, param: param), status is { } s ? State(1, s, progress) : null));
+
+    [Fact]
+    public void The_first_two_rewards_show_and_an_amount_of_zero_leaves_its_place_empty()
+    {
+        static RewardSet Set(int item, int gold, int diamonds)
+        {
+            var set = new RewardSet();
+            if (item > 0) set.AddReward(item, 1);
+            set.AddReward(PropertyEnum.GOLD, gold);
+            set.AddReward(PropertyEnum.DIAMOND, diamonds);
+            return set;
+        }
+        Assert.Equal([true, true], AchievementRules.ShownRewards(Set(20001, 100, 0)).Select(r => r != null));
+        Assert.Equal([true, false], AchievementRules.ShownRewards(Set(20001, 0, 50)).Select(r => r != null));
+        Assert.Equal([false, true], AchievementRules.ShownRewards(Set(0, 0, 50)).Select(r => r != null));
+    }
+}

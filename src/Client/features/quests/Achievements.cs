@@ -1,0 +1,234 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Quests;
+
+/// <summary>The achievements' notification names besides the network ones (<see cref="AchievementNoti"/>).</summary>
+public static class AchievementNotiNames
+{
+    public const string RECEIVE_ACHIEVEMENT_INFO = "achievement_receive_achievement_info";
+    public const string RECEIVE_REWARD_RESULT = "achievement_receive_reward_result";
+    public const string GET_REWARD = "achievement_get_reward";
+}
+
+/// <summary>One achievement's state as the server tells it: 0 in progress, 1 reached, 2 claimed.</summary>
+public sealed record AchievementInfo(int Id, int status, long finishTime, string progress)
+{
+    public const int IN_PROGRESS = 0, REACHED = 1, CLAIMED = 2;
+
+    public static AchievementInfo Parse(AchievementInfoBean bean) => new(bean.achievementId, bean.status, bean.getTime, bean.param ?? "");
+
+    /// <summary>One state per id; a later bean of an id replaces an earlier one.</summary>
+    public static Dictionary<int, AchievementInfo> Parse(IEnumerable<AchievementInfoBean> beans)
+    {
+        var map = new Dictionary<int, AchievementInfo>();
+        foreach (var b in beans) map[b.achievementId] = Parse(b);
+        return map;
+    }
+}
+
+public sealed class AchievementDU : BaseDataUnit
+{
+    public Dictionary<int, AchievementInfo>? achievementInfoS { get; set; }
+}
+
+/// <summary>The achievement states: replaced by each info reply, entry by entry by claims.</summary>
+[RequireDU(typeof(AchievementDU))]
+public sealed class AchievementProxy : BaseProxy
+{
+    public AchievementDU Du => (AchievementDU)DataUnit!;
+
+    public Dictionary<int, AchievementInfo>? GetAchievementInfo() => Du.achievementInfoS;
+
+    public void SetAchievementInfo(Dictionary<int, AchievementInfo> infos)
+    {
+        Du.achievementInfoS = infos;
+        SendNotification(AchievementNotiNames.RECEIVE_ACHIEVEMENT_INFO);
+    }
+
+    public void RefreshAchievementInfo(AchievementInfo info)
+    {
+        (Du.achievementInfoS ??= [])[info.Id] = info;
+        SendNotification(AchievementNotiNames.RECEIVE_REWARD_RESULT, info);
+    }
+
+    /// <summary>The held states of a type (by the table row of each) in a status; an id without a row counts for no type.</summary>
+    public int GetFinishedAchievementNum(int type, int status) =>
+        Du.achievementInfoS?.Values.Count(i => i.status == status && AchievementConfigManager.Instance.GetAchievementConfigVO(i.Id)?.Tpye == type) ?? 0;
+
+    public int GetAllFinishedAchievementNum(int status) => Du.achievementInfoS?.Values.Count(i => i.status == status) ?? 0;
+}
+
+[ReceiveNoti(AchievementNoti.NET_ACHIEVEMENT_INFO)]
+[ReceiveNoti(AchievementNoti.NET_ACHIEVEMENT_REWARD)]
+public sealed class AchievementCommand : BaseCommand
+{
+    public const float TipSeconds = 5f;
+
+    public override void Execute(Mavrin.Interfaces.INotification n)
+    {
+        if (App is not { } app) return;
+        var proxy = app.RetrieveProxy<AchievementProxy>();
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            if (n.Name == AchievementNoti.NET_ACHIEVEMENT_INFO) app.Player.Socket?.GetCommand(OpCode.GET_ACHIEVEMENT_INFO)?.AddRequest("");
+            else if (n.Body is int id) app.Player.Socket?.GetCommand(OpCode.GET_ACHIEVEMENT_REWARD)?.AddRequest(new GetAchievementRewardReq { achievementId = id });
+            return;
+        }
+        switch (n.Body)
+        {
+            case GetAchievementInfoRes r:
+                proxy?.SetAchievementInfo(AchievementInfo.Parse(r.achievementList));
+                break;
+            case GetAchievementRewardRes r:
+                if (r.finishAchievement is { } done) proxy?.RefreshAchievementInfo(AchievementInfo.Parse(done));
+                if (r.newAchievement is { } next) proxy?.RefreshAchievementInfo(AchievementInfo.Parse(next));
+                var rewards = Client.Features.Explore.Rewards.Of(r.rewardList).GetAllRewards();
+                foreach (var reward in rewards) Client.UI.Tip.Show(reward, TipSeconds);
+                break;
+        }
+    }
+}
+
+/// <summary>Owns the achievement states for the world's life; the quest window's "Achievement" tab shows them.</summary>
+[RequireProxy(typeof(AchievementProxy), true)]
+[RequireCommand(typeof(AchievementCommand), true)]
+public sealed class AchievementModule : BaseModule
+{
+    protected override void OnLoad() { }
+
+    protected override void OnUnload() { }
+}
+
+/// <summary>How an achievement entry reads: which entries show and in what order, the count against the target, the reward cells.</summary>
+public static class AchievementRules
+{
+    /// <summary>
+    /// The entries of a type in list order: reached first (table order), then in progress, then claimed
+    /// (each by id). An entry without a state shows in progress when it has no predecessor or its
+    /// predecessor is claimed; otherwise it is hidden.
+    /// </summary>
+    public static List<(AchievementConfigVO Row, AchievementInfo? Info)> Entries(IEnumerable<AchievementConfigVO> rows, IReadOnlyDictionary<int, AchievementInfo>? states)
+    {
+        var reached = new List<(AchievementConfigVO, AchievementInfo?)>();
+        var running = new List<(AchievementConfigVO Row, AchievementInfo?)>();
+        var claimed = new List<(AchievementConfigVO Row, AchievementInfo?)>();
+        foreach (var row in rows)
+        {
+            if (states?.GetValueOrDefault(row.AchievementId) is { } info)
+            {
+                switch (info.status)
+                {
+                    case AchievementInfo.REACHED: reached.Add((row, info)); break;
+                    case AchievementInfo.IN_PROGRESS: running.Add((row, info)); break;
+                    case AchievementInfo.CLAIMED: claimed.Add((row, info)); break;
+                }
+            }
+            else if (row.PreId < 1 || states?.GetValueOrDefault(row.PreId)?.status == AchievementInfo.CLAIMED) running.Add((row, null));
+        }
+        return [.. reached, .. running.OrderBy(e => e.Row.AchievementId), .. claimed.OrderBy(e => e.Row.AchievementId)];
+    }
+
+    /// <summary>
+    /// The count against the target (1: a number, 2: done or not, 3: the list's non-empty parts). A reached or
+    /// claimed entry reads target over target. A target of 0 counts as reached: the bar stands full, nothing is divided.
+    /// </summary>
+    public static (int Count, int Target, float Bar) Progress(AchievementConfigVO row, AchievementInfo? info)
+    {
+        var count = info != null && int.TryParse(info.progress, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var p) ? Math.Max(0, p) : 0;
+        var target = row.DiskMark switch
+        {
+            1 => int.TryParse(row.ComParam, NumberStyles.None, CultureInfo.InvariantCulture, out var t) ? t : 0,
+            2 => 1,
+            3 => row.ComParam.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Length,
+            _ => 0,
+        };
+        if (row.DiskMark == 2) count = 0;
+        if (info?.status is AchievementInfo.REACHED or AchievementInfo.CLAIMED || target <= 0) return (target, target, 1f);
+        return (count, target, Math.Clamp((float)count / target, 0f, 1f));
+    }
+
+    /// <summary>The first two rewards (items first); one of amount 0 leaves its place empty (null), later ones never show.</summary>
+    public static List<RewardVO?> ShownRewards(RewardSet rewards) =>
+        [.. rewards.GetAllRewards().Take(2).Select(r => r.Amount >= 1 ? r : null)];
+}
+
+/// <summary>
+/// The "Achievement" tab: each type's entries under its name with the claimed count, reached entries
+/// first with their "Claim" button; a claim asks the server and the entries follow its answer.
+/// </summary>
+public sealed class AchievementMediator : QuestTabMediator
+{
+    public const int TEXT_TOTAL = 141925, TEXT_REACHED = 141917, TEXT_RUNNING = 141918, TEXT_CLAIMED = 141916;
+
+    private readonly EventCenter.Handler _onClaim;
+
+    public AchievementMediator() => _onClaim = (s, _) => { if (s is int id) SendNotification(AchievementNoti.NET_ACHIEVEMENT_REWARD, id, CommDir.SEND); };
+
+    /// <summary>The entries on show, in list order, with their rows.</summary>
+    public List<(AchievementConfigVO Row, AchievementInfo? Info, SceneObject GO)> Shown { get; } = [];
+
+    protected override void OnRegister()
+    {
+        Build(TaskPanelMediatorUI30.PanelPath, "Main/TaskBorder/TaskContainer");
+        EventCenter.Instance.AddEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        SendNotification(AchievementNoti.NET_ACHIEVEMENT_INFO, null, CommDir.SEND);
+        Init();
+    }
+
+    protected override void OnRemove()
+    {
+        EventCenter.Instance.RemoveEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        Shown.Clear();
+        base.OnRemove();
+    }
+
+    [ReceiveNoti(AchievementNotiNames.RECEIVE_ACHIEVEMENT_INFO)]
+    public void Init()
+    {
+        GameObjectUtil.RemoveAllChildren(Container);
+        Shown.Clear();
+        if (Container == null) return;
+        var proxy = App?.RetrieveProxy<AchievementProxy>();
+        var states = proxy?.GetAchievementInfo();
+        foreach (var (type, rows) in AchievementConfigManager.Instance.TypedArchievement())
+        {
+            foreach (var (row, info) in AchievementRules.Entries(rows.Values, states))
+            {
+                var go = QuestUI.Make(TaskPanelMediatorUI30.ItemPath);
+                GameObjectUtil.AddChild(Container, go, true, true);
+                var (count, target, _) = AchievementRules.Progress(row, info);
+                QuestUI.Set(QuestUI.TextAt(go, "TaskType"), "[" + L.T(row.TpyeNamekey) + "]");
+                QuestUI.Set(QuestUI.TextAt(go, "TaskName"), L.T(row.Namekey));
+                QuestUI.Set(QuestUI.TextAt(go, "TaskDetail"), L.T(row.DesckeyId));
+                QuestUI.Set(QuestUI.TextAt(go, "TaskStep"), count.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
+                QuestUI.Set(QuestUI.TextAt(go, "TaskState"), L.T(info?.status switch
+                {
+                    AchievementInfo.REACHED => TEXT_REACHED,
+                    AchievementInfo.CLAIMED => TEXT_CLAIMED,
+                    _ when target <= 0 => TEXT_REACHED,
+                    _ => TEXT_RUNNING,
+                }));
+                GameObjectUtil.GetChildByName(go, "ButtonGO")?.SetActive(false);
+                var claim = GameObjectUtil.GetChildByName(go, "ButtonFinish");
+                claim?.SetActive(info?.status == AchievementInfo.REACHED);
+                QuestUI.Set(QuestUI.TextAt(claim, "Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
+                var id = row.AchievementId;
+                claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
+                var cells = GameObjectUtil.GetChildByName(go, "Reward/RewardContainer");
+                var shown = new RewardSet();
+                foreach (var r in AchievementRules.ShownRewards(row.AchievementRewards)) if (r != null) shown.AddReward(r);
+                QuestUI.FillRewards(cells, shown);
+                Shown.Add((row, info, go));
+            }
+        }
+    }
+
+    [ReceiveNoti(AchievementNotiNames.RECEIVE_REWARD_RESULT)]
+    public void ReceivetGetReward(AchievementInfo info) => Init();
+}

@@ -1,0 +1,82 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.Features.Quests;
+using Client.Tests.UI;
+using Client.UI;
+using Engine;
+
+namespace Client.Tests.Features.Quests;
+
+/// <summary>The quest window on a player's core over the shipped content: opened through its service, its tabs one at a time, rows that follow their quests, jumps by tab name only.</summary>
+public sealed class QuestWindowTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+    private readonly TaskModule _module;
+
+    public QuestWindowTests()
+    {
+        App.ModuleManager.LoadModule<WinMan>();
+        _module = App.ModuleManager.LoadModule<TaskModule>()!;
+        _module.Proxy!.Level = () => 10;
+        _module.Proxy.InitTaskContext([
+            new TaskInfo { ID = 1004, State = TaskState.ACCEPTABLE }, new TaskInfo { ID = 1002, State = TaskState.PROCESSING, TaskProgressStr = "3005:0" },
+            new TaskInfo { ID = 1001, State = TaskState.CLOSED }, new TaskInfo { ID = 1010, State = TaskState.FINISHED },
+        ]);
+    }
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+
+    private AppFacade App => _player.PlayerApp;
+
+    [Fact]
+    public void The_service_opens_one_window_whose_quest_tab_lists_and_follows_the_quests()
+    {
+        GameServices.Get<IQuestWindow>().Open((PlayerApp)App);
+        var window = _module.TaskWindow!;
+        GameServices.Get<IQuestWindow>().Open((PlayerApp)App);
+        Assert.Same(window, _module.TaskWindow);
+        Assert.Equal(TaskMediatorUI30.TASK, window.CurrentTab);
+        var tab = window.taskPanelMediator!;
+        // Main before side quests; closed ones are not listed.
+        Assert.Equal([1002, 1010, 1004], tab.renderers.Keys);
+        var kill = tab.renderers[1002];
+        Assert.Equal("0/1", kill.TaskStep!.Value);
+        Assert.True(kill.ButtonGO!.ActiveSelf);
+        Assert.False(kill.ButtonFinish!.ActiveSelf);
+        Assert.True(tab.renderers[1010].ButtonFinish!.ActiveSelf);
+        // A push moves the row on; a reward removes it; a quest that comes while the tab is open waits for the next showing.
+        _module.Proxy!.UpdateTaskInfo([new TaskInfo { ID = 1002, State = TaskState.FINISHED, TaskProgressStr = "3005:1" }]);
+        Assert.Equal("1/1", kill.TaskStep!.Value);
+        Assert.True(kill.ButtonFinish!.ActiveSelf);
+        _module.Proxy.OnGetReward(new Client.Features.Quests.TaskReward { TaskID = 1010 });
+        _module.Proxy.UpdateTaskInfo([new TaskInfo { ID = 1003, State = TaskState.ACCEPTABLE }]);
+        _ui.Host.RunFrame();
+        Assert.Equal([1002, 1004], tab.renderers.Keys);
+    }
+
+    [Fact]
+    public void One_tab_shows_at_a_time_and_a_jump_takes_only_a_tab_name()
+    {
+        _module.OpenTaskPanel();
+        var window = _module.TaskWindow!;
+        window.SelectTab(TaskMediatorUI30.DAILY);
+        Assert.Null(window.taskPanelMediator);
+        Assert.NotNull(window.taskDailyMediator);
+        _module.JumpWindow(TaskMediatorUI30.ACHIEVEMENT + "|extra");
+        Assert.Same(window, _module.TaskWindow);
+        Assert.Equal((null, null), (window.taskPanelMediator, window.taskDailyMediator));
+        Assert.NotNull(window.achievementMediator);
+        _module.JumpWindow("icon_click_icon");
+        Assert.Equal(TaskMediatorUI30.ACHIEVEMENT, window.CurrentTab);
+        Assert.Contains(_ui.Messages(LogKind.Error), m => m.Contains("jump refused", StringComparison.Ordinal));
+        _module.CloseTaskPanel();
+        Assert.Null(_module.TaskWindow);
+    }
+}
