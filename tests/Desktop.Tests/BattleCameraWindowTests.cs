@@ -26,7 +26,9 @@ public sealed class BattleCameraWindowTests(ITestOutputHelper output)
         using var game = WindowTestKit.StartLocalGame("battlecam-" + name, new DevServerOptions
         {
             World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables),
-        }, grids: true);
+        }, grids: true,
+            // The character has played on this device before: the whole display shows at once, the mini map included.
+            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         string Shot(string label) => game.Shot(label);
         var labels = new List<string>();
         string[] Look(string label)

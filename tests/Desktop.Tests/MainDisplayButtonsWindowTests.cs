@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Every button of the main display answers a player's tap against the local server: the resource bar's "+"
-/// buttons, the dock's icons and the side panel's tabs. A window whose feature is not built says so in a tip;
+/// buttons, the dock's icons and the side panel's tabs. The task icon opens the quest window; a window whose feature is not built says so in a tip;
 /// the gold's "+" before the exchange opens names the level that opens it. The side panel stands clear of the
 /// mini map and its "World map" button, which opens the world map.
 /// </summary>
@@ -41,9 +41,13 @@ public class MainDisplayButtonsWindowTests
             "click image-AddBtn_ACTION_POINT",
             "frames 30",
             "shot " + Shot("actionpoints"),
+            // The dock's task icon opens the quest window; its back button closes it.
             "click image-Icon_Task",
             "frames 30",
+            "state task",
             "shot " + Shot("task"),
+            "dismiss BackButton 60",
+            "frames 20",
             "click image-ToggleTeam",
             "frames 30",
             "shot " + Shot("party"),
@@ -79,9 +83,9 @@ public class MainDisplayButtonsWindowTests
         Assert.Equal(0, display.CountNear(1068, 64, 1268, 322, SidePanel, 3));
         display.AssertColor(1085, 308, WorldMapButton);
 
-        // Each tap shows a tip in the middle of the screen, the newest lowest (older ones may have gone by then): the
-        // level that opens the exchange ("Opens at level 15"), then the two windows that are not open yet ("The Action
-        // points window is not open yet.", "The Tasks window is not open yet."): three texts of three lengths.
+        // Each tap of a window not built yet shows a tip in the middle of the screen, the newest lowest (older ones may
+        // have gone by then): the level that opens the exchange ("Opens at level 15"), then the window that is not open
+        // yet ("The Action points window is not open yet."): two texts of two lengths.
         int NewestTipWidth(string shot)
         {
             var png = Png.Load(Shot(shot));
@@ -90,8 +94,12 @@ public class MainDisplayButtonsWindowTests
             var xs = Enumerable.Range(430, 420).Where(x => png.Count(x, band - 14, x + 1, band + 14, White) > 0).ToList();
             return xs[^1] - xs[0];
         }
-        var (gold, actionPoints, task) = (NewestTipWidth("gold"), NewestTipWidth("actionpoints"), NewestTipWidth("task"));
-        Assert.True(gold < task && task < actionPoints, $"tips of {gold}, {actionPoints} and {task} pixels");
+        var (gold, actionPoints) = (NewestTipWidth("gold"), NewestTipWidth("actionpoints"));
+        Assert.True(gold < actionPoints, $"tips of {gold} and {actionPoints} pixels");
+        // The task icon's window is the quest window.
+        var taskLine = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("state task ", StringComparison.Ordinal));
+        Assert.True(taskLine != null, "no state after the task icon's tap");
+        Assert.Contains("TaskMediatorUI30", Client.Tools.PlayState.Parse(taskLine["state task ".Length..])["windows"]);
 
         // Both tabs say what their empty column holds: no task yet, the party system not open.
         foreach (var tab in new[] { "party", "tasks" })

@@ -299,7 +299,9 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(("0", "-", "2"), (held["battle"], held["windows"], held["level"]));
         Assert.True(Flat(Point(held["at"]), Point(afterBattle["at"])) < 0.5f, $"the role moved from {afterBattle["at"]} to {held["at"]}");
         var left = State(run, "wild-left");
-        Assert.Equal(("0", "-"), (left["battle"], left["windows"]));
+        // The walk passes the elder, who now has quests for the hero: his list of them may open, nothing else.
+        Assert.Equal("0", left["battle"]);
+        Assert.Contains(left["windows"], new[] { "-", "TasksOnNPCMediator" });
         const string Level = "2";
 
         // The game started again on the same device: the start screen, the selection and the town where the role

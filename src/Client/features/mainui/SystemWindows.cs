@@ -40,7 +40,7 @@ public abstract class WindowNotOpenYet(int nameText) : ISystemWindow
 }
 
 /// <summary>The task window (the dock's "Task" icon).</summary>
-[Seam(typeof(TaskWindowNotOpen), FilledBy = "quests/task-window")]
+[Seam(typeof(TaskWindowNotOpen), FilledBy = "quests")]
 public interface ITaskWindow : ISystemWindow { }
 
 public sealed class TaskWindowNotOpen() : WindowNotOpenYet(MainUITexts.TASKS_NAME), ITaskWindow;

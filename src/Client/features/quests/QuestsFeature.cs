@@ -19,7 +19,14 @@ public sealed class QuestsFeature : IGameFeature
         services.Register<Client.Features.MainUI.IGuidingTasks>(tasks);
         services.Register<Client.Features.MainUI.ISidePanelSources>(tasks);
         services.Register<Client.Features.MainUI.IQuestWindow>(tasks);
+        services.Register<Client.Features.MainUI.ITaskWindow>(new TaskIconWindow(tasks));
         services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
     }
+}
+
+/// <summary>The dock's "Task" icon: the quest window on its quest tab.</summary>
+internal sealed class TaskIconWindow(Client.Features.MainUI.IQuestWindow quests) : Client.Features.MainUI.ITaskWindow
+{
+    public void Open(PlayerApp app) => quests.Open(app);
 }
