@@ -127,9 +127,19 @@ public sealed class Tip
 
     public static Tip Show(int key, float stayTime) => Show(L.T(key), stayTime);
 
-    public static Tip Show(ItemVO reward, float stayTime)
+    /// <summary>The tip of an item received: "Received NAME xN" with its icon.</summary>
+    public static Tip Show(ItemVO reward, float stayTime) => Show(reward, RECEIVED, stayTime);
+
+    /// <summary>Text "Received %0 x%1": an item gained.</summary>
+    public const int RECEIVED = 110078;
+
+    /// <summary>Text "Handed in %0 x%1": an item given away.</summary>
+    public const int HANDED_IN = 110175;
+
+    /// <summary>An item's tip with its icon, the text of <paramref name="textKey"/> given the item's name and amount.</summary>
+    public static Tip Show(ItemVO reward, int textKey, float stayTime)
     {
-        var text = L.T(110078, GameServices.Get<ITipContent>().ItemName(reward), reward.Amount);
+        var text = L.T(textKey, GameServices.Get<ITipContent>().ItemName(reward), reward.Amount);
         var tip = Show(TipTemplate.TEXT_ICON, [text, reward]);
         tip.StayTime = stayTime;
         return tip;

@@ -62,6 +62,17 @@ public sealed class QuestWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_hand_in_tells_what_it_took_as_given_not_received()
+    {
+        // Quest 1004 takes two of item 20001.
+        _module.OnGetReward(new Client.Features.Quests.TaskReward { TaskID = 1004 });
+        _ui.Host.RunFrame();
+        var tip = Assert.Single(TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents![0] as string), t => t!.StartsWith("Handed in ", StringComparison.Ordinal));
+        Assert.EndsWith(" x2", tip);
+        Assert.DoesNotContain(TipContainer.Instance.tipsShowing, t => (t.desc.Contents![0] as string)!.Contains("x-", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void One_tab_shows_at_a_time_and_a_jump_takes_only_a_tab_name()
     {
         _module.OpenTaskPanel();
