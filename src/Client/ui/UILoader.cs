@@ -16,11 +16,19 @@ public static class UILoader
     private static UIAssetPackage? _package;
     private static Dictionary<string, List<string>> _assetPathDict = new(StringComparer.Ordinal);
 
-    /// <summary>The "ui" package, opened and indexed on first use.</summary>
+    private static readonly WeakReference<GameHost?> Owner = new(null);
+
+    /// <summary>The "ui" package, opened and indexed on first use; another host opens its own content's.</summary>
     public static UIAssetPackage UIAssetPackage
     {
         get
         {
+            var running = GameHost.CurrentOrNull;
+            if (running != null && !(Owner.TryGetTarget(out var owner) && ReferenceEquals(owner, running)))
+            {
+                Reset();
+                Owner.SetTarget(running);
+            }
             if (_package != null) return _package;
             _package = UIAssetPackage.Open();
             InitAssetPathDict(_package);

@@ -14,6 +14,7 @@ public sealed class UIPreLoader
     public const string ListName = "PreloadUI";
 
     private static Dictionary<string, object>? _uIDict;
+    private static readonly WeakReference<Engine.GameHost?> Owner = new(null);
 
     private readonly PreloadUI[] _preloadUIArr;
     private readonly Behaviour? _parent;
@@ -24,12 +25,14 @@ public sealed class UIPreLoader
         _preloadUIArr = string.IsNullOrWhiteSpace(text) ? [] : JsonHelper.FromJson<PreloadUI>(text);
         foreach (var entry in _preloadUIArr) _ = entry.AssetType;
         _uIDict = new Dictionary<string, object>(StringComparer.Ordinal);
+        Owner.SetTarget(Engine.GameHost.CurrentOrNull);
         _parent = parent;
     }
 
-    /// <summary>The cached asset of exactly that path as T, or null.</summary>
+    /// <summary>The cached asset of exactly that path as T, or null (also when the cache was filled under another host).</summary>
     public static T? GetPreloadUI<T>(string path) where T : class =>
-        _uIDict != null && _uIDict.TryGetValue(path, out var asset) ? asset as T : null;
+        _uIDict != null && Owner.TryGetTarget(out var owner) && ReferenceEquals(owner, Engine.GameHost.CurrentOrNull)
+        && _uIDict.TryGetValue(path, out var asset) ? asset as T : null;
 
     public IEnumerator Start()
     {

@@ -28,13 +28,44 @@ public static class TimeUtil
 {
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
-    private static TimeSpan _utcSpan = TimeSpan.FromHours(8);
+    private static readonly TimeSpan DefaultUtcSpan = TimeSpan.FromHours(8);
+    private static TimeSpan _utcSpan = DefaultUtcSpan;
     private static long _timeDiff;
+    private static readonly WeakReference<Engine.GameHost?> Owner = new(null);
+
+    /// <summary>The server clock belongs to the host that heard it: another host starts from the device's clock.</summary>
+    private static void FollowHost()
+    {
+        var running = Engine.GameHost.CurrentOrNull;
+        if (running == null || (Owner.TryGetTarget(out var owner) && ReferenceEquals(owner, running))) return;
+        Owner.SetTarget(running);
+        _timeDiff = 0;
+        _utcSpan = DefaultUtcSpan;
+    }
+
+    private static long TimeDiff
+    {
+        get
+        {
+            FollowHost();
+            return _timeDiff;
+        }
+    }
+
+    private static TimeSpan UtcSpan
+    {
+        get
+        {
+            FollowHost();
+            return _utcSpan;
+        }
+    }
 
     private static string Text(int id, object[] args) => GameServices.Get<ITimeTexts>().Text(id, args);
 
     public static void SetServerTimeStamp(long serverTimeStamp, int serverTimezoneOffset)
     {
+        FollowHost();
         _timeDiff = serverTimeStamp - GetCurrentTimeStamp();
         _utcSpan = TimeSpan.FromHours(serverTimezoneOffset);
     }
@@ -44,13 +75,13 @@ public static class TimeUtil
 
     public static long GetCurrentMilliSecondStamp() => new DateTimeOffset(Clock.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
-    public static long GetServerTimeStampNow() => GetCurrentTimeStamp() + _timeDiff;
+    public static long GetServerTimeStampNow() => GetCurrentTimeStamp() + TimeDiff;
 
     /// <summary>The server's wall-clock time now (the value carries no zone).</summary>
     public static DateTime GetCurrentServerDateTime() => GetInputDateTime(GetServerTimeStampNow());
 
     /// <summary>A Unix time as the server's wall-clock time.</summary>
-    public static DateTime GetInputDateTime(long inputDate) => Epoch.AddSeconds(inputDate) + _utcSpan;
+    public static DateTime GetInputDateTime(long inputDate) => Epoch.AddSeconds(inputDate) + UtcSpan;
 
     /// <summary>The time left until <paramref name="StopTime"/> as h:mm:ss, or empty once it has come.</summary>
     public static string GetStopTime(long StopTime)

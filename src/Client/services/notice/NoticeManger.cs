@@ -23,7 +23,19 @@ public sealed class NoticeManger
         RootNode = new NoticeNode(null, null) { onNodeAdded = OnNodeAdded, onNodeRemoved = OnNodeRemoved };
     }
 
-    public static NoticeManger Instance => _instance ??= new NoticeManger();
+    private static readonly WeakReference<Engine.GameHost?> Owner = new(null);
+
+    /// <summary>The red-dot tree of the running host: another host starts with an empty one.</summary>
+    public static NoticeManger Instance
+    {
+        get
+        {
+            var running = Engine.GameHost.CurrentOrNull;
+            if (_instance != null && (running == null || (Owner.TryGetTarget(out var owner) && ReferenceEquals(owner, running)))) return _instance;
+            Owner.SetTarget(running);
+            return _instance = new NoticeManger();
+        }
+    }
 
     public NoticeNode RootNode { get; }
 
