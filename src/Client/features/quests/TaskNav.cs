@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
+using Client.Features.Modes;
 using Client.Net;
 using Client.UI;
 using Client.World;
@@ -42,6 +43,12 @@ public sealed class TaskNavManager : MultiStatesMachine
         RegState(nameof(TaskContentType.GATHERING_ITEM), typeof(TaskNavGatheringItem));
         RegState(nameof(TaskContentType.FIND_ITEM), typeof(TaskNavGatheringItem));
         RegState(nameof(TaskContentType.PLAYER_EQUIP), typeof(TaskNavPlayerEquip));
+        RegState(nameof(TaskContentType.GOTO_ENV_OBJ), typeof(TaskNavEnvObj));
+        RegState(nameof(TaskContentType.ENAGE_MAZZ), typeof(TaskNavGotoDungeon));
+        RegState(nameof(TaskContentType.FINISH_MAZE_MULTIPLAYER), typeof(TaskNavGotoDungeon));
+        RegState(nameof(TaskContentType.FINISH_MAZE_SINGLE), typeof(TaskNavGotoDungeon));
+        RegState(nameof(TaskContentType.PROTECTION), typeof(TaskNavProtection));
+        RegState(nameof(TaskContentType.__REWARD_TASK_FINISHED_NAVIGATOR__), typeof(TaskNavRewardTaskFinished));
         _tick = () => Tick(Time.DeltaTime);
         Timer.AddCallback(_tick, 0.1f, false);
     }
@@ -112,6 +119,39 @@ public abstract class BaseTaskNavigator : BaseState
         states.RunState(RoleStateEnum.STATE_RUN_TO_NAV_MESH, destination, OnNavEnd);
     }
 
+    /// <summary>Crosses to the NPC's map first; on its map walks up to it and pins it on the mini map.</summary>
+    protected void WalkToNpc(int npcId)
+    {
+        var area = NPCConfigManager.Instance.GetNPCConfigByID(npcId)?.AreaID ?? 0;
+        if (area != GameScene.Instance.CurrentAreaID)
+        {
+            GoToArea(area, true);
+            return;
+        }
+        if (NPCManager.Instance.GetNPC(npcId) is not { Model.Interactor: { } interactor } npc)
+        {
+            Debug.LogError("TaskNavigator: NPC not found @area:" + area.ToString(CultureInfo.InvariantCulture) + ", @npc id:" + npcId.ToString(CultureInfo.InvariantCulture));
+            EndState();
+            return;
+        }
+        WalkTo(interactor);
+        Lock(npc.RoleVO.CharacterID);
+    }
+
+    /// <summary>Walks to a function object, or to the unit carrying it.</summary>
+    protected void WalkToFunction(BaseUnitInteractor target, bool lockCarrier)
+    {
+        object destination = target;
+        if (target is FunctionObject f && FuncObjManager.Instance.GetFuncionObjectCarrierByFunctionObject(f) is { } carrier)
+        {
+            if (lockCarrier && carrier.Unit is { } unit) Lock(unit.RemoteID);
+            destination = carrier;
+        }
+        Machine?.RunState(TaskNavConst.NAV_GOTO_POSITION, destination, OnNavEnd);
+    }
+
+    protected static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+
     protected void GoToArea(int area, bool wait) => Machine?.RunState(nameof(TaskContentType.REACH_AREA), area, wait ? OnNavEnd : null);
 
     protected static void Lock(long unitId) => EventCenter.Instance.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, unitId);
@@ -156,20 +196,27 @@ public sealed class TaskNavTalkToNPC : BaseTaskNavigator
             EndState();
             return;
         }
-        var area = NPCConfigManager.Instance.GetNPCConfigByID(npcId)?.AreaID ?? 0;
-        if (area != GameScene.Instance.CurrentAreaID)
+        WalkToNpc(npcId);
+    }
+
+    protected override void OnExit() => Unlock();
+}
+
+/// <summary>A finished bounty quest goes to the bounty NPC.</summary>
+public sealed class TaskNavRewardTaskFinished : BaseTaskNavigator
+{
+    public const int BOUNTY_NPC = 34200338;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        if (task?.State != TaskState.FINISHED)
         {
-            GoToArea(area, true);
-            return;
-        }
-        if (NPCManager.Instance.GetNPC(npcId) is not { Model.Interactor: { } interactor } npc)
-        {
-            Debug.LogError("TaskNavigator: NPC not found @area:" + area.ToString(CultureInfo.InvariantCulture) + ", @npc id:" + npcId.ToString(CultureInfo.InvariantCulture));
+            Debug.LogError("Nav RewardTaskFinished has no valid NPC id.");
             EndState();
             return;
         }
-        WalkTo(interactor);
-        Lock(npc.RoleVO.CharacterID);
+        WalkToNpc(BOUNTY_NPC);
     }
 
     protected override void OnExit() => Unlock();
@@ -266,9 +313,12 @@ public sealed class TaskNavGotoPosition : BaseTaskNavigator
     }
 }
 
-/// <summary>Walks to the first unfinished campaign of the quest, on its map.</summary>
+/// <summary>Walks to the first unfinished campaign of the quest, on its map; a chapter instance opens the chapter window.</summary>
 public sealed class TaskNavGotoCampaign : BaseTaskNavigator
 {
+    /// <summary>Campaign types of the chapter instances.</summary>
+    public const int CHAPTER = 10, CHAPTER_ELITE = 11;
+
     protected override void OnEnter()
     {
         base.OnEnter();
@@ -277,26 +327,35 @@ public sealed class TaskNavGotoCampaign : BaseTaskNavigator
             EndState();
             return;
         }
-        var map = CampaignConfigManager.Instance.GetCampaignConfig(campaign)?.MapID ?? 0;
+        var row = CampaignConfigManager.Instance.GetCampaignConfig(campaign);
+        if (row?.Type is CHAPTER or CHAPTER_ELITE)
+        {
+            EventCenter.Instance.DispatchEvent(PushFigureInstanceNoti.TASK_SHOW_MEDIATOR, campaign, null);
+            EndState();
+            return;
+        }
+        var map = row?.MapID ?? 0;
         if (map > 0 && map != GameScene.Instance.CurrentAreaID)
         {
             GoToArea(map, false);
             EndState();
             return;
         }
-        object? destination = FuncObjManager.Instance.GetFirstFuncObjByTypeAndFuncID((int)FunctionObjectEnum.PVE, campaign);
-        if (destination is FunctionObject f && FuncObjManager.Instance.GetFuncionObjectCarrierByFunctionObject(f) is { } carrier)
+        BaseUnitInteractor? target = FuncObjManager.Instance.GetFirstFuncObjByTypeAndFuncID((int)FunctionObjectEnum.PVE, campaign);
+        target ??= DynamicFunctionObjectManager.GetByFunctionID(campaign) ?? DynamicFunctionObjectManager.GetByContentID(campaign);
+        if (target != null)
         {
-            if (carrier.Unit is { } unit) Lock(unit.RemoteID);
-            destination = carrier;
-        }
-        if (destination == null)
-        {
-            Debug.LogError("Campaign:" + campaign.ToString(CultureInfo.InvariantCulture) + " not found.");
-            EndState();
+            WalkToFunction(target, true);
             return;
         }
-        WalkTo(destination);
+        foreach (var npc in NPCManager.Instance.GetAllNPC().Values)
+            if (npc is NPCChallengeable { Model.Interactor: { } interactor } c && c.CampaignID == campaign)
+            {
+                Machine?.RunState(TaskNavConst.NAV_GOTO_POSITION, interactor, OnNavEnd);
+                return;
+            }
+        Debug.LogError("Campaign:" + Id(campaign) + " not found.");
+        EndState();
     }
 
     /// <summary>The first progress entry below its goal's count.</summary>
@@ -309,6 +368,155 @@ public sealed class TaskNavGotoCampaign : BaseTaskNavigator
     }
 
     protected override void OnExit() => Unlock();
+}
+
+/// <summary>Walks to the environment object a quest names; a finished bounty quest goes to the bounty board.</summary>
+public sealed class TaskNavEnvObj : BaseTaskNavigator
+{
+    public const int BOUNTY_BOARD = 34200336;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        if (task == null)
+        {
+            EndState();
+            return;
+        }
+        var id = TargetId(task);
+        if (MapFunctionConfigManager.Instance.GetFunctionConfigByFunctionIDAndType(id, FunctionObjectEnum.INTERACTABLE_ENV) is not { PositionConfig: { } position })
+        {
+            Debug.LogError("Can not find env obj:" + Id(id));
+            EndState();
+            return;
+        }
+        if (position.MapId != GameScene.Instance.CurrentAreaID)
+        {
+            GoToArea(position.MapId, true);
+            return;
+        }
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(id) is { Model.Interactor: { } unit })
+        {
+            WalkTo(unit);
+            return;
+        }
+        BaseUnitInteractor? target = FuncObjManager.Instance.GetFirstFuncObjByTypeAndFuncID((int)FunctionObjectEnum.INTERACTABLE_ENV, id);
+        target ??= DynamicFunctionObjectManager.GetByFunctionID(id);
+        if (target == null)
+        {
+            Debug.LogError("Can not find env funcObj:" + Id(id));
+            EndState();
+            return;
+        }
+        WalkToFunction(target, false);
+    }
+
+    /// <summary>The function the quest leads to: the bounty board for a finished bounty quest, else its goal's.</summary>
+    public static int TargetId(BaseTaskInfo task) =>
+        task.GetTaskType() == TaskType.REWARD && task.State == TaskState.FINISHED ? BOUNTY_BOARD : task.GetComID();
+}
+
+/// <summary>Walks to the entrance of the first maze the quest still needs; inside a maze it does nothing.</summary>
+public sealed class TaskNavGotoDungeon : BaseTaskNavigator
+{
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        if (task == null || GameUtil.GetCurrentSceneType() is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND
+            || TaskNavGotoCampaign.FirstUnfinished(task) is not { } maze)
+        {
+            EndState();
+            return;
+        }
+        if (Entrance(maze) is not { PositionConfig: { } position } row)
+        {
+            Debug.LogError("Dungeon:" + Id(maze) + " not found.");
+            EndState();
+            return;
+        }
+        if (position.MapId != GameScene.Instance.CurrentAreaID)
+        {
+            GoToArea(position.MapId, false);
+            EndState();
+            return;
+        }
+        BaseUnitInteractor? target = FuncObjManager.Instance.GetFirstFuncObjByTypeAndFuncID((int)FunctionObjectEnum.MAZE_ENTRANCE, row.FunctionId);
+        target ??= DynamicFunctionObjectManager.GetByFunctionID(row.FunctionId);
+        if (target == null)
+        {
+            Debug.LogError("Function Object for dungeon:" + Id(row.FunctionId) + " not found on map:" + Id(position.MapId));
+            EndState();
+            return;
+        }
+        WalkToFunction(target, true);
+    }
+
+    /// <summary>The first maze entrance, in table order, whose maze list holds the maze or whose function is the maze.</summary>
+    public static MapFunctionConfigVO? Entrance(int maze)
+    {
+        foreach (var row in MapFunctionConfigManager.Instance.GetFunctionConfigByType(FunctionObjectEnum.MAZE_ENTRANCE))
+        {
+            if (row.ParameterObj is not HashSet<int> mazes)
+            {
+                mazes = [];
+                foreach (var part in row.Parameter.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) mazes.Add(id);
+                row.ParameterObj = mazes;
+            }
+            if (mazes.Contains(maze) || row.FunctionId == maze) return row;
+        }
+        return null;
+    }
+
+    protected override void OnExit() => Unlock();
+}
+
+/// <summary>Keeps the role beside the escorted NPC, and runs it at the attacker while the escort is attacked.</summary>
+public sealed class TaskNavProtection : BaseTaskNavigator
+{
+    public const float FOLLOW_RANGE = 15.0f;
+
+    private ProtectionProxy? _escort;
+    private bool? _attacked;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        _escort = navContext.App.RetrieveProxy<ProtectionProxy>();
+        _attacked = null;
+        Follow();
+    }
+
+    protected override void OnUpdate() => Follow();
+
+    /// <summary>Acts when the escort's state changes: following it in peace, running at the attacker under attack.</summary>
+    private void Follow()
+    {
+        var attacked = _escort?.IsUnderAttack ?? false;
+        if (_attacked == attacked || navContext.MainRole.UnitStateManager is not { } states) return;
+        _attacked = attacked;
+        if (!attacked)
+        {
+            if (_escort?.Protectee?.Model?.GO is not { } protectee) return;
+            var follow = states.HasRunningState(RoleStateEnum.STATE_FOLLOW_TARGET)
+                ? states.GetRunningStateByStateName(RoleStateEnum.STATE_FOLLOW_TARGET)
+                : states.RunState(RoleStateEnum.STATE_FOLLOW_TARGET, protectee, null);
+            if (follow is IFollowState f)
+            {
+                f.UpdateDest(protectee);
+                f.Range = FOLLOW_RANGE;
+            }
+            return;
+        }
+        if (states.HasRunningState(RoleStateEnum.STATE_FOLLOW_TARGET)) states.StopState(RoleStateEnum.STATE_FOLLOW_TARGET);
+        if (_escort?.Attacker?.Model?.Interactor is { } attacker) states.RunState(RoleStateEnum.STATE_RUN_TO_NAV_MESH, attacker, null);
+    }
+
+    protected override void OnExit()
+    {
+        if (navContext.MainRole.UnitStateManager is { } states && states.HasRunningState(RoleStateEnum.STATE_FOLLOW_TARGET))
+            states.StopState(RoleStateEnum.STATE_FOLLOW_TARGET);
+    }
 }
 
 /// <summary>Item goals: a bubble over the role while the quest is under way.</summary>
