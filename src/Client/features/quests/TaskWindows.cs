@@ -62,13 +62,16 @@ public sealed class TaskMediatorUI30 : WindowMediator
     public const string TASK = "Task", DAILY = "Daily", ACHIEVEMENT = "Achievement";
     public const int TEXT_TITLE = 141910, TEXT_DAILY = 141913, TEXT_ACHIEVEMENT = 141914, TEXT_GO = 141911, TEXT_HAND_IN = 141912, TEXT_CLAIM = 141915;
 
-    private readonly List<(Button Button, Action Click)> _tabs = [];
+    private static readonly UIChunkTabsStyle TabStyle = new() { TextStyleOn = "4", TextStyleOff = "2", SelectedSoundType = UISoundType.BTN_SWITCH_CONTENT };
 
     public SceneObject? MainGO { get; private set; }
     public Button? CloseBtn { get; private set; }
     public TaskPanelMediatorUI30? taskPanelMediator { get; private set; }
     public TaskDailyMediatorUI30? taskDailyMediator { get; private set; }
     public AchievementMediator? achievementMediator { get; private set; }
+
+    /// <summary>The tab strip: one tab on at a time, its label styled, the switch sound on a change.</summary>
+    public UIChunkTabs? TypesToggle { get; private set; }
 
     /// <summary>The tab on show.</summary>
     public string? CurrentTab { get; private set; }
@@ -85,15 +88,26 @@ public sealed class TaskMediatorUI30 : WindowMediator
         CloseBtn?.OnClick.AddListener(OnClose);
         QuestUI.Set(QuestUI.TextAt(MainGO, "Title/Text"), L.T(TEXT_TITLE));
         QuestUI.Set(QuestUI.TextAt(MainGO, "BackButton/Text"), "X");
-        foreach (var (name, label) in (ReadOnlySpan<(string, int)>)[(TASK, TEXT_TITLE), (DAILY, TEXT_DAILY), (ACHIEVEMENT, TEXT_ACHIEVEMENT)])
+        if (GameObjectUtil.GetChildByName(MainGO, "UIChunkTabPanel/UIChunkTabTypes") is { } strip)
         {
-            if (QuestUI.ButtonAt(MainGO, "UIChunkTabPanel/UIChunkTabTypes/" + name) is not { } button) continue;
-            QuestUI.Set(QuestUI.TextAt(button.SceneObject, "Text"), L.T(label));
-            Action click = () => SelectTab(name);
-            button.OnClick.AddListener(click);
-            _tabs.Add((button, click));
+            foreach (var (name, label) in (ReadOnlySpan<(string, int)>)[(TASK, TEXT_TITLE), (DAILY, TEXT_DAILY), (ACHIEVEMENT, TEXT_ACHIEVEMENT)])
+            {
+                if (GameObjectUtil.GetChildByName(strip, name) is not { } tab || tab.GetComponent<Toggle>() == null) continue;
+                var text = QuestUI.TextAt(tab, "Text");
+                QuestUI.Set(text, L.T(label));
+                var button = tab.GetOrAddComponent<UIToggleButton>();
+                button.ToggleText = text;
+                button.ChangeTextColor = true;
+                button.UseTextStyle = true;
+                button.TextStyleOn = TabStyle.TextStyleOn;
+                button.TextStyleOff = TabStyle.TextStyleOff;
+            }
+            // The first tab is on when the window opens, quietly: the switch sound is for a player's change.
+            if (GameObjectUtil.GetChildByName(strip, TASK)?.GetComponent<Toggle>() is { } first) first.SetIsOnWithoutNotify(true);
+            TypesToggle = new UIChunkTabs(strip, TabStyle, true);
+            TypesToggle.OnToggleSelected.Add(toggle => ShowContentByTabName(toggle.SceneObject.Name));
         }
-        SelectTab(TASK);
+        ShowContentByTabName(TypesToggle?.Active?.SceneObject.Name ?? TASK);
     }
 
     protected override void OnWindowParameterSet()
@@ -103,7 +117,12 @@ public sealed class TaskMediatorUI30 : WindowMediator
 
     public void OnClose() => SendNotification(TaskNotiNames.CLOSE_PANEL);
 
-    public void SelectTab(string name) => ShowContentByTabName(name);
+    /// <summary>Turns the named tab on, which shows its content.</summary>
+    public void SelectTab(string name)
+    {
+        if (TypesToggle?.ToggleButtons.TryGetValue(name, out var tab) == true && !tab.Toggle.IsOn) tab.Toggle.IsOn = true;
+        else ShowContentByTabName(name);
+    }
 
     public void ShowContentByTabName(string? tabName)
     {
@@ -125,16 +144,17 @@ public sealed class TaskMediatorUI30 : WindowMediator
                 module.RegisterMediator(achievementMediator = new AchievementMediator { ParentGO = content });
                 break;
         }
-        foreach (var (button, _) in _tabs)
-            if (button.SceneObject.GetComponent<Image>() is { } image)
-                image.Color = button.SceneObject.Name == tabName ? new Color(0.69f, 0.54f, 0.235f) : new Color(0.157f, 0.204f, 0.282f);
+        foreach (var toggle in TypesToggle?.Toggles ?? [])
+            if (toggle.GetComponent<Image>() is { } image)
+                image.Color = toggle.SceneObject.Name == tabName ? new Color(0.69f, 0.54f, 0.235f) : new Color(0.157f, 0.204f, 0.282f);
     }
 
     protected override void OnRemove()
     {
         CloseBtn?.OnClick.RemoveAllListeners();
-        foreach (var (button, click) in _tabs) button.OnClick.RemoveListener(click);
-        _tabs.Clear();
+        TypesToggle?.RemoveAllToggles();
+        TypesToggle?.Dispose();
+        TypesToggle = null;
         if (Module is { } module)
         {
             if (taskPanelMediator != null) module.RemoveMediator(taskPanelMediator);

@@ -48,6 +48,7 @@ public sealed class QuestNavigatorTests : IDisposable
     {
         var proxy = new TaskProxy { Level = () => 10 };
         _player.PlayerApp.RegisterProxy(proxy);
+        if (CallbackUtil.Instance == null) CallbackUtil.Init();
         var role = new Role(new RoleVO { RemoteID = 7, CharacterID = 10010 });
         var nav = new TaskNavManager(new TaskNavContext(role, proxy, _player.PlayerApp));
         try
