@@ -92,4 +92,61 @@ public sealed class QuestWindowTests
         Assert.True(list.Count(800, 200, 1200, 520, c => c.B > c.R && c.B < 90 && c.R < 60) > 5000, "no quest list drawn");
         Assert.True(reward.Count(340, 170, 940, 240, c => c.R > 150 && c.G > 110 && c.B < 90) > 5000, "no reward title drawn");
     }
+
+    [SkippableFact]
+    public void The_docks_task_icon_opens_the_quest_window_whose_tabs_each_show_their_list()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        // A later login of the account: the whole display with its dock shows at once.
+        using var game = WindowTestKit.StartLocalGame("quest-tabs", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Tabby"),
+            $"wait {Player} 3000",
+            "dismiss image-CloseButton 90",
+            "click image-Icon_Task",
+            "wait UIChunkTabTypes 300",
+            "frames 10",
+            "shot " + game.Shot("tab-task"),
+            "click UIChunkTabTypes/Daily",
+            "frames 10",
+            "state daily",
+            "shot " + game.Shot("tab-daily"),
+            "click UIChunkTabTypes/Achievement",
+            "frames 10",
+            "state achievement",
+            "shot " + game.Shot("tab-achievement"),
+            "dismiss BackButton 60",
+            "frames 20",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        var shots = new[] { "tab-task", "tab-daily", "tab-achievement" };
+        if (Environment.GetEnvironmentVariable("QUEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var name in shots)
+                if (File.Exists(game.Shot(name))) File.Copy(game.Shot(name), Path.Combine(keep, name + ".png"), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("state achievement ", run.Output);
+
+        // The tab on is golden and the others dark, in the strip down the window's left side.
+        static bool Golden((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.G > 110 && c.G < 170 && c.B < 90;
+        for (var on = 0; on < shots.Length; on++)
+        {
+            var png = Png.Load(game.Shot(shots[on]));
+            for (var tab = 0; tab < 3; tab++)
+            {
+                var top = 96 + tab * 76;
+                var golden = png.Count(30, top, 200, top + 48, Golden);
+                Assert.True(tab == on ? golden > 3000 : golden < 300, $"{shots[on]}: tab {tab} has {golden} golden pixels");
+            }
+        }
+    }
 }

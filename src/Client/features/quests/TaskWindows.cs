@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
@@ -26,6 +27,9 @@ internal static class QuestUI
         text.Value = value;
     }
 
+    /// <summary>The side of a quest's reward cell.</summary>
+    public const float REWARD_CELL = 60, REWARD_GAP = 8;
+
     /// <summary>One reward cell per reward, items first, each with its amount.</summary>
     public static List<ItemClick> FillRewards(SceneObject? container, RewardSet rewards)
     {
@@ -45,6 +49,14 @@ internal static class QuestUI
                 return cells;
             }
             GameObjectUtil.AddChild(container, cell.SceneObject, true, true);
+            cell.SetSize(REWARD_CELL, REWARD_CELL, true);
+            // Side by side from the row's start, whether or not a layout of the row places them again.
+            if (cell.SceneObject.Transform is RectTransform rect)
+            {
+                rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 0.5f);
+                rect.SizeDelta = new Vector2(REWARD_CELL, REWARD_CELL);
+                rect.AnchoredPosition = new Vector2(cells.Count * (REWARD_CELL + REWARD_GAP), 0);
+            }
             cell.Show(reward, true);
             cells.Add(cell);
         }

@@ -77,6 +77,13 @@ public sealed class QuestWindowTests : IDisposable
     {
         _module.OpenTaskPanel();
         var window = _module.TaskWindow!;
+        // The strip: every tab shown, one on at a time, a tap turning another on.
+        var strip = window.TypesToggle!;
+        Assert.All(strip.Toggles, t => Assert.True(t.SceneObject.ActiveInHierarchy, t.SceneObject.Name));
+        Assert.Equal(TaskMediatorUI30.TASK, strip.Active!.SceneObject.Name);
+        _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(strip.ToggleButtons[TaskMediatorUI30.DAILY].SceneObject));
+        Assert.Equal([false, true, false], strip.Toggles.Select(t => t.IsOn));
+        Assert.Equal(TaskMediatorUI30.DAILY, window.CurrentTab);
         window.SelectTab(TaskMediatorUI30.DAILY);
         Assert.Null(window.taskPanelMediator);
         Assert.NotNull(window.taskDailyMediator);
