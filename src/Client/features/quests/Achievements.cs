@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Engine;
+using Engine.UI;
 using Protocol;
 using Protocol.Messages;
 
@@ -14,6 +15,7 @@ public static class AchievementNotiNames
     public const string RECEIVE_ACHIEVEMENT_INFO = "achievement_receive_achievement_info";
     public const string RECEIVE_REWARD_RESULT = "achievement_receive_reward_result";
     public const string GET_REWARD = "achievement_get_reward";
+    public const string CLICK_COMPONENT_BY_TYPE = "achievement_click_component_bytype";
 }
 
 /// <summary>One achievement's state as the server tells it: 0 in progress, 1 reached, 2 claimed.</summary>
@@ -159,24 +161,44 @@ public static class AchievementRules
 }
 
 /// <summary>
-/// The "Achievement" tab: each type's entries under its name with the claimed count, reached entries
-/// first with their "Claim" button; a claim asks the server and the entries follow its answer.
+/// The "Achievement" tab: the types down the left with their claimed count and a red point while one is
+/// reached, the chosen type's entries on the right (reached first with "Claim", then in progress, then
+/// claimed with their date) and the claimed count over all types under them.
 /// </summary>
 public sealed class AchievementMediator : QuestTabMediator
 {
-    public const int TEXT_TOTAL = 141925, TEXT_REACHED = 141917, TEXT_RUNNING = 141918, TEXT_CLAIMED = 141916;
+    public const string MainPath = "UI/Achievement/AchievementMain", TypePath = "UI/Achievement/AchievementItem";
+    public const int TEXT_TOTAL = 640002, TEXT_REACHED = 141917, TEXT_RUNNING = 141918, TEXT_CLAIMED = 141916;
 
-    private readonly EventCenter.Handler _onClaim;
+    private readonly EventCenter.Handler _onClaim, _onType;
+    private SceneObject? _types;
+    private Text? _total;
 
-    public AchievementMediator() => _onClaim = (s, _) => { if (s is int id) SendNotification(AchievementNoti.NET_ACHIEVEMENT_REWARD, id, CommDir.SEND); };
+    public AchievementMediator()
+    {
+        _onClaim = (s, _) => { if (s is int id) SendNotification(AchievementNoti.NET_ACHIEVEMENT_REWARD, id, CommDir.SEND); };
+        _onType = (s, _) => { if (s is int type) ClickAchievementComponent(type); };
+    }
+
+    /// <summary>The type chosen on the left; 0 until the tab has been built once.</summary>
+    public int SelectedID { get; private set; }
+
+    /// <summary>The type rows, by type.</summary>
+    public Dictionary<int, AchievementTypeRow> TypeRows { get; } = [];
 
     /// <summary>The entries on show, in list order, with their rows.</summary>
     public List<(AchievementConfigVO Row, AchievementInfo? Info, SceneObject GO)> Shown { get; } = [];
 
+    /// <summary>The bottom label: claimed over all the table's achievements.</summary>
+    public string TotalText => _total?.Value ?? "";
+
     protected override void OnRegister()
     {
-        Build(TaskPanelMediatorUI30.PanelPath, "Main/TaskBorder/TaskContainer");
+        Build(MainPath, "Main/RightMain/Scroll/Content");
+        _types = GameObjectUtil.GetChildByName(GO, "Main/LeftMain");
+        _total = QuestUI.TextAt(GO, "Main/RightMain/Bottom/AchievementValue");
         EventCenter.Instance.AddEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        EventCenter.Instance.AddEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
         SendNotification(AchievementNoti.NET_ACHIEVEMENT_INFO, null, CommDir.SEND);
         Init();
     }
@@ -184,51 +206,127 @@ public sealed class AchievementMediator : QuestTabMediator
     protected override void OnRemove()
     {
         EventCenter.Instance.RemoveEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        EventCenter.Instance.RemoveEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
         Shown.Clear();
+        TypeRows.Clear();
         base.OnRemove();
     }
+
+    private AchievementProxy? Proxy => App?.RetrieveProxy<AchievementProxy>();
 
     [ReceiveNoti(AchievementNotiNames.RECEIVE_ACHIEVEMENT_INFO)]
     public void Init()
     {
-        GameObjectUtil.RemoveAllChildren(Container);
-        Shown.Clear();
-        if (Container == null) return;
-        var proxy = App?.RetrieveProxy<AchievementProxy>();
-        var states = proxy?.GetAchievementInfo();
+        GameObjectUtil.RemoveAllChildren(_types);
+        TypeRows.Clear();
+        var all = 0;
         foreach (var (type, rows) in AchievementConfigManager.Instance.TypedArchievement())
         {
-            foreach (var (row, info) in AchievementRules.Entries(rows.Values, states))
+            if (SelectedID == 0) SelectedID = type;
+            all += rows.Count;
+            if (_types == null) continue;
+            var go = QuestUI.Make(TypePath);
+            GameObjectUtil.AddChild(_types, go, true, true);
+            var row = new AchievementTypeRow(go, type, L.T(rows.Values.First().TpyeNamekey));
+            TypeRows[type] = row;
+            RefreshType(row, rows.Count);
+        }
+        QuestUI.Set(_total, L.T(TEXT_TOTAL, Proxy?.GetAllFinishedAchievementNum(AchievementInfo.CLAIMED) ?? 0, all));
+        LoadAchievements();
+    }
+
+    private void RefreshType(AchievementTypeRow row, int rows)
+    {
+        row.SetBG(row.Type == SelectedID);
+        QuestUI.Set(row.Value, (Proxy?.GetFinishedAchievementNum(row.Type, AchievementInfo.CLAIMED) ?? 0).ToString(CultureInfo.InvariantCulture)
+            + "/" + rows.ToString(CultureInfo.InvariantCulture));
+        row.ShowPoint(Proxy?.GetFinishedAchievementNum(row.Type, AchievementInfo.REACHED) ?? 0);
+    }
+
+    /// <summary>A type row was chosen: its entries show, its row is marked.</summary>
+    public void ClickAchievementComponent(int type)
+    {
+        SelectedID = type;
+        foreach (var row in TypeRows.Values) row.SetBG(row.Type == type);
+        LoadAchievements();
+    }
+
+    private void LoadAchievements()
+    {
+        GameObjectUtil.RemoveAllChildren(Container);
+        Shown.Clear();
+        if (Container == null || !AchievementConfigManager.Instance.TypedArchievement().TryGetValue(SelectedID, out var rows)) return;
+        if (Container.Transform is RectTransform rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0 };
+        foreach (var (row, info) in AchievementRules.Entries(rows.Values, Proxy?.GetAchievementInfo()))
+        {
+            var go = QuestUI.Make(TaskPanelMediatorUI30.ItemPath);
+            GameObjectUtil.AddChild(Container, go, true, true);
+            var (count, target, _) = AchievementRules.Progress(row, info);
+            QuestUI.Set(QuestUI.TextAt(go, "TaskType"), "");
+            QuestUI.Set(QuestUI.TextAt(go, "TaskName"), L.T(row.Namekey));
+            QuestUI.Set(QuestUI.TextAt(go, "TaskDetail"), L.T(row.DesckeyId));
+            QuestUI.Set(QuestUI.TextAt(go, "TaskStep"), count.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
+            // A claimed entry shows the day it was claimed, in the server's calendar.
+            QuestUI.Set(QuestUI.TextAt(go, "TaskState"), info?.status switch
             {
-                var go = QuestUI.Make(TaskPanelMediatorUI30.ItemPath);
-                GameObjectUtil.AddChild(Container, go, true, true);
-                var (count, target, _) = AchievementRules.Progress(row, info);
-                QuestUI.Set(QuestUI.TextAt(go, "TaskType"), "[" + L.T(row.TpyeNamekey) + "]");
-                QuestUI.Set(QuestUI.TextAt(go, "TaskName"), L.T(row.Namekey));
-                QuestUI.Set(QuestUI.TextAt(go, "TaskDetail"), L.T(row.DesckeyId));
-                QuestUI.Set(QuestUI.TextAt(go, "TaskStep"), count.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture));
-                QuestUI.Set(QuestUI.TextAt(go, "TaskState"), L.T(info?.status switch
-                {
-                    AchievementInfo.REACHED => TEXT_REACHED,
-                    AchievementInfo.CLAIMED => TEXT_CLAIMED,
-                    _ when target <= 0 => TEXT_REACHED,
-                    _ => TEXT_RUNNING,
-                }));
-                GameObjectUtil.GetChildByName(go, "ButtonGO")?.SetActive(false);
-                var claim = GameObjectUtil.GetChildByName(go, "ButtonFinish");
-                claim?.SetActive(info?.status == AchievementInfo.REACHED);
-                QuestUI.Set(QuestUI.TextAt(claim, "Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
-                var id = row.AchievementId;
-                claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
-                var cells = GameObjectUtil.GetChildByName(go, "Reward/RewardContainer");
-                var shown = new RewardSet();
-                foreach (var r in AchievementRules.ShownRewards(row.AchievementRewards)) if (r != null) shown.AddReward(r);
-                QuestUI.FillRewards(cells, shown);
-                Shown.Add((row, info, go));
-            }
+                AchievementInfo.REACHED => L.T(TEXT_REACHED),
+                AchievementInfo.CLAIMED => TimeUtil.GetInputDateTime(info.finishTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+                _ when target <= 0 => L.T(TEXT_REACHED),
+                _ => L.T(TEXT_RUNNING),
+            });
+            GameObjectUtil.GetChildByName(go, "ButtonGO")?.SetActive(false);
+            var claim = GameObjectUtil.GetChildByName(go, "ButtonFinish");
+            claim?.SetActive(info?.status == AchievementInfo.REACHED);
+            QuestUI.Set(QuestUI.TextAt(claim, "Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
+            var id = row.AchievementId;
+            claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
+            var shown = new RewardSet();
+            foreach (var r in AchievementRules.ShownRewards(row.AchievementRewards)) if (r != null) shown.AddReward(r);
+            QuestUI.FillRewards(GameObjectUtil.GetChildByName(go, "Reward/RewardContainer"), shown);
+            Shown.Add((row, info, go));
         }
     }
 
     [ReceiveNoti(AchievementNotiNames.RECEIVE_REWARD_RESULT)]
-    public void ReceivetGetReward(AchievementInfo info) => Init();
+    public void ReceivetGetReward(AchievementInfo info)
+    {
+        var all = AchievementConfigManager.Instance.TypedArchievement();
+        QuestUI.Set(_total, L.T(TEXT_TOTAL, Proxy?.GetAllFinishedAchievementNum(AchievementInfo.CLAIMED) ?? 0, all.Values.Sum(r => r.Count)));
+        if (AchievementConfigManager.Instance.GetAchievementConfigVO(info.Id) is { } row && TypeRows.TryGetValue(row.Tpye, out var typeRow))
+            RefreshType(typeRow, all[row.Tpye].Count);
+        LoadAchievements();
+    }
+}
+
+/// <summary>One type on the left of the achievement tab: its name, claimed over all, a red point while one is reached; a tap chooses it.</summary>
+public sealed class AchievementTypeRow
+{
+    public AchievementTypeRow(SceneObject go, int type, string name)
+    {
+        GO = go;
+        Type = type;
+        Name = QuestUI.TextAt(go, "AchievementType");
+        Value = QuestUI.TextAt(go, "Value");
+        Bg = GameObjectUtil.GetChildByName(go, "BG")?.GetComponent<Image>();
+        Point = GameObjectUtil.GetChildByName(go, "Point");
+        Point?.SetActive(false);
+        QuestUI.Set(Name, name);
+        go.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, type, null));
+    }
+
+    public SceneObject GO { get; }
+    public int Type { get; }
+    public Text? Name { get; }
+    public Text? Value { get; }
+    public Image? Bg { get; }
+    public SceneObject? Point { get; }
+    public bool selected { get; private set; }
+
+    public void SetBG(bool isSelected)
+    {
+        selected = isSelected;
+        if (Bg != null) Bg.Color = isSelected ? new Color(0.69f, 0.54f, 0.235f) : new Color(0.157f, 0.204f, 0.282f);
+    }
+
+    public void ShowPoint(int count) => Point?.SetActive(count > 0);
 }

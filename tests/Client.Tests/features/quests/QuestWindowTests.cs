@@ -97,4 +97,38 @@ public sealed class QuestWindowTests : IDisposable
         _module.CloseTaskPanel();
         Assert.Null(_module.TaskWindow);
     }
+
+    [Fact]
+    public void The_achievement_tab_lists_the_types_with_their_claims_and_shows_the_chosen_types_entries()
+    {
+        App.ModuleManager.LoadModule<AchievementModule>();
+        var proxy = App.RetrieveProxy<AchievementProxy>()!;
+        _module.OpenTaskPanel();
+        var window = _module.TaskWindow!;
+        window.SelectTab(TaskMediatorUI30.ACHIEVEMENT);
+        var tab = window.achievementMediator!;
+        string[] Values() => [.. tab.TypeRows.Values.Select(r => r.Value!.Value)];
+
+        // Nothing held: the types in table order, each 0 of its rows; the first type chosen, its entries without
+        // a predecessor in progress by id, the one after an unclaimed predecessor hidden; 0 of all eight claimed.
+        Assert.Equal([3, 1, 4], tab.TypeRows.Keys);
+        Assert.Equal(["0/4", "0/3", "0/1"], Values());
+        Assert.Equal(3, tab.SelectedID);
+        Assert.Equal([10, 20, 30], tab.Shown.Select(e => e.Row.AchievementId));
+        Assert.Equal(L.T(AchievementMediator.TEXT_TOTAL, 0, 8), tab.TotalText);
+
+        // Growth: the first claimed, the second reached. Its row counts the claim and shows its red point.
+        proxy.SetAchievementInfo(new() { [1] = new AchievementInfo(1, AchievementInfo.CLAIMED, 1_800_000_000, "2"), [2] = new AchievementInfo(2, AchievementInfo.REACHED, 0, "10") });
+        Assert.Equal(["0/4", "1/3", "0/1"], Values());
+        Assert.Equal([false, true, false], tab.TypeRows.Values.Select(r => r.Point!.ActiveSelf));
+        Assert.Equal(L.T(AchievementMediator.TEXT_TOTAL, 1, 8), tab.TotalText);
+
+        // A tap on the growth row: reached first, claimed last with its day; the third waits for the second's claim.
+        _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(tab.TypeRows[1].GO));
+        Assert.Equal(1, tab.SelectedID);
+        Assert.Equal([false, true, false], tab.TypeRows.Values.Select(r => r.selected));
+        Assert.Equal([2, 1], tab.Shown.Select(e => e.Row.AchievementId));
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2}$", tab.Shown[1].GO.FindChild("TaskState")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.True(GameObjectUtil.GetChildByName(tab.Shown[0].GO, "ButtonFinish")!.ActiveSelf);
+    }
 }
