@@ -166,6 +166,8 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         Bind(ResetBtn, ResetSkillPoint);
         SkillPointText = SkillUI.TextAt(MainGO, "TabMain/SkillPoint/Point");
         SkillUI.Set(SkillUI.TextAt(MainGO, "Title/Text"), L.T(SkillTexts.TITLE));
+        SkillUI.Set(SkillUI.TextAt(MainGO, "Title/BackButton/Text"), "X");
+        SkillUI.Set(SkillUI.TextAt(MainGO, "Title/HelpBtn/Text"), "?");
         SkillUI.Set(SkillUI.TextAt(MainGO, "TabMain/SkillPoint/Text"), L.T(SkillTexts.POINTS));
         SkillUI.Set(SkillUI.TextAt(MainGO, "TabMain/SkillPointReset/Text"), L.T(SkillTexts.RESET));
         SkillUI.Set(SkillUI.TextAt(MainGO, "TabMain/Group/Text"), L.T(SkillTexts.GROUP));
@@ -176,6 +178,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         foreach (var (button, name) in new[] { (GpBtn1, GP_1), (GpBtn2, GP_2), (GpBtn3, GP_3) })
         {
             if (button == null) continue;
+            SkillUI.Set(SkillUI.TextAt(button.SceneObject, "Text"), L.T(SkillTexts.GROUP) + " " + name[2..]);
             btns.Add(button);
             Bind(button, () => OnClickEvent(name));
         }
@@ -237,6 +240,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         GameObjectUtil.AddChild(MainGO, HelpPanel, true, true);
         SkillUI.Set(SkillUI.TextAt(HelpPanel, "Title"), L.T(SkillTexts.HELP_TITLE));
         SkillUI.Set(SkillUI.TextAt(HelpPanel, "Text"), L.T(SkillTexts.HELP_BODY));
+        SkillUI.Set(SkillUI.TextAt(HelpPanel, "Close/Text"), "X");
         SkillUI.ButtonAt(HelpPanel, "Close")?.OnClick.AddListener(() => SendNotification(SkillDevNoti.CLOSE_INTRODUCE_MEDIATOR));
     }
 
