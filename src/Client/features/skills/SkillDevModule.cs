@@ -37,7 +37,7 @@ public sealed class SkillDevCommand : BaseCommand
             switch (n.Name)
             {
                 case SkillDevNoti.GET_SKILL_LEVEL_INFO: Send(OpCode.GET_SKILL_LV_INFO, new GetSkillLvInfoReq()); break;
-                case SkillDevNoti.SKILL_LEVEL_RESET: Send(OpCode.RESET_SKILL_LV, new SkillLvRestReq()); break;
+                case SkillDevNoti.SKILL_LEVEL_RESET: Send(OpCode.RESET_SKILL_LV, ""); break;
                 case SkillDevNoti.SKILL_UPGRADE when n.Body is int id: Send(OpCode.UPGRADE_SKILL, new SkillUpGradeReq { skillId = id }); break;
                 case SkillDevNoti.NET_RUNE_UPGRADE when n.Body is int id: Send(OpCode.UPGRADE_SKILL_RUNE, new UpgradeRuneSkillReq { runeId = id }); break;
                 case SkillDevNoti.NET_SKILL_CHANGE when n.Body is int[] { Length: 2 } pair:

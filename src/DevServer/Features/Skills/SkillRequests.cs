@@ -41,7 +41,7 @@ public sealed class SkillRequests : IRequestTable
         }),
         RequestRoute.Of<SetUseSkillGroupReq>(OpCode.SET_USE_SKILL_GROUP, Access.Character, (server, session, req) =>
             session.Send(OpCode.SET_USE_SKILL_GROUP, Rules(server).SetGroup(session.State<SkillBook>(), req.useGroup))),
-        RequestRoute.Of<SkillLvRestReq>(OpCode.RESET_SKILL_LV, Access.Character, (server, session, _) =>
+        RequestRoute.Of<string>(OpCode.RESET_SKILL_LV, Access.Character, (server, session, _) =>
         {
             var who = WhoOf(server, session);
             var rules = Rules(server);
