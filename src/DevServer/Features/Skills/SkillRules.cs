@@ -15,6 +15,12 @@ public sealed class SkillBook : IKeptState
     internal readonly SortedDictionary<int, List<int>> Groups = [];
     internal int UseGroup = 1;
 
+    /// <summary>What is kept, as others read it.</summary>
+    public IReadOnlyDictionary<int, int> SkillLevels => Skills;
+    public IReadOnlyDictionary<int, int> RuneLevels => Runes;
+    public IReadOnlyDictionary<int, List<int>> RunesInUse => Groups;
+    public int GroupInUse => UseGroup;
+
     public string Key => "skills";
 
     private sealed record Kept(Dictionary<int, int> Skills, Dictionary<int, int> Runes, Dictionary<int, List<int>> Groups, int UseGroup);
