@@ -272,7 +272,12 @@ public sealed class GameServer : IDisposable
         {
             Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
             foreach (var session in Sessions)
-                if (session.PlayerId == playerId && !session.IsClosed) QuestRequests.LevelReached(session, Options.Content.Quests, change.NewLevel);
+                if (session.PlayerId == playerId && !session.IsClosed)
+                {
+                    QuestRequests.LevelReached(session, Options.Content.Quests, change.NewLevel);
+                    // A new level brings skill points.
+                    SkillRequests.SendPoints(this, session, SkillRequests.WhoOf(this, session));
+                }
         }
         return change;
     }

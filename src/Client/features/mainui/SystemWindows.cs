@@ -45,6 +45,21 @@ public interface ITaskWindow : ISystemWindow { }
 
 public sealed class TaskWindowNotOpen() : WindowNotOpenYet(MainUITexts.TASKS_NAME), ITaskWindow;
 
+/// <summary>
+/// The skill window (the dock's "Skill" icon). The icon's own notification ("icon_click_icon" typed
+/// "Skill") reaches the skill module, which opens or closes the window; the seam says whether it is there.
+/// </summary>
+[Seam(typeof(SkillWindowNotOpen), FilledBy = "skills")]
+public interface ISkillWindow : ISystemWindow { }
+
+public sealed class SkillWindowNotOpen() : WindowNotOpenYet(MainUITexts.SKILLS_NAME), ISkillWindow;
+
+/// <summary>The cosmetics window (the dock's "Wing" and "Decoration" icons), opened the same way by the cosmetics module.</summary>
+[Seam(typeof(CosmeticsWindowNotOpen), FilledBy = "skills/cosmetics")]
+public interface ICosmeticsWindow : ISystemWindow { }
+
+public sealed class CosmeticsWindowNotOpen() : WindowNotOpenYet(MainUITexts.COSMETICS_NAME), ICosmeticsWindow;
+
 /// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
 [Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
 public interface IRechargeWindow : ISystemWindow { }
@@ -100,6 +115,8 @@ public static class SystemWindows
         "Arena" => GameServices.Get<IArenaWindow>(),
         "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),
         "Team" => GameServices.Get<IPartyWindow>(),
+        "Skill" => GameServices.Get<ISkillWindow>(),
+        "Wing" or "Decoration" => GameServices.Get<ICosmeticsWindow>(),
         _ => null,
     };
 }

@@ -1,6 +1,8 @@
+using Client.Config;
 using Client.Core;
 
 [assembly: GameFeature("skills", typeof(Client.Features.Skills.SkillsFeature))]
+[assembly: GameModule("SkillDevModule", typeof(Client.Features.Skills.SkillDevModule))]
 
 namespace Client.Features.Skills;
 
@@ -9,5 +11,26 @@ public sealed class SkillsFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        services.Register<Client.Features.MainUI.ISkillWindow>(new SkillIconWindow());
+        services.Register<Client.Features.BattleUI.ISkillProgress>(new LearnedSkills());
+    }
+}
+
+/// <summary>The dock's "Skill" icon: its notification reaches <see cref="SkillDevModule"/>, which toggles the window.</summary>
+internal sealed class SkillIconWindow : Client.Features.MainUI.ISkillWindow
+{
+    public void Open(PlayerApp app) { }
+}
+
+/// <summary>The battle interface's view of the player's skills: the tree's unlock rule and the learned levels.</summary>
+internal sealed class LearnedSkills : Client.Features.BattleUI.ISkillProgress
+{
+    public bool IsActivate(SkillConfigVO? row, long playerLevel) => SkillDevProxy.IsUnlocked(row, playerLevel);
+
+    public int? LearnedLevel(int skillId)
+    {
+        if (Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<SkillDevProxy>() is not { } proxy) return null;
+        if (proxy.SkillInfo.TryGetValue(skillId, out var level)) return level;
+        return proxy.RuneInfo.TryGetValue(skillId, out level) ? level : null;
     }
 }

@@ -229,7 +229,8 @@ public sealed class BattleRules
         fight.Fighters.Add(new Fighter
         {
             Id = playerId, ModelId = BattlerModelOf(characterId), Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
-            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName, Skills = _jobSkills.GetValueOrDefault(job, []),
+            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName,
+            Skills = session.Server.Options.Content.Skills.BattleSkills(session.State<SkillBook>(), job, playerLevel, _jobSkills.GetValueOrDefault(job, [])),
         });
         var next = 1_000_000L;
         foreach (var id in _campaigns[campaign].Monsters)

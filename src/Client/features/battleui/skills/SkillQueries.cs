@@ -4,7 +4,7 @@ using Client.Core;
 namespace Client.Features.BattleUI;
 
 /// <summary>What the skill panel asks of the player's learned skills: activation and learned levels.</summary>
-[Seam(typeof(TableSkillProgress), FilledBy = "skills/learned")]
+[Seam(typeof(TableSkillProgress), FilledBy = "skills")]
 public interface ISkillProgress
 {
     /// <summary>Whether a skill is activated for a player of a level.</summary>

@@ -1,0 +1,218 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Net;
+using Client.Services;
+using Client.UI;
+using Engine;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Skills;
+
+/// <summary>
+/// The skill requests and their replies: a SEND builds the request of its opcode, a RECEIVE changes the
+/// player's skills through the data holder.
+/// </summary>
+[ReceiveNoti(SkillDevNoti.GET_SKILL_LEVEL_INFO)]
+[ReceiveNoti(SkillDevNoti.SKILL_LEVEL_RESET)]
+[ReceiveNoti(SkillDevNoti.SKILL_UPGRADE)]
+[ReceiveNoti(SkillDevNoti.NET_RUNE_UPGRADE)]
+[ReceiveNoti(SkillDevNoti.NET_SKILL_CHANGE)]
+[ReceiveNoti(SkillDevNoti.NET_SKILL_GROUP_CHANGE)]
+[ReceiveNoti(SkillDevNoti.PUTON_SKILL)]
+[ReceiveNoti(SkillDevNoti.UNLOAD_SKILL)]
+public sealed class SkillDevCommand : BaseCommand
+{
+    public const string GROUP_ERROR = "Skill Group Have Some Error!!!";
+
+    public override void Execute(INotification n)
+    {
+        if (string.IsNullOrEmpty(n.Name) || App is not PlayerApp app || app.RetrieveProxy<SkillDevProxy>() is not { } proxy) return;
+        var socket = app.Player.Socket;
+        void Send(short code, object request) => socket?.GetCommand(code)?.AddRequest(request);
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            switch (n.Name)
+            {
+                case SkillDevNoti.GET_SKILL_LEVEL_INFO: Send(OpCode.GET_SKILL_LV_INFO, new GetSkillLvInfoReq()); break;
+                case SkillDevNoti.SKILL_LEVEL_RESET: Send(OpCode.RESET_SKILL_LV, ""); break;
+                case SkillDevNoti.SKILL_UPGRADE when n.Body is int id: Send(OpCode.UPGRADE_SKILL, new SkillUpGradeReq { skillId = id }); break;
+                case SkillDevNoti.NET_RUNE_UPGRADE when n.Body is int id: Send(OpCode.UPGRADE_SKILL_RUNE, new UpgradeRuneSkillReq { runeId = id }); break;
+                case SkillDevNoti.NET_SKILL_CHANGE when n.Body is int[] { Length: 2 } pair:
+                    Send(OpCode.ACTIVATING_SKILL_RUNE, new ActivatingSkillRuneReq { downSkillId = pair[0], upSkillId = pair[1], groupId = proxy.SelectedSkillGP });
+                    break;
+                case SkillDevNoti.NET_SKILL_GROUP_CHANGE: Send(OpCode.SET_USE_SKILL_GROUP, new SetUseSkillGroupReq { useGroup = proxy.SelectedSkillGP }); break;
+                case SkillDevNoti.PUTON_SKILL when n.Body is int id: Send(OpCode.PUTON_SKILL, new PutOnSkillReq { skillId = id }); break;
+                case SkillDevNoti.UNLOAD_SKILL when n.Body is int id: Send(OpCode.UNLOAD_SKILL, new UnloadSkillReq { skillId = id }); break;
+            }
+            return;
+        }
+        if (!Equals(n.Type, CommDir.RECEIVE)) return;
+        switch (n.Name, n.Body)
+        {
+            case (SkillDevNoti.GET_SKILL_LEVEL_INFO, GetSkillLvInfoRes info):
+                ApplyLevelInfo(proxy, info);
+                SendNotification(SkillDevNoti.RECEIVE_SKILL_INFO);
+                break;
+            case (SkillDevNoti.SKILL_LEVEL_RESET, _):
+                proxy.ResetSkill();
+                break;
+            case (SkillDevNoti.SKILL_UPGRADE, object[] { Length: 2 } up) when up[0] is SkillDevVO vo:
+                proxy.UpgradeSkill(vo, up[1] is int p ? p : 0);
+                break;
+            case (SkillDevNoti.NET_RUNE_UPGRADE, object[] { Length: 2 } up) when up[0] is SkillDevVO vo:
+                proxy.UpgradeRuneSkill(vo, 0);
+                break;
+            case (SkillDevNoti.NET_SKILL_CHANGE, ActivatingSkillRuneRes swap):
+                proxy.ActivateRune(swap.downSkillId, false);
+                proxy.ActivateRune(swap.upSkillId, true);
+                break;
+            case (SkillDevNoti.NET_SKILL_GROUP_CHANGE, int group):
+                OnGroupReply(proxy, group);
+                break;
+        }
+    }
+
+    /// <summary>The levels split by their rune flag (0 skill, 1 rune, anything else skipped), the groups, and the group in use.</summary>
+    public static void ApplyLevelInfo(SkillDevProxy proxy, GetSkillLvInfoRes info)
+    {
+        var skills = new Dictionary<int, int>();
+        var runes = new Dictionary<int, int>();
+        foreach (var entry in info.skilLvInfos)
+        {
+            if (entry.rune == 0) skills[entry.skillId] = entry.skillLv;
+            else if (entry.rune == 1) runes[entry.skillId] = entry.skillLv;
+        }
+        var groups = new Dictionary<int, List<int>>();
+        foreach (var g in info.skillGroup) groups[g.groupId] = [.. g.runeId];
+        proxy.SkillInfo = skills;
+        proxy.RuneInfo = runes;
+        proxy.GroupInfo = groups;
+        proxy.SelectedSkillGP = info.useGroupId;
+        proxy.ServerSkillGP = info.useGroupId;
+    }
+
+    /// <summary>
+    /// The server's group: it is the one in force. A reply naming another group than the one asked for is
+    /// logged and the client follows the server (its choice is put back), so the two never disagree.
+    /// </summary>
+    public void OnGroupReply(SkillDevProxy proxy, int group)
+    {
+        if (proxy.SelectedSkillGP != group)
+        {
+            EngineLog.Error(GROUP_ERROR);
+            proxy.SelectedSkillGP = group;
+            SendNotification(SkillDevNoti.ONCLICK_SKILL_GROUP, group);
+        }
+        proxy.ServerSkillGP = group;
+    }
+}
+
+/// <summary>
+/// The skill feature's module: asks for the skill levels when it loads, opens and closes the skill
+/// window from the main display's "Skill" icon, and keeps the red dots of the tree's places.
+/// </summary>
+[RequireCommand(typeof(SkillDevCommand))]
+[RequireProxy(typeof(SkillDevProxy), true)]
+public sealed class SkillDevModule : BaseModule
+{
+    public const string SKill_DEV_ICON_NAME = "Skill";
+    public const string MAIN_UI_BOTTOM_NOTICE = "main_ui_bottom_notice";
+    public const string LEVEL_CHANGED = "role_noti_level_changed";
+
+    private SkillDevProxy? _skillDevProxy;
+    private RoleProxy? _roleProxy;
+    private BagProxy? _bagProxy;
+    private WindowInfo? _window;
+
+    public SkillDevMediatorUI30? skillDevMediator => _window?.WindowMediator is SkillDevMediatorUI30 { Destroyed: false } m ? m : null;
+
+    protected override void OnLoad()
+    {
+        _skillDevProxy = App!.RetrieveProxy<SkillDevProxy>();
+        _roleProxy = App.RetrieveProxy<RoleProxy>();
+        _bagProxy = App.RetrieveProxy<BagProxy>();
+        SendNotification(SkillDevNoti.GET_SKILL_LEVEL_INFO, 0, CommDir.SEND);
+    }
+
+    protected override void OnUnload() { }
+
+    /// <summary>The red-dot path of a tree place: /main_ui_bottom_notice/Skill/LEFT1.</summary>
+    public static string NoticePath(int location) =>
+        "/" + MAIN_UI_BOTTOM_NOTICE + "/" + SKill_DEV_ICON_NAME + "/" +
+        (Enum.IsDefined(typeof(SKILLLOCATION), location) ? ((SKILLLOCATION)location).ToString() : location.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    [ReceiveNoti(Client.Features.MainUI.SystemIconClicks.ICON_CLICK_ICON, SKill_DEV_ICON_NAME)]
+    public void OnClickIcon()
+    {
+        if (skillDevMediator == null) ShowSkillDevMediator();
+        else HideSkillDevMediator();
+    }
+
+    public void ShowSkillDevMediator()
+    {
+        if (WinMan.Instance is not { } winMan) return;
+        _window = new WindowInfo(typeof(SkillDevMediatorUI30), UILayerEnum.PANEL, true, true);
+        winMan.ShowWindow(_window);
+    }
+
+    [ReceiveNoti(SkillDevNoti.CLOSE_SKILL_DEV_MEDIATOR)]
+    public void HideSkillDevMediator()
+    {
+        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+    }
+
+    [ReceiveNoti(SkillDevModule.LEVEL_CHANGED)]
+    [ReceiveNoti(SkillDevNoti.RECEIVE_SKILL_INFO)]
+    [ReceiveNoti(SkillDevNoti.RESET_SKILL)]
+    [ReceiveNoti(SkillDevNoti.RECEIVE_SKILL_LV_UP)]
+    [ReceiveNoti(RoleNoti.ROLE_SKILLPOINT_CHANGE)]
+    [ReceiveNoti(SkillDevNoti.SKILL_NOTIFACTION)]
+    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
+    public void SkillNotifaction()
+    {
+        if (_skillDevProxy == null) return;
+        _bagProxy ??= App?.RetrieveProxy<BagProxy>();
+        foreach (var (path, on) in SkillDots(_skillDevProxy, _bagProxy))
+            if (on) NoticeManger.Instance.AddNotice(path);
+            else NoticeManger.Instance.RemoveNotice(path);
+    }
+
+    /// <summary>Each main skill's red-dot path and whether it lights: unlocked, and a level or one of its runes affordable.</summary>
+    public static IEnumerable<(string Path, bool On)> SkillDots(SkillDevProxy proxy, BagProxy? bag)
+    {
+        foreach (var row in SkillConfigManager.Instance.GetMainSkillByJob(proxy.ReadJob()))
+        {
+            var on = proxy.IsActivate(row) && (CanSkillLvUp(proxy, row) || row.UseWay != 2 &&
+                ((row.RuneID1 != 0 && CanRuneLvUp(proxy, bag, row.RuneID1)) || (row.RuneID2 != 0 && CanRuneLvUp(proxy, bag, row.RuneID2)) ||
+                 (row.RuneID3 != 0 && CanRuneLvUp(proxy, bag, row.RuneID3))));
+            yield return (NoticePath(row.SkillTree), on);
+        }
+    }
+
+    /// <summary>Below its top level, with the skill points of the next level's row.</summary>
+    public static bool CanSkillLvUp(SkillDevProxy proxy, SkillConfigVO row)
+    {
+        var level = proxy.GetSkillLv(row.SkillID);
+        return level < row.MaxLevel && Cost(level + 1) is { } cost && proxy.GetDuSkillPoint() >= cost.Skilllevelup;
+    }
+
+    /// <summary>Below its top level, with the bag's count of its material at least the next level's rune cost.</summary>
+    public static bool CanRuneLvUp(SkillDevProxy proxy, BagProxy? bag, int runeId)
+    {
+        if (SkillConfigManager.Instance.GetSkillConfigVO(runeId) is not { } row) return false;
+        var level = proxy.GetSkillLv(runeId);
+        if (level >= row.MaxLevel) return false;
+        var material = ConfigManager.GetConfig<RuneConfigManager>()?.GetConfigVO(runeId)?.MaterialId ?? 0;
+        var owned = material == 0 ? 0 : bag?.GetItemByItemID(material)?.Amount ?? 0;
+        return Cost(level + 1) is { } cost && owned >= cost.Runelevelup;
+    }
+
+    public bool CanRuneLvUp(int runeId) => _skillDevProxy != null && CanRuneLvUp(_skillDevProxy, _bagProxy ??= App?.RetrieveProxy<BagProxy>(), runeId);
+
+    /// <summary>The cost row of a level (the cost of reaching it).</summary>
+    public static SkilllevelupConfigVO? Cost(int level) => ConfigManager.GetConfig<SkillLevelupConfigManager>()?.GetConfigVO(level);
+}
