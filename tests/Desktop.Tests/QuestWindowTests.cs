@@ -122,11 +122,19 @@ public sealed class QuestWindowTests
             "shot " + game.Shot("tab-achievement"),
             "dismiss BackButton 60",
             "frames 20",
+            // The dock's daily-task icon opens the daily window; its close button closes it.
+            "click image-Icon_icon_daily_task",
+            "wait TaskPanel 300",
+            "frames 10",
+            "state daily-window",
+            "shot " + game.Shot("daily-window"),
+            "click TaskPanel/CloseButton",
+            "until windows=- 300",
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
             TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        var shots = new[] { "tab-task", "tab-daily", "tab-achievement" };
+        var shots = new[] { "tab-task", "tab-daily", "tab-achievement", "daily-window" };
         if (Environment.GetEnvironmentVariable("QUEST_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
@@ -135,10 +143,11 @@ public sealed class QuestWindowTests
         }
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains("state achievement ", run.Output);
+        Assert.Contains("state daily-window ", run.Output);
 
         // The tab on is golden and the others dark, in the strip down the window's left side.
         static bool Golden((byte R, byte G, byte B, byte A) c) => c.R > 150 && c.G > 110 && c.G < 170 && c.B < 90;
-        for (var on = 0; on < shots.Length; on++)
+        for (var on = 0; on < 3; on++)
         {
             var png = Png.Load(game.Shot(shots[on]));
             for (var tab = 0; tab < 3; tab++)

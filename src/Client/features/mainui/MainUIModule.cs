@@ -104,7 +104,8 @@ public sealed class MainUIModule : BaseModule
         icons.GetAllVOs().OfType<SystemIconConfigVO>()
             .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level)))
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
-            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), r.SystemName, r.Priority, false, r.SoundType))
+            .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority, false, r.SoundType))
             .ToList();
 
     private readonly EventCenter.Handler _onResourceAdd;
@@ -221,7 +222,7 @@ public sealed class MainUIModule : BaseModule
         Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
         // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
-        foreach (var system in new[] { "Task", "Vip", "Arena", "Skill", "Wing", "Decoration" })
+        foreach (var system in new[] { "Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task" })
             _iconClicks.SetOpener(system, () => SystemWindows.Of(system)!.Open((PlayerApp)App!));
         Display.IconClicked = OnClickIcon;
         // The status bar: the clock now and every 10 s, the battery on the first frame and every 2 s of

@@ -60,6 +60,12 @@ public interface ICosmeticsWindow : ISystemWindow { }
 
 public sealed class CosmeticsWindowNotOpen() : WindowNotOpenYet(MainUITexts.COSMETICS_NAME), ICosmeticsWindow;
 
+/// <summary>The daily-task window (the dock's "icon_daily_task" icon), opened by the daily-task module on the icon's notification.</summary>
+[Seam(typeof(DailyTaskWindowNotOpen), FilledBy = "quests")]
+public interface IDailyTaskWindow : ISystemWindow { }
+
+public sealed class DailyTaskWindowNotOpen() : WindowNotOpenYet(MainUITexts.DAILY_TASKS_NAME), IDailyTaskWindow;
+
 /// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
 [Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
 public interface IRechargeWindow : ISystemWindow { }
@@ -117,6 +123,7 @@ public static class SystemWindows
         "Team" => GameServices.Get<IPartyWindow>(),
         "Skill" => GameServices.Get<ISkillWindow>(),
         "Wing" or "Decoration" => GameServices.Get<ICosmeticsWindow>(),
+        "icon_daily_task" => GameServices.Get<IDailyTaskWindow>(),
         _ => null,
     };
 }

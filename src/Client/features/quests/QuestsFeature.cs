@@ -20,9 +20,16 @@ public sealed class QuestsFeature : IGameFeature
         services.Register<Client.Features.MainUI.ISidePanelSources>(tasks);
         services.Register<Client.Features.MainUI.IQuestWindow>(tasks);
         services.Register<Client.Features.MainUI.ITaskWindow>(new TaskIconWindow(tasks));
+        services.Register<Client.Features.MainUI.IDailyTaskWindow>(new DailyTaskIconWindow());
         services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
     }
+}
+
+/// <summary>The dock's daily-task icon: its notification reaches <see cref="TaskDailyModule"/>, which opens the daily window.</summary>
+internal sealed class DailyTaskIconWindow : Client.Features.MainUI.IDailyTaskWindow
+{
+    public void Open(PlayerApp app) { }
 }
 
 /// <summary>The dock's "Task" icon: the quest window on its quest tab.</summary>

@@ -1,6 +1,8 @@
 using Client.Config;
 using Client.Core;
 using Client.Net;
+using Client.UI;
+using Engine.UI;
 using Engine;
 using Protocol;
 using Protocol.Messages;
@@ -161,14 +163,77 @@ public sealed class TaskDailyCommand : BaseCommand
     }
 }
 
-/// <summary>Owns the daily tasks for the world's life; their board is the quest window's "Daily" tab.</summary>
+/// <summary>
+/// Owns the daily tasks for the world's life; their board is the quest window's "Daily" tab and the
+/// daily window the dock's daily-task icon opens.
+/// </summary>
 [RequireProxy(typeof(TaskDailyProxy), true)]
 [RequireCommand(typeof(TaskDailyCommand), true)]
 public sealed class TaskDailyModule : BaseModule
 {
-    protected override void OnLoad() { }
+    public const string ICON_NAME = "icon_daily_task";
 
-    protected override void OnUnload() { }
+    private readonly EventCenter.Handler _onClose;
+    private WindowInfo? _window;
+
+    public TaskDailyModule() => _onClose = (_, _) => CloseTaskPanel();
+
+    /// <summary>The open daily window, or none.</summary>
+    public TaskDailyMediator? taskDailyMeditor => _window?.WindowMediator as TaskDailyMediator;
+
+    protected override void OnLoad() => EventCenter.Instance.AddEventListener(TaskDailyNotiNames.CLOSE_PANEL, _onClose);
+
+    protected override void OnUnload()
+    {
+        EventCenter.Instance.RemoveEventListener(TaskDailyNotiNames.CLOSE_PANEL, _onClose);
+        CloseTaskPanel();
+    }
+
+    [ReceiveNoti("icon_click_icon", ICON_NAME)]
+    public void OpenTaskPanel()
+    {
+        if (taskDailyMeditor != null || WinMan.Instance is not { } winMan) return;
+        _window = new WindowInfo(typeof(TaskDailyMediator), UILayerEnum.PANEL, false, true);
+        winMan.ShowWindow(_window);
+    }
+
+    public void CloseTaskPanel()
+    {
+        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+    }
+}
+
+/// <summary>The daily window's panel: the older task panel titled "DailyTask".</summary>
+public sealed class TaskDailyPanelView() : TaskPanelView<TaskDailyItemView>(TaskDailyMediator.TITLE);
+
+/// <summary>The daily window: the daily tasks under way, finished and closed, each row following its task; its close button closes it.</summary>
+public sealed class TaskDailyMediator : WindowMediator
+{
+    public const string TITLE = "DailyTask";
+
+    public TaskDailyPanelView? taskPanel { get; private set; }
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        taskPanel = new TaskDailyPanelView();
+        return taskPanel.GO;
+    }
+
+    protected override void OnRegister()
+    {
+        taskPanel?.CloseButton?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskDailyNotiNames.CLOSE_PANEL, null, null));
+        taskPanel?.Update(App?.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [], (row, task) => row.UpdateTask(task));
+    }
+
+    [ReceiveNoti(TaskDailyNotiNames.UPDATE_DAILY_TASK)]
+    public void UpdateTask(TaskInfo task) => taskPanel?.Update(task, (row, t) => row.UpdateTask(t));
+
+    protected override void OnRemove()
+    {
+        taskPanel?.Destroy();
+        taskPanel = null;
+    }
 }
 
 /// <summary>The "Daily" tab: the daily tasks under way, finished and closed; each row follows its task, a closed one goes.</summary>
@@ -239,6 +304,13 @@ public sealed class TaskDailyItemView : Behaviour
         QuestUI.Set(QuestUI.TextAt(SceneObject, "TaskStep"), Step);
         GameObjectUtil.GetChildByName(SceneObject, "ButtonGO")?.SetActive(task.State == TaskState.ACCEPTABLE);
         GameObjectUtil.GetChildByName(SceneObject, "ButtonFinish")?.SetActive(task.State == TaskState.FINISHED);
-        QuestUI.FillRewards(GameObjectUtil.GetChildByName(SceneObject, "Reward/RewardContainer"), row?.TaskRewards ?? new RewardSet());
+        QuestUI.FillRewards(QuestUI.RewardContainer(SceneObject), row?.TaskRewards ?? new RewardSet());
+        // The older row's icon and type plate: every daily task takes the main-quest icon, and has no type.
+        if (GameObjectUtil.GetChildByName(SceneObject, "TaskIcon/TaskIconContainer")?.GetComponent<Image>() is { } icon)
+        {
+            icon.Sprite = IconSprite.GetTaskIconSprite(1);
+            icon.Enabled = icon.Sprite != null;
+        }
+        GameObjectUtil.GetChildByName(SceneObject, "TaskTypeBG")?.SetActive(false);
     }
 }

@@ -18,6 +18,10 @@ internal static class QuestUI
 
     public static Text? TextAt(SceneObject? root, string path) => GameObjectUtil.GetChildByName(root, path)?.GetComponent<Text>();
 
+    /// <summary>A row's reward cells' parent, in either generation of the row.</summary>
+    public static SceneObject? RewardContainer(SceneObject row) =>
+        GameObjectUtil.GetChildByName(row, "Reward/RewardContainer") ?? GameObjectUtil.GetChildByName(row, "Reward/RewardBorder/RewardContainer");
+
     public static Button? ButtonAt(SceneObject? root, string path) => GameObjectUtil.GetChildByName(root, path)?.GetComponent<Button>();
 
     public static void Set(Text? text, string value, bool rich = false)
@@ -293,7 +297,94 @@ public sealed class TaskItemView : Behaviour
         QuestUI.Set(TaskStep, TaskCommon.GetProgressStr(task));
         ButtonGO?.SetActive(task.State is Config.TaskState.ACCEPTABLE or Config.TaskState.PROCESSING);
         ButtonFinish?.SetActive(task.State == Config.TaskState.FINISHED);
-        Rewards = QuestUI.FillRewards(GameObjectUtil.GetChildByName(SceneObject, "Reward/RewardContainer"), task.GetReward());
+        Rewards = QuestUI.FillRewards(QuestUI.RewardContainer(SceneObject), task.GetReward());
+    }
+}
+
+/// <summary>
+/// The older generation's panel of a list of tasks: its title, close button and rows
+/// ("UI/Task/TaskPanel" with "UI/Task/TaskItem" rows), one row view per task by id.
+/// </summary>
+public class TaskPanelView<TRow> where TRow : Behaviour, new()
+{
+    public const string PanelPath = "UI/Task/TaskPanel", ItemPath = "UI/Task/TaskItem";
+
+    public TaskPanelView(string title)
+    {
+        GO = QuestUI.Make(PanelPath);
+        Title = QuestUI.TextAt(GO, "PanelBG_Title_Top/title/TitleBG/Text");
+        QuestUI.Set(Title, title);
+        CloseButton = QuestUI.ButtonAt(GO, "CloseButton");
+        TaskContainer = GameObjectUtil.GetChildByName(GO, "TaskBorder/TaskContainer");
+    }
+
+    public SceneObject GO { get; }
+    public Text? Title { get; }
+    public Button? CloseButton { get; }
+    public SceneObject? TaskContainer { get; }
+    public Dictionary<int, TRow> renderers { get; } = [];
+
+    /// <summary>One row per task, in order, each shown by <paramref name="show"/>.</summary>
+    public void Update<TTask>(IEnumerable<TTask> tasks, Action<TRow, TTask> show) where TTask : BaseTaskInfo
+    {
+        GameObjectUtil.RemoveAllChildren(TaskContainer);
+        renderers.Clear();
+        if (TaskContainer == null) return;
+        foreach (var task in tasks)
+        {
+            var row = QuestUI.Make(ItemPath);
+            GameObjectUtil.AddChild(TaskContainer, row, true, true);
+            var view = row.AddComponent<TRow>();
+            renderers[task.ID] = view;
+            show(view, task);
+        }
+    }
+
+    /// <summary>A task's row follows it; a closed task's row goes. A task without a row waits for the next build.</summary>
+    public void Update<TTask>(TTask task, Action<TRow, TTask> show) where TTask : BaseTaskInfo
+    {
+        if (!renderers.TryGetValue(task.ID, out var view)) return;
+        if (task.State == TaskState.CLOSED)
+        {
+            view.SceneObject.Destroy();
+            renderers.Remove(task.ID);
+        }
+        else show(view, task);
+    }
+
+    public void Destroy()
+    {
+        CloseButton?.OnClick.RemoveAllListeners();
+        if (GO.IsAlive) GO.Destroy();
+    }
+}
+
+/// <summary>The older quest window ("UI/Task/TaskPanel", titled by text 170000): the quests as the quest tab lists them. Nothing opens it any more.</summary>
+public sealed class TaskMediator : WindowMediator
+{
+    public const int TEXT_TITLE = 170000;
+
+    public TaskPanelView<TaskItemView>? taskPanel { get; private set; }
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        taskPanel = new TaskPanelView<TaskItemView>(L.T(TEXT_TITLE));
+        return taskPanel.GO;
+    }
+
+    protected override void OnRegister()
+    {
+        taskPanel?.CloseButton?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLOSE_PANEL, null, null));
+        taskPanel?.Update(App?.RetrieveProxy<TaskProxy>()?.GetTaskList() ?? [], (row, task) => row.UpdateTask(task));
+    }
+
+    [ReceiveNoti(TaskNotiNames.UPDATE_TASK)]
+    public void UpdateTask(TaskInfo task) => taskPanel?.Update(task, (row, t) => row.UpdateTask(t));
+
+    protected override void OnRemove()
+    {
+        taskPanel?.Destroy();
+        taskPanel = null;
     }
 }
 

@@ -131,4 +131,33 @@ public sealed class QuestWindowTests : IDisposable
         Assert.Matches(@"^\d{4}-\d{2}-\d{2}$", tab.Shown[1].GO.FindChild("TaskState")!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.True(GameObjectUtil.GetChildByName(tab.Shown[0].GO, "ButtonFinish")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_daily_icon_opens_one_daily_window_whose_rows_follow_their_tasks_until_its_close_button_closes_it()
+    {
+        var daily = App.ModuleManager.LoadModule<TaskDailyModule>()!;
+        var proxy = App.RetrieveProxy<TaskDailyProxy>()!;
+        proxy.InitTaskContext([
+            new TaskInfo { ID = 5003, State = TaskState.FINISHED, Count = 3 }, new TaskInfo { ID = 5001, State = TaskState.PROCESSING, Count = 1 },
+            new TaskInfo { ID = 5005, State = TaskState.ACCEPTABLE }, new TaskInfo { ID = 5002, State = TaskState.CLOSED, Count = 5 },
+        ]);
+        App.SendNotification("icon_click_icon", null, TaskDailyModule.ICON_NAME);
+        var window = daily.taskDailyMeditor!;
+        App.SendNotification("icon_click_icon", null, TaskDailyModule.ICON_NAME);
+        Assert.Same(window, daily.taskDailyMeditor);
+        var panel = window.taskPanel!;
+        Assert.Equal("DailyTask", panel.Title!.Value);
+        // Under way, finished, closed; an acceptable task is not listed. Only the finished one can be claimed.
+        Assert.Equal([5001, 5003, 5002], panel.renderers.Keys);
+        Assert.Equal("1/3", panel.renderers[5001].Step);
+        Assert.Equal([false, true, false], panel.renderers.Values.Select(r => r.SceneObject.FindChild("ButtonFinish")!.ActiveSelf));
+        // A count moves on its row at once; a closed task's row goes.
+        proxy.UpdateTaskInfo(new TaskInfo { ID = 5001, State = TaskState.PROCESSING, Count = 2 });
+        Assert.Equal("2/3", panel.renderers[5001].Step);
+        proxy.OnGetReward(new Client.Features.Quests.TaskReward { TaskID = 5003 });
+        _ui.Host.RunFrame();
+        Assert.Equal([5001, 5002], panel.renderers.Keys);
+        _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(panel.CloseButton!.SceneObject));
+        Assert.Null(daily.taskDailyMeditor);
+    }
 }
