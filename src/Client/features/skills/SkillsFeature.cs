@@ -29,7 +29,8 @@ internal sealed class LearnedSkills : Client.Features.BattleUI.ISkillProgress
 
     public int? LearnedLevel(int skillId)
     {
-        if (Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<SkillDevProxy>() is not { } proxy) return null;
+        // Before the game's core runs (a window shown on its own) nothing is learned yet.
+        if (CallbackUtil.Instance == null || Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<SkillDevProxy>() is not { } proxy) return null;
         if (proxy.SkillInfo.TryGetValue(skillId, out var level)) return level;
         return proxy.RuneInfo.TryGetValue(skillId, out level) ? level : null;
     }
