@@ -45,6 +45,18 @@ public interface ITaskWindow : ISystemWindow { }
 
 public sealed class TaskWindowNotOpen() : WindowNotOpenYet(MainUITexts.TASKS_NAME), ITaskWindow;
 
+/// <summary>The daily-event hub (the dock's "DailyEvent" icon).</summary>
+[Seam(typeof(DailyEventWindowNotOpen), FilledBy = "quests")]
+public interface IDailyEventWindow : ISystemWindow { }
+
+public sealed class DailyEventWindowNotOpen() : WindowNotOpenYet(MainUITexts.DAILY_EVENT_NAME), IDailyEventWindow;
+
+/// <summary>The welfare hub (the dock's "Welfare" icon).</summary>
+[Seam(typeof(WelfareWindowNotOpen), FilledBy = "quests")]
+public interface IWelfareWindow : ISystemWindow { }
+
+public sealed class WelfareWindowNotOpen() : WindowNotOpenYet(MainUITexts.WELFARE_NAME), IWelfareWindow;
+
 /// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
 [Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
 public interface IRechargeWindow : ISystemWindow { }
@@ -96,6 +108,8 @@ public static class SystemWindows
     public static ISystemWindow? Of(string systemName) => systemName switch
     {
         "Task" => GameServices.Get<ITaskWindow>(),
+        "DailyEvent" => GameServices.Get<IDailyEventWindow>(),
+        "Welfare" => GameServices.Get<IWelfareWindow>(),
         "Vip" => GameServices.Get<IVipWindow>(),
         "Arena" => GameServices.Get<IArenaWindow>(),
         "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),
