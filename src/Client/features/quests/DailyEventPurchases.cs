@@ -377,10 +377,10 @@ public sealed class DailyPurchaseMediator : DailyEventPage
             var banner = go.AddComponent<DailyPurchaseComponent>();
             banner.configVO = row;
             banner.Status = status.GetValueOrDefault(row.Id);
-            banner.ProductID = row.AndroidPrice;
+            banner.ProductID = row.PurchaseId;
             banner.Init();
             DailyEventUI.FillRewards(banner.dropItemContainer, DailyEventUI.DropRewards(row.DropId, job));
-            if (DailyEventUI.StorePrice(row.AndroidPrice) is { } price)
+            if (DailyEventUI.StorePrice(row.PurchaseId) is { } price)
             {
                 DailyEventUI.Label(banner.btn, DailyEventUI.BuyLabel(price));
                 if (banner.oldPirceText != null)
@@ -523,7 +523,7 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
             return;
         }
         QuestUI.Set(Title, L.T(row.NameKey));
-        if (DailyEventUI.StorePrice(row.AndroidPrice) is { } price)
+        if (DailyEventUI.StorePrice(row.PurchaseId) is { } price)
         {
             DailyEventUI.Label(BuyBtn, DailyEventUI.BuyLabel(price));
             if (Price != null)
@@ -533,7 +533,7 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
             }
         }
         DailyEventUI.SetActive(BuyBtn, true);
-        var drop = ConfigManager.GetConfig<PurchaseConfigManager>()?.GetPurchaseVOByID(row.AndroidPrice)?.DropId ?? 0;
+        var drop = ConfigManager.GetConfig<PurchaseConfigManager>()?.GetPurchaseVOByID(row.PurchaseId)?.DropId ?? 0;
         DailyEventUI.FillRewards(DailyEventUI.At(MainGO, "RewardGP/Container"), DailyEventUI.DropRewards(drop, DailyEventUI.Job(App)));
         DailyEventUI.Show(LeftBtn?.SceneObject, levelUpInfos.Count > 1 && ids.Any(i => i < Target));
         DailyEventUI.Show(RightBtn?.SceneObject, levelUpInfos.Count > 1 && ids.Any(i => i > Target));
@@ -575,7 +575,7 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
             return;
         }
         QuestUI.Set(Title, L.T(row.NameKey));
-        if (App is { } app) GameServices.Get<IStorePurchases>().Buy(app, row.AndroidPrice);
+        if (App is { } app) GameServices.Get<IStorePurchases>().Buy(app, row.PurchaseId);
     }
 
     protected override void OnRemove()
