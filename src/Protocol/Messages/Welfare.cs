@@ -252,7 +252,7 @@ public sealed class OnlineRewardReceivedRes : ProtoRecord
 public sealed class OnlineRewardBean : ProtoRecord
 {
     [ProtoMember(1, Name = "alreadyReceived")] public List<int> alreadyReceived { get; } = [];
-    [ProtoMember(2, Name = "time")] public int time { get; set; }
+    [ProtoMember(2, Name = "time")] public long time { get; set; }
 }
 
 /// <summary>Asks for the level gifts taken; carries nothing.</summary>
