@@ -261,6 +261,9 @@ public sealed class DailyEventRules
         return token;
     }
 
+    /// <summary>The tokens of a character's purchases prepared and not yet paid, for tools and tests.</summary>
+    public IReadOnlyList<string> Pending(long player) => [.. _pending.Where(p => p.Value.Player == player).Select(p => p.Key)];
+
     /// <summary>The purchase a payment confirmed, once: null for a token that was not handed out or was used.</summary>
     public (long Player, int Purchase)? Redeem(string token) => _pending.TryRemove(token, out var p) ? p : null;
 }
