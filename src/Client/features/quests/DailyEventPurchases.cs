@@ -383,11 +383,7 @@ public sealed class DailyPurchaseMediator : DailyEventPage
             if (DailyEventUI.StorePrice(row.PurchaseId) is { } price)
             {
                 DailyEventUI.Label(banner.btn, DailyEventUI.BuyLabel(price));
-                if (banner.oldPirceText != null)
-                {
-                    banner.oldPirceText.SupportRichText = true;
-                    banner.oldPirceText.Value = DailyEventUI.DailyOldPrice(price);
-                }
+                if (banner.oldPirceText != null) banner.oldPirceText.text = DailyEventUI.DailyOldPrice(price);
             }
             components[row.Id] = banner;
         }
@@ -425,14 +421,14 @@ public sealed class DailyPurchaseComponent : Behaviour
     public OperationDailypurchaseConfigVO? configVO;
     public int ProductID;
     public Button? btn { get; private set; }
-    public Text? oldPirceText { get; private set; }
+    public UIRichText? oldPirceText { get; private set; }
     public SceneObject? dropItemContainer { get; private set; }
     public SceneObject? HasReward { get; private set; }
 
     public void Init()
     {
         btn = DailyEventUI.ButtonAt(SceneObject, "Button");
-        oldPirceText = DailyEventUI.TextAt(SceneObject, "OldPrice/OldPrice");
+        oldPirceText = DailyEventUI.At(SceneObject, "OldPrice/OldPrice")?.GetComponent<UIRichText>();
         dropItemContainer = DailyEventUI.At(SceneObject, "ItemContainer/Content");
         HasReward = DailyEventUI.At(SceneObject, "HasReward");
         QuestUI.Set(DailyEventUI.TextAt(HasReward, "Text"), L.T(DailyPurchaseTexts.BOUGHT));
@@ -469,7 +465,7 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
     public Dictionary<int, EventOnLineInfo> levelUpInfos { get; } = [];
     public int Target { get; private set; }
     public Text? Title { get; private set; }
-    public Text? Price { get; private set; }
+    public UIRichText? Price { get; private set; }
     public Text? Time { get; private set; }
     public Button? BuyBtn { get; private set; }
     public Button? RightBtn { get; private set; }
@@ -479,7 +475,7 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
     {
         Build(PagePath);
         Title = DailyEventUI.TextAt(MainGO, "Main/Title/Text");
-        Price = DailyEventUI.TextAt(MainGO, "OldPrice/OldPrice");
+        Price = DailyEventUI.At(MainGO, "OldPrice/OldPrice")?.GetComponent<UIRichText>();
         Time = DailyEventUI.TextAt(MainGO, "Time");
         BuyBtn = DailyEventUI.ButtonAt(MainGO, "Button1");
         RightBtn = DailyEventUI.ButtonAt(MainGO, "Controller/RightButton");
@@ -526,11 +522,7 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
         if (DailyEventUI.StorePrice(row.PurchaseId) is { } price)
         {
             DailyEventUI.Label(BuyBtn, DailyEventUI.BuyLabel(price));
-            if (Price != null)
-            {
-                Price.SupportRichText = true;
-                Price.Value = DailyEventUI.LevelUpOldPrice(price);
-            }
+            if (Price != null) Price.text = DailyEventUI.LevelUpOldPrice(price);
         }
         DailyEventUI.SetActive(BuyBtn, true);
         var drop = ConfigManager.GetConfig<PurchaseConfigManager>()?.GetPurchaseVOByID(row.PurchaseId)?.DropId ?? 0;

@@ -249,7 +249,7 @@ public sealed class SignInComponent : Behaviour
             2 => new RewardVO((PropertyEnum)SonId, Count),
             _ => null,
         };
-        if (reward != null) DailyEventUI.FillRewards(ItemIcon, [reward]);
+        if (reward != null) DailyEventUI.FillRewards(ItemIcon, [reward], 0.7f);
         if (ItemIcon != null)
             foreach (var cell in ItemIcon.GetComponentsInChildren<ItemClick>()) cell.OnClickItem = OnClick;
     }

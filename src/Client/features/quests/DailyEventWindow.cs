@@ -70,7 +70,7 @@ public static class DailyEventUI
     }
 
     /// <summary>One 80 × 80 reward cell per reward under the container, each with its amount.</summary>
-    public static void FillRewards(SceneObject? container, IEnumerable<RewardVO> rewards)
+    public static void FillRewards(SceneObject? container, IEnumerable<RewardVO> rewards, float scale = 1)
     {
         if (container == null) return;
         GameObjectUtil.RemoveAllChildren(container);
@@ -88,6 +88,7 @@ public static class DailyEventUI
             }
             GameObjectUtil.AddChild(container, cell.SceneObject, true, true);
             cell.SetSize(80, 80, true);
+            if (scale != 1) cell.SceneObject.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
             cell.Show(reward, true);
         }
     }
