@@ -121,7 +121,10 @@ public sealed class DailyEventModule : BaseModule
     {
         SendNotification(DailyEventNoti.NET_GET_DAILY_EVENT_INFO, null, CommDir.SEND);
         if (WinMan.Instance is not { } winMan) return;
+        // The window being replaced forgets the activity to show first; the new one is asked for it.
+        var first = Proxy.FirstShow;
         if (_window != null && dailyeventMediator != null) winMan.CloseWindow(_window);
+        Proxy.FirstShow = first;
         _window = new WindowInfo(typeof(DailyEventMediator), UILayerEnum.PANEL, true, true);
         winMan.ShowWindow(_window);
     }
