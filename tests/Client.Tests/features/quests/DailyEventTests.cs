@@ -456,4 +456,34 @@ public sealed class DailyEventTests : IDisposable
         Assert.Equal("/DailyEvent/ActivityNotice/Online", DailyEventIds.NoticePath(new OperateActivityConfigVO { Type = 1, Mainui = 1 }, icon));
         Assert.Null(DailyEventIds.NoticePath(null, icon));
     }
+
+    [Theory]
+    [InlineData(7, 0.4667f)]
+    [InlineData(20, 1f)]
+    [InlineData(25, 1f)]
+    [InlineData(0, 0f)]
+    [InlineData(5, 0.3333f)]
+    public void The_older_board_s_bar_fills_a_share_per_chest(int signed, float value) =>
+        Assert.Equal(value, TotalSignInMediator.Progress([5, 10, 20], signed), 3);
+
+    [Fact]
+    public void The_older_board_opens_with_its_days_chests_and_late_sign_in()
+    {
+        Proxy.StoreActivityList(List());
+        Proxy.EveryDayReSignInTotalCount = 2;
+        Proxy.TotalSignInInfo = new Dictionary<int, int> { [5] = 1, [10] = 0, [20] = 0 };
+        foreach (var day in Enumerable.Range(1, 28)) Proxy.GetEveryDaySignInInfo().Add(new EveryDayInfo { day = day, signIn = day < 8 });
+        var board = WinMan.Instance!.ShowWindow<DailySignInMediator>();
+        Assert.Equal(28, board.Cells.Count);
+        Assert.Equal(3, board.Total!.Chests.Count);
+        Assert.True(board.Total.Chests[5].open);
+        Assert.Equal(7, board.Total.TotalSignIn);
+        // A chest of 10 days with 7 signed does not ask; a closed chest of 5 would (it is open already).
+        Assert.False(board.Total.Chests[10].CanOpen);
+        board.OpenReSignIn(3);
+        Assert.NotNull(board.ReSign);
+        board.CloseReSignIn();
+        Assert.Null(board.ReSign);
+        WinMan.Instance.CloseWindow(board);
+    }
 }
