@@ -35,6 +35,8 @@ public sealed class DailyEventModule : BaseModule
     private readonly Action _callOnlineReward, _refreshStrength;
     private readonly Dictionary<int, string?> _paths = [];
     private readonly Dictionary<int, string?> _secondPaths = [];
+    private readonly Dictionary<int, bool> _mainui = [];
+    private long _strengthDue = -1, _onlineDue = -1;
     private WindowInfo? _window;
 
     public DailyEventModule()
@@ -65,8 +67,7 @@ public sealed class DailyEventModule : BaseModule
 
     protected override void OnUnload()
     {
-        Client.Core.Timer.RemoveCallback(_callOnlineReward);
-        OnlineTimerDelay = null;
+        SetOnlineTimer(-1, 0);
         HideMediator();
     }
 
@@ -267,7 +268,8 @@ public sealed class DailyEventModule : BaseModule
             return;
         }
         var du = Proxy.EventDU;
-        var icon = ConfigManager.GetConfig<OperateActivityConfigManager>()?.GeConfigVO(SystemID)?.Mainui == 1;
+        if (!_mainui.TryGetValue(SystemID, out var icon))
+            _mainui[SystemID] = icon = ConfigManager.GetConfig<OperateActivityConfigManager>()?.GeConfigVO(SystemID)?.Mainui == 1;
         switch (SystemID)
         {
             case DailyEventIds.DAILY_SIGN:
@@ -295,7 +297,7 @@ public sealed class DailyEventModule : BaseModule
                 EventNotice(Proxy.ShowGrowingRewardNotice(), path);
                 break;
             case DailyEventIds.PRAY_REWARD:
-                var max = ConfigManager.GetConfig<PrayRewardConfigManager>()?.GetMaxGrade() ?? 1;
+                var max = MaxPrayGrade();
                 EventNotice(du.prayInfo is { EventStatus: 1 } p && p.Grade == max && p.RewardStatus == 2, path);
                 break;
             case DailyEventIds.LEVELUP_PURCHASE:
@@ -312,14 +314,19 @@ public sealed class DailyEventModule : BaseModule
         }
     }
 
+    private static int MaxPrayGrade()
+    {
+        var max = 1;
+        foreach (var row in DailyEventUI.Rows<PrayRewardConfigVO>(ConfigManager.GetConfig<PrayRewardConfigManager>())) max = Math.Max(max, row.Id);
+        return max;
+    }
+
     /// <summary>
     /// A strength window runs now and its reward was not taken. The next start of a window still to come
     /// (not taken) is waited for by a one-shot timer, 5 s after it starts.
     /// </summary>
     public bool CheckStrengthRewardStatus()
     {
-        Client.Core.Timer.RemoveCallback(_refreshStrength);
-        StrengthTimerDelay = null;
         var now = NowOfDay();
         var result = false;
         int? delay = null;
@@ -337,10 +344,18 @@ public sealed class DailyEventModule : BaseModule
             }
             else if (now < end && s != 4) result = true;
         }
-        if (delay is >= 1 and var wait)
+        // The pending timer is replaced by the new one; one already due at the same moment stays as it is.
+        var due = delay is >= 1 and var wait ? Proxy.Now() + wait : -1;
+        if (due != _strengthDue || due < 0)
         {
-            StrengthTimerDelay = wait;
-            Client.Core.Timer.AddCallback(_refreshStrength, wait, true);
+            Client.Core.Timer.RemoveCallback(_refreshStrength);
+            StrengthTimerDelay = null;
+            if (due >= 0)
+            {
+                StrengthTimerDelay = delay;
+                Client.Core.Timer.AddCallback(_refreshStrength, delay!.Value, true);
+            }
+            _strengthDue = due;
         }
         return result;
     }
@@ -351,35 +366,52 @@ public sealed class DailyEventModule : BaseModule
     /// </summary>
     public bool RefreshOnlineStatus()
     {
-        Client.Core.Timer.RemoveCallback(_callOnlineReward);
-        OnlineTimerDelay = null;
         var rows = DailyEventUI.Rows<OntimeRewardConfigVO>(ConfigManager.GetConfig<OnlineRewardConfigManager>());
-        if (rows == null || rows.Count == Proxy.OnLineReward.Count) return false;
+        if (rows.Count == Proxy.OnLineReward.Count)
+        {
+            SetOnlineTimer(-1, 0);
+            return false;
+        }
         var online = Proxy.OnlineSecondsNow();
         long? first = null;
         foreach (var row in rows)
         {
             if (Proxy.OnLineReward.Contains(row.Id)) continue;
-            if (row.Time < online) return true;
+            if (row.Time < online)
+            {
+                SetOnlineTimer(-1, 0);
+                return true;
+            }
             first ??= row.Time - online;
         }
-        if (first is { } left)
-        {
-            OnlineTimerDelay = left + 1;
-            Client.Core.Timer.AddCallback(_callOnlineReward, left + 1, true);
-        }
+        if (first is { } left) SetOnlineTimer(Proxy.Now() + left + 1, left + 1);
+        else SetOnlineTimer(-1, 0);
         return false;
+    }
+
+    /// <summary>Replaces the pending online timer; one already due at the same moment stays as it is.</summary>
+    private void SetOnlineTimer(long due, long delay)
+    {
+        if (due == _onlineDue && due >= 0) return;
+        Client.Core.Timer.RemoveCallback(_callOnlineReward);
+        OnlineTimerDelay = null;
+        _onlineDue = due;
+        if (due < 0) return;
+        OnlineTimerDelay = delay;
+        Client.Core.Timer.AddCallback(_callOnlineReward, delay, true);
     }
 
     public void CallOnlineReward()
     {
         OnlineTimerDelay = null;
+        _onlineDue = -1;
         ActivityNoticeManager(DailyEventIds.ONLINE_REWARD);
     }
 
     public void RefreshStrengthRewardStatus()
     {
         StrengthTimerDelay = null;
+        _strengthDue = -1;
         IsOpenActivity(DailyEventIds.STRENGTH_REWARD);
     }
 }

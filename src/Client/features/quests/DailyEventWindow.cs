@@ -17,9 +17,27 @@ public static class DailyEventUI
 
     private static readonly ConditionalWeakTable<Image, StrongBox<Color>> Normal = new();
 
-    /// <summary>A table's rows as its row class, in table order (key order for a table that keeps only keyed rows).</summary>
-    public static List<T> Rows<T>(ConfigManager? manager) where T : BaseConfigVO =>
-        manager == null ? [] : [.. (manager.ConfigVOs ?? manager.GetAllVOs()).OfType<T>()];
+    /// <summary>
+    /// A table's rows as its row class, in table order (key order for a table that keeps only keyed
+    /// rows): one list per loaded table, made on first use and shared, which callers must not change.
+    /// </summary>
+    public static List<T> Rows<T>(ConfigManager? manager) where T : BaseConfigVO
+    {
+        if (manager == null) return RowCache<T>.None;
+        if (!ReferenceEquals(RowCache<T>.Manager, manager) || RowCache<T>.Rows == null)
+        {
+            RowCache<T>.Rows = [.. (manager.ConfigVOs ?? manager.GetAllVOs()).OfType<T>()];
+            RowCache<T>.Manager = manager;
+        }
+        return RowCache<T>.Rows;
+    }
+
+    private static class RowCache<T>
+    {
+        public static readonly List<T> None = [];
+        public static ConfigManager? Manager;
+        public static List<T>? Rows;
+    }
 
     public static SceneObject? At(SceneObject? root, string path) => GameObjectUtil.GetChildByName(root, path);
 
