@@ -424,15 +424,8 @@ public static class DailyEventTime
     /// <summary>The digits from the right count 60, 600, 3 600 and 36 000 seconds; further digits are ignored.</summary>
     public static int GetSecond(int time)
     {
-        var text = time.ToString(CultureInfo.InvariantCulture);
-        int[] weights = [60, 600, 3600, 36000];
-        var sum = 0;
-        for (var i = 0; i < weights.Length && i < text.Length; i++)
-        {
-            var c = text[text.Length - 1 - i];
-            if (c is >= '0' and <= '9') sum += (c - '0') * weights[i];
-        }
-        return sum;
+        var t = Math.Abs((long)time);
+        return (int)(t % 10 * 60 + t / 10 % 10 * 600 + t / 100 % 10 * 3600 + t / 1000 % 10 * 36000);
     }
 
     /// <summary>The last four digits with ":" before the last two: 1230 is "12:30", 900 is "9:00", 30 is "30".</summary>
