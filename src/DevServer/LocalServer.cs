@@ -29,7 +29,11 @@ public sealed class LocalServer : IDisposable
             throw;
         }
         Tracking = new TrackingService(Http, options.Log, options.KeepRecent);
-        Sdk = new DesktopSdkService(Http, Accounts, options.Log, options.KeepRecent);
+        Sdk = new DesktopSdkService(Http, Accounts, options.Log, options.KeepRecent)
+        {
+            // The fake store: a confirmed payment delivers the purchase the game prepared.
+            Paid = token => DailyEventRequests.Deliver(Game, token),
+        };
         if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log, options.KeepRecent);
         if ((options.NoticesFolder ?? NoticeService.FindFolder()) is { } notices) Notices = new NoticeService(notices, Http);
         Http.Map(StartInfoPath, _ => HttpReply.Json(StartInfo().ToJsonString()));

@@ -185,6 +185,6 @@ public sealed class LevelupFundationConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("crystal")] public int Crystal;
-    [ConfigField("ios_price")] public string IosPrice = "";
-    [ConfigField("android_price")] public string AndroidPrice = "";
+    [ConfigField("store_price")] public string StorePrice = "";
+    [ConfigField("other_store_price")] public string OtherStorePrice = "";
 }

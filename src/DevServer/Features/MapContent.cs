@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks and the achievements. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements and the daily events. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -17,6 +17,7 @@ public sealed class MapContent
     public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
     public AchievementRules Achievements { get; private init; } = AchievementRules.Empty;
     public SkillRules Skills { get; private init; } = SkillRules.Empty;
+    public DailyEventRules DailyEvents { get; init; } = DailyEventRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -38,6 +39,7 @@ public sealed class MapContent
             Daily = DailyTaskRules.Load(folder),
             Achievements = AchievementRules.Load(folder),
             Skills = SkillRules.Load(folder),
+            DailyEvents = DailyEventRules.Load(folder),
         };
     }
 }

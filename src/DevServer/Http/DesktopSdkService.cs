@@ -30,6 +30,9 @@ public sealed class DesktopSdkService
         http.Map(PayPath, Pay);
     }
 
+    /// <summary>Told of each confirmed payment's opaque text (the prepared purchase's token), which delivers the purchase.</summary>
+    public Action<string>? Paid { get; set; }
+
     /// <summary>The latest payments confirmed: account, amount and item.</summary>
     public RecentLog<(string Uid, int Amount, string Item)> Payments { get; }
 
@@ -63,6 +66,7 @@ public sealed class DesktopSdkService
         var item = request.Query["item"].ToString();
         Payments.Enqueue((uid, amount, item));
         _log?.Invoke($"sdk payment {amount} {item}");
+        if (request.Query["callbackInfo"].ToString() is { Length: > 0 } token) Paid?.Invoke(token);
         return HttpReply.Json("{\"result\":0}");
     }
 }

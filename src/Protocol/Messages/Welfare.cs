@@ -86,7 +86,7 @@ public sealed class GetSignInfoNewReq : ProtoRecord;
 [ProtoContract(Name = "GetSignInfoNewRes")]
 public sealed class GetSignInfoNewRes : ProtoRecord
 {
-    [ProtoMember(1, Name = "signCount")] public int signCount { get; set; }
+    [ProtoMember(1, Name = "signCount")] public long signCount { get; set; }
     [ProtoMember(2, Name = "isSing")] public int isSing { get; set; }
 }
 
@@ -94,7 +94,7 @@ public sealed class GetSignInfoNewRes : ProtoRecord
 [ProtoContract(Name = "SignInfoNewBean")]
 public sealed class SignInfoNewBean : ProtoRecord
 {
-    [ProtoMember(1, Name = "signCount")] public int signCount { get; set; }
+    [ProtoMember(1, Name = "signCount")] public long signCount { get; set; }
     [ProtoMember(2, Name = "isSing")] public int isSing { get; set; }
 }
 
@@ -106,7 +106,7 @@ public sealed class SignNewReq : ProtoRecord;
 [ProtoContract(Name = "SignNewRes")]
 public sealed class SignNewRes : ProtoRecord
 {
-    [ProtoMember(1, Name = "signCount")] public int signCount { get; set; }
+    [ProtoMember(1, Name = "signCount")] public long signCount { get; set; }
 }
 
 /// <summary>Signs a missed day late.</summary>
@@ -196,7 +196,7 @@ public sealed class GetMonthSignInfoReq : ProtoRecord;
 [ProtoContract(Name = "GetMonthSignInfoRes")]
 public sealed class GetMonthSignInfoRes : ProtoRecord
 {
-    [ProtoMember(1, Name = "signCount")] public int signCount { get; set; }
+    [ProtoMember(1, Name = "signCount")] public long signCount { get; set; }
     [ProtoMember(2, Name = "isSing")] public int isSing { get; set; }
 }
 
@@ -204,7 +204,7 @@ public sealed class GetMonthSignInfoRes : ProtoRecord
 [ProtoContract(Name = "SignMonthBean")]
 public sealed class SignMonthBean : ProtoRecord
 {
-    [ProtoMember(1, Name = "signCount")] public int signCount { get; set; }
+    [ProtoMember(1, Name = "signCount")] public long signCount { get; set; }
     [ProtoMember(2, Name = "isSing")] public int isSing { get; set; }
 }
 
@@ -216,7 +216,7 @@ public sealed class SignMonthReq : ProtoRecord;
 [ProtoContract(Name = "SignMonthRes")]
 public sealed class SignMonthRes : ProtoRecord
 {
-    [ProtoMember(1, Name = "signCount")] public int signCount { get; set; }
+    [ProtoMember(1, Name = "signCount")] public long signCount { get; set; }
 }
 
 /// <summary>A day of the seven-day login and its state.</summary>
@@ -252,7 +252,7 @@ public sealed class OnlineRewardReceivedRes : ProtoRecord
 public sealed class OnlineRewardBean : ProtoRecord
 {
     [ProtoMember(1, Name = "alreadyReceived")] public List<int> alreadyReceived { get; } = [];
-    [ProtoMember(2, Name = "time")] public int time { get; set; }
+    [ProtoMember(2, Name = "time")] public long time { get; set; }
 }
 
 /// <summary>Asks for the level gifts taken; carries nothing.</summary>

@@ -93,7 +93,7 @@ public sealed class GameTableTests : IDisposable
             "1\t60\t1\t20001\t1", "6\t600\t2\t102\t100", "3\t300\t2\t102\t50");
         _f.Table("data_sign_reward", "day\ttype\tson_id\tcount\tdouble_vip_level", "d", "int\tint\tint\tint\tint",
             "1\t1\t20001\t1\t0", "2\t2\t102\t100\t3", "1\t2\t106\t10\t0");
-        _f.Table("data_levelup_fundation", "id\tcrystal\tios_price\tandroid_price", "d", "int\tint\tstring\tstring",
+        _f.Table("data_levelup_fundation", "id\tcrystal\tstore_price\tother_store_price", "d", "int\tint\tstring\tstring",
             "1\t100\t$1\t$1", "2\t250\t\t");
         _f.Table("data_strength_reward", "id\tbegin_time\tend_time\tcount\tcrystal\tKEY", "d", "int\tint\tint\tint\tint\tint",
             "1\t1200\t1400\t50\t0\t700001");

@@ -195,8 +195,11 @@ public sealed class OperationDailypurchaseConfigVO : BaseConfigVO
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("icon_id")] public int IconId;
     [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
-    [ConfigField("ios_price_id")] public int IosPrice;
-    [ConfigField("android_price_id")] public int AndroidPrice;
+    /// <summary>The purchase id of this client's store.</summary>
+    [ConfigField("purchase_id")] public int PurchaseId;
+
+    /// <summary>The purchase id on the other store platform.</summary>
+    [ConfigField("other_store_purchase_id")] public int OtherStorePurchaseId;
 }
 
 [InterestedConfigName("data_operation_dailypurchase")]
@@ -216,8 +219,11 @@ public sealed class OperationLevelpurchaseConfigVO : BaseConfigVO
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("level")] public int Level;
     [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
-    [ConfigField("ios_price_id")] public int IosPrice;
-    [ConfigField("android_price_id")] public int AndroidPrice;
+    /// <summary>The purchase id of this client's store.</summary>
+    [ConfigField("purchase_id")] public int PurchaseId;
+
+    /// <summary>The purchase id on the other store platform.</summary>
+    [ConfigField("other_store_purchase_id")] public int OtherStorePurchaseId;
     [ConfigField("limit_time")] public int LimitTime;
 }
 

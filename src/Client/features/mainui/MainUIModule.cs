@@ -105,8 +105,28 @@ public sealed class MainUIModule : BaseModule
             .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level)))
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
             .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority, false, r.SoundType))
+                r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority,
+                r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode("/" + r.SystemName), r.SoundType))
             .ToList();
+
+    /// <summary>A system's notices changed: the dock shows its icon's red dot again (each icon shows one while "/" and its system name hold a notice).</summary>
+    private void OnIconNotice()
+    {
+        if (_iconNotices.Count > 0 && Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
+    // One listener per system path (the tree holds listeners weakly: they live as long as the module).
+    private readonly List<Action<bool>> _iconNotices = [];
+
+    private void ListenToIconNotices()
+    {
+        if (_iconNotices.Count > 0) return;
+        var listeners = new List<(string, Action<bool>)>();
+        foreach (var row in ConfigManager.GetConfig<SystemIconConfigManager>()?.GetAllVOs().OfType<SystemIconConfigVO>() ?? [])
+            if (row.SystemName.Length > 0) listeners.Add(("/" + row.SystemName, _ => OnIconNotice()));
+        foreach (var (path, listener) in listeners) Client.Services.NoticeManger.Instance.AddListener(path, listener);
+        _iconNotices.AddRange(listeners.Select(l => l.Item2));
+    }
 
     private readonly EventCenter.Handler _onResourceAdd;
     private MainUIProxy? _proxy;
@@ -222,9 +242,10 @@ public sealed class MainUIModule : BaseModule
         Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
         // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
-        foreach (var system in new[] { "Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task" })
+        foreach (var system in new[] { "Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare" })
             _iconClicks.SetOpener(system, () => SystemWindows.Of(system)!.Open((PlayerApp)App!));
         Display.IconClicked = OnClickIcon;
+        ListenToIconNotices();
         // The status bar: the clock now and every 10 s, the battery on the first frame and every 2 s of
         // fixed steps, the signal from each heartbeat; a lost connection shows no bars and stops the battery.
         UpdateTimer();

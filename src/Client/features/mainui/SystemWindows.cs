@@ -66,6 +66,18 @@ public interface IDailyTaskWindow : ISystemWindow { }
 
 public sealed class DailyTaskWindowNotOpen() : WindowNotOpenYet(MainUITexts.DAILY_TASKS_NAME), IDailyTaskWindow;
 
+/// <summary>The daily-event hub (the dock's "DailyEvent" icon).</summary>
+[Seam(typeof(DailyEventWindowNotOpen), FilledBy = "quests")]
+public interface IDailyEventWindow : ISystemWindow { }
+
+public sealed class DailyEventWindowNotOpen() : WindowNotOpenYet(MainUITexts.DAILY_EVENT_NAME), IDailyEventWindow;
+
+/// <summary>The welfare hub (the dock's "Welfare" icon).</summary>
+[Seam(typeof(WelfareWindowNotOpen), FilledBy = "quests")]
+public interface IWelfareWindow : ISystemWindow { }
+
+public sealed class WelfareWindowNotOpen() : WindowNotOpenYet(MainUITexts.WELFARE_NAME), IWelfareWindow;
+
 /// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
 [Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
 public interface IRechargeWindow : ISystemWindow { }
@@ -117,6 +129,8 @@ public static class SystemWindows
     public static ISystemWindow? Of(string systemName) => systemName switch
     {
         "Task" => GameServices.Get<ITaskWindow>(),
+        "DailyEvent" => GameServices.Get<IDailyEventWindow>(),
+        "Welfare" => GameServices.Get<IWelfareWindow>(),
         "Vip" => GameServices.Get<IVipWindow>(),
         "Arena" => GameServices.Get<IArenaWindow>(),
         "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),

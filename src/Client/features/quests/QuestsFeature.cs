@@ -6,6 +6,7 @@ using Client.Core;
 [assembly: GameModule("TaskDailyModule", typeof(Client.Features.Quests.TaskDailyModule))]
 [assembly: GameModule("SystemFuncOpenModule", typeof(Client.Features.Quests.SystemFuncOpenModule))]
 [assembly: GameModule("AchievementModule", typeof(Client.Features.Quests.AchievementModule))]
+[assembly: GameModule("DailyEventModule", typeof(Client.Features.Quests.DailyEventModule))]
 
 namespace Client.Features.Quests;
 
@@ -23,6 +24,8 @@ public sealed class QuestsFeature : IGameFeature
         services.Register<Client.Features.MainUI.IDailyTaskWindow>(new DailyTaskIconWindow());
         services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
+        services.Register<Client.Features.MainUI.IDailyEventWindow>(new DailyEventHubWindow(DailyEventIds.OPEN_DAILY_EVENT));
+        services.Register<Client.Features.MainUI.IWelfareWindow>(new DailyEventHubWindow(DailyEventIds.OPEN_WELFARE));
     }
 }
 
@@ -36,4 +39,15 @@ internal sealed class DailyTaskIconWindow : Client.Features.MainUI.IDailyTaskWin
 internal sealed class TaskIconWindow(Client.Features.MainUI.IQuestWindow quests) : Client.Features.MainUI.ITaskWindow
 {
     public void Open(PlayerApp app) => quests.Open(app);
+}
+
+/// <summary>The dock's "DailyEvent" and "Welfare" icons: the hubs' window with its own open type (an open window stays).</summary>
+internal sealed class DailyEventHubWindow(int openType) : Client.Features.MainUI.IDailyEventWindow, Client.Features.MainUI.IWelfareWindow
+{
+    public void Open(PlayerApp app)
+    {
+        if (app.ModuleManager.GetLastModule<DailyEventModule>() is not { } module) return;
+        if (openType == DailyEventIds.OPEN_WELFARE) module.OnClickSubDailyEvent();
+        else module.OnClickDailyEvent();
+    }
 }

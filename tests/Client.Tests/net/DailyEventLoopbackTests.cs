@@ -1,0 +1,143 @@
+using Client.Core;
+using Client.Features.Quests;
+using Client.UI;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The daily events over loopback with the local server on a clock the test moves: sign in today, claim
+/// a seven-day reward, wait out an online reward, claim a level reward at the exact level, buy the
+/// growth fund and a daily pack from the fake store, and use a reward code twice (the second refused).
+/// </summary>
+public sealed class DailyEventLoopbackTests : IDisposable
+{
+    private const long Me = 7;
+    private const string ErrorNotice = "get_new_game_error_notice";
+
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    // Noon of a day on the server's clock.
+    private long _now = 20_000L * DevServer.DailyEventRules.SecondsPerDay + 12 * 3600;
+    private readonly NetHarness _h;
+
+    public DailyEventLoopbackTests()
+    {
+        var content = DevServer.MapContent.Load(Tables);
+        content.Now = () => _now;
+        _h = new NetHarness(new DevServer.DevServerOptions { Content = content }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        try
+        {
+            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _h.ConnectAndLogIn();
+            _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _h.Player.PlayerID = Me;
+            _h.Server.Game.Progress.Get(Me).Level = 10;
+            _h.Listen(ErrorNotice);
+            UILoader.Reset();
+            _ = UIRoot.Instance;
+            var app = _h.Player.PlayerApp;
+            app.ModuleManager.LoadModule<WinMan>();
+            app.ModuleManager.LoadModule<RewardModule>();
+            app.RegisterProxy(new DailyEventProxy { Level = () => 10, Now = () => _now });
+            Module = app.ModuleManager.LoadModule<DailyEventModule>()!;
+            _h.RunUntil(() => Proxy.PrayInfo != null);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        UIRoot.PurgeInstance();
+        _h.Dispose();
+    }
+
+    private DailyEventModule Module { get; }
+
+    private DailyEventProxy Proxy => _h.Player.PlayerApp.RetrieveProxy<DailyEventProxy>()!;
+
+    private DevServer.DailyEventBook.Data Book => _h.Server.Game.States.Get<DevServer.DailyEventBook>(Me).D;
+
+    private int Errors => _h.Heard.Count(n => n.Name == ErrorNotice);
+
+    private void Send(string name, object? body) => _h.Player.PlayerApp.SendNotification(name, body, CommDir.SEND);
+
+    /// <summary>A request the server refuses: one more error, the given code.</summary>
+    private void Refused(string name, object? body, int code)
+    {
+        var before = Errors;
+        Send(name, body);
+        _h.RunUntil(() => Errors > before);
+        Assert.Equal(code, ((ResultErrorRes)_h.Heard.Last(n => n.Name == ErrorNotice).Body!).errorCode);
+    }
+
+    private void Buy(int purchase)
+    {
+        GameServices.Get<IStorePurchases>().Buy(_h.Player.PlayerApp, purchase);
+        var rules = _h.Server.Game.Options.Content.DailyEvents;
+        _h.RunUntil(() => rules.Pending(Me).Count > 0);
+        // The platform confirms the payment with the prepared purchase's token, once.
+        var token = rules.Pending(Me)[0];
+        Assert.True(DevServer.DailyEventRequests.Deliver(_h.Server.Game, token));
+        Assert.False(DevServer.DailyEventRequests.Deliver(_h.Server.Game, token));
+    }
+
+    [Fact]
+    public void Sign_in_seven_day_online_level_purchases_and_codes_follow_the_server()
+    {
+        // Today is not signed: the hub opens with it and the sign-in is the server's.
+        Assert.Equal((0, 0L), (Proxy.TodaySignInStatus, Proxy.TotalSignInCount));
+        Assert.Contains(DailyEventIds.DAILY_SIGN, Proxy.OpenActivity);
+        Send(DailyEventNoti.NET_EVERYDAY_ON_SIGNIN, 1);
+        _h.RunUntil(() => Proxy.TodaySignInStatus == 1);
+        Assert.Equal(1L, Proxy.TotalSignInCount);
+        Refused(DailyEventNoti.NET_EVERYDAY_ON_SIGNIN, 2, DevServer.DailyEventRules.AlreadyClaimed);
+        Assert.Equal(1L, Book.SignTotal);
+
+        // The first login day's reward, once; day 2 is not there yet.
+        Assert.Equal(1, Proxy.GetSevenDayLoginInfo[1]);
+        Send(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.SEVENDAY_LOGIN, 1 });
+        _h.RunUntil(() => Proxy.GetSevenDayLoginInfo[1] == 2);
+        Refused(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.SEVENDAY_LOGIN, 2 }, DevServer.DailyEventRules.NotYet);
+
+        // The first online reward needs a minute online: too early, then after the clock moved on.
+        Refused(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, 1 }, DevServer.DailyEventRules.NotYet);
+        _now += 61;
+        Send(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, 1 });
+        _h.RunUntil(() => Proxy.OnLineReward.Contains(1));
+        Refused(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, 1 }, DevServer.DailyEventRules.AlreadyClaimed);
+
+        // The level reward of the character's exact level; the next level's is refused.
+        Send(DailyEventNoti.NET_GET_LEVELUP_REWARD, 10);
+        _h.RunUntil(() => Proxy.LevelUpRewards.Contains(10));
+        Refused(DailyEventNoti.NET_GET_LEVELUP_REWARD, 15, DevServer.DailyEventRules.NotYet);
+
+        // The fund from the fake store: its push, then a reached level's diamonds; a second fund is not sold.
+        var diamonds = _h.Server.Game.Progress.Get(Me).Diamond;
+        Buy(209);
+        _h.RunUntil(() => Proxy.GrowingUpStatus == 1);
+        Assert.True(Proxy.ShowGrowingRewardNotice());
+        Send(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.GROWING_REWARD, 10 });
+        _h.RunUntil(() => Proxy.GrowingUpRewards.Contains(10));
+        Assert.Equal(diamonds + 680 + 200, _h.Server.Game.Progress.Get(Me).Diamond);
+        var before = Errors;
+        GameServices.Get<IStorePurchases>().Buy(_h.Player.PlayerApp, 209);
+        _h.RunUntil(() => Errors > before);
+
+        // A daily pack: bought today.
+        Buy(210);
+        _h.RunUntil(() => Proxy.DailyPurchaseInfo[1] == 1);
+
+        // A reward code as typed, once per account; a malformed one never reaches a lookup.
+        Send(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.REWARD_CODE, "welcome2026" });
+        _h.RunUntil(() => Book.CodesUsed.Count == 1);
+        Refused(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.REWARD_CODE, "WELCOME2026" }, DevServer.DailyEventRules.CodeUsed);
+        Refused(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.REWARD_CODE, "x' OR 1=1 --" }, DevServer.DailyEventRules.UnknownCode);
+        Assert.Single(Book.CodesUsed);
+    }
+}
