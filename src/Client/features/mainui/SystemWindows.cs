@@ -81,6 +81,18 @@ public interface IPartyWindow : ISystemWindow { }
 
 public sealed class PartyWindowNotOpen() : WindowNotOpenYet(MainUITexts.PARTY_NAME), IPartyWindow;
 
+/// <summary>The character window (the dock's "Character" icon; a second tap closes it).</summary>
+public sealed class CharacterIconWindow : ISystemWindow
+{
+    public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<Client.Features.Character.RoleModule>()?.ToggleRoleWindow();
+}
+
+/// <summary>The bag window (the dock's "bag" icon; a second tap closes it).</summary>
+public sealed class BagIconWindow : ISystemWindow
+{
+    public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<Client.Features.Character.BagModule>()?.ToggleBagWindow();
+}
+
 /// <summary>A system the dock shows whose window no feature declares: the same tip under the icon's caption.</summary>
 public sealed class UnknownWindowNotOpen(string caption) : ISystemWindow
 {
@@ -100,6 +112,8 @@ public static class SystemWindows
         "Arena" => GameServices.Get<IArenaWindow>(),
         "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),
         "Team" => GameServices.Get<IPartyWindow>(),
+        "Character" => new CharacterIconWindow(),
+        "bag" => new BagIconWindow(),
         _ => null,
     };
 }

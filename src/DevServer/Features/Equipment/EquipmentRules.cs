@@ -60,6 +60,35 @@ public static class EquipmentRules
         return worn;
     }
 
+    /// <summary>The job property's code; the fighting properties are codes 1 to 7.</summary>
+    public const int JobProperty = 108;
+
+    /// <summary>
+    /// The character's fighting values: a base that grows with the level, plus the base values of every
+    /// piece worn (property codes 1 to 7), and its job; what the character window and combat power read.
+    /// </summary>
+    public static List<AttributeInfoBean> Fighting(GameServer server, Session session)
+    {
+        var level = server.Progress.Get(session.PlayerId).Level;
+        int[] values = [200 + 20 * level, 20 + 2 * level, 10 + level, 20 + 2 * level, 10 + level, 5, 5];
+        var rules = server.Options.Content.Items;
+        foreach (var id in GridsOf(session).Worn)
+            if (rules.Equipment(id) is { } row)
+                for (var i = 0; i < values.Length; i++) values[i] = checked(values[i] + row.Values[i]);
+        var list = values.Select((v, i) => new AttributeInfoBean { flag = i + 1, value = v }).ToList();
+        var job = rules.JobOf(server.Characters.Find(session.PlayerId)?.CharacterId ?? 0);
+        if (job > 0) list.Add(new AttributeInfoBean { flag = JobProperty, value = job });
+        return list;
+    }
+
+    /// <summary>Tells the client its fighting values after a change of what it wears.</summary>
+    private static void FightingChanged(GameServer server, Session session)
+    {
+        var push = new AttributeChangeRes { playerId = session.PlayerId };
+        push.attributeInfo.AddRange(Fighting(server, session));
+        session.Send(OpCode.ATTRIBUTE_CHANGE, push);
+    }
+
     /// <summary>The character's equipment grids as the client reads them.</summary>
     public static GetEquipGridRes Grids(Session session)
     {
@@ -94,10 +123,11 @@ public static class EquipmentRules
         if (grid[0] > 0) BagRules.GiveEquipment(session, grid[0], BagFrom.OwnGrid);
         grids.Grids[id] = [req.equipId, grid[1], grid[2], part];
         session.Send(OpCode.EQUIP_GRID_WEAR, new EquipGridWearRes { equipId = req.equipId });
+        FightingChanged(server, session);
     }
 
     /// <summary>Takes a worn piece off into the bag; the grid keeps its experience and star.</summary>
-    public static void Unload(Session session, UnloadEquReq req)
+    public static void Unload(GameServer server, Session session, UnloadEquReq req)
     {
         var grids = GridsOf(session);
         if (grids.Grids.FirstOrDefault(g => g.Value[0] == req.instanceId && req.instanceId > 0) is not { Value: not null } worn)
@@ -108,6 +138,7 @@ public static class EquipmentRules
         worn.Value[0] = 0;
         BagRules.GiveEquipment(session, req.instanceId, BagFrom.OwnGrid);
         session.Send(OpCode.UNLOAD_EQU, new UnloadEquRes { instanceId = req.instanceId });
+        FightingChanged(server, session);
     }
 }
 
