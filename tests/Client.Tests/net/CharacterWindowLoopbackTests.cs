@@ -1,0 +1,151 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Session;
+using Client.UI;
+using Client.UI.Quadrel;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The character window over loopback with the local server: opened from the module, a helm from the bag
+/// tab's information panel is worn (the slot and the combat power follow the server's answer), the worn
+/// piece's panel takes it off again, and the bag window sells a quality's selection in one request.
+/// </summary>
+public sealed class CharacterWindowLoopbackTests : IDisposable
+{
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    private const int StarterHelm = 103001, Helm = 103005, Ore = 20001;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("character-window-").FullName;
+    private readonly NetHarness _h;
+    private long _me;
+
+    public CharacterWindowLoopbackTests()
+    {
+        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        try
+        {
+            Game.Instance.AddPlayer(_h.Player);
+            Game.Instance.SetMainPlayer(_h.Player);
+            Game.Instance.SetCurrentPlayer(_h.Player);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+        _h.Player.PlayerApp.ModuleManager.UnloadAll();
+        Game.Instance.RemovePlayer(_h.Player);
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        UIRoot.PurgeInstance();
+        _h.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private PlayerApp App => _h.Player.PlayerApp;
+    private BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
+    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
+
+    private T OnServer<T>(Func<GameServer, T> read)
+    {
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
+    }
+
+    private void LogIn()
+    {
+        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _h.ConnectAndLogIn();
+        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
+        _h.Player.PlayerID = _me;
+        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<RoleModule>();
+        App.ModuleManager.LoadModule<BagModule>();
+        _h.RunUntil(() => Bag.IsInited && Role.Equips.Count > 0 && Role.CombatPower > 0);
+    }
+
+    private static void Press(Document? doc, string eventName) =>
+        doc!.DispatchEvent(Document.DOCUMENT_EVENT, doc.GetElementByID(eventName.Split('_')[0]), eventName);
+
+    [Fact]
+    public void Wearing_from_the_bag_tab_changes_the_slot_and_combat_power_and_the_bag_window_sells_a_quality()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope())
+        {
+            BagRules.GiveEquipment(_h.Session, Helm, BagFrom.Gained);
+            BagRules.Give(_h.Session, [(Ore, 5)]);
+        }
+        _h.RunUntil(() => Bag.EquipIds.Contains(Helm) && Bag.GetItemCount(Ore) == 5);
+
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        var window = module.Window!;
+        Assert.Equal(RoleWindowTabs.EQUIP, window.Tab);
+        Assert.Equal(StarterHelm, window.Info!.Slots[GearEnum.HELMET].Equip!.TemplateID);
+        var power = Role.CombatPower;
+
+        // The bag tab lists the new helm, marked better than the worn one; its panel wears it.
+        var tab = window.BagTab!;
+        var index = tab.Cells.FindIndex(c => c.BagItem.TemplateID == Helm);
+        Assert.True(index >= 0);
+        Assert.NotNull(tab.Document.GetElementByID("Up_" + index));
+        Press(tab.Document, "Cell_" + index);
+        Assert.NotNull(window.ItemInfo);
+        Assert.Equal(ItemTypeEnum.ROLE_EQUIP, window.ItemInfo!.Mode);
+        Press(window.ItemInfo.Document, "Middle");
+        Assert.Null(window.ItemInfo);
+        _h.RunUntil(() => Role.Equips.Any(e => e.TemplateID == Helm) && Role.CombatPower != power);
+        _h.Steps(2);
+        Assert.Equal(Helm, window.Info!.Slots[GearEnum.HELMET].Equip!.TemplateID);
+        Assert.True(Role.CombatPower > power, $"combat power {Role.CombatPower} after {power}");
+        Assert.Contains(Helm, OnServer(g => g.States.Get<WornGrids>(_me).Worn.ToList()));
+        Assert.Equal(1, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(StarterHelm)));
+
+        // The worn helm's panel takes it off.
+        window.ShowOnDressItemMediator(window.Info.Slots[GearEnum.HELMET]);
+        Assert.True(window.ItemInfo!.Worn);
+        Press(window.ItemInfo.Document, "Middle");
+        _h.RunUntil(() => Role.Equips.All(e => e.TemplateID != Helm));
+        _h.Steps(2);
+        Assert.True(window.Info.Slots[GearEnum.HELMET].IsEmpty);
+
+        // Closed by the icon's second tap; the bag window sells the commons.
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        Assert.Null(module.Window);
+        var bagModule = App.ModuleManager.GetLastModule<BagModule>()!;
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        var bag = bagModule.Window!;
+        Assert.Equal(BagWindowTabs.ALL, bag.Tab);
+        Press(bag.Document, "EasySell");
+        Press(bag.Document, "Quality_1");
+        var gold = Role.GetPropertyByType(PropertyEnum.GOLD);
+        var selected = bag.Shown!.Where(c => c.IsSelected).Select(c => c.BagItem.TemplateID).Distinct().Order().ToList();
+        Assert.Contains(Ore, selected);
+        Press(bag.Document, "BatchSell");
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 0);
+        Assert.Equal(0, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)));
+        Assert.True(Role.GetPropertyByType(PropertyEnum.GOLD) > gold);
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        Assert.Null(bagModule.Window);
+    }
+}
