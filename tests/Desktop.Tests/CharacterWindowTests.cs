@@ -14,6 +14,9 @@ public sealed class CharacterWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The bronze chest at position 104 (its id 1 in the high, the position in the low 32 bits).</summary>
+    private const string Chest = "4294967400";
+
     private static Dictionary<string, string> State(ClientProcess.Result run, string label)
     {
         var prefix = "state " + label + " ";
@@ -41,6 +44,13 @@ public sealed class CharacterWindowTests
             "wait MainUIContainer 600",
             "dismiss image-CloseButton 120",
             "frames 30",
+            // The town's bronze chest: a key and three ores for the bag.
+            "click " + Chest,
+            "wait image-ChestInfo 900",
+            "click button-Button",
+            "wait RewardPanel 900",
+            "click RewardPanel/Container/CloseButton",
+            "until windows=- 300",
             "click image-Icon_Character",
             "wait image-RolePanel 300",
             "frames 10",
@@ -79,7 +89,7 @@ public sealed class CharacterWindowTests
             "shot " + Shot("refine"),
             "click image-Tab_Equip",
             "frames 5",
-            "click image-Icon_Character",
+            "click image-RolePanel/image-TabTitle/image-BackButton",
             "frames 10",
             "state closed",
             // The bag window: easy-sell mode with the common items selected.
@@ -118,9 +128,11 @@ public sealed class CharacterWindowTests
 
         // The window's dark frame with the golden chosen tab; the bag window's red quick-sell panel button.
         var equip = Png.Load(Shot("equip"));
-        Assert.True(equip.Count(10, 560, 120, 640, c => c.R > 150 && c.G > 110 && c.B < 90) > 3000, "no chosen Equip tab");
+        Assert.True(equip.Count(10, 80, 120, 144, c => c.R > 150 && c.G > 110 && c.B < 90) > 3000, "no chosen Equip tab");
         var easy = Png.Load(Shot("easysell"));
-        Assert.True(easy.Count(700, 40, 1260, 130, c => c.R > 140 && c.G < 90 && c.B < 90) > 2000, "no batch sell button");
+        Assert.True(easy.Count(1032, 610, 1202, 670, c => c.R > 140 && c.G < 90 && c.B < 90) > 2000, "no batch sell button");
+        // The common ores are selected: the green selection marks stand on the first cells.
+        Assert.True(easy.Count(560, 150, 1220, 600, c => c.G > 160 && c.R < 90 && c.B < 120) > 300, "no selected cells");
     }
 
     private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)
