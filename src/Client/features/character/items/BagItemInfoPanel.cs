@@ -61,7 +61,7 @@ public sealed class BagItemInfoPanel(PlayerApp? app, SceneObject? parent, RoleVO
             ["Degree"] = equip?.Config is { Index: > 0 } er ? CharacterTexts.Degree(er.Index) : "",
             ["EquipBase"] = Sections.HasFlag(ItemInfoSection.EquipBase),
             ["NeedLevel"] = Sections.HasFlag(ItemInfoSection.NeedLevel),
-            ["NeedLevelText"] = ItemInfoRules.NeedLevelText(row, RoleLevel),
+            ["NeedLevelText"] = ItemInfoRules.NeedLevelText(row, RoleLevel, L.T(CharacterTexts.NEED_LEVEL)),
             ["Suit"] = false,
             ["Gems"] = false,
             ["Description"] = Sections.HasFlag(ItemInfoSection.Description),

@@ -76,11 +76,11 @@ public static class ItemInfoRules
     }
 
     /// <summary>A plain item's level requirement, red when the role's level is below it; empty when the item is not usable.</summary>
-    public static string NeedLevelText(BagItemConfigVO? row, int roleLevel)
+    public static string NeedLevelText(BagItemConfigVO? row, int roleLevel, string label)
     {
         if (row is not { CanUse: 1 }) return "";
         var need = row.UnlockGrade.ToString(CultureInfo.InvariantCulture);
-        return L.T(CharacterTexts.NEED_LEVEL) + ":" + (roleLevel < row.UnlockGrade ? "<color=red>" + need + "</color>" : need);
+        return label + ":" + (roleLevel < row.UnlockGrade ? "<color=red>" + need + "</color>" : need);
     }
 }
 

@@ -121,7 +121,7 @@ public static class RoleEquipSlots
     /// <summary>The remind point of a worn piece: its degree raise first, else its star raise, else none.</summary>
     public static string? RemindPath(EquipVO piece, bool canDegree, bool canStar)
     {
-        var id = piece.Config?.ItemRowID ?? piece.TemplateID;
+        var id = piece.TemplateID;
         if (canDegree) return BagProxy.NOTICE_LEVEL_UP_DEGREE + "/" + id;
         if (canStar) return BagProxy.NOTICE_STAR_UP + "/" + id;
         return null;
