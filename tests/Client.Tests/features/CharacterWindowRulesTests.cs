@@ -209,7 +209,7 @@ public sealed class CharacterWindowRulesTests
     [InlineData(new[] { 1, 2 }, new[] { 3, 4 }, false)]
     [InlineData(new[] { 1 }, new[] { 1, 2, 3 }, false)]
     public void One_gear_change_animates_the_figure_and_two_at_once_do_not(int[] before, int[] after, bool animates) =>
-        Assert.Equal(animates, RoleShowRules.PlaysChangeAnimation(before.ToHashSet(), after.ToHashSet()));
+        Assert.Equal(animates, RoleShowRules.PlaysChangeAnimation(before.Select(i => (long)i).ToHashSet(), after.Select(i => (long)i).ToHashSet()));
 
     [Theory]
     [InlineData(0f, -20f, 10f)]
