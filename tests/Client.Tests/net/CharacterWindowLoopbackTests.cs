@@ -33,6 +33,8 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
             Game.Instance.AddPlayer(_h.Player);
             Game.Instance.SetMainPlayer(_h.Player);
             Game.Instance.SetCurrentPlayer(_h.Player);
+            // The packed tables carry no scenes: the figures' light scene is an empty one here.
+            Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
         }
         catch
         {
@@ -76,6 +78,7 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
         App.ModuleManager.LoadModule<WinMan>();
         App.ModuleManager.LoadModule<RoleModule>();
         App.ModuleManager.LoadModule<BagModule>();
+        App.ModuleManager.LoadModule<OtherRoleModule>();
         _h.RunUntil(() => Bag.IsInited && Role.Equips.Count > 0 && Role.CombatPower > 0);
     }
 
@@ -147,5 +150,65 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
         bagModule.ToggleBagWindow();
         _h.Steps(2);
         Assert.Null(bagModule.Window);
+    }
+
+    [Fact]
+    public void Inspecting_a_stored_character_shows_its_details_and_an_unknown_id_an_empty_inspection_with_a_tip()
+    {
+        var other = _h.Server.Game.Characters.Register("someone-else", "Rowan <b>", 20010).Character!.PlayerId;
+        LogIn();
+        var module = App.ModuleManager.GetLastModule<OtherRoleModule>()!;
+        var proxy = App.RetrieveProxy<OtherRoleProxy>()!;
+
+        module.CreateOtherRoleMediator(other);
+        _h.RunUntil(() => proxy.PlayerVO != null);
+        _h.Steps(2);
+        var window = module.Window!;
+        Assert.Equal(other, proxy.PlayerVO!.PlayerID);
+        // The name is shown as written, never as markup; the starter helm sits in its slot; the level and combat power come from the server.
+        var name = window.Document!.GetElementByID("PlayerName")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Rowan <b>", name.Value);
+        Assert.False(name.SupportRichText);
+        Assert.Equal(StarterHelm, window.Slots[GearEnum.HELMET].Equip!.TemplateID);
+        Assert.Contains("1", window.Document.GetElementByID("PlayerLevel")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        // Its worn piece opens the information without a bottom bar.
+        window.ShowSlot(window.Slots[GearEnum.HELMET]);
+        Assert.Equal(ItemTypeEnum.OTHER_ROLE_EQUIP, window.ItemInfo!.Mode);
+        Assert.False(window.ItemInfo.Sections.HasFlag(ItemInfoSection.BottomBar));
+        Assert.Null(window.ItemInfo.Document!.GetElementByID("BottomBar"));
+        Press(window.Document, "Close");
+        _h.Steps(2);
+        Assert.Null(module.Window);
+        Assert.Null(proxy.PlayerVO);
+
+        // An id the server keeps no character under: an empty inspection, no crash.
+        module.CreateOtherRoleMediator(987654321L);
+        _h.RunUntil(() => proxy.LastEmpty && _h.Requests.Count(r => r.Code == OpCode.GET_PLAYER_MESSAGE) == 2);
+        _h.Steps(2);
+        Assert.NotNull(module.Window);
+        Assert.NotNull(module.Window!.Document!.GetElementByID("OtherEmptyText"));
+        Assert.All(module.Window.Slots.Values, s => Assert.True(s.IsEmpty));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3 }, 1, new[] { 1, 3, 2 })]
+    [InlineData(new[] { 1, 2, 3 }, 0, new[] { 3, 2, 1 })]
+    public void The_ridden_mount_comes_first_even_at_the_lowest_quality_then_quality_and_id_higher_first(int[] mounts, int ridden, int[] expected)
+    {
+        var quality = new Dictionary<int, int> { [1] = 1, [2] = 3, [3] = 3 };
+        Assert.Equal(expected, InspectRules.SortMounts(mounts, ridden, id => quality[id]));
+    }
+
+    [Fact]
+    public void Companions_in_battle_come_first_then_combat_quality_star_and_id_higher_first()
+    {
+        PetInfoBean Pet(int id, bool battle, int atk, int quality, int star)
+        {
+            var p = new PetInfoBean { petId = id, isBattle = battle, quality = quality, starLevel = star };
+            p.att.Add(new AttributeInfoBean { flag = (int)PropertyEnum.DAMAGE, value = atk });
+            return p;
+        }
+        var sorted = InspectRules.SortCompanions([Pet(1, false, 50, 2, 1), Pet(2, false, 50, 2, 3), Pet(3, true, 10, 1, 1), Pet(4, false, 50, 2, 3), Pet(5, false, 90, 1, 1)]);
+        Assert.Equal([3, 5, 4, 2, 1], sorted.Select(p => p.petId));
     }
 }
