@@ -46,6 +46,7 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
     public void Dispose()
     {
         Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+        Client.Services.NoticeManger.Instance.RemoveNotice(CollectionAlbum.NOTICE_ROOT);
         _h.Player.PlayerApp.ModuleManager.UnloadAll();
         Game.Instance.RemovePlayer(_h.Player);
         Game.Instance.SetMainPlayer(null);
@@ -210,5 +211,54 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
         }
         var sorted = InspectRules.SortCompanions([Pet(1, false, 50, 2, 1), Pet(2, false, 50, 2, 3), Pet(3, true, 10, 1, 1), Pet(4, false, 50, 2, 3), Pet(5, false, 90, 1, 1)]);
         Assert.Equal([3, 5, 4, 2, 1], sorted.Select(p => p.petId));
+    }
+
+    [Fact]
+    public void A_complete_collection_activates_once_and_its_rewards_show_only_after_the_server_confirms_it()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.Give(_h.Session, [(Ore, 1)]);
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 1);
+        _h.Listen(BagNoti.SHOW_REWARD);
+        App.ModuleManager.LoadModule<CollectionModule>();
+        var proxy = App.RetrieveProxy<CollectionProxy>()!;
+        _h.RunUntil(() => proxy.CollectionIndexedByID.Count > 0);
+        // The ore's collection (row 4) is complete: its dot is on; the healing herb's (row 6) has no record: locked.
+        var ore = proxy.CollectionIndexedByID[4];
+        Assert.Equal(CollectionState.ALL_COLLECTED, ore.State);
+        Assert.True(CollectionAlbum.LookOf(ore).Dot);
+        Assert.True(CollectionAlbum.LookOf(proxy.CollectionIndexedByID.GetValueOrDefault(6)).Locked);
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(CollectionAlbum.NoticePath(ore.Config!)));
+
+        // The album from the module, on the items page, then the entry's activation window.
+        var module = App.ModuleManager.GetLastModule<CollectionModule>()!;
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        module.Window!.SelectTab(CollectionType.ITEM);
+        Assert.NotNull(module.Window.Document!.GetElementByID("CollectionDot_4"));
+        Press(module.Window.Document, "Item_4");
+        _h.Steps(2);
+        var activation = module.Activation!;
+        var held = (OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)), OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(20002)));
+        Press(activation.Document, "Activate");
+        // Nothing shows before the server's answer.
+        Assert.DoesNotContain(_h.Heard, n => n.Name == BagNoti.SHOW_REWARD);
+        _h.RunUntil(() => proxy.CollectionIndexedByID[4].State == CollectionState.ACTIVATED);
+        Assert.Contains(_h.Heard, n => n.Name == BagNoti.SHOW_REWARD);
+        Assert.False(CollectionAlbum.LookOf(proxy.CollectionIndexedByID[4]).Dot);
+        Assert.Equal((held.Item1 + 2, held.Item2 + 1), (OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)), OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(20002))));
+
+        // Once only: the client sends nothing more, and a request straight to the server is refused.
+        Assert.False(proxy.ActivateCollection(4));
+        _h.Socket.GetCommand(OpCode.COLLECTION_ACTIVITE)!.AddRequest(new ActivateCollectionReq { targetId = 20001 });
+        _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.COLLECTION_ACTIVITE) == 2);
+        _h.Steps(3);
+        Assert.Equal(held.Item1 + 2, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)));
+        var (collected, _, bonus) = CollectionAlbum.Totals(proxy.CollectionIndexedByID.Values);
+        Assert.Equal(1, collected);
+        Assert.Equal(5, bonus[1]);
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        Assert.Null(module.Window);
     }
 }

@@ -93,6 +93,12 @@ public sealed class BagIconWindow : ISystemWindow
     public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<Client.Features.Character.BagModule>()?.ToggleBagWindow();
 }
 
+/// <summary>The collection album (the dock's "Collection" icon; a second tap closes it).</summary>
+public sealed class CollectionIconWindow : ISystemWindow
+{
+    public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<Client.Features.Character.CollectionModule>()?.ToggleCollectionWindow();
+}
+
 /// <summary>A system the dock shows whose window no feature declares: the same tip under the icon's caption.</summary>
 public sealed class UnknownWindowNotOpen(string caption) : ISystemWindow
 {
@@ -114,6 +120,7 @@ public static class SystemWindows
         "Team" => GameServices.Get<IPartyWindow>(),
         "Character" => new CharacterIconWindow(),
         "bag" => new BagIconWindow(),
+        "Collection" => new CollectionIconWindow(),
         _ => null,
     };
 }
