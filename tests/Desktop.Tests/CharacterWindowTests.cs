@@ -108,6 +108,23 @@ public sealed class CharacterWindowTests
             "shot " + Shot("easysell"),
             "click image-BagPanel/image-BagTitle/image-CloseButton",
             "frames 10",
+            // The album: the ores complete their collection; its window activates it and the rewards pop up.
+            "click image-Icon_Collection",
+            "wait image-CollectionPanel 120",
+            "frames 10",
+            "shot " + Shot("album"),
+            "click image-CollectionTab_ITEM",
+            "wait image-CollectionDot_4 120",
+            "frames 5",
+            "shot " + Shot("items"),
+            "click image-CollectionItem_4",
+            "wait image-CollectionActivationPanel 120",
+            "frames 5",
+            "shot " + Shot("activation"),
+            "click image-ActivateButton",
+            "wait RewardPanel 300",
+            "frames 10",
+            "shot " + Shot("activated"),
             "state end",
             "quit",
         ]);
@@ -137,6 +154,8 @@ public sealed class CharacterWindowTests
         var turned = Png.Load(Shot("turned"));
         Assert.True(equip.Count(250, 130, 530, 580, c => c.R > 90 || c.G > 90) > 1500, "no figure drawn");
         Assert.True(Differing(equip, turned, 250, 130, 530, 580) > 500, "the drag did not turn the figure");
+        // The album's activation granted its rewards once on the server: two more ores and a herb.
+        Assert.Equal((5, 1), OnServer(game.Server, s => (s.States.Get<Bag>(Characters.FirstPlayerId).CountOf(20001), s.States.Get<Bag>(Characters.FirstPlayerId).CountOf(20002))));
         var easy = Png.Load(Shot("easysell"));
         Assert.True(easy.Count(1032, 610, 1202, 670, c => c.R > 140 && c.G < 90 && c.B < 90) > 2000, "no batch sell button");
         // The common ores are selected: the green selection marks stand on the first cells.

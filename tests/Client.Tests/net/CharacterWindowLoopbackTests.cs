@@ -240,12 +240,14 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
         _h.Steps(2);
         var activation = module.Activation!;
         var held = (OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)), OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(20002)));
+        var diamonds = Role.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0;
         Press(activation.Document, "Activate");
         // Nothing shows before the server's answer.
         Assert.DoesNotContain(_h.Heard, n => n.Name == BagNoti.SHOW_REWARD);
         _h.RunUntil(() => proxy.CollectionIndexedByID[4].State == CollectionState.ACTIVATED);
         Assert.Contains(_h.Heard, n => n.Name == BagNoti.SHOW_REWARD);
         Assert.False(CollectionAlbum.LookOf(proxy.CollectionIndexedByID[4]).Dot);
+        _h.RunUntil(() => Role.GetPropertyByType(PropertyEnum.DIAMOND) == diamonds + 50);
         Assert.Equal((held.Item1 + 2, held.Item2 + 1), (OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)), OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(20002))));
 
         // Once only: the client sends nothing more, and a request straight to the server is refused.

@@ -112,13 +112,23 @@ public sealed class CollectionRequests : IRequestTable
         }
         activated.Ids.Add(row.Id);
         if (row.Items.Length > 0) BagRules.Give(session, row.Items);
-        if (row.Gold > 0)
+        if (row.Gold > 0 || row.Diamond > 0)
         {
-            var purse = Purse.Of(server, session);
-            purse.Gold = checked(purse.Gold + row.Gold);
-            server.Progress.Get(session.PlayerId).Gold = purse.Gold;
             var change = new AttributeChangeRes { playerId = session.PlayerId };
-            change.attributeInfo.Add(new AttributeInfoBean { flag = PlayerProgress.GoldProperty, value = (int)Math.Clamp(purse.Gold, 0, int.MaxValue) });
+            var record = server.Progress.Get(session.PlayerId);
+            if (row.Gold > 0)
+            {
+                var purse = Purse.Of(server, session);
+                purse.Gold = checked(purse.Gold + row.Gold);
+                lock (record) record.Gold = purse.Gold;
+                change.attributeInfo.Add(new AttributeInfoBean { flag = PlayerProgress.GoldProperty, value = (int)Math.Clamp(purse.Gold, 0, int.MaxValue) });
+            }
+            if (row.Diamond > 0)
+            {
+                long diamonds;
+                lock (record) diamonds = record.Diamond = checked(record.Diamond + row.Diamond);
+                change.attributeInfo.Add(new AttributeInfoBean { flag = PlayerProgress.DiamondProperty, value = (int)Math.Clamp(diamonds, 0, int.MaxValue) });
+            }
             session.Send(OpCode.ATTRIBUTE_CHANGE, change);
         }
         session.Send(OpCode.COLLECTION_UPDATE, new CollectionUpdateRes
