@@ -119,7 +119,11 @@ public sealed class CollectionProxy : BaseProxy
             if (stored.State == CollectionState.ACTIVATED) Client.Services.NoticeManger.Instance.RemoveNotice(CollectionAlbum.NoticePath(row));
             else if (stored.State == CollectionState.ALL_COLLECTED) Client.Services.NoticeManger.Instance.AddNotice(CollectionAlbum.NoticePath(row));
             if (stored.State == CollectionState.ACTIVATED && _pending.Remove(stored.ID) && row.Rewards.GetAllRewards() is { Count: > 0 } rewards)
+            {
+                // The confirmed activation's window gives way to the reward pop-up.
+                SendNotification(CollectionNoti.CLOSE_ACTIVATION);
                 SendNotification(BagNoti.SHOW_REWARD, rewards);
+            }
         }
         SendNotification(CollectionNoti.UPDATE_COLLECTION, stored);
         return stored;
