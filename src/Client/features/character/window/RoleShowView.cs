@@ -51,6 +51,9 @@ public sealed class RoleShowView : IDisposable
 
     public Avatarr? Avatar => _avatar;
 
+    /// <summary>The UI object showing the figure (the particles' preview).</summary>
+    public SceneObject? View { get; private set; }
+
     private void Build(SceneObject parent)
     {
         _stage = new ThreeD2UI(Width, Height);
@@ -58,6 +61,7 @@ public sealed class RoleShowView : IDisposable
         _stage.Camera.BackgroundColor = new Color(0.11f, 0.14f, 0.2f);
         _stage.AddLights();
         var view = RectTransformUtil.CreateRectChild(parent, "RoleShowImage");
+        View = view;
         RectTransformUtil.ExpandRect(view);
         if (GameServices.Get<IRenderTargets>() is NoRenderTargets)
         {
@@ -109,17 +113,18 @@ public sealed class RoleShowView : IDisposable
         return set;
     }
 
-    /// <summary>Follows the role's gear again; exactly one change plays the change animation.</summary>
-    public void UpdateRole()
+    /// <summary>Follows the role's gear again; exactly one change plays the change animation (returned).</summary>
+    public bool UpdateRole()
     {
         var now = GearOf();
         var animate = RoleShowRules.PlaysChangeAnimation(_shownGear, now);
         _shownGear = now;
         if (animate) ChangeAnimations++;
-        if (_avatar == null) return;
+        if (_avatar == null) return animate;
         Dress();
         _avatar.Update(_copy.FakeDecos.DecoList.Count > 0 ? AvatarUpdateStrategy.FAKE_DECO : AvatarUpdateStrategy.DEFAULT);
         if (animate) _avatar.EgoAnim?.Play(RoleClipEnum.CLIP_WIN);
+        return animate;
     }
 
     public void Dispose()

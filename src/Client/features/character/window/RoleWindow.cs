@@ -62,6 +62,7 @@ public sealed class RoleWindow : WindowMediator
     public RoleBagTab? BagTab { get; private set; }
     public BagItemInfoPanel? ItemInfo { get; private set; }
     public RoleShowView? Show3D { get; private set; }
+    public RoleShowParticles Particles { get; } = new();
 
     /// <summary>The tab on show.</summary>
     public string Tab { get; private set; } = RoleWindowTabs.EQUIP;
@@ -104,6 +105,7 @@ public sealed class RoleWindow : WindowMediator
             BagTab = new RoleBagTab(this, CharacterUI.Obj(Frame, "EquipBagPanel"), Role, Bag);
             if (CharacterUI.Obj(Frame, "RoleShow") is { } showParent)
                 Show3D = new RoleShowView(showParent, Role.MainRole, () => Role.Equips);
+            if (CharacterUI.Obj(Frame, "Image") is { } particleContainer && Show3D?.View is { } preview) Particles.SetInfo(particleContainer, preview);
         }
         UpdateView();
         ShowContentByTabName(Tab);
@@ -142,7 +144,8 @@ public sealed class RoleWindow : WindowMediator
     {
         Info?.Refresh();
         BagTab?.OnRefresh();
-        Show3D?.UpdateRole();
+        // One piece put on or taken off: the figure's change and its glow.
+        if (Show3D?.UpdateRole() == true) Particles.UpdateRoleState();
         UpdateView();
     }
 
@@ -254,6 +257,7 @@ public sealed class RoleWindow : WindowMediator
         _levelUp = null;
         BagTab?.Dispose();
         Info?.Dispose();
+        Particles.DestoryParticleObjs();
         Show3D?.Dispose();
         Frame?.Dispose();
         BagTab = null;
