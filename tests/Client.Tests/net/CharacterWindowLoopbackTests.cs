@@ -19,7 +19,7 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
 {
     private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
 
-    private const int StarterHelm = 103001, Helm = 103005, Ore = 20001;
+    private const int StarterHelm = 103001, Helm = 103005, Ore = 20001, ArcherBow = 101205;
 
     private readonly string _data = Directory.CreateTempSubdirectory("character-window-").FullName;
     private readonly NetHarness _h;
@@ -129,6 +129,15 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
         _h.RunUntil(() => Role.Equips.All(e => e.TemplateID != Helm));
         _h.Steps(2);
         Assert.True(window.Info.Slots[GearEnum.HELMET].IsEmpty);
+
+        // Another job's bow in the bag is not offered to wear.
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.GiveEquipment(_h.Session, ArcherBow, BagFrom.Gained);
+        _h.RunUntil(() => Bag.EquipIds.Contains(ArcherBow));
+        _h.Steps(2);
+        window.ShowBagItemMediator(Bag.CellList.First(c => c.BagItem.TemplateID == ArcherBow), ItemTypeEnum.BAGITEM);
+        Assert.False(window.ItemInfo!.Bar!.Value.Middle.Shown);
+        Assert.Null(window.ItemInfo.Document!.GetElementByID("MiddleButton"));
+        window.RemoveBagItemMediator();
 
         // Closed by the icon's second tap; the bag window sells the commons.
         module.ToggleRoleWindow();

@@ -40,6 +40,8 @@ public sealed class BagItemInfoPanel(PlayerApp? app, SceneObject? parent, RoleVO
     /// <summary>The item shown: the slot's piece, or the cell's item.</summary>
     public BagItemVO? Item => Worn ? Slot?.Equip : Cell?.BagItem;
 
+    private int RoleJob => roleIsSelf && app?.RetrieveProxy<RoleProxy>() is { } r ? RoleWindowTabs.JobOf(r) : role?.BaseRoleConfigVO?.JobID ?? 0;
+
     private int RoleLevel => roleIsSelf && app?.RetrieveProxy<RoleProxy>() is { } r ? r.Level
         : role != null && role.Properties.GetPropertyDic.TryGetValue(PropertyEnum.LEVEL, out var lv) ? lv.Value : 0;
 
@@ -121,6 +123,9 @@ public sealed class BagItemInfoPanel(PlayerApp? app, SceneObject? parent, RoleVO
         // A worn piece can always be taken off: the middle button stands.
         var bar = ItemActions.Bar(mode == ItemTypeEnum.EQUIP_FRAGMENT ? ItemTypeEnum.BAGITEM : mode, Worn, item, upgradable, affordable);
         if (bar is { } b && Worn) bar = b with { Middle = b.Middle with { Shown = true } };
+        // A piece of another job is not offered to wear (the server refuses it too).
+        if (bar is { } c && !Worn && item is EquipVO { Config.Job: > 0 and var job } && RoleJob is > 0 and var mine && job != mine)
+            bar = c with { Middle = c.Middle with { Shown = false } };
         return bar;
     }
 
