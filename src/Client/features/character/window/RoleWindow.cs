@@ -231,6 +231,7 @@ public sealed class RoleWindow : WindowMediator
             {
                 Mode = viewType == ItemTypeEnum.EQUIP_FRAGMENT ? ItemTypeEnum.EQUIP_FRAGMENT : ItemTypeEnum.NONE,
                 Cell = cell,
+                Upgrade = OnUpgrade,
             }.Show();
         else
             WinMan.Instance?.ShowWindow<ItemUseWindow>(false, UILayerEnum.DIALOG, false, cell);
@@ -245,7 +246,15 @@ public sealed class RoleWindow : WindowMediator
         {
             Worn = true,
             Slot = slot,
+            Upgrade = OnUpgrade,
         }.Show();
+    }
+
+    /// <summary>A piece's upgrade: the level-up content on its "Enchant" tab.</summary>
+    public void OnUpgrade(EquipVO piece)
+    {
+        SendNotification(BagItemInfoPanel.UP_GRADE_EQUIP, piece);
+        ShowContentByTabName(RoleWindowTabs.ENCHANT);
     }
 
     protected override void OnRemove()
