@@ -46,6 +46,11 @@ internal static class CharacterUI
         if (Obj(doc, id)?.GetComponent<Image>() is { } image) image.Color = color;
     }
 
+    public static void SetTextColor(Document? doc, string id, Color color)
+    {
+        if (Obj(doc, id)?.GetComponent<Text>() is { } text) text.Color = color;
+    }
+
     public static void SetActive(Document? doc, string id, bool on) => Obj(doc, id)?.SetActive(on);
 
     /// <summary>The number after a prefix of an event name ("Slot_3" gives 3), or null.</summary>

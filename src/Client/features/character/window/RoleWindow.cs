@@ -29,6 +29,7 @@ public sealed class LevelUpContentLater : IEquipLevelUpContent
         _doc = new Document(container, Client.UI.Script.LiquidHost.Render(
             "<root><image id=\"LevelUpLater\" anchor=\"middlecenter\" width=\"700\" height=\"120\" color=\"E01E2A40\"><text id=\"LevelUpLaterText\" anchor=\"middlecenter\" width=\"680\" height=\"100\" text=\"{{ T }}\" size=\"24\" textalign=\"middlecenter\" color=\"f5e6b8\"/></image></root>",
             new Dictionary<string, object?> { ["T"] = L.T(CharacterTexts.LEVEL_UP_LATER) }));
+        if (_doc.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
     }
 
     public void Hide()
@@ -202,7 +203,7 @@ public sealed class RoleWindow : WindowMediator
         foreach (var t in RoleWindowTabs.Shown)
         {
             CharacterUI.SetColor(Frame, "Tab_" + t, t == tabName ? new Color(0.69f, 0.54f, 0.235f) : new Color(0.157f, 0.204f, 0.282f));
-            CharacterUI.SetColor(Frame, "TabText_" + t, t == tabName ? new Color(0.125f, 0.063f, 0.03f) : new Color(0.82f, 0.85f, 0.91f));
+            CharacterUI.SetTextColor(Frame, "TabText_" + t, t == tabName ? new Color(0.125f, 0.063f, 0.03f) : new Color(0.82f, 0.85f, 0.91f));
         }
         var baseShown = !RoleWindowTabs.IsLevelUp(tabName);
         foreach (var id in (ReadOnlySpan<string>)["RoleBase", "RoleShowContainer", "BG", "Header"]) CharacterUI.SetActive(Frame, id, baseShown);
