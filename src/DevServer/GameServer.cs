@@ -409,6 +409,9 @@ public static class ServerError
     /// <summary>Nothing of that id is worn.</summary>
     public const int NotWorn = -3007;
 
+    /// <summary>The collection is not complete, or was activated already.</summary>
+    public const int NotCollected = -3008;
+
     /// <summary>The character's level is below what the request needs.</summary>
     public const int LevelTooLow = -1003;
 

@@ -132,6 +132,12 @@ public sealed class PlayerSpecVO
     public int JobID;
     public int ViewType;
     public int PetCount;
+    public int MountID;
+    public List<int> mountIdList = [];
+    public int areanRankNum;
+
+    /// <summary>The details as the server sent them (grids, companions, properties).</summary>
+    public PlayerSpecificInfoBean Bean => _bean;
 
     public RoleVO Role => _role ??= OtherPlayerRole.Build(_bean.playerId, _bean.playerName, _bean.characterId, _bean.att, _bean.equs, _bean.dressList, []);
 
@@ -148,6 +154,9 @@ public sealed class PlayerSpecVO
         JobID = bean.jobId,
         ViewType = bean.viewType,
         PetCount = bean.petList.Count,
+        MountID = bean.mountId,
+        mountIdList = bean.allMountId,
+        areanRankNum = bean.arenaRank,
     };
 }
 

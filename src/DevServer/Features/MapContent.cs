@@ -18,6 +18,7 @@ public sealed class MapContent
     public AchievementRules Achievements { get; private init; } = AchievementRules.Empty;
     public SkillRules Skills { get; private init; } = SkillRules.Empty;
     public DailyEventRules DailyEvents { get; init; } = DailyEventRules.Empty;
+    public CollectionRules Collections { get; private init; } = CollectionRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -40,6 +41,7 @@ public sealed class MapContent
             Achievements = AchievementRules.Load(folder),
             Skills = SkillRules.Load(folder),
             DailyEvents = DailyEventRules.Load(folder),
+            Collections = CollectionRules.Load(folder),
         };
     }
 }

@@ -71,6 +71,9 @@ public sealed class CollectionConfigManager : ConfigManager<CollectionConfigMana
         foreach (var entry in All<CollectionConfigVO>()) _configIndexedByType.Add(entry.TypeEnum, entry);
     }
 
+    /// <summary>The entry of an id, or null.</summary>
+    public CollectionConfigVO? GetCollectionConfigVO(int id) => Get<CollectionConfigVO>(id);
+
     /// <summary>The entries of a kind (the manager's own list), or null.</summary>
     public List<CollectionConfigVO>? GetConfigByType(int type) => _configIndexedByType.Find((CollectionType)type);
 

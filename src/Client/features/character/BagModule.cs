@@ -40,8 +40,34 @@ public sealed class BagModule : BaseModule
         if (!bag.IsInited) SendNotification(BagNoti.RECEIVE_BAG_INFO, 0, CommDir.SEND);
     }
 
+    private WindowInfo? _window;
+
+    /// <summary>The open bag window, or null.</summary>
+    public BagWindow? Window => _window?.WindowMediator as BagWindow;
+
+    /// <summary>The dock's "bag" icon: opens the bag window, or closes it when it is open.</summary>
+    public void ToggleBagWindow()
+    {
+        if (Window != null)
+        {
+            CloseBagWindow();
+            return;
+        }
+        if (WinMan.Instance is not { } windows) return;
+        _window = new WindowInfo(typeof(BagWindow), UILayerEnum.PANEL, false, false);
+        windows.ShowWindow(_window);
+    }
+
+    [ReceiveNoti(BagWindow.CLOSE_BAG_PANEL)]
+    public void CloseBagWindow()
+    {
+        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+    }
+
     protected override void OnUnload()
     {
+        CloseBagWindow();
         HideUsePanel();
         GameServices.Get<BagEquipment>().Source = null;
     }

@@ -3,6 +3,8 @@ using Client.Core;
 [assembly: GameFeature("character", typeof(Client.Features.Character.CharacterFeature))]
 [assembly: GameModule("BagModule", typeof(Client.Features.Character.BagModule))]
 [assembly: GameModule("RoleModule", typeof(Client.Features.Character.RoleModule))]
+[assembly: GameModule("OtherRoleModule", typeof(Client.Features.Character.OtherRoleModule))]
+[assembly: GameModule("CollectionModule", typeof(Client.Features.Character.CollectionModule))]
 
 namespace Client.Features.Character;
 

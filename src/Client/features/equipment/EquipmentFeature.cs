@@ -13,5 +13,13 @@ public sealed class EquipmentFeature : IGameFeature
         // The equipment tip and the acquire-item pop-up see what the loaded equipment module keeps.
         var worn = new WornEquipment();
         services.Register<Client.Features.MainUI.IWornEquipment>(worn).Register(worn);
+        // The item panels show a piece's properties as the equipment values work them out.
+        services.Register<Client.Features.Character.IEquipProperties>(new EquipProperties());
     }
+}
+
+/// <summary>A piece's properties with its strengthen and star levels as they count.</summary>
+public sealed class EquipProperties : Client.Features.Character.IEquipProperties
+{
+    public SortedDictionary<int, int> Of(Client.Features.Character.EquipVO piece) => piece.GetTypesAttribute();
 }

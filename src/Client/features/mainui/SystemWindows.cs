@@ -114,6 +114,24 @@ public interface IPartyWindow : ISystemWindow { }
 
 public sealed class PartyWindowNotOpen() : WindowNotOpenYet(MainUITexts.PARTY_NAME), IPartyWindow;
 
+/// <summary>The character window (the dock's "Character" icon; a second tap closes it).</summary>
+public sealed class CharacterIconWindow : ISystemWindow
+{
+    public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<Client.Features.Character.RoleModule>()?.ToggleRoleWindow();
+}
+
+/// <summary>The bag window (the dock's "bag" icon; a second tap closes it).</summary>
+public sealed class BagIconWindow : ISystemWindow
+{
+    public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<Client.Features.Character.BagModule>()?.ToggleBagWindow();
+}
+
+/// <summary>The collection album (the dock's "Collection" icon; a second tap closes it).</summary>
+public sealed class CollectionIconWindow : ISystemWindow
+{
+    public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<Client.Features.Character.CollectionModule>()?.ToggleCollectionWindow();
+}
+
 /// <summary>A system the dock shows whose window no feature declares: the same tip under the icon's caption.</summary>
 public sealed class UnknownWindowNotOpen(string caption) : ISystemWindow
 {
@@ -138,6 +156,9 @@ public static class SystemWindows
         "Skill" => GameServices.Get<ISkillWindow>(),
         "Wing" or "Decoration" => GameServices.Get<ICosmeticsWindow>(),
         "icon_daily_task" => GameServices.Get<IDailyTaskWindow>(),
+        "Character" => new CharacterIconWindow(),
+        "bag" => new BagIconWindow(),
+        "Collection" => new CollectionIconWindow(),
         _ => null,
     };
 }

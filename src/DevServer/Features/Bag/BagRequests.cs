@@ -73,6 +73,7 @@ public sealed class BagRequests : IRequestTable
         record.Gold = Purse.Of(server, session).Gold;
         var reply = new GetAttributesRes();
         reply.attributeInfo.AddRange(PlayerProgress.Attributes(record).attributeInfo);
+        reply.attributeInfo.AddRange(EquipmentRules.Fighting(server, session));
         session.Send(OpCode.GET_ATTRIBUTES, reply);
     }
 

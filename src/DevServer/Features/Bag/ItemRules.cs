@@ -10,7 +10,11 @@ public readonly record struct ItemRow(int Id, int Type, int NeedLevel, bool Sale
 public readonly record struct UseRow(int Id, int Kind, int Value, int KeyId);
 
 /// <summary>A piece of equipment as wearing checks it: its part (the grid) and the job it is for.</summary>
-public readonly record struct EquipRow(int Id, int Part, int Job);
+public readonly record struct EquipRow(int Id, int Part, int Job)
+{
+    /// <summary>The piece's base fighting values by property code 1 to 7 (HP, attack, defence, spell attack, spell defence, critical, block).</summary>
+    public int[] Values { get; init; } = new int[7];
+}
 
 /// <summary>
 /// The item rules of the tables in one place: which items sell and for what, which can be used and
@@ -40,7 +44,10 @@ public sealed class ItemRules
         foreach (var row in TableSource.Rows(folder, "data_consume_item"))
             r._uses[row.Int("id")] = new UseRow(row.Int("id"), row.Int("get_type"), row.Int("value"), row.Int("key_id"));
         foreach (var row in TableSource.Rows(folder, "data_equip"))
-            r._equips[row.Int("id")] = new EquipRow(row.Int("id"), row.Int("part"), row.Int("job"));
+            r._equips[row.Int("id")] = new EquipRow(row.Int("id"), row.Int("part"), row.Int("job"))
+            {
+                Values = [row.Int("hp"), row.Int("atk"), row.Int("def"), row.Int("matk"), row.Int("mdef"), row.Int("crit"), row.Int("parry")],
+            };
         foreach (var row in TableSource.Rows(folder, "data_character"))
             r._jobs[row.Int("character_id")] = row.Int("type");
         return r;

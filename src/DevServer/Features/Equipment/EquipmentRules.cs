@@ -60,6 +60,75 @@ public static class EquipmentRules
         return worn;
     }
 
+    /// <summary>The job property's code; the fighting properties are codes 1 to 7.</summary>
+    public const int JobProperty = 108;
+
+    /// <summary>
+    /// The character's fighting values: a base that grows with the level, plus the base values of every
+    /// piece worn (property codes 1 to 7), and its job; what the character window and combat power read.
+    /// </summary>
+    public static List<AttributeInfoBean> Fighting(GameServer server, Session session) => Fighting(server, session.PlayerId, GridsOf(session).Worn);
+
+    /// <summary>The fighting values of any character with the pieces it wears.</summary>
+    public static List<AttributeInfoBean> Fighting(GameServer server, long playerId, IEnumerable<int> worn)
+    {
+        var level = server.Progress.Get(playerId).Level;
+        int[] values = [200 + 20 * level, 20 + 2 * level, 10 + level, 20 + 2 * level, 10 + level, 5, 5];
+        var rules = server.Options.Content.Items;
+        foreach (var id in worn)
+            if (rules.Equipment(id) is { } row)
+                for (var i = 0; i < values.Length; i++) values[i] = checked(values[i] + row.Values[i]);
+        var list = values.Select((v, i) => new AttributeInfoBean { flag = i + 1, value = v }).ToList();
+        var job = rules.JobOf(server.Characters.Find(playerId)?.CharacterId ?? 0);
+        if (job > 0) list.Add(new AttributeInfoBean { flag = JobProperty, value = job });
+        return list;
+    }
+
+    /// <summary>
+    /// Another character's details as an inspection shows them: name, character, job, level and fighting
+    /// values, the grids it wears; null for an id the server keeps no character under. Its grids are read
+    /// under its own gate when that is free at once (else it shows its starter equipment), so two players
+    /// inspecting each other never wait on one another.
+    /// </summary>
+    public static PlayerSpecificInfoBean? Details(GameServer server, long playerId)
+    {
+        if (playerId <= 0 || server.Characters.Find(playerId) is not { } c) return null;
+        var grids = new List<EquGridInfoBean>();
+        var gate = server.States.GateOf(playerId);
+        if (gate.TryEnter())
+        {
+            try
+            {
+                var worn = server.States.Get<WornGrids>(playerId);
+                if (worn.Started)
+                    foreach (var (grid, g) in worn.Grids)
+                        if (g[0] > 0) grids.Add(new EquGridInfoBean { gridId = grid, itemId = g[0], strengthenExp = g[1], starLevel = g[2] });
+            }
+            finally
+            {
+                gate.Exit();
+            }
+        }
+        if (grids.Count == 0 && !(server.States.Find<WornGrids>(playerId)?.Started ?? false)) grids.AddRange(Worn());
+        var bean = new PlayerSpecificInfoBean
+        {
+            playerId = playerId, playerName = c.Name, characterId = c.CharacterId, jobId = server.Options.Content.Items.JobOf(c.CharacterId),
+            isOnline = server.Sessions.Any(s => s.PlayerId == playerId && !s.IsClosed) ? 1 : 0,
+        };
+        bean.equs.AddRange(grids);
+        bean.att.Add(new AttributeInfoBean { flag = DevServer.Progress.PlayerProgress.LevelProperty, value = server.Progress.Get(playerId).Level });
+        bean.att.AddRange(Fighting(server, playerId, grids.Select(g => g.itemId)));
+        return bean;
+    }
+
+    /// <summary>Tells the client its fighting values after a change of what it wears.</summary>
+    private static void FightingChanged(GameServer server, Session session)
+    {
+        var push = new AttributeChangeRes { playerId = session.PlayerId };
+        push.attributeInfo.AddRange(Fighting(server, session));
+        session.Send(OpCode.ATTRIBUTE_CHANGE, push);
+    }
+
     /// <summary>The character's equipment grids as the client reads them.</summary>
     public static GetEquipGridRes Grids(Session session)
     {
@@ -94,10 +163,11 @@ public static class EquipmentRules
         if (grid[0] > 0) BagRules.GiveEquipment(session, grid[0], BagFrom.OwnGrid);
         grids.Grids[id] = [req.equipId, grid[1], grid[2], part];
         session.Send(OpCode.EQUIP_GRID_WEAR, new EquipGridWearRes { equipId = req.equipId });
+        FightingChanged(server, session);
     }
 
     /// <summary>Takes a worn piece off into the bag; the grid keeps its experience and star.</summary>
-    public static void Unload(Session session, UnloadEquReq req)
+    public static void Unload(GameServer server, Session session, UnloadEquReq req)
     {
         var grids = GridsOf(session);
         if (grids.Grids.FirstOrDefault(g => g.Value[0] == req.instanceId && req.instanceId > 0) is not { Value: not null } worn)
@@ -108,6 +178,7 @@ public static class EquipmentRules
         worn.Value[0] = 0;
         BagRules.GiveEquipment(session, req.instanceId, BagFrom.OwnGrid);
         session.Send(OpCode.UNLOAD_EQU, new UnloadEquRes { instanceId = req.instanceId });
+        FightingChanged(server, session);
     }
 }
 

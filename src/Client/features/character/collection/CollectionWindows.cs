@@ -1,0 +1,189 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Engine;
+
+namespace Client.Features.Character;
+
+/// <summary>
+/// The collection album: the overview (entries activated, rareness, the bonus of each property) and one
+/// page per category, every entry locked without a record, its state or progress otherwise, a red dot on
+/// an entry (and its tab) that can be activated; a tapped entry opens its activation window.
+/// </summary>
+public sealed class CollectionWindow : WindowMediator
+{
+    public const string WindowPath = "UI/Collection/CollectionPanel.template";
+
+    public static readonly CollectionType[] Tabs =
+    [
+        CollectionType.TOTAL, CollectionType.AREA, CollectionType.MONSTER, CollectionType.ITEM, CollectionType.EQUIPMENT,
+        CollectionType.MERC, CollectionType.MOUNT, CollectionType.DRESS,
+    ];
+
+    private SceneObject? _root;
+
+    public Document? Document { get; private set; }
+    public CollectionType Tab { get; private set; } = CollectionType.TOTAL;
+    public List<CollectionConfigVO> Entries { get; private set; } = [];
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        _root = SceneObject.CreateDetached("CollectionPanel");
+        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(_root));
+        return _root;
+    }
+
+    protected override void OnRegister() => Render();
+
+    [ReceiveNoti(CollectionNoti.UPDATE_COLLECTION)]
+    public void Render()
+    {
+        var proxy = App?.RetrieveProxy<CollectionProxy>();
+        var records = proxy?.CollectionIndexedByID ?? [];
+        var rows = Tables.Of<CollectionConfigManager>();
+        Entries = Tab == CollectionType.TOTAL ? [] : [.. rows?.GetConfigByType((int)Tab) ?? []];
+        var all = Tabs.Where(t => t != CollectionType.TOTAL).SelectMany(t => rows?.GetConfigByType((int)t) ?? []).ToList();
+        var (collected, rareness, bonus) = CollectionAlbum.Totals(records.Values);
+        var values = new Dictionary<string, object?>
+        {
+            ["Title"] = L.T(CharacterTexts.COLLECTION),
+            ["CloseText"] = L.T(CharacterTexts.CLOSE),
+            ["Tabs"] = Tabs.Select(t => (object?)new Dictionary<string, object?>
+            {
+                ["Name"] = t.ToString(), ["On"] = t == Tab, ["Text"] = L.T(TabText(t)),
+                ["Dot"] = t != CollectionType.TOTAL && (rows?.GetConfigByType((int)t) ?? []).Any(r => CollectionAlbum.LookOf(records.GetValueOrDefault(r.Id)).Dot),
+            }).ToList(),
+            ["Total"] = Tab == CollectionType.TOTAL,
+            ["CollectedText"] = L.T(CharacterTexts.COLLECTED) + " " + collected.ToString(CultureInfo.InvariantCulture) + "/" + all.Count.ToString(CultureInfo.InvariantCulture),
+            ["RarenessText"] = L.T(CharacterTexts.RARENESS) + " " + rareness.ToString(CultureInfo.InvariantCulture),
+            ["Bonus"] = bonus.Select(b => (object?)new Dictionary<string, object?>
+            {
+                ["Id"] = b.Key, ["Text"] = UIUtil.GetPropertyName(b.Key) + " +" + b.Value.ToString(CultureInfo.InvariantCulture),
+            }).ToList(),
+            ["ContentHeight"] = Math.Max(620, (Entries.Count + 4) / 5 * 162),
+            ["Entries"] = Entries.Select(r =>
+            {
+                var record = records.GetValueOrDefault(r.Id);
+                var look = CollectionAlbum.LookOf(record);
+                var (state, color) = record?.State switch
+                {
+                    null or CollectionState.NONE => (L.T(CharacterTexts.LOCKED), "707888"),
+                    CollectionState.ALL_COLLECTED => (L.T(CharacterTexts.COMPLETE), "ffd060"),
+                    CollectionState.PROCECCING => (L.T(CharacterTexts.IN_PROGRESS) + " " + look.Progress, "a0c8ff"),
+                    _ => (L.T(CharacterTexts.ACTIVATED), "60e080"),
+                };
+                return (object?)new Dictionary<string, object?>
+                {
+                    ["Id"] = r.Id, ["Name"] = L.T(r.DescKey), ["Locked"] = look.Locked, ["Dot"] = look.Dot, ["State"] = state, ["StateColor"] = color,
+                };
+            }).ToList(),
+        };
+        if (Document == null) Document = CharacterUI.Render(_root, WindowPath, values);
+        else CharacterUI.Rerender(Document, WindowPath, values);
+        Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+    }
+
+    private static int TabText(CollectionType t) => t switch
+    {
+        CollectionType.TOTAL => CharacterTexts.COLLECTION_TOTAL,
+        _ => CharacterTexts.COLLECTION_TOTAL + (int)t,
+    };
+
+    public void SelectTab(CollectionType tab)
+    {
+        Tab = tab;
+        Render();
+    }
+
+    private void OnEvent(object? sender, object? data)
+    {
+        var name = data as string;
+        if (name == "Back") SendNotification(CollectionNoti.CLOSE_WINDOW);
+        else if (CharacterUI.Suffix(name, "Tab_") is { } tab && Enum.TryParse<CollectionType>(tab, out var t) && Array.IndexOf(Tabs, t) >= 0) SelectTab(t);
+        else if (CharacterUI.Arg(name, "Item_") is { } id && Entries.FirstOrDefault(e => e.Id == id) is { } row)
+            (Module as CollectionModule ?? App?.ModuleManager.GetLastModule<CollectionModule>())?.OnClickCollectionItem(row);
+    }
+
+    protected override void OnRemove()
+    {
+        Document?.Dispose();
+        Document = null;
+    }
+}
+
+/// <summary>One entry's activation: its description, where it is found, its bonus and rewards, and "Activate" while it is complete.</summary>
+public sealed class CollectionActivationWindow : WindowMediator
+{
+    public const string WindowPath = "UI/Collection/CollectionActivationPanel.template";
+
+    private SceneObject? _root;
+
+    public Document? Document { get; private set; }
+    public CollectionConfigVO? Row { get; private set; }
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        _root = SceneObject.CreateDetached("CollectionActivationPanel");
+        RectTransformUtil.CreateRect(_root);
+        return _root;
+    }
+
+    protected override void OnRegister() { }
+
+    protected override void OnParameterSet()
+    {
+        base.OnParameterSet();
+        if (Parameter is CollectionConfigVO row)
+        {
+            Row = row;
+            Render();
+        }
+    }
+
+    [ReceiveNoti(CollectionNoti.UPDATE_COLLECTION)]
+    public void Render()
+    {
+        if (Row is not { } row) return;
+        var proxy = App?.RetrieveProxy<CollectionProxy>();
+        var record = proxy?.CollectionIndexedByID.GetValueOrDefault(row.Id);
+        var lines = new List<object?>
+        {
+            L.T(CharacterTexts.FOUND_AT) + ": " + row.FromKey,
+            L.T(CharacterTexts.BONUS) + ": " + UIUtil.GetPropertyName(row.PropertyType) + " +" + row.PropertyAddValue.ToString(CultureInfo.InvariantCulture),
+            L.T(CharacterTexts.RARENESS) + ": " + row.Rareness.ToString(CultureInfo.InvariantCulture),
+        };
+        foreach (var reward in row.Rewards.GetAllRewards())
+            lines.Add("+ " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + (reward.ItemType == ItemType.PROPERTY ? UIUtil.GetPropertyName((int)reward.PropertyType) : UIUtil.GetItemName(reward.ItemID)));
+        var values = new Dictionary<string, object?>
+        {
+            ["Name"] = L.T(row.DescKey),
+            ["Lines"] = lines,
+            ["CanActivate"] = proxy?.CanActivate(row.Id) == true && proxy.Pending.Contains(row.Id) == false,
+            ["ActivateText"] = L.T(record?.State == CollectionState.ACTIVATED ? CharacterTexts.ACTIVATED : CharacterTexts.ACTIVATE),
+        };
+        if (Document == null) Document = CharacterUI.Render(_root, WindowPath, values);
+        else CharacterUI.Rerender(Document, WindowPath, values);
+        Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+    }
+
+    private void OnEvent(object? sender, object? data)
+    {
+        switch (data as string)
+        {
+            case "Close":
+                SendNotification(CollectionNoti.CLOSE_ACTIVATION);
+                break;
+            case "Activate" when Row != null:
+                if (App?.RetrieveProxy<CollectionProxy>()?.ActivateCollection(Row.Id) == true) Render();
+                break;
+        }
+    }
+
+    protected override void OnRemove()
+    {
+        Document?.Dispose();
+        Document = null;
+    }
+}

@@ -1,0 +1,318 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.World;
+using Mavrin.Interfaces;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Character;
+
+/// <summary>The orders of the inspection's companion and mount lists.</summary>
+public static class InspectRules
+{
+    /// <summary>Companions: the one in battle first, then combat power, quality, star level and companion id, each higher first.</summary>
+    public static List<PetInfoBean> SortCompanions(IEnumerable<PetInfoBean> pets) =>
+        [.. pets.OrderByDescending(p => p.isBattle).ThenByDescending(CombatOf).ThenByDescending(p => p.quality).ThenByDescending(p => p.starLevel).ThenByDescending(p => p.petId)];
+
+    public static int CombatOf(PetInfoBean pet)
+    {
+        var set = new PropertySet();
+        foreach (var a in pet.att) set.SetProperty((PropertyEnum)a.flag, a.value);
+        return CommonUtil.GetCombat(set);
+    }
+
+    /// <summary>Mounts: the one ridden first, then by quality and id, higher first.</summary>
+    public static List<int> SortMounts(IEnumerable<int> mounts, int ridden, Func<int, int> quality) =>
+        [.. mounts.OrderByDescending(m => m == ridden).ThenByDescending(quality).ThenByDescending(m => m)];
+}
+
+/// <summary>The last inspected player's details (null before the first reply and after the window closes).</summary>
+public sealed class OtherRoleProxy : BaseProxy
+{
+    public PlayerSpecVO? PlayerVO { get; set; }
+
+    /// <summary>Whether the last reply held no player.</summary>
+    public bool LastEmpty { get; private set; }
+
+    public void OnDetails(List<PlayerSpecVO>? players)
+    {
+        PlayerVO = players is { Count: > 0 } ? players[0] : null;
+        LastEmpty = PlayerVO == null;
+        SendNotification(OtherRoleNoti.REFRESH_VIEW);
+    }
+}
+
+/// <summary>The details request (SEND: the player id) and its reply (RECEIVE: the list of players).</summary>
+[ReceiveNoti(OtherRoleNoti.NET_OTHER_ROLE_MESSAGE)]
+public sealed class OtherRoleCommand : BaseCommand
+{
+    public override void Execute(INotification n)
+    {
+        if (App is not PlayerApp app) return;
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            if (n.Body is long id) app.Player.Socket?.GetCommand(OpCode.GET_PLAYER_MESSAGE)?.AddRequest(new GetPlayerSpecificInfoReq { playerId = id });
+            return;
+        }
+        app.RetrieveProxy<OtherRoleProxy>()?.OnDetails(n.Body as List<PlayerSpecVO>);
+    }
+}
+
+/// <summary>The inspection: the head panel over a tapped player and the inspection window it opens.</summary>
+[RequireCommand(typeof(OtherRoleCommand))]
+[RequireProxy(typeof(OtherRoleProxy), true)]
+public sealed class OtherRoleModule : BaseModule
+{
+    private WindowInfo? _window;
+    private OtherRoleHead? _head;
+
+    public OtherRoleWindow? Window => _window?.WindowMediator as OtherRoleWindow;
+    public OtherRoleHead? Head => _head;
+
+    protected override void OnLoad() { }
+
+    protected override void OnUnload()
+    {
+        RemoveOtherRoleHead();
+        RemoveOtherRoleMediator();
+    }
+
+    /// <summary>Opens the inspection of a player and asks for the details (an open one stays as it is).</summary>
+    [ReceiveNoti(OtherRoleNoti.REGISTER_OTHER_ROLE_MEDIATOR)]
+    public void CreateOtherRoleMediator(long playerId)
+    {
+        if (Window != null || WinMan.Instance is not { } windows) return;
+        if (App?.RetrieveProxy<OtherRoleProxy>() is { } proxy) proxy.PlayerVO = null;
+        _window = new WindowInfo(typeof(OtherRoleWindow), UILayerEnum.PANEL, false, false);
+        windows.ShowWindow(_window);
+        Window?.InitView(playerId);
+    }
+
+    [ReceiveNoti(OtherRoleNoti.REMOVE_OTHER_ROLE_MEDIATOR)]
+    public void RemoveOtherRoleMediator()
+    {
+        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+    }
+
+    /// <summary>A tap on another player's character in the world: the head panel (a shown one stays).</summary>
+    [ReceiveNoti(OtherRoleNoti.CLICK_ROLE, RoleTypeEnum.MAIN_ROLE)]
+    public void OnClickOtherPlayer(Role role)
+    {
+        if (_head != null || App is not PlayerApp app || UIRoot.Instance?.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
+        _head = new OtherRoleHead(app, layer, role.RoleVO);
+    }
+
+    [ReceiveNoti(OtherRoleNoti.CLICK_ROLE, RoleTypeEnum.MONSTER)]
+    [ReceiveNoti(OtherRoleNoti.CLICK_ROLE, RoleTypeEnum.MERC)]
+    [ReceiveNoti(OtherRoleNoti.CLICK_ROLE, RoleTypeEnum.NPC)]
+    [ReceiveNoti(OtherRoleNoti.REMOVE_OTHER_ROLE_HEAD)]
+    [ReceiveNoti(OtherRoleNoti.START_MOVING)]
+    public void RemoveOtherRoleHead()
+    {
+        _head?.Dispose();
+        _head = null;
+    }
+}
+
+/// <summary>The small panel over a tapped player: its name and "Look", which opens the inspection.</summary>
+public sealed class OtherRoleHead : IDisposable
+{
+    public const string TemplatePath = "UI/OtherRole/OtherRoleHeadPanel.template";
+
+    private readonly PlayerApp _app;
+    private readonly long _playerId;
+
+    public Document Document { get; }
+
+    public OtherRoleHead(PlayerApp app, SceneObject layer, RoleVO role)
+    {
+        _app = app;
+        _playerId = role.RemoteID;
+        Document = CharacterUI.Render(layer, TemplatePath, new Dictionary<string, object?>
+        {
+            ["Name"] = role.Name ?? "",
+            ["Job"] = role.BaseRoleConfigVO?.JobID ?? 0,
+            ["LookText"] = L.T(CharacterTexts.LOOK),
+        });
+        Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+    }
+
+    private void OnEvent(object? sender, object? data)
+    {
+        switch (data as string)
+        {
+            case "Look":
+                _app.SendNotification(OtherRoleNoti.REGISTER_OTHER_ROLE_MEDIATOR, _playerId);
+                _app.SendNotification(OtherRoleNoti.REMOVE_OTHER_ROLE_HEAD);
+                break;
+            case "Close":
+                _app.SendNotification(OtherRoleNoti.REMOVE_OTHER_ROLE_HEAD);
+                break;
+        }
+    }
+
+    public void Dispose() => Document.Dispose();
+}
+
+/// <summary>
+/// The inspection window: job, name, level, combat power and arena rank; the player's figure; the worn
+/// slots (a tap shows the piece's information without its bar); the properties; the companions and the
+/// mounts in their orders. An empty or partial reply shows an empty inspection with a tip.
+/// </summary>
+public sealed class OtherRoleWindow : WindowMediator
+{
+    public const string WindowPath = "UI/OtherRole/OtherRoleMessagePanel.template";
+    public const float TipSeconds = 3;
+
+    private SceneObject? _root;
+
+    public Document? Document { get; private set; }
+    public long PlayerId { get; private set; }
+    public Dictionary<GearEnum, RoleEquipSlotVO> Slots { get; private set; } = RoleEquipSlots.Fill([]);
+    public List<EquipVO> Worn { get; private set; } = [];
+    public List<PetInfoBean> Companions { get; private set; } = [];
+    public List<int> Mounts { get; private set; } = [];
+    public BagItemInfoPanel? ItemInfo { get; private set; }
+    public RoleShowView? Show3D { get; private set; }
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        _root = SceneObject.CreateDetached("OtherRoleMessagePanel");
+        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(_root));
+        return _root;
+    }
+
+    protected override void OnRegister() => RefreshView();
+
+    /// <summary>Asks for a player's details; the window refreshes on the reply.</summary>
+    public void InitView(long playerId)
+    {
+        PlayerId = playerId;
+        SendNotification(OtherRoleNoti.NET_OTHER_ROLE_MESSAGE, playerId, CommDir.SEND);
+    }
+
+    [ReceiveNoti(OtherRoleNoti.REFRESH_VIEW)]
+    public void RefreshView()
+    {
+        var proxy = App?.RetrieveProxy<OtherRoleProxy>();
+        var player = proxy?.PlayerVO;
+        if (player == null && proxy?.LastEmpty == true) Tip.Show(L.T(CharacterTexts.NO_DETAILS), TipSeconds);
+        var role = player?.Role;
+        Worn = player != null ? EquipVO.FromMessage(player.Bean.equs) : [];
+        foreach (var piece in Worn) piece.isEquiped = true;
+        Slots = RoleEquipSlots.Fill(Worn);
+        Companions = player != null ? InspectRules.SortCompanions(player.Bean.petList) : [];
+        var mountRows = Tables.Of<MountNewConfigManager>();
+        Mounts = player != null ? InspectRules.SortMounts(player.mountIdList, player.MountID, id => mountRows?.GetMountsConfigVO(id)?.Quality ?? 0) : [];
+        var shownMounts = new List<int>();
+        foreach (var id in Mounts)
+        {
+            if (mountRows?.GetMountsConfigVO(id) == null)
+            {
+                EngineLog.Error("the mountCongifVO of" + id.ToString(CultureInfo.InvariantCulture) + "didnot find");
+                break;
+            }
+            shownMounts.Add(id);
+        }
+        var job = player?.JobID is > 0 and var j ? j : role?.BaseRoleConfigVO?.JobID ?? 0;
+        long? Prop(PropertyEnum p) => role != null && role.Properties.GetPropertyDic.TryGetValue(p, out var v) ? v.Value : null;
+        var combat = role != null ? CommonUtil.GetCombat(role.Properties) : 0;
+        object? Column(string name, GearEnum[] gears, bool left) => new Dictionary<string, object?>
+        {
+            ["Name"] = name, ["Left"] = left,
+            ["Slots"] = gears.Select(g => (object?)new Dictionary<string, object?>
+            {
+                ["Gear"] = (int)g,
+                ["Empty"] = Slots[g].IsEmpty,
+                ["Design"] = RoleEquipSlots.Background(g, job),
+                ["Frame"] = CharacterUI.QualityFrame(Slots[g].Equip?.BagItemConfig?.Quality ?? 1),
+                ["Item"] = Slots[g].Equip?.TemplateID ?? 0,
+            }).ToList(),
+        };
+        var values = new Dictionary<string, object?>
+        {
+            ["CloseText"] = L.T(CharacterTexts.CLOSE),
+            ["Job"] = job,
+            ["PlayerName"] = player?.PlayerName ?? "",
+            ["PlayerLevel"] = L.T(CharacterTexts.LEVEL) + (Prop(PropertyEnum.LEVEL) ?? 0).ToString(CultureInfo.InvariantCulture),
+            ["Combat"] = L.T(CharacterTexts.COMBAT_POWER) + " " + combat.ToString(CultureInfo.InvariantCulture),
+            ["Arena"] = L.T(CharacterTexts.ARENA_RANK) + " " + (player?.areanRankNum is > 0 and var rank ? rank.ToString(CultureInfo.InvariantCulture) : "-"),
+            ["Columns"] = new List<object?> { Column("Left", RoleEquipSlots.GearLeft, true), Column("Right", RoleEquipSlots.GearRight, false) },
+            ["Properties"] = RoleInfoPanel.ListedProperties.Where(p => p != PropertyEnum.COMBAT_POWER).Select(p => (object?)new Dictionary<string, object?>
+            {
+                ["Id"] = (int)p, ["Name"] = UIUtil.GetPropertyName((int)p), ["Value"] = Prop(p)?.ToString(CultureInfo.InvariantCulture) ?? "",
+            }).ToList(),
+            ["CompanionsTitle"] = L.T(CharacterTexts.COMPANIONS),
+            ["Companions"] = Companions.Select(c => (object?)new Dictionary<string, object?>
+            {
+                ["Id"] = c.petId, ["Text"] = L.T(CharacterTexts.LEVEL) + c.exp.ToString(CultureInfo.InvariantCulture), ["Battle"] = c.isBattle,
+                ["Frame"] = CharacterUI.QualityFrame(c.quality),
+            }).ToList(),
+            ["MountsTitle"] = L.T(CharacterTexts.MOUNTS),
+            ["Mounts"] = shownMounts.Select(m => (object?)new Dictionary<string, object?>
+            {
+                ["Id"] = m, ["Ridden"] = m == player?.MountID, ["Frame"] = CharacterUI.QualityFrame(mountRows?.GetMountsConfigVO(m)?.Quality ?? 1),
+            }).ToList(),
+            ["Empty"] = player == null,
+            ["EmptyText"] = L.T(CharacterTexts.NO_DETAILS),
+        };
+        ItemInfo?.Dispose();
+        ItemInfo = null;
+        Show3D?.Dispose();
+        Show3D = null;
+        if (Document == null) Document = CharacterUI.Render(_root, WindowPath, values);
+        else CharacterUI.Rerender(Document, WindowPath, values);
+        Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        if (role != null && CharacterUI.Obj(Document, "RoleShow") is { } showParent)
+        {
+            var worn = Worn;
+            Show3D = new RoleShowView(showParent, role, () => worn);
+        }
+    }
+
+    private void OnEvent(object? sender, object? data)
+    {
+        var name = data as string;
+        if (name == "Close") SendNotification(OtherRoleNoti.REMOVE_OTHER_ROLE_MEDIATOR);
+        else if (CharacterUI.Arg(name, "Slot_") is { } gear && Slots.TryGetValue((GearEnum)gear, out var slot)) ShowSlot(slot);
+        else if (name == "CloseInfo") { ItemInfo?.Dispose(); ItemInfo = null; }
+    }
+
+    /// <summary>A worn piece of the player: its information without the bar, the suit counted from that player's pieces only.</summary>
+    public void ShowSlot(RoleEquipSlotVO slot)
+    {
+        if (slot.IsEmpty || slot.Equip == null) return;
+        ItemInfo?.Dispose();
+        ItemInfo = new BagItemInfoPanel(App as PlayerApp, CharacterUI.Obj(Document, "ItemInfoBase"), App?.RetrieveProxy<OtherRoleProxy>()?.PlayerVO?.Role, false)
+        {
+            Mode = ItemTypeEnum.OTHER_ROLE_EQUIP,
+            Worn = true,
+            Slot = slot,
+            WornPieces = Worn,
+        }.Show();
+    }
+
+    [ReceiveNoti(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW)]
+    public void RemoveItemInfo()
+    {
+        ItemInfo?.Dispose();
+        ItemInfo = null;
+    }
+
+    protected override void OnRemove()
+    {
+        ItemInfo?.Dispose();
+        Show3D?.Dispose();
+        Document?.Dispose();
+        ItemInfo = null;
+        Show3D = null;
+        Document = null;
+        if (App?.RetrieveProxy<OtherRoleProxy>() is { } proxy) proxy.PlayerVO = null;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Client.Core;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.Character;
+
+/// <summary>
+/// The figure of a role in a flat window: a display copy of the role on a 3D stage drawn into the
+/// window, turned by dragging, following what the role wears, which decorations it shows and those tried
+/// on. One gear change plays the change animation; several at once redraw the figure without it.
+/// </summary>
+public sealed class RoleShowView : IDisposable
+{
+    public const float FieldOfView = 30;
+
+    /// <summary>The figure's size in the window, and where the window places it on a 1280x720 screen (from the bottom left).</summary>
+    public const int Width = 300, Height = 470, ScreenLeft = 240, ScreenBottom = 130;
+
+    private readonly RoleVO _role;
+    private readonly Func<IReadOnlyList<EquipVO>> _worn;
+    private readonly RoleVO _copy;
+    private ThreeD2UI? _stage;
+    private Avatarr? _avatar;
+    private HashSet<long> _shownGear;
+
+    public RoleShowView(SceneObject parent, RoleVO role, Func<IReadOnlyList<EquipVO>> worn)
+    {
+        _role = role;
+        _worn = worn;
+        _copy = new RoleVO { CharacterID = role.CharacterID, RemoteID = role.RemoteID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE };
+        _shownGear = GearOf();
+        try
+        {
+            Build(parent);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException)
+        {
+            // A figure that cannot be drawn leaves the window usable without it.
+            EngineLog.Error("role show: the figure is not drawn: " + e.Message);
+        }
+    }
+
+    /// <summary>The figure's turn about its up axis, in degrees.</summary>
+    public float Angle { get; private set; }
+
+    /// <summary>How many times the change animation played.</summary>
+    public int ChangeAnimations { get; private set; }
+
+    public Avatarr? Avatar => _avatar;
+
+    /// <summary>The UI object showing the figure (the particles' preview).</summary>
+    public SceneObject? View { get; private set; }
+
+    private void Build(SceneObject parent)
+    {
+        _stage = new ThreeD2UI(Width, Height);
+        _stage.Camera.FieldOfView = FieldOfView;
+        _stage.Camera.BackgroundColor = new Color(0.11f, 0.14f, 0.2f);
+        _stage.AddLights();
+        var view = RectTransformUtil.CreateRectChild(parent, "RoleShowImage");
+        View = view;
+        RectTransformUtil.ExpandRect(view);
+        if (GameServices.Get<IRenderTargets>() is NoRenderTargets)
+        {
+            // Without render targets the stage camera draws straight into the figure's part of the screen.
+            _stage.Camera.Viewport = new Rect(ScreenLeft / 1280f, ScreenBottom / 720f, Width / 1280f, Height / 720f);
+            _stage.Camera.Depth = 10;
+            view.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        }
+        else view.AddComponent<RawImage>().Texture = _stage.Texture;
+        view.AddComponent<RoleShowDrag>().Show = this;
+        Dress();
+        _avatar = new Avatarr(_copy, combine: false);
+        _stage.AddObject(_avatar.AvatarRootGO);
+        _avatar.AvatarRootGO.Transform.LocalPosition = new Vector3(0, -1.05f, 4.3f);
+        ApplyAngle();
+        _avatar.Update(_copy.FakeDecos.DecoList.Count > 0 ? AvatarUpdateStrategy.FAKE_DECO : AvatarUpdateStrategy.DEFAULT);
+        _avatar.EgoAnim?.Play(RoleClipEnum.CLIP_IDLE_RELEX);
+    }
+
+    /// <summary>The copy wears the role's pieces and its shown decorations; a decoration the role no longer holds is never put on.</summary>
+    private void Dress()
+    {
+        var set = new RoleEquipSet();
+        foreach (var e in _worn()) set.AddEquip(e);
+        _copy.Equips = set;
+        _copy.Decos = new RoleDecorationSet([.. _role.Decos.DecoList.Select(d => new DecoVO(d.ID, d.Show, d.DecoPart))]);
+        _copy.FakeDecos = new RoleDecorationSet([.. _role.FakeDecos.DecoList.Select(d => new DecoVO(d.ID, d.Show, d.DecoPart))]);
+    }
+
+    /// <summary>Turns the figure by a drag's horizontal move in pixels.</summary>
+    public void Drag(float dx)
+    {
+        Angle = RoleShowRules.Turn(Angle, dx);
+        ApplyAngle();
+    }
+
+    private void ApplyAngle()
+    {
+        if (_avatar == null) return;
+        _avatar.AvatarRootGO.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll((180 + Angle) * MathF.PI / 180, 0, 0);
+    }
+
+    private HashSet<long> GearOf()
+    {
+        var set = new HashSet<long>();
+        foreach (var e in _worn()) set.Add(e.TemplateID);
+        foreach (var d in _role.Decos.DecoList) if (d.Show) set.Add(-d.ID);
+        foreach (var d in _role.FakeDecos.DecoList) set.Add(-d.ID - 1_000_000_000L);
+        return set;
+    }
+
+    /// <summary>Follows the role's gear again; exactly one change plays the change animation (returned).</summary>
+    public bool UpdateRole()
+    {
+        var now = GearOf();
+        var animate = RoleShowRules.PlaysChangeAnimation(_shownGear, now);
+        _shownGear = now;
+        if (animate) ChangeAnimations++;
+        if (_avatar == null) return animate;
+        Dress();
+        _avatar.Update(_copy.FakeDecos.DecoList.Count > 0 ? AvatarUpdateStrategy.FAKE_DECO : AvatarUpdateStrategy.DEFAULT);
+        if (animate) _avatar.EgoAnim?.Play(RoleClipEnum.CLIP_WIN);
+        return animate;
+    }
+
+    public void Dispose()
+    {
+        _avatar?.Dispose();
+        _avatar = null;
+        _stage?.Dispose();
+        _stage = null;
+    }
+}
+
+/// <summary>Turns the figure while the pointer drags over it.</summary>
+public sealed class RoleShowDrag : Behaviour, IDragHandler, IBeginDragHandler
+{
+    public RoleShowView? Show { get; set; }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+    }
+
+    public void OnDrag(PointerEventData e) => Show?.Drag(e.Delta.X);
+}
+
+/// <summary>The figure's rules: the turn of a drag, and when a gear change animates.</summary>
+public static class RoleShowRules
+{
+    /// <summary>Degrees of turn per pixel dragged.</summary>
+    public const float DegreesPerPixel = 0.5f;
+
+    public static float Turn(float angle, float dx)
+    {
+        var a = (angle - dx * DegreesPerPixel) % 360f;
+        return a < 0 ? a + 360f : a;
+    }
+
+    /// <summary>The change animation plays when exactly one piece came or went (a swap of one part counts as one change); two or more at once do not animate.</summary>
+    public static bool PlaysChangeAnimation(IReadOnlySet<long> before, IReadOnlySet<long> after)
+    {
+        var added = after.Count(g => !before.Contains(g));
+        var removed = before.Count(g => !after.Contains(g));
+        return added + removed > 0 && added <= 1 && removed <= 1;
+    }
+}

@@ -1,0 +1,278 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.World;
+using Engine;
+
+namespace Client.Features.Character;
+
+/// <summary>The equipment level-up content the character window shows on its "Enchant", "Refine" and "Socket" tabs.</summary>
+[Seam(typeof(LevelUpContentLater), FilledBy = "equipment/level-up")]
+public interface IEquipLevelUpContent
+{
+    /// <summary>Shows the content of a tab under the window's container.</summary>
+    void Show(PlayerApp app, SceneObject container, string tab);
+
+    void Hide();
+}
+
+/// <summary>Until the level-up window is there, its tabs say it comes later.</summary>
+public sealed class LevelUpContentLater : IEquipLevelUpContent
+{
+    private Document? _doc;
+
+    public void Show(PlayerApp app, SceneObject container, string tab)
+    {
+        _doc?.Dispose();
+        _doc = new Document(container, Client.UI.Script.LiquidHost.Render(
+            "<root><image id=\"LevelUpLater\" anchor=\"middlecenter\" width=\"700\" height=\"120\" color=\"E01E2A40\"><text id=\"LevelUpLaterText\" anchor=\"middlecenter\" width=\"680\" height=\"100\" text=\"{{ T }}\" size=\"24\" textalign=\"middlecenter\" color=\"f5e6b8\"/></image></root>",
+            new Dictionary<string, object?> { ["T"] = L.T(CharacterTexts.LEVEL_UP_LATER) }));
+        if (_doc.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+    }
+
+    public void Hide()
+    {
+        _doc?.Dispose();
+        _doc = null;
+    }
+}
+
+/// <summary>
+/// The character window: the header (level, combat power, job), the tabs "Equip", "Enchant", "Refine" and
+/// "Socket", the figure, and either the base panel (the worn slots with the properties beside the bag tab)
+/// or the level-up content. A tapped bag cell opens the information panel (equipment, fragments) or the use
+/// panel; a tapped worn slot the information panel of the piece.
+/// </summary>
+public sealed class RoleWindow : WindowMediator
+{
+    public const string WindowPath = "UI/Role/RolePanel.template";
+    public const string COMBINE_PLAYER_MESH = "role_noti_combine_player_mesh";
+    public const string CLICK_CLOSE_MEDIATOR = "role_noti_click_close_mediator";
+    public const string UPDATE_ROLE_BAG_MEDIATOR = "bag_update_role_bag_mediator";
+    public const string SHOW_SUIT_VIEW = "role_noti_show_suit_view";
+
+    private SceneObject? _root;
+    private IEquipLevelUpContent? _levelUp;
+
+    public Document? Frame { get; private set; }
+    public RoleProxy? Role { get; private set; }
+    public BagProxy? Bag { get; private set; }
+    public RoleInfoPanel? Info { get; private set; }
+    public RoleBagTab? BagTab { get; private set; }
+    public BagItemInfoPanel? ItemInfo { get; private set; }
+    public RoleShowView? Show3D { get; private set; }
+    public RoleShowParticles Particles { get; } = new();
+
+    /// <summary>The tab on show.</summary>
+    public string Tab { get; private set; } = RoleWindowTabs.EQUIP;
+
+    /// <summary>Whether the base panel (slots, properties, bag tab) shows.</summary>
+    public bool BaseShown => !RoleWindowTabs.IsLevelUp(Tab);
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        _root = SceneObject.CreateDetached("RolePanel");
+        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(_root));
+        return _root;
+    }
+
+    protected override void OnRegister()
+    {
+        Role = App?.RetrieveProxy<RoleProxy>();
+        Bag = App?.RetrieveProxy<BagProxy>();
+        SendNotification(COMBINE_PLAYER_MESH, false);
+        // Opening clears the character icon's red dot; the bag tab and the slots set their own again.
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+        Frame = CharacterUI.Render(_root, WindowPath, new Dictionary<string, object?>
+        {
+            ["Title"] = L.T(CharacterTexts.TITLE),
+            ["CloseText"] = L.T(CharacterTexts.CLOSE),
+            ["Tabs"] = RoleWindowTabs.Shown.Select(t => (object?)new Dictionary<string, object?>
+            {
+                ["Name"] = t, ["On"] = t == Tab, ["Text"] = L.T(TabText(t)), ["Dot"] = false,
+            }).ToList(),
+            ["ShowHeader"] = true,
+            ["Job"] = Job,
+            ["LevelText"] = "",
+            ["CombatText"] = "",
+        });
+        Frame.AddEventListener(Document.DOCUMENT_EVENT, OnFrameEvent);
+        if (Role != null && Bag != null)
+        {
+            Bag.UiNotice();
+            Info = new RoleInfoPanel(this, CharacterUI.Obj(Frame, "RoleInfo"), Role, Bag);
+            BagTab = new RoleBagTab(this, CharacterUI.Obj(Frame, "EquipBagPanel"), Role, Bag);
+            if (CharacterUI.Obj(Frame, "RoleShow") is { } showParent)
+                Show3D = new RoleShowView(showParent, Role.MainRole, () => Role.Equips);
+            if (CharacterUI.Obj(Frame, "Image") is { } particleContainer && Show3D?.View is { } preview) Particles.SetInfo(particleContainer, preview);
+        }
+        UpdateView();
+        ShowContentByTabName(Tab);
+    }
+
+    private int Job => RoleWindowTabs.JobOf(Role);
+
+    private static int TabText(string tab) => tab switch
+    {
+        RoleWindowTabs.ENCHANT => CharacterTexts.TAB_ENCHANT,
+        RoleWindowTabs.REFINE => CharacterTexts.TAB_REFINE,
+        RoleWindowTabs.SOCKET => CharacterTexts.TAB_SOCKET,
+        _ => CharacterTexts.TAB_EQUIP,
+    };
+
+    /// <summary>The header: level, combat power.</summary>
+    public void UpdateView()
+    {
+        CharacterUI.SetText(Frame, "LevelText", L.T(CharacterTexts.LEVEL) + (Role?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
+        UpdateCombat();
+    }
+
+    [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
+    public void UpdateCombat() =>
+        CharacterUI.SetText(Frame, "CPValue", L.T(CharacterTexts.COMBAT_POWER) + " " + (Role?.CombatPower ?? 0).ToString(CultureInfo.InvariantCulture));
+
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_PROPERTIES)]
+    public void UpdateProperties()
+    {
+        UpdateView();
+        Info?.Refresh();
+    }
+
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_EQUIP)]
+    public void UpdateRoleEquip()
+    {
+        Info?.Refresh();
+        BagTab?.OnRefresh();
+        // One piece put on or taken off: the figure's change and its glow.
+        if (Show3D?.UpdateRole() == true) Particles.UpdateRoleState();
+        UpdateView();
+    }
+
+    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
+    public void UpdateBagItem()
+    {
+        BagTab?.RefreshDots();
+        if (BaseShown) BagTab?.OnRefresh();
+    }
+
+    [ReceiveNoti(UPDATE_ROLE_BAG_MEDIATOR)]
+    public void UpdateRoleBag() => BagTab?.OnRefresh();
+
+    [ReceiveNoti(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW)]
+    public void RemoveBagItemMediator()
+    {
+        ItemInfo?.Dispose();
+        ItemInfo = null;
+        WinMan.Instance?.CloseWindow<ItemUseWindow>();
+    }
+
+    private void OnFrameEvent(object? sender, object? data)
+    {
+        var name = data as string;
+        if (name == "Back") OnClose();
+        else if (CharacterUI.Suffix(name, "Tab_") is { } tab) ShowContentByTabName(tab);
+    }
+
+    public void OnClose() => SendNotification(CLICK_CLOSE_MEDIATOR);
+
+    /// <summary>The suit button: the module opens the suit window.</summary>
+    public void SendSuitView() => SendNotification(SHOW_SUIT_VIEW);
+
+    /// <summary>A worn decoration shown or hidden: the figure redraws it.</summary>
+    public void SendDecorateShowState(DecoVO deco)
+    {
+        SendNotification(RoleInfoPanel.CHANGE_DECORATE_SHOW_STATE, deco);
+        Show3D?.UpdateRole();
+    }
+
+    protected override void OnWindowParameterSet()
+    {
+        var (tab, bagTab) = RoleWindowTabs.Parse(string.Join('|', CascadeToggles));
+        if (tab == null) return;
+        ShowContentByTabName(tab);
+        if (bagTab != null) BagTab?.ShowContentByTabName(bagTab);
+    }
+
+    /// <summary>Shows a tab: "Equip" the base panel and the figure (the decorations tried on emptied), the level-up tabs their content; any other name nothing.</summary>
+    public void ShowContentByTabName(string? tabName)
+    {
+        if (tabName is null || Array.IndexOf(RoleWindowTabs.Shown, tabName) < 0) return;
+        Tab = tabName;
+        foreach (var t in RoleWindowTabs.Shown)
+        {
+            CharacterUI.SetColor(Frame, "Tab_" + t, t == tabName ? new Color(0.69f, 0.54f, 0.235f) : new Color(0.157f, 0.204f, 0.282f));
+            CharacterUI.SetTextColor(Frame, "TabText_" + t, t == tabName ? new Color(0.125f, 0.063f, 0.03f) : new Color(0.82f, 0.85f, 0.91f));
+        }
+        var baseShown = !RoleWindowTabs.IsLevelUp(tabName);
+        foreach (var id in (ReadOnlySpan<string>)["RoleBase", "RoleShowContainer", "BG", "Header"]) CharacterUI.SetActive(Frame, id, baseShown);
+        if (baseShown)
+        {
+            if (Role != null) Role.MainRole.FakeDecos = new RoleDecorationSet();
+            _levelUp?.Hide();
+            Info?.Refresh();
+            BagTab?.OnRefresh();
+            Show3D?.UpdateRole();
+        }
+        else
+        {
+            RemoveBagItemMediator();
+            _levelUp ??= GameServices.Get<IEquipLevelUpContent>();
+            if (CharacterUI.Obj(Frame, "EquipContainer") is { } container && App is PlayerApp app) _levelUp.Show(app, container, tabName);
+        }
+    }
+
+    /// <summary>A tapped bag cell: the information panel for equipment and fragments, the use panel otherwise.</summary>
+    public void ShowBagItemMediator(BagCellVO cell, ItemTypeEnum viewType)
+    {
+        RemoveBagItemMediator();
+        if (RoleEquipSlots.PanelFor(cell, viewType) == ItemPanelKind.Information)
+            ItemInfo = new BagItemInfoPanel(App as PlayerApp, CharacterUI.Obj(Frame, "ItemInfoBase"), Role?.MainRole, true)
+            {
+                Mode = viewType == ItemTypeEnum.EQUIP_FRAGMENT ? ItemTypeEnum.EQUIP_FRAGMENT : ItemTypeEnum.NONE,
+                Cell = cell,
+                Upgrade = OnUpgrade,
+            }.Show();
+        else
+            WinMan.Instance?.ShowWindow<ItemUseWindow>(false, UILayerEnum.DIALOG, false, cell);
+    }
+
+    /// <summary>A tapped worn slot: the information panel of its piece; an empty slot opens nothing.</summary>
+    public void ShowOnDressItemMediator(RoleEquipSlotVO slot)
+    {
+        if (slot.IsEmpty || slot.Equip == null) return;
+        RemoveBagItemMediator();
+        ItemInfo = new BagItemInfoPanel(App as PlayerApp, CharacterUI.Obj(Frame, "ItemInfoBase"), Role?.MainRole, true)
+        {
+            Worn = true,
+            Slot = slot,
+            Upgrade = OnUpgrade,
+        }.Show();
+    }
+
+    /// <summary>A piece's upgrade: the level-up content on its "Enchant" tab.</summary>
+    public void OnUpgrade(EquipVO piece)
+    {
+        SendNotification(BagItemInfoPanel.UP_GRADE_EQUIP, piece);
+        ShowContentByTabName(RoleWindowTabs.ENCHANT);
+    }
+
+    protected override void OnRemove()
+    {
+        SendNotification(COMBINE_PLAYER_MESH, true);
+        if (Role != null) Role.MainRole.FakeDecos = new RoleDecorationSet();
+        RemoveBagItemMediator();
+        _levelUp?.Hide();
+        _levelUp = null;
+        BagTab?.Dispose();
+        Info?.Dispose();
+        Particles.DestoryParticleObjs();
+        Show3D?.Dispose();
+        Frame?.Dispose();
+        BagTab = null;
+        Info = null;
+        Show3D = null;
+        Frame = null;
+    }
+}

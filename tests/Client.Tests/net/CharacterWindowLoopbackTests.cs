@@ -1,0 +1,275 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Session;
+using Client.UI;
+using Client.UI.Quadrel;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The character window over loopback with the local server: opened from the module, a helm from the bag
+/// tab's information panel is worn (the slot and the combat power follow the server's answer), the worn
+/// piece's panel takes it off again, and the bag window sells a quality's selection in one request.
+/// </summary>
+public sealed class CharacterWindowLoopbackTests : IDisposable
+{
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    private const int StarterHelm = 103001, Helm = 103005, Ore = 20001, ArcherBow = 101205;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("character-window-").FullName;
+    private readonly NetHarness _h;
+    private long _me;
+
+    public CharacterWindowLoopbackTests()
+    {
+        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        try
+        {
+            Game.Instance.AddPlayer(_h.Player);
+            Game.Instance.SetMainPlayer(_h.Player);
+            Game.Instance.SetCurrentPlayer(_h.Player);
+            // The packed tables carry no scenes: the figures' light scene is an empty one here.
+            Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+        Client.Services.NoticeManger.Instance.RemoveNotice(CollectionAlbum.NOTICE_ROOT);
+        _h.Player.PlayerApp.ModuleManager.UnloadAll();
+        Game.Instance.RemovePlayer(_h.Player);
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        UIRoot.PurgeInstance();
+        _h.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private PlayerApp App => _h.Player.PlayerApp;
+    private BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
+    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
+
+    private T OnServer<T>(Func<GameServer, T> read)
+    {
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
+    }
+
+    private void LogIn()
+    {
+        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _h.ConnectAndLogIn();
+        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
+        _h.Player.PlayerID = _me;
+        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<RoleModule>();
+        App.ModuleManager.LoadModule<BagModule>();
+        App.ModuleManager.LoadModule<OtherRoleModule>();
+        _h.RunUntil(() => Bag.IsInited && Role.Equips.Count > 0 && Role.CombatPower > 0);
+    }
+
+    private static void Press(Document? doc, string eventName) =>
+        doc!.DispatchEvent(Document.DOCUMENT_EVENT, doc.GetElementByID(eventName.Split('_')[0]), eventName);
+
+    [Fact]
+    public void Wearing_from_the_bag_tab_changes_the_slot_and_combat_power_and_the_bag_window_sells_a_quality()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope())
+        {
+            BagRules.GiveEquipment(_h.Session, Helm, BagFrom.Gained);
+            BagRules.Give(_h.Session, [(Ore, 5)]);
+        }
+        _h.RunUntil(() => Bag.EquipIds.Contains(Helm) && Bag.GetItemCount(Ore) == 5);
+
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        var window = module.Window!;
+        Assert.Equal(RoleWindowTabs.EQUIP, window.Tab);
+        Assert.Equal(StarterHelm, window.Info!.Slots[GearEnum.HELMET].Equip!.TemplateID);
+        var power = Role.CombatPower;
+
+        // The bag tab lists the new helm, marked better than the worn one; its panel wears it.
+        var tab = window.BagTab!;
+        var index = tab.Cells.FindIndex(c => c.BagItem.TemplateID == Helm);
+        Assert.True(index >= 0);
+        Assert.NotNull(tab.Document.GetElementByID("Up_" + index));
+        Press(tab.Document, "Cell_" + index);
+        Assert.NotNull(window.ItemInfo);
+        Assert.Equal(ItemTypeEnum.ROLE_EQUIP, window.ItemInfo!.Mode);
+        Press(window.ItemInfo.Document, "Middle");
+        Assert.Null(window.ItemInfo);
+        _h.RunUntil(() => Role.Equips.Any(e => e.TemplateID == Helm) && Role.CombatPower != power);
+        _h.Steps(2);
+        Assert.Equal(Helm, window.Info!.Slots[GearEnum.HELMET].Equip!.TemplateID);
+        Assert.True(Role.CombatPower > power, $"combat power {Role.CombatPower} after {power}");
+        Assert.Contains(Helm, OnServer(g => g.States.Get<WornGrids>(_me).Worn.ToList()));
+        Assert.Equal(1, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(StarterHelm)));
+
+        // The worn helm's panel takes it off.
+        window.ShowOnDressItemMediator(window.Info.Slots[GearEnum.HELMET]);
+        Assert.True(window.ItemInfo!.Worn);
+        Press(window.ItemInfo.Document, "Middle");
+        _h.RunUntil(() => Role.Equips.All(e => e.TemplateID != Helm));
+        _h.Steps(2);
+        Assert.True(window.Info.Slots[GearEnum.HELMET].IsEmpty);
+
+        // Another job's bow in the bag is not offered to wear.
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.GiveEquipment(_h.Session, ArcherBow, BagFrom.Gained);
+        _h.RunUntil(() => Bag.EquipIds.Contains(ArcherBow));
+        _h.Steps(2);
+        window.ShowBagItemMediator(Bag.CellList.First(c => c.BagItem.TemplateID == ArcherBow), ItemTypeEnum.BAGITEM);
+        Assert.False(window.ItemInfo!.Bar!.Value.Middle.Shown);
+        Assert.Null(window.ItemInfo.Document!.GetElementByID("MiddleButton"));
+        window.RemoveBagItemMediator();
+
+        // Closed by the icon's second tap; the bag window sells the commons.
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        Assert.Null(module.Window);
+        var bagModule = App.ModuleManager.GetLastModule<BagModule>()!;
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        var bag = bagModule.Window!;
+        Assert.Equal(BagWindowTabs.ALL, bag.Tab);
+        Press(bag.Document, "EasySell");
+        Press(bag.Document, "Quality_1");
+        var gold = Role.GetPropertyByType(PropertyEnum.GOLD);
+        var selected = bag.Shown!.Where(c => c.IsSelected).Select(c => c.BagItem.TemplateID).Distinct().Order().ToList();
+        Assert.Contains(Ore, selected);
+        Press(bag.Document, "BatchSell");
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 0);
+        Assert.Equal(0, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)));
+        Assert.True(Role.GetPropertyByType(PropertyEnum.GOLD) > gold);
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        Assert.Null(bagModule.Window);
+    }
+
+    [Fact]
+    public void Inspecting_a_stored_character_shows_its_details_and_an_unknown_id_an_empty_inspection_with_a_tip()
+    {
+        var other = _h.Server.Game.Characters.Register("someone-else", "Rowan <b>", 20010).Character!.PlayerId;
+        LogIn();
+        var module = App.ModuleManager.GetLastModule<OtherRoleModule>()!;
+        var proxy = App.RetrieveProxy<OtherRoleProxy>()!;
+
+        module.CreateOtherRoleMediator(other);
+        _h.RunUntil(() => proxy.PlayerVO != null);
+        _h.Steps(2);
+        var window = module.Window!;
+        Assert.Equal(other, proxy.PlayerVO!.PlayerID);
+        // The name is shown as written, never as markup; the starter helm sits in its slot; the level and combat power come from the server.
+        var name = window.Document!.GetElementByID("PlayerName")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Rowan <b>", name.Value);
+        Assert.False(name.SupportRichText);
+        Assert.Equal(StarterHelm, window.Slots[GearEnum.HELMET].Equip!.TemplateID);
+        Assert.Contains("1", window.Document.GetElementByID("PlayerLevel")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        // Its worn piece opens the information without a bottom bar.
+        window.ShowSlot(window.Slots[GearEnum.HELMET]);
+        Assert.Equal(ItemTypeEnum.OTHER_ROLE_EQUIP, window.ItemInfo!.Mode);
+        Assert.False(window.ItemInfo.Sections.HasFlag(ItemInfoSection.BottomBar));
+        Assert.Null(window.ItemInfo.Document!.GetElementByID("BottomBar"));
+        Press(window.Document, "Close");
+        _h.Steps(2);
+        Assert.Null(module.Window);
+        Assert.Null(proxy.PlayerVO);
+
+        // An id the server keeps no character under: an empty inspection, no crash.
+        module.CreateOtherRoleMediator(987654321L);
+        _h.RunUntil(() => proxy.LastEmpty && _h.Requests.Count(r => r.Code == OpCode.GET_PLAYER_MESSAGE) == 2);
+        _h.Steps(2);
+        Assert.NotNull(module.Window);
+        Assert.NotNull(module.Window!.Document!.GetElementByID("OtherEmptyText"));
+        Assert.All(module.Window.Slots.Values, s => Assert.True(s.IsEmpty));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3 }, 1, new[] { 1, 3, 2 })]
+    [InlineData(new[] { 1, 2, 3 }, 0, new[] { 3, 2, 1 })]
+    public void The_ridden_mount_comes_first_even_at_the_lowest_quality_then_quality_and_id_higher_first(int[] mounts, int ridden, int[] expected)
+    {
+        var quality = new Dictionary<int, int> { [1] = 1, [2] = 3, [3] = 3 };
+        Assert.Equal(expected, InspectRules.SortMounts(mounts, ridden, id => quality[id]));
+    }
+
+    [Fact]
+    public void Companions_in_battle_come_first_then_combat_quality_star_and_id_higher_first()
+    {
+        PetInfoBean Pet(int id, bool battle, int atk, int quality, int star)
+        {
+            var p = new PetInfoBean { petId = id, isBattle = battle, quality = quality, starLevel = star };
+            p.att.Add(new AttributeInfoBean { flag = (int)PropertyEnum.DAMAGE, value = atk });
+            return p;
+        }
+        var sorted = InspectRules.SortCompanions([Pet(1, false, 50, 2, 1), Pet(2, false, 50, 2, 3), Pet(3, true, 10, 1, 1), Pet(4, false, 50, 2, 3), Pet(5, false, 90, 1, 1)]);
+        Assert.Equal([3, 5, 4, 2, 1], sorted.Select(p => p.petId));
+    }
+
+    [Fact]
+    public void A_complete_collection_activates_once_and_its_rewards_show_only_after_the_server_confirms_it()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.Give(_h.Session, [(Ore, 1)]);
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 1);
+        _h.Listen(BagNoti.SHOW_REWARD);
+        App.ModuleManager.LoadModule<CollectionModule>();
+        var proxy = App.RetrieveProxy<CollectionProxy>()!;
+        _h.RunUntil(() => proxy.CollectionIndexedByID.Count > 0);
+        // The ore's collection (row 4) is complete: its dot is on; the healing herb's (row 6) has no record: locked.
+        var ore = proxy.CollectionIndexedByID[4];
+        Assert.Equal(CollectionState.ALL_COLLECTED, ore.State);
+        Assert.True(CollectionAlbum.LookOf(ore).Dot);
+        Assert.True(CollectionAlbum.LookOf(proxy.CollectionIndexedByID.GetValueOrDefault(6)).Locked);
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(CollectionAlbum.NoticePath(ore.Config!)));
+
+        // The album from the module, on the items page, then the entry's activation window.
+        var module = App.ModuleManager.GetLastModule<CollectionModule>()!;
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        module.Window!.SelectTab(CollectionType.ITEM);
+        Assert.NotNull(module.Window.Document!.GetElementByID("CollectionDot_4"));
+        Press(module.Window.Document, "Item_4");
+        _h.Steps(2);
+        var activation = module.Activation!;
+        var held = (OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)), OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(20002)));
+        var diamonds = Role.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0;
+        Press(activation.Document, "Activate");
+        // Nothing shows before the server's answer.
+        Assert.DoesNotContain(_h.Heard, n => n.Name == BagNoti.SHOW_REWARD);
+        _h.RunUntil(() => proxy.CollectionIndexedByID[4].State == CollectionState.ACTIVATED);
+        Assert.Contains(_h.Heard, n => n.Name == BagNoti.SHOW_REWARD);
+        Assert.False(CollectionAlbum.LookOf(proxy.CollectionIndexedByID[4]).Dot);
+        _h.RunUntil(() => Role.GetPropertyByType(PropertyEnum.DIAMOND) == diamonds + 50);
+        Assert.Equal((held.Item1 + 2, held.Item2 + 1), (OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)), OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(20002))));
+
+        // Once only: the client sends nothing more, and a request straight to the server is refused.
+        Assert.False(proxy.ActivateCollection(4));
+        _h.Socket.GetCommand(OpCode.COLLECTION_ACTIVITE)!.AddRequest(new ActivateCollectionReq { targetId = 20001 });
+        _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.COLLECTION_ACTIVITE) == 2);
+        _h.Steps(3);
+        Assert.Equal(held.Item1 + 2, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)));
+        var (collected, _, bonus) = CollectionAlbum.Totals(proxy.CollectionIndexedByID.Values);
+        Assert.Equal(1, collected);
+        Assert.Equal(5, bonus[1]);
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        Assert.Null(module.Window);
+    }
+}
