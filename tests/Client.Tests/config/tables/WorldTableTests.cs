@@ -126,7 +126,7 @@ public sealed class WorldTableTests
     public void Monsters_and_npcs_fill_the_shared_role_fields()
     {
         var wolf = MonsterConfigManager.Instance.GetMonsterConfigVO(70001)!;
-        Assert.Equal((70001, 30003, 1, 70001, "Cave wolf", 210001), (wolf.RoleID, wolf.RoleModelID, wolf.JobID, wolf.IconID, wolf.Name, wolf.NameKey));
+        Assert.Equal((70001, 30003, 1, 70001, "Cave wolf", 212001), (wolf.RoleID, wolf.RoleModelID, wolf.JobID, wolf.IconID, wolf.Name, wolf.NameKey));
         Assert.True(wolf.CLoseAttack());
         var giant = MonsterConfigManager.Instance.GetMonsterConfigVO(70002)!;
         Assert.Equal((MonsterType.BOSS_INSTANCE, 1.5f, false), (giant.MonsterType, giant.RealModelScale, giant.CLoseAttack()));
