@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks and the achievements. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements and the summons. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -16,6 +16,7 @@ public sealed class MapContent
     public QuestRules Quests { get; private init; } = QuestRules.Empty;
     public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
     public AchievementRules Achievements { get; private init; } = AchievementRules.Empty;
+    public SummonRules Summons { get; private init; } = SummonRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -36,6 +37,7 @@ public sealed class MapContent
             Quests = QuestRules.Load(folder),
             Daily = DailyTaskRules.Load(folder),
             Achievements = AchievementRules.Load(folder),
+            Summons = SummonRules.Load(folder),
         };
     }
 }
