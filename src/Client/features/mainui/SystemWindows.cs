@@ -45,6 +45,12 @@ public interface ITaskWindow : ISystemWindow { }
 
 public sealed class TaskWindowNotOpen() : WindowNotOpenYet(MainUITexts.TASKS_NAME), ITaskWindow;
 
+/// <summary>The summon window (the dock's "Summon" icon).</summary>
+[Seam(typeof(SummonWindowNotOpen), FilledBy = "companions")]
+public interface ISummonWindow : ISystemWindow { }
+
+public sealed class SummonWindowNotOpen() : WindowNotOpenYet(MainUITexts.SUMMONS_NAME), ISummonWindow;
+
 /// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
 [Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
 public interface IRechargeWindow : ISystemWindow { }
@@ -96,6 +102,7 @@ public static class SystemWindows
     public static ISystemWindow? Of(string systemName) => systemName switch
     {
         "Task" => GameServices.Get<ITaskWindow>(),
+        "Summon" => GameServices.Get<ISummonWindow>(),
         "Vip" => GameServices.Get<IVipWindow>(),
         "Arena" => GameServices.Get<IArenaWindow>(),
         "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),
