@@ -206,10 +206,11 @@ public sealed class SummonHeadComponentView : Behaviour
         SummonUI.Show(OnBattle, false);
         SummonUI.Show(SummonUI.Find(SceneObject, "Design"), false);
         SetHeadIconColor(row);
-        if (SummonUI.ImageAt(SceneObject, "Rarity") is { } rarity) rarity.Color = SummonUI.QualityColor(row.Rarity + 1);
+        SummonUI.SetRarity(SummonUI.ImageAt(SceneObject, "Rarity"), row.Rarity);
         if (!IsGet) roleVO.Quality = Math.Max(1, row.Quality);
-        if (SummonUI.ImageAt(SceneObject, "Quality") is { } quality) quality.Color = SummonUI.QualityColor(roleVO.Quality);
+        SummonUI.SetQuality(SummonUI.ImageAt(SceneObject, "Quality"), roleVO.Quality);
         SummonUI.Show(SummonUI.Find(SceneObject, "QualityBG"), roleVO.Quality > 1);
+        SummonUI.SetSprite(SummonUI.ImageAt(SceneObject, "QualityBG"), IconSprite.GetItemQualityBGSprite(roleVO.Quality));
         ShowPoint(row);
         ShowStarUpPoint(row);
     }

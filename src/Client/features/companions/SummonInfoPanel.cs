@@ -183,7 +183,7 @@ public sealed class SummonInfoMediatorUI30B : BaseMediator
     public void RefreshPropertyView()
     {
         UpdateSlider();
-        if (SummonUI.ImageAt(ParentGO, "Rarity/Image") is { } rarity) rarity.Color = SummonUI.QualityColor((Row?.Rarity ?? 0) + 1);
+        SummonUI.SetRarity(SummonUI.ImageAt(ParentGO, "Rarity/Image"), (Row?.Rarity ?? 0));
         if (Owned)
         {
             growValue = mainRoleVO!.GrowValue / 10000f;
@@ -263,7 +263,7 @@ public sealed class SummonInfoMediatorUI30B : BaseMediator
                 var star = SummonUI.Make(StarPath);
                 GameObjectUtil.AddChild(stars, star, true, true);
                 star.SetSiblingIndex(index);
-                if (star.GetComponent<Image>() is { } image) image.Color = index < Math.Max(1, s) ? SummonUI.StarLit : SummonUI.StarDark;
+                SummonUI.SetStar(star.GetComponent<Image>(), index < Math.Max(1, s) ? SummonUI.StarLit : SummonUI.StarDark);
             }
             if (s == 0 || s >= cap) NoticeManger.Instance.RemoveNotice(SummonMediatorUI30.STAR_NOTICE);
             else if (Owned && CanStarUp(row)) NoticeManger.Instance.AddNotice(SummonMediatorUI30.STAR_NOTICE);
@@ -342,7 +342,7 @@ public sealed class SummonOnBattleHeadIconUI30 : Behaviour
             foreach (var child in StarGO.Children.ToList()) child.DestroyImmediate();
         if (roleVO?.GetPetsConfigVO is not { } row)
         {
-            if (quality != null) quality.Color = SummonUI.QualityColor(1);
+            SummonUI.SetQuality(quality, 1);
             SummonUI.Show(icon?.SceneObject, false);
             SummonUI.Show(AmountBG, false);
             SummonUI.Show(Amount?.SceneObject, false);
@@ -356,7 +356,7 @@ public sealed class SummonOnBattleHeadIconUI30 : Behaviour
         SummonUI.Set(Amount, "Lv: " + SummonUI.Dec(SummonEastToUse.Level(roleVO)));
         RefreshSummonStar();
         SummonUI.Show(Desc?.SceneObject, false);
-        if (quality != null) quality.Color = SummonUI.QualityColor(roleVO.Quality);
+        SummonUI.SetQuality(quality, roleVO.Quality);
     }
 
     public void RefreshSummonStar()

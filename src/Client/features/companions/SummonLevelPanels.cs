@@ -301,7 +301,7 @@ public sealed class SumLvItemComponent : Behaviour
     {
         if (ConsumConfigVO is not { } row) return;
         SummonUI.SetSprite(SummonUI.ImageAt(SceneObject, "Icon"), IconSprite.GetItemSprite(row.Id));
-        if (SummonUI.ImageAt(SceneObject, "Quality") is { } quality) quality.Color = SummonUI.QualityColor(row.Quality);
+        SummonUI.SetQuality(SummonUI.ImageAt(SceneObject, "Quality"), row.Quality);
         SummonUI.Set(SummonUI.TextAt(SceneObject, "Exp"), "Exp: +" + SummonUI.Dec(row.Value));
         RefreshState();
     }
@@ -423,7 +423,7 @@ public sealed class SummonQualityUpMediator : BaseMediator
         if (head.GetComponent<Button>() is { } b) b.Interactable = false;
         SummonUI.SetSprite(SummonUI.ImageAt(head, "Icon"), IconSprite.GetChararcterSprite(row.Icon));
         var q = MercQualityConfigManager.Instance.GetPetsQualityConfigVO(quality)?.Quality ?? quality;
-        if (SummonUI.ImageAt(head, "Quality") is { } frame) frame.Color = SummonUI.QualityColor(q);
+        SummonUI.SetQuality(SummonUI.ImageAt(head, "Quality"), q);
     }
 
     /// <summary>Raises the quality: without the gold, the dialog whose OK opens the gold exchange; the server checks the rest.</summary>

@@ -361,7 +361,7 @@ public sealed class SummonStarUpMediator : BaseMediator
         if (ItemGO == null || targetRoleVO?.GetPetsConfigVO is not { } row) return;
         var need = SummonEastToUse.GetStarUpCondition(targetRoleVO.StarLV, row);
         SummonUI.SetSprite(SummonUI.ImageAt(ItemGO, "Icon"), IconSprite.GetChararcterSprite(row.Icon));
-        if (SummonUI.ImageAt(ItemGO, "Rarity") is { } rarity) rarity.Color = SummonUI.QualityColor(row.Rarity + 1);
+        SummonUI.SetRarity(SummonUI.ImageAt(ItemGO, "Rarity"), row.Rarity);
         var owned = SummonEastToUse.Held(bagProxy, row.ItemId);
         SummonUI.Set(SummonUI.TextAt(ItemGO, "amount"), SummonUI.Amount(owned, need), true);
         SummonUI.SetButton(StarUpBtn, owned >= need, SummonUI.Green);
@@ -375,7 +375,7 @@ public sealed class SummonStarUpMediator : BaseMediator
     }
 
     /// <summary>The look of the star at an index: lit below the star level, the next one to earn at it, dark above.</summary>
-    public static Color StarLook(int index, int starLv) => index < starLv ? SummonUI.StarLit : index == starLv ? SummonUI.StarNext : SummonUI.StarDark;
+    public static string StarLook(int index, int starLv) => index < starLv ? SummonUI.StarLit : index == starLv ? SummonUI.StarNext : SummonUI.StarDark;
 
     public void RefreshStarS(bool isLevelUp, int maxStar)
     {
@@ -386,7 +386,7 @@ public sealed class SummonStarUpMediator : BaseMediator
             var star = SummonUI.Make(starPath);
             GameObjectUtil.AddChild(StarUpContainer, star, true, true);
             star.SetSiblingIndex(index);
-            if (star.GetComponent<Image>() is { } image) image.Color = StarLook(index, targetRoleVO.StarLV);
+            SummonUI.SetStar(star.GetComponent<Image>(), StarLook(index, targetRoleVO.StarLV));
         }
         if (isLevelUp)
         {

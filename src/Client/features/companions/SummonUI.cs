@@ -55,8 +55,31 @@ public static class SummonUI
         _ => new Color(0.98f, 0.60f, 0.18f),
     };
 
-    /// <summary>The three looks of a star: lit, the next one to earn, and dark.</summary>
-    public static readonly Color StarLit = new(1f, 0.82f, 0.25f), StarNext = new(0.95f, 0.95f, 0.95f), StarDark = new(0.25f, 0.27f, 0.32f);
+    /// <summary>The three looks of a star: lit, dark, and the next one to earn (the shared sprites' names).</summary>
+    public const string StarLit = "星星大1", StarDark = "星星大2", StarNext = "星星大3";
+
+    /// <summary>A star image takes the shared sprite of its look.</summary>
+    public static void SetStar(Image? image, string look)
+    {
+        if (image == null) return;
+        image.Sprite = SpriteReferences.GetSpriteByName(look);
+        image.Color = Color.White;
+    }
+
+    /// <summary>A quality frame takes the shared frame of the quality, else its colour.</summary>
+    public static void SetQuality(Image? image, int quality)
+    {
+        if (image == null) return;
+        if (IconSprite.GetItemQualitySprite(quality) is { } sprite)
+        {
+            image.Sprite = sprite;
+            image.Color = Color.White;
+        }
+        else image.Color = QualityColor(quality);
+    }
+
+    /// <summary>A rarity badge takes the shared rarity icon.</summary>
+    public static void SetRarity(Image? image, int rarity) => SetSprite(image, IconSprite.GetRarityIcon(rarity));
 
     /// <summary>The action buttons' colours: green (rest), yellow (to battle), orange (recruit).</summary>
     public static readonly Color Green = new(0.24f, 0.71f, 0.35f), Yellow = new(0.86f, 0.70f, 0.16f), Orange = new(0.88f, 0.54f, 0.19f), Grey = new(0.35f, 0.36f, 0.40f);

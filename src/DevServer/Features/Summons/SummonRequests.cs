@@ -14,7 +14,11 @@ public sealed class SummonRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
-        RequestRoute.Of<string>(OpCode.GET_PET_INFO, Access.Character, (server, session, _) => session.Send(OpCode.GET_PET_INFO, List(server, session))),
+        RequestRoute.Of<string>(OpCode.GET_PET_INFO, Access.Character, (server, session, _) =>
+        {
+            session.Send(OpCode.GET_PET_INFO, List(server, session));
+            GiveStarterKit(server, session);
+        }),
         RequestRoute.Of<PetRecruitReq>(OpCode.PET_RECRUIT, Access.Character, Recruit),
         RequestRoute.Of<PetUpgradeReq>(OpCode.PET_LV_UPGRADE, Access.Character, Feed),
         RequestRoute.Of<PetUpQualityReq>(OpCode.PET_UP_QUALITY, Access.Character, RaiseQuality),
@@ -32,6 +36,17 @@ public sealed class SummonRequests : IRequestTable
         var res = new GetPetInfoRes { playerId = session.PlayerId, count = book.Summons.Count };
         res.petList.AddRange(book.Summons.Select(Rules(server).Bean));
         return res;
+    }
+
+    /// <summary>The starter summon kit, once per character (the items the tables know, and the gold).</summary>
+    private static void GiveStarterKit(GameServer server, Session session)
+    {
+        var book = session.State<SummonBook>();
+        if (book.Started) return;
+        book.Started = true;
+        if (Rules(server).Pet(31_000_001) == null) return;
+        BagRules.Give(session, SummonRules.StarterKit);
+        Pay(server, session, -SummonRules.StarterGold);
     }
 
     private static void Recruit(GameServer server, Session session, PetRecruitReq req)
@@ -99,10 +114,10 @@ public sealed class SummonRequests : IRequestTable
         session.Send(OpCode.PET_UPDATE_BATTLE_STATUS, new PetUpdateBattleStatRes { instanceId = req.instanceId, battleStat = req.battleStat });
     }
 
-    /// <summary>Takes gold from the purse and tells the client the gold it has left.</summary>
+    /// <summary>Takes gold from the purse (a negative amount gives it) and tells the client the gold it has now.</summary>
     private static void Pay(GameServer server, Session session, long gold)
     {
-        if (gold <= 0) return;
+        if (gold == 0) return;
         var purse = Purse.Of(server, session);
         purse.Gold -= gold;
         var record = server.Progress.Get(session.PlayerId);

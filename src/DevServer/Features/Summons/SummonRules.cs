@@ -23,17 +23,20 @@ public sealed class SummonBook : IKeptState
     /// <summary>The number given to the character's last recruit (instance ids are made from it).</summary>
     internal int Recruited;
 
+    /// <summary>Whether the character was given the starter summon kit.</summary>
+    internal bool Started;
+
     public string Key => "summons";
 
-    /// <summary>Rows [count] then per summon [instance, pet, exp, quality, star, battle, skill, level, ...].</summary>
-    public string Write() => KeptText.Write(new List<long[]> { new long[] { Recruited } }
+    /// <summary>Rows [recruit count, kit given] then per summon [instance, pet, exp, quality, star, battle, skill, level, ...].</summary>
+    public string Write() => KeptText.Write(new List<long[]> { new long[] { Recruited, Started ? 1 : 0 } }
         .Concat(Summons.Select(s => (long[])[s.InstanceId, s.PetId, s.Exp, s.Quality, s.Star, s.OnBattle ? 1 : 0, .. s.Skills.SelectMany(k => new long[] { k.Skill, k.Level })]))
         .ToList());
 
     public string? Read(string text)
     {
         if (KeptText.Read<List<long[]>>(text, out var error) is not { } rows) return error;
-        if (rows.Count == 0 || rows[0] is not [>= 0 and <= int.MaxValue]) return "the first row is not the recruit count";
+        if (rows.Count == 0 || rows[0] is not [>= 0 and <= int.MaxValue, 0 or 1]) return "the first row is not the recruit count and the kit";
         var summons = new List<OwnedSummon>();
         foreach (var r in rows.Skip(1))
         {
@@ -52,6 +55,7 @@ public sealed class SummonBook : IKeptState
         Summons.Clear();
         Summons.AddRange(summons);
         Recruited = (int)rows[0][0];
+        Started = rows[0][1] == 1;
         return null;
     }
 
@@ -115,6 +119,15 @@ public sealed class SummonRules
     private readonly Dictionary<int, int> _constants = [];
 
     public static SummonRules Empty => new();
+
+    /// <summary>
+    /// What a character is given with its first summon list, so that a new player can try every step: the wolf
+    /// pup's pieces (a recruit and a star), experience items for its first quality's levels, a crest for the
+    /// quality step and the gold for it and a skill.
+    /// </summary>
+    public static readonly (int Item, int Count)[] StarterKit = [(40002, 15), (40008, 2), (40007, 3), (40009, 1)];
+
+    public const int StarterGold = 2000;
 
     public static SummonRules Load(string folder)
     {
