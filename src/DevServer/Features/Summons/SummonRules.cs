@@ -20,6 +20,9 @@ public sealed class SummonBook : IKeptState
 {
     internal readonly List<OwnedSummon> Summons = [];
 
+    /// <summary>The character's summons in the order they were recruited.</summary>
+    public IReadOnlyList<OwnedSummon> Owned => Summons;
+
     /// <summary>The number given to the character's last recruit (instance ids are made from it).</summary>
     internal int Recruited;
 
