@@ -408,6 +408,7 @@ public sealed class SummonQualityUpMediator : BaseMediator
         if (qualityConfigVO is not { } row || MainGO == null) return;
         var cell = SummonUI.Find(MainGO, "Center/Info/CostItemGP/ItemIcon");
         SummonUI.SetSprite(SummonUI.ImageAt(cell, "Icon"), IconSprite.GetItemSprite(row.BreakItem));
+        SummonUI.SetQuality(SummonUI.ImageAt(cell, "Quality"), DataConsumManager.Instance.GetDataConsumConfig(row.BreakItem)?.Quality ?? 1);
         var owned = SummonEastToUse.Held(bagProxy, row.BreakItem);
         SummonUI.Set(SummonUI.TextAt(cell, "amount"), SummonUI.Amount(owned, row.Num, " / "), true);
         SummonUI.SetButton(QualityUpBtn, owned >= row.Num, SummonUI.Orange);

@@ -362,6 +362,7 @@ public sealed class SummonStarUpMediator : BaseMediator
         var need = SummonEastToUse.GetStarUpCondition(targetRoleVO.StarLV, row);
         SummonUI.SetSprite(SummonUI.ImageAt(ItemGO, "Icon"), IconSprite.GetChararcterSprite(row.Icon));
         SummonUI.SetRarity(SummonUI.ImageAt(ItemGO, "Rarity"), row.Rarity);
+        SummonUI.SetQuality(SummonUI.ImageAt(ItemGO, "Quality"), DataConsumManager.Instance.GetDataConsumConfig(row.ItemId)?.Quality ?? 1);
         var owned = SummonEastToUse.Held(bagProxy, row.ItemId);
         SummonUI.Set(SummonUI.TextAt(ItemGO, "amount"), SummonUI.Amount(owned, need), true);
         SummonUI.SetButton(StarUpBtn, owned >= need, SummonUI.Green);
