@@ -240,12 +240,12 @@ public sealed class SummonHeadComponentView : Behaviour
         SummonUI.Set(amount, L.T(TEXT_LV) + SummonUI.Dec(SummonEastToUse.Level(roleVO!)));
     }
 
-    /// <summary>The star red dot of an owned summon below its quality's top star: more pieces held than the next star needs.</summary>
+    /// <summary>The star red dot of an owned summon below its quality's top star: the pieces held reach the next star's need, as the star button does.</summary>
     public void ShowStarUpPoint(PetsConfigVO row)
     {
         if (!IsGet || roleVO == null) return;
         if (roleVO.StarLV >= SummonEastToUse.GetMaxStar(roleVO.Quality)) return;
-        SetDot(PieceCount > SummonEastToUse.GetStarUpCondition(roleVO.StarLV, row));
+        SetDot(PieceCount >= SummonEastToUse.GetStarUpCondition(roleVO.StarLV, row));
     }
 
     private void SetDot(bool on)

@@ -204,8 +204,8 @@ public sealed class SummonProxy : BaseProxy
     public static int SortByMercQuality(MercVO x, MercVO y) => (x.GetPetsConfigVO?.Quality ?? 0) - (y.GetPetsConfigVO?.Quality ?? 0);
 
     /// <summary>
-    /// The dock's summon red dot after a full load: a summon below its quality's top star holding more
-    /// pieces than the next star needs, or a pet not owned with enough pieces to recruit. Never removed here.
+    /// The dock's summon red dot after a full load: a summon below its quality's top star whose pieces held
+    /// reach the next star's need (as the star button), or a pet not owned with enough pieces to recruit. Never removed here.
     /// </summary>
     public void UiNotice()
     {
@@ -218,7 +218,7 @@ public sealed class SummonProxy : BaseProxy
         foreach (var merc in GetSummonList(0) ?? [])
         {
             if (merc.GetPetsConfigVO is not { } row || MercQualityConfigManager.Instance.GetPetsQualityConfigVO(merc.Quality) is not { } quality) continue;
-            if (merc.StarLV < quality.MaxStar && SummonEastToUse.Held(bag, row.ItemId) > SummonEastToUse.GetStarUpCondition(merc.StarLV, row)) return true;
+            if (merc.StarLV < quality.MaxStar && SummonEastToUse.Held(bag, row.ItemId) >= SummonEastToUse.GetStarUpCondition(merc.StarLV, row)) return true;
         }
         return FreeMercs().Exists(p => CanGetMerc(p, bag));
     }

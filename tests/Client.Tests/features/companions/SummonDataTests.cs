@@ -194,14 +194,14 @@ public sealed class SummonDataTests : IDisposable
     }
 
     [Fact]
-    public void The_red_dot_needs_more_pieces_than_the_star_needs_or_enough_to_recruit()
+    public void The_red_dot_lights_once_the_pieces_reach_the_star_need_or_the_recruit_count()
     {
         var (proxy, _) = Summons();
-        // The wolf pup at star 1 of quality 1 (top star 3) needs 5 pieces: 5 held raise nothing, 6 do.
-        Hold((WolfPiece, 5));
+        // The wolf pup at star 1 of quality 1 (top star 3) needs 5 pieces: 4 held raise nothing, 5 do, as the star button.
+        Hold((WolfPiece, 4));
         proxy.SetSummonToDU(All(Pet(1, WolfPup, star: 1)));
         Assert.False(proxy.ShouldNotice());
-        Hold((WolfPiece, 6));
+        Hold((WolfPiece, 5));
         Assert.True(proxy.ShouldNotice());
         // At the quality's top star no pieces count; an owned pet never counts as recruitable.
         proxy.SetSummonToDU(All(Pet(1, WolfPup, star: 3)));
@@ -253,10 +253,10 @@ public sealed class SummonDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 5, false)]
-    [InlineData(1, 6, true)]
+    [InlineData(1, 4, false)]
+    [InlineData(1, 5, true)]
     [InlineData(3, 99, false)]
-    public void An_owned_head_shows_its_level_its_stars_and_the_star_dot_above_the_need(int star, int pieces, bool dot)
+    public void An_owned_head_shows_its_level_its_stars_and_the_star_dot_from_the_need_on(int star, int pieces, bool dot)
     {
         var (proxy, _) = Summons();
         var head = SummonUI.Make(SummonAllHeadMediator.HeadPath).AddComponent<SummonHeadComponentView>();
