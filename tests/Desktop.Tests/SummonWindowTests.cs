@@ -8,13 +8,13 @@ namespace Desktop.Tests;
 /// "Summon" icon opens the summon window on the wolf pup not yet owned (LvUp and Star locked); its pieces
 /// recruit it; it goes to battle; two feasts take it to its quality's top level, where the quality panel
 /// raises the quality; a skill and a star rise; the back button closes the window and the pup
-/// follows the hero on the map. Every tab is shot owned and not owned; the server keeps what was done.
+/// follows the hero on the map and fights beside him in the wild wolf's battle. Every tab is shot owned and not owned; the server keeps what was done.
 /// </summary>
 public sealed class SummonWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
     private const string Tabs = "UIChunkTabPanel/ScrollRect/UIChunkTabTypes/";
-    private static readonly string[] Shots = ["unowned-battle", "unowned-skill", "unowned-locked", "owned-battle", "owned-lvup", "owned-quality", "owned-skill", "owned-star", "world"];
+    private static readonly string[] Shots = ["unowned-battle", "unowned-skill", "unowned-locked", "owned-battle", "owned-lvup", "owned-quality", "owned-skill", "owned-star", "world", "battle"];
 
     [SkippableFact]
     public void The_dock_icon_opens_the_summon_window_and_every_growth_step_reaches_the_server()
@@ -76,6 +76,14 @@ public sealed class SummonWindowTests
             "frames 60",
             "state world",
             "shot " + Shot("world"),
+            // The wild wolf's battle: the pup fights beside the hero, with its head under the hero's.
+            $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600",
+            "until battle=1 1800",
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            "state battle",
+            "shot " + Shot("battle"),
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--no-tutorials", "--input", script, "--frame-time", "0.0166667"],
@@ -89,6 +97,8 @@ public sealed class SummonWindowTests
         }
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains("state world ", run.Output);
+        Assert.Contains("state battle ", run.Output);
+        Assert.DoesNotContain("(role 31000001); a capsule stands in", run.All);
 
         var player = Characters.FirstPlayerId;
         var pup = game.Server.Game.States.Get<SummonBook>(player).Owned.Single();
@@ -96,6 +106,9 @@ public sealed class SummonWindowTests
         Assert.Equal(2, pup.Skills.Single(s => s.Skill == 600302).Level);
         Assert.Equal(0, game.Server.Game.States.Get<Bag>(player).CountOf(40002));
 
+        // The battle's team heads: the hero's, and the pup's panel under it.
+        var battle = Png.Load(Shot("battle"));
+        Assert.True(battle.Count(12, 104, 252, 150, c => c.B > c.R && c.B > 60 && c.B < 130) > 4000, "no companion head in the battle");
         // The window's gold title bar across the top; the recruit button (orange) under the preview before, the rest button (green) after.
         var unowned = Png.Load(Shot("unowned-battle"));
         Assert.True(unowned.Count(0, 0, 1280, 56, c => c.R > 150 && c.G > 110 && c.B < 90) > 40000, "no title bar drawn");
