@@ -63,4 +63,27 @@ public static class SummonOlderRules
     /// <summary>The older head's dot: an owned summon below its top star whose pieces reach the next star; one not owned with more pieces than it needs.</summary>
     public static bool HeadDot(bool owned, bool starFull, bool starListed, int pieces, int count) =>
         owned ? !starFull && starListed : pieces > count;
+
+    /// <summary>
+    /// The older information panels' button: rest, to battle (the holder and the server rest the summon on
+    /// battle first, so two are never on battle), recruit, or with too few pieces a tip that tells the player.
+    /// </summary>
+    public static (string? Request, object? Body, int Tip) OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum state, long instanceId, int pieceItem) => state switch
+    {
+        SummonInfoMediatorUI30B.SummonStateEnum.BATTLE => (SummonNoti.NET_SUMMON_UPDATE_BATTLE, new object[] { instanceId, false }, 0),
+        SummonInfoMediatorUI30B.SummonStateEnum.REST => (SummonNoti.NET_SUMMON_UPDATE_BATTLE, new object[] { instanceId, true }, 0),
+        SummonInfoMediatorUI30B.SummonStateEnum.GET => (SummonNoti.NET_SUMMON_RECRUIT, pieceItem, 0),
+        _ => (null, null, SummonInfoMediatorUI30B.TEXT_SEARCH_TIP),
+    };
+
+    /// <summary>The older panels' values of a pet not owned: its base values times talent / 10000, truncated.</summary>
+    public static PropertySet OlderBaseProperties(PetsConfigVO row)
+    {
+        var grow = row.TalentCoef / 10000f;
+        var set = new PropertySet();
+        foreach (var (kind, value) in (ReadOnlySpan<(PropertyEnum, int)>)[(PropertyEnum.HP, row.Hp), (PropertyEnum.DAMAGE, row.Atk), (PropertyEnum.DEFENCE, row.Def),
+            (PropertyEnum.SPELL_DAMAGE, row.Matk), (PropertyEnum.SPELL_DEFENCE, row.Mdef), (PropertyEnum.CRITICAL, row.Crit), (PropertyEnum.BLOCK, row.Parry)])
+            set.SetProperty(kind, (int)(grow * value));
+        return set;
+    }
 }

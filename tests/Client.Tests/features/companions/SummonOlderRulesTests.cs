@@ -58,4 +58,20 @@ public sealed class SummonOlderRulesTests
     [InlineData(false, false, false, 11, 10, true)]
     public void The_older_heads_dot(bool owned, bool full, bool listed, int pieces, int count, bool dot) =>
         Assert.Equal(dot, SummonOlderRules.HeadDot(owned, full, listed, pieces, count));
+
+    [Fact]
+    public void The_older_button_never_leaves_two_on_battle_and_too_few_pieces_tell_the_player()
+    {
+        var rest = SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.REST, 5, 40002);
+        Assert.Equal(SummonNoti.NET_SUMMON_UPDATE_BATTLE, rest.Request);
+        Assert.Equal(new object[] { 5L, true }, (object[])rest.Body!);
+        Assert.Equal((SummonNoti.NET_SUMMON_RECRUIT, (object?)40002), (SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.GET, 0, 40002).Request,
+            SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.GET, 0, 40002).Body));
+        var search = SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.SEARCH, 0, 40002);
+        Assert.Equal((null, SummonInfoMediatorUI30B.TEXT_SEARCH_TIP), (search.Request, search.Tip));
+    }
+
+    [Fact]
+    public void The_older_panels_raise_a_pet_not_owned_by_its_talent() =>
+        Assert.Equal(1200, SummonOlderRules.OlderBaseProperties(new PetsConfigVO { TalentCoef = 12000, Hp = 1000 }).GetPropertyValue(PropertyEnum.HP));
 }
