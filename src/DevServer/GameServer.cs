@@ -420,4 +420,19 @@ public static class ServerError
 
     /// <summary>A hand-in without the items it needs.</summary>
     public const int NotEnoughItems = -4002;
+
+    /// <summary>The purse holds less gold than the request costs.</summary>
+    public const int NotEnoughGold = -1001;
+
+    /// <summary>A summon request names a summon (or a pet, or a skill) the character does not have.</summary>
+    public const int NoSuchSummon = -5101;
+
+    /// <summary>The pet is already recruited.</summary>
+    public const int SummonOwned = -5102;
+
+    /// <summary>The summon is at the top its quality allows (level, star, skill or quality).</summary>
+    public const int SummonAtCap = -5103;
+
+    /// <summary>The bag holds fewer of the pieces or materials than the summon request needs.</summary>
+    public const int SummonItemsMissing = -5104;
 }

@@ -255,6 +255,8 @@ public class RoleVO : BaseUnitVO
         else vo = new RoleVO();
         foreach (var a in msg.attr) vo.Properties.SetProperty((PropertyEnum)a.flag, a.value);
         vo.CharacterID = msg.modelId;
+        // A companion whose pet id lies in no range of the role types is a companion all the same.
+        if (msg.isPet == 1 && GetRoleTypeByID(msg.modelId) == RoleTypeEnum.UNKNOWN) vo.roleType = RoleTypeEnum.MERC;
         vo.RemoteID = msg.instanceId;
         vo.Name = vo.RoleType == RoleTypeEnum.MAIN_ROLE ? msg.nickName : vo.BaseRoleConfigVO is { } row ? L.T(row.NameKey) : "";
         vo.Team = vo.TeamEnum = msg.teamId;

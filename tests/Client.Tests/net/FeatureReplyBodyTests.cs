@@ -172,14 +172,14 @@ public class FeatureReplyBodyTests
     }
 
     [Fact]
-    public void A_recruited_companion_has_no_quality_whatever_the_server_sends()
+    public void A_recruited_companion_takes_its_quality_from_the_reply_at_once()
     {
         var reply = new PetRecruitRes { pet = new PetInfoBean { instanceId = 4, petId = 30, quality = 5, starLevel = 2 } };
         reply.pet.skillInfos.Add(new SkillInfoBean { skillId = 8, skillLv = 3 });
 
         var pet = ((SummonInfo)Body(OpCode.PET_RECRUIT, reply)!).SummonVO.Single();
 
-        Assert.Equal((4L, 30, 2, 0), (pet.InstanceId, pet.PetId, pet.StarLv, pet.Quality));
+        Assert.Equal((4L, 30, 2, 5), (pet.InstanceId, pet.PetId, pet.StarLv, pet.Quality));
         Assert.Equal((8, 3), (pet.SkillInfoList.Single().SkillId, pet.SkillInfoList.Single().SkillLv));
     }
 

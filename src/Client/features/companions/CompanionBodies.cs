@@ -31,7 +31,7 @@ public static class CompanionBodies
     /// <summary>A pet body: exactly one companion record.</summary>
     public static SummonInfo Pet(SummonVO pet) => new() { SummonVO = [pet] };
 
-    /// <summary>A recruited companion; its quality is not taken from the server's record and stays 0.</summary>
+    /// <summary>A recruited companion, with its quality at once: the reply's, else its pet's table quality.</summary>
     public static SummonInfo Recruit(PetRecruitRes reply)
     {
         ReplyBody.Require(reply.pet, "companion record");
@@ -41,6 +41,7 @@ public static class CompanionBodies
             InstanceId = pet.instanceId,
             PetId = pet.petId,
             Exp = pet.exp,
+            Quality = pet.quality > 0 ? pet.quality : Client.Config.SummonConfigManager.Instance.GetPetsConfigVO(pet.petId)?.Quality ?? 0,
             StarLv = pet.starLevel,
             IsBattle = pet.isBattle,
             GrowValue = pet.growValue,

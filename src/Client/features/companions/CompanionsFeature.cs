@@ -1,6 +1,7 @@
 using Client.Core;
 
 [assembly: GameFeature("companions", typeof(Client.Features.Companions.CompanionsFeature))]
+[assembly: GameModule("SummonModule", typeof(Client.Features.Companions.SummonModule))]
 
 namespace Client.Features.Companions;
 
@@ -10,5 +11,7 @@ public sealed class CompanionsFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<Client.Features.Explore.IBattleCompanions>(new MapCompanions());
+        services.Register<Client.Features.BattleUI.ICompanionLineup>(new SummonLineup());
+        services.Register<Client.Features.MainUI.ISummonWindow>(new SummonIconWindow());
     }
 }

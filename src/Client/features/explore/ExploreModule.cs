@@ -247,12 +247,19 @@ public sealed class ExploreModule : BaseModule
     private RoleEquipSet WornEquipment() =>
         new([.. (_proxy?.WornEquipment ?? []).Select(id => (IEquipGear)new WornEquipVO(id, id) { IsEquiped = true })]);
 
-    /// <summary>Adds a follower for every battle companion that does not follow yet, so a repeated list adds nobody twice.</summary>
+    /// <summary>
+    /// Follows the battle companions: a follower for every one that does not follow yet (a repeated list adds
+    /// nobody twice), and a companion sent to rest stops following.
+    /// </summary>
     [ReceiveNoti(ExploreOutgoing.SUMMON_INFO)]
+    [ReceiveNoti(ExploreOutgoing.SUMMON_BATTLE_STATE)]
     public void UpdateMerc()
     {
         if (App is not PlayerApp app) return;
-        foreach (var merc in GameServices.Get<IBattleCompanions>().Of(app))
+        var companions = GameServices.Get<IBattleCompanions>().Of(app);
+        foreach (var gone in _mercList.Where(m => !companions.Any(c => c.RemoteID == m.RoleVO.RemoteID)).Select(m => m.RoleVO.RemoteID).ToList())
+            RemoveMerc(gone);
+        foreach (var merc in companions)
             if (!_mercList.Exists(m => m.RoleVO.RemoteID == merc.RemoteID)) AddMerc(merc);
     }
 

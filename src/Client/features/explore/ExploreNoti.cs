@@ -50,6 +50,7 @@ public static class ExploreOutgoing
     public const string INSTANCE_START = "Instance_start";
     public const string INSTANCE_END = "Instance_end";
     public const string SUMMON_INFO = "summon_get_summon_info";
+    public const string SUMMON_BATTLE_STATE = "summon_update_battle_state";
 }
 
 /// <summary>Names of other features that the explore scene answers.</summary>

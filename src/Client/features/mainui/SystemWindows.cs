@@ -78,6 +78,12 @@ public interface IWelfareWindow : ISystemWindow { }
 
 public sealed class WelfareWindowNotOpen() : WindowNotOpenYet(MainUITexts.WELFARE_NAME), IWelfareWindow;
 
+/// <summary>The summon window (the dock's "Summon" icon).</summary>
+[Seam(typeof(SummonWindowNotOpen), FilledBy = "companions")]
+public interface ISummonWindow : ISystemWindow { }
+
+public sealed class SummonWindowNotOpen() : WindowNotOpenYet(MainUITexts.SUMMONS_NAME), ISummonWindow;
+
 /// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
 [Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
 public interface IRechargeWindow : ISystemWindow { }
@@ -149,6 +155,7 @@ public static class SystemWindows
         "Task" => GameServices.Get<ITaskWindow>(),
         "DailyEvent" => GameServices.Get<IDailyEventWindow>(),
         "Welfare" => GameServices.Get<IWelfareWindow>(),
+        "Summon" => GameServices.Get<ISummonWindow>(),
         "Vip" => GameServices.Get<IVipWindow>(),
         "Arena" => GameServices.Get<IArenaWindow>(),
         "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),

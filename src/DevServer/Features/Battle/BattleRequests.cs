@@ -16,6 +16,12 @@ public sealed class BattleRequests : IRequestTable
             if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.StartSkill(session, fight, req);
             else if (!WorldMaps.StartSkill(session, req)) GameServer.SendError(session, ServerError.BadRequest);
         }),
+        // The companion's skill, ordered by the player.
+        RequestRoute.Of<StartPetSkillReq>(OpCode.MERC_START_SKILL, Access.Character, (server, session, req) =>
+        {
+            if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.StartCompanionSkill(session, fight, req);
+            else GameServer.SendError(session, ServerError.BadRequest);
+        }),
         // The player's role moving on the battle grid; refused outside a running battle and off the grid.
         RequestRoute.Of<SyncBattlePositionReq>(OpCode.SYNC_BATTLE_POSITION, Access.Character, (server, session, req) =>
         {

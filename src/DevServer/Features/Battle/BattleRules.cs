@@ -18,6 +18,9 @@ public sealed class Fighter
     /// <summary>The name a battler shows: the character's for the player, none for a monster (the client names it from its table).</summary>
     public string Name = "";
     public int[] Skills = [];
+    /// <summary>A companion fighting beside its owner (told as a pet battler of that owner).</summary>
+    public bool IsPet;
+    public long OwnerId;
     /// <summary>A monster's next action: when it falls due (milliseconds of the fight) and which skill of its list it casts.</summary>
     public long NextActAt;
     public int NextSkill;
@@ -210,7 +213,49 @@ public sealed class BattleRules
         if (!Knows(challenge.campaignId)) return;
         // The player fights as its own character: its job, level and name.
         var character = server.Characters.Find(session.PlayerId);
-        Create(session, challenge.campaignId, challenge.positionID, server.Progress.Get(session.PlayerId).Level, character?.Name, character?.CharacterId ?? 0);
+        var fight = Create(session, challenge.campaignId, challenge.positionID, server.Progress.Get(session.PlayerId).Level, character?.Name, character?.CharacterId ?? 0);
+        // The summon on battle fights beside its owner.
+        if (session.State<SummonBook>().OnBattle is { } summon) AddCompanion(fight, server.Options.Content.Summons, summon);
+    }
+
+    /// <summary>
+    /// Puts a summon in the player's team, after the player: its pet id is its model, its level, HP, attack
+    /// and defence come from its properties, its skills are its pet's active skills.
+    /// </summary>
+    public static Fighter? AddCompanion(Fight fight, SummonRules rules, OwnedSummon summon)
+    {
+        if (rules.Pet(summon.PetId) is not { } pet || fight.Fighters.Count == 0) return null;
+        var p = rules.Properties(summon).ToDictionary(a => a.flag, a => a.value);
+        var owner = fight.Fighters[0];
+        var companion = new Fighter
+        {
+            Id = summon.InstanceId, ModelId = summon.PetId, Team = PlayerTeam, IsPet = true, OwnerId = owner.Id,
+            MaxHp = Math.Max(1, p.GetValueOrDefault(1)), Hp = Math.Max(1, p.GetValueOrDefault(1)),
+            Atk = Math.Max(p.GetValueOrDefault(2), p.GetValueOrDefault(4)), Def = p.GetValueOrDefault(3),
+            Level = p.GetValueOrDefault(SummonRules.LevelProperty), Skills = pet.ActiveSkills,
+        };
+        fight.Fighters.Insert(1, companion);
+        return companion;
+    }
+
+    /// <summary>The companion of the player's team, when one fights.</summary>
+    public static Fighter? CompanionOf(Fight fight) => fight.Fighters.Find(f => f.IsPet && f.Team == PlayerTeam);
+
+    /// <summary>
+    /// The player orders its companion's skill: refused (result 1) outside a running battle, without a living
+    /// companion or for a skill it lacks; else the companion casts it on the first living monster.
+    /// </summary>
+    public void StartCompanionSkill(Session session, Fight fight, StartPetSkillReq request)
+    {
+        Step(session, fight);
+        var companion = CompanionOf(fight);
+        if (!fight.Started || fight.Result != null || companion is not { Dead: false } || !companion.Skills.Contains(request.skillId) || LockedUntil(companion) > fight.Elapsed)
+        {
+            session.Send(OpCode.MERC_START_SKILL, new StartPetSkillRes { result = 1, skillId = request.skillId });
+            return;
+        }
+        session.Send(OpCode.MERC_START_SKILL, new StartPetSkillRes { result = 0, skillId = request.skillId });
+        if (fight.Living(MonsterTeam).FirstOrDefault() is { } target) Strike(session, fight, companion, target, request.skillId);
     }
 
     /// <summary>The name of the player's fighter when the character's is not given.</summary>
@@ -287,15 +332,20 @@ public sealed class BattleRules
     public static BattlerInfoBean Battler(Fighter f, string nickName)
     {
         var b = new BattlerInfoBean { instanceId = f.Id, modelId = f.ModelId, teamId = f.Team, category = f.Team == PlayerTeam ? 1 : 3, nickName = nickName };
+        if (f.IsPet)
+        {
+            b.isPet = 1;
+            b.ownerId = f.OwnerId;
+        }
         b.attr.Add(new AttributeInfoBean { flag = 20, value = f.MaxHp });
         b.attr.Add(new AttributeInfoBean { flag = 1, value = f.Hp });
         b.attr.Add(new AttributeInfoBean { flag = 21, value = PlayerMp });
         b.attr.Add(new AttributeInfoBean { flag = 12, value = PlayerMp });
         if (f.Level > 0) b.attr.Add(new AttributeInfoBean { flag = LevelFlag, value = f.Level });
-        var (x, y) = f.Cell ?? (f.Team == PlayerTeam ? 2 : 8, (int)(f.Id % 5));
+        var (x, y) = f.Cell ?? (f.IsPet ? 1 : f.Team == PlayerTeam ? 2 : 8, (int)(f.Id % 5));
         b.birthPos.Add(new PositionInfoBean { indexX = x, indexY = y });
         // The player fights in what the character wears.
-        if (f.Team == PlayerTeam) b.equInfo.AddRange(EquipmentRules.Worn());
+        if (f.Team == PlayerTeam && !f.IsPet) b.equInfo.AddRange(EquipmentRules.Worn());
         return b;
     }
 
@@ -389,6 +439,10 @@ public sealed class BattleRules
         var target = request.targets.Select(t => fight.Get(t.targetId)).FirstOrDefault(t => t is { Dead: false, Team: MonsterTeam })
             ?? fight.Living(MonsterTeam).FirstOrDefault();
         if (target != null) Strike(session, fight, player, target, request.skillId);
+        // The companion joins in on the same monster with its first skill.
+        if (CompanionOf(fight) is { Dead: false, Skills: [var companionSkill, ..] } companion && fight.Result == null && LockedUntil(companion) <= fight.Elapsed
+            && (target is { Dead: false } ? target : fight.Living(MonsterTeam).FirstOrDefault()) is { } next)
+            Strike(session, fight, companion, next, companionSkill);
         foreach (var m in fight.Living(MonsterTeam).ToList())
         {
             if (player.Dead || m.Skills.Length == 0) break;
@@ -541,7 +595,8 @@ public sealed class BattleRules
         death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
         Send(OpCode.STATE_ADD, death);
         if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory, at);
-        else if (!fight.Living(PlayerTeam).Any()) End(session, fight, Defeat, at);
+        // The battle is lost with the player: a companion does not hold the field alone.
+        else if (fight.Fighters[0].Dead) End(session, fight, Defeat, at);
     }
 
     /// <summary>Told of every battle's end: the session, the campaign and the result.</summary>
