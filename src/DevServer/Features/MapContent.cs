@@ -16,6 +16,7 @@ public sealed class MapContent
     public QuestRules Quests { get; private init; } = QuestRules.Empty;
     public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
     public AchievementRules Achievements { get; private init; } = AchievementRules.Empty;
+    public ActionPointRules ActionPoints { get; private init; } = ActionPointRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -36,6 +37,7 @@ public sealed class MapContent
             Quests = QuestRules.Load(folder),
             Daily = DailyTaskRules.Load(folder),
             Achievements = AchievementRules.Load(folder),
+            ActionPoints = ActionPointRules.Load(folder),
         };
     }
 }

@@ -6,6 +6,7 @@ using Client.Core;
 [assembly: GameModule("TaskDailyModule", typeof(Client.Features.Quests.TaskDailyModule))]
 [assembly: GameModule("SystemFuncOpenModule", typeof(Client.Features.Quests.SystemFuncOpenModule))]
 [assembly: GameModule("AchievementModule", typeof(Client.Features.Quests.AchievementModule))]
+[assembly: GameModule("ActionPointPurchaseModule", typeof(Client.Features.Quests.ActionPointPurchaseModule))]
 
 namespace Client.Features.Quests;
 
@@ -22,6 +23,7 @@ public sealed class QuestsFeature : IGameFeature
         services.Register<Client.Features.MainUI.ITaskWindow>(new TaskIconWindow(tasks));
         services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
+        services.Register<Client.Features.MainUI.IActionPointWindow>(new ActionPointPurchaseWindow());
     }
 }
 
