@@ -17,6 +17,8 @@ public sealed class MapContent
     public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
     public AchievementRules Achievements { get; private init; } = AchievementRules.Empty;
     public ActionPointRules ActionPoints { get; private init; } = ActionPointRules.Empty;
+    public BountyRules Bounty { get; private init; } = BountyRules.Empty;
+    public DailyPlayRules DailyPlay { get; private init; } = DailyPlayRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -38,6 +40,8 @@ public sealed class MapContent
             Daily = DailyTaskRules.Load(folder),
             Achievements = AchievementRules.Load(folder),
             ActionPoints = ActionPointRules.Load(folder),
+            Bounty = BountyRules.Load(folder),
+            DailyPlay = DailyPlayRules.Load(folder),
         };
     }
 }

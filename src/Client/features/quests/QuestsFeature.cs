@@ -6,6 +6,8 @@ using Client.Core;
 [assembly: GameModule("TaskDailyModule", typeof(Client.Features.Quests.TaskDailyModule))]
 [assembly: GameModule("SystemFuncOpenModule", typeof(Client.Features.Quests.SystemFuncOpenModule))]
 [assembly: GameModule("AchievementModule", typeof(Client.Features.Quests.AchievementModule))]
+[assembly: GameModule("DailyPlayModule", typeof(Client.Features.Quests.DailyPlayModule))]
+[assembly: GameModule("RewardTaskModule", typeof(Client.Features.Quests.RewardTaskModule))]
 [assembly: GameModule("ActionPointPurchaseModule", typeof(Client.Features.Quests.ActionPointPurchaseModule))]
 
 namespace Client.Features.Quests;
@@ -24,6 +26,8 @@ public sealed class QuestsFeature : IGameFeature
         services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
         services.Register<Client.Features.MainUI.IActionPointWindow>(new ActionPointPurchaseWindow());
+        services.Register<Client.Features.MainUI.IBountyWindow>(new BountyIconWindow());
+        services.Register<Client.Features.MainUI.IDailyPlayWindow>(new DailyPlayIconWindow());
     }
 }
 
