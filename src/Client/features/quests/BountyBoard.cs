@@ -484,22 +484,13 @@ public sealed class RewardTaskItemRenderer : Behaviour
             if (icon != null && taskVO.config?.IconID is > 0 and var iconId && IconSprite.GetItemIcon(iconId) is { } sprite) icon.Sprite = sprite;
             QuestUI.Set(brief, L.T(taskVO.GetNameKey()));
             QuestUI.Set(desc, L.T(taskVO.GetDescKey()));
-            var cells = QuestUI.FillRewards(rewardContainer, RewardsShown(taskVO.GetReward()));
+            var cells = QuestUI.FillRewards(rewardContainer, taskVO.GetReward());
             foreach (var cell in cells) cell.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(62, 62);
         }
         else if (Task == null) return;
         UpdateButton(Task!.State);
         closedSign?.SetActive(Task.State == TaskState.CLOSED);
         QuestUI.Set(amount, TaskCommon.GetProgressStr(Task));
-    }
-
-    /// <summary>The rewards with an amount (a zero experience or gold is not shown).</summary>
-    private static RewardSet RewardsShown(RewardSet all)
-    {
-        var shown = new RewardSet();
-        foreach (var r in all.GetAllRewards())
-            if (r.Amount > 0) shown.AddReward([r]);
-        return shown;
     }
 
     private void FillStars(int starLevel)
@@ -512,6 +503,8 @@ public sealed class RewardTaskItemRenderer : Behaviour
             var clone = star.Clone();
             clone.Name = i.ToString(CultureInfo.InvariantCulture);
             GameObjectUtil.AddChild(starContainer, clone, true, true);
+            if (clone.GetComponent<RectTransform>() is { } rt && star.GetComponent<RectTransform>() is { } first)
+                rt.AnchoredPosition = first.AnchoredPosition - new Vector2(i * (first.SizeDelta.X + 4), 0);
         }
     }
 

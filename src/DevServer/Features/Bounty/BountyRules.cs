@@ -12,7 +12,7 @@ namespace DevServer;
 /// </summary>
 public sealed class BountyBook : IKeptState
 {
-    internal readonly List<(int Id, int State, int Count)> Tasks = [];
+    public List<(int Id, int State, int Count)> Tasks { get; } = [];
 
     public int Day { get; set; }
     public int Finished { get; set; }
@@ -128,7 +128,7 @@ public sealed class BountyRules
         Deal(book, player, level);
     }
 
-    /// <summary>A new board of the tasks the level opens, drawn by weight without repeats.</summary>
+    /// <summary>A new board of the tasks the level opens, drawn by weight without repeats, listed in table order.</summary>
     public void Deal(BountyBook book, long player, int level)
     {
         book.Deals++;
@@ -142,6 +142,8 @@ public sealed class BountyRules
             pool.Remove(row);
             book.Tasks.Add((row.Id, Acceptable, 0));
         }
+        // The board lists its tasks in the table's order.
+        book.Tasks.Sort((a, b) => a.Id.CompareTo(b.Id));
     }
 
     public int ChancesLeft(BountyBook book) => DailyTimes + book.Bought - book.Finished;
