@@ -112,7 +112,8 @@ public sealed class RewardTaskDU : BaseDataUnit
         if (!ReferenceEquals(task, newState)) task.Update(newState);
         if (task.State is TaskState.CLOSED or TaskState.ACCEPTABLE) ProcessingOrFinishedTasks.Remove(task);
         else if (task.State is TaskState.PROCESSING or TaskState.FINISHED && !ProcessingOrFinishedTasks.Contains(task)) ProcessingOrFinishedTasks.Add(task);
-        if (task.State == TaskState.CLOSED) ProcessingTask = null;
+        // A closed task, or one given back to the board (the server's answer to a give-up), is no longer the one taken.
+        if (task.State == TaskState.CLOSED || (task.State == TaskState.ACCEPTABLE && ReferenceEquals(ProcessingTask, task))) ProcessingTask = null;
         else if (task.State == TaskState.PROCESSING) ProcessingTask = task;
     }
 }

@@ -100,8 +100,9 @@ public sealed class DailyPlayProxy : BaseProxy
 
     public static bool OnWeek(int[] weeks, string weekdayName)
     {
+        // A day the map does not know (number 0) is on no list.
         var day = DayNumber(weekdayName);
-        return weeks.Any(w => w == day);
+        return day > 0 && weeks.Any(w => w == day);
     }
 
     private static List<ActivityOpenConfigVO> RowsOf(int type) => ConfigManager.GetConfig<ActivityOpenConfigManager>()?.GetConfigVOsByType(type) ?? [];

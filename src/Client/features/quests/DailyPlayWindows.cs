@@ -13,6 +13,22 @@ using Engine.UI;
 
 namespace Client.Features.Quests;
 
+/// <summary>Which area the monster-spot and fate-elite windows offer first.</summary>
+public static class DailyPlayAreas
+{
+    /// <summary>The area a player should be offered: strictly below the player's level, the highest entry level, the earliest of equals.</summary>
+    public static int AutoSelect(IEnumerable<int> areas, int level, Func<int, int> enterLevel)
+    {
+        int chosen = 0, best = int.MinValue;
+        foreach (var area in areas)
+        {
+            var need = enterLevel(area);
+            if (need < level && need > best) (chosen, best) = (area, need);
+        }
+        return chosen;
+    }
+}
+
 /// <summary>Shared pieces of the hub's windows.</summary>
 internal static class DailyPlayUI
 {
@@ -60,17 +76,7 @@ internal static class DailyPlayUI
             if (cell.SceneObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(80, 80);
     }
 
-    /// <summary>The area a player should be offered: strictly below the player's level, the highest entry level, the earliest of equals.</summary>
-    public static int AutoSelect(IEnumerable<int> areas, int level, Func<int, int> enterLevel)
-    {
-        int chosen = 0, best = int.MinValue;
-        foreach (var area in areas)
-        {
-            var need = enterLevel(area);
-            if (need < level && need > best) (chosen, best) = (area, need);
-        }
-        return chosen;
-    }
+    public static int AutoSelect(IEnumerable<int> areas, int level, Func<int, int> enterLevel) => DailyPlayAreas.AutoSelect(areas, level, enterLevel);
 
     public static int EnterLevel(int area) => ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(area)?.EnterLevel ?? int.MaxValue;
 
