@@ -135,9 +135,10 @@ public sealed class RewardTaskProxy : BaseProxy
 
     public RewardTaskDU du => (RewardTaskDU)DataUnit!;
 
-    /// <summary>Whether system 3900 is open at the role's level (tests may set their own).</summary>
-    public Func<bool> SystemOpen { get; set; } = () =>
-        Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<SystemFuncOpenProxy>()?.HasSystemOpened(SYSTEM_ID) ?? false;
+    /// <summary>Whether system 3900 is open at the role's level; by default the player's feature unlocks say (tests may set their own).</summary>
+    public Func<bool>? SystemOpen { get; set; }
+
+    private bool IsSystemOpen() => SystemOpen?.Invoke() ?? App?.RetrieveProxy<SystemFuncOpenProxy>()?.HasSystemOpened(SYSTEM_ID) ?? false;
 
     /// <summary>How many of an item the bag holds (tests may set their own).</summary>
     public Func<int, long>? HeldCount { get; set; }
@@ -188,7 +189,7 @@ public sealed class RewardTaskProxy : BaseProxy
     [ReceiveNoti(SystemFuncOpenNoti.UPDATE_FUNCTION)]
     public void CheckSystemOpen()
     {
-        if (!du.IsInited && SystemOpen()) Refresh(false);
+        if (!du.IsInited && IsSystemOpen()) Refresh(false);
     }
 
     public void Refresh(bool useItem) => SendNotification(RewardTaskNoti.REFRESH_NET, useItem, CommDir.SEND);
