@@ -85,7 +85,7 @@ public sealed class BountyLoopbackTests : IDisposable
         proxy.Finish(2);
         _h.RunUntil(() => proxy.GetProcessingOrFinishedTasks()!.Any(t => t is { ID: 2, State: TaskState.FINISHED }));
         var gold = Record.Gold;
-        app.SendNotification(Client.Features.Explore.NPCNoti.REACH_NPC);
+        app.SendNotification(Client.Features.Explore.NPCNoti.REACH_NPC, null);
         _h.RunUntil(() => proxy.GetGeneralInfo()!.FinishedTaskCount == 1);
         Assert.Equal((1, DevServer.BountyRules.Closed), (Book.Finished, Book.Tasks[1].State));
         Assert.Equal(gold + 120, Record.Gold);

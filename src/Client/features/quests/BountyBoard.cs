@@ -74,12 +74,21 @@ public sealed class RewardTaskModule : BaseModule
         if (envObjInteractor.EnvObject?.EnvVO.EnvID == BILLBOARD_ID) ShowWindow();
     }
 
-    /// <summary>At any NPC the first finished task of the taken ones is claimed; one claim per arrival.</summary>
+    /// <summary>
+    /// At any NPC the first finished task of the taken ones is claimed, one claim per arrival; otherwise, at
+    /// the NPC a taken dialog task names, its dialogs play (the NPC's own quest list does not list bounty tasks).
+    /// </summary>
     [ReceiveNoti(NPCNoti.REACH_NPC)]
-    public void OnReachNPC()
+    public void OnReachNPC(NPC? npc)
     {
         if (_rewardTaskProxy?.GetProcessingOrFinishedTasks()?.FirstOrDefault(t => t.State == TaskState.FINISHED) is { } task)
+        {
             _rewardTaskProxy.GetReward(task.ID);
+            return;
+        }
+        if (npc != null && _rewardTaskProxy?.ProcessingTask is { State: TaskState.PROCESSING } taken
+            && taken.GetTaskContentType() == TaskContentType.DIALOG && npc.RoleVO.CharacterID == taken.GetComID())
+            ShowDialog(new NPCDialogContext { Source = DialogTriggerSource.NPC, NPC = npc, Task = taken });
     }
 
     [ReceiveNoti(RewardTaskNoti.SHOW_REWARD)]
