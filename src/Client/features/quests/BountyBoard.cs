@@ -494,7 +494,7 @@ public sealed class RewardTaskItemRenderer : Behaviour
             QuestUI.Set(brief, L.T(taskVO.GetNameKey()));
             QuestUI.Set(desc, L.T(taskVO.GetDescKey()));
             var cells = QuestUI.FillRewards(rewardContainer, taskVO.GetReward());
-            foreach (var cell in cells) cell.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(62, 62);
+            foreach (var cell in cells) cell.SetSize(62, 62, true);
         }
         else if (Task == null) return;
         UpdateButton(Task!.State);

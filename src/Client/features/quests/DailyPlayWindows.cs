@@ -66,14 +66,14 @@ internal static class DailyPlayUI
 
     public static JobEnum PlayerJob(PlayerApp? app) => app?.RetrieveProxy<RoleProxy>()?.MainRole.Job ?? JobEnum.NONE;
 
+    /// <summary>The rewards of a job's preview: its own, or without one the all-jobs preview; with both, its own followed by the all-jobs one.</summary>
     public static void FillPreview(SceneObject? container, Dictionary<JobEnum, RewardSet> preview, JobEnum job, bool both)
     {
         var set = new RewardSet();
-        if (preview.TryGetValue(job, out var own)) set.AddReward(own);
-        if ((both || set.GetAllRewards().Count == 0) && job != JobEnum.NONE && preview.TryGetValue(JobEnum.NONE, out var all) && !preview.ContainsKey(job)) set.AddReward(all);
-        else if (both && job != JobEnum.NONE && preview.TryGetValue(JobEnum.NONE, out var all2) && !ReferenceEquals(all2, own)) set.AddReward(all2);
-        foreach (var cell in QuestUI.FillRewards(container, set))
-            if (cell.SceneObject.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(80, 80);
+        var hasOwn = preview.TryGetValue(job, out var own);
+        if (hasOwn) set.AddReward(own!);
+        if (job != JobEnum.NONE && (both || !hasOwn) && preview.TryGetValue(JobEnum.NONE, out var all)) set.AddReward(all);
+        foreach (var cell in QuestUI.FillRewards(container, set)) cell.SetSize(80, 80, true);
     }
 
     public static int AutoSelect(IEnumerable<int> areas, int level, Func<int, int> enterLevel) => DailyPlayAreas.AutoSelect(areas, level, enterLevel);
