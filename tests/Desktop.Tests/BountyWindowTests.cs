@@ -13,7 +13,7 @@ namespace Desktop.Tests;
 public sealed class BountyWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["points", "bought", "board", "taken", "claimed", "hub", "spots", "meadow"];
+    private static readonly string[] Shots = ["points", "bought", "board", "taken", "claimed", "hub", "fates", "relics", "spots", "meadow"];
     private const string Elder = "9001", Chest = "4294967400";
 
     [SkippableFact]
@@ -115,7 +115,26 @@ public sealed class BountyWindowTests
             "frames 10",
             "state hub",
             "shot " + game.Shot("hub"),
+            // The fate elites (the third daily row) and the relics (the ninth, below the fold) show their own windows from "Details".
+            "click " + hub + "/Main/DailyScrollBG/Scroll/Content/DailyPlay2",
+            "click " + hub + "/Main/BottomBar/MoreButton",
+            "wait " + spots + " 120",
+            "frames 10",
+            "shot " + game.Shot("fates"),
+            "click " + spots + "/Main/TabBar/CloseButton",
+            "frames 10",
+            "drag 380 180 380 560",
+            "frames 20",
+            "click " + hub + "/Main/DailyScrollBG/Scroll/Content/DailyPlay8",
+            "click " + hub + "/Main/BottomBar/MoreButton",
+            "wait DPRelicsMain 120",
+            "frames 10",
+            "shot " + game.Shot("relics"),
+            "click DPRelicsMain/Main/TabBar/CloseButton",
+            "frames 10",
             // The monster spots' go (the second daily row), then the meadow's entry and its travel button.
+            "drag 380 560 380 180",
+            "frames 20",
             "click " + hub + "/Main/DailyScrollBG/Scroll/Content/DailyPlay1/Button",
             "wait " + spots + " 120",
             "click " + spots + "/Main/SubMain/SubBG/Scroll/Content/@1",

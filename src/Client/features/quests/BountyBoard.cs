@@ -494,7 +494,15 @@ public sealed class RewardTaskItemRenderer : Behaviour
             QuestUI.Set(brief, L.T(taskVO.GetNameKey()));
             QuestUI.Set(desc, L.T(taskVO.GetDescKey()));
             var cells = QuestUI.FillRewards(rewardContainer, taskVO.GetReward());
-            foreach (var cell in cells) cell.SetSize(62, 62, true);
+            for (var i = 0; i < cells.Count; i++)
+                if (cells[i].SceneObject.GetComponent<RectTransform>() is { } rt)
+                {
+                    // Placed side by side from the left, 62 units each.
+                    rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
+                    rt.Pivot = new Vector2(0, 0.5f);
+                    rt.SizeDelta = new Vector2(62, 62);
+                    rt.AnchoredPosition = new Vector2(i * 68, 0);
+                }
         }
         else if (Task == null) return;
         UpdateButton(Task!.State);

@@ -35,7 +35,7 @@ internal static class DailyPlayUI
     public static readonly Color Locked = new(0.3764706f, 0.35686275f, 0.35686275f);
     public static readonly Color Green = new(0.24f, 0.7f, 0.35f), Yellow = new(0.86f, 0.7f, 0.18f);
     public const int TEXT_LEVEL = 110009, TEXT_OPENS_AT = 110102, TEXT_TOO_WEAK = 570024;
-    public const int TEXT_TITLE = 741011, TEXT_DAILY = 741012, TEXT_LIMITED = 741013, TEXT_TRAVEL = 741014, TEXT_CHALLENGE = 741015;
+    public const int TEXT_TITLE = 741011, TEXT_DAILY = 741012, TEXT_LIMITED = 741013, TEXT_TRAVEL = 741014, TEXT_CHALLENGE = 741015, TEXT_DETAILS = 741016;
 
     public static SceneObject Under(SceneObject? parent, string path)
     {
@@ -136,6 +136,8 @@ public sealed class DailyPlayMediator : WindowMediator
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/LimitScrollBG/Label"), L.T(DailyPlayUI.TEXT_LIMITED));
         QuestUI.Set(QuestUI.TextAt(MainGO, "BackButton/Text"), "X");
         DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "BackButton"), Close);
+        QuestUI.Set(QuestUI.TextAt(MainGO, "Main/BottomBar/MoreButton/Text"), L.T(DailyPlayUI.TEXT_DETAILS));
+        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/MoreButton"), OpenDetails);
         EventCenter.Instance.AddEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
         EventCenter.Instance.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
         var all = ConfigManager.GetConfig<DailyPlayConfigManager>()?.GetAllConfigVO() ?? [];
@@ -192,6 +194,8 @@ public sealed class DailyPlayMediator : WindowMediator
         ShowSelect(true);
         if (ConfigManager.GetConfig<DailyPlayConfigManager>()?.GetConfigVO(targetID) is not { } row) return;
         QuestUI.Set(Desc, L.T(row.DescKey));
+        // The fate elites and the relics offer their own windows from the chosen row; their go buttons lead straight to a fight.
+        GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/MoreButton")?.SetActive(row.SysId is 4200 or 4300);
         DailyPlayUI.FillPreview(GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/Rewards"), row.RewardPreviewIndexedByJob, DailyPlayUI.PlayerJob(App as PlayerApp), false);
     }
 
@@ -256,14 +260,24 @@ public sealed class DailyPlayMediator : WindowMediator
         Module.RegisterMediator(dpMonsterSpotMediator = new DPMonsterSpotMediator { ParentGO = MainGO });
     }
 
-    /// <summary>The fate-elite window over the hub (no go button leads there; the hub's owner may).</summary>
+    /// <summary>The chosen row's own window: the fate elites' or the relics'.</summary>
+    public void OpenDetails()
+    {
+        switch (ConfigManager.GetConfig<DailyPlayConfigManager>()?.GetConfigVO(targetID)?.SysId)
+        {
+            case 4200: OpenFateEliteWindow(); break;
+            case 4300: OpenRelicsWindow(); break;
+        }
+    }
+
+    /// <summary>The fate-elite window over the hub (the "Details" of its row; its go button navigates straight to a fight).</summary>
     public void OpenFateEliteWindow()
     {
         if (dpFateEliteMediator != null || Module == null) return;
         Module.RegisterMediator(dpFateEliteMediator = new DPFateEliteMediator { ParentGO = MainGO });
     }
 
-    /// <summary>The relics window over the hub (no go button leads there; the hub's owner may).</summary>
+    /// <summary>The relics window over the hub (the "Details" of its row; its go button navigates straight to a maze).</summary>
     public void OpenRelicsWindow()
     {
         if (dpRelicsMediator != null || Module == null) return;
