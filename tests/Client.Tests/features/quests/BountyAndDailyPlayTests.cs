@@ -181,6 +181,18 @@ public sealed class BountyAndDailyPlayTests : IDisposable
         Assert.Equal(2, heard.Count(RewardTaskNoti.REFRESH_NET));
     }
 
+    [Fact]
+    public void The_side_panel_lists_the_taken_bounty_task_and_navigates_to_it()
+    {
+        var heard = Listen();
+        Bounty(Board(0, 0, (1, TaskState.PROCESSING), (2, TaskState.ACCEPTABLE)));
+        var source = new QuestSidePanelSource(_player.PlayerApp);
+        var row = Assert.Single(source.Bounties);
+        Assert.Equal((1, TaskState.PROCESSING, true), (row.Id, row.State, row.IsBounty));
+        source.Navigate(row);
+        Assert.IsType<RewardTaskInfoVO>(Assert.Single(heard.Notes, n => n.Name == TaskNotiNames.NAVIGATE_TASK).Body);
+    }
+
     // Action points
 
     private (ActionPointPurchaseProxy Points, RoleProxy Role) ActionPoints(int points)
