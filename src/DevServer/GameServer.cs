@@ -60,6 +60,8 @@ public sealed class GameServer : IDisposable
             if (result != BattleRules.Victory) return;
             QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
             DailyTaskRequests.CampaignWon(session, options.Content.Daily, campaign);
+            BountyRequests.CampaignWon(session, options.Content.Bounty, campaign);
+            DailyPlayRequests.CampaignWon(session, options.Content.DailyPlay, campaign, options.Clock.GetUtcNow());
             AchievementRequests.BattleWon(session);
         };
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.

@@ -38,9 +38,13 @@ public class MainDisplayButtonsWindowTests
             "click image-AddBtn_GOLD",
             "frames 30",
             "shot " + Shot("gold"),
+            // The action points' "+" opens their purchase window; its close button closes it.
             "click image-AddBtn_ACTION_POINT",
-            "frames 30",
+            "wait ActionPointMainUI 120",
+            "frames 10",
             "shot " + Shot("actionpoints"),
+            "click ActionPointMainUI/Main/MainTop/CloseButton",
+            "frames 20",
             // The dock's task icon opens the quest window; its back button closes it.
             "click image-Icon_Task",
             "frames 30",
@@ -83,9 +87,9 @@ public class MainDisplayButtonsWindowTests
         Assert.Equal(0, display.CountNear(1068, 64, 1268, 322, SidePanel, 3));
         display.AssertColor(1085, 308, WorldMapButton);
 
-        // Each tap of a window not built yet shows a tip in the middle of the screen, the newest lowest (older ones may
-        // have gone by then): the level that opens the exchange ("Opens at level 15"), then the window that is not open
-        // yet ("The Action points window is not open yet."): two texts of two lengths.
+        // The gold's "+" shows a tip in the middle of the screen, the newest lowest (older ones may have gone by then):
+        // the level that opens the exchange ("Opens at level 15"). The action points' "+" opens their purchase window,
+        // its golden title bar over the middle of the screen.
         int NewestTipWidth(string shot)
         {
             var png = Png.Load(Shot(shot));
@@ -94,8 +98,8 @@ public class MainDisplayButtonsWindowTests
             var xs = Enumerable.Range(430, 420).Where(x => png.Count(x, band - 14, x + 1, band + 14, White) > 0).ToList();
             return xs[^1] - xs[0];
         }
-        var (gold, actionPoints) = (NewestTipWidth("gold"), NewestTipWidth("actionpoints"));
-        Assert.True(gold < actionPoints, $"tips of {gold} and {actionPoints} pixels");
+        Assert.True(NewestTipWidth("gold") > 40, "the gold's tip is too short for its text");
+        Assert.True(Png.Load(Shot("actionpoints")).Count(400, 160, 880, 220, c => c.R > 150 && c.G > 110 && c.B < 90) > 5000, "no purchase window after the action points' \"+\"");
         // The task icon's window is the quest window.
         var taskLine = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("state task ", StringComparison.Ordinal));
         Assert.True(taskLine != null, "no state after the task icon's tap");

@@ -20,6 +20,9 @@ public sealed class MapContent
     public DailyEventRules DailyEvents { get; init; } = DailyEventRules.Empty;
     public CollectionRules Collections { get; private init; } = CollectionRules.Empty;
     public SummonRules Summons { get; private init; } = SummonRules.Empty;
+    public ActionPointRules ActionPoints { get; private init; } = ActionPointRules.Empty;
+    public BountyRules Bounty { get; private init; } = BountyRules.Empty;
+    public DailyPlayRules DailyPlay { get; private init; } = DailyPlayRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -44,6 +47,9 @@ public sealed class MapContent
             DailyEvents = DailyEventRules.Load(folder),
             Collections = CollectionRules.Load(folder),
             Summons = SummonRules.Load(folder),
+            ActionPoints = ActionPointRules.Load(folder),
+            Bounty = BountyRules.Load(folder),
+            DailyPlay = DailyPlayRules.Load(folder),
         };
     }
 }

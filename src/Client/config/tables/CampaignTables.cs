@@ -160,6 +160,9 @@ public sealed class UnderGroundMazeConfigManager : ConfigManager<UnderGroundMaze
 
     public List<UndergroundMazeConfigVO> GetLayerConfigVOsByFunctionalType(int functionalType) => _functionalLayersIndexs.Find(functionalType) ?? [];
 
+    /// <summary>Every maze row in table order.</summary>
+    public List<UndergroundMazeConfigVO> AllMazes() => [.. All<UndergroundMazeConfigVO>()];
+
     public UndergroundMazeConfigVO? GetConfigVOByMapId(int mapId) => All<UndergroundMazeConfigVO>().FirstOrDefault(l => l.MapId == mapId);
 
     public UndergroundMazeConfigVO? AutoSelectTeamCampaign() => All<UndergroundMazeConfigVO>().FirstOrDefault(IsTeam);

@@ -197,7 +197,7 @@ public sealed class ExploreBackgroundModule : BaseModule
         "GuildModule", "ArenaModule", "BabelModule", "SmithyModule", "GameEventModule", "ShopModule", "NPCModule",
         "ProtectionModule", "TaskModule", "TaskDailyModule", "DynamicQualityModule", "OtherRoleModule",
         "GameSystemSettingModule", "EpisodeModule", "AchievementModule", "TemplateModule", "VipModule", "PurchaseModule",
-        "ActionPointModule", "DailyEventModule", "RewardTaskModule", "DailyPlayModule", "LevelUpModule", "RewardModule",
+        "ActionPointModule", "ActionPointPurchaseModule", "DailyEventModule", "RewardTaskModule", "DailyPlayModule", "LevelUpModule", "RewardModule",
         "GameAnnoucementModule", "ActivityAnnoucmentModule", "GameChartsModule", "NotificationModule", "CollectionModule",
         "PushFigureInstanceModule",
     ];

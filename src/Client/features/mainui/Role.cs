@@ -14,10 +14,14 @@ public sealed class ActionPointProxy : BaseProxy
     public long FullActionPoint { get; set; } = DefaultFull;
 
     /// <summary>Seconds to the next recovered point as last told, or null.</summary>
-    public long? RecoverSeconds { get; private set; }
+    public long? RecoverSeconds { get; set; }
 
     [ReceiveNoti(HeadNoti.GET_ACTION_POINT_REPLY_TIME)]
-    public void OnRecoverTime(Protocol.Messages.GetRecoverTimeRes reply) => RecoverSeconds = reply.nextTimeSec;
+    public void OnRecoverTime(Protocol.Messages.GetRecoverTimeRes? reply)
+    {
+        // The request goes out under the same name without a body.
+        if (reply != null) RecoverSeconds = reply.nextTimeSec;
+    }
 }
 
 /// <summary>Owns the action-point figures for the world's life.</summary>

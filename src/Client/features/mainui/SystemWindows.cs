@@ -108,6 +108,18 @@ public interface IActionPointWindow : ISystemWindow { }
 
 public sealed class ActionPointWindowNotOpen() : WindowNotOpenYet(MainUITexts.ACTION_POINTS_NAME), IActionPointWindow;
 
+/// <summary>The bounty board (the dock's "RewardTask" icon).</summary>
+[Seam(typeof(BountyWindowNotOpen), FilledBy = "quests")]
+public interface IBountyWindow : ISystemWindow { }
+
+public sealed class BountyWindowNotOpen() : WindowNotOpenYet(MainUITexts.TASKS_NAME), IBountyWindow;
+
+/// <summary>The daily-play hub (the dock's "DailyPlay" icon).</summary>
+[Seam(typeof(DailyPlayWindowNotOpen), FilledBy = "quests")]
+public interface IDailyPlayWindow : ISystemWindow { }
+
+public sealed class DailyPlayWindowNotOpen() : WindowNotOpenYet(MainUITexts.TASKS_NAME), IDailyPlayWindow;
+
 /// <summary>The arena window (the dock's "Arena" icon).</summary>
 [Seam(typeof(ArenaWindowNotOpen), FilledBy = "modes/arena")]
 public interface IArenaWindow : ISystemWindow { }
@@ -166,6 +178,8 @@ public static class SystemWindows
         "Character" => new CharacterIconWindow(),
         "bag" => new BagIconWindow(),
         "Collection" => new CollectionIconWindow(),
+        "RewardTask" => GameServices.Get<IBountyWindow>(),
+        "DailyPlay" => GameServices.Get<IDailyPlayWindow>(),
         _ => null,
     };
 }

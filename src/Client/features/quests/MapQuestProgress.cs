@@ -23,7 +23,11 @@ public sealed class MapQuestProgress : IQuestProgress
 
     public IReadOnlyList<QuestState>? Tasks => Proxy is { } p ? [.. p.Du.TasksIndexedByID.Values.Select(t => new QuestState(t.GetTaskType(), t.ID, t.State))] : null;
 
-    public IReadOnlyList<QuestState>? BountyTasks => null;
+    /// <summary>The day's bounty board once it arrived.</summary>
+    public IReadOnlyList<QuestState>? BountyTasks =>
+        CallbackUtil.Instance != null && Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<RewardTaskProxy>()?.GetGeneralInfo() is { } board
+            ? [.. board.Tasks.Select(t => new QuestState(TaskType.REWARD, t.ID, t.State))]
+            : null;
 
     /// <summary>One of the NPC's quests under way asks for the NPC's campaign and has not won it yet.</summary>
     public bool ChallengeDue(NPCChallengeable npc)

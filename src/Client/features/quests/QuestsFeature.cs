@@ -7,6 +7,9 @@ using Client.Core;
 [assembly: GameModule("SystemFuncOpenModule", typeof(Client.Features.Quests.SystemFuncOpenModule))]
 [assembly: GameModule("AchievementModule", typeof(Client.Features.Quests.AchievementModule))]
 [assembly: GameModule("DailyEventModule", typeof(Client.Features.Quests.DailyEventModule))]
+[assembly: GameModule("DailyPlayModule", typeof(Client.Features.Quests.DailyPlayModule))]
+[assembly: GameModule("RewardTaskModule", typeof(Client.Features.Quests.RewardTaskModule))]
+[assembly: GameModule("ActionPointPurchaseModule", typeof(Client.Features.Quests.ActionPointPurchaseModule))]
 
 namespace Client.Features.Quests;
 
@@ -26,6 +29,9 @@ public sealed class QuestsFeature : IGameFeature
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
         services.Register<Client.Features.MainUI.IDailyEventWindow>(new DailyEventHubWindow(DailyEventIds.OPEN_DAILY_EVENT));
         services.Register<Client.Features.MainUI.IWelfareWindow>(new DailyEventHubWindow(DailyEventIds.OPEN_WELFARE));
+        services.Register<Client.Features.MainUI.IActionPointWindow>(new ActionPointPurchaseWindow());
+        services.Register<Client.Features.MainUI.IBountyWindow>(new BountyIconWindow());
+        services.Register<Client.Features.MainUI.IDailyPlayWindow>(new DailyPlayIconWindow());
     }
 }
 

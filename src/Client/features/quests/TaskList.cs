@@ -29,7 +29,8 @@ public sealed class QuestSidePanelSource(PlayerApp app) : ISidePanelSource
 
     public IEnumerable<SidePanelTask> Quests => Proxy?.GetTasks(TaskState.ACCEPTABLE, TaskState.FINISHED, TaskState.PROCESSING).Select(Row) ?? [];
 
-    public IEnumerable<SidePanelTask> Bounties => [];
+    /// <summary>The bounty tasks taken (under way or finished), once the day's board has come.</summary>
+    public IEnumerable<SidePanelTask> Bounties => app.RetrieveProxy<RewardTaskProxy>()?.GetProcessingOrFinishedTasks()?.Select(BountyRow).ToList() ?? [];
 
     public int RoleLevel => Proxy?.Level() ?? 0;
 
@@ -47,8 +48,16 @@ public sealed class QuestSidePanelSource(PlayerApp app) : ISidePanelSource
 
     public void Navigate(SidePanelTask task)
     {
-        if (Proxy?.GetTask(task.Id) is { } quest) app.SendNotification(TaskNotiNames.NAVIGATE_TASK, quest);
+        if (task.IsBounty)
+        {
+            if (app.RetrieveProxy<RewardTaskProxy>()?.du.CurrentRewardTasksIndexedByID.GetValueOrDefault(task.Id) is { } bounty)
+                app.SendNotification(TaskNotiNames.NAVIGATE_TASK, bounty);
+        }
+        else if (Proxy?.GetTask(task.Id) is { } quest) app.SendNotification(TaskNotiNames.NAVIGATE_TASK, quest);
     }
+
+    public static SidePanelTask BountyRow(RewardTaskInfoVO t) =>
+        new(t.ID, TaskType.REWARD, t.State, TaskCommon.GetTaskTitleStr(t), TaskCommon.GetTaskDesc(t), TaskCommon.GetProgressStr(t), 0, t.GetAcceptLevel(), true);
 
     public void OpenParty() { }
 

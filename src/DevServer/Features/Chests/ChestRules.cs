@@ -70,6 +70,15 @@ public sealed class ChestRules
         return res;
     }
 
+    /// <summary>The chests the character opened since a time, by chest type.</summary>
+    public GetAllChestRes OpenedSince(OpenedChests opened, long since)
+    {
+        var res = new GetAllChestRes();
+        foreach (var g in opened.At.Where(a => a.Value >= since).GroupBy(a => _chestTypes.GetValueOrDefault(a.Key.Chest)).OrderBy(g => g.Key))
+            res.chests.Add(new ChestBean { chestType = g.Key, alreadyOpenCount = g.Count() });
+        return res;
+    }
+
     /// <summary>Opens a chest that stands for the session's character when its cost is met; the drop goes to the bag.</summary>
     public OpenChestRes OpenChest(Session session, int map, int level, OpenChestReq req, long now)
     {

@@ -1,0 +1,517 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Explore;
+using Client.Features.MainUI;
+using Client.Net;
+using Client.UI;
+using Client.World;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+
+namespace Client.Features.Quests;
+
+/// <summary>The day's fate challenges of one fate kind, as the server counts them.</summary>
+public sealed class FateInfo
+{
+    public int Type { get; set; }
+    public int ChallengeCount { get; set; }
+}
+
+/// <summary>The fate counts by fate kind, one entry per kind, replaced by each reply.</summary>
+public sealed class DailyPlayDU : BaseDataUnit
+{
+    public Dictionary<int, FateInfo> AllFateInfo { get; } = [];
+}
+
+/// <summary>The world boss's state of one of the day's events.</summary>
+public enum EventStateEnum { NONE = 1, START = 2, FINISH = 3, FINISHDELAY = 4, COMINGSOON = 5 }
+
+/// <summary>One of the day's world boss events: its state and its window in seconds of the day.</summary>
+public readonly record struct WorldBossEvent(EventStateEnum State, int StartSecond, int EndSecond);
+
+/// <summary>
+/// What the hub reads of the game modes that other features run (arena, tower, mazes, world boss,
+/// chapter campaign). Until they exist the hub shows their rows without counts.
+/// </summary>
+[Seam(typeof(NoDailyPlayModes), FilledBy = "modes/daily-play")]
+public interface IDailyPlayModes
+{
+    /// <summary>The arena challenges made today, or null without an arena.</summary>
+    int? ArenaChallengeCount(PlayerApp app);
+
+    /// <summary>The tower's free sweeps left, or null without a tower.</summary>
+    int? BabelFreeCount(PlayerApp app);
+
+    /// <summary>The maze attempts made today of a maze kind (1 multiplayer, 2 single), or null without mazes.</summary>
+    int? MazeChallengedTotal(PlayerApp app, int type);
+
+    /// <summary>The maze attempts made today of one maze row, or 0.</summary>
+    int MazeChallengedTimes(PlayerApp app, UndergroundMazeConfigVO row) => 0;
+
+    /// <summary>Today's world boss events, or null without a world boss.</summary>
+    IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app);
+
+    /// <summary>The last chapter the player may challenge of an instance kind (10 ordinary, 11 elite).</summary>
+    int MaxChapter(PlayerApp app, int instanceType) => 0;
+}
+
+/// <summary>No mode feature is built: no counts.</summary>
+public sealed class NoDailyPlayModes : IDailyPlayModes
+{
+    public int? ArenaChallengeCount(PlayerApp app) => null;
+    public int? BabelFreeCount(PlayerApp app) => null;
+    public int? MazeChallengedTotal(PlayerApp app, int type) => null;
+    public IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => null;
+}
+
+/// <summary>
+/// The hub's data: the fate counts by kind and the tests of the activity-open table: the weekday
+/// (Monday 1 to Sunday 7 on the server's clock) and the daily window (both bounds excluded).
+/// </summary>
+[RequireDU(typeof(DailyPlayDU))]
+public sealed class DailyPlayProxy : BaseProxy
+{
+    private static Dictionary<string, int>? _weekdays;
+
+    public DailyPlayDU DU => (DailyPlayDU)DataUnit!;
+
+    public void SetFateInfo(FateInfo info) => DU.AllFateInfo[info.Type] = info;
+
+    public FateInfo? GetFateInfo(int type) => DU.AllFateInfo.GetValueOrDefault(type);
+
+    /// <summary>The allowed challenges of a fate kind: the first fate row of that kind's "max_time", 0 without one.</summary>
+    public static int GetAllFateBattleCount(int type) =>
+        ConfigManager.GetConfig<FateFunctionConfigManager>()?.AllFateFunctions().FirstOrDefault(f => f.FateType == type)?.MaxTime ?? 0;
+
+    /// <summary>The day number of an English weekday name (Monday 1 to Sunday 7), 0 for another name.</summary>
+    public static int DayNumber(string weekdayName)
+    {
+        _weekdays ??= new Dictionary<string, int>(7)
+        {
+            ["Monday"] = 0, ["Tuesday"] = 1, ["Wednesday"] = 2, ["Thursday"] = 3, ["Friday"] = 4, ["Saturday"] = 5, ["Sunday"] = 6,
+        };
+        return _weekdays.TryGetValue(weekdayName, out var n) ? n + 1 : 0;
+    }
+
+    public static bool OnWeek(int[] weeks) => OnWeek(weeks, TimeUtil.GetWeek());
+
+    public static bool OnWeek(int[] weeks, string weekdayName)
+    {
+        // A day the map does not know (number 0) is on no list.
+        var day = DayNumber(weekdayName);
+        return day > 0 && weeks.Any(w => w == day);
+    }
+
+    private static List<ActivityOpenConfigVO> RowsOf(int type) => ConfigManager.GetConfig<ActivityOpenConfigManager>()?.GetConfigVOsByType(type) ?? [];
+
+    public static bool CheckWeek(int type) => RowsOf(type).Any(r => OnWeek(r.Weeks));
+
+    /// <summary>Open when today is one of a row's weekdays and now lies strictly inside a row's window.</summary>
+    public static bool EventOpen(int type) => EventOpen(RowsOf(type), TimeUtil.GetWeek(), TimeUtil.GetNowTime());
+
+    public static bool EventOpen(IReadOnlyList<ActivityOpenConfigVO> rows, string weekdayName, int now)
+    {
+        if (!rows.Any(r => OnWeek(r.Weeks, weekdayName))) return false;
+        return rows.Any(r => WindowStart(r) < now && now < WindowEnd(r));
+    }
+
+    public static int WindowStart(ActivityOpenConfigVO r) => r.StartHour * 3600 + r.StartMinute * 60;
+
+    public static int WindowEnd(ActivityOpenConfigVO r) => r.EndHour * 3600 + r.EndMinute * 60;
+
+    /// <summary>An opening window as "start -end" ("20:00 -21:30").</summary>
+    public static string WindowText(int start, int end) => Clock(start) + " -" + Clock(end);
+
+    private static string Clock(int seconds) => TimeUtil.formatDate(seconds, ":", "", "", false);
+}
+
+/// <summary>The fate-info request (1302) and its reply, stored by kind.</summary>
+[ReceiveNoti(DailyPlayNoti.NET_GET_FATE_INFO)]
+public sealed class DailyPlayCommand : BaseCommand
+{
+    public override void Execute(Mavrin.Interfaces.INotification n)
+    {
+        if (App is not { } app) return;
+        if (Equals(n.Type, CommDir.SEND) && n.Body is int type)
+            app.Player.Socket?.GetCommand(OpCode.GET_FATE_CHALLENGE_INFO)?.AddRequest(new GetFateInfoReq { fateType = type });
+        else if (Equals(n.Type, CommDir.RECEIVE) && n.Body is GetFateInfoRes r)
+        {
+            app.RetrieveProxy<DailyPlayProxy>()?.SetFateInfo(new FateInfo { Type = r.fateType, ChallengeCount = r.challengeCount });
+            app.SendNotification(DailyPlayNoti.RECEIVE_GET_FATE_INFO, r.fateType);
+        }
+    }
+}
+
+/// <summary>
+/// The daily-play hub: opened from the dock's icon (or "DailyPlay_open_mediator"), it asks for the
+/// fate counts and the chests each time; a row's go button leads by its system id.
+/// </summary>
+[RequireProxy(typeof(DailyPlayProxy), true)]
+[RequireCommand(typeof(DailyPlayCommand), false)]
+public sealed class DailyPlayModule : BaseModule
+{
+    public const string DAILYPLAY_ICON_NAME = "DailyPlay";
+
+    private readonly EventCenter.Handler _onGo;
+    private WindowInfo? _window;
+
+    public DailyPlayModule() => _onGo = (s, _) => { if (s is DailyPlayConfigVO row) GODailyPlay(row); };
+
+    public DailyPlayMediator? mediator => _window?.WindowMediator as DailyPlayMediator;
+
+    protected override void OnLoad() => EventCenter.Instance.AddEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
+
+    protected override void OnUnload()
+    {
+        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
+        RemoveMediator();
+    }
+
+    [ReceiveNoti(DailyPlayNoti.OPEN_MEDIATOR)]
+    public void OnClickIcon()
+    {
+        SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 1, CommDir.SEND);
+        SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 2, CommDir.SEND);
+        SendNotification(ChestNoti.NET_GET_ALL_CHEST_INFO, null, CommDir.SEND);
+        if (mediator == null) ShowMediator();
+    }
+
+    public void ShowMediator()
+    {
+        if (WinMan.Instance is not { } winMan) return;
+        _window = new WindowInfo(typeof(DailyPlayMediator), UILayerEnum.PANEL, true, true);
+        winMan.ShowWindow(_window);
+    }
+
+    [ReceiveNoti(DailyPlayNoti.CLOSE_MEDIATOR)]
+    public void RemoveMediator()
+    {
+        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+    }
+
+    private void IconClick(string name) => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, name);
+
+    /// <summary>Where a row's go button leads, by the row's system id; an id without a route does nothing.</summary>
+    public void GODailyPlay(DailyPlayConfigVO row)
+    {
+        switch ((SystemDefination)row.SysId)
+        {
+            case SystemDefination.ARENA: RemoveMediator(); IconClick("Arena"); break;
+            case SystemDefination.BABEL: RemoveMediator(); IconClick("Babel"); break;
+            case SystemDefination.UNDERGROUND:
+                RemoveMediator();
+                Navigate(DailyPlayRoutes.MultiplayerMaze());
+                break;
+            case SystemDefination.WORLD_BOSS: RemoveMediator(); IconClick("worldboss"); break;
+            case SystemDefination.REWARD_TASK:
+                RemoveMediator();
+                Navigate(DailyPlayRoutes.BountyBoard());
+                break;
+            case SystemDefination.FATE_ELITE: mediator?.ShowFateView(); break;
+            case SystemDefination.RELICS: mediator?.ShowRelicsView(); break;
+            case SystemDefination.MONSTER_SPOT: mediator?.ShowMonsterSpotView(); break;
+            case SystemDefination.PUSH_FIGURE_ORDINARY_INSTANCE: SendNotification(DailyPlayRoutes.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE); break;
+            case SystemDefination.PUSH_FIGURE_ELITE_INSTANCE: SendNotification(DailyPlayRoutes.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE); break;
+            case SystemDefination.EXCLUSIVE_UNDERGROUND: SendNotification(DailyPlayRoutes.EXCLUSIVE_UNDERGROUND_OPEN_WINDOW); break;
+            case SystemDefination.COLLECTING_TREASURE:
+                RemoveMediator();
+                if (GameScene.Instance.CurrentAreaID != DailyPlayRoutes.TreasureArea)
+                    SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = DailyPlayRoutes.TreasureArea }, CommDir.SEND);
+                break;
+            case SystemDefination.GUILD_FATE_ELITE or SystemDefination.GUILD_CHEST: RemoveMediator(); IconClick("Guild"); break;
+            case SystemDefination.LOOP_TASK:
+                RemoveMediator();
+                if (DailyPlayRoutes.LoopQuest(App?.RetrieveProxy<TaskProxy>()) is { } quest) Navigate(quest);
+                break;
+        }
+    }
+
+    private void Navigate(BaseTaskInfo task) => SendNotification(TaskNotiNames.NAVIGATE_TASK, task);
+}
+
+/// <summary>The goals the hub's routes send the player to.</summary>
+public static class DailyPlayRoutes
+{
+    public const string SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR = "PushFigureInstanceSHOW_PUSH_FIGURE_INSTANCE_MEDIATOR";
+    public const string EXCLUSIVE_UNDERGROUND_OPEN_WINDOW = "exclusive_undergroundOPEN_WINDOW";
+    public const string PUSH_FIGURE_NET = "PushFigureInstancenet_get_push_figure_instance_info";
+    public const int TreasureArea = 1003, MultiplayerMazeId = 38010101;
+
+    public static GeneralTaskInfo MultiplayerMaze() => new()
+    {
+        ContentType = TaskContentType.FINISH_MAZE_MULTIPLAYER,
+        ComParamObj = new Dictionary<int, int> { [MultiplayerMazeId] = 1 },
+        TaskProgressObj = new Dictionary<int, int> { [MultiplayerMazeId] = 0 },
+    };
+
+    public static GeneralTaskInfo BountyBoard() => new() { ContentType = TaskContentType.GOTO_ENV_OBJ, ComID = (int)RewardTaskModule.BILLBOARD_ID };
+
+    public static GeneralTaskInfo SingleMaze(int undergroundId) => new()
+    {
+        ContentType = TaskContentType.FINISH_MAZE_SINGLE,
+        ComParamObj = new Dictionary<int, int> { [undergroundId] = 1 },
+        TaskProgressObj = new Dictionary<int, int> { [undergroundId] = 0 },
+    };
+
+    public static GeneralTaskInfo Campaign(int campaignId) => new()
+    {
+        ContentType = TaskContentType.FINISH_INSTANCE_NORMAL,
+        ComParamObj = new Dictionary<int, int> { [campaignId] = 1 },
+        TaskProgressObj = new Dictionary<int, int> { [campaignId] = 0 },
+        State = TaskState.PROCESSING,
+    };
+
+    /// <summary>The loop quest to go to: the one under way (none when two or more are), else the first acceptable one.</summary>
+    public static BaseTaskInfo? LoopQuest(TaskProxy? proxy)
+    {
+        if (proxy == null) return null;
+        var going = proxy.GetTasks(TaskType.LOOP, TaskState.PROCESSING) ?? [];
+        if (going.Count > 0) return going.Count == 1 ? going[0] : null;
+        return proxy.GetTasks(TaskType.LOOP, TaskState.ACCEPTABLE)?.FirstOrDefault();
+    }
+}
+
+/// <summary>What a hub row shows of its activity; the status rule writes into it.</summary>
+public interface IDailyPlayRow
+{
+    string InfoName { get; set; }
+    string Info { get; set; }
+    bool ButtonShown { get; set; }
+    bool ButtonEnabled { get; set; }
+    string ButtonText { get; set; }
+    /// <summary>The go button's look: green (done) or yellow.</summary>
+    bool ButtonGreen { get; set; }
+    /// <summary>The status label's text style name.</summary>
+    string InfoNameStyle { get; set; }
+}
+
+/// <summary>The facts the status rule reads: the features' data, the clock's tests and the constants (tests may set their own).</summary>
+public sealed class DailyPlayFacts
+{
+    public Func<int, int> Constant { get; init; } = id => Safe(() => ConfigManager.GetConfig<ConstantsConfigManager>()?.GetConstantsConfigVO(id)?.IntValue ?? 0);
+    public Func<string, int> NamedConstant { get; init; } = RewardTaskProxy.ConstantInt;
+    public Func<int> Level { get; init; } = TaskCommon.PlayerLevel;
+    public Func<int?> ArenaChallenges { get; init; } = () => null;
+    public Func<int?> BabelFree { get; init; } = () => null;
+    public Func<int, int?> MazeChallenged { get; init; } = _ => null;
+    public Func<IReadOnlyList<WorldBossEvent>?> WorldBoss { get; init; } = () => null;
+    public Func<RewardTaskGeneralInfo?> Bounty { get; init; } = () => null;
+    public Func<int, FateInfo?> Fate { get; init; } = _ => null;
+    public Func<int, int> FateTotal { get; init; } = DailyPlayProxy.GetAllFateBattleCount;
+    /// <summary>The opened chests (-1 for all of today's, else of a chest kind), or null without chests.</summary>
+    public Func<int, int?> Chests { get; init; } = _ => null;
+    public Func<int, bool> EventOpen { get; init; } = DailyPlayProxy.EventOpen;
+    public Func<int, ActivityOpenConfigVO?> ActivityRow { get; init; } = id => ConfigManager.GetConfig<ActivityOpenConfigManager>()?.GetConfigVO(id);
+    public Func<int, ActivityOpenConfigVO?> FirstActivityOfType { get; init; } = t => ConfigManager.GetConfig<ActivityOpenConfigManager>()?.GetConfigVOsByType(t).FirstOrDefault();
+    /// <summary>The loop chain's (before, total) of the loop quest to show, (0, 0) without one.</summary>
+    public Func<(int Before, int Total)> LoopChain { get; init; } = () => (0, 0);
+    public Func<IEnumerable<UndergroundMazeConfigVO>> Mazes { get; init; } = () => ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.AllMazes() ?? [];
+
+    private static int Safe(Func<int> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (FormatException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>The facts of a player's game: its proxies and the mode features' seam.</summary>
+    public static DailyPlayFacts Of(PlayerApp app)
+    {
+        var modes = GameServices.Get<IDailyPlayModes>();
+        return new DailyPlayFacts
+        {
+            ArenaChallenges = () => modes.ArenaChallengeCount(app),
+            BabelFree = () => modes.BabelFreeCount(app),
+            MazeChallenged = t => modes.MazeChallengedTotal(app, t),
+            WorldBoss = () => modes.WorldBossEvents(app),
+            Bounty = () => app.RetrieveProxy<RewardTaskProxy>()?.GetGeneralInfo(),
+            Fate = t => app.RetrieveProxy<DailyPlayProxy>()?.GetFateInfo(t),
+            Chests = t => app.RetrieveProxy<ChestProxy>() is { } c ? t < 0 ? c.GetOpennedChestCount() : c.GetChestInfo(t) : null,
+            LoopChain = () => LoopChainOf(app.RetrieveProxy<TaskProxy>()),
+        };
+    }
+
+    /// <summary>The loop quest shown: under way, else finished, else the acceptable one of the highest accept level.</summary>
+    public static (int Before, int Total) LoopChainOf(TaskProxy? proxy)
+    {
+        if (proxy == null) return (0, 0);
+        var quest = proxy.GetTasks(TaskType.LOOP, TaskState.PROCESSING)?.FirstOrDefault()
+            ?? proxy.GetTasks(TaskType.LOOP, TaskState.FINISHED)?.FirstOrDefault()
+            ?? proxy.GetTasks(TaskType.LOOP, TaskState.ACCEPTABLE)?.Aggregate((TaskInfo?)null, (best, t) => best == null || t.GetAcceptLevel() > best.GetAcceptLevel() ? t : best);
+        if (quest?.TaskConfig == null) return (0, 0);
+        TaskCommon.GetTaskChainInfo(quest.ID, out var before, out var total);
+        return (before, total);
+    }
+}
+
+/// <summary>The status of a hub row by its system id: how much is left today, or when it opens.</summary>
+public static class DailyPlayStatus
+{
+    public const int TEXT_GO = 741001, TEXT_DONE = 741002, TEXT_OPEN_NOW = 741003, TEXT_COMING_SOON = 741004, TEXT_CLOSED = 741005;
+    public const int TEXT_LEFT = 741006, TEXT_LOCKED_LABEL = 741007, TEXT_NO_QUEST = 741008, TEXT_CHAPTER = 741009, TEXT_REACHED = 741010;
+    public const int TEXT_OPENS_AT = 110102;
+
+    private static string Of(int a, int b) => a.ToString(CultureInfo.InvariantCulture) + "/" + b.ToString(CultureInfo.InvariantCulture);
+
+    public static void Apply(int systemId, IDailyPlayRow row, DailyPlayFacts facts)
+    {
+        switch ((SystemDefination)systemId)
+        {
+            case SystemDefination.ARENA when facts.ArenaChallenges() is { } made:
+                var arena = facts.Constant(74);
+                row.Info = Of(arena - made, arena);
+                break;
+            case SystemDefination.BABEL when facts.BabelFree() is { } free:
+                row.Info = Of(free, facts.Constant(71));
+                break;
+            case SystemDefination.UNDERGROUND:
+                Maze(row, facts, 1);
+                break;
+            case SystemDefination.RELICS:
+                Maze(row, facts, 2);
+                break;
+            case SystemDefination.WORLD_BOSS:
+                WorldBoss(row, facts);
+                break;
+            case SystemDefination.REWARD_TASK:
+                if (facts.Bounty() is not { } g)
+                {
+                    Debug.LogError("the reward info is null");
+                    break;
+                }
+                var times = facts.NamedConstant(RewardTaskProxy.TIMES);
+                row.Info = Of(RewardTaskProxy.ChancesLeft(times, g), times);
+                break;
+            case SystemDefination.FATE_ELITE:
+                Fate(row, facts, 1);
+                break;
+            case SystemDefination.COLLECTING_TREASURE:
+                var pick = facts.NamedConstant("PICK_TIMES");
+                if (facts.Chests(-1) is not { } opened) break;
+                var left = Math.Max(0, pick - opened);
+                row.Info = Of(left, pick);
+                if (left == 0) Done(row);
+                break;
+            case SystemDefination.GUILD_FATE_ELITE:
+                row.InfoNameStyle = "2";
+                row.ButtonGreen = false;
+                if (!facts.EventOpen(2)) Closed(row, facts.ActivityRow(2));
+                else Fate(row, facts, 2);
+                break;
+            case SystemDefination.LOOP_TASK:
+                var (before, total) = facts.LoopChain();
+                if (total != 0) row.Info = Of(total - before, total);
+                else
+                {
+                    row.ButtonShown = false;
+                    row.InfoName = "";
+                    row.Info = L.T(TEXT_NO_QUEST);
+                }
+                break;
+            case SystemDefination.GUILD_CHEST:
+                GuildChest(row, facts);
+                break;
+        }
+    }
+
+    /// <summary>The guild chest's status (also the refresh when the chests arrive).</summary>
+    public static void GuildChest(IDailyPlayRow row, DailyPlayFacts facts)
+    {
+        row.InfoNameStyle = "2";
+        if (!facts.EventOpen(3))
+        {
+            Closed(row, facts.FirstActivityOfType(3));
+            return;
+        }
+        var total = facts.NamedConstant("PICK_TIMES_ALLLIANCE");
+        if (facts.Chests(5) is not { } opened) return;
+        row.Info = Of(Math.Max(0, total - opened), total);
+    }
+
+    private static void Closed(IDailyPlayRow row, ActivityOpenConfigVO? window)
+    {
+        row.ButtonShown = false;
+        row.InfoName = L.T(TEXT_CLOSED);
+        row.Info = window == null ? "" : DailyPlayProxy.WindowText(DailyPlayProxy.WindowStart(window), DailyPlayProxy.WindowEnd(window));
+    }
+
+    private static void Done(IDailyPlayRow row)
+    {
+        row.ButtonText = L.T(TEXT_DONE);
+        row.ButtonEnabled = false;
+        row.ButtonGreen = true;
+    }
+
+    /// <summary>The fate counter of a fate kind: before its first reply all challenges count as made.</summary>
+    public static void Fate(IDailyPlayRow row, DailyPlayFacts facts, int type)
+    {
+        row.ButtonGreen = false;
+        var total = facts.FateTotal(type);
+        var used = facts.Fate(type)?.ChallengeCount ?? total;
+        row.Info = Of(total - used, total);
+        if (used < total)
+        {
+            row.ButtonText = L.T(TEXT_GO);
+            row.ButtonEnabled = true;
+        }
+        else Done(row);
+    }
+
+    private static void Maze(IDailyPlayRow row, DailyPlayFacts facts, int type)
+    {
+        var level = facts.Level();
+        var total = facts.Mazes().Where(m => m.Type == type && m.Level <= level).Sum(m => m.Times);
+        if (facts.MazeChallenged(type) is not { } made) return;
+        row.Info = Of(total - made, total);
+    }
+
+    private static void WorldBoss(IDailyPlayRow row, DailyPlayFacts facts)
+    {
+        if (facts.WorldBoss() is not { } events)
+        {
+            row.ButtonShown = false;
+            return;
+        }
+        if (events.Count == 0)
+        {
+            row.ButtonShown = false;
+            (row.InfoName, row.InfoNameStyle) = (L.T(TEXT_CLOSED), "2");
+        }
+        else if (events.FirstOrDefault(e => e.State == EventStateEnum.START) is { State: EventStateEnum.START } start)
+        {
+            (row.InfoName, row.InfoNameStyle) = (L.T(TEXT_OPEN_NOW), "44");
+            row.Info = DailyPlayProxy.WindowText(start.StartSecond, start.EndSecond);
+        }
+        else if (events.Any(e => e.State == EventStateEnum.FINISHDELAY)) (row.InfoName, row.InfoNameStyle) = (L.T(TEXT_CLOSED), "2");
+        else if (events.FirstOrDefault(e => e.State == EventStateEnum.COMINGSOON) is { State: EventStateEnum.COMINGSOON } soon)
+        {
+            row.ButtonShown = false;
+            (row.InfoName, row.InfoNameStyle) = (L.T(TEXT_COMING_SOON), "7");
+            row.Info = DailyPlayProxy.WindowText(soon.StartSecond, soon.EndSecond);
+        }
+        else
+        {
+            row.ButtonShown = false;
+            (row.InfoName, row.InfoNameStyle) = (L.T(TEXT_CLOSED), "2");
+        }
+    }
+}
+
+/// <summary>The dock's daily-play icon: the hub of the main player's daily-play module.</summary>
+public sealed class DailyPlayIconWindow : IDailyPlayWindow
+{
+    public void Open(PlayerApp app)
+    {
+        if (app.ModuleManager.GetLastModule<DailyPlayModule>() is { } module) module.OnClickIcon();
+        else Debug.LogError("daily play: the hub's module is not loaded; no hub opens");
+    }
+}
