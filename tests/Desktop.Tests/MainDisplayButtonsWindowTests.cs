@@ -77,7 +77,7 @@ public class MainDisplayButtonsWindowTests
         display.AssertColor(888, 24, AddButton);
         display.AssertColor(1065, 24, AddButton);
         Assert.True(display.Count(882, 18, 910, 46, White) > 20, "no cross on the action points' \"+\"");
-        display.AssertColor(1190, 650, Icon);
+        display.AssertColor(1240, 650, Icon);
         // The status bar under the head: a full battery (no battery file here), the signal's bars, the clock.
         display.AssertColor(30, 116, BatteryFill);
         Assert.True(display.Count(64, 104, 100, 128, White) > 40, "no signal bars on the status bar");

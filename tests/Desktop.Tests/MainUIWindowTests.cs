@@ -70,8 +70,8 @@ public class MainUIWindowTests
         map.AssertColor(940, 32, GoldIcon);
         Assert.True(map.Count(820, 14, 930, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
         map.AssertColor(300, 690, Dock);
-        // Level 1 opens the task system: its icon at the dock's right, left of the icon row's show button.
-        map.AssertColor(1190, 650, Icon);
+        // Level 1 opens the task system and others: the row of their icons ends left of the icon row's show button.
+        map.AssertColor(1240, 650, Icon);
         map.AssertColor(1266, 674, ShowButton);
         // Level 1 with no experience: an empty bar.
         map.AssertColor(100, 629, ExpTrack);
