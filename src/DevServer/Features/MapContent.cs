@@ -17,6 +17,7 @@ public sealed class MapContent
     public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
     public AchievementRules Achievements { get; private init; } = AchievementRules.Empty;
     public SkillRules Skills { get; private init; } = SkillRules.Empty;
+    public CosmeticRules Cosmetics { get; private init; } = CosmeticRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -38,6 +39,7 @@ public sealed class MapContent
             Daily = DailyTaskRules.Load(folder),
             Achievements = AchievementRules.Load(folder),
             Skills = SkillRules.Load(folder),
+            Cosmetics = CosmeticRules.Load(folder),
         };
     }
 }
