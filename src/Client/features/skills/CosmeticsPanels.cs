@@ -234,6 +234,7 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
         {
             var row = LvUpItemList[i];
             var slot = DecoUI.Place("UI/Decorate/UI30/SummonLvItem", content, 8 + i * 136, 4);
+            slot.Name = "SummonLvItem" + row.Id.ToString(CultureInfo.InvariantCulture);
             SkillUI.Set(SkillUI.TextAt(slot, "Name"), L.T(row.NamekeyId));
             var itemId = row.Id;
             Bind(slot.GetComponent<Button>(), () => OnSlotClick(itemId));
@@ -554,6 +555,7 @@ public sealed class DecorateSkillUpMediatorUI30 : DecoratePanel
         var list = SkillUI.At(MainGO, "SkillList");
         if (list == null) return;
         var slot = DecoUI.Place("UI/Decorate/UI30/SkillGPUI30", list, sort * 104, 4);
+        slot.Name = "SkillGPUI30" + skillId.ToString(CultureInfo.InvariantCulture);
         SkillUI.Set(SkillUI.TextAt(slot, "Icon/Name"), L.T(row.SkillName));
         // The star skill's slot has the active skills' frame; the passive one keeps its own.
         if (!passive) DecoUI.Colour(SkillUI.ImageAt(slot, "BG"), new Color(0.75f, 0.55f, 0.2f, 1f));

@@ -392,9 +392,6 @@ public abstract class DecorateListMediator : BaseMediator
     }
 
     /// <summary>The head icons again, in list order; the first row becomes the choice when there is none.</summary>
-    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
-    [ReceiveNoti(RoleNoti.UPDATE_ROLE_EQUIP)]
-    [ReceiveNoti(DecorateNoti.ON_GET_NEW_DECORATION)]
     public void LoadAllItem()
     {
         if (decorateProxy == null) return;
@@ -407,6 +404,7 @@ public abstract class DecorateListMediator : BaseMediator
         {
             if (list == null) break;
             var go = DecoUI.Place(DecorateHeadComponent.TemplatePath, list, 8 + sort * 72, 4);
+            go.Name = "HeadIcon" + row.ID.ToString(CultureInfo.InvariantCulture);
             sort++;
             var head = go.GetOrAddComponent<DecorateHeadComponent>();
             head.Init();
@@ -536,7 +534,6 @@ public abstract class DecorateListMediator : BaseMediator
     }
 
     /// <summary>A grown cosmetic's icon drawn again.</summary>
-    [ReceiveNoti(DecorateNoti.DRESS_UP_MESSAGE)]
     public void DressUp()
     {
         if (decorateProxy == null || !ComponentDic.TryGetValue(decorateProxy.MainDecorate, out var head)) return;
@@ -545,7 +542,6 @@ public abstract class DecorateListMediator : BaseMediator
     }
 
     /// <summary>A cosmetic put on: the preview takes it as worn.</summary>
-    [ReceiveNoti(RoleNoti.UPDATE_ROLE_DECORATE)]
     public void UpdateDecorate(DecoVO worn)
     {
         if (decorateProxy?.mainRole is not { } role) return;
@@ -556,7 +552,6 @@ public abstract class DecorateListMediator : BaseMediator
     }
 
     /// <summary>A cosmetic taken off: the preview and the slots follow.</summary>
-    [ReceiveNoti(RoleNoti.REMOVE_ROLE_DECORATE)]
     public void RemoveDecorate(int id)
     {
         if (decorateProxy?.mainRole is not { } role) return;
@@ -588,6 +583,21 @@ public sealed class DecorateDressMediator : DecorateListMediator
     protected override List<DecoConfigVO> Rows(int job) => DecoConfigManager.Instance.GetItemOtherJob(job);
 
     protected override bool PreviewFakeForOwned => true;
+
+    // The handlers are declared on each list (a class's handlers are its own, not its base's).
+    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_EQUIP)]
+    [ReceiveNoti(DecorateNoti.ON_GET_NEW_DECORATION)]
+    public void OnListChanged() => LoadAllItem();
+
+    [ReceiveNoti(DecorateNoti.DRESS_UP_MESSAGE)]
+    public void OnDressUp() => DressUp();
+
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_DECORATE)]
+    public void OnWorn(DecoVO worn) => UpdateDecorate(worn);
+
+    [ReceiveNoti(RoleNoti.REMOVE_ROLE_DECORATE)]
+    public void OnTakenOff(int id) => RemoveDecorate(id);
 }
 
 /// <summary>The wings of the job.</summary>
@@ -600,6 +610,21 @@ public sealed class DecorateWingMediator : DecorateListMediator
     protected override List<DecoConfigVO> Rows(int job) => DecoConfigManager.Instance.GetItemByTypeJob((int)DecoPartEnum.WINGS, job);
 
     protected override bool PreviewFakeForOwned => false;
+
+    // The handlers are declared on each list (a class's handlers are its own, not its base's).
+    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_EQUIP)]
+    [ReceiveNoti(DecorateNoti.ON_GET_NEW_DECORATION)]
+    public void OnListChanged() => LoadAllItem();
+
+    [ReceiveNoti(DecorateNoti.DRESS_UP_MESSAGE)]
+    public void OnDressUp() => DressUp();
+
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_DECORATE)]
+    public void OnWorn(DecoVO worn) => UpdateDecorate(worn);
+
+    [ReceiveNoti(RoleNoti.REMOVE_ROLE_DECORATE)]
+    public void OnTakenOff(int id) => RemoveDecorate(id);
 }
 
 /// <summary>
