@@ -83,7 +83,17 @@ internal static class DecoUI
     public static SceneObject Fill(string template, SceneObject? parent)
     {
         var go = SkillUI.Make(template);
-        if (parent != null) GameObjectUtil.AddChild(parent, go, true, true);
+        if (parent == null) return go;
+        go.SetParent(parent, false);
+        GameObjectUtil.ChangeAllChildrenLayer(go, parent.Layer);
+        if (go.Transform is RectTransform rt)
+        {
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.OffsetMin = Vector2.Zero;
+            rt.OffsetMax = Vector2.Zero;
+        }
         return go;
     }
 
