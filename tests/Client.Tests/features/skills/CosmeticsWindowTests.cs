@@ -8,6 +8,7 @@ using Client.Tests.UI;
 using Client.UI;
 using Client.World;
 using Engine;
+using Engine.UI;
 using Protocol.Messages;
 
 namespace Client.Tests.Features.Skills;
@@ -144,5 +145,119 @@ public sealed class CosmeticsWindowTests : IDisposable
         Proxy.SetOwnerDecateInfo([Owned(DawnWings, star: 3)]);
         Assert.True(Proxy.WingDot());
         Assert.True(DecorateWindow.StarDot(Proxy, DawnWings));
+    }
+}
+
+/// <summary>The cosmetics' records, the mask table, the cells and the panels' figures over the shipped tables.</summary>
+public sealed class CosmeticsRecordTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+
+    public void Dispose()
+    {
+        UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+
+    [Theory]
+    // a shown cosmetic of each part hides, in order
+    [InlineData(50001, new GearEnum[0])]
+    [InlineData(50003, new[] { GearEnum.COAT, GearEnum.PANTS, GearEnum.BOOT, GearEnum.ARM })]
+    [InlineData(50002, new[] { GearEnum.WEAPON_MAJOR, GearEnum.WEAPON_MINOR })]
+    [InlineData(50004, new[] { GearEnum.HELMET })]
+    public void A_cosmetic_hides_the_equipment_of_its_part(int id, GearEnum[] hidden)
+    {
+        var vo = new DecoVO(id, true);
+        Assert.Equal(hidden, vo.GetGearMaskList());
+        Assert.Equal(GearTypeEnum.DECO, vo.GetGearType());
+    }
+
+    [Fact]
+    public void An_owned_record_takes_the_dress_id_its_level_attribute_and_is_not_shown()
+    {
+        var vo = DecorateParseNetData.DecoVOParse(new DressInfoBean { dressId = 50003, itemId = 7, star = 2, quality = 3, att = { new AttributeInfoBean { flag = 107, value = 9 } } });
+        Assert.Equal((50003, false, 2, 3, 9), (vo.ID, vo.Show, vo.StarLv, vo.Quality, vo.Properties.GetPropertyValue(PropertyEnum.LEVEL)));
+        var du = new DecoDu();
+        Assert.Null(du.GetBoughtItemS(DecoPartEnum.DRESS));
+        du.ChangeOwnerBoughtItemInfo(vo);
+        du.ChangeOwnerBoughtItemInfo(vo);
+        Assert.Equal(2, du.GetBoughtItemS(DecoPartEnum.DRESS)!.Count);
+        Assert.True(du.HasDeco(50003));
+        Assert.False(du.HasDeco(999999));
+    }
+
+    [Theory]
+    // star -> the fragments of the next star (the rows' star2..star6 are 3, 5, 8, 12, 16)
+    [InlineData(0, DecorateProxy.NO_STAR_UP)]
+    [InlineData(1, 3)]
+    [InlineData(5, 16)]
+    [InlineData(6, DecorateProxy.NO_STAR_UP)]
+    public void The_star_condition_is_the_next_stars_column_and_never_outside_one_to_five(int star, int need) =>
+        Assert.Equal(need, DecorateProxy.GetStarUpCondition(50003, star));
+
+    [Theory]
+    // star, star_coef -> this star's share and the next one's
+    [InlineData(2, 1500, "115%", "<color=#FFCC00>130%</color>")]
+    [InlineData(1, 1250, "100%", "<color=#FFCC00>112.5%</color>")]
+    public void The_star_panel_shows_the_share_of_this_star_and_the_next(int star, int coef, string now, string next) =>
+        Assert.Equal((now, next), DecorateStarUpMainMediatorUI30.Shares(star, coef));
+
+    [Fact]
+    public void The_combat_value_counts_a_fifth_of_the_hp_and_a_preview_uses_the_quality_coefficient()
+    {
+        var set = new PropertySet();
+        set.SetProperty(PropertyEnum.HP, 104);
+        set.SetProperty(PropertyEnum.DAMAGE, 20);
+        set.SetProperty(PropertyEnum.BLOCK, 1);
+        Assert.Equal(20 + 1 + 20, DecorateInfoMediatorUI30.BattleValue(set));
+        // The court dress at quality 2 (11500 ten-thousandths): 100 HP -> 114 (truncated from 115 in single precision is 114 or 115).
+        var preview = DecorateInfoMediatorUI30.Preview(DecorateProxy.Row(50003)!);
+        Assert.Equal((int)(100 * (11500 / 10000f)), preview.GetPropertyValue(PropertyEnum.HP));
+    }
+
+    [Fact]
+    public void The_skill_panel_shows_the_highest_star_skill_reached_or_the_first()
+    {
+        // The dawn wings: star 2 brings 600101, star 4 600102.
+        var wings = DecorateProxy.Row(50001)!;
+        Assert.Equal(600101, DecorateSkillUpMediatorUI30.GetPassiveSkill(wings, 1));
+        Assert.Equal(600102, DecorateSkillUpMediatorUI30.GetPassiveSkill(wings, 4));
+        Assert.Equal([2], DecorateSkillUpMediatorUI30.PassiveSkillsStar(wings, 3, false));
+        Assert.Equal([2, 4], DecorateSkillUpMediatorUI30.PassiveSkillsStar(wings, 3, true));
+    }
+
+    [Fact]
+    public void A_slot_cell_shows_its_cosmetic_or_an_empty_slot_and_only_a_filled_one_answers_a_tap()
+    {
+        var go = new SceneObject("Slot");
+        foreach (var name in new[] { "Design", "Icon", "Quality", "QualityBG" })
+        {
+            var child = new SceneObject(name);
+            child.SetParent(go, false);
+            child.AddComponent<Image>();
+        }
+        var cell = go.AddComponent<RoleDecorateSlotView>();
+        var taps = new List<(object? Sender, object? Param)>();
+        EventCenter.Handler heard = (sender, args) => taps.Add((sender, args.param));
+        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, heard);
+        try
+        {
+            cell.UpdateSlot(0);
+            Assert.False(cell.Icon!.SceneObject.ActiveSelf);
+            Assert.False(cell.QualityBG!.SceneObject.ActiveSelf);
+            cell.OnClick();
+            Assert.Empty(taps);
+            // The court dress is of quality 2: its frame and its background.
+            cell.UpdateSlot(50003);
+            Assert.True(cell.Icon.SceneObject.ActiveSelf);
+            Assert.True(cell.QualityBG.SceneObject.ActiveSelf);
+            cell.OnClick();
+            Assert.Equal([((object?)50003, (object?)0)], taps);
+        }
+        finally
+        {
+            EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, heard);
+            go.Destroy();
+        }
     }
 }
