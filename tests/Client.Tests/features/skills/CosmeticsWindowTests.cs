@@ -261,3 +261,17 @@ public sealed class CosmeticsRecordTests : IDisposable
         }
     }
 }
+
+/// <summary>The skill window's description box keeps its change lines above the level-up button.</summary>
+public sealed class SkillDescLinesTests
+{
+    [Fact]
+    public void Repeated_change_lines_show_once_and_no_more_than_fit()
+    {
+        var hp = ("HP", "+0", "+5");
+        var atk = ("Attack", "-1", "-2");
+        Assert.Equal([hp, atk], SkillDevSkillDescMediatorUI30.FittingLines([hp, atk, hp, atk, hp, atk]));
+        var many = Enumerable.Range(1, 7).Select(i => ("L" + i, "1", "2")).ToList();
+        Assert.Equal(many.Take(SkillDevSkillDescMediatorUI30.MaxLines), SkillDevSkillDescMediatorUI30.FittingLines(many));
+    }
+}
