@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 public sealed class CosmeticsWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["display", "dress", "tried", "obtained", "worn", "level", "closed", "wings", "skills"];
+    private static readonly string[] Shots = ["display", "dress", "tried", "obtained", "worn", "level", "stars", "closed", "wings", "skills"];
     private static readonly List<string> ServerLog = [];
     private const int CourtDress = 50003, CourtSilk = 20103, TailorKit = 20121;
 
@@ -56,6 +56,9 @@ public sealed class CosmeticsWindowTests
             $"click {window}/SubPanel/Root/DecorateLvUpPanelUI30/LvUpContainer/Content/SummonLvItem{TailorKit}",
             "frames 40",
             "shot " + game.Shot("level"),
+            $"click {window}/ScrollRect/UIChunkTabTypes/Star",
+            "frames 20",
+            "shot " + game.Shot("stars"),
             $"click {window}/TabTitle/BackButton",
             "frames 20",
             "shot " + game.Shot("closed"),

@@ -129,6 +129,30 @@ public sealed class CosmeticsWindowTests : IDisposable
     }
 
     [Fact]
+    public void At_the_top_level_the_level_tab_shows_the_quality_panel_which_asks_for_gold_it_lacks()
+    {
+        // Quality 2 tops at level 40; the next quality costs two gleam threads and 2000 gold (the warrior has 1500).
+        Proxy.SetOwnerDecateInfo([Owned(CourtDress, level: 40)]);
+        Have(20111, 1);
+        Click(DecorateModule.DECORATE_ICON_NAME);
+        Window.ListPanel!.OnChangeState(CourtDress);
+        Window.OnTabSwitch(DecorateWindow.LVUP);
+        var quality = Window.lvUpMediator!.qualityMediator!;
+        Assert.Null(Window.lvUpMediator.lvUpMediator);
+        Assert.False(quality.QualityMaxBool);
+        Assert.False(quality.QualityUpBtn!.Interactable);
+        Have(20111, 1);
+        Assert.True(quality.QualityUpBtn.Interactable);
+        quality.OnClickQualityUp();
+        Assert.NotNull(quality.GoldDialog);
+        // The star tab: star 1 of 4, the next star's three silks short.
+        Window.OnTabSwitch(DecorateWindow.STAR);
+        var star = Window.starUpMediator!;
+        Assert.Equal(3, star.Need);
+        Assert.False(star.StarUpBtn!.Interactable);
+    }
+
+    [Fact]
     public void The_wings_list_uses_its_own_red_dot_node_and_the_star_dot_stays_off_at_the_top_star()
     {
         // Quality 2 tops at star 4: at star 4 with plenty of feathers neither dot lights.
