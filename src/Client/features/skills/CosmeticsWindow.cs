@@ -40,7 +40,7 @@ internal static class DecoUI
     /// <summary>The frame colour of a quality (1 plain to 6 and up).</summary>
     public static Color QualityColour(int quality) => quality switch
     {
-        <= 1 => new Color(0.62f, 0.64f, 0.68f, 1f),
+        <= 1 => new Color(0.36f, 0.38f, 0.43f, 1f),
         2 => new Color(0.30f, 0.72f, 0.36f, 1f),
         3 => new Color(0.28f, 0.52f, 0.90f, 1f),
         4 => new Color(0.62f, 0.36f, 0.86f, 1f),

@@ -299,3 +299,57 @@ public sealed class SkillDescLinesTests
         Assert.Equal(many.Take(SkillDevSkillDescMediatorUI30.MaxLines), SkillDevSkillDescMediatorUI30.FittingLines(many));
     }
 }
+
+/// <summary>The older skill window, built though nothing opens it: its list, its information panel and its buttons.</summary>
+public sealed class OlderSkillWindowTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+
+    public OlderSkillWindowTests()
+    {
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<RoleModule>();
+        App.ModuleManager.LoadModule<SkillDevModule>();
+        App.RetrieveProxy<RoleProxy>()!.OnReceiveRoleProperty([new PropertyVO { Type = PropertyEnum.JOB, Value = 1 }, new PropertyVO { Type = PropertyEnum.SKILL_POINT, Value = 0 }]);
+    }
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+
+    private AppFacade App => _player.PlayerApp;
+
+    [Fact]
+    public void The_list_leaves_out_hidden_and_combo_skills_and_an_icon_opens_one_information_panel()
+    {
+        var info = new WindowInfo(typeof(SkillDevMediator), UILayerEnum.PANEL, true, true);
+        WinMan.Instance!.ShowWindow(info);
+        var window = Assert.IsType<SkillDevMediator>(info.WindowMediator);
+        var list = window.devControMediator!;
+        var expected = SkillConfigManager.Instance.GetSkillByJob(1).Where(r => r.UIShow != 1 && r.SkillCategory != 2).Select(r => r.SkillID).Order();
+        Assert.Equal(expected, list.skillDevComDic.Keys.Order());
+        Assert.NotEmpty(list.skillDevComDic);
+        // Nothing raised: the reset stays shut; nothing in use: every put-on button reads "Put on".
+        Assert.False(window.SkillPointResetBtn!.Interactable);
+        var (id, entry) = list.skillDevComDic.First(e => e.Value.skillTypeBool);
+        Assert.Equal(L.T(SkillDevOlderTexts.PUT_ON), entry.BtnText!.Value);
+        // The icon's click: one panel with this level's and the next level's text; no skill point, no level-up.
+        entry.SkillIconGO!.GetComponent<SkillDevIconComponent>()!.OnClick();
+        var panel = window.skillDevInfoMediator!;
+        Assert.Equal(2, panel.Blocks.Count);
+        Assert.False(panel.UpGradeBtn!.Interactable);
+        entry.SkillIconGO.GetComponent<SkillDevIconComponent>()!.OnClick();
+        Assert.NotSame(panel, window.skillDevInfoMediator);
+        Assert.True(panel.Destroyed);
+        // A level reply for that skill moves the panel and the entry on.
+        window.ReceiveSkillUpGrade(new SkillDevVO { Id = id, Level = 2 });
+        list.RefreshSkillLevel(new SkillDevVO { Id = id, Level = 2 });
+        Assert.Equal(2, window.skillDevInfoMediator!.SkillLevel);
+        Assert.Equal("Lv: 2", entry.skillLevelStr!.Value);
+        WinMan.Instance.CloseWindow(info);
+    }
+}
