@@ -353,3 +353,64 @@ public sealed class OlderSkillWindowTests : IDisposable
         WinMan.Instance.CloseWindow(info);
     }
 }
+
+/// <summary>The older cosmetics window, built though nothing opens it: its part tabs, rows, worn cells and attribute panel.</summary>
+public sealed class OlderCosmeticsWindowTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+
+    public OlderCosmeticsWindowTests()
+    {
+        App.ModuleManager.LoadModule<RoleModule>();
+        App.ModuleManager.LoadModule<BagModule>();
+        _module = App.ModuleManager.LoadModule<DecorateModule>()!;
+        App.RetrieveProxy<RoleProxy>()!.OnReceiveRoleProperty([new PropertyVO { Type = PropertyEnum.JOB, Value = 1 }]);
+    }
+
+    private readonly DecorateModule _module;
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        UIRoot.PurgeInstance();
+        _ui.Dispose();
+    }
+
+    private AppFacade App => _player.PlayerApp;
+
+    [Fact]
+    public void Each_tab_lists_its_part_rows_show_their_state_and_a_worn_cell_tap_shows_the_attributes()
+    {
+        var proxy = App.RetrieveProxy<DecorateProxy>()!;
+        proxy.SetOwnerDecateInfo([DecorateParseNetData.DecoVOParse(new DressInfoBean { dressId = 50003, quality = 2, star = 1 })]);
+        App.RetrieveProxy<RoleProxy>()!.ChangeRoleDecorate(50003, 1);
+        var module = _module;
+        var window = new DecorateMediator();
+        module.RegisterMediator(window);
+        var go = UILoader.Load(DecorateMediator.AssetPath)!.Clone();
+        window.InitView(go);
+        var list = window.BagMediator!;
+        Assert.Equal([50001], list.ItemS.Select(r => r.ID));
+        list.ShowContentByTabName(DecorateBagMediator.ORNAMENTED);
+        Assert.Equal([50004, 50006], list.ItemS.Select(r => r.ID));
+        list.ShowContentByTabName("Shoes");
+        Assert.Equal(DecorateBagMediator.ORNAMENTED, list.ActiveTab);
+        list.ShowContentByTabName(DecorateBagMediator.CLOTH);
+        Assert.Equal(DecoItemTypeEnum.INWEAR, list.ItemInfoDic[50003].typeEnum);
+        Assert.Equal(L.T(DecoOlderTexts.TAKE_OFF), list.ItemInfoDic[50003].BtnText!.Value);
+        // The worn dress fills its cell; a tap on it shows its attributes.
+        var cell = window.ClothPartMediator!.decorateViewIndexedByType[DecoPartEnum.DRESS];
+        Assert.Equal(50003, cell.ItemId);
+        Assert.Equal(0, window.ClothPartMediator.decorateViewIndexedByType[DecoPartEnum.HAT].ItemId);
+        cell.OnClick();
+        var panel = window.propertyMediator!;
+        Assert.True(panel.MainGO!.ActiveSelf);
+        Assert.Equal(50003, panel.configVO!.ID);
+        Assert.Equal("+1", panel.decorateViewIndexedByType[DecoPropertyEnum.STRENGTH].attributeValue!.Value);
+        panel.HideInfo();
+        Assert.False(panel.MainGO.ActiveSelf);
+        module.RemoveMediator(window);
+        go.Destroy();
+    }
+}
