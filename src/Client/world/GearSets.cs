@@ -39,12 +39,28 @@ public sealed class WornEquipVO(int itemID, int templateID) : IEquipGear
     public object? GetGearConfig() => EquipConfigManager.Instance.GetEquipConfigVO(TemplateID);
 }
 
-/// <summary>A worn cosmetic: its id, whether it shows, and its part from the cosmetics table.</summary>
+/// <summary>
+/// A cosmetic: its id, whether it shows (worn ones), and for an owned one its quality, star and
+/// attributes (its level is the LEVEL attribute). Its part comes from the cosmetics table.
+/// </summary>
 public sealed class DecoVO(int id, bool show, DecoPartEnum? part = null) : IGear
 {
     public int ID { get; } = id;
     public bool Show = show;
+    public int Quality;
+    public int StarLv;
+    public PropertySet Properties = new();
     private readonly DecoPartEnum? _part = part;
+    private DecoConfigVO? _row;
+
+    /// <summary>The cosmetic's row, looked up on first use and held; a lookup that finds none is tried again next time.</summary>
+    public DecoConfigVO? DecoConfigVO => _row ??= DecoConfigManager.Instance.GetConfigVOById(ID);
+
+    /// <summary>The row's part.</summary>
+    public DecoPartEnum GetDecoPart() => (DecoPartEnum)(DecoConfigVO?.decorateType ?? 0);
+
+    /// <summary>The equipment slots this cosmetic hides while shown.</summary>
+    public IReadOnlyList<GearEnum> GetGearMaskList() => AvatarUtil.GetGearMaskList(GetDecoPart());
 
     /// <summary>The cosmetic part: the one given, else the cosmetics row's.</summary>
     public DecoPartEnum DecoPart => _part ?? (DecoPartEnum)(DecoConfigManager.Instance.GetConfigVOById(ID)?.decorateType ?? 0);

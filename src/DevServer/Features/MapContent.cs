@@ -23,6 +23,7 @@ public sealed class MapContent
     public ActionPointRules ActionPoints { get; private init; } = ActionPointRules.Empty;
     public BountyRules Bounty { get; private init; } = BountyRules.Empty;
     public DailyPlayRules DailyPlay { get; private init; } = DailyPlayRules.Empty;
+    public CosmeticRules Cosmetics { get; private init; } = CosmeticRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -50,6 +51,7 @@ public sealed class MapContent
             ActionPoints = ActionPointRules.Load(folder),
             Bounty = BountyRules.Load(folder),
             DailyPlay = DailyPlayRules.Load(folder),
+            Cosmetics = CosmeticRules.Load(folder),
         };
     }
 }

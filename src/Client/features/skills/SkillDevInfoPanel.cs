@@ -388,13 +388,22 @@ public sealed class SkillDevSkillDescMediatorUI30 : BaseMediator
             SkillUI.Show(MaxLogo, true);
             return;
         }
+        var lines = new List<(string Name, string Now, string Next)>();
         foreach (var (name, template) in row.ChangeDescription)
-            AddDesc(L.T(name), StrChangeEasyUse.GetChangeDescString(template, true, row.SkillID, level), StrChangeEasyUse.GetChangeDescString(template, true, row.SkillID, level + 1));
+            lines.Add((L.T(name), StrChangeEasyUse.GetChangeDescString(template, true, row.SkillID, level), StrChangeEasyUse.GetChangeDescString(template, true, row.SkillID, level + 1)));
         foreach (var id in row.BuffS)
             if (id >= 1 && Described(id) is { } buff)
                 foreach (var (name, template) in buff.BuffChangeDescription)
-                    AddDesc(L.T(name), StrChangeEasyUse.GetChangeDescString(template, false, buff.BuffId, level), StrChangeEasyUse.GetChangeDescString(template, false, buff.BuffId, level + 1));
+                    lines.Add((L.T(name), StrChangeEasyUse.GetChangeDescString(template, false, buff.BuffId, level), StrChangeEasyUse.GetChangeDescString(template, false, buff.BuffId, level + 1)));
+        foreach (var (name, now, next) in FittingLines(lines)) AddDesc(name, now, next);
     }
+
+    /// <summary>How many change lines the panel's box holds above the level-up button (a line is 24 high, 4 apart, in 110).</summary>
+    public const int MaxLines = 4;
+
+    /// <summary>The change lines shown: each different line once (a skill and its buffs often tell the same change), as many as fit.</summary>
+    public static List<(string Name, string Now, string Next)> FittingLines(IEnumerable<(string Name, string Now, string Next)> lines) =>
+        [.. lines.Distinct().Take(MaxLines)];
 
     public void AddDesc(string name, string value1, string value2)
     {

@@ -3,6 +3,7 @@ using Client.Core;
 
 [assembly: GameFeature("skills", typeof(Client.Features.Skills.SkillsFeature))]
 [assembly: GameModule("SkillDevModule", typeof(Client.Features.Skills.SkillDevModule))]
+[assembly: GameModule("DecorateModule", typeof(Client.Features.Skills.DecorateModule))]
 
 namespace Client.Features.Skills;
 
@@ -12,12 +13,19 @@ public sealed class SkillsFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<Client.Features.MainUI.ISkillWindow>(new SkillIconWindow());
+        services.Register<Client.Features.MainUI.ICosmeticsWindow>(new CosmeticsIconWindow());
         services.Register<Client.Features.BattleUI.ISkillProgress>(new LearnedSkills());
     }
 }
 
 /// <summary>The dock's "Skill" icon: its notification reaches <see cref="SkillDevModule"/>, which toggles the window.</summary>
 internal sealed class SkillIconWindow : Client.Features.MainUI.ISkillWindow
+{
+    public void Open(PlayerApp app) { }
+}
+
+/// <summary>The dock's "Wing" and "Decoration" icons: their notification reaches <see cref="DecorateModule"/>, which toggles the window.</summary>
+internal sealed class CosmeticsIconWindow : Client.Features.MainUI.ICosmeticsWindow
 {
     public void Open(PlayerApp app) { }
 }
