@@ -320,8 +320,15 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
                 var ids = pages[Path.GetFileNameWithoutExtension(file)] = new HashSet<string>(StringComparer.Ordinal);
                 try
                 {
+                    // Three heading rows come before the first text.
+                    var line = 3;
                     foreach (var row in new TSVDeserializer().Deserialize(File.ReadAllText(file), null, Path.GetFileNameWithoutExtension(file), out _, out _))
-                        if (row.TryGet("key", out var key)) ids.Add(Convert.ToString(key, CultureInfo.InvariantCulture)!);
+                    {
+                        line++;
+                        // A text id given twice is one text too many: the page keeps only one of them.
+                        if (row.TryGet("key", out var key) && !ids.Add(Convert.ToString(key, CultureInfo.InvariantCulture)!))
+                            Add($"{Path.GetRelativePath(sourceContent, file)}: row {line.ToString(CultureInfo.InvariantCulture)}: text {key} is given twice");
+                    }
                 }
                 catch (InvalidDataException)
                 {

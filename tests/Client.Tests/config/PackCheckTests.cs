@@ -80,6 +80,11 @@ public sealed class PackCheckTests : IDisposable
             ["Tables/data_error.tsv: row 5, column namekey_id: text 130002 has no text in en_US"]
         },
         {
+            "a text id given twice on its page",
+            [Errors("-1\t130001"), Page("en_US", "dict_130000", "130001\tNot enough gold.", "130002\tLost.", "130001\tNo gold.")],
+            ["Dictionary/en_US/dict_130000.tsv: row 6: text 130001 is given twice"]
+        },
+        {
             "a text missing from one of two languages",
             [Errors("-1\t130001"), Page("en_US", "dict_130000", "130001\tNot enough gold."), Page("xx_XX", "dict_130000", "130009\tOther.")],
             ["Tables/data_error.tsv: row 4, column namekey_id: text 130001 has no text in xx_XX"]
