@@ -26,6 +26,8 @@ public sealed class Fighter
     public int NextSkill;
     /// <summary>The buffs on the fighter that wear off, each with when it does (milliseconds of the fight).</summary>
     public readonly List<(int BuffId, long EndsAt)> Buffs = [];
+    /// <summary>The buffs on the fighter that last till the battle ends.</summary>
+    public readonly HashSet<int> LastingBuffs = [];
     /// <summary>The battle cell the fighter moved to, or none while it stands where it was born.</summary>
     public (int X, int Y)? Cell;
     public bool Dead => Hp <= 0;
@@ -573,13 +575,17 @@ public sealed class BattleRules
         Send(OpCode.BATTLE_ATTRIBUTE_CHANGE, hp);
         if (_skills.GetValueOrDefault(skillId).Buffs is [var buff, ..] && !target.Dead)
         {
-            var added = new AddBuffRes { playerId = target.Id };
-            added.buffInfo.Add(new BuffInfoBean { buffId = buff });
-            Send(OpCode.BUFF_CREAT, added);
-            // A buff put on again lasts from the new time.
-            target.Buffs.RemoveAll(b => b.BuffId == buff);
+            // A buff the target already carries is not put on a second time: it lasts from the new time.
+            var carried = target.Buffs.RemoveAll(b => b.BuffId == buff) > 0 || target.LastingBuffs.Contains(buff);
+            if (!carried)
+            {
+                var added = new AddBuffRes { playerId = target.Id };
+                added.buffInfo.Add(new BuffInfoBean { buffId = buff });
+                Send(OpCode.BUFF_CREAT, added);
+            }
             var lasts = _buffTimes.GetValueOrDefault(buff);
             if (lasts > 0) target.Buffs.Add((buff, (at ?? fight.Elapsed) + lasts));
+            else target.LastingBuffs.Add(buff);
             // A state buff puts its state on the target for as long as it lasts.
             if (_buffStates.TryGetValue(buff, out var state))
             {
@@ -589,8 +595,9 @@ public sealed class BattleRules
             }
         }
         if (!target.Dead) return;
-        // The dead keep no buff that would wear off.
+        // The dead keep no buff.
         target.Buffs.Clear();
+        target.LastingBuffs.Clear();
         var death = new AddStateRes { playerId = target.Id };
         death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
         Send(OpCode.STATE_ADD, death);
