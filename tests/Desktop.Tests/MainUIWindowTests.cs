@@ -145,15 +145,17 @@ public class MainUIWindowTests
         Assert.Equal(0, off.Count(312, 30, 360, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));
 
         // The player information window over the map: the character's portrait (its face) and the VIP badge
-        // on the left, the name beside them, an empty experience bar at level 1 and the full 120 of 120 action points.
+        // on the left, the name beside them, an empty experience bar at level 1 and 120 action points of the cap's 200.
         var info = Png.Load(Shot("information"));
         info.AssertColor(650, 480, InfoPanel);
         info.AssertColor(305, 235, Face);
         info.AssertColor(240, 340, VipBadge);
         Assert.True(info.Count(466, 172, 880, 218, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no name on the player information");
         info.AssertColor(300, 451, BarTrack);
+        // 120 action points of the cap's 200 (constant 83): the bar filled past its middle, not to its end.
         info.AssertColor(300, 551, ActionPointFill);
-        info.AssertColor(1040, 551, ActionPointFill);
+        info.AssertColor(600, 551, ActionPointFill);
+        Assert.Equal(0, info.CountNear(900, 545, 1040, 557, ActionPointFill, 3));
         // Its settings button: the settings window in its place, the player information hidden below it.
         var settings = Png.Load(Shot("settings"));
         settings.AssertColor(640, 600, SettingsBorder);
