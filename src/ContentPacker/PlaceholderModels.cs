@@ -611,6 +611,29 @@ public static class PlaceholderModels
         // The map's ways in: a town gate whose two leaves swing open, and a barrow's stone door.
         save("env_gate", Gate("env_gate"));
         save("env_barrow_door", BarrowDoor("env_barrow_door"));
+        // The camp's notice board, where the day's bounties are pinned.
+        save("env_noticeboard", NoticeBoard("env_noticeboard"));
+    }
+
+    /// <summary>A board of pinned notes on two posts under a little roof.</summary>
+    private static JsonObject NoticeBoard(string name)
+    {
+        const string Frame = "Notice Board";
+        var r = new Rig();
+        r.Add(Frame, null, 0, 0, 0);
+        foreach (var s in new[] { -1f, 1f })
+            r.Parts.Add(new Part(Frame, "Cube", [0.85f * s, 1.1f, 0], [0.16f, 2.2f, 0.16f], "#6E4B2A"));
+        r.Parts.Add(new Part(Frame, "Cube", [0, 1.45f, 0], [1.6f, 1.0f, 0.08f], "#A0784A"));
+        r.Parts.Add(new Part(Frame, "Cube", [0, 2.25f, 0], [2.0f, 0.12f, 0.5f], "#5D4037"));
+        r.Parts.Add(new Part(Frame, "Cube", [-0.45f, 1.6f, 0.05f], [0.36f, 0.44f, 0.02f], "#F4F1E8"));
+        r.Parts.Add(new Part(Frame, "Cube", [0.1f, 1.35f, 0.05f], [0.4f, 0.32f, 0.02f], "#F7DC6F"));
+        r.Parts.Add(new Part(Frame, "Cube", [0.5f, 1.65f, 0.05f], [0.3f, 0.36f, 0.02f], "#F4F1E8"));
+        var clips = new JsonArray
+        {
+            new JsonObject { ["name"] = "idle", ["length"] = 1, ["loop"] = true, ["tracks"] = new JsonArray(
+                new JsonObject { ["bone"] = r.PathOf(Frame), ["rotation"] = Keys([[0, 0, 0, 0], [1, 0, 0, 0]]) }) },
+        };
+        return Model(name, r, clips);
     }
 
     /// <summary>Two stone posts under a lintel and two wooden leaves hinged on the posts; "open" swings them inwards.</summary>

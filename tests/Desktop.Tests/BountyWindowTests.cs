@@ -13,7 +13,7 @@ namespace Desktop.Tests;
 public sealed class BountyWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["points", "bought", "board", "taken", "claimed", "hub", "fates", "relics", "spots", "meadow"];
+    private static readonly string[] Shots = ["points", "bought", "board", "taken", "claimed", "billboard", "hub", "fates", "relics", "spots", "meadow"];
     private const string Elder = "9001", Chest = "4294967400";
 
     [SkippableFact]
@@ -110,6 +110,14 @@ public sealed class BountyWindowTests
             "shot " + game.Shot("claimed"),
             "dismiss TasksOnNPCPanel/CloseButton 30",
             "frames 20",
+            // The camp's notice board opens the bounty board too: a tap walks the role up to it.
+            "click 34200336",
+            "wait " + board + " 900",
+            "frames 10",
+            "state billboard",
+            "shot " + game.Shot("billboard"),
+            "click " + board + "/BG Group/TabBar/CloseButton",
+            "until windows=- 300",
             "click image-Icon_DailyPlay",
             "wait " + hub + " 300",
             "frames 10",
@@ -159,6 +167,7 @@ public sealed class BountyWindowTests
         }
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains("state meadow ", run.Output);
+        Assert.Contains("state billboard ", run.Output);
         // The ore run was claimed (one completion) and its ore taken.
         var book = game.Server.Game.States.Get<BountyBook>(Characters.FirstPlayerId);
         Assert.Equal(1, book.Finished);
