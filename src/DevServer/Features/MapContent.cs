@@ -20,6 +20,7 @@ public sealed class MapContent
     public DailyEventRules DailyEvents { get; init; } = DailyEventRules.Empty;
     public CollectionRules Collections { get; private init; } = CollectionRules.Empty;
     public SummonRules Summons { get; private init; } = SummonRules.Empty;
+    public MountRules Mounts { get; private init; } = MountRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -44,6 +45,7 @@ public sealed class MapContent
             DailyEvents = DailyEventRules.Load(folder),
             Collections = CollectionRules.Load(folder),
             Summons = SummonRules.Load(folder),
+            Mounts = MountRules.Load(folder),
         };
     }
 }
