@@ -6,14 +6,15 @@ namespace Desktop.Tests;
 /// <summary>
 /// The mounts in the window, from the login through the real interface against the local server: the dock's
 /// "Mount" icon opens the mount window on the grey horse not yet owned (LvUp and Star locked); its fragments
-/// tame it; it is ridden; the back button closes the window and the hero rides it on the map. The server
+/// tame it; it is ridden; five oat sacks take it to its quality's top level, where the quality panel
+/// raises the quality; the back button closes the window and the hero rides it on the map. The server
 /// keeps what was done.
 /// </summary>
 public sealed class MountWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
     private const string Tabs = "UIChunkTabPanel/ScrollRect/UIChunkTabTypes/";
-    private static readonly string[] Shots = ["unowned-battle", "unowned-locked", "owned-battle", "riding", "world"];
+    private static readonly string[] Shots = ["unowned-battle", "unowned-locked", "owned-battle", "riding", "owned-lvup", "owned-quality", "owned-raised", "world"];
 
     [SkippableFact]
     public void The_dock_icon_opens_the_mount_window_and_the_tamed_horse_is_ridden_on_the_map()
@@ -46,6 +47,15 @@ public sealed class MountWindowTests
             "click Button10",
             "frames 40",
             "shot " + Shot("riding"),
+            // Five oat sacks reach level 4, the top of quality 2, where the quality panel raises the quality.
+            "click " + Tabs + "LvUp",
+            "frames 15",
+            "shot " + Shot("owned-lvup"),
+            .. Enumerable.Range(0, 5).SelectMany(_ => new[] { "click SubPanel/Root/MountLvUpMain/LvUpContainer/Content/@0", "frames 30" }),
+            "shot " + Shot("owned-quality"),
+            "click SubPanel/Root/MountQualityUpMain/Center/Info/Button",
+            "frames 30",
+            "shot " + Shot("owned-raised"),
             "click TabTitle/BackButton",
             "until windows=- 120",
             "frames 60",
@@ -67,7 +77,7 @@ public sealed class MountWindowTests
 
         var player = Characters.FirstPlayerId;
         var horse = game.Server.Game.States.Get<MountBook>(player).Owned.Single();
-        Assert.Equal((80001, 2, 1, true), (horse.MountId, horse.Quality, horse.Star, horse.OnBattle));
+        Assert.Equal((80001, 3, 1, true, 450), (horse.MountId, horse.Quality, horse.Star, horse.OnBattle, horse.Exp));
         Assert.Equal(1, game.Server.Game.States.Get<Bag>(player).CountOf(40010));
 
         // The window's title bar across the top; the tame button under the preview is drawn.

@@ -262,6 +262,7 @@ public static class MountPages
     public static BaseMediator? Make(string tab, SceneObject? parent) => tab switch
     {
         MountWindow.BATTLE => new MountInfoMediatorUI30 { ParentGO = parent },
+        MountWindow.LVUP => new MountLvMainMediatorUI30 { ParentGO = parent },
         _ => null,
     };
 }

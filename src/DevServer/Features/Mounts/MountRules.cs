@@ -81,7 +81,7 @@ public sealed class MountRules
     public const int LevelCurve = 5;
 
     /// <summary>Mount feeds are consumables of this obtain kind; their value is the experience they give.</summary>
-    public const int FeedKind = 7;
+    public const int FeedKind = 8;
 
     public const int LevelProperty = 107, ExpProperty = 101;
 
