@@ -437,4 +437,16 @@ public static class ServerError
 
     /// <summary>The bag holds fewer of the pieces or materials than the summon request needs.</summary>
     public const int SummonItemsMissing = -5104;
+
+    /// <summary>A mount request names a mount the character does not have (or no mount at all).</summary>
+    public const int NoSuchMount = -5201;
+
+    /// <summary>The mount is already the character's.</summary>
+    public const int MountOwned = -5202;
+
+    /// <summary>The mount is at the top its quality allows (level, star or quality).</summary>
+    public const int MountAtCap = -5203;
+
+    /// <summary>The bag holds fewer fragments, feed or break items than the mount request needs.</summary>
+    public const int MountItemsMissing = -5204;
 }

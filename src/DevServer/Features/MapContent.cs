@@ -24,6 +24,7 @@ public sealed class MapContent
     public BountyRules Bounty { get; private init; } = BountyRules.Empty;
     public DailyPlayRules DailyPlay { get; private init; } = DailyPlayRules.Empty;
     public CosmeticRules Cosmetics { get; private init; } = CosmeticRules.Empty;
+    public MountRules Mounts { get; private init; } = MountRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -52,6 +53,7 @@ public sealed class MapContent
             Bounty = BountyRules.Load(folder),
             DailyPlay = DailyPlayRules.Load(folder),
             Cosmetics = CosmeticRules.Load(folder),
+            Mounts = MountRules.Load(folder),
         };
     }
 }

@@ -2,6 +2,7 @@ using Client.Core;
 
 [assembly: GameFeature("companions", typeof(Client.Features.Companions.CompanionsFeature))]
 [assembly: GameModule("SummonModule", typeof(Client.Features.Companions.SummonModule))]
+[assembly: GameModule("MountsModule", typeof(Client.Features.Companions.MountsModule))]
 
 namespace Client.Features.Companions;
 
@@ -13,5 +14,7 @@ public sealed class CompanionsFeature : IGameFeature
         services.Register<Client.Features.Explore.IBattleCompanions>(new MapCompanions());
         services.Register<Client.Features.BattleUI.ICompanionLineup>(new SummonLineup());
         services.Register<Client.Features.MainUI.ISummonWindow>(new SummonIconWindow());
+        services.Register<Client.Features.MainUI.IMountWindow>(new MountIconWindow());
+        services.Register<Client.Features.Explore.IRiddenMount>(new MapMount());
     }
 }

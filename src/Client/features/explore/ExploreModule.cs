@@ -87,6 +87,20 @@ public sealed class NoBattleCompanions : IBattleCompanions
     public IReadOnlyList<RoleVO> Of(PlayerApp app) => [];
 }
 
+/// <summary>The mount the main role rides when it enters a map (the mount on battle), as the mount feature keeps it.</summary>
+[Seam(typeof(NoRiddenMount), FilledBy = "companions")]
+public interface IRiddenMount
+{
+    /// <summary>The mount's id, or 0 for none.</summary>
+    int MountOf(PlayerApp app);
+}
+
+/// <summary>No mount is known, so the role walks.</summary>
+public sealed class NoRiddenMount : IRiddenMount
+{
+    public int MountOf(PlayerApp app) => 0;
+}
+
 /// <summary>
 /// Emotes: the own emote goes to the server (1221, on type SEND); the server's answer names the player
 /// and the emote, and becomes the emote played on that player's role.
@@ -237,6 +251,7 @@ public sealed class ExploreModule : BaseModule
             _mainRole = registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
             _mainRole?.InitMiniMapElement();
+            if (_mainRole != null && App is PlayerApp rider && GameServices.Get<IRiddenMount>().MountOf(rider) is > 0 and var mountId) _mainRole.Mount(mountId);
             if (_mainRole != null && !BattleHoldsCamera) GameServices.Get<IExploreSetUp>().FollowCamera(AreaType, _mainRole, zoomed);
             SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
         }

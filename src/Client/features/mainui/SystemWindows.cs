@@ -84,6 +84,12 @@ public interface ISummonWindow : ISystemWindow { }
 
 public sealed class SummonWindowNotOpen() : WindowNotOpenYet(MainUITexts.SUMMONS_NAME), ISummonWindow;
 
+/// <summary>The mount window (the dock's "Mount" icon).</summary>
+[Seam(typeof(MountWindowNotOpen), FilledBy = "companions")]
+public interface IMountWindow : ISystemWindow { }
+
+public sealed class MountWindowNotOpen() : WindowNotOpenYet(MainUITexts.MOUNTS_NAME), IMountWindow;
+
 /// <summary>The recharge window (the diamonds' "+", "purchase_open_mediator").</summary>
 [Seam(typeof(RechargeWindowNotOpen), FilledBy = "commerce/purchase")]
 public interface IRechargeWindow : ISystemWindow { }
@@ -168,6 +174,7 @@ public static class SystemWindows
         "DailyEvent" => GameServices.Get<IDailyEventWindow>(),
         "Welfare" => GameServices.Get<IWelfareWindow>(),
         "Summon" => GameServices.Get<ISummonWindow>(),
+        "Mount" => GameServices.Get<IMountWindow>(),
         "Vip" => GameServices.Get<IVipWindow>(),
         "Arena" => GameServices.Get<IArenaWindow>(),
         "goldtouch" => GameServices.Get<IGoldExchangeWindow>(),

@@ -115,7 +115,7 @@ public sealed class SummonRequests : IRequestTable
     }
 
     /// <summary>Takes gold from the purse (a negative amount gives it) and tells the client the gold it has now.</summary>
-    private static void Pay(GameServer server, Session session, long gold)
+    internal static void Pay(GameServer server, Session session, long gold)
     {
         if (gold == 0) return;
         var purse = Purse.Of(server, session);

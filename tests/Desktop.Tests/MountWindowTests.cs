@@ -1,0 +1,88 @@
+using System.Globalization;
+using DevServer;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The mounts in the window, from the login through the real interface against the local server: the dock's
+/// "Mount" icon opens the mount window on the grey horse not yet owned (LvUp and Star locked); its fragments
+/// tame it; it is ridden; five oat sacks take it to its quality's top level, where the quality panel
+/// raises the quality; the back button closes the window and the hero rides it on the map. The server
+/// keeps what was done.
+/// </summary>
+public sealed class MountWindowTests
+{
+    private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+    private const string Tabs = "UIChunkTabPanel/ScrollRect/UIChunkTabTypes/";
+    private static readonly string[] Shots = ["unowned-battle", "unowned-locked", "owned-battle", "riding", "owned-lvup", "owned-quality", "owned-raised", "world"];
+
+    [SkippableFact]
+    public void The_dock_icon_opens_the_mount_window_and_the_tamed_horse_is_ridden_on_the_map()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("mounts", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Wren"),
+            $"wait {Player} 3000",
+            "dismiss image-CloseButton 120",
+            "frames 20",
+            "click image-Icon_Mount",
+            "wait MountWindow 300",
+            "frames 20",
+            "shot " + Shot("unowned-battle"),
+            // LvUp is locked for a mount not owned: the click leaves the Battle page on show.
+            "click " + Tabs + "LvUp",
+            "frames 15",
+            "shot " + Shot("unowned-locked"),
+            // Tame, then ride.
+            "click Button10",
+            "frames 40",
+            "shot " + Shot("owned-battle"),
+            "click Button10",
+            "frames 40",
+            "shot " + Shot("riding"),
+            // Five oat sacks reach level 4, the top of quality 2, where the quality panel raises the quality.
+            "click " + Tabs + "LvUp",
+            "frames 15",
+            "shot " + Shot("owned-lvup"),
+            .. Enumerable.Range(0, 5).SelectMany(_ => new[] { "click SubPanel/Root/MountLvUpMain/LvUpContainer/Content/@0", "frames 30" }),
+            "shot " + Shot("owned-quality"),
+            "click SubPanel/Root/MountQualityUpMain/Center/Info/Button",
+            "frames 30",
+            "shot " + Shot("owned-raised"),
+            "click TabTitle/BackButton",
+            "until windows=- 120",
+            "frames 60",
+            "state world",
+            "shot " + Shot("world"),
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--no-tutorials", "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        // With MOUNT_SHOTS=DIR the screenshots are kept there.
+        if (Environment.GetEnvironmentVariable("MOUNT_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var name in Shots)
+                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(keep, name + ".png"), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("state world ", run.Output);
+
+        var player = Characters.FirstPlayerId;
+        var horse = game.Server.Game.States.Get<MountBook>(player).Owned.Single();
+        Assert.Equal((80001, 3, 1, true, 450), (horse.MountId, horse.Quality, horse.Star, horse.OnBattle, horse.Exp));
+        Assert.Equal(1, game.Server.Game.States.Get<Bag>(player).CountOf(40010));
+
+        // The window's title bar across the top; the tame button under the preview is drawn.
+        var unowned = Png.Load(Shot("unowned-battle"));
+        Assert.True(unowned.Count(0, 0, 1280, 56, c => c.B > c.R && c.B > 40) > 40000, "no title bar drawn");
+        Assert.True(unowned.Count(330, 606, 520, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 4000, "no tame button");
+    }
+}
