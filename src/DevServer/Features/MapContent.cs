@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections and the summons. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons and equipment growth. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -20,6 +20,7 @@ public sealed class MapContent
     public DailyEventRules DailyEvents { get; init; } = DailyEventRules.Empty;
     public CollectionRules Collections { get; private init; } = CollectionRules.Empty;
     public SummonRules Summons { get; private init; } = SummonRules.Empty;
+    public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -44,6 +45,7 @@ public sealed class MapContent
             DailyEvents = DailyEventRules.Load(folder),
             Collections = CollectionRules.Load(folder),
             Summons = SummonRules.Load(folder),
+            Growth = GrowthRules.Load(folder),
         };
     }
 }
