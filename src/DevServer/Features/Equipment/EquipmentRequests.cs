@@ -32,7 +32,7 @@ public sealed class EquipmentRequests : IRequestTable
 /// <summary>The growth requests as the rules (<see cref="GrowthRules"/>) allow them; a refusal changes nothing.</summary>
 public static class GrowthRequests
 {
-    /// <summary>The growth kit, once per character, when the tables know its items.</summary>
+    /// <summary>The growth kit, once per character, when the tables know its items (its piece comes quietly, with no pop-up).</summary>
     public static void GiveKit(GameServer server, Session session)
     {
         var kit = session.State<GrowthKit>();
@@ -41,7 +41,7 @@ public static class GrowthRequests
         var rules = server.Options.Content.Items;
         BagRules.Give(session, GrowthRules.Kit.Where(k => !rules.IsEquipment(k.Item) && rules.Item(k.Item) != null));
         foreach (var (item, count) in GrowthRules.Kit.Where(k => rules.IsEquipment(k.Item)))
-            for (var i = 0; i < count; i++) BagRules.GiveEquipment(session, item, BagFrom.Gained);
+            for (var i = 0; i < count; i++) BagRules.GiveEquipment(session, item, BagFrom.OwnGrid);
     }
 
     public static void Strengthen(GameServer server, Session session, EquipGridStrengthenReq req)
