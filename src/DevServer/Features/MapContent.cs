@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections and the summons. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons and equipment growth. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -25,6 +25,7 @@ public sealed class MapContent
     public DailyPlayRules DailyPlay { get; private init; } = DailyPlayRules.Empty;
     public CosmeticRules Cosmetics { get; private init; } = CosmeticRules.Empty;
     public MountRules Mounts { get; private init; } = MountRules.Empty;
+    public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -54,6 +55,7 @@ public sealed class MapContent
             DailyPlay = DailyPlayRules.Load(folder),
             Cosmetics = CosmeticRules.Load(folder),
             Mounts = MountRules.Load(folder),
+            Growth = GrowthRules.Load(folder),
         };
     }
 }

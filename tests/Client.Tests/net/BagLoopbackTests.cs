@@ -20,6 +20,8 @@ public sealed class BagLoopbackTests : IDisposable
 
     // Rows of content/Tables the test relies on.
     private const int Ore = 20001, Letter = 20004, Pouch = 20006, Key = 20014, Chest = 20016, ForgeStone = 20011, StarDust = 20012;
+    /// <summary>The spare piece of the growth kit every character is given.</summary>
+    private const int KitPiece = 106001;
     private const int StarterHelm = 103001, Helm = 103005, ArcherBow = 101205;
     private const int OrePrice = 5, PouchGold = 50;
 
@@ -161,9 +163,11 @@ public sealed class BagLoopbackTests : IDisposable
         // Two chests want two keys: refused; one chest takes the one key and gives its drop.
         Ask(BagNoti.USE_ITEM, new object[] { Chest, 2 }, OpCode.USE_ITEM);
         Assert.Equal((2, 1), (ServerCount(Chest), ServerCount(Key)));
+        // The forge stones the character already holds (its growth kit's) stay beside the chest's three.
+        var forge = ServerCount(ForgeStone);
         Ask(BagNoti.USE_ITEM, new object[] { Chest, 1 }, OpCode.USE_ITEM);
-        Assert.Equal((1, 0, 2, 3), (ServerCount(Chest), ServerCount(Key), ServerCount(StarDust), ServerCount(ForgeStone)));
-        Assert.Equal((1, 0, 2, 3), (Bag.GetItemCount(Chest), Bag.GetItemCount(Key), Bag.GetItemCount(StarDust), Bag.GetItemCount(ForgeStone)));
+        Assert.Equal((1, 0, 2, forge + 3), (ServerCount(Chest), ServerCount(Key), ServerCount(StarDust), ServerCount(ForgeStone)));
+        Assert.Equal((1, 0, 2, forge + 3), (Bag.GetItemCount(Chest), Bag.GetItemCount(Key), Bag.GetItemCount(StarDust), Bag.GetItemCount(ForgeStone)));
 
         // Wearing a helm from the bag: it takes the starter helm's grid, which goes back to the bag.
         GiveEquipment(Helm);
@@ -172,7 +176,7 @@ public sealed class BagLoopbackTests : IDisposable
         Assert.Equal([Helm], ServerWorn());
         Assert.Equal((0, 1), (ServerCount(Helm), ServerCount(StarterHelm)));
         Assert.Equal([Helm], Role.Equips.Select(e => e.TemplateID));
-        Assert.Equal([ArcherBow, StarterHelm], Bag.EquipIds.Order());
+        Assert.Equal([ArcherBow, StarterHelm], Bag.EquipIds.Where(id => id != KitPiece).Order());
 
         // Another job's bow is refused.
         Ask(RoleNoti.LOAD_EQUIP_NET, new object[] { Bag.Items.First(i => i.ItemID == ArcherBow) }, OpCode.EQUIP_GRID_WEAR);

@@ -59,8 +59,10 @@ public sealed class WornEquipment : IWornEquipment
     public int? ScoreInPart(int part) => Source?.WornScoreInPart(part);
 }
 
-/// <summary>Keeps the worn equipment for the world's life; the equipment tip and the acquire-item pop-up read it.</summary>
+/// <summary>Keeps the worn equipment for the world's life (the equipment tip and the acquire-item pop-up read it), the strengthening choice and the growth requests.</summary>
 [RequireProxy(typeof(EquipProxy), true)]
+[RequireProxy(typeof(EquipStrengthProxy), true)]
+[RequireCommand(typeof(EquipCommand))]
 public sealed class EquipModule : BaseModule
 {
     protected override void OnLoad()

@@ -15,6 +15,10 @@ public sealed class EquipmentFeature : IGameFeature
         services.Register<Client.Features.MainUI.IWornEquipment>(worn).Register(worn);
         // The item panels show a piece's properties as the equipment values work them out.
         services.Register<Client.Features.Character.IEquipProperties>(new EquipProperties());
+        // The character window's level-up tabs show the level-up window; its selection lives for the game.
+        services.Register(new EquipLevelUpInfo());
+        var levelUp = new EquipLevelUpContent();
+        services.Register<Client.Features.Character.IEquipLevelUpContent>(levelUp).Register(levelUp);
     }
 }
 

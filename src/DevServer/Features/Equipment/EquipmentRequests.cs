@@ -5,12 +5,18 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>The equipment's requests: the grids, wearing a piece and taking one off.</summary>
+/// <summary>The equipment's requests: the grids, wearing a piece and taking one off, strengthening and stars.</summary>
 public sealed class EquipmentRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
-        RequestRoute.Of<GetEquipGridReq>(OpCode.GET_EQUIP_GRID_INFO, Access.Character, (_, session, _) => session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session))),
+        RequestRoute.Of<GetEquipGridReq>(OpCode.GET_EQUIP_GRID_INFO, Access.Character, (server, session, _) =>
+        {
+            session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session));
+            GrowthRequests.GiveKit(server, session);
+        }),
+        RequestRoute.Of<EquipGridStrengthenReq>(OpCode.EQUIP_GRID_STRENGTHEN, Access.Character, GrowthRequests.Strengthen),
+        RequestRoute.Of<EquipGridIncreaseStarReq>(OpCode.EQUIP_GRID_PROMOTE_STAR, Access.Character, GrowthRequests.RaiseStar),
         RequestRoute.Of<EquipGridWearReq>(OpCode.EQUIP_GRID_WEAR, Access.Character, EquipmentRules.Wear),
         RequestRoute.Of<UnloadEquReq>(OpCode.UNLOAD_EQU, Access.Character, (server, session, req) => EquipmentRules.Unload(server, session, req)),
         // Another character's details: an id the server keeps no character under answers an empty list.
@@ -21,4 +27,54 @@ public sealed class EquipmentRequests : IRequestTable
             session.Send(OpCode.GET_PLAYER_MESSAGE, reply);
         }),
     ];
+}
+
+/// <summary>The growth requests as the rules (<see cref="GrowthRules"/>) allow them; a refusal changes nothing.</summary>
+public static class GrowthRequests
+{
+    /// <summary>The growth kit, once per character, when the tables know its items (its piece comes quietly, with no pop-up).</summary>
+    public static void GiveKit(GameServer server, Session session)
+    {
+        var kit = session.State<GrowthKit>();
+        if (kit.Given) return;
+        kit.Given = true;
+        var rules = server.Options.Content.Items;
+        BagRules.Give(session, GrowthRules.Kit.Where(k => !rules.IsEquipment(k.Item) && rules.Item(k.Item) != null));
+        foreach (var (item, count) in GrowthRules.Kit.Where(k => rules.IsEquipment(k.Item)))
+            for (var i = 0; i < count; i++) BagRules.GiveEquipment(session, item, BagFrom.OwnGrid);
+    }
+
+    public static void Strengthen(GameServer server, Session session, EquipGridStrengthenReq req)
+    {
+        var rules = server.Options.Content.Growth;
+        var purse = Purse.Of(server, session);
+        var level = server.Progress.Get(session.PlayerId).Level;
+        if (rules.RefuseStrengthen(EquipmentRules.GridsOf(session), session.State<Bag>(), purse.Gold, level, req, out var grid, out var exp, out var take) is { } refused)
+        {
+            server.Log($"character {session.PlayerId}: strengthen of grid {req.gridId} refused ({refused})");
+            GameServer.SendError(session, refused);
+            return;
+        }
+        BagRules.TakeAll(session, take);
+        purse.Gold -= exp;
+        server.Progress.Get(session.PlayerId).Gold = purse.Gold;
+        grid![1] += exp;
+        var change = new AttributeChangeRes { playerId = session.PlayerId };
+        change.attributeInfo.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.GoldProperty, value = (int)Math.Clamp(purse.Gold, 0, int.MaxValue) });
+        session.Send(OpCode.ATTRIBUTE_CHANGE, change);
+        session.Send(OpCode.EQUIP_GRID_STRENGTHEN, new EquipGridStrengthenRes { gridId = req.gridId, strengthenExp = exp });
+    }
+
+    public static void RaiseStar(GameServer server, Session session, EquipGridIncreaseStarReq req)
+    {
+        if (server.Options.Content.Growth.RefuseStar(EquipmentRules.GridsOf(session), session.State<Bag>(), req.gridId, out var grid, out var take) is { } refused)
+        {
+            server.Log($"character {session.PlayerId}: star of grid {req.gridId} refused ({refused})");
+            GameServer.SendError(session, refused);
+            return;
+        }
+        BagRules.TakeAll(session, take);
+        grid![2]++;
+        session.Send(OpCode.EQUIP_GRID_PROMOTE_STAR, new EquipGridIncreaseStarRes { gridId = req.gridId, starLevel = grid[2] });
+    }
 }

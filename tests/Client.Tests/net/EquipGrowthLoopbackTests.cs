@@ -1,0 +1,171 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Equipment;
+using Client.Session;
+using Client.UI;
+using Client.UI.Quadrel;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// Equipment growth over loopback: the character window's Enchant tab strengthens the worn helm with a
+/// spare piece and whetstones (the grid's experience, the gold and the bag agree on both ends), the Refine
+/// tab raises its star, and requests the server must refuse (too little gold, a material not held, a count
+/// of 0) change nothing.
+/// </summary>
+public sealed class EquipGrowthLoopbackTests : IDisposable
+{
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    private const int Helm = 103001, Whetstone = 40031, StarStone = 20011, HelmPart = 3;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("equip-growth-").FullName;
+    private readonly NetHarness _h;
+    private long _me;
+
+    public EquipGrowthLoopbackTests()
+    {
+        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        try
+        {
+            Game.Instance.AddPlayer(_h.Player);
+            Game.Instance.SetMainPlayer(_h.Player);
+            Game.Instance.SetCurrentPlayer(_h.Player);
+            Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+        _h.Player.PlayerApp.ModuleManager.UnloadAll();
+        Game.Instance.RemovePlayer(_h.Player);
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        UIRoot.PurgeInstance();
+        _h.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private PlayerApp App => _h.Player.PlayerApp;
+    private BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
+    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
+
+    private T OnServer<T>(Func<GameServer, T> read)
+    {
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
+    }
+
+    private (int Exp, int Star) ServerGrid() => OnServer(_ => EquipmentRules.Grids(_h.Session).equs.First(g => g.itemId == Helm) is var g ? (g.strengthenExp, g.starLevel) : default);
+
+    private void LogIn()
+    {
+        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _h.ConnectAndLogIn();
+        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
+        _h.Player.PlayerID = _me;
+        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<RoleModule>();
+        App.ModuleManager.LoadModule<BagModule>();
+        App.ModuleManager.LoadModule<EquipModule>();
+        _h.RunUntil(() => Bag.IsInited && Role.Equips.Count > 0 && Bag.GetItemCount(Whetstone) == 12 && Role.GetPropertyByType(PropertyEnum.GOLD) > 0);
+    }
+
+    private static void Press(Document? doc, string eventName) =>
+        doc!.DispatchEvent(Document.DOCUMENT_EVENT, doc.GetElementByID(eventName), eventName);
+
+    private int Handled(short code) => _h.Requests.Count(r => r.Code == code);
+
+    [Fact]
+    public void The_enchant_tab_strengthens_with_a_spare_piece_and_stones_and_the_refine_tab_raises_a_star()
+    {
+        LogIn();
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        var window = module.Window!;
+        window.ShowContentByTabName(RoleWindowTabs.ENCHANT);
+        var content = GameServices.Get<EquipLevelUpContent>();
+        Assert.NotNull(content.Document);
+        Assert.Equal(Helm, GameServices.Get<EquipLevelUpInfo>().SelectEquipVO!.TemplateID);
+        var worn = Role.Equips.Single(e => e.TemplateID == Helm);
+        var gold = Role.GetPropertyByType(PropertyEnum.GOLD)!.Value;
+
+        // The materials: the whetstones (10 each) and the spare piece (its own 10); the worn one is no candidate.
+        var cells = content.Cells.ToList();
+        var spare = cells.FindIndex(c => c.BagItem is EquipVO);
+        var stone = cells.FindIndex(c => c.BagItem.TemplateID == Whetstone);
+        Assert.True(spare >= 0 && stone >= 0);
+        Assert.DoesNotContain(cells, c => c.BagItem == worn);
+        Press(content.Document, "Cell_" + spare);
+        Press(content.Document, "Cell_" + spare); // a piece is one unit: the second tap adds nothing
+        Press(content.Document, "Cell_" + stone);
+        Press(content.Document, "Cell_" + stone);
+        Assert.Equal(30, App.RetrieveProxy<EquipStrengthProxy>()!.TotalExp);
+        Assert.Equal("30", content.Document!.GetElementByID("CostMoneyTxt")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+
+        // Nothing changes before the reply.
+        Assert.Equal(0, worn.AccumulatedExp);
+        Assert.NotNull(content.Document.GetElementByID("StrengthenLevelBtn"));
+        Press(content.Document, "Strengthen");
+        _h.RunUntil(() => worn.AccumulatedExp == 30 && Bag.GetItemCount(Whetstone) == 10 && !Bag.EquipIds.Contains(106001));
+        Assert.Equal(1, worn.StrengthLevel);
+        Assert.Equal(30, ServerGrid().Exp);
+        _h.RunUntil(() => Role.GetPropertyByType(PropertyEnum.GOLD) == gold - 30);
+        Assert.Equal(gold - 30, OnServer(s => Purse.Of(s, _h.Session).Gold));
+        Assert.Equal(0, App.RetrieveProxy<EquipStrengthProxy>()!.TotalExp);
+
+        // Refine: one star stone for the first star; the button sends it, the reply sets the star.
+        window.ShowContentByTabName(RoleWindowTabs.REFINE);
+        Assert.NotNull(content.Document!.GetElementByID("StarUpBtn"));
+        Press(content.Document, "StarUp");
+        _h.RunUntil(() => worn.starLevel == 1 && Bag.GetItemCount(StarStone) == 2);
+        Assert.Equal(1, ServerGrid().Star);
+    }
+
+    [Fact]
+    public void Requests_the_server_refuses_change_nothing()
+    {
+        LogIn();
+        var before = ServerGrid();
+        OnServer(s => Purse.Of(s, _h.Session).Gold = 5);
+        var strengthen = _h.Socket.GetCommand(OpCode.EQUIP_GRID_STRENGTHEN)!;
+        EquipGridStrengthenReq Req(int item, int count)
+        {
+            var r = new EquipGridStrengthenReq { gridId = HelmPart };
+            r.materials.Add(new MaterialInfoBean { itemId = item, instanceId = item, count = count });
+            return r;
+        }
+        // Too little gold for 10 experience, more stones than held, a count of 0, a grid with nothing worn.
+        strengthen.AddRequest(Req(Whetstone, 1));
+        strengthen.AddRequest(Req(Whetstone, 13));
+        strengthen.AddRequest(Req(Whetstone, 0));
+        var empty = Req(Whetstone, 1);
+        empty.gridId = 7;
+        strengthen.AddRequest(empty);
+        _h.RunUntil(() => Handled(OpCode.EQUIP_GRID_STRENGTHEN) == 4);
+        _h.Steps(3);
+        Assert.Equal(before, ServerGrid());
+        Assert.Equal(5, OnServer(s => Purse.Of(s, _h.Session).Gold));
+        Assert.Equal(12, OnServer(s => s.States.Get<Bag>(_me).CountOf(Whetstone)));
+        Assert.Equal(0, Role.Equips.Single(e => e.TemplateID == Helm).AccumulatedExp);
+
+        // The client sends nothing for a choice with an entry of count 0.
+        var cell = new BagCellVO { BagItem = new BagItemVO { ItemID = Whetstone, TemplateID = Whetstone, Amount = 3 }, Amount = 3 };
+        Assert.Null(EquipCommand.BuildStrengthen(HelmPart, [new UsedToStrengthenItemInfo { bagCellVO = cell, Count = 0 }]));
+    }
+}
