@@ -141,8 +141,10 @@ public sealed class NoticeViewTests : IDisposable
         Assert.Equal([1, 2], panel.Rows.Select(r => r.Id));
         Assert.NotNull(panel.Document.GetElementByID("RewardContainer_1"));
         Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
-        // a description with markup shows as written
-        Assert.Contains("<\u200Bb>five", panel.Document.GetElementByID("Name_2")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        // a row is the game's own text: its markup (a quest name's colour, a bold word) draws
+        var row = panel.Document.GetElementByID("Name_2")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Contains("<b>five</b>", row.Value);
+        Assert.True(row.SupportRichText);
         Assert.NotNull(panel.Document.GetElementByID("RemindPoint"));
 
         _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(panel.Document.GetElementByID("Row_2")!.GameObject));
