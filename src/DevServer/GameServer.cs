@@ -449,4 +449,16 @@ public static class ServerError
 
     /// <summary>The bag holds fewer fragments, feed or break items than the mount request needs.</summary>
     public const int MountItemsMissing = -5204;
+
+    /// <summary>The riding skill stands at the top quality's cap.</summary>
+    public const int RidingAtTop = -5205;
+
+    /// <summary>The riding skill is full at its quality's cap: the break comes before more experience.</summary>
+    public const int RidingMustBreak = -5206;
+
+    /// <summary>A growth swap of a mount with itself, or one that would lift a mount above its quality's cap.</summary>
+    public const int MountSwapRefused = -5207;
+
+    /// <summary>The character holds fewer diamonds than the growth swap costs.</summary>
+    public const int MountSwapDiamonds = -5208;
 }

@@ -67,4 +67,62 @@ public sealed class MountRulesTests
         Assert.Equal([ServerError.NoSuchMount, ServerError.MountOwned, ServerError.MountAtCap, ServerError.MountItemsMissing, ServerError.NotEnoughGold],
             new[] { MountRefusal.NotOwned, MountRefusal.AlreadyOwned, MountRefusal.AtCap, MountRefusal.NotEnoughItems, MountRefusal.NotEnoughGold }.Select(MountRules.ErrorOf));
     }
+
+    [Theory]
+    [InlineData(1, 1, 50)]
+    [InlineData(9, 3, 50)]
+    [InlineData(10, 1, 100)]
+    [InlineData(4, 19, 100)]
+    [InlineData(20, 20, 150)]
+    [InlineData(35, 2, 200)]
+    public void The_swap_costs_fifty_diamonds_per_ten_levels_of_the_higher_mount_plus_fifty(int levelA, int levelB, long price) =>
+        Assert.Equal(price, MountRules.SwapPrice(levelA, levelB));
+
+    [Fact]
+    public void The_swap_exchanges_two_owned_mounts_growth_and_refuses_what_would_lose_any()
+    {
+        var book = new MountBook();
+        Rules.Add(book, 5, Horse, _ => 10, out var horse, out _);
+        Rules.Add(book, 5, 80002, _ => 10, out var boar, out _);
+        for (var i = 0; i < 3; i++) Rules.Feed(book, horse!.InstanceId, Oats, _ => 9);
+        var (horseExp, boarExp) = (horse!.Exp, boar!.Exp);
+        Assert.Equal(MountRefusal.SwapRefused, Rules.Swap(book, horse.InstanceId, horse.InstanceId, 999, out _));
+        Assert.Equal(MountRefusal.NotOwned, Rules.Swap(book, horse.InstanceId, 12345, 999, out _));
+        Assert.Equal(MountRefusal.NotEnoughDiamonds, Rules.Swap(book, horse.InstanceId, boar.InstanceId, 49, out var price));
+        Assert.Equal(50, price);
+        Assert.Equal((horseExp, boarExp), (horse.Exp, boar.Exp));
+        Assert.Equal(MountRefusal.None, Rules.Swap(book, horse.InstanceId, boar.InstanceId, 50, out _));
+        Assert.Equal((boarExp, horseExp), (horse.Exp, boar.Exp));
+        // The boar at level 8 would lift the horse above the cap of its quality 2 (level 4).
+        boar.Exp = Rules.ExpOfLevel(8);
+        Assert.Equal(MountRefusal.SwapRefused, Rules.Swap(book, horse.InstanceId, boar.InstanceId, 999, out _));
+    }
+
+    [Fact]
+    public void The_riding_skill_levels_to_its_quality_cap_fills_there_and_breaks_with_items_and_gold()
+    {
+        var book = new MountBook();
+        var row = Rules.Riding(1)!;
+        Assert.Equal(MountRefusal.NotFeed, Rules.FeedRiding(book, Fragments, _ => 9));
+        Assert.Equal(MountRefusal.NotEnoughItems, Rules.FeedRiding(book, Oats, _ => 0));
+        Assert.Equal(row.BaseExp, Rules.RidingMaxExp(1, 1));
+        Assert.Equal(row.BaseExp + row.ExpCoef, Rules.RidingMaxExp(2, 1));
+        Assert.Equal(MountRefusal.AtCap, Rules.BreakRiding(book, _ => 99, 99999, out _));
+        while (Rules.FeedRiding(book, Oats, _ => 9) == MountRefusal.None) { }
+        Assert.Equal((row.MaxLevel, Rules.RidingMaxExp(row.MaxLevel, 1)), (book.RidingLevel, book.RidingExp));
+        Assert.Equal(MountRefusal.RidingMustBreak, Rules.FeedRiding(book, Oats, _ => 9));
+        Assert.Equal(MountRefusal.NotEnoughItems, Rules.BreakRiding(book, _ => row.ItemCount - 1, 99999, out _));
+        Assert.Equal(MountRefusal.NotEnoughGold, Rules.BreakRiding(book, _ => row.ItemCount, row.Gold - 1, out _));
+        Assert.Equal(MountRefusal.None, Rules.BreakRiding(book, _ => row.ItemCount, row.Gold, out var paid));
+        Assert.Equal((2, Rules.Riding(2)!.MinLevel, 0, row), (book.RidingQuality, book.RidingLevel, book.RidingExp, paid));
+        // At the top quality's cap nothing more is taken.
+        (book.RidingQuality, book.RidingLevel) = (Rules.TopRidingQuality, Rules.RidingCap(Rules.TopRidingQuality));
+        Assert.Equal(MountRefusal.RidingAtTop, Rules.FeedRiding(book, Oats, _ => 9));
+        Assert.Equal(MountRefusal.RidingAtTop, Rules.BreakRiding(book, _ => 99, 99999, out _));
+        var copy = new MountBook();
+        Assert.Null(copy.Read(book.Write()));
+        Assert.Equal((book.RidingQuality, book.RidingLevel), (copy.RidingQuality, copy.RidingLevel));
+        Assert.Equal([ServerError.RidingAtTop, ServerError.RidingMustBreak, ServerError.MountSwapRefused, ServerError.MountSwapDiamonds],
+            new[] { MountRefusal.RidingAtTop, MountRefusal.RidingMustBreak, MountRefusal.SwapRefused, MountRefusal.NotEnoughDiamonds }.Select(MountRules.ErrorOf));
+    }
 }

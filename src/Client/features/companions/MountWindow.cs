@@ -263,6 +263,8 @@ public static class MountPages
     {
         MountWindow.BATTLE => new MountInfoMediatorUI30 { ParentGO = parent },
         MountWindow.LVUP => new MountLvMainMediatorUI30 { ParentGO = parent },
+        MountWindow.STAR => new MountStarUpMediatorUI30 { ParentGO = parent },
+        MountWindow.SKILL => new MountSkillUpMediatorUI30 { ParentGO = parent },
         _ => null,
     };
 }

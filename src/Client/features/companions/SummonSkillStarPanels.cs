@@ -236,7 +236,7 @@ public sealed class SkillUpComponentUI30 : Behaviour
     public SceneObject? NameGO { get; private set; }
     public Text? NameText { get; private set; }
 
-    /// <summary>1 summon, 3 cosmetic: which event a click raises.</summary>
+    /// <summary>1 summon, 2 mount, 3 cosmetic: which event a click raises.</summary>
     public int Type { get; set; } = 1;
 
     public void Init()
@@ -257,7 +257,7 @@ public sealed class SkillUpComponentUI30 : Behaviour
 
     public void OnClick()
     {
-        var name = Type switch { 1 => SummonNoti.CLICK_SUMMON_SKILL_COMPONENT, 3 => "decorateon_click_skill", _ => null };
+        var name = Type switch { 1 => SummonNoti.CLICK_SUMMON_SKILL_COMPONENT, 2 => MountsNoti.ON_CLICK_MOUNT_SKILL, 3 => "decorateon_click_skill", _ => null };
         if (name != null) EventCenter.Instance.DispatchEvent(name, this, SkillId);
     }
 }

@@ -7,7 +7,8 @@ namespace DevServer;
 
 /// <summary>
 /// The mounts' requests: a mount from its fragments (1092), the list (1093), feeding (1094), the star (1095),
-/// the battle state (1096), the quality (1097) and the riding skill (1192). The rules are
+/// the battle state (1096), the quality (1097), the growth swap (1098) and the riding skill (1192, its
+/// feeding 1193 and its break 1194). The rules are
 /// <see cref="MountRules"/>; what each character owns is its <see cref="MountBook"/>. A refusal goes out on
 /// the error opcode and changes nothing.
 /// </summary>
@@ -29,11 +30,14 @@ public sealed class MountRequests : IRequestTable
         RequestRoute.Of<MountUpStarReq>(OpCode.MOUNT_STAR_UPGRADE, Access.Character, RaiseStar),
         RequestRoute.Of<MountUpdateStatReq>(OpCode.MOUNT_UPDATE_STATUS, Access.Character, SetBattle),
         RequestRoute.Of<MountUpQualityReq>(OpCode.MOUNT_UPDATE_QUALITY, Access.Character, RaiseQuality),
-        RequestRoute.Of<string>(OpCode.GET_HORSEMANSHIP_INFO, Access.Character, (_, session, _) =>
+        RequestRoute.Of<MountSwapReq>(OpCode.MOUNT_CHANGE_EXP, Access.Character, Swap),
+        RequestRoute.Of<string>(OpCode.GET_HORSEMANSHIP_INFO, Access.Character, (server, session, _) =>
         {
             var book = session.State<MountBook>();
-            session.Send(OpCode.GET_HORSEMANSHIP_INFO, new GetHoresmanshipRes { level = book.RidingLevel, exp = book.RidingExp, quality = book.RidingQuality, maxExp = 100 * book.RidingLevel });
+            session.Send(OpCode.GET_HORSEMANSHIP_INFO, new GetHoresmanshipRes { level = book.RidingLevel, exp = book.RidingExp, quality = book.RidingQuality, maxExp = Rules(server).RidingMaxExp(book.RidingLevel, book.RidingQuality) });
         }),
+        RequestRoute.Of<HorsemanshipUpLvReq>(OpCode.UP_HORSEMANSHIP_LV, Access.Character, FeedRiding),
+        RequestRoute.Of<string>(OpCode.UP_HORSEMANSHIP_QUALITY, Access.Character, BreakRiding),
     ];
 
     private static MountRules Rules(GameServer server) => server.Options.Content.Mounts;
@@ -102,6 +106,47 @@ public sealed class MountRequests : IRequestTable
         SummonRequests.Pay(server, session, paid.Gold);
         var m = book.Get(req.instanceId)!;
         session.Send(OpCode.MOUNT_UPDATE_QUALITY, new MountUpQualityRes { instanceId = m.InstanceId, mounts = Rules(server).Bean(m) });
+    }
+
+    private static void FeedRiding(GameServer server, Session session, HorsemanshipUpLvReq req)
+    {
+        var book = session.State<MountBook>();
+        // One feed per request, whatever count the request names.
+        if (Refused(server, session, "riding feed", Rules(server).FeedRiding(book, req.itemId, session.State<Bag>().CountOf))) return;
+        BagRules.Take(session, req.itemId, 1);
+        session.Send(OpCode.UP_HORSEMANSHIP_LV, new HorsemanshipUpLvRes { exp = book.RidingExp, level = book.RidingLevel, maxExp = Rules(server).RidingMaxExp(book.RidingLevel, book.RidingQuality) });
+    }
+
+    private static void BreakRiding(GameServer server, Session session, string _)
+    {
+        var book = session.State<MountBook>();
+        var purse = Purse.Of(server, session);
+        if (Refused(server, session, "riding break", Rules(server).BreakRiding(book, session.State<Bag>().CountOf, purse.Gold, out var paid))) return;
+        if (paid!.BreakItem > 0 && paid.ItemCount > 0) BagRules.Take(session, paid.BreakItem, paid.ItemCount);
+        SummonRequests.Pay(server, session, paid.Gold);
+        session.Send(OpCode.UP_HORSEMANSHIP_QUALITY, new HorsemanshipUpQualityRes
+        {
+            exp = book.RidingExp, level = book.RidingLevel, quality = book.RidingQuality, maxExp = Rules(server).RidingMaxExp(book.RidingLevel, book.RidingQuality),
+        });
+        server.Log($"character {session.PlayerId}: riding skill raised to quality {book.RidingQuality}");
+    }
+
+    private static void Swap(GameServer server, Session session, MountSwapReq req)
+    {
+        var book = session.State<MountBook>();
+        var record = server.Progress.Get(session.PlayerId);
+        MountRefusal refusal;
+        lock (record)
+        {
+            refusal = Rules(server).Swap(book, req.sourceInsId, req.targetInsId, record.Diamond, out var price);
+            if (refusal == MountRefusal.None) record.Diamond -= price;
+        }
+        if (Refused(server, session, "swap", refusal)) return;
+        var res = new MountSwapRes();
+        res.mounts.Add(Rules(server).Bean(book.Get(req.sourceInsId)!));
+        res.mounts.Add(Rules(server).Bean(book.Get(req.targetInsId)!));
+        session.Send(OpCode.MOUNT_CHANGE_EXP, res);
+        session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
     }
 
     private static bool Refused(GameServer server, Session session, string what, MountRefusal refusal)

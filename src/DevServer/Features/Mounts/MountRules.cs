@@ -66,8 +66,11 @@ public sealed record MountRow(int MountId, int Quality, int StarCoef, int Hp, in
 /// <summary>One mount quality row: its caps and what the step to the next quality costs.</summary>
 public sealed record MountQualityRow(int Id, int MaxStar, int MaxLevel, int BreakItem, int Num, int Gold, int QualityCoef);
 
+/// <summary>One riding skill row: the levels of its quality, the experience curve and the break to the next quality.</summary>
+public sealed record RidingRow(int Quality, int MinLevel, int MaxLevel, int BreakItem, int ItemCount, int Gold, int BaseExp, int ExpCoef);
+
 /// <summary>Why a mount request was refused.</summary>
-public enum MountRefusal { None, NotOwned, AlreadyOwned, AtCap, NotEnoughItems, NotEnoughGold, NotFeed }
+public enum MountRefusal { None, NotOwned, AlreadyOwned, AtCap, NotEnoughItems, NotEnoughGold, NotFeed, RidingAtTop, RidingMustBreak, SwapRefused, NotEnoughDiamonds }
 
 /// <summary>
 /// The local server's mount rules, in one place: getting a mount from its fragments, feeding one mount
@@ -95,6 +98,7 @@ public sealed class MountRules
     private readonly SortedDictionary<int, MountQualityRow> _qualities = [];
     private readonly SortedDictionary<int, int> _levels = [];
     private readonly Dictionary<int, int> _feeds = [];
+    private readonly SortedDictionary<int, RidingRow> _riding = [];
 
     public static MountRules Empty => new();
 
@@ -111,6 +115,9 @@ public sealed class MountRules
             if (row.Int("type") == LevelCurve) r._levels[row.Int("level")] = row.Int("data");
         foreach (var row in TableSource.Rows(folder, "data_consume_item"))
             if (row.Int("get_type") == FeedKind && row.Int("value") > 0) r._feeds[row.Int("id")] = row.Int("value");
+        foreach (var row in TableSource.Rows(folder, "data_mount_ride"))
+            r._riding[row.Int("quality")] = new RidingRow(row.Int("quality"), row.Int("min_level"), row.Int("max_level"), row.Int("break_item"), row.Int("item_count"),
+                row.Int("gold"), row.Int("base_exp"), row.Int("exp_coef"));
         return r;
     }
 
@@ -219,12 +226,89 @@ public sealed class MountRules
         return MountRefusal.None;
     }
 
+    public RidingRow? Riding(int quality) => _riding.GetValueOrDefault(quality);
+
+    public int TopRidingQuality => _riding.Count == 0 ? 1 : _riding.Keys.Max();
+
+    /// <summary>The riding skill's level cap at a quality (its row's top level; 1 without a row).</summary>
+    public int RidingCap(int quality) => Math.Max(1, Riding(quality)?.MaxLevel ?? 1);
+
+    /// <summary>The experience that fills a riding level: the row's base plus its step per level above the quality's first level.</summary>
+    public int RidingMaxExp(int level, int quality) => Riding(quality) is { } row
+        ? (int)Math.Clamp((long)row.BaseExp + (long)row.ExpCoef * Math.Max(0, level - row.MinLevel), 1, int.MaxValue)
+        : Math.Max(1, 100 * level);
+
+    /// <summary>
+    /// Feeds the riding skill one mount feed: levels rise while the experience fills them, up to the
+    /// quality's cap, where the experience fills to the level's top and stops. Refused at the top quality's
+    /// cap, at a lower cap already full (the break comes first), or for an item that is no feed or not held.
+    /// </summary>
+    public MountRefusal FeedRiding(MountBook book, int item, Func<int, int> held)
+    {
+        var exp = FeedOf(item);
+        if (exp <= 0) return MountRefusal.NotFeed;
+        var cap = RidingCap(book.RidingQuality);
+        if (book.RidingLevel >= cap && book.RidingQuality >= TopRidingQuality) return MountRefusal.RidingAtTop;
+        if (book.RidingLevel >= cap && book.RidingExp >= RidingMaxExp(book.RidingLevel, book.RidingQuality)) return MountRefusal.RidingMustBreak;
+        if (held(item) < 1) return MountRefusal.NotEnoughItems;
+        var e = (long)book.RidingExp + exp;
+        var level = book.RidingLevel;
+        while (level < cap && e >= RidingMaxExp(level, book.RidingQuality))
+        {
+            e -= RidingMaxExp(level, book.RidingQuality);
+            level++;
+        }
+        if (level >= cap) e = Math.Min(e, RidingMaxExp(level, book.RidingQuality));
+        (book.RidingLevel, book.RidingExp) = (level, (int)e);
+        return MountRefusal.None;
+    }
+
+    /// <summary>The break: at the quality's cap with the level full, below the top quality, with the row's items and gold; the skill moves to the next quality's first level.</summary>
+    public MountRefusal BreakRiding(MountBook book, Func<int, int> held, long gold, out RidingRow? paid)
+    {
+        paid = null;
+        if (Riding(book.RidingQuality) is not { } row || book.RidingQuality >= TopRidingQuality) return MountRefusal.RidingAtTop;
+        if (book.RidingLevel < row.MaxLevel || book.RidingExp < RidingMaxExp(book.RidingLevel, book.RidingQuality)) return MountRefusal.AtCap;
+        if (row.BreakItem > 0 && held(row.BreakItem) < row.ItemCount) return MountRefusal.NotEnoughItems;
+        if (gold < row.Gold) return MountRefusal.NotEnoughGold;
+        var next = _riding.Keys.First(q => q > book.RidingQuality);
+        book.RidingQuality = next;
+        book.RidingLevel = Math.Min(RidingCap(next), Math.Max(book.RidingLevel + 1, Riding(next)!.MinLevel));
+        book.RidingExp = 0;
+        paid = row;
+        return MountRefusal.None;
+    }
+
+    /// <summary>The growth swap's price in diamonds: 50 for every ten levels of the higher of the two mounts, plus 50.</summary>
+    public static long SwapPrice(int levelA, int levelB) => (long)Math.Max(levelA, levelB) / 10 * 50 + 50;
+
+    /// <summary>
+    /// The growth swap: two different owned mounts exchange their experience, so each takes the other's
+    /// level. Refused when either would stand above its own quality's cap (nothing is cut away), or for
+    /// too few diamonds.
+    /// </summary>
+    public MountRefusal Swap(MountBook book, long source, long target, long diamonds, out long price)
+    {
+        price = 0;
+        if (book.Get(source) is not { } a || book.Get(target) is not { } b) return MountRefusal.NotOwned;
+        if (a == b) return MountRefusal.SwapRefused;
+        if (LevelOf(b.Exp) > LevelCap(a.Quality) || LevelOf(a.Exp) > LevelCap(b.Quality)) return MountRefusal.SwapRefused;
+        price = SwapPrice(LevelOf(a.Exp), LevelOf(b.Exp));
+        if (diamonds < price) return MountRefusal.NotEnoughDiamonds;
+        (a.Exp, b.Exp) = (b.Exp, a.Exp);
+        return MountRefusal.None;
+    }
+
     public static int ErrorOf(MountRefusal refusal) => refusal switch
     {
         MountRefusal.AlreadyOwned => ServerError.MountOwned,
         MountRefusal.AtCap => ServerError.MountAtCap,
         MountRefusal.NotEnoughItems or MountRefusal.NotFeed => ServerError.MountItemsMissing,
         MountRefusal.NotEnoughGold => ServerError.NotEnoughGold,
+        MountRefusal.RidingAtTop => ServerError.RidingAtTop,
+        MountRefusal.RidingMustBreak => ServerError.RidingMustBreak,
+        MountRefusal.SwapRefused => ServerError.MountSwapRefused,
+        MountRefusal.NotEnoughDiamonds => ServerError.MountSwapDiamonds,
         _ => ServerError.NoSuchMount,
     };
 }
