@@ -153,4 +153,38 @@ public sealed class MountLoopbackTests : IDisposable
         Assert.Contains(_h.Heard, n => n.Name == MountsNoti.MOUNT_SELF_UNMOUNTED && Equals(n.Body, Horse));
         Assert.Equal(0, new MapMount().MountOf(App));
     }
+
+    [Fact]
+    public void The_riding_skill_is_fed_and_two_mounts_swap_their_growth_for_diamonds()
+    {
+        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        // Kept on disk before the login: the horse at level 3 (250) and the boar at level 1, the kit not yet given.
+        const long horseId = 8_000_000_000_901, boarId = 8_000_000_000_902;
+        OnServer(g => g.States.Get<MountBook>(_me).Read($"[[2,0,1,0,1],[{horseId},{Horse},250,2,1,0],[{boarId},80002,0,3,1,0]]"));
+        LogIn();
+        Assert.Equal((3, 1), (MountEasyUse.Level(Mounts.GetMountByPetId(Horse, 0)!), MountEasyUse.Level(Mounts.GetMountByPetId(80002, 0)!)));
+
+        // One oat sack (100) fills riding level 1 (100): level 2, nothing left over, on both ends.
+        Ask(MountsNoti.NET_RIDING_LV_UP, new object[] { Oats, 1 }, OpCode.UP_HORSEMANSHIP_LV);
+        _h.RunUntil(() => Mounts.RidingLv == 2);
+        var book = OnServer(g => g.States.Get<MountBook>(_me));
+        Assert.Equal((2, 0), (Mounts.RidingLv, Mounts.RidingExp));
+        Assert.Equal((2, 0, 1), OnServer(_ => book.Riding));
+        Assert.Equal((5, 5), (ServerCount(Oats), Bag.GetItemCount(Oats)));
+        // The break is refused below the cap: nothing changes.
+        Ask(MountsNoti.NET_RIDING_QUALITY_UP, "", OpCode.UP_HORSEMANSHIP_QUALITY);
+        Assert.Equal((1, 1), (Mounts.RidingQuality, OnServer(_ => book.Riding.Quality)));
+
+        // The swap costs 50 diamonds at these levels: 49 are refused, 50 exchange the two mounts' levels.
+        var record = _h.Server.Game.Progress.Get(_me);
+        lock (record) record.Diamond = 49;
+        Ask(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[] { horseId, boarId }, OpCode.MOUNT_CHANGE_EXP);
+        Assert.Equal(3, MountEasyUse.Level(Mounts.GetMountByPetId(Horse, 0)!));
+        lock (record) record.Diamond = 50;
+        Ask(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[] { horseId, boarId }, OpCode.MOUNT_CHANGE_EXP);
+        _h.RunUntil(() => MountEasyUse.Level(Mounts.GetMountByPetId(Horse, 0)!) == 1);
+        Assert.Equal(3, MountEasyUse.Level(Mounts.GetMountByPetId(80002, 0)!));
+        Assert.Equal((0, 250), OnServer(_ => (book.Get(horseId)!.Exp, book.Get(boarId)!.Exp)));
+        lock (record) Assert.Equal(0, record.Diamond);
+    }
 }

@@ -29,6 +29,9 @@ public sealed class MountBook : IKeptState
     /// <summary>The riding skill: level, experience within the level, quality.</summary>
     internal int RidingLevel = 1, RidingExp, RidingQuality = 1;
 
+    /// <summary>The riding skill as kept: level, experience within the level, quality.</summary>
+    public (int Level, int Exp, int Quality) Riding => (RidingLevel, RidingExp, RidingQuality);
+
     public string Key => "mounts";
 
     /// <summary>Rows [added count, kit given, riding level, riding exp, riding quality] then per mount [instance, mount, exp, quality, star, battle].</summary>
