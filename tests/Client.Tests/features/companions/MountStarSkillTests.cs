@@ -1,0 +1,153 @@
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Companions;
+using Client.Tests.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.Features.Companions;
+
+/// <summary>
+/// The mount window's Star and Skill pages over the shipped tables (the grey horse 80001: star coefficient
+/// 1000, fragments 40010 with star2 = 1 and star3 = 2, star skills 600201 at star 2 and 600202 at star 4, the
+/// passive 790103; quality 1 allows three stars, quality 3 five; the boar 80002 lists no skill).
+/// </summary>
+public sealed class MountStarSkillTests : IDisposable
+{
+    private const long Me = 7;
+    private const int Horse = 80001, Boar = 80002, HorseFragment = 40010;
+
+    private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
+    private readonly BagProxy _bag = new();
+    private readonly MountsProxy _mounts;
+    private readonly MountDataTests.Heard _module;
+    private readonly SceneObject _window = SummonUI.Make(MountWindow.WindowPath);
+
+    public MountStarSkillTests()
+    {
+        _mounts = new MountsProxy { MainRoleId = () => Me, Bag = () => _bag };
+        _player.PlayerApp.RegisterProxy(_bag);
+        _player.PlayerApp.RegisterProxy(_mounts);
+        _module = _player.PlayerApp.ModuleManager.LoadModule<MountDataTests.Heard>()!;
+    }
+
+    public void Dispose()
+    {
+        Client.Services.NoticeManger.Instance.RemoveNotice("/Mount");
+        Client.Services.NoticeManger.Instance.RemoveNotice("/main_ui_bottom_notice");
+        _window.DestroyImmediate();
+        _player.Dispose();
+        _ui.Dispose();
+    }
+
+    private void Own(int mountId, int star, int quality, int fragments)
+    {
+        _bag.UpdateBag(new BagInfo { Items = [new BagItemVO { ItemID = HorseFragment, TemplateID = HorseFragment, Amount = fragments }] });
+        _mounts.SetMountToDU(new MountInfo { OwnerId = Me, MountVOList = [new MountVO { InstanceId = 1, MountId = mountId, Quality = quality, StarLv = star }] });
+        _mounts.MainMountId = mountId;
+    }
+
+    private T Page<T>(T page) where T : BaseMediator
+    {
+        _module.RegisterMediator(page);
+        return page;
+    }
+
+    [Theory]
+    [InlineData(500, 2, "105")]
+    [InlineData(500, 3, "110")]
+    [InlineData(1000, 1, "100")]
+    [InlineData(1000, 4, "130")]
+    [InlineData(333, 2, "103.33")]
+    [InlineData(0, 5, "100")]
+    public void The_growth_percent_by_star(int coef, int star, string percent) => Assert.Equal(percent, MountStarUpMediatorUI30.StarPercent(coef, star));
+
+    [Theory]
+    // Quality 1 allows three stars: at star 1 the row reads reached, next, dark, and the next star needs star2 = 1.
+    [InlineData(1, 1, 1, "星星大1,星星大3,星星大2", "1/1", true)]
+    [InlineData(1, 1, 0, "星星大1,星星大3,星星大2", "<color=red>0</color>/1", false)]
+    // A star level of 0 is drawn as star 1; its need is out of reach.
+    [InlineData(0, 1, 5, "星星大1,星星大3,星星大2", "<color=red>5</color>/9999999", false)]
+    // Star 2 of quality 3 (five stars) needs star3 = 2.
+    [InlineData(2, 3, 2, "星星大1,星星大1,星星大3,星星大2,星星大2", "2/2", true)]
+    public void The_star_row_the_fragments_and_the_button(int star, int quality, int held, string looks, string amount, bool enabled)
+    {
+        Own(Horse, star, quality, held);
+        var page = Page(new MountStarUpMediatorUI30 { ParentGO = _window });
+        Assert.Equal(looks, string.Join(",", page.StarLooks));
+        Assert.Equal(amount, SummonUI.TextAt(page.ItemGO, "Amount")!.Value);
+        Assert.Equal(enabled, page.StarUpBtn!.Interactable);
+        Assert.True(page.StarUpGO!.ActiveSelf);
+        Assert.False(page.StarMaxGO!.ActiveSelf);
+    }
+
+    [Fact]
+    public void At_the_top_star_only_the_notice_shows_and_the_tabs_dot_goes_out()
+    {
+        Client.Services.NoticeManger.Instance.AddNotice("/Mount/Star");
+        Own(Horse, 3, 1, 99);
+        var page = Page(new MountStarUpMediatorUI30 { ParentGO = _window });
+        Assert.Equal("星星大1,星星大1,星星大1", string.Join(",", page.StarLooks));
+        Assert.False(page.StarUpGO!.ActiveSelf);
+        Assert.True(page.StarMaxGO!.ActiveSelf);
+        Assert.False(Client.Services.NoticeManger.Instance.RootNode.HasSubnode("/Mount/Star"));
+    }
+
+    [Fact]
+    public void The_percentages_follow_the_star_and_a_burst_of_star_replies_plays_one_effect()
+    {
+        Own(Horse, 2, 3, 9);
+        var page = Page(new MountStarUpMediatorUI30 { ParentGO = _window });
+        Assert.Equal("110%", SummonUI.TextAt(page.MainGO, "StarUp/StarUpGP/LvUpInfo/Value1")!.Value);
+        Assert.Equal("<color=#FFCC00>120%</color>", SummonUI.TextAt(page.MainGO, "StarUp/StarUpGP/LvUpInfo/Value2")!.Value);
+        page.OnStarLevelUp();
+        page.OnStarLevelUp();
+        _ui.Host.RunUntil(() => page.StarEffects > 0, 600);
+        _ui.Host.RunFrames(30);
+        Assert.Equal(1, page.StarEffects);
+    }
+
+    [Theory]
+    // Below every star skill the lowest one shows, and both blocks are dimmed.
+    [InlineData(1, 600201, "12,12")]
+    [InlineData(3, 600201, "1,12")]
+    [InlineData(4, 600202, "1,1")]
+    public void The_star_skill_in_force_and_its_blocks(int star, int skill, string styles)
+    {
+        Own(Horse, star, 3, 0);
+        var page = Page(new MountSkillUpMediatorUI30 { ParentGO = _window });
+        Assert.Equal(skill, page.SelectSkill);
+        Assert.Equal(new[] { skill, 790103 }.Order(), page.SkillItemGpComponentDic.Keys.Order());
+        Assert.Equal(styles, string.Join(",", page.Blocks.Select(b => b.Style)));
+        Assert.StartsWith("Star 2    ", page.Blocks[0].Text);
+        Assert.StartsWith("Star 4    ", page.Blocks[1].Text);
+    }
+
+    [Fact]
+    public void The_passive_shows_one_plain_block_and_a_mount_not_owned_counts_as_star_one()
+    {
+        _mounts.SetMountToDU(new MountInfo { OwnerId = Me });
+        _mounts.MainMountId = Horse;
+        var page = Page(new MountSkillUpMediatorUI30 { ParentGO = _window });
+        Assert.Equal(600201, page.SelectSkill);
+        Assert.Equal("12,12", string.Join(",", page.Blocks.Select(b => b.Style)));
+        page.ClickSkillComponent(null, 790103);
+        Assert.Equal("1", Assert.Single(page.Blocks).Style);
+        Assert.DoesNotContain("Star", page.Blocks[0].Text);
+        Assert.True(page.SkillItemGpComponentDic[790103].Select!.ActiveSelf);
+        Assert.False(page.SkillItemGpComponentDic[600201].Select!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_mount_with_no_skill_shows_empty_fields()
+    {
+        _mounts.SetMountToDU(new MountInfo { OwnerId = Me });
+        _mounts.MainMountId = Boar;
+        var page = Page(new MountSkillUpMediatorUI30 { ParentGO = _window });
+        Assert.Equal(0, page.SelectSkill);
+        Assert.Empty(page.SkillItemGpComponentDic);
+        Assert.Empty(page.Blocks);
+        Assert.Equal("No skill", SummonUI.TextAt(page.MainGO, "SkillInfo/SkillName/Text")!.Value);
+    }
+}
