@@ -24,6 +24,7 @@ public sealed class MountWindow : WindowMediator
     public const string TabsPath = "UIChunkTabPanel/ScrollRect/UIChunkTabTypes";
     public const string STAR_NOTICE = "/Mount/Star";
     public const int TEXT_TITLE = 230300, TEXT_RIDE = 230301, TEXT_UNRIDE = 230302, TEXT_SUMMON = 230303, TEXT_LOCKED = 230304, TEXT_RIDING = 230305, TEXT_SPEED = 330013;
+    public const int TEXT_RIDING_SKILL = 790017;
     public const int TEXT_BATTLE = 252010, TEXT_LVUP = 252011, TEXT_SKILL = 252012, TEXT_STAR = 252013;
 
     private static readonly (string Name, int Text)[] Tabs = [(BATTLE, TEXT_BATTLE), (LVUP, TEXT_LVUP), (SKILL, TEXT_SKILL), (STAR, TEXT_STAR)];
@@ -62,6 +63,8 @@ public sealed class MountWindow : WindowMediator
         Listen(SummonUI.ButtonAt(MainGO, "TabTitle/BackButton"), () => SendNotification(MountsNoti.MOUNT_CLICK_CLOSE_VIEW));
         SummonUI.Set(SummonUI.TextAt(MainGO, "TabTitle/BackButton/Text"), "X");
         Listen(SummonUI.ButtonAt(MainGO, "Button10"), OnClickButton);
+        SummonUI.Set(SummonUI.TextAt(MainGO, "TabTitle/RidingButton/Text"), L.T(TEXT_RIDING_SKILL));
+        Listen(SummonUI.ButtonAt(MainGO, "TabTitle/RidingButton"), () => SendNotification(MountsNoti.OPEN_STABLE_WINDOW, NewMountMediator.RIDING));
         foreach (var (name, text) in Tabs)
         {
             if (SummonUI.ButtonAt(MainGO, TabsPath + "/" + name) is not { } button) continue;

@@ -7,7 +7,9 @@ namespace Client.Features.Companions;
 
 /// <summary>
 /// The mount feature's module: asks for the mounts and the riding skill when it loads; the dock's "Mount"
-/// icon opens the mount window and closes it on a second click; opening clears the icon's red dot.
+/// icon opens the mount window and closes it on a second click; opening clears the icon's red dot. The mount
+/// window's riding button opens the tabbed stable window on its riding tab; a close request closes the
+/// stable window when it is open, else the mount window.
 /// </summary>
 [RequireProxy(typeof(MountsProxy), true)]
 [RequireCommand(typeof(MountsCommand), false)]
@@ -15,11 +17,14 @@ public sealed class MountsModule : BaseModule
 {
     public const string MOUNTS_ICON_NAME = "Mount";
 
-    private WindowInfo? _window;
+    private WindowInfo? _window, _stable;
+    private int _selectedBelow;
 
     public MountsProxy? mountsProxy { get; private set; }
 
     public MountWindow? mountWindow => _window?.WindowMediator as MountWindow;
+
+    public NewMountMediator? stableWindow => _stable?.WindowMediator as NewMountMediator;
 
     protected override void OnLoad()
     {
@@ -52,9 +57,34 @@ public sealed class MountsModule : BaseModule
         winMan.ShowWindow(_window);
     }
 
+    [ReceiveNoti(MountsNoti.OPEN_STABLE_WINDOW)]
+    public void ShowStableWindow(object? tab)
+    {
+        if (WinMan.Instance is not { } winMan)
+        {
+            Debug.LogError("stable window: no window manager");
+            return;
+        }
+        if (stableWindow == null)
+        {
+            _selectedBelow = mountsProxy?.MainMountId ?? 0;
+            _stable = new WindowInfo(typeof(NewMountMediator), UILayerEnum.PANEL, true, true);
+            winMan.ShowWindow(_stable);
+        }
+        if (tab is string name) stableWindow?.ShowContentByTabName(name);
+    }
+
     [ReceiveNoti(MountsNoti.MOUNT_CLICK_CLOSE_VIEW)]
     public void CloseWindow()
     {
+        if (_stable?.WindowMediator != null)
+        {
+            WinMan.Instance?.CloseWindow(_stable);
+            _stable = null;
+            // The mount window below keeps its selection.
+            mountWindow?.Select(_selectedBelow);
+            return;
+        }
         if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
         _window = null;
         if (mountsProxy != null) mountsProxy.MainMountId = 0;

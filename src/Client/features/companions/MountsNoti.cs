@@ -42,6 +42,9 @@ public static class MountsNoti
     public const string SELECTED_MOUNT = "mounts_selected_mount";
     public const string ON_CLICK_MOUNT_SKILL = "mounts_on_click_mount_skill";
 
+    /// <summary>Opens the tabbed stable window; the body names its tab ("Main" or "Riding").</summary>
+    public const string OPEN_STABLE_WINDOW = "mounts_open_stable_window";
+
     /// <summary>Chat's announcement of new mounts.</summary>
     public const string SOCIAL_MONT_ADDED = "socialon_get_mont_added";
 }

@@ -1,0 +1,313 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.UI;
+using Engine;
+using Engine.UI;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Companions;
+
+/// <summary>
+/// The tabbed stable window: "Main" (the mount list with the ride, rest, tame and get-fragments button) and
+/// "Riding" (the riding skill). Each tab's page is made on its first visit and kept, hidden, until the
+/// window closes; closing clears the mount selection. The mount window's riding button opens it on "Riding".
+/// </summary>
+public sealed class NewMountMediator : WindowMediator
+{
+    public const string WindowPath = "UI/Mount/NewMountPanel";
+    public const string MAIN = "Main", RIDING = "Riding";
+    public const int TEXT_TITLE = 790016, TEXT_MAIN = 790014, TEXT_RIDING = 790015;
+    public const string TabsPath = "UIChunkTabPanel/UIChunkTabTypes";
+
+    private readonly List<(Button Button, Action Click)> _clicks = [];
+
+    public MountsProxy? mountProxy { get; private set; }
+    public MountMainMediator? mountMainMediator { get; private set; }
+    public MountRidingMainMediator? mountRidingMainMediator { get; private set; }
+    public SceneObject? MainGO { get; private set; }
+    public string ActiveTab { get; private set; } = "";
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        MainGO = SummonUI.Make(WindowPath);
+        return MainGO;
+    }
+
+    protected override void OnRegister()
+    {
+        mountProxy = App?.RetrieveProxy<MountsProxy>();
+        SummonUI.Set(SummonUI.TextAt(MainGO, "TopBar/Title"), L.T(TEXT_TITLE));
+        Listen(SummonUI.ButtonAt(MainGO, "BackButton"), OnClose);
+        foreach (var (name, text) in (ReadOnlySpan<(string, int)>)[(MAIN, TEXT_MAIN), (RIDING, TEXT_RIDING)])
+        {
+            var tab = name;
+            if (SummonUI.ButtonAt(MainGO, TabsPath + "/" + tab) is not { } button) continue;
+            SummonUI.Set(SummonUI.TextAt(button.SceneObject, "Label"), L.T(text));
+            Listen(button, () => ShowContentByTabName(tab));
+        }
+        RefreshGold();
+        ShowContentByTabName(MAIN);
+    }
+
+    private void Listen(Button? button, Action click)
+    {
+        if (button == null) return;
+        button.OnClick.AddListener(click);
+        _clicks.Add((button, click));
+    }
+
+    /// <summary>The resource bar: the player's gold.</summary>
+    [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
+    public void RefreshGold() =>
+        SummonUI.Set(SummonUI.TextAt(MainGO, "mainUiContainer/Gold"), UIUtil.GetPropertyName((int)PropertyEnum.GOLD) + " " + SummonUI.Dec(App?.RetrieveProxy<RoleProxy>()?.Get(PropertyEnum.GOLD) ?? 0));
+
+    public void ShowContentByTabName(string name)
+    {
+        switch (name)
+        {
+            case MAIN:
+                mountRidingMainMediator?.Hide();
+                if (mountMainMediator == null) Module?.RegisterMediator(mountMainMediator = new MountMainMediator { ParentGO = MainGO });
+                mountMainMediator?.Show();
+                break;
+            case RIDING:
+                mountMainMediator?.Hide();
+                if (mountRidingMainMediator == null) Module?.RegisterMediator(mountRidingMainMediator = new MountRidingMainMediator { ParentGO = MainGO });
+                mountRidingMainMediator?.Show();
+                break;
+            default:
+                return;
+        }
+        ActiveTab = name;
+        foreach (var tab in (string[])[MAIN, RIDING])
+            if (SummonUI.ButtonAt(MainGO, TabsPath + "/" + tab)?.SceneObject.GetComponent<Image>() is { } image)
+                image.Color = tab == name ? SummonMediatorUI30.TabOn : SummonMediatorUI30.TabOff;
+        // The tab strip stays above the pages made after it.
+        SummonUI.Find(MainGO, "UIChunkTabPanel")?.SetAsLastSibling();
+        SummonUI.Find(MainGO, "BackButton")?.SetAsLastSibling();
+        SummonUI.Find(MainGO, "mainUiContainer")?.SetAsLastSibling();
+    }
+
+    protected override void OnWindowParameterSet()
+    {
+        if (CascadeToggles is [var first, ..] && first.Length > 0) ShowContentByTabName(first);
+    }
+
+    public void OnClose() => SendNotification(MountsNoti.MOUNT_CLICK_CLOSE_VIEW);
+
+    protected override void OnRemove()
+    {
+        if (mountProxy != null) mountProxy.MainMount = 0;
+        foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
+        _clicks.Clear();
+        if (mountMainMediator != null) Module?.RemoveMediator(mountMainMediator);
+        if (mountRidingMainMediator != null) Module?.RemoveMediator(mountRidingMainMediator);
+        mountMainMediator = null;
+        mountRidingMainMediator = null;
+    }
+}
+
+/// <summary>
+/// The stable window's "Main" page: the mount list (owned in the store's order, then those not owned by
+/// quality, fragments held and id), the selected mount's name and picture, and the button: ride or rest an
+/// owned mount, tame one whose fragments suffice, else get fragments. The button locks for 1.5 s after use.
+/// </summary>
+public sealed class MountMainMediator : BaseMediator
+{
+    public const string PanelPath = "UI/Mount/UI20/MountMainPanel";
+    public const int TEXT_RIDING = 330008, TEXT_REST = 330009, TEXT_SUMMON = 330010, TEXT_GET = 330011;
+    public const float COOL_DOWN = 1.5f;
+
+    public enum State { NONE = 0, RIDING = 1, REST = 2, GET = 3, SUMMON = 4 }
+
+    private readonly EventCenter.Handler _onSelect;
+    private readonly Action _unlock;
+
+    public MountMainMediator()
+    {
+        _onSelect = (_, e) => { if (e.param is int id) OnChangeMountState(id); };
+        _unlock = () => btnCoolDown = false;
+    }
+
+    public SceneObject? ParentGO { get; set; }
+    public SceneObject? MainGO { get; private set; }
+    public MountsProxy? mountProxy { get; private set; }
+    public BagProxy? bagProxy { get; private set; }
+    public List<MountNewConfigVO> allMounts { get; private set; } = [];
+    public Dictionary<int, NewMountHeadComponent> MountComponentDic { get; } = [];
+    public List<int> ListOrder { get; } = [];
+    public State mountStateEnum { get; private set; }
+    public Button? MutileBtn { get; private set; }
+    public bool btnCoolDown { get; private set; }
+
+    protected override void OnRegister()
+    {
+        mountProxy = App?.RetrieveProxy<MountsProxy>();
+        bagProxy = App?.RetrieveProxy<BagProxy>();
+        allMounts = mountProxy?.GetAllGameMountsInfo() ?? [];
+        MainGO = SummonUI.Make(PanelPath);
+        if (ParentGO != null) GameObjectUtil.AddChild(ParentGO, MainGO, true, true);
+        if (MainGO.Transform is RectTransform rt) RectTransformUtil.ExpandRect(rt);
+        MutileBtn = SummonUI.ButtonAt(MainGO, "Button10");
+        MutileBtn?.OnClick.AddListener(ClickButton);
+        EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+    }
+
+    protected override void OnRemove()
+    {
+        Timer.RemoveCallback(_unlock);
+        MutileBtn?.OnClick.RemoveAllListeners();
+        EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        MountComponentDic.Clear();
+        if (MainGO is { IsAlive: true } go) go.Destroy();
+        MainGO = null;
+    }
+
+    public override void Show()
+    {
+        MainGO?.SetActive(true);
+        UpdateView();
+    }
+
+    public override void Hide() => MainGO?.SetActive(false);
+
+    public void UpdateView()
+    {
+        LoadAllMounts();
+        UpdateSelectedMount();
+        UpdateModel();
+    }
+
+    private int Held(MountNewConfigVO row) => bagProxy?.GetItemCount(row.FragmentId) ?? 0;
+
+    /// <summary>
+    /// Owned mounts first in the store's order (the one on battle first), then the others by quality, the
+    /// one whose fragments the player holds more of first, then id. With none selected the first owned mount
+    /// is, else the first row of the table (not of the sorted list).
+    /// </summary>
+    public static List<int> Order(MountsProxy proxy, List<MountNewConfigVO> all, Func<MountNewConfigVO, int> held, out int firstSelected)
+    {
+        firstSelected = proxy.MainMountId;
+        var order = new List<int>();
+        foreach (var m in proxy.GetMountList())
+        {
+            if (order.Contains(m.ConfigMountID)) continue;
+            order.Add(m.ConfigMountID);
+            if (firstSelected == 0) firstSelected = m.ConfigMountID;
+        }
+        var rest = new List<MountNewConfigVO>();
+        foreach (var row in all)
+        {
+            if (order.Contains(row.ID)) continue;
+            rest.Add(row);
+            if (firstSelected == 0) firstSelected = row.ID;
+        }
+        order.AddRange(rest.OrderBy(r => r.Quality).ThenByDescending(held).ThenBy(r => r.ID).Select(r => r.ID));
+        return order;
+    }
+
+    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
+    [ReceiveNoti(MountsNoti.MOUNT_REFRESH)]
+    public void LoadAllMounts()
+    {
+        if (mountProxy == null || SummonUI.Find(MainGO, "AllMounts/SummonHeadScroll/Content") is not { } content) return;
+        foreach (var child in content.Children.ToList()) child.DestroyImmediate();
+        MountComponentDic.Clear();
+        ListOrder.Clear();
+        ListOrder.AddRange(Order(mountProxy, allMounts, Held, out var first));
+        mountProxy.MainMountId = first;
+        foreach (var id in ListOrder)
+        {
+            if (MountNewConfigManager.Instance.GetMountsConfigVO(id) is not { } row) continue;
+            var go = SummonUI.Make(MountWindow.HeadPath);
+            GameObjectUtil.AddChild(content, go, true, true);
+            var head = go.GetComponent<NewMountHeadComponent>() ?? go.AddComponent<NewMountHeadComponent>();
+            var mount = mountProxy.GetMountByPetId(id, 0);
+            head.configVO = row;
+            head.IsGet = mount != null;
+            head.IsRiding = mount?.IsBattle == true;
+            head.PieceNum = Held(row);
+            head.UpdateState();
+            head.ShowSelected(false);
+            MountComponentDic[id] = head;
+        }
+        UpdateSelectedMount();
+        UpdateMountState();
+    }
+
+    public void UpdateSelectedMount()
+    {
+        if (mountProxy is not { MainMountId: not 0 and var id }) return;
+        var row = MountNewConfigManager.Instance.GetMountsConfigVO(id);
+        SummonUI.Set(SummonUI.TextAt(MainGO, "DescPanel/Name/name"), row == null ? "" : L.T(row.NameKey));
+        foreach (var (key, head) in MountComponentDic) head.ShowSelected(key == id);
+    }
+
+    public void UpdateModel()
+    {
+        if (mountProxy is not { MainMountId: not 0 and var id }) return;
+        var row = MountNewConfigManager.Instance.GetMountsConfigVO(id);
+        SummonUI.SetSprite(SummonUI.ImageAt(MainGO, "RoleShowContainer/RoleShow"), row == null ? null : IconSprite.GetChararcterSprite(row.Icon));
+    }
+
+    public void OnChangeMountState(int id)
+    {
+        if (mountProxy == null || id == mountProxy.MainMountId || MainGO is not { ActiveSelf: true }) return;
+        mountProxy.MainMountId = id;
+        UpdateSelectedMount();
+        UpdateMountState();
+        UpdateModel();
+    }
+
+    /// <summary>Rest for the mount on battle, ride for another owned one, tame with enough fragments, else get fragments.</summary>
+    public static State StateOf(MountsProxy proxy, Func<MountNewConfigVO, int> held, int id)
+    {
+        if (proxy.GetMountByPetId(id, 0) is { } owned) return owned.IsBattle ? State.REST : State.RIDING;
+        if (MountNewConfigManager.Instance.GetMountsConfigVO(id) is not { } row) return State.NONE;
+        return held(row) >= row.FragmentCount ? State.SUMMON : State.GET;
+    }
+
+    [ReceiveNoti(MountsNoti.MOUNT_CHANGE_STATUS)]
+    public void UpdateMountState()
+    {
+        if (mountProxy == null) return;
+        mountStateEnum = StateOf(mountProxy, Held, mountProxy.MainMountId);
+        SummonUI.Set(SummonUI.TextAt(MutileBtn?.SceneObject, "Text"), mountStateEnum switch
+        {
+            State.REST => L.T(TEXT_REST),
+            State.RIDING => L.T(TEXT_RIDING),
+            State.SUMMON => L.T(TEXT_SUMMON),
+            State.GET => L.T(TEXT_GET),
+            _ => "",
+        });
+        foreach (var (id, head) in MountComponentDic)
+            if (mountProxy.GetMountByPetId(id, 0) is { } m && head.IsRiding != m.IsBattle)
+            {
+                head.IsRiding = m.IsBattle;
+                head.UpdateState();
+            }
+    }
+
+    /// <summary>The button: one request per 1.5 s. Getting fragments has no shop here; the button then only tells how to find them.</summary>
+    public void ClickButton()
+    {
+        if (btnCoolDown || mountProxy is not { MainMountId: not 0 and var id } proxy) return;
+        switch (mountStateEnum)
+        {
+            case State.RIDING or State.REST when proxy.GetMountByPetId(id, 0) is { } mount:
+                SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { mount.instanceId, !mount.IsBattle }, CommDir.SEND);
+                UISFX.PlayType("btn_confirm");
+                break;
+            case State.SUMMON:
+                SendNotification(MountsNoti.NET_MOUNT_ADD_MOUNTS, id, CommDir.SEND);
+                UISFX.PlayType("btn_fuse");
+                break;
+            case State.GET:
+                if (MountNewConfigManager.Instance.GetMountsConfigVO(id) is { GainKey: not 0 } row) Tip.Show(L.T(row.GainKey), 5f);
+                return;
+        }
+        btnCoolDown = true;
+        Timer.AddCallback(_unlock, COOL_DOWN, true);
+    }
+}
