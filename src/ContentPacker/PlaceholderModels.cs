@@ -82,7 +82,7 @@ public static class PlaceholderModels
         Save("pet_wolfpup", Role("pet_wolfpup", Quadruped(0.3f, 0.5f, "#D4AC0D", "#9A7D0A")));
         var horse = Quadruped(0.9f, 1.6f, "#6E2C00", "#3B1700");
         horse.Sockets.Add(("Mount_Socket", Spine, [0, -0.58f, 0]));
-        Save("mount_horse", Role("mount_horse", horse));
+        Save("mount_horse", Role("mount_horse", horse, mount: true));
 
         // Gear moved onto a body: parts hung on the body's bone names, with only those bones of their own.
         var sword = new Rig();
@@ -238,7 +238,7 @@ public static class PlaceholderModels
     private static JsonObject Plain(string name, Rig r) => Model(name, r, []);
 
     /// <summary>A unit model; a job's showcase body also turns to its character-scene poses on the "cc" and "ccselect" flags.</summary>
-    private static JsonObject Role(string name, Rig r, bool showcase = false)
+    private static JsonObject Role(string name, Rig r, bool showcase = false, bool mount = false)
     {
         string P(string bone) => r.PathOf(bone);
         var clips = new JsonArray();
@@ -327,6 +327,8 @@ public static class PlaceholderModels
         Clip("riding_idle2", 1f, true, Pose("Bip001 L Thigh", [0, -70, 0, -20], [1, -70, 0, -20]), Pose("Bip001 R Thigh", [0, -70, 0, 20], [1, -70, 0, 20]),
             Pose("Bip001 L Calf", [0, 70, 0, 0], [1, 70, 0, 0]), Pose("Bip001 R Calf", [0, 70, 0, 0], [1, 70, 0, 0]), Swing(Spine1, 1f, 6, 0, 10));
         Clip("upper_idle", 2f, true, Swing(Spine1, 2f, 2));
+        // A mount's stance under its rider, which the mount windows' preview plays for the mount on battle.
+        if (mount) Clip("mounted", 1.6f, true, Swing(Spine, 1.6f, 3, 0, -4), Swing(Head, 1.6f, 6, 0, -14));
 
         var parameters = new JsonArray();
         foreach (var (p, type) in new[] { ("speed", "float"), ("battle", "bool"), ("guarding", "bool"), ("relexing", "bool"), ("riding", "bool"), ("jump", "trigger"), ("cc", "bool"), ("ccselect", "bool"), ("hit", "trigger") })
@@ -568,7 +570,7 @@ public static class PlaceholderModels
             boar.Parts.Add(new Part(Head, "Cylinder", [0.12f * s, -0.06f, 0.3f], [0.03f, 0.1f, 0.03f], "#F2F3F4", [-60, 0, 0]));
         boar.Parts.Add(new Part(Spine, "Cube", [0, 0.14f, 0.1f], [0.06f, 0.1f, 0.7f], "#3E2723"));
         boar.Sockets.Add(("Mount_Socket", Spine, [0, 0.28f, 0]));
-        save("mount_boar", Role("mount_boar", boar));
+        save("mount_boar", Role("mount_boar", boar, mount: true));
 
         // Cosmetic gear: parts on the body's bone names, with only those bones of their own.
         Rig Gear(params string[] bones)

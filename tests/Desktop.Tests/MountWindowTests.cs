@@ -85,4 +85,84 @@ public sealed class MountWindowTests
         Assert.True(unowned.Count(0, 0, 1280, 56, c => c.B > c.R && c.B > 40) > 40000, "no title bar drawn");
         Assert.True(unowned.Count(330, 606, 520, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 4000, "no tame button");
     }
+
+    private static readonly string[] GrowthShots = ["star", "star-raised", "skill", "skill-passive", "riding", "riding-fed", "stable-main", "closed"];
+
+    /// <summary>
+    /// The Star and Skill pages and the riding skill, from the login through the real interface: the tamed
+    /// horse's star is raised with its last fragment, its skills are read, the mount window's riding button
+    /// opens the stable window on its Riding tab, where one oat sack feeds the riding skill; its Main tab lists
+    /// the mounts; both windows close. The server keeps the star and the riding level.
+    /// </summary>
+    [SkippableFact]
+    public void The_star_and_skill_pages_and_the_riding_skill_open_from_the_mount_window()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("mount-growth", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Wren"),
+            $"wait {Player} 3000",
+            "dismiss image-CloseButton 120",
+            "frames 20",
+            "click image-Icon_Mount",
+            "wait MountWindow 300",
+            "frames 20",
+            "click Button10",
+            "frames 40",
+            "click " + Tabs + "Star",
+            "frames 20",
+            "shot " + Shot("star"),
+            "click SubPanel/Root/MountStarUpMainUI30/StarUp/StarUpGP/Button",
+            "frames 40",
+            "shot " + Shot("star-raised"),
+            "click " + Tabs + "Skill",
+            "frames 20",
+            "shot " + Shot("skill"),
+            "click SubPanel/Root/MountSkillUpMain/SkillGP/@1",
+            "frames 15",
+            "shot " + Shot("skill-passive"),
+            "click TabTitle/RidingButton",
+            "wait NewMountPanel 200",
+            "frames 20",
+            "shot " + Shot("riding"),
+            "click ExpItemPanel/Content/0/ItemIcon",
+            "frames 90",
+            "shot " + Shot("riding-fed"),
+            "click UIChunkTabPanel/UIChunkTabTypes/Main",
+            "frames 20",
+            "shot " + Shot("stable-main"),
+            "click NewMountPanel/BackButton",
+            "frames 20",
+            "shot " + Shot("closed"),
+            "click TabTitle/BackButton",
+            "until windows=- 120",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--no-tutorials", "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable("MOUNT_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var name in GrowthShots)
+                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(keep, name + ".png"), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+
+        var player = Characters.FirstPlayerId;
+        var book = game.Server.Game.States.Get<MountBook>(player);
+        Assert.Equal((80001, 2), (book.Owned.Single().MountId, book.Owned.Single().Star));
+        Assert.Equal((2, 0, 1), book.Riding);
+        Assert.Equal((0, 5), (game.Server.Game.States.Get<Bag>(player).CountOf(40010), game.Server.Game.States.Get<Bag>(player).CountOf(40012)));
+
+        // The stable window's riding tab draws its bonus rows (light text on the dark panel) left of the item list.
+        var riding = Png.Load(Shot("riding"));
+        Assert.True(riding.Count(40, 270, 640, 700, c => c.R > 150 && c.G > 150) > 1500, "no bonus rows drawn");
+        Assert.True(riding.Count(680, 100, 1240, 200, c => c.G > c.R && c.G > 100) > 300, "no experience item drawn");
+    }
 }

@@ -48,6 +48,9 @@ public sealed class MountWindow : WindowMediator
 
     public BaseMediator? Page => _page;
 
+    /// <summary>The 3D preview of the selected mount.</summary>
+    public MountShowView? RoleShow { get; private set; }
+
     protected override SceneObject GenerateWindowGO()
     {
         MainGO = SummonUI.Make(WindowPath);
@@ -77,6 +80,7 @@ public sealed class MountWindow : WindowMediator
             }
         }
         EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        if (SummonUI.Find(MainGO, "RoleShowContainer/ModelRoot") is { } modelRoot) RoleShow = new MountShowView(modelRoot);
         ReloadList();
         Select(OrderedMounts().FirstOrDefault()?.ID ?? 0);
     }
@@ -152,6 +156,9 @@ public sealed class MountWindow : WindowMediator
         foreach (var h in Heads) h.ShowSelected(h.configVO?.ID == mountId);
         var row = MountNewConfigManager.Instance.GetMountsConfigVO(mountId);
         SummonUI.Set(SummonUI.TextAt(MainGO, "RoleShowContainer/Name"), row == null ? "" : L.T(row.NameKey));
+        RoleShow?.Show(mountId, mountProxy.GetMountByPetId(mountId, 0)?.IsBattle == true);
+        // The picture stands in where the model cannot be drawn.
+        SummonUI.Show(SummonUI.Find(MainGO, "RoleShowContainer/RoleShow"), RoleShow?.HasModel != true);
         SummonUI.SetSprite(SummonUI.ImageAt(MainGO, "RoleShowContainer/RoleShow"), row == null ? null : IconSprite.GetChararcterSprite(row.Icon));
         SummonUI.Set(SummonUI.TextAt(MainGO, "RoleShowContainer/Speed"), row == null ? "" : L.T(TEXT_SPEED, SummonUI.Dec((long)Math.Round(row.SpeedTimes * 100))) + "%");
         RefreshBtnState();
@@ -251,6 +258,8 @@ public sealed class MountWindow : WindowMediator
     protected override void OnRemove()
     {
         EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        RoleShow?.Dispose();
+        RoleShow = null;
         RemovePage();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();

@@ -68,6 +68,7 @@ public sealed class MountsModule : BaseModule
         if (stableWindow == null)
         {
             _selectedBelow = mountsProxy?.MainMountId ?? 0;
+            mountWindow?.RoleShow?.SetVisible(false);
             _stable = new WindowInfo(typeof(NewMountMediator), UILayerEnum.PANEL, true, true);
             winMan.ShowWindow(_stable);
         }
@@ -82,6 +83,7 @@ public sealed class MountsModule : BaseModule
             WinMan.Instance?.CloseWindow(_stable);
             _stable = null;
             // The mount window below keeps its selection.
+            mountWindow?.RoleShow?.SetVisible(true);
             mountWindow?.Select(_selectedBelow);
             return;
         }

@@ -228,6 +228,8 @@ public sealed class MountMainMediator : BaseMediator
             head.IsGet = mount != null;
             head.IsRiding = mount?.IsBattle == true;
             head.PieceNum = Held(row);
+            // The level, quality and stars are drawn as in the mount window: a tamed mount never reads "Lv.0".
+            if (mount != null) (head.Lv, head.QualityLv, head.StarLv) = (MountEasyUse.Level(mount), mountProxy.GetQualityIcon(mount.Quality), mount.StarLV);
             head.UpdateState();
             head.ShowSelected(false);
             MountComponentDic[id] = head;

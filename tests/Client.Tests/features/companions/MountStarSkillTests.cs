@@ -55,6 +55,13 @@ public sealed class MountStarSkillTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, true, "mounted")]
+    [InlineData(true, false, "idle")]
+    [InlineData(false, true, "idle")]
+    public void The_preview_stands_mounted_for_the_mount_on_battle(bool onBattle, bool hasMounted, string state) =>
+        Assert.Equal(state, MountShowView.StateFor(onBattle, s => hasMounted && s == "mounted"));
+
+    [Theory]
     [InlineData(500, 2, "105")]
     [InlineData(500, 3, "110")]
     [InlineData(1000, 1, "100")]
