@@ -86,13 +86,13 @@ public sealed class MountWindowTests
         Assert.True(unowned.Count(330, 606, 520, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 4000, "no tame button");
     }
 
-    private static readonly string[] GrowthShots = ["star", "star-raised", "skill", "skill-passive", "riding", "riding-fed", "stable-main", "closed"];
+    private static readonly string[] GrowthShots = ["star", "star-raised", "skill", "skill-passive", "riding", "riding-fed", "stable-main", "swap", "closed"];
 
     /// <summary>
     /// The Star and Skill pages and the riding skill, from the login through the real interface: the tamed
     /// horse's star is raised with its last fragment, its skills are read, the mount window's riding button
     /// opens the stable window on its Riding tab, where one oat sack feeds the riding skill; its Main tab lists
-    /// the mounts; both windows close. The server keeps the star and the riding level.
+    /// the mounts and opens the growth swap, whose first slot takes the horse; both windows close. The server keeps the star and the riding level.
     /// </summary>
     [SkippableFact]
     public void The_star_and_skill_pages_and_the_riding_skill_open_from_the_mount_window()
@@ -137,6 +137,16 @@ public sealed class MountWindowTests
             "click UIChunkTabPanel/UIChunkTabTypes/Main",
             "frames 20",
             "shot " + Shot("stable-main"),
+            // The growth swap lists the owned horse only; it fills the first slot.
+            "click SwapButton",
+            "frames 15",
+            "click FirstCon/Button2",
+            "frames 5",
+            "click AllMounts/SummonHeadScroll/Content/@0",
+            "frames 15",
+            "shot " + Shot("swap"),
+            "click MountChangeExp/MultipleBtn",
+            "frames 10",
             "click NewMountPanel/BackButton",
             "frames 20",
             "shot " + Shot("closed"),
@@ -164,5 +174,9 @@ public sealed class MountWindowTests
         var riding = Png.Load(Shot("riding"));
         Assert.True(riding.Count(40, 270, 640, 700, c => c.R > 150 && c.G > 150) > 1500, "no bonus rows drawn");
         Assert.True(riding.Count(680, 100, 1240, 200, c => c.G > c.R && c.G > 100) > 300, "no experience item drawn");
+        // The swap view holds one list cell (the tamed horse) and describes it in its first slot.
+        var swap = Png.Load(Shot("swap"));
+        Assert.True(swap.Count(8, 180, 200, 270, c => c.B > 150 && c.R < 100) < 200, "the boar not owned is still listed");
+        Assert.True(swap.Count(240, 140, 720, 180, c => c.R > 200 && c.G > 200) > 300, "no description in the first slot");
     }
 }

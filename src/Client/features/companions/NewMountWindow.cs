@@ -121,14 +121,24 @@ public sealed class MountMainMediator : BaseMediator
 
     public enum State { NONE = 0, RIDING = 1, REST = 2, GET = 3, SUMMON = 4 }
 
-    private readonly EventCenter.Handler _onSelect;
+    public const int TEXT_SWAP = 790024;
+
+    private readonly EventCenter.Handler _onSelect, _onSwap, _onExitSwap;
     private readonly Action _unlock;
+    private int _swapTarget;
 
     public MountMainMediator()
     {
         _onSelect = (_, e) => { if (e.param is int id) OnChangeMountState(id); };
+        _onSwap = (_, e) => { if (e.param is object[] { Length: 2 } ids && ids[0] is int a && ids[1] is int b) OnChangeExp(a, b); };
+        _onExitSwap = (_, _) => OnExitChangeExpView();
         _unlock = () => btnCoolDown = false;
     }
+
+    /// <summary>The growth swap view; while it shows, the list holds the owned mounts only and a tap fills its waiting slot.</summary>
+    public MountChangeExpView? mountChangeExpView { get; private set; }
+
+    public bool ExpChange { get; private set; }
 
     public SceneObject? ParentGO { get; set; }
     public SceneObject? MainGO { get; private set; }
@@ -152,13 +162,63 @@ public sealed class MountMainMediator : BaseMediator
         MutileBtn = SummonUI.ButtonAt(MainGO, "Button10");
         MutileBtn?.OnClick.AddListener(ClickButton);
         EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, _onSwap);
+        EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_EXIT_CHANGE_EXP, _onExitSwap);
+        var roles = App?.RetrieveProxy<RoleProxy>();
+        mountChangeExpView = new MountChangeExpView(MainGO, () => roles?.Get(PropertyEnum.DIAMOND) ?? 0);
+        mountChangeExpView.Hide();
+        if (SummonUI.ButtonAt(MainGO, "SwapButton") is { } swap)
+        {
+            SummonUI.Set(SummonUI.TextAt(swap.SceneObject, "Text"), L.T(TEXT_SWAP));
+            swap.OnClick.AddListener(OnShowChangeExpView);
+        }
+    }
+
+    /// <summary>Opens the growth swap: the list shows the owned mounts only.</summary>
+    public void OnShowChangeExpView()
+    {
+        if (mountChangeExpView == null) return;
+        mountChangeExpView.UpDateState();
+        mountChangeExpView.Show();
+        ExpChange = true;
+        LoadAllMounts();
+    }
+
+    public void OnExitChangeExpView()
+    {
+        mountChangeExpView?.Hide();
+        ExpChange = false;
+        LoadAllMounts();
+    }
+
+    /// <summary>Sends the swap with the two mounts' instance ids (0 for one not owned); the reply selects the target.</summary>
+    public void OnChangeExp(int source, int target)
+    {
+        if (mountProxy == null) return;
+        _swapTarget = target;
+        SendNotification(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[]
+        {
+            mountProxy.GetMountByPetId(source, 0)?.instanceId ?? 0L, mountProxy.GetMountByPetId(target, 0)?.instanceId ?? 0L,
+        }, CommDir.SEND);
+    }
+
+    [ReceiveNoti(MountsNoti.MOUNT_CHANGE_EXP_RESULT)]
+    public void MountChangeExpResult()
+    {
+        mountChangeExpView?.OnMultipleButtonClick();
+        if (mountProxy != null && _swapTarget != 0) mountProxy.MainMountId = _swapTarget;
+        UpdateView();
     }
 
     protected override void OnRemove()
     {
         Timer.RemoveCallback(_unlock);
         MutileBtn?.OnClick.RemoveAllListeners();
+        SummonUI.ButtonAt(MainGO, "SwapButton")?.OnClick.RemoveAllListeners();
+        mountChangeExpView?.Destory();
         EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, _onSwap);
+        EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_EXIT_CHANGE_EXP, _onExitSwap);
         MountComponentDic.Clear();
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;
@@ -215,7 +275,7 @@ public sealed class MountMainMediator : BaseMediator
         foreach (var child in content.Children.ToList()) child.DestroyImmediate();
         MountComponentDic.Clear();
         ListOrder.Clear();
-        ListOrder.AddRange(Order(mountProxy, allMounts, Held, out var first));
+        ListOrder.AddRange(Order(mountProxy, allMounts, Held, out var first).Where(id => !ExpChange || mountProxy.HasGetMountByMountId(id, 0)));
         mountProxy.MainMountId = first;
         foreach (var id in ListOrder)
         {
@@ -255,7 +315,13 @@ public sealed class MountMainMediator : BaseMediator
 
     public void OnChangeMountState(int id)
     {
-        if (mountProxy == null || id == mountProxy.MainMountId || MainGO is not { ActiveSelf: true }) return;
+        if (MainGO is not { ActiveSelf: true }) return;
+        if (ExpChange)
+        {
+            mountChangeExpView?.GetOnTouchMount(id);
+            return;
+        }
+        if (mountProxy == null || id == mountProxy.MainMountId) return;
         mountProxy.MainMountId = id;
         UpdateSelectedMount();
         UpdateMountState();

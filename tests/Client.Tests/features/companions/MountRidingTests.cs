@@ -173,6 +173,66 @@ public sealed class MountRidingTests : IDisposable
         Assert.Equal(3, first);
     }
 
+    [Theory]
+    [InlineData(1, 9, 50)]
+    [InlineData(10, 1, 100)]
+    [InlineData(19, 19, 100)]
+    [InlineData(3, 20, 150)]
+    public void The_swap_price_by_the_two_mounts_levels(int a, int b, long price) => Assert.Equal(price, MountChangeExpView.Price(a, b));
+
+    [Fact]
+    public void The_swap_fills_the_waiting_slot_refuses_a_repeat_and_asks_only_with_the_diamonds()
+    {
+        var before = MountEasyUse.GetMountProxy;
+        MountEasyUse.GetMountProxy = _mounts;
+        var panel = SummonUI.Make(MountMainMediator.PanelPath);
+        try
+        {
+            _mounts.SetMountToDU(new MountInfo { OwnerId = Me, MountVOList = [new MountVO { InstanceId = 1, MountId = Horse, Quality = 2 }, new MountVO { InstanceId = 2, MountId = 80002, Quality = 3 }] });
+            long diamonds = 49;
+            var view = new MountChangeExpView(panel, () => diamonds);
+            view.UpDateState();
+            var asked = new List<object?>();
+            EventCenter.Handler heard = (_, e) => asked.Add(e.param);
+            EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, heard);
+            try
+            {
+                // A tap with no slot waiting fills nothing.
+                view.GetOnTouchMount(Horse);
+                Assert.Equal((0, 0), (view.firstSelectedId, view.secondSelectedId));
+                view.OnClickSelectMountBtn(11);
+                Assert.False(SummonUI.ButtonAt(view.mainGO, "SecondCon/Button2")!.Interactable);
+                view.GetOnTouchMount(Horse);
+                Assert.Equal(Horse, view.firstSelectedId);
+                Assert.Equal("Grey horse", SummonUI.TextAt(view.firstDescView!.mainGO, "MountName")!.Value);
+                view.OnClickSelectMountBtn(21);
+                // The horse is in the first slot already: refused, the second slot still waits.
+                view.GetOnTouchMount(Horse);
+                Assert.Equal(0, view.secondSelectedId);
+                view.GetOnTouchMount(80002);
+                Assert.Equal("50", SummonUI.TextAt(view.mainGO, "CostGP/Text")!.Value);
+                view.OnChangeExpButtonClick();
+                Assert.Empty(asked);
+                diamonds = 50;
+                view.OnChangeExpButtonClick();
+                Assert.Equal([Horse, 80002], Assert.IsType<object[]>(Assert.Single(asked)));
+                // Clearing the first slot frees it and the price waits for two mounts again.
+                view.OnClickSelectMountBtn(12);
+                Assert.Equal((0, 80002), (view.firstSelectedId, view.secondSelectedId));
+                Assert.Equal("Choose two mounts", SummonUI.TextAt(view.mainGO, "CostGP/Text")!.Value);
+            }
+            finally
+            {
+                EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, heard);
+            }
+        }
+        finally
+        {
+            MountEasyUse.GetMountProxy = before;
+            panel.DestroyImmediate();
+        }
+    }
+
     private sealed class SentComparer : IEqualityComparer<(string, object?)>
     {
         public bool Equals((string, object?) a, (string, object?) b) =>
