@@ -186,5 +186,10 @@ public sealed class MountLoopbackTests : IDisposable
         Assert.Equal(3, MountEasyUse.Level(Mounts.GetMountByPetId(80002, 0)!));
         Assert.Equal((0, 250), OnServer(_ => (book.Get(horseId)!.Exp, book.Get(boarId)!.Exp)));
         lock (record) Assert.Equal(0, record.Diamond);
+
+        // The older windows' status body [instance id, kind, state] is read field by field: the horse goes on battle.
+        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { horseId, 1, true }, OpCode.MOUNT_UPDATE_STATUS);
+        Assert.True(OnServer(_ => book.Get(horseId)!.OnBattle));
+        Assert.True(Mounts.GetMountByPetId(Horse, 0)!.IsBattle);
     }
 }

@@ -46,6 +46,12 @@ public sealed class MountsCommand : BaseCommand
                 else if (receive && n.Body is MountInfo star) proxy?.SetMountStarUp(star);
                 return;
             case MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS:
+                // The older windows' body names the kind too: [instance id, kind (1 battle, 2 ride), state], read field by field.
+                if (send && n.Body is object[] { Length: 3 } k && k[0] is long kindId && k[1] is int kind && k[2] is bool kindState)
+                {
+                    Send(app, OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = kindId, statType = kind, mountStat = kindState });
+                    return;
+                }
                 if (n.Body is object[] { Length: 2 } b && b[0] is long id && b[1] is bool state)
                 {
                     if (send) Send(app, OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = id, mountStat = state });
