@@ -146,6 +146,21 @@ public sealed class MountStarSkillTests : IDisposable
         Assert.False(page.SkillItemGpComponentDic[600201].Select!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    public void An_owned_head_cell_shows_one_star_per_star_level(int star, int shown)
+    {
+        var head = SummonUI.Make(MountWindow.HeadPath).AddComponent<NewMountHeadComponent>();
+        head.configVO = Client.Config.MountNewConfigManager.Instance.GetMountsConfigVO(Horse);
+        (head.IsGet, head.StarLv, head.Lv) = (true, star, 1);
+        head.UpdateState();
+        head.UpdateState();
+        Assert.Equal(shown, SummonUI.Find(head.SceneObject, "Stars")!.Children.Count(c => c.IsAlive));
+        head.SceneObject.DestroyImmediate();
+    }
+
     [Fact]
     public void A_mount_with_no_skill_shows_empty_fields()
     {
