@@ -168,4 +168,79 @@ public sealed class EquipGrowthLoopbackTests : IDisposable
         var cell = new BagCellVO { BagItem = new BagItemVO { ItemID = Whetstone, TemplateID = Whetstone, Amount = 3 }, Amount = 3 };
         Assert.Null(EquipCommand.BuildStrengthen(HelmPart, [new UsedToStrengthenItemInfo { bagCellVO = cell, Count = 0 }]));
     }
+
+    private const int WashStone = 43001;
+
+    private List<int[]> ServerLines() => OnServer(s =>
+    {
+        var grid = EquipmentRules.Grids(_h.Session).equs.First(g => g.itemId == Helm).gridId;
+        return s.States.Get<WashedGrids>(_me).LinesOf(grid).Select(l => new[] { l.Index, l.Kind, l.Row }).ToList();
+    });
+
+    private static int[] ClientLine(EquipVO piece, int index) => piece.washLines.Where(l => l.index == index).Select(l => new[] { l.index, l.attrType, l.id }).Single();
+
+    [Fact]
+    public void The_reroll_tab_rerolls_a_line_for_a_stone_and_recovers_it_for_diamonds()
+    {
+        LogIn();
+        _h.RunUntil(() => Bag.GetItemCount(WashStone) == 5 && Role.GetPropertyByType(PropertyEnum.DIAMOND) == GrowthRules.KitDiamonds);
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        module.Window!.ShowContentByTabName(RoleWindowTabs.SUCCINCT);
+        var content = GameServices.Get<EquipLevelUpContent>();
+        var worn = Role.Equips.Single(e => e.TemplateID == Helm);
+
+        // The helm's row asks for two lines: the first two kinds of the wash table at their lowest star (rows 1 and 3).
+        Assert.Equal([[0, 2, 1], [1, 3, 3]], ServerLines());
+        Assert.Equal([0, 2, 1], ClientLine(worn, 0));
+        Assert.NotNull(content.Document!.GetElementByID("SuccinctSourcePropertyItem_1"));
+        Assert.Null(content.Document.GetElementByID("SuccinctDestinationPropertyItem_0"));
+
+        // Without a pick nothing is sent.
+        Press(content.Document, "SuccinctBtn");
+        _h.Steps(3);
+        Assert.Equal(0, Handled(OpCode.RESET_EQU));
+        Assert.False(content.Wash.ResultOpen);
+
+        // Pick the first line: its destination line hides behind the question mark; re-roll opens the result panel.
+        Press(content.Document, "Source_0");
+        Assert.NotNull(content.Document.GetElementByID("questMark_0"));
+        Assert.NotNull(content.Document.GetElementByID("AttributeItem_1"));
+        Press(content.Document, "SuccinctBtn");
+        Assert.NotNull(content.Document.GetElementByID("SuccinctResultPanel"));
+        Assert.Equal([0, 2, 1], ClientLine(worn, 0)); // nothing changes before the reply
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Result);
+        var washed = ServerLines()[0];
+        Assert.Contains(washed[2], new[] { 1, 2, 4 }); // a row of the line's own kind
+        Assert.Equal(washed, ClientLine(worn, 0));
+        Assert.Equal(ServerLines()[1], ClientLine(worn, 1));
+        _h.RunUntil(() => Bag.GetItemCount(WashStone) == 4);
+        Assert.Equal(4, OnServer(s => s.States.Get<Bag>(_me).CountOf(WashStone)));
+        Assert.True(content.Wash.RecoverOn); // 12 diamonds
+
+        // Recover: the value before comes back for 6 diamonds, and the result panel closes.
+        Press(content.Document, "RecoverBtn");
+        _h.RunUntil(() => !content.Wash.ResultOpen && Role.GetPropertyByType(PropertyEnum.DIAMOND) == GrowthRules.KitDiamonds - 6);
+        Assert.Equal([0, 2, 1], ServerLines()[0]);
+        Assert.Equal([0, 2, 1], ClientLine(worn, 0));
+        Assert.Null(content.Document!.GetElementByID("SuccinctResultPanel"));
+
+        // A second recover has nothing to go back to: the server refuses it and nothing changes.
+        _h.Socket.GetCommand(OpCode.RESET_EQU)!.AddRequest(new WashEquReq { instanceId = Helm, indexId = 0, resetType = 2 });
+        _h.RunUntil(() => Handled(OpCode.RESET_EQU) == 3);
+        _h.Steps(3);
+        Assert.Equal([0, 2, 1], ServerLines()[0]);
+        Assert.Equal(GrowthRules.KitDiamonds - 6, OnServer(s => s.Progress.Get(_me).Diamond));
+
+        // Re-roll again (once the recovered value has landed) and keep: the new value lands in the source line.
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Idle, 600);
+        Press(content.Document, "SuccinctBtn");
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Result);
+        Press(content.Document, "SureBtn");
+        Assert.Equal(EquipSuccinctFlow.Stage.Landing, content.Wash.State);
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Idle, 600);
+        Assert.Equal(ServerLines()[0], ClientLine(worn, 0));
+        Assert.Equal(0, content.Wash.Picked!.Index);
+    }
 }

@@ -246,11 +246,23 @@ public static class EquipGrowthTexts
 /// </summary>
 [ReceiveNoti(EquipLevelUpNoti.NET_STRENGTHEN_EQUIP)]
 [ReceiveNoti(EquipNoti.NET_EQUIP_STARUP)]
+[ReceiveNoti(EquipNoti.NET_EQUIP_SUCCINCT)]
+[ReceiveNoti(Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE)]
 public sealed class EquipCommand : BaseCommand
 {
     public override void Execute(INotification n)
     {
         if (App is not PlayerApp app) return;
+        if (n.Name == Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE)
+        {
+            GameServices.Get<EquipLevelUpContent>().OnRefused();
+            return;
+        }
+        if (n.Name == EquipNoti.NET_EQUIP_SUCCINCT)
+        {
+            Wash(app, n);
+            return;
+        }
         if (Equals(n.Type, CommDir.SEND))
         {
             if (n.Body is not int grid) return;
@@ -284,6 +296,35 @@ public sealed class EquipCommand : BaseCommand
             SendNotification(EquipGrowthNoti.PLAY_PARTICAL_EFFECT, new EquipContext { ItemID = context.ItemID, EquipLevelUpTypeEnum = EquipLevelUpType.STARLUP });
         }
         GameServices.Get<EquipLevelUpContent>().OnGrowthReply();
+    }
+
+    /// <summary>
+    /// A re-roll request goes out as it is; its reply replaces the washed lines of the worn piece it names,
+    /// then the picked line's value after it is told ("equipLevelUpequip_property_change") and the tab redraws.
+    /// </summary>
+    private void Wash(PlayerApp app, INotification n)
+    {
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            if (n.Body is EquipSuccinctInfo info)
+                app.Player.Socket?.GetCommand(OpCode.RESET_EQU)?.AddRequest(new WashEquReq { instanceId = info.instanceId, indexId = info.index, resetType = info.washType });
+            return;
+        }
+        if (n.Body is not EquipSuccinctContext context) return;
+        var worn = app.RetrieveProxy<RoleProxy>()?.Equips ?? [];
+        if (worn.FirstOrDefault(e => e.ItemID == context.EquipID) is not { } piece)
+        {
+            Engine.EngineLog.Error("the washed equipment is not worn " + context.EquipID);
+            return;
+        }
+        piece.washLines = [.. context.Lines.Select(l => new EquipResetInfoBean { index = l.Index, attrType = (int)l.Type, id = l.ID })];
+        var picked = app.RetrieveProxy<EquipProxy>()?.EquipOldProperty;
+        if (picked != null && context.Lines.LastOrDefault(l => l.Index == picked.Index) is { } value)
+        {
+            SendNotification(EquipSuccinctNoti.PROPERTY_CHANGE, value);
+            GameServices.Get<EquipLevelUpContent>().OnPropertyChange(value);
+        }
+        else GameServices.Get<EquipLevelUpContent>().Refresh();
     }
 
     /// <summary>The strengthen request of a choice, summed per item; null (nothing sent) for an empty choice or an entry of count 0.</summary>

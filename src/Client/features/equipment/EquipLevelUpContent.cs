@@ -19,7 +19,16 @@ namespace Client.Features.Equipment;
 public sealed class EquipLevelUpContent : IEquipLevelUpContent
 {
     public const string PanelPath = "UI/Equip/EquipPanel.template";
-    public const string STRENGTH = "Enchant", STARUP = "Refine", MOSAIC = "Socket";
+    public const string STRENGTH = "Enchant", STARUP = "Refine", MOSAIC = "Socket", SUCCINCT = "Succinct";
+
+    /// <summary>Seconds from the result panel's closing until the new value has landed in its source line.</summary>
+    public const float LandingSeconds = 1.3f;
+
+    /// <summary>The re-roll tab's flow.</summary>
+    public EquipSuccinctFlow Wash { get; } = new();
+
+    /// <summary>Whether the re-roll tab's help panel shows.</summary>
+    public bool HelpOpen { get; private set; }
 
     private PlayerApp? _app;
     private SceneObject? _container;
@@ -40,6 +49,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
     private RoleProxy? Role => _app?.RetrieveProxy<RoleProxy>();
     private BagProxy? Bag => _app?.RetrieveProxy<BagProxy>();
     private EquipStrengthProxy? Chosen => _app?.RetrieveProxy<EquipStrengthProxy>();
+    private EquipProxy? Equip => _app?.RetrieveProxy<EquipProxy>();
     private static EquipLevelUpInfo Info => GameServices.Get<EquipLevelUpInfo>();
     private int RoleLevel => Role?.GetRoleLev() ?? 0;
     private int Gold => Role?.GetPropertyByType(PropertyEnum.GOLD) ?? 0;
@@ -61,11 +71,16 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         }
         _socket?.Hide();
         _pieces = Info.GetRoleBodyEquipList();
+        ForgetPick();
+        HelpOpen = false;
         Refresh();
     }
 
     public void Hide()
     {
+        ForgetPick();
+        HelpOpen = false;
+        Client.Core.Timer.RemoveCallback(OnLanded);
         Chosen?.ClearEquipStrengthenData();
         _socket?.Hide();
         DisposeDoc();
@@ -113,6 +128,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
             values["Lit"] = _lit;
             values["Stars"] = L.T(EquipGrowthTexts.STAR, piece.StarLevel);
             if (Tab == STRENGTH) FillStrength(values, piece);
+            else if (Tab == SUCCINCT) FillSuccinct(values, piece);
             else FillStar(values, piece);
         }
         if (Document == null)
@@ -192,6 +208,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
             if (_pieces[p] == Info.SelectEquipVO) return;
             Info.SetEquipVO(_pieces[p]);
             Chosen?.ClearEquipStrengthenData();
+            ForgetPick();
             _app?.SendNotification(EquipGrowthNoti.SELECT_EQUIP_CHANGE);
             Refresh();
         }
@@ -204,6 +221,163 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         else if (name == "OneKey") OneKey();
         else if (name == "Strengthen") Strengthen();
         else if (name == "StarUp" && Info.SelectEquipVO is { } star) _app?.SendNotification(EquipNoti.NET_EQUIP_STARUP, (int)star.EquipType, CommDir.SEND);
+        else if (CharacterUI.Arg(name, "Source_") is { } line) PickLine(line);
+        else if (name == "SuccinctBtn") SendSuccinctEquip();
+        else if (name == "RecoverBtn") RecoverEquipProperty();
+        else if (name == "SureBtn") ExchangeProperty();
+        else if (name is "HelpBtn" or "HelpClose")
+        {
+            HelpOpen = name == "HelpBtn";
+            Refresh();
+        }
+    }
+
+    // ---- Re-roll ----
+
+    private void ForgetPick()
+    {
+        if (Equip is { } equip) equip.EquipOldProperty = null;
+        Wash.Reset();
+    }
+
+    /// <summary>Picks the washable line at that position (a picked line stays picked).</summary>
+    public void PickLine(int index)
+    {
+        if (EquipWash.Lines(Info.SelectEquipVO).FirstOrDefault(l => l.Index == index) is not { } line || Equip is not { } equip) return;
+        if (Wash.Picked?.Index == index) return;
+        equip.EquipOldProperty = line;
+        Wash.Pick(line);
+        _app?.SendNotification(EquipSuccinctNoti.UPDATE_SUCCINCT_BAG);
+        Refresh();
+    }
+
+    /// <summary>Re-rolls the picked line for one wash stone: without a pick a tip, without a stone nothing.</summary>
+    public void SendSuccinctEquip()
+    {
+        if (Info.SelectEquipVO is not { } piece || Wash.State is EquipSuccinctFlow.Stage.Recovering or EquipSuccinctFlow.Stage.Landing) return;
+        if (Wash.Picked == null)
+        {
+            Tip.Show(EquipSuccinctTexts.PICK_FIRST, 5f);
+            return;
+        }
+        if (EquipProxy.GetOwnSuccintStoneCount(piece, Bag) < EquipWash.SuccinctCostCount) return;
+        if (Wash.Wash(piece) is { } info) _app?.SendNotification(EquipNoti.NET_EQUIP_SUCCINCT, info, CommDir.SEND);
+        Refresh();
+    }
+
+    /// <summary>Recover on the result panel: the value before comes back for diamonds.</summary>
+    public void RecoverEquipProperty()
+    {
+        if (Info.SelectEquipVO is not { } piece || Wash.Recover(piece) is not { } info) return;
+        _app?.SendNotification(EquipSuccinctNoti.RECOVER_PROPERTY);
+        _app?.SendNotification(EquipNoti.NET_EQUIP_SUCCINCT, info, CommDir.SEND);
+        Refresh();
+    }
+
+    /// <summary>Keep on the result panel: the panel closes and the new value lands.</summary>
+    public void ExchangeProperty()
+    {
+        if (Wash.Keep()) Land();
+    }
+
+    /// <summary>The picked line's value after a re-roll or recover reply.</summary>
+    public void OnPropertyChange(EquipPropertyVO value)
+    {
+        Wash.OnNewValue(value, Role?.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0);
+        if (Wash.State == EquipSuccinctFlow.Stage.Landing) Land();
+        else Refresh();
+    }
+
+    /// <summary>An error reply: a re-roll waiting for its answer gives up; nothing changed.</summary>
+    public void OnRefused()
+    {
+        if (!Wash.ResultOpen) return;
+        Wash.Refused();
+        Refresh();
+    }
+
+    private void Land()
+    {
+        _app?.SendNotification(EquipSuccinctNoti.CLOSE_RESULT_PANEL);
+        _app?.SendNotification(EquipSuccinctNoti.UPDATE_PROPERTY, true);
+        _app?.SendNotification(EquipGrowthNoti.PLAY_PARTICAL_EFFECT, new EquipContext { ItemID = Info.SelectEquipVO?.ItemID ?? 0, EquipLevelUpTypeEnum = EquipLevelUpType.Succinct });
+        _lit = true;
+        Refresh();
+        _lit = false;
+        Client.Core.Timer.RemoveCallback(OnLanded);
+        Client.Core.Timer.AddCallback(OnLanded, LandingSeconds, true);
+    }
+
+    private void OnLanded()
+    {
+        Wash.Landed();
+        if (Shown) Refresh();
+    }
+
+    private void FillSuccinct(Dictionary<string, object?> values, EquipVO piece)
+    {
+        values["LevelText"] = L.T(EquipGrowthTexts.LEVEL, piece.StrengthLevelUnder(RoleLevel));
+        var lines = EquipWash.Lines(piece);
+        var picked = Wash.Picked;
+        var held = Wash.State != EquipSuccinctFlow.Stage.Idle && picked != null && Wash.Old != null;
+        values["SourceTitle"] = L.T(EquipSuccinctTexts.PROPERTIES);
+        values["DestinationTitle"] = L.T(EquipSuccinctTexts.AFTER);
+        values["NoLines"] = lines.Count == 0;
+        values["CannotText"] = L.T(EquipSuccinctTexts.CANNOT_WASH);
+        values["Sources"] = lines.Select(l =>
+        {
+            // Until the new value has landed, the picked line shows the value it had.
+            var shown = held && l.Index == picked!.Index ? Wash.Old! : l;
+            var (n, v, g) = EquipWash.Text(shown);
+            return (object?)new Dictionary<string, object?> { ["Index"] = l.Index, ["On"] = picked?.Index == l.Index, ["Name"] = n, ["Value"] = v, ["Grade"] = g };
+        }).ToList();
+        var landing = Wash.State == EquipSuccinctFlow.Stage.Landing;
+        values["Landing"] = landing;
+        values["Destinations"] = picked == null ? new List<object?>() : lines.Select(l =>
+        {
+            var revealed = landing && l.Index == picked.Index && Wash.New != null;
+            var shown = revealed ? Wash.New! : l;
+            var (n, v, g) = EquipWash.Text(shown);
+            return (object?)new Dictionary<string, object?>
+            {
+                ["Question"] = !revealed && l.Type == picked.Type, ["Revealed"] = revealed, ["Name"] = n, ["Value"] = v, ["Grade"] = g,
+            };
+        }).ToList();
+        var stone = EquipWash.StoneOf(piece);
+        var own = EquipProxy.GetOwnSuccintStoneCount(piece, Bag);
+        var row = Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(stone > 0 ? stone : EquipWash.NoStone);
+        values["MaterialsText"] = L.T(EquipSuccinctTexts.REROLL);
+        values["Washable"] = stone > 0;
+        values["Stone"] = stone > 0 ? stone : EquipWash.NoStone;
+        values["StoneOwn"] = own;
+        values["StoneNeed"] = EquipWash.SuccinctCostCount;
+        values["StoneEnough"] = own >= EquipWash.SuccinctCostCount;
+        values["StoneName"] = row != null ? L.T(row.NameKey) : "";
+        values["StoneDescription"] = stone > 0 ? (row != null ? L.T(row.DescKey) : "") : L.T(EquipSuccinctTexts.CANNOT_WASH);
+        values["CanWash"] = stone > 0 && own >= EquipWash.SuccinctCostCount && lines.Count > 0;
+        values["WashText"] = L.T(EquipSuccinctTexts.REROLL);
+        values["HelpText"] = L.T(EquipSuccinctTexts.HELP);
+        values["ResultOpen"] = Wash.ResultOpen;
+        values["ResultTitle"] = L.T(EquipSuccinctTexts.RESULT);
+        if (Wash.Old is { } old)
+        {
+            var (n, v, g) = EquipWash.Text(old);
+            values["OldName"] = n; values["OldValue"] = v; values["OldGrade"] = g;
+        }
+        if (Wash.New is { } nv && Wash.State != EquipSuccinctFlow.Stage.Waiting)
+        {
+            var (n, v, g) = EquipWash.Text(nv);
+            values["NewName"] = n; values["NewValue"] = v; values["NewGrade"] = g;
+        }
+        else values["NewValue"] = "?";
+        values["RecoverOn"] = Wash.RecoverOn;
+        values["SureOn"] = Wash.SureOn;
+        values["RecoverText"] = L.T(EquipSuccinctTexts.RECOVER);
+        values["RecoverCost"] = L.T(EquipSuccinctTexts.RECOVER_COST);
+        values["KeepText"] = L.T(EquipSuccinctTexts.KEEP);
+        values["HelpOpen"] = HelpOpen;
+        values["HelpContent"] = L.T(EquipSuccinctTexts.HELP_TEXT);
+        values["CloseText"] = L.T(EquipSuccinctTexts.CLOSE);
     }
 
     /// <summary>Adds one unit of a material unless the choice already reaches the cap.</summary>
