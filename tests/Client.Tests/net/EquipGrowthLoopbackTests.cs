@@ -132,9 +132,15 @@ public sealed class EquipGrowthLoopbackTests : IDisposable
         // Refine: one star stone for the first star; the button sends it, the reply sets the star.
         window.ShowContentByTabName(RoleWindowTabs.REFINE);
         Assert.NotNull(content.Document!.GetElementByID("StarUpBtn"));
+        // The helm's part unlocks one bonus, at star 1: it waits for that star.
+        string Text(string id) => content.Document!.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal(L.T(StarRules.BONUS_AT_STAR, 1), Text("ExtraChange_0"));
         Press(content.Document, "StarUp");
         _h.RunUntil(() => worn.starLevel == 1 && Bag.GetItemCount(StarStone) == 2);
         Assert.Equal(1, ServerGrid().Star);
+        Assert.Equal(1, content.StarSuccesses);
+        Assert.Equal("", Text("ExtraChange_0"));
+        Assert.NotNull(content.Document!.GetElementByID("StarRise"));
     }
 
     [Fact]

@@ -81,6 +81,8 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         ForgetPick();
         HelpOpen = false;
         Client.Core.Timer.RemoveCallback(OnLanded);
+        Client.Core.Timer.RemoveCallback(EndStarRise);
+        _starRise = false;
         Chosen?.ClearEquipStrengthenData();
         _socket?.Hide();
         DisposeDoc();
@@ -93,10 +95,37 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         Document = null;
     }
 
+    private int _oldStarLevel = int.MaxValue;
+    private bool _starRise;
+
+    /// <summary>How many star success sequences played (each rise plays once).</summary>
+    public int StarSuccesses { get; private set; }
+
+    /// <summary>Seconds the star rise shows.</summary>
+    public const float StarRiseSeconds = 1f;
+
+    /// <summary>A star reply: a rise above the star seen when the request went out plays the success sequence once.</summary>
+    public void StarUPSuccess()
+    {
+        if (!Shown || Tab != STARUP || Info.SelectEquipVO is not { } piece) return;
+        if (!StarRules.PlaysSuccess(ref _oldStarLevel, piece.StarLevel)) return;
+        StarSuccesses++;
+        _starRise = true;
+        Client.Core.Timer.RemoveCallback(EndStarRise);
+        Client.Core.Timer.AddCallback(EndStarRise, StarRiseSeconds, true);
+    }
+
+    private void EndStarRise()
+    {
+        _starRise = false;
+        if (Shown) Refresh();
+    }
+
     /// <summary>A reply changed a worn piece: the list is read again and the light circle shows once.</summary>
     public void OnGrowthReply()
     {
         if (!Shown) return;
+        StarUPSuccess();
         _lit = true;
         Chosen?.ClearEquipStrengthenData();
         Refresh();
@@ -173,7 +202,28 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         var next = StarRules.Next(piece);
         values["LevelText"] = L.T(EquipGrowthTexts.LEVEL, piece.StrengthLevelUnder(RoleLevel));
         values["MaterialsText"] = L.T(EquipGrowthTexts.STAR_STONES);
-        values["Lines"] = Lines(piece, 0, next != null);
+        // The value after the next star is the piece's own value at that star: adding the truncated increase
+        // alone can fall one short (100 x (0.11 - 0.10) is just below 1 in single precision).
+        var after = StarRules.ValuesAfterNextStar(piece);
+        values["Lines"] = piece.GetTypesAttribute().Select(p =>
+        {
+            var inc = StarRules.Increase(piece, p.Key);
+            return (object?)new Dictionary<string, object?>
+            {
+                ["Name"] = L.T(210000 + p.Key),
+                ["Value"] = inc > 0
+                    ? p.Value.ToString(CultureInfo.InvariantCulture) + " → " + after.GetValueOrDefault(p.Key, p.Value).ToString(CultureInfo.InvariantCulture)
+                    : p.Value.ToString(CultureInfo.InvariantCulture),
+                ["Up"] = inc > 0,
+            };
+        }).ToList();
+        values["BonusTitle"] = L.T(EquipGrowthTexts.STAR_BONUSES);
+        values["Bonuses"] = StarRules.Bonuses(piece).Select(b => (object?)new Dictionary<string, object?>
+        {
+            ["Name"] = b.Name, ["Value"] = b.Value, ["Change"] = b.Change, ["Locked"] = b.Change.Length > 0,
+        }).ToList();
+        values["StarRise"] = _starRise;
+        values["StarRiseText"] = L.T(EquipGrowthTexts.STAR_RISE, piece.StarLevel);
         values["Full"] = next == null;
         values["FullText"] = L.T(EquipGrowthTexts.TOP_STAR);
         var stones = next == null ? [] : StarRules.Stones(next, item => Bag?.GetItemCount(item) ?? 0);
@@ -220,7 +270,11 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         }
         else if (name == "OneKey") OneKey();
         else if (name == "Strengthen") Strengthen();
-        else if (name == "StarUp" && Info.SelectEquipVO is { } star) _app?.SendNotification(EquipNoti.NET_EQUIP_STARUP, (int)star.EquipType, CommDir.SEND);
+        else if (name == "StarUp" && Info.SelectEquipVO is { } star)
+        {
+            _app?.SendNotification(EquipNoti.NET_EQUIP_STARUP, (int)star.EquipType, CommDir.SEND);
+            _oldStarLevel = star.StarLevel;
+        }
         else if (CharacterUI.Arg(name, "Source_") is { } line) PickLine(line);
         else if (name == "SuccinctBtn") SendSuccinctEquip();
         else if (name == "RecoverBtn") RecoverEquipProperty();
@@ -437,6 +491,45 @@ public static class StarRules
     /// <summary>The stones a star row asks for, with what the bag holds of each (a count of 0 asks nothing).</summary>
     public static List<(int Item, int Need, int Own)> Stones(EquipStarConfigVO row, Func<int, int> own) =>
         [.. row.Materials.Select(m => (m.Key, m.Value, own(m.Key)))];
+
+    /// <summary>
+    /// What the next star adds to a property: its base value (1 for a kind without one) times the next star
+    /// row's coefficient less the current one's (0 without a current row), in ten-thousandths, in single
+    /// precision; 0 at the top star.
+    /// </summary>
+    public static float Increase(EquipVO piece, int code, Func<int, int, EquipStarConfigVO?>? starRow = null)
+    {
+        if (piece.Config is not { } row || Next(piece) is not { } next) return 0f;
+        starRow ??= (level, part) => Tables.Of<EquipStarConfigVOManager>()?.GetEquipStarConfigVO(level, part);
+        var current = piece.StarLevel > 0 ? starRow(piece.StarLevel, row.Part)?.StarCoef ?? 0 : 0;
+        return Increase(row.GetPropertyByValue(code), current, next.StarCoef);
+    }
+
+    /// <summary>A base value times the step from the current coefficient to the next, in ten-thousandths, in single precision.</summary>
+    public static float Increase(int baseValue, int currentCoef, int nextCoef) => (float)baseValue * (nextCoef / 10000f - currentCoef / 10000f);
+
+    /// <summary>The text of a star bonus not reached yet.</summary>
+    public const int BONUS_AT_STAR = 130085;
+
+    /// <summary>The bonuses the stars of the piece's part unlock, by star: name, "+value", and the star it waits for (empty once reached).</summary>
+    public static List<(string Name, string Value, string Change)> Bonuses(EquipVO piece)
+    {
+        if (piece.Config is not { } row || Tables.Of<EquipStarConfigVOManager>() is not { } stars) return [];
+        var rows = new List<EquipStarConfigVO>();
+        for (var r = stars.GetNextEquipStarConfigVO(int.MinValue, row.Part); r != null; r = stars.GetNextEquipStarConfigVO(r.StarLevel, row.Part)) rows.Add(r);
+        return [.. rows.Where(r => r.AttValue != 0).Select(r => (
+            Client.UI.UIUtil.GetPropertyName(r.RewardAtt),
+            "+" + r.AttValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            piece.StarLevel < r.StarLevel ? L.T(BONUS_AT_STAR, r.StarLevel) : ""))];
+    }
+
+    /// <summary>Whether a star reply plays the success sequence: only a rise above the star seen when the request went out, once.</summary>
+    public static bool PlaysSuccess(ref int oldStarLevel, int shownStar)
+    {
+        if (oldStarLevel >= shownStar) return false;
+        oldStarLevel = shownStar;
+        return true;
+    }
 
     /// <summary>The piece's values with one star more.</summary>
     public static SortedDictionary<int, int> ValuesAfterNextStar(EquipVO piece)
