@@ -102,6 +102,12 @@ public sealed class EquipGrowthLoopbackTests : IDisposable
         var content = GameServices.Get<EquipLevelUpContent>();
         Assert.NotNull(content.Document);
         Assert.Equal(Helm, GameServices.Get<EquipLevelUpInfo>().SelectEquipVO!.TemplateID);
+        // One worn piece: the carousel holds it and does not glide; coming to rest on it again changes nothing.
+        Assert.False(content.Carousel!.Move);
+        Assert.Equal(1, content.Carousel.ItemCount);
+        var selected = GameServices.Get<EquipLevelUpInfo>().SelectEquipVO;
+        Client.Core.EventCenter.Instance.DispatchEvent(Client.UI.SpringItemBar.FOCUS_TARGET_CHANGE, content.Carousel, 0);
+        Assert.Same(selected, GameServices.Get<EquipLevelUpInfo>().SelectEquipVO);
         var worn = Role.Equips.Single(e => e.TemplateID == Helm);
         var gold = Role.GetPropertyByType(PropertyEnum.GOLD)!.Value;
 
@@ -248,5 +254,35 @@ public sealed class EquipGrowthLoopbackTests : IDisposable
         _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Idle, 600);
         Assert.Equal(ServerLines()[0], ClientLine(worn, 0));
         Assert.Equal(0, content.Wash.Picked!.Index);
+    }
+
+    [Fact]
+    public void The_carousel_holds_the_worn_pieces_by_part_and_resting_on_one_selects_it()
+    {
+        LogIn();
+        const int Boots = 106001;
+        _h.Socket.GetCommand(OpCode.EQUIP_GRID_WEAR)!.AddRequest(new EquipGridWearReq { equipId = Boots });
+        _h.RunUntil(() => Role.Equips.Count == 2);
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        module.Window!.ShowContentByTabName(RoleWindowTabs.SUCCINCT);
+        var content = GameServices.Get<EquipLevelUpContent>();
+        var info = GameServices.Get<EquipLevelUpInfo>();
+
+        // By part: the helm (part 3) first, then the boots (part 6); the first is chosen and the carousel glides.
+        Assert.Equal(Helm, info.SelectEquipVO!.TemplateID);
+        Assert.True(content.Carousel!.Move);
+        Assert.Equal(2, content.Carousel.ItemCount);
+        Assert.NotNull(content.Document!.GetElementByID("SpringHint"));
+        content.PickLine(0);
+        Assert.NotNull(content.Wash.Picked);
+
+        // Gliding onto the boots makes them the selection and forgets the pick.
+        content.Carousel.FocusOn(1);
+        _h.RunUntil(() => info.SelectEquipVO?.TemplateID == Boots, 600);
+        Assert.Null(content.Wash.Picked);
+        Assert.Null(App.RetrieveProxy<EquipProxy>()!.EquipOldProperty);
+        Assert.Null(content.Document!.GetElementByID("SuccinctDestinationPropertyItem_0"));
     }
 }

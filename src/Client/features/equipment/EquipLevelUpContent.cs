@@ -91,6 +91,8 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
 
     private void DisposeDoc()
     {
+        EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        Carousel = null;
         Document?.Dispose();
         Document = null;
     }
@@ -119,6 +121,46 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
     {
         _starRise = false;
         if (Shown) Refresh();
+    }
+
+    private const int CarouselCell = 90, CarouselSpacing = 10;
+
+    /// <summary>The carousel of the worn pieces, once drawn.</summary>
+    public SpringItemBar? Carousel { get; private set; }
+
+    private void BindCarousel()
+    {
+        if (CharacterUI.Obj(Document, "SpringBar") is not { } bar)
+        {
+            Carousel = null;
+            return;
+        }
+        Carousel = bar.GetComponent<SpringItemBar>() ?? bar.AddComponent<SpringItemBar>();
+        Carousel.Dispose();
+        for (var i = 0; i < _pieces.Count; i++)
+            if (CharacterUI.Obj(Document, "EquipStrengthItem_" + i) is { } cell) Carousel.AddItem(cell, i, true);
+        // One piece has nowhere to glide to.
+        Carousel.Move = _pieces.Count > 1;
+        EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        EventCenter.Instance.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+    }
+
+    private readonly EventCenter.Handler _onFocus;
+
+    public EquipLevelUpContent() => _onFocus = (sender, args) =>
+    {
+        if (sender == Carousel && args.param is int index) GetFoucusSelectTarget(index);
+    };
+
+    /// <summary>The carousel came to rest on a piece: it becomes the selection (the piece already chosen sends nothing).</summary>
+    public void GetFoucusSelectTarget(int index)
+    {
+        if (index < 0 || index >= _pieces.Count || _pieces[index] == Info.SelectEquipVO) return;
+        Info.SetEquipVO(_pieces[index]);
+        Chosen?.ClearEquipStrengthenData();
+        ForgetPick();
+        _app?.SendNotification(EquipGrowthNoti.SELECT_EQUIP_CHANGE);
+        Refresh();
     }
 
     /// <summary>A reply changed a worn piece: the list is read again and the light circle shows once.</summary>
@@ -160,12 +202,18 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
             else if (Tab == SUCCINCT) FillSuccinct(values, piece);
             else FillStar(values, piece);
         }
+        // The carousel sits with the chosen piece at its centre; a drag glides it onto another piece.
+        var focus = Math.Max(0, piece == null ? 0 : _pieces.IndexOf(piece));
+        values["BarX"] = (-(CarouselCell / 2) - focus * (CarouselCell + CarouselSpacing)).ToString(CultureInfo.InvariantCulture);
+        values["BarWidth"] = Math.Max(CarouselCell, _pieces.Count * (CarouselCell + CarouselSpacing) - CarouselSpacing).ToString(CultureInfo.InvariantCulture);
+        values["SpringHint"] = L.T(EquipGrowthTexts.SPRING_HINT);
         if (Document == null)
         {
             Document = CharacterUI.Render(_container, PanelPath, values);
         }
         else CharacterUI.Rerender(Document, PanelPath, values);
         Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        BindCarousel();
     }
 
     private void FillStrength(Dictionary<string, object?> values, EquipVO piece)
