@@ -38,13 +38,21 @@ public sealed class EquipIconDegreeEffectView(SceneObject go)
     public void RefreshEquipEffect(int grade)
     {
         if (grade <= 3) DestroyEffect();
-        else if (EquipDegreeParticle == null) EquipDegreeParticle = UIEffectManager.Instance.InstantiateEquipEffect(_go, grade);
+        else if (EquipDegreeParticle == null) EquipDegreeParticle = Make(grade);
         else if (equipQualityIndex >= 1 && !IsSameaEffect(grade, equipQualityIndex))
         {
             DestroyEffect();
-            EquipDegreeParticle = UIEffectManager.Instance.InstantiateEquipEffect(_go, grade);
+            EquipDegreeParticle = Make(grade);
         }
         equipQualityIndex = grade;
+    }
+
+    /// <summary>A new glow for the grade, drawn behind the icon.</summary>
+    private RectTransform? Make(int grade)
+    {
+        var glow = UIEffectManager.Instance.InstantiateEquipEffect(_go, grade);
+        glow?.SceneObject.SetSiblingIndex(0);
+        return glow;
     }
 
     public void DestroyEffect()
