@@ -26,6 +26,7 @@ public sealed class MapContent
     public CosmeticRules Cosmetics { get; private init; } = CosmeticRules.Empty;
     public MountRules Mounts { get; private init; } = MountRules.Empty;
     public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
+    public WashRules Wash { get; init; } = WashRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -56,6 +57,7 @@ public sealed class MapContent
             Cosmetics = CosmeticRules.Load(folder),
             Mounts = MountRules.Load(folder),
             Growth = GrowthRules.Load(folder),
+            Wash = WashRules.Load(folder),
         };
     }
 }

@@ -335,6 +335,8 @@ public sealed class EquGridInfoBean : ProtoRecord
     [ProtoMember(3, Name = "strengthenExp")] public int strengthenExp { get; set; }
     [ProtoMember(4, Name = "starLevel")] public int starLevel { get; set; }
     [ProtoMember(5, Name = "gems")] public List<EquipGemInfoBean> gems { get; } = [];
+    /// <summary>The grid's washed property lines.</summary>
+    [ProtoMember(6, Name = "washAttrs")] public List<EquipResetInfoBean> washAttrs { get; } = [];
 }
 
 /// <summary>A gem inlaid in an equipment grid.</summary>

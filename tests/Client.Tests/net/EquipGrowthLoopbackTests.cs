@@ -102,6 +102,12 @@ public sealed class EquipGrowthLoopbackTests : IDisposable
         var content = GameServices.Get<EquipLevelUpContent>();
         Assert.NotNull(content.Document);
         Assert.Equal(Helm, GameServices.Get<EquipLevelUpInfo>().SelectEquipVO!.TemplateID);
+        // One worn piece: the carousel holds it and does not glide; coming to rest on it again changes nothing.
+        Assert.False(content.Carousel!.Move);
+        Assert.Equal(1, content.Carousel.ItemCount);
+        var selected = GameServices.Get<EquipLevelUpInfo>().SelectEquipVO;
+        Client.Core.EventCenter.Instance.DispatchEvent(Client.UI.SpringItemBar.FOCUS_TARGET_CHANGE, content.Carousel, 0);
+        Assert.Same(selected, GameServices.Get<EquipLevelUpInfo>().SelectEquipVO);
         var worn = Role.Equips.Single(e => e.TemplateID == Helm);
         var gold = Role.GetPropertyByType(PropertyEnum.GOLD)!.Value;
 
@@ -132,9 +138,15 @@ public sealed class EquipGrowthLoopbackTests : IDisposable
         // Refine: one star stone for the first star; the button sends it, the reply sets the star.
         window.ShowContentByTabName(RoleWindowTabs.REFINE);
         Assert.NotNull(content.Document!.GetElementByID("StarUpBtn"));
+        // The helm's part unlocks one bonus, at star 1: it waits for that star.
+        string Text(string id) => content.Document!.GetElementByID(id)!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal(L.T(StarRules.BONUS_AT_STAR, 1), Text("ExtraChange_0"));
         Press(content.Document, "StarUp");
         _h.RunUntil(() => worn.starLevel == 1 && Bag.GetItemCount(StarStone) == 2);
         Assert.Equal(1, ServerGrid().Star);
+        Assert.Equal(1, content.StarSuccesses);
+        Assert.Equal("", Text("ExtraChange_0"));
+        Assert.NotNull(content.Document!.GetElementByID("StarRise"));
     }
 
     [Fact]
@@ -167,5 +179,110 @@ public sealed class EquipGrowthLoopbackTests : IDisposable
         // The client sends nothing for a choice with an entry of count 0.
         var cell = new BagCellVO { BagItem = new BagItemVO { ItemID = Whetstone, TemplateID = Whetstone, Amount = 3 }, Amount = 3 };
         Assert.Null(EquipCommand.BuildStrengthen(HelmPart, [new UsedToStrengthenItemInfo { bagCellVO = cell, Count = 0 }]));
+    }
+
+    private const int WashStone = 43001;
+
+    private List<int[]> ServerLines() => OnServer(s =>
+    {
+        var grid = EquipmentRules.Grids(_h.Session).equs.First(g => g.itemId == Helm).gridId;
+        return s.States.Get<WashedGrids>(_me).LinesOf(grid).Select(l => new[] { l.Index, l.Kind, l.Row }).ToList();
+    });
+
+    private static int[] ClientLine(EquipVO piece, int index) => piece.washLines.Where(l => l.index == index).Select(l => new[] { l.index, l.attrType, l.id }).Single();
+
+    [Fact]
+    public void The_reroll_tab_rerolls_a_line_for_a_stone_and_recovers_it_for_diamonds()
+    {
+        LogIn();
+        _h.RunUntil(() => Bag.GetItemCount(WashStone) == 5 && Role.GetPropertyByType(PropertyEnum.DIAMOND) == GrowthRules.KitDiamonds);
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        module.Window!.ShowContentByTabName(RoleWindowTabs.SUCCINCT);
+        var content = GameServices.Get<EquipLevelUpContent>();
+        var worn = Role.Equips.Single(e => e.TemplateID == Helm);
+
+        // The helm's row asks for two lines: the first two kinds of the wash table at their lowest star (rows 1 and 3).
+        Assert.Equal([[0, 2, 1], [1, 3, 3]], ServerLines());
+        Assert.Equal([0, 2, 1], ClientLine(worn, 0));
+        Assert.NotNull(content.Document!.GetElementByID("SuccinctSourcePropertyItem_1"));
+        Assert.Null(content.Document.GetElementByID("SuccinctDestinationPropertyItem_0"));
+
+        // Without a pick nothing is sent.
+        Press(content.Document, "SuccinctBtn");
+        _h.Steps(3);
+        Assert.Equal(0, Handled(OpCode.RESET_EQU));
+        Assert.False(content.Wash.ResultOpen);
+
+        // Pick the first line: its destination line hides behind the question mark; re-roll opens the result panel.
+        Press(content.Document, "Source_0");
+        Assert.NotNull(content.Document.GetElementByID("questMark_0"));
+        Assert.NotNull(content.Document.GetElementByID("AttributeItem_1"));
+        Press(content.Document, "SuccinctBtn");
+        Assert.NotNull(content.Document.GetElementByID("SuccinctResultPanel"));
+        Assert.Equal([0, 2, 1], ClientLine(worn, 0)); // nothing changes before the reply
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Result);
+        var washed = ServerLines()[0];
+        Assert.Contains(washed[2], new[] { 1, 2, 4 }); // a row of the line's own kind
+        Assert.Equal(washed, ClientLine(worn, 0));
+        Assert.Equal(ServerLines()[1], ClientLine(worn, 1));
+        _h.RunUntil(() => Bag.GetItemCount(WashStone) == 4);
+        Assert.Equal(4, OnServer(s => s.States.Get<Bag>(_me).CountOf(WashStone)));
+        Assert.True(content.Wash.RecoverOn); // 12 diamonds
+
+        // Recover: the value before comes back for 6 diamonds, and the result panel closes.
+        Press(content.Document, "RecoverBtn");
+        _h.RunUntil(() => !content.Wash.ResultOpen && Role.GetPropertyByType(PropertyEnum.DIAMOND) == GrowthRules.KitDiamonds - 6);
+        Assert.Equal([0, 2, 1], ServerLines()[0]);
+        Assert.Equal([0, 2, 1], ClientLine(worn, 0));
+        Assert.Null(content.Document!.GetElementByID("SuccinctResultPanel"));
+
+        // A second recover has nothing to go back to: the server refuses it and nothing changes.
+        _h.Socket.GetCommand(OpCode.RESET_EQU)!.AddRequest(new WashEquReq { instanceId = Helm, indexId = 0, resetType = 2 });
+        _h.RunUntil(() => Handled(OpCode.RESET_EQU) == 3);
+        _h.Steps(3);
+        Assert.Equal([0, 2, 1], ServerLines()[0]);
+        Assert.Equal(GrowthRules.KitDiamonds - 6, OnServer(s => s.Progress.Get(_me).Diamond));
+
+        // Re-roll again (once the recovered value has landed) and keep: the new value lands in the source line.
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Idle, 600);
+        Press(content.Document, "SuccinctBtn");
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Result);
+        Press(content.Document, "SureBtn");
+        Assert.Equal(EquipSuccinctFlow.Stage.Landing, content.Wash.State);
+        _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Idle, 600);
+        Assert.Equal(ServerLines()[0], ClientLine(worn, 0));
+        Assert.Equal(0, content.Wash.Picked!.Index);
+    }
+
+    [Fact]
+    public void The_carousel_holds_the_worn_pieces_by_part_and_resting_on_one_selects_it()
+    {
+        LogIn();
+        const int Boots = 106001;
+        _h.Socket.GetCommand(OpCode.EQUIP_GRID_WEAR)!.AddRequest(new EquipGridWearReq { equipId = Boots });
+        _h.RunUntil(() => Role.Equips.Count == 2);
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        module.Window!.ShowContentByTabName(RoleWindowTabs.SUCCINCT);
+        var content = GameServices.Get<EquipLevelUpContent>();
+        var info = GameServices.Get<EquipLevelUpInfo>();
+
+        // By part: the helm (part 3) first, then the boots (part 6); the first is chosen and the carousel glides.
+        Assert.Equal(Helm, info.SelectEquipVO!.TemplateID);
+        Assert.True(content.Carousel!.Move);
+        Assert.Equal(2, content.Carousel.ItemCount);
+        Assert.NotNull(content.Document!.GetElementByID("SpringHint"));
+        content.PickLine(0);
+        Assert.NotNull(content.Wash.Picked);
+
+        // Gliding onto the boots makes them the selection and forgets the pick.
+        content.Carousel.FocusOn(1);
+        _h.RunUntil(() => info.SelectEquipVO?.TemplateID == Boots, 600);
+        Assert.Null(content.Wash.Picked);
+        Assert.Null(App.RetrieveProxy<EquipProxy>()!.EquipOldProperty);
+        Assert.Null(content.Document!.GetElementByID("SuccinctDestinationPropertyItem_0"));
     }
 }

@@ -23,6 +23,44 @@ public sealed class EffectAndStageTests : IDisposable
         _container.UseTransform<RectTransform>();
         _package.Add("UI_Particle12", (0.5f, 1.0f), (0.5f, 2.0f));
         _package.Add("UI_Particle45_1", (0, 1));
+        _package.Add("UI_Particle46_1", (0, 1));
+        _package.Add("UI_Particle47_1", (0, 1));
+    }
+
+    [Theory]
+    // first grade, second grade, the glow after the second ("" none), whether it is the first glow kept
+    [InlineData(4, 5, "UI_Particle45_1", true)]
+    [InlineData(5, 6, "UI_Particle46_1", false)]
+    [InlineData(10, 8, "UI_Particle47_1", true)]
+    [InlineData(9, 4, "UI_Particle45_1", false)]
+    [InlineData(7, 3, "", false)]
+    [InlineData(2, 6, "UI_Particle46_1", false)]
+    [InlineData(8, 11, "", false)]
+    public void An_equipment_icon_keeps_its_grade_glow_within_a_family_and_replaces_it_across(int first, int second, string glow, bool kept)
+    {
+        var view = new EquipIconDegreeEffectView(_container);
+        view.RefreshEquipEffect(first);
+        var before = view.EquipDegreeParticle;
+        Assert.Equal(first >= 4, before != null);
+        view.RefreshEquipEffect(second);
+        _host.RunFrame();
+        Assert.Equal(glow, view.EquipDegreeParticle?.SceneObject.Name ?? "");
+        Assert.Equal(kept, before != null && ReferenceEquals(before, view.EquipDegreeParticle));
+        if (before != null && !kept) Assert.True(before.SceneObject.IsDestroyed);
+        Assert.Equal(second, view.equipQualityIndex);
+    }
+
+    [Fact]
+    public void A_missing_row_removes_the_grade_glow_and_a_later_grade_makes_a_new_one()
+    {
+        var view = new EquipIconDegreeEffectView(_container);
+        view.RefreshEquipEffect(4);
+        var first = view.EquipDegreeParticle!;
+        view.RefreshView(null);
+        Assert.Null(view.EquipDegreeParticle);
+        view.RefreshEquipEffect(4);
+        Assert.NotSame(first, view.EquipDegreeParticle);
+        Assert.NotNull(view.EquipDegreeParticle);
     }
 
     public void Dispose()

@@ -87,6 +87,8 @@ public class EquipVO : BagItemVO, IEquipGear
     public int starLevel;
     /// <summary>The gems socketed in the grid, in the grid record's order.</summary>
     public List<int> mosicList = [];
+    /// <summary>The grid's washed property lines (position, kind and wash row), in the grid record's order.</summary>
+    public List<Protocol.Messages.EquipResetInfoBean> washLines = [];
 
     /// <summary>The equipment row, looked up on first read and kept.</summary>
     public EquipConfigVO? Config => _config ??= Tables.Of<EquipConfigManager>()?.GetEquipConfigVO(TemplateID);
@@ -129,12 +131,13 @@ public class EquipVO : BagItemVO, IEquipGear
         strengthExp = accumulatedExp - (levels.GetConfigByLevel(StrengthenLevelType, strengtheLevel)?.Exp ?? 0);
     }
 
-    /// <summary>Takes over the grid of the piece it replaces: its experience, its star level as it counts and its gem list itself.</summary>
+    /// <summary>Takes over the grid of the piece it replaces: its experience, its star level as it counts, its gem list itself and its washed lines.</summary>
     public void CloneSameGridInfo(EquipVO sameGrid)
     {
         ChangeStrengthExp(sameGrid.accumulatedExp);
         starLevel = sameGrid.StarLevel;
         mosicList = sameGrid.mosicList;
+        washLines = sameGrid.washLines;
     }
 
     /// <summary>A worn record of a grid: template id, amount 1, the grid's experience, star and gems.</summary>
@@ -144,6 +147,7 @@ public class EquipVO : BagItemVO, IEquipGear
         e.ChangeStrengthExp(bean.strengthenExp);
         e.starLevel = bean.starLevel;
         e.mosicList = [.. bean.gems.Select(g => g.gemId)];
+        e.washLines = [.. bean.washAttrs];
         return e;
     }
 

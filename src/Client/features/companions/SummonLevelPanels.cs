@@ -243,8 +243,21 @@ public sealed class SummonSubLvUpMediator : BaseMediator
         var bar = SummonUI.Find(MainGO, "InfoGP/SummonSiderContainer/CureExpSlider");
         var (fraction, text) = SummonEastToUse.ExpBar(LevelUpExpConfigManager.Instance, SummonEastToUse.Level(targetRoleVO!), SummonEastToUse.Exp(targetRoleVO!));
         EffectPlayed = isLevelUp && Math.Abs(SummonUI.BarValue(bar) - fraction) > 1e-6f;
-        SummonUI.SetBar(bar, fraction, text);
+        SummonUI.SetBar(bar, SummonUI.BarValue(bar), text);
+        if (bar == null)
+        {
+            SummonUI.SetBar(bar, fraction, text);
+            return;
+        }
+        // A reply runs the bar to its new value (restarting from 0 at a level gained); a redraw sets it.
+        var effect = bar.GetComponent<ExpSliderEffectView>() ?? bar.AddComponent<ExpSliderEffectView>();
+        effect.Bar = v => SummonUI.SetBar(bar, v, text);
+        if (EffectPlayed) effect.PlayeEffect(fraction);
+        else effect.RefreshExpSliderValue(fraction);
     }
+
+    /// <summary>The experience bar's effect, once the bar was drawn.</summary>
+    public ExpSliderEffectView? BarEffect => SummonUI.Find(MainGO, "InfoGP/SummonSiderContainer/CureExpSlider")?.GetComponent<ExpSliderEffectView>();
 
     /// <summary>One item fed to the summon; a summon not stored is logged and nothing is sent.</summary>
     public void SendMessageLvUp(object? sender, object? itemId)
@@ -276,48 +289,6 @@ public sealed class SummonSubLvUpMediator : BaseMediator
         SumLvItemComponentDic.Clear();
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;
-    }
-}
-
-/// <summary>One experience item slot: the item, its quality, the count held and the experience it gives; greyed without one. A click feeds one.</summary>
-public sealed class SumLvItemComponent : Behaviour
-{
-    private Button? _button;
-
-    /// <summary>1 summon, 2 mount, 3 cosmetic: which event a click raises.</summary>
-    public int Type { get; set; } = 1;
-    public ConsumeItemConfigVO? ConsumConfigVO { get; set; }
-    public int ItemCount { get; set; }
-
-    protected override void Awake()
-    {
-        _button = SceneObject.GetComponent<Button>();
-        _button?.OnClick.AddListener(OnClick);
-    }
-
-    protected override void OnDestroy() => _button?.OnClick.RemoveListener(OnClick);
-
-    public void UpdateState()
-    {
-        if (ConsumConfigVO is not { } row) return;
-        SummonUI.SetSprite(SummonUI.ImageAt(SceneObject, "Icon"), IconSprite.GetItemSprite(row.Id));
-        SummonUI.SetQuality(SummonUI.ImageAt(SceneObject, "Quality"), row.Quality);
-        SummonUI.Set(SummonUI.TextAt(SceneObject, "Exp"), "Exp: +" + SummonUI.Dec(row.Value));
-        RefreshState();
-    }
-
-    public void RefreshState()
-    {
-        SummonUI.Set(SummonUI.TextAt(SceneObject, "amount"), SummonUI.Dec(ItemCount));
-        if (SummonUI.ImageAt(SceneObject, "Icon") is { } icon) icon.Color = ItemCount < 1 ? new Color(0.35f, 0.35f, 0.35f) : Color.White;
-    }
-
-    /// <summary>With at least one item held, the click raises the feeding event with the item id; otherwise nothing.</summary>
-    public void OnClick()
-    {
-        if (ItemCount < 1 || ConsumConfigVO == null) return;
-        var name = Type switch { 1 => SummonNoti.CLICK_SUMMON_LV_UP, 3 => "decorateon_click_lv_up_item", _ => null };
-        if (name != null) EventCenter.Instance.DispatchEvent(name, this, ConsumConfigVO.Id);
     }
 }
 

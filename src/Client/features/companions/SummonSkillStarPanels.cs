@@ -222,46 +222,6 @@ public sealed class SummonSkillUpMediatorUI30 : BaseMediator
     }
 }
 
-/// <summary>One skill slot: icon, background, top-level mark, selection mark and level; a click selects its skill.</summary>
-public sealed class SkillUpComponentUI30 : Behaviour
-{
-    private Button? _button;
-
-    public int SkillId { get; set; }
-    public bool PassiveSkill { get; set; }
-    public Image? Icon { get; private set; }
-    public SceneObject? Max { get; private set; }
-    public SceneObject? Select { get; private set; }
-    public Image? BG { get; private set; }
-    public SceneObject? NameGO { get; private set; }
-    public Text? NameText { get; private set; }
-
-    /// <summary>1 summon, 2 mount, 3 cosmetic: which event a click raises.</summary>
-    public int Type { get; set; } = 1;
-
-    public void Init()
-    {
-        if (_button != null) return;
-        Select = SummonUI.Find(SceneObject, "Select");
-        SummonUI.Show(Select, false);
-        Icon = SummonUI.ImageAt(SceneObject, "Icon");
-        Max = SummonUI.Find(SceneObject, "Max");
-        BG = SummonUI.ImageAt(SceneObject, "BG");
-        NameGO = SummonUI.Find(SceneObject, "Name");
-        NameText = SummonUI.TextAt(SceneObject, "Name/Text");
-        _button = SceneObject.GetComponent<Button>();
-        _button?.OnClick.AddListener(OnClick);
-    }
-
-    protected override void OnDestroy() => _button?.OnClick.RemoveListener(OnClick);
-
-    public void OnClick()
-    {
-        var name = Type switch { 1 => SummonNoti.CLICK_SUMMON_SKILL_COMPONENT, 2 => MountsNoti.ON_CLICK_MOUNT_SKILL, 3 => "decorateon_click_skill", _ => null };
-        if (name != null) EventCenter.Instance.DispatchEvent(name, this, SkillId);
-    }
-}
-
 /// <summary>
 /// The Star tab: the star row up to the quality's top star, the pieces held against the next star's need,
 /// the growth now and after the next star; the button raises the star (the server decides).

@@ -236,7 +236,8 @@ public static class EquipGrowthTexts
 {
     public const int AT_CAP_TIP = 130013;
     public const int STRENGTHEN = 130310, ONE_KEY = 130311, COST = 130312, FULL_LEVEL = 130313, LEVEL = 130314, MATERIALS = 130315,
-        NOTHING_WORN = 130316, CAP_REACHED = 130317, LEVEL_CHANGE = 130318, STAR_UP = 130319, STAR_STONES = 130320, TOP_STAR = 130321, STAR = 130322;
+        NOTHING_WORN = 130316, CAP_REACHED = 130317, LEVEL_CHANGE = 130318, STAR_UP = 130319, STAR_STONES = 130320, TOP_STAR = 130321, STAR = 130322,
+        STAR_BONUSES = 191022, STAR_RISE = 191023, SPRING_HINT = 191024;
 }
 
 /// <summary>
@@ -246,11 +247,23 @@ public static class EquipGrowthTexts
 /// </summary>
 [ReceiveNoti(EquipLevelUpNoti.NET_STRENGTHEN_EQUIP)]
 [ReceiveNoti(EquipNoti.NET_EQUIP_STARUP)]
+[ReceiveNoti(EquipNoti.NET_EQUIP_SUCCINCT)]
+[ReceiveNoti(Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE)]
 public sealed class EquipCommand : BaseCommand
 {
     public override void Execute(INotification n)
     {
         if (App is not PlayerApp app) return;
+        if (n.Name == Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE)
+        {
+            GameServices.Get<EquipLevelUpContent>().OnRefused();
+            return;
+        }
+        if (n.Name == EquipNoti.NET_EQUIP_SUCCINCT)
+        {
+            Wash(app, n);
+            return;
+        }
         if (Equals(n.Type, CommDir.SEND))
         {
             if (n.Body is not int grid) return;
@@ -284,6 +297,35 @@ public sealed class EquipCommand : BaseCommand
             SendNotification(EquipGrowthNoti.PLAY_PARTICAL_EFFECT, new EquipContext { ItemID = context.ItemID, EquipLevelUpTypeEnum = EquipLevelUpType.STARLUP });
         }
         GameServices.Get<EquipLevelUpContent>().OnGrowthReply();
+    }
+
+    /// <summary>
+    /// A re-roll request goes out as it is; its reply replaces the washed lines of the worn piece it names,
+    /// then the picked line's value after it is told ("equipLevelUpequip_property_change") and the tab redraws.
+    /// </summary>
+    private void Wash(PlayerApp app, INotification n)
+    {
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            if (n.Body is EquipSuccinctInfo info)
+                app.Player.Socket?.GetCommand(OpCode.RESET_EQU)?.AddRequest(new WashEquReq { instanceId = info.instanceId, indexId = info.index, resetType = info.washType });
+            return;
+        }
+        if (n.Body is not EquipSuccinctContext context) return;
+        var worn = app.RetrieveProxy<RoleProxy>()?.Equips ?? [];
+        if (worn.FirstOrDefault(e => e.ItemID == context.EquipID) is not { } piece)
+        {
+            Engine.EngineLog.Error("the washed equipment is not worn " + context.EquipID);
+            return;
+        }
+        piece.washLines = [.. context.Lines.Select(l => new EquipResetInfoBean { index = l.Index, attrType = (int)l.Type, id = l.ID })];
+        var picked = app.RetrieveProxy<EquipProxy>()?.EquipOldProperty;
+        if (picked != null && context.Lines.LastOrDefault(l => l.Index == picked.Index) is { } value)
+        {
+            SendNotification(EquipSuccinctNoti.PROPERTY_CHANGE, value);
+            GameServices.Get<EquipLevelUpContent>().OnPropertyChange(value);
+        }
+        else GameServices.Get<EquipLevelUpContent>().Refresh();
     }
 
     /// <summary>The strengthen request of a choice, summed per item; null (nothing sent) for an empty choice or an entry of count 0.</summary>

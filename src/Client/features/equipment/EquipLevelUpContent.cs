@@ -19,7 +19,16 @@ namespace Client.Features.Equipment;
 public sealed class EquipLevelUpContent : IEquipLevelUpContent
 {
     public const string PanelPath = "UI/Equip/EquipPanel.template";
-    public const string STRENGTH = "Enchant", STARUP = "Refine", MOSAIC = "Socket";
+    public const string STRENGTH = "Enchant", STARUP = "Refine", MOSAIC = "Socket", SUCCINCT = "Succinct";
+
+    /// <summary>Seconds from the result panel's closing until the new value has landed in its source line.</summary>
+    public const float LandingSeconds = 1.3f;
+
+    /// <summary>The re-roll tab's flow.</summary>
+    public EquipSuccinctFlow Wash { get; } = new();
+
+    /// <summary>Whether the re-roll tab's help panel shows.</summary>
+    public bool HelpOpen { get; private set; }
 
     private PlayerApp? _app;
     private SceneObject? _container;
@@ -40,6 +49,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
     private RoleProxy? Role => _app?.RetrieveProxy<RoleProxy>();
     private BagProxy? Bag => _app?.RetrieveProxy<BagProxy>();
     private EquipStrengthProxy? Chosen => _app?.RetrieveProxy<EquipStrengthProxy>();
+    private EquipProxy? Equip => _app?.RetrieveProxy<EquipProxy>();
     private static EquipLevelUpInfo Info => GameServices.Get<EquipLevelUpInfo>();
     private int RoleLevel => Role?.GetRoleLev() ?? 0;
     private int Gold => Role?.GetPropertyByType(PropertyEnum.GOLD) ?? 0;
@@ -61,11 +71,18 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         }
         _socket?.Hide();
         _pieces = Info.GetRoleBodyEquipList();
+        ForgetPick();
+        HelpOpen = false;
         Refresh();
     }
 
     public void Hide()
     {
+        ForgetPick();
+        HelpOpen = false;
+        Client.Core.Timer.RemoveCallback(OnLanded);
+        Client.Core.Timer.RemoveCallback(EndStarRise);
+        _starRise = false;
         Chosen?.ClearEquipStrengthenData();
         _socket?.Hide();
         DisposeDoc();
@@ -74,14 +91,83 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
 
     private void DisposeDoc()
     {
+        EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        Carousel = null;
         Document?.Dispose();
         Document = null;
+    }
+
+    private int _oldStarLevel = int.MaxValue;
+    private bool _starRise;
+
+    /// <summary>How many star success sequences played (each rise plays once).</summary>
+    public int StarSuccesses { get; private set; }
+
+    /// <summary>Seconds the star rise shows.</summary>
+    public const float StarRiseSeconds = 1f;
+
+    /// <summary>A star reply: a rise above the star seen when the request went out plays the success sequence once.</summary>
+    public void StarUPSuccess()
+    {
+        if (!Shown || Tab != STARUP || Info.SelectEquipVO is not { } piece) return;
+        if (!StarRules.PlaysSuccess(ref _oldStarLevel, piece.StarLevel)) return;
+        StarSuccesses++;
+        _starRise = true;
+        Client.Core.Timer.RemoveCallback(EndStarRise);
+        Client.Core.Timer.AddCallback(EndStarRise, StarRiseSeconds, true);
+    }
+
+    private void EndStarRise()
+    {
+        _starRise = false;
+        if (Shown) Refresh();
+    }
+
+    private const int CarouselCell = 90, CarouselSpacing = 10;
+
+    /// <summary>The carousel of the worn pieces, once drawn.</summary>
+    public SpringItemBar? Carousel { get; private set; }
+
+    private void BindCarousel()
+    {
+        if (CharacterUI.Obj(Document, "SpringBar") is not { } bar)
+        {
+            Carousel = null;
+            return;
+        }
+        Carousel = bar.GetComponent<SpringItemBar>() ?? bar.AddComponent<SpringItemBar>();
+        Carousel.Dispose();
+        for (var i = 0; i < _pieces.Count; i++)
+            if (CharacterUI.Obj(Document, "EquipStrengthItem_" + i) is { } cell) Carousel.AddItem(cell, i, true);
+        // One piece has nowhere to glide to.
+        Carousel.Move = _pieces.Count > 1;
+        EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        EventCenter.Instance.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+    }
+
+    private readonly EventCenter.Handler _onFocus;
+
+    public EquipLevelUpContent() => _onFocus = (sender, args) =>
+    {
+        if (sender == Carousel && args.param is int index) GetFoucusSelectTarget(index);
+    };
+
+    /// <summary>The carousel came to rest on a piece: it becomes the selection (the piece already chosen sends nothing).</summary>
+    public void GetFoucusSelectTarget(int index)
+    {
+        if (index < 0 || index >= _pieces.Count || _pieces[index] == Info.SelectEquipVO) return;
+        Info.SetEquipVO(_pieces[index]);
+        Chosen?.ClearEquipStrengthenData();
+        ForgetPick();
+        _app?.SendNotification(EquipGrowthNoti.SELECT_EQUIP_CHANGE);
+        Refresh();
     }
 
     /// <summary>A reply changed a worn piece: the list is read again and the light circle shows once.</summary>
     public void OnGrowthReply()
     {
         if (!Shown) return;
+        StarUPSuccess();
         _lit = true;
         Chosen?.ClearEquipStrengthenData();
         Refresh();
@@ -113,14 +199,21 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
             values["Lit"] = _lit;
             values["Stars"] = L.T(EquipGrowthTexts.STAR, piece.StarLevel);
             if (Tab == STRENGTH) FillStrength(values, piece);
+            else if (Tab == SUCCINCT) FillSuccinct(values, piece);
             else FillStar(values, piece);
         }
+        // The carousel sits with the chosen piece at its centre; a drag glides it onto another piece.
+        var focus = Math.Max(0, piece == null ? 0 : _pieces.IndexOf(piece));
+        values["BarX"] = (-(CarouselCell / 2) - focus * (CarouselCell + CarouselSpacing)).ToString(CultureInfo.InvariantCulture);
+        values["BarWidth"] = Math.Max(CarouselCell, _pieces.Count * (CarouselCell + CarouselSpacing) - CarouselSpacing).ToString(CultureInfo.InvariantCulture);
+        values["SpringHint"] = L.T(EquipGrowthTexts.SPRING_HINT);
         if (Document == null)
         {
             Document = CharacterUI.Render(_container, PanelPath, values);
         }
         else CharacterUI.Rerender(Document, PanelPath, values);
         Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        BindCarousel();
     }
 
     private void FillStrength(Dictionary<string, object?> values, EquipVO piece)
@@ -157,7 +250,28 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         var next = StarRules.Next(piece);
         values["LevelText"] = L.T(EquipGrowthTexts.LEVEL, piece.StrengthLevelUnder(RoleLevel));
         values["MaterialsText"] = L.T(EquipGrowthTexts.STAR_STONES);
-        values["Lines"] = Lines(piece, 0, next != null);
+        // The value after the next star is the piece's own value at that star: adding the truncated increase
+        // alone can fall one short (100 x (0.11 - 0.10) is just below 1 in single precision).
+        var after = StarRules.ValuesAfterNextStar(piece);
+        values["Lines"] = piece.GetTypesAttribute().Select(p =>
+        {
+            var inc = StarRules.Increase(piece, p.Key);
+            return (object?)new Dictionary<string, object?>
+            {
+                ["Name"] = L.T(210000 + p.Key),
+                ["Value"] = inc > 0
+                    ? p.Value.ToString(CultureInfo.InvariantCulture) + " → " + after.GetValueOrDefault(p.Key, p.Value).ToString(CultureInfo.InvariantCulture)
+                    : p.Value.ToString(CultureInfo.InvariantCulture),
+                ["Up"] = inc > 0,
+            };
+        }).ToList();
+        values["BonusTitle"] = L.T(EquipGrowthTexts.STAR_BONUSES);
+        values["Bonuses"] = StarRules.Bonuses(piece).Select(b => (object?)new Dictionary<string, object?>
+        {
+            ["Name"] = b.Name, ["Value"] = b.Value, ["Change"] = b.Change, ["Locked"] = b.Change.Length > 0,
+        }).ToList();
+        values["StarRise"] = _starRise;
+        values["StarRiseText"] = L.T(EquipGrowthTexts.STAR_RISE, piece.StarLevel);
         values["Full"] = next == null;
         values["FullText"] = L.T(EquipGrowthTexts.TOP_STAR);
         var stones = next == null ? [] : StarRules.Stones(next, item => Bag?.GetItemCount(item) ?? 0);
@@ -192,6 +306,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
             if (_pieces[p] == Info.SelectEquipVO) return;
             Info.SetEquipVO(_pieces[p]);
             Chosen?.ClearEquipStrengthenData();
+            ForgetPick();
             _app?.SendNotification(EquipGrowthNoti.SELECT_EQUIP_CHANGE);
             Refresh();
         }
@@ -203,7 +318,168 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         }
         else if (name == "OneKey") OneKey();
         else if (name == "Strengthen") Strengthen();
-        else if (name == "StarUp" && Info.SelectEquipVO is { } star) _app?.SendNotification(EquipNoti.NET_EQUIP_STARUP, (int)star.EquipType, CommDir.SEND);
+        else if (name == "StarUp" && Info.SelectEquipVO is { } star)
+        {
+            _app?.SendNotification(EquipNoti.NET_EQUIP_STARUP, (int)star.EquipType, CommDir.SEND);
+            _oldStarLevel = star.StarLevel;
+        }
+        else if (CharacterUI.Arg(name, "Source_") is { } line) PickLine(line);
+        else if (name == "SuccinctBtn") SendSuccinctEquip();
+        else if (name == "RecoverBtn") RecoverEquipProperty();
+        else if (name == "SureBtn") ExchangeProperty();
+        else if (name is "HelpBtn" or "HelpClose")
+        {
+            HelpOpen = name == "HelpBtn";
+            Refresh();
+        }
+    }
+
+    // ---- Re-roll ----
+
+    private void ForgetPick()
+    {
+        if (Equip is { } equip) equip.EquipOldProperty = null;
+        Wash.Reset();
+    }
+
+    /// <summary>Picks the washable line at that position (a picked line stays picked).</summary>
+    public void PickLine(int index)
+    {
+        if (EquipWash.Lines(Info.SelectEquipVO).FirstOrDefault(l => l.Index == index) is not { } line || Equip is not { } equip) return;
+        if (Wash.Picked?.Index == index) return;
+        equip.EquipOldProperty = line;
+        Wash.Pick(line);
+        _app?.SendNotification(EquipSuccinctNoti.UPDATE_SUCCINCT_BAG);
+        Refresh();
+    }
+
+    /// <summary>Re-rolls the picked line for one wash stone: without a pick a tip, without a stone nothing.</summary>
+    public void SendSuccinctEquip()
+    {
+        if (Info.SelectEquipVO is not { } piece || Wash.State is EquipSuccinctFlow.Stage.Recovering or EquipSuccinctFlow.Stage.Landing) return;
+        if (Wash.Picked == null)
+        {
+            Tip.Show(EquipSuccinctTexts.PICK_FIRST, 5f);
+            return;
+        }
+        if (EquipProxy.GetOwnSuccintStoneCount(piece, Bag) < EquipWash.SuccinctCostCount) return;
+        if (Wash.Wash(piece) is { } info) _app?.SendNotification(EquipNoti.NET_EQUIP_SUCCINCT, info, CommDir.SEND);
+        Refresh();
+    }
+
+    /// <summary>Recover on the result panel: the value before comes back for diamonds.</summary>
+    public void RecoverEquipProperty()
+    {
+        if (Info.SelectEquipVO is not { } piece || Wash.Recover(piece) is not { } info) return;
+        _app?.SendNotification(EquipSuccinctNoti.RECOVER_PROPERTY);
+        _app?.SendNotification(EquipNoti.NET_EQUIP_SUCCINCT, info, CommDir.SEND);
+        Refresh();
+    }
+
+    /// <summary>Keep on the result panel: the panel closes and the new value lands.</summary>
+    public void ExchangeProperty()
+    {
+        if (Wash.Keep()) Land();
+    }
+
+    /// <summary>The picked line's value after a re-roll or recover reply.</summary>
+    public void OnPropertyChange(EquipPropertyVO value)
+    {
+        Wash.OnNewValue(value, Role?.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0);
+        if (Wash.State == EquipSuccinctFlow.Stage.Landing) Land();
+        else Refresh();
+    }
+
+    /// <summary>An error reply: a re-roll waiting for its answer gives up; nothing changed.</summary>
+    public void OnRefused()
+    {
+        if (!Wash.ResultOpen) return;
+        Wash.Refused();
+        Refresh();
+    }
+
+    private void Land()
+    {
+        _app?.SendNotification(EquipSuccinctNoti.CLOSE_RESULT_PANEL);
+        _app?.SendNotification(EquipSuccinctNoti.UPDATE_PROPERTY, true);
+        _app?.SendNotification(EquipGrowthNoti.PLAY_PARTICAL_EFFECT, new EquipContext { ItemID = Info.SelectEquipVO?.ItemID ?? 0, EquipLevelUpTypeEnum = EquipLevelUpType.Succinct });
+        _lit = true;
+        Refresh();
+        _lit = false;
+        Client.Core.Timer.RemoveCallback(OnLanded);
+        Client.Core.Timer.AddCallback(OnLanded, LandingSeconds, true);
+    }
+
+    private void OnLanded()
+    {
+        Wash.Landed();
+        if (Shown) Refresh();
+    }
+
+    private void FillSuccinct(Dictionary<string, object?> values, EquipVO piece)
+    {
+        values["LevelText"] = L.T(EquipGrowthTexts.LEVEL, piece.StrengthLevelUnder(RoleLevel));
+        var lines = EquipWash.Lines(piece);
+        var picked = Wash.Picked;
+        var held = Wash.State != EquipSuccinctFlow.Stage.Idle && picked != null && Wash.Old != null;
+        values["SourceTitle"] = L.T(EquipSuccinctTexts.PROPERTIES);
+        values["DestinationTitle"] = L.T(EquipSuccinctTexts.AFTER);
+        values["NoLines"] = lines.Count == 0;
+        values["CannotText"] = L.T(EquipSuccinctTexts.CANNOT_WASH);
+        values["Sources"] = lines.Select(l =>
+        {
+            // Until the new value has landed, the picked line shows the value it had.
+            var shown = held && l.Index == picked!.Index ? Wash.Old! : l;
+            var (n, v, g) = EquipWash.Text(shown);
+            return (object?)new Dictionary<string, object?> { ["Index"] = l.Index, ["On"] = picked?.Index == l.Index, ["Name"] = n, ["Value"] = v, ["Grade"] = g };
+        }).ToList();
+        var landing = Wash.State == EquipSuccinctFlow.Stage.Landing;
+        values["Landing"] = landing;
+        values["Destinations"] = picked == null ? new List<object?>() : lines.Select(l =>
+        {
+            var revealed = landing && l.Index == picked.Index && Wash.New != null;
+            var shown = revealed ? Wash.New! : l;
+            var (n, v, g) = EquipWash.Text(shown);
+            return (object?)new Dictionary<string, object?>
+            {
+                ["Question"] = !revealed && l.Type == picked.Type, ["Revealed"] = revealed, ["Name"] = n, ["Value"] = v, ["Grade"] = g,
+            };
+        }).ToList();
+        var stone = EquipWash.StoneOf(piece);
+        var own = EquipProxy.GetOwnSuccintStoneCount(piece, Bag);
+        var row = Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(stone > 0 ? stone : EquipWash.NoStone);
+        values["MaterialsText"] = L.T(EquipSuccinctTexts.REROLL);
+        values["Washable"] = stone > 0;
+        values["Stone"] = stone > 0 ? stone : EquipWash.NoStone;
+        values["StoneOwn"] = own;
+        values["StoneNeed"] = EquipWash.SuccinctCostCount;
+        values["StoneEnough"] = own >= EquipWash.SuccinctCostCount;
+        values["StoneName"] = row != null ? L.T(row.NameKey) : "";
+        values["StoneDescription"] = stone > 0 ? (row != null ? L.T(row.DescKey) : "") : L.T(EquipSuccinctTexts.CANNOT_WASH);
+        values["CanWash"] = stone > 0 && own >= EquipWash.SuccinctCostCount && lines.Count > 0;
+        values["WashText"] = L.T(EquipSuccinctTexts.REROLL);
+        values["HelpText"] = L.T(EquipSuccinctTexts.HELP);
+        values["ResultOpen"] = Wash.ResultOpen;
+        values["ResultTitle"] = L.T(EquipSuccinctTexts.RESULT);
+        if (Wash.Old is { } old)
+        {
+            var (n, v, g) = EquipWash.Text(old);
+            values["OldName"] = n; values["OldValue"] = v; values["OldGrade"] = g;
+        }
+        if (Wash.New is { } nv && Wash.State != EquipSuccinctFlow.Stage.Waiting)
+        {
+            var (n, v, g) = EquipWash.Text(nv);
+            values["NewName"] = n; values["NewValue"] = v; values["NewGrade"] = g;
+        }
+        else values["NewValue"] = "?";
+        values["RecoverOn"] = Wash.RecoverOn;
+        values["SureOn"] = Wash.SureOn;
+        values["RecoverText"] = L.T(EquipSuccinctTexts.RECOVER);
+        values["RecoverCost"] = L.T(EquipSuccinctTexts.RECOVER_COST);
+        values["KeepText"] = L.T(EquipSuccinctTexts.KEEP);
+        values["HelpOpen"] = HelpOpen;
+        values["HelpContent"] = L.T(EquipSuccinctTexts.HELP_TEXT);
+        values["CloseText"] = L.T(EquipSuccinctTexts.CLOSE);
     }
 
     /// <summary>Adds one unit of a material unless the choice already reaches the cap.</summary>
@@ -263,6 +539,45 @@ public static class StarRules
     /// <summary>The stones a star row asks for, with what the bag holds of each (a count of 0 asks nothing).</summary>
     public static List<(int Item, int Need, int Own)> Stones(EquipStarConfigVO row, Func<int, int> own) =>
         [.. row.Materials.Select(m => (m.Key, m.Value, own(m.Key)))];
+
+    /// <summary>
+    /// What the next star adds to a property: its base value (1 for a kind without one) times the next star
+    /// row's coefficient less the current one's (0 without a current row), in ten-thousandths, in single
+    /// precision; 0 at the top star.
+    /// </summary>
+    public static float Increase(EquipVO piece, int code, Func<int, int, EquipStarConfigVO?>? starRow = null)
+    {
+        if (piece.Config is not { } row || Next(piece) is not { } next) return 0f;
+        starRow ??= (level, part) => Tables.Of<EquipStarConfigVOManager>()?.GetEquipStarConfigVO(level, part);
+        var current = piece.StarLevel > 0 ? starRow(piece.StarLevel, row.Part)?.StarCoef ?? 0 : 0;
+        return Increase(row.GetPropertyByValue(code), current, next.StarCoef);
+    }
+
+    /// <summary>A base value times the step from the current coefficient to the next, in ten-thousandths, in single precision.</summary>
+    public static float Increase(int baseValue, int currentCoef, int nextCoef) => (float)baseValue * (nextCoef / 10000f - currentCoef / 10000f);
+
+    /// <summary>The text of a star bonus not reached yet.</summary>
+    public const int BONUS_AT_STAR = 130085;
+
+    /// <summary>The bonuses the stars of the piece's part unlock, by star: name, "+value", and the star it waits for (empty once reached).</summary>
+    public static List<(string Name, string Value, string Change)> Bonuses(EquipVO piece)
+    {
+        if (piece.Config is not { } row || Tables.Of<EquipStarConfigVOManager>() is not { } stars) return [];
+        var rows = new List<EquipStarConfigVO>();
+        for (var r = stars.GetNextEquipStarConfigVO(int.MinValue, row.Part); r != null; r = stars.GetNextEquipStarConfigVO(r.StarLevel, row.Part)) rows.Add(r);
+        return [.. rows.Where(r => r.AttValue != 0).Select(r => (
+            Client.UI.UIUtil.GetPropertyName(r.RewardAtt),
+            "+" + r.AttValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            piece.StarLevel < r.StarLevel ? L.T(BONUS_AT_STAR, r.StarLevel) : ""))];
+    }
+
+    /// <summary>Whether a star reply plays the success sequence: only a rise above the star seen when the request went out, once.</summary>
+    public static bool PlaysSuccess(ref int oldStarLevel, int shownStar)
+    {
+        if (oldStarLevel >= shownStar) return false;
+        oldStarLevel = shownStar;
+        return true;
+    }
 
     /// <summary>The piece's values with one star more.</summary>
     public static SortedDictionary<int, int> ValuesAfterNextStar(EquipVO piece)

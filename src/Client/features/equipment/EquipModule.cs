@@ -17,6 +17,13 @@ public sealed class EquipProxy : BaseProxy
 
     public IReadOnlyList<int> Worn => _worn;
 
+    /// <summary>The washable line picked on the re-roll tab; set and cleared by that tab.</summary>
+    public EquipPropertyVO? EquipOldProperty { get; set; }
+
+    /// <summary>How many of the piece's wash stone the bag holds (0 for a piece that takes none).</summary>
+    public static int GetOwnSuccintStoneCount(EquipVO? piece, BagProxy? bag) =>
+        EquipWash.StoneOf(piece) is > 0 and var stone ? bag?.GetItemCount(stone) ?? 0 : 0;
+
     /// <summary>The equipment row's part and score of a template id, or null; by default from the equipment table.</summary>
     public Func<int, (int Part, int Score)?> Row { get; set; } = id =>
         ConfigManager.GetConfig<EquipConfigManager>()?.GetEquipConfigVO(id) is { } row ? (row.Part, row.Score) : null;

@@ -22,4 +22,7 @@ public sealed class EquipSuccinctContext
 {
     public PropertySet propertySet { get; set; } = new();
     public int EquipID { get; set; }
+
+    /// <summary>Every line of the reply in its order (two lines of one kind both kept).</summary>
+    public List<EquipPropertyVO> Lines { get; set; } = [];
 }

@@ -8,7 +8,11 @@ public static class EquipmentBodies
 {
     /// <summary>The re-rolled lines of a piece of equipment; the kind of re-roll is not read.</summary>
     public static EquipSuccinctContext Wash(WashEquRes reply) =>
-        new() { EquipID = reply.instanceId, propertySet = EquipPropertyVO.Parse(reply.equipAttributeInfo) };
+        new()
+        {
+            EquipID = reply.instanceId, propertySet = EquipPropertyVO.Parse(reply.equipAttributeInfo),
+            Lines = [.. reply.equipAttributeInfo.Select(a => new EquipPropertyVO { Type = (Client.Config.PropertyEnum)a.attrType, Index = a.index, ID = a.id })],
+        };
 
     public static EquipContext StarUp(EquipGridIncreaseStarRes reply) => new() { GridID = reply.gridId, Result = reply.starLevel };
 

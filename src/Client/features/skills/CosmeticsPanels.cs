@@ -248,7 +248,7 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
     /// <summary>A material slot's click: raised only while the bag holds one of it.</summary>
     public void OnSlotClick(int itemId)
     {
-        if (decorateProxy?.BagCount(itemId) > 0) EventCenter.Instance.DispatchEvent(DecorateNoti.ON_CLICK_LV_UP_ITEM, this, itemId);
+        if (decorateProxy?.BagCount(itemId) > 0) EventCenter.Instance.DispatchEvent(Client.Features.Companions.GrowthCostEvents.LvItem(Client.Features.Companions.GrowthCostEvents.COSMETICS), this, itemId);
     }
 
     /// <summary>The counts from the bag as it is now, so newly received materials can be fed.</summary>
@@ -283,9 +283,13 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
             ExpFraction = fraction;
             SkillUI.Set(SkillUI.TextAt(bar, "Text"), text);
         }
-        DecoUI.Bar(bar, ExpFraction);
         _ = row;
-        _ = isLevelUp;
+        if (bar == null) return;
+        // A level-up reply runs the bar to its new value (restarting from 0 at a level gained); a redraw sets it.
+        var effect = bar.GetComponent<Client.Features.Companions.ExpSliderEffectView>() ?? bar.AddComponent<Client.Features.Companions.ExpSliderEffectView>();
+        effect.Bar = v => DecoUI.Bar(bar, v);
+        if (isLevelUp) effect.PlayeEffect(ExpFraction);
+        else effect.RefreshExpSliderValue(ExpFraction);
     }
 
     /// <summary>Feeds one of the clicked material to the chosen cosmetic.</summary>

@@ -154,8 +154,17 @@ public class ItemIconView : Behaviour
         if (Icon != null) Icon.Sprite = sprite;
     }
 
-    /// <summary>The degree effect is a particle effect the engine cannot draw yet; the view keeps its degree for when it can.</summary>
-    protected virtual void RefreshDegreeEffect(int degree) => EffectDegree = degree >= 1 ? degree : 0;
+    private EquipIconDegreeEffectView? _degreeGlow;
+
+    /// <summary>The grade glow around the icon (none below grade 4).</summary>
+    public EquipIconDegreeEffectView DegreeGlow => _degreeGlow ??= new EquipIconDegreeEffectView(SceneObject);
+
+    /// <summary>Keeps the degree and shows its grade glow.</summary>
+    protected virtual void RefreshDegreeEffect(int degree)
+    {
+        EffectDegree = degree >= 1 ? degree : 0;
+        if (degree >= 4 || _degreeGlow != null) DegreeGlow.RefreshEquipEffect(EffectDegree);
+    }
 
     public void ShowQuality(int quality)
     {

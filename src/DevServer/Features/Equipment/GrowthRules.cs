@@ -40,8 +40,10 @@ public sealed class GrowthRules
 
     public const int NotAMaterial = -5301, MaterialsMissing = -5302, AtCap = -5303, NothingWorn = -5304, StarStonesMissing = -5305, AtTopStar = -5306;
 
-    /// <summary>What a character is given once to try growth with: whetstones, a spare piece and star stones.</summary>
-    public static readonly (int Item, int Count)[] Kit = [(40031, 12), (40032, 3), (106001, 1), (20011, 3)];
+    /// <summary>What a character is given once to try growth with: whetstones, a spare piece, star stones and wash stones.</summary>
+    public const int KitDiamonds = 12;
+
+    public static readonly (int Item, int Count)[] Kit = [(40031, 12), (40032, 3), (106001, 1), (20011, 3), (43001, 5)];
 
     /// <summary>A piece as growth reads it: its part, quality, whether it may be fed, its own experience and its top star.</summary>
     public sealed record PieceRow(int Part, int Quality, bool Absorbable, int Exp, int MaxStar);

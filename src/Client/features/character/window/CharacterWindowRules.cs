@@ -7,7 +7,7 @@ namespace Client.Features.Character;
 public static class CharacterTexts
 {
     public const int LEVEL = 110009, COMBAT_POWER = 900027, DEGREE = 130086;
-    public const int TAB_EQUIP = 136001, TAB_ENCHANT = 136002, TAB_REFINE = 136003, TAB_SOCKET = 136004, TITLE = 136005;
+    public const int TAB_EQUIP = 136001, TAB_ENCHANT = 136002, TAB_REFINE = 136003, TAB_SOCKET = 136004, TITLE = 136005, TAB_SUCCINCT = 191001;
     public const int BAG_EQUIP = 136006, BAG_FRAGMENT = 136007, BAG_OTHER = 136008, BAG_GEM = 136009, REFRESH = 136010;
     public const int PROPERTIES = 136011, SUIT = 136012, LEVEL_UP_LATER = 136013, EMPTY_SLOT = 136014;
     public const int BAG_TITLE = 136015, BAG_ALL = 136016, ARRANGE = 136017, EASY_SELL = 136018, SELL_SELECTED = 136019;
@@ -27,17 +27,17 @@ public static class CharacterTexts
 /// <summary>The character window's tabs and where a window parameter lands.</summary>
 public static class RoleWindowTabs
 {
-    public const string EQUIP = "Equip", FASHION = "Fashion", ENCHANT = "Enchant", REFINE = "Refine", SOCKET = "Socket";
+    public const string EQUIP = "Equip", FASHION = "Fashion", ENCHANT = "Enchant", REFINE = "Refine", SOCKET = "Socket", SUCCINCT = "Succinct";
 
     /// <summary>The tabs the strip shows, in order.</summary>
-    public static readonly string[] Shown = [EQUIP, ENCHANT, REFINE, SOCKET];
+    public static readonly string[] Shown = [EQUIP, ENCHANT, REFINE, SUCCINCT, SOCKET];
 
     /// <summary>The main role's job: its job property, else its character row's job.</summary>
     public static int JobOf(RoleProxy? role) =>
         role == null ? 0 : role.Get(PropertyEnum.JOB) is { } job and > 0 ? (int)job : role.MainRole.BaseRoleConfigVO?.JobID ?? 0;
 
     /// <summary>Whether a tab shows the level-up content (the base panel and the figure hide).</summary>
-    public static bool IsLevelUp(string? tab) => tab is ENCHANT or REFINE or SOCKET;
+    public static bool IsLevelUp(string? tab) => tab is ENCHANT or REFINE or SOCKET or SUCCINCT;
 
     /// <summary>
     /// A "|"-separated window parameter: the tab its first part names, and the bag tab its second names when

@@ -119,6 +119,7 @@ public sealed class RoleWindow : WindowMediator
         RoleWindowTabs.ENCHANT => CharacterTexts.TAB_ENCHANT,
         RoleWindowTabs.REFINE => CharacterTexts.TAB_REFINE,
         RoleWindowTabs.SOCKET => CharacterTexts.TAB_SOCKET,
+        RoleWindowTabs.SUCCINCT => CharacterTexts.TAB_SUCCINCT,
         _ => CharacterTexts.TAB_EQUIP,
     };
 
