@@ -38,14 +38,44 @@ public sealed class RewardTaskModule : BaseModule
     public const int REWARD_NPC = 34200338;
     public const float TipSeconds = 5;
 
+    /// <summary>Where the billboard's marker stands above it.</summary>
+    public static readonly Vector3 MarkerOffset = new(0, 2.7f, 0);
+
     private RewardTaskProxy? _rewardTaskProxy;
     private WindowInfo? _window;
+    private readonly EventCenter.Handler _onAreaPlaced;
+
+    public RewardTaskModule() => _onAreaPlaced = (_, _) => CheckTaskState();
 
     public RewardTaskWindow? rewardTaskWindow => _window?.WindowMediator as RewardTaskWindow;
 
-    protected override void OnLoad() => _rewardTaskProxy = App?.RetrieveProxy<RewardTaskProxy>();
+    protected override void OnLoad()
+    {
+        _rewardTaskProxy = App?.RetrieveProxy<RewardTaskProxy>();
+        // Every area's objects are placed anew: the billboard of a town just entered takes its marker.
+        EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+    }
 
-    protected override void OnUnload() { }
+    protected override void OnUnload() => EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+
+    /// <summary>The marker the billboard shows: the taken task's state, or "can accept" while none is taken; null before the board.</summary>
+    public static int? MarkerState(RewardTaskProxy? proxy) =>
+        proxy is not { IsInited: true } ? null : proxy.ProcessingTask is { } taken ? (int)taken.State : (int)TaskState.ACCEPTABLE;
+
+    /// <summary>
+    /// Puts the marker over the billboard when the current scene has it (as an environment object) and the
+    /// board has arrived; a scene without the billboard is left alone.
+    /// </summary>
+    [ReceiveNoti(RewardTaskNoti.STATE_UPDATED)]
+    [ReceiveNoti(RewardTaskNoti.UPDATE_ALL)]
+    public void CheckTaskState()
+    {
+        if (MarkerState(_rewardTaskProxy) is not { } state) return;
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(BILLBOARD_ID) is not EnvObject billboard) return;
+        if (billboard.InGameUIManager is not Client.Features.BattleUI.InGameUIManager labels) return;
+        labels.SetTaskState(state);
+        labels.SetOffset(MarkerOffset);
+    }
 
     /// <summary>Opens the board: before the first board a tip names the level that opens it; an open board opens nothing more.</summary>
     public void ShowWindow()
