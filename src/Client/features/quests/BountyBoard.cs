@@ -188,12 +188,15 @@ public static class BountyBoardRules
         _ => false,
     };
 
-    /// <summary>The button's text and colour by state; null for a state without a button.</summary>
-    public static (int Text, Color Color)? Button(TaskState state) => state switch
+    /// <summary>
+    /// The button by state: its text, the text's style, its picture (a shared sprite) and the colour that
+    /// stands in while the picture is missing; null for a state without a button.
+    /// </summary>
+    public static (int Text, string Style, string Sprite, Color Color)? Button(TaskState state) => state switch
     {
-        TaskState.ACCEPTABLE => (BountyTexts.ACCEPT, new Color(0.86f, 0.7f, 0.18f)),
-        TaskState.PROCESSING => (BountyTexts.GIVE_UP, new Color(0.86f, 0.45f, 0.16f)),
-        TaskState.FINISHED => (BountyTexts.CLAIM, new Color(0.24f, 0.7f, 0.35f)),
+        TaskState.ACCEPTABLE => (BountyTexts.ACCEPT, "4", "按钮-黄色", new Color(0.86f, 0.7f, 0.18f)),
+        TaskState.PROCESSING => (BountyTexts.GIVE_UP, "2", "按钮-橘色", new Color(0.86f, 0.45f, 0.16f)),
+        TaskState.FINISHED => (BountyTexts.CLAIM, "2", "按钮-绿色", new Color(0.24f, 0.7f, 0.35f)),
         _ => null,
     };
 }
@@ -563,7 +566,16 @@ public sealed class RewardTaskItemRenderer : Behaviour
             return;
         }
         btn?.SceneObject.SetActive(true);
+        if (btnText != null) UITextUtil.UpdataStyle(btnText, look.Style);
         QuestUI.Set(btnText, L.T(look.Text));
-        if (btn?.SceneObject.GetComponent<Image>() is { } image) image.Color = look.Color;
+        if (btn?.SceneObject.GetComponent<Image>() is { } image)
+        {
+            if (IconSprite.GetReferenceSprite(look.Sprite) is { } sprite)
+            {
+                image.Sprite = sprite;
+                image.Color = new Color(1, 1, 1);
+            }
+            else image.Color = look.Color;
+        }
     }
 }

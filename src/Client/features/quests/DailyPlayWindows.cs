@@ -373,22 +373,43 @@ public sealed class DailyPlayComponent : Behaviour, IDailyPlayRow
         InfoName = "";
     }
 
+    /// <summary>Whether the row sits in the limited-time list (any type but the daily one).</summary>
+    public bool InLimitedList => configVO != null && configVO.Type != 1;
+
+    /// <summary>The text styles the row's labels take: the name and value in the limited list, the status label's own, the lock text of a type-2 row.</summary>
+    public (string? Name, string? Value, string? Status, string? Lock) Styles =>
+        (InLimitedList ? "2" : null, InLimitedList ? "2" : null, string.IsNullOrEmpty(InfoNameStyle) ? null : InfoNameStyle, Locked && configVO?.Type == 2 ? "1" : null);
+
     /// <summary>Draws what the row holds.</summary>
     public void Render()
     {
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "TechName"), configVO == null ? "" : L.T(configVO.NameKey));
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "PropertyName"), InfoName);
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "PropertyValue"), Info, true);
+        var styles = Styles;
+        Styled(QuestUI.TextAt(SceneObject, "TechName"), configVO == null ? "" : L.T(configVO.NameKey), styles.Name);
+        Styled(QuestUI.TextAt(SceneObject, "PropertyName"), InfoName, styles.Status);
+        Styled(QuestUI.TextAt(SceneObject, "PropertyValue"), Info, styles.Value, true);
         QuestUI.Set(QuestUI.TextAt(SceneObject, "CurrentDegree"), CurrentDegree);
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "SystemLock"), SystemLockText);
+        Styled(QuestUI.TextAt(SceneObject, "SystemLock"), SystemLockText, styles.Lock);
         GameObjectUtil.GetChildByName(SceneObject, "SystemLock")?.SetActive(Locked);
         if (btn is { } b)
         {
             b.SceneObject.SetActive(ButtonShown && !Locked);
             b.Interactable = ButtonEnabled;
             QuestUI.Set(QuestUI.TextAt(b.SceneObject, "Text"), ButtonText);
-            DailyPlayUI.Colour(b.SceneObject, ButtonGreen ? DailyPlayUI.Green : DailyPlayUI.Yellow);
+            // The shared button pictures; their colours stand in while a picture is missing.
+            var kind = ButtonGreen ? ButtonBGEnum.BOARD_GREEN : ButtonBGEnum.BOARD_YELLOW;
+            if (b.SceneObject.GetComponent<Image>() is { } image && IconSprite.GetButtonBGSprite((int)kind) is { } sprite)
+            {
+                image.Sprite = sprite;
+                image.Color = new Color(1, 1, 1);
+            }
+            else DailyPlayUI.Colour(b.SceneObject, ButtonGreen ? DailyPlayUI.Green : DailyPlayUI.Yellow);
         }
+    }
+
+    private static void Styled(Text? text, string value, string? style, bool rich = false)
+    {
+        if (text != null && style != null) UITextUtil.UpdataStyle(text, style);
+        QuestUI.Set(text, value, rich);
     }
 }
 

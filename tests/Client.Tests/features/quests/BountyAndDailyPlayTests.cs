@@ -3,6 +3,8 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Features.Quests;
 using Client.Tests.UI;
+using Client.UI;
+using Engine;
 using Mavrin.Interfaces;
 using Protocol.Messages;
 
@@ -410,4 +412,57 @@ public sealed class BountyAndDailyPlayTests : IDisposable
     [InlineData(0, 0)]
     public void Single_mazes_page_by_eight(int mazes, int pages) =>
         Assert.Equal(pages, DPRelicsMediator.Pages(Enumerable.Range(1, mazes).Select(i => new UndergroundMazeConfigVO { undergroundId = i, Type = 2 })).Count);
+
+    [Theory]
+    [InlineData(TaskState.ACCEPTABLE, BountyTexts.ACCEPT, "4", "按钮-黄色")]
+    [InlineData(TaskState.PROCESSING, BountyTexts.GIVE_UP, "2", "按钮-橘色")]
+    [InlineData(TaskState.FINISHED, BountyTexts.CLAIM, "2", "按钮-绿色")]
+    public void A_bounty_rows_button_takes_its_text_style_and_shared_picture_by_state(TaskState state, int text, string style, string sprite)
+    {
+        var look = BountyBoardRules.Button(state)!.Value;
+        Assert.Equal((text, style, sprite), (look.Text, look.Style, look.Sprite));
+        Assert.NotNull(IconSprite.GetReferenceSprite(look.Sprite));
+        Assert.NotNull(ConfigManager.GetConfig<TextStyleConfigManager>()!.GetStyleByName(look.Style));
+        Assert.Null(BountyBoardRules.Button(TaskState.CLOSED));
+    }
+
+    public static TheoryData<int, bool, string, string?, string?, string?> RowStyles => new()
+    {
+        // row type, system open, status style, and the styles the name, status label and lock text take
+        { 1, true, "", null, null, null },
+        { 1, true, "44", null, "44", null },
+        { 2, false, "", "2", null, "1" },
+        { 2, true, "7", "2", "7", null },
+        { 3, false, "", "2", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowStyles))]
+    public void Hub_rows_take_their_text_styles_from_the_style_table(int type, bool open, string status, string? name, string? label, string? lockStyle)
+    {
+        var go = UILoader.Load(type == 1 ? DailyPlayMediator.ItemPath : DailyPlayMediator.LimitItemPath)!.Clone();
+        try
+        {
+            var row = go.GetOrAddComponent<DailyPlayComponent>();
+            row.configVO = new DailyPlayConfigVO { Type = type, SysId = 3900 };
+            row.Init();
+            row.SystemIsOpen(open);
+            row.InfoNameStyle = status;
+            row.Render();
+            Assert.Equal((name, label, lockStyle), (row.Styles.Name, row.Styles.Status, row.Styles.Lock));
+            var styles = ConfigManager.GetConfig<TextStyleConfigManager>()!;
+            foreach (var (child, style) in new[] { ("TechName", name), ("PropertyName", label), ("SystemLock", lockStyle) })
+            {
+                if (style == null) continue;
+                var textStyle = styles.GetStyleByName(style);
+                Assert.NotNull(textStyle);
+                var text = GameObjectUtil.GetChildByName(go, child)!.GetComponent<Engine.UI.Text>()!;
+                Assert.Equal((CommonUtil.HexToColor(textStyle!.FontColor), textStyle.FontSize), (text.Color, text.FontSize));
+            }
+        }
+        finally
+        {
+            go.Destroy();
+        }
+    }
 }
