@@ -323,6 +323,40 @@ public sealed class OlderSkillWindowTests : IDisposable
 
     private AppFacade App => _player.PlayerApp;
 
+    // Shipped skill rows: 600001 (levels to 10, two buffs, open from level 1), 600007 (open from level 20).
+    [Theory]
+    [InlineData(600001, 1, 1, true, "Lv: 1/10")]
+    [InlineData(600001, 10, 1, false, "Lv: 10/10")]
+    [InlineData(600007, 1, 5, true, "Lv: 1/10")]
+    public void The_template_view_shows_the_next_level_only_below_the_top_and_the_button_from_the_unlock_level(int skill, int level, int roleLevel, bool below, string levelText)
+    {
+        var proxy = App.RetrieveProxy<SkillDevProxy>()!;
+        proxy.SkillInfo = new Dictionary<int, int> { [skill] = level };
+        var parent = new Engine.SceneObject("Holder");
+        using var view = new SkillDevInfoView(parent) { SkillId = skill, roleLevel = roleLevel, skillDevProxy = proxy, SkillPoints = () => 0 };
+        view.ShowSkillInfo();
+        var doc = view.Document!;
+        Assert.Equal(SkillDevInfoView.ContainerName, view.Container!.Name);
+        Assert.Equal(levelText, doc.GetElementByID("info1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(below, doc.GetElementByID("desc2") != null);
+        Assert.Equal(!below, doc.GetElementByID("maxLevelImage")!.GameObject.ActiveSelf);
+        Assert.Equal(below, view.nextLevelDescStr.Length > 0);
+        var row = SkillConfigManager.Instance.GetSkillConfigVO(skill)!;
+        Assert.Equal(below && roleLevel >= row.UnlockLevel, view.LevelButton?.SceneObject.ActiveSelf ?? false);
+        if (below)
+        {
+            // No skill point: the count is red.
+            Assert.Equal("<color=#9F0000>0 / 1</color>", doc.GetElementByID("skillPoint")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+            Assert.Equal(view.nextLevelDescStr, doc.GetElementByID("desc2")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        }
+        // The description: the skill's text, then each buff's after a comma.
+        var desc = doc.GetElementByID("desc1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal(row.BuffS.Count(b => b != 0), desc.Count(c => c == ',') - L.T(row.DescriptionKey).Count(c => c == ','));
+        view.ShowSkillInfo();
+        Assert.Same(doc, view.Document);
+        parent.Destroy();
+    }
+
     [Fact]
     public void The_list_leaves_out_hidden_and_combo_skills_and_an_icon_opens_one_information_panel()
     {
