@@ -77,6 +77,50 @@ public sealed class CosmeticsWindowTests : IDisposable
         Assert.Equal((0, 0), (Proxy.MainDecorate, Proxy.OpenType));
     }
 
+    /// <summary>The shipped effect prefabs read from the content folder (the headless host opens no packages).</summary>
+    private sealed class ShippedEffects : Client.UI.IUIEffectPackage, Client.UI.IUIEffectPackages
+    {
+        public bool IsHeld => true;
+
+        public Client.UI.IUIEffectPackage? Open(string name) => this;
+
+        public Engine.SceneObject? LoadTemplate(string name)
+        {
+            var file = Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Packages", Client.UI.UIEffectManager.UI_PARTICLE_ASSETBUNDLE_NAME, name + ".json");
+            return File.Exists(file) ? Engine.ObjectTree.Parse(name + ".json", File.ReadAllText(file), scene: false)[0] : null;
+        }
+
+        public Client.UI.UIMaterial? LoadMaterial(string name) => null;
+    }
+
+    [Fact]
+    public void The_windows_effects_play_their_particles_around_the_preview_and_go_with_the_window()
+    {
+        Client.UI.UIEffectManager.Reset();
+        Client.Core.GameServices.Current.Register<Client.UI.IUIEffectPackages>(new ShippedEffects());
+        Proxy.SetOwnerDecateInfo([Owned(CourtDress)]);
+        Click(DecorateModule.DECORATE_ICON_NAME);
+        var particles = Window.Particles;
+        Assert.NotNull(particles.Container);
+        Assert.NotNull(particles.Preview);
+        // Quality: its two particles at the container; a wear: the glow there and the light under the preview.
+        Window.PlayQualityUpEffect();
+        Assert.NotNull(particles.Container!.FindChild("UI_Particle14"));
+        Assert.NotNull(particles.Container.FindChild("UI_Particle12"));
+        Window.UpdateRoleState();
+        Assert.NotNull(particles.Preview!.FindChild("UI_Particle18"));
+        // A star: the kept glow under the preview, gone once the window closes.
+        Window.PlayStarUpEffect();
+        var star = Assert.Single(particles.Kept);
+        Assert.Equal(["quality", "worn", "star"], Window.PlayedEffects);
+        Click(DecorateModule.DECORATE_ICON_NAME);
+        Assert.Null(_module.decorateMeditor);
+        Assert.Empty(particles.Kept);
+        _ui.Host.RunFrame();
+        Assert.True(star.IsDestroyed);
+        Client.UI.UIEffectManager.Reset();
+    }
+
     [Fact]
     public void A_cosmetic_not_owned_is_tried_on_and_sends_the_level_and_star_tabs_back_to_information()
     {
