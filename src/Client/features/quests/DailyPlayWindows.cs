@@ -757,6 +757,12 @@ public sealed class DPRelicsMediator : BaseMediator
     public Dictionary<int, SceneObject> points { get; } = [];
     public DPRelicsInfoMediator? infoMediator { get; private set; }
 
+    /// <summary>The page snapping of the maze list.</summary>
+    public ScrollSnap? scrollSnap { get; private set; }
+
+    private static SceneObject? SkillScroll(SceneObject? main) =>
+        GameObjectUtil.GetChildByName(main, "Main/InfoMain/Scroll") is { } s && s.GetComponent<ScrollRect>() != null ? s : null;
+
     /// <summary>The single mazes cut into pages of <see cref="MaxCellCount"/>; an empty last page is none.</summary>
     public static List<List<UndergroundMazeConfigVO>> Pages(IEnumerable<UndergroundMazeConfigVO> mazes) =>
         [.. mazes.Where(m => m.Type == 2).Chunk(MaxCellCount).Select(c => c.ToList())];
@@ -787,9 +793,18 @@ public sealed class DPRelicsMediator : BaseMediator
                 relic.RefreshView(times);
                 QuestUI.Set(QuestUI.TextAt(head, "Amount/Text"), maze.Index >= 1 ? L.T(maze.NameKey, maze.Index) : L.T(maze.NameKey));
             }
-            points[p] = DailyPlayUI.Under(dots, PointPath);
         }
-        OnDragScrollEnd(0);
+        // The maze list turns a page at a time: the dots follow the page in view.
+        if (SkillScroll(MainGO) is { } scroll)
+        {
+            scrollSnap = scroll.GetOrAddComponent<ScrollSnap>();
+            scrollSnap.TriggerPercent = 54;
+            scrollSnap.TriggerAcceleration = 2;
+            scrollSnap.OnDragScrollEnd += () => OnDragScrollEnd(scrollSnap.CurrentPage);
+        }
+        var counted = scrollSnap?.PageCount ?? pages.Count;
+        for (var p = 0; p < counted; p++) points[p] = DailyPlayUI.Under(dots, PointPath);
+        OnDragScrollEnd(scrollSnap?.CurrentPage ?? 0);
         EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
     }
 

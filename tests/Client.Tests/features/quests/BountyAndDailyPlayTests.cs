@@ -465,4 +465,15 @@ public sealed class BountyAndDailyPlayTests : IDisposable
             go.Destroy();
         }
     }
+
+    [Theory]
+    [InlineData(0, 3, 0.6f, 1f, 1)]
+    [InlineData(0, 3, 0.5f, 1f, 0)]
+    [InlineData(0, 3, 0.3f, 0.1f, 1)]
+    [InlineData(1, 3, -0.6f, 1f, 0)]
+    [InlineData(2, 3, 0.9f, 1f, 2)]
+    [InlineData(0, 1, 0.9f, 1f, 0)]
+    [InlineData(0, 0, 0.9f, 1f, 0)]
+    public void The_relics_list_turns_a_page_past_54_percent_or_at_two_pages_a_second(int start, int pages, float moved, float seconds, int page) =>
+        Assert.Equal(page, Client.UI.ScrollSnap.PageAfterDrag(start, pages, moved, seconds, 54, 2));
 }
