@@ -476,4 +476,34 @@ public sealed class BountyAndDailyPlayTests : IDisposable
     [InlineData(0, 0, 0.9f, 1f, 0)]
     public void The_relics_list_turns_a_page_past_54_percent_or_at_two_pages_a_second(int start, int pages, float moved, float seconds, int page) =>
         Assert.Equal(page, Client.UI.ScrollSnap.PageAfterDrag(start, pages, moved, seconds, 54, 2));
+
+    [Fact]
+    public void A_named_pool_takes_its_objects_back_and_hands_them_out_again_before_making_new_ones()
+    {
+        var parent = new SceneObject("Content");
+        var made = 0;
+        var pool = new NamedObjectPool("FateMonsterInfo", () => new SceneObject("DPHead" + made++));
+        try
+        {
+            var first = Enumerable.Range(0, 3).Select(i => pool.Spawn(parent, i)).ToList();
+            Assert.Equal((3, 3), (pool.Made, parent.ChildCount));
+            // Drawn again with two: both come back from the pool, the third stays hidden.
+            pool.DespawnAll();
+            Assert.All(first, go => Assert.False(go.ActiveSelf));
+            var second = Enumerable.Range(0, 2).Select(i => pool.Spawn(parent, i)).ToList();
+            Assert.Equal(3, pool.Made);
+            Assert.All(second, go => Assert.Contains(go, first));
+            Assert.Equal([true, true, false], parent.Children.Select(c => c.ActiveSelf));
+            // A destroyed object is forgotten: the next spawn makes a new one.
+            pool.DespawnAll();
+            foreach (var go in first) go.Destroy();
+            _ui.Host.RunFrame();
+            pool.Spawn(parent, 0);
+            Assert.Equal((4, 1), (pool.Made, pool.Spawned.Count));
+        }
+        finally
+        {
+            parent.Destroy();
+        }
+    }
 }
