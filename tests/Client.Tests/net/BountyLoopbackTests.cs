@@ -120,6 +120,48 @@ public sealed class BountyLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_billboard_in_town_shows_can_accept_until_a_task_is_taken_then_the_tasks_state()
+    {
+        var app = _h.Player.PlayerApp;
+        app.ModuleManager.LoadModule<RewardTaskModule>();
+        var proxy = app.RetrieveProxy<RewardTaskProxy>()!;
+        GameScene.StartNewScene();
+        try
+        {
+            var billboard = GameUtil.CreateEnvironment(RewardTaskModule.BILLBOARD_ID, 0, default, default, null, EnvObjTypeEnum.INTERACTABLE);
+            var labels = (Client.Features.BattleUI.InGameUIManager)billboard.InGameUIManager!;
+            // Before the board: the town's objects placed, no marker.
+            EventCenter.Instance.DispatchEvent(Client.Features.Explore.FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, null, null);
+            Assert.False(labels.HasElement<Client.Features.BattleUI.TaskUI>());
+
+            (proxy.SystemOpen, proxy.HeldCount) = (() => true, _ => 0);
+            proxy.CheckSystemOpen();
+            _h.RunUntil(() => proxy.IsInited);
+            var marker = labels.GetElement<Client.Features.BattleUI.TaskUI>();
+            Assert.NotNull(marker);
+            Assert.Equal((int)TaskState.ACCEPTABLE, RewardTaskModule.MarkerState(proxy));
+            Assert.Equal(RewardTaskModule.MarkerOffset, marker!.Offset);
+
+            proxy.Accept(2);
+            _h.RunUntil(() => proxy.ProcessingTask?.ID == 2);
+            _h.Steps(2);
+            Assert.Equal((int)TaskState.PROCESSING, RewardTaskModule.MarkerState(proxy));
+            Assert.Equal(Client.Features.BattleUI.LabelTexts.TaskSprite((int)TaskState.PROCESSING), MarkerSprite(marker));
+            proxy.Finish(2);
+            _h.RunUntil(() => proxy.ProcessingTask is { State: TaskState.FINISHED });
+            _h.Steps(2);
+            Assert.Equal(Client.Features.BattleUI.LabelTexts.TaskSprite((int)TaskState.FINISHED), MarkerSprite(marker));
+        }
+        finally
+        {
+            GameScene.PurgeInstance();
+        }
+    }
+
+    private static string? MarkerSprite(Client.Features.BattleUI.TaskUI marker) =>
+        marker.UIObj!.GetComponent<Engine.UI.Image>()!.SpritePath;
+
+    [Fact]
     public void Action_points_are_bought_and_the_hub_sends_the_player_to_a_monster_spot_on_another_map()
     {
         var app = _h.Player.PlayerApp;

@@ -272,4 +272,53 @@ public sealed class CharacterWindowLoopbackTests : IDisposable
         _h.Steps(2);
         Assert.Null(module.Window);
     }
+
+    [Fact]
+    public void The_bag_tabs_template_panel_wears_takes_off_and_closes_and_hides_on_a_change_of_gear()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.GiveEquipment(_h.Session, Helm, BagFrom.Gained);
+        _h.RunUntil(() => Bag.EquipIds.Contains(Helm));
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        var window = module.Window!;
+        var tab = window.BagTab!;
+        var cell = Bag.CellList.First(c => c.BagItem.TemplateID == Helm);
+
+        // A bag piece of any job: wear offered; the same item again hides the panel, a third tap shows it.
+        tab.OnClickBagCell(cell);
+        var view = tab.ItemInfoView!;
+        Assert.Same(cell.BagItem, view.ShowingItem);
+        Assert.NotNull(view.Document!.GetElementByID("LoadButton"));
+        Assert.Null(view.Document.GetElementByID("UnloadButton"));
+        tab.OnClickBagCell(cell.BagItem);
+        Assert.Null(view.ShowingItem);
+        tab.OnClickBagCell(cell);
+        Press(view.Document, "load");
+        _h.RunUntil(() => Role.Equips.Any(e => e.TemplateID == Helm));
+        _h.Steps(2);
+        // The change of gear hid the panel.
+        Assert.Null(view.ShowingItem);
+        Assert.Contains(Helm, OnServer(g => g.States.Get<WornGrids>(_me).Worn.ToList()));
+
+        // A worn piece: take-off and upgrade offered; "close" hides, "unload" takes it off.
+        var slot = window.Info!.Slots[GearEnum.HELMET];
+        tab.OnClickRoleEquipSlot(slot);
+        Assert.NotNull(view.Document.GetElementByID("UnloadButton"));
+        Assert.NotNull(view.Document.GetElementByID("UpgradeButton"));
+        Press(view.Document, "close");
+        Assert.Null(view.ShowingItem);
+        tab.OnClickRoleEquipSlot(slot);
+        Press(view.Document, "unload");
+        _h.RunUntil(() => Role.Equips.All(e => e.TemplateID != Helm));
+        Assert.DoesNotContain(Helm, OnServer(g => g.States.Get<WornGrids>(_me).Worn.ToList()));
+        // An empty slot opens nothing.
+        _h.Steps(2);
+        tab.OnClickRoleEquipSlot(window.Info.Slots[GearEnum.HELMET]);
+        Assert.Null(view.ShowingItem);
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        Assert.Null(module.Window);
+    }
 }

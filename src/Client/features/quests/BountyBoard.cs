@@ -38,14 +38,44 @@ public sealed class RewardTaskModule : BaseModule
     public const int REWARD_NPC = 34200338;
     public const float TipSeconds = 5;
 
+    /// <summary>Where the billboard's marker stands above it.</summary>
+    public static readonly Vector3 MarkerOffset = new(0, 2.7f, 0);
+
     private RewardTaskProxy? _rewardTaskProxy;
     private WindowInfo? _window;
+    private readonly EventCenter.Handler _onAreaPlaced;
+
+    public RewardTaskModule() => _onAreaPlaced = (_, _) => CheckTaskState();
 
     public RewardTaskWindow? rewardTaskWindow => _window?.WindowMediator as RewardTaskWindow;
 
-    protected override void OnLoad() => _rewardTaskProxy = App?.RetrieveProxy<RewardTaskProxy>();
+    protected override void OnLoad()
+    {
+        _rewardTaskProxy = App?.RetrieveProxy<RewardTaskProxy>();
+        // Every area's objects are placed anew: the billboard of a town just entered takes its marker.
+        EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+    }
 
-    protected override void OnUnload() { }
+    protected override void OnUnload() => EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+
+    /// <summary>The marker the billboard shows: the taken task's state, or "can accept" while none is taken; null before the board.</summary>
+    public static int? MarkerState(RewardTaskProxy? proxy) =>
+        proxy is not { IsInited: true } ? null : proxy.ProcessingTask is { } taken ? (int)taken.State : (int)TaskState.ACCEPTABLE;
+
+    /// <summary>
+    /// Puts the marker over the billboard when the current scene has it (as an environment object) and the
+    /// board has arrived; a scene without the billboard is left alone.
+    /// </summary>
+    [ReceiveNoti(RewardTaskNoti.STATE_UPDATED)]
+    [ReceiveNoti(RewardTaskNoti.UPDATE_ALL)]
+    public void CheckTaskState()
+    {
+        if (MarkerState(_rewardTaskProxy) is not { } state) return;
+        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(BILLBOARD_ID) is not EnvObject billboard) return;
+        if (billboard.InGameUIManager is not Client.Features.BattleUI.InGameUIManager labels) return;
+        labels.SetTaskState(state);
+        labels.SetOffset(MarkerOffset);
+    }
 
     /// <summary>Opens the board: before the first board a tip names the level that opens it; an open board opens nothing more.</summary>
     public void ShowWindow()
@@ -158,12 +188,15 @@ public static class BountyBoardRules
         _ => false,
     };
 
-    /// <summary>The button's text and colour by state; null for a state without a button.</summary>
-    public static (int Text, Color Color)? Button(TaskState state) => state switch
+    /// <summary>
+    /// The button by state: its text, the text's style, its picture (a shared sprite) and the colour that
+    /// stands in while the picture is missing; null for a state without a button.
+    /// </summary>
+    public static (int Text, string Style, string Sprite, Color Color)? Button(TaskState state) => state switch
     {
-        TaskState.ACCEPTABLE => (BountyTexts.ACCEPT, new Color(0.86f, 0.7f, 0.18f)),
-        TaskState.PROCESSING => (BountyTexts.GIVE_UP, new Color(0.86f, 0.45f, 0.16f)),
-        TaskState.FINISHED => (BountyTexts.CLAIM, new Color(0.24f, 0.7f, 0.35f)),
+        TaskState.ACCEPTABLE => (BountyTexts.ACCEPT, "4", "按钮-黄色", new Color(0.86f, 0.7f, 0.18f)),
+        TaskState.PROCESSING => (BountyTexts.GIVE_UP, "2", "按钮-橘色", new Color(0.86f, 0.45f, 0.16f)),
+        TaskState.FINISHED => (BountyTexts.CLAIM, "2", "按钮-绿色", new Color(0.24f, 0.7f, 0.35f)),
         _ => null,
     };
 }
@@ -533,7 +566,16 @@ public sealed class RewardTaskItemRenderer : Behaviour
             return;
         }
         btn?.SceneObject.SetActive(true);
+        if (btnText != null) UITextUtil.UpdataStyle(btnText, look.Style);
         QuestUI.Set(btnText, L.T(look.Text));
-        if (btn?.SceneObject.GetComponent<Image>() is { } image) image.Color = look.Color;
+        if (btn?.SceneObject.GetComponent<Image>() is { } image)
+        {
+            if (IconSprite.GetReferenceSprite(look.Sprite) is { } sprite)
+            {
+                image.Sprite = sprite;
+                image.Color = new Color(1, 1, 1);
+            }
+            else image.Color = look.Color;
+        }
     }
 }

@@ -67,14 +67,46 @@ internal static class DailyPlayUI
     public static JobEnum PlayerJob(PlayerApp? app) => app?.RetrieveProxy<RoleProxy>()?.MainRole.Job ?? JobEnum.NONE;
 
     /// <summary>The rewards of a job's preview: its own, or without one the all-jobs preview; with both, its own followed by the all-jobs one.</summary>
-    public static void FillPreview(SceneObject? container, Dictionary<JobEnum, RewardSet> preview, JobEnum job, bool both)
+    public static void FillPreview(SceneObject? container, Dictionary<JobEnum, RewardSet> preview, JobEnum job, bool both, NamedObjectPool? pool = null)
+    {
+        var set = PreviewOf(preview, job, both);
+        if (pool == null)
+        {
+            foreach (var cell in QuestUI.FillRewards(container, set)) cell.SetSize(80, 80, true);
+            return;
+        }
+        // Pooled icons: every one goes back, then one per reward, side by side from the row's start.
+        pool.DespawnAll();
+        if (container == null) return;
+        var i = 0;
+        foreach (var reward in set.GetAllRewards())
+        {
+            var go = pool.Spawn(container, i);
+            var cell = go.GetComponent<ItemClick>()!;
+            cell.SetSize(80, 80, true);
+            if (go.Transform is RectTransform rect)
+            {
+                rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 0.5f);
+                rect.SizeDelta = new Vector2(80, 80);
+                rect.AnchoredPosition = new Vector2(i * (80 + QuestUI.REWARD_GAP), 0);
+            }
+            cell.Show(reward, true);
+            i++;
+        }
+    }
+
+    /// <summary>A job's preview rewards: its own, or without one the all-jobs preview; with both, its own followed by the all-jobs one.</summary>
+    public static RewardSet PreviewOf(Dictionary<JobEnum, RewardSet> preview, JobEnum job, bool both)
     {
         var set = new RewardSet();
         var hasOwn = preview.TryGetValue(job, out var own);
         if (hasOwn) set.AddReward(own!);
         if (job != JobEnum.NONE && (both || !hasOwn) && preview.TryGetValue(JobEnum.NONE, out var all)) set.AddReward(all);
-        foreach (var cell in QuestUI.FillRewards(container, set)) cell.SetSize(80, 80, true);
+        return set;
     }
+
+    /// <summary>A pool of item icons (the template "ItemIcon").</summary>
+    public static NamedObjectPool ItemIconPool(string name) => new(name, () => ItemIconView.GetInstance<ItemClick>().SceneObject);
 
     public static int AutoSelect(IEnumerable<int> areas, int level, Func<int, int> enterLevel) => DailyPlayAreas.AutoSelect(areas, level, enterLevel);
 
@@ -104,6 +136,9 @@ public sealed class DailyPlayMediator : WindowMediator
 
     private readonly EventCenter.Handler _onSelect, _onMove;
     private DailyPlayFacts? _facts;
+
+    /// <summary>The reward icons of the chosen row, pooled as "DailyPlayAward" and taken back on each new choice.</summary>
+    public NamedObjectPool AwardPool { get; } = DailyPlayUI.ItemIconPool("DailyPlayAward");
 
     public DailyPlayMediator()
     {
@@ -196,7 +231,7 @@ public sealed class DailyPlayMediator : WindowMediator
         QuestUI.Set(Desc, L.T(row.DescKey));
         // The fate elites and the relics offer their own windows from the chosen row; their go buttons lead straight to a fight.
         GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/MoreButton")?.SetActive(row.SysId is 4200 or 4300);
-        DailyPlayUI.FillPreview(GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/Rewards"), row.RewardPreviewIndexedByJob, DailyPlayUI.PlayerJob(App as PlayerApp), false);
+        DailyPlayUI.FillPreview(GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/Rewards"), row.RewardPreviewIndexedByJob, DailyPlayUI.PlayerJob(App as PlayerApp), false, AwardPool);
     }
 
     [ReceiveNoti(DailyPlayNoti.RECEIVE_GET_FATE_INFO)]
@@ -373,22 +408,43 @@ public sealed class DailyPlayComponent : Behaviour, IDailyPlayRow
         InfoName = "";
     }
 
+    /// <summary>Whether the row sits in the limited-time list (any type but the daily one).</summary>
+    public bool InLimitedList => configVO != null && configVO.Type != 1;
+
+    /// <summary>The text styles the row's labels take: the name and value in the limited list, the status label's own, the lock text of a type-2 row.</summary>
+    public (string? Name, string? Value, string? Status, string? Lock) Styles =>
+        (InLimitedList ? "2" : null, InLimitedList ? "2" : null, string.IsNullOrEmpty(InfoNameStyle) ? null : InfoNameStyle, Locked && configVO?.Type == 2 ? "1" : null);
+
     /// <summary>Draws what the row holds.</summary>
     public void Render()
     {
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "TechName"), configVO == null ? "" : L.T(configVO.NameKey));
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "PropertyName"), InfoName);
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "PropertyValue"), Info, true);
+        var styles = Styles;
+        Styled(QuestUI.TextAt(SceneObject, "TechName"), configVO == null ? "" : L.T(configVO.NameKey), styles.Name);
+        Styled(QuestUI.TextAt(SceneObject, "PropertyName"), InfoName, styles.Status);
+        Styled(QuestUI.TextAt(SceneObject, "PropertyValue"), Info, styles.Value, true);
         QuestUI.Set(QuestUI.TextAt(SceneObject, "CurrentDegree"), CurrentDegree);
-        QuestUI.Set(QuestUI.TextAt(SceneObject, "SystemLock"), SystemLockText);
+        Styled(QuestUI.TextAt(SceneObject, "SystemLock"), SystemLockText, styles.Lock);
         GameObjectUtil.GetChildByName(SceneObject, "SystemLock")?.SetActive(Locked);
         if (btn is { } b)
         {
             b.SceneObject.SetActive(ButtonShown && !Locked);
             b.Interactable = ButtonEnabled;
             QuestUI.Set(QuestUI.TextAt(b.SceneObject, "Text"), ButtonText);
-            DailyPlayUI.Colour(b.SceneObject, ButtonGreen ? DailyPlayUI.Green : DailyPlayUI.Yellow);
+            // The shared button pictures; their colours stand in while a picture is missing.
+            var kind = ButtonGreen ? ButtonBGEnum.BOARD_GREEN : ButtonBGEnum.BOARD_YELLOW;
+            if (b.SceneObject.GetComponent<Image>() is { } image && IconSprite.GetButtonBGSprite((int)kind) is { } sprite)
+            {
+                image.Sprite = sprite;
+                image.Color = new Color(1, 1, 1);
+            }
+            else DailyPlayUI.Colour(b.SceneObject, ButtonGreen ? DailyPlayUI.Green : DailyPlayUI.Yellow);
         }
+    }
+
+    private static void Styled(Text? text, string value, string? style, bool rich = false)
+    {
+        if (text != null && style != null) UITextUtil.UpdataStyle(text, style);
+        QuestUI.Set(text, value, rich);
     }
 }
 
@@ -414,6 +470,9 @@ public sealed class DPMonsterSpotMediator : BaseMediator
     public Dictionary<int, List<CampaignConfigVO>> monsters { get; } = [];
     public Dictionary<int, MonsterSpotComponent> monsterMap { get; } = [];
     public int targetMapID { get; private set; }
+
+    /// <summary>The monster heads' pool, "FateMonsterInfo" (template "DPHead").</summary>
+    public NamedObjectPool HeadPool { get; } = new("FateMonsterInfo", () => QuestUI.Make(HeadPath));
     public List<MonsterSpotInfo> monsterInfo { get; private set; } = [];
     public DPCampaignInfoMediator? campaignInfoMediator { get; private set; }
 
@@ -473,11 +532,12 @@ public sealed class DPMonsterSpotMediator : BaseMediator
         if (targetMapID == 0 || !monsters.TryGetValue(targetMapID, out var rows)) return;
         monsterInfo = info;
         var content = GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Scroll/Content");
-        GameObjectUtil.RemoveAllChildren(content);
+        // The heads go back to their pool; a list drawn again makes no new ones.
+        HeadPool.DespawnAll();
         var i = 0;
         foreach (var row in rows.OrderBy(r => DailyPlayUI.MonsterOf(r)?.Level ?? 0))
         {
-            var head = DailyPlayUI.Under(content, HeadPath);
+            var head = HeadPool.Spawn(content, i);
             head.Name = "DPHead" + (i++).ToString(CultureInfo.InvariantCulture);
             var monster = DailyPlayUI.MonsterOf(row);
             if (monster != null && head.FindChild("Icon")?.GetComponent<Image>() is { } icon && IconSprite.GetChararcterIconSprite(monster.Icon) is { } sprite) icon.Sprite = sprite;
@@ -736,6 +796,12 @@ public sealed class DPRelicsMediator : BaseMediator
     public Dictionary<int, SceneObject> points { get; } = [];
     public DPRelicsInfoMediator? infoMediator { get; private set; }
 
+    /// <summary>The page snapping of the maze list.</summary>
+    public ScrollSnap? scrollSnap { get; private set; }
+
+    private static SceneObject? SkillScroll(SceneObject? main) =>
+        GameObjectUtil.GetChildByName(main, "Main/InfoMain/Scroll") is { } s && s.GetComponent<ScrollRect>() != null ? s : null;
+
     /// <summary>The single mazes cut into pages of <see cref="MaxCellCount"/>; an empty last page is none.</summary>
     public static List<List<UndergroundMazeConfigVO>> Pages(IEnumerable<UndergroundMazeConfigVO> mazes) =>
         [.. mazes.Where(m => m.Type == 2).Chunk(MaxCellCount).Select(c => c.ToList())];
@@ -766,9 +832,18 @@ public sealed class DPRelicsMediator : BaseMediator
                 relic.RefreshView(times);
                 QuestUI.Set(QuestUI.TextAt(head, "Amount/Text"), maze.Index >= 1 ? L.T(maze.NameKey, maze.Index) : L.T(maze.NameKey));
             }
-            points[p] = DailyPlayUI.Under(dots, PointPath);
         }
-        OnDragScrollEnd(0);
+        // The maze list turns a page at a time: the dots follow the page in view.
+        if (SkillScroll(MainGO) is { } scroll)
+        {
+            scrollSnap = scroll.GetOrAddComponent<ScrollSnap>();
+            scrollSnap.TriggerPercent = 54;
+            scrollSnap.TriggerAcceleration = 2;
+            scrollSnap.OnDragScrollEnd += () => OnDragScrollEnd(scrollSnap.CurrentPage);
+        }
+        var counted = scrollSnap?.PageCount ?? pages.Count;
+        for (var p = 0; p < counted; p++) points[p] = DailyPlayUI.Under(dots, PointPath);
+        OnDragScrollEnd(scrollSnap?.CurrentPage ?? 0);
         EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
     }
 

@@ -163,6 +163,9 @@ public sealed class DecorateWindow : WindowMediator
     /// <summary>Effects played on the preview, by kind, as they came (a level-up, a star, ...).</summary>
     public List<string> PlayedEffects { get; } = [];
 
+    /// <summary>The particle effects around the preview (bound to "BG/Image" and the preview's root).</summary>
+    public RoleShowParticles Particles { get; } = new();
+
     public DecorateListMediator? ListPanel => wingMainMediator ?? dressMainMediator;
 
     protected override SceneObject GenerateWindowGO()
@@ -209,6 +212,8 @@ public sealed class DecorateWindow : WindowMediator
         Module?.RegisterMediator(list);
         ShowContentByTabName(ActiveTab);
         StyleTabs();
+        if (SkillUI.At(MainGO, "BG/Image") is { } particles && SkillUI.At(MainGO, "RoleShowContainer/RoleShow") is { } preview)
+            Particles.SetInfo(particles, preview);
     }
 
     private void Bind(Button? button, Action click)
@@ -316,11 +321,17 @@ public sealed class DecorateWindow : WindowMediator
         return star < proxy.DecoVOMaxStar(id) && proxy.BagCount(row.FragmentID) >= DecorateProxy.GetStarUpCondition(id, star);
     }
 
-    [ReceiveNoti(DecorateNoti.ON_GET_NEW_DECORATION)] public void PlayGetNewParticleEffect() => PlayedEffects.Add("new");
-    [ReceiveNoti(DecorateNoti.DECO_LEVEL_UP)] public void PlayerLevelUPEffect() => PlayedEffects.Add("level");
-    [ReceiveNoti(DecorateNoti.DECO_QUALITY_UP)] public void PlayQualityUpEffect() => PlayedEffects.Add("quality");
-    [ReceiveNoti(DecorateNoti.DECO_STAR_UP)] public void PlayStarUpEffect() => PlayedEffects.Add("star");
-    [ReceiveNoti(RoleNoti.UPDATE_ROLE_DECORATE)] public void UpdateRoleState() => PlayedEffects.Add("worn");
+    [ReceiveNoti(DecorateNoti.ON_GET_NEW_DECORATION)] public void PlayGetNewParticleEffect() => Played("new", Particles.PlayGetNewParticleEffect);
+    [ReceiveNoti(DecorateNoti.DECO_LEVEL_UP)] public void PlayerLevelUPEffect() => Played("level", Particles.PlayerLevelUPEffect);
+    [ReceiveNoti(DecorateNoti.DECO_QUALITY_UP)] public void PlayQualityUpEffect() => Played("quality", Particles.PlayQualityUpEffect);
+    [ReceiveNoti(DecorateNoti.DECO_STAR_UP)] public void PlayStarUpEffect() => Played("star", Particles.PlayStarUpEffect);
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_DECORATE)] public void UpdateRoleState() => Played("worn", Particles.UpdateRoleState);
+
+    private void Played(string kind, Action play)
+    {
+        PlayedEffects.Add(kind);
+        play();
+    }
 
     /// <summary>Opened with a tab's name (before a "|"): that tab.</summary>
     protected override void OnWindowParameterSet()
@@ -337,6 +348,7 @@ public sealed class DecorateWindow : WindowMediator
         toggleDic.Clear();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
+        Particles.DestoryParticleObjs();
         DecorateProxy.SetNotice(NoticePath, false);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
@@ -206,12 +207,39 @@ public sealed class SkillDevSkilInfoMediator : BaseMediator
         skillLevelUpMediator.UpdateView();
     }
 
+    public const string FLY_PARTICLE = "UI_Particle15", LAND_PARTICLE = "UI_Particle40";
+    public const float FLY_SECONDS = 0.6f;
+
+    /// <summary>The glow flying from the level-up panel to the skill's icon on the last level reply, while it flies.</summary>
+    public SceneObject? FlyingParticle { get; private set; }
+
     [ReceiveNoti(SkillDevNoti.RECEIVE_SKILL_LV_UP)]
     public void SkillLevelUp(SkillDevVO VO)
     {
-        if (targetId != VO.Id) return;
-        LoadSkillLevel();
-        if (SkillConfigManager.Instance.GetSkillConfigVO(targetId)?.UseWay == 3) RefreshRune();
+        if (targetId == VO.Id)
+        {
+            LoadSkillLevel();
+            if (SkillConfigManager.Instance.GetSkillConfigVO(targetId)?.UseWay == 3) RefreshRune();
+        }
+        PlayLevelUpFlight();
+    }
+
+    /// <summary>Every level reply: a glow leaves the level-up panel for the skill's icon in 0.6 s and bursts there.</summary>
+    public void PlayLevelUpFlight()
+    {
+        if (ParentGO == null || UIEffectManager.Instance.InstantiateParticleObj(FLY_PARTICLE, null, true, true) is not { } fly) return;
+        GameObjectUtil.AddChild(ParentGO, fly, true, true);
+        var from = skillLevelUpMediator?.MainGO?.Transform.Position ?? fly.Transform.Position;
+        var target = MainSkillIcon?.SceneObject;
+        var to = target?.Transform.Position ?? from;
+        fly.Transform.Position = from;
+        FlyingParticle = fly;
+        var tween = UITween.Run(FLY_SECONDS, t => { if (!fly.IsDestroyed) fly.Transform.Position = Vector3.Lerp(from, to, t); });
+        tween.OnComplete += () =>
+        {
+            if (FlyingParticle == fly) FlyingParticle = null;
+            if (target != null && !target.IsDestroyed) UIEffectManager.Instance.InstantiateParticleObj(LAND_PARTICLE, target, true, true);
+        };
     }
 
     public void OnClickMainSkill()

@@ -29,14 +29,36 @@ public sealed class ActivatedCollections : IKeptState
 }
 
 /// <summary>
+/// What a character holds that its collections count: its bag, the pieces it wears, the companions,
+/// mounts and dresses it owns, and the maps it has been on (the one it stands on, or one whose fog it
+/// has uncovered).
+/// </summary>
+public sealed record CollectionHoldings(Bag Bag, IReadOnlyCollection<int> Worn, IReadOnlySet<int> Companions,
+    IReadOnlySet<int> Mounts, IReadOnlySet<int> Dresses, Func<int, bool> Visited)
+{
+    /// <summary>The holdings of the character of a session, read from its kept states.</summary>
+    public static CollectionHoldings Of(GameServer server, Session session)
+    {
+        var map = server.Options.World.MapOf(session.PlayerId);
+        return new CollectionHoldings(session.State<Bag>(), EquipmentRules.GridsOf(session).Worn.ToList(),
+            session.State<SummonBook>().Owned.Select(s => s.PetId).ToHashSet(),
+            session.State<MountBook>().Owned.Select(m => m.MountId).ToHashSet(),
+            session.State<Wardrobe>().OwnedCosmetics.Keys.ToHashSet(),
+            id => id == map || server.Fogs.Get(session.PlayerId, id).Length > 0);
+    }
+}
+
+/// <summary>
 /// The collection album's rules: a character's records come from what it holds (an item or a piece of
-/// equipment in its bag or on its grids completes its collection; the kinds it cannot hold yet have no
-/// record), an activation is accepted only for a complete collection not yet activated, and gives the
-/// row's gold, diamonds and items once.
+/// equipment in its bag or on its grids, a companion, mount or dress it owns, a map it has been on
+/// completes its collection; monsters, whose pieces nothing hands out yet, have no record), an
+/// activation is accepted only for a complete collection not yet activated, and gives the row's gold,
+/// diamonds and items once.
 /// </summary>
 public sealed class CollectionRules
 {
-    public const int ALL_COLLECTED = 1, ACTIVATED = 3, ITEM = 3, EQUIPMENT = 4;
+    public const int ALL_COLLECTED = 1, ACTIVATED = 3;
+    public const int AREA = 1, MONSTER = 2, ITEM = 3, EQUIPMENT = 4, COMPANION = 5, MOUNT = 6, DRESS = 7;
 
     private readonly Dictionary<int, CollectionRow> _rows = [];
 
@@ -58,7 +80,7 @@ public sealed class CollectionRules
     }
 
     /// <summary>The record of one row for a character, or null when it has none (locked).</summary>
-    public CollectionInfoBean? RecordOf(CollectionRow row, Bag bag, IEnumerable<int> worn, ActivatedCollections activated)
+    public CollectionInfoBean? RecordOf(CollectionRow row, CollectionHoldings holds, ActivatedCollections activated)
     {
         var bean = new CollectionInfoBean { collectionId = row.Id, targetId = row.TargetId };
         if (activated.Ids.Contains(row.Id))
@@ -67,21 +89,32 @@ public sealed class CollectionRules
             bean.count = 1;
             return bean;
         }
-        var held = row.Type is ITEM or EQUIPMENT ? bag.CountOf(row.TargetId) + (row.Type == EQUIPMENT ? worn.Count(w => w == row.TargetId) : 0) : 0;
+        var held = Held(row, holds);
         if (held <= 0) return null;
         bean.status = ALL_COLLECTED;
         bean.count = held;
         return bean;
     }
 
-    public CollectionListRes List(Session session)
+    /// <summary>How many of a row's target the character holds (1 for an owned companion, mount or dress, or a visited map).</summary>
+    public static int Held(CollectionRow row, CollectionHoldings holds) => row.Type switch
+    {
+        ITEM => holds.Bag.CountOf(row.TargetId),
+        EQUIPMENT => holds.Bag.CountOf(row.TargetId) + holds.Worn.Count(w => w == row.TargetId),
+        COMPANION => holds.Companions.Contains(row.TargetId) ? 1 : 0,
+        MOUNT => holds.Mounts.Contains(row.TargetId) ? 1 : 0,
+        DRESS => holds.Dresses.Contains(row.TargetId) ? 1 : 0,
+        AREA => holds.Visited(row.TargetId) ? 1 : 0,
+        _ => 0,
+    };
+
+    public CollectionListRes List(GameServer server, Session session)
     {
         var res = new CollectionListRes();
-        var bag = session.State<Bag>();
-        var worn = EquipmentRules.GridsOf(session).Worn.ToList();
+        var holds = CollectionHoldings.Of(server, session);
         var activated = session.State<ActivatedCollections>();
         foreach (var row in _rows.Values.OrderBy(r => r.Id))
-            if (RecordOf(row, bag, worn, activated) is { } bean) res.collectionList.Add(bean);
+            if (RecordOf(row, holds, activated) is { } bean) res.collectionList.Add(bean);
         return res;
     }
 }
@@ -92,7 +125,7 @@ public sealed class CollectionRequests : IRequestTable
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<CollectionListReq>(OpCode.COLLECTION_GET_ALL, Access.Character, (server, session, _) =>
-            session.Send(OpCode.COLLECTION_GET_ALL, server.Options.Content.Collections.List(session))),
+            session.Send(OpCode.COLLECTION_GET_ALL, server.Options.Content.Collections.List(server, session))),
         RequestRoute.Of<ActivateCollectionReq>(OpCode.COLLECTION_ACTIVITE, Access.Character, Activate),
     ];
 
@@ -100,11 +133,10 @@ public sealed class CollectionRequests : IRequestTable
     private static void Activate(GameServer server, Session session, ActivateCollectionReq req)
     {
         var rules = server.Options.Content.Collections;
-        var bag = session.State<Bag>();
-        var worn = EquipmentRules.GridsOf(session).Worn.ToList();
+        var holds = CollectionHoldings.Of(server, session);
         var activated = session.State<ActivatedCollections>();
         var row = rules.Rows.Values.OrderBy(r => r.Id)
-            .FirstOrDefault(r => r.TargetId == req.targetId && rules.RecordOf(r, bag, worn, activated) is { status: CollectionRules.ALL_COLLECTED });
+            .FirstOrDefault(r => r.TargetId == req.targetId && rules.RecordOf(r, holds, activated) is { status: CollectionRules.ALL_COLLECTED });
         if (row.Id == 0)
         {
             GameServer.SendError(session, ServerError.NotCollected);

@@ -3,6 +3,8 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Features.Quests;
 using Client.Tests.UI;
+using Client.UI;
+using Engine;
 using Mavrin.Interfaces;
 using Protocol.Messages;
 
@@ -410,4 +412,98 @@ public sealed class BountyAndDailyPlayTests : IDisposable
     [InlineData(0, 0)]
     public void Single_mazes_page_by_eight(int mazes, int pages) =>
         Assert.Equal(pages, DPRelicsMediator.Pages(Enumerable.Range(1, mazes).Select(i => new UndergroundMazeConfigVO { undergroundId = i, Type = 2 })).Count);
+
+    [Theory]
+    [InlineData(TaskState.ACCEPTABLE, BountyTexts.ACCEPT, "4", "按钮-黄色")]
+    [InlineData(TaskState.PROCESSING, BountyTexts.GIVE_UP, "2", "按钮-橘色")]
+    [InlineData(TaskState.FINISHED, BountyTexts.CLAIM, "2", "按钮-绿色")]
+    public void A_bounty_rows_button_takes_its_text_style_and_shared_picture_by_state(TaskState state, int text, string style, string sprite)
+    {
+        var look = BountyBoardRules.Button(state)!.Value;
+        Assert.Equal((text, style, sprite), (look.Text, look.Style, look.Sprite));
+        Assert.NotNull(IconSprite.GetReferenceSprite(look.Sprite));
+        Assert.NotNull(ConfigManager.GetConfig<TextStyleConfigManager>()!.GetStyleByName(look.Style));
+        Assert.Null(BountyBoardRules.Button(TaskState.CLOSED));
+    }
+
+    public static TheoryData<int, bool, string, string?, string?, string?> RowStyles => new()
+    {
+        // row type, system open, status style, and the styles the name, status label and lock text take
+        { 1, true, "", null, null, null },
+        { 1, true, "44", null, "44", null },
+        { 2, false, "", "2", null, "1" },
+        { 2, true, "7", "2", "7", null },
+        { 3, false, "", "2", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowStyles))]
+    public void Hub_rows_take_their_text_styles_from_the_style_table(int type, bool open, string status, string? name, string? label, string? lockStyle)
+    {
+        var go = UILoader.Load(type == 1 ? DailyPlayMediator.ItemPath : DailyPlayMediator.LimitItemPath)!.Clone();
+        try
+        {
+            var row = go.GetOrAddComponent<DailyPlayComponent>();
+            row.configVO = new DailyPlayConfigVO { Type = type, SysId = 3900 };
+            row.Init();
+            row.SystemIsOpen(open);
+            row.InfoNameStyle = status;
+            row.Render();
+            Assert.Equal((name, label, lockStyle), (row.Styles.Name, row.Styles.Status, row.Styles.Lock));
+            var styles = ConfigManager.GetConfig<TextStyleConfigManager>()!;
+            foreach (var (child, style) in new[] { ("TechName", name), ("PropertyName", label), ("SystemLock", lockStyle) })
+            {
+                if (style == null) continue;
+                var textStyle = styles.GetStyleByName(style);
+                Assert.NotNull(textStyle);
+                var text = GameObjectUtil.GetChildByName(go, child)!.GetComponent<Engine.UI.Text>()!;
+                Assert.Equal((CommonUtil.HexToColor(textStyle!.FontColor), textStyle.FontSize), (text.Color, text.FontSize));
+            }
+        }
+        finally
+        {
+            go.Destroy();
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 3, 0.6f, 1f, 1)]
+    [InlineData(0, 3, 0.5f, 1f, 0)]
+    [InlineData(0, 3, 0.3f, 0.1f, 1)]
+    [InlineData(1, 3, -0.6f, 1f, 0)]
+    [InlineData(2, 3, 0.9f, 1f, 2)]
+    [InlineData(0, 1, 0.9f, 1f, 0)]
+    [InlineData(0, 0, 0.9f, 1f, 0)]
+    public void The_relics_list_turns_a_page_past_54_percent_or_at_two_pages_a_second(int start, int pages, float moved, float seconds, int page) =>
+        Assert.Equal(page, Client.UI.ScrollSnap.PageAfterDrag(start, pages, moved, seconds, 54, 2));
+
+    [Fact]
+    public void A_named_pool_takes_its_objects_back_and_hands_them_out_again_before_making_new_ones()
+    {
+        var parent = new SceneObject("Content");
+        var made = 0;
+        var pool = new NamedObjectPool("FateMonsterInfo", () => new SceneObject("DPHead" + made++));
+        try
+        {
+            var first = Enumerable.Range(0, 3).Select(i => pool.Spawn(parent, i)).ToList();
+            Assert.Equal((3, 3), (pool.Made, parent.ChildCount));
+            // Drawn again with two: both come back from the pool, the third stays hidden.
+            pool.DespawnAll();
+            Assert.All(first, go => Assert.False(go.ActiveSelf));
+            var second = Enumerable.Range(0, 2).Select(i => pool.Spawn(parent, i)).ToList();
+            Assert.Equal(3, pool.Made);
+            Assert.All(second, go => Assert.Contains(go, first));
+            Assert.Equal([true, true, false], parent.Children.Select(c => c.ActiveSelf));
+            // A destroyed object is forgotten: the next spawn makes a new one.
+            pool.DespawnAll();
+            foreach (var go in first) go.Destroy();
+            _ui.Host.RunFrame();
+            pool.Spawn(parent, 0);
+            Assert.Equal((4, 1), (pool.Made, pool.Spawned.Count));
+        }
+        finally
+        {
+            parent.Destroy();
+        }
+    }
 }

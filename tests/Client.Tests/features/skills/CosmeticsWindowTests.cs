@@ -77,6 +77,50 @@ public sealed class CosmeticsWindowTests : IDisposable
         Assert.Equal((0, 0), (Proxy.MainDecorate, Proxy.OpenType));
     }
 
+    /// <summary>The shipped effect prefabs read from the content folder (the headless host opens no packages).</summary>
+    private sealed class ShippedEffects : Client.UI.IUIEffectPackage, Client.UI.IUIEffectPackages
+    {
+        public bool IsHeld => true;
+
+        public Client.UI.IUIEffectPackage? Open(string name) => this;
+
+        public Engine.SceneObject? LoadTemplate(string name)
+        {
+            var file = Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Packages", Client.UI.UIEffectManager.UI_PARTICLE_ASSETBUNDLE_NAME, name + ".json");
+            return File.Exists(file) ? Engine.ObjectTree.Parse(name + ".json", File.ReadAllText(file), scene: false)[0] : null;
+        }
+
+        public Client.UI.UIMaterial? LoadMaterial(string name) => null;
+    }
+
+    [Fact]
+    public void The_windows_effects_play_their_particles_around_the_preview_and_go_with_the_window()
+    {
+        Client.UI.UIEffectManager.Reset();
+        Client.Core.GameServices.Current.Register<Client.UI.IUIEffectPackages>(new ShippedEffects());
+        Proxy.SetOwnerDecateInfo([Owned(CourtDress)]);
+        Click(DecorateModule.DECORATE_ICON_NAME);
+        var particles = Window.Particles;
+        Assert.NotNull(particles.Container);
+        Assert.NotNull(particles.Preview);
+        // Quality: its two particles at the container; a wear: the glow there and the light under the preview.
+        Window.PlayQualityUpEffect();
+        Assert.NotNull(particles.Container!.FindChild("UI_Particle14"));
+        Assert.NotNull(particles.Container.FindChild("UI_Particle12"));
+        Window.UpdateRoleState();
+        Assert.NotNull(particles.Preview!.FindChild("UI_Particle18"));
+        // A star: the kept glow under the preview, gone once the window closes.
+        Window.PlayStarUpEffect();
+        var star = Assert.Single(particles.Kept);
+        Assert.Equal(["quality", "worn", "star"], Window.PlayedEffects);
+        Click(DecorateModule.DECORATE_ICON_NAME);
+        Assert.Null(_module.decorateMeditor);
+        Assert.Empty(particles.Kept);
+        _ui.Host.RunFrame();
+        Assert.True(star.IsDestroyed);
+        Client.UI.UIEffectManager.Reset();
+    }
+
     [Fact]
     public void A_cosmetic_not_owned_is_tried_on_and_sends_the_level_and_star_tabs_back_to_information()
     {
@@ -322,6 +366,40 @@ public sealed class OlderSkillWindowTests : IDisposable
     }
 
     private AppFacade App => _player.PlayerApp;
+
+    // Shipped skill rows: 600001 (levels to 10, two buffs, open from level 1), 600007 (open from level 20).
+    [Theory]
+    [InlineData(600001, 1, 1, true, "Lv: 1/10")]
+    [InlineData(600001, 10, 1, false, "Lv: 10/10")]
+    [InlineData(600007, 1, 5, true, "Lv: 1/10")]
+    public void The_template_view_shows_the_next_level_only_below_the_top_and_the_button_from_the_unlock_level(int skill, int level, int roleLevel, bool below, string levelText)
+    {
+        var proxy = App.RetrieveProxy<SkillDevProxy>()!;
+        proxy.SkillInfo = new Dictionary<int, int> { [skill] = level };
+        var parent = new Engine.SceneObject("Holder");
+        using var view = new SkillDevInfoView(parent) { SkillId = skill, roleLevel = roleLevel, skillDevProxy = proxy, SkillPoints = () => 0 };
+        view.ShowSkillInfo();
+        var doc = view.Document!;
+        Assert.Equal(SkillDevInfoView.ContainerName, view.Container!.Name);
+        Assert.Equal(levelText, doc.GetElementByID("info1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(below, doc.GetElementByID("desc2") != null);
+        Assert.Equal(!below, doc.GetElementByID("maxLevelImage")!.GameObject.ActiveSelf);
+        Assert.Equal(below, view.nextLevelDescStr.Length > 0);
+        var row = SkillConfigManager.Instance.GetSkillConfigVO(skill)!;
+        Assert.Equal(below && roleLevel >= row.UnlockLevel, view.LevelButton?.SceneObject.ActiveSelf ?? false);
+        if (below)
+        {
+            // No skill point: the count is red.
+            Assert.Equal("<color=#9F0000>0 / 1</color>", doc.GetElementByID("skillPoint")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+            Assert.Equal(view.nextLevelDescStr, doc.GetElementByID("desc2")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        }
+        // The description: the skill's text, then each buff's after a comma.
+        var desc = doc.GetElementByID("desc1")!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal(row.BuffS.Count(b => b != 0), desc.Count(c => c == ',') - L.T(row.DescriptionKey).Count(c => c == ','));
+        view.ShowSkillInfo();
+        Assert.Same(doc, view.Document);
+        parent.Destroy();
+    }
 
     [Fact]
     public void The_list_leaves_out_hidden_and_combo_skills_and_an_icon_opens_one_information_panel()

@@ -21,6 +21,8 @@ public static class CharacterTexts
     public const int COMPLETE = 136083, ACTIVATED = 136084, IN_PROGRESS = 136085, BONUS = 136086, FOUND_AT = 136087;
     public const int CHARACTER_ICON = 136060, BAG_ICON = 136061, NOTHING_HERE = 136062, SELL_NONE = 136063;
 
+    public const int INFO_LOAD = 830001, INFO_UNLOAD = 830002, INFO_UPGRADE = 830003, INFO_CLOSE = 830004, INFO_DESC = 830005, INFO_SUIT = 830006;
+
     public static string Degree(int degree) => L.T(DEGREE, degree);
 }
 

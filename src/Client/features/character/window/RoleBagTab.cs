@@ -21,6 +21,8 @@ public sealed class RoleBagTab : IDisposable
     private readonly RoleProxy _role;
     private readonly BagProxy _bag;
     private readonly Document _doc;
+    private readonly SceneObject? _mainGO;
+    private BagItemInfoView? _itemInfoView;
 
     /// <summary>The tab on show.</summary>
     public string Tab { get; private set; } = RoleBagTabs.EQUIP;
@@ -30,11 +32,15 @@ public sealed class RoleBagTab : IDisposable
 
     public Document Document => _doc;
 
+    /// <summary>The tab's own template panel, made on its first use.</summary>
+    public BagItemInfoView? ItemInfoView => _itemInfoView;
+
     public RoleBagTab(RoleWindow window, SceneObject? parent, RoleProxy role, BagProxy bag)
     {
         _window = window;
         _role = role;
         _bag = bag;
+        _mainGO = parent;
         _doc = new Document(parent);
         ShowContentByTabName(Tab);
     }
@@ -109,8 +115,92 @@ public sealed class RoleBagTab : IDisposable
         }
     }
 
+    /// <summary>
+    /// Shows the template panel for a bag item (a bag cell or the item itself); the item already shown
+    /// hides it. The panel offers wearing a piece of the role's job and an upgrade once strengthening is open.
+    /// </summary>
+    public void OnClickBagCell(object? arg)
+    {
+        var item = arg as BagItemVO ?? (arg as BagCellVO)?.BagItem;
+        if (item == null) return;
+        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (OfRoleJob(item)) map["canLoad"] = true;
+        if (Tables.Of<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(SystemDefination.EQUIP_STRENGTHEN, _role.GetRoleLev()) == true) map["upgGade"] = true;
+        map["equipInRoleBag"] = true;
+        ShowTemplatePanel(item, map);
+    }
+
+    /// <summary>Shows the template panel for a worn piece (taking off and upgrading offered); an empty slot does nothing.</summary>
+    public void OnClickRoleEquipSlot(RoleEquipSlotVO slot)
+    {
+        if (slot.IsEmpty || slot.Equip is not { } piece) return;
+        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (OfRoleJob(piece)) map["canLoad"] = true;
+        map["equipInRole"] = true;
+        map["upgGade"] = true;
+        ShowTemplatePanel(piece, map);
+    }
+
+    /// <summary>Whether a piece is the role's to wear: its row's job is the role's, or a piece of job 0 that any job wears.</summary>
+    private bool OfRoleJob(BagItemVO item) => item is EquipVO { Config: { } row } && (row.Job == 0 || row.Job == RoleWindowTabs.JobOf(_role));
+
+    private void ShowTemplatePanel(BagItemVO item, Dictionary<string, object?> map)
+    {
+        if (_itemInfoView == null) _itemInfoView = new BagItemInfoView(_mainGO);
+        else if (_mainGO != null) _itemInfoView.GO?.SetParent(_mainGO, false);
+        if (_itemInfoView.Container is { } rect) rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        if (ReferenceEquals(_itemInfoView.ShowingItem, item))
+        {
+            HideItemInfoView();
+            return;
+        }
+        foreach (var (key, text) in ButtonTexts) map[key] = L.T(text);
+        // The gem template names its item from the owner's values.
+        map["ItemId"] = item.TemplateID;
+        map["ItemName"] = item.BagItemConfig is { } row ? L.T(row.NameKey) : "";
+        map["ItemDesc"] = item.BagItemConfig is { DescKey: > 0 } r ? L.T(r.DescKey) : "";
+        _itemInfoView.ShowItemInfo(_role.MainRole, item, _bag.GetCellsByBagColumn(BagColumnEnum.EQUIP), map);
+        _itemInfoView.Document?.AddEventListener(Document.DOCUMENT_EVENT, OnDocEvent);
+    }
+
+    private static readonly (string Key, int Text)[] ButtonTexts =
+    [
+        ("LoadText", CharacterTexts.INFO_LOAD), ("UnloadText", CharacterTexts.INFO_UNLOAD),
+        ("UpgradeText", CharacterTexts.INFO_UPGRADE), ("CloseText", CharacterTexts.INFO_CLOSE),
+        ("DescTitle", CharacterTexts.INFO_DESC), ("SuitLabel", CharacterTexts.INFO_SUIT),
+    ];
+
+    /// <summary>Hides the template panel when there is one.</summary>
+    public void HideItemInfoView() => _itemInfoView?.Hide();
+
+    /// <summary>The template panel's buttons: wear, take off, close, upgrade; any other message is ignored.</summary>
+    public void OnDocEvent(object? sender, object? message)
+    {
+        var name = message as string;
+        Engine.EngineLog.Log("bag tab panel: " + name);
+        if (_itemInfoView == null) return;
+        switch (name)
+        {
+            case "load" when _itemInfoView.ShowingItem is { } item:
+                _window.SendNotification(RoleNoti.LOAD_EQUIP_NET, new object[] { item }, CommDir.SEND);
+                break;
+            case "unload" when _itemInfoView.ShowingItem is { } item:
+                _window.SendNotification(RoleNoti.UNLOAD_EQUIP_NET, new object[] { item }, CommDir.SEND);
+                break;
+            case "close":
+                HideItemInfoView();
+                break;
+            case "upgrade" when _itemInfoView.ShowingItem is EquipVO piece:
+                HideItemInfoView();
+                _window.OnUpgrade(piece);
+                break;
+        }
+    }
+
     public void Dispose()
     {
+        _itemInfoView?.Dispose();
+        _itemInfoView = null;
         // Leaving counts the shown cells as seen, after the dots were worked out a last time.
         RefreshDots();
         foreach (var cell in Cells) cell.IsNew = false;

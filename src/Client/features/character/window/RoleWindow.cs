@@ -144,6 +144,7 @@ public sealed class RoleWindow : WindowMediator
     [ReceiveNoti(RoleNoti.UPDATE_ROLE_EQUIP)]
     public void UpdateRoleEquip()
     {
+        BagTab?.HideItemInfoView();
         Info?.Refresh();
         BagTab?.OnRefresh();
         // One piece put on or taken off: the figure's change and its glow.
