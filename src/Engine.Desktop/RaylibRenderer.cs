@@ -94,7 +94,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Shader _shader;
     private readonly Dictionary<PrimitiveMesh, Model> _models = [];
+    private readonly Dictionary<PrimitiveMesh, (Vector3 Min, Vector3 Max)> _modelBounds = [];
     private readonly Dictionary<SkinPart, Model> _partModels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SkinPart, (Vector3 Min, Vector3 Max)> _partBounds = new(ReferenceEqualityComparer.Instance);
+    private ViewVolume _volume;
+    private int _drawn, _culled;
     private readonly Dictionary<Terrain, (Model Model, int Version)> _terrains = new(ReferenceEqualityComparer.Instance);
     private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc, _litLoc, _viewPosLoc, _hitLoc, _dissolveLoc, _rimColorLoc, _rimPowerLoc, _rimExpLoc,
         _fogModeLoc, _fogColorLoc, _fogParamsLoc;
@@ -136,6 +140,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>When set, the frame is saved to this PNG file before it is shown.</summary>
     public string? CaptureFile { get; set; }
 
+    /// <summary>Whether meshes wholly outside a camera's view are left out (on to start with; off to measure what it saves).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>The meshes and mesh parts the last frame drew, and those it left out as outside every camera's view.</summary>
+    public (int Drawn, int Culled) LastFrameMeshes { get; private set; }
+
     public void AddOverlay(IDesktopOverlay overlay)
     {
         _overlays.Add(overlay);
@@ -157,7 +167,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return mesh;
     }
 
-    private void Add(PrimitiveMesh kind, Mesh mesh) => _models[kind] = Load(mesh);
+    private void Add(PrimitiveMesh kind, Mesh mesh)
+    {
+        _modelBounds[kind] = MeshBounds(mesh);
+        _models[kind] = Load(mesh);
+    }
+
+    /// <summary>The box around a mesh's vertices, in the engine's space (raylib's Z mirrored back).</summary>
+    private static unsafe (Vector3 Min, Vector3 Max) MeshBounds(Mesh mesh)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var v = mesh.Vertices;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = new Vector3(v[i * 3], v[i * 3 + 1], -v[i * 3 + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return mesh.VertexCount == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+    }
 
     private Model Load(Mesh mesh)
     {
@@ -168,6 +197,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(GameHost host)
     {
+        _drawn = _culled = 0;
         var cameras = Camera.AllEnabled;
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
         // The engine's lists are read-only interfaces: walked by index, a frame makes no enumerator.
@@ -192,6 +222,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
+        LastFrameMeshes = (_drawn, _culled);
         foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
         {
@@ -283,6 +314,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.Frustum(-top * aspect, top * aspect, -top, top, cam.NearClip, cam.FarClip);
         }
         Rlgl.MatrixMode(MatrixMode.ModelView);
+        _volume = ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect);
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
 
@@ -301,9 +333,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var r = meshes[k];
             if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+            var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
+            if (Culled(_modelBounds[r.Mesh], world)) continue;
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
-            model.Transform = Matrix4x4.Transpose(MeshMatrix(r.Mesh) * r.Transform.LocalToWorld * MirrorZ);
+            model.Transform = Matrix4x4.Transpose(world * MirrorZ);
             SetSurface(r, r.Lit ? 1 : 0);
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
         }
@@ -321,13 +355,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Matrix4x4 m;
                 if (part.Primitive is { } prim)
                 {
-                    model = _models[prim];
                     m = MeshMatrix(prim) * r.PartMatrix(part);
+                    if (Culled(_modelBounds[prim], m)) continue;
+                    model = _models[prim];
                 }
                 else
                 {
                     model = PartModel(part);
                     m = r.PartMatrix(part);
+                    if (Culled(_partBounds[part], m)) continue;
                 }
                 model.Transform = Matrix4x4.Transpose(m * MirrorZ);
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(part.Color * tint));
@@ -340,6 +376,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static bool Visible(Camera cam, SceneObject o) => (cam.CullingMask & (1 << o.Layer)) != 0;
+
+    /// <summary>Whether a mesh with these bounds, drawn with this matrix, lies wholly outside the camera's view (counted either way).</summary>
+    private bool Culled((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        if (Culling && _volume.Excludes(bounds.Min, bounds.Max, world))
+        {
+            _culled++;
+            return true;
+        }
+        _drawn++;
+        return false;
+    }
 
     private void SetSurface(Renderer? r, int lit)
     {
@@ -385,6 +433,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 }
             }
         }
+        _partBounds[part] = MeshBounds(mesh);
         Raylib.UploadMesh(ref mesh, false);
         model = Load(mesh);
         _partModels[part] = model;

@@ -55,6 +55,11 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             "wait MiniMapContent 600",
             "frames 100",
             $"bytes town {IdleFrames}",
+            // How fast the town draws, with the meshes outside the view left out and with all of them drawn.
+            $"pace town {PaceFrames}",
+            "culling off",
+            $"pace town-unculled {PaceFrames}",
+            "culling on",
             "frames 20",
             .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
             "quit",
@@ -96,6 +101,9 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     /// <summary>Frames of each "bytes" measure of the road.</summary>
     private const int IdleFrames = 200;
 
+    /// <summary>Frames of each "pace" measure of the road (written out, not held: the machine's load moves them).</summary>
+    private const int PaceFrames = 90;
+
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
 
@@ -109,7 +117,7 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     private void AssertIdleBytes(ClientProcess.Result run)
     {
         var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
-        foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal))) output.WriteLine(line);
+        foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal) || l.StartsWith("pace ", StringComparison.Ordinal))) output.WriteLine(line);
         var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value,
             m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(["start", "town", "battle"], measured.Keys);
