@@ -18,7 +18,9 @@ namespace Client.Desktop;
 /// thread allocated in them (B) and how many of the frames allocated at all (F), then a line "bytes LABEL from WHAT: B in N"
 /// for each part of the frame that allocated (a behaviour's hook, a host system, drawing, routines) with how often it did;
 /// "pace LABEL N" runs N frames and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
-/// "culling off" and "culling on" draw meshes outside the view or leave them out again, to measure what that saves.
+/// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
+/// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
+/// the parts it uses, to measure what each saves.
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
@@ -177,6 +179,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     "on" => true,
                     "off" => false,
                     _ => throw new FormatException("culling needs on or off"),
+                };
+                return true;
+            case "shaders":
+                host.DesktopRenderer.SpecialisedShaders = rest switch
+                {
+                    "specialised" => true,
+                    "general" => false,
+                    _ => throw new FormatException("shaders needs specialised or general"),
                 };
                 return true;
             case "shot":

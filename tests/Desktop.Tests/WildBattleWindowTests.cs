@@ -55,13 +55,14 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             "wait MiniMapContent 600",
             "frames 100",
             $"bytes town {IdleFrames}",
-            // How fast the town draws, with the meshes outside the view left out and with all of them drawn.
+            "frames 20",
+            .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
+            // Back in the town at the end of the road: how fast it draws, with the meshes outside the view left
+            // out and with all of them drawn.
             $"pace town {PaceFrames}",
             "culling off",
             $"pace town-unculled {PaceFrames}",
             "culling on",
-            "frames 20",
-            .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
