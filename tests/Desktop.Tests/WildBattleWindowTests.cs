@@ -57,9 +57,12 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             $"bytes town {IdleFrames}",
             "frames 20",
             .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
-            // Back in the town at the end of the road: how fast it draws, with the meshes outside the view left
-            // out and with all of them drawn.
+            // Back in the town at the end of the road: how fast it draws as it is, with every mesh through the
+            // shader that has every part of the surface, and with the meshes outside the view drawn too.
             $"pace town {PaceFrames}",
+            "shaders general",
+            $"pace town-general {PaceFrames}",
+            "shaders specialised",
             "culling off",
             $"pace town-unculled {PaceFrames}",
             "culling on",
