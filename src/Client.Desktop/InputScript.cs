@@ -16,7 +16,11 @@ namespace Client.Desktop;
 /// (60 by default; a pop-up that may not show) and goes on either way, "state LABEL" prints "state LABEL" and the state's line,
 /// and "bytes LABEL N" runs N frames and prints "bytes LABEL: B over N frames, F allocated" with the bytes the main
 /// thread allocated in them (B) and how many of the frames allocated at all (F), then a line "bytes LABEL from WHAT: B in N"
-/// for each part of the frame that allocated (a behaviour's hook, a host system, drawing, routines) with how often it did.
+/// for each part of the frame that allocated (a behaviour's hook, a host system, drawing, routines) with how often it did;
+/// "pace LABEL N" runs N frames and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
+/// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
+/// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
+/// the parts it uses, to measure what each saves.
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
@@ -163,6 +167,28 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {count} frames, {measured.Allocating} allocated");
                 foreach (var (what, made, times) in probe.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
                 return true;
+            case "pace":
+                var pace = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (pace.Length != 2 || !int.TryParse(pace[1], NumberStyles.None, CultureInfo.InvariantCulture, out var paced) || paced <= 0)
+                    throw new FormatException("pace needs LABEL N (a frame count)");
+                Console.WriteLine(Pace(pace[0], paced));
+                return true;
+            case "culling":
+                host.DesktopRenderer.Culling = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("culling needs on or off"),
+                };
+                return true;
+            case "shaders":
+                host.DesktopRenderer.SpecialisedShaders = rest switch
+                {
+                    "specialised" => true,
+                    "general" => false,
+                    _ => throw new FormatException("shaders needs specialised or general"),
+                };
+                return true;
             case "shot":
                 host.CaptureNext = Path.GetFullPath(rest);
                 _driver.Frame();
@@ -172,6 +198,31 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             default:
                 throw new FormatException($"unknown command \"{verb}\"");
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> frames as the window paces them and tells how fast they went: frames a
+    /// second, the process's CPU time a frame (every thread: the software rasterizer's too) and the meshes
+    /// drawn and left out as outside the view a frame.
+    /// </summary>
+    private string Pace(string label, int count)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long drawn = 0, culled = 0;
+        for (var i = 0; i < count; i++)
+        {
+            host.RunFrame();
+            var (d, c) = host.DesktopRenderer.LastFrameMeshes;
+            drawn += d;
+            culled += c;
+        }
+        var seconds = watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame");
     }
 
     /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>

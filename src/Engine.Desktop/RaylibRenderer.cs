@@ -90,14 +90,92 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
+    // The same surface with only the parts a mesh uses compiled in: a software rasterizer runs every
+    // branch of a shader for every pixel, whether its condition holds or not. DISSOLVE, RIM and FOG_MODE
+    // are defined in front of it; each part reads as in the shader above.
+    private const string SpecialisedFragmentShader = """
+        in vec3 fragNormal;
+        in vec3 fragPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int lit;
+        uniform vec3 viewPos;
+        uniform float hit;
+        uniform float dissolve;
+        uniform vec4 rimColor;
+        uniform float rimPower;
+        uniform float rimExp;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+        #if DISSOLVE
+            if (dissolve > 0.0)
+            {
+                float noise = fract(sin(dot(floor(fragPos * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+                if (noise < dissolve) discard;
+            }
+        #endif
+            vec3 n = normalize(fragNormal);
+            float d = max(dot(n, -lightDir), 0.0);
+            vec3 c = lit == 1 ? colDiffuse.rgb * (ambient + lightColor * d) : colDiffuse.rgb;
+        #if RIM
+            if (rimPower > 0.0)
+            {
+                vec3 v = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - abs(dot(n, v)), max(rimExp, 0.01)) * rimPower;
+                c += rimColor.rgb * rimColor.a * rim;
+            }
+        #endif
+            c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
+        #if FOG_MODE > 0
+            float dist = length(viewPos - fragPos);
+        #if FOG_MODE == 1
+            float f = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
+        #elif FOG_MODE == 2
+            float f = exp(-fogParams.z * dist);
+        #else
+            float f = exp(-(fogParams.z * dist) * (fogParams.z * dist));
+        #endif
+            c = mix(fogColor, c, clamp(f, 0.0, 1.0));
+        #endif
+            finalColor = vec4(c, colDiffuse.a);
+        }
+        """;
+
+    /// <summary>A compiled mesh shader, its uniforms' locations (-1 where it has none) and the lighting it was last given.</summary>
+    private sealed class MeshShader
+    {
+        public Shader Shader;
+        public int LightDir = -1, LightColor = -1, Ambient = -1, Lit = -1, ViewPos = -1, Hit = -1, Dissolve = -1,
+            RimColor = -1, RimPower = -1, RimExp = -1, FogMode = -1, FogColor = -1, FogParams = -1;
+        public int LightingPass = -1;
+    }
+
+    /// <summary>The lighting of the camera being drawn, given to each mesh shader the first time it draws under it.</summary>
+    private struct Lighting
+    {
+        public Vector3 Direction, Color, Ambient, Eye, FogColor, FogParams;
+        public int FogMode;
+    }
+
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly Shader _shader;
+    private readonly MeshShader _general;
+    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4];
+    private Lighting _lighting;
+    private int _lightingPass;
     private readonly Dictionary<PrimitiveMesh, Model> _models = [];
+    private readonly Dictionary<PrimitiveMesh, (Vector3 Min, Vector3 Max)> _modelBounds = [];
     private readonly Dictionary<SkinPart, Model> _partModels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SkinPart, (Vector3 Min, Vector3 Max)> _partBounds = new(ReferenceEqualityComparer.Instance);
+    private ViewVolume _volume;
+    private int _drawn, _culled;
     private readonly Dictionary<Terrain, (Model Model, int Version)> _terrains = new(ReferenceEqualityComparer.Instance);
-    private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc, _litLoc, _viewPosLoc, _hitLoc, _dissolveLoc, _rimColorLoc, _rimPowerLoc, _rimExpLoc,
-        _fogModeLoc, _fogColorLoc, _fogParamsLoc;
     private readonly List<IDesktopOverlay> _overlays = [];
     private readonly DesktopTextures _textures;
     private readonly Texture2D _soft;
@@ -108,19 +186,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _textures = textures;
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
-        _litLoc = Raylib.GetShaderLocation(_shader, "lit");
-        _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
-        _hitLoc = Raylib.GetShaderLocation(_shader, "hit");
-        _dissolveLoc = Raylib.GetShaderLocation(_shader, "dissolve");
-        _rimColorLoc = Raylib.GetShaderLocation(_shader, "rimColor");
-        _rimPowerLoc = Raylib.GetShaderLocation(_shader, "rimPower");
-        _rimExpLoc = Raylib.GetShaderLocation(_shader, "rimExp");
-        _fogModeLoc = Raylib.GetShaderLocation(_shader, "fogMode");
-        _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogParamsLoc = Raylib.GetShaderLocation(_shader, "fogParams");
+        _general = Locate(_shader, dissolve: true, rim: true, fogMode: -1);
         Add(PrimitiveMesh.Cube, Raylib.GenMeshCube(1, 1, 1));
         Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 24));
         Add(PrimitiveMesh.Cylinder, CenteredCylinder());
@@ -135,6 +201,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>When set, the frame is saved to this PNG file before it is shown.</summary>
     public string? CaptureFile { get; set; }
+
+    /// <summary>
+    /// Whether each mesh is drawn with a shader made for the parts of the surface it uses (dissolve, rim
+    /// light, the fog's kind; on to start with), or every mesh with the one shader that has them all
+    /// (off, to measure what that saves). The picture is the same either way.
+    /// </summary>
+    public bool SpecialisedShaders { get; set; } = true;
+
+    /// <summary>Whether meshes wholly outside a camera's view are left out (on to start with; off to measure what it saves).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>The meshes and mesh parts the last frame drew, and those it left out as outside every camera's view.</summary>
+    public (int Drawn, int Culled) LastFrameMeshes { get; private set; }
 
     public void AddOverlay(IDesktopOverlay overlay)
     {
@@ -157,7 +236,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return mesh;
     }
 
-    private void Add(PrimitiveMesh kind, Mesh mesh) => _models[kind] = Load(mesh);
+    private void Add(PrimitiveMesh kind, Mesh mesh)
+    {
+        _modelBounds[kind] = MeshBounds(mesh);
+        _models[kind] = Load(mesh);
+    }
+
+    /// <summary>The box around a mesh's vertices, in the engine's space (raylib's Z mirrored back).</summary>
+    private static unsafe (Vector3 Min, Vector3 Max) MeshBounds(Mesh mesh)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var v = mesh.Vertices;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = new Vector3(v[i * 3], v[i * 3 + 1], -v[i * 3 + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return mesh.VertexCount == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+    }
 
     private Model Load(Mesh mesh)
     {
@@ -168,6 +266,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(GameHost host)
     {
+        _drawn = _culled = 0;
         var cameras = Camera.AllEnabled;
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
         // The engine's lists are read-only interfaces: walked by index, a frame makes no enumerator.
@@ -192,6 +291,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
+        LastFrameMeshes = (_drawn, _culled);
         foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
         {
@@ -283,6 +383,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.Frustum(-top * aspect, top * aspect, -top, top, cam.NearClip, cam.FarClip);
         }
         Rlgl.MatrixMode(MatrixMode.ModelView);
+        _volume = ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect);
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
 
@@ -292,7 +393,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 var model = TerrainModel(terrain);
                 model.Transform = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(terrain.Transform.Position) * MirrorZ);
-                SetSurface(null, 1);
+                Use(model, SetSurface(null, 1));
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(terrain.Color));
             }
         }
@@ -301,10 +402,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var r = meshes[k];
             if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+            var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
+            if (Culled(_modelBounds[r.Mesh], world)) continue;
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
-            model.Transform = Matrix4x4.Transpose(MeshMatrix(r.Mesh) * r.Transform.LocalToWorld * MirrorZ);
-            SetSurface(r, r.Lit ? 1 : 0);
+            model.Transform = Matrix4x4.Transpose(world * MirrorZ);
+            Use(model, SetSurface(r, r.Lit ? 1 : 0));
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -313,7 +416,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var r = skinned[k];
             if (r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
             if (sharpOnly && !cam.InFocus(r.Transform.Position)) continue;
-            SetSurface(r, 1);
+            var surface = SetSurface(r, 1);
             var tint = r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White);
             foreach (var part in mesh.Parts)
             {
@@ -321,15 +424,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Matrix4x4 m;
                 if (part.Primitive is { } prim)
                 {
-                    model = _models[prim];
                     m = MeshMatrix(prim) * r.PartMatrix(part);
+                    if (Culled(_modelBounds[prim], m)) continue;
+                    model = _models[prim];
                 }
                 else
                 {
                     model = PartModel(part);
                     m = r.PartMatrix(part);
+                    if (Culled(_partBounds[part], m)) continue;
                 }
                 model.Transform = Matrix4x4.Transpose(m * MirrorZ);
+                Use(model, surface);
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(part.Color * tint));
             }
         }
@@ -341,9 +447,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static bool Visible(Camera cam, SceneObject o) => (cam.CullingMask & (1 << o.Layer)) != 0;
 
-    private void SetSurface(Renderer? r, int lit)
+    /// <summary>Whether a mesh with these bounds, drawn with this matrix, lies wholly outside the camera's view (counted either way).</summary>
+    private bool Culled((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
     {
-        Raylib.SetShaderValue(_shader, _litLoc, lit, ShaderUniformDataType.Int);
+        if (Culling && _volume.Excludes(bounds.Min, bounds.Max, world))
+        {
+            _culled++;
+            return true;
+        }
+        _drawn++;
+        return false;
+    }
+
+    /// <summary>Picks the shader for a surface, gives it the camera's lighting when it lacks it and the surface's values; returns it.</summary>
+    private Shader SetSurface(Renderer? r, int lit)
+    {
         var hit = r?.ResolveFloat(MaterialPropertyBlock.Hit) ?? 0f;
         var dissolve = r?.ResolveFloat(MaterialPropertyBlock.Dissolve) ?? 0f;
         var rimPower = r?.ResolveFloat(MaterialPropertyBlock.RimPower) ?? 0f;
@@ -351,11 +469,75 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        Raylib.SetShaderValue(_shader, _hitLoc, hit, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _dissolveLoc, dissolve, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _rimPowerLoc, rimPower, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _rimExpLoc, rimExp, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _rimColorLoc, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+        var s = SpecialisedShaders ? Specialised(dissolve > 0, rimPower > 0, _lighting.FogMode) : _general;
+        if (s.LightingPass != _lightingPass) GiveLighting(s);
+        var shader = s.Shader;
+        Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, s.Hit, hit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, s.Dissolve, dissolve, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, s.RimPower, rimPower, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, s.RimExp, rimExp, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, s.RimColor, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+        return shader;
+    }
+
+    private static unsafe void Use(Model model, Shader shader) => model.Materials[0].Shader = shader;
+
+    /// <summary>The shader with only the parts given compiled in, made the first time it is asked for.</summary>
+    private MeshShader Specialised(bool dissolve, bool rim, int fogMode)
+    {
+        fogMode = Math.Clamp(fogMode, 0, 3);
+        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2);
+        if (_specialised[key] is { } made) return made;
+        var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"#version 330\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SpecialisedFragmentShader}");
+        var shader = Raylib.LoadShaderFromMemory(VertexShader, source);
+        // A shader that did not build leaves raylib's default in its place: the one with every part draws instead.
+        if (shader.Id == Rlgl.GetShaderIdDefault()) return _specialised[key] = _general;
+        return _specialised[key] = Locate(shader, dissolve, rim, fogMode);
+    }
+
+    /// <summary>The locations of the uniforms a shader reads: only those of its parts (fog mode -1: every part, the mode a uniform).</summary>
+    private static MeshShader Locate(Shader shader, bool dissolve, bool rim, int fogMode)
+    {
+        var s = new MeshShader
+        {
+            Shader = shader,
+            LightDir = Raylib.GetShaderLocation(shader, "lightDir"),
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor"),
+            Ambient = Raylib.GetShaderLocation(shader, "ambient"),
+            Lit = Raylib.GetShaderLocation(shader, "lit"),
+            Hit = Raylib.GetShaderLocation(shader, "hit"),
+        };
+        if (dissolve) s.Dissolve = Raylib.GetShaderLocation(shader, "dissolve");
+        if (rim)
+        {
+            s.RimColor = Raylib.GetShaderLocation(shader, "rimColor");
+            s.RimPower = Raylib.GetShaderLocation(shader, "rimPower");
+            s.RimExp = Raylib.GetShaderLocation(shader, "rimExp");
+        }
+        if (rim || fogMode != 0) s.ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        if (fogMode != 0)
+        {
+            s.FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            s.FogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        }
+        if (fogMode < 0) s.FogMode = Raylib.GetShaderLocation(shader, "fogMode");
+        return s;
+    }
+
+    private void GiveLighting(MeshShader s)
+    {
+        var shader = s.Shader;
+        var l = _lighting;
+        Raylib.SetShaderValue(shader, s.LightDir, l.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, s.LightColor, l.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, s.Ambient, l.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, s.ViewPos, l.Eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, s.FogMode, l.FogMode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, s.FogColor, l.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, s.FogParams, l.FogParams, ShaderUniformDataType.Vec3);
+        s.LightingPass = _lightingPass;
     }
 
     private Model PartModel(SkinPart part)
@@ -385,6 +567,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 }
             }
         }
+        _partBounds[part] = MeshBounds(mesh);
         Raylib.UploadMesh(ref mesh, false);
         model = Load(mesh);
         _partModels[part] = model;
@@ -562,10 +745,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var d = Vector3.Normalize(Mirror(dir));
         var a = RenderSettings.AmbientLight;
-        Raylib.SetShaderValue(_shader, _lightDirLoc, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColorLoc, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewPosLoc, eye, ShaderUniformDataType.Vec3);
         var mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
         {
             FogMode.Linear => 1,
@@ -573,9 +752,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _ => 3,
         };
         var fc = RenderSettings.FogColor;
-        Raylib.SetShaderValue(_shader, _fogModeLoc, mode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _fogColorLoc, new Vector3(fc.R, fc.G, fc.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogParamsLoc, new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity), ShaderUniformDataType.Vec3);
+        _lighting = new Lighting
+        {
+            Direction = d,
+            Color = new Vector3(color.R, color.G, color.B),
+            Ambient = new Vector3(a.R, a.G, a.B),
+            Eye = eye,
+            FogMode = mode,
+            FogColor = new Vector3(fc.R, fc.G, fc.B),
+            FogParams = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity),
+        };
+        _lightingPass++;
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -596,6 +783,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _terrains.Clear();
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
         Raylib.UnloadTexture(_soft);
+        foreach (var s in _specialised)
+            if (s != null && !ReferenceEquals(s, _general)) Raylib.UnloadShader(s.Shader);
+        Array.Clear(_specialised);
         Raylib.UnloadShader(_shader);
     }
 }

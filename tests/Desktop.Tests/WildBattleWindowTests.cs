@@ -57,6 +57,15 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             $"bytes town {IdleFrames}",
             "frames 20",
             .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
+            // Back in the town at the end of the road: how fast it draws as it is, with every mesh through the
+            // shader that has every part of the surface, and with the meshes outside the view drawn too.
+            $"pace town {PaceFrames}",
+            "shaders general",
+            $"pace town-general {PaceFrames}",
+            "shaders specialised",
+            "culling off",
+            $"pace town-unculled {PaceFrames}",
+            "culling on",
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
@@ -96,6 +105,9 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     /// <summary>Frames of each "bytes" measure of the road.</summary>
     private const int IdleFrames = 200;
 
+    /// <summary>Frames of each "pace" measure of the road (written out, not held: the machine's load moves them).</summary>
+    private const int PaceFrames = 90;
+
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
 
@@ -109,7 +121,7 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     private void AssertIdleBytes(ClientProcess.Result run)
     {
         var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
-        foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal))) output.WriteLine(line);
+        foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal) || l.StartsWith("pace ", StringComparison.Ordinal))) output.WriteLine(line);
         var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value,
             m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(["start", "town", "battle"], measured.Keys);

@@ -4,6 +4,32 @@ namespace Engine.Tests;
 
 public class SceneTests
 {
+    private sealed class Marker : Behaviour;
+
+    [Fact]
+    public void Components_below_an_object_fill_a_kept_list_as_they_fill_a_new_one()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var root = new SceneObject("Root");
+        var a = root.AddComponent<Marker>();
+        var child = new SceneObject("Child");
+        child.SetParent(root, keepWorldPose: false);
+        var b = child.AddComponent<Marker>();
+        var hidden = new SceneObject("Hidden");
+        hidden.SetParent(root, keepWorldPose: false);
+        var c = hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+
+        // The list is emptied first: what it held before is not kept.
+        var kept = new List<Marker> { c, c };
+        root.GetComponentsInChildren(kept);
+        Assert.Equal([a, b], kept);
+        Assert.Equal(root.GetComponentsInChildren<Marker>(), kept);
+        root.GetComponentsInChildren(kept, includeInactive: true);
+        Assert.Equal([a, b, c], kept);
+    }
+
     [Fact]
     public void A_single_load_closes_the_old_scene_but_keeps_objects_marked_to_survive()
     {

@@ -22,9 +22,9 @@ public sealed class Animator : Behaviour
     private AnimatorParameterType[] _paramTypes = [];
     private float[] _paramValues = [];
     private Transform?[] _bones = [];
-    private Vector3[] _bindPos = [], _bindScale = [], _pos = [], _scale = [], _lpos = [], _lscale = [], _npos = [], _nscale = [];
-    private Quaternion[] _bindRot = [], _rot = [], _lrot = [], _nrot = [];
-    private bool[] _touched = [], _animated = [];
+    // Per bone, side by side, so that posing walks one block: the rest pose, the pose so far, the
+    // current layer's pose and the pose of the state it fades into, and whether a layer touched it.
+    private BoneSlot[] _slots = [];
     private string[] _floatNames = [];
     private float[] _floats = [], _lfloats = [], _nfloats = [];
     private bool[] _floatTouched = [];
@@ -190,20 +190,9 @@ public sealed class Animator : Behaviour
 
         var n = bones.Count;
         _bones = bones.ToArray();
-        _bindPos = new Vector3[n];
-        _bindRot = new Quaternion[n];
-        _bindScale = new Vector3[n];
+        _slots = new BoneSlot[n];
         for (var i = 0; i < n; i++)
-        {
-            _bindPos[i] = _bones[i]!.LocalPosition;
-            _bindRot[i] = _bones[i]!.LocalRotation;
-            _bindScale[i] = _bones[i]!.LocalScale;
-        }
-        _pos = new Vector3[n]; _rot = new Quaternion[n]; _scale = new Vector3[n];
-        _lpos = new Vector3[n]; _lrot = new Quaternion[n]; _lscale = new Vector3[n];
-        _npos = new Vector3[n]; _nrot = new Quaternion[n]; _nscale = new Vector3[n];
-        _touched = new bool[n];
-        _animated = new bool[n];
+            _slots[i].Bind = new BonePose(_bones[i]!.LocalPosition, _bones[i]!.LocalRotation, _bones[i]!.LocalScale);
         _floatNames = new string[floatNames.Count];
         foreach (var (name, i) in floatNames) _floatNames[i] = name;
         _floats = new float[_floatNames.Length];
@@ -666,13 +655,12 @@ public sealed class Animator : Behaviour
 
     private void Pose()
     {
-        var n = _bones.Length;
-        for (var b = 0; b < n; b++)
+        var slots = _slots.AsSpan();
+        for (var b = 0; b < slots.Length; b++)
         {
-            _pos[b] = _bindPos[b];
-            _rot[b] = _bindRot[b];
-            _scale[b] = _bindScale[b];
-            _animated[b] = false;
+            ref var slot = ref slots[b];
+            slot.Pose = slot.Bind;
+            slot.Animated = false;
         }
         for (var f = 0; f < _floats.Length; f++) _floats[f] = 0;
 
@@ -680,52 +668,50 @@ public sealed class Animator : Behaviour
         {
             var l = _layers[li];
             if (l.Current < 0 || (li > 0 && l.Weight <= 0)) continue;
-            for (var b = 0; b < n; b++)
+            for (var b = 0; b < slots.Length; b++)
             {
-                _lpos[b] = _npos[b] = _pos[b];
-                _lrot[b] = _nrot[b] = _rot[b];
-                _lscale[b] = _nscale[b] = _scale[b];
-                _touched[b] = false;
+                ref var slot = ref slots[b];
+                slot.Layer = slot.Next = slot.Pose;
+                slot.Touched = false;
             }
             for (var f = 0; f < _floats.Length; f++)
             {
                 _lfloats[f] = _nfloats[f] = _floats[f];
                 _floatTouched[f] = false;
             }
-            Sample(l.States[l.Current], l.CurTime, _lpos, _lrot, _lscale, _lfloats);
+            Sample(l.States[l.Current], l.CurTime, next: false, _lfloats);
             if (l.Next >= 0)
             {
-                Sample(l.States[l.Next], l.NextTime, _npos, _nrot, _nscale, _nfloats);
+                Sample(l.States[l.Next], l.NextTime, next: true, _nfloats);
                 var w = TransitionWeight(l);
-                for (var b = 0; b < n; b++)
+                for (var b = 0; b < slots.Length; b++)
                 {
-                    if (!_touched[b]) continue;
-                    _lpos[b] = Vector3.Lerp(_lpos[b], _npos[b], w);
-                    _lrot[b] = Quaternion.Slerp(_lrot[b], _nrot[b], w);
-                    _lscale[b] = Vector3.Lerp(_lscale[b], _nscale[b], w);
+                    ref var slot = ref slots[b];
+                    if (!slot.Touched) continue;
+                    slot.Layer = BonePose.Blend(slot.Layer, slot.Next, w);
                 }
                 for (var f = 0; f < _floats.Length; f++)
                     if (_floatTouched[f]) _lfloats[f] += (_nfloats[f] - _lfloats[f]) * w;
             }
             var lw = li == 0 ? 1f : l.Weight;
-            for (var b = 0; b < n; b++)
+            for (var b = 0; b < slots.Length; b++)
             {
-                if (!_touched[b]) continue;
-                _animated[b] = true;
-                _pos[b] = Vector3.Lerp(_pos[b], _lpos[b], lw);
-                _rot[b] = Quaternion.Slerp(_rot[b], _lrot[b], lw);
-                _scale[b] = Vector3.Lerp(_scale[b], _lscale[b], lw);
+                ref var slot = ref slots[b];
+                if (!slot.Touched) continue;
+                slot.Animated = true;
+                slot.Pose = BonePose.Blend(slot.Pose, slot.Layer, lw);
             }
             for (var f = 0; f < _floats.Length; f++)
                 if (_floatTouched[f]) _floats[f] += (_lfloats[f] - _floats[f]) * lw;
         }
 
-        for (var b = 0; b < n; b++)
+        for (var b = 0; b < slots.Length; b++)
         {
-            if (!_animated[b] || _bones[b] is not { } t || !t.IsAlive) continue;
-            t.LocalPosition = _pos[b];
-            t.LocalRotation = _rot[b];
-            t.LocalScale = _scale[b];
+            ref readonly var slot = ref slots[b];
+            if (!slot.Animated || _bones[b] is not { } t || !t.IsAlive) continue;
+            t.LocalPosition = slot.Pose.Position;
+            t.LocalRotation = slot.Pose.Rotation;
+            t.LocalScale = slot.Pose.Scale;
         }
         for (var i = 0; i < _floatTargets.Count; i++)
         {
@@ -734,20 +720,24 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Sample(StateRuntime s, float time, Vector3[] pos, Quaternion[] rot, Vector3[] scale, float[] floats)
+    /// <summary>Samples a state's clip at a time into each bone's layer pose, or its next pose for the state a fade leads into.</summary>
+    private void Sample(StateRuntime s, float time, bool next, float[] floats)
     {
         if (s.Def.Clip is not { } clip) return;
         var t = WrapTime(s, time);
         var tracks = clip.BoneTracks;
+        var slots = _slots;
         for (var i = 0; i < s.TrackBones.Length; i++)
         {
             var b = s.TrackBones[i];
             if (b < 0) continue;
             var track = tracks[i];
-            if (track.Position is { KeyCount: > 0 } p) pos[b] = p.Evaluate(t);
-            if (track.Rotation is { KeyCount: > 0 } r) rot[b] = r.Evaluate(t);
-            if (track.Scale is { KeyCount: > 0 } sc) scale[b] = sc.Evaluate(t);
-            _touched[b] = true;
+            ref var slot = ref slots[b];
+            ref var pose = ref next ? ref slot.Next : ref slot.Layer;
+            if (track.Position is { KeyCount: > 0 } p) pose.Position = p.Evaluate(t);
+            if (track.Rotation is { KeyCount: > 0 } r) pose.Rotation = r.Evaluate(t);
+            if (track.Scale is { KeyCount: > 0 } sc) pose.Scale = sc.Evaluate(t);
+            slot.Touched = true;
         }
         var ft = clip.FloatTracks;
         for (var i = 0; i < s.FloatSlots.Length; i++)
@@ -755,6 +745,22 @@ public sealed class Animator : Behaviour
             floats[s.FloatSlots[i]] = ft[i].Curve.Evaluate(t);
             _floatTouched[s.FloatSlots[i]] = true;
         }
+    }
+
+    private struct BonePose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        public Vector3 Position = position;
+        public Quaternion Rotation = rotation;
+        public Vector3 Scale = scale;
+
+        public static BonePose Blend(in BonePose a, in BonePose b, float w) =>
+            new(Vector3.Lerp(a.Position, b.Position, w), Quaternion.Slerp(a.Rotation, b.Rotation, w), Vector3.Lerp(a.Scale, b.Scale, w));
+    }
+
+    private struct BoneSlot
+    {
+        public BonePose Bind, Pose, Layer, Next;
+        public bool Touched, Animated;
     }
 
     private static float WrapTime(StateRuntime s, float time)

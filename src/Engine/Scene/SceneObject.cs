@@ -341,6 +341,13 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The components of the kind on this object and its descendants, depth first, into <paramref name="results"/> (emptied first): a caller that keeps the list allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;

@@ -254,11 +254,20 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
     public static Vector3 FindHeadPosition(Transform t)
     {
         var top = 0f;
-        foreach (var r in t.SceneObject.GetComponentsInChildren<Renderer>())
-            if (r is MeshRenderer or SkinnedMeshRenderer) top = MathF.Max(top, r.Bounds.Max.Y);
+        // Asked every frame of a battle for each battler: the renderers' list is kept, not made anew.
+        var renderers = HeadRenderers;
+        t.SceneObject.GetComponentsInChildren(renderers);
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is MeshRenderer or SkinnedMeshRenderer) top = MathF.Max(top, renderers[i].Bounds.Max.Y);
+        renderers.Clear();
         var p = t.Position;
         return new Vector3(p.X, top, p.Z);
     }
+
+    [ThreadStatic]
+    private static List<Renderer>? _headRenderers;
+
+    private static List<Renderer> HeadRenderers => _headRenderers ??= [];
 }
 
 /// <summary>What the battle camera frames: the selected enemy's and the casting teammates' models.</summary>

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What a camera sees, in its view space (X right, Y up, Z forward): the slab between its clip planes,
+/// narrowed to its field of view or to its orthographic box. A renderer asks it which meshes it may
+/// leave out: a box is excluded only when, taken into view space, it lies wholly beyond one of the
+/// volume's faces, with a margin so that rounding never drops a mesh the picture shows. A volume that
+/// cannot be worked out (no width, clip planes the wrong way round, values not finite) excludes nothing.
+/// </summary>
+public readonly struct ViewVolume
+{
+    private const float Margin = 1.02f;
+    private readonly Matrix4x4 _view;
+    private readonly float _near, _far, _slopeX, _slopeY, _halfX, _halfY;
+    private readonly bool _orthographic, _valid;
+
+    /// <summary>A perspective view from <paramref name="eye"/> (field of view in degrees, vertical) or an orthographic one (half height).</summary>
+    public ViewVolume(Vector3 eye, Vector3 forward, Vector3 up, float aspect, float near, float far, bool orthographic, float fieldOfView, float orthographicSize)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Normalize(Vector3.Cross(up, f));
+        var u = Vector3.Cross(f, r);
+        _view = new Matrix4x4(
+            r.X, u.X, f.X, 0,
+            r.Y, u.Y, f.Y, 0,
+            r.Z, u.Z, f.Z, 0,
+            -Vector3.Dot(r, eye), -Vector3.Dot(u, eye), -Vector3.Dot(f, eye), 1);
+        _near = near;
+        _far = far;
+        _orthographic = orthographic;
+        var tan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2);
+        _slopeY = tan * Margin;
+        _slopeX = tan * aspect * Margin;
+        _halfY = orthographicSize * Margin;
+        _halfX = orthographicSize * aspect * Margin;
+        var sum = _view.M11 + _view.M22 + _view.M33 + _view.M41 + _view.M42 + _view.M43;
+        _valid = float.IsFinite(sum + _slopeX + _slopeY + _halfX + _halfY + near + far) && aspect > 0 && far > near
+            && (orthographic ? orthographicSize > 0 : fieldOfView is > 0 and < 180);
+    }
+
+    /// <summary>The volume a camera draws from this pose, with this width over height.</summary>
+    public static ViewVolume Of(Camera cam, Vector3 eye, Vector3 forward, Vector3 up, float aspect) =>
+        new(eye, forward, up, aspect, cam.NearClip, cam.FarClip, cam.Orthographic, cam.FieldOfView, cam.OrthographicSize);
+
+    /// <summary>Whether the box from <paramref name="min"/> to <paramref name="max"/>, placed by <paramref name="world"/>, lies wholly outside.</summary>
+    public bool Excludes(Vector3 min, Vector3 max, in Matrix4x4 world)
+    {
+        if (!_valid) return false;
+        var m = world * _view;
+        var h = (max - min) * 0.5f;
+        var c = Vector3.Transform((min + max) * 0.5f, m);
+        var e = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        if (!float.IsFinite(c.X + c.Y + c.Z + e.X + e.Y + e.Z)) return false;
+        var nearest = c.Z - e.Z;
+        var farthest = c.Z + e.Z;
+        if (farthest < _near / Margin || nearest > _far * Margin) return true;
+        if (_orthographic)
+            return c.X - e.X > _halfX || c.X + e.X < -_halfX || c.Y - e.Y > _halfY || c.Y + e.Y < -_halfY;
+        // Beyond a side plane: every point of the box has |x| > z * slope on the same side.
+        return c.X - e.X - _slopeX * farthest > 0 || -c.X - e.X - _slopeX * farthest > 0
+            || c.Y - e.Y - _slopeY * farthest > 0 || -c.Y - e.Y - _slopeY * farthest > 0;
+    }
+}

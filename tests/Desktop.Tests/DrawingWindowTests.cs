@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A field map drawn the lean way (meshes outside the view left out, each mesh through the shader made for the
+/// surface parts it uses) and the full way (every mesh, every one through the shader with every part) gives
+/// the same picture, but for a colour level of rounding on a few pixels.
+/// </summary>
+public sealed partial class DrawingWindowTests
+{
+    [GeneratedRegex(@"^pace (\w+): \S+ frames a second, \S+ ms of CPU a frame, (\d+) meshes drawn and (\d+) culled a frame", RegexOptions.Multiline)]
+    private static partial Regex PaceLine();
+
+    [SkippableFact]
+    public void Leaving_out_what_the_camera_cannot_see_and_the_shader_parts_a_mesh_does_not_use_changes_no_pixel_beyond_rounding()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display");
+        using var content = new TempFolder("drawing-content-");
+        WindowTestKit.PackContent(content, grids: true);
+        var lean = Path.Combine(content, "lean.png");
+        var full = Path.Combine(content, "full.png");
+        var script = Path.Combine(content, "script.txt");
+        // Game time all but stands still from frame to frame, so the two shots, one frame apart, show the same moment.
+        File.WriteAllLines(script,
+        [
+            "frames 12",
+            "pace lean 3",
+            "shot " + lean,
+            "shaders general",
+            "culling off",
+            "pace full 3",
+            "shot " + full,
+            "quit",
+        ]);
+        var run = ClientProcess.Run("--scene", "field_cinderpeak", "--content", content.Path, "--input", script, "--frame-time", "0.000001");
+        Assert.True(run.ExitCode == 0, run.All);
+
+        var paces = PaceLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value,
+            m => (Drawn: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Culled: int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
+        Assert.Equal(["lean", "full"], paces.Keys);
+        // Some of the map lies outside the first view; drawn in full, those meshes are drawn as well.
+        Assert.True(paces["lean"].Culled > 0, run.Output);
+        Assert.Equal((paces["lean"].Drawn + paces["lean"].Culled, 0), paces["full"]);
+
+        var a = Png.Load(lean);
+        var b = Png.Load(full);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        // The shaders are compiled apart, so a colour may round one level the other way here and there; nothing more.
+        var moved = new List<string>();
+        var rounded = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                if (p == q) continue;
+                rounded++;
+                var most = Math.Max(Math.Max(Math.Abs(p.R - q.R), Math.Abs(p.G - q.G)), Math.Max(Math.Abs(p.B - q.B), Math.Abs(p.A - q.A)));
+                if (most > 1 && moved.Count < 20) moved.Add($"({x}, {y}): {p} against {q}");
+            }
+        Assert.True(moved.Count == 0, "pixels differ:\n" + string.Join("\n", moved));
+        Assert.True(rounded < a.Width * a.Height / 1000, $"{rounded} pixels rounded differently");
+        // And the picture is a map, not a flat colour: the sky above differs from the ground below.
+        Assert.True(a[640, 20] != a[640, 700], $"a flat picture: {a[640, 20]} above and below");
+    }
+}
