@@ -261,6 +261,27 @@ public sealed class SkillPartsTests : IDisposable
         c.Dispose();
     }
 
+    [Fact]
+    public void Every_scenery_name_of_the_shipped_terrain_details_is_a_hidden_drawn_template_of_the_scenery_package()
+    {
+        ObjectTree.RegisterAssembly(typeof(BattleEnvironmentController).Assembly);
+        var content = Client.Tests.Startup.StartupFixture.RepoContent();
+        var names = File.ReadAllLines(Path.Combine(content, "Tables", "data_battle_terrain_detail.tsv")).Skip(3)
+            .Select(l => l.Split('\t')).Where(f => f.Length > 4)
+            .SelectMany(f => f[4].Split(',', StringSplitOptions.RemoveEmptyEntries)).Distinct().ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, name =>
+        {
+            var template = ObjectTree.LoadTemplate(Path.Combine(content, "Packages", BattleEnvironmentController.ASSET_BUNDLE_NAME, name + ".template"));
+            // Loaded, the template itself stays out of sight; its copies are shown where they are placed.
+            Assert.False(template.ActiveSelf, name);
+            Assert.NotEmpty(template.GetComponentsInChildren<MeshRenderer>(true));
+            // Nothing of it is solid: the battle camera sees through the scenery to the battlers.
+            Assert.Empty(template.GetComponentsInChildren<Collider>(true));
+        });
+        Assert.Contains(BattleEnvironmentController.ASSET_BUNDLE_NAME, File.ReadAllText(Path.Combine(content, "Packages", "manifest.json")));
+    }
+
     [Theory]
     [InlineData(new[] { 0.5f, 0.5f }, 0)]
     [InlineData(new[] { 0.2f, 0.8f }, 1)]
