@@ -482,6 +482,14 @@ public static class PlaceholderModels
             toad.Parts.Add(new Part(Head, "Sphere", [0.13f * s, 0.13f, 0.1f], [0.11f, 0.11f, 0.11f], "#F4D03F"));
         save("monster_toad", Role("monster_toad", toad));
 
+        // What a fighter turned into a sheep wears: a woolly body, a dark face and dark legs.
+        var sheep = Quadruped(0.45f, 0.8f, "#F2F0E6", "#2C2C2C");
+        sheep.Parts.Add(new Part(Spine, "Sphere", [0, 0.04f, 0], [0.62f, 0.5f, 0.78f], "#FAF8F0"));
+        sheep.Parts.Add(new Part(Head, "Sphere", [0, 0, 0.1f], [0.2f, 0.2f, 0.26f], "#3A3A3A"));
+        foreach (var s in new[] { -1f, 1f })
+            sheep.Parts.Add(new Part(Head, "Sphere", [0.07f * s, 0.06f, 0.2f], [0.04f, 0.04f, 0.04f], "#F4D03F"));
+        save("monster_sheep", Role("monster_sheep", sheep));
+
         save("monster_sprite", Role("monster_sprite", Humanoid(0.5f, "#58D68D", "#1D8348", "#ABEBC6", gear: r =>
         {
             foreach (var s in new[] { -1f, 1f })

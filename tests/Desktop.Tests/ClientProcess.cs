@@ -30,6 +30,13 @@ public static class ClientProcess
 
     /// <summary>Runs <paramref name="dll"/> with <c>dotnet</c>; kills it and throws when it outlives <paramref name="timeout"/>.</summary>
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null,
+        params (string Name, string Value)[] environment) => Start(dll, args, timeout, null, workingDirectory, environment);
+
+    /// <summary>
+    /// As <see cref="Start(string, IEnumerable{string}, TimeSpan, string?, (string Name, string Value)[])"/>, telling
+    /// <paramref name="onLine"/> each line the client writes to its output as it comes (on a reading thread).
+    /// </summary>
+    public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,
         params (string Name, string Value)[] environment)
     {
         var psi = new ProcessStartInfo("dotnet")
@@ -48,7 +55,7 @@ public static class ClientProcess
         foreach (var a in list) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stdout = onLine == null ? p.StandardOutput.ReadToEndAsync() : ReadLines(p.StandardOutput, onLine);
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
         {
@@ -60,4 +67,15 @@ public static class ClientProcess
         }
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
+
+    private static Task<string> ReadLines(StreamReader reader, Action<string> onLine) => Task.Run(() =>
+    {
+        var all = new System.Text.StringBuilder();
+        while (reader.ReadLine() is { } line)
+        {
+            all.Append(line).Append('\n');
+            onLine(line);
+        }
+        return all.ToString();
+    });
 }

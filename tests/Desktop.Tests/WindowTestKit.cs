@@ -186,7 +186,7 @@ public sealed class LocalGame : IDisposable
             ContentService.Publish(Content, _published, 1, "Configs", "ABs");
             // The scripted client counts game time by frames, whatever the wall clock does; a server whose monsters
             // struck on the wall clock would hit harder the slower the machine. Its clock stays put.
-            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = new ManualClock() });
+            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = Clock });
             Directory.CreateDirectory(Data);
             if (prefs != null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
         }
@@ -201,6 +201,9 @@ public sealed class LocalGame : IDisposable
     public TempFolder Content { get; }
 
     public LocalServer Server { get; } = null!;
+
+    /// <summary>The server's clock: it moves only when a test advances it (the battles' monsters and time limits with it).</summary>
+    public ManualClock Clock { get; } = new();
 
     /// <summary>The folder of the script and the shots.</summary>
     public TempFolder Work { get; }

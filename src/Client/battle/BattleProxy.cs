@@ -13,6 +13,16 @@ public enum BattlePlayerTypeEnum
     NEUTRAL = 3,
 }
 
+/// <summary>Categories of battlers: each team's members and companions, and the third side.</summary>
+public enum BattlePlayerCategaryEnum
+{
+    TEAM1_MEMBER = 1,
+    TEAM1_MERC = 2,
+    TEAM2_MEMBER = 3,
+    TEAM2_MERC = 4,
+    TEAM3 = 5,
+}
+
 /// <summary>The running battle's data: battlers by team, category and all together, selections, flags and the result.</summary>
 public sealed class BattleDU : BaseDataUnit
 {
@@ -136,6 +146,32 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
         mine ? Du.Teams.GetValueOrDefault(Du.MainRoleTeamEnum) : Du.Teams.GetValueOrDefault(GetEnemyTeamEnum());
 
     public List<RoleVO> GetAllBattlers() => [.. Du.AllBattlers];
+
+    /// <summary>The live list of a team's battlers, or none for a team the battle has no list of.</summary>
+    public List<RoleVO>? GetTeamMembers(BattlePlayerTypeEnum team) => Du.Teams.GetValueOrDefault(team);
+
+    /// <summary>The live list of a category's battlers, or none when no battler of it has come.</summary>
+    public List<RoleVO>? GetGategaryMember(BattlePlayerCategaryEnum category) => Du.Categaries.GetValueOrDefault((int)category);
+
+    /// <summary>Every battler but the main role, in battler order (a new list).</summary>
+    public List<RoleVO> GetAllBattlersExceptMainRole() => Du.AllBattlers.Where(b => b.RemoteID != Du.MainRoleID).ToList();
+
+    /// <summary>The companion the player owns in the battle: <see cref="FindMerc"/> over the battlers.</summary>
+    public MercVO? GetMerc(long ownerID) => FindMerc(Du.AllBattlers, ownerID);
+
+    /// <summary>
+    /// The first companion among <paramref name="battlers"/> owned by <paramref name="ownerID"/>; companions with ids of
+    /// the pet block (39000000 to 39999999) are passed over. None when there is none.
+    /// </summary>
+    public static MercVO? FindMerc(IEnumerable<RoleVO> battlers, long ownerID)
+    {
+        foreach (var b in battlers.ToList())
+        {
+            if (b.RoleType != RoleTypeEnum.MERC || b.CharacterID is >= 39000000 and <= 39999999) continue;
+            if (b is MercVO m && m.MercOwnerID == ownerID) return m;
+        }
+        return null;
+    }
 
     public RoleVO? GetBattler(long remoteID) => Du.AllBattlers.Find(b => b.RemoteID == remoteID);
 

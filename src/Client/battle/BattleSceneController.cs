@@ -61,6 +61,7 @@ public sealed class BattleSceneController : IDisposable
     private Battler? _controllingRole;
     private BattleProxy? _battleProxy;
     private TargettingWhooshController? _targettingWhooshController;
+    private Effects.BattleEnvironmentController? _battleEnv;
     private Behaviour? _ticker;
     private readonly EventCenter.Handler _onSkillClick;
     private readonly EventCenter.Handler _onTargetClick;
@@ -82,6 +83,9 @@ public sealed class BattleSceneController : IDisposable
     public Battler? ControllingRole => _controllingRole;
     public TargettingWhooshController? Whoosh => _targettingWhooshController;
 
+    /// <summary>The battle field's scenery dressing; none when the field has no terrain.</summary>
+    public Effects.BattleEnvironmentController? Environment => _battleEnv;
+
     public void Enable()
     {
         if (Enabled) return;
@@ -94,6 +98,7 @@ public sealed class BattleSceneController : IDisposable
         }
         EventCenter.Instance.AddEventListener(SKILL_CLICK, _onSkillClick);
         EventCenter.Instance.AddEventListener(TARGET_CLICK, _onTargetClick);
+        _battleEnv = Effects.BattleEnvironmentController.Create();
         _targettingWhooshController = new TargettingWhooshController();
         _targettingWhooshController.InitWithMainRoleTransform(_controllingRole?.Model?.GO?.Transform);
         var ticker = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<ControllerTicker>();
@@ -114,6 +119,8 @@ public sealed class BattleSceneController : IDisposable
         _ticker = null;
         _controllingRole = null;
         _battleProxy = null;
+        _battleEnv?.Dispose();
+        _battleEnv = null;
         _targettingWhooshController?.Disppose();
         _targettingWhooshController = null;
     }

@@ -16,5 +16,6 @@ public sealed class BattleServices : IGameFeature
         services.Register<ISceneEnvironment>(new BattleSceneEnvironment());
         services.Register<IBattlePackages>(new BattleEffectPackages());
         services.Register<IBattleStateLooks>(new BattleStateLooks());
+        services.Register<ISkillCamera>(new SkillCameraMoves());
     }
 }

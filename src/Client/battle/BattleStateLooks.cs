@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.World;
 using Engine;
 
@@ -6,7 +7,8 @@ namespace Client.Battle;
 /// <summary>
 /// The looks of the battle states on a role's model: frozen, every renderer of the model (and its active children)
 /// wears a copy of its material with an ice-blue rim, one copy per material, and gets its own material back when the
-/// state ends. The sheep model is a character the content does not ship, so a sheep keeps its looks.
+/// state ends; turned into a sheep, the model wears the sheep character's avatar (<see cref="IBattleStateLooks.SheepCharacterID"/>)
+/// in place of its own until the state ends.
 /// </summary>
 public sealed class BattleStateLooks : IBattleStateLooks
 {
@@ -26,6 +28,49 @@ public sealed class BattleStateLooks : IBattleStateLooks
 
     public void Sheep(Role role, bool on)
     {
+        if (role.Model is not RoleModel model) return;
+        if (!on)
+        {
+            TurnBack(model);
+            return;
+        }
+        var sheep = GameServices.Get<IRoleModelParts>().CreateAvatar(new RoleVO { CharacterID = IBattleStateLooks.SheepCharacterID, SceneType = role.RoleVO.SceneType }, false);
+        TurnToSheep(model, sheep);
+    }
+
+    // Per role model turned into a sheep: the avatar it wore and the sheep's.
+    private readonly Dictionary<RoleModel, (IAvatar Own, IAvatar Sheep)> _sheep = [];
+
+    /// <summary>
+    /// Puts <paramref name="sheep"/> on the model in place of its avatar: the sheep stands where the avatar's body stood
+    /// (under the model's object, so it goes where the role goes), the body is hidden and the model's animations play on
+    /// the sheep. A model already a sheep gets its own avatar back first, so a second sheep replaces the first.
+    /// </summary>
+    public void TurnToSheep(RoleModel model, IAvatar sheep)
+    {
+        TurnBack(model);
+        if (model.Avatar is not { } own)
+        {
+            sheep.Dispose();
+            return;
+        }
+        GameObjectUtil.CloneTransform(own.BodyGO.Transform, sheep.AvatarRootGO.Transform, true);
+        own.SetVisible(false);
+        model.Avatar = sheep;
+        sheep.SetVisible(true);
+        _sheep[model] = (own, sheep);
+        model.InitAnimator();
+    }
+
+    /// <summary>Throws the sheep away and gives the model its own avatar back, shown; a model that is no sheep stays as it is.</summary>
+    public void TurnBack(RoleModel model)
+    {
+        foreach (var gone in _sheep.Keys.Where(m => m.GO is not { IsAlive: true }).ToList())
+            if (_sheep.Remove(gone, out var lost)) lost.Sheep.Dispose();
+        if (!_sheep.Remove(model, out var worn)) return;
+        worn.Sheep.Dispose();
+        model.Avatar = worn.Own;
+        worn.Own.SetVisible(true);
     }
 
     /// <summary>Gives every renderer of the model a frozen copy of its material; a model already frozen stays as it is.</summary>

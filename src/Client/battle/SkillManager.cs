@@ -67,7 +67,7 @@ public interface ISkillEffects
 }
 
 /// <summary>The camera move of a cast of the main player's role.</summary>
-[Seam(typeof(NoSkillCamera), FilledBy = "battle/skill-camera")]
+[Seam(typeof(NoSkillCamera))]
 public interface ISkillCamera
 {
     /// <summary>Starts the skill's camera move.</summary>

@@ -12,7 +12,7 @@ namespace Client.Tools;
 /// <summary>
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
 /// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs
-/// with its enemies' health and names, where the camera stands and shows each battler, whether the main display shows, the level-up pop-up's level, the open windows,
+/// with the player's health and its enemies' health and names, where the camera stands and shows each battler, whether the main display shows, the level-up pop-up's level, the open windows,
 /// the dialog on top, the other players on the map with their positions, the name plates shown over units. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
@@ -47,6 +47,8 @@ public static class PlayState
         // The enemies' health left in the battle, summed; "-" outside one.
         Add("foes", battle?.GetTeamMembers(false) is { } foes
             ? Number(foes.Sum(f => (long)f.HP)) : "-");
+        // The main player's health in the battle, "-" outside one (or before its role has come).
+        Add("hp", battle?.GetBattler(player!.PlayerID) is { } me ? Number(me.HP) : "-");
         // The enemies' names in the battle ("_" for spaces, "," between), "-" outside one.
         Add("enemies", battle?.GetTeamMembers(false) is { Count: > 0 } named
             ? string.Join(',', named.Select(f => Word(f.Name ?? ""))) : "-");

@@ -160,6 +160,33 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         Assert.Equal(own, renderers.Select(r => r.SharedMaterial));
     }
 
+    /// <summary>
+    /// The thornmother of spot 3006 (map 1003) casts its woolly hex at its fourth action, 16 s in: the server's sheep
+    /// state reaches the player's role, which wears the sheep's model in place of its own (the server refuses its skills); 3 s
+    /// later the state leaves with its buff and the role wears its own model again.
+    /// </summary>
+    [Fact]
+    public void A_monsters_woolly_hex_turns_the_players_role_into_a_sheep_until_it_wears_off()
+    {
+        var (_, _, me) = CaughtBy(1003, 3006, 3);
+        var role = (Battler)GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;
+        var model = (RoleModel)role.Model!;
+        var own = model.Avatar!;
+        static int Wears(RoleModel m) => m.Avatar is Avatarr a ? a.RoleVO.CharacterID : 0;
+        Wait(15);
+        Assert.Same(own, model.Avatar);
+        Wait(1);
+        _net.Steps(5);
+        Assert.Equal(IBattleStateLooks.SheepCharacterID, Wears(model));
+        Assert.False(own.BodyGO.ActiveSelf);
+        Assert.True(me.HP > 0);
+        Wait(3);
+        _net.Steps(5);
+        Assert.Same(own, model.Avatar);
+        Assert.True(own.BodyGO.ActiveInHierarchy);
+        Assert.True(me.HP > 0);
+    }
+
     [Fact]
     public void An_idle_player_receives_the_monsters_hits_on_the_servers_clock_and_the_lost_battles_end()
     {

@@ -47,6 +47,8 @@ public sealed class UnitModelTests : IDisposable
         // Small beasts reach the knee or the waist of a role, the undead stand as tall as one or taller.
         { "monster_toad", 0.15f, 0.5f }, { "monster_sprite", 0.35f, 0.65f }, { "monster_imp", 0.45f, 0.8f },
         { "monster_hound", 0.4f, 0.75f }, { "monster_bonearcher", 0.85f, 1.2f }, { "monster_knight", 1.0f, 1.35f },
+        // The sheep a battle state turns a fighter into reaches a role's waist.
+        { "monster_sheep", 0.3f, 0.7f },
         // The bosses tower over a role.
         { "monster_thornmother", 1.3f, 2.2f }, { "monster_barrowking", 1.3f, 2.0f }, { "monster_drake", 1.2f, 2.5f },
         { "monster_colossus", 1.8f, 3.5f },

@@ -7,9 +7,12 @@ namespace Client.Battle.Effects;
 /// <summary>
 /// Plays recorded camera frames relative to a role: at most one frame a rendered frame, frame k once
 /// k / <see cref="FrameRate"/> seconds have passed; re-parents on its cues; destroys itself after the
-/// last frame and gives the camera its field of view back.
+/// last frame and gives the camera its field of view back. A skill camera asset written as a file gives its frames as
+/// <see cref="Positions"/>, <see cref="Angles"/> (Euler degrees) and <see cref="FOVs"/> (0 keeps the camera's own), and
+/// with <see cref="FromCamera"/> plays them from where the main camera stands (so the battle's framing is the first
+/// frame's and a cue moves them onto a role).
 /// </summary>
-public sealed class CameraFrameAnimation : Behaviour
+public sealed class CameraFrameAnimation : Behaviour, ICameraFrameAnimation
 {
     public enum TargetEnum
     {
@@ -33,9 +36,17 @@ public sealed class CameraFrameAnimation : Behaviour
         public TargetEnum TargetEnum;
     }
 
-    public Transform? Self;
-    public Transform? Enemy;
+    public Transform? Self { get; set; }
+    public Transform? Enemy { get; set; }
     public FrameData[] Data = [];
+
+    /// <summary>The frames as a file writes them: positions, Euler angles and fields of view, one each a frame.</summary>
+    public Vector3[] Positions = [];
+    public Vector3[] Angles = [];
+    public float[] FOVs = [];
+
+    /// <summary>Whether the frames start from the main camera's pose instead of the role's.</summary>
+    public bool FromCamera;
     public Target[] TargetData = [];
     public float FrameRate = 30;
 
@@ -53,10 +64,22 @@ public sealed class CameraFrameAnimation : Behaviour
     protected override void Start()
     {
         if (_started) return;
-        if (Self != null) SceneObject.SetParent(Self.SceneObject, false);
-        foreach (var t in TargetData) _targetSetting[t.Frame] = t;
         Camera ??= Camera.Main;
+        if (FromCamera && Camera is { IsAlive: true } from)
+        {
+            SceneObject.SetParent(null, false);
+            Transform.SetPositionAndRotation(from.Transform.Position, from.Transform.Rotation);
+        }
+        else if (Self != null) SceneObject.SetParent(Self.SceneObject, false);
+        foreach (var t in TargetData) _targetSetting[t.Frame] = t;
         _originalFOV = Camera?.FieldOfView ?? 60;
+        if (Data.Length == 0 && Positions.Length > 0)
+            Data = [.. Positions.Select((p, i) => new FrameData
+            {
+                Position = p,
+                Rotation = i < Angles.Length ? MathUtil.FromEuler(Angles[i]) : Quaternion.Identity,
+                FOV = i < FOVs.Length && FOVs[i] > 0 ? FOVs[i] : _originalFOV,
+            })];
         _started = true;
     }
 

@@ -55,6 +55,9 @@ public sealed class Fight(TimeProvider clock)
     private readonly long _createdAt = clock.GetTimestamp();
     public int Campaign;
     public int Position;
+
+    /// <summary>The seconds the fight lasts once started.</summary>
+    public int Seconds = BattleRules.BattleSeconds;
     public readonly List<Fighter> Fighters = [];
     public long StartedAt;
     public bool Started;
@@ -96,6 +99,9 @@ public sealed class BattleRules
 
     /// <summary>The seconds a battle lasts from its start; when they run out with monsters standing, it is lost.</summary>
     public const int BattleSeconds = 180;
+
+    /// <summary>The seconds these rules' battles last: <see cref="BattleSeconds"/> unless the rules were loaded with others.</summary>
+    public int Seconds { get; private init; } = BattleSeconds;
 
     /// <summary>How often the server moves its battles to its clock.</summary>
     public static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(100);
@@ -146,9 +152,11 @@ public sealed class BattleRules
 
     public static BattleRules Empty => new();
 
-    public static BattleRules Load(string tablesFolder)
+    /// <summary>The rules of the tables in the folder; <paramref name="seconds"/> (above 0) shortens or lengthens every battle.</summary>
+    public static BattleRules Load(string tablesFolder, int seconds = BattleSeconds)
     {
-        var r = new BattleRules();
+        ArgumentOutOfRangeException.ThrowIfLessThan(seconds, 1);
+        var r = new BattleRules { Seconds = seconds };
         foreach (var row in TableSource.Rows(tablesFolder, "data_monster_spot"))
         {
             var monsters = row.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(m => int.Parse(m.Split(':')[0])).ToArray();
@@ -272,7 +280,7 @@ public sealed class BattleRules
     {
         var playerId = session.PlayerId;
         var job = JobOf(characterId);
-        var fight = new Fight(session.Server.Options.Clock) { Campaign = campaign, Position = position, StartedAt = EpochStart };
+        var fight = new Fight(session.Server.Options.Clock) { Campaign = campaign, Position = position, StartedAt = EpochStart, Seconds = Seconds };
         fight.Fighters.Add(new Fighter
         {
             Id = playerId, ModelId = BattlerModelOf(characterId), Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
@@ -359,7 +367,7 @@ public sealed class BattleRules
         session.Send(OpCode.CREATE_BATTLER, created);
         session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
         session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
-        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = BattleSeconds });
+        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = fight.Seconds });
         StartClock(fight);
         SendSkills(session, fight);
         if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
@@ -370,7 +378,7 @@ public sealed class BattleRules
     {
         fight.Started = true;
         var startedAt = fight.Elapsed;
-        fight.EndsAt = startedAt + BattleSeconds * 1000L;
+        fight.EndsAt = startedAt + fight.Seconds * 1000L;
         foreach (var m in fight.Fighters.Where(f => f.Team == MonsterTeam))
         {
             m.NextSkill = 0;
@@ -635,7 +643,7 @@ public sealed class BattleRules
     /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds left until the battle's time limit.</summary>
     public static GetBattleFieldInfoRes Field(Fight fight)
     {
-        var left = fight.Started ? Math.Max(0, fight.EndsAt - fight.Elapsed) : BattleSeconds * 1000L;
+        var left = fight.Started ? Math.Max(0, fight.EndsAt - fight.Elapsed) : fight.Seconds * 1000L;
         var field = new GetBattleFieldInfoRes { lastTime = (int)(left / 1000) };
         foreach (var f in fight.Fighters) field.battlerList.Add(Battler(f, f.Name));
         return field;

@@ -89,6 +89,41 @@ public sealed class SkillPartsTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_skill_camera_pushes_in_from_where_the_camera_stands_and_comes_back()
+    {
+        ObjectTree.RegisterAssembly(typeof(CameraFrameAnimation).Assembly);
+        var camGo = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 42;
+        camGo.Transform.SetPositionAndRotation(new Vector3(2, 3, -6), Engine.MathUtil.FromEuler(20, 30, 0));
+        var role = new SceneObject("role");
+        role.Transform.Position = new Vector3(5, 0, 5);
+        var asset = ObjectTree.LoadTemplate(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Packages", CamOpSkill.Package, "cam_boss_closeup.template"));
+        // What the skill camera operation looks for on the asset, and hands the caster.
+        var frames = asset.Components.OfType<ICameraFrameAnimation>().Single();
+        frames.Self = role.Transform;
+        var anim = (CameraFrameAnimation)frames;
+        var (start, forward) = (cam.Transform.Position, cam.Transform.Forward);
+        var pushes = new List<float>();
+        // Half a second at the asset's 30 frames a second, rendered at 30.
+        for (var f = 0; f < 20; f++)
+        {
+            anim.Step(1f / 30);
+            pushes.Add(Vector3.Dot(cam.Transform.Position - start, forward));
+            // The battle's field of view stays.
+            Assert.Equal(42f, cam.FieldOfView);
+        }
+        // From where the camera stands, a short push towards what it shows and back, never behind its start.
+        Assert.Equal(0f, pushes[0], 3);
+        Assert.InRange(pushes.Max(), 0.2f, 0.5f);
+        Assert.All(pushes, p => Assert.True(p > -1e-3f, $"pulled back by {p}"));
+        Assert.Equal(0f, pushes[^1], 3);
+        _host.Host.RunFrame();
+        Assert.False(anim.IsAlive);
+        Assert.Equal(42f, cam.FieldOfView);
+    }
+
+    [Fact]
     public void Nested_zones_restore_the_orbit_settings_of_before_the_first_and_copies_need_one_type()
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -224,6 +259,27 @@ public sealed class SkillPartsTests : IDisposable
             Assert.All(c.Details.Children, o => Assert.Equal(Vector3.One, o.Transform.LocalScale));
         }
         c.Dispose();
+    }
+
+    [Fact]
+    public void Every_scenery_name_of_the_shipped_terrain_details_is_a_hidden_drawn_template_of_the_scenery_package()
+    {
+        ObjectTree.RegisterAssembly(typeof(BattleEnvironmentController).Assembly);
+        var content = Client.Tests.Startup.StartupFixture.RepoContent();
+        var names = File.ReadAllLines(Path.Combine(content, "Tables", "data_battle_terrain_detail.tsv")).Skip(3)
+            .Select(l => l.Split('\t')).Where(f => f.Length > 4)
+            .SelectMany(f => f[4].Split(',', StringSplitOptions.RemoveEmptyEntries)).Distinct().ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, name =>
+        {
+            var template = ObjectTree.LoadTemplate(Path.Combine(content, "Packages", BattleEnvironmentController.ASSET_BUNDLE_NAME, name + ".template"));
+            // Loaded, the template itself stays out of sight; its copies are shown where they are placed.
+            Assert.False(template.ActiveSelf, name);
+            Assert.NotEmpty(template.GetComponentsInChildren<MeshRenderer>(true));
+            // Nothing of it is solid: the battle camera sees through the scenery to the battlers.
+            Assert.Empty(template.GetComponentsInChildren<Collider>(true));
+        });
+        Assert.Contains(BattleEnvironmentController.ASSET_BUNDLE_NAME, File.ReadAllText(Path.Combine(content, "Packages", "manifest.json")));
     }
 
     [Theory]

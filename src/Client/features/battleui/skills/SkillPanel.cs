@@ -98,15 +98,14 @@ public sealed class SkillPanel : IDisposable
     public void InitMercSkillView()
     {
         if (_merc is { Destroyed: false } || _main == null || _hud.App is not PlayerApp app) return;
-        var merc = MercOf(_proxy.GetAllBattlers(), _main.RemoteID);
+        var merc = _proxy.GetMerc(_main.RemoteID);
         if (merc == null || (SkillQueries.OnBattleCount(app) ?? 1) < 1 || BattleModuleOf is not { } module) return;
         _merc = new MercSkillMediator { MercVO = merc, ParentGO = _hud.Find("MainRoleSkill"), SlotGO = _hud.Find("MercSkillMain") };
         module.RegisterMediator(_merc);
     }
 
-    /// <summary>The first companion battler owned by the role.</summary>
-    public static RoleVO? MercOf(IEnumerable<RoleVO> battlers, long ownerId) =>
-        battlers.FirstOrDefault(b => b.RoleType == RoleTypeEnum.MERC && b is MercVO m && m.MercOwnerID == ownerId);
+    /// <summary>The first companion battler owned by the role (as the battle finds it).</summary>
+    public static RoleVO? MercOf(IEnumerable<RoleVO> battlers, long ownerId) => BattleProxy.FindMerc(battlers, ownerId);
 
     public MercSkillMediator? Merc => _merc is { Destroyed: false } m ? m : null;
     public BattleSkillTipMediator? SkillTip => _tip is { Destroyed: false } t ? t : null;
