@@ -19,6 +19,8 @@ public sealed class EquipmentFeature : IGameFeature
         services.Register(new EquipLevelUpInfo());
         var levelUp = new EquipLevelUpContent();
         services.Register<Client.Features.Character.IEquipLevelUpContent>(levelUp).Register(levelUp);
+        // The Socket tab is the gem inlay; the gem replies reach the tab on show.
+        services.Register<IEquipGemInlay>(new JewelsMosaicMediator()).Register(new GemInlayReplies());
     }
 }
 

@@ -14,6 +14,7 @@ public sealed class EquipmentRequests : IRequestTable
         {
             session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session));
             GrowthRequests.GiveKit(server, session);
+            SmithyRequests.GiveKit(server, session);
         }),
         RequestRoute.Of<EquipGridStrengthenReq>(OpCode.EQUIP_GRID_STRENGTHEN, Access.Character, GrowthRequests.Strengthen),
         RequestRoute.Of<EquipGridIncreaseStarReq>(OpCode.EQUIP_GRID_PROMOTE_STAR, Access.Character, GrowthRequests.RaiseStar),
