@@ -37,7 +37,7 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
 
     protected override void OnRegister()
     {
-        if (UIRoot.Exists && UIRoot.Instance.GetLayer(UILayerEnum.PANEL) is { } layer)
+        if (UIRoot.Instance.GetLayer(UILayerEnum.PANEL) is { } layer)
         {
             _root = RectTransformUtil.CreateRectChild(layer, "JewelMaterialCompose");
             RectTransformUtil.ExpandRect(_root);

@@ -19,7 +19,7 @@ public interface ISmithyPage
 }
 
 /// <summary>The melt shop page of the smithy window, where melt coins buy items.</summary>
-[Seam(typeof(MeltShopLater), FilledBy = "commerce")]
+[Seam(typeof(MeltShopLater), FilledBy = "commerce/melt-shop")]
 public interface IMeltShopPage
 {
     /// <summary>A new page for a new smithy window.</summary>
