@@ -14,6 +14,11 @@ public sealed class SmithyRequests : IRequestTable
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<RecastReq>(OpCode.RECYCLE, Access.Character, Recycle),
+        RequestRoute.Of<SmeltReq>(OpCode.RECAST, Access.Character, (server, session, req) =>
+        {
+            if (Rules(server).RefuseRecast(session.State<Bag>(), EquipmentRules.GridsOf(session).Worn, req.instanceId) is { } refused)
+                Refuse(server, session, "recast of " + req.instanceId, refused);
+        }),
         RequestRoute.Of<CompositeReq>(OpCode.BAG_JEWELS_COMPOSE, Access.Character, BagCompose),
         RequestRoute.Of<CompositeEquipReq>(OpCode.EQUIP_JEWEL_COMPOSE, Access.Character, GridCompose),
         RequestRoute.Of<EquipGridInlaidGemReq>(OpCode.EQUIP_GRID_INLAID_GEM, Access.Character, Inlay),

@@ -46,7 +46,7 @@ public sealed class SmithyState : IKeptState
 public sealed class SmithyRules
 {
     public const int NotRecyclable = -5501, Worn = -5502, BadSelection = -5503, NoRecipe = -5504, MaterialsShort = -5505,
-        LevelTooLow = -5506, WrongHole = -5507, GemMissing = -5508, NothingWorn = -5509, NotSocketed = -5510;
+        LevelTooLow = -5506, WrongHole = -5507, GemMissing = -5508, NothingWorn = -5509, NotSocketed = -5510, NothingToGiveBack = -5511;
 
     /// <summary>The most pieces one recycle takes.</summary>
     public const int MostRecycled = 6;
@@ -149,6 +149,17 @@ public sealed class SmithyRules
         if (bag.CountOf(gem) <= 0) return GemMissing;
         if (Piece(grids.Grids[grid][0]) is not { } row || !row.GemKinds.Contains(kind)) return WrongHole;
         return null;
+    }
+
+    /// <summary>
+    /// Checks a recast: a piece in the bag (a worn one is refused as worn) that carries strengthening or stars to
+    /// give back. A bag piece never does here (those stay with the grid it was worn in), so every recast is
+    /// refused until pieces carry their own growth.
+    /// </summary>
+    public int? RefuseRecast(Bag bag, IEnumerable<int> worn, int id)
+    {
+        if (bag.CountOf(id) <= 0) return worn.Contains(id) ? Worn : NotRecyclable;
+        return NothingToGiveBack;
     }
 
     /// <summary>The gem of the same kind socketed in a list, or 0.</summary>
