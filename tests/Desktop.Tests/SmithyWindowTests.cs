@@ -4,16 +4,17 @@ using DevServer;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The smithy in the window, from the login: the anvil in town opens the smithy on its melt shop page; the
+/// The smithy in the window, from the login: the dock's icon opens the smithy on its melt shop page; the
 /// recycling page recycles the two spare fine pieces; the recasting page; then the character window's Socket
-/// tab inlays a red gem into the helm, composes it with the bag's into the next gem and takes it out.
+/// tab inlays a red gem into the helm, composes it with the bag's into the next gem and takes it out; and the
+/// anvil in town opens the smithy again.
 /// </summary>
 public sealed class SmithyWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
 
     [SkippableFact]
-    public void The_anvil_opens_the_smithy_and_the_socket_tab_inlays_and_composes_a_gem()
+    public void The_smithy_recycles_and_the_socket_tab_inlays_composes_and_takes_out_a_gem()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
@@ -29,16 +30,14 @@ public sealed class SmithyWindowTests
             "wait MainUIContainer 600",
             "dismiss image-CloseButton 120",
             "frames 30",
-            "state town",
-            "click 34204801",
-            "frames 150",
-            "state anvil",
-            "shot " + Shot("anvil"),
-            "wait image-SmithyPanel 900",
+            "dismiss image-CloseButton 300",
+            "until windows=- 300",
+            "click image-Icon_Smithy",
+            "wait image-SmithyPanel 300",
             "frames 10",
             "shot " + Shot("meltshop"),
             "click image-Recycle",
-            "wait image-RecyclePanel 60",
+            "wait div-RecyclePanel 60",
             "frames 5",
             "click image-Cell_0",
             "frames 3",
@@ -86,7 +85,14 @@ public sealed class SmithyWindowTests
             "click image-Tab_Equip",
             "frames 5",
             "click image-RolePanel/image-TabTitle/image-BackButton",
+            "until windows=- 300",
+            // The anvil in town opens the smithy too: a click walks the role up to it.
+            "click 34204801",
+            "wait image-SmithyPanel 900",
             "frames 10",
+            "shot " + Shot("anvil"),
+            "click image-SmithyPanel/image-TabTitle/image-CloseButton",
+            "until windows=- 300",
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],

@@ -66,6 +66,8 @@ public sealed class SmithyMediator : WindowMediator
         [recycle] = SmithyType.RECYCLE, [recast] = SmithyType.RECAST, [meltShop] = SmithyType.MELT_SHOP,
     };
 
+    private static readonly Color TabOn = new(0xB0 / 255f, 0x8A / 255f, 0x3C / 255f), TabOff = new(0x28 / 255f, 0x34 / 255f, 0x4A / 255f);
+
     private SceneObject? _root;
 
     public Document? PanelGO { get; private set; }
@@ -116,7 +118,7 @@ public sealed class SmithyMediator : WindowMediator
             CharacterUI.SetText(PanelGO, "DiamondAmount", (string)values["Diamonds"]!);
             CharacterUI.SetText(PanelGO, "MeltCoinAmount", (string)values["MeltCoins"]!);
             foreach (var name in PanelNameTypes.Keys)
-                CharacterUI.SetColor(PanelGO, name, name == curSelectTabName ? new Color(0xB0, 0x8A, 0x3C, 0xFF) : new Color(0x28, 0x34, 0x4A, 0xFF));
+                CharacterUI.SetColor(PanelGO, name, name == curSelectTabName ? TabOn : TabOff);
         }
     }
 
