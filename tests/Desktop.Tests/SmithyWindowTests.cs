@@ -50,7 +50,7 @@ public sealed class SmithyWindowTests
             "click image-Recast",
             "frames 10",
             "shot " + Shot("recast"),
-            "click image-CloseButton",
+            "click image-SmithyPanel/image-TabTitle/image-CloseButton",
             "until windows=- 300",
             "click image-Icon_Character",
             "wait image-RolePanel 300",
