@@ -6,8 +6,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// The smithy in the window, from the login: the dock's icon opens the smithy on its melt shop page; the
 /// recycling page recycles the two spare fine pieces; the recasting page; then the character window's Socket
-/// tab inlays a red gem into the helm, composes it with the bag's into the next gem and takes it out; and the
-/// anvil in town opens the smithy again.
+/// tab inlays a red gem into the helm, composes it with the bag's into the next gem and takes it out.
 /// </summary>
 public sealed class SmithyWindowTests
 {
@@ -85,13 +84,6 @@ public sealed class SmithyWindowTests
             "click image-Tab_Equip",
             "frames 5",
             "click image-RolePanel/image-TabTitle/image-BackButton",
-            "until windows=- 300",
-            // The anvil in town opens the smithy too: a click walks the role up to it.
-            "click 34204801",
-            "wait image-SmithyPanel 900",
-            "frames 10",
-            "shot " + Shot("anvil"),
-            "click image-SmithyPanel/image-TabTitle/image-CloseButton",
             "until windows=- 300",
             "quit",
         ]);

@@ -1,15 +1,13 @@
 using Client.Core;
 using Client.Features.Character;
-using Client.Features.Explore;
 using Client.UI;
-using Client.World;
 
 [assembly: GameModule("SmithyModule", typeof(Client.Features.Equipment.SmithyModule))]
 
 namespace Client.Features.Equipment;
 
 /// <summary>
-/// Opens and closes the smithy window (the dock's "Smithy" icon toggles it; the anvil in town opens it) and
+/// Opens and closes the smithy window (the dock's "Smithy" icon toggles it) and
 /// the gem and material compose panel (from the gem tips and from the bag's use panel).
 /// </summary>
 [RequireCommand(typeof(SmithyCommand))]
@@ -17,9 +15,6 @@ namespace Client.Features.Equipment;
 public sealed class SmithyModule : BaseModule
 {
     public const string ICON_NAME = "Smithy";
-
-    /// <summary>The anvil standing in town.</summary>
-    public const long ANVIL_ID = 34204801;
 
     private WindowInfo? _window;
 
@@ -47,12 +42,6 @@ public sealed class SmithyModule : BaseModule
     {
         if (smithyMediator == null) Open();
         else Close();
-    }
-
-    [ReceiveNoti(ExploreNoti.REACH_ENV_OBJECT, EnvObjTypeEnum.INTERACTABLE)]
-    public void OnReachEnvObj(EnvObjectInteractor envObjInteractor)
-    {
-        if (envObjInteractor.EnvObject?.EnvVO.EnvID == ANVIL_ID) Open();
     }
 
     public void Open()
