@@ -99,6 +99,8 @@ public sealed class SmithyMediator : WindowMediator
         {
             ["Title"] = L.T(SmithyTexts.TITLE),
             ["CloseText"] = L.T(SmithyTexts.CLOSE),
+            ["GoldLabel"] = L.T(SmithyTexts.GOLD),
+            ["DiamondsLabel"] = L.T(SmithyTexts.DIAMONDS),
             ["Gold"] = Amount(PropertyEnum.GOLD),
             ["Diamonds"] = Amount(PropertyEnum.DIAMOND),
             ["MeltCoinsLabel"] = L.T(SmithyTexts.MELT_COINS),
