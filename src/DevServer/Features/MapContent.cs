@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons and equipment growth. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons, equipment growth and the smithy. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -27,6 +27,7 @@ public sealed class MapContent
     public MountRules Mounts { get; private init; } = MountRules.Empty;
     public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
     public WashRules Wash { get; init; } = WashRules.Empty;
+    public SmithyRules Smithy { get; private init; } = SmithyRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -58,6 +59,7 @@ public sealed class MapContent
             Mounts = MountRules.Load(folder),
             Growth = GrowthRules.Load(folder),
             Wash = WashRules.Load(folder),
+            Smithy = SmithyRules.Load(folder),
         };
     }
 }

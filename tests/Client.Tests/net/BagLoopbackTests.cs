@@ -176,7 +176,7 @@ public sealed class BagLoopbackTests : IDisposable
         Assert.Equal([Helm], ServerWorn());
         Assert.Equal((0, 1), (ServerCount(Helm), ServerCount(StarterHelm)));
         Assert.Equal([Helm], Role.Equips.Select(e => e.TemplateID));
-        Assert.Equal([ArcherBow, StarterHelm], Bag.EquipIds.Where(id => id != KitPiece).Order());
+        Assert.Equal([ArcherBow, StarterHelm], Bag.EquipIds.Where(id => id != KitPiece && !SmithyRules.Kit.Any(k => k.Item == id)).Order());
 
         // Another job's bow is refused.
         Ask(RoleNoti.LOAD_EQUIP_NET, new object[] { Bag.Items.First(i => i.ItemID == ArcherBow) }, OpCode.EQUIP_GRID_WEAR);

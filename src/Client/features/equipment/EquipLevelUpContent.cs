@@ -511,7 +511,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
 }
 
 /// <summary>The gem inlay the level-up window's "Socket" tab shows.</summary>
-[Seam(typeof(GemInlayLater), FilledBy = "equipment/gems")]
+[Seam(typeof(GemInlayLater), FilledBy = "equipment")]
 public interface IEquipGemInlay : IEquipLevelUpContent
 {
 }

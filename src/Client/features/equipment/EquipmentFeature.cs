@@ -19,6 +19,10 @@ public sealed class EquipmentFeature : IGameFeature
         services.Register(new EquipLevelUpInfo());
         var levelUp = new EquipLevelUpContent();
         services.Register<Client.Features.Character.IEquipLevelUpContent>(levelUp).Register(levelUp);
+        // The Socket tab is the gem inlay; the gem replies reach the tab on show.
+        services.Register<IEquipGemInlay>(new JewelsMosaicMediator()).Register(new GemInlayReplies());
+        // The dock's "Smithy" icon: its notification reaches the smithy module, which toggles the window.
+        services.Register<Client.Features.MainUI.ISmithyWindow>(new SmithyIconWindow());
     }
 }
 
@@ -26,4 +30,10 @@ public sealed class EquipmentFeature : IGameFeature
 public sealed class EquipProperties : Client.Features.Character.IEquipProperties
 {
     public SortedDictionary<int, int> Of(Client.Features.Character.EquipVO piece) => piece.GetTypesAttribute();
+}
+
+/// <summary>The dock's "Smithy" icon: its notification reaches <see cref="SmithyModule"/>, which toggles the window.</summary>
+internal sealed class SmithyIconWindow : Client.Features.MainUI.ISmithyWindow
+{
+    public void Open(PlayerApp app) { }
 }

@@ -164,6 +164,18 @@ public sealed class UnknownWindowNotOpen(string caption) : ISystemWindow
     public void Open(PlayerApp app) => Tip.Show(Text, WindowNotOpenYet.TipSeconds);
 }
 
+/// <summary>
+/// The smithy (the dock's "Smithy" icon). The icon's own notification reaches the smithy module, which opens
+/// or closes the window; the seam says whether it is there.
+/// </summary>
+[Seam(typeof(SmithyWindowNotOpen), FilledBy = "equipment")]
+public interface ISmithyWindow : ISystemWindow { }
+public sealed class SmithyWindowNotOpen() : WindowNotOpenYet(SmithyName), ISmithyWindow
+{
+    /// <summary>The smithy's name on the dock.</summary>
+    public const int SmithyName = 770030;
+}
+
 /// <summary>The windows the main display's clicks lead to, by the system name an icon click is typed with.</summary>
 public static class SystemWindows
 {
@@ -187,6 +199,7 @@ public static class SystemWindows
         "Collection" => new CollectionIconWindow(),
         "RewardTask" => GameServices.Get<IBountyWindow>(),
         "DailyPlay" => GameServices.Get<IDailyPlayWindow>(),
+        "Smithy" => GameServices.Get<ISmithyWindow>(),
         _ => null,
     };
 }

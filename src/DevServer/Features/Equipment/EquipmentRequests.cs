@@ -16,6 +16,7 @@ public sealed class EquipmentRequests : IRequestTable
             WashRequests.AddLines(server, session, grids);
             session.Send(OpCode.GET_EQUIP_GRID_INFO, grids);
             GrowthRequests.GiveKit(server, session);
+            SmithyRequests.GiveKit(server, session);
         }),
         RequestRoute.Of<EquipGridStrengthenReq>(OpCode.EQUIP_GRID_STRENGTHEN, Access.Character, GrowthRequests.Strengthen),
         RequestRoute.Of<EquipGridIncreaseStarReq>(OpCode.EQUIP_GRID_PROMOTE_STAR, Access.Character, GrowthRequests.RaiseStar),

@@ -135,6 +135,7 @@ public static class EquipmentRules
         var grids = new GetEquipGridRes();
         foreach (var (grid, g) in GridsOf(session).Grids)
             grids.equs.Add(new EquGridInfoBean { gridId = grid, itemId = g[0], strengthenExp = g[1], starLevel = g[2] });
+        SmithyRequests.AddGems(session, grids);
         CosmeticRequests.AddWorn(session, grids);
         return grids;
     }

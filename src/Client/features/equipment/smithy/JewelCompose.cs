@@ -1,0 +1,167 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.UI;
+using Client.UI.Quadrel;
+using Engine;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Equipment;
+
+/// <summary>
+/// The gem and material compose panel on the PANEL layer: the source with owned over needed, the target with
+/// the number to make ("-" and "+" step it within the whole batches owned, for a bag item only), and
+/// "Compose". A socketed gem counts as one of the materials and its result goes back into its hole. After a
+/// success the circle glows and the panel is built again from the bag a second later.
+/// </summary>
+public sealed class JewelMaterialComposeMediator : BaseMediator
+{
+    public const string PanelPath = "UI/Smithy/JewelMaterialComposePanel.template";
+
+    private SceneObject? _root;
+    private readonly Action _rebuild;
+    private bool _glow;
+
+    public JewelMaterialComposeMediator() => _rebuild = RefreshComposeView;
+
+    public Document? PanelGO { get; private set; }
+    public ComposeType composeType { get; private set; }
+    public int composeFragmentItemID { get; private set; }
+    public EquipVO? equipVO { get; private set; }
+    public JewelMaterialComposeTargetVO? composeTargetItemVO { get; private set; }
+
+    public bool IsActive => _root is { IsAlive: true } r && r.ActiveInHierarchy;
+
+    private BagProxy? Bag => App?.RetrieveProxy<BagProxy>();
+
+    protected override void OnRegister()
+    {
+        if (UIRoot.Instance.GetLayer(UILayerEnum.PANEL) is { } layer)
+        {
+            _root = RectTransformUtil.CreateRectChild(layer, "JewelMaterialCompose");
+            RectTransformUtil.ExpandRect(_root);
+        }
+    }
+
+    protected override void OnRemove()
+    {
+        Timer.RemoveCallback(_rebuild);
+        PanelGO?.Dispose();
+        PanelGO = null;
+        _root?.Destroy();
+        _root = null;
+    }
+
+    public void SetFragmentInfo(ComposeType type, int composeID, EquipVO? piece)
+    {
+        composeType = type;
+        composeFragmentItemID = composeID;
+        equipVO = piece;
+    }
+
+    public override void Show()
+    {
+        _root?.SetActive(true);
+        InitComposeTargetItem();
+        Draw();
+        _glow = false;
+    }
+
+    public void InitComposeTargetItem()
+    {
+        var amount = Bag?.GetItemByItemID(composeFragmentItemID)?.Amount ?? 0;
+        composeTargetItemVO = JewelMaterialComposeTargetVO.Of(composeFragmentItemID, amount, equipVO != null,
+            Tables.Of<ComposeConfigManager>()?.GetVOByComposeMaterialID(composeFragmentItemID));
+    }
+
+    private void Draw()
+    {
+        if (_root == null || composeTargetItemVO is not { } target) return;
+        var stepping = equipVO == null && target.CanCompose;
+        var values = new Dictionary<string, object?>
+        {
+            ["Title"] = L.T(SmithyTexts.COMPOSE_TITLE),
+            ["CloseText"] = L.T(SmithyTexts.CLOSE),
+            ["Source"] = composeFragmentItemID,
+            ["Owned"] = target.Owned.ToString(CultureInfo.InvariantCulture),
+            ["Need"] = target.Need.ToString(CultureInfo.InvariantCulture),
+            ["Enough"] = target.CanCompose,
+            ["Target"] = target.id,
+            ["Count"] = target.composeTargetCount.ToString(CultureInfo.InvariantCulture),
+            ["Name"] = Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(target.id) is { } row ? L.T(row.NameKey) : "",
+            ["CanCompose"] = target.CanCompose,
+            ["CanStepDown"] = stepping && target.composeTargetCount > JewelMaterialComposeTargetVO.ComposeTargetMinCount,
+            ["CanStepUp"] = stepping && target.composeTargetCount < target.ComposeTargetMaxCount,
+            ["ComposeText"] = L.T(SmithyTexts.COMPOSE_BUTTON),
+            ["Glow"] = _glow,
+        };
+        if (PanelGO == null) PanelGO = CharacterUI.Render(_root, PanelPath, values);
+        else CharacterUI.Rerender(PanelGO, PanelPath, values);
+        PanelGO.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+    }
+
+    private void OnEvent(object? sender, object? data)
+    {
+        switch (data as string)
+        {
+            case "SpeedFast": SetFastComposeAmount(); break;
+            case "SpeedSlow": SetSlowComposeAmount(); break;
+            case "ComposeBtn": OnClickCompose(); break;
+            case "CloseBtn": OnClickClose(); break;
+        }
+    }
+
+    public void SetFastComposeAmount()
+    {
+        if (equipVO != null || composeTargetItemVO == null) return;
+        composeTargetItemVO.ChangeCount(1);
+        Draw();
+    }
+
+    public void SetSlowComposeAmount()
+    {
+        if (equipVO != null || composeTargetItemVO == null) return;
+        composeTargetItemVO.ChangeCount(-1);
+        Draw();
+    }
+
+    /// <summary>A socketed gem goes on 1293 with its piece's part; a bag item on 1049 with the count.</summary>
+    public void OnClickCompose()
+    {
+        if (composeTargetItemVO is not { CanCompose: true } target) return;
+        var context = new ComposeContext { targetId = target.id, composeType = composeType, count = target.composeTargetCount };
+        if (equipVO != null)
+        {
+            context.GridID = equipVO.Config?.Part ?? (int)equipVO.EquipType;
+            SendNotification(SmithyNoti.NET_EQUIP_JEWEL_COMPOSE, context, CommDir.SEND);
+        }
+        else SendNotification(SmithyNoti.NET_BAG_JEWEL_COMPOSE, context, CommDir.SEND);
+    }
+
+    public void OnClickClose() => SendNotification(JewelMaterialNoti.CLOSE_COMPOSE_PANEL);
+
+    /// <summary>A compose succeeded (or the bag lost items): the circle glows, and a second later the panel is built again.</summary>
+    [ReceiveNoti(SmithyNoti.REFRESH_COMPOSE_VIEW)]
+    public void EquipComposeSuccess(int itemID)
+    {
+        if (!IsActive) return;
+        _glow = true;
+        Draw();
+        Timer.RemoveCallback(_rebuild);
+        Timer.AddCallback(_rebuild, 1f, true);
+    }
+
+    /// <summary>The panel from the bag as it is now (a socketed gem's piece read again from the worn list).</summary>
+    public void RefreshComposeView()
+    {
+        if (equipVO != null && App?.RetrieveProxy<RoleProxy>()?.GetRoleBodyEqupVOByGridID((int)equipVO.EquipType) is { } worn)
+        {
+            equipVO = worn;
+            // The composed gem took the source's hole: compose on from the gem now there.
+            var kind = SmithyRules.GemKind(composeFragmentItemID);
+            if (worn.mosicList.FirstOrDefault(g => SmithyRules.GemKind(g) == kind) is > 0 and var now) composeFragmentItemID = now;
+        }
+        Show();
+    }
+}

@@ -1,0 +1,103 @@
+using Client.Core;
+using Client.Features.Character;
+using Client.UI;
+
+[assembly: GameModule("SmithyModule", typeof(Client.Features.Equipment.SmithyModule))]
+
+namespace Client.Features.Equipment;
+
+/// <summary>
+/// Opens and closes the smithy window (the dock's "Smithy" icon toggles it) and
+/// the gem and material compose panel (from the gem tips and from the bag's use panel).
+/// </summary>
+[RequireCommand(typeof(SmithyCommand))]
+[RequireProxy(typeof(SmithyProxy), true)]
+public sealed class SmithyModule : BaseModule
+{
+    public const string ICON_NAME = "Smithy";
+
+    private WindowInfo? _window;
+
+    public SmithyMediator? smithyMediator => _window?.WindowMediator as SmithyMediator;
+    public JewelMaterialComposeMediator? jewelsComposeMdiator { get; private set; }
+
+    private JewelsMosaicListener? _gemListener;
+
+    protected override void OnLoad()
+    {
+        _gemListener = new JewelsMosaicListener();
+        RegisterMediator(_gemListener);
+    }
+
+    protected override void OnUnload()
+    {
+        if (_gemListener != null) RemoveMediator(_gemListener);
+        _gemListener = null;
+        if (jewelsComposeMdiator != null) RemoveMediator(jewelsComposeMdiator);
+        jewelsComposeMdiator = null;
+    }
+
+    [ReceiveNoti(Client.Features.MainUI.SystemIconClicks.ICON_CLICK_ICON, ICON_NAME)]
+    public void OnClickIcon()
+    {
+        if (smithyMediator == null) Open();
+        else Close();
+    }
+
+    public void Open()
+    {
+        if (smithyMediator == null && WinMan.Instance is { } winMan)
+        {
+            _window = new WindowInfo(typeof(SmithyMediator), UILayerEnum.PANEL, true, true);
+            winMan.ShowWindow(_window);
+        }
+        smithyMediator?.Show();
+    }
+
+    [ReceiveNoti(SmithyNoti.CLOSE_PANEL)]
+    public void Close()
+    {
+        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+    }
+
+    /// <summary>Opens the window on a named page ("Recycle", "Recast" or "MeltShop").</summary>
+    [ReceiveNoti(SmithyNoti.JUMP_WINDOW)]
+    public void JumpToRoleWindow(object? parameter)
+    {
+        Open();
+        if (smithyMediator is { } window && parameter is string page) window.Parameter = page;
+    }
+
+    /// <summary>From a gem tip: [gem id] composes from the bag, [gem id, piece] the gem socketed in the piece.</summary>
+    [ReceiveNoti(JewelMaterialNoti.OPEN_COMPOSE_PANEL)]
+    public void OpenComposePanel(object[] data)
+    {
+        if (data is not [int gem, ..]) return;
+        var piece = data.Length > 1 ? data[1] as EquipVO : null;
+        OpenCompose(piece != null ? ComposeType.JEWEL_FROM_EQUIP_GRID : ComposeType.BAG_ITEM, gem, piece);
+    }
+
+    /// <summary>From the bag's use panel: a material composed in the bag.</summary>
+    [ReceiveNoti(ItemUseWindow.OPEN_MATERIAL_COMPOSE_PANEL)]
+    public void OpenMaterialComposePanel(int item) => OpenCompose(ComposeType.BAG_ITEM, item, null);
+
+    private void OpenCompose(ComposeType type, int item, EquipVO? piece)
+    {
+        if (jewelsComposeMdiator != null) RemoveMediator(jewelsComposeMdiator);
+        var panel = new JewelMaterialComposeMediator();
+        RegisterMediator(panel);
+        jewelsComposeMdiator = panel;
+        panel.SetFragmentInfo(type, item, piece);
+        panel.Show();
+    }
+
+    [ReceiveNoti(JewelMaterialNoti.CLOSE_COMPOSE_PANEL)]
+    public void CloseComposePanel()
+    {
+        if (jewelsComposeMdiator == null) return;
+        RemoveMediator(jewelsComposeMdiator);
+        jewelsComposeMdiator = null;
+        SendNotification(JewelMaterialNoti.UPDATE_MOSAIC_PANEL);
+    }
+}

@@ -1,0 +1,186 @@
+using Client.Config;
+using Client.Core;
+using Mavrin.Interfaces;
+using Client.Features.Character;
+using Client.Net;
+using Client.UI;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Equipment;
+
+/// <summary>The smithy's data unit; the smithy keeps nothing in it.</summary>
+public sealed class SmithyDu : BaseDataUnit
+{
+}
+
+/// <summary>
+/// The smithy's replies and the recycling selection. A reply with a result code other than 0 is a refusal:
+/// it changes nothing and shows no success tip (its error comes on the error channel). Gems change only on
+/// the server's reply.
+/// </summary>
+[RequireDU(typeof(SmithyDu))]
+public sealed class SmithyProxy : BaseProxy
+{
+    public SmithyDu? DU { get; private set; }
+    private BagProxy? _bagProxy;
+    private RoleProxy? _roleProxy;
+
+    /// <summary>The pieces chosen for recycling by item id, in the order they were chosen.</summary>
+    public OrderedDictionary<int, BagCellVO> selectRecybleBagItems { get; } = [];
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        DU = DataUnit as SmithyDu;
+        _bagProxy = App?.RetrieveProxy<BagProxy>();
+        _roleProxy = App?.RetrieveProxy<RoleProxy>();
+    }
+
+    private BagProxy? Bag => _bagProxy ??= App?.RetrieveProxy<BagProxy>();
+    private RoleProxy? Role => _roleProxy ??= App?.RetrieveProxy<RoleProxy>();
+
+    public void Clear() => selectRecybleBagItems.Clear();
+
+    /// <summary>Adds a piece to the recycling selection unless six are chosen, it holds gems or it is chosen already.</summary>
+    public RecycleTap Select(BagCellVO cell)
+    {
+        if (selectRecybleBagItems.Count >= SmithyRules.MAX_SELECT_EQUIP_COUNT) return RecycleTap.Full;
+        if (cell.BagItem is EquipVO { mosicList.Count: > 0 }) return RecycleTap.HoldsGems;
+        if (selectRecybleBagItems.ContainsKey(cell.BagItem.ItemID))
+        {
+            Engine.EngineLog.Error("the equiplist has contains this equip");
+            return RecycleTap.AlreadyChosen;
+        }
+        selectRecybleBagItems[cell.BagItem.ItemID] = cell;
+        return RecycleTap.Added;
+    }
+
+    public bool Unselect(int itemId) => selectRecybleBagItems.Remove(itemId);
+
+    public void OnParseEquipJewlesCompose(CompositeEquipRes data)
+    {
+        if (data.resultCode != 0) return;
+        if (data.compositeType == (int)ComposeType.JEWEL_FROM_EQUIP_GRID)
+        {
+            if (Role?.GetRoleBodyEqupVOByGridID(data.gridId) is not { } piece)
+            {
+                Engine.EngineLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "the equip which grid is {0} didnot find", data.gridId));
+                return;
+            }
+            SmithyRules.PutGem(piece.mosicList, data.targetItemId, SmithyRules.GemKind);
+        }
+        else if (data.compositeType == (int)ComposeType.EQUIP)
+            SendNotification(SmithyNoti.ROLE_EQUIP_LOADED, new object[] { data.targetItemId });
+        OnComposeSucess(data.targetItemId);
+    }
+
+    public void OnParseBagewlesCompose(CompositeRes data)
+    {
+        if (data.resultCode != 0) return;
+        OnComposeSucess(data.targetItemId);
+    }
+
+    public void OnComposeSucess(int itemID)
+    {
+        if (Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(itemID) != null) Tip.Show(SmithyTexts.COMPOSED, 5f);
+        SendNotification(SmithyNoti.REFRESH_COMPOSE_VIEW, itemID);
+    }
+
+    public void UpdateMosaicEquip(EquipGridInlaidGemRes data)
+    {
+        if (data.result != 0) return;
+        if (Role?.GetRoleBodyEqupVOByGridID(data.gridId) is not { } piece)
+        {
+            Engine.EngineLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "the equip which grid is {0} didnot find", data.gridId));
+            return;
+        }
+        SmithyRules.PutGem(piece.mosicList, data.gemId, SmithyRules.GemKind);
+        SendNotification(JewelMaterialNoti.UPDATE_MOSAIC_PANEL, data.gemId);
+    }
+
+    public void RemoveMosaicedJewel(RemovalGemMessageRes data)
+    {
+        if (data.result != 0) return;
+        var piece = Bag?.GetItemByItemID(data.equipIdId) as EquipVO ?? Role?.Equips.FirstOrDefault(e => e.ItemID == data.equipIdId);
+        piece?.mosicList.Remove(data.gemId);
+        SendNotification(JewelMaterialNoti.UPDATE_MOSAIC_PANEL);
+    }
+
+    /// <summary>The four numbers of a recast: the piece's item id, strengthening stones, gold, star stones.</summary>
+    public static List<int> RecastList(SmeltRes data) => [data.equs?.itemId ?? 0, data.strStoneCount, data.gold, data.starStoneCount];
+
+    public void OnRecastEquip(SmeltRes data) => SendNotification(SmithyNoti.RECAST_SUCESS, RecastList(data));
+
+    /// <summary>What an equipment compose makes: the first recipe that uses the item, each material with what the bag holds (the worn piece counts once for an EQUIP compose).</summary>
+    public ComposeTargetVO? GetEquipComposeTargetVO(int ItemID, ComposeType composeType) =>
+        EquipComposeTarget(ItemID, composeType, Tables.Of<ComposeConfigManager>()?.GetVOByComposeMaterialID(ItemID), id => Bag?.GetItemByItemID(id)?.Amount ?? 0);
+
+    public static ComposeTargetVO? EquipComposeTarget(int itemId, ComposeType composeType, ComposeConfigVO? row, Func<int, int> bagAmount)
+    {
+        if (row == null) return null;
+        var target = new ComposeTargetVO { BagItem = new EquipVO { ItemID = row.item_id, TemplateID = row.item_id, Amount = 1 } };
+        foreach (var (material, need) in row.Materials)
+        {
+            var amount = (composeType == ComposeType.EQUIP && material == itemId ? 1 : 0) + bagAmount(material);
+            var item = new ComposeItemVO(new BagItemVO { ItemID = material, TemplateID = material, Amount = amount }, need);
+            if (target.canCompose) target.canCompose = item.isEnough;
+            target.ComposeItemVOs.Add(item);
+        }
+        return target;
+    }
+}
+
+/// <summary>Turns the smithy's six request notifications into requests and hands their replies to the proxy.</summary>
+[ReceiveNoti(SmithyNoti.NET_RECAST_EQUIP)]
+[ReceiveNoti(SmithyNoti.NET_EQUIP_JEWEL_COMPOSE)]
+[ReceiveNoti(SmithyNoti.NET_BAG_JEWEL_COMPOSE)]
+[ReceiveNoti(JewelMaterialNoti.NET_EQUIP_MOSAIC)]
+[ReceiveNoti(JewelMaterialNoti.NET_REMOVE_MOSAIC_JEWEL)]
+[ReceiveNoti(SmithyNoti.NET_RECYCLE_EQUIP)]
+public sealed class SmithyCommand : BaseCommand
+{
+    public override void Execute(INotification n)
+    {
+        if (string.IsNullOrEmpty(n.Name) || App is not PlayerApp app) return;
+        var send = Equals(n.Type, CommDir.SEND);
+        var proxy = app.RetrieveProxy<SmithyProxy>();
+        var socket = app.Player.Socket;
+        switch (n.Name)
+        {
+            case SmithyNoti.NET_EQUIP_JEWEL_COMPOSE:
+                if (send && n.Body is ComposeContext c)
+                    socket?.GetCommand(OpCode.EQUIP_JEWEL_COMPOSE)?.AddRequest(new CompositeEquipReq { targetItemId = c.targetId, gridId = c.GridID, compositeType = (int)c.composeType });
+                else if (!send && n.Body is CompositeEquipRes r) proxy?.OnParseEquipJewlesCompose(r);
+                break;
+            case SmithyNoti.NET_BAG_JEWEL_COMPOSE:
+                if (send && n.Body is ComposeContext b)
+                    socket?.GetCommand(OpCode.BAG_JEWELS_COMPOSE)?.AddRequest(new CompositeReq { targetItemId = b.targetId, count = b.count });
+                else if (!send && n.Body is CompositeRes r) proxy?.OnParseBagewlesCompose(r);
+                break;
+            case SmithyNoti.NET_RECAST_EQUIP:
+                if (send && n.Body is int id) socket?.GetCommand(OpCode.RECAST)?.AddRequest(new SmeltReq { instanceId = id });
+                else if (!send && n.Body is SmeltRes r) proxy?.OnRecastEquip(r);
+                break;
+            case SmithyNoti.NET_RECYCLE_EQUIP:
+                if (send && n.Body is List<int> ids && ids.Count > 0)
+                {
+                    var req = new RecastReq();
+                    req.instanceId.AddRange(ids);
+                    socket?.GetCommand(OpCode.RECYCLE)?.AddRequest(req);
+                }
+                else if (!send && n.Body is RecastRes) SendNotification(SmithyNoti.RECYCLE_SUCESS);
+                break;
+            case JewelMaterialNoti.NET_EQUIP_MOSAIC:
+                if (send && n.Body is int[] { Length: 2 } m)
+                    socket?.GetCommand(OpCode.EQUIP_GRID_INLAID_GEM)?.AddRequest(new EquipGridInlaidGemReq { gridId = m[0], gemId = m[1] });
+                else if (!send && n.Body is EquipGridInlaidGemRes r) proxy?.UpdateMosaicEquip(r);
+                break;
+            case JewelMaterialNoti.NET_REMOVE_MOSAIC_JEWEL:
+                if (send && n.Body is int[] { Length: 2 } g)
+                    socket?.GetCommand(OpCode.EQUIP_REMOVAL_GEM)?.AddRequest(new RemovalGemMessageReq { equipIdId = g[0], gemId = g[1] });
+                else if (!send && n.Body is RemovalGemMessageRes r) proxy?.RemoveMosaicedJewel(r);
+                break;
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using Protocol;
+using Protocol.Messages;
+
+[assembly: DevServer.RequestTable(typeof(DevServer.SmithyRequests))]
+
+namespace DevServer;
+
+/// <summary>The smithy's requests as <see cref="SmithyRules"/> allows them: recycle, compose in the bag and at a grid, socket and take out gems.</summary>
+public sealed class SmithyRequests : IRequestTable
+{
+    /// <summary>The melt coin property the client shows.</summary>
+    public const int MeltCoinProperty = 110;
+
+    public IReadOnlyList<RequestRoute> Routes { get; } =
+    [
+        RequestRoute.Of<RecastReq>(OpCode.RECYCLE, Access.Character, Recycle),
+        RequestRoute.Of<SmeltReq>(OpCode.RECAST, Access.Character, (server, session, req) =>
+        {
+            if (Rules(server).RefuseRecast(session.State<Bag>(), EquipmentRules.GridsOf(session).Worn, req.instanceId) is { } refused)
+                Refuse(server, session, "recast of " + req.instanceId, refused);
+        }),
+        RequestRoute.Of<CompositeReq>(OpCode.BAG_JEWELS_COMPOSE, Access.Character, BagCompose),
+        RequestRoute.Of<CompositeEquipReq>(OpCode.EQUIP_JEWEL_COMPOSE, Access.Character, GridCompose),
+        RequestRoute.Of<EquipGridInlaidGemReq>(OpCode.EQUIP_GRID_INLAID_GEM, Access.Character, Inlay),
+        RequestRoute.Of<RemovalGemMessageReq>(OpCode.EQUIP_REMOVAL_GEM, Access.Character, Remove),
+    ];
+
+    private static SmithyRules Rules(GameServer server) => server.Options.Content.Smithy;
+
+    private static void Refuse(GameServer server, Session session, string what, int code)
+    {
+        server.Log($"character {session.PlayerId}: {what} refused ({code})");
+        GameServer.SendError(session, code);
+    }
+
+    /// <summary>The smithy kit, once per character, when the tables know its items.</summary>
+    public static void GiveKit(GameServer server, Session session)
+    {
+        var state = session.State<SmithyState>();
+        if (state.KitGiven) return;
+        state.KitGiven = true;
+        var items = server.Options.Content.Items;
+        BagRules.Give(session, SmithyRules.Kit.Where(k => !items.IsEquipment(k.Item) && items.Item(k.Item) != null));
+        foreach (var (item, count) in SmithyRules.Kit.Where(k => items.IsEquipment(k.Item)))
+            for (var i = 0; i < count; i++) BagRules.GiveEquipment(session, item, BagFrom.Gained);
+    }
+
+    /// <summary>The gems of each grid, for the grids reply.</summary>
+    public static void AddGems(Session session, GetEquipGridRes grids)
+    {
+        var state = session.State<SmithyState>();
+        foreach (var g in grids.equs)
+            if (state.Gems.TryGetValue(g.gridId, out var gems))
+                g.gems.AddRange(gems.Select(id => new EquipGemInfoBean { gemId = id }));
+    }
+
+    public static void Recycle(GameServer server, Session session, RecastReq req)
+    {
+        var ids = req.instanceId.ToList();
+        if (Rules(server).RefuseRecycle(session.State<Bag>(), EquipmentRules.GridsOf(session).Worn, ids, out var coins) is { } refused)
+        {
+            Refuse(server, session, "recycle", refused);
+            return;
+        }
+        BagRules.TakeAll(session, ids.Select(id => (id, 1)));
+        var state = session.State<SmithyState>();
+        state.MeltCoins = Math.Min(int.MaxValue, state.MeltCoins + coins);
+        var change = new AttributeChangeRes { playerId = session.PlayerId };
+        change.attributeInfo.Add(new AttributeInfoBean { flag = MeltCoinProperty, value = (int)state.MeltCoins });
+        session.Send(OpCode.ATTRIBUTE_CHANGE, change);
+        session.Send(OpCode.RECYCLE, new RecastRes { smeltCoin = (int)coins });
+    }
+
+    public static void BagCompose(GameServer server, Session session, CompositeReq req)
+    {
+        var purse = Purse.Of(server, session);
+        var level = server.Progress.Get(session.PlayerId).Level;
+        if (Rules(server).RefuseCompose(session.State<Bag>(), purse.Gold, level, req.targetItemId, req.count, 0, out var take, out var cost) is { } refused)
+        {
+            Refuse(server, session, "compose of " + req.targetItemId, refused);
+            return;
+        }
+        Pay(server, session, purse, cost);
+        BagRules.TakeAll(session, take);
+        Give(server, session, req.targetItemId, req.count);
+        session.Send(OpCode.BAG_JEWELS_COMPOSE, new CompositeRes { targetItemId = req.targetItemId });
+    }
+
+    /// <summary>A gem socketed in the worn piece of a part composed with the bag's gems of its kind: the new gem takes its hole.</summary>
+    public static void GridCompose(GameServer server, Session session, CompositeEquipReq req)
+    {
+        if (req.compositeType != SmithyRules.GemAtGrid)
+        {
+            Refuse(server, session, "compose of type " + req.compositeType, SmithyRules.NoRecipe);
+            return;
+        }
+        var rules = Rules(server);
+        var grids = EquipmentRules.GridsOf(session);
+        var grid = grids.Grids.FirstOrDefault(g => g.Value[3] == req.gridId && g.Value[0] > 0).Key;
+        if (grid <= 0)
+        {
+            Refuse(server, session, "compose at grid " + req.gridId, SmithyRules.NothingWorn);
+            return;
+        }
+        var gems = session.State<SmithyState>().GemsOf(grid);
+        var socketed = rules.SameKind(gems, req.targetItemId);
+        var purse = Purse.Of(server, session);
+        var level = server.Progress.Get(session.PlayerId).Level;
+        if (socketed <= 0 || rules.RecipeOf(req.targetItemId)?.Materials.Any(m => m.Item == socketed) != true)
+        {
+            Refuse(server, session, "compose at grid " + req.gridId, SmithyRules.NotSocketed);
+            return;
+        }
+        if (rules.RefuseCompose(session.State<Bag>(), purse.Gold, level, req.targetItemId, 1, socketed, out var take, out var cost) is { } refused)
+        {
+            Refuse(server, session, "compose at grid " + req.gridId, refused);
+            return;
+        }
+        Pay(server, session, purse, cost);
+        BagRules.TakeAll(session, take);
+        gems[gems.IndexOf(socketed)] = req.targetItemId;
+        session.Send(OpCode.EQUIP_JEWEL_COMPOSE, new CompositeEquipRes { compositeType = req.compositeType, targetItemId = req.targetItemId, gridId = req.gridId });
+    }
+
+    public static void Inlay(GameServer server, Session session, EquipGridInlaidGemReq req)
+    {
+        var rules = Rules(server);
+        if (rules.RefuseInlay(EquipmentRules.GridsOf(session), session.State<Bag>(), req.gridId, req.gemId, out var grid) is { } refused)
+        {
+            Refuse(server, session, "inlay at grid " + req.gridId, refused);
+            return;
+        }
+        var gems = session.State<SmithyState>().GemsOf(grid);
+        var old = rules.SameKind(gems, req.gemId);
+        BagRules.TakeAll(session, [(req.gemId, 1)]);
+        if (old > 0)
+        {
+            gems.Remove(old);
+            BagRules.Give(session, [(old, 1)]);
+        }
+        gems.Add(req.gemId);
+        session.Send(OpCode.EQUIP_GRID_INLAID_GEM, new EquipGridInlaidGemRes { gridId = req.gridId, gemId = req.gemId });
+    }
+
+    /// <summary>Takes a gem out of the worn piece of that id into the bag.</summary>
+    public static void Remove(GameServer server, Session session, RemovalGemMessageReq req)
+    {
+        var grids = EquipmentRules.GridsOf(session);
+        var grid = grids.Grids.FirstOrDefault(g => g.Value[0] == req.equipIdId && req.equipIdId > 0).Key;
+        var gems = grid > 0 ? session.State<SmithyState>().GemsOf(grid) : null;
+        if (gems == null || !gems.Contains(req.gemId))
+        {
+            Refuse(server, session, "removal of gem " + req.gemId, grid > 0 ? SmithyRules.NotSocketed : SmithyRules.NothingWorn);
+            return;
+        }
+        gems.Remove(req.gemId);
+        BagRules.Give(session, [(req.gemId, 1)]);
+        session.Send(OpCode.EQUIP_REMOVAL_GEM, new RemovalGemMessageRes { equipIdId = req.equipIdId, gemId = req.gemId });
+    }
+
+    private static void Pay(GameServer server, Session session, Purse purse, long cost)
+    {
+        if (cost <= 0) return;
+        purse.Gold -= cost;
+        server.Progress.Get(session.PlayerId).Gold = purse.Gold;
+        var change = new AttributeChangeRes { playerId = session.PlayerId };
+        change.attributeInfo.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.GoldProperty, value = (int)Math.Clamp(purse.Gold, 0, int.MaxValue) });
+        session.Send(OpCode.ATTRIBUTE_CHANGE, change);
+    }
+
+    private static void Give(GameServer server, Session session, int item, int count)
+    {
+        if (server.Options.Content.Items.IsEquipment(item))
+            for (var i = 0; i < count; i++) BagRules.GiveEquipment(session, item, BagFrom.Gained);
+        else BagRules.Give(session, [(item, count)]);
+    }
+}

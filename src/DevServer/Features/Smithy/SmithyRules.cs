@@ -1,0 +1,167 @@
+namespace DevServer;
+
+/// <summary>
+/// A character's smithy state: the melt coins recycling gave, and the gems socketed in each equipment grid
+/// (by grid id, in socketing order). It outlives the server.
+/// </summary>
+public sealed class SmithyState : IKeptState
+{
+    internal long MeltCoins { get; set; }
+
+    internal readonly SortedDictionary<int, List<int>> Gems = [];
+
+    internal bool KitGiven { get; set; }
+
+    public string Key => "smithy";
+
+    /// <summary>Rows: [melt coins, kit given], then one [grid, gem, gem...] per grid holding gems.</summary>
+    public string Write()
+    {
+        var rows = new List<long[]> { new[] { MeltCoins, KitGiven ? 1L : 0L } };
+        rows.AddRange(Gems.Where(g => g.Value.Count > 0).Select(g => new long[] { g.Key }.Concat(g.Value.Select(v => (long)v)).ToArray()));
+        return KeptText.Write(rows);
+    }
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<List<long[]>>(text, out var error) is not { } rows) return error;
+        if (rows.Count == 0 || rows[0] is not [>= 0, 0 or 1]) return "the first row is not the melt coins and the kit flag";
+        if (rows.Skip(1).Any(r => r.Length < 2 || r.Any(v => v <= 0 || v > int.MaxValue))) return "a row is not a grid with its gems";
+        MeltCoins = rows[0][0];
+        KitGiven = rows[0][1] == 1;
+        Gems.Clear();
+        foreach (var r in rows.Skip(1)) Gems[(int)r[0]] = [.. r.Skip(1).Select(v => (int)v)];
+        return null;
+    }
+
+    /// <summary>The gems of a grid (an empty list when it holds none).</summary>
+    internal List<int> GemsOf(int grid) => Gems.TryGetValue(grid, out var list) ? list : Gems[grid] = [];
+}
+
+/// <summary>
+/// The smithy's rules in one place: recycling spare pieces into melt coins, composing in the bag and at a
+/// grid, and socketing gems into worn pieces and taking them out. Every request is checked whole before
+/// anything changes; a refusal changes nothing.
+/// </summary>
+public sealed class SmithyRules
+{
+    public const int NotRecyclable = -5501, Worn = -5502, BadSelection = -5503, NoRecipe = -5504, MaterialsShort = -5505,
+        LevelTooLow = -5506, WrongHole = -5507, GemMissing = -5508, NothingWorn = -5509, NotSocketed = -5510, NothingToGiveBack = -5511;
+
+    /// <summary>The most pieces one recycle takes.</summary>
+    public const int MostRecycled = 6;
+
+    /// <summary>The lowest quality a piece may be recycled at.</summary>
+    public const int LeastRecycledQuality = 4;
+
+    /// <summary>The compose type of a gem socketed at a grid, composed with the bag's gems of its kind.</summary>
+    public const int GemAtGrid = 3;
+
+    /// <summary>A piece as the smithy reads it: its part, quality, melt coins and the gem kinds its holes take.</summary>
+    public sealed record PieceRow(int Part, int Quality, int MeltCoins, int[] GemKinds);
+
+    /// <summary>A recipe: what it makes, its materials with their counts, the level and gold it asks.</summary>
+    public sealed record Recipe(int Target, (int Item, int Count)[] Materials, int Level, int Gold);
+
+    private readonly Dictionary<int, PieceRow> _pieces = [];
+    private readonly Dictionary<int, int> _gemKinds = [];
+    private readonly Dictionary<int, Recipe> _recipes = [];
+
+    /// <summary>What a character is given once to try the smithy with: two spare fine pieces and gems.</summary>
+    public static readonly (int Item, int Count)[] Kit = [(101104, 1), (102204, 1), (30101, 5), (30201, 2)];
+
+    public static SmithyRules Empty => new();
+
+    public static SmithyRules Load(string folder)
+    {
+        var s = new SmithyRules();
+        foreach (var r in TableSource.Rows(folder, "data_equip"))
+            s._pieces[r.Int("id")] = new PieceRow(r.Int("part"), r.Int("quality"), Math.Max(0, r.Int("smelt_coin")),
+                [.. r.Text("gem_type").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(k => int.TryParse(k, out var v) ? v : 0).Where(v => v > 0)]);
+        foreach (var r in TableSource.Rows(folder, "data_gem"))
+            s._gemKinds[r.Int("id")] = r.Int("attr_type");
+        foreach (var r in TableSource.Rows(folder, "data_compose"))
+        {
+            var materials = Enumerable.Range(1, 5).Select(i => (r.Int("material" + i), r.Int("count" + i))).Where(m => m.Item1 > 0 && m.Item2 > 0).ToArray();
+            if (r.Int("item_id") > 0 && materials.Length > 0)
+                s._recipes[r.Int("item_id")] = new Recipe(r.Int("item_id"), materials, r.Int("need_player_level"), Math.Max(0, r.Int("gold")));
+        }
+        return s;
+    }
+
+    public PieceRow? Piece(int item) => _pieces.GetValueOrDefault(item);
+
+    public int? GemKind(int gem) => _gemKinds.TryGetValue(gem, out var k) ? k : null;
+
+    public Recipe? RecipeOf(int target) => _recipes.GetValueOrDefault(target);
+
+    /// <summary>
+    /// Checks a recycle: one to six different pieces, each in the bag, not worn, of quality 4 or more and not
+    /// strengthened (a bag piece never is: strengthening and gems stay with the grid). Gives the refusal, or null with the coins.
+    /// </summary>
+    public int? RefuseRecycle(Bag bag, IEnumerable<int> worn, IReadOnlyList<int> ids, out long coins)
+    {
+        coins = 0;
+        if (ids.Count == 0 || ids.Count > MostRecycled || ids.Distinct().Count() != ids.Count) return BadSelection;
+        var wornSet = worn.ToHashSet();
+        foreach (var id in ids)
+        {
+            if (bag.CountOf(id) <= 0) return wornSet.Contains(id) ? Worn : NotRecyclable;
+            if (Piece(id) is not { } row || row.Quality < LeastRecycledQuality) return NotRecyclable;
+            coins += row.MeltCoins;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Checks a bag compose of <paramref name="count"/> batches: a recipe for the target, a count of 1 to 999,
+    /// the level, the gold and every material in the bag (<paramref name="socketed"/> counts as one more unit of
+    /// the material it is, when a socketed gem is composed). Gives the refusal, or null with what to take.
+    /// </summary>
+    public int? RefuseCompose(Bag bag, long gold, int level, int target, int count, int socketed, out List<(int Item, int Count)> take, out long cost)
+    {
+        take = [];
+        cost = 0;
+        if (RecipeOf(target) is not { } recipe) return NoRecipe;
+        if (count <= 0 || count > 999) return MaterialsShort;
+        if (level < recipe.Level) return LevelTooLow;
+        foreach (var (item, need) in recipe.Materials)
+        {
+            var total = (long)need * count;
+            var fromBag = item == socketed ? total - 1 : total;
+            if (bag.CountOf(item) < fromBag) return MaterialsShort;
+            if (fromBag > 0) take.Add((item, (int)fromBag));
+        }
+        cost = (long)recipe.Gold * count;
+        if (cost > gold) return ServerError.NotEnoughGold;
+        return null;
+    }
+
+    /// <summary>
+    /// Checks socketing a gem into the worn piece of a part: a piece worn there, a gem in the bag whose kind one
+    /// of the piece's holes takes. The gem of the same kind already socketed (if any) comes back to the bag.
+    /// </summary>
+    public int? RefuseInlay(WornGrids grids, Bag bag, int part, int gem, out int grid)
+    {
+        grid = grids.Grids.FirstOrDefault(g => g.Value[3] == part && g.Value[0] > 0).Key;
+        if (grid <= 0) return NothingWorn;
+        if (GemKind(gem) is not { } kind) return GemMissing;
+        if (bag.CountOf(gem) <= 0) return GemMissing;
+        if (Piece(grids.Grids[grid][0]) is not { } row || !row.GemKinds.Contains(kind)) return WrongHole;
+        return null;
+    }
+
+    /// <summary>
+    /// Checks a recast: a piece in the bag (a worn one is refused as worn) that carries strengthening or stars to
+    /// give back. A bag piece never does here (those stay with the grid it was worn in), so every recast is
+    /// refused until pieces carry their own growth.
+    /// </summary>
+    public int? RefuseRecast(Bag bag, IEnumerable<int> worn, int id)
+    {
+        if (bag.CountOf(id) <= 0) return worn.Contains(id) ? Worn : NotRecyclable;
+        return NothingToGiveBack;
+    }
+
+    /// <summary>The gem of the same kind socketed in a list, or 0.</summary>
+    public int SameKind(List<int> gems, int gem) => GemKind(gem) is { } kind ? gems.FirstOrDefault(g => GemKind(g) == kind) : 0;
+}

@@ -1,0 +1,213 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Equipment;
+using Client.Session;
+using Client.UI;
+using Client.UI.Quadrel;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The smithy over loopback: the recycling page turns the two spare fine pieces of the smithy kit into melt
+/// coins; the Socket tab inlays a gem into the worn helm, composes the socketed gem with the bag's into the
+/// next gem (back in its hole) and takes it out; a bag compose from the use panel's road; and requests the
+/// server must refuse change nothing on either end.
+/// </summary>
+public sealed class SmithyLoopbackTests : IDisposable
+{
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    private const int Helm = 103001, Sword = 101104, Bow = 102204, RedGem = 30101, RedGem2 = 30102, BlueGem = 30201;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("smithy-").FullName;
+    private readonly NetHarness _h;
+    private long _me;
+
+    public SmithyLoopbackTests()
+    {
+        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        try
+        {
+            Game.Instance.AddPlayer(_h.Player);
+            Game.Instance.SetMainPlayer(_h.Player);
+            Game.Instance.SetCurrentPlayer(_h.Player);
+            Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+        _h.Player.PlayerApp.ModuleManager.UnloadAll();
+        Game.Instance.RemovePlayer(_h.Player);
+        Game.Instance.SetMainPlayer(null);
+        Game.Instance.SetCurrentPlayer(null);
+        UIRoot.PurgeInstance();
+        _h.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private PlayerApp App => _h.Player.PlayerApp;
+    private BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
+    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
+    private EquipVO Worn => Role.Equips.Single(e => e.TemplateID == Helm);
+
+    private T OnServer<T>(Func<GameServer, T> read)
+    {
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
+    }
+
+    private int ServerBag(int item) => OnServer(s => s.States.Get<DevServer.Bag>(_me).CountOf(item));
+
+    private List<int> ServerGems() => OnServer(_ => EquipmentRules.Grids(_h.Session).equs.First(g => g.itemId == Helm).gems.Select(g => g.gemId).ToList());
+
+    private void LogIn()
+    {
+        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _h.ConnectAndLogIn();
+        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
+        _h.Player.PlayerID = _me;
+        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<RoleModule>();
+        App.ModuleManager.LoadModule<BagModule>();
+        App.ModuleManager.LoadModule<EquipModule>();
+        App.ModuleManager.LoadModule<SmithyModule>();
+        _h.RunUntil(() => Bag.IsInited && Role.Equips.Count > 0 && Bag.GetItemCount(RedGem) == 5 && Bag.GetItemCount(Bow) == 1 && Role.GetPropertyByType(PropertyEnum.GOLD) > 0);
+    }
+
+    private static void Press(Document? doc, string eventName) =>
+        doc!.DispatchEvent(Document.DOCUMENT_EVENT, doc.GetElementByID(eventName), eventName);
+
+    private int Handled(short code) => _h.Requests.Count(r => r.Code == code);
+
+    [Fact]
+    public void The_recycling_page_turns_the_chosen_spare_pieces_into_melt_coins()
+    {
+        LogIn();
+        var module = App.ModuleManager.GetLastModule<SmithyModule>()!;
+        module.OnClickIcon();
+        _h.Steps(2);
+        var window = module.smithyMediator!;
+        Assert.Equal(SmithyMediator.meltShop, window.curSelectTabName);
+        window.OnTabSelected(SmithyMediator.recycle);
+        var page = window.Page<RecycleMediator>()!;
+
+        // The two fine spare pieces are listed; the growth kit's plain boots (quality 1) are not.
+        Assert.Equal([Sword, Bow], page.Listed.Select(c => c.BagItem.TemplateID).Order().ToList());
+        Assert.Equal("", page.Total);
+        Assert.False(page.CanRecycle);
+        Press(page.Doc, "Cell_0");
+        Press(page.Doc, "Cell_1");
+        Assert.Equal("2/6", page.Counter);
+        Assert.Equal("80", page.Total); // 40 melt coins each
+        Press(page.Doc, "Minus_1");
+        Assert.Equal("40", page.Total);
+        Press(page.Doc, "Cell_1");
+
+        // Nothing leaves the bag before the reply; the choice is emptied at once.
+        Press(page.Doc, "RecycleBtn");
+        Assert.Empty(App.RetrieveProxy<SmithyProxy>()!.selectRecybleBagItems);
+        _h.RunUntil(() => Bag.GetItemCount(Sword) == 0 && Bag.GetItemCount(Bow) == 0 && Role.GetPropertyByType(PropertyEnum.MELT_COIN) == 80);
+        Assert.Equal(0, ServerBag(Sword) + ServerBag(Bow));
+        Assert.StartsWith("[[80,", OnServer(s => s.States.Get<SmithyState>(_me).Write()), StringComparison.Ordinal);
+        Assert.Empty(page.Listed);
+
+        // The icon again closes the window.
+        module.OnClickIcon();
+        Assert.Null(module.smithyMediator);
+    }
+
+    [Fact]
+    public void The_socket_tab_inlays_composes_the_socketed_gem_and_takes_it_out()
+    {
+        LogIn();
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        module.Window!.ShowContentByTabName(RoleWindowTabs.SOCKET);
+        var tab = Assert.IsType<JewelsMosaicMediator>(GameServices.Get<IEquipGemInlay>());
+        Assert.NotNull(tab.PanelGO);
+
+        // The helm has one hole, for property 1: it takes the third view; only the red gems fit.
+        Assert.Equal([(2, 1, 0)], tab.Holes);
+        Assert.Equal([RedGem], tab.canMosaicJewles.Select(c => c.BagItem.TemplateID).ToList());
+        Press(tab.PanelGO, "Gem_0");
+        Assert.Equal((true, true, false), (tab.Tip!.Inlay, tab.Tip.Compose, tab.Tip.Remove));
+        Press(tab.PanelGO, "MosaicBtn");
+        Assert.Empty(Worn.mosicList); // nothing before the reply
+        _h.RunUntil(() => Worn.mosicList.SequenceEqual([RedGem]) && Bag.GetItemCount(RedGem) == 4);
+        Assert.Null(tab.Tip);
+        Assert.Equal([RedGem], ServerGems());
+        Assert.Equal([(2, 1, RedGem)], tab.Holes);
+
+        // The socketed gem's tip: no inlay, take out and compose; composing counts it as one of three.
+        Press(tab.PanelGO, "Hole_2");
+        Assert.Equal((false, true, true), (tab.Tip!.Inlay, tab.Tip.Compose, tab.Tip.Remove));
+        Press(tab.PanelGO, "ComposeBtn");
+        var smithy = App.ModuleManager.GetLastModule<SmithyModule>()!;
+        var panel = smithy.jewelsComposeMdiator!;
+        Assert.Equal(ComposeType.JEWEL_FROM_EQUIP_GRID, panel.composeType);
+        Assert.Equal((5, 3, 1, RedGem2), (panel.composeTargetItemVO!.Owned, panel.composeTargetItemVO.Need, panel.composeTargetItemVO.composeTargetCount, panel.composeTargetItemVO.id));
+        Press(panel.PanelGO, "ComposeBtn");
+        _h.RunUntil(() => Worn.mosicList.SequenceEqual([RedGem2]) && Bag.GetItemCount(RedGem) == 2);
+        Assert.Equal([RedGem2], ServerGems());
+        Assert.Equal(2, ServerBag(RedGem));
+        Press(panel.PanelGO, "CloseBtn");
+        Assert.Null(smithy.jewelsComposeMdiator);
+
+        // Taking it out brings it back to the bag.
+        Press(tab.PanelGO, "Hole_2");
+        Press(tab.PanelGO, "RemoveBtn");
+        _h.RunUntil(() => Worn.mosicList.Count == 0 && Bag.GetItemCount(RedGem2) == 1);
+        Assert.Empty(ServerGems());
+        Assert.Equal(1, ServerBag(RedGem2));
+    }
+
+    [Fact]
+    public void A_bag_compose_makes_the_next_gem_and_refused_requests_change_nothing()
+    {
+        LogIn();
+        var gold = Role.GetPropertyByType(PropertyEnum.GOLD)!.Value;
+        // Refusals: five batches of three from five gems, a blue gem in the helm's red hole, the worn helm and
+        // an absent piece recycled, a gem taken out that is not in.
+        _h.Socket.GetCommand(OpCode.BAG_JEWELS_COMPOSE)!.AddRequest(new CompositeReq { targetItemId = RedGem2, count = 5 });
+        _h.Socket.GetCommand(OpCode.EQUIP_GRID_INLAID_GEM)!.AddRequest(new EquipGridInlaidGemReq { gridId = 3, gemId = BlueGem });
+        var worn = new RecastReq();
+        worn.instanceId.Add(Helm);
+        _h.Socket.GetCommand(OpCode.RECYCLE)!.AddRequest(worn);
+        var absent = new RecastReq();
+        absent.instanceId.Add(101105);
+        _h.Socket.GetCommand(OpCode.RECYCLE)!.AddRequest(absent);
+        _h.Socket.GetCommand(OpCode.EQUIP_REMOVAL_GEM)!.AddRequest(new RemovalGemMessageReq { equipIdId = Helm, gemId = RedGem });
+        _h.RunUntil(() => Handled(OpCode.BAG_JEWELS_COMPOSE) == 1 && Handled(OpCode.RECYCLE) == 2 && Handled(OpCode.EQUIP_REMOVAL_GEM) == 1 && Handled(OpCode.EQUIP_GRID_INLAID_GEM) == 1);
+        _h.Steps(3);
+        Assert.Equal((5, 2, 0), (ServerBag(RedGem), ServerBag(BlueGem), ServerBag(RedGem2)));
+        Assert.Empty(ServerGems());
+        Assert.Equal(5, Bag.GetItemCount(RedGem));
+        Assert.Empty(Worn.mosicList);
+        Assert.Equal(gold, Role.GetPropertyByType(PropertyEnum.GOLD));
+
+        // The use panel's compose road: one batch of three red gems for 20 gold.
+        App.SendNotification(ItemUseWindow.OPEN_MATERIAL_COMPOSE_PANEL, RedGem);
+        var panel = App.ModuleManager.GetLastModule<SmithyModule>()!.jewelsComposeMdiator!;
+        Assert.Equal(ComposeType.BAG_ITEM, panel.composeType);
+        Assert.Equal((5, 1), (panel.composeTargetItemVO!.Owned, panel.composeTargetItemVO.ComposeTargetMaxCount));
+        Press(panel.PanelGO, "ComposeBtn");
+        _h.RunUntil(() => Bag.GetItemCount(RedGem2) == 1 && Bag.GetItemCount(RedGem) == 2 && Role.GetPropertyByType(PropertyEnum.GOLD) == gold - 20);
+        Assert.Equal((2, 1), (ServerBag(RedGem), ServerBag(RedGem2)));
+    }
+}

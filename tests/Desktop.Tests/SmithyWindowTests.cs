@@ -1,0 +1,115 @@
+using System.Globalization;
+using DevServer;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The smithy in the window, from the login: the dock's icon opens the smithy on its melt shop page; the
+/// recycling page recycles the two spare fine pieces; the recasting page; then the character window's Socket
+/// tab inlays a red gem into the helm, composes it with the bag's into the next gem and takes it out.
+/// </summary>
+public sealed class SmithyWindowTests
+{
+    private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+
+    [SkippableFact]
+    public void The_smithy_recycles_and_the_socket_tab_inlays_composes_and_takes_out_a_gem()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("smithy", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Smith"),
+            $"wait {Player} 3000",
+            "wait MainUIContainer 600",
+            "dismiss image-CloseButton 120",
+            "frames 30",
+            "dismiss image-CloseButton 300",
+            "until windows=- 300",
+            "click image-Icon_Smithy",
+            "wait image-SmithyPanel 300",
+            "frames 10",
+            "shot " + Shot("meltshop"),
+            "click image-Recycle",
+            "wait div-RecyclePanel 60",
+            "frames 5",
+            "click image-Cell_0",
+            "frames 3",
+            "click image-Cell_1",
+            "frames 5",
+            "shot " + Shot("chosen"),
+            "click image-RecycleBtn",
+            "frames 60",
+            "shot " + Shot("recycled"),
+            "click image-Recast",
+            "frames 10",
+            "shot " + Shot("recast"),
+            "click image-SmithyPanel/image-TabTitle/image-CloseButton",
+            "until windows=- 300",
+            "click image-Icon_Character",
+            "wait image-RolePanel 300",
+            "frames 10",
+            "click image-Tab_Socket",
+            "wait image-EquipLevelUpMosaic 120",
+            "frames 10",
+            "shot " + Shot("socket"),
+            "click image-Gem_0",
+            "wait image-JewelsTips 60",
+            "frames 5",
+            "shot " + Shot("tip"),
+            "click image-MosaicBtn",
+            "frames 60",
+            "shot " + Shot("inlaid"),
+            "click image-item2",
+            "wait image-JewelsTips 60",
+            "click image-JewelsTips/div-Content/div-ButtonContainer/image-ComposeBtn",
+            "wait image-JewelMaterialComposePanel 60",
+            "frames 5",
+            "shot " + Shot("compose"),
+            "click image-BgTemplate2/image-ComposeBtn",
+            "frames 90",
+            "shot " + Shot("composed"),
+            "click image-BgTemplate2/image-CloseBtn",
+            "frames 10",
+            "click image-item2",
+            "wait image-RemoveBtn 60",
+            "click image-RemoveBtn",
+            "frames 60",
+            "shot " + Shot("removed"),
+            "click image-Tab_Equip",
+            "frames 5",
+            "click image-RolePanel/image-TabTitle/image-BackButton",
+            "until windows=- 300",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
+            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable("SMITHY_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+
+        // The server recycled both spare pieces into 80 melt coins; the composed gem came back out of the helm.
+        var (smithy, bag) = OnServer(game.Server, s => (s.States.Get<SmithyState>(Characters.FirstPlayerId).Write(), s.States.Get<DevServer.Bag>(Characters.FirstPlayerId)));
+        Assert.StartsWith("[[80,", smithy, StringComparison.Ordinal);
+        Assert.Equal((0, 0, 1, 2), (bag.CountOf(101104), bag.CountOf(102204), bag.CountOf(30102), bag.CountOf(30101)));
+
+        // The recycle button is lit (gold) with two pieces chosen.
+        var chosen = Png.Load(Shot("chosen"));
+        Assert.True(chosen.Count(130, 560, 620, 700, c => c.R > 150 && c.G > 110 && c.B < 90) > 2000, "no lit recycle button");
+    }
+
+    private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)
+    {
+        using (server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope()) return read(server.Game);
+    }
+}
