@@ -31,6 +31,8 @@ public class MainUIWindowTests
             "wait " + player + " 3000",
             "wait MainUIContainer 600",
             "frames 30",
+            // The dock folds 7 s after it opened: it is brought out for the shot.
+            "unfold",
             "shot " + Shot("map"),
             // The test grants the experience and sends the announcement once the shot is there.
             "wait RoleLevelUp 3000",
@@ -72,7 +74,9 @@ public class MainUIWindowTests
         map.AssertColor(300, 690, Dock);
         // Level 1 opens the task system and others: the row of their icons ends left of the icon row's show button.
         map.AssertColor(1240, 650, Icon);
-        map.AssertColor(1266, 674, ShowButton);
+        // The toggle beside it, its mark ("+" while the dock is open) in its middle.
+        map.AssertColor(1259, 685, ShowButton);
+        Assert.True(map.CountNear(1258, 662, 1274, 686, Dock, 10) > 6, "no mark on the dock's toggle");
         // Level 1 with no experience: an empty bar.
         map.AssertColor(100, 629, ExpTrack);
         map.AssertColor(1150, 470, SidePanel);

@@ -140,11 +140,27 @@ public sealed class MainUIModule : BaseModule
     public MainUIModule()
     {
         _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
-        _onHideBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Hide(); };
-        _onShowBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Show(); };
+        _onHideBar = (_, a) => { if (a.param is IconPositionEnum p) ShowBar(p, false); };
+        _onShowBar = (_, a) => { if (a.param is IconPositionEnum p) ShowBar(p, true); };
         _updateTimer = UpdateTimer;
         _onDisconnect = (_, _) => Disconnect();
     }
+
+    /// <summary>A position's icon bar folds or unfolds; the dock's goes through its toggle, so the two agree.</summary>
+    private void ShowBar(IconPositionEnum position, bool on)
+    {
+        if (Display == null) return;
+        if (position == IconPositionEnum.BOTTOM) Display.Dock.Switch(on);
+        else if (Display.Bars.GetValueOrDefault(position) is { } bar)
+        {
+            if (on) bar.Show();
+            else bar.Hide();
+        }
+    }
+
+    /// <summary>A tutorial started: the dock opens and stays open while it plays.</summary>
+    [ReceiveNoti(GuidingNoti.STARTED)]
+    public void OnGuidingStarted() => Display?.Dock.OnGuidingStarted();
 
     /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
     public static event Action<string>? Shown;
@@ -237,6 +253,9 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
         EventCenter.Instance.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
         Display.Container.AddComponent<MainUIView>();
+        // The dock folds 7 s after it opened (the countdown runs with the shown display's frames).
+        Display.Container.AddComponent<DockFoldView>().Dock = Display.Dock;
+        Display.Dock.Start();
         // The head's portrait opens the player information window, its user-info icon the user information panel.
         Display.HeadClicked = OnClickHead;
         Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
@@ -346,6 +365,12 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>A tutorial ended: the gates are asked again (the first tutorial's end opens the whole display).</summary>
     [ReceiveNoti(GuidingNoti.STOPPED)]
+    public void OnGuidingStopped()
+    {
+        Display?.Dock.OnGuidingEnded();
+        OnRolePropertiesChanged();
+    }
+
     [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
     public void OnRolePropertiesChanged()
     {
