@@ -34,6 +34,7 @@ public sealed class MainUIModuleTests : IDisposable
         [ReceiveNoti(LevelUpNoti.TASK_NAV_STOP)]
         [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
         [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
+        [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR)]
         [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON)]
         public void On(INotification n) => Notes.Add((n.Name, n.Body));
     }
@@ -542,6 +543,76 @@ public sealed class MainUIModuleTests : IDisposable
         EventCenter.Instance.DispatchEvent(MainUINoti.SHOW_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
         Assert.True(display.Dock.IsOpen);
         Assert.Equal("+", Mark());
+    }
+
+    [Theory]
+    [InlineData(1000, 1250, true)]
+    [InlineData(1250, 1000, false)]
+    public void A_change_of_combat_power_fades_in_the_old_value_counts_to_the_new_one_and_closes_once_after_two_and_a_half_seconds(int from, int to, bool up)
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.DAMAGE, from));
+        main.RemoveCombatChange();
+        heard.Notes.Clear();
+        Tell((PropertyEnum.DAMAGE, to));
+        var popUp = main.CombatChange!;
+        Assert.True(popUp.MainGO.IsAlive);
+        Assert.Equal((up, !up), (Find(popUp, "CombatUP"), Find(popUp, "CombatDown")));
+        // The old value fades in over the first second (drawn at most opaque from about two thirds of it).
+        Assert.Equal(from.ToString(System.Globalization.CultureInfo.InvariantCulture), popUp.ValueText);
+        _ui.Host.Advance(0.3);
+        Assert.InRange(popUp.ValueAlpha, 0.3f, 0.6f);
+        _ui.Host.Advance(0.6);
+        Assert.Equal((1f, from.ToString(System.Globalization.CultureInfo.InvariantCulture)), (popUp.ValueAlpha, popUp.ValueText));
+        // Then it counts to the new value in half a second, holds it, and fades out.
+        _ui.Host.Advance(0.35);
+        var counting = long.Parse(popUp.ValueText, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(counting, Math.Min(from, to) + 1, Math.Max(from, to) - 1);
+        _ui.Host.Advance(0.4);
+        Assert.Equal((1f, to.ToString(System.Globalization.CultureInfo.InvariantCulture)), (popUp.ValueAlpha, popUp.ValueText));
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        // Held to 2 s, then half faded by 2.25 s.
+        _ui.Host.Advance(0.6);
+        Assert.InRange(popUp.ValueAlpha, 0.2f, 0.8f);
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        _ui.Host.Advance(0.3);
+        Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        Assert.Null(main.CombatChange);
+        Assert.False(popUp.MainGO.IsAlive);
+    }
+
+    private static bool Find(RoleCombatChangeMediator popUp, string id) => Search(popUp.MainGO, id);
+
+    private static bool Search(SceneObject o, string name) => o.Name.EndsWith("-" + name, StringComparison.Ordinal) || o.Name == name || o.Children.Any(c => Search(c, name));
+
+    [Fact]
+    public void A_second_change_restarts_the_pop_up_from_its_own_old_value_and_a_change_in_battle_shows_nothing()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.DAMAGE, 1000));
+        main.RemoveCombatChange();
+        heard.Notes.Clear();
+        Tell((PropertyEnum.DAMAGE, 1250));
+        var popUp = main.CombatChange!;
+        _ui.Host.Advance(1);
+        Tell((PropertyEnum.DAMAGE, 1400));
+        Assert.Same(popUp, main.CombatChange);
+        Assert.Equal("1250", popUp.ValueText);
+        // 2.5 s after the first change only the second show is half way: no close yet.
+        _ui.Host.Advance(1.6);
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        Assert.Equal("1400", popUp.ValueText);
+        _ui.Host.Advance(1);
+        Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        // In battle the change is told but nothing shows, then or after.
+        _player.IsInBattle = true;
+        Tell((PropertyEnum.DAMAGE, 1500));
+        Assert.Null(main.CombatChange);
+        _player.IsInBattle = false;
+        _ui.Host.Advance(0.5);
+        Assert.Null(main.CombatChange);
     }
 
     [Fact]

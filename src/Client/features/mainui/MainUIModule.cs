@@ -199,6 +199,7 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.RemoveEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
         Client.Core.Timer.RemoveCallback(_updateTimer);
         CloseAcquireItemMediator();
+        RemoveCombatChange();
         if (Display != null)
         {
             Display.Container.Destroy();
@@ -336,6 +337,32 @@ public sealed class MainUIModule : BaseModule
         if (_iconClicks == null || Display?.Icons.FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
         if (!_iconClicks.Click(new IconInfo { SystemName = systemName, SoundType = icon.SoundType, Priority = icon.Priority }))
             new UnknownWindowNotOpen(icon.Caption).Open((PlayerApp)App!);
+    }
+
+    /// <summary>The combat-power pop-up while it shows, else null.</summary>
+    public RoleCombatChangeMediator? CombatChange { get; private set; }
+
+    /// <summary>
+    /// The main role's combat power changed: outside a battle the pop-up shows the change (one pop-up,
+    /// restarted by each change); in a battle nothing shows, then or later.
+    /// </summary>
+    [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
+    public void OnCombatUpdated()
+    {
+        if (Player?.IsInBattle == true || _role?.GetProperty(PropertyEnum.COMBAT_POWER) is not { } record) return;
+        if (CombatChange == null)
+        {
+            var layer = UIRoot.Instance.GetLayer(UILayerEnum.TIP) ?? throw new InvalidOperationException("no TIP layer");
+            CombatChange = new RoleCombatChangeMediator(layer, () => SendNotification(LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR));
+        }
+        CombatChange.RefreshView(record);
+    }
+
+    [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR)]
+    public void RemoveCombatChange()
+    {
+        CombatChange?.OnRemove();
+        CombatChange = null;
     }
 
     /// <summary>The recharge window, asked for by the diamonds' "+".</summary>
