@@ -63,7 +63,6 @@ public class DockWindowTests
             "quit",
         ]);
         Assert.True(run.ExitCode == 0, run.All);
-
         var open = State(run, "open");
         Assert.Equal(("10", "open", "1/2"), (open["level"], open["dock"], open["dockpage"]));
         Assert.Equal("folded", State(run, "folded")["dock"]);
@@ -77,6 +76,9 @@ public class DockWindowTests
         Assert.True(shown.Count(362, 650, 414, 700, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no number on the page button");
         // Between the page button and the first icon, the dock's own colour: nothing overlaps.
         shown.AssertColor(420, 676, Dock);
+        // Level 10 opens the VIP system: the head's VIP button with its badge and level, right of the level text.
+        Assert.True(shown.CountNear(224, 20, 272, 42, 0xB04080, 24) > 200, "no VIP button on the head");
+        Assert.True(shown.Count(224, 20, 272, 42, (r, g, b) => r > 200 && g > 200 && b > 200) > 15, "no VIP level on the VIP button");
         // Folded: no icon and no page button left on the dock, the toggle still there.
         var folded = Png.Load(Shot("folded"));
         Assert.Equal(0, folded.CountNear(300, 640, 1250, 710, Icon, 6));

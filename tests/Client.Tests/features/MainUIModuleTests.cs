@@ -715,6 +715,29 @@ public sealed class MainUIModuleTests : IDisposable
         public void Open(PlayerApp app) => Opened++;
     }
 
+    private sealed class VipWindow : IVipWindow
+    {
+        public int Opened;
+
+        public void Open(PlayerApp app) => Opened++;
+    }
+
+    [Fact]
+    public void The_heads_VIP_button_shows_once_system_900_is_open_with_the_badge_of_the_VIP_level_and_opens_the_VIP_window()
+    {
+        var window = new VipWindow();
+        GameServices.Current.Register<IVipWindow>(window);
+        var display = ShownAt(1);
+        Assert.Null(display.Find("VIPBtn"));
+        // Level 10 opens system 900.
+        Tell((PropertyEnum.LEVEL, 10), (PropertyEnum.VIP_LEVEL, 2));
+        Assert.Equal("V2", display.Find("VIPLevel")!.GetComponent<Text>()!.Value);
+        Assert.NotNull(display.Find("VIPBtn")!.GetComponent<Image>()!.Sprite);
+        Tap(display, "VIPBtn");
+        Assert.Equal(1, window.Opened);
+        Assert.Empty(TipContainer.Instance.tipsShowing);
+    }
+
     [Fact]
     public void A_dock_icon_tells_its_click_typed_by_its_system_and_opens_the_window_its_feature_serves()
     {

@@ -133,6 +133,18 @@ public sealed class MainDisplay
     /// <summary>A tap on the head's portrait.</summary>
     public Action? HeadClicked { get; set; }
 
+    /// <summary>A tap on the head's VIP button.</summary>
+    public Action? VipClicked { get; set; }
+
+    /// <summary>The head's job portrait (the main role's character), or null while there is none: the plain frame shows.</summary>
+    public Func<Engine.UI.Sprite?> Portrait { get; set; } = () => null;
+
+    /// <summary>Whether the VIP button shows (system 900 open).</summary>
+    public Func<bool> VipOpen { get; set; } = () => false;
+
+    /// <summary>The red dot of the VIP button ("/Purchase/purchaseInfo").</summary>
+    public const string VipNoticePath = "/Purchase/purchaseInfo";
+
     /// <summary>The status bar's battery level (0 to 1), its signal bars (0 to 3) and its clock text.</summary>
     public float Battery { get; set; } = 1;
     public int NetBars { get; set; } = SignalBarCount;
@@ -191,8 +203,14 @@ public sealed class MainDisplay
                 ["Notice"] = ordered.Where((_, i) => DockPages.PageOf(i, ordered.Count) != DockPage).Any(i => i.Notice),
             }
             : null;
+        var portrait = Portrait();
+        var vipLevel = (int)(Role.Get(PropertyEnum.VIP_LEVEL) ?? 0);
         var values = new Dictionary<string, object?>
         {
+            ["Portrait"] = portrait != null,
+            ["ShowVip"] = VipOpen(),
+            ["VipLevel"] = vipLevel,
+            ["VipNotice"] = Client.Services.NoticeManger.Instance.RootNode.HasSubnode(VipNoticePath),
             ["LevelText"] = PlayerExpBar.LevelText(Role.Get(PropertyEnum.LEVEL) ?? 0),
             ["CombatLabel"] = L.T(MainUITexts.COMBAT_POWER),
             ["CombatText"] = RoleCombat.Shown(Role).ToString(CultureInfo.InvariantCulture),
@@ -212,6 +230,10 @@ public sealed class MainDisplay
         _document.Content = LiquidHost.Render(_template, values);
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        // The portrait and the VIP button's badge of the level (the shared sprite named by the level's number).
+        if (portrait != null && Find("HeadIcon")?.GetComponent<Engine.UI.Image>() is { } head) head.Sprite = portrait;
+        if (Find("VIPBtn")?.GetComponent<Engine.UI.Image>() is { } vip
+            && Client.UI.IconSprite.GetReferenceSprite(vipLevel.ToString(CultureInfo.InvariantCulture)) is { } badge) vip.Sprite = badge;
         // The slots stay above the document, whatever was rendered last.
         MiniMap.SetActive(Guiding.ShouldShow(MainUIPartEnum.MINIMAP));
         ColumnedContentsSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
@@ -224,6 +246,7 @@ public sealed class MainDisplay
             else if (data is "BottomPage") TurnPage();
             else if (data is "Head") HeadClicked?.Invoke();
             else if (data is "UserInfo") UserInfoClicked?.Invoke();
+            else if (data is "Vip") VipClicked?.Invoke();
             else if (data is string icon && icon.StartsWith(IconEvent, StringComparison.Ordinal)) IconClicked?.Invoke(icon[IconEvent.Length..]);
             // Every resource bar's "+" dispatches its property; the router behind the event decides where it leads.
             else if (data is string add && add.StartsWith(AddEvent, StringComparison.Ordinal)

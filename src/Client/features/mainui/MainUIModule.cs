@@ -260,6 +260,11 @@ public sealed class MainUIModule : BaseModule
         // The head's portrait opens the player information window, its user-info icon the user information panel.
         Display.HeadClicked = OnClickHead;
         Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
+        // The head's job portrait of the main role's character (taken once it is known) and its VIP button once system 900 is open.
+        Engine.UI.Sprite? portrait = null;
+        Display.Portrait = () => portrait ??= login?.GetCharacterID() is int character and > 0 ? IconSprite.GetMainUICharaterJobIcon(character) : null;
+        Display.VipOpen = () => IsOpen(VIP_SYSTEM);
+        Display.VipClicked = () => SendNotification(OPEN_VIP_MEDIATOR);
         // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
         foreach (var system in new[] { "Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount" })
@@ -364,6 +369,14 @@ public sealed class MainUIModule : BaseModule
         CombatChange?.OnRemove();
         CombatChange = null;
     }
+
+    /// <summary>The VIP system, whose opening shows the head's VIP button.</summary>
+    public const int VIP_SYSTEM = 900;
+    public const string OPEN_VIP_MEDIATOR = "vip_open_vip_mediator";
+
+    /// <summary>The VIP window, asked for by the head's VIP button.</summary>
+    [ReceiveNoti(OPEN_VIP_MEDIATOR)]
+    public void OpenVip() => GameServices.Get<IVipWindow>().Open((PlayerApp)App!);
 
     /// <summary>The recharge window, asked for by the diamonds' "+".</summary>
     [ReceiveNoti(MainUINoti.PURCHASE_OPEN_MEDIATOR)]
