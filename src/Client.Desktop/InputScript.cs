@@ -10,7 +10,7 @@ namespace Client.Desktop;
 /// the game, one command a line (a NAME may be a path "NAME/CHILD" below the first active NAME): "wait NAME [FRAMES]" runs frames until an active object of that name
 /// is up (at most FRAMES, 1800 by default; the script fails past that), "click NAME" clicks the middle
 /// of it (of a UI object's rectangle; where the main camera shows any other object), "tap X Y" clicks that screen point, "tapat X Y Z" clicks where the main camera shows that point of the world, "tapnear NAME DX DZ" where it shows the ground that far from the active object NAME (both unaffected by where the camera stands), "pinch out|in" spreads or closes two fingers, "drag X1 Y1 X2 Y2 [HOLD [FILE]]" presses at one point, moves to the other over ten frames, holds HOLD frames (saving the last to FILE) and lifts, "type TEXT" types, "frames N" runs N frames, "shot FILE" saves the next frame's screen,
-/// "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
+/// "unfold [SYSTEM]" brings the dock out (and turns it to the page of SYSTEM's icon; "click image-Icon_SYSTEM" does the same first), "quit" ends. For scripted play and its tests: "until KEY=VALUE [FRAMES]" runs frames until the game's state
 /// (<see cref="Client.Tools.PlayState"/>) has that value, "away NAME FROM DIST [FRAMES]" until the active object NAME
 /// stands more than DIST from the object FROM on the ground, "dismiss NAME [FRAMES]" clicks NAME if it comes up within FRAMES
 /// (60 by default; a pop-up that may not show) and goes on either way, "state LABEL" prints "state LABEL" and the state's line,
@@ -101,7 +101,12 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             case "state":
                 Console.WriteLine($"state {rest} {Client.Tools.PlayState.Line()}");
                 return true;
+            case "unfold":
+                Unfold(rest.Length > 0 ? rest : null, true);
+                return true;
             case "click":
+                // A dock icon is tapped the way a player reaches it: the dock unfolded, turned to its page.
+                if (rest.StartsWith(DockIconPrefix, StringComparison.Ordinal)) Unfold(rest[DockIconPrefix.Length..], false);
                 var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
                 _driver.Click(target.Transform is RectTransform ? UIDriver.CenterOf(target) : ScreenPointOf(target));
                 return true;
@@ -320,6 +325,48 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         foreach (var scene in SceneManager.LoadedScenes)
             foreach (var root in scene.RootObjects) Walk(root, 0);
         return string.Join(", ", names);
+    }
+
+    private const string DockIconPrefix = "image-Icon_";
+
+    /// <summary>
+    /// Brings the dock out as a player would: its toggle clicked while it is folded, its page button
+    /// clicked until the page holds <paramref name="system"/>'s icon (when one is named), each time after
+    /// the dock has stopped sliding. Waits on the display's state, not on time. With
+    /// <paramref name="required"/> off, a display or an icon that is not there leaves it to the caller.
+    /// </summary>
+    private void Unfold(string? system, bool required)
+    {
+        var display = Client.Features.MainUI.MainUIModule.Current;
+        if (display is not { Container.ActiveInHierarchy: true })
+        {
+            if (required) throw new InvalidOperationException("no main display shows");
+            return;
+        }
+        if (system != null && display.PageOf(system) == null)
+        {
+            if (required) throw new InvalidOperationException($"the dock has no icon \"{system}\"");
+            return;
+        }
+        for (var i = 0; ; i++)
+        {
+            if (i >= DefaultWaitFrames) throw new InvalidOperationException($"the dock did not bring out \"{system}\" in {DefaultWaitFrames} frames");
+            if (!display.DockSettled)
+            {
+                _driver.Frame();
+                continue;
+            }
+            var button = !display.Dock.IsOpen ? "image-BottomShowButton"
+                : system != null && display.PageOf(system) != display.DockPage ? "image-BottomPageButton" : null;
+            if (button == null) return;
+            var at = FindActive(button);
+            if (at == null)
+            {
+                if (required) throw new InvalidOperationException($"no active \"{button}\"");
+                return;
+            }
+            _driver.Click(UIDriver.CenterOf(at));
+        }
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public class MainDisplayButtonsWindowTests
             // Today's activities open over the map on the day's first entry; closed, the display is clear.
             "dismiss image-CloseButton 120",
             "frames 30",
+            // The dock folds 7 s after it opened: it is brought out for the shot.
+            "unfold",
             "shot " + Shot("display"),
             "click image-AddBtn_GOLD",
             "frames 30",

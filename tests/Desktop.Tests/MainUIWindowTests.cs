@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class MainUIWindowTests
 {
-    private const int HeadArea = 0x2B3A55, Portrait = 0xC8A050, GoldIcon = 0xE0B030, Dock = 0x22303F, ExpTrack = 0x101820,
+    private const int HeadArea = 0x2B3A55, PortraitFace = 0xF0D0A0, PortraitBack = 0xC05038, GoldIcon = 0xE0B030, Dock = 0x22303F, ExpTrack = 0x101820,
         ExpFill = 0x8040C0, SidePanel = 0x1E2838, LevelUpPanel = 0x3A2A10, Board = 0x101828, Icon = 0xC06030, ShowButton = 0xD0A040;
 
     [SkippableFact]
@@ -31,6 +31,8 @@ public class MainUIWindowTests
             "wait " + player + " 3000",
             "wait MainUIContainer 600",
             "frames 30",
+            // The dock folds 7 s after it opened: it is brought out for the shot.
+            "unfold",
             "shot " + Shot("map"),
             // The test grants the experience and sends the announcement once the shot is there.
             "wait RoleLevelUp 3000",
@@ -65,14 +67,18 @@ public class MainUIWindowTests
 
         var map = Png.Load(Shot("map"));
         map.AssertColor(200, 90, HeadArea);
-        map.AssertColor(50, 50, Portrait);
+        // The head's job portrait of the warrior: the face in the middle of its red ground.
+        map.AssertColor(57, 54, PortraitFace);
+        map.AssertColor(28, 28, PortraitBack);
         Assert.True(map.Count(104, 20, 292, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no level text in the head area");
         map.AssertColor(940, 32, GoldIcon);
         Assert.True(map.Count(820, 14, 930, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
         map.AssertColor(300, 690, Dock);
         // Level 1 opens the task system and others: the row of their icons ends left of the icon row's show button.
         map.AssertColor(1240, 650, Icon);
-        map.AssertColor(1266, 674, ShowButton);
+        // The toggle beside it, its mark ("+" while the dock is open) in its middle.
+        map.AssertColor(1259, 685, ShowButton);
+        Assert.True(map.CountNear(1258, 662, 1274, 686, Dock, 10) > 6, "no mark on the dock's toggle");
         // Level 1 with no experience: an empty bar.
         map.AssertColor(100, 629, ExpTrack);
         map.AssertColor(1150, 470, SidePanel);

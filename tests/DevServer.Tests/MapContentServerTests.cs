@@ -66,6 +66,9 @@ public sealed class MapContentServerTests : IDisposable
         Assert.Equal(1, Next<OpenChestRes>(OpCode.OPEN_CHEST).result);
 
         _c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 1, posId = 104 });
+        // The bronze chest costs 5 action points: taken from the starting 120 and told at once.
+        Assert.Contains(Next<AttributeChangeRes>(OpCode.ATTRIBUTE_CHANGE).attributeInfo, a => a is { flag: 103, value: 115 });
+        Assert.Equal(115, _server.Game.Progress.Get(7).ActionPoint);
         var added = Next<AddItemRes>(OpCode.ADD_ITEM);
         var opened = Next<OpenChestRes>(OpCode.OPEN_CHEST);
         Assert.Equal(0, opened.result);
@@ -80,6 +83,19 @@ public sealed class MapContentServerTests : IDisposable
         Assert.Equal([(2, 105)], Next<GetChestRes>(OpCode.GET_CHEST_INFO).chests.Select(c => (c.chestId, c.posId)));
         _c.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
         Assert.Equal([(20014, 1), (20001, 3)], Next<GetBagInfoRes>(OpCode.GET_BAG_INFO).items.Select(i => (i.itemId, i.count)));
+    }
+
+    [Fact]
+    public void An_action_point_chest_is_refused_without_its_points_and_takes_nothing()
+    {
+        _server.Game.Progress.Get(7).ActionPoint = 4;
+        _c.Send(OpCode.OPEN_CHEST, new OpenChestReq { chestId = 1, posId = 104 });
+        Assert.Equal(-5701, Next<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
+        Assert.Equal(1, Next<OpenChestRes>(OpCode.OPEN_CHEST).result);
+        Assert.Equal((4L, 0), (_server.Game.Progress.Get(7).ActionPoint, Bag.CountOf(20014)));
+        // The chest still stands.
+        _c.Send(OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 });
+        Assert.Contains(Next<GetChestRes>(OpCode.GET_CHEST_INFO).chests, c => (c.chestId, c.posId) == (1, 104));
     }
 
     [Fact]

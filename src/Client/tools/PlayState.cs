@@ -63,6 +63,10 @@ public static class PlayState
             : "-");
         // The main display: 1 shown, 0 hidden, "-" not built; the level the level-up pop-up shows, "-" without it.
         Add("display", Client.Features.MainUI.MainUIModule.Current is { } display ? display.Container.ActiveInHierarchy ? "1" : "0" : "-");
+        // The dock: "open" or "folded" ("-" without the display) and the page shown of how many ("1/2").
+        Add("dock", Client.Features.MainUI.MainUIModule.Current is { } docked ? docked.Dock.IsOpen ? "open" : "folded" : "-");
+        Add("dockpage", Client.Features.MainUI.MainUIModule.Current is { } paged
+            ? string.Create(CultureInfo.InvariantCulture, $"{paged.DockPage + 1}/{paged.DockPageCount}") : "-");
         Add("levelup", player?.PlayerApp.ModuleManager.GetModules("LevelUpModule")?.OfType<Client.Features.MainUI.LevelUpModule>().FirstOrDefault() is { Panel: not null } up
             ? Number(up.Level) : "-");
         Add("windows", WinMan.Instance is { } win && win.WindowCount > 0

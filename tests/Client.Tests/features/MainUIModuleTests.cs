@@ -34,6 +34,7 @@ public sealed class MainUIModuleTests : IDisposable
         [ReceiveNoti(LevelUpNoti.TASK_NAV_STOP)]
         [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
         [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
+        [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR)]
         [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON)]
         public void On(INotification n) => Notes.Add((n.Name, n.Body));
     }
@@ -426,6 +427,194 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.NotNull(display.Container.GetComponent<MainUIView>());
     }
 
+    // Icons in the list, the page asked for: the page count, the icons of that page (by index), the page after it.
+    public static TheoryData<int, int, int, int[], int> DockPageCases => new()
+    {
+        { 3, 0, 1, [0, 1, 2], 0 },
+        { 14, 0, 1, [.. Enumerable.Range(0, 14)], 0 },
+        // One past a row: 13 beside the page button, then the one left.
+        { 15, 0, 2, [.. Enumerable.Range(0, 13)], 1 },
+        { 15, 1, 2, [13, 14], 0 },
+        { 27, 2, 3, [26], 0 },
+        // A page that is gone once icons went away shows the last one left.
+        { 14, 1, 1, [.. Enumerable.Range(0, 14)], 0 },
+        { 16, 5, 2, [13, 14, 15], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DockPageCases))]
+    public void The_dock_pages_its_icons_past_a_row_and_turns_from_the_last_page_to_the_first(int count, int page, int pages, int[] shown, int next)
+    {
+        var icons = Enumerable.Range(0, count).ToList();
+        Assert.Equal(pages, DockPages.PageCount(count));
+        Assert.Equal(shown, DockPages.Page(icons, page));
+        Assert.Equal(next, DockPages.Next(page, count));
+        // Every icon is on exactly one page, in order.
+        Assert.Equal(icons, Enumerable.Range(0, pages).SelectMany(p => DockPages.Page(icons, p)));
+        Assert.All(icons, i => Assert.Contains(i, DockPages.Page(icons, DockPages.PageOf(i, count))));
+    }
+
+    [Fact]
+    public void A_dock_of_more_icons_than_a_row_shows_a_page_at_a_time_and_its_page_button_turns_through_them_all()
+    {
+        var display = ShownAt(10);
+        var ordered = display.OrderedIcons.Select(i => i.Name).ToList();
+        Assert.True(ordered.Count > DockPages.RowCapacity, "level 10 opens more icons than a row holds");
+        List<string> Shown() => ordered.Where(n => display.Find("Icon_" + n) != null).ToList();
+        string Number() => display.Find("BottomPageNumber")!.GetComponent<Text>()!.Value;
+        Assert.Equal(ordered.Take(DockPages.PageSize), Shown());
+        Assert.Equal("1/2", Number());
+        Assert.Equal("More", display.Find("BottomPageCaption")!.GetComponent<Text>()!.Value);
+        Assert.True(display.IconInReach(ordered[0]));
+        Assert.False(display.IconInReach(ordered[^1]));
+        Tap(display, "BottomPageButton");
+        Assert.Equal(ordered.Skip(DockPages.PageSize), Shown());
+        Assert.Equal("2/2", Number());
+        Assert.Equal(1, display.PageOf(ordered[^1]));
+        // A property change renders the dock again on the page it was left at.
+        Tell((PropertyEnum.GOLD, 7));
+        Assert.Equal(ordered.Skip(DockPages.PageSize), Shown());
+        Tap(display, "BottomPageButton");
+        Assert.Equal(ordered.Take(DockPages.PageSize), Shown());
+        // Something new behind an icon of the other page: the page button carries a red dot; on that page it does not.
+        try
+        {
+            Client.Services.NoticeManger.Instance.AddNotice("/" + ordered[^1] + "/new");
+            Tell((PropertyEnum.GOLD, 8));
+            Assert.NotNull(display.Find("BottomPageRemindPoint"));
+            Assert.Null(display.Find("BottomShowRemindPoint"));
+            Tap(display, "BottomPageButton");
+            Assert.Null(display.Find("BottomPageRemindPoint"));
+            Assert.NotNull(display.Find("RemindPoint_" + ordered[^1]));
+            // Folded, the toggle carries it.
+            display.Dock.Switch(false);
+            Assert.NotNull(display.Find("BottomShowRemindPoint"));
+            display.Dock.Switch(true);
+            Tap(display, "BottomPageButton");
+        }
+        finally
+        {
+            Client.Services.NoticeManger.Instance.RemoveNotice("/" + ordered[^1]);
+        }
+        // A dock that fits in a row has no page button.
+        Tell((PropertyEnum.LEVEL, 1));
+        Assert.Null(display.Find("BottomPageButton"));
+    }
+
+    [Fact]
+    public void The_dock_folds_seven_seconds_after_it_opened_stays_open_through_a_tutorial_and_folds_seven_seconds_after_it()
+    {
+        var display = ShownAt(1);
+        float RowX() => ((RectTransform)display.Find("BottomIcons")!.Transform).AnchoredPosition.X;
+        string Mark() => display.Find("BottomShowMark")!.GetComponent<Text>()!.Value;
+        var shown = RowX();
+        _ui.Host.Advance(6.8);
+        Assert.True(display.Dock.IsOpen);
+        Assert.Equal("+", Mark());
+        _ui.Host.Advance(0.5);
+        Assert.False(display.Dock.IsOpen);
+        Assert.Equal(DockCollapse.ON_CLICK_BTN_ROTATION, display.Dock.ToggleRotation);
+        Assert.Equal("x", Mark());
+        Assert.True(display.DockSettled);
+        // Folded out past the screen's right edge: no icon left in sight.
+        Assert.Equal(shown + MainDisplay.BottomBarWidth + 32, RowX());
+        Assert.False(display.IconInReach("Task"));
+        // The toggle brings it back, and it folds again 7 s later.
+        Tap(display, "BottomShowButton");
+        _ui.Host.Advance(0.3);
+        Assert.True(display.Dock.IsOpen);
+        Assert.Equal(shown, RowX());
+        Assert.True(display.IconInReach("Task"));
+        _ui.Host.Advance(6.5);
+        Assert.True(display.Dock.IsOpen);
+        _ui.Host.Advance(0.5);
+        Assert.False(display.Dock.IsOpen);
+        // A tutorial opens it and keeps it open; 7 s after it ended it folds.
+        App.SendNotification(GuidingNoti.STARTED, 14);
+        _ui.Host.Advance(10);
+        Assert.True(display.Dock.IsOpen);
+        Assert.Equal(shown, RowX());
+        App.SendNotification(GuidingNoti.STOPPED, 14);
+        _ui.Host.Advance(6.8);
+        Assert.True(display.Dock.IsOpen);
+        _ui.Host.Advance(0.5);
+        Assert.False(display.Dock.IsOpen);
+        // The position event folds and unfolds it through its toggle, so the two agree.
+        EventCenter.Instance.DispatchEvent(MainUINoti.SHOW_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
+        Assert.True(display.Dock.IsOpen);
+        Assert.Equal("+", Mark());
+    }
+
+    [Theory]
+    [InlineData(1000, 1250, true)]
+    [InlineData(1250, 1000, false)]
+    public void A_change_of_combat_power_fades_in_the_old_value_counts_to_the_new_one_and_closes_once_after_two_and_a_half_seconds(int from, int to, bool up)
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.DAMAGE, from));
+        main.RemoveCombatChange();
+        heard.Notes.Clear();
+        Tell((PropertyEnum.DAMAGE, to));
+        var popUp = main.CombatChange!;
+        Assert.True(popUp.MainGO.IsAlive);
+        Assert.Equal((up, !up), (Find(popUp, "CombatUP"), Find(popUp, "CombatDown")));
+        // The old value fades in over the first second (drawn at most opaque from about two thirds of it).
+        Assert.Equal(from.ToString(System.Globalization.CultureInfo.InvariantCulture), popUp.ValueText);
+        _ui.Host.Advance(0.3);
+        Assert.InRange(popUp.ValueAlpha, 0.3f, 0.6f);
+        _ui.Host.Advance(0.6);
+        Assert.Equal((1f, from.ToString(System.Globalization.CultureInfo.InvariantCulture)), (popUp.ValueAlpha, popUp.ValueText));
+        // Then it counts to the new value in half a second, holds it, and fades out.
+        _ui.Host.Advance(0.35);
+        var counting = long.Parse(popUp.ValueText, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(counting, Math.Min(from, to) + 1, Math.Max(from, to) - 1);
+        _ui.Host.Advance(0.4);
+        Assert.Equal((1f, to.ToString(System.Globalization.CultureInfo.InvariantCulture)), (popUp.ValueAlpha, popUp.ValueText));
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        // Held to 2 s, then half faded by 2.25 s.
+        _ui.Host.Advance(0.6);
+        Assert.InRange(popUp.ValueAlpha, 0.2f, 0.8f);
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        _ui.Host.Advance(0.3);
+        Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        Assert.Null(main.CombatChange);
+        Assert.False(popUp.MainGO.IsAlive);
+    }
+
+    private static bool Find(RoleCombatChangeMediator popUp, string id) => Search(popUp.MainGO, id);
+
+    private static bool Search(SceneObject o, string name) => o.Name.EndsWith("-" + name, StringComparison.Ordinal) || o.Name == name || o.Children.Any(c => Search(c, name));
+
+    [Fact]
+    public void A_second_change_restarts_the_pop_up_from_its_own_old_value_and_a_change_in_battle_shows_nothing()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.DAMAGE, 1000));
+        main.RemoveCombatChange();
+        heard.Notes.Clear();
+        Tell((PropertyEnum.DAMAGE, 1250));
+        var popUp = main.CombatChange!;
+        _ui.Host.Advance(1);
+        Tell((PropertyEnum.DAMAGE, 1400));
+        Assert.Same(popUp, main.CombatChange);
+        Assert.Equal("1250", popUp.ValueText);
+        // 2.5 s after the first change only the second show is half way: no close yet.
+        _ui.Host.Advance(1.6);
+        Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        Assert.Equal("1400", popUp.ValueText);
+        _ui.Host.Advance(1);
+        Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR);
+        // In battle the change is told but nothing shows, then or after.
+        _player.IsInBattle = true;
+        Tell((PropertyEnum.DAMAGE, 1500));
+        Assert.Null(main.CombatChange);
+        _player.IsInBattle = false;
+        _ui.Host.Advance(0.5);
+        Assert.Null(main.CombatChange);
+    }
+
     [Fact]
     public void The_middle_bar_slides_up_and_folds_itself_ten_real_seconds_later_slower_than_a_click_does()
     {
@@ -524,6 +713,29 @@ public sealed class MainUIModuleTests : IDisposable
         public int Opened;
 
         public void Open(PlayerApp app) => Opened++;
+    }
+
+    private sealed class VipWindow : IVipWindow
+    {
+        public int Opened;
+
+        public void Open(PlayerApp app) => Opened++;
+    }
+
+    [Fact]
+    public void The_heads_VIP_button_shows_once_system_900_is_open_with_the_badge_of_the_VIP_level_and_opens_the_VIP_window()
+    {
+        var window = new VipWindow();
+        GameServices.Current.Register<IVipWindow>(window);
+        var display = ShownAt(1);
+        Assert.Null(display.Find("VIPBtn"));
+        // Level 10 opens system 900.
+        Tell((PropertyEnum.LEVEL, 10), (PropertyEnum.VIP_LEVEL, 2));
+        Assert.Equal("V2", display.Find("VIPLevel")!.GetComponent<Text>()!.Value);
+        Assert.NotNull(display.Find("VIPBtn")!.GetComponent<Image>()!.Sprite);
+        Tap(display, "VIPBtn");
+        Assert.Equal(1, window.Opened);
+        Assert.Empty(TipContainer.Instance.tipsShowing);
     }
 
     [Fact]

@@ -81,3 +81,33 @@ public sealed class IdleCollapse
         return true;
     }
 }
+
+/// <summary>
+/// The dock's pages: a row holds <see cref="RowCapacity"/> icons; with more, it shows
+/// <see cref="PageSize"/> at a time beside a page button that turns to the next page (after the last,
+/// the first again). Icons keep their priority order across the pages.
+/// </summary>
+public static class DockPages
+{
+    /// <summary>Icons the row holds without a page button, and per page beside it.</summary>
+    public const int RowCapacity = 14, PageSize = RowCapacity - 1;
+
+    public static int PageCount(int icons) => icons <= RowCapacity ? 1 : (icons + PageSize - 1) / PageSize;
+
+    /// <summary>The page as it stands once the icons changed: a page past the last becomes the last.</summary>
+    public static int Clamp(int page, int icons) => Math.Clamp(page, 0, PageCount(icons) - 1);
+
+    /// <summary>The page after <paramref name="page"/>, the first after the last.</summary>
+    public static int Next(int page, int icons) => (Clamp(page, icons) + 1) % PageCount(icons);
+
+    /// <summary>The page holding the icon at <paramref name="index"/> of the priority order.</summary>
+    public static int PageOf(int index, int icons) => icons <= RowCapacity ? 0 : index / PageSize;
+
+    /// <summary>The icons of one page, in order.</summary>
+    public static IEnumerable<T> Page<T>(IReadOnlyList<T> icons, int page) =>
+        icons.Count <= RowCapacity ? icons : icons.Skip(Clamp(page, icons.Count) * PageSize).Take(PageSize);
+
+    /// <summary>The page button's caption: this page and the count ("2/3").</summary>
+    public static string Caption(int page, int icons) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Clamp(page, icons) + 1}/{PageCount(icons)}");
+}

@@ -167,3 +167,11 @@ public sealed class MainUIView : Behaviour
         foreach (var position in HideIconPostionEnums) EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, this, position);
     }
 }
+
+/// <summary>The dock's fold countdown, run by the game's frames while the display shows.</summary>
+public sealed class DockFoldView : Behaviour
+{
+    public DockCollapse? Dock { get; set; }
+
+    protected override void Update() => Dock?.Tick(Time.DeltaTime);
+}

@@ -62,8 +62,15 @@ public sealed class MainDisplay
         RectTransformUtil.ExpandRect(MiniMapSlot);
         ColumnedContentsSlot = RectTransformUtil.CreateRectChild(Container, ColumnedContentsPath);
         RectTransformUtil.ExpandRect(ColumnedContentsSlot);
-        // The dock's icon row slides out to the right past its show button, and back.
-        Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => Find("BottomIcons")?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
+        // The dock's icon row slides out to the right past its show button, and back; its toggle folds it
+        // 7 s after it was last opened (the module's frame behaviour runs the countdown).
+        var bottom = Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => Find("BottomIcons")?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
+        Dock = new DockCollapse(on =>
+        {
+            if (on) bottom.Show();
+            else bottom.Hide();
+            Refresh();
+        });
         Refresh();
     }
 
@@ -81,13 +88,62 @@ public sealed class MainDisplay
     public Document Document => _document;
     public Func<long> FullActionPoint { get; set; } = () => ActionPointProxy.DefaultFull;
     public List<DockIcon> Icons { get; } = [];
-    /// <summary>The width of the dock's icon row.</summary>
-    public const float BottomBarWidth = 700;
+    /// <summary>The width of the dock's icon row (the template's "BottomIcons").</summary>
+    public const float BottomBarWidth = 900;
+
+    /// <summary>The dock's fold: open, or folded away behind its toggle.</summary>
+    public DockCollapse Dock { get; }
+
+    /// <summary>The dock's page shown (0 the first), when its icons are more than a row holds.</summary>
+    public int DockPage { get; private set; }
+
+    /// <summary>The dock's icons in their order (priority, then as listed).</summary>
+    public IReadOnlyList<DockIcon> OrderedIcons => Icons.OrderBy(i => i.Priority).ToList();
+
+    /// <summary>The dock's pages.</summary>
+    public int DockPageCount => DockPages.PageCount(Icons.Count);
+
+    /// <summary>The page that holds a system's icon; null when the dock has no icon of it.</summary>
+    public int? PageOf(string system)
+    {
+        var ordered = OrderedIcons;
+        var index = ordered.ToList().FindIndex(i => i.Name == system);
+        return index < 0 ? null : DockPages.PageOf(index, ordered.Count);
+    }
+
+    /// <summary>Whether the dock stands still where its fold puts it (no slide under way).</summary>
+    public bool DockSettled => Bars[IconPositionEnum.BOTTOM].X == (Dock.IsOpen ? 0 : BottomBarWidth + 32);
+
+    /// <summary>Whether a player can tap a system's icon now: the dock open and still, the icon on the shown page.</summary>
+    public bool IconInReach(string system) => Container.ActiveInHierarchy && Dock.IsOpen && DockSettled && PageOf(system) == DockPage && Find("Icon_" + system) != null;
+
+    /// <summary>The page button: the next page, after the last the first.</summary>
+    public void TurnPage()
+    {
+        DockPage = DockPages.Next(DockPage, Icons.Count);
+        UISFX.PlayType(PageSound);
+        Refresh();
+    }
+
+    /// <summary>The sound of the page button.</summary>
+    public const string PageSound = "btn_confirm";
     /// <summary>The sliding icon bars by position; the position events fold and unfold them.</summary>
     public Dictionary<IconPositionEnum, HorizontalBarSlide> Bars { get; } = [];
 
     /// <summary>A tap on the head's portrait.</summary>
     public Action? HeadClicked { get; set; }
+
+    /// <summary>A tap on the head's VIP button.</summary>
+    public Action? VipClicked { get; set; }
+
+    /// <summary>The head's job portrait (the main role's character), or null while there is none: the plain frame shows.</summary>
+    public Func<Engine.UI.Sprite?> Portrait { get; set; } = () => null;
+
+    /// <summary>Whether the VIP button shows (system 900 open).</summary>
+    public Func<bool> VipOpen { get; set; } = () => false;
+
+    /// <summary>The red dot of the VIP button ("/Purchase/purchaseInfo").</summary>
+    public const string VipNoticePath = "/Purchase/purchaseInfo";
 
     /// <summary>The status bar's battery level (0 to 1), its signal bars (0 to 3) and its clock text.</summary>
     public float Battery { get; set; } = 1;
@@ -133,12 +189,28 @@ public sealed class MainDisplay
         }).ToList();
         var exp = Levels != null ? PlayerExpBar.Width(Levels, Role) : null;
         var expWidth = exp is { FillParent: true } ? PlayerExpBar.FullWidth : exp?.Width ?? 0;
-        var icons = Icons.OrderBy(i => i.Priority).Select(i => (object?)new Dictionary<string, object?>
+        var ordered = OrderedIcons;
+        DockPage = DockPages.Clamp(DockPage, ordered.Count);
+        var icons = DockPages.Page(ordered, DockPage).Select(i => (object?)new Dictionary<string, object?>
         {
             ["Name"] = i.Name, ["Caption"] = i.Caption, ["Notice"] = i.Notice,
         }).ToList();
+        var pager = DockPages.PageCount(ordered.Count) > 1
+            ? new Dictionary<string, object?>
+            {
+                ["Number"] = DockPages.Caption(DockPage, ordered.Count), ["Caption"] = L.T(MainUITexts.DOCK_MORE),
+                // An icon of another page has something new.
+                ["Notice"] = ordered.Where((_, i) => DockPages.PageOf(i, ordered.Count) != DockPage).Any(i => i.Notice),
+            }
+            : null;
+        var portrait = Portrait();
+        var vipLevel = (int)(Role.Get(PropertyEnum.VIP_LEVEL) ?? 0);
         var values = new Dictionary<string, object?>
         {
+            ["Portrait"] = portrait != null,
+            ["ShowVip"] = VipOpen(),
+            ["VipLevel"] = vipLevel,
+            ["VipNotice"] = Client.Services.NoticeManger.Instance.RootNode.HasSubnode(VipNoticePath),
             ["LevelText"] = PlayerExpBar.LevelText(Role.Get(PropertyEnum.LEVEL) ?? 0),
             ["CombatLabel"] = L.T(MainUITexts.COMBAT_POWER),
             ["CombatText"] = RoleCombat.Shown(Role).ToString(CultureInfo.InvariantCulture),
@@ -147,6 +219,10 @@ public sealed class MainDisplay
             ["Resources"] = resources,
             ["ExpWidth"] = expWidth,
             ["Icons"] = icons,
+            ["Pager"] = pager,
+            ["DockOpen"] = Dock.IsOpen,
+            // The folded dock's toggle shows that an icon behind it has something new.
+            ["DockNotice"] = !Dock.IsOpen && ordered.Any(i => i.Notice),
             ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
             ["Signal"] = SignalBars(),
             ["Clock"] = Clock,
@@ -154,6 +230,10 @@ public sealed class MainDisplay
         _document.Content = LiquidHost.Render(_template, values);
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        // The portrait and the VIP button's badge of the level (the shared sprite named by the level's number).
+        if (portrait != null && Find("HeadIcon")?.GetComponent<Engine.UI.Image>() is { } head) head.Sprite = portrait;
+        if (Find("VIPBtn")?.GetComponent<Engine.UI.Image>() is { } vip
+            && Client.UI.IconSprite.GetReferenceSprite(vipLevel.ToString(CultureInfo.InvariantCulture)) is { } badge) vip.Sprite = badge;
         // The slots stay above the document, whatever was rendered last.
         MiniMap.SetActive(Guiding.ShouldShow(MainUIPartEnum.MINIMAP));
         ColumnedContentsSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
@@ -162,9 +242,11 @@ public sealed class MainDisplay
         foreach (var bar in Bars.Values) bar.Apply();
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
-            if (data is "BottomShow" && Bars.TryGetValue(IconPositionEnum.BOTTOM, out var bottom)) bottom.OnClick();
+            if (data is "BottomShow") Dock.Switch(!Dock.IsOpen);
+            else if (data is "BottomPage") TurnPage();
             else if (data is "Head") HeadClicked?.Invoke();
             else if (data is "UserInfo") UserInfoClicked?.Invoke();
+            else if (data is "Vip") VipClicked?.Invoke();
             else if (data is string icon && icon.StartsWith(IconEvent, StringComparison.Ordinal)) IconClicked?.Invoke(icon[IconEvent.Length..]);
             // Every resource bar's "+" dispatches its property; the router behind the event decides where it leads.
             else if (data is string add && add.StartsWith(AddEvent, StringComparison.Ordinal)

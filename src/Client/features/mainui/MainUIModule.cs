@@ -140,11 +140,27 @@ public sealed class MainUIModule : BaseModule
     public MainUIModule()
     {
         _onResourceAdd = (_, a) => { if (a.param is PropertyEnum p) OnClickResourceAddBtn(p); };
-        _onHideBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Hide(); };
-        _onShowBar = (_, a) => { if (a.param is IconPositionEnum p && Display?.Bars.GetValueOrDefault(p) is { } bar) bar.Show(); };
+        _onHideBar = (_, a) => { if (a.param is IconPositionEnum p) ShowBar(p, false); };
+        _onShowBar = (_, a) => { if (a.param is IconPositionEnum p) ShowBar(p, true); };
         _updateTimer = UpdateTimer;
         _onDisconnect = (_, _) => Disconnect();
     }
+
+    /// <summary>A position's icon bar folds or unfolds; the dock's goes through its toggle, so the two agree.</summary>
+    private void ShowBar(IconPositionEnum position, bool on)
+    {
+        if (Display == null) return;
+        if (position == IconPositionEnum.BOTTOM) Display.Dock.Switch(on);
+        else if (Display.Bars.GetValueOrDefault(position) is { } bar)
+        {
+            if (on) bar.Show();
+            else bar.Hide();
+        }
+    }
+
+    /// <summary>A tutorial started: the dock opens and stays open while it plays.</summary>
+    [ReceiveNoti(GuidingNoti.STARTED)]
+    public void OnGuidingStarted() => Display?.Dock.OnGuidingStarted();
 
     /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
     public static event Action<string>? Shown;
@@ -183,6 +199,7 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.RemoveEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
         Client.Core.Timer.RemoveCallback(_updateTimer);
         CloseAcquireItemMediator();
+        RemoveCombatChange();
         if (Display != null)
         {
             Display.Container.Destroy();
@@ -237,9 +254,17 @@ public sealed class MainUIModule : BaseModule
         EventCenter.Instance.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
         EventCenter.Instance.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
         Display.Container.AddComponent<MainUIView>();
+        // The dock folds 7 s after it opened (the countdown runs with the shown display's frames).
+        Display.Container.AddComponent<DockFoldView>().Dock = Display.Dock;
+        Display.Dock.Start();
         // The head's portrait opens the player information window, its user-info icon the user information panel.
         Display.HeadClicked = OnClickHead;
         Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
+        // The head's job portrait of the main role's character (taken once it is known) and its VIP button once system 900 is open.
+        Engine.UI.Sprite? portrait = null;
+        Display.Portrait = () => portrait ??= login?.GetCharacterID() is int character and > 0 ? IconSprite.GetMainUICharaterJobIcon(character) : null;
+        Display.VipOpen = () => IsOpen(VIP_SYSTEM);
+        Display.VipClicked = () => SendNotification(OPEN_VIP_MEDIATOR);
         // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
         foreach (var system in new[] { "Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy" })
@@ -319,6 +344,40 @@ public sealed class MainUIModule : BaseModule
             new UnknownWindowNotOpen(icon.Caption).Open((PlayerApp)App!);
     }
 
+    /// <summary>The combat-power pop-up while it shows, else null.</summary>
+    public RoleCombatChangeMediator? CombatChange { get; private set; }
+
+    /// <summary>
+    /// The main role's combat power changed: outside a battle the pop-up shows the change (one pop-up,
+    /// restarted by each change); in a battle nothing shows, then or later.
+    /// </summary>
+    [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
+    public void OnCombatUpdated()
+    {
+        if (Player?.IsInBattle == true || _role?.GetProperty(PropertyEnum.COMBAT_POWER) is not { } record) return;
+        if (CombatChange == null)
+        {
+            var layer = UIRoot.Instance.GetLayer(UILayerEnum.TIP) ?? throw new InvalidOperationException("no TIP layer");
+            CombatChange = new RoleCombatChangeMediator(layer, () => SendNotification(LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR));
+        }
+        CombatChange.RefreshView(record);
+    }
+
+    [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR)]
+    public void RemoveCombatChange()
+    {
+        CombatChange?.OnRemove();
+        CombatChange = null;
+    }
+
+    /// <summary>The VIP system, whose opening shows the head's VIP button.</summary>
+    public const int VIP_SYSTEM = 900;
+    public const string OPEN_VIP_MEDIATOR = "vip_open_vip_mediator";
+
+    /// <summary>The VIP window, asked for by the head's VIP button.</summary>
+    [ReceiveNoti(OPEN_VIP_MEDIATOR)]
+    public void OpenVip() => GameServices.Get<IVipWindow>().Open((PlayerApp)App!);
+
     /// <summary>The recharge window, asked for by the diamonds' "+".</summary>
     [ReceiveNoti(MainUINoti.PURCHASE_OPEN_MEDIATOR)]
     public void OpenRecharge() => GameServices.Get<IRechargeWindow>().Open((PlayerApp)App!);
@@ -346,6 +405,12 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>A tutorial ended: the gates are asked again (the first tutorial's end opens the whole display).</summary>
     [ReceiveNoti(GuidingNoti.STOPPED)]
+    public void OnGuidingStopped()
+    {
+        Display?.Dock.OnGuidingEnded();
+        OnRolePropertiesChanged();
+    }
+
     [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
     public void OnRolePropertiesChanged()
     {

@@ -68,6 +68,8 @@ public static class MainUITexts
     public const int SYSTEM_OPENS_AT_LEVEL = 110102;
     /// <summary>The tutorial's skip button.</summary>
     public const int SKIP = 110101;
+    /// <summary>The caption of the dock's page button ("More").</summary>
+    public const int DOCK_MORE = 820001;
     /// <summary>The level-up pop-up's title.</summary>
     public const int LEVEL_UP = 110118;
     /// <summary>The new-systems window's title and its button.</summary>

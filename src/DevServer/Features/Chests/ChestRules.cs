@@ -79,8 +79,11 @@ public sealed class ChestRules
         return res;
     }
 
+    /// <summary>The refusal of a chest whose action-point cost the character cannot pay.</summary>
+    public const int NotEnoughActionPoints = -5701;
+
     /// <summary>Opens a chest that stands for the session's character when its cost is met; the drop goes to the bag.</summary>
-    public OpenChestRes OpenChest(Session session, int map, int level, OpenChestReq req, long now)
+    public OpenChestRes OpenChest(Session session, int map, int level, OpenChestReq req, long now, Func<int, bool>? takeActionPoints = null)
     {
         var opened = session.State<OpenedChests>();
         var res = new OpenChestRes { chestId = req.chestId, posId = req.posId, result = 1 };
@@ -91,6 +94,10 @@ public sealed class ChestRules
         {
             case 2 when !BagRules.Take(session, row.CostParam, 1):
             case 4 when level < row.CostParam:
+                return res;
+            // The action points are taken last, once everything else allows the opening.
+            case 1 when row.CostParam > 0 && takeActionPoints?.Invoke(row.CostParam) != true:
+                res.result = NotEnoughActionPoints;
                 return res;
         }
         opened.At[(req.chestId, req.posId)] = now;

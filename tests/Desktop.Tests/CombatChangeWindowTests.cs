@@ -1,0 +1,56 @@
+using System.Globalization;
+using Client.Tools;
+using DevServer;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A piece of equipment taken off in the character window lowers the combat power: the pop-up over the
+/// window shows the label, the old value and the down mark.
+/// </summary>
+public class CombatChangeWindowTests
+{
+    private const int DownMark = 0xC04040;
+
+    [SkippableFact]
+    public void Taking_the_helm_off_shows_the_combat_power_pop_up_with_its_down_mark()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("combat", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: "{\"" + player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Wren"),
+            $"wait {player} 3000",
+            "wait MainUIContainer 600",
+            "dismiss image-CloseButton 120",
+            "frames 30",
+            "click image-Icon_Character",
+            "wait image-RolePanel 300",
+            "frames 10",
+            "click image-EquipSlot_3",
+            "wait image-BagItemInfoPanel 120",
+            "frames 5",
+            "click image-MiddleButton",
+            // The show lasts 2.5 s of game time: the shot comes right as it is up (the value may still be fading in).
+            "wait image-CombatDown 300",
+            "shot " + Shot("popup"),
+            "state popup",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
+            TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+
+        var shot = Png.Load(Shot("popup"));
+        // The pop-up above the middle of the screen over the character window: its panel, the label, the down mark.
+        Assert.True(shot.Count(432, 210, 848, 270, (r, g, b) => Math.Abs(r - 0x1A) < 14 && Math.Abs(g - 0x22) < 14 && Math.Abs(b - 0x32) < 14) > 5000, "no pop-up panel");
+        Assert.True(shot.Count(440, 212, 640, 268, (r, g, b) => r > 200 && g > 190 && b > 140) > 60, "no label on the pop-up");
+        shot.AssertColor(810, 228, DownMark, 16);
+    }
+}
