@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons and equipment growth. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons, equipment growth and the star stones. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -26,6 +26,7 @@ public sealed class MapContent
     public CosmeticRules Cosmetics { get; private init; } = CosmeticRules.Empty;
     public MountRules Mounts { get; private init; } = MountRules.Empty;
     public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
+    public StarRules Stars { get; private init; } = StarRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -56,6 +57,7 @@ public sealed class MapContent
             Cosmetics = CosmeticRules.Load(folder),
             Mounts = MountRules.Load(folder),
             Growth = GrowthRules.Load(folder),
+            Stars = StarRules.Load(folder),
         };
     }
 }
