@@ -21,6 +21,7 @@ public sealed class StarBook : IKeptState
     public IReadOnlyDictionary<int, KeptStar> OnBody => Body;
     public int SelectedOmphalo => Selected;
     public int LockedOmphalo => Locked;
+    public long DrawCount => Draws;
 
     public string Key => "stars";
 
@@ -120,6 +121,9 @@ public sealed class StarRules
     /// <summary>A star at or above the top of the star curve takes no more experience.</summary>
     public bool IsFull(KeptStar star) => _curve.Count > 0 && star.Exp / Factor(star.Id) >= _curve[^1].Exp;
 
+    /// <summary>A drawn star starts at the curve's first level.</summary>
+    public int StartExp(int id) => _curve.Count == 0 ? 0 : (int)(_curve[0].Exp * Factor(id));
+
     private int Quality(KeptStar star) => Row(star.Id)?.Quality ?? 1;
 
     private int Consumption(KeptStar star) => Row(star.Id)?.Consumption ?? 0;
@@ -150,7 +154,7 @@ public sealed class StarRules
     public KeptStar DrawOne(StarBook book, long playerId)
     {
         var (id, advance) = Draw(playerId, book.Draws++, book.Selected);
-        var star = new KeptStar(id, 0, false);
+        var star = new KeptStar(id, StartExp(id), false);
         book.Extracted.Add(star);
         var fall = book.Locked > 0 && book.Selected >= book.Locked ? book.Locked : 1;
         book.Selected = advance && book.Selected < Omphalos ? book.Selected + 1 : fall;

@@ -389,7 +389,7 @@ public sealed class AstrologyLnlayBagMediator : BaseMediator
             var go = StarUI.Make(SlotPath);
             go.Name = InlayItemcellName + StarUI.Dec(i);
             GameObjectUtil.AddChild(grid, go);
-            if (go.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(-210 + (i % 4) * 140, 160 - (i / 4) * 108);
+            if (go.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(-210 + (i % 4) * 140, 150 - (i / 4) * 100);
             var slot = go.GetComponent<AstrologyItemView>() ?? go.AddComponent<AstrologyItemView>();
             slot.Bind();
             _slots.Add(slot);
