@@ -159,6 +159,17 @@ public sealed class StarLoopbackTests : IDisposable
         Assert.True(Proxy.ContainStarKey(free));
         AssertInlayAgree();
 
+        // A merge within the bag: the dragged star feeds the one it is dropped on and is gone.
+        var keys = Proxy.GetlnlayTypeStarCellVODic(LnlayStarTypeEnm.BAG).Keys.ToList();
+        Assert.True(keys.Count >= 3);
+        var (fed, eaten) = (Proxy.GetStarCellVOByIndex(keys[0])!, Proxy.GetStarCellVOByIndex(keys[1])!);
+        var gain = eaten.starInfoVO.exp + eaten.ConsumptionExp;
+        var was = fed.starInfoVO.exp;
+        Inlay(AstroLnlayOperateEnum.CHANGE_SAME_REGION_POS, keys[1], keys[0]);
+        Assert.False(Proxy.ContainStarKey(keys[1]));
+        Assert.Equal(was + gain, Proxy.GetStarCellVOByIndex(keys[0])!.starInfoVO.exp);
+        AssertInlayAgree();
+
         // Lock a bag star; a compose of the star bag with one unlocked star left is refused and changes nothing.
         foreach (var key in Proxy.GetlnlayTypeStarCellVODic(LnlayStarTypeEnm.BAG).Keys.Skip(1).ToList()) Inlay(AstroLnlayOperateEnum.LOCK, key);
         AssertInlayAgree();
