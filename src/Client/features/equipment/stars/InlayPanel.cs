@@ -326,9 +326,7 @@ public sealed class AstrologylnlgyItemTipMediator : BaseMediator
 /// <summary>The inlay tip: the lock button shows for bag stars only, reading lock or unlock.</summary>
 public sealed class AstrologyLnlayItemTipView : StarTipView
 {
-    public AstrologyLnlayItemTipView(SceneObject? go) : base(go)
-    {
-    }
+    public AstrologyLnlayItemTipView(SceneObject? go) : base(go) => StarUI.SetLabel(pickBtn, L.T(StarTexts.LOCK));
 
     public void Refresh(AstroStarCellVO cellVO)
     {
@@ -336,8 +334,8 @@ public sealed class AstrologyLnlayItemTipView : StarTipView
         var index = cellVO.starInfoVO.index;
         StarUI.Show(buttonContainer, index < 100);
         StarUI.Show(strip, false);
+        // Below quality 2 the label stays as it was.
         if (cellVO.Quality >= 2) StarUI.SetLabel(pickBtn, L.T(cellVO.starInfoVO.isLock ? StarTexts.UNLOCK : StarTexts.LOCK));
-        else StarUI.SetLabel(pickBtn, L.T(cellVO.starInfoVO.isLock ? StarTexts.UNLOCK : StarTexts.LOCK));
     }
 }
 
