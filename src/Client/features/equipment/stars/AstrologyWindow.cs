@@ -165,6 +165,7 @@ public sealed class AstrologyMediator : WindowMediator
         astrolnlayMediator = null;
         closeBtn?.OnClick.RemoveListener(OnClickClose);
         HelpBtn?.OnClick.RemoveAllListeners();
+        AstrologyMovieEffectController.Instance.Init(null);
         PanelGO?.Destroy();
     }
 }

@@ -27,7 +27,7 @@ public sealed class AstrologyExtractOmphloIconManager
         _table?.CloseCurrentTable();
         _table = null;
         // Only a logged-in player has a folder of their own.
-        if (LocalPlayerStorage.CurrentPlayerId() <= 0) return null;
+        if (PlayerId() <= 0) return null;
         _table = new XMLDatabase("");
         try
         {
@@ -45,6 +45,19 @@ public sealed class AstrologyExtractOmphloIconManager
             {
                 return null;
             }
+        }
+    }
+
+    /// <summary>The logged-in player's id; 0 while no game runs.</summary>
+    private static long PlayerId()
+    {
+        try
+        {
+            return LocalPlayerStorage.CurrentPlayerId();
+        }
+        catch (InvalidOperationException)
+        {
+            return 0;
         }
     }
 
