@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons, equipment growth and the smithy. Each part keeps its
+/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons, equipment growth, the smithy and the star stones. Each part keeps its
 /// rules in its own feature; what each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
@@ -28,6 +28,7 @@ public sealed class MapContent
     public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
     public WashRules Wash { get; init; } = WashRules.Empty;
     public SmithyRules Smithy { get; private init; } = SmithyRules.Empty;
+    public StarRules Stars { get; private init; } = StarRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -60,6 +61,7 @@ public sealed class MapContent
             Growth = GrowthRules.Load(folder),
             Wash = WashRules.Load(folder),
             Smithy = SmithyRules.Load(folder),
+            Stars = StarRules.Load(folder),
         };
     }
 }

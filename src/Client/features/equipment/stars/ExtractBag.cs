@@ -1,0 +1,260 @@
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Engine;
+using Engine.UI;
+using Tavlin;
+
+namespace Client.Features.Equipment.Stars;
+
+/// <summary>
+/// The extraction bag: up to 16 star cells in fixed slots, drawn from the proxy's extraction bag. After a
+/// one-key compose the receiving star shines; picked stars leave for the inlay tab.
+/// </summary>
+public sealed class AstrologyExtractBagMediator : BaseMediator
+{
+    public const string RecouceExtractItemcellName = "UI/Astrology/Extract/ExtractItemcell";
+    public const float ComposeTrailFlyTimer = 0.5f, oneKeyPickStarIntervalTime = 0.1f;
+
+    private readonly Action _rebuild;
+
+    public AstrologyExtractBagMediator() => _rebuild = RefreshView;
+
+    public SceneObject? MainGO { get; private set; }
+    public SceneObject? starVirtualPositionContainer { get; private set; }
+    public SceneObject? starPositionContainer { get; private set; }
+    public SortedDictionary<int, ExtractItemCell> ExtractItemCellDic { get; } = [];
+    public AstrologyProxy? astrologyProxy { get; private set; }
+
+    public int ExtractStarItemCellCount => ExtractItemCellDic.Count;
+
+    public void InitView(SceneObject? topGO)
+    {
+        MainGO = topGO;
+        starVirtualPositionContainer = StarUI.Find(topGO, "PositionContainer/Content");
+        starPositionContainer = StarUI.Find(topGO, "Container/Content");
+    }
+
+    protected override void OnRegister() => astrologyProxy = App?.RetrieveProxy<AstrologyProxy>();
+
+    protected override void OnRemove() => Client.Core.Timer.RemoveCallback(_rebuild);
+
+    /// <summary>Rebuilds every cell from the proxy.</summary>
+    public void RefreshView()
+    {
+        if (starPositionContainer == null || astrologyProxy == null) return;
+        foreach (var child in starPositionContainer.Children.ToList()) child.Destroy();
+        ExtractItemCellDic.Clear();
+        foreach (var (key, star) in astrologyProxy.GetExtarctDic().OrderBy(p => p.Key))
+            AddNewStar(StarUI.Make(RecouceExtractItemcellName), key, key, star);
+    }
+
+    public void AddNewStar(SceneObject starObj, int astrologyExtractIndex, int index, AstroStarCellVO astrologyExtractCellVO)
+    {
+        if (starPositionContainer == null) return;
+        GameObjectUtil.AddChild(starPositionContainer, starObj);
+        var cell = starObj.GetComponent<ExtractItemCell>() ?? starObj.AddComponent<ExtractItemCell>();
+        if (ExtractItemCellDic.ContainsKey(astrologyExtractIndex))
+        {
+            Debug.LogError("index add repeate" + astrologyExtractIndex);
+            return;
+        }
+        ExtractItemCellDic[astrologyExtractIndex] = cell;
+        if (starVirtualPositionContainer is { } places && index < places.ChildCount
+            && places.Children[index].Transform is RectTransform place && starObj.Transform is RectTransform rect)
+            rect.AnchoredPosition = place.AnchoredPosition;
+        cell.cellVO = astrologyExtractCellVO;
+        cell.Refresh(astrologyExtractCellVO.Level);
+        if (astrologyProxy?.ExtractComposedStarCellVO is { } composed && astrologyExtractCellVO.IsTheSameStar(composed))
+        {
+            if (astrologyExtractCellVO.Quality > 1) cell.PlayGetNewStarSweepEffect();
+            astrologyProxy.ExtractComposedStarCellVO = null;
+        }
+    }
+
+    /// <summary>After a one-key compose reply: the bag is drawn again from the reply; the receiving star shines.</summary>
+    public void AfterOneKeyCompose()
+    {
+        if (MainGO is not { ActiveInHierarchy: true } || astrologyProxy == null) return;
+        var target = astrologyProxy.ExtractComposedStarCellVO;
+        if (target == null || !ExtractItemCellDic.ContainsKey(target.starInfoVO.index))
+        {
+            Debug.LogError("can not find the maxIndex" + (target?.starInfoVO.index ?? -1));
+            return;
+        }
+        RefreshView();
+    }
+
+    /// <summary>Picked stars leave the bag; the bag is drawn again from the proxy after their flights.</summary>
+    public void OnkeyPickStars(int oneKeyPickMaxCount)
+    {
+        var taken = ExtractItemCellDic.Where(p => p.Value.cellVO?.Quality > 1).Take(oneKeyPickMaxCount).Select(p => p.Key).ToList();
+        foreach (var key in taken)
+        {
+            if (ExtractItemCellDic.Remove(key, out var cell)) AstrologyMovieEffectController.Instance.PlayPickOneStarMovie(cell);
+        }
+        Client.Core.Timer.RemoveCallback(_rebuild);
+        Client.Core.Timer.AddCallback(_rebuild, taken.Count * oneKeyPickStarIntervalTime + 0.1f, true);
+    }
+
+    public void SinglePickStar()
+    {
+        if (astrologyProxy != null && ExtractItemCellDic.Remove(astrologyProxy.SinglePickStarIndex, out var cell))
+            AstrologyMovieEffectController.Instance.PlayPickOneStarMovie(cell);
+        Client.Core.Timer.RemoveCallback(_rebuild);
+        Client.Core.Timer.AddCallback(_rebuild, 0.2f, true);
+    }
+}
+
+/// <summary>Where picked stars go: the inlay tab of the window.</summary>
+public sealed class AstrologyMovieEffectController
+{
+    public const float pickStarTeweenTime = 0.5f;
+
+    private static AstrologyMovieEffectController? _instance;
+
+    public static AstrologyMovieEffectController Instance => _instance ??= new AstrologyMovieEffectController();
+
+    public SceneObject? starPickedMovieContainer { get; private set; }
+
+    public void Init(SceneObject? container) => starPickedMovieContainer = container;
+
+    /// <summary>A picked star leaves its slot: it shrinks to half size and is gone.</summary>
+    public void PlayPickOneStarMovie(ExtractItemCell cell)
+    {
+        if (cell.SceneObject.Transform is RectTransform rect) rect.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
+        cell.SceneObject.Destroy();
+    }
+}
+
+/// <summary>The tip of an extraction-bag star: name, level, experience, property and the pick button.</summary>
+public sealed class AstrologyExtractTipMediator : BaseMediator
+{
+    public const string path = "UI/Astrology/AstrologyItemTip";
+    public const int maxBagCount = 16;
+
+    public SceneObject? PanelGO { get; private set; }
+    public AstrologyExtractItemTipView? astrologyTipItemView { get; private set; }
+    public AstroStarCellVO? astroStarCellVO { get; set; }
+    public AstrologyProxy? astroProxy { get; private set; }
+    public SceneObject? WindowContainer { get; private set; }
+    public Image? WindowBackground { get; private set; }
+
+    public bool IsShown => WindowContainer?.ActiveSelf == true;
+
+    public override void SetViewPanelPosition(object panelObject)
+    {
+        if (panelObject is not SceneObject parent) return;
+        (WindowContainer, WindowBackground) = StarTipLayer.Make(parent, OnClickBackground);
+        PanelGO = StarUI.Make(path);
+        GameObjectUtil.AddChild(WindowContainer, PanelGO);
+    }
+
+    protected override void OnRegister()
+    {
+        astroProxy = App?.RetrieveProxy<AstrologyProxy>();
+        astrologyTipItemView ??= new AstrologyExtractItemTipView(PanelGO);
+        astrologyTipItemView.pickBtn?.OnClick.AddListener(OnClickPickBtn);
+    }
+
+    protected override void OnRemove()
+    {
+        astrologyTipItemView?.pickBtn?.OnClick.RemoveListener(OnClickPickBtn);
+        WindowContainer?.Destroy();
+    }
+
+    public override void Show()
+    {
+        WindowContainer?.SetActive(true);
+        if (astroStarCellVO != null) astrologyTipItemView?.Refresh(astroStarCellVO);
+    }
+
+    public override void Hide() => WindowContainer?.SetActive(false);
+
+    public void OnClickBackground() => Hide();
+
+    public void OnClickPickBtn()
+    {
+        if (astroProxy == null || astroStarCellVO == null) return;
+        if (astroProxy.GetLnlayBagStarCount >= maxBagCount)
+        {
+            Tip.Show(StarTexts.STAR_BAG_FULL, 5f);
+            Hide();
+            return;
+        }
+        astroProxy.SinglePickStarIndex = astroStarCellVO.starInfoVO.index;
+        SendNotification(AstrologyNoti.EXTRACT_TO_COMMAND, new AstrologyExtractData { operation = AstroExtractOperateEnum.SINGLE_PICK, param = astroStarCellVO.starInfoVO.id }, CommDir.SEND);
+        Hide();
+    }
+}
+
+/// <summary>The full-size layer under a star tip: invisible, it catches the taps beside the tip.</summary>
+public static class StarTipLayer
+{
+    public static (SceneObject Layer, Image Background) Make(SceneObject parent, Action onClick)
+    {
+        var layer = RectTransformUtil.CreateRectChild(parent, "WindowContainer");
+        RectTransformUtil.ExpandRect(layer);
+        var image = layer.AddComponent<Image>();
+        image.Color = new Color(1, 1, 1, 0);
+        layer.AddComponent<Button>().OnClick.AddListener(onClick);
+        return (layer, image);
+    }
+}
+
+/// <summary>The texts of a star tip, found under the tip panel.</summary>
+public class StarTipView
+{
+    public StarTipView(SceneObject? go)
+    {
+        itemName = StarUI.TextAt(go, "Top/itemName");
+        itemLevel = StarUI.TextAt(go, "Content/ItemLevel");
+        exp = StarUI.TextAt(go, "Content/Exp/Value");
+        attributeContainer = StarUI.Find(go, "Content/Attribute");
+        attributeName = StarUI.TextAt(attributeContainer, "AttributeName");
+        attributeValue = StarUI.TextAt(attributeContainer, "AttributeValue");
+        buttonContainer = StarUI.Find(go, "Content/ButtonContainer");
+        pickBtn = StarUI.ButtonAt(buttonContainer, "SingPickBtn");
+        strip = StarUI.Find(go, "Content/Strip");
+        StarUI.Set(StarUI.TextAt(strip, "Text"), L.T(StarTexts.DUST));
+    }
+
+    public Text? itemName { get; }
+    public Text? itemLevel { get; }
+    public Text? exp { get; }
+    public SceneObject? attributeContainer { get; }
+    public Text? attributeName { get; }
+    public Text? attributeValue { get; }
+    public SceneObject? buttonContainer { get; }
+    public Button? pickBtn { get; }
+    public SceneObject? strip { get; }
+
+    /// <summary>Experience, level, name and, when the star gives one, its property times its level.</summary>
+    protected void FillCommon(AstroStarCellVO cellVO)
+    {
+        StarUI.Set(exp, StarUI.Dec(cellVO.CurrentExp) + "/" + StarUI.Dec(cellVO.NextExp));
+        StarUI.Set(itemLevel, L.T(StarTexts.LV) + StarUI.Dec(cellVO.Level));
+        StarUI.Set(itemName, cellVO.Name);
+        var row = cellVO.StarConfigVO;
+        var hasAttribute = row is { attType: not 0, attValue: not 0 };
+        StarUI.Show(attributeContainer, hasAttribute);
+        if (hasAttribute)
+        {
+            StarUI.Set(attributeName, UIUtil.GetPropertyName(row!.attType));
+            StarUI.Set(attributeValue, "+" + StarUI.Dec((long)cellVO.Level * row.attValue));
+        }
+    }
+}
+
+/// <summary>The extraction-bag tip: the pick button for stars above quality 1, the dust note for quality 1.</summary>
+public sealed class AstrologyExtractItemTipView : StarTipView
+{
+    public AstrologyExtractItemTipView(SceneObject? go) : base(go) => StarUI.SetLabel(pickBtn, L.T(StarTexts.PICK));
+
+    public void Refresh(AstroStarCellVO cellVO)
+    {
+        FillCommon(cellVO);
+        StarUI.Show(buttonContainer, cellVO.Quality > 1);
+        StarUI.Show(strip, cellVO.Quality == 1);
+    }
+}

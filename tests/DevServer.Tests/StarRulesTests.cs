@@ -1,0 +1,115 @@
+namespace DevServer.Tests;
+
+/// <summary>The local server's star rules over the shipped tables: draws, picks, composes and moves with what each refuses.</summary>
+public sealed class StarRulesTests
+{
+    private static readonly StarRules Rules = StarRules.Load(FindTables());
+
+    // Shipped stars: Spark (1, quality 1, damage), Swift (3, quality 3, critical), Ember (5, quality 3, spell damage, gives 400),
+    // Veil (6, quality 4), Crown (8, quality 5, damage), star dust (9, quality 1).
+    private const int Spark = 1, Swift = 3, Ember = 5, Veil = 6, Crown = 8, Dust = 9;
+
+    private static string FindTables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+
+    private static StarBook Book(bool lockFirst = false)
+    {
+        var book = new StarBook();
+        book.Bag[0] = new KeptStar(Ember, 0, lockFirst);
+        book.Bag[1] = new KeptStar(Crown, 0, false);
+        book.Body[101] = new KeptStar(Spark, 0, false);
+        return book;
+    }
+
+    [Theory]
+    // Put on an open slot; a closed one (two open) is refused.
+    [InlineData(0, 102, false, 0)]
+    [InlineData(0, 103, false, StarRules.SlotClosed)]
+    // A damage star beside the damage star on the body is refused; on that very star it is exchanged.
+    [InlineData(1, 102, false, StarRules.SameType)]
+    [InlineData(1, 101, false, 0)]
+    // Within the bag: onto an empty slot, or merged; a locked star is never consumed.
+    [InlineData(0, 5, false, 0)]
+    [InlineData(0, 1, false, 0)]
+    [InlineData(0, 1, true, StarRules.LockedConsumed)]
+    // Taken off onto an empty bag slot; nothing to move; a slot that does not exist.
+    [InlineData(101, 7, false, 0)]
+    [InlineData(7, 1, false, StarRules.NoStar)]
+    [InlineData(0, 200, false, StarRules.BadRequest)]
+    public void A_move_puts_on_takes_off_merges_or_is_refused_leaving_everything(int from, int to, bool lockFirst, int error)
+    {
+        var book = Book(lockFirst);
+        var before = book.Write();
+        Assert.Equal(error, Rules.Move(book, from, to, openSlots: 2));
+        if (error != 0)
+        {
+            Assert.Equal(before, book.Write());
+            return;
+        }
+        var all = book.StarBag.Concat(book.OnBody).ToDictionary();
+        // The star left its place, unless it was exchanged with the one it was dropped on.
+        if (!(from == 1 && to == 101)) Assert.False(all.ContainsKey(from));
+        // The body keeps one star of each property type.
+        Assert.Equal(book.OnBody.Count, book.OnBody.Values.Select(s => Rules.Row(s.Id)!.AttType).Distinct().Count());
+        if (from == 0 && to == 1) Assert.Equal(400, book.StarBag[1].Exp);
+        if (from == 1 && to == 101) Assert.Equal((Crown, Spark), (book.OnBody[101].Id, book.StarBag[1].Id));
+    }
+
+    [Fact]
+    public void Draws_follow_the_seed_light_the_next_omphalo_or_fall_back_to_the_lock()
+    {
+        Assert.Equal(Rules.Draw(7, 3, 2), Rules.Draw(7, 3, 2));
+        var book = new StarBook();
+        for (var i = 0; i < 40; i++)
+        {
+            var before = book.SelectedOmphalo;
+            var star = Rules.DrawOne(book, 7);
+            Assert.NotNull(Rules.Row(star.Id));
+            // A drawn star starts at the first level: 30 times its quality's factor.
+            Assert.Equal((int)(30 * 40 * MathF.Pow(2, Rules.Row(star.Id)!.Quality - 2)), star.Exp);
+            Assert.True(book.SelectedOmphalo == before + 1 || book.SelectedOmphalo == 1);
+            book.Extracted.Clear();
+        }
+        // With the fourth locked, a fall from the fifth goes back to the fourth.
+        book.Selected = 5;
+        book.Locked = 4;
+        Rules.DrawOne(book, 7);
+        Assert.Equal(4, book.SelectedOmphalo);
+        Assert.Equal(40 + 1, book.DrawCount);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 499, StarRules.NotEnoughGold)]
+    [InlineData(1, 1, 500, 0)]
+    [InlineData(1, 2, 99999, StarRules.NotLit)]
+    public void A_single_draw_needs_the_lit_omphalo_and_its_gold(int lit, int tapped, long gold, int error)
+    {
+        var book = new StarBook { Selected = lit };
+        Assert.Equal(error, Rules.CheckSingle(book, tapped, gold));
+        for (var i = 0; i < StarRules.BagSize; i++) book.Extracted.Add(new KeptStar(Dust, 0, false));
+        Assert.Equal(error == StarRules.NotLit ? StarRules.NotLit : StarRules.BagFull, Rules.CheckSingle(book, tapped, gold));
+    }
+
+    [Fact]
+    public void Composes_feed_the_best_unlocked_star_and_picks_leave_the_dust()
+    {
+        var book = new StarBook();
+        book.Extracted.AddRange([new KeptStar(Ember, 100, false), new KeptStar(Swift, 300, true), new KeptStar(Veil, 50, false), new KeptStar(Dust, 0, false)]);
+        Assert.Equal(0, Rules.ComposeExtracted(book));
+        // Veil (quality 4) takes Ember's 100 + 400 and the dust's 0 + 100; the locked Swift stays.
+        Assert.Equal([new KeptStar(Swift, 300, true), new KeptStar(Veil, 650, false)], book.ExtractionBag.OrderBy(s => s.Id));
+        Assert.Equal(StarRules.NothingToCompose, Rules.ComposeExtracted(book));
+
+        book.Extracted.Add(new KeptStar(Dust, 0, false));
+        Assert.Equal(StarRules.DustNotPicked, Rules.PickOne(book, Dust));
+        Assert.Equal(0, Rules.PickAll(book));
+        Assert.Equal([new KeptStar(Dust, 0, false)], book.ExtractionBag);
+        Assert.Equal(2, book.StarBag.Count);
+        for (var i = 0; i < StarRules.BagSize; i++) book.Bag[i] = new KeptStar(Crown, 0, false);
+        Assert.Equal(StarRules.StarBagFull, Rules.PickAll(book));
+    }
+}
