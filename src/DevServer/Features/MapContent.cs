@@ -28,7 +28,7 @@ public sealed class MapContent
     public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
     public WashRules Wash { get; init; } = WashRules.Empty;
     public SmithyRules Smithy { get; private init; } = SmithyRules.Empty;
-    public StarRules Stars { get; private init; } = StarRules.Empty;
+    public StarStoneRules Stars { get; private init; } = StarStoneRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -61,7 +61,7 @@ public sealed class MapContent
             Growth = GrowthRules.Load(folder),
             Wash = WashRules.Load(folder),
             Smithy = SmithyRules.Load(folder),
-            Stars = StarRules.Load(folder),
+            Stars = StarStoneRules.Load(folder),
         };
     }
 }

@@ -5,7 +5,7 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>The star requests: the extraction bag (1078) and the star bag and body (1079), each answered by <see cref="StarRules"/>.</summary>
+/// <summary>The star requests: the extraction bag (1078) and the star bag and body (1079), each answered by <see cref="StarStoneRules"/>.</summary>
 public sealed class StarRequests : IRequestTable
 {
     public const int VipProperty = 114;
@@ -16,7 +16,7 @@ public sealed class StarRequests : IRequestTable
         RequestRoute.Of<StarBagOperationReq>(OpCode.ASTRO_LNLAY, Access.Character, Inlay),
     ];
 
-    private static StarRules Rules(GameServer server) => server.Options.Content.Stars;
+    private static StarStoneRules Rules(GameServer server) => server.Options.Content.Stars;
 
     private static void Extract(GameServer server, Session session, StarTempBagOperationReq req)
     {
@@ -30,7 +30,7 @@ public sealed class StarRequests : IRequestTable
         {
             case 1:
                 // This server keeps no VIP levels: one-key extraction is for VIP players only.
-                error = StarRules.VipTooLow;
+                error = StarStoneRules.VipTooLow;
                 break;
             case 2:
                 error = rules.CheckSingle(book, req.param, purse.Gold);
@@ -59,7 +59,7 @@ public sealed class StarRequests : IRequestTable
                 error = rules.ComposeExtracted(book);
                 break;
             default:
-                error = StarRules.BadRequest;
+                error = StarStoneRules.BadRequest;
                 break;
         }
         if (error != 0)
@@ -101,7 +101,7 @@ public sealed class StarRequests : IRequestTable
                 report = [.. book.Bag.Keys];
                 break;
             default:
-                error = StarRules.BadRequest;
+                error = StarStoneRules.BadRequest;
                 break;
         }
         if (error != 0)
@@ -112,7 +112,7 @@ public sealed class StarRequests : IRequestTable
         var reply = new StarBagOperationRes { operation = req.operation };
         foreach (var index in report)
         {
-            var region = index >= StarRules.BodyFirst ? book.Body : book.Bag;
+            var region = index >= StarStoneRules.BodyFirst ? book.Body : book.Bag;
             if (region.TryGetValue(index, out var star)) reply.starInfo.Add(Bean(star, index));
         }
         session.Send(OpCode.ASTRO_LNLAY, reply);

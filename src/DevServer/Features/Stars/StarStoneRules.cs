@@ -32,10 +32,10 @@ public sealed class StarBook : IKeptState
     public string? Read(string text)
     {
         if (KeptText.Read<Kept>(text, out var error) is not { } kept) return error;
-        if (kept.Extracted.Count > StarRules.BagSize) return "more than 16 stars in the extraction bag";
-        if (kept.Bag.Keys.Any(k => k is < 0 or >= StarRules.BagSize)) return "a star bag slot outside 0 to 15";
-        if (kept.Body.Keys.Any(k => k < StarRules.BodyFirst || k >= StarRules.BodyFirst + StarRules.BodySlots)) return "a body slot outside 101 to 110";
-        if (kept.Selected is < 1 or > StarRules.Omphalos || kept.Locked is < 0 or > StarRules.Omphalos) return "an omphalo outside 1 to 5";
+        if (kept.Extracted.Count > StarStoneRules.BagSize) return "more than 16 stars in the extraction bag";
+        if (kept.Bag.Keys.Any(k => k is < 0 or >= StarStoneRules.BagSize)) return "a star bag slot outside 0 to 15";
+        if (kept.Body.Keys.Any(k => k < StarStoneRules.BodyFirst || k >= StarStoneRules.BodyFirst + StarStoneRules.BodySlots)) return "a body slot outside 101 to 110";
+        if (kept.Selected is < 1 or > StarStoneRules.Omphalos || kept.Locked is < 0 or > StarStoneRules.Omphalos) return "an omphalo outside 1 to 5";
         Extracted.Clear();
         Extracted.AddRange(kept.Extracted);
         Bag.Clear();
@@ -54,7 +54,7 @@ public sealed class StarBook : IKeptState
 /// and what it costs, what a draw gives (a seeded random per character and draw), picking, locking,
 /// composing, and putting stars on the body (open slots only, one star of each property type).
 /// </summary>
-public sealed class StarRules
+public sealed class StarStoneRules
 {
     public const int BagSize = 16, BodyFirst = 101, BodySlots = 10, Omphalos = 5, LockableOmphalo = 4, OneKeyVipLevel = 5, LevelType = 4;
     public const int BagFull = -5531, NotEnoughGold = -5532, NotLit = -5533, StarBagFull = -5534, NoStar = -5535, SlotClosed = -5536,
@@ -84,11 +84,11 @@ public sealed class StarRules
     /// <summary>The seed of the draws (tests may set their own).</summary>
     public int Seed { get; set; } = 48_013;
 
-    public static StarRules Empty => new();
+    public static StarStoneRules Empty => new();
 
-    public static StarRules Load(string folder)
+    public static StarStoneRules Load(string folder)
     {
-        var r = new StarRules();
+        var r = new StarStoneRules();
         foreach (var row in TableSource.Rows(folder, "data_star"))
             r._stars[row.Int("star_id")] = new StarRow(row.Int("star_id"), row.Int("quality"), row.Int("exp"), row.Int("attr_type"), row.Int("value"));
         foreach (var row in TableSource.Rows(folder, "data_starpool"))

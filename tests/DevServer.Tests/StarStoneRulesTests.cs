@@ -1,9 +1,9 @@
 namespace DevServer.Tests;
 
 /// <summary>The local server's star rules over the shipped tables: draws, picks, composes and moves with what each refuses.</summary>
-public sealed class StarRulesTests
+public sealed class StarStoneRulesTests
 {
-    private static readonly StarRules Rules = StarRules.Load(FindTables());
+    private static readonly StarStoneRules Rules = StarStoneRules.Load(FindTables());
 
     // Shipped stars: Spark (1, quality 1, damage), Swift (3, quality 3, critical), Ember (5, quality 3, spell damage, gives 400),
     // Veil (6, quality 4), Crown (8, quality 5, damage), star dust (9, quality 1).
@@ -28,18 +28,18 @@ public sealed class StarRulesTests
     [Theory]
     // Put on an open slot; a closed one (two open) is refused.
     [InlineData(0, 102, false, 0)]
-    [InlineData(0, 103, false, StarRules.SlotClosed)]
+    [InlineData(0, 103, false, StarStoneRules.SlotClosed)]
     // A damage star beside the damage star on the body is refused; on that very star it is exchanged.
-    [InlineData(1, 102, false, StarRules.SameType)]
+    [InlineData(1, 102, false, StarStoneRules.SameType)]
     [InlineData(1, 101, false, 0)]
     // Within the bag: onto an empty slot, or merged; a locked star is never consumed.
     [InlineData(0, 5, false, 0)]
     [InlineData(0, 1, false, 0)]
-    [InlineData(0, 1, true, StarRules.LockedConsumed)]
+    [InlineData(0, 1, true, StarStoneRules.LockedConsumed)]
     // Taken off onto an empty bag slot; nothing to move; a slot that does not exist.
     [InlineData(101, 7, false, 0)]
-    [InlineData(7, 1, false, StarRules.NoStar)]
-    [InlineData(0, 200, false, StarRules.BadRequest)]
+    [InlineData(7, 1, false, StarStoneRules.NoStar)]
+    [InlineData(0, 200, false, StarStoneRules.BadRequest)]
     public void A_move_puts_on_takes_off_merges_or_is_refused_leaving_everything(int from, int to, bool lockFirst, int error)
     {
         var book = Book(lockFirst);
@@ -83,15 +83,15 @@ public sealed class StarRulesTests
     }
 
     [Theory]
-    [InlineData(1, 1, 499, StarRules.NotEnoughGold)]
+    [InlineData(1, 1, 499, StarStoneRules.NotEnoughGold)]
     [InlineData(1, 1, 500, 0)]
-    [InlineData(1, 2, 99999, StarRules.NotLit)]
+    [InlineData(1, 2, 99999, StarStoneRules.NotLit)]
     public void A_single_draw_needs_the_lit_omphalo_and_its_gold(int lit, int tapped, long gold, int error)
     {
         var book = new StarBook { Selected = lit };
         Assert.Equal(error, Rules.CheckSingle(book, tapped, gold));
-        for (var i = 0; i < StarRules.BagSize; i++) book.Extracted.Add(new KeptStar(Dust, 0, false));
-        Assert.Equal(error == StarRules.NotLit ? StarRules.NotLit : StarRules.BagFull, Rules.CheckSingle(book, tapped, gold));
+        for (var i = 0; i < StarStoneRules.BagSize; i++) book.Extracted.Add(new KeptStar(Dust, 0, false));
+        Assert.Equal(error == StarStoneRules.NotLit ? StarStoneRules.NotLit : StarStoneRules.BagFull, Rules.CheckSingle(book, tapped, gold));
     }
 
     [Fact]
@@ -102,14 +102,14 @@ public sealed class StarRulesTests
         Assert.Equal(0, Rules.ComposeExtracted(book));
         // Veil (quality 4) takes Ember's 100 + 400 and the dust's 0 + 100; the locked Swift stays.
         Assert.Equal([new KeptStar(Swift, 300, true), new KeptStar(Veil, 650, false)], book.ExtractionBag.OrderBy(s => s.Id));
-        Assert.Equal(StarRules.NothingToCompose, Rules.ComposeExtracted(book));
+        Assert.Equal(StarStoneRules.NothingToCompose, Rules.ComposeExtracted(book));
 
         book.Extracted.Add(new KeptStar(Dust, 0, false));
-        Assert.Equal(StarRules.DustNotPicked, Rules.PickOne(book, Dust));
+        Assert.Equal(StarStoneRules.DustNotPicked, Rules.PickOne(book, Dust));
         Assert.Equal(0, Rules.PickAll(book));
         Assert.Equal([new KeptStar(Dust, 0, false)], book.ExtractionBag);
         Assert.Equal(2, book.StarBag.Count);
-        for (var i = 0; i < StarRules.BagSize; i++) book.Bag[i] = new KeptStar(Crown, 0, false);
-        Assert.Equal(StarRules.StarBagFull, Rules.PickAll(book));
+        for (var i = 0; i < StarStoneRules.BagSize; i++) book.Bag[i] = new KeptStar(Crown, 0, false);
+        Assert.Equal(StarStoneRules.StarBagFull, Rules.PickAll(book));
     }
 }
