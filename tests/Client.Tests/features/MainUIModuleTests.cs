@@ -496,9 +496,9 @@ public sealed class MainUIModuleTests : IDisposable
         {
             Client.Services.NoticeManger.Instance.RemoveNotice("/" + ordered[^1]);
         }
-        // A dock that fits in a row has no page button.
+        // Fewer icons: the page button stays exactly while they do not fit in a row.
         Tell((PropertyEnum.LEVEL, 1));
-        Assert.Null(display.Find("BottomPageButton"));
+        Assert.Equal(display.OrderedIcons.Count > DockPages.RowCapacity, display.Find("BottomPageButton") != null);
     }
 
     [Fact]

@@ -14,11 +14,19 @@ namespace Client.Features.Equipment.Stars;
 /// </summary>
 [ReceiveNoti(AstrologyNoti.EXTRACT_TO_COMMAND)]
 [ReceiveNoti(AstrologyNoti.LNLAY_TO_COMMAND)]
-[ReceiveNoti(CommandResultError.GET_NEW_GAME_ERROR_NOTICE)]
 public sealed class AstrologyCommand : BaseCommand
 {
     /// <summary>The refusals of the star requests.</summary>
     public const int FIRST_ERROR = -5560, LAST_ERROR = -5531;
+
+    /// <summary>A star request the server refused is answered: the next one may go, and nothing else changes.</summary>
+    public static void OnRefused(PlayerApp app, Protocol.Messages.ResultErrorRes refusal)
+    {
+        if (refusal.errorCode is < FIRST_ERROR or > LAST_ERROR) return;
+        SetWaiting(app, true, false);
+        SetWaiting(app, false, false);
+        app.SendNotification(AstrologyNoti.REQUEST_REFUSED);
+    }
 
     private static void SetWaiting(PlayerApp app, bool extract, bool waiting)
     {
@@ -40,12 +48,6 @@ public sealed class AstrologyCommand : BaseCommand
                 break;
             case AstrologyNoti.LNLAY_TO_COMMAND:
                 ExcuteLnlay(app, n.Type, n.Body);
-                break;
-            case CommandResultError.GET_NEW_GAME_ERROR_NOTICE when n.Body is ResultErrorRes { errorCode: >= FIRST_ERROR and <= LAST_ERROR }:
-                // The refused request is answered: the next one may go. Nothing else changes.
-                SetWaiting(app, true, false);
-                SetWaiting(app, false, false);
-                app.SendNotification(AstrologyNoti.REQUEST_REFUSED);
                 break;
         }
     }

@@ -51,6 +51,13 @@ public sealed class AstrologyModule : BaseModule
         winMan.ShowWindow(_window);
     }
 
+    /// <summary>The server's refusals reach every feature; the star requests' own end the wait for their reply.</summary>
+    [ReceiveNoti(Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE)]
+    public void OnGameError(object? body)
+    {
+        if (App is PlayerApp app && body is Protocol.Messages.ResultErrorRes refusal) AstrologyCommand.OnRefused(app, refusal);
+    }
+
     [ReceiveNoti(AstrologyNoti.CLOSE_PANEL)]
     public void OnRemoveMed()
     {
