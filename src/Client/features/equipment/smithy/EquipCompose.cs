@@ -209,8 +209,8 @@ public sealed class EquipComposeMediator : BaseMediator
     public void EquipComposeSuccess(int itemID)
     {
         if (itemID == 0 || !IsActive || composeConfigVO == null || itemID != composeConfigVO.item_id || equipVO == null) return;
-        equipVO = Type == ComposeType.EQUIP
-            ? Role?.GetRoleBodyEqupVOByGridID((int)equipVO.EquipType) ?? equipVO
+        // The old record was replaced (and marked as not worn) by the time this runs: find the raised piece.
+        equipVO = Role?.GetRoleBodyEqupVOByGridID((int)equipVO.EquipType) is { } now && now.ItemID == itemID ? now
             : App?.RetrieveProxy<BagProxy>()?.GetItemByItemID(itemID) as EquipVO ?? new EquipVO { ItemID = itemID, TemplateID = itemID, Amount = 1 };
         _glow = true;
         Draw();
