@@ -108,6 +108,68 @@ public sealed class SmithyWindowTests
         Assert.True(chosen.Count(130, 560, 620, 700, c => c.R > 150 && c.G > 110 && c.B < 90) > 2000, "no lit recycle button");
     }
 
+    [SkippableFact]
+    public void The_helms_upgrade_button_opens_the_compose_panel_and_raises_the_worn_helm()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("equipcompose", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Raiser"),
+            $"wait {Player} 3000",
+            "wait MainUIContainer 600",
+            "dismiss image-CloseButton 120",
+            "frames 30",
+            "dismiss image-CloseButton 300",
+            "until windows=- 300",
+            "click image-Icon_Character",
+            "wait image-RolePanel 300",
+            "frames 10",
+            "click image-EquipSlot_3",
+            "wait image-BagItemInfoPanel 120",
+            "frames 5",
+            "shot " + Shot("helm"),
+            "click image-RightButton",
+            "wait image-EquipComposePanel 120",
+            "frames 5",
+            "shot " + Shot("compose"),
+            "click image-BgTemplate2/image-ComposeBtn",
+            "frames 90",
+            "shot " + Shot("raised"),
+            "click image-BgTemplate2/image-CloseBtn",
+            "frames 10",
+            "shot " + Shot("closed"),
+            "click image-RolePanel/image-TabTitle/image-BackButton",
+            "until windows=- 300",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
+            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable("SMITHY_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+
+        // The server raised the worn helm into the sturdy helm in its grid and took two stones.
+        var (worn, stones) = OnServer(game.Server, s => (s.States.Get<WornGrids>(Characters.FirstPlayerId).Worn.ToList(), s.States.Get<DevServer.Bag>(Characters.FirstPlayerId).CountOf(40031)));
+        Assert.Contains(103002, worn);
+        Assert.DoesNotContain(103001, worn);
+        Assert.Equal(10, stones); // the growth kit's twelve, less two
+
+        // The compose button is lit (gold) while the panel shows the helm's recipe.
+        var compose = Png.Load(Shot("compose"));
+        Assert.True(compose.Count(530, 580, 750, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 2000, "no lit compose button");
+    }
+
     private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)
     {
         using (server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope()) return read(server.Game);

@@ -51,6 +51,32 @@ public sealed class SmithyRulesTests
         Assert.Equal(SmithyRules.NoRecipe, Rules.RefuseCompose(BagOf((Red, 9)), 999, 9, Red, 1, 0, out _, out _));
     }
 
+    // The helm's recipe: the helm itself, two rough stones and 300 gold make the sturdy helm.
+    [Theory]
+    [InlineData(true, 0, 2, 300L, null, 2)] // worn: the piece counts as itself, never as bag stock
+    [InlineData(true, 0, 1, 300L, SmithyRules.MaterialsShort, 0)]
+    [InlineData(true, 0, 2, 299L, -1001, 0)] // one gold short
+    [InlineData(false, 1, 2, 300L, null, 2)] // in the bag: the bag's helm is taken with the stones
+    [InlineData(false, 0, 2, 300L, SmithyRules.MaterialsShort, 0)] // not held at all
+    public void Raising_a_piece_needs_the_piece_the_other_materials_and_the_gold(bool worn, int helmsInBag, int stones, long gold, int? refusal, int stonesTaken)
+    {
+        var bag = BagOf((Helm, helmsInBag), (40031, stones));
+        var result = Rules.RefuseEquipCompose(bag, gold, 0, 1, 103002, Helm, worn, out var take, out var goldCost, out var diamonds);
+        Assert.Equal(refusal, result);
+        if (refusal != null) return;
+        Assert.Equal((300L, 0L), (goldCost, diamonds));
+        Assert.Contains((40031, stonesTaken), take);
+        Assert.Equal(worn ? 0 : 1, take.Where(t => t.Item == Helm).Sum(t => t.Count));
+    }
+
+    [Fact]
+    public void Raising_a_piece_is_refused_for_a_piece_the_recipe_does_not_name_or_a_target_without_a_recipe()
+    {
+        var bag = BagOf((Sword, 1), (40031, 9));
+        Assert.Equal(SmithyRules.NotAMaterial, Rules.RefuseEquipCompose(bag, 999, 0, 1, 103002, Sword, false, out _, out _, out _));
+        Assert.Equal(SmithyRules.NoRecipe, Rules.RefuseEquipCompose(bag, 999, 0, 1, 103005, Helm, true, out _, out _, out _));
+    }
+
     [Fact]
     public void A_gem_goes_only_into_a_hole_of_its_type_of_a_worn_piece()
     {

@@ -210,4 +210,62 @@ public sealed class SmithyLoopbackTests : IDisposable
         _h.RunUntil(() => Bag.GetItemCount(RedGem2) == 1 && Bag.GetItemCount(RedGem) == 2 && Role.GetPropertyByType(PropertyEnum.GOLD) == gold - 20);
         Assert.Equal((2, 1), (ServerBag(RedGem), ServerBag(RedGem2)));
     }
+
+    [Fact]
+    public void The_upgrade_button_raises_the_worn_helm_and_too_little_gold_changes_nothing()
+    {
+        const int Stone = 40031, SturdyHelm = 103002;
+        LogIn();
+        _h.RunUntil(() => Bag.GetItemCount(Stone) >= 2);
+        var stones = Bag.GetItemCount(Stone);
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        var window = module.Window!;
+        window.ShowOnDressItemMediator(window.Info!.Slots[GearEnum.HELMET]);
+        Assert.True(window.ItemInfo!.Bar!.Value.Right.Shown);
+        Press(window.ItemInfo.Document, "Right");
+        var panel = App.ModuleManager.GetLastModule<SmithyModule>()!.equipComposeMediator!;
+
+        // The worn helm is one of its own materials; two stones and 300 gold make the sturdy helm.
+        Assert.Equal([(Helm, 1, 1), (Stone, stones, 2)], panel.Target!.ComposeItemVOs.Select(m => (m.BagItemVO.ItemID, m.BagItemVO.Amount, m.needCount)).ToList());
+        Assert.Equal((PropertyEnum.GOLD, 300), (panel.Cost.Currency, panel.Cost.Cost));
+        Assert.True(panel.CanCompose);
+
+        // The server holds less gold than the client shows: the compose is refused and nothing changes anywhere.
+        void ServerGold(long gold) => OnServer(s => { s.Progress.Get(_me).Gold = gold; s.States.Get<DevServer.Purse>(_me).Gold = gold; return 0; });
+        ServerGold(299);
+        var handled = Handled(OpCode.EQUIP_JEWEL_COMPOSE);
+        Press(panel.PanelGO, "ComposeBtn");
+        _h.RunUntil(() => Handled(OpCode.EQUIP_JEWEL_COMPOSE) == handled + 1);
+        _h.Steps(3);
+        Assert.Equal(Helm, Worn.TemplateID);
+        Assert.Equal(stones, Bag.GetItemCount(Stone));
+        Assert.Equal((stones, 299L), (ServerBag(Stone), OnServer(s => s.States.Get<DevServer.Purse>(_me).Gold)));
+        Assert.Equal(Helm, OnServer(_ => EquipmentRules.Grids(_h.Session).equs.Single(g => g.itemId > 0).itemId));
+
+        // With the gold there the helm is raised in its grid: the server's grid and the client's worn piece agree.
+        ServerGold(1000);
+        Press(panel.PanelGO, "ComposeBtn");
+        _h.RunUntil(() => Role.Equips.Any(e => e.TemplateID == SturdyHelm) && Bag.GetItemCount(Stone) == stones - 2 && Role.GetPropertyByType(PropertyEnum.GOLD) == 700);
+        Assert.DoesNotContain(Role.Equips, e => e.TemplateID == Helm);
+        Assert.Equal(0, Bag.GetItemCount(Helm));
+        Assert.Equal((stones - 2, 700L), (ServerBag(Stone), OnServer(s => s.States.Get<DevServer.Purse>(_me).Gold)));
+        Assert.Equal(SturdyHelm, OnServer(_ => EquipmentRules.Grids(_h.Session).equs.Single(g => g.itemId > 0).itemId));
+        // The panel now shows the sturdy helm, which no recipe raises further.
+        Assert.Equal(SturdyHelm, panel.equipVO!.TemplateID);
+        _h.RunUntil(() => panel.Target == null);
+        Assert.False(panel.CanCompose);
+
+        // The cost cell's "+": diamonds lead to the recharge window; gold to the exchange only once it opens
+        // (level 15), so at level 1 it leads nowhere (a tip names the level).
+        _h.Listen(Client.Features.MainUI.MainUINoti.PURCHASE_OPEN_MEDIATOR, Client.Features.MainUI.MainUINoti.OPEN_GOLDTOUCH_PANEL);
+        EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.DIAMOND);
+        EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.GOLD);
+        EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.MELT_COIN);
+        Assert.Single(_h.Heard, n => n.Name == Client.Features.MainUI.MainUINoti.PURCHASE_OPEN_MEDIATOR);
+        Assert.DoesNotContain(_h.Heard, n => n.Name == Client.Features.MainUI.MainUINoti.OPEN_GOLDTOUCH_PANEL);
+        Press(panel.PanelGO, "CloseBtn");
+        Assert.Null(App.ModuleManager.GetLastModule<SmithyModule>()!.equipComposeMediator);
+    }
 }

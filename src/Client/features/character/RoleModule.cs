@@ -18,11 +18,18 @@ namespace Client.Features.Character;
 [ReceiveNoti(RoleNoti.LOAD_EQUIP_NET)]
 [ReceiveNoti(RoleNoti.UNLOAD_EQUIP_NET)]
 [ReceiveNoti(RoleNoti.NET_ROLE_DECORATE_DISPLAY_STATE)]
+[ReceiveNoti(RoleNoti.EQUIP_LOADED)]
 public sealed class RoleCommand : BaseCommand
 {
     public override void Execute(INotification n)
     {
         if (App is not PlayerApp app || app.RetrieveProxy<RoleProxy>() is not { } role) return;
+        // A piece the server put on in place of the one in its part (an equipment compose): worn as a wear reply is.
+        if (n.Name == RoleNoti.EQUIP_LOADED)
+        {
+            if (n.Body is object[] { Length: > 0 } loaded && loaded[0] is int put) role.OnEquipLoaded(put);
+            return;
+        }
         var socket = app.Player.Socket;
         if (Equals(n.Type, CommDir.SEND))
         {

@@ -29,5 +29,11 @@ public static class RoleNoti
     /// <summary>After every decoration change (body: [row, wear flag]); the decoration window's name.</summary>
     public const string DECORATE_UPDATE_ROLE_DECORATION = "decorateupdate_role_decoration";
 
+    /// <summary>A piece put on in place of the one in its part (body: [its id]); an equipment compose's reply.</summary>
+    public const string EQUIP_LOADED = "role_noti_equip_loaded";
+    /// <summary>Opens the equipment compose panel for a piece (body: the <see cref="EquipVO"/>).</summary>
+    public const string OPEN_EQUIP_COMPOPSE_PANEL = "role_noti_open_equip_compopse_panel";
+    public const string CLOSE_EQUIP_COMPOPSE_PANEL = "role_noti_close_equip_compopse_panel";
+
     public const string CLICK_REMOVE_ITEM_INFO_VIEW = "role_noti_click_remove_item_info_view";
 }

@@ -27,5 +27,5 @@ public static class SmithyNoti
     public const string JUMP_WINDOW = "smithy_jump_window";
 
     /// <summary>An equipment compose put a new piece on in place of the old one.</summary>
-    public const string ROLE_EQUIP_LOADED = "role_noti_equip_loaded";
+    public const string ROLE_EQUIP_LOADED = Client.Features.Character.RoleNoti.EQUIP_LOADED;
 }

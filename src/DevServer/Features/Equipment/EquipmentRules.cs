@@ -122,7 +122,7 @@ public static class EquipmentRules
     }
 
     /// <summary>Tells the client its fighting values after a change of what it wears.</summary>
-    private static void FightingChanged(GameServer server, Session session)
+    internal static void FightingChanged(GameServer server, Session session)
     {
         var push = new AttributeChangeRes { playerId = session.PlayerId };
         push.attributeInfo.AddRange(Fighting(server, session));

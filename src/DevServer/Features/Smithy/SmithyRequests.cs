@@ -89,6 +89,11 @@ public sealed class SmithyRequests : IRequestTable
     /// <summary>A gem socketed in the worn piece of a part composed with the bag's gems of its kind: the new gem takes its hole.</summary>
     public static void GridCompose(GameServer server, Session session, CompositeEquipReq req)
     {
+        if (req.compositeType is SmithyRules.EquipWorn or SmithyRules.EquipInBag)
+        {
+            EquipCompose(server, session, req);
+            return;
+        }
         if (req.compositeType != SmithyRules.GemAtGrid)
         {
             Refuse(server, session, "compose of type " + req.compositeType, SmithyRules.NoRecipe);
@@ -120,6 +125,47 @@ public sealed class SmithyRequests : IRequestTable
         BagRules.TakeAll(session, take);
         gems[gems.IndexOf(socketed)] = req.targetItemId;
         session.Send(OpCode.EQUIP_JEWEL_COMPOSE, new CompositeEquipRes { compositeType = req.compositeType, targetItemId = req.targetItemId, gridId = req.gridId });
+    }
+
+    /// <summary>
+    /// A piece raised by one degree: a worn piece (type 1, the grid of its part) becomes the target in its grid,
+    /// which keeps its experience, star and gems; a bag piece (type 2) leaves the bag and the target comes in.
+    /// The recipe's other materials, gold and diamonds are paid only when the whole request stands.
+    /// </summary>
+    public static void EquipCompose(GameServer server, Session session, CompositeEquipReq req)
+    {
+        var worn = req.compositeType == SmithyRules.EquipWorn;
+        var grids = EquipmentRules.GridsOf(session);
+        var grid = worn ? grids.Grids.FirstOrDefault(g => g.Value[3] == req.gridId && g.Value[0] > 0 && req.gridId > 0).Key : 0;
+        if (worn && grid <= 0)
+        {
+            Refuse(server, session, "compose of the piece at part " + req.gridId, SmithyRules.NothingWorn);
+            return;
+        }
+        var rules = Rules(server);
+        var piece = worn ? grids.Grids[grid][0] : rules.RecipeOf(req.targetItemId)?.Materials.FirstOrDefault(m => server.Options.Content.Items.IsEquipment(m.Item)).Item ?? 0;
+        var purse = Purse.Of(server, session);
+        var record = server.Progress.Get(session.PlayerId);
+        lock (record)
+        {
+            if (rules.RefuseEquipCompose(session.State<Bag>(), purse.Gold, record.Diamond, record.Level, req.targetItemId, piece, worn,
+                    out var take, out var gold, out var diamonds) is { } refused)
+            {
+                Refuse(server, session, "compose of " + req.targetItemId, refused);
+                return;
+            }
+            Pay(server, session, purse, gold);
+            if (diamonds > 0)
+            {
+                record.Diamond -= diamonds;
+                session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+            }
+            BagRules.TakeAll(session, take);
+        }
+        if (worn) grids.Grids[grid][0] = req.targetItemId;
+        else Give(server, session, req.targetItemId, 1);
+        session.Send(OpCode.EQUIP_JEWEL_COMPOSE, new CompositeEquipRes { compositeType = req.compositeType, targetItemId = req.targetItemId, gridId = req.gridId });
+        if (worn) EquipmentRules.FightingChanged(server, session);
     }
 
     public static void Inlay(GameServer server, Session session, EquipGridInlaidGemReq req)

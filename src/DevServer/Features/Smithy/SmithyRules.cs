@@ -48,6 +48,12 @@ public sealed class SmithyRules
     public const int NotRecyclable = -5501, Worn = -5502, BadSelection = -5503, NoRecipe = -5504, MaterialsShort = -5505,
         LevelTooLow = -5506, WrongHole = -5507, GemMissing = -5508, NothingWorn = -5509, NotSocketed = -5510, NothingToGiveBack = -5511;
 
+    /// <summary>Equipment compose refusals: the piece is no material of the recipe; too few diamonds.</summary>
+    public const int NotAMaterial = -5321, NotEnoughDiamonds = -5322;
+
+    /// <summary>The compose types of a worn piece and of a bag piece raised by one degree.</summary>
+    public const int EquipWorn = 1, EquipInBag = 2;
+
     /// <summary>The most pieces one recycle takes.</summary>
     public const int MostRecycled = 6;
 
@@ -60,8 +66,11 @@ public sealed class SmithyRules
     /// <summary>A piece as the smithy reads it: its part, quality, melt coins and the gem kinds its holes take.</summary>
     public sealed record PieceRow(int Part, int Quality, int MeltCoins, int[] GemKinds);
 
-    /// <summary>A recipe: what it makes, its materials with their counts, the level and gold it asks.</summary>
-    public sealed record Recipe(int Target, (int Item, int Count)[] Materials, int Level, int Gold);
+    /// <summary>A recipe: what it makes, its materials with their counts, the level, gold and diamonds it asks.</summary>
+    public sealed record Recipe(int Target, (int Item, int Count)[] Materials, int Level, int Gold)
+    {
+        public int Crystal { get; init; }
+    }
 
     private readonly Dictionary<int, PieceRow> _pieces = [];
     private readonly Dictionary<int, int> _gemKinds = [];
@@ -84,7 +93,7 @@ public sealed class SmithyRules
         {
             var materials = Enumerable.Range(1, 5).Select(i => (r.Int("material" + i), r.Int("count" + i))).Where(m => m.Item1 > 0 && m.Item2 > 0).ToArray();
             if (r.Int("item_id") > 0 && materials.Length > 0)
-                s._recipes[r.Int("item_id")] = new Recipe(r.Int("item_id"), materials, r.Int("need_player_level"), Math.Max(0, r.Int("gold")));
+                s._recipes[r.Int("item_id")] = new Recipe(r.Int("item_id"), materials, r.Int("need_player_level"), Math.Max(0, r.Int("gold"))) { Crystal = Math.Max(0, r.Int("crystal")) };
         }
         return s;
     }
@@ -134,6 +143,26 @@ public sealed class SmithyRules
         }
         cost = (long)recipe.Gold * count;
         if (cost > gold) return ServerError.NotEnoughGold;
+        return null;
+    }
+
+    /// <summary>
+    /// Checks raising a piece by one degree: the piece (<paramref name="piece"/>, worn when
+    /// <paramref name="worn"/>, else in the bag) is a material of the target's recipe; the level, the other
+    /// materials in the bag, the gold and the diamonds suffice. A worn piece counts as one unit of itself and
+    /// never as bag stock. Gives the refusal, or null with what to take from the bag and the two costs.
+    /// </summary>
+    public int? RefuseEquipCompose(Bag bag, long gold, long diamonds, int level, int target, int piece, bool worn,
+        out List<(int Item, int Count)> take, out long goldCost, out long diamondCost)
+    {
+        take = [];
+        goldCost = diamondCost = 0;
+        if (RecipeOf(target) is not { } recipe) return NoRecipe;
+        if (piece <= 0 || recipe.Materials.All(m => m.Item != piece)) return NotAMaterial;
+        if (!worn && bag.CountOf(piece) <= 0) return MaterialsShort;
+        if (RefuseCompose(bag, gold, level, target, 1, worn ? piece : 0, out take, out goldCost) is { } refused) return refused;
+        diamondCost = recipe.Crystal;
+        if (diamondCost > diamonds) return NotEnoughDiamonds;
         return null;
     }
 

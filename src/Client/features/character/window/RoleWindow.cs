@@ -259,15 +259,17 @@ public sealed class RoleWindow : WindowMediator
         }.Show();
     }
 
-    /// <summary>A piece's upgrade: the level-up content on its "Enchant" tab.</summary>
+    /// <summary>A piece's upgrade: the equipment compose panel raises it by one degree.</summary>
     public void OnUpgrade(EquipVO piece)
     {
         SendNotification(BagItemInfoPanel.UP_GRADE_EQUIP, piece);
-        ShowContentByTabName(RoleWindowTabs.ENCHANT);
+        SendNotification(RoleNoti.OPEN_EQUIP_COMPOPSE_PANEL, piece);
+        UISFX.PlayType("btn_open");
     }
 
     protected override void OnRemove()
     {
+        SendNotification(RoleNoti.CLOSE_EQUIP_COMPOPSE_PANEL);
         SendNotification(COMBINE_PLAYER_MESH, true);
         if (Role != null) Role.MainRole.FakeDecos = new RoleDecorationSet();
         RemoveBagItemMediator();

@@ -35,6 +35,7 @@ public sealed class SmithyModule : BaseModule
         _gemListener = null;
         if (jewelsComposeMdiator != null) RemoveMediator(jewelsComposeMdiator);
         jewelsComposeMdiator = null;
+        CloseEquipComposePanel();
     }
 
     [ReceiveNoti(Client.Features.MainUI.SystemIconClicks.ICON_CLICK_ICON, ICON_NAME)]
@@ -90,6 +91,26 @@ public sealed class SmithyModule : BaseModule
         jewelsComposeMdiator = panel;
         panel.SetFragmentInfo(type, item, piece);
         panel.Show();
+    }
+
+    public EquipComposeMediator? equipComposeMediator { get; private set; }
+
+    /// <summary>From the character window's item panels: the piece raised by one degree.</summary>
+    [ReceiveNoti(RoleNoti.OPEN_EQUIP_COMPOPSE_PANEL)]
+    public void OpenEquipComposeMediator(EquipVO piece)
+    {
+        CloseEquipComposePanel();
+        var panel = new EquipComposeMediator { equipVO = piece };
+        RegisterMediator(panel);
+        equipComposeMediator = panel;
+    }
+
+    [ReceiveNoti(RoleNoti.CLOSE_EQUIP_COMPOPSE_PANEL)]
+    public void CloseEquipComposePanel()
+    {
+        if (equipComposeMediator == null) return;
+        RemoveMediator(equipComposeMediator);
+        equipComposeMediator = null;
     }
 
     [ReceiveNoti(JewelMaterialNoti.CLOSE_COMPOSE_PANEL)]
