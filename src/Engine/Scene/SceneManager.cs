@@ -185,10 +185,30 @@ public sealed class SceneWorld
         }
     }
 
+    /// <summary>
+    /// Closes every scene and destroys the objects kept across loads. A destroy hook that throws does not
+    /// stop the rest from being destroyed (an object left alive would outlive its host); the first
+    /// failure is rethrown once everything is gone.
+    /// </summary>
     internal void CloseAll()
     {
-        foreach (var s in _loaded.ToArray()) Close(s);
-        foreach (var root in _persistent.RootList.ToArray()) root.DestroyNow();
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? first = null;
+        foreach (var s in _loaded.ToArray())
+        {
+            try { Close(s); }
+            catch (Exception e) { first ??= System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }
+        // A destroy hook may make a new object kept across loads (a service asked for while it goes): those
+        // go too, or they would outlive the host and be taken for live by the next one.
+        for (var pass = 0; pass < 8 && _persistent.RootList.Count > 0; pass++)
+        {
+            foreach (var root in _persistent.RootList.ToArray())
+            {
+                try { root.DestroyNow(); }
+                catch (Exception e) { first ??= System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            }
+        }
+        first?.Throw();
     }
 }
 

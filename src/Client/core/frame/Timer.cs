@@ -26,12 +26,22 @@ public sealed class Timer : Behaviour
 
     public static void AddCallback(Action callback, float periodInSecond, bool callOnce) => Instance._AddCallback(callback, periodInSecond, callOnce);
 
-    public static void RemoveCallback(Action callback) => Instance._RemoveCallback(callback);
+    /// <summary>Removes the action's entries; with no timer running (its object gone) there are none, and none is made.</summary>
+    public static void RemoveCallback(Action callback)
+    {
+        if (ServiceObject.IsLive(_instance)) _instance!._RemoveCallback(callback);
+    }
 
     /// <summary>Stops the first entry of the action from gathering time.</summary>
-    public static void Pause(Action callback) => Instance._Pause(callback);
+    public static void Pause(Action callback)
+    {
+        if (ServiceObject.IsLive(_instance)) _instance!._Pause(callback);
+    }
 
-    public static void Resume(Action callback) => Instance._Resume(callback);
+    public static void Resume(Action callback)
+    {
+        if (ServiceObject.IsLive(_instance)) _instance!._Resume(callback);
+    }
 
     /// <summary>Advances the existing timer by a time of the caller's choosing.</summary>
     public static void OutterUpdate(float deltaTime)
