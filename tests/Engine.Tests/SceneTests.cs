@@ -61,6 +61,37 @@ public class SceneTests
         Assert.NotNull(SceneObject.Find("/Fresh"));
     }
 
+    /// <summary>Asks for a service object of its own while it goes, as a late clean-up may.</summary>
+    private sealed class MakesAKeptObjectWhileItGoes : Behaviour
+    {
+        public static SceneObject? Made;
+
+        protected override void OnDestroy()
+        {
+            Made = new SceneObject("MadeWhileGoing");
+            SceneManager.KeepAcrossLoads(Made);
+        }
+    }
+
+    [Fact]
+    public void The_hosts_end_destroys_every_kept_object_also_one_a_destroy_hook_made()
+    {
+        SceneObject kept;
+        using (var t = new TestHost())
+        {
+            SceneManager.Register("Only", _ => { });
+            SceneManager.LoadScene("Only");
+            t.Host.RunFrame();
+            kept = new SceneObject("Kept");
+            SceneManager.KeepAcrossLoads(kept);
+            kept.AddComponent<MakesAKeptObjectWhileItGoes>();
+            t.Host.RunFrame();
+        }
+        Assert.True(kept.IsDestroyed);
+        Assert.NotNull(MakesAKeptObjectWhileItGoes.Made);
+        Assert.True(MakesAKeptObjectWhileItGoes.Made!.IsDestroyed);
+    }
+
     [Fact]
     public void An_additive_load_keeps_the_scenes_already_loaded()
     {
