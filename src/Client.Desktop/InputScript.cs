@@ -95,7 +95,9 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 if (FindActive(optional[0]) is { } popUp)
                 {
                     _driver.Frame(2);
-                    _driver.Click(popUp.Transform is RectTransform ? UIDriver.CenterOf(popUp) : ScreenPointOf(popUp));
+                    var point = popUp.Transform is RectTransform ? UIDriver.CenterOf(popUp) : ScreenPointOf(popUp);
+                    Console.WriteLine($"script: dismissed {popUp.Path} at {point.X:0},{point.Y:0}");
+                    _driver.Click(point);
                 }
                 return true;
             case "state":

@@ -33,7 +33,7 @@ public sealed class SmithyRequests : IRequestTable
         GameServer.SendError(session, code);
     }
 
-    /// <summary>The smithy kit, once per character, when the tables know its items.</summary>
+    /// <summary>The smithy kit, once per character, when the tables know its items (its pieces come quietly, with no pop-up, as the growth kit's do).</summary>
     public static void GiveKit(GameServer server, Session session)
     {
         var state = session.State<SmithyState>();
@@ -42,7 +42,7 @@ public sealed class SmithyRequests : IRequestTable
         var items = server.Options.Content.Items;
         BagRules.Give(session, SmithyRules.Kit.Where(k => !items.IsEquipment(k.Item) && items.Item(k.Item) != null));
         foreach (var (item, count) in SmithyRules.Kit.Where(k => items.IsEquipment(k.Item)))
-            for (var i = 0; i < count; i++) BagRules.GiveEquipment(session, item, BagFrom.Gained);
+            for (var i = 0; i < count; i++) BagRules.GiveEquipment(session, item, BagFrom.OwnGrid);
     }
 
     /// <summary>The gems of each grid, for the grids reply.</summary>
