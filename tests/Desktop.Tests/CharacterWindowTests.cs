@@ -70,8 +70,8 @@ public sealed class CharacterWindowTests
             "frames 20",
             "state off",
             "shot " + Shot("off"),
-            // The bag tab's helm: wear it again.
-            "click image-Cell_0",
+            // The bag tab's helm, after the smithy kit's two better pieces: wear it again.
+            "click image-Cell_2",
             "wait image-BagItemInfoPanel 120",
             "frames 5",
             "click image-MiddleButton",
