@@ -298,7 +298,22 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
     private static System.Numerics.Vector2 ScreenPointOf(SceneObject o) =>
-        ScreenPointOf(o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0), "\"" + o.Name + "\"", onScreen: false);
+        ScreenPointOf(AimOf(o), "\"" + o.Name + "\"", onScreen: false);
+
+    /// <summary>
+    /// Where a tap on the object aims: the middle of its first solid collider, which is what a tap finds, so that a
+    /// small or moving figure is hit whatever its height; without one, a little above its feet.
+    /// </summary>
+    private static System.Numerics.Vector3 AimOf(SceneObject o)
+    {
+        foreach (var collider in o.GetComponentsInChildren<Engine.Collider>())
+        {
+            if (collider.IsTrigger || !collider.Enabled) continue;
+            var (min, max) = collider.Bounds;
+            return (min + max) / 2;
+        }
+        return o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0);
+    }
 
     /// <summary>Where the main camera shows a point of the world; a failure when there is no camera or (with <paramref name="onScreen"/>) the point is off the screen.</summary>
     private static System.Numerics.Vector2 ScreenPointOf(System.Numerics.Vector3 point, string what, bool onScreen = true)
