@@ -15,57 +15,15 @@ namespace Client.Tests.Net;
 /// tab's information panel is worn (the slot and the combat power follow the server's answer), the worn
 /// piece's panel takes it off again, and the bag window sells a quality's selection in one request.
 /// </summary>
-public sealed class CharacterWindowLoopbackTests : IDisposable
+public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
 {
-    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
-
     private const int StarterHelm = 103001, Helm = 103005, Ore = 20001, ArcherBow = 101205;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("character-window-").FullName;
-    private readonly NetHarness _h;
-    private long _me;
-
-    public CharacterWindowLoopbackTests()
+    public CharacterWindowLoopbackTests() : base("character-window-")
     {
-        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
-        try
-        {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
-            // The packed tables carry no scenes: the figures' light scene is an empty one here.
-            Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
-        }
-        catch
-        {
-            Dispose();
-            throw;
-        }
     }
 
-    public void Dispose()
-    {
-        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
-        Client.Services.NoticeManger.Instance.RemoveNotice(CollectionAlbum.NOTICE_ROOT);
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        UIRoot.PurgeInstance();
-        _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private PlayerApp App => _h.Player.PlayerApp;
-    private BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
-    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
-
-    private T OnServer<T>(Func<GameServer, T> read)
-    {
-        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
-    }
+    protected override IEnumerable<string> NoticeRoots => [BagProxy.NOTICE_ROOT, CollectionAlbum.NOTICE_ROOT];
 
     private void LogIn()
     {

@@ -17,54 +17,12 @@ namespace Client.Tests.Net;
 /// tab raises its star, and requests the server must refuse (too little gold, a material not held, a count
 /// of 0) change nothing.
 /// </summary>
-public sealed class EquipGrowthLoopbackTests : IDisposable
+public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
 {
-    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
-
     private const int Helm = 103001, Whetstone = 40031, StarStone = 20011, HelmPart = 3;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("equip-growth-").FullName;
-    private readonly NetHarness _h;
-    private long _me;
-
-    public EquipGrowthLoopbackTests()
+    public EquipGrowthLoopbackTests() : base("equip-growth-")
     {
-        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
-        try
-        {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
-            Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
-        }
-        catch
-        {
-            Dispose();
-            throw;
-        }
-    }
-
-    public void Dispose()
-    {
-        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        UIRoot.PurgeInstance();
-        _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private PlayerApp App => _h.Player.PlayerApp;
-    private BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
-    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
-
-    private T OnServer<T>(Func<GameServer, T> read)
-    {
-        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
     }
 
     private (int Exp, int Star) ServerGrid() => OnServer(_ => EquipmentRules.Grids(_h.Session).equs.First(g => g.itemId == Helm) is var g ? (g.strengthenExp, g.starLevel) : default);

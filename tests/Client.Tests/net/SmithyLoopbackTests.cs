@@ -17,56 +17,15 @@ namespace Client.Tests.Net;
 /// next gem (back in its hole) and takes it out; a bag compose from the use panel's road; and requests the
 /// server must refuse change nothing on either end.
 /// </summary>
-public sealed class SmithyLoopbackTests : IDisposable
+public sealed class SmithyLoopbackTests : MapPlayerLoopback
 {
-    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
-
     private const int Helm = 103001, Sword = 101104, Bow = 102204, RedGem = 30101, RedGem2 = 30102, BlueGem = 30201;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("smithy-").FullName;
-    private readonly NetHarness _h;
-    private long _me;
-
-    public SmithyLoopbackTests()
+    public SmithyLoopbackTests() : base("smithy-")
     {
-        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
-        try
-        {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
-            Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
-        }
-        catch
-        {
-            Dispose();
-            throw;
-        }
     }
 
-    public void Dispose()
-    {
-        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        UIRoot.PurgeInstance();
-        _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private PlayerApp App => _h.Player.PlayerApp;
-    private BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
-    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
     private EquipVO Worn => Role.Equips.Single(e => e.TemplateID == Helm);
-
-    private T OnServer<T>(Func<GameServer, T> read)
-    {
-        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
-    }
 
     private int ServerBag(int item) => OnServer(s => s.States.Get<DevServer.Bag>(_me).CountOf(item));
 
