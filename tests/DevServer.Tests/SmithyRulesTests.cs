@@ -92,6 +92,33 @@ public sealed class SmithyRulesTests
         Assert.Equal(0, Rules.SameKind([Blue], Red2));
     }
 
+    private static readonly GrowthRules Growth = GrowthRules.Load(FindTables());
+
+    // The worn helm's grid (part 3): a rough whetstone holds 10 experience, the helm's first star took one
+    // common star stone, its recast costs 5 diamonds.
+    [Theory]
+    [InlineData(Helm, 25, 0, 5L, null, 2, 12, 0)] // what is left under one whetstone is lost; half the gold comes back
+    [InlineData(Helm, 0, 1, 5L, null, 0, 0, 1)] // a star alone gives back its stone
+    [InlineData(Helm, 30, 1, 9L, null, 3, 15, 1)]
+    [InlineData(Helm, 9, 0, 5L, SmithyRules.NothingToGiveBack, 0, 0, 0)] // less than one whetstone, no star
+    [InlineData(Helm, 25, 0, 4L, SmithyRules.RecastDiamondsShort, 0, 0, 0)]
+    [InlineData(Sword, 0, 0, 99L, SmithyRules.NothingToGiveBack, 0, 0, 0)] // in the bag: its growth stayed with the grid
+    [InlineData(101105, 0, 0, 99L, SmithyRules.NotOwned, 0, 0, 0)] // nowhere
+    [InlineData(0, 0, 0, 99L, SmithyRules.NotOwned, 0, 0, 0)]
+    public void A_recast_gives_back_the_worn_grids_growth_for_the_pieces_diamonds(int piece, int exp, int star, long diamonds, int? refusal, int whetstones, int gold, int starStones)
+    {
+        var grids = new WornGrids();
+        grids.Grids[1] = [Helm, exp, star, 3];
+        Assert.Equal(refusal, Rules.RefuseRecast(grids, BagOf((Sword, 1)), diamonds, piece, Growth, out var back));
+        if (refusal != null)
+        {
+            Assert.Null(back);
+            return;
+        }
+        Assert.Equal((1, Helm, whetstones, gold, starStones, 5), (back!.Grid, back.Piece, back.Whetstones, back.Gold, back.StarStoneCount, back.Diamonds));
+        Assert.Equal(starStones > 0 ? [(20011, starStones)] : new List<(int, int)>(), back.StarStones);
+    }
+
     [Fact]
     public void The_state_keeps_its_coins_and_gems_and_refuses_what_it_cannot_read()
     {

@@ -50,7 +50,22 @@ public sealed class SmithyRulesTests
     public void Recasting_lists_pieces_with_strengthening_or_stars_to_give_back(int quality, int exp, int star, int lowStone, bool listed)
     {
         var piece = Piece(101104, quality, exp: exp, star: star);
-        Assert.Equal(listed, SmithyRules.RecastCandidates([Cell(piece)], lowStone).Count == 1);
+        Assert.Equal(listed, SmithyRules.RecastCandidates([Cell(piece)], [], lowStone).Count == 1);
+    }
+
+    [Theory]
+    [InlineData(1, 10, 0, true)] // a worn piece of any quality, with a whetstone's experience in its grid
+    [InlineData(1, 0, 1, true)] // or a star
+    [InlineData(4, 9, 0, false)] // less than one whetstone and no star: nothing to give back
+    [InlineData(5, 0, 0, false)]
+    public void Recasting_lists_the_worn_pieces_whose_grid_carries_growth(int quality, int exp, int star, bool listed)
+    {
+        var worn = Piece(103001, quality, exp: exp);
+        worn.isEquiped = true;
+        worn.starLevel = star;
+        var spare = Piece(101104); // a plain bag piece beside it is never listed
+        var list = SmithyRules.RecastCandidates([Cell(spare)], [worn], 10);
+        Assert.Equal(listed ? [103001] : new List<int>(), list.Select(c => c.BagItem.TemplateID).ToList());
     }
 
     [Fact]

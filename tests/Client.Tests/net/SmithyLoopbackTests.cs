@@ -227,4 +227,55 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         Press(panel.PanelGO, "CloseBtn");
         Assert.Null(App.ModuleManager.GetLastModule<SmithyModule>()!.equipComposeMediator);
     }
+    [Fact]
+    public void The_recast_page_gives_back_the_worn_helms_strengthening_and_star()
+    {
+        const int Stone = 40031, StarStone = 20011;
+        LogIn();
+        _h.RunUntil(() => Bag.GetItemCount(Stone) == 12 && Bag.GetItemCount(StarStone) == 3 && Role.GetPropertyByType(PropertyEnum.DIAMOND) == 12);
+        var gold = Role.GetPropertyByType(PropertyEnum.GOLD)!.Value;
+        var module = App.ModuleManager.GetLastModule<SmithyModule>()!;
+        module.OnClickIcon();
+        _h.Steps(2);
+        var window = module.smithyMediator!;
+        window.OnTabSelected(SmithyMediator.recast);
+        var page = window.Page<RecastMediator>()!;
+        Assert.Empty(page.Listed); // nothing strengthened yet: the spare fine pieces carry nothing
+
+        // Three whetstones (30 experience, 30 gold) and the first star (one star stone) into the helm's grid: the open page lists it.
+        var strengthen = new EquipGridStrengthenReq { gridId = 3 };
+        strengthen.materials.Add(new MaterialInfoBean { itemId = Stone, instanceId = Stone, count = 3 });
+        _h.Socket.GetCommand(OpCode.EQUIP_GRID_STRENGTHEN)!.AddRequest(strengthen);
+        _h.Socket.GetCommand(OpCode.EQUIP_GRID_PROMOTE_STAR)!.AddRequest(new EquipGridIncreaseStarReq { gridId = 3 });
+        _h.RunUntil(() => Worn.AccumulatedExp == 30 && Worn.starLevel == 1 && page.Listed.Count == 1);
+        Assert.Same(Worn, page.Listed[0].BagItem);
+        Press(page.Doc, "RecastCell_0");
+        Assert.Equal("1/1", page.Counter);
+        Press(page.Doc, "RecastBtn");
+
+        // The result opens after its delay: the helm, three whetstones, half the 30 gold, one star stone.
+        _h.RunUntil(() => page.ResultShown);
+        Assert.Equal([(Helm, 1), (Stone, 3), (RecastMediator.GoldItem, 15), (RecastMediator.StarStone, 1)], page.ResultRows);
+        _h.RunUntil(() => Bag.GetItemCount(Stone) == 12 && Bag.GetItemCount(StarStone) == 3);
+        Assert.Equal((0, 0, 0), (Worn.AccumulatedExp, Worn.strengtheLevel, Worn.starLevel));
+        Assert.True(Worn.isEquiped);
+        Assert.Equal((7, gold - 30 + 15), (Role.GetPropertyByType(PropertyEnum.DIAMOND), Role.GetPropertyByType(PropertyEnum.GOLD)));
+        Assert.Empty(page.Listed);
+        Assert.Null(page.curSelectEquipVO);
+
+        // The server agrees: the helm is still worn in a grid without growth; the stones are back.
+        Assert.Equal((0, 0), OnServer(_ => EquipmentRules.Grids(_h.Session).equs.Where(g => g.itemId == Helm).Select(g => (g.strengthenExp, g.starLevel)).Single()));
+        Assert.Equal((12, 3), (ServerBag(Stone), ServerBag(StarStone)));
+        Assert.Equal(7L, OnServer(s => s.Progress.Get(_me).Diamond));
+
+        // A second recast of the helm has nothing to give back, and one of a piece never owned is refused: nothing changes.
+        _h.Socket.GetCommand(OpCode.RECAST)!.AddRequest(new SmeltReq { instanceId = Helm });
+        _h.Socket.GetCommand(OpCode.RECAST)!.AddRequest(new SmeltReq { instanceId = 101105 });
+        _h.RunUntil(() => Handled(OpCode.RECAST) == 3);
+        _h.Steps(3);
+        Assert.Equal(7, Role.GetPropertyByType(PropertyEnum.DIAMOND));
+        Assert.Equal(12, ServerBag(Stone));
+        Press(page.Doc, "SureBtn");
+        Assert.False(page.ResultShown);
+    }
 }

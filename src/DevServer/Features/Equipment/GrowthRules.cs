@@ -90,6 +90,9 @@ public sealed class GrowthRules
 
     public PieceRow? Piece(int item) => _pieces.GetValueOrDefault(item);
 
+    /// <summary>What a star of a part cost, or null when the table has no such star.</summary>
+    public StarRow? StarOf(int part, int star) => _stars.GetValueOrDefault((part, star));
+
     /// <summary>
     /// Checks a strengthening: a piece worn in the grid (numbered by its part), materials each named once or
     /// summed, with a positive count, that can strengthen and that the bag holds, gold for their experience,

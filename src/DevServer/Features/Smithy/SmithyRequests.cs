@@ -14,11 +14,7 @@ public sealed class SmithyRequests : IRequestTable
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<RecastReq>(OpCode.RECYCLE, Access.Character, Recycle),
-        RequestRoute.Of<SmeltReq>(OpCode.RECAST, Access.Character, (server, session, req) =>
-        {
-            if (Rules(server).RefuseRecast(session.State<Bag>(), EquipmentRules.GridsOf(session).Worn, req.instanceId) is { } refused)
-                Refuse(server, session, "recast of " + req.instanceId, refused);
-        }),
+        RequestRoute.Of<SmeltReq>(OpCode.RECAST, Access.Character, Recast),
         RequestRoute.Of<CompositeReq>(OpCode.BAG_JEWELS_COMPOSE, Access.Character, BagCompose),
         RequestRoute.Of<CompositeEquipReq>(OpCode.EQUIP_JEWEL_COMPOSE, Access.Character, GridCompose),
         RequestRoute.Of<EquipGridInlaidGemReq>(OpCode.EQUIP_GRID_INLAID_GEM, Access.Character, Inlay),
@@ -69,6 +65,40 @@ public sealed class SmithyRequests : IRequestTable
         change.attributeInfo.Add(new AttributeInfoBean { flag = MeltCoinProperty, value = (int)state.MeltCoins });
         session.Send(OpCode.ATTRIBUTE_CHANGE, change);
         session.Send(OpCode.RECYCLE, new RecastRes { smeltCoin = (int)coins });
+    }
+
+    /// <summary>
+    /// Recasts a worn piece: its grid's strengthening and stars come back as stones and gold for the piece's
+    /// diamonds; the grid is left at no experience and no star, the piece and its gems stay where they are.
+    /// </summary>
+    public static void Recast(GameServer server, Session session, SmeltReq req)
+    {
+        var grids = EquipmentRules.GridsOf(session);
+        var record = server.Progress.Get(session.PlayerId);
+        SmithyRules.RecastReturn? back;
+        lock (record)
+        {
+            if (Rules(server).RefuseRecast(grids, session.State<Bag>(), record.Diamond, req.instanceId, server.Options.Content.Growth, out back) is { } refused)
+            {
+                Refuse(server, session, "recast of " + req.instanceId, refused);
+                return;
+            }
+            record.Diamond -= back!.Diamonds;
+        }
+        var grid = grids.Grids[back.Grid];
+        grid[1] = 0;
+        grid[2] = 0;
+        var purse = Purse.Of(server, session);
+        purse.Gold += back.Gold;
+        record.Gold = purse.Gold;
+        session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+        var items = server.Options.Content.Items;
+        var stones = back.StarStones.Prepend((SmithyRules.RecastWhetstone, back.Whetstones)).Where(s => s.Item2 > 0 && items.Item(s.Item1) != null).ToList();
+        if (stones.Count > 0) BagRules.Give(session, stones);
+        var reply = new SmeltRes { strStoneCount = back.Whetstones, gold = back.Gold, starStoneCount = back.StarStoneCount };
+        reply.equs = new EquInfoBean { itemId = back.Piece, count = 1, from = BagFrom.OwnGrid };
+        session.Send(OpCode.RECAST, reply);
+        EquipmentRules.FightingChanged(server, session);
     }
 
     public static void BagCompose(GameServer server, Session session, CompositeReq req)

@@ -48,6 +48,12 @@ public sealed class SmithyRules
     public const int NotRecyclable = -5501, Worn = -5502, BadSelection = -5503, NoRecipe = -5504, MaterialsShort = -5505,
         LevelTooLow = -5506, WrongHole = -5507, GemMissing = -5508, NothingWorn = -5509, NotSocketed = -5510, NothingToGiveBack = -5511;
 
+    /// <summary>Recast refusals: the character owns no such piece; too few diamonds for the piece's recast cost.</summary>
+    public const int NotOwned = -5512, RecastDiamondsShort = -5513;
+
+    /// <summary>The lowest whetstone: a recast gives back the grid's strengthening as these.</summary>
+    public const int RecastWhetstone = 40031;
+
     /// <summary>Equipment compose refusals: the piece is no material of the recipe; too few diamonds.</summary>
     public const int NotAMaterial = -5321, NotEnoughDiamonds = -5322;
 
@@ -64,7 +70,17 @@ public sealed class SmithyRules
     public const int GemAtGrid = 3;
 
     /// <summary>A piece as the smithy reads it: its part, quality, melt coins and the gem kinds its holes take.</summary>
-    public sealed record PieceRow(int Part, int Quality, int MeltCoins, int[] GemKinds);
+    public sealed record PieceRow(int Part, int Quality, int MeltCoins, int[] GemKinds)
+    {
+        /// <summary>The diamonds a recast of the piece costs ("separate_crystal").</summary>
+        public int RecastCost { get; init; }
+    }
+
+    /// <summary>What a recast gives back: whetstones, gold and the stones the grid's stars took (with their total count).</summary>
+    public sealed record RecastReturn(int Grid, int Piece, int Whetstones, int Gold, List<(int Item, int Count)> StarStones, int Diamonds)
+    {
+        public int StarStoneCount => StarStones.Sum(s => s.Count);
+    }
 
     /// <summary>A recipe: what it makes, its materials with their counts, the level, gold and diamonds it asks.</summary>
     public sealed record Recipe(int Target, (int Item, int Count)[] Materials, int Level, int Gold)
@@ -86,7 +102,8 @@ public sealed class SmithyRules
         var s = new SmithyRules();
         foreach (var r in TableSource.Rows(folder, "data_equip"))
             s._pieces[r.Int("id")] = new PieceRow(r.Int("part"), r.Int("quality"), Math.Max(0, r.Int("smelt_coin")),
-                [.. r.Text("gem_type").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(k => int.TryParse(k, out var v) ? v : 0).Where(v => v > 0)]);
+                [.. r.Text("gem_type").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(k => int.TryParse(k, out var v) ? v : 0).Where(v => v > 0)])
+            { RecastCost = Math.Max(0, r.Int("separate_crystal")) };
         foreach (var r in TableSource.Rows(folder, "data_gem"))
             s._gemKinds[r.Int("id")] = r.Int("attr_type");
         foreach (var r in TableSource.Rows(folder, "data_compose"))
@@ -181,14 +198,37 @@ public sealed class SmithyRules
     }
 
     /// <summary>
-    /// Checks a recast: a piece in the bag (a worn one is refused as worn) that carries strengthening or stars to
-    /// give back. A bag piece never does here (those stay with the grid it was worn in), so every recast is
-    /// refused until pieces carry their own growth.
+    /// Checks a recast. Strengthening and stars belong to the grid a piece is worn in, so the piece recast is a
+    /// worn one: its grid's experience comes back as the lowest whetstones (what is left under one whetstone is
+    /// lost) and half the gold it cost (one gold per point), and each star the stones that raised it; the piece
+    /// stays worn, its grid back at no experience and no star, its gems in place. A piece in the bag carries
+    /// nothing to give back; a piece the character has nowhere is not owned. The piece's recast cost is paid in
+    /// diamonds. Gives the refusal, or null with what comes back.
     /// </summary>
-    public int? RefuseRecast(Bag bag, IEnumerable<int> worn, int id)
+    public int? RefuseRecast(WornGrids grids, Bag bag, long diamonds, int id, GrowthRules growth, out RecastReturn? back)
     {
-        if (bag.CountOf(id) <= 0) return worn.Contains(id) ? Worn : NotRecyclable;
-        return NothingToGiveBack;
+        back = null;
+        var grid = id > 0 ? grids.Grids.FirstOrDefault(g => g.Value[0] == id).Key : 0;
+        if (grid <= 0) return id > 0 && bag.CountOf(id) > 0 ? NothingToGiveBack : NotOwned;
+        var g = grids.Grids[grid];
+        var stoneExp = Math.Max(1, growth.ExpOf(RecastWhetstone) ?? 1);
+        var whetstones = g[1] / stoneExp;
+        var stars = new List<(int Item, int Count)>();
+        var part = g[3];
+        for (var star = 1; star <= g[2]; star++)
+            if (growth.StarOf(part, star) is { } row)
+                foreach (var (item, count) in new[] { (row.Stone1, row.Count1), (row.Stone2, row.Count2) })
+                {
+                    if (item <= 0 || count <= 0) continue;
+                    var at = stars.FindIndex(s => s.Item == item);
+                    if (at >= 0) stars[at] = (item, stars[at].Count + count);
+                    else stars.Add((item, count));
+                }
+        if (whetstones <= 0 && stars.Count == 0) return NothingToGiveBack;
+        var cost = Piece(id)?.RecastCost ?? 0;
+        if (cost > diamonds) return RecastDiamondsShort;
+        back = new RecastReturn(grid, id, whetstones, g[1] / 2, stars, cost);
+        return null;
     }
 
     /// <summary>The gem of the same kind socketed in a list, or 0.</summary>

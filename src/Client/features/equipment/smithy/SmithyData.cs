@@ -82,11 +82,18 @@ public static class SmithyRules
         return list;
     }
 
-    /// <summary>Bag pieces that may be recast: quality 4 or more carrying at least the lowest stone's experience, or a star above 1.</summary>
-    public static List<BagCellVO> RecastCandidates(IEnumerable<BagCellVO> equipCells, int lowStoneExp)
+    /// <summary>
+    /// Pieces that may be recast, in the smithy's order. Strengthening and stars belong to the grid a piece is
+    /// worn in, so the worn pieces whose grid holds at least the lowest stone's experience or a star are listed
+    /// (whatever their quality: a worn piece is never fodder); a bag piece is listed at quality 4 or more when its
+    /// own record carries that experience or a star above 1 (a bag record carries neither today).
+    /// </summary>
+    public static List<BagCellVO> RecastCandidates(IEnumerable<BagCellVO> equipCells, IEnumerable<EquipVO> worn, int lowStoneExp)
     {
+        var least = Math.Max(1, lowStoneExp);
         var list = equipCells.Where(c => c.BagItem is EquipVO e && (c.BagItem.BagItemConfig?.Quality ?? 0) >= LeastQuality
-            && (e.AccumulatedExp >= Math.Max(1, lowStoneExp) || e.StarLevel > 1)).ToList();
+            && (e.AccumulatedExp >= least || e.StarLevel > 1)).ToList();
+        list.AddRange(worn.Where(e => e.isEquiped && (e.AccumulatedExp >= least || e.starLevel >= 1)).Select(e => new BagCellVO { BagItem = e, Amount = 1 }));
         SortSmithy(list);
         return list;
     }

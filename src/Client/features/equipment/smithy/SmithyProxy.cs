@@ -110,7 +110,26 @@ public sealed class SmithyProxy : BaseProxy
     /// <summary>The four numbers of a recast: the piece's item id, strengthening stones, gold, star stones.</summary>
     public static List<int> RecastList(SmeltRes data) => [data.equs?.itemId ?? 0, data.strStoneCount, data.gold, data.starStoneCount];
 
-    public void OnRecastEquip(SmeltRes data) => SendNotification(SmithyNoti.RECAST_SUCESS, RecastList(data));
+    /// <summary>
+    /// A recast's reply: the page hears of it first (it keeps the piece shown for the result), then the worn
+    /// piece's grid is back at no strengthening and no star, as the server left it, and the windows redraw.
+    /// </summary>
+    public void OnRecastEquip(SmeltRes data)
+    {
+        SendNotification(SmithyNoti.RECAST_SUCESS, RecastList(data));
+        if (Role?.Equips.FirstOrDefault(e => e.ItemID == (data.equs?.itemId ?? 0)) is not { } piece) return;
+        ClearGrowth(piece);
+        SendNotification(EquipGrowthNoti.UPDATE_EQUIP_STRENGTH);
+        SendNotification(EquipGrowthNoti.UPDATE_EQUIP_STARUP);
+        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
+    }
+
+    /// <summary>A recast grid: no strengthening experience, no star; its gems stay.</summary>
+    public static void ClearGrowth(EquipVO piece)
+    {
+        piece.ChangeStrengthExp(-piece.accumulatedExp);
+        piece.starLevel = 0;
+    }
 
     /// <summary>What an equipment compose makes: the first recipe that uses the item, each material with what the bag holds (the worn piece counts once for an EQUIP compose).</summary>
     public ComposeTargetVO? GetEquipComposeTargetVO(int ItemID, ComposeType composeType) =>

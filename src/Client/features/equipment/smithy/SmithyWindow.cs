@@ -196,6 +196,12 @@ public sealed class SmithyMediator : WindowMediator
         Page<RecastMediator>()?.RefreshBagView();
     }
 
+    /// <summary>What is worn or its growth changed: the recast list follows.</summary>
+    [ReceiveNoti(RoleNoti.UPDATE_ROLE_EQUIP)]
+    [ReceiveNoti(EquipGrowthNoti.UPDATE_EQUIP_STRENGTH)]
+    [ReceiveNoti(EquipGrowthNoti.UPDATE_EQUIP_STARUP)]
+    public void OnWornChanged() => Page<RecastMediator>()?.RefreshBagView();
+
     protected override void OnRemove()
     {
         foreach (var page in TypeRegisteredMediators.Values) page.OnRemove();
@@ -393,7 +399,7 @@ public sealed class RecycleMediator : ISmithyPage
 }
 
 /// <summary>
-/// The recasting page: the bag's pieces that carry strengthening or stars to give back; a tap chooses one
+/// The recasting page: the pieces whose grid (or record) carries strengthening or stars to give back; a tap chooses one
 /// (the others grey, "1/1"), a second tap undoes it; the left side shows the piece and its crystal cost and
 /// "Recast". On the reply the piece shines, and 0.8 seconds later the result panel lists the piece and the
 /// stones and gold that came back.
@@ -452,8 +458,9 @@ public sealed class RecastMediator : ISmithyPage
 
     public void RefreshBagView()
     {
-        Listed = SmithyRules.RecastCandidates(Bag?.GetCellsByBagItemType(BagItemTypeEnum.EQUIP) ?? [], LowStoneExp);
-        if (curSelectEquipVO != null && !Listed.Any(c => c.BagItem == curSelectEquipVO)) curSelectEquipVO = null;
+        Listed = SmithyRules.RecastCandidates(Bag?.GetCellsByBagItemType(BagItemTypeEnum.EQUIP) ?? [], _app?.RetrieveProxy<RoleProxy>()?.Equips ?? [], LowStoneExp);
+        // While a recast's result is on its way the chosen piece stays shown, though it no longer qualifies.
+        if (!_waiting && curSelectEquipVO != null && !Listed.Any(c => c.BagItem == curSelectEquipVO)) curSelectEquipVO = null;
         Draw();
     }
 
