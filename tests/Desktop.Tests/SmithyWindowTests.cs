@@ -170,6 +170,89 @@ public sealed class SmithyWindowTests
         Assert.True(compose.Count(530, 580, 750, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 2000, "no lit compose button");
     }
 
+    [SkippableFact]
+    public void The_recast_page_gives_back_the_strengthened_helms_growth()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("recast", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Caster"),
+            $"wait {Player} 3000",
+            "wait MainUIContainer 600",
+            "dismiss image-CloseButton 120",
+            "frames 30",
+            "dismiss image-CloseButton 300",
+            "until windows=- 300",
+            "click image-Icon_Character",
+            "wait image-RolePanel 300",
+            "frames 10",
+            "click image-Tab_Enchant",
+            "wait image-EquipPanel 120",
+            "frames 10",
+            "click image-UsedToStrengthenItem_0",
+            "frames 5",
+            "click image-OneKeyStrengthenBtn",
+            "frames 5",
+            "click image-StrengthenLevelBtn",
+            "frames 60",
+            "click image-Tab_Refine",
+            "wait image-StarUpBtn 120",
+            "frames 5",
+            "click image-StarUpBtn",
+            "frames 60",
+            "click image-Tab_Equip",
+            "frames 5",
+            "click image-RolePanel/image-TabTitle/image-BackButton",
+            "until windows=- 300",
+            "click image-Icon_Smithy",
+            "wait image-SmithyPanel 300",
+            "frames 10",
+            "click image-Recast",
+            "wait image-RecastBagItem_0 60",
+            "frames 5",
+            "shot " + Shot("listed"),
+            "click image-RecastBagItem_0",
+            "frames 5",
+            "shot " + Shot("chosen"),
+            "click image-RecastBtn",
+            "wait image-RecastResultPanel 120",
+            "frames 5",
+            "shot " + Shot("result"),
+            "click image-SureBtn",
+            "frames 10",
+            "shot " + Shot("after"),
+            "click image-SmithyPanel/image-TabTitle/image-CloseButton",
+            "until windows=- 300",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
+            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable("SMITHY_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+
+        // The server recast the worn helm: its grid holds no experience and no star; the helm's 5 diamonds were paid.
+        var (grid, diamonds) = OnServer(game.Server, s => (
+            s.States.Get<WornGrids>(Characters.FirstPlayerId).Write(), s.Progress.Get(Characters.FirstPlayerId).Diamond));
+        Assert.Contains("[1,103001,0,0,3]", grid, StringComparison.Ordinal);
+        Assert.Equal(7L, diamonds);
+
+        // The result panel's gold button is lit in the middle of the page.
+        var result = Png.Load(Shot("result"));
+        Assert.True(result.Count(540, 420, 740, 520, c => c.R > 150 && c.G > 110 && c.B < 90) > 1500, "no result panel");
+    }
+
     private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)
     {
         using (server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope()) return read(server.Game);

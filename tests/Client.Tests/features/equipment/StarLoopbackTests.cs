@@ -179,4 +179,64 @@ public sealed class StarLoopbackTests : IDisposable
         Assert.Equal(kept, Book.StarBag.ToDictionary());
         AssertInlayAgree();
     }
+    [Fact]
+    public void The_extraction_tab_flies_new_stars_into_their_slots_shines_them_and_flies_picked_stars_to_the_inlay_tab()
+    {
+        Apps.LoadModule<Client.UI.WinMan>();
+        var module = Apps.GetLastModule<AstrologyModule>()!;
+        module.OnClickIcon();
+        _net.RunUntil(() => module.astrologyMediator?.astrologyExtractMediator?.hasRecieve == true && !Proxy.Du.ExtractWaiting);
+        var panel = module.astrologyMediator!.astrologyExtractMediator!;
+        var bag = panel.astrologyExtractBagMediator!;
+        try
+        {
+            // Draw at the lit omphalo until a star above quality 1 has come (the common ones do not shine).
+            ExtractItemCell? shining = null;
+            for (var draw = 0; draw < 12 && shining == null; draw++)
+            {
+                var omphalo = panel.astrologyExtractOmphaloMediator!.extractOmphaloViews[Proxy.SelectExtractOmphaloIndex - 1];
+                var slot = bag.ExtractStarItemCellCount;
+                omphalo.OnClick();
+                _net.RunUntil(() => panel.FlyingStar != null, 600);
+
+                // It sets off from the omphalo's icon, outside the bag's slots, and lands in the next slot.
+                var star = panel.FlyingStar!;
+                var start = omphalo.slotMachineIconRect!.Position;
+                Assert.True(System.Numerics.Vector3.Distance(start, star.Transform.Position) < 0.5f, $"the star set off at {star.Transform.Position}, not at the omphalo's {start}");
+                Assert.DoesNotContain(bag.ExtractItemCellDic.Values, c => c.SceneObject == star);
+                Assert.True(System.Numerics.Vector3.Distance(start, bag.SlotPosition(slot)!.Value) > 20, "the omphalo and the slot are in one place");
+                _net.Step();
+                Assert.Same(star, panel.FlyingStar); // still on its way
+                _net.RunUntil(() => panel.FlyingStar == null && bag.ExtractStarItemCellCount == slot + 1 && panel.hasRecieve);
+                var landed = bag.ExtractItemCellDic[slot];
+                Assert.Same(star, landed.SceneObject);
+                Assert.True(System.Numerics.Vector3.Distance(bag.SlotPosition(slot)!.Value, star.Transform.Position) < 0.5f, "the star did not land on its slot");
+                if (landed.cellVO!.Quality > 1) shining = landed;
+                else Assert.False(Client.UI.LightSweep.IsPlaying(landed.iconImg));
+            }
+            Assert.NotNull(shining);
+
+            // The sweep crosses the new star once and is gone after its time.
+            _net.RunUntil(() => Client.UI.LightSweep.IsPlaying(shining!.iconImg));
+            _net.RunUntil(() => !Client.UI.LightSweep.IsPlaying(shining!.iconImg) && !shining!.Sweeping);
+
+            // One-key pick: the picked star leaves its slot and flies to the inlay tab, shrinking to half size.
+            var tab = AstrologyMovieEffectController.Instance.starPickedMovieContainer!;
+            panel.OneKeyPick();
+            _net.RunUntil(() => !Proxy.Du.ExtractWaiting && bag.MainGO!.Children.Any(c => c.GetComponent<ExtractItemCell>() != null));
+            var picked = bag.MainGO!.Children.Select(c => c.GetComponent<ExtractItemCell>()).First(c => c != null)!;
+            Assert.DoesNotContain(picked, bag.ExtractItemCellDic.Values);
+            var icon = picked.IconImageRect!;
+            Assert.True(System.Numerics.Vector3.Distance(picked.SceneObject.Transform.Position, tab.Transform.Position) > 20, "the picked star starts at the tab");
+            _net.RunUntil(() => !picked.SceneObject.IsLive || picked.SceneObject.Parent == tab);
+            Assert.True(System.Numerics.Vector3.Distance(icon.LocalScale, AstrologyMovieEffectController.pickStarFinalSize) < 0.01f, $"the icon ended at scale {icon.LocalScale}");
+            _net.RunUntil(() => !picked.SceneObject.IsLive);
+            _net.RunUntil(() => bag.ExtractItemCellDic.Values.All(c => c.cellVO!.Quality == 1) && bag.ExtractStarItemCellCount == Proxy.GetExtarctDic().Count);
+            AssertAgree();
+        }
+        finally
+        {
+            module.OnClickIcon();
+        }
+    }
 }

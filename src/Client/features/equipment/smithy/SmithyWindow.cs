@@ -486,7 +486,7 @@ public sealed class RecastMediator : ISmithyPage
             ["ShowResult"] = ResultShown,
             ["ResultTitle"] = L.T(SmithyTexts.RECAST_RESULT),
             ["OkText"] = L.T(SmithyTexts.OK),
-            ["Rows"] = ResultRows.Select((r, i) => (object?)new Dictionary<string, object?> { ["Index"] = i, ["Item"] = r.Item, ["Amount"] = r.Amount }).ToList(),
+            ["Rows"] = ResultRows.Select((r, i) => (object?)new Dictionary<string, object?> { ["Index"] = i, ["Item"] = r.Item, ["Amount"] = r.Amount, ["Gold"] = r.Item == GoldItem }).ToList(),
         };
         if (Doc == null) Doc = CharacterUI.Render(_parent, PanelPath, values);
         else CharacterUI.Rerender(Doc, PanelPath, values);
@@ -541,7 +541,8 @@ public sealed class RecastMediator : ISmithyPage
         return rows;
     }
 
-    public const int GoldItem = 1, StarStone = 20011;
+    /// <summary>The gold row shows the gold property's picture; star stones show the common star stone.</summary>
+    public const int GoldItem = (int)PropertyEnum.GOLD, StarStone = 20011;
 
     public void PlayRecsetParticleEffect(List<int> data)
     {

@@ -28,6 +28,13 @@ public sealed class AstrologyExtractBagMediator : BaseMediator
 
     public int ExtractStarItemCellCount => ExtractItemCellDic.Count;
 
+    /// <summary>Where a slot sits on screen (its placeholder's position), or null without one.</summary>
+    public System.Numerics.Vector3? SlotPosition(int index) =>
+        starVirtualPositionContainer is { } places && index >= 0 && index < places.ChildCount ? places.Children[index].Transform.Position : null;
+
+    /// <summary>The delay before the receiving star of a compose shines.</summary>
+    public const float ComposedSweepDelay = 1f;
+
     public void InitView(SceneObject? topGO)
     {
         MainGO = topGO;
@@ -67,32 +74,50 @@ public sealed class AstrologyExtractBagMediator : BaseMediator
         cell.Refresh(astrologyExtractCellVO.Level);
         if (astrologyProxy?.ExtractComposedStarCellVO is { } composed && astrologyExtractCellVO.IsTheSameStar(composed))
         {
-            if (astrologyExtractCellVO.Quality > 1) cell.PlayGetNewStarSweepEffect();
+            if (astrologyExtractCellVO.Quality > 1)
+                Tweens.DelayedCall(ComposedSweepDelay, () => { if (cell.IsAlive) cell.PlayGetNewStarSweepEffect(); }).SetTarget(cell);
             astrologyProxy.ExtractComposedStarCellVO = null;
         }
     }
 
-    /// <summary>After a one-key compose reply: the bag is drawn again from the reply; the receiving star shines.</summary>
+    /// <summary>
+    /// After a one-key compose reply: every other cell flies into the receiving star's cell in the trail's
+    /// time; the first to arrive rebuilds the bag from the reply, where the receiving star shines.
+    /// </summary>
     public void AfterOneKeyCompose()
     {
         if (MainGO is not { ActiveInHierarchy: true } || astrologyProxy == null) return;
         var target = astrologyProxy.ExtractComposedStarCellVO;
-        if (target == null || !ExtractItemCellDic.ContainsKey(target.starInfoVO.index))
+        if (target == null || !ExtractItemCellDic.TryGetValue(target.starInfoVO.index, out var into))
         {
             Debug.LogError("can not find the maxIndex" + (target?.starInfoVO.index ?? -1));
             return;
         }
-        RefreshView();
+        var flying = ExtractItemCellDic.Values.Where(c => c != into && c.IsAlive).ToList();
+        if (flying.Count == 0)
+        {
+            RefreshView();
+            return;
+        }
+        foreach (var cell in flying)
+        {
+            var t = cell.SceneObject.Transform;
+            Tweens.Kill(t);
+            t.MoveTo(into.SceneObject.Transform.Position, ComposeTrailFlyTimer).SetEase(Ease.Linear).SetTarget(t).OnComplete(() =>
+            {
+                if (!cell.IsAlive || !into.IsAlive) return;
+                cell.SceneObject.Destroy();
+                RefreshView();
+            });
+        }
     }
 
-    /// <summary>Picked stars leave the bag; the bag is drawn again from the proxy after their flights.</summary>
+    /// <summary>Picked stars leave the bag one after another for the inlay tab; the bag is drawn again from the proxy after their flights.</summary>
     public void OnkeyPickStars(int oneKeyPickMaxCount)
     {
         var taken = ExtractItemCellDic.Where(p => p.Value.cellVO?.Quality > 1).Take(oneKeyPickMaxCount).Select(p => p.Key).ToList();
-        foreach (var key in taken)
-        {
-            if (ExtractItemCellDic.Remove(key, out var cell)) AstrologyMovieEffectController.Instance.PlayPickOneStarMovie(cell);
-        }
+        for (var i = 0; i < taken.Count; i++)
+            if (ExtractItemCellDic.Remove(taken[i], out var cell)) WhenPickOneStar(cell, i * oneKeyPickStarIntervalTime);
         Client.Core.Timer.RemoveCallback(_rebuild);
         Client.Core.Timer.AddCallback(_rebuild, taken.Count * oneKeyPickStarIntervalTime + 0.1f, true);
     }
@@ -100,9 +125,16 @@ public sealed class AstrologyExtractBagMediator : BaseMediator
     public void SinglePickStar()
     {
         if (astrologyProxy != null && ExtractItemCellDic.Remove(astrologyProxy.SinglePickStarIndex, out var cell))
-            AstrologyMovieEffectController.Instance.PlayPickOneStarMovie(cell);
+            WhenPickOneStar(cell, 0);
         Client.Core.Timer.RemoveCallback(_rebuild);
         Client.Core.Timer.AddCallback(_rebuild, 0.2f, true);
+    }
+
+    /// <summary>A picked cell leaves the slots (where it stands, so the rebuild keeps it) and flies off.</summary>
+    private void WhenPickOneStar(ExtractItemCell cell, float delay)
+    {
+        if (MainGO != null) cell.SceneObject.Transform.SetParent(MainGO.Transform, true);
+        AstrologyMovieEffectController.Instance.PlayPickOneStarMovie(delay, cell, () => { if (cell.IsAlive) cell.SceneObject.Destroy(); });
     }
 }
 
@@ -119,11 +151,33 @@ public sealed class AstrologyMovieEffectController
 
     public void Init(SceneObject? container) => starPickedMovieContainer = container;
 
-    /// <summary>A picked star leaves its slot: it shrinks to half size and is gone.</summary>
-    public void PlayPickOneStarMovie(ExtractItemCell cell)
+    public static readonly System.Numerics.Vector3 pickStarFinalSize = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>
+    /// A picked star's flight: after the delay it flies to the inlay tab in the pick time while its icon
+    /// shrinks to half size; on arrival it is put under the tab and the callback runs. Without a tab the
+    /// callback runs at once.
+    /// </summary>
+    public void PlayPickOneStarMovie(float tweenTimer, ExtractItemCell cell, Action onComplete)
     {
-        if (cell.SceneObject.Transform is RectTransform rect) rect.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 0.5f);
-        cell.SceneObject.Destroy();
+        if (starPickedMovieContainer is not { } container || !container.IsLive)
+        {
+            onComplete();
+            return;
+        }
+        var t = cell.SceneObject.Transform;
+        Tweens.DelayedCall(tweenTimer, () =>
+        {
+            if (!cell.IsAlive || !container.IsLive) return;
+            Tweens.Kill(t);
+            if (cell.IconImageRect is { } icon) icon.ScaleTo(pickStarFinalSize, pickStarTeweenTime).SetTarget(icon);
+            t.MoveTo(container.Transform.Position, pickStarTeweenTime).SetTarget(t).OnComplete(() =>
+            {
+                if (!cell.IsAlive) return;
+                StarUI.AddChild(container, cell.SceneObject);
+                onComplete();
+            });
+        }).SetTarget(cell);
     }
 }
 

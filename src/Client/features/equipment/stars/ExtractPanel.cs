@@ -351,20 +351,50 @@ public sealed class AstrologyExtractMediator : BaseMediator
         Client.Core.Timer.AddCallback(_flyNext, astrologyInternvalTimer, true);
     }
 
-    /// <summary>The first waiting star lands in its slot; the next follows after the flight time.</summary>
+    /// <summary>The star flying now, from where it appeared to its bag slot, or null.</summary>
+    public SceneObject? FlyingStar { get; private set; }
+
+    /// <summary>
+    /// The first waiting star flies from where it appeared (the tapped omphalo's icon after a single draw, the
+    /// one-key compose button after a one-key draw) to its bag slot in the flight time and lands there; then
+    /// the next one flies. A star above quality 1 shines half a second after it set off.
+    /// </summary>
     private void ExtractNewStar()
     {
-        if (astrologyDic.Count == 0 || astrologyExtractBagMediator == null) return;
+        if (astrologyDic.Count == 0 || astrologyExtractBagMediator == null || PanelGO == null) return;
         var star = astrologyDic[0];
-        astrologyDic.RemoveAt(0);
+        var slot = ExtractStarAtBagIndex;
         var cell = StarUI.Make(AstrologyExtractBagMediator.RecouceExtractItemcellName);
-        astrologyExtractBagMediator.AddNewStar(cell, ExtractStarAtBagIndex, ExtractStarAtBagIndex, star);
-        if (star.Quality != 1) cell.GetComponent<ExtractItemCell>()?.PlayGetNewStarSweepEffect();
+        var view = cell.GetComponent<ExtractItemCell>() ?? cell.AddComponent<ExtractItemCell>();
+        view.cellVO = star;
+        view.Refresh(star.Level);
+        StarUI.AddChild(PanelGO, cell);
+        var to = astrologyExtractBagMediator.SlotPosition(slot);
+        cell.Transform.Position = AstrologyNewStarPosition() ?? to ?? cell.Transform.Position;
+        if (star.Quality != 1) Tweens.DelayedCall(0.5f, () => { if (view.IsAlive) view.PlayGetNewStarSweepEffect(); }).SetTarget(view);
         ExtractStarAtBagIndex++;
-        UpdateBottomContent();
-        if (astrologyDic.Count == 0) RefreshAstrologyBtnsState();
-        else Client.Core.Timer.AddCallback(_flyNext, ParticleFlyTimer, true);
+        FlyingStar = cell;
+        cell.Transform.MoveTo(to ?? cell.Transform.Position, ParticleFlyTimer).SetEase(Ease.Linear).SetTarget(cell.Transform)
+            .OnComplete(() => LandNewStar(cell, slot, star));
     }
+
+    private void LandNewStar(SceneObject cell, int slot, AstroStarCellVO star)
+    {
+        FlyingStar = null;
+        astrologyDic.Remove(star);
+        UpdateBottomContent();
+        astrologyExtractBagMediator?.AddNewStar(cell, slot, slot, star);
+        if (astrologyDic.Count == 0) RefreshAstrologyBtnsState();
+        else ExtractNewStar();
+    }
+
+    /// <summary>Where a new star appears, by the request it answers: the tapped omphalo's icon, or the one-key compose button.</summary>
+    private System.Numerics.Vector3? AstrologyNewStarPosition() => extractData.operation switch
+    {
+        AstroExtractOperateEnum.SINGLE_ASTRO => extractomphaloview?.slotMachineIconRect?.Position,
+        AstroExtractOperateEnum.ONE_KEY_ASTRO => astrologyExtractView?.composeOneKeyBtn?.SceneObject.Transform.Position,
+        _ => null,
+    };
 }
 
 /// <summary>The three one-key buttons under the panel's "Middle".</summary>

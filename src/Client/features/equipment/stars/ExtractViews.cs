@@ -309,6 +309,8 @@ public class AstrologyItemBaseView : Behaviour
     {
         if (iconImg == null) return;
         Sweeping = true;
+        LightSweep.Play(iconImg, PlayGetNewStarSweepLastTimer);
+        Client.Core.Timer.RemoveCallback(EndSweep);
         Client.Core.Timer.AddCallback(EndSweep, PlayGetNewStarSweepLastTimer, true);
     }
 

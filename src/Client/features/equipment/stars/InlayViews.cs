@@ -72,6 +72,7 @@ public sealed class DragItemRender : Behaviour
 
     public void Hide()
     {
+        LightSweep.Stop(Icon);
         StarUI.Show(Level?.SceneObject.Parent, false);
         StarUI.Show(Lock, false);
         StarUI.Show(Quality?.SceneObject, false);
@@ -83,6 +84,7 @@ public sealed class DragItemRender : Behaviour
     public void ClearIcon()
     {
         Sweeping = false;
+        LightSweep.Stop(Icon);
         if (Icon != null) Icon.Color = new Color(Icon.Color.R, Icon.Color.G, Icon.Color.B, 1f);
     }
 
@@ -90,6 +92,7 @@ public sealed class DragItemRender : Behaviour
     {
         if (Icon == null) return;
         Sweeping = true;
+        LightSweep.Play(Icon, PlayGetNewStarSweepLastTimer);
         Client.Core.Timer.RemoveCallback(_clear);
         Client.Core.Timer.AddCallback(_clear, PlayGetNewStarSweepLastTimer, true);
     }
