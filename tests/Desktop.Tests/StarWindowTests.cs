@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 public sealed class StarWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["extract", "drawn", "tip", "inlay", "dragging", "inlaid", "properties", "help", "closed"];
+    private static readonly string[] Shots = ["extract", "flying", "shining", "drawn", "tip", "inlay", "dragging", "inlaid", "properties", "help", "closed"];
     private const string Window = "AstrologyPanel", Extract = "AstrologyExtractPanel", Inlay = "AstrologyInlayPanel";
 
     /// <summary>What the character starts with: a Hearth star and a Swift star drawn, an Ember star and a Guard star in the star bag.</summary>
@@ -51,7 +51,12 @@ public sealed class StarWindowTests
             "shot " + game.Shot("extract"),
             // The lit omphalo: the roll, then the new star in the third slot.
             "click " + Extract + "/Bottom/Omphalos/Omphalo1/Bg",
-            "frames 150",
+            // The new star on its way from the omphalo to its slot, then shining there.
+            "wait " + Extract + "/ExtractItemcell 300",
+            "shot " + game.Shot("flying"),
+            "frames 40",
+            "shot " + game.Shot("shining"),
+            "frames 100",
             "shot " + game.Shot("drawn"),
             // The first drawn star's tip, and its pick button.
             "click " + Extract + "/Top/Container/Content/ExtractItemcell",
