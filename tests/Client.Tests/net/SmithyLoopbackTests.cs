@@ -278,4 +278,31 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         Press(page.Doc, "SureBtn");
         Assert.False(page.ResultShown);
     }
+    [Fact]
+    public void A_chosen_piece_holding_a_gem_asks_first_and_its_ok_opens_the_socket_tab_on_it()
+    {
+        const int Stone = 40031;
+        LogIn();
+        _h.Socket.GetCommand(OpCode.EQUIP_GRID_INLAID_GEM)!.AddRequest(new EquipGridInlaidGemReq { gridId = 3, gemId = RedGem });
+        var strengthen = new EquipGridStrengthenReq { gridId = 3 };
+        strengthen.materials.Add(new MaterialInfoBean { itemId = Stone, instanceId = Stone, count = 1 });
+        _h.Socket.GetCommand(OpCode.EQUIP_GRID_STRENGTHEN)!.AddRequest(strengthen);
+        _h.RunUntil(() => Worn.mosicList.Count == 1 && Worn.AccumulatedExp == 10);
+        var smithy = App.ModuleManager.GetLastModule<SmithyModule>()!;
+        smithy.OnClickIcon();
+        _h.Steps(2);
+        smithy.smithyMediator!.OnTabSelected(SmithyMediator.recast);
+        var page = smithy.smithyMediator.Page<RecastMediator>()!;
+        Assert.Same(Worn, Assert.Single(page.Listed).BagItem);
+
+        // The piece is chosen and the dialog asks; its OK closes the smithy for the Socket tab with the helm.
+        Press(page.Doc, "RecastCell_0");
+        Assert.Same(Worn, page.curSelectEquipVO);
+        var dialog = Dialog.Current!;
+        Assert.Equal(L.T(SmithyTexts.RECAST_GEM_DIALOG), dialog.Descriptor.Content);
+        Engine.UI.UIDriver.For(_h.Host).Click(Engine.UI.UIDriver.CenterOf(dialog.Document!.GetElementByID("ok")!.GameObject));
+        _h.RunUntil(() => smithy.smithyMediator == null && App.ModuleManager.GetLastModule<RoleModule>()!.Window?.Tab == RoleWindowTabs.SOCKET);
+        Assert.Same(Worn, GameServices.Get<EquipLevelUpInfo>().SelectEquipVO);
+        Assert.Equal((10, 0), (Worn.AccumulatedExp, Handled(OpCode.RECAST))); // nothing was recast
+    }
 }

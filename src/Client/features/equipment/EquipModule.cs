@@ -78,4 +78,18 @@ public sealed class EquipModule : BaseModule
     }
 
     protected override void OnUnload() => GameServices.Get<WornEquipment>().Source = null;
+
+    /// <summary>The level-up window asked for by another window: the character window opens on the chosen tab, with the chosen piece.</summary>
+    [ReceiveNoti(EquipNoti.OPEN)]
+    public void OpenLevelUp()
+    {
+        var tab = GameServices.Get<EquipLevelUpInfo>().EquipLevelUpType switch
+        {
+            EquipLevelUpType.Succinct => RoleWindowTabs.SUCCINCT,
+            EquipLevelUpType.STARLUP => RoleWindowTabs.REFINE,
+            EquipLevelUpType.MOSAIC => RoleWindowTabs.SOCKET,
+            _ => RoleWindowTabs.ENCHANT,
+        };
+        App?.ModuleManager.GetLastModule<RoleModule>()?.OpenRoleWindow(tab);
+    }
 }

@@ -527,8 +527,16 @@ public sealed class RecastMediator : ISmithyPage
             {
                 Title = L.T(SmithyTexts.GEM_DIALOG_TITLE), Content = L.T(SmithyTexts.RECAST_GEM_DIALOG),
                 OKButtonName = L.T(SmithyTexts.GO_TO_SOCKET), CancelButtonName = L.T(SmithyTexts.CANCEL), ShowCancel = true,
-                OnClickCallback = b => { if (b == DialogButton.OK) _app?.SendNotification(SmithyNoti.CLOSE_PANEL); },
+                OnClickCallback = b => { if (b == DialogButton.OK) RemoveJewels(piece); },
             });
+    }
+
+    /// <summary>The gem dialog's OK: the smithy closes and the character window opens on the Socket tab with the piece.</summary>
+    public void RemoveJewels(EquipVO piece)
+    {
+        _app?.SendNotification(SmithyNoti.CLOSE_PANEL);
+        GameServices.Get<EquipLevelUpInfo>().SetEquipLevelUpInfo(EquipLevelUpType.MOSAIC, piece);
+        _app?.SendNotification(EquipNoti.OPEN, null, CommDir.SEND);
     }
 
     /// <summary>The rows of a recast's result: the piece, then the stones, gold and star stones that came back above 0.</summary>
