@@ -476,7 +476,7 @@ public sealed class RecastMediator : ISmithyPage
             ["CanRecast"] = curSelectEquipVO != null && !_waiting,
             ["RecastText"] = L.T(SmithyTexts.RECAST),
             ["Counter"] = Counter,
-            ["Empty"] = Listed.Count == 0,
+            ["Empty"] = Listed.Count == 0 && !ResultShown,
             ["EmptyText"] = L.T(SmithyTexts.NOTHING_TO_RECAST),
             ["Cells"] = Listed.Select((c, i) => (object?)new Dictionary<string, object?>
             {
