@@ -192,7 +192,7 @@ public sealed class StarLoopbackTests : IDisposable
         {
             // Draw at the lit omphalo until a star above quality 1 has come (the common ones do not shine).
             ExtractItemCell? shining = null;
-            for (var draw = 0; draw < 12 && shining == null; draw++)
+            for (var draw = 0; draw < 12 && (shining == null || draw < 2); draw++)
             {
                 var omphalo = panel.astrologyExtractOmphaloMediator!.extractOmphaloViews[Proxy.SelectExtractOmphaloIndex - 1];
                 var slot = bag.ExtractStarItemCellCount;
@@ -211,7 +211,7 @@ public sealed class StarLoopbackTests : IDisposable
                 var landed = bag.ExtractItemCellDic[slot];
                 Assert.Same(star, landed.SceneObject);
                 Assert.True(System.Numerics.Vector3.Distance(bag.SlotPosition(slot)!.Value, star.Transform.Position) < 0.5f, "the star did not land on its slot");
-                if (landed.cellVO!.Quality > 1) shining = landed;
+                if (landed.cellVO!.Quality > 1) shining ??= landed;
                 else Assert.False(Client.UI.LightSweep.IsPlaying(landed.iconImg));
             }
             Assert.NotNull(shining);
@@ -219,6 +219,26 @@ public sealed class StarLoopbackTests : IDisposable
             // The sweep crosses the new star once and is gone after its time.
             _net.RunUntil(() => Client.UI.LightSweep.IsPlaying(shining!.iconImg));
             _net.RunUntil(() => !Client.UI.LightSweep.IsPlaying(shining!.iconImg) && !shining!.Sweeping);
+
+            // One-key compose: the other cells fly into the receiving star; the first arrival rebuilds the bag from the reply.
+            var before = bag.ExtractItemCellDic.Values.ToList();
+            panel.OneKeyCompose();
+            Engine.UI.UIDriver.For(_net.Host).Click(Engine.UI.UIDriver.CenterOf(Client.UI.Dialog.Current!.Document!.GetElementByID("ok")!.GameObject));
+            var receiving = Proxy.ExtractComposedStarCellVO!;
+            var into = before.Single(c => c.cellVO!.starInfoVO.index == receiving.starInfoVO.index);
+            var flyer = before.First(c => c != into);
+            var from = flyer.SceneObject.Transform.Position;
+            _net.RunUntil(() => !Proxy.Du.ExtractWaiting);
+            _net.Steps(2);
+            var to = into.SceneObject.Transform.Position;
+            Assert.True(System.Numerics.Vector3.Distance(flyer.SceneObject.Transform.Position, to) < System.Numerics.Vector3.Distance(from, to) - 1, "the consumed star did not fly toward the receiving one");
+            _net.RunUntil(() => before.All(c => !c.SceneObject.IsLive) && bag.ExtractStarItemCellCount == Proxy.GetExtarctDic().Count);
+            var merged = bag.ExtractItemCellDic.Values.Single(c => c.cellVO!.starInfoVO.id == receiving.starInfoVO.id && c.cellVO.starInfoVO.exp == receiving.starInfoVO.exp);
+            if (merged.cellVO!.Quality > 1)
+            {
+                Assert.False(Client.UI.LightSweep.IsPlaying(merged.iconImg)); // it shines a second after the rebuild
+                _net.RunUntil(() => Client.UI.LightSweep.IsPlaying(merged.iconImg));
+            }
 
             // One-key pick: the picked star leaves its slot and flies to the inlay tab, shrinking to half size.
             var tab = AstrologyMovieEffectController.Instance.starPickedMovieContainer!;
