@@ -129,7 +129,18 @@ internal sealed class LayoutQueue
     private bool InsideOther(RectTransform r)
     {
         foreach (var other in _running)
-            if (!ReferenceEquals(other, r) && r.SceneObject.IsChildOf(other.SceneObject)) return true;
+            if (!ReferenceEquals(other, r) && r.SceneObject.IsChildOf(other.SceneObject) && ReachedFrom(other, r)) return true;
+        return false;
+    }
+
+    // The walk of a root goes down through groups only: a root below a plain object is not reached by it.
+    private static bool ReachedFrom(RectTransform root, RectTransform r)
+    {
+        for (var p = r.ParentRect; p != null; p = p.ParentRect)
+        {
+            if (!LayoutRebuilder.HasActive<ILayoutGroup>(p)) return false;
+            if (ReferenceEquals(p, root)) return true;
+        }
         return false;
     }
 }
