@@ -427,7 +427,8 @@ public sealed class MountStarUpMainView(SceneObject windowGO, Func<int, int> hel
         StarUp = have < need;
         SummonUI.Set(ItemValueText, SummonUI.Dec(have) + "/" + (need >= MountsProxy.NO_STAR ? "-" : SummonUI.Dec(need)));
         if (StarUpBtn != null) StarUpBtn.Interactable = !StarUp;
-        SummonUI.SetSprite(Icon, mountConfigVO == null ? null : IconSprite.GetItemSprite(mountConfigVO.FragmentId));
+        // A fragment is drawn as its mount's picture, as in the mount window's star page.
+        SummonUI.SetSprite(Icon, mountConfigVO == null ? null : IconSprite.GetChararcterSprite(mountConfigVO.Icon));
         RefreshStarGroup();
     }
 
@@ -636,7 +637,7 @@ public sealed class MountLvUpView(SceneObject windowGO, Func<int, int> held, Fun
 public sealed class MountsMediator : WindowMediator
 {
     public const string WindowPath = "UI/Mount/MountMain";
-    public const int TEXT_ON_BATTLE = 330008, TEXT_TO_BATTLE = 330007, TEXT_RIDE = 795007, TEXT_CLOSE = 795008, TEXT_BACK = 790021;
+    public const int TEXT_ON_BATTLE = 330008, TEXT_TO_BATTLE = 330007, TEXT_RIDE = 795007, TEXT_CLOSE = 795008, TEXT_BACK = 790021, TEXT_DISMOUNT = 795009;
     public const string CLOSE_LOOK = "按钮-关闭", BACK_LOOK = "按钮-返回1";
 
     private readonly List<(string Name, EventCenter.Handler Handler)> _events = [];
@@ -709,7 +710,6 @@ public sealed class MountsMediator : WindowMediator
         multipleButton?.OnClick.AddListener(OnMultipleButtonClick);
         BattleStateBtn?.OnClick.AddListener(OnChangeBattleState);
         BattleRideBtn?.OnClick.AddListener(OnChangeRideState);
-        SummonUI.Set(SummonUI.TextAt(go, "MountRide/Text"), L.T(TEXT_RIDE));
         SummonUI.Show(BattleRideImage?.SceneObject, true);
         changeExpBG = SummonUI.Find(go, "changeExpBG");
         SummonUI.Show(changeExpBG, false);
@@ -845,6 +845,7 @@ public sealed class MountsMediator : WindowMediator
         var mount = Selected;
         SummonUI.Show(BattleRideBtn?.SceneObject, mount != null);
         SummonUI.Show(BattleRideImage?.SceneObject, mount is { IsRide: false });
+        SummonUI.Set(SummonUI.TextAt(BattleRideBtn?.SceneObject, "Text"), L.T(mount is { IsRide: true } ? TEXT_DISMOUNT : TEXT_RIDE));
     }
 
     /// <summary>On battle or off for an owned mount; while another mount is on battle nothing is asked.</summary>
