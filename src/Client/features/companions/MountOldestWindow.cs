@@ -1105,8 +1105,8 @@ public sealed class MountsMediator : WindowMediator
         MountViewRefresh();
     }
 
+    /// <summary>A level or quality reply (the quality's reply is announced as a level change too).</summary>
     [ReceiveNoti(MountsNoti.MOUNT_LVUP)]
-    [ReceiveNoti(MountsNoti.MOUNT_QUALITY_UP)]
     public void MountViewRefresh()
     {
         mountDescMainView?.RefreshState();
