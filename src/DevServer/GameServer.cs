@@ -461,4 +461,7 @@ public static class ServerError
 
     /// <summary>The character holds fewer diamonds than the growth swap costs.</summary>
     public const int MountSwapDiamonds = -5208;
+
+    /// <summary>A ride request for a mount that is not the one on battle.</summary>
+    public const int MountNotOnBattle = -5231;
 }

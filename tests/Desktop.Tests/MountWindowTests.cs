@@ -179,4 +179,102 @@ public sealed class MountWindowTests
         Assert.True(swap.Count(8, 180, 200, 270, c => c.B > 150 && c.R < 100) < 200, "the boar not owned is still listed");
         Assert.True(swap.Count(240, 140, 720, 180, c => c.R > 200 && c.G > 200) > 300, "no description in the first slot");
     }
+    private static readonly string[] SwapShots = ["swap-both", "swap-result", "swap-closed"];
+
+    /// <summary>
+    /// A growth swap that goes through, from the login through the real interface: the character already owns a
+    /// hidden boar at level 3 and holds 100 diamonds (kept on the server before it logs in); it tames the grey
+    /// horse, opens the stable window from the mount window, chooses the boar then the horse in the swap and
+    /// swaps: the result view shows the horse, now at level 3, and its button brings the list back with the
+    /// horse selected. The server moved the experience and took 50 diamonds.
+    /// </summary>
+    [SkippableFact]
+    public void A_growth_swap_shows_its_result_and_the_server_keeps_it()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("mount-swap", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var player = Characters.FirstPlayerId;
+        var boarId = MountRules.FirstInstanceId + player * 100 + 1;
+        using (game.Server.Game.States.GateOf(player).EnterScope())
+        {
+            // Rows: [mounts added, kit given, riding level, riding exp, riding quality], then [instance, mount, exp, quality, star, battle].
+            var kept = game.Server.Game.States.Get<MountBook>(player).Read("[[1,0,1,0,1],[" + boarId.ToString(CultureInfo.InvariantCulture) + ",80002,250,3,1,0]]");
+            Assert.Null(kept);
+        }
+        game.Server.Game.Progress.Get(player).Diamond = 100;
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Wren"),
+            $"wait {Player} 3000",
+            "dismiss image-CloseButton 120",
+            "frames 20",
+            "click image-Icon_Mount",
+            "wait MountWindow 300",
+            "frames 20",
+            // The boar is owned, so it comes first and is selected: the horse (second) is chosen and tamed, then the
+            // stable window's growth swap takes the boar (second in its list, by quality) and the horse.
+            "click MountHeadBanner/Container/Content/@1",
+            "frames 10",
+            "click Button10",
+            "frames 40",
+            "click TabTitle/RidingButton",
+            "wait NewMountPanel 200",
+            "frames 20",
+            "click UIChunkTabPanel/UIChunkTabTypes/Main",
+            "frames 20",
+            "click SwapButton",
+            "frames 15",
+            "click FirstCon/Button2",
+            "frames 5",
+            "click AllMounts/SummonHeadScroll/Content/@1",
+            "frames 10",
+            "click SecondCon/Button2",
+            "frames 5",
+            "click AllMounts/SummonHeadScroll/Content/@0",
+            "frames 15",
+            "shot " + Shot("swap-both"),
+            "click MountChangeExp/ChangeExp",
+            "wait MountChangeExpResult 120",
+            "frames 20",
+            "shot " + Shot("swap-result"),
+            "click MountChangeExpResult/BattleStateBtn",
+            "frames 20",
+            "shot " + Shot("swap-closed"),
+            "click NewMountPanel/BackButton",
+            "frames 20",
+            "click TabTitle/BackButton",
+            "until windows=- 120",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--no-tutorials", "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable("MOUNT_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var name in SwapShots)
+                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(keep, name + ".png"), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+
+        using (game.Server.Game.States.GateOf(player).EnterScope())
+        {
+            var book = game.Server.Game.States.Get<MountBook>(player);
+            Assert.Equal(250, book.Owned.Single(m => m.MountId == 80001).Exp);
+            Assert.Equal(0, book.Owned.Single(m => m.MountId == 80002).Exp);
+        }
+        // The starter diamonds of the growth kit come on top of the hundred kept before the login.
+        Assert.Equal(100 + GrowthRules.KitDiamonds - 50, game.Server.Game.Progress.Get(player).Diamond);
+
+        // The result view covers the page: its light title across the top and its button are drawn, and the list is not.
+        var result = Png.Load(Shot("swap-result"));
+        Assert.True(result.Count(240, 70, 1040, 126, c => c.R > 200 && c.G > 180 && c.B < 120) > 800, "no result title");
+        Assert.True(result.Count(540, 500, 740, 564, c => c.B > 90 && c.B > c.R) > 8000, "no result button");
+        var closed = Png.Load(Shot("swap-closed"));
+        Assert.True(closed.Count(240, 70, 1040, 126, c => c.R > 200 && c.G > 180 && c.B < 120) < 200, "the result view stays after its button");
+    }
 }

@@ -68,6 +68,21 @@ public sealed class MountRulesTests
             new[] { MountRefusal.NotOwned, MountRefusal.AlreadyOwned, MountRefusal.AtCap, MountRefusal.NotEnoughItems, MountRefusal.NotEnoughGold }.Select(MountRules.ErrorOf));
     }
 
+    [Fact]
+    public void A_ride_request_is_for_the_mount_on_battle_and_leaves_the_battle_flags()
+    {
+        var book = new MountBook();
+        Rules.Add(book, 5, Horse, _ => 10, out var horse, out _);
+        Rules.Add(book, 5, 80002, _ => 10, out var boar, out _);
+        MountRules.SetBattle(book, horse!.InstanceId, true);
+        Assert.Equal(MountRefusal.NotOnBattle, MountRules.SetRide(book, boar!.InstanceId));
+        Assert.Equal(MountRefusal.NotOwned, MountRules.SetRide(book, 12345));
+        Assert.Equal(MountRefusal.None, MountRules.SetRide(book, horse.InstanceId));
+        Assert.Equal(horse, book.OnBattle);
+        Assert.False(boar.OnBattle);
+        Assert.Equal(ServerError.MountNotOnBattle, MountRules.ErrorOf(MountRefusal.NotOnBattle));
+    }
+
     [Theory]
     [InlineData(1, 1, 50)]
     [InlineData(9, 3, 50)]

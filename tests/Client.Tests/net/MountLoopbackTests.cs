@@ -191,5 +191,13 @@ public sealed class MountLoopbackTests : IDisposable
         Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { horseId, 1, true }, OpCode.MOUNT_UPDATE_STATUS);
         Assert.True(OnServer(_ => book.Get(horseId)!.OnBattle));
         Assert.True(Mounts.GetMountByPetId(Horse, 0)!.IsBattle);
+
+        // Their ride kind rides the mount on battle and leaves it on battle; for another mount it is refused.
+        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { horseId, 2, true }, OpCode.MOUNT_UPDATE_STATUS);
+        _h.RunUntil(() => Mounts.GetMountByPetId(Horse, 0)!.IsRide);
+        Assert.True(Mounts.GetMountByPetId(Horse, 0)!.IsBattle && OnServer(_ => book.Get(horseId)!.OnBattle));
+        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { boarId, 2, true }, OpCode.MOUNT_UPDATE_STATUS);
+        Assert.False(Mounts.GetMountByPetId(80002, 0)!.IsRide);
+        Assert.True(OnServer(_ => book.Get(horseId)!.OnBattle && !book.Get(boarId)!.OnBattle));
     }
 }

@@ -189,4 +189,30 @@ public class LayoutTests
         Assert.Equal(2 * (1 + 10), LayoutRebuilder.ElementsMeasured);
         Assert.Equal(35, ((RectTransform)leaf.SceneObject.Transform).Size.Y, 2);
     }
+    [Fact]
+    public void A_group_inside_a_plain_child_of_another_group_lays_out_its_own_children()
+    {
+        using var ui = new UIFixture();
+        var list = ui.Add<HorizontalLayoutGroup>("List", size: new Vector2(600, 100));
+        list.ChildForceExpandWidth = false;
+        ui.Host.RunFrame();
+        // A cell (no group of its own) joins the list and, in the same frame, its star row gets three stars.
+        var cell = ui.Add("Cell", list.SceneObject, new Vector2(180, 100));
+        cell.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 180;
+        var stars = ui.Add<HorizontalLayoutGroup>("Stars", cell.SceneObject, new Vector2(90, 20));
+        stars.Spacing = 2;
+        stars.ChildForceExpandWidth = false;
+        var made = new List<RectTransform>();
+        for (var i = 0; i < 3; i++)
+        {
+            var star = ui.Add("Star", stars.SceneObject, new Vector2(16, 16));
+            var e = star.SceneObject.AddComponent<LayoutElement>();
+            (e.PreferredWidth, e.PreferredHeight) = (16, 16);
+            made.Add(star);
+        }
+        ui.Host.RunFrame();
+        var x0 = made[0].GetScreenRect().X;
+        Assert.Equal(x0 + 18, made[1].GetScreenRect().X, 2);
+        Assert.Equal(x0 + 36, made[2].GetScreenRect().X, 2);
+    }
 }

@@ -48,7 +48,9 @@ public sealed class CompanionReplies : IReplyTable
             })),
         Of<PetUpQualityRes>(OpCode.PET_UP_QUALITY, SummonNoti.NET_SUMMON_QUALITY_UP,
             r => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, Quality = r.quality, AttributeInfoList = ReplyBody.Properties(r.att) })),
-        Of<MountUpdateStatRes>(OpCode.MOUNT_UPDATE_STATUS, MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, r => new object[] { r.instanceId, r.mountStat }),
+        // A ride reply keeps its kind, so that it sets the riding flag and not the battle flag.
+        Of<MountUpdateStatRes>(OpCode.MOUNT_UPDATE_STATUS, MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS,
+            r => r.statType == MountsCommand.STAT_RIDE ? new object[] { r.instanceId, r.statType, r.mountStat } : new object[] { r.instanceId, r.mountStat }),
         Of<HorsemanshipUpLvRes>(OpCode.UP_HORSEMANSHIP_LV, MountsNoti.NET_RIDING_LV_UP),
         Of<PetUpdateBattleStatRes>(OpCode.PET_UPDATE_BATTLE_STATUS, SummonNoti.NET_SUMMON_UPDATE_BATTLE, r => new object[] { r.instanceId, r.battleStat }),
     ];

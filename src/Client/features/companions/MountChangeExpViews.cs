@@ -32,21 +32,28 @@ public sealed class MountSubDescView(SceneObject mainGO)
     /// <summary>The values: an owned mount's properties, else its row's base values; battle value the six and a fifth of the hit points.</summary>
     public void GetPropertyValue()
     {
-        mountsConfigVO = MountNewConfigManager.Instance.GetMountsConfigVO(mountId);
-        if (mountsConfigVO == null) Debug.LogError("mount description: mount " + mountId + " has no row");
-        ValueList.Clear();
+        battleValue = Gather(mountId, ValueList, out var row);
+        mountsConfigVO = row;
+    }
+
+    /// <summary>
+    /// The seven values of a mount into <paramref name="values"/> and its battle value: an owned mount's
+    /// properties, else its row's base values; the battle value is the six and a fifth of the hit points.
+    /// </summary>
+    public static long Gather(int mountId, List<long> values, out MountNewConfigVO? row)
+    {
+        row = MountNewConfigManager.Instance.GetMountsConfigVO(mountId);
+        if (row == null) Debug.LogError("mount description: mount " + mountId + " has no row");
+        values.Clear();
         if (MountEasyUse.GetMountProxy?.GetMountByPetId(mountId, 0) is { } owned)
         {
-            battleValue = MountEasyUse.GetBattleValueByInt(owned.Properties);
-            foreach (var p in Rows) ValueList.Add(owned.Properties.GetPropertyValue(p) ?? 0);
+            foreach (var p in Rows) values.Add(owned.Properties.GetPropertyValue(p) ?? 0);
+            return MountEasyUse.GetBattleValueByInt(owned.Properties);
         }
-        else if (mountsConfigVO is { } row)
-        {
-            long[] values = [row.Hp, row.Atk, row.Def, row.Matk, row.Mdef, row.Crit, row.Parry];
-            ValueList.AddRange(values);
-            battleValue = values.Sum() - values[0] + values[0] / 5;
-        }
-        else battleValue = 0;
+        if (row == null) return 0;
+        long[] own = [row.Hp, row.Atk, row.Def, row.Matk, row.Mdef, row.Crit, row.Parry];
+        values.AddRange(own);
+        return own.Sum() - own[0] + own[0] / 5;
     }
 
     public void RefreshState()
@@ -269,5 +276,70 @@ public sealed class MountChangeExpView
     {
         foreach (var b in _buttons) b.OnClick.RemoveAllListeners();
         _buttons.Clear();
+    }
+}
+
+/// <summary>
+/// What a growth swap gave: the target mount in a preview with its name and level, until its button closes
+/// the view ("mounts_close_change_exp_result"), which makes the target the selected mount. Made once, then
+/// only redrawn for the next swap.
+/// </summary>
+public sealed class MountChangeExpResultView
+{
+    public const int TEXT_TITLE = 795001, TEXT_OK = 795002;
+
+    public MountChangeExpResultView(SceneObject windowGO) => mainGO = SummonUI.Find(windowGO, "MountChangeExpResult");
+
+    public SceneObject? mainGO { get; }
+    public MountShowView? RoleShow { get; private set; }
+    public Button? BattleStateBtn { get; private set; }
+    public bool IsInit { get; private set; }
+
+    /// <summary>The mount on show: the swap's target, set before the view shows.</summary>
+    public int MountId { get; set; }
+
+    public void UpdateState()
+    {
+        if (IsInit || mainGO == null) return;
+        IsInit = true;
+        if (SummonUI.Find(mainGO, "RoleShow") is { } show) RoleShow = new MountShowView(show);
+        BattleStateBtn = SummonUI.ButtonAt(mainGO, "BattleStateBtn");
+        BattleStateBtn?.OnClick.AddListener(OnEnter);
+        SummonUI.Set(SummonUI.TextAt(mainGO, "Title"), L.T(TEXT_TITLE));
+        SummonUI.Set(SummonUI.TextAt(BattleStateBtn?.SceneObject, "Text"), L.T(TEXT_OK));
+        RefreshView();
+    }
+
+    /// <summary>Shows the player's mount <see cref="MountId"/>: its model, name and level (a mount with no row shows empty fields).</summary>
+    public void RefreshView()
+    {
+        var mount = MountEasyUse.GetMountProxy?.GetMountByPetId(MountId, 0);
+        RoleShow?.Show(MountId, mount?.IsBattle == true);
+        var row = MountNewConfigManager.Instance.GetMountsConfigVO(MountId);
+        SummonUI.Set(SummonUI.TextAt(mainGO, "MountName"), row == null ? "" : L.T(row.NameKey));
+        SummonUI.Set(SummonUI.TextAt(mainGO, "Level"), mount == null ? "" : L.T(NewMountHeadComponent.TEXT_LV) + SummonUI.Dec(MountEasyUse.Level(mount)));
+    }
+
+    public void OnEnter() => EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLOSE_CHANGE_EXP_RESULT, this, null);
+
+    public bool State => mainGO is { ActiveSelf: true };
+
+    public void Show()
+    {
+        mainGO?.SetActive(true);
+        RoleShow?.SetVisible(true);
+    }
+
+    public void Hide()
+    {
+        mainGO?.SetActive(false);
+        RoleShow?.SetVisible(false);
+    }
+
+    public void Destory()
+    {
+        RoleShow?.Dispose();
+        RoleShow = null;
+        BattleStateBtn?.OnClick.RemoveAllListeners();
     }
 }

@@ -23,6 +23,9 @@ namespace Client.Features.Companions;
 [ReceiveNoti(MountsNoti.NET_RIDING_QUALITY_UP)]
 public sealed class MountsCommand : BaseCommand
 {
+    /// <summary>The kind of a status request that rides the mount on battle (1 is the battle flag).</summary>
+    public const int STAT_BATTLE = 1, STAT_RIDE = 2;
+
     public override void Execute(Mavrin.Interfaces.INotification n)
     {
         if (App is not { } app || n.Name is not { } name) return;
@@ -47,9 +50,11 @@ public sealed class MountsCommand : BaseCommand
                 return;
             case MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS:
                 // The older windows' body names the kind too: [instance id, kind (1 battle, 2 ride), state], read field by field.
-                if (send && n.Body is object[] { Length: 3 } k && k[0] is long kindId && k[1] is int kind && k[2] is bool kindState)
+                if (n.Body is object[] { Length: 3 } k && k[0] is long kindId && k[1] is int kind && k[2] is bool kindState)
                 {
-                    Send(app, OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = kindId, statType = kind, mountStat = kindState });
+                    if (send) Send(app, OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = kindId, statType = kind, mountStat = kindState });
+                    else if (receive && kind == STAT_RIDE) proxy?.SetMountRideState(kindId, kindState);
+                    else if (receive) proxy?.SetMountBattleState(kindId, kindState);
                     return;
                 }
                 if (n.Body is object[] { Length: 2 } b && b[0] is long id && b[1] is bool state)

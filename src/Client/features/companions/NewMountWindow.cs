@@ -123,7 +123,7 @@ public sealed class MountMainMediator : BaseMediator
 
     public const int TEXT_SWAP = 790024;
 
-    private readonly EventCenter.Handler _onSelect, _onSwap, _onExitSwap;
+    private readonly EventCenter.Handler _onSelect, _onSwap, _onExitSwap, _onCloseResult;
     private readonly Action _unlock;
     private int _swapTarget;
 
@@ -132,6 +132,7 @@ public sealed class MountMainMediator : BaseMediator
         _onSelect = (_, e) => { if (e.param is int id) OnChangeMountState(id); };
         _onSwap = (_, e) => { if (e.param is object[] { Length: 2 } ids && ids[0] is int a && ids[1] is int b) OnChangeExp(a, b); };
         _onExitSwap = (_, _) => OnExitChangeExpView();
+        _onCloseResult = (_, _) => OnCloseChangeExpView();
         _unlock = () => btnCoolDown = false;
     }
 
@@ -139,6 +140,9 @@ public sealed class MountMainMediator : BaseMediator
     public MountChangeExpView? mountChangeExpView { get; private set; }
 
     public bool ExpChange { get; private set; }
+
+    /// <summary>The swap's result: shown over the page after a successful swap, with the target mount.</summary>
+    public MountChangeExpResultView? changeExpResultView { get; private set; }
 
     public SceneObject? ParentGO { get; set; }
     public SceneObject? MainGO { get; private set; }
@@ -164,9 +168,12 @@ public sealed class MountMainMediator : BaseMediator
         EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
         EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, _onSwap);
         EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_EXIT_CHANGE_EXP, _onExitSwap);
+        EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_CLOSE_CHANGE_EXP_RESULT, _onCloseResult);
         var roles = App?.RetrieveProxy<RoleProxy>();
         mountChangeExpView = new MountChangeExpView(MainGO, () => roles?.Get(PropertyEnum.DIAMOND) ?? 0);
         mountChangeExpView.Hide();
+        changeExpResultView = new MountChangeExpResultView(MainGO);
+        changeExpResultView.Hide();
         if (SummonUI.ButtonAt(MainGO, "SwapButton") is { } swap)
         {
             SummonUI.Set(SummonUI.TextAt(swap.SceneObject, "Text"), L.T(TEXT_SWAP));
@@ -191,22 +198,39 @@ public sealed class MountMainMediator : BaseMediator
         LoadAllMounts();
     }
 
-    /// <summary>Sends the swap with the two mounts' instance ids (0 for one not owned); the reply selects the target.</summary>
+    /// <summary>Sends the swap with the two mounts' instance ids (0 for one not owned); the reply shows the target in the result view.</summary>
     public void OnChangeExp(int source, int target)
     {
         if (mountProxy == null) return;
         _swapTarget = target;
+        if (changeExpResultView != null) changeExpResultView.MountId = target;
         SendNotification(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[]
         {
             mountProxy.GetMountByPetId(source, 0)?.instanceId ?? 0L, mountProxy.GetMountByPetId(target, 0)?.instanceId ?? 0L,
         }, CommDir.SEND);
     }
 
+    /// <summary>The swap's reply: the swap view leaves, the target becomes the selected mount and the result view shows it.</summary>
     [ReceiveNoti(MountsNoti.MOUNT_CHANGE_EXP_RESULT)]
     public void MountChangeExpResult()
     {
         mountChangeExpView?.OnMultipleButtonClick();
         if (mountProxy != null && _swapTarget != 0) mountProxy.MainMountId = _swapTarget;
+        UpdateView();
+        if (changeExpResultView == null || _swapTarget == 0 || MainGO is not { ActiveSelf: true }) return;
+        changeExpResultView.MountId = _swapTarget;
+        changeExpResultView.Show();
+        if (!changeExpResultView.IsInit) changeExpResultView.UpdateState();
+        else changeExpResultView.RefreshView();
+        changeExpResultView.mainGO?.SetAsLastSibling();
+    }
+
+    /// <summary>The result view's button: the result's mount stays selected and the page shows again.</summary>
+    public void OnCloseChangeExpView()
+    {
+        if (changeExpResultView is not { State: true } result) return;
+        result.Hide();
+        if (mountProxy != null && result.MountId != 0) mountProxy.MainMountId = result.MountId;
         UpdateView();
     }
 
@@ -216,6 +240,8 @@ public sealed class MountMainMediator : BaseMediator
         MutileBtn?.OnClick.RemoveAllListeners();
         SummonUI.ButtonAt(MainGO, "SwapButton")?.OnClick.RemoveAllListeners();
         mountChangeExpView?.Destory();
+        changeExpResultView?.Destory();
+        EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_CLOSE_CHANGE_EXP_RESULT, _onCloseResult);
         EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
         EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, _onSwap);
         EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_EXIT_CHANGE_EXP, _onExitSwap);
@@ -230,7 +256,11 @@ public sealed class MountMainMediator : BaseMediator
         UpdateView();
     }
 
-    public override void Hide() => MainGO?.SetActive(false);
+    public override void Hide()
+    {
+        changeExpResultView?.Hide();
+        MainGO?.SetActive(false);
+    }
 
     public void UpdateView()
     {

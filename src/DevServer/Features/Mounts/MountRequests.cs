@@ -93,7 +93,11 @@ public sealed class MountRequests : IRequestTable
 
     private static void SetBattle(GameServer server, Session session, MountUpdateStatReq req)
     {
-        if (Refused(server, session, "battle", MountRules.SetBattle(session.State<MountBook>(), req.instanceId, req.mountStat))) return;
+        // A ride request (kind 2) never changes which mount is on battle; any other kind sets the battle flag.
+        var refusal = req.statType == MountRules.StatRide
+            ? MountRules.SetRide(session.State<MountBook>(), req.instanceId)
+            : MountRules.SetBattle(session.State<MountBook>(), req.instanceId, req.mountStat);
+        if (Refused(server, session, req.statType == MountRules.StatRide ? "ride" : "battle", refusal)) return;
         session.Send(OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatRes { instanceId = req.instanceId, statType = req.statType, mountStat = req.mountStat });
     }
 

@@ -73,7 +73,7 @@ public sealed record MountQualityRow(int Id, int MaxStar, int MaxLevel, int Brea
 public sealed record RidingRow(int Quality, int MinLevel, int MaxLevel, int BreakItem, int ItemCount, int Gold, int BaseExp, int ExpCoef);
 
 /// <summary>Why a mount request was refused.</summary>
-public enum MountRefusal { None, NotOwned, AlreadyOwned, AtCap, NotEnoughItems, NotEnoughGold, NotFeed, RidingAtTop, RidingMustBreak, SwapRefused, NotEnoughDiamonds }
+public enum MountRefusal { None, NotOwned, AlreadyOwned, AtCap, NotEnoughItems, NotEnoughGold, NotFeed, RidingAtTop, RidingMustBreak, SwapRefused, NotEnoughDiamonds, NotOnBattle }
 
 /// <summary>
 /// The local server's mount rules, in one place: getting a mount from its fragments, feeding one mount
@@ -229,6 +229,16 @@ public sealed class MountRules
         return MountRefusal.None;
     }
 
+    /// <summary>The kinds of a status request: 1 (or unset) the battle flag, 2 riding the mount on battle.</summary>
+    public const int StatBattle = 1, StatRide = 2;
+
+    /// <summary>A ride request: only the mount on battle can be ridden or left; the battle flag stays as it is.</summary>
+    public static MountRefusal SetRide(MountBook book, long instanceId)
+    {
+        if (book.Get(instanceId) is not { } m) return MountRefusal.NotOwned;
+        return m.OnBattle ? MountRefusal.None : MountRefusal.NotOnBattle;
+    }
+
     public RidingRow? Riding(int quality) => _riding.GetValueOrDefault(quality);
 
     public int TopRidingQuality => _riding.Count == 0 ? 1 : _riding.Keys.Max();
@@ -312,6 +322,7 @@ public sealed class MountRules
         MountRefusal.RidingMustBreak => ServerError.RidingMustBreak,
         MountRefusal.SwapRefused => ServerError.MountSwapRefused,
         MountRefusal.NotEnoughDiamonds => ServerError.MountSwapDiamonds,
+        MountRefusal.NotOnBattle => ServerError.MountNotOnBattle,
         _ => ServerError.NoSuchMount,
     };
 }

@@ -115,6 +115,8 @@ internal sealed class LayoutQueue
             _running.AddRange(_roots);
             _roots.Clear();
             foreach (var r in _running) r.InLayoutQueue = false;
+            // Outer roots first: a root inside a plain cell of another is laid out once the cell has its size.
+            if (_running.Count > 1) _running.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
             // A root inside another queued root is laid out with it.
             foreach (var r in _running)
                 if (r.IsAlive && !InsideOther(r)) LayoutRebuilder.ForceRebuildLayoutImmediate(r);
@@ -129,7 +131,25 @@ internal sealed class LayoutQueue
     private bool InsideOther(RectTransform r)
     {
         foreach (var other in _running)
-            if (!ReferenceEquals(other, r) && r.SceneObject.IsChildOf(other.SceneObject)) return true;
+            if (!ReferenceEquals(other, r) && r.SceneObject.IsChildOf(other.SceneObject) && ReachedFrom(other, r)) return true;
+        return false;
+    }
+
+    private static int Depth(RectTransform r)
+    {
+        var depth = 0;
+        for (var p = r.ParentRect; p != null; p = p.ParentRect) depth++;
+        return depth;
+    }
+
+    // The walk of a root goes down through groups only: a root below a plain object is not reached by it.
+    private static bool ReachedFrom(RectTransform root, RectTransform r)
+    {
+        for (var p = r.ParentRect; p != null; p = p.ParentRect)
+        {
+            if (!LayoutRebuilder.HasActive<ILayoutGroup>(p)) return false;
+            if (ReferenceEquals(p, root)) return true;
+        }
         return false;
     }
 }
