@@ -64,6 +64,9 @@ public class FrameTests
         Assert.Equal("0805", Convert.ToHexString(narrow));
         Assert.Equal(10, wide.Length);
         Assert.Empty(ProtoWire.Encode(new Messages.HeartBeatReq()));
+        // A record without fields still gives back the unknown fields it was decoded with.
+        var kept = (Messages.HeartBeatReq)ProtoWire.Decode(typeof(Messages.HeartBeatReq), Convert.FromHexString("0805"));
+        Assert.Equal("0805", Convert.ToHexString(ProtoWire.Encode(kept)));
         Assert.Equal(narrow, ProtoWire.Encode(new Messages.ReconnectionReq { playerId = 5 }));
     }
 }

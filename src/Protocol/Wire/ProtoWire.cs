@@ -25,7 +25,10 @@ public static class ProtoWire
     public static byte[] Encode(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        if (RecordShapes.Of(record.GetType()) is { RequiredWithin: true } shape) CheckRequired(shape, record, shape.Name);
+        var shape = RecordShapes.Of(record.GetType());
+        if (shape is { RequiredWithin: true }) CheckRequired(shape, record, shape.Name);
+        // A record without fields (a heartbeat) writes nothing unless it kept unknown fields from a decode.
+        if (shape is { Fields.Count: 0 } && (record is not IExtensible kept || kept.GetExtensionObject(false) is null)) return [];
         // Each thread keeps its stream: a record with nothing to write (a heartbeat) costs no allocation.
         var stream = _encoding ??= new MemoryStream();
         stream.SetLength(0);
