@@ -153,6 +153,65 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Each_pass_calls_the_behaviours_with_that_hook_in_the_order_they_began_to_run()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var journal = new List<string>();
+        var a = new SceneObject("A").AddComponent<BothHooks>();
+        var b = new SceneObject("B").AddComponent<UpdateHook>();
+        var c = new SceneObject("C").AddComponent<LateHook>();
+        var d = new SceneObject("D").AddComponent<BothHooks>();
+        foreach (var h in new HookJournal[] { a, b, c, d }) h.Journal = journal;
+        t.Host.RunFrame();
+        Assert.Equal(["A.Update", "B.Update", "D.Update", "A.LateUpdate", "C.LateUpdate", "D.LateUpdate"], journal);
+
+        // B stops and starts again during A's update: it is not updated twice nor in this pass, and comes last after.
+        a.DuringUpdate = () => { b.Enabled = false; b.Enabled = true; };
+        journal.Clear();
+        t.Host.RunFrame();
+        Assert.Equal(["A.Update", "D.Update", "A.LateUpdate", "C.LateUpdate", "D.LateUpdate"], journal);
+        a.DuringUpdate = null;
+        journal.Clear();
+        t.Host.RunFrame();
+        Assert.Equal(["A.Update", "D.Update", "B.Update", "A.LateUpdate", "C.LateUpdate", "D.LateUpdate"], journal);
+
+        // After the holes closed, stopping one behaviour stops that one and no other.
+        d.Enabled = false;
+        journal.Clear();
+        t.Host.RunFrame();
+        Assert.Equal(["A.Update", "B.Update", "A.LateUpdate", "C.LateUpdate"], journal);
+        Assert.Equal(3, t.Host.Loop.Count);
+    }
+
+    public abstract class HookJournal : Behaviour
+    {
+        public List<string>? Journal;
+        protected void Log(string hook) => Journal?.Add(SceneObject.Name + "." + hook);
+    }
+
+    public sealed class BothHooks : HookJournal
+    {
+        public Action? DuringUpdate;
+        protected override void Update()
+        {
+            Log("Update");
+            DuringUpdate?.Invoke();
+        }
+        protected override void LateUpdate() => Log("LateUpdate");
+    }
+
+    public sealed class UpdateHook : HookJournal
+    {
+        protected override void Update() => Log("Update");
+    }
+
+    public sealed class LateHook : HookJournal
+    {
+        protected override void LateUpdate() => Log("LateUpdate");
+    }
+
+    [Fact]
     public void An_exception_in_a_hook_fails_the_frame_with_its_original_stack()
     {
         using var t = new TestHost();

@@ -41,4 +41,32 @@ public class FrameTests
         Assert.Throws<ArgumentException>(() => Frame.Encode(OpCode.LOGIN, new byte[Frame.MaxBodyLength + 1], Pad));
         Assert.Equal(Frame.Overhead + Frame.MaxBodyLength, Frame.Encode(OpCode.LOGIN, new byte[Frame.MaxBodyLength], Pad).Length);
     }
+
+    [Fact]
+    public void A_frame_built_in_a_used_buffer_is_the_frame_alone_and_leaves_the_rest()
+    {
+        var buffer = new byte[64];
+        Array.Fill(buffer, (byte)0xEE);
+        Assert.Equal(8, Frame.EncodeInto(buffer, OpCode.RESET_SKILL_LV, [0x0A, 0x00], Pad));
+        // A shorter frame after a longer one in the same buffer.
+        var length = Frame.EncodeInto(buffer, OpCode.HEART_BEAT_PACKAGE, [], Pad);
+        Assert.Equal("020000000204", Convert.ToHexString(Unpad(buffer[..length])));
+        Assert.Equal(0x0A ^ Pad[6], buffer[6]);
+        Assert.All(buffer[8..], b => Assert.Equal(0xEE, b));
+        Assert.Throws<ArgumentException>(() => Frame.EncodeInto(new byte[7], OpCode.RESET_SKILL_LV, [0x0A, 0x00], Pad));
+    }
+
+    [Fact]
+    public void Records_encoded_one_after_another_on_a_thread_each_give_their_own_bytes()
+    {
+        var wide = ProtoWire.Encode(new Messages.ReconnectionReq { playerId = long.MaxValue });
+        var narrow = ProtoWire.Encode(new Messages.ReconnectionReq { playerId = 5 });
+        Assert.Equal("0805", Convert.ToHexString(narrow));
+        Assert.Equal(10, wide.Length);
+        Assert.Empty(ProtoWire.Encode(new Messages.HeartBeatReq()));
+        // A record without fields still gives back the unknown fields it was decoded with.
+        var kept = (Messages.HeartBeatReq)ProtoWire.Decode(typeof(Messages.HeartBeatReq), Convert.FromHexString("0805"));
+        Assert.Equal("0805", Convert.ToHexString(ProtoWire.Encode(kept)));
+        Assert.Equal(narrow, ProtoWire.Encode(new Messages.ReconnectionReq { playerId = 5 }));
+    }
 }

@@ -10,13 +10,16 @@ namespace Client.Net;
 [ReceiveNoti(ReconnectionNoti.HEART_BEAT_NET)]
 public sealed class ReconnectionCommand : BaseCommand
 {
+    /// <summary>The heartbeat has no fields: one request serves every beat.</summary>
+    private static readonly HeartBeatReq Beat = new();
+
     public override void Execute(INotification notification)
     {
         var player = App?.Player;
         switch (notification.Name, notification.Type)
         {
             case (ReconnectionNoti.HEART_BEAT_NET, CommDir.SEND):
-                player?.Socket?.GetCommand(OpCode.HEART_BEAT_PACKAGE)?.AddRequest(new HeartBeatReq());
+                player?.Socket?.GetCommand(OpCode.HEART_BEAT_PACKAGE)?.AddRequest(Beat);
                 break;
             case (ReconnectionNoti.HEART_BEAT_NET, CommDir.RECEIVE):
                 App?.SendNotification(ReconnectionNoti.HEART_BEAT);

@@ -66,7 +66,7 @@ public sealed class ReconnetionModule : BaseModule
     private void HeartBeat()
     {
         if (state != StateEnum.Running) return;
-        SendNotification(ReconnectionNoti.HEART_BEAT_NET, null, CommDir.SEND);
+        SendNotification(ReconnectionNoti.HEART_BEAT_NET, null, CommDirs.Send);
     }
 
     [ReceiveNoti(ReconnectionNoti.HEART_BEAT)]

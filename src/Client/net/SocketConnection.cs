@@ -169,14 +169,21 @@ public sealed partial class SocketConnection : IDisposable
     private static bool IsLogin(short code) => code is OpCode.ACCOUNT_LOGIN or OpCode.ACCOUNT_LOGIN_OVERSEA;
 
     /// <summary>Writes one frame under the send lock; false when the socket failed (logged).</summary>
+    private byte[] _frameBuffer = new byte[256];
+    private const int KeptFrameBuffer = 64 * 1024;
+
     private bool WriteLocked(NetworkStream s, NetMSGPack msg)
     {
         try
         {
-            var frame = Frame.Encode(msg.Code, msg.Body, _serverKey);
-            s.Write(frame);
+            // Frames are built in one kept buffer (the send lock is held); a frame longer than it may grow to gets its own.
+            var need = Frame.Overhead + msg.Body.Length;
+            if (_frameBuffer.Length < need && need <= KeptFrameBuffer) _frameBuffer = new byte[Math.Min(KeptFrameBuffer, Math.Max(need, _frameBuffer.Length * 2))];
+            var buffer = _frameBuffer.Length >= need ? _frameBuffer : new byte[need];
+            var length = Frame.EncodeInto(buffer, msg.Code, msg.Body, _serverKey);
+            s.Write(buffer, 0, length);
             s.Flush();
-            Interlocked.Add(ref _bytesSent, frame.Length);
+            Interlocked.Add(ref _bytesSent, length);
             if (IsLogin(msg.Code))
             {
                 _loginPending = true;

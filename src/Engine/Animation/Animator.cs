@@ -699,7 +699,8 @@ public sealed class Animator : Behaviour
                 ref var slot = ref slots[b];
                 if (!slot.Touched) continue;
                 slot.Animated = true;
-                slot.Pose = BonePose.Blend(slot.Pose, slot.Layer, lw);
+                // A layer at full weight replaces the pose: no blend to work out.
+                slot.Pose = lw >= 1f ? slot.Layer : BonePose.Blend(slot.Pose, slot.Layer, lw);
             }
             for (var f = 0; f < _floats.Length; f++)
                 if (_floatTouched[f]) _floats[f] += (_lfloats[f] - _floats[f]) * lw;
@@ -709,9 +710,7 @@ public sealed class Animator : Behaviour
         {
             ref readonly var slot = ref slots[b];
             if (!slot.Animated || _bones[b] is not { } t || !t.IsAlive) continue;
-            t.LocalPosition = slot.Pose.Position;
-            t.LocalRotation = slot.Pose.Rotation;
-            t.LocalScale = slot.Pose.Scale;
+            t.SetLocalPose(slot.Pose.Position, slot.Pose.Rotation, slot.Pose.Scale);
         }
         for (var i = 0; i < _floatTargets.Count; i++)
         {

@@ -18,7 +18,8 @@ public abstract class Behaviour : Component
     internal bool Running;     // OnEnable has been called and OnDisable not since
     internal bool StartQueued;
     internal readonly HookSet Hooks;
-    internal int UpdateSlot = -1;
+    internal bool Registered;  // in the host's frame loop
+    internal int FixedSlot = -1, UpdateSlot = -1, LateSlot = -1;
 
     protected Behaviour()
     {
@@ -171,7 +172,8 @@ public abstract class Behaviour : Component
         Started = false;
         Running = false;
         StartQueued = false;
-        UpdateSlot = -1;
+        Registered = false;
+        FixedSlot = UpdateSlot = LateSlot = -1;
     }
 }
 

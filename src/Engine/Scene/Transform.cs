@@ -41,6 +41,17 @@ public class Transform : Component
         set { _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>Sets the local position, rotation and scale at once; nothing is marked stale when they are as they were.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        rotation = Normalise(rotation);
+        if (position == _localPosition && rotation == _localRotation && scale == _localScale) return;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);

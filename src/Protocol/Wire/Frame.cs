@@ -26,16 +26,30 @@ public static class Frame
     /// <summary>Builds the padded frame of one message; a body longer than <see cref="MaxBodyLength"/> is refused.</summary>
     public static byte[] Encode(short opcode, ReadOnlySpan<byte> body, ReadOnlySpan<byte> pad)
     {
+        var frame = new byte[Overhead + body.Length];
+        EncodeInto(frame, opcode, body, pad);
+        return frame;
+    }
+
+    /// <summary>
+    /// Builds the padded frame of one message at the start of <paramref name="frame"/>, which holds at least
+    /// <see cref="Overhead"/> bytes more than the body, and gives its length; a body longer than
+    /// <see cref="MaxBodyLength"/> is refused.
+    /// </summary>
+    public static int EncodeInto(Span<byte> frame, short opcode, ReadOnlySpan<byte> body, ReadOnlySpan<byte> pad)
+    {
         if (body.Length > MaxBodyLength)
             throw new ArgumentException($"a body of {body.Length} bytes does not fit the 24-bit length of a frame", nameof(body));
-        var frame = new byte[Overhead + body.Length];
+        var length = Overhead + body.Length;
+        if (frame.Length < length) throw new ArgumentException($"a frame of {length} bytes does not fit {frame.Length}", nameof(frame));
+        frame = frame[..length];
         frame[0] = HeadLength;
         frame[1] = (byte)(body.Length >> 16);
         frame[2] = (byte)(body.Length >> 8);
         frame[3] = (byte)body.Length;
-        BinaryPrimitives.WriteInt16LittleEndian(frame.AsSpan(LengthPrefixSize), opcode);
-        body.CopyTo(frame.AsSpan(Overhead));
+        BinaryPrimitives.WriteInt16LittleEndian(frame[LengthPrefixSize..], opcode);
+        body.CopyTo(frame[Overhead..]);
         RC4.RC4Custom(frame, pad, 0);
-        return frame;
+        return length;
     }
 }

@@ -25,11 +25,23 @@ public static class ProtoWire
     public static byte[] Encode(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        if (RecordShapes.Of(record.GetType()) is { RequiredWithin: true } shape) CheckRequired(shape, record, shape.Name);
-        using var stream = new MemoryStream();
+        var shape = RecordShapes.Of(record.GetType());
+        if (shape is { RequiredWithin: true }) CheckRequired(shape, record, shape.Name);
+        // A record without fields (a heartbeat) writes nothing unless it kept unknown fields from a decode.
+        if (shape is { Fields.Count: 0 } && (record is not IExtensible kept || kept.GetExtensionObject(false) is null)) return [];
+        // Each thread keeps its stream: a record with nothing to write (a heartbeat) costs no allocation.
+        var stream = _encoding ??= new MemoryStream();
+        stream.SetLength(0);
         Model.Serialize(stream, record);
-        return stream.ToArray();
+        var body = stream.Length == 0 ? [] : stream.ToArray();
+        if (stream.Capacity > KeptEncodingCapacity) _encoding = null;
+        return body;
     }
+
+    [ThreadStatic] private static MemoryStream? _encoding;
+
+    /// <summary>The largest encoding buffer a thread keeps between records.</summary>
+    private const int KeptEncodingCapacity = 64 * 1024;
 
     private static readonly ConcurrentDictionary<Type, Func<ReadOnlyMemory<byte>, object>> Decoders = new();
     private static readonly ConcurrentDictionary<Type, RecordDecoder> CheckedDecoders = new();

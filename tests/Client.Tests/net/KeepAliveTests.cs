@@ -57,6 +57,32 @@ public sealed class KeepAliveTests : IDisposable
         Assert.Empty(_dialogs);
     }
 
+    [Fact]
+    public void A_heartbeat_makes_nothing_and_its_answer_only_the_seconds_it_hands_on_once_warm()
+    {
+        Load();
+        _net.Advance(11); // two beats and their answers have run once
+        var sentBefore = HeartBeatsSent;
+        var made = new FrameAllocations();
+        _net.Host.Allocations = made;
+        try
+        {
+            _net.Advance(10.2);
+        }
+        finally
+        {
+            _net.Host.Allocations = null;
+        }
+        Assert.Equal(sentBefore + 2, HeartBeatsSent);
+        // The beat's send (the keep-alive's clock) makes nothing; each answer at most the box of the seconds it
+        // hands the main interface. (The frame's own line also counts the probe's texts naming the parts.)
+        var report = made.Report();
+        var all = string.Join("\n", report);
+        Assert.DoesNotContain(report, r => r.What.Contains("HeartBeatClock", StringComparison.Ordinal));
+        Assert.All(report.Where(r => r.What.Contains("posted", StringComparison.Ordinal)), r => Assert.True(r.Bytes <= 32 * r.Times, all));
+        Assert.All(report, r => Assert.True(r.What.Contains("posted", StringComparison.Ordinal) || r.What.StartsWith("CallbackUtil.Update", StringComparison.Ordinal), all));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.25f)]

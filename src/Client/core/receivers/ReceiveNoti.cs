@@ -25,6 +25,13 @@ public enum CommDir
     RECEIVE = 1,
 }
 
+/// <summary>The directions as notification types, boxed once for the sends made every few seconds (replies, the heartbeat).</summary>
+public static class CommDirs
+{
+    public static readonly object Send = CommDir.SEND;
+    public static readonly object Receive = CommDir.RECEIVE;
+}
+
 /// <summary>Names of the application events of the event bus.</summary>
 public static class CommonEvent
 {

@@ -292,15 +292,22 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The clock of the status bar: the local hour and minute, without leading zeros.</summary>
     public void UpdateTimer()
     {
-        if (Display == null) return;
+        if (Display is not { } display) return;
         var local = Engine.Clock.Now;
-        SetStatus(() => Display.Clock = StatusBar.ClockText(local.Hour, local.Minute));
+        // The text changes once a minute: the timer's other ticks make no text.
+        if (_clockShown == (display, local.Hour, local.Minute)) return;
+        _clockShown = (display, local.Hour, local.Minute);
+        display.Clock = StatusBar.ClockText(local.Hour, local.Minute);
+        RefreshStatus(display);
     }
+
+    private (MainDisplay? On, int Hour, int Minute) _clockShown = (null, -1, -1);
 
     public void OnGetBatteryLevel(float level)
     {
-        if (Display == null || Display.Battery == level) return;
-        SetStatus(() => Display.Battery = level);
+        if (Display is not { } display || display.Battery == level) return;
+        display.Battery = level;
+        RefreshStatus(display);
     }
 
     /// <summary>A heartbeat, with the seconds since the one before: the signal bars.</summary>
@@ -312,8 +319,9 @@ public sealed class MainUIModule : BaseModule
 
     public void OnGetNetSignIntensity(int bars)
     {
-        if (Display == null || Display.NetBars == bars) return;
-        SetStatus(() => Display.NetBars = bars);
+        if (Display is not { } display || display.NetBars == bars) return;
+        display.NetBars = bars;
+        RefreshStatus(display);
     }
 
     /// <summary>A lost connection: no signal, and the battery is no longer read.</summary>
@@ -325,10 +333,9 @@ public sealed class MainUIModule : BaseModule
 
     private void OnGetNetHeartSeconds(float seconds) => OnGetNetSignIntensity(StatusBar.NetBars(seconds));
 
-    private void SetStatus(Action set)
+    private static void RefreshStatus(MainDisplay display)
     {
-        set();
-        if (Display is { Container.ActiveSelf: true }) Display.Refresh();
+        if (display is { Container.ActiveSelf: true }) display.Refresh();
     }
 
     private SystemIconClicks? _iconClicks;

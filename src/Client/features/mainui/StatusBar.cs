@@ -62,9 +62,11 @@ public sealed class BatteryPoll(Func<string?> readCapacity, Action<float> level)
         level(StatusBar.BatteryLevel(readCapacity()));
     }
 
-    /// <summary>The capacity file's text, or null (logged) when it cannot be read.</summary>
+    /// <summary>The capacity file's text, or null when there is none or (logged) it cannot be read.</summary>
     public static string? ReadCapacity(string path = CapacityPath)
     {
+        // A machine without a battery has no file: no exception and no log line every two seconds.
+        if (!File.Exists(path)) return null;
         try
         {
             var text = File.ReadAllText(path).Trim();
@@ -91,7 +93,14 @@ public sealed class BatteryNetBehiviourView : Engine.Behaviour
     public Action<float>? BatteryLevelFun { get; set; }
 
     /// <summary>Where the capacity is read from (the system's file unless a test gives another).</summary>
-    public Func<string?> ReadCapacity { get; set; } = () => BatteryPoll.ReadCapacity();
+    public Func<string?> ReadCapacity { get; set; } = SystemCapacity();
+
+    /// <summary>The system's capacity file; a machine that has none at the first read is not asked again.</summary>
+    private static Func<string?> SystemCapacity()
+    {
+        bool? present = null;
+        return () => (present ??= File.Exists(BatteryPoll.CapacityPath)) ? BatteryPoll.ReadCapacity() : null;
+    }
 
     protected override void Update()
     {

@@ -25,7 +25,7 @@ namespace Client.Net;
 /// <summary>A reply command: sends one notification with type RECEIVE on its player's core.</summary>
 public abstract class ReplyCommand : BaseNetCommand
 {
-    protected void Notify(string name, object? body) => player?.App?.SendNotification(name, body, CommDir.RECEIVE);
+    protected void Notify(string name, object? body) => player?.App?.SendNotification(name, body, CommDirs.Receive);
 }
 
 public sealed class CommandLogin : ReplyCommand

@@ -72,7 +72,8 @@ public sealed class MonsterStateRunToNavMesh : MonsterStateBase
     public const float STOP_RANGE_POINT = 0.2f;
     private const float WalkSpeed = 1.0f;
 
-    private readonly NavPath _path = new();
+    // The path is worked out here and copied by the agent: one scratch path serves every state (the main thread's).
+    private static readonly NavPath ScratchPath = new();
     private Vector3 _pathEndPoint;
     private bool _isClose;
     private Action<bool>? _disappearHandler;
@@ -94,13 +95,13 @@ public sealed class MonsterStateRunToNavMesh : MonsterStateBase
             EndState();
             return;
         }
-        if (nav == null || !nav.CalculatePath(point, _path) || _path.End is not { } end)
+        if (nav == null || !nav.CalculatePath(point, ScratchPath) || ScratchPath.End is not { } end)
         {
             EndState();
             return;
         }
         _pathEndPoint = end;
-        nav.SetPath(_path);
+        nav.SetPath(ScratchPath);
         SetSpeed(WalkSpeed);
     }
 
@@ -150,7 +151,8 @@ public sealed class MonsterStateRushToTarget : MonsterStateBase
     /// <summary>How far past the range an agent that has halted may stand and still count as arrived.</summary>
     private const float ReachTolerance = 1e-3f;
 
-    private readonly NavPath _path = new();
+    // The path is worked out here and copied by the agent: one scratch path serves every state (the main thread's).
+    private static readonly NavPath ScratchPath = new();
     private float _range = 2.0f;
     private Role? _targetRole;
     private SceneObject? _targetGO;
@@ -189,8 +191,8 @@ public sealed class MonsterStateRushToTarget : MonsterStateBase
         _targetGO = target;
         if (target == null || Model is not { } go) return false;
         if (Vector3.Distance(target.Transform.Position, go.Transform.Position) <= _range + ReachTolerance) return false;
-        if (nav == null || !nav.CalculatePath(target.Transform.Position, _path) || _path.End == null) return false;
-        nav.SetPath(_path);
+        if (nav == null || !nav.CalculatePath(target.Transform.Position, ScratchPath) || ScratchPath.End == null) return false;
+        nav.SetPath(ScratchPath);
         return true;
     }
 
@@ -229,6 +231,9 @@ public sealed class MonsterStatePatrol : MonsterStateBase
 {
     public const float WAIT_SECONDS = 2f;
 
+    /// <summary>The wait's seconds as the wait state takes them, boxed once.</summary>
+    private static readonly object WaitSeconds = WAIT_SECONDS;
+
     private MonsterStatePatrolParam _param = null!;
     private MonsterStateManager? _msm;
     private Action<BaseState>? _onWalkEnd;
@@ -239,7 +244,7 @@ public sealed class MonsterStatePatrol : MonsterStateBase
         base.OnEnter();
         _param = (MonsterStatePatrolParam)enterParam!;
         _msm = new MonsterStateManager(monster);
-        _onWalkEnd = _ => _msm?.RunState(MonsterStateEnum.WAIT, WAIT_SECONDS, _onWaitEnd);
+        _onWalkEnd = _ => _msm?.RunState(MonsterStateEnum.WAIT, WaitSeconds, _onWaitEnd);
         _onWaitEnd = _ => WalkToRandomPoint();
         WalkToRandomPoint();
     }
