@@ -133,11 +133,16 @@ public sealed class SummonMediatorUI30 : WindowMediator
         ShowContentByTabName(ActiveTab);
     }
 
-    /// <summary>The preview: the selected pet's portrait and name.</summary>
+    /// <summary>The selected pet's model, turned by dragging; null where no stage can be made.</summary>
+    public SummonShowView? Show3D { get; private set; }
+
+    /// <summary>The preview: the selected pet's model (its portrait where it has none) and name.</summary>
     private void ShowPreview()
     {
         var row = selectRoleVO?.GetPetsConfigVO;
-        SummonUI.SetSprite(SummonUI.ImageAt(MainGO, "RoleShowContainer/RoleShow"), row == null ? null : IconSprite.GetChararcterSprite(row.Icon));
+        if (Show3D == null && SummonUI.Find(MainGO, "RoleShowContainer/RoleShow") is { } holder) Show3D = new SummonShowView(holder);
+        Show3D?.Show(row?.PetId ?? 0);
+        SummonUI.SetSprite(SummonUI.ImageAt(MainGO, "RoleShowContainer/RoleShow"), row == null || Show3D?.HasModel == true ? null : IconSprite.GetChararcterSprite(row.Icon));
         SummonUI.Set(SummonUI.TextAt(MainGO, "RoleShowContainer/Name"), SummonUI.Name(row));
     }
 
@@ -251,6 +256,8 @@ public sealed class SummonMediatorUI30 : WindowMediator
     protected override void OnRemove()
     {
         EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        Show3D?.Dispose();
+        Show3D = null;
         mediatorDic.Clear();
         if (Module is { } module)
         {

@@ -385,6 +385,12 @@ public abstract class DecorateListMediator : BaseMediator
     public Text? MutileBtnText { get; private set; }
     public bool btnCoolDown { get; private set; }
     public DecoratePreview? RoleShow { get; private set; }
+
+    /// <summary>The turning figure of the role in what the preview shows; null where no figure can be drawn.</summary>
+    public RoleShowView? Show3D { get; private set; }
+
+    /// <summary>Where the figure stands in the preview, and so on the screen.</summary>
+    public static readonly RoleShowPlace FigurePlace = new(256, 310, 152, 82);
     public int sort { get; private set; }
 
     /// <summary>How many times the selection was announced (a list rebuild announces it once).</summary>
@@ -409,8 +415,24 @@ public abstract class DecorateListMediator : BaseMediator
         MutileBtn?.OnClick.AddListener(_click);
         foreach (var (part, path) in WornSlots) SkillUI.Set(SkillUI.TextAt(MainGO, path + "/Part"), L.T(DecoTexts.PartName(part)));
         RoleShow = new DecoratePreview(SkillUI.At(ParentGO, "RoleShowContainer/RoleShow"));
+        BuildFigure();
         EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
         LoadAllItem();
+    }
+
+    /// <summary>The role's turning figure over the flat one, which stays where no figure can be drawn.</summary>
+    private void BuildFigure()
+    {
+        if (decorateProxy?.mainRole is not { } role || App?.RetrieveProxy<RoleProxy>() is not { } roleProxy) return;
+        if (SkillUI.At(ParentGO, "RoleShowContainer/RoleShow") is not { } preview) return;
+        var holder = RectTransformUtil.CreateRectChild(preview, "Figure3D");
+        var rt = holder.UseTransform<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        // The preview's own corner is at (16, 284) from the screen's top left.
+        rt.AnchoredPosition = new Vector2(FigurePlace.ScreenLeft - 16, -(720 - FigurePlace.ScreenBottom - FigurePlace.Height - 284));
+        rt.SizeDelta = new Vector2(FigurePlace.Width, FigurePlace.Height);
+        Show3D = new RoleShowView(holder, role, () => roleProxy.Equips, FigurePlace);
+        if (Show3D.Avatar != null) SkillUI.Show(SkillUI.At(preview, "Figure"), false);
     }
 
     /// <summary>The head icons again, in list order; the first row becomes the choice when there is none.</summary>
@@ -502,6 +524,7 @@ public abstract class DecorateListMediator : BaseMediator
             }
         }
         RoleShow?.Draw(fake ? role.FakeDecos : role.Decos, id, !decorateProxy.CheckItemOnOwnerBag(id));
+        Show3D?.ShowDecorations(fake ? role.FakeDecos : new RoleDecorationSet());
     }
 
     /// <summary>The action button for the choice: take off (worn), put on (owned), obtain (enough fragments) or hidden.</summary>
@@ -590,6 +613,8 @@ public abstract class DecorateListMediator : BaseMediator
         allWings = [];
         ComponentDic.Clear();
         EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
+        Show3D?.Dispose();
+        Show3D = null;
         if (MainGO is { IsAlive: true } go) go.Destroy();
     }
 }
