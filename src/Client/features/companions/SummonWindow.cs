@@ -128,7 +128,7 @@ public sealed class SummonMediatorUI30 : WindowMediator
             }
         }
         ShowPreview();
-        UpdateResources();
+        InitResources();
         CheckClickToggle();
         ShowContentByTabName(ActiveTab);
     }
@@ -146,16 +146,16 @@ public sealed class SummonMediatorUI30 : WindowMediator
         SummonUI.Set(SummonUI.TextAt(MainGO, "RoleShowContainer/Name"), SummonUI.Name(row));
     }
 
-    /// <summary>The resource line: gold and diamonds.</summary>
-    [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
-    public void UpdateResources()
-    {
-        var gold = roleProxy?.Get(PropertyEnum.GOLD) ?? 0;
-        var diamonds = roleProxy?.Get(PropertyEnum.DIAMOND) ?? 0;
-        SummonUI.Set(SummonUI.TextAt(MainGO, "TabTitle/MainUI/Text"), PropertyName(PropertyEnum.GOLD) + " " + SummonUI.Dec(gold) + "    " + PropertyName(PropertyEnum.DIAMOND) + " " + SummonUI.Dec(diamonds));
-    }
+    /// <summary>The window's resource bar: gold and diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
-    private static string PropertyName(PropertyEnum kind) => PropertyVO.PropertyNameKey.GetValueOrDefault(kind) is > 0 and var key ? L.T(key) : kind.ToString();
+    private void InitResources()
+    {
+        userResource = new Client.Features.MainUI.MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
+        userResource.Init(SummonUI.Find(MainGO, "TabTitle/MainUI"), Client.Features.MainUI.MainUIUserResourceMediator.DEFAULT2_PROPERTIES);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
+    }
 
     public bool SelectedOwned => selectRoleVO != null && summonProxy?.HasGetSummonByPetId(selectRoleVO.ConfigCharacterID, 0) == true;
 
@@ -264,6 +264,8 @@ public sealed class SummonMediatorUI30 : WindowMediator
             foreach (var m in (BaseMediator?[])[summonAllMediator, infoMediator, lvUpMediator, skillUpMediator, starUpMediator])
                 if (m != null) module.RemoveMediator(m);
         }
+        if (userResource != null) Module?.RemoveMediator(userResource);
+        userResource = null;
         summonAllMediator = null;
         infoMediator = null;
         lvUpMediator = null;

@@ -158,7 +158,8 @@ public sealed class DecorateWindow : WindowMediator
     public int selectMountID { get; private set; }
     public string NoticePath { get; private set; } = "/Wing/Star";
     public string ActiveTab { get; private set; } = BATTLE;
-    public Text? Purse { get; private set; }
+    /// <summary>The window's resource bar: gold and diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
     /// <summary>Effects played on the preview, by kind, as they came (a level-up, a star, ...).</summary>
     public List<string> PlayedEffects { get; } = [];
@@ -204,8 +205,10 @@ public sealed class DecorateWindow : WindowMediator
         dot?.AddNoticeListener(NoticePath);
         if (Tabs.TryGetValue(LVUP, out var lv)) toggleDic[SummonTab.LVUP] = lv;
         if (Tabs.TryGetValue(STAR, out var st)) toggleDic[SummonTab.STAR] = st;
-        Purse = SkillUI.TextAt(MainGO, "TabTitle/MainUI/Text");
-        RefreshPurse();
+        userResource = new Client.Features.MainUI.MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
+        userResource.Init(SkillUI.At(MainGO, "TabTitle/MainUI"), Client.Features.MainUI.MainUIUserResourceMediator.DEFAULT2_PROPERTIES);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
         // The list panel: its first selection already reaches this window.
         var list = openType != 0 ? (DecorateListMediator)new DecorateDressMediator { ParentGO = MainGO } : new DecorateWingMediator { ParentGO = MainGO };
         if (openType != 0) dressMainMediator = list; else wingMainMediator = list;
@@ -223,11 +226,6 @@ public sealed class DecorateWindow : WindowMediator
         _clicks.Add((button, click));
     }
 
-    /// <summary>The player's gold and diamonds.</summary>
-    [ReceiveNoti(RoleNoti.CHANGE_ROLE_PROPERTIES)]
-    [ReceiveNoti(RoleNoti.UPDATE_ROLE_PROPERTIES)]
-    public void RefreshPurse() => SkillUI.Set(Purse, L.T(DecoTexts.PURSE,
-        SkillUI.Dec(_roleProxy?.GetPropertyByType(PropertyEnum.GOLD) ?? 0), SkillUI.Dec(_roleProxy?.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0)));
 
     public void OnClose() => SendNotification(DecorateNoti.CLOSE_PANEL);
 
@@ -345,6 +343,8 @@ public sealed class DecorateWindow : WindowMediator
         var list = wingMainMediator; Remove(ref list); wingMainMediator = null;
         list = dressMainMediator; Remove(ref list); dressMainMediator = null;
         RemoveInfo(); RemoveLevel(); RemoveSkill(); RemoveStar();
+        if (userResource != null) Module?.RemoveMediator(userResource);
+        userResource = null;
         toggleDic.Clear();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
