@@ -68,14 +68,14 @@ public sealed class CollectionRulesTests
     }
 
     [Theory]
-    [InlineData(499, 1)]
-    [InlineData(500, 0)]
+    [InlineData(2499, 1)]
+    [InlineData(2500, 0)]
     public void A_defeat_drops_a_piece_below_its_chance_in_ten_thousand_and_none_past_the_amount(int roll, int dropped)
     {
         var rules = CollectionRules.Load(FindTables());
         rules.Roll = () => roll;
         var held = new MonsterPieces();
-        // The cave wolf drops at 500 in ten thousand; the stone giant 20000002 has no pieces row.
+        // The cave wolf drops at 2500 in ten thousand; the stone giant 20000002 has no pieces row.
         var gained = rules.Defeated(held, [20000001, 20000002]);
         Assert.Equal(dropped, held.Of(20000001));
         Assert.Equal(dropped == 1 ? [20000001] : new int[0], gained);
