@@ -48,7 +48,7 @@ public sealed class SummonShowView : IDisposable
             view.AddComponent<SummonShowDrag>().Show = this;
             View = view;
         }
-        catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException or SceneNotFoundException)
         {
             EngineLog.Error("summon preview: the stage is not drawn: " + e.Message);
             _stage?.Dispose();
