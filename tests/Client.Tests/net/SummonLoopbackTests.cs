@@ -191,14 +191,24 @@ public sealed class SummonLoopbackTests : IDisposable
             var slots = window.onBattleMediator!.dic;
             Assert.Equal((SummonOnBattleStateEnum.ADD, SummonOnBattleStateEnum.ADD), (slots[SummonOnBattleEnum.MAIN].stateEnum, slots[SummonOnBattleEnum.SUB].stateEnum));
 
-            // To battle: the main slot shows the pup, the sub slot stays free.
-            Ask(SummonNoti.NET_SUMMON_UPDATE_BATTLE, new object[] { pup.RemoteID, true }, OpCode.PET_UPDATE_BATTLE_STATUS);
+            // The information block: held and resting, "Lv. 1", one star of five lit; its button puts the pup on battle.
+            var infoBlock = window.infoMediator!;
+            Assert.Equal(SummonInfoMediatorUI30B.SummonStateEnum.REST, infoBlock.summonStateEnum);
+            Assert.Equal(("Lv. 1", (1, 5)), (infoBlock.Level!.Value, infoBlock.Stars));
+            var asked = _h.Requests.Count(r => r.Code == OpCode.PET_UPDATE_BATTLE_STATUS);
+            infoBlock.OnClick();
+            _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.PET_UPDATE_BATTLE_STATUS) == asked + 1 && pup.IsBattle);
+            _h.Steps(3);
+            Assert.Equal(SummonInfoMediatorUI30B.SummonStateEnum.BATTLE, infoBlock.summonStateEnum);
+            Assert.True(ServerPup!.OnBattle);
+            // On battle: the main slot shows the pup, the sub slot stays free.
             Assert.Equal((SummonOnBattleStateEnum.ONBATTLE, SummonOnBattleStateEnum.ADD), (slots[SummonOnBattleEnum.MAIN].stateEnum, slots[SummonOnBattleEnum.SUB].stateEnum));
             Assert.Same(pup, slots[SummonOnBattleEnum.MAIN].roleVO);
 
             // The Skill tab hides the head list; on the level tab a slot's click feeds one feast.
             window.OnTabSwitch(SummonMediator.SKILL);
             Assert.False(window.summonAllMediator!.MainGO!.ActiveSelf);
+            Assert.False(infoBlock.button!.SceneObject.ActiveSelf);
             window.OnTabSwitch(SummonMediator.LVUP);
             Assert.True(window.lvUpMediator.MainGO!.ActiveInHierarchy);
             var before = _h.Requests.Count(r => r.Code == OpCode.PET_LV_UPGRADE);

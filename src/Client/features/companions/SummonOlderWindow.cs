@@ -42,6 +42,7 @@ public sealed class SummonMediator : WindowMediator
     public SummonShowView? roleShowMediator { get; private set; }
     public SummonOnBattleMediator? onBattleMediator { get; private set; }
     public SummonAllHeadMediator? summonAllMediator { get; private set; }
+    public SummonInfoMediator? infoMediator { get; private set; }
     public SumonLvUpMediator? lvUpMediator { get; private set; }
     public SummonSkillUpMediator? skillUpMediator { get; private set; }
     public SummonStarUpMediator? starUpMediator { get; private set; }
@@ -69,6 +70,8 @@ public sealed class SummonMediator : WindowMediator
         module.RegisterMediator(onBattleMediator);
         summonAllMediator = new SummonAllHeadMediator();
         module.RegisterMediator(summonAllMediator);
+        infoMediator = new SummonInfoMediator();
+        module.RegisterMediator(infoMediator);
         lvUpMediator = new SumonLvUpMediator();
         module.RegisterMediator(lvUpMediator);
         skillUpMediator = new SummonSkillUpMediator();
@@ -116,6 +119,12 @@ public sealed class SummonMediator : WindowMediator
             summonAllMediator.selectRoleVO = selectRoleVO;
             summonAllMediator.InitView(SummonUI.Find(MainGO, "SubPanel/SummonHeadBanner"));
             summonAllMediator.UpdateView();
+        }
+        if (infoMediator != null)
+        {
+            infoMediator.mainRoleVO = selectRoleVO;
+            infoMediator.InitView(MainGO);
+            infoMediator.UpdateView();
         }
         if (lvUpMediator != null)
         {
@@ -177,6 +186,7 @@ public sealed class SummonMediator : WindowMediator
         var i = Array.FindIndex(Tabs, t => t.Name == name);
         if (i < 0) return;
         ActiveTab = Tabs[i].Name;
+        infoMediator?.ShowBtn(Tabs[i].Tab == SummonTab.BATTLE);
         HideMediator(Tabs[i].Tab);
         for (var t = 0; t < Tabs.Length; t++)
             if (texts[t] is { } label && (SelectedOwned || Tabs[t].Tab is not (SummonTab.LVUP or SummonTab.STAR)))
@@ -203,19 +213,18 @@ public sealed class SummonMediator : WindowMediator
 
     public void OnClose() => SendNotification(SummonNoti.SUMMON_CLOSE_MEDIATOR);
 
-    /// <summary>The list button: this layout has no property banner, so it does nothing.</summary>
-    public void ShowProperty()
-    {
-    }
+    /// <summary>The list button: the information block's property panel shown or hidden.</summary>
+    public void ShowProperty() => infoMediator?.ShowPropertyBanner();
 
     protected override void OnRemove()
     {
         mediatorDic.Clear();
         if (Module is { } module)
-            foreach (var m in (BaseMediator?[])[onBattleMediator, summonAllMediator, lvUpMediator, skillUpMediator, starUpMediator, userResource])
+            foreach (var m in (BaseMediator?[])[onBattleMediator, summonAllMediator, infoMediator, lvUpMediator, skillUpMediator, starUpMediator, userResource])
                 if (m is { Destroyed: false }) module.RemoveMediator(m);
         onBattleMediator = null;
         summonAllMediator = null;
+        infoMediator = null;
         lvUpMediator = null;
         skillUpMediator = null;
         starUpMediator = null;
@@ -677,4 +686,219 @@ public sealed class SummonSkillComponents : Behaviour
     }
 
     public void OnLvUp() => EventCenter.Instance.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, SkillId);
+}
+
+/// <summary>
+/// The older window's information block: name, level, job, stars, the property panel (values, growth,
+/// battle value, experience bar) and the one main button: rest, to battle, recruit, or — with too few
+/// pieces — a tip. It never puts a summon on battle beside two others; a refused click tells the player.
+/// </summary>
+public sealed class SummonInfoMediator : BaseMediator
+{
+    public const int TEXT_TWO_ON_BATTLE = 835004;
+
+    private static readonly PropertyEnum[] Rows =
+        [PropertyEnum.HP, PropertyEnum.DAMAGE, PropertyEnum.DEFENCE, PropertyEnum.SPELL_DAMAGE, PropertyEnum.SPELL_DEFENCE, PropertyEnum.CRITICAL, PropertyEnum.BLOCK, 0];
+
+    private readonly EventCenter.Handler _onHead;
+
+    public SummonInfoMediator() => _onHead = (sender, _) => { if (sender is MercVO merc) RefreshView(merc); };
+
+    public SummonProxy? summonProxy { get; private set; }
+    public BagProxy? bagProxy { get; private set; }
+    public MercVO? mainRoleVO { get; set; }
+    public PropertySet propertySet { get; private set; } = new();
+    public float growValue { get; private set; }
+    public int battleValue { get; private set; }
+    public SceneObject? infoGO { get; private set; }
+    public SceneObject? propertyGO { get; private set; }
+    public SceneObject? starGO { get; private set; }
+    public Button? button { get; private set; }
+    public Text? BtnText { get; private set; }
+    public Text? Level { get; private set; }
+    public SceneObject? expSlider { get; private set; }
+    public SummonInfoMediatorUI30B.SummonStateEnum summonStateEnum { get; private set; }
+
+    /// <summary>The lit stars of the row as drawn last, out of the kind's top star.</summary>
+    public (int Lit, int Of) Stars { get; private set; }
+
+    private bool _buttonShown = true;
+
+    protected override void OnRegister()
+    {
+        summonProxy = App?.RetrieveProxy<SummonProxy>();
+        bagProxy = App?.RetrieveProxy<BagProxy>();
+        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+    }
+
+    public void InitView(SceneObject? window)
+    {
+        infoGO = SummonUI.Find(window, "DescPanel");
+        propertyGO = SummonUI.Find(window, "RoleProperty");
+        SummonUI.Show(propertyGO, false);
+        starGO = SummonUI.Find(window, "DescPanel/StarContent");
+        button = SummonUI.ButtonAt(window, "Button10");
+        BtnText = SummonUI.TextAt(window, "Button10/Text");
+        Level = SummonUI.TextAt(window, "DescPanel/SumJob/Lv");
+        expSlider = SummonUI.Find(window, "RoleProperty/ExpGP/ExpProgressBar");
+        button?.OnClick.AddListener(OnClick);
+    }
+
+    private PetsConfigVO? Row => mainRoleVO?.GetPetsConfigVO;
+
+    private bool Owned => Row is { } row && summonProxy?.HasGetSummonByPetId(row.PetId, 0) == true;
+
+    public void RefreshView(MercVO merc)
+    {
+        mainRoleVO = merc;
+        UpdateView();
+    }
+
+    [ReceiveNoti(SummonNoti.GET_NEW_SUMMON)]
+    [ReceiveNoti(SummonNoti.UPDATE_BATTLE_STATE)]
+    public void UpdateView()
+    {
+        RefreshSummonLevel();
+        var row = Row;
+        SummonUI.Set(SummonUI.TextAt(infoGO, "SumJob/Text"), SummonUI.Name(row));
+        SummonUI.SetSprite(SummonUI.ImageAt(infoGO, "SumJob/job"), row == null ? null : IconSprite.GetSummonJob(row.Job));
+        RefreshSummonState();
+    }
+
+    [ReceiveNoti(SummonNoti.UPDATE_LV_UP)]
+    public void OnLevelUp()
+    {
+        RefreshSummonLevel();
+        RefreshPropertyView();
+    }
+
+    [ReceiveNoti(SummonNoti.UPDATE_SKILL_UP)]
+    public void OnSummonSkillUpState() => RefreshPropertyView();
+
+    /// <summary>"Lv. n" of the held record; "Lv. 1" for a pet not held.</summary>
+    public void RefreshSummonLevel()
+    {
+        if (!Owned)
+        {
+            SummonUI.Set(Level, L.T(SummonOlderTexts.LV) + " 1");
+            return;
+        }
+        mainRoleVO = summonProxy!.GetSummonByPetId(Row!.PetId, 0) ?? mainRoleVO;
+        SummonUI.Set(Level, L.T(SummonOlderTexts.LV) + " " + SummonUI.Dec(SummonEastToUse.Level(mainRoleVO!)));
+    }
+
+    /// <summary>The state by ownership, battle and pieces; then the values, the button and the stars.</summary>
+    [ReceiveNoti(SummonNoti.UPDATE_STAR_UP)]
+    public void RefreshSummonState()
+    {
+        if (Row is not { } row) return;
+        summonStateEnum = Owned
+            ? mainRoleVO!.IsBattle ? SummonInfoMediatorUI30B.SummonStateEnum.BATTLE : SummonInfoMediatorUI30B.SummonStateEnum.REST
+            : SummonEastToUse.Held(bagProxy, row.ItemId) < row.Count ? SummonInfoMediatorUI30B.SummonStateEnum.SEARCH : SummonInfoMediatorUI30B.SummonStateEnum.GET;
+        RefreshPropertyView();
+        RefreshBtnState();
+        var lit = summonStateEnum is SummonInfoMediatorUI30B.SummonStateEnum.BATTLE or SummonInfoMediatorUI30B.SummonStateEnum.REST ? mainRoleVO!.StarLV : 1;
+        Stars = (lit, row.MaxStar);
+        if (starGO == null) return;
+        foreach (var child in starGO.Children.ToList()) child.DestroyImmediate();
+        for (var i = 0; i < row.MaxStar; i++)
+        {
+            var star = SummonUI.Make(SummonStarUpMediator.starPath);
+            GameObjectUtil.AddChild(starGO, star, true, true);
+            if (star.GetComponent<Image>() is { } image) image.Color = i < lit ? SummonUI.Yellow : SummonUI.Grey;
+        }
+    }
+
+    /// <summary>The held summon's values, growth and bar; a pet not held: its base values times its talent, and an empty bar.</summary>
+    public void RefreshPropertyView()
+    {
+        if (Row is not { } row) return;
+        if (Owned)
+        {
+            growValue = mainRoleVO!.GrowValue / 10000f;
+            propertySet = mainRoleVO.Properties;
+            battleValue = SummonEastToUse.GetBattleValueByInt(propertySet);
+            var (fraction, _) = SummonEastToUse.ExpBar(LevelUpExpConfigManager.Instance, SummonEastToUse.Level(mainRoleVO), SummonEastToUse.Exp(mainRoleVO));
+            SummonUI.SetBar(expSlider, fraction, "");
+        }
+        else
+        {
+            growValue = row.TalentCoef / 10000f;
+            battleValue = SummonEastToUse.GetBattleValueByInt(row);
+            propertySet = SummonOlderRules.OlderBaseProperties(row);
+            SummonUI.SetBar(expSlider, 0f, "");
+        }
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            var line = SummonUI.Find(propertyGO, "Content/Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Rows[i] == 0)
+            {
+                SummonUI.Set(SummonUI.TextAt(line, "Name"), L.T(SummonInfoMediatorUI30B.TEXT_GROWTH));
+                SummonUI.Set(SummonUI.TextAt(line, "Value"), growValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                continue;
+            }
+            SummonUI.Set(SummonUI.TextAt(line, "Name"), UIUtil.GetPropertyName((int)Rows[i]));
+            SummonUI.Set(SummonUI.TextAt(line, "Value"), propertySet.GetPropertyValue(Rows[i]) is { } v ? SummonUI.Dec(v) : "");
+        }
+        SummonUI.Set(SummonUI.TextAt(propertyGO, "BattleValueText/Value"), SummonUI.Dec(battleValue));
+    }
+
+    public void RefreshBtnState()
+    {
+        var (text, colour) = summonStateEnum switch
+        {
+            SummonInfoMediatorUI30B.SummonStateEnum.BATTLE => (SummonInfoMediatorUI30B.TEXT_REST, SummonUI.Green),
+            SummonInfoMediatorUI30B.SummonStateEnum.REST => (SummonInfoMediatorUI30B.TEXT_TO_BATTLE, SummonUI.Yellow),
+            SummonInfoMediatorUI30B.SummonStateEnum.GET => (SummonInfoMediatorUI30B.TEXT_RECRUIT, SummonUI.Orange),
+            _ => (SummonInfoMediatorUI30B.TEXT_SEARCH, SummonUI.Green),
+        };
+        SummonUI.Set(BtnText, L.T(text));
+        if (button?.SceneObject.GetComponent<Image>() is { } image) image.Color = colour;
+    }
+
+    /// <summary>
+    /// The main button: rest, to battle (refused with a tip while two are on battle), recruit, or the
+    /// tip that pieces are missing.
+    /// </summary>
+    public void OnClick()
+    {
+        if (mainRoleVO == null || Row is not { } row) return;
+        if (summonStateEnum == SummonInfoMediatorUI30B.SummonStateEnum.REST && (summonProxy?.GetOnBattleCount() ?? 0) >= 2)
+        {
+            Tip.Show(L.T(TEXT_TWO_ON_BATTLE), SummonInfoMediatorUI30B.SEARCH_TIP_SECONDS);
+            return;
+        }
+        var (request, body, tip) = SummonOlderRules.OlderButtonClick(summonStateEnum, mainRoleVO.RemoteID, row.ItemId);
+        if (request != null) SendNotification(request, body, CommDir.SEND);
+        else if (tip != 0) Tip.Show(L.T(tip), SummonInfoMediatorUI30B.SEARCH_TIP_SECONDS);
+    }
+
+    /// <summary>The main button, shown only on the Battle tab.</summary>
+    public void ShowBtn(bool state)
+    {
+        _buttonShown = state;
+        SummonUI.Show(button?.SceneObject, state);
+    }
+
+    /// <summary>Shows or hides the property panel.</summary>
+    public void ShowPropertyBanner() => SummonUI.Show(propertyGO, propertyGO is { ActiveSelf: false });
+
+    public override void Show()
+    {
+        SummonUI.Show(infoGO, true);
+        SummonUI.Show(button?.SceneObject, _buttonShown);
+    }
+
+    public override void Hide()
+    {
+        SummonUI.Show(infoGO, false);
+        SummonUI.Show(propertyGO, false);
+        SummonUI.Show(button?.SceneObject, false);
+    }
+
+    protected override void OnRemove()
+    {
+        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        button?.OnClick.RemoveListener(OnClick);
+    }
 }
