@@ -689,20 +689,21 @@ public sealed class SummonSkillComponents : Behaviour
 }
 
 /// <summary>
-/// The older window's information block: name, level, job, stars, the property panel (values, growth,
+/// The information block of the earlier layouts: name, level, job, stars, the properties (values, growth,
 /// battle value, experience bar) and the one main button: rest, to battle, recruit, or — with too few
 /// pieces — a tip. It never puts a summon on battle beside two others; a refused click tells the player.
+/// The two layouts find their widgets, show, hide and light their stars each in their own way.
 /// </summary>
-public sealed class SummonInfoMediator : BaseMediator
+public abstract class OlderSummonInfoPanel : BaseMediator
 {
     public const int TEXT_TWO_ON_BATTLE = 835004;
 
-    private static readonly PropertyEnum[] Rows =
+    protected static readonly PropertyEnum[] Rows =
         [PropertyEnum.HP, PropertyEnum.DAMAGE, PropertyEnum.DEFENCE, PropertyEnum.SPELL_DAMAGE, PropertyEnum.SPELL_DEFENCE, PropertyEnum.CRITICAL, PropertyEnum.BLOCK, 0];
 
     private readonly EventCenter.Handler _onHead;
 
-    public SummonInfoMediator() => _onHead = (sender, _) => { if (sender is MercVO merc) RefreshView(merc); };
+    protected OlderSummonInfoPanel() => _onHead = (sender, _) => { if (sender is MercVO merc) RefreshView(merc); };
 
     public SummonProxy? summonProxy { get; private set; }
     public BagProxy? bagProxy { get; private set; }
@@ -710,19 +711,17 @@ public sealed class SummonInfoMediator : BaseMediator
     public PropertySet propertySet { get; private set; } = new();
     public float growValue { get; private set; }
     public int battleValue { get; private set; }
-    public SceneObject? infoGO { get; private set; }
-    public SceneObject? propertyGO { get; private set; }
-    public SceneObject? starGO { get; private set; }
-    public Button? button { get; private set; }
-    public Text? BtnText { get; private set; }
-    public Text? Level { get; private set; }
-    public SceneObject? expSlider { get; private set; }
+    public SceneObject? infoGO { get; protected set; }
+    public SceneObject? propertyGO { get; protected set; }
+    public SceneObject? starGO { get; protected set; }
+    public Button? button { get; protected set; }
+    public Text? BtnText { get; protected set; }
+    public Text? Level { get; protected set; }
+    public SceneObject? expSlider { get; protected set; }
     public SummonInfoMediatorUI30B.SummonStateEnum summonStateEnum { get; private set; }
 
     /// <summary>The lit stars of the row as drawn last, out of the kind's top star.</summary>
     public (int Lit, int Of) Stars { get; private set; }
-
-    private bool _buttonShown = true;
 
     protected override void OnRegister()
     {
@@ -731,22 +730,17 @@ public sealed class SummonInfoMediator : BaseMediator
         EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
-    public void InitView(SceneObject? window)
-    {
-        infoGO = SummonUI.Find(window, "DescPanel");
-        propertyGO = SummonUI.Find(window, "RoleProperty");
-        SummonUI.Show(propertyGO, false);
-        starGO = SummonUI.Find(window, "DescPanel/StarContent");
-        button = SummonUI.ButtonAt(window, "Button10");
-        BtnText = SummonUI.TextAt(window, "Button10/Text");
-        Level = SummonUI.TextAt(window, "DescPanel/SumJob/Lv");
-        expSlider = SummonUI.Find(window, "RoleProperty/ExpGP/ExpProgressBar");
-        button?.OnClick.AddListener(OnClick);
-    }
+    protected void BindButton() => button?.OnClick.AddListener(OnClick);
 
-    private PetsConfigVO? Row => mainRoleVO?.GetPetsConfigVO;
+    /// <summary>The property row of a place (the growth row last).</summary>
+    protected abstract SceneObject? RowAt(int index);
 
-    private bool Owned => Row is { } row && summonProxy?.HasGetSummonByPetId(row.PetId, 0) == true;
+    /// <summary>How many stars light for the state.</summary>
+    protected abstract int LitStars(MercVO? held);
+
+    protected PetsConfigVO? Row => mainRoleVO?.GetPetsConfigVO;
+
+    protected bool Owned => Row is { } row && summonProxy?.HasGetSummonByPetId(row.PetId, 0) == true;
 
     public void RefreshView(MercVO merc)
     {
@@ -754,26 +748,16 @@ public sealed class SummonInfoMediator : BaseMediator
         UpdateView();
     }
 
-    [ReceiveNoti(SummonNoti.GET_NEW_SUMMON)]
-    [ReceiveNoti(SummonNoti.UPDATE_BATTLE_STATE)]
-    public void UpdateView()
+    public virtual void UpdateView()
     {
         RefreshSummonLevel();
         var row = Row;
         SummonUI.Set(SummonUI.TextAt(infoGO, "SumJob/Text"), SummonUI.Name(row));
-        SummonUI.SetSprite(SummonUI.ImageAt(infoGO, "SumJob/job"), row == null ? null : IconSprite.GetSummonJob(row.Job));
+        JobSprite(row);
         RefreshSummonState();
     }
 
-    [ReceiveNoti(SummonNoti.UPDATE_LV_UP)]
-    public void OnLevelUp()
-    {
-        RefreshSummonLevel();
-        RefreshPropertyView();
-    }
-
-    [ReceiveNoti(SummonNoti.UPDATE_SKILL_UP)]
-    public void OnSummonSkillUpState() => RefreshPropertyView();
+    protected abstract void JobSprite(PetsConfigVO? row);
 
     /// <summary>"Lv. n" of the held record; "Lv. 1" for a pet not held.</summary>
     public void RefreshSummonLevel()
@@ -788,7 +772,6 @@ public sealed class SummonInfoMediator : BaseMediator
     }
 
     /// <summary>The state by ownership, battle and pieces; then the values, the button and the stars.</summary>
-    [ReceiveNoti(SummonNoti.UPDATE_STAR_UP)]
     public void RefreshSummonState()
     {
         if (Row is not { } row) return;
@@ -797,7 +780,7 @@ public sealed class SummonInfoMediator : BaseMediator
             : SummonEastToUse.Held(bagProxy, row.ItemId) < row.Count ? SummonInfoMediatorUI30B.SummonStateEnum.SEARCH : SummonInfoMediatorUI30B.SummonStateEnum.GET;
         RefreshPropertyView();
         RefreshBtnState();
-        var lit = summonStateEnum is SummonInfoMediatorUI30B.SummonStateEnum.BATTLE or SummonInfoMediatorUI30B.SummonStateEnum.REST ? mainRoleVO!.StarLV : 1;
+        var lit = LitStars(summonStateEnum is SummonInfoMediatorUI30B.SummonStateEnum.BATTLE or SummonInfoMediatorUI30B.SummonStateEnum.REST ? mainRoleVO : null);
         Stars = (lit, row.MaxStar);
         if (starGO == null) return;
         foreach (var child in starGO.Children.ToList()) child.DestroyImmediate();
@@ -819,7 +802,7 @@ public sealed class SummonInfoMediator : BaseMediator
             propertySet = mainRoleVO.Properties;
             battleValue = SummonEastToUse.GetBattleValueByInt(propertySet);
             var (fraction, _) = SummonEastToUse.ExpBar(LevelUpExpConfigManager.Instance, SummonEastToUse.Level(mainRoleVO), SummonEastToUse.Exp(mainRoleVO));
-            SummonUI.SetBar(expSlider, fraction, "");
+            SummonUI.SetBar(expSlider, fraction, SummonUI.TextAt(expSlider, "Text")?.Value ?? "");
         }
         else
         {
@@ -830,7 +813,7 @@ public sealed class SummonInfoMediator : BaseMediator
         }
         for (var i = 0; i < Rows.Length; i++)
         {
-            var line = SummonUI.Find(propertyGO, "Content/Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var line = RowAt(i);
             if (Rows[i] == 0)
             {
                 SummonUI.Set(SummonUI.TextAt(line, "Name"), L.T(SummonInfoMediatorUI30B.TEXT_GROWTH));
@@ -840,8 +823,10 @@ public sealed class SummonInfoMediator : BaseMediator
             SummonUI.Set(SummonUI.TextAt(line, "Name"), UIUtil.GetPropertyName((int)Rows[i]));
             SummonUI.Set(SummonUI.TextAt(line, "Value"), propertySet.GetPropertyValue(Rows[i]) is { } v ? SummonUI.Dec(v) : "");
         }
-        SummonUI.Set(SummonUI.TextAt(propertyGO, "BattleValueText/Value"), SummonUI.Dec(battleValue));
+        BattleValueText(SummonUI.Dec(battleValue));
     }
+
+    protected abstract void BattleValueText(string value);
 
     public void RefreshBtnState()
     {
@@ -873,6 +858,57 @@ public sealed class SummonInfoMediator : BaseMediator
         else if (tip != 0) Tip.Show(L.T(tip), SummonInfoMediatorUI30B.SEARCH_TIP_SECONDS);
     }
 
+    protected override void OnRemove()
+    {
+        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        button?.OnClick.RemoveListener(OnClick);
+    }
+}
+
+/// <summary>The older window's information block, on the window's "DescPanel", "RoleProperty" and "Button10"; the button shows on the Battle tab only.</summary>
+public sealed class SummonInfoMediator : OlderSummonInfoPanel
+{
+    private bool _buttonShown = true;
+
+    public void InitView(SceneObject? window)
+    {
+        infoGO = SummonUI.Find(window, "DescPanel");
+        propertyGO = SummonUI.Find(window, "RoleProperty");
+        SummonUI.Show(propertyGO, false);
+        starGO = SummonUI.Find(window, "DescPanel/StarContent");
+        button = SummonUI.ButtonAt(window, "Button10");
+        BtnText = SummonUI.TextAt(window, "Button10/Text");
+        Level = SummonUI.TextAt(window, "DescPanel/SumJob/Lv");
+        expSlider = SummonUI.Find(window, "RoleProperty/ExpGP/ExpProgressBar");
+        BindButton();
+    }
+
+    protected override SceneObject? RowAt(int index) => SummonUI.Find(propertyGO, "Content/Row" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The record's stars on battle or resting; one for a pet not held.</summary>
+    protected override int LitStars(MercVO? held) => held?.StarLV ?? 1;
+
+    protected override void JobSprite(PetsConfigVO? row) => SummonUI.SetSprite(SummonUI.ImageAt(infoGO, "SumJob/job"), row == null ? null : IconSprite.GetSummonJob(row.Job));
+
+    protected override void BattleValueText(string value) => SummonUI.Set(SummonUI.TextAt(propertyGO, "BattleValueText/Value"), value);
+
+    [ReceiveNoti(SummonNoti.GET_NEW_SUMMON)]
+    [ReceiveNoti(SummonNoti.UPDATE_BATTLE_STATE)]
+    public void OnSummonChanged() => UpdateView();
+
+    [ReceiveNoti(SummonNoti.UPDATE_LV_UP)]
+    public void OnLevelUp()
+    {
+        RefreshSummonLevel();
+        RefreshPropertyView();
+    }
+
+    [ReceiveNoti(SummonNoti.UPDATE_STAR_UP)]
+    public void OnStarUp() => RefreshSummonState();
+
+    [ReceiveNoti(SummonNoti.UPDATE_SKILL_UP)]
+    public void OnSummonSkillUpState() => RefreshPropertyView();
+
     /// <summary>The main button, shown only on the Battle tab.</summary>
     public void ShowBtn(bool state)
     {
@@ -895,10 +931,98 @@ public sealed class SummonInfoMediator : BaseMediator
         SummonUI.Show(propertyGO, false);
         SummonUI.Show(button?.SceneObject, false);
     }
+}
+
+/// <summary>
+/// The middle generation's information panel, on "SubPanel/SummonInfo" of a window of the current style
+/// (set as <see cref="ParentGO"/> before registration): the same block with the experience text, the count
+/// on battle ("n/2") and the Star tab's red dot; nothing creates it.
+/// </summary>
+public sealed class SummonInfoMediatorUI30 : OlderSummonInfoPanel
+{
+    public SceneObject? ParentGO { get; set; }
+    public SceneObject? MainGO { get; private set; }
+    public Text? OnBattleInfo { get; private set; }
+    public List<MercVO> roleVOList { get; private set; } = [];
+
+    protected override void OnRegister()
+    {
+        base.OnRegister();
+        MainGO = SummonUI.Find(ParentGO, "SubPanel/SummonInfo");
+        button = SummonUI.ButtonAt(ParentGO, "Button10");
+        BtnText = SummonUI.TextAt(ParentGO, "Button10/Text");
+        infoGO = SummonUI.Find(MainGO, "DescPanel");
+        propertyGO = MainGO;
+        Level = SummonUI.TextAt(MainGO, "DescPanel/LevelText");
+        expSlider = SummonUI.Find(MainGO, "DescPanel/SummonExpSlider");
+        starGO = SummonUI.Find(MainGO, "DescPanel/StarContent");
+        OnBattleInfo = SummonUI.TextAt(ParentGO, "OnBattle/Text");
+        BindButton();
+        UpdateView();
+    }
+
+    protected override SceneObject? RowAt(int index) => SummonUI.Find(MainGO, "Content/Property" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The record's stars (one at star 0); the Star tab's dot goes out at star 0 and lights below the top star.</summary>
+    protected override int LitStars(MercVO? held)
+    {
+        var star = held?.StarLV ?? mainRoleVO?.StarLV ?? 0;
+        if (Row is { } row)
+        {
+            if (star == 0) Client.Services.NoticeManger.Instance.RemoveNotice(SummonMediatorUI30.STAR_NOTICE);
+            else if (star < row.MaxStar) Client.Services.NoticeManger.Instance.AddNotice(SummonMediatorUI30.STAR_NOTICE);
+        }
+        return star == 0 ? 1 : star;
+    }
+
+    protected override void JobSprite(PetsConfigVO? row) => SummonUI.SetSprite(SummonUI.ImageAt(infoGO, "SumJob/job/Image"), row == null ? null : IconSprite.GetJobSprite(row.Job));
+
+    protected override void BattleValueText(string value) => SummonUI.Set(SummonUI.TextAt(MainGO, "DescPanel/BattleValueText/Value"), value);
+
+    public override void UpdateView()
+    {
+        UpdateSlider();
+        base.UpdateView();
+        GetOnBattleSummonS();
+    }
+
+    /// <summary>The held summon's bar with its text (experience past the level over the span; full at the top).</summary>
+    public void UpdateSlider()
+    {
+        if (!Owned) return;
+        var held = summonProxy!.GetSummonByPetId(Row!.PetId, 0)!;
+        var (fraction, text) = SummonEastToUse.ExpBar(LevelUpExpConfigManager.Instance, SummonEastToUse.Level(held), SummonEastToUse.Exp(held));
+        SummonUI.SetBar(expSlider, fraction, text);
+    }
+
+    /// <summary>The count on battle out of two.</summary>
+    public void GetOnBattleSummonS()
+    {
+        roleVOList = summonProxy?.GetSummonBattleList() is { } list ? [.. list] : [];
+        SummonUI.Set(OnBattleInfo, SummonUI.Dec(roleVOList.Count) + "/2");
+    }
+
+    [ReceiveNoti(SummonNoti.GET_NEW_SUMMON)]
+    [ReceiveNoti(SummonNoti.UPDATE_BATTLE_STATE)]
+    public void OnSummonChanged() => UpdateView();
+
+    [ReceiveNoti(SummonNoti.UPDATE_LV_UP)]
+    public void OnLevelUp()
+    {
+        RefreshSummonLevel();
+        RefreshPropertyView();
+    }
+
+    [ReceiveNoti(SummonNoti.UPDATE_STAR_UP)]
+    public void OnStarUp() => RefreshSummonState();
+
+    public override void Show() => MainGO?.SetActive(true);
+
+    public override void Hide() => MainGO?.SetActive(false);
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
-        button?.OnClick.RemoveListener(OnClick);
+        base.OnRemove();
+        roleVOList.Clear();
     }
 }

@@ -123,4 +123,29 @@ public sealed class SummonOlderPiecesTests : IDisposable
             EventCenter.Instance.RemoveEventListener(SummonBtnController.STAR_FULL, onFull);
         }
     }
+
+    [Theory]
+    [InlineData(10, SummonInfoMediatorUI30B.SummonStateEnum.GET, "Recruit")]
+    [InlineData(9, SummonInfoMediatorUI30B.SummonStateEnum.SEARCH, "Gather pieces")]
+    public void The_middle_panel_of_a_pet_not_held_recruits_at_exactly_its_pieces_and_not_one_fewer(int pieces, SummonInfoMediatorUI30B.SummonStateEnum state, string label)
+    {
+        Hold(pieces);
+        var window = SummonUI.Make(SummonMediatorUI30.WindowPath);
+        try
+        {
+            var module = _player.PlayerApp.ModuleManager.LoadModule<SummonDataTests.Heard>()!;
+            var panel = new SummonInfoMediatorUI30 { ParentGO = window, mainRoleVO = new MercVO { ConfigCharacterID = WolfPup, CharacterID = WolfPup } };
+            module.RegisterMediator(panel);
+            Assert.Equal((state, label), (panel.summonStateEnum, panel.BtnText!.Value));
+            // Not held: "Lv. 1", one star lit, the talent's values, nobody on battle.
+            Assert.Equal(("Lv. 1", (1, 5)), (panel.Level!.Value, panel.Stars));
+            Assert.Empty(panel.roleVOList);
+            Assert.Equal(300, panel.propertySet.GetPropertyValue(PropertyEnum.HP));
+            module.RemoveMediator(panel);
+        }
+        finally
+        {
+            window.DestroyImmediate();
+        }
+    }
 }
