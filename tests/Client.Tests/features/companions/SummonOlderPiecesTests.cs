@@ -148,4 +148,58 @@ public sealed class SummonOlderPiecesTests : IDisposable
             window.DestroyImmediate();
         }
     }
+
+    [Theory]
+    [InlineData(false, 0, new[] { OlderStar.FILLED, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT })]
+    [InlineData(false, 5, new[] { OlderStar.FILLED, OlderStar.HINT, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT })]
+    [InlineData(true, 25, new[] { OlderStar.FILLED, OlderStar.FILLED, OlderStar.FILLED, OlderStar.FILLED, OlderStar.FILLED, OlderStar.HINT })]
+    public void The_earliest_star_controller_draws_its_row_from_the_pieces_against_the_next_stars_need(bool held, int pieces, OlderStar[] row)
+    {
+        // The pup's first star needs five pieces; at its top star (5) with the button lit: the filled stars and the hint, no slot.
+        if (held) Own(star: 5);
+        Hold(pieces);
+        var root = SummonUI.Make(SummonControllerPaths.Root);
+        try
+        {
+            var star = new SummonStarUpController(root, _proxy) { bagProxy = _bag, summonId = WolfPup };
+            star.UpDateState();
+            star.RefreshData();
+            star.RefreshViewState();
+            star.RefreshBagItem();
+            Assert.Equal(row, star.StarRow);
+            Assert.Equal(row.Length, SummonUI.Find(root, "StarUpMain/Image/StarGP")!.ChildCount);
+        }
+        finally
+        {
+            root.DestroyImmediate();
+        }
+    }
+
+    [Fact]
+    public void The_earliest_recruit_controller_opens_at_the_recruit_count_and_lists_the_pets_skills()
+    {
+        Hold(10);
+        var root = SummonUI.Make(SummonControllerPaths.Root);
+        try
+        {
+            var recruit = new SummonRecruitContro(root, _proxy) { bagProxy = _bag, summonId = WolfPup };
+            recruit.UpdateState();
+            recruit.RefreshState();
+            Assert.Equal([600301, 600302], recruit.Skills);
+            Assert.True(recruit.StarUpBtn!.Interactable);
+            Assert.Equal("10/10", SummonUI.TextAt(root, "RecruitMain/ItemMain/ExpSlider/Text")!.Value);
+            Hold(9);
+            recruit.RefreshState();
+            Assert.False(recruit.StarUpBtn.Interactable);
+            // The experience list: the shipped items by the experience they give, clamped up to four.
+            var levels = new SummonLvUpController(root, _proxy) { bagProxy = _bag };
+            levels.UpDateState();
+            Assert.Equal(levels.LvUpItemList.Select(r => r.Value).Order(), levels.LvUpItemList.Select(r => r.Value));
+            Assert.Equal(levels.LvUpItemList.Count > 4, levels.Elastic);
+        }
+        finally
+        {
+            root.DestroyImmediate();
+        }
+    }
 }
