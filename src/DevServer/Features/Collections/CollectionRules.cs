@@ -193,6 +193,7 @@ public sealed class CollectionRequests : IRequestTable
     /// <summary>A won battle's monsters may drop their pieces; each collection that gained one is pushed to the client.</summary>
     public static void MonstersDefeated(GameServer server, Session session, IEnumerable<int> monsters)
     {
+        if (session.PlayerId == 0) return;
         var rules = server.Options.Content.Collections;
         var gained = rules.Defeated(session.State<MonsterPieces>(), monsters);
         if (gained.Count == 0) return;
