@@ -63,6 +63,7 @@ public sealed class GameServer : IDisposable
             BountyRequests.CampaignWon(session, options.Content.Bounty, campaign);
             DailyPlayRequests.CampaignWon(session, options.Content.DailyPlay, campaign, options.Clock.GetUtcNow());
             AchievementRequests.BattleWon(session);
+            CollectionRequests.MonstersDefeated(this, session, options.Battles.MonstersOf(campaign));
         };
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },

@@ -113,6 +113,11 @@ public sealed class CharacterWindowTests
             "wait image-CollectionPanel 120",
             "frames 10",
             "shot " + Shot("album"),
+            // The monsters' page: the cave wolf's entry locked with none of its ten pieces.
+            "click image-CollectionTab_MONSTER",
+            "wait image-CollectionItem_5 120",
+            "frames 5",
+            "shot " + Shot("monsters"),
             "click image-CollectionTab_ITEM",
             "wait image-CollectionDot_4 120",
             "frames 5",

@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 public sealed class CosmeticsWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["display", "dress", "tried", "obtained", "worn", "level", "stars", "closed", "wings", "skills"];
+    private static readonly string[] Shots = ["display", "dress", "tried", "turned", "obtained", "worn", "level", "stars", "closed", "wings", "skills"];
     private static readonly List<string> ServerLog = [];
     private const int CourtDress = 50003, CourtSilk = 20103, TailorKit = 20121;
 
@@ -45,6 +45,10 @@ public sealed class CosmeticsWindowTests
             $"click {window}/HeadBanner/DressHeadMain/List/HeadIcon{CourtDress}",
             "frames 20",
             "shot " + game.Shot("tried"),
+            // A drag over the figure turns it.
+            "drag 250 480 370 480 10",
+            "frames 5",
+            "shot " + game.Shot("turned"),
             $"click {window}/Button10",
             "frames 120",
             "shot " + game.Shot("obtained"),
@@ -100,5 +104,19 @@ public sealed class CosmeticsWindowTests
         // The golden title bar on top while open; gone once closed.
         Assert.True(dress.Count(100, 0, 840, 60, c => c.R > 150 && c.G > 110 && c.B < 90) > 20000, "no title bar drawn");
         Assert.True(closed.Count(100, 0, 840, 60, c => c.R > 150 && c.G > 110 && c.B < 90) < 20000, "the window did not close");
+        // The role's figure stands in the preview, left of the part badges, and the drag turned it: the two pictures differ there.
+        var tried = Png.Load(game.Shot("tried"));
+        var turned = Png.Load(game.Shot("turned"));
+        Assert.True(tried.Count(152, 328, 408, 638, c => c.R > 90 || c.G > 90) > 1500, "no figure drawn");
+        Assert.True(Differing(tried, turned, 152, 328, 408, 638) > 300, "the drag did not turn the figure");
+    }
+
+    private static int Differing(Png a, Png b, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 40) n++;
+        return n;
     }
 }

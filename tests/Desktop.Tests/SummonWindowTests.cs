@@ -14,7 +14,7 @@ public sealed class SummonWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
     private const string Tabs = "UIChunkTabPanel/ScrollRect/UIChunkTabTypes/";
-    private static readonly string[] Shots = ["unowned-battle", "unowned-skill", "unowned-locked", "owned-battle", "owned-lvup", "owned-quality", "owned-skill", "owned-star", "world", "battle"];
+    private static readonly string[] Shots = ["unowned-battle", "unowned-skill", "unowned-locked", "owned-battle", "owned-turned", "owned-lvup", "owned-quality", "owned-skill", "owned-star", "world", "battle"];
 
     [SkippableFact]
     public void The_dock_icon_opens_the_summon_window_and_every_growth_step_reaches_the_server()
@@ -51,6 +51,10 @@ public sealed class SummonWindowTests
             "click Button10",
             "frames 40",
             "shot " + Shot("owned-battle"),
+            // A drag over the preview turns the pup's model.
+            "drag 364 286 484 286 10",
+            "frames 5",
+            "shot " + Shot("owned-turned"),
             "click " + Tabs + "LvUp",
             "frames 15",
             "click SubPanel/SummonLvUpMain/LvUpContainer/Content/@1",
@@ -115,9 +119,22 @@ public sealed class SummonWindowTests
         Assert.True(unowned.Count(330, 606, 520, 660, c => c.R > 200 && c.G > 110 && c.G < 170 && c.B < 80) > 4000, "no orange recruit button");
         var owned = Png.Load(Shot("owned-battle"));
         Assert.True(owned.Count(330, 606, 520, 660, c => c.G > 150 && c.R < 100 && c.B < 120) > 4000, "no green rest button");
+        // The pup's model stands in the preview, and the drag turned it: the two pictures differ there.
+        var turned = Png.Load(Shot("owned-turned"));
+        Assert.True(owned.Count(274, 136, 574, 436, c => c.R > 90 || c.G > 90) > 1500, "no summon model drawn");
+        Assert.True(Differing(owned, turned, 274, 136, 574, 436) > 300, "the drag did not turn the model");
         // The locked LvUp tab keeps the skill panel on show: the two shots agree where the skill slots stand.
         var skill = Png.Load(Shot("unowned-skill"));
         var locked = Png.Load(Shot("unowned-locked"));
         Assert.Equal(skill.Count(656, 136, 1260, 250, c => c.R > 150 && c.G > 100 && c.B < 80), locked.Count(656, 136, 1260, 250, c => c.R > 150 && c.G > 100 && c.B < 80));
+    }
+
+    private static int Differing(Png a, Png b, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 40) n++;
+        return n;
     }
 }

@@ -52,4 +52,50 @@ public sealed class CollectionRulesTests
         var record = Rules.RecordOf(Rules.Rows[9], Holding("nothing"), activated);
         Assert.Equal((CollectionRules.ACTIVATED, 1), (record!.status, record.count));
     }
+
+    [Theory]
+    [InlineData(0, null, 0)]
+    [InlineData(3, CollectionRules.PROCESSING, 3)]
+    [InlineData(9, CollectionRules.PROCESSING, 9)]
+    [InlineData(10, CollectionRules.ALL_COLLECTED, 10)]
+    public void A_monster_collection_counts_its_pieces_and_is_complete_at_the_pieces_rows_amount(int pieces, int? status, int count)
+    {
+        // The cave wolf (20000001) needs ten pieces.
+        var holds = Holding("nothing") with { MonsterPieces = m => m == 20000001 ? pieces : 0 };
+        var record = Rules.RecordOf(Rules.Rows[5], holds, new ActivatedCollections());
+        Assert.Equal(status, record?.status);
+        if (record != null) Assert.Equal(count, record.count);
+    }
+
+    [Theory]
+    [InlineData(2499, 1)]
+    [InlineData(2500, 0)]
+    public void A_defeat_drops_a_piece_below_its_chance_in_ten_thousand_and_none_past_the_amount(int roll, int dropped)
+    {
+        var rules = CollectionRules.Load(FindTables());
+        rules.Roll = () => roll;
+        var held = new MonsterPieces();
+        // The cave wolf drops at 2500 in ten thousand; the stone giant 20000002 has no pieces row.
+        var gained = rules.Defeated(held, [20000001, 20000002]);
+        Assert.Equal(dropped, held.Of(20000001));
+        Assert.Equal(dropped == 1 ? [20000001] : new int[0], gained);
+        Assert.Equal(0, held.Of(20000002));
+        // Two of the same monster in one battle roll twice; a complete collection drops no more.
+        rules.Roll = () => 0;
+        held.Pieces[20000001] = 8;
+        rules.Defeated(held, [20000001, 20000001, 20000001]);
+        Assert.Equal(10, held.Of(20000001));
+    }
+
+    [Fact]
+    public void Monster_pieces_are_kept_and_a_bad_entry_is_refused()
+    {
+        var held = new MonsterPieces();
+        held.Pieces[20000001] = 4;
+        var again = new MonsterPieces();
+        Assert.Null(again.Read(held.Write()));
+        Assert.Equal(4, again.Of(20000001));
+        Assert.NotNull(again.Read("[[20000001]]"));
+        Assert.NotNull(again.Read("[[20000001,-1]]"));
+    }
 }

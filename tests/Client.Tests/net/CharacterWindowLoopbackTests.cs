@@ -232,6 +232,51 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
     }
 
     [Fact]
+    public void A_defeated_monsters_pieces_reach_the_album_which_shows_them_locked_until_the_amount_completes_it()
+    {
+        const int Wolf = 20000001, WolfRow = 5;
+        LogIn();
+        App.ModuleManager.LoadModule<CollectionModule>();
+        var proxy = App.RetrieveProxy<CollectionProxy>()!;
+        // A new character holds nothing the album counts: its list comes back empty.
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.COLLECTION_GET_ALL));
+        _h.Steps(3);
+        var row = ConfigManager.GetConfig<CollectionConfigManager>()!.GetConfigByType((int)CollectionType.MONSTER)!.Single(r => r.Id == WolfRow);
+        var pieces = ConfigManager.GetConfig<CollectionMonsterConfigManager>();
+        // No piece yet: no record, locked, none of ten.
+        Assert.Null(proxy.CollectionIndexedByID.GetValueOrDefault(WolfRow));
+        Assert.Equal("0/10", CollectionAlbum.MonsterProgress(row, null, pieces));
+        var rules = _h.Server.Game.Options.Content.Collections;
+        var roll = rules.Roll;
+        rules.Roll = () => 0;
+        try
+        {
+            void Defeat(int times)
+            {
+                using (_h.Server.Game.States.GateOf(_me).EnterScope())
+                    for (var i = 0; i < times; i++) CollectionRequests.MonstersDefeated(_h.Server.Game, _h.Session, [Wolf]);
+            }
+            Defeat(3);
+            _h.RunUntil(() => proxy.CollectionIndexedByID.GetValueOrDefault(WolfRow)?.CollectedPiecesCount == 3);
+            var record = proxy.CollectionIndexedByID[WolfRow];
+            Assert.Equal(CollectionState.PROCECCING, record.State);
+            Assert.True(CollectionAlbum.LookOf(record).Locked);
+            Assert.False(CollectionAlbum.LookOf(record).Dot);
+            Assert.Equal("3/10", CollectionAlbum.MonsterProgress(row, record, pieces));
+            // The tenth piece completes it; defeats past the amount drop nothing more.
+            Defeat(8);
+            _h.RunUntil(() => proxy.CollectionIndexedByID[WolfRow].State == CollectionState.ALL_COLLECTED);
+            Assert.True(CollectionAlbum.LookOf(proxy.CollectionIndexedByID[WolfRow]).Dot);
+            Assert.Equal(10, OnServer(g => g.States.Get<DevServer.MonsterPieces>(_me).Of(Wolf)));
+            Assert.Equal("10/10", CollectionAlbum.MonsterProgress(row, proxy.CollectionIndexedByID[WolfRow], pieces));
+        }
+        finally
+        {
+            rules.Roll = roll;
+        }
+    }
+
+    [Fact]
     public void The_bag_tabs_template_panel_wears_takes_off_and_closes_and_hides_on_a_change_of_gear()
     {
         LogIn();

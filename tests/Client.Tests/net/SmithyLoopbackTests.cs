@@ -184,7 +184,10 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         window.ShowOnDressItemMediator(window.Info!.Slots[GearEnum.HELMET]);
         Assert.True(window.ItemInfo!.Bar!.Value.Right.Shown);
         Press(window.ItemInfo.Document, "Right");
-        var panel = App.ModuleManager.GetLastModule<SmithyModule>()!.equipComposeMediator!;
+        // The character window hosts the composing panel on its own object; the smithy opens none beside it.
+        var panel = Assert.IsType<EquipComposeMediator>(window.equipComposeMediator);
+        Assert.True(panel.PanelGO!.Root!.GameObject.IsChildOf(window.WindowContent!));
+        Assert.Null(App.ModuleManager.GetLastModule<SmithyModule>()!.equipComposeMediator);
 
         // The worn helm is one of its own materials; two stones and 300 gold make the sturdy helm.
         Assert.Equal([(Helm, 1, 1), (Stone, stones, 2)], panel.Target!.ComposeItemVOs.Select(m => (m.BagItemVO.ItemID, m.BagItemVO.Amount, m.needCount)).ToList());
@@ -225,7 +228,18 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         Assert.Single(_h.Heard, n => n.Name == Client.Features.MainUI.MainUINoti.PURCHASE_OPEN_MEDIATOR);
         Assert.DoesNotContain(_h.Heard, n => n.Name == Client.Features.MainUI.MainUINoti.OPEN_GOLDTOUCH_PANEL);
         Press(panel.PanelGO, "CloseBtn");
-        Assert.Null(App.ModuleManager.GetLastModule<SmithyModule>()!.equipComposeMediator);
+        Assert.Null(window.equipComposeMediator);
+        Assert.True(panel.Destroyed);
+
+        // The use panel's compose while the window is open: the material panel stands on the window as well,
+        // and closes with it.
+        App.SendNotification(ItemUseWindow.OPEN_MATERIAL_COMPOSE_PANEL, Stone);
+        var material = Assert.IsType<JewelMaterialComposeMediator>(window.materialComposeMediator);
+        Assert.Null(App.ModuleManager.GetLastModule<SmithyModule>()!.jewelsComposeMdiator);
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        Assert.Null(module.Window);
+        Assert.True(material.Destroyed);
     }
     [Fact]
     public void The_recast_page_gives_back_the_worn_helms_strengthening_and_star()

@@ -166,4 +166,63 @@ public sealed class SummonLoopbackTests : IDisposable
         Assert.Empty(new MapCompanions().Of(App));
         Assert.Equal(2, _h.Heard.Count(n => n.Name == SummonNoti.UPDATE_BATTLE_STATE));
     }
+
+    [Fact]
+    public void The_older_window_feeds_from_its_level_tab_and_its_battle_slots_follow_the_holder()
+    {
+        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Bryn", 10010).Character!.PlayerId;
+        LogIn();
+        App.ModuleManager.LoadModule<Client.UI.WinMan>();
+        Ask(SummonNoti.NET_SUMMON_RECRUIT, Pieces, OpCode.PET_RECRUIT);
+        var pup = Summons.GetSummonByPetId(WolfPup, 0)!;
+        var info = new Client.UI.WindowInfo(typeof(SummonMediator), Client.UI.UILayerEnum.PANEL, true, true);
+        Client.UI.WinMan.Instance!.ShowWindow(info);
+        var window = Assert.IsType<SummonMediator>(info.WindowMediator);
+        try
+        {
+            window.InitView();
+            Assert.Same(pup, window.selectRoleVO);
+            // Held: LvUp and Star open; the level tab reads "Lv: 1" and "Lv: 2".
+            Assert.All(window.toggleDic.Values, t => Assert.True(t.Interactable));
+            Assert.Equal(("Lv: 1", "Lv: 2"), (window.lvUpMediator!.NowLv!.Value, window.lvUpMediator.NextLv!.Value));
+            // The wolf pup's skills are all of type 1: the older skill tab lists none of them.
+            Assert.Empty(window.skillUpMediator!.SkillItemGpComponentDic);
+            // Nobody on battle: both slots offer their "+".
+            var slots = window.onBattleMediator!.dic;
+            Assert.Equal((SummonOnBattleStateEnum.ADD, SummonOnBattleStateEnum.ADD), (slots[SummonOnBattleEnum.MAIN].stateEnum, slots[SummonOnBattleEnum.SUB].stateEnum));
+
+            // The information block: held and resting, "Lv. 1", one star of five lit; its button puts the pup on battle.
+            var infoBlock = window.infoMediator!;
+            Assert.Equal(SummonInfoMediatorUI30B.SummonStateEnum.REST, infoBlock.summonStateEnum);
+            Assert.Equal(("Lv. 1", (1, 5)), (infoBlock.Level!.Value, infoBlock.Stars));
+            var asked = _h.Requests.Count(r => r.Code == OpCode.PET_UPDATE_BATTLE_STATUS);
+            infoBlock.OnClick();
+            _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.PET_UPDATE_BATTLE_STATUS) == asked + 1 && pup.IsBattle);
+            _h.Steps(3);
+            Assert.Equal(SummonInfoMediatorUI30B.SummonStateEnum.BATTLE, infoBlock.summonStateEnum);
+            Assert.True(ServerPup!.OnBattle);
+            // On battle: the main slot shows the pup, the sub slot stays free.
+            Assert.Equal((SummonOnBattleStateEnum.ONBATTLE, SummonOnBattleStateEnum.ADD), (slots[SummonOnBattleEnum.MAIN].stateEnum, slots[SummonOnBattleEnum.SUB].stateEnum));
+            Assert.Same(pup, slots[SummonOnBattleEnum.MAIN].roleVO);
+
+            // The Skill tab hides the head list; on the level tab a slot's click feeds one feast.
+            window.OnTabSwitch(SummonMediator.SKILL);
+            Assert.False(window.summonAllMediator!.MainGO!.ActiveSelf);
+            Assert.False(infoBlock.button!.SceneObject.ActiveSelf);
+            window.OnTabSwitch(SummonMediator.LVUP);
+            Assert.True(window.lvUpMediator.MainGO!.ActiveInHierarchy);
+            var before = _h.Requests.Count(r => r.Code == OpCode.PET_LV_UPGRADE);
+            window.lvUpMediator.SumLvItemComponentDic[Feast].OnClick();
+            _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.PET_LV_UPGRADE) == before + 1 && SummonEastToUse.Exp(pup) > 0);
+            _h.Steps(3);
+            Assert.Equal(ServerPup!.Exp, SummonEastToUse.Exp(pup));
+            Assert.Equal((1, 1), (ServerCount(Feast), Bag.GetItemCount(Feast)));
+            Assert.Equal("Lv: " + Level(pup), window.lvUpMediator.NowLv.Value);
+        }
+        finally
+        {
+            Client.UI.WinMan.Instance!.CloseWindow(info);
+        }
+        Assert.Null(window.lvUpMediator);
+    }
 }

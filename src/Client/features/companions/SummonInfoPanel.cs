@@ -353,7 +353,7 @@ public sealed class SummonOnBattleHeadIconUI30 : Behaviour
         SummonUI.SetSprite(icon, IconSprite.GetChararcterSprite(row.Icon));
         SummonUI.Show(AmountBG, true);
         SummonUI.Show(Amount?.SceneObject, true);
-        SummonUI.Set(Amount, "Lv: " + SummonUI.Dec(SummonEastToUse.Level(roleVO)));
+        SummonUI.Set(Amount, L.T(SummonSubLvUpMediator.TEXT_LEVEL, SummonUI.Dec(SummonEastToUse.Level(roleVO))));
         RefreshSummonStar();
         SummonUI.Show(Desc?.SceneObject, false);
         SummonUI.SetQuality(quality, roleVO.Quality);

@@ -145,6 +145,9 @@ public sealed class SummonSubLvUpMediator : BaseMediator
     public const string PanelPath = "UI/Summon/LvUp/SummonLvUpMain", ItemPath = "UI/Summon/LvUp/SummonLvItem";
     public const int EXPERIENCE_ITEM_KIND = 6, TEXT_HINT = 252020;
 
+    /// <summary>"Lv: n", the level beside the bar.</summary>
+    public const int TEXT_LEVEL = 835001;
+
     private readonly EventCenter.Handler _onFeed;
 
     public SummonSubLvUpMediator() => _onFeed = (sender, args) => SendMessageLvUp(sender, args.param);
@@ -225,14 +228,14 @@ public sealed class SummonSubLvUpMediator : BaseMediator
         var level = SummonEastToUse.Level(targetRoleVO!);
         if (level < PetMaxLevel)
         {
-            SummonUI.Set(SummonUI.TextAt(gp, "Text"), "Lv: " + SummonUI.Dec(level));
-            SummonUI.Set(SummonUI.TextAt(gp, "Text2"), "Lv: " + SummonUI.Dec(level + 1));
+            SummonUI.Set(SummonUI.TextAt(gp, "Text"), L.T(TEXT_LEVEL, SummonUI.Dec(level)));
+            SummonUI.Set(SummonUI.TextAt(gp, "Text2"), L.T(TEXT_LEVEL, SummonUI.Dec(level + 1)));
         }
         else
         {
             SummonUI.Show(gp, false);
             SummonUI.Show(max?.SceneObject, true);
-            SummonUI.Set(max, "Lv: " + SummonUI.Dec(level));
+            SummonUI.Set(max, L.T(TEXT_LEVEL, SummonUI.Dec(level)));
         }
         UpdateSlider(isLevelUp);
     }

@@ -128,29 +128,34 @@ public sealed class SummonMediatorUI30 : WindowMediator
             }
         }
         ShowPreview();
-        UpdateResources();
+        InitResources();
         CheckClickToggle();
         ShowContentByTabName(ActiveTab);
     }
 
-    /// <summary>The preview: the selected pet's portrait and name.</summary>
+    /// <summary>The selected pet's model, turned by dragging; null where no stage can be made.</summary>
+    public SummonShowView? Show3D { get; private set; }
+
+    /// <summary>The preview: the selected pet's model (its portrait where it has none) and name.</summary>
     private void ShowPreview()
     {
         var row = selectRoleVO?.GetPetsConfigVO;
-        SummonUI.SetSprite(SummonUI.ImageAt(MainGO, "RoleShowContainer/RoleShow"), row == null ? null : IconSprite.GetChararcterSprite(row.Icon));
+        if (Show3D == null && SummonUI.Find(MainGO, "RoleShowContainer/RoleShow") is { } holder) Show3D = new SummonShowView(holder);
+        Show3D?.Show(row?.PetId ?? 0);
+        SummonUI.SetSprite(SummonUI.ImageAt(MainGO, "RoleShowContainer/RoleShow"), row == null || Show3D?.HasModel == true ? null : IconSprite.GetChararcterSprite(row.Icon));
         SummonUI.Set(SummonUI.TextAt(MainGO, "RoleShowContainer/Name"), SummonUI.Name(row));
     }
 
-    /// <summary>The resource line: gold and diamonds.</summary>
-    [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
-    public void UpdateResources()
-    {
-        var gold = roleProxy?.Get(PropertyEnum.GOLD) ?? 0;
-        var diamonds = roleProxy?.Get(PropertyEnum.DIAMOND) ?? 0;
-        SummonUI.Set(SummonUI.TextAt(MainGO, "TabTitle/MainUI/Text"), PropertyName(PropertyEnum.GOLD) + " " + SummonUI.Dec(gold) + "    " + PropertyName(PropertyEnum.DIAMOND) + " " + SummonUI.Dec(diamonds));
-    }
+    /// <summary>The window's resource bar: gold and diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
-    private static string PropertyName(PropertyEnum kind) => PropertyVO.PropertyNameKey.GetValueOrDefault(kind) is > 0 and var key ? L.T(key) : kind.ToString();
+    private void InitResources()
+    {
+        userResource = new Client.Features.MainUI.MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
+        userResource.Init(SummonUI.Find(MainGO, "TabTitle/MainUI"), Client.Features.MainUI.MainUIUserResourceMediator.DEFAULT2_PROPERTIES);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
+    }
 
     public bool SelectedOwned => selectRoleVO != null && summonProxy?.HasGetSummonByPetId(selectRoleVO.ConfigCharacterID, 0) == true;
 
@@ -251,12 +256,16 @@ public sealed class SummonMediatorUI30 : WindowMediator
     protected override void OnRemove()
     {
         EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        Show3D?.Dispose();
+        Show3D = null;
         mediatorDic.Clear();
         if (Module is { } module)
         {
             foreach (var m in (BaseMediator?[])[summonAllMediator, infoMediator, lvUpMediator, skillUpMediator, starUpMediator])
                 if (m != null) module.RemoveMediator(m);
         }
+        if (userResource != null) Module?.RemoveMediator(userResource);
+        userResource = null;
         summonAllMediator = null;
         infoMediator = null;
         lvUpMediator = null;

@@ -1,4 +1,5 @@
 using Client.Core;
+using Engine;
 
 [assembly: GameFeature("equipment", typeof(Client.Features.Equipment.EquipmentFeature))]
 [assembly: GameModule("EquipModule", typeof(Client.Features.Equipment.EquipModule))]
@@ -21,6 +22,8 @@ public sealed class EquipmentFeature : IGameFeature
         services.Register<Client.Features.Character.IEquipLevelUpContent>(levelUp).Register(levelUp);
         // The Socket tab is the gem inlay; the gem replies reach the tab on show.
         services.Register<IEquipGemInlay>(new JewelsMosaicMediator()).Register(new GemInlayReplies());
+        // The character window hosts the composing panels of its item panels.
+        services.Register<Client.Features.Character.IComposePanels>(new ComposePanels());
         // The dock's "Smithy" icon: its notification reaches the smithy module, which toggles the window.
         services.Register<Client.Features.MainUI.ISmithyWindow>(new SmithyIconWindow());
     }
@@ -30,6 +33,26 @@ public sealed class EquipmentFeature : IGameFeature
 public sealed class EquipProperties : Client.Features.Character.IEquipProperties
 {
     public SortedDictionary<int, int> Of(Client.Features.Character.EquipVO piece) => piece.GetTypesAttribute();
+}
+
+/// <summary>The composing panels placed on the window that hosts them and registered with its module.</summary>
+public sealed class ComposePanels : Client.Features.Character.IComposePanels
+{
+    public BaseMediator? OpenEquipCompose(BaseModule module, SceneObject parent, Client.Features.Character.EquipVO piece)
+    {
+        var panel = new EquipComposeMediator { equipVO = piece, Parent = parent };
+        module.RegisterMediator(panel);
+        return panel;
+    }
+
+    public BaseMediator? OpenMaterialCompose(BaseModule module, SceneObject parent, int item)
+    {
+        var panel = new JewelMaterialComposeMediator { Parent = parent };
+        module.RegisterMediator(panel);
+        panel.SetFragmentInfo(ComposeType.BAG_ITEM, item, null);
+        panel.Show();
+        return panel;
+    }
 }
 
 /// <summary>The dock's "Smithy" icon: its notification reaches <see cref="SmithyModule"/>, which toggles the window.</summary>

@@ -158,7 +158,8 @@ public sealed class DecorateWindow : WindowMediator
     public int selectMountID { get; private set; }
     public string NoticePath { get; private set; } = "/Wing/Star";
     public string ActiveTab { get; private set; } = BATTLE;
-    public Text? Purse { get; private set; }
+    /// <summary>The window's resource bar: gold and diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
     /// <summary>Effects played on the preview, by kind, as they came (a level-up, a star, ...).</summary>
     public List<string> PlayedEffects { get; } = [];
@@ -204,8 +205,10 @@ public sealed class DecorateWindow : WindowMediator
         dot?.AddNoticeListener(NoticePath);
         if (Tabs.TryGetValue(LVUP, out var lv)) toggleDic[SummonTab.LVUP] = lv;
         if (Tabs.TryGetValue(STAR, out var st)) toggleDic[SummonTab.STAR] = st;
-        Purse = SkillUI.TextAt(MainGO, "TabTitle/MainUI/Text");
-        RefreshPurse();
+        userResource = new Client.Features.MainUI.MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
+        userResource.Init(SkillUI.At(MainGO, "TabTitle/MainUI"), Client.Features.MainUI.MainUIUserResourceMediator.DEFAULT2_PROPERTIES);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
         // The list panel: its first selection already reaches this window.
         var list = openType != 0 ? (DecorateListMediator)new DecorateDressMediator { ParentGO = MainGO } : new DecorateWingMediator { ParentGO = MainGO };
         if (openType != 0) dressMainMediator = list; else wingMainMediator = list;
@@ -223,11 +226,6 @@ public sealed class DecorateWindow : WindowMediator
         _clicks.Add((button, click));
     }
 
-    /// <summary>The player's gold and diamonds.</summary>
-    [ReceiveNoti(RoleNoti.CHANGE_ROLE_PROPERTIES)]
-    [ReceiveNoti(RoleNoti.UPDATE_ROLE_PROPERTIES)]
-    public void RefreshPurse() => SkillUI.Set(Purse, L.T(DecoTexts.PURSE,
-        SkillUI.Dec(_roleProxy?.GetPropertyByType(PropertyEnum.GOLD) ?? 0), SkillUI.Dec(_roleProxy?.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0)));
 
     public void OnClose() => SendNotification(DecorateNoti.CLOSE_PANEL);
 
@@ -345,6 +343,8 @@ public sealed class DecorateWindow : WindowMediator
         var list = wingMainMediator; Remove(ref list); wingMainMediator = null;
         list = dressMainMediator; Remove(ref list); dressMainMediator = null;
         RemoveInfo(); RemoveLevel(); RemoveSkill(); RemoveStar();
+        if (userResource != null) Module?.RemoveMediator(userResource);
+        userResource = null;
         toggleDic.Clear();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
@@ -385,6 +385,12 @@ public abstract class DecorateListMediator : BaseMediator
     public Text? MutileBtnText { get; private set; }
     public bool btnCoolDown { get; private set; }
     public DecoratePreview? RoleShow { get; private set; }
+
+    /// <summary>The turning figure of the role in what the preview shows; null where no figure can be drawn.</summary>
+    public RoleShowView? Show3D { get; private set; }
+
+    /// <summary>Where the figure stands in the preview, and so on the screen.</summary>
+    public static readonly RoleShowPlace FigurePlace = new(256, 310, 152, 82);
     public int sort { get; private set; }
 
     /// <summary>How many times the selection was announced (a list rebuild announces it once).</summary>
@@ -409,8 +415,24 @@ public abstract class DecorateListMediator : BaseMediator
         MutileBtn?.OnClick.AddListener(_click);
         foreach (var (part, path) in WornSlots) SkillUI.Set(SkillUI.TextAt(MainGO, path + "/Part"), L.T(DecoTexts.PartName(part)));
         RoleShow = new DecoratePreview(SkillUI.At(ParentGO, "RoleShowContainer/RoleShow"));
+        BuildFigure();
         EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
         LoadAllItem();
+    }
+
+    /// <summary>The role's turning figure over the flat one, which stays where no figure can be drawn.</summary>
+    private void BuildFigure()
+    {
+        if (decorateProxy?.mainRole is not { } role || App?.RetrieveProxy<RoleProxy>() is not { } roleProxy) return;
+        if (SkillUI.At(ParentGO, "RoleShowContainer/RoleShow") is not { } preview) return;
+        var holder = RectTransformUtil.CreateRectChild(preview, "Figure3D");
+        var rt = holder.UseTransform<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        // The preview's own corner is at (16, 284) from the screen's top left.
+        rt.AnchoredPosition = new Vector2(FigurePlace.ScreenLeft - 16, -(720 - FigurePlace.ScreenBottom - FigurePlace.Height - 284));
+        rt.SizeDelta = new Vector2(FigurePlace.Width, FigurePlace.Height);
+        Show3D = new RoleShowView(holder, role, () => roleProxy.Equips, FigurePlace);
+        if (Show3D.Avatar != null) SkillUI.Show(SkillUI.At(preview, "Figure"), false);
     }
 
     /// <summary>The head icons again, in list order; the first row becomes the choice when there is none.</summary>
@@ -502,6 +524,7 @@ public abstract class DecorateListMediator : BaseMediator
             }
         }
         RoleShow?.Draw(fake ? role.FakeDecos : role.Decos, id, !decorateProxy.CheckItemOnOwnerBag(id));
+        Show3D?.ShowDecorations(fake ? role.FakeDecos : new RoleDecorationSet());
     }
 
     /// <summary>The action button for the choice: take off (worn), put on (owned), obtain (enough fragments) or hidden.</summary>
@@ -590,6 +613,8 @@ public abstract class DecorateListMediator : BaseMediator
         allWings = [];
         ComponentDic.Clear();
         EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
+        Show3D?.Dispose();
+        Show3D = null;
         if (MainGO is { IsAlive: true } go) go.Destroy();
     }
 }

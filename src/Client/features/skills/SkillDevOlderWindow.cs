@@ -57,6 +57,9 @@ public sealed class SkillDevMediator : WindowMediator
         _clicks.Add((button, click));
     }
 
+    /// <summary>The window's resource bar: diamonds, in "MainUI".</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
+
     protected override void OnRegister()
     {
         _skillDevProxy = App?.RetrieveProxy<SkillDevProxy>();
@@ -80,6 +83,10 @@ public sealed class SkillDevMediator : WindowMediator
         Module?.RegisterMediator(devControMediator);
         devControMediator.UpdateView();
         ShowSkillPoint();
+        userResource = new Client.Features.MainUI.MainUIUserResourceMediator();
+        userResource.Init(SkillUI.At(skillMainGO, "MainUI"), [PropertyEnum.DIAMOND]);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
         EventCenter.Instance.AddEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
         EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
         RefreshSkillPointBtn();
@@ -173,6 +180,8 @@ public sealed class SkillDevMediator : WindowMediator
     {
         if (devControMediator is { Destroyed: false } list) Module?.RemoveMediator(list);
         devControMediator = null;
+        if (userResource is { Destroyed: false } bar) Module?.RemoveMediator(bar);
+        userResource = null;
         RemoveInfo();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();

@@ -156,8 +156,15 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         _clicks.Add((button, click));
     }
 
+    /// <summary>The window's resource bar: diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
+
     public void LoadView()
     {
+        userResource = new Client.Features.MainUI.MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
+        userResource.Init(SkillUI.At(MainGO, "Title/MainUI"), [PropertyEnum.DIAMOND]);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
         CloseBtn = SkillUI.ButtonAt(MainGO, "Title/BackButton");
         HelpBtn = SkillUI.ButtonAt(MainGO, "Title/HelpBtn");
         ResetBtn = SkillUI.ButtonAt(MainGO, "TabMain/SkillPointReset");
@@ -295,6 +302,8 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
 
     protected override void OnRemove()
     {
+        if (userResource != null) Module?.RemoveMediator(userResource);
+        userResource = null;
         if (_skillDevProxy != null && _skillDevProxy.SelectedSkillGP != _skillDevProxy.ServerSkillGP)
             SendNotification(SkillDevNoti.NET_SKILL_GROUP_CHANGE, null, CommDir.SEND);
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);

@@ -614,6 +614,9 @@ public sealed class BattleRules
         else if (fight.Fighters[0].Dead) End(session, fight, Defeat, at);
     }
 
+    /// <summary>The monsters a campaign fields, in order (none for an unknown campaign).</summary>
+    public IReadOnlyList<int> MonstersOf(int campaign) => _campaigns.TryGetValue(campaign, out var c) ? c.Monsters : [];
+
     /// <summary>Told of every battle's end: the session, the campaign and the result.</summary>
     public Action<Session, int, int>? Ended { get; set; }
 

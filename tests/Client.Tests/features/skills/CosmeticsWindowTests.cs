@@ -407,6 +407,8 @@ public sealed class OlderSkillWindowTests : IDisposable
         var info = new WindowInfo(typeof(SkillDevMediator), UILayerEnum.PANEL, true, true);
         WinMan.Instance!.ShowWindow(info);
         var window = Assert.IsType<SkillDevMediator>(info.WindowMediator);
+        // Its resource bar shows the diamonds alone.
+        Assert.Equal([PropertyEnum.DIAMOND], window.userResource!.userResources!.mainUIUserResourceComponents.Select(c => c.ResourceType));
         var list = window.devControMediator!;
         var expected = SkillConfigManager.Instance.GetSkillByJob(1).Where(r => r.UIShow != 1 && r.SkillCategory != 2).Select(r => r.SkillID).Order();
         Assert.Equal(expected, list.skillDevComDic.Keys.Order());

@@ -43,6 +43,7 @@ public sealed class CollectionWindow : WindowMediator
         var proxy = App?.RetrieveProxy<CollectionProxy>();
         var records = proxy?.CollectionIndexedByID ?? [];
         var rows = Tables.Of<CollectionConfigManager>();
+        var monsterPieces = Tables.Of<CollectionMonsterConfigManager>();
         Entries = Tab == CollectionType.TOTAL ? [] : [.. rows?.GetConfigByType((int)Tab) ?? []];
         var all = Tabs.Where(t => t != CollectionType.TOTAL).SelectMany(t => rows?.GetConfigByType((int)t) ?? []).ToList();
         var (collected, rareness, bonus) = CollectionAlbum.Totals(records.Values);
@@ -67,11 +68,13 @@ public sealed class CollectionWindow : WindowMediator
             {
                 var record = records.GetValueOrDefault(r.Id);
                 var look = CollectionAlbum.LookOf(record);
+                // A monster shows its pieces against the amount that completes it.
+                var pieces = CollectionAlbum.MonsterProgress(r, record, monsterPieces);
                 var (state, color) = record?.State switch
                 {
-                    null or CollectionState.NONE => (L.T(CharacterTexts.LOCKED), "707888"),
-                    CollectionState.ALL_COLLECTED => (L.T(CharacterTexts.COMPLETE), "ffd060"),
-                    CollectionState.PROCECCING => (L.T(CharacterTexts.IN_PROGRESS) + " " + look.Progress, "a0c8ff"),
+                    null or CollectionState.NONE => (L.T(CharacterTexts.LOCKED) + (pieces.Length > 0 ? " " + pieces : ""), "707888"),
+                    CollectionState.ALL_COLLECTED => (L.T(CharacterTexts.COMPLETE) + (pieces.Length > 0 ? " " + pieces : ""), "ffd060"),
+                    CollectionState.PROCECCING => (L.T(CharacterTexts.IN_PROGRESS) + " " + (pieces.Length > 0 ? pieces : look.Progress), "a0c8ff"),
                     _ => (L.T(CharacterTexts.ACTIVATED), "60e080"),
                 };
                 return (object?)new Dictionary<string, object?>

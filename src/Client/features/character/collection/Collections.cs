@@ -53,14 +53,29 @@ public static class CollectionAlbum
 
     public static string NoticePath(CollectionConfigVO row) => CategoryNoticePath(row.TypeEnum) + "/" + row.Id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>An entry: locked without a record; complete (dot on, can activate), started ("n" pieces), activated.</summary>
+    /// <summary>An entry: locked without a record or while started ("n" pieces); complete (dot on, can activate); activated.</summary>
     public static CollectionLook LookOf(CollectionUnitInfo? record) => record?.State switch
     {
         null or CollectionState.NONE => new(true, "", false, false),
         CollectionState.ALL_COLLECTED => new(false, "", true, true),
-        CollectionState.PROCECCING => new(false, record.CollectedPiecesCount.ToString(CultureInfo.InvariantCulture), false, false),
+        CollectionState.PROCECCING => new(true, record.CollectedPiecesCount.ToString(CultureInfo.InvariantCulture), false, false),
         _ => new(false, "", false, false),
     };
+
+    /// <summary>
+    /// A monster entry's pieces: those gathered (0 without a record), "/" and the amount of its pieces row;
+    /// nothing once activated, for another kind, or without a pieces row (logged).
+    /// </summary>
+    public static string MonsterProgress(CollectionConfigVO row, CollectionUnitInfo? record, CollectionMonsterConfigManager? pieces)
+    {
+        if (row.TypeEnum != CollectionType.MONSTER || record?.State == CollectionState.ACTIVATED) return "";
+        if (pieces?.GetVOByIndexedField(row.TargetId) is not CollectionMonsterPiecesConfigVO need)
+        {
+            Tavlin.Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Monster Piece for {0} not configured.", row.TargetId));
+            return "";
+        }
+        return (record?.CollectedPiecesCount ?? 0).ToString(CultureInfo.InvariantCulture) + "/" + need.PieceAmount.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The totals of the activated entries: rareness points and each property's bonus.</summary>
     public static (int Collected, int Rareness, SortedDictionary<int, int> Bonus) Totals(IEnumerable<CollectionUnitInfo> records)

@@ -25,9 +25,18 @@ public sealed class RoleShowView : IDisposable
     private ThreeD2UI? _stage;
     private Avatarr? _avatar;
     private HashSet<long> _shownGear;
+    private readonly RoleShowPlace _place;
+    private RoleDecorationSet? _shownDecos;
 
     public RoleShowView(SceneObject parent, RoleVO role, Func<IReadOnlyList<EquipVO>> worn)
+        : this(parent, role, worn, new RoleShowPlace(Width, Height, ScreenLeft, ScreenBottom))
     {
+    }
+
+    /// <summary>A figure of another window, at its own size and place on the screen.</summary>
+    public RoleShowView(SceneObject parent, RoleVO role, Func<IReadOnlyList<EquipVO>> worn, RoleShowPlace place)
+    {
+        _place = place;
         _role = role;
         _worn = worn;
         _copy = new RoleVO { CharacterID = role.CharacterID, RemoteID = role.RemoteID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE };
@@ -56,7 +65,7 @@ public sealed class RoleShowView : IDisposable
 
     private void Build(SceneObject parent)
     {
-        _stage = new ThreeD2UI(Width, Height);
+        _stage = new ThreeD2UI(_place.Width, _place.Height);
         _stage.Camera.FieldOfView = FieldOfView;
         _stage.Camera.BackgroundColor = new Color(0.11f, 0.14f, 0.2f);
         _stage.AddLights();
@@ -66,7 +75,7 @@ public sealed class RoleShowView : IDisposable
         if (GameServices.Get<IRenderTargets>() is NoRenderTargets)
         {
             // Without render targets the stage camera draws straight into the figure's part of the screen.
-            _stage.Camera.Viewport = new Rect(ScreenLeft / 1280f, ScreenBottom / 720f, Width / 1280f, Height / 720f);
+            _stage.Camera.Viewport = new Rect(_place.ScreenLeft / 1280f, _place.ScreenBottom / 720f, _place.Width / 1280f, _place.Height / 720f);
             _stage.Camera.Depth = 10;
             view.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         }
@@ -88,7 +97,27 @@ public sealed class RoleShowView : IDisposable
         foreach (var e in _worn()) set.AddEquip(e);
         _copy.Equips = set;
         _copy.Decos = new RoleDecorationSet([.. _role.Decos.DecoList.Select(d => new DecoVO(d.ID, d.Show, d.DecoPart))]);
-        _copy.FakeDecos = new RoleDecorationSet([.. _role.FakeDecos.DecoList.Select(d => new DecoVO(d.ID, d.Show, d.DecoPart))]);
+        var fake = _shownDecos ?? _role.FakeDecos;
+        _copy.FakeDecos = new RoleDecorationSet([.. fake.DecoList.Select(d => new DecoVO(d.ID, d.Show, d.DecoPart))]);
+    }
+
+    /// <summary>
+    /// Shows the figure in the given decorations in place of what the role tries on (a window's own try-on),
+    /// or, with null, in the role's own again.
+    /// </summary>
+    public bool ShowDecorations(RoleDecorationSet? decos)
+    {
+        _shownDecos = decos;
+        return UpdateRole();
+    }
+
+    /// <summary>What the figure wears of decorations now, by part (what is tried on over what is worn).</summary>
+    public IReadOnlyList<DecoVO> ShownDecorations => _copy.FakeDecos.DecoList.Count > 0 ? _copy.FakeDecos.DecoList : _copy.Decos.DecoList;
+
+    /// <summary>Draws the figure or not (a stage drawn straight to the screen would cover a window opened over it).</summary>
+    public void SetVisible(bool visible)
+    {
+        if (_stage != null) _stage.Camera.Enabled = visible;
     }
 
     /// <summary>Turns the figure by a drag's horizontal move in pixels.</summary>
@@ -109,7 +138,7 @@ public sealed class RoleShowView : IDisposable
         var set = new HashSet<long>();
         foreach (var e in _worn()) set.Add(e.TemplateID);
         foreach (var d in _role.Decos.DecoList) if (d.Show) set.Add(-d.ID);
-        foreach (var d in _role.FakeDecos.DecoList) set.Add(-d.ID - 1_000_000_000L);
+        foreach (var d in (_shownDecos ?? _role.FakeDecos).DecoList) set.Add(-d.ID - 1_000_000_000L);
         return set;
     }
 
@@ -135,6 +164,9 @@ public sealed class RoleShowView : IDisposable
         _stage = null;
     }
 }
+
+/// <summary>The figure's size in a window and where that window places it on a 1280x720 screen (from the bottom left).</summary>
+public readonly record struct RoleShowPlace(int Width, int Height, int ScreenLeft, int ScreenBottom);
 
 /// <summary>Turns the figure while the pointer drags over it.</summary>
 public sealed class RoleShowDrag : Behaviour, IDragHandler, IBeginDragHandler

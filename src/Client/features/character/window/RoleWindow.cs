@@ -39,6 +39,25 @@ public sealed class LevelUpContentLater : IEquipLevelUpContent
     }
 }
 
+/// <summary>The composing panels the character window hosts when its item panels ask for them.</summary>
+[Seam(typeof(ComposePanelsLater), FilledBy = "equipment/smithy")]
+public interface IComposePanels
+{
+    /// <summary>The equipment composing panel for a piece, placed on the window's object and registered with its module.</summary>
+    BaseMediator? OpenEquipCompose(BaseModule module, SceneObject parent, EquipVO piece);
+
+    /// <summary>The material composing panel for an item of the bag, placed and registered the same way.</summary>
+    BaseMediator? OpenMaterialCompose(BaseModule module, SceneObject parent, int item);
+}
+
+/// <summary>Until the smithy is there, nothing is composed from the character window.</summary>
+public sealed class ComposePanelsLater : IComposePanels
+{
+    public BaseMediator? OpenEquipCompose(BaseModule module, SceneObject parent, EquipVO piece) => null;
+
+    public BaseMediator? OpenMaterialCompose(BaseModule module, SceneObject parent, int item) => null;
+}
+
 /// <summary>
 /// The character window: the header (level, combat power, job), the tabs "Equip", "Enchant", "Refine" and
 /// "Socket", the figure, and either the base panel (the worn slots with the properties beside the bag tab)
@@ -267,9 +286,49 @@ public sealed class RoleWindow : WindowMediator
         UISFX.PlayType("btn_open");
     }
 
+    /// <summary>The equipment composing panel on the window, or null.</summary>
+    public BaseMediator? equipComposeMediator { get; private set; }
+
+    /// <summary>The material composing panel on the window, or null.</summary>
+    public BaseMediator? materialComposeMediator { get; private set; }
+
+    /// <summary>A piece's upgrade from an item panel: its composing panel on this window (one at a time).</summary>
+    [ReceiveNoti(RoleNoti.OPEN_EQUIP_COMPOPSE_PANEL)]
+    public void OpenEquipComposeMediator(EquipVO piece)
+    {
+        CloseEquipComposePanel();
+        if (Module is { } module && _root != null) equipComposeMediator = GameServices.Get<IComposePanels>().OpenEquipCompose(module, _root, piece);
+    }
+
+    [ReceiveNoti(RoleNoti.CLOSE_EQUIP_COMPOPSE_PANEL)]
+    public void CloseEquipComposePanel()
+    {
+        if (equipComposeMediator is { Destroyed: false } panel) Module?.RemoveMediator(panel);
+        equipComposeMediator = null;
+    }
+
+    /// <summary>The use panel's compose: the material composing panel on this window (one at a time).</summary>
+    [ReceiveNoti(ItemUseWindow.OPEN_MATERIAL_COMPOSE_PANEL)]
+    public void OpenMatrialComposeMediator(int item)
+    {
+        CloseMateirialComposePanel();
+        if (Module is { } module && _root != null) materialComposeMediator = GameServices.Get<IComposePanels>().OpenMaterialCompose(module, _root, item);
+    }
+
+    [ReceiveNoti(CLOSE_MATERIAL_COMPOSE_PANEL)]
+    public void CloseMateirialComposePanel()
+    {
+        if (materialComposeMediator is { Destroyed: false } panel) Module?.RemoveMediator(panel);
+        materialComposeMediator = null;
+    }
+
+    public const string CLOSE_MATERIAL_COMPOSE_PANEL = "jewel_Material_close_compose_panel";
+
     protected override void OnRemove()
     {
-        SendNotification(RoleNoti.CLOSE_EQUIP_COMPOPSE_PANEL);
+        // The composing panels stand on this window's object, so they go with it.
+        CloseEquipComposePanel();
+        CloseMateirialComposePanel();
         SendNotification(COMBINE_PLAYER_MESH, true);
         if (Role != null) Role.MainRole.FakeDecos = new RoleDecorationSet();
         RemoveBagItemMediator();

@@ -58,6 +58,9 @@ public sealed class EquipComposeMediator : BaseMediator
     public const int TEXT_TITLE = 191103, TEXT_NO_ROW = 191104;
 
     private SceneObject? _root;
+
+    /// <summary>The object the panel stands on (a window hosting it), else the panel layer.</summary>
+    public SceneObject? Parent { get; set; }
     private readonly Action _rebuild;
     private readonly EventCenter.Handler _onGetMoney;
     private bool _glow;
@@ -84,7 +87,7 @@ public sealed class EquipComposeMediator : BaseMediator
 
     protected override void OnRegister()
     {
-        if (UIRoot.Instance.GetLayer(UILayerEnum.PANEL) is { } layer)
+        if ((Parent is { IsAlive: true } ? Parent : UIRoot.Instance.GetLayer(UILayerEnum.PANEL)) is { } layer)
         {
             _root = RectTransformUtil.CreateRectChild(layer, "EquipCompose");
             RectTransformUtil.ExpandRect(_root);

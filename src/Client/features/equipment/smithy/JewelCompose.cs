@@ -20,6 +20,9 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     public const string PanelPath = "UI/Smithy/JewelMaterialComposePanel.template";
 
     private SceneObject? _root;
+
+    /// <summary>The object the panel stands on (a window hosting it), else the panel layer.</summary>
+    public SceneObject? Parent { get; set; }
     private readonly Action _rebuild;
     private bool _glow;
 
@@ -37,7 +40,7 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
 
     protected override void OnRegister()
     {
-        if (UIRoot.Instance.GetLayer(UILayerEnum.PANEL) is { } layer)
+        if ((Parent is { IsAlive: true } ? Parent : UIRoot.Instance.GetLayer(UILayerEnum.PANEL)) is { } layer)
         {
             _root = RectTransformUtil.CreateRectChild(layer, "JewelMaterialCompose");
             RectTransformUtil.ExpandRect(_root);

@@ -81,7 +81,14 @@ public sealed class SmithyModule : BaseModule
 
     /// <summary>From the bag's use panel: a material composed in the bag.</summary>
     [ReceiveNoti(ItemUseWindow.OPEN_MATERIAL_COMPOSE_PANEL)]
-    public void OpenMaterialComposePanel(int item) => OpenCompose(ComposeType.BAG_ITEM, item, null);
+    public void OpenMaterialComposePanel(int item)
+    {
+        if (CharacterWindowHosts) return;
+        OpenCompose(ComposeType.BAG_ITEM, item, null);
+    }
+
+    /// <summary>The open character window hosts the composing panels its item panels ask for.</summary>
+    private bool CharacterWindowHosts => App?.ModuleManager.GetLastModule<RoleModule>()?.Window != null;
 
     private void OpenCompose(ComposeType type, int item, EquipVO? piece)
     {
@@ -100,6 +107,7 @@ public sealed class SmithyModule : BaseModule
     public void OpenEquipComposeMediator(EquipVO piece)
     {
         CloseEquipComposePanel();
+        if (CharacterWindowHosts) return;
         var panel = new EquipComposeMediator { equipVO = piece };
         RegisterMediator(panel);
         equipComposeMediator = panel;
