@@ -219,6 +219,35 @@ public sealed class EffectAndStageTests : IDisposable
         Directory.Delete(data, true);
     }
 
+    [Fact]
+    public void A_stage_left_open_when_its_host_ends_counts_in_no_later_host()
+    {
+        var left = new ThreeD2UI(32, 32);
+        _host.RunFrame();
+        _host.Dispose();
+        var data = Directory.CreateTempSubdirectory("effects-next-").FullName;
+        try
+        {
+            using var next = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+            Client.Core.GameServices.Current.Register<IRenderTargets>(_bound);
+            SceneManager.Register(ThreeD2UI.LightingSceneName, s => s.CreateObject("StageLight").AddComponent<Light>());
+            var stage = new ThreeD2UI(32, 32);
+            Assert.Equal("Container1", stage.GameObject.Name);
+            next.RunFrame();
+            Assert.NotNull(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+
+            // The old host's stage going late neither lowers the count nor takes the new lighting scene.
+            left.Dispose();
+            Assert.Equal(1, ThreeD2UI.Count);
+            next.RunFrame();
+            Assert.NotNull(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+            stage.Dispose();
+            next.RunFrame();
+            Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
     /// <summary>Every package name opens the one stand-in package.</summary>
     private sealed class Packages(IUIEffectPackage package) : IUIEffectPackages
     {

@@ -64,15 +64,20 @@ public sealed class ThreeD2UI : IDisposable
     private static bool _unloadWhenLoaded;
     // The host whose scene loads are heard: each host has its own scenes, so a new host is listened to anew.
     private static WeakReference<GameHost>? _listeningOn;
+    // The host whose stages are counted: a stage left open when its host ended counts in no later host.
+    private static WeakReference<GameHost>? _countedOn;
 
     private readonly int _width, _height, _layer;
     private readonly SceneObject _container;
     private readonly Camera _cam;
     private readonly RenderTexture _renderTexture;
+    private readonly GameHost? _host;
     private bool _disposed;
 
     public ThreeD2UI(int width, int height)
     {
+        _host = GameHost.CurrentOrNull;
+        if (!IsCountedHost(_host)) StartCountingOn(_host);
         Count++;
         _width = width;
         _height = height;
@@ -118,6 +123,7 @@ public sealed class ThreeD2UI : IDisposable
         _disposed = true;
         GameServices.Get<IRenderTargets>().Release(_cam, _renderTexture);
         if (!_container.IsDestroyed) _container.Destroy();
+        if (!IsCountedHost(_host)) return;
         Count--;
         if (Count > 0) return;
         if (_lightingScene is { IsLoaded: true } scene) SceneManager.UnloadScene(scene);
@@ -129,6 +135,20 @@ public sealed class ThreeD2UI : IDisposable
             RenderSettings.AmbientLight = _savedLightProbes;
             _lightProbesReset = true;
         }
+    }
+
+    private static bool IsCountedHost(GameHost? host) =>
+        _countedOn is null ? host is null : _countedOn.TryGetTarget(out var counted) && counted == host;
+
+    /// <summary>A new host starts with no stages and no lighting scene of its own.</summary>
+    private static void StartCountingOn(GameHost? host)
+    {
+        _countedOn = host is null ? null : new WeakReference<GameHost>(host);
+        Count = 0;
+        _lightingScene = null;
+        _lightingSceneInited = false;
+        _unloadWhenLoaded = false;
+        _lightProbesReset = true;
     }
 
     private static void LoadLightingScene()
