@@ -200,6 +200,11 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 host.CaptureNext = Path.GetFullPath(rest);
                 _driver.Frame();
                 return true;
+            case "back":
+                // The window on top of the window stack closes as its own close button closes it.
+                if (Client.UI.WinMan.Instance is { WindowCount: > 0 } stack) stack.CloseWindow(stack.Windows[^1]);
+                _driver.Frame(2);
+                return true;
             case "quit":
                 return false;
             default:
