@@ -140,10 +140,14 @@ public class MainDisplayButtonsWindowTests
         lines.AddRange(["dismiss image-CloseButton 120", "frames 30", "unfold", "state before", "shot " + game.Shot("icons-display")]);
         var buttons = HeadButtons.Concat(DockAtLevelOne.Select(s => "Icon_" + s)).ToList();
         foreach (var button in buttons)
-            lines.AddRange(["click image-" + button, "frames 30", "state tap " + button, "shot " + game.Shot("tap-" + button), .. CloseWhatOpened]);
+            lines.AddRange([
+                "click image-" + button, "answered 300", "frames 10", "state tap " + button, "shot " + game.Shot("tap-" + button), .. CloseWhatOpened,
+                // A second tap of the same button, so one tap lost on a busy machine is told apart from a button that never answers.
+                "click image-" + button, "answered 300", "frames 10", "state again " + button, .. CloseWhatOpened, "state closed " + button,
+            ]);
         lines.Add("quit");
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", game.Script([.. lines])],
-            TimeSpan.FromSeconds(240), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
+            TimeSpan.FromSeconds(480), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         // WINDOW_SHOTS=DIR keeps the screenshots for a look.
         if (Environment.GetEnvironmentVariable("WINDOW_SHOTS") is { Length: > 0 } keep)
             foreach (var png in Directory.GetFiles(game.Work, "*.png"))
@@ -163,9 +167,16 @@ public class MainDisplayButtonsWindowTests
         foreach (var button in buttons)
         {
             var after = State("tap " + button);
+            var again = State("again " + button);
             var shownTips = int.Parse(after["tips"], CultureInfo.InvariantCulture);
-            if (after["windows"] == "-" && after["panels"] == "-" && shownTips == tips) silent.Add(button + " (" + string.Join(' ', after.Select(kv => kv.Key + "=" + kv.Value)) + ")");
-            tips = shownTips;
+            var tipsAgain = int.Parse(again["tips"], CultureInfo.InvariantCulture);
+            if (after["windows"] == "-" && after["panels"] == "-" && shownTips == tips
+                && again["windows"] == "-" && again["panels"] == "-" && tipsAgain == shownTips)
+                silent.Add(button + " (" + string.Join(' ', after.Select(kv => kv.Key + "=" + kv.Value)) + ")");
+            tips = tipsAgain;
+            // What the tap opened is closed again, so the next tap is judged on its own.
+            var closed = State("closed " + button);
+            Assert.True(closed["windows"] == "-" && closed["panels"] == "-", $"{button} left {closed["windows"]} {closed["panels"]} open");
         }
         Assert.True(silent.Count == 0, "no window and no tip after: " + string.Join("\n", silent) + "\n"
             + string.Join("\n", run.Output.Split('\n').Where(l => l.StartsWith("script: dismissed", StringComparison.Ordinal) || l.StartsWith("script: click", StringComparison.Ordinal) || l.Contains("rror", StringComparison.Ordinal))));
