@@ -110,7 +110,13 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 // A dock icon is tapped the way a player reaches it: the dock unfolded, turned to its page.
                 if (rest.StartsWith(DockIconPrefix, StringComparison.Ordinal)) Unfold(rest[DockIconPrefix.Length..], false);
                 var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
+                _tipsBeforeClick = Client.UI.TipContainer.ShownCount;
                 _driver.Click(target.Transform is RectTransform ? UIDriver.CenterOf(target) : ScreenPointOf(target));
+                return true;
+            case "answered":
+                // Waits until the last click opened a window or a panel or brought a tip, or the frames run out.
+                var most = rest.Length > 0 ? int.Parse(rest, CultureInfo.InvariantCulture) : DefaultWaitFrames;
+                for (var i = 0; i < most && !Answered(); i++) _driver.Frame();
                 return true;
             case "tap":
                 var xy = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -200,6 +206,11 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 host.CaptureNext = Path.GetFullPath(rest);
                 _driver.Frame();
                 return true;
+            case "back":
+                // The window on top of the window stack closes as its own close button closes it.
+                if (Client.UI.WinMan.Instance is { WindowCount: > 0 } stack) stack.CloseWindow(stack.Windows[^1]);
+                _driver.Frame(2);
+                return true;
             case "quit":
                 return false;
             default:
@@ -285,6 +296,15 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         input.TouchUp(1);
         input.TouchUp(2);
         _driver.Frame(2);
+    }
+
+    private int _tipsBeforeClick;
+
+    private bool Answered()
+    {
+        if (Client.UI.TipContainer.ShownCount > _tipsBeforeClick) return true;
+        var fields = Client.Tools.PlayState.Fields().ToDictionary(f => f.Key, f => f.Value);
+        return fields.GetValueOrDefault("windows", "-") != "-" || fields.GetValueOrDefault("panels", "-") != "-";
     }
 
     private void RunUntil(Func<bool> condition, int max, Func<string> failure)

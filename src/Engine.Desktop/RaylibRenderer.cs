@@ -630,6 +630,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var s = shadows[k];
             if (!Visible(cam, s.SceneObject)) continue;
             var g = s.GroundPoint;
+            if (!RenderSettings.ShadowInReach(eye, g)) continue;
             var r = s.Size * 0.5f;
             Quad(_soft.Id, g + new Vector3(-r, 0, -r), g + new Vector3(r, 0, -r), g + new Vector3(r, 0, r), g + new Vector3(-r, 0, r),
                 new Engine.Color(0, 0, 0, Math.Clamp(s.Opacity, 0, 1)));

@@ -27,7 +27,7 @@ public static class QualitySetting
         if (GameHost.CurrentOrNull != null) Quality.Level = (int)QualityLevel;
     }
 
-    /// <summary>How far shadows are drawn (the renderer has no shadow distance of its own yet, so it is kept here).</summary>
+    /// <summary>How far from the camera shadows are drawn (the renderer's <see cref="RenderSettings.ShadowDistance"/>).</summary>
     public static float ShadowDistance { get; private set; } = defaultShadowDistance;
 
     /// <summary>Whether the wide depth of field is asked for (only at High; no post-processing exists yet to take it).</summary>
@@ -38,7 +38,11 @@ public static class QualitySetting
         if (QualityLevel == QualityLevelEnum.High) WideDepthOfField = scaled;
     }
 
-    public static void SetShadowDistance(bool scaled) => ShadowDistance = scaled ? scaledShadowDistance : defaultShadowDistance;
+    public static void SetShadowDistance(bool scaled)
+    {
+        ShadowDistance = scaled ? scaledShadowDistance : defaultShadowDistance;
+        RenderSettings.ShadowDistance = ShadowDistance;
+    }
 
     /// <summary>The wide settings of open areas (scaled) or the close ones of every other map and of battles.</summary>
     public static void SetDynamicQuality(bool scaled)

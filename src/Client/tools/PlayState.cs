@@ -71,6 +71,12 @@ public static class PlayState
             ? Number(up.Level) : "-");
         Add("windows", WinMan.Instance is { } win && win.WindowCount > 0
             ? string.Join(',', win.Windows.Select(w => w.WindowMediatorType.Name)) : "-");
+        // The dock's icons in their order ("-" without the display) and how many floating tips have come on screen.
+        Add("icons", Client.Features.MainUI.MainUIModule.Current is { } iconed && iconed.OrderedIcons.Count > 0
+            ? string.Join(',', iconed.OrderedIcons.Select(i => Word(i.Name))) : "-");
+        Add("tips", Number(TipContainer.ShownCount));
+        // The panels open on the window layers, in or outside the window stack.
+        Add("panels", UIRoot.Exists && Panels() is { Length: > 0 } panels ? panels : "-");
         // The dialog on top, if one shows: its title and its text, "|" between.
         Add("dialog", Dialog.Current is { } dialog ? Word(dialog.Descriptor.Title) + "|" + Word(dialog.Descriptor.Content) : "-");
 
@@ -140,6 +146,16 @@ public static class PlayState
     }
 
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Panels()
+    {
+        var names = new List<string>();
+        foreach (var layer in new[] { UILayerEnum.PANEL, UILayerEnum.DIALOG })
+            if (UIRoot.Instance.GetLayer(layer) is { } go)
+                for (var i = 0; i < go.ChildCount; i++)
+                    if (go.GetChild(i) is { ActiveSelf: true } child) names.Add(Word(child.Name));
+        return string.Join(',', names);
+    }
 
     private static string Word(string text) => text.Length == 0 ? "-" : text.Replace(' ', '_');
 

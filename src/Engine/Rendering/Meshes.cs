@@ -69,6 +69,13 @@ public static class RenderSettings
 {
     public static Color AmbientLight { get; set; } = new(0.35f, 0.35f, 0.4f);
 
+    /// <summary>How far from the camera shadows are drawn; blob shadows farther away are left out.</summary>
+    public static float ShadowDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether a shadow on the ground at <paramref name="ground"/> is drawn for a camera at <paramref name="eye"/>.</summary>
+    public static bool ShadowInReach(System.Numerics.Vector3 eye, System.Numerics.Vector3 ground) =>
+        System.Numerics.Vector3.DistanceSquared(eye, ground) <= ShadowDistance * ShadowDistance;
+
     /// <summary>Whether fog is drawn.</summary>
     public static bool Fog { get; set; }
     public static FogMode FogMode { get; set; } = FogMode.Linear;

@@ -192,6 +192,20 @@ public sealed class PhotoAndQualityTests : WorldTest
     public void The_vertical_orbit_stays_between_0_and_25_degrees(float current, float dragY, float expected) =>
         Assert.Equal(expected, SelfieModule.VerticalAngle(current, dragY));
 
+    [Theory]
+    // the open field's setting or the close one, a blob shadow's distance from the camera, whether it is drawn
+    [InlineData(false, 19f, true)]
+    [InlineData(false, 21f, false)]
+    [InlineData(true, 21f, true)]
+    [InlineData(true, 79f, true)]
+    [InlineData(true, 81f, false)]
+    public void The_shadow_distance_decides_which_shadows_are_drawn(bool openField, float distance, bool drawn)
+    {
+        QualitySetting.SetDynamicQuality(openField);
+        var eye = new System.Numerics.Vector3(3, 12, -15);
+        Assert.Equal(drawn, Engine.RenderSettings.ShadowInReach(eye, eye + new System.Numerics.Vector3(0, -distance * 0.6f, distance * 0.8f)));
+    }
+
     [Fact]
     public void A_battle_switches_to_the_close_settings_and_its_end_back_to_the_map_s()
     {

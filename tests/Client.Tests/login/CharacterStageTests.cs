@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Login;
 using Client.UI;
+using Client.UI.Quadrel;
 using Client.Tests.UI;
 using Client.World;
 using Engine;
@@ -313,9 +314,11 @@ public class CharacterStageTests : LoginFixture
     {
         _heroName = name;
         var window = Window("select");
-        var slot = window.Document!["head"]!.GameObject.GetComponentInChildren<Engine.UI.Text>(true)!;
-        Assert.StartsWith(name + "  Lv ", DrawnText.Shown(slot), StringComparison.Ordinal);
+        var id = window.Document!["head"]!.GetString("playerid");
+        var slot = window.Document!["NameText_" + id]!.GetMod<ModText>()!.Text!;
         DrawnText.AssertAsWritten(slot, name);
+        var level = window.Document!["LevelText_" + id]!.GetMod<ModText>()!.Text!;
+        Assert.StartsWith("Lv.", DrawnText.Shown(level), StringComparison.Ordinal);
     }
 
     /// <summary>The start screen's floating tips, recorded.</summary>
@@ -738,6 +741,23 @@ public class CharacterStageTests : LoginFixture
         else Assert.Empty(Dialog.Queue);
         Host.Advance(CCSceneController.LoginFlight + 0.5);
         Assert.Equal(locked ? [] : [(UserRegisterNoti.SELECT_USER_ON_LOGIN, (object?)101L)], heard);
+    }
+
+    [Fact]
+    public void The_selection_always_shows_four_slots_and_a_tap_on_an_empty_one_opens_the_creation()
+    {
+        Prefs.SetString(CommandRegister.UserUUIDKey, "102");
+        var window = Selection((101, 10010), (102, 30010));
+        Assert.Equal(["101", "102"], Heroes(window));
+        var empty = window.Document!.Document.GetElementsByID("CreateButton")!;
+        Assert.Equal(2, empty.Count);
+        // The chosen hero's slot wears the gold frame; the other does not.
+        Assert.Equal("e0b040", window.Document.Document.GetElementsByID("head")![1].GetString("color"));
+        Assert.Equal("3a4a60", window.Document.Document.GetElementsByID("head")![0].GetString("color"));
+
+        Tap(empty[1].GameObject);
+        Host.Advance(1);
+        Assert.Equal("create", window.View);
     }
 
     [Fact]

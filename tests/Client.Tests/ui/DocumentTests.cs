@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Xml;
+using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
 using Engine.UI;
@@ -280,5 +281,44 @@ public sealed class DocumentTests : IDisposable
         var b = doc.GetElementByID("b")!.GetMod<ModImage>()!.Image!;
         Assert.Equal(new Vector2(64, 64), b.RectTransform.SizeDelta);
         Assert.Equal(0.5f, b.Color.A);
+    }
+
+    [Fact]
+    public void A_text_that_asks_for_markup_draws_emotes_icons_underline_and_links_and_a_tap_beside_a_link_reaches_its_row()
+    {
+        Fonts.Service = new FixedGlyphService();
+        var doc = Build("""
+            <root><image id="row" width="600" height="60" interactable="true" onclick="Row">
+              <text id="t" width="600" height="60" richtext="true" size="20" color="ffffff"
+                text="&lt;emote=001&gt;&lt;icon=gold&gt; &lt;u&gt;go&lt;/u&gt; &lt;url=team&gt;join&lt;/url&gt; later later later"/>
+            </image><text id="plain" text="&lt;b&gt;x&lt;/b&gt;"/></root>
+            """);
+        var rows = 0;
+        doc.AddEventListener("Row", (_, _) => rows++);
+        _ui.Driver.Frame(2);
+        var mod = doc.GetElementByID("t")!.GetMod<ModText>()!;
+        Assert.Null(mod.Text);
+        var rich = mod.RichText!;
+        Assert.Equal(["Icon/Chat/i001", "Icon/RichTextIcon/gold"], rich.LoadedAssets.Keys);
+        Assert.Contains(rich.Lines.SelectMany(l => l.charDatas), c => c.cType == CharType.UnderWire);
+        var link = Assert.Single(rich.Lines.SelectMany(l => l.linkDatas));
+        Assert.Equal("team", link.arg);
+        // A plain text stays on the engine's widget, which the dialogs measure.
+        Assert.Null(doc.GetElementByID("plain")!.GetMod<ModText>()!.RichText);
+        Assert.Equal("<b>x</b>", doc.GetElementByID("plain")!.GetMod<ModText>()!.Text!.Value);
+
+        var links = new List<string>();
+        mod.LinkClicked += links.Add;
+        Vector2 Screen(float x, float y)
+        {
+            var w = rich.RectTransform.TransformPoint(new Vector3(x, y, 0));
+            return rich.RectTransform.Canvas?.RootCanvas?.WorldToScreen(w) ?? new Vector2(w.X, w.Y);
+        }
+        _ui.Driver.Click(Screen((link.xMin + link.xMax) / 2, (link.yMin + link.yMax) / 2));
+        Assert.Equal(["team"], links);
+        Assert.Equal(0, rows);
+        _ui.Driver.Click(Screen(link.xMax + 60, (link.yMin + link.yMax) / 2));
+        Assert.Equal(["team"], links);
+        Assert.Equal(1, rows);
     }
 }

@@ -28,6 +28,50 @@ public sealed class EffectAndStageTests : IDisposable
     }
 
     [Theory]
+    // seconds stepped (in steps of 0.1), sparks alive after them: a burst of 3 after a delay of 0.45, then 10 a second
+    // for a duration of 1 s, each living 0.35 s (four steps of age: 0, 0.1, 0.2, 0.3)
+    [InlineData(0.4, 0)]
+    [InlineData(0.6, 4)]
+    [InlineData(0.8, 6)]
+    [InlineData(1.0, 4)]
+    [InlineData(1.5, 3)]
+    [InlineData(1.9, 0)]
+    public void A_ui_particle_system_emits_after_its_delay_for_its_duration_and_draws_a_diamond_a_spark(double seconds, int alive)
+    {
+        var go = new SceneObject("Sparks");
+        var rt = go.UseTransform<RectTransform>();
+        rt.SizeDelta = new Vector2(40, 40);
+        var ps = go.AddComponent<UIParticleSystem>();
+        (ps.StartDelay, ps.StartLifetime, ps.Burst, ps.EmissionRate, ps.Duration, ps.Loop, ps.StartSpeed) = (0.45f, 0.35f, 3, 10, 1, false, 0);
+        ps.Play();
+        for (var i = 0; i < (int)Math.Round(seconds * 10); i++) ps.Step(0.1f);
+        Assert.Equal(alive, ps.ParticleCount);
+        var mesh = ps.GetMesh();
+        Assert.Equal(alive * 4, mesh.Vertices.Count);
+        Assert.Equal(alive * 6, mesh.Indices.Count);
+        // Sparks start inside the rectangle (they do not move at speed 0) and never catch touches.
+        Assert.All(mesh.Vertices, v => Assert.InRange(v.Position.X, -20 - 5, 20 + 5));
+        Assert.False(ps.RaycastTarget);
+        Assert.Equal(seconds < 1.9, ps.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_ui_particle_system_keeps_at_most_its_limit_and_a_stop_clears_it()
+    {
+        var go = new SceneObject("Sparks");
+        go.UseTransform<RectTransform>();
+        var ps = go.AddComponent<UIParticleSystem>();
+        (ps.EmissionRate, ps.StartLifetime, ps.MaxParticles) = (100, 5, 7);
+        ps.Play();
+        for (var i = 0; i < 30; i++) ps.Step(0.1f);
+        Assert.Equal(7, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+        ps.Stop();
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.Empty(ps.GetMesh().Vertices);
+    }
+
+    [Theory]
     // first grade, second grade, the glow after the second ("" none), whether it is the first glow kept
     [InlineData(4, 5, "UI_Particle45_1", true)]
     [InlineData(5, 6, "UI_Particle46_1", false)]

@@ -126,3 +126,24 @@ public sealed class TipTests : IDisposable
         Assert.Empty(Stack.tipsShowing);
     }
 }
+
+/// <summary>Reward tips over the shipped tables, where items have their pictures.</summary>
+public sealed class RewardTipTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void A_reward_tip_shows_the_items_own_picture_on_an_item_icon_view_without_its_amount()
+    {
+        var item = new ItemVO(20001, 5);
+        var tip = Tip.Show(TipTemplate.TEXT_ICON, ["sword", item]);
+        _ui.Host.RunFrame();
+        var view = Assert.Single(tip.doc!.GetElementByID("Image")!.Children).GetComponent<RewardItemRenderer>()!;
+        Assert.Same(item, view.Item);
+        Assert.NotNull(view.Icon!.Sprite);
+        Assert.Same(IconSprite.GetItemSprite(20001), view.Icon.Sprite);
+        Assert.False(view.AmountBG!.ActiveSelf);
+    }
+}

@@ -90,18 +90,38 @@ public sealed class NewUserRegisterMediator : BaseMediator
         }
         View = "select";
         var roles = _startInfo!.GetAccountList();
+        var shown = roles.Take(Slots).ToList();
         Build(SelectPath, "PlayerSelectMain", new Dictionary<string, object?>
         {
-            ["Players"] = roles.Take(Slots).Select(r => new Dictionary<string, object?>
-            {
-                ["Id"] = r.RemoteID.ToString(CultureInfo.InvariantCulture),
-                ["Name"] = UIRichTextParser.EscapeMarkup(r.Name),
-                ["Level"] = r.Level,
-                ["Job"] = Jobs.ByModel(r.CharacterID) is { } j ? L.T(j.NameTextId) : "",
-                ["Selected"] = r.RemoteID == SelectedPlayer,
-            }).ToList(),
-            ["CanCreate"] = roles.Count < Slots,
+            // Always four slots: the first characters of the account's order, then empty ones that lead to the creation.
+            ["Slots"] = Enumerable.Range(0, Slots).Select(i => i < shown.Count
+                ? new Dictionary<string, object?>
+                {
+                    ["Filled"] = true,
+                    ["Id"] = shown[i].RemoteID.ToString(CultureInfo.InvariantCulture),
+                    ["Name"] = UIRichTextParser.EscapeMarkup(shown[i].Name),
+                    ["Level"] = shown[i].Level,
+                    ["Job"] = Jobs.ByModel(shown[i].CharacterID) is { } j ? L.T(j.NameTextId) : "",
+                    ["Selected"] = shown[i].RemoteID == SelectedPlayer,
+                }
+                : new Dictionary<string, object?> { ["Filled"] = false }).ToList(),
+            ["DeleteText"] = L.T(RegisterTexts.Delete),
+            ["EnterText"] = L.T(RegisterTexts.Enter),
         });
+        try
+        {
+            foreach (var role in shown)
+            {
+                var id = role.RemoteID.ToString(CultureInfo.InvariantCulture);
+                SetSprite("HeadIcon_" + id, IconSprite.GetChararcterSprite(role.CharacterID));
+                SetSprite("JobIcon_" + id, Jobs.ByModel(role.CharacterID) is { } job ? IconSprite.GetJobSprite(job.Value) : null);
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            // Without the icon table the slots keep their plain faces; the selection still works.
+            Tavlin.Debug.LogWarning("the selection's slots show no pictures: " + e.Message);
+        }
         _view!.On("PickPlayer", e =>
         {
             // The slots wait for the camera's intro.
@@ -372,6 +392,11 @@ public sealed class NewUserRegisterMediator : BaseMediator
         ClickLogin();
     }
 
+    private void SetSprite(string id, Engine.UI.Sprite? sprite)
+    {
+        if (sprite != null && _view?[id]?.GameObject.GetComponent<Engine.UI.Image>() is { } image) image.Sprite = sprite;
+    }
+
     private void Build(string path, string name, Dictionary<string, object?> values)
     {
         _view?.Destroy();
@@ -402,6 +427,9 @@ public static class RegisterTexts
     public const int Cancel = 110091;
     public const int DeleteQuestion = 620009;
     public const int Locked = 110137;
+
+    /// <summary>"Your heroes", "New hero" (an empty slot), "Delete" and "Enter".</summary>
+    public const int Heroes = 825001, NewHero = 825002, Delete = 825003, Enter = 825004;
 }
 
 /// <summary>A name field inside a document element: a white box with a text input of up to 32 characters.</summary>

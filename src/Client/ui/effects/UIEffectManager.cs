@@ -7,30 +7,155 @@ using Engine.UI;
 namespace Client.UI;
 
 /// <summary>
-/// A particle system of the UI: it keeps its timing (start delay and lifetime) and whether it plays,
-/// and draws nothing until the UI has a particle renderer. The engine's world particle systems in
-/// an effect are replayed and timed too.
+/// A particle system of the UI, drawn as a graphic: after its start delay it emits sparks over its
+/// rectangle (a burst, then a steady rate, for its duration or looping), each living the start
+/// lifetime while it drifts, shrinks and fades from its start to its end colour. Sparks are
+/// diamonds drawn in the graphic's own mesh; they never catch touches. The engine's world particle
+/// systems in an effect are replayed and timed too.
 /// </summary>
-public sealed class UIParticleSystem : Behaviour
+public sealed class UIParticleSystem : Graphic
 {
+    private struct Spark
+    {
+        public System.Numerics.Vector2 Position, Velocity;
+        public float Age;
+    }
+
+    private readonly List<Spark> _sparks = [];
+    private Random _random = new(1);
+    private float _time, _toEmit;
+    private bool _burstDone;
+
+    public UIParticleSystem() => RaycastTarget = false;
+
     public float StartDelay { get; set; }
     public float StartLifetime { get; set; } = 1;
     public bool PlayOnAwake { get; set; } = true;
     public bool IsPlaying { get; private set; }
     public int Plays { get; private set; }
 
+    /// <summary>How long it emits, in seconds, unless it loops.</summary>
+    public float Duration { get; set; } = 1;
+    public bool Loop { get; set; } = true;
+
+    /// <summary>Sparks a second while it emits, and how many come at once when it starts.</summary>
+    public float EmissionRate { get; set; } = 12;
+    public int Burst { get; set; }
+    public int MaxParticles { get; set; } = 24;
+
+    /// <summary>Speed in units a second, upwards within <see cref="Spread"/> degrees either side; gravity pulls down.</summary>
+    public float StartSpeed { get; set; } = 30;
+    public float Spread { get; set; } = 60;
+    public float Gravity { get; set; }
+
+    public float StartSize { get; set; } = 10;
+    public float EndSize { get; set; } = 2;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = new(1, 1, 1, 0);
+
+    /// <summary>The sparks alive now.</summary>
+    public int ParticleCount => _sparks.Count;
+
     protected override void Awake()
     {
+        base.Awake();
         if (PlayOnAwake) Play();
     }
 
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _sparks.Clear();
+        _random = new Random(1);
+    }
+
+    /// <summary>Starts again from the beginning: the sparks alive go, the delay runs again.</summary>
     public void Play()
     {
         IsPlaying = true;
         Plays++;
+        _sparks.Clear();
+        _time = _toEmit = 0;
+        _burstDone = false;
+        SetVerticesDirty();
     }
 
-    public void Stop() => IsPlaying = false;
+    /// <summary>Stops emitting and clears the sparks.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        _sparks.Clear();
+        SetVerticesDirty();
+    }
+
+    protected override void Update() => Step(Time.DeltaTime);
+
+    /// <summary>Advances the sparks by <paramref name="seconds"/>.</summary>
+    public void Step(float seconds)
+    {
+        if (seconds <= 0 || (!IsPlaying && _sparks.Count == 0)) return;
+        var had = _sparks.Count;
+        for (var i = _sparks.Count - 1; i >= 0; i--)
+        {
+            var s = _sparks[i];
+            s.Age += seconds;
+            if (s.Age >= StartLifetime)
+            {
+                _sparks.RemoveAt(i);
+                continue;
+            }
+            s.Velocity.Y -= Gravity * seconds;
+            s.Position += s.Velocity * seconds;
+            _sparks[i] = s;
+        }
+        if (IsPlaying)
+        {
+            _time += seconds;
+            var emitting = _time - StartDelay;
+            if (emitting >= 0 && (Loop || emitting < Duration))
+            {
+                if (!_burstDone)
+                {
+                    _burstDone = true;
+                    for (var i = 0; i < Burst; i++) Emit();
+                }
+                _toEmit += EmissionRate * Math.Min(seconds, emitting);
+                for (; _toEmit >= 1; _toEmit--) Emit();
+            }
+            else if (emitting >= Duration && _sparks.Count == 0) IsPlaying = false;
+        }
+        if (had > 0 || _sparks.Count > 0) SetVerticesDirty();
+    }
+
+    private void Emit()
+    {
+        if (_sparks.Count >= MaxParticles || StartLifetime <= 0) return;
+        var r = RectTransform.Rect;
+        var angle = (float)((_random.NextDouble() * 2 - 1) * Spread * Math.PI / 180);
+        _sparks.Add(new Spark
+        {
+            Position = new System.Numerics.Vector2(r.X + (float)_random.NextDouble() * r.Width, r.Y + (float)_random.NextDouble() * r.Height),
+            Velocity = new System.Numerics.Vector2(MathF.Sin(angle), MathF.Cos(angle)) * StartSpeed,
+        });
+    }
+
+    protected override void OnPopulateMesh(UIMesh mesh)
+    {
+        foreach (var s in _sparks)
+        {
+            var t = Math.Clamp(s.Age / StartLifetime, 0, 1);
+            var half = (StartSize + (EndSize - StartSize) * t) / 2;
+            if (half <= 0) continue;
+            var c = Color.Lerp(StartColor, EndColor, t) * DrawColor;
+            var p = s.Position;
+            var top = mesh.AddVertex(new UIVertex(p + new System.Numerics.Vector2(0, half), c, new System.Numerics.Vector2(0.5f, 1)));
+            var right = mesh.AddVertex(new UIVertex(p + new System.Numerics.Vector2(half, 0), c, new System.Numerics.Vector2(1, 0.5f)));
+            var bottom = mesh.AddVertex(new UIVertex(p - new System.Numerics.Vector2(0, half), c, new System.Numerics.Vector2(0.5f, 0)));
+            var left = mesh.AddVertex(new UIVertex(p - new System.Numerics.Vector2(half, 0), c, new System.Numerics.Vector2(0, 0.5f)));
+            mesh.AddTriangle(top, right, bottom);
+            mesh.AddTriangle(bottom, left, top);
+        }
+    }
 }
 
 /// <summary>Where effect templates and materials come from: an asset package of object-tree files.</summary>

@@ -175,6 +175,9 @@ public class ItemIconView : Behaviour
     public SceneObject? GetBG() => AmountBG;
 }
 
+/// <summary>The icon of a reward shown in a floating tip: the plain item icon, touch-free.</summary>
+public sealed class RewardItemRenderer : ItemIconView;
+
 /// <summary>An item icon that reacts to touch: a tap runs <see cref="OnClickItem"/>, a press of 0.4 s opens the item tip.</summary>
 public class ItemClick : ItemIconView, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {

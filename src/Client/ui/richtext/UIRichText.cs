@@ -653,17 +653,21 @@ public sealed class UIRichText : Graphic, ILayoutElement, IPointerClickHandler, 
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (e == null || onLinkClick.Count == 0 || _isDrag || !IsAlive) return;
-        if (!RectTransform.ScreenPointToLocal(e.Position, out var local)) return;
-        foreach (var line in _lines)
+        if (e == null || _isDrag || !IsAlive) return;
+        if (onLinkClick.Count > 0 && RectTransform.ScreenPointToLocal(e.Position, out var local))
         {
-            foreach (var link in line.linkDatas)
+            foreach (var line in _lines)
             {
-                if (!link.Contains(local)) continue;
-                foreach (var callback in onLinkClick.ToArray()) callback(link.arg);
-                return;
+                foreach (var link in line.linkDatas)
+                {
+                    if (!link.Contains(local)) continue;
+                    foreach (var callback in onLinkClick.ToArray()) callback(link.arg);
+                    return;
+                }
             }
         }
+        // A tap beside the links belongs to what the text lies on (a button, a row).
+        ExecuteEvents.ExecuteHierarchy(SceneObject.Parent, e, ExecuteEvents.PointerClick);
     }
 
     public void OnBeginDrag(PointerEventData e) => _isDrag = true;

@@ -43,8 +43,7 @@ public sealed class TipDescriptor
 }
 
 /// <summary>
-/// The document a tip's rendered template becomes: its size, and where the item icon goes. The UI
-/// documents supply the real ones through <see cref="ITipContent"/>.
+/// The document a tip's rendered template becomes: its size, and where the item icon goes.
 /// </summary>
 public interface ITipDocument
 {
@@ -56,28 +55,67 @@ public interface ITipDocument
 }
 
 /// <summary>What a floating tip is built of: its document, a reward's icon view and shown name.</summary>
-[Seam(typeof(SimpleTipContent))]
+[Seam(typeof(DocumentTipContent))]
 public interface ITipContent
 {
     /// <summary>Builds a tip's document from its rendered XML under the tip's object.</summary>
     ITipDocument Document(SceneObject tip, string xml);
 
-    /// <summary>Makes the icon view of an item (its icon, quality frame and background, without the amount).</summary>
+    /// <summary>Makes the icon view of an item (its picture and quality frame, without the amount).</summary>
     SceneObject? IconView(ItemVO item);
 
     /// <summary>The shown name of a reward.</summary>
     string ItemName(ItemVO item);
 }
 
-/// <summary>The plain tip document, the stand-in reward icon, and the names of the property and item tables.</summary>
-public sealed class SimpleTipContent : ITipContent
+/// <summary>Tips as UI documents, reward icons as item icon views, names from the property and item tables.</summary>
+public sealed class DocumentTipContent : ITipContent
 {
-    public ITipDocument Document(SceneObject tip, string xml) => SimpleTipDocument.Create(tip, xml);
+    public ITipDocument Document(SceneObject tip, string xml) => new TipDocument(new Quadrel.Document(tip, xml));
 
-    public SceneObject? IconView(ItemVO item) => TipIcons.Make(item);
+    public SceneObject? IconView(ItemVO item)
+    {
+        var view = ItemIconView.GetInstance<RewardItemRenderer>();
+        view.SetSize(Tip.IconSize, Tip.IconSize, true);
+        view.Show(item, false);
+        return view.SceneObject;
+    }
 
     public string ItemName(ItemVO item) =>
         item.ItemType == ItemType.PROPERTY ? UIUtil.GetPropertyName((int)item.PropertyType) : UIUtil.GetItemName(item.ItemID);
+
+    /// <summary>A tip's document; its size is the extent of everything its root holds, in the tip's space.</summary>
+    private sealed class TipDocument(Quadrel.Document doc) : ITipDocument
+    {
+        public Vector2 Size
+        {
+            get
+            {
+                if (doc.Root is not { } root || doc.Container is not { } tip) return Vector2.Zero;
+                var toTip = Matrix4x4.Invert(tip.Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+                float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+                var corners = new Vector3[4];
+                void Visit(SceneObject o)
+                {
+                    if (o.Transform is RectTransform rt)
+                    {
+                        rt.GetWorldCorners(corners);
+                        foreach (var w in corners)
+                        {
+                            var p = Vector3.Transform(w, toTip);
+                            minX = Math.Min(minX, p.X); maxX = Math.Max(maxX, p.X);
+                            minY = Math.Min(minY, p.Y); maxY = Math.Max(maxY, p.Y);
+                        }
+                    }
+                    for (var i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i));
+                }
+                for (var i = 0; i < root.GameObject.ChildCount; i++) Visit(root.GameObject.GetChild(i));
+                return minX > maxX ? Vector2.Zero : new Vector2(maxX - minX, maxY - minY);
+            }
+        }
+
+        public SceneObject? GetElementByID(string id) => doc.GetElementByID(id)?.GameObject;
+    }
 }
 
 /// <summary>A floating notice that rises near the bottom of the screen, stays, and fades away.</summary>
@@ -190,17 +228,5 @@ public sealed class Tip
         context.SetValue("IconHeight", desc.IconHeight);
         context.SetValue("Style", desc.Style);
         return template.Render(context, HtmlEncoder.Default);
-    }
-}
-
-/// <summary>The stand-in icon of a reward: a framed square until the item icons are built.</summary>
-public static class TipIcons
-{
-    public static SceneObject? Make(ItemVO item)
-    {
-        var go = new SceneObject("RewardItemRenderer");
-        go.UseTransform<RectTransform>();
-        go.AddComponent<Image>().Color = new Color(0.85f, 0.7f, 0.2f);
-        return go;
     }
 }

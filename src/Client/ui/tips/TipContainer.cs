@@ -27,6 +27,9 @@ public sealed class TipContainer : Behaviour
 
     public IReadOnlyList<Tip> tipsShowing => _tipsShowing;
     public int QueuedCount => _tipsToShow.Count;
+
+    /// <summary>How many tips have come on screen since the process started (the play state reports it).</summary>
+    public static int ShownCount { get; private set; }
     public bool isShowingUp => _isShowingUp;
     public float heightToMove => _heightToMove;
 
@@ -67,6 +70,7 @@ public sealed class TipContainer : Behaviour
 
     public void Show(Tip tip)
     {
+        ShownCount++;
         _tipsShowing.Add(tip);
         var go = tip.GetGO();
         go.SetParent(SceneObject, false);
