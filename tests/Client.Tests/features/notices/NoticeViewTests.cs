@@ -142,9 +142,9 @@ public sealed class NoticeViewTests : IDisposable
         Assert.NotNull(panel.Document.GetElementByID("RewardContainer_1"));
         Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
         // a row is the game's own text: its markup (a quest name's colour, a bold word) draws
-        var row = panel.Document.GetElementByID("Name_2")!.GameObject.GetComponent<Engine.UI.Text>()!;
-        Assert.Contains("<b>five</b>", row.Value);
-        Assert.True(row.SupportRichText);
+        var row = panel.Document.GetElementByID("Name_2")!.GameObject.GetComponent<Client.UI.UIRichText>();
+        Assert.NotNull(row);
+        Assert.Contains("<b>five</b>", row.text);
         Assert.NotNull(panel.Document.GetElementByID("RemindPoint"));
 
         _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(panel.Document.GetElementByID("Row_2")!.GameObject));

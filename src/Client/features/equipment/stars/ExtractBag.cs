@@ -99,14 +99,19 @@ public sealed class AstrologyExtractBagMediator : BaseMediator
             RefreshView();
             return;
         }
+        // The bag is drawn again once, at the first arrival: cells landing in the same frame must not draw it
+        // again over the receiving star that has just begun to shine.
+        var rebuilt = false;
         foreach (var cell in flying)
         {
             var t = cell.SceneObject.Transform;
             Tweens.Kill(t);
             t.MoveTo(into.SceneObject.Transform.Position, ComposeTrailFlyTimer).SetEase(Ease.Linear).SetTarget(t).OnComplete(() =>
             {
-                if (!cell.IsAlive || !into.IsAlive) return;
+                if (!cell.IsAlive) return;
                 cell.SceneObject.Destroy();
+                if (rebuilt || !into.IsAlive) return;
+                rebuilt = true;
                 RefreshView();
             });
         }
