@@ -6,9 +6,10 @@ namespace ContentPacker;
 
 /// <summary>
 /// Draws the interface's pictures that content/UI ships: the system icons of the dock (one per row of the
-/// system-icon table), the equipment icons (one per icon name an equipment item uses), the property and
+/// system-icon table), the equipment icons (one per icon name an equipment item uses), the item icons, the property and
 /// currency medallions, the small marks of the main display, and the nine-slice frames of windows, buttons and bars under Frame with their
-/// borders. Every icon is a shape of its kind (a rounded tile for systems, a shield for equipment) shaded
+/// borders. Every icon is a shape of its kind (a rounded tile for systems, a shield for equipment, an eight-sided plate for items, a
+/// medallion for properties) shaded
 /// in its tint (a system's own colour, an item's quality) with a light glyph of its subject on it; the
 /// frames are white where the tint shows as it stands, darker towards their rims. Run
 /// <c>dotnet run --project src/ContentPacker -- --ui-art content</c> to write them again.
@@ -43,6 +44,8 @@ public static class UiArt
             pictures.Add(SystemIcon(name));
         foreach (var (name, quality) in EquipmentIconNames(tables))
             pictures.Add(EquipmentIcon(name, quality));
+        foreach (var (name, quality) in ItemIconNames(tables))
+            pictures.Add(ItemIcon(name, quality));
         foreach (var (name, size, tint, glyph) in PropertyIcons)
             pictures.Add(PropertyIcon(name, size, Hex(tint), glyph));
         pictures.AddRange(Frames());
@@ -101,9 +104,35 @@ public static class UiArt
             .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
             .Where(g => g.Key.Length > 0)
             .OrderBy(g => g.Key, StringComparer.Ordinal)
-            .Select(g => (g.Key, g.Max(r => int.TryParse(Cell(r, names, "quality"), CultureInfo.InvariantCulture, out var q) ? q : 1)))
+            .Select(g => (g.Key, SharedQuality(g, names)))
             .ToList();
     }
+
+    /// <summary>The quality all the items of one picture share; items of several qualities share the plain one (their frames tell them apart).</summary>
+    private static int SharedQuality(IEnumerable<string[]> items, string[] names)
+    {
+        var qualities = items.Select(r => int.TryParse(Cell(r, names, "quality"), CultureInfo.InvariantCulture, out var q) ? q : 1).Distinct().ToList();
+        return qualities.Count == 1 ? qualities[0] : 1;
+    }
+
+    /// <summary>The item pictures the content draws here (by name under Icon/Item), each with the quality its items share.</summary>
+    public static IEnumerable<(string Name, int Quality)> ItemIconNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        var equip = ((int)BagItemTypeEnum.EQUIP).ToString(CultureInfo.InvariantCulture);
+        return Rows(tables, "data_items", out var names)
+            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && ItemGlyphs.ContainsKey(n))
+            .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, SharedQuality(g, names)))
+            .ToList();
+    }
+
+    /// <summary>The item pictures and their glyphs.</summary>
+    private static readonly Dictionary<string, Glyph> ItemGlyphs = new(StringComparer.Ordinal)
+    {
+        ["item_potion"] = Glyph.Flask, ["item_scroll"] = Glyph.Scroll, ["item_shard"] = Glyph.Gem,
+    };
 
     // ---- icons
 
@@ -130,8 +159,21 @@ public static class UiArt
         Func<float, float, bool> body = (x, y) => Shield(x, y, 0.12f);
         c.Fill(outer, (_, _) => tint * 0.4f);
         c.Fill(body, (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.8f, y));
-        DrawGlyph(c, Glyph.Sword);
+        DrawGlyph(c, Glyph.Sword, scale: 0.8f, centreY: 0.46f);
         return c.ToPicture("Icon/Equip/" + name);
+    }
+
+    /// <summary>An item's picture: an eight-sided plate in the quality's colour with its glyph (a potion's liquid red).</summary>
+    public static Picture ItemIcon(string name, int quality)
+    {
+        var tint = QualityTint(quality);
+        var c = new Canvas(IconSize, IconSize);
+        c.Fill((x, y) => Octagon(x, y, 0.47f), (_, _) => tint * 0.42f);
+        c.Fill((x, y) => Octagon(x, y, 0.41f), (_, y) => Vector3.Lerp(Lighten(tint, 0.25f), tint * 0.7f, y));
+        var glyph = ItemGlyphs.GetValueOrDefault(name, Glyph.Gem);
+        DrawGlyph(c, glyph);
+        if (glyph == Glyph.Flask) c.Fill((x, y) => Circle(x, y, 0.5f, 0.6f, 0.15f), (_, y) => Vector3.Lerp(Hex("F03A3A"), Hex("B81E24"), y));
+        return c.ToPicture("Icon/Item/" + name);
     }
 
     /// <summary>The property and currency pictures: experience, gold, action points and diamonds, small (the bars') and large (the rewards').</summary>
@@ -152,7 +194,7 @@ public static class UiArt
     }
 
     /// <summary>The subjects a glyph can show.</summary>
-    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt }
+    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll }
 
     /// <summary>The glyph a system's icon name calls for (its words, first match wins; a gem for any other).</summary>
     public static Glyph GlyphFor(string name)
@@ -208,6 +250,9 @@ public static class UiArt
         Glyph.Calendar => (x, y) => RoundRect(x, y, 0.24f, 0.26f, 0.76f, 0.78f, 0.05f) && !(y > 0.42f && y < 0.7f && x > 0.32f && x < 0.68f
                                     && (int)((x - 0.32f) / 0.09f) % 2 == 0 && (int)((y - 0.42f) / 0.07f) % 2 == 0),
         Glyph.Info => (x, y) => Circle(x, y, 0.5f, 0.28f, 0.07f) || Segment(x, y, 0.5f, 0.44f, 0.5f, 0.76f, 0.065f),
+        Glyph.Flask => (x, y) => Circle(x, y, 0.5f, 0.6f, 0.21f) || RoundRect(x, y, 0.43f, 0.2f, 0.57f, 0.45f, 0.02f),
+        Glyph.Scroll => (x, y) => RoundRect(x, y, 0.3f, 0.28f, 0.7f, 0.72f, 0.02f) || RoundRect(x, y, 0.24f, 0.22f, 0.76f, 0.32f, 0.05f)
+                                  || RoundRect(x, y, 0.24f, 0.68f, 0.76f, 0.78f, 0.05f),
         Glyph.Bolt => (x, y) => Poly(x, y, [(0.56f, 0.18f), (0.3f, 0.56f), (0.48f, 0.56f), (0.42f, 0.84f), (0.7f, 0.44f), (0.52f, 0.44f)]),
         Glyph.Coin => (x, y) => Ring(x, y, 0.5f, 0.5f, 0.25f, 0.06f) || Segment(x, y, 0.5f, 0.36f, 0.5f, 0.64f, 0.045f),
         _ => (_, _) => false,
@@ -287,6 +332,13 @@ public static class UiArt
 
     // ---- shapes in the unit square (x right, y down)
 
+    private static bool Octagon(float x, float y, float r)
+    {
+        var dx = MathF.Abs(x - 0.5f);
+        var dy = MathF.Abs(y - 0.5f);
+        return dx <= r && dy <= r && dx + dy <= r * 1.45f;
+    }
+
     private static bool Circle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 
     private static bool Ring(float x, float y, float cx, float cy, float r, float half)
@@ -298,8 +350,9 @@ public static class UiArt
     private static bool RoundRect(float x, float y, float x0, float y0, float x1, float y1, float r)
     {
         if (x < x0 || x > x1 || y < y0 || y > y1) return false;
-        var cx = Math.Clamp(x, x0 + r, x1 - r);
-        var cy = Math.Clamp(y, y0 + r, y1 - r);
+        r = Math.Min(r, Math.Min(x1 - x0, y1 - y0) / 2);
+        var cx = Math.Clamp(x, x0 + r, Math.Max(x0 + r, x1 - r));
+        var cy = Math.Clamp(y, y0 + r, Math.Max(y0 + r, y1 - r));
         return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
     }
 

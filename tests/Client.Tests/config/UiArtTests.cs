@@ -42,6 +42,7 @@ public sealed class UiArtTests
         Assert.All(UiArt.SystemIconNames(tables), n => Assert.Contains("Icon/MainUI/" + n, paths));
         Assert.NotEmpty(UiArt.EquipmentIconNames(tables));
         Assert.All(UiArt.EquipmentIconNames(tables), e => Assert.Contains("Icon/Equip/" + e.Name, paths));
+        Assert.Contains("Icon/Item/item_potion", paths);
     }
 
     [Fact]
@@ -57,12 +58,13 @@ public sealed class UiArtTests
 
     public static TheoryData<string> Icons() =>
     [
-        "system:icon_task", "system:icon_bag", "system:icon_anything_else", "equip:1", "equip:5", "property",
+        "system:icon_task", "system:icon_bag", "system:icon_anything_else", "equip:1", "equip:5", "item:item_potion", "item:item_scroll", "property",
     ];
 
     private static UiArt.Picture Icon(string which) => which.Split(':') switch
     {
         ["system", var name] => UiArt.SystemIcon(name),
+        ["item", var name] => UiArt.ItemIcon(name, 1),
         ["equip", var q] => UiArt.EquipmentIcon("x", int.Parse(q, System.Globalization.CultureInfo.InvariantCulture)),
         _ => UiArt.PropertyIcon("x", 32, new System.Numerics.Vector3(0.8f, 0.6f, 0.1f), UiArt.Glyph.Coin),
     };
