@@ -9,7 +9,7 @@ namespace ContentPacker;
 /// system-icon table), the equipment icons (one per icon name an equipment item uses), the item icons, the property and
 /// currency medallions, the small marks of the main display, and the nine-slice frames of windows, buttons and bars under Frame with their
 /// borders. Every icon is a shape of its kind (a rounded tile for systems, a shield for equipment, an eight-sided plate for items, a
-/// medallion for properties) shaded
+/// medallion for properties), and the item cells' quality rings and grounds shaded
 /// in its tint (a system's own colour, an item's quality) with a light glyph of its subject on it; the
 /// frames are white where the tint shows as it stands, darker towards their rims. Run
 /// <c>dotnet run --project src/ContentPacker -- --ui-art content</c> to write them again.
@@ -49,6 +49,7 @@ public static class UiArt
         foreach (var (name, size, tint, glyph) in PropertyIcons)
             pictures.Add(PropertyIcon(name, size, Hex(tint), glyph));
         pictures.AddRange(Frames());
+        pictures.AddRange(QualityFrames());
         return pictures;
     }
 
@@ -275,6 +276,38 @@ public static class UiArt
         // A bar's track or fill: round ends, a thin rim.
         yield return Frame("Frame/bar", 12, 3, radius: 2, (d, _) => d < 1 ? 0.6f : 1f);
         yield return Dot();
+    }
+
+    /// <summary>The shared quality pictures by their colour word: the ring's colour and the ground's.</summary>
+    private static readonly (string Word, string Ring, string Ground)[] Qualities =
+    [
+        ("白", "DCDCDC", "494949"), ("绿", "3CC850", "14421A"), ("蓝", "3C78E6", "14284C"), ("紫", "A046DC", "351749"),
+        ("橙", "F08C1E", "502E0A"), ("红", "DC2828", "490D0D"), ("金", "F0C828", "50420D"),
+    ];
+
+    /// <summary>
+    /// The item cells' quality pictures: the square ring (品质框), the round ring (圆品质框) and the ground below the
+    /// icon (品质底) of each quality, in its colours; the rings bevelled, the ground lit from above.
+    /// </summary>
+    public static IEnumerable<Picture> QualityFrames()
+    {
+        foreach (var (word, ring, ground) in Qualities)
+        {
+            var r = Hex(ring);
+            var g = Hex(ground);
+            var square = new Canvas(IconSize, IconSize);
+            square.Fill((x, y) => !(x > 0.094f && x < 0.906f && y > 0.094f && y < 0.906f), (_, _) => r * 0.55f);
+            square.Fill((x, y) => x > 0.016f && x < 0.984f && y > 0.016f && y < 0.984f && !(x > 0.078f && x < 0.922f && y > 0.078f && y < 0.922f),
+                (_, y) => Vector3.Lerp(Lighten(r, 0.3f), r * 0.85f, y));
+            yield return square.ToPicture("ComponentsUI2.0/品质框-" + word);
+            var round = new Canvas(IconSize, IconSize);
+            round.Fill((x, y) => Ring(x, y, 0.5f, 0.5f, 0.445f, 0.05f), (_, _) => r * 0.55f);
+            round.Fill((x, y) => Ring(x, y, 0.5f, 0.5f, 0.445f, 0.035f), (_, y) => Vector3.Lerp(Lighten(r, 0.3f), r * 0.85f, y));
+            yield return round.ToPicture("ComponentsUI2.0/圆品质框-" + word);
+            var back = new Canvas(IconSize, IconSize);
+            back.Fill((_, _) => true, (x, y) => Vector3.Lerp(Lighten(g, 0.18f), g * 0.8f, y) + g * 0.25f * MathF.Max(0, 1 - 2.2f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.42f))));
+            yield return back.ToPicture("ComponentsUI2.0/品质底-" + word);
+        }
     }
 
     /// <summary>A round mark (the red dot of something new): white inside a darker rim, tinted by its element.</summary>
