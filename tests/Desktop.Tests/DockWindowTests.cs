@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class DockWindowTests
 {
-    private const int Icon = 0xC06030, PageButton = 0x3A5070, ShowButton = 0xD0A040, Dock = 0x22303F;
+    private const int PageButton = 0x3A5070, ShowButton = 0xD0A040, Dock = 0x22303F;
 
     private static Dictionary<string, string> State(ClientProcess.Result run, string label)
     {
@@ -71,7 +71,8 @@ public class DockWindowTests
 
         // Open: thirteen icons right of the page button, which carries "1/2" and its caption.
         var shown = Png.Load(Shot("open"));
-        shown.AssertColor(1210, 660, Icon);
+        Assert.True(shown.CountAround(1220, 664, 24, c => c is { R: > 220, G: > 220, B: > 200 }) > 80, "no glyph on the dock's last icon");
+        Assert.True(shown.CountAround(1220, 664, 24, Tile) > 300, "no coloured tile under the dock's last icon");
         shown.AssertColor(364, 652, PageButton);
         Assert.True(shown.Count(362, 650, 414, 700, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no number on the page button");
         // Between the page button and the first icon, the dock's own colour: nothing overlaps.
@@ -81,8 +82,11 @@ public class DockWindowTests
         Assert.True(shown.Count(224, 20, 272, 42, (r, g, b) => r > 200 && g > 200 && b > 200) > 15, "no VIP level on the VIP button");
         // Folded: no icon and no page button left on the dock, the toggle still there.
         var folded = Png.Load(Shot("folded"));
-        Assert.Equal(0, folded.CountNear(300, 640, 1250, 710, Icon, 6));
+        Assert.Equal(0, folded.Count(300, 640, 1240, 710, Tile));
         Assert.Equal(0, folded.CountNear(300, 640, 1250, 710, PageButton, 6));
-        folded.AssertColor(1259, 685, ShowButton);
+        folded.AssertColor(1259, 665, ShowButton);
     }
+
+    /// <summary>A pixel of an icon's coloured tile (the dock, the page button and the captions are nearly grey).</summary>
+    private static bool Tile((byte R, byte G, byte B, byte A) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 50;
 }

@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class MainDisplayButtonsWindowTests
 {
-    private const int SidePanel = 0x1E2838, AddButton = 0x3CB45A, Icon = 0xC06030, WorldMapButton = 0x4C6B4C, BatteryFill = 0x3CB45A;
+    private const int SidePanel = 0x1E2838, AddButton = 0x3CB45A, WorldMapButton = 0x4C6B4C, BatteryFill = 0x3CB45A;
 
     [SkippableTheory]
     [InlineData(false)]
@@ -68,6 +68,8 @@ public class MainDisplayButtonsWindowTests
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", script],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
+        if (Environment.GetEnvironmentVariable("BUTTONS_SHOTS") is { Length: > 0 } keep)
+            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, (laterLogin ? "later-" : "first-") + Path.GetFileName(file)), true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("state worldmap", run.All, StringComparison.Ordinal);
 
@@ -79,7 +81,8 @@ public class MainDisplayButtonsWindowTests
         display.AssertColor(888, 24, AddButton);
         display.AssertColor(1065, 24, AddButton);
         Assert.True(display.Count(882, 18, 910, 46, White) > 20, "no cross on the action points' \"+\"");
-        display.AssertColor(1240, 650, Icon);
+        // The dock's last icon: a light glyph on its coloured tile.
+        Assert.True(display.CountAround(1220, 664, 24, c => c is { R: > 220, G: > 220, B: > 200 }) > 80, "no glyph on the dock's last icon");
         // The status bar under the head: a full battery (no battery file here), the signal's bars, the clock.
         display.AssertColor(30, 116, BatteryFill);
         Assert.True(display.Count(64, 104, 100, 128, White) > 40, "no signal bars on the status bar");

@@ -12,8 +12,8 @@ namespace Desktop.Tests;
 /// </summary>
 public class MainUIWindowTests
 {
-    private const int HeadArea = 0x2B3A55, PortraitFace = 0xF0D0A0, PortraitBack = 0xC05038, GoldIcon = 0xE0B030, Dock = 0x22303F, ExpTrack = 0x101820,
-        ExpFill = 0x8040C0, SidePanel = 0x1E2838, LevelUpPanel = 0x3A2A10, Board = 0x101828, Icon = 0xC06030, ShowButton = 0xD0A040;
+    private const int HeadArea = 0x2B3A55, PortraitFace = 0xF0D0A0, PortraitBack = 0xC05038, Dock = 0x22303F, ExpTrack = 0x101820,
+        ExpFill = 0x8040C0, ResourceEntry = 0x1F2A3C, PageButton = 0x3A5070, SidePanel = 0x1E2838, LevelUpPanel = 0x3A2A10, Board = 0x101828, ShowButton = 0xD0A040;
 
     [SkippableFact]
     public void After_login_the_main_display_shows_the_record_and_a_level_granted_by_the_server_pops_up()
@@ -59,6 +59,8 @@ public class MainUIWindowTests
             Thread.Sleep(100);
         }
         var run = client.Result;
+        if (Environment.GetEnvironmentVariable("MAINUI_SHOTS") is { Length: > 0 } keep)
+            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.True(granted, "the map was never shot");
         // The display shows what the server told: the starting record (its diamonds depend on whether the growth
@@ -72,13 +74,23 @@ public class MainUIWindowTests
         map.AssertColor(57, 54, PortraitFace);
         map.AssertColor(28, 28, PortraitBack);
         Assert.True(map.Count(104, 20, 292, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no level text in the head area");
-        map.AssertColor(940, 32, GoldIcon);
+        // The gold's medallion: its golden ring round a light glyph.
+        Assert.True(map.CountAround(940, 32, 13, c => c is { R: > 150, G: > 100, B: < 90 } && c.R > c.B + 80) > 60, "no gold medallion on the resource bar");
+        Assert.True(map.CountAround(940, 32, 13, c => c is { R: > 220, G: > 220, B: > 200 }) > 10, "no glyph on the gold medallion");
         Assert.True(map.Count(820, 14, 930, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
         map.AssertColor(300, 690, Dock);
-        // Level 1 opens the task system and others: the row of their icons ends left of the icon row's show button.
-        map.AssertColor(1240, 650, Icon);
+        // Level 1 opens the task system and others: the row of their icons ends left of the icon row's show button,
+        // each a picture of its own (a shaded tile with a light glyph), not a flat square.
+        Assert.True(map.CountAround(1220, 664, 24, c => c is { R: > 220, G: > 220, B: > 200 }) > 80, "no glyph on the dock's last icon");
+        Assert.True(map.CountAround(1220, 664, 24, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 50) > 300, "no coloured tile under the dock's last icon");
+        // No icon right of the portrait, on the resource bar or on the dock is a square of one colour: every flat square
+        // found there sits on a panel's own ground (the head area, the resource entries, the dock, the page button).
+        var flat = map.FlatSquares(100, 12, 312, 102, 14, 3, HeadArea)
+            .Concat(map.FlatSquares(744, 12, 1276, 54, 14, 3, ResourceEntry))
+            .Concat(map.FlatSquares(0, 636, 1280, 706, 14, 3, Dock, PageButton)).ToList();
+        Assert.True(flat.Count == 0, "flat squares where icons are: " + string.Join(", ", flat.Take(10)));
         // The toggle beside it, its mark ("+" while the dock is open) in its middle.
-        map.AssertColor(1259, 685, ShowButton);
+        map.AssertColor(1259, 665, ShowButton);
         Assert.True(map.CountNear(1258, 662, 1274, 686, Dock, 10) > 6, "no mark on the dock's toggle");
         // Level 1 with no experience: an empty bar.
         map.AssertColor(100, 629, ExpTrack);
@@ -146,7 +158,7 @@ public class MainUIWindowTests
         // Skipped: the cover is gone, the first tutorial counts as done and the whole display shows.
         off.AssertColor(200, 90, HeadArea);
         off.AssertColor(300, 690, Dock);
-        off.AssertColor(940, 32, GoldIcon);
+        Assert.True(off.CountAround(940, 32, 13, c => c is { R: > 150, G: > 100, B: < 90 } && c.R > c.B + 80) > 60, "no gold medallion on the resource bar");
         // Neither the bust nor the arrow is left behind.
         Assert.Equal(0, off.Count(180, 100, 760, 285, (r, g, b) => Math.Abs(r - 0x8A) < 6 && Math.Abs(g - 0x6A) < 6 && Math.Abs(b - 0x48) < 6));
         Assert.Equal(0, off.Count(312, 30, 360, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));

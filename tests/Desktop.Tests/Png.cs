@@ -66,6 +66,26 @@ public sealed class Png
         Assert.True(Near(r, g, b, rgb, tolerance), $"pixel ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, expected #{rgb:X6}");
     }
 
+    /// <summary>
+    /// The top-left corners of the <paramref name="side"/>-pixel squares inside the box (tried every 4 pixels) that are
+    /// one colour within <paramref name="tolerance"/> per channel, leaving out squares of the <paramref name="grounds"/>
+    /// colours (the flat backgrounds the squares sit on).
+    /// </summary>
+    public List<(int X, int Y)> FlatSquares(int x0, int y0, int x1, int y1, int side, int tolerance, params int[] grounds)
+    {
+        var found = new List<(int, int)>();
+        for (var y = y0; y + side <= y1; y += 4)
+            for (var x = x0; x + side <= x1; x += 4)
+            {
+                var (r, g, b, _) = this[x, y];
+                if (grounds.Any(rgb => Near(r, g, b, rgb, 10))) continue;
+                if (Count(x, y, x + side, y + side, (r2, g2, b2) => Math.Abs(r2 - r) <= tolerance && Math.Abs(g2 - g) <= tolerance
+                        && Math.Abs(b2 - b) <= tolerance) == side * side)
+                    found.Add((x, y));
+            }
+        return found;
+    }
+
     private static bool Near(int r, int g, int b, int rgb, int tolerance) =>
         Math.Abs(r - ((rgb >> 16) & 0xFF)) <= tolerance && Math.Abs(g - ((rgb >> 8) & 0xFF)) <= tolerance && Math.Abs(b - (rgb & 0xFF)) <= tolerance;
 

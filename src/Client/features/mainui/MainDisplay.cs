@@ -10,7 +10,8 @@ using Engine;
 namespace Client.Features.MainUI;
 
 /// <summary>One system icon as the dock shows it.</summary>
-public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "");
+/// <summary>A dock icon: its system, caption, place, red dot, click sound and its picture under "Icon/MainUI/" (none: the plain tile).</summary>
+public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "", string IconName = "");
 
 /// <summary>
 /// The main display drawn from its UI document: the head with level and combat power, the resource bar,
@@ -33,11 +34,6 @@ public sealed class MainDisplay
     /// reach 322 down from the top) and above the dock (96 high), so both stay in sight and in reach.
     /// </summary>
     public static readonly SidePanelPlacement SidePanelPlace = new(-114, 284);
-
-    private static readonly Dictionary<PropertyEnum, string> ResourceColours = new()
-    {
-        [PropertyEnum.ACTION_POINT] = "3CB45A", [PropertyEnum.GOLD] = "E0B030", [PropertyEnum.DIAMOND] = "40A0E0",
-    };
 
     private readonly Fluid.IFluidTemplate _template;
     private readonly Document _document;
@@ -183,7 +179,7 @@ public sealed class MainDisplay
         var resources = props.Select((p, i) => (object?)new Dictionary<string, object?>
         {
             ["Name"] = p.ToString(),
-            ["Color"] = ResourceColours[p],
+            ["Icon"] = Client.UI.IconSprite.GetPropertyIconPath(p),
             ["Text"] = texts[i] ?? "",
             ["Add"] = p != PropertyEnum.DIAMOND || Router.DiamondAddVisible(),
         }).ToList();
@@ -193,7 +189,7 @@ public sealed class MainDisplay
         DockPage = DockPages.Clamp(DockPage, ordered.Count);
         var icons = DockPages.Page(ordered, DockPage).Select(i => (object?)new Dictionary<string, object?>
         {
-            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Notice"] = i.Notice,
+            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Notice"] = i.Notice, ["Icon"] = i.IconName,
         }).ToList();
         var pager = DockPages.PageCount(ordered.Count) > 1
             ? new Dictionary<string, object?>

@@ -106,7 +106,7 @@ public sealed class MainUIModule : BaseModule
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
             .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority,
-                r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode("/" + r.SystemName), r.SoundType))
+                r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode("/" + r.SystemName), r.SoundType, r.IconName))
             .ToList();
 
     /// <summary>A system's notices changed: the dock shows its icon's red dot again (each icon shows one while "/" and its system name hold a notice).</summary>

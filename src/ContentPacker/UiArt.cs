@@ -1,0 +1,487 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+
+namespace ContentPacker;
+
+/// <summary>
+/// Draws the interface's pictures that content/UI ships: the system icons of the dock (one per row of the
+/// system-icon table), the equipment icons (one per icon name an equipment item uses), the item icons, the property and
+/// currency medallions, the small marks of the main display, and the nine-slice frames of windows, buttons and bars under Frame with their
+/// borders. Every icon is a shape of its kind (a rounded tile for systems, a shield for equipment, an eight-sided plate for items, a
+/// medallion for properties), and the item cells' quality rings and grounds shaded
+/// in its tint (a system's own colour, an item's quality) with a light glyph of its subject on it; the
+/// frames are white where the tint shows as it stands, darker towards their rims. Run
+/// <c>dotnet run --project src/ContentPacker -- --ui-art content</c> to write them again.
+/// </summary>
+public static class UiArt
+{
+    public const int IconSize = 64;
+
+    /// <summary>A picture: its path under content/UI without the extension, its size, its pixels (RGBA, top row first) and its nine-slice border (left, bottom, right, top), if any.</summary>
+    public sealed record Picture(string Path, int Width, int Height, byte[] Rgba, int[]? Border = null);
+
+    /// <summary>The quality colours, quality 1 (plain) to 7.</summary>
+    public static readonly IReadOnlyList<Vector3> QualityTints =
+    [
+        Hex("9AA0A8"), Hex("3E9E52"), Hex("3F74C4"), Hex("8E4FC4"), Hex("D9782E"), Hex("C43C3C"), Hex("D8A82A"),
+    ];
+
+    /// <summary>The tint of an item quality (out of range: the nearest one).</summary>
+    public static Vector3 QualityTint(int quality) => QualityTints[Math.Clamp(quality, 1, QualityTints.Count) - 1];
+
+    /// <summary>The palette the systems' tiles take their colours from, picked by the icon's name.</summary>
+    private static readonly Vector3[] SystemTints =
+    [
+        Hex("B8562E"), Hex("2F7F9E"), Hex("6A8F2E"), Hex("8A4FA8"), Hex("B08A2A"), Hex("3F5FB0"), Hex("A83F5F"), Hex("2E8A6E"),
+    ];
+
+    /// <summary>Every picture the content ships from here, drawn from the tables in <paramref name="tables"/>.</summary>
+    public static IReadOnlyList<Picture> All(string tables)
+    {
+        var pictures = new List<Picture>();
+        foreach (var name in SystemIconNames(tables).Append(UserInfoIcon).Distinct(StringComparer.Ordinal))
+            pictures.Add(SystemIcon(name));
+        foreach (var (name, quality) in EquipmentIconNames(tables))
+            pictures.Add(EquipmentIcon(name, quality));
+        foreach (var (name, quality) in ItemIconNames(tables))
+            pictures.Add(ItemIcon(name, quality));
+        foreach (var (name, size, tint, glyph) in PropertyIcons)
+            pictures.Add(PropertyIcon(name, size, Hex(tint), glyph));
+        pictures.AddRange(Frames());
+        pictures.AddRange(QualityFrames());
+        return pictures;
+    }
+
+    /// <summary>The head's user-information mark.</summary>
+    public const string UserInfoIcon = "icon_user_info";
+
+    /// <summary>Writes every picture (and each frame's border file) under <paramref name="content"/>/UI; returns the files written.</summary>
+    public static IReadOnlyList<string> Write(string content)
+    {
+        var written = new List<string>();
+        foreach (var p in All(Path.Combine(content, "Tables")))
+        {
+            var file = Path.Combine(content, "UI", p.Path.Replace('/', Path.DirectorySeparatorChar) + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, PngFile.Encode(p.Width, p.Height, p.Rgba));
+            written.Add(file);
+            if (p.Border is { } b)
+            {
+                var json = Path.ChangeExtension(file, null) + ".sprite.json";
+                File.WriteAllText(json, "{ \"border\": [" + string.Join(", ", b.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "] }\n");
+                written.Add(json);
+            }
+        }
+        return written;
+    }
+
+    // ---- what the tables name
+
+    private static List<string[]> Rows(string tables, string table, out string[] names)
+    {
+        var lines = File.ReadAllLines(Path.Combine(tables, table + ".tsv")).Where(l => l.Length > 0).ToList();
+        names = lines[0].Split('\t');
+        return lines.Skip(3).Select(l => l.Split('\t')).ToList();
+    }
+
+    private static string Cell(string[] row, string[] names, string column)
+    {
+        var i = Array.IndexOf(names, column);
+        return i >= 0 && i < row.Length ? row[i].Trim() : "";
+    }
+
+    /// <summary>The icon names of the system-icon table, in its order.</summary>
+    public static IEnumerable<string> SystemIconNames(string tables) =>
+        Rows(tables, "data_sys_icon", out var names).Select(r => Cell(r, names, "icon_name")).Where(n => n.Length > 0);
+
+    /// <summary>The icon names the equipment items use (item type of equipment), each with the highest quality among its items.</summary>
+    public static IEnumerable<(string Name, int Quality)> EquipmentIconNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        var equip = ((int)BagItemTypeEnum.EQUIP).ToString(CultureInfo.InvariantCulture);
+        return Rows(tables, "data_items", out var names)
+            .Where(r => Cell(r, names, "type") == equip && icons.ContainsKey(Cell(r, names, "icon")))
+            .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
+            .Where(g => g.Key.Length > 0)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, SharedQuality(g, names)))
+            .ToList();
+    }
+
+    /// <summary>The quality all the items of one picture share; items of several qualities share the plain one (their frames tell them apart).</summary>
+    private static int SharedQuality(IEnumerable<string[]> items, string[] names)
+    {
+        var qualities = items.Select(r => int.TryParse(Cell(r, names, "quality"), CultureInfo.InvariantCulture, out var q) ? q : 1).Distinct().ToList();
+        return qualities.Count == 1 ? qualities[0] : 1;
+    }
+
+    /// <summary>The item pictures the content draws here (by name under Icon/Item), each with the quality its items share.</summary>
+    public static IEnumerable<(string Name, int Quality)> ItemIconNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        var equip = ((int)BagItemTypeEnum.EQUIP).ToString(CultureInfo.InvariantCulture);
+        return Rows(tables, "data_items", out var names)
+            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && ItemGlyphs.ContainsKey(n))
+            .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, SharedQuality(g, names)))
+            .ToList();
+    }
+
+    /// <summary>The item pictures and their glyphs.</summary>
+    private static readonly Dictionary<string, Glyph> ItemGlyphs = new(StringComparer.Ordinal)
+    {
+        ["item_potion"] = Glyph.Flask, ["item_scroll"] = Glyph.Scroll, ["item_shard"] = Glyph.Gem,
+    };
+
+    // ---- icons
+
+    /// <summary>The dock's picture of a system: a rounded tile in the system's colour with the glyph its name calls for.</summary>
+    public static Picture SystemIcon(string name)
+    {
+        var tint = SystemTints[StableHash(name) % (uint)SystemTints.Length];
+        var c = new Canvas(IconSize, IconSize);
+        Func<float, float, bool> tile = (x, y) => RoundRect(x, y, 0.04f, 0.04f, 0.96f, 0.96f, 0.2f);
+        Func<float, float, bool> inner = (x, y) => RoundRect(x, y, 0.09f, 0.09f, 0.91f, 0.91f, 0.16f);
+        c.Fill(tile, (_, _) => tint * 0.45f);
+        c.Fill(inner, (_, y) => Vector3.Lerp(Lighten(tint, 0.25f), tint * 0.8f, y));
+        // The dock writes the caption over the tile's lower part: the glyph sits smaller in the upper part.
+        DrawGlyph(c, GlyphFor(name), scale: 0.78f, centreY: 0.4f);
+        return c.ToPicture("Icon/MainUI/" + name);
+    }
+
+    /// <summary>An equipment item's picture: a shield in the quality's colour with a blade across it.</summary>
+    public static Picture EquipmentIcon(string name, int quality)
+    {
+        var tint = QualityTint(quality);
+        var c = new Canvas(IconSize, IconSize);
+        Func<float, float, bool> outer = (x, y) => Shield(x, y, 0.06f);
+        Func<float, float, bool> body = (x, y) => Shield(x, y, 0.12f);
+        c.Fill(outer, (_, _) => tint * 0.4f);
+        c.Fill(body, (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.8f, y));
+        DrawGlyph(c, Glyph.Sword, scale: 0.8f, centreY: 0.46f);
+        return c.ToPicture("Icon/Equip/" + name);
+    }
+
+    /// <summary>An item's picture: an eight-sided plate in the quality's colour with its glyph (a potion's liquid red).</summary>
+    public static Picture ItemIcon(string name, int quality)
+    {
+        var tint = QualityTint(quality);
+        var c = new Canvas(IconSize, IconSize);
+        c.Fill((x, y) => Octagon(x, y, 0.47f), (_, _) => tint * 0.42f);
+        c.Fill((x, y) => Octagon(x, y, 0.41f), (_, y) => Vector3.Lerp(Lighten(tint, 0.25f), tint * 0.7f, y));
+        var glyph = ItemGlyphs.GetValueOrDefault(name, Glyph.Gem);
+        DrawGlyph(c, glyph);
+        if (glyph == Glyph.Flask) c.Fill((x, y) => Circle(x, y, 0.5f, 0.6f, 0.15f), (_, y) => Vector3.Lerp(Hex("F03A3A"), Hex("B81E24"), y));
+        return c.ToPicture("Icon/Item/" + name);
+    }
+
+    /// <summary>The property and currency pictures: experience, gold, action points and diamonds, small (the bars') and large (the rewards').</summary>
+    private static readonly (string Name, int Size, string Tint, Glyph Glyph)[] PropertyIcons =
+    [
+        ("101_M", 32, "5EB84A", Glyph.Star), ("102_M", 32, "D8A828", Glyph.Coin), ("103_M", 32, "E07028", Glyph.Bolt), ("106_M", 32, "3FA8D8", Glyph.Gem),
+        ("19000005", 64, "5EB84A", Glyph.Star), ("19000003", 64, "D8A828", Glyph.Coin), ("19000010", 64, "E07028", Glyph.Bolt), ("19000004", 64, "3FA8D8", Glyph.Gem),
+    ];
+
+    /// <summary>A property's picture: a round medallion in the property's colour with its glyph.</summary>
+    public static Picture PropertyIcon(string name, int size, Vector3 tint, Glyph glyph)
+    {
+        var c = new Canvas(size, size);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.48f), (_, _) => tint * 0.45f);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.41f), (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.85f, y));
+        DrawGlyph(c, glyph, size < IconSize ? 0.045f : 0.03f);
+        return c.ToPicture("Icon/Properties/" + name);
+    }
+
+    /// <summary>The subjects a glyph can show.</summary>
+    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll }
+
+    /// <summary>The glyph a system's icon name calls for (its words, first match wins; a gem for any other).</summary>
+    public static Glyph GlyphFor(string name)
+    {
+        (string Word, Glyph Glyph)[] words =
+        [
+            ("user_info", Glyph.Info), ("daily_task", Glyph.Check), ("task", Glyph.Check), ("vip", Glyph.Crown), ("arena", Glyph.Sword),
+            ("skill", Glyph.Star), ("character", Glyph.Person), ("bag", Glyph.Bag), ("collection", Glyph.Book),
+            ("dailyevent", Glyph.Flag), ("dailyplay", Glyph.Flag), ("welfare", Glyph.Gift), ("summon", Glyph.Orb),
+            ("bounty", Glyph.Target), ("wing", Glyph.Wing), ("decoration", Glyph.Gem), ("mount", Glyph.Horseshoe),
+            ("smithy", Glyph.Hammer), ("astrology", Glyph.Star), ("signin", Glyph.Calendar), ("sevenday", Glyph.Calendar),
+            ("online", Glyph.Clock), ("purchase", Glyph.Coin), ("fund", Glyph.Coin), ("deal", Glyph.Coin),
+            ("reward", Glyph.Gift), ("code", Glyph.Gift), ("combat", Glyph.Sword), ("strength", Glyph.Hammer),
+        ];
+        foreach (var (word, glyph) in words)
+            if (name.Contains(word, StringComparison.Ordinal)) return glyph;
+        return Glyph.Gem;
+    }
+
+    private static readonly Vector3 Ink = new(0.98f, 0.96f, 0.9f), InkShade = new(0.12f, 0.1f, 0.08f);
+
+    /// <summary>Draws a glyph in light ink with a dark edge round it, over the middle of the icon.</summary>
+    private static void DrawGlyph(Canvas c, Glyph glyph, float edge = 0.03f, float scale = 1, float centreY = 0.5f)
+    {
+        var drawn = GlyphShape(glyph);
+        Func<float, float, bool> shape = (x, y) => drawn((x - 0.5f) / scale + 0.5f, (y - centreY) / scale + 0.5f);
+        c.Fill((x, y) => shape(x - edge, y) || shape(x + edge, y) || shape(x, y - edge) || shape(x, y + edge + 0.01f), (_, _) => InkShade, 0.85f);
+        c.Fill(shape, (_, y) => Vector3.Lerp(Ink, Ink * 0.82f, y));
+    }
+
+    private static Func<float, float, bool> GlyphShape(Glyph glyph) => glyph switch
+    {
+        Glyph.Gem => (x, y) => Poly(x, y, [(0.5f, 0.2f), (0.76f, 0.42f), (0.5f, 0.8f), (0.24f, 0.42f)]),
+        Glyph.Check => (x, y) => Segment(x, y, 0.27f, 0.52f, 0.44f, 0.7f, 0.07f) || Segment(x, y, 0.44f, 0.7f, 0.75f, 0.3f, 0.07f),
+        Glyph.Crown => (x, y) => Poly(x, y, [(0.22f, 0.72f), (0.22f, 0.32f), (0.36f, 0.5f), (0.5f, 0.26f), (0.64f, 0.5f), (0.78f, 0.32f), (0.78f, 0.72f)]),
+        Glyph.Sword => (x, y) => Segment(x, y, 0.3f, 0.7f, 0.74f, 0.26f, 0.05f) || Segment(x, y, 0.22f, 0.6f, 0.4f, 0.78f, 0.045f)
+                                 || Segment(x, y, 0.2f, 0.8f, 0.28f, 0.72f, 0.05f),
+        Glyph.Star => (x, y) => Poly(x, y, StarPoints(0.5f, 0.52f, 0.3f, 0.13f, 5)),
+        Glyph.Person => (x, y) => Circle(x, y, 0.5f, 0.36f, 0.13f) || (y > 0.54f && y < 0.78f && Circle(x, y, 0.5f, 0.8f, 0.26f)),
+        Glyph.Bag => (x, y) => RoundRect(x, y, 0.26f, 0.4f, 0.74f, 0.78f, 0.08f) || Ring(x, y, 0.5f, 0.4f, 0.13f, 0.045f) && y < 0.4f,
+        Glyph.Book => (x, y) => RoundRect(x, y, 0.25f, 0.26f, 0.48f, 0.76f, 0.03f) || RoundRect(x, y, 0.52f, 0.26f, 0.75f, 0.76f, 0.03f),
+        Glyph.Flag => (x, y) => Segment(x, y, 0.3f, 0.22f, 0.3f, 0.8f, 0.04f) || Poly(x, y, [(0.33f, 0.24f), (0.74f, 0.36f), (0.33f, 0.5f)]),
+        Glyph.Gift => (x, y) => (RoundRect(x, y, 0.24f, 0.38f, 0.76f, 0.78f, 0.03f) && Math.Abs(x - 0.5f) > 0.04f)
+                                || Ring(x, y, 0.42f, 0.32f, 0.07f, 0.035f) || Ring(x, y, 0.58f, 0.32f, 0.07f, 0.035f),
+        Glyph.Orb => (x, y) => Ring(x, y, 0.5f, 0.5f, 0.24f, 0.05f) || Circle(x, y, 0.5f, 0.5f, 0.11f),
+        Glyph.Target => (x, y) => Ring(x, y, 0.5f, 0.5f, 0.25f, 0.045f) || Circle(x, y, 0.5f, 0.5f, 0.09f),
+        Glyph.Wing => (x, y) => Poly(x, y, [(0.22f, 0.3f), (0.5f, 0.5f), (0.78f, 0.3f), (0.7f, 0.56f), (0.5f, 0.72f), (0.3f, 0.56f)]),
+        Glyph.Horseshoe => (x, y) => Ring(x, y, 0.5f, 0.5f, 0.22f, 0.065f) && y < 0.66f || Segment(x, y, 0.28f, 0.5f, 0.3f, 0.76f, 0.065f)
+                                     || Segment(x, y, 0.72f, 0.5f, 0.7f, 0.76f, 0.065f),
+        Glyph.Hammer => (x, y) => Segment(x, y, 0.34f, 0.78f, 0.58f, 0.42f, 0.045f) || Poly(x, y, [(0.4f, 0.3f), (0.58f, 0.18f), (0.8f, 0.4f), (0.66f, 0.52f)]),
+        Glyph.Clock => (x, y) => Ring(x, y, 0.5f, 0.5f, 0.26f, 0.045f) || Segment(x, y, 0.5f, 0.5f, 0.5f, 0.32f, 0.035f)
+                                 || Segment(x, y, 0.5f, 0.5f, 0.63f, 0.57f, 0.035f),
+        Glyph.Calendar => (x, y) => RoundRect(x, y, 0.24f, 0.26f, 0.76f, 0.78f, 0.05f) && !(y > 0.42f && y < 0.7f && x > 0.32f && x < 0.68f
+                                    && (int)((x - 0.32f) / 0.09f) % 2 == 0 && (int)((y - 0.42f) / 0.07f) % 2 == 0),
+        Glyph.Info => (x, y) => Circle(x, y, 0.5f, 0.28f, 0.07f) || Segment(x, y, 0.5f, 0.44f, 0.5f, 0.76f, 0.065f),
+        Glyph.Flask => (x, y) => Circle(x, y, 0.5f, 0.6f, 0.21f) || RoundRect(x, y, 0.43f, 0.2f, 0.57f, 0.45f, 0.02f),
+        Glyph.Scroll => (x, y) => RoundRect(x, y, 0.3f, 0.28f, 0.7f, 0.72f, 0.02f) || RoundRect(x, y, 0.24f, 0.22f, 0.76f, 0.32f, 0.05f)
+                                  || RoundRect(x, y, 0.24f, 0.68f, 0.76f, 0.78f, 0.05f),
+        Glyph.Bolt => (x, y) => Poly(x, y, [(0.56f, 0.18f), (0.3f, 0.56f), (0.48f, 0.56f), (0.42f, 0.84f), (0.7f, 0.44f), (0.52f, 0.44f)]),
+        Glyph.Coin => (x, y) => Ring(x, y, 0.5f, 0.5f, 0.25f, 0.06f) || Segment(x, y, 0.5f, 0.36f, 0.5f, 0.64f, 0.045f),
+        _ => (_, _) => false,
+    };
+
+    // ---- frames
+
+    /// <summary>
+    /// The nine-slice frames under Frame: white inside (the element's colour shows as it stands), a
+    /// dark rim and a shaded lower edge; buttons and bars round their corners.
+    /// </summary>
+    public static IEnumerable<Picture> Frames()
+    {
+        // A window or panel: a dark two-pixel rim, a soft inner shade on its lower and right edges.
+        yield return Frame("Frame/panel", 32, 8, radius: 3, (d, edge) =>
+            d < 1 ? 0.35f : d < 2 ? 0.55f : d < 3 ? 0.85f : edge is Edge.Bottom or Edge.Right && d < 5 ? 0.9f : 1f);
+        // A button: rounded, a thin rim, a deeper lower lip that makes it stand.
+        yield return Frame("Frame/button", 24, 7, radius: 5, (d, edge) =>
+            d < 1 ? 0.45f : edge == Edge.Bottom && d < 4 ? 0.7f : d < 2 ? 0.8f : 1f);
+        // A bar's track or fill: round ends, a thin rim.
+        yield return Frame("Frame/bar", 12, 3, radius: 2, (d, _) => d < 1 ? 0.6f : 1f);
+        yield return Dot();
+    }
+
+    /// <summary>The shared quality pictures by their colour word: the ring's colour and the ground's.</summary>
+    private static readonly (string Word, string Ring, string Ground)[] Qualities =
+    [
+        ("白", "DCDCDC", "494949"), ("绿", "3CC850", "14421A"), ("蓝", "3C78E6", "14284C"), ("紫", "A046DC", "351749"),
+        ("橙", "F08C1E", "502E0A"), ("红", "DC2828", "490D0D"), ("金", "F0C828", "50420D"),
+    ];
+
+    /// <summary>
+    /// The item cells' quality pictures: the square ring (品质框), the round ring (圆品质框) and the ground below the
+    /// icon (品质底) of each quality, in its colours; the rings bevelled, the ground lit from above.
+    /// </summary>
+    public static IEnumerable<Picture> QualityFrames()
+    {
+        foreach (var (word, ring, ground) in Qualities)
+        {
+            var r = Hex(ring);
+            var g = Hex(ground);
+            var square = new Canvas(IconSize, IconSize);
+            square.Fill((x, y) => !(x > 0.094f && x < 0.906f && y > 0.094f && y < 0.906f), (_, _) => r * 0.55f);
+            square.Fill((x, y) => x > 0.016f && x < 0.984f && y > 0.016f && y < 0.984f && !(x > 0.078f && x < 0.922f && y > 0.078f && y < 0.922f),
+                (_, y) => Vector3.Lerp(Lighten(r, 0.3f), r * 0.85f, y));
+            yield return square.ToPicture("ComponentsUI2.0/品质框-" + word);
+            var round = new Canvas(IconSize, IconSize);
+            round.Fill((x, y) => Ring(x, y, 0.5f, 0.5f, 0.445f, 0.05f), (_, _) => r * 0.55f);
+            round.Fill((x, y) => Ring(x, y, 0.5f, 0.5f, 0.445f, 0.035f), (_, y) => Vector3.Lerp(Lighten(r, 0.3f), r * 0.85f, y));
+            yield return round.ToPicture("ComponentsUI2.0/圆品质框-" + word);
+            var back = new Canvas(IconSize, IconSize);
+            back.Fill((_, _) => true, (x, y) => Vector3.Lerp(Lighten(g, 0.18f), g * 0.8f, y) + g * 0.25f * MathF.Max(0, 1 - 2.2f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.42f))));
+            yield return back.ToPicture("ComponentsUI2.0/品质底-" + word);
+        }
+    }
+
+    /// <summary>A round mark (the red dot of something new): white inside a darker rim, tinted by its element.</summary>
+    public static Picture Dot()
+    {
+        var c = new Canvas(16, 16);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.5f), (_, _) => new Vector3(0.55f));
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.38f), (_, _) => Vector3.One);
+        return c.ToPicture("Frame/dot");
+    }
+
+    private enum Edge { Left, Bottom, Right, Top }
+
+    private static Picture Frame(string path, int size, int border, float radius, Func<float, Edge, float> shade)
+    {
+        var rgba = new byte[size * size * 4];
+        for (var py = 0; py < size; py++)
+            for (var px = 0; px < size; px++)
+            {
+                // Distance in pixels to the nearest edge, and which edge that is.
+                var (d, edge) = Nearest(px, py, size);
+                var alpha = CornerAlpha(px, py, size, radius);
+                var v = shade(d, edge);
+                var i = (py * size + px) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = (byte)MathF.Round(v * 255);
+                rgba[i + 3] = (byte)MathF.Round(alpha * 255);
+            }
+        return new Picture(path, size, size, rgba, [border, border, border, border]);
+    }
+
+    private static (float, Edge) Nearest(int px, int py, int size)
+    {
+        var best = (D: (float)px, E: Edge.Left);
+        if (size - 1 - px < best.D) best = (size - 1 - px, Edge.Right);
+        if (py < best.D) best = (py, Edge.Top);
+        if (size - 1 - py < best.D) best = (size - 1 - py, Edge.Bottom);
+        return best;
+    }
+
+    private static float CornerAlpha(int px, int py, int size, float radius)
+    {
+        if (radius <= 0) return 1;
+        var hits = 0;
+        for (var sy = 0; sy < 4; sy++)
+            for (var sx = 0; sx < 4; sx++)
+            {
+                var x = px + (sx + 0.5f) / 4;
+                var y = py + (sy + 0.5f) / 4;
+                var cx = Math.Clamp(x, radius, size - radius);
+                var cy = Math.Clamp(y, radius, size - radius);
+                if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= radius * radius) hits++;
+            }
+        return hits / 16f;
+    }
+
+    // ---- shapes in the unit square (x right, y down)
+
+    private static bool Octagon(float x, float y, float r)
+    {
+        var dx = MathF.Abs(x - 0.5f);
+        var dy = MathF.Abs(y - 0.5f);
+        return dx <= r && dy <= r && dx + dy <= r * 1.45f;
+    }
+
+    private static bool Circle(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+
+    private static bool Ring(float x, float y, float cx, float cy, float r, float half)
+    {
+        var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+        return MathF.Abs(d - r) <= half;
+    }
+
+    private static bool RoundRect(float x, float y, float x0, float y0, float x1, float y1, float r)
+    {
+        if (x < x0 || x > x1 || y < y0 || y > y1) return false;
+        r = Math.Min(r, Math.Min(x1 - x0, y1 - y0) / 2);
+        var cx = Math.Clamp(x, x0 + r, Math.Max(x0 + r, x1 - r));
+        var cy = Math.Clamp(y, y0 + r, Math.Max(y0 + r, y1 - r));
+        return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
+    }
+
+    private static bool Segment(float x, float y, float ax, float ay, float bx, float by, float half)
+    {
+        var p = new Vector2(x, y);
+        var a = new Vector2(ax, ay);
+        var ab = new Vector2(bx, by) - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t) <= half;
+    }
+
+    private static bool Poly(float x, float y, (float X, float Y)[] points)
+    {
+        var inside = false;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+        {
+            var (xi, yi) = points[i];
+            var (xj, yj) = points[j];
+            if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi) inside = !inside;
+        }
+        return inside;
+    }
+
+    private static (float, float)[] StarPoints(float cx, float cy, float outer, float inner, int tips) =>
+        Enumerable.Range(0, tips * 2).Select(i =>
+        {
+            var a = MathF.PI * i / tips - MathF.PI / 2;
+            var r = i % 2 == 0 ? outer : inner;
+            return (cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }).ToArray();
+
+    private static bool Shield(float x, float y, float inset)
+    {
+        var top = 0.04f + inset;
+        var bottom = 0.97f - inset;
+        var half = 0.44f - inset;
+        if (y < top || y > bottom) return false;
+        var mid = 0.48f;
+        var w = y < mid ? half : half * MathF.Sqrt(Math.Max(0, 1 - (y - mid) / (bottom - mid)));
+        return MathF.Abs(x - 0.5f) <= w;
+    }
+
+    // ---- colours and the canvas
+
+    private static Vector3 Hex(string rgb) => new(
+        int.Parse(rgb.AsSpan(0, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f,
+        int.Parse(rgb.AsSpan(2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f,
+        int.Parse(rgb.AsSpan(4, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f);
+
+    private static Vector3 Lighten(Vector3 c, float amount) => Vector3.Lerp(c, Vector3.One, amount);
+
+    /// <summary>A name's hash that stays the same from run to run (string hashes do not).</summary>
+    private static uint StableHash(string s)
+    {
+        var h = 2166136261u;
+        foreach (var ch in s) h = (h ^ ch) * 16777619u;
+        return h;
+    }
+
+    /// <summary>A picture drawn in layers: each fill covers what is below by its shape's coverage (4 × 4 samples a pixel).</summary>
+    private sealed class Canvas(int width, int height)
+    {
+        private readonly Vector4[] _px = new Vector4[width * height];
+
+        public void Fill(Func<float, float, bool> shape, Func<float, float, Vector3> colour, float opacity = 1)
+        {
+            for (var py = 0; py < height; py++)
+                for (var px = 0; px < width; px++)
+                {
+                    var hits = 0;
+                    for (var sy = 0; sy < 4; sy++)
+                        for (var sx = 0; sx < 4; sx++)
+                            if (shape((px + (sx + 0.5f) / 4) / width, (py + (sy + 0.5f) / 4) / height)) hits++;
+                    if (hits == 0) continue;
+                    var a = hits / 16f * opacity;
+                    var c = colour((px + 0.5f) / width, (py + 0.5f) / height);
+                    ref var d = ref _px[py * width + px];
+                    var outA = a + d.W * (1 - a);
+                    var rgb = (new Vector3(c.X, c.Y, c.Z) * a + new Vector3(d.X, d.Y, d.Z) * d.W * (1 - a)) / outA;
+                    d = new Vector4(rgb, outA);
+                }
+        }
+
+        public Picture ToPicture(string path)
+        {
+            var rgba = new byte[width * height * 4];
+            for (var i = 0; i < _px.Length; i++)
+            {
+                var p = Vector4.Clamp(_px[i], Vector4.Zero, Vector4.One);
+                rgba[i * 4] = (byte)MathF.Round(p.X * 255);
+                rgba[i * 4 + 1] = (byte)MathF.Round(p.Y * 255);
+                rgba[i * 4 + 2] = (byte)MathF.Round(p.Z * 255);
+                rgba[i * 4 + 3] = (byte)MathF.Round(p.W * 255);
+            }
+            return new Picture(path, width, height, rgba);
+        }
+    }
+}
