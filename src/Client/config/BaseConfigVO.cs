@@ -100,6 +100,7 @@ public abstract class BaseConfigVO
             return read;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public BaseConfigVO Make(Cell[] cells)
         {
             var fields = _table.Fields;
@@ -136,7 +137,7 @@ public abstract class BaseConfigVO
                 }
             }
             _checked = true;
-            if (_rowsHint >= CompiledFrom) _fillAll = CompileFillAll();
+            if (_rowsHint >= CompiledFrom) _fillAll = _table.FillAllFor(_cellIndexes, CompileFillAll);
         }
 
         /// <summary>One assignment of every bound field from its cell, for files of many rows.</summary>
@@ -181,6 +182,13 @@ public abstract class BaseConfigVO
         }
 
         private Func<BaseConfigVO>? _new;
+
+        // One compiled assignment per column layout: files of one header (and every reload) share it.
+        private readonly ConcurrentDictionary<string, Action<BaseConfigVO, Cell[]>> _fillAll = new(StringComparer.Ordinal);
+
+        /// <summary>The compiled assignment of every bound field for a layout of cell indexes, compiled once.</summary>
+        public Action<BaseConfigVO, Cell[]> FillAllFor(int[] cellIndexes, Func<Action<BaseConfigVO, Cell[]>> compile) =>
+            _fillAll.TryGetValue(string.Join(',', cellIndexes), out var known) ? known : _fillAll.GetOrAdd(string.Join(',', cellIndexes), _ => compile());
 
         /// <summary>A new row object of the class.</summary>
         public Func<BaseConfigVO> New => _new ??= Expression.Lambda<Func<BaseConfigVO>>(Expression.New(RowClass)).Compile();

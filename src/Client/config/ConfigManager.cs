@@ -211,6 +211,9 @@ public abstract class ConfigManager
     internal RowObjectSink IndexRowFiles(RowFile[] files)
     {
         var sink = new RowObjectSink(_generateIndexedVO, _generateIndexedVO ? null : new List<BaseConfigVO>());
+        var rows = 0;
+        foreach (var file in files) rows += file.Count;
+        sink.Reserve(rows);
         foreach (var file in files) file.AddTo(sink);
         return sink;
     }

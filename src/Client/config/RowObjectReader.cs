@@ -22,6 +22,7 @@ internal static class RowObjectReader
     /// rows (and of a field that cannot hold its column) go into <paramref name="messages"/> in row
     /// order, for the caller to log, a failed read's included.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static RowFile Read(Span<byte> data, string managerName, string tableName, Type rowClass, string keyColumn, List<string> messages)
     {
         var bytes = WithoutCarriageReturns(data);
@@ -93,6 +94,8 @@ internal static class RowObjectReader
     /// table reader does), or the first column whose cell does not read (its cell's text is null
     /// when the cell was empty).
     /// </summary>
+    // Tables are read once in a process: the cell loop is compiled optimised from its first row.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static int ReadCells(ReadOnlySpan<byte> line, CellKind[] kinds, TextCache?[] texts, Cell[] cells)
     {
         var bad = Sound;
@@ -180,7 +183,7 @@ internal static class RowObjectReader
     /// The common cell form: an optional minus and up to 18 ASCII digits. Anything else (blanks, a
     /// plus sign, longer numbers) is left to the full number reader.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining | System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static bool TryReadPlain(ReadOnlySpan<byte> text, out long value)
     {
         value = 0;
@@ -214,6 +217,7 @@ internal static class RowObjectReader
         /// <summary>At most how many lines are left (line feeds plus one).</summary>
         public readonly int CountRemaining() => _rest.Count((byte)'\n') + 1;
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public bool Next(out ReadOnlySpan<byte> line)
         {
             while (!_rest.IsEmpty)
@@ -243,6 +247,7 @@ internal sealed class TextCache(int rowsHint)
     private int _lookups, _hits;
     private bool _off;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public string Get(ReadOnlySpan<byte> utf8)
     {
         if (utf8.IsEmpty) return "";
@@ -289,6 +294,7 @@ internal sealed class RowFile(CellKind keyKind, int rowsHint) : IDisposable
     public CellKind KeyKind { get; } = keyKind;
     public int Count { get; private set; }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Add(in Cell key, BaseConfigVO vo)
     {
         if (Count == _rows.Length)
@@ -340,6 +346,10 @@ internal readonly record struct KeyedRow(Cell Key, BaseConfigVO Vo);
 internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
 {
     private CellKind _keyKind;
+    private int _reserved;
+
+    /// <summary>Room for the rows of every file to come, so the index or list grows once.</summary>
+    public void Reserve(int rows) => _reserved = rows;
 
     /// <summary>The row objects in row order, for a sink that keeps no index.</summary>
     public List<BaseConfigVO>? List => list;
@@ -349,21 +359,27 @@ internal sealed class RowObjectSink(bool keyed, List<BaseConfigVO>? list)
     public void BeginFile(CellKind keyKind, int rowsHint)
     {
         _keyKind = keyKind;
+        var room = Math.Max(rowsHint, _reserved);
+        _reserved = 0;
         if (!keyed)
         {
-            list!.EnsureCapacity(list.Count + rowsHint);
+            list!.EnsureCapacity(list.Count + room);
             return;
         }
         if (Index == null) Index = RowIndex.For(keyKind);
         else if (Index.KeyKind != keyKind) Index = Index.ObjectKeyed();
-        Index.EnsureCapacity(Index.Count + rowsHint);
+        Index.EnsureCapacity(Index.Count + room);
     }
 
     public void AddAll(ReadOnlySpan<KeyedRow> rows)
     {
         if (!keyed)
         {
-            foreach (ref readonly var row in rows) list!.Add(row.Vo);
+            // Written through a span: no covariance check on each store.
+            var start = list!.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, start + rows.Length);
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..];
+            for (var i = 0; i < rows.Length; i++) span[i] = rows[i].Vo;
             return;
         }
         switch (Index)

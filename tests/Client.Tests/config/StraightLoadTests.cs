@@ -17,6 +17,13 @@ public sealed class CellRows : ConfigManager<CellRows>;
 [InterestedConfigName("t_cells"), IndexedFieldName("t"), DeserializedVOType(typeof(CellRow)), GenerateIndexedVO]
 public sealed class TextKeyedRows : ConfigManager<TextKeyedRows>;
 
+[InterestedConfigName("t_wide_a"), InterestedConfigName("t_wide_b"), IndexedFieldName("k"), DeserializedVOType(typeof(CellRow)), GenerateConfigVO]
+public sealed class WideCellRows : ConfigManager<WideCellRows>;
+
+// The same files through the raw rows (kept table access), as every table was read before.
+[InterestedConfigName("t_wide_a"), InterestedConfigName("t_wide_b"), IndexedFieldName("k"), DeserializedVOType(typeof(CellRow)), GenerateConfigVO, KeepTableAccess]
+public sealed class WideRawRows : ConfigManager<WideRawRows>;
+
 /// <summary>A manager's table read straight into its row objects keeps the table text rules.</summary>
 public sealed class StraightLoadTests : IDisposable
 {
@@ -86,5 +93,56 @@ public sealed class StraightLoadTests : IDisposable
         Assert.Equal(["name1", "name2", "name0"], m.GetAllVOs().Cast<CellRow>().Select(r => r.T));
         Assert.Equal(400, ((CellRow)m.GetVOByIndexedField("name0")!).K);
         Assert.Null(m.GetVOByIndexedField(1));
+    }
+
+    // Cell texts and the values they stand for; the texts cycle through the rows.
+    private static readonly (string Cell, short Value)[] Shorts = [("0", 0), ("-32768", short.MinValue), ("32767", short.MaxValue), (" 5 ", 5), ("+7", 7)];
+    private static readonly (string Cell, long Value)[] Longs =
+        [("-9223372036854775808", long.MinValue), ("9223372036854775807", long.MaxValue), ("123456789012345678", 123456789012345678), ("-1234567890123456789", -1234567890123456789), ("-1", -1)];
+    private static readonly (string Cell, bool Value)[] Bools = [("true", true), ("False", false), (" TRUE ", true)];
+    private static readonly string[] Texts = ["", "\"quoted\"", "back\\slash \\t", "ünïcödé ☕", "-12", "1.5e3", "-0.25", new string('w', 300)];
+
+    private static (int K, short S, long L, bool B, string T) Expected(int row) =>
+        (row % 2 == 0 ? row : -row, Shorts[row % Shorts.Length].Value, Longs[row % Longs.Length].Value, Bools[row % Bools.Length].Value,
+            row % 9 == 8 ? "unique" + row : Texts[row % Texts.Length] + (row % Texts.Length == 7 ? row.ToString() : ""));
+
+    private static string CellOf(int row, char column)
+    {
+        var (k, _, _, _, t) = Expected(row);
+        return column switch
+        {
+            'k' => k.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            's' => Shorts[row % Shorts.Length].Cell,
+            'l' => Longs[row % Longs.Length].Cell,
+            'b' => Bools[row % Bools.Length].Cell,
+            _ => t,
+        };
+    }
+
+    private void WideTable(string name, string columns, int from, int count)
+    {
+        var kinds = new Dictionary<char, string> { ['k'] = "int", ['s'] = "short", ['l'] = "long", ['b'] = "bool", ['t'] = "string" };
+        _f.Table(name,
+        [
+            string.Join('\t', columns.Select(c => c.ToString())), "d", string.Join('\t', columns.Select(c => kinds[c])),
+            .. Enumerable.Range(from, count).Select(row => string.Join('\t', columns.Select(c => CellOf(row, c)))),
+        ]);
+    }
+
+    [Fact]
+    public void Large_files_in_two_column_orders_read_the_same_rows_as_the_raw_rows_do()
+    {
+        // Past the row counts from which the fields are set in one compiled step and a text column that
+        // hardly repeats stops being looked up; the second file orders its columns otherwise.
+        WideTable("t_wide_a", "kslbt", 0, 9000);
+        WideTable("t_wide_b", "tblsk", 9000, 5000);
+        var straight = WideCellRows.Instance.ConfigVOs!.Cast<CellRow>().Select(r => (r.K, r.S, r.L, r.B, r.T)).ToList();
+        Assert.Empty(_f.Errors);
+        Assert.Equal(Enumerable.Range(0, 14000).Select(Expected), straight);
+        Assert.Equal(WideRawRows.Instance.ConfigVOs!.Cast<CellRow>().Select(r => (r.K, r.S, r.L, r.B, r.T)), straight);
+
+        // A reload (the compiled step reused) reads them again alike.
+        ConfigManager.RemoveAllConfigs();
+        Assert.Equal(straight, WideCellRows.Instance.ConfigVOs!.Cast<CellRow>().Select(r => (r.K, r.S, r.L, r.B, r.T)));
     }
 }
