@@ -440,6 +440,46 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
     }
 
+    // A hit tells what it takes off its target's HP as a positive amount (the client lowers the HP by it), and the
+    // attribute change after it the HP left: the warrior's 150 against the wolf's defence 20, the wolf's 50 against 20.
+    [Fact]
+    public void A_hit_tells_the_damage_as_the_amount_the_target_loses_and_then_the_hp_left()
+    {
+        using var c = InGame();
+        Started(c, 3001);
+        c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = 600001 });
+        Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+        var turn = Turn(c, out _);
+
+        var hits = turn.Where(b => b.Code == OpCode.SKILL_HIT_BROADCAST).Select(b => ((SkillHitBroadCastRes)b.Record).damageInfo.Single())
+            .Select(d => (d.targetId, d.damageList.Single().flag, d.damageList.Single().value));
+        Assert.Equal([(1_000_000L, 1, 130), (7L, 1, 30)], hits);
+        var left = turn.Where(b => b.Code == OpCode.BATTLE_ATTRIBUTE_CHANGE).Select(b => (BattleAttributeChangeRes)b.Record)
+            .Select(r => (r.playerId, r.attributeInfo.Single().value));
+        Assert.Equal([(1_000_000L, 370), (7L, 1170)], left);
+    }
+
+    // The marsh toad of spot 3005 casts its list in turn every 4 s; its third skill (600962) carries 5602, a buff with
+    // a chance of 5000 in 10000 to land, 4 s long, firing every 1000 ms. The first, at 12 s, is resisted; the second,
+    // at 24 s, lands and fires at 25, 26 and 27 s, and wears off at 28 s before a fourth firing.
+    [Fact]
+    public void A_buff_with_half_a_chance_is_resisted_then_lands_and_fires_while_it_lasts()
+    {
+        using var c = InGame();
+        Started(c, 3005);
+        string Told(IEnumerable<(short Code, object Record, long At)> broadcasts) => string.Join(' ', broadcasts.Select(b => b.Record switch
+        {
+            ResistanceBuffRes r => $"resisted {r.playerId}:{r.buffInfo.Single().buffId}@{b.At - BattleRules.EpochStart}",
+            AddBuffRes a when a.buffInfo.Single().buffId == 5602 => $"on {a.playerId}@{b.At - BattleRules.EpochStart}",
+            TriggerBuffRes t => $"fires {t.instanceId}:{t.buffId}@{b.At - BattleRules.EpochStart}",
+            DeleteBuffRes d when d.buffInfo.Any(i => i.buffId == 5602) => $"off {d.playerId}@{b.At - BattleRules.EpochStart}",
+            _ => null,
+        }).Where(t => t != null));
+
+        Assert.Equal("resisted 7:5602@12000", Told(Wait(c, 23_900)));
+        Assert.Equal("on 7@24000 fires 7:5602@25000 fires 7:5602@26000 fires 7:5602@27000 off 7@28000", Told(Wait(c, 6_100)));
+    }
+
     // The player's role moving on the battle grid is told back in the envelope and kept for a resume;
     // a cell off the grid, a request without a cell, or one outside a running battle is refused.
     [Theory]

@@ -26,6 +26,24 @@ public sealed class WorldMapTests : IDisposable
         throw new DirectoryNotFoundException("the repository root");
     }
 
+    // A role that arrives on a map by the world map stands at the map's birth point, which must not touch one of that
+    // map's transfer boxes (trigger_size / 10 wide, round the transfer's position), else it is sent on at once. A role
+    // reaches half a unit round its feet.
+    [Fact]
+    public void No_birth_point_touches_a_transfer_box_of_its_map()
+    {
+        const float Reach = 0.5f;
+        var positions = TableSource.Rows(Tables, "data_map_position").ToDictionary(r => r.Int("pos_id"), r => (Map: r.Int("map_id"), X: r.Int("x") / 100f, Z: r.Int("z") / 100f));
+        var arrivals = TableSource.Rows(Tables, "data_map_trans_pos").ToDictionary(r => r.Int("birth_id"), r => (Map: r.Int("map_id"), X: r.Int("birth_x") / 100f, Z: r.Int("birth_z") / 100f, Size: r.Int("trigger_size") / 10f));
+        var boxes = TableSource.Rows(Tables, "data_map_function").Where(r => r.Int("function_type") == 3 && positions.ContainsKey(r.Int("pos_id")))
+            .Select(r => (At: positions[r.Int("pos_id")], Size: arrivals.TryGetValue(r.Int("function_id"), out var a) ? a.Size : 0)).ToList();
+        var points = TableSource.Rows(Tables, "data_maps").Select(r => ($"map {r.Int("map_id")}'s birth point", r.Int("map_id"), r.Int("birth_x") / 10000f, r.Int("birth_z") / 10000f));
+        var inside = points.SelectMany(p => boxes.Where(b => b.At.Map == p.Item2
+                && Math.Abs(p.Item3 - b.At.X) < b.Size / 2 + Reach && Math.Abs(p.Item4 - b.At.Z) < b.Size / 2 + Reach)
+            .Select(b => $"{p.Item1} ({p.Item3}, {p.Item4}) is in the transfer box at ({b.At.X}, {b.At.Z})")).ToList();
+        Assert.True(inside.Count == 0, string.Join('\n', inside));
+    }
+
     private RawClient InGame(string uid, string token, long player)
     {
         var c = new RawClient(_server.Game.Port);

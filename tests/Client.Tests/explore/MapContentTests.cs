@@ -263,6 +263,25 @@ public sealed class MapContentSceneTests : WorldTest
         }
     }
 
+    [Theory]
+    [InlineData("BaseRoleAutoReleaseStrategies", true)]
+    [InlineData("BaseRoleAutoMoveStrategies", true)]
+    [InlineData("NoSuchStrategy", false)]
+    public void A_scenario_script_starts_and_stops_a_declared_strategy_on_a_unit_by_its_name(string name, bool declared)
+    {
+        Registry.AddRole(new RoleVO { CharacterID = 20010, RemoteID = 500, LocalID = RoleVO.LOCAL_ID_MAIN_ROLE }, _player, false);
+        var role = GameScene.Instance.SceneManager!.GetUnitByRemoteId(500)!;
+        Client.UI.Script.LuaClient.Reset();
+        bool Running() => role.AIManager?.Context?.GetRunningStateByStateName(name) is [_, ..];
+
+        Assert.Equal(declared, ScenarioLua.State.Run($"return StartStrategy(500, '{name}')"));
+        Assert.Equal(declared, Running());
+        // A unit the scene lacks gets nothing.
+        Assert.Equal(false, ScenarioLua.State.Run($"return StartStrategy(404, '{name}')"));
+        Assert.Equal(declared, ScenarioLua.State.Run($"return StopStrategy(500, '{name}')"));
+        Assert.False(Running());
+    }
+
     [Fact]
     public void Only_the_own_role_of_a_real_player_counts_in_a_transfer_box()
     {

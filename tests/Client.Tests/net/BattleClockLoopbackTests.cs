@@ -187,6 +187,63 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         Assert.True(me.HP > 0);
     }
 
+    /// <summary>What the unit labels were asked to show as skill results, by unit.</summary>
+    private sealed class ResultLabels : IUnitLabels
+    {
+        public readonly List<(BaseUnit Unit, int[] Results)> Shown = [];
+        public IUnitOverheadDisplay? CreateDisplay(BaseUnit unit) => null;
+        public void NamePlate(BaseUnit unit, string text, string style, bool shown) { }
+        public void HealthChange(Role role, int change, HPChangingTypeEnum kind) { }
+        public void SetHP(Role role, int hp) { }
+        public void SetHPRange(Role role, int max) { }
+        public void SkillResults(BaseUnit unit, IReadOnlyList<int> results) => Shown.Add((unit, [.. results]));
+        public void SetChatContent(BaseUnit unit, string text, float seconds) { }
+    }
+
+    /// <summary>
+    /// The marsh toad of spot 3005 (map 1003) breathes its bog chill at its third action, 12 s in: half a chance to land,
+    /// so the player shakes the first off and "resisted" rises over its role; the second, at 24 s, lands and fires
+    /// every second while its 4 s last, and the main role's head names it ("Marsh Chill") for a second at each.
+    /// </summary>
+    [Fact]
+    public void A_bog_chill_is_resisted_over_the_players_role_then_lands_and_its_firings_are_named_on_the_main_head()
+    {
+        var labels = new ResultLabels();
+        GameServices.Current.Register<IUnitLabels>(labels);
+        var (_, proxy, me) = CaughtBy(1003, 3005, 3);
+        _net.Listen(BattleCommand.BATTLE_TRIGGER_BUFF_MSG);
+        var role = GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;
+        bool Resisted() => labels.Shown.Any(l => ReferenceEquals(l.Unit, role) && l.Results.SequenceEqual([RoleController.RESIST_BUFF_RESULT]));
+        Wait(11);
+        _net.Steps(5);
+        Assert.False(Resisted());
+        Wait(1);
+        _net.Steps(5);
+        Assert.True(Resisted());
+        Assert.Empty(_net.Heard);
+
+        Wait(13);
+        _net.Steps(5);
+        var fired = Assert.Single(_net.Heard);
+        Assert.Equal(new object[] { Me, 5602 }, (object[])fired.Body!);
+        var head = new Engine.SceneObject("MainRoleHead");
+        using var heads = new Client.Features.BattleUI.HeadsView(proxy, head, null, null);
+        heads.ShowBuffDesc(1_000_000, 5602);
+        Assert.Null(heads.BuffDesc);
+        heads.ShowBuffDesc(Me, 5602);
+        Assert.Equal("Marsh Chill", heads.BuffDesc);
+        heads.Step(0.5f);
+        Assert.Equal("Marsh Chill", heads.BuffDesc);
+        heads.Step(0.6f);
+        Assert.Null(heads.BuffDesc);
+
+        // It fires at 25, 26 and 27 s and wears off at 28 s without a fourth.
+        Wait(4);
+        _net.Steps(5);
+        Assert.Equal(3, _net.Heard.Count);
+        Assert.True(me.HP > 0);
+    }
+
     [Fact]
     public void An_idle_player_receives_the_monsters_hits_on_the_servers_clock_and_the_lost_battles_end()
     {

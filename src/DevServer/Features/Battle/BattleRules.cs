@@ -28,6 +28,10 @@ public sealed class Fighter
     public readonly List<(int BuffId, long EndsAt)> Buffs = [];
     /// <summary>The buffs on the fighter that last till the battle ends.</summary>
     public readonly HashSet<int> LastingBuffs = [];
+    /// <summary>The buffs on the fighter that fire while they last, each with when it next fires (milliseconds of the fight).</summary>
+    public readonly List<(int BuffId, long NextAt)> Triggers = [];
+    /// <summary>Each buff's landing chance gathered on the fighter so far (ten-thousandths): it lands once they make a whole.</summary>
+    public readonly Dictionary<int, int> BuffChances = [];
     /// <summary>The battle cell the fighter moved to, or none while it stands where it was born.</summary>
     public (int X, int Y)? Cell;
     public bool Dead => Hp <= 0;
@@ -130,6 +134,15 @@ public sealed class BattleRules
     /// <summary>How long each buff of the buff table lasts (its <c>effect_time</c>, milliseconds; 0: till the battle ends).</summary>
     private readonly Dictionary<int, int> _buffTimes = [];
 
+    /// <summary>Each buff's chance to land on a hit (its <c>probability</c>, ten-thousandths); a buff that does not land is resisted.</summary>
+    private readonly Dictionary<int, int> _buffChances = [];
+
+    /// <summary>The buffs that fire on their carrier every so many milliseconds while they last (<c>trigger_time</c> above 0).</summary>
+    private readonly Dictionary<int, int> _buffTriggers = [];
+
+    /// <summary>A landing chance of a whole: such a buff always lands.</summary>
+    public const int Certain = 10000;
+
     /// <summary>
     /// The buffs that put a battle state on their target while they last: a buff row whose <c>buff_unit</c> is
     /// <see cref="StateBuffUnit"/> puts the state numbered by its <c>buff_value</c> (1 stunned, 12 silenced, ...).
@@ -176,6 +189,8 @@ public sealed class BattleRules
         foreach (var row in TableSource.Rows(tablesFolder, "data_buffs"))
         {
             r._buffTimes[row.Int("buff_id")] = row.Int("effect_time");
+            r._buffChances[row.Int("buff_id")] = Math.Clamp(row.Int("probability"), 0, Certain);
+            if (row.Int("trigger_time") > 0) r._buffTriggers[row.Int("buff_id")] = row.Int("trigger_time");
             if (row.Int("buff_unit") == StateBuffUnit) r._buffStates[row.Int("buff_id")] = row.Int("buff_value");
         }
         foreach (var row in TableSource.Rows(tablesFolder, "data_character"))
@@ -515,10 +530,18 @@ public sealed class BattleRules
             var next = fight.Living(MonsterTeam).Where(m => m.Skills.Length > 0).MinBy(m => m.NextActAt);
             var wearing = fight.Fighters.Where(f => !f.Dead && f.Buffs.Count > 0).MinBy(f => f.Buffs.Min(b => b.EndsAt));
             var wearsOffAt = wearing?.Buffs.Min(b => b.EndsAt) ?? long.MaxValue;
+            var firing = fight.Fighters.Where(f => !f.Dead && f.Triggers.Count > 0).MinBy(f => f.Triggers.Min(t => t.NextAt));
+            var firesAt = firing?.Triggers.Min(t => t.NextAt) ?? long.MaxValue;
             // A buff wears off before an action due at the same time.
-            if (wearing != null && wearsOffAt <= now && wearsOffAt < fight.EndsAt && (next == null || wearsOffAt <= next.NextActAt))
+            if (wearing != null && wearsOffAt <= now && wearsOffAt < fight.EndsAt && wearsOffAt <= firesAt && (next == null || wearsOffAt <= next.NextActAt))
             {
                 WearOff(session, fight, wearing, wearsOffAt);
+                continue;
+            }
+            // A buff fires before an action due at the same time.
+            if (firing != null && firesAt <= now && firesAt < fight.EndsAt && (next == null || firesAt <= next.NextActAt))
+            {
+                Fire(session, fight, firing, firesAt);
                 continue;
             }
             if (next == null || next.NextActAt > now || next.NextActAt >= fight.EndsAt) break;
@@ -551,8 +574,37 @@ public sealed class BattleRules
             if (_buffStates.TryGetValue(buff, out var state)) states.stateInfo.Add(new StateInfoBean { state = state });
         }
         fighter.Buffs.RemoveAll(b => b.EndsAt == at);
+        fighter.Triggers.RemoveAll(t => deleted.buffInfo.Any(d => d.buffId == t.BuffId));
         Wrap(session, fight, OpCode.BUFF_DELETE, deleted, at);
         if (states.stateInfo.Count > 0) Wrap(session, fight, OpCode.STATE_DELETE, states, at);
+    }
+
+    /// <summary>
+    /// The buffs of a fighter that fire at <paramref name="at"/> do (<c>TRIGGER_BUFF</c> with the carrier and the buff, one each)
+    /// and fire again their <c>trigger_time</c> later.
+    /// </summary>
+    private void Fire(Session session, Fight fight, Fighter fighter, long at)
+    {
+        for (var i = 0; i < fighter.Triggers.Count; i++)
+        {
+            var (buff, nextAt) = fighter.Triggers[i];
+            if (nextAt != at) continue;
+            fighter.Triggers[i] = (buff, at + _buffTriggers[buff]);
+            Wrap(session, fight, OpCode.TRIGGER_BUFF, new TriggerBuffRes { instanceId = fighter.Id, buffId = buff }, at);
+        }
+    }
+
+    /// <summary>
+    /// Whether a buff hit lands on the fighter: its chances gather on the fighter, hit after hit, and it lands on the hit
+    /// that makes them a whole (a chance of a half lands on every second hit, the first resisted); a whole always lands.
+    /// </summary>
+    public bool Lands(Fighter fighter, int buff)
+    {
+        var chance = _buffChances.GetValueOrDefault(buff, Certain);
+        var gathered = fighter.BuffChances.GetValueOrDefault(buff) + chance;
+        var lands = gathered >= Certain;
+        fighter.BuffChances[buff] = lands ? gathered - Certain : gathered;
+        return lands;
     }
 
     /// <summary>When the last buff that locks the fighter's skills wears off (milliseconds of the fight); 0 when none does.</summary>
@@ -574,14 +626,22 @@ public sealed class BattleRules
         target.Hp = Math.Max(0, target.Hp - damage);
         var hit = new SkillHitBroadCastRes { attackerId = attacker.Id, skillId = skillId, skillLv = 1 };
         var info = new SkillDamageInfoBean { targetId = target.Id };
-        info.damageList.Add(new AttributeInfoBean { flag = 1, value = -damage });
+        // The amount the hit takes off the target's HP (the client lowers the HP by it, then the attribute change confirms the HP).
+        info.damageList.Add(new AttributeInfoBean { flag = 1, value = damage });
         info.skillResult.Add(0);
         hit.damageInfo.Add(info);
         Send(OpCode.SKILL_HIT_BROADCAST, hit);
         var hp = new BattleAttributeChangeRes { playerId = target.Id };
         hp.attributeInfo.Add(new AttributeInfoBean { flag = 1, value = target.Hp });
         Send(OpCode.BATTLE_ATTRIBUTE_CHANGE, hp);
-        if (_skills.GetValueOrDefault(skillId).Buffs is [var buff, ..] && !target.Dead)
+        if (_skills.GetValueOrDefault(skillId).Buffs is [var resisted, ..] && !target.Dead && !Lands(target, resisted))
+        {
+            // The target shakes the buff off: nothing is put on it.
+            var shaken = new ResistanceBuffRes { playerId = target.Id };
+            shaken.buffInfo.Add(new BuffInfoBean { buffId = resisted });
+            Send(OpCode.BUFF_RESISTANCE, shaken);
+        }
+        else if (_skills.GetValueOrDefault(skillId).Buffs is [var buff, ..] && !target.Dead)
         {
             // A buff the target already carries is not put on a second time: it lasts from the new time.
             var carried = target.Buffs.RemoveAll(b => b.BuffId == buff) > 0 || target.LastingBuffs.Contains(buff);
@@ -594,6 +654,12 @@ public sealed class BattleRules
             var lasts = _buffTimes.GetValueOrDefault(buff);
             if (lasts > 0) target.Buffs.Add((buff, (at ?? fight.Elapsed) + lasts));
             else target.LastingBuffs.Add(buff);
+            // A buff that fires does so every trigger time from the hit on, while it lasts.
+            if (_buffTriggers.TryGetValue(buff, out var every))
+            {
+                target.Triggers.RemoveAll(t => t.BuffId == buff);
+                target.Triggers.Add((buff, (at ?? fight.Elapsed) + every));
+            }
             // A state buff puts its state on the target for as long as it lasts.
             if (_buffStates.TryGetValue(buff, out var state))
             {
@@ -606,6 +672,7 @@ public sealed class BattleRules
         // The dead keep no buff.
         target.Buffs.Clear();
         target.LastingBuffs.Clear();
+        target.Triggers.Clear();
         var death = new AddStateRes { playerId = target.Id };
         death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
         Send(OpCode.STATE_ADD, death);

@@ -37,6 +37,12 @@ public sealed class HeadsView : IDisposable
     private RectTransform? _bossCast;
     private SceneObject? _bossGlow;
     private SceneObject? _bossBuffs;
+    private readonly SceneObject? _mainHead;
+    private Text? _buffDesc;
+    private float _buffDescLeft;
+
+    /// <summary>How long a fired buff's name shows under the main role's head.</summary>
+    public const float BuffDescSeconds = 1f;
     private readonly Dictionary<int, (SceneObject Icon, Text Count)> _bossBuffIcons = [];
 
     /// <summary>Characters 39000000 to 39999999 fight without a head on the display.</summary>
@@ -58,6 +64,7 @@ public sealed class HeadsView : IDisposable
         _onAutoBattle = (sender, _) => { if (sender is bool on) AutoBattle = on; };
         EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
         _main = proxy.GetMainRoleVO();
+        _mainHead = mainHead;
         _mainFill = mainHead?.FindChild("image-MainRoleHPBG/image-MainRoleHP")?.Transform as RectTransform;
         _mainFillImage = _mainFill?.SceneObject.GetComponent<Image>();
         _mainHealthy = _mainFillImage?.Color ?? Color.Green;
@@ -194,8 +201,26 @@ public sealed class HeadsView : IDisposable
         if (_boss != null && caster == _boss.Role.RemoteID) BossCasting.Sing(singMs);
     }
 
+    /// <summary>The name of the buff that fired last on the main role while it shows under its head ("BuffDesc"), else null.</summary>
+    public string? BuffDesc => _buffDesc is { SceneObject.ActiveSelf: true } shown ? shown.Value : null;
+
+    /// <summary>
+    /// A buff fired on a battler: on the main role, the buff's name shows under its head for a second (a second
+    /// firing starts the second again); a buff without a row, and any other battler, show nothing.
+    /// </summary>
+    public void ShowBuffDesc(long remoteId, int buffId)
+    {
+        if (_main == null || remoteId != _main.RemoteID || _mainHead == null) return;
+        if (ConfigManager.GetConfig<BuffConfigManager>()?.GetBuffConfigVO(buffId) is not { } row) return;
+        _buffDesc ??= HudWidgets.Text(_mainHead, "BuffDesc", 220, 24, 18, new Color(1, 0.86f, 0.45f), new Vector2(0, 0), new Vector2(160, -18));
+        _buffDesc.Value = L.T(row.NameKey);
+        _buffDesc.SceneObject.SetActive(true);
+        _buffDescLeft = BuffDescSeconds;
+    }
+
     public void Step(float dt)
     {
+        if (_buffDescLeft > 0 && (_buffDescLeft -= dt) <= 0) _buffDesc?.SceneObject.SetActive(false);
         if (_boss == null) return;
         BossCasting.Step(dt);
         if (_bossCast != null) _bossCast.SizeDelta = new Vector2(BossBarWidth * BossCasting.Value, 6);

@@ -260,6 +260,13 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         if (n.Body is int id) _skills.Row.OnSkillRemoved(id);
     }
 
+    /// <summary>A buff fired on a battler (the server's trigger): the main role's head names it.</summary>
+    [ReceiveNoti(BattleCommand.BATTLE_TRIGGER_BUFF_MSG)]
+    public void OnBuffTriggered(INotification n)
+    {
+        if (n.Body is object[] { Length: >= 2 } a && a[0] is long id && a[1] is int buff) _heads.ShowBuffDesc(id, buff);
+    }
+
     [ReceiveNoti(StateHit.UPDATE_ROLE_HP)]
     public void UpdateHP(INotification n)
     {

@@ -90,13 +90,17 @@ public static class ScenarioLua
         _ => 0,
     };
 
+    /// <summary>The scene's unit of a script's id (a number), or null.</summary>
+    private static BaseUnit? UnitOf(object? id) =>
+        id is double d && GameScene.Instance.SceneManager is { } scene ? scene.GetUnitByRemoteId((long)d) : null;
+
     private static Vector3 At(int posId) =>
         MapPositionConfigManager.Instance.GetPositionConfigByID(posId)?.PhysicalPosition ?? Vector3.Zero;
 
     private static Vector3 Facing(int posId) =>
         MapPositionConfigManager.Instance.GetPositionConfigByID(posId)?.RotationVector ?? Vector3.Zero;
 
-    /// <summary>The functions a script can call: placing and removing the map's dynamic objects and NPCs, bubbles and logging.</summary>
+    /// <summary>The functions a script can call: placing and removing the map's dynamic objects and NPCs, bubbles, units' AI strategies and logging.</summary>
     private static void Bind(LuaSandbox lua)
     {
         // CreateDynamicObject(conditionId, functionId, modelId, positionId) -> the unit's server id
@@ -139,6 +143,21 @@ public static class ScenarioLua
         {
             if (a.Length >= 2 && NPCManager.Instance.GetNPC(I(a[0])) is { } npc) NpcTalk.Say(npc, L.T(I(a[1])), NPCModule.ChatTime);
             return null;
+        });
+        // StartStrategy(unitId, strategyName) -> whether it started: runs an AI strategy the game declares (by its name) on
+        // a unit of the scene, giving the unit its AI first; an unknown name is logged and starts nothing.
+        lua.SetFunction("StartStrategy", a =>
+        {
+            if (a.Length < 2 || a[1] is not string name || UnitOf(a[0]) is not { } unit) return false;
+            unit.InitAI();
+            return unit.AIManager?.StartStrategy(name, null) != null;
+        });
+        // StopStrategy(unitId, strategyName) -> whether the name is a declared strategy: the unit's strategy of that name stops.
+        lua.SetFunction("StopStrategy", a =>
+        {
+            if (a.Length < 2 || a[1] is not string name || StrategyRegistry.Find(name) == null || UnitOf(a[0]) is not { } unit) return false;
+            unit.AIManager?.StopState(name);
+            return true;
         });
         lua.SetFunction("Log", a =>
         {

@@ -1,0 +1,203 @@
+using System.Globalization;
+using Client.Tools;
+using DevServer;
+using DevServer.Http;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The campaigns' road in the window, as a player travels it: the town's wolf fought by its campaign window (at the
+/// battle's start and after each cast every living battler of both teams stands inside the window, in front of the
+/// camera, with nothing solid between the camera and it), then by the world map the meadow and (the character grown to
+/// level 20 between two sessions, as the far maps ask) the cinder peak and the barrow, each reached and kept.
+/// </summary>
+public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720;
+    private const string Hero = "Warden";
+
+    /// <summary>
+    /// A fight: the campaign (the name its monster stands under), the enemies' health left after each cast, and how it
+    /// ends: the last cast wins it, or fells the hero (a fight without a quit button), or else the quit button leaves it.
+    /// The hero strikes for 150 less the first living enemy's defence (at least 1), and every living enemy answers with
+    /// its attack less the hero's 20 defence, out of the hero's 1200. <see cref="From"/>: the ground the role walks to
+    /// first, inside the monster's guard (5 round its spot), so that the monster comes for it; without it, a tap on the
+    /// monster (or a guard the role arrives in) starts it.
+    /// </summary>
+    private sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Y, float Z)? From = null);
+
+    [SkippableFact]
+    public void Every_placed_campaign_keeps_its_battlers_on_screen_and_in_sight()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("campaigns", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true,
+            // The character has played on this device before: the whole display shows at once, the world map's button included.
+            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var looks = new List<string>();
+
+        var first = Run(game, "first", [
+            .. WindowTestKit.NewCharacterRoad(Hero),
+            $"wait {player} 3000",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 60",
+            // The town's wolf (500, defence 20), tapped: four casts fell it, and the win's experience brings level 2.
+            .. Battle(game, new Fight(3001, [370, 240, 110, 0], Won: true), looks),
+            "wait RoleLevelUp 1800",
+            "frames 40",
+            "click RoleLevelUp",
+            "frames 20",
+            .. Travel(520, 320, 1003),
+            .. Arrived(1003),
+            "quit",
+        ]);
+        Assert.True(first.ExitCode == 0, first.All);
+
+        // Between the sessions the character has grown to level 20 (the experience the table asks for it), which the
+        // cinder peak (15) and the barrow (20) ask of who enters them.
+        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
+        var second = Run(game, "second", [
+            "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "click button-LoginButton",
+            $"wait {player} 3000",
+            "until level=20 600",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 30",
+            .. Travel(1000, 480, 1004),
+            .. Arrived(1004),
+            .. Travel(700, 540, 1005),
+            .. Arrived(1005),
+            "quit",
+        ]);
+        Assert.True(second.ExitCode == 0, second.All);
+
+        var runs = new[] { first, second };
+        // Each field is reached by the world map and the role stays on it, at its birth point: none puts the arriving
+        // role on a gate that sends it on.
+        foreach (var (area, x, z) in new[] { (1003, 3f, -5f), (1004, 3f, -3f), (1005, 0f, 1.5f) })
+        {
+            var there = State(runs, "arrived-" + area.ToString(CultureInfo.InvariantCulture));
+            Assert.Equal((area.ToString(CultureInfo.InvariantCulture), "0"), (there["area"], there["battle"]));
+            // Near the birth point: the walkable ground may set the role down a step away.
+            var at = there["at"].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            Assert.True(MathF.Sqrt((at[0] - x) * (at[0] - x) + (at[2] - z) * (at[2] - z)) < 1.5f, $"{area}: the role stands at {there["at"]}");
+        }
+        var failures = new List<string>();
+        foreach (var label in looks)
+        {
+            var state = State(runs, label);
+            output.WriteLine($"{label}: area={state["area"]} camera={state["camera"]} framed={state["framed"]}");
+            var framed = state["framed"].Split(';');
+            // Both teams are there: the hero and at least one enemy.
+            if (state["battle"] != "1" || framed.Length < 2) failures.Add($"{label}: not both teams framed: {state["framed"]}");
+            foreach (var one in framed)
+            {
+                var at = one.IndexOf('@');
+                if (at < 0) continue;
+                var (who, where) = (one[..at], one[(at + 1)..]);
+                if (where == "behind")
+                {
+                    failures.Add($"{label}: {who} is behind the camera");
+                    continue;
+                }
+                var p = where.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                if (p[0] is <= 0 or >= Width || p[1] is <= 0 or >= Height) failures.Add($"{label}: {who} is at {where}, outside the window");
+                else if (p[2] != 1) failures.Add($"{label}: something solid stands between the camera and {who}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join('\n', failures));
+    }
+
+    /// <summary>A second on the field the world map brought the role to, then its state ("arrived-AREA").</summary>
+    private static string[] Arrived(int area) => ["frames 60", "state arrived-" + area.ToString(CultureInfo.InvariantCulture)];
+
+    /// <summary>The world map from the mini map's button, a tap on the area (pixels from the bottom left) and its confirmation.</summary>
+    private static string[] Travel(int x, int y, int area) =>
+    [
+        // The side panel slides away from the mini map's button.
+        "dismiss image-BackButton 30",
+        "frames 30",
+        "click WorldMapButton",
+        "wait WorldMap 300",
+        "frames 20",
+        $"tap {x} {y}",
+        "wait button-ok 300",
+        "click button-ok",
+        $"until area={area} 3000",
+        "wait MiniMapContent 3000",
+        // The loading screen fades out over the map.
+        "frames 90",
+    ];
+
+    /// <summary>
+    /// One fight: a tap on the campaign's monster walks the role up to it and opens its window, "Challenge" starts it; a
+    /// look at the start and after each cast; then the result: the victory confirmed, or the quit button's defeat.
+    /// </summary>
+    private static IEnumerable<string> Battle(LocalGame game, Fight fight, List<string> looks)
+    {
+        var name = fight.Campaign.ToString(CultureInfo.InvariantCulture);
+        IEnumerable<string> Look(string label)
+        {
+            looks.Add(label);
+            return ["state " + label, "shot " + game.Shot(label)];
+        }
+        static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
+        var lines = new List<string>();
+        if (fight.From is var (x, y, z)) lines.Add($"tapat {N(x)} {N(y)} {N(z)}");
+        else lines.AddRange([$"wait {name} 900", $"click {name}"]);
+        lines.AddRange(["dismiss button-Challenge 900", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30"]);
+        lines.AddRange(Look(name + "-start"));
+        var ends = fight.Won || fight.Lost;
+        for (var i = 0; i < fight.FoesAfter.Length; i++)
+        {
+            lines.Add($"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}");
+            lines.Add($"until foes={fight.FoesAfter[i].ToString(CultureInfo.InvariantCulture)} 900");
+            if (ends && i == fight.FoesAfter.Length - 1) break;
+            lines.Add("frames 60");
+            lines.AddRange(Look(name + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
+            // The skill that comes back to the first slot has cooled down (5 s of game time: a frame is 1/60 s).
+            lines.Add("frames 200");
+        }
+        var panel = fight.Won ? "image-Victory" : "image-Defeat";
+        if (!ends) lines.AddRange(["click BattleCancle", "wait button-ok 300", "click button-ok"]);
+        lines.AddRange([$"wait {panel} 1800", "frames 10", $"click {panel}", "until battle=0 900", "frames 60"]);
+        return lines;
+    }
+
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines)
+    {
+        var script = Path.Combine(game.Work, name + ".txt");
+        File.WriteAllLines(script, lines);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(8), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        KeepShots(game.Work);
+        output.WriteLine($"{name}: exit {run.ExitCode}");
+        return run;
+    }
+
+    private static Dictionary<string, string> State(IEnumerable<ClientProcess.Result> runs, string label)
+    {
+        var prefix = "state " + label + " ";
+        var line = runs.SelectMany(r => r.Output.Split('\n')).Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        Assert.True(line != null, $"no state \"{label}\" in the output");
+        return PlayState.Parse(line[prefix.Length..]);
+    }
+
+    /// <summary>With BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR.</summary>
+    private static void KeepShots(string work)
+    {
+        if (Environment.GetEnvironmentVariable("BATTLECAMERA_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        foreach (var png in Directory.EnumerateFiles(work, "*.png")) File.Copy(png, Path.Combine(keep, "campaigns-" + Path.GetFileName(png)), true);
+    }
+}
