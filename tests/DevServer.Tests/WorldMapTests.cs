@@ -283,11 +283,19 @@ public sealed class WorldLoginTests : IDisposable
         Assert.Equal([(1, 103001)], ((GetEquipGridRes)record).equs.Select(e => (e.gridId, e.itemId)));
 
         // 350 experience passes level 3's 300 but not level 4's 579.
+        // The asking gave the starter kits too; their pushes may come before or after the grant's.
         var change = _server.Game.GrantExp(id, 350);
         Assert.Equal((1, 3), (change.OldLevel, change.NewLevel));
-        (code, record) = c.Receive();
-        Assert.Equal(OpCode.ATTRIBUTE_CHANGE, code);
-        Assert.Equal((3, 350), (Values((AttributeChangeRes)record)[107], Values((AttributeChangeRes)record)[101]));
+        Dictionary<int, int>? granted = null;
+        for (var i = 0; i < 30 && granted == null; i++)
+        {
+            (code, record) = c.Receive();
+            if (code != OpCode.ATTRIBUTE_CHANGE || !Values((AttributeChangeRes)record).TryGetValue(101, out var exp)) continue;
+            if (exp == 350) granted = Values((AttributeChangeRes)record);
+            else Assert.Equal(0, exp); // a kit's push from before the grant
+        }
+        Assert.NotNull(granted);
+        Assert.Equal(3, granted[107]);
 
         // The account's character list shows the level reached.
         using var again = new RawClient(_server.Game.Port);
