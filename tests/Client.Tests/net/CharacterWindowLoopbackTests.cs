@@ -63,6 +63,12 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         Assert.Equal(StarterHelm, window.Info!.Slots[GearEnum.HELMET].Equip!.TemplateID);
         var power = Role.CombatPower;
 
+        // The header's bar shows the role's gold and diamonds as the server keeps them.
+        var bar = Assert.IsType<Client.Features.MainUI.MainUIUserResourceMediator>(window.userResource);
+        Assert.Equal(Role.Get(PropertyEnum.GOLD)!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            bar.userResources!.GetResourceComponent(PropertyEnum.GOLD)!.TextResourceAmount!.Value);
+        Assert.NotNull(bar.userResources.GetResourceComponent(PropertyEnum.DIAMOND));
+
         // The bag tab lists the new helm, marked better than the worn one; its panel wears it.
         var tab = window.BagTab!;
         var index = tab.Cells.FindIndex(c => c.BagItem.TemplateID == Helm);

@@ -1,4 +1,6 @@
 using Client.Core;
+using Client.Config;
+using Engine;
 
 [assembly: GameFeature("mainui", typeof(Client.Features.MainUI.MainUIFeature))]
 [assembly: GameModule("ActionPointModule", typeof(Client.Features.MainUI.ActionPointModule))]
@@ -19,6 +21,8 @@ public sealed class MainUIFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<Client.Features.Explore.ILevelUpEffect>(new LevelUpEffectShown());
+        // The character window's header shows the main display's currency bar.
+        services.Register<Client.Features.Character.IWindowResourceBar>(new WindowResourceBars());
         services.Register<Client.Features.Explore.IMainRoleFigures>(new MainRoleFiguresFromRole());
         services.Register<Client.Config.ITextSystemValues>(new UserInfoTexts());
         // Every long press goes through the dispatcher of the item and skill tips.
@@ -34,4 +38,17 @@ public sealed class MainUIFeature : IGameFeature
 public sealed class MiniMapFrameGate : Client.Features.Explore.Maps.IMiniMapFrameGate
 {
     public bool MayShow => MainUIModule.Current is not { } display || display.Guiding.ShouldShow(MainUIPartEnum.MINIMAP);
+}
+
+/// <summary>A window's currency bar: the main display's bar, placed in the window's container and registered with its module.</summary>
+public sealed class WindowResourceBars : Client.Features.Character.IWindowResourceBar
+{
+    public BaseMediator? Open(BaseModule module, SceneObject container, IReadOnlyList<PropertyEnum> properties)
+    {
+        var bar = new MainUIUserResourceMediator();
+        bar.Init(container, properties);
+        module.RegisterMediator(bar);
+        bar.Show();
+        return bar;
+    }
 }

@@ -58,6 +58,20 @@ public sealed class ComposePanelsLater : IComposePanels
     public BaseMediator? OpenMaterialCompose(BaseModule module, SceneObject parent, int item) => null;
 }
 
+/// <summary>The window's own currency bar, made by the main display's bar and registered with the window's module.</summary>
+[Seam(typeof(WindowResourceBarLater), FilledBy = "mainui")]
+public interface IWindowResourceBar
+{
+    /// <summary>A bar of the listed currencies in the container, shown and kept up to date; null when there is none.</summary>
+    BaseMediator? Open(BaseModule module, SceneObject container, IReadOnlyList<PropertyEnum> properties);
+}
+
+/// <summary>Until the main display is there, the window shows no currency bar.</summary>
+public sealed class WindowResourceBarLater : IWindowResourceBar
+{
+    public BaseMediator? Open(BaseModule module, SceneObject container, IReadOnlyList<PropertyEnum> properties) => null;
+}
+
 /// <summary>
 /// The character window: the header (level, combat power, job), the tabs "Equip", "Enchant", "Refine" and
 /// "Socket", the figure, and either the base panel (the worn slots with the properties beside the bag tab)
@@ -128,9 +142,15 @@ public sealed class RoleWindow : WindowMediator
                 Show3D = new RoleShowView(showParent, Role.MainRole, () => Role.Equips);
             if (CharacterUI.Obj(Frame, "Image") is { } particleContainer && Show3D?.View is { } preview) Particles.SetInfo(particleContainer, preview);
         }
+        // Gold and diamonds in the header, as every growth window shows them.
+        if (Module is { } module && CharacterUI.Obj(Frame, "MainUI") is { } bar)
+            userResource = GameServices.Get<IWindowResourceBar>().Open(module, bar, [PropertyEnum.GOLD, PropertyEnum.DIAMOND]);
         UpdateView();
         ShowContentByTabName(Tab);
     }
+
+    /// <summary>The header's currency bar.</summary>
+    public BaseMediator? userResource { get; private set; }
 
     private int Job => RoleWindowTabs.JobOf(Role);
 
@@ -329,6 +349,8 @@ public sealed class RoleWindow : WindowMediator
         // The composing panels stand on this window's object, so they go with it.
         CloseEquipComposePanel();
         CloseMateirialComposePanel();
+        if (userResource is { Destroyed: false } resources) Module?.RemoveMediator(resources);
+        userResource = null;
         SendNotification(COMBINE_PLAYER_MESH, true);
         if (Role != null) Role.MainRole.FakeDecos = new RoleDecorationSet();
         RemoveBagItemMediator();
