@@ -27,13 +27,13 @@ public static class ProceduralTextures
 
     /// <summary>
     /// A texture of square cells side by side, one per pattern in order, each <paramref name="cellSize"/>
-    /// pixels wide: cell i spans u from i / n to (i + 1) / n.
+    /// pixels wide: cell i spans u from i / n to (i + 1) / n. Opaque RGB, as the avatar merger takes them.
     /// </summary>
     public static PixelTexture Paint(IReadOnlyList<SurfacePattern> cells, int cellSize, int seed)
     {
         if (cells.Count == 0) throw new ArgumentException("a painted texture needs at least one pattern", nameof(cells));
         if (cellSize is < 4 or > 512) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "a cell is 4 to 512 pixels wide");
-        var texture = new PixelTexture(cellSize * cells.Count, cellSize) { Name = "painted" };
+        var texture = new PixelTexture(cellSize * cells.Count, cellSize, TextureFormat.RGB24) { Name = "painted" };
         var rgba = new byte[texture.Width * texture.Height * 4];
         for (var c = 0; c < cells.Count; c++)
             for (var y = 0; y < cellSize; y++)

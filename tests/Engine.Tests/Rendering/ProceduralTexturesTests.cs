@@ -34,9 +34,9 @@ public sealed class ProceduralTexturesTests
     {
         var all = Enum.GetValues<SurfacePattern>();
         var texture = ProceduralTextures.Paint(all, 16, 5);
-        Assert.Equal((16 * all.Length, 16, TextureFormat.RGBA32), (texture.Width, texture.Height, texture.Format));
-        var cells = all.Select((_, c) => Enumerable.Range(0, 16 * 16).Select(i => texture.GetPixel(c * 16 + i % 16, i / 16)).ToArray()).ToArray();
-        Assert.All(cells.SelectMany(c => c), p => Assert.Equal(1f, p.A));
+        Assert.Equal((16 * all.Length, 16, TextureFormat.RGB24), (texture.Width, texture.Height, texture.Format));
+        var rgba = texture.GetPixels32();
+        var cells = all.Select((_, c) => Enumerable.Range(0, 16 * 16).Select(i => rgba[((i / 16) * texture.Width + c * 16 + i % 16) * 4]).ToArray()).ToArray();
         for (var i = 0; i < cells.Length; i++)
             for (var j = i + 1; j < cells.Length; j++)
                 Assert.False(cells[i].SequenceEqual(cells[j]), $"{all[i]} and {all[j]} paint the same cell");
