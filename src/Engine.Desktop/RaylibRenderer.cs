@@ -381,36 +381,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The sky over a camera's cleared picture: from the horizon's colour at the horizon to the sky's
-    /// colour higher up, as a gradient between the horizon line and the picture's top (no depth written,
-    /// so everything drawn after stands in front of it). Below the horizon the background stays.
+    /// The sky over a camera's cleared picture: from the horizon's colour where the sky starts (a little
+    /// below the true horizon) to the sky's colour higher up, as a gradient up to the picture's top (no
+    /// depth written, so everything drawn after stands in front of it). Below it the horizon's colour stays.
     /// </summary>
     private static void DrawSky(Camera cam, Engine.Rect px, int targetH)
     {
-        var t = cam.Transform;
-        var forward = t.Forward;
-        var level = new Vector3(forward.X, 0, forward.Z);
-        if (level.LengthSquared() < 1e-6f) return;
-        level = Vector3.Normalize(level);
+        var forward = cam.Transform.Forward;
         var tanHalf = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
-        // Where the horizon crosses the picture, from -1 (bottom) to 1 (top).
-        var depth = Vector3.Dot(level, forward);
-        if (depth <= 1e-4f) return;
-        var horizon = Vector3.Dot(level, t.Up) / depth / tanHalf;
-        if (horizon >= 1f) return;
+        if (tanHalf <= 0) return;
+        var pitch = MathF.Atan2(forward.Y, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z)) * MathUtil.Rad2Deg;
+        // Along the picture's middle column, the angle above the horizon at a height from -1 (bottom) to 1 (top), and back.
+        float Elevation(float ndcY) => pitch + MathF.Atan(ndcY * tanHalf) * MathUtil.Rad2Deg;
+        var off = -RenderSettings.SkyBelowHorizon - pitch;
+        if (off >= 89f) return;
+        var start = off <= -89f ? -1f : MathF.Max(-1f, MathF.Tan(off * MathUtil.Deg2Rad) / tanHalf);
+        if (start >= 1f) return;
         var top = (int)(targetH - px.YMax);
-        var height = px.Height;
-        var horizonY = top + (1f - horizon) / 2f * height;
-        var from = MathF.Max(-1f, horizon);
-        var startY = top + (1f - from) / 2f * height;
-        // The angle above the horizon at the picture's top and where the gradient starts.
-        var pitch = MathF.Atan2(Vector3.Dot(forward, Vector3.UnitY), MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
-        float Elevation(float ndcY) => (pitch + MathF.Atan(ndcY * tanHalf)) * MathUtil.Rad2Deg;
-        var topColour = RenderSettings.SkyAt(Elevation(1f));
-        var startColour = from > horizon ? RenderSettings.SkyAt(Elevation(from)) : RenderSettings.HorizonColor;
-        var h = (int)MathF.Ceiling(MathF.Min(startY, horizonY) - top);
+        var h = (int)MathF.Ceiling((1f - start) / 2f * px.Height);
         if (h <= 0) return;
-        Raylib.DrawRectangleGradientV((int)px.X, top, (int)MathF.Ceiling(px.Width), h, ToRl(topColour), ToRl(startColour));
+        Raylib.DrawRectangleGradientV((int)px.X, top, (int)MathF.Ceiling(px.Width), h,
+            ToRl(RenderSettings.SkyAt(Elevation(1f))), ToRl(RenderSettings.SkyAt(Elevation(start))));
     }
 
     private void DrawScene(Camera cam, int targetW, int targetH, Engine.Rect viewport, bool sharpOnly)

@@ -95,8 +95,15 @@ public static class RenderSettings
     /// <summary>The angle above the horizon, in degrees, where the sky reaches <see cref="SkyColor"/>.</summary>
     public const float SkyZenithAngle = 50f;
 
-    /// <summary>The sky's colour at an angle above the horizon (degrees; the horizon's colour at and below it).</summary>
-    public static Color SkyAt(float elevation) => Color.Lerp(HorizonColor, SkyColor, Math.Clamp(elevation / SkyZenithAngle, 0f, 1f));
+    /// <summary>
+    /// The angle below the horizon, in degrees, where the sky starts from <see cref="HorizonColor"/>: a map's
+    /// ground ends short of the true horizon, and seen from above its far edge meets the sky there.
+    /// </summary>
+    public const float SkyBelowHorizon = 15f;
+
+    /// <summary>The sky's colour at an angle above the horizon (degrees; the horizon's colour from <see cref="SkyBelowHorizon"/> below it down).</summary>
+    public static Color SkyAt(float elevation) =>
+        Color.Lerp(HorizonColor, SkyColor, Math.Clamp((elevation + SkyBelowHorizon) / (SkyZenithAngle + SkyBelowHorizon), 0f, 1f));
 
     /// <summary>
     /// How much of a surface's own colour is left at a distance from the camera: 1 is no fog, 0 all

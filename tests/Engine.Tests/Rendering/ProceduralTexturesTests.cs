@@ -55,18 +55,18 @@ public sealed class ProceduralTexturesTests
     }
 
     [Theory]
-    [InlineData(-10f, 0f)]
-    [InlineData(0f, 0f)]
-    [InlineData(25f, 0.5f)]
+    [InlineData(-40f, 0f)]
+    [InlineData(-RenderSettings.SkyBelowHorizon, 0f)]
+    [InlineData((RenderSettings.SkyZenithAngle - RenderSettings.SkyBelowHorizon) / 2, 0.5f)]
     [InlineData(RenderSettings.SkyZenithAngle, 1f)]
     [InlineData(90f, 1f)]
-    public void The_sky_runs_from_the_horizon_s_colour_to_the_sky_s_as_the_angle_rises(float elevation, float towardsSky)
+    public void The_sky_runs_from_the_horizon_s_colour_below_the_horizon_to_the_sky_s_as_the_angle_rises(float elevation, float towardsSky)
     {
         try
         {
             RenderSettings.HorizonColor = new Color(1, 1, 1);
             RenderSettings.SkyColor = new Color(0, 0, 1);
-            var c = RenderSettings.SkyAt(elevation * RenderSettings.SkyZenithAngle / 50f);
+            var c = RenderSettings.SkyAt(elevation);
             Assert.Equal(1f - towardsSky, c.R, 3);
             Assert.Equal(1f, c.B, 3);
         }
