@@ -25,8 +25,9 @@ public interface IDesktopOverlay
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const string VertexShader = """
-        #version 330
+    // The fog is worked out per vertex (its distance changes slowly across a face) and blended per pixel.
+    // FOG_MODE is defined in front: 0 none, 1 linear, 2 exponential, 3 squared, -1 the mode a uniform.
+    private const string VertexShaderBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
@@ -34,24 +35,46 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvRect;
+        uniform vec3 viewPos;
+        uniform vec3 fogParams;
+        uniform int fogMode;
         out vec3 fragNormal;
         out vec3 fragPos;
         out vec2 fragTexCoord;
+        out float fragFog;
         void main()
         {
             // The mesh's own coordinates placed in its rectangle of the texture (v counted from the bottom there).
             fragTexCoord = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + (1.0 - vertexTexCoord.y) * uvRect.w));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+        #if FOG_MODE != 0
+        #if FOG_MODE < 0
+            int mode = fogMode;
+        #else
+            int mode = FOG_MODE;
+        #endif
+            float dist = length(viewPos - fragPos);
+            float f = mode == 1 ? (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001)
+                    : mode == 2 ? exp(-fogParams.z * dist)
+                    : exp(-(fogParams.z * dist) * (fogParams.z * dist));
+            fragFog = mode == 0 ? 1.0 : clamp(f, 0.0, 1.0);
+        #else
+            fragFog = 1.0;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    private static string VertexShader(int fogMode) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"#version 330\n#define FOG_MODE {fogMode}\n{VertexShaderBody}");
 
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragPos;
         in vec2 fragTexCoord;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -86,14 +109,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 c += rimColor.rgb * rimColor.a * rim;
             }
             c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
-            if (fogMode > 0)
-            {
-                float dist = length(viewPos - fragPos);
-                float f = fogMode == 1 ? (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001)
-                        : fogMode == 2 ? exp(-fogParams.z * dist)
-                        : exp(-(fogParams.z * dist) * (fogParams.z * dist));
-                c = mix(fogColor, c, clamp(f, 0.0, 1.0));
-            }
+            if (fogMode > 0) c = mix(fogColor, c, fragFog);
             finalColor = vec4(c, colDiffuse.a);
         }
         """;
@@ -105,6 +121,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         in vec3 fragNormal;
         in vec3 fragPos;
         in vec2 fragTexCoord;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -147,15 +164,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         #endif
             c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
         #if FOG_MODE > 0
-            float dist = length(viewPos - fragPos);
-        #if FOG_MODE == 1
-            float f = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
-        #elif FOG_MODE == 2
-            float f = exp(-fogParams.z * dist);
-        #else
-            float f = exp(-(fogParams.z * dist) * (fogParams.z * dist));
-        #endif
-            c = mix(fogColor, c, clamp(f, 0.0, 1.0));
+            c = mix(fogColor, c, fragFog);
         #endif
             finalColor = vec4(c, colDiffuse.a);
         }
@@ -201,7 +210,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     internal RaylibRenderer(DesktopTextures textures)
     {
         _textures = textures;
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(VertexShader(-1), FragmentShader);
         _general = Locate(_shader, textured: true, dissolve: true, rim: true, fogMode: -1);
         Add(PrimitiveMesh.Cube, Raylib.GenMeshCube(1, 1, 1));
         Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 24));
@@ -560,7 +569,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_specialised[key] is { } made) return made;
         var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SpecialisedFragmentShader}");
-        var shader = Raylib.LoadShaderFromMemory(VertexShader, source);
+        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode), source);
         // A shader that did not build leaves raylib's default in its place: the one with every part draws instead.
         if (shader.Id == Rlgl.GetShaderIdDefault()) return _specialised[key] = _general;
         return _specialised[key] = Locate(shader, textured, dissolve, rim, fogMode);
