@@ -202,6 +202,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("shaders needs specialised or general"),
                 };
                 return true;
+            case "look":
+                host.DesktopRenderer.PlainLook = rest switch
+                {
+                    "painted" => false,
+                    "plain" => true,
+                    _ => throw new FormatException("look needs painted or plain"),
+                };
+                return true;
             case "shot":
                 host.CaptureNext = Path.GetFullPath(rest);
                 _driver.Frame();

@@ -398,23 +398,83 @@ public static class PlaceholderModels
             o["position"] = Vec(b.X, b.Y, b.Z);
             bones.Add(o);
         }
+        // One painted texture per model: a cell for each surface its parts show, side by side; each part's
+        // faces take the whole of its cell, a half texel in from the edges so no neighbour bleeds in.
+        var surfaces = r.Parts.Select(p => SurfaceOf(name, p)).ToList();
+        var cells = Enum.GetValues<Engine.SurfacePattern>().Where(surfaces.Contains).ToList();
+        const float Inset = 0.5f / CellSize;
         var parts = new JsonArray();
-        foreach (var p in r.Parts)
+        for (var i = 0; i < r.Parts.Count; i++)
         {
+            var p = r.Parts[i];
             var o = new JsonObject { ["bone"] = p.Bone, ["primitive"] = p.Primitive, ["position"] = Vec(p.Position), ["scale"] = Vec(p.Scale), ["color"] = p.Color };
             if (p.Rotation != null) o["rotation"] = Vec(p.Rotation);
+            var c = cells.IndexOf(surfaces[i]);
+            o["uv"] = Vec((c + Inset) / cells.Count, Inset, (c + 1 - Inset) / cells.Count, 1 - Inset);
             parts.Add(o);
         }
+        var mesh = new JsonObject { ["name"] = "Body" };
+        if (cells.Count > 0)
+            mesh["texture"] = new JsonObject
+            {
+                ["patterns"] = new JsonArray(cells.Select(c => (JsonNode)JsonValue.Create(c.ToString().ToLowerInvariant())!).ToArray()),
+                ["size"] = CellSize,
+                ["seed"] = Seed(name),
+            };
+        mesh["parts"] = parts;
         var model = new JsonObject
         {
             ["name"] = name,
             ["bones"] = bones,
-            ["meshes"] = new JsonArray(new JsonObject { ["name"] = "Body", ["parts"] = parts }),
+            ["meshes"] = new JsonArray(mesh),
         };
         if (r.Sockets.Count > 0)
             model["sockets"] = new JsonArray(r.Sockets.Select(s => (JsonNode)new JsonObject { ["name"] = s.Name, ["bone"] = s.Bone, ["position"] = Vec(s.Position) }).ToArray());
         if (clips.Count > 0) model["clips"] = clips;
         return model;
+    }
+
+    /// <summary>The side of a painted texture's cell, in pixels.</summary>
+    private const int CellSize = 32;
+
+    /// <summary>A seed of the model's own, the same on every run.</summary>
+    private static int Seed(string name)
+    {
+        var h = 17;
+        foreach (var ch in name) h = unchecked(h * 31 + ch);
+        return h & 0xFFFF;
+    }
+
+    /// <summary>
+    /// The surface a part shows, read from its colour and what the model is: near-black is worn leather,
+    /// warm skin tones fine leather, gold is metal but on beasts; greys are metal on people and gear, stone on beasts and
+    /// things of the map; browns are fur on beasts, bark (wood) on gear and things of the map, leather on
+    /// people; the rest is fur on beasts, metal on gear and cloth on everyone else.
+    /// </summary>
+    private static Engine.SurfacePattern SurfaceOf(string model, Part p)
+    {
+        var beast = model.StartsWith("monster_", StringComparison.Ordinal) || model.StartsWith("pet_", StringComparison.Ordinal) || model.StartsWith("mount_", StringComparison.Ordinal);
+        var thing = model.StartsWith("env_", StringComparison.Ordinal);
+        var gear = model.StartsWith("weapon_", StringComparison.Ordinal) || model.StartsWith("helm_", StringComparison.Ordinal);
+        var (hue, sat, val) = Hsv(p.Color);
+        if (val < 0.25f) return Engine.SurfacePattern.Leather;
+        if (sat < 0.15f && val < 0.9f) return beast || thing ? Engine.SurfacePattern.Stone : Engine.SurfacePattern.Metal;
+        if (!beast && hue is >= 40 and <= 60 && sat > 0.6f && val > 0.6f) return Engine.SurfacePattern.Metal;
+        var warm = hue is >= 10 and <= 50;
+        if (warm && sat is >= 0.12f and <= 0.45f && val > 0.8f) return Engine.SurfacePattern.Leather;
+        if (warm && val < 0.65f) return beast ? Engine.SurfacePattern.Fur : gear || thing ? Engine.SurfacePattern.Bark : Engine.SurfacePattern.Leather;
+        return beast ? Engine.SurfacePattern.Fur : gear ? Engine.SurfacePattern.Metal : Engine.SurfacePattern.Cloth;
+    }
+
+    private static (float Hue, float Saturation, float Value) Hsv(string colour)
+    {
+        var rgb = Convert.FromHexString(colour.TrimStart('#'));
+        float r = rgb[0] / 255f, g = rgb[1] / 255f, b = rgb[2] / 255f;
+        var max = MathF.Max(r, MathF.Max(g, b));
+        var min = MathF.Min(r, MathF.Min(g, b));
+        var d = max - min;
+        var hue = d <= 0 ? 0 : max == r ? 60 * (((g - b) / d + 6) % 6) : max == g ? 60 * ((b - r) / d + 2) : 60 * ((r - g) / d + 4);
+        return (hue, max <= 0 ? 0 : d / max, max);
     }
 
     private static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode)JsonValue.Create(Round(x))!).ToArray());

@@ -35,10 +35,14 @@ internal sealed class DesktopTextures : IDisposable
 
     private readonly Dictionary<PixelTexture, int> _versions = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A game-written RGBA texture: made on first use, its pixels uploaded again whenever they changed.</summary>
+    /// <summary>
+    /// A game-written texture (RGBA, RGB or ETC1 pixels): made on first use, its pixels uploaded again
+    /// whenever they changed. A texture the game no longer reads keeps its pixels for drawing.
+    /// </summary>
     private unsafe uint GetPixels(PixelTexture texture)
     {
-        if (texture.IsDestroyed || texture.Format != Engine.TextureFormat.RGBA32 || !texture.IsReadable) return Rlgl.GetTextureIdDefault();
+        if (texture.IsDestroyed || texture.Format is not (Engine.TextureFormat.RGBA32 or Engine.TextureFormat.RGB24 or Engine.TextureFormat.ETC_RGB4))
+            return Rlgl.GetTextureIdDefault();
         if (!_textures.TryGetValue(texture, out var t))
         {
             var image = Raylib.GenImageColor(texture.Width, texture.Height, Raylib_cs.Color.Blank);
@@ -51,8 +55,8 @@ internal sealed class DesktopTextures : IDisposable
         }
         if (_versions[texture] != texture.Version)
         {
+            var bottomUp = Rgba(texture);
             // The engine keeps rows from the bottom; raylib takes them from the top, like an image file.
-            var bottomUp = texture.GetRawLevel(0);
             var rowBytes = texture.Width * 4;
             var topDown = new byte[bottomUp.Length];
             for (var y = 0; y < texture.Height; y++)
@@ -61,6 +65,32 @@ internal sealed class DesktopTextures : IDisposable
             _versions[texture] = texture.Version;
         }
         return t.Id;
+    }
+
+    /// <summary>The first level as RGBA bytes, rows from the bottom.</summary>
+    private static byte[] Rgba(PixelTexture texture)
+    {
+        var raw = texture.GetRawLevel(0);
+        var n = texture.Width * texture.Height;
+        switch (texture.Format)
+        {
+            case Engine.TextureFormat.RGBA32:
+                return raw;
+            case Engine.TextureFormat.RGB24:
+                var rgba = new byte[n * 4];
+                for (int i = 0, j = 0; i < n; i++, j += 3)
+                {
+                    rgba[i * 4] = raw[j];
+                    rgba[i * 4 + 1] = raw[j + 1];
+                    rgba[i * 4 + 2] = raw[j + 2];
+                    rgba[i * 4 + 3] = 255;
+                }
+                return rgba;
+            default:
+                var decoded = new byte[n * 4];
+                Engine.Etc1.DecodeImage(raw, texture.Width, texture.Height, decoded);
+                return decoded;
+        }
     }
 
     /// <summary>The drawing target of a render texture, for whatever renders into it.</summary>

@@ -25,27 +25,57 @@ public interface IDesktopOverlay
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const string VertexShader = """
-        #version 330
+    // The fog is worked out per vertex (its distance changes slowly across a face) and blended per pixel.
+    // FOG_MODE is defined in front: 0 none, 1 linear, 2 exponential, 3 squared, -1 the mode a uniform.
+    private const string VertexShaderBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        uniform vec3 viewPos;
+        uniform vec3 fogParams;
+        uniform int fogMode;
         out vec3 fragNormal;
         out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out float fragFog;
         void main()
         {
+            // The mesh's own coordinates placed in its rectangle of the texture (v counted from the bottom there).
+            fragTexCoord = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + (1.0 - vertexTexCoord.y) * uvRect.w));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+        #if FOG_MODE != 0
+        #if FOG_MODE < 0
+            int mode = fogMode;
+        #else
+            int mode = FOG_MODE;
+        #endif
+            float dist = length(viewPos - fragPos);
+            float f = mode == 1 ? (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001)
+                    : mode == 2 ? exp(-fogParams.z * dist)
+                    : exp(-(fogParams.z * dist) * (fogParams.z * dist));
+            fragFog = mode == 0 ? 1.0 : clamp(f, 0.0, 1.0);
+        #else
+            fragFog = 1.0;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    private static string VertexShader(int fogMode) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"#version 330\n#define FOG_MODE {fogMode}\n{VertexShaderBody}");
 
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in float fragFog;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -70,7 +100,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             vec3 n = normalize(fragNormal);
             float d = max(dot(n, -lightDir), 0.0);
-            vec3 c = lit == 1 ? colDiffuse.rgb * (ambient + lightColor * d) : colDiffuse.rgb;
+            vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
+            vec3 c = lit == 1 ? base * (ambient + lightColor * d) : base;
             if (rimPower > 0.0)
             {
                 vec3 v = normalize(viewPos - fragPos);
@@ -78,24 +109,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 c += rimColor.rgb * rimColor.a * rim;
             }
             c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
-            if (fogMode > 0)
-            {
-                float dist = length(viewPos - fragPos);
-                float f = fogMode == 1 ? (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001)
-                        : fogMode == 2 ? exp(-fogParams.z * dist)
-                        : exp(-(fogParams.z * dist) * (fogParams.z * dist));
-                c = mix(fogColor, c, clamp(f, 0.0, 1.0));
-            }
+            if (fogMode > 0) c = mix(fogColor, c, fragFog);
             finalColor = vec4(c, colDiffuse.a);
         }
         """;
 
     // The same surface with only the parts a mesh uses compiled in: a software rasterizer runs every
-    // branch of a shader for every pixel, whether its condition holds or not. DISSOLVE, RIM and FOG_MODE
-    // are defined in front of it; each part reads as in the shader above.
+    // branch of a shader for every pixel, whether its condition holds or not. TEXTURE, DISSOLVE, RIM and
+    // FOG_MODE are defined in front of it; each part reads as in the shader above.
     private const string SpecialisedFragmentShader = """
         in vec3 fragNormal;
         in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in float fragFog;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -121,7 +148,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         #endif
             vec3 n = normalize(fragNormal);
             float d = max(dot(n, -lightDir), 0.0);
-            vec3 c = lit == 1 ? colDiffuse.rgb * (ambient + lightColor * d) : colDiffuse.rgb;
+        #if TEXTURE
+            vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
+        #else
+            vec3 base = colDiffuse.rgb;
+        #endif
+            vec3 c = lit == 1 ? base * (ambient + lightColor * d) : base;
         #if RIM
             if (rimPower > 0.0)
             {
@@ -132,15 +164,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         #endif
             c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
         #if FOG_MODE > 0
-            float dist = length(viewPos - fragPos);
-        #if FOG_MODE == 1
-            float f = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
-        #elif FOG_MODE == 2
-            float f = exp(-fogParams.z * dist);
-        #else
-            float f = exp(-(fogParams.z * dist) * (fogParams.z * dist));
-        #endif
-            c = mix(fogColor, c, clamp(f, 0.0, 1.0));
+            c = mix(fogColor, c, fragFog);
         #endif
             finalColor = vec4(c, colDiffuse.a);
         }
@@ -151,7 +175,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         public Shader Shader;
         public int LightDir = -1, LightColor = -1, Ambient = -1, Lit = -1, ViewPos = -1, Hit = -1, Dissolve = -1,
-            RimColor = -1, RimPower = -1, RimExp = -1, FogMode = -1, FogColor = -1, FogParams = -1;
+            RimColor = -1, RimPower = -1, RimExp = -1, FogMode = -1, FogColor = -1, FogParams = -1, UvRect = -1;
+        public bool Textured;
         public int LightingPass = -1;
     }
 
@@ -166,7 +191,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Shader _shader;
     private readonly MeshShader _general;
-    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4];
+    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2];
     private Lighting _lighting;
     private int _lightingPass;
     private readonly Dictionary<PrimitiveMesh, Model> _models = [];
@@ -185,8 +210,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     internal RaylibRenderer(DesktopTextures textures)
     {
         _textures = textures;
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _general = Locate(_shader, dissolve: true, rim: true, fogMode: -1);
+        _shader = Raylib.LoadShaderFromMemory(VertexShader(-1), FragmentShader);
+        _general = Locate(_shader, textured: true, dissolve: true, rim: true, fogMode: -1);
         Add(PrimitiveMesh.Cube, Raylib.GenMeshCube(1, 1, 1));
         Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 24));
         Add(PrimitiveMesh.Cylinder, CenteredCylinder());
@@ -208,6 +233,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// (off, to measure what that saves). The picture is the same either way.
     /// </summary>
     public bool SpecialisedShaders { get; set; } = true;
+
+    /// <summary>
+    /// Draws without the surfaces' textures, the sky and the fog (off to start with): the look before
+    /// them, to measure what they cost in the same run.
+    /// </summary>
+    public bool PlainLook { get; set; }
+
+    private bool SkyShown(Camera cam) => RenderSettings.Sky && !PlainLook && !cam.Orthographic && cam.ClearFlags == CameraClear.Color;
+
+    /// <summary>What a camera clears to: the horizon's colour under a sky (the haze beyond the ground), else its own background.</summary>
+    private Engine.Color ClearColour(Camera cam) => SkyShown(cam) ? RenderSettings.HorizonColor : cam.BackgroundColor;
 
     /// <summary>Whether meshes wholly outside a camera's view are left out (on to start with; off to measure what it saves).</summary>
     public bool Culling { get; set; } = true;
@@ -319,7 +355,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _hasBlur = true;
         }
         Raylib.BeginTextureMode(_blur);
-        Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+        Raylib.ClearBackground(ToRl(ClearColour(cam)));
+        if (SkyShown(cam)) DrawSky(cam, new Engine.Rect(0, 0, w, h), h);
         DrawScene(cam, w, h, Engine.Rect.Unit, sharpOnly: false);
         Raylib.EndTextureMode();
     }
@@ -330,8 +367,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var full = cam.Viewport == Engine.Rect.Unit;
         if (cam.ClearFlags == CameraClear.Color)
         {
-            if (full) Raylib.ClearBackground(ToRl(cam.BackgroundColor));
-            else Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)px.Width, (int)px.Height, ToRl(cam.BackgroundColor));
+            if (full) Raylib.ClearBackground(ToRl(ClearColour(cam)));
+            else Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)px.Width, (int)px.Height, ToRl(ClearColour(cam)));
+            if (SkyShown(cam)) DrawSky(cam, px, targetH);
         }
         DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false);
 
@@ -349,6 +387,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(px.Height),
                 ToRl(c.WithAlpha(c.A * Math.Clamp(cam.FadeAmount, 0f, 1f))));
         }
+    }
+
+    /// <summary>
+    /// The sky over a camera's cleared picture: from the horizon's colour where the sky starts (a little
+    /// below the true horizon) to the sky's colour higher up, as a gradient up to the picture's top (no
+    /// depth written, so everything drawn after stands in front of it). Below it the horizon's colour stays.
+    /// </summary>
+    private static void DrawSky(Camera cam, Engine.Rect px, int targetH)
+    {
+        var forward = cam.Transform.Forward;
+        var tanHalf = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
+        if (tanHalf <= 0) return;
+        var pitch = MathF.Atan2(forward.Y, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z)) * MathUtil.Rad2Deg;
+        // Along the picture's middle column, the angle above the horizon at a height from -1 (bottom) to 1 (top), and back.
+        float Elevation(float ndcY) => pitch + MathF.Atan(ndcY * tanHalf) * MathUtil.Rad2Deg;
+        var off = -RenderSettings.SkyBelowHorizon - pitch;
+        if (off >= 89f) return;
+        var start = off <= -89f ? -1f : MathF.Max(-1f, MathF.Tan(off * MathUtil.Deg2Rad) / tanHalf);
+        if (start >= 1f) return;
+        var top = (int)(targetH - px.YMax);
+        var h = (int)MathF.Ceiling((1f - start) / 2f * px.Height);
+        if (h <= 0) return;
+        Raylib.DrawRectangleGradientV((int)px.X, top, (int)MathF.Ceiling(px.Width), h,
+            ToRl(RenderSettings.SkyAt(Elevation(1f))), ToRl(RenderSettings.SkyAt(Elevation(start))));
     }
 
     private void DrawScene(Camera cam, int targetW, int targetH, Engine.Rect viewport, bool sharpOnly)
@@ -393,7 +455,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 var model = TerrainModel(terrain);
                 model.Transform = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(terrain.Transform.Position) * MirrorZ);
-                Use(model, SetSurface(null, 1));
+                Use(model, SetSurface(null, 1), WholeTexture);
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(terrain.Color));
             }
         }
@@ -407,7 +469,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
             model.Transform = Matrix4x4.Transpose(world * MirrorZ);
-            Use(model, SetSurface(r, r.Lit ? 1 : 0));
+            Use(model, SetSurface(r, r.Lit ? 1 : 0), WholeTexture);
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -435,7 +497,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     if (Culled(_partBounds[part], m)) continue;
                 }
                 model.Transform = Matrix4x4.Transpose(m * MirrorZ);
-                Use(model, surface);
+                Use(model, surface, part.Primitive != null ? part.UvRect : WholeTexture);
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(part.Color * tint));
             }
         }
@@ -459,9 +521,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return false;
     }
 
+    private static readonly Vector4 WholeTexture = new(0, 0, 1, 1);
+
+    /// <summary>The GPU texture of the surface last set up (raylib's white one when it has none).</summary>
+    private uint _surfaceTexture;
+
     /// <summary>Picks the shader for a surface, gives it the camera's lighting when it lacks it and the surface's values; returns it.</summary>
-    private Shader SetSurface(Renderer? r, int lit)
+    private MeshShader SetSurface(Renderer? r, int lit)
     {
+        var main = PlainLook ? null : r?.ResolveTexture(MaterialPropertyBlock.MainTex);
+        var white = Rlgl.GetTextureIdDefault();
+        _surfaceTexture = main == null ? white : _textures.Get(main);
+        if (_surfaceTexture == 0) _surfaceTexture = white;
+        var textured = _surfaceTexture != white;
         var hit = r?.ResolveFloat(MaterialPropertyBlock.Hit) ?? 0f;
         var dissolve = r?.ResolveFloat(MaterialPropertyBlock.Dissolve) ?? 0f;
         var rimPower = r?.ResolveFloat(MaterialPropertyBlock.RimPower) ?? 0f;
@@ -469,7 +541,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        var s = SpecialisedShaders ? Specialised(dissolve > 0, rimPower > 0, _lighting.FogMode) : _general;
+        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode) : _general;
         if (s.LightingPass != _lightingPass) GiveLighting(s);
         var shader = s.Shader;
         Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);
@@ -478,31 +550,39 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetShaderValue(shader, s.RimPower, rimPower, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, s.RimExp, rimExp, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, s.RimColor, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
-        return shader;
+        return s;
     }
 
-    private static unsafe void Use(Model model, Shader shader) => model.Materials[0].Shader = shader;
+    /// <summary>Draws the next model with this shader, the surface's texture and the part's rectangle of it.</summary>
+    private unsafe void Use(Model model, MeshShader s, Vector4 uvRect)
+    {
+        model.Materials[0].Shader = s.Shader;
+        model.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture.Id = _surfaceTexture;
+        if (s.UvRect >= 0) Raylib.SetShaderValue(s.Shader, s.UvRect, uvRect, ShaderUniformDataType.Vec4);
+    }
 
     /// <summary>The shader with only the parts given compiled in, made the first time it is asked for.</summary>
-    private MeshShader Specialised(bool dissolve, bool rim, int fogMode)
+    private MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode)
     {
         fogMode = Math.Clamp(fogMode, 0, 3);
-        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2);
+        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0);
         if (_specialised[key] is { } made) return made;
         var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SpecialisedFragmentShader}");
-        var shader = Raylib.LoadShaderFromMemory(VertexShader, source);
+            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SpecialisedFragmentShader}");
+        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode), source);
         // A shader that did not build leaves raylib's default in its place: the one with every part draws instead.
         if (shader.Id == Rlgl.GetShaderIdDefault()) return _specialised[key] = _general;
-        return _specialised[key] = Locate(shader, dissolve, rim, fogMode);
+        return _specialised[key] = Locate(shader, textured, dissolve, rim, fogMode);
     }
 
     /// <summary>The locations of the uniforms a shader reads: only those of its parts (fog mode -1: every part, the mode a uniform).</summary>
-    private static MeshShader Locate(Shader shader, bool dissolve, bool rim, int fogMode)
+    private static MeshShader Locate(Shader shader, bool textured, bool dissolve, bool rim, int fogMode)
     {
         var s = new MeshShader
         {
             Shader = shader,
+            Textured = textured,
+            UvRect = Raylib.GetShaderLocation(shader, "uvRect"),
             LightDir = Raylib.GetShaderLocation(shader, "lightDir"),
             LightColor = Raylib.GetShaderLocation(shader, "lightColor"),
             Ambient = Raylib.GetShaderLocation(shader, "ambient"),
@@ -545,13 +625,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_partModels.TryGetValue(part, out var model)) return model;
         var v = part.Vertices ?? [];
         var tris = part.Triangles ?? [];
+        var uvs = part.Uvs;
         var mesh = new Mesh(tris.Length, tris.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocTexCoords();
         unsafe
         {
             var pv = mesh.Vertices;
             var pn = mesh.Normals;
+            var pt = mesh.TexCoords;
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {
                 var a = v[tris[i]];
@@ -560,10 +643,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 // Flat normals; clockwise seen from outside in a left-handed space.
                 var n = Vector3.Cross(b - a, c - a);
                 n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
-                foreach (var (k, p) in new[] { (0, a), (1, b), (2, c) })
+                for (var k = 0; k < 3; k++)
                 {
+                    var p = k == 0 ? a : k == 1 ? b : c;
                     pv[(i + k) * 3] = p.X; pv[(i + k) * 3 + 1] = p.Y; pv[(i + k) * 3 + 2] = p.Z;
                     pn[(i + k) * 3] = n.X; pn[(i + k) * 3 + 1] = n.Y; pn[(i + k) * 3 + 2] = n.Z;
+                    // The engine counts v from the bottom of a texture, raylib from its top.
+                    var uv = uvs != null && tris[i + k] < uvs.Length ? uvs[tris[i + k]] : Vector2.Zero;
+                    pt[(i + k) * 2] = uv.X; pt[(i + k) * 2 + 1] = 1f - uv.Y;
                 }
             }
         }
@@ -746,7 +833,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var d = Vector3.Normalize(Mirror(dir));
         var a = RenderSettings.AmbientLight;
-        var mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+        var mode = !RenderSettings.Fog || PlainLook ? 0 : RenderSettings.FogMode switch
         {
             FogMode.Linear => 1,
             FogMode.Exponential => 2,

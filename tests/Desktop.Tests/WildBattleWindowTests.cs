@@ -57,9 +57,15 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             $"bytes town {IdleFrames}",
             "frames 20",
             .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
-            // Back in the town at the end of the road: how fast it draws as it is, with every mesh through the
-            // shader that has every part of the surface, and with the meshes outside the view drawn too.
+            // Back in the town at the end of the road: how fast it draws as it is, without the painted look and
+            // with it again, with every mesh through the shader that has every part of the surface, and with the
+            // meshes outside the view drawn too.
             $"pace town {PaceFrames}",
+            // Without the surfaces' textures, the sky and the fog: the look before them.
+            "look plain",
+            $"pace town-plain {PaceFrames}",
+            "look painted",
+            $"pace town-painted {PaceFrames}",
             "shaders general",
             $"pace town-general {PaceFrames}",
             "shaders specialised",

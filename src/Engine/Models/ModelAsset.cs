@@ -23,6 +23,9 @@ public sealed class ModelAsset
     public List<BoneDef> Bones { get; } = [];
     public List<SocketDef> Sockets { get; } = [];
     public List<SkinnedMesh> Meshes { get; } = [];
+
+    /// <summary>The material of each mesh that has a texture (shared by every copy of the model).</summary>
+    public Dictionary<SkinnedMesh, Material> MeshMaterials { get; } = new(ReferenceEqualityComparer.Instance);
     public List<AnimationClip> Clips { get; } = [];
     public AnimatorController Controller { get; set; } = new();
 
@@ -83,6 +86,7 @@ public sealed class ModelAsset
             var o = new SceneObject(mesh.Name, root);
             var r = o.AddComponent<SkinnedMeshRenderer>();
             r.SharedMesh = mesh;
+            if (MeshMaterials.TryGetValue(mesh, out var material)) r.SharedMaterial = material;
             r.RebindBones(root.Transform);
             r.RootBone = Bones.Count > 0 && bones.TryGetValue(Bones[0].Name, out var rb) ? rb.Transform : null;
         }
@@ -124,6 +128,7 @@ public sealed class ModelAsset
         {
             var mesh = new SkinnedMesh(Str(m, "name"));
             var tint = Col(m, "color", Color.White);
+            if (m.TryGetProperty("texture", out var tex)) model.MeshMaterials[mesh] = ReadTexture(tex, mesh.Name);
             foreach (var part in Arr(m, "parts"))
             {
                 var sp = new SkinPart
@@ -135,6 +140,12 @@ public sealed class ModelAsset
                 if (part.TryGetProperty("primitive", out var prim))
                 {
                     sp.Primitive = Enum.TryParse<PrimitiveMesh>(prim.GetString(), true, out var pm) ? pm : throw new FormatException($"\"{prim.GetString()}\" is not a primitive (Cube, Sphere, Capsule, Cylinder, Plane)");
+                    if (part.TryGetProperty("uv", out var uv))
+                    {
+                        var r4 = uv.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+                        if (r4.Length != 4 || r4[2] <= r4[0] || r4[3] <= r4[1]) throw new FormatException($"mesh \"{mesh.Name}\": \"uv\" is [u0, v0, u1, v1] with u1 > u0 and v1 > v0");
+                        sp.UvRect = new Vector4(r4[0], r4[1], r4[2] - r4[0], r4[3] - r4[1]);
+                    }
                 }
                 else
                 {
@@ -148,6 +159,13 @@ public sealed class ModelAsset
                         if (i < 0 || i >= verts.Length) throw new FormatException($"mesh \"{mesh.Name}\": triangle index {i} is outside its {verts.Length} vertices");
                     sp.Vertices = verts;
                     sp.Triangles = t;
+                    if (part.TryGetProperty("uvs", out _))
+                    {
+                        var uvs = Floats(part, "uvs");
+                        if (uvs.Length != verts.Length * 2) throw new FormatException($"mesh \"{mesh.Name}\": \"uvs\" must hold one u, v pair per vertex ({verts.Length})");
+                        sp.Uvs = new Vector2[verts.Length];
+                        for (var i = 0; i < verts.Length; i++) sp.Uvs[i] = new Vector2(uvs[i * 2], uvs[i * 2 + 1]);
+                    }
                 }
                 mesh.Parts.Add(sp);
             }
@@ -156,6 +174,22 @@ public sealed class ModelAsset
         foreach (var c in Arr(r, "clips")) model.Clips.Add(ReadClip(c));
         model.Controller = ReadController(r, model);
         return model;
+    }
+
+    /// <summary>A mesh's painted texture: <c>{ "patterns": [...], "size": cell pixels, "seed" }</c>, cells side by side.</summary>
+    private static Material ReadTexture(JsonElement t, string mesh)
+    {
+        var patterns = new List<SurfacePattern>();
+        foreach (var p in Arr(t, "patterns"))
+            patterns.Add(ProceduralTextures.TryParse(p.GetString() ?? "", out var sp) ? sp
+                : throw new FormatException($"mesh \"{mesh}\": \"{p.GetString()}\" is not a pattern ({string.Join(", ", Enum.GetNames<SurfacePattern>())})"));
+        if (patterns.Count == 0) throw new FormatException($"mesh \"{mesh}\": a texture needs \"patterns\"");
+        var size = t.TryGetProperty("size", out var sz) ? sz.GetInt32() : 32;
+        if (size is < 4 or > 512) throw new FormatException($"mesh \"{mesh}\": a texture's cell \"size\" is 4 to 512 pixels");
+        var seed = t.TryGetProperty("seed", out var sd) ? sd.GetInt32() : 0;
+        var texture = ProceduralTextures.Paint(patterns, size, seed);
+        texture.Name = mesh;
+        return new Material(mesh) { MainTexture = texture };
     }
 
     private static AnimationClip ReadClip(JsonElement c)

@@ -332,9 +332,15 @@ public sealed class SceneRenderSettings : Behaviour
     public float FogStart { get; set; }
     public float FogEnd { get; set; } = 300f;
     public float FogDensity { get; set; } = 0.01f;
+    public bool Sky { get; set; }
+    public Color SkyColor { get; set; } = new(0.25f, 0.45f, 0.8f);
+    public Color HorizonColor { get; set; } = new(0.75f, 0.85f, 0.95f);
 
     protected override void OnEnable()
     {
+        RenderSettings.Sky = Sky;
+        RenderSettings.SkyColor = SkyColor;
+        RenderSettings.HorizonColor = HorizonColor;
         RenderSettings.AmbientLight = AmbientLight;
         RenderSettings.Fog = Fog;
         RenderSettings.FogMode = FogMode;

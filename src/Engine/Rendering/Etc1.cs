@@ -156,6 +156,70 @@ public static class Etc1
         return (code, total);
     }
 
+    /// <summary>
+    /// Decodes an encoded image into RGBA pixels (4 bytes each, alpha 255), rows in the order they were
+    /// encoded; a partial block at an edge gives only the pixels inside the image.
+    /// </summary>
+    public static void DecodeImage(ReadOnlySpan<byte> data, int width, int height, Span<byte> rgba)
+    {
+        if (data.Length < EncodedSize(width, height)) throw new ArgumentException("data is smaller than the encoded size");
+        if (rgba.Length < width * height * 4) throw new ArgumentException("output is smaller than the image");
+        Span<byte> block = stackalloc byte[48];
+        var bw = (width + 3) / 4;
+        var bh = (height + 3) / 4;
+        for (var by = 0; by < bh; by++)
+            for (var bx = 0; bx < bw; bx++)
+            {
+                var o = (by * bw + bx) * 8;
+                ulong code = 0;
+                for (var i = 0; i < 8; i++) code = (code << 8) | data[o + i];
+                DecodeBlock(code, block);
+                for (var y = 0; y < 4 && by * 4 + y < height; y++)
+                    for (var x = 0; x < 4 && bx * 4 + x < width; x++)
+                    {
+                        var s = (y * 4 + x) * 3;
+                        var d = ((by * 4 + y) * width + bx * 4 + x) * 4;
+                        rgba[d] = block[s];
+                        rgba[d + 1] = block[s + 1];
+                        rgba[d + 2] = block[s + 2];
+                        rgba[d + 3] = 255;
+                    }
+            }
+    }
+
+    /// <summary>Decodes one 64-bit block code into its 16 RGB pixels (row by row).</summary>
+    public static void DecodeBlock(ulong code, Span<byte> block)
+    {
+        var diff = ((code >> 33) & 1) == 1;
+        var flip = ((code >> 32) & 1) == 1;
+        Span<int> baseColour = stackalloc int[6];
+        for (var c = 0; c < 3; c++)
+        {
+            if (diff)
+            {
+                var a = (int)((code >> (59 - c * 8)) & 31);
+                var d = (int)((code >> (56 - c * 8)) & 7);
+                if (d >= 4) d -= 8;
+                baseColour[c] = Expand5(a);
+                baseColour[3 + c] = Expand5(Math.Clamp(a + d, 0, 31));
+            }
+            else
+            {
+                baseColour[c] = Expand4((int)((code >> (60 - c * 8)) & 15));
+                baseColour[3 + c] = Expand4((int)((code >> (56 - c * 8)) & 15));
+            }
+        }
+        Span<int> tables = [(int)((code >> 37) & 7), (int)((code >> 34) & 7)];
+        for (var i = 0; i < 16; i++)
+        {
+            var bit = (i % 4) * 4 + i / 4;
+            var idx = (int)(((code >> (16 + bit)) & 1) << 1 | ((code >> bit) & 1));
+            var half = HalfOf(i, flip);
+            var mod = Modifiers[tables[half], idx];
+            for (var c = 0; c < 3; c++) block[i * 3 + c] = (byte)Math.Clamp(baseColour[half * 3 + c] + mod, 0, 255);
+        }
+    }
+
     /// <summary>Which half a pixel (row by row index) belongs to: left/right, or top/bottom when flipped.</summary>
     private static int HalfOf(int i, bool flip) => flip ? (i / 4 < 2 ? 0 : 1) : (i % 4 < 2 ? 0 : 1);
 

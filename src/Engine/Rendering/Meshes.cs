@@ -90,6 +90,28 @@ public static class RenderSettings
     /// <summary>The density of the exponential modes.</summary>
     public static float FogDensity { get; set; } = 0.01f;
 
+    /// <summary>Whether cameras that clear to a colour show a sky: a gradient from the horizon up.</summary>
+    public static bool Sky { get; set; }
+
+    /// <summary>The sky straight above (reached at <see cref="SkyZenithAngle"/> above the horizon).</summary>
+    public static Color SkyColor { get; set; } = new(0.25f, 0.45f, 0.8f);
+
+    /// <summary>The sky at the horizon; below it the camera's own background colour shows.</summary>
+    public static Color HorizonColor { get; set; } = new(0.75f, 0.85f, 0.95f);
+
+    /// <summary>The angle above the horizon, in degrees, where the sky reaches <see cref="SkyColor"/>.</summary>
+    public const float SkyZenithAngle = 50f;
+
+    /// <summary>
+    /// The angle below the horizon, in degrees, where the sky starts from <see cref="HorizonColor"/>: a map's
+    /// ground ends short of the true horizon, and seen from above its far edge meets the sky there.
+    /// </summary>
+    public const float SkyBelowHorizon = 15f;
+
+    /// <summary>The sky's colour at an angle above the horizon (degrees; the horizon's colour from <see cref="SkyBelowHorizon"/> below it down).</summary>
+    public static Color SkyAt(float elevation) =>
+        Color.Lerp(HorizonColor, SkyColor, Math.Clamp((elevation + SkyBelowHorizon) / (SkyZenithAngle + SkyBelowHorizon), 0f, 1f));
+
     /// <summary>
     /// How much of a surface's own colour is left at a distance from the camera: 1 is no fog, 0 all
     /// fog. Linear: (end - d) / (end - start); exponential: e^(-density·d); squared: e^(-(density·d)²).
@@ -117,6 +139,9 @@ public static class RenderSettings
         FogStartDistance = 0f;
         FogEndDistance = 300f;
         FogDensity = 0.01f;
+        Sky = false;
+        SkyColor = new(0.25f, 0.45f, 0.8f);
+        HorizonColor = new(0.75f, 0.85f, 0.95f);
     }
 }
 

@@ -20,6 +20,12 @@ public sealed class SkinPart
 
     /// <summary>Texture coordinates, one per vertex (vertex-list parts); none for primitives.</summary>
     public Vector2[]? Uvs { get; set; }
+
+    /// <summary>
+    /// Where a primitive's own texture coordinates (0 … 1 over each face) land in the mesh's texture:
+    /// the corner (X, Y) and the size (Z, W). The whole texture to start with.
+    /// </summary>
+    public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
     public Matrix4x4 Offset { get; set; } = Matrix4x4.Identity;
     public Color Color { get; set; } = Color.White;
 

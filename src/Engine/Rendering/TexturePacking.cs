@@ -89,6 +89,7 @@ public static class MeshCombining
                     Vertices = p.Vertices,
                     Triangles = p.Triangles,
                     Uvs = p.Uvs is null ? null : (System.Numerics.Vector2[])p.Uvs.Clone(),
+                    UvRect = p.UvRect,
                     Offset = p.Offset,
                     Color = p.Color,
                 });

@@ -136,6 +136,56 @@ public sealed class RoleAvatarTests : IDisposable
         Assert.DoesNotContain(body.Parts, p => p.Bone == right || p.Bone == left);
     }
 
+    private sealed class JoinedWorkers : ITextureWorkers
+    {
+        public void Start(Action work)
+        {
+            var t = new Thread(() => work());
+            t.Start();
+            t.Join();
+        }
+    }
+
+    [Fact]
+    public void Another_player_on_the_map_is_merged_into_one_textured_mesh_whose_parts_keep_their_own_surfaces()
+    {
+        GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
+        var bean = new Protocol.Messages.LocationPlayerBean { playerId = 41, playerName = "Bram", jobId = 10010, mapId = 1001 };
+        bean.equs.Add(new Protocol.Messages.EquGridInfoBean { gridId = 1, itemId = 103001 });
+        var role = (Role)Add(PlayerOnMapVO.Parse(bean).Role);
+        var avatar = Assert.IsType<Avatarr>(role.RoleModel!.Avatar);
+        // The body, the helm and the sword each bring a painted texture of their own.
+        var sources = avatar.AvatarGO!.GetComponentsInChildren<SkinnedMeshRenderer>().ToList();
+        Assert.Equal(3, sources.Count);
+        Assert.All(sources, s => Assert.Equal(TextureFormat.RGB24, Assert.IsType<PixelTexture>(s.SharedMaterial!.MainTexture).Format));
+
+        _host.RunUntil(() => avatar.AvatarGO.GetComponent<SMRCombiner>() is { Combined: true }, 600);
+        var combiner = avatar.AvatarGO.GetComponent<SMRCombiner>();
+        Assert.True(combiner is { Combined: true }, "the other player was not merged");
+        var merged = avatar.AvatarGO.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(TextureFormat.ETC_RGB4, Assert.IsType<PixelTexture>(merged.SharedMaterial!.MainTexture).Format);
+        Assert.Equal(sources.Sum(s => s.SharedMesh!.Parts.Count), merged.SharedMesh!.Parts.Count);
+        Assert.All(sources, s => Assert.False(s.SceneObject.ActiveSelf));
+        // Each source's parts now point into that source's own place in the atlas: inside it, apart from the others'.
+        var at = 0;
+        var places = new List<Engine.Rect>();
+        foreach (var s in sources)
+        {
+            var parts = merged.SharedMesh.Parts.Skip(at).Take(s.SharedMesh!.Parts.Count).ToList();
+            at += parts.Count;
+            var minX = parts.Min(p => p.UvRect.X);
+            var minY = parts.Min(p => p.UvRect.Y);
+            var maxX = parts.Max(p => p.UvRect.X + p.UvRect.Z);
+            var maxY = parts.Max(p => p.UvRect.Y + p.UvRect.W);
+            Assert.True(minX >= 0 && minY >= 0 && maxX <= 1 && maxY <= 1 && maxX - minX < 1, $"{s.SharedMesh.Name}: {minX}, {minY} to {maxX}, {maxY}");
+            places.Add(new Engine.Rect(minX, minY, maxX - minX, maxY - minY));
+        }
+        for (var i = 0; i < places.Count; i++)
+            for (var j = i + 1; j < places.Count; j++)
+                Assert.False(places[i].X < places[j].XMax && places[j].X < places[i].XMax && places[i].Y < places[j].YMax && places[j].Y < places[i].YMax,
+                    $"parts of two sources share the atlas at {places[i]} and {places[j]}");
+    }
+
     [Fact]
     public void The_shipped_npcs_monsters_and_default_weapons_ask_for_no_texture()
     {

@@ -145,6 +145,35 @@ public class ModelTests
         Assert.Equal("", o.GetComponent<Animator>()!.CurrentStateName());
     }
 
+    [Fact]
+    public void A_textured_mesh_paints_its_cells_and_places_each_part_in_one_while_old_files_draw_untextured()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        const string json = """
+            { "name": "box", "bones": [ { "name": "B" } ],
+              "meshes": [ { "name": "Body", "texture": { "patterns": ["cloth", "metal"], "size": 16, "seed": 3 },
+                "parts": [ { "bone": "B", "primitive": "Cube", "uv": [0.5, 0, 1, 1] },
+                           { "bone": "B", "primitive": "Sphere" },
+                           { "bone": "B", "vertices": [0,0,0, 1,0,0, 0,1,0], "triangles": [0,1,2], "uvs": [0,0, 0.5,0, 0,1] } ] },
+                         { "name": "Plain", "parts": [ { "bone": "B", "primitive": "Cube" } ] } ] }
+            """;
+        var model = ModelAsset.Parse(json);
+        var o = model.Instantiate();
+        var renderers = o.GetComponentsInChildren<SkinnedMeshRenderer>();
+        var body = renderers.Single(r => r.SharedMesh!.Name == "Body");
+        var texture = Assert.IsType<PixelTexture>(body.ResolveTexture(MaterialPropertyBlock.MainTex));
+        // Two cells of 16 side by side; the second part keeps the whole texture, the third its own coordinates.
+        Assert.Equal((32, 16), (texture.Width, texture.Height));
+        var parts = body.SharedMesh!.Parts;
+        Assert.Equal(new Vector4(0.5f, 0, 0.5f, 1), parts[0].UvRect);
+        Assert.Equal(new Vector4(0, 0, 1, 1), parts[1].UvRect);
+        Assert.Equal([new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 1)], parts[2].Uvs!);
+        // Every copy shares the painted texture; a mesh without one has no texture at all.
+        Assert.Same(texture, model.Instantiate().GetComponentsInChildren<SkinnedMeshRenderer>().Single(r => r.SharedMesh!.Name == "Body").ResolveTexture(MaterialPropertyBlock.MainTex));
+        Assert.Null(renderers.Single(r => r.SharedMesh!.Name == "Plain").ResolveTexture(MaterialPropertyBlock.MainTex));
+    }
+
     public static TheoryData<string, string> BrokenModels => new()
     {
         { """{ "bones": [] }""", "\"name\"" },
@@ -157,6 +186,11 @@ public class ModelTests
         { """{ "name": "m", "clips": [ { "name": "idle" } ], "layers": [ { "name": "L", "states": [ { "name": "idle", "transitions": [ { "to": "idle", "conditions": [["speed", "greater", 1]] } ] } ] } ] }""", "unknown parameter \"speed\"" },
         { """{ "name": "m", "clips": [ { "name": "idle", "events": [ { "time": -1, "function": "F" } ] } ] }""", "negative" },
         { "{ \"name\": ", "model.json" },
+        { """{ "name": "m", "meshes": [ { "name": "x", "texture": { "patterns": ["velvet"] }, "parts": [] } ] }""", "\"velvet\" is not a pattern" },
+        { """{ "name": "m", "meshes": [ { "name": "x", "texture": { "patterns": [] }, "parts": [] } ] }""", "needs \"patterns\"" },
+        { """{ "name": "m", "meshes": [ { "name": "x", "texture": { "patterns": ["cloth"], "size": 2 }, "parts": [] } ] }""", "4 to 512" },
+        { """{ "name": "m", "meshes": [ { "name": "x", "parts": [ { "bone": "A", "primitive": "Cube", "uv": [0.5, 0, 0.25, 1] } ] } ] }""", "u1 > u0" },
+        { """{ "name": "m", "meshes": [ { "name": "x", "parts": [ { "bone": "A", "vertices": [0,0,0, 1,0,0, 0,1,0], "triangles": [0,1,2], "uvs": [0,0, 1,0] } ] } ] }""", "one u, v pair per vertex (3)" },
     };
 
     [Theory]

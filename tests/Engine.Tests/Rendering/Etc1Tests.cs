@@ -134,4 +134,29 @@ public sealed class Etc1Tests
         Assert.All(Decode(output.AsSpan(0, 8)), v => Assert.Equal(0, v));
         Assert.All(Decode(output.AsSpan(8, 8)), v => Assert.Equal(255, v));
     }
+
+    [Fact]
+    public void Decoding_gives_back_every_pixel_the_format_s_definition_gives()
+    {
+        var rng = new Random(7);
+        var rgb = new byte[10 * 6 * 3];
+        for (var i = 0; i < rgb.Length; i++) rgb[i] = (byte)(i % 3 == 0 ? 40 + i % 120 : rng.Next(256));
+        var code = new byte[Etc1.EncodedSize(10, 6)];
+        Etc1.EncodeImage(rgb, 10, 6, 30, code);
+        var rgba = new byte[10 * 6 * 4];
+        Etc1.DecodeImage(code, 10, 6, rgba);
+        // The image is 3 by 2 blocks; its last column and row of blocks are partly outside it.
+        for (var by = 0; by < 2; by++)
+            for (var bx = 0; bx < 3; bx++)
+            {
+                var expected = Decode(code.AsSpan((by * 3 + bx) * 8, 8));
+                for (var y = 0; y < 4 && by * 4 + y < 6; y++)
+                    for (var x = 0; x < 4 && bx * 4 + x < 10; x++)
+                    {
+                        var d = ((by * 4 + y) * 10 + bx * 4 + x) * 4;
+                        Assert.Equal(expected.AsSpan((y * 4 + x) * 3, 3).ToArray(), rgba.AsSpan(d, 3).ToArray());
+                        Assert.Equal(255, rgba[d + 3]);
+                    }
+            }
+    }
 }

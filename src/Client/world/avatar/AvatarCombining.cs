@@ -74,6 +74,7 @@ public sealed class SMRCombiner : Behaviour
         material.MainTexture = atlas;
         SetShaderParams(material, paramList, _paramData);
         MeshCombining.SetUvs(merged, CaculateUVs(uvs, rects));
+        PlacePrimitiveRects(merged, meshes, rects);
         foreach (var s in _smrs) s.SceneObject.SetActive(false);
         Finish(start);
         yield return null;
@@ -206,6 +207,26 @@ public sealed class SMRCombiner : Behaviour
                 result[at++] = new Vector2(MathUtil.Lerp(r.X, r.X + r.Width, uv.X), MathUtil.Lerp(r.Y, r.Y + r.Height, uv.Y));
         }
         return result;
+    }
+
+    /// <summary>
+    /// Points each primitive part's rectangle of its own texture into its mesh's place in the atlas (the
+    /// merged parts come in mesh order); vertex-list parts move through their UVs instead.
+    /// </summary>
+    public static void PlacePrimitiveRects(SkinnedMesh merged, IReadOnlyList<SkinnedMesh> sources, IReadOnlyList<Engine.Rect> packingResult)
+    {
+        var at = 0;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var cell = i < packingResult.Count ? packingResult[i] : Engine.Rect.Unit;
+            for (var k = 0; k < sources[i].Parts.Count && at < merged.Parts.Count; k++, at++)
+            {
+                var p = merged.Parts[at];
+                if (p.Primitive == null) continue;
+                var r = p.UvRect;
+                p.UvRect = new Vector4(cell.X + r.X * cell.Width, cell.Y + r.Y * cell.Height, r.Z * cell.Width, r.W * cell.Height);
+            }
+        }
     }
 
     /// <summary>Undoes the merge: the part meshes show again and the merged renderer, mesh and material go.</summary>

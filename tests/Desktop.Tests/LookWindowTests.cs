@@ -1,0 +1,129 @@
+using System.Globalization;
+using Client.Tools;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The look of the world in the window after a real login: in the town and in the town's wild battle, a sky
+/// that deepens from where the ground ends up to the top of the picture, a role lit on one side and shaded on
+/// the other, and its painted surfaces, each shot again with the plain look (no textures, sky or fog) to set
+/// them apart. LOOK_SHOTS=DIR keeps the shots.
+/// </summary>
+public sealed class LookWindowTests
+{
+    private static bool IsGrass((byte R, byte G, byte B, byte A) c) => c.G > c.R + 30 && c.G > c.B + 30;
+
+    private static Dictionary<string, string> State(ClientProcess.Result run, string label)
+    {
+        var prefix = "state " + label + " ";
+        var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
+        return PlayState.Parse(line[prefix.Length..]);
+    }
+
+    /// <summary>Where the main role's feet are on the 720-row screen, in rows from the top.</summary>
+    private static (int X, int Y) Feet(Dictionary<string, string> state)
+    {
+        var p = state["screen"].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return (p[0], 720 - p[1]);
+    }
+
+    private static int Luma((byte R, byte G, byte B, byte A) c) => (c.R * 3 + c.G * 6 + c.B) / 10;
+
+    /// <summary>The first row of grass from the top in a column: where the ground's far edge meets the sky.</summary>
+    private static int FarEdge(Png png, int x)
+    {
+        for (var y = 0; y < png.Height; y++)
+            if (IsGrass(png[x, y])) return y;
+        return -1;
+    }
+
+    /// <summary>
+    /// The sky: above the ground's far edge it deepens towards the top (the sky's colour, darker in red than the
+    /// horizon's), where the plain look has one flat colour.
+    /// </summary>
+    private static void AssertSky(Png painted, Png plain, int x, string where)
+    {
+        var edge = FarEdge(painted, x);
+        Assert.True(edge > 12, $"{where}: no sky above the ground in column {x} (grass from row {edge})");
+        var (top, low) = (painted[x, 2], painted[x, edge - 6]);
+        Assert.True(top.B > top.R + 40, $"{where}: the top of the sky is {top}, not blue");
+        Assert.True(low.R - top.R > 6, $"{where}: the sky does not deepen upwards: {low} above the ground, {top} at the top");
+        var (flatTop, flatLow) = (plain[x, 2], plain[x, edge - 6]);
+        Assert.True(Math.Abs(flatLow.R - flatTop.R) <= 2, $"{where}: the plain look has a sky too: {flatLow} and {flatTop}");
+    }
+
+    [SkippableFact]
+    public void The_town_and_its_battle_show_a_sky_a_lit_and_a_shaded_side_and_painted_surfaces()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("look", new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, grids: true);
+        string Shot(string name) => game.Shot(name);
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Iris"),
+            "wait " + player + " 3000",
+            "dismiss image-CloseButton 90",
+            "frames 40",
+            "state look-town",
+            "shot " + Shot("look-town"),
+            "look plain",
+            "shot " + Shot("look-town-plain"),
+            "look painted",
+            $"wait {WindowTestKit.WildMonster} 900",
+            $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600",
+            "until battle=1 1800",
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            "state look-battle",
+            "shot " + Shot("look-battle"),
+            "look plain",
+            "shot " + Shot("look-battle-plain"),
+            "look painted",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        KeepShots(game.Work);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Equal(("town01", "0"), (State(run, "look-town")["scenes"].Split(',')[0], State(run, "look-town")["battle"]));
+        Assert.Equal("1", State(run, "look-battle")["battle"]);
+
+        var town = Png.Load(Shot("look-town"));
+        var townPlain = Png.Load(Shot("look-town-plain"));
+        AssertSky(town, townPlain, 640, "the town");
+        AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), 640, "the battle");
+
+        // The role's body above its feet: in the plain look only the light shades it, and the side that faces the
+        // sun is clearly brighter than the side away from it.
+        var feet = Feet(State(run, "look-town"));
+        bool Body((byte R, byte G, byte B, byte A) c) => !IsGrass(c) && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 40;
+        var body = new List<int>();
+        for (var y = feet.Y - 90; y < feet.Y - 10; y++)
+            for (var x = feet.X - 25; x <= feet.X + 25; x++)
+                if (Body(townPlain[x, y])) body.Add(Luma(townPlain[x, y]));
+        Assert.True(body.Count > 300, $"no body above the role's feet at {feet}: {body.Count} pixels");
+        body.Sort();
+        var (shaded, lit) = (body[body.Count / 10], body[body.Count * 9 / 10]);
+        Assert.True(lit - shaded > 30, $"the role's body is lit evenly: {shaded} to {lit}");
+
+        // Its painted surfaces: the same body drawn with its textures differs from the plain one over much of it.
+        var painted = 0;
+        for (var y = feet.Y - 90; y < feet.Y - 10; y++)
+            for (var x = feet.X - 25; x <= feet.X + 25; x++)
+                if (Body(townPlain[x, y]) && Math.Abs(Luma(town[x, y]) - Luma(townPlain[x, y])) >= 6) painted++;
+        Assert.True(painted > body.Count / 4, $"the role's surfaces are not painted: {painted} of {body.Count} pixels differ");
+    }
+
+    private static void KeepShots(string work)
+    {
+        if (Environment.GetEnvironmentVariable("LOOK_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        foreach (var png in Directory.EnumerateFiles(work, "look-*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+    }
+}
