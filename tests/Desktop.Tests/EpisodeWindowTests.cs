@@ -54,6 +54,8 @@ public class EpisodeWindowTests
         var after = Png.Load(Shot("after"));
         after.AssertColor(200, 90, HeadArea);
         after.AssertColor(300, 690, Dock);
-        Assert.True(after.Count(560, 360, 720, 540, c => c.R > 160 && c.G < 90 && c.B < 90) > 150, "the hero is not on the map after the tale");
+        // The hero's painted cloth is red in light and shade: count reddish pixels, not one flat colour.
+        var hero = after.Count(560, 360, 720, 540, c => c.R > 110 && c.R > 2 * c.G && c.R > 2 * c.B);
+        Assert.True(hero > 150, $"the hero is not on the map after the tale ({hero} red pixels in the middle)");
     }
 }
