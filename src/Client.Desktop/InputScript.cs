@@ -111,7 +111,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 if (rest.StartsWith(DockIconPrefix, StringComparison.Ordinal)) Unfold(rest[DockIconPrefix.Length..], false);
                 var target = FindActive(rest) ?? throw new InvalidOperationException($"no active \"{rest}\"");
                 _tipsBeforeClick = Client.UI.TipContainer.ShownCount;
-                _driver.Click(target.Transform is RectTransform ? UIDriver.CenterOf(target) : ScreenPointOf(target));
+                if (target.Transform is RectTransform) _driver.Click(UIDriver.CenterOf(target));
+                else ClickInWorld(target);
                 return true;
             case "answered":
                 // Waits until the last click opened a window or a panel or brought a tip, or the frames run out.
@@ -325,6 +326,34 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     }
 
     /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
+    /// <summary>
+    /// Taps a figure of the world as a player who waits for a clear view of it: while another figure stands
+    /// in front of it (a walking monster passing behind an NPC) the tap waits, up to a few seconds; the tap
+    /// itself is made with the world held still, so a long frame of a loaded machine cannot carry a walking
+    /// figure away from under the finger between the aim and the press.
+    /// </summary>
+    private void ClickInWorld(SceneObject target)
+    {
+        for (var i = 0; i < 300 && !InClearView(target); i++) _driver.Frame();
+        var scale = Engine.Time.TimeScale;
+        Engine.Time.TimeScale = 0;
+        try { _driver.Click(ScreenPointOf(target)); }
+        finally { Engine.Time.TimeScale = scale; }
+    }
+
+    /// <summary>Whether a tap at the figure's aim point would reach the figure first.</summary>
+    private static bool InClearView(SceneObject target)
+    {
+        if (Camera.Main is not { } cam) return true;
+        var s = cam.WorldToScreenPoint(AimOf(target));
+        if (s.Z <= 0) return true;
+        if (!Engine.Physics.Raycast(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit, float.PositiveInfinity,
+                Client.Features.Explore.ExploreSceneController.LayerMask)) return true;
+        for (var o = hit.SceneObject; o != null; o = o.Parent)
+            if (o == target) return true;
+        return hit.IsGround;
+    }
+
     private static System.Numerics.Vector2 ScreenPointOf(SceneObject o) =>
         ScreenPointOf(AimOf(o), "\"" + o.Name + "\"", onScreen: false);
 
