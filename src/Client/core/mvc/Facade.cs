@@ -114,6 +114,9 @@ public class Facade : Notifier, IFacade, IDisposable
 
     public virtual void NotifyObservers(INotification notification) => m_view!.NotifyObservers(notification);
 
+    /// <summary>Whether the facade has left its registry: its model, controller and view are no longer its own.</summary>
+    public bool IsDisposed => m_controller is null;
+
     /// <summary>Leaves the core registry; the model, controller and view stay in theirs (see <see cref="RemoveCore"/>).</summary>
     public virtual void Dispose()
     {

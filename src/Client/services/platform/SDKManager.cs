@@ -24,7 +24,8 @@ public sealed class GameBridgeHost : IPlatformBridgeHost
 {
     public void SetKeepAlive(bool on)
     {
-        if (Game.Instance.MainPlayer?.PlayerApp.ModuleManager is not { } modules) return;
+        // A main player whose app has ended (its host gone) has no modules to keep alive.
+        if (Game.Instance.MainPlayer?.PlayerApp is not { IsDisposed: false } app || app.ModuleManager is not { } modules) return;
         if (on) modules.LoadModule<ReconnetionModule>();
         else modules.UnloadModule<ReconnetionModule>();
     }
