@@ -133,7 +133,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 var near = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (near.Length != 3) throw new FormatException("tapnear needs NAME DX DZ");
                 var anchor = FindActive(near[0]) ?? throw new InvalidOperationException($"no active \"{near[0]}\"");
-                _driver.Click(ScreenPointOf(anchor.Transform.Position + new System.Numerics.Vector3(Number(near[1]), 0, Number(near[2])), "the ground by " + near[0]));
+                _driver.Click(ScreenPointOf(OpenGroundNear(anchor.Transform.Position, Number(near[1]), Number(near[2])), "the ground by " + near[0]));
                 return true;
             case "press":
                 var press = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -339,6 +339,29 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         Engine.Time.TimeScale = 0;
         try { _driver.Click(ScreenPointOf(target)); }
         finally { Engine.Time.TimeScale = scale; }
+    }
+
+    /// <summary>
+    /// The ground point at the offset from the anchor, or, when a figure stands between the camera and it (an
+    /// NPC the role has come to stand by), the nearest point at the same distance, turned by up to 60 degrees
+    /// either way, where a tap reaches open ground: as a player taps beside the figure, not on it.
+    /// </summary>
+    private static System.Numerics.Vector3 OpenGroundNear(System.Numerics.Vector3 anchor, float dx, float dz)
+    {
+        var first = anchor + new System.Numerics.Vector3(dx, 0, dz);
+        if (Camera.Main is not { } cam) return first;
+        foreach (var degrees in new[] { 0, 10, -10, 20, -20, 30, -30, 45, -45, 60, -60 })
+        {
+            var a = degrees * MathF.PI / 180;
+            var (sin, cos) = MathF.SinCos(a);
+            var point = anchor + new System.Numerics.Vector3(dx * cos - dz * sin, 0, dx * sin + dz * cos);
+            var s = cam.WorldToScreenPoint(point);
+            if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height) continue;
+            if (!Engine.Physics.Raycast(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit, float.PositiveInfinity,
+                    Client.Features.Explore.ExploreSceneController.LayerMask) || hit.IsGround)
+                return point;
+        }
+        return first;
     }
 
     /// <summary>Whether a tap at the figure's aim point would reach the figure first.</summary>
