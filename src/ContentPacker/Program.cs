@@ -5,7 +5,7 @@ namespace ContentPacker;
 
 public static class Program
 {
-    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY] [--reader-checks-only]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)\n       ContentPacker --ui-art CONTENT_DIR  (writes the interface's icons and frames)";
+    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY] [--reader-checks-only]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)\n       ContentPacker --ui-art CONTENT_DIR  (writes the interface's icons and frames)\n       ContentPacker --terrain CONTENT_DIR (writes the maps' ground: heights and ground layers)";
 
     public static int Main(string[] args)
     {
@@ -19,6 +19,12 @@ public static class Program
         {
             var files = UiArt.Write(args[1]);
             Console.WriteLine($"content packer: {files.Count} interface pictures in {Path.Combine(args[1], "UI")}");
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == "--terrain")
+        {
+            var files = TerrainMaps.Write(args[1]);
+            Console.WriteLine($"content packer: {files.Count} map grounds in {Path.Combine(args[1], TerrainFile.Folder)}");
             return 0;
         }
         var key = ConfigContainer.DefaultKey;
@@ -47,6 +53,7 @@ public static class Program
             Console.WriteLine($"content packer: {packages.Count} asset packages and the packaged index");
             var grids = MapGridStep.Pack(paths[0], paths[1]);
             Console.WriteLine($"content packer: {grids.Count} battle grids");
+            Console.WriteLine($"content packer: {TerrainMaps.Check(paths[0])} map grounds checked");
             return 0;
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or System.Text.Json.JsonException)

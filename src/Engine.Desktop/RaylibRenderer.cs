@@ -455,8 +455,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 var model = TerrainModel(terrain);
                 model.Transform = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(terrain.Transform.Position) * MirrorZ);
-                Use(model, SetSurface(null, 1), WholeTexture);
-                Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(terrain.Color));
+                // A terrain with ground layers draws its painted ground (one texture, the layers mixed when it was made).
+                var ground = PlainLook ? null : terrain.GroundTexture;
+                Use(model, SetSurface(null, 1, ground), WholeTexture);
+                Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(ground != null ? Engine.Color.White : terrain.Color));
             }
         }
         var meshes = MeshRenderer.AllEnabled;
@@ -527,9 +529,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private uint _surfaceTexture;
 
     /// <summary>Picks the shader for a surface, gives it the camera's lighting when it lacks it and the surface's values; returns it.</summary>
-    private MeshShader SetSurface(Renderer? r, int lit)
+    private MeshShader SetSurface(Renderer? r, int lit, Engine.UI.Texture? texture = null)
     {
-        var main = PlainLook ? null : r?.ResolveTexture(MaterialPropertyBlock.MainTex);
+        var main = PlainLook ? null : texture ?? r?.ResolveTexture(MaterialPropertyBlock.MainTex);
         var white = Rlgl.GetTextureIdDefault();
         _surfaceTexture = main == null ? white : _textures.Get(main);
         if (_surfaceTexture == 0) _surfaceTexture = white;
@@ -672,28 +674,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var mesh = new Mesh(cells * 6, cells * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        Vector3 P(int x, int z) => new(x * terrain.Size.X / (n - 1), h[z * n + x], z * terrain.Size.Y / (n - 1));
+        mesh.AllocTexCoords();
+        var dx = terrain.Size.X / (n - 1);
+        var dz = terrain.Size.Y / (n - 1);
+        float H(int x, int z) => h[Math.Clamp(z, 0, n - 1) * n + Math.Clamp(x, 0, n - 1)];
+        Vector3 P(int x, int z) => new(x * dx, H(x, z), z * dz);
+        // Each sample's normal from the slopes around it, so the light rolls smoothly over the hills.
+        Vector3 N(int x, int z) => Vector3.Normalize(new Vector3((H(x - 1, z) - H(x + 1, z)) / (2 * dx), 1, (H(x, z - 1) - H(x, z + 1)) / (2 * dz)));
         unsafe
         {
             var pv = mesh.Vertices;
             var pn = mesh.Normals;
+            var pt = mesh.TexCoords;
             var k = 0;
-            void Put(Vector3 p, Vector3 nn)
+            void Put(int x, int z)
             {
+                var p = P(x, z);
+                var nn = N(x, z);
                 pv[k * 3] = p.X; pv[k * 3 + 1] = p.Y; pv[k * 3 + 2] = p.Z;
                 pn[k * 3] = nn.X; pn[k * 3 + 1] = nn.Y; pn[k * 3 + 2] = nn.Z;
+                // The ground texture's rows run from the bottom, along z.
+                pt[k * 2] = x / (float)(n - 1); pt[k * 2 + 1] = 1f - z / (float)(n - 1);
                 k++;
             }
             for (var z = 0; z < n - 1; z++)
                 for (var x = 0; x < n - 1; x++)
                 {
-                    var a = P(x, z); var b = P(x + 1, z); var c = P(x + 1, z + 1); var d = P(x, z + 1);
-                    var n1 = Vector3.Normalize(Vector3.Cross(d - a, b - a));
-                    var n2 = Vector3.Normalize(Vector3.Cross(c - b, a - b) * -1);
-                    if (n1.Y < 0) n1 = -n1;
-                    if (n2.Y < 0) n2 = -n2;
-                    Put(a, n1); Put(d, n1); Put(b, n1);
-                    Put(b, n2); Put(d, n2); Put(c, n2);
+                    Put(x, z); Put(x, z + 1); Put(x + 1, z);
+                    Put(x + 1, z); Put(x, z + 1); Put(x + 1, z + 1);
                 }
         }
         Raylib.UploadMesh(ref mesh, false);

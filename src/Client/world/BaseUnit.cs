@@ -107,7 +107,7 @@ public abstract class BaseUnit : IDisposable
         go.Name = vo.RemoteID.ToString(CultureInfo.InvariantCulture);
         go.Transform.LocalScale = vo.Scale * GameUtil.GetCurrentSceneScaleSize();
         go.Transform.Rotation = Engine.MathUtil.FromEuler(vo.Rotation);
-        go.Transform.Position = vo.Position;
+        go.Transform.Position = MapUnits.OnGround(vo.Position);
     }
 
     public virtual void InitMiniMapElement()

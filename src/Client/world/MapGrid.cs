@@ -115,6 +115,10 @@ public static class MapUnits
     /// <summary>The map's default point: its area row's birth point; the origin for an unknown map.</summary>
     public static Vector3 DefaultPoint(int areaId) =>
         AreaConfigManager.Instance.GetAreaConfig(areaId) is { } a ? FromTenThousandths(a.BirthX, a.BirthY, a.BirthZ) : Vector3.Zero;
+
+    /// <summary>A world point put on the ground: at the active terrain's height where the terrain lies, else as it is.</summary>
+    public static Vector3 OnGround(Vector3 world) =>
+        Terrain.Active is { } t && t.Contains(world) ? world with { Y = t.SampleHeight(world) } : world;
 }
 
 /// <summary>An editing aid next to the scene space: the grid it outlines. It has no effect on play.</summary>
@@ -143,7 +147,7 @@ public sealed class MapPosition
         _positionGO.Transform.LocalPosition = Vector3.Zero;
         _positionGO.Transform.LocalRotation = Quaternion.Identity;
         _positionGO.Transform.LocalScale = Vector3.One;
-        _positionGO.Transform.Position = MapUnits.FromHundredths(row.X, row.Y, row.Z);
+        _positionGO.Transform.Position = MapUnits.OnGround(MapUnits.FromHundredths(row.X, row.Y, row.Z));
         _positionGO.Transform.Rotation = row.Rotation;
     }
 
@@ -287,7 +291,8 @@ public sealed class MapWalkableArea : Behaviour
 
     protected override void Awake()
     {
-        if (rows.Count > 0) Navigation.Grid = NavGrid.FromRows(origin.X, origin.Y, cellSize, [.. rows]);
+        // The cells stand on the map's terrain, so whatever walks them stands on the ground.
+        if (rows.Count > 0) Navigation.Grid = NavGrid.FromRows(origin.X, origin.Y, cellSize, Terrain.Active is { } t ? new TerrainGround(t) : null, [.. rows]);
     }
 }
 

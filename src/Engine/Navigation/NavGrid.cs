@@ -69,6 +69,7 @@ public sealed class NavGrid
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
     private int _search;
+    private readonly IGroundHeight? _ground;
 
     public NavGrid(float originX, float originZ, int width, int depth, float cellSize, Func<int, int, bool> walkable, IGroundHeight? ground = null)
     {
@@ -79,6 +80,7 @@ public sealed class NavGrid
         Width = width;
         Depth = depth;
         CellSize = cellSize;
+        _ground = ground;
         var n = width * depth;
         _walkable = new bool[n];
         _carved = new int[n];
@@ -109,11 +111,14 @@ public sealed class NavGrid
     }
 
     /// <summary>A grid drawn as text: the first row is the lowest z, '#' marks a blocked cell, anything else walkable.</summary>
-    public static NavGrid FromRows(float originX, float originZ, float cellSize, params string[] rows)
+    public static NavGrid FromRows(float originX, float originZ, float cellSize, params string[] rows) => FromRows(originX, originZ, cellSize, null, rows);
+
+    /// <summary>The same on a ground: cells where the ground has no height are blocked, and points stand on its height.</summary>
+    public static NavGrid FromRows(float originX, float originZ, float cellSize, IGroundHeight? ground, params string[] rows)
     {
         if (rows.Length == 0 || rows[0].Length == 0) throw new ArgumentException("no rows", nameof(rows));
         var width = rows.Max(r => r.Length);
-        return new NavGrid(originX, originZ, width, rows.Length, cellSize, (x, z) => x < rows[z].Length && rows[z][x] != '#');
+        return new NavGrid(originX, originZ, width, rows.Length, cellSize, (x, z) => x < rows[z].Length && rows[z][x] != '#', ground);
     }
 
     public float OriginX { get; }
@@ -141,12 +146,15 @@ public sealed class NavGrid
         return IsWalkable(x, z);
     }
 
-    /// <summary>The walkable height under a point (the height of its cell).</summary>
+    /// <summary>The walkable height under a point: the ground's height there when the grid has a ground that covers it, else the height of its cell.</summary>
     public float HeightAt(Vector3 p)
     {
         var (x, z) = CellOf(p);
-        return HeightOf(Math.Clamp(x, 0, Width - 1), Math.Clamp(z, 0, Depth - 1));
+        return GroundAt(p.X, p.Z, HeightOf(Math.Clamp(x, 0, Width - 1), Math.Clamp(z, 0, Depth - 1)));
     }
+
+    private float GroundAt(float x, float z, float cellHeight) =>
+        _ground != null && _ground.TryGetHeight(x, z, out var h) ? h : cellHeight;
 
     /// <summary>
     /// The nearest walkable point within <paramref name="maxDistance"/> (on the ground plane) of <paramref name="p"/>:
@@ -159,7 +167,7 @@ public sealed class NavGrid
         var (cx, cz) = CellOf(p);
         if (IsWalkable(cx, cz))
         {
-            var on = new Vector3(p.X, HeightOf(cx, cz), p.Z);
+            var on = new Vector3(p.X, GroundAt(p.X, p.Z, HeightOf(cx, cz)), p.Z);
             hit = new NavHit(on, MathF.Abs(p.Y - on.Y));
             return true;
         }
@@ -183,6 +191,7 @@ public sealed class NavGrid
                 }
             }
         if (best == float.PositiveInfinity || MathF.Sqrt(best) > maxDistance) return false;
+        bestPoint.Y = GroundAt(bestPoint.X, bestPoint.Z, bestPoint.Y);
         hit = new NavHit(bestPoint, Vector3.Distance(p, bestPoint));
         return true;
     }

@@ -72,6 +72,67 @@ public sealed class Terrain : Behaviour
 
     private float _hills;
 
+    /// <summary>
+    /// The map's ground from the content (for scenes written in files): "NAME" reads
+    /// content/Terrain/NAME.terrain (<see cref="TerrainFile"/>) into the heights, the layers and the
+    /// weight map. A missing or broken file is logged and leaves the terrain as it was.
+    /// </summary>
+    public string Source
+    {
+        get => _source;
+        set
+        {
+            _source = value ?? "";
+            if (_source.Length == 0) return;
+            if (!TerrainFile.IsSafeName(_source))
+            {
+                EngineLog.Error($"terrain \"{_source}\": not a terrain name");
+                return;
+            }
+            var path = Path.Combine(Application.ContentPath, TerrainFile.Folder, _source + TerrainFile.Extension);
+            try
+            {
+                Apply(TerrainFile.Read(File.ReadAllBytes(path)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                EngineLog.Error($"terrain \"{_source}\" ({path}): {e.Message}");
+            }
+        }
+    }
+
+    private string _source = "";
+
+    /// <summary>Takes a terrain file's heights, layers and weight map.</summary>
+    public void Apply(TerrainFile file)
+    {
+        var weights = new float[file.SplatWidth * file.SplatHeight * file.Layers.Length];
+        for (var z = 0; z < file.SplatHeight; z++)
+            for (var x = 0; x < file.SplatWidth; x++)
+                for (var l = 0; l < file.Layers.Length; l++)
+                    weights[(z * file.SplatWidth + x) * file.Layers.Length + l] = file.Weight(x, z, l);
+        SetHeights(file.Resolution, file.Heights);
+        Layers = file.Layers;
+        SetAlphamaps(file.SplatWidth, file.SplatHeight, file.Layers.Length, weights);
+    }
+
+    /// <summary>What each layer of the weight map shows, in layer order; empty for a terrain drawn in its one <see cref="Color"/>.</summary>
+    public IReadOnlyList<GroundLayer> Layers
+    {
+        get => _layers;
+        set
+        {
+            _layers = [.. value];
+            _ground = null;
+        }
+    }
+
+    private GroundLayer[] _layers = [];
+    private PixelTexture? _ground;
+
+    /// <summary>The painted ground, its layers mixed by the weight map (<see cref="GroundTextures.Bake"/>), made on first use; null without layers.</summary>
+    public PixelTexture? GroundTexture => _layers.Length == 0 ? null : _ground ??= GroundTextures.Bake(this);
+
     /// <summary>Samples per side.</summary>
     public int Resolution => _resolution;
     public ReadOnlySpan<float> Heights => _heights;
@@ -110,6 +171,7 @@ public sealed class Terrain : Behaviour
         if (weights.Length != width * height * layers) throw new ArgumentException($"{width}×{height}×{layers} weights were expected, not {weights.Length}", nameof(weights));
         (AlphamapWidth, AlphamapHeight, AlphamapLayers) = (width, height, layers);
         _weights = (float[])weights.Clone();
+        _ground = null;
     }
 
     /// <summary>The layer weights of one cell of the weight map (held to the map's edges); empty without a map.</summary>

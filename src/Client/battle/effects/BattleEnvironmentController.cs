@@ -116,6 +116,8 @@ public sealed class BattleEnvironmentController
                 var u = Random.InsideUnitCircle() * R;
                 var local = Centre + new Vector3(u.X, 0, u.Y);
                 var world = space != null ? space.Transform.TransformPoint(local) : local;
+                // The field's circle reaches past a small map's ground: nothing grows where there is no terrain.
+                if (!terrain.Contains(world)) continue;
                 var height = terrain.SampleHeight(world);
                 var at = new Vector3(world.X, height, world.Z);
                 if (GetMainTexture(at) != row.TextureIndex) continue;

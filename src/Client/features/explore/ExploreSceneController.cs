@@ -79,10 +79,10 @@ public sealed class ExploreSceneController : IDisposable
     {
         if (Enabled) return;
         Enabled = true;
-        // A map whose terrain gives no ground of its own is tapped on the flat ground of its root.
+        // A map is tapped on its terrain's heights, and off the terrain (or without one) on the flat ground of its root.
         if (Physics.Ground == null)
         {
-            Physics.Ground = _ownGround = new FlatGround(0);
+            Physics.Ground = _ownGround = new MapGround();
             Physics.GroundLayer = Layers.NameToLayer("Ground");
         }
         _mainRole = GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
@@ -245,5 +245,18 @@ public sealed class ExploreSceneController : IDisposable
         public ExploreSceneController? Owner;
 
         protected override void Update() => Owner?.Tick(Time.DeltaTime);
+    }
+}
+
+/// <summary>The ground taps land on: the active terrain where it lies, the flat ground at height 0 elsewhere.</summary>
+internal sealed class MapGround : IGroundHeight
+{
+    private readonly TerrainGround _terrain = new();
+
+    public bool TryGetHeight(float x, float z, out float height)
+    {
+        if (_terrain.TryGetHeight(x, z, out height)) return true;
+        height = 0;
+        return true;
     }
 }

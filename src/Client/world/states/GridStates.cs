@@ -153,7 +153,7 @@ public sealed class StateRunTo : RoleStateBase
         }
         var next = StateRunToGrid.MoveTowards(new Vector2(pos.X, pos.Z), new Vector2(target.X, target.Z), Speed * delta);
         me.Transform.LookAt(target);
-        me.Transform.Position = new Vector3(next.X, 0, next.Y);
+        me.Transform.Position = MapUnits.OnGround(new Vector3(next.X, 0, next.Y));
     }
 
     protected override void OnExit() => SetSpeed(0);
@@ -185,7 +185,7 @@ public sealed class StateInitPosition : RoleStateBase
             {
                 var agent = role.NavAgent ?? go.GetComponent<NavAgent>();
                 if (agent != null) agent.Enabled = false;
-                go.Transform.Position = role.RoleVO.Position;
+                go.Transform.Position = MapUnits.OnGround(role.RoleVO.Position);
                 if (agent != null) agent.Enabled = true;
             }
         }
