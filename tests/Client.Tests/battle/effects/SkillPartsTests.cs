@@ -261,6 +261,38 @@ public sealed class SkillPartsTests : IDisposable
         c.Dispose();
     }
 
+    /// <summary>The shipped meadow battle's ground and its scenery rows, one row at a time.</summary>
+    private sealed class MeadowRows(BattleTerrainDetailConfigVO row) : IBattleScenery
+    {
+        public List<BattleTerrainDetailConfigVO> Rows(int mapId) => mapId == 5001 ? [row] : [];
+
+        public SceneObject? LoadTemplate(string name) => SceneObject.CreateDetached(name);
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 2)]
+    public void On_a_map_smaller_than_the_field_the_scenery_grows_only_on_its_ground_at_its_height(int texture, int density)
+    {
+        // The meadow battle's ground: 24 units a side round the origin, its own heights and layers.
+        var t = new SceneObject("terrain");
+        t.Transform.Position = new Vector3(-12, 0, -12);
+        var terrain = t.AddComponent<Terrain>();
+        terrain.Size = new Vector2(24, 24);
+        terrain.Apply(TerrainFile.Read(File.ReadAllBytes(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Terrain", "battle_meadow.terrain"))));
+        GameServices.Current.Register<IBattleScenery>(new MeadowRows(new() { MapID = 5001, TextureIndex = texture, PaintName = "grass_a", PaintDensity = density }));
+        var c = BattleEnvironmentController.Create(new SceneObject("space"), 5001)!;
+        Assert.True(c.Placed > 0, $"nothing grew on layer {texture}");
+        Assert.All(c.Details!.Children, o =>
+        {
+            var p = o.Transform.Position;
+            Assert.True(terrain.Contains(p), $"{o.Name} at {p} grows off the ground");
+            Assert.Equal(terrain.SampleHeight(p), p.Y, 4);
+            Assert.Equal(texture, BattleEnvironmentController.GetMainTexture(p));
+        });
+        c.Dispose();
+    }
+
     [Fact]
     public void Every_scenery_name_of_the_shipped_terrain_details_is_a_hidden_drawn_template_of_the_scenery_package()
     {

@@ -36,7 +36,7 @@ public sealed class ContentPackFixture : IDisposable
         ContentPack.Pack(SourceContent, output, ConfigContainer.DefaultKey);
         CopyFolder(Path.Combine(SourceContent, "Models"), Path.Combine(output, "Models"));
         // The map content's scripts, episodes and windows, and the joystick the map's touch input shows.
-        foreach (var folder in new[] { "Scripts", "Episodes", "UI", "joystick" }) CopyFolder(Path.Combine(SourceContent, folder), Path.Combine(output, folder));
+        foreach (var folder in new[] { "Scripts", "Episodes", "UI", "joystick", "Terrain" }) CopyFolder(Path.Combine(SourceContent, folder), Path.Combine(output, folder));
         return output;
     });
 

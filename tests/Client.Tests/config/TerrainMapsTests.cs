@@ -1,0 +1,101 @@
+using System.Buffers.Binary;
+using Client.Tests.Startup;
+using ContentPacker;
+using Engine;
+
+namespace Client.Tests.Config;
+
+/// <summary>
+/// The maps' ground files are the generator's output, every map scene has one, and the pack refuses a
+/// ground that is missing, unreadable, steep where the map walks or off the heights its position rows give.
+/// </summary>
+public sealed class TerrainMapsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("terrain-maps-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static string Shipped => StartupFixture.RepoContent();
+
+    [Fact]
+    public void Every_generated_ground_is_the_shipped_file_to_the_byte_and_every_map_has_one()
+    {
+        foreach (var folder in new[] { "Tables", "Scenes" }) Copy(Path.Combine(Shipped, folder), Path.Combine(_dir, folder));
+        var written = TerrainMaps.Write(_dir);
+        // Every map of the area table (walkable and battle maps alike) has its ground.
+        var maps = File.ReadAllLines(Path.Combine(Shipped, "Tables", "data_maps.tsv")).Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[2]).ToHashSet();
+        Assert.Equal(maps.Order(), written.Select(f => Path.GetFileName(f)[..^TerrainFile.Extension.Length]).Order());
+        var shipped = Path.Combine(Shipped, TerrainFile.Folder);
+        var differing = written.Where(f => !File.ReadAllBytes(f).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(shipped, Path.GetFileName(f))))).Select(Path.GetFileName).ToList();
+        Assert.True(differing.Count == 0, "generated grounds that differ from content/Terrain: " + string.Join(", ", differing));
+        var orphans = Directory.GetFiles(shipped).Select(Path.GetFileName).Where(n => !File.Exists(Path.Combine(_dir, TerrainFile.Folder, n!))).ToList();
+        Assert.True(orphans.Count == 0, "ground files the generator does not write: " + string.Join(", ", orphans));
+        Assert.Equal(maps.Count, TerrainMaps.Check(Shipped));
+    }
+
+    public static TheoryData<string, string> Faults() => new()
+    {
+        { "missing", "missing" },
+        { "truncated", "short" },
+        { "steep", "walkable ground rises" },
+        { "off its pin", "its position row says" },
+        { "other source", "\"source\" is \"town01\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_pack_refuses_a_ground_that_is_wrong(string fault, string says)
+    {
+        // The peak field: its position rows give heights.
+        Copy(Path.Combine(Shipped, "Tables"), Path.Combine(_dir, "Tables"));
+        Directory.CreateDirectory(Path.Combine(_dir, "Scenes"));
+        var scene = File.ReadAllText(Path.Combine(Shipped, "Scenes", "field_cinderpeak.scene"));
+        File.WriteAllText(Path.Combine(_dir, "Scenes", "field_cinderpeak.scene"), scene);
+        TerrainMaps.Write(_dir);
+        Assert.Equal(1, TerrainMaps.Check(_dir));
+
+        var path = Path.Combine(_dir, TerrainFile.Folder, "field_cinderpeak" + TerrainFile.Extension);
+        var file = TerrainFile.Read(File.ReadAllBytes(path));
+        var n = file.Resolution;
+        switch (fault)
+        {
+            case "missing":
+                File.Delete(path);
+                break;
+            case "other source":
+                File.WriteAllText(Path.Combine(_dir, "Scenes", "field_cinderpeak.scene"), scene.Replace("\"source\": \"field_cinderpeak\"", "\"source\": \"town01\"", StringComparison.Ordinal));
+                break;
+            case "truncated":
+                File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
+                break;
+            case "steep":
+                // A step of 2 in the middle of the walkable field.
+                file.Heights[(n / 2) * n + n / 2] += 2;
+                File.WriteAllBytes(path, file.Write());
+                break;
+            case "off its pin":
+                // Position 1403 stands at (15, 4, 15): lower the ground all round it.
+                var bytes = File.ReadAllBytes(path);
+                for (var z = 33; z <= 35; z++)
+                    for (var x = 33; x <= 35; x++)
+                    {
+                        var at = 8 + (z * n + x) * 4;
+                        BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at), BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at)) - 0.3f);
+                    }
+                File.WriteAllBytes(path, bytes);
+                break;
+        }
+        var e = Assert.Throws<InvalidDataException>(() => TerrainMaps.Check(_dir));
+        Assert.Contains(says, e.Message, StringComparison.Ordinal);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target, true);
+        }
+    }
+}
