@@ -103,6 +103,9 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             case "state":
                 Console.WriteLine($"state {rest} {Client.Tools.PlayState.Line()}");
                 return true;
+            case "ground":
+                Console.WriteLine($"ground {rest}: {Client.Tools.GroundView.Describe()}");
+                return true;
             case "unfold":
                 Unfold(rest.Length > 0 ? rest : null, true);
                 return true;
