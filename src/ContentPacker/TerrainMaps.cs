@@ -24,15 +24,15 @@ public static class TerrainMaps
     public const int SplatPerUnit = 2;
 
     /// <summary>How one map's ground looks: its layers (in the weight map's order) and its relief.</summary>
-    public sealed record Look(GroundLayer[] Layers, float Roll, float Rim, float Bank, int Seed, float Plaza = 0, float Patches = 0.3f);
+    public sealed record Look(GroundLayer[] Layers, float Roll, float Rim, float Bank, int Seed, float Plaza = 0, float Patches = 0.3f, bool Cliffs = true);
 
     // Each map's own ground; the battle maps' layer order is the one data_battle_terrain_detail's texture ids count.
     private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
     {
         ["town01"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.25f, 0.5f, 2.0f, 11, Plaza: 3.2f),
         ["town_larkhaven"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.3f, 0.6f, 2.2f, 12, Plaza: 3.5f),
-        ["field_mossbrook"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Mud, GroundLayer.Sand, GroundLayer.Stone], 0.7f, 0.8f, 3.0f, 13),
-        ["field_cinderpeak"] = new([GroundLayer.Grass, GroundLayer.Stone, GroundLayer.Path, GroundLayer.Sand, GroundLayer.Mud], 0.35f, 0.8f, 3.5f, 14),
+        ["field_mossbrook"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Mud, GroundLayer.Sand, GroundLayer.Stone], 0.5f, 1.2f, 1.6f, 13, Cliffs: false),
+        ["field_cinderpeak"] = new([GroundLayer.Grass, GroundLayer.Stone, GroundLayer.Path, GroundLayer.Sand, GroundLayer.Mud], 0.35f, 1.4f, 2.2f, 14, Cliffs: false),
         ["instance_barrow"] = new([GroundLayer.Mud, GroundLayer.Stone, GroundLayer.Path, GroundLayer.Grass], 0.4f, 0.6f, 2.5f, 15),
         ["maze_vault01"] = new([GroundLayer.Stone, GroundLayer.Path, GroundLayer.Sand], 0.08f, 0.2f, 1.2f, 16, Patches: 0.25f),
         ["maze_vault02"] = new([GroundLayer.Stone, GroundLayer.Path, GroundLayer.Sand], 0.08f, 0.2f, 1.2f, 17, Patches: 0.25f),
@@ -177,7 +177,7 @@ public static class TerrainMaps
                     var k = layers[l] switch
                     {
                         GroundLayer.Path => path,
-                        GroundLayer.Stone => MathF.Max(MathF.Max(Smooth(0.45f, 0.9f, slope), plaza), patch),
+                        GroundLayer.Stone => MathF.Max(MathF.Max(look.Cliffs ? Smooth(0.45f, 0.9f, slope) : 0, plaza), patch),
                         _ => patch,
                     };
                     if (layers[0] == GroundLayer.Stone && layers[l] != GroundLayer.Path) k *= 0.8f;

@@ -60,10 +60,12 @@ public sealed partial class TerrainWindowTests
     {
         var (sky, horizon) = SkyOf(map);
         bool OnSky((byte R, byte G, byte B, byte A) p) => Enumerable.Range(0, 11).Any(k => Distance(p, Lerp(horizon, sky, k / 10f)) < 24);
-        var top = png[x, 2];
+        // A few rows down: the battle's blur softens the picture's very edge.
+        const int first = 6;
+        var top = png[x, first];
         Assert.True(OnSky(top), $"{label}: the top of column {x} is {top}, not between the horizon's {horizon} and the sky's {sky}");
         var edge = -1;
-        for (var y = 0; y < png.Height && edge < 0; y++)
+        for (var y = first; y < png.Height && edge < 0; y++)
             if (!OnSky(png[x, y])) edge = y;
         Assert.True(edge > 12, $"{label}: no sky above the ground in column {x} (ground from row {edge})");
         var low = png[x, edge - 4];
