@@ -23,13 +23,16 @@ public static class TerrainMaps
     /// <summary>Weight cells a world unit.</summary>
     public const int SplatPerUnit = 2;
 
-    /// <summary>How one map's ground looks: its layers (in the weight map's order) and its relief.</summary>
-    public sealed record Look(GroundLayer[] Layers, float Roll, float Rim, float Bank, int Seed, float Plaza = 0, float Patches = 0.3f, bool Cliffs = true);
+    /// <summary>
+    /// How one map's ground looks: its layers (in the weight map's order) and its relief; a stone square of
+    /// <c>Plaza</c> units round the birth point, or a green of <c>Green</c> units where only the first layer shows.
+    /// </summary>
+    public sealed record Look(GroundLayer[] Layers, float Roll, float Rim, float Bank, int Seed, float Plaza = 0, float Patches = 0.3f, bool Cliffs = true, float Green = 0);
 
     // Each map's own ground; the battle maps' layer order is the one data_battle_terrain_detail's texture ids count.
     private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
     {
-        ["town01"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.25f, 0.5f, 2.0f, 11, Plaza: 3.2f),
+        ["town01"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.25f, 0.5f, 2.0f, 11, Green: 12f),
         ["town_larkhaven"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.3f, 0.6f, 2.2f, 12, Plaza: 3.5f),
         ["field_mossbrook"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Mud, GroundLayer.Sand, GroundLayer.Stone], 0.5f, 1.2f, 1.6f, 13, Cliffs: false),
         ["field_cinderpeak"] = new([GroundLayer.Grass, GroundLayer.Stone, GroundLayer.Path, GroundLayer.Sand, GroundLayer.Mud], 0.35f, 1.4f, 2.2f, 14, Cliffs: false),
@@ -181,6 +184,7 @@ public static class TerrainMaps
                         _ => patch,
                     };
                     if (layers[0] == GroundLayer.Stone && layers[l] != GroundLayer.Path) k *= 0.8f;
+                    if (look.Green > 0) k *= Smooth(look.Green, look.Green + 2, Vector2.Distance(new Vector2(x, z), new Vector2(centre.X, centre.Z)));
                     w[l] = k * 1.2f;
                 }
                 if (layers[0] == GroundLayer.Stone) w[0] = MathF.Max(w[0], Smooth(0.45f, 0.9f, slope) + plaza);

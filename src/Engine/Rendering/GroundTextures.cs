@@ -33,7 +33,7 @@ public static class GroundTextures
     /// <summary>The colour a layer's tile averages to.</summary>
     public static Color BaseColor(GroundLayer layer) => layer switch
     {
-        GroundLayer.Grass => new Color(0.36f, 0.56f, 0.27f),
+        GroundLayer.Grass => new Color(0.33f, 0.58f, 0.25f),
         GroundLayer.Path => new Color(0.58f, 0.47f, 0.33f),
         GroundLayer.Stone => new Color(0.55f, 0.54f, 0.52f),
         GroundLayer.Sand => new Color(0.80f, 0.72f, 0.52f),
@@ -147,7 +147,7 @@ public static class GroundTextures
                 var tuft = Noise(x, y, size, 8, seed);
                 var blade = Hash(x, y / 3, seed + 1) > 0.7f ? 0.18f : 0f;
                 var dry = Noise(x, y, size, 4, seed + 2) > 0.72f ? 0.06f : 0f;
-                return (0.78f + 0.25f * tuft + blade, new Color(dry, dry * 0.8f, 0));
+                return (0.8f + 0.2f * tuft + blade * 0.8f, new Color(dry * 0.5f, dry * 0.6f, 0));
             }
             case GroundLayer.Path:
             {
