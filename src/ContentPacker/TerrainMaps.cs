@@ -25,14 +25,15 @@ public static class TerrainMaps
 
     /// <summary>
     /// How one map's ground looks: its layers (in the weight map's order) and its relief; a stone square of
-    /// <c>Plaza</c> units round the birth point, or a green of <c>Green</c> units where only the first layer shows.
+    /// <c>Plaza</c> units round the birth point, or a green of <c>Green</c> units where only the first layer shows;
+    /// <c>OpenEast</c> leaves the east side without a bank (the camp's open side).
     /// </summary>
-    public sealed record Look(GroundLayer[] Layers, float Roll, float Rim, float Bank, int Seed, float Plaza = 0, float Patches = 0.3f, bool Cliffs = true, float Green = 0);
+    public sealed record Look(GroundLayer[] Layers, float Roll, float Rim, float Bank, int Seed, float Plaza = 0, float Patches = 0.3f, bool Cliffs = true, float Green = 0, bool OpenEast = false);
 
     // Each map's own ground; the battle maps' layer order is the one data_battle_terrain_detail's texture ids count.
     private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
     {
-        ["town01"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.25f, 0.5f, 2.0f, 11, Green: 12f),
+        ["town01"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.25f, 0.5f, 2.0f, 11, Green: 16f, OpenEast: true),
         ["town_larkhaven"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.3f, 0.6f, 2.2f, 12, Plaza: 3.5f),
         ["field_mossbrook"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Mud, GroundLayer.Sand, GroundLayer.Stone], 0.5f, 1.2f, 1.6f, 13, Cliffs: false),
         ["field_cinderpeak"] = new([GroundLayer.Grass, GroundLayer.Stone, GroundLayer.Path, GroundLayer.Sand, GroundLayer.Mud], 0.35f, 1.4f, 2.2f, 14, Cliffs: false),
@@ -153,6 +154,7 @@ public static class TerrainMaps
                 var rim = look.Rim * (1 - Smooth(0, 5, edge));
                 var off = walk.DistanceOff(x, z);
                 var bank = look.Bank * Smooth(0.05f, 1f, off) * (1 - Smooth(2.5f, 5f, edge));
+                if (look.OpenEast) bank *= Smooth(0.5f, 4f, map.Origin.X + map.Size.X - x);
                 heights[j * n + i] = roll + rim + bank;
             }
         FitPins(heights, n, map, step);

@@ -118,7 +118,8 @@ public class LoginWindowTests
         var photo = Png.Load(Shot("photo"));
         Assert.True(photo[1205, 360] is var shutter && shutter.G > shutter.R + 40, $"expected the shutter, saw {shutter}");
         var picture = Png.Load(Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "Screenshots"), "Screenshot_*.png")));
-        Assert.True(picture[1205, 360] is var behind && !(behind.G > behind.R + 40 && behind.G > behind.B + 40 && behind.R > 40), $"the picture shows the shutter: {behind}");
+        // Not the shutter's colour there (the map behind it has green hills of its own).
+        Assert.True(picture[1205, 360] is var behind && Math.Abs(behind.R - shutter.R) + Math.Abs(behind.G - shutter.G) + Math.Abs(behind.B - shutter.B) > 60, $"the picture shows the shutter: {behind}, the shutter {shutter}");
         Assert.Equal(("Aria", 10010), Assert.Single(server.Game.Characters.All()) is var c ? (c.Name, c.CharacterId) : default);
     }
 }
