@@ -44,6 +44,8 @@ public static class UiArt
             pictures.Add(SystemIcon(name));
         foreach (var (name, quality) in EquipmentIconNames(tables))
             pictures.Add(EquipmentIcon(name, quality));
+        foreach (var (name, quality, part) in CosmeticIconNames(tables))
+            pictures.Add(EquipmentIcon(name, quality, CosmeticGlyph(part)));
         foreach (var (name, quality) in ItemIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
         foreach (var (name, size, tint, glyph) in PropertyIcons)
@@ -111,6 +113,28 @@ public static class UiArt
             .ToList();
     }
 
+    /// <summary>The icon names the cosmetics use (under Icon/Equip, beside the equipment's), each with its quality and part (wings 1, dress 2, weapon skin 3, hat 4).</summary>
+    public static IEnumerable<(string Name, int Quality, int Part)> CosmeticIconNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_decoration_new", out var names)
+            .Where(r => icons.TryGetValue(Cell(r, names, "icon_id"), out var n) && n.Length > 0)
+            .GroupBy(r => icons[Cell(r, names, "icon_id")], StringComparer.Ordinal)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, SharedQuality(g, names),
+                int.TryParse(Cell(g.First(), names, "type"), CultureInfo.InvariantCulture, out var part) ? part : 0))
+            .ToList();
+    }
+
+    /// <summary>A cosmetic's glyph by its part: wings, a figure for a dress, a blade for a weapon skin, a crown for a hat.</summary>
+    public static Glyph CosmeticGlyph(int part) => part switch
+    {
+        1 => Glyph.Wing,
+        2 => Glyph.Person,
+        4 => Glyph.Crown,
+        _ => Glyph.Sword,
+    };
+
     /// <summary>The quality all the items of one picture share; items of several qualities share the plain one (their frames tell them apart).</summary>
     private static int SharedQuality(IEnumerable<string[]> items, string[] names)
     {
@@ -177,8 +201,8 @@ public static class UiArt
         return c.ToPicture("Icon/MainUI/" + name);
     }
 
-    /// <summary>An equipment item's picture: a shield in the quality's colour with a blade across it.</summary>
-    public static Picture EquipmentIcon(string name, int quality)
+    /// <summary>An equipment item's or cosmetic's picture: a shield in the quality's colour with its glyph (a blade across it for equipment).</summary>
+    public static Picture EquipmentIcon(string name, int quality, Glyph glyph = Glyph.Sword)
     {
         var tint = QualityTint(quality);
         var c = new Canvas(IconSize, IconSize);
@@ -186,7 +210,7 @@ public static class UiArt
         Func<float, float, bool> body = (x, y) => Shield(x, y, 0.12f);
         c.Fill(outer, (_, _) => tint * 0.4f);
         c.Fill(body, (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.8f, y));
-        DrawGlyph(c, Glyph.Sword, scale: 0.8f, centreY: 0.46f);
+        DrawGlyph(c, glyph, scale: 0.8f, centreY: 0.46f);
         return c.ToPicture("Icon/Equip/" + name);
     }
 

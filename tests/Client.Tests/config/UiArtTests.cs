@@ -46,7 +46,7 @@ public sealed class UiArtTests
     }
 
     [Fact]
-    public void Every_item_names_an_icon_row_whose_picture_ships_so_none_shows_the_question_mark()
+    public void Every_item_and_cosmetic_names_an_icon_row_whose_picture_ships_so_none_shows_the_question_mark()
     {
         static List<string[]> Rows(string table) =>
             [.. File.ReadAllLines(Path.Combine(Content, "Tables", table + ".tsv")).Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t'))];
@@ -61,6 +61,14 @@ public sealed class UiArtTests
             if (!icons.TryGetValue(row[icon], out var name)) missing.Add(row[0] + ": icon " + row[icon] + " has no row");
             else if (!File.Exists(Path.Combine(Content, "UI", folder + name + ".png"))) missing.Add(row[0] + ": no picture " + folder + name);
         }
+        // A cosmetic shows its picture from Icon/Equip too.
+        var decoHeader = File.ReadLines(Path.Combine(Content, "Tables", "data_decoration_new.tsv")).First().Split('\t');
+        var decoIcon = Array.IndexOf(decoHeader, "icon_id");
+        foreach (var row in Rows("data_decoration_new"))
+        {
+            if (!icons.TryGetValue(row[decoIcon], out var name)) missing.Add("cosmetic " + row[0] + ": icon " + row[decoIcon] + " has no row");
+            else if (!File.Exists(Path.Combine(Content, "UI", "Icon/Equip/" + name + ".png"))) missing.Add("cosmetic " + row[0] + ": no picture Icon/Equip/" + name);
+        }
         Assert.True(missing.Count == 0, string.Join("; ", missing));
     }
 
@@ -70,6 +78,10 @@ public sealed class UiArtTests
     [InlineData("item_potion_small", "item_potion_haste")]
     public void Items_of_one_quality_but_another_subject_look_apart(string one, string other) =>
         Assert.False(UiArt.ItemIcon(one, 2).Rgba.AsSpan().SequenceEqual(UiArt.ItemIcon(other, 2).Rgba));
+
+    [Fact]
+    public void Cosmetics_of_each_part_show_their_own_glyph() =>
+        Assert.Equal(4, new[] { 1, 2, 3, 4 }.Select(UiArt.CosmeticGlyph).Distinct().Count());
 
     [Fact]
     public void The_png_writer_round_trips_through_a_reader()
