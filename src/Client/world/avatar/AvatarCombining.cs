@@ -60,7 +60,7 @@ public sealed class SMRCombiner : Behaviour
         yield return CollectShaderParams(paramList);
         if (Gone || _abandoned)
         {
-            DropParamTextures();
+            DropParamTextures(paramList);
             yield break;
         }
         var uvs = meshes.Select(MeshCombining.GetUvs).ToList();
@@ -72,7 +72,7 @@ public sealed class SMRCombiner : Behaviour
         {
             // The avatar went away, or its parts changed, while its atlas was made: drop the result, the queue goes on.
             atlas?.Destroy();
-            DropParamTextures();
+            DropParamTextures(paramList);
             yield break;
         }
         EngineLog.Log(SceneObject.Name + "skinnedMeshAtlas.size = " + atlas?.Width + ", " + atlas?.Height);
@@ -102,10 +102,11 @@ public sealed class SMRCombiner : Behaviour
         if (!_combined) _abandoned = true;
     }
 
-    private void DropParamTextures()
+    /// <summary>Destroys the atlases made for the Combine parameters of a merge that is dropped; an Assign texture is a part's own and stays.</summary>
+    private void DropParamTextures(IReadOnlyList<SMRCombinerParam> paramList)
     {
-        foreach (var d in _paramData)
-            if (d is PixelTexture t) t.Destroy();
+        for (var i = 0; i < paramList.Count && i < _paramData.Count; i++)
+            if (paramList[i].Behaviour == SMRCombinerParam.BehaviourEnum.Combine && _paramData[i] is PixelTexture t) t.Destroy();
         _paramData = [];
     }
 
