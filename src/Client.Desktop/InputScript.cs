@@ -426,6 +426,9 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     private const string DockIconPrefix = "image-Icon_";
 
+    /// <summary>The seconds of a scripted tap (aim, press, release) with room for slow frames of a loaded machine.</summary>
+    private const float FoldMargin = 1f;
+
     /// <summary>
     /// Brings the dock out as a player would: its toggle clicked while it is folded, its page button
     /// clicked until the page holds <paramref name="system"/>'s icon (when one is named), each time after
@@ -448,7 +451,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         for (var i = 0; ; i++)
         {
             if (i >= DefaultWaitFrames) throw new InvalidOperationException($"the dock did not bring out \"{system}\" in {DefaultWaitFrames} frames");
-            if (!display.DockSettled)
+            // A player taps a dock that stands still: one about to fold by itself is let fold and brought out again.
+            if (!display.DockSettled || system != null && display.Dock.IsOpen && display.Dock.FoldsIn < FoldMargin)
             {
                 _driver.Frame();
                 continue;
