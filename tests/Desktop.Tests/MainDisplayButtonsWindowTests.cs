@@ -118,7 +118,7 @@ public class MainDisplayButtonsWindowTests
     /// <summary>The systems of the level-1 dock, in its order: the rows of the system-icon table open at level 1.</summary>
     private static readonly string[] DockAtLevelOne =
     [
-        "Task", "Wing", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "icon_daily_task", "bag", "Welfare",
+        "Task", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "icon_daily_task", "bag", "Welfare",
         "DailyPlay", "Decoration", "Collection", "Smithy", "Astrology",
     ];
 
@@ -126,8 +126,8 @@ public class MainDisplayButtonsWindowTests
     private static readonly string[] CloseWhatOpened =
         ["back", "dismiss ActionPointMainUI/Main/MainTop/CloseButton 3", "frames 10"];
 
-    /// <summary>The head's and the resource bar's buttons a level-1 player sees.</summary>
-    private static readonly string[] HeadButtons = ["HeadIcon", "UserInfoIcon", "AddBtn_ACTION_POINT", "AddBtn_GOLD"];
+    /// <summary>The head's and the resource bar's buttons a level-1 player sees, and the top-right bar's icons (their rows' position).</summary>
+    private static readonly string[] HeadButtons = ["HeadIcon", "UserInfoIcon", "AddBtn_ACTION_POINT", "AddBtn_GOLD", "Icon_Wing"];
 
     [SkippableTheory]
     [InlineData(false)]

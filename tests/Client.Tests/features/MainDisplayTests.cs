@@ -125,4 +125,28 @@ public sealed class MainDisplayTests : IDisposable
         driver.Frame();
         Assert.Equal(expected == null ? [] : [expected], clicked);
     }
+
+    /// <summary>Each icon stands on the bar its row names: the dock, the top-right bar, or (a position without a bar) nowhere; a tap on either bar answers.</summary>
+    [Fact]
+    public void Icons_stand_on_the_bar_of_their_row_s_position()
+    {
+        var display = Display(firstLogin: false, diamondOpen: false, out _);
+        display.Place([
+            new DockIcon("Task", "Task", 1, false, Position: IconPositionEnum.BOTTOM),
+            new DockIcon("Wing", "Wing", 2, false, Position: IconPositionEnum.TOP_RIGHT),
+            new DockIcon("Arena", "Arena", 1, false, Position: IconPositionEnum.LEFT),
+        ]);
+        display.Refresh();
+        Assert.Same(display.Find("BottomIcons"), display.Find("Icon_Task")?.Parent);
+        Assert.Same(display.Find("TopRightIcons"), display.Find("Icon_Wing")?.Parent);
+        Assert.Null(display.Find("Icon_Arena"));
+        Assert.Equal(["Task"], display.OrderedIcons.Select(i => i.Name));
+
+        var clicked = new List<string>();
+        display.IconClicked = clicked.Add;
+        var driver = UIDriver.For(_host);
+        driver.Click(UIDriver.CenterOf(display.Find("Icon_Wing")!));
+        driver.Click(UIDriver.CenterOf(display.Find("Icon_Task")!));
+        Assert.Equal(["Wing", "Task"], clicked);
+    }
 }
