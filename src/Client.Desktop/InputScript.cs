@@ -203,6 +203,25 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("shaders needs specialised or general"),
                 };
                 return true;
+            case "quality":
+                // The graphics level and the dynamic quality's setting, as the settings window and entering a map set them.
+                var quality = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (quality.Length != 2) throw new FormatException("quality needs high|medium|low wide|close");
+                Client.Session.QualitySetting.QualityLevel = quality[0] switch
+                {
+                    "high" => Client.Session.QualityLevelEnum.High,
+                    "medium" => Client.Session.QualityLevelEnum.Medium,
+                    "low" => Client.Session.QualityLevelEnum.Low,
+                    _ => throw new FormatException("quality needs high, medium or low"),
+                };
+                Client.Session.QualitySetting.Apply();
+                Client.Session.QualitySetting.SetDynamicQuality(quality[1] switch
+                {
+                    "wide" => true,
+                    "close" => false,
+                    _ => throw new FormatException("quality needs wide or close"),
+                });
+                return true;
             case "look":
                 host.DesktopRenderer.PlainLook = rest switch
                 {
