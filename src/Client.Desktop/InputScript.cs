@@ -20,7 +20,8 @@ namespace Client.Desktop;
 /// "pace LABEL N" runs N frames and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
 /// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
 /// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
-/// the parts it uses, to measure what each saves.
+/// the parts it uses, to measure what each saves; "quality LEVEL wide|close" sets the graphics level and the dynamic
+/// quality's setting of an open map (wide) or any other (close).
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)

@@ -8,11 +8,10 @@ using Texture2D = Raylib_cs.Texture2D;
 
 /// <summary>
 /// The far scene blurred (<see cref="RenderSettings.DistanceBlur"/>): the camera draws once into a picture that keeps
-/// its depth; that picture is halved three times (each halving a 2 x 2 average through the bilinear filter, so the
-/// eighth-size copy is the blur; the first keeps each pixel weighed by how blurred it is drawn, so the blur is of the
-/// far scene alone), and one full-screen step mixes the sharp picture into the blurred one by each pixel's distance
-/// along the view. The scene is drawn once, as without the blur; the extra work is a pass over the
-/// screen's pixels and the small copies.
+/// its depth; a quarter-size copy averages it, each pixel weighed by how blurred it is drawn (so the blur is of the far
+/// scene alone), and one full-screen step mixes the sharp picture with taps of that copy by each pixel's distance
+/// along the view. The scene is drawn once, as without the blur; the extra work is a pass over the screen's pixels and
+/// the small copy, two steps in all, since on a software rasterizer each step that reads the one before waits for it.
 /// </summary>
 internal sealed class DistanceBlurPass : IDisposable
 {
@@ -35,31 +34,51 @@ internal sealed class DistanceBlurPass : IDisposable
         }
         """;
 
-    // The first halving keeps only what is to be blurred: each pixel's colour weighed by its blurriness, the weight in
-    // alpha, so that the copies average the far scene alone and a near edge leaves no halo on the far side.
+    // The quarter-size copy keeps only what is to be blurred: four bilinear taps (each a 2 x 2 average) cover the 4 x 4
+    // pixels under a copy's pixel, each weighed by its blurriness, the weight in alpha, so that the blur averages the
+    // far scene alone and a near edge leaves no halo on the far side.
     private const string Weigh = Blurriness + """
+        uniform vec2 texel;
         void main()
         {
-            float k = blurriness(fragTexCoord);
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb * k, k);
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 at = fragTexCoord + texel * vec2((i & 1) == 0 ? -1.0 : 1.0, i < 2 ? -1.0 : 1.0);
+                float k = blurriness(at);
+                if (k > 0.0) sum += vec4(texture(texture0, at).rgb * k, k);
+            }
+            finalColor = sum * 0.25;
         }
         """;
 
+    // The screen: the sharp picture, and where a pixel lies beyond the blur's start, the average of four taps of the
+    // quarter-size copy around it mixed in by its blurriness.
     private const string Mix = Blurriness + """
+        uniform vec2 texel;
         void main()
         {
-            vec4 sharp = texture(texture0, fragTexCoord);
-            vec4 b = texture(blurTexture, fragTexCoord);
-            vec3 blurred = b.a > 0.002 ? b.rgb / b.a : sharp.rgb;
-            finalColor = vec4(mix(sharp.rgb, blurred, blurriness(fragTexCoord)), 1.0);
+            vec3 sharp = texture(texture0, fragTexCoord).rgb;
+            float k = blurriness(fragTexCoord);
+            // Most of a view is nearer than the blur: those pixels are copied as they are.
+            if (k <= 0.0)
+            {
+                finalColor = vec4(sharp, 1.0);
+                return;
+            }
+            vec4 b = texture(blurTexture, fragTexCoord + texel * vec2(-1.0, -1.0)) + texture(blurTexture, fragTexCoord + texel * vec2(1.0, -1.0))
+                + texture(blurTexture, fragTexCoord + texel * vec2(-1.0, 1.0)) + texture(blurTexture, fragTexCoord + texel * vec2(1.0, 1.0));
+            vec3 blurred = b.a > 0.008 ? b.rgb / b.a : sharp;
+            finalColor = vec4(mix(sharp, blurred, k), 1.0);
         }
         """;
 
-    private const int Halvings = 3;
+    /// <summary>The blur's copy is a quarter of the picture's size each way.</summary>
+    private const int Reduction = 4;
 
     private readonly Stage _weigh, _mix;
     private RenderTexture2D _scene;
-    private readonly RenderTexture2D[] _small = new RenderTexture2D[Halvings];
+    private RenderTexture2D _small;
     private bool _loaded, _broken;
 
     public DistanceBlurPass()
@@ -72,7 +91,7 @@ internal sealed class DistanceBlurPass : IDisposable
     private sealed class Stage
     {
         public readonly Shader Shader;
-        private readonly int _blur, _depth, _clip, _settings;
+        private readonly int _blur, _depth, _clip, _settings, _texel;
 
         public Stage(string fragment)
         {
@@ -81,12 +100,14 @@ internal sealed class DistanceBlurPass : IDisposable
             _depth = Raylib.GetShaderLocation(Shader, "depthTexture");
             _clip = Raylib.GetShaderLocation(Shader, "clip");
             _settings = Raylib.GetShaderLocation(Shader, "blur");
+            _texel = Raylib.GetShaderLocation(Shader, "texel");
         }
 
         /// <summary>Starts drawing with the shader, the camera's clip planes and the blur's settings set.</summary>
-        public void Begin(Camera cam, Texture2D depth, Texture2D? blurred)
+        public void Begin(Camera cam, Texture2D depth, Texture2D? blurred, Vector2 texel)
         {
             Raylib.BeginShaderMode(Shader);
+            Raylib.SetShaderValue(Shader, _texel, texel, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _clip, new Vector2(cam.NearClip, cam.FarClip), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _settings,
                 new Vector3(RenderSettings.DistanceBlurStart(cam), RenderSettings.DistanceBlurRange, Math.Clamp(RenderSettings.DistanceBlurAmount, 0f, 1f)),
@@ -115,24 +136,18 @@ internal sealed class DistanceBlurPass : IDisposable
     public void End(Camera cam)
     {
         Raylib.EndTextureMode();
-        var source = _scene.Texture;
-        // The copies are written as they are (weights in alpha), not blended over what the target held.
+        var scene = _scene.Texture;
+        var small = _small.Texture;
+        // The copy is written as it is (weights in alpha), not blended over what the target held.
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < Halvings; i++)
-        {
-            var target = _small[i];
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-            if (i == 0) _weigh.Begin(cam, _scene.Depth, null);
-            Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height),
-                new Rectangle(0, 0, target.Texture.Width, target.Texture.Height), Vector2.Zero, 0, RlColor.White);
-            if (i == 0) Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-            source = target.Texture;
-        }
+        Raylib.BeginTextureMode(_small);
+        _weigh.Begin(cam, _scene.Depth, null, new Vector2(1f / scene.Width, 1f / scene.Height));
+        Raylib.DrawTexturePro(scene, new Rectangle(0, 0, scene.Width, -scene.Height), new Rectangle(0, 0, small.Width, small.Height), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
         Rlgl.EnableColorBlend();
-        _mix.Begin(cam, _scene.Depth, _small[^1].Texture);
-        Raylib.DrawTextureRec(_scene.Texture, new Rectangle(0, 0, _scene.Texture.Width, -_scene.Texture.Height), Vector2.Zero, RlColor.White);
+        _mix.Begin(cam, _scene.Depth, small, new Vector2(1f / small.Width, 1f / small.Height));
+        Raylib.DrawTextureRec(scene, new Rectangle(0, 0, scene.Width, -scene.Height), Vector2.Zero, RlColor.White);
         Raylib.EndShaderMode();
     }
 
@@ -151,15 +166,9 @@ internal sealed class DistanceBlurPass : IDisposable
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
         // Sampled at its edges, a picture must not wrap round to the opposite edge.
         Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
-        int w = width, h = height;
-        for (var i = 0; i < Halvings; i++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            _small[i] = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_small[i].Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_small[i].Texture, TextureWrap.Clamp);
-        }
+        _small = Raylib.LoadRenderTexture(Math.Max(1, width / Reduction), Math.Max(1, height / Reduction));
+        Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_small.Texture, TextureWrap.Clamp);
         _loaded = true;
     }
 
@@ -189,7 +198,7 @@ internal sealed class DistanceBlurPass : IDisposable
         if (!_loaded) return;
         // Unloading the picture deletes its colour texture and the depth texture attached to it.
         Raylib.UnloadRenderTexture(_scene);
-        foreach (var small in _small) Raylib.UnloadRenderTexture(small);
+        Raylib.UnloadRenderTexture(_small);
         _loaded = false;
     }
 
