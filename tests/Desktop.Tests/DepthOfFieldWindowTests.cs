@@ -79,7 +79,7 @@ public sealed class DepthOfFieldWindowTests
     /// the ground's far edge and the far end of its left side against the sky, the hero, the near end of the left side.
     /// </summary>
     private static readonly (int Left, int Top, int Right, int Bottom) FarEdge = (400, 262, 560, 294), FarSide = (300, 285, 390, 380),
-        Hero = (615, 385, 665, 475), NearSide = (170, 540, 260, 620);
+        Hero = (618, 395, 662, 478), NearSide = (170, 540, 260, 620);
 
     /// <summary>
     /// The picture's detail in a rectangle: the summed squares of the colour steps between neighbouring pixels of a row
