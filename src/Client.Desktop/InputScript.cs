@@ -203,6 +203,19 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("shaders needs specialised or general"),
                 };
                 return true;
+            case "shadows":
+                if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var mapSize) && mapSize is >= 64 and <= 4096)
+                {
+                    host.DesktopRenderer.ShadowMapSize = mapSize;
+                    return true;
+                }
+                host.DesktopRenderer.Shadows = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("shadows needs on, off or the shadow map's side (64 to 4096 texels)"),
+                };
+                return true;
             case "look":
                 host.DesktopRenderer.PlainLook = rest switch
                 {

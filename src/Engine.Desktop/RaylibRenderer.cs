@@ -208,6 +208,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    private const int SphereRings = 12, SphereSlices = 16, CylinderSides = 16;
 
     private readonly Shader _shader;
     private readonly MeshShader _general;
@@ -233,9 +234,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexShader(-1), FragmentShader);
         _general = Locate(_shader, textured: true, dissolve: true, rim: true, fogMode: -1);
         Add(PrimitiveMesh.Cube, Raylib.GenMeshCube(1, 1, 1));
-        Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 24));
+        // Spheres of 12 rings by 16 slices (384 triangles) and cylinders of 16 sides: a figure is a dozen of them,
+        // drawn again into the shadow map, and a software rasterizer sets up every triangle on the processor.
+        Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         Add(PrimitiveMesh.Cylinder, CenteredCylinder());
-        Add(PrimitiveMesh.Capsule, Raylib.GenMeshSphere(0.5f, 24, 24));
+        Add(PrimitiveMesh.Capsule, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         Add(PrimitiveMesh.Plane, Raylib.GenMeshPlane(10, 10, 1, 1));
         // A white disc fading to clear at its rim: blob shadows and particles.
         var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -282,7 +285,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private static Mesh CenteredCylinder()
     {
         // raylib's cylinder stands on its base; ours is centred like the other primitives (height 2).
-        var mesh = Raylib.GenMeshCylinder(0.5f, 2f, 24);
+        var mesh = Raylib.GenMeshCylinder(0.5f, 2f, CylinderSides);
         unsafe
         {
             var v = mesh.Vertices;

@@ -42,8 +42,11 @@ public sealed partial class RaylibRenderer
     private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
     private float _shadowOffset, _shadowBias;
 
-    /// <summary>The shadow map's side in texels (1,024 to start with): small, since a software rasterizer clears and fills every texel.</summary>
-    public int ShadowMapSize { get; set; } = 1024;
+    /// <summary>The shadow map's side in texels (512 to start with): small, since a software rasterizer clears and fills every texel.</summary>
+    public int ShadowMapSize { get; set; } = 512;
+
+    /// <summary>Whether real shadows are drawn where the settings ask for them (on to start with; off to measure what they cost).</summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>The renderers and mesh parts the last frame drew into the shadow map, and whether it drew one.</summary>
     public (bool Drawn, int Casters) LastFrameShadows { get; private set; }
@@ -56,7 +59,7 @@ public sealed partial class RaylibRenderer
     {
         _shadowCamera = null;
         LastFrameShadows = (false, 0);
-        if (!RenderSettings.RealShadows || PlainLook || !SpecialisedShaders) return;
+        if (!RenderSettings.RealShadows || !Shadows || PlainLook || !SpecialisedShaders) return;
         if (Camera.Main is not { } cam || cam.TargetTexture != null || cam.Orthographic) return;
         var w = cam.Viewport.Width * Raylib.GetScreenWidth();
         var h = cam.Viewport.Height * Raylib.GetScreenHeight();
