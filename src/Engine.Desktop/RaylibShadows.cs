@@ -64,7 +64,7 @@ public sealed partial class RaylibRenderer
         var w = cam.Viewport.Width * Raylib.GetScreenWidth();
         var h = cam.Viewport.Height * Raylib.GetScreenHeight();
         if (h <= 0 || !FitShadowBox(cam, w / h)) return;
-        LastFrameShadows = (true, DrawCasters(cam));
+        LastFrameShadows = (true, DrawCasters());
         _shadowCamera = cam;
     }
 
@@ -146,7 +146,7 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Draws the casters in the light's box into the shadow map; how many it drew.</summary>
-    private int DrawCasters(Camera cam)
+    private int DrawCasters()
     {
         EnsureShadowTarget();
         Raylib.BeginTextureMode(_shadowTarget);
@@ -155,12 +155,17 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(_boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar));
         Rlgl.SetMatrixModelView(_lightView);
         Rlgl.DisableBackfaceCulling();
+        // What any camera on screen shows casts: a figure lifted onto a layer of its own for an effect camera keeps its shadow.
+        var mask = 0;
+        var cameras = Camera.AllEnabled;
+        for (var c = 0; c < cameras.Count; c++)
+            if (cameras[c].TargetTexture == null) mask |= cameras[c].CullingMask;
         var casters = 0;
         var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
         {
             var r = meshes[k];
-            if (!r.CastShadows || !Visible(cam, r.SceneObject)) continue;
+            if (!r.CastShadows || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             if (!InShadowBox(_modelBounds[r.Mesh], world)) continue;
             DrawCaster(_models[r.Mesh], world);
@@ -170,7 +175,7 @@ public sealed partial class RaylibRenderer
         for (var k = 0; k < skinned.Count; k++)
         {
             var r = skinned[k];
-            if (!r.CastShadows || r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
+            if (!r.CastShadows || r.SharedMesh is not { } mesh || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             foreach (var part in mesh.Parts)
             {
                 Model model;
