@@ -472,7 +472,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _volume = ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect);
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
-        _shadowed = ReferenceEquals(cam, _shadowCamera);
+        _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
         if (_shadowed) BindShadowMap();
 
         if (!sharpOnly)
@@ -495,7 +495,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
             model.Transform = Matrix4x4.Transpose(world * MirrorZ);
+            // A mesh wholly outside the light's box has nothing to look up on the shadow map.
+            _receiving = _shadowed && InShadowBox(_modelBounds[r.Mesh], world);
             Use(model, SetSurface(r, r.Lit ? 1 : 0), WholeTexture);
+            _receiving = _shadowed;
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -529,7 +532,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         if (!sharpOnly) DrawQuads(cam);
         if (_shadowed) UnbindShadowMap();
-        _shadowed = false;
+        _shadowed = _receiving = false;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, targetW, targetH);
@@ -569,7 +572,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode, _shadowed && lit == 1) : _general;
+        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode, _receiving && lit == 1) : _general;
         if (s.LightingPass != _lightingPass) GiveLighting(s);
         var shader = s.Shader;
         Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);

@@ -37,7 +37,7 @@ public sealed partial class RaylibRenderer
     private RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget;
     private Camera? _shadowCamera;
-    private bool _shadowed;
+    private bool _shadowed, _receiving;
     private Matrix4x4 _lightView, _lightViewProj;
     private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
     private float _shadowOffset, _shadowBias;
