@@ -164,8 +164,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             vec3 n = normalize(fragNormal);
             float d = max(dot(n, -lightDir), 0.0);
         #if SHADOW
+            // The map's border texels hold nothing, so a point beside the light's box reads "nothing" there; one
+            // beyond its far end counts as at the far end, where nothing is farther.
             vec3 sp = fragLight.xyz * 0.5 + 0.5;
-            if (d > 0.0 && all(greaterThan(sp, vec3(0.0))) && all(lessThan(sp, vec3(1.0))) && sp.z - shadowBias > texture(shadowMap, sp.xy).r) d = 0.0;
+            d *= step(min(sp.z, 1.0) - shadowBias, texture(shadowMap, sp.xy).r);
         #endif
         #if TEXTURE
             vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;

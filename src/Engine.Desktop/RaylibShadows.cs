@@ -155,6 +155,9 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(_boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar));
         Rlgl.SetMatrixModelView(_lightView);
         Rlgl.DisableBackfaceCulling();
+        // The border texels stay clear: the surface shader reads them for every point beside the box.
+        var side = _shadowTarget.Depth.Width;
+        Raylib.BeginScissorMode(1, 1, side - 2, side - 2);
         // What any camera on screen shows casts: a figure lifted onto a layer of its own for an effect camera keeps its shadow.
         var mask = 0;
         var cameras = Camera.AllEnabled;
@@ -198,6 +201,7 @@ public sealed partial class RaylibRenderer
                 casters++;
             }
         }
+        Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
