@@ -9,6 +9,15 @@ namespace Client.Net;
 /// connection is lost, every window closes and the relogin dialog shows; its OK closes the connection
 /// and logs the character in again from the login scene. All times are real seconds of the frame clock.
 /// </summary>
+/// <summary>
+/// The seconds since the heartbeat before, as the keep-alive tells the main interface of each answer. One object
+/// serves every beat: a receiver reads the seconds during the notification, as it would a body it does not own.
+/// </summary>
+public sealed class HeartbeatGap
+{
+    public float Seconds { get; internal set; }
+}
+
 [RequireCommand(typeof(ReconnectionCommand))]
 public sealed class ReconnetionModule : BaseModule
 {
@@ -36,6 +45,9 @@ public sealed class ReconnetionModule : BaseModule
     private int _retryCount;
 
     public StateEnum state { get; private set; } = StateEnum.Running;
+
+    // The body of every beat's notice to the main interface, filled again for each beat.
+    private readonly HeartbeatGap _gap = new();
 
     protected override void OnLoad()
     {
@@ -73,7 +85,8 @@ public sealed class ReconnetionModule : BaseModule
     public void OnHeartBeat()
     {
         var now = Time.RealTimeSinceStart;
-        SendNotification(MainUINoti_on_get_net_heart, now - _lastHeartBeatTime);
+        _gap.Seconds = now - _lastHeartBeatTime;
+        SendNotification(MainUINoti_on_get_net_heart, _gap);
         _lastHeartBeatTime = now;
     }
 
