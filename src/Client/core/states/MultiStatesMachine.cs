@@ -93,6 +93,8 @@ public class MultiStatesMachine : BaseStateMachine
             StopState(state.StateName);
             EngineLog.Error(string.Format(CultureInfo.InvariantCulture, "MultiStastate.StateNametesMachine[{0}] not allow to run same state[{1}]!!", this, state.StateName));
         }
+        if (state is { IsStateEnterred: true, IsStateStopped: false })
+            throw new InvalidOperationException($"state \"{state.StateName}\" is run again while it runs");
         state.StateEndedCallback = stateEndedCallback;
         Context!.AddRunningState(state);
         state.Enter(this, data);
