@@ -4,12 +4,6 @@ using Engine;
 namespace Client.Net;
 
 /// <summary>
-/// Keeps the main player's connection alive while a character is logged in: a heartbeat every
-/// 5 seconds, and when no answer has come for longer than <see cref="DisconnectInterval"/> or the
-/// connection is lost, every window closes and the relogin dialog shows; its OK closes the connection
-/// and logs the character in again from the login scene. All times are real seconds of the frame clock.
-/// </summary>
-/// <summary>
 /// The seconds since the heartbeat before, as the keep-alive tells the main interface of each answer. One object
 /// serves every beat: a receiver reads the seconds during the notification, as it would a body it does not own.
 /// </summary>
@@ -18,6 +12,12 @@ public sealed class HeartbeatGap
     public float Seconds { get; internal set; }
 }
 
+/// <summary>
+/// Keeps the main player's connection alive while a character is logged in: a heartbeat every
+/// 5 seconds, and when no answer has come for longer than <see cref="DisconnectInterval"/> or the
+/// connection is lost, every window closes and the relogin dialog shows; its OK closes the connection
+/// and logs the character in again from the login scene. All times are real seconds of the frame clock.
+/// </summary>
 [RequireCommand(typeof(ReconnectionCommand))]
 public sealed class ReconnetionModule : BaseModule
 {
