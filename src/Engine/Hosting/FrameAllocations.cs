@@ -5,7 +5,7 @@ namespace Engine;
 /// behaviour hook by the behaviour's class, each host system by its class, and the other parts of a frame
 /// (starts, routines, drawing, the end of the frame) by name. A diagnostic for finding garbage made per
 /// frame; it makes none of its own while nothing allocates, and in a frame that does it only counts (the
-/// names are put together by <see cref="Report"/>), so what it shows is what the game made.
+/// names are put together by <see cref="Report"/>; a caller's look-up of a callback's method is the caller's).
 /// </summary>
 public sealed class FrameAllocations
 {
