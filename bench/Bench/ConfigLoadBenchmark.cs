@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
@@ -61,6 +62,19 @@ public class ConfigLoadBenchmark
         Directory.Delete(_content, recursive: true);
     }
 
+    /// <summary>
+    /// Drops the last iteration's tables and collects them before the next load is measured: a load in
+    /// play never finds a dropped copy of the same tables to collect.
+    /// </summary>
+    [IterationSetup(Targets = [nameof(LoadTables), nameof(LoadTablesTogether)])]
+    public void DropTables()
+    {
+        ConfigManager.RemoveAllConfigs();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     [Benchmark(Baseline = true)]
     public long GunzipOnly() => Cpu.Measure(nameof(GunzipOnly), () =>
     {
@@ -120,7 +134,7 @@ public class ConfigLoadBenchmark
         public static void Print()
         {
             foreach (var (name, (cpu, wall, calls)) in Totals)
-                Console.WriteLine($"// cpu {name}: {cpu.TotalMilliseconds / calls:0} ms of CPU a call over {wall.TotalMilliseconds / calls:0} ms ({calls} calls, GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, concurrent {AppContext.TryGetSwitch("System.GC.Concurrent", out var c) && c})");
+                Console.WriteLine($"// cpu {name}: {cpu.TotalMilliseconds / calls:0} ms of CPU a call over {wall.TotalMilliseconds / calls:0} ms ({calls} calls, GC {(GCSettings.IsServerGC ? "server" : "workstation")}, concurrent {HostCollectorConcurrent})");
             Totals.Clear();
         }
     }
@@ -146,8 +160,9 @@ public class ConfigLoadBenchmark
     }
 
     /// <summary>
-    /// Both garbage collector modes: the default background collector keeps its first generation
-    /// small, which makes loading, where nearly everything allocated survives, pay for many copies.
+    /// The collector the game runs with (its runtime settings, which this host imports, read back from
+    /// the host) beside the runtime's default background collector, which keeps its first generation
+    /// small and makes loading, where nearly everything allocated survives, pay for many copies.
     /// Adds the throughput of the table text (MB/s) to the summary.
     /// </summary>
     private sealed class ThroughputConfig : ManualConfig
@@ -155,11 +170,14 @@ public class ConfigLoadBenchmark
         public ThroughputConfig()
         {
             var job = Job.Default.WithStrategy(RunStrategy.Monitoring).WithWarmupCount(1).WithIterationCount(8);
-            AddJob(job.WithGcConcurrent(true).WithId("BackgroundGC"));
-            AddJob(job.WithGcConcurrent(false).WithId("BlockingGC"));
+            AddJob(job.WithGcServer(GCSettings.IsServerGC).WithGcConcurrent(HostCollectorConcurrent).WithId("ClientGC"));
+            AddJob(job.WithGcServer(false).WithGcConcurrent(true).WithId("BackgroundGC"));
             AddColumn(new ThroughputColumn());
         }
     }
+
+    /// <summary>Whether this process runs the background collector (the blocking one reports the batch latency mode).</summary>
+    public static bool HostCollectorConcurrent => GCSettings.LatencyMode != GCLatencyMode.Batch;
 
     private sealed class ThroughputColumn : IColumn
     {

@@ -274,11 +274,26 @@ internal sealed class TextCache(int rowsHint)
         return text;
     }
 
+    /// <summary>
+    /// A quick hash of a short text: its length and its first and last eight bytes. Texts that share
+    /// them only share a slot; the bytes are compared before a text is shared.
+    /// </summary>
     private static int Hash(ReadOnlySpan<byte> bytes)
     {
-        var hash = new HashCode();
-        hash.AddBytes(bytes);
-        return hash.ToHashCode();
+        ulong head, tail;
+        if (bytes.Length >= 8)
+        {
+            head = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes);
+            tail = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes[^8..]);
+        }
+        else
+        {
+            head = 0;
+            foreach (var b in bytes) head = (head << 8) | b;
+            tail = 0;
+        }
+        var mixed = (head * 0x9E3779B97F4A7C15UL) ^ (tail * 0xC2B2AE3D27D4EB4FUL) ^ (ulong)bytes.Length;
+        return (int)(mixed ^ (mixed >> 29) ^ (mixed >> 47));
     }
 }
 
@@ -464,7 +479,14 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
 
     public override IEnumerable<BaseConfigVO> Values => _map.Values;
 
-    public override void CopyValuesTo(List<BaseConfigVO> list) => list.AddRange(_map.Values);
+    public override void CopyValuesTo(List<BaseConfigVO> list)
+    {
+        // Written through a span: no covariance check on each store.
+        var start = list.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, start + _map.Count);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..];
+        for (var i = 0; i < span.Length; i++) span[i] = _map.GetAt(i).Value;
+    }
 
     public override IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries =>
         _map.Select(p => new KeyValuePair<object, BaseConfigVO>(p.Key, p.Value));
