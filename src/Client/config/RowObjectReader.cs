@@ -138,6 +138,7 @@ internal static class RowObjectReader
         return bad;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Fits(CellKind kind, long value) => kind switch
     {
         CellKind.Int => value is >= int.MinValue and <= int.MaxValue,
@@ -274,26 +275,23 @@ internal sealed class TextCache(int rowsHint)
         return text;
     }
 
-    /// <summary>
-    /// A quick hash of a short text: its length and its first and last eight bytes. Texts that share
-    /// them only share a slot; the bytes are compared before a text is shared.
-    /// </summary>
+    /// <summary>A quick hash of a short text (at most 64 bytes), eight bytes at a time.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static int Hash(ReadOnlySpan<byte> bytes)
     {
-        ulong head, tail;
-        if (bytes.Length >= 8)
+        var mixed = (ulong)bytes.Length;
+        while (bytes.Length >= 8)
         {
-            head = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes);
-            tail = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes[^8..]);
+            mixed = System.Numerics.BitOperations.RotateLeft((mixed ^ System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes)) * 0x9E3779B97F4A7C15UL, 31);
+            bytes = bytes[8..];
         }
-        else
-        {
-            head = 0;
-            foreach (var b in bytes) head = (head << 8) | b;
-            tail = 0;
-        }
-        var mixed = (head * 0x9E3779B97F4A7C15UL) ^ (tail * 0xC2B2AE3D27D4EB4FUL) ^ (ulong)bytes.Length;
-        return (int)(mixed ^ (mixed >> 29) ^ (mixed >> 47));
+        var rest = 0UL;
+        foreach (var b in bytes) rest = (rest << 8) | b;
+        // Every input bit reaches every output bit.
+        mixed ^= rest;
+        mixed = (mixed ^ (mixed >> 33)) * 0xFF51AFD7ED558CCDUL;
+        mixed = (mixed ^ (mixed >> 33)) * 0xC4CEB9FE1A85EC53UL;
+        return (int)(mixed ^ (mixed >> 33));
     }
 }
 

@@ -145,4 +145,20 @@ public sealed class StraightLoadTests : IDisposable
         ConfigManager.RemoveAllConfigs();
         Assert.Equal(straight, WideCellRows.Instance.ConfigVOs!.Cast<CellRow>().Select(r => (r.K, r.S, r.L, r.B, r.T)));
     }
+
+    [Fact]
+    public void A_text_a_column_repeats_is_one_shared_text_and_every_row_keeps_its_own_value()
+    {
+        // 20,000 rows of 40 values of one length that differ only in their middle characters (the
+        // rows of a kind or an icon column), and values that differ by one character anywhere.
+        var values = Enumerable.Range(0, 40).Select(i => $"icon_set_{i / 10}{i % 10}_small_frame").ToArray();
+        var lines = new List<string> { "k\tt", "d", "int\tstring" };
+        for (var k = 0; k < 20_000; k++) lines.Add($"{k}\t{values[k * 7 % values.Length]}");
+        var rows = Load([.. lines]);
+
+        Assert.Equal(20_000, rows.Count);
+        Assert.All(rows, r => Assert.Equal(values[r.K * 7 % values.Length], r.T));
+        var shared = rows.GroupBy(r => r.T).Select(g => g.Select(r => r.T).Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.All(shared, copies => Assert.Equal(1, copies));
+    }
 }
