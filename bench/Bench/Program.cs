@@ -8,8 +8,8 @@ public static class Program
     /// Runs the benchmarks picked on the command line (for example: --filter '*Frame*'), or, with
     /// <c>--frames UNITS COUNT</c>, sets up the behaviour benchmark's world of UNITS units and runs COUNT
     /// frames of it in this process, for a profiler to watch; with <c>--tables alone|together COUNT</c>,
-    /// loads the table benchmark's set COUNT times that way, each load beside its gunzip peer (<c>alone-loads</c>:
-    /// alone without the peer, for a profile of the loads only).
+    /// loads the table benchmark's set COUNT times that way, each load beside its gunzip peer (<c>alone-loads</c>, <c>together-loads</c>:
+    /// without the peers, for a profile of the loads only).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -29,9 +29,9 @@ public static class Program
             // Loads the table benchmark's set COUNT times alone or together in this process, for a profiler.
             var bench = new ConfigLoadBenchmark();
             bench.Setup();
-            var together = args[1] == "together";
-            // "alone-loads": the loads alone without their peers, for a profile of the load only.
-            var loadsOnly = args[1] == "alone-loads";
+            var together = args[1].StartsWith("together", StringComparison.Ordinal);
+            // "alone-loads", "together-loads": the loads without their peers, for a profile of the load only.
+            var loadsOnly = args[1].EndsWith("-loads", StringComparison.Ordinal);
             var count = int.Parse(args[2]);
             for (var i = 0; i < count; i++)
             {
