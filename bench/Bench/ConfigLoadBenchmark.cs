@@ -114,10 +114,14 @@ public class ConfigLoadBenchmark
             + QuestTable.Instance.ConfigVOs!.Count + TextTable.Instance.ConfigVOs!.Count;
     });
 
-    /// <summary>The process's CPU time over each case's calls, printed when the case ends.</summary>
+    /// <summary>
+    /// The process's CPU time over each case's calls, printed when the case ends: the median call (the
+    /// first call, which compiles the code, and the warm-up are among the calls, as they are not in the
+    /// measured mean) and the mean over all of them.
+    /// </summary>
     private static class Cpu
     {
-        private static readonly Dictionary<string, (TimeSpan Cpu, TimeSpan Wall, int Calls)> Totals = [];
+        private static readonly Dictionary<string, List<(double Cpu, double Wall)>> Calls = [];
 
         public static T Measure<T>(string name, Func<T> work)
         {
@@ -127,15 +131,20 @@ public class ConfigLoadBenchmark
             var result = work();
             process.Refresh();
             var spent = process.TotalProcessorTime - cpu;
-            Totals[name] = Totals.TryGetValue(name, out var t) ? (t.Cpu + spent, t.Wall + wall.Elapsed, t.Calls + 1) : (spent, wall.Elapsed, 1);
+            if (!Calls.TryGetValue(name, out var calls)) Calls[name] = calls = [];
+            calls.Add((spent.TotalMilliseconds, wall.Elapsed.TotalMilliseconds));
             return result;
         }
 
         public static void Print()
         {
-            foreach (var (name, (cpu, wall, calls)) in Totals)
-                Console.WriteLine($"// cpu {name}: {cpu.TotalMilliseconds / calls:0} ms of CPU a call over {wall.TotalMilliseconds / calls:0} ms ({calls} calls, GC {(GCSettings.IsServerGC ? "server" : "workstation")}, concurrent {HostCollectorConcurrent})");
-            Totals.Clear();
+            foreach (var (name, calls) in Calls)
+            {
+                var byCpu = calls.OrderBy(c => c.Cpu).ToList();
+                var median = byCpu[byCpu.Count / 2];
+                Console.WriteLine($"// cpu {name}: median call {median.Cpu:0} ms of CPU over {median.Wall:0} ms; mean {calls.Average(c => c.Cpu):0} ms of CPU over {calls.Average(c => c.Wall):0} ms ({calls.Count} calls, GC {(GCSettings.IsServerGC ? "server" : "workstation")}, concurrent {HostCollectorConcurrent})");
+            }
+            Calls.Clear();
         }
     }
 
