@@ -207,6 +207,19 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("shaders needs specialised or general"),
                 };
                 return true;
+            case "shadows":
+                if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var mapSize) && mapSize is >= 64 and <= 4096)
+                {
+                    host.DesktopRenderer.ShadowMapSize = mapSize;
+                    return true;
+                }
+                host.DesktopRenderer.Shadows = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("shadows needs on, off or the shadow map's side (64 to 4096 texels)"),
+                };
+                return true;
             case "quality":
                 // The graphics level and the dynamic quality's setting, as the settings window and entering a map set them.
                 var quality = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -253,26 +266,27 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// <summary>
     /// Runs <paramref name="count"/> frames as the window paces them and tells how fast they went: frames a
     /// second, the process's CPU time a frame (every thread: the software rasterizer's too) and the meshes
-    /// drawn and left out as outside the view a frame.
+    /// drawn and left out as outside the view a frame, and the meshes drawn into the shadow map a frame.
     /// </summary>
     private string Pace(string label, int count)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        long drawn = 0, culled = 0;
+        long drawn = 0, culled = 0, casters = 0;
         for (var i = 0; i < count; i++)
         {
             host.RunFrame();
             var (d, c) = host.DesktopRenderer.LastFrameMeshes;
             drawn += d;
             culled += c;
+            casters += host.DesktopRenderer.LastFrameShadows.Casters;
         }
         var seconds = watch.Elapsed.TotalSeconds;
         process.Refresh();
         var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows");
     }
 
     /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>

@@ -32,9 +32,11 @@ public static class QualitySetting
     /// <summary>Real shadows only at High.</summary>
     public static bool UseRealShadow => QualityLevel == QualityLevelEnum.High;
 
+    /// <summary>Sets the engine's quality level; real shadows are drawn at High only.</summary>
     public static void Apply()
     {
         if (GameHost.CurrentOrNull != null) Quality.Level = (int)QualityLevel;
+        RenderSettings.RealShadows = UseRealShadow;
     }
 
     /// <summary>How far from the camera shadows are drawn (the renderer's <see cref="RenderSettings.ShadowDistance"/>).</summary>

@@ -69,8 +69,15 @@ public static class RenderSettings
 {
     public static Color AmbientLight { get; set; } = new(0.35f, 0.35f, 0.4f);
 
-    /// <summary>How far from the camera shadows are drawn; blob shadows farther away are left out.</summary>
+    /// <summary>How far from the camera shadows are drawn; blob shadows farther away are left out, and the shadow map covers the view only this far.</summary>
     public static float ShadowDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Whether renderers that cast shadows (<see cref="Renderer.CastShadows"/>) throw real shadows from the first
+    /// directional light onto every lit surface within <see cref="ShadowDistance"/> (a shadow map); off, only blob
+    /// shadows are drawn. Off to start with.
+    /// </summary>
+    public static bool RealShadows { get; set; }
 
     /// <summary>Whether a shadow on the ground at <paramref name="ground"/> is drawn for a camera at <paramref name="eye"/>.</summary>
     public static bool ShadowInReach(System.Numerics.Vector3 eye, System.Numerics.Vector3 ground) =>
