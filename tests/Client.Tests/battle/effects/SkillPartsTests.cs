@@ -269,9 +269,10 @@ public sealed class SkillPartsTests : IDisposable
         public SceneObject? LoadTemplate(string name) => SceneObject.CreateDetached(name);
     }
 
+    // Densities high enough that a few of the attempts always fall on the small ground's layer.
     [Theory]
-    [InlineData(0, 4)]
-    [InlineData(1, 2)]
+    [InlineData(0, 40)]
+    [InlineData(1, 100)]
     public void On_a_map_smaller_than_the_field_the_scenery_grows_only_on_its_ground_at_its_height(int texture, int density)
     {
         // The meadow battle's ground: 24 units a side round the origin, its own heights and layers.
