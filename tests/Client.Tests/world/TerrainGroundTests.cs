@@ -121,6 +121,10 @@ public sealed class TerrainGroundTests : IDisposable
 
     public void Dispose()
     {
+        // The maps' main roles are merged on the frame object of this host: it goes with the host, merges and all.
+        FrameDelegate.DestroyHiddeObject();
+        // The stand-alone tap control made the UI root of this host for its joystick.
+        Client.UI.UIRoot.PurgeInstance();
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         Navigation.Grid = null;
