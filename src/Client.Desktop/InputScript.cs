@@ -326,12 +326,16 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     }
 
     /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
+    /// <summary>How long a tap on a hidden figure of the world waits for a part of it to show: half a minute.</summary>
+    private const int ClearViewFrames = 1800;
+
     /// <summary>
     /// Taps a figure of the world as a player who waits for a clear view of it: while another figure stands
     /// in front of its middle (a walking monster passing behind an NPC, a monster standing behind the role) the
-    /// tap goes to a part of it that shows (a player taps what they can see), and while none shows it waits, up
-    /// to a few seconds; the tap itself is made with the world held still, so a long frame of a loaded machine
-    /// cannot carry a walking figure away from under the finger between the aim and the press.
+    /// tap goes to a part of it that shows (a player taps what they can see), and while none shows it waits (a
+    /// patrolling monster comes out from behind the NPC in front of it); the tap itself is made with the world
+    /// held still, so a long frame of a loaded machine cannot carry a walking figure away from under the finger
+    /// between the aim and the press.
     /// </summary>
     private void ClickInWorld(SceneObject target)
     {
@@ -339,7 +343,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         Engine.Time.TimeScale = 0;
         try
         {
-            for (var i = 0; i < 300; i++)
+            for (var i = 0; i < ClearViewFrames; i++)
             {
                 if (ShowingPoint(target) is { } seen)
                 {

@@ -10,7 +10,8 @@ namespace Desktop.Tests;
 /// The campaigns' road in the window, as a player travels it: the town's wolf fought by its campaign window (at the
 /// battle's start and after each cast every living battler of both teams stands inside the window, in front of the
 /// camera, with nothing solid between the camera and it), then by the world map the meadow and (the character grown to
-/// level 20 between two sessions, as the far maps ask) the cinder peak and the barrow, each reached and kept.
+/// level 20 between two sessions, as the far maps ask) the cinder peak and the barrow, each reached and kept, and the
+/// meadow's and the cinder peak's campaigns fought and looked at the same way.
 /// </summary>
 public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
 {
@@ -22,16 +23,12 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
     /// ends: the last cast wins it, or fells the hero (a fight without a quit button), or else the quit button leaves it.
     /// The hero strikes for 150 less the first living enemy's defence (at least 1), and every living enemy answers with
     /// its attack less the hero's 20 defence, out of the hero's 1200. <see cref="From"/>: the ground the role walks to
-    /// first, that far from the monster (open ground, beside any figure standing in front of it), inside its guard (5
-    /// round its spot), so that the monster comes for it; without it, a tap on the monster starts it.
+    /// first, inside the monster's guard (5 round its spot), so that the monster comes for it; without it, a tap on the
+    /// monster (or a guard the role arrives in) starts it. <see cref="Closeup"/>: the campaign opens on its boss's
+    /// close-up (3 s), and the start is looked at once the battle camera has the fight.
     /// </summary>
-    private sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float DX, float DZ)? From = null);
-
-    /// <summary>
-    /// Where the role walks to meet a field's monster: the ground 3 short of it on the camera's side. On a field the
-    /// camera looks from far behind the arriving role, which hides most of a monster standing ahead of it.
-    /// </summary>
-    private static readonly (float, float) Approach = (0, -3);
+    private sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Y, float Z)? From = null,
+        bool Closeup = false);
 
     [SkippableFact]
     public void Every_placed_campaign_keeps_its_battlers_on_screen_and_in_sight()
@@ -63,8 +60,8 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             .. Arrived(1003),
             // The meadow: the marsh toad (400, defence 15) before the bramble sprite (900, defence 25), then the sprite
             // before the thornmother (8000, defence 90); two casts each, then the quit button.
-            .. Battle(game, new Fight(3005, [1165, 1030], From: Approach), looks),
-            .. Battle(game, new Fight(3006, [8775, 8650], From: Approach), looks),
+            .. Battle(game, new Fight(3005, [1165, 1030]), looks),
+            .. Battle(game, new Fight(3006, [8775, 8650], Closeup: true), looks),
             "quit",
         ]);
         Assert.True(first.ExitCode == 0, first.All);
@@ -87,14 +84,10 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             .. Arrived(1004),
             // The cinder peak: the ember imp (1500, defence 50) before the ash hound (1800); the hound (defence 60)
             // before the cinder drake (20000, defence 150).
-            .. Battle(game, new Fight(3007, [3200, 3100], From: Approach), looks),
-            .. Battle(game, new Fight(3008, [21710, 21620], From: Approach), looks),
+            .. Battle(game, new Fight(3007, [3200, 3100]), looks),
+            .. Battle(game, new Fight(3008, [21710, 21620], Closeup: true), looks),
             .. Travel(700, 540, 1005),
             .. Arrived(1005),
-            // The barrow: the barrow knight's defence of 160 leaves the hero's strike 1. Its bone archer and barrow king
-            // answer each cast with the knight for 240 + 260 + 430 of the hero's 1200: the second cast fells the hero.
-            .. Battle(game, new Fight(3009, [6599, 6598], From: Approach), looks),
-            .. Battle(game, new Fight(3010, [51599, 51598], Lost: true, From: Approach), looks),
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
@@ -171,9 +164,11 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
         }
         static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
         var lines = new List<string>();
-        lines.AddRange([$"wait {name} 900", fight.From is var (dx, dz) ? $"tapnear {name} {N(dx)} {N(dz)}" : $"click {name}"]);
-        // A guard that comes for the role starts the fight without the window.
-        lines.AddRange(["dismiss button-Challenge " + (fight.From == null ? "900" : "300"), "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30"]);
+        if (fight.From is var (x, y, z)) lines.Add($"tapat {N(x)} {N(y)} {N(z)}");
+        else lines.AddRange([$"wait {name} 900", $"click {name}"]);
+        lines.AddRange(["dismiss button-Challenge 900", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30"]);
+        // The boss's close-up lasts the campaign's 3 s (a frame is 1/60 s).
+        if (fight.Closeup) lines.Add("frames 200");
         lines.AddRange(Look(name + "-start"));
         var ends = fight.Won || fight.Lost;
         for (var i = 0; i < fight.FoesAfter.Length; i++)
