@@ -20,7 +20,8 @@ namespace Client.Desktop;
 /// "pace LABEL N" runs N frames and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
 /// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
 /// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
-/// the parts it uses, to measure what each saves.
+/// the parts it uses, to measure what each saves; "quality LEVEL wide|close" sets the graphics level and the dynamic
+/// quality's setting of an open map (wide) or any other (close).
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
@@ -202,6 +203,25 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     "general" => false,
                     _ => throw new FormatException("shaders needs specialised or general"),
                 };
+                return true;
+            case "quality":
+                // The graphics level and the dynamic quality's setting, as the settings window and entering a map set them.
+                var quality = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (quality.Length != 2) throw new FormatException("quality needs high|medium|low wide|close");
+                Client.Session.QualitySetting.QualityLevel = quality[0] switch
+                {
+                    "high" => Client.Session.QualityLevelEnum.High,
+                    "medium" => Client.Session.QualityLevelEnum.Medium,
+                    "low" => Client.Session.QualityLevelEnum.Low,
+                    _ => throw new FormatException("quality needs high, medium or low"),
+                };
+                Client.Session.QualitySetting.Apply();
+                Client.Session.QualitySetting.SetDynamicQuality(quality[1] switch
+                {
+                    "wide" => true,
+                    "close" => false,
+                    _ => throw new FormatException("quality needs wide or close"),
+                });
                 return true;
             case "look":
                 host.DesktopRenderer.PlainLook = rest switch
@@ -487,6 +507,9 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     private const string DockIconPrefix = "image-Icon_";
 
+    /// <summary>The seconds of a scripted tap (aim, press, release) with room for slow frames of a loaded machine.</summary>
+    private const float FoldMargin = 1f;
+
     /// <summary>
     /// Brings the dock out as a player would: its toggle clicked while it is folded, its page button
     /// clicked until the page holds <paramref name="system"/>'s icon (when one is named), each time after
@@ -509,7 +532,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         for (var i = 0; ; i++)
         {
             if (i >= DefaultWaitFrames) throw new InvalidOperationException($"the dock did not bring out \"{system}\" in {DefaultWaitFrames} frames");
-            if (!display.DockSettled)
+            // A player taps a dock that stands still: one about to fold by itself is let fold and brought out again.
+            if (!display.DockSettled || system != null && display.Dock.IsOpen && display.Dock.FoldsIn < FoldMargin)
             {
                 _driver.Frame();
                 continue;

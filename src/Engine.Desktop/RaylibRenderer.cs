@@ -206,6 +206,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture2D _soft;
     private RenderTexture2D _blur;
     private bool _hasBlur;
+    private DistanceBlurPass? _distanceBlur;
 
     internal RaylibRenderer(DesktopTextures textures)
     {
@@ -324,7 +325,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (cam.TargetTexture != null) continue;
             if (onScreen++ == 0 && cam.ClearFlags != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
             if (NeedsBlur(cam)) DrawBlurSource(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen.
+            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _distanceBlur.End(cam);
+            }
+            else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
@@ -870,6 +877,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _partModels.Clear();
         _terrains.Clear();
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
+        _distanceBlur?.Dispose();
         Raylib.UnloadTexture(_soft);
         foreach (var s in _specialised)
             if (s != null && !ReferenceEquals(s, _general)) Raylib.UnloadShader(s.Shader);

@@ -262,7 +262,8 @@ public class RoleModel : UnitModel
 
     protected override void LoadModel()
     {
-        avatar = GameServices.Get<IRoleModelParts>().CreateAvatar(RoleVO, !RoleVO.IsMainRole);
+        // Every player's avatar is merged, the main role's too: its merge follows its gear (Avatarr.Update merges again).
+        avatar = GameServices.Get<IRoleModelParts>().CreateAvatar(RoleVO, true);
         model = avatar.AvatarRootGO;
     }
 
