@@ -68,7 +68,7 @@ public sealed class MapScenery : Behaviour
         }
     }
 
-    /// <summary>Sets a root's height to the lowest ground under its middle and the corners of its pieces' footprint.</summary>
+    /// <summary>Sets a root's height to the lowest ground under its middle and the corners of the square its pieces reach over.</summary>
     private static void Ground(SceneObject root, Terrain terrain)
     {
         var at = root.Transform.Position;
@@ -81,11 +81,9 @@ public sealed class MapScenery : Behaviour
         }
         var ground = terrain.SampleHeight(at);
         if (reach > 0)
+            // The corners of the square that holds every turn of the footprint.
             for (var i = 0; i < 4; i++)
-            {
-                var a = i * MathF.PI / 2 + MathF.PI / 4;
-                ground = MathF.Min(ground, terrain.SampleHeight(at + new Vector3(MathF.Cos(a) * reach, 0, MathF.Sin(a) * reach)));
-            }
+                ground = MathF.Min(ground, terrain.SampleHeight(at + new Vector3(i % 2 == 0 ? -reach : reach, 0, i < 2 ? -reach : reach)));
         // What the file lifts a root by (a bridge, a sign on a post) stays above the ground it now stands on.
         root.Transform.Position = new Vector3(at.X, ground + at.Y - root.Parent!.Transform.Position.Y, at.Z);
     }
