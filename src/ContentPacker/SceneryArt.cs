@@ -232,7 +232,7 @@ public static class SceneryArt
     {
         var t = new Thing(l.Next("Well"), x, z, 0);
         t.Add("Ring", "Cylinder", "stone", "#8E8A84", V(0, 0, 0), V(1.7f, 0.8f, 1.7f));
-        t.Add("Water", "Disc", "metal", "#34506A", V(0, 0.79f, 0), V(1.35f, 0.1f, 1.35f));
+        t.Add("Water", "Disc", "metal", "#34506A", V(0, 0.81f, 0), V(1.35f, 0.1f, 1.35f));
         t.Add("Post", "Box", "bark", "#6A4A2A", V(-0.75f, 0.8f, 0), V(0.14f, 1.3f, 0.14f));
         t.Add("Post", "Box", "bark", "#6A4A2A", V(0.75f, 0.8f, 0), V(0.14f, 1.3f, 0.14f));
         t.Add("Roof", "Gable", "fur", "#B8944A", V(0, 2.1f, 0), V(2.0f, 0.6f, 1.4f));

@@ -189,6 +189,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
+    /// <summary>rlgl's cull modes: the front faces, the back faces (its default).</summary>
+    private const int FaceFront = 0, FaceBack = 1;
+
     private readonly Shader _shader;
     private readonly MeshShader _general;
     private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2];
@@ -453,6 +456,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
 
+        var meshes = MeshRenderer.AllEnabled;
+        // The plain meshes (the maps' merged scenery) go before the ground: the ground they stand in front of is
+        // then left out by the depth test instead of being shaded and drawn over.
+        for (var k = 0; k < meshes.Count; k++)
+        {
+            var r = meshes[k];
+            if (r.SceneObject.GetComponent<MeshFilter>() is not { Mesh: { } plain }) continue;
+            if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+            DrawPlain(r, plain);
+        }
         if (!sharpOnly)
         {
             if (Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
@@ -463,16 +476,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(terrain.Color));
             }
         }
-        var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
         {
             var r = meshes[k];
             if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
-            if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: { } plain })
-            {
-                DrawPlain(r, plain);
-                continue;
-            }
+            if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: not null }) continue;
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             if (Culled(_modelBounds[r.Mesh], world)) continue;
             var model = _models[r.Mesh];
@@ -524,7 +532,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (model.MeshCount == 0 || Culled(bounds, world)) return;
         model.Transform = Matrix4x4.Transpose(world * MirrorZ);
         Use(model, SetSurface(r, r.Lit ? 1 : 0), WholeTexture);
+        // Plain meshes are closed and wound alike (clockwise seen from outside, which stays clockwise on the screen
+        // through the mirror into raylib's space): the faces turned away are left out (raylib's front is
+        // counter-clockwise, so its "front" faces go), which halves the pixels a software rasterizer shades.
+        Rlgl.SetCullFace(FaceFront);
+        Rlgl.EnableBackfaceCulling();
         Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(FaceBack);
     }
 
     /// <summary>
