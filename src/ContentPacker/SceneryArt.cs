@@ -43,7 +43,9 @@ public static class SceneryArt
 
         public Thing Add(string name, string shape, string pattern, string color, Vector3 at, Vector3 size, Vector3 turn = default)
         {
-            Pieces.Add(new Piece(name, shape, pattern, color, at, size, turn, Pieces.Count + 1));
+            // One seed per surface and colour: pieces alike share one painted texture, so one atlas cell.
+            var seed = (int)((pattern + color).Aggregate(2166136261u, (h, c) => (h ^ c) * 16777619u) % 997) + 1;
+            Pieces.Add(new Piece(name, shape, pattern, color, at, size, turn, seed));
             return this;
         }
     }
@@ -180,7 +182,7 @@ public static class SceneryArt
     {
         var t = new Thing(l.Next("Log"), x, z, turn);
         t.Add("Trunk", "Cylinder", "bark", "#7A5A3A", V(0, 0, 0), V(0.42f, height, 0.42f));
-        t.Add("Point", "Cone", "bark", "#8A6A48", V(0, height, 0), V(0.42f, 0.4f, 0.42f));
+        t.Add("Point", "Cone", "bark", "#7A5A3A", V(0, height, 0), V(0.42f, 0.4f, 0.42f));
         return t;
     }
 
@@ -207,9 +209,9 @@ public static class SceneryArt
     {
         var t = new Thing(l.Next("Crates"), x, z, turn);
         t.Add("Crate", "Box", "bark", "#9A7448", V(0, 0, 0), V(0.8f, 0.8f, 0.8f));
-        t.Add("Crate", "Box", "bark", "#8A6640", V(0.85f, 0, 0.1f), V(0.7f, 0.7f, 0.7f), V(0, 12, 0));
+        t.Add("Crate", "Box", "bark", "#9A7448", V(0.85f, 0, 0.1f), V(0.7f, 0.7f, 0.7f), V(0, 12, 0));
         t.Add("Crate", "Box", "bark", "#9A7448", V(0.3f, 0.8f, 0.05f), V(0.6f, 0.6f, 0.6f), V(0, -9, 0));
-        t.Add("Barrel", "Cylinder", "bark", "#6E4E30", V(-0.8f, 0, 0.3f), V(0.6f, 0.85f, 0.6f));
+        t.Add("Barrel", "Cylinder", "bark", "#6A4A2A", V(-0.8f, 0, 0.3f), V(0.6f, 0.85f, 0.6f));
         return t;
     }
 
@@ -231,7 +233,7 @@ public static class SceneryArt
     private static Thing Well(Layout l, float x, float z)
     {
         var t = new Thing(l.Next("Well"), x, z, 0);
-        t.Add("Ring", "Cylinder", "stone", "#8E8A84", V(0, 0, 0), V(1.7f, 0.8f, 1.7f));
+        t.Add("Ring", "Cylinder", "stone", "#9A9080", V(0, 0, 0), V(1.7f, 0.8f, 1.7f));
         t.Add("Water", "Disc", "metal", "#34506A", V(0, 0.81f, 0), V(1.35f, 0.1f, 1.35f));
         t.Add("Post", "Box", "bark", "#6A4A2A", V(-0.75f, 0.8f, 0), V(0.14f, 1.3f, 0.14f));
         t.Add("Post", "Box", "bark", "#6A4A2A", V(0.75f, 0.8f, 0), V(0.14f, 1.3f, 0.14f));
@@ -250,23 +252,23 @@ public static class SceneryArt
         t.Add("Door", "Box", "bark", "#5C3A22", V(-width * 0.18f, 0, -depth / 2 - 0.03f), V(0.9f, 1.8f, 0.08f));
         t.Add("Window", "Box", "metal", "#2E3A4E", V(width * 0.22f, 1.1f, -depth / 2 - 0.03f), V(0.7f, 0.6f, 0.06f));
         t.Add("Window", "Box", "metal", "#2E3A4E", V(width / 2 + 0.03f, 1.1f, 0), V(0.06f, 0.6f, 0.7f));
-        t.Add("Chimney", "Box", "stone", "#7A746C", V(width * 0.3f, h + 0.6f, depth * 0.2f), V(0.45f, 1.6f, 0.45f));
+        t.Add("Chimney", "Box", "stone", "#8A8478", V(width * 0.3f, h + 0.6f, depth * 0.2f), V(0.45f, 1.6f, 0.45f));
         return t;
     }
 
     private static Thing BellTower(Layout l, float x, float z, float turn)
     {
         var t = new Thing(l.Next("Bell tower"), x, z, turn);
-        const string stone = "#A89C88";
+        const string stone = "#9A9080";
         t.Add("Base", "Box", "stone", stone, V(0, 0, 0), V(2.8f, 6.0f, 2.8f));
         t.Add("Door", "Box", "bark", "#5C3A22", V(0, 0, -1.43f), V(1.0f, 2.0f, 0.08f));
-        t.Add("Ledge", "Box", "stone", "#8C8070", V(0, 6.0f, 0), V(3.2f, 0.3f, 3.2f));
+        t.Add("Ledge", "Box", "stone", "#8A8478", V(0, 6.0f, 0), V(3.2f, 0.3f, 3.2f));
         foreach (var (px, pz) in new[] { (-1.3f, -1.3f), (1.3f, -1.3f), (-1.3f, 1.3f), (1.3f, 1.3f) })
             t.Add("Post", "Box", "stone", stone, V(px, 6.3f, pz), V(0.4f, 1.8f, 0.4f));
         t.Add("Bell", "Cone", "metal", "#C89A3A", V(0, 6.6f, 0), V(1.1f, 1.2f, 1.1f));
         t.Add("Beam", "Box", "bark", "#5A3E26", V(0, 7.85f, 0), V(2.8f, 0.2f, 0.2f));
-        t.Add("Eaves", "Box", "stone", "#8C8070", V(0, 8.1f, 0), V(3.3f, 0.25f, 3.3f));
-        t.Add("Roof", "Pyramid", "stone", "#7A3A2E", V(0, 8.35f, 0), V(3.3f, 2.6f, 3.3f));
+        t.Add("Eaves", "Box", "stone", "#8A8478", V(0, 8.1f, 0), V(3.3f, 0.25f, 3.3f));
+        t.Add("Roof", "Pyramid", "stone", "#8A3A2A", V(0, 8.35f, 0), V(3.3f, 2.6f, 3.3f));
         return t;
     }
 
@@ -468,8 +470,8 @@ public static class SceneryArt
         // A low town wall on the border, houses round the square facing it, the bell tower on its block.
         AlongBorder(l, 2f, (x, z, turn) => LowWall(l, x, z, turn, 2.02f, "#9A9080"));
         l.Try(BellTower(l, 11, 11, Facing(0, 11)));
-        string[] walls = ["#D8CCB0", "#E0D4BC", "#CFC0A0", "#D4C8B8"];
-        string[] roofs = ["#8A3A2A", "#7A4A30", "#96502E"];
+        string[] walls = ["#D8CCB0", "#CFC0A0"];
+        string[] roofs = ["#8A3A2A", "#7A4A30"];
         var k = 0;
         foreach (var (x, z) in new[]
                  {

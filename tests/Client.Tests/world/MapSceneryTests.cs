@@ -63,6 +63,7 @@ public sealed class MapSceneryTests : IDisposable
         // One cell of the atlas per distinct painted surface, in the smallest square grid that holds them.
         var surfaces = pieces.Select(p => p.GetComponent<SceneryPiece>()!).Select(p => (p.Pattern, p.Color, p.Seed)).Distinct().Count();
         var side = surfaces == 1 ? 1 : surfaces <= 4 ? 2 : surfaces <= 16 ? 4 : 8;
+        Assert.True(side <= 4, $"{scene}: {surfaces} painted surfaces need an atlas of {side} × {side} cells; the maps keep to 4 × 4");
         var atlas = Assert.IsType<PixelTexture>(merged.SharedMaterial!.MainTexture);
         Assert.Equal(MapScenery.TextureSize * side, atlas.Width);
     }
