@@ -9,13 +9,24 @@ namespace ContentPacker;
 /// Writes the maps' scenery into content/Scenery: one template per map scene (the object "Scenery" with a
 /// <c>MapScenery</c> and a child per thing of the map, each made of shaped, painted pieces). Things keep
 /// clear of every point the tables stand something on (map positions, birth points, arrival points of
-/// transfers) by <see cref="Clearance"/> beyond their own reach, and stay on the map's ground. Run
+/// transfers) by <see cref="Clearance"/> beyond their own reach, and of the cells battles stand their fighters
+/// on (<see cref="FightArea"/>), and stay on the map's ground. Run
 /// <c>dotnet run --project src/ContentPacker -- --scenery content</c> to write them again.
 /// </summary>
 public static class SceneryArt
 {
     /// <summary>Metres of open ground kept between a thing's reach and any point the tables use.</summary>
     public const float Clearance = 2f;
+
+    /// <summary>
+    /// Where a battle on a map stands its fighters: the battle cells the server gives them (columns 1 to 8, rows 0 to
+    /// 9 from the scene root, one metre each), the same on every map. Things keep <see cref="FightMargin"/> clear of
+    /// it, so the battle camera, which circles round the fighters from inside and beside it, sees every one of them.
+    /// </summary>
+    public static readonly (Vector2 Min, Vector2 Max) FightArea = (new Vector2(1.5f, 0.5f), new Vector2(8.5f, 9.5f));
+
+    /// <summary>Metres kept between a thing's reach and <see cref="FightArea"/>.</summary>
+    public const float FightMargin = 0.9f;
 
     /// <summary>The folder under the content folder that holds the templates.</summary>
     public const string Folder = "Scenery";
@@ -68,6 +79,7 @@ public static class SceneryArt
             var reach = t.Reach;
             foreach (var k in Keep)
                 if (Vector2.Distance(at, k) < reach + Clearance) return false;
+            if (Vector2.Distance(at, Vector2.Clamp(at, FightArea.Min, FightArea.Max)) < reach + FightMargin) return false;
             Things.Add(t);
             return true;
         }
@@ -574,6 +586,13 @@ public static class SceneryArt
             var a = MathF.PI * 0.1f + i * MathF.PI * 0.8f / 8;
             l.Try(StandingStone(l, d, MathF.Cos(a) * 10f, MathF.Sin(a) * 9f + 1f, d.Range(2.0f, 2.8f)));
         }
+        // The ring goes on round the west, where the battle's cells leave room.
+        for (var i = 0; i < 6; i++)
+        {
+            var a = MathF.PI * 0.62f + i * MathF.PI * 0.75f / 5;
+            l.Try(StandingStone(l, d, MathF.Cos(a) * 9.5f, MathF.Sin(a) * 9f + 1f, d.Range(1.6f, 2.4f)));
+        }
+        l.Try(Dolmen(l, -6.5f, 4.5f, 70));
         l.Try(Mound(l, -9, 9.5f, 4f));
         l.Try(Mound(l, 9.5f, 9f, 3.5f));
         foreach (var (x, z) in new[] { (-9.5f, -9.5f), (9.5f, -9.5f), (-10.5f, -3f), (10.5f, -4f) })

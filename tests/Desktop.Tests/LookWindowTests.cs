@@ -32,11 +32,14 @@ public sealed class LookWindowTests
 
     private static int Luma((byte R, byte G, byte B, byte A) c) => (c.R * 3 + c.G * 6 + c.B) / 10;
 
-    /// <summary>The first row of grass from the top in a column: where the ground's far edge meets the sky.</summary>
+    /// <summary>
+    /// The first row from the top in a column that is no longer sky (blue well above red): where the ground's far
+    /// edge, or the scenery standing on it, meets the sky.
+    /// </summary>
     private static int FarEdge(Png png, int x)
     {
         for (var y = 0; y < png.Height; y++)
-            if (IsGrass(png[x, y])) return y;
+            if (png[x, y] is var c && c.B <= c.R + 20) return y;
         return -1;
     }
 

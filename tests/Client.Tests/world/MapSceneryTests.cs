@@ -107,7 +107,7 @@ public sealed class MapSceneryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void No_thing_stands_within_two_metres_of_a_point_the_tables_use(string scene)
+    public void No_thing_stands_within_two_metres_of_a_point_the_tables_use_nor_on_the_battle_cells(string scene)
     {
         var keep = TablePoints(scene);
         Assert.NotEmpty(keep);
@@ -129,6 +129,11 @@ public sealed class MapSceneryTests : IDisposable
             foreach (var k in keep)
                 if (Vector2.Distance(new Vector2(x, z), k) < reach + 2f - 0.01f)
                     near.Add($"{thing["name"]} at ({x}, {z}) reaching {reach:0.00} is {Vector2.Distance(new Vector2(x, z), k):0.00} from {k}");
+            // The battle cells the local server stands fighters on (columns 1 to 8, rows 0 to 9, a metre each from
+            // the scene root) stay open, so that nothing hides a fighter from the battle camera.
+            var fight = Vector2.Distance(new Vector2(x, z), Vector2.Clamp(new Vector2(x, z), new Vector2(1.5f, 0.5f), new Vector2(8.5f, 9.5f)));
+            if (fight < reach + 0.5f)
+                near.Add($"{thing["name"]} at ({x}, {z}) reaching {reach:0.00} is {fight:0.00} from the battle cells");
         }
         Assert.True(near.Count == 0, scene + ":\n" + string.Join('\n', near));
     }
