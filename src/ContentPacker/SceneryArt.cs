@@ -470,10 +470,10 @@ public static class SceneryArt
         l.Try(Well(l, -8, 7));
         string[] cloths = ["#C8B890", "#B8A27A", "#A8B49A", "#C4A888"];
         var k = 0;
-        foreach (var (x, z) in new[] { (-9.2f, -9.5f), (-5.5f, -10f), (-10f, 5f), (-10f, -1.5f), (4f, 9.5f), (0f, 9.8f), (9.5f, 1.5f), (9.8f, -4.5f), (6.5f, -10f) })
+        foreach (var (x, z) in new[] { (-9.9f, 9.8f), (-4.5f, 9.9f), (-9.9f, 4.5f), (-9.9f, -9.9f), (-3.8f, -9.9f), (1f, -9.9f), (6f, -9.9f), (9.9f, -4.5f), (-1f, 9.9f) })
             l.Try(k++ % 3 == 1 ? RoundTent(l, x, z, Facing(x, z), cloths[k % cloths.Length]) : RidgeTent(l, x, z, Facing(x, z), cloths[k % cloths.Length]));
         l.Try(Campfire(l, -3, 7.5f));
-        foreach (var (x, z) in new[] { (9.6f, 9.6f), (-10f, 9.8f), (-1f, -10.2f), (10f, 5f) })
+        foreach (var (x, z) in new[] { (9.6f, 9.6f), (-7.2f, 10.4f), (-6.9f, -10.4f), (10f, 5f) })
             l.Try(Crates(l, x, z, Facing(x, z) + 15));
     }
 
@@ -481,7 +481,7 @@ public static class SceneryArt
     {
         // A low town wall on the border, houses round the square facing it, the bell tower on its block.
         AlongBorder(l, 2f, (x, z, turn) => LowWall(l, x, z, turn, 2.02f, "#9A9080"));
-        l.Try(BellTower(l, 11, 11, Facing(0, 11)));
+        l.Try(BellTower(l, 11.2f, 11.2f, Facing(0, 11)));
         string[] walls = ["#D8CCB0", "#CFC0A0"];
         string[] roofs = ["#8A3A2A", "#7A4A30"];
         var k = 0;
