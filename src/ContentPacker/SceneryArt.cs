@@ -470,7 +470,7 @@ public static class SceneryArt
         l.Try(Well(l, -8, 7));
         string[] cloths = ["#C8B890", "#B8A27A", "#A8B49A", "#C4A888"];
         var k = 0;
-        foreach (var (x, z) in new[] { (-9.9f, 9.8f), (-4.5f, 9.9f), (-9.9f, 4.5f), (-9.9f, -9.9f), (-3.8f, -9.9f), (1f, -9.9f), (6f, -9.9f), (9.9f, -4.5f), (-1f, 9.9f) })
+        foreach (var (x, z) in new[] { (-9.9f, 9.8f), (-4.5f, 9.9f), (-9.9f, 4.5f), (-9.9f, -9.9f), (-3.8f, -9.9f), (1f, -9.9f), (6f, -9.9f), (-1f, 9.9f) })
             l.Try(k++ % 3 == 1 ? RoundTent(l, x, z, Facing(x, z), cloths[k % cloths.Length]) : RidgeTent(l, x, z, Facing(x, z), cloths[k % cloths.Length]));
         l.Try(Campfire(l, -3, 7.5f));
         foreach (var (x, z) in new[] { (9.6f, 9.6f), (-7.2f, 10.4f), (-6.9f, -10.4f), (10f, 5f) })
