@@ -20,7 +20,8 @@ namespace Client.Desktop;
 /// "pace LABEL N" runs N frames and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
 /// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
 /// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
-/// the parts it uses, to measure what each saves.
+/// the parts it uses, to measure what each saves; "quality LEVEL wide|close" sets the graphics level and the dynamic
+/// quality's setting of an open map (wide) or any other (close).
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
 public sealed class InputScript(DesktopHost host, ScriptedInput input)
@@ -203,6 +204,38 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("shaders needs specialised or general"),
                 };
                 return true;
+            case "shadows":
+                if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var mapSize) && mapSize is >= 64 and <= 4096)
+                {
+                    host.DesktopRenderer.ShadowMapSize = mapSize;
+                    return true;
+                }
+                host.DesktopRenderer.Shadows = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("shadows needs on, off or the shadow map's side (64 to 4096 texels)"),
+                };
+                return true;
+            case "quality":
+                // The graphics level and the dynamic quality's setting, as the settings window and entering a map set them.
+                var quality = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (quality.Length != 2) throw new FormatException("quality needs high|medium|low wide|close");
+                Client.Session.QualitySetting.QualityLevel = quality[0] switch
+                {
+                    "high" => Client.Session.QualityLevelEnum.High,
+                    "medium" => Client.Session.QualityLevelEnum.Medium,
+                    "low" => Client.Session.QualityLevelEnum.Low,
+                    _ => throw new FormatException("quality needs high, medium or low"),
+                };
+                Client.Session.QualitySetting.Apply();
+                Client.Session.QualitySetting.SetDynamicQuality(quality[1] switch
+                {
+                    "wide" => true,
+                    "close" => false,
+                    _ => throw new FormatException("quality needs wide or close"),
+                });
+                return true;
             case "look":
                 host.DesktopRenderer.PlainLook = rest switch
                 {
@@ -230,26 +263,27 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// <summary>
     /// Runs <paramref name="count"/> frames as the window paces them and tells how fast they went: frames a
     /// second, the process's CPU time a frame (every thread: the software rasterizer's too) and the meshes
-    /// drawn and left out as outside the view a frame.
+    /// drawn and left out as outside the view a frame, and the meshes drawn into the shadow map a frame.
     /// </summary>
     private string Pace(string label, int count)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        long drawn = 0, culled = 0;
+        long drawn = 0, culled = 0, casters = 0;
         for (var i = 0; i < count; i++)
         {
             host.RunFrame();
             var (d, c) = host.DesktopRenderer.LastFrameMeshes;
             drawn += d;
             culled += c;
+            casters += host.DesktopRenderer.LastFrameShadows.Casters;
         }
         var seconds = watch.Elapsed.TotalSeconds;
         process.Refresh();
         var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows");
     }
 
     /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>
@@ -426,6 +460,9 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     private const string DockIconPrefix = "image-Icon_";
 
+    /// <summary>The seconds of a scripted tap (aim, press, release) with room for slow frames of a loaded machine.</summary>
+    private const float FoldMargin = 1f;
+
     /// <summary>
     /// Brings the dock out as a player would: its toggle clicked while it is folded, its page button
     /// clicked until the page holds <paramref name="system"/>'s icon (when one is named), each time after
@@ -448,7 +485,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         for (var i = 0; ; i++)
         {
             if (i >= DefaultWaitFrames) throw new InvalidOperationException($"the dock did not bring out \"{system}\" in {DefaultWaitFrames} frames");
-            if (!display.DockSettled)
+            // A player taps a dock that stands still: one about to fold by itself is let fold and brought out again.
+            if (!display.DockSettled || system != null && display.Dock.IsOpen && display.Dock.FoldsIn < FoldMargin)
             {
                 _driver.Frame();
                 continue;

@@ -44,12 +44,16 @@ public static class UiArt
             pictures.Add(SystemIcon(name));
         foreach (var (name, quality) in EquipmentIconNames(tables))
             pictures.Add(EquipmentIcon(name, quality));
+        foreach (var (name, quality, part) in CosmeticIconNames(tables))
+            pictures.Add(EquipmentIcon(name, quality, CosmeticGlyph(part)));
         foreach (var (name, quality) in ItemIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
         foreach (var (name, size, tint, glyph) in PropertyIcons)
             pictures.Add(PropertyIcon(name, size, Hex(tint), glyph));
         pictures.AddRange(Frames());
         pictures.AddRange(QualityFrames());
+        pictures.AddRange(FragmentMarks());
+        pictures.AddRange(VipBadges());
         return pictures;
     }
 
@@ -109,6 +113,28 @@ public static class UiArt
             .ToList();
     }
 
+    /// <summary>The icon names the cosmetics use (under Icon/Equip, beside the equipment's), each with its quality and part (wings 1, dress 2, weapon skin 3, hat 4).</summary>
+    public static IEnumerable<(string Name, int Quality, int Part)> CosmeticIconNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_decoration_new", out var names)
+            .Where(r => icons.TryGetValue(Cell(r, names, "icon_id"), out var n) && n.Length > 0)
+            .GroupBy(r => icons[Cell(r, names, "icon_id")], StringComparer.Ordinal)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, SharedQuality(g, names),
+                int.TryParse(Cell(g.First(), names, "type"), CultureInfo.InvariantCulture, out var part) ? part : 0))
+            .ToList();
+    }
+
+    /// <summary>A cosmetic's glyph by its part: wings, a figure for a dress, a blade for a weapon skin, a crown for a hat.</summary>
+    public static Glyph CosmeticGlyph(int part) => part switch
+    {
+        1 => Glyph.Wing,
+        2 => Glyph.Person,
+        4 => Glyph.Crown,
+        _ => Glyph.Sword,
+    };
+
     /// <summary>The quality all the items of one picture share; items of several qualities share the plain one (their frames tell them apart).</summary>
     private static int SharedQuality(IEnumerable<string[]> items, string[] names)
     {
@@ -122,18 +148,42 @@ public static class UiArt
         var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
         var equip = ((int)BagItemTypeEnum.EQUIP).ToString(CultureInfo.InvariantCulture);
         return Rows(tables, "data_items", out var names)
-            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && ItemGlyphs.ContainsKey(n))
+            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && ItemGlyph(n) != null)
             .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
             .OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => (g.Key, SharedQuality(g, names)))
             .ToList();
     }
 
-    /// <summary>The item pictures and their glyphs.</summary>
-    private static readonly Dictionary<string, Glyph> ItemGlyphs = new(StringComparer.Ordinal)
+    /// <summary>
+    /// The glyph of an item picture by its name's kind and subject: potions a flask, scrolls a scroll, gems a cut
+    /// stone, pieces what they are pieces of (a feather, a spool of cloth, a shard, an orb of essence); none for a
+    /// name this generator does not draw.
+    /// </summary>
+    public static Glyph? ItemGlyph(string name)
     {
-        ["item_potion"] = Glyph.Flask, ["item_scroll"] = Glyph.Scroll, ["item_shard"] = Glyph.Gem,
-    };
+        if (name.StartsWith("item_potion", StringComparison.Ordinal)) return Glyph.Flask;
+        if (name.StartsWith("item_scroll", StringComparison.Ordinal)) return Glyph.Scroll;
+        if (name.StartsWith("item_feather", StringComparison.Ordinal)) return Glyph.Feather;
+        if (name == "item_shard" || name.StartsWith("gem_", StringComparison.Ordinal)) return Glyph.Gem;
+        if (!name.StartsWith("piece_", StringComparison.Ordinal)) return null;
+        (string Word, Glyph Glyph)[] subjects =
+        [
+            ("feather", Glyph.Feather), ("plume", Glyph.Feather), ("quill", Glyph.Feather), ("silk", Glyph.Spool), ("thread", Glyph.Spool),
+            ("patch", Glyph.Spool), ("kit", Glyph.Spool), ("essence", Glyph.Orb),
+        ];
+        foreach (var (word, glyph) in subjects)
+            if (name.Contains(word, StringComparison.Ordinal)) return glyph;
+        return Glyph.Shard;
+    }
+
+    /// <summary>The colours (top, bottom) a picture's glyph is filled with beside its ink: a potion's liquid, a gem's stone; none for the others.</summary>
+    private static (Vector3 Top, Vector3 Bottom)? GlyphFill(string name) =>
+        name.Contains("haste", StringComparison.Ordinal) ? (Hex("E8C23A"), Hex("A8861E"))
+        : name.StartsWith("item_potion", StringComparison.Ordinal) ? (Hex("F03A3A"), Hex("B81E24"))
+        : name.StartsWith("gem_ruby", StringComparison.Ordinal) ? (Hex("F0485A"), Hex("8C1426"))
+        : name.StartsWith("gem_sapphire", StringComparison.Ordinal) ? (Hex("4C80F0"), Hex("1A3A90"))
+        : null;
 
     // ---- icons
 
@@ -151,8 +201,8 @@ public static class UiArt
         return c.ToPicture("Icon/MainUI/" + name);
     }
 
-    /// <summary>An equipment item's picture: a shield in the quality's colour with a blade across it.</summary>
-    public static Picture EquipmentIcon(string name, int quality)
+    /// <summary>An equipment item's or cosmetic's picture: a shield in the quality's colour with its glyph (a blade across it for equipment).</summary>
+    public static Picture EquipmentIcon(string name, int quality, Glyph glyph = Glyph.Sword)
     {
         var tint = QualityTint(quality);
         var c = new Canvas(IconSize, IconSize);
@@ -160,20 +210,29 @@ public static class UiArt
         Func<float, float, bool> body = (x, y) => Shield(x, y, 0.12f);
         c.Fill(outer, (_, _) => tint * 0.4f);
         c.Fill(body, (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.8f, y));
-        DrawGlyph(c, Glyph.Sword, scale: 0.8f, centreY: 0.46f);
+        DrawGlyph(c, glyph, scale: 0.8f, centreY: 0.46f);
         return c.ToPicture("Icon/Equip/" + name);
     }
 
-    /// <summary>An item's picture: an eight-sided plate in the quality's colour with its glyph (a potion's liquid red).</summary>
+    /// <summary>An item's picture: an eight-sided plate in the quality's colour with its glyph (a potion's liquid and a gem's stone in their own colours).</summary>
     public static Picture ItemIcon(string name, int quality)
     {
         var tint = QualityTint(quality);
         var c = new Canvas(IconSize, IconSize);
         c.Fill((x, y) => Octagon(x, y, 0.47f), (_, _) => tint * 0.42f);
         c.Fill((x, y) => Octagon(x, y, 0.41f), (_, y) => Vector3.Lerp(Lighten(tint, 0.25f), tint * 0.7f, y));
-        var glyph = ItemGlyphs.GetValueOrDefault(name, Glyph.Gem);
+        var glyph = ItemGlyph(name) ?? Glyph.Gem;
         DrawGlyph(c, glyph);
-        if (glyph == Glyph.Flask) c.Fill((x, y) => Circle(x, y, 0.5f, 0.6f, 0.15f), (_, y) => Vector3.Lerp(Hex("F03A3A"), Hex("B81E24"), y));
+        if (GlyphFill(name) is var (top, bottom))
+        {
+            if (glyph == Glyph.Flask) c.Fill((x, y) => Circle(x, y, 0.5f, 0.6f, 0.15f), (_, y) => Vector3.Lerp(top, bottom, y));
+            else if (glyph == Glyph.Gem)
+            {
+                // The stone inside the light setting, with a bright facet on its upper left.
+                c.Fill((x, y) => Poly(x, y, [(0.5f, 0.28f), (0.68f, 0.43f), (0.5f, 0.7f), (0.32f, 0.43f)]), (_, y) => Vector3.Lerp(top, bottom, (y - 0.28f) / 0.42f));
+                c.Fill((x, y) => Poly(x, y, [(0.5f, 0.3f), (0.5f, 0.43f), (0.36f, 0.43f)]), (_, _) => Lighten(top, 0.55f));
+            }
+        }
         return c.ToPicture("Icon/Item/" + name);
     }
 
@@ -195,7 +254,7 @@ public static class UiArt
     }
 
     /// <summary>The subjects a glyph can show.</summary>
-    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll }
+    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll, Shard, Feather, Spool }
 
     /// <summary>The glyph a system's icon name calls for (its words, first match wins; a gem for any other).</summary>
     public static Glyph GlyphFor(string name)
@@ -256,6 +315,11 @@ public static class UiArt
                                   || RoundRect(x, y, 0.24f, 0.68f, 0.76f, 0.78f, 0.05f),
         Glyph.Bolt => (x, y) => Poly(x, y, [(0.56f, 0.18f), (0.3f, 0.56f), (0.48f, 0.56f), (0.42f, 0.84f), (0.7f, 0.44f), (0.52f, 0.44f)]),
         Glyph.Coin => (x, y) => Ring(x, y, 0.5f, 0.5f, 0.25f, 0.06f) || Segment(x, y, 0.5f, 0.36f, 0.5f, 0.64f, 0.045f),
+        Glyph.Shard => (x, y) => Poly(x, y, [(0.4f, 0.2f), (0.66f, 0.27f), (0.77f, 0.5f), (0.6f, 0.55f), (0.7f, 0.8f), (0.42f, 0.74f), (0.25f, 0.52f), (0.44f, 0.44f)]),
+        Glyph.Feather => (x, y) => Segment(x, y, 0.28f, 0.8f, 0.72f, 0.2f, 0.025f) || Vane(x, y),
+        Glyph.Spool => (x, y) => RoundRect(x, y, 0.28f, 0.22f, 0.72f, 0.31f, 0.03f) || RoundRect(x, y, 0.28f, 0.69f, 0.72f, 0.78f, 0.03f)
+                                 || RoundRect(x, y, 0.37f, 0.31f, 0.63f, 0.69f, 0.02f) && (int)((y - 0.31f) / 0.045f) % 2 == 0
+                                 || Segment(x, y, 0.63f, 0.6f, 0.8f, 0.82f, 0.022f),
         _ => (_, _) => false,
     };
 
@@ -308,6 +372,81 @@ public static class UiArt
             back.Fill((_, _) => true, (x, y) => Vector3.Lerp(Lighten(g, 0.18f), g * 0.8f, y) + g * 0.25f * MathF.Max(0, 1 - 2.2f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.42f))));
             yield return back.ToPicture("ComponentsUI2.0/品质底-" + word);
         }
+    }
+
+    /// <summary>The fragment pictures' mark size, in pixels.</summary>
+    public const int MarkSize = 24;
+
+    /// <summary>The colours of the fragment marks of fragment types 1, 2 and 3.</summary>
+    private static readonly string[] FragmentTints = ["C8A83C", "3CA8C8", "B04CC0"];
+
+    /// <summary>
+    /// The marks a fragment's icon carries in its upper left corner: the ground of the mark (碎片框, a violet
+    /// medallion), the shard drawn on it (29100005_S, the light glyph alone), and the marks of fragment types 1 to 3
+    /// (碎片-1 … 碎片-3, a medallion in the type's colour with the shard on it).
+    /// </summary>
+    public static IEnumerable<Picture> FragmentMarks()
+    {
+        yield return Medallion(Hex("7A4CB0"), null).ToPicture("ComponentsUI2.0/" + "碎片框");
+        var shard = new Canvas(MarkSize, MarkSize);
+        DrawGlyph(shard, Glyph.Shard, edge: 0.06f, scale: 0.9f);
+        yield return shard.ToPicture("ComponentsUI2.0/29100005_S");
+        for (var type = 1; type <= FragmentTints.Length; type++)
+            yield return Medallion(Hex(FragmentTints[type - 1]), Glyph.Shard).ToPicture("ComponentsUI2.0/碎片-" + type.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static Canvas Medallion(Vector3 tint, Glyph? glyph)
+    {
+        var c = new Canvas(MarkSize, MarkSize);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.48f), (_, _) => tint * 0.42f);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.38f), (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.8f, y));
+        if (glyph is { } g) DrawGlyph(c, g, edge: 0.06f, scale: 0.85f);
+        return c;
+    }
+
+    /// <summary>The VIP levels that have a badge.</summary>
+    public const int VipLevels = 4;
+
+    /// <summary>
+    /// The VIP badges by level (ComponentsUI2.0/0 … 3), stretched under the level's text as nine-slices: white in the
+    /// middle so the element's own colour shows there as it stands, a dark rim and a deeper lower lip, and from level 1
+    /// on a light crown on a dark disc in the wide left border.
+    /// </summary>
+    public static IEnumerable<Picture> VipBadges()
+    {
+        const int w = 64, h = 24, left = 18, side = 6;
+        for (var level = 0; level < VipLevels; level++)
+        {
+            var c = new Canvas(w, h);
+            var ry = 0.3f;
+            var rx = ry * h / w;
+            Func<float, float, float, bool> pill = (x, y, inset) =>
+                PillRect(x, y, inset * h / w, inset, 1 - inset * h / w, 1 - inset, rx, ry);
+            c.Fill((x, y) => pill(x, y, 0), (_, _) => new Vector3(0.42f));
+            c.Fill((x, y) => pill(x, y, 1.5f / h), (_, y) => y > 1 - 4f / h ? new Vector3(0.72f) : new Vector3(0.86f));
+            c.Fill((x, y) => pill(x, y, 3f / h) && y < 1 - 4f / h, (_, _) => Vector3.One);
+            if (level > 0)
+            {
+                // The crown sits on a dark disc in the left border, clear of the text in the middle.
+                c.Fill((x, y) => PillRect(x, y, 2f / w, 2f / h, 18f / w, 22f / h, 8f / w, 8f / h), (_, y) => Vector3.Lerp(new Vector3(0.6f), new Vector3(0.38f), y));
+                Func<float, float, bool> crown = (x, y) => GlyphShape(Glyph.Crown)((x * w - 2) / 16f, (y * h - 4) / 16f);
+                c.Fill((x, y) => crown(x - 1f / w, y) || crown(x + 1f / w, y) || crown(x, y - 1f / h) || crown(x, y + 1f / h), (_, _) => InkShade, 0.85f);
+                c.Fill(crown, (_, y) => Vector3.Lerp(Ink, Ink * 0.85f, y));
+            }
+            var picture = c.ToPicture("ComponentsUI2.0/" + level.ToString(CultureInfo.InvariantCulture));
+            yield return picture with { Border = [left, side, side, side] };
+        }
+    }
+
+    /// <summary>A rectangle with elliptical corners (radii in the unit square's own axes).</summary>
+    private static bool PillRect(float x, float y, float x0, float y0, float x1, float y1, float rx, float ry)
+    {
+        if (x < x0 || x > x1 || y < y0 || y > y1) return false;
+        var cx = Math.Clamp(x, x0 + rx, x1 - rx);
+        var cy = Math.Clamp(y, y0 + ry, y1 - ry);
+        var dx = (x - cx) / rx;
+        var dy = (y - cy) / ry;
+        return dx * dx + dy * dy <= 1;
     }
 
     /// <summary>A round mark (the red dot of something new): white inside a darker rim, tinted by its element.</summary>
@@ -417,6 +556,19 @@ public static class UiArt
             var r = i % 2 == 0 ? outer : inner;
             return (cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
         }).ToArray();
+
+    /// <summary>A feather's vane: an oval along the quill from lower left to upper right, open at the quill's end.</summary>
+    private static bool Vane(float x, float y)
+    {
+        var axis = Vector2.Normalize(new Vector2(0.44f, -0.6f));
+        var d = new Vector2(x - 0.53f, y - 0.46f);
+        var u = Vector2.Dot(d, axis);
+        var v = d.X * axis.Y - d.Y * axis.X;
+        if (u <= -0.2f || (u / 0.3f) * (u / 0.3f) + (v / 0.13f) * (v / 0.13f) > 1) return false;
+        // The barbs: slanted notches cut in from the vane's edges, clear of the shaft.
+        var slant = (u - MathF.Abs(v) * 1.2f) / 0.09f;
+        return MathF.Abs(v) < 0.05f || slant - MathF.Floor(slant) > 0.22f;
+    }
 
     private static bool Shield(float x, float y, float inset)
     {

@@ -23,6 +23,16 @@ public sealed record DesktopOptions
     /// sees the same game at the same frame on a fast machine and a loaded one.
     /// </summary>
     public double? FixedFrameTime { get; init; }
+
+    /// <summary>
+    /// Whether the window's picture is multisampled (four samples a pixel) to smooth the edges of meshes. Unset:
+    /// on, except where software GL is asked for (<c>LIBGL_ALWAYS_SOFTWARE</c>), whose rasterizer pays for every
+    /// sample of every pixel on the processor.
+    /// </summary>
+    public bool? Antialiasing { get; init; }
+
+    /// <summary>Whether the window is multisampled: <see cref="Antialiasing"/>, or by default off only under software GL.</summary>
+    public bool Multisampled => Antialiasing ?? Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true");
 }
 
 /// <summary>The window host: a raylib window, its input, drawing and audio, around the engine's frame loop.</summary>
@@ -69,7 +79,7 @@ public sealed class DesktopHost : GameHost
         if (!noDisplay)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(desktop.Multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, desktop.Title);
             if (Raylib.IsWindowReady()) return;
         }

@@ -23,7 +23,7 @@ public interface IDesktopOverlay
 /// particles, lines and trails are drawn after the meshes as blended quads. The engine's space is
 /// left-handed; raylib's is right-handed, so world matrices are mirrored in Z on the way in.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     // The fog is worked out per vertex (its distance changes slowly across a face) and blended per pixel.
     // FOG_MODE is defined in front: 0 none, 1 linear, 2 exponential, 3 squared, -1 the mode a uniform.
@@ -42,12 +42,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         out vec3 fragPos;
         out vec2 fragTexCoord;
         out float fragFog;
+        #if SHADOW
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        out vec4 fragLight;
+        #endif
         void main()
         {
             // The mesh's own coordinates placed in its rectangle of the texture (v counted from the bottom there).
             fragTexCoord = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + (1.0 - vertexTexCoord.y) * uvRect.w));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+        #if SHADOW
+            // Where the point falls on the shadow map, nudged off its surface by about a texel against self-shadowing.
+            fragLight = lightVP * vec4(fragPos + fragNormal * shadowOffset, 1.0);
+        #endif
         #if FOG_MODE != 0
         #if FOG_MODE < 0
             int mode = fogMode;
@@ -66,8 +75,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
-    private static string VertexShader(int fogMode) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"#version 330\n#define FOG_MODE {fogMode}\n{VertexShaderBody}");
+    private static string VertexShader(int fogMode, bool shadow = false) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"#version 330\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n{VertexShaderBody}");
 
     private const string FragmentShader = """
         #version 330
@@ -116,7 +125,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // The same surface with only the parts a mesh uses compiled in: a software rasterizer runs every
     // branch of a shader for every pixel, whether its condition holds or not. TEXTURE, DISSOLVE, RIM and
-    // FOG_MODE are defined in front of it; each part reads as in the shader above.
+    // FOG_MODE are defined in front of it; each part reads as in the shader above. SHADOW takes the directional
+    // light away where the shadow map holds something nearer the light than the point.
     private const string SpecialisedFragmentShader = """
         in vec3 fragNormal;
         in vec3 fragPos;
@@ -136,6 +146,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         uniform float rimExp;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        #if SHADOW
+        in vec4 fragLight;
+        uniform sampler2D shadowMap;
+        uniform float shadowBias;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -148,6 +163,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         #endif
             vec3 n = normalize(fragNormal);
             float d = max(dot(n, -lightDir), 0.0);
+        #if SHADOW
+            // The map's border texels hold nothing, so a point beside the light's box reads "nothing" there; one
+            // beyond its far end counts as at the far end, where nothing is farther.
+            vec3 sp = fragLight.xyz * 0.5 + 0.5;
+            d *= step(min(sp.z, 1.0) - shadowBias, texture(shadowMap, sp.xy).r);
+        #endif
         #if TEXTURE
             vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
         #else
@@ -175,7 +196,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         public Shader Shader;
         public int LightDir = -1, LightColor = -1, Ambient = -1, Lit = -1, ViewPos = -1, Hit = -1, Dissolve = -1,
-            RimColor = -1, RimPower = -1, RimExp = -1, FogMode = -1, FogColor = -1, FogParams = -1, UvRect = -1;
+            RimColor = -1, RimPower = -1, RimExp = -1, FogMode = -1, FogColor = -1, FogParams = -1, UvRect = -1,
+            LightVP = -1, ShadowOffset = -1, ShadowBias = -1;
         public bool Textured;
         public int LightingPass = -1;
     }
@@ -188,13 +210,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    private const int SphereRings = 12, SphereSlices = 16, CylinderSides = 16;
 
     /// <summary>rlgl's cull modes: the front faces, the back faces (its default).</summary>
     private const int FaceFront = 0, FaceBack = 1;
 
     private readonly Shader _shader;
     private readonly MeshShader _general;
-    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2];
+    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2];
     private Lighting _lighting;
     private int _lightingPass;
     private readonly Dictionary<PrimitiveMesh, Model> _models = [];
@@ -212,6 +235,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture2D _soft;
     private RenderTexture2D _blur;
     private bool _hasBlur;
+    private DistanceBlurPass? _distanceBlur;
 
     internal RaylibRenderer(DesktopTextures textures)
     {
@@ -219,9 +243,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexShader(-1), FragmentShader);
         _general = Locate(_shader, textured: true, dissolve: true, rim: true, fogMode: -1);
         Add(PrimitiveMesh.Cube, Raylib.GenMeshCube(1, 1, 1));
-        Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, 24, 24));
+        // Spheres of 12 rings by 16 slices (384 triangles) and cylinders of 16 sides: a figure is a dozen of them,
+        // drawn again into the shadow map, and a software rasterizer sets up every triangle on the processor.
+        Add(PrimitiveMesh.Sphere, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         Add(PrimitiveMesh.Cylinder, CenteredCylinder());
-        Add(PrimitiveMesh.Capsule, Raylib.GenMeshSphere(0.5f, 24, 24));
+        Add(PrimitiveMesh.Capsule, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         Add(PrimitiveMesh.Plane, Raylib.GenMeshPlane(10, 10, 1, 1));
         // A white disc fading to clear at its rim: blob shadows and particles.
         var image = Raylib.GenImageGradientRadial(64, 64, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -268,7 +294,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private static Mesh CenteredCylinder()
     {
         // raylib's cylinder stands on its base; ours is centred like the other primitives (height 2).
-        var mesh = Raylib.GenMeshCylinder(0.5f, 2f, 24);
+        var mesh = Raylib.GenMeshCylinder(0.5f, 2f, CylinderSides);
         unsafe
         {
             var v = mesh.Vertices;
@@ -310,6 +336,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _drawn = _culled = 0;
         var cameras = Camera.AllEnabled;
+        DrawShadowMap(cameras);
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
         // The engine's lists are read-only interfaces: walked by index, a frame makes no enumerator.
         for (var c = 0; c < cameras.Count; c++)
@@ -330,7 +357,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (cam.TargetTexture != null) continue;
             if (onScreen++ == 0 && cam.ClearFlags != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
             if (NeedsBlur(cam)) DrawBlurSource(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen.
+            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _distanceBlur.End(cam);
+            }
+            else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
@@ -455,6 +488,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _volume = ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect);
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
+        _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
+        if (_shadowed) BindShadowMap();
 
         var meshes = MeshRenderer.AllEnabled;
         // The plain meshes (the maps' merged scenery) go before the ground: the ground they stand in front of is
@@ -486,7 +521,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var model = _models[r.Mesh];
             // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
             model.Transform = Matrix4x4.Transpose(world * MirrorZ);
+            // A mesh wholly outside the light's box has nothing to look up on the shadow map.
+            _receiving = _shadowed && InShadowBox(_modelBounds[r.Mesh], world);
             Use(model, SetSurface(r, r.Lit ? 1 : 0), WholeTexture);
+            _receiving = _shadowed;
             Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -519,6 +557,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
         if (!sharpOnly) DrawQuads(cam);
+        if (_shadowed) UnbindShadowMap();
+        _shadowed = _receiving = false;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, targetW, targetH);
@@ -655,7 +695,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode) : _general;
+        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode, _receiving && lit == 1) : _general;
         if (s.LightingPass != _lightingPass) GiveLighting(s);
         var shader = s.Shader;
         Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);
@@ -676,17 +716,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>The shader with only the parts given compiled in, made the first time it is asked for.</summary>
-    private MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode)
+    private MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow)
     {
         fogMode = Math.Clamp(fogMode, 0, 3);
-        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0);
+        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0);
         if (_specialised[key] is { } made) return made;
         var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n{SpecialisedFragmentShader}");
-        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode), source);
-        // A shader that did not build leaves raylib's default in its place: the one with every part draws instead.
-        if (shader.Id == Rlgl.GetShaderIdDefault()) return _specialised[key] = _general;
-        return _specialised[key] = Locate(shader, textured, dissolve, rim, fogMode);
+            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n{SpecialisedFragmentShader}");
+        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow), source);
+        // A shader that did not build leaves raylib's default in its place: the one with every part draws instead
+        // (without shadows: a variant without them, else the one with every part).
+        if (shader.Id == Rlgl.GetShaderIdDefault()) return _specialised[key] = shadow ? Specialised(textured, dissolve, rim, fogMode, false) : _general;
+        var s = Locate(shader, textured, dissolve, rim, fogMode);
+        if (shadow) LocateShadow(s);
+        return _specialised[key] = s;
     }
 
     /// <summary>The locations of the uniforms a shader reads: only those of its parts (fog mode -1: every part, the mode a uniform).</summary>
@@ -731,6 +774,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetShaderValue(shader, s.FogMode, l.FogMode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, s.FogColor, l.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, s.FogParams, l.FogParams, ShaderUniformDataType.Vec3);
+        if (s.LightVP >= 0) GiveShadow(s);
         s.LightingPass = _lightingPass;
     }
 
@@ -825,8 +869,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var up = cam.Transform.Up;
         var eye = cam.Transform.Position;
 
+        // Where the shadow map draws this camera's shadows, the blob shadows would darken the ground twice.
         var shadows = BlobShadow.AllEnabled;
-        for (var k = 0; k < shadows.Count; k++)
+        for (var k = 0; k < shadows.Count && !_shadowed; k++)
         {
             var s = shadows[k];
             if (!Visible(cam, s.SceneObject)) continue;
@@ -987,6 +1032,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _partModels.Clear();
         _terrains.Clear();
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
+        UnloadShadows();
+        _distanceBlur?.Dispose();
         Raylib.UnloadTexture(_soft);
         foreach (var s in _specialised)
             if (s != null && !ReferenceEquals(s, _general)) Raylib.UnloadShader(s.Shader);

@@ -11,28 +11,16 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class EquipGrowthWindowTests
 {
-    private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-
     [SkippableFact]
     public void The_character_window_strengthens_the_helm_and_raises_its_star()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("growth", new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        using var game = WindowTestKit.StartTownGame("growth");
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
-            "frames 30",
-            "click image-Icon_Character",
-            "wait image-RolePanel 300",
-            "frames 10",
+            .. WindowTestKit.TownRoad("Wren"),
+            .. WindowTestKit.OpenFromDock("Character", "image-RolePanel"),
             "click image-Tab_Enchant",
             "wait image-EquipPanel 120",
             "frames 10",
@@ -83,33 +71,20 @@ public sealed class EquipGrowthWindowTests
             "frames 10",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
-            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("GROWTH_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
-        }
-        Assert.True(run.ExitCode == 0, run.All);
-        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
-        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+        var run = game.Play(script, keepShots: "GROWTH_SHOTS");
+        WindowTestKit.AssertRanWell(run);
 
         // The server's grid of the helm holds the experience the fill gave (within the level cap) and the first star.
-        var grid = OnServer(game.Server, s => s.States.Get<WornGrids>(Characters.FirstPlayerId).Write());
+        var grid = game.OnServer(s => s.States.Get<WornGrids>(Characters.FirstPlayerId).Write());
         var helm = EquipmentRules.StarterEquipment[0].ToString(CultureInfo.InvariantCulture);
         Assert.Matches("\\[1," + helm + ",[1-9][0-9]*,1,3\\]", grid);
 
         // Two washes took two of the five wash stones; the recovery took 6 of the 12 diamonds.
-        Assert.Equal(3, OnServer(game.Server, s => s.States.Get<Bag>(Characters.FirstPlayerId).CountOf(43001)));
-        Assert.Equal(GrowthRules.KitDiamonds - 6, OnServer(game.Server, s => s.Progress.Get(Characters.FirstPlayerId).Diamond));
+        Assert.Equal(3, game.OnServer(s => s.States.Get<Bag>(Characters.FirstPlayerId).CountOf(43001)));
+        Assert.Equal(GrowthRules.KitDiamonds - 6, game.OnServer(s => s.Progress.Get(Characters.FirstPlayerId).Diamond));
 
         // The chosen tab's golden frame shows above the level-up window; the strengthen gauge's green fill grew.
         var filled = Png.Load(Shot("filled"));
         Assert.True(filled.Count(380, 380, 900, 430, c => c.G > 120 && c.R < 90 && c.B < 110) > 500, "no gauge fill");
-    }
-
-    private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)
-    {
-        using (server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope()) return read(server.Game);
     }
 }

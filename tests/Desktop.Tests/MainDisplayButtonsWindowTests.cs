@@ -118,7 +118,7 @@ public class MainDisplayButtonsWindowTests
     /// <summary>The systems of the level-1 dock, in its order: the rows of the system-icon table open at level 1.</summary>
     private static readonly string[] DockAtLevelOne =
     [
-        "Task", "Wing", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "icon_daily_task", "bag", "Welfare",
+        "Task", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "icon_daily_task", "bag", "Welfare",
         "DailyPlay", "Decoration", "Collection", "Smithy", "Astrology",
     ];
 
@@ -126,8 +126,8 @@ public class MainDisplayButtonsWindowTests
     private static readonly string[] CloseWhatOpened =
         ["back", "dismiss ActionPointMainUI/Main/MainTop/CloseButton 3", "frames 10"];
 
-    /// <summary>The head's and the resource bar's buttons a level-1 player sees.</summary>
-    private static readonly string[] HeadButtons = ["HeadIcon", "UserInfoIcon", "AddBtn_ACTION_POINT", "AddBtn_GOLD"];
+    /// <summary>The head's and the resource bar's buttons a level-1 player sees, and the top-right bar's icons (their rows' position).</summary>
+    private static readonly string[] HeadButtons = ["HeadIcon", "UserInfoIcon", "AddBtn_ACTION_POINT", "AddBtn_GOLD", "Icon_Wing"];
 
     [SkippableTheory]
     [InlineData(false)]
@@ -145,8 +145,7 @@ public class MainDisplayButtonsWindowTests
         foreach (var button in buttons)
             lines.AddRange([
                 "click image-" + button, "answered 300", "frames 10", "state tap " + button, "shot " + game.Shot("tap-" + button), .. CloseWhatOpened,
-                // A second tap of the same button, so one tap lost on a busy machine is told apart from a button that never answers.
-                "click image-" + button, "answered 300", "frames 10", "state again " + button, .. CloseWhatOpened, "state closed " + button,
+                "state closed " + button,
             ]);
         lines.Add("quit");
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", game.Script([.. lines])],
@@ -169,14 +168,12 @@ public class MainDisplayButtonsWindowTests
         var silent = new List<string>();
         foreach (var button in buttons)
         {
+            // One tap each: every tap answers.
             var after = State("tap " + button);
-            var again = State("again " + button);
             var shownTips = int.Parse(after["tips"], CultureInfo.InvariantCulture);
-            var tipsAgain = int.Parse(again["tips"], CultureInfo.InvariantCulture);
-            if (after["windows"] == "-" && after["panels"] == "-" && shownTips == tips
-                && again["windows"] == "-" && again["panels"] == "-" && tipsAgain == shownTips)
+            if (after["windows"] == "-" && after["panels"] == "-" && shownTips == tips)
                 silent.Add(button + " (" + string.Join(' ', after.Select(kv => kv.Key + "=" + kv.Value)) + ")");
-            tips = tipsAgain;
+            tips = shownTips;
             // What the tap opened is closed again, so the next tap is judged on its own.
             var closed = State("closed " + button);
             Assert.True(closed["windows"] == "-" && closed["panels"] == "-", $"{button} left {closed["windows"]} {closed["panels"]} open");

@@ -12,29 +12,18 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class MountWindowTests
 {
-    private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
     private const string Tabs = "UIChunkTabPanel/ScrollRect/UIChunkTabTypes/";
-    private static readonly string[] Shots = ["unowned-battle", "unowned-locked", "owned-battle", "riding", "owned-lvup", "owned-quality", "owned-raised", "world"];
 
     [SkippableFact]
     public void The_dock_icon_opens_the_mount_window_and_the_tamed_horse_is_ridden_on_the_map()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("mounts", new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        using var game = WindowTestKit.StartTownGame("mounts");
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 120",
-            "frames 20",
-            "click image-Icon_Mount",
-            "wait MountWindow 300",
-            "frames 20",
+            .. WindowTestKit.TownRoad("Wren", settle: 20, mainDisplay: false),
+            .. WindowTestKit.OpenFromDock("Mount", "MountWindow", settle: 20),
             "shot " + Shot("unowned-battle"),
             // LvUp is locked for a mount not owned: the click leaves the Battle page on show.
             "click " + Tabs + "LvUp",
@@ -63,16 +52,9 @@ public sealed class MountWindowTests
             "shot " + Shot("world"),
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--no-tutorials", "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         // With MOUNT_SHOTS=DIR the screenshots are kept there.
-        if (Environment.GetEnvironmentVariable("MOUNT_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var name in Shots)
-                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(keep, name + ".png"), true);
-        }
-        Assert.True(run.ExitCode == 0, run.All);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "MOUNT_SHOTS");
+        WindowTestKit.AssertRanWell(run, noErrors: false);
         Assert.Contains("state world ", run.Output);
 
         var player = Characters.FirstPlayerId;
@@ -86,8 +68,6 @@ public sealed class MountWindowTests
         Assert.True(unowned.Count(330, 606, 520, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 4000, "no tame button");
     }
 
-    private static readonly string[] GrowthShots = ["star", "star-raised", "skill", "skill-passive", "riding", "riding-fed", "stable-main", "swap", "closed"];
-
     /// <summary>
     /// The Star and Skill pages and the riding skill, from the login through the real interface: the tamed
     /// horse's star is raised with its last fragment, its skills are read, the mount window's riding button
@@ -98,21 +78,12 @@ public sealed class MountWindowTests
     public void The_star_and_skill_pages_and_the_riding_skill_open_from_the_mount_window()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("mount-growth", new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        using var game = WindowTestKit.StartTownGame("mount-growth");
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 120",
-            "frames 20",
-            "click image-Icon_Mount",
-            "wait MountWindow 300",
-            "frames 20",
+            .. WindowTestKit.TownRoad("Wren", settle: 20, mainDisplay: false),
+            .. WindowTestKit.OpenFromDock("Mount", "MountWindow", settle: 20),
             "click Button10",
             "frames 40",
             "click " + Tabs + "Star",
@@ -154,15 +125,8 @@ public sealed class MountWindowTests
             "until windows=- 120",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--no-tutorials", "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("MOUNT_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var name in GrowthShots)
-                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(keep, name + ".png"), true);
-        }
-        Assert.True(run.ExitCode == 0, run.All);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "MOUNT_SHOTS");
+        WindowTestKit.AssertRanWell(run, noErrors: false);
 
         var player = Characters.FirstPlayerId;
         var book = game.Server.Game.States.Get<MountBook>(player);
@@ -179,7 +143,6 @@ public sealed class MountWindowTests
         Assert.True(swap.Count(8, 180, 200, 270, c => c.B > 150 && c.R < 100) < 200, "the boar not owned is still listed");
         Assert.True(swap.Count(240, 140, 720, 180, c => c.R > 200 && c.G > 200) > 300, "no description in the first slot");
     }
-    private static readonly string[] SwapShots = ["swap-both", "swap-result", "swap-closed"];
 
     /// <summary>
     /// A growth swap that goes through, from the login through the real interface: the character already owns a
@@ -192,11 +155,7 @@ public sealed class MountWindowTests
     public void A_growth_swap_shows_its_result_and_the_server_keeps_it()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("mount-swap", new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        using var game = WindowTestKit.StartTownGame("mount-swap");
         var player = Characters.FirstPlayerId;
         var boarId = MountRules.FirstInstanceId + player * 100 + 1;
         using (game.Server.Game.States.GateOf(player).EnterScope())
@@ -209,13 +168,8 @@ public sealed class MountWindowTests
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 120",
-            "frames 20",
-            "click image-Icon_Mount",
-            "wait MountWindow 300",
-            "frames 20",
+            .. WindowTestKit.TownRoad("Wren", settle: 20, mainDisplay: false),
+            .. WindowTestKit.OpenFromDock("Mount", "MountWindow", settle: 20),
             // The boar is owned, so it comes first and is selected: the horse (second) is chosen and tamed, then the
             // stable window's growth swap takes the boar (second in its list, by quality) and the horse.
             "click MountHeadBanner/Container/Content/@1",
@@ -251,15 +205,8 @@ public sealed class MountWindowTests
             "until windows=- 120",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--no-tutorials", "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("MOUNT_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var name in SwapShots)
-                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(keep, name + ".png"), true);
-        }
-        Assert.True(run.ExitCode == 0, run.All);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "MOUNT_SHOTS");
+        WindowTestKit.AssertRanWell(run, noErrors: false);
 
         using (game.Server.Game.States.GateOf(player).EnterScope())
         {

@@ -10,30 +10,17 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class SmithyWindowTests
 {
-    private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-
     [SkippableFact]
     public void The_smithy_recycles_and_the_socket_tab_inlays_composes_and_takes_out_a_gem()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("smithy", new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        using var game = WindowTestKit.StartTownGame("smithy");
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Smith"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
-            "frames 30",
-            "dismiss image-CloseButton 300",
-            "until windows=- 300",
-            "click image-Icon_Smithy",
-            "wait image-SmithyPanel 300",
-            "frames 10",
+            .. WindowTestKit.TownRoad("Smith"),
+            .. WindowTestKit.NoWindowLeft,
+            .. WindowTestKit.OpenFromDock("Smithy", "image-SmithyPanel"),
             "shot " + Shot("meltshop"),
             "click image-Recycle",
             "wait div-RecyclePanel 60",
@@ -51,9 +38,7 @@ public sealed class SmithyWindowTests
             "shot " + Shot("recast"),
             "click image-SmithyPanel/image-TabTitle/image-CloseButton",
             "until windows=- 300",
-            "click image-Icon_Character",
-            "wait image-RolePanel 300",
-            "frames 10",
+            .. WindowTestKit.OpenFromDock("Character", "image-RolePanel"),
             "click image-Tab_Socket",
             "wait image-EquipLevelUpMosaic 120",
             "frames 10",
@@ -87,19 +72,11 @@ public sealed class SmithyWindowTests
             "until windows=- 300",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
-            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("SMITHY_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
-        }
-        Assert.True(run.ExitCode == 0, run.All);
-        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
-        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+        var run = game.Play(script, keepShots: "SMITHY_SHOTS");
+        WindowTestKit.AssertRanWell(run);
 
         // The server recycled both spare pieces into 80 melt coins; the composed gem came back out of the helm.
-        var (smithy, bag) = OnServer(game.Server, s => (s.States.Get<SmithyState>(Characters.FirstPlayerId).Write(), s.States.Get<DevServer.Bag>(Characters.FirstPlayerId)));
+        var (smithy, bag) = game.OnServer(s => (s.States.Get<SmithyState>(Characters.FirstPlayerId).Write(), s.States.Get<DevServer.Bag>(Characters.FirstPlayerId)));
         Assert.StartsWith("[[80,", smithy, StringComparison.Ordinal);
         Assert.Equal((0, 0, 1, 2), (bag.CountOf(101104), bag.CountOf(102204), bag.CountOf(30102), bag.CountOf(30101)));
 
@@ -112,24 +89,13 @@ public sealed class SmithyWindowTests
     public void The_helms_upgrade_button_opens_the_compose_panel_and_raises_the_worn_helm()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("equipcompose", new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        using var game = WindowTestKit.StartTownGame("equipcompose");
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Raiser"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
-            "frames 30",
-            "dismiss image-CloseButton 300",
-            "until windows=- 300",
-            "click image-Icon_Character",
-            "wait image-RolePanel 300",
-            "frames 10",
+            .. WindowTestKit.TownRoad("Raiser"),
+            .. WindowTestKit.NoWindowLeft,
+            .. WindowTestKit.OpenFromDock("Character", "image-RolePanel"),
             "click image-EquipSlot_3",
             "wait image-BagItemInfoPanel 120",
             "frames 5",
@@ -148,19 +114,11 @@ public sealed class SmithyWindowTests
             "until windows=- 300",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
-            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("SMITHY_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
-        }
-        Assert.True(run.ExitCode == 0, run.All);
-        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
-        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+        var run = game.Play(script, keepShots: "SMITHY_SHOTS");
+        WindowTestKit.AssertRanWell(run);
 
         // The server raised the worn helm into the sturdy helm in its grid and took two stones.
-        var (worn, stones) = OnServer(game.Server, s => (s.States.Get<WornGrids>(Characters.FirstPlayerId).Worn.ToList(), s.States.Get<DevServer.Bag>(Characters.FirstPlayerId).CountOf(40031)));
+        var (worn, stones) = game.OnServer(s => (s.States.Get<WornGrids>(Characters.FirstPlayerId).Worn.ToList(), s.States.Get<DevServer.Bag>(Characters.FirstPlayerId).CountOf(40031)));
         Assert.Contains(103002, worn);
         Assert.DoesNotContain(103001, worn);
         Assert.Equal(10, stones); // the growth kit's twelve, less two
@@ -174,24 +132,13 @@ public sealed class SmithyWindowTests
     public void The_recast_page_gives_back_the_strengthened_helms_growth()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("recast", new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        using var game = WindowTestKit.StartTownGame("recast");
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Caster"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
-            "frames 30",
-            "dismiss image-CloseButton 300",
-            "until windows=- 300",
-            "click image-Icon_Character",
-            "wait image-RolePanel 300",
-            "frames 10",
+            .. WindowTestKit.TownRoad("Caster"),
+            .. WindowTestKit.NoWindowLeft,
+            .. WindowTestKit.OpenFromDock("Character", "image-RolePanel"),
             "click image-Tab_Enchant",
             "wait image-EquipPanel 120",
             "frames 10",
@@ -210,9 +157,7 @@ public sealed class SmithyWindowTests
             "frames 5",
             "click image-RolePanel/image-TabTitle/image-BackButton",
             "until windows=- 300",
-            "click image-Icon_Smithy",
-            "wait image-SmithyPanel 300",
-            "frames 10",
+            .. WindowTestKit.OpenFromDock("Smithy", "image-SmithyPanel"),
             "click image-Recast",
             "wait image-RecastBagItem_0 60",
             "frames 5",
@@ -231,19 +176,11 @@ public sealed class SmithyWindowTests
             "until windows=- 300",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
-            TimeSpan.FromMinutes(5), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("SMITHY_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
-        }
-        Assert.True(run.ExitCode == 0, run.All);
-        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
-        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+        var run = game.Play(script, keepShots: "SMITHY_SHOTS");
+        WindowTestKit.AssertRanWell(run);
 
         // The server recast the worn helm: its grid holds no experience and no star; the helm's 5 diamonds were paid.
-        var (grid, diamonds) = OnServer(game.Server, s => (
+        var (grid, diamonds) = game.OnServer(s => (
             s.States.Get<WornGrids>(Characters.FirstPlayerId).Write(), s.Progress.Get(Characters.FirstPlayerId).Diamond));
         Assert.Contains("[1,103001,0,0,3]", grid, StringComparison.Ordinal);
         Assert.Equal(7L, diamonds);
@@ -251,10 +188,5 @@ public sealed class SmithyWindowTests
         // The result panel's gold button is lit in the middle of the page.
         var result = Png.Load(Shot("result"));
         Assert.True(result.Count(540, 420, 740, 520, c => c.R > 150 && c.G > 110 && c.B < 90) > 1500, "no result panel");
-    }
-
-    private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)
-    {
-        using (server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope()) return read(server.Game);
     }
 }

@@ -78,6 +78,55 @@ public static class WindowTestKit
         "click button-Button",
     ];
 
+    /// <summary>The id of the local server's first character, under which its role stands on the map.</summary>
+    public static readonly string FirstPlayer = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The stored settings of a device whose first character logged in before (no first-login tutorial) and whose display quality is chosen.</summary>
+    public static readonly string ReturningDevice = "{\"" + FirstPlayer + "ever_logged_in\": \"true\", \"display_setting\": 1}";
+
+    /// <summary>
+    /// The local server as ./run sets it up with the tables' maps, battles and map content and the battle grids, for a
+    /// returning device (<see cref="ReturningDevice"/>).
+    /// </summary>
+    public static LocalGame StartTownGame(string name)
+    {
+        var tables = Path.Combine(RepoContent, "Tables");
+        return StartLocalGame(name, new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: ReturningDevice);
+    }
+
+    /// <summary>
+    /// The input-script lines from the start window to a new character standing in the town: <see cref="NewCharacterRoad"/>,
+    /// its role on the map (and the main display, unless <paramref name="mainDisplay"/> is false), the day's activities
+    /// closed when they come, then <paramref name="settle"/> frames.
+    /// </summary>
+    public static string[] TownRoad(string name, int settle = 30, bool mainDisplay = true) =>
+    [
+        .. NewCharacterRoad(name),
+        $"wait {FirstPlayer} 3000",
+        .. mainDisplay ? new[] { "wait MainUIContainer 600" } : [],
+        "dismiss image-CloseButton 120",
+        "frames " + settle.ToString(CultureInfo.InvariantCulture),
+    ];
+
+    /// <summary>A second pop-up of the arrival closed when it comes, then no window left open.</summary>
+    public static readonly string[] NoWindowLeft = ["dismiss image-CloseButton 300", "until windows=- 300"];
+
+    /// <summary>The dock's icon of a system opens its window: the click, the window's <paramref name="panel"/>, then <paramref name="settle"/> frames.</summary>
+    public static string[] OpenFromDock(string system, string panel, int settle = 10) =>
+        ["click image-Icon_" + system, "wait " + panel + " 300", "frames " + settle.ToString(CultureInfo.InvariantCulture)];
+
+    /// <summary>Fails with the run's output unless the client ended well, and, with <paramref name="noErrors"/>, unless it logged no error or exception.</summary>
+    public static void AssertRanWell(ClientProcess.Result run, bool noErrors = true)
+    {
+        Assert.True(run.ExitCode == 0, run.All);
+        if (!noErrors) return;
+        var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));
+    }
+
     /// <summary>The first skill slot's centre in screen pixels from the bottom left: a tap there casts the skill it holds.</summary>
     public const int FirstSkillSlotX = 626, FirstSkillSlotY = 72;
 
@@ -220,6 +269,29 @@ public sealed class LocalGame : IDisposable
         var script = Path.Combine(Work, "script.txt");
         File.WriteAllLines(script, lines);
         return script;
+    }
+
+    /// <summary>
+    /// Plays the input script in the client against this game's server, in software GL, every frame counted as
+    /// <paramref name="frameTime"/> seconds, for at most <paramref name="minutes"/>; <paramref name="extra"/> goes before the
+    /// script. When the environment variable <paramref name="keepShots"/> names a folder, the shots are copied there.
+    /// </summary>
+    public ClientProcess.Result Play(string script, string frameTime = "0.033", int minutes = 5, string[]? extra = null, string? keepShots = null)
+    {
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. ClientArgs, .. extra ?? [], "--input", script, "--frame-time", frameTime],
+            TimeSpan.FromMinutes(minutes), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (keepShots != null && Environment.GetEnvironmentVariable(keepShots) is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(Work, "*.png")) File.Copy(file, Path.Combine(keep, System.IO.Path.GetFileName(file)), true);
+        }
+        return run;
+    }
+
+    /// <summary>Reads the server's game under the first character's gate, as its requests are handled.</summary>
+    public T OnServer<T>(Func<GameServer, T> read)
+    {
+        using (Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope()) return read(Server.Game);
     }
 
     /// <summary>The client's arguments for this content, this server and this data folder.</summary>

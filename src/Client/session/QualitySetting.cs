@@ -16,26 +16,59 @@ public static class QualitySetting
     public const float defaultShadowDistance = 20f;
     public const float scaledShadowDistance = 80f;
 
-    /// <summary>Medium until the stored level is restored at start-up.</summary>
-    public static QualityLevelEnum QualityLevel { get; set; } = QualityLevelEnum.Medium;
+    /// <summary>Medium until the stored level is restored at start-up. A change takes the depth of field along (on only at High).</summary>
+    public static QualityLevelEnum QualityLevel
+    {
+        get => _level;
+        set
+        {
+            _level = value;
+            ApplyDepthOfField();
+        }
+    }
+
+    private static QualityLevelEnum _level = QualityLevelEnum.Medium;
 
     /// <summary>Real shadows only at High.</summary>
     public static bool UseRealShadow => QualityLevel == QualityLevelEnum.High;
 
+    /// <summary>Sets the engine's quality level; real shadows are drawn at High only.</summary>
     public static void Apply()
     {
         if (GameHost.CurrentOrNull != null) Quality.Level = (int)QualityLevel;
+        RenderSettings.RealShadows = UseRealShadow;
     }
 
     /// <summary>How far from the camera shadows are drawn (the renderer's <see cref="RenderSettings.ShadowDistance"/>).</summary>
     public static float ShadowDistance { get; private set; } = defaultShadowDistance;
 
-    /// <summary>Whether the wide depth of field is asked for (only at High; no post-processing exists yet to take it).</summary>
-    public static bool WideDepthOfField { get; private set; }
+    /// <summary>
+    /// How far behind the camera's focus (the followed role, where the camera rig sets it) the wide depth of field
+    /// starts to blur, and over how many metres it reaches its full blur.
+    /// </summary>
+    public const float wideFocusMargin = 12f, wideFocusRamp = 30f;
+
+    private static bool _wide;
+
+    /// <summary>
+    /// Whether the wide depth of field is on: the open areas' setting at High. It blurs the far scene from
+    /// <see cref="wideFocusMargin"/> behind the camera's focus (the renderer's <see cref="RenderSettings.DistanceBlur"/>);
+    /// the close setting of other maps and of battles draws everything sharp.
+    /// </summary>
+    public static bool WideDepthOfField => _wide && QualityLevel == QualityLevelEnum.High;
 
     public static void SetDOF(bool scaled)
     {
-        if (QualityLevel == QualityLevelEnum.High) WideDepthOfField = scaled;
+        _wide = scaled;
+        ApplyDepthOfField();
+    }
+
+    private static void ApplyDepthOfField()
+    {
+        RenderSettings.DistanceBlur = WideDepthOfField;
+        RenderSettings.DistanceBlurMargin = wideFocusMargin;
+        RenderSettings.DistanceBlurRange = wideFocusRamp;
+        RenderSettings.DistanceBlurAmount = 1f;
     }
 
     public static void SetShadowDistance(bool scaled)

@@ -262,7 +262,8 @@ public class RoleModel : UnitModel
 
     protected override void LoadModel()
     {
-        avatar = GameServices.Get<IRoleModelParts>().CreateAvatar(RoleVO, !RoleVO.IsMainRole);
+        // Every player's avatar is merged, the main role's too: its merge follows its gear (Avatarr.Update merges again).
+        avatar = GameServices.Get<IRoleModelParts>().CreateAvatar(RoleVO, true);
         model = avatar.AvatarRootGO;
     }
 
@@ -434,14 +435,14 @@ public interface IRoleModelParts
 }
 
 /// <summary>
-/// The avatar assembly's avatars, and no real shadows: the renderer has no shadow pass, so every role
-/// keeps its quad shadow whatever the quality level asks.
+/// The avatar assembly's avatars, and real shadows where the quality settings turned them on for the renderer
+/// (<see cref="RenderSettings.RealShadows"/>): then a role shows no quad shadow.
 /// </summary>
 public class StandardRoleModelParts : IRoleModelParts
 {
     public virtual IAvatar CreateAvatar(RoleVO role, bool combine) => new Avatarr(role, combine);
 
-    public virtual bool RealShadows => false;
+    public virtual bool RealShadows => RenderSettings.RealShadows;
 }
 
 /// <summary>The mixer group the sounds of units play through.</summary>

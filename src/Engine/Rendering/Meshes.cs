@@ -72,12 +72,39 @@ public static class RenderSettings
 {
     public static Color AmbientLight { get; set; } = new(0.35f, 0.35f, 0.4f);
 
-    /// <summary>How far from the camera shadows are drawn; blob shadows farther away are left out.</summary>
+    /// <summary>How far from the camera shadows are drawn; blob shadows farther away are left out, and the shadow map covers the view only this far.</summary>
     public static float ShadowDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Whether renderers that cast shadows (<see cref="Renderer.CastShadows"/>) throw real shadows from the first
+    /// directional light onto every lit surface within <see cref="ShadowDistance"/> (a shadow map); off, only blob
+    /// shadows are drawn. Off to start with.
+    /// </summary>
+    public static bool RealShadows { get; set; }
 
     /// <summary>Whether a shadow on the ground at <paramref name="ground"/> is drawn for a camera at <paramref name="eye"/>.</summary>
     public static bool ShadowInReach(System.Numerics.Vector3 eye, System.Numerics.Vector3 ground) =>
         System.Numerics.Vector3.DistanceSquared(eye, ground) <= ShadowDistance * ShadowDistance;
+
+    /// <summary>
+    /// The far scene blurred, a cheap depth of field of wide views: what lies more than <see cref="DistanceBlurMargin"/>
+    /// beyond the main camera's <see cref="Camera.FocusDistance"/> along the view mixes into a blurred copy of the picture,
+    /// more with the distance over <see cref="DistanceBlurRange"/>, up to <see cref="DistanceBlurAmount"/> (see
+    /// <see cref="DistanceBlurAt"/>). The window draws it for a perspective main camera that clears to a colour and fills
+    /// the screen; what is nearer stays as sharp as without it.
+    /// </summary>
+    public static bool DistanceBlur { get; set; }
+
+    public static float DistanceBlurMargin { get; set; } = 10f;
+    public static float DistanceBlurRange { get; set; } = 30f;
+    public static float DistanceBlurAmount { get; set; } = 1f;
+
+    /// <summary>Where the far blur starts along the view of a camera.</summary>
+    public static float DistanceBlurStart(Camera cam) => cam.FocusDistance + DistanceBlurMargin;
+
+    /// <summary>How much of the blurred picture shows at a distance along a camera's view: 0 sharp, up to the amount.</summary>
+    public static float DistanceBlurAt(Camera cam, float distance) =>
+        !DistanceBlur ? 0f : Math.Clamp((distance - DistanceBlurStart(cam)) / MathF.Max(DistanceBlurRange, 1e-4f), 0f, 1f) * Math.Clamp(DistanceBlurAmount, 0f, 1f);
 
     /// <summary>Whether fog is drawn.</summary>
     public static bool Fog { get; set; }

@@ -104,6 +104,15 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "an item whose icon has no row of the icon table",
+            [new("Tables/data_items.tsv",
+                    "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint",
+                    "20001\t0\t0\t1\t20001\t1\t1\t1\t99\t5\t0\t10\t1\t0", "30101\t0\t0\t3\t30101\t1\t1\t1\t99\t5\t0\t10\t1\t0"),
+                new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "20001\titem_potion")],
+            ["Tables/data_items.tsv: row 5, column icon: 30101 is no row of data_icon"]
+        },
+        {
             "model rows naming a model without a file, a file that does not read and a name that is no file name",
             [ModelRows("30001\tenv_gate", "30002\tenv_gone", "30003\tenv_broken", "30004\t../Tables/x", "30005\tenv_gone"),
                 Gate, new("Models/env_broken.model.json", "{\"name\": \"env_broken\", \"bones\": [{\"name\": \"b\"}, {\"name\": \"b\"}]}")],

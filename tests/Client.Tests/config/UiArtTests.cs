@@ -46,6 +46,44 @@ public sealed class UiArtTests
     }
 
     [Fact]
+    public void Every_item_and_cosmetic_names_an_icon_row_whose_picture_ships_so_none_shows_the_question_mark()
+    {
+        static List<string[]> Rows(string table) =>
+            [.. File.ReadAllLines(Path.Combine(Content, "Tables", table + ".tsv")).Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t'))];
+        var icons = Rows("data_icon").ToDictionary(r => r[0], r => r[1]);
+        var header = File.ReadLines(Path.Combine(Content, "Tables", "data_items.tsv")).First().Split('\t');
+        int type = Array.IndexOf(header, "type"), icon = Array.IndexOf(header, "icon");
+        var missing = new List<string>();
+        foreach (var row in Rows("data_items"))
+        {
+            // Equipment (type 2) shows its picture from Icon/Equip, every other item from Icon/Item.
+            var folder = row[type] == "2" ? "Icon/Equip/" : "Icon/Item/";
+            if (!icons.TryGetValue(row[icon], out var name)) missing.Add(row[0] + ": icon " + row[icon] + " has no row");
+            else if (!File.Exists(Path.Combine(Content, "UI", folder + name + ".png"))) missing.Add(row[0] + ": no picture " + folder + name);
+        }
+        // A cosmetic shows its picture from Icon/Equip too.
+        var decoHeader = File.ReadLines(Path.Combine(Content, "Tables", "data_decoration_new.tsv")).First().Split('\t');
+        var decoIcon = Array.IndexOf(decoHeader, "icon_id");
+        foreach (var row in Rows("data_decoration_new"))
+        {
+            if (!icons.TryGetValue(row[decoIcon], out var name)) missing.Add("cosmetic " + row[0] + ": icon " + row[decoIcon] + " has no row");
+            else if (!File.Exists(Path.Combine(Content, "UI", "Icon/Equip/" + name + ".png"))) missing.Add("cosmetic " + row[0] + ": no picture Icon/Equip/" + name);
+        }
+        Assert.True(missing.Count == 0, string.Join("; ", missing));
+    }
+
+    [Theory]
+    [InlineData("gem_ruby_1", "gem_sapphire_1")]
+    [InlineData("piece_dawn_feather", "piece_court_silk")]
+    [InlineData("item_potion_small", "item_potion_haste")]
+    public void Items_of_one_quality_but_another_subject_look_apart(string one, string other) =>
+        Assert.False(UiArt.ItemIcon(one, 2).Rgba.AsSpan().SequenceEqual(UiArt.ItemIcon(other, 2).Rgba));
+
+    [Fact]
+    public void Cosmetics_of_each_part_show_their_own_glyph() =>
+        Assert.Equal(4, new[] { 1, 2, 3, 4 }.Select(UiArt.CosmeticGlyph).Distinct().Count());
+
+    [Fact]
     public void The_png_writer_round_trips_through_a_reader()
     {
         var rgba = new byte[3 * 2 * 4];
@@ -58,7 +96,8 @@ public sealed class UiArtTests
 
     public static TheoryData<string> Icons() =>
     [
-        "system:icon_task", "system:icon_bag", "system:icon_anything_else", "equip:1", "equip:5", "item:item_potion", "item:item_scroll", "property",
+        "system:icon_task", "system:icon_bag", "system:icon_anything_else", "equip:1", "equip:5", "item:item_potion", "item:item_scroll", "item:gem_ruby_3", "item:piece_sky_quill",
+        "item:piece_felt_patch", "item:piece_fragment", "property",
     ];
 
     private static UiArt.Picture Icon(string which) => which.Split(':') switch
@@ -99,6 +138,29 @@ public sealed class UiArtTests
         Assert.True(orange.R > orange.G && orange.G > orange.B, $"quality 5 is not orange: {orange}");
         Assert.False(UiArt.SystemIcon("icon_task").Rgba.AsSpan().SequenceEqual(UiArt.SystemIcon("icon_bag").Rgba));
         Assert.NotEqual(UiArt.GlyphFor("icon_task"), UiArt.GlyphFor("icon_bag"));
+    }
+
+    [Fact]
+    public void Fragment_marks_and_vip_badges_are_shaded_pictures_and_a_badge_keeps_its_elements_colour_in_the_middle()
+    {
+        foreach (var p in UiArt.FragmentMarks().Concat(UiArt.VipBadges()))
+        {
+            var colours = new HashSet<int>();
+            for (var i = 0; i < p.Rgba.Length; i += 4)
+                if (p.Rgba[i + 3] == 255) colours.Add((p.Rgba[i] << 16) | (p.Rgba[i + 1] << 8) | p.Rgba[i + 2]);
+            Assert.True(colours.Count > 6, $"{p.Path}: {colours.Count} colours");
+            Assert.Equal(0, At(p, 0, 0).A);
+        }
+        var badges = UiArt.VipBadges().ToList();
+        Assert.Equal(["ComponentsUI2.0/0", "ComponentsUI2.0/1", "ComponentsUI2.0/2", "ComponentsUI2.0/3"], badges.Select(b => b.Path));
+        foreach (var b in badges)
+        {
+            // The text of the level sits in the middle, where the element's tint shows as it stands.
+            Assert.Equal(((byte)255, (byte)255, (byte)255, (byte)255), At(b, b.Width / 2 + 4, b.Height / 2));
+            var rim = At(b, b.Width / 2, 0);
+            Assert.True(rim.R < 160 && rim.A > 0, $"{b.Path}: rim {rim}");
+        }
+        Assert.False(badges[0].Rgba.AsSpan().SequenceEqual(badges[1].Rgba), "level 0 and level 1 look alike");
     }
 
     [Fact]

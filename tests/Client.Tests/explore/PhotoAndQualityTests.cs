@@ -206,6 +206,29 @@ public sealed class PhotoAndQualityTests : WorldTest
         Assert.Equal(drawn, Engine.RenderSettings.ShadowInReach(eye, eye + new System.Numerics.Vector3(0, -distance * 0.6f, distance * 0.8f)));
     }
 
+    /// <summary>
+    /// The wide depth of field reaches the renderer only at High on an open map; lowering the quality there takes it away
+    /// and raising it again brings it back. The role the camera follows stays sharp; the far scene blurs.
+    /// </summary>
+    [Theory]
+    [InlineData(QualityLevelEnum.High, true, true)]
+    [InlineData(QualityLevelEnum.High, false, false)]
+    [InlineData(QualityLevelEnum.Medium, true, false)]
+    [InlineData(QualityLevelEnum.Low, true, false)]
+    public void The_wide_depth_of_field_blurs_the_far_scene_only_at_high_on_open_maps(QualityLevelEnum level, bool openField, bool blurred)
+    {
+        QualitySetting.QualityLevel = level;
+        QualitySetting.SetDynamicQuality(openField);
+        Assert.Equal(blurred, Engine.RenderSettings.DistanceBlur);
+        var camera = new Engine.SceneObject("Camera").AddComponent<Engine.Camera>();
+        camera.FocusDistance = 50;
+        Assert.Equal(0f, Engine.RenderSettings.DistanceBlurAt(camera, 50));
+        Assert.Equal(blurred ? 1f : 0f, Engine.RenderSettings.DistanceBlurAt(camera, 50 + QualitySetting.wideFocusMargin + QualitySetting.wideFocusRamp));
+
+        QualitySetting.QualityLevel = level == QualityLevelEnum.High ? QualityLevelEnum.Medium : QualityLevelEnum.High;
+        Assert.Equal(openField && level != QualityLevelEnum.High, Engine.RenderSettings.DistanceBlur);
+    }
+
     [Fact]
     public void A_battle_switches_to_the_close_settings_and_its_end_back_to_the_map_s()
     {

@@ -95,4 +95,58 @@ public sealed class MainDisplayTests : IDisposable
         Assert.NotSame(layerObject, icon.Parent);
         Assert.Empty(layerObject.Children);
     }
+
+    public enum DuringPress { Nothing, RenderedAgain, RenderedAsReleased, IconGone }
+
+    /// <summary>
+    /// A tap on a dock icon is taken even when the display renders itself again while the finger is down (the clock's
+    /// minute, a heartbeat, a property from the server rebuild every element); an icon that went away takes no tap.
+    /// </summary>
+    [Theory]
+    [InlineData(DuringPress.Nothing, "Bag")]
+    [InlineData(DuringPress.RenderedAgain, "Bag")]
+    [InlineData(DuringPress.RenderedAsReleased, "Bag")]
+    [InlineData(DuringPress.IconGone, null)]
+    public void A_dock_tap_is_taken_when_the_display_renders_again_under_the_finger(DuringPress during, string? expected)
+    {
+        var display = Display(firstLogin: false, diamondOpen: false, out _);
+        var clicked = new List<string>();
+        display.IconClicked = clicked.Add;
+        var driver = UIDriver.For(_host);
+        driver.MoveTo(UIDriver.CenterOf(display.Find("Icon_Bag")!));
+        driver.Input.ButtonDown(0);
+        driver.Frame();
+        if (during == DuringPress.IconGone) display.Icons.Clear();
+        if (during is DuringPress.RenderedAgain or DuringPress.IconGone) display.Refresh();
+        driver.Frame();
+        // Rendered in the frame of the release: the old elements are still there, going at the frame's end.
+        if (during == DuringPress.RenderedAsReleased) display.Refresh();
+        driver.Input.ButtonUp(0);
+        driver.Frame();
+        Assert.Equal(expected == null ? [] : [expected], clicked);
+    }
+
+    /// <summary>Each icon stands on the bar its row names: the dock, the top-right bar, or (a position without a bar) nowhere; a tap on either bar answers.</summary>
+    [Fact]
+    public void Icons_stand_on_the_bar_of_their_row_s_position()
+    {
+        var display = Display(firstLogin: false, diamondOpen: false, out _);
+        display.Place([
+            new DockIcon("Task", "Task", 1, false, Position: IconPositionEnum.BOTTOM),
+            new DockIcon("Wing", "Wing", 2, false, Position: IconPositionEnum.TOP_RIGHT),
+            new DockIcon("Arena", "Arena", 1, false, Position: IconPositionEnum.LEFT),
+        ]);
+        display.Refresh();
+        Assert.Same(display.Find("BottomIcons"), display.Find("Icon_Task")?.Parent);
+        Assert.Same(display.Find("TopRightIcons"), display.Find("Icon_Wing")?.Parent);
+        Assert.Null(display.Find("Icon_Arena"));
+        Assert.Equal(["Task"], display.OrderedIcons.Select(i => i.Name));
+
+        var clicked = new List<string>();
+        display.IconClicked = clicked.Add;
+        var driver = UIDriver.For(_host);
+        driver.Click(UIDriver.CenterOf(display.Find("Icon_Wing")!));
+        driver.Click(UIDriver.CenterOf(display.Find("Icon_Task")!));
+        Assert.Equal(["Wing", "Task"], clicked);
+    }
 }

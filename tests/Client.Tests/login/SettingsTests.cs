@@ -34,4 +34,16 @@ public class SettingsTests : LoginFixture
         Assert.Equal((2, 2), (Prefs.GetInt(LocalStorage.QUALITY), Quality.Level));
         Assert.False(QualitySetting.UseRealShadow);
     }
+
+    [Theory]
+    [InlineData(QualityLevelEnum.High, true)]
+    [InlineData(QualityLevelEnum.Medium, false)]
+    [InlineData(QualityLevelEnum.Low, false)]
+    public void Real_shadows_are_drawn_at_high_quality_only_and_then_roles_show_no_quad_shadow(QualityLevelEnum level, bool real)
+    {
+        GameSystemSetting.QualityLevel = level;
+        Assert.Equal((real, real, real), (QualitySetting.UseRealShadow, RenderSettings.RealShadows, new Client.World.StandardRoleModelParts().RealShadows));
+        GameSystemSetting.QualityLevel = level == QualityLevelEnum.High ? QualityLevelEnum.Low : QualityLevelEnum.High;
+        Assert.Equal(!real, RenderSettings.RealShadows);
+    }
 }

@@ -214,6 +214,36 @@ public sealed class CombinerTests : IDisposable
         _host.Host.RunUntil(() => late.AvatarGO!.GetComponent<SMRCombiner>()?.Combined == true, 10_000);
     }
 
+    public static TheoryData<string> Changes => ["merged", "merging", "waiting"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_merges_the_avatar_again_once_with_its_new_parts_and_keeps_the_parts_own_textures(string when)
+    {
+        var queue = new SceneObject("queue").AddComponent<AvatarCombineBehaviour>();
+        var a = Avatar(1, true);
+        var hair = new PixelTexture(16, 16) { Name = "hair matcap" };
+        a.AvatarGO!.FindChild("coat")!.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.Properties.SetTexture("_MatcapTexHairB", hair);
+        queue.Combine(a);
+        if (when == "merged") _host.Host.RunUntil(() => a.AvatarGO.GetComponent<SMRCombiner>()?.Combined == true, 10_000);
+        if (when == "merging") _host.Host.RunFrame();
+        if (when == "merging") Assert.Same(a, queue.Current);
+        if (when == "waiting") Assert.False(queue.Combining);
+
+        // A cape comes on: the coat shows again at once (no merged mesh of the coat alone is left), with the cape beside it.
+        queue.Recombine(a, () => Part(a.AvatarGO, "cape", TextureFormat.RGB24));
+        var shown = a.AvatarGO.GetComponentsInChildren<SkinnedMeshRenderer>().Where(r => r.SceneObject.ActiveInHierarchy && r.SharedMesh != null).Select(r => r.SceneObject.Name);
+        Assert.Equal(["cape", "coat"], shown.Order(StringComparer.Ordinal));
+        // Queued for one more merge at most: the next batch's while a batch runs, else the waiting one.
+        Assert.True((queue.Combining ? queue.TmpAvatarList : queue.AvatarList).Count(x => x == a) <= 1, "queued twice");
+
+        _host.Host.RunUntil(() => a.AvatarGO.GetComponent<SMRCombiner>()?.Combined == true && !queue.Combining && queue.AvatarList.Count == 0, 20_000);
+        var merged = a.AvatarGO.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(2, merged.SharedMesh!.Parts.Count);
+        Assert.False(hair.IsDestroyed, "a part's own texture was destroyed with a dropped merge");
+        Assert.Same(hair, merged.SharedMaterial!.Properties.GetTexture("_MatcapTexHairB"));
+    }
+
     [Fact]
     public void An_avatar_that_already_has_a_merger_is_not_merged_again()
     {

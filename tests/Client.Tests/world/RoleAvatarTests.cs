@@ -186,6 +186,61 @@ public sealed class RoleAvatarTests : IDisposable
                     $"parts of two sources share the atlas at {places[i]} and {places[j]}");
     }
 
+    /// <summary>What the avatar draws: the skinned renderers below its body that are on and have a mesh (the merged one, or the parts).</summary>
+    private static List<SkinnedMeshRenderer> Drawn(Avatarr a) =>
+        [.. a.AvatarGO!.GetComponentsInChildren<SkinnedMeshRenderer>(true).Where(r => r.SceneObject.ActiveInHierarchy && r.Enabled && r.SharedMesh != null)];
+
+    private static bool Merged(Avatarr a) => a.AvatarGO!.GetComponent<SMRCombiner>() is { Combined: true };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_main_role_is_merged_and_merged_again_with_a_new_helm_while_a_body_shows_every_frame(bool whileMerging)
+    {
+        GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
+        var vo = new RoleVO { CharacterID = 10010, RemoteID = 51, LocalID = RoleVO.LOCAL_ID_MAIN_ROLE, IsMainRole = true, roleType = RoleTypeEnum.MAIN_ROLE };
+        var avatar = Assert.IsType<Avatarr>(((Role)Add(vo)).RoleModel!.Avatar);
+        var queue = AvatarCombineHelper.Queue;
+        if (whileMerging)
+        {
+            _host.RunUntil(() => queue.Current == avatar, 600);
+            Assert.False(Merged(avatar), "the merge ended before the change could come during it");
+        }
+        else
+        {
+            _host.RunUntil(() => Merged(avatar), 600);
+            // The body and its default sword are one mesh on the body object.
+            Assert.Same(avatar.AvatarGO, Assert.Single(Drawn(avatar)).SceneObject);
+        }
+
+        // The iron helm (equipment 103001) is put on: in the same frame the parts show, the helm among them, and no merged mesh
+        // of the old gear is left.
+        vo.Equips.AddEquip(new WornEquipVO(103001, 103001) { IsEquiped = true });
+        avatar.Update(AvatarUpdateStrategy.DEFAULT);
+        var helm = avatar.GetGearGO(GearEnum.HELMET)!;
+        Assert.Contains(Drawn(avatar), r => r.SceneObject.IsChildOf(helm) || r.SceneObject == helm);
+        Assert.DoesNotContain(Drawn(avatar), r => r.SceneObject == avatar.AvatarGO);
+
+        for (var frame = 0; frame < 600 && !Merged(avatar); frame++)
+        {
+            _host.RunFrame();
+            Assert.NotEmpty(Drawn(avatar));
+        }
+        Assert.True(Merged(avatar), "the main role was not merged again");
+        var merged = Assert.Single(Drawn(avatar));
+        Assert.Same(avatar.AvatarGO, merged.SceneObject);
+        Assert.Equal(TextureFormat.ETC_RGB4, Assert.IsType<PixelTexture>(merged.SharedMaterial!.MainTexture).Format);
+        // The new mesh holds the body, the helm and the sword, each once.
+        var sources = avatar.AvatarGO!.GetComponentsInChildren<SkinnedMeshRenderer>(true).Where(r => r != merged && r.SharedMesh != null).ToList();
+        Assert.Equal(3, sources.Count);
+        Assert.Equal(sources.Sum(s => s.SharedMesh!.Parts.Count), merged.SharedMesh!.Parts.Count);
+        Assert.Contains(sources, s => s.SceneObject.IsChildOf(helm) || s.SceneObject == helm);
+        // Nothing more is queued for it: once the batch ends, the merged mesh stays.
+        _host.RunUntil(() => !queue.Combining && queue.AvatarList.Count == 0, 10);
+        Assert.True(Merged(avatar));
+        Assert.Same(merged, Assert.Single(Drawn(avatar)));
+    }
+
     [Fact]
     public void The_shipped_npcs_monsters_and_default_weapons_ask_for_no_texture()
     {

@@ -89,6 +89,41 @@ public class EventTests
         Assert.Equal(clicked, fired);
     }
 
+    public enum Rebuilt { Kept, SameName, OtherName, StillThere }
+
+    /// <summary>
+    /// A button drawn anew while the button is down (its window rebuilt from its document) keeps the tap when the new one
+    /// stands at the same place in the tree under the same name; another object there, or the old button left in place
+    /// beside a new one, takes no click.
+    /// </summary>
+    [Theory]
+    [InlineData(Rebuilt.Kept, "Btn")]
+    [InlineData(Rebuilt.SameName, "Btn")]
+    [InlineData(Rebuilt.OtherName, null)]
+    [InlineData(Rebuilt.StillThere, null)]
+    public void A_button_rebuilt_in_place_under_the_finger_still_takes_the_tap(Rebuilt rebuilt, string? clicked)
+    {
+        using var ui = new UIFixture();
+        var window = ui.Add("Window", size: new Vector2(300, 300)).SceneObject;
+        string? fired = null;
+        SceneObject Build(string name)
+        {
+            var root = ui.Add("Root", window, new Vector2(300, 300)).SceneObject;
+            var b = ui.Add<Image>(name, root, new Vector2(100, 100)).SceneObject.AddComponent<Button>();
+            b.OnClick.AddListener(() => fired = b.Name);
+            return root;
+        }
+        var first = Build("Btn");
+        ui.Driver.MoveTo(new Vector2(640, 360));
+        ui.Driver.Input.ButtonDown(0);
+        ui.Driver.Frame();
+        if (rebuilt is Rebuilt.SameName or Rebuilt.OtherName) first.Destroy();
+        if (rebuilt != Rebuilt.Kept) Build(rebuilt == Rebuilt.OtherName ? "Other" : "Btn");
+        ui.Driver.Input.ButtonUp(0);
+        ui.Driver.Frame();
+        Assert.Equal(clicked, fired);
+    }
+
     [Theory]
     [InlineData(650, 360, true)]
     [InlineData(500, 360, false)]

@@ -25,7 +25,7 @@ public sealed class BagItemConfigVO : BaseConfigVO
     [ConfigField("namekey_id"), TextId] public int NameKey;
     [ConfigField("desckey_id"), TextId] public int DescKey;
     [ConfigField("type")] public int Type;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int Icon;
     [ConfigField("quality")] public int Quality;
     [ConfigField("bag_type")] public int BagColumn;
     [ConfigField("need_grades")] public int UnlockGrade;
@@ -60,7 +60,7 @@ public sealed class ConsumeItemConfigVO : BaseConfigVO
     [ConfigField("description")] public string Description = "";
     [ConfigField("desckey_id"), TextId] public int DesckeyId;
     [ConfigField("type")] public int Type;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int Icon;
     [ConfigField("quality")] public int Quality;
     [ConfigField("bag_type")] public int BagType;
     [ConfigField("need_grades")] public int NeedGrades;
@@ -137,7 +137,7 @@ public sealed class JewelsConfigVO : BaseConfigVO
     [ConfigField("namekey_id"), TextId] public int nameKey_id;
     [ConfigField("desckey_id"), TextId] public int descKeyId;
     [ConfigField("type")] public int type;
-    [ConfigField("icon")] public int icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int icon;
     [ConfigField("quality")] public int quality;
     [ConfigField("bag_type")] public int bagType;
     [ConfigField("need_grades")] public int needGrades;

@@ -28,20 +28,7 @@ public sealed class MountShowView : IDisposable
     {
         try
         {
-            _stage = new ThreeD2UI(Width, Height);
-            _stage.Camera.FieldOfView = FieldOfView;
-            _stage.Camera.BackgroundColor = new Color(0.09f, 0.12f, 0.17f);
-            _stage.AddLights();
-            var view = RectTransformUtil.CreateRectChild(parent, "MountShowImage");
-            RectTransformUtil.ExpandRect(view);
-            if (GameServices.Get<IRenderTargets>() is NoRenderTargets)
-            {
-                // Without render targets the stage camera draws straight into the preview's part of the screen.
-                _stage.Camera.Viewport = new Rect(ScreenLeft / 1280f, ScreenBottom / 720f, Width / 1280f, Height / 720f);
-                _stage.Camera.Depth = 10;
-                view.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-            }
-            else view.AddComponent<RawImage>().Texture = _stage.Texture;
+            (_stage, var view) = PreviewStage.Create(parent, "MountShowImage", new PreviewPlace(Width, Height, ScreenLeft, ScreenBottom), FieldOfView, new Color(0.09f, 0.12f, 0.17f));
             View = view;
         }
         catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException)

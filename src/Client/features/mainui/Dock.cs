@@ -17,6 +17,9 @@ public sealed class DockCollapse(Action<bool> showIcons)
     public bool AutoHide { get; private set; } = true;
     public float ToggleRotation => IsOpen ? 0 : ON_CLICK_BTN_ROTATION;
 
+    /// <summary>The seconds until the open dock folds by itself; null when no fold is pending.</summary>
+    public float? FoldsIn => _hideIn < 0 ? null : _hideIn;
+
     /// <summary>The toggle's red dot listens to the root of the bottom icons' notices.</summary>
     public static string ToggleNoticePath => "/" + MAIN_UI_NOTICE;
 

@@ -11,7 +11,8 @@ namespace Client.Features.MainUI;
 
 /// <summary>One system icon as the dock shows it.</summary>
 /// <summary>A dock icon: its system, caption, place, red dot, click sound and its picture under "Icon/MainUI/" (none: the plain tile).</summary>
-public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "", string IconName = "");
+public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "", string IconName = "",
+    IconPositionEnum Position = IconPositionEnum.BOTTOM);
 
 /// <summary>
 /// The main display drawn from its UI document: the head with level and combat power, the resource bar,
@@ -84,6 +85,21 @@ public sealed class MainDisplay
     public Document Document => _document;
     public Func<long> FullActionPoint { get; set; } = () => ActionPointProxy.DefaultFull;
     public List<DockIcon> Icons { get; } = [];
+    /// <summary>
+    /// Puts each icon on the bar of its row's position: the dock (BOTTOM) or the top-right bar. The display has no bar at
+    /// any other position, and an icon placed there does not show. Takes effect at the next render.
+    /// </summary>
+    public void Place(IEnumerable<DockIcon> icons)
+    {
+        Icons.Clear();
+        TopRightIcons.Clear();
+        foreach (var icon in icons)
+            if (icon.Position == IconPositionEnum.BOTTOM) Icons.Add(icon);
+            else if (icon.Position == IconPositionEnum.TOP_RIGHT) TopRightIcons.Add(icon);
+    }
+
+    /// <summary>The icons of the top-right bar (rows at TOP_RIGHT), left of the mini map; it shows whenever the icons do.</summary>
+    public List<DockIcon> TopRightIcons { get; } = [];
     /// <summary>The width of the dock's icon row (the template's "BottomIcons").</summary>
     public const float BottomBarWidth = 900;
 
@@ -191,6 +207,10 @@ public sealed class MainDisplay
         {
             ["Name"] = i.Name, ["Caption"] = i.Caption, ["Notice"] = i.Notice, ["Icon"] = i.IconName,
         }).ToList();
+        var topRight = TopRightIcons.OrderBy(i => i.Priority).Select(i => (object?)new Dictionary<string, object?>
+        {
+            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Notice"] = i.Notice, ["Icon"] = i.IconName,
+        }).ToList();
         var pager = DockPages.PageCount(ordered.Count) > 1
             ? new Dictionary<string, object?>
             {
@@ -215,6 +235,8 @@ public sealed class MainDisplay
             ["Resources"] = resources,
             ["ExpWidth"] = expWidth,
             ["Icons"] = icons,
+            ["TopRightIcons"] = topRight,
+            ["ShowIcons"] = Guiding.ShouldShow(MainUIPartEnum.ICON),
             ["Pager"] = pager,
             ["DockOpen"] = Dock.IsOpen,
             // The folded dock's toggle shows that an icon behind it has something new.

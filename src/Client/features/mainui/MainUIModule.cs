@@ -91,7 +91,7 @@ public sealed class MainUIModule : BaseModule
     /// <summary>Equipment of this source never shows the pop-up.</summary>
     public const int SILENT_SOURCE = 2;
 
-    /// <summary>The dock's icons at a role level: <see cref="OpenSystemIcons"/> of the system-icon table.</summary>
+    /// <summary>The icons at a role level: <see cref="OpenSystemIcons"/> of the system-icon table, each with its row's position.</summary>
     public static IEnumerable<DockIcon> DockIcons(int level) =>
         OpenSystemIcons(ConfigManager.GetConfig<SystemIconConfigManager>(), ConfigManager.GetConfig<SystemOpenConfigManager>(), level);
 
@@ -106,7 +106,8 @@ public sealed class MainUIModule : BaseModule
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
             .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority,
-                r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode("/" + r.SystemName), r.SoundType, r.IconName))
+                r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode("/" + r.SystemName), r.SoundType, r.IconName,
+                (IconPositionEnum)r.Position))
             .ToList();
 
     /// <summary>A system's notices changed: the dock shows its icon's red dot again (each icon shows one while "/" and its system name hold a notice).</summary>
@@ -346,7 +347,7 @@ public sealed class MainUIModule : BaseModule
     /// </summary>
     public void OnClickIcon(string systemName)
     {
-        if (_iconClicks == null || Display?.Icons.FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
+        if (_iconClicks == null || Display?.Icons.Concat(Display.TopRightIcons).FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
         if (!_iconClicks.Click(new IconInfo { SystemName = systemName, SoundType = icon.SoundType, Priority = icon.Priority }))
             new UnknownWindowNotOpen(icon.Caption).Open((PlayerApp)App!);
     }
@@ -426,8 +427,7 @@ public sealed class MainUIModule : BaseModule
 
     private void Refresh()
     {
-        Display!.Icons.Clear();
-        Display.Icons.AddRange(DockIcons(RoleLevel()));
+        Display!.Place(DockIcons(RoleLevel()));
         Display.Refresh();
         string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
         Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");

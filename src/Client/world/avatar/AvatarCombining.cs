@@ -28,10 +28,15 @@ public sealed class SMRCombiner : Behaviour
     public static readonly TextureFormat[] ALPHA_FORMATS = [TextureFormat.RGBA32, TextureFormat.ETC2_RGBA1, TextureFormat.ETC2_RGBA8];
 
     private bool _combined;
+    private bool _abandoned;
+    private SkinnedMeshRenderer? _merged;
     private readonly List<SkinnedMeshRenderer> _smrs = [];
     private List<object?> _paramData = [];
 
     public bool Combined => _combined;
+
+    /// <summary>The merge was given up before it was applied (the avatar's parts changed meanwhile): nothing of it shows.</summary>
+    public bool Abandoned => _abandoned;
     public IReadOnlyList<SkinnedMeshRenderer> Smrs => _smrs;
 
     /// <summary>How long the last merge took, in seconds of real time.</summary>
@@ -53,20 +58,26 @@ public sealed class SMRCombiner : Behaviour
         var bones = CollectBones();
         _paramData = PrepearShaderParams(paramList);
         yield return CollectShaderParams(paramList);
-        if (Gone) yield break;
+        if (Gone || _abandoned)
+        {
+            DropParamTextures(paramList);
+            yield break;
+        }
         var uvs = meshes.Select(MeshCombining.GetUvs).ToList();
         var material = new Material(_smrs[0].SharedMaterial!);
         PixelTexture? atlas = null;
         Engine.Rect[] rects = [];
         yield return PackAndCompress(CollectMainTextures(), (t, r) => (atlas, rects) = (t, r));
-        if (Gone)
+        if (Gone || _abandoned)
         {
-            // The avatar went away while its atlas was made: drop the result, the queue goes on.
+            // The avatar went away, or its parts changed, while its atlas was made: drop the result, the queue goes on.
             atlas?.Destroy();
+            DropParamTextures(paramList);
             yield break;
         }
         EngineLog.Log(SceneObject.Name + "skinnedMeshAtlas.size = " + atlas?.Width + ", " + atlas?.Height);
         var smr = SceneObject.GetComponent<SkinnedMeshRenderer>() ?? SceneObject.AddComponent<SkinnedMeshRenderer>();
+        _merged = smr;
         var merged = MeshCombining.Combine(SceneObject.Name + " combined", meshes);
         smr.SharedMesh = merged;
         smr.Bones = bones;
@@ -81,6 +92,23 @@ public sealed class SMRCombiner : Behaviour
     }
 
     private bool Gone => !IsAlive || !SceneObject.IsAlive || SceneObject.IsDestroyPending;
+
+    /// <summary>
+    /// Gives up a merge under way: it stops at its next step without touching the avatar, and the queue goes on. A
+    /// completed merge is not affected (undo it instead).
+    /// </summary>
+    public void Abandon()
+    {
+        if (!_combined) _abandoned = true;
+    }
+
+    /// <summary>Destroys the atlases made for the Combine parameters of a merge that is dropped; an Assign texture is a part's own and stays.</summary>
+    private void DropParamTextures(IReadOnlyList<SMRCombinerParam> paramList)
+    {
+        for (var i = 0; i < paramList.Count && i < _paramData.Count; i++)
+            if (paramList[i].Behaviour == SMRCombinerParam.BehaviourEnum.Combine && _paramData[i] is PixelTexture t) t.Destroy();
+        _paramData = [];
+    }
 
     private void Finish(float start)
     {
@@ -235,13 +263,15 @@ public sealed class SMRCombiner : Behaviour
         foreach (var s in _smrs)
             if (s.IsAlive) s.SceneObject.SetActive(true);
         _smrs.Clear();
-        if (SceneObject.GetComponent<SkinnedMeshRenderer>() is { } smr)
+        // Only the renderer the merge filled goes: a merge that found nothing to merge leaves the object's own renderer alone.
+        if (_merged is { IsAlive: true } smr)
         {
             (smr.SharedMaterial?.MainTexture as PixelTexture)?.Destroy();
             smr.SharedMesh = null;
             smr.SharedMaterial = null;
             smr.Destroy();
         }
+        _merged = null;
         _combined = false;
         return Transform;
     }
@@ -284,6 +314,30 @@ public sealed class AvatarCombineBehaviour : Behaviour
         else _avatarList.Add(avatar);
     }
 
+    /// <summary>
+    /// Changes an avatar's parts (<paramref name="change"/>) and merges it again, so the merged mesh always shows what it
+    /// wears. A completed merge is undone first, in the same frame, so the parts show (and change) with no frame without
+    /// a body; a merge under way is given up; an avatar waiting for its turn merges the parts as they are by then. The
+    /// new merge hides the parts in the frame its mesh shows.
+    /// </summary>
+    public void Recombine(Avatarr avatar, Action change)
+    {
+        var combiner = avatar.AvatarGO is { IsAlive: true } go ? go.GetComponent<SMRCombiner>() : null;
+        var again = false;
+        if (combiner is { Combined: true })
+        {
+            SMRCombiner.Uncombine(combiner);
+            again = true;
+        }
+        else if (combiner != null && ReferenceEquals(Current, avatar))
+        {
+            combiner.Abandon();
+            again = true;
+        }
+        change();
+        if (again && !avatar.IsDisposed && !(Combining ? _tmpAvatarList : _avatarList).Contains(avatar)) Combine(avatar);
+    }
+
     public void Uncombine(Avatarr avatar)
     {
         if (avatar.AvatarGO is not { IsAlive: true } go) return;
@@ -316,7 +370,9 @@ public sealed class AvatarCombineBehaviour : Behaviour
             var combiner = go.AddComponent<SMRCombiner>();
             Current = avatar;
             yield return combiner.Combine(Params);
-            while (combiner.IsAlive && !combiner.Combined && !_uncombinedAvatars.Contains(avatar)) yield return null;
+            while (combiner.IsAlive && !combiner.Combined && !combiner.Abandoned && !_uncombinedAvatars.Contains(avatar)) yield return null;
+            // A merge given up leaves no merger behind, so the avatar's next turn merges it afresh.
+            if (combiner.Abandoned) combiner.Destroy();
             EngineLog.Log("Combine Finished!");
         }
         Current = null;
@@ -348,4 +404,7 @@ public sealed class AvatarCombineHelper
     public void Combine() => _avatarCombineBehaviour.Combine(_avatar);
 
     public void Uncombine() => _avatarCombineBehaviour.Uncombine(_avatar);
+
+    /// <summary>Changes the avatar's parts and merges it again (the queue's <see cref="AvatarCombineBehaviour.Recombine"/>).</summary>
+    public void Recombine(Action change) => _avatarCombineBehaviour.Recombine(_avatar, change);
 }

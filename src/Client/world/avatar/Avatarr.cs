@@ -158,19 +158,28 @@ public sealed class Avatarr : IAvatar
             }
         }
         _lastUpdateGearStatus = [];
-        foreach (var (_, g) in removeById)
+        // A merged avatar is merged again when a part comes or goes, so its one mesh shows what it wears now.
+        var changes = removeById.Any(r => _loadedAvatarPartsIndexedByID.ContainsKey(r.Key) && SlotOf(r.Value) != GearEnum.WIDGET)
+            || showById.Any(s => !_loadedAvatarPartsIndexedByID.ContainsKey(s.Key) && SlotOf(s.Value) != GearEnum.WIDGET);
+        if (changes && _combineHelper != null) _combineHelper.Recombine(Apply);
+        else Apply();
+
+        void Apply()
         {
-            var slot = SlotOf(g);
-            if (slot == GearEnum.WIDGET) continue;
-            RemoveGear(g);
-            _lastUpdateGearStatus[slot] = GearChangeStateEnum.GET_OFF;
-        }
-        foreach (var (id, g) in showById)
-        {
-            var slot = SlotOf(g);
-            if (_loadedAvatarPartsIndexedByID.ContainsKey(id) || slot == GearEnum.WIDGET) continue;
-            ShowGear(g);
-            _lastUpdateGearStatus[slot] = _lastUpdateGearStatus.ContainsKey(slot) ? GearChangeStateEnum.REPLACE : GearChangeStateEnum.PUT_ON;
+            foreach (var (_, g) in removeById)
+            {
+                var slot = SlotOf(g);
+                if (slot == GearEnum.WIDGET) continue;
+                RemoveGear(g);
+                _lastUpdateGearStatus[slot] = GearChangeStateEnum.GET_OFF;
+            }
+            foreach (var (id, g) in showById)
+            {
+                var slot = SlotOf(g);
+                if (_loadedAvatarPartsIndexedByID.ContainsKey(id) || slot == GearEnum.WIDGET) continue;
+                ShowGear(g);
+                _lastUpdateGearStatus[slot] = _lastUpdateGearStatus.ContainsKey(slot) ? GearChangeStateEnum.REPLACE : GearChangeStateEnum.PUT_ON;
+            }
         }
 
         void AddDeco(DecoVO d)

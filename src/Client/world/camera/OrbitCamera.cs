@@ -79,6 +79,8 @@ public sealed class OrbitCamera : Behaviour
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
         Transform.Position = focal + back * ClearDistance(focal, back, currentDistance);
         Transform.LookAt(focal);
+        // The camera looks at the focal point: that is where its picture is in focus.
+        if (GetComponent<Camera>() is { } camera) camera.FocusDistance = Vector3.Distance(Transform.Position, focal);
     }
 
     /// <summary>The nearest the camera comes to its focal point when scenery stands in the way.</summary>

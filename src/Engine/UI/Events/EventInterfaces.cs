@@ -81,6 +81,9 @@ public sealed class PointerEventData(EventSystem system) : BaseEventData(system)
 
     public SceneObject? PointerDrag { get; set; }
 
+    /// <summary>The names from the root down to the object that took the press, to know it again when it is rebuilt in place.</summary>
+    internal List<string> PressPath { get; } = [];
+
     /// <summary>The objects the pointer is inside of, from the entered object up.</summary>
     public List<SceneObject> Hovered { get; } = [];
 

@@ -166,6 +166,8 @@ public sealed class EventSystem : Behaviour
         data.ClickCount = ReferenceEquals(pressed, data.PointerPress) && pressed != null && now - data.ClickTime < DoubleClickTime ? data.ClickCount + 1 : 1;
         data.ClickTime = now;
         data.PointerPress = pressed;
+        data.PressPath.Clear();
+        for (var o = pressed; o != null; o = o.Parent) data.PressPath.Add(o.Name);
         data.RawPointerPress = top.SceneObject;
         data.PointerDrag = FirstHandler<IDragHandler>();
         if (data.PointerDrag != null) ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitializePotentialDrag);
@@ -193,8 +195,13 @@ public sealed class EventSystem : Behaviour
 
     private void Release(PointerEventData data)
     {
-        if (data.PointerPress != null) ExecuteEvents.Execute(data.PointerPress, Fresh(data), ExecuteEvents.PointerUp);
         var clickHandler = FirstHandler<IPointerClickHandler>();
+        // A window that draws itself again while the button is down (a document rendered anew) replaces the pressed
+        // object by one of the same name at the same place in the tree: the press carries over to it, so the tap counts.
+        if (data.PointerPress is { } pressed && clickHandler != null && !ReferenceEquals(pressed, clickHandler)
+            && Going(pressed) && !Going(clickHandler) && AtPath(clickHandler, data.PressPath))
+            data.PointerPress = clickHandler;
+        if (data.PointerPress != null) ExecuteEvents.Execute(data.PointerPress, Fresh(data), ExecuteEvents.PointerUp);
         if (data.PointerPress != null && data.EligibleForClick && ReferenceEquals(data.PointerPress, clickHandler))
             ExecuteEvents.Execute(data.PointerPress, Fresh(data), ExecuteEvents.PointerClick);
         if (data.PointerDrag != null && data.Dragging)
@@ -208,6 +215,23 @@ public sealed class EventSystem : Behaviour
         data.RawPointerPress = null;
         data.Dragging = false;
         data.PointerDrag = null;
+    }
+
+    /// <summary>Whether the object or one of its parents is destroyed or to be destroyed at the end of the frame.</summary>
+    private static bool Going(SceneObject o)
+    {
+        for (var x = o; x != null; x = x.Parent)
+            if (x.IsDestroyed || x.IsDestroyPending) return true;
+        return false;
+    }
+
+    /// <summary>Whether the object's names from itself up to the root are <paramref name="path"/>.</summary>
+    private static bool AtPath(SceneObject o, List<string> path)
+    {
+        var i = 0;
+        for (var x = o; x != null; x = x.Parent, i++)
+            if (i >= path.Count || !string.Equals(x.Name, path[i], StringComparison.Ordinal)) return false;
+        return i == path.Count;
     }
 
     /// <summary>Exit to the objects the pointer left and enter to those it came into, below their common ancestor.</summary>

@@ -65,21 +65,8 @@ public sealed class RoleShowView : IDisposable
 
     private void Build(SceneObject parent)
     {
-        _stage = new ThreeD2UI(_place.Width, _place.Height);
-        _stage.Camera.FieldOfView = FieldOfView;
-        _stage.Camera.BackgroundColor = new Color(0.11f, 0.14f, 0.2f);
-        _stage.AddLights();
-        var view = RectTransformUtil.CreateRectChild(parent, "RoleShowImage");
+        (_stage, var view) = PreviewStage.Create(parent, "RoleShowImage", new PreviewPlace(_place.Width, _place.Height, _place.ScreenLeft, _place.ScreenBottom), FieldOfView, new Color(0.11f, 0.14f, 0.2f));
         View = view;
-        RectTransformUtil.ExpandRect(view);
-        if (GameServices.Get<IRenderTargets>() is NoRenderTargets)
-        {
-            // Without render targets the stage camera draws straight into the figure's part of the screen.
-            _stage.Camera.Viewport = new Rect(_place.ScreenLeft / 1280f, _place.ScreenBottom / 720f, _place.Width / 1280f, _place.Height / 720f);
-            _stage.Camera.Depth = 10;
-            view.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        }
-        else view.AddComponent<RawImage>().Texture = _stage.Texture;
         view.AddComponent<RoleShowDrag>().Show = this;
         Dress();
         _avatar = new Avatarr(_copy, combine: false);

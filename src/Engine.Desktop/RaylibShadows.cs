@@ -1,0 +1,279 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+using Model = Raylib_cs.Model;
+using Texture2D = Raylib_cs.Texture2D;
+
+/// <summary>
+/// Real shadows: before the cameras draw, the renderers that cast shadows are drawn from the first directional
+/// light into a depth texture (the shadow map) that covers the main camera's view out to the shadow distance;
+/// the lit surfaces of that camera then lose the light wherever the map holds something nearer the light.
+/// </summary>
+public sealed partial class RaylibRenderer
+{
+    private const string DepthVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragmentShader = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>The texture unit the shadow map is bound to while a shadowed camera draws (raylib's materials use the first ones).</summary>
+    private const int ShadowSlot = 10;
+
+    /// <summary>How far towards the light beyond the covered view a caster still throws its shadow into it.</summary>
+    private const float ShadowReach = 30f;
+
+    private Shader _depthShader;
+    private bool _hasDepthShader;
+    private RenderTexture2D _shadowTarget;
+    private bool _hasShadowTarget;
+    private Camera? _shadowCamera;
+    private bool _shadowed, _receiving;
+    private Matrix4x4 _lightView, _lightViewProj;
+    private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
+    private float _shadowOffset, _shadowBias;
+
+    /// <summary>The shadow map's side in texels (512 to start with): small, since a software rasterizer clears and fills every texel.</summary>
+    public int ShadowMapSize { get; set; } = 512;
+
+    /// <summary>Whether real shadows are drawn where the settings ask for them (on to start with; off to measure what they cost).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>The renderers and mesh parts the last frame drew into the shadow map, and whether it drew one.</summary>
+    public (bool Drawn, int Casters) LastFrameShadows { get; private set; }
+
+    /// <summary>
+    /// The main camera gets the shadow map (when it draws on screen with a perspective) if real shadows are on and a
+    /// directional light shines; other cameras (previews, the UI's) draw without shadows.
+    /// </summary>
+    private void DrawShadowMap(IReadOnlyList<Camera> cameras)
+    {
+        _shadowCamera = null;
+        LastFrameShadows = (false, 0);
+        if (!RenderSettings.RealShadows || !Shadows || PlainLook || !SpecialisedShaders) return;
+        if (Camera.Main is not { } cam || cam.TargetTexture != null || cam.Orthographic) return;
+        var w = cam.Viewport.Width * Raylib.GetScreenWidth();
+        var h = cam.Viewport.Height * Raylib.GetScreenHeight();
+        if (h <= 0 || !FitShadowBox(cam, w / h)) return;
+        LastFrameShadows = (true, DrawCasters());
+        _shadowCamera = cam;
+    }
+
+    /// <summary>The directional light that lights the scene: the first enabled one that shines.</summary>
+    private static Light? Sun()
+    {
+        var lights = Light.AllEnabled;
+        for (var k = 0; k < lights.Count; k++)
+            if (lights[k].Kind == LightKind.Directional) return lights[k].Intensity > 0 ? lights[k] : null;
+        return null;
+    }
+
+    /// <summary>
+    /// The light's box around the camera's view from its near plane out to the shadow distance (or its far plane,
+    /// when nearer), in raylib's space; false when there is nothing to cover.
+    /// </summary>
+    private bool FitShadowBox(Camera cam, float aspect)
+    {
+        if (Sun() is not { } sun) return false;
+        var near = MathF.Max(cam.NearClip, 0.01f);
+        var far = MathF.Min(cam.FarClip, RenderSettings.ShadowDistance);
+        if (!(far > near)) return false;
+        var dir = Mirror(sun.Transform.Forward);
+        if (dir.LengthSquared() < 1e-8f) return false;
+        dir = Vector3.Normalize(dir);
+        var t = cam.Transform;
+        var (eye, forward, up, right) = (t.Position, t.Forward, t.Up, t.Right);
+        var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var centre = Vector3.Zero;
+        for (var i = 0; i < 8; i++)
+        {
+            var d = i < 4 ? near : far;
+            var sx = (i & 1) == 0 ? -1f : 1f;
+            var sy = (i & 2) == 0 ? -1f : 1f;
+            corners[i] = Mirror(eye + forward * d + up * (sy * d * tan) + right * (sx * d * tan * aspect));
+            centre += corners[i] / 8f;
+        }
+        var radius = 0f;
+        foreach (var p in corners) radius = MathF.Max(radius, Vector3.Distance(p, centre));
+        var lightUp = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        _lightView = Raymath.MatrixLookAt(centre - dir * (radius + ShadowReach), centre, lightUp);
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue, minD = float.MaxValue, maxD = float.MinValue;
+        foreach (var p in corners)
+        {
+            var q = Raymath.Vector3Transform(p, _lightView);
+            (minX, maxX) = (MathF.Min(minX, q.X), MathF.Max(maxX, q.X));
+            (minY, maxY) = (MathF.Min(minY, q.Y), MathF.Max(maxY, q.Y));
+            (minD, maxD) = (MathF.Min(minD, -q.Z), MathF.Max(maxD, -q.Z));
+        }
+        // The box's sides in whole texels, so that a turning camera does not make the shadows' edges crawl.
+        var texel = MathF.Max(maxX - minX, maxY - minY) / ShadowMapSize;
+        if (!(texel > 0)) return false;
+        (minX, maxX) = (MathF.Floor(minX / texel) * texel, MathF.Ceiling(maxX / texel) * texel);
+        (minY, maxY) = (MathF.Floor(minY / texel) * texel, MathF.Ceiling(maxY / texel) * texel);
+        (_boxMinX, _boxMaxX, _boxMinY, _boxMaxY) = (minX, maxX, minY, maxY);
+        (_boxNear, _boxFar) = (MathF.Max(0.05f, minD - ShadowReach), maxD + 1f);
+        _lightViewProj = Raymath.MatrixMultiply(_lightView, Raymath.MatrixOrtho(minX, maxX, minY, maxY, _boxNear, _boxFar));
+        // A point is moved off its surface by one and a half texels before it looks itself up, and the depth it
+        // compares with is a few centimetres short: no surface shadows itself, and a foot's shadow still meets the foot.
+        _shadowOffset = 1.5f * MathF.Max((maxX - minX) / ShadowMapSize, (maxY - minY) / ShadowMapSize);
+        _shadowBias = 0.05f / (_boxFar - _boxNear);
+        return true;
+    }
+
+    /// <summary>Whether a mesh with these bounds, drawn with this matrix, reaches into the light's box.</summary>
+    private bool InShadowBox((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world);
+        var h = (bounds.Max - bounds.Min) * 0.5f;
+        var e = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        var r = e.Length();
+        var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
+        return q.X + r >= _boxMinX && q.X - r <= _boxMaxX && q.Y + r >= _boxMinY && q.Y - r <= _boxMaxY
+               && -q.Z + r >= _boxNear && -q.Z - r <= _boxFar;
+    }
+
+    /// <summary>Draws the casters in the light's box into the shadow map; how many it drew.</summary>
+    private int DrawCasters()
+    {
+        EnsureShadowTarget();
+        Raylib.BeginTextureMode(_shadowTarget);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 1, Projection = CameraProjection.Orthographic });
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(_boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar));
+        Rlgl.SetMatrixModelView(_lightView);
+        Rlgl.DisableBackfaceCulling();
+        // The border texels stay clear: the surface shader reads them for every point beside the box.
+        var side = _shadowTarget.Depth.Width;
+        Raylib.BeginScissorMode(1, 1, side - 2, side - 2);
+        // What any camera on screen shows casts: a figure lifted onto a layer of its own for an effect camera keeps its shadow.
+        var mask = 0;
+        var cameras = Camera.AllEnabled;
+        for (var c = 0; c < cameras.Count; c++)
+            if (cameras[c].TargetTexture == null) mask |= cameras[c].CullingMask;
+        var casters = 0;
+        var meshes = MeshRenderer.AllEnabled;
+        for (var k = 0; k < meshes.Count; k++)
+        {
+            var r = meshes[k];
+            if (!r.CastShadows || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
+            if (!InShadowBox(_modelBounds[r.Mesh], world)) continue;
+            DrawCaster(_models[r.Mesh], world);
+            casters++;
+        }
+        var skinned = SkinnedMeshRenderer.AllEnabled;
+        for (var k = 0; k < skinned.Count; k++)
+        {
+            var r = skinned[k];
+            if (!r.CastShadows || r.SharedMesh is not { } mesh || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            foreach (var part in mesh.Parts)
+            {
+                Model model;
+                Matrix4x4 m;
+                (Vector3, Vector3) bounds;
+                if (part.Primitive is { } prim)
+                {
+                    m = MeshMatrix(prim) * r.PartMatrix(part);
+                    model = _models[prim];
+                    bounds = _modelBounds[prim];
+                }
+                else
+                {
+                    model = PartModel(part);
+                    m = r.PartMatrix(part);
+                    bounds = _partBounds[part];
+                }
+                if (!InShadowBox(bounds, m)) continue;
+                DrawCaster(model, m);
+                casters++;
+            }
+        }
+        Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return casters;
+    }
+
+    private unsafe void DrawCaster(Model model, Matrix4x4 world)
+    {
+        model.Materials[0].Shader = _depthShader;
+        model.Transform = Matrix4x4.Transpose(world * MirrorZ);
+        Raylib.DrawModel(model, Vector3.Zero, 1f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>The depth texture (no colour) and the shader that only writes depth, made once and again when the size changes.</summary>
+    private void EnsureShadowTarget()
+    {
+        if (!_hasDepthShader)
+        {
+            _depthShader = Raylib.LoadShaderFromMemory(DepthVertexShader, DepthFragmentShader);
+            _hasDepthShader = true;
+        }
+        var size = Math.Clamp(ShadowMapSize, 64, 4096);
+        if (_hasShadowTarget && _shadowTarget.Depth.Width == size) return;
+        if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        // The colour is never read: a texture of the map's size without storage keeps raylib's viewport right.
+        target.Texture = new Texture2D { Id = 0, Width = size, Height = size };
+        target.Depth = new Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size};
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete) EngineLog.Error("the shadow map's frame buffer is not complete; shadows are drawn without it");
+        _shadowTarget = target;
+        _hasShadowTarget = true;
+    }
+
+    private void BindShadowMap()
+    {
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(_shadowTarget.Depth.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void UnbindShadowMap()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The shadow uniforms of a variant with shadows; its sampler reads the map's unit.</summary>
+    private static void LocateShadow(MeshShader s)
+    {
+        s.LightVP = Raylib.GetShaderLocation(s.Shader, "lightVP");
+        s.ShadowOffset = Raylib.GetShaderLocation(s.Shader, "shadowOffset");
+        s.ShadowBias = Raylib.GetShaderLocation(s.Shader, "shadowBias");
+        Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
+    }
+
+    private void GiveShadow(MeshShader s)
+    {
+        Raylib.SetShaderValueMatrix(s.Shader, s.LightVP, _lightViewProj);
+        Raylib.SetShaderValue(s.Shader, s.ShadowOffset, _shadowOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s.Shader, s.ShadowBias, _shadowBias, ShaderUniformDataType.Float);
+    }
+
+    private void UnloadShadows()
+    {
+        if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        if (_hasDepthShader) Raylib.UnloadShader(_depthShader);
+        _hasShadowTarget = _hasDepthShader = false;
+    }
+}
