@@ -57,6 +57,9 @@ public sealed class MapScenery : Behaviour
         }
         var combine = SceneObject.GetOrAddComponent<CombineMeshesAndTextures>();
         combine.objectsToCombine = [.. _pieces];
+        // The merged scenery takes the figures' shadows but casts none: drawn into the shadow map as well, it
+        // cost the camp about a sixth of its frames under a software rasterizer (docs/performance.md).
+        SceneObject.GetOrAddComponent<MeshRenderer>().CastShadows = false;
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)
