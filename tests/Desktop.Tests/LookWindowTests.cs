@@ -50,12 +50,13 @@ public sealed class LookWindowTests
     private static void AssertSky(Png painted, Png plain, int x, string where)
     {
         var edge = FarEdge(painted, x);
-        Assert.True(edge > 22, $"{where}: no sky above the ground in column {x} (the sky ends at row {edge})");
+        Assert.True(edge > 50, $"{where}: no sky above the ground in column {x} (the sky ends at row {edge})");
         // Far enough above the edge that the battle camera's blur of what stands there does not reach.
         var (top, low) = (painted[x, 2], painted[x, edge - 16]);
         Assert.True(top.B > top.R + 40, $"{where}: the top of the sky is {top}, not blue");
         Assert.True(low.R - top.R > 6, $"{where}: the sky does not deepen upwards: {low} above the ground, {top} at the top");
-        var (flatTop, flatLow) = (plain[x, 2], plain[x, edge - 16]);
+        // The plain look draws the scenery untextured (white), and the far blur carries it further up.
+        var (flatTop, flatLow) = (plain[x, 2], plain[x, edge - 40]);
         Assert.True(Math.Abs(flatLow.R - flatTop.R) <= 2, $"{where}: the plain look has a sky too: {flatLow} and {flatTop}");
     }
 
