@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
@@ -61,6 +62,19 @@ public class ConfigLoadBenchmark
         Directory.Delete(_content, recursive: true);
     }
 
+    /// <summary>
+    /// Drops the last iteration's tables and collects them before the next load is measured: a load in
+    /// play never finds a dropped copy of the same tables to collect.
+    /// </summary>
+    [IterationSetup(Targets = [nameof(LoadTables), nameof(LoadTablesTogether)])]
+    public void DropTables()
+    {
+        ConfigManager.RemoveAllConfigs();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     [Benchmark(Baseline = true)]
     public long GunzipOnly() => Cpu.Measure(nameof(GunzipOnly), () =>
     {
@@ -100,10 +114,14 @@ public class ConfigLoadBenchmark
             + QuestTable.Instance.ConfigVOs!.Count + TextTable.Instance.ConfigVOs!.Count;
     });
 
-    /// <summary>The process's CPU time over each case's calls, printed when the case ends.</summary>
+    /// <summary>
+    /// The process's CPU time over each case's calls, printed when the case ends: the median call (the
+    /// first call, which compiles the code, and the warm-up are among the calls, as they are not in the
+    /// measured mean) and the mean over all of them.
+    /// </summary>
     private static class Cpu
     {
-        private static readonly Dictionary<string, (TimeSpan Cpu, TimeSpan Wall, int Calls)> Totals = [];
+        private static readonly Dictionary<string, List<(double Cpu, double Wall)>> Calls = [];
 
         public static T Measure<T>(string name, Func<T> work)
         {
@@ -113,15 +131,20 @@ public class ConfigLoadBenchmark
             var result = work();
             process.Refresh();
             var spent = process.TotalProcessorTime - cpu;
-            Totals[name] = Totals.TryGetValue(name, out var t) ? (t.Cpu + spent, t.Wall + wall.Elapsed, t.Calls + 1) : (spent, wall.Elapsed, 1);
+            if (!Calls.TryGetValue(name, out var calls)) Calls[name] = calls = [];
+            calls.Add((spent.TotalMilliseconds, wall.Elapsed.TotalMilliseconds));
             return result;
         }
 
         public static void Print()
         {
-            foreach (var (name, (cpu, wall, calls)) in Totals)
-                Console.WriteLine($"// cpu {name}: {cpu.TotalMilliseconds / calls:0} ms of CPU a call over {wall.TotalMilliseconds / calls:0} ms ({calls} calls, GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, concurrent {AppContext.TryGetSwitch("System.GC.Concurrent", out var c) && c})");
-            Totals.Clear();
+            foreach (var (name, calls) in Calls)
+            {
+                var byCpu = calls.OrderBy(c => c.Cpu).ToList();
+                var median = byCpu[byCpu.Count / 2];
+                Console.WriteLine($"// cpu {name}: median call {median.Cpu:0} ms of CPU over {median.Wall:0} ms; mean {calls.Average(c => c.Cpu):0} ms of CPU over {calls.Average(c => c.Wall):0} ms ({calls.Count} calls, GC {(GCSettings.IsServerGC ? "server" : "workstation")}, concurrent {HostCollectorConcurrent})");
+            }
+            Calls.Clear();
         }
     }
 
@@ -146,8 +169,9 @@ public class ConfigLoadBenchmark
     }
 
     /// <summary>
-    /// Both garbage collector modes: the default background collector keeps its first generation
-    /// small, which makes loading, where nearly everything allocated survives, pay for many copies.
+    /// The collector the game runs with (its runtime settings, which this host imports, read back from
+    /// the host) beside the runtime's default background collector, which keeps its first generation
+    /// small and makes loading, where nearly everything allocated survives, pay for many copies.
     /// Adds the throughput of the table text (MB/s) to the summary.
     /// </summary>
     private sealed class ThroughputConfig : ManualConfig
@@ -155,11 +179,14 @@ public class ConfigLoadBenchmark
         public ThroughputConfig()
         {
             var job = Job.Default.WithStrategy(RunStrategy.Monitoring).WithWarmupCount(1).WithIterationCount(8);
-            AddJob(job.WithGcConcurrent(true).WithId("BackgroundGC"));
-            AddJob(job.WithGcConcurrent(false).WithId("BlockingGC"));
+            AddJob(job.WithGcServer(GCSettings.IsServerGC).WithGcConcurrent(HostCollectorConcurrent).WithId("ClientGC"));
+            AddJob(job.WithGcServer(false).WithGcConcurrent(true).WithId("BackgroundGC"));
             AddColumn(new ThroughputColumn());
         }
     }
+
+    /// <summary>Whether this process runs the background collector (the blocking one reports the batch latency mode).</summary>
+    public static bool HostCollectorConcurrent => GCSettings.LatencyMode != GCLatencyMode.Batch;
 
     private sealed class ThroughputColumn : IColumn
     {

@@ -8,7 +8,8 @@ public static class Program
     /// Runs the benchmarks picked on the command line (for example: --filter '*Frame*'), or, with
     /// <c>--frames UNITS COUNT</c>, sets up the behaviour benchmark's world of UNITS units and runs COUNT
     /// frames of it in this process, for a profiler to watch; with <c>--tables alone|together COUNT</c>,
-    /// loads the table benchmark's set COUNT times that way, each load beside its gunzip peer.
+    /// loads the table benchmark's set COUNT times that way, each load beside its gunzip peer (<c>alone-loads</c>, <c>together-loads</c>:
+    /// without the peers, for a profile of the loads only).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -28,11 +29,16 @@ public static class Program
             // Loads the table benchmark's set COUNT times alone or together in this process, for a profiler.
             var bench = new ConfigLoadBenchmark();
             bench.Setup();
-            var together = args[1] == "together";
+            var together = args[1].StartsWith("together", StringComparison.Ordinal);
+            // "alone-loads", "together-loads": the loads without their peers, for a profile of the load only.
+            var loadsOnly = args[1].EndsWith("-loads", StringComparison.Ordinal);
             var count = int.Parse(args[2]);
             for (var i = 0; i < count; i++)
             {
+                // As the benchmark's iteration setup does: the last load's rows dropped and collected first.
+                bench.DropTables();
                 var gcs = GC.CollectionCount(0);
+                var (gen1, gen2, pause) = (GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
                 var bytes = GC.GetTotalAllocatedBytes(precise: true);
                 var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
                 var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -40,10 +46,14 @@ public static class Program
                 var gunzip = System.Diagnostics.Stopwatch.StartNew();
                 var cpuLoad = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
                 var wall = watch.Elapsed.TotalMilliseconds;
+                var collections = $"{GC.CollectionCount(0) - gcs} collections ({GC.CollectionCount(1) - gen1} of generation 1, {GC.CollectionCount(2) - gen2} of 2, paused {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F0} ms)";
                 cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-                if (together) bench.GunzipParallel(); else bench.GunzipOnly();
+                if (!loadsOnly)
+                {
+                    if (together) bench.GunzipParallel(); else bench.GunzipOnly();
+                }
                 var cpuGunzip = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
-                Console.WriteLine($"{rows} rows: {wall:F0} ms, CPU {cpuLoad.TotalMilliseconds:F0} ms, {(GC.GetTotalAllocatedBytes(true) - bytes) / 1e6:F0} MB, {GC.CollectionCount(0) - gcs} collections; gunzip {gunzip.Elapsed.TotalMilliseconds:F0} ms, CPU {cpuGunzip.TotalMilliseconds:F0} ms");
+                Console.WriteLine($"{rows} rows: {wall:F0} ms, CPU {cpuLoad.TotalMilliseconds:F0} ms, {(GC.GetTotalAllocatedBytes(true) - bytes) / 1e6:F0} MB, {collections}; gunzip {gunzip.Elapsed.TotalMilliseconds:F0} ms, CPU {cpuGunzip.TotalMilliseconds:F0} ms");
             }
             bench.Cleanup();
             return;

@@ -360,19 +360,80 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     }
 
     /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
+    /// <summary>How long a tap on a hidden figure of the world waits for a part of it to show: half a minute.</summary>
+    private const int ClearViewFrames = 1800;
+
     /// <summary>
     /// Taps a figure of the world as a player who waits for a clear view of it: while another figure stands
-    /// in front of it (a walking monster passing behind an NPC) the tap waits, up to a few seconds; the tap
-    /// itself is made with the world held still, so a long frame of a loaded machine cannot carry a walking
-    /// figure away from under the finger between the aim and the press.
+    /// in front of its middle (a walking monster passing behind an NPC, a monster standing behind the role) the
+    /// tap goes to a part of it that shows (a player taps what they can see), and while none shows it waits (a
+    /// patrolling monster comes out from behind the NPC in front of it); the tap itself is made with the world
+    /// held still, so a long frame of a loaded machine cannot carry a walking figure away from under the finger
+    /// between the aim and the press.
     /// </summary>
     private void ClickInWorld(SceneObject target)
     {
-        for (var i = 0; i < 300 && !InClearView(target); i++) _driver.Frame();
         var scale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0;
-        try { _driver.Click(ScreenPointOf(target)); }
+        try
+        {
+            for (var i = 0; i < ClearViewFrames; i++)
+            {
+                if (ShowingPoint(target) is { } seen)
+                {
+                    _driver.Click(seen);
+                    return;
+                }
+                Engine.Time.TimeScale = scale;
+                _driver.Frame();
+                Engine.Time.TimeScale = 0;
+            }
+            _driver.Click(ScreenPointOf(target));
+        }
         finally { Engine.Time.TimeScale = scale; }
+    }
+
+    /// <summary>
+    /// A screen point where a tap reaches the figure first: its aim point when nothing stands in front of it,
+    /// else the nearest point of its solid collider's box (on a grid over it) that shows; none when all of it is
+    /// hidden.
+    /// </summary>
+    private static System.Numerics.Vector2? ShowingPoint(SceneObject target)
+    {
+        if (Camera.Main is not { } cam) return ScreenPointOf(target);
+        var aim = cam.WorldToScreenPoint(AimOf(target));
+        if (InClearView(target)) return new System.Numerics.Vector2(aim.X, aim.Y);
+        if (aim.Z <= 0) return null;
+        if (target.GetComponentsInChildren<Engine.Collider>().FirstOrDefault(c => !c.IsTrigger && c.Enabled) is not { } solid) return null;
+        var (min, max) = solid.Bounds;
+        const int steps = 6;
+        System.Numerics.Vector2? best = null;
+        var nearest = float.PositiveInfinity;
+        for (var x = 0; x <= steps; x++)
+            for (var y = 0; y <= steps; y++)
+                for (var z = 0; z <= steps; z++)
+                {
+                    var t = new System.Numerics.Vector3(x, y, z) / steps;
+                    // A step in from the box's faces: its very edge may miss the shape inside it.
+                    var point = min + (max - min) * (new System.Numerics.Vector3(0.1f) + 0.8f * t);
+                    var s = cam.WorldToScreenPoint(point);
+                    if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height) continue;
+                    var at = new System.Numerics.Vector2(s.X, s.Y);
+                    var d = System.Numerics.Vector2.DistanceSquared(at, new System.Numerics.Vector2(aim.X, aim.Y));
+                    if (d >= nearest || !Reaches(cam, at, target)) continue;
+                    (best, nearest) = (at, d);
+                }
+        return best;
+    }
+
+    /// <summary>Whether a tap at the screen point reaches the figure before anything else a tap can hit.</summary>
+    private static bool Reaches(Camera cam, System.Numerics.Vector2 at, SceneObject target)
+    {
+        if (!Engine.Physics.Raycast(cam.ScreenPointToRay(at), out var hit, float.PositiveInfinity,
+                Client.Features.Explore.ExploreSceneController.LayerMask)) return false;
+        for (var o = hit.SceneObject; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace Desktop.Tests;
 /// The campaigns' road in the window, as a player travels it: the town's wolf fought by its campaign window (at the
 /// battle's start and after each cast every living battler of both teams stands inside the window, in front of the
 /// camera, with nothing solid between the camera and it), then by the world map the meadow and (the character grown to
-/// level 20 between two sessions, as the far maps ask) the cinder peak and the barrow, each reached and kept.
+/// level 20 between two sessions, as the far maps ask) the cinder peak and the barrow, each reached and kept, and the
+/// meadow's and the cinder peak's campaigns fought and looked at the same way.
 /// </summary>
 public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
 {
@@ -23,9 +24,11 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
     /// The hero strikes for 150 less the first living enemy's defence (at least 1), and every living enemy answers with
     /// its attack less the hero's 20 defence, out of the hero's 1200. <see cref="From"/>: the ground the role walks to
     /// first, inside the monster's guard (5 round its spot), so that the monster comes for it; without it, a tap on the
-    /// monster (or a guard the role arrives in) starts it.
+    /// monster (or a guard the role arrives in) starts it. <see cref="Closeup"/>: the campaign opens on its boss's
+    /// close-up (3 s), and the start is looked at once the battle camera has the fight.
     /// </summary>
-    private sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Y, float Z)? From = null);
+    private sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Y, float Z)? From = null,
+        bool Closeup = false);
 
     [SkippableFact]
     public void Every_placed_campaign_keeps_its_battlers_on_screen_and_in_sight()
@@ -55,6 +58,10 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             "frames 20",
             .. Travel(520, 320, 1003),
             .. Arrived(1003),
+            // The meadow: the marsh toad (400, defence 15) before the bramble sprite (900, defence 25), then the sprite
+            // before the thornmother (8000, defence 90); two casts each, then the quit button.
+            .. Battle(game, new Fight(3005, [1165, 1030]), looks),
+            .. Battle(game, new Fight(3006, [8775, 8650], Closeup: true), looks),
             "quit",
         ]);
         Assert.True(first.ExitCode == 0, first.All);
@@ -75,6 +82,10 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             "frames 30",
             .. Travel(1000, 480, 1004),
             .. Arrived(1004),
+            // The cinder peak: the ember imp (1500, defence 50) before the ash hound (1800); the hound (defence 60)
+            // before the cinder drake (20000, defence 150).
+            .. Battle(game, new Fight(3007, [3200, 3100]), looks),
+            .. Battle(game, new Fight(3008, [21710, 21620], Closeup: true), looks),
             .. Travel(700, 540, 1005),
             .. Arrived(1005),
             "quit",
@@ -156,6 +167,8 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
         if (fight.From is var (x, y, z)) lines.Add($"tapat {N(x)} {N(y)} {N(z)}");
         else lines.AddRange([$"wait {name} 900", $"click {name}"]);
         lines.AddRange(["dismiss button-Challenge 900", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30"]);
+        // The boss's close-up lasts the campaign's 3 s (a frame is 1/60 s).
+        if (fight.Closeup) lines.Add("frames 200");
         lines.AddRange(Look(name + "-start"));
         var ends = fight.Won || fight.Lost;
         for (var i = 0; i < fight.FoesAfter.Length; i++)
@@ -169,7 +182,7 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             lines.Add("frames 200");
         }
         var panel = fight.Won ? "image-Victory" : "image-Defeat";
-        if (!ends) lines.AddRange(["click BattleCancle", "wait button-ok 300", "click button-ok"]);
+        if (!ends) lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok"]);
         lines.AddRange([$"wait {panel} 1800", "frames 10", $"click {panel}", "until battle=0 900", "frames 60"]);
         return lines;
     }

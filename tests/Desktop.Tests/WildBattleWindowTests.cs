@@ -47,13 +47,15 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             road[0],
             // The start screen at rest, its lists in from the server over loopback: the main thread's bytes.
             "frames 60",
-            $"bytes start {IdleFrames}",
+            $"bytes start {StartFrames}",
             .. road.Skip(1),
             $"wait {Player} 3000",
             "dismiss image-CloseButton 90",
-            // Standing in the town, loaded, the mini map refreshed, the camera at rest.
+            // Standing in the town, loaded, the mini map refreshed, the camera at rest, the dock folded by itself
+            // after the idle seconds (a new rendering of the display), the wolf through its first patrol turn.
             "wait MiniMapContent 600",
-            "frames 100",
+            "until dock=folded 1800",
+            "frames 120",
             $"bytes town {IdleFrames}",
             "frames 20",
             .. WindowTestKit.WildBattleRoad(Shot, battleBytes: IdleFrames),
@@ -108,8 +110,11 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         Assert.Equal(("0", "1", "-", "2"), (done["battle"], done["display"], done["levelup"], done["level"]));
     }
 
-    /// <summary>Frames of each "bytes" measure of the road.</summary>
-    private const int IdleFrames = 200;
+    /// <summary>
+    /// Frames of the "bytes" measures in the town and the battle: six seconds of game time, so that each holds a
+    /// heartbeat's round trip (one every five seconds) and the wolf's patrol turns; the start screen's are fewer.
+    /// </summary>
+    private const int IdleFrames = 360, StartFrames = 200;
 
     /// <summary>Frames of each "pace" measure of the road (written out, not held: the machine's load moves them).</summary>
     private const int PaceFrames = 90;
@@ -118,24 +123,24 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     private static partial Regex BytesLine();
 
     /// <summary>
-    /// The client at rest makes no garbage frame by frame on the main thread (the script's "bytes" step counts
-    /// what it allocates over the window's own frames, drawing included): nothing at all at the start screen;
-    /// standing in the town, only the frames where something happens allocate (the heartbeat's round trip, a
-    /// state change of the wolf's patrol), at most a tenth of them, where drawing, the mini map and messages
-    /// made garbage in every frame.
+    /// The client at rest makes no garbage on the main thread (the script's "bytes" step counts what it allocates
+    /// over the window's own frames, drawing included), at the start screen, standing in the town and in the battle
+    /// before the first tap: not a byte in any frame, with the heartbeats' round trips, the wolf's patrol turns, the
+    /// status bar's clock and the battle's timer inside the measures.
     /// </summary>
     private void AssertIdleBytes(ClientProcess.Result run)
     {
         var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
         foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal) || l.StartsWith("pace ", StringComparison.Ordinal))) output.WriteLine(line);
         var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value,
-            m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)));
+            m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(["start", "town", "battle"], measured.Keys);
         string Where(string label) => string.Join("\n", lines.Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
-        Assert.True(measured["start"].Bytes == 0, Where("start"));
-        Assert.True(measured["town"].Frames <= IdleFrames / 10, Where("town"));
-        // The battle is not at rest before the first tap: the monsters strike on the server's clock, and each
-        // hit is a message, a number and a state change. Its figures are written to the output, not held.
+        foreach (var (label, (bytes, frames)) in measured)
+        {
+            Assert.True(frames == (label == "start" ? StartFrames : IdleFrames), Where(label));
+            Assert.True(bytes == 0, Where(label));
+        }
     }
 
     /// <summary>With WILDBATTLE_SHOTS=DIR the screenshots are kept in DIR.</summary>

@@ -141,7 +141,8 @@ public static class WindowTestKit
     /// wolf's 500 health, 130 a hit); the victory screen, confirmed; the role back on the map at level 2 with the
     /// level-up pop-up, then closed ("wild-done"). A state line and a shot at each stage: "wild-map", "wild-hud",
     /// "wild-victory", "wild-back" (<paramref name="shot"/> gives a stage's file). With <paramref name="battleBytes"/>
-    /// frames, the battle's frames before the first tap are counted by a "bytes battle" step after the "wild-hud" shot.
+    /// frames, the battle's frames before the first tap are counted by a "bytes battle" step after the "wild-hud" shot,
+    /// once its opening is over.
     /// </summary>
     public static string[] WildBattleRoad(Func<string, string> shot, int battleBytes = 0) =>
     [
@@ -155,7 +156,10 @@ public static class WindowTestKit
         "frames 30",
         "state wild-hud",
         "shot " + shot("wild-hud"),
-        .. battleBytes > 0 ? new[] { $"bytes battle {battleBytes}" } : [],
+        // The battle's opening (the camera's move, the whoosh to the first target, the display's loaded notice at
+        // 2 s) is over within 5 s of game time; then the battle stands until the first tap (the local server's
+        // clock stands still, so its monsters do not strike on their own).
+        .. battleBytes > 0 ? new[] { "frames 300", $"bytes battle {battleBytes}" } : [],
         .. new[] { 370, 240, 110 }.SelectMany(left => new[]
         {
             $"tap {FirstSkillSlotX} {FirstSkillSlotY}",

@@ -23,8 +23,6 @@ public abstract class BaseConfigVO
 {
     private static readonly ConcurrentDictionary<Type, FieldTable> CachedPredefinedFieldInfos = new();
 
-    private Type? _myType;
-
     /// <summary>Fills the bound fields from a row, then runs <see cref="AfterParseFromRow"/>.</summary>
     public virtual void ParseFromRow(TableRow? tableRow)
     {
@@ -47,7 +45,7 @@ public abstract class BaseConfigVO
         set => (Field(fieldName) ?? throw new KeyNotFoundException($"{GetType().Name} has no field {fieldName}")).SetValue(this, value);
     }
 
-    private FieldInfo? Field(string name) => (_myType ??= GetType()).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+    private FieldInfo? Field(string name) => GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>The bound column names of a row class: its own fields first, then the inherited ones.</summary>
     public static string[] GetPredefinedFieldNames(Type rowClass) => [.. FieldTable.Of(rowClass).Fields.Select(f => f.Column).Distinct()];

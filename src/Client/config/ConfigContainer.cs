@@ -60,12 +60,13 @@ public static class ConfigContainer
     public static byte[] UnpackRented(byte[] file, int fileLength, string key, out int length)
     {
         var keyBytes = KeyBytes(key);
-        var data = GunzipRented(file, fileLength, out length);
-        Scramble(data.AsSpan(0, length), keyBytes);
-        return data;
+        return GunzipRented(file, fileLength, keyBytes, out length);
     }
 
-    private static byte[] GunzipRented(byte[] file, int fileLength, out int length)
+    /// <summary>How much is unpacked at a time: each piece is unscrambled while it is still in the cache.</summary>
+    private const int PieceBytes = 128 << 10;
+
+    private static byte[] GunzipRented(byte[] file, int fileLength, byte[] keyBytes, out int length)
     {
         if (fileLength < 18 || file[0] != 0x1f || file[1] != 0x8b)
             throw new InvalidDataException("not a gzip stream");
@@ -73,6 +74,8 @@ public static class ConfigContainer
         var pool = ArrayPool<byte>.Shared;
         var buffer = pool.Rent((int)Math.Max(1, Math.Min(Math.Min(expected, (long)fileLength * 1032), Array.MaxLength)));
         var total = 0;
+        Span<byte> block = stackalloc byte[KeyLength * BlockRepeats];
+        FillBlock(block, keyBytes);
         try
         {
             using (var gzip = new GZipStream(new MemoryStream(file, 0, fileLength, writable: false), CompressionMode.Decompress))
@@ -87,10 +90,13 @@ public static class ConfigContainer
                         buffer.AsSpan(0, total).CopyTo(larger);
                         pool.Return(buffer);
                         buffer = larger;
-                        buffer[total++] = (byte)next;
+                        buffer[total] = (byte)next;
+                        ScrambleAt(buffer.AsSpan(total, 1), block, total);
+                        total++;
                     }
-                    var n = gzip.Read(buffer, total, buffer.Length - total);
+                    var n = gzip.Read(buffer, total, Math.Min(PieceBytes, buffer.Length - total));
                     if (n == 0) break;
+                    ScrambleAt(buffer.AsSpan(total, n), block, total);
                     total += n;
                 }
             }
@@ -138,17 +144,32 @@ public static class ConfigContainer
         return buffer;
     }
 
+    // A block of whole key repeats lets the XOR run on vectors.
+    private const int BlockRepeats = 256;
+
     /// <summary>XORs data in place with the key repeated from its first byte (its own inverse).</summary>
     public static void Scramble(Span<byte> data, ReadOnlySpan<byte> key)
     {
-        // A block of whole key repeats lets the XOR run on vectors.
-        const int BlockRepeats = 256;
         Span<byte> block = stackalloc byte[KeyLength * BlockRepeats];
+        FillBlock(block, key);
+        ScrambleAt(data, block, 0);
+    }
+
+    private static void FillBlock(Span<byte> block, ReadOnlySpan<byte> key)
+    {
         for (var i = 0; i < block.Length; i += KeyLength) key.CopyTo(block[i..]);
+    }
+
+    /// <summary>XORs a piece of the content that starts <paramref name="offset"/> bytes in, with the key's repeats from there.</summary>
+    private static void ScrambleAt(Span<byte> data, ReadOnlySpan<byte> block, long offset)
+    {
+        var phase = (int)(offset % KeyLength);
+        // Whole repeats at a time, so the phase stays where it is between them.
+        var room = block.Length - KeyLength;
         while (data.Length > 0)
         {
-            var n = Math.Min(block.Length, data.Length);
-            Xor(data[..n], block[..n]);
+            var n = Math.Min(room, data.Length);
+            Xor(data[..n], block.Slice(phase, n));
             data = data[n..];
         }
     }

@@ -138,6 +138,7 @@ internal static class RowObjectReader
         return bad;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Fits(CellKind kind, long value) => kind switch
     {
         CellKind.Int => value is >= int.MinValue and <= int.MaxValue,
@@ -274,11 +275,23 @@ internal sealed class TextCache(int rowsHint)
         return text;
     }
 
+    /// <summary>A quick hash of a short text (at most 64 bytes), eight bytes at a time.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static int Hash(ReadOnlySpan<byte> bytes)
     {
-        var hash = new HashCode();
-        hash.AddBytes(bytes);
-        return hash.ToHashCode();
+        var mixed = (ulong)bytes.Length;
+        while (bytes.Length >= 8)
+        {
+            mixed = System.Numerics.BitOperations.RotateLeft((mixed ^ System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes)) * 0x9E3779B97F4A7C15UL, 31);
+            bytes = bytes[8..];
+        }
+        var rest = 0UL;
+        foreach (var b in bytes) rest = (rest << 8) | b;
+        // Every input bit reaches every output bit.
+        mixed ^= rest;
+        mixed = (mixed ^ (mixed >> 33)) * 0xFF51AFD7ED558CCDUL;
+        mixed = (mixed ^ (mixed >> 33)) * 0xC4CEB9FE1A85EC53UL;
+        return (int)(mixed ^ (mixed >> 33));
     }
 }
 
@@ -464,7 +477,14 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
 
     public override IEnumerable<BaseConfigVO> Values => _map.Values;
 
-    public override void CopyValuesTo(List<BaseConfigVO> list) => list.AddRange(_map.Values);
+    public override void CopyValuesTo(List<BaseConfigVO> list)
+    {
+        // Written through a span: no covariance check on each store.
+        var start = list.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, start + _map.Count);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..];
+        for (var i = 0; i < span.Length; i++) span[i] = _map.GetAt(i).Value;
+    }
 
     public override IEnumerable<KeyValuePair<object, BaseConfigVO>> Entries =>
         _map.Select(p => new KeyValuePair<object, BaseConfigVO>(p.Key, p.Value));

@@ -17,6 +17,11 @@ public sealed class NetworkReceiver
     private volatile bool _ended;
     private long _processed;
 
+    // The receive thread's own: the notes of the body being decoded, and the heartbeat's answer, which carries
+    // nothing and is never read, decoded once for every empty one.
+    private readonly List<string> _notes = [];
+    private object? _emptyHeartbeat;
+
     public NetworkReceiver(SocketConnection connection, Socket socket)
     {
         _connection = connection;
@@ -83,10 +88,13 @@ public sealed class NetworkReceiver
     {
         if (_connection.GetCommand(code) is not { } cmd) return;
         object record;
-        List<string> notes = [];
+        var notes = _notes;
+        notes.Clear();
         try
         {
-            record = cmd.DecodeReply(body, notes);
+            record = code == OpCode.HEART_BEAT_PACKAGE && body.IsEmpty
+                ? _emptyHeartbeat ??= cmd.DecodeReply(body, notes)
+                : cmd.DecodeReply(body, notes);
         }
         catch (Exception e)
         {

@@ -4,6 +4,15 @@ using Engine;
 namespace Client.Net;
 
 /// <summary>
+/// The seconds since the heartbeat before, as the keep-alive tells the main interface of each answer. One object
+/// serves every beat: a receiver reads the seconds during the notification, as it would a body it does not own.
+/// </summary>
+public sealed class HeartbeatGap
+{
+    public float Seconds { get; internal set; }
+}
+
+/// <summary>
 /// Keeps the main player's connection alive while a character is logged in: a heartbeat every
 /// 5 seconds, and when no answer has come for longer than <see cref="DisconnectInterval"/> or the
 /// connection is lost, every window closes and the relogin dialog shows; its OK closes the connection
@@ -36,6 +45,9 @@ public sealed class ReconnetionModule : BaseModule
     private int _retryCount;
 
     public StateEnum state { get; private set; } = StateEnum.Running;
+
+    // The body of every beat's notice to the main interface, filled again for each beat.
+    private readonly HeartbeatGap _gap = new();
 
     protected override void OnLoad()
     {
@@ -73,7 +85,8 @@ public sealed class ReconnetionModule : BaseModule
     public void OnHeartBeat()
     {
         var now = Time.RealTimeSinceStart;
-        SendNotification(MainUINoti_on_get_net_heart, now - _lastHeartBeatTime);
+        _gap.Seconds = now - _lastHeartBeatTime;
+        SendNotification(MainUINoti_on_get_net_heart, _gap);
         _lastHeartBeatTime = now;
     }
 

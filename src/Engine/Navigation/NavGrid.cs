@@ -14,7 +14,8 @@ public enum NavPathStatus
 /// <summary>A path over the walkable area: its corners from the start to the end, and whether it is whole.</summary>
 public sealed class NavPath
 {
-    internal readonly List<Vector3> CornerList = [];
+    // Room for the corners of most walks, so that following paths does not grow it in play.
+    internal readonly List<Vector3> CornerList = new(16);
 
     public NavPathStatus Status { get; internal set; }
     public IReadOnlyList<Vector3> Corners => CornerList;
@@ -66,8 +67,8 @@ public sealed class NavGrid
     private readonly int[] _from;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<int> _cells = [];
+    private readonly PriorityQueue<int, float> _open;
+    private readonly List<int> _cells;
     private int _search;
 
     public NavGrid(float originX, float originZ, int width, int depth, float cellSize, Func<int, int, bool> walkable, IGroundHeight? ground = null)
@@ -87,6 +88,10 @@ public sealed class NavGrid
         _from = new int[n];
         _seen = new int[n];
         _closed = new int[n];
+        // Sized for the searches of the grid's own size, so that the first long walks do not grow them in play.
+        var across = Math.Min(n, 4 * (width + depth));
+        _open = new PriorityQueue<int, float>(across);
+        _cells = new List<int>(across);
         for (var z = 0; z < depth; z++)
             for (var x = 0; x < width; x++)
             {

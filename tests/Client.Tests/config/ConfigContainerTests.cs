@@ -16,6 +16,7 @@ public sealed class ConfigContainerTests : IDisposable
         "a",
         "héllo\tworld",
         string.Concat(Enumerable.Range(0, 200_000).Select(i => $"{i}\tline {i}\n")),
+        string.Concat(Enumerable.Range(0, 40_000).Select(i => $"{i}\tcafé ☕ {i * 31 % 977}\n")),
     };
 
     [Theory, MemberData(nameof(Contents))]
@@ -24,6 +25,10 @@ public sealed class ConfigContainerTests : IDisposable
         var path = Path.Combine(_dir, "Configs", "t.cfg");
         FileUtility.SaveCFGFile(path, content);
         Assert.Equal(content, FileUtility.LoadStringFromCFGFile(path));
+        // The pooled path unpacks and unscrambles piece by piece; the key's repeats run on across pieces.
+        var rented = FileUtility.LoadRentedFromCFGFile(path, out var length);
+        Assert.Equal(Encoding.UTF8.GetBytes(content), rented.AsSpan(0, length).ToArray());
+        System.Buffers.ArrayPool<byte>.Shared.Return(rented);
     }
 
     [Fact]

@@ -24,6 +24,17 @@ public sealed class WideCellRows : ConfigManager<WideCellRows>;
 [InterestedConfigName("t_wide_a"), InterestedConfigName("t_wide_b"), IndexedFieldName("k"), DeserializedVOType(typeof(CellRow)), GenerateConfigVO, KeepTableAccess]
 public sealed class WideRawRows : ConfigManager<WideRawRows>;
 
+public sealed class ThreeTexts : BaseConfigVO
+{
+    [ConfigField("k")] public int K;
+    [ConfigField("a")] public string A = "";
+    [ConfigField("b")] public string B = "";
+    [ConfigField("c")] public string C = "";
+}
+
+[InterestedConfigName("t_three"), IndexedFieldName("k"), DeserializedVOType(typeof(ThreeTexts)), GenerateConfigVO]
+public sealed class ThreeTextRows : ConfigManager<ThreeTextRows>;
+
 /// <summary>A manager's table read straight into its row objects keeps the table text rules.</summary>
 public sealed class StraightLoadTests : IDisposable
 {
@@ -144,5 +155,42 @@ public sealed class StraightLoadTests : IDisposable
         // A reload (the compiled step reused) reads them again alike.
         ConfigManager.RemoveAllConfigs();
         Assert.Equal(straight, WideCellRows.Instance.ConfigVOs!.Cast<CellRow>().Select(r => (r.K, r.S, r.L, r.B, r.T)));
+    }
+
+    [Fact]
+    public void A_text_a_column_repeats_is_one_shared_text_and_every_row_keeps_its_own_value()
+    {
+        // 20,000 rows of 40 values of one length that differ only in their middle characters (the
+        // rows of a kind or an icon column), and values that differ by one character anywhere.
+        var values = Enumerable.Range(0, 40).Select(i => $"icon_set_{i / 10}{i % 10}_small_frame").ToArray();
+        var lines = new List<string> { "k\tt", "d", "int\tstring" };
+        for (var k = 0; k < 20_000; k++) lines.Add($"{k}\t{values[k * 7 % values.Length]}");
+        var rows = Load([.. lines]);
+
+        Assert.Equal(20_000, rows.Count);
+        Assert.All(rows, r => Assert.Equal(values[r.K * 7 % values.Length], r.T));
+        var shared = rows.GroupBy(r => r.T).Select(g => g.Select(r => r.T).Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.All(shared, copies => Assert.Equal(1, copies));
+    }
+
+    [Theory]
+    // The lengths of the three text cells after "7\t": the line's tabs then stand at 1, 2 + a and 3 + a + b.
+    [InlineData(28, 0, 0)] // a line of 32 bytes ending in a tab and an empty cell
+    [InlineData(29, 0, 0)] // tabs at 31 and 32, across the first 32 bytes' edge
+    [InlineData(30, 30, 1)] // tabs at 32 and 63
+    [InlineData(0, 29, 30)] // two tabs side by side, then one at 32
+    [InlineData(60, 31, 0)] // tabs at 62 and 94, a line of 95 bytes
+    [InlineData(3, 4, 200)] // a last cell much longer than the rest
+    public void Cells_are_split_at_their_tabs_wherever_the_tabs_fall_in_a_long_line(int a, int b, int c)
+    {
+        var (ta, tb, tc) = (new string('a', a), new string('b', b), new string('c', c));
+        _f.Table("t_three", "k\ta\tb\tc", "d", "int\tstring\tstring\tstring", $"7\t{ta}\t{tb}\t{tc}", $"8\t{ta}\t{tb}", $"9\t{ta}\t{tb}\t{tc}\t", $"10\t{tc}\t{tb}\t{ta}");
+        var rows = ThreeTextRows.Instance.ConfigVOs!.Cast<ThreeTexts>();
+        Assert.Equal([(7, ta, tb, tc), (10, tc, tb, ta)], rows.Select(r => (r.K, r.A, r.B, r.C)));
+        Assert.Equal(
+            [
+                "TSVDeserializer: Wrong file format: row 5 has different number of values to the types in Config: t_three",
+                "TSVDeserializer: Wrong file format: row 6 has different number of values to the types in Config: t_three",
+            ], _f.Errors);
     }
 }

@@ -121,6 +121,58 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_kept_state_runs_again_in_the_same_object_as_fresh_and_a_running_one_is_stopped_first()
+    {
+        using var log = new CapturedLog();
+        var sm = new Machine();
+        BaseState? kept = null;
+        var first = sm.RunKeptState("brief", ref kept, 1, s => Calls.Add("ended " + s.StateName))!;
+        Assert.Same(kept, first);
+        sm.Update(0.5f);
+        sm.Update(0.5f);
+        // Ended on its own: the next run enters the same object, its time from zero, its pause cleared.
+        first.Pause();
+        var second = sm.RunKeptState("brief", ref kept, 2, null)!;
+        Assert.Same(first, second);
+        Assert.Equal((false, false, 0f), (second.IsStateStopped, second.IsPaused, second.TimeInState));
+        sm.Update(0.25f);
+        // Still running when run again: stopped (its end told) and entered anew.
+        BaseState? walk = null;
+        var walking = sm.RunKeptState("leaving", ref walk, 3, s => Calls.Add("ended " + s.StateName))!;
+        sm.RunKeptState("leaving", ref walk, 4, null);
+        Assert.Same(walking, walk);
+
+        Assert.Equal(
+        [
+            "enter brief 1", "update brief 0.5", "exit brief", "ended brief", "pause brief",
+            "enter brief 2", "update brief 0.25", "exit brief",
+            "enter leaving 3", "exit leaving", "enter walk after", "ended leaving", "enter leaving 4",
+        ], Calls);
+        Assert.True(sm.HasRunningState("leaving"));
+        Assert.Empty(log.Lines(LogKind.Error));
+    }
+
+    [Fact]
+    public void A_kept_state_of_another_class_or_name_is_replaced_and_a_running_state_cannot_be_entered_twice()
+    {
+        var sm = new Machine();
+        BaseState? kept = null;
+        sm.RunKeptState("brief", ref kept, null, null);
+        var brief = kept;
+        // The name's class is not the kept one's: a state of the name's class is made and kept.
+        Assert.IsType<EndsAtOnce>(sm.RunKeptState("instant", ref kept, null, null));
+        Assert.NotSame(brief, kept);
+        Assert.Equal("instant", kept!.StateName);
+        // A name that is not registered runs nothing and leaves the kept state as it was.
+        Assert.Null(sm.RunKeptState("swim", ref kept, null, null));
+        Assert.IsType<EndsAtOnce>(kept);
+        // Where names may repeat, a state that runs is not entered a second time.
+        var repeating = new Machine(same: true);
+        var running = repeating.RunState("leaving", null, null)!;
+        Assert.Throws<InvalidOperationException>(() => repeating.RunState(running, null, null));
+    }
+
+    [Fact]
     public void Stopping_a_name_stops_every_state_of_it_when_names_may_repeat()
     {
         var sm = new Machine(same: true);

@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Net;
 using Engine;
+using Mavrin.Patterns;
 using Protocol;
 using Protocol.Messages;
 
@@ -43,22 +44,24 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void A_heartbeat_goes_out_every_5_seconds_and_each_answer_reaches_the_main_interface()
     {
-        _net.Listen(ReconnetionModule.MainUINoti_on_get_net_heart);
+        // The gap is read as each notice is told: one object carries every beat's.
+        var gaps = new List<float>();
+        _net.Player.PlayerApp.RegisterCommand(ReconnetionModule.MainUINoti_on_get_net_heart, new DelegateCommand(n => gaps.Add(((HeartbeatGap)n.Body!).Seconds)));
         _net.Steps(3);
         var loadedAt = Time.RealTimeSinceStart;
         var module = Load();
         _net.Advance(20.5);
 
         Assert.Equal(4, HeartBeatsSent);
-        Assert.Equal(5, _net.Heard.Count);
-        Assert.Equal(loadedAt, (float)_net.Heard[0].Body!, 3); // the first carries the time since start-up
-        Assert.All(_net.Heard.Skip(1), n => Assert.InRange((float)n.Body!, 4.9f, 5.2f));
+        Assert.Equal(5, gaps.Count);
+        Assert.Equal(loadedAt, gaps[0], 3); // the first carries the time since start-up
+        Assert.All(gaps.Skip(1), g => Assert.InRange(g, 4.9f, 5.2f));
         Assert.Equal(ReconnetionModule.StateEnum.Running, module.state);
         Assert.Empty(_dialogs);
     }
 
     [Fact]
-    public void A_heartbeat_makes_nothing_and_its_answer_only_the_seconds_it_hands_on_once_warm()
+    public void A_heartbeat_and_its_answer_make_nothing_on_the_main_thread_once_warm()
     {
         Load();
         _net.Advance(11); // two beats and their answers have run once
@@ -74,13 +77,9 @@ public sealed class KeepAliveTests : IDisposable
             _net.Host.Allocations = null;
         }
         Assert.Equal(sentBefore + 2, HeartBeatsSent);
-        // The beat's send (the keep-alive's clock) makes nothing; each answer at most the box of the seconds it
-        // hands the main interface. (The frame's own line also counts the probe's texts naming the parts.)
-        var report = made.Report();
-        var all = string.Join("\n", report);
-        Assert.DoesNotContain(report, r => r.What.Contains("HeartBeatClock", StringComparison.Ordinal));
-        Assert.All(report.Where(r => r.What.Contains("posted", StringComparison.Ordinal)), r => Assert.True(r.Bytes <= 32 * r.Times, all));
-        Assert.All(report, r => Assert.True(r.What.Contains("posted", StringComparison.Ordinal) || r.What.StartsWith("CallbackUtil.Update", StringComparison.Ordinal), all));
+        // Neither the beat's send (the keep-alive's clock) nor the handing on of its answer (posted from the
+        // receive thread, which decodes it) to the keep-alive and the main interface's signal makes anything.
+        Assert.True(made.Report().Count == 0, string.Join("\n", made.Report()));
     }
 
     [Theory]

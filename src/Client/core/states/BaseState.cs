@@ -2,7 +2,9 @@ namespace Client.Core;
 
 /// <summary>
 /// A named state run by a <see cref="MultiStatesMachine"/>: entered once, updated while running and
-/// not paused, paused and resumed any number of times, exited once. Each run makes a new state.
+/// not paused, paused and resumed any number of times, exited once. A run by name makes a new state; a
+/// state its caller keeps (<see cref="MultiStatesMachine.RunKeptState"/>) is entered again after it has
+/// exited, as fresh: its time, pause and stop cleared, its own fields set again by its enter hook.
 /// </summary>
 public class BaseState
 {
@@ -32,6 +34,14 @@ public class BaseState
 
     public void Enter(MultiStatesMachine machine, object? param)
     {
+        if (_isStateEnterred && !_isStateStopped)
+            throw new InvalidOperationException($"state \"{StateName}\" is entered again while it runs");
+        // A kept state run again starts as a new one would.
+        _isStateEnterred = false;
+        _isStateStopped = false;
+        _isPaused = false;
+        timeInState = 0;
+        delta = 0;
         sm = machine;
         enterParam = param;
         OnEnter();

@@ -67,6 +67,24 @@ public class MultiStatesMachine : BaseStateMachine
         return RunState(state, data, stateEndedCallback);
     }
 
+    /// <summary>
+    /// Runs the registered state of that name in the object <paramref name="kept"/> that its caller keeps for
+    /// it: made the first time (or when the name's class is not the kept one's), entered again after each
+    /// run, so a state run over and over (a patrol's walks and waits) makes nothing. A kept state that still
+    /// runs is stopped first. The kept object must be its caller's alone: a reference to an earlier run
+    /// held elsewhere would reach the new one. Null when the name is not registered.
+    /// </summary>
+    public BaseState? RunKeptState(string stateName, ref BaseState? kept, object? data, Action<BaseState>? stateEndedCallback)
+    {
+        if (!Registry.TryGetValue(stateName, out var info)) return null;
+        if (kept is { IsStateEnterred: true, IsStateStopped: false } running) running.Stop();
+        // A state still running after its stop (kept by another machine) is left to it.
+        if (kept == null || kept.GetType() != info.StateType || kept is { IsStateEnterred: true, IsStateStopped: false })
+            kept = (BaseState)Activator.CreateInstance(info.StateType)!;
+        kept.StateName = stateName;
+        return RunState(kept, data, stateEndedCallback);
+    }
+
     /// <summary>Runs a state; without <see cref="allowSame"/> a running state of the same name is stopped first.</summary>
     public BaseState RunState(BaseState state, object? data, Action<BaseState>? stateEndedCallback)
     {
@@ -75,6 +93,8 @@ public class MultiStatesMachine : BaseStateMachine
             StopState(state.StateName);
             EngineLog.Error(string.Format(CultureInfo.InvariantCulture, "MultiStastate.StateNametesMachine[{0}] not allow to run same state[{1}]!!", this, state.StateName));
         }
+        if (state is { IsStateEnterred: true, IsStateStopped: false })
+            throw new InvalidOperationException($"state \"{state.StateName}\" is run again while it runs");
         state.StateEndedCallback = stateEndedCallback;
         Context!.AddRunningState(state);
         state.Enter(this, data);

@@ -162,6 +162,13 @@ public sealed class MainDisplay
     public int NetBars { get; set; } = SignalBarCount;
     public string Clock { get; set; } = "";
 
+    /// <summary>Sets the status bar's clock: the shown text changes in place, without rendering the display again.</summary>
+    public void ShowClock(string text)
+    {
+        Clock = text;
+        if (Find("Time")?.GetComponent<Engine.UI.Text>() is { } shown) shown.Value = text;
+    }
+
     /// <summary>The status bar's signal bars and the battery's inner width when full.</summary>
     public const int SignalBarCount = 3, BatteryFull = 40;
 

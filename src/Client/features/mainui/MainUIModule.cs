@@ -298,8 +298,7 @@ public sealed class MainUIModule : BaseModule
         // The text changes once a minute: the timer's other ticks make no text.
         if (_clockShown == (display, local.Hour, local.Minute)) return;
         _clockShown = (display, local.Hour, local.Minute);
-        display.Clock = StatusBar.ClockText(local.Hour, local.Minute);
-        RefreshStatus(display);
+        display.ShowClock(StatusBar.ClockText(local.Hour, local.Minute));
     }
 
     private (MainDisplay? On, int Hour, int Minute) _clockShown = (null, -1, -1);
@@ -311,11 +310,19 @@ public sealed class MainUIModule : BaseModule
         RefreshStatus(display);
     }
 
-    /// <summary>A heartbeat, with the seconds since the one before: the signal bars.</summary>
+    /// <summary>A heartbeat, with the seconds since the one before (the keep-alive's gap, or a number): the signal bars.</summary>
     [ReceiveNoti(MainUINoti.ON_GET_NET_HEART)]
     public void OnGetNetHeart(INotification n)
     {
-        if (n.Body is float seconds) OnGetNetSignIntensity(StatusBar.NetBars(seconds));
+        switch (n.Body)
+        {
+            case Client.Net.HeartbeatGap gap:
+                OnGetNetSignIntensity(StatusBar.NetBars(gap.Seconds));
+                break;
+            case float seconds:
+                OnGetNetSignIntensity(StatusBar.NetBars(seconds));
+                break;
+        }
     }
 
     public void OnGetNetSignIntensity(int bars)

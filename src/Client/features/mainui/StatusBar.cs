@@ -32,7 +32,24 @@ public static class StatusBar
     };
 
     /// <summary>Hour and minute without leading zeros: 9:05 reads "9:5".</summary>
-    public static string ClockText(int hour, int minute) =>
+    public static string ClockText(int hour, int minute)
+    {
+        if (hour is < 0 or > 23 || minute is < 0 or > 59) return MakeClockText(hour, minute);
+        // The day's texts are made together the first time (the clock then changes its text once a minute without making one).
+        var texts = _clockTexts ??= MakeClockTexts();
+        return texts[hour * 60 + minute];
+    }
+
+    private static string[]? _clockTexts;
+
+    private static string[] MakeClockTexts()
+    {
+        var texts = new string[24 * 60];
+        for (var i = 0; i < texts.Length; i++) texts[i] = MakeClockText(i / 60, i % 60);
+        return texts;
+    }
+
+    private static string MakeClockText(int hour, int minute) =>
         hour.ToString(CultureInfo.InvariantCulture) + ":" + minute.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A battery capacity file's text as a level from 0 to 1; full when it cannot be read.</summary>

@@ -34,11 +34,17 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
 
     public const float WAIT_SECONDS = 2f;
 
+    /// <summary>The wait's seconds as the wait state takes them, boxed once.</summary>
+    private static readonly object WaitSeconds = WAIT_SECONDS;
+
     private Vector3 _originalPosition;
     private Role? _target;
     private float _guardingDistance = 35;
     private SubStrategyEnum _currentStrategy;
     private BaseState? _runningState;
+    // The wait, the patrol and its parameter, made once and run again at each turn of the guard.
+    private BaseState? _wait, _patrol;
+    private MonsterStatePatrolParam? _patrolParam;
     private Action<BaseState>? _onWaitEnd;
     private bool _engaged;
     private bool _judgeOnSight;
@@ -108,7 +114,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     {
         StopRunningState();
         _currentStrategy = SubStrategyEnum.WAITING;
-        _runningState = monster.UnitStateManager?.RunState(MonsterStateEnum.WAIT, WAIT_SECONDS, _onWaitEnd);
+        _runningState = monster.UnitStateManager?.RunKeptState(MonsterStateEnum.WAIT, ref _wait, WaitSeconds, _onWaitEnd);
     }
 
     private void OnWaitEnd(BaseState bs)
@@ -122,7 +128,9 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     {
         StopRunningState();
         _currentStrategy = SubStrategyEnum.PATROLLING;
-        _runningState = monster.UnitStateManager?.RunState(MonsterStateEnum.PATROL, new MonsterStatePatrolParam(_originalPosition, _guardingDistance), null);
+        _patrolParam ??= new MonsterStatePatrolParam(_originalPosition, _guardingDistance);
+        (_patrolParam.Origin, _patrolParam.Distance) = (_originalPosition, _guardingDistance);
+        _runningState = monster.UnitStateManager?.RunKeptState(MonsterStateEnum.PATROL, ref _patrol, _patrolParam, null);
     }
 
     public void Attack()

@@ -16,14 +16,18 @@ public class QueuedActionRoutine : IEnumerator
 
     public bool IsDone => isDone;
 
-    /// <summary>The number of queued steps.</summary>
+    /// <summary>The number of queued steps (the engine reads it after every advance: small counts are boxed once).</summary>
     public object Current
     {
         get
         {
-            lock (_lock) return _routines.Count;
+            int count;
+            lock (_lock) count = _routines.Count;
+            return count < BoxedCounts.Length ? BoxedCounts[count] : count;
         }
     }
+
+    private static readonly object[] BoxedCounts = [0, 1, 2, 3, 4, 5, 6, 7];
 
     /// <summary>Runs the first queued step, if any, and says whether the routine goes on.</summary>
     public bool MoveNext()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Client.Core;
 using Engine;
 using Tavlin;
@@ -83,10 +84,18 @@ public sealed class MonsterStateRunToNavMesh : MonsterStateBase
     protected override void OnEnter()
     {
         base.OnEnter();
+        _isClose = false;
+        _pathEndPoint = default;
         if (nav != null) nav.IsStopped = false;
-        _disappearHandler = hidden => { if (!hidden) SetSpeed(WalkSpeed); };
+        _disappearHandler ??= hidden => { if (!hidden) SetSpeed(WalkSpeed); };
         role.OnUnitDisappearChanged = _disappearHandler;
-        var point = enterParam is Vector3 v ? v : Vector3.Zero;
+        // The point comes as a value, or in a box its caller keeps and fills for each walk.
+        var point = enterParam switch
+        {
+            Vector3 v => v,
+            StrongBox<Vector3> kept => kept.Value,
+            _ => Vector3.Zero,
+        };
         if (Model is not { } go) { EndState(); return; }
         if (Vector3.Distance(point, go.Transform.Position) < STOP_RANGE_POINT)
         {
@@ -226,7 +235,11 @@ public sealed class MonsterStateRushToTarget : MonsterStateBase
     }
 }
 
-/// <summary>Walks to random points around the origin and waits two seconds after each walk, on a private machine.</summary>
+/// <summary>
+/// Walks to random points around the origin and waits two seconds after each walk, on a private machine. The
+/// machine, its walk and wait states and the box of the next point are made once and kept across runs, so a
+/// guard patrolling for hours makes nothing at each turn.
+/// </summary>
 public sealed class MonsterStatePatrol : MonsterStateBase
 {
     public const float WAIT_SECONDS = 2f;
@@ -236,6 +249,9 @@ public sealed class MonsterStatePatrol : MonsterStateBase
 
     private MonsterStatePatrolParam _param = null!;
     private MonsterStateManager? _msm;
+    private bool _running;
+    private readonly StrongBox<Vector3> _point = new();
+    private BaseState? _walk, _wait;
     private Action<BaseState>? _onWalkEnd;
     private Action<BaseState>? _onWaitEnd;
 
@@ -243,20 +259,27 @@ public sealed class MonsterStatePatrol : MonsterStateBase
     {
         base.OnEnter();
         _param = (MonsterStatePatrolParam)enterParam!;
-        _msm = new MonsterStateManager(monster);
-        _onWalkEnd = _ => _msm?.RunState(MonsterStateEnum.WAIT, WaitSeconds, _onWaitEnd);
-        _onWaitEnd = _ => WalkToRandomPoint();
+        // A machine of another monster's (the state run for a new owner) is not reused.
+        if (_msm == null || !ReferenceEquals(_msm.Context?.Owner, monster))
+        {
+            _msm = new MonsterStateManager(monster);
+            (_walk, _wait) = (null, null);
+        }
+        _running = true;
+        _onWalkEnd ??= _ => { if (_running) _msm?.RunKeptState(MonsterStateEnum.WAIT, ref _wait, WaitSeconds, _onWaitEnd); };
+        _onWaitEnd ??= _ => WalkToRandomPoint();
         WalkToRandomPoint();
     }
 
-    /// <summary>The private machine that runs the walks and waits.</summary>
-    public MonsterStateManager? Steps => _msm;
+    /// <summary>The private machine that runs the walks and waits; none while the patrol is not running.</summary>
+    public MonsterStateManager? Steps => _running ? _msm : null;
 
     private void WalkToRandomPoint()
     {
-        if (_msm == null) return;
+        if (!_running || _msm == null) return;
         var r = GameServices.Get<IBehaviourRandom>().InsideUnitCircle() * _param.Distance;
-        _msm.RunState(MonsterStateEnum.RUN_TO_NAVMESH, _param.Origin + new Vector3(r.X, 0, r.Y), _onWalkEnd);
+        _point.Value = _param.Origin + new Vector3(r.X, 0, r.Y);
+        _msm.RunKeptState(MonsterStateEnum.RUN_TO_NAVMESH, ref _walk, _point, _onWalkEnd);
     }
 
     protected override void OnUpdate()
@@ -271,11 +294,10 @@ public sealed class MonsterStatePatrol : MonsterStateBase
 
     protected override void OnExit()
     {
-        var m = _msm;
-        _msm = null;
-        if (m == null) return;
+        _running = false;
+        if (_msm is not { } m) return;
         foreach (var s in m.Context!.RunningStates) s.StateEndedCallback = null;
-        m.Dispose();
+        m.StopAllStates();
     }
 }
 

@@ -30,6 +30,22 @@ public sealed class BattleUIRulesTests
         Assert.Equal(("00:00", false), (zero.Text, zero.Running));
     }
 
+    [Fact]
+    public void A_running_timer_shows_texts_made_with_it_and_past_the_kept_hour_makes_them_as_it_goes()
+    {
+        var timer = new BattleTimer(180);
+        var made = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 180; i++) timer.Tick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - made);
+        Assert.Equal("00:00", timer.Text);
+        var second = new BattleTimer(121);
+        second.Tick();
+        Assert.Equal("02:00", second.Text);
+        var overAnHour = new BattleTimer(BattleTimer.KeptSeconds + 62);
+        overAnHour.Tick();
+        Assert.Equal("1:01:01", overAnHour.Text);
+    }
+
     [Theory]
     [InlineData(HPChangingTypeEnum.SelfAttaking_critical, -350, FloatingNumbers.CriticalTemplate, "SelfAttakingCritical", "28", "350")]
     [InlineData(HPChangingTypeEnum.SelfAttaking, -90, FloatingNumbers.Template, "SansBMFont", "29", "90")]

@@ -116,6 +116,57 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.False(guard.UnitStateManager.HasRunningState(MonsterStateEnum.PATROL));
     }
 
+    /// <summary>Points of a patrol drawn left and right of its spot in turn, so each walk goes somewhere.</summary>
+    private sealed class SwingingRandom : IBehaviourRandom
+    {
+        private int _draws;
+        public float Value() => 0.5f;
+        public int Range(int min, int max) => min;
+        public Vector2 InsideUnitCircle() => new(_draws++ % 2 == 0 ? 0.5f : -0.5f, 0);
+    }
+
+    [Fact]
+    public void A_guard_patrolling_for_minutes_makes_nothing_on_the_main_thread_once_warm()
+    {
+        Use<IBehaviourRandom>(new SwingingRandom());
+        var (_, guard, s) = Guard(new Vector3(30, 0, 0));
+        var walks = 0;
+        string? was = null;
+        void Count(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Frames(1);
+                var patrol = guard.UnitStateManager!.GetRunningStateByStateName(MonsterStateEnum.PATROL) as MonsterStatePatrol;
+                var step = patrol?.Steps?.HasRunningState(MonsterStateEnum.RUN_TO_NAVMESH) == true ? "walk" : "wait";
+                if (step == "walk" && was != "walk") walks++;
+                was = step;
+            }
+        }
+        // Two turns of walk and wait to warm up: each walk 5 units out and back across the spot.
+        Count(200);
+        // The guard's body is merged once, in the background, when it is made: that one-off work is over before counting.
+        var queue = AvatarCombineBehaviour.Queue;
+        for (var i = 0; i < 2000 && (queue.Combining || queue.AvatarList.Count > 0 || queue.TmpAvatarList.Count > 0); i++) Count(1);
+        Assert.False(queue.Combining, "the guard's merge never ended");
+        Assert.Equal(WildMonsterStrategyGuarding.SubStrategyEnum.PATROLLING, s.CurrentStrategy);
+        var warm = walks;
+        var made = new FrameAllocations();
+        Host.Allocations = made;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            Count(1200);
+        }
+        finally
+        {
+            Host.Allocations = null;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(walks - warm >= 10, $"only {walks - warm} walks in two minutes");
+        Assert.True(bytes == 0, $"{bytes} B over {walks - warm} turns: " + string.Join("; ", made.Report()));
+    }
+
     [Theory]
     [InlineData(0f, 9.9f, true)]
     [InlineData(0f, 10f, false)]

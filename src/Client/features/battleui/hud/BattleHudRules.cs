@@ -4,9 +4,16 @@ using Client.Config;
 namespace Client.Features.BattleUI;
 
 /// <summary>The battle timer's text and its countdown.</summary>
-public sealed class BattleTimer(int seconds)
+public sealed class BattleTimer
 {
-    public int Time { get; private set; } = seconds;
+    public BattleTimer(int seconds)
+    {
+        Time = seconds;
+        // The texts of the whole count are made with the timer, not one a second as it runs.
+        Prepare(seconds);
+    }
+
+    public int Time { get; private set; }
     public bool Running { get; private set; } = true;
 
     /// <summary>Empty until the first tick.</summary>
@@ -23,6 +30,26 @@ public sealed class BattleTimer(int seconds)
         return h > 0 ? h.ToString(CultureInfo.InvariantCulture) + ":" + ms : ms;
     }
 
+    /// <summary>The longest count whose texts are kept; a longer count makes the texts above it as it goes.</summary>
+    public const int KeptSeconds = 3600;
+
+    // The texts of 0 to KeptSeconds seconds, shared by every timer of the process (the main thread's).
+    private static string[] _texts = [];
+
+    /// <summary>The text of a count, kept for counts up to <see cref="KeptSeconds"/>.</summary>
+    public static string TextOf(int seconds) =>
+        seconds >= 0 && seconds < _texts.Length ? _texts[seconds] : Format(seconds);
+
+    private static void Prepare(int seconds)
+    {
+        var upTo = Math.Min(seconds, KeptSeconds);
+        if (upTo < _texts.Length) return;
+        var texts = new string[upTo + 1];
+        _texts.CopyTo(texts, 0);
+        for (var i = _texts.Length; i <= upTo; i++) texts[i] = Format(i);
+        _texts = texts;
+    }
+
     /// <summary>One second passed.</summary>
     public void Tick()
     {
@@ -33,7 +60,7 @@ public sealed class BattleTimer(int seconds)
             Time = 0;
             Running = false;
         }
-        Text = Format(Time);
+        Text = TextOf(Time);
     }
 }
 

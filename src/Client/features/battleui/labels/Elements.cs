@@ -520,6 +520,8 @@ public sealed class ChatBubbleUI : BaseInGameUIElement
         bg.Color = new Color(1, 1, 1, 0.9f);
         bg.RaycastTarget = false;
         _text = Label(go, "bubbleTxt", 240, 50, 16, new Color(0.1f, 0.1f, 0.1f));
+        // Made at the box's pivot (its bottom edge): moved to the box's middle, so the box stands behind it.
+        ((RectTransform)_text.Transform).AnchoredPosition = Vector2.Zero;
         _text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return go;
     }
