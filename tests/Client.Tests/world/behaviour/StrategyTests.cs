@@ -146,7 +146,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         // Two turns of walk and wait to warm up: each walk 5 units out and back across the spot.
         Count(200);
         // The guard's body is merged once, in the background, when it is made: that one-off work is over before counting.
-        var queue = AvatarCombineBehaviour.Queue;
+        var queue = AvatarCombineHelper.Queue;
         for (var i = 0; i < 2000 && (queue.Combining || queue.AvatarList.Count > 0 || queue.TmpAvatarList.Count > 0); i++) Count(1);
         Assert.False(queue.Combining, "the guard's merge never ended");
         Assert.Equal(WildMonsterStrategyGuarding.SubStrategyEnum.PATROLLING, s.CurrentStrategy);
