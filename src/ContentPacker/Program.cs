@@ -5,7 +5,7 @@ namespace ContentPacker;
 
 public static class Program
 {
-    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY] [--reader-checks-only]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)\n       ContentPacker --ui-art CONTENT_DIR  (writes the interface's icons and frames)";
+    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY] [--reader-checks-only]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)\n       ContentPacker --ui-art CONTENT_DIR  (writes the interface's icons and frames)\n       ContentPacker --scenery CONTENT_DIR (writes the maps' scenery)";
 
     public static int Main(string[] args)
     {
@@ -19,6 +19,12 @@ public static class Program
         {
             var files = UiArt.Write(args[1]);
             Console.WriteLine($"content packer: {files.Count} interface pictures in {Path.Combine(args[1], "UI")}");
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == "--scenery")
+        {
+            var files = SceneryArt.Write(args[1]);
+            Console.WriteLine($"content packer: {files.Count} scenery templates in {Path.Combine(args[1], SceneryArt.Folder)}");
             return 0;
         }
         var key = ConfigContainer.DefaultKey;
