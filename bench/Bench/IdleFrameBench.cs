@@ -89,7 +89,7 @@ public class IdleFrameBench
         var served = Path.Combine(_root, "server");
         ClientTypes.Register();
         ContentPack.Pack(content, package, ConfigContainer.DefaultKey);
-        foreach (var folder in new[] { "Scenes", "UI", "joystick" }) CopyTree(Path.Combine(content, folder), Path.Combine(package, folder));
+        foreach (var folder in new[] { "Scenes", "Scenery", "UI", "joystick" }) CopyTree(Path.Combine(content, folder), Path.Combine(package, folder));
         File.Copy(Path.Combine(content, "PreloadUI.json"), Path.Combine(package, "PreloadUI.json"));
         _server = new LocalServer(new DevServerOptions { ContentFolder = served });
         File.WriteAllText(Path.Combine(package, "BuildInfo.json"),

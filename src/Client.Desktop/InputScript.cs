@@ -368,8 +368,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     /// <summary>
     /// Taps a figure of the world as a player who waits for a clear view of it: while another figure stands
-    /// in front of its middle (a walking monster passing behind an NPC, a monster standing behind the role) the
-    /// tap goes to a part of it that shows (a player taps what they can see), and while none shows it waits (a
+    /// in front of its middle (a walking monster passing behind an NPC, a monster standing behind the role), or a
+    /// panel of the interface covers it (a patrolling monster passing under the side panel), the tap goes to a part of it that shows (a player taps what they can see), and while none shows it waits (a
     /// patrolling monster comes out from behind the NPC in front of it); the tap itself is made with the world
     /// held still, so a long frame of a loaded machine cannot carry a walking figure away from under the finger
     /// between the aim and the press.
@@ -432,6 +432,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// <summary>Whether a tap at the screen point reaches the figure before anything else a tap can hit.</summary>
     private static bool Reaches(Camera cam, System.Numerics.Vector2 at, SceneObject target)
     {
+        if (UiCovers(at)) return false;
         if (!Engine.Physics.Raycast(cam.ScreenPointToRay(at), out var hit, float.PositiveInfinity,
                 Client.Features.Explore.ExploreSceneController.LayerMask)) return false;
         for (var o = hit.SceneObject; o != null; o = o.Parent)
@@ -462,12 +463,16 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         return first;
     }
 
+    /// <summary>Whether a window or panel of the interface stands over the screen point and would take a tap there.</summary>
+    private static bool UiCovers(System.Numerics.Vector2 at) => Engine.UI.EventSystem.TakesPointer(at);
+
     /// <summary>Whether a tap at the figure's aim point would reach the figure first.</summary>
     private static bool InClearView(SceneObject target)
     {
         if (Camera.Main is not { } cam) return true;
         var s = cam.WorldToScreenPoint(AimOf(target));
         if (s.Z <= 0) return true;
+        if (UiCovers(new System.Numerics.Vector2(s.X, s.Y))) return false;
         if (!Engine.Physics.Raycast(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit, float.PositiveInfinity,
                 Client.Features.Explore.ExploreSceneController.LayerMask)) return true;
         for (var o = hit.SceneObject; o != null; o = o.Parent)

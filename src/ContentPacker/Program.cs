@@ -5,7 +5,7 @@ namespace ContentPacker;
 
 public static class Program
 {
-    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY] [--reader-checks-only]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)\n       ContentPacker --ui-art CONTENT_DIR  (writes the interface's icons and frames)\n       ContentPacker --terrain CONTENT_DIR (writes the maps' ground: heights and ground layers)";
+    private const string Usage = "usage: ContentPacker SOURCE_CONTENT_DIR OUTPUT_CONTENT_DIR [--key KEY] [--reader-checks-only]\n       ContentPacker --models MODELS_DIR   (writes the placeholder models)\n       ContentPacker --ui-art CONTENT_DIR  (writes the interface's icons and frames)\n       ContentPacker --scenery CONTENT_DIR (writes the maps' scenery)\n       ContentPacker --terrain CONTENT_DIR (writes the maps' ground: heights and ground layers)";
 
     public static int Main(string[] args)
     {
@@ -25,6 +25,12 @@ public static class Program
         {
             var files = TerrainMaps.Write(args[1]);
             Console.WriteLine($"content packer: {files.Count} map grounds in {Path.Combine(args[1], TerrainFile.Folder)}");
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == "--scenery")
+        {
+            var files = SceneryArt.Write(args[1]);
+            Console.WriteLine($"content packer: {files.Count} scenery templates in {Path.Combine(args[1], SceneryArt.Folder)}");
             return 0;
         }
         var key = ConfigContainer.DefaultKey;

@@ -212,6 +212,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private const int SphereRings = 12, SphereSlices = 16, CylinderSides = 16;
 
+    /// <summary>rlgl's cull modes: the front faces, the back faces (its default).</summary>
+    private const int FaceFront = 0, FaceBack = 1;
+
     private readonly Shader _shader;
     private readonly MeshShader _general;
     private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2];
@@ -221,6 +224,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<PrimitiveMesh, (Vector3 Min, Vector3 Max)> _modelBounds = [];
     private readonly Dictionary<SkinPart, Model> _partModels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinPart, (Vector3 Min, Vector3 Max)> _partBounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<StaticMesh, (Model Model, (Vector3 Min, Vector3 Max) Bounds, Vector3[] Vertices, Vector2[] Uv, long LastFrame)> _plainModels = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticMesh> _stalePlain = [];
+    private long _frame;
     private ViewVolume _volume;
     private int _drawn, _culled;
     private readonly Dictionary<Terrain, (Model Model, int Version)> _terrains = new(ReferenceEqualityComparer.Instance);
@@ -361,6 +367,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
+        ReleaseUnusedPlainModels();
         foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
         {
@@ -484,6 +491,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
         if (_shadowed) BindShadowMap();
 
+        var meshes = MeshRenderer.AllEnabled;
+        // The plain meshes (the maps' merged scenery) go before the ground: the ground they stand in front of is
+        // then left out by the depth test instead of being shaded and drawn over.
+        for (var k = 0; k < meshes.Count; k++)
+        {
+            var r = meshes[k];
+            if (r.SceneObject.GetComponent<MeshFilter>() is not { Mesh: { } plain }) continue;
+            if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+            DrawPlain(r, plain);
+        }
         if (!sharpOnly)
         {
             if (Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
@@ -496,11 +513,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(ground != null ? Engine.Color.White : terrain.Color));
             }
         }
-        var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
         {
             var r = meshes[k];
             if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+            if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: not null }) continue;
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             if (Culled(_modelBounds[r.Mesh], world)) continue;
             var model = _models[r.Mesh];
@@ -547,6 +564,103 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    /// <summary>A renderer that shows its object's own mesh (scenery, merged or not) in its material's texture.</summary>
+    private void DrawPlain(MeshRenderer r, StaticMesh mesh)
+    {
+        var world = r.Transform.LocalToWorld;
+        var (model, bounds) = PlainModel(mesh);
+        if (model.MeshCount == 0 || Culled(bounds, world)) return;
+        model.Transform = Matrix4x4.Transpose(world * MirrorZ);
+        Use(model, SetSurface(r, r.Lit ? 1 : 0), WholeTexture);
+        // Plain meshes are closed and wound alike (clockwise seen from outside, which stays clockwise on the screen
+        // through the mirror into raylib's space): the faces turned away are left out (raylib's front is
+        // counter-clockwise, so its "front" faces go), which halves the pixels a software rasterizer shades.
+        Rlgl.SetCullFace(FaceFront);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(FaceBack);
+    }
+
+    /// <summary>
+    /// The GPU copy of a plain mesh, made again when its vertices or coordinates were replaced; copies no frame
+    /// has drawn for a while (a map left behind) are let go at the end of a frame.
+    /// </summary>
+    private (Model Model, (Vector3 Min, Vector3 Max) Bounds) PlainModel(StaticMesh mesh)
+    {
+        if (_plainModels.TryGetValue(mesh, out var had))
+        {
+            if (ReferenceEquals(had.Vertices, mesh.Vertices) && ReferenceEquals(had.Uv, mesh.Uv))
+            {
+                _plainModels[mesh] = had with { LastFrame = _frame };
+                return (had.Model, had.Bounds);
+            }
+            if (had.Model.MeshCount > 0) Raylib.UnloadModel(had.Model);
+        }
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        var uvs = mesh.Uv;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var p in v)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var count = tris.Length / 3 * 3;
+        Model model = default;
+        if (count > 0)
+        {
+            var m = new Mesh(count, count / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            unsafe
+            {
+                var pv = m.Vertices;
+                var pn = m.Normals;
+                var pt = m.TexCoords;
+                for (var i = 0; i < count; i += 3)
+                {
+                    var a = v[tris[i]];
+                    var b = v[tris[i + 1]];
+                    var c = v[tris[i + 2]];
+                    // Flat normals, clockwise seen from outside, as the model parts.
+                    var n = Vector3.Cross(b - a, c - a);
+                    n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var at = tris[i + k];
+                        var p = v[at];
+                        pv[(i + k) * 3] = p.X; pv[(i + k) * 3 + 1] = p.Y; pv[(i + k) * 3 + 2] = p.Z;
+                        pn[(i + k) * 3] = n.X; pn[(i + k) * 3 + 1] = n.Y; pn[(i + k) * 3 + 2] = n.Z;
+                        var uv = at < uvs.Length ? uvs[at] : Vector2.Zero;
+                        pt[(i + k) * 2] = uv.X; pt[(i + k) * 2 + 1] = 1f - uv.Y;
+                    }
+                }
+            }
+            Raylib.UploadMesh(ref m, false);
+            model = Load(m);
+        }
+        var bounds = v.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+        _plainModels[mesh] = (model, bounds, v, uvs, _frame);
+        return (model, bounds);
+    }
+
+    /// <summary>Lets go of the plain meshes' copies that no frame drew for two seconds' worth of frames.</summary>
+    private void ReleaseUnusedPlainModels()
+    {
+        _frame++;
+        if (_frame % 60 != 0 || _plainModels.Count == 0) return;
+        _stalePlain.Clear();
+        foreach (var (mesh, e) in _plainModels)
+            if (_frame - e.LastFrame > 60) _stalePlain.Add(mesh);
+        foreach (var mesh in _stalePlain)
+        {
+            if (_plainModels.Remove(mesh, out var e) && e.Model.MeshCount > 0) Raylib.UnloadModel(e.Model);
+        }
     }
 
     private static bool Visible(Camera cam, SceneObject o) => (cam.CullingMask & (1 << o.Layer)) != 0;
@@ -919,6 +1033,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         foreach (var m in _models.Values) Raylib.UnloadModel(m);
         foreach (var m in _partModels.Values) Raylib.UnloadModel(m);
         foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
+        foreach (var e in _plainModels.Values)
+            if (e.Model.MeshCount > 0) Raylib.UnloadModel(e.Model);
+        _plainModels.Clear();
         _models.Clear();
         _partModels.Clear();
         _terrains.Clear();

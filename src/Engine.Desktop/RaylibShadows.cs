@@ -169,6 +169,16 @@ public sealed partial class RaylibRenderer
         {
             var r = meshes[k];
             if (!r.CastShadows || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            // A renderer of its object's own mesh (the maps' merged scenery) casts that mesh, not its primitive.
+            if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: { } plain })
+            {
+                var (plainModel, plainBounds) = PlainModel(plain);
+                var at = r.Transform.LocalToWorld;
+                if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
+                DrawCaster(plainModel, at);
+                casters++;
+                continue;
+            }
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             if (!InShadowBox(_modelBounds[r.Mesh], world)) continue;
             DrawCaster(_models[r.Mesh], world);

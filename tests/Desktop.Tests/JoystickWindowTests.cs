@@ -59,8 +59,12 @@ public sealed partial class JoystickWindowTests
         int Around(Png png, int x, int y) => png.Count(x - 8, y - 45, x + 9, y - 4, Body);
         Assert.True(Around(before, sx, sy) > 30, "the main role is not at its birth point before the drag");
         Assert.True(Around(after, sx, sy) < 10, "the main role is still at its birth point");
-        // The press alone would walk the role to the pressed point; the drag takes it well past it, to the right.
-        Assert.Equal(0, before.Count(ToX + 60, Row - 80, 1280, Row + 20, Body));
-        Assert.True(after.Count(ToX + 60, Row - 80, 1280, Row + 20, Body) > 30, "the main role did not walk the drag's way");
+        // The press alone would walk the role to the pressed point; the drag takes it well past it, to the right:
+        // a body shows there that was not there before (the camp's palisade stands at the far side all along).
+        var arrived = 0;
+        for (var x = ToX + 60; x < 1280; x++)
+            for (var y = Row - 80; y < Row + 20; y++)
+                if (Body(after[x, y]) && Distance(after[x, y], before[x, y]) > 90) arrived++;
+        Assert.True(arrived > 30, "the main role did not walk the drag's way");
     }
 }

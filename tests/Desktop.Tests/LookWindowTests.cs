@@ -33,13 +33,13 @@ public sealed class LookWindowTests
     private static int Luma((byte R, byte G, byte B, byte A) c) => (c.R * 3 + c.G * 6 + c.B) / 10;
 
     /// <summary>
-    /// The first row of ground from the top in a column: where the ground's far edge meets the sky (the sky is blue
-    /// above all else; the ground, grass or the painted banks of stone, is not).
+    /// The first row from the top in a column that is no longer sky (blue well above red): where the ground's far
+    /// edge, or the scenery standing on it, meets the sky.
     /// </summary>
     private static int FarEdge(Png png, int x)
     {
         for (var y = 0; y < png.Height; y++)
-            if (png[x, y] is var c && c.B <= c.R + 40) return y;
+            if (png[x, y] is var c && c.B <= c.R + 20) return y;
         return -1;
     }
 
@@ -50,11 +50,13 @@ public sealed class LookWindowTests
     private static void AssertSky(Png painted, Png plain, int x, string where)
     {
         var edge = FarEdge(painted, x);
-        Assert.True(edge > 12, $"{where}: no sky above the ground in column {x} (grass from row {edge})");
-        var (top, low) = (painted[x, 2], painted[x, edge - 6]);
+        Assert.True(edge > 50, $"{where}: no sky above the ground in column {x} (the sky ends at row {edge})");
+        // Far enough above the edge that the battle camera's blur of what stands there does not reach.
+        var (top, low) = (painted[x, 2], painted[x, edge - 16]);
         Assert.True(top.B > top.R + 40, $"{where}: the top of the sky is {top}, not blue");
         Assert.True(low.R - top.R > 6, $"{where}: the sky does not deepen upwards: {low} above the ground, {top} at the top");
-        var (flatTop, flatLow) = (plain[x, 2], plain[x, edge - 6]);
+        // The plain look draws the scenery untextured (white), and the far blur carries it further up.
+        var (flatTop, flatLow) = (plain[x, 2], plain[x, edge - 40]);
         Assert.True(Math.Abs(flatLow.R - flatTop.R) <= 2, $"{where}: the plain look has a sky too: {flatLow} and {flatTop}");
     }
 

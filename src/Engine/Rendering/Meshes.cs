@@ -18,7 +18,10 @@ public sealed class MeshRenderer : Renderer
     protected override void OnRendererEnabled() => EnabledList.Add(this);
     protected override void OnRendererDisabled() => EnabledList.Remove(this);
 
-    public override Bounds Bounds => Primitives.WorldBounds(Mesh, Transform.LocalToWorld);
+    /// <summary>The world box of what it draws: its object's own mesh when a <see cref="MeshFilter"/> holds one, else its primitive.</summary>
+    public override Bounds Bounds => SceneObject.GetComponent<MeshFilter>() is { Mesh: { } plain }
+        ? plain.WorldBounds(Transform.LocalToWorld)
+        : Primitives.WorldBounds(Mesh, Transform.LocalToWorld);
 }
 
 /// <summary>Sizes of the primitive meshes: all centred on their origin.</summary>

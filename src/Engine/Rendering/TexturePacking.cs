@@ -128,6 +128,21 @@ public sealed class StaticMesh(string name = "Mesh")
     public int[] Triangles { get; set; } = [];
     public System.Numerics.Vector2[] Uv { get; set; } = [];
 
+    /// <summary>The world box around the vertices moved by this matrix (a point at the origin when there are none).</summary>
+    public Bounds WorldBounds(System.Numerics.Matrix4x4 m)
+    {
+        if (Vertices.Length == 0) return new Bounds(System.Numerics.Vector3.Transform(System.Numerics.Vector3.Zero, m), System.Numerics.Vector3.Zero);
+        var min = new System.Numerics.Vector3(float.PositiveInfinity);
+        var max = new System.Numerics.Vector3(float.NegativeInfinity);
+        foreach (var p in Vertices)
+        {
+            var w = System.Numerics.Vector3.Transform(p, m);
+            min = System.Numerics.Vector3.Min(min, w);
+            max = System.Numerics.Vector3.Max(max, w);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
     /// <summary>One mesh of all the given ones, each moved by its matrix, in order.</summary>
     public static StaticMesh Combine(IReadOnlyList<(StaticMesh Mesh, System.Numerics.Matrix4x4 Transform)> parts, string name = "Combined")
     {
@@ -145,7 +160,7 @@ public sealed class StaticMesh(string name = "Mesh")
     }
 }
 
-/// <summary>Holds the plain mesh of its object (drawn by the object's renderer).</summary>
+/// <summary>Holds the plain mesh of its object, drawn by the object's <see cref="MeshRenderer"/> in its material's main texture.</summary>
 public sealed class MeshFilter : Component
 {
     public StaticMesh? Mesh { get; set; }

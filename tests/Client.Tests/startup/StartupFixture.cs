@@ -36,7 +36,7 @@ public sealed class StartupFixture : IDisposable
         ClientTypes.Register();
         var content = RepoContent();
         ContentPack.Pack(content, PackagePath, ConfigContainer.DefaultKey);
-        foreach (var folder in world ? new[] { "Scenes", "UI", "joystick", "Models", "Terrain" } : ["Scenes", "UI", "joystick"])
+        foreach (var folder in world ? new[] { "Scenes", "Scenery", "UI", "joystick", "Models", "Terrain" } : ["Scenes", "Scenery", "UI", "joystick"])
             CopyTree(Path.Combine(content, folder), Path.Combine(PackagePath, folder));
         File.Copy(Path.Combine(content, "PreloadUI.json"), Path.Combine(PackagePath, "PreloadUI.json"));
         if (world)

@@ -96,6 +96,36 @@ public sealed class StaticCombiningTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_two_objects_of_different_textures_share_lands_each_in_its_own_cell_once()
+    {
+        PixelTexture a = Tex(10), b = Tex(200);
+        var first = Quad("1", a, false, 0);
+        var second = Quad("2", b, false, 1);
+        second.GetComponent<MeshFilter>()!.Mesh = first.GetComponent<MeshFilter>()!.Mesh;
+        var c = new SceneObject("combined").AddComponent<CombineMeshesAndTextures>();
+        c.objectsToCombine = [first, second];
+        c.Combine();
+        // 2 × 2 grid: the first texture in cell (0, 0), the second in (1, 0).
+        Assert.Equal([new(0, 0), new(0.5f, 0), new(0, 0.5f)], first.GetComponent<MeshFilter>()!.Mesh!.Uv);
+        Assert.Equal([new(0.5f, 0), new(1, 0), new(0.5f, 0.5f)], second.GetComponent<MeshFilter>()!.Mesh!.Uv);
+    }
+
+    [Fact]
+    public void The_merged_mesh_on_an_object_away_from_the_origin_keeps_every_part_where_it_stood()
+    {
+        var tex = Tex(50);
+        var holder = new SceneObject("scenery");
+        holder.Transform.Position = new Vector3(10, 2, -4);
+        var c = holder.AddComponent<CombineMeshesAndTextures>();
+        c.objectsToCombine = [Quad("a", tex, true, 0), Quad("b", tex, true, 3)];
+        c.Combine();
+        var merged = holder.GetComponent<MeshFilter>()!.Mesh!;
+        var world = merged.Vertices.Select(v => Vector3.Transform(v, holder.Transform.LocalToWorld)).ToArray();
+        // Each quad's corners (0, 0, 0), (1, 0, 0), (0, 1, 0) from its own place, x = 0 and x = 3.
+        Assert.Equal([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(3, 0, 0), new(4, 0, 0), new(3, 1, 0)], world);
+    }
+
+    [Fact]
     public void A_swapped_part_takes_the_base_model_s_bones_by_name_keeping_unmatched_places()
     {
         var body = new SceneObject("body");

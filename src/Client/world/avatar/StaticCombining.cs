@@ -56,22 +56,31 @@ public sealed class CombineMeshesAndTextures : Behaviour
         atlas.SetPixels32(pixels);
         atlas.RecomputeMips();
         var material = new Material(objectsToCombine[0].GetComponent<Renderer>()!.SharedMaterial!) { MainTexture = atlas };
+        // A mesh two objects share is pointed at its cell once: the second object gets its own copy,
+        // pointed from the coordinates the mesh had before, so neither lands in a cell twice over.
+        var before = new Dictionary<StaticMesh, Vector2[]>(ReferenceEqualityComparer.Instance);
         foreach (var o in objectsToCombine)
         {
             var filter = o.GetComponent<MeshFilter>();
             if (MainTexture(o) is { } tex && filter?.Mesh is { } mesh)
             {
                 var (col, row) = cells[tex];
+                if (before.TryGetValue(mesh, out var original))
+                    filter.Mesh = mesh = new StaticMesh(mesh.Name) { Vertices = mesh.Vertices, Triangles = mesh.Triangles, Uv = original };
+                before[mesh] = mesh.Uv;
                 mesh.Uv = [.. mesh.Uv.Select(uv => uv / side + new Vector2(col, row) / side)];
             }
             if (o.GetComponent<Renderer>() is { } r) r.SharedMaterial = material;
         }
+        // The merged mesh hangs on this object, which draws it through its own transform: each part is
+        // placed by its world matrix brought back into this object's space.
+        var toOwn = Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         var merge = new List<(StaticMesh, Matrix4x4)>();
         var statics = new List<SceneObject>();
         foreach (var o in objectsToCombine)
         {
             if (!o.IsStatic || o.GetComponent<MeshFilter>()?.Mesh is not { } mesh) continue;
-            merge.Add((mesh, o.Transform.LocalToWorld));
+            merge.Add((mesh, o.Transform.LocalToWorld * toOwn));
             statics.Add(o);
         }
         if (merge.Count < 2) return;
