@@ -25,7 +25,8 @@ public sealed partial class DrawingWindowTests
         // Game time all but stands still from frame to frame, so the two shots, one frame apart, show the same moment.
         File.WriteAllLines(script,
         [
-            "frames 12",
+            // The figures' bodies are merged over their first frames: both shots come after that.
+            "frames 200",
             "pace lean 3",
             "shot " + lean,
             "shaders general",

@@ -140,10 +140,12 @@ public sealed class GameStart : Behaviour
             if (SDKLoginGO is { ActiveSelf: false }) SDKLoginGO.SetActive(true);
             yield return new WaitRealSeconds(1);
         }
-        // The tables loaded before the resource update are dropped; those the start-up reads at
-        // once load together behind the start-up panel.
+        // The tables and dictionary pages read before the resource update are dropped (the update may
+        // have brought new ones); the tables the start-up reads at once load together behind the
+        // start-up panel, the dictionary's pages again as they are asked for.
         SDKLoginGO?.SetActive(false);
         ConfigManager.RemoveAllConfigs();
+        LocalizationConfigManager.Instance.Reload();
         yield return TableLoad.Start(StartUpTables).Run();
         SetUpMainPlayer();
         yield return _preLoader!.Start();

@@ -35,6 +35,9 @@ internal sealed class NetHarness : IDisposable
         Host = new HeadlessHost(contentPath == null
             ? new HostOptions { PersistentDataPath = _dataPath }
             : new HostOptions { PersistentDataPath = _dataPath, ContentPath = contentPath });
+        // A host with its own content reads the dictionary's pages again from it: a page an earlier host's content
+        // lacked is not left absent.
+        if (contentPath != null) Client.Config.LocalizationConfigManager.Instance.Reload();
         // The host's game is assembled as the executable assembles it, before a test puts its own parts in.
         Client.Startup.GameRoot.Assemble();
         CallbackUtil.Init();
