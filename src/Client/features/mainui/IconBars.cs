@@ -31,6 +31,7 @@ public sealed class HorizontalBarSlide(Func<RectTransform?> bar, Func<float> hid
     public void Show()
     {
         IsShowing = true;
+        UISFX.PlayType(UISFX.BTN_SLIDE_SHOW);
         MoveTo(0);
     }
 
@@ -38,6 +39,7 @@ public sealed class HorizontalBarSlide(Func<RectTransform?> bar, Func<float> hid
     {
         if (!IsShowing) return;
         IsShowing = false;
+        UISFX.PlayType(UISFX.BTN_SLIDE_HIDE);
         MoveTo(hiddenX());
     }
 

@@ -62,6 +62,8 @@ public sealed class MainDisplay
         // The dock's icon row slides out to the right past its show button, and back; its toggle folds it
         // 7 s after it was last opened (the module's frame behaviour runs the countdown).
         var bottom = Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => Find("BottomIcons")?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
+        // The top-right row slides out to the right under the mini map, and back, on its own show button.
+        Bars[IconPositionEnum.TOP_RIGHT] = new HorizontalBarSlide(() => Find("TopRightIcons")?.Transform as Engine.UI.RectTransform, () => TopRightBarWidth + 50);
         Dock = new DockCollapse(on =>
         {
             if (on) bottom.Show();
@@ -102,6 +104,11 @@ public sealed class MainDisplay
     public List<DockIcon> TopRightIcons { get; } = [];
     /// <summary>The width of the dock's icon row (the template's "BottomIcons").</summary>
     public const float BottomBarWidth = 900;
+    /// <summary>The width of the top-right icon row; hidden, it stands this far and 50 more to the right.</summary>
+    public const float TopRightBarWidth = 560;
+
+    /// <summary>The turn of the top-right row's show button: 0 degrees while the row shows, 180 while it is away.</summary>
+    public float TopRightToggleRotation => Bars[IconPositionEnum.TOP_RIGHT].IsShowing ? 0 : 180;
 
     /// <summary>The dock's fold: open, or folded away behind its toggle.</summary>
     public DockCollapse Dock { get; }
@@ -126,8 +133,21 @@ public sealed class MainDisplay
     /// <summary>Whether the dock stands still where its fold puts it (no slide under way).</summary>
     public bool DockSettled => Bars[IconPositionEnum.BOTTOM].X == (Dock.IsOpen ? 0 : BottomBarWidth + 32);
 
-    /// <summary>Whether a player can tap a system's icon now: the dock open and still, the icon on the shown page.</summary>
-    public bool IconInReach(string system) => Container.ActiveInHierarchy && Dock.IsOpen && DockSettled && PageOf(system) == DockPage && Find("Icon_" + system) != null;
+    /// <summary>Whether a player can tap a system's icon now: its bar out and still (the dock's icon on the shown page).</summary>
+    public bool IconInReach(string system)
+    {
+        if (!Container.ActiveInHierarchy || Find("Icon_" + system) == null) return false;
+        if (TopRightIcons.Exists(i => i.Name == system))
+            return Bars[IconPositionEnum.TOP_RIGHT] is { IsShowing: true, X: 0 };
+        return Dock.IsOpen && DockSettled && PageOf(system) == DockPage;
+    }
+
+    /// <summary>The top-right row's show button: the row slides away, or back.</summary>
+    public void ToggleTopRight()
+    {
+        Bars[IconPositionEnum.TOP_RIGHT].OnClick();
+        Refresh();
+    }
 
     /// <summary>The page button: the next page, after the last the first.</summary>
     public void TurnPage()
@@ -246,6 +266,7 @@ public sealed class MainDisplay
             ["ShowIcons"] = Guiding.ShouldShow(MainUIPartEnum.ICON),
             ["Pager"] = pager,
             ["DockOpen"] = Dock.IsOpen,
+            ["TopRightOpen"] = Bars[IconPositionEnum.TOP_RIGHT].IsShowing,
             // The folded dock's toggle shows that an icon behind it has something new.
             ["DockNotice"] = !Dock.IsOpen && ordered.Any(i => i.Notice),
             ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
@@ -268,6 +289,7 @@ public sealed class MainDisplay
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
             if (data is "BottomShow") Dock.Switch(!Dock.IsOpen);
+            else if (data is "TopRightShow") ToggleTopRight();
             else if (data is "BottomPage") TurnPage();
             else if (data is "Head") HeadClicked?.Invoke();
             else if (data is "UserInfo") UserInfoClicked?.Invoke();
