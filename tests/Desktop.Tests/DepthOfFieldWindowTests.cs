@@ -76,9 +76,9 @@ public sealed class DepthOfFieldWindowTests
 
     /// <summary>
     /// Where the field's first view shows what the test looks at (left, top, right, bottom in pixels from the top left):
-    /// the ground's far edge and the far end of its left side against the sky, the hero, the near end of the left side.
+    /// the ground's far edge and the trees at the far end of its left side against the sky, the hero, the near end of the left side.
     /// </summary>
-    private static readonly (int Left, int Top, int Right, int Bottom) FarEdge = (400, 262, 560, 294), FarSide = (300, 285, 390, 380),
+    private static readonly (int Left, int Top, int Right, int Bottom) FarEdge = (400, 262, 560, 294), FarSide = (330, 238, 400, 300),
         Hero = (618, 395, 662, 478), NearSide = (170, 540, 260, 620);
 
     /// <summary>

@@ -149,35 +149,4 @@ public sealed class MainDisplayTests : IDisposable
         driver.Click(UIDriver.CenterOf(display.Find("Icon_Task")!));
         Assert.Equal(["Wing", "Task"], clicked);
     }
-    /// <summary>
-    /// The top-right row's show button slides the row away to the right (its width and 50 more) and back in 0.2 s,
-    /// its button turned 180 degrees while the row is away; a render keeps the row where the slide left it, and an
-    /// icon away is out of reach.
-    /// </summary>
-    [Fact]
-    public void The_top_right_rows_button_slides_it_away_and_back()
-    {
-        var display = Display(firstLogin: false, diamondOpen: false, out _);
-        display.Place([new DockIcon("Wing", "Wing", 2, false, Position: IconPositionEnum.TOP_RIGHT)]);
-        display.Refresh();
-        float RowX() => ((Engine.UI.RectTransform)display.Find("TopRightIcons")!.Transform).AnchoredPosition.X;
-        var driver = UIDriver.For(_host);
-        var shown = RowX();
-        Assert.Equal(0, display.TopRightToggleRotation);
-        Assert.True(display.IconInReach("Wing"));
-
-        driver.Click(UIDriver.CenterOf(display.Find("TopRightShowButton")!));
-        _host.Advance(0.25);
-        Assert.Equal(shown + MainDisplay.TopRightBarWidth + 50, RowX());
-        Assert.Equal(180, display.TopRightToggleRotation);
-        Assert.False(display.IconInReach("Wing"));
-        display.Refresh();
-        Assert.Equal(shown + MainDisplay.TopRightBarWidth + 50, RowX());
-
-        driver.Click(UIDriver.CenterOf(display.Find("TopRightShowButton")!));
-        _host.Advance(0.25);
-        Assert.Equal(shown, RowX());
-        Assert.Equal(0, display.TopRightToggleRotation);
-        Assert.True(display.IconInReach("Wing"));
-    }
 }

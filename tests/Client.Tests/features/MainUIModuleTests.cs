@@ -685,6 +685,38 @@ public sealed class MainUIModuleTests : IDisposable
         { "Icon_Arena", 10, "The Arena window is not open yet." },
     };
 
+    /// <summary>
+    /// The top-right row's show button slides the row away to the right (its width and 50 more) and back in 0.2 s,
+    /// its button turned 180 degrees while the row is away; a render keeps the row where the slide left it, and an
+    /// icon away is out of reach.
+    /// </summary>
+    [Fact]
+    public void The_top_right_rows_button_slides_it_away_and_back()
+    {
+        var display = ShownAt(1);
+        Assert.Contains(display.TopRightIcons, i => i.Name == "Wing");
+        float RowX() => ((Engine.UI.RectTransform)display.Find("TopRightIcons")!.Transform).AnchoredPosition.X;
+                var shown = RowX();
+        Assert.Equal(0, display.TopRightToggleRotation);
+        Assert.True(display.IconInReach("Wing"));
+
+        Tap(display, "TopRightShowButton");
+        Assert.False(display.Bars[IconPositionEnum.TOP_RIGHT].IsShowing);
+        _ui.Host.Advance(0.25);
+        Assert.Equal(MainDisplay.TopRightBarWidth + 50, display.Bars[IconPositionEnum.TOP_RIGHT].X);
+        Assert.Equal(shown + MainDisplay.TopRightBarWidth + 50, RowX());
+        Assert.Equal(180, display.TopRightToggleRotation);
+        Assert.False(display.IconInReach("Wing"));
+        display.Refresh();
+        Assert.Equal(shown + MainDisplay.TopRightBarWidth + 50, RowX());
+
+        Tap(display, "TopRightShowButton");
+        _ui.Host.Advance(0.25);
+        Assert.Equal(shown, RowX());
+        Assert.Equal(0, display.TopRightToggleRotation);
+        Assert.True(display.IconInReach("Wing"));
+    }
+
     private MainDisplay ShownAt(int level)
     {
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;

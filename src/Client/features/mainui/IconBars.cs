@@ -31,7 +31,7 @@ public sealed class HorizontalBarSlide(Func<RectTransform?> bar, Func<float> hid
     public void Show()
     {
         IsShowing = true;
-        UISFX.PlayType(UISFX.BTN_SLIDE_SHOW);
+        UISFX.PlayType(UISoundType.BTN_SLIDE_SHOW);
         MoveTo(0);
     }
 
@@ -39,7 +39,7 @@ public sealed class HorizontalBarSlide(Func<RectTransform?> bar, Func<float> hid
     {
         if (!IsShowing) return;
         IsShowing = false;
-        UISFX.PlayType(UISFX.BTN_SLIDE_HIDE);
+        UISFX.PlayType(UISoundType.BTN_SLIDE_HIDE);
         MoveTo(hiddenX());
     }
 
