@@ -98,6 +98,8 @@ public sealed class LookWindowTests
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Equal(("town01", "0"), (State(run, "look-town")["scenes"].Split(',')[0], State(run, "look-town")["battle"]));
         Assert.Equal("1", State(run, "look-battle")["battle"]);
+        // The battle is fought on the town's own ground, which its detail rows dress with scenery.
+        Assert.True(int.Parse(State(run, "look-battle")["details"], CultureInfo.InvariantCulture) > 0, "the battle's field has no scenery: " + State(run, "look-battle")["details"]);
 
         var town = Png.Load(Shot("look-town"));
         var townPlain = Png.Load(Shot("look-town-plain"));
