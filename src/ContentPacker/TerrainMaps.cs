@@ -163,7 +163,7 @@ public static class TerrainMaps
     }
 
     /// <summary>The scenery package the battle fields' detail rows name their templates from.</summary>
-    public const string DetailPackage = "assets_lib_resource_map_1prefab";
+    public const string DetailPackage = Client.Battle.Effects.BattleEnvironmentController.ASSET_BUNDLE_NAME;
 
     /// <summary>
     /// What is wrong with the battle fields' detail rows: a map that is not in the area table, a ground layer the map's

@@ -101,7 +101,7 @@ public static class PlayState
             plates.Append(Word(plate.Name)).Append('@').Append(string.Create(CultureInfo.InvariantCulture, $"{at.X:0},{at.Y:0}"));
         }
         Add("plates", plates.Length > 0 ? plates.ToString() : "-");
-        // The scenery the battle field is dressed with: how many pieces stand on its ground ("-" outside a battle or off a terrain).
+        // The scenery the battle field is dressed with: how many things stand on its ground ("-" outside a battle or off a terrain).
         Add("details", player?.PlayerApp.ModuleManager.GetModules("BattleModule")?.OfType<Client.Battle.BattleModule>().FirstOrDefault()?.SceneController?.Environment is { Details: { } dressed }
             ? Number(dressed.Children.Count(c => c.ActiveInHierarchy)) : "-");
         return fields;
