@@ -60,9 +60,7 @@ public static class WindowTestKit
 
     /// <summary>
     /// The input-script lines from the start window to a new character's first map: pick the first server of
-    /// the list, start, cut the camera's intro over the creation's stage short with a tap as a player does (its
-    /// 6 s of frames would only be waited out), take the first job, type the name and create (a device whose display
-    /// quality is chosen).
+    /// the list, start, take the first job, type the name and create (a device whose display quality is chosen).
     /// </summary>
     public static string[] NewCharacterRoad(string name) =>
     [
@@ -72,10 +70,6 @@ public static class WindowTestKit
         "click button-ServerItem",
         "wait button-change",
         "click button-Button",
-        // The creation window's back button shows while the intro flies; a tap on the stage's sky, above the
-        // showcase roles (a tap on one would pick its job), cuts it short.
-        "wait button-BackButton 3000",
-        "tap " + IntroTap,
         "wait button-job 3000",
         "click button-job",
         "wait plugin-name",
@@ -83,9 +77,6 @@ public static class WindowTestKit
         "type " + name,
         "click button-Button",
     ];
-
-    /// <summary>Where <see cref="NewCharacterRoad"/> taps the creation's stage to cut its intro (pixels from the bottom left).</summary>
-    public const string IntroTap = "640 620";
 
     /// <summary>The id of the local server's first character, under which its role stands on the map.</summary>
     public static readonly string FirstPlayer = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
