@@ -71,6 +71,9 @@ public sealed class WorldBossProxy : BaseProxy
     /// <summary>The server's seconds since midnight; tests set it.</summary>
     public Func<int> NowOfDay { get; set; } = TimeUtil.GetNowTime;
 
+    /// <summary>The server's Unix seconds; tests set it.</summary>
+    public Func<long> NowStamp { get; set; } = TimeUtil.GetServerTimeStampNow;
+
     /// <summary>Whether today is one of the weekdays; tests set it.</summary>
     public Func<int[], bool> OnWeek { get; set; } = DailyPlayProxy.OnWeek;
 

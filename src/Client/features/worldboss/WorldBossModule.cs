@@ -322,9 +322,6 @@ public sealed class WorldBossSubMediator : BaseMediator
     public bool FreeShown => DocText.Shown(_doc, "Button2");
     public string Countdown => DocText.Get(_doc, "ResurrectionTime") ?? "";
 
-    /// <summary>The server's Unix seconds; tests set it.</summary>
-    public Func<long> Now { get; set; } = TimeUtil.GetServerTimeStampNow;
-
     protected override void OnRegister()
     {
         worldBossProxy = App?.RetrieveProxy<WorldBossProxy>();
@@ -354,7 +351,7 @@ public sealed class WorldBossSubMediator : BaseMediator
     public void GetResumeTime()
     {
         if (worldBossProxy == null) return;
-        NextBattleTime = worldBossProxy.LastBattleTime - Now();
+        NextBattleTime = worldBossProxy.LastBattleTime - worldBossProxy.NowStamp();
         if (worldBossProxy.BossState == 1) Hide();
     }
 
@@ -362,7 +359,7 @@ public sealed class WorldBossSubMediator : BaseMediator
     public void OnTime()
     {
         Ticking = true;
-        NextBattleTime = (worldBossProxy?.LastBattleTime ?? 0) - Now();
+        NextBattleTime = (worldBossProxy?.LastBattleTime ?? 0) - (worldBossProxy?.NowStamp() ?? TimeUtil.GetServerTimeStampNow());
         state = NextBattleTime > 0;
         DocText.Show(_doc, "Button2", !state);
         DocText.Show(_doc, "Button1", state);
