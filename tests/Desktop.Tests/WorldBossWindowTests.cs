@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The two campaigns no map function of a field places, fought in the window as a player reaches them: the town of
-/// Larkhaven's fate (the marsh toad and the bramble sprite), reached through the meadow's gate; and the world boss, the
+/// Larkhaven's fate (the marsh toad and the bramble sprite), reached by the world map; and the world boss, the
 /// Thunderhide Colossus, reached from the daily-play hub's world boss row into its own area, its HUD and its challenge
 /// panel. At each battle's start and after each cast every battler stands inside the window, in front of the camera,
 /// with nothing solid between the camera and it.
@@ -28,7 +28,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
     private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
 
     [SkippableFact]
-    public void The_fate_of_Larkhaven_is_reached_through_the_meadow_and_fought_in_sight()
+    public void The_fate_of_Larkhaven_is_reached_by_the_world_map_and_fought_in_sight()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = Start("fate");
@@ -40,12 +40,8 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             "dismiss image-CloseButton 90",
             "wait MiniMapContent 600",
             "frames 60",
-            .. Travel(520, 320, 1003),
-            // The meadow's gate to Larkhaven, then the town's fate at its south-west.
-            "tapat -1 0 0",
-            "until area=1010 3000",
-            "wait MiniMapContent 3000",
-            "frames 90",
+            // Larkhaven by the world map, then the town's fate at its south-west.
+            .. Travel(790, 210, 1010),
             "state arrived-1010",
             "wait 3014 900",
             "click 3014",
@@ -103,8 +99,9 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             "frames 10",
             "shot " + game.Shot("panel"),
             "click button-Button2",
-            // The colossus (500000, defence 400) takes the least blow, 1, a cast.
-            .. Casts(game, 3011, [499999, 499998], looks, closeup: true),
+            // The colossus (500000, defence 400) takes the least blow, 1, a cast, and answers with 780 of the hero's 1200:
+            // its second answer fells the hero.
+            .. Casts(game, 3011, [499999, 499998], looks, closeup: true, felled: true),
             "wait WorldBossMain 1800",
             "frames 60",
             "state back-4001",
@@ -139,8 +136,11 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         "frames 90",
     ];
 
-    /// <summary>A started fight: a look at its start and after each cast, then the quit button's defeat and the way back.</summary>
-    private static IEnumerable<string> Casts(LocalGame game, int campaign, int[] foesAfter, List<string> looks, bool closeup = false)
+    /// <summary>
+    /// A started fight: a look at its start and after each cast, then the defeat and the way back: the last cast fells the
+    /// hero (<paramref name="felled"/>, a fight without a quit button), or else the quit button leaves it.
+    /// </summary>
+    private static IEnumerable<string> Casts(LocalGame game, int campaign, int[] foesAfter, List<string> looks, bool closeup = false, bool felled = false)
     {
         var name = campaign.ToString(CultureInfo.InvariantCulture);
         IEnumerable<string> Look(string label)
@@ -155,12 +155,13 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         {
             lines.Add($"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}");
             lines.Add($"until foes={foesAfter[i].ToString(CultureInfo.InvariantCulture)} 900");
+            if (felled && i == foesAfter.Length - 1) break;
             lines.Add("frames 60");
             lines.AddRange(Look(name + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
             lines.Add("frames 200");
         }
-        lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok", "wait image-Defeat 1800", "frames 10",
-            "click image-Defeat", "until battle=0 900", "frames 60"]);
+        if (!felled) lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok"]);
+        lines.AddRange(["wait image-Defeat 1800", "frames 10", "click image-Defeat", "until battle=0 900", "frames 60"]);
         return lines;
     }
 

@@ -38,6 +38,8 @@ public sealed class WorldBossTests : IDisposable
         UIRoot.PurgeInstance();
         UILoader.Reset();
         _net.Dispose();
+        // The next test reads the dictionary of its own content.
+        LocalizationConfigManager.Instance.Reload();
     }
 
     private static ActivityOpenConfigVO Row(int id, int sh, int sm, int eh, int em, params int[] days) =>
