@@ -146,8 +146,12 @@ public sealed class WorldBossTests : IDisposable
         Assert.Equal(0, ((GetBossRankReq)_net.Requests.Single(r => r.Code == OpCode.GET_BOSS_RANK).Record!).activityId);
         var hud = module.worldBossMediator!.mainMediator!;
         Assert.Equal((Eight, Eight + 1800), (hud.EventStartTime, hud.EventFinishTime));
-        // The server's empty ranking leaves the own line at "--".
-        Assert.NotNull(proxy.PlayerInfo);
+        // The server's empty ranking: no rows; two lines shown once however many replies bring them.
+        Assert.Equal((0, 0, 0), (proxy.PlayerInfo!.Num, proxy.RankInfoS.Count, hud.miniBillboardMediator!.RowCount));
+        proxy.RankInfoS = [new PlayerBillboardInfo { Num = 1, Name = "Aria", Damage = 9 }, new PlayerBillboardInfo { Num = 2, Name = "Bram", Damage = 5 }];
+        app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
+        app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
+        Assert.Equal(2, hud.miniBillboardMediator.RowCount);
 
         foreach (var (at, desc, end, shown) in new[]
         {
@@ -212,5 +216,43 @@ public sealed class WorldBossTests : IDisposable
         Assert.False(panel.IsShown);
         panel.StartBattle();
         Assert.Single(_net.Heard, n => n.Name == CampaignNoti.CREATE_INSTANCE);
+    }
+
+    [Fact]
+    public void The_icon_sends_the_player_in_while_the_event_runs_and_opens_the_ranking_in_the_half_hour_after()
+    {
+        var now = Eight - 1;
+        var (app, module, proxy) = InGame(0);
+        proxy.NowOfDay = () => now;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, WorldBossModule.WORLDBOSS_ICON_NAME);
+        Assert.DoesNotContain(_net!.Heard, n => n.Name == ExploreNoti.TRANSFER_MAP_NET);
+        now = Eight;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, WorldBossModule.WORLDBOSS_ICON_NAME);
+        Assert.Contains(_net.Heard, n => n is { Name: ExploreNoti.TRANSFER_MAP_NET, Body: AreaTransferVO { AreaID: WorldBossModule.AreaID } });
+        Assert.Null(module.BillboareMediator);
+
+        // In the half hour after the end: the ranking window, and the ranking of that slot's activity.
+        now = Eight + 1800 + 1;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, WorldBossModule.WORLDBOSS_ICON_NAME);
+        _net.Step();
+        _net.Step();
+        var window = module.BillboareMediator!;
+        Assert.Equal(1, ((GetBossRankReq)_net.Requests.Last(r => r.Code == OpCode.GET_BOSS_RANK).Record!).activityId);
+        // The server has no ranking yet: no rows and "--" for the own line.
+        Assert.Equal((0, "--"), (window.RowCount, window.OwnRank));
+        proxy.RankInfoS = [new PlayerBillboardInfo { Num = 1, Name = "Aria", Damage = 3_000_000_000 }, new PlayerBillboardInfo { Num = 2, Name = "Bram", Damage = 5 }];
+        proxy.PlayerInfo = new PlayerBillboardInfo { Num = 2, Name = "Bram", Damage = 5 };
+        app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
+        app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
+        Assert.Equal((2, "2"), (window.RowCount, window.OwnRank));
+        // Its close removes it; the player is not sent anywhere.
+        var transfers = _net.Heard.Count(n => n.Name == ExploreNoti.TRANSFER_MAP_NET);
+        window.OnClose();
+        Assert.Null(module.BillboareMediator);
+        Assert.Equal(transfers, _net.Heard.Count(n => n.Name == ExploreNoti.TRANSFER_MAP_NET));
+        // After the half hour nothing opens.
+        now = Eight + 3600;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, WorldBossModule.WORLDBOSS_ICON_NAME);
+        Assert.Null(module.BillboareMediator);
     }
 }

@@ -414,7 +414,9 @@ public sealed class WorldBossMiniBillboardMediator : BaseMediator
     private WorldBossProxy? _proxy;
 
     public Client.Features.Login.LoginDocument? ParentGO { get; init; }
-    public int RowCount { get; private set; }
+
+    /// <summary>The rows shown.</summary>
+    public int RowCount => Enumerable.Range(0, MaxRows).Count(i => _rows?["MiniRow" + i.ToString(CultureInfo.InvariantCulture)] != null);
 
     protected override void OnRegister() => _proxy = App?.RetrieveProxy<WorldBossProxy>();
 
@@ -437,7 +439,6 @@ public sealed class WorldBossMiniBillboardMediator : BaseMediator
         _rows?.Destroy();
         _rows = null;
         var lines = _proxy.RankInfoS.Take(MaxRows).ToList();
-        RowCount = lines.Count;
         if (lines.Count == 0 || ParentGO?["Content"]?.GameObject is not { } content) return;
         var rows = lines.Select((_, i) => new Dictionary<string, object?> { ["Y"] = FirstRowY - i * RowHeight }).ToList();
         _rows = new Client.Features.Login.LoginDocument(content, RowsPath, "MiniRows", new Dictionary<string, object?> { ["Rows"] = rows });
@@ -464,7 +465,9 @@ public sealed class WorldBossBillboardMediator : WindowMediator
     private SceneObject? _go;
     private WorldBossProxy? _proxy;
 
-    public int RowCount { get; private set; }
+    /// <summary>The rows shown.</summary>
+    public int RowCount => Enumerable.Range(0, MaxRows).Count(i => _doc?["Row" + i.ToString(CultureInfo.InvariantCulture)] != null);
+
     public string OwnRank => DocText.Get(_doc, "Text1") ?? "";
 
     protected override SceneObject GenerateWindowGO()
@@ -506,7 +509,6 @@ public sealed class WorldBossBillboardMediator : WindowMediator
     {
         if (_proxy == null) return;
         var lines = _proxy.RankInfoS.Take(MaxRows).ToList();
-        RowCount = lines.Count;
         Build(lines);
         if (_proxy.PlayerInfo is { Num: not 0 } own)
         {
