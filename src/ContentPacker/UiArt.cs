@@ -307,7 +307,8 @@ public static class UiArt
             (_, _) => Lighten(tint, 0.35f));
         c.Fill((x, y) => MathF.Abs(x - 0.5f) <= 0.39f && MathF.Abs(y - 0.5f) <= 0.39f && MathF.Abs(x - 0.5f) + MathF.Abs(y - 0.5f) <= 0.68f,
             (x, y) => Vector3.Lerp(Lighten(tint, 0.2f), tint * 0.6f, y) + tint * 0.3f * MathF.Max(0, 1 - 2.4f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.4f))));
-        DrawGlyph(c, SubjectGlyph(name, Glyph.Sword), edge: 0.035f, scale: 0.95f);
+        // The battle shows the faces large: the glyph is shaded over its own height, so it reads as shaded there too.
+        DrawGlyph(c, SubjectGlyph(name, Glyph.Sword), edge: 0.035f, scale: 0.95f, steep: true);
         return c.ToPicture("Icon/Skill/" + name);
     }
 
@@ -327,7 +328,7 @@ public static class UiArt
         c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.46f), (_, y) => Vector3.Lerp(Lighten(ring, 0.35f), ring * 0.8f, y));
         c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.38f), (x, y) => Vector3.Lerp(Lighten(ground, 0.2f), ground * 0.55f, y)
             + ground * 0.35f * MathF.Max(0, 1 - 2.5f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.38f))));
-        DrawGlyph(c, SubjectGlyph(name, Glyph.Person), edge: 0.035f, scale: 0.8f);
+        DrawGlyph(c, SubjectGlyph(name, Glyph.Person), edge: 0.035f, scale: 1f, steep: true);
         return c.ToPicture("Icon/Character/" + name);
     }
 
@@ -372,12 +373,18 @@ public static class UiArt
     private static readonly Vector3 Ink = new(0.98f, 0.96f, 0.9f), InkShade = new(0.12f, 0.1f, 0.08f);
 
     /// <summary>Draws a glyph in light ink with a dark edge round it, over the middle of the icon.</summary>
-    private static void DrawGlyph(Canvas c, Glyph glyph, float edge = 0.03f, float scale = 1, float centreY = 0.5f)
+    private static void DrawGlyph(Canvas c, Glyph glyph, float edge = 0.03f, float scale = 1, float centreY = 0.5f, bool steep = false)
     {
         var drawn = GlyphShape(glyph);
         Func<float, float, bool> shape = (x, y) => drawn((x - 0.5f) / scale + 0.5f, (y - centreY) / scale + 0.5f);
         c.Fill((x, y) => shape(x - edge, y) || shape(x + edge, y) || shape(x, y - edge) || shape(x, y + edge + 0.01f), (_, _) => InkShade, 0.85f);
-        c.Fill(shape, (_, y) => Vector3.Lerp(Ink, Ink * 0.82f, y));
+        if (!steep) c.Fill(shape, (_, y) => Vector3.Lerp(Ink, Ink * 0.82f, y));
+        else
+        {
+            // Shaded over the glyph's own height and a little to the right, so no patch of it is one colour when drawn large.
+            var top = centreY - 0.3f * scale;
+            c.Fill(shape, (x, y) => Ink * (1 - 0.14f * Math.Clamp((y - top) / (0.6f * scale), 0, 1) - 0.05f * x));
+        }
     }
 
     private static Func<float, float, bool> GlyphShape(Glyph glyph) => glyph switch
