@@ -57,6 +57,8 @@ public static class UiArt
         pictures.AddRange(TaskMarks());
         foreach (var (name, job) in SkillIconNames(tables))
             pictures.Add(SkillIcon(name, job));
+        foreach (var (name, job) in SkillIconNames(tables, runes: true))
+            pictures.Add(RuneIcon(name, job));
         foreach (var (name, type) in MonsterPortraitNames(tables))
             pictures.Add(MonsterPortrait(name, type));
         return pictures;
@@ -270,12 +272,18 @@ public static class UiArt
         return fallback;
     }
 
-    /// <summary>The icon names the skills table's icons use, each with the job of its first skill (0 for a monster's or companion's).</summary>
-    public static IEnumerable<(string Name, int Job)> SkillIconNames(string tables)
+    /// <summary>The way of use of a rune skill: its row's icon is the rune's picture as well as a face.</summary>
+    public const string RuneUseWay = "3";
+
+    /// <summary>
+    /// The icon names the skills table's icons use (with <paramref name="runes"/>, only the rune skills'), each with
+    /// the job of its first skill (0 for a monster's or companion's).
+    /// </summary>
+    public static IEnumerable<(string Name, int Job)> SkillIconNames(string tables, bool runes = false)
     {
         var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
         return Rows(tables, "data_skills", out var names)
-            .Where(r => icons.TryGetValue(Cell(r, names, "icon"), out var n) && n.Length > 0)
+            .Where(r => icons.TryGetValue(Cell(r, names, "icon"), out var n) && n.Length > 0 && (!runes || Cell(r, names, "use_way") == RuneUseWay))
             .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
             .OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => (g.Key, int.TryParse(Cell(g.First(), names, "job"), CultureInfo.InvariantCulture, out var job) ? job : 0))
@@ -310,6 +318,23 @@ public static class UiArt
         // The battle shows the faces large: the glyph is shaded over its own height, so it reads as shaded there too.
         DrawGlyph(c, SubjectGlyph(name, Glyph.Sword), edge: 0.035f, scale: 0.95f, steep: true);
         return c.ToPicture("Icon/Skill/" + name);
+    }
+
+    /// <summary>
+    /// A rune's picture (Icon/rune): a cut stone standing on its point in its skill's job colour, a darker rim and a
+    /// light facet on its upper left, with the skill's glyph; clear round it.
+    /// </summary>
+    public static Picture RuneIcon(string name, int job)
+    {
+        var tint = Hex(JobTints.GetValueOrDefault(job, MonsterSkillTint));
+        var c = new Canvas(IconSize, IconSize);
+        (float, float)[] stone = [(0.5f, 0.03f), (0.9f, 0.3f), (0.9f, 0.7f), (0.5f, 0.97f), (0.1f, 0.7f), (0.1f, 0.3f)];
+        (float, float)[] face = [(0.5f, 0.1f), (0.84f, 0.33f), (0.84f, 0.67f), (0.5f, 0.9f), (0.16f, 0.67f), (0.16f, 0.33f)];
+        c.Fill((x, y) => Poly(x, y, stone), (_, _) => tint * 0.35f);
+        c.Fill((x, y) => Poly(x, y, face), (x, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.6f, (x + y) / 2));
+        c.Fill((x, y) => Poly(x, y, [(0.5f, 0.1f), (0.5f, 0.24f), (0.28f, 0.38f), (0.16f, 0.33f)]), (_, _) => Lighten(tint, 0.5f), 0.6f);
+        DrawGlyph(c, SubjectGlyph(name, Glyph.Sword), edge: 0.035f, scale: 0.9f, steep: true);
+        return c.ToPicture("Icon/rune/" + name);
     }
 
     /// <summary>The rings of the monsters' portraits by monster type: normal, elite, an instance's boss, the world's boss.</summary>

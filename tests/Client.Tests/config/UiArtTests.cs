@@ -46,6 +46,8 @@ public sealed class UiArtTests
         // Every skill's face and every monster's portrait the battle display draws.
         Assert.NotEmpty(UiArt.SkillIconNames(tables));
         Assert.All(UiArt.SkillIconNames(tables), s => Assert.Contains("Icon/Skill/" + s.Name, paths));
+        Assert.NotEmpty(UiArt.SkillIconNames(tables, runes: true));
+        Assert.All(UiArt.SkillIconNames(tables, runes: true), s => Assert.Contains("Icon/rune/" + s.Name, paths));
         Assert.NotEmpty(UiArt.MonsterPortraitNames(tables));
         Assert.All(UiArt.MonsterPortraitNames(tables), m => Assert.Contains("Icon/Character/" + m.Name, paths));
         // The quest marks the unit labels name for a quest to take, under way and to hand in.
@@ -106,6 +108,7 @@ public sealed class UiArtTests
         "system:icon_task", "system:icon_bag", "system:icon_anything_else", "equip:1", "equip:5", "item:item_potion", "item:item_scroll", "item:gem_ruby_3", "item:piece_sky_quill",
         "item:piece_felt_patch", "item:piece_fragment", "property", "mark:NPCAcceptable", "mark:NPCProcessing", "mark:NPCFinished",
         "skill:skill_cleave:1", "skill:skill_quick_shot:2", "skill:skill_bone_arrow:0", "skill:skill_anything_else:3",
+        "rune:skill_wide_arc:1", "rune:skill_keen_eye:2",
         "portrait:head_cave_wolf:1", "portrait:head_barrow_king:3", "portrait:head_anyone:4",
     ];
 
@@ -116,6 +119,7 @@ public sealed class UiArtTests
         ["equip", var q] => UiArt.EquipmentIcon("x", int.Parse(q, System.Globalization.CultureInfo.InvariantCulture)),
         ["mark", var name] => UiArt.TaskMarks().Single(m => m.Path == "Icon/Task/" + name),
         ["skill", var name, var job] => UiArt.SkillIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
+        ["rune", var name, var job] => UiArt.RuneIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
         ["portrait", var name, var type] => UiArt.MonsterPortrait(name, int.Parse(type, System.Globalization.CultureInfo.InvariantCulture)),
         _ => UiArt.PropertyIcon("x", 32, new System.Numerics.Vector3(0.8f, 0.6f, 0.1f), UiArt.Glyph.Coin),
     };
