@@ -179,7 +179,7 @@ public sealed class LookWindowTests
         ];
         foreach (var (what, x0, y0, x1, y1) in icons)
         {
-            var share = DominantShare(png, x0, y0, x1, y1);
+            var share = png.DominantShare(x0, y0, x1, y1);
             Assert.True(share < 0.7, $"the battle display: {what} is one colour over {share:P0} of ({x0}, {y0})-({x1}, {y1})");
         }
         foreach (var (what, x0, y0, x1, y1) in icons.Where(i => i.What.StartsWith("skill", StringComparison.Ordinal)))
@@ -187,20 +187,6 @@ public sealed class LookWindowTests
             var flat = png.FlatSquares(x0, y0, x1, y1, 14, 3);
             Assert.True(flat.Count == 0, $"the battle display: {what} has flat squares at " + string.Join(", ", flat.Take(10)));
         }
-    }
-
-    /// <summary>The share of a box's pixels in its most frequent colour (each channel taken in steps of 8).</summary>
-    private static double DominantShare(Png png, int x0, int y0, int x1, int y1)
-    {
-        var counts = new Dictionary<int, int>();
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-            {
-                var (r, g, b, _) = png[x, y];
-                var key = (r >> 3 << 10) | (g >> 3 << 5) | (b >> 3);
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        return (double)counts.Values.Max() / ((x1 - x0) * (y1 - y0));
     }
 
     private static void KeepShots(string work)
