@@ -30,7 +30,10 @@ public enum PackChecks
     /// <summary>Every model a column names (declared with <see cref="ModelFile"/>) has its file under Models, and the file reads.</summary>
     Models = 32,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models,
+    /// <summary>Every icon a column names (declared with <see cref="IconPicture"/>) has its picture under the UI resources.</summary>
+    Pictures = 64,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -96,6 +99,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
                 if (checks.HasFlag(PackChecks.Binding)) CheckBinding(manager, rowClass, table);
                 if (checks.HasFlag(PackChecks.References) || checks.HasFlag(PackChecks.Texts)) CheckIds(rowClass, table);
                 if (checks.HasFlag(PackChecks.Models)) CheckModels(rowClass, table);
+                if (checks.HasFlag(PackChecks.Pictures)) CheckPictures(rowClass, table);
             }
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
@@ -245,6 +249,45 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
     }
 
     private const string ModelsFolder = "Models";
+
+    // ---- icon pictures -------------------------------------------------------------------------
+
+    private Dictionary<string, string>? _iconNames;
+
+    /// <summary>The icon table's names by icon id; null when the pack holds no icon table.</summary>
+    private Dictionary<string, string>? IconNames()
+    {
+        if (_iconNames != null || !tables.TryGetValue(IconTable, out var icons)) return _iconNames;
+        _iconNames = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var row in icons.Rows)
+            if (row.TryGet("icon_id", out var id) && row.TryGet("icon_name", out var name))
+                _iconNames[Convert.ToString(id, CultureInfo.InvariantCulture)!] = Convert.ToString(name, CultureInfo.InvariantCulture)!.Trim();
+        return _iconNames;
+    }
+
+    private const string IconTable = "data_icon";
+
+    private void CheckPictures(Type rowClass, SourceTable table)
+    {
+        foreach (var (field, column) in BoundFields(rowClass))
+        {
+            if (field.GetCustomAttribute<IconPicture>() is not { } picture || Array.IndexOf(table.Names, column.FieldName) < 0) continue;
+            if (IconNames() is not { } names) return;
+            for (var i = 0; i < table.Rows.Count; i++)
+            {
+                if (!table.Rows[i].TryGet(column.FieldName, out var cell) || Convert.ToString(cell, CultureInfo.InvariantCulture) is not { Length: > 0 } id || id == "0") continue;
+                // An id without an icon row is the reference check's to report.
+                if (!names.TryGetValue(id, out var name)) continue;
+                if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal))
+                    Add(table, table.Lines[i], column.FieldName, $"icon {id} has no picture name: \"{name}\"");
+                else if (!picture.Folders.Any(f => File.Exists(Path.Combine(sourceContent, UiFolder, f, name + ".png"))))
+                    Add(table, table.Lines[i], column.FieldName,
+                        $"icon {id} ({name}) has no picture {string.Join(" or ", picture.Folders.Select(f => $"{UiFolder}/{f}/{name}.png"))}");
+            }
+        }
+    }
+
+    private const string UiFolder = "UI";
 
     /// <summary>The keys of the managers' tables; null when none of their tables is in the pack.</summary>
     private HashSet<string>? Union(IEnumerable<Type> managers, string column)

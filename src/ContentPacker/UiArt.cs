@@ -55,6 +55,12 @@ public static class UiArt
         pictures.AddRange(FragmentMarks());
         pictures.AddRange(VipBadges());
         pictures.AddRange(TaskMarks());
+        foreach (var (name, job) in SkillIconNames(tables))
+            pictures.Add(SkillIcon(name, job));
+        foreach (var (name, job) in SkillIconNames(tables, runes: true))
+            pictures.Add(RuneIcon(name, job));
+        foreach (var (name, type) in MonsterPortraitNames(tables))
+            pictures.Add(MonsterPortrait(name, type));
         return pictures;
     }
 
@@ -237,6 +243,120 @@ public static class UiArt
         return c.ToPicture("Icon/Item/" + name);
     }
 
+    /// <summary>The skills' tints by the job that learns them (none: a monster's or a companion's skill).</summary>
+    private static readonly Dictionary<int, string> JobTints = new() { [1] = "B8402E", [2] = "3E9046", [3] = "3F68C8", [4] = "C89A2A" };
+
+    private const string MonsterSkillTint = "7A4FA0";
+
+    /// <summary>The words of a skill's or portrait's icon name and the glyph each calls for (first match wins).</summary>
+    private static readonly (string Word, Glyph Glyph)[] SubjectWords =
+    [
+        ("shield", Glyph.Shield), ("stalwart", Glyph.Shield), ("guard", Glyph.Shield), ("will", Glyph.Shield), ("ward", Glyph.Shield),
+        ("bone", Glyph.Skull), ("grave", Glyph.Skull), ("barrow_knight", Glyph.Skull),
+        ("arrow", Glyph.Arrow), ("shot", Glyph.Arrow), ("volley", Glyph.Arrow), ("dive", Glyph.Arrow), ("archer", Glyph.Arrow),
+        ("ember", Glyph.Flame), ("cinder", Glyph.Flame), ("ash", Glyph.Flame), ("drake", Glyph.Flame), ("fury", Glyph.Flame), ("breath", Glyph.Flame),
+        ("bite", Glyph.Claw), ("claw", Glyph.Claw), ("tail", Glyph.Claw), ("wolf", Glyph.Claw), ("hound", Glyph.Claw), ("toad", Glyph.Claw),
+        ("thorn", Glyph.Leaf), ("bramble", Glyph.Leaf), ("spore", Glyph.Leaf),
+        ("spark", Glyph.Bolt), ("trance", Glyph.Bolt), ("blink", Glyph.Bolt),
+        ("frost", Glyph.Shard), ("boulder", Glyph.Shard), ("earth", Glyph.Shard),
+        ("star", Glyph.Star), ("dawn", Glyph.Star), ("arcane", Glyph.Orb), ("ring", Glyph.Orb), ("tempest", Glyph.Orb),
+        ("eye", Glyph.Target), ("king", Glyph.Crown), ("decree", Glyph.Crown), ("cry", Glyph.Exclaim), ("howl", Glyph.Exclaim),
+        ("giant", Glyph.Hammer), ("colossus", Glyph.Hammer), ("slam", Glyph.Hammer), ("bash", Glyph.Hammer), ("charge", Glyph.Sword),
+    ];
+
+    /// <summary>The glyph a skill's or portrait's icon name calls for; <paramref name="fallback"/> for a name none of the words is in.</summary>
+    public static Glyph SubjectGlyph(string name, Glyph fallback)
+    {
+        foreach (var (word, glyph) in SubjectWords)
+            if (name.Contains(word, StringComparison.Ordinal)) return glyph;
+        return fallback;
+    }
+
+    /// <summary>The way of use of a rune skill: its row's icon is the rune's picture as well as a face.</summary>
+    public const string RuneUseWay = "3";
+
+    /// <summary>
+    /// The icon names the skills table's icons use (with <paramref name="runes"/>, only the rune skills'), each with
+    /// the job of its first skill (0 for a monster's or companion's).
+    /// </summary>
+    public static IEnumerable<(string Name, int Job)> SkillIconNames(string tables, bool runes = false)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_skills", out var names)
+            .Where(r => icons.TryGetValue(Cell(r, names, "icon"), out var n) && n.Length > 0 && (!runes || Cell(r, names, "use_way") == RuneUseWay))
+            .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, int.TryParse(Cell(g.First(), names, "job"), CultureInfo.InvariantCulture, out var job) ? job : 0))
+            .ToList();
+    }
+
+    /// <summary>The portraits the monsters table's icons use (under Icon/Character), each with the highest monster type among its monsters.</summary>
+    public static IEnumerable<(string Name, int Type)> MonsterPortraitNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_monsters", out var names)
+            .Where(r => icons.TryGetValue(Cell(r, names, "icon"), out var n) && n.Length > 0)
+            .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, g.Max(r => int.TryParse(Cell(r, names, "type"), CultureInfo.InvariantCulture, out var t) ? t : 1)))
+            .ToList();
+    }
+
+    /// <summary>
+    /// A skill's face: a square with cut corners in its job's colour, a darker rim and a light inner bevel, lit from
+    /// above, with the glyph its name calls for (a blade for a name none of the words is in).
+    /// </summary>
+    public static Picture SkillIcon(string name, int job)
+    {
+        var tint = Hex(JobTints.GetValueOrDefault(job, MonsterSkillTint));
+        var c = new Canvas(IconSize, IconSize);
+        c.Fill((x, y) => Octagon(x, y, 0.5f) && MathF.Abs(x - 0.5f) + MathF.Abs(y - 0.5f) <= 0.86f, (_, _) => tint * 0.35f);
+        c.Fill((x, y) => MathF.Abs(x - 0.5f) <= 0.43f && MathF.Abs(y - 0.5f) <= 0.43f && MathF.Abs(x - 0.5f) + MathF.Abs(y - 0.5f) <= 0.74f,
+            (_, _) => Lighten(tint, 0.35f));
+        c.Fill((x, y) => MathF.Abs(x - 0.5f) <= 0.39f && MathF.Abs(y - 0.5f) <= 0.39f && MathF.Abs(x - 0.5f) + MathF.Abs(y - 0.5f) <= 0.68f,
+            (x, y) => Vector3.Lerp(Lighten(tint, 0.2f), tint * 0.6f, y) + tint * 0.3f * MathF.Max(0, 1 - 2.4f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.4f))));
+        // The battle shows the faces large: the glyph is shaded over its own height, so it reads as shaded there too.
+        DrawGlyph(c, SubjectGlyph(name, Glyph.Sword), edge: 0.035f, scale: 0.95f, steep: true);
+        return c.ToPicture("Icon/Skill/" + name);
+    }
+
+    /// <summary>
+    /// A rune's picture (Icon/rune): a cut stone standing on its point in its skill's job colour, a darker rim and a
+    /// light facet on its upper left, with the skill's glyph; clear round it.
+    /// </summary>
+    public static Picture RuneIcon(string name, int job)
+    {
+        var tint = Hex(JobTints.GetValueOrDefault(job, MonsterSkillTint));
+        var c = new Canvas(IconSize, IconSize);
+        (float, float)[] stone = [(0.5f, 0.03f), (0.9f, 0.3f), (0.9f, 0.7f), (0.5f, 0.97f), (0.1f, 0.7f), (0.1f, 0.3f)];
+        (float, float)[] face = [(0.5f, 0.1f), (0.84f, 0.33f), (0.84f, 0.67f), (0.5f, 0.9f), (0.16f, 0.67f), (0.16f, 0.33f)];
+        c.Fill((x, y) => Poly(x, y, stone), (_, _) => tint * 0.35f);
+        c.Fill((x, y) => Poly(x, y, face), (x, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.6f, (x + y) / 2));
+        c.Fill((x, y) => Poly(x, y, [(0.5f, 0.1f), (0.5f, 0.24f), (0.28f, 0.38f), (0.16f, 0.33f)]), (_, _) => Lighten(tint, 0.5f), 0.6f);
+        DrawGlyph(c, SubjectGlyph(name, Glyph.Sword), edge: 0.035f, scale: 0.9f, steep: true);
+        return c.ToPicture("Icon/rune/" + name);
+    }
+
+    /// <summary>The rings of the monsters' portraits by monster type: normal, elite, an instance's boss, the world's boss.</summary>
+    private static readonly string[] MonsterTypeTints = ["8A949E", "3F74C4", "C43C3C", "D8A82A"];
+
+    /// <summary>
+    /// A monster's portrait: a round medallion, its ring in the monster type's colour, its ground a dark hue picked by
+    /// the name, with the glyph of what the monster is (a figure for a name none of the words is in).
+    /// </summary>
+    public static Picture MonsterPortrait(string name, int type)
+    {
+        var ring = Hex(MonsterTypeTints[Math.Clamp(type, 1, MonsterTypeTints.Length) - 1]);
+        var ground = SystemTints[StableHash(name) % (uint)SystemTints.Length] * 0.7f;
+        var c = new Canvas(IconSize, IconSize);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.49f), (_, _) => ring * 0.45f);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.46f), (_, y) => Vector3.Lerp(Lighten(ring, 0.35f), ring * 0.8f, y));
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.38f), (x, y) => Vector3.Lerp(Lighten(ground, 0.2f), ground * 0.55f, y)
+            + ground * 0.35f * MathF.Max(0, 1 - 2.5f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.38f))));
+        DrawGlyph(c, SubjectGlyph(name, Glyph.Person), edge: 0.035f, scale: 1f, steep: true);
+        return c.ToPicture("Icon/Character/" + name);
+    }
+
     /// <summary>The property and currency pictures: experience, gold, action points and diamonds, small (the bars') and large (the rewards').</summary>
     private static readonly (string Name, int Size, string Tint, Glyph Glyph)[] PropertyIcons =
     [
@@ -255,7 +375,7 @@ public static class UiArt
     }
 
     /// <summary>The subjects a glyph can show.</summary>
-    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll, Shard, Feather, Spool, Exclaim, Question }
+    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll, Shard, Feather, Spool, Exclaim, Question, Shield, Arrow, Flame, Claw, Skull, Leaf }
 
     /// <summary>The glyph a system's icon name calls for (its words, first match wins; a gem for any other).</summary>
     public static Glyph GlyphFor(string name)
@@ -278,12 +398,18 @@ public static class UiArt
     private static readonly Vector3 Ink = new(0.98f, 0.96f, 0.9f), InkShade = new(0.12f, 0.1f, 0.08f);
 
     /// <summary>Draws a glyph in light ink with a dark edge round it, over the middle of the icon.</summary>
-    private static void DrawGlyph(Canvas c, Glyph glyph, float edge = 0.03f, float scale = 1, float centreY = 0.5f)
+    private static void DrawGlyph(Canvas c, Glyph glyph, float edge = 0.03f, float scale = 1, float centreY = 0.5f, bool steep = false)
     {
         var drawn = GlyphShape(glyph);
         Func<float, float, bool> shape = (x, y) => drawn((x - 0.5f) / scale + 0.5f, (y - centreY) / scale + 0.5f);
         c.Fill((x, y) => shape(x - edge, y) || shape(x + edge, y) || shape(x, y - edge) || shape(x, y + edge + 0.01f), (_, _) => InkShade, 0.85f);
-        c.Fill(shape, (_, y) => Vector3.Lerp(Ink, Ink * 0.82f, y));
+        if (!steep) c.Fill(shape, (_, y) => Vector3.Lerp(Ink, Ink * 0.82f, y));
+        else
+        {
+            // Shaded over the glyph's own height and a little to the right, so no patch of it is one colour when drawn large.
+            var top = centreY - 0.3f * scale;
+            c.Fill(shape, (x, y) => Ink * (1 - 0.14f * Math.Clamp((y - top) / (0.6f * scale), 0, 1) - 0.05f * x));
+        }
     }
 
     private static Func<float, float, bool> GlyphShape(Glyph glyph) => glyph switch
@@ -324,8 +450,29 @@ public static class UiArt
         Glyph.Exclaim => (x, y) => Segment(x, y, 0.5f, 0.24f, 0.5f, 0.58f, 0.075f) || Circle(x, y, 0.5f, 0.75f, 0.075f),
         Glyph.Question => (x, y) => Ring(x, y, 0.5f, 0.36f, 0.14f, 0.06f) && !(x < 0.5f && y > 0.36f)
                                     || Segment(x, y, 0.5f, 0.5f, 0.5f, 0.58f, 0.06f) || Circle(x, y, 0.5f, 0.75f, 0.07f),
+        Glyph.Shield => (x, y) => Shield((x - 0.5f) / 0.62f + 0.5f, (y - 0.5f) / 0.62f + 0.5f, 0),
+        Glyph.Arrow => (x, y) => Segment(x, y, 0.26f, 0.74f, 0.66f, 0.34f, 0.035f) || Poly(x, y, [(0.78f, 0.22f), (0.56f, 0.3f), (0.7f, 0.44f)])
+                                 || Segment(x, y, 0.22f, 0.66f, 0.3f, 0.74f, 0.03f) || Segment(x, y, 0.26f, 0.78f, 0.34f, 0.86f, 0.03f),
+        Glyph.Flame => (x, y) => Poly(x, y, [(0.52f, 0.16f), (0.6f, 0.34f), (0.7f, 0.48f), (0.72f, 0.64f), (0.62f, 0.8f), (0.5f, 0.84f),
+                                             (0.38f, 0.8f), (0.28f, 0.64f), (0.32f, 0.48f), (0.4f, 0.52f), (0.42f, 0.36f)]),
+        Glyph.Claw => (x, y) => Segment(x, y, 0.3f, 0.28f, 0.38f, 0.76f, 0.045f) || Segment(x, y, 0.48f, 0.22f, 0.53f, 0.74f, 0.045f)
+                                || Segment(x, y, 0.66f, 0.26f, 0.68f, 0.72f, 0.045f),
+        Glyph.Skull => (x, y) => (Circle(x, y, 0.5f, 0.42f, 0.23f) || RoundRect(x, y, 0.37f, 0.54f, 0.63f, 0.78f, 0.04f))
+                                 && !Circle(x, y, 0.41f, 0.44f, 0.065f) && !Circle(x, y, 0.59f, 0.44f, 0.065f)
+                                 && !(y > 0.66f && MathF.Abs(x - 0.5f) < 0.12f && (int)((x - 0.38f) / 0.06f) % 2 == 1),
+        Glyph.Leaf => (x, y) => Segment(x, y, 0.3f, 0.8f, 0.46f, 0.6f, 0.03f) || Leaf(x, y),
         _ => (_, _) => false,
     };
+
+    /// <summary>A leaf's blade: an oval from lower left to upper right with a vein cut along it.</summary>
+    private static bool Leaf(float x, float y)
+    {
+        var axis = Vector2.Normalize(new Vector2(0.5f, -0.6f));
+        var d = new Vector2(x - 0.56f, y - 0.42f);
+        var u = Vector2.Dot(d, axis);
+        var v = d.X * axis.Y - d.Y * axis.X;
+        return (u / 0.3f) * (u / 0.3f) + (v / 0.15f) * (v / 0.15f) <= 1 && !(MathF.Abs(v) < 0.015f && u > -0.24f && u < 0.22f);
+    }
 
     // ---- frames
 

@@ -86,6 +86,20 @@ public sealed class Png
         return found;
     }
 
+    /// <summary>The share of a box's pixels in its most frequent colour (each channel taken in steps of 8): 1 for a square of one colour.</summary>
+    public double DominantShare(int x0, int y0, int x1, int y1)
+    {
+        var counts = new Dictionary<int, int>();
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = this[x, y];
+                var key = (r >> 3 << 10) | (g >> 3 << 5) | (b >> 3);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        return (double)counts.Values.Max() / ((x1 - x0) * (y1 - y0));
+    }
+
     private static bool Near(int r, int g, int b, int rgb, int tolerance) =>
         Math.Abs(r - ((rgb >> 16) & 0xFF)) <= tolerance && Math.Abs(g - ((rgb >> 8) & 0xFF)) <= tolerance && Math.Abs(b - (rgb & 0xFF)) <= tolerance;
 

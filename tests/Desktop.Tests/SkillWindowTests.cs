@@ -61,6 +61,13 @@ public sealed class SkillWindowTests
         // The detail panel (dark blue) at the right, the golden title bar on top; both gone once closed.
         Assert.True(tree.Count(860, 150, 1240, 600, c => c.B > c.R && c.B < 60 && c.R < 40) > 20000, "no detail panel drawn");
         Assert.True(tree.Count(100, 0, 1180, 60, c => c.R > 150 && c.G > 110 && c.B < 90) > 20000, "no title bar drawn");
+        // The detail panel's skill icon and its two rune slots are pictures, not squares of one colour.
+        foreach (var (what, x0, y0, x1, y1) in new[] { ("the skill's icon", 856, 140, 928, 208), ("the first rune", 1058, 144, 1090, 176), ("the second rune", 1058, 206, 1090, 238) })
+            Assert.True(tree.DominantShare(x0, y0, x1, y1) < 0.7, $"{what} is one colour over {tree.DominantShare(x0, y0, x1, y1):P0} of its box");
+        // A node's mark of something new (Iron Tempest's, up left) is the round dot: red in its middle, the window's
+        // ground in the corner of its box.
+        Assert.True(tree[420, 176] is { R: > 180, G: < 80, B: < 80 }, $"no mark of something new on the node: {tree[420, 176]}");
+        Assert.True(tree[413, 169] is var corner && !(corner.R > 180 && corner.G < 80 && corner.B < 80), $"the node's mark of something new is a square: {corner}");
         Assert.True(closed.Count(100, 0, 1180, 60, c => c.R > 150 && c.G > 110 && c.B < 90) < 20000, "the window did not close");
     }
 }

@@ -96,3 +96,14 @@ public sealed class RefersTo(IdCell shape, params Type[] managers) : Attribute
 public sealed class ModelFile : Attribute
 {
 }
+
+/// <summary>
+/// The column names an icon row whose picture ships under one of the folders of the UI resources
+/// ("FOLDER/NAME.png" under content/UI, NAME the icon row's name); 0 names none. The content packer
+/// refuses a pack in which such an icon has no picture, which would draw as a blank square.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field, Inherited = true)]
+public sealed class IconPicture(params string[] folders) : Attribute
+{
+    public IReadOnlyList<string> Folders { get; } = folders;
+}

@@ -113,6 +113,21 @@ public sealed class PackCheckTests : IDisposable
             ["Tables/data_items.tsv: row 5, column icon: 30101 is no row of data_icon"]
         },
         {
+            "characters whose icons have no picture, no icon row or a name that is no picture name",
+            [new("Tables/data_character.tsv",
+                    "character_id\tmodel_id\tname_key\ttype\ticon\tdefault_major\tdefault_minor\tmp\tdesc_key\tdesc_type_key\tdesc_characteristic_key",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint",
+                    "1\t0\t0\t1\t1\t0\t0\t100\t0\t0\t0", "2\t0\t0\t2\t2\t0\t0\t100\t0\t0\t0", "3\t0\t0\t3\t9\t0\t0\t100\t0\t0\t0",
+                    "4\t0\t0\t4\t4\t0\t0\t100\t0\t0\t0", "5\t0\t0\t4\t0\t0\t0\t100\t0\t0\t0"),
+                new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "1\thead_a", "2\thead_b", "4\t../Tables/data_icon"),
+                new("UI/Icon/Character/head_a.png", "a picture")],
+            [
+                "Tables/data_character.tsv: row 6, column icon: 9 is no row of data_icon",
+                "Tables/data_character.tsv: row 5, column icon: icon 2 (head_b) has no picture UI/Icon/Character/head_b.png",
+                "Tables/data_character.tsv: row 7, column icon: icon 4 has no picture name: \"../Tables/data_icon\"",
+            ]
+        },
+        {
             "model rows naming a model without a file, a file that does not read and a name that is no file name",
             [ModelRows("30001\tenv_gate", "30002\tenv_gone", "30003\tenv_broken", "30004\t../Tables/x", "30005\tenv_gone"),
                 Gate, new("Models/env_broken.model.json", "{\"name\": \"env_broken\", \"bones\": [{\"name\": \"b\"}, {\"name\": \"b\"}]}")],

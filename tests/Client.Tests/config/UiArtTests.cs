@@ -43,6 +43,13 @@ public sealed class UiArtTests
         Assert.NotEmpty(UiArt.EquipmentIconNames(tables));
         Assert.All(UiArt.EquipmentIconNames(tables), e => Assert.Contains("Icon/Equip/" + e.Name, paths));
         Assert.Contains("Icon/Item/item_potion", paths);
+        // Every skill's face and every monster's portrait the battle display draws.
+        Assert.NotEmpty(UiArt.SkillIconNames(tables));
+        Assert.All(UiArt.SkillIconNames(tables), s => Assert.Contains("Icon/Skill/" + s.Name, paths));
+        Assert.NotEmpty(UiArt.SkillIconNames(tables, runes: true));
+        Assert.All(UiArt.SkillIconNames(tables, runes: true), s => Assert.Contains("Icon/rune/" + s.Name, paths));
+        Assert.NotEmpty(UiArt.MonsterPortraitNames(tables));
+        Assert.All(UiArt.MonsterPortraitNames(tables), m => Assert.Contains("Icon/Character/" + m.Name, paths));
         // The quest marks the unit labels name for a quest to take, under way and to hand in.
         Assert.All([1, 2, 3], state => Assert.Contains(Client.Features.BattleUI.LabelTexts.TaskSprite(state)!, paths));
     }
@@ -100,6 +107,9 @@ public sealed class UiArtTests
     [
         "system:icon_task", "system:icon_bag", "system:icon_anything_else", "equip:1", "equip:5", "item:item_potion", "item:item_scroll", "item:gem_ruby_3", "item:piece_sky_quill",
         "item:piece_felt_patch", "item:piece_fragment", "property", "mark:NPCAcceptable", "mark:NPCProcessing", "mark:NPCFinished",
+        "skill:skill_cleave:1", "skill:skill_quick_shot:2", "skill:skill_bone_arrow:0", "skill:skill_anything_else:3",
+        "rune:skill_wide_arc:1", "rune:skill_keen_eye:2",
+        "portrait:head_cave_wolf:1", "portrait:head_barrow_king:3", "portrait:head_anyone:4",
     ];
 
     private static UiArt.Picture Icon(string which) => which.Split(':') switch
@@ -108,6 +118,9 @@ public sealed class UiArtTests
         ["item", var name] => UiArt.ItemIcon(name, 1),
         ["equip", var q] => UiArt.EquipmentIcon("x", int.Parse(q, System.Globalization.CultureInfo.InvariantCulture)),
         ["mark", var name] => UiArt.TaskMarks().Single(m => m.Path == "Icon/Task/" + name),
+        ["skill", var name, var job] => UiArt.SkillIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
+        ["rune", var name, var job] => UiArt.RuneIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
+        ["portrait", var name, var type] => UiArt.MonsterPortrait(name, int.Parse(type, System.Globalization.CultureInfo.InvariantCulture)),
         _ => UiArt.PropertyIcon("x", 32, new System.Numerics.Vector3(0.8f, 0.6f, 0.1f), UiArt.Glyph.Coin),
     };
 
@@ -141,6 +154,26 @@ public sealed class UiArtTests
         Assert.True(orange.R > orange.G && orange.G > orange.B, $"quality 5 is not orange: {orange}");
         Assert.False(UiArt.SystemIcon("icon_task").Rgba.AsSpan().SequenceEqual(UiArt.SystemIcon("icon_bag").Rgba));
         Assert.NotEqual(UiArt.GlyphFor("icon_task"), UiArt.GlyphFor("icon_bag"));
+    }
+
+    [Fact]
+    public void Skill_faces_take_their_jobs_tint_and_portraits_their_monster_types_ring()
+    {
+        // Below the glyph, in the face's ground: the warrior's red, the archer's green, the mage's blue.
+        var warrior = At(UiArt.SkillIcon("skill_x", 1), 32, 54);
+        var archer = At(UiArt.SkillIcon("skill_x", 2), 32, 54);
+        var mage = At(UiArt.SkillIcon("skill_x", 3), 32, 54);
+        Assert.True(warrior.R > warrior.G + 40 && warrior.R > warrior.B + 40, $"the warrior's skill is not red: {warrior}");
+        Assert.True(archer.G > archer.R + 20 && archer.G > archer.B + 20, $"the archer's skill is not green: {archer}");
+        Assert.True(mage.B > mage.R + 40 && mage.B > mage.G + 20, $"the mage's skill is not blue: {mage}");
+        // The ring at the portrait's top: grey for a plain monster, red for an instance's boss.
+        var plain = At(UiArt.MonsterPortrait("head_x", 1), 32, 4);
+        var boss = At(UiArt.MonsterPortrait("head_x", 3), 32, 4);
+        Assert.True(Math.Max(plain.R, Math.Max(plain.G, plain.B)) - Math.Min(plain.R, Math.Min(plain.G, plain.B)) < 40, $"a plain monster's ring is not grey: {plain}");
+        Assert.True(boss.R > boss.G + 60 && boss.R > boss.B + 60, $"a boss's ring is not red: {boss}");
+        // Subjects tell the faces apart: a shield, an arrow, a flame.
+        Assert.Equal([UiArt.Glyph.Shield, UiArt.Glyph.Arrow, UiArt.Glyph.Flame],
+            new[] { "skill_shield_wall", "skill_quick_shot", "skill_ember_spit" }.Select(n => UiArt.SubjectGlyph(n, UiArt.Glyph.Sword)));
     }
 
     [Fact]

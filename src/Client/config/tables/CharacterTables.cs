@@ -9,7 +9,7 @@ public sealed class CharacterConfigVO : BaseRoleConfigVO
     [ConfigField("model_id"), RefersTo(typeof(ModelConfigManager))] public int ModelID;
     [ConfigField("name_key"), TextId] public int Name_Key;
     [ConfigField("type")] public int Type;
-    [ConfigField("icon")] public int icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Character")] public int icon;
     [ConfigField("default_major")] public int DefaultMajor;
     [ConfigField("default_minor")] public int DefaultMinor;
     [ConfigField("mp")] public int MP;

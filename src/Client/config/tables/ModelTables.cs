@@ -102,7 +102,7 @@ public sealed class MonsterConfigVO : BaseRoleConfigVO
     [ConfigField("ai_id")] public int AiId;
     [ConfigField("model_id"), RefersTo(typeof(ModelConfigManager))] public int ModelId;
     [ConfigField("music_id")] public int MusicId;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Character")] public int Icon;
     [ConfigField("texture")] public string Texture = "";
     [ConfigField("model_scale")] public int ModelScale;
     [ConfigField("rim_color")] public string RimColor = "";

@@ -26,7 +26,7 @@ public sealed class SkillConfigVO : BaseConfigVO
     [ConfigField("change_description_key"), TextId(IdCell.PairKeys)] public string ChangeDescriptionKey = "";
     [ConfigField("job"), RefersTo(typeof(CharacterConfigManager))] public int Job;
     [ConfigField("son_type")] public int SonType;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Skill/ui30", "Icon/Skill", "Icon/rune")] public int Icon;
     [ConfigField("skill_level")] public int SkillLevel;
     [ConfigField("need_player_grade")] public int NeedPlayerGrade;
     [ConfigField("use_way")] public int UseWay;

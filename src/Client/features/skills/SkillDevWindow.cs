@@ -507,7 +507,12 @@ public sealed class SkillDevComponentUI30 : Behaviour
         var dot = SkillUI.At(SceneObject, "RemindPoint")?.GetOrAddComponent<UINotice>();
         dot?.RemoveNoticeListener();
         dot?.AddNoticeListener(SkillDevModule.NoticePath((int)skillLocation));
+        // The mark of something new is the shared round dot in the mark's own red, not a square.
+        if (dot?.SceneObject.GetComponent<Image>() is { Sprite: null } mark) mark.Sprite = SpriteLoadingHelper.Load(NoticeDot);
     }
+
+    /// <summary>The picture of the mark of something new.</summary>
+    public const string NoticeDot = "Frame/dot";
 
     public void LoadView()
     {

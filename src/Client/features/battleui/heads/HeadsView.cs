@@ -69,6 +69,8 @@ public sealed class HeadsView : IDisposable
         _mainFillImage = _mainFill?.SceneObject.GetComponent<Image>();
         _mainHealthy = _mainFillImage?.Color ?? Color.Green;
         _mainText = mainHead?.FindChild("text-MainRoleHPText")?.GetComponent<Text>();
+        if (_main != null && mainHead?.FindChild("image-MainRoleIcon")?.GetComponent<Image>() is { } mainPortrait)
+            mainPortrait.Color = HudWidgets.Portrait(mainPortrait, _main, mainPortrait.Color);
         _enemies = enemies;
         _bossMain = bossMain;
         foreach (var vo in proxy.GetAllBattlers())
@@ -120,7 +122,8 @@ public sealed class HeadsView : IDisposable
         name.Value = vo.Name ?? "";
         var bg = HudWidgets.Image(row.SceneObject, "HPBG", HeadBarWidth, 12, new Color(0.06f, 0.08f, 0.1f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(80, 8));
         var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
-        HudWidgets.Image(row.SceneObject, "Icon", 44, 44, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()), HudWidgets.Left, HudWidgets.Left, new Vector2(4, 0));
+        var portrait = HudWidgets.Image(row.SceneObject, "Icon", 44, 44, Color.White, HudWidgets.Left, HudWidgets.Left, new Vector2(4, 0));
+        portrait.Color = HudWidgets.Portrait(portrait, vo, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()));
         var head = new Head(vo, row, fill, frame.SceneObject, HeadBarWidth) { Shown = Shows(vo) };
         row.SceneObject.SetActive(head.Shown);
         EventCatcherHelper.Catch<EventCatcherOnClick>(row.SceneObject).Callback = () => Tap(vo);
@@ -135,6 +138,7 @@ public sealed class HeadsView : IDisposable
         ring.SceneObject.SetActive(false);
         var icon = HudWidgets.Image(panel.SceneObject, "IconBG", 60, 60, new Color(0.55f, 0.35f, 0.7f), HudWidgets.Left, HudWidgets.Left, new Vector2(5, 0));
         icon.SceneObject.Name = "Icon";
+        icon.Color = HudWidgets.Portrait(icon, vo, icon.Color);
         var name = HudWidgets.Text(panel.SceneObject, "Name", 300, 24, 20, Color.White, new Vector2(0, 1), new Vector2(230, -14));
         name.Value = vo.Name ?? "";
         var level = HudWidgets.Text(panel.SceneObject, "Level", 80, 24, 18, new Color(1, 0.9f, 0.6f), new Vector2(1, 1), new Vector2(-50, -14));

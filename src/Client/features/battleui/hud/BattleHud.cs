@@ -379,6 +379,33 @@ internal static class HudWidgets
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Left = new(0, 0.5f);
 
+    /// <summary>
+    /// Puts a picture on an image and gives the colour it is drawn in: white, so the picture shows as it is; without a
+    /// picture the image stays a plain square of <paramref name="fallback"/>.
+    /// </summary>
+    public static Color Picture(Image? image, Engine.UI.Sprite? sprite, Color fallback)
+    {
+        if (sprite == null || image == null) return fallback;
+        image.Sprite = sprite;
+        return Color.White;
+    }
+
+    /// <summary>A skill's face: the picture of its row's icon (white) or, without one, its colour.</summary>
+    public static Color SkillFace(Image? image, SkillConfigVO row) =>
+        Picture(image, row.Icon != 0 ? Client.UI.IconSprite.GetSkillSprite(row.Icon) : null, SkillColour(row.SkillID));
+
+    /// <summary>
+    /// A battler's portrait: a player character's job portrait, any other battler's character picture, both by its
+    /// row's icon id; without a picture the image keeps <paramref name="fallback"/>.
+    /// </summary>
+    public static Color Portrait(Image? image, RoleVO vo, Color fallback)
+    {
+        if (vo.BaseRoleConfigVO is not { IconID: > 0 } row) return fallback;
+        var sprite = vo.RoleType == RoleTypeEnum.MAIN_ROLE
+            ? Client.UI.IconSprite.GetChararcterIconSprite(row.IconID) : Client.UI.IconSprite.GetChararcterSprite(row.IconID);
+        return Picture(image, sprite, fallback);
+    }
+
     /// <summary>A skill's colour: a hue from its id, so neighbouring skills differ.</summary>
     public static Color SkillColour(int id)
     {

@@ -31,7 +31,7 @@ public sealed class ComboSkillView : IDisposable
         _circle = find("ComboCDCircle")?.GetComponent<Image>();
         _cover = find("ComboCDCover")?.GetComponent<Image>();
         _glow = find("ComboGlow");
-        _colour = HudWidgets.SkillColour(combo.Config.SkillID);
+        _colour = HudWidgets.SkillFace(_icon, combo.Config);
         if (_icon != null) _icon.Color = _colour;
         foreach (var image in new[] { _circle, _cover })
         {

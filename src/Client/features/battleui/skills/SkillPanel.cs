@@ -319,8 +319,8 @@ public sealed class SkillPanel : IDisposable
             bg.Color = new Color(0, 0, 0, 0.01f);
             EventCatcherHelper.Catch<EventCatcherPointerDown>(_go).Callback = button.TouchDown;
             EventCatcherHelper.Catch<EventCatcherPointerUp>(_go).Callback = button.TouchUp;
-            _colour = HudWidgets.SkillColour(button.SkillVO.SkillID);
-            var face = HudWidgets.Image(_go, "SkillIcon_" + id, ButtonSize - 8, ButtonSize - 8, _colour, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
+            var face = HudWidgets.Image(_go, "SkillIcon_" + id, ButtonSize - 8, ButtonSize - 8, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
+            _colour = face.Color = HudWidgets.SkillFace(face, button.SkillVO.Config);
             _icon = face;
             _face = (RectTransform)face.SceneObject.Transform;
             var row = button.SkillVO.Config;
