@@ -144,4 +144,47 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         var mode = Assert.Single(ops, o => o is CamOpTown or CamOpExploring or CamOpUnderGroundMaze);
         Assert.Same(back.Model!.GO, mode.TargetObject);
     }
+
+    [Fact]
+    public void The_auto_release_casts_the_jobs_basic_attack_at_the_selected_enemy_in_a_real_battle()
+    {
+        // The roles wear the content's models, with their animators: the strategy asks what the role's animator plays.
+        var models = Directory.CreateDirectory(Path.Combine(_packed, "Models")).FullName;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, "Models"), "*.model.json")) File.Copy(file, Path.Combine(models, Path.GetFileName(file)));
+        Engine.ModelAsset.ClearCache();
+        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.ConnectAndLogIn();
+        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.Step();
+        var player = _net.Player;
+        player.PlayerID = Me;
+        Game.Instance.SetMainPlayer(player);
+        Game.Instance.SetCurrentPlayer(player);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        GameScene.Instance.SceneManager!.StartUpdate();
+        MapPositionManager.CreateMapPositions(1003);
+        var monster = WorldPopulation.Populate(1003).OfType<Monster>().Single(m => m.RoleVO.RemoteID == 3005);
+        var apps = player.PlayerApp.ModuleManager;
+        apps.LoadModule<CampaignModule>();
+        monster.Battle();
+        _net.RunUntil(() => apps.HasModule(nameof(BattleModule)));
+        var proxy = player.PlayerApp.RetrieveProxy<BattleProxy>()!;
+        _net.RunUntil(() => GameScene.Instance.SceneManager!.IsBattleStarted && GameScene.Instance.SceneManager.GetUnitByRemoteId(Me) is Role { AIManager: not null },
+            maxFrames: 600);
+        var main = (Role)GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;
+        // The battle display's heads pick the enemy as they do in play.
+        main.AIManager!.StartStrategy<BaseRoleSelectEnemyStrategies>();
+        _net.RunUntil(() => proxy.GetSelectedEnemy() != null);
+
+        // Started by name, as a script starts it: nobody presses a button, yet the role casts every 3 s while it stands idle.
+        Assert.NotNull(main.AIManager!.StartStrategy("BaseRoleAutoReleaseStrategies", null));
+        _net.RunUntil(() => _net.Requests.Count(r => r.Code == OpCode.START_SKILL) >= 2, maxFrames: 1200);
+        var casts = _net.Requests.Where(r => r.Code == OpCode.START_SKILL).Select(r => (StartSkillReq)r.Record!).ToList();
+        // The warrior's basic attack (the first row of its job with skill type 1) at the toad the battle selected.
+        Assert.All(casts, c => Assert.Equal((600001, 1_000_000L), (c.skillId, c.targets.Single().targetId)));
+        // The server takes both: each strikes the toad for 150 less its defence of 15, out of its 400.
+        _net.RunUntil(() => proxy.GetBattler(1_000_000)!.HP == 130, maxFrames: 600);
+    }
 }
