@@ -90,10 +90,11 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             .. Travel(700, 540, 1005),
             .. Arrived(1005),
             // The barrow: the role arrives inside the first knight's guard and the knight (4000, defence 160, so a hit
-            // takes 1) comes for it with its bone archer (2600); then, walked inside the barrow king's guard, the king's
-            // knight and archer and the king (45000) come for it, and their 930 a cast fell the hero at the second.
+            // takes 1) comes for it with its bone archer (2600); then a tap on the barrow king's knight walks the role into
+            // its guard, and the king's knight and archer and the king (45000) come for it: their 930 a cast fell the hero
+            // at the second.
             .. Battle(game, new Fight(3009, [6599, 6598], Caught: true), looks),
-            .. Battle(game, new Fight(3010, [51599, 51598], Lost: true, From: (0, 0, 11), Closeup: true, Caught: true), looks),
+            .. Battle(game, new Fight(3010, [51599, 51598], Lost: true, Closeup: true), looks),
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
