@@ -30,7 +30,7 @@ public static class TerrainMaps
     /// </summary>
     public sealed record Look(GroundLayer[] Layers, float Roll, float Rim, float Bank, int Seed, float Plaza = 0, float Patches = 0.3f, bool Cliffs = true, float Green = 0, bool OpenEast = false);
 
-    // Each map's own ground; the battle maps' layer order is the one data_battle_terrain_detail's texture ids count.
+    // Each map's own ground; its layer order is the one data_battle_terrain_detail's texture ids count.
     private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
     {
         ["town01"] = new([GroundLayer.Grass, GroundLayer.Path, GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Mud], 0.25f, 0.5f, 2.0f, 11, Green: 16f, OpenEast: true),
@@ -130,8 +130,78 @@ public static class TerrainMaps
                 problems.Add(path + ": " + e.Message);
             }
         }
+        foreach (var map in maps) problems.AddRange(OffTheWalk(content, map));
+        problems.AddRange(DetailProblems(content, maps));
         if (problems.Count > 0) throw new InvalidDataException(string.Join(Environment.NewLine, problems));
         return maps.Count;
+    }
+
+    /// <summary>
+    /// The map's birth point, positions and transfer points that do not stand on a walkable cell of its scene's
+    /// walkable area (a unit placed there could neither stand nor walk away).
+    /// </summary>
+    public static List<string> OffTheWalk(string content, MapSource map)
+    {
+        var problems = new List<string>();
+        var id = map.MapId.ToString(CultureInfo.InvariantCulture);
+        var points = new List<(string Label, float X, float Z)>();
+        foreach (var r in Rows(content, "data_maps").Where(r => r["map_id"] == id))
+            points.Add(("data_maps: the birth point of map " + id, Int(r["birth_x"]) / 10000f, Int(r["birth_z"]) / 10000f));
+        foreach (var r in Rows(content, "data_map_position").Where(r => r["map_id"] == id))
+            points.Add(("data_map_position: position " + r["pos_id"], Int(r["x"]) / 100f, Int(r["z"]) / 100f));
+        foreach (var r in Rows(content, "data_map_trans_pos").Where(r => r["map_id"] == id))
+            points.Add(("data_map_trans_pos: transfer point " + r.Values.First(), Int(r["birth_x"]) / 100f, Int(r["birth_z"]) / 100f));
+        foreach (var (label, x, z) in points)
+        {
+            var i = (int)MathF.Floor((x - map.GridOrigin.X) / map.Cell);
+            var j = (int)MathF.Floor((z - map.GridOrigin.Y) / map.Cell);
+            var walkable = j >= 0 && j < map.Rows.Length && i >= 0 && i < map.Rows[j].Length && map.Rows[j][i] != '#';
+            if (!walkable)
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{label} at ({x}, {z}) is not on a walkable cell of Scenes/{map.Name}.scene"));
+        }
+        return problems;
+    }
+
+    /// <summary>The scenery package the battle fields' detail rows name their templates from.</summary>
+    public const string DetailPackage = Client.Battle.Effects.BattleEnvironmentController.ASSET_BUNDLE_NAME;
+
+    /// <summary>
+    /// What is wrong with the battle fields' detail rows: a map that is not in the area table, a ground layer the map's
+    /// ground does not have, or a template name the scenery package does not hold.
+    /// </summary>
+    public static List<string> DetailProblems(string content, List<MapSource> maps)
+    {
+        var problems = new List<string>();
+        var grounds = new Dictionary<string, int>(StringComparer.Ordinal);
+        var areas = Rows(content, "data_maps").Select(r => r["map_id"]).ToHashSet(StringComparer.Ordinal);
+        foreach (var map in maps)
+        {
+            var path = Path.Combine(content, TerrainFile.Folder, map.Name + TerrainFile.Extension);
+            try
+            {
+                if (File.Exists(path)) grounds[map.MapId.ToString(CultureInfo.InvariantCulture)] = TerrainFile.Read(File.ReadAllBytes(path)).Layers.Length;
+            }
+            catch (InvalidDataException)
+            {
+                // Reported with the map's ground.
+            }
+        }
+        foreach (var r in Rows(content, "data_battle_terrain_detail"))
+        {
+            var row = "data_battle_terrain_detail: row " + r["id"];
+            if (!areas.Contains(r["map_id"]))
+                problems.Add($"{row}: map {r["map_id"]} is not a map of data_maps");
+            else if (grounds.TryGetValue(r["map_id"], out var layers)
+                     && (!int.TryParse(r["texture_id"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var layer) || layer < 0 || layer >= layers))
+                problems.Add($"{row}: texture_id {r["texture_id"]}, but the ground of map {r["map_id"]} has {layers} layers");
+            var names = r["paint_name"].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (names.Length == 0) problems.Add($"{row}: paint_name names no template, so nothing would grow");
+            foreach (var name in names)
+                if (name.Contains("..", StringComparison.Ordinal) || name.IndexOfAny(['/', '\\', ':']) >= 0
+                    || !File.Exists(Path.Combine(content, "Packages", DetailPackage, name + ".template")))
+                    problems.Add($"{row}: no template \"{name}\" in Packages/{DetailPackage}");
+        }
+        return problems;
     }
 
     /// <summary>A map's ground: heights and the weight map.</summary>

@@ -54,6 +54,7 @@ public static class UiArt
         pictures.AddRange(QualityFrames());
         pictures.AddRange(FragmentMarks());
         pictures.AddRange(VipBadges());
+        pictures.AddRange(TaskMarks());
         return pictures;
     }
 
@@ -254,7 +255,7 @@ public static class UiArt
     }
 
     /// <summary>The subjects a glyph can show.</summary>
-    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll, Shard, Feather, Spool }
+    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll, Shard, Feather, Spool, Exclaim, Question }
 
     /// <summary>The glyph a system's icon name calls for (its words, first match wins; a gem for any other).</summary>
     public static Glyph GlyphFor(string name)
@@ -320,6 +321,9 @@ public static class UiArt
         Glyph.Spool => (x, y) => RoundRect(x, y, 0.28f, 0.22f, 0.72f, 0.31f, 0.03f) || RoundRect(x, y, 0.28f, 0.69f, 0.72f, 0.78f, 0.03f)
                                  || RoundRect(x, y, 0.37f, 0.31f, 0.63f, 0.69f, 0.02f) && (int)((y - 0.31f) / 0.045f) % 2 == 0
                                  || Segment(x, y, 0.63f, 0.6f, 0.8f, 0.82f, 0.022f),
+        Glyph.Exclaim => (x, y) => Segment(x, y, 0.5f, 0.24f, 0.5f, 0.58f, 0.075f) || Circle(x, y, 0.5f, 0.75f, 0.075f),
+        Glyph.Question => (x, y) => Ring(x, y, 0.5f, 0.36f, 0.14f, 0.06f) && !(x < 0.5f && y > 0.36f)
+                                    || Segment(x, y, 0.5f, 0.5f, 0.5f, 0.58f, 0.06f) || Circle(x, y, 0.5f, 0.75f, 0.07f),
         _ => (_, _) => false,
     };
 
@@ -435,6 +439,34 @@ public static class UiArt
             }
             var picture = c.ToPicture("ComponentsUI2.0/" + level.ToString(CultureInfo.InvariantCulture));
             yield return picture with { Border = [left, side, side, side] };
+        }
+    }
+
+    /// <summary>The quest marks' side, in pixels.</summary>
+    public const int TaskMarkSize = 64;
+
+    /// <summary>The quest marks by the state they show: a quest to take, one under way, one to hand in.</summary>
+    public static readonly (string Name, string Tint, Glyph Glyph)[] TaskMarkKinds =
+    [
+        ("NPCAcceptable", "F0C020", Glyph.Exclaim), ("NPCProcessing", "9AA4B0", Glyph.Question), ("NPCFinished", "F0C020", Glyph.Question),
+    ];
+
+    /// <summary>
+    /// The quest marks over NPCs and the bounty board (Icon/Task/…): a tinted sign with a dark rim, round at the top and
+    /// pointed at the foot, with the light glyph on it; clear around it so only the sign stands over the unit.
+    /// </summary>
+    public static IEnumerable<Picture> TaskMarks()
+    {
+        (float, float)[] sign = [(0.5f, 0.94f), (0.24f, 0.62f), (0.2f, 0.4f), (0.3f, 0.16f), (0.5f, 0.08f), (0.7f, 0.16f), (0.8f, 0.4f), (0.76f, 0.62f)];
+        (float, float)[] inner = [(0.5f, 0.86f), (0.29f, 0.6f), (0.26f, 0.41f), (0.34f, 0.21f), (0.5f, 0.14f), (0.66f, 0.21f), (0.74f, 0.41f), (0.71f, 0.6f)];
+        foreach (var (name, tint, glyph) in TaskMarkKinds)
+        {
+            var t = Hex(tint);
+            var c = new Canvas(TaskMarkSize, TaskMarkSize);
+            c.Fill((x, y) => Poly(x, y, sign), (_, _) => t * 0.35f);
+            c.Fill((x, y) => Poly(x, y, inner), (_, y) => Vector3.Lerp(Lighten(t, 0.25f), t * 0.75f, y));
+            DrawGlyph(c, glyph, edge: 0.04f, scale: 0.8f, centreY: 0.44f);
+            yield return c.ToPicture("Icon/Task/" + name);
         }
     }
 

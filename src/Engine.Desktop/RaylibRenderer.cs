@@ -685,7 +685,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Picks the shader for a surface, gives it the camera's lighting when it lacks it and the surface's values; returns it.</summary>
     private MeshShader SetSurface(Renderer? r, int lit, Engine.UI.Texture? texture = null)
     {
-        var main = PlainLook ? null : texture ?? r?.ResolveTexture(MaterialPropertyBlock.MainTex);
+        var main = PlainLook ? r?.ResolveTexture(MaterialPropertyBlock.PlainTex) : texture ?? r?.ResolveTexture(MaterialPropertyBlock.MainTex);
         var white = Rlgl.GetTextureIdDefault();
         _surfaceTexture = main == null ? white : _textures.Get(main);
         if (_surfaceTexture == 0) _surfaceTexture = white;

@@ -9,7 +9,8 @@ namespace Desktop.Tests;
 /// The look of the world in the window after a real login: in the town and in the town's wild battle, a sky
 /// that deepens from where the ground ends up to the top of the picture, a role lit on one side and shaded on
 /// the other, and its painted surfaces, each shot again with the plain look (no textures, sky or fog) to set
-/// them apart. LOOK_SHOTS=DIR keeps the shots.
+/// them apart; the character scene's warrior lit on one side and shaded on the other; nothing drawn blank white in the town (a missing label picture, scenery without its colours); the battle's
+/// field dressed with its map's scenery. LOOK_SHOTS=DIR keeps the shots.
 /// </summary>
 public sealed class LookWindowTests
 {
@@ -55,7 +56,7 @@ public sealed class LookWindowTests
         var (top, low) = (painted[x, 2], painted[x, edge - 16]);
         Assert.True(top.B > top.R + 40, $"{where}: the top of the sky is {top}, not blue");
         Assert.True(low.R - top.R > 6, $"{where}: the sky does not deepen upwards: {low} above the ground, {top} at the top");
-        // The plain look draws the scenery untextured (white), and the far blur carries it further up.
+        // The plain look draws the scenery in its plain colours, and the far blur carries it further up.
         var (flatTop, flatLow) = (plain[x, 2], plain[x, edge - 40]);
         Assert.True(Math.Abs(flatLow.R - flatTop.R) <= 2, $"{where}: the plain look has a sky too: {flatLow} and {flatTop}");
     }
@@ -68,9 +69,18 @@ public sealed class LookWindowTests
         using var game = WindowTestKit.StartLocalGame("look", new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, grids: true);
         string Shot(string name) => game.Shot(name);
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var road = WindowTestKit.NewCharacterRoad("Iris");
+        var named = Array.IndexOf(road, "wait plugin-name") + 1;
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Iris"),
+            // The character scene with the creation window over it, once the jobs' roles stand close up.
+            .. road[..named],
+            "frames 30",
+            "shot " + Shot("look-character"),
+            "look plain",
+            "shot " + Shot("look-character-plain"),
+            "look painted",
+            .. road[named..],
             "wait " + player + " 3000",
             "dismiss image-CloseButton 90",
             "frames 40",
@@ -98,10 +108,14 @@ public sealed class LookWindowTests
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Equal(("town01", "0"), (State(run, "look-town")["scenes"].Split(',')[0], State(run, "look-town")["battle"]));
         Assert.Equal("1", State(run, "look-battle")["battle"]);
+        // The battle is fought on the town's own ground, which its detail rows dress with scenery.
+        Assert.True(int.Parse(State(run, "look-battle")["details"], CultureInfo.InvariantCulture) > 0, "the battle's field has no scenery: " + State(run, "look-battle")["details"]);
 
         var town = Png.Load(Shot("look-town"));
         var townPlain = Png.Load(Shot("look-town-plain"));
         AssertSky(town, townPlain, 640, "the town");
+        AssertNoBlankPictures(town, "the town");
+        AssertNoBlankPictures(townPlain, "the town in the plain look");
         AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), 640, "the battle");
 
         // The role's body above its feet: in the plain look only the light shades it, and the side that faces the
@@ -117,12 +131,35 @@ public sealed class LookWindowTests
         var (shaded, lit) = (body[body.Count / 10], body[body.Count * 9 / 10]);
         Assert.True(lit - shaded > 30, $"the role's body is lit evenly: {shaded} to {lit}");
 
+        // The character scene's warrior, close up on its stage: its legs (one colour) lit on one side and shaded on the other.
+        var stage = Png.Load(Shot("look-character-plain"));
+        var legs = new List<int>();
+        for (var y = 430; y < 490; y++)
+            for (var x = 560; x <= 665; x++)
+                if (stage[x, y] is var c && c.R > c.G + 30 && c.R > c.B + 30) legs.Add(Luma(c));
+        Assert.True(legs.Count > 300, $"no warrior's legs on the character scene: {legs.Count} pixels");
+        legs.Sort();
+        Assert.True(legs[legs.Count * 9 / 10] - legs[legs.Count / 10] > 20, $"the warrior's legs are lit evenly: {legs[legs.Count / 10]} to {legs[legs.Count * 9 / 10]}");
+
         // Its painted surfaces: the same body drawn with its textures differs from the plain one over much of it.
         var painted = 0;
         for (var y = feet.Y - 90; y < feet.Y - 10; y++)
             for (var x = feet.X - 25; x <= feet.X + 25; x++)
                 if (Body(townPlain[x, y]) && Math.Abs(Luma(town[x, y]) - Luma(townPlain[x, y])) >= 6) painted++;
         Assert.True(painted > body.Count / 4, $"the role's surfaces are not painted: {painted} of {body.Count} pixels differ");
+    }
+
+    /// <summary>
+    /// Nothing in the world below the head panel is drawn as a blank white surface: a label picture that is not there
+    /// or scenery that lost its colour. The white of the names over the units stays far below the limit.
+    /// </summary>
+    private static void AssertNoBlankPictures(Png png, string where)
+    {
+        var white = 0;
+        for (var y = 130; y < png.Height; y++)
+            for (var x = 0; x < png.Width; x++)
+                if (png[x, y] is var c && Math.Min(c.R, Math.Min(c.G, c.B)) >= 245) white++;
+        Assert.True(white < 1000, $"{where}: {white} pixels of blank white below the head panel");
     }
 
     private static void KeepShots(string work)

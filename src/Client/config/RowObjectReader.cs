@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.Intrinsics;
 using System.Text;
 using Tavlin;
 
@@ -100,21 +101,22 @@ internal static class RowObjectReader
     {
         var bad = Sound;
         var last = kinds.Length - 1;
+        var tabs = new TabFinder(line);
+        var start = 0;
         for (var c = 0; c <= last; c++)
         {
-            var tab = line.IndexOf((byte)'\t');
+            var tab = tabs.Next();
             ReadOnlySpan<byte> text;
             if (tab < 0)
             {
                 if (c < last) return WrongCount;
-                text = line;
-                line = default;
+                text = line[start..];
             }
             else
             {
                 if (c == last) return WrongCount;
-                text = line[..tab];
-                line = line[(tab + 1)..];
+                text = line[start..tab];
+                start = tab + 1;
             }
             if (bad != Sound) continue;
             // The common cells first: texts, and numbers in their plain form.
@@ -210,6 +212,60 @@ internal static class RowObjectReader
         return bool.TryParse(chars[..n], out value);
     }
 
+    /// <summary>
+    /// Hands out the tabs of a line in order, 32 bytes at a time: one vector compare finds every tab of
+    /// a piece, where a search per cell would start again for each short cell.
+    /// </summary>
+    private ref struct TabFinder
+    {
+        private const int Width = 32;
+        private readonly ReadOnlySpan<byte> _line;
+        private int _piece;
+        private uint _tabs;
+
+        public TabFinder(ReadOnlySpan<byte> line)
+        {
+            _line = line;
+            _piece = 0;
+            _tabs = TabsAt(line, 0);
+        }
+
+        /// <summary>The index of the next tab of the line, or -1 when none is left.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public int Next()
+        {
+            while (_tabs == 0)
+            {
+                _piece += Width;
+                if (_piece >= _line.Length) return -1;
+                _tabs = TabsAt(_line, _piece);
+            }
+            var at = _piece + System.Numerics.BitOperations.TrailingZeroCount(_tabs);
+            _tabs &= _tabs - 1;
+            return at;
+        }
+
+        /// <summary>One bit per tab among the (at most 32) bytes from <paramref name="start"/> on, bit 0 for the byte at start.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private static uint TabsAt(ReadOnlySpan<byte> line, int start)
+        {
+            var rest = line.Length - start;
+            var tab = Vector256.Create((byte)'\t');
+            if (rest >= Width)
+                return Vector256.Equals(Vector256.Create(line.Slice(start, Width)), tab).ExtractMostSignificantBits();
+            if (line.Length >= Width)
+            {
+                // The line's last 32 bytes, shifted so that bit 0 stands for the byte at start.
+                var last = Vector256.Equals(Vector256.Create(line[^Width..]), tab).ExtractMostSignificantBits();
+                return last >> (Width - rest);
+            }
+            var tabs = 0u;
+            for (var i = 0; i < rest; i++)
+                if (line[start + i] == (byte)'\t') tabs |= 1u << i;
+            return tabs;
+        }
+    }
+
     /// <summary>Walks the non-empty lines of the bytes.</summary>
     private ref struct ByteLines(ReadOnlySpan<byte> bytes)
     {
@@ -252,7 +308,8 @@ internal sealed class TextCache(int rowsHint)
     public string Get(ReadOnlySpan<byte> utf8)
     {
         if (utf8.IsEmpty) return "";
-        if (_off || utf8.Length > 64 || !System.Text.Ascii.IsValid(utf8)) return Encoding.UTF8.GetString(utf8);
+        if (_off || utf8.Length > 64) return Make(utf8);
+        if (!System.Text.Ascii.IsValid(utf8)) return Encoding.UTF8.GetString(utf8);
         _texts ??= new string?[_slots];
         _hashes ??= new int[_slots];
         var hash = Hash(utf8);
@@ -263,7 +320,7 @@ internal sealed class TextCache(int rowsHint)
             _hits++;
             return known;
         }
-        var text = Encoding.UTF8.GetString(utf8);
+        var text = Ascii(utf8);
         _texts[slot] = text;
         _hashes[slot] = hash;
         if (_lookups == Trial && _hits * 4 < _lookups)
@@ -274,6 +331,18 @@ internal sealed class TextCache(int rowsHint)
         }
         return text;
     }
+
+    /// <summary>
+    /// The text of a cell's bytes. Nearly every cell is plain ASCII, which is widened in one pass; the
+    /// general decoder measures the text before it decodes it.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static string Make(ReadOnlySpan<byte> utf8) =>
+        System.Text.Ascii.IsValid(utf8) ? Ascii(utf8) : Encoding.UTF8.GetString(utf8);
+
+    /// <summary>The text of bytes known to be ASCII.</summary>
+    private static string Ascii(ReadOnlySpan<byte> ascii) =>
+        string.Create(ascii.Length, ascii, static (chars, bytes) => System.Text.Ascii.ToUtf16(bytes, chars, out _));
 
     /// <summary>A quick hash of a short text (at most 64 bytes), eight bytes at a time.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

@@ -18,8 +18,8 @@ namespace Client.Config;
 /// Nearly everything a load allocates survives it, which the collector's youngest generation pays
 /// for by copying the rows again at each of its many collections. A large load therefore holds the
 /// collector off while its files are read (<see cref="CollectorHold"/>), lets it go as soon as the
-/// last file is in (whether it was read or failed), and has the new rows promoted in one full
-/// collection that does not compact, at the end of <see cref="Finish"/>.
+/// last file is in (whether it was read or failed), and has the new rows promoted to the oldest
+/// generation by two collections that do not compact, at the end of <see cref="Finish"/>.
 /// </para>
 /// </summary>
 public sealed class TableLoad
@@ -107,10 +107,17 @@ public sealed class TableLoad
                 failures.Add((entry.Type, e));
             }
         }
-        // The rows were made with the collector held off: one full collection that sweeps without
-        // compacting promotes them now, behind the loading screen, rather than the first (blocking)
-        // collection of play.
-        if (_hold.WasHeld) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        // The rows were made with the collector held off and are all in the youngest generation. A
+        // collection moves what survives up one generation only, so one full collection left them in
+        // the middle one, and the first two collections of play marked them all again (about 100 ms
+        // each for 200 MB of rows). Two collections that sweep without compacting, the young
+        // generations first, then a full one, put them in the oldest generation now, behind the
+        // loading screen.
+        if (_hold.WasHeld)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
         if (failures.Count == 1) ExceptionDispatchInfo.Capture(failures[0].Error).Throw();
         if (failures.Count > 1)
             throw new InvalidDataException(string.Join("; ", failures.Select(f => $"{f.Type.Name}: {f.Error.Message}")), failures[0].Error);

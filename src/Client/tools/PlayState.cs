@@ -13,7 +13,7 @@ namespace Client.Tools;
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
 /// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs
 /// with the player's health and its enemies' health and names, where the camera stands and shows each battler, whether the main display shows, the level-up pop-up's level, the open windows,
-/// the dialog on top, the other players on the map with their positions, the name plates shown over units. Values hold no spaces;
+/// the dialog on top, the other players on the map with their positions, the name plates shown over units, the battle field's scenery. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
 public static class PlayState
@@ -101,6 +101,9 @@ public static class PlayState
             plates.Append(Word(plate.Name)).Append('@').Append(string.Create(CultureInfo.InvariantCulture, $"{at.X:0},{at.Y:0}"));
         }
         Add("plates", plates.Length > 0 ? plates.ToString() : "-");
+        // The scenery the battle field is dressed with: how many things stand on its ground ("-" outside a battle or off a terrain).
+        Add("details", player?.PlayerApp.ModuleManager.GetModules("BattleModule")?.OfType<Client.Battle.BattleModule>().FirstOrDefault()?.SceneController?.Environment is { Details: { } dressed }
+            ? Number(dressed.Children.Count(c => c.ActiveInHierarchy)) : "-");
         return fields;
     }
 

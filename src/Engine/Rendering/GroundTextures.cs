@@ -184,33 +184,10 @@ public static class GroundTextures
         }
     }
 
-    // Value noise over a grid of cells per tile, wrapping so it tiles; 0 … 1.
-    private static float Noise(int x, int y, int size, int cells, int seed)
-    {
-        var step = (float)size / cells;
-        var fx = x / step;
-        var fy = y / step;
-        var x0 = (int)MathF.Floor(fx);
-        var y0 = (int)MathF.Floor(fy);
-        var tx = Smooth(fx - x0);
-        var ty = Smooth(fy - y0);
-        float H(int gx, int gy) => Hash(((gx % cells) + cells) % cells, ((gy % cells) + cells) % cells, seed);
-        var a = H(x0, y0) + (H(x0 + 1, y0) - H(x0, y0)) * tx;
-        var b = H(x0, y0 + 1) + (H(x0 + 1, y0 + 1) - H(x0, y0 + 1)) * tx;
-        return a + (b - a) * ty;
-    }
+    // The value noise of these pictures, with their own hash constants.
+    private static readonly ValueNoise Lattice = new(0x9E3779B1u, 0x85EBCA77u, 0xC2B2AE3Du, 15, 0x27D4EB2Fu, 13);
 
-    private static float Smooth(float t) => t * t * (3 - 2 * t);
+    private static float Noise(int x, int y, int size, int cells, int seed) => Lattice.Noise(x, y, size, cells, seed);
 
-    private static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            var h = (uint)x * 0x9E3779B1u ^ (uint)y * 0x85EBCA77u ^ (uint)seed * 0xC2B2AE3Du;
-            h ^= h >> 15;
-            h *= 0x27D4EB2Fu;
-            h ^= h >> 13;
-            return (h & 0xFFFFFF) / (float)0xFFFFFF;
-        }
-    }
+    private static float Hash(int x, int y, int seed) => Lattice.Hash(x, y, seed);
 }

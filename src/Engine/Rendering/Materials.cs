@@ -18,6 +18,13 @@ public sealed class MaterialPropertyBlock
     public const string RimExp = "_RimExp";
     public const string MainTex = "_MainTex";
 
+    /// <summary>
+    /// The surface's colours without its painted detail, part by part where the main texture is an atlas of
+    /// surfaces: what the plain look draws in place of the main texture, so a surface whose colour lives in its
+    /// texture keeps it there.
+    /// </summary>
+    public const string PlainTex = "_PlainTex";
+
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Engine.Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);

@@ -137,34 +137,10 @@ public static class ProceduralTextures
         return 0.78f + 0.16f * shade - crack + 0.04f * (Hash(x, y, seed + 10) - 0.5f);
     }
 
-    /// <summary>Value noise over a grid of <paramref name="cells"/> per <paramref name="size"/> pixels, wrapping so it tiles; 0 … 1.</summary>
-    private static float Noise(int x, int y, int size, int cells, int seed)
-    {
-        var step = (float)size / cells;
-        var fx = x / step;
-        var fy = y / step;
-        var x0 = (int)MathF.Floor(fx);
-        var y0 = (int)MathF.Floor(fy);
-        var tx = Smooth(fx - x0);
-        var ty = Smooth(fy - y0);
-        float H(int gx, int gy) => Hash(((gx % cells) + cells) % cells, ((gy % cells) + cells) % cells, seed);
-        var a = H(x0, y0) + (H(x0 + 1, y0) - H(x0, y0)) * tx;
-        var b = H(x0, y0 + 1) + (H(x0 + 1, y0 + 1) - H(x0, y0 + 1)) * tx;
-        return a + (b - a) * ty;
-    }
+    // The value noise of these pictures, with their own hash constants.
+    private static readonly ValueNoise Lattice = new(0x8DA6B343u, 0xD8163841u, 0xCB1AB31Fu, 13, 0x5BD1E995u, 15);
 
-    private static float Smooth(float t) => t * t * (3 - 2 * t);
+    private static float Noise(int x, int y, int size, int cells, int seed) => Lattice.Noise(x, y, size, cells, seed);
 
-    /// <summary>A repeatable value in 0 … 1 for a grid point and a seed.</summary>
-    private static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            var h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xD8163841u ^ (uint)seed * 0xCB1AB31Fu;
-            h ^= h >> 13;
-            h *= 0x5BD1E995u;
-            h ^= h >> 15;
-            return (h & 0xFFFFFF) / (float)0xFFFFFF;
-        }
-    }
+    private static float Hash(int x, int y, int seed) => Lattice.Hash(x, y, seed);
 }

@@ -149,6 +149,10 @@ public sealed class TableLoadTests : IDisposable
         Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
         read.Finish();
         Assert.Equal(9000, BigCellRows.Instance.ConfigVOs!.Count);
+        // The rows and their texts are in the oldest generation once the load is finished, so the
+        // collections of play do not mark them again.
+        var rows = BigCellRows.Instance.ConfigVOs!.Cast<CellRow>().ToList();
+        Assert.All(new object[] { rows[0], rows[0].T, rows[^1], rows[^1].T }, o => Assert.Equal(GC.MaxGeneration, GC.GetGeneration(o)));
 
         // A broken file whose trailer claims 16 MB of text: the hold is taken and ends with the failure.
         var packed = ConfigContainer.Pack("k\tt\nd\nint\tstring\n1\ta\n", ConfigContainer.DefaultKey);

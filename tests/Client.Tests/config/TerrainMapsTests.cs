@@ -40,6 +40,12 @@ public sealed class TerrainMapsTests : IDisposable
         { "steep", "walkable ground rises" },
         { "off its pin", "its position row says" },
         { "other source", "\"source\" is \"town01\"" },
+        { "position off the walk", "position 1403 at (-18.5, 15) is not on a walkable cell" },
+        { "detail off the layers", "row 10: texture_id 5, but the ground of map 1004 has 5 layers" },
+        { "detail of no map", "row 10: map 1099 is not a map of data_maps" },
+        { "detail without its template", "row 11: no template \"pebble\"" },
+        { "detail naming a path", "row 11: no template \"../rock\"" },
+        { "detail naming nothing", "row 11: paint_name names no template" },
     };
 
     [Theory]
@@ -48,6 +54,7 @@ public sealed class TerrainMapsTests : IDisposable
     {
         // The peak field: its position rows give heights.
         Copy(Path.Combine(Shipped, "Tables"), Path.Combine(_dir, "Tables"));
+        Copy(Path.Combine(Shipped, "Packages", TerrainMaps.DetailPackage), Path.Combine(_dir, "Packages", TerrainMaps.DetailPackage));
         Directory.CreateDirectory(Path.Combine(_dir, "Scenes"));
         var scene = File.ReadAllText(Path.Combine(Shipped, "Scenes", "field_cinderpeak.scene"));
         File.WriteAllText(Path.Combine(_dir, "Scenes", "field_cinderpeak.scene"), scene);
@@ -64,6 +71,25 @@ public sealed class TerrainMapsTests : IDisposable
                 break;
             case "other source":
                 File.WriteAllText(Path.Combine(_dir, "Scenes", "field_cinderpeak.scene"), scene.Replace("\"source\": \"field_cinderpeak\"", "\"source\": \"town01\"", StringComparison.Ordinal));
+                break;
+            case "position off the walk":
+                // The peak's ring of blocked cells along its western edge.
+                Edit("data_map_position", "1403\t1004\t", cells => cells[2] = "-1850");
+                break;
+            case "detail off the layers":
+                Edit("data_battle_terrain_detail", "10\t1004\t", cells => cells[2] = "5");
+                break;
+            case "detail of no map":
+                Edit("data_battle_terrain_detail", "10\t1004\t", cells => cells[1] = "1099");
+                break;
+            case "detail without its template":
+                Edit("data_battle_terrain_detail", "11\t1004\t", cells => cells[4] = "rock,pebble");
+                break;
+            case "detail naming a path":
+                Edit("data_battle_terrain_detail", "11\t1004\t", cells => cells[4] = "../rock");
+                break;
+            case "detail naming nothing":
+                Edit("data_battle_terrain_detail", "11\t1004\t", cells => cells[4] = ",,");
                 break;
             case "truncated":
                 File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
@@ -87,6 +113,19 @@ public sealed class TerrainMapsTests : IDisposable
         }
         var e = Assert.Throws<InvalidDataException>(() => TerrainMaps.Check(_dir));
         Assert.Contains(says, e.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>Changes the one row of a table source that starts with <paramref name="start"/>.</summary>
+    private void Edit(string table, string start, Action<string[]> change)
+    {
+        var path = Path.Combine(_dir, "Tables", table + ".tsv");
+        var lines = File.ReadAllLines(path);
+        var i = Array.FindIndex(lines, 3, l => l.StartsWith(start, StringComparison.Ordinal));
+        Assert.True(i >= 0, $"{table}: no row {start}");
+        var cells = lines[i].Split('\t');
+        change(cells);
+        lines[i] = string.Join('\t', cells);
+        File.WriteAllLines(path, lines);
     }
 
     private static void Copy(string from, string to)

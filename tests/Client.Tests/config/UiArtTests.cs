@@ -43,6 +43,8 @@ public sealed class UiArtTests
         Assert.NotEmpty(UiArt.EquipmentIconNames(tables));
         Assert.All(UiArt.EquipmentIconNames(tables), e => Assert.Contains("Icon/Equip/" + e.Name, paths));
         Assert.Contains("Icon/Item/item_potion", paths);
+        // The quest marks the unit labels name for a quest to take, under way and to hand in.
+        Assert.All([1, 2, 3], state => Assert.Contains(Client.Features.BattleUI.LabelTexts.TaskSprite(state)!, paths));
     }
 
     [Fact]
@@ -97,7 +99,7 @@ public sealed class UiArtTests
     public static TheoryData<string> Icons() =>
     [
         "system:icon_task", "system:icon_bag", "system:icon_anything_else", "equip:1", "equip:5", "item:item_potion", "item:item_scroll", "item:gem_ruby_3", "item:piece_sky_quill",
-        "item:piece_felt_patch", "item:piece_fragment", "property",
+        "item:piece_felt_patch", "item:piece_fragment", "property", "mark:NPCAcceptable", "mark:NPCProcessing", "mark:NPCFinished",
     ];
 
     private static UiArt.Picture Icon(string which) => which.Split(':') switch
@@ -105,6 +107,7 @@ public sealed class UiArtTests
         ["system", var name] => UiArt.SystemIcon(name),
         ["item", var name] => UiArt.ItemIcon(name, 1),
         ["equip", var q] => UiArt.EquipmentIcon("x", int.Parse(q, System.Globalization.CultureInfo.InvariantCulture)),
+        ["mark", var name] => UiArt.TaskMarks().Single(m => m.Path == "Icon/Task/" + name),
         _ => UiArt.PropertyIcon("x", 32, new System.Numerics.Vector3(0.8f, 0.6f, 0.1f), UiArt.Glyph.Coin),
     };
 

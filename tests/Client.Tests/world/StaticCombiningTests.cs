@@ -125,6 +125,53 @@ public sealed class StaticCombiningTests : IDisposable
         Assert.Equal([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(3, 0, 0), new(4, 0, 0), new(3, 1, 0)], world);
     }
 
+    /// <summary>A surface painted in one colour with a detail that darkens every other texel to half.</summary>
+    private static PixelTexture Painted(byte r, byte g, byte b)
+    {
+        var t = new PixelTexture(8, 8);
+        var px = new byte[8 * 8 * 4];
+        for (var i = 0; i < 64; i++)
+        {
+            var k = (i + i / 8) % 2 == 0 ? 2 : 1;
+            (px[i * 4], px[i * 4 + 1], px[i * 4 + 2], px[i * 4 + 3]) = ((byte)(r / k), (byte)(g / k), (byte)(b / k), 255);
+        }
+        t.SetPixels32(px);
+        return t;
+    }
+
+    // Scenery whose colour lives in its painted surfaces still shows it where the surfaces' detail is left out: each
+    // merged part finds, at its own coordinates in the plain colours, its surface's colour (the mean of its texels).
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_merged_material_keeps_each_parts_plain_colour_where_its_coordinates_point(int parts)
+    {
+        (byte R, byte G, byte B)[] colours = [(200, 40, 40), (40, 160, 40), (60, 60, 220), (180, 180, 20), (120, 80, 40)];
+        var objects = Enumerable.Range(0, parts).Select(i => Quad("p" + i, Painted(colours[i].R, colours[i].G, colours[i].B), true, i)).ToList();
+        var meshes = objects.Select(o => o.GetComponent<MeshFilter>()!.Mesh!).ToList();
+        var c = new SceneObject("scenery").AddComponent<CombineMeshesAndTextures>();
+        c.objectsToCombine = [.. objects];
+        c.Combine();
+        var plain = (PixelTexture)c.SceneObject.GetComponent<MeshRenderer>()!.ResolveTexture(MaterialPropertyBlock.PlainTex)!;
+        var px = plain.GetPixels32();
+        for (var i = 0; i < parts; i++)
+        {
+            // The middle of the part's triangle, in its cell.
+            var uv = (meshes[i].Uv[0] + meshes[i].Uv[1] + meshes[i].Uv[2]) / 3;
+            var at = ((int)(uv.Y * plain.Height) * plain.Width + (int)(uv.X * plain.Width)) * 4;
+            var (r, g, b) = colours[i];
+            // Half the texels at the full colour, half at half of it: three quarters of the colour on the whole.
+            Assert.Equal((r * 3 / 4, g * 3 / 4, b * 3 / 4), ((int)px[at], (int)px[at + 1], (int)px[at + 2]), new Within(2));
+        }
+    }
+
+    private sealed class Within(int by) : IEqualityComparer<(int, int, int)>
+    {
+        public bool Equals((int, int, int) a, (int, int, int) b) => Math.Abs(a.Item1 - b.Item1) <= by && Math.Abs(a.Item2 - b.Item2) <= by && Math.Abs(a.Item3 - b.Item3) <= by;
+
+        public int GetHashCode((int, int, int) o) => 0;
+    }
+
     [Fact]
     public void A_swapped_part_takes_the_base_model_s_bones_by_name_keeping_unmatched_places()
     {

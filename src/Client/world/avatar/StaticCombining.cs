@@ -56,6 +56,7 @@ public sealed class CombineMeshesAndTextures : Behaviour
         atlas.SetPixels32(pixels);
         atlas.RecomputeMips();
         var material = new Material(objectsToCombine[0].GetComponent<Renderer>()!.SharedMaterial!) { MainTexture = atlas };
+        material.Properties.SetTexture(MaterialPropertyBlock.PlainTex, PlainColours(pixels, atlas.Width, blockWidth, side));
         // A mesh two objects share is pointed at its cell once: the second object gets its own copy,
         // pointed from the coordinates the mesh had before, so neither lands in a cell twice over.
         var before = new Dictionary<StaticMesh, Vector2[]>(ReferenceEqualityComparer.Instance);
@@ -97,6 +98,45 @@ public sealed class CombineMeshesAndTextures : Behaviour
                 r.Enabled = false;
             }
         }
+    }
+
+    /// <summary>Texels a side of each cell of the plain colours: enough that the drawing's filtering blends cells only at their very edge.</summary>
+    public const int PlainCell = 16;
+
+    /// <summary>
+    /// The atlas's plain colours: each cell filled with the mean colour of its surface, so the plain look shows
+    /// every merged part in its own colour.
+    /// </summary>
+    public static PixelTexture PlainColours(byte[] atlas, int atlasWidth, int blockWidth, int side)
+    {
+        var w = side * PlainCell;
+        var plain = new byte[w * w * 4];
+        for (var row = 0; row < side; row++)
+            for (var col = 0; col < side; col++)
+            {
+                long r = 0, g = 0, b = 0;
+                for (var y = 0; y < blockWidth; y++)
+                    for (var x = 0; x < blockWidth; x++)
+                    {
+                        var i = ((row * blockWidth + y) * atlasWidth + col * blockWidth + x) * 4;
+                        r += atlas[i];
+                        g += atlas[i + 1];
+                        b += atlas[i + 2];
+                    }
+                var n = (long)blockWidth * blockWidth;
+                for (var y = 0; y < PlainCell; y++)
+                    for (var x = 0; x < PlainCell; x++)
+                    {
+                        var i = ((row * PlainCell + y) * w + col * PlainCell + x) * 4;
+                        plain[i] = (byte)(r / n);
+                        plain[i + 1] = (byte)(g / n);
+                        plain[i + 2] = (byte)(b / n);
+                        plain[i + 3] = 255;
+                    }
+            }
+        var texture = new PixelTexture(w, w, TextureFormat.RGB24) { Name = "combined plain colours" };
+        texture.SetPixels32(plain);
+        return texture;
     }
 }
 

@@ -294,6 +294,69 @@ public sealed class SkillPartsTests : IDisposable
         c.Dispose();
     }
 
+    /// <summary>The shipped detail rows by column name.</summary>
+    private static List<BattleTerrainDetailConfigVO> ShippedDetailRows(string content)
+    {
+        var lines = File.ReadAllLines(Path.Combine(content, "Tables", "data_battle_terrain_detail.tsv")).Where(l => l.Length > 0).ToArray();
+        var names = lines[0].Split('\t');
+        int Col(string[] cells, string name) => int.Parse(cells[Array.IndexOf(names, name)], System.Globalization.CultureInfo.InvariantCulture);
+        return [.. lines.Skip(3).Select(l => l.Split('\t')).Select(c => new BattleTerrainDetailConfigVO
+        {
+            ID = Col(c, "id"), MapID = Col(c, "map_id"), TextureIndex = Col(c, "texture_id"), PaintName = c[Array.IndexOf(names, "paint_name")],
+            PaintSizeRange = Col(c, "paint_size_range"), PaintDensity = Col(c, "paint_density"),
+        })];
+    }
+
+    /// <summary>Every map of the area table by its file: battles are fought on the map the player stands on.</summary>
+    public static TheoryData<string> ShippedMaps()
+    {
+        var lines = File.ReadAllLines(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Tables", "data_maps.tsv"));
+        var file = Array.IndexOf(lines[0].Split('\t'), "map_file");
+        return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file])];
+    }
+
+    /// <summary>One row of the shipped table for its map; a template of every name.</summary>
+    private sealed class OneRow(BattleTerrainDetailConfigVO row) : IBattleScenery
+    {
+        public List<BattleTerrainDetailConfigVO> Rows(int mapId) => mapId == row.MapID ? [row] : [];
+
+        public SceneObject? LoadTemplate(string name) => SceneObject.CreateDetached(name);
+    }
+
+    // A battle takes its rows from the map it is fought on: each map's field, its own ground in its scene's place,
+    // is dressed by every one of its rows, each only on the ground layer the row names.
+    [Theory]
+    [MemberData(nameof(ShippedMaps))]
+    public void A_battle_on_any_map_is_dressed_by_every_detail_row_of_that_map(string map)
+    {
+        var content = Client.Tests.Startup.StartupFixture.RepoContent();
+        var source = ContentPacker.TerrainMaps.Sources(content).Single(m => m.Name == map);
+        var rows = ShippedDetailRows(content).Where(r => r.MapID == source.MapId).ToList();
+        Assert.True(rows.Count > 0, $"{map} ({source.MapId}) has no terrain detail rows");
+        var t = new SceneObject("terrain");
+        t.Transform.Position = new Vector3(source.Origin.X, 0, source.Origin.Y);
+        var terrain = t.AddComponent<Terrain>();
+        terrain.Size = source.Size;
+        terrain.Apply(TerrainFile.Read(File.ReadAllBytes(Path.Combine(content, TerrainFile.Folder, map + TerrainFile.Extension))));
+        var random = BattleEnvironmentController.Random;
+        BattleEnvironmentController.Random = new SystemRandomSource(17);
+        try
+        {
+            foreach (var row in rows)
+            {
+                GameServices.Current.Register<IBattleScenery>(new OneRow(row));
+                var c = BattleEnvironmentController.Create(new SceneObject("space"), source.MapId)!;
+                Assert.True(c.Placed >= 3, $"{map} row {row.ID}: {c.Placed} of {c.Attempts} placed");
+                Assert.All(c.Details!.Children, o => Assert.Equal(row.TextureIndex, BattleEnvironmentController.GetMainTexture(o.Transform.Position)));
+                c.Dispose();
+            }
+        }
+        finally
+        {
+            BattleEnvironmentController.Random = random;
+        }
+    }
+
     [Fact]
     public void Every_scenery_name_of_the_shipped_terrain_details_is_a_hidden_drawn_template_of_the_scenery_package()
     {

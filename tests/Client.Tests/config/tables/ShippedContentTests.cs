@@ -111,6 +111,54 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         Assert.Empty(pack.Errors);
     }
 
+    /// <summary>The managers that read their files straight into row objects (no kept table access).</summary>
+    public static TheoryData<Type> StraightManagers =>
+    [
+        .. AllManagers.Where(m => !IsSelfBuilt(m) && m.GetCustomAttribute<DeserializedVOType>(inherit: false) != null
+                                  && !m.IsDefined(typeof(KeepTableAccess), inherit: false)
+                                  && (m.IsDefined(typeof(GenerateIndexedVO), inherit: false) || m.IsDefined(typeof(GenerateConfigVO), inherit: false))),
+    ];
+
+    /// <summary>
+    /// The rows of every such manager hold, field by field, what the table reader's rows make of the same
+    /// packed files: every row in file order, or by key in the order keys first appear with the last
+    /// row of a key kept.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StraightManagers))]
+    public void Rows_read_straight_hold_what_the_table_reader_makes_of_the_same_files(Type manager)
+    {
+        var voType = manager.GetCustomAttribute<DeserializedVOType>(inherit: false)!.VOtype;
+        var key = manager.GetCustomAttribute<IndexedFieldName>(inherit: false)!.FieldName;
+        var indexed = manager.IsDefined(typeof(GenerateIndexedVO), inherit: false);
+        var expected = new List<BaseConfigVO>();
+        var byKey = new Dictionary<object, int>();
+        foreach (var file in manager.GetCustomAttributes<InterestedConfigName>(inherit: false))
+        {
+            var path = Path.Combine(pack.Output, "Configs", file.ConfigName + ".cfg");
+            var table = new TSVDeserializer().Deserialize(FileUtility.LoadStringFromCFGFile(path), file.ConfigName);
+            foreach (var row in table.GetAllRows())
+            {
+                var vo = (BaseConfigVO)Activator.CreateInstance(voType)!;
+                vo.ParseFromRow(row);
+                if (!indexed) expected.Add(vo);
+                else if (byKey.TryGetValue(row[key], out var at)) expected[at] = vo;
+                else
+                {
+                    byKey[row[key]] = expected.Count;
+                    expected.Add(vo);
+                }
+            }
+        }
+        var bound = voType.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.IsDefined(typeof(ConfigField))).ToArray();
+        object?[] Values(BaseConfigVO vo) => [.. bound.Select(f => f.GetValue(vo))];
+
+        var straight = ConfigManager.Create(manager).ConfigVOs!;
+        Assert.Equal(expected.Count, straight.Count);
+        for (var i = 0; i < expected.Count; i++)
+            Assert.True(Values(expected[i]).SequenceEqual(Values(straight[i])), $"{manager.Name}: row {i} differs");
+    }
+
     [Fact]
     public void Registry_managers_load_through_the_registry()
     {

@@ -60,6 +60,37 @@ public sealed class UnitLabelsTests(ContentPackFixture pack) : LabelsTest(pack)
         Assert.Empty(labels.Elements);
     }
 
+    /// <summary>The UI pictures of the shipped content, or none at all (a pack that lost its quest marks).</summary>
+    private sealed class Sprites(bool shipped) : Client.UI.IUISpriteFiles
+    {
+        public Sprite? Load(string path) =>
+            shipped && Texture2D.LoadFile(Path.Combine(ContentPackFixture.SourceContent, "UI", path + ".png")) is { } t ? new Sprite(t, new Rect(0, 0, t.Width, t.Height), default) : null;
+    }
+
+    // A quest to take, one under way and one to hand in each show their mark; with the pictures missing the marker
+    // hides instead of drawing a blank square over the unit.
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(2, true, true)]
+    [InlineData(3, true, true)]
+    [InlineData(1, false, false)]
+    [InlineData(3, false, false)]
+    public void A_quest_marker_shows_its_states_picture_and_hides_when_the_picture_is_missing(int state, bool shipped, bool shown)
+    {
+        GameServices.Current.Register<Client.UI.IUISpriteFiles>(new Sprites(shipped));
+        var labels = Labels(new Role(new RoleVO { RemoteID = 43, CharacterID = 10010 }));
+        labels.SetTaskState(state);
+        var marker = labels.GetElement<TaskUI>()!;
+        var image = marker.UIObj!.GetComponent<Image>()!;
+        Assert.Equal((shown, shown), (marker.UIObj.ActiveSelf, image.Enabled));
+        if (!shown) return;
+        // The state's picture from the UI resources, drawn at a whole multiple of its size.
+        Assert.EndsWith(Path.Combine("UI", LabelTexts.TaskSprite(state)!) + ".png", ((Texture2D)image.Sprite!.Texture).Path);
+        Assert.True(marker.Size.X > 0 && marker.Size.X == marker.Size.Y, $"marker of size {marker.Size}");
+        labels.SetTaskState(0);
+        Assert.False(marker.UIObj.ActiveSelf);
+    }
+
     [Fact]
     public void Health_given_while_the_model_is_hidden_shows_when_it_is_back()
     {

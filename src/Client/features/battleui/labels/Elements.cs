@@ -582,14 +582,19 @@ public sealed class TaskUI : BaseInGameUIElement
     public override bool Receive(string op, object? arg)
     {
         if (op != "SetTaskState" || arg is not int state) return base.Receive(op, arg);
-        if (LabelTexts.TaskSprite(state) is not { } path)
+        // The marks are UI pictures; one that is not there hides the marker rather than leave a blank square over the unit.
+        var path = LabelTexts.TaskSprite(state);
+        var sprite = path == null ? null : Client.UI.SpriteLoadingHelper.Load(path);
+        if (path == null || sprite == null)
         {
+            if (path != null) Tavlin.Debug.LogError("quest mark not found: ", path);
             _image.SpritePath = null;
             _image.Enabled = false;
             UIObj?.SetActive(false);
             return true;
         }
         _image.SpritePath = path;
+        _image.Sprite = sprite;
         _image.Enabled = true;
         var native = _image.Sprite?.Size ?? new Vector2(128, 128);
         if (UIRect != null) UIRect.SizeDelta = LabelTexts.MarkerSize(native.X, native.Y) / 4;
