@@ -239,6 +239,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("quality needs wide or close"),
                 });
                 return true;
+            case "uimask":
+                host.DesktopRenderer.UIDepthMask = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("uimask needs on or off"),
+                };
+                return true;
             case "look":
                 host.DesktopRenderer.PlainLook = rest switch
                 {

@@ -36,7 +36,7 @@ public static class SceneryArt
     [
         ("town01", "camp"), ("town_larkhaven", "town"), ("field_mossbrook", "meadow"), ("field_cinderpeak", "slopes"),
         ("instance_barrow", "barrow"), ("maze_vault01", "vault1"), ("maze_vault02", "vault2"), ("maze_vault03", "vault3"),
-        ("battle_meadow", "meadow battle"), ("battle_barrow", "barrow battle"),
+        ("battle_meadow", "meadow battle"), ("battle_barrow", "barrow battle"), ("worldboss_cinderhold", "slopes"),
     ];
 
     private sealed record Piece(string Name, string Shape, string Pattern, string Color, Vector3 At, Vector3 Size, Vector3 Turn, int Seed);

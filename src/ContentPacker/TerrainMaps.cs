@@ -43,6 +43,7 @@ public static class TerrainMaps
         ["maze_vault03"] = new([GroundLayer.Stone, GroundLayer.Path, GroundLayer.Mud], 0.08f, 0.2f, 1.2f, 18, Patches: 0.25f),
         ["battle_meadow"] = new([GroundLayer.Grass, GroundLayer.Stone, GroundLayer.Path, GroundLayer.Mud], 0.3f, 0.5f, 2.2f, 19, Patches: 0.38f),
         ["battle_barrow"] = new([GroundLayer.Mud, GroundLayer.Stone, GroundLayer.Sand], 0.3f, 0.5f, 2.2f, 20, Patches: 0.38f),
+        ["worldboss_cinderhold"] = new([GroundLayer.Stone, GroundLayer.Sand, GroundLayer.Path, GroundLayer.Mud], 0.3f, 0.8f, 2.4f, 22, Plaza: 3f),
         ["editor01"] = new([GroundLayer.Stone, GroundLayer.Sand], 0.05f, 0.2f, 1.5f, 21, Patches: 0.2f),
     };
 

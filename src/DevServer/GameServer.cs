@@ -55,6 +55,7 @@ public sealed class GameServer : IDisposable
         // A won battle counts for the fates of the map the character stands on, and for its quests and daily tasks.
         options.Battles.Ended = (session, campaign, result) =>
         {
+            WorldBossRequests.BattleEnded(this, session, campaign);
             if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
                 options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
             if (result != BattleRules.Victory) return;

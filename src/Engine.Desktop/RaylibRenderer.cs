@@ -272,6 +272,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool PlainLook { get; set; }
 
+    /// <summary>
+    /// Whether the scene leaves out the pixels under the UI's opaque parts (on to start with; off to measure what it
+    /// saves): a software rasterizer shades every pixel it is given, also those a window covers.
+    /// </summary>
+    public bool UIDepthMask { get; set; } = true;
+
     private bool SkyShown(Camera cam) => RenderSettings.Sky && !PlainLook && !cam.Orthographic && cam.ClearFlags == CameraClear.Color;
 
     /// <summary>What a camera clears to: the horizon's colour under a sky (the haze beyond the ground), else its own background.</summary>
@@ -363,7 +369,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _distanceBlur.End(cam);
             }
-            else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), maskUI: UIDepthMask && !NeedsBlur(cam));
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
@@ -401,7 +407,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawCamera(Camera cam, int targetW, int targetH)
+    /// <param name="maskUI">the camera draws straight to the screen, under the UI: the UI's opaque parts go into its depth first (<see cref="UIDepthMask"/>)</param>
+    private void DrawCamera(Camera cam, int targetW, int targetH, bool maskUI = false)
     {
         var px = cam.PixelRect;
         var full = cam.Viewport == Engine.Rect.Unit;
@@ -410,6 +417,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (full) Raylib.ClearBackground(ToRl(ClearColour(cam)));
             else Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)px.Width, (int)px.Height, ToRl(ClearColour(cam)));
             if (SkyShown(cam)) DrawSky(cam, px, targetH);
+            if (maskUI && full)
+                foreach (var o in _overlays)
+                    if (o is RaylibUIOverlay ui) ui.DrawDepthMask();
         }
         DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false);
 

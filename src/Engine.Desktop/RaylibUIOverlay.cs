@@ -66,6 +66,94 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         if (cmd.Clipped) Raylib.EndScissorMode();
     }
 
+    private readonly Dictionary<Texture, OpaqueTexels?> _opaque = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Writes the UI's opaque triangles into the depth buffer in front of everything, colours untouched: drawn after a
+    /// camera's clear and before its scene, the scene's pixels under an opaque window or bar fail the depth test and
+    /// are never shaded (the UI is drawn over them at the end of the frame in any case). A triangle counts when all
+    /// its corners are opaque and it is untextured or reads only opaque texels of a picture file; the UI's own
+    /// clipping applies.
+    /// </summary>
+    public void DrawDepthMask()
+    {
+        var height = Raylib.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        var canvases = Canvas.AllEnabled;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            var list = canvas.GetDrawList();
+            foreach (var cmd in list.Commands) MaskCommand(list, cmd, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void MaskCommand(UIDrawList list, UIDrawCommand cmd, int height)
+    {
+        OpaqueTexels? texels = null;
+        if (cmd.Texture != null && (texels = Opacity(cmd.Texture)) == null) return;
+        if (cmd.Clipped)
+        {
+            if (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0) return;
+            Raylib.BeginScissorMode((int)MathF.Floor(cmd.Clip.X), (int)MathF.Floor(height - cmd.Clip.YMax),
+                (int)MathF.Ceiling(cmd.Clip.Width), (int)MathF.Ceiling(cmd.Clip.Height));
+        }
+        var end = cmd.IndexStart + cmd.IndexCount;
+        for (var start = cmd.IndexStart; start < end; start += TrianglesPerBatch * 3)
+        {
+            var count = Math.Min(TrianglesPerBatch * 3, end - start);
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = start; i + 2 < start + count; i += 3)
+            {
+                var a = list.Vertices[list.Indices[i]];
+                var b = list.Vertices[list.Indices[i + 1]];
+                var c = list.Vertices[list.Indices[i + 2]];
+                if (Byte(a.Color.A) < 255 || Byte(b.Color.A) < 255 || Byte(c.Color.A) < 255) continue;
+                // The pictures go to the GPU with their top row first and are read at 1 - v (see Emit).
+                if (texels != null && !texels.Covers(MathF.Min(a.Uv.X, MathF.Min(b.Uv.X, c.Uv.X)), 1 - MathF.Max(a.Uv.Y, MathF.Max(b.Uv.Y, c.Uv.Y)),
+                        MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)))) continue;
+                MaskVertex(a, height);
+                MaskVertex(b, height);
+                MaskVertex(c, height);
+            }
+            Rlgl.End();
+        }
+        if (cmd.Clipped) Raylib.EndScissorMode();
+    }
+
+    // Just inside the near end of the 2D drawing's depth range (0 to 1): in front of any surface of the scene.
+    private static void MaskVertex(in UIVertex v, int height) => Rlgl.Vertex3f(v.Position.X, height - v.Position.Y, -1e-4f);
+
+    /// <summary>The opaque texels of a picture file, read once; null for other textures (drawn pictures, glyphs, render targets) and unreadable files.</summary>
+    private unsafe OpaqueTexels? Opacity(Texture texture)
+    {
+        if (_opaque.TryGetValue(texture, out var known)) return known;
+        OpaqueTexels? texels = null;
+        if (texture is Engine.UI.Texture2D file && File.Exists(file.Path))
+        {
+            var image = Raylib.LoadImage(file.Path);
+            if (image.Width > 0 && image.Height > 0)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var alpha = new byte[image.Width * image.Height];
+                var rgba = (byte*)image.Data;
+                for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+                texels = new OpaqueTexels(image.Width, image.Height, alpha);
+            }
+            Raylib.UnloadImage(image);
+        }
+        _opaque[texture] = texels;
+        return texels;
+    }
+
     private static void Emit(in UIVertex v, int height, bool flipV)
     {
         Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));

@@ -28,7 +28,7 @@ public static class ClientProcess
         Start(ClientDll, [.. args, "--data", data], TimeSpan.FromSeconds(120),
             AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
 
-    /// <summary>Runs <paramref name="dll"/> with <c>dotnet</c>; kills it and throws when it outlives <paramref name="timeout"/>.</summary>
+    /// <summary>Runs <paramref name="dll"/> with <c>dotnet</c>; kills it and throws when it outlives <paramref name="timeout"/> (counted as <see cref="WaitOrOverrun"/> says).</summary>
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null,
         params (string Name, string Value)[] environment) => Start(dll, args, timeout, null, workingDirectory, environment);
 
@@ -57,15 +57,56 @@ public static class ClientProcess
         using var p = Process.Start(psi)!;
         var stdout = onLine == null ? p.StandardOutput.ReadToEndAsync() : ReadLines(p.StandardOutput, onLine);
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+        if (!WaitOrOverrun(p, timeout, out var waited))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit(5000);
             var said = stdout.Wait(5000) ? stdout.Result : "";
             var tail = said.Length > 3000 ? said[^3000..] : said;
-            throw new TimeoutException($"the client did not finish within {timeout.TotalSeconds:0} seconds; its last output:\n{tail}");
+            throw new TimeoutException($"the client did not finish within {timeout.TotalSeconds:0} seconds of an unloaded machine " +
+                $"({waited.TotalSeconds:0} s on the clock); its last output:\n{tail}");
         }
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>How many times <c>timeout</c> a run may take on the clock however loaded the machine is.</summary>
+    public const int MostStretch = 4;
+
+    /// <summary>
+    /// Waits for <paramref name="p"/> to end; false once it has outlived <paramref name="timeout"/> counted in seconds of an
+    /// unloaded machine. The scripted client counts its game time in frames, so a machine busy with other builds (or with
+    /// this run's other windows, each with its own rasterizer threads) only makes it slower: each second on the clock counts
+    /// as one over the load per core (the one-minute load average over the cores, at least 1), and never more than
+    /// <see cref="MostStretch"/> times <paramref name="timeout"/> on the clock, so a client that hangs is still ended.
+    /// </summary>
+    private static bool WaitOrOverrun(Process p, TimeSpan timeout, out TimeSpan waited)
+    {
+        var clock = Stopwatch.StartNew();
+        var counted = TimeSpan.Zero;
+        var last = TimeSpan.Zero;
+        while (true)
+        {
+            if (p.WaitForExit(TimeSpan.FromSeconds(1))) { waited = clock.Elapsed; return true; }
+            var now = clock.Elapsed;
+            counted += (now - last) / LoadPerCore();
+            last = now;
+            if (counted > timeout || now > timeout * MostStretch) { waited = now; return false; }
+        }
+    }
+
+    /// <summary>The one-minute load average over the cores, at least 1 (1 where the system does not say).</summary>
+    public static double LoadPerCore()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            var first = text.Split(' ', 2)[0];
+            if (double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var load))
+                return Math.Max(1, load / Environment.ProcessorCount);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 1;
     }
 
     private static Task<string> ReadLines(StreamReader reader, Action<string> onLine) => Task.Run(() =>

@@ -56,8 +56,9 @@ public sealed class LookWindowTests
         var (top, low) = (painted[x, 2], painted[x, edge - 16]);
         Assert.True(top.B > top.R + 40, $"{where}: the top of the sky is {top}, not blue");
         Assert.True(low.R - top.R > 6, $"{where}: the sky does not deepen upwards: {low} above the ground, {top} at the top");
-        // The plain look draws the scenery in its plain colours, and the far blur carries it further up.
-        var (flatTop, flatLow) = (plain[x, 2], plain[x, edge - 40]);
+        // The plain look draws the scenery in its plain colours, and the far blur carries it further up: by more than
+        // 40 rows when the battle camera stands close to the palisade. Half way up the sky is clear of it.
+        var (flatTop, flatLow) = (plain[x, 2], plain[x, edge / 2]);
         Assert.True(Math.Abs(flatLow.R - flatTop.R) <= 2, $"{where}: the plain look has a sky too: {flatLow} and {flatTop}");
     }
 

@@ -29,6 +29,7 @@ public sealed class MapContent
     public WashRules Wash { get; init; } = WashRules.Empty;
     public SmithyRules Smithy { get; private init; } = SmithyRules.Empty;
     public StarStoneRules Stars { get; private init; } = StarStoneRules.Empty;
+    public WorldBossRules WorldBoss { get; init; } = WorldBossRules.Empty;
 
     public static MapContent Empty => new();
 
@@ -58,6 +59,7 @@ public sealed class MapContent
             DailyPlay = DailyPlayRules.Load(folder),
             Cosmetics = CosmeticRules.Load(folder),
             Mounts = MountRules.Load(folder),
+            WorldBoss = WorldBossRules.Load(folder),
             Growth = GrowthRules.Load(folder),
             Wash = WashRules.Load(folder),
             Smithy = SmithyRules.Load(folder),

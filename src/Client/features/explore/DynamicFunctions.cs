@@ -18,6 +18,7 @@ namespace Client.Features.Explore;
 public static class FightSources
 {
     public const int PVE = 10;
+    public const int WORLD_BOSS = 50;
     public const int GET_ITEM = 60;
     public const int DYNAMIC_PVE = 65;
     public const int PROTECTION = 70;

@@ -9,6 +9,5 @@ public sealed class ModesFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        services.Register<Client.Features.MainUI.IWorldBossLoader>(new WorldBossLoader());
     }
 }

@@ -28,8 +28,17 @@ public sealed class BattleRequests : IRequestTable
             if (BattleRules.FightOf(session) is not { } fight || !server.Options.Battles.SyncPosition(session, fight, req))
                 GameServer.SendError(session, ServerError.BadRequest);
         }),
-        RequestRoute.Of<ChallengeInstanceReq>(OpCode.BATTLE_CREATE_INSTANCE, Access.Character,
-            (server, session, req) => server.Options.Battles.CreateInstance(server, session, req)),
+        RequestRoute.Of<ChallengeInstanceReq>(OpCode.BATTLE_CREATE_INSTANCE, Access.Character, (server, session, req) =>
+        {
+            // A world boss is fought during its hours, in its area (the fee paid during the rest after a challenge).
+            if (WorldBossRequests.RefuseChallenge(server, session, req) is not 0 and var refused)
+            {
+                session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = refused });
+                GameServer.SendError(session, refused);
+                return;
+            }
+            server.Options.Battles.CreateInstance(server, session, req);
+        }),
         RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>
         {
             if (BattleRules.FightOf(session) is { Started: false } fight) server.Options.Battles.LoadReady(session, fight);

@@ -41,7 +41,7 @@ public sealed class GameErrorModule : BaseModule
 }
 
 /// <summary>Loads the world boss's module beside the timed activities when its activity runs.</summary>
-[Seam(typeof(NoWorldBoss), FilledBy = "modes")]
+[Seam(typeof(NoWorldBoss), FilledBy = "worldboss")]
 public interface IWorldBossLoader
 {
     void Load(GameEventModule events);

@@ -13,6 +13,8 @@ public sealed class MapRequests : IRequestTable
         // Puts the character on the map's birth point; a map the tables lack is a bad request.
         RequestRoute.Of<SendToMapReq>(OpCode.SEND_TO_MAP, Access.Character, (server, session, req) =>
         {
+            // The world boss's area opens at its hours only, and its exit point leads back where the character came from.
+            if (WorldBossRequests.Transfer(server, session, req)) return;
             if (server.Options.World.Enter(server, session, req.mapId)) return;
             server.Log($"session {session.Id}: no map {req.mapId}");
             GameServer.SendError(session, ServerError.BadRequest);

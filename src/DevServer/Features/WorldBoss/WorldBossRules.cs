@@ -1,0 +1,163 @@
+using Protocol.Messages;
+
+namespace DevServer;
+
+/// <summary>Where a character stood before it entered the world boss's area, and when its next free challenge comes.</summary>
+public sealed class WorldBossVisit
+{
+    public (int Map, MapPoint At)? CameFrom;
+
+    /// <summary>Unix seconds before which a challenge costs the fee.</summary>
+    public long FreeAt;
+}
+
+/// <summary>
+/// The world boss: its schedule (the activity-open rows of type 1, by weekday, in the server's time of day), its area
+/// (the maps of type 4) and its campaigns (the spots of type 3 and the map each stands on), the damage ranking of each
+/// activity and the boss's health, and the fee of a challenge during the rest after the last one.
+/// </summary>
+public sealed class WorldBossRules
+{
+    /// <summary>The activity-open type of the world boss, the map type of its area and the spot type of its campaigns.</summary>
+    public const int ActivityType = 1, AreaType = 4, CampaignType = 3;
+
+    /// <summary>The transfer point that takes a character out of the boss area, back where it came from.</summary>
+    public const int ExitTransfer = 100000;
+
+    /// <summary>The constants row of the fee of a challenge during the rest.</summary>
+    public const int PriceConstant = 11;
+
+    /// <summary>The rest after a challenge before the next is free.</summary>
+    public const int RestSeconds = 60;
+
+    /// <summary>Refusals: outside the event's hours, outside the boss's area, too few diamonds for the fee, the boss fallen.</summary>
+    public const int NotOpen = -5811, NotInArea = -5812, NotEnoughDiamonds = -5813, BossFallen = -5814;
+
+    /// <summary>Ranking lines sent.</summary>
+    public const int RankLines = 10;
+
+    private sealed record Slot(int Activity, int Start, int End, int[] Days);
+
+    private readonly List<Slot> _slots = [];
+    private readonly HashSet<int> _areas = [];
+    private readonly Dictionary<int, (int Map, long Hp)> _campaigns = [];
+    private readonly Lock _lock = new();
+    // Per activity and day: each character's name and damage, and the damage dealt to the boss in all.
+    private readonly Dictionary<(int Activity, int Day), Dictionary<long, (string Name, long Damage)>> _ranks = [];
+
+    public int Price { get; private set; }
+
+    /// <summary>The server's clock (tests set it).</summary>
+    public Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.UtcNow;
+
+    public static WorldBossRules Empty => new();
+
+    public static WorldBossRules Load(string folder)
+    {
+        var r = new WorldBossRules();
+        foreach (var row in TableSource.Rows(folder, "data_activity_open"))
+            if (row.Int("sys_type") == ActivityType)
+                r._slots.Add(new Slot(row.Int("sys_activity_id"), row.Int("start_hour") * 3600 + row.Int("start_minute") * 60,
+                    row.Int("end_hour") * 3600 + row.Int("end_minute") * 60, TableSource.Ints(row.Text("week_day"))));
+        foreach (var row in TableSource.Rows(folder, "data_maps"))
+            if (row.Int("map_type") == AreaType) r._areas.Add(row.Int("map_id"));
+        var hp = new Dictionary<int, long>();
+        foreach (var row in TableSource.Rows(folder, "data_monsters")) hp[row.Int("monster_id")] = row.Int("maxHp");
+        foreach (var row in TableSource.Rows(folder, "data_monster_spot"))
+            if (row.Int("type") == CampaignType)
+                r._campaigns[row.Int("spot_id")] = (row.Int("map"), row.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries)
+                    .Sum(m => hp.GetValueOrDefault(TableSource.Int(m.Split(':')[0]))));
+        foreach (var row in TableSource.Rows(folder, "data_constants"))
+            if (row.Int("id") == PriceConstant) r.Price = TableSource.Int(row.Text("value"));
+        return r;
+    }
+
+    public bool IsArea(int map) => _areas.Contains(map);
+
+    public bool IsBossCampaign(int campaign) => _campaigns.ContainsKey(campaign);
+
+    private static int DayOf(DateTimeOffset now) => now.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)now.DayOfWeek;
+
+    /// <summary>The activity whose hours hold now (the later row of overlapping ones), or 0.</summary>
+    public int Running()
+    {
+        var now = Now();
+        var second = (int)now.TimeOfDay.TotalSeconds;
+        var day = DayOf(now);
+        return _slots.LastOrDefault(s => s.Days.Contains(day) && s.Start <= second && second <= s.End)?.Activity ?? 0;
+    }
+
+    private Dictionary<long, (string Name, long Damage)>? RanksOf(int activity) =>
+        _ranks.GetValueOrDefault((activity, DayOf(Now())));
+
+    /// <summary>Whether the boss of the running event has taken its whole health.</summary>
+    public bool Fallen(int campaign, int activity)
+    {
+        lock (_lock)
+            return activity != 0 && _campaigns.TryGetValue(campaign, out var c) && c.Hp > 0 && (RanksOf(activity)?.Values.Sum(v => v.Damage) ?? 0) >= c.Hp;
+    }
+
+    /// <summary>Why a character may not enter the map now, or 0: the boss area opens only while an event runs.</summary>
+    public int RefuseEnter(int map) => IsArea(map) && Running() == 0 ? NotOpen : 0;
+
+    /// <summary>
+    /// Why a character standing on <paramref name="map"/> may not challenge the campaign, or 0 (any campaign that is no
+    /// world boss's). The fee is asked for during the rest after the last challenge (<paramref name="diamonds"/> then pays it).
+    /// </summary>
+    public int RefuseChallenge(int campaign, int map, WorldBossVisit visit, long diamonds, out int fee)
+    {
+        fee = 0;
+        if (!_campaigns.TryGetValue(campaign, out var c)) return 0;
+        var activity = Running();
+        if (activity == 0) return NotOpen;
+        if (map != c.Map) return NotInArea;
+        if (Fallen(campaign, activity)) return BossFallen;
+        if (Now().ToUnixTimeSeconds() < visit.FreeAt)
+        {
+            if (diamonds < Price) return NotEnoughDiamonds;
+            fee = Price;
+        }
+        return 0;
+    }
+
+    /// <summary>A challenge made: the rest starts.</summary>
+    public void Challenged(WorldBossVisit visit) => visit.FreeAt = Now().ToUnixTimeSeconds() + RestSeconds;
+
+    /// <summary>A world boss battle ended: the damage its monsters took counts for the character in the running event.</summary>
+    public void Damaged(long player, string name, int campaign, long damage)
+    {
+        var activity = Running();
+        if (!IsBossCampaign(campaign) || activity == 0 || damage <= 0) return;
+        lock (_lock)
+        {
+            var key = (activity, DayOf(Now()));
+            if (!_ranks.TryGetValue(key, out var ranks)) _ranks[key] = ranks = [];
+            var had = ranks.GetValueOrDefault(player);
+            ranks[player] = (name, had.Damage + damage);
+        }
+    }
+
+    /// <summary>The ranking of an activity today, by damage (ties by who came first), and the character's own line when it has one.</summary>
+    public GetBossRankRes Rank(long player, int activity)
+    {
+        var res = new GetBossRankRes();
+        lock (_lock)
+        {
+            var lines = (RanksOf(activity) ?? []).OrderByDescending(p => p.Value.Damage).ThenBy(p => p.Key).ToList();
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var bean = new RankInfoBean { playerName = lines[i].Value.Name, rank = i + 1, hurt = lines[i].Value.Damage };
+                if (i < RankLines) res.ranks.Add(bean);
+                if (lines[i].Key == player) res.selfRank = bean;
+            }
+        }
+        return res;
+    }
+
+    /// <summary>The boss's state (1 fallen, 0 alive) and when the character's next free challenge comes.</summary>
+    public GetBossStateRes State(WorldBossVisit visit)
+    {
+        var activity = Running();
+        return new GetBossStateRes { lastChallengeTime = visit.FreeAt, bossState = _campaigns.Keys.Any(c => Fallen(c, activity)) ? 1 : 0 };
+    }
+}

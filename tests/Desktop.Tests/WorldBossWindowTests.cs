@@ -1,0 +1,218 @@
+using System.Globalization;
+using Client.Tools;
+using DevServer;
+using DevServer.Http;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The two campaigns no map function of a field places, fought in the window as a player reaches them: the town of
+/// Larkhaven's fate (the marsh toad and the bramble sprite), reached by the world map; and the world boss, the
+/// Thunderhide Colossus, reached from the daily-play hub's world boss row into its own area, its HUD and its challenge
+/// panel. At each battle's start and after each cast every battler stands inside the window, in front of the camera,
+/// with nothing solid between the camera and it.
+/// </summary>
+public sealed class WorldBossWindowTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720;
+    private const string Hero = "Warden";
+
+    private static LocalGame Start(string name) =>
+        WindowTestKit.StartLocalGame(name, new DevServerOptions
+        {
+            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
+        }, grids: true,
+            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+
+    private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
+
+    [SkippableFact]
+    public void The_fate_of_Larkhaven_is_reached_by_the_world_map_and_fought_in_sight()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = Start("fate");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var looks = new List<string>();
+        var run = Run(game, "fate", [
+            .. WindowTestKit.NewCharacterRoad(Hero),
+            $"wait {player} 3000",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 60",
+            // Larkhaven by the world map, then the town's fate at its south-west.
+            .. Travel(790, 210, 1010),
+            "state arrived-1010",
+            "wait 3014 900",
+            "click 3014",
+            "dismiss button-Fight 900",
+            // The toad (400, defence 15) before the sprite (900): the hero's 150 less 15 a cast.
+            .. Casts(game, 3014, [1165, 1030], looks),
+            "quit",
+        ]);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Equal("1010", State([run], "arrived-1010")["area"]);
+        CheckFraming([run], looks);
+    }
+
+    [SkippableFact]
+    public void The_world_boss_is_reached_from_the_hub_and_fought_in_its_area_in_sight()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = Start("worldboss");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var looks = new List<string>();
+        var first = Run(game, "new", [
+            .. WindowTestKit.NewCharacterRoad(Hero),
+            $"wait {player} 3000",
+            "quit",
+        ]);
+        Assert.True(first.ExitCode == 0, first.All);
+        // The world boss's area asks level 15 of who enters it and its row opens at 18: the character has grown to 20.
+        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
+        var second = Run(game, "boss", [
+            "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "click button-LoginButton",
+            $"wait {player} 3000",
+            "until level=20 600",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 30",
+            "dismiss image-BackButton 30",
+            "frames 30",
+            "click image-Icon_DailyPlay",
+            "wait DailyPlayMain 300",
+            "frames 10",
+            // The first limited row is the world boss's; its go sends the player into the boss's area while it is open.
+            "click DailyPlayMain/Main/LimitScrollBG/Scroll/Content/@0/Button",
+            "until area=4001 3000",
+            "wait WorldBossMain 3000",
+            "frames 120",
+            "state arrived-4001",
+            "shot " + game.Shot("area"),
+            "wait 3011 900",
+            "click 3011",
+            "wait button-Button2 900",
+            "frames 10",
+            "shot " + game.Shot("panel"),
+            "click button-Button2",
+            // The colossus (500000, defence 400) takes the least blow, 1, a cast, and answers with 780 of the hero's 1200:
+            // its second answer fells the hero.
+            .. Casts(game, 3011, [499999, 499998], looks, closeup: true, felled: true),
+            "wait WorldBossMain 1800",
+            "frames 60",
+            "state back-4001",
+            "shot " + game.Shot("back"),
+            "click button-CloseBtn",
+            "until area=1001 3000",
+            "frames 60",
+            "state left-4001",
+            "quit",
+        ]);
+        Assert.True(second.ExitCode == 0, second.All);
+        var runs = new[] { first, second };
+        Assert.Equal("4001", State(runs, "arrived-4001")["area"]);
+        Assert.Equal(("4001", "0"), (State(runs, "back-4001")["area"], State(runs, "back-4001")["battle"]));
+        Assert.Equal("1001", State(runs, "left-4001")["area"]);
+        CheckFraming(runs, looks);
+    }
+
+    /// <summary>The world map from the mini map's button, a tap on the area (pixels from the bottom left) and its confirmation.</summary>
+    private static string[] Travel(int x, int y, int area) =>
+    [
+        "dismiss image-BackButton 30",
+        "frames 30",
+        "click WorldMapButton",
+        "wait WorldMap 300",
+        "frames 20",
+        $"tap {x} {y}",
+        "wait button-ok 300",
+        "click button-ok",
+        $"until area={area} 3000",
+        "wait MiniMapContent 3000",
+        "frames 90",
+    ];
+
+    /// <summary>
+    /// A started fight: a look at its start and after each cast, then the defeat and the way back: the last cast fells the
+    /// hero (<paramref name="felled"/>, a fight without a quit button), or else the quit button leaves it.
+    /// </summary>
+    private static IEnumerable<string> Casts(LocalGame game, int campaign, int[] foesAfter, List<string> looks, bool closeup = false, bool felled = false)
+    {
+        var name = campaign.ToString(CultureInfo.InvariantCulture);
+        IEnumerable<string> Look(string label)
+        {
+            looks.Add(label);
+            return ["state " + label, "shot " + game.Shot(label)];
+        }
+        var lines = new List<string> { "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30" };
+        if (closeup) lines.Add("frames 200");
+        lines.AddRange(Look(name + "-start"));
+        for (var i = 0; i < foesAfter.Length; i++)
+        {
+            lines.Add($"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}");
+            lines.Add($"until foes={foesAfter[i].ToString(CultureInfo.InvariantCulture)} 900");
+            if (felled && i == foesAfter.Length - 1) break;
+            lines.Add("frames 60");
+            lines.AddRange(Look(name + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
+            lines.Add("frames 200");
+        }
+        if (!felled) lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok"]);
+        lines.AddRange(["wait image-Defeat 1800", "frames 10", "click image-Defeat", "until battle=0 900", "frames 60"]);
+        return lines;
+    }
+
+    /// <summary>Both teams at every look, each battler inside the window, in front of the camera and in sight.</summary>
+    private void CheckFraming(IEnumerable<ClientProcess.Result> runs, List<string> looks)
+    {
+        var failures = new List<string>();
+        foreach (var label in looks)
+        {
+            var state = State(runs, label);
+            output.WriteLine($"{label}: area={state["area"]} camera={state["camera"]} framed={state["framed"]}");
+            var framed = state["framed"].Split(';');
+            if (state["battle"] != "1" || framed.Length < 2) failures.Add($"{label}: not both teams framed: {state["framed"]}");
+            foreach (var one in framed)
+            {
+                var at = one.IndexOf('@');
+                if (at < 0) continue;
+                var (who, where) = (one[..at], one[(at + 1)..]);
+                if (where == "behind")
+                {
+                    failures.Add($"{label}: {who} is behind the camera");
+                    continue;
+                }
+                var p = where.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                if (p[0] is <= 0 or >= Width || p[1] is <= 0 or >= Height) failures.Add($"{label}: {who} is at {where}, outside the window");
+                else if (p[2] != 1) failures.Add($"{label}: something solid stands between the camera and {who}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join('\n', failures));
+    }
+
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines)
+    {
+        var script = Path.Combine(game.Work, name + ".txt");
+        File.WriteAllLines(script, lines);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(8), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable("WORLDBOSS_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var png in Directory.EnumerateFiles(game.Work, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+        }
+        output.WriteLine($"{name}: exit {run.ExitCode}");
+        return run;
+    }
+
+    private static Dictionary<string, string> State(IEnumerable<ClientProcess.Result> runs, string label)
+    {
+        var prefix = "state " + label + " ";
+        var line = runs.SelectMany(r => r.Output.Split('\n')).Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        Assert.True(line != null, $"no state \"{label}\" in the output");
+        return PlayState.Parse(line[prefix.Length..]);
+    }
+}

@@ -1,0 +1,142 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>
+/// The local server's world boss on the shipped tables: its area opens at its hours (every day 00:00 to 23:59), its
+/// exit leads back where the character came from, a challenge is checked for the hours, the area and, during the
+/// minute's rest after the last one, the fee of 50 diamonds; the ranking orders the damage.
+/// </summary>
+public sealed class WorldBossServerTests : IDisposable
+{
+    private const long Me = 7;
+    private static readonly DateTimeOffset Noon = new(2026, 12, 29, 12, 0, 0, TimeSpan.Zero);
+    private DateTimeOffset _now = Noon;
+    private readonly MapContent _content = MapContent.Load(MapContentServerTests.TablesFolder);
+    private readonly LocalServer _server;
+    private readonly RawClient _c;
+
+    public WorldBossServerTests()
+    {
+        _content.WorldBoss.Now = () => _now;
+        var tables = MapContentServerTests.TablesFolder;
+        _server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = _content });
+        _server.Accounts.Grant("u1", "secret");
+        _server.Accounts.AddPlayer("u1", Me);
+        _c = new RawClient(_server.Game.Port);
+        _c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
+        _c.Receive();
+        _c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = Me });
+        _c.Receive();
+        _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Until<SendToMapRes>(OpCode.SEND_TO_MAP);
+    }
+
+    public void Dispose()
+    {
+        _c.Dispose();
+        _server.Dispose();
+    }
+
+    /// <summary>The next frame of that opcode, skipping others (pushes, arrivals, battle frames).</summary>
+    private T Until<T>(short code)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var (got, record) = _c.Receive();
+            if (got == code) return (T)record;
+        }
+        throw new InvalidOperationException($"no frame {code}");
+    }
+
+    private int Challenge()
+    {
+        _c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3011, positionID = 4101 });
+        return Until<ChallengeInstanceRes>(OpCode.BATTLE_CREATE_INSTANCE).resultCode;
+    }
+
+    private void Enter()
+    {
+        _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 4001 });
+        Assert.Equal(4001, Until<SendToMapRes>(OpCode.SEND_TO_MAP).mapId);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, true)]
+    [InlineData(12, 0, 0, true)]
+    [InlineData(23, 59, 0, true)]
+    [InlineData(23, 59, 1, false)]
+    public void The_area_opens_only_at_the_bosss_hours(int hour, int minute, int second, bool open)
+    {
+        _now = new DateTimeOffset(2026, 12, 29, hour, minute, second, TimeSpan.Zero);
+        _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 4001 });
+        if (open) Assert.Equal(4001, Until<SendToMapRes>(OpCode.SEND_TO_MAP).mapId);
+        else Assert.Equal(WorldBossRules.NotOpen, Until<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
+        Assert.Equal(open ? 4001 : 1001, _server.Game.Options.World.MapOf(Me));
+    }
+
+    [Fact]
+    public void The_exit_leads_back_where_the_character_came_from_and_is_refused_elsewhere()
+    {
+        _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { transId = WorldBossRules.ExitTransfer });
+        Assert.Equal(ServerError.BadRequest, Until<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
+        _c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 300, indexY = 0, indexZ = -600 } });
+        Enter();
+        _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { transId = WorldBossRules.ExitTransfer });
+        var back = Until<SendToMapRes>(OpCode.SEND_TO_MAP);
+        Assert.Equal((1001, 300, -600), (back.mapId, back.x, back.z));
+    }
+
+    [Fact]
+    public void A_challenge_is_refused_outside_the_area_and_the_hours_and_costs_the_fee_during_the_rest()
+    {
+        Assert.Equal(WorldBossRules.NotInArea, Challenge());
+        Enter();
+        _now = Noon.Date.AddHours(23).AddMinutes(59).AddSeconds(30);
+        Assert.Equal(WorldBossRules.NotOpen, Challenge());
+        _now = Noon;
+        Assert.Equal(0, Challenge());
+        _c.Send(OpCode.GET_BOSS_STATE, new GetBossStateReq { activityId = 1 });
+        var state = Until<GetBossStateRes>(OpCode.GET_BOSS_STATE);
+        Assert.Equal((Noon.ToUnixTimeSeconds() + WorldBossRules.RestSeconds, 0), (state.lastChallengeTime, state.bossState));
+        _c.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleReq());
+        Until<QuitSingleBattleRes>(OpCode.QUIT_BATTLE);
+
+        // Within the rest: 49 diamonds are too few for the fee of 50; 50 pay it.
+        _now = Noon.AddSeconds(30);
+        var record = _server.Game.Progress.Get(Me);
+        record.Diamond = 49;
+        Assert.Equal(WorldBossRules.NotEnoughDiamonds, Challenge());
+        record.Diamond = 50;
+        Assert.Equal(0, Challenge());
+        Assert.Equal(0, record.Diamond);
+        _c.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleReq());
+        Until<QuitSingleBattleRes>(OpCode.QUIT_BATTLE);
+
+        // After the rest the challenge is free again.
+        _now = Noon.AddSeconds(30 + WorldBossRules.RestSeconds);
+        Assert.Equal(0, Challenge());
+        Assert.Equal(0, record.Diamond);
+    }
+
+    [Fact]
+    public void The_ranking_orders_the_damage_of_the_running_event_and_the_boss_falls_at_its_health()
+    {
+        var rules = _content.WorldBoss;
+        rules.Damaged(1, "Aria", 3011, 300);
+        rules.Damaged(2, "Bram", 3011, 5_000_000_000);
+        rules.Damaged(3, "Cole", 3011, 200);
+        rules.Damaged(1, "Aria", 3011, 150);
+        // Another campaign's damage counts for nothing.
+        rules.Damaged(3, "Cole", 3005, 900);
+        var rank = rules.Rank(3, 1);
+        Assert.Equal([("Bram", 1, 5_000_000_000L), ("Aria", 2, 450L), ("Cole", 3, 200L)], rank.ranks.Select(r => (r.playerName, r.rank, r.hurt)));
+        Assert.Equal(3, rank.selfRank!.rank);
+        Assert.Null(rules.Rank(9, 1).selfRank);
+        // The colossus's 500000 are spent: the boss has fallen and a challenge is refused.
+        Assert.Equal(1, rules.State(new WorldBossVisit()).bossState);
+        Enter();
+        Assert.Equal(WorldBossRules.BossFallen, Challenge());
+    }
+}
