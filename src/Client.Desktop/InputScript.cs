@@ -255,6 +255,15 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("look needs painted or plain"),
                 };
                 return true;
+            case "strategy":
+                // An AI strategy the game declares, started by its name on the main role as a scenario script starts one.
+                if (Client.Core.Game.Instance.MainPlayer is not { } me
+                    || Client.World.GameScene.Instance.SceneManager?.GetUnitByRemoteId(me.PlayerID) is not Client.World.Role role)
+                    throw new InvalidOperationException("no main role to start a strategy on");
+                role.InitAI();
+                if (role.AIManager?.StartStrategy(rest, null) == null) throw new InvalidOperationException($"no strategy \"{rest}\"");
+                Console.WriteLine($"script: strategy {rest} started");
+                return true;
             case "shot":
                 host.CaptureNext = Path.GetFullPath(rest);
                 _driver.Frame();

@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 /// battle's start and after each cast every living battler of both teams stands inside the window, in front of the
 /// camera, with nothing solid between the camera and it), then by the world map the meadow and (the character grown to
 /// level 20 between two sessions, as the far maps ask) the cinder peak and the barrow, each reached and kept, and the
-/// meadow's and the cinder peak's campaigns fought and looked at the same way.
+/// meadow's, the cinder peak's and the barrow's campaigns fought and looked at the same way.
 /// </summary>
 public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
 {
@@ -25,10 +25,11 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
     /// its attack less the hero's 20 defence, out of the hero's 1200. <see cref="From"/>: the ground the role walks to
     /// first, inside the monster's guard (5 round its spot), so that the monster comes for it; without it, a tap on the
     /// monster (or a guard the role arrives in) starts it. <see cref="Closeup"/>: the campaign opens on its boss's
-    /// close-up (3 s), and the start is looked at once the battle camera has the fight.
+    /// close-up (3 s), and the start is looked at once the battle camera has the fight. <see cref="Caught"/>: the monster
+    /// catches the role where it stands (or once it stands at <see cref="From"/>), so no campaign window comes.
     /// </summary>
     private sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Y, float Z)? From = null,
-        bool Closeup = false);
+        bool Closeup = false, bool Caught = false);
 
     [SkippableFact]
     public void Every_placed_campaign_keeps_its_battlers_on_screen_and_in_sight()
@@ -88,6 +89,12 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             .. Battle(game, new Fight(3008, [21710, 21620], Closeup: true), looks),
             .. Travel(700, 540, 1005),
             .. Arrived(1005),
+            // The barrow: the role arrives inside the first knight's guard and the knight (4000, defence 160, so a hit
+            // takes 1) comes for it with its bone archer (2600); then a tap on the barrow king's knight walks the role into
+            // its guard, and the king's knight and archer and the king (45000) come for it: their 930 a cast fell the hero
+            // at the second.
+            .. Battle(game, new Fight(3009, [6599, 6598], Caught: true), looks),
+            .. Battle(game, new Fight(3010, [51599, 51598], Lost: true, Closeup: true), looks),
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
@@ -103,6 +110,8 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             var at = there["at"].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             Assert.True(MathF.Sqrt((at[0] - x) * (at[0] - x) + (at[2] - z) * (at[2] - z)) < 1.5f, $"{area}: the role stands at {there["at"]}");
         }
+        // Each barrow fight is its own campaign's: the knight and archer (6600) of 3009, the king's three (51600) of 3010.
+        Assert.Equal(("6600", "51600"), (State(runs, "3009-start")["foes"], State(runs, "3010-start")["foes"]));
         var failures = new List<string>();
         foreach (var label in looks)
         {
@@ -165,8 +174,9 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
         static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
         var lines = new List<string>();
         if (fight.From is var (x, y, z)) lines.Add($"tapat {N(x)} {N(y)} {N(z)}");
-        else lines.AddRange([$"wait {name} 900", $"click {name}"]);
-        lines.AddRange(["dismiss button-Challenge 900", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30"]);
+        else if (!fight.Caught) lines.AddRange([$"wait {name} 900", $"click {name}"]);
+        if (!fight.Caught) lines.Add("dismiss button-Challenge 900");
+        lines.AddRange(["until battle=1 1800", "wait SkillIcon_600001 900", "frames 30"]);
         // The boss's close-up lasts the campaign's 3 s (a frame is 1/60 s).
         if (fight.Closeup) lines.Add("frames 200");
         lines.AddRange(Look(name + "-start"));

@@ -132,6 +132,34 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Equal([(7L, 1), (1_000_000L, 5)], battlers.battlerList.Select(b => (b.instanceId, b.attr.Single(a => a.flag == 107).value)));
     }
 
+    [Fact]
+    public void A_won_battle_tells_the_seconds_from_its_start_as_its_duration_not_those_of_its_loading()
+    {
+        using var c = InGame();
+        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3001, positionID = 1 });
+        Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+        // The client takes 5 s to load the battlefield before it is ready.
+        _clock.Advance(TimeSpan.FromSeconds(5));
+        c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+        Next<CreateBattlerRes>(c, OpCode.CREATE_BATTLER);
+        Next<GetBattleTimeStampRes>(c, OpCode.GET_BATTLE_TIME_STAMP);
+        Next<BattleCountdownRes>(c, OpCode.BATTLE_COUNTDOWN);
+        Next<BattleStartRes>(c, OpCode.BATTLE_START);
+        var skill = Next<BattleAddSkillRes>(c, OpCode.BATTLE_ADD_SKILL).skillInfos[0].skillId;
+        // Three casts 4.2 s apart, the fourth fells the wolf (500 HP, 130 a hit) 12.6 s after the start.
+        BattleEndRes? end = null;
+        for (var cast = 1; cast <= 4; cast++)
+        {
+            if (cast > 1) Wait(c, 4200);
+            c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = skill });
+            Assert.Equal(0, Next<StartSkillRes>(c, OpCode.START_SKILL).result);
+            var turn = Turn(c, out var ended);
+            Assert.Equal(cast == 4, ended);
+            if (ended) end = (BattleEndRes)turn[^1].Record;
+        }
+        Assert.Equal((BattleRules.Victory, 12), (end!.battleResult, end.challengeTime));
+    }
+
     /// <summary>The job column of each skill of the skill table.</summary>
     private static Dictionary<int, int> SkillJobs()
     {

@@ -144,4 +144,85 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         var mode = Assert.Single(ops, o => o is CamOpTown or CamOpExploring or CamOpUnderGroundMaze);
         Assert.Same(back.Model!.GO, mode.TargetObject);
     }
+
+    [Fact]
+    public void The_auto_release_casts_the_jobs_basic_attack_at_the_selected_enemy_in_a_real_battle()
+    {
+        // The roles wear the content's models, with their animators: the strategy asks what the role's animator plays.
+        var models = Directory.CreateDirectory(Path.Combine(_packed, "Models")).FullName;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, "Models"), "*.model.json")) File.Copy(file, Path.Combine(models, Path.GetFileName(file)));
+        Engine.ModelAsset.ClearCache();
+        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.ConnectAndLogIn();
+        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.Step();
+        var player = _net.Player;
+        player.PlayerID = Me;
+        Game.Instance.SetMainPlayer(player);
+        Game.Instance.SetCurrentPlayer(player);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        GameScene.Instance.SceneManager!.StartUpdate();
+        MapPositionManager.CreateMapPositions(1003);
+        var monster = WorldPopulation.Populate(1003).OfType<Monster>().Single(m => m.RoleVO.RemoteID == 3005);
+        var apps = player.PlayerApp.ModuleManager;
+        apps.LoadModule<CampaignModule>();
+        monster.Battle();
+        _net.RunUntil(() => apps.HasModule(nameof(BattleModule)));
+        var proxy = player.PlayerApp.RetrieveProxy<BattleProxy>()!;
+        _net.RunUntil(() => GameScene.Instance.SceneManager!.IsBattleStarted && GameScene.Instance.SceneManager.GetUnitByRemoteId(Me) is Role { AIManager: not null },
+            maxFrames: 600);
+        var main = (Role)GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;
+        // The battle display's heads pick the enemy as they do in play.
+        main.AIManager!.StartStrategy<BaseRoleSelectEnemyStrategies>();
+        _net.RunUntil(() => proxy.GetSelectedEnemy() != null);
+
+        // Started by name, as a script starts it: nobody presses a button, yet the role casts every 3 s while it stands idle.
+        Assert.NotNull(main.AIManager!.StartStrategy("BaseRoleAutoReleaseStrategies", null));
+        _net.RunUntil(() => _net.Requests.Count(r => r.Code == OpCode.START_SKILL) >= 2, maxFrames: 1200);
+        var casts = _net.Requests.Where(r => r.Code == OpCode.START_SKILL).Select(r => (StartSkillReq)r.Record!).ToList();
+        // The warrior's basic attack (the first row of its job with skill type 1) at the toad the battle selected.
+        Assert.All(casts, c => Assert.Equal((600001, 1_000_000L), (c.skillId, c.targets.Single().targetId)));
+        // The server takes both: each strikes the toad for 150 less its defence of 15, out of its 400.
+        _net.RunUntil(() => proxy.GetBattler(1_000_000)!.HP == 130, maxFrames: 600);
+    }
+
+    /// <summary>
+    /// The barrow (map 1005) is walked like a town: the role arrives on its birth point (0, 0, 1.5), the first knight's
+    /// campaign 3009 stands on position 1501 (0, 0, 3) and the barrow king's 3010 on 1502 (0, 0, 15), each guarding 5
+    /// round its spot as the map's function objects start them. The role, inside the first knight's guard alone, is
+    /// caught by that knight: the battle asked for is 3009's.
+    /// </summary>
+    [Fact]
+    public void On_the_barrow_each_knight_stands_on_its_spot_and_the_first_knights_guard_catches_the_arriving_role()
+    {
+        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.ConnectAndLogIn();
+        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.Step();
+        var player = _net.Player;
+        player.PlayerID = Me;
+        Game.Instance.SetMainPlayer(player);
+        Game.Instance.SetCurrentPlayer(player);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1005;
+        GameScene.StartNewScene();
+        // Every scene reads a battle grid: the map's units must not be laid out on it.
+        Assert.NotNull(GameScene.Instance.SceneSpace!.Grid);
+        GameScene.Instance.SceneManager!.StartUpdate();
+        MapPositionManager.CreateMapPositions(1005);
+        var main = (Role)WorldPopulation.Populate(1005).Single(u => u is Role { RoleVO.IsMainRole: true });
+        player.PlayerApp.ModuleManager.LoadModule<CampaignModule>();
+        var knights = new[] { (3009, 1501), (3010, 1502) }.Select(s => GameUtil.CreateCampaignMonster(new CampaignSpot(s.Item1, s.Item2))!).ToList();
+        _net.Step();
+
+        static (float X, float Z) Ground(BaseUnit u) => (MathF.Round(u.Model!.GO!.Transform.Position.X, 2), MathF.Round(u.Model.GO.Transform.Position.Z, 2));
+        Assert.Equal([(0f, 1.5f), (0f, 3f), (0f, 15f)], new BaseUnit[] { main }.Concat(knights).Select(Ground));
+        Assert.All(knights, k => Assert.NotEqual(SceneType.BATTLE, k.RoleVO.SceneType));
+
+        _net.RunUntil(() => _net.Requests.Any(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE), maxFrames: 900);
+        var ask = (ChallengeInstanceReq)_net.Requests.First(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE).Record!;
+        Assert.Equal(3009, ask.campaignId);
+    }
 }

@@ -184,9 +184,16 @@ public sealed class BaseRoleAutoReleaseStrategies : BaseAIStrategy
         OnRunSkillMethod(target);
     }
 
+    /// <summary>
+    /// The job's basic attack: the first skill row of the main character's job with skill type 1. The job is the
+    /// record's JOB property, else its character's job (a battler's record carries no JOB); without a job the skill
+    /// stays as it was, since the rows of job 0 are the monsters' skills.
+    /// </summary>
     public void GetCharacterInfo()
     {
-        var job = GameServices.Get<IMainRoleRecord>().MainRoleVO?.Properties.GetPropertyValue(PropertyEnum.JOB) ?? 0;
+        var main = GameServices.Get<IMainRoleRecord>().MainRoleVO;
+        var job = main?.Properties.GetPropertyValue(PropertyEnum.JOB) is > 0 and var j ? j : (int)(main?.Job ?? 0);
+        if (job <= 0) return;
         foreach (var row in SkillConfigManager.Instance.GetSkillByJob(job))
             if (row.SkillType == 1)
             {

@@ -89,9 +89,13 @@ public static class RoleStateSet
             foreach (var (name, type) in MonsterStates) machine.RegState(name, type);
     }
 
-    /// <summary>True when layer 0 of the role's animator is in "idle2".</summary>
+    /// <summary>
+    /// True when layer 0 of the role's animator rests in an idle: "idle2", or in battle the battle idle
+    /// ("idle_battle") the idle state plays there, which is where the battle's auto strategies find the role
+    /// between its casts. False while a crossfade into either has not finished.
+    /// </summary>
     public static bool IsIdle(this RoleStateManager machine) =>
-        (machine.Context?.Owner as Role)?.RoleModel?.Animator is { } a && a.CurrentStateName(0) == "idle2";
+        (machine.Context?.Owner as Role)?.RoleModel?.Animator is { } a && a.CurrentStateName(0) is RoleAnimEnum.IDEL or RoleClipEnum.CLIP_IDEL_BATTLE;
 }
 
 /// <summary>

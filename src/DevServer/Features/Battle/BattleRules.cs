@@ -65,6 +65,8 @@ public sealed class Fight(TimeProvider clock)
     public readonly List<Fighter> Fighters = [];
     public long StartedAt;
     public bool Started;
+    /// <summary>When the battle started (milliseconds of the fight): its duration counts from here, not from its loading.</summary>
+    public long BeganAt;
     /// <summary>When the battle ends at the latest (milliseconds of the fight), once it has started.</summary>
     public long EndsAt = long.MaxValue;
     public int? Result;
@@ -393,6 +395,7 @@ public sealed class BattleRules
     {
         fight.Started = true;
         var startedAt = fight.Elapsed;
+        fight.BeganAt = startedAt;
         fight.EndsAt = startedAt + fight.Seconds * 1000L;
         foreach (var m in fight.Fighters.Where(f => f.Team == MonsterTeam))
         {
@@ -697,7 +700,9 @@ public sealed class BattleRules
         if (fight.Result != null) return;
         fight.Result = result;
         Ended?.Invoke(session, fight.Campaign, result);
-        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)((at ?? fight.Elapsed) / 1000) };
+        // The battle's duration: the whole seconds from its start (a battle that never started took none).
+        var took = fight.Started ? Math.Max(0, (at ?? fight.Elapsed) - fight.BeganAt) : 0;
+        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(took / 1000) };
         var state = session.State<BattleState>();
         if (result == Victory)
         {
