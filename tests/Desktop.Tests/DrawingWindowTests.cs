@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
 namespace Desktop.Tests;
@@ -19,6 +20,7 @@ public sealed partial class DrawingWindowTests
         Skip.IfNot(ClientProcess.HasDisplay, "no display");
         using var content = new TempFolder("drawing-content-");
         WindowTestKit.PackContent(content, grids: true);
+        PlaceBehindTheCamera(Path.Combine(content, "Scenes", "field_cinderpeak.scene"));
         var lean = Path.Combine(content, "lean.png");
         var full = Path.Combine(content, "full.png");
         var script = Path.Combine(content, "script.txt");
@@ -64,5 +66,18 @@ public sealed partial class DrawingWindowTests
         Assert.True(rounded < a.Width * a.Height / 1000, $"{rounded} pixels rounded differently");
         // And the picture is a map, not a flat colour: the sky above differs from the ground below.
         Assert.True(a[640, 20] != a[640, 700], $"a flat picture: {a[640, 20]} above and below");
+    }
+    /// <summary>
+    /// Adds a stone far behind the map's camera to the scene, so the lean draw has a mesh to leave out whatever the
+    /// map itself places out of view; the full draw draws it, off screen, and the pictures stay alike.
+    /// </summary>
+    private static void PlaceBehindTheCamera(string scene)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(scene))!;
+        root["objects"]!.AsArray().Add(JsonNode.Parse("""
+            { "name": "Stone behind the camera", "position": [0, 0, -400],
+              "components": [ { "type": "MeshRenderer", "mesh": "Cube", "color": "#7A7A7A" } ] }
+            """));
+        File.WriteAllText(scene, root.ToJsonString());
     }
 }
