@@ -66,7 +66,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         if (cmd.Clipped) Raylib.EndScissorMode();
     }
 
-    private readonly Dictionary<Texture, OpaqueTexels?> _opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly PictureOpacity _opacity = new();
 
     /// <summary>
     /// Writes the UI's opaque triangles into the depth buffer in front of everything, colours untouched: drawn after a
@@ -78,6 +78,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     public void DrawDepthMask()
     {
         var height = Raylib.GetScreenHeight();
+        _opacity.Collect();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -98,7 +99,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private void MaskCommand(UIDrawList list, UIDrawCommand cmd, int height)
     {
         OpaqueTexels? texels = null;
-        if (cmd.Texture != null && (texels = Opacity(cmd.Texture)) == null) return;
+        if (cmd.Texture != null && (texels = _opacity.Of(cmd.Texture)) == null) return;
         if (cmd.Clipped)
         {
             if (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0) return;
@@ -131,28 +132,6 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     // Just inside the near end of the 2D drawing's depth range (0 to 1): in front of any surface of the scene.
     private static void MaskVertex(in UIVertex v, int height) => Rlgl.Vertex3f(v.Position.X, height - v.Position.Y, -1e-4f);
-
-    /// <summary>The opaque texels of a picture file, read once; null for other textures (drawn pictures, glyphs, render targets) and unreadable files.</summary>
-    private unsafe OpaqueTexels? Opacity(Texture texture)
-    {
-        if (_opaque.TryGetValue(texture, out var known)) return known;
-        OpaqueTexels? texels = null;
-        if (texture is Engine.UI.Texture2D file && File.Exists(file.Path))
-        {
-            var image = Raylib.LoadImage(file.Path);
-            if (image.Width > 0 && image.Height > 0)
-            {
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                var alpha = new byte[image.Width * image.Height];
-                var rgba = (byte*)image.Data;
-                for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
-                texels = new OpaqueTexels(image.Width, image.Height, alpha);
-            }
-            Raylib.UnloadImage(image);
-        }
-        _opaque[texture] = texels;
-        return texels;
-    }
 
     private static void Emit(in UIVertex v, int height, bool flipV)
     {

@@ -48,3 +48,64 @@ public sealed class OpaqueTexelsTests
         Assert.Throws<ArgumentException>(() => new OpaqueTexels(0, 2, []));
     }
 }
+
+/// <summary>Pictures' opacity read beside the frames: no window needed, only the native image functions.</summary>
+public sealed class PictureOpacityTests
+{
+    // An 8 × 8 picture, opaque but for a see-through ring of texels round its edge.
+    private static Engine.UI.Texture2D Ringed(string dir, string name)
+    {
+        var path = Path.Combine(dir, name);
+        var image = Raylib_cs.Raylib.GenImageColor(8, 8, new Raylib_cs.Color(200, 120, 40, 255));
+        for (var i = 0; i < 8; i++)
+            foreach (var (x, y) in new[] { (i, 0), (i, 7), (0, i), (7, i) })
+                Raylib_cs.Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(0, 0, 0, 0));
+        Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+        Raylib_cs.Raylib.UnloadImage(image);
+        return Engine.UI.Texture2D.LoadFile(path) ?? throw new InvalidOperationException("no picture at " + path);
+    }
+
+    private static OpaqueTexels Answer(PictureOpacity opacity, Engine.UI.Texture2D picture)
+    {
+        OpaqueTexels? texels = null;
+        // Waits for the reader thread's answer; the limit only keeps a broken reader from hanging the run.
+        Assert.True(SpinWait.SpinUntil(() => { opacity.Collect(); return (texels = opacity.Of(picture)) != null; }, TimeSpan.FromMinutes(2)),
+            "the picture's opacity never came in");
+        return texels!;
+    }
+
+    [Fact]
+    public void A_picture_counts_as_see_through_until_its_texels_are_read_and_asking_makes_no_garbage()
+    {
+        using var dir = new TempFolder("opacity-");
+        var opacity = new PictureOpacity();
+        var first = Ringed(dir, "first.png");
+        Assert.Null(opacity.Of(first));
+        var texels = Answer(opacity, first);
+        Assert.Equal((8, 8), (texels.Width, texels.Height));
+        Assert.True(texels.Covers(0.375f, 0.375f, 0.625f, 0.625f));
+        Assert.False(texels.Covers(0f, 0f, 1f, 1f));
+
+        // With the reader running, the frame that first shows a picture and the frames that take its answer in
+        // allocate nothing.
+        var second = Ringed(dir, "second.png");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(opacity.Of(second));
+        Assert.Null(opacity.Of(second));
+        opacity.Collect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, Answer(opacity, second).Width);
+
+        // A file that can't be read is answered with nothing, and the reader goes on.
+        File.WriteAllText(Path.Combine(dir, "broken.png"), "not a picture");
+        var broken = Engine.UI.Texture2D.LoadFile(Path.Combine(dir, "broken.png"));
+        if (broken != null)
+        {
+            Assert.Null(opacity.Of(broken));
+            var third = Ringed(dir, "third.png");
+            Assert.Equal(8, Answer(opacity, third).Width);
+            opacity.Collect();
+            Assert.Null(opacity.Of(broken));
+        }
+    }
+}
