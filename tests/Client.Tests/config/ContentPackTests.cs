@@ -69,6 +69,8 @@ public sealed class ContentPackTests : IDisposable
         using var host = new HeadlessHost(new HostOptions { ContentPath = output, PersistentDataPath = Path.Combine(_dir, "data") });
         try
         {
+            // The dictionary's pages are read once a process: an earlier test's content may lack this pack's pages.
+            LocalizationConfigManager.Instance.Reload();
             Assert.Equal(60, ConstantsConfigManager.Instance.GetConstantsConfigVO(103)!.IntValue);
             Assert.NotNull(ConstantsConfigManager.Instance.GetConstantByName("pick_times"));
             Assert.Equal("Not enough gold.", ErrorConfigManager.Instance.GetErrorConfigContent(-1001));

@@ -41,7 +41,7 @@ public sealed class RobustnessTests : IDisposable
 
         Assert.Equal(ConnectionState.Connected, _net.Socket.State);
         Assert.False(_net.Socket.ReceiverEnded);
-        Assert.DoesNotContain(_net.Log.Lines, l => l.Kind == LogKind.Exception);
+        Assert.True(!_net.Log.Lines.Any(l => l.Kind == LogKind.Exception), string.Join("\n", _net.Log.Lines.Where(l => l.Kind == LogKind.Exception).Select(l => l.ToString())));
         Assert.DoesNotContain(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
 
         // The stream is still in step: a heartbeat goes round.
