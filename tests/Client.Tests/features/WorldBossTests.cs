@@ -241,10 +241,12 @@ public sealed class WorldBossTests : IDisposable
         // The server has no ranking yet: no rows and "--" for the own line.
         Assert.Equal((0, "--"), (window.RowCount, window.OwnRank));
         proxy.RankInfoS = [new PlayerBillboardInfo { Num = 1, Name = "Aria", Damage = 3_000_000_000 }, new PlayerBillboardInfo { Num = 2, Name = "Bram", Damage = 5 }];
-        proxy.PlayerInfo = new PlayerBillboardInfo { Num = 2, Name = "Bram", Damage = 5 };
+        proxy.PlayerInfo = new PlayerBillboardInfo { Num = 2, Name = "<color=red>Bram</color>", Damage = 5 };
         app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
         app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
         Assert.Equal((2, "2"), (window.RowCount, window.OwnRank));
+        // A name is shown as its player wrote it, tags and all.
+        Assert.Equal(("<color=red>Bram</color>", false), (window.OwnName!.Value, window.OwnName.SupportRichText));
         // Its close removes it; the player is not sent anywhere.
         var transfers = _net.Heard.Count(n => n.Name == ExploreNoti.TRANSFER_MAP_NET);
         window.OnClose();

@@ -136,7 +136,10 @@ internal static class DocText
 {
     public static void Set(Client.Features.Login.LoginDocument? doc, string id, string text)
     {
-        if (doc?[id]?.GameObject.GetComponentInChildren<Text>(true) is { } t) t.Value = text;
+        if (doc?[id]?.GameObject.GetComponentInChildren<Text>(true) is not { } t) return;
+        // Ranked players' names are theirs to choose: no tag in them is ever read.
+        t.SupportRichText = false;
+        t.Value = text;
     }
 
     public static string? Get(Client.Features.Login.LoginDocument? doc, string id) =>
@@ -469,6 +472,8 @@ public sealed class WorldBossBillboardMediator : WindowMediator
     public int RowCount => Enumerable.Range(0, MaxRows).Count(i => _doc?["Row" + i.ToString(CultureInfo.InvariantCulture)] != null);
 
     public string OwnRank => DocText.Get(_doc, "Text1") ?? "";
+    /// <summary>The text that shows the player's own name.</summary>
+    public Text? OwnName => _doc?["Text2"]?.GameObject.GetComponentInChildren<Text>(true);
 
     protected override SceneObject GenerateWindowGO()
     {
