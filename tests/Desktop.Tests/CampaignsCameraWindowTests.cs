@@ -15,7 +15,6 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
 {
-    private const int Width = 1280, Height = 720;
     private const string Hero = "Warden";
 
     /// <summary>
@@ -57,7 +56,7 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             "frames 40",
             "click RoleLevelUp",
             "frames 20",
-            .. Travel(520, 320, 1003),
+            .. BattleFraming.Travel(520, 320, 1003),
             .. Arrived(1003),
             // The meadow: the marsh toad (400, defence 15) before the bramble sprite (900, defence 25), then the sprite
             // before the thornmother (8000, defence 90); two casts each, then the quit button.
@@ -81,13 +80,13 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
             "dismiss image-CloseButton 90",
             "wait MiniMapContent 600",
             "frames 30",
-            .. Travel(1000, 480, 1004),
+            .. BattleFraming.Travel(1000, 480, 1004),
             .. Arrived(1004),
             // The cinder peak: the ember imp (1500, defence 50) before the ash hound (1800); the hound (defence 60)
             // before the cinder drake (20000, defence 150).
             .. Battle(game, new Fight(3007, [3200, 3100]), looks),
             .. Battle(game, new Fight(3008, [21710, 21620], Closeup: true), looks),
-            .. Travel(700, 540, 1005),
+            .. BattleFraming.Travel(700, 540, 1005),
             .. Arrived(1005),
             // The barrow: the role arrives inside the first knight's guard and the knight (4000, defence 160, so a hit
             // takes 1) comes for it with its bone archer (2600); then a tap on the barrow king's knight walks the role into
@@ -104,60 +103,19 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
         // role on a gate that sends it on.
         foreach (var (area, x, z) in new[] { (1003, 3f, -5f), (1004, 3f, -3f), (1005, 0f, 1.5f) })
         {
-            var there = State(runs, "arrived-" + area.ToString(CultureInfo.InvariantCulture));
+            var there = BattleFraming.State(runs, "arrived-" + area.ToString(CultureInfo.InvariantCulture));
             Assert.Equal((area.ToString(CultureInfo.InvariantCulture), "0"), (there["area"], there["battle"]));
             // Near the birth point: the walkable ground may set the role down a step away.
             var at = there["at"].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             Assert.True(MathF.Sqrt((at[0] - x) * (at[0] - x) + (at[2] - z) * (at[2] - z)) < 1.5f, $"{area}: the role stands at {there["at"]}");
         }
         // Each barrow fight is its own campaign's: the knight and archer (6600) of 3009, the king's three (51600) of 3010.
-        Assert.Equal(("6600", "51600"), (State(runs, "3009-start")["foes"], State(runs, "3010-start")["foes"]));
-        var failures = new List<string>();
-        foreach (var label in looks)
-        {
-            var state = State(runs, label);
-            output.WriteLine($"{label}: area={state["area"]} camera={state["camera"]} framed={state["framed"]}");
-            var framed = state["framed"].Split(';');
-            // Both teams are there: the hero and at least one enemy.
-            if (state["battle"] != "1" || framed.Length < 2) failures.Add($"{label}: not both teams framed: {state["framed"]}");
-            foreach (var one in framed)
-            {
-                var at = one.IndexOf('@');
-                if (at < 0) continue;
-                var (who, where) = (one[..at], one[(at + 1)..]);
-                if (where == "behind")
-                {
-                    failures.Add($"{label}: {who} is behind the camera");
-                    continue;
-                }
-                var p = where.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-                if (p[0] is <= 0 or >= Width || p[1] is <= 0 or >= Height) failures.Add($"{label}: {who} is at {where}, outside the window");
-                else if (p[2] != 1) failures.Add($"{label}: something solid stands between the camera and {who}");
-            }
-        }
-        Assert.True(failures.Count == 0, string.Join('\n', failures));
+        Assert.Equal(("6600", "51600"), (BattleFraming.State(runs, "3009-start")["foes"], BattleFraming.State(runs, "3010-start")["foes"]));
+        BattleFraming.AssertFramed(runs, looks, output.WriteLine);
     }
 
     /// <summary>A second on the field the world map brought the role to, then its state ("arrived-AREA").</summary>
     private static string[] Arrived(int area) => ["frames 60", "state arrived-" + area.ToString(CultureInfo.InvariantCulture)];
-
-    /// <summary>The world map from the mini map's button, a tap on the area (pixels from the bottom left) and its confirmation.</summary>
-    private static string[] Travel(int x, int y, int area) =>
-    [
-        // The side panel slides away from the mini map's button.
-        "dismiss image-BackButton 30",
-        "frames 30",
-        "click WorldMapButton",
-        "wait WorldMap 300",
-        "frames 20",
-        $"tap {x} {y}",
-        "wait button-ok 300",
-        "click button-ok",
-        $"until area={area} 3000",
-        "wait MiniMapContent 3000",
-        // The loading screen fades out over the map.
-        "frames 90",
-    ];
 
     /// <summary>
     /// One fight: a tap on the campaign's monster walks the role up to it and opens its window, "Challenge" starts it; a
@@ -208,13 +166,6 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
         return run;
     }
 
-    private static Dictionary<string, string> State(IEnumerable<ClientProcess.Result> runs, string label)
-    {
-        var prefix = "state " + label + " ";
-        var line = runs.SelectMany(r => r.Output.Split('\n')).Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-        Assert.True(line != null, $"no state \"{label}\" in the output");
-        return PlayState.Parse(line[prefix.Length..]);
-    }
 
     /// <summary>With BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR.</summary>
     private static void KeepShots(string work)

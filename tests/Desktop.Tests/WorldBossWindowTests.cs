@@ -15,7 +15,6 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class WorldBossWindowTests(ITestOutputHelper output)
 {
-    private const int Width = 1280, Height = 720;
     private const string Hero = "Warden";
 
     private static LocalGame Start(string name) =>
@@ -41,7 +40,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             "wait MiniMapContent 600",
             "frames 60",
             // Larkhaven by the world map, then the town's fate at its south-west.
-            .. Travel(790, 210, 1010),
+            .. BattleFraming.Travel(790, 210, 1010),
             "state arrived-1010",
             "wait 3014 900",
             "click 3014",
@@ -51,8 +50,8 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             "quit",
         ]);
         Assert.True(run.ExitCode == 0, run.All);
-        Assert.Equal("1010", State([run], "arrived-1010")["area"]);
-        CheckFraming([run], looks);
+        Assert.Equal("1010", BattleFraming.State([run], "arrived-1010")["area"]);
+        BattleFraming.AssertFramed([run], looks, output.WriteLine);
     }
 
     [SkippableFact]
@@ -114,27 +113,11 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         ]);
         Assert.True(second.ExitCode == 0, second.All);
         var runs = new[] { first, second };
-        Assert.Equal("4001", State(runs, "arrived-4001")["area"]);
-        Assert.Equal(("4001", "0"), (State(runs, "back-4001")["area"], State(runs, "back-4001")["battle"]));
-        Assert.Equal("1001", State(runs, "left-4001")["area"]);
-        CheckFraming(runs, looks);
+        Assert.Equal("4001", BattleFraming.State(runs, "arrived-4001")["area"]);
+        Assert.Equal(("4001", "0"), (BattleFraming.State(runs, "back-4001")["area"], BattleFraming.State(runs, "back-4001")["battle"]));
+        Assert.Equal("1001", BattleFraming.State(runs, "left-4001")["area"]);
+        BattleFraming.AssertFramed(runs, looks, output.WriteLine);
     }
-
-    /// <summary>The world map from the mini map's button, a tap on the area (pixels from the bottom left) and its confirmation.</summary>
-    private static string[] Travel(int x, int y, int area) =>
-    [
-        "dismiss image-BackButton 30",
-        "frames 30",
-        "click WorldMapButton",
-        "wait WorldMap 300",
-        "frames 20",
-        $"tap {x} {y}",
-        "wait button-ok 300",
-        "click button-ok",
-        $"until area={area} 3000",
-        "wait MiniMapContent 3000",
-        "frames 90",
-    ];
 
     /// <summary>
     /// A started fight: a look at its start and after each cast, then the defeat and the way back: the last cast fells the
@@ -165,34 +148,6 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         return lines;
     }
 
-    /// <summary>Both teams at every look, each battler inside the window, in front of the camera and in sight.</summary>
-    private void CheckFraming(IEnumerable<ClientProcess.Result> runs, List<string> looks)
-    {
-        var failures = new List<string>();
-        foreach (var label in looks)
-        {
-            var state = State(runs, label);
-            output.WriteLine($"{label}: area={state["area"]} camera={state["camera"]} framed={state["framed"]}");
-            var framed = state["framed"].Split(';');
-            if (state["battle"] != "1" || framed.Length < 2) failures.Add($"{label}: not both teams framed: {state["framed"]}");
-            foreach (var one in framed)
-            {
-                var at = one.IndexOf('@');
-                if (at < 0) continue;
-                var (who, where) = (one[..at], one[(at + 1)..]);
-                if (where == "behind")
-                {
-                    failures.Add($"{label}: {who} is behind the camera");
-                    continue;
-                }
-                var p = where.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-                if (p[0] is <= 0 or >= Width || p[1] is <= 0 or >= Height) failures.Add($"{label}: {who} is at {where}, outside the window");
-                else if (p[2] != 1) failures.Add($"{label}: something solid stands between the camera and {who}");
-            }
-        }
-        Assert.True(failures.Count == 0, string.Join('\n', failures));
-    }
-
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines)
     {
         var script = Path.Combine(game.Work, name + ".txt");
@@ -208,11 +163,4 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         return run;
     }
 
-    private static Dictionary<string, string> State(IEnumerable<ClientProcess.Result> runs, string label)
-    {
-        var prefix = "state " + label + " ";
-        var line = runs.SelectMany(r => r.Output.Split('\n')).Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-        Assert.True(line != null, $"no state \"{label}\" in the output");
-        return PlayState.Parse(line[prefix.Length..]);
-    }
 }
