@@ -31,7 +31,7 @@ public static partial class BattleUITexts
     public const int QUIT_CONTENT = 111001;
     public const int OK = 111002;
     public const int CANCEL = 111003;
-    public const int CLEAR_TIME = 111004;
+    public const int CLEAR_TIME = 110073;
     public const int VICTORY = 111005;
     public const int DEFEAT = 111006;
     public const int TAP_TO_LEAVE = 111007;
