@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 /// The look of the world in the window after a real login: in the town and in the town's wild battle, a sky
 /// that deepens from where the ground ends up to the top of the picture, a role lit on one side and shaded on
 /// the other, and its painted surfaces, each shot again with the plain look (no textures, sky or fog) to set
-/// them apart; the character scene's warrior lit on one side and shaded on the other; nothing drawn blank white in the town (a missing label picture, scenery without its colours); the battle's
+/// them apart; the character scene's warrior lit on one side and shaded on the other, after the flown camera intro as after one cut short by a tap; nothing drawn blank white in the town (a missing label picture, scenery without its colours); the battle's
 /// field dressed with its map's scenery; the battle display's portraits, combo button and skill faces drawn as
 /// pictures, not squares of one colour. LOOK_SHOTS=DIR keeps the shots.
 /// </summary>
@@ -134,15 +134,7 @@ public sealed class LookWindowTests
         var (shaded, lit) = (body[body.Count / 10], body[body.Count * 9 / 10]);
         Assert.True(lit - shaded > 30, $"the role's body is lit evenly: {shaded} to {lit}");
 
-        // The character scene's warrior, close up on its stage: its legs (one colour) lit on one side and shaded on the other.
-        var stage = Png.Load(Shot("look-character-plain"));
-        var legs = new List<int>();
-        for (var y = 430; y < 490; y++)
-            for (var x = 560; x <= 665; x++)
-                if (stage[x, y] is var c && c.R > c.G + 30 && c.R > c.B + 30) legs.Add(Luma(c));
-        Assert.True(legs.Count > 300, $"no warrior's legs on the character scene: {legs.Count} pixels");
-        legs.Sort();
-        Assert.True(legs[legs.Count * 9 / 10] - legs[legs.Count / 10] > 20, $"the warrior's legs are lit evenly: {legs[legs.Count / 10]} to {legs[legs.Count * 9 / 10]}");
+        AssertWarriorLit(Png.Load(Shot("look-character-plain")), "the character scene");
 
         // Its painted surfaces: the same body drawn with its textures differs from the plain one over much of it.
         var painted = 0;
@@ -150,6 +142,56 @@ public sealed class LookWindowTests
             for (var x = feet.X - 25; x <= feet.X + 25; x++)
                 if (Body(townPlain[x, y]) && Math.Abs(Luma(town[x, y]) - Luma(townPlain[x, y])) >= 6) painted++;
         Assert.True(painted > body.Count / 4, $"the role's surfaces are not painted: {painted} of {body.Count} pixels differ");
+    }
+
+    /// <summary>The character scene's warrior, close up on its stage (plain look): its legs (one colour) lit on one side and shaded on the other.</summary>
+    private static void AssertWarriorLit(Png stage, string where)
+    {
+        var legs = new List<int>();
+        for (var y = 430; y < 490; y++)
+            for (var x = 560; x <= 665; x++)
+                if (stage[x, y] is var c && c.R > c.G + 30 && c.R > c.B + 30) legs.Add(Luma(c));
+        Assert.True(legs.Count > 300, $"{where}: no warrior's legs: {legs.Count} pixels");
+        legs.Sort();
+        Assert.True(legs[legs.Count * 9 / 10] - legs[legs.Count / 10] > 20, $"{where}: the warrior's legs are lit evenly: {legs[legs.Count / 10]} to {legs[legs.Count * 9 / 10]}");
+    }
+
+    /// <summary>The character scene with the creation window over it, once the warrior stands close up: its painted and plain shots.</summary>
+    private static (Png Painted, Png Plain) CharacterScene(bool cutIntro)
+    {
+        using var game = WindowTestKit.StartLocalGame(cutIntro ? "look-cut" : "look-flown");
+        var road = WindowTestKit.NewCharacterRoad("Iris");
+        if (cutIntro) road = WindowTestKit.CutIntro(road);
+        var named = Array.IndexOf(road, "wait plugin-name") + 1;
+        var script = game.Script([.. road[..named], "frames 30", "shot " + game.Shot("stage"), "look plain", "shot " + game.Shot("stage-plain"), "quit"]);
+        var run = game.Play(script, "0.0166667");
+        WindowTestKit.AssertRanWell(run);
+        KeepShots(game.Work, cutIntro ? "cut-" : "flown-");
+        return (Png.Load(game.Shot("stage")), Png.Load(game.Shot("stage-plain")));
+    }
+
+    /// <summary>
+    /// A player may cut the creation's camera intro short with a tap on the stage's sky: the stage then looks as it does
+    /// after the flown intro, the backdrop as dark and the warrior's legs lit on one side and shaded on the other.
+    /// </summary>
+    [SkippableFact]
+    public void A_tap_through_the_creations_intro_leaves_the_character_scene_as_the_flown_intro_does()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var flown = CharacterScene(cutIntro: false);
+        var cut = CharacterScene(cutIntro: true);
+        AssertWarriorLit(flown.Plain, "the flown intro's stage");
+        AssertWarriorLit(cut.Plain, "the cut intro's stage");
+        // The backdrop left of the warrior, under the job list and above the ground, in both looks.
+        static double Backdrop(Png png)
+        {
+            var sum = 0L;
+            for (var y = 120; y < 400; y++)
+                for (var x = 40; x < 480; x++) sum += Luma(png[x, y]);
+            return sum / (280.0 * 440);
+        }
+        foreach (var (look, a, b) in new[] { ("painted", flown.Painted, cut.Painted), ("plain", flown.Plain, cut.Plain) })
+            Assert.True(Math.Abs(Backdrop(a) - Backdrop(b)) < 3, $"the {look} backdrop: {Backdrop(a):F1} after the flown intro, {Backdrop(b):F1} after the cut one");
     }
 
     /// <summary>
@@ -190,10 +232,10 @@ public sealed class LookWindowTests
         }
     }
 
-    private static void KeepShots(string work)
+    private static void KeepShots(string work, string prefix = "")
     {
         if (Environment.GetEnvironmentVariable("LOOK_SHOTS") is not { Length: > 0 } keep) return;
         Directory.CreateDirectory(keep);
-        foreach (var png in Directory.EnumerateFiles(work, "look-*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+        foreach (var png in Directory.EnumerateFiles(work, prefix.Length > 0 ? "stage*.png" : "look-*.png")) File.Copy(png, Path.Combine(keep, prefix + Path.GetFileName(png)), true);
     }
 }

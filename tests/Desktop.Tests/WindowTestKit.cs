@@ -78,6 +78,21 @@ public static class WindowTestKit
         "click button-Button",
     ];
 
+    /// <summary>
+    /// A new character's road (<see cref="NewCharacterRoad"/>) that cuts the creation's camera intro short with a tap on
+    /// the stage's sky, as a player may, where the road waits its 6 s of frames out: the creation window's back button
+    /// shows while the intro flies, and the tap lands above the showcase roles (a tap on one would pick its job).
+    /// </summary>
+    public static string[] CutIntro(string[] road)
+    {
+        var jobs = Array.IndexOf(road, "wait button-job 3000");
+        Assert.True(jobs > 0, "the road does not wait for the creation's jobs");
+        return [.. road[..jobs], "wait button-BackButton 3000", "tap " + IntroTap, .. road[jobs..]];
+    }
+
+    /// <summary>Where <see cref="CutIntro"/> taps the creation's stage (pixels from the bottom left).</summary>
+    public const string IntroTap = "640 620";
+
     /// <summary>The id of the local server's first character, under which its role stands on the map.</summary>
     public static readonly string FirstPlayer = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
 

@@ -309,6 +309,39 @@ public class CharacterStageTests : LoginFixture
     }
 
     [Theory]
+    // The view, and when the tap comes: before the fade in from white has begun (0.1 s), and while it runs (0.9 s).
+    [InlineData("select", 0.05)]
+    [InlineData("select", 0.5)]
+    [InlineData("create", 0.05)]
+    [InlineData("create", 0.5)]
+    public void A_tap_through_the_intro_leaves_the_screen_as_clear_as_the_flown_intro_does(string view, double tapAt)
+    {
+        Window(view);
+        var cam = Camera.Main!;
+        Host.Advance(tapAt);
+        if (tapAt > 0.1) Assert.True(cam.FadeAmount > 0.3f, $"the fade in from white does not cover the screen at {tapAt} s: {cam.FadeAmount}");
+        App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        Host.RunFrame();
+        Assert.Equal(0f, cam.FadeAmount);
+        // Nothing of the fade comes back later: the screen stays as clear as at the flown intro's end.
+        for (var i = 0; i < 10; i++)
+        {
+            Host.Advance(0.1);
+            Assert.Equal(0f, cam.FadeAmount);
+        }
+    }
+
+    [Theory]
+    [InlineData("select", CCSceneController.SelectIntro)]
+    [InlineData("create", CCSceneController.CreateIntro)]
+    public void The_flown_intro_ends_on_a_clear_screen(string view, float intro)
+    {
+        Window(view);
+        Host.Advance(intro + 0.2);
+        Assert.Equal(0f, Camera.Main!.FadeAmount);
+    }
+
+    [Theory]
     [MemberData(nameof(DrawnText.HostileNames), MemberType = typeof(DrawnText))]
     public void A_heros_name_in_the_list_is_drawn_as_written_and_its_level_and_job_keep_their_look(string name)
     {

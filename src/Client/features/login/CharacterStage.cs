@@ -243,7 +243,7 @@ public sealed class CCSceneController : BaseMediator
     private Action? _onArrive;
     private Action? _idlePoll;
     private float _idleWaited;
-    private Action? _pendingFade;
+    private Action? _pendingFade, _fadeInFromWhite;
     private readonly Dictionary<long, Vector3> _ccRotation = [];
     private readonly List<(Animator Animator, Action<Animator, AnimatorStateInfo, int> Enter, Action<Animator, AnimatorStateInfo, int> Exit)> _stateHandlers = [];
 
@@ -608,7 +608,22 @@ public sealed class CCSceneController : BaseMediator
     {
         if (Fade() is not { } fade) return;
         fade.FadeInColor = new Color(1, 1, 1, 0);
-        After(0.1f, fade.FadeIn);
+        _fadeInFromWhite = After(0.1f, fade.FadeIn);
+    }
+
+    /// <summary>
+    /// A cut intro lands where the flown one ends, and the flown one always ends with the screen clear: the
+    /// fade in from white, waiting or under way, and any other fade in under way end at once.
+    /// </summary>
+    private void EndFadeIn()
+    {
+        if (_pendingFade != null && _pendingFade == _fadeInFromWhite)
+        {
+            Timer.RemoveCallback(_pendingFade);
+            _pendingFade = null;
+        }
+        _fadeInFromWhite = null;
+        Camera.Main?.SceneObject.GetComponent<CameraFade>()?.FinishFadeIn();
     }
 
     /// <summary>
@@ -633,7 +648,7 @@ public sealed class CCSceneController : BaseMediator
         });
     }
 
-    private void After(float seconds, Action action)
+    private Action After(float seconds, Action action)
     {
         if (_pendingFade != null) Timer.RemoveCallback(_pendingFade);
         Action once = null!;
@@ -644,6 +659,7 @@ public sealed class CCSceneController : BaseMediator
         };
         _pendingFade = once;
         Timer.AddCallback(once, seconds, true);
+        return once;
     }
 
     /// <summary>The creation view came after a fade-out: the camera fades in once the first showcase role idles.</summary>
@@ -773,7 +789,8 @@ public sealed class CCSceneController : BaseMediator
     /// <summary>
     /// A tap on the stage (not over the interface) cuts the intro short: in the selection, while its
     /// buttons are hidden, the buttons show at once and the camera glides to the default spot in 0.3 s;
-    /// in the creation, while its intro runs, the default view comes at once.
+    /// in the creation, while its intro runs, the default view comes at once. Either way the screen's fade
+    /// in ends with the cut.
     /// </summary>
     [ReceiveNoti(UserRegisterNoti.CLICK_CCSCENE)]
     public void ReceiveClickCCScene()
@@ -783,6 +800,7 @@ public sealed class CCSceneController : BaseMediator
         {
             if (!camMove) return;
             EnterScene();
+            EndFadeIn();
             return;
         }
         if (ControlsShown || Camera.Main is not { } cam) return;
@@ -794,6 +812,7 @@ public sealed class CCSceneController : BaseMediator
         var rotation = _init.CCCameraRotation.TryGetValue(CCInitData.CCCameraEnum.DEFAULT, out var angles) ? Engine.MathUtil.FromEuler(angles) : t.Rotation;
         Fly(t.Position, t.Rotation, to, rotation, CutFlight, EaseOutCirc, CamToDefault);
         ShowControls(true);
+        EndFadeIn();
     }
 
     private void Update()

@@ -44,6 +44,17 @@ public sealed class CameraFade : Behaviour
         FadeInIsStart = false;
     }
 
+    /// <summary>A fade in under way ends at once: the cover clears now, as it would at the fade's end.</summary>
+    public void FinishFadeIn()
+    {
+        if (!FadeInIsStart) return;
+        a = 0;
+        FadeInIsStart = false;
+        FadeInIsDone = true;
+        Pixel = new Color(FadeInColor.R, FadeInColor.G, FadeInColor.B, 0);
+        ShowPixel();
+    }
+
     protected override void Update() => Step(Time.DeltaTime);
 
     /// <summary>One frame of the running fade.</summary>
@@ -75,6 +86,11 @@ public sealed class CameraFade : Behaviour
                 FadeOutIsDone = true;
             }
         }
+        ShowPixel();
+    }
+
+    private void ShowPixel()
+    {
         if (SceneObject.GetComponent<Camera>() is { } cam)
         {
             cam.FadeColor = new Color(Pixel.R, Pixel.G, Pixel.B, 1);
