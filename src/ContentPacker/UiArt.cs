@@ -9,7 +9,7 @@ namespace ContentPacker;
 /// system-icon table), the equipment icons (one per icon name an equipment item uses), the item icons, the property and
 /// currency medallions, the small marks of the main display, and the nine-slice frames of windows, buttons and bars under Frame with their
 /// borders. Every icon is a shape of its kind (a rounded tile for systems, a shield for equipment, an eight-sided plate for items, a
-/// medallion for properties), and the item cells' quality rings and grounds shaded
+/// medallion for properties), the battle display's auto-battle button and ring, and the item cells' quality rings and grounds shaded
 /// in its tint (a system's own colour, an item's quality) with a light glyph of its subject on it; the
 /// frames are white where the tint shows as it stands, darker towards their rims. Run
 /// <c>dotnet run --project src/ContentPacker -- --ui-art content</c> to write them again.
@@ -61,6 +61,7 @@ public static class UiArt
             pictures.Add(RuneIcon(name, job));
         foreach (var (name, type) in MonsterPortraitNames(tables))
             pictures.Add(MonsterPortrait(name, type));
+        pictures.AddRange(BattleButtons());
         return pictures;
     }
 
@@ -615,6 +616,44 @@ public static class UiArt
             DrawGlyph(c, glyph, edge: 0.04f, scale: 0.8f, centreY: 0.44f);
             yield return c.ToPicture("Icon/Task/" + name);
         }
+    }
+
+    /// <summary>The battle display's auto-battle switch: its button and the ring round it.</summary>
+    public const string AutoButton = "Icon/Battle/auto", AutoRing = "Icon/Battle/auto_ring";
+
+    /// <summary>The auto-battle pictures' side, in pixels (the display shows them at 90 and 110).</summary>
+    public const int AutoSize = 96;
+
+    /// <summary>
+    /// The battle display's auto-battle switch: the button (a round blue button with a dark rim, lit from above, a
+    /// deeper lower lip and a lighter bevel, plain in the middle where its caption stands) and the ring that spins round
+    /// it while the battle fights by itself (a gold ring of three arcs with gaps between them, so that its turn shows);
+    /// both clear outside their circles. The display tints them white when the switch is on and greys them when off.
+    /// </summary>
+    public static IEnumerable<Picture> BattleButtons()
+    {
+        var blue = Hex("2F6FB0");
+        var button = new Canvas(AutoSize, AutoSize);
+        button.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.49f), (_, _) => blue * 0.3f);
+        // The lower lip: the face sits a little high on a darker ground.
+        button.Fill((x, y) => Circle(x, y, 0.5f, 0.52f, 0.44f), (_, _) => blue * 0.6f);
+        button.Fill((x, y) => Circle(x, y, 0.5f, 0.48f, 0.43f), (_, _) => Lighten(blue, 0.45f));
+        button.Fill((x, y) => Circle(x, y, 0.5f, 0.49f, 0.39f),
+            (x, y) => Vector3.Lerp(Lighten(blue, 0.3f), blue * 0.75f, y) + new Vector3(0.25f) * MathF.Max(0, 1 - 3f * Vector2.Distance(new Vector2(x, y), new Vector2(0.42f, 0.28f))));
+        yield return button.ToPicture(AutoButton);
+
+        var gold = Hex("E0B040");
+        var ring = new Canvas(AutoSize, AutoSize);
+        static bool Arc(float x, float y, float half)
+        {
+            if (!Ring(x, y, 0.5f, 0.5f, 0.45f, half)) return false;
+            // Three arcs of 100 degrees, 20 degrees apart.
+            var angle = (MathF.Atan2(y - 0.5f, x - 0.5f) * 180f / MathF.PI + 360f) % 120f;
+            return angle < 100f;
+        }
+        ring.Fill((x, y) => Arc(x, y, 0.045f), (_, _) => gold * 0.45f);
+        ring.Fill((x, y) => Arc(x, y, 0.028f), (x, y) => Vector3.Lerp(Lighten(gold, 0.35f), gold * 0.85f, y));
+        yield return ring.ToPicture(AutoRing);
     }
 
     /// <summary>A rectangle with elliptical corners (radii in the unit square's own axes).</summary>

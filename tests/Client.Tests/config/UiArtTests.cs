@@ -213,4 +213,31 @@ public sealed class UiArtTests
             Assert.True(rim.R < 200 && rim.A == 255, $"{f.Path}: rim {rim}");
         }
     }
+
+    [Fact]
+    public void The_auto_battle_button_is_a_shaded_blue_disc_and_its_ring_has_gaps_that_show_its_turn()
+    {
+        var pictures = UiArt.BattleButtons().ToDictionary(p => p.Path);
+        var button = pictures[UiArt.AutoButton];
+        var n = button.Width;
+        // Blue where the caption stands, lit above and darker below, a dark rim, clear corners.
+        var (middle, high, low) = (At(button, n / 2, n / 2), At(button, n / 2, n / 5), At(button, n / 2, n * 4 / 5));
+        Assert.True(middle.B > middle.R + 40 && middle.B > middle.G + 20 && middle.A == 255, $"the button's middle is not blue: {middle}");
+        Assert.True(high.R + high.G + high.B > low.R + low.G + low.B + 60, $"the button is not lit from above: {high} above, {low} below");
+        var rim = At(button, 2, n / 2);
+        Assert.True(rim.R + rim.G + rim.B < middle.R + middle.G + middle.B - 150 && rim.A > 0, $"the button's rim is not dark: {rim}");
+        Assert.Equal(0, At(button, 0, 0).A);
+        // The text is drawn over it, so no glyph: but no square of one colour either.
+        Assert.True(button.Rgba.Chunk(4).Where(c => c[3] == 255).Select(c => (c[0] << 16) | (c[1] << 8) | c[2]).Distinct().Count() > 20);
+
+        var ring = pictures[UiArt.AutoRing];
+        n = ring.Width;
+        Assert.Equal((0, 0), (At(ring, n / 2, n / 2).A, At(ring, 0, 0).A));
+        // Round the ring (radius 0.45 of the side), gold on its arcs and clear in its gaps.
+        var around = Enumerable.Range(0, 360).Select(d => At(ring, (int)(n / 2 + 0.45f * n * MathF.Cos(d * MathF.PI / 180)), (int)(n / 2 + 0.45f * n * MathF.Sin(d * MathF.PI / 180)))).ToList();
+        var solid = around.Where(c => c.A == 255).ToList();
+        Assert.InRange(solid.Count, 200, 320);
+        Assert.True(around.Count(c => c.A == 0) > 20, "the ring has no gaps");
+        Assert.All(solid, c => Assert.True(c.R > c.B + 60 && c.G > c.B + 30, $"the ring is not gold: {c}"));
+    }
 }
