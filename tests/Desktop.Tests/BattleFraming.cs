@@ -67,4 +67,38 @@ public static class BattleFraming
         }
         Assert.True(failures.Count == 0, string.Join('\n', failures));
     }
+
+    /// <summary>
+    /// The battle display's icons are pictures, not squares of one colour: the main role's portrait (top left), the
+    /// enemy's portrait on its head (top right; a boss's fight shows the boss bar there instead), the combo button and
+    /// each of the five skill faces along the bottom, and, from the level the auto battle opens at, its button (bottom
+    /// left) with its caption on it. A picture may keep a plain ground (the job portraits' red), but no colour covers
+    /// most of its box, and no skill face holds a patch of one colour (they are shaded from top to bottom under their
+    /// glyphs).
+    /// </summary>
+    public static void AssertIcons(Png png, bool enemyHead = true, bool auto = false)
+    {
+        const string Auto = "the auto-battle button";
+        (string What, int X0, int Y0, int X1, int Y1)[] icons =
+        [
+            ("the main role's portrait", 22, 22, 82, 82), ("the combo button", 454, 602, 538, 686),
+            .. enemyHead ? [("the enemy's portrait", 1034, 70, 1074, 110)] : Array.Empty<(string, int, int, int, int)>(),
+            .. auto ? [(Auto, 34, 596, 124, 686)] : Array.Empty<(string, int, int, int, int)>(),
+            .. Enumerable.Range(0, 5).Select(i => ($"skill face {i + 1}", 576 + 124 * i, 604, 664 + 124 * i, 672)),
+        ];
+        foreach (var (what, x0, y0, x1, y1) in icons)
+        {
+            var share = png.DominantShare(x0, y0, x1, y1);
+            Assert.True(share < 0.7, $"the battle display: {what} is one colour over {share:P0} of ({x0}, {y0})-({x1}, {y1})");
+        }
+        foreach (var (what, x0, y0, x1, y1) in icons.Where(i => i.What.StartsWith("skill", StringComparison.Ordinal)))
+        {
+            var flat = png.FlatSquares(x0, y0, x1, y1, 14, 3);
+            Assert.True(flat.Count == 0, $"the battle display: {what} has flat squares at " + string.Join(", ", flat.Take(10)));
+        }
+        if (!auto) return;
+        // Its caption, white on the button's middle.
+        var caption = png.Count(49, 626, 109, 656, c => Math.Min(c.R, Math.Min(c.G, c.B)) >= 220);
+        Assert.True(caption > 60, $"the battle display: {Auto} shows no caption ({caption} white pixels)");
+    }
 }

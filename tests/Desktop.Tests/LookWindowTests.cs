@@ -119,7 +119,7 @@ public sealed class LookWindowTests
         AssertNoBlankPictures(town, "the town");
         AssertNoBlankPictures(townPlain, "the town in the plain look");
         AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), 640, "the battle");
-        AssertBattleIcons(Png.Load(Shot("look-battle")));
+        BattleFraming.AssertIcons(Png.Load(Shot("look-battle")));
 
         // The role's body above its feet: in the plain look only the light shades it, and the side that faces the
         // sun is clearly brighter than the side away from it.
@@ -205,31 +205,6 @@ public sealed class LookWindowTests
             for (var x = 0; x < png.Width; x++)
                 if (png[x, y] is var c && Math.Min(c.R, Math.Min(c.G, c.B)) >= 245) white++;
         Assert.True(white < 1000, $"{where}: {white} pixels of blank white below the head panel");
-    }
-
-    /// <summary>
-    /// The battle display's icons are pictures, not squares of one colour: the main role's portrait (top left), the
-    /// enemy's portrait on its head (top right), the combo button and each of the five skill faces along the bottom.
-    /// A picture may keep a plain ground (the job portraits' red), but no colour covers most of its box, and no
-    /// skill face holds a patch of one colour (they are shaded from top to bottom under their glyphs).
-    /// </summary>
-    private static void AssertBattleIcons(Png png)
-    {
-        (string What, int X0, int Y0, int X1, int Y1)[] icons =
-        [
-            ("the main role's portrait", 22, 22, 82, 82), ("the enemy's portrait", 1034, 70, 1074, 110), ("the combo button", 454, 602, 538, 686),
-            .. Enumerable.Range(0, 5).Select(i => ($"skill face {i + 1}", 576 + 124 * i, 604, 664 + 124 * i, 672)),
-        ];
-        foreach (var (what, x0, y0, x1, y1) in icons)
-        {
-            var share = png.DominantShare(x0, y0, x1, y1);
-            Assert.True(share < 0.7, $"the battle display: {what} is one colour over {share:P0} of ({x0}, {y0})-({x1}, {y1})");
-        }
-        foreach (var (what, x0, y0, x1, y1) in icons.Where(i => i.What.StartsWith("skill", StringComparison.Ordinal)))
-        {
-            var flat = png.FlatSquares(x0, y0, x1, y1, 14, 3);
-            Assert.True(flat.Count == 0, $"the battle display: {what} has flat squares at " + string.Join(", ", flat.Take(10)));
-        }
     }
 
     private static void KeepShots(string work, string prefix = "")

@@ -117,6 +117,8 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         Assert.Equal(("4001", "0"), (BattleFraming.State(runs, "back-4001")["area"], BattleFraming.State(runs, "back-4001")["battle"]));
         Assert.Equal("1001", BattleFraming.State(runs, "left-4001")["area"]);
         BattleFraming.AssertFramed(runs, looks, output.WriteLine);
+        // At level 20 the battle display has its auto-battle button; the boss bar stands where an enemy's head would.
+        BattleFraming.AssertIcons(Png.Load(game.Shot("3011-start")), enemyHead: false, auto: true);
     }
 
     /// <summary>
