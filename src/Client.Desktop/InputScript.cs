@@ -450,8 +450,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     private static bool Reaches(Camera cam, System.Numerics.Vector2 at, SceneObject target)
     {
         if (UiCovers(at)) return false;
-        if (!Engine.Physics.Raycast(cam.ScreenPointToRay(at), out var hit, float.PositiveInfinity,
-                Client.Features.Explore.ExploreSceneController.LayerMask)) return false;
+        if (!Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit)) return false;
         for (var o = hit.SceneObject; o != null; o = o.Parent)
             if (o == target) return true;
         return false;
@@ -473,8 +472,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             var point = anchor + new System.Numerics.Vector3(dx * cos - dz * sin, 0, dx * sin + dz * cos);
             var s = cam.WorldToScreenPoint(point);
             if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height) continue;
-            if (!Engine.Physics.Raycast(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit, float.PositiveInfinity,
-                    Client.Features.Explore.ExploreSceneController.LayerMask) || hit.IsGround)
+            if (!Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit) || hit.IsGround)
                 return point;
         }
         return first;
@@ -490,8 +488,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         var s = cam.WorldToScreenPoint(AimOf(target));
         if (s.Z <= 0) return true;
         if (UiCovers(new System.Numerics.Vector2(s.X, s.Y))) return false;
-        if (!Engine.Physics.Raycast(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit, float.PositiveInfinity,
-                Client.Features.Explore.ExploreSceneController.LayerMask)) return true;
+        if (!Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit)) return true;
         for (var o = hit.SceneObject; o != null; o = o.Parent)
             if (o == target) return true;
         return hit.IsGround;

@@ -223,6 +223,7 @@ public sealed class MapContentSceneTests : WorldTest
     public override void Dispose()
     {
         App.ModuleManager.UnloadAll();
+        Navigation.Grid = null;
         ExploreSetUp.ResetMapContent();
         Game.Instance.SetMainPlayer(null);
         base.Dispose();
@@ -468,6 +469,46 @@ public sealed class MapContentSceneTests : WorldTest
         var request = Assert.Single(transfers);
         Assert.Equal(CommDir.SEND, request.Type);
         Assert.Equal((1002, 8001), (((AreaTransferVO)request.Body!).AreaID, ((AreaTransferVO)request.Body!).TransID));
+    }
+
+    [Theory]
+    // Where the tap aims on the ground, seen from behind and above as the map's camera sees it: the gate's spot (the
+    // transfer point at the origin, its box 2.5 wide), and open ground beyond the gate, whose ray crosses the gate's box
+    // 3.4 above the ground.
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 6f, false)]
+    public void A_tap_lands_on_the_ground_it_aims_at_through_a_transfer_box_and_on_the_gate_walks_the_role_through(float x, float z, bool gate)
+    {
+        var transfers = new List<Mavrin.Interfaces.INotification>();
+        App.RegisterCommand(ExploreNoti.TRANSFER_MAP_NET, new Mavrin.Patterns.DelegateCommand(n => transfers.Add(new Mavrin.Patterns.Notification(n.Name, n.Body, n.Type))));
+        App.RegisterProxy(new ExploreProxy());
+        App.RetrieveProxy<ExploreProxy>()!.du.CurrentAreaID = 1001;
+        App.RetrieveProxy<ExploreProxy>()!.du.InitPostion = new Vector3(-4, 0, -3);
+        // Open ground all round for the walk.
+        Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
+        var explore = App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
+        Host.Advance(0.2);
+        Assert.NotNull(FuncObjManager.Instance.Get(1)!.GetComponent<FuncObjBehaviourTransfer>()!.Box);
+
+        var eye = new Vector3(0, 12, -15);
+        var aim = new Vector3(x, 0, z);
+        Assert.True(ExploreSceneController.TapHit(new Ray(eye, aim - eye), out var hit), "the tap landed nowhere");
+        Assert.True(hit.IsGround && Vector3.Distance(hit.Point, aim) < 0.05f, $"the tap aimed at {aim} landed on {hit.SceneObject?.Name ?? "the ground"} at {hit.Point}");
+
+        // The walk to where it landed: through the gate asks for the transfer to its map, elsewhere for none.
+        Assert.True(explore.Controller!.TapAt(hit));
+        var role = explore.MainRole!.Model!.GO!.Transform;
+        for (var i = 0; i < 900 && transfers.Count == 0 && Vector3.Distance(role.Position with { Y = 0 }, aim) > 0.3f; i++) Host.RunFrame();
+        if (gate)
+        {
+            var request = Assert.Single(transfers);
+            Assert.Equal((1002, 8001), (((AreaTransferVO)request.Body!).AreaID, ((AreaTransferVO)request.Body!).TransID));
+        }
+        else
+        {
+            Assert.True(Vector3.Distance(role.Position with { Y = 0 }, aim) <= 0.3f, $"the role stopped at {role.Position}, short of {aim}");
+            Assert.Empty(transfers);
+        }
     }
 
     /// <summary>The scenario script of the test tables' dynamic function: it logs each stage it runs.</summary>

@@ -125,7 +125,7 @@ public sealed class ExploreSceneController : IDisposable
             StopTaskNav();
             return false;
         }
-        if (Camera.Main is not { } cam || !Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, LayerMask))
+        if (Camera.Main is not { } cam || !TapHit(cam.ScreenPointToRay(screen), out var hit))
         {
             EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit nothing"));
             return false;
@@ -133,6 +133,39 @@ public sealed class ExploreSceneController : IDisposable
         EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit {hit.SceneObject?.Name ?? "the ground"} at {hit.Point.X:0.##} {hit.Point.Y:0.##} {hit.Point.Z:0.##}"));
         return TapAt(hit);
     }
+
+    /// <summary>The hits behind a transfer box, for <see cref="TapHit"/> (taps come on the main thread only).</summary>
+    private static readonly RayHit[] Behind = new RayHit[16];
+
+    /// <summary>
+    /// What a tap along the ray lands on. A transfer point's box stands 100 high to catch the role that walks in, but
+    /// the gate a player taps is its spot on the ground: the ray goes through such boxes to what lies behind them, so a
+    /// tap on the gate lands on the ground inside it (and the walk there takes the role through the gate), and a tap
+    /// on the ground or a figure beyond a gate lands there and not on the gate.
+    /// </summary>
+    public static bool TapHit(Ray ray, out RayHit hit)
+    {
+        if (!Physics.Raycast(ray, out hit, float.PositiveInfinity, LayerMask)) return false;
+        if (!IsTransferBox(hit)) return true;
+        var found = false;
+        var count = Physics.RaycastAll(ray, Behind, float.PositiveInfinity, LayerMask);
+        for (var i = 0; i < count; i++)
+        {
+            if (IsTransferBox(Behind[i])) continue;
+            hit = Behind[i];
+            found = true;
+            break;
+        }
+        if (Physics.Raycast(ray, out var ground, found ? hit.Distance : float.PositiveInfinity, Layers.GetMask(PredefinedLayerNames.Ground)) && !IsTransferBox(ground))
+        {
+            hit = ground;
+            found = true;
+        }
+        return found;
+    }
+
+    private static bool IsTransferBox(RayHit hit) =>
+        hit.Collider is { IsTrigger: true } box && box.SceneObject.GetComponent<FuncObjBehaviourTransfer>() is { Box: { } own } && ReferenceEquals(own, box);
 
     /// <summary>What a tap that landed does: the unit's interaction area or the ground point becomes the walk's destination.</summary>
     public bool TapAt(RayHit hit)
