@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The two campaigns no map function of a field places, fought in the window as a player reaches them: the town of
-/// Larkhaven's fate (the marsh toad and the bramble sprite), reached by the world map; and the world boss, the
+/// Larkhaven's fate (the marsh toad and the bramble sprite), reached through the meadow's gate; and the world boss, the
 /// Thunderhide Colossus, reached from the daily-play hub's world boss row into its own area, its HUD and its challenge
 /// panel. At each battle's start and after each cast every battler stands inside the window, in front of the camera,
 /// with nothing solid between the camera and it.
@@ -27,7 +27,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
     private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
 
     [SkippableFact]
-    public void The_fate_of_Larkhaven_is_reached_by_the_world_map_and_fought_in_sight()
+    public void The_fate_of_Larkhaven_is_reached_through_the_meadows_gate_and_fought_in_sight()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = Start("fate");
@@ -39,8 +39,15 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             "dismiss image-CloseButton 90",
             "wait MiniMapContent 600",
             "frames 60",
-            // Larkhaven by the world map, then the town's fate at its south-west.
-            .. BattleFraming.Travel(790, 210, 1010),
+            // The meadow by the world map, then Larkhaven through the meadow's gate: a tap on its spot on the ground
+            // (-1, 0, 0) walks the role through it, once the fate's title that shows for the first 2 s of the arrival
+            // has gone from over it. Then the town's fate at its south-west.
+            .. BattleFraming.Travel(520, 320, 1003),
+            "frames 100",
+            "tapat -1 0 0",
+            "until area=1010 900",
+            "wait MiniMapContent 3000",
+            "frames 90",
             "state arrived-1010",
             "wait 3014 900",
             "click 3014",
