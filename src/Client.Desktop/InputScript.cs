@@ -17,7 +17,7 @@ namespace Client.Desktop;
 /// and "bytes LABEL N" runs N frames and prints "bytes LABEL: B over N frames, F allocated" with the bytes the main
 /// thread allocated in them (B) and how many of the frames allocated at all (F), then a line "bytes LABEL from WHAT: B in N"
 /// for each part of the frame that allocated (a behaviour's hook, a host system, drawing, routines) with how often it did;
-/// "pace LABEL N" runs N frames and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
+/// "pace LABEL N" runs N frames paced as a player's window paces them and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
 /// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
 /// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
 /// the parts it uses, to measure what each saves; "quality LEVEL wide|close" sets the graphics level and the dynamic
@@ -289,15 +289,26 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
+        // The frames are measured as a player's window runs them, waited out to the frame rate, even in a run that
+        // otherwise draws its frames back to back.
+        var paced = host.Paced;
+        host.Paced = true;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         long drawn = 0, culled = 0, casters = 0;
-        for (var i = 0; i < count; i++)
+        try
         {
-            host.RunFrame();
-            var (d, c) = host.DesktopRenderer.LastFrameMeshes;
-            drawn += d;
-            culled += c;
-            casters += host.DesktopRenderer.LastFrameShadows.Casters;
+            for (var i = 0; i < count; i++)
+            {
+                host.RunFrame();
+                var (d, c) = host.DesktopRenderer.LastFrameMeshes;
+                drawn += d;
+                culled += c;
+                casters += host.DesktopRenderer.LastFrameShadows.Casters;
+            }
+        }
+        finally
+        {
+            host.Paced = paced;
         }
         var seconds = watch.Elapsed.TotalSeconds;
         process.Refresh();

@@ -26,8 +26,9 @@ public static class Program
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
           --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
           --battle CAMPAIGN   once the main role stands on a map, fight that campaign (a developer's road into a battle)
-          --frame-time S      count every frame as S seconds of game time, however long it took (for tests:
-                              a scripted run then sees the same game at the same frame on any machine)
+          --frame-time S      count every frame as S seconds of game time, however long it took, and draw the
+                              frames back to back (for tests: a scripted run then sees the same game at the same
+                              frame on any machine, as fast as it can draw)
         """;
 
     public static int Main(string[] args)

@@ -59,6 +59,7 @@ public sealed class DesktopHost : GameHost
     {
         _deviceInput = device;
         _desktop = desktop;
+        Paced = desktop.FixedFrameTime == null;
         OpenWindow(options, desktop);
         Raylib.SetExitKey(KeyboardKey.Null);
         _textures = new DesktopTextures();
@@ -110,7 +111,14 @@ public sealed class DesktopHost : GameHost
     /// <summary>When set, the next frame's screen is saved to this PNG file (the host goes on).</summary>
     public string? CaptureNext { get; set; }
 
-    /// <summary>Runs frames at the target frame rate until the window closes or the game quits.</summary>
+    /// <summary>
+    /// Whether each frame is waited out to the target frame rate. A run with a fixed frame time counts its game time in
+    /// frames, not on the clock, so it draws its frames back to back (its input still read each frame) unless something
+    /// measures how the window paces them; every other run is paced.
+    /// </summary>
+    public bool Paced { get; set; }
+
+    /// <summary>Runs frames at the target frame rate (back to back when not <see cref="Paced"/>) until the window closes or the game quits.</summary>
     public void Run()
     {
         while (RunFrame())
@@ -144,7 +152,7 @@ public sealed class DesktopHost : GameHost
         _audio.Update();
         if (scheduled) Quit();
         if (_desktop.MaxFrames > 0 && _frames >= _desktop.MaxFrames) Quit();
-        if (!QuitRequested) WaitForNextFrame(now);
+        if (!QuitRequested && Paced) WaitForNextFrame(now);
         return !QuitRequested;
     }
 

@@ -7,15 +7,16 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The campaigns' road in the window, as a player travels it: the town's wolf fought by its campaign window (at the
-/// battle's start and after each cast every living battler of both teams stands inside the window, in front of the
-/// camera, with nothing solid between the camera and it), then by the world map the meadow and (the character grown to
-/// level 20 between two sessions, as the far maps ask) the cinder peak and the barrow, each reached and kept, and the
-/// meadow's, the cinder peak's and the barrow's campaigns fought and looked at the same way.
+/// The campaigns' road in the window, as a player travels it: each placed campaign fought by its campaign window, and
+/// at the battle's start and after each cast every living battler of both teams stands inside the window, in front of
+/// the camera, with nothing solid between the camera and it; the fields reached by the world map and kept. The road is
+/// split in two classes that run side by side: the town and the meadow, and the far maps for a character of level 20.
 /// </summary>
-public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
+public abstract class CampaignRoad(ITestOutputHelper output)
 {
-    private const string Hero = "Warden";
+    protected ITestOutputHelper Output { get; } = output;
+
+    protected const string Hero = "Warden";
 
     /// <summary>
     /// A fight: the campaign (the name its monster stands under), the enemies' health left after each cast, and how it
@@ -27,101 +28,43 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
     /// close-up (3 s), and the start is looked at once the battle camera has the fight. <see cref="Caught"/>: the monster
     /// catches the role where it stands (or once it stands at <see cref="From"/>), so no campaign window comes.
     /// </summary>
-    private sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Y, float Z)? From = null,
+    protected sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Y, float Z)? From = null,
         bool Closeup = false, bool Caught = false);
 
-    [SkippableFact]
-    public void Every_placed_campaign_keeps_its_battlers_on_screen_and_in_sight()
+    /// <summary>
+    /// The local server with the tables' maps, battles and map content, for a character that has played on this device
+    /// before: the whole display shows at once, the world map's button included.
+    /// </summary>
+    protected static LocalGame Start(string name)
     {
-        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        using var game = WindowTestKit.StartLocalGame("campaigns", new DevServerOptions
+        return WindowTestKit.StartLocalGame(name, new DevServerOptions
         {
             World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
-        }, grids: true,
-            // The character has played on this device before: the whole display shows at once, the world map's button included.
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var looks = new List<string>();
+        }, grids: true, prefs: WindowTestKit.ReturningDevice);
+    }
 
-        var first = Run(game, "first", [
-            .. WindowTestKit.NewCharacterRoad(Hero),
-            $"wait {player} 3000",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 60",
-            // The town's wolf (500, defence 20), tapped: four casts fell it, and the win's experience brings level 2.
-            .. Battle(game, new Fight(3001, [370, 240, 110, 0], Won: true), looks),
-            "wait RoleLevelUp 1800",
-            "frames 40",
-            "click RoleLevelUp",
-            "frames 20",
-            .. BattleFraming.Travel(520, 320, 1003),
-            .. Arrived(1003),
-            // The meadow: the marsh toad (400, defence 15) before the bramble sprite (900, defence 25), then the sprite
-            // before the thornmother (8000, defence 90); two casts each, then the quit button.
-            .. Battle(game, new Fight(3005, [1165, 1030]), looks),
-            .. Battle(game, new Fight(3006, [8775, 8650], Closeup: true), looks),
-            "quit",
-        ]);
-        Assert.True(first.ExitCode == 0, first.All);
-
-        // Between the sessions the character has grown to level 20 (the experience the table asks for it), which the
-        // cinder peak (15) and the barrow (20) ask of who enters them.
-        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
-        var second = Run(game, "second", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            .. BattleFraming.Travel(1000, 480, 1004),
-            .. Arrived(1004),
-            // The cinder peak: the ember imp (1500, defence 50) before the ash hound (1800); the hound (defence 60)
-            // before the cinder drake (20000, defence 150).
-            .. Battle(game, new Fight(3007, [3200, 3100]), looks),
-            .. Battle(game, new Fight(3008, [21710, 21620], Closeup: true), looks),
-            .. BattleFraming.Travel(700, 540, 1005),
-            .. Arrived(1005),
-            // The barrow: the role arrives inside the first knight's guard and the knight (4000, defence 160, so a hit
-            // takes 1) comes for it with its bone archer (2600); then a tap on the barrow king's knight walks the role into
-            // its guard, and the king's knight and archer and the king (45000) come for it: their 930 a cast fell the hero
-            // at the second.
-            .. Battle(game, new Fight(3009, [6599, 6598], Caught: true), looks),
-            .. Battle(game, new Fight(3010, [51599, 51598], Lost: true, Closeup: true), looks),
-            "quit",
-        ]);
-        Assert.True(second.ExitCode == 0, second.All);
-
-        var runs = new[] { first, second };
-        // Each field is reached by the world map and the role stays on it, at its birth point: none puts the arriving
-        // role on a gate that sends it on.
-        foreach (var (area, x, z) in new[] { (1003, 3f, -5f), (1004, 3f, -3f), (1005, 0f, 1.5f) })
-        {
-            var there = BattleFraming.State(runs, "arrived-" + area.ToString(CultureInfo.InvariantCulture));
-            Assert.Equal((area.ToString(CultureInfo.InvariantCulture), "0"), (there["area"], there["battle"]));
-            // Near the birth point: the walkable ground may set the role down a step away.
-            var at = there["at"].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-            Assert.True(MathF.Sqrt((at[0] - x) * (at[0] - x) + (at[2] - z) * (at[2] - z)) < 1.5f, $"{area}: the role stands at {there["at"]}");
-        }
-        // Each barrow fight is its own campaign's: the knight and archer (6600) of 3009, the king's three (51600) of 3010.
-        Assert.Equal(("6600", "51600"), (BattleFraming.State(runs, "3009-start")["foes"], BattleFraming.State(runs, "3010-start")["foes"]));
-        BattleFraming.AssertFramed(runs, looks, output.WriteLine);
+    /// <summary>
+    /// The field was reached by the world map and the role stays on it, at its birth point (x, z): the field does not
+    /// put the arriving role on a gate that sends it on.
+    /// </summary>
+    protected static void AssertArrived(IEnumerable<ClientProcess.Result> runs, int area, float x, float z)
+    {
+        var there = BattleFraming.State(runs, "arrived-" + area.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal((area.ToString(CultureInfo.InvariantCulture), "0"), (there["area"], there["battle"]));
+        // Near the birth point: the walkable ground may set the role down a step away.
+        var at = there["at"].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(MathF.Sqrt((at[0] - x) * (at[0] - x) + (at[2] - z) * (at[2] - z)) < 1.5f, $"{area}: the role stands at {there["at"]}");
     }
 
     /// <summary>A second on the field the world map brought the role to, then its state ("arrived-AREA").</summary>
-    private static string[] Arrived(int area) => ["frames 60", "state arrived-" + area.ToString(CultureInfo.InvariantCulture)];
+    protected static string[] Arrived(int area) => ["frames 60", "state arrived-" + area.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>
     /// One fight: a tap on the campaign's monster walks the role up to it and opens its window, "Challenge" starts it; a
     /// look at the start and after each cast; then the result: the victory confirmed, or the quit button's defeat.
     /// </summary>
-    private static IEnumerable<string> Battle(LocalGame game, Fight fight, List<string> looks)
+    protected static IEnumerable<string> Battle(LocalGame game, Fight fight, List<string> looks)
     {
         var name = fight.Campaign.ToString(CultureInfo.InvariantCulture);
         IEnumerable<string> Look(string label)
@@ -155,17 +98,16 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
         return lines;
     }
 
-    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines)
+    protected ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines)
     {
         var script = Path.Combine(game.Work, name + ".txt");
         File.WriteAllLines(script, lines);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
             TimeSpan.FromMinutes(8), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         KeepShots(game.Work);
-        output.WriteLine($"{name}: exit {run.ExitCode}");
+        Output.WriteLine($"{name}: exit {run.ExitCode}");
         return run;
     }
-
 
     /// <summary>With BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR.</summary>
     private static void KeepShots(string work)
@@ -173,5 +115,43 @@ public sealed class CampaignsCameraWindowTests(ITestOutputHelper output)
         if (Environment.GetEnvironmentVariable("BATTLECAMERA_SHOTS") is not { Length: > 0 } keep) return;
         Directory.CreateDirectory(keep);
         foreach (var png in Directory.EnumerateFiles(work, "*.png")) File.Copy(png, Path.Combine(keep, "campaigns-" + Path.GetFileName(png)), true);
+    }
+}
+
+/// <summary>The campaigns' road from a new character's town: the town's wolf, then by the world map the meadow and its two campaigns.</summary>
+public sealed class CampaignsCameraWindowTests(ITestOutputHelper output) : CampaignRoad(output)
+{
+    [SkippableFact]
+    public void The_town_and_meadow_campaigns_keep_their_battlers_on_screen_and_in_sight()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = Start("campaigns-near");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var looks = new List<string>();
+
+        var first = Run(game, "first", [
+            .. WindowTestKit.NewCharacterRoad(Hero),
+            $"wait {player} 3000",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 60",
+            // The town's wolf (500, defence 20), tapped: four casts fell it, and the win's experience brings level 2.
+            .. Battle(game, new Fight(3001, [370, 240, 110, 0], Won: true), looks),
+            "wait RoleLevelUp 1800",
+            "frames 40",
+            "click RoleLevelUp",
+            "frames 20",
+            .. BattleFraming.Travel(520, 320, 1003),
+            .. Arrived(1003),
+            // The meadow: the marsh toad (400, defence 15) before the bramble sprite (900, defence 25), then the sprite
+            // before the thornmother (8000, defence 90); two casts each, then the quit button.
+            .. Battle(game, new Fight(3005, [1165, 1030]), looks),
+            .. Battle(game, new Fight(3006, [8775, 8650], Closeup: true), looks),
+            "quit",
+        ]);
+        Assert.True(first.ExitCode == 0, first.All);
+
+        AssertArrived([first], 1003, 3f, -5f);
+        BattleFraming.AssertFramed([first], looks, Output.WriteLine);
     }
 }

@@ -43,7 +43,7 @@ public class CombatChangeWindowTests
             "state popup",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
 

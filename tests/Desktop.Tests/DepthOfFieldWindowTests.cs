@@ -50,7 +50,7 @@ public sealed class DepthOfFieldWindowTests
             "shot " + Shot("medium"),
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
             TimeSpan.FromSeconds(200), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         if (Environment.GetEnvironmentVariable("WINDOW_SHOTS") is { Length: > 0 } keep)
             foreach (var png in Directory.GetFiles(game.Work, "*.png"))

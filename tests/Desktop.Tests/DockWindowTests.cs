@@ -29,7 +29,7 @@ public class DockWindowTests
         using var game = WindowTestKit.StartLocalGame("dock", prefs: "{\"" + player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         string Shot(string name) => game.Shot(name);
         ClientProcess.Result Play(string[] lines) =>
-            ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", game.Script(lines)],
+            ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", game.Script(lines), "--frame-time", "0.033"],
                 TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
 
         var created = Play([.. WindowTestKit.NewCharacterRoad("Aria"), "wait " + player + " 3000", "quit"]);

@@ -42,7 +42,7 @@ public class EpisodeWindowTests
             "shot " + Shot("after"),
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("state tale", run.All, StringComparison.Ordinal);

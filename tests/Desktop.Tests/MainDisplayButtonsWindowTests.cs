@@ -38,6 +38,7 @@ public class MainDisplayButtonsWindowTests
             "unfold",
             "shot " + Shot("display"),
             "click image-AddBtn_GOLD",
+            "answered 300",
             "frames 30",
             "shot " + Shot("gold"),
             // The action points' "+" opens their purchase window; its close button closes it.
@@ -49,6 +50,7 @@ public class MainDisplayButtonsWindowTests
             "frames 20",
             // The dock's task icon opens the quest window; its back button closes it.
             "click image-Icon_Task",
+            "answered 300",
             "frames 30",
             "state task",
             "shot " + Shot("task"),
@@ -66,7 +68,7 @@ public class MainDisplayButtonsWindowTests
             "state worldmap",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", script],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         if (Environment.GetEnvironmentVariable("BUTTONS_SHOTS") is { Length: > 0 } keep)
             foreach (var file in Directory.GetFiles(game.Work, "*.png")) File.Copy(file, Path.Combine(keep, (laterLogin ? "later-" : "first-") + Path.GetFileName(file)), true);
@@ -148,7 +150,7 @@ public class MainDisplayButtonsWindowTests
                 "state closed " + button,
             ]);
         lines.Add("quit");
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", game.Script([.. lines])],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", game.Script([.. lines]), "--frame-time", "0.033"],
             TimeSpan.FromSeconds(480), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         // WINDOW_SHOTS=DIR keeps the screenshots for a look.
         if (Environment.GetEnvironmentVariable("WINDOW_SHOTS") is { Length: > 0 } keep)

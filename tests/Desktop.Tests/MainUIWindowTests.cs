@@ -42,7 +42,7 @@ public class MainUIWindowTests
             "quit",
         ]);
 
-        var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
+        var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null")));
         var granted = false;
         while (!client.IsCompleted)
@@ -139,7 +139,7 @@ public class MainUIWindowTests
             "quit",
         ]);
 
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [ClientProcess.Tutorials, .. game.ClientArgs, "--input", script],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [ClientProcess.Tutorials, .. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
 

@@ -47,7 +47,7 @@ public class MapsWindowTests
             "quit",
         ]);
 
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
             TimeSpan.FromSeconds(150), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("scene loaded: field_mossbrook", run.Output);

@@ -87,6 +87,7 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         static bool White((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 200;
 
         AssertIdleBytes(run);
+        AssertPacedMeasures(run);
 
         // On the map: the new character at level 1 beside the town's wild monster, the main display up.
         var map = State(run, "wild-map");
@@ -118,6 +119,21 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
 
     /// <summary>Frames of each "pace" measure of the road (written out, not held: the machine's load moves them).</summary>
     private const int PaceFrames = 90;
+
+    [GeneratedRegex(@"^pace (\S+): (\S+) frames a second,", RegexOptions.Multiline)]
+    private static partial Regex PaceLine();
+
+    /// <summary>
+    /// The run draws its frames back to back (a fixed frame time), but its "pace" measures run as a player's window runs
+    /// them, waited out to the game's 30 frames a second: none of the five goes faster.
+    /// </summary>
+    private static void AssertPacedMeasures(ClientProcess.Result run)
+    {
+        var paces = PaceLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(["town", "town-plain", "town-painted", "town-general", "town-unculled"], paces.Keys);
+        // The figure is printed to a tenth.
+        Assert.All(paces, pace => Assert.True(pace.Value <= 30.05, $"pace {pace.Key}: {pace.Value} frames a second, above the window's 30"));
+    }
 
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
