@@ -309,13 +309,13 @@ internal sealed class TextCache(int rowsHint)
     {
         if (utf8.IsEmpty) return "";
         if (_off || utf8.Length > 64) return Make(utf8);
-        if (!System.Text.Ascii.IsValid(utf8)) return Encoding.UTF8.GetString(utf8);
+        if (!IsAscii(utf8)) return Encoding.UTF8.GetString(utf8);
         _texts ??= new string?[_slots];
         _hashes ??= new int[_slots];
         var hash = Hash(utf8);
         var slot = hash & (_slots - 1);
         _lookups++;
-        if (_texts[slot] is { } known && _hashes[slot] == hash && System.Text.Ascii.Equals(utf8, known))
+        if (_texts[slot] is { } known && _hashes[slot] == hash && SameAscii(utf8, known))
         {
             _hits++;
             return known;
@@ -338,11 +338,62 @@ internal sealed class TextCache(int rowsHint)
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static string Make(ReadOnlySpan<byte> utf8) =>
-        System.Text.Ascii.IsValid(utf8) ? Ascii(utf8) : Encoding.UTF8.GetString(utf8);
+        IsAscii(utf8) ? Ascii(utf8) : Encoding.UTF8.GetString(utf8);
+
+    // The check, the comparison and the widening of the texts are this class's own, compiled optimised
+    // from their first call: a table is read once in a process, on several workers at once, and the
+    // library's versions went through their slower first compilations (counted and instrumented on
+    // every call by all the workers) for most of a first load.
+    private static readonly System.Buffers.SpanAction<char, ReadOnlySpan<byte>> WidenAscii = Widen;
 
     /// <summary>The text of bytes known to be ASCII.</summary>
-    private static string Ascii(ReadOnlySpan<byte> ascii) =>
-        string.Create(ascii.Length, ascii, static (chars, bytes) => System.Text.Ascii.ToUtf16(bytes, chars, out _));
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static string Ascii(ReadOnlySpan<byte> ascii) => string.Create(ascii.Length, ascii, WidenAscii);
+
+    /// <summary>Whether every byte is ASCII (below 0x80).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static bool IsAscii(ReadOnlySpan<byte> bytes)
+    {
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var high = Vector128<byte>.Zero;
+            for (; i <= bytes.Length - Vector128<byte>.Count; i += Vector128<byte>.Count)
+                high |= Vector128.Create(bytes.Slice(i, Vector128<byte>.Count));
+            if (high.ExtractMostSignificantBits() != 0) return false;
+        }
+        var rest = 0;
+        for (; i < bytes.Length; i++) rest |= bytes[i];
+        return rest < 0x80;
+    }
+
+    /// <summary>Whether the text holds exactly the ASCII bytes.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static bool SameAscii(ReadOnlySpan<byte> ascii, string text)
+    {
+        if (text.Length != ascii.Length) return false;
+        for (var i = 0; i < ascii.Length; i++)
+            if (text[i] != ascii[i]) return false;
+        return true;
+    }
+
+    /// <summary>Widens ASCII bytes into as many UTF-16 characters, 16 at a time.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static void Widen(Span<char> chars, ReadOnlySpan<byte> bytes)
+    {
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var wide = System.Runtime.InteropServices.MemoryMarshal.Cast<char, ushort>(chars);
+            for (; i <= bytes.Length - Vector128<byte>.Count; i += Vector128<byte>.Count)
+            {
+                var (lower, upper) = Vector128.Widen(Vector128.Create(bytes.Slice(i, Vector128<byte>.Count)));
+                lower.CopyTo(wide[i..]);
+                upper.CopyTo(wide[(i + Vector128<ushort>.Count)..]);
+            }
+        }
+        for (; i < bytes.Length; i++) chars[i] = (char)bytes[i];
+    }
 
     /// <summary>A quick hash of a short text (at most 64 bytes), eight bytes at a time.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

@@ -46,27 +46,36 @@ public sealed class TableLoad
             if (!IsRegistryManager(type)) throw new ArgumentException($"{type.Name} is no registry table manager", nameof(managers));
             entries.Add(Entry.Prepare(type));
         }
-        var load = new TableLoad([.. entries]);
-        load._pending = entries.Sum(e => e.Paths.Length) + 1;
+        // The largest files first: a large file taken last would leave one worker reading it alone
+        // after the others are done. Equal sizes keep the order given.
+        var works = entries.SelectMany(e => e.Paths.Select((path, i) => (Entry: e, Index: i, Length: FileUtility.UnpackedLength(path))))
+            .OrderByDescending(w => w.Length).ToArray();
+        var load = new TableLoad([.. entries]) { Files = [.. works.Select(w => w.Entry.Paths[w.Index])] };
+        load._pending = works.Length + 1;
         try
         {
-            load._hold = CollectorHold.Take(entries.SelectMany(e => e.Paths).Sum(FileUtility.UnpackedLength));
-            foreach (var entry in entries)
-                for (var i = 0; i < entry.Paths.Length; i++)
-                {
-                    ThreadPool.UnsafeQueueUserWorkItem(static work => work.Load.ReadFile(work.Entry, work.Index), new Work(load, entry, i), preferLocal: false);
-                    load._queued++;
-                }
+            load._hold = CollectorHold.Take(works.Sum(w => w.Length));
+            foreach (var (entry, index, _) in works)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static work => work.Load.ReadFile(work.Entry, work.Index), new Work(load, entry, index), preferLocal: false);
+                load._queued++;
+            }
         }
         finally
         {
             // Work that could not be queued counts as arrived, so the hold always ends.
-            var unqueued = entries.Sum(e => e.Paths.Length) - load._queued;
+            var unqueued = works.Length - load._queued;
             for (var i = 0; i < unqueued; i++) load.Arrive();
             load.Arrive();
         }
         return load;
     }
+
+    /// <summary>
+    /// The table files the workers read, in the order they are handed out: the largest (by the text
+    /// length each file's trailer states) first.
+    /// </summary>
+    public IReadOnlyList<string> Files { get; private init; } = [];
 
     /// <summary>Whether every file has been read (or has failed); <see cref="Finish"/> may run then.</summary>
     public bool IsDone => Volatile.Read(ref _pending) == 0;

@@ -158,6 +158,26 @@ public sealed class StraightLoadTests : IDisposable
     }
 
     [Fact]
+    public void Texts_of_every_length_read_as_written_whether_plain_ascii_or_not()
+    {
+        // Lengths across the 16- and 32-byte steps the texts are checked and widened in and past the
+        // 64 bytes up to which a column's texts are looked up; each text twice (the second a lookup),
+        // then with a character beyond ASCII at its start, its middle, its end and its 17th place.
+        var texts = new List<string>();
+        for (var length = 1; length <= 70; length++)
+        {
+            var plain = string.Concat(Enumerable.Range(0, length).Select(i => (char)(' ' + 1 + (i * 7 + length) % 95)));
+            texts.AddRange([plain, plain]);
+            foreach (var at in new[] { 0, length / 2, length - 1, 16 }.Where(at => at < length).Distinct())
+                texts.Add(plain[..at] + (at % 2 == 0 ? "é" : "東") + plain[(at + 1)..]);
+        }
+        var rows = Load(["k\tt", "d", "int\tstring", .. texts.Select((t, i) => $"{i}\t{t}")]);
+
+        Assert.Empty(_f.Errors);
+        Assert.Equal(texts, rows.Select(r => r.T));
+    }
+
+    [Fact]
     public void A_text_a_column_repeats_is_one_shared_text_and_every_row_keeps_its_own_value()
     {
         // 20,000 rows of 40 values of one length that differ only in their middle characters (the

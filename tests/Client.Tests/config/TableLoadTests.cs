@@ -78,6 +78,23 @@ public sealed class TableLoadTests : IDisposable
     }
 
     [Fact]
+    public async Task The_workers_take_the_largest_files_first_and_each_manager_keeps_its_file_order()
+    {
+        static string[] Rows(int from, int count) => ["k\tt", "d", "int\tstring", .. Enumerable.Range(from, count).Select(i => $"{i}\trow {i}")];
+        _f.Table("t_wide_a", Rows(1, 10));
+        _f.Table("t_wide_b", Rows(100, 300));
+        _f.Table("t_cells", Rows(1000, 100));
+
+        var load = await LoadTogether(typeof(WideCellRows), typeof(CellRows));
+        load.Finish();
+
+        Assert.Equal(["t_wide_b", "t_cells", "t_wide_a"], load.Files.Select(Path.GetFileNameWithoutExtension));
+        var wide = WideCellRows.Instance.ConfigVOs!.Cast<CellRow>().Select(r => r.K).ToList();
+        Assert.Equal([.. Enumerable.Range(1, 10), .. Enumerable.Range(100, 300)], wide);
+        Assert.Equal(100, CellRows.Instance.ConfigVOs!.Count);
+    }
+
+    [Fact]
     public async Task A_manager_that_came_live_while_its_files_were_read_is_kept()
     {
         var load = TableLoad.Start([typeof(KeyedItems)]);
