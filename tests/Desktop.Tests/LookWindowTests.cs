@@ -160,8 +160,7 @@ public sealed class LookWindowTests
     private static (Png Painted, Png Plain) CharacterScene(bool cutIntro)
     {
         using var game = WindowTestKit.StartLocalGame(cutIntro ? "look-cut" : "look-flown");
-        var road = WindowTestKit.NewCharacterRoad("Iris");
-        if (cutIntro) road = WindowTestKit.CutIntro(road);
+        var road = cutIntro ? WindowTestKit.NewCharacterRoad("Iris") : WindowTestKit.FlownCharacterRoad("Iris");
         var named = Array.IndexOf(road, "wait plugin-name") + 1;
         var script = game.Script([.. road[..named], "frames 30", "shot " + game.Shot("stage"), "look plain", "shot " + game.Shot("stage-plain"), "quit"]);
         var run = game.Play(script, "0.0166667");

@@ -60,9 +60,13 @@ public static class WindowTestKit
 
     /// <summary>
     /// The input-script lines from the start window to a new character's first map: pick the first server of
-    /// the list, start, take the first job, type the name and create (a device whose display quality is chosen).
+    /// the list, start, cut the creation's camera intro short (<see cref="CutIntro"/>), take the first job, type the
+    /// name and create (a device whose display quality is chosen).
     /// </summary>
-    public static string[] NewCharacterRoad(string name) =>
+    public static string[] NewCharacterRoad(string name) => CutIntro(FlownCharacterRoad(name));
+
+    /// <summary>The road of <see cref="NewCharacterRoad"/> that waits the creation's camera intro out to its end.</summary>
+    public static string[] FlownCharacterRoad(string name) =>
     [
         "wait button-Button",
         "click button-change",
@@ -79,8 +83,8 @@ public static class WindowTestKit
     ];
 
     /// <summary>
-    /// A new character's road (<see cref="NewCharacterRoad"/>) that cuts the creation's camera intro short with a tap on
-    /// the stage's sky, as a player may, where the road waits its 6 s of frames out: the creation window's back button
+    /// A new character's road (<see cref="FlownCharacterRoad"/>) that cuts the creation's camera intro short with a tap on
+    /// the stage's sky, as a player may, where the road would wait its 6 s of frames out: the creation window's back button
     /// shows while the intro flies, and the tap lands above the showcase roles (a tap on one would pick its job).
     /// </summary>
     public static string[] CutIntro(string[] road)
