@@ -17,14 +17,16 @@ public sealed class LongestFirst : ITestCollectionOrderer
     /// <summary>Measured seconds of each class, by the class's name.</summary>
     public static readonly IReadOnlyDictionary<string, int> Seconds = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["CampaignsCameraWindowTests"] = 420,
         ["MountWindowTests"] = 214,
         ["MainDisplayButtonsWindowTests"] = 192,
         ["SmithyWindowTests"] = 185,
+        ["CampaignsMeadowWindowTests"] = 170,
         ["IdleDefeatWindowTests"] = 159,
         ["WildBattleWindowTests"] = 158,
         ["BountyWindowTests"] = 152,
         ["PlayThroughTests"] = 149,
+        ["CampaignsBarrowWindowTests"] = 130,
+        ["CampaignsPeakWindowTests"] = 125,
         ["QuestWindowTests"] = 123,
         ["BattleUIWindowTests"] = 110,
         ["ReloginWindowTests"] = 99,
