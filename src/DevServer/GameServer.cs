@@ -354,7 +354,7 @@ public sealed class GameServer : IDisposable
         if (_bossRanks != null)
         {
             // The rules outlive this server: what they count from now on no longer reaches its closed store.
-            if (ReferenceEquals(Options.Content.WorldBoss.Ranks, _bossRanks)) Options.Content.WorldBoss.Ranks = new WorldBossRanks(null);
+            if (ReferenceEquals(Options.Content.WorldBoss.Ranks, _bossRanks)) Options.Content.WorldBoss.Ranks = null;
             _bossRanks.Dispose();
         }
         _dataLock?.Dispose();

@@ -70,9 +70,17 @@ public sealed class WorldBossRules
 
     /// <summary>
     /// Each character's damage per activity and day: in memory until a server gives the store of its data folder, so
-    /// the ranking and the boss's health outlive it.
+    /// the ranking and the boss's health outlive it (null: a new store in memory on next use).
     /// </summary>
-    public WorldBossRanks Ranks { get; set; } = new(null);
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public WorldBossRanks Ranks
+    {
+        // Made on first use: rules that never count damage hold no store.
+        get => LazyInitializer.EnsureInitialized(ref _ranks, () => new WorldBossRanks(null));
+        set => _ranks = value;
+    }
+
+    private WorldBossRanks? _ranks;
 
     public int Price { get; private set; }
 
