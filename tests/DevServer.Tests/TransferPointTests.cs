@@ -6,7 +6,8 @@ namespace DevServer.Tests;
 /// <summary>
 /// A transfer point taken on the local server, as the shipped tables place them: the town's gate 8001 at (10, 0, -10) with
 /// its 2.5-unit box leads to the meadow (1003); the meadow's gate 8006 at (20, 0, 3) leads to the cinder peak (1004,
-/// entry level 15). The character takes one standing at it, on its map, at the level its map asks for; it arrives on the
+/// entry level 15), its gate 8005 at (-1, 0, 0) with a 2-unit box to Larkhaven (1010). The town's points lie within
+/// 12 units of its middle, the meadow's within 24. The character takes one standing at it, on its map, at the level its map asks for; it arrives on the
 /// map's birth point.
 /// </summary>
 public sealed class TransferPointTests : IDisposable
@@ -62,10 +63,12 @@ public sealed class TransferPointTests : IDisposable
         { "at the gate, no map named", 1001, [10, -10], 1, 8001, 0, 1003 },
         { "a second's walk from the box", 1001, [10, -1.5f, 10, -1.5f], 1, 8001, 1003, 1003 },
         { "further", 1001, [10, 0.5f, 10, 0.5f], 1, 8001, 1003, WorldMaps.TooFar },
-        { "a walk through the box to a point beyond it", 1001, [0, -10, 25, -10], 1, 8001, 1003, 1003 },
         { "a walk into the box not told yet, a few steps from it", 1001, [5, -6], 1, 8001, 1003, 1003 },
         { "at the birth point, far from the gate", 1001, [], 1, 8001, 1003, WorldMaps.TooFar },
         { "a walk that passes the gate by", 1001, [0, 5, 20, 5], 1, 8001, 1003, WorldMaps.TooFar },
+        { "a walk through the meadow's west gate to a point far beyond it", 1003, [10, 0, -20, 0], 1, 8005, 1010, 1010 },
+        { "that walk told twice, its end found again", 1003, [10, 0, -20, 0, -19.5f, 0], 1, 8005, 1010, 1010 },
+        { "that walk four tellings ago", 1003, [10, 0, -20, 0, -20, -4, -20, -8, -20, -12], 1, 8005, 1010, WorldMaps.TooFar },
         { "another map named than the point leads to", 1001, [10, -10], 1, 8001, 1004, WorldMaps.WrongTarget },
         { "no such transfer", 1001, [10, -10], 1, 9999, 0, WorldMaps.UnknownTransfer },
         { "the meadow's gate from the town", 1001, [20, 3], 20, 8006, 1004, WorldMaps.NotOnThisMap },

@@ -42,8 +42,12 @@ public sealed class WorldMaps
     // The transfer points standing on each map (their ids are the transfer rows').
     private readonly Dictionary<int, List<Standing>> _gates = [];
     private readonly ConcurrentDictionary<long, (int Map, MapPoint At)> _where = new();
-    // The point a character stood on before its last move on its map: its walk since runs from there to where it stands.
-    private readonly ConcurrentDictionary<long, MapPoint> _walkedFrom = new();
+    // The points a character was told at before where it stands, on its map, the latest last (at most WalkTrail): its
+    // walks since run from one to the next. A walk may be told twice (its end found again on the way).
+    private readonly ConcurrentDictionary<long, MapPoint[]> _walkedFrom = new();
+
+    /// <summary>How many earlier points of a character's walks on its map are kept for <see cref="RefuseTransfer"/>.</summary>
+    public const int WalkTrail = 3;
 
     /// <summary>Refusals of a transfer point: no such row, another map asked for than it leads to, none on the character's map, too far from it, too low a level for its map.</summary>
     public const int UnknownTransfer = -5821, WrongTarget = -5822, NotOnThisMap = -5823, TooFar = -5824, LevelTooLow = -5825;
@@ -175,8 +179,8 @@ public sealed class WorldMaps
     /// Why the character may not take the transfer point <paramref name="transfer"/> (asked for with
     /// <paramref name="mapAsked"/>: 0, or the map the point leads to), or 0; <paramref name="target"/> is the map it leads to.
     /// The point's row must lead to a map of the tables, the point stand on the character's map, the character within
-    /// its trigger box and <see cref="TransferReach"/> of it (where it stands, or on its walk there since its last
-    /// stop), and its level reach the map's entry level.
+    /// its trigger box and <see cref="TransferReach"/> of it (where it stands, or on its walks between the last
+    /// <see cref="WalkTrail"/> points it was told at before), and its level reach the map's entry level.
     /// </summary>
     public int RefuseTransfer(long player, int transfer, int mapAsked, int level, out int target)
     {
@@ -188,8 +192,8 @@ public sealed class WorldMaps
         if (gates.Count == 0) return NotOnThisMap;
         // Half the box's diagonal: its corners count.
         var reach = row.TriggerSize * (Units / 10) * 0.71 + TransferReach;
-        var from = _walkedFrom.TryGetValue(player, out var f) ? f : w.At;
-        if (!gates.Any(g => FlatDistanceToWalk(g.At, from, w.At) <= reach)) return TooFar;
+        MapPoint[] walk = [.. _walkedFrom.TryGetValue(player, out var trail) ? trail : [], w.At];
+        if (!gates.Any(g => Enumerable.Range(0, walk.Length).Any(i => FlatDistanceToWalk(g.At, walk[Math.Max(0, i - 1)], walk[i]) <= reach))) return TooFar;
         if (level < EnterLevel(row.Map)) return LevelTooLow;
         target = row.Map;
         return 0;
@@ -237,7 +241,7 @@ public sealed class WorldMaps
     {
         if (Where(session.PlayerId) is not { } w || w.Map != map) return false;
         to = BoundsOf(map).Clamp(to);
-        _walkedFrom[session.PlayerId] = w.At;
+        _walkedFrom[session.PlayerId] = [.. (_walkedFrom.TryGetValue(session.PlayerId, out var trail) ? trail : []).TakeLast(WalkTrail - 1), w.At];
         _where[session.PlayerId] = (map, to);
         var sync = new SyncPositionRes { locations = { new LocationInfoBean { playerId = session.PlayerId, indexX = to.X, indexY = to.Y, indexZ = to.Z } } };
         foreach (var (s, _) in OnMap(server, map)) s.Send(OpCode.SYNC_POSITION, sync);
