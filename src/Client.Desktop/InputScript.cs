@@ -402,6 +402,19 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         Engine.Time.TimeScale = 0;
         try
         {
+            // First the figure in open view, its middle reached by a tap with nothing in front of it near that point:
+            // a patrolling monster comes out from behind the figures in front of it.
+            for (var i = 0; i < OpenViewFrames; i++)
+            {
+                if (OpenAim(target) is { } open)
+                {
+                    _driver.Click(open);
+                    return;
+                }
+                Engine.Time.TimeScale = scale;
+                _driver.Frame();
+                Engine.Time.TimeScale = 0;
+            }
             for (var i = 0; i < ClearViewFrames; i++)
             {
                 if (ShowingPoint(target) is { } seen)
@@ -416,6 +429,19 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             _driver.Click(ScreenPointOf(target));
         }
         finally { Engine.Time.TimeScale = scale; }
+    }
+
+    /// <summary>How long a tap on a figure of the world waits for it in open view before it takes a part that shows: 10 s.</summary>
+    private const int OpenViewFrames = 600;
+
+    /// <summary>The figure's aim point on the screen when taps there and round it reach the figure first, else none.</summary>
+    private static System.Numerics.Vector2? OpenAim(SceneObject target)
+    {
+        if (Camera.Main is not { } cam) return null;
+        var s = cam.WorldToScreenPoint(AimOf(target));
+        if (s.Z <= 0 || s.X < TapMargin || s.Y < TapMargin || s.X >= Screen.Width - TapMargin || s.Y >= Screen.Height - TapMargin) return null;
+        var at = new System.Numerics.Vector2(s.X, s.Y);
+        return ReachesAround(cam, at, target) ? at : null;
     }
 
     /// <summary>
