@@ -139,6 +139,11 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 var anchor = FindActive(near[0]) ?? throw new InvalidOperationException($"no active \"{near[0]}\"");
                 _driver.Click(ScreenPointOf(OpenGroundNear(anchor.Transform.Position, Number(near[1]), Number(near[2])), "the ground by " + near[0]));
                 return true;
+            case "walkto":
+                var walk = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (walk.Length is < 2 or > 3) throw new FormatException("walkto needs X Z [FRAMES]");
+                WalkTo(Number(walk[0]), Number(walk[1]), walk.Length > 2 ? int.Parse(walk[2], CultureInfo.InvariantCulture) : DefaultWaitFrames);
+                return true;
             case "press":
                 var press = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (press.Length != 2) throw new FormatException("press needs NAME FRAMES");
@@ -408,6 +413,19 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         Engine.Time.TimeScale = 0;
         try
         {
+            // First the figure in open view, its middle reached by a tap with nothing in front of it near that point:
+            // a patrolling monster comes out from behind the figures in front of it.
+            for (var i = 0; i < OpenViewFrames; i++)
+            {
+                if (OpenAim(target) is { } open)
+                {
+                    _driver.Click(open);
+                    return;
+                }
+                Engine.Time.TimeScale = scale;
+                _driver.Frame();
+                Engine.Time.TimeScale = 0;
+            }
             for (var i = 0; i < ClearViewFrames; i++)
             {
                 if (ShowingPoint(target) is { } seen)
@@ -422,6 +440,19 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             _driver.Click(ScreenPointOf(target));
         }
         finally { Engine.Time.TimeScale = scale; }
+    }
+
+    /// <summary>How long a tap on a figure of the world waits for it in open view before it takes a part that shows: 10 s.</summary>
+    private const int OpenViewFrames = 600;
+
+    /// <summary>The figure's aim point on the screen when taps there and round it reach the figure first, else none.</summary>
+    private static System.Numerics.Vector2? OpenAim(SceneObject target)
+    {
+        if (Camera.Main is not { } cam) return null;
+        var s = cam.WorldToScreenPoint(AimOf(target));
+        if (s.Z <= 0 || s.X < TapMargin || s.Y < TapMargin || s.X >= Screen.Width - TapMargin || s.Y >= Screen.Height - TapMargin) return null;
+        var at = new System.Numerics.Vector2(s.X, s.Y);
+        return ReachesAround(cam, at, target) ? at : null;
     }
 
     /// <summary>
@@ -451,11 +482,21 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height) continue;
                     var at = new System.Numerics.Vector2(s.X, s.Y);
                     var d = System.Numerics.Vector2.DistanceSquared(at, new System.Numerics.Vector2(aim.X, aim.Y));
-                    if (d >= nearest || !Reaches(cam, at, target)) continue;
+                    if (d >= nearest || !ReachesAround(cam, at, target)) continue;
                     (best, nearest) = (at, d);
                 }
         return best;
     }
+
+    /// <summary>How far round a partly hidden figure's tap point a tap must still reach it, in pixels: a point on the edge of
+    /// what stands in front of it would hit that instead once the pointer lands on a whole pixel.</summary>
+    private const float TapMargin = 3;
+
+    /// <summary>Whether taps at the screen point and <see cref="TapMargin"/> round it all reach the figure first.</summary>
+    private static bool ReachesAround(Camera cam, System.Numerics.Vector2 at, SceneObject target) =>
+        Reaches(cam, at, target)
+        && Reaches(cam, at + new System.Numerics.Vector2(TapMargin, 0), target) && Reaches(cam, at - new System.Numerics.Vector2(TapMargin, 0), target)
+        && Reaches(cam, at + new System.Numerics.Vector2(0, TapMargin), target) && Reaches(cam, at - new System.Numerics.Vector2(0, TapMargin), target);
 
     /// <summary>Whether a tap at the screen point reaches the figure before anything else a tap can hit.</summary>
     private static bool Reaches(Camera cam, System.Numerics.Vector2 at, SceneObject target)
@@ -488,6 +529,34 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         }
         return first;
     }
+
+    /// <summary>How near the main role must come to the ground point of a <c>walkto</c>, on the ground.</summary>
+    private const float WalkArrival = 1f;
+
+    /// <summary>
+    /// Taps the ground at (x, z), as a player taps open ground, and runs frames until the main role stands there; a
+    /// failure when no ground lies there, the point is off the screen, the interface or a figure stands in front of it
+    /// (the tap would not walk the role there), or the role does not come within <paramref name="frames"/>.
+    /// </summary>
+    private void WalkTo(float x, float z, int frames)
+    {
+        var what = string.Create(CultureInfo.InvariantCulture, $"the ground at ({x}, {z})");
+        if (Engine.Physics.Ground is not { } ground || !ground.TryGetHeight(x, z, out var height)) throw new InvalidOperationException($"no ground at ({x}, {z})");
+        var point = new System.Numerics.Vector3(x, height, z);
+        var screen = ScreenPointOf(point, what);
+        if (UiCovers(screen)) throw new InvalidOperationException($"the interface covers {what}");
+        if (Camera.Main is { } cam && Engine.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity,
+                Client.Features.Explore.ExploreSceneController.LayerMask) && !hit.IsGround)
+            throw new InvalidOperationException($"\"{hit.SceneObject?.Name}\" stands in front of {what}");
+        _driver.Click(screen);
+        RunUntil(() => MainRoleAt() is { } at && Flat(at - point) <= WalkArrival, frames,
+            () => $"the role has not come to {what}; state: {Client.Tools.PlayState.Line()}");
+    }
+
+    /// <summary>Where the main role stands, or null without one.</summary>
+    private static System.Numerics.Vector3? MainRoleAt() =>
+        Client.World.GameScene.Instance.SceneManager?.GetUnitByLocalId(Client.World.RoleVO.LOCAL_ID_MAIN_ROLE)?.Model?.GO is { IsAlive: true } go
+            ? go.Transform.Position : null;
 
     /// <summary>Whether a window or panel of the interface stands over the screen point and would take a tap there.</summary>
     private static bool UiCovers(System.Numerics.Vector2 at) => Engine.UI.EventSystem.TakesPointer(at);

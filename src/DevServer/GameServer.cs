@@ -23,6 +23,7 @@ public sealed class GameServer : IDisposable
     private readonly Lazy<PlayerProgress> _progress;
     private readonly DataFolderLock? _dataLock;
     private readonly KeptStates _kept;
+    private readonly WorldBossRanks? _bossRanks;
     private readonly Lock _admission = new();
     private int _nextId;
     private volatile bool _stopped;
@@ -41,11 +42,14 @@ public sealed class GameServer : IDisposable
             Fogs = new MapFogs(options.DataFolder);
             _kept = new KeptStates(options.DataFolder);
             States = new CharacterStates(_kept, Log);
+            // The world boss's damage rankings (and so its health) are kept beside the characters.
+            if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
         }
         catch
         {
             Characters?.Dispose();
             Fogs?.Dispose();
+            _kept?.Dispose();
             _dataLock?.Dispose();
             throw;
         }
@@ -83,6 +87,7 @@ public sealed class GameServer : IDisposable
             Characters.Dispose();
             Fogs.Dispose();
             _kept.Dispose();
+            _bossRanks?.Dispose();
             _dataLock?.Dispose();
             throw;
         }
@@ -346,6 +351,12 @@ public sealed class GameServer : IDisposable
         Characters.Dispose();
         Fogs.Dispose();
         _kept.Dispose();
+        if (_bossRanks != null)
+        {
+            // The rules outlive this server: what they count from now on no longer reaches its closed store.
+            if (ReferenceEquals(Options.Content.WorldBoss.Ranks, _bossRanks)) Options.Content.WorldBoss.Ranks = null;
+            _bossRanks.Dispose();
+        }
         _dataLock?.Dispose();
     }
 

@@ -17,8 +17,9 @@ public sealed class LongestFirst : ITestCollectionOrderer
     /// <summary>Measured seconds of each class, by the class's name.</summary>
     public static readonly IReadOnlyDictionary<string, int> Seconds = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["FarCampaignsCameraWindowTests"] = 359,
-        ["CampaignsCameraWindowTests"] = 244,
+        ["CampaignsMeadowWindowTests"] = 240,
+        ["CampaignsBarrowWindowTests"] = 200,
+        ["CampaignsPeakWindowTests"] = 190,
         ["MainDisplayButtonsWindowTests"] = 221,
         ["WorldBossWindowTests"] = 199,
         ["SmithyWindowTests"] = 194,
@@ -35,11 +36,11 @@ public sealed class LongestFirst : ITestCollectionOrderer
         ["EquipGrowthWindowTests"] = 80,
         ["BattleCameraWindowTests"] = 76,
         ["TerrainWindowTests"] = 74,
+        ["LookWindowTests"] = 80,
         ["ShadowWindowTests"] = 70,
         ["DailyEventWindowTests"] = 67,
         ["CosmeticsWindowTests"] = 66,
         ["CharacterWindowTests"] = 54,
-        ["LookWindowTests"] = 40,
         ["DockWindowTests"] = 39,
         ["SkillWindowTests"] = 37,
         ["MainUIWindowTests"] = 35,

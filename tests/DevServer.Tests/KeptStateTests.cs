@@ -25,14 +25,19 @@ public sealed class KeptStateTests : IDisposable
         throw new DirectoryNotFoundException("the repository root");
     }
 
+    /// <summary>Noon of a day the world boss's event runs (every day, 00:00 to 23:59).</summary>
+    private static readonly DateTimeOffset Noon = new(2026, 12, 29, 12, 0, 0, TimeSpan.Zero);
+
     private LocalServer Start()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var content = MapContent.Load(Tables);
+        content.WorldBoss.Now = () => Noon;
         var server = new LocalServer(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
-            Content = MapContent.Load(Tables),
+            Content = content,
             DataFolder = _data,
             Log = line => { lock (_log) _log.Add(line); },
         });
@@ -141,5 +146,49 @@ public sealed class KeptStateTests : IDisposable
         using var store = new KeptStates(_data);
         Assert.Null(store.Get(me, "bag"));
         Assert.Null(store.Get(me, "chests"));
+    }
+
+    [Fact]
+    public void The_world_bosss_health_its_ranking_and_the_characters_rest_and_way_back_survive_a_restart()
+    {
+        long me;
+        using (var server = Start())
+        {
+            me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+            using var c = new RawClient(server.Game.Port);
+            LogIn(c, me);
+            c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+            Next<SendToMapRes>(c, OpCode.SEND_TO_MAP);
+            c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 300, indexY = 0, indexZ = -600 } });
+            c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 4001 });
+            Assert.Equal(4001, Next<SendToMapRes>(c, OpCode.SEND_TO_MAP).mapId);
+            c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3011, positionID = 4101 });
+            Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+            c.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleReq());
+            Next<QuitSingleBattleRes>(c, OpCode.QUIT_BATTLE);
+            // Two characters' blows, 550000 together, spend the colossus's 500000.
+            server.Game.Options.Content.WorldBoss.Damaged(me, "Aria", 3011, 300_000);
+            server.Game.Options.Content.WorldBoss.Damaged(me + 1, "Bram", 3011, 250_000);
+        }
+
+        using (var server = Start())
+        {
+            using var c = new RawClient(server.Game.Port);
+            LogIn(c, me);
+            c.Send(OpCode.GET_BOSS_RANK, new GetBossRankReq { activityId = 1 });
+            var rank = Next<GetBossRankRes>(c, OpCode.GET_BOSS_RANK);
+            Assert.Equal([("Aria", 1, 300_000L), ("Bram", 2, 250_000L)], rank.ranks.Select(r => (r.playerName, r.rank, r.hurt)));
+            Assert.Equal(1, rank.selfRank!.rank);
+            // The boss has fallen, and the minute's rest after the challenge still runs.
+            c.Send(OpCode.GET_BOSS_STATE, new GetBossStateReq { activityId = 1 });
+            var state = Next<GetBossStateRes>(c, OpCode.GET_BOSS_STATE);
+            Assert.Equal((Noon.ToUnixTimeSeconds() + WorldBossRules.RestSeconds, 1), (state.lastChallengeTime, state.bossState));
+            // The exit still leads back where the character stood before it entered.
+            c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 4001 });
+            Assert.Equal(4001, Next<SendToMapRes>(c, OpCode.SEND_TO_MAP).mapId);
+            c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { transId = WorldBossRules.ExitTransfer });
+            var back = Next<SendToMapRes>(c, OpCode.SEND_TO_MAP);
+            Assert.Equal((1001, 300, -600), (back.mapId, back.x, back.z));
+        }
     }
 }

@@ -139,4 +139,35 @@ public sealed class WorldBossServerTests : IDisposable
         Enter();
         Assert.Equal(WorldBossRules.BossFallen, Challenge());
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(7, 0)]
+    [InlineData(14, 0)]
+    public void Each_day_has_a_ranking_of_its_own_and_a_boss_that_stands_again(int daysLater, int fallen)
+    {
+        var rules = _content.WorldBoss;
+        rules.Damaged(1, "Aria", 3011, 500_000);
+        _now = Noon.AddDays(daysLater);
+        Assert.Equal(fallen, rules.State(new WorldBossVisit()).bossState);
+        Assert.Equal(fallen == 1 ? ["Aria"] : [], rules.Rank(1, 1).ranks.Select(r => r.playerName));
+    }
+
+    [Theory]
+    [InlineData("[1700000000]", true)]
+    [InlineData("[1700000000,1001,300,0,-600]", true)]
+    [InlineData("[]", false)]
+    [InlineData("[-1]", false)]
+    [InlineData("[5,0,1,2,3]", false)]
+    [InlineData("[5,1001,1,2]", false)]
+    [InlineData("[5,1001,1,2,9999999999]", false)]
+    [InlineData("{\"a\":1}", false)]
+    public void A_kept_visit_is_read_only_as_a_time_or_a_time_and_a_place(string text, bool read)
+    {
+        var visit = new WorldBossVisit { FreeAt = 42, CameFrom = (1002, new MapPoint(1, 2, 3)) };
+        Assert.Equal(read, visit.Read(text) is null);
+        if (read) Assert.Equal(text, visit.Write());
+        else Assert.Equal((42L, (1002, new MapPoint(1, 2, 3))), (visit.FreeAt, visit.CameFrom!.Value));
+    }
 }

@@ -56,6 +56,12 @@ public static class PlayState
         // its body (pixels from the bottom left; "behind" when it is behind the camera) and whether a ray from the
         // camera reaches that point past every solid collider ("1") or stops at one on the way ("0").
         Add("framed", battle?.GetAllBattlers() is { Count: > 0 } all && Camera.Main is { } eye ? Framed(all, eye) : "-");
+        // The campaign the campaign window shows, else the one the running battle fights ("-" for neither): what a tap
+        // on a monster, or its guard, started.
+        var campaigns = player?.PlayerApp.ModuleManager.GetModules("CampaignModule")?.OfType<Client.Features.Campaign.CampaignModule>().FirstOrDefault();
+        Add("campaign", campaigns?.CampaignWindow?.Instance is { CampaignID: > 0 } shownCampaign ? Number(shownCampaign.CampaignID)
+            : battle != null && player!.PlayerApp.RetrieveProxy<Client.Features.Campaign.CampaignProxy>() is { CampaignID: > 0 } fought ? Number(fought.CampaignID)
+            : "-");
         // The main camera: where it stands, the object its orbit follows and the point it looks at ("-" without one).
         Add("camera", Camera.Main is { } main3d
             ? Point(main3d.Transform.Position) + (CamController.Instance.Controller is { target: { IsAlive: true } t } orbit

@@ -96,8 +96,9 @@ public class FeatureReplyBodyTests
         using var fixture = new Fixture();
         var command = new NoticeCommand(ReplyRegistry.Find(code)!);
 
-        Assert.Throws<InvalidDataException>(() => fixture.Run(command, code, reply));
+        fixture.Run(command, code, reply);
         Assert.Empty(fixture.Notifications);
+        Assert.Contains($"Command: {code} reply dropped: The reply carries no", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
     }
 
     private sealed class Fixture : ReplyFixture

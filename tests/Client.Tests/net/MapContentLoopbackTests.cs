@@ -15,7 +15,8 @@ namespace Client.Tests.Net;
 /// <summary>
 /// The first town's content over loopback with the local server: the main role walks to a chest and
 /// opens it, gathers a moonpetal, wins the fate's campaign, and talks to the elder; every reward
-/// reaches the bag on both ends.
+/// reaches the bag on both ends. A walk through the town's gate takes the role to the meadow past the
+/// server's check of the transfer point.
 /// </summary>
 public sealed class MapContentLoopbackTests : IDisposable
 {
@@ -108,6 +109,20 @@ public sealed class MapContentLoopbackTests : IDisposable
             Assert.True(Server.CountOf(item) >= atLeast, $"the server's bag holds {Server.CountOf(item)} of {item}");
             Assert.Equal(Server.CountOf(item), Bag.GetItemCount(item));
         }
+    }
+
+    [Fact]
+    public void A_walk_through_the_towns_gate_takes_the_role_to_the_meadow_as_the_server_checks_it()
+    {
+        // The gate 8001 at position 107 (10, 0, -10) leads to the meadow (1003); the walk from the birth point (-4, 0, -3)
+        // to beyond it goes through its box, and the server hears the walk's end, beyond the gate, before it arrives.
+        WaitFor(() => FuncObjManager.Instance.IsSet, 10);
+        // The transfer request goes out as the explore background sends it.
+        _h.Player.PlayerApp.RegisterCommand(ExploreNoti.TRANSFER_MAP_NET, new ExploreCommand());
+        Main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, new Vector3(12, 0, -11), null);
+        WaitFor(() => _h.Server.Game.Options.World.Where(Me)?.Map == 1003, 20);
+        Assert.Contains(_h.Requests, r => r is { Code: OpCode.SEND_TO_MAP, Record: SendToMapReq { transId: 8001 } });
+        Assert.DoesNotContain(_h.Lines, l => l.Contains("transfer point 8001 refused", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -58,4 +58,27 @@ public sealed class RobustnessTests : IDisposable
         Assert.True(_net.Socket.ReceiverEnded);
         Assert.Contains(Frame.DecryptionFailed, Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
     }
+
+    /// <summary>Replies whose body is made from a nested record, each sent without it (an empty body).</summary>
+    public static TheoryData<short> RepliesMadeFromARecord => new()
+    {
+        OpCode.FACTION_CREATE, OpCode.FACTION_ADD_MEMBER, OpCode.GET_FACTION_INFO, OpCode.FACTION_REC_APPLY, OpCode.MOUNT_UPDATE_QUALITY, OpCode.PET_RECRUIT,
+    };
+
+    [Theory]
+    [MemberData(nameof(RepliesMadeFromARecord))]
+    public void A_reply_without_the_record_its_body_is_made_from_is_dropped_with_a_line_and_the_stream_goes_on(short code)
+    {
+        _net.Listen(ReconnectionNoti.HEART_BEAT_NET);
+        _net.Connect();
+        _net.Session.SendRaw(Frame.Encode(code, [], InitialPad));
+        _net.Steps(2);
+
+        Assert.True(!_net.Log.Lines.Any(l => l.Kind == LogKind.Exception), string.Join("\n", _net.Log.Lines.Where(l => l.Kind == LogKind.Exception).Select(l => l.ToString())));
+        Assert.Contains($"Command: {code} reply dropped: The reply carries no", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
+        var before = _net.Heard.Count;
+        _net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
+        _net.Steps(2);
+        Assert.Equal(before + 1, _net.Heard.Count);
+    }
 }

@@ -2,19 +2,45 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>Where a character stood before it entered the world boss's area, and when its next free challenge comes.</summary>
-public sealed class WorldBossVisit
+/// <summary>
+/// Where a character stood before it entered the world boss's area, and when its next free challenge comes. They outlive
+/// the server, so a restart neither ends the rest nor loses the way back.
+/// </summary>
+public sealed class WorldBossVisit : IKeptState
 {
     public (int Map, MapPoint At)? CameFrom;
 
     /// <summary>Unix seconds before which a challenge costs the fee.</summary>
     public long FreeAt;
+
+    public string Key => "worldboss";
+
+    // [free at] or [free at, map, x, y, z].
+    public string Write() => KeptText.Write(CameFrom is var (map, at) ? new[] { FreeAt, map, at.X, at.Y, at.Z } : new[] { FreeAt });
+
+    public string? Read(string text)
+    {
+        if (KeptText.Read<long[]>(text, out var error) is not { } v) return error;
+        static bool IsInt(long x) => x is >= int.MinValue and <= int.MaxValue;
+        switch (v)
+        {
+            case [>= 0 and var free]:
+                (FreeAt, CameFrom) = (free, null);
+                return null;
+            case [>= 0 and var free, > 0 and <= int.MaxValue and var map, var x, var y, var z] when IsInt(x) && IsInt(y) && IsInt(z):
+                (FreeAt, CameFrom) = (free, ((int)map, new MapPoint((int)x, (int)y, (int)z)));
+                return null;
+            default:
+                return "not a time of the next free challenge and a map and point to go back to";
+        }
+    }
 }
 
 /// <summary>
 /// The world boss: its schedule (the activity-open rows of type 1, by weekday, in the server's time of day), its area
 /// (the maps of type 4) and its campaigns (the spots of type 3 and the map each stands on), the damage ranking of each
-/// activity and the boss's health, and the fee of a challenge during the rest after the last one.
+/// activity and day (kept in <see cref="Ranks"/>) and so the boss's health, and the fee of a challenge during the rest
+/// after the last one.
 /// </summary>
 public sealed class WorldBossRules
 {
@@ -41,9 +67,20 @@ public sealed class WorldBossRules
     private readonly List<Slot> _slots = [];
     private readonly HashSet<int> _areas = [];
     private readonly Dictionary<int, (int Map, long Hp)> _campaigns = [];
-    private readonly Lock _lock = new();
-    // Per activity and day: each character's name and damage, and the damage dealt to the boss in all.
-    private readonly Dictionary<(int Activity, int Day), Dictionary<long, (string Name, long Damage)>> _ranks = [];
+
+    /// <summary>
+    /// Each character's damage per activity and day: in memory until a server gives the store of its data folder, so
+    /// the ranking and the boss's health outlive it (null: a new store in memory on next use).
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public WorldBossRanks Ranks
+    {
+        // Made on first use: rules that never count damage hold no store.
+        get => LazyInitializer.EnsureInitialized(ref _ranks, () => new WorldBossRanks(null));
+        set => _ranks = value;
+    }
+
+    private WorldBossRanks? _ranks;
 
     public int Price { get; private set; }
 
@@ -78,6 +115,9 @@ public sealed class WorldBossRules
 
     private static int DayOf(DateTimeOffset now) => now.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)now.DayOfWeek;
 
+    /// <summary>The date of the server's day, as the number of days since 0001-01-01: each day has a ranking of its own.</summary>
+    private static int DateOf(DateTimeOffset now) => DateOnly.FromDateTime(now.DateTime).DayNumber;
+
     /// <summary>The activity whose hours hold now (the later row of overlapping ones), or 0.</summary>
     public int Running()
     {
@@ -87,15 +127,9 @@ public sealed class WorldBossRules
         return _slots.LastOrDefault(s => s.Days.Contains(day) && s.Start <= second && second <= s.End)?.Activity ?? 0;
     }
 
-    private Dictionary<long, (string Name, long Damage)>? RanksOf(int activity) =>
-        _ranks.GetValueOrDefault((activity, DayOf(Now())));
-
-    /// <summary>Whether the boss of the running event has taken its whole health.</summary>
-    public bool Fallen(int campaign, int activity)
-    {
-        lock (_lock)
-            return activity != 0 && _campaigns.TryGetValue(campaign, out var c) && c.Hp > 0 && (RanksOf(activity)?.Values.Sum(v => v.Damage) ?? 0) >= c.Hp;
-    }
+    /// <summary>Whether the boss of the running event has taken its whole health today.</summary>
+    public bool Fallen(int campaign, int activity) =>
+        activity != 0 && _campaigns.TryGetValue(campaign, out var c) && c.Hp > 0 && Ranks.Total(activity, DateOf(Now())) >= c.Hp;
 
     /// <summary>Why a character may not enter the map now, or 0: the boss area opens only while an event runs.</summary>
     public int RefuseEnter(int map) => IsArea(map) && Running() == 0 ? NotOpen : 0;
@@ -128,28 +162,19 @@ public sealed class WorldBossRules
     {
         var activity = Running();
         if (!IsBossCampaign(campaign) || activity == 0 || damage <= 0) return;
-        lock (_lock)
-        {
-            var key = (activity, DayOf(Now()));
-            if (!_ranks.TryGetValue(key, out var ranks)) _ranks[key] = ranks = [];
-            var had = ranks.GetValueOrDefault(player);
-            ranks[player] = (name, had.Damage + damage);
-        }
+        Ranks.Add(activity, DateOf(Now()), player, name, damage);
     }
 
     /// <summary>The ranking of an activity today, by damage (ties by who came first), and the character's own line when it has one.</summary>
     public GetBossRankRes Rank(long player, int activity)
     {
         var res = new GetBossRankRes();
-        lock (_lock)
+        var lines = Ranks.Lines(activity, DateOf(Now()));
+        for (var i = 0; i < lines.Count; i++)
         {
-            var lines = (RanksOf(activity) ?? []).OrderByDescending(p => p.Value.Damage).ThenBy(p => p.Key).ToList();
-            for (var i = 0; i < lines.Count; i++)
-            {
-                var bean = new RankInfoBean { playerName = lines[i].Value.Name, rank = i + 1, hurt = lines[i].Value.Damage };
-                if (i < RankLines) res.ranks.Add(bean);
-                if (lines[i].Key == player) res.selfRank = bean;
-            }
+            var bean = new RankInfoBean { playerName = lines[i].Name, rank = i + 1, hurt = lines[i].Damage };
+            if (i < RankLines) res.ranks.Add(bean);
+            if (lines[i].Player == player) res.selfRank = bean;
         }
         return res;
     }

@@ -10,12 +10,25 @@ public sealed class MapRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
-        // Puts the character on the map's birth point; a map the tables lack is a bad request.
+        // Puts the character on the map's birth point; a map the tables lack is a bad request. A transfer point is taken
+        // only by a character standing at it, on its map, with the level the map it leads to asks for.
         RequestRoute.Of<SendToMapReq>(OpCode.SEND_TO_MAP, Access.Character, (server, session, req) =>
         {
             // The world boss's area opens at its hours only, and its exit point leads back where the character came from.
             if (WorldBossRequests.Transfer(server, session, req)) return;
-            if (server.Options.World.Enter(server, session, req.mapId)) return;
+            var world = server.Options.World;
+            if (req.transId != 0)
+            {
+                var level = server.Progress.Get(session.PlayerId).Level;
+                if (world.RefuseTransfer(session.PlayerId, req.transId, req.mapId, level, out var target) is not 0 and var refused)
+                {
+                    server.Log($"session {session.Id}: transfer point {req.transId} refused ({refused})");
+                    GameServer.SendError(session, refused);
+                }
+                else world.Enter(server, session, target);
+                return;
+            }
+            if (world.Enter(server, session, req.mapId)) return;
             server.Log($"session {session.Id}: no map {req.mapId}");
             GameServer.SendError(session, ServerError.BadRequest);
         }),

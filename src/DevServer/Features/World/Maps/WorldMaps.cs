@@ -19,6 +19,9 @@ public readonly record struct MapBounds(int MinX, int MaxX, int MinY, int MaxY, 
 /// <summary>Something standing on a map: an NPC or a campaign's monster, with its table id.</summary>
 public readonly record struct Standing(int Id, MapPoint At);
 
+/// <summary>A transfer point's row: the map it leads to, its arrival point there and the side of its trigger box in tenths of a unit.</summary>
+public readonly record struct TransferRow(int Map, MapPoint Arrival, int TriggerSize);
+
 /// <summary>
 /// The local server's world rules, in one place: the maps of the content tables with their birth
 /// points, the NPCs and campaign monsters standing on each (from the same tables as the client),
@@ -34,7 +37,27 @@ public sealed class WorldMaps
     private readonly Dictionary<int, List<Standing>> _npcs = [];
     private readonly Dictionary<int, List<Standing>> _monsters = [];
     private readonly Dictionary<int, MapBounds> _bounds = [];
+    private readonly Dictionary<int, int> _enterLevels = [];
+    private readonly Dictionary<int, TransferRow> _transfers = [];
+    // The transfer points standing on each map (their ids are the transfer rows').
+    private readonly Dictionary<int, List<Standing>> _gates = [];
     private readonly ConcurrentDictionary<long, (int Map, MapPoint At)> _where = new();
+    // The points a character was told at before where it stands, on its map, the latest last (at most WalkTrail): its
+    // walks since run from one to the next. A walk may be told twice (its end found again on the way).
+    private readonly ConcurrentDictionary<long, MapPoint[]> _walkedFrom = new();
+
+    /// <summary>How many earlier points of a character's walks on its map are kept for <see cref="RefuseTransfer"/>.</summary>
+    public const int WalkTrail = 3;
+
+    /// <summary>Refusals of a transfer point: no such row, another map asked for than it leads to, none on the character's map, too far from it, too low a level for its map.</summary>
+    public const int UnknownTransfer = -5821, WrongTarget = -5822, NotOnThisMap = -5823, TooFar = -5824, LevelTooLow = -5825;
+
+    /// <summary>
+    /// How far beyond its trigger box a character may stand from a transfer point it takes: the client tells the end of
+    /// each walk a second after it starts, so a walk into the box may not have been told yet (a second at the role's
+    /// 7 units a second), and a walk through it is told by its end beyond it.
+    /// </summary>
+    public const int TransferReach = 8 * Units;
 
     /// <summary>Ten-thousandths of a unit in one unit of the scenes.</summary>
     public const int Units = 10_000;
@@ -60,14 +83,19 @@ public sealed class WorldMaps
         foreach (var r in TableSource.Rows(tablesFolder, "data_maps"))
         {
             w._births[r.Int("map_id")] = new MapPoint(r.Int("birth_x"), r.Int("birth_y"), r.Int("birth_z"));
+            w._enterLevels[r.Int("map_id")] = r.Int("enter_level");
             if (SceneBounds(tablesFolder, r.Text("map_file")) is { } bounds) w._bounds[r.Int("map_id")] = bounds;
         }
+        foreach (var r in TableSource.Rows(tablesFolder, "data_map_trans_pos"))
+            // Arrival points are kept in hundredths of a unit, as map positions are.
+            w._transfers[r.Int("birth_id")] = new TransferRow(r.Int("map_id"), new MapPoint(r.Int("birth_x") * 100, r.Int("birth_y") * 100, r.Int("birth_z") * 100), r.Int("trigger_size"));
         var npcIds = TableSource.Rows(tablesFolder, "data_npc").Select(r => r.Int("npc_id")).ToHashSet();
         foreach (var r in TableSource.Rows(tablesFolder, "data_map_function"))
         {
-            // Function type 2 is an NPC standing on its position.
-            if (r.Int("function_type") != 2 || !npcIds.Contains(r.Int("function_id")) || !positions.TryGetValue(r.Int("pos_id"), out var p)) continue;
-            Add(w._npcs, p.Map, new Standing(r.Int("function_id"), p.At));
+            if (!positions.TryGetValue(r.Int("pos_id"), out var p)) continue;
+            // Function type 2 is an NPC standing on its position, type 3 a transfer point.
+            if (r.Int("function_type") == 2 && npcIds.Contains(r.Int("function_id"))) Add(w._npcs, p.Map, new Standing(r.Int("function_id"), p.At));
+            else if (r.Int("function_type") == 3) Add(w._gates, p.Map, new Standing(r.Int("function_id"), p.At));
         }
         foreach (var r in TableSource.Rows(tablesFolder, "data_monster_spot"))
         {
@@ -141,6 +169,46 @@ public sealed class WorldMaps
 
     public IReadOnlyList<Standing> MonstersOn(int map) => _monsters.GetValueOrDefault(map) ?? [];
 
+    /// <summary>The transfer points standing on a map.</summary>
+    public IReadOnlyList<Standing> GatesOn(int map) => _gates.GetValueOrDefault(map) ?? [];
+
+    /// <summary>The level a character needs to enter a map (1 for a map the tables give none).</summary>
+    public int EnterLevel(int map) => Math.Max(1, _enterLevels.GetValueOrDefault(map));
+
+    /// <summary>
+    /// Why the character may not take the transfer point <paramref name="transfer"/> (asked for with
+    /// <paramref name="mapAsked"/>: 0, or the map the point leads to), or 0; <paramref name="target"/> is the map it leads to.
+    /// The point's row must lead to a map of the tables, the point stand on the character's map, the character within
+    /// its trigger box and <see cref="TransferReach"/> of it (where it stands, or on its walks between the last
+    /// <see cref="WalkTrail"/> points it was told at before), and its level reach the map's entry level.
+    /// </summary>
+    public int RefuseTransfer(long player, int transfer, int mapAsked, int level, out int target)
+    {
+        target = 0;
+        if (!_transfers.TryGetValue(transfer, out var row) || !HasMap(row.Map)) return UnknownTransfer;
+        if (mapAsked != 0 && mapAsked != row.Map) return WrongTarget;
+        if (Where(player) is not { } w) return NotOnThisMap;
+        var gates = GatesOn(w.Map).Where(g => g.Id == transfer).ToList();
+        if (gates.Count == 0) return NotOnThisMap;
+        // Half the box's diagonal: its corners count.
+        var reach = row.TriggerSize * (Units / 10) * 0.71 + TransferReach;
+        MapPoint[] walk = [.. _walkedFrom.TryGetValue(player, out var trail) ? trail : [], w.At];
+        if (!gates.Any(g => Enumerable.Range(0, walk.Length).Any(i => FlatDistanceToWalk(g.At, walk[Math.Max(0, i - 1)], walk[i]) <= reach))) return TooFar;
+        if (level < EnterLevel(row.Map)) return LevelTooLow;
+        target = row.Map;
+        return 0;
+    }
+
+    /// <summary>The distance on the ground (x and z) from a point to the straight walk from one point to another.</summary>
+    private static double FlatDistanceToWalk(MapPoint p, MapPoint a, MapPoint b)
+    {
+        double dx = (double)b.X - a.X, dz = (double)b.Z - a.Z, px = (double)p.X - a.X, pz = (double)p.Z - a.Z;
+        var length = dx * dx + dz * dz;
+        var t = length == 0 ? 0 : Math.Clamp((px * dx + pz * dz) / length, 0, 1);
+        double ex = px - t * dx, ez = pz - t * dz;
+        return Math.Sqrt(ex * ex + ez * ez);
+    }
+
     /// <summary>Where a character stands, if it entered a map.</summary>
     public (int Map, MapPoint At)? Where(long player) => _where.TryGetValue(player, out var w) ? w : null;
 
@@ -157,6 +225,7 @@ public sealed class WorldMaps
         var from = Where(session.PlayerId);
         var at = BoundsOf(map).Clamp(point ?? BirthPoint(map));
         _where[session.PlayerId] = (map, at);
+        _walkedFrom.TryRemove(session.PlayerId, out _);
         session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = map, x = at.X, y = at.Y, z = at.Z });
         if (from is { } old && old.Map != map) Tell(server, session, old.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
         Tell(server, session, map, new PlayerChangeMapRes { addPlayers = { Located(server, session.PlayerId, map, at) } });
@@ -172,6 +241,7 @@ public sealed class WorldMaps
     {
         if (Where(session.PlayerId) is not { } w || w.Map != map) return false;
         to = BoundsOf(map).Clamp(to);
+        _walkedFrom[session.PlayerId] = [.. (_walkedFrom.TryGetValue(session.PlayerId, out var trail) ? trail : []).TakeLast(WalkTrail - 1), w.At];
         _where[session.PlayerId] = (map, to);
         var sync = new SyncPositionRes { locations = { new LocationInfoBean { playerId = session.PlayerId, indexX = to.X, indexY = to.Y, indexZ = to.Z } } };
         foreach (var (s, _) in OnMap(server, map)) s.Send(OpCode.SYNC_POSITION, sync);
@@ -190,6 +260,7 @@ public sealed class WorldMaps
     /// <summary>Forgets a character that left the game, keeping its place for its next login; the others on its map hear it go.</summary>
     public void Leave(GameServer server, Session session)
     {
+        _walkedFrom.TryRemove(session.PlayerId, out _);
         if (!_where.TryRemove(session.PlayerId, out var w)) return;
         server.Characters.SavePlace(session.PlayerId, w.Map, w.At);
         Tell(server, session, w.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
