@@ -132,7 +132,7 @@ internal sealed class DistanceBlurPass : IDisposable
         return true;
     }
 
-    /// <summary>Ends the camera's picture and draws it, blurred with the distance, on the screen.</summary>
+    /// <summary>Ends the camera's picture and makes its small weighed copy; <see cref="DrawMixed"/> then draws it where the caller draws.</summary>
     public void End(Camera cam)
     {
         Raylib.EndTextureMode();
@@ -146,8 +146,15 @@ internal sealed class DistanceBlurPass : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Draws the camera's picture, blurred with the distance, over the target bound now (the screen or the scene's picture) of that size.</summary>
+    public void DrawMixed(Camera cam, int width, int height)
+    {
+        var scene = _scene.Texture;
+        var small = _small.Texture;
         _mix.Begin(cam, _scene.Depth, small, new Vector2(1f / small.Width, 1f / small.Height));
-        Raylib.DrawTextureRec(scene, new Rectangle(0, 0, scene.Width, -scene.Height), Vector2.Zero, RlColor.White);
+        Raylib.DrawTexturePro(scene, new Rectangle(0, 0, scene.Width, -scene.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
         Raylib.EndShaderMode();
     }
 

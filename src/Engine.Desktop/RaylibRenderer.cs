@@ -356,21 +356,36 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndTextureMode();
         }
         Raylib.BeginDrawing();
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        // The cameras drawing to the screen draw into the smaller scene picture when there is one (SceneScale), which
+        // is then stretched over the screen; the UI goes on top at the screen's own size.
+        var scaled = SceneOnScreen(cameras) && SceneTarget(screenW, screenH);
+        var (w, h) = scaled ? (_sceneTarget.Texture.Width, _sceneTarget.Texture.Height) : (screenW, screenH);
+        if (scaled) Raylib.BeginTextureMode(_sceneTarget);
         var onScreen = 0;
         for (var c = 0; c < cameras.Count; c++)
         {
             var cam = cameras[c];
             if (cam.TargetTexture != null) continue;
             if (onScreen++ == 0 && cam.ClearFlags != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
-            if (NeedsBlur(cam)) DrawBlurSource(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen.
-            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            if (NeedsBlur(cam))
             {
-                DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _distanceBlur.End(cam);
+                // The blur's picture is of the screen's size whatever the scene's, so the blur reads the same.
+                DrawBlurSource(cam, screenW, screenH);
+                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
             }
-            else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), maskUI: UIDepthMask && !NeedsBlur(cam));
+            // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen (or to
+            // the scene picture).
+            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(w, h))
+            {
+                DrawCamera(cam, w, h);
+                _distanceBlur.End(cam);
+                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
+                _distanceBlur.DrawMixed(cam, w, h);
+            }
+            else DrawCamera(cam, w, h, maskUI: UIDepthMask && !scaled && !NeedsBlur(cam));
         }
+        if (scaled) ShowScene(screenW, screenH);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
         ReleaseUnusedPlainModels();
@@ -410,7 +425,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <param name="maskUI">the camera draws straight to the screen, under the UI: the UI's opaque parts go into its depth first (<see cref="UIDepthMask"/>)</param>
     private void DrawCamera(Camera cam, int targetW, int targetH, bool maskUI = false)
     {
-        var px = cam.PixelRect;
+        // The camera's rectangle in the picture it draws into: the screen, its texture, or the smaller scene picture.
+        var v = cam.Viewport;
+        var px = new Engine.Rect(v.X * targetW, v.Y * targetH, v.Width * targetW, v.Height * targetH);
         var full = cam.Viewport == Engine.Rect.Unit;
         if (cam.ClearFlags == CameraClear.Color)
         {
@@ -1052,6 +1069,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
         UnloadShadows();
         _distanceBlur?.Dispose();
+        UnloadSceneTarget();
         Raylib.UnloadTexture(_soft);
         foreach (var s in _specialised)
             if (s != null && !ReferenceEquals(s, _general)) Raylib.UnloadShader(s.Shader);
