@@ -376,7 +376,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
             // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen (or to
             // the scene picture).
-            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(w, h))
+            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(w, h, screenW, screenH))
             {
                 DrawCamera(cam, w, h);
                 _distanceBlur.End(cam);
@@ -413,6 +413,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
             _blur = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(_blur.Texture, TextureFilter.Bilinear);
+            // Stretched over the picture, the blur's edges must not wrap round to the opposite edge (the ground's colour
+            // along the top of the sky).
+            Raylib.SetTextureWrap(_blur.Texture, TextureWrap.Clamp);
             _hasBlur = true;
         }
         Raylib.BeginTextureMode(_blur);
