@@ -274,7 +274,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Whether the scene leaves out the pixels under the UI's opaque parts (on to start with; off to measure what it
-    /// saves): a software rasterizer shades every pixel it is given, also those a window covers.
+    /// saves): a software rasterizer shades every pixel it is given, also those a window covers. Only where the scene
+    /// draws straight to the screen: in a smaller scene picture (<see cref="SceneScale"/>) the pixels it left out would
+    /// blend into the panels' edges when the picture is stretched.
     /// </summary>
     public bool UIDepthMask { get; set; } = true;
 

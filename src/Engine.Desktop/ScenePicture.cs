@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The scene at a lower resolution than the interface: the cameras that draw to the screen draw into a picture a
-/// fraction of the screen's side, which is stretched over the screen (filtered) before the overlays draw on top at
+/// fraction of the screen's side, which is stretched over the screen (each of its pixels a block of the screen's, at
+/// half the side two by two) before the overlays draw on top at
 /// the screen's own size. A software rasterizer pays for every pixel it shades, and the scene is nearly all of them.
 /// </summary>
 public sealed partial class RaylibRenderer
@@ -63,7 +64,8 @@ public sealed partial class RaylibRenderer
             _sceneTargetBroken = true;
             return false;
         }
-        Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+        // Nearest texels: a filtered copy would cost more and dim thin bright parts (a blade) into their surroundings.
+        Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Point);
         // Filtered at its edges, the picture must not wrap round to the opposite edge.
         Raylib.SetTextureWrap(_sceneTarget.Texture, TextureWrap.Clamp);
         _hasSceneTarget = true;
