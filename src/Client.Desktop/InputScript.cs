@@ -252,6 +252,12 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("uimask needs on or off"),
                 };
                 return true;
+            case "scene":
+                host.DesktopRenderer.SceneScale = float.TryParse(rest, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var scale)
+                                                  && Engine.Desktop.RaylibRenderer.IsSceneScale(scale)
+                    ? scale
+                    : throw new FormatException($"scene needs a scale from {Engine.Desktop.RaylibRenderer.MinSceneScale} to 1");
+                return true;
             case "look":
                 host.DesktopRenderer.PlainLook = rest switch
                 {

@@ -32,7 +32,36 @@ public sealed record DesktopOptions
     public bool? Antialiasing { get; init; }
 
     /// <summary>Whether the window is multisampled: <see cref="Antialiasing"/>, or by default off only under software GL.</summary>
-    public bool Multisampled => Antialiasing ?? Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true");
+    public bool Multisampled => Antialiasing ?? !SoftwareGL;
+
+    /// <summary>
+    /// The side of the 3D scene's picture as a fraction of the window's (<see cref="RaylibRenderer.MinSceneScale"/> to 1),
+    /// stretched over the window with the interface drawn on top at the window's own size. Unset: 1, except where software
+    /// GL is asked for, whose rasterizer pays on the processor for every pixel it shades: <see cref="SoftwareSceneScale"/>.
+    /// </summary>
+    public float? SceneScale { get; init; }
+
+    /// <summary>The scene's scale where software GL is asked for and <see cref="SceneScale"/> is unset.</summary>
+    public const float SoftwareSceneScale = 0.5f;
+
+    /// <summary>The scene's scale the window draws at: <see cref="SceneScale"/>, or by default lower only under software GL.</summary>
+    public float SceneResolution => SceneScaleFor(SceneScale, SoftwareGL);
+
+    /// <summary>The scene's scale given one (<paramref name="scale"/>) or none, with software GL asked for or not.</summary>
+    public static float SceneScaleFor(float? scale, bool softwareGL) => scale ?? (softwareGL ? SoftwareSceneScale : 1f);
+
+    /// <summary>
+    /// How many threads the software rasterizer draws with in this process where software GL is asked for and its own
+    /// variable (<c>LP_NUM_THREADS</c>) is not set; 0 leaves the driver's choice (one a core). Its threads meet at every
+    /// frame's end, so more of them than the frame needs cost processor time without drawing faster.
+    /// </summary>
+    public int SoftwareRasterizerThreads { get; init; } = DefaultSoftwareRasterizerThreads;
+
+    /// <summary>The software rasterizer's threads when <see cref="SoftwareRasterizerThreads"/> is not given.</summary>
+    public const int DefaultSoftwareRasterizerThreads = 4;
+
+    /// <summary>Whether software GL is asked for (<c>LIBGL_ALWAYS_SOFTWARE</c>).</summary>
+    public static bool SoftwareGL => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
 }
 
 /// <summary>The window host: a raylib window, its input, drawing and audio, around the engine's frame loop.</summary>
@@ -63,7 +92,7 @@ public sealed class DesktopHost : GameHost
         OpenWindow(options, desktop);
         Raylib.SetExitKey(KeyboardKey.Null);
         _textures = new DesktopTextures();
-        _renderer = new RaylibRenderer(_textures);
+        _renderer = new RaylibRenderer(_textures) { SceneScale = desktop.SceneResolution };
         _audio = new RaylibAudio();
         _glyphs = new RaylibGlyphService(new FontLocator(FontLocator.DefaultFolders(options.ContentPath)), _textures);
         Engine.UI.Fonts.Service = _glyphs;
@@ -73,6 +102,9 @@ public sealed class DesktopHost : GameHost
 
     private void OpenWindow(HostOptions options, DesktopOptions desktop)
     {
+        if (!RaylibRenderer.IsSceneScale(desktop.SceneResolution))
+            throw new ArgumentOutOfRangeException(nameof(desktop), desktop.SceneResolution,
+                $"the scene's scale must be from {RaylibRenderer.MinSceneScale} to 1");
         // Without a display the window library fails hard; say so before asking it.
         var noDisplay = OperatingSystem.IsLinux()
                         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -80,6 +112,7 @@ public sealed class DesktopHost : GameHost
         if (!noDisplay)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RasterizerThreads.Apply(DesktopOptions.SoftwareGL, desktop.SoftwareRasterizerThreads);
             Raylib.SetConfigFlags(desktop.Multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, desktop.Title);
             if (Raylib.IsWindowReady()) return;

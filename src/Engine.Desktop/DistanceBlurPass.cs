@@ -34,8 +34,8 @@ internal sealed class DistanceBlurPass : IDisposable
         }
         """;
 
-    // The quarter-size copy keeps only what is to be blurred: four bilinear taps (each a 2 x 2 average) cover the 4 x 4
-    // pixels under a copy's pixel, each weighed by its blurriness, the weight in alpha, so that the blur averages the
+    // The quarter-size copy keeps only what is to be blurred: four bilinear taps (each a 2 x 2 average) cover the
+    // picture's pixels under a copy's pixel (4 x 4 at the screen's size), each weighed by its blurriness, the weight in alpha, so that the blur averages the
     // far scene alone and a near edge leaves no halo on the far side.
     private const string Weigh = Blurriness + """
         uniform vec2 texel;
@@ -73,7 +73,7 @@ internal sealed class DistanceBlurPass : IDisposable
         }
         """;
 
-    /// <summary>The blur's copy is a quarter of the picture's size each way.</summary>
+    /// <summary>The blur's copy is a quarter of the screen's size each way.</summary>
     private const int Reduction = 4;
 
     private readonly Stage _weigh, _mix;
@@ -122,17 +122,22 @@ internal sealed class DistanceBlurPass : IDisposable
         RenderSettings.DistanceBlur && RenderSettings.DistanceBlurAmount > 0 && ReferenceEquals(cam, Camera.Main) && !cam.Orthographic
         && cam.TargetTexture == null && cam.ClearFlags == CameraClear.Color && cam.Viewport == Rect.Unit;
 
-    /// <summary>Starts drawing the camera into the picture that keeps its depth; false (draw it plainly) when that picture cannot be made.</summary>
-    public bool Begin(int width, int height)
+    /// <summary>
+    /// Starts drawing the camera into the picture that keeps its depth (<paramref name="width"/> by <paramref name="height"/>,
+    /// the scene's picture, smaller than the screen when the scene is drawn scaled); false (draw it plainly) when that
+    /// picture cannot be made. The blurred copy is a quarter of the screen's size whatever the picture's, so the blur
+    /// reaches as far on the screen at any scale.
+    /// </summary>
+    public bool Begin(int width, int height, int screenWidth, int screenHeight)
     {
         if (_broken) return false;
-        Ensure(width, height);
+        Ensure(width, height, Math.Max(1, Math.Min(width, screenWidth / Reduction)), Math.Max(1, Math.Min(height, screenHeight / Reduction)));
         if (_broken) return false;
         Raylib.BeginTextureMode(_scene);
         return true;
     }
 
-    /// <summary>Ends the camera's picture and draws it, blurred with the distance, on the screen.</summary>
+    /// <summary>Ends the camera's picture and makes its small weighed copy; <see cref="DrawMixed"/> then draws it where the caller draws.</summary>
     public void End(Camera cam)
     {
         Raylib.EndTextureMode();
@@ -141,19 +146,28 @@ internal sealed class DistanceBlurPass : IDisposable
         // The copy is written as it is (weights in alpha), not blended over what the target held.
         Rlgl.DisableColorBlend();
         Raylib.BeginTextureMode(_small);
-        _weigh.Begin(cam, _scene.Depth, null, new Vector2(1f / scene.Width, 1f / scene.Height));
+        // The four taps sit a quarter of a copy's pixel from its middle each way, so that together they cover it.
+        _weigh.Begin(cam, _scene.Depth, null, new Vector2(0.25f / small.Width, 0.25f / small.Height));
         Raylib.DrawTexturePro(scene, new Rectangle(0, 0, scene.Width, -scene.Height), new Rectangle(0, 0, small.Width, small.Height), Vector2.Zero, 0, RlColor.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Draws the camera's picture, blurred with the distance, over the target bound now (the screen or the scene's picture) of that size.</summary>
+    public void DrawMixed(Camera cam, int width, int height)
+    {
+        var scene = _scene.Texture;
+        var small = _small.Texture;
         _mix.Begin(cam, _scene.Depth, small, new Vector2(1f / small.Width, 1f / small.Height));
-        Raylib.DrawTextureRec(scene, new Rectangle(0, 0, scene.Width, -scene.Height), Vector2.Zero, RlColor.White);
+        Raylib.DrawTexturePro(scene, new Rectangle(0, 0, scene.Width, -scene.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
         Raylib.EndShaderMode();
     }
 
-    private void Ensure(int width, int height)
+    private void Ensure(int width, int height, int smallWidth, int smallHeight)
     {
-        if (_loaded && _scene.Texture.Width == width && _scene.Texture.Height == height) return;
+        if (_loaded && _scene.Texture.Width == width && _scene.Texture.Height == height
+            && _small.Texture.Width == smallWidth && _small.Texture.Height == smallHeight) return;
         Unload();
         _scene = LoadWithDepthTexture(width, height);
         if (!Rlgl.FramebufferComplete(_scene.Id))
@@ -166,7 +180,7 @@ internal sealed class DistanceBlurPass : IDisposable
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
         // Sampled at its edges, a picture must not wrap round to the opposite edge.
         Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
-        _small = Raylib.LoadRenderTexture(Math.Max(1, width / Reduction), Math.Max(1, height / Reduction));
+        _small = Raylib.LoadRenderTexture(smallWidth, smallHeight);
         Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_small.Texture, TextureWrap.Clamp);
         _loaded = true;

@@ -274,7 +274,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Whether the scene leaves out the pixels under the UI's opaque parts (on to start with; off to measure what it
-    /// saves): a software rasterizer shades every pixel it is given, also those a window covers.
+    /// saves): a software rasterizer shades every pixel it is given, also those a window covers. Only where the scene
+    /// draws straight to the screen: in a smaller scene picture (<see cref="SceneScale"/>) the pixels it left out would
+    /// blend into the panels' edges when the picture is stretched.
     /// </summary>
     public bool UIDepthMask { get; set; } = true;
 
@@ -356,21 +358,36 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndTextureMode();
         }
         Raylib.BeginDrawing();
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        // The cameras drawing to the screen draw into the smaller scene picture when there is one (SceneScale), which
+        // is then stretched over the screen; the UI goes on top at the screen's own size.
+        var scaled = SceneOnScreen(cameras) && SceneTarget(screenW, screenH);
+        var (w, h) = scaled ? (_sceneTarget.Texture.Width, _sceneTarget.Texture.Height) : (screenW, screenH);
+        if (scaled) Raylib.BeginTextureMode(_sceneTarget);
         var onScreen = 0;
         for (var c = 0; c < cameras.Count; c++)
         {
             var cam = cameras[c];
             if (cam.TargetTexture != null) continue;
             if (onScreen++ == 0 && cam.ClearFlags != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
-            if (NeedsBlur(cam)) DrawBlurSource(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen.
-            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            if (NeedsBlur(cam))
             {
-                DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _distanceBlur.End(cam);
+                // The blur's picture is of the screen's size whatever the scene's, so the blur reads the same.
+                DrawBlurSource(cam, screenW, screenH);
+                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
             }
-            else DrawCamera(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), maskUI: UIDepthMask && !NeedsBlur(cam));
+            // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen (or to
+            // the scene picture).
+            if (DistanceBlurPass.AppliesTo(cam) && (_distanceBlur ??= new DistanceBlurPass()).Begin(w, h, screenW, screenH))
+            {
+                DrawCamera(cam, w, h);
+                _distanceBlur.End(cam);
+                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
+                _distanceBlur.DrawMixed(cam, w, h);
+            }
+            else DrawCamera(cam, w, h, maskUI: UIDepthMask && !scaled && !NeedsBlur(cam));
         }
+        if (scaled) ShowScene(screenW, screenH);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
         ReleaseUnusedPlainModels();
@@ -398,6 +415,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
             _blur = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(_blur.Texture, TextureFilter.Bilinear);
+            // Stretched over the picture, the blur's edges must not wrap round to the opposite edge (the ground's colour
+            // along the top of the sky).
+            Raylib.SetTextureWrap(_blur.Texture, TextureWrap.Clamp);
             _hasBlur = true;
         }
         Raylib.BeginTextureMode(_blur);
@@ -410,7 +430,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <param name="maskUI">the camera draws straight to the screen, under the UI: the UI's opaque parts go into its depth first (<see cref="UIDepthMask"/>)</param>
     private void DrawCamera(Camera cam, int targetW, int targetH, bool maskUI = false)
     {
-        var px = cam.PixelRect;
+        // The camera's rectangle in the picture it draws into: the screen, its texture, or the smaller scene picture.
+        var v = cam.Viewport;
+        var px = new Engine.Rect(v.X * targetW, v.Y * targetH, v.Width * targetW, v.Height * targetH);
         var full = cam.Viewport == Engine.Rect.Unit;
         if (cam.ClearFlags == CameraClear.Color)
         {
@@ -1052,6 +1074,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
         UnloadShadows();
         _distanceBlur?.Dispose();
+        UnloadSceneTarget();
         Raylib.UnloadTexture(_soft);
         foreach (var s in _specialised)
             if (s != null && !ReferenceEquals(s, _general)) Raylib.UnloadShader(s.Shader);

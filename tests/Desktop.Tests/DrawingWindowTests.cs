@@ -67,6 +67,59 @@ public sealed partial class DrawingWindowTests
         // And the picture is a map, not a flat colour: the sky above differs from the ground below.
         Assert.True(a[640, 20] != a[640, 700], $"a flat picture: {a[640, 20]} above and below");
     }
+    [SkippableFact]
+    public void The_scene_drawn_at_half_the_windows_side_and_stretched_shows_the_same_picture_softened()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display");
+        using var content = new TempFolder("drawing-scale-");
+        WindowTestKit.PackContent(content, grids: true);
+        var whole = Path.Combine(content, "whole.png");
+        var half = Path.Combine(content, "half.png");
+        var script = Path.Combine(content, "script.txt");
+        File.WriteAllLines(script,
+        [
+            "frames 200",
+            "scene 1",
+            "frames 2",
+            "shot " + whole,
+            "scene 0.5",
+            "frames 2",
+            "shot " + half,
+            "quit",
+        ]);
+        var run = ClientProcess.Run("--scene", "field_cinderpeak", "--content", content.Path, "--input", script, "--frame-time", "0.000001");
+        Assert.True(run.ExitCode == 0, run.All);
+
+        var a = Png.Load(whole);
+        var b = Png.Load(half);
+        Assert.Equal((1280, 720), (a.Width, a.Height));
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        // Block by block (16 pixels a side) the same colours: the same place seen from the same point, only softer at
+        // its edges; and not the very same pixels, or the scene was not drawn smaller.
+        const int block = 16;
+        var off = new List<string>();
+        var differing = 0;
+        for (var by = 0; by < a.Height / block; by++)
+            for (var bx = 0; bx < a.Width / block; bx++)
+            {
+                var (sa, sb) = ((R: 0, G: 0, B: 0), (R: 0, G: 0, B: 0));
+                for (var y = by * block; y < (by + 1) * block; y++)
+                    for (var x = bx * block; x < (bx + 1) * block; x++)
+                    {
+                        var (p, q) = (a[x, y], b[x, y]);
+                        if (p != q) differing++;
+                        sa = (sa.R + p.R, sa.G + p.G, sa.B + p.B);
+                        sb = (sb.R + q.R, sb.G + q.G, sb.B + q.B);
+                    }
+                const int n = block * block;
+                var most = Math.Max(Math.Abs(sa.R - sb.R), Math.Max(Math.Abs(sa.G - sb.G), Math.Abs(sa.B - sb.B))) / n;
+                if (most > 24) off.Add($"block at ({bx * block}, {by * block}): {most} levels apart");
+            }
+        Assert.True(off.Count <= a.Width * a.Height / (block * block) / 100, $"{off.Count} blocks differ:\n" + string.Join("\n", off.Take(20)));
+        Assert.True(differing > a.Width * a.Height / 20, $"only {differing} pixels differ: the scene was not drawn smaller");
+        Assert.True(b[640, 20] != b[640, 700], $"a flat picture: {b[640, 20]} above and below");
+    }
+
     /// <summary>
     /// Adds a stone far behind the map's camera to the scene, so the lean draw has a mesh to leave out whatever the
     /// map itself places out of view; the full draw draws it, off screen, and the pictures stay alike.
