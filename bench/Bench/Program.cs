@@ -9,7 +9,9 @@ public static class Program
     /// <c>--frames UNITS COUNT</c>, sets up the behaviour benchmark's world of UNITS units and runs COUNT
     /// frames of it in this process, for a profiler to watch; with <c>--tables alone|together COUNT</c>,
     /// loads the table benchmark's set COUNT times that way, each load beside its gunzip peer (<c>alone-loads</c>, <c>together-loads</c>:
-    /// without the peers, for a profile of the loads only).
+    /// without the peers, for a profile of the loads only); with <c>--tables together-play COUNT</c>, loads the set together
+    /// COUNT times and after each load allocates play's short-lived garbage, printing the collections it brings and their
+    /// pauses, the collector's heap and the process's working set.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -21,6 +23,42 @@ public static class Program
             var count = int.Parse(args[2]);
             for (var i = 0; i < count; i++) bench.Frame();
             Console.WriteLine($"{bench.Units} units: {watch.Elapsed.TotalMilliseconds / count:F3} ms a frame over {count} frames");
+            bench.Cleanup();
+            return;
+        }
+        if (args.Length == 3 && args[0] == "--tables" && args[1] == "together-play")
+        {
+            // Loads the set together COUNT times; after each load, play's garbage: 400 MB of short-lived
+            // 100-byte pieces, with each of the collections they bring and its pause (what play pays for
+            // the load's rows), then the collector's heap and the process's working set with the rows live.
+            var bench = new ConfigLoadBenchmark();
+            bench.Setup();
+            Console.WriteLine($"collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}, {string.Join(' ', GC.GetConfigurationVariables().Where(kv => kv.Key is "ConcurrentGC" or "HeapCount" or "NoAffinitize" or "GCDynamicAdaptationMode").Select(kv => $"{kv.Key}={kv.Value}"))}");
+            for (var i = 0; i < int.Parse(args[2]); i++)
+            {
+                bench.DropTables();
+                var (gcs, pause) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                bench.LoadTablesTogether();
+                var load = watch.Elapsed.TotalMilliseconds;
+                var loadPause = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
+                var loadGcs = GC.CollectionCount(0) - gcs;
+                (gcs, pause) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
+                var pauses = new List<double>();
+                var (seen, last) = (gcs, pause);
+                object? keep = null;
+                for (var n = 0; n < 4_000_000; n++)
+                {
+                    keep = new byte[76];
+                    if (GC.CollectionCount(0) == seen) continue;
+                    var now = GC.GetTotalPauseDuration();
+                    pauses.Add((now - last).TotalMilliseconds);
+                    (seen, last) = (GC.CollectionCount(0), now);
+                }
+                GC.KeepAlive(keep);
+                var info = GC.GetGCMemoryInfo();
+                Console.WriteLine($"load {load:F0} ms ({loadGcs} collections, paused {loadPause:F0} ms); play: {pauses.Count} collections, largest {(pauses.Count > 0 ? pauses.Max() : 0):F1} ms, first {string.Join(", ", pauses.Take(3).Select(p => p.ToString("F1")))} ms, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F0} ms in all; heap {info.HeapSizeBytes / 1e6:F0} MB, committed {info.TotalCommittedBytes / 1e6:F0} MB, working set {Environment.WorkingSet / 1e6:F0} MB");
+            }
             bench.Cleanup();
             return;
         }
