@@ -146,8 +146,15 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         // Two turns of walk and wait to warm up: each walk 5 units out and back across the spot.
         Count(200);
         // The guard's body is merged once, in the background, when it is made: that one-off work is over before counting.
+        // The merge's compression runs on another thread, which a cold or loaded process may keep longer than any number
+        // of frames lasts, so the frames give way to it while it runs (the bound only stops a merge that hangs).
         var queue = AvatarCombineHelper.Queue;
-        for (var i = 0; i < 2000 && (queue.Combining || queue.AvatarList.Count > 0 || queue.TmpAvatarList.Count > 0); i++) Count(1);
+        bool Merging() => queue.Combining || queue.AvatarList.Count > 0 || queue.TmpAvatarList.Count > 0;
+        for (var i = 0; i < 60_000 && Merging(); i++)
+        {
+            Count(1);
+            if (Merging()) Thread.Sleep(1);
+        }
         Assert.False(queue.Combining, "the guard's merge never ended");
         Assert.Equal(WildMonsterStrategyGuarding.SubStrategyEnum.PATROLLING, s.CurrentStrategy);
         var warm = walks;
