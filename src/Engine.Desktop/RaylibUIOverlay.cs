@@ -114,7 +114,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             var sight = LeaveOutUnseen || count != null ? UITriangles.Sight(a, b, c, texels, area) : UITriangleSight.Shown;
             if (sight == UITriangleSight.Shown && _occluders.Covers(a, b, c, order)) sight = UITriangleSight.Covered;
             count?.Add(sight, UITriangles.AreaInside(a, b, c, area), 1, untexturedOpaque: cmd.Texture == null
-                && UITriangles.ColourByte(a.Color.A) == 255 && UITriangles.ColourByte(b.Color.A) == 255 && UITriangles.ColourByte(c.Color.A) == 255);
+                && UITriangles.ColourByte(a.Color.A) == 255 && UITriangles.ColourByte(b.Color.A) == 255 && UITriangles.ColourByte(c.Color.A) == 255,
+                kind: cmd.Texture switch { null => 0, Engine.UI.Texture2D => 1, Engine.UI.RenderTexture or Engine.PixelTexture => 3, _ => 2 });
             if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
             if (!open)
             {
@@ -263,13 +264,19 @@ public sealed class UIPixelCount
     public double Pixels(UITriangleSight sight) => _pixels[(int)sight];
     public int Triangles(UITriangleSight sight) => _triangles[(int)sight];
 
-    internal void Add(UITriangleSight sight, float pixels, int triangles, bool untexturedOpaque = false)
+    private readonly double[] _byKind = new double[4];
+
+    /// <summary>The shown pixels of untextured triangles, of picture files, of text (the glyphs' atlas) and of pictures drawn at run time.</summary>
+    public (double Untextured, double Pictures, double Text, double Drawn) ShownByKind => (_byKind[0], _byKind[1], _byKind[2], _byKind[3]);
+
+    internal void Add(UITriangleSight sight, float pixels, int triangles, bool untexturedOpaque = false, int kind = 0)
     {
+        if (sight == UITriangleSight.Shown) _byKind[kind] += pixels;
         _pixels[(int)sight] += pixels;
         _triangles[(int)sight] += triangles;
         if (untexturedOpaque && sight == UITriangleSight.Shown) UntexturedOpaquePixels += pixels;
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UntexturedOpaquePixels:F0} untextured and opaque); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
 }
