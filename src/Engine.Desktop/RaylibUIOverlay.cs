@@ -18,7 +18,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// <summary>
     /// Whether triangles that change no pixel are left out of the drawing (on to start with; off to measure what it
     /// saves): a colour of alpha 0, a picture wholly see-through where it is read, outside the screen or the clipping,
-    /// no area. The pointer's hits never come from the drawing, so a see-through blocker still catches taps.
+    /// no area, wholly under an opaque rectangle drawn later (<see cref="UIOccluders"/>). The pointer's hits never come
+    /// from the drawing, so a see-through blocker still catches taps.
     /// </summary>
     public bool LeaveOutUnseen { get; set; } = true;
 
