@@ -252,6 +252,21 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("uimask needs on or off"),
                 };
                 return true;
+            case "uiskip":
+                host.DesktopRenderer.UILeavesOutUnseen = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("uiskip needs on or off"),
+                };
+                return true;
+            case "uipixels":
+                if (rest.Length == 0 || rest.Contains(' ')) throw new FormatException("uipixels needs a LABEL");
+                host.DesktopRenderer.CountUIPixels();
+                host.RunFrame();
+                Console.WriteLine($"uipixels {rest}: {host.DesktopRenderer.LastUIPixels?.ToString() ?? "no UI"}");
+                foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
+                return true;
             case "scene":
                 host.DesktopRenderer.SceneScale = float.TryParse(rest, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var scale)
                                                   && Engine.Desktop.RaylibRenderer.IsSceneScale(scale)
@@ -326,6 +341,42 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
         return string.Create(CultureInfo.InvariantCulture,
             $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows");
+    }
+
+    /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>
+    private static IEnumerable<string> LargestGraphics(int count)
+    {
+        var screen = new Engine.Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+        var found = new List<(float Area, string Line)>();
+        foreach (var canvas in Engine.UI.Canvas.AllEnabled)
+        {
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            foreach (var d in canvas.DrawnGraphics)
+            {
+                var r = Cut(d.Bounds, screen);
+                if (d.Clipped) r = Cut(r, d.Clip);
+                var area = r.Width * r.Height;
+                if (area < 1) continue;
+                var g = d.Graphic;
+                var texture = g.MainTexture switch
+                {
+                    Engine.UI.Texture2D f => System.IO.Path.GetFileName(f.Path),
+                    null => "untextured",
+                    var t => t.GetType().Name,
+                };
+                found.Add((area, string.Create(CultureInfo.InvariantCulture,
+                    $"{area:F0} px {Path(g.SceneObject)} {g.GetType().Name} alpha {g.Color.A:F2} {texture}{(g.RaycastTarget ? " raycast" : "")}")));
+            }
+        }
+        return found.OrderByDescending(f => f.Area).Take(count).Select(f => f.Line);
+
+        static Engine.Rect Cut(Engine.Rect a, Engine.Rect b)
+        {
+            float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y), x1 = Math.Min(a.XMax, b.XMax), y1 = Math.Min(a.YMax, b.YMax);
+            return new Engine.Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+
+        static string Path(Engine.SceneObject o) => o.Transform.Parent?.SceneObject is { } p ? Path(p) + "/" + o.Name : o.Name;
     }
 
     /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>

@@ -1,12 +1,13 @@
 namespace Engine.Desktop;
 
 /// <summary>
-/// Which rectangles of a picture are wholly opaque: a table of the see-through texels counted from the picture's
-/// top-left corner, so that any rectangle is answered in four look-ups.
+/// Which rectangles of a picture are wholly opaque, and which wholly see-through: tables of the texels that are not
+/// opaque and of those that are not clear, counted from the picture's top-left corner, so that any rectangle is
+/// answered in four look-ups.
 /// </summary>
 public sealed class OpaqueTexels
 {
-    private readonly int[] _sums;
+    private readonly int[] _notOpaque, _notClear;
 
     public int Width { get; }
     public int Height { get; }
@@ -18,14 +19,19 @@ public sealed class OpaqueTexels
             throw new ArgumentException($"a picture of {width} × {height} texels needs that many alpha values, not {alpha.Length}");
         Width = width;
         Height = height;
-        _sums = new int[(width + 1) * (height + 1)];
+        _notOpaque = new int[(width + 1) * (height + 1)];
+        _notClear = new int[(width + 1) * (height + 1)];
         for (var y = 0; y < height; y++)
         {
-            var row = 0;
+            int notOpaque = 0, notClear = 0;
             for (var x = 0; x < width; x++)
             {
-                if (alpha[y * width + x] < 255) row++;
-                _sums[(y + 1) * (width + 1) + x + 1] = _sums[y * (width + 1) + x + 1] + row;
+                var a = alpha[y * width + x];
+                if (a < 255) notOpaque++;
+                if (a > 0) notClear++;
+                var at = (y + 1) * (width + 1) + x + 1;
+                _notOpaque[at] = _notOpaque[at - width - 1] + notOpaque;
+                _notClear[at] = _notClear[at - width - 1] + notClear;
             }
         }
     }
@@ -35,14 +41,22 @@ public sealed class OpaqueTexels
     /// coordinates at the top left; the rectangle widened by a texel each way for the filtering). Coordinates
     /// outside 0..1 read the edge texels (clamped).
     /// </summary>
-    public bool Covers(float u0, float v0, float u1, float v1)
+    public bool Covers(float u0, float v0, float u1, float v1) => Count(_notOpaque, u0, v0, u1, v1) == 0;
+
+    /// <summary>
+    /// Whether every texel a drawing between these texture coordinates can read is wholly see-through (alpha 0), so
+    /// that the drawing changes no pixel; read as <see cref="Covers"/> reads.
+    /// </summary>
+    public bool Clear(float u0, float v0, float u1, float v1) => Count(_notClear, u0, v0, u1, v1) == 0;
+
+    private int Count(int[] sums, float u0, float v0, float u1, float v1)
     {
-        if (!(float.IsFinite(u0) && float.IsFinite(v0) && float.IsFinite(u1) && float.IsFinite(v1))) return false;
+        if (!(float.IsFinite(u0) && float.IsFinite(v0) && float.IsFinite(u1) && float.IsFinite(v1))) return -1;
         var x0 = Math.Clamp((int)MathF.Floor(MathF.Min(u0, u1) * Width) - 1, 0, Width - 1);
         var x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(u0, u1) * Width) + 1, 1, Width);
         var y0 = Math.Clamp((int)MathF.Floor(MathF.Min(v0, v1) * Height) - 1, 0, Height - 1);
         var y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(v0, v1) * Height) + 1, 1, Height);
         var w = Width + 1;
-        return _sums[y1 * w + x1] - _sums[y0 * w + x1] - _sums[y1 * w + x0] + _sums[y0 * w + x0] == 0;
+        return sums[y1 * w + x1] - sums[y0 * w + x1] - sums[y1 * w + x0] + sums[y0 * w + x0];
     }
 }

@@ -280,6 +280,31 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool UIDepthMask { get; set; } = true;
 
+    private RaylibUIOverlay? _ui;
+
+    /// <summary>
+    /// Whether the UI's drawing leaves out triangles that change no pixel (on to start with; off to measure what it
+    /// saves): colours of alpha 0, pictures wholly see-through where they are read, outside the screen or the clipping.
+    /// Taps are not touched: they hit the graphics' rectangles whatever is drawn.
+    /// </summary>
+    public bool UILeavesOutUnseen
+    {
+        get => _ui?.LeaveOutUnseen ?? true;
+        set
+        {
+            if (_ui != null) _ui.LeaveOutUnseen = value;
+        }
+    }
+
+    /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
+    public void CountUIPixels()
+    {
+        if (_ui != null) _ui.CountPixels = true;
+    }
+
+    /// <summary>The UI's pixels of the last frame that counted them (<see cref="CountUIPixels"/>), null without a UI.</summary>
+    public UIPixelCount? LastUIPixels => _ui?.LastPixels;
+
     private bool SkyShown(Camera cam) => RenderSettings.Sky && !PlainLook && !cam.Orthographic && cam.ClearFlags == CameraClear.Color;
 
     /// <summary>What a camera clears to: the horizon's colour under a sky (the haze beyond the ground), else its own background.</summary>
@@ -294,10 +319,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void AddOverlay(IDesktopOverlay overlay)
     {
         _overlays.Add(overlay);
+        if (overlay is RaylibUIOverlay ui) _ui = ui;
         _overlays.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public void RemoveOverlay(IDesktopOverlay overlay) => _overlays.Remove(overlay);
+    public void RemoveOverlay(IDesktopOverlay overlay)
+    {
+        _overlays.Remove(overlay);
+        if (ReferenceEquals(overlay, _ui)) _ui = null;
+    }
 
     private static Mesh CenteredCylinder()
     {

@@ -15,55 +15,162 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     public int Order => 1000;
 
+    /// <summary>
+    /// Whether triangles that change no pixel are left out of the drawing (on to start with; off to measure what it
+    /// saves): a colour of alpha 0, a picture wholly see-through where it is read, outside the screen or the clipping,
+    /// no area, wholly under an opaque rectangle drawn later (<see cref="UIOccluders"/>). The pointer's hits never come
+    /// from the drawing, so a see-through blocker still catches taps.
+    /// </summary>
+    public bool LeaveOutUnseen { get; set; } = true;
+
+    /// <summary>When set, the next frame counts the pixels it draws and leaves out (<see cref="LastPixels"/>), then clears it.</summary>
+    public bool CountPixels { get; set; }
+
+    /// <summary>What the last frame with <see cref="CountPixels"/> drew.</summary>
+    public UIPixelCount LastPixels { get; private set; } = new();
+
     public void Draw()
     {
+        var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        _opacity.Collect();
+        var count = CountPixels ? new UIPixelCount() : null;
+        CountPixels = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        _lists.Clear();
         var canvases = Canvas.AllEnabled;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
-            var list = canvas.GetDrawList();
-            foreach (var cmd in list.Commands) DrawCommand(list, cmd, height);
+            _lists.Add(canvas.GetDrawList());
         }
+        _occluders.Clear();
+        if (LeaveOutUnseen || count != null) FindOccluders();
+        _order = 0;
+        foreach (var list in _lists)
+            foreach (var cmd in list.Commands) DrawCommand(list, cmd, width, height, count);
+        _lists.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
+        if (count != null) LastPixels = count;
     }
 
-    private void DrawCommand(UIDrawList list, UIDrawCommand cmd, int height)
+    private readonly List<UIDrawList> _lists = [];
+    private readonly UIOccluders _occluders = new();
+    // The place of the triangle being drawn among all the frame's triangles, in drawing order.
+    private int _order;
+
+    /// <summary>The frame's largest opaque rectangles (upright quads, untextured or of opaque texels), clipped as they draw.</summary>
+    private void FindOccluders()
     {
-        if (cmd.Clipped)
+        var order = 0;
+        foreach (var list in _lists)
+            foreach (var cmd in list.Commands)
+            {
+                var texels = cmd.Texture != null ? _opacity.Of(cmd.Texture) : null;
+                var end = cmd.IndexStart + cmd.IndexCount;
+                var i = cmd.IndexStart;
+                for (; i + 5 < end; i += 6, order += 2)
+                {
+                    if (UIOccluders.OpaqueQuad(list, i, cmd.Texture != null, texels) is not { } rect) continue;
+                    if (cmd.Clipped) rect = Intersect(rect, cmd.Clip);
+                    _occluders.Offer(rect, order);
+                }
+                order += (end - i) / 3;
+            }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y), x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private void DrawCommand(UIDrawList list, UIDrawCommand cmd, int width, int height, UIPixelCount? count)
+    {
+        var first = _order;
+        _order += cmd.IndexCount / 3;
+        if (cmd.Clipped && (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0))
         {
-            if (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0) return;
-            Raylib.BeginScissorMode((int)MathF.Floor(cmd.Clip.X), (int)MathF.Floor(height - cmd.Clip.YMax),
-                (int)MathF.Ceiling(cmd.Clip.Width), (int)MathF.Ceiling(cmd.Clip.Height));
+            count?.Add(UITriangleSight.Outside, 0, cmd.IndexCount / 3);
+            return;
         }
-        var id = textures.Get(cmd.Texture);
+        var area = DrawableArea(cmd, width, height);
+        // Known only for picture files, and only once read: until then a picture's triangles are all drawn.
+        var texels = LeaveOutUnseen || count != null ? (cmd.Texture != null ? _opacity.Of(cmd.Texture) : null) : null;
         var flipV = cmd.Texture is not RenderTexture;
         var end = cmd.IndexStart + cmd.IndexCount;
-        for (var start = cmd.IndexStart; start < end; start += TrianglesPerBatch * 3)
+        uint id = 0;
+        var open = false;
+        var scissor = false;
+        var inBatch = 0;
+        for (int i = cmd.IndexStart, order = first; i + 2 < end; i += 3, order++)
         {
-            var count = Math.Min(TrianglesPerBatch * 3, end - start);
-            // Triangles go as quads with the last corner repeated: raylib's batch is built for quads.
-            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
-            Rlgl.Begin(DrawMode.Quads);
-            // Beginning a new kind of primitive resets the texture, so the texture comes second.
-            Rlgl.SetTexture(id);
-            for (var i = start; i + 2 < start + count; i += 3)
+            var a = list.Vertices[list.Indices[i]];
+            var b = list.Vertices[list.Indices[i + 1]];
+            var c = list.Vertices[list.Indices[i + 2]];
+            var sight = LeaveOutUnseen || count != null ? UITriangles.Sight(a, b, c, texels, area) : UITriangleSight.Shown;
+            if (sight == UITriangleSight.Shown && _occluders.Covers(a, b, c, order)) sight = UITriangleSight.Covered;
+            count?.Add(sight, UITriangles.AreaInside(a, b, c, area), 1, untexturedOpaque: cmd.Texture == null
+                && UITriangles.ColourByte(a.Color.A) == 255 && UITriangles.ColourByte(b.Color.A) == 255 && UITriangles.ColourByte(c.Color.A) == 255,
+                kind: cmd.Texture switch { null => 0, Engine.UI.Texture2D => 1, Engine.UI.RenderTexture or Engine.PixelTexture => 3, _ => 2 });
+            if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
+            if (!open)
             {
-                Emit(list.Vertices[list.Indices[i]], height, flipV);
-                Emit(list.Vertices[list.Indices[i + 1]], height, flipV);
-                var c = list.Vertices[list.Indices[i + 2]];
-                Emit(c, height, flipV);
-                Emit(c, height, flipV);
+                if (!scissor && cmd.Clipped)
+                {
+                    // The scissor flushes the batch: a command that draws nothing sets none.
+                    Raylib.BeginScissorMode((int)MathF.Floor(cmd.Clip.X), (int)MathF.Floor(height - cmd.Clip.YMax),
+                        (int)MathF.Ceiling(cmd.Clip.Width), (int)MathF.Ceiling(cmd.Clip.Height));
+                    scissor = true;
+                }
+                if (id == 0) id = textures.Get(cmd.Texture);
+                // Triangles go as quads with the last corner repeated: raylib's batch is built for quads.
+                Rlgl.CheckRenderBatchLimit(Math.Min(TrianglesPerBatch, (end - i) / 3) * 4);
+                Rlgl.Begin(DrawMode.Quads);
+                // Beginning a new kind of primitive resets the texture, so the texture comes second.
+                Rlgl.SetTexture(id);
+                open = true;
+                inBatch = 0;
+                if (count != null) count.Draws++;
             }
+            Emit(a, height, flipV);
+            Emit(b, height, flipV);
+            Emit(c, height, flipV);
+            Emit(c, height, flipV);
+            if (++inBatch == TrianglesPerBatch)
+            {
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                open = false;
+            }
+        }
+        if (open)
+        {
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-        if (cmd.Clipped) Raylib.EndScissorMode();
+        if (scissor) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// The screen with a command's clipping applied, in pixels from the bottom left, widened to whole pixels (the
+    /// scissor's own rounding) so that nothing the scissor lets through counts as outside.
+    /// </summary>
+    private static Rect DrawableArea(UIDrawCommand cmd, int width, int height)
+    {
+        float x0 = 0, y0 = 0, x1 = width, y1 = height;
+        if (cmd.Clipped)
+        {
+            x0 = MathF.Max(x0, MathF.Floor(cmd.Clip.X) - 1);
+            y0 = MathF.Max(y0, MathF.Floor(cmd.Clip.Y) - 1);
+            x1 = MathF.Min(x1, MathF.Ceiling(cmd.Clip.XMax) + 1);
+            y1 = MathF.Min(y1, MathF.Ceiling(cmd.Clip.YMax) + 1);
+        }
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private readonly PictureOpacity _opacity = new();
@@ -140,5 +247,37 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
-    private static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+    private static byte Byte(float f) => UITriangles.ColourByte(f);
+}
+
+/// <summary>The UI's triangles and their pixels in one frame, drawn and left out (a measure, not drawn every frame).</summary>
+public sealed class UIPixelCount
+{
+    private readonly double[] _pixels = new double[6];
+    private readonly int[] _triangles = new int[6];
+
+    /// <summary>The runs of triangles sent to the batch (a run per command and texture, split at raylib's batch size).</summary>
+    public int Draws { get; internal set; }
+
+    /// <summary>Of the shown pixels, those of untextured triangles with opaque corners.</summary>
+    public double UntexturedOpaquePixels { get; private set; }
+
+    public double Pixels(UITriangleSight sight) => _pixels[(int)sight];
+    public int Triangles(UITriangleSight sight) => _triangles[(int)sight];
+
+    private readonly double[] _byKind = new double[4];
+
+    /// <summary>The shown pixels of untextured triangles, of picture files, of text (the glyphs' atlas) and of pictures drawn at run time.</summary>
+    public (double Untextured, double Pictures, double Text, double Drawn) ShownByKind => (_byKind[0], _byKind[1], _byKind[2], _byKind[3]);
+
+    internal void Add(UITriangleSight sight, float pixels, int triangles, bool untexturedOpaque = false, int kind = 0)
+    {
+        if (sight == UITriangleSight.Shown) _byKind[kind] += pixels;
+        _pixels[(int)sight] += pixels;
+        _triangles[(int)sight] += triangles;
+        if (untexturedOpaque && sight == UITriangleSight.Shown) UntexturedOpaquePixels += pixels;
+    }
+
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
 }

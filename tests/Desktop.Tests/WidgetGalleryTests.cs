@@ -53,3 +53,31 @@ public class WidgetGalleryTests
     }
 
 }
+
+/// <summary>The UI's drawing leaves out only what changes no pixel: the gallery's frame is the same with it and without.</summary>
+public class UnseenUIWindowTests
+{
+    [SkippableFact]
+    public void Leaving_out_the_unseen_triangles_changes_no_pixel()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        using var dir = new TempFolder("unseen-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(script, ["frames 8", "uipixels on", "shot " + Shot("on"), "uiskip off", "shot " + Shot("off"), "uiskip on", "shot " + Shot("again"), "quit"]);
+        var run = WindowTestKit.RunScene("WidgetGallery", WindowTestKit.RepoContent, dir, ["--input", script, "--frame-time", "0.0166667"]);
+        Assert.True(run.ExitCode == 0, run.All);
+        var on = Png.Load(Shot("on"));
+        var off = Png.Load(Shot("off"));
+        var again = Png.Load(Shot("again"));
+        var differ = 0;
+        for (var y = 0; y < on.Height; y++)
+            for (var x = 0; x < on.Width; x++)
+                if (on[x, y] != off[x, y] || again[x, y] != off[x, y]) differ++;
+        Assert.True(differ == 0, $"{differ} pixels differ\n{run.All}");
+        // The gallery's scrolled view clips rows that lie outside it: those are left out, so the frames above compare
+        // a drawing that left triangles out with one that did not.
+        var counted = System.Text.RegularExpressions.Regex.Match(run.Output, @"uipixels on: .* outside (\d+) triangles");
+        Assert.True(counted.Success && int.Parse(counted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, run.Output);
+    }
+}

@@ -1,0 +1,197 @@
+using Engine.UI;
+
+namespace Engine.Desktop;
+
+/// <summary>Why a UI triangle changes no pixel, or that it may.</summary>
+public enum UITriangleSight
+{
+    /// <summary>It may change pixels: it is drawn.</summary>
+    Shown,
+    /// <summary>All its corners' colours have alpha 0: blending leaves every pixel under it as it was.</summary>
+    ClearColour,
+    /// <summary>Every texel of its picture it can read has alpha 0.</summary>
+    ClearPicture,
+    /// <summary>No part of it lies inside the screen and its clipping.</summary>
+    Outside,
+    /// <summary>Its corners lie on one line: it covers no area.</summary>
+    Flat,
+    /// <summary>An opaque rectangle drawn after it covers it wholly.</summary>
+    Covered,
+}
+
+/// <summary>
+/// Whether a triangle of the UI's draw list can change a pixel, so that the drawing leaves out what shows nothing
+/// (a software rasterizer shades and blends every pixel it is given, also where the result is the pixel it had).
+/// Only the drawing: the pointer's hits come from the graphics' rectangles and never from here.
+/// </summary>
+public static class UITriangles
+{
+    /// <param name="texels">the picture's texels when known (coordinates from the top left, as the picture reads them), else null</param>
+    /// <param name="area">the screen's drawable area with the triangle's clipping applied, in pixels from the bottom left</param>
+    public static UITriangleSight Sight(in UIVertex a, in UIVertex b, in UIVertex c, OpaqueTexels? texels, Rect area)
+    {
+        if (ColourByte(a.Color.A) == 0 && ColourByte(b.Color.A) == 0 && ColourByte(c.Color.A) == 0) return UITriangleSight.ClearColour;
+        float x0 = MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X)), x1 = MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X));
+        float y0 = MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y)), y1 = MathF.Max(a.Position.Y, MathF.Max(b.Position.Y, c.Position.Y));
+        // A corner that is not a number: left to the drawing as it always was.
+        if (!(float.IsFinite(x0) && float.IsFinite(x1) && float.IsFinite(y0) && float.IsFinite(y1))) return UITriangleSight.Shown;
+        if (x1 <= area.X || x0 >= area.XMax || y1 <= area.Y || y0 >= area.YMax || area.Width <= 0 || area.Height <= 0)
+            return UITriangleSight.Outside;
+        var cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
+        if (cross == 0) return UITriangleSight.Flat;
+        if (texels != null && texels.Clear(MathF.Min(a.Uv.X, MathF.Min(b.Uv.X, c.Uv.X)), 1 - MathF.Max(a.Uv.Y, MathF.Max(b.Uv.Y, c.Uv.Y)),
+                MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y))))
+            return UITriangleSight.ClearPicture;
+        return UITriangleSight.Shown;
+    }
+
+    /// <summary>A colour channel as the drawing sends it: 0 to 255, rounded.</summary>
+    public static byte ColourByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    /// <summary>The triangle's area inside a rectangle, in square pixels (for the measures of what the UI draws).</summary>
+    public static float AreaInside(in UIVertex a, in UIVertex b, in UIVertex c, Rect area)
+    {
+        Span<System.Numerics.Vector2> poly = stackalloc System.Numerics.Vector2[16];
+        Span<System.Numerics.Vector2> next = stackalloc System.Numerics.Vector2[16];
+        poly[0] = a.Position;
+        poly[1] = b.Position;
+        poly[2] = c.Position;
+        var n = 3;
+        // Cut by each of the rectangle's four sides in turn (each cut adds at most one corner).
+        for (var side = 0; side < 4 && n > 0; side++)
+        {
+            var m = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var p = poly[i];
+                var q = poly[(i + 1) % n];
+                float dp = Inside(p, side, area), dq = Inside(q, side, area);
+                if (dp >= 0) next[m++] = p;
+                if (dp >= 0 != dq >= 0) next[m++] = p + (q - p) * (dp / (dp - dq));
+            }
+            next[..m].CopyTo(poly);
+            n = m;
+        }
+        var twice = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % n];
+            twice += p.X * q.Y - q.X * p.Y;
+        }
+        return MathF.Abs(twice) / 2;
+    }
+
+    private static float Inside(System.Numerics.Vector2 p, int side, Rect r) => side switch
+    {
+        0 => p.X - r.X,
+        1 => r.XMax - p.X,
+        2 => p.Y - r.Y,
+        _ => r.YMax - p.Y,
+    };
+}
+
+/// <summary>
+/// The largest opaque rectangles of a frame's UI, each with the place in the drawing where it is drawn: a triangle
+/// drawn before one and lying wholly inside it is painted over, so it changes no pixel of the finished frame. Only
+/// a few rectangles are kept (the panels and pictures that cover the most), so that the look-up stays cheap.
+/// </summary>
+public sealed class UIOccluders
+{
+    public const int Kept = 8;
+
+    private readonly Rect[] _rects = new Rect[Kept];
+    private readonly int[] _order = new int[Kept];
+    private int _count;
+
+    public int Count => _count;
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Offers an opaque rectangle whose first triangle is drawn at <paramref name="order"/> (triangles counted in drawing order); kept when it is among the largest.</summary>
+    public void Offer(Rect rect, int order)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var area = rect.Width * rect.Height;
+        var at = _count;
+        if (_count == Kept)
+        {
+            // Replaces the smallest kept, when this one is larger.
+            at = 0;
+            for (var i = 1; i < Kept; i++)
+                if (_rects[i].Width * _rects[i].Height < _rects[at].Width * _rects[at].Height) at = i;
+            if (_rects[at].Width * _rects[at].Height >= area) return;
+        }
+        else _count++;
+        _rects[at] = rect;
+        _order[at] = order;
+    }
+
+    /// <summary>Whether a triangle drawn at <paramref name="order"/> is painted over by a rectangle drawn after it.</summary>
+    public bool Covers(in UIVertex a, in UIVertex b, in UIVertex c, int order)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            if (_order[i] <= order) continue;
+            var r = _rects[i];
+            if (Inside(a, r) && Inside(b, r) && Inside(c, r)) return true;
+        }
+        return false;
+    }
+
+    private static bool Inside(in UIVertex v, Rect r) => v.Position.X >= r.X && v.Position.X <= r.XMax && v.Position.Y >= r.Y && v.Position.Y <= r.YMax;
+
+    /// <summary>
+    /// The rectangle two triangles (six indices from <paramref name="first"/>) make when together they are exactly an
+    /// upright rectangle whose corners are opaque and, with a picture, whose texels are all opaque; else null.
+    /// </summary>
+    public static Rect? OpaqueQuad(UIDrawList list, int first, bool textured, OpaqueTexels? texels)
+    {
+        if (textured && texels == null) return null;
+        var ind = list.Indices;
+        int a = ind[first], b = ind[first + 1], c = ind[first + 2], d = ind[first + 3], e = ind[first + 4], f = ind[first + 5];
+        // The corners the two triangles share: exactly two, and opposite (the rectangle's diagonal).
+        int shared = 0, s0 = -1, s1 = -1;
+        foreach (var x in (ReadOnlySpan<int>)[a, b, c])
+            if (x == d || x == e || x == f)
+            {
+                if (shared == 0) s0 = x;
+                else s1 = x;
+                shared++;
+            }
+        if (shared != 2 || s0 == s1) return null;
+        var p = list.Vertices;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
+        foreach (var i in (ReadOnlySpan<int>)[a, b, c, d, e, f])
+        {
+            var v = p[i];
+            if (UITriangles.ColourByte(v.Color.A) < 255) return null;
+            x0 = MathF.Min(x0, v.Position.X);
+            x1 = MathF.Max(x1, v.Position.X);
+            y0 = MathF.Min(y0, v.Position.Y);
+            y1 = MathF.Max(y1, v.Position.Y);
+            u0 = MathF.Min(u0, v.Uv.X);
+            u1 = MathF.Max(u1, v.Uv.X);
+            v0 = MathF.Min(v0, v.Uv.Y);
+            v1 = MathF.Max(v1, v.Uv.Y);
+        }
+        if (!(x1 > x0 && y1 > y0 && float.IsFinite(x0 + x1 + y0 + y1))) return null;
+        // Every corner on the rectangle's corners, the shared two at opposite ones.
+        foreach (var i in (ReadOnlySpan<int>)[a, b, c, d, e, f])
+        {
+            var v = p[i].Position;
+            if (v.X != x0 && v.X != x1 || v.Y != y0 && v.Y != y1) return null;
+        }
+        var q0 = p[s0].Position;
+        var q1 = p[s1].Position;
+        if (q0.X == q1.X || q0.Y == q1.Y) return null;
+        // And the corner each triangle has alone on the other side of it.
+        var n0 = p[a != s0 && a != s1 ? a : b != s0 && b != s1 ? b : c].Position;
+        var n1 = p[d != s0 && d != s1 ? d : e != s0 && e != s1 ? e : f].Position;
+        if (n0.X == n1.X || n0.Y == n1.Y) return null;
+        // The pictures are read at 1 - v (their top row first).
+        if (texels != null && !texels.Covers(u0, 1 - v1, u1, 1 - v0)) return null;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+}
