@@ -1,3 +1,4 @@
+using DevServer.State;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
@@ -37,15 +38,7 @@ public sealed class KeptStates : IDisposable
 
     public KeptStates(string? dataFolder)
     {
-        string source;
-        if (dataFolder == null) source = "Data Source=:memory:";
-        else
-        {
-            Directory.CreateDirectory(dataFolder);
-            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, FileName) }.ToString();
-        }
-        _db = new SqliteConnection(source);
-        _db.Open();
+        _db = StoreFile.Open(dataFolder, FileName);
         using var create = _db.CreateCommand();
         create.CommandText = "CREATE TABLE IF NOT EXISTS character_state (player_id INTEGER NOT NULL, feature TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (player_id, feature))";
         create.ExecuteNonQuery();

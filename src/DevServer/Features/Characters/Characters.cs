@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text;
+using DevServer.State;
 using Microsoft.Data.Sqlite;
 
 namespace DevServer;
@@ -46,15 +47,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
 
     public Characters(string? dataFolder)
     {
-        string source;
-        if (dataFolder == null) source = "Data Source=:memory:";
-        else
-        {
-            Directory.CreateDirectory(dataFolder);
-            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, FileName) }.ToString();
-        }
-        _db = new SqliteConnection(source);
-        _db.Open();
+        _db = StoreFile.Open(dataFolder, FileName);
         Execute("""
             CREATE TABLE IF NOT EXISTS characters (
                 player_id INTEGER PRIMARY KEY AUTOINCREMENT,

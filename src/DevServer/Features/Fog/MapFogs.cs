@@ -1,3 +1,4 @@
+using DevServer.State;
 using Microsoft.Data.Sqlite;
 
 namespace DevServer;
@@ -18,15 +19,7 @@ public sealed class MapFogs : IDisposable
 
     public MapFogs(string? dataFolder)
     {
-        string source;
-        if (dataFolder == null) source = "Data Source=:memory:";
-        else
-        {
-            Directory.CreateDirectory(dataFolder);
-            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, FileName) }.ToString();
-        }
-        _db = new SqliteConnection(source);
-        _db.Open();
+        _db = StoreFile.Open(dataFolder, FileName);
         using var create = _db.CreateCommand();
         create.CommandText = "CREATE TABLE IF NOT EXISTS map_fog (player_id INTEGER NOT NULL, map_id INTEGER NOT NULL, fog BLOB NOT NULL, PRIMARY KEY (player_id, map_id))";
         create.ExecuteNonQuery();

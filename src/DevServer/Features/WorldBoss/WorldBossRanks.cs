@@ -1,3 +1,4 @@
+using DevServer.State;
 using Microsoft.Data.Sqlite;
 
 namespace DevServer;
@@ -19,15 +20,7 @@ public sealed class WorldBossRanks : IDisposable
 
     public WorldBossRanks(string? dataFolder)
     {
-        string source;
-        if (dataFolder == null) source = "Data Source=:memory:";
-        else
-        {
-            Directory.CreateDirectory(dataFolder);
-            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, FileName) }.ToString();
-        }
-        _db = new SqliteConnection(source);
-        _db.Open();
+        _db = StoreFile.Open(dataFolder, FileName);
         using var create = _db.CreateCommand();
         create.CommandText = "CREATE TABLE IF NOT EXISTS boss_damage (activity INTEGER NOT NULL, day INTEGER NOT NULL, player_id INTEGER NOT NULL, "
             + "name TEXT NOT NULL, damage INTEGER NOT NULL, PRIMARY KEY (activity, day, player_id))";
