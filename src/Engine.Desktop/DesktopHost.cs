@@ -171,8 +171,13 @@ public sealed class DesktopHost : GameHost
         if (!_watch.IsRunning) _watch.Start();
         ApplyFrameRate();
         SyncScreen();
-        SetFocus(Raylib.IsWindowFocused());
-        SetPaused(Raylib.IsWindowMinimized());
+        if (_deviceInput != null)
+        {
+            // A scripted run's input comes from its script, not the window: the focus that other windows on the same
+            // display take, or a minimised window, must not change what it plays (nor tell every behaviour so).
+            SetFocus(Raylib.IsWindowFocused());
+            SetPaused(Raylib.IsWindowMinimized());
+        }
         var now = _watch.Elapsed.TotalSeconds;
         var delta = _desktop.FixedFrameTime ?? (_frames == 0 ? 1.0 / Math.Max(1, Clock.TargetFrameRate) : now - _last);
         _last = now;
