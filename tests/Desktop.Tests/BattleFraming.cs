@@ -12,6 +12,26 @@ public static class BattleFraming
 {
     public const int Width = 1280, Height = 720;
 
+    /// <summary>
+    /// Plays the lines as the session <paramref name="session"/> of the game, a frame counted as 1/60 s; when the
+    /// environment variable <paramref name="shots"/> names a folder, the screenshots are kept there, each name led by
+    /// <paramref name="prefix"/>.
+    /// </summary>
+    public static ClientProcess.Result Play(LocalGame game, string session, IEnumerable<string> lines, string shots, string prefix, Action<string> log)
+    {
+        var script = Path.Combine(game.Work, session + ".txt");
+        File.WriteAllLines(script, lines);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(8), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable(shots) is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var png in Directory.EnumerateFiles(game.Work, "*.png")) File.Copy(png, Path.Combine(keep, prefix + Path.GetFileName(png)), true);
+        }
+        log($"{session}: exit {run.ExitCode}");
+        return run;
+    }
+
     /// <summary>The world map from the mini map's button, a tap on the area (pixels from the bottom left) and its confirmation.</summary>
     public static string[] Travel(int x, int y, int area) =>
     [

@@ -151,20 +151,8 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     }
 
     /// <summary>Plays the lines as the session NAME; with BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR.</summary>
-    public ClientProcess.Result Run(LocalGame game, string session, IEnumerable<string> lines)
-    {
-        var script = Path.Combine(game.Work, session + ".txt");
-        File.WriteAllLines(script, lines);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(8), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("BATTLECAMERA_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var png in Directory.EnumerateFiles(game.Work, "*.png")) File.Copy(png, Path.Combine(keep, name + "-" + Path.GetFileName(png)), true);
-        }
-        output.WriteLine($"{session}: exit {run.ExitCode}");
-        return run;
-    }
+    public ClientProcess.Result Run(LocalGame game, string session, IEnumerable<string> lines) =>
+        BattleFraming.Play(game, session, lines, "BATTLECAMERA_SHOTS", name + "-", output.WriteLine);
 
     /// <summary>Every look of the fights framed both teams in sight.</summary>
     public void AssertFramed(IEnumerable<ClientProcess.Result> runs) => BattleFraming.AssertFramed(runs, Looks, output.WriteLine);

@@ -157,19 +157,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         return lines;
     }
 
-    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines)
-    {
-        var script = Path.Combine(game.Work, name + ".txt");
-        File.WriteAllLines(script, lines);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(8), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
-        if (Environment.GetEnvironmentVariable("WORLDBOSS_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var png in Directory.EnumerateFiles(game.Work, "*.png")) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        }
-        output.WriteLine($"{name}: exit {run.ExitCode}");
-        return run;
-    }
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
+        BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine);
 
 }
