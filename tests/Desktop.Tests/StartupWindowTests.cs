@@ -22,8 +22,11 @@ public class StartupWindowTests
         ContentService.Publish(Path.Combine(v2, "0"), serverContent, 2);
 
         using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path });
+        // The first run's downloads of the file always fail, so the panel is up at its shot however slowly its frames
+        // come; the second run's fail three times, then go through.
         var failures = 0;
-        server.Content!.Fails = path => path.EndsWith(Extra, StringComparison.Ordinal) && Interlocked.Increment(ref failures) <= 3;
+        var stuck = true;
+        server.Content!.Fails = path => path.EndsWith(Extra, StringComparison.Ordinal) && (Volatile.Read(ref stuck) || Interlocked.Increment(ref failures) <= 3);
         string[] Args(string shot, int frames, params string[] more) =>
         [
             "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
@@ -40,7 +43,7 @@ public class StartupWindowTests
         var slider = panel[640, 610];
         Assert.True(slider.R < 70 && slider.G < 80 && slider.B > 50, $"expected the update panel's progress bar, saw {slider}");
 
-        failures = 0;
+        Volatile.Write(ref stuck, false);
         var doneShot = Path.Combine(dir, "done.png");
         var done = ClientProcess.Run(Args(doneShot, 1000));
         Assert.True(done.ExitCode == 0, done.Errors);
