@@ -296,6 +296,20 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the UI draws its wholly opaque triangles with blending off (on to start with; off to measure what it
+    /// saves), gathered by texture, clipping and blending where that changes no pixel; off, it blends everything in
+    /// the draw lists' order.
+    /// </summary>
+    public bool UIOpaqueUnblended
+    {
+        get => _ui?.DrawOpaqueUnblended ?? true;
+        set
+        {
+            if (_ui != null) _ui.DrawOpaqueUnblended = value;
+        }
+    }
+
     /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
     public void CountUIPixels()
     {

@@ -45,6 +45,20 @@ public static class UITriangles
         return UITriangleSight.Shown;
     }
 
+    /// <summary>
+    /// Whether a triangle paints every pixel it covers wholly opaque, so that drawn unblended it leaves the same pixels:
+    /// all its corners of colour alpha 1 (as the drawing sends it), and untextured or reading only opaque texels.
+    /// </summary>
+    /// <param name="textured">whether it reads a texture; the untextured draw reads one white texel</param>
+    /// <param name="texels">the texture's texels when known (read as <see cref="Sight"/> reads them), else null</param>
+    public static bool Opaque(in UIVertex a, in UIVertex b, in UIVertex c, bool textured, OpaqueTexels? texels)
+    {
+        if (ColourByte(a.Color.A) < 255 || ColourByte(b.Color.A) < 255 || ColourByte(c.Color.A) < 255) return false;
+        if (!textured) return true;
+        return texels != null && texels.Covers(MathF.Min(a.Uv.X, MathF.Min(b.Uv.X, c.Uv.X)), 1 - MathF.Max(a.Uv.Y, MathF.Max(b.Uv.Y, c.Uv.Y)),
+            MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)));
+    }
+
     /// <summary>A colour channel as the drawing sends it: 0 to 255, rounded.</summary>
     public static byte ColourByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
