@@ -32,6 +32,16 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     public bool DrawOpaqueUnblended { get; set; } = true;
 
+    /// <summary>
+    /// Whether an upright quad partly under an opaque rectangle drawn after it is drawn as the parts of it outside the
+    /// rectangle (on to start with, with <see cref="LeaveOutUnseen"/>; off to measure what it saves): up to four quads,
+    /// their colours and texture coordinates taken from the whole one's, which change evenly across it.
+    /// </summary>
+    public bool CutCovered { get; set; } = true;
+
+    /// <summary>Below this many square pixels under the rectangle a quad is drawn whole: its parts would cost more than they save.</summary>
+    public const float LeastCut = 2048;
+
     /// <summary>When set, the next frame counts the pixels it draws and leaves out (<see cref="LastPixels"/>), then clears it.</summary>
     public bool CountPixels { get; set; }
 
@@ -54,7 +64,11 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             _lists.Add(canvas.GetDrawList());
         }
         _occluders.Clear();
-        if (LeaveOutUnseen || count != null) FindOccluders();
+        if (LeaveOutUnseen || count != null) FindOccluders(height);
+        // The parts of cut quads, drawn as a list of their own.
+        _cut.Vertices.Clear();
+        _cut.Indices.Clear();
+        _lists.Add(_cut);
         _plan.Clear();
         _plan.Reorder = DrawOpaqueUnblended;
         var order = 0;
@@ -74,11 +88,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private readonly List<UIDrawList> _lists = [];
     private readonly UIOccluders _occluders = new();
     private readonly UIDrawPlan _plan = new();
+    private readonly UIDrawList _cut = new();
+    private readonly UIQuad[] _parts = new UIQuad[4];
     // Pictures made at run time from colours alone: every texel opaque.
     private static readonly OpaqueTexels AllOpaque = new(1, 1, [255]);
 
     /// <summary>The frame's largest opaque rectangles (upright quads, untextured or of opaque texels), clipped as they draw.</summary>
-    private void FindOccluders()
+    private void FindOccluders(int height)
     {
         var order = 0;
         foreach (var list in _lists)
@@ -90,11 +106,20 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 for (; i + 5 < end; i += 6, order += 2)
                 {
                     if (UIOccluders.OpaqueQuad(list, i, cmd.Texture != null, texels) is not { } rect) continue;
-                    if (cmd.Clipped) rect = Intersect(rect, cmd.Clip);
+                    if (cmd.Clipped) rect = Intersect(Intersect(rect, cmd.Clip), ScissorRect(cmd.Clip, height));
                     _occluders.Offer(rect, order);
                 }
                 order += (end - i) / 3;
             }
+    }
+
+    /// <summary>The pixels the scissor of a clipping lets through (its own rounding), from the bottom left.</summary>
+    private static Rect ScissorRect(Rect clip, int height)
+    {
+        var x = MathF.Floor(clip.X);
+        var top = height - MathF.Floor(height - clip.YMax);
+        var h = MathF.Ceiling(clip.Height);
+        return new Rect(x, top - h, MathF.Ceiling(clip.Width), h);
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -129,6 +154,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var texels = sighted || DrawOpaqueUnblended ? TexelsOf(cmd.Texture) : null;
         var textured = cmd.Texture != null;
         var end = cmd.IndexStart + cmd.IndexCount;
+        var cutting = LeaveOutUnseen && CutCovered;
+        var kind = cmd.Texture switch { null => 0, Engine.UI.Texture2D => 1, Engine.UI.RenderTexture or Engine.PixelTexture => 3, _ => 2 };
         for (int i = cmd.IndexStart, at = first; i + 2 < end; i += 3, at++)
         {
             var a = list.Vertices[list.Indices[i]];
@@ -136,17 +163,79 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             var c = list.Vertices[list.Indices[i + 2]];
             var sight = sighted ? UITriangles.Sight(a, b, c, texels, area) : UITriangleSight.Shown;
             if (sight == UITriangleSight.Shown && _occluders.Covers(a, b, c, at)) sight = UITriangleSight.Covered;
+            // A quad's first triangle: the quad may go as its parts outside a rectangle drawn over it.
+            if (cutting && sight == UITriangleSight.Shown && (i - cmd.IndexStart) % 6 == 0 && i + 5 < end && Cut(l, list, i, at, cmd, area, texels, count, kind))
+            {
+                i += 3;
+                at++;
+                continue;
+            }
             var opaque = sight == UITriangleSight.Shown && UITriangles.Opaque(a, b, c, textured, texels);
             if (count != null)
             {
                 var pixels = UITriangles.AreaInside(a, b, c, area);
-                count.Add(sight, pixels, 1, untexturedOpaque: !textured && opaque,
-                    kind: cmd.Texture switch { null => 0, Engine.UI.Texture2D => 1, Engine.UI.RenderTexture or Engine.PixelTexture => 3, _ => 2 });
+                count.Add(sight, pixels, 1, untexturedOpaque: !textured && opaque, kind: kind);
                 if (opaque && DrawOpaqueUnblended) count.UnblendedPixels += pixels;
             }
             if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
             _plan.Add(l, i, new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position);
         }
+    }
+
+    /// <summary>
+    /// Plans the quad whose indices start at <paramref name="i"/> as its parts outside the opaque rectangle drawn over
+    /// the most of it, when there is one, the quad's colours and texture coordinates change evenly, and its second
+    /// triangle would be drawn too; tells whether it did.
+    /// </summary>
+    private bool Cut(int l, UIDrawList list, int i, int at, UIDrawCommand cmd, Rect area, OpaqueTexels? texels, UIPixelCount? count, int kind)
+    {
+        if (UIQuad.Of(list, i) is not { } quad || !quad.Even) return false;
+        var rect = quad.Rect;
+        if (_occluders.Over(rect, at + 1, LeastCut) is not { } over) return false;
+        var d = list.Vertices[list.Indices[i + 3]];
+        var e = list.Vertices[list.Indices[i + 4]];
+        var f = list.Vertices[list.Indices[i + 5]];
+        if (UITriangles.Sight(d, e, f, texels, area) != UITriangleSight.Shown) return false;
+        var parts = quad.Outside(over, _parts);
+        var cutList = _lists.Count - 1;
+        var drawn = 0f;
+        var untexturedOpaque = cmd.Texture == null;
+        for (var p = 0; p < parts; p++)
+        {
+            var part = _parts[p];
+            var opaque = DrawOpaqueUnblended && UITriangles.Opaque(part.X0Y0, part.X0Y1, part.X1Y1, cmd.Texture != null, texels)
+                && UITriangles.Opaque(part.X1Y1, part.X1Y0, part.X0Y0, cmd.Texture != null, texels);
+            var key = new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque);
+            untexturedOpaque &= opaque;
+            var first = _cut.Indices.Count;
+            var v = _cut.Vertices.Count;
+            _cut.Vertices.Add(part.X0Y0);
+            _cut.Vertices.Add(part.X0Y1);
+            _cut.Vertices.Add(part.X1Y1);
+            _cut.Vertices.Add(part.X1Y0);
+            _cut.Indices.Add(v);
+            _cut.Indices.Add(v + 1);
+            _cut.Indices.Add(v + 2);
+            _cut.Indices.Add(v + 2);
+            _cut.Indices.Add(v + 3);
+            _cut.Indices.Add(v);
+            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position);
+            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position);
+            if (count != null)
+            {
+                var pixels = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);
+                drawn += pixels;
+                if (opaque) count.UnblendedPixels += pixels;
+            }
+        }
+        if (count != null)
+        {
+            var whole = UITriangles.AreaInside(quad.X0Y0, quad.X0Y1, quad.X1Y1, area) + UITriangles.AreaInside(quad.X1Y1, quad.X1Y0, quad.X0Y0, area);
+            count.Add(UITriangleSight.Shown, drawn, 2, untexturedOpaque: untexturedOpaque && DrawOpaqueUnblended, kind: kind);
+            count.CutPixels += whole - drawn;
+            count.CutQuads++;
+        }
+        return true;
     }
 
     /// <summary>Sends the plan's pieces to raylib's batch: a scissor per clipping, blending off for the opaque ones.</summary>
@@ -335,6 +424,11 @@ public sealed class UIPixelCount
     /// <summary>Of the shown pixels, those drawn with blending off.</summary>
     public double UnblendedPixels { get; internal set; }
 
+    /// <summary>The pixels left out of quads drawn as their parts outside an opaque rectangle over them, and those quads.</summary>
+    public double CutPixels { get; internal set; }
+
+    public int CutQuads { get; internal set; }
+
     /// <summary>How many times the drawing switched the blending (each a flush of the batch).</summary>
     public int BlendSwitches { get; internal set; }
 
@@ -358,5 +452,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches; {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches; {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
 }

@@ -94,24 +94,27 @@ public class UnseenUIWindowTests
     });
 
     [SkippableTheory]
-    // The gallery's plain panels and buttons; the main display's sliced pictures (panels, bars, buttons) under the
-    // first tutorial's shade, whose opaque middles and rims go unblended.
+    // The gallery's plain panels and buttons over its backdrop; the main display's sliced pictures (panels, bars,
+    // buttons) and the level-up pop-up under the first tutorial's shade, whose opaque middles and rims go unblended and
+    // whose backdrop and shade are cut round the pop-up.
     [InlineData("WidgetGallery", 100_000)]
     [InlineData("MainUIShowcase", 1_000_000)]
-    public void Drawing_the_opaque_triangles_unblended_changes_no_pixel(string scene, int unblendedAtLeast)
+    public void Drawing_opaque_triangles_unblended_and_covered_quads_cut_changes_no_pixel(string scene, int unblendedAtLeast)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
         using var dir = new TempFolder("unblended-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var script = Path.Combine(dir, "script.txt");
-        // Against the drawing that blends all in the lists' order, with and without leaving out the unseen.
+        // Against the drawing that blends all in the lists' order, with and without leaving out the unseen, and with the
+        // covered quads drawn whole.
         File.WriteAllLines(script, ["frames 30", "uipixels on", "shot " + Shot("on"), "uiblend off", "uipixels off", "shot " + Shot("off"),
-            "uiskip off", "shot " + Shot("all-blended"), "uiblend on", "shot " + Shot("all-unblended"), "uiskip on", "shot " + Shot("again"), "quit"]);
+            "uiskip off", "shot " + Shot("all-blended"), "uiblend on", "shot " + Shot("all-unblended"), "uiskip on", "shot " + Shot("again"),
+            "uicut off", "shot " + Shot("whole"), "uiblend off", "shot " + Shot("whole-blended"), "quit"]);
         var content = scene == "WidgetGallery" ? WindowTestKit.RepoContent : Packed.Value;
         var run = WindowTestKit.RunScene(scene, content, dir, ["--input", script, "--frame-time", "0.0166667"]);
         Assert.True(run.ExitCode == 0, run.All);
         var off = Png.Load(Shot("off"));
-        foreach (var name in new[] { "on", "all-blended", "all-unblended", "again" })
+        foreach (var name in new[] { "on", "all-blended", "all-unblended", "again", "whole", "whole-blended" })
         {
             var shot = Png.Load(Shot(name));
             var differ = 0;
@@ -127,13 +130,15 @@ public class UnseenUIWindowTests
         Assert.True(on.Unblended >= unblendedAtLeast, run.Output);
         Assert.Equal(0, blended.Unblended);
         Assert.True(on.Draws <= blended.Draws, run.Output);
+        // Both have a backdrop under opaque panels drawn later: its parts outside them are drawn, not all of it.
+        Assert.True(on.Cut > 50_000, run.Output);
     }
 
-    private static (double Unblended, int Draws) Counted(string output, string label)
+    private static (double Unblended, int Draws, double Cut) Counted(string output, string label)
     {
-        var m = System.Text.RegularExpressions.Regex.Match(output, $@"uipixels {label}: .*? and (\d+) draws \((\d+) unblended");
+        var m = System.Text.RegularExpressions.Regex.Match(output, $@"uipixels {label}: .*? and (\d+) draws \((\d+) unblended.* cut (\d+) from");
         Assert.True(m.Success, output);
-        return (double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture),
-            int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        double Number(int group) => double.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return (Number(2), (int)Number(1), Number(3));
     }
 }
