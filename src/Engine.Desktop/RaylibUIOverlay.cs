@@ -418,7 +418,7 @@ public sealed class UIPixelCount
     private readonly double[] _pixels = new double[6];
     private readonly int[] _triangles = new int[6];
 
-    /// <summary>The runs of triangles sent to the batch (a run per command and texture, split at raylib's batch size).</summary>
+    /// <summary>The runs of triangles sent to the batch (a run per piece of the draw plan, split at raylib's batch size).</summary>
     public int Draws { get; internal set; }
 
     /// <summary>Of the shown pixels, those drawn with blending off.</summary>
