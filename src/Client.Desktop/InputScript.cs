@@ -260,6 +260,22 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("uiskip needs on or off"),
                 };
                 return true;
+            case "uiblend":
+                host.DesktopRenderer.UIOpaqueUnblended = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("uiblend needs on or off"),
+                };
+                return true;
+            case "uicut":
+                host.DesktopRenderer.UICutsCovered = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("uicut needs on or off"),
+                };
+                return true;
             case "uipixels":
                 if (rest.Length == 0 || rest.Contains(' ')) throw new FormatException("uipixels needs a LABEL");
                 host.DesktopRenderer.CountUIPixels();

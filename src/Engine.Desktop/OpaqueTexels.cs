@@ -12,9 +12,14 @@ public sealed class OpaqueTexels
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Whether the texture repeats beyond its edges (else it is clamped to them), as the filtering reads it there.</summary>
+    public bool Repeats { get; }
+
     /// <param name="alpha">The texels' alpha, rows from the top (<paramref name="width"/> × <paramref name="height"/>).</param>
-    public OpaqueTexels(int width, int height, ReadOnlySpan<byte> alpha)
+    /// <param name="repeats">whether the texture drawn from it repeats beyond its edges, else it is clamped to them</param>
+    public OpaqueTexels(int width, int height, ReadOnlySpan<byte> alpha, bool repeats = false)
     {
+        Repeats = repeats;
         if (width <= 0 || height <= 0 || alpha.Length < width * height)
             throw new ArgumentException($"a picture of {width} × {height} texels needs that many alpha values, not {alpha.Length}");
         Width = width;
@@ -38,8 +43,9 @@ public sealed class OpaqueTexels
 
     /// <summary>
     /// Whether every texel a drawing between these texture coordinates can read is opaque (the origin of the
-    /// coordinates at the top left; the rectangle widened by a texel each way for the filtering). Coordinates
-    /// outside 0..1 read the edge texels (clamped).
+    /// coordinates at the top left; the rectangle widened by a texel each way for the filtering). Coordinates outside
+    /// 0..1 read the edge texels of a clamped texture; of one that <see cref="Repeats"/> they, and the filtering at an
+    /// edge, read the texels at the other side.
     /// </summary>
     public bool Covers(float u0, float v0, float u1, float v1) => Count(_notOpaque, u0, v0, u1, v1) == 0;
 
@@ -52,10 +58,32 @@ public sealed class OpaqueTexels
     private int Count(int[] sums, float u0, float v0, float u1, float v1)
     {
         if (!(float.IsFinite(u0) && float.IsFinite(v0) && float.IsFinite(u1) && float.IsFinite(v1))) return -1;
-        var x0 = Math.Clamp((int)MathF.Floor(MathF.Min(u0, u1) * Width) - 1, 0, Width - 1);
-        var x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(u0, u1) * Width) + 1, 1, Width);
-        var y0 = Math.Clamp((int)MathF.Floor(MathF.Min(v0, v1) * Height) - 1, 0, Height - 1);
-        var y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(v0, v1) * Height) + 1, 1, Height);
+        var (xa, xb, xc, xd) = Read(MathF.Min(u0, u1), MathF.Max(u0, u1), Width);
+        var (ya, yb, yc, yd) = Read(MathF.Min(v0, v1), MathF.Max(v0, v1), Height);
+        return Sum(sums, xa, xb, ya, yb) + Sum(sums, xc, xd, ya, yb) + Sum(sums, xa, xb, yc, yd) + Sum(sums, xc, xd, yc, yd);
+    }
+
+    /// <summary>
+    /// The texels from <paramref name="from"/> to <paramref name="to"/> (texture coordinates), widened by one each way,
+    /// as at most two runs within the picture's <paramref name="size"/>: [a, b) and [c, d).
+    /// </summary>
+    private (int A, int B, int C, int D) Read(float from, float to, int size)
+    {
+        if (!Repeats)
+            return (Math.Clamp((int)MathF.Floor(from * size) - 1, 0, size - 1), Math.Clamp((int)MathF.Ceiling(to * size) + 1, 1, size), 0, 0);
+        // Past a whole picture's width every texel is read; so are coordinates too far out to tell a texel by.
+        if (to - from >= 1 || MathF.Abs(from) > 1e6f || MathF.Abs(to) > 1e6f) return (0, size, 0, 0);
+        var first = (long)MathF.Floor(from * size) - 1;
+        var last = (long)MathF.Ceiling(to * size) + 1;
+        if (last - first >= size) return (0, size, 0, 0);
+        var a = (int)(((first % size) + size) % size);
+        var b = a + (int)(last - first);
+        return b <= size ? (a, b, 0, 0) : (a, size, 0, b - size);
+    }
+
+    private int Sum(int[] sums, int x0, int x1, int y0, int y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return 0;
         var w = Width + 1;
         return sums[y1 * w + x1] - sums[y0 * w + x1] - sums[y1 * w + x0] + sums[y0 * w + x0];
     }

@@ -100,7 +100,8 @@ public sealed class PictureOpacity
             var alpha = new byte[image.Width * image.Height];
             var rgba = (byte*)image.Data;
             for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
-            return new OpaqueTexels(image.Width, image.Height, alpha);
+            // raylib's picture textures repeat beyond their edges.
+            return new OpaqueTexels(image.Width, image.Height, alpha, repeats: true);
         }
         catch (Exception)
         {

@@ -296,6 +296,33 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the UI draws its wholly opaque triangles with blending off (on to start with; off to measure what it
+    /// saves), gathered by texture, clipping and blending where that changes no pixel; off, it blends everything in
+    /// the draw lists' order.
+    /// </summary>
+    public bool UIOpaqueUnblended
+    {
+        get => _ui?.DrawOpaqueUnblended ?? true;
+        set
+        {
+            if (_ui != null) _ui.DrawOpaqueUnblended = value;
+        }
+    }
+
+    /// <summary>
+    /// Whether the UI draws an upright quad partly under an opaque rectangle drawn after it as its parts outside that
+    /// rectangle (on to start with, when <see cref="UILeavesOutUnseen"/>; off to measure what it saves).
+    /// </summary>
+    public bool UICutsCovered
+    {
+        get => _ui?.CutCovered ?? true;
+        set
+        {
+            if (_ui != null) _ui.CutCovered = value;
+        }
+    }
+
     /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
     public void CountUIPixels()
     {

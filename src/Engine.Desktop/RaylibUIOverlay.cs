@@ -23,6 +23,25 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     public bool LeaveOutUnseen { get; set; } = true;
 
+    /// <summary>
+    /// Whether the triangles that paint their pixels wholly opaque are drawn with blending off (on to start with; off
+    /// to measure what it saves): a software rasterizer then writes their pixels without reading the screen back. The
+    /// triangles are gathered by texture, clipping and blending, moving only past triangles they do not overlap
+    /// (<see cref="UIDrawPlan"/>), so that the batch is not flushed at every change; off, everything is blended in the
+    /// draw lists' order.
+    /// </summary>
+    public bool DrawOpaqueUnblended { get; set; } = true;
+
+    /// <summary>
+    /// Whether an upright quad partly under an opaque rectangle drawn after it is drawn as the parts of it outside the
+    /// rectangle (on to start with, with <see cref="LeaveOutUnseen"/>; off to measure what it saves): up to four quads,
+    /// their colours and texture coordinates taken from the whole one's, which change evenly across it.
+    /// </summary>
+    public bool CutCovered { get; set; } = true;
+
+    /// <summary>Below this many square pixels under the rectangle a quad is drawn whole: its parts would cost more than they save.</summary>
+    public const float LeastCut = 2048;
+
     /// <summary>When set, the next frame counts the pixels it draws and leaves out (<see cref="LastPixels"/>), then clears it.</summary>
     public bool CountPixels { get; set; }
 
@@ -36,8 +55,6 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         _opacity.Collect();
         var count = CountPixels ? new UIPixelCount() : null;
         CountPixels = false;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         _lists.Clear();
         var canvases = Canvas.AllEnabled;
         for (var c = 0; c < canvases.Count; c++)
@@ -47,10 +64,20 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             _lists.Add(canvas.GetDrawList());
         }
         _occluders.Clear();
-        if (LeaveOutUnseen || count != null) FindOccluders();
-        _order = 0;
-        foreach (var list in _lists)
-            foreach (var cmd in list.Commands) DrawCommand(list, cmd, width, height, count);
+        if (LeaveOutUnseen || count != null) FindOccluders(height);
+        // The parts of cut quads, drawn as a list of their own.
+        _cut.Vertices.Clear();
+        _cut.Indices.Clear();
+        _lists.Add(_cut);
+        _plan.Clear();
+        _plan.Reorder = DrawOpaqueUnblended;
+        var order = 0;
+        for (var l = 0; l < _lists.Count; l++)
+            foreach (var cmd in _lists[l].Commands) PlanCommand(l, cmd, width, height, count, ref order);
+        _plan.Finish();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawPlan(height, count);
         _lists.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -60,11 +87,14 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     private readonly List<UIDrawList> _lists = [];
     private readonly UIOccluders _occluders = new();
-    // The place of the triangle being drawn among all the frame's triangles, in drawing order.
-    private int _order;
+    private readonly UIDrawPlan _plan = new();
+    private readonly UIDrawList _cut = new();
+    private readonly UIQuad[] _parts = new UIQuad[4];
+    // Pictures made at run time from colours alone: every texel opaque.
+    private static readonly OpaqueTexels AllOpaque = new(1, 1, [255]);
 
     /// <summary>The frame's largest opaque rectangles (upright quads, untextured or of opaque texels), clipped as they draw.</summary>
-    private void FindOccluders()
+    private void FindOccluders(int height)
     {
         var order = 0;
         foreach (var list in _lists)
@@ -76,11 +106,20 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 for (; i + 5 < end; i += 6, order += 2)
                 {
                     if (UIOccluders.OpaqueQuad(list, i, cmd.Texture != null, texels) is not { } rect) continue;
-                    if (cmd.Clipped) rect = Intersect(rect, cmd.Clip);
+                    if (cmd.Clipped) rect = Intersect(Intersect(rect, cmd.Clip), ScissorRect(cmd.Clip, height));
                     _occluders.Offer(rect, order);
                 }
                 order += (end - i) / 3;
             }
+    }
+
+    /// <summary>The pixels the scissor of a clipping lets through (its own rounding), from the bottom left.</summary>
+    private static Rect ScissorRect(Rect clip, int height)
+    {
+        var x = MathF.Floor(clip.X);
+        var top = height - MathF.Floor(height - clip.YMax);
+        var h = MathF.Ceiling(clip.Height);
+        return new Rect(x, top - h, MathF.Ceiling(clip.Width), h);
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -89,69 +128,192 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    private void DrawCommand(UIDrawList list, UIDrawCommand cmd, int width, int height, UIPixelCount? count)
+    /// <summary>The texels a texture is known to draw with, for telling opaque triangles: null when not known.</summary>
+    private OpaqueTexels? TexelsOf(Texture? texture) => texture switch
     {
-        var first = _order;
-        _order += cmd.IndexCount / 3;
+        null => null,
+        PixelTexture { IsDestroyed: false, Format: Engine.TextureFormat.RGB24 or Engine.TextureFormat.ETC_RGB4 } => AllOpaque,
+        PixelTexture => null,
+        _ => _opacity.Of(texture),
+    };
+
+    /// <summary>Sorts a command's triangles: those that change no pixel are left out, the rest go into the plan.</summary>
+    private void PlanCommand(int l, UIDrawCommand cmd, int width, int height, UIPixelCount? count, ref int order)
+    {
+        var list = _lists[l];
+        var first = order;
+        order += cmd.IndexCount / 3;
         if (cmd.Clipped && (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0))
         {
             count?.Add(UITriangleSight.Outside, 0, cmd.IndexCount / 3);
             return;
         }
         var area = DrawableArea(cmd, width, height);
-        // Known only for picture files, and only once read: until then a picture's triangles are all drawn.
-        var texels = LeaveOutUnseen || count != null ? (cmd.Texture != null ? _opacity.Of(cmd.Texture) : null) : null;
-        var flipV = cmd.Texture is not RenderTexture;
+        var sighted = LeaveOutUnseen || count != null;
+        // Known only for picture files, and only once read: until then a picture's triangles are all drawn, blended.
+        var texels = sighted || DrawOpaqueUnblended ? TexelsOf(cmd.Texture) : null;
+        var textured = cmd.Texture != null;
         var end = cmd.IndexStart + cmd.IndexCount;
-        uint id = 0;
-        var open = false;
-        var scissor = false;
-        var inBatch = 0;
-        for (int i = cmd.IndexStart, order = first; i + 2 < end; i += 3, order++)
+        var cutting = LeaveOutUnseen && CutCovered;
+        var kind = cmd.Texture switch { null => 0, Engine.UI.Texture2D => 1, Engine.UI.RenderTexture or Engine.PixelTexture => 3, _ => 2 };
+        for (int i = cmd.IndexStart, at = first; i + 2 < end; i += 3, at++)
         {
             var a = list.Vertices[list.Indices[i]];
             var b = list.Vertices[list.Indices[i + 1]];
             var c = list.Vertices[list.Indices[i + 2]];
-            var sight = LeaveOutUnseen || count != null ? UITriangles.Sight(a, b, c, texels, area) : UITriangleSight.Shown;
-            if (sight == UITriangleSight.Shown && _occluders.Covers(a, b, c, order)) sight = UITriangleSight.Covered;
-            count?.Add(sight, UITriangles.AreaInside(a, b, c, area), 1, untexturedOpaque: cmd.Texture == null
-                && UITriangles.ColourByte(a.Color.A) == 255 && UITriangles.ColourByte(b.Color.A) == 255 && UITriangles.ColourByte(c.Color.A) == 255,
-                kind: cmd.Texture switch { null => 0, Engine.UI.Texture2D => 1, Engine.UI.RenderTexture or Engine.PixelTexture => 3, _ => 2 });
-            if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
-            if (!open)
+            var sight = sighted ? UITriangles.Sight(a, b, c, texels, area) : UITriangleSight.Shown;
+            if (sight == UITriangleSight.Shown && _occluders.Covers(a, b, c, at)) sight = UITriangleSight.Covered;
+            // A quad's first triangle: the quad may go as its parts outside a rectangle drawn over it.
+            if (cutting && sight == UITriangleSight.Shown && (i - cmd.IndexStart) % 6 == 0 && i + 5 < end && Cut(l, list, i, at, cmd, area, texels, count, kind))
             {
-                if (!scissor && cmd.Clipped)
-                {
-                    // The scissor flushes the batch: a command that draws nothing sets none.
-                    Raylib.BeginScissorMode((int)MathF.Floor(cmd.Clip.X), (int)MathF.Floor(height - cmd.Clip.YMax),
-                        (int)MathF.Ceiling(cmd.Clip.Width), (int)MathF.Ceiling(cmd.Clip.Height));
-                    scissor = true;
-                }
-                if (id == 0) id = textures.Get(cmd.Texture);
-                // Triangles go as quads with the last corner repeated: raylib's batch is built for quads.
-                Rlgl.CheckRenderBatchLimit(Math.Min(TrianglesPerBatch, (end - i) / 3) * 4);
-                Rlgl.Begin(DrawMode.Quads);
-                // Beginning a new kind of primitive resets the texture, so the texture comes second.
-                Rlgl.SetTexture(id);
-                open = true;
-                inBatch = 0;
-                if (count != null) count.Draws++;
+                i += 3;
+                at++;
+                continue;
             }
-            Emit(a, height, flipV);
-            Emit(b, height, flipV);
-            Emit(c, height, flipV);
-            Emit(c, height, flipV);
-            if (++inBatch == TrianglesPerBatch)
+            var opaque = sight == UITriangleSight.Shown && UITriangles.Opaque(a, b, c, textured, texels);
+            if (count != null)
+            {
+                var pixels = UITriangles.AreaInside(a, b, c, area);
+                count.Add(sight, pixels, 1, untexturedOpaque: !textured && opaque, kind: kind);
+                if (opaque && DrawOpaqueUnblended) count.UnblendedPixels += pixels;
+            }
+            if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
+            _plan.Add(l, i, new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position);
+        }
+    }
+
+    /// <summary>
+    /// Plans the quad whose indices start at <paramref name="i"/> as its parts outside the opaque rectangle drawn over
+    /// the most of it, when there is one, the quad's colours and texture coordinates change evenly, and its second
+    /// triangle would be drawn too; tells whether it did.
+    /// </summary>
+    private bool Cut(int l, UIDrawList list, int i, int at, UIDrawCommand cmd, Rect area, OpaqueTexels? texels, UIPixelCount? count, int kind)
+    {
+        if (UIQuad.Of(list, i) is not { } quad || !quad.Even) return false;
+        var rect = quad.Rect;
+        if (_occluders.Over(rect, at + 1, LeastCut) is not { } over) return false;
+        var d = list.Vertices[list.Indices[i + 3]];
+        var e = list.Vertices[list.Indices[i + 4]];
+        var f = list.Vertices[list.Indices[i + 5]];
+        if (UITriangles.Sight(d, e, f, texels, area) != UITriangleSight.Shown) return false;
+        var parts = quad.Outside(over, _parts);
+        var cutList = _lists.Count - 1;
+        var drawn = 0f;
+        var untexturedOpaque = cmd.Texture == null;
+        for (var p = 0; p < parts; p++)
+        {
+            var part = _parts[p];
+            var opaque = DrawOpaqueUnblended && UITriangles.Opaque(part.X0Y0, part.X0Y1, part.X1Y1, cmd.Texture != null, texels)
+                && UITriangles.Opaque(part.X1Y1, part.X1Y0, part.X0Y0, cmd.Texture != null, texels);
+            var key = new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque);
+            untexturedOpaque &= opaque;
+            var first = _cut.Indices.Count;
+            var v = _cut.Vertices.Count;
+            _cut.Vertices.Add(part.X0Y0);
+            _cut.Vertices.Add(part.X0Y1);
+            _cut.Vertices.Add(part.X1Y1);
+            _cut.Vertices.Add(part.X1Y0);
+            _cut.Indices.Add(v);
+            _cut.Indices.Add(v + 1);
+            _cut.Indices.Add(v + 2);
+            _cut.Indices.Add(v + 2);
+            _cut.Indices.Add(v + 3);
+            _cut.Indices.Add(v);
+            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position);
+            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position);
+            if (count != null)
+            {
+                var pixels = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);
+                drawn += pixels;
+                if (opaque) count.UnblendedPixels += pixels;
+            }
+        }
+        if (count != null)
+        {
+            var whole = UITriangles.AreaInside(quad.X0Y0, quad.X0Y1, quad.X1Y1, area) + UITriangles.AreaInside(quad.X1Y1, quad.X1Y0, quad.X0Y0, area);
+            count.Add(UITriangleSight.Shown, drawn, 2, untexturedOpaque: untexturedOpaque && DrawOpaqueUnblended, kind: kind);
+            count.CutPixels += whole - drawn;
+            count.CutQuads++;
+        }
+        return true;
+    }
+
+    /// <summary>Sends the plan's pieces to raylib's batch: a scissor per clipping, blending off for the opaque ones.</summary>
+    private void DrawPlan(int height, UIPixelCount? count)
+    {
+        var blending = true;
+        var scissor = false;
+        var clip = default(Rect);
+        for (var p = _plan.First; p >= 0; p = _plan.Next(p))
+        {
+            var key = _plan.KeyOf(p);
+            if (scissor != key.Clipped || key.Clipped && clip != key.Clip)
+            {
+                // Setting or ending the scissor flushes the batch.
+                if (scissor) Raylib.EndScissorMode();
+                if (key.Clipped)
+                    Raylib.BeginScissorMode((int)MathF.Floor(key.Clip.X), (int)MathF.Floor(height - key.Clip.YMax),
+                        (int)MathF.Ceiling(key.Clip.Width), (int)MathF.Ceiling(key.Clip.Height));
+                scissor = key.Clipped;
+                clip = key.Clip;
+            }
+            if (blending == key.Opaque)
+            {
+                // The blending is the GL's own state: what the batch holds is drawn with the state it was sent for.
+                Rlgl.DrawRenderBatchActive();
+                if (key.Opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !key.Opaque;
+                if (count != null) count.BlendSwitches++;
+            }
+            var id = textures.Get(key.Texture);
+            var flipV = key.Texture is not RenderTexture;
+            var left = _plan.TrianglesOf(p);
+            var open = false;
+            var inBatch = 0;
+            for (var s = _plan.FirstSpan(p); s >= 0; s = _plan.NextSpan(s))
+            {
+                var (l, firstIndex, triangles) = _plan.SpanOf(s);
+                var list = _lists[l];
+                for (int t = 0, i = firstIndex; t < triangles; t++, i += 3)
+                {
+                    if (!open)
+                    {
+                        // Triangles go as quads with the last corner repeated: raylib's batch is built for quads.
+                        Rlgl.CheckRenderBatchLimit(Math.Min(TrianglesPerBatch, left) * 4);
+                        Rlgl.Begin(DrawMode.Quads);
+                        // Beginning a new kind of primitive resets the texture, so the texture comes second.
+                        Rlgl.SetTexture(id);
+                        open = true;
+                        inBatch = 0;
+                        if (count != null) count.Draws++;
+                    }
+                    var a = list.Vertices[list.Indices[i]];
+                    var b = list.Vertices[list.Indices[i + 1]];
+                    var c = list.Vertices[list.Indices[i + 2]];
+                    Emit(a, height, flipV);
+                    Emit(b, height, flipV);
+                    Emit(c, height, flipV);
+                    Emit(c, height, flipV);
+                    left--;
+                    if (++inBatch == TrianglesPerBatch)
+                    {
+                        Rlgl.End();
+                        Rlgl.SetTexture(0);
+                        open = false;
+                    }
+                }
+            }
+            if (open)
             {
                 Rlgl.End();
                 Rlgl.SetTexture(0);
-                open = false;
             }
         }
-        if (open)
+        if (!blending)
         {
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (scissor) Raylib.EndScissorMode();
     }
@@ -256,8 +418,19 @@ public sealed class UIPixelCount
     private readonly double[] _pixels = new double[6];
     private readonly int[] _triangles = new int[6];
 
-    /// <summary>The runs of triangles sent to the batch (a run per command and texture, split at raylib's batch size).</summary>
+    /// <summary>The runs of triangles sent to the batch (a run per piece of the draw plan, split at raylib's batch size).</summary>
     public int Draws { get; internal set; }
+
+    /// <summary>Of the shown pixels, those drawn with blending off.</summary>
+    public double UnblendedPixels { get; internal set; }
+
+    /// <summary>The pixels left out of quads drawn as their parts outside an opaque rectangle over them, and those quads.</summary>
+    public double CutPixels { get; internal set; }
+
+    public int CutQuads { get; internal set; }
+
+    /// <summary>How many times the drawing switched the blending (each a flush of the batch).</summary>
+    public int BlendSwitches { get; internal set; }
 
     /// <summary>Of the shown pixels, those of untextured triangles with opaque corners.</summary>
     public double UntexturedOpaquePixels { get; private set; }
@@ -279,5 +452,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches; {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
 }

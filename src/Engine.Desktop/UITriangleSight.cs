@@ -45,6 +45,20 @@ public static class UITriangles
         return UITriangleSight.Shown;
     }
 
+    /// <summary>
+    /// Whether a triangle paints every pixel it covers wholly opaque, so that drawn unblended it leaves the same pixels:
+    /// all its corners of colour alpha 1 (as the drawing sends it), and untextured or reading only opaque texels.
+    /// </summary>
+    /// <param name="textured">whether it reads a texture; the untextured draw reads one white texel</param>
+    /// <param name="texels">the texture's texels when known (read as <see cref="Sight"/> reads them), else null</param>
+    public static bool Opaque(in UIVertex a, in UIVertex b, in UIVertex c, bool textured, OpaqueTexels? texels)
+    {
+        if (ColourByte(a.Color.A) < 255 || ColourByte(b.Color.A) < 255 || ColourByte(c.Color.A) < 255) return false;
+        if (!textured) return true;
+        return texels != null && texels.Covers(MathF.Min(a.Uv.X, MathF.Min(b.Uv.X, c.Uv.X)), 1 - MathF.Max(a.Uv.Y, MathF.Max(b.Uv.Y, c.Uv.Y)),
+            MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)));
+    }
+
     /// <summary>A colour channel as the drawing sends it: 0 to 255, rounded.</summary>
     public static byte ColourByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
@@ -142,6 +156,27 @@ public sealed class UIOccluders
     private static bool Inside(in UIVertex v, Rect r) => v.Position.X >= r.X && v.Position.X <= r.XMax && v.Position.Y >= r.Y && v.Position.Y <= r.YMax;
 
     /// <summary>
+    /// The rectangle drawn after <paramref name="order"/> that covers the most of <paramref name="rect"/>, at least
+    /// <paramref name="least"/> square pixels of it, without covering it wholly; null when none does.
+    /// </summary>
+    public Rect? Over(Rect rect, int order, float least)
+    {
+        Rect? best = null;
+        var most = least;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_order[i] <= order) continue;
+            var r = _rects[i];
+            float w = MathF.Min(r.XMax, rect.XMax) - MathF.Max(r.X, rect.X), h = MathF.Min(r.YMax, rect.YMax) - MathF.Max(r.Y, rect.Y);
+            if (w <= 0 || h <= 0 || w * h < most) continue;
+            if (r.X <= rect.X && r.XMax >= rect.XMax && r.Y <= rect.Y && r.YMax >= rect.YMax) continue;
+            best = r;
+            most = w * h;
+        }
+        return best;
+    }
+
+    /// <summary>
     /// The rectangle two triangles (six indices from <paramref name="first"/>) make when together they are exactly an
     /// upright rectangle whose corners are opaque and, with a picture, whose texels are all opaque; else null.
     /// </summary>
@@ -194,4 +229,116 @@ public sealed class UIOccluders
         if (texels != null && !texels.Covers(u0, 1 - v1, u1, 1 - v0)) return null;
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
+}
+
+/// <summary>An upright quad of the UI by its four corners' vertices: lower left, lower right, upper left, upper right.</summary>
+public readonly record struct UIQuad(UIVertex X0Y0, UIVertex X1Y0, UIVertex X0Y1, UIVertex X1Y1)
+{
+    public Rect Rect => new(X0Y0.Position.X, X0Y0.Position.Y, X1Y1.Position.X - X0Y0.Position.X, X1Y1.Position.Y - X0Y0.Position.Y);
+
+    /// <summary>
+    /// Whether its colours and texture coordinates change evenly across it (each corner's the sum of its neighbours'
+    /// less the opposite one's, exactly): then its two triangles paint one plane of them, and any part of it, its
+    /// corners taken from that plane, paints the same.
+    /// </summary>
+    public bool Even
+    {
+        get
+        {
+            static bool Sum(float a, float b, float c, float d) => a + d == b + c;
+            var (a, b, c, d) = (X0Y0, X1Y0, X0Y1, X1Y1);
+            return Sum(a.Uv.X, b.Uv.X, c.Uv.X, d.Uv.X) && Sum(a.Uv.Y, b.Uv.Y, c.Uv.Y, d.Uv.Y)
+                && Sum(a.Color.R, b.Color.R, c.Color.R, d.Color.R) && Sum(a.Color.G, b.Color.G, c.Color.G, d.Color.G)
+                && Sum(a.Color.B, b.Color.B, c.Color.B, d.Color.B) && Sum(a.Color.A, b.Color.A, c.Color.A, d.Color.A);
+        }
+    }
+
+    /// <summary>The vertex at a point of the quad, its colour and texture coordinate interpolated between the corners.</summary>
+    public UIVertex At(float x, float y)
+    {
+        var r = Rect;
+        float s = (x - r.X) / r.Width, t = (y - r.Y) / r.Height;
+        // A corner of the quad keeps its own values exactly.
+        var bottom = s == 0 ? X0Y0 : s == 1 ? X1Y0 : Mix(X0Y0, X1Y0, s);
+        var top = s == 0 ? X0Y1 : s == 1 ? X1Y1 : Mix(X0Y1, X1Y1, s);
+        var v = t == 0 ? bottom : t == 1 ? top : Mix(bottom, top, t);
+        return v with { Position = new System.Numerics.Vector2(x, y) };
+    }
+
+    private static UIVertex Mix(in UIVertex a, in UIVertex b, float t) => new(
+        a.Position + (b.Position - a.Position) * t,
+        new Color(a.Color.R + (b.Color.R - a.Color.R) * t, a.Color.G + (b.Color.G - a.Color.G) * t, a.Color.B + (b.Color.B - a.Color.B) * t,
+            a.Color.A + (b.Color.A - a.Color.A) * t),
+        a.Uv + (b.Uv - a.Uv) * t);
+
+    /// <summary>
+    /// Two triangles (six indices from <paramref name="first"/>) that together are exactly an upright rectangle, by
+    /// its corners; else null.
+    /// </summary>
+    public static UIQuad? Of(UIDrawList list, int first)
+    {
+        var ind = list.Indices;
+        int a = ind[first], b = ind[first + 1], c = ind[first + 2], d = ind[first + 3], e = ind[first + 4], f = ind[first + 5];
+        // The corners the two triangles share: exactly two, the rectangle's diagonal; each triangle has one alone.
+        int shared = 0, s0 = -1, s1 = -1;
+        foreach (var x in (ReadOnlySpan<int>)[a, b, c])
+            if (x == d || x == e || x == f)
+            {
+                if (shared == 0) s0 = x;
+                else s1 = x;
+                shared++;
+            }
+        if (shared != 2 || s0 == s1) return null;
+        var n0 = a != s0 && a != s1 ? a : b != s0 && b != s1 ? b : c;
+        var n1 = d != s0 && d != s1 ? d : e != s0 && e != s1 ? e : f;
+        if (n0 == n1) return null;
+        var v = list.Vertices;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var i in (ReadOnlySpan<int>)[s0, s1, n0, n1])
+        {
+            var p = v[i].Position;
+            x0 = MathF.Min(x0, p.X);
+            x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        if (!(x1 > x0 && y1 > y0 && float.IsFinite(x0 + x1 + y0 + y1))) return null;
+        // The four on the four corners, one each.
+        int ll = -1, lr = -1, ul = -1, ur = -1;
+        foreach (var i in (ReadOnlySpan<int>)[s0, s1, n0, n1])
+        {
+            var p = v[i].Position;
+            ref var at = ref p.X == x0 ? ref (p.Y == y0 ? ref ll : ref ul) : ref (p.Y == y0 ? ref lr : ref ur);
+            if (p.X != x0 && p.X != x1 || p.Y != y0 && p.Y != y1 || at >= 0) return null;
+            at = i;
+        }
+        // The shared two opposite: the triangles do not overlap.
+        var q0 = v[s0].Position;
+        var q1 = v[s1].Position;
+        if (q0.X == q1.X || q0.Y == q1.Y) return null;
+        return new UIQuad(v[ll], v[lr], v[ul], v[ur]);
+    }
+
+    /// <summary>
+    /// The parts of the quad outside <paramref name="over"/> (the bands below and above it across the whole quad, and
+    /// those left and right of it between them), at most four, in <paramref name="parts"/>; how many.
+    /// </summary>
+    public int Outside(Rect over, Span<UIQuad> parts)
+    {
+        var r = Rect;
+        float x0 = MathF.Max(r.X, over.X), x1 = MathF.Min(r.XMax, over.XMax), y0 = MathF.Max(r.Y, over.Y), y1 = MathF.Min(r.YMax, over.YMax);
+        if (!(x1 > x0 && y1 > y0))
+        {
+            parts[0] = this;
+            return 1;
+        }
+        var n = 0;
+        if (y0 > r.Y) parts[n++] = Part(r.X, r.Y, r.XMax, y0);
+        if (y1 < r.YMax) parts[n++] = Part(r.X, y1, r.XMax, r.YMax);
+        if (x0 > r.X) parts[n++] = Part(r.X, y0, x0, y1);
+        if (x1 < r.XMax) parts[n++] = Part(x1, y0, r.XMax, y1);
+        return n;
+    }
+
+    private UIQuad Part(float x0, float y0, float x1, float y1) => new(At(x0, y0), At(x1, y0), At(x0, y1), At(x1, y1));
 }

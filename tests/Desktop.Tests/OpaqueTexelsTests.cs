@@ -38,6 +38,35 @@ public sealed class OpaqueTexelsTests
     public void A_rectangle_covers_only_when_every_texel_it_can_read_is_opaque(float u0, float v0, float u1, float v1, bool covers) =>
         Assert.Equal(covers, Frame().Covers(u0, v0, u1, v1));
 
+    // 4 × 2 texels, opaque but for the left column, and 2 × 4, opaque but for the bottom row; read where they repeat.
+    private static readonly byte[] LeftClear = [0, 255, 255, 255, 0, 255, 255, 255], BottomClear = [255, 255, 255, 255, 255, 255, 0, 0];
+
+    public static TheoryData<string, bool, float, float, float, float, bool, bool> Repeating() => new()
+    {
+        // The right edge's filtering blends in the left column, clamped it reads the right column again.
+        { "the right edge", true, 0.75f, 0, 1, 1, false, true },
+        { "the middle", true, 0.5f, 0.5f, 0.5f, 0.5f, true, true },
+        // The top row's filtering blends in the bottom row.
+        { "the top edge", false, 0.25f, 0, 0.75f, 0.1f, false, true },
+        { "the middle row", false, 0.25f, 0.4f, 0.75f, 0.5f, true, true },
+        // One picture further right, column 2 with its neighbours, and from 1.1 its left column; clamped, past the right
+        // edge only the right column is read.
+        { "the next picture's opaque columns", true, 1.6f, 0, 1.7f, 1, true, true },
+        { "the next picture's left column", true, 1.1f, 0, 1.7f, 1, false, true },
+        // A whole picture's width reads every texel.
+        { "across two pictures", true, 0.6f, 0.5f, 1.6f, 0.5f, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repeating))]
+    public void A_repeating_picture_reads_the_texels_at_the_other_side_of_its_edges(string where, bool leftClear, float u0, float v0, float u1, float v1,
+        bool repeating, bool clamped)
+    {
+        var (w, h, alpha) = leftClear ? (4, 2, LeftClear) : (2, 4, BottomClear);
+        Assert.True(repeating == new OpaqueTexels(w, h, alpha, repeats: true).Covers(u0, v0, u1, v1), where + ", repeating");
+        Assert.True(clamped == new OpaqueTexels(w, h, alpha).Covers(u0, v0, u1, v1), where + ", clamped");
+    }
+
     [Fact]
     public void An_opaque_picture_covers_everywhere_and_a_picture_needs_its_texels()
     {

@@ -47,6 +47,24 @@ public sealed class UITrianglesTests
     public void A_triangle_is_left_out_only_when_it_can_change_no_pixel(string what, UIVertex[] t, bool picture, UITriangleSight sight) =>
         Assert.True(sight == UITriangles.Sight(t[0], t[1], t[2], picture ? Halves() : null, Screen), what);
 
+    public static TheoryData<string, UIVertex[], int, bool> OpaqueCases() => new()
+    {
+        // 0: untextured; 1: the halves picture; 2: a picture whose texels are not known yet.
+        { "untextured, opaque corners", [V(10, 10), V(110, 10), V(10, 110)], 0, true },
+        { "alpha that the drawing sends as 255", [V(10, 10, 0.999f), V(110, 10), V(10, 110)], 0, true },
+        { "one corner a level below", [V(10, 10), V(110, 10, 254f / 255), V(10, 110)], 0, false },
+        { "faint", [V(10, 10, 0.01f), V(110, 10, 0.01f), V(10, 110, 0.01f)], 0, false },
+        { "opaque texels well inside their half", [V(10, 10, u: 0.8f), V(110, 10, u: 0.9f), V(10, 110, u: 0.8f)], 1, true },
+        { "texels whose filtering reads the clear half", [V(10, 10, u: 0.55f), V(110, 10, u: 0.9f), V(10, 110, u: 0.55f)], 1, false },
+        { "opaque texels under a translucent colour", [V(10, 10, 0.5f, u: 0.8f), V(110, 10, u: 0.9f), V(10, 110, u: 0.8f)], 1, false },
+        { "a picture not read yet", [V(10, 10), V(110, 10), V(10, 110)], 2, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpaqueCases))]
+    public void A_triangle_goes_unblended_only_when_it_paints_every_pixel_opaque(string what, UIVertex[] t, int texture, bool opaque) =>
+        Assert.True(opaque == UITriangles.Opaque(t[0], t[1], t[2], textured: texture != 0, texture == 1 ? Halves() : null), what);
+
     [Fact]
     public void The_clipping_counts_as_the_screen_does()
     {

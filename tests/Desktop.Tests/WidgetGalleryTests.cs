@@ -80,4 +80,65 @@ public class UnseenUIWindowTests
         var counted = System.Text.RegularExpressions.Regex.Match(run.Output, @"uipixels on: .* outside (\d+) triangles");
         Assert.True(counted.Success && int.Parse(counted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, run.Output);
     }
+
+    // The shipped content with its tables and texts packed, for the main display's showcase.
+    private static readonly Lazy<string> Packed = new(() =>
+    {
+        var dir = WindowTestKit.PackContent(Directory.CreateTempSubdirectory("unblended-content-").FullName);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        };
+        return dir;
+    });
+
+    [SkippableTheory]
+    // The gallery's plain panels and buttons over its backdrop; the main display's sliced pictures (panels, bars,
+    // buttons) and the level-up pop-up under the first tutorial's shade, whose opaque middles and rims go unblended and
+    // whose backdrop and shade are cut round the pop-up.
+    [InlineData("WidgetGallery", 100_000)]
+    [InlineData("MainUIShowcase", 1_000_000)]
+    public void Drawing_opaque_triangles_unblended_and_covered_quads_cut_changes_no_pixel(string scene, int unblendedAtLeast)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        using var dir = new TempFolder("unblended-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var script = Path.Combine(dir, "script.txt");
+        // Against the drawing that blends all in the lists' order, with and without leaving out the unseen, and with the
+        // covered quads drawn whole.
+        File.WriteAllLines(script, ["frames 30", "uipixels on", "shot " + Shot("on"), "uiblend off", "uipixels off", "shot " + Shot("off"),
+            "uiskip off", "shot " + Shot("all-blended"), "uiblend on", "shot " + Shot("all-unblended"), "uiskip on", "shot " + Shot("again"),
+            "uicut off", "shot " + Shot("whole"), "uiblend off", "shot " + Shot("whole-blended"), "quit"]);
+        var content = scene == "WidgetGallery" ? WindowTestKit.RepoContent : Packed.Value;
+        var run = WindowTestKit.RunScene(scene, content, dir, ["--input", script, "--frame-time", "0.0166667"]);
+        Assert.True(run.ExitCode == 0, run.All);
+        var off = Png.Load(Shot("off"));
+        foreach (var name in new[] { "on", "all-blended", "all-unblended", "again", "whole", "whole-blended" })
+        {
+            var shot = Png.Load(Shot(name));
+            var differ = 0;
+            for (var y = 0; y < off.Height; y++)
+                for (var x = 0; x < off.Width; x++)
+                    if (shot[x, y] != off[x, y]) differ++;
+            Assert.True(differ == 0, $"{differ} pixels differ in \"{name}\"\n{run.All}");
+        }
+        // The frames above do compare unblended drawing with blended; gathered, the pieces need fewer draws than in
+        // the lists' order.
+        var on = Counted(run.Output, "on");
+        var blended = Counted(run.Output, "off");
+        Assert.True(on.Unblended >= unblendedAtLeast, run.Output);
+        Assert.Equal(0, blended.Unblended);
+        Assert.True(on.Draws <= blended.Draws, run.Output);
+        // Both have a backdrop under opaque panels drawn later: its parts outside them are drawn, not all of it.
+        Assert.True(on.Cut > 50_000, run.Output);
+    }
+
+    private static (double Unblended, int Draws, double Cut) Counted(string output, string label)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(output, $@"uipixels {label}: .*? and (\d+) draws \((\d+) unblended.* cut (\d+) from");
+        Assert.True(m.Success, output);
+        double Number(int group) => double.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return (Number(2), (int)Number(1), Number(3));
+    }
 }

@@ -315,8 +315,9 @@ public sealed class SkillPanel : IDisposable
             _layout.MinWidth = slot.MinWidth;
             _layout.MinHeight = ButtonSize;
             if (slot.Button is not { } button) return;
+            // The slot's whole rectangle takes the taps; it draws nothing (taps hit rectangles, not pixels).
             var bg = _go.AddComponent<Image>();
-            bg.Color = new Color(0, 0, 0, 0.01f);
+            bg.Color = Color.Clear;
             EventCatcherHelper.Catch<EventCatcherPointerDown>(_go).Callback = button.TouchDown;
             EventCatcherHelper.Catch<EventCatcherPointerUp>(_go).Callback = button.TouchUp;
             var face = HudWidgets.Image(_go, "SkillIcon_" + id, ButtonSize - 8, ButtonSize - 8, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));

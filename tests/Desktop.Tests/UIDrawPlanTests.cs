@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+using Engine.UI;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The order the UI's triangles go to the batch in: gathered where no overlapping triangle is passed. No window needed.</summary>
+public sealed class UIDrawPlanTests
+{
+    // Two pictures and the glyphs' atlas stand for the textures; "A"/"B" opaque, "t" blended text.
+    private static readonly Texture PictureA = new PixelTexture(1, 1, TextureFormat.RGB24), PictureB = new PixelTexture(1, 1, TextureFormat.RGB24),
+        Glyphs = new PixelTexture(1, 1);
+
+    private static UIPieceKey Key(char kind) => kind switch
+    {
+        'A' => new UIPieceKey(PictureA, false, default, true),
+        'B' => new UIPieceKey(PictureB, false, default, true),
+        'a' => new UIPieceKey(PictureA, false, default, false),
+        _ => new UIPieceKey(Glyphs, false, default, false),
+    };
+
+    // Triangles in drawing order: a key and the box (x0, y0, x1, y1) its corners span.
+    private static (int[] Order, int Pieces, int Switches) Plan(bool reorder, params (char Kind, float X0, float Y0, float X1, float Y1)[] triangles)
+    {
+        var plan = new UIDrawPlan { Reorder = reorder };
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            var (kind, x0, y0, x1, y1) = triangles[i];
+            plan.Add(0, i * 3, Key(kind), new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x0, y1));
+        }
+        plan.Finish();
+        var order = new List<int>();
+        int pieces = 0, switches = 0;
+        bool? opaque = null;
+        for (var p = plan.First; p >= 0; p = plan.Next(p))
+        {
+            pieces++;
+            if (opaque != null && opaque != plan.KeyOf(p).Opaque) switches++;
+            opaque = plan.KeyOf(p).Opaque;
+            for (var s = plan.FirstSpan(p); s >= 0; s = plan.NextSpan(s))
+            {
+                var (_, first, count) = plan.SpanOf(s);
+                for (var t = 0; t < count; t++) order.Add(first / 3 + t);
+            }
+        }
+        return ([.. order], pieces, switches);
+    }
+
+    public static TheoryData<string, (char, float, float, float, float)[], int[], int, int> Cases() => new()
+    {
+        { "a piece joins the earlier one of its key past one it does not overlap",
+            [('A', 0, 0, 10, 10), ('t', 20, 0, 30, 10), ('A', 40, 0, 50, 10)], [0, 2, 1], 2, 1 },
+        { "a piece it would pass overlaps it: the order stands",
+            [('A', 0, 0, 10, 10), ('t', 40, 0, 50, 10), ('A', 45, 5, 55, 15)], [0, 1, 2], 3, 2 },
+        { "boxes that only touch share no pixel",
+            [('A', 0, 0, 10, 10), ('t', 10, 0, 20, 10), ('A', 20, 0, 30, 10)], [0, 2, 1], 2, 1 },
+        { "over the piece it joins, it is still drawn after it",
+            [('A', 0, 0, 100, 100), ('t', 200, 0, 210, 10), ('A', 40, 40, 60, 60)], [0, 2, 1], 2, 1 },
+        { "an opaque piece of another picture follows the last opaque one",
+            [('A', 0, 0, 10, 10), ('t', 20, 0, 30, 10), ('B', 40, 0, 50, 10)], [0, 2, 1], 3, 1 },
+        { "text over a picture stays over it, the next picture's text joins it",
+            [('A', 0, 0, 10, 10), ('t', 2, 2, 8, 8), ('A', 20, 0, 30, 10), ('t', 22, 2, 28, 8)], [0, 2, 1, 3], 2, 1 },
+        { "the same picture blended and opaque are two keys",
+            [('a', 0, 0, 10, 10), ('A', 20, 0, 30, 10), ('a', 40, 0, 50, 10)], [0, 2, 1], 2, 1 },
+        { "a corner not a number overlaps everything",
+            [('A', 0, 0, 10, 10), ('t', float.NaN, 0, 30, 10), ('A', 40, 0, 50, 10)], [0, 1, 2], 3, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Pieces_gather_only_past_what_they_do_not_overlap(string what, (char, float, float, float, float)[] triangles, int[] order, int pieces, int switches)
+    {
+        var plan = Plan(true, triangles);
+        Assert.True($"{string.Join(",", order)} in {pieces} pieces, {switches} switches" == $"{string.Join(",", plan.Order)} in {plan.Pieces} pieces, {plan.Switches} switches",
+            $"{what}: {string.Join(",", plan.Order)} in {plan.Pieces} pieces, {plan.Switches} switches");
+    }
+
+    [Fact]
+    public void Without_reordering_the_lists_order_stands_and_neighbours_of_one_key_share_a_piece()
+    {
+        var (order, pieces, _) = Plan(false, ('A', 0, 0, 10, 10), ('A', 10, 0, 20, 10), ('t', 20, 0, 30, 10), ('A', 40, 0, 50, 10));
+        Assert.Equal([0, 1, 2, 3], order);
+        Assert.Equal(3, pieces);
+    }
+
+    [Theory]
+    // A picture, pieces of other pictures between (none overlapping), and the first picture again: it joins the first
+    // across fewer pieces than the plan looks back over, not across as many.
+    [InlineData(UIDrawPlan.LookBack - 1, true)]
+    [InlineData(UIDrawPlan.LookBack, false)]
+    public void A_piece_looks_back_over_a_bounded_number_of_pieces(int between, bool joins)
+    {
+        var plan = new UIDrawPlan();
+        void Add(int id, Texture texture) =>
+            plan.Add(0, id * 3, new UIPieceKey(texture, false, default, true), new Vector2(id * 20, 0), new Vector2(id * 20 + 10, 0), new Vector2(id * 20, 10));
+        Add(0, PictureA);
+        for (var i = 1; i <= between; i++) Add(i, new PixelTexture(1, 1, TextureFormat.RGB24));
+        Add(between + 1, PictureA);
+        plan.Finish();
+        var (_, first, count) = plan.SpanOf(plan.NextSpan(plan.FirstSpan(plan.First)) is var s and >= 0 ? s : plan.FirstSpan(plan.First));
+        Assert.Equal(joins, first == (between + 1) * 3 && count == 1);
+    }
+}
