@@ -252,6 +252,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("uimask needs on or off"),
                 };
                 return true;
+            case "copymask":
+                host.DesktopRenderer.CopyMask = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("copymask needs on or off"),
+                };
+                return true;
             case "uiskip":
                 host.DesktopRenderer.UILeavesOutUnseen = rest switch
                 {
@@ -265,6 +273,12 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 host.DesktopRenderer.CountUIPixels();
                 host.RunFrame();
                 Console.WriteLine($"uipixels {rest}: {host.DesktopRenderer.LastUIPixels?.ToString() ?? "no UI"}");
+                if (host.DesktopRenderer.SceneScale < 1)
+                {
+                    var (pieces, covered, blocks, texels) = host.DesktopRenderer.LastCopyMask;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked"));
+                }
                 foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
                 return true;
             case "scene":
