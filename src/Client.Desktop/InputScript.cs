@@ -260,6 +260,13 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("copymask needs on or off"),
                 };
                 return true;
+            case "redraw":
+                // The state the last frame drew, drawn again without running the game: toggles of the drawing compared on one picture.
+                if (rest.Length == 0) throw new FormatException("redraw needs a FILE");
+                host.DesktopRenderer.CaptureFile = Path.GetFullPath(rest);
+                host.DesktopRenderer.Render(host);
+                host.DesktopRenderer.CaptureFile = null;
+                return true;
             case "uiskip":
                 host.DesktopRenderer.UILeavesOutUnseen = rest switch
                 {
