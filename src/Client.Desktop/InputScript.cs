@@ -267,6 +267,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 host.DesktopRenderer.Render(host);
                 host.DesktopRenderer.CaptureFile = null;
                 return true;
+            case "copyshader":
+                host.DesktopRenderer.PlainCopyShader = rest switch
+                {
+                    "plain" => true,
+                    "tinted" => false,
+                    _ => throw new FormatException("copyshader needs plain or tinted"),
+                };
+                return true;
             case "uiskip":
                 host.DesktopRenderer.UILeavesOutUnseen = rest switch
                 {

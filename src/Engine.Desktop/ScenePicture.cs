@@ -79,6 +79,42 @@ public sealed partial class RaylibRenderer
     /// </summary>
     public bool CopyMask { get; set; } = true;
 
+    /// <summary>
+    /// Whether the copy reads its texels through a shader that only samples the picture (on to start with; off copies
+    /// through raylib's own, which multiplies each texel by the vertex colour and a tint, both white here): the same
+    /// pixels, and the software rasterizer interpolates one varying a pixel in place of two.
+    /// </summary>
+    public bool PlainCopyShader { get; set; } = true;
+
+    private Shader _copyShader;
+    private bool _hasCopyShader, _copyShaderBroken;
+
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    /// <summary>The copy's shader, made the first time; null when off or when it cannot be made (the copy then goes through raylib's own).</summary>
+    private Shader? CopyShader()
+    {
+        if (!PlainCopyShader || _copyShaderBroken) return null;
+        if (!_hasCopyShader)
+        {
+            _copyShader = Raylib.LoadShaderFromMemory(null, CopyFragment);
+            if (_copyShader.Id == 0 || _copyShader.Id == Rlgl.GetShaderIdDefault())
+            {
+                EngineLog.Error("the scene picture's copy shader could not be made; the copy goes through the default shader");
+                _copyShaderBroken = true;
+                return null;
+            }
+            _hasCopyShader = true;
+        }
+        return _copyShader;
+    }
+
     private readonly SceneCopyMask _copyMask = new();
     // Whether this frame's scene picture takes the UI's mask (the cameras drawing into it leave out what it covers).
     private bool _pictureMasked;
@@ -158,6 +194,8 @@ public sealed partial class RaylibRenderer
         var t = _sceneTarget.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        var shader = CopyShader();
+        if (shader is { } plain) Raylib.BeginShaderMode(plain);
         if (!CopyMask)
             // Render targets are stored bottom up.
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, RlColor.White);
@@ -186,11 +224,14 @@ public sealed partial class RaylibRenderer
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
+        if (shader != null) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
     private void UnloadSceneTarget()
     {
+        if (_hasCopyShader) Raylib.UnloadShader(_copyShader);
+        _hasCopyShader = false;
         if (!_hasSceneTarget) return;
         Raylib.UnloadRenderTexture(_sceneTarget);
         _hasSceneTarget = false;

@@ -5,8 +5,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The scene picture's copy to the screen leaves out what the UI's opaque rectangles paint over, and the picture leaves
-/// unshaded what no screen pixel shows: the start screen's and the town's frames are the same, pixel for pixel, with
-/// both and without, each pair drawn from one state of the game.
+/// unshaded what no screen pixel shows, and the copy's own shader only samples the picture: the start screen's and the
+/// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game.
 /// </summary>
 public sealed partial class SceneCopyWindowTests
 {
@@ -17,9 +17,9 @@ public sealed partial class SceneCopyWindowTests
     [
         "uipixels " + place,
         "shot " + game.Shot(place + "-on"),
-        "copymask off", "uimask off",
+        "copymask off", "uimask off", "copyshader tinted",
         "redraw " + game.Shot(place + "-off"),
-        "copymask on", "uimask on",
+        "copymask on", "uimask on", "copyshader plain",
         "redraw " + game.Shot(place + "-again"),
     ];
 
