@@ -133,8 +133,10 @@ public sealed partial class RaylibRenderer
         _copyMask.Build();
         _pictureMasked = UIDepthMask;
         long texels = 0;
-        foreach (var b in _copyMask.Blocks) texels += b.Area;
-        LastCopyMask = (CopyMask ? _copyMask.Uncovered.Count : 1, _copyMask.CoveredPixels, UIDepthMask ? _copyMask.Blocks.Count : 0, UIDepthMask ? texels : 0);
+        // Walked by index: a frame makes no enumerator.
+        for (var i = 0; i < _copyMask.Blocks.Count; i++) texels += _copyMask.Blocks[i].Area;
+        LastCopyMask = CopyMask ? (_copyMask.Uncovered.Count, _copyMask.CoveredPixels, 0, 0) : (1, 0, 0, 0);
+        if (UIDepthMask) LastCopyMask = LastCopyMask with { Blocks = _copyMask.Blocks.Count, BlockTexels = texels };
     }
 
     /// <summary>
@@ -153,8 +155,9 @@ public sealed partial class RaylibRenderer
         Rlgl.CheckRenderBatchLimit(blocks.Count * 4);
         Rlgl.Begin(DrawMode.Quads);
         // Just inside the near end of the 2D drawing's depth range, as the UI's own mask.
-        foreach (var b in blocks)
+        for (var i = 0; i < blocks.Count; i++)
         {
+            var b = blocks[i];
             Rlgl.Vertex3f(b.X0, b.Y0, -1e-4f);
             Rlgl.Vertex3f(b.X0, b.Y1, -1e-4f);
             Rlgl.Vertex3f(b.X1, b.Y1, -1e-4f);
@@ -209,8 +212,9 @@ public sealed partial class RaylibRenderer
             float sx = 1f / screenW, sy = 1f / screenH;
             // The same texture coordinates at every screen pixel as one quad over the whole screen gives: u = x / w, and
             // v = 1 - y / h (render targets are stored bottom up).
-            foreach (var p in pieces)
+            for (var i = 0; i < pieces.Count; i++)
             {
+                var p = pieces[i];
                 Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y0 * sy);
                 Rlgl.Vertex2f(p.X0, p.Y0);
                 Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y1 * sy);
