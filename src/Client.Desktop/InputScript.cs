@@ -252,6 +252,29 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("uimask needs on or off"),
                 };
                 return true;
+            case "copymask":
+                host.DesktopRenderer.CopyMask = rest switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new FormatException("copymask needs on or off"),
+                };
+                return true;
+            case "redraw":
+                // The state the last frame drew, drawn again without running the game: toggles of the drawing compared on one picture.
+                if (rest.Length == 0) throw new FormatException("redraw needs a FILE");
+                host.DesktopRenderer.CaptureFile = Path.GetFullPath(rest);
+                host.DesktopRenderer.Render(host);
+                host.DesktopRenderer.CaptureFile = null;
+                return true;
+            case "copyshader":
+                host.DesktopRenderer.PlainCopyShader = rest switch
+                {
+                    "plain" => true,
+                    "tinted" => false,
+                    _ => throw new FormatException("copyshader needs plain or tinted"),
+                };
+                return true;
             case "uiskip":
                 host.DesktopRenderer.UILeavesOutUnseen = rest switch
                 {
@@ -281,6 +304,12 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 host.DesktopRenderer.CountUIPixels();
                 host.RunFrame();
                 Console.WriteLine($"uipixels {rest}: {host.DesktopRenderer.LastUIPixels?.ToString() ?? "no UI"}");
+                if (host.DesktopRenderer.SceneScale < 1)
+                {
+                    var (pieces, covered, blocks, texels) = host.DesktopRenderer.LastCopyMask;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked"));
+                }
                 foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
                 return true;
             case "scene":

@@ -274,9 +274,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Whether the scene leaves out the pixels under the UI's opaque parts (on to start with; off to measure what it
-    /// saves): a software rasterizer shades every pixel it is given, also those a window covers. Only where the scene
-    /// draws straight to the screen: in a smaller scene picture (<see cref="SceneScale"/>) the pixels it left out would
-    /// blend into the panels' edges when the picture is stretched.
+    /// saves): a software rasterizer shades every pixel it is given, also those a window covers. Straight to the
+    /// screen, the UI's opaque triangles; in a smaller scene picture (<see cref="SceneScale"/>), only the texels whose
+    /// whole block of screen pixels lies under one of the UI's opaque rectangles, so that the stretched picture shows
+    /// none of them.
     /// </summary>
     public bool UIDepthMask { get; set; } = true;
 
@@ -420,7 +421,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // is then stretched over the screen; the UI goes on top at the screen's own size.
         var scaled = SceneOnScreen(cameras) && SceneTarget(screenW, screenH);
         var (w, h) = scaled ? (_sceneTarget.Texture.Width, _sceneTarget.Texture.Height) : (screenW, screenH);
-        if (scaled) Raylib.BeginTextureMode(_sceneTarget);
+        if (scaled)
+        {
+            PlanSceneCopy(screenW, screenH);
+            Raylib.BeginTextureMode(_sceneTarget);
+        }
         var onScreen = 0;
         for (var c = 0; c < cameras.Count; c++)
         {
@@ -442,7 +447,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 if (scaled) Raylib.BeginTextureMode(_sceneTarget);
                 _distanceBlur.DrawMixed(cam, w, h);
             }
-            else DrawCamera(cam, w, h, maskUI: UIDepthMask && !scaled && !NeedsBlur(cam));
+            else DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
         }
         if (scaled) ShowScene(screenW, screenH);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
@@ -496,9 +501,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (full) Raylib.ClearBackground(ToRl(ClearColour(cam)));
             else Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)px.Width, (int)px.Height, ToRl(ClearColour(cam)));
             if (SkyShown(cam)) DrawSky(cam, px, targetH);
-            if (maskUI && full)
-                foreach (var o in _overlays)
-                    if (o is RaylibUIOverlay ui) ui.DrawDepthMask();
+            if (maskUI && full) MaskUnderUI();
         }
         DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false);
 

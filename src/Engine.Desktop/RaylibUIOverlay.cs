@@ -365,6 +365,34 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// Gives the mask the UI's opaque upright rectangles (untextured, or reading only opaque texels of a picture file,
+    /// within their clipping), which the UI paints over whatever lies under them at the frame's end.
+    /// </summary>
+    public void OpaqueRectangles(SceneCopyMask mask)
+    {
+        _opacity.Collect();
+        var canvases = Canvas.AllEnabled;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            var list = canvas.GetDrawList();
+            foreach (var cmd in list.Commands)
+            {
+                if (cmd.Clipped && (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0)) continue;
+                var texels = cmd.Texture != null ? _opacity.Of(cmd.Texture) : null;
+                if (cmd.Texture != null && texels == null) continue;
+                var end = cmd.IndexStart + cmd.IndexCount;
+                for (var i = cmd.IndexStart; i + 5 < end; i += 6)
+                {
+                    if (UIOccluders.OpaqueQuad(list, i, cmd.Texture != null, texels) is not { } rect) continue;
+                    mask.Cover(cmd.Clipped ? Intersect(rect, cmd.Clip) : rect);
+                }
+            }
+        }
+    }
+
     private void MaskCommand(UIDrawList list, UIDrawCommand cmd, int height)
     {
         OpaqueTexels? texels = null;

@@ -73,24 +73,169 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// Ends the scene picture and copies it, stretched, over the whole screen as it is (no blending: the screen holds what
-    /// the scene drawn straight to it would have held, alpha included). Every channel is written: a masked channel would
-    /// make the software rasterizer read back each pixel it writes.
+    /// Whether the copy of the scene picture to the screen leaves out the pixels under the UI's opaque rectangles (on
+    /// to start with; off to measure what it saves): the UI paints over them at the frame's end whatever they hold,
+    /// and the software rasterizer pays for every pixel the copy writes.
+    /// </summary>
+    public bool CopyMask { get; set; } = true;
+
+    /// <summary>
+    /// Whether the copy reads its texels through a shader that only samples the picture (on to start with; off copies
+    /// through raylib's own, which multiplies each texel by the vertex colour and a tint, both white here): the same
+    /// pixels, and the software rasterizer interpolates one varying a pixel in place of two.
+    /// </summary>
+    public bool PlainCopyShader { get; set; } = true;
+
+    private Shader _copyShader;
+    private bool _hasCopyShader, _copyShaderBroken;
+
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    /// <summary>The copy's shader, made the first time; null when off or when it cannot be made (the copy then goes through raylib's own).</summary>
+    private Shader? CopyShader()
+    {
+        if (!PlainCopyShader || _copyShaderBroken) return null;
+        if (!_hasCopyShader)
+        {
+            _copyShader = Raylib.LoadShaderFromMemory(null, CopyFragment);
+            if (_copyShader.Id == 0 || _copyShader.Id == Rlgl.GetShaderIdDefault())
+            {
+                EngineLog.Error("the scene picture's copy shader could not be made; the copy goes through the default shader");
+                _copyShaderBroken = true;
+                return null;
+            }
+            _hasCopyShader = true;
+        }
+        return _copyShader;
+    }
+
+    private readonly SceneCopyMask _copyMask = new();
+    // Whether this frame's scene picture takes the UI's mask (the cameras drawing into it leave out what it covers).
+    private bool _pictureMasked;
+
+    /// <summary>What the last frame drawn through the scene picture left out: the screen's pixels and rectangles it copied, the pixels covered, the picture's blocks masked.</summary>
+    public (int Pieces, long Covered, int Blocks, long BlockTexels) LastCopyMask { get; private set; }
+
+    /// <summary>
+    /// Takes the UI's opaque rectangles for this frame's copy and picture mask, before the scene draws (the UI's lists
+    /// are brought up to date here; the UI draws from the same lists at the frame's end).
+    /// </summary>
+    private void PlanSceneCopy(int screenW, int screenH)
+    {
+        _copyMask.Begin(screenW, screenH, _sceneTarget.Texture.Width, _sceneTarget.Texture.Height);
+        if ((CopyMask || UIDepthMask) && _ui != null) _ui.OpaqueRectangles(_copyMask);
+        _copyMask.Build();
+        _pictureMasked = UIDepthMask;
+        long texels = 0;
+        // Walked by index: a frame makes no enumerator.
+        for (var i = 0; i < _copyMask.Blocks.Count; i++) texels += _copyMask.Blocks[i].Area;
+        LastCopyMask = CopyMask ? (_copyMask.Uncovered.Count, _copyMask.CoveredPixels, 0, 0) : (1, 0, 0, 0);
+        if (UIDepthMask) LastCopyMask = LastCopyMask with { Blocks = _copyMask.Blocks.Count, BlockTexels = texels };
+    }
+
+    /// <summary>
+    /// Writes the picture's texels that no screen pixel shows (<see cref="SceneCopyMask.Blocks"/>) into its depth just in
+    /// front of everything, colours untouched: drawn after a camera's clear and before its scene, the scene's pixels
+    /// there fail the depth test and are never shaded.
+    /// </summary>
+    private void DrawPictureMask()
+    {
+        var blocks = _copyMask.Blocks;
+        if (blocks.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.CheckRenderBatchLimit(blocks.Count * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        // Just inside the near end of the 2D drawing's depth range, as the UI's own mask.
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            Rlgl.Vertex3f(b.X0, b.Y0, -1e-4f);
+            Rlgl.Vertex3f(b.X0, b.Y1, -1e-4f);
+            Rlgl.Vertex3f(b.X1, b.Y1, -1e-4f);
+            Rlgl.Vertex3f(b.X1, b.Y0, -1e-4f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// The UI's opaque parts into the depth of the picture a camera draws into, before its scene: the picture's blocks
+    /// wholly under them when it is the scene picture, else the UI's triangles at the screen's size.
+    /// </summary>
+    private void MaskUnderUI()
+    {
+        if (_pictureMasked)
+        {
+            DrawPictureMask();
+            return;
+        }
+        foreach (var o in _overlays)
+            if (o is RaylibUIOverlay ui) ui.DrawDepthMask();
+    }
+
+    /// <summary>
+    /// Ends the scene picture and copies it, stretched, over the screen as it is (no blending: the screen holds what
+    /// the scene drawn straight to it would have held, alpha included), leaving out the pixels the UI's opaque
+    /// rectangles paint over (<see cref="CopyMask"/>). Every channel is written: a masked channel would make the
+    /// software rasterizer read back each pixel it writes.
     /// </summary>
     private void ShowScene(int screenW, int screenH)
     {
         Raylib.EndTextureMode();
+        _pictureMasked = false;
         var t = _sceneTarget.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Render targets are stored bottom up.
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, RlColor.White);
+        var shader = CopyShader();
+        if (shader is { } plain) Raylib.BeginShaderMode(plain);
+        if (!CopyMask)
+            // Render targets are stored bottom up.
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, RlColor.White);
+        else if (_copyMask.Uncovered.Count > 0)
+        {
+            var pieces = _copyMask.Uncovered;
+            Rlgl.CheckRenderBatchLimit(pieces.Count * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(t.Id);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            float sx = 1f / screenW, sy = 1f / screenH;
+            // The same texture coordinates at every screen pixel as one quad over the whole screen gives: u = x / w, and
+            // v = 1 - y / h (render targets are stored bottom up).
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                var p = pieces[i];
+                Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y0 * sy);
+                Rlgl.Vertex2f(p.X0, p.Y0);
+                Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y1 * sy);
+                Rlgl.Vertex2f(p.X0, p.Y1);
+                Rlgl.TexCoord2f(p.X1 * sx, 1 - p.Y1 * sy);
+                Rlgl.Vertex2f(p.X1, p.Y1);
+                Rlgl.TexCoord2f(p.X1 * sx, 1 - p.Y0 * sy);
+                Rlgl.Vertex2f(p.X1, p.Y0);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
         Rlgl.DrawRenderBatchActive();
+        if (shader != null) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
     private void UnloadSceneTarget()
     {
+        if (_hasCopyShader) Raylib.UnloadShader(_copyShader);
+        _hasCopyShader = false;
         if (!_hasSceneTarget) return;
         Raylib.UnloadRenderTexture(_sceneTarget);
         _hasSceneTarget = false;

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The scene picture's copy to the screen leaves out what the UI's opaque rectangles paint over, and the picture leaves
+/// unshaded what no screen pixel shows, and the copy's own shader only samples the picture: the start screen's and the
+/// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game.
+/// </summary>
+public sealed partial class SceneCopyWindowTests
+{
+    [GeneratedRegex(@"^uipixels (\S+) copy: (\d+) pixels under opaque rectangles left out, the rest copied in (\d+) rectangles; (\d+) texels of the scene picture in (\d+) blocks masked", RegexOptions.Multiline)]
+    private static partial Regex CopyLine();
+
+    private static string[] Compare(LocalGame game, string place) =>
+    [
+        "uipixels " + place,
+        "shot " + game.Shot(place + "-on"),
+        "copymask off", "uimask off", "copyshader tinted",
+        "redraw " + game.Shot(place + "-off"),
+        "copymask on", "uimask on", "copyshader plain",
+        "redraw " + game.Shot(place + "-again"),
+    ];
+
+    [SkippableFact]
+    public void Leaving_out_what_the_opaque_UI_covers_changes_no_pixel_of_the_frame()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("copy");
+        var road = WindowTestKit.TownRoad("Fern");
+        var run = game.Play(game.Script(
+        [
+            road[0],
+            "frames 30",
+            .. Compare(game, "start"),
+            .. road.Skip(1),
+            .. Compare(game, "town"),
+            "quit",
+        ]), keepShots: "COPY_SHOTS");
+        WindowTestKit.AssertRanWell(run);
+        var counts = CopyLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => m);
+        foreach (var place in new[] { "start", "town" })
+        {
+            // Something is left out, else the frames below compare nothing.
+            Assert.True(counts.TryGetValue(place, out var c), run.Output);
+            Assert.True(long.Parse(c.Groups[2].Value, CultureInfo.InvariantCulture) > 10_000 && long.Parse(c.Groups[4].Value, CultureInfo.InvariantCulture) > 1_000, c.Value);
+            var on = Png.Load(game.Shot(place + "-on"));
+            var off = Png.Load(game.Shot(place + "-off"));
+            var again = Png.Load(game.Shot(place + "-again"));
+            var differ = 0;
+            for (var y = 0; y < on.Height; y++)
+                for (var x = 0; x < on.Width; x++)
+                    if (on[x, y] != off[x, y] || again[x, y] != off[x, y]) differ++;
+            Assert.True(differ == 0, $"{place}: {differ} pixels differ");
+        }
+    }
+}
