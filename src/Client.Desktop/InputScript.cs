@@ -20,7 +20,10 @@ namespace Client.Desktop;
 /// "pace LABEL N" runs N frames paced as a player's window paces them and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
 /// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
 /// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
-/// the parts it uses, to measure what each saves; "quality LEVEL wide|close" sets the graphics level and the dynamic
+/// the parts it uses, "order near" and "order as-is" draw the opaque meshes nearest first or in the order they come,
+/// "sky last" and "sky first" draw the sky after the opaque meshes where nothing stands or first under everything, to
+/// "opaque unblended" and "opaque blended" draw wholly opaque meshes with blending off or on, to measure what each
+/// saves, and "timescale N" runs the game's clock at N times its speed (0 stops it); "quality LEVEL wide|close" sets the graphics level and the dynamic
 /// quality's setting of an open map (wide) or any other (close).
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
@@ -251,6 +254,36 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     "off" => false,
                     _ => throw new FormatException("uimask needs on or off"),
                 };
+                return true;
+            case "order":
+                host.DesktopRenderer.NearFirst = rest switch
+                {
+                    "near" => true,
+                    "as-is" => false,
+                    _ => throw new FormatException("order needs near or as-is"),
+                };
+                return true;
+            case "sky":
+                host.DesktopRenderer.SkyLast = rest switch
+                {
+                    "last" => true,
+                    "first" => false,
+                    _ => throw new FormatException("sky needs last or first"),
+                };
+                return true;
+            case "opaque":
+                host.DesktopRenderer.OpaqueUnblended = rest switch
+                {
+                    "unblended" => true,
+                    "blended" => false,
+                    _ => throw new FormatException("opaque needs unblended or blended"),
+                };
+                return true;
+            case "timescale":
+                // The game's clock slowed, stopped (0) or sped up: a still scene to compare the frames of two ways of drawing it.
+                Engine.Time.TimeScale = float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var timeScale) && timeScale is >= 0 and <= 100
+                    ? timeScale
+                    : throw new FormatException("timescale needs a number from 0 to 100");
                 return true;
             case "uiskip":
                 host.DesktopRenderer.UILeavesOutUnseen = rest switch
