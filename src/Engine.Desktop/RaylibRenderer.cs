@@ -346,6 +346,72 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _modelBounds[kind] = MeshBounds(mesh);
         _models[kind] = Load(mesh);
+        if (SharedCorners(mesh) is { } shared)
+        {
+            Raylib.UploadMesh(ref shared, false);
+            _sharedModels[kind] = Load(shared);
+        }
+    }
+
+    /// <summary>
+    /// Whether the primitives are drawn from copies whose corners that agree in position, normal and texture
+    /// coordinates are one vertex, drawn by index (on to start with; off to measure what it saves): the driver works
+    /// out each vertex once where a sphere's triangles share it instead of once for each triangle, on the thread that
+    /// draws. The corners' values are the same, so the picture is too.
+    /// </summary>
+    public bool SharedVertices { get; set; } = true;
+
+    /// <summary>The primitives with their corners shared (<see cref="SharedVertices"/>), where a copy could be made.</summary>
+    private readonly Dictionary<PrimitiveMesh, Model> _sharedModels = [];
+
+    private Model PrimitiveModel(PrimitiveMesh kind) =>
+        SharedVertices && _sharedModels.TryGetValue(kind, out var shared) ? shared : _models[kind];
+
+    /// <summary>
+    /// A copy of a mesh drawn triangle by triangle (no indices) in which corners alike to the bit are one vertex, drawn
+    /// by index in the same order; null where the mesh has indices already, shares nothing or needs more vertices than
+    /// raylib's 16-bit indices reach.
+    /// </summary>
+    private static unsafe Mesh? SharedCorners(Mesh mesh)
+    {
+        if (mesh.Indices != null || mesh.Vertices == null || mesh.Normals == null || mesh.TexCoords == null || mesh.VertexCount < 3) return null;
+        var n = mesh.VertexCount / 3 * 3;
+        var first = new Dictionary<(int, int, int, int, int, int, int, int), int>();
+        var indices = new int[n];
+        var unique = new List<int>();
+        var v = mesh.Vertices;
+        var nn = mesh.Normals;
+        var t = mesh.TexCoords;
+        static int B(float f) => BitConverter.SingleToInt32Bits(f);
+        for (var i = 0; i < n; i++)
+        {
+            var key = (B(v[i * 3]), B(v[i * 3 + 1]), B(v[i * 3 + 2]), B(nn[i * 3]), B(nn[i * 3 + 1]), B(nn[i * 3 + 2]), B(t[i * 2]), B(t[i * 2 + 1]));
+            if (!first.TryGetValue(key, out var at))
+            {
+                first[key] = at = unique.Count;
+                unique.Add(i);
+            }
+            indices[i] = at;
+        }
+        if (unique.Count > ushort.MaxValue || unique.Count == n) return null;
+        var m = new Mesh(unique.Count, n / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        for (var k = 0; k < unique.Count; k++)
+        {
+            var i = unique[k];
+            for (var c = 0; c < 3; c++)
+            {
+                m.Vertices[k * 3 + c] = v[i * 3 + c];
+                m.Normals[k * 3 + c] = nn[i * 3 + c];
+            }
+            m.TexCoords[k * 2] = t[i * 2];
+            m.TexCoords[k * 2 + 1] = t[i * 2 + 1];
+        }
+        for (var i = 0; i < n; i++) m.Indices[i] = (ushort)indices[i];
+        return m;
     }
 
     /// <summary>The box around a mesh's vertices, in the engine's space (raylib's Z mirrored back).</summary>
@@ -576,7 +642,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
         if (_shadowed) BindShadowMap();
 
-        GatherDraws(cam, sharpOnly);
+        GatherDraws(cam, sharpOnly, aspect);
         // Opaque meshes first (nearest first where NearFirst sorted them), then the sky where none of them stands, then
         // see-through meshes and the blended quads over both.
         var at = 0;
@@ -628,6 +694,37 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         public int Lit;
         /// <summary>Whether it looks itself up on the shadow map.</summary>
         public bool Receiving;
+        /// <summary>The rlgl face to leave out (its faces turned away from the eye), or -1 to draw both sides.</summary>
+        public int CullFace;
+    }
+
+    /// <summary>
+    /// Whether the closed primitives (cubes, spheres, capsules, cylinders, whole or as skinned parts) leave out their faces
+    /// turned away from the camera (on to start with; off to measure what it saves): hidden behind their own front
+    /// faces, they are set up and rasterized for nothing. Not where the camera stands close enough for the near plane to
+    /// cut one open, nor where its matrix flattens it; the picture is the same.
+    /// </summary>
+    public bool CullTurnedAway { get; set; } = true;
+
+    /// <summary>How near the eye a primitive's box may come before it draws both sides (twice the near plane's corners' reach).</summary>
+    private float _cullGuard;
+
+    /// <summary>
+    /// The face to leave out of a closed primitive drawn with this matrix, or -1 to draw both sides: also for a surface
+    /// that shows its inside, through the holes of its dissolve or blended with what stands behind it.
+    /// </summary>
+    private int TurnedAwayFace(PrimitiveMesh mesh, (Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, Renderer r, RlColor color)
+    {
+        if (!CullTurnedAway || mesh == PrimitiveMesh.Plane || _cullGuard <= 0 || color.A < 255 || r.ResolveFloat(MaterialPropertyBlock.Dissolve) > 0) return -1;
+        // raylib's primitives wind counter-clockwise seen from outside; read in the engine's left-handed space (and
+        // mirrored with the camera into raylib's) they show clockwise on the screen, so raylib's "front" faces are the
+        // ones turned away, unless the matrix mirrors them once more.
+        return DrawOrder.TurnedAwayWinding(_drawEye, bounds.Min, bounds.Max, world, _cullGuard) switch
+        {
+            1 => FaceFront,
+            -1 => FaceBack,
+            _ => -1,
+        };
     }
 
     /// <summary>The passes of a frame's mesh draws: the opaque meshes, then the ground, then see-through meshes.</summary>
@@ -654,9 +751,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public bool SkyLast { get; set; } = true;
 
     /// <summary>Collects the frame's mesh draws for a camera, left out what lies outside its view, and orders them.</summary>
-    private void GatherDraws(Camera cam, bool sharpOnly)
+    private void GatherDraws(Camera cam, bool sharpOnly, float aspect)
     {
         _drawEye = cam.Transform.Position;
+        var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
+        _cullGuard = cam.Orthographic || !float.IsFinite(tan) ? 0 : 2 * cam.NearClip * MathF.Sqrt(1 + tan * tan * (1 + aspect * aspect));
         var meshes = MeshRenderer.AllEnabled;
         // In the order of before: the plain meshes (the maps' merged scenery) before the ground, so that the ground they
         // stand in front of is left out by the depth test, then the primitives and the skinned parts.
@@ -702,12 +801,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var bounds = _modelBounds[r.Mesh];
             if (Culled(bounds, world)) continue;
+            var color = ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White));
             AddDraw(new SceneDraw
             {
-                Kind = DrawKind.Primitive, Renderer = r, Model = _models[r.Mesh], World = world, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture,
+                Kind = DrawKind.Primitive, Renderer = r, Model = PrimitiveModel(r.Mesh), World = world, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture,
+                CullFace = TurnedAwayFace(r.Mesh, bounds, world, r, color),
                 // A mesh wholly outside the light's box has nothing to look up on the shadow map.
                 Receiving = _shadowed && InShadowBox(bounds, world),
-                Color = ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)),
+                Color = color,
             }, bounds);
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -722,22 +823,25 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Model model;
                 Matrix4x4 m;
                 (Vector3 Min, Vector3 Max) bounds;
+                var cull = -1;
                 if (part.Primitive is { } prim)
                 {
                     m = MeshMatrix(prim) * r.PartMatrix(part);
                     bounds = _modelBounds[prim];
-                    model = _models[prim];
+                    model = PrimitiveModel(prim);
+                    if (Culled(bounds, m)) continue;
+                    cull = TurnedAwayFace(prim, bounds, m, r, ToRl(part.Color * tint));
                 }
                 else
                 {
                     model = PartModel(part);
                     m = r.PartMatrix(part);
                     bounds = _partBounds[part];
+                    if (Culled(bounds, m)) continue;
                 }
-                if (Culled(bounds, m)) continue;
                 AddDraw(new SceneDraw
                 {
-                    Kind = DrawKind.Part, Renderer = r, Model = model, World = m, Lit = 1, Receiving = _shadowed,
+                    Kind = DrawKind.Part, Renderer = r, Model = model, World = m, Lit = 1, Receiving = _shadowed, CullFace = cull,
                     UvRect = part.Primitive != null ? part.UvRect : WholeTexture, Color = ToRl(part.Color * tint),
                 }, bounds);
             }
@@ -811,6 +915,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 _receiving = d.Receiving;
                 Use(model, SetSurface(d.Renderer, d.Lit), d.UvRect);
                 _receiving = _shadowed;
+                if (d.CullFace >= 0)
+                {
+                    Rlgl.SetCullFace(d.CullFace);
+                    Rlgl.EnableBackfaceCulling();
+                    Raylib.DrawModel(model, Vector3.Zero, 1f, d.Color);
+                    Rlgl.DisableBackfaceCulling();
+                    Rlgl.SetCullFace(FaceBack);
+                    return;
+                }
                 break;
         }
         Raylib.DrawModel(model, Vector3.Zero, 1f, d.Color);
@@ -1364,6 +1477,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var m in _models.Values) Raylib.UnloadModel(m);
+        foreach (var m in _sharedModels.Values) Raylib.UnloadModel(m);
+        _sharedModels.Clear();
         foreach (var m in _partModels.Values) Raylib.UnloadModel(m);
         foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
         foreach (var e in _plainModels.Values) e.Unload();

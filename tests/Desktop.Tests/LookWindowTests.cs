@@ -12,7 +12,8 @@ namespace Desktop.Tests;
 /// them apart; the character scene's warrior lit on one side and shaded on the other, after the flown camera intro as after one cut short by a tap; nothing drawn blank white in the town (a missing label picture, scenery without its colours); the battle's
 /// field dressed with its map's scenery; the battle display's portraits, combo button and skill faces drawn as
 /// pictures, not squares of one colour; the town and the battle, their clock stopped, the same pixel for pixel when drawn as
-/// before the scene saved its pixels (meshes in the order they come, the sky first, opaque meshes blended). LOOK_SHOTS=DIR keeps the shots.
+/// before the scene saved its pixels (meshes in the order they come, the sky first, opaque meshes blended, the primitives
+/// whole). LOOK_SHOTS=DIR keeps the shots.
 /// </summary>
 public sealed class LookWindowTests
 {
@@ -66,10 +67,12 @@ public sealed class LookWindowTests
 
     /// <summary>
     /// Steps that shoot the frame drawn as before the scene saved its pixels (its meshes in the order they come, the sky
-    /// first under everything, opaque meshes blended), then switch those back on.
+    /// first under everything, opaque meshes blended, the primitives' corners apart and both their sides drawn), then
+    /// switch those back on.
     /// </summary>
     private static string[] DrawnAsBefore(string shot) =>
-        ["order as-is", "sky first", "opaque blended", "shot " + shot, "order near", "sky last", "opaque unblended"];
+        ["order as-is", "sky first", "opaque blended", "vertices apart", "backfaces drawn", "shot " + shot,
+         "order near", "sky last", "opaque unblended", "vertices shared", "backfaces culled"];
 
     /// <summary>The sky, the scenery, the figures and the ground come out the same whichever way the scene was drawn.</summary>
     private static void AssertSame(Png saving, Png before, string where)

@@ -4,17 +4,21 @@ using System.Text.RegularExpressions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The scene drawn in the order that saves the rasterizer work (the opaque meshes nearest first, the map's scenery in
-/// pieces, the sky after them where nothing stands, opaque meshes unblended) is the picture drawn the way before: the
-/// town's map on its own, its clock stopped, shot with each way switched back alone and with all of them.
+/// The scene drawn the ways that save the rasterizer work (the opaque meshes nearest first, the map's scenery in pieces,
+/// the sky after them where nothing stands, opaque meshes unblended, the primitives' corners shared and their faces
+/// turned away left out) is the picture drawn the way before: the town's map on its own and the gallery of roles (its
+/// figures, one of them dissolving, their sparks and shadows), the clock stopped, shot with each way switched back alone
+/// and with all of them.
 /// </summary>
 public sealed partial class SceneDrawOrderWindowTests
 {
     [GeneratedRegex(@"^pace (\S+): .* (\d+) meshes drawn", RegexOptions.Multiline)]
     private static partial Regex PaceLine();
 
-    [SkippableFact]
-    public void Each_way_of_saving_the_scenes_pixels_leaves_the_frame_as_it_was()
+    [SkippableTheory]
+    [InlineData("town01", true)]
+    [InlineData("RoleGallery", false)]
+    public void Each_way_of_saving_the_scenes_pixels_leaves_the_frame_as_it_was(string scene, bool inPieces)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
         using var dir = new TempFolder("scene-order-");
@@ -26,6 +30,8 @@ public sealed partial class SceneDrawOrderWindowTests
             ("order", "order as-is", "order near"),
             ("sky", "sky first", "sky last"),
             ("blend", "opaque blended", "opaque unblended"),
+            ("vertices", "vertices apart", "vertices shared"),
+            ("backfaces", "backfaces drawn", "backfaces culled"),
         ];
         File.WriteAllLines(script,
         [
@@ -35,12 +41,12 @@ public sealed partial class SceneDrawOrderWindowTests
             .. ways.Select(w => w.Off), "pace before 2", "shot " + Shot("before"),
             "quit",
         ]);
-        var run = WindowTestKit.RunScene("town01", WindowTestKit.RepoContent, dir, ["--input", script, "--frame-time", "0.0166667"]);
+        var run = WindowTestKit.RunScene(scene, WindowTestKit.RepoContent, dir, ["--input", script, "--frame-time", "0.0166667"]);
         Assert.True(run.ExitCode == 0, run.All);
 
+        // (The sky's gradient does not show from these cameras, which look down on the ground; LookWindowTests holds the
+        // logged-in town and battle, where it does, to the frame drawn as before.)
         var saving = Png.Load(Shot("saving"));
-        // The frame holds what each way touches: the sky above the palisade, the scenery, the ground.
-        Assert.True(saving[640, 4] is var sky && sky.B > sky.R + 40, $"expected the sky at the top, saw {sky}");
         foreach (var name in ways.Select(w => w.Name).Append("before"))
         {
             var other = Png.Load(Shot(name));
@@ -52,6 +58,6 @@ public sealed partial class SceneDrawOrderWindowTests
         }
         // The map's scenery, one mesh, is drawn in pieces: the frames above compare an order that differs from the one before.
         var drawn = PaceLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-        Assert.True(drawn.Count == 2 && drawn["saving"] > drawn["before"], run.Output);
+        Assert.True(drawn.Count == 2 && (inPieces ? drawn["saving"] > drawn["before"] : drawn["saving"] == drawn["before"]), run.Output);
     }
 }

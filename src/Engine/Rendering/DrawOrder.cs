@@ -41,6 +41,20 @@ public static class DrawOrder
     public static float CentreDistanceSquared(Vector3 eye, Vector3 min, Vector3 max, in Matrix4x4 world) =>
         Vector3.DistanceSquared(eye, Vector3.Transform((min + max) * 0.5f, world));
 
+    /// <summary>
+    /// Whether a closed mesh with this box, placed by <paramref name="world"/>, may leave out its faces turned away from
+    /// <paramref name="eye"/>: 1 where the matrix keeps the mesh's winding, -1 where it mirrors it, 0 where they must be
+    /// drawn: the eye within <paramref name="guard"/> of the box (the near plane may cut the mesh open and show its
+    /// inside) or a matrix that flattens the mesh (its two sides in one place).
+    /// </summary>
+    public static int TurnedAwayWinding(Vector3 eye, Vector3 min, Vector3 max, in Matrix4x4 world, float guard)
+    {
+        var det = world.GetDeterminant();
+        if (!(MathF.Abs(det) > 1e-9f)) return 0;
+        if (!(NearestDistanceSquared(eye, min, max, world) > guard * guard)) return 0;
+        return det > 0 ? 1 : -1;
+    }
+
     private static (Vector3 Min, Vector3 Max) WorldBox(Vector3 min, Vector3 max, in Matrix4x4 world)
     {
         var c = Vector3.Transform((min + max) * 0.5f, world);

@@ -63,6 +63,29 @@ public sealed class DrawOrderTests
         Assert.True(MathF.Abs(DrawOrder.CentreDistanceSquared(eye, -half, half, world) - middle) < 1e-3f, where);
     }
 
+    public static TheoryData<string, Vector3, Matrix4x4, int> Windings => new()
+    {
+        // A unit box 10 ahead of the eye at the origin; the guard is 1.
+        { "far from the eye: its winding kept", Vector3.Zero, Matrix4x4.CreateTranslation(0, 0, 10), 1 },
+        { "mirrored by a negative scale", Vector3.Zero, Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(0, 0, 10), -1 },
+        { "mirrored twice", Vector3.Zero, Matrix4x4.CreateScale(-1, -1, 1) * Matrix4x4.CreateTranslation(0, 0, 10), 1 },
+        { "turned, not mirrored", Vector3.Zero, Matrix4x4.CreateRotationY(2f) * Matrix4x4.CreateTranslation(0, 0, 10), 1 },
+        { "the eye inside it", new Vector3(0, 0, 10), Matrix4x4.CreateTranslation(0, 0, 10), 0 },
+        // Its near face 0.9 away: within the guard, where the near plane could cut it open.
+        { "within the guard of the eye", new Vector3(0, 0, 8.6f), Matrix4x4.CreateTranslation(0, 0, 10), 0 },
+        { "just beyond the guard", new Vector3(0, 0, 8.4f), Matrix4x4.CreateTranslation(0, 0, 10), 1 },
+        { "flattened: both sides in one place", Vector3.Zero, Matrix4x4.CreateScale(1, 0, 1) * Matrix4x4.CreateTranslation(0, 0, 10), 0 },
+        { "a matrix that is not a number", Vector3.Zero, Matrix4x4.CreateScale(float.NaN), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windings))]
+    public void A_closed_meshs_turned_away_faces_go_only_where_nothing_can_show_them(string what, Vector3 eye, Matrix4x4 world, int winding)
+    {
+        var half = new Vector3(0.5f);
+        Assert.True(DrawOrder.TurnedAwayWinding(eye, -half, half, world, guard: 1f) == winding, what);
+    }
+
     /// <summary>Triangles of a small grid: one in each of the cells (0, 0), (1, 0), (0, 1) of side 2, and another in (0, 0).</summary>
     private static readonly Vector3[] Corners =
     [
