@@ -393,10 +393,10 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
         // Of which the thread that runs the game and draws (the driver's vertex work included) and the rasterizer's threads.
         var split = threads is var (caller, rasterizer) && ThreadCpu.Now() is var (callerNow, rasterizerNow)
-            ? string.Create(CultureInfo.InvariantCulture, $" (the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1})")
+            ? string.Create(CultureInfo.InvariantCulture, $"; of the CPU a frame the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1}")
             : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame{split}, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows{split}");
     }
 
     /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>

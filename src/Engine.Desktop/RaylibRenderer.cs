@@ -1030,8 +1030,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var cell = MathF.Max(PieceCell, MathF.Max(max.X - min.X, max.Z - min.Z) / 4);
         var split = DrawOrder.SplitByCell(mesh.Vertices, mesh.Triangles, cell);
         if (split.Length < 2) return null;
-        copy.Pieces = [.. split.Select(piece => (UploadPlain(mesh, piece), Box(mesh.Vertices, mesh.Triangles, piece)))];
-        return copy.Pieces;
+        // A loop, not a lambda: a lambda capturing the mesh would make its closure at every call, frame after frame.
+        var pieces = new (Model Model, (Vector3 Min, Vector3 Max) Bounds)[split.Length];
+        for (var i = 0; i < split.Length; i++) pieces[i] = (UploadPlain(mesh, split[i]), Box(mesh.Vertices, mesh.Triangles, split[i]));
+        return copy.Pieces = pieces;
     }
 
     /// <summary>The box around the corners of the triangles given (all of them when null).</summary>
