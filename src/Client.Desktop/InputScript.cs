@@ -17,10 +17,15 @@ namespace Client.Desktop;
 /// and "bytes LABEL N" runs N frames and prints "bytes LABEL: B over N frames, F allocated" with the bytes the main
 /// thread allocated in them (B) and how many of the frames allocated at all (F), then a line "bytes LABEL from WHAT: B in N"
 /// for each part of the frame that allocated (a behaviour's hook, a host system, drawing, routines) with how often it did;
-/// "pace LABEL N" runs N frames paced as a player's window paces them and prints their frames a second, the process's CPU time a frame and the meshes drawn and culled;
+/// "pace LABEL N" runs N frames paced as a player's window paces them and prints their frames a second, the process's CPU time a frame (and, on Linux, the main thread's and the software rasterizer's threads' shares) and the meshes drawn and culled;
 /// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
 /// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
-/// the parts it uses, to measure what each saves; "quality LEVEL wide|close" sets the graphics level and the dynamic
+/// the parts it uses, "order near" and "order as-is" draw the opaque meshes nearest first or in the order they come,
+/// "sky last" and "sky first" draw the sky after the opaque meshes where nothing stands or first under everything, to
+/// "opaque unblended" and "opaque blended" draw wholly opaque meshes with blending off or on, to measure what each
+/// saves, "vertices shared" and "vertices apart" draw the primitives with their alike corners as one vertex or one for
+/// each triangle, "backfaces culled" and "backfaces drawn" leave out or draw the closed primitives' faces turned
+/// away, and "timescale N" runs the game's clock at N times its speed (0 stops it); "quality LEVEL wide|close" sets the graphics level and the dynamic
 /// quality's setting of an open map (wide) or any other (close).
 /// Blank lines and lines starting with "#" are skipped. Each step is told on the output.
 /// </summary>
@@ -275,6 +280,52 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("copyshader needs plain or tinted"),
                 };
                 return true;
+            case "order":
+                host.DesktopRenderer.NearFirst = rest switch
+                {
+                    "near" => true,
+                    "as-is" => false,
+                    _ => throw new FormatException("order needs near or as-is"),
+                };
+                return true;
+            case "sky":
+                host.DesktopRenderer.SkyLast = rest switch
+                {
+                    "last" => true,
+                    "first" => false,
+                    _ => throw new FormatException("sky needs last or first"),
+                };
+                return true;
+            case "opaque":
+                host.DesktopRenderer.OpaqueUnblended = rest switch
+                {
+                    "unblended" => true,
+                    "blended" => false,
+                    _ => throw new FormatException("opaque needs unblended or blended"),
+                };
+                return true;
+            case "vertices":
+                host.DesktopRenderer.SharedVertices = rest switch
+                {
+                    "shared" => true,
+                    "apart" => false,
+                    _ => throw new FormatException("vertices needs shared or apart"),
+                };
+                return true;
+            case "backfaces":
+                host.DesktopRenderer.CullTurnedAway = rest switch
+                {
+                    "culled" => true,
+                    "drawn" => false,
+                    _ => throw new FormatException("backfaces needs culled or drawn"),
+                };
+                return true;
+            case "timescale":
+                // The game's clock slowed, stopped (0) or sped up: a still scene to compare the frames of two ways of drawing it.
+                Engine.Time.TimeScale = float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var timeScale) && timeScale is >= 0 and <= 100
+                    ? timeScale
+                    : throw new FormatException("timescale needs a number from 0 to 100");
+                return true;
             case "uiskip":
                 host.DesktopRenderer.UILeavesOutUnseen = rest switch
                 {
@@ -360,6 +411,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
+        var threads = ThreadCpu.Now();
         // The frames are measured as a player's window runs them, waited out to the frame rate, even in a run that
         // otherwise draws its frames back to back.
         var paced = host.Paced;
@@ -384,8 +436,12 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         var seconds = watch.Elapsed.TotalSeconds;
         process.Refresh();
         var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        // Of which the thread that runs the game and draws (the driver's vertex work included) and the rasterizer's threads.
+        var split = threads is var (caller, rasterizer) && ThreadCpu.Now() is var (callerNow, rasterizerNow)
+            ? string.Create(CultureInfo.InvariantCulture, $"; of the CPU a frame the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1}")
+            : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows{split}");
     }
 
     /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>

@@ -224,7 +224,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<PrimitiveMesh, (Vector3 Min, Vector3 Max)> _modelBounds = [];
     private readonly Dictionary<SkinPart, Model> _partModels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinPart, (Vector3 Min, Vector3 Max)> _partBounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<StaticMesh, (Model Model, (Vector3 Min, Vector3 Max) Bounds, Vector3[] Vertices, Vector2[] Uv, long LastFrame)> _plainModels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<StaticMesh, PlainCopy> _plainModels = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticMesh> _stalePlain = [];
     private long _frame;
     private ViewVolume _volume;
@@ -374,6 +374,72 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _modelBounds[kind] = MeshBounds(mesh);
         _models[kind] = Load(mesh);
+        if (SharedCorners(mesh) is { } shared)
+        {
+            Raylib.UploadMesh(ref shared, false);
+            _sharedModels[kind] = Load(shared);
+        }
+    }
+
+    /// <summary>
+    /// Whether the primitives are drawn from copies whose corners that agree in position, normal and texture
+    /// coordinates are one vertex, drawn by index (on to start with; off to measure what it saves): the driver works
+    /// out each vertex once where a sphere's triangles share it instead of once for each triangle, on the thread that
+    /// draws. The corners' values are the same, so the picture is too.
+    /// </summary>
+    public bool SharedVertices { get; set; } = true;
+
+    /// <summary>The primitives with their corners shared (<see cref="SharedVertices"/>), where a copy could be made.</summary>
+    private readonly Dictionary<PrimitiveMesh, Model> _sharedModels = [];
+
+    private Model PrimitiveModel(PrimitiveMesh kind) =>
+        SharedVertices && _sharedModels.TryGetValue(kind, out var shared) ? shared : _models[kind];
+
+    /// <summary>
+    /// A copy of a mesh drawn triangle by triangle (no indices) in which corners alike to the bit are one vertex, drawn
+    /// by index in the same order; null where the mesh has indices already, shares nothing or needs more vertices than
+    /// raylib's 16-bit indices reach.
+    /// </summary>
+    private static unsafe Mesh? SharedCorners(Mesh mesh)
+    {
+        if (mesh.Indices != null || mesh.Vertices == null || mesh.Normals == null || mesh.TexCoords == null || mesh.VertexCount < 3) return null;
+        var n = mesh.VertexCount / 3 * 3;
+        var first = new Dictionary<(int, int, int, int, int, int, int, int), int>();
+        var indices = new int[n];
+        var unique = new List<int>();
+        var v = mesh.Vertices;
+        var nn = mesh.Normals;
+        var t = mesh.TexCoords;
+        static int B(float f) => BitConverter.SingleToInt32Bits(f);
+        for (var i = 0; i < n; i++)
+        {
+            var key = (B(v[i * 3]), B(v[i * 3 + 1]), B(v[i * 3 + 2]), B(nn[i * 3]), B(nn[i * 3 + 1]), B(nn[i * 3 + 2]), B(t[i * 2]), B(t[i * 2 + 1]));
+            if (!first.TryGetValue(key, out var at))
+            {
+                first[key] = at = unique.Count;
+                unique.Add(i);
+            }
+            indices[i] = at;
+        }
+        if (unique.Count > ushort.MaxValue || unique.Count == n) return null;
+        var m = new Mesh(unique.Count, n / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        for (var k = 0; k < unique.Count; k++)
+        {
+            var i = unique[k];
+            for (var c = 0; c < 3; c++)
+            {
+                m.Vertices[k * 3 + c] = v[i * 3 + c];
+                m.Normals[k * 3 + c] = nn[i * 3 + c];
+            }
+            m.TexCoords[k * 2] = t[i * 2];
+            m.TexCoords[k * 2 + 1] = t[i * 2 + 1];
+        }
+        for (var i = 0; i < n; i++) m.Indices[i] = (ushort)indices[i];
+        return m;
     }
 
     /// <summary>The box around a mesh's vertices, in the engine's space (raylib's Z mirrored back).</summary>
@@ -484,8 +550,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.BeginTextureMode(_blur);
         Raylib.ClearBackground(ToRl(ClearColour(cam)));
-        if (SkyShown(cam)) DrawSky(cam, new Engine.Rect(0, 0, w, h), h);
-        DrawScene(cam, w, h, Engine.Rect.Unit, sharpOnly: false);
+        if (SkyShown(cam) && !SkyLast) DrawSky(cam, new Engine.Rect(0, 0, w, h), h);
+        DrawScene(cam, w, h, Engine.Rect.Unit, sharpOnly: false, sky: SkyShown(cam) && SkyLast);
         Raylib.EndTextureMode();
     }
 
@@ -496,14 +562,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var v = cam.Viewport;
         var px = new Engine.Rect(v.X * targetW, v.Y * targetH, v.Width * targetW, v.Height * targetH);
         var full = cam.Viewport == Engine.Rect.Unit;
+        var skyLast = false;
         if (cam.ClearFlags == CameraClear.Color)
         {
             if (full) Raylib.ClearBackground(ToRl(ClearColour(cam)));
-            else Raylib.DrawRectangle((int)px.X, (int)(targetH - px.YMax), (int)px.Width, (int)px.Height, ToRl(ClearColour(cam)));
-            if (SkyShown(cam)) DrawSky(cam, px, targetH);
+            else ClearRect(px, targetH, ToRl(ClearColour(cam)));
+            skyLast = SkyShown(cam) && SkyLast;
+            if (SkyShown(cam) && !SkyLast) DrawSky(cam, px, targetH);
             if (maskUI && full) MaskUnderUI();
         }
-        DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false);
+        DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false, sky: skyLast);
 
         if (NeedsBlur(cam) && _hasBlur)
         {
@@ -522,9 +590,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
+    /// Clears a camera's rectangle of the picture, its colour and its depth: what a camera drew before into the same
+    /// place must neither hide this camera's meshes nor keep its sky out.
+    /// </summary>
+    private static void ClearRect(Engine.Rect px, int targetH, RlColor colour)
+    {
+        int x = (int)px.X, top = (int)(targetH - px.YMax), w = (int)px.Width, h = (int)px.Height;
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // The scissor counts rows from the bottom of the picture.
+        Rlgl.Scissor(x, targetH - top - h, w, h);
+        Raylib.ClearBackground(colour);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
     /// The sky over a camera's cleared picture: from the horizon's colour where the sky starts (a little
     /// below the true horizon) to the sky's colour higher up, as a gradient up to the picture's top (no
-    /// depth written, so everything drawn after stands in front of it). Below it the horizon's colour stays.
+    /// depth written, so everything drawn after stands in front of it; drawn after the opaque meshes, at the far depth,
+    /// it fills only what they left). Below it the horizon's colour stays.
     /// </summary>
     private static void DrawSky(Camera cam, Engine.Rect px, int targetH)
     {
@@ -545,7 +630,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             ToRl(RenderSettings.SkyAt(Elevation(1f))), ToRl(RenderSettings.SkyAt(Elevation(start))));
     }
 
-    private void DrawScene(Camera cam, int targetW, int targetH, Engine.Rect viewport, bool sharpOnly)
+    /// <param name="sky">the sky goes in after the opaque meshes, where none of them stands (<see cref="SkyLast"/>)</param>
+    private void DrawScene(Camera cam, int targetW, int targetH, Engine.Rect viewport, bool sharpOnly, bool sky = false)
     {
         var full = viewport == Engine.Rect.Unit;
         var px = new Engine.Rect(viewport.X * targetW, viewport.Y * targetH, viewport.Width * targetW, viewport.Height * targetH);
@@ -561,6 +647,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         };
 
         SetLighting(pos);
+        // The picture's own 2D matrices, for the sky drawn in the middle of the 3D pass.
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenView = Rlgl.GetMatrixModelview();
         Raylib.BeginMode3D(camera);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -583,73 +672,25 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
         if (_shadowed) BindShadowMap();
 
-        var meshes = MeshRenderer.AllEnabled;
-        // The plain meshes (the maps' merged scenery) go before the ground: the ground they stand in front of is
-        // then left out by the depth test instead of being shaded and drawn over.
-        for (var k = 0; k < meshes.Count; k++)
+        GatherDraws(cam, sharpOnly, aspect);
+        // Opaque meshes first (nearest first where NearFirst sorted them), then the sky where none of them stands, then
+        // see-through meshes and the blended quads over both.
+        var at = 0;
+        for (; at < _drawCount && _order[at].Pass < SeeThroughPass; at++) DrawOne(_draws[_order[at].Index]);
+        if (_unblended)
         {
-            var r = meshes[k];
-            if (r.SceneObject.GetComponent<MeshFilter>() is not { Mesh: { } plain }) continue;
-            if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
-            DrawPlain(r, plain);
+            Rlgl.EnableColorBlend();
+            _unblended = false;
         }
-        if (!sharpOnly)
+        if (sky) DrawSkyBehind(cam, px, targetW, targetH, full, screenProjection, screenView);
+        for (; at < _drawCount; at++) DrawOne(_draws[_order[at].Index]);
+        if (_unblended)
         {
-            if (Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
-            {
-                var model = TerrainModel(terrain);
-                model.Transform = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(terrain.Transform.Position) * MirrorZ);
-                // A terrain with ground layers draws its painted ground (one texture, the layers mixed when it was made).
-                var ground = PlainLook ? null : terrain.GroundTexture;
-                Use(model, SetSurface(null, 1, ground), WholeTexture);
-                Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(ground != null ? Engine.Color.White : terrain.Color));
-            }
+            Rlgl.EnableColorBlend();
+            _unblended = false;
         }
-        for (var k = 0; k < meshes.Count; k++)
-        {
-            var r = meshes[k];
-            if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
-            if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: not null }) continue;
-            var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
-            if (Culled(_modelBounds[r.Mesh], world)) continue;
-            var model = _models[r.Mesh];
-            // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
-            model.Transform = Matrix4x4.Transpose(world * MirrorZ);
-            // A mesh wholly outside the light's box has nothing to look up on the shadow map.
-            _receiving = _shadowed && InShadowBox(_modelBounds[r.Mesh], world);
-            Use(model, SetSurface(r, r.Lit ? 1 : 0), WholeTexture);
-            _receiving = _shadowed;
-            Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
-        }
-        var skinned = SkinnedMeshRenderer.AllEnabled;
-        for (var k = 0; k < skinned.Count; k++)
-        {
-            var r = skinned[k];
-            if (r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
-            if (sharpOnly && !cam.InFocus(r.Transform.Position)) continue;
-            var surface = SetSurface(r, 1);
-            var tint = r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White);
-            foreach (var part in mesh.Parts)
-            {
-                Model model;
-                Matrix4x4 m;
-                if (part.Primitive is { } prim)
-                {
-                    m = MeshMatrix(prim) * r.PartMatrix(part);
-                    if (Culled(_modelBounds[prim], m)) continue;
-                    model = _models[prim];
-                }
-                else
-                {
-                    model = PartModel(part);
-                    m = r.PartMatrix(part);
-                    if (Culled(_partBounds[part], m)) continue;
-                }
-                model.Transform = Matrix4x4.Transpose(m * MirrorZ);
-                Use(model, surface, part.Primitive != null ? part.UvRect : WholeTexture);
-                Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(part.Color * tint));
-            }
-        }
+        Array.Clear(_draws, 0, _drawCount);
+        _drawCount = 0;
         if (!sharpOnly) DrawQuads(cam);
         if (_shadowed) UnbindShadowMap();
         _shadowed = _receiving = false;
@@ -658,22 +699,289 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (!full) Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    /// <summary>A renderer that shows its object's own mesh (scenery, merged or not) in its material's texture.</summary>
-    private void DrawPlain(MeshRenderer r, StaticMesh mesh)
+    /// <summary>What one of a frame's mesh draws is.</summary>
+    private enum DrawKind : byte
     {
-        var world = r.Transform.LocalToWorld;
-        var (model, bounds) = PlainModel(mesh);
-        if (model.MeshCount == 0 || Culled(bounds, world)) return;
-        model.Transform = Matrix4x4.Transpose(world * MirrorZ);
-        Use(model, SetSurface(r, r.Lit ? 1 : 0), WholeTexture);
-        // Plain meshes are closed and wound alike (clockwise seen from outside, which stays clockwise on the screen
-        // through the mirror into raylib's space): the faces turned away are left out (raylib's front is
-        // counter-clockwise, so its "front" faces go), which halves the pixels a software rasterizer shades.
-        Rlgl.SetCullFace(FaceFront);
-        Rlgl.EnableBackfaceCulling();
-        Raylib.DrawModel(model, Vector3.Zero, 1f, ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White)));
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetCullFace(FaceBack);
+        /// <summary>A renderer's own mesh (the maps' merged scenery) or a piece of it.</summary>
+        Plain,
+        Terrain,
+        Primitive,
+        /// <summary>A part of a skinned mesh: a primitive or a part's own triangles.</summary>
+        Part,
+    }
+
+    /// <summary>One mesh draw of the frame, kept until the frame's draws are ordered.</summary>
+    private struct SceneDraw
+    {
+        public DrawKind Kind;
+        public Renderer? Renderer;
+        public Engine.UI.Texture? Ground;
+        public Model Model;
+        /// <summary>The mesh's matrix in the engine's space.</summary>
+        public Matrix4x4 World;
+        public Vector4 UvRect;
+        public RlColor Color;
+        public int Lit;
+        /// <summary>Whether it looks itself up on the shadow map.</summary>
+        public bool Receiving;
+        /// <summary>The rlgl face to leave out (its faces turned away from the eye), or -1 to draw both sides.</summary>
+        public int CullFace;
+    }
+
+    /// <summary>
+    /// Whether the closed primitives (cubes, spheres, capsules, cylinders, whole or as skinned parts) leave out their faces
+    /// turned away from the camera (on to start with; off to measure what it saves): hidden behind their own front
+    /// faces, they are set up and rasterized for nothing. Not where the camera stands close enough for the near plane to
+    /// cut one open, nor where its matrix flattens it; the picture is the same.
+    /// </summary>
+    public bool CullTurnedAway { get; set; } = true;
+
+    /// <summary>How near the eye a primitive's box may come before it draws both sides (twice the near plane's corners' reach).</summary>
+    private float _cullGuard;
+
+    /// <summary>
+    /// The face to leave out of a closed primitive drawn with this matrix, or -1 to draw both sides: also for a surface
+    /// that shows its inside, through the holes of its dissolve or blended with what stands behind it.
+    /// </summary>
+    private int TurnedAwayFace(PrimitiveMesh mesh, (Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, Renderer r, RlColor color)
+    {
+        if (!CullTurnedAway || mesh == PrimitiveMesh.Plane || _cullGuard <= 0 || color.A < 255 || r.ResolveFloat(MaterialPropertyBlock.Dissolve) > 0) return -1;
+        // raylib's primitives wind counter-clockwise seen from outside; read in the engine's left-handed space (and
+        // mirrored with the camera into raylib's) they show clockwise on the screen, so raylib's "front" faces are the
+        // ones turned away, unless the matrix mirrors them once more.
+        return DrawOrder.TurnedAwayWinding(_drawEye, bounds.Min, bounds.Max, world, _cullGuard) switch
+        {
+            1 => FaceFront,
+            -1 => FaceBack,
+            _ => -1,
+        };
+    }
+
+    /// <summary>The passes of a frame's mesh draws: the opaque meshes, then the ground, then see-through meshes.</summary>
+    private const int OpaquePass = 0, GroundPass = 1, SeeThroughPass = 2;
+
+    private SceneDraw[] _draws = new SceneDraw[128];
+    private DrawOrder.Entry[] _order = new DrawOrder.Entry[128];
+    private int _drawCount;
+    private Vector3 _drawEye;
+
+    /// <summary>
+    /// Whether opaque meshes are drawn nearest first, the ground after them and see-through meshes farthest first after
+    /// both, large plain meshes in pieces left out and ordered each on its own (on to start with); off, in the order
+    /// of before (plain meshes whole, the ground, primitives, skinned parts), to measure what it saves. A rasterizer
+    /// tests depth before it shades, so what stands behind a nearer mesh is never shaded; the picture is the same.
+    /// </summary>
+    public bool NearFirst { get; set; } = true;
+
+    /// <summary>
+    /// Whether the sky goes in after the opaque meshes, at the far depth with the depth test, so that only the pixels
+    /// where nothing stands are shaded (on to start with); off, it is drawn first, under everything, as before. The
+    /// picture is the same.
+    /// </summary>
+    public bool SkyLast { get; set; } = true;
+
+    /// <summary>Collects the frame's mesh draws for a camera, left out what lies outside its view, and orders them.</summary>
+    private void GatherDraws(Camera cam, bool sharpOnly, float aspect)
+    {
+        _drawEye = cam.Transform.Position;
+        var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
+        _cullGuard = cam.Orthographic || !float.IsFinite(tan) ? 0 : 2 * cam.NearClip * MathF.Sqrt(1 + tan * tan * (1 + aspect * aspect));
+        var meshes = MeshRenderer.AllEnabled;
+        // In the order of before: the plain meshes (the maps' merged scenery) before the ground, so that the ground they
+        // stand in front of is left out by the depth test, then the primitives and the skinned parts.
+        for (var k = 0; k < meshes.Count; k++)
+        {
+            var r = meshes[k];
+            if (r.SceneObject.GetComponent<MeshFilter>() is not { Mesh: { } plain }) continue;
+            if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+            var world = r.Transform.LocalToWorld;
+            var color = ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White));
+            var draw = new SceneDraw { Kind = DrawKind.Plain, Renderer = r, World = world, Color = color, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture };
+            if (NearFirst && PlainPieces(plain) is { } pieces)
+            {
+                foreach (var (model, bounds) in pieces)
+                {
+                    if (Culled(bounds, world)) continue;
+                    draw.Model = model;
+                    AddDraw(draw, bounds);
+                }
+                continue;
+            }
+            var (whole, wholeBounds) = PlainModel(plain);
+            if (whole.MeshCount == 0 || Culled(wholeBounds, world)) continue;
+            draw.Model = whole;
+            AddDraw(draw, wholeBounds);
+        }
+        if (!sharpOnly && Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
+        {
+            // A terrain with ground layers draws its painted ground (one texture, the layers mixed when it was made).
+            var ground = PlainLook ? null : terrain.GroundTexture;
+            AddDraw(new SceneDraw
+            {
+                Kind = DrawKind.Terrain, Model = TerrainModel(terrain), Ground = ground, Lit = 1, UvRect = WholeTexture,
+                World = Matrix4x4.CreateTranslation(terrain.Transform.Position),
+                Color = ToRl(ground != null ? Engine.Color.White : terrain.Color),
+            }, default, GroundPass);
+        }
+        for (var k = 0; k < meshes.Count; k++)
+        {
+            var r = meshes[k];
+            if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
+            if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: not null }) continue;
+            var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
+            var bounds = _modelBounds[r.Mesh];
+            if (Culled(bounds, world)) continue;
+            var color = ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White));
+            AddDraw(new SceneDraw
+            {
+                Kind = DrawKind.Primitive, Renderer = r, Model = PrimitiveModel(r.Mesh), World = world, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture,
+                CullFace = TurnedAwayFace(r.Mesh, bounds, world, r, color),
+                // A mesh wholly outside the light's box has nothing to look up on the shadow map.
+                Receiving = _shadowed && InShadowBox(bounds, world),
+                Color = color,
+            }, bounds);
+        }
+        var skinned = SkinnedMeshRenderer.AllEnabled;
+        for (var k = 0; k < skinned.Count; k++)
+        {
+            var r = skinned[k];
+            if (r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
+            if (sharpOnly && !cam.InFocus(r.Transform.Position)) continue;
+            var tint = r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White);
+            foreach (var part in mesh.Parts)
+            {
+                Model model;
+                Matrix4x4 m;
+                (Vector3 Min, Vector3 Max) bounds;
+                var cull = -1;
+                if (part.Primitive is { } prim)
+                {
+                    m = MeshMatrix(prim) * r.PartMatrix(part);
+                    bounds = _modelBounds[prim];
+                    model = PrimitiveModel(prim);
+                    if (Culled(bounds, m)) continue;
+                    cull = TurnedAwayFace(prim, bounds, m, r, ToRl(part.Color * tint));
+                }
+                else
+                {
+                    model = PartModel(part);
+                    m = r.PartMatrix(part);
+                    bounds = _partBounds[part];
+                    if (Culled(bounds, m)) continue;
+                }
+                AddDraw(new SceneDraw
+                {
+                    Kind = DrawKind.Part, Renderer = r, Model = model, World = m, Lit = 1, Receiving = _shadowed, CullFace = cull,
+                    UvRect = part.Primitive != null ? part.UvRect : WholeTexture, Color = ToRl(part.Color * tint),
+                }, bounds);
+            }
+        }
+        if (NearFirst) DrawOrder.Sort(_order.AsSpan(0, _drawCount));
+    }
+
+    /// <summary>Adds a draw: in its pass and at its distance when <see cref="NearFirst"/>, else in the order it comes.</summary>
+    private void AddDraw(in SceneDraw draw, (Vector3 Min, Vector3 Max) bounds, int pass = OpaquePass)
+    {
+        if (_drawCount == _draws.Length)
+        {
+            Array.Resize(ref _draws, _drawCount * 2);
+            Array.Resize(ref _order, _drawCount * 2);
+        }
+        var key = 0f;
+        if (NearFirst && pass == OpaquePass)
+        {
+            // A mesh that is not wholly opaque blends with what stands behind it: after the opaque ones, farthest first.
+            if (draw.Color.A < 255)
+            {
+                pass = SeeThroughPass;
+                key = -DrawOrder.CentreDistanceSquared(_drawEye, bounds.Min, bounds.Max, draw.World);
+            }
+            else key = DrawOrder.NearestDistanceSquared(_drawEye, bounds.Min, bounds.Max, draw.World);
+        }
+        else if (!NearFirst) pass = OpaquePass;
+        _draws[_drawCount] = draw;
+        _order[_drawCount] = new DrawOrder.Entry(pass, key, _drawCount);
+        _drawCount++;
+    }
+
+    /// <summary>Whether blending is off for the opaque meshes being drawn (<see cref="OpaqueUnblended"/>).</summary>
+    private bool _unblended;
+
+    /// <summary>
+    /// Whether wholly opaque meshes are drawn with blending off (on to start with; off to measure what it saves): blended
+    /// at an alpha of one a pixel comes out the same, but the rasterizer reads the picture back under every pixel it writes.
+    /// </summary>
+    public bool OpaqueUnblended { get; set; } = true;
+
+    private void DrawOne(in SceneDraw d)
+    {
+        var model = d.Model;
+        var unblended = OpaqueUnblended && d.Color.A == 255;
+        if (unblended != _unblended)
+        {
+            if (unblended) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+            _unblended = unblended;
+        }
+        // raylib takes column-vector matrices; ours are row-vector, so they go in transposed.
+        model.Transform = Matrix4x4.Transpose(d.World * MirrorZ);
+        switch (d.Kind)
+        {
+            case DrawKind.Plain:
+                Use(model, SetSurface(d.Renderer, d.Lit), WholeTexture);
+                // Plain meshes are closed and wound alike (clockwise seen from outside, which stays clockwise on the screen
+                // through the mirror into raylib's space): the faces turned away are left out (raylib's front is
+                // counter-clockwise, so its "front" faces go), which halves the pixels a software rasterizer shades.
+                Rlgl.SetCullFace(FaceFront);
+                Rlgl.EnableBackfaceCulling();
+                Raylib.DrawModel(model, Vector3.Zero, 1f, d.Color);
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetCullFace(FaceBack);
+                return;
+            case DrawKind.Terrain:
+                Use(model, SetSurface(null, 1, d.Ground), WholeTexture);
+                break;
+            default:
+                _receiving = d.Receiving;
+                Use(model, SetSurface(d.Renderer, d.Lit), d.UvRect);
+                _receiving = _shadowed;
+                if (d.CullFace >= 0)
+                {
+                    Rlgl.SetCullFace(d.CullFace);
+                    Rlgl.EnableBackfaceCulling();
+                    Raylib.DrawModel(model, Vector3.Zero, 1f, d.Color);
+                    Rlgl.DisableBackfaceCulling();
+                    Rlgl.SetCullFace(FaceBack);
+                    return;
+                }
+                break;
+        }
+        Raylib.DrawModel(model, Vector3.Zero, 1f, d.Color);
+    }
+
+    /// <summary>
+    /// Maps every point onto the far end of the depth range (z to -1 under the picture's 2D projection, which takes
+    /// -1 to the far plane), so that the sky passes the depth test only where nothing was drawn.
+    /// </summary>
+    private static readonly Matrix4x4 OntoFarPlane = Matrix4x4.CreateScale(1, 1, 0) * Matrix4x4.CreateTranslation(0, 0, -1);
+
+    /// <summary>The sky drawn after the opaque meshes, under the picture's 2D matrices at the far depth, writing no depth.</summary>
+    private void DrawSkyBehind(Camera cam, Engine.Rect px, int targetW, int targetH, bool full, Matrix4x4 screenProjection, Matrix4x4 screenView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(screenProjection);
+        // raylib's matrices are the transposes of ours: the picture's view, then onto the far plane.
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Matrix4x4.Transpose(screenView) * OntoFarPlane));
+        if (!full) Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.DisableDepthMask();
+        DrawSky(cam, px, targetH);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        if (!full) Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
     }
 
     /// <summary>
@@ -682,63 +990,141 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private (Model Model, (Vector3 Min, Vector3 Max) Bounds) PlainModel(StaticMesh mesh)
     {
+        var copy = PlainCopyOf(mesh);
+        return (copy.Model, copy.Bounds);
+    }
+
+    /// <summary>A plain mesh's GPU copy, its box, what it was made from and the frame that last drew it.</summary>
+    private sealed class PlainCopy
+    {
+        public Model Model;
+        public (Vector3 Min, Vector3 Max) Bounds;
+        public Vector3[] Vertices = [];
+        public Vector2[] Uv = [];
+        public long LastFrame;
+        /// <summary>The mesh in pieces by where they stand (<see cref="NearFirst"/>), made the first time they are asked for; null when it is not cut.</summary>
+        public (Model Model, (Vector3 Min, Vector3 Max) Bounds)[]? Pieces;
+        public bool PiecesMade;
+
+        public void Unload()
+        {
+            if (Model.MeshCount > 0) Raylib.UnloadModel(Model);
+            if (Pieces != null)
+                foreach (var (m, _) in Pieces) Raylib.UnloadModel(m);
+            Pieces = null;
+        }
+    }
+
+    /// <summary>Plain meshes of fewer triangles are drawn whole; a larger one is cut into pieces of at most a quarter of its side.</summary>
+    private const int PieceTriangles = 512;
+
+    /// <summary>Pieces are cells of the ground at least this wide (world units).</summary>
+    private const float PieceCell = 4f;
+
+    private PlainCopy PlainCopyOf(StaticMesh mesh)
+    {
         if (_plainModels.TryGetValue(mesh, out var had))
         {
             if (ReferenceEquals(had.Vertices, mesh.Vertices) && ReferenceEquals(had.Uv, mesh.Uv))
             {
-                _plainModels[mesh] = had with { LastFrame = _frame };
-                return (had.Model, had.Bounds);
+                had.LastFrame = _frame;
+                return had;
             }
-            if (had.Model.MeshCount > 0) Raylib.UnloadModel(had.Model);
+            had.Unload();
         }
+        var v = mesh.Vertices;
+        var count = mesh.Triangles.Length / 3 * 3;
+        var copy = new PlainCopy
+        {
+            Model = count > 0 ? UploadPlain(mesh, null) : default,
+            Bounds = Box(v, mesh.Triangles, null),
+            Vertices = v,
+            Uv = mesh.Uv,
+            LastFrame = _frame,
+        };
+        _plainModels[mesh] = copy;
+        return copy;
+    }
+
+    /// <summary>
+    /// A large plain mesh in pieces by where its triangles stand (each piece left out and ordered on its own, which a
+    /// whole map's scenery in one mesh cannot be), or null for a mesh drawn whole.
+    /// </summary>
+    private (Model Model, (Vector3 Min, Vector3 Max) Bounds)[]? PlainPieces(StaticMesh mesh)
+    {
+        var copy = PlainCopyOf(mesh);
+        if (copy.PiecesMade) return copy.Pieces;
+        copy.PiecesMade = true;
+        if (mesh.Triangles.Length / 3 < PieceTriangles) return null;
+        var (min, max) = copy.Bounds;
+        var cell = MathF.Max(PieceCell, MathF.Max(max.X - min.X, max.Z - min.Z) / 4);
+        var split = DrawOrder.SplitByCell(mesh.Vertices, mesh.Triangles, cell);
+        if (split.Length < 2) return null;
+        // A loop, not a lambda: a lambda capturing the mesh would make its closure at every call, frame after frame.
+        var pieces = new (Model Model, (Vector3 Min, Vector3 Max) Bounds)[split.Length];
+        for (var i = 0; i < split.Length; i++) pieces[i] = (UploadPlain(mesh, split[i]), Box(mesh.Vertices, mesh.Triangles, split[i]));
+        return copy.Pieces = pieces;
+    }
+
+    /// <summary>The box around the corners of the triangles given (all of them when null).</summary>
+    private static (Vector3 Min, Vector3 Max) Box(Vector3[] v, int[] tris, int[]? firstCorners)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        if (firstCorners == null)
+            foreach (var p in v)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        else
+            foreach (var i in firstCorners)
+                for (var k = 0; k < 3; k++)
+                {
+                    min = Vector3.Min(min, v[tris[i + k]]);
+                    max = Vector3.Max(max, v[tris[i + k]]);
+                }
+        return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
+    }
+
+    /// <summary>Uploads the triangles given by their first corners (every triangle when null), in that order.</summary>
+    private Model UploadPlain(StaticMesh mesh, int[]? firstCorners)
+    {
         var v = mesh.Vertices;
         var tris = mesh.Triangles;
         var uvs = mesh.Uv;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var p in v)
+        var count = firstCorners?.Length * 3 ?? tris.Length / 3 * 3;
+        var m = new Mesh(count, count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        unsafe
         {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        var count = tris.Length / 3 * 3;
-        Model model = default;
-        if (count > 0)
-        {
-            var m = new Mesh(count, count / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocTexCoords();
-            unsafe
+            var pv = m.Vertices;
+            var pn = m.Normals;
+            var pt = m.TexCoords;
+            for (var j = 0; j < count; j += 3)
             {
-                var pv = m.Vertices;
-                var pn = m.Normals;
-                var pt = m.TexCoords;
-                for (var i = 0; i < count; i += 3)
+                var i = firstCorners?[j / 3] ?? j;
+                var a = v[tris[i]];
+                var b = v[tris[i + 1]];
+                var c = v[tris[i + 2]];
+                // Flat normals, clockwise seen from outside, as the model parts.
+                var n = Vector3.Cross(b - a, c - a);
+                n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
+                for (var k = 0; k < 3; k++)
                 {
-                    var a = v[tris[i]];
-                    var b = v[tris[i + 1]];
-                    var c = v[tris[i + 2]];
-                    // Flat normals, clockwise seen from outside, as the model parts.
-                    var n = Vector3.Cross(b - a, c - a);
-                    n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
-                    for (var k = 0; k < 3; k++)
-                    {
-                        var at = tris[i + k];
-                        var p = v[at];
-                        pv[(i + k) * 3] = p.X; pv[(i + k) * 3 + 1] = p.Y; pv[(i + k) * 3 + 2] = p.Z;
-                        pn[(i + k) * 3] = n.X; pn[(i + k) * 3 + 1] = n.Y; pn[(i + k) * 3 + 2] = n.Z;
-                        var uv = at < uvs.Length ? uvs[at] : Vector2.Zero;
-                        pt[(i + k) * 2] = uv.X; pt[(i + k) * 2 + 1] = 1f - uv.Y;
-                    }
+                    var at = tris[i + k];
+                    var p = v[at];
+                    pv[(j + k) * 3] = p.X; pv[(j + k) * 3 + 1] = p.Y; pv[(j + k) * 3 + 2] = p.Z;
+                    pn[(j + k) * 3] = n.X; pn[(j + k) * 3 + 1] = n.Y; pn[(j + k) * 3 + 2] = n.Z;
+                    var uv = at < uvs.Length ? uvs[at] : Vector2.Zero;
+                    pt[(j + k) * 2] = uv.X; pt[(j + k) * 2 + 1] = 1f - uv.Y;
                 }
             }
-            Raylib.UploadMesh(ref m, false);
-            model = Load(m);
         }
-        var bounds = v.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
-        _plainModels[mesh] = (model, bounds, v, uvs, _frame);
-        return (model, bounds);
+        Raylib.UploadMesh(ref m, false);
+        return Load(m);
     }
 
     /// <summary>Lets go of the plain meshes' copies that no frame drew for two seconds' worth of frames.</summary>
@@ -751,7 +1137,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (_frame - e.LastFrame > 60) _stalePlain.Add(mesh);
         foreach (var mesh in _stalePlain)
         {
-            if (_plainModels.Remove(mesh, out var e) && e.Model.MeshCount > 0) Raylib.UnloadModel(e.Model);
+            if (_plainModels.Remove(mesh, out var e)) e.Unload();
         }
     }
 
@@ -1123,10 +1509,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var m in _models.Values) Raylib.UnloadModel(m);
+        foreach (var m in _sharedModels.Values) Raylib.UnloadModel(m);
+        _sharedModels.Clear();
         foreach (var m in _partModels.Values) Raylib.UnloadModel(m);
         foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
-        foreach (var e in _plainModels.Values)
-            if (e.Model.MeshCount > 0) Raylib.UnloadModel(e.Model);
+        foreach (var e in _plainModels.Values) e.Unload();
         _plainModels.Clear();
         _models.Clear();
         _partModels.Clear();

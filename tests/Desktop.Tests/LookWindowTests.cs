@@ -11,7 +11,9 @@ namespace Desktop.Tests;
 /// the other, and its painted surfaces, each shot again with the plain look (no textures, sky or fog) to set
 /// them apart; the character scene's warrior lit on one side and shaded on the other, after the flown camera intro as after one cut short by a tap; nothing drawn blank white in the town (a missing label picture, scenery without its colours); the battle's
 /// field dressed with its map's scenery; the battle display's portraits, combo button and skill faces drawn as
-/// pictures, not squares of one colour. LOOK_SHOTS=DIR keeps the shots.
+/// pictures, not squares of one colour; the town and the battle, their clock stopped, the same pixel for pixel when drawn as
+/// before the scene saved its pixels (meshes in the order they come, the sky first, opaque meshes blended, the primitives
+/// whole). LOOK_SHOTS=DIR keeps the shots.
 /// </summary>
 public sealed class LookWindowTests
 {
@@ -63,6 +65,25 @@ public sealed class LookWindowTests
         Assert.True(Math.Abs(flatLow.R - flatTop.R) <= 2, $"{where}: the plain look has a sky too: {flatLow} and {flatTop}");
     }
 
+    /// <summary>
+    /// Steps that shoot the frame drawn as before the scene saved its pixels (its meshes in the order they come, the sky
+    /// first under everything, opaque meshes blended, the primitives' corners apart and both their sides drawn), then
+    /// switch those back on.
+    /// </summary>
+    private static string[] DrawnAsBefore(string shot) =>
+        ["order as-is", "sky first", "opaque blended", "vertices apart", "backfaces drawn", "shot " + shot,
+         "order near", "sky last", "opaque unblended", "vertices shared", "backfaces culled"];
+
+    /// <summary>The sky, the scenery, the figures and the ground come out the same whichever way the scene was drawn.</summary>
+    private static void AssertSame(Png saving, Png before, string where)
+    {
+        var differ = 0;
+        for (var y = 0; y < saving.Height; y++)
+            for (var x = 0; x < saving.Width; x++)
+                if (saving[x, y] != before[x, y]) differ++;
+        Assert.True(differ == 0, $"{where}: {differ} pixels differ from the frame drawn as before");
+    }
+
     [SkippableFact]
     public void The_town_and_its_battle_show_a_sky_a_lit_and_a_shaded_side_and_painted_surfaces()
     {
@@ -87,10 +108,15 @@ public sealed class LookWindowTests
             "dismiss image-CloseButton 90",
             "frames 40",
             "state look-town",
+            // The clock stopped for the shots, so that the town drawn as before (every way of saving the scene's
+            // pixels switched back) can be held to the same pixels.
+            "timescale 0",
             "shot " + Shot("look-town"),
             "look plain",
             "shot " + Shot("look-town-plain"),
             "look painted",
+            .. DrawnAsBefore(Shot("look-town-before")),
+            "timescale 1",
             $"wait {WindowTestKit.WildMonster} 900",
             $"click {WindowTestKit.WildMonster}",
             "dismiss button-Challenge 600",
@@ -98,10 +124,13 @@ public sealed class LookWindowTests
             "wait SkillIcon_600001 900",
             "frames 30",
             "state look-battle",
+            "timescale 0",
             "shot " + Shot("look-battle"),
             "look plain",
             "shot " + Shot("look-battle-plain"),
             "look painted",
+            .. DrawnAsBefore(Shot("look-battle-before")),
+            "timescale 1",
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
@@ -119,6 +148,8 @@ public sealed class LookWindowTests
         AssertNoBlankPictures(town, "the town");
         AssertNoBlankPictures(townPlain, "the town in the plain look");
         AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), 640, "the battle");
+        AssertSame(town, Png.Load(Shot("look-town-before")), "the town");
+        AssertSame(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-before")), "the battle");
         BattleFraming.AssertIcons(Png.Load(Shot("look-battle")));
 
         // The role's body above its feet: in the plain look only the light shades it, and the side that faces the

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The scene drawn the ways that save the rasterizer work (the opaque meshes nearest first, the map's scenery in pieces,
+/// the sky after them where nothing stands, opaque meshes unblended, the primitives' corners shared and their faces
+/// turned away left out) is the picture drawn the way before: the town's map on its own and the gallery of roles (its
+/// figures, one of them dissolving, their sparks and shadows), the clock stopped, shot with each way switched back alone
+/// and with all of them.
+/// </summary>
+public sealed partial class SceneDrawOrderWindowTests
+{
+    [GeneratedRegex(@"^pace (\S+): .* (\d+) meshes drawn", RegexOptions.Multiline)]
+    private static partial Regex PaceLine();
+
+    [SkippableTheory]
+    [InlineData("town01", true)]
+    [InlineData("RoleGallery", false)]
+    public void Each_way_of_saving_the_scenes_pixels_leaves_the_frame_as_it_was(string scene, bool inPieces)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        using var dir = new TempFolder("scene-order-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var script = Path.Combine(dir, "script.txt");
+        // Each line switches one way back to the one before, shoots and switches it on again; the last all at once.
+        (string Name, string Off, string On)[] ways =
+        [
+            ("order", "order as-is", "order near"),
+            ("sky", "sky first", "sky last"),
+            ("blend", "opaque blended", "opaque unblended"),
+            ("vertices", "vertices apart", "vertices shared"),
+            ("backfaces", "backfaces drawn", "backfaces culled"),
+        ];
+        File.WriteAllLines(script,
+        [
+            "frames 20", "timescale 0", "frames 2",
+            "pace saving 2", "shot " + Shot("saving"),
+            .. ways.SelectMany(w => new[] { w.Off, "shot " + Shot(w.Name), w.On }),
+            .. ways.Select(w => w.Off), "pace before 2", "shot " + Shot("before"),
+            "quit",
+        ]);
+        var run = WindowTestKit.RunScene(scene, WindowTestKit.RepoContent, dir, ["--input", script, "--frame-time", "0.0166667"]);
+        Assert.True(run.ExitCode == 0, run.All);
+
+        // (The sky's gradient does not show from these cameras, which look down on the ground; LookWindowTests holds the
+        // logged-in town and battle, where it does, to the frame drawn as before.)
+        var saving = Png.Load(Shot("saving"));
+        foreach (var name in ways.Select(w => w.Name).Append("before"))
+        {
+            var other = Png.Load(Shot(name));
+            var differ = 0;
+            for (var y = 0; y < saving.Height; y++)
+                for (var x = 0; x < saving.Width; x++)
+                    if (saving[x, y] != other[x, y]) differ++;
+            Assert.True(differ == 0, $"{name}: {differ} pixels differ from the frame drawn saving\n{run.All}");
+        }
+        // The map's scenery, one mesh, is drawn in pieces: the frames above compare an order that differs from the one before.
+        var drawn = PaceLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(drawn.Count == 2 && (inPieces ? drawn["saving"] > drawn["before"] : drawn["saving"] == drawn["before"]), run.Output);
+    }
+}
