@@ -155,6 +155,8 @@ public sealed class KeptStateTests : IDisposable
         using (var server = Start())
         {
             me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+            // The boss's area lets in characters of level 15 and above.
+            server.Game.Progress.Get(me).Level = 15;
             using var c = new RawClient(server.Game.Port);
             LogIn(c, me);
             c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
@@ -173,6 +175,7 @@ public sealed class KeptStateTests : IDisposable
 
         using (var server = Start())
         {
+            server.Game.Progress.Get(me).Level = 15;
             using var c = new RawClient(server.Game.Port);
             LogIn(c, me);
             c.Send(OpCode.GET_BOSS_RANK, new GetBossRankReq { activityId = 1 });

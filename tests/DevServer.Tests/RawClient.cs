@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Protocol;
+using Protocol.Messages;
 
 namespace DevServer.Tests;
 
@@ -32,6 +33,40 @@ internal sealed class RawClient : IDisposable
         var record = ProtoWire.Decode(entry.Reply!, _reader.Body);
         if (PadKey.NextKey(_reader.Code, record) is { } key) _pad = RC4.getComplexKey(key);
         return (_reader.Code, record);
+    }
+
+    /// <summary>A new connection whose account has logged in (the platform's token granted to it first).</summary>
+    public static RawClient LoggedIn(int port, string uid = "u1", string token = "secret")
+    {
+        var c = new RawClient(port);
+        c.LogInAccount(uid, token);
+        return c;
+    }
+
+    /// <summary>A new connection in the game as the account's character <paramref name="player"/>, picked by a relogin.</summary>
+    public static RawClient InGame(int port, long player, string uid = "u1", string token = "secret")
+    {
+        var c = LoggedIn(port, uid, token);
+        c.Relogin(player);
+        return c;
+    }
+
+    /// <summary>The account login and its answer (whose key pads every later frame).</summary>
+    public AccountLoginOverseaRes LogInAccount(string uid = "u1", string token = "secret")
+    {
+        Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = uid, accessToken = token });
+        var (code, record) = Receive();
+        Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, code);
+        return (AccountLoginOverseaRes)record;
+    }
+
+    /// <summary>Picks the character of the logged-in account by a relogin, which the server takes (result 0).</summary>
+    public void Relogin(long player)
+    {
+        Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = player });
+        var (code, record) = Receive();
+        Assert.Equal(OpCode.RECONNECTION, code);
+        Assert.Equal(0, ((ReconnectionRes)record).result);
     }
 
     /// <summary>What the next read finds once the server has closed: no frame.</summary>

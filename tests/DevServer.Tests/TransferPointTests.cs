@@ -8,7 +8,7 @@ namespace DevServer.Tests;
 /// its 2.5-unit box leads to the meadow (1003); the meadow's gate 8006 at (20, 0, 3) leads to the cinder peak (1004,
 /// entry level 15), its gate 8005 at (-1, 0, 0) with a 2-unit box to Larkhaven (1010). The town's points lie within
 /// 12 units of its middle, the meadow's within 24. The character takes one standing at it, on its map, at the level its map asks for; it arrives on the
-/// map's birth point.
+/// point of that map the transfer's row names (not the map's birth point, where the world map puts it).
 /// </summary>
 public sealed class TransferPointTests : IDisposable
 {
@@ -22,11 +22,7 @@ public sealed class TransferPointTests : IDisposable
         _server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(tables) });
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", Me);
-        _c = new RawClient(_server.Game.Port);
-        _c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        _c.Receive();
-        _c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = Me });
-        _c.Receive();
+        _c = RawClient.InGame(_server.Game.Port, Me);
     }
 
     public void Dispose()
@@ -55,6 +51,10 @@ public sealed class TransferPointTests : IDisposable
     /// <summary>A walk told as the client tells it: the point it ends on, in units.</summary>
     private void WalkTo(int map, float x, float z) =>
         _c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = map, locations = new LocationInfoBean { indexX = (int)(x * 10000), indexZ = (int)(z * 10000) } });
+
+    // The points the transfers' rows name (data_map_trans_pos, hundredths of a unit), in ten-thousandths: none is its map's
+    // birth point but the cinder peak's, which its birth point shares.
+    private static readonly Dictionary<int, (int X, int Z)> Arrivals = new() { [8001] = (10000, 10000), [8005] = (100000, 0), [8006] = (30000, -30000) };
 
     public static TheoryData<string, int, float[], int, int, int, int> Cases => new()
     {
@@ -90,13 +90,55 @@ public sealed class TransferPointTests : IDisposable
         if (expected > 0)
         {
             var arrived = Assert.IsType<SendToMapRes>(answer);
-            var birth = world.BirthPoint(expected);
-            Assert.True((expected, birth.X, birth.Z) == (arrived.mapId, arrived.x, arrived.z), $"{what}: arrived on {arrived.mapId} at {arrived.x}, {arrived.z}");
+            var (x, z) = Arrivals[transfer];
+            Assert.True((expected, x, 0, z) == (arrived.mapId, arrived.x, arrived.y, arrived.z), $"{what}: arrived on {arrived.mapId} at {arrived.x}, {arrived.y}, {arrived.z}");
+            Assert.Equal((expected, new MapPoint(x, 0, z)), world.Where(Me));
         }
         else
         {
             Assert.True(answer is ResultErrorRes { errorCode: var code } && code == expected, $"{what}: {answer}");
             Assert.Equal(start, world.MapOf(Me));
+        }
+    }
+
+    // The maps' birth points (data_maps, ten-thousandths).
+    private static readonly Dictionary<int, MapPoint> Births = new() { [1003] = new(30000, 0, -50000), [1004] = new(30000, 0, -30000), [2001] = new(100, 0, 100) };
+
+    public static TheoryData<string, int, int, int> ByMapId => new()
+    {
+        // what, the map asked for, the level, the map arrived on or the refusal
+        { "the meadow, open from level 1", 1003, 1, 1003 },
+        { "the cinder peak one level below its entry level", 1004, 14, WorldMaps.MapLevelTooLow },
+        { "the cinder peak at its entry level", 1004, 15, 1004 },
+        { "the barrow (level 20) at level 15", 1005, 15, WorldMaps.MapLevelTooLow },
+        { "the vault's first floor (level 10) at level 1", 2001, 1, WorldMaps.MapLevelTooLow },
+        { "the vault's first floor above its level", 2001, 30, 2001 },
+    };
+
+    /// <summary>
+    /// A transfer by map id (the world map's) puts the character on the map's birth point only at the map's entry level; below it the
+    /// request is refused with its own code and the character stays where it stood.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ByMapId))]
+    public void A_transfer_by_map_id_needs_the_maps_entry_level_and_a_refusal_leaves_the_character_where_it_stood(string what, int map, int level, int expected)
+    {
+        _server.Game.Progress.Get(Me).Level = level;
+        Arrive(1001);
+        // Requests are taken in order: the walk is where the character stands when the transfer is asked.
+        WalkTo(1001, 2, 3);
+        var world = _server.Game.Options.World;
+        _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = map });
+        var answer = Answer();
+        if (expected > 0)
+        {
+            var arrived = Assert.IsType<SendToMapRes>(answer);
+            Assert.True((expected, Births[expected]) == (arrived.mapId, new MapPoint(arrived.x, arrived.y, arrived.z)), $"{what}: arrived on {arrived.mapId} at {arrived.x}, {arrived.z}");
+        }
+        else
+        {
+            Assert.True(answer is ResultErrorRes { errorCode: var code } && code == expected, $"{what}: {answer}");
+            Assert.Equal((1001, new MapPoint(20000, 0, 30000)), world.Where(Me));
         }
     }
 }

@@ -24,11 +24,9 @@ public sealed class WorldBossServerTests : IDisposable
         _server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = _content });
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", Me);
-        _c = new RawClient(_server.Game.Port);
-        _c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        _c.Receive();
-        _c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = Me });
-        _c.Receive();
+        // The boss's area lets in characters of level 15 and above.
+        _server.Game.Progress.Get(Me).Level = 15;
+        _c = RawClient.InGame(_server.Game.Port, Me);
         _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
         Until<SendToMapRes>(OpCode.SEND_TO_MAP);
     }

@@ -26,18 +26,19 @@ public sealed class WorldMapTests : IDisposable
         throw new DirectoryNotFoundException("the repository root");
     }
 
-    // A role that arrives on a map by the world map stands at the map's birth point, which must not touch one of that
-    // map's transfer boxes (trigger_size / 10 wide, round the transfer's position), else it is sent on at once. A role
-    // reaches half a unit round its feet.
+    // A role that arrives on a map by the world map stands at the map's birth point, and one that comes through a
+    // transfer at the point its row names; neither may touch one of that map's transfer boxes (trigger_size / 10 wide,
+    // round the transfer's position), else the role is sent on at once. A role reaches half a unit round its feet.
     [Fact]
-    public void No_birth_point_touches_a_transfer_box_of_its_map()
+    public void No_birth_point_or_transfer_arrival_touches_a_transfer_box_of_its_map()
     {
         const float Reach = 0.5f;
         var positions = TableSource.Rows(Tables, "data_map_position").ToDictionary(r => r.Int("pos_id"), r => (Map: r.Int("map_id"), X: r.Int("x") / 100f, Z: r.Int("z") / 100f));
         var arrivals = TableSource.Rows(Tables, "data_map_trans_pos").ToDictionary(r => r.Int("birth_id"), r => (Map: r.Int("map_id"), X: r.Int("birth_x") / 100f, Z: r.Int("birth_z") / 100f, Size: r.Int("trigger_size") / 10f));
         var boxes = TableSource.Rows(Tables, "data_map_function").Where(r => r.Int("function_type") == 3 && positions.ContainsKey(r.Int("pos_id")))
             .Select(r => (At: positions[r.Int("pos_id")], Size: arrivals.TryGetValue(r.Int("function_id"), out var a) ? a.Size : 0)).ToList();
-        var points = TableSource.Rows(Tables, "data_maps").Select(r => ($"map {r.Int("map_id")}'s birth point", r.Int("map_id"), r.Int("birth_x") / 10000f, r.Int("birth_z") / 10000f));
+        var points = TableSource.Rows(Tables, "data_maps").Select(r => ($"map {r.Int("map_id")}'s birth point", r.Int("map_id"), r.Int("birth_x") / 10000f, r.Int("birth_z") / 10000f))
+            .Concat(arrivals.Select(a => ($"transfer {a.Key}'s arrival", a.Value.Map, a.Value.X, a.Value.Z)));
         var inside = points.SelectMany(p => boxes.Where(b => b.At.Map == p.Item2
                 && Math.Abs(p.Item3 - b.At.X) < b.Size / 2 + Reach && Math.Abs(p.Item4 - b.At.Z) < b.Size / 2 + Reach)
             .Select(b => $"{p.Item1} ({p.Item3}, {p.Item4}) is in the transfer box at ({b.At.X}, {b.At.Z})")).ToList();
@@ -216,8 +217,18 @@ public sealed class WorldLoginTests : IDisposable
         return (c, (SendToMapRes)record);
     }
 
-    [Fact]
-    public void A_character_that_left_the_game_comes_back_where_it_stood_even_after_a_restart_of_the_server()
+    public static TheoryData<string, int, int, int, int, int, int> LastPlaces => new()
+    {
+        // what, where the character walks on the town (ten-thousandths), the transfer it then takes (0: none), where it stands at last
+        { "a walk on the town", 12000, -5000, 0, 1001, 12000, -5000 },
+        // The town's gate 8001 at (10, 0, -10) leads to the meadow (1003), onto the point its row names: (1, 0, 1).
+        { "a transfer through the town's gate", 100000, -100000, 8001, 1003, 10000, 10000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastPlaces))]
+    public void A_character_that_left_the_game_comes_back_where_it_stood_even_after_a_restart_of_the_server(
+        string what, int walkX, int walkZ, int transfer, int map, int x, int z)
     {
         var data = Directory.CreateTempSubdirectory("world-places-").FullName;
         try
@@ -229,14 +240,22 @@ public sealed class WorldLoginTests : IDisposable
                 id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
                 using (var c = LogIn(server, id).Client)
                 {
-                    c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 12000, indexY = 0, indexZ = -5000 } });
+                    c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = walkX, indexY = 0, indexZ = walkZ } });
                     Assert.Equal(OpCode.SYNC_POSITION, c.Receive().Code);
+                    if (transfer != 0)
+                    {
+                        c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { transId = transfer });
+                        var (code, record) = c.Receive();
+                        Assert.Equal(OpCode.SEND_TO_MAP, code);
+                        var arrived = (SendToMapRes)record;
+                        Assert.True((map, x, 0, z) == (arrived.mapId, arrived.x, arrived.y, arrived.z), $"{what}: arrived on {arrived.mapId} at {arrived.x}, {arrived.y}, {arrived.z}");
+                    }
                 }
                 Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)), "the server did not see the character leave");
 
                 var (again, back) = LogIn(server, id);
                 again.Dispose();
-                Assert.Equal((1001, 12000, -5000), (back.mapId, back.x, back.z));
+                Assert.True((map, x, z) == (back.mapId, back.x, back.z), $"{what}: back on {back.mapId} at {back.x}, {back.z}");
                 Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)));
             }
             using (var server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(FindTables()), DataFolder = data }))
@@ -244,7 +263,7 @@ public sealed class WorldLoginTests : IDisposable
                 server.Accounts.Grant("u1", "secret");
                 var (again, back) = LogIn(server, id);
                 again.Dispose();
-                Assert.Equal((1001, 12000, 0, -5000), (back.mapId, back.x, back.y, back.z));
+                Assert.True((map, x, 0, z) == (back.mapId, back.x, back.y, back.z), $"{what}: after the restart on {back.mapId} at {back.x}, {back.y}, {back.z}");
             }
         }
         finally

@@ -174,6 +174,8 @@ public sealed class MapFogLoopbackTests : IDisposable
         h.Steps(5);
         Assert.Equal(2, Count(OpCode.MINIMAP_SET_FOW));
 
+        // The vault's first floor lets in characters of level 10 and above.
+        h.Server.Game.Progress.Get(Me).Level = 10;
         Enter(h, Maze);
         view = LoadMiniMap(h).Mediator!.View!;
         Assert.False(view.CoverShown);

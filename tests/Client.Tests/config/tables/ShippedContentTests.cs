@@ -311,8 +311,11 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     [Fact]
     public void Every_error_code_the_local_server_answers_with_has_its_text()
     {
-        var codes = typeof(DevServer.ServerError).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(int)).Select(f => (int)f.GetRawConstantValue()!).ToList();
+        static IEnumerable<int> Constants(Type type) => type.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(int)).Select(f => (int)f.GetRawConstantValue()!);
+        // The server's general codes and the maps' own refusals (a transfer point's, a map's entry level: their negative constants).
+        var codes = Constants(typeof(DevServer.ServerError)).Concat(Constants(typeof(DevServer.WorldMaps)).Where(c => c < 0)).ToList();
+        Assert.Contains(DevServer.WorldMaps.MapLevelTooLow, codes);
         Assert.Contains(2, codes);
         Assert.All(codes, code =>
         {

@@ -10,27 +10,36 @@ public sealed class MapRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
-        // Puts the character on the map's birth point; a map the tables lack is a bad request. A transfer point is taken
-        // only by a character standing at it, on its map, with the level the map it leads to asks for.
+        // Puts the character on the map's birth point; a map the tables lack is a bad request, one whose entry level the
+        // character has not reached is refused. A transfer point is taken only by a character standing at it, on its map,
+        // with the level the map it leads to asks for, and puts it on the point of that map the transfer's row names.
         RequestRoute.Of<SendToMapReq>(OpCode.SEND_TO_MAP, Access.Character, (server, session, req) =>
         {
             // The world boss's area opens at its hours only, and its exit point leads back where the character came from.
             if (WorldBossRequests.Transfer(server, session, req)) return;
             var world = server.Options.World;
+            var level = server.Progress.Get(session.PlayerId).Level;
             if (req.transId != 0)
             {
-                var level = server.Progress.Get(session.PlayerId).Level;
-                if (world.RefuseTransfer(session.PlayerId, req.transId, req.mapId, level, out var target) is not 0 and var refused)
+                if (world.RefuseTransfer(session.PlayerId, req.transId, req.mapId, level, out var target, out var arrival) is not 0 and var refused)
                 {
                     server.Log($"session {session.Id}: transfer point {req.transId} refused ({refused})");
                     GameServer.SendError(session, refused);
                 }
-                else world.Enter(server, session, target);
+                else world.Enter(server, session, target, arrival);
                 return;
             }
-            if (world.Enter(server, session, req.mapId)) return;
-            server.Log($"session {session.Id}: no map {req.mapId}");
-            GameServer.SendError(session, ServerError.BadRequest);
+            if (!world.HasMap(req.mapId))
+            {
+                server.Log($"session {session.Id}: no map {req.mapId}");
+                GameServer.SendError(session, ServerError.BadRequest);
+            }
+            else if (level < world.EnterLevel(req.mapId))
+            {
+                server.Log($"session {session.Id}: map {req.mapId} refused (level {level}, entry level {world.EnterLevel(req.mapId)})");
+                GameServer.SendError(session, WorldMaps.MapLevelTooLow);
+            }
+            else world.Enter(server, session, req.mapId);
         }),
         // The character's new point on its map goes to everyone there; a point without a map, or on another map, is a bad request.
         RequestRoute.Of<SyncPositionReq>(OpCode.SYNC_POSITION, Access.Character, (server, session, req) =>

@@ -52,6 +52,9 @@ public sealed class WorldMaps
     /// <summary>Refusals of a transfer point: no such row, another map asked for than it leads to, none on the character's map, too far from it, too low a level for its map.</summary>
     public const int UnknownTransfer = -5821, WrongTarget = -5822, NotOnThisMap = -5823, TooFar = -5824, LevelTooLow = -5825;
 
+    /// <summary>The refusal of a transfer by map id to a map whose entry level the character has not reached.</summary>
+    public const int MapLevelTooLow = -5831;
+
     /// <summary>
     /// How far beyond its trigger box a character may stand from a transfer point it takes: the client tells the end of
     /// each walk a second after it starts, so a walk into the box may not have been told yet (a second at the role's
@@ -177,14 +180,16 @@ public sealed class WorldMaps
 
     /// <summary>
     /// Why the character may not take the transfer point <paramref name="transfer"/> (asked for with
-    /// <paramref name="mapAsked"/>: 0, or the map the point leads to), or 0; <paramref name="target"/> is the map it leads to.
+    /// <paramref name="mapAsked"/>: 0, or the map the point leads to), or 0; <paramref name="target"/> is the map it leads to
+    /// and <paramref name="arrival"/> the point of that map the row names.
     /// The point's row must lead to a map of the tables, the point stand on the character's map, the character within
     /// its trigger box and <see cref="TransferReach"/> of it (where it stands, or on its walks between the last
     /// <see cref="WalkTrail"/> points it was told at before), and its level reach the map's entry level.
     /// </summary>
-    public int RefuseTransfer(long player, int transfer, int mapAsked, int level, out int target)
+    public int RefuseTransfer(long player, int transfer, int mapAsked, int level, out int target, out MapPoint arrival)
     {
         target = 0;
+        arrival = default;
         if (!_transfers.TryGetValue(transfer, out var row) || !HasMap(row.Map)) return UnknownTransfer;
         if (mapAsked != 0 && mapAsked != row.Map) return WrongTarget;
         if (Where(player) is not { } w) return NotOnThisMap;
@@ -196,6 +201,7 @@ public sealed class WorldMaps
         if (!gates.Any(g => Enumerable.Range(0, walk.Length).Any(i => FlatDistanceToWalk(g.At, walk[Math.Max(0, i - 1)], walk[i]) <= reach))) return TooFar;
         if (level < EnterLevel(row.Map)) return LevelTooLow;
         target = row.Map;
+        arrival = row.Arrival;
         return 0;
     }
 
