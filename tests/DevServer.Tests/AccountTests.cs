@@ -28,13 +28,7 @@ public sealed class AccountTests : IDisposable
         return (answer["uid"]!.GetValue<string>(), answer["accessToken"]!.GetValue<string>());
     }
 
-    private static AccountLoginOverseaRes GameLogin(RawClient c, string uid, string token)
-    {
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = uid, accessToken = token });
-        var (code, record) = c.Receive();
-        Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, code);
-        return (AccountLoginOverseaRes)record;
-    }
+    private static AccountLoginOverseaRes GameLogin(RawClient c, string uid, string token) => c.LogInAccount(uid, token);
 
     [Theory]
     [InlineData("the token issued to the account", "d1", "d1", true)]

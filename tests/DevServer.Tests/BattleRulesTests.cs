@@ -27,15 +27,7 @@ public sealed class BattleRulesTests : IDisposable
         throw new DirectoryNotFoundException("the repository root");
     }
 
-    private RawClient InGame()
-    {
-        var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        c.Receive();
-        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
-        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
-        return c;
-    }
+    private RawClient InGame() => RawClient.InGame(_server.Game.Port, 7);
 
     private static T Next<T>(RawClient c, short code)
     {
@@ -179,18 +171,12 @@ public sealed class BattleRulesTests : IDisposable
     public void The_player_fights_as_its_own_character_with_its_jobs_skills(int characterId, int job, string name)
     {
         long playerId;
-        using (var c = new RawClient(_server.Game.Port))
+        using (var c = RawClient.LoggedIn(_server.Game.Port))
         {
-            c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-            c.Receive();
             c.Send(OpCode.REGISTER, new RegisterReq { nickName = name, characterId = characterId });
             playerId = Next<RegisterRes>(c, OpCode.REGISTER).userId;
         }
-        using var game = new RawClient(_server.Game.Port);
-        game.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        game.Receive();
-        game.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = playerId });
-        Assert.Equal(0, ((ReconnectionRes)game.Receive().Record).result);
+        using var game = RawClient.InGame(_server.Game.Port, playerId);
         game.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3001, positionID = 1 });
         Assert.Equal(0, Next<ChallengeInstanceRes>(game, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
         game.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());

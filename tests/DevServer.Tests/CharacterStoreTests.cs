@@ -57,8 +57,7 @@ public sealed class CharacterStoreTests : IDisposable
             var id = first.Game.Characters.Register("ann", "Aria", 10010).Character!.PlayerId;
             first.Accounts.Grant("ann", "secret");
             using var c = new RawClient(first.Game.Port);
-            c.Send(Protocol.OpCode.ACCOUNT_LOGIN_OVERSEA, new Protocol.Messages.AccountLoginOverseaReq { uid = "ann", accessToken = "secret" });
-            Assert.Equal(id, Assert.Single(((Protocol.Messages.AccountLoginOverseaRes)c.Receive().Record).accountRoles).playerId);
+            Assert.Equal(id, Assert.Single(c.LogInAccount("ann").accountRoles).playerId);
         }
         // Stopped, it lets the folder go.
         using var next = new LocalServer(new DevServerOptions { DataFolder = _data });

@@ -23,8 +23,7 @@ public sealed class ConnectionLoadTests : IDisposable
     private RawClient LoggedIn()
     {
         var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        Assert.Equal(24, ((AccountLoginOverseaRes)c.Receive().Record).serverKey.Length);
+        Assert.Equal(24, c.LogInAccount().serverKey.Length);
         return c;
     }
 
@@ -129,11 +128,7 @@ public sealed class ConnectionLoadTests : IDisposable
         server.Accounts.Grant("u1", "secret");
         // The bound only ends a test whose connection is never closed.
         using var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000);
-        if (logIn)
-        {
-            c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-            Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, c.Receive().Code);
-        }
+        if (logIn) c.LogInAccount();
         var longFrame = Frame.Encode(OpCode.HEART_BEAT_PACKAGE, new byte[4096], c.Pad);
         using var stop = new CancellationTokenSource();
         var talk = Task.Run(async () =>
@@ -204,11 +199,7 @@ public sealed class ConnectionLoadTests : IDisposable
         using var a = new RawClient(small.Game.Port);
         using var b = new RawClient(small.Game.Port);
         // Logged in, they keep their slots; a connection that has not logged in would yield its slot.
-        foreach (var c0 in new[] { a, b })
-        {
-            c0.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-            Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, c0.Receive().Code);
-        }
+        foreach (var c0 in new[] { a, b }) c0.LogInAccount();
         a.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         b.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         Assert.Equal(OpCode.HEART_BEAT_PACKAGE, a.Receive().Code);

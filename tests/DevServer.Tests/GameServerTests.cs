@@ -18,10 +18,7 @@ public sealed class GameServerTests : IDisposable
     private RawClient LoggedIn()
     {
         var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        var (code, record) = c.Receive();
-        Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, code);
-        Assert.Equal(24, ((AccountLoginOverseaRes)record).serverKey.Length);
+        Assert.Equal(24, c.LogInAccount().serverKey.Length);
         return c;
     }
 
@@ -48,8 +45,7 @@ public sealed class GameServerTests : IDisposable
     public void A_character_in_the_game_asking_for_its_reminders_hears_that_there_are_none()
     {
         using var c = LoggedIn();
-        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
-        c.Receive();
+        c.Relogin(7);
         c.Send(OpCode.NOTIFICATION_MESSAGE, new GetNotificationReq());
         var (code, record) = c.Receive();
         Assert.Equal(OpCode.NOTIFICATION_MESSAGE, code);
@@ -61,11 +57,9 @@ public sealed class GameServerTests : IDisposable
     {
         _server.Accounts.AddPlayer("u1", 8);
         using var c = LoggedIn();
-        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
-        c.Receive();
+        c.Relogin(7);
         using var other = LoggedIn();
-        other.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 8 });
-        other.Receive();
+        other.Relogin(8);
         _server.Game.Sessions.Single(s => s.PlayerId == 8).RunningBattle = (3001, 103);
         var ask = new GetPlayerStateReq();
         ask.playerIds.AddRange([8, 7, 99]);
@@ -169,12 +163,7 @@ public sealed class CharacterGateTests : IDisposable
     {
         _server.Accounts.Grant(uid, "secret");
         _server.Accounts.AddPlayer(uid, player);
-        var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = uid, accessToken = "secret" });
-        c.Receive();
-        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = player });
-        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
-        return c;
+        return RawClient.InGame(_server.Game.Port, player, uid);
     }
 
     [Fact]

@@ -48,9 +48,8 @@ public sealed class KeptStateTests : IDisposable
     /// <summary>Logs the account and its character in; answers the done list the login told.</summary>
     private static string LogIn(RawClient c, long player)
     {
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        Next<AccountLoginOverseaRes>(c, OpCode.ACCOUNT_LOGIN_OVERSEA);
-        c.Send(OpCode.LOGIN, new LoginReq { playerId = player });
+        c.LogInAccount();
+        c.LogInCharacter(player);
         return Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP).stepDesc;
     }
 

@@ -24,11 +24,7 @@ public sealed class MapContentServerTests : IDisposable
     {
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", 7);
-        _c = new RawClient(_server.Game.Port);
-        _c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        _c.Receive();
-        _c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
-        _c.Receive();
+        _c = RawClient.InGame(_server.Game.Port, 7);
         _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
         Next<SendToMapRes>(OpCode.SEND_TO_MAP);
         Next<PlayerChangeMapRes>(OpCode.MAP_PLAYER_CHANGE);

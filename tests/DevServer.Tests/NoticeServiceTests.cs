@@ -54,13 +54,7 @@ public sealed class NoticeServiceTests : IDisposable
         Assert.Equal(_server.Http.BaseUrl + "notices/board/{0}.json", (string)url["announcement_url"]!);
     }
 
-    private RawClient LoggedIn()
-    {
-        var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, c.Receive().Code);
-        return c;
-    }
+    private RawClient LoggedIn() => RawClient.LoggedIn(_server.Game.Port);
 
     [Fact]
     public void The_timed_activities_come_from_the_activity_table_and_need_a_login()

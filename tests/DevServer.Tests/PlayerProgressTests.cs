@@ -78,8 +78,7 @@ public sealed class PlayerProgressTests : IDisposable
         var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
         Assert.Equal(3, server.Game.GrantExp(id, 25).NewLevel);
         using var c = new RawClient(server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        Assert.Equal(3, Assert.Single(((AccountLoginOverseaRes)c.Receive().Record).accountRoles).attrs.Single(a => a.flag == PlayerProgress.LevelProperty).value);
+        Assert.Equal(3, Assert.Single(c.LogInAccount().accountRoles).attrs.Single(a => a.flag == PlayerProgress.LevelProperty).value);
     }
 
     [Fact]
@@ -88,11 +87,7 @@ public sealed class PlayerProgressTests : IDisposable
         using var server = new LocalServer(new DevServerOptions());
         server.Accounts.Grant("u1", "secret");
         server.Accounts.AddPlayer("u1", 7);
-        using var c = new RawClient(server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        c.Receive();
-        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
-        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
+        using var c = RawClient.InGame(server.Game.Port, 7);
 
         c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "1_first_task_finished", stepDesc = "1" });
         Assert.Equal("1", ((UploadGuideStepRes)c.Receive().Record).stepDesc);

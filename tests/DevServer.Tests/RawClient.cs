@@ -69,6 +69,13 @@ internal sealed class RawClient : IDisposable
         Assert.Equal(0, ((ReconnectionRes)record).result);
     }
 
+    /// <summary>Logs the logged-in account's character in (its answer taken); what the login then sends is the caller's to read.</summary>
+    public void LogInCharacter(long player)
+    {
+        Send(OpCode.LOGIN, new LoginReq { playerId = player });
+        Assert.Equal(OpCode.LOGIN, Receive().Code);
+    }
+
     /// <summary>What the next read finds once the server has closed: no frame.</summary>
     public FrameReadResult ReadEnd() => _reader.Read(_pad);
 

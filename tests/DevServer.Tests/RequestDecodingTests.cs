@@ -20,9 +20,7 @@ public sealed class RequestDecodingTests : IDisposable
         var seen = new ConcurrentDictionary<short, object?>();
         _server.Game.Handled += (_, code, record) => seen[code] = record;
         _server.Accounts.Grant("u1", "token");
-        using var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "token" });
-        c.Receive();
+        using var c = RawClient.LoggedIn(_server.Game.Port, token: "token");
 
         // The account logins change the pad; they are tested on their own.
         var requests = ProtocolTable.Entries
@@ -43,10 +41,7 @@ public sealed class RequestDecodingTests : IDisposable
     private RawClient LoggedIn()
     {
         _server.Accounts.Grant("u1", "token");
-        var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "token" });
-        c.Receive();
-        return c;
+        return RawClient.LoggedIn(_server.Game.Port, token: "token");
     }
 
     public static TheoryData<string, string, string[]> Bodies => new()

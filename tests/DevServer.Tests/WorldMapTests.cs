@@ -45,15 +45,7 @@ public sealed class WorldMapTests : IDisposable
         Assert.True(inside.Count == 0, string.Join('\n', inside));
     }
 
-    private RawClient InGame(string uid, string token, long player)
-    {
-        var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = uid, accessToken = token });
-        c.Receive();
-        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = player });
-        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
-        return c;
-    }
+    private RawClient InGame(string uid, string token, long player) => RawClient.InGame(_server.Game.Port, player, uid, token);
 
     private static T Next<T>(RawClient c, short code)
     {
@@ -159,9 +151,7 @@ public sealed class WorldMapTests : IDisposable
         a.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean() });
         Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(a, OpCode.RESULT_ERROR).errorCode);
 
-        using var fresh = new RawClient(_server.Game.Port);
-        fresh.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u2", accessToken = "other" });
-        fresh.Receive();
+        using var fresh = RawClient.LoggedIn(_server.Game.Port, "u2", "other");
         fresh.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
         Assert.Equal(ServerError.NotLoggedIn, Next<ResultErrorRes>(fresh, OpCode.RESULT_ERROR).errorCode);
     }
@@ -187,10 +177,8 @@ public sealed class WorldLoginTests : IDisposable
         _server.Accounts.Grant("u1", "secret");
         var id = _server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
         using var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        c.Receive();
-        c.Send(OpCode.LOGIN, new LoginReq { playerId = id });
-        Assert.Equal(OpCode.LOGIN, c.Receive().Code);
+        c.LogInAccount();
+        c.LogInCharacter(id);
         var (code, record) = c.Receive();
         Assert.Equal(OpCode.SEND_TO_MAP, code);
         var at = (SendToMapRes)record;
@@ -203,10 +191,8 @@ public sealed class WorldLoginTests : IDisposable
     private static (RawClient Client, SendToMapRes At) LogIn(LocalServer server, long id)
     {
         var c = new RawClient(server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        c.Receive();
-        c.Send(OpCode.LOGIN, new LoginReq { playerId = id });
-        Assert.Equal(OpCode.LOGIN, c.Receive().Code);
+        c.LogInAccount();
+        c.LogInCharacter(id);
         var (code, record) = c.Receive();
         Assert.Equal(OpCode.SEND_TO_MAP, code);
         Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
@@ -281,10 +267,9 @@ public sealed class WorldLoginTests : IDisposable
         _server.Accounts.Grant("u1", "secret");
         var id = _server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
         using var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        c.Receive();
-        c.Send(OpCode.LOGIN, new LoginReq { playerId = id });
-        Assert.Equal([OpCode.LOGIN, OpCode.SEND_TO_MAP, OpCode.MAP_PLAYER_CHANGE], new[] { c.Receive().Code, c.Receive().Code, c.Receive().Code });
+        c.LogInAccount();
+        c.LogInCharacter(id);
+        Assert.Equal([OpCode.SEND_TO_MAP, OpCode.MAP_PLAYER_CHANGE], new[] { c.Receive().Code, c.Receive().Code });
         var (code, record) = c.Receive();
         Assert.Equal(OpCode.ATTRIBUTE_CHANGE, code);
         var start = (AttributeChangeRes)record;
@@ -318,8 +303,7 @@ public sealed class WorldLoginTests : IDisposable
 
         // The account's character list shows the level reached.
         using var again = new RawClient(_server.Game.Port);
-        again.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        var role = Assert.Single(((AccountLoginOverseaRes)again.Receive().Record).accountRoles);
+        var role = Assert.Single(again.LogInAccount().accountRoles);
         Assert.Equal(3, role.attrs.Single(a => a.flag == 107).value);
     }
 }

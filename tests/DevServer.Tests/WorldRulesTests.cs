@@ -16,15 +16,7 @@ public sealed class WorldRulesTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    private RawClient InGame()
-    {
-        var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        Assert.Equal(OpCode.ACCOUNT_LOGIN_OVERSEA, c.Receive().Code);
-        c.Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = 7 });
-        Assert.Equal(0, ((ReconnectionRes)c.Receive().Record).result);
-        return c;
-    }
+    private RawClient InGame() => RawClient.InGame(_server.Game.Port, 7);
 
     [Fact]
     public void A_skill_used_while_exploring_is_answered_with_result_zero_and_its_id_and_one_without_an_id_is_refused()
@@ -45,9 +37,7 @@ public sealed class WorldRulesTests : IDisposable
     [InlineData(OpCode.BATTLE_CREATE_INSTANCE)]
     public void Skills_and_campaigns_need_a_character_in_the_game(short code)
     {
-        using var c = new RawClient(_server.Game.Port);
-        c.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = "u1", accessToken = "secret" });
-        c.Receive();
+        using var c = RawClient.LoggedIn(_server.Game.Port);
         c.Send(code, code == OpCode.START_SKILL ? new StartSkillReq { skillId = 1 } : new ChallengeInstanceReq { campaignId = 4100 });
         Assert.Equal(ServerError.NotLoggedIn, ((ResultErrorRes)c.Receive().Record).errorCode);
     }
