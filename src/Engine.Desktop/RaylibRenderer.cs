@@ -757,8 +757,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         };
     }
 
-    /// <summary>The passes of a frame's mesh draws: the opaque meshes, then the ground, then see-through meshes.</summary>
-    private const int OpaquePass = 0, GroundPass = 1, SeeThroughPass = 2;
+    /// <summary>
+    /// The passes of a frame's mesh draws: the opaque plain meshes (the maps' scenery), the ground, the other opaque meshes
+    /// (primitives, skinned parts), then see-through meshes. The plain meshes, the ground and the rest keep the order
+    /// they had before the passes sorted within them: where two surfaces meet at one depth the later one shows (the
+    /// depth test passes on equal), so which shows stays as it was.
+    /// </summary>
+    private const int PlainPass = 0, GroundPass = 1, OpaquePass = 2, SeeThroughPass = 3;
 
     private SceneDraw[] _draws = new SceneDraw[128];
     private DrawOrder.Entry[] _order = new DrawOrder.Entry[128];
@@ -803,14 +808,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 {
                     if (Culled(bounds, world)) continue;
                     draw.Model = model;
-                    AddDraw(draw, bounds);
+                    AddDraw(draw, bounds, PlainPass);
                 }
                 continue;
             }
             var (whole, wholeBounds) = PlainModel(plain);
             if (whole.MeshCount == 0 || Culled(wholeBounds, world)) continue;
             draw.Model = whole;
-            AddDraw(draw, wholeBounds);
+            AddDraw(draw, wholeBounds, PlainPass);
         }
         if (!sharpOnly && Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
         {
@@ -848,6 +853,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
             if (sharpOnly && !cam.InFocus(r.Transform.Position)) continue;
             var tint = r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White);
+            var first = _drawCount;
             foreach (var part in mesh.Parts)
             {
                 Model model;
@@ -875,6 +881,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                     UvRect = part.Primitive != null ? part.UvRect : WholeTexture, Color = ToRl(part.Color * tint),
                 }, bounds);
             }
+            KeepTogether(first);
         }
         if (NearFirst) DrawOrder.Sort(_order.AsSpan(0, _drawCount));
     }
@@ -888,7 +895,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Array.Resize(ref _order, _drawCount * 2);
         }
         var key = 0f;
-        if (NearFirst && pass == OpaquePass)
+        if (NearFirst && pass is OpaquePass or PlainPass)
         {
             // A mesh that is not wholly opaque blends with what stands behind it: after the opaque ones, farthest first.
             if (draw.Color.A < 255)
@@ -902,6 +909,23 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _draws[_drawCount] = draw;
         _order[_drawCount] = new DrawOrder.Entry(pass, key, _drawCount);
         _drawCount++;
+    }
+
+    /// <summary>
+    /// The parts of one figure, added from <paramref name="first"/> on, share the key of its nearest part in each pass, so
+    /// they keep their order among themselves (parts touching at one depth show as before) and go in as one.
+    /// </summary>
+    private void KeepTogether(int first)
+    {
+        if (!NearFirst) return;
+        for (var pass = OpaquePass; pass <= SeeThroughPass; pass++)
+        {
+            var key = float.PositiveInfinity;
+            for (var i = first; i < _drawCount; i++)
+                if (_order[i].Pass == pass) key = MathF.Min(key, _order[i].Key);
+            for (var i = first; i < _drawCount; i++)
+                if (_order[i].Pass == pass) _order[i] = _order[i] with { Key = key };
+        }
     }
 
     /// <summary>Whether blending is off for the opaque meshes being drawn (<see cref="OpaqueUnblended"/>).</summary>

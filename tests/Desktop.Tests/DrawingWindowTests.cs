@@ -27,8 +27,9 @@ public sealed partial class DrawingWindowTests
         // Game time all but stands still from frame to frame, so the two shots, one frame apart, show the same moment.
         File.WriteAllLines(script,
         [
-            // The figures' bodies are merged over their first frames: both shots come after that.
+            // The figures' bodies are merged over their first frames (on another thread): both shots come after that.
             "frames 200",
+            "until merging=0 1800",
             "pace lean 3",
             "shot " + lean,
             "shaders general",

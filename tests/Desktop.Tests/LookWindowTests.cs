@@ -107,6 +107,8 @@ public sealed class LookWindowTests
             "wait " + player + " 3000",
             "dismiss image-CloseButton 90",
             "frames 40",
+            // The figures' merged bodies land a few frames after they show, on the clock or not: the shots come after.
+            "until merging=0 1800",
             "state look-town",
             // The clock stopped for the shots, so that the town drawn as before (every way of saving the scene's
             // pixels switched back) can be held to the same pixels.
@@ -123,6 +125,7 @@ public sealed class LookWindowTests
             "until battle=1 1800",
             "wait SkillIcon_600001 900",
             "frames 30",
+            "until merging=0 1800",
             "state look-battle",
             "timescale 0",
             "shot " + Shot("look-battle"),

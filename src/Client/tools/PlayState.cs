@@ -110,6 +110,8 @@ public static class PlayState
         // The scenery the battle field is dressed with: how many things stand on its ground ("-" outside a battle or off a terrain).
         Add("details", player?.PlayerApp.ModuleManager.GetModules("BattleModule")?.OfType<Client.Battle.BattleModule>().FirstOrDefault()?.SceneController?.Environment is { Details: { } dressed }
             ? Number(dressed.Children.Count(c => c.ActiveInHierarchy)) : "-");
+        // Whether an avatar is being merged or waits for it (its body changes when the merge lands, also with the clock stopped).
+        Add("merging", AvatarCombineHelper.Merging ? "1" : "0");
         return fields;
     }
 

@@ -22,6 +22,10 @@ public static class FrameDelegate
         return obj;
     }
 
+    /// <summary>The hidden service object if it stands, without making one.</summary>
+    public static SceneObject? HiddenObjectIfAny =>
+        _hiddenNonDestroyGameObject is { IsDestroyed: false, IsDestroyPending: false } live ? live : null;
+
     /// <summary>Destroys the hidden object with every service on it; they start again empty on next use.</summary>
     public static void DestroyHiddeObject()
     {

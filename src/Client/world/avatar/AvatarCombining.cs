@@ -305,6 +305,9 @@ public sealed class AvatarCombineBehaviour : Behaviour
     public IReadOnlyList<Avatarr> AvatarList => _avatarList;
     public IReadOnlyList<Avatarr> TmpAvatarList => _tmpAvatarList;
 
+    /// <summary>Whether no avatar is being merged or waits for its turn.</summary>
+    public bool Idle => !Combining && _avatarList.Count == 0 && _tmpAvatarList.Count == 0;
+
     /// <summary>The avatar being merged now, if any.</summary>
     public Avatarr? Current { get; private set; }
 
@@ -400,6 +403,9 @@ public sealed class AvatarCombineHelper
 
     /// <summary>The queue on the hidden persistent object, added there on first use.</summary>
     public static AvatarCombineBehaviour Queue => FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<AvatarCombineBehaviour>();
+
+    /// <summary>Whether the queue merges an avatar now or has one waiting (false where no queue was ever made).</summary>
+    public static bool Merging => FrameDelegate.HiddenObjectIfAny?.GetComponent<AvatarCombineBehaviour>() is { Idle: false };
 
     public void Combine() => _avatarCombineBehaviour.Combine(_avatar);
 
