@@ -828,11 +828,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Color = ToRl(ground != null ? Engine.Color.White : terrain.Color),
             }, default, GroundPass);
         }
+        // A model built of primitives has them side by side under one parent: they go in together, as a figure's parts do.
+        Transform? built = null;
+        var modelFirst = _drawCount;
         for (var k = 0; k < meshes.Count; k++)
         {
             var r = meshes[k];
             if (!Visible(cam, r.SceneObject) || (sharpOnly && !cam.InFocus(r.Transform.Position))) continue;
             if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: not null }) continue;
+            if (r.Transform.Parent is not { } parent || !ReferenceEquals(parent, built))
+            {
+                built = r.Transform.Parent;
+                modelFirst = _drawCount;
+            }
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var bounds = _modelBounds[r.Mesh];
             if (Culled(bounds, world)) continue;
@@ -845,15 +853,24 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Receiving = _shadowed && InShadowBox(bounds, world),
                 Color = color,
             }, bounds);
+            KeepTogether(modelFirst);
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
+        // The renderers of one figure (its body and what it wears) stand side by side under one parent: their parts go
+        // in together.
+        Transform? figure = null;
+        var first = _drawCount;
         for (var k = 0; k < skinned.Count; k++)
         {
             var r = skinned[k];
             if (r.SharedMesh is not { } mesh || !Visible(cam, r.SceneObject)) continue;
             if (sharpOnly && !cam.InFocus(r.Transform.Position)) continue;
             var tint = r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White);
-            var first = _drawCount;
+            if (r.Transform.Parent is not { } parent || !ReferenceEquals(parent, figure))
+            {
+                figure = r.Transform.Parent;
+                first = _drawCount;
+            }
             foreach (var part in mesh.Parts)
             {
                 Model model;

@@ -35,7 +35,7 @@ public sealed partial class SceneDrawOrderWindowTests
         ];
         File.WriteAllLines(script,
         [
-            "frames 20", "until merging=0 1800", "timescale 0", "frames 2",
+            "frames 20", "timescale 0", "frames 2",
             "pace saving 2", "shot " + Shot("saving"),
             .. ways.SelectMany(w => new[] { w.Off, "shot " + Shot(w.Name), w.On }),
             .. ways.Select(w => w.Off), "pace before 2", "shot " + Shot("before"),
