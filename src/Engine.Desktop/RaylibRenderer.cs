@@ -1131,9 +1131,18 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Uploads the triangles given by their first corners (every triangle when null), in that order.</summary>
     private Model UploadPlain(StaticMesh mesh, int[]? firstCorners)
     {
-        var v = mesh.Vertices;
-        var tris = mesh.Triangles;
-        var uvs = mesh.Uv;
+        var m = FlatMesh(mesh.Vertices, mesh.Triangles, mesh.Uv, firstCorners);
+        Raylib.UploadMesh(ref m, false);
+        return Load(m);
+    }
+
+    /// <summary>
+    /// A mesh of the triangles given by their first corners (every whole triangle when null), in that order, each with
+    /// its own three corners and its flat normal (clockwise seen from outside in the engine's left-handed space), not
+    /// uploaded yet; a corner without a texture coordinate takes (0, 0).
+    /// </summary>
+    private static Mesh FlatMesh(ReadOnlySpan<Vector3> v, ReadOnlySpan<int> tris, Vector2[]? uvs, int[]? firstCorners)
+    {
         var count = firstCorners?.Length * 3 ?? tris.Length / 3 * 3;
         var m = new Mesh(count, count / 3);
         m.AllocVertices();
@@ -1150,7 +1159,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 var a = v[tris[i]];
                 var b = v[tris[i + 1]];
                 var c = v[tris[i + 2]];
-                // Flat normals, clockwise seen from outside, as the model parts.
                 var n = Vector3.Cross(b - a, c - a);
                 n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
                 for (var k = 0; k < 3; k++)
@@ -1159,13 +1167,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                     var p = v[at];
                     pv[(j + k) * 3] = p.X; pv[(j + k) * 3 + 1] = p.Y; pv[(j + k) * 3 + 2] = p.Z;
                     pn[(j + k) * 3] = n.X; pn[(j + k) * 3 + 1] = n.Y; pn[(j + k) * 3 + 2] = n.Z;
-                    var uv = at < uvs.Length ? uvs[at] : Vector2.Zero;
+                    // The engine counts v from the bottom of a texture, raylib from its top.
+                    var uv = uvs != null && at < uvs.Length ? uvs[at] : Vector2.Zero;
                     pt[(j + k) * 2] = uv.X; pt[(j + k) * 2 + 1] = 1f - uv.Y;
                 }
             }
         }
-        Raylib.UploadMesh(ref m, false);
-        return Load(m);
+        return m;
     }
 
     /// <summary>Lets go of the plain meshes' copies that no frame drew for two seconds' worth of frames.</summary>
@@ -1302,37 +1310,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private Model PartModel(SkinPart part)
     {
         if (_partModels.TryGetValue(part, out var model)) return model;
-        var v = part.Vertices ?? [];
-        var tris = part.Triangles ?? [];
-        var uvs = part.Uvs;
-        var mesh = new Mesh(tris.Length, tris.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        unsafe
-        {
-            var pv = mesh.Vertices;
-            var pn = mesh.Normals;
-            var pt = mesh.TexCoords;
-            for (var i = 0; i + 2 < tris.Length; i += 3)
-            {
-                var a = v[tris[i]];
-                var b = v[tris[i + 1]];
-                var c = v[tris[i + 2]];
-                // Flat normals; clockwise seen from outside in a left-handed space.
-                var n = Vector3.Cross(b - a, c - a);
-                n = n == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(n);
-                for (var k = 0; k < 3; k++)
-                {
-                    var p = k == 0 ? a : k == 1 ? b : c;
-                    pv[(i + k) * 3] = p.X; pv[(i + k) * 3 + 1] = p.Y; pv[(i + k) * 3 + 2] = p.Z;
-                    pn[(i + k) * 3] = n.X; pn[(i + k) * 3 + 1] = n.Y; pn[(i + k) * 3 + 2] = n.Z;
-                    // The engine counts v from the bottom of a texture, raylib from its top.
-                    var uv = uvs != null && tris[i + k] < uvs.Length ? uvs[tris[i + k]] : Vector2.Zero;
-                    pt[(i + k) * 2] = uv.X; pt[(i + k) * 2 + 1] = 1f - uv.Y;
-                }
-            }
-        }
+        var mesh = FlatMesh(part.Vertices ?? [], part.Triangles ?? [], part.Uvs, null);
         _partBounds[part] = MeshBounds(mesh);
         Raylib.UploadMesh(ref mesh, false);
         model = Load(mesh);

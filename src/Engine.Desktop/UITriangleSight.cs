@@ -177,6 +177,25 @@ public sealed class UIOccluders
     }
 
     /// <summary>
+    /// The two corners the triangles (<paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>) and
+    /// (<paramref name="d"/>, <paramref name="e"/>, <paramref name="f"/>) share, when they share exactly two: a
+    /// rectangle's diagonal.
+    /// </summary>
+    internal static bool SharedDiagonal(int a, int b, int c, int d, int e, int f, out int s0, out int s1)
+    {
+        int shared = 0;
+        s0 = s1 = -1;
+        foreach (var x in (ReadOnlySpan<int>)[a, b, c])
+            if (x == d || x == e || x == f)
+            {
+                if (shared == 0) s0 = x;
+                else s1 = x;
+                shared++;
+            }
+        return shared == 2 && s0 != s1;
+    }
+
+    /// <summary>
     /// The rectangle two triangles (six indices from <paramref name="first"/>) make when together they are exactly an
     /// upright rectangle whose corners are opaque and, with a picture, whose texels are all opaque; else null.
     /// </summary>
@@ -185,16 +204,7 @@ public sealed class UIOccluders
         if (textured && texels == null) return null;
         var ind = list.Indices;
         int a = ind[first], b = ind[first + 1], c = ind[first + 2], d = ind[first + 3], e = ind[first + 4], f = ind[first + 5];
-        // The corners the two triangles share: exactly two, and opposite (the rectangle's diagonal).
-        int shared = 0, s0 = -1, s1 = -1;
-        foreach (var x in (ReadOnlySpan<int>)[a, b, c])
-            if (x == d || x == e || x == f)
-            {
-                if (shared == 0) s0 = x;
-                else s1 = x;
-                shared++;
-            }
-        if (shared != 2 || s0 == s1) return null;
+        if (!SharedDiagonal(a, b, c, d, e, f, out var s0, out var s1)) return null;
         var p = list.Vertices;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
@@ -279,16 +289,7 @@ public readonly record struct UIQuad(UIVertex X0Y0, UIVertex X1Y0, UIVertex X0Y1
     {
         var ind = list.Indices;
         int a = ind[first], b = ind[first + 1], c = ind[first + 2], d = ind[first + 3], e = ind[first + 4], f = ind[first + 5];
-        // The corners the two triangles share: exactly two, the rectangle's diagonal; each triangle has one alone.
-        int shared = 0, s0 = -1, s1 = -1;
-        foreach (var x in (ReadOnlySpan<int>)[a, b, c])
-            if (x == d || x == e || x == f)
-            {
-                if (shared == 0) s0 = x;
-                else s1 = x;
-                shared++;
-            }
-        if (shared != 2 || s0 == s1) return null;
+        if (!UIOccluders.SharedDiagonal(a, b, c, d, e, f, out var s0, out var s1)) return null;
         var n0 = a != s0 && a != s1 ? a : b != s0 && b != s1 ? b : c;
         var n1 = d != s0 && d != s1 ? d : e != s0 && e != s1 ? e : f;
         if (n0 == n1) return null;
