@@ -49,6 +49,9 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             "wait MiniMapContent 3000",
             "frames 90",
             "state arrived-1010",
+            // From the gate's arrival towards the town's middle first: the toad roams round its spot, and the shorter the
+            // walk after the tap on it, the nearer it still stands where the tap found it.
+            "walkto 5 0", "walkto 1 -2",
             "wait 3014 900",
             "click 3014",
             "dismiss button-Fight 900",
