@@ -838,6 +838,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: not null }) continue;
             if (r.Transform.Parent is not { } parent || !ReferenceEquals(parent, built))
             {
+                KeepTogether(modelFirst);
                 built = r.Transform.Parent;
                 modelFirst = _drawCount;
             }
@@ -853,8 +854,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Receiving = _shadowed && InShadowBox(bounds, world),
                 Color = color,
             }, bounds);
-            KeepTogether(modelFirst);
         }
+        KeepTogether(modelFirst);
         var skinned = SkinnedMeshRenderer.AllEnabled;
         // The renderers of one figure (its body and what it wears) stand side by side under one parent: their parts go
         // in together.
@@ -868,6 +869,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var tint = r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White);
             if (r.Transform.Parent is not { } parent || !ReferenceEquals(parent, figure))
             {
+                KeepTogether(first);
                 figure = r.Transform.Parent;
                 first = _drawCount;
             }
@@ -898,8 +900,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                     UvRect = part.Primitive != null ? part.UvRect : WholeTexture, Color = ToRl(part.Color * tint),
                 }, bounds);
             }
-            KeepTogether(first);
         }
+        KeepTogether(first);
         if (NearFirst) DrawOrder.Sort(_order.AsSpan(0, _drawCount));
     }
 
@@ -929,8 +931,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The parts of one figure, added from <paramref name="first"/> on, share the key of its nearest part in each pass, so
-    /// they keep their order among themselves (parts touching at one depth show as before) and go in as one.
+    /// The parts of one figure or model, added from <paramref name="first"/> on (called once its last is in), share the
+    /// key of its nearest part in each pass, so they keep their order among themselves (parts touching at one depth show
+    /// as before) and go in as one.
     /// </summary>
     private void KeepTogether(int first)
     {
