@@ -567,6 +567,42 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// </summary>
     private void ClickInWorld(SceneObject target)
     {
+        // The game says what each tap of the world landed on. When it was not the figure the script saw there (a figure moved in front of it
+        // between the aim and the press, and the tap opened the own role's emote ring or started a walk), the tap is
+        // undone as far as a player would (the ring closed) and made again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var controller = Explore()?.Controller;
+            var before = controller?.Taps ?? 0;
+            var (at, seen) = TapInWorld(target);
+            if (!seen || controller == null || controller.Taps == before || Reached(controller.LastTapped, target)) return;
+            var other = controller.LastTapped?.Name ?? "nothing";
+            if (attempt == WorldTapAttempts)
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"{WorldTapAttempts} taps on \"{target.Name}\" reached {other} instead (the last at {at.X:0},{at.Y:0})"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: the tap on {target.Name} at {at.X:0},{at.Y:0} reached {other}; tapping again"));
+            if (Explore() is { EmotePanel: not null } explore) explore.RemoveEmotePanel();
+            _driver.Frame();
+        }
+    }
+
+    /// <summary>How many times a tap on a figure of the world is made before the script gives up on reaching it.</summary>
+    private const int WorldTapAttempts = 3;
+
+    private static Client.Features.Explore.ExploreModule? Explore() =>
+        Client.Core.Game.Instance.MainPlayer?.PlayerApp.ModuleManager.GetLastModule("ExploreModule") as Client.Features.Explore.ExploreModule;
+
+    private static bool Reached(SceneObject? hit, SceneObject target)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
+
+    /// <summary>One tap on the figure (<see cref="ClickInWorld"/>): the screen point it was made at, and whether the figure
+    /// showed there.</summary>
+    private (System.Numerics.Vector2 At, bool Seen) TapInWorld(SceneObject target)
+    {
         var scale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0;
         try
@@ -578,7 +614,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 if (OpenAim(target) is { } open)
                 {
                     _driver.Click(open);
-                    return;
+                    return (open, true);
                 }
                 Engine.Time.TimeScale = scale;
                 _driver.Frame();
@@ -589,13 +625,16 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 if (ShowingPoint(target) is { } seen)
                 {
                     _driver.Click(seen);
-                    return;
+                    return (seen, true);
                 }
                 Engine.Time.TimeScale = scale;
                 _driver.Frame();
                 Engine.Time.TimeScale = 0;
             }
-            _driver.Click(ScreenPointOf(target));
+            var guess = ScreenPointOf(target);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: no part of {target.Name} in view; tapping its aim point {guess.X:0},{guess.Y:0}"));
+            _driver.Click(guess);
+            return (guess, false);
         }
         finally { Engine.Time.TimeScale = scale; }
     }
@@ -660,10 +699,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     private static bool Reaches(Camera cam, System.Numerics.Vector2 at, SceneObject target)
     {
         if (UiCovers(at)) return false;
-        if (!Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit)) return false;
-        for (var o = hit.SceneObject; o != null; o = o.Parent)
-            if (o == target) return true;
-        return false;
+        return Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit) && Reached(hit.SceneObject, target);
     }
 
     /// <summary>

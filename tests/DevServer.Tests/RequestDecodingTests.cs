@@ -17,20 +17,26 @@ public sealed class RequestDecodingTests : IDisposable
     [Fact]
     public void Every_request_the_client_sends_is_decoded_by_the_server_into_its_record()
     {
-        var seen = new ConcurrentDictionary<short, object?>();
-        _server.Game.Handled += (_, code, record) => seen[code] = record;
-        _server.Accounts.Grant("u1", "token");
-        using var c = RawClient.LoggedIn(_server.Game.Port, token: "token");
-
         // The account logins change the pad; they are tested on their own.
         var requests = ProtocolTable.Entries
             .Where(e => e.Request != null && e.Code is not (OpCode.ACCOUNT_LOGIN or OpCode.ACCOUNT_LOGIN_OVERSEA))
             .ToList();
+        var seen = new ConcurrentDictionary<short, object?>();
+        // The login's own request and every one sent after it.
+        using var all = new ManualResetEventSlim();
+        _server.Game.Handled += (_, code, record) =>
+        {
+            seen[code] = record;
+            if (seen.Count >= requests.Count + 1) all.Set();
+        };
+        _server.Accounts.Grant("u1", "token");
+        using var c = RawClient.LoggedIn(_server.Game.Port, token: "token");
+
         foreach (var e in requests)
             c.Send(e.Code, e.Request == typeof(string) ? "" : RecordFixture.Filled(e.Request!));
 
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (seen.Count < requests.Count + 1 && DateTime.UtcNow < until) Thread.Sleep(10);
+        // Only a bound for a server that never answers: the test goes on as soon as the last request is handled.
+        all.Wait(TimeSpan.FromMinutes(2));
         foreach (var e in requests)
         {
             Assert.True(seen.TryGetValue(e.Code, out var record), $"{e.Code} was not handled");

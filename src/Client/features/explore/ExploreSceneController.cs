@@ -115,10 +115,19 @@ public sealed class ExploreSceneController : IDisposable
         if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(true);
     }
 
+    /// <summary>How many taps the controller has taken, and what the last one landed on: the object its ray hit, or none
+    /// (the interface took it, or it hit nothing).</summary>
+    public int Taps { get; private set; }
+
+    /// <inheritdoc cref="Taps"/>
+    public SceneObject? LastTapped { get; private set; }
+
     /// <summary>A tap at a screen point; true when it started or steered a walk.</summary>
     public bool OnTap(Vector2 screen)
     {
         if (!Enabled || !ShouldResponse) return false;
+        Taps++;
+        LastTapped = null;
         if (GameServices.Get<IInterfacePointer>().TakesPointer(screen))
         {
             StopRun();
@@ -130,6 +139,7 @@ public sealed class ExploreSceneController : IDisposable
             EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit nothing"));
             return false;
         }
+        LastTapped = hit.SceneObject;
         EngineLog.Log(string.Create(CultureInfo.InvariantCulture, $"tap at {screen.X:0} {screen.Y:0} hit {hit.SceneObject?.Name ?? "the ground"} at {hit.Point.X:0.##} {hit.Point.Y:0.##} {hit.Point.Z:0.##}"));
         return TapAt(hit);
     }
