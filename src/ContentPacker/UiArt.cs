@@ -61,6 +61,8 @@ public static class UiArt
             pictures.Add(RuneIcon(name, job));
         foreach (var (name, type) in MonsterPortraitNames(tables))
             pictures.Add(MonsterPortrait(name, type));
+        foreach (var name in BuffIconNames(tables))
+            pictures.Add(BuffIcon(name));
         pictures.AddRange(BattleButtons());
         return pictures;
     }
@@ -289,6 +291,38 @@ public static class UiArt
             .OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => (g.Key, int.TryParse(Cell(g.First(), names, "job"), CultureInfo.InvariantCulture, out var job) ? job : 0))
             .ToList();
+    }
+
+    /// <summary>The icon names the buffs table's icons use, in name order.</summary>
+    public static IEnumerable<string> BuffIconNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_buffs", out var names)
+            .Select(r => icons.GetValueOrDefault(Cell(r, names, "icon"), ""))
+            .Where(n => n.Length > 0)
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>The glyph and colour of each buff's mark by the word in its icon name; a star on grey for any other.</summary>
+    private static readonly (string Word, Glyph Glyph, string Tint)[] BuffLooks =
+    [
+        ("might", Glyph.Sword, "C4563C"), ("guard", Glyph.Shield, "3F74C4"), ("rallied", Glyph.Flag, "D8A82A"),
+        ("pinned", Glyph.Arrow, "8A6A4A"), ("chilled", Glyph.Shard, "6AB8D8"), ("frostbound", Glyph.Shard, "4A8AC8"), ("burning", Glyph.Flame, "D9602E"),
+        ("warded", Glyph.Shield, "8E4FC4"), ("renewal", Glyph.Leaf, "3E9E52"), ("reeling", Glyph.Bolt, "B0A040"),
+    ];
+
+    /// <summary>A buff's mark over a battler (Icon/Buff): a disc in the buff's colour with a darker rim and its glyph.</summary>
+    public static Picture BuffIcon(string name)
+    {
+        var (glyph, tint) = BuffLooks.FirstOrDefault(l => name.Contains(l.Word, StringComparison.Ordinal)) is { Tint: not null } look
+            ? (look.Glyph, Hex(look.Tint)) : (Glyph.Star, Hex("9AA0A8"));
+        var c = new Canvas(IconSize, IconSize);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.48f), (_, _) => tint * 0.4f);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.40f), (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.75f, y));
+        DrawGlyph(c, glyph, edge: 0.05f, scale: 0.8f);
+        return c.ToPicture("Icon/Buff/" + name);
     }
 
     /// <summary>The portraits the monsters table's icons use (under Icon/Character), each with the highest monster type among its monsters.</summary>

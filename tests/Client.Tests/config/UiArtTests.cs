@@ -110,6 +110,7 @@ public sealed class UiArtTests
         "skill:skill_cleave:1", "skill:skill_quick_shot:2", "skill:skill_bone_arrow:0", "skill:skill_anything_else:3",
         "rune:skill_wide_arc:1", "rune:skill_keen_eye:2",
         "portrait:head_cave_wolf:1", "portrait:head_barrow_king:3", "portrait:head_anyone:4",
+        "buff:buff_burning", "buff:buff_renewal", "buff:buff_anything_else",
     ];
 
     private static UiArt.Picture Icon(string which) => which.Split(':') switch
@@ -121,6 +122,7 @@ public sealed class UiArtTests
         ["skill", var name, var job] => UiArt.SkillIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
         ["rune", var name, var job] => UiArt.RuneIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
         ["portrait", var name, var type] => UiArt.MonsterPortrait(name, int.Parse(type, System.Globalization.CultureInfo.InvariantCulture)),
+        ["buff", var name] => UiArt.BuffIcon(name),
         _ => UiArt.PropertyIcon("x", 32, new System.Numerics.Vector3(0.8f, 0.6f, 0.1f), UiArt.Glyph.Coin),
     };
 

@@ -49,7 +49,7 @@ public sealed class BuffConfigVO : BaseConfigVO
     [ConfigField("keep_ondie")] public int KeepOndie;
     [ConfigField("desc_key"), TextId] public int DescKey;
     [ConfigField("buff_group_id")] public int BuffGroupId;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Buff", "Icon/Skill/ui30", "Icon/Skill")] public int Icon;
     [ConfigField("buff_effect_id")] public int BuffEffectId;
     [ConfigField("limit_value")] public int LimitValue;
     [ConfigField("buff_change_description_key"), TextId(IdCell.PairKeys)] public string BuffChangeDescriptionKey = "";
