@@ -21,9 +21,11 @@ public sealed class CampaignsPeakWindowTests(ITestOutputHelper output)
             .. BattleFraming.Travel(1000, 480, 1004),
             .. CampaignRoad.Arrived(1004),
             // The ember imp (1500, defence 50) before the ash hound (1800); the hound (defence 60) before the cinder
-            // drake (20000, defence 150). The imp's guard lies between it and the drake: the drake is tapped from the
-            // ground right of the imp's guard, away from it (and from the barrow gate's column, which a tap through would hit).
-            .. road.Battle(game, new CampaignRoad.Fight(3007, [3200, 3100])),
+            // drake (20000, defence 150). The imp stands behind the arrival point, where the role hides it: it is tapped
+            // from the ground nearer the camera, outside its guard. The imp's guard lies between it and the drake: the
+            // drake is tapped from the ground right of the imp's guard, away from it (and from the barrow gate's column,
+            // which a tap through would hit).
+            .. road.Battle(game, new CampaignRoad.Fight(3007, [3200, 3100], Clear: (4, -12))),
             .. road.Battle(game, new CampaignRoad.Fight(3008, [21710, 21620], Clear: (12, 8), Closeup: true)),
             "quit",
         ]);
