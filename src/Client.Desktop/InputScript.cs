@@ -567,9 +567,9 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// </summary>
     private void ClickInWorld(SceneObject target)
     {
-        // The game says what each tap of the world landed on. When it was not the figure the script saw there (a figure moved in front of it
-        // between the aim and the press, and the tap opened the own role's emote ring or started a walk), the tap is
-        // undone as far as a player would (the ring closed) and made again.
+        // The game says what each tap of the world landed on. When it was not the figure the script saw there (a figure
+        // moved in front of it between the aim and the press, and the tap opened the own role's emote ring or started a
+        // walk), the tap is undone as far as a player would (the ring closed) and made again.
         for (var attempt = 1; ; attempt++)
         {
             var controller = Explore()?.Controller;
@@ -763,9 +763,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         if (s.Z <= 0) return true;
         if (UiCovers(new System.Numerics.Vector2(s.X, s.Y))) return false;
         if (!Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit)) return true;
-        for (var o = hit.SceneObject; o != null; o = o.Parent)
-            if (o == target) return true;
-        return hit.IsGround;
+        return Reached(hit.SceneObject, target) || hit.IsGround;
     }
 
     private static System.Numerics.Vector2 ScreenPointOf(SceneObject o) =>
