@@ -17,7 +17,7 @@ namespace Client.Desktop;
 /// and "bytes LABEL N" runs N frames and prints "bytes LABEL: B over N frames, F allocated" with the bytes the main
 /// thread allocated in them (B) and how many of the frames allocated at all (F), then a line "bytes LABEL from WHAT: B in N"
 /// for each part of the frame that allocated (a behaviour's hook, a host system, drawing, routines) with how often it did;
-/// "pace LABEL N" runs N frames paced as a player's window paces them and prints their frames a second, the process's CPU time a frame (and, on Linux, the main thread's and the software rasterizer's threads' shares) and the meshes drawn and culled;
+/// "pace LABEL N" runs N frames paced as a player's window paces them and prints their frames a second, the process's CPU time a frame (and, on Linux, the main thread's and the software rasterizer's threads' shares) and the meshes drawn and culled and the draws they took;
 /// "culling off" and "culling on" draw meshes outside the view or leave them out again, and "shaders general" and
 /// "shaders specialised" draw every mesh with the one shader that has every part of a surface or with one made for
 /// the parts it uses, "order near" and "order as-is" draw the opaque meshes nearest first or in the order they come,
@@ -320,6 +320,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("backfaces needs culled or drawn"),
                 };
                 return true;
+            case "figures":
+                host.DesktopRenderer.JoinParts = rest switch
+                {
+                    "joined" => true,
+                    "apart" => false,
+                    _ => throw new FormatException("figures needs joined or apart"),
+                };
+                return true;
             case "timescale":
                 // The game's clock slowed, stopped (0) or sped up: a still scene to compare the frames of two ways of drawing it.
                 Engine.Time.TimeScale = float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var timeScale) && timeScale is >= 0 and <= 100
@@ -405,7 +413,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// <summary>
     /// Runs <paramref name="count"/> frames as the window paces them and tells how fast they went: frames a
     /// second, the process's CPU time a frame (every thread: the software rasterizer's too) and the meshes
-    /// drawn and left out as outside the view a frame, and the meshes drawn into the shadow map a frame.
+    /// drawn and left out as outside the view a frame, the meshes drawn into the shadow map a frame and the draws
+    /// the scene's meshes took a frame.
     /// </summary>
     private string Pace(string label, int count)
     {
@@ -417,7 +426,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         var paced = host.Paced;
         host.Paced = true;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        long drawn = 0, culled = 0, casters = 0;
+        long drawn = 0, culled = 0, casters = 0, draws = 0;
         try
         {
             for (var i = 0; i < count; i++)
@@ -427,6 +436,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 drawn += d;
                 culled += c;
                 casters += host.DesktopRenderer.LastFrameShadows.Casters;
+                draws += host.DesktopRenderer.LastFrameMeshDraws;
             }
         }
         finally
@@ -441,7 +451,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             ? string.Create(CultureInfo.InvariantCulture, $"; of the CPU a frame the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1}")
             : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows{split}");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows, {draws / (double)count:F0} mesh draws{split}");
     }
 
     /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>

@@ -31,10 +31,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        #if PARTS
+        // A run of a figure's parts in one draw: each vertex reads its part's matrices, rectangle and colour by the
+        // part's number in its second texture coordinate.
+        in vec2 vertexTexCoord2;
+        uniform mat4 partMvp[PARTS];
+        uniform mat4 partModel[PARTS];
+        uniform mat4 partNormal[PARTS];
+        uniform vec4 partUv[PARTS];
+        uniform vec4 partColour[PARTS];
+        flat out vec4 fragColour;
+        #define mvp partMvp[part]
+        #define matModel partModel[part]
+        #define matNormal partNormal[part]
+        #define uvRect partUv[part]
+        #else
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvRect;
+        #endif
         uniform vec3 viewPos;
         uniform vec3 fogParams;
         uniform int fogMode;
@@ -49,6 +65,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         #endif
         void main()
         {
+        #if PARTS
+            int part = int(vertexTexCoord2.x);
+            fragColour = partColour[part];
+        #endif
             // The mesh's own coordinates placed in its rectangle of the texture (v counted from the bottom there).
             fragTexCoord = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + (1.0 - vertexTexCoord.y) * uvRect.w));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -75,8 +95,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
-    private static string VertexShader(int fogMode, bool shadow = false) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"#version 330\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n{VertexShaderBody}");
+    /// <param name="parts">the variant that draws a run of joined parts (<see cref="JoinParts"/>)</param>
+    private static string VertexShader(int fogMode, bool shadow = false, bool parts = false) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"#version 330\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(parts ? MaxJoined : 0)}\n{VertexShaderBody}");
 
     private const string FragmentShader = """
         #version 330
@@ -133,7 +155,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         in vec2 fragTexCoord;
         in float fragFog;
         uniform sampler2D texture0;
+        #if PARTS
+        flat in vec4 fragColour;
+        #define colDiffuse fragColour
+        #else
         uniform vec4 colDiffuse;
+        #endif
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -197,8 +224,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         public Shader Shader;
         public int LightDir = -1, LightColor = -1, Ambient = -1, Lit = -1, ViewPos = -1, Hit = -1, Dissolve = -1,
             RimColor = -1, RimPower = -1, RimExp = -1, FogMode = -1, FogColor = -1, FogParams = -1, UvRect = -1,
-            LightVP = -1, ShadowOffset = -1, ShadowBias = -1;
+            LightVP = -1, ShadowOffset = -1, ShadowBias = -1, PartMvp = -1, PartModel = -1, PartNormal = -1, PartUv = -1, PartColour = -1;
         public bool Textured;
+        /// <summary>Whether it draws a run of joined parts (<see cref="JoinParts"/>).</summary>
+        public bool Joined;
         public int LightingPass = -1;
     }
 
@@ -217,12 +246,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Shader _shader;
     private readonly MeshShader _general;
-    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2];
+    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2 * 2];
     private Lighting _lighting;
     private int _lightingPass;
     private readonly Dictionary<PrimitiveMesh, Model> _models = [];
     private readonly Dictionary<PrimitiveMesh, (Vector3 Min, Vector3 Max)> _modelBounds = [];
     private readonly Dictionary<SkinPart, Model> _partModels = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The parts' copies with their alike corners as one vertex (<see cref="SharedVertices"/>), where one could be made.</summary>
+    private readonly Dictionary<SkinPart, Model> _sharedPartModels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinPart, (Vector3 Min, Vector3 Max)> _partBounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<StaticMesh, PlainCopy> _plainModels = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticMesh> _stalePlain = [];
@@ -230,6 +261,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private ViewVolume _volume;
     private int _drawn, _culled;
     private readonly Dictionary<Terrain, (Model Model, int Version)> _terrains = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Terrain, Model> _sharedTerrains = new(ReferenceEqualityComparer.Instance);
     private readonly List<IDesktopOverlay> _overlays = [];
     private readonly DesktopTextures _textures;
     private readonly Texture2D _soft;
@@ -382,10 +414,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Whether the primitives are drawn from copies whose corners that agree in position, normal and texture
-    /// coordinates are one vertex, drawn by index (on to start with; off to measure what it saves): the driver works
-    /// out each vertex once where a sphere's triangles share it instead of once for each triangle, on the thread that
-    /// draws. The corners' values are the same, so the picture is too.
+    /// Whether the primitives, the figures' own parts, the terrain and the plain meshes are drawn from copies whose
+    /// corners that agree in position, normal and texture coordinates are one vertex, drawn by index (on to start with;
+    /// off to measure what it saves): the driver works out each vertex once where a sphere's triangles, the ground's
+    /// cells or a flat face's two triangles share it instead of once for each triangle, on the thread that draws. The
+    /// corners' values are the same, so the picture is too.
     /// </summary>
     public bool SharedVertices { get; set; } = true;
 
@@ -466,7 +499,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(GameHost host)
     {
-        _drawn = _culled = 0;
+        _drawn = _culled = _meshDraws = 0;
         var cameras = Camera.AllEnabled;
         DrawShadowMap(cameras);
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
@@ -518,6 +551,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (scaled) ShowScene(screenW, screenH);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
+        LastFrameMeshDraws = _meshDraws;
         ReleaseUnusedPlainModels();
         foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
@@ -691,6 +725,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         Array.Clear(_draws, 0, _drawCount);
         _drawCount = 0;
+        ClearJoined();
         if (!sharpOnly) DrawQuads(cam);
         if (_shadowed) UnbindShadowMap();
         _shadowed = _receiving = false;
@@ -726,6 +761,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         public bool Receiving;
         /// <summary>The rlgl face to leave out (its faces turned away from the eye), or -1 to draw both sides.</summary>
         public int CullFace;
+        /// <summary>A run of parts drawn as one (<see cref="JoinParts"/>): how many, where the frame keeps them, their mesh and the first one's index in it.</summary>
+        public int Joined, JoinedAt, FirstPart;
+        public SkinnedMesh? Mesh;
     }
 
     /// <summary>
@@ -804,17 +842,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var draw = new SceneDraw { Kind = DrawKind.Plain, Renderer = r, World = world, Color = color, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture };
             if (NearFirst && PlainPieces(plain) is { } pieces)
             {
-                foreach (var (model, bounds) in pieces)
+                var shared = _plainModels[plain].SharedPieces;
+                for (var i = 0; i < pieces.Length; i++)
                 {
+                    var (model, bounds) = pieces[i];
                     if (Culled(bounds, world)) continue;
-                    draw.Model = model;
+                    draw.Model = SharedVertices && shared[i] is { } s ? s : model;
                     AddDraw(draw, bounds, PlainPass);
                 }
                 continue;
             }
             var (whole, wholeBounds) = PlainModel(plain);
             if (whole.MeshCount == 0 || Culled(wholeBounds, world)) continue;
-            draw.Model = whole;
+            draw.Model = SharedVertices && _plainModels[plain].Shared is { } sharedWhole ? sharedWhole : whole;
             AddDraw(draw, wholeBounds, PlainPass);
         }
         if (!sharpOnly && Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
@@ -873,8 +913,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 figure = r.Transform.Parent;
                 first = _drawCount;
             }
-            foreach (var part in mesh.Parts)
+            for (var index = 0; index < mesh.Parts.Count; index++)
             {
+                var part = mesh.Parts[index];
                 Model model;
                 Matrix4x4 m;
                 (Vector3 Min, Vector3 Max) bounds;
@@ -894,12 +935,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                     bounds = _partBounds[part];
                     if (Culled(bounds, m)) continue;
                 }
-                AddDraw(new SceneDraw
+                AddPart(r, mesh, index, new SceneDraw
                 {
                     Kind = DrawKind.Part, Renderer = r, Model = model, World = m, Lit = 1, Receiving = _shadowed, CullFace = cull,
                     UvRect = part.Primitive != null ? part.UvRect : WholeTexture, Color = ToRl(part.Color * tint),
                 }, bounds);
             }
+            EndRun();
         }
         KeepTogether(first);
         if (NearFirst) DrawOrder.Sort(_order.AsSpan(0, _drawCount));
@@ -959,6 +1001,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawOne(in SceneDraw d)
     {
+        _meshDraws++;
         var model = d.Model;
         var unblended = OpaqueUnblended && d.Color.A == 255;
         if (unblended != _unblended)
@@ -985,6 +1028,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             case DrawKind.Terrain:
                 Use(model, SetSurface(null, 1, d.Ground), WholeTexture);
                 break;
+            case DrawKind.Part when d.Joined > 0:
+                DrawJoined(d);
+                return;
             default:
                 _receiving = d.Receiving;
                 Use(model, SetSurface(d.Renderer, d.Lit), d.UvRect);
@@ -1042,6 +1088,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private sealed class PlainCopy
     {
         public Model Model;
+        /// <summary>The copies with their alike corners as one vertex (<see cref="SharedVertices"/>), where one could be made.</summary>
+        public Model? Shared;
+        public Model?[] SharedPieces = [];
         public (Vector3 Min, Vector3 Max) Bounds;
         public Vector3[] Vertices = [];
         public Vector2[] Uv = [];
@@ -1053,9 +1102,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         public void Unload()
         {
             if (Model.MeshCount > 0) Raylib.UnloadModel(Model);
+            if (Shared is { } shared) Raylib.UnloadModel(shared);
             if (Pieces != null)
                 foreach (var (m, _) in Pieces) Raylib.UnloadModel(m);
+            foreach (var m in SharedPieces)
+                if (m is { } piece) Raylib.UnloadModel(piece);
             Pieces = null;
+            SharedPieces = [];
         }
     }
 
@@ -1078,9 +1131,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         var v = mesh.Vertices;
         var count = mesh.Triangles.Length / 3 * 3;
+        var (whole, sharedWhole) = count > 0 ? UploadPlain(mesh, null) : default;
         var copy = new PlainCopy
         {
-            Model = count > 0 ? UploadPlain(mesh, null) : default,
+            Model = whole,
+            Shared = sharedWhole,
             Bounds = Box(v, mesh.Triangles, null),
             Vertices = v,
             Uv = mesh.Uv,
@@ -1106,7 +1161,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (split.Length < 2) return null;
         // A loop, not a lambda: a lambda capturing the mesh would make its closure at every call, frame after frame.
         var pieces = new (Model Model, (Vector3 Min, Vector3 Max) Bounds)[split.Length];
-        for (var i = 0; i < split.Length; i++) pieces[i] = (UploadPlain(mesh, split[i]), Box(mesh.Vertices, mesh.Triangles, split[i]));
+        copy.SharedPieces = new Model?[split.Length];
+        for (var i = 0; i < split.Length; i++)
+        {
+            (var piece, copy.SharedPieces[i]) = UploadPlain(mesh, split[i]);
+            pieces[i] = (piece, Box(mesh.Vertices, mesh.Triangles, split[i]));
+        }
         return copy.Pieces = pieces;
     }
 
@@ -1131,12 +1191,21 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
     }
 
-    /// <summary>Uploads the triangles given by their first corners (every triangle when null), in that order.</summary>
-    private Model UploadPlain(StaticMesh mesh, int[]? firstCorners)
+    /// <summary>
+    /// Uploads the triangles given by their first corners (every triangle when null), in that order, and a copy of them
+    /// with their alike corners as one vertex (<see cref="SharedVertices"/>) where one can be made.
+    /// </summary>
+    private (Model Model, Model? Shared) UploadPlain(StaticMesh mesh, int[]? firstCorners)
     {
         var m = FlatMesh(mesh.Vertices, mesh.Triangles, mesh.Uv, firstCorners);
+        Model? shared = null;
+        if (SharedCorners(m) is { } s)
+        {
+            Raylib.UploadMesh(ref s, false);
+            shared = Load(s);
+        }
         Raylib.UploadMesh(ref m, false);
-        return Load(m);
+        return (Load(m), shared);
     }
 
     /// <summary>
@@ -1183,6 +1252,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private void ReleaseUnusedPlainModels()
     {
         _frame++;
+        ReleaseUnusedJoined();
         if (_frame % 60 != 0 || _plainModels.Count == 0) return;
         _stalePlain.Clear();
         foreach (var (mesh, e) in _plainModels)
@@ -1227,7 +1297,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode, _receiving && lit == 1) : _general;
+        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode, _receiving && lit == 1, _joining) : _general;
         if (s.LightingPass != _lightingPass) GiveLighting(s);
         var shader = s.Shader;
         Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);
@@ -1248,19 +1318,30 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>The shader with only the parts given compiled in, made the first time it is asked for.</summary>
-    private MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow)
+    /// <param name="joined">the variant that draws a run of joined parts (<see cref="JoinParts"/>)</param>
+    private MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false)
     {
         fogMode = Math.Clamp(fogMode, 0, 3);
-        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0);
+        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0);
         if (_specialised[key] is { } made) return made;
         var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n{SpecialisedFragmentShader}");
-        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow), source);
+            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? MaxJoined : 0)}\n{SpecialisedFragmentShader}");
+        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow, joined), source);
         // A shader that did not build leaves raylib's default in its place: the one with every part draws instead
-        // (without shadows: a variant without them, else the one with every part).
-        if (shader.Id == Rlgl.GetShaderIdDefault()) return _specialised[key] = shadow ? Specialised(textured, dissolve, rim, fogMode, false) : _general;
+        // (without shadows: a variant without them, else the one with every part; joined: the one for single parts).
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+            return _specialised[key] = joined ? Specialised(textured, dissolve, rim, fogMode, shadow) : shadow ? Specialised(textured, dissolve, rim, fogMode, false) : _general;
         var s = Locate(shader, textured, dissolve, rim, fogMode);
         if (shadow) LocateShadow(s);
+        if (joined)
+        {
+            s.Joined = true;
+            s.PartMvp = Raylib.GetShaderLocation(shader, "partMvp");
+            s.PartModel = Raylib.GetShaderLocation(shader, "partModel");
+            s.PartNormal = Raylib.GetShaderLocation(shader, "partNormal");
+            s.PartUv = Raylib.GetShaderLocation(shader, "partUv");
+            s.PartColour = Raylib.GetShaderLocation(shader, "partColour");
+        }
         return _specialised[key] = s;
     }
 
@@ -1312,20 +1393,28 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private Model PartModel(SkinPart part)
     {
-        if (_partModels.TryGetValue(part, out var model)) return model;
-        var mesh = FlatMesh(part.Vertices ?? [], part.Triangles ?? [], part.Uvs, null);
-        _partBounds[part] = MeshBounds(mesh);
-        Raylib.UploadMesh(ref mesh, false);
-        model = Load(mesh);
-        _partModels[part] = model;
-        return model;
+        if (!_partModels.TryGetValue(part, out var model))
+        {
+            var mesh = FlatMesh(part.Vertices ?? [], part.Triangles ?? [], part.Uvs, null);
+            _partBounds[part] = MeshBounds(mesh);
+            if (SharedCorners(mesh) is { } shared)
+            {
+                Raylib.UploadMesh(ref shared, false);
+                _sharedPartModels[part] = Load(shared);
+            }
+            Raylib.UploadMesh(ref mesh, false);
+            model = Load(mesh);
+            _partModels[part] = model;
+        }
+        return SharedVertices && _sharedPartModels.TryGetValue(part, out var sharedModel) ? sharedModel : model;
     }
 
     private Model TerrainModel(Terrain terrain)
     {
         var version = HashCode.Combine(terrain.Version, terrain.Size);
-        if (_terrains.TryGetValue(terrain, out var cached) && cached.Version == version) return cached.Model;
+        if (_terrains.TryGetValue(terrain, out var cached) && cached.Version == version) return SharedTerrain(terrain) ?? cached.Model;
         if (_terrains.Remove(terrain, out var old)) Raylib.UnloadModel(old.Model);
+        if (_sharedTerrains.Remove(terrain, out var oldShared)) Raylib.UnloadModel(oldShared);
         var n = terrain.Resolution;
         var h = terrain.Heights.ToArray();
         var cells = (n - 1) * (n - 1);
@@ -1362,11 +1451,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                     Put(x + 1, z); Put(x, z + 1); Put(x + 1, z + 1);
                 }
         }
+        if (SharedCorners(mesh) is { } shared)
+        {
+            Raylib.UploadMesh(ref shared, false);
+            _sharedTerrains[terrain] = Load(shared);
+        }
         Raylib.UploadMesh(ref mesh, false);
         var model = Load(mesh);
         _terrains[terrain] = (model, version);
-        return model;
+        return SharedTerrain(terrain) ?? model;
     }
+
+    /// <summary>The ground's copy with the corners its cells share as one vertex (<see cref="SharedVertices"/>), if it is drawn.</summary>
+    private Model? SharedTerrain(Terrain terrain) => SharedVertices && _sharedTerrains.TryGetValue(terrain, out var shared) ? shared : null;
 
     /// <summary>Blended quads over the meshes: blob shadows, lines, trails, then particles facing the camera.</summary>
     private void DrawQuads(Camera cam)
@@ -1534,7 +1631,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         foreach (var m in _sharedModels.Values) Raylib.UnloadModel(m);
         _sharedModels.Clear();
         foreach (var m in _partModels.Values) Raylib.UnloadModel(m);
+        foreach (var m in _sharedPartModels.Values) Raylib.UnloadModel(m);
+        _sharedPartModels.Clear();
+        UnloadJoined();
         foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
+        foreach (var m in _sharedTerrains.Values) Raylib.UnloadModel(m);
+        _sharedTerrains.Clear();
         foreach (var e in _plainModels.Values) e.Unload();
         _plainModels.Clear();
         _models.Clear();

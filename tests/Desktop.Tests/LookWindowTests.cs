@@ -67,12 +67,12 @@ public sealed class LookWindowTests
 
     /// <summary>
     /// Steps that shoot the frame drawn as before the scene saved its pixels (its meshes in the order they come, the sky
-    /// first under everything, opaque meshes blended, the primitives' corners apart and both their sides drawn), then
-    /// switch those back on.
+    /// first under everything, opaque meshes blended, the corners apart, both sides of the primitives drawn and a figure's
+    /// parts one draw each), then switch those back on.
     /// </summary>
     private static string[] DrawnAsBefore(string shot) =>
-        ["order as-is", "sky first", "opaque blended", "vertices apart", "backfaces drawn", "shot " + shot,
-         "order near", "sky last", "opaque unblended", "vertices shared", "backfaces culled"];
+        ["order as-is", "sky first", "opaque blended", "vertices apart", "backfaces drawn", "figures apart", "shot " + shot,
+         "order near", "sky last", "opaque unblended", "vertices shared", "backfaces culled", "figures joined"];
 
     /// <summary>
     /// The sky, the scenery, the figures and the ground come out the same whichever way the scene was drawn: but for a

@@ -5,20 +5,21 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The scene drawn the ways that save the rasterizer work (the opaque meshes nearest first, the map's scenery in pieces,
-/// the sky after them where nothing stands, opaque meshes unblended, the primitives' corners shared and their faces
-/// turned away left out) is the picture drawn the way before: the town's map on its own and the gallery of roles (its
-/// figures, one of them dissolving, their sparks and shadows), the clock stopped, shot with each way switched back alone
-/// and with all of them.
+/// the sky after them where nothing stands, opaque meshes unblended, the alike corners of the primitives, the ground and
+/// the scenery shared and the primitives' faces turned away left out) and the driver's draws (a figure's parts joined
+/// in one draw) is the picture drawn the way before: the town's map on its own and the gallery of roles (its figures,
+/// one of them dissolving, their sparks and shadows), the clock stopped, shot with each way switched back alone and
+/// with all of them.
 /// </summary>
 public sealed partial class SceneDrawOrderWindowTests
 {
-    [GeneratedRegex(@"^pace (\S+): .* (\d+) meshes drawn", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^pace (\S+): .* (\d+) meshes drawn .* (\d+) mesh draws", RegexOptions.Multiline)]
     private static partial Regex PaceLine();
 
     [SkippableTheory]
-    [InlineData("town01", true)]
-    [InlineData("RoleGallery", false)]
-    public void Each_way_of_saving_the_scenes_pixels_leaves_the_frame_as_it_was(string scene, bool inPieces)
+    [InlineData("town01", true, false)]
+    [InlineData("RoleGallery", false, true)]
+    public void Each_way_of_saving_the_scenes_pixels_leaves_the_frame_as_it_was(string scene, bool inPieces, bool figures)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
         using var dir = new TempFolder("scene-order-");
@@ -32,6 +33,7 @@ public sealed partial class SceneDrawOrderWindowTests
             ("blend", "opaque blended", "opaque unblended"),
             ("vertices", "vertices apart", "vertices shared"),
             ("backfaces", "backfaces drawn", "backfaces culled"),
+            ("figures", "figures apart", "figures joined"),
         ];
         File.WriteAllLines(script,
         [
@@ -57,7 +59,10 @@ public sealed partial class SceneDrawOrderWindowTests
             Assert.True(differ == 0, $"{name}: {differ} pixels differ from the frame drawn saving\n{run.All}");
         }
         // The map's scenery, one mesh, is drawn in pieces: the frames above compare an order that differs from the one before.
-        var drawn = PaceLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-        Assert.True(drawn.Count == 2 && (inPieces ? drawn["saving"] > drawn["before"] : drawn["saving"] == drawn["before"]), run.Output);
+        var paces = PaceLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value);
+        int Count(string pace, int group) => int.Parse(paces[pace].Groups[group].Value, CultureInfo.InvariantCulture);
+        Assert.True(paces.Count == 2 && (inPieces ? Count("saving", 2) > Count("before", 2) : Count("saving", 2) == Count("before", 2)), run.Output);
+        // The gallery's figures are drawn in fewer draws than they have parts: the frames above compare joined parts.
+        if (figures) Assert.True(Count("saving", 3) < Count("before", 3), run.Output);
     }
 }

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+using Model = Raylib_cs.Model;
+
+/// <summary>A figure's parts drawn together: one draw for a run of parts in place of one draw each.</summary>
+public sealed partial class RaylibRenderer
+{
+    /// <summary>
+    /// Whether a figure's parts that follow one another and draw alike (the same faces left out, all opaque or all not)
+    /// go to the driver as one draw (on to start with; off, one draw a part, to measure what it saves). The software
+    /// driver spends about as much on a draw's own set-up as on a hundred of its vertices, and a figure is a dozen
+    /// parts of a few dozen vertices. The joined draw reads each part's matrices, rectangle of the texture and colour
+    /// from arrays by the part's number at its vertices, worked out by raylib's own matrix functions as its single
+    /// draws do, and its triangles come in the parts' order: the picture is the same.
+    /// </summary>
+    public bool JoinParts { get; set; } = true;
+
+    /// <summary>The most parts one joined draw carries (the length of its shader's arrays).</summary>
+    internal const int MaxJoined = 24;
+
+    /// <summary>A part of a joined run as the frame gathered it.</summary>
+    private struct JoinedPart
+    {
+        public Model Model;
+        public Matrix4x4 World;
+        public Vector4 UvRect;
+        public RlColor Color;
+        public (Vector3 Min, Vector3 Max) Bounds;
+    }
+
+    /// <summary>The draws the scene's meshes took in the last frame (a joined run one draw), the shadow map's not counted.</summary>
+    public int LastFrameMeshDraws { get; private set; }
+
+    private int _meshDraws;
+
+    private JoinedPart[] _joined = new JoinedPart[64];
+    private int _joinedCount;
+
+    /// <summary>The run being gathered: its renderer and mesh, the index of its first part there, and where it starts in <see cref="_joined"/>.</summary>
+    private SkinnedMeshRenderer? _runRenderer;
+    private SkinnedMesh? _runMesh;
+    private int _runFirstPart, _runStart, _runCull;
+    private bool _runOpaque, _runReceiving;
+
+    /// <summary>Whether <see cref="SetSurface"/> picks the variant of a shader that draws joined parts.</summary>
+    private bool _joining;
+
+    private readonly Matrix4x4[] _partMvp = new Matrix4x4[MaxJoined], _partModel = new Matrix4x4[MaxJoined], _partNormal = new Matrix4x4[MaxJoined];
+    private readonly Vector4[] _partUv = new Vector4[MaxJoined], _partColour = new Vector4[MaxJoined];
+
+    /// <summary>A joined run's GPU copy (none where its parts could not be joined), the parts it was made of and the frame that last drew it.</summary>
+    private sealed class JoinedCopy
+    {
+        public Model? Model;
+        public SkinPart[] Parts = [];
+        public long LastFrame;
+    }
+
+    private readonly Dictionary<(SkinnedMesh Mesh, int First, int Count, bool Shared), JoinedCopy> _joinedModels = [];
+    private readonly List<(SkinnedMesh, int, int, bool)> _staleJoined = [];
+
+    /// <summary>The matrix raylib's <c>DrawModel</c> makes of its position 0, scale 1 and no turn: raylib's own product.</summary>
+    private static Matrix4x4? _drawModelMatrix;
+
+    private static Matrix4x4 DrawModelMatrix => _drawModelMatrix ??= Raymath.MatrixMultiply(
+        Raymath.MatrixMultiply(Raymath.MatrixScale(1f, 1f, 1f), Raymath.MatrixRotate(new Vector3(0, 1, 0), 0f)),
+        Raymath.MatrixTranslate(0f, 0f, 0f));
+
+    /// <summary>Adds a figure's part, the <paramref name="index"/>th of its mesh: to the run being joined, or as a draw of its own.</summary>
+    private void AddPart(SkinnedMeshRenderer r, SkinnedMesh mesh, int index, in SceneDraw draw, (Vector3 Min, Vector3 Max) bounds)
+    {
+        if (!JoinParts)
+        {
+            AddDraw(draw, bounds);
+            return;
+        }
+        var count = _joinedCount - _runStart;
+        var opaque = draw.Color.A == 255;
+        if (count > 0 && (!ReferenceEquals(r, _runRenderer) || !ReferenceEquals(mesh, _runMesh) || index != _runFirstPart + count
+                          || draw.CullFace != _runCull || opaque != _runOpaque || draw.Receiving != _runReceiving || count == MaxJoined))
+            EndRun();
+        if (_joinedCount == _runStart)
+        {
+            (_runRenderer, _runMesh, _runFirstPart, _runCull, _runOpaque, _runReceiving) = (r, mesh, index, draw.CullFace, opaque, draw.Receiving);
+        }
+        if (_joinedCount == _joined.Length) Array.Resize(ref _joined, _joinedCount * 2);
+        _joined[_joinedCount++] = new JoinedPart { Model = draw.Model, World = draw.World, UvRect = draw.UvRect, Color = draw.Color, Bounds = bounds };
+    }
+
+    /// <summary>Adds the run gathered so far: a part alone as its own draw, more as one joined draw keyed by its nearest part.</summary>
+    private void EndRun()
+    {
+        var count = _joinedCount - _runStart;
+        if (count == 0) return;
+        ref var first = ref _joined[_runStart];
+        var draw = new SceneDraw
+        {
+            Kind = DrawKind.Part, Renderer = _runRenderer, Model = first.Model, World = first.World, Lit = 1, Receiving = _runReceiving,
+            CullFace = _runCull, UvRect = first.UvRect, Color = first.Color,
+        };
+        if (count == 1)
+        {
+            _joinedCount = _runStart;
+            AddDraw(draw, first.Bounds);
+            return;
+        }
+        draw.Mesh = _runMesh;
+        draw.FirstPart = _runFirstPart;
+        draw.Joined = count;
+        draw.JoinedAt = _runStart;
+        AddDraw(draw, first.Bounds);
+        // The run is one draw: it goes in at its nearest part's key, as its parts would have gone in together.
+        ref var entry = ref _order[_drawCount - 1];
+        if (entry.Pass is OpaquePass or SeeThroughPass && NearFirst)
+        {
+            var key = entry.Key;
+            for (var i = _runStart + 1; i < _joinedCount; i++)
+            {
+                ref var p = ref _joined[i];
+                key = MathF.Min(key, entry.Pass == SeeThroughPass
+                    ? -DrawOrder.CentreDistanceSquared(_drawEye, p.Bounds.Min, p.Bounds.Max, p.World)
+                    : DrawOrder.NearestDistanceSquared(_drawEye, p.Bounds.Min, p.Bounds.Max, p.World));
+            }
+            entry = entry with { Key = key };
+        }
+        _runStart = _joinedCount;
+    }
+
+    /// <summary>Forgets the frame's joined parts once its draws are drawn.</summary>
+    private void ClearJoined()
+    {
+        Array.Clear(_joined, 0, _joinedCount);
+        _joinedCount = _runStart = 0;
+        _runRenderer = null;
+        _runMesh = null;
+    }
+
+    /// <summary>Draws a joined run of parts in one draw, or part by part where its shader or its copy could not be made.</summary>
+    private unsafe void DrawJoined(in SceneDraw d)
+    {
+        _receiving = d.Receiving;
+        _joining = true;
+        var s = SetSurface(d.Renderer, d.Lit);
+        _joining = false;
+        _receiving = _shadowed;
+        var copy = s.Joined ? JoinedModel(d.Mesh!, d.FirstPart, d.Joined) : null;
+        if (copy is not { } model)
+        {
+            _meshDraws--;
+            for (var i = 0; i < d.Joined; i++)
+            {
+                ref var p = ref _joined[d.JoinedAt + i];
+                DrawOne(d with { Joined = 0, Model = p.Model, World = p.World, UvRect = p.UvRect, Color = p.Color });
+            }
+            return;
+        }
+        // What raylib's DrawModel and DrawMesh work out for each part, in their order and with their functions.
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var local = Rlgl.GetMatrixTransform();
+        for (var i = 0; i < d.Joined; i++)
+        {
+            ref var p = ref _joined[d.JoinedAt + i];
+            var transform = Raymath.MatrixMultiply(Matrix4x4.Transpose(p.World * MirrorZ), DrawModelMatrix);
+            var matModel = Raymath.MatrixMultiply(transform, local);
+            _partModel[i] = transform;
+            _partNormal[i] = Raymath.MatrixTranspose(Raymath.MatrixInvert(matModel));
+            _partMvp[i] = Raymath.MatrixMultiply(Raymath.MatrixMultiply(matModel, view), projection);
+            _partUv[i] = p.UvRect;
+            // The material's colour is white: the tint times 255 over 255 is the tint.
+            _partColour[i] = new Vector4(p.Color.R / 255.0f, p.Color.G / 255.0f, p.Color.B / 255.0f, p.Color.A / 255.0f);
+        }
+        var mesh = model.Meshes[0];
+        Rlgl.EnableShader(s.Shader.Id);
+        fixed (Matrix4x4* m = _partModel) Rlgl.SetUniformMatrices(s.PartModel, m, d.Joined);
+        fixed (Matrix4x4* m = _partNormal) Rlgl.SetUniformMatrices(s.PartNormal, m, d.Joined);
+        fixed (Vector4* v = _partUv) Rlgl.SetUniform(s.PartUv, v, (int)ShaderUniformDataType.Vec4, d.Joined);
+        fixed (Vector4* v = _partColour) Rlgl.SetUniform(s.PartColour, v, (int)ShaderUniformDataType.Vec4, d.Joined);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_surfaceTexture);
+        var slot = 0;
+        Rlgl.SetUniform(s.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (Matrix4x4* m = _partMvp) Rlgl.SetUniformMatrices(s.PartMvp, m, d.Joined);
+        if (d.CullFace >= 0)
+        {
+            Rlgl.SetCullFace(d.CullFace);
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        if (d.CullFace >= 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(FaceBack);
+        }
+        // What raylib's DrawMesh leaves behind it.
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    /// <summary>
+    /// The GPU copy of a run of a mesh's parts as one indexed mesh: each part's vertices as its own draw has them (a
+    /// primitive's corners shared or not as <see cref="SharedVertices"/> has them), numbered by the part in the second
+    /// texture coordinate, its triangles in their order; null where a part lacks normals or coordinates or the run
+    /// needs more vertices than raylib's 16-bit indices reach.
+    /// </summary>
+    private unsafe Model? JoinedModel(SkinnedMesh mesh, int first, int count)
+    {
+        var key = (mesh, first, count, SharedVertices);
+        if (_joinedModels.TryGetValue(key, out var had))
+        {
+            var same = first + count <= mesh.Parts.Count;
+            for (var i = 0; same && i < count; i++) same = ReferenceEquals(had.Parts[i], mesh.Parts[first + i]);
+            if (same)
+            {
+                had.LastFrame = _frame;
+                return had.Model;
+            }
+            if (had.Model is { } old) Raylib.UnloadModel(old);
+            _joinedModels.Remove(key);
+        }
+        var parts = mesh.Parts.GetRange(first, count).ToArray();
+        var sources = new Mesh[count];
+        int vertices = 0, corners = 0;
+        var joinable = true;
+        for (var i = 0; i < count && joinable; i++)
+        {
+            var source = (parts[i].Primitive is { } prim ? PrimitiveModel(prim) : PartModel(parts[i])).Meshes[0];
+            sources[i] = source;
+            joinable = source.Vertices != null && source.Normals != null && source.TexCoords != null;
+            vertices += source.VertexCount;
+            corners += source.Indices != null ? source.TriangleCount * 3 : source.VertexCount / 3 * 3;
+        }
+        Model? made = null;
+        if (joinable && vertices <= ushort.MaxValue + 1 && corners > 0)
+        {
+            var m = new Mesh(vertices, corners / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            m.AllocTexCoords2();
+            m.AllocIndices();
+            int at = 0, corner = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var source = sources[i];
+                var n = source.VertexCount;
+                new Span<float>(source.Vertices, n * 3).CopyTo(new Span<float>(m.Vertices + at * 3, n * 3));
+                new Span<float>(source.Normals, n * 3).CopyTo(new Span<float>(m.Normals + at * 3, n * 3));
+                new Span<float>(source.TexCoords, n * 2).CopyTo(new Span<float>(m.TexCoords + at * 2, n * 2));
+                for (var k = 0; k < n; k++)
+                {
+                    m.TexCoords2[(at + k) * 2] = i;
+                    m.TexCoords2[(at + k) * 2 + 1] = 0;
+                }
+                if (source.Indices != null)
+                    for (var k = 0; k < source.TriangleCount * 3; k++) m.Indices[corner++] = (ushort)(at + source.Indices[k]);
+                else
+                    for (var k = 0; k < n / 3 * 3; k++) m.Indices[corner++] = (ushort)(at + k);
+                at += n;
+            }
+            Raylib.UploadMesh(ref m, false);
+            made = Load(m);
+        }
+        _joinedModels[key] = new JoinedCopy { Model = made, Parts = parts, LastFrame = _frame };
+        return made;
+    }
+
+    /// <summary>Lets go of the joined copies no frame drew for two seconds' worth of frames.</summary>
+    private void ReleaseUnusedJoined()
+    {
+        if (_frame % 60 != 0 || _joinedModels.Count == 0) return;
+        _staleJoined.Clear();
+        foreach (var (key, e) in _joinedModels)
+            if (_frame - e.LastFrame > 60) _staleJoined.Add(key);
+        foreach (var key in _staleJoined)
+            if (_joinedModels.Remove(key, out var e) && e.Model is { } m) Raylib.UnloadModel(m);
+    }
+
+    private void UnloadJoined()
+    {
+        foreach (var e in _joinedModels.Values)
+            if (e.Model is { } m) Raylib.UnloadModel(m);
+        _joinedModels.Clear();
+    }
+}
