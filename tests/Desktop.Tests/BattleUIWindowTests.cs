@@ -103,11 +103,18 @@ public sealed class BattleUIWindowTests
         Assert.True(hit.Count(660, 84, 830, 98, Magenta) < 100, "the boss bar did not fall");
         // Numbers: yellow (the player's hits), red (hurt), green (healed), in one of three shots over half a second from
         // the hit. A loaded machine falls behind the server's clock, and the battle's clock then catches up fast, so a
-        // number may have risen and gone within a few frames.
-        static bool Number((byte R, byte G, byte B, byte A) c) =>
-            c.R > 200 && ((c.G < 110 && c.B < 110) || (c.G > 170 && c.B < 110)) || c.G > 200 && c.R < 130 && c.B < 130;
-        var before = hud.Count(0, 130, 1010, 560, Number);
-        Assert.True(new[] { shot("first"), shot("early"), hit }.Max(s => s.Count(0, 130, 1010, 560, Number)) > before + 10, "no floating number over the field");
+        // number may have risen and gone within a few frames. Each colour is counted on its own: the battle camera moves
+        // with the cast, and the field's own yellow and green (a roof, the grass, the health bars) it brings into view
+        // or out of it are more than a number's pixels.
+        Func<(byte R, byte G, byte B, byte A), bool>[] numbers =
+        [
+            c => c.R > 200 && c.G > 170 && c.B < 110,
+            c => c.R > 200 && c.G < 110 && c.B < 110,
+            c => c.G > 200 && c.R < 130 && c.B < 130,
+        ];
+        var after = new[] { shot("first"), shot("early"), hit };
+        Assert.True(numbers.Any(colour => after.Max(s => s.Count(0, 130, 1010, 560, colour)) > hud.Count(0, 130, 1010, 560, colour) + 10),
+            "no floating number over the field");
         Assert.True(hit.Count(1074, 610, 1170, 700, c => c.R < 110 && c.G < 80 && c.B < 80) > 2000, "no cooldown cover on the cast skill");
 
         // The victory screen over the battle.
