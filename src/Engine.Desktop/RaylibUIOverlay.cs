@@ -289,6 +289,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 shader = wanted;
                 if (count != null) count.ShaderSwitches++;
             }
+            var shade = (int)_plan.ShadeOf(p);
+            var screen = new Rect(0, 0, Raylib.GetScreenWidth(), height);
             var id = textures.Get(key.Texture);
             var flipV = key.Texture is not RenderTexture;
             var left = _plan.TrianglesOf(p);
@@ -318,6 +320,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                     Emit(b, height, flipV);
                     Emit(c, height, flipV);
                     Emit(c, height, flipV);
+                    if (count != null) count.ByShade[shade] += UITriangles.AreaInside(a, b, c, screen);
                     left--;
                     if (++inBatch == TrianglesPerBatch)
                     {
@@ -487,6 +490,9 @@ public sealed class UIPixelCount
     /// <summary>How many times the drawing switched the shader (each a flush of the batch).</summary>
     public int ShaderSwitches { get; internal set; }
 
+    /// <summary>The pixels of the drawn triangles (their clipping not applied) by the <see cref="UIShade"/> of their piece.</summary>
+    internal readonly double[] ByShade = new double[3];
+
     /// <summary>Of the shown pixels, those of untextured triangles with opaque corners.</summary>
     public double UntexturedOpaquePixels { get; private set; }
 
@@ -507,5 +513,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches; {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
 }
