@@ -350,6 +350,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("uiblend needs on or off"),
                 };
                 return true;
+            case "uishader":
+                host.DesktopRenderer.UIPlainShaders = rest switch
+                {
+                    "plain" => true,
+                    "default" => false,
+                    _ => throw new FormatException("uishader needs plain or default"),
+                };
+                return true;
             case "uicut":
                 host.DesktopRenderer.UICutsCovered = rest switch
                 {

@@ -356,6 +356,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the UI draws each piece through a shader doing only what it needs (on to start with; off draws all
+    /// through raylib's own): the vertex colour alone when untextured, the texel alone when its corners are white.
+    /// </summary>
+    public bool UIPlainShaders
+    {
+        get => _ui?.PlainShaders ?? true;
+        set
+        {
+            if (_ui != null) _ui.PlainShaders = value;
+        }
+    }
+
     /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
     public void CountUIPixels()
     {

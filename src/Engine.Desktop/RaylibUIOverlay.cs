@@ -42,6 +42,16 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// <summary>Below this many square pixels under the rectangle a quad is drawn whole: its parts would cost more than they save.</summary>
     public const float LeastCut = 2048;
 
+    /// <summary>
+    /// Whether each piece of the plan is drawn through a shader that does only what it needs (on to start with; off
+    /// draws everything through raylib's own, which multiplies the texel by a tint and the vertex colour): untextured
+    /// pieces take the vertex colour alone, textured ones whose corners are all white the texel alone, the rest the
+    /// texel times the colour (<see cref="UIShaders"/>). A change of shader flushes the batch, as a change of blending.
+    /// </summary>
+    public bool PlainShaders { get; set; } = true;
+
+    private readonly UIShaders _shaders = new();
+
     /// <summary>When set, the next frame counts the pixels it draws and leaves out (<see cref="LastPixels"/>), then clears it.</summary>
     public bool CountPixels { get; set; }
 
@@ -178,7 +188,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 if (opaque && DrawOpaqueUnblended) count.UnblendedPixels += pixels;
             }
             if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
-            _plan.Add(l, i, new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position);
+            _plan.Add(l, i, new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position,
+                UIShaders.White(a) && UIShaders.White(b) && UIShaders.White(c));
         }
     }
 
@@ -219,8 +230,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             _cut.Indices.Add(v + 2);
             _cut.Indices.Add(v + 3);
             _cut.Indices.Add(v);
-            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position);
-            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position);
+            var white = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
+            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, white);
+            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, white);
             if (count != null)
             {
                 var pixels = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);
@@ -238,10 +250,12 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         return true;
     }
 
-    /// <summary>Sends the plan's pieces to raylib's batch: a scissor per clipping, blending off for the opaque ones.</summary>
+    /// <summary>Sends the plan's pieces to raylib's batch: a scissor per clipping, blending off for the opaque ones, each through its shader.</summary>
     private void DrawPlan(int height, UIPixelCount? count)
     {
         var blending = true;
+        // The shader the batch is being filled for: raylib's own to start with (null).
+        Shader? shader = null;
         var scissor = false;
         var clip = default(Rect);
         for (var p = _plan.First; p >= 0; p = _plan.Next(p))
@@ -266,6 +280,17 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 blending = !key.Opaque;
                 if (count != null) count.BlendSwitches++;
             }
+            var wanted = PlainShaders ? _shaders.Of(_plan.ShadeOf(p)) : null;
+            if (wanted?.Id != shader?.Id)
+            {
+                // Setting a shader flushes the batch: what it holds is drawn through the shader it was sent for.
+                if (wanted is { } next) Raylib.BeginShaderMode(next);
+                else Raylib.EndShaderMode();
+                shader = wanted;
+                if (count != null) count.ShaderSwitches++;
+            }
+            var shade = (int)_plan.ShadeOf(p);
+            var screen = new Rect(0, 0, Raylib.GetScreenWidth(), height);
             var id = textures.Get(key.Texture);
             var flipV = key.Texture is not RenderTexture;
             var left = _plan.TrianglesOf(p);
@@ -295,6 +320,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                     Emit(b, height, flipV);
                     Emit(c, height, flipV);
                     Emit(c, height, flipV);
+                    if (count != null) count.ByShade[shade] += UITriangles.AreaInside(a, b, c, screen);
                     left--;
                     if (++inBatch == TrianglesPerBatch)
                     {
@@ -315,6 +341,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+        if (shader != null) Raylib.EndShaderMode();
         if (scissor) Raylib.EndScissorMode();
     }
 
@@ -460,6 +487,12 @@ public sealed class UIPixelCount
     /// <summary>How many times the drawing switched the blending (each a flush of the batch).</summary>
     public int BlendSwitches { get; internal set; }
 
+    /// <summary>How many times the drawing switched the shader (each a flush of the batch).</summary>
+    public int ShaderSwitches { get; internal set; }
+
+    /// <summary>The pixels of the drawn triangles (their clipping not applied) by the <see cref="UIShade"/> of their piece.</summary>
+    internal readonly double[] ByShade = new double[3];
+
     /// <summary>Of the shown pixels, those of untextured triangles with opaque corners.</summary>
     public double UntexturedOpaquePixels { get; private set; }
 
@@ -480,5 +513,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches; {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
 }

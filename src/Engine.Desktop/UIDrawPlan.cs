@@ -24,6 +24,8 @@ public sealed class UIDrawPlan
         public UIPieceKey Key;
         public Rect Bounds;
         public int FirstSpan, LastSpan, Prev, Next, Triangles;
+        // Whether any of its triangles has a corner that is not white.
+        public bool Tinted;
     }
 
     private struct Span
@@ -52,9 +54,10 @@ public sealed class UIDrawPlan
 
     /// <summary>
     /// Adds the triangle of list <paramref name="list"/> whose indices start at <paramref name="firstIndex"/>, drawn
-    /// after every triangle added before it, with its screen corners.
+    /// after every triangle added before it, with its screen corners; <paramref name="white"/> when its corners' colours
+    /// are all white (its piece may then be drawn with the texel alone).
     /// </summary>
-    public void Add(int list, int firstIndex, in UIPieceKey key, System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c)
+    public void Add(int list, int firstIndex, in UIPieceKey key, System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, bool white = false)
     {
         float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)), x1 = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float y0 = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), y1 = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
@@ -67,6 +70,7 @@ public sealed class UIDrawPlan
             ref var p = ref _pieces[_open];
             p.Bounds = Union(p.Bounds, bounds);
             p.Triangles++;
+            p.Tinted |= !white;
             ref var last = ref _spans[p.LastSpan];
             if (last.List == list && last.FirstIndex + last.Triangles * 3 == firstIndex)
             {
@@ -79,7 +83,7 @@ public sealed class UIDrawPlan
         Finish();
         if (_pieceCount == _pieces.Length) Array.Resize(ref _pieces, _pieces.Length * 2);
         var span = NewSpan(list, firstIndex, bounds);
-        _pieces[_pieceCount] = new Piece { Key = key, Bounds = bounds, FirstSpan = span, LastSpan = span, Prev = _tail, Next = -1, Triangles = 1 };
+        _pieces[_pieceCount] = new Piece { Key = key, Bounds = bounds, FirstSpan = span, LastSpan = span, Prev = _tail, Next = -1, Triangles = 1, Tinted = !white };
         if (_tail >= 0) _pieces[_tail].Next = _pieceCount;
         else _head = _pieceCount;
         _tail = _open = _pieceCount++;
@@ -106,6 +110,7 @@ public sealed class UIDrawPlan
                 Unlink(p);
                 other.Bounds = Union(other.Bounds, piece.Bounds);
                 other.Triangles += piece.Triangles;
+                other.Tinted |= piece.Tinted;
                 _spans[other.LastSpan].Next = piece.FirstSpan;
                 other.LastSpan = piece.LastSpan;
                 return;
@@ -132,6 +137,9 @@ public sealed class UIDrawPlan
     public UIPieceKey KeyOf(int piece) => _pieces[piece].Key;
 
     public int TrianglesOf(int piece) => _pieces[piece].Triangles;
+
+    /// <summary>What the piece's pixels are computed from: its texture, and whether any of its corners is not white.</summary>
+    public UIShade ShadeOf(int piece) => UIShaders.For(_pieces[piece].Key.Texture != null, _pieces[piece].Tinted);
 
     /// <summary>The piece's first run of consecutive triangles of one list, or -1.</summary>
     public int FirstSpan(int piece) => _pieces[piece].FirstSpan;

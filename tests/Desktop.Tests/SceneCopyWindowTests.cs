@@ -6,7 +6,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The scene picture's copy to the screen leaves out what the UI's opaque rectangles paint over, and the picture leaves
 /// unshaded what no screen pixel shows, and the copy's own shader only samples the picture: the start screen's and the
-/// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game.
+/// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game; and
+/// so are they with the UI drawn through raylib's own shader in place of its own.
 /// </summary>
 public sealed partial class SceneCopyWindowTests
 {
@@ -21,6 +22,10 @@ public sealed partial class SceneCopyWindowTests
         "redraw " + game.Shot(place + "-off"),
         "copymask on", "uimask on", "copyshader plain",
         "redraw " + game.Shot(place + "-again"),
+        // The UI through raylib's own shader alone.
+        "uishader default",
+        "redraw " + game.Shot(place + "-default-shader"),
+        "uishader plain",
     ];
 
     [SkippableFact]
@@ -48,11 +53,16 @@ public sealed partial class SceneCopyWindowTests
             var on = Png.Load(game.Shot(place + "-on"));
             var off = Png.Load(game.Shot(place + "-off"));
             var again = Png.Load(game.Shot(place + "-again"));
-            var differ = 0;
+            var standard = Png.Load(game.Shot(place + "-default-shader"));
+            int differ = 0, shaded = 0;
             for (var y = 0; y < on.Height; y++)
                 for (var x = 0; x < on.Width; x++)
+                {
                     if (on[x, y] != off[x, y] || again[x, y] != off[x, y]) differ++;
+                    if (standard[x, y] != on[x, y]) shaded++;
+                }
             Assert.True(differ == 0, $"{place}: {differ} pixels differ");
+            Assert.True(shaded == 0, $"{place}: {shaded} pixels differ with the UI through the default shader");
         }
     }
 }

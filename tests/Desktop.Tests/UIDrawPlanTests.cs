@@ -102,4 +102,44 @@ public sealed class UIDrawPlanTests
         var (_, first, count) = plan.SpanOf(plan.NextSpan(plan.FirstSpan(plan.First)) is var s and >= 0 ? s : plan.FirstSpan(plan.First));
         Assert.Equal(joins, first == (between + 1) * 3 && count == 1);
     }
+
+    // Triangles in drawing order: a key, whether its corners are white, and where it lies (a 10 pixel box at x).
+    public static TheoryData<string, (char Kind, bool White, float X)[], UIShade[]> Shades() => new()
+    {
+        { "untextured, whatever its colour, takes the colour alone", [('u', false, 0)], [UIShade.Colour] },
+        { "a picture drawn white takes the texel alone", [('A', true, 0)], [UIShade.Texel] },
+        { "a tinted picture multiplies texel and colour", [('A', false, 0)], [UIShade.TexelTimesColour] },
+        { "one tinted triangle among white ones of its piece tints the piece", [('A', true, 0), ('A', false, 10), ('A', true, 20)], [UIShade.TexelTimesColour] },
+        { "a tinted piece that moves back to join a white one tints it",
+            [('A', true, 0), ('t', false, 20), ('A', false, 40)], [UIShade.TexelTimesColour, UIShade.TexelTimesColour] },
+        { "pieces of one picture kept apart keep their own shades",
+            [('A', true, 0), ('t', false, 0), ('A', false, 0)], [UIShade.Texel, UIShade.TexelTimesColour, UIShade.TexelTimesColour] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shades))]
+    public void A_piece_is_shaded_by_its_texture_and_whether_any_corner_is_tinted(string what, (char Kind, bool White, float X)[] triangles, UIShade[] shades)
+    {
+        var plan = new UIDrawPlan();
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            var (kind, white, x) = triangles[i];
+            var key = kind == 'u' ? new UIPieceKey(null, false, default, true) : Key(kind);
+            plan.Add(0, i * 3, key, new Vector2(x, 0), new Vector2(x + 10, 0), new Vector2(x, 10), white);
+        }
+        plan.Finish();
+        var got = new List<UIShade>();
+        for (var p = plan.First; p >= 0; p = plan.Next(p)) got.Add(plan.ShadeOf(p));
+        Assert.True(shades.SequenceEqual(got), $"{what}: {string.Join(",", got)}");
+    }
+
+    [Theory]
+    // White as the colour goes to the GPU, a byte a channel: near enough to round to 255 counts, a level below does not.
+    [InlineData(1f, 1f, 1f, 1f, true)]
+    [InlineData(0.999f, 1f, 1f, 1f, true)]
+    [InlineData(1f, 1f, 1f, 254f / 255, false)]
+    [InlineData(1f, 254f / 255, 1f, 1f, false)]
+    [InlineData(2f, 1f, 1f, 1f, true)]
+    public void A_corner_is_white_when_every_channel_it_sends_is_255(float r, float g, float b, float a, bool white) =>
+        Assert.Equal(white, UIShaders.White(new UIVertex(Vector2.Zero, new Color(r, g, b, a), Vector2.Zero)));
 }

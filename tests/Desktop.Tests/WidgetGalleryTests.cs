@@ -134,6 +134,47 @@ public class UnseenUIWindowTests
         Assert.True(on.Cut > 50_000, run.Output);
     }
 
+    [SkippableTheory]
+    // The gallery's plain panels, pictures and text; the main display's sliced pictures, tinted and white, and its text.
+    [InlineData("WidgetGallery")]
+    [InlineData("MainUIShowcase")]
+    public void Drawing_each_piece_through_its_own_shader_changes_no_pixel(string scene)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        using var dir = new TempFolder("uishader-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var script = Path.Combine(dir, "script.txt");
+        // Unblended and blended, the pieces gathered and in the lists' order: the shaders meet each way of drawing.
+        File.WriteAllLines(script, ["frames 30", "uipixels plain", "shot " + Shot("plain"), "uishader default", "uipixels default", "shot " + Shot("default"),
+            "uiblend off", "shot " + Shot("default-blended"), "uishader plain", "shot " + Shot("plain-blended"), "uiblend on", "shot " + Shot("again"), "quit"]);
+        var content = scene == "WidgetGallery" ? WindowTestKit.RepoContent : Packed.Value;
+        var run = WindowTestKit.RunScene(scene, content, dir, ["--input", script, "--frame-time", "0.0166667"]);
+        Assert.True(run.ExitCode == 0, run.All);
+        foreach (var (name, against) in new[] { ("plain", "default"), ("plain-blended", "default-blended"), ("again", "default") })
+        {
+            var shot = Png.Load(Shot(name));
+            var other = Png.Load(Shot(against));
+            var differ = 0;
+            for (var y = 0; y < shot.Height; y++)
+                for (var x = 0; x < shot.Width; x++)
+                    if (shot[x, y] != other[x, y]) differ++;
+            Assert.True(differ == 0, $"{differ} pixels differ between \"{name}\" and \"{against}\"\n{run.All}");
+        }
+        // The plain frame did go through the UI's own shaders (raylib's own is the only one with the toggle off), in
+        // no more draws.
+        var plain = Shaders(run.Output, "plain");
+        var standard = Shaders(run.Output, "default");
+        Assert.True(plain.Switches >= 2 && standard.Switches == 0, run.Output);
+        Assert.True(plain.Draws == standard.Draws, run.Output);
+    }
+
+    private static (int Draws, int Switches) Shaders(string output, string label)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(output, $@"uipixels {label}: .*? and (\d+) draws .*? (\d+) shader switches");
+        Assert.True(m.Success, output);
+        return (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     private static (double Unblended, int Draws, double Cut) Counted(string output, string label)
     {
         var m = System.Text.RegularExpressions.Regex.Match(output, $@"uipixels {label}: .*? and (\d+) draws \((\d+) unblended.* cut (\d+) from");
