@@ -157,14 +157,17 @@ public sealed class SkillReleasedComponent
         _go = HudWidgets.Rect(panel, RootName, IconSize, IconSize, HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         _rect = (RectTransform)_go.Transform;
         if (panel.Transform is RectTransform p && p.ScreenPointToLocal(screen, out var inPanel)) _rect.AnchoredPosition = inPanel - p.Rect.Center;
+        // The ring first, so that it shows round the icon and not over it.
+        _selected = HudWidgets.Image(_go, "Selected", IconSize + 10, IconSize + 10, new Color(0.55f, 0.85f, 1f, 0.9f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
+        _selected.SceneObject.SetActive(false);
         _gride = HudWidgets.Image(_go, "Gride", IconSize + 6, IconSize + 6, new Color(0.08f, 0.1f, 0.16f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         _icon = HudWidgets.Image(_go, "Icon", IconSize, IconSize, _colour, HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
+        // The skill's own picture (tinted as the plain square was while it flies); the square where the skill has none.
+        HudWidgets.SkillFace(_icon, row);
         _cover = HudWidgets.Image(_go, "CD_COVER", IconSize, IconSize, new Color(0, 0, 0, 0.6f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         _cover.ImageType = ImageType.Filled;
         _cover.FillMethod = FillMethod.Radial360;
         _cover.FillAmount = 0;
-        _selected = HudWidgets.Image(_go, "Selected", IconSize + 10, IconSize + 10, new Color(0.55f, 0.85f, 1f, 0.9f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
-        _selected.SceneObject.SetActive(false);
         Apply();
     }
 
