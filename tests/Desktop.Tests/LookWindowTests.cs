@@ -77,8 +77,8 @@ public sealed class LookWindowTests
     /// <summary>
     /// The sky, the scenery, the figures and the ground come out the same whichever way the scene was drawn: but for a
     /// few texels (of the scene picture, two by two pixels on the screen) where two things of the scene meet at one depth
-    /// and the nearer-first order lets the other show there. A wrong depth for the sky, a face left out that shows or a
-    /// wrong order of blending differs by thousands.
+    /// and the nearer-first order lets the other show there: up to 16 texels, as many as 7 seen in the battle. A wrong
+    /// depth for the sky, a face left out that shows or a wrong order of blending differs by thousands.
     /// </summary>
     private static void AssertSame(Png saving, Png before, string where)
     {
@@ -86,7 +86,7 @@ public sealed class LookWindowTests
         for (var y = 0; y < saving.Height; y++)
             for (var x = 0; x < saving.Width; x++)
                 if (saving[x, y] != before[x, y]) differ++;
-        Assert.True(differ <= 16, $"{where}: {differ} pixels differ from the frame drawn as before");
+        Assert.True(differ <= 64, $"{where}: {differ} pixels differ from the frame drawn as before");
     }
 
     [SkippableFact]
