@@ -588,17 +588,26 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         // The game says what each tap of the world landed on. When it was not the figure the script saw there (a figure
         // moved in front of it between the aim and the press, and the tap opened the own role's emote ring or started a
         // walk), the tap is undone as far as a player would (the ring closed) and made again.
+        // A figure no part of which comes into view (a monster standing behind the chests and the NPC by it) is walked up
+        // to as a player would: the role goes to the ground beside it, across the view, and the tap is tried from there.
         for (var attempt = 1; ; attempt++)
         {
             var controller = Explore()?.Controller;
             var before = controller?.Taps ?? 0;
-            var (at, seen) = TapInWorld(target);
+            var (at, seen) = TapInWorld(target, blind: attempt == WorldTapAttempts);
+            if (at is not { } tapped)
+            {
+                if (WalkBeside(target)) continue;
+                // The walk could not be made: the tap goes to the figure's aim point, unless its guard caught the role.
+                if (!CampaignShown() && target.IsAlive) BlindTap(target);
+                return;
+            }
             if (!seen || controller == null || controller.Taps == before || Reached(controller.LastTapped, target)) return;
             var other = controller.LastTapped?.Name ?? "nothing";
             if (attempt == WorldTapAttempts)
                 throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
-                    $"{WorldTapAttempts} taps on \"{target.Name}\" reached {other} instead (the last at {at.X:0},{at.Y:0})"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: the tap on {target.Name} at {at.X:0},{at.Y:0} reached {other}; tapping again"));
+                    $"{WorldTapAttempts} taps on \"{target.Name}\" reached {other} instead (the last at {tapped.X:0},{tapped.Y:0})"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: the tap on {target.Name} at {tapped.X:0},{tapped.Y:0} reached {other}; tapping again"));
             if (Explore() is { EmotePanel: not null } explore) explore.RemoveEmotePanel();
             _driver.Frame();
         }
@@ -606,6 +615,55 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     /// <summary>How many times a tap on a figure of the world is made before the script gives up on reaching it.</summary>
     private const int WorldTapAttempts = 3;
+
+    /// <summary>How far beside a hidden figure the role is walked, across the camera's view, on the role's side of it.</summary>
+    private const float BesideDistance = 2.5f;
+
+    /// <summary>
+    /// Walks the role to open ground beside the figure (<see cref="BesideDistance"/> across the camera's view, on the
+    /// side the role stands), until it stands there, a campaign opens on the way (the figure's guard caught it) or
+    /// 600 frames have run; false when the walk cannot be made or the figure's map is gone.
+    /// </summary>
+    private bool WalkBeside(SceneObject target)
+    {
+        if (MainRoleAt() is not { } role || Camera.Main is not { } cam || !target.IsAlive) return false;
+        var across = cam.Transform.Right with { Y = 0 };
+        if (across.LengthSquared() < 1e-6f) return false;
+        across = System.Numerics.Vector3.Normalize(across);
+        var from = target.Transform.Position;
+        if (System.Numerics.Vector3.Dot(role - from, across) < 0) across = -across;
+        var point = OpenGroundNear(from, across.X * BesideDistance, across.Z * BesideDistance);
+        var s = cam.WorldToScreenPoint(point);
+        var screen = new System.Numerics.Vector2(s.X, s.Y);
+        if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height || UiCovers(screen)) return false;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"script: no part of {target.Name} in view; walking beside it to {point.X:0.#},{point.Z:0.#}"));
+        _driver.Click(screen);
+        for (var i = 0; i < 600; i++)
+        {
+            if (CampaignShown() || MainRoleAt() is not { } at || Flat(at - point) <= WalkArrival) break;
+            _driver.Frame();
+        }
+        return target.IsAlive && !CampaignShown() && Explore()?.Controller != null;
+    }
+
+    /// <summary>A tap at the aim point of a figure no part of which is in view, with the world held still.</summary>
+    private System.Numerics.Vector2 BlindTap(SceneObject target)
+    {
+        var scale = Engine.Time.TimeScale;
+        Engine.Time.TimeScale = 0;
+        try
+        {
+            var guess = ScreenPointOf(target);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: no part of {target.Name} in view; tapping its aim point {guess.X:0},{guess.Y:0}"));
+            _driver.Click(guess);
+            return guess;
+        }
+        finally { Engine.Time.TimeScale = scale; }
+    }
+
+    private static bool CampaignShown() =>
+        Client.Tools.PlayState.Fields().FirstOrDefault(f => f.Key == "campaign").Value is { } c && c != "-";
 
     private static Client.Features.Explore.ExploreModule? Explore() =>
         Client.Core.Game.Instance.MainPlayer?.PlayerApp.ModuleManager.GetLastModule("ExploreModule") as Client.Features.Explore.ExploreModule;
@@ -618,8 +676,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     }
 
     /// <summary>One tap on the figure (<see cref="ClickInWorld"/>): the screen point it was made at, and whether the figure
-    /// showed there.</summary>
-    private (System.Numerics.Vector2 At, bool Seen) TapInWorld(SceneObject target)
+    /// showed there; with no part of it in view, a tap at its aim point when <paramref name="blind"/>, else none.</summary>
+    private (System.Numerics.Vector2? At, bool Seen) TapInWorld(SceneObject target, bool blind)
     {
         var scale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0;
@@ -649,10 +707,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 _driver.Frame();
                 Engine.Time.TimeScale = 0;
             }
-            var guess = ScreenPointOf(target);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: no part of {target.Name} in view; tapping its aim point {guess.X:0},{guess.Y:0}"));
-            _driver.Click(guess);
-            return (guess, false);
+            return (blind ? BlindTap(target) : null, false);
         }
         finally { Engine.Time.TimeScale = scale; }
     }
