@@ -82,10 +82,7 @@ public sealed class LookWindowTests
     /// </summary>
     private static void AssertSame(Png saving, Png before, string where)
     {
-        var differ = 0;
-        for (var y = 0; y < saving.Height; y++)
-            for (var x = 0; x < saving.Width; x++)
-                if (saving[x, y] != before[x, y]) differ++;
+        var differ = saving.Differing(before);
         Assert.True(differ <= 64, $"{where}: {differ} pixels differ from the frame drawn as before");
     }
 

@@ -27,6 +27,16 @@ public sealed class Png
         }
     }
 
+    /// <summary>The pixels whose colour differs from the other picture's at the same place (over this picture's size).</summary>
+    public int Differing(Png other)
+    {
+        var differ = 0;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                if (this[x, y] != other[x, y]) differ++;
+        return differ;
+    }
+
     /// <summary>
     /// The pixels in the box from (x0, y0) up to but not including (x1, y1), counted from the top left, that
     /// <paramref name="match"/> accepts; the part of the box outside the picture counts none.

@@ -51,11 +51,7 @@ public sealed partial class SceneDrawOrderWindowTests
         var saving = Png.Load(Shot("saving"));
         foreach (var name in ways.Select(w => w.Name).Append("before"))
         {
-            var other = Png.Load(Shot(name));
-            var differ = 0;
-            for (var y = 0; y < saving.Height; y++)
-                for (var x = 0; x < saving.Width; x++)
-                    if (saving[x, y] != other[x, y]) differ++;
+            var differ = saving.Differing(Png.Load(Shot(name)));
             Assert.True(differ == 0, $"{name}: {differ} pixels differ from the frame drawn saving\n{run.All}");
         }
         // The map's scenery, one mesh, is drawn in pieces: the frames above compare an order that differs from the one before.

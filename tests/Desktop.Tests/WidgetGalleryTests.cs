@@ -116,11 +116,7 @@ public class UnseenUIWindowTests
         var off = Png.Load(Shot("off"));
         foreach (var name in new[] { "on", "all-blended", "all-unblended", "again", "whole", "whole-blended" })
         {
-            var shot = Png.Load(Shot(name));
-            var differ = 0;
-            for (var y = 0; y < off.Height; y++)
-                for (var x = 0; x < off.Width; x++)
-                    if (shot[x, y] != off[x, y]) differ++;
+            var differ = off.Differing(Png.Load(Shot(name)));
             Assert.True(differ == 0, $"{differ} pixels differ in \"{name}\"\n{run.All}");
         }
         // The frames above do compare unblended drawing with blended; gathered, the pieces need fewer draws than in
@@ -152,12 +148,7 @@ public class UnseenUIWindowTests
         Assert.True(run.ExitCode == 0, run.All);
         foreach (var (name, against) in new[] { ("plain", "default"), ("plain-blended", "default-blended"), ("again", "default") })
         {
-            var shot = Png.Load(Shot(name));
-            var other = Png.Load(Shot(against));
-            var differ = 0;
-            for (var y = 0; y < shot.Height; y++)
-                for (var x = 0; x < shot.Width; x++)
-                    if (shot[x, y] != other[x, y]) differ++;
+            var differ = Png.Load(Shot(name)).Differing(Png.Load(Shot(against)));
             Assert.True(differ == 0, $"{differ} pixels differ between \"{name}\" and \"{against}\"\n{run.All}");
         }
         // The plain frame did go through the UI's own shaders (raylib's own is the only one with the toggle off), in
