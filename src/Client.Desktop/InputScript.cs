@@ -803,7 +803,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// <summary>
     /// Taps the ground at (x, z), as a player taps open ground, and runs frames until the main role stands there; a
     /// failure when no ground lies there, the point is off the screen, the interface or a figure stands in front of it
-    /// (the tap would not walk the role there), or the role does not come within <paramref name="frames"/>.
+    /// (the tap would not walk the role there), the way there takes the role through a gate to another area, or the
+    /// role does not come within <paramref name="frames"/>.
     /// </summary>
     private void WalkTo(float x, float z, int frames)
     {
@@ -815,9 +816,15 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         if (Camera.Main is { } cam && Engine.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity,
                 Client.Features.Explore.ExploreSceneController.LayerMask) && !hit.IsGround)
             throw new InvalidOperationException($"\"{hit.SceneObject?.Name}\" stands in front of {what}");
+        var area = Client.World.GameScene.Instance.CurrentAreaID;
         _driver.Click(screen);
-        RunUntil(() => MainRoleAt() is { } at && Flat(at - point) <= WalkArrival, frames,
-            () => $"the role has not come to {what}; state: {Client.Tools.PlayState.Line()}");
+        RunUntil(() =>
+        {
+            if (Client.World.GameScene.Instance.CurrentAreaID != area)
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"the way to {what} took the role out of area {area} through a gate; state: {Client.Tools.PlayState.Line()}"));
+            return MainRoleAt() is { } at && Flat(at - point) <= WalkArrival;
+        }, frames, () => $"the role has not come to {what}; state: {Client.Tools.PlayState.Line()}");
     }
 
     /// <summary>Where the main role stands, or null without one.</summary>

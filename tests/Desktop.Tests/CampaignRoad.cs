@@ -30,12 +30,13 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     /// The hero strikes for 150 less the first living enemy's defence (at least 1), and every living enemy answers with
     /// its attack less the hero's 20 defence, out of the hero's 1200. <see cref="Clear"/>: the ground (x, z) the role
     /// walks to first, outside every guard, from where the monster shows with no figure in front of it and the way to it
-    /// crosses no other monster's guard. <see cref="Closeup"/>: the campaign opens on its boss's close-up (3 s), and the
+    /// crosses no other monster's guard; <see cref="Via"/>: the ground the role walks over on its way there, where the
+    /// straight way would cross a guard or a gate. <see cref="Closeup"/>: the campaign opens on its boss's close-up (3 s), and the
     /// start is looked at once the battle camera has the fight. <see cref="Caught"/>: the monster catches the role where
     /// it stands, so no campaign window comes.
     /// </summary>
     public sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Z)? Clear = null,
-        bool Closeup = false, bool Caught = false);
+        bool Closeup = false, bool Caught = false, (float X, float Z)[]? Via = null);
 
     /// <summary>The local server with the tables' maps, battles and map content and the battle grids, for a device the character has played on.</summary>
     public static LocalGame StartGame(string name)
@@ -126,7 +127,8 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
         var lines = new List<string>();
         // Off the way of every guard, with nothing between the camera and the monster; the role comes to rest there.
-        if (fight.Clear is var (x, z)) lines.AddRange([$"walkto {N(x)} {N(z)} 900", "until campaign=- 60", "frames 30"]);
+        foreach (var (x, z) in fight.Via ?? []) lines.Add($"walkto {N(x)} {N(z)} 900");
+        if (fight.Clear is var (cx, cz)) lines.AddRange([$"walkto {N(cx)} {N(cz)} 900", "until campaign=- 60", "frames 30"]);
         if (!fight.Caught)
             lines.AddRange([$"wait {campaign} 900", $"click {campaign}", $"until campaign={campaign} 1800", "dismiss button-Challenge 900"]);
         lines.AddRange(["until battle=1 1800", $"until campaign={campaign} 60", "wait SkillIcon_600001 900", "frames 30"]);
@@ -146,7 +148,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         }
         var panel = fight.Won ? "image-Victory" : "image-Defeat";
         if (!ends) lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok"]);
-        lines.AddRange([$"wait {panel} 1800", "frames 10", $"click {panel}", "until battle=0 900", "frames 60"]);
+        lines.AddRange([$"wait {panel} 1800", "frames 10", $"click {panel}", "until battle=0 900", "frames 60", $"state {campaign}-after"]);
         return lines;
     }
 

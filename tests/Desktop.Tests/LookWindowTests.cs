@@ -51,14 +51,24 @@ public sealed class LookWindowTests
     /// The sky: above the ground's far edge it deepens towards the top (the sky's colour, darker in red than the
     /// horizon's), where the plain look has one flat colour.
     /// </summary>
-    private static void AssertSky(Png painted, Png plain, int x, string where)
+    private static void AssertSky(Png painted, Png plain, int[] columns, string where)
     {
+        // The column with the most sky: how far up the scenery reaches depends on where the camera stands, and the
+        // sky's change over a short column is within a few levels.
+        var x = columns.MaxBy(c => FarEdge(painted, c));
         var edge = FarEdge(painted, x);
-        Assert.True(edge > 50, $"{where}: no sky above the ground in column {x} (the sky ends at row {edge})");
-        // Far enough above the edge that the battle camera's blur of what stands there does not reach.
-        var (top, low) = (painted[x, 2], painted[x, edge - 16]);
+        Assert.True(edge > 80, $"{where}: no sky above the ground in column {x} (the sky ends at row {edge})");
+        // The horizon's light is looked for at its lightest between the top and a little above the edge: the battle
+        // camera's blur of what stands there, or the far scenery behind it, darkens the rows just above the edge by
+        // more or less with where the camera stands.
+        var top = painted[x, 2];
         Assert.True(top.B > top.R + 40, $"{where}: the top of the sky is {top}, not blue");
-        Assert.True(low.R - top.R > 6, $"{where}: the sky does not deepen upwards: {low} above the ground, {top} at the top");
+        var low = top;
+        for (var y = 3; y <= edge - 16; y++)
+            if (painted[x, y] is var c && c.R > low.R) low = c;
+        // The sky's red grows by about one level in 16 rows towards the horizon: more than 3 levels in a column with
+        // 80 rows of sky or more, where the plain look's flat colour varies by 2 at most.
+        Assert.True(low.R - top.R > 3, $"{where}: the sky does not deepen upwards in column {x}: at its lightest {low} above the ground (row {edge}), {top} at the top");
         // The plain look draws the scenery in its plain colours, and the far blur carries it further up: by more than
         // 40 rows when the battle camera stands close to the palisade. Half way up the sky is clear of it.
         var (flatTop, flatLow) = (plain[x, 2], plain[x, edge / 2]);
@@ -149,11 +159,12 @@ public sealed class LookWindowTests
 
         var town = Png.Load(Shot("look-town"));
         var townPlain = Png.Load(Shot("look-town-plain"));
-        AssertSky(town, townPlain, 640, "the town");
+        AssertSky(town, townPlain, [640], "the town");
         AssertNoBlankPictures(town, "the town");
         AssertNoBlankPictures(townPlain, "the town in the plain look");
-        // Left of the battle's clock, which shows in the top's middle once the battle's opening is over.
-        AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), 560, "the battle");
+        // Between the hero's panel and the enemies', left and right of the battle's clock, which shows in the top's
+        // middle once the battle's opening is over.
+        AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), [360, 420, 480, 560, 720, 800, 880, 960], "the battle");
         AssertSame(town, Png.Load(Shot("look-town-before")), "the town");
         AssertSame(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-before")), "the battle");
         BattleFraming.AssertIcons(Png.Load(Shot("look-battle")));
