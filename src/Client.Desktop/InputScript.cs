@@ -280,6 +280,23 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("copyshader needs plain or tinted"),
                 };
                 return true;
+            case "leave":
+                // Measuring only: kinds of drawing left out of every frame (the frame shows less), none puts them back.
+                if (rest.Length == 0) throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui");
+                var leave = LeftOut.None;
+                foreach (var word in rest.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    leave |= word switch
+                    {
+                        "none" => LeftOut.None,
+                        "meshes" => LeftOut.Meshes,
+                        "sky" => LeftOut.Sky,
+                        "quads" => LeftOut.Quads,
+                        "copy" => LeftOut.Copy,
+                        "ui" => LeftOut.UI,
+                        _ => throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui"),
+                    };
+                host.DesktopRenderer.LeaveOut = leave;
+                return true;
             case "order":
                 host.DesktopRenderer.NearFirst = rest switch
                 {

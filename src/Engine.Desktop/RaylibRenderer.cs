@@ -510,6 +510,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return model;
     }
 
+    /// <summary>
+    /// Kinds of a frame's drawing left out, to measure what each costs the rasterizer (none to start with): the frame
+    /// shows less. Which generated shader a profile's code belongs to shows by the one that takes it away.
+    /// </summary>
+    public LeftOut LeaveOut { get; set; }
+
     public void Render(GameHost host)
     {
         _drawn = _culled = _meshDraws = 0;
@@ -561,12 +567,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
             else DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
         }
-        if (scaled) ShowScene(screenW, screenH);
+        if (scaled) ShowScene(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_drawn, _culled);
         LastFrameMeshDraws = _meshDraws;
         ReleaseUnusedPlainModels();
-        foreach (var o in _overlays) o.Draw();
+        if ((LeaveOut & LeftOut.UI) == 0) foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
         {
             var image = Raylib.LoadImageFromScreen();
@@ -597,7 +603,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.BeginTextureMode(_blur);
         Raylib.ClearBackground(ToRl(ClearColour(cam)));
-        if (SkyShown(cam) && !SkyLast) DrawSky(cam, new Engine.Rect(0, 0, w, h), h);
+        if (SkyShown(cam) && !SkyLast && (LeaveOut & LeftOut.Sky) == 0) DrawSky(cam, new Engine.Rect(0, 0, w, h), h);
         DrawScene(cam, w, h, Engine.Rect.Unit, sharpOnly: false, sky: SkyShown(cam) && SkyLast);
         Raylib.EndTextureMode();
     }
@@ -615,7 +621,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (full) Raylib.ClearBackground(ToRl(ClearColour(cam)));
             else ClearRect(px, targetH, ToRl(ClearColour(cam)));
             skyLast = SkyShown(cam) && SkyLast;
-            if (SkyShown(cam) && !SkyLast) DrawSky(cam, px, targetH);
+            if (SkyShown(cam) && !SkyLast && (LeaveOut & LeftOut.Sky) == 0) DrawSky(cam, px, targetH);
             if (maskUI && full) MaskUnderUI();
         }
         DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false, sky: skyLast);
@@ -723,13 +729,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // Opaque meshes first (nearest first where NearFirst sorted them), then the sky where none of them stands, then
         // see-through meshes and the blended quads over both.
         var at = 0;
+        if ((LeaveOut & LeftOut.Meshes) != 0) at = _drawCount;
         for (; at < _drawCount && _order[at].Pass < SeeThroughPass; at++) DrawOne(_draws[_order[at].Index]);
         if (_unblended)
         {
             Rlgl.EnableColorBlend();
             _unblended = false;
         }
-        if (sky) DrawSkyBehind(cam, px, targetW, targetH, full, screenProjection, screenView);
+        if (sky && (LeaveOut & LeftOut.Sky) == 0) DrawSkyBehind(cam, px, targetW, targetH, full, screenProjection, screenView);
         for (; at < _drawCount; at++) DrawOne(_draws[_order[at].Index]);
         if (_unblended)
         {
@@ -739,7 +746,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Array.Clear(_draws, 0, _drawCount);
         _drawCount = 0;
         ClearJoined();
-        if (!sharpOnly) DrawQuads(cam);
+        if (!sharpOnly && (LeaveOut & LeftOut.Quads) == 0) DrawQuads(cam);
         if (_shadowed) UnbindShadowMap();
         _shadowed = _receiving = false;
         Rlgl.EnableBackfaceCulling();

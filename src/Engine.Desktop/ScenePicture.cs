@@ -190,10 +190,12 @@ public sealed partial class RaylibRenderer
     /// rectangles paint over (<see cref="CopyMask"/>). Every channel is written: a masked channel would make the
     /// software rasterizer read back each pixel it writes.
     /// </summary>
-    private void ShowScene(int screenW, int screenH)
+    /// <param name="copy">false ends the picture without copying it (<see cref="LeftOut.Copy"/>)</param>
+    private void ShowScene(int screenW, int screenH, bool copy = true)
     {
         Raylib.EndTextureMode();
         _pictureMasked = false;
+        if (!copy) return;
         var t = _sceneTarget.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 /// The scene picture's copy to the screen leaves out what the UI's opaque rectangles paint over, and the picture leaves
 /// unshaded what no screen pixel shows, and the copy's own shader only samples the picture: the start screen's and the
 /// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game; and
-/// so are they with the UI drawn through raylib's own shader in place of its own.
+/// so are they with the UI drawn through raylib's own shader in place of its own, and after the measuring toggle that
+/// leaves drawing out has put it all back.
 /// </summary>
 public sealed partial class SceneCopyWindowTests
 {
@@ -26,6 +27,13 @@ public sealed partial class SceneCopyWindowTests
         "uishader default",
         "redraw " + game.Shot(place + "-default-shader"),
         "uishader plain",
+        // What the measuring toggle can leave out, left out for a frame or two and put back: nothing of it stays.
+        "leave meshes sky quads ui",
+        "redraw " + game.Shot(place + "-bare"),
+        "leave copy",
+        "redraw " + game.Shot(place + "-uncopied"),
+        "leave none",
+        "redraw " + game.Shot(place + "-back"),
     ];
 
     [SkippableFact]
@@ -54,15 +62,21 @@ public sealed partial class SceneCopyWindowTests
             var off = Png.Load(game.Shot(place + "-off"));
             var again = Png.Load(game.Shot(place + "-again"));
             var standard = Png.Load(game.Shot(place + "-default-shader"));
-            int differ = 0, shaded = 0;
+            var bare = Png.Load(game.Shot(place + "-bare"));
+            var back = Png.Load(game.Shot(place + "-back"));
+            int differ = 0, shaded = 0, bared = 0, restored = 0;
             for (var y = 0; y < on.Height; y++)
                 for (var x = 0; x < on.Width; x++)
                 {
                     if (on[x, y] != off[x, y] || again[x, y] != off[x, y]) differ++;
                     if (standard[x, y] != on[x, y]) shaded++;
+                    if (bare[x, y] != on[x, y]) bared++;
+                    if (back[x, y] != on[x, y]) restored++;
                 }
             Assert.True(differ == 0, $"{place}: {differ} pixels differ");
             Assert.True(shaded == 0, $"{place}: {shaded} pixels differ with the UI through the default shader");
+            Assert.True(bared > 1_000, $"{place}: only {bared} pixels differ with the drawing left out");
+            Assert.True(restored == 0, $"{place}: {restored} pixels differ with the drawing put back");
         }
     }
 }
