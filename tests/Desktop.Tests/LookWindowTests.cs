@@ -78,22 +78,26 @@ public sealed class LookWindowTests
     /// <summary>
     /// Steps that shoot the frame drawn as before the scene saved its pixels (its meshes in the order they come, the sky
     /// first under everything, opaque meshes blended, the corners apart, both sides of the primitives drawn and a figure's
-    /// parts one draw each), then switch those back on.
+    /// parts one draw each), then switch those back on and shoot the frame again (AFTER).
     /// </summary>
-    private static string[] DrawnAsBefore(string shot) =>
+    private static string[] DrawnAsBefore(string shot, string after) =>
         ["order as-is", "sky first", "opaque blended", "vertices apart", "backfaces drawn", "figures apart", "shot " + shot,
-         "order near", "sky last", "opaque unblended", "vertices shared", "backfaces culled", "figures joined"];
+         "order near", "sky last", "opaque unblended", "vertices shared", "backfaces culled", "figures joined", "shot " + after];
 
     /// <summary>
     /// The sky, the scenery, the figures and the ground come out the same whichever way the scene was drawn: but for a
     /// few texels (of the scene picture, two by two pixels on the screen) where two things of the scene meet at one depth
     /// and the nearer-first order lets the other show there: up to 16 texels, as many as 7 seen in the battle. A wrong
-    /// depth for the sky, a face left out that shows or a wrong order of blending differs by thousands.
+    /// depth for the sky, a face left out that shows or a wrong order of blending differs by thousands. The clock stands
+    /// still for the shots, but a battle's strikes come on the server's: one that lands between two shots changes the
+    /// health bars and brings its numbers. The frame drawn as before is held to the one shot before it and to the one
+    /// shot after it, and passes when it matches either: a strike lands before it or after it.
     /// </summary>
-    private static void AssertSame(Png saving, Png before, string where)
+    private static void AssertSame(Png saving, Png before, Png after, string where)
     {
-        var differ = saving.Differing(before);
-        Assert.True(differ <= 64, $"{where}: {differ} pixels differ from the frame drawn as before");
+        var (differ, differAfter) = (saving.Differing(before), after.Differing(before));
+        Assert.True(Math.Min(differ, differAfter) <= 64,
+            $"{where}: {differ} pixels differ from the frame drawn as before, {differAfter} from the frame after it");
     }
 
     [SkippableFact]
@@ -129,7 +133,7 @@ public sealed class LookWindowTests
             "look plain",
             "shot " + Shot("look-town-plain"),
             "look painted",
-            .. DrawnAsBefore(Shot("look-town-before")),
+            .. DrawnAsBefore(Shot("look-town-before"), Shot("look-town-after")),
             "timescale 1",
             $"wait {WindowTestKit.WildMonster} 900",
             $"click {WindowTestKit.WildMonster}",
@@ -144,7 +148,7 @@ public sealed class LookWindowTests
             "look plain",
             "shot " + Shot("look-battle-plain"),
             "look painted",
-            .. DrawnAsBefore(Shot("look-battle-before")),
+            .. DrawnAsBefore(Shot("look-battle-before"), Shot("look-battle-after")),
             "timescale 1",
             "quit",
         ]);
@@ -165,8 +169,8 @@ public sealed class LookWindowTests
         // Between the hero's panel and the enemies', left and right of the battle's clock, which shows in the top's
         // middle once the battle's opening is over.
         AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), [360, 420, 480, 560, 720, 800, 880, 960], "the battle");
-        AssertSame(town, Png.Load(Shot("look-town-before")), "the town");
-        AssertSame(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-before")), "the battle");
+        AssertSame(town, Png.Load(Shot("look-town-before")), Png.Load(Shot("look-town-after")), "the town");
+        AssertSame(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-before")), Png.Load(Shot("look-battle-after")), "the battle");
         BattleFraming.AssertIcons(Png.Load(Shot("look-battle")));
 
         // The role's body above its feet: in the plain look only the light shades it, and the side that faces the
