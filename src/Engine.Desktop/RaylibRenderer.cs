@@ -345,8 +345,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// Whether the specialised variants without shadows or rim light work the light, the tint, the hit flash and the
     /// fog out per vertex (on to start with; off, per pixel as before, to measure what it saves): a pixel is then its
     /// texel times the interpolated scale plus the interpolated offset. The fog was per vertex already, and a flat face's
-    /// light is one value, so only a curved surface's light changes, by the difference between interpolating its
-    /// normal and interpolating its light (about a hundredth at the primitives' and the ground's curvature).
+    /// light is one value, so only a curved surface's light changes: interpolated in place of its normal, the light is
+    /// the per-pixel light times the interpolated normal's length (0.98 or more across the primitives' rings; less where
+    /// the ground bends sharply between two samples) and turns a little softer where the surface turns from the light.
     /// </summary>
     public bool LightPerVertex { get; set; } = true;
 
