@@ -2,8 +2,9 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The scene's surfaces with their light, tint, hit flash and fog worked out per vertex look as they do worked out per
-/// pixel: the town's map on its own (its ground's hills, its scenery's flat faces, the fog) and the gallery of roles
-/// (round figures, one dissolving, and here the wolf tinted in a hit flash), the clock stopped, shot each way.
+/// pixel: the town's map on its own (its ground's hills, its scenery's flat faces) and the gallery of roles (round
+/// figures on a ground deep in the fog, one dissolving, and here the wolf tinted in a hit flash), the clock stopped,
+/// shot each way.
 /// </summary>
 public sealed class LightPerVertexWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 {
