@@ -217,6 +217,14 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     _ => throw new FormatException("shaders needs specialised or general"),
                 };
                 return true;
+            case "light":
+                host.DesktopRenderer.LightPerVertex = rest switch
+                {
+                    "vertex" => true,
+                    "pixel" => false,
+                    _ => throw new FormatException("light needs vertex or pixel"),
+                };
+                return true;
             case "shadows":
                 if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var mapSize) && mapSize is >= 64 and <= 4096)
                 {

@@ -54,6 +54,23 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogParams;
         uniform int fogMode;
+        #if FOLDED
+        // The light, the tint, the hit flash and the fog worked out per vertex as a scale of the texel and an offset.
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int lit;
+        uniform float hit;
+        uniform vec3 fogColor;
+        #if PARTS
+        #define tint partColour[part]
+        #else
+        uniform vec4 colDiffuse;
+        #define tint colDiffuse
+        #endif
+        out vec3 fragScale;
+        out vec3 fragAdd;
+        #endif
         out vec3 fragNormal;
         out vec3 fragPos;
         out vec2 fragTexCoord;
@@ -91,14 +108,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         #else
             fragFog = 1.0;
         #endif
+        #if FOLDED
+            // c = mix(fog colour, mix(texel * tint * light, white, hit), fog) = texel * scale + offset.
+            vec3 light = lit == 1 ? ambient + lightColor * max(dot(fragNormal, -lightDir), 0.0) : vec3(1.0);
+            float h = clamp(hit, 0.0, 1.0);
+            fragScale = tint.rgb * light * ((1.0 - h) * fragFog);
+        #if FOG_MODE > 0
+            fragAdd = vec3(h * fragFog) + fogColor * (1.0 - fragFog);
+        #else
+            fragAdd = vec3(h);
+        #endif
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <param name="parts">the variant that draws a run of joined parts (<see cref="JoinParts"/>)</param>
-    private static string VertexShader(int fogMode, bool shadow = false, bool parts = false) =>
+    /// <param name="folded">the variant that works the light, tint, hit flash and fog out per vertex (<see cref="LightPerVertex"/>)</param>
+    private static string VertexShader(int fogMode, bool shadow = false, bool parts = false, bool folded = false) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(parts ? MaxJoined : 0)}\n{VertexShaderBody}");
+            $"#version 330\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(parts ? MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n{VertexShaderBody}");
 
     private const string FragmentShader = """
         #version 330
@@ -148,7 +177,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     // The same surface with only the parts a mesh uses compiled in: a software rasterizer runs every
     // branch of a shader for every pixel, whether its condition holds or not. TEXTURE, DISSOLVE, RIM and
     // FOG_MODE are defined in front of it; each part reads as in the shader above. SHADOW takes the directional
-    // light away where the shadow map holds something nearer the light than the point.
+    // light away where the shadow map holds something nearer the light than the point. FOLDED (without SHADOW and RIM)
+    // takes the vertex shader's scale and offset of the texel in place of the light, tint, hit flash and fog worked out
+    // here: one multiply-add a pixel after the texture's read.
     private const string SpecialisedFragmentShader = """
         in vec3 fragNormal;
         in vec3 fragPos;
@@ -178,6 +209,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         uniform sampler2D shadowMap;
         uniform float shadowBias;
         #endif
+        #if FOLDED
+        in vec3 fragScale;
+        in vec3 fragAdd;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -188,6 +223,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 if (noise < dissolve) discard;
             }
         #endif
+        #if FOLDED
+        #if TEXTURE
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * fragScale + fragAdd, colDiffuse.a);
+        #else
+            finalColor = vec4(fragScale + fragAdd, colDiffuse.a);
+        #endif
+        #else
             vec3 n = normalize(fragNormal);
             float d = max(dot(n, -lightDir), 0.0);
         #if SHADOW
@@ -215,6 +257,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             c = mix(fogColor, c, fragFog);
         #endif
             finalColor = vec4(c, colDiffuse.a);
+        #endif
         }
         """;
 
@@ -246,7 +289,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Shader _shader;
     private readonly MeshShader _general;
-    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2 * 2];
+    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2 * 2 * 2];
     private Lighting _lighting;
     private int _lightingPass;
     private readonly Dictionary<PrimitiveMesh, Model> _models = [];
@@ -297,6 +340,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// (off, to measure what that saves). The picture is the same either way.
     /// </summary>
     public bool SpecialisedShaders { get; set; } = true;
+
+    /// <summary>
+    /// Whether the specialised variants without shadows or rim light work the light, the tint, the hit flash and the
+    /// fog out per vertex (on to start with; off, per pixel as before, to measure what it saves): a pixel is then its
+    /// texel times the interpolated scale plus the interpolated offset. The fog was per vertex already, and a flat face's
+    /// light is one value, so only a curved surface's light changes: interpolated in place of its normal, the light is
+    /// the per-pixel light times the interpolated normal's length (0.98 or more across the primitives' rings; less where
+    /// the ground bends sharply between two samples) and turns a little softer where the surface turns from the light.
+    /// </summary>
+    public bool LightPerVertex { get; set; } = true;
 
     /// <summary>
     /// Draws without the surfaces' textures, the sky and the fog (off to start with): the look before
@@ -1317,7 +1370,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode, _receiving && lit == 1, _joining) : _general;
+        var s = SpecialisedShaders ? Specialised(textured, dissolve > 0, rimPower > 0, _lighting.FogMode, _receiving && lit == 1, _joining, LightPerVertex) : _general;
         if (s.LightingPass != _lightingPass) GiveLighting(s);
         var shader = s.Shader;
         Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);
@@ -1339,18 +1392,22 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>The shader with only the parts given compiled in, made the first time it is asked for.</summary>
     /// <param name="joined">the variant that draws a run of joined parts (<see cref="JoinParts"/>)</param>
-    private MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false)
+    /// <param name="folded">work the light, tint, hit flash and fog out per vertex where the variant has neither shadows nor rim light (<see cref="LightPerVertex"/>)</param>
+    private MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false, bool folded = false)
     {
         fogMode = Math.Clamp(fogMode, 0, 3);
-        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0);
+        folded &= !shadow && !rim;
+        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0) | (folded ? 128 : 0);
         if (_specialised[key] is { } made) return made;
         var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? MaxJoined : 0)}\n{SpecialisedFragmentShader}");
-        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow, joined), source);
+            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n{SpecialisedFragmentShader}");
+        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow, joined, folded), source);
         // A shader that did not build leaves raylib's default in its place: the one with every part draws instead
-        // (without shadows: a variant without them, else the one with every part; joined: the one for single parts).
+        // (folded: the variant worked out per pixel; without shadows: a variant without them, else the one with every
+        // part; joined: the one for single parts).
         if (shader.Id == Rlgl.GetShaderIdDefault())
-            return _specialised[key] = joined ? Specialised(textured, dissolve, rim, fogMode, shadow) : shadow ? Specialised(textured, dissolve, rim, fogMode, false) : _general;
+            return _specialised[key] = folded ? Specialised(textured, dissolve, rim, fogMode, shadow, joined)
+                : joined ? Specialised(textured, dissolve, rim, fogMode, shadow) : shadow ? Specialised(textured, dissolve, rim, fogMode, false) : _general;
         var s = Locate(shader, textured, dissolve, rim, fogMode);
         if (shadow) LocateShadow(s);
         if (joined)

@@ -38,6 +38,24 @@ public sealed class Png
     }
 
     /// <summary>
+    /// The pixels whose colour differs from the other picture's at the same place by more than
+    /// <paramref name="tolerance"/> in some channel, and the largest difference of a channel anywhere.
+    /// </summary>
+    public (int Count, int Largest) Differing(Png other, int tolerance)
+    {
+        var (count, largest) = (0, 0);
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var (a, b) = (this[x, y], other[x, y]);
+                var d = Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A)));
+                if (d > tolerance) count++;
+                largest = Math.Max(largest, d);
+            }
+        return (count, largest);
+    }
+
+    /// <summary>
     /// The pixels in the box from (x0, y0) up to but not including (x1, y1), counted from the top left, that
     /// <paramref name="match"/> accepts; the part of the box outside the picture counts none.
     /// </summary>

@@ -41,6 +41,9 @@ public sealed partial class SceneDrawOrderWindowTests
             "pace saving 2", "shot " + Shot("saving"),
             .. ways.SelectMany(w => new[] { w.Off, "shot " + Shot(w.Name), w.On }),
             .. ways.Select(w => w.Off), "pace before 2", "shot " + Shot("before"),
+            // The same with the light worked out per pixel, where a face turned away that meets a front face on the
+            // outline is lit alike to the level (per vertex, the two interpolate their shared edge each in its own way).
+            .. ways.Select(w => w.On), "light pixel", "shot " + Shot("pixel-saving"), "backfaces drawn", "shot " + Shot("pixel-backfaces"),
             "quit",
         ]);
         var run = WindowTestKit.RunScene(scene, WindowTestKit.RepoContent, dir, ["--input", script, "--frame-time", "0.0166667"]);
@@ -51,9 +54,14 @@ public sealed partial class SceneDrawOrderWindowTests
         var saving = Png.Load(Shot("saving"));
         foreach (var name in ways.Select(w => w.Name).Append("before"))
         {
-            var differ = saving.Differing(Png.Load(Shot(name)));
-            Assert.True(differ == 0, $"{name}: {differ} pixels differ from the frame drawn saving\n{run.All}");
+            // Per vertex, the faces turned away may show a level apart where one wins a tie on the outline: a texel or two.
+            var (differ, largest) = saving.Differing(Png.Load(Shot(name)), name is "backfaces" or "before" ? 1 : 0);
+            var touched = saving.Differing(Png.Load(Shot(name)));
+            Assert.True(differ == 0 && touched <= (name is "backfaces" or "before" ? 16 : 0),
+                $"{name}: {touched} pixels differ from the frame drawn saving, the largest by {largest}\n{run.All}");
         }
+        var pixelDiffer = Png.Load(Shot("pixel-saving")).Differing(Png.Load(Shot("pixel-backfaces")));
+        Assert.True(pixelDiffer == 0, $"backfaces, the light per pixel: {pixelDiffer} pixels differ from the frame drawn saving\n{run.All}");
         // The map's scenery, one mesh, is drawn in pieces: the frames above compare an order that differs from the one before.
         var paces = PaceLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value);
         int Count(string pace, int group) => int.Parse(paces[pace].Groups[group].Value, CultureInfo.InvariantCulture);
