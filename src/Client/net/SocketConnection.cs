@@ -291,11 +291,16 @@ public sealed partial class SocketConnection : IDisposable
         NetEvents.Disconnected();
     }
 
+    /// <summary>
+    /// Hands work of the receive thread to the main thread. Once the game has quit (or its host ended) no frame is left
+    /// to run it, and a reply or a loss that comes in the meantime is dropped quietly; a drop while the game plays is
+    /// a fault.
+    /// </summary>
     internal static void Post(Action? action)
     {
         if (action == null) return;
         if (CallbackUtil.Instance is { } hand) hand.MainThreadCall(action, true);
-        else Tavlin.Debug.LogError("SocketConnection: no main-thread hand-off; a callback was dropped.");
+        else if (Engine.Application.IsPlaying) Tavlin.Debug.LogError("SocketConnection: no main-thread hand-off; a callback was dropped.");
     }
 }
 
