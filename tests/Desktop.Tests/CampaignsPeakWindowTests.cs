@@ -24,9 +24,9 @@ public sealed class CampaignsPeakWindowTests(ITestOutputHelper output)
             // drake (20000, defence 150). The imp stands behind the arrival point, where the role hides it: it is tapped
             // from the ground nearer the camera, outside its guard. The imp's guard lies between it and the drake: the
             // drake is tapped from the ground right of the imp's guard, away from it (and from the barrow gate's column,
-            // which a tap through would hit). The imp's fight leaves the role where the imp caught it, 6 to 10 units in
-            // front of the imp; from there the straight way to the drake's ground passes the barrow's gate close enough
-            // to take the role in: it goes round by the ground right of the gate.
+            // which a tap through would hit). The imp's fight leaves the role where the imp caught it, which moves with
+            // the imp's patrol (at z -5.5 to -10 in the runs seen); from the far end the straight way to the drake's
+            // ground passes the barrow's gate close enough to take the role in: it goes round by the ground right of it.
             .. road.Battle(game, new CampaignRoad.Fight(3007, [3200, 3100], Clear: (4, -12))),
             .. road.Battle(game, new CampaignRoad.Fight(3008, [21710, 21620], Clear: (12, 8), Closeup: true, Via: [(14, -7)])),
             "quit",
