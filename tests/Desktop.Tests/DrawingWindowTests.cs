@@ -28,6 +28,9 @@ public sealed partial class DrawingWindowTests
         File.WriteAllLines(script,
         [
             // The figures' bodies are merged over their first frames (on another thread): both shots come after that.
+            // The light worked out per pixel in both, as the general shader does (per vertex, the specialised
+            // shaders' light on a curved surface is another picture, held by its own test).
+            "light pixel",
             "frames 200",
             "until merging=0 1800",
             "pace lean 3",
