@@ -646,8 +646,11 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     /// <summary>
     /// Walks the role to open ground beside the figure (<see cref="BesideDistance"/> across the camera's view, on the
-    /// side the role stands), until it stands there, a campaign opens on the way (the figure's guard caught it) or
-    /// 600 frames have run; false when the walk cannot be made or the figure's map is gone.
+    /// side the role stands, else on the other, then twice as far), where a tap reaches the ground and no figure
+    /// (the NPC that hides the figure), until it stands there, a campaign opens on the way (the figure's guard
+    /// caught it) or 600 frames have run; false when the walk cannot be made or the figure's map is gone. The tap is
+    /// made with the world held still and checked against what the game says it landed on: a tap that reached a figure
+    /// (one that walked into the way, a chest by it) is said, the window it opened closed, and the next point tried.
     /// </summary>
     private bool WalkBeside(SceneObject target)
     {
@@ -657,19 +660,36 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         across = System.Numerics.Vector3.Normalize(across);
         var from = target.Transform.Position;
         if (System.Numerics.Vector3.Dot(role - from, across) < 0) across = -across;
-        var point = OpenGroundNear(from, across.X * BesideDistance, across.Z * BesideDistance);
-        var s = cam.WorldToScreenPoint(point);
-        var screen = new System.Numerics.Vector2(s.X, s.Y);
-        if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height || UiCovers(screen)) return false;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"script: no part of {target.Name} in view; walking beside it to {point.X:0.#},{point.Z:0.#}"));
-        _driver.Click(screen);
-        for (var i = 0; i < 600; i++)
+        foreach (var (side, distance) in new[] { (across, BesideDistance), (-across, BesideDistance), (across, 2 * BesideDistance), (-across, 2 * BesideDistance) })
         {
-            if (CampaignShown() || MainRoleAt() is not { } at || Flat(at - point) <= WalkArrival) break;
-            _driver.Frame();
+            if (ClearGroundNear(from, side.X * distance, side.Z * distance) is not { } point) continue;
+            if (Engine.Physics.Ground is { } ground && ground.TryGetHeight(point.X, point.Z, out var height)) point.Y = height;
+            var s = cam.WorldToScreenPoint(point);
+            var screen = new System.Numerics.Vector2(s.X, s.Y);
+            if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height || UiCovers(screen)) continue;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"script: no part of {target.Name} in view; walking beside it to {point.X:0.#},{point.Z:0.#}"));
+            var controller = Explore()?.Controller;
+            var (taps, windows) = (controller?.Taps ?? 0, Client.UI.WinMan.Instance?.WindowCount ?? 0);
+            var scale = Engine.Time.TimeScale;
+            Engine.Time.TimeScale = 0;
+            try { _driver.Click(screen); }
+            finally { Engine.Time.TimeScale = scale; }
+            if (controller != null && controller.Taps != taps && controller.LastTapped is { } hit && !Reached(hit, target))
+            {
+                Console.WriteLine($"script: the tap beside {target.Name} reached {hit.Name}; trying another point");
+                while (Client.UI.WinMan.Instance is { } stack && stack.WindowCount > windows) stack.CloseWindow(stack.Windows[^1]);
+                _driver.Frame(2);
+                continue;
+            }
+            for (var i = 0; i < 600; i++)
+            {
+                if (CampaignShown() || MainRoleAt() is not { } at || Flat(at - point) <= WalkArrival) break;
+                _driver.Frame();
+            }
+            return target.IsAlive && !CampaignShown() && Explore()?.Controller != null;
         }
-        return target.IsAlive && !CampaignShown() && Explore()?.Controller != null;
+        return false;
     }
 
     /// <summary>A tap at the aim point of a figure no part of which is in view, with the world held still.</summary>
@@ -805,10 +825,13 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// NPC the role has come to stand by), the nearest point at the same distance, turned by up to 60 degrees
     /// either way, where a tap reaches open ground: as a player taps beside the figure, not on it.
     /// </summary>
-    private static System.Numerics.Vector3 OpenGroundNear(System.Numerics.Vector3 anchor, float dx, float dz)
+    private static System.Numerics.Vector3 OpenGroundNear(System.Numerics.Vector3 anchor, float dx, float dz) =>
+        ClearGroundNear(anchor, dx, dz) ?? anchor + new System.Numerics.Vector3(dx, 0, dz);
+
+    /// <summary>The point of <see cref="OpenGroundNear"/> where a tap reaches open ground, or null when none does.</summary>
+    private static System.Numerics.Vector3? ClearGroundNear(System.Numerics.Vector3 anchor, float dx, float dz)
     {
-        var first = anchor + new System.Numerics.Vector3(dx, 0, dz);
-        if (Camera.Main is not { } cam) return first;
+        if (Camera.Main is not { } cam) return anchor + new System.Numerics.Vector3(dx, 0, dz);
         foreach (var degrees in new[] { 0, 10, -10, 20, -20, 30, -30, 45, -45, 60, -60 })
         {
             var a = degrees * MathF.PI / 180;
@@ -819,7 +842,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             if (!Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit) || hit.IsGround)
                 return point;
         }
-        return first;
+        return null;
     }
 
     /// <summary>How near the main role must come to the ground point of a <c>walkto</c>, on the ground.</summary>
