@@ -13,7 +13,7 @@ public sealed class LightPerVertexWindowTests(Xunit.Abstractions.ITestOutputHelp
     [InlineData("RoleGallery")]
     public void The_light_worked_out_per_vertex_looks_as_it_does_per_pixel(string scene)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("light-vertex-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var content = ContentWithHitWolf(dir);
