@@ -647,7 +647,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// <summary>
     /// Walks the role to open ground beside the figure (<see cref="BesideDistance"/> across the camera's view, on the
     /// side the role stands, else on the other, then twice as far), where a tap reaches the ground and no figure
-    /// (the NPC that hides the figure), until it stands there, a campaign opens on the way (the figure's guard
+    /// (the NPC that hides the figure) and the straight way there keeps off the transfer points, until it stands there, a campaign opens on the way (the figure's guard
     /// caught it) or 600 frames have run; false when the walk cannot be made or the figure's map is gone. The tap is
     /// made with the world held still and checked against what the game says it landed on: a tap that reached a figure
     /// (one that walked into the way, a chest by it) is said, the window it opened closed, and the next point tried.
@@ -660,9 +660,10 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         across = System.Numerics.Vector3.Normalize(across);
         var from = target.Transform.Position;
         if (System.Numerics.Vector3.Dot(role - from, across) < 0) across = -across;
+        var gates = GateGrounds();
         foreach (var (side, distance) in new[] { (across, BesideDistance), (-across, BesideDistance), (across, 2 * BesideDistance), (-across, 2 * BesideDistance) })
         {
-            if (ClearGroundNear(from, side.X * distance, side.Z * distance) is not { } point) continue;
+            if (ClearGroundNear(from, side.X * distance, side.Z * distance) is not { } point || CrossesGate(role, point, gates)) continue;
             if (Engine.Physics.Ground is { } ground && ground.TryGetHeight(point.X, point.Z, out var height)) point.Y = height;
             var s = cam.WorldToScreenPoint(point);
             var screen = new System.Numerics.Vector2(s.X, s.Y);
@@ -682,12 +683,47 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 _driver.Frame(2);
                 continue;
             }
+            var area = Client.World.GameScene.Instance.CurrentAreaID;
             for (var i = 0; i < 600; i++)
             {
+                if (Client.World.GameScene.Instance.CurrentAreaID != area)
+                    throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                        $"the walk beside {target.Name} took the role out of area {area} through a gate; state: {Client.Tools.PlayState.Line()}"));
                 if (CampaignShown() || MainRoleAt() is not { } at || Flat(at - point) <= WalkArrival) break;
                 _driver.Frame();
             }
             return target.IsAlive && !CampaignShown() && Explore()?.Controller != null;
+        }
+        return false;
+    }
+
+    /// <summary>How far from a transfer point's box a walk of the script's own choosing keeps.</summary>
+    private const float GateMargin = 1.5f;
+
+    /// <summary>The ground the scene's transfer points take a role in from (x, z of their boxes), grown by <see cref="GateMargin"/>.</summary>
+    private static List<(float X0, float Z0, float X1, float Z1)> GateGrounds()
+    {
+        var gates = new List<(float, float, float, float)>();
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                foreach (var gate in root.GetComponentsInChildren<Client.Features.Explore.FuncObjBehaviourTransfer>())
+                    if (gate.Box is { } box)
+                    {
+                        var (min, max) = box.Bounds;
+                        gates.Add((min.X - GateMargin, min.Z - GateMargin, max.X + GateMargin, max.Z + GateMargin));
+                    }
+        return gates;
+    }
+
+    /// <summary>Whether the straight way on the ground from one point to another passes over one of the gates' grounds.</summary>
+    private static bool CrossesGate(System.Numerics.Vector3 from, System.Numerics.Vector3 to, List<(float X0, float Z0, float X1, float Z1)> gates)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(Flat(to - from) / 0.25f));
+        for (var i = 0; i <= steps; i++)
+        {
+            var p = System.Numerics.Vector3.Lerp(from, to, i / (float)steps);
+            foreach (var (x0, z0, x1, z1) in gates)
+                if (p.X >= x0 && p.X <= x1 && p.Z >= z0 && p.Z <= z1) return true;
         }
         return false;
     }
