@@ -646,11 +646,12 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
 
     /// <summary>
     /// Walks the role to open ground beside the figure (<see cref="BesideDistance"/> across the camera's view, on the
-    /// side the role stands, else on the other, then twice as far), where a tap reaches the ground and no figure
-    /// (the NPC that hides the figure) and the straight way there keeps off the transfer points, until it stands there, a campaign opens on the way (the figure's guard
-    /// caught it) or 600 frames have run; false when the walk cannot be made or the figure's map is gone. The tap is
-    /// made with the world held still and checked against what the game says it landed on: a tap that reached a figure
-    /// (one that walked into the way, a chest by it) is said, the window it opened closed, and the next point tried.
+    /// side the role stands, else on the other, then twice as far), where a tap reaches the ground and no figure (the
+    /// NPC that hides the figure) and the straight way there keeps off the transfer points, until it stands there, a
+    /// campaign opens on the way (the figure's guard caught it) or 600 frames have run; false when the walk cannot be
+    /// made or the figure's map is gone. The tap is made with the world held still and checked against what the game
+    /// says it landed on: a tap that reached a figure (one that walked into the way, a chest by it) is said, the window
+    /// it opened closed, and the next point tried.
     /// </summary>
     private bool WalkBeside(SceneObject target)
     {
