@@ -673,10 +673,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 $"script: no part of {target.Name} in view; walking beside it to {point.X:0.#},{point.Z:0.#}"));
             var controller = Explore()?.Controller;
             var (taps, windows) = (controller?.Taps ?? 0, Client.UI.WinMan.Instance?.WindowCount ?? 0);
-            var scale = Engine.Time.TimeScale;
-            Engine.Time.TimeScale = 0;
-            try { _driver.Click(screen); }
-            finally { Engine.Time.TimeScale = scale; }
+            ClickHeld(screen);
             if (controller != null && controller.Taps != taps && controller.LastTapped is { } hit && !Reached(hit, target))
             {
                 Console.WriteLine($"script: the tap beside {target.Name} reached {hit.Name}; trying another point");
@@ -732,15 +729,18 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// <summary>A tap at the aim point of a figure no part of which is in view, with the world held still.</summary>
     private System.Numerics.Vector2 BlindTap(SceneObject target)
     {
+        var guess = ScreenPointOf(target);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: no part of {target.Name} in view; tapping its aim point {guess.X:0},{guess.Y:0}"));
+        ClickHeld(guess);
+        return guess;
+    }
+
+    /// <summary>A tap whose frames run with the world held still, so that nothing walks into the way between the aim and the press.</summary>
+    private void ClickHeld(System.Numerics.Vector2 at)
+    {
         var scale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0;
-        try
-        {
-            var guess = ScreenPointOf(target);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: no part of {target.Name} in view; tapping its aim point {guess.X:0},{guess.Y:0}"));
-            _driver.Click(guess);
-            return guess;
-        }
+        try { _driver.Click(at); }
         finally { Engine.Time.TimeScale = scale; }
     }
 

@@ -280,7 +280,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 blending = !key.Opaque;
                 if (count != null) count.BlendSwitches++;
             }
-            var wanted = PlainShaders ? _shaders.Of(_plan.ShadeOf(p)) : null;
+            var shade = _plan.ShadeOf(p);
+            var wanted = PlainShaders ? _shaders.Of(shade) : null;
             if (wanted?.Id != shader?.Id)
             {
                 // Setting a shader flushes the batch: what it holds is drawn through the shader it was sent for.
@@ -289,8 +290,6 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 shader = wanted;
                 if (count != null) count.ShaderSwitches++;
             }
-            var shade = (int)_plan.ShadeOf(p);
-            var screen = new Rect(0, 0, Raylib.GetScreenWidth(), height);
             var id = textures.Get(key.Texture);
             var flipV = key.Texture is not RenderTexture;
             var left = _plan.TrianglesOf(p);
@@ -320,7 +319,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                     Emit(b, height, flipV);
                     Emit(c, height, flipV);
                     Emit(c, height, flipV);
-                    if (count != null) count.ByShade[shade] += UITriangles.AreaInside(a, b, c, screen);
+                    if (count != null) count.ByShade[(int)shade] += UITriangles.AreaInside(a, b, c, new Rect(0, 0, Raylib.GetScreenWidth(), height));
                     left--;
                     if (++inBatch == TrianglesPerBatch)
                     {

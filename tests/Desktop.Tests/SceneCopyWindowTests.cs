@@ -64,15 +64,11 @@ public sealed partial class SceneCopyWindowTests
             var standard = Png.Load(game.Shot(place + "-default-shader"));
             var bare = Png.Load(game.Shot(place + "-bare"));
             var back = Png.Load(game.Shot(place + "-back"));
-            int differ = 0, shaded = 0, bared = 0, restored = 0;
+            var differ = 0;
             for (var y = 0; y < on.Height; y++)
                 for (var x = 0; x < on.Width; x++)
-                {
                     if (on[x, y] != off[x, y] || again[x, y] != off[x, y]) differ++;
-                    if (standard[x, y] != on[x, y]) shaded++;
-                    if (bare[x, y] != on[x, y]) bared++;
-                    if (back[x, y] != on[x, y]) restored++;
-                }
+            var (shaded, bared, restored) = (standard.Differing(on), bare.Differing(on), back.Differing(on));
             Assert.True(differ == 0, $"{place}: {differ} pixels differ");
             Assert.True(shaded == 0, $"{place}: {shaded} pixels differ with the UI through the default shader");
             Assert.True(bared > 1_000, $"{place}: only {bared} pixels differ with the drawing left out");
