@@ -41,6 +41,12 @@ public sealed record DevServerOptions
     /// </summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// The clock of the connections' time-outs (idle, login and write). The system's by default; a
+    /// <see cref="ManualClock"/> lets a connection time out only when it is advanced.
+    /// </summary>
+    public TimeProvider ConnectionClock { get; init; } = TimeProvider.System;
+
     /// <summary>The folder the server keeps its data in (the characters), or null to keep them in memory only.</summary>
     public string? DataFolder { get; init; }
 

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.IO.Pipelines;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
@@ -37,6 +36,8 @@ public sealed class Session : IDisposable
     private long _playerId;
     private volatile StrongBox<(int Campaign, int Position)>? _runningBattle;
     private volatile bool _silent;
+    // The timer of the connection's time-outs, while its frames are read.
+    private ITimer? _timeOut;
 
     internal Session(GameServer server, ConnectionContext connection, int id)
     {
@@ -231,26 +232,43 @@ public sealed class Session : IDisposable
         var have = 0;
         short code = 0;
         byte[] pad = _pad;
+        var clock = _server.Options.ConnectionClock;
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
-        var opened = Stopwatch.GetTimestamp();
+        var opened = clock.GetTimestamp();
         var lastFrame = opened;
+        string? timedOut = null;
+        // One timer for the connection's time-outs: when it falls due it looks again at the time of the
+        // last whole frame and at the login, and either waits out what is left or ends the reading.
+        using var deadline = clock.CreateTimer(_ =>
+        {
+            var left = TimeLeft(clock, opened, Volatile.Read(ref lastFrame), out var reason);
+            try
+            {
+                if (left > TimeSpan.Zero)
+                {
+                    _timeOut?.Change(left, Timeout.InfiniteTimeSpan);
+                    return;
+                }
+                timedOut = reason;
+                _ = idle.CancelAsync();
+            }
+            catch (ObjectDisposedException)
+            {
+                // The connection ended while the timer fell due.
+            }
+        }, null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _timeOut = deadline;
+        deadline.Change(TimeLeft(clock, opened, lastFrame, out _), Timeout.InfiniteTimeSpan);
         while (!IsClosed)
         {
-            var idleLeft = _server.Options.IdleTimeout - Stopwatch.GetElapsedTime(lastFrame);
-            var loginLeft = AccountId == null ? _server.Options.LoginTimeout - Stopwatch.GetElapsedTime(opened) : TimeSpan.MaxValue;
-            var left = idleLeft < loginLeft ? idleLeft : loginLeft;
             ReadResult result;
             try
             {
-                if (left <= TimeSpan.Zero) throw new OperationCanceledException();
-                idle.CancelAfter(left.TotalMilliseconds < int.MaxValue ? left : TimeSpan.FromMilliseconds(int.MaxValue));
                 result = await input.ReadAsync(idle.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (!_closing.IsCancellationRequested)
             {
-                _server.Log(loginLeft <= idleLeft
-                    ? $"session {Id}: no account login within {_server.Options.LoginTimeout.TotalSeconds:0.#} s; closing"
-                    : $"session {Id}: no frame for {_server.Options.IdleTimeout.TotalSeconds:0.#} s; closing");
+                _server.Log(timedOut ?? $"session {Id}: closing");
                 return;
             }
             var buffer = result.Buffer;
@@ -278,9 +296,10 @@ public sealed class Session : IDisposable
                 have += take;
                 if (have < bodyLength) break;
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
+                // The frame counts from when it is whole: its reply comes after this.
+                Volatile.Write(ref lastFrame, clock.GetTimestamp());
                 _server.Handle(this, code, body.AsMemory(0, bodyLength));
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
-                lastFrame = Stopwatch.GetTimestamp();
                 bodyLength = -1;
                 // A long body's buffer is not kept for the small frames after it.
                 if (body.Length > FirstBodyChunk * 8) body = null;
@@ -288,6 +307,22 @@ public sealed class Session : IDisposable
             input.AdvanceTo(buffer.Start, buffer.End);
             if (result.IsCompleted || result.IsCanceled) return;
         }
+    }
+
+    /// <summary>
+    /// What is left of the idle time-out since the last whole frame, or of the login time-out while no
+    /// account has logged in, whichever ends first, and the line the log gets if it has run out.
+    /// </summary>
+    private TimeSpan TimeLeft(TimeProvider clock, long opened, long lastFrame, out string reason)
+    {
+        var options = _server.Options;
+        var idleLeft = options.IdleTimeout - clock.GetElapsedTime(lastFrame);
+        var loginLeft = AccountId == null ? options.LoginTimeout - clock.GetElapsedTime(opened) : TimeSpan.MaxValue;
+        reason = loginLeft <= idleLeft
+            ? $"session {Id}: no account login within {options.LoginTimeout.TotalSeconds:0.#} s; closing"
+            : $"session {Id}: no frame for {options.IdleTimeout.TotalSeconds:0.#} s; closing";
+        var left = idleLeft < loginLeft ? idleLeft : loginLeft;
+        return left <= TimeSpan.Zero ? TimeSpan.Zero : left.TotalMilliseconds < int.MaxValue - 1 ? left : TimeSpan.FromMilliseconds(int.MaxValue - 1);
     }
 
     /// <summary>Writes the queued frames in order; a client that takes longer than the write time-out to take one is cut off.</summary>
@@ -298,7 +333,7 @@ public sealed class Session : IDisposable
         {
             await foreach (var frame in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
             {
-                using var timeout = new CancellationTokenSource(_server.Options.WriteTimeout);
+                using var timeout = new CancellationTokenSource(_server.Options.WriteTimeout, _server.Options.ConnectionClock);
                 var flush = await output.WriteAsync(frame, timeout.Token).ConfigureAwait(false);
                 Interlocked.Add(ref _pending, -frame.Length);
                 if (flush.IsCompleted || flush.IsCanceled) break;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Protocol;
@@ -14,9 +13,15 @@ public sealed class LoadCollection;
 [Collection(nameof(ConnectionLoadTests))]
 public sealed class ConnectionLoadTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions());
+    // The connections' time-outs run out only when a test moves this clock.
+    private readonly ManualClock _clock = new();
+    private readonly LocalServer _server;
 
-    public ConnectionLoadTests() => _server.Accounts.Grant("u1", "secret");
+    public ConnectionLoadTests()
+    {
+        _server = new(new DevServerOptions { ConnectionClock = _clock });
+        _server.Accounts.Grant("u1", "secret");
+    }
 
     public void Dispose() => _server.Dispose();
 
@@ -82,35 +87,38 @@ public sealed class ConnectionLoadTests : IDisposable
     {
         using var stuck = LoggedIn();
         var session = _server.Game.Sessions.Single(s => s.AccountId != null);
-        var watch = Stopwatch.StartNew();
-        // A handler that answers the stuck client with far more than its socket buffers take.
+        // A handler that answers the stuck client with far more than its socket buffers take. The write
+        // time-out cannot run out (its clock stands still), so the push and the other client's answer
+        // come only if nothing waits on the stuck client.
         var push = Task.Run(() =>
         {
             lock (_server.Game.GateOf(session))
                 for (var i = 0; i < 16; i++) session.SendRaw(new byte[1 << 20]);
         });
-        Assert.Same(push, await Task.WhenAny(push, Task.Delay(TimeSpan.FromSeconds(3))));
+        // A push that waited on the stuck client would never end: the bound only ends such a test.
+        await push.WaitAsync(TimeSpan.FromSeconds(60));
         AssertAnswered();
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(4), $"another client waited {watch.Elapsed.TotalSeconds:0.0} s");
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!session.IsClosed && DateTime.UtcNow < until) await Task.Delay(10);
-        Assert.True(session.IsClosed);
+        Assert.True(SpinWait.SpinUntil(() => session.IsClosed, TimeSpan.FromSeconds(60)), "the stuck client was not closed");
     }
 
     [Fact]
     public void A_connection_silent_past_the_idle_time_out_is_closed_and_one_that_talks_stays()
     {
-        using var server = new LocalServer(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1) });
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1), ConnectionClock = clock });
         using var silent = new RawClient(server.Game.Port);
         using var talking = new RawClient(server.Game.Port);
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(1.6))
+        Assert.True(SpinWait.SpinUntil(() => server.Game.Sessions.Count == 2, TimeSpan.FromSeconds(60)));
+        // A heartbeat every 0.2 s of the connections' clock, until the silent one is gone.
+        var steps = 0;
+        for (; steps < 50 && server.Game.Sessions.Count == 2; steps++)
         {
+            clock.Advance(TimeSpan.FromSeconds(0.2));
             talking.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
             Assert.Equal(OpCode.HEART_BEAT_PACKAGE, talking.Receive().Code);
-            Thread.Sleep(200);
         }
         Assert.Equal(FrameReadResult.Closed, silent.ReadEnd());
+        Assert.InRange(steps, 5, 49);
         talking.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
         Assert.Equal(OpCode.HEART_BEAT_PACKAGE, talking.Receive().Code);
     }
@@ -120,20 +128,23 @@ public sealed class ConnectionLoadTests : IDisposable
     [InlineData("lone bytes that make no frame after the login", true)]
     public async Task Activity_that_is_no_login_or_no_whole_frame_does_not_keep_a_connection_open(string what, bool logIn)
     {
+        var clock = new ManualClock();
         using var server = new LocalServer(new DevServerOptions
         {
             LoginTimeout = logIn ? TimeSpan.FromMinutes(5) : TimeSpan.FromSeconds(1),
             IdleTimeout = logIn ? TimeSpan.FromSeconds(1) : TimeSpan.FromMinutes(5),
+            ConnectionClock = clock,
         });
         server.Accounts.Grant("u1", "secret");
         // The bound only ends a test whose connection is never closed.
-        using var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000);
+        using var c = new RawClient(server.Game.Port, receiveTimeoutMs: 60_000);
         if (logIn) c.LogInAccount();
         var longFrame = Frame.Encode(OpCode.HEART_BEAT_PACKAGE, new byte[4096], c.Pad);
-        using var stop = new CancellationTokenSource();
+        // Fifty steps of 0.2 s of the connections' clock, each with its heartbeat or one more byte of a
+        // frame that fifty bytes do not finish.
         var talk = Task.Run(async () =>
         {
-            for (var i = 0; !stop.IsCancellationRequested; i++)
+            for (var i = 0; i < 50; i++)
             {
                 try
                 {
@@ -144,13 +155,13 @@ public sealed class ConnectionLoadTests : IDisposable
                 {
                     return;
                 }
-                await Task.Delay(200);
+                clock.Advance(TimeSpan.FromSeconds(0.2));
+                await Task.Delay(10);
             }
         });
         // The answers to the heartbeats, then the end: the server closed the connection.
         FrameReadResult read;
         while ((read = c.ReadEnd()) == FrameReadResult.Frame) { }
-        await stop.CancelAsync();
         await talk;
         Assert.True(read == FrameReadResult.Closed, what);
     }
