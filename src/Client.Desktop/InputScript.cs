@@ -720,10 +720,43 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         for (var i = 0; i <= steps; i++)
         {
             var p = System.Numerics.Vector3.Lerp(from, to, i / (float)steps);
-            foreach (var (x0, z0, x1, z1) in gates)
-                if (p.X >= x0 && p.X <= x1 && p.Z >= z0 && p.Z <= z1) return true;
+            foreach (var gate in gates)
+                if (Within(gate, p)) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether a point lies on a gate's ground.</summary>
+    private static bool Within((float X0, float Z0, float X1, float Z1) gate, System.Numerics.Vector3 p) =>
+        p.X >= gate.X0 && p.X <= gate.X1 && p.Z >= gate.Z0 && p.Z <= gate.Z1;
+
+    /// <summary>How far beyond a gate's ground (<see cref="GateGrounds"/>) the corner points of a way round it lie.</summary>
+    private const float RoundMargin = 1.5f;
+
+    /// <summary>
+    /// The shortest way round the gates from one point to another by one corner of a gate's ground (grown by
+    /// <see cref="RoundMargin"/>): a corner on ground a tap reaches, whose two straight legs pass by no gate; null when
+    /// no corner serves.
+    /// </summary>
+    private static System.Numerics.Vector3? WayRound(System.Numerics.Vector3 from, System.Numerics.Vector3 to, List<(float X0, float Z0, float X1, float Z1)> gates)
+    {
+        if (Camera.Main is not { } cam || Engine.Physics.Ground is not { } ground) return null;
+        System.Numerics.Vector3? best = null;
+        var shortest = float.PositiveInfinity;
+        foreach (var (x0, z0, x1, z1) in gates)
+            foreach (var (x, z) in new[] { (x0 - RoundMargin, z0 - RoundMargin), (x0 - RoundMargin, z1 + RoundMargin), (x1 + RoundMargin, z0 - RoundMargin), (x1 + RoundMargin, z1 + RoundMargin) })
+            {
+                if (!ground.TryGetHeight(x, z, out var height)) continue;
+                var corner = new System.Numerics.Vector3(x, height, z);
+                var length = Flat(corner - from) + Flat(to - corner);
+                if (length >= shortest || CrossesGate(from, corner, gates) || CrossesGate(corner, to, gates)) continue;
+                var s = cam.WorldToScreenPoint(corner);
+                var screen = new System.Numerics.Vector2(s.X, s.Y);
+                if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height || UiCovers(screen)) continue;
+                if (Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(screen), out var hit) && !hit.IsGround) continue;
+                (best, shortest) = (corner, length);
+            }
+        return best;
     }
 
     /// <summary>A tap at the aim point of a figure no part of which is in view, with the world held still.</summary>
@@ -889,13 +922,24 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     /// Taps the ground at (x, z), as a player taps open ground, and runs frames until the main role stands there; a
     /// failure when no ground lies there, the point is off the screen, the interface or a figure stands in front of it
     /// (the tap would not walk the role there), the way there takes the role through a gate to another area, or the
-    /// role does not come within <paramref name="frames"/>.
+    /// role does not come within <paramref name="frames"/>. Where the straight way passes by a transfer point's box
+    /// (within <see cref="GateMargin"/>), the role first walks to ground round the box, as a player walks round a gate
+    /// they do not mean to take (<see cref="WayRound"/>).
     /// </summary>
-    private void WalkTo(float x, float z, int frames)
+    private void WalkTo(float x, float z, int frames, bool mayGoRound = true)
     {
         var what = string.Create(CultureInfo.InvariantCulture, $"the ground at ({x}, {z})");
         if (Engine.Physics.Ground is not { } ground || !ground.TryGetHeight(x, z, out var height)) throw new InvalidOperationException($"no ground at ({x}, {z})");
         var point = new System.Numerics.Vector3(x, height, z);
+        // The gates the role stands by or the point lies by are left to the walk: no way round them starts or ends there.
+        if (mayGoRound && MainRoleAt() is { } role && GateGrounds().FindAll(g => !Within(g, role) && !Within(g, point)) is { Count: > 0 } gates
+            && CrossesGate(role, point, gates))
+        {
+            var round = WayRound(role, point, gates)
+                ?? throw new InvalidOperationException($"the way to {what} passes a gate, and no ground on the screen leads round it; state: {Client.Tools.PlayState.Line()}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: the way to {what} passes a gate; walking round it by {round.X:0.#},{round.Z:0.#}"));
+            WalkTo(round.X, round.Z, frames, mayGoRound: false);
+        }
         var screen = ScreenPointOf(point, what);
         if (UiCovers(screen)) throw new InvalidOperationException($"the interface covers {what}");
         if (Camera.Main is { } cam && Engine.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity,
