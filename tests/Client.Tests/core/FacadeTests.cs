@@ -214,6 +214,21 @@ public class FacadeTests : CoreFixture
     }
 
     [Fact]
+    public void A_disposed_core_takes_sends_quietly_and_tells_no_one()
+    {
+        var calls = new List<string>();
+        var other = NewCore();
+        other.AppView!.RegisterObserver("n", new Observer("handleNotification", new Recorder(calls, "other")));
+        other.Dispose();
+
+        other.SendNotification("n");
+        other.SendNotification("n", 1, "type");
+        other.NotifyObservers(new Notification("n"));
+
+        Assert.Empty(calls);
+    }
+
+    [Fact]
     public void A_key_is_constructed_once_per_registry()
     {
         var key = App.MultitonKey!;

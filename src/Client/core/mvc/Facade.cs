@@ -65,6 +65,9 @@ public class Facade : Notifier, IFacade, IDisposable
 
     private void Send(string name, object? body, object? type)
     {
+        // A facade that has left its registry has no observers: what is still sent to it (a late reply for a
+        // player already let go) reaches no one.
+        if (m_view is null) return;
         var lent = _lent ??= new Lent();
         var depth = lent.Depth;
         if (depth == lent.ByDepth.Length)
@@ -112,7 +115,7 @@ public class Facade : Notifier, IFacade, IDisposable
 
     public virtual bool HasMediator(string mediatorName) => m_view!.HasMediator(mediatorName);
 
-    public virtual void NotifyObservers(INotification notification) => m_view!.NotifyObservers(notification);
+    public virtual void NotifyObservers(INotification notification) => m_view?.NotifyObservers(notification);
 
     /// <summary>Whether the facade has left its registry: its model, controller and view are no longer its own.</summary>
     public bool IsDisposed => m_controller is null;
