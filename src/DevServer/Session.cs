@@ -36,8 +36,6 @@ public sealed class Session : IDisposable
     private long _playerId;
     private volatile StrongBox<(int Campaign, int Position)>? _runningBattle;
     private volatile bool _silent;
-    // The timer of the connection's time-outs, while its frames are read.
-    private ITimer? _timeOut;
 
     internal Session(GameServer server, ConnectionContext connection, int id)
     {
@@ -237,6 +235,7 @@ public sealed class Session : IDisposable
         var opened = clock.GetTimestamp();
         var lastFrame = opened;
         string? timedOut = null;
+        ITimer? timer = null;
         // One timer for the connection's time-outs: when it falls due it looks again at the time of the
         // last whole frame and at the login, and either waits out what is left or ends the reading.
         using var deadline = clock.CreateTimer(_ =>
@@ -246,7 +245,7 @@ public sealed class Session : IDisposable
             {
                 if (left > TimeSpan.Zero)
                 {
-                    _timeOut?.Change(left, Timeout.InfiniteTimeSpan);
+                    timer?.Change(left, Timeout.InfiniteTimeSpan);
                     return;
                 }
                 timedOut = reason;
@@ -257,7 +256,7 @@ public sealed class Session : IDisposable
                 // The connection ended while the timer fell due.
             }
         }, null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        _timeOut = deadline;
+        timer = deadline;
         deadline.Change(TimeLeft(clock, opened, lastFrame, out _), Timeout.InfiniteTimeSpan);
         while (!IsClosed)
         {
