@@ -158,22 +158,13 @@ public sealed class CharacterWindowTests
         // The figure stands on its stage between the slot columns, and the drag turned it: the two pictures differ there.
         var turned = Png.Load(Shot("turned"));
         Assert.True(equip.Count(250, 130, 530, 580, c => c.R > 90 || c.G > 90) > 1500, "no figure drawn");
-        Assert.True(Differing(equip, turned, 250, 130, 530, 580) > 500, "the drag did not turn the figure");
+        Assert.True(equip.Differing(turned, 250, 130, 530, 580) > 500, "the drag did not turn the figure");
         // The album's activation granted its rewards once on the server: two more ores and a herb.
         Assert.Equal((5, 1), OnServer(game.Server, s => (s.States.Get<Bag>(Characters.FirstPlayerId).CountOf(20001), s.States.Get<Bag>(Characters.FirstPlayerId).CountOf(20002))));
         var easy = Png.Load(Shot("easysell"));
         Assert.True(easy.Count(1032, 610, 1202, 670, c => c.R > 140 && c.G < 90 && c.B < 90) > 2000, "no batch sell button");
         // The common ores are selected: the green selection marks stand on the first cells.
         Assert.True(easy.Count(560, 150, 1220, 600, c => c.G > 160 && c.R < 90 && c.B < 120) > 300, "no selected cells");
-    }
-
-    private static int Differing(Png a, Png b, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 40) n++;
-        return n;
     }
 
     private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)

@@ -108,15 +108,6 @@ public sealed class CosmeticsWindowTests
         var tried = Png.Load(game.Shot("tried"));
         var turned = Png.Load(game.Shot("turned"));
         Assert.True(tried.Count(152, 328, 408, 638, c => c.R > 90 || c.G > 90) > 1500, "no figure drawn");
-        Assert.True(Differing(tried, turned, 152, 328, 408, 638) > 300, "the drag did not turn the figure");
-    }
-
-    private static int Differing(Png a, Png b, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 40) n++;
-        return n;
+        Assert.True(tried.Differing(turned, 152, 328, 408, 638) > 300, "the drag did not turn the figure");
     }
 }

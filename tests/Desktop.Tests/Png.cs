@@ -56,6 +56,22 @@ public sealed class Png
     }
 
     /// <summary>
+    /// The pixels in the box from (x0, y0) up to but not including (x1, y1), counted from the top left, whose red,
+    /// green and blue differ from the other picture's by more than 40 together: what a figure turned or changed moves.
+    /// </summary>
+    public int Differing(Png other, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var (a, b) = (this[x, y], other[x, y]);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 40) n++;
+            }
+        return n;
+    }
+
+    /// <summary>
     /// The pixels in the box from (x0, y0) up to but not including (x1, y1), counted from the top left, that
     /// <paramref name="match"/> accepts; the part of the box outside the picture counts none.
     /// </summary>

@@ -122,19 +122,10 @@ public sealed class SummonWindowTests
         // The pup's model stands in the preview, and the drag turned it: the two pictures differ there.
         var turned = Png.Load(Shot("owned-turned"));
         Assert.True(owned.Count(274, 136, 574, 436, c => c.R > 90 || c.G > 90) > 1500, "no summon model drawn");
-        Assert.True(Differing(owned, turned, 274, 136, 574, 436) > 300, "the drag did not turn the model");
+        Assert.True(owned.Differing(turned, 274, 136, 574, 436) > 300, "the drag did not turn the model");
         // The locked LvUp tab keeps the skill panel on show: the two shots agree where the skill slots stand.
         var skill = Png.Load(Shot("unowned-skill"));
         var locked = Png.Load(Shot("unowned-locked"));
         Assert.Equal(skill.Count(656, 136, 1260, 250, c => c.R > 150 && c.G > 100 && c.B < 80), locked.Count(656, 136, 1260, 250, c => c.R > 150 && c.G > 100 && c.B < 80));
-    }
-
-    private static int Differing(Png a, Png b, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (Math.Abs(a[x, y].R - b[x, y].R) + Math.Abs(a[x, y].G - b[x, y].G) + Math.Abs(a[x, y].B - b[x, y].B) > 40) n++;
-        return n;
     }
 }
