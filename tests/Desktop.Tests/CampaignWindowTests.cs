@@ -9,7 +9,7 @@ public class CampaignWindowTests
     [SkippableFact]
     public void The_campaign_window_shows_the_campaign_over_the_dimmed_map()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("campaign-window-");
         var shot = Path.Combine(dir, "campaign.png");
         var run = WindowTestKit.RunScene("CampaignInfoShowcase", WindowTestKit.PackContent(Path.Combine(dir, "content")), dir,

@@ -12,7 +12,7 @@ public class NoticesWindowTests
     [SkippableFact]
     public void The_side_panel_an_item_tip_the_marquee_and_an_error_tip_are_drawn()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("notices-window-");
         var shot = Path.Combine(dir, "notices.png");
         var run = WindowTestKit.RunScene("NoticesShowcase", WindowTestKit.PackContent(Path.Combine(dir, "content")), dir,

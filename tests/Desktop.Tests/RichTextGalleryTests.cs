@@ -29,7 +29,7 @@ public class RichTextGalleryTests
     [SkippableFact]
     public void The_gallery_draws_markup_a_chinese_line_a_tip_stack_and_a_model_and_a_tapped_link_reports_itself()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         var (_, output, png) = Run("--click", "Canvas/Link");
         Assert.Contains("richtext: link invite", output);
         Assert.DoesNotContain("richtext: link team", output);

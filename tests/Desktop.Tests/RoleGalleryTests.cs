@@ -31,7 +31,7 @@ public class RoleGalleryTests
     [SkippableFact]
     public void Roles_of_every_kind_stand_on_their_shadows_beside_an_effect_and_a_preview()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("roles-");
         var shot = Path.Combine(dir, "roles.png");
         var (code, output) = Run(dir, "--screenshot", shot, "--frames", "12");

@@ -21,7 +21,7 @@ public sealed partial class SceneDrawOrderWindowTests
     [InlineData("RoleGallery", false, true)]
     public void Each_way_of_saving_the_scenes_pixels_leaves_the_frame_as_it_was(string scene, bool inPieces, bool figures)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("scene-order-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var script = Path.Combine(dir, "script.txt");

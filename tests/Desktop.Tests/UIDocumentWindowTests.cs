@@ -28,7 +28,7 @@ public class UIDocumentWindowTests
     [SkippableFact]
     public void A_dialog_and_an_item_tip_are_drawn_from_their_documents()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("uidoc-window-");
         var shot = Path.Combine(dir, "showcase.png");
         var (code, output) = RunScene("UIDocShowcase", dir, "--screenshot", shot, "--frames", "8");
@@ -56,7 +56,7 @@ public class UIDocumentWindowTests
     [SkippableFact]
     public void A_click_on_the_dialogs_OK_closes_it()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("uidoc-window-");
         var shot = Path.Combine(dir, "after.png");
         var ok = "UIRoot/MainUICanvas/DIALOG/RectObj/root/image-panel/div-buttons/button-ok/Button";

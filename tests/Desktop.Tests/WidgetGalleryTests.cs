@@ -12,7 +12,7 @@ public class WidgetGalleryTests
     [SkippableFact]
     public void The_gallery_draws_widgets_where_their_layout_puts_them()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("gallery-");
         var shot = Path.Combine(dir, "gallery.png");
         var (code, output) = RunGallery(dir, "--screenshot", shot, "--frames", "8");
@@ -44,7 +44,7 @@ public class WidgetGalleryTests
     [SkippableFact]
     public void A_click_injected_at_the_button_centre_fires_it()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("gallery-");
         var (code, output) = RunGallery(dir, "--click", "Canvas/Left/Button", "--frames", "10", "--screenshot", Path.Combine(dir, "after.png"));
         Assert.True(code == 0, output);
@@ -60,7 +60,7 @@ public class UnseenUIWindowTests
     [SkippableFact]
     public void Leaving_out_the_unseen_triangles_changes_no_pixel()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("unseen-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var script = Path.Combine(dir, "script.txt");
@@ -101,7 +101,7 @@ public class UnseenUIWindowTests
     [InlineData("MainUIShowcase", 1_000_000)]
     public void Drawing_opaque_triangles_unblended_and_covered_quads_cut_changes_no_pixel(string scene, int unblendedAtLeast)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("unblended-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var script = Path.Combine(dir, "script.txt");
@@ -136,7 +136,7 @@ public class UnseenUIWindowTests
     [InlineData("MainUIShowcase")]
     public void Drawing_each_piece_through_its_own_shader_changes_no_pixel(string scene)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("uishader-");
         string Shot(string name) => Path.Combine(dir, name + ".png");
         var script = Path.Combine(dir, "script.txt");
