@@ -121,6 +121,9 @@ public sealed class MapContentLoopbackTests : IDisposable
         _h.Player.PlayerApp.RegisterCommand(ExploreNoti.TRANSFER_MAP_NET, new ExploreCommand());
         Main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, new Vector3(12, 0, -11), null);
         WaitFor(() => _h.Server.Game.Options.World.Where(Me)?.Map == 1003, 20);
+        // The server moves the role while it handles the request, and logs the request when it is done with it:
+        // one more frame waits for that (each frame starts once the server has handled all it was sent).
+        _h.Step();
         Assert.Contains(_h.Requests, r => r is { Code: OpCode.SEND_TO_MAP, Record: SendToMapReq { transId: 8001 } });
         Assert.DoesNotContain(_h.Lines, l => l.Contains("transfer point 8001 refused", StringComparison.Ordinal));
     }
