@@ -89,8 +89,8 @@ public sealed class LookWindowTests
     /// few texels (of the scene picture, two by two pixels on the screen) where two things of the scene meet at one depth
     /// and the nearer-first order lets the other show there: up to 64 texels. Their number goes with where the figures
     /// stand and how they are posed when the shots are made, which the frames run before them (the figures' bodies are
-    /// merged on other threads) move: 0 to 7 in most runs, 31 in one whole run under load. A wrong depth for the sky, a
-    /// face left out that shows or a wrong order of blending differs by thousands. The clock stands
+    /// merged on other threads) move: 0 to 7 in most runs, 124 pixels (31 texels, if all were ties: its shots were not
+    /// kept) in one whole run under load. A wrong depth for the sky, a face left out that shows or a wrong order of blending differs by thousands. The clock stands
     /// still for the shots, but a battle's strikes come on the server's: one that lands between two shots changes the
     /// health bars and brings its numbers. The frame drawn as before is held to the one shot before it and to the one
     /// shot after it, and passes when it matches either: a strike lands before it or after it.
