@@ -90,10 +90,11 @@ public sealed class LookWindowTests
     /// and the nearer-first order lets the other show there: up to 64 texels. Their number goes with where the figures
     /// stand and how they are posed when the shots are made, which the frames run before them (the figures' bodies are
     /// merged on other threads) move: 0 to 7 in most runs, 124 pixels (31 texels, if all were ties: its shots were not
-    /// kept) in one whole run under load. A wrong depth for the sky, a face left out that shows or a wrong order of blending differs by thousands. The clock stands
-    /// still for the shots, but a battle's strikes come on the server's: one that lands between two shots changes the
-    /// health bars and brings its numbers. The frame drawn as before is held to the one shot before it and to the one
-    /// shot after it, and passes when it matches either: a strike lands before it or after it.
+    /// kept) in one whole run under load. A wrong depth for the sky, a face left out that shows or a wrong order of
+    /// blending differs by thousands. The clock stands still for the shots, but a battle's strikes come on the server's:
+    /// one that lands between two shots changes the health bars and brings its numbers. The frame drawn as before is
+    /// held to the one shot before it and to the one shot after it, and passes when it matches either: a strike lands
+    /// before it or after it.
     /// </summary>
     private static void AssertSame(Png saving, Png before, Png after, string where)
     {
