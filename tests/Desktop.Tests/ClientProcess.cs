@@ -20,8 +20,12 @@ public static class ClientProcess
         public string All => Output + Errors;
     }
 
-    /// <summary>Runs the client from the test folder with a data folder of its own, for at most two minutes.</summary>
-    public static Result Run(params string[] args) => RunWithData(Directory.CreateTempSubdirectory("client-data-").FullName, args);
+    /// <summary>Runs the client from the test folder with a data folder of its own, removed after the run, for at most two minutes.</summary>
+    public static Result Run(params string[] args)
+    {
+        using var data = new TempFolder("client-data-");
+        return RunWithData(data, args);
+    }
 
     /// <summary>Runs the client with the data folder <paramref name="data"/>, for at most two minutes.</summary>
     public static Result RunWithData(string data, params string[] args) =>

@@ -27,6 +27,7 @@ public class PlatformTests
             Assert.Equal(-1, Prefs.GetInt("missing", -1));
             Assert.Equal("dflt", Prefs.GetString("level", "dflt"));   // a key of another kind reads as absent
         }
+        TestHost.RemoveFolder(data);
     }
 
     [Fact]
@@ -34,9 +35,12 @@ public class PlatformTests
     {
         var data = Directory.CreateTempSubdirectory("prefs-").FullName;
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{ not json");
-        using var t = new TestHost(dataPath: data);
-        Assert.False(Prefs.HasKey("anything"));
-        Assert.True(File.Exists(Path.Combine(data, "prefs.json.bad")));
+        using (new TestHost(dataPath: data))
+        {
+            Assert.False(Prefs.HasKey("anything"));
+            Assert.True(File.Exists(Path.Combine(data, "prefs.json.bad")));
+        }
+        TestHost.RemoveFolder(data);
     }
 
     [Fact]

@@ -5,8 +5,12 @@ namespace Engine.Tests;
 /// <summary>A headless host over a fresh temporary data folder and the repository's content.</summary>
 public sealed class TestHost : IDisposable
 {
+    // A data folder the host made for itself goes with it; one a test gave it is the test's.
+    private readonly bool _ownsData;
+
     public TestHost(float frameTime = 1f / 30f, string? dataPath = null)
     {
+        _ownsData = dataPath == null;
         DataPath = dataPath ?? Directory.CreateTempSubdirectory("engine-tests-").FullName;
         Host = new HeadlessHost(new HostOptions { PersistentDataPath = DataPath, ContentPath = ContentPath }, frameTime);
     }
@@ -35,7 +39,18 @@ public sealed class TestHost : IDisposable
         throw new DirectoryNotFoundException("content/ not found above the test folder");
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_ownsData) RemoveFolder(DataPath);
+    }
+
+    /// <summary>Removes a folder and all in it; one still held open is left to the system.</summary>
+    public static void RemoveFolder(string path)
+    {
+        try { Directory.Delete(path, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }
 
 /// <summary>Records hook calls of behaviours into a shared journal.</summary>

@@ -11,7 +11,7 @@ namespace Client.Tests.Battle;
 /// </summary>
 public sealed class BattleLookupTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { PersistentDataPath = Directory.CreateTempSubdirectory("battle-lookups-").FullName });
+    private readonly HeadlessHost _host = new(new HostOptions { PersistentDataPath = Client.Tests.Core.TempData.New("battle-lookups-") });
     private readonly Player _player = new();
     private readonly BattleProxy _proxy;
 
@@ -26,6 +26,7 @@ public sealed class BattleLookupTests : IDisposable
     {
         _player.Dispose();
         _host.Dispose();
+        Client.Tests.Core.TempData.Remove(_host.Options.PersistentDataPath);
     }
 
     private static RoleVO Member(long id, int team, int category) =>

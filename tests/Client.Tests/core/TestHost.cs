@@ -24,7 +24,6 @@ internal sealed class TestHost : IDisposable
     {
         Host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(_dataPath, true); }
-        catch (IOException) { }
+        TempData.Remove(_dataPath);
     }
 }

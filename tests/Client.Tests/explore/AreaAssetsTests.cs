@@ -22,13 +22,19 @@ public sealed class AreaAssetsTests : IDisposable
     private static HeadlessHost Host(string content) => new(new HostOptions
     {
         ContentPath = content,
-        PersistentDataPath = Directory.CreateTempSubdirectory("area-assets-").FullName,
+        PersistentDataPath = Client.Tests.Core.TempData.New("area-assets-"),
     });
+
+    private static void Drop(HeadlessHost host)
+    {
+        host.Dispose();
+        Client.Tests.Core.TempData.Remove(host.Options.PersistentDataPath);
+    }
 
     public void Dispose()
     {
         ConfigManager.RemoveAllConfigs();
-        _host.Dispose();
+        Drop(_host);
         EngineLog.SetSinks(new ConsoleLogSink());
     }
 
@@ -48,9 +54,11 @@ public sealed class AreaAssetsTests : IDisposable
     [Fact]
     public void A_content_pack_without_the_map_tables_preloads_nothing_rather_than_failing_the_scene_change()
     {
-        _host.Dispose();
-        _host = Host(Directory.CreateTempSubdirectory("no-tables-").FullName);
+        Drop(_host);
+        var noTables = Client.Tests.Core.TempData.New("no-tables-");
+        _host = Host(noTables);
         Assert.Empty(AreaAssets.Of(1001));
         Assert.Contains(_log.Lines, l => l.Message.StartsWith("preloading: the tables of area 1001 cannot be read", StringComparison.Ordinal));
+        Client.Tests.Core.TempData.Remove(noTables);
     }
 }

@@ -21,7 +21,7 @@ public sealed class PreloadTests : IDisposable
         _host = new HeadlessHost(new HostOptions
         {
             ContentPath = ContentPackFixture.PackedWithModels,
-            PersistentDataPath = Directory.CreateTempSubdirectory("preload-").FullName,
+            PersistentDataPath = Client.Tests.Core.TempData.New("preload-"),
         });
         ModelAsset.ClearCache();
         // The frame's hand-over lists, on which the preloading runs its routine.
@@ -44,6 +44,7 @@ public sealed class PreloadTests : IDisposable
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
         _host.Dispose();
+        Client.Tests.Core.TempData.Remove(_host.Options.PersistentDataPath);
         EngineLog.SetSinks(new ConsoleLogSink());
     }
 

@@ -188,7 +188,6 @@ internal sealed class NetHarness : IDisposable
         StopServer();
         Host.Dispose();
         EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(_dataPath, true); }
-        catch (IOException) { }
+        Client.Tests.Core.TempData.Remove(_dataPath);
     }
 }

@@ -15,7 +15,7 @@ namespace Client.Tests.World;
 /// </summary>
 public sealed class TerrainGroundTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { ContentPath = ContentPackFixture.PackedWithModels, PersistentDataPath = Directory.CreateTempSubdirectory("terrain-ground-").FullName });
+    private readonly HeadlessHost _host = new(new HostOptions { ContentPath = ContentPackFixture.PackedWithModels, PersistentDataPath = Client.Tests.Core.TempData.New("terrain-ground-") });
 
     public TerrainGroundTests()
     {
@@ -132,5 +132,6 @@ public sealed class TerrainGroundTests : IDisposable
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
         _host.Dispose();
+        Client.Tests.Core.TempData.Remove(_host.Options.PersistentDataPath);
     }
 }

@@ -20,7 +20,7 @@ public sealed class UnitModelTests : IDisposable
         _host = new HeadlessHost(new HostOptions
         {
             ContentPath = ContentPackFixture.PackedWithModels,
-            PersistentDataPath = Directory.CreateTempSubdirectory("unit-models-").FullName,
+            PersistentDataPath = Client.Tests.Core.TempData.New("unit-models-"),
         });
     }
 
@@ -29,6 +29,7 @@ public sealed class UnitModelTests : IDisposable
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
         _host.Dispose();
+        Client.Tests.Core.TempData.Remove(_host.Options.PersistentDataPath);
     }
 
     private static float Top(string model)
