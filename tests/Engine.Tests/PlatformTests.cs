@@ -226,6 +226,20 @@ public class PlatformTests
     }
 
     [Fact]
+    public void A_log_line_costs_nothing_once_the_sink_has_written_one_as_long_and_comes_out_as_written()
+    {
+        var pipe = new MemoryStream();
+        var sink = new ConsoleLogSink(pipe);
+        sink.Write(LogKind.Warning, "a first line, as long as any that follows: " + new string('x', 300));
+        pipe.SetLength(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sink.Write(LogKind.Log, "too close.");
+        sink.Write(LogKind.Error, "ünïcode ✓");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("too close." + Environment.NewLine + "[error] ünïcode ✓" + Environment.NewLine, System.Text.Encoding.UTF8.GetString(pipe.ToArray()));
+    }
+
+    [Fact]
     public void The_engine_log_can_be_silenced()
     {
         var sink = new MemoryLogSink();

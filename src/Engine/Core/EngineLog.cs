@@ -69,8 +69,12 @@ public static class EngineLog
 /// </summary>
 public sealed class ConsoleLogSink(Stream? output = null) : ILogSink
 {
+    private static readonly byte[] NewLine = System.Text.Encoding.UTF8.GetBytes(Environment.NewLine);
     private readonly Lock _gate = new();
     private Stream? _output = output;
+
+    // The line's bytes are made here, under the lock: a line costs nothing once the buffer has grown to it.
+    private byte[] _line = new byte[256];
 
     public void Write(LogKind kind, string message)
     {
@@ -81,13 +85,19 @@ public sealed class ConsoleLogSink(Stream? output = null) : ILogSink
             LogKind.Exception => "[exception] ",
             _ => "",
         };
-        var bytes = System.Text.Encoding.UTF8.GetBytes(prefix + message + Environment.NewLine);
+        var utf8 = System.Text.Encoding.UTF8;
         lock (_gate)
         {
+            var length = utf8.GetByteCount(prefix) + utf8.GetByteCount(message) + NewLine.Length;
+            if (_line.Length < length) _line = new byte[Math.Max(length, 2 * _line.Length)];
+            var n = utf8.GetBytes(prefix, _line);
+            n += utf8.GetBytes(message, _line.AsSpan(n));
+            NewLine.CopyTo(_line.AsSpan(n));
+            n += NewLine.Length;
             try
             {
                 var output = _output ??= Console.OpenStandardError();
-                output.Write(bytes, 0, bytes.Length);
+                output.Write(_line, 0, n);
                 output.Flush();
             }
             catch (IOException)

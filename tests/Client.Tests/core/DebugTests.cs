@@ -16,7 +16,7 @@ public class DebugTests
         {
             Debug.Log("a", 1, null, "b");
             Debug.LogError("boom");
-            Debug.Log(null);
+            Debug.Log((object?[]?)null);
             Assert.Empty(t.Log.Lines);
             Assert.Equal("a1b" + Environment.NewLine + "boom" + Environment.NewLine + Environment.NewLine, Debug.GetLogs());
         }

@@ -23,7 +23,7 @@ public static class Debug
     public const int DefaultMaxLines = 1000;
 
     private static readonly Lock Gate = new();
-    private static readonly Queue<string> Lines = new();
+    private static readonly Queue<string> Lines = new(DefaultMaxLines + 1);
     private static int _maxLines = DefaultMaxLines;
     private static event Action? LogChanged;
 
@@ -47,6 +47,9 @@ public static class Debug
 
     public static void Log(params object?[]? items) => OutPut(LogLevelEnum.LOG, items);
 
+    /// <summary>A line of plain text: logged as it stands, with nothing made for it.</summary>
+    public static void Log(string message) => Write(LogLevelEnum.LOG, message);
+
     public static void LogWarning(params object?[]? items) => OutPut(LogLevelEnum.WARNING, items);
 
     public static void LogError(params object?[]? items) => OutPut(LogLevelEnum.ERROR, items);
@@ -61,13 +64,22 @@ public static class Debug
     {
         // Debug.Log(null) hands over no array at all: it logs an empty line.
         var message = items is null ? "" : string.Concat(items);
+        // An error that is one exception goes to the engine log as the exception, its trace with it.
+        if (logLevel == LogLevelEnum.ERROR && items is [Exception e])
+        {
+            if (LogLevel >= logLevel) EngineLog.Exception(e);
+            Keep(message);
+            return;
+        }
+        Write(logLevel, message);
+    }
+
+    private static void Write(LogLevelEnum logLevel, string message)
+    {
         if (LogLevel >= logLevel)
         {
             switch (logLevel)
             {
-                case LogLevelEnum.ERROR when items is [Exception e]:
-                    EngineLog.Exception(e);
-                    break;
                 case LogLevelEnum.ERROR:
                     EngineLog.Error(message);
                     break;
@@ -79,6 +91,11 @@ public static class Debug
                     break;
             }
         }
+        Keep(message);
+    }
+
+    private static void Keep(string message)
+    {
         lock (Gate)
         {
             Lines.Enqueue(message);

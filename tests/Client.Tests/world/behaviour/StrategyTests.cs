@@ -116,19 +116,24 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.False(guard.UnitStateManager.HasRunningState(MonsterStateEnum.PATROL));
     }
 
-    /// <summary>Points of a patrol drawn left and right of its spot in turn, so each walk goes somewhere.</summary>
-    private sealed class SwingingRandom : IBehaviourRandom
+    /// <summary>
+    /// Points of a patrol drawn left and right of its spot in turn, each <paramref name="times"/> times running: drawn
+    /// twice, every second walk starts where the guard already stands and ends at once ("too close.").
+    /// </summary>
+    private sealed class SwingingRandom(int times) : IBehaviourRandom
     {
         private int _draws;
         public float Value() => 0.5f;
         public int Range(int min, int max) => min;
-        public Vector2 InsideUnitCircle() => new(_draws++ % 2 == 0 ? 0.5f : -0.5f, 0);
+        public Vector2 InsideUnitCircle() => new(_draws++ / times % 2 == 0 ? 0.5f : -0.5f, 0);
     }
 
-    [Fact]
-    public void A_guard_patrolling_for_minutes_makes_nothing_on_the_main_thread_once_warm()
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(2, 5)]
+    public void A_guard_patrolling_for_minutes_makes_nothing_on_the_main_thread_once_warm(int drawnTimes, int leastWalks)
     {
-        Use<IBehaviourRandom>(new SwingingRandom());
+        Use<IBehaviourRandom>(new SwingingRandom(drawnTimes));
         var (_, guard, s) = Guard(new Vector3(30, 0, 0));
         var walks = 0;
         string? was = null;
@@ -159,6 +164,11 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.Equal(WildMonsterStrategyGuarding.SubStrategyEnum.PATROLLING, s.CurrentStrategy);
         var warm = walks;
         var made = new FrameAllocations();
+        // The walks that end at once say so in the game's log; this fixture's engine log keeps its lines in memory
+        // (which the game's console does not: its writes make nothing), so it is off while counting.
+        var logging = EngineLog.Enabled;
+        EngineLog.Enabled = false;
+        Tavlin.Debug.ClearLogs();
         Host.Allocations = made;
         var before = GC.GetAllocatedBytesForCurrentThread();
         try
@@ -170,7 +180,9 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
             Host.Allocations = null;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(walks - warm >= 10, $"only {walks - warm} walks in two minutes");
+        EngineLog.Enabled = logging;
+        Assert.True(walks - warm >= leastWalks, $"only {walks - warm} walks in two minutes");
+        Assert.Equal(drawnTimes > 1, Tavlin.Debug.GetLogs().Contains("too close.", StringComparison.Ordinal));
         Assert.True(bytes == 0, $"{bytes} B over {walks - warm} turns: " + string.Join("; ", made.Report()));
     }
 
