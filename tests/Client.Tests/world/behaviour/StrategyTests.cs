@@ -178,9 +178,9 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         finally
         {
             Host.Allocations = null;
+            EngineLog.Enabled = logging;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        EngineLog.Enabled = logging;
         Assert.True(walks - warm >= leastWalks, $"only {walks - warm} walks in two minutes");
         Assert.Equal(drawnTimes > 1, Tavlin.Debug.GetLogs().Contains("too close.", StringComparison.Ordinal));
         Assert.True(bytes == 0, $"{bytes} B over {walks - warm} turns: " + string.Join("; ", made.Report()));
