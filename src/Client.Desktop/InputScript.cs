@@ -668,7 +668,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             if (Engine.Physics.Ground is { } ground && ground.TryGetHeight(point.X, point.Z, out var height)) point.Y = height;
             var s = cam.WorldToScreenPoint(point);
             var screen = new System.Numerics.Vector2(s.X, s.Y);
-            if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height || UiCovers(screen)) continue;
+            if (!OnScreen(s) || UiCovers(screen)) continue;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"script: no part of {target.Name} in view; walking beside it to {point.X:0.#},{point.Z:0.#}"));
             var controller = Explore()?.Controller;
@@ -752,8 +752,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                 if (length >= shortest || CrossesGate(from, corner, gates) || CrossesGate(corner, to, gates)) continue;
                 var s = cam.WorldToScreenPoint(corner);
                 var screen = new System.Numerics.Vector2(s.X, s.Y);
-                if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height || UiCovers(screen)) continue;
-                if (Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(screen), out var hit) && !hit.IsGround) continue;
+                if (!OnScreen(s) || UiCovers(screen)) continue;
+                if (!TapReachesGround(cam, screen)) continue;
                 (best, shortest) = (corner, length);
             }
         return best;
@@ -864,7 +864,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
                     // A step in from the box's faces: its very edge may miss the shape inside it.
                     var point = min + (max - min) * (new System.Numerics.Vector3(0.1f) + 0.8f * t);
                     var s = cam.WorldToScreenPoint(point);
-                    if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height) continue;
+                    if (!OnScreen(s)) continue;
                     var at = new System.Numerics.Vector2(s.X, s.Y);
                     var d = System.Numerics.Vector2.DistanceSquared(at, new System.Numerics.Vector2(aim.X, aim.Y));
                     if (d >= nearest || !ReachesAround(cam, at, target)) continue;
@@ -908,9 +908,8 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
             var (sin, cos) = MathF.SinCos(a);
             var point = anchor + new System.Numerics.Vector3(dx * cos - dz * sin, 0, dx * sin + dz * cos);
             var s = cam.WorldToScreenPoint(point);
-            if (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height) continue;
-            if (!Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(new System.Numerics.Vector2(s.X, s.Y)), out var hit) || hit.IsGround)
-                return point;
+            if (!OnScreen(s)) continue;
+            if (TapReachesGround(cam, new System.Numerics.Vector2(s.X, s.Y))) return point;
         }
         return null;
     }
@@ -956,6 +955,13 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
         }, frames, () => $"the role has not come to {what}; state: {Client.Tools.PlayState.Line()}");
     }
 
+    /// <summary>Whether a point the camera shows (its screen point, with its depth in Z) lies in front of it and inside the window.</summary>
+    private static bool OnScreen(System.Numerics.Vector3 s) => s.Z > 0 && s.X >= 0 && s.Y >= 0 && s.X < Screen.Width && s.Y < Screen.Height;
+
+    /// <summary>Whether a tap at the screen point reaches the ground, or nothing a tap can hit, before any figure.</summary>
+    private static bool TapReachesGround(Camera cam, System.Numerics.Vector2 at) =>
+        !Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit) || hit.IsGround;
+
     /// <summary>Where the main role stands, or null without one.</summary>
     private static System.Numerics.Vector3? MainRoleAt() =>
         Client.World.GameScene.Instance.SceneManager?.GetUnitByLocalId(Client.World.RoleVO.LOCAL_ID_MAIN_ROLE)?.Model?.GO is { IsAlive: true } go
@@ -998,7 +1004,7 @@ public sealed class InputScript(DesktopHost host, ScriptedInput input)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("no main camera to find " + what + " on the screen");
         var s = camera.WorldToScreenPoint(point);
-        if (onScreen && (s.Z <= 0 || s.X < 0 || s.Y < 0 || s.X >= Screen.Width || s.Y >= Screen.Height))
+        if (onScreen && !OnScreen(s))
             throw new InvalidOperationException($"{what} is off the screen ({s.X:0}, {s.Y:0})");
         return new System.Numerics.Vector2(s.X, s.Y);
     }
