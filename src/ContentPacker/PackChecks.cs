@@ -33,7 +33,13 @@ public enum PackChecks
     /// <summary>Every icon a column names (declared with <see cref="IconPicture"/>) has its picture under the UI resources.</summary>
     Pictures = 64,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures,
+    /// <summary>
+    /// The error table (data_error) has one row for each code of the protocol's error table and no row for a
+    /// code that table does not declare.
+    /// </summary>
+    ErrorCodes = 128,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -96,13 +102,18 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             if (RowClassOf(manager) is not { } rowClass) continue;
             foreach (var table in TablesOf(manager).Where(tables.ContainsKey).Select(n => tables[n]))
             {
-                if (checks.HasFlag(PackChecks.Binding)) CheckBinding(manager, rowClass, table);
+                if (checks.HasFlag(PackChecks.Binding))
+                {
+                    CheckBinding(manager, rowClass, table);
+                    CheckKeys(manager, table);
+                }
                 if (checks.HasFlag(PackChecks.References) || checks.HasFlag(PackChecks.Texts)) CheckIds(rowClass, table);
                 if (checks.HasFlag(PackChecks.Models)) CheckModels(rowClass, table);
                 if (checks.HasFlag(PackChecks.Pictures)) CheckPictures(rowClass, table);
             }
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
+        if (checks.HasFlag(PackChecks.ErrorCodes)) CheckErrorCodes();
         return _problems;
     }
 
@@ -168,6 +179,38 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
                 Add(table, table.Lines[i], "-", $"does not bind to {rowClass.Name}: {e.GetType().Name}: {e.Message}");
             }
         }
+    }
+
+    /// <summary>A key given to two rows: the manager keeps only the last of them, so the first is lost.</summary>
+    private void CheckKeys(Type manager, SourceTable table)
+    {
+        if (KeyOf(manager) is not { } key || Array.IndexOf(table.Names, key) < 0) return;
+        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < table.Rows.Count; i++)
+        {
+            if (!table.Rows[i].TryGet(key, out var cell)) continue;
+            var id = cell.ToString() ?? "";
+            if (first.TryAdd(id, table.Lines[i])) continue;
+            Add(table, table.Lines[i], key, $"{id} is given twice (first at row {first[id].ToString(CultureInfo.InvariantCulture)})");
+        }
+    }
+
+    /// <summary>The error table against the protocol's codes: a row for each code, none for a code nobody declares.</summary>
+    private void CheckErrorCodes()
+    {
+        const string name = "data_error", column = "error_id";
+        if (!tables.TryGetValue(name, out var table) || Array.IndexOf(table.Names, column) < 0) return;
+        var rows = new HashSet<int>();
+        for (var i = 0; i < table.Rows.Count; i++)
+        {
+            if (!table.Rows[i].TryGet(column, out var cell)
+                || !int.TryParse(cell.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var code)) continue;
+            rows.Add(code);
+            if (Protocol.ErrorCodes.GroupOf(code) == null || !Protocol.ErrorCodes.All.Any(c => c.Value == code))
+                Add(table, table.Lines[i], column, $"{code.ToString(CultureInfo.InvariantCulture)} is no code of the protocol's error table");
+        }
+        foreach (var code in Protocol.ErrorCodes.All.Where(c => !rows.Contains(c.Value)))
+            Add($"{table.Path}: no row for error code {code.Value.ToString(CultureInfo.InvariantCulture)} ({code.Group}.{code.Name})");
     }
 
     // ---- ids of rows and texts ---------------------------------------------------------------

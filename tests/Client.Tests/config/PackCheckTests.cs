@@ -13,7 +13,8 @@ public sealed class PackCheckTests : IDisposable
 
     private string Src => Path.Combine(_dir, "src");
 
-    private const PackChecks PresentTables = PackChecks.All & ~PackChecks.DeclaredTables;
+    /// <summary>The checks of what the small packs hold: none for tables or error codes they leave out.</summary>
+    private const PackChecks PresentTables = PackChecks.All & ~PackChecks.DeclaredTables & ~PackChecks.ErrorCodes;
 
     /// <summary>One source file of the pack: a path under the content folder and its lines.</summary>
     public sealed record Source(string Path, params string[] Lines);
@@ -78,6 +79,11 @@ public sealed class PackCheckTests : IDisposable
             "a text id without a text, and one on the wrong page",
             [Errors("-1\t130001", "-2\t130002", "-3\t0"), Page("en_US", "dict_130000", "130001\tNot enough gold."), Page("en_US", "dict_140000", "130002\tLost.")],
             ["Tables/data_error.tsv: row 5, column namekey_id: text 130002 has no text in en_US"]
+        },
+        {
+            "an error code given two rows: the table would keep only the second",
+            [Errors("-1\t130001", "-2\t130001", "-1\t130001"), Page("en_US", "dict_130000", "130001\tLost.")],
+            ["Tables/data_error.tsv: row 6, column error_id: -1 is given twice (first at row 4)"]
         },
         {
             "a text id given twice on its page",
@@ -172,6 +178,18 @@ public sealed class PackCheckTests : IDisposable
         Assert.Contains("Tables/data_dropitem.tsv: missing, declared by DropConfigManager", problems);
         Assert.Contains("Tables/data_maps.tsv: missing, declared by AreaConfigManager", problems);
         Assert.DoesNotContain(problems, p => p.StartsWith("Tables/data_error.tsv", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_error_table_holds_a_row_for_each_code_of_the_protocol_and_no_other()
+    {
+        var problems = Problems(PackChecks.ErrorCodes, Errors("-1\t0", "-1001\t0", "-77\t0", "-5001\t0", "-5999\t0"));
+        Assert.Contains("Tables/data_error.tsv: row 6, column error_id: -77 is no code of the protocol's error table", problems);
+        Assert.Contains("Tables/data_error.tsv: row 8, column error_id: -5999 is no code of the protocol's error table", problems);
+        Assert.Contains("Tables/data_error.tsv: no row for error code -5901 (DailyEvents.AlreadyClaimed)", problems);
+        Assert.Contains("Tables/data_error.tsv: no row for error code -2003 (Characters.NameTaken)", problems);
+        Assert.DoesNotContain(problems, p => p.Contains("(Common.NotEnoughGold)", StringComparison.Ordinal) || p.Contains("(Skills.NotYourSkill)", StringComparison.Ordinal));
+        Assert.Equal(Protocol.ErrorCodes.All.Count - 3 + 2, problems.Length);
     }
 
     [Fact]
