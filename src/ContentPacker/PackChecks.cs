@@ -226,7 +226,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             HashSet<string>? targets = null;
             if (refers != null && checks.HasFlag(PackChecks.References))
             {
-                targets = Union(refers.Managers, refers.Column);
+                targets = Union(refers.Managers, refers.Column, refers.Where);
                 if (targets == null) refers = null;
             }
             for (var i = 0; i < table.Rows.Count; i++)
@@ -241,7 +241,8 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
                                 Add(table, table.Lines[i], column.FieldName, $"{id} is no property kind");
                         }
                         else if (!targets!.Contains(id))
-                            Add(table, table.Lines[i], column.FieldName, $"{id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}");
+                            Add(table, table.Lines[i], column.FieldName, $"{id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}"
+                                + (refers.Where.Length > 0 ? " with " + refers.Where : ""));
                     }
                 if (text != null && checks.HasFlag(PackChecks.Texts))
                     foreach (var id in Ids(cell, text.Shape))
@@ -333,26 +334,32 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
     private const string UiFolder = "UI";
 
     /// <summary>The keys of the managers' tables; null when none of their tables is in the pack.</summary>
-    private HashSet<string>? Union(IEnumerable<Type> managers, string column)
+    private HashSet<string>? Union(IEnumerable<Type> managers, string column, string where = "")
     {
         HashSet<string>? all = null;
         foreach (var manager in managers)
-            if (KeysOf(manager, column) is { } keys) (all ??= new HashSet<string>(StringComparer.Ordinal)).UnionWith(keys);
+            if (KeysOf(manager, column, where) is { } keys) (all ??= new HashSet<string>(StringComparer.Ordinal)).UnionWith(keys);
         return all;
     }
 
-    private HashSet<string>? KeysOf(Type manager, string column)
+    /// <summary>The ids of a manager's rows (in its key column or another), only of the rows <paramref name="where"/> ("COLUMN=VALUE") keeps.</summary>
+    private HashSet<string>? KeysOf(Type manager, string column, string where = "")
     {
-        if (_keys.TryGetValue((manager, column), out var known)) return known;
+        if (_keys.TryGetValue((manager, column + "|" + where), out var known)) return known;
         HashSet<string>? keys = null;
+        var (whereColumn, whereValue) = where.Split('=', 2) is [var c, var v] ? (c, v) : ("", "");
         if ((column.Length > 0 ? column : KeyOf(manager)) is { } key)
             foreach (var table in TablesOf(manager).Where(tables.ContainsKey).Select(n => tables[n]))
             {
                 keys ??= new HashSet<string>(StringComparer.Ordinal);
                 foreach (var row in table.Rows)
+                {
+                    if (whereColumn.Length > 0 && !(row.TryGet(whereColumn, out var kept)
+                        && Convert.ToString(kept, CultureInfo.InvariantCulture) == whereValue)) continue;
                     if (row.TryGet(key, out var value)) keys.Add(Convert.ToString(value, CultureInfo.InvariantCulture)!);
+                }
             }
-        return _keys[(manager, column)] = keys;
+        return _keys[(manager, column + "|" + where)] = keys;
     }
 
     /// <summary>The ids a cell names: zero, negative, empty and unreadable pieces name nothing.</summary>

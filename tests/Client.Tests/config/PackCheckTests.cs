@@ -110,6 +110,24 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "equipment whose wash stone or star material is no material (an item of type 1)",
+            [new("Tables/data_items.tsv",
+                    "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint",
+                    "10001\t0\t0\t2\t0\t1\t1\t1\t1\t5\t0\t10\t1\t0", "10002\t0\t0\t2\t0\t1\t1\t1\t1\t5\t0\t10\t1\t0",
+                    "20001\t0\t0\t1\t0\t1\t1\t1\t99\t5\t0\t10\t1\t0", "20002\t0\t0\t6\t0\t1\t1\t1\t99\t5\t0\t10\t1\t1",
+                    "43001\t0\t0\t1\t0\t1\t1\t1\t99\t5\t0\t10\t1\t0"),
+                new("Tables/data_equip.tsv",
+                    "id\tpart\tmodel\tnamekey_id\tjob\tquality\tscore\thp\tatk\tdef\tmatk\tmdef\tcrit\tparry\thp_add\tatk_add\tdef_add\tmatk_add\tmdef_add\tcrit_add\tparry_add\tis_absorbable\tstar\tequip_exp\tproperty\tstar_coef\tstar_material\tnumber1\tnumber2\tnumber3\tnumber4\tnumber5\tsuit_id\tequip_max_star\twash_item\tgem_type\tsmelt_coin\tseparate_crystal\tindex",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tint\tint",
+                    "10001\t1\t10102109\t0\t1\t2\t100\t100\t20\t10\t5\t5\t3\t2\t11\t12\t13\t14\t15\t16\t17\t1\t1\t10\t2\t1000\t20001\t1\t2\t3\t4\t5\t0\t5\t20002\t1,0,3\t10\t50\t1",
+                    "10002\t1\t10102109\t0\t1\t2\t100\t100\t20\t10\t5\t5\t3\t2\t11\t12\t13\t14\t15\t16\t17\t1\t1\t10\t2\t1000\t20002\t1\t2\t3\t4\t5\t0\t5\t43001\t1,0,3\t10\t50\t1")],
+            [
+                "Tables/data_equip.tsv: row 5, column star_material: 20002 is no row of data_items with type=1",
+                "Tables/data_equip.tsv: row 4, column wash_item: 20002 is no row of data_items with type=1",
+            ]
+        },
+        {
             "an item whose icon has no row of the icon table",
             [new("Tables/data_items.tsv",
                     "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
