@@ -97,3 +97,23 @@ public sealed class SoftwareGLTests
         Assert.True(File.Exists(shot));
     }
 }
+
+/// <summary>The game's cap of 30 frames a second holds from the first frame, on whatever scene the game starts.</summary>
+public sealed class FrameCapTests
+{
+    [SkippableFact]
+    public void A_scene_opened_first_runs_at_the_games_cap_not_faster()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("frame-cap-");
+        var script = Path.Combine(dir, "pace.txt");
+        File.WriteAllText(script, "frames 5\npace gallery 60\nquit\n");
+        var run = ClientProcess.Start(ClientProcess.ClientDll, ["--scene", "WidgetGallery", "--input", script],
+            TimeSpan.FromMinutes(2), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        Assert.True(run.ExitCode == 0, run.All);
+        var line = run.Output.Split('\n').Single(l => l.StartsWith("pace gallery:", StringComparison.Ordinal));
+        var rate = double.Parse(line["pace gallery:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        // A loaded machine may run slower than the cap; none runs faster than it.
+        Assert.True(rate <= 31, line);
+    }
+}
