@@ -6,15 +6,6 @@ namespace Engine.Desktop;
 
 using Model = Raylib_cs.Model;
 
-/// <summary>Something drawn in screen space after the cameras, such as the UI.</summary>
-public interface IDesktopOverlay
-{
-    int Order { get; }
-
-    /// <summary>Draws with raylib's 2D calls (origin top left).</summary>
-    void Draw();
-}
-
 /// <summary>
 /// Draws every enabled camera in ascending depth (cameras with a target texture first, into their
 /// textures), then the overlays. Meshes go through one shader set (<see cref="MeshShaders"/>) lit by the camera's

@@ -29,7 +29,7 @@ internal static class ScreenAim
         return Reached(hit.SceneObject, target) || hit.IsGround;
     }
 
-    /// <summary>Where the main camera shows an object of the scene (a little above its feet), or a failure when none does.</summary>
+    /// <summary>Where the main camera shows an object of the scene (its aim point, <see cref="AimOf"/>), on the screen or off it; a failure without a main camera.</summary>
     internal static System.Numerics.Vector2 ScreenPointOf(SceneObject o) =>
         ScreenPointOf(AimOf(o), "\"" + o.Name + "\"", onScreen: false);
 
