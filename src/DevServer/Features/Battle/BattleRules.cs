@@ -687,9 +687,6 @@ public sealed class BattleRules
     /// <summary>The monsters a campaign fields, in order (none for an unknown campaign).</summary>
     public IReadOnlyList<int> MonstersOf(int campaign) => _campaigns.TryGetValue(campaign, out var c) ? c.Monsters : [];
 
-    /// <summary>Told of every battle's end: the session, the campaign and the result.</summary>
-    public Action<Session, int, int>? Ended { get; set; }
-
     /// <summary>
     /// Ends the battle: a victory rewards one of each of the campaign's extra reward items and gives the
     /// character <see cref="Progress.PlayerRules.VictoryExp"/> experience, told after the end.
@@ -699,7 +696,7 @@ public sealed class BattleRules
     {
         if (fight.Result != null) return;
         fight.Result = result;
-        Ended?.Invoke(session, fight.Campaign, result);
+        session.Server.Events.Publish(new BattleEnded(session, fight.Campaign, result, session.Server.Options.World.Where(session.PlayerId)?.Map));
         // The battle's duration: the whole seconds from its start (a battle that never started took none).
         var took = fight.Started ? Math.Max(0, (at ?? fight.Elapsed) - fight.BeganAt) : 0;
         var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(took / 1000) };

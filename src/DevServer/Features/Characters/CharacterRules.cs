@@ -104,5 +104,6 @@ public static class CharacterRules
         using (server.States.GateOf(playerId).EnterScope()) session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session));
         // And the tutorials it has done, which the client takes over from the server.
         GuidingRules.TellDoneList(server, session);
+        using (server.States.GateOf(playerId).EnterScope()) server.Events.Publish(new LoggedIn(session, playerId));
     }
 }
