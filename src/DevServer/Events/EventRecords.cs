@@ -10,8 +10,11 @@ public sealed record BattleEnded(Session Session, int Campaign, int Result, int?
     public bool Won => Result == BattleRules.Victory;
 }
 
-/// <summary>A character has logged in on a session (after its map and records were told).</summary>
-public sealed record LoggedIn(Session Session, long PlayerId);
+/// <summary>
+/// A character has logged in on a session: by its login (after its map and records were told) or by a
+/// relogin that takes it up again on a new connection.
+/// </summary>
+public sealed record LoggedIn(Session Session, long PlayerId, bool Relogin = false);
 
 /// <summary>A session with a character has closed and the character has left its map.</summary>
 public sealed record LoggedOut(Session Session, long PlayerId);

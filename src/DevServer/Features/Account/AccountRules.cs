@@ -59,6 +59,7 @@ public static class AccountRules
         }
         session.PlayerId = playerId;
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
+        using (server.States.GateOf(playerId).EnterScope()) server.Events.Publish(new LoggedIn(session, playerId, Relogin: true));
     }
 
     /// <summary>A heartbeat is answered, unless the session has been made silent.</summary>
