@@ -21,6 +21,7 @@ public sealed class GameEventTests : IDisposable
             events.On<LoggedOut>((_, e) => into.Enqueue(e));
             events.On<DayChanged>((_, e) => into.Enqueue(e));
             events.On<LevelReached>((_, e) => into.Enqueue(e));
+            events.On<NpcTalked>((_, e) => into.Enqueue(e));
         }
     }
 
@@ -173,6 +174,36 @@ public sealed class GameEventTests : IDisposable
         server.Game.GrantExp(Player, 1);
 
         Assert.Equal([(Player, 1, 3)], Got<LevelReached>().Select(e => (e.PlayerId, e.OldLevel, e.NewLevel)));
+    }
+
+    /// <summary>The next frame of the opcode (what the server pushes in between is passed over).</summary>
+    private static T Next<T>(RawClient c, short code)
+    {
+        while (true)
+        {
+            var (got, record) = c.Receive();
+            if (got == code) return (T)record;
+        }
+    }
+
+    [Fact]
+    public void A_quests_talk_done_at_its_npc_is_heard_once()
+    {
+        var server = Start();
+        var c = OnFirstTown(server);
+        c.Send(OpCode.TASK_GET_INFO, new GetMissionInfoReq());
+        Next<GetMissionInfoRes>(c, OpCode.TASK_GET_INFO);
+
+        // Quest 1001 is the talk with NPC 9007.
+        c.Send(OpCode.TASK_ACCEPT, new AcceptMissionReq { missionId = 1001 });
+        Next<AcceptMissionRes>(c, OpCode.TASK_ACCEPT);
+        c.Send(OpCode.TASK_COMMIT, new GiveMissionReq { missionId = 1001 });
+        Next<GiveMissionRes>(c, OpCode.TASK_COMMIT);
+        // Done once: a second commit is refused and tells nothing.
+        c.Send(OpCode.TASK_COMMIT, new GiveMissionReq { missionId = 1001 });
+        Next<ResultErrorRes>(c, OpCode.RESULT_ERROR);
+
+        Assert.Equal([(9007, 1001)], Got<NpcTalked>().Select(e => (e.Npc, e.Quest)));
     }
 
     [Theory]

@@ -27,3 +27,24 @@ public sealed record DayChanged(int Previous, int Day)
 
 /// <summary>A character's level has gone from <paramref name="OldLevel"/> to <paramref name="NewLevel"/>.</summary>
 public sealed record LevelReached(long PlayerId, int OldLevel, int NewLevel);
+
+/// <summary>An equipment grid of the character was strengthened by <paramref name="Exp"/> experience.</summary>
+public sealed record ItemStrengthened(Session Session, int Grid, long Exp);
+
+/// <summary>An equipment grid of the character rose to star <paramref name="Star"/>.</summary>
+public sealed record StarRaised(Session Session, int Grid, int Star);
+
+/// <summary>A skill of the character rose to <paramref name="Level"/>.</summary>
+public sealed record SkillRaised(Session Session, int Skill, int Level);
+
+/// <summary>A summon of the character was fed one <paramref name="Item"/>.</summary>
+public sealed record SummonFed(Session Session, long Instance, int Item);
+
+/// <summary>The character rides its mount <paramref name="Instance"/>.</summary>
+public sealed record MountRidden(Session Session, long Instance);
+
+/// <summary>The character talked with an NPC: the talk of quest <paramref name="Quest"/> is done at NPC <paramref name="Npc"/>.</summary>
+public sealed record NpcTalked(Session Session, int Npc, int Quest);
+
+/// <summary>A purchase of the character was paid for and delivered (after its goods were given).</summary>
+public sealed record Purchased(Session Session, int Purchase);

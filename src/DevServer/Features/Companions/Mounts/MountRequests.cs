@@ -99,6 +99,7 @@ public sealed class MountRequests : IRequestTable
             : MountRules.SetBattle(session.State<MountBook>(), req.instanceId, req.mountStat);
         if (Refused(server, session, req.statType == MountRules.StatRide ? "ride" : "battle", refusal)) return;
         session.Send(OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatRes { instanceId = req.instanceId, statType = req.statType, mountStat = req.mountStat });
+        if (req.statType == MountRules.StatRide) server.Events.Publish(new MountRidden(session, req.instanceId));
     }
 
     private static void RaiseQuality(GameServer server, Session session, MountUpQualityReq req)

@@ -69,6 +69,7 @@ public sealed class SummonRequests : IRequestTable
         var reply = new PetUpgradeRes { instanceId = s.InstanceId, petExp = s.Exp };
         reply.att.AddRange(Rules(server).Properties(s));
         session.Send(OpCode.PET_LV_UPGRADE, reply);
+        server.Events.Publish(new SummonFed(session, s.InstanceId, req.itemId));
     }
 
     private static void RaiseQuality(GameServer server, Session session, PetUpQualityReq req)

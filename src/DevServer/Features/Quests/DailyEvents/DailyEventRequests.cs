@@ -324,6 +324,7 @@ public sealed class DailyEventRequests : IRequestTable
                         break;
                 }
             });
+            server.Events.Publish(new Purchased(session, p.Purchase));
             server.States.Keep(p.Player);
         }
         server.Log($"character {p.Player}: purchase {p.Purchase} delivered");

@@ -22,7 +22,11 @@ public sealed class QuestRequests : IRequestTable
         {
             var bag = session.State<Bag>();
             if (server.Options.Content.Quests.Commit(session.State<QuestBook>(), req.missionId, (item, n) => BagRules.Take(session, item, n), bag.CountOf, out var error) is { } bean)
+            {
                 session.Send(OpCode.TASK_COMMIT, new GiveMissionRes { giveMission = bean });
+                // A quest's talk is done at its goal's NPC.
+                server.Events.Publish(new NpcTalked(session, server.Options.Content.Quests.Rows[req.missionId].ComId, req.missionId));
+            }
             else Refuse(server, session, "commit", req.missionId, error);
         }),
         RequestRoute.Of<GetMissionRewardReq>(OpCode.TASK_GET_REWARD, Access.Character, (server, session, req) =>
