@@ -107,7 +107,7 @@ public sealed class GameEvents
         ArgumentNullException.ThrowIfNull(hear);
         lock (_gate)
         {
-            var owner = _owner.Length > 0 ? _owner : hear.Method.DeclaringType?.Name ?? "a subscriber";
+            var owner = _owner.Length > 0 ? _owner : "a subscriber";
             var list = _heard.GetValueOrDefault(typeof(T), []);
             _heard = _heard.SetItem(typeof(T), list.Add((owner, (server, e) => hear(server, (T)e))));
         }
