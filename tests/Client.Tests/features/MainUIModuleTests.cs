@@ -45,7 +45,7 @@ public sealed class MainUIModuleTests : IDisposable
         public SceneType Current => test._walkable ? SceneType.TOWN : SceneType.BATTLE;
     }
 
-    public MainUIModuleTests() => GameServices.Current.Register<ICurrentSceneType>(new Scene(this));
+    public MainUIModuleTests() => GameServices.Current.Replace<ICurrentSceneType>(new Scene(this));
 
     public void Dispose()
     {
@@ -758,7 +758,7 @@ public sealed class MainUIModuleTests : IDisposable
     public void The_heads_VIP_button_shows_once_system_900_is_open_with_the_badge_of_the_VIP_level_and_opens_the_VIP_window()
     {
         var window = new VipWindow();
-        GameServices.Current.Register<IVipWindow>(window);
+        GameServices.Current.Replace<IVipWindow>(window);
         var display = ShownAt(1);
         Assert.Null(display.Find("VIPBtn"));
         // Level 10 opens system 900.
@@ -774,7 +774,7 @@ public sealed class MainUIModuleTests : IDisposable
     public void A_dock_icon_tells_its_click_typed_by_its_system_and_opens_the_window_its_feature_serves()
     {
         var window = new TaskWindow();
-        GameServices.Current.Register<ITaskWindow>(window);
+        GameServices.Current.Replace<ITaskWindow>(window);
         var heard = App.ModuleManager.LoadModule<Heard>()!;
         var display = ShownAt(1);
         heard.Notes.Clear();
