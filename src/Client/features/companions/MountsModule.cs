@@ -102,7 +102,7 @@ public sealed class MountsModule : BaseModule
 }
 
 /// <summary>The dock's "Mount" icon: the mount module answers the icon's click itself (open, or close when open).</summary>
-public sealed class MountIconWindow : Client.Features.MainUI.IMountWindow
+public sealed class MountIconWindow : Client.UI.IWindowOpener
 {
     public void Open(PlayerApp app)
     {

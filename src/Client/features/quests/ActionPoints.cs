@@ -339,7 +339,7 @@ public sealed class ActionPointPurchaseModule : BaseModule
 }
 
 /// <summary>The action points' "+" (and any "head_open_mediator"): the purchase window of the main player's action-point module.</summary>
-public sealed class ActionPointPurchaseWindow : IActionPointWindow
+public sealed class ActionPointPurchaseWindow : Client.UI.IWindowOpener
 {
     public void Open(PlayerApp app)
     {

@@ -155,7 +155,7 @@ public sealed class RewardTaskModule : BaseModule
 }
 
 /// <summary>The dock's bounty icon: the board of the main player's bounty module.</summary>
-public sealed class BountyIconWindow : IBountyWindow
+public sealed class BountyIconWindow : Client.UI.IWindowOpener
 {
     public void Open(PlayerApp app)
     {

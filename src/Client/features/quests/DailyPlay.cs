@@ -33,38 +33,42 @@ public enum EventStateEnum { NONE = 1, START = 2, FINISH = 3, FINISHDELAY = 4, C
 public readonly record struct WorldBossEvent(EventStateEnum State, int StartSecond, int EndSecond);
 
 /// <summary>
-/// What the hub reads of the game modes that other features run (arena, tower, mazes, world boss,
-/// chapter campaign). Until they exist the hub shows their rows without counts.
+/// What one game mode tells the daily-play hub of its rows. Each mode (arena, tower, mazes, world boss,
+/// chapter campaign) registers its own under its key in <see cref="DailyPlayModes"/>, and the hub asks each
+/// mode only for its own figures; a mode not built gives no count, and a figure a mode does not keep is none.
 /// </summary>
-[Seam(typeof(NoDailyPlayModes), FilledBy = "modes/daily-play")]
-public interface IDailyPlayModes
+public interface IDailyPlayMode
 {
     /// <summary>The arena challenges made today, or null without an arena.</summary>
-    int? ArenaChallengeCount(PlayerApp app);
+    int? ArenaChallengeCount(PlayerApp app) => null;
 
     /// <summary>The tower's free sweeps left, or null without a tower.</summary>
-    int? BabelFreeCount(PlayerApp app);
+    int? BabelFreeCount(PlayerApp app) => null;
 
     /// <summary>The maze attempts made today of a maze kind (1 multiplayer, 2 single), or null without mazes.</summary>
-    int? MazeChallengedTotal(PlayerApp app, int type);
+    int? MazeChallengedTotal(PlayerApp app, int type) => null;
 
     /// <summary>The maze attempts made today of one maze row, or 0.</summary>
     int MazeChallengedTimes(PlayerApp app, UndergroundMazeConfigVO row) => 0;
 
     /// <summary>Today's world boss events, or null without a world boss.</summary>
-    IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app);
+    IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => null;
 
     /// <summary>The last chapter the player may challenge of an instance kind (10 ordinary, 11 elite).</summary>
     int MaxChapter(PlayerApp app, int instanceType) => 0;
 }
 
-/// <summary>No mode feature is built: no counts.</summary>
-public sealed class NoDailyPlayModes : IDailyPlayModes
+/// <summary>The game modes of the daily-play hub, each a key of the keyed seam <see cref="IDailyPlayMode"/>.</summary>
+public static class DailyPlayModes
 {
-    public int? ArenaChallengeCount(PlayerApp app) => null;
-    public int? BabelFreeCount(PlayerApp app) => null;
-    public int? MazeChallengedTotal(PlayerApp app, int type) => null;
-    public IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => null;
+    public const string ARENA = "arena", TOWER = "tower", MAZES = "mazes", WORLD_BOSS = "worldboss", CHAPTERS = "chapters";
+
+    /// <summary>Declares a mode's figures in a game being composed; a mode declared twice is refused.</summary>
+    public static GameServices DeclareDailyPlayMode(this GameServices services, string mode, IDailyPlayMode figures) =>
+        services.RegisterKeyed(mode, figures);
+
+    /// <summary>The figures of a mode in the current game, or null when the mode is not built.</summary>
+    public static IDailyPlayMode? Of(string mode) => GameServices.Current.Keyed<IDailyPlayMode>(mode);
 }
 
 /// <summary>
@@ -323,16 +327,15 @@ public sealed class DailyPlayFacts
         }
     }
 
-    /// <summary>The facts of a player's game: its proxies and the mode features' seam.</summary>
+    /// <summary>The facts of a player's game: its proxies and each mode's own figures.</summary>
     public static DailyPlayFacts Of(PlayerApp app)
     {
-        var modes = GameServices.Get<IDailyPlayModes>();
         return new DailyPlayFacts
         {
-            ArenaChallenges = () => modes.ArenaChallengeCount(app),
-            BabelFree = () => modes.BabelFreeCount(app),
-            MazeChallenged = t => modes.MazeChallengedTotal(app, t),
-            WorldBoss = () => modes.WorldBossEvents(app),
+            ArenaChallenges = () => DailyPlayModes.Of(DailyPlayModes.ARENA)?.ArenaChallengeCount(app),
+            BabelFree = () => DailyPlayModes.Of(DailyPlayModes.TOWER)?.BabelFreeCount(app),
+            MazeChallenged = t => DailyPlayModes.Of(DailyPlayModes.MAZES)?.MazeChallengedTotal(app, t),
+            WorldBoss = () => DailyPlayModes.Of(DailyPlayModes.WORLD_BOSS)?.WorldBossEvents(app),
             Bounty = () => app.RetrieveProxy<RewardTaskProxy>()?.GetGeneralInfo(),
             Fate = t => app.RetrieveProxy<DailyPlayProxy>()?.GetFateInfo(t),
             Chests = t => app.RetrieveProxy<ChestProxy>() is { } c ? t < 0 ? c.GetOpennedChestCount() : c.GetChestInfo(t) : null,
@@ -507,7 +510,7 @@ public static class DailyPlayStatus
 }
 
 /// <summary>The dock's daily-play icon: the hub of the main player's daily-play module.</summary>
-public sealed class DailyPlayIconWindow : IDailyPlayWindow
+public sealed class DailyPlayIconWindow : Client.UI.IWindowOpener
 {
     public void Open(PlayerApp app)
     {

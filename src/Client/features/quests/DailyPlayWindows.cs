@@ -198,7 +198,7 @@ public sealed class DailyPlayMediator : WindowMediator
             }
             else row.SystemIsOpen(false);
             if (data.SysId is 5300 or 5200)
-                row.RefreshPushFigureInstanceView(GameServices.Get<IDailyPlayModes>().MaxChapter((PlayerApp)App!, data.SysId == 5300 ? (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE : (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE));
+                row.RefreshPushFigureInstanceView((DailyPlayModes.Of(DailyPlayModes.CHAPTERS)?.MaxChapter((PlayerApp)App!, data.SysId == 5300 ? (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE : (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE)) ?? 0);
             else row.UpdataView();
             row.Render();
             components[data.PlayId] = row;
@@ -817,7 +817,7 @@ public sealed class DPRelicsMediator : BaseMediator
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/InfoMain/DescGP/Desc"), row == null ? "" : L.T(row.DescKey));
         var content = GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Scroll/Content");
         var dots = GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/PointContainer");
-        var modes = GameServices.Get<IDailyPlayModes>();
+        var mazes = DailyPlayModes.Of(DailyPlayModes.MAZES);
         var pages = Pages(ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.AllMazes() ?? []);
         for (var p = 0; p < pages.Count; p++)
         {
@@ -828,7 +828,7 @@ public sealed class DPRelicsMediator : BaseMediator
                 var relic = head.GetOrAddComponent<RelicsComponent>();
                 relic.Init(maze);
                 var times = QuestUI.TextAt(head, "Times");
-                QuestUI.Set(times, DailyPlayUI.Attempts(maze.Times, modes.MazeChallengedTimes((PlayerApp)App!, maze)), true);
+                QuestUI.Set(times, DailyPlayUI.Attempts(maze.Times, mazes?.MazeChallengedTimes((PlayerApp)App!, maze) ?? 0), true);
                 relic.RefreshView(times);
                 QuestUI.Set(QuestUI.TextAt(head, "Amount/Text"), maze.Index >= 1 ? L.T(maze.NameKey, maze.Index) : L.T(maze.NameKey));
             }

@@ -108,7 +108,7 @@ public abstract class BehaviourTest : WorldTest
     protected void Frames(int n) => Host.RunFrames(n);
 
     /// <summary>Serves a seam of this test's game with the test's own.</summary>
-    protected static void Use<T>(T service) where T : class => GameServices.Current.Register(service);
+    protected static void Use<T>(T service) where T : class => GameServices.Current.Replace(service);
 
     public override void Dispose()
     {

@@ -1,8 +1,8 @@
 using Client.Core;
 
-namespace Client.Features.MainUI;
+namespace Client.Features.Quests;
 
-/// <summary>Opens the quest window of a player's core (the dock's "Task" button), on a tab when one is named ("Task", "Daily", "Achievement").</summary>
+/// <summary>Opens the quest window of a player's core (the dock's "Task" icon, through its window opener), on a tab when one is named ("Task", "Daily", "Achievement").</summary>
 [Seam(typeof(NoQuestWindow), FilledBy = "quests")]
 public interface IQuestWindow
 {
