@@ -10,14 +10,6 @@ using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 
-/// <summary>The main interface's data: the queue of newly acquired items waiting for their pop-up.</summary>
-public sealed class MainUIProxy : BaseProxy
-{
-    public Queue<IAcquiredItem> AcquireNewItemVOs { get; } = new();
-
-    public void OnAcquireBagItemVO(IAcquiredItem item) => AcquireNewItemVOs.Enqueue(item);
-}
-
 /// <summary>The side panel's quests and party for a player's core.</summary>
 [Seam(typeof(NoSidePanelSources), FilledBy = "quests")]
 public interface ISidePanelSources

@@ -3,12 +3,6 @@ using Protocol.Messages;
 
 namespace Client.Features.MainUI;
 
-public static class GameErrorNoti
-{
-    public const string HEAD = "game_error";
-    public const string GET_NEW_GAME_ERROR_NOTICE = "get_new_game_error_notice";
-}
-
 /// <summary>What one error message shows: tip texts in order, or one dialog's content.</summary>
 public sealed record GameErrorDisplay(IReadOnlyList<string> Tips, string? DialogContent)
 {

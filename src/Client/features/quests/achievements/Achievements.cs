@@ -9,15 +9,6 @@ using Protocol.Messages;
 
 namespace Client.Features.Quests;
 
-/// <summary>The achievements' notification names besides the network ones (<see cref="AchievementNoti"/>).</summary>
-public static class AchievementNotiNames
-{
-    public const string RECEIVE_ACHIEVEMENT_INFO = "achievement_receive_achievement_info";
-    public const string RECEIVE_REWARD_RESULT = "achievement_receive_reward_result";
-    public const string GET_REWARD = "achievement_get_reward";
-    public const string CLICK_COMPONENT_BY_TYPE = "achievement_click_component_bytype";
-}
-
 /// <summary>One achievement's state as the server tells it: 0 in progress, 1 reached, 2 claimed.</summary>
 public sealed record AchievementInfo(int Id, int status, long finishTime, string progress)
 {
@@ -37,74 +28,6 @@ public sealed record AchievementInfo(int Id, int status, long finishTime, string
 public sealed class AchievementDU : BaseDataUnit
 {
     public Dictionary<int, AchievementInfo>? achievementInfoS { get; set; }
-}
-
-/// <summary>The achievement states: replaced by each info reply, entry by entry by claims.</summary>
-[RequireDU(typeof(AchievementDU))]
-public sealed class AchievementProxy : BaseProxy
-{
-    public AchievementDU Du => (AchievementDU)DataUnit!;
-
-    public Dictionary<int, AchievementInfo>? GetAchievementInfo() => Du.achievementInfoS;
-
-    public void SetAchievementInfo(Dictionary<int, AchievementInfo> infos)
-    {
-        Du.achievementInfoS = infos;
-        SendNotification(AchievementNotiNames.RECEIVE_ACHIEVEMENT_INFO);
-    }
-
-    public void RefreshAchievementInfo(AchievementInfo info)
-    {
-        (Du.achievementInfoS ??= [])[info.Id] = info;
-        SendNotification(AchievementNotiNames.RECEIVE_REWARD_RESULT, info);
-    }
-
-    /// <summary>The held states of a type (by the table row of each) in a status; an id without a row counts for no type.</summary>
-    public int GetFinishedAchievementNum(int type, int status) =>
-        Du.achievementInfoS?.Values.Count(i => i.status == status && AchievementConfigManager.Instance.GetAchievementConfigVO(i.Id)?.Tpye == type) ?? 0;
-
-    public int GetAllFinishedAchievementNum(int status) => Du.achievementInfoS?.Values.Count(i => i.status == status) ?? 0;
-}
-
-[ReceiveNoti(AchievementNoti.NET_ACHIEVEMENT_INFO)]
-[ReceiveNoti(AchievementNoti.NET_ACHIEVEMENT_REWARD)]
-public sealed class AchievementCommand : BaseCommand
-{
-    public const float TipSeconds = 5f;
-
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (App is not { } app) return;
-        var proxy = app.RetrieveProxy<AchievementProxy>();
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            if (n.Name == AchievementNoti.NET_ACHIEVEMENT_INFO) app.Player.Socket?.GetCommand(OpCode.GET_ACHIEVEMENT_INFO)?.AddRequest("");
-            else if (n.Body is int id) app.Player.Socket?.GetCommand(OpCode.GET_ACHIEVEMENT_REWARD)?.AddRequest(new GetAchievementRewardReq { achievementId = id });
-            return;
-        }
-        switch (n.Body)
-        {
-            case GetAchievementInfoRes r:
-                proxy?.SetAchievementInfo(AchievementInfo.Parse(r.achievementList));
-                break;
-            case GetAchievementRewardRes r:
-                if (r.finishAchievement is { } done) proxy?.RefreshAchievementInfo(AchievementInfo.Parse(done));
-                if (r.newAchievement is { } next) proxy?.RefreshAchievementInfo(AchievementInfo.Parse(next));
-                var rewards = Client.Features.Explore.Rewards.Of(r.rewardList).GetAllRewards();
-                foreach (var reward in rewards) Client.UI.Tip.Show(reward, TipSeconds);
-                break;
-        }
-    }
-}
-
-/// <summary>Owns the achievement states for the world's life; the quest window's "Achievement" tab shows them.</summary>
-[RequireProxy(typeof(AchievementProxy), true)]
-[RequireCommand(typeof(AchievementCommand), true)]
-public sealed class AchievementModule : BaseModule
-{
-    protected override void OnLoad() { }
-
-    protected override void OnUnload() { }
 }
 
 /// <summary>How an achievement entry reads: which entries show and in what order, the count against the target, the reward cells.</summary>

@@ -8,30 +8,6 @@ using Tavlin;
 
 namespace Client.Features.Quests;
 
-/// <summary>The quest feature's notification names besides the network ones (<see cref="TaskNoti"/>).</summary>
-public static class TaskNotiNames
-{
-    public const string GET_TASK_INFO = "Task_get_task_info";
-    public const string TASK_INITED = "Task_task_inited";
-    public const string TRIGGER_TASK = "Task_trigger_task";
-    public const string ACCEPT = "Task_accept";
-    public const string UPDATE = "Task_update";
-    public const string UPDATE_TASK = "Task_update_task";
-    public const string PROCESSING = "Task_processing";
-    public const string COMMIT = "Task_commit";
-    public const string TASK_FINISHED = "Task_finished";
-    public const string GET_REWARD = "Task_get_reward";
-    public const string CLOSE_PANEL = "Task_close_panel";
-    public const string CLOSE_TASK_ON_NPC_PANEL = "Task_close_task_on_npc_panel";
-    public const string CLICK_ACCEPT_TASK = "Task_click_accept_task";
-    public const string CLICK_FINISH_TASK = "Task_click_finish_task";
-    public const string NAVIGATE_TASK = "Task_nav";
-    public const string NAVIGATE_TASK_START = "Task_nav_start";
-    public const string NAVIGATE_TASK_UPDATE = "Task_nav_update";
-    public const string NAVIGATE_TASK_STOP = "Task_nav_stop";
-    public const string JUMP_WINDOW = "Task_jump_window";
-}
-
 /// <summary>
 /// The player's quests as the server reported them (the store is <see cref="TaskDU"/>): queries by
 /// state and type, the requests a state allows (accept from ACCEPTABLE, commit from PROCESSING, reward
@@ -232,58 +208,5 @@ public sealed class TaskProxy : BaseProxy
         if (i < 0) return;
         list.RemoveAt(i);
         list.Add(task);
-    }
-}
-
-/// <summary>Turns the quest requests into records and the replies into <see cref="TaskInfo"/> records for the proxy.</summary>
-[ReceiveNoti(TaskNoti.GET_TASK_INFO_NET)]
-[ReceiveNoti(TaskNoti.UPDATE_NET)]
-[ReceiveNoti(TaskNoti.ACCEPT_NET)]
-[ReceiveNoti(TaskNoti.COMMIT_NET)]
-[ReceiveNoti(TaskNoti.GET_REWARD_NET)]
-public sealed class TaskCommand : BaseCommand
-{
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (App is not { } app || n.Name is not { } name) return;
-        if (name == TaskNoti.UPDATE_NET)
-        {
-            if (n.Body is MissionUpdateRes update) app.SendNotification(TaskNotiNames.UPDATE, TaskInfo.Parse(update.updateMission));
-            return;
-        }
-        if (Equals(n.Type, CommDir.RECEIVE))
-        {
-            switch (n.Body)
-            {
-                case GetMissionInfoRes r: app.SendNotification(TaskNotiNames.GET_TASK_INFO, TaskInfo.Parse(r.missionList)); break;
-                case AcceptMissionRes { acceptMission: { } bean }: app.SendNotification(TaskNotiNames.ACCEPT, TaskInfo.Parse(bean)); break;
-                case GiveMissionRes { giveMission: { } bean }: app.SendNotification(TaskNotiNames.COMMIT, TaskInfo.Parse(bean)); break;
-                case GetMissionRewardRes r: app.SendNotification(TaskNotiNames.GET_REWARD, TaskReward.Parse(r)); break;
-            }
-            return;
-        }
-        if (!Equals(n.Type, CommDir.SEND)) return;
-        if (name == TaskNoti.GET_TASK_INFO_NET)
-        {
-            Send(app, OpCode.TASK_GET_INFO, new GetMissionInfoReq());
-            return;
-        }
-        if (n.Body is not int id)
-        {
-            Debug.LogError("quest request " + name + " without a quest id");
-            return;
-        }
-        switch (name)
-        {
-            case TaskNoti.ACCEPT_NET: Send(app, OpCode.TASK_ACCEPT, new AcceptMissionReq { missionId = id }); break;
-            case TaskNoti.COMMIT_NET: Send(app, OpCode.TASK_COMMIT, new GiveMissionReq { missionId = id }); break;
-            case TaskNoti.GET_REWARD_NET: Send(app, OpCode.TASK_GET_REWARD, new GetMissionRewardReq { missionId = id }); break;
-        }
-    }
-
-    private static void Send(PlayerApp app, short opcode, Protocol.ProtoRecord record)
-    {
-        if (app.Player.Socket?.GetCommand(opcode) is { } command) command.AddRequest(record);
-        else Debug.LogError("quest request " + opcode.ToString(CultureInfo.InvariantCulture) + ": no connection");
     }
 }
