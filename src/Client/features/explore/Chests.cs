@@ -202,13 +202,13 @@ public sealed class ChestInfoView
 {
     public const string Shortfall = "#9F0000";
 
-    private readonly Client.Features.Login.LoginDocument _doc;
+    private readonly Client.UI.LoginDocument _doc;
 
     public ChestInfoView(string path)
     {
         GO = SceneObject.CreateDetached("Chest");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(GO));
-        _doc = new Client.Features.Login.LoginDocument(GO, path, "ChestWindow", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(GO, path, "ChestWindow", new Dictionary<string, object?>());
         _doc["ProgressBar"]?.GameObject.SetActive(false);
     }
 

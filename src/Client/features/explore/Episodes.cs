@@ -265,7 +265,7 @@ public sealed class EpisodeDialogMediator : WindowMediator
 {
     public const string WindowPath = "UI/Episode/EpisodeDialog";
 
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
     private TextTypeWriterComponent? _writer;
 
     public string Speaker { get; private set; } = "";
@@ -275,7 +275,7 @@ public sealed class EpisodeDialogMediator : WindowMediator
     {
         var go = SceneObject.CreateDetached("EpisodeDialog");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(go));
-        _doc = new Client.Features.Login.LoginDocument(go, WindowPath, "EpisodeDialogWindow", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(go, WindowPath, "EpisodeDialogWindow", new Dictionary<string, object?>());
         if (_doc["Content"]?.GameObject.GetComponentInChildren<Text>(true) is { } t)
         {
             _writer = t.SceneObject.AddComponent<TextTypeWriterComponent>();

@@ -210,7 +210,7 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     public const float TitleTime = 2f;
     public const float StatusInterval = 2f;
 
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
     private readonly Action _hideTitle;
     private readonly Action _updateTime;
     private readonly Action _getStatus;
@@ -233,7 +233,7 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     protected override void OnRegister()
     {
         if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
-        _doc = new Client.Features.Login.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
         _doc.GO.SetActive(false);
     }
 
@@ -354,7 +354,7 @@ public sealed class FateInfoMediator : WindowMediator
 {
     public const string WindowPath = "UI/Fate/FateFight";
 
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
 
     public FunctionObject? FuncObj { get; private set; }
 
@@ -362,7 +362,7 @@ public sealed class FateInfoMediator : WindowMediator
     {
         var go = SceneObject.CreateDetached("FateFight");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(go));
-        _doc = new Client.Features.Login.LoginDocument(go, WindowPath, "FateFightWindow", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(go, WindowPath, "FateFightWindow", new Dictionary<string, object?>());
         return go;
     }
 

@@ -200,13 +200,13 @@ public sealed class NPCDialogMediator : WindowMediator
 /// <summary>The dialog window's content, built from its UI document: the typed line, the busts and name plates, the next button.</summary>
 public sealed class NPCDialogView
 {
-    private readonly Client.Features.Login.LoginDocument _doc;
+    private readonly Client.UI.LoginDocument _doc;
 
     public NPCDialogView(string path)
     {
         GO = SceneObject.CreateDetached("NPCDialog");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(GO));
-        _doc = new Client.Features.Login.LoginDocument(GO, path, "Dialog", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(GO, path, "Dialog", new Dictionary<string, object?>());
         Content = TextOf("Content");
         if (Content != null)
         {

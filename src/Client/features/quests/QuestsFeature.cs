@@ -26,7 +26,7 @@ public sealed class QuestsFeature : IGameFeature
         services.Register<IQuestWindow>(tasks);
         services.DeclareWindow(TaskModule.TASK_ICON_NAME, new TaskIconWindow(tasks));
         services.DeclareWindow(TaskDailyModule.ICON_NAME, new DailyTaskIconWindow());
-        services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
+        services.Register<Client.UI.IMainPlayerLevel>(new SystemOpenLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
         services.DeclareWindow(DailyEventIds.ACTIVITY_ICON_NAME, new DailyEventHubWindow(DailyEventIds.OPEN_DAILY_EVENT));
         services.DeclareWindow(DailyEventIds.ACTIVITY_SUB_ICON_NAME, new DailyEventHubWindow(DailyEventIds.OPEN_WELFARE));

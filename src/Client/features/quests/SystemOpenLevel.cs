@@ -6,7 +6,7 @@ using Client.Features.MainUI;
 namespace Client.Features.Quests;
 
 /// <summary>The main role's level as the system-open rules read it: the role's properties once known, else the login's.</summary>
-public sealed class MainRoleLevel : Client.UI.IMainPlayerLevel
+public sealed class SystemOpenLevel : Client.UI.IMainPlayerLevel
 {
     public int Level => TaskCommon.PlayerLevel();
 }
