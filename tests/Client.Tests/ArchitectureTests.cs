@@ -117,23 +117,30 @@ public sealed partial class ArchitectureTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
-    /// <summary>A module, proxy or command: the classes the game finds by a name or loads per player.</summary>
-    private static bool FollowsTheFileRule(Type t) =>
-        t is { IsClass: true, IsNested: false } && NodeOfNamespace(t.Namespace ?? "") is not null
-        && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)
-        && (typeof(Client.Core.BaseModule).IsAssignableFrom(t) || typeof(Mavrin.Interfaces.IProxy).IsAssignableFrom(t)
-            || typeof(Mavrin.Interfaces.ICommand).IsAssignableFrom(t) || typeof(Client.Net.BaseNetCommand).IsAssignableFrom(t));
+    /// <summary>
+    /// A module, proxy or command (by what it derives from, or by its name's ending) or a class of
+    /// notification names (a static class whose name ends in "Noti" or "NotiNames"); attributes are not.
+    /// </summary>
+    private static bool FollowsTheFileRule(Type t)
+    {
+        if (t is not { IsClass: true, IsNested: false } || NodeOfNamespace(t.Namespace ?? "") is null
+            || t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) || typeof(Attribute).IsAssignableFrom(t)) return false;
+        var name = t.Name.Split('`')[0];
+        return typeof(Client.Core.BaseModule).IsAssignableFrom(t) || typeof(Mavrin.Interfaces.IProxy).IsAssignableFrom(t)
+            || typeof(Mavrin.Interfaces.ICommand).IsAssignableFrom(t) || typeof(Client.Net.BaseNetCommand).IsAssignableFrom(t)
+            || name.EndsWith("Module", StringComparison.Ordinal) || name.EndsWith("Proxy", StringComparison.Ordinal) || name.EndsWith("Command", StringComparison.Ordinal)
+            || (t is { IsAbstract: true, IsSealed: true } && (name.EndsWith("Noti", StringComparison.Ordinal) || name.EndsWith("NotiNames", StringComparison.Ordinal)));
+    }
 
     [GeneratedRegex(@"^[ \t]*(?:(?:public|internal|sealed|abstract|static|partial)\s+)*class\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex ClassDeclaration();
 
     /// <summary>
-    /// A module, proxy or command class lives in a file of its name (a generic one without its parameters)
-    /// inside the folder of its namespace: its feature's folder for a feature's class, and it is the only one
-    /// of them in that file.
+    /// A module, proxy, command or notification-name class lives in a file of its name (a generic one
+    /// without its parameters) inside the folder of its namespace: its feature's folder for a feature's class.
     /// </summary>
     [Fact]
-    public void A_module_proxy_or_command_lives_in_a_file_of_its_name_inside_its_features_folder()
+    public void A_module_proxy_command_or_notification_name_class_lives_in_a_file_of_its_name_inside_its_features_folder()
     {
         var declared = SourceFiles()
             .SelectMany(f => ClassDeclaration().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), "")).Select(m => (Name: m.Groups[1].Value, File: f)))
@@ -150,7 +157,7 @@ public sealed partial class ArchitectureTests
             else if (files.Any(f => Path.GetFileNameWithoutExtension(f) != name))
                 wrong.Add($"{type.FullName} is declared in {string.Join(", ", files.Select(f => Path.GetRelativePath(ClientRoot, f)))}, not in a file {name}.cs of {node}");
         }
-        Assert.True(checkedCount > 100, $"only {checkedCount} modules, proxies and commands were found");
+        Assert.True(checkedCount > 100, $"only {checkedCount} modules, proxies, commands and notification names were found");
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
