@@ -477,9 +477,11 @@ public sealed class MainUIModuleTests : IDisposable
         Tap(display, "BottomPageButton");
         Assert.Equal(ordered.Take(DockPages.PageSize), Shown());
         // Something new behind an icon of the other page: the page button carries a red dot; on that page it does not.
+        // The dot is raised where the features raise it: below the icon's own path.
+        var last = Client.Config.IconNoticePaths.Of(ordered[^1]);
         try
         {
-            Client.Services.NoticeManger.Instance.AddNotice("/" + ordered[^1] + "/new");
+            Client.Services.NoticeManger.Instance.AddNotice(last + "/new");
             Tell((PropertyEnum.GOLD, 8));
             Assert.NotNull(display.Find("BottomPageRemindPoint"));
             Assert.Null(display.Find("BottomShowRemindPoint"));
@@ -494,7 +496,7 @@ public sealed class MainUIModuleTests : IDisposable
         }
         finally
         {
-            Client.Services.NoticeManger.Instance.RemoveNotice("/" + ordered[^1]);
+            Client.Services.NoticeManger.Instance.RemoveNotice(last);
         }
         // Fewer icons: the page button stays exactly while they do not fit in a row.
         Tell((PropertyEnum.LEVEL, 1));

@@ -34,17 +34,12 @@ public sealed class Icon
     public string NoticePath { get; }
 
     /// <summary>
-    /// The red-dot path of an icon. Features raise their notices below these paths, so they are a fixed
-    /// format: BOTTOM and BOTTOM_RIGHT share one subtree, BOTTOM_LEFT and BOTTOM_MIDDLE_LEFT have their
-    /// own, every other position hangs the system name at the root.
+    /// The red-dot path of an icon. Features raise their notices below these paths, so the rule is the
+    /// one the features use (<see cref="Client.Config.IconNoticePaths"/>): BOTTOM and BOTTOM_RIGHT share
+    /// one subtree, BOTTOM_LEFT and BOTTOM_MIDDLE_LEFT have their own, every other position hangs the
+    /// system name at the root.
     /// </summary>
-    public static string NoticePathFor(IconPositionEnum position, string systemName) => position switch
-    {
-        IconPositionEnum.BOTTOM or IconPositionEnum.BOTTOM_RIGHT => "/" + BottomNotice + "/" + systemName,
-        IconPositionEnum.BOTTOM_LEFT => "/" + LeftBottomNotice + "/" + systemName,
-        IconPositionEnum.BOTTOM_MIDDLE_LEFT => "/" + BottomMiddleLeftNotice + "/" + systemName,
-        _ => "/" + systemName,
-    };
+    public static string NoticePathFor(IconPositionEnum position, string systemName) => Client.Config.IconNoticePaths.For((int)position, systemName);
 
     /// <summary>The sibling index becomes the priority itself (past the last child it goes last).</summary>
     public void SetPostionByPriority()

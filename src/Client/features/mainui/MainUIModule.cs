@@ -98,11 +98,11 @@ public sealed class MainUIModule : BaseModule
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
             .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority,
-                r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode("/" + r.SystemName), r.SoundType, r.IconName,
+                r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode(r.NoticePath), r.SoundType, r.IconName,
                 (IconPositionEnum)r.Position))
             .ToList();
 
-    /// <summary>A system's notices changed: the dock shows its icon's red dot again (each icon shows one while "/" and its system name hold a notice).</summary>
+    /// <summary>A system's notices changed: the dock shows its icon's red dot again (each icon shows one while its row's notice path, <see cref="IconNoticePaths.For"/>, holds a notice).</summary>
     private void OnIconNotice()
     {
         if (_iconNotices.Count > 0 && Display is { Container.ActiveSelf: true }) Refresh();
@@ -116,7 +116,7 @@ public sealed class MainUIModule : BaseModule
         if (_iconNotices.Count > 0) return;
         var listeners = new List<(string, Action<bool>)>();
         foreach (var row in ConfigManager.GetConfig<SystemIconConfigManager>()?.GetAllVOs().OfType<SystemIconConfigVO>() ?? [])
-            if (row.SystemName.Length > 0) listeners.Add(("/" + row.SystemName, _ => OnIconNotice()));
+            if (row.SystemName.Length > 0) listeners.Add((row.NoticePath, _ => OnIconNotice()));
         foreach (var (path, listener) in listeners) Client.Services.NoticeManger.Instance.AddListener(path, listener);
         _iconNotices.AddRange(listeners.Select(l => l.Item2));
     }

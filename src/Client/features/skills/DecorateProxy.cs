@@ -15,8 +15,9 @@ namespace Client.Features.Skills;
 [RequireDU(typeof(DecoDu))]
 public sealed class DecorateProxy : BaseProxy
 {
-    public const string WING_NOTICE = "/main_ui_bottom_notice/Wing";
-    public const string DECORATION_NOTICE = "/main_ui_bottom_notice/Decoration";
+    /// <summary>The red dots of the wing and decoration icons, where their icon rows place them.</summary>
+    public static string WING_NOTICE => IconNoticePaths.Of(DecorateModule.WING_ICON_NAME);
+    public static string DECORATION_NOTICE => IconNoticePaths.Of(DecorateModule.DECORATE_ICON_NAME);
 
     /// <summary>The star condition of a star outside 1 to 5: never met.</summary>
     public const int NO_STAR_UP = 9999999;

@@ -40,9 +40,9 @@ public sealed class SkillDevModule : BaseModule
 
     protected override void OnUnload() { }
 
-    /// <summary>The red-dot path of a tree place: /main_ui_bottom_notice/Skill/LEFT1.</summary>
+    /// <summary>The red-dot path of a tree place, below the skill icon's: /main_ui_bottom_notice/Skill/LEFT1.</summary>
     public static string NoticePath(int location) =>
-        "/" + MAIN_UI_BOTTOM_NOTICE + "/" + SKill_DEV_ICON_NAME + "/" +
+        IconNoticePaths.Of(SKill_DEV_ICON_NAME) + "/" +
         (Enum.IsDefined(typeof(SKILLLOCATION), location) ? ((SKILLLOCATION)location).ToString() : location.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     [ReceiveNoti(Client.Features.MainUI.SystemIconClicks.ICON_CLICK_ICON, SKill_DEV_ICON_NAME)]

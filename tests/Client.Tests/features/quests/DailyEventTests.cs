@@ -451,10 +451,20 @@ public sealed class DailyEventTests : IDisposable
     [Fact]
     public void The_red_dot_path_follows_the_hub_and_the_main_screen_icon()
     {
+        // Both hubs' icons sit on the dock (position 40): their activities' dots hang below the dock's paths.
         var icon = new SystemIconConfigVO { SystemName = "Online" };
-        Assert.Equal("/Welfare/Online", DailyEventIds.NoticePath(new OperateActivityConfigVO { Type = 2, Mainui = 0 }, icon));
-        Assert.Equal("/DailyEvent/ActivityNotice/Online", DailyEventIds.NoticePath(new OperateActivityConfigVO { Type = 1, Mainui = 1 }, icon));
+        var welfare = DailyEventIds.NoticePath(new OperateActivityConfigVO { Type = 2, Mainui = 0 }, icon)!;
+        var events = DailyEventIds.NoticePath(new OperateActivityConfigVO { Type = 1, Mainui = 1 }, icon)!;
+        Assert.Equal("/main_ui_bottom_notice/Welfare/Online", welfare);
+        Assert.Equal("/main_ui_bottom_notice/DailyEvent/ActivityNotice/Online", events);
         Assert.Null(DailyEventIds.NoticePath(null, icon));
+        // Raised, each lights its hub's icon on the dock and no other.
+        foreach (var (path, hub) in new[] { (welfare, "Welfare"), (events, "DailyEvent") })
+        {
+            Proxy.Notices().AddNotice(path);
+            Assert.Equal([hub], Client.Features.MainUI.MainUIModule.DockIcons(int.MaxValue).Where(i => i.Notice).Select(i => i.Name));
+            Proxy.Notices().RemoveNotice(path);
+        }
     }
 
     [Theory]

@@ -47,7 +47,8 @@ public readonly record struct CollectionLook(bool Locked, string Progress, bool 
 /// <summary>The album's rules: red-dot paths, an entry's look by its state, and the totals.</summary>
 public static class CollectionAlbum
 {
-    public const string NOTICE_ROOT = "/main_ui_bottom_notice/Collection";
+    /// <summary>The album icon's red dot, where its icon row places it.</summary>
+    public static string NOTICE_ROOT => Client.Config.IconNoticePaths.Of("Collection");
 
     public static string CategoryNoticePath(CollectionType type) => NOTICE_ROOT + "/" + type;
 

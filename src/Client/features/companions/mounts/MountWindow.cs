@@ -323,7 +323,7 @@ public sealed class NewMountHeadComponent : Behaviour
         var dot = SummonUI.Find(SceneObject, "RemindPoint");
         var notice = dot?.GetComponent<UINotice>() ?? dot?.AddComponent<UINotice>();
         notice?.RemoveNoticeListener();
-        NoticePath = "/main_ui_bottom_notice/Mount/" + SummonUI.Dec(row.ID) + "/MountGet";
+        NoticePath = MountsProxy.NOTICE_PATH + "/" + SummonUI.Dec(row.ID) + "/MountGet";
         notice?.AddNoticeListener(NoticePath);
         var icon = SummonUI.ImageAt(SceneObject, "Quality/Icon");
         SummonUI.SetSprite(icon, IconSprite.GetChararcterSprite(row.Icon));

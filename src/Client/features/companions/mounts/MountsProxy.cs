@@ -17,7 +17,8 @@ namespace Client.Features.Companions;
 [RequireDU(typeof(MountsDU))]
 public sealed class MountsProxy : BaseProxy
 {
-    public const string NOTICE_PATH = "/main_ui_bottom_notice/Mount";
+    /// <summary>The mount icon's red dot, where its icon row places it.</summary>
+    public static string NOTICE_PATH => Client.Config.IconNoticePaths.Of("Mount");
 
     /// <summary>The fragments a star needs past the fifth: out of reach.</summary>
     public const int NO_STAR = 9999999;

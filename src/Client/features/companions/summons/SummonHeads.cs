@@ -196,7 +196,7 @@ public sealed class SummonHeadComponentView : Behaviour
     public void UpdateView()
     {
         if (roleVO?.GetPetsConfigVO is not { } row) return;
-        noticePath = "/main_ui_bottom_notice/Summon/" + SummonUI.Dec(row.PetId) + "/SummonGet";
+        noticePath = SummonProxy.NOTICE_PATH + "/" + SummonUI.Dec(row.PetId) + "/SummonGet";
         if (SummonUI.Find(SceneObject, "RemindPoint") is { } dot)
         {
             var view = dot.GetComponent<UINotice>() ?? dot.AddComponent<UINotice>();

@@ -17,7 +17,8 @@ namespace Client.Features.Companions;
 public sealed class SummonProxy : BaseProxy
 {
     /// <summary>The red dot of the dock's summon icon.</summary>
-    public const string NOTICE_PATH = "/main_ui_bottom_notice/Summon";
+    /// <summary>The summon icon's red dot, where its icon row places it.</summary>
+    public static string NOTICE_PATH => Client.Config.IconNoticePaths.Of("Summon");
 
     /// <summary>Pets from this id up are not summonable.</summary>
     public const int LAST_SUMMONABLE_PET = 38999999;

@@ -98,18 +98,21 @@ public static class DailyEventIds
 
     public const string ACTIVITY_ICON_NAME = "DailyEvent", ACTIVITY_SUB_ICON_NAME = "Welfare", ACTIVITY_NOTICE = "ActivityNotice";
 
-    /// <summary>The seven-day login's red dot of a day.</summary>
-    public static string SevenDayNotice(int day) => "/SevenDay/" + day.ToString(CultureInfo.InvariantCulture);
+    public const string SEVEN_DAY_ICON_NAME = "SevenDay";
+
+    /// <summary>The seven-day login's red dot of a day, below its icon's.</summary>
+    public static string SevenDayNotice(int day) => IconNoticePaths.Of(SEVEN_DAY_ICON_NAME) + "/" + day.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The red-dot path of an activity: its hub's folder, "ActivityNotice" for an activity with its own
-    /// main-screen icon, then its system-icon row's module name. Null without the rows.
+    /// The red-dot path of an activity: below its hub's icon (the daily events or the welfare, where
+    /// their icon rows place them), "ActivityNotice" for an activity with its own main-screen icon,
+    /// then its system-icon row's module name. Null without the rows.
     /// </summary>
     public static string? NoticePath(OperateActivityConfigVO? row, SystemIconConfigVO? icon)
     {
         if (row == null || icon == null) return null;
-        var folder = row.Type == OPEN_WELFARE ? ACTIVITY_SUB_ICON_NAME : ACTIVITY_ICON_NAME;
-        return row.Mainui == 1 ? "/" + folder + "/" + ACTIVITY_NOTICE + "/" + icon.SystemName : "/" + folder + "/" + icon.SystemName;
+        var hub = IconNoticePaths.Of(row.Type == OPEN_WELFARE ? ACTIVITY_SUB_ICON_NAME : ACTIVITY_ICON_NAME);
+        return row.Mainui == 1 ? hub + "/" + ACTIVITY_NOTICE + "/" + icon.SystemName : hub + "/" + icon.SystemName;
     }
 
     public static string? NoticePath(int systemId) =>

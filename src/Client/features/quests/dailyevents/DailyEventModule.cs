@@ -254,7 +254,7 @@ public sealed class DailyEventModule : BaseModule
     private string? SecondPathOf(int id)
     {
         if (!_secondPaths.TryGetValue(id, out var path))
-            _secondPaths[id] = path = ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } icon ? "/" + icon.SystemName : null;
+            _secondPaths[id] = path = ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } icon ? icon.NoticePath : null;
         return path;
     }
 
