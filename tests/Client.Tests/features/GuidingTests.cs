@@ -159,16 +159,15 @@ public sealed class LevelUpTests
         var panels = new List<Panel>();
         var ends = new List<int>();
         IReadOnlyList<SystemIconConfigVO>? newSystems = null;
-        var flow = new LevelUpFlow(() => inTown, () => { var p = new Panel(); panels.Add(p); return p; }, rows => newSystems = rows, ends.Add);
+        var popUps = new Client.Tests.UI.ManualPopUps();
+        var flow = new LevelUpFlow(popUps.Queue, () => inTown, () => { var p = new Panel(); panels.Add(p); return p; }, rows => newSystems = rows, ends.Add);
 
         flow.OnLevelUp(9);
-        flow.Tick(0.5f);
+        popUps.Tick();
         Assert.Empty(panels);
         Assert.True(flow.IsShowingLevelUpEffect);
         inTown = true;
-        flow.Tick(0.1f);
-        Assert.Empty(panels);
-        flow.Tick(0.1f);
+        popUps.Tick();
         flow.OnLevelUp(10);
         Assert.Equal([9, 10], Assert.Single(panels).Shown);
 

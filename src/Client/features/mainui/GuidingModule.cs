@@ -113,6 +113,8 @@ public sealed class GuidingModule : BaseModule
     private SceneObject? _currentGuidingGO;
     private GuidingSequencer? _currentGuiding;
     private int _retryId = NONE;
+    private bool _deferred;
+    private bool _mainRoleSeen;
 
     public GuidingModule()
     {
@@ -129,6 +131,16 @@ public sealed class GuidingModule : BaseModule
 
     /// <summary>The follow-up waiting to start; −1 when none.</summary>
     public int TriggeringGuidingID { get; private set; } = NONE;
+
+    /// <summary>
+    /// The screen belongs to a tutorial: one plays, waits to start (after the level-up or an NPC dialog,
+    /// or as the follow-up of another), or a new character's first tutorial is still to come. Pop-ups that
+    /// would open under its shade wait.
+    /// </summary>
+    public bool HoldsScreen =>
+        TriggeringGuidingID != NONE
+        || (CurrentGuidingID != NONE && (_currentGuiding != null || _deferred))
+        || (!_mainRoleSeen && TutorialsEnabled && _proxy != null && App?.RetrieveProxy<UserLoginProxy>()?.IsFirstLogin == true && !_proxy.HasGuidingDone(FIRST_GUIDING));
 
     public GuidingProxy? Proxy => _proxy;
     public GuidingRunner? Runner => _runner;
@@ -178,6 +190,7 @@ public sealed class GuidingModule : BaseModule
     [ReceiveNoti(Client.Features.Explore.ExploreNoti.MAIN_ROLE_ADDED)]
     public void OnMainRoleAdded()
     {
+        _mainRoleSeen = true;
         if (!TutorialsEnabled || _proxy == null) return;
         var login = App!.RetrieveProxy<UserLoginProxy>();
         if (login?.IsFirstLogin != true) return;
@@ -244,6 +257,7 @@ public sealed class GuidingModule : BaseModule
     {
         if (Table?.GetGuidingConfigByID(id) is not { } row) return;
         CurrentGuidingID = id;
+        _deferred = true;
         if (GameServices.Get<IGuidingSurroundings>().LevelUpShowing)
         {
             CheckAndWaitForLevelUp();
@@ -270,6 +284,7 @@ public sealed class GuidingModule : BaseModule
 
     private void StartGuiding(GuidingConfigVO row)
     {
+        _deferred = false;
         var layerObject = UIRoot.Instance.GetLayer(UILayerEnum.GUIDING) ?? throw new InvalidOperationException("no GUIDING layer");
         if (_runner == null || _runner.Layer.Layer != layerObject)
         {
@@ -327,6 +342,7 @@ public sealed class GuidingModule : BaseModule
             Timer.AddCallback(_triggerGuiding, FollowUpSeconds, true);
         }
         CurrentGuidingID = NONE;
+        _deferred = false;
         RemoveTimeline();
         _runner?.Layer.DestroyCover();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Config;
+using Client.UI;
 
 namespace Client.Features.MainUI;
 
@@ -10,16 +11,18 @@ public interface ILevelUpPanel
 }
 
 /// <summary>
-/// The level-up sequence: a level change shows the celebration once the player is in a town or explore
-/// scene (retried every 0.2 s until then); a second change while it shows updates the same panel; when
-/// it is tapped away, the systems that open at that level are listed for the new-systems panel.
+/// The level-up sequence: a level change queues the celebration, which takes its turn among the
+/// pop-ups once the player is in a town or explore scene; a second change while it waits or shows
+/// updates the same panel; when it is tapped away, the systems that open at that level are queued for
+/// the new-systems panel, which takes the next turn unless something more important waits.
 /// </summary>
-public sealed class LevelUpFlow(Func<bool> inWalkableScene, Func<ILevelUpPanel> openPanel, Action<IReadOnlyList<SystemIconConfigVO>> showNewSystems, Action<int> effectEnd)
+public sealed class LevelUpFlow(IPopUpQueue queue, Func<bool> inWalkableScene, Func<ILevelUpPanel> openPanel, Action<IReadOnlyList<SystemIconConfigVO>> showNewSystems, Action<int> effectEnd)
 {
-    public const float RETRY_SECONDS = 0.2f;
-
     private ILevelUpPanel? _panel;
-    private float _retryIn = -1;
+    private PopUpTicket? _ticket;
+    private PopUpTicket? _systems;
+    private bool _systemsOpen;
+    private IReadOnlyList<SystemIconConfigVO> _systemRows = [];
 
     public bool IsShowingLevelUpEffect { get; private set; }
     public int Level { get; private set; }
@@ -29,49 +32,65 @@ public sealed class LevelUpFlow(Func<bool> inWalkableScene, Func<ILevelUpPanel> 
     {
         Level = newLevel;
         IsShowingLevelUpEffect = true;
-        WaitOrShow();
-    }
-
-    /// <summary>Advances the retry clock (driven by the frame loop).</summary>
-    public void Tick(float seconds)
-    {
-        if (_retryIn < 0) return;
-        _retryIn -= seconds;
-        if (_retryIn <= 0) WaitOrShow();
-    }
-
-    private void WaitOrShow()
-    {
-        _retryIn = -1;
-        if (!inWalkableScene())
+        if (_panel != null)
         {
-            _retryIn = RETRY_SECONDS;
+            _panel.RefreshView(Level);
             return;
         }
-        _panel ??= openPanel();
-        _panel.RefreshView(Level);
+        if (_ticket is { State: PopUpState.Waiting }) return;
+        _ticket = queue.Enqueue(PopUpKind.LevelUp, () =>
+        {
+            _panel = openPanel();
+            _panel.RefreshView(Level);
+        }, () => _panel != null, inWalkableScene);
     }
 
     public void Close(SystemOpenConfigManager? opens, SystemIconConfigManager? icons)
     {
         if (_panel == null) return;
         _panel = null;
+        // New systems of an earlier level still waiting for their turn are shown together with these.
         var rows = new List<SystemIconConfigVO>();
+        if (_systems is { State: PopUpState.Waiting })
+        {
+            rows.AddRange(_systemRows);
+            queue.Done(_systems);
+            _systems = null;
+        }
         foreach (var system in opens?.GetSytemsOpenedAtLevel(Level) ?? [])
             if (icons?.GetSystemIconConfigVO(system.SystemID) is { } row && !rows.Contains(row)) rows.Add(row);
+        // The new systems queue before the turn is given up, so they follow at once unless something more important waits.
+        _systemRows = rows;
         if (rows.Count > 0)
-        {
-            showNewSystems(rows);
-            return;
-        }
-        EffectEnd();
+            _systems = queue.Enqueue(PopUpKind.NewSystems, () =>
+            {
+                _systemsOpen = true;
+                showNewSystems(rows);
+            }, () => _systemsOpen, inWalkableScene);
+        queue.Done(_ticket);
+        _ticket = null;
+        if (rows.Count == 0) EffectEnd();
     }
 
     /// <summary>The new-systems panel closed, or there was none: the sequence ends.</summary>
     public void EffectEnd()
     {
+        _systemsOpen = false;
+        queue.Done(_systems);
+        _systems = null;
         IsShowingLevelUpEffect = false;
         effectEnd(Level);
+    }
+
+    /// <summary>The sequence is dropped (the module unloads): its turns are given up.</summary>
+    public void Abandon()
+    {
+        _panel = null;
+        _systemsOpen = false;
+        queue.Done(_ticket);
+        queue.Done(_systems);
+        _ticket = _systems = null;
+        IsShowingLevelUpEffect = false;
     }
 
     public static string LevelText(int level) => level.ToString(CultureInfo.InvariantCulture);

@@ -12,9 +12,9 @@ using Timer = Client.Core.Timer;
 namespace Client.Features.MainUI;
 
 /// <summary>
-/// Runs the level-up sequence on the main role's level changes: the pop-up on the topmost layer once
-/// the player walks a town or explore map (retried every 0.2 s), tappable after its first second; then
-/// the window of the systems opening at that level; then the end, told with the level.
+/// Runs the level-up sequence on the main role's level changes: the pop-up on the topmost layer when
+/// its turn comes in the pop-up queue and the player walks a town or explore map, tappable after its
+/// first second; then the window of the systems opening at that level; then the end, told with the level.
 /// </summary>
 public sealed class LevelUpModule : BaseModule
 {
@@ -23,14 +23,12 @@ public sealed class LevelUpModule : BaseModule
 
     private static bool _isShowingLevelUpEffect;
 
-    private readonly Action _tick;
     private readonly Action _enableTap;
     private LevelUpFlow? _flow;
     private RoleProxy? _role;
 
     public LevelUpModule()
     {
-        _tick = () => _flow?.Tick(LevelUpFlow.RETRY_SECONDS);
         _enableTap = () => Panel?.EnableTap();
     }
 
@@ -50,14 +48,13 @@ public sealed class LevelUpModule : BaseModule
     protected override void OnLoad()
     {
         _role = App!.RetrieveProxy<RoleProxy>();
-        _flow = new LevelUpFlow(InWalkableScene, OpenPanel, ShowNewSystems, EffectEnd);
-        Timer.AddCallback(_tick, LevelUpFlow.RETRY_SECONDS, false);
+        _flow = new LevelUpFlow(GameServices.Get<IPopUpQueue>(), InWalkableScene, OpenPanel, ShowNewSystems, EffectEnd);
     }
 
     protected override void OnUnload()
     {
-        Timer.RemoveCallback(_tick);
         Timer.RemoveCallback(_enableTap);
+        _flow?.Abandon();
         Panel?.Close();
         Panel = null;
         NewSystems?.Close();

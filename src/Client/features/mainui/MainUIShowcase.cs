@@ -40,7 +40,7 @@ public sealed class MainUIShowcase : Behaviour
             new DockIcon("Skill", "Skills", 3, false), new DockIcon("Mail", "Mail", 4, true)]);
         Display.Refresh();
         var topmost = root.GetLayer(UILayerEnum.TOPPEST)!;
-        _flow = new LevelUpFlow(() => true, () => new LevelUpPanelView(topmost, () => Record.Get(PropertyEnum.COMBAT_POWER) ?? 0), _ => { }, _ => { });
+        _flow = new LevelUpFlow(GameServices.Get<IPopUpQueue>(), () => true, () => new LevelUpPanelView(topmost, () => Record.Get(PropertyEnum.COMBAT_POWER) ?? 0), _ => { }, _ => { });
         _runner = new GuidingRunner(guiding, new GuidingLayer(root.GetLayer(UILayerEnum.GUIDING)!), (_, _) => { });
     }
 

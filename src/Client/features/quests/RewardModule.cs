@@ -7,13 +7,16 @@ using Engine.UI;
 namespace Client.Features.Quests;
 
 /// <summary>
-/// Opens, fills and closes the reward pop-up that every feature granting rewards asks for. At most one
-/// plain and one special-style pop-up stand at a time; a request while one of its kind stands is dropped.
+/// Opens, fills and closes the reward pop-up that every feature granting rewards asks for. The plain
+/// pop-up takes its turn in the pop-up queue (first of all: the player sees what a claim gave before a
+/// level-up celebrates it); at most one plain and one special-style pop-up stand or wait at a time, and a
+/// request while one of its kind does is dropped.
 /// </summary>
 public sealed class RewardModule : BaseModule
 {
     private WindowInfo? _plain;
     private WindowInfo? _special;
+    private PopUpTicket? _turn;
 
     /// <summary>True from a plain show request until the plain pop-up is closed.</summary>
     public static bool IsShowingReward { get; set; }
@@ -22,30 +25,47 @@ public sealed class RewardModule : BaseModule
 
     public RewardSpecialStyleMediator? SpecialStyle => _special?.WindowMediator as RewardSpecialStyleMediator;
 
+    /// <summary>A plain pop-up waits for its turn.</summary>
+    public bool PlainWaiting => _turn is { State: PopUpState.Waiting };
+
     [ReceiveNoti(RewardNoti.SHOW_REWARD_MEDIATOR)]
     public void ShowRewardMediator(List<RewardVO> rewardList)
     {
-        if (Plain == null && Open<RewardMediator>(ref _plain) is { } window) window.RefreshView(rewardList);
         IsShowingReward = true;
+        Queue(window => window.RefreshView(rewardList));
     }
 
     [ReceiveNoti(RewardNoti.SHOW_REWARD_MEDIATOR_BY_TITLE)]
     public void ShowRewardMediator(object[] data)
     {
-        if (Plain != null || data is not [List<RewardVO> list, int title, ..]) return;
-        if (Open<RewardMediator>(ref _plain) is not { } window) return;
-        window.SetTitle(title);
-        window.RefreshView(list);
+        if (data is not [List<RewardVO> list, int title, ..]) return;
+        Queue(window =>
+        {
+            window.SetTitle(title);
+            window.RefreshView(list);
+        });
     }
 
     [ReceiveNoti(RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER)]
     public void ShowRewardMediatorByParameter(object[] data)
     {
-        if (Plain != null || data is not [List<RewardVO> list, int title, string desc, ..]) return;
-        if (Open<RewardMediator>(ref _plain) is not { } window) return;
-        window.SetTitle(title);
-        window.SetDesc(desc);
-        window.RefreshView(list);
+        if (data is not [List<RewardVO> list, int title, string desc, ..]) return;
+        Queue(window =>
+        {
+            window.SetTitle(title);
+            window.SetDesc(desc);
+            window.RefreshView(list);
+        });
+    }
+
+    /// <summary>Queues the plain pop-up, filled by <paramref name="fill"/> when it opens; dropped while one stands or waits.</summary>
+    private void Queue(Action<RewardMediator> fill)
+    {
+        if (Plain != null || PlainWaiting) return;
+        _turn = GameServices.Get<IPopUpQueue>().Enqueue(PopUpKind.Reward, () =>
+        {
+            if (Open<RewardMediator>(ref _plain) is { } window) fill(window);
+        }, () => Plain != null);
     }
 
     [ReceiveNoti(RewardNoti.CLOSE_REWARD_MEDIATOR)]
@@ -53,6 +73,9 @@ public sealed class RewardModule : BaseModule
     {
         Close(ref _plain);
         IsShowingReward = false;
+        var turn = _turn;
+        _turn = null;
+        GameServices.Get<IPopUpQueue>().Done(turn);
     }
 
     [ReceiveNoti(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR)]
@@ -76,6 +99,8 @@ public sealed class RewardModule : BaseModule
         Close(ref _plain);
         Close(ref _special);
         IsShowingReward = false;
+        GameServices.Get<IPopUpQueue>().Done(_turn);
+        _turn = null;
     }
 
     private static T? Open<T>(ref WindowInfo? slot) where T : RewardMediator

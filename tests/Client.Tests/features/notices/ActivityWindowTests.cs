@@ -58,32 +58,33 @@ public sealed class ActivityWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_pop_up_waits_for_a_quiet_moment_retrying_every_fifth_of_a_second()
+    public void The_pop_up_waits_for_a_quiet_moment_and_its_turn_and_a_second_list_keeps_one_wait()
     {
         var quiet = false;
-        var pending = new List<(Action Call, float After)>();
-        var opened = 0;
-        var flow = new TodaysActivitiesFlow(() => quiet, (a, s) => pending.Add((a, s)), a => pending.RemoveAll(p => p.Call == a),
-            list => { opened++; return new Window(); });
+        var opened = new List<int>();
+        var popUps = new ManualPopUps();
+        var flow = new TodaysActivitiesFlow(popUps.Queue, () => quiet, list => { opened.Add(list[0].Index); return new Window(); });
         flow.ShowTodaysActivities([U(0, "2")]);
-        Assert.Equal(0, opened);
-        var (call, after) = Assert.Single(pending);
-        Assert.Equal(0.2f, after);
-        pending.Clear();
-        call();
-        Assert.Single(pending);
+        popUps.Tick();
+        Assert.Empty(opened);
+        Assert.True(popUps.Retrying);
+        // Quiet, but a reward pop-up stands: the turn is the reward's until it closes.
         quiet = true;
-        var next = pending[0].Call;
-        pending.Clear();
-        next();
-        Assert.Equal(1, opened);
-        Assert.Empty(pending);
-        // a second list while waiting cancels the pending retry: one retry at a time
+        var reward = popUps.Queue.Enqueue(PopUpKind.Reward, () => { }, () => true);
+        popUps.Tick();
+        Assert.Empty(opened);
+        popUps.Queue.Done(reward);
+        Assert.Equal([0], opened);
+        Assert.False(popUps.Retrying);
+        // A second list while waiting replaces the waiting one: one wait, one pop-up.
         quiet = false;
         flow.CloseTodaysActivities();
         flow.ShowTodaysActivities([U(1, "2")]);
         flow.ShowTodaysActivities([U(2, "2")]);
-        Assert.Single(pending);
+        Assert.Single(popUps.Queue.Waiting);
+        quiet = true;
+        popUps.Tick();
+        Assert.Equal([0, 2], opened);
     }
 
     private sealed class Window : ITodaysActivitiesWindow

@@ -20,9 +20,16 @@ public sealed class ActivityAnnoucmentModule : BaseModule
 
     /// <summary>
     /// The quiet-moment test of the daily pop-up: the main interface's (level-up, new system, reward,
-    /// scene type) while it is loaded on the same core, else always quiet.
+    /// scene type) while it is loaded on the same core, and no tutorial holding the screen under its
+    /// shade nor a battle the login is about to resume.
     /// </summary>
-    public bool Quiet() => App?.ModuleManager.GetLastModule<MainUIModule>() == null || MainUIModule.IsQuiet();
+    public bool Quiet()
+    {
+        if (App is not { } app) return true;
+        if (app.ModuleManager.GetLastModule<GuidingModule>() is { HoldsScreen: true }) return false;
+        if (GameServices.Get<Client.Net.IBattleResumeState>().Reconnected(app)) return false;
+        return app.ModuleManager.GetLastModule<MainUIModule>() == null || MainUIModule.IsQuiet();
+    }
 
     /// <summary>Whether a system is open for the player: every one, until the system openings are kept.</summary>
     private static bool SystemOpened(int system) => true;
@@ -50,7 +57,7 @@ public sealed class ActivityAnnoucmentModule : BaseModule
         {
             Url = string.Format(CultureInfo.InvariantCulture, Server.BaseServerConfig.activity_announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode()),
         };
-        Todays = new TodaysActivitiesFlow(Quiet, (a, s) => Client.Core.Timer.AddCallback(a, s, true), Client.Core.Timer.RemoveCallback, list =>
+        Todays = new TodaysActivitiesFlow(GameServices.Get<IPopUpQueue>(), Quiet, list =>
         {
             var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
             var view = new TodaysActivitiesView(layer, Proxy!.GetSettingOfShowTodaysActivities(), (name, body) => SendNotification(name, body));

@@ -124,43 +124,40 @@ public sealed class ActivityAnnoucementWindowView : IDisposable
 }
 
 /// <summary>
-/// The daily pop-up of today's activities: it waits for a quiet moment (no level-up effect, no new
-/// system, no reward pop-up, in a town or exploration scene), trying again every 0.2 seconds, then
-/// opens with one page per pictured entry.
+/// The daily pop-up of today's activities: it takes its turn in the pop-up queue, last of all, at a
+/// quiet moment (no level-up effect, no new system, no reward pop-up, no tutorial, no battle about to
+/// resume, in a town or exploration scene), then opens with one page per pictured entry. A list while
+/// it waits replaces the waiting one; a list while it shows adds its pages.
 /// </summary>
-public sealed class TodaysActivitiesFlow(Func<bool> quiet, Action<Action, float> later, Action<Action> cancel, Func<IReadOnlyList<ActivityAnnoucementUnit>, ITodaysActivitiesWindow> open)
+public sealed class TodaysActivitiesFlow(IPopUpQueue queue, Func<bool> quiet, Func<IReadOnlyList<ActivityAnnoucementUnit>, ITodaysActivitiesWindow> open)
 {
-    public const float RetrySeconds = 0.2f;
-
     private IReadOnlyList<ActivityAnnoucementUnit> _todaysActivities = [];
-    private Action? _retry;
+    private PopUpTicket? _turn;
 
     public ITodaysActivitiesWindow? todaysActivitiesWindow { get; private set; }
+
+    /// <summary>The pop-up waits for its turn.</summary>
+    public bool Waiting => _turn is { State: PopUpState.Waiting };
 
     public void ShowTodaysActivities(IReadOnlyList<ActivityAnnoucementUnit> list)
     {
         _todaysActivities = list;
-        WaitOrShow();
-    }
-
-    public void WaitOrShow()
-    {
-        if (_retry != null) cancel(_retry);
-        _retry = null;
-        if (quiet())
+        if (todaysActivitiesWindow != null)
         {
-            if (todaysActivitiesWindow == null) todaysActivitiesWindow = open(_todaysActivities);
-            else if (_todaysActivities.Count > 0) todaysActivitiesWindow.Show(_todaysActivities);
+            if (list.Count > 0) todaysActivitiesWindow.Show(list);
             return;
         }
-        _retry = WaitOrShow;
-        later(_retry, RetrySeconds);
+        if (Waiting) return;
+        _turn = queue.Enqueue(PopUpKind.TodaysActivities, () => todaysActivitiesWindow = open(_todaysActivities), () => todaysActivitiesWindow != null, quiet);
     }
 
     public void CloseTodaysActivities()
     {
         todaysActivitiesWindow?.Close();
         todaysActivitiesWindow = null;
+        var turn = _turn;
+        _turn = null;
+        queue.Done(turn);
     }
 }
 
