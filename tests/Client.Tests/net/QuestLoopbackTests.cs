@@ -55,6 +55,8 @@ public sealed class QuestLoopbackTests : IDisposable
             app.ModuleManager.LoadModule<NPCModule>();
             app.ModuleManager.LoadModule<EpisodeModule>();
             app.ModuleManager.LoadModule<RewardModule>();
+            app.ModuleManager.LoadModule<RoleModule>();
+            app.ModuleManager.LoadModule<Client.Features.MainUI.LevelUpModule>();
             app.ModuleManager.LoadModule<TaskModule>();
             app.RegisterProxy(new ExploreProxy());
             EnterMap(Town, new Vector3(-4, 0, -3));
@@ -164,6 +166,16 @@ public sealed class QuestLoopbackTests : IDisposable
         WaitFor(() => proxy.GetTask(1002)?.State == TaskState.ACCEPTABLE, 10);
         Assert.Equal(DevServer.QuestRules.Acceptable, Book.Get(1002)!.State);
         Assert.Equal(100, _h.Server.Game.Progress.Get(Me).Exp);
+
+        // The hand-in's experience reached level 2: the level-up waits behind the rewards and opens once they close.
+        var levelUp = _h.Player.PlayerApp.ModuleManager.GetLastModule<Client.Features.MainUI.LevelUpModule>()!;
+        WaitFor(() => levelUp.Level == 2, 10);
+        _h.Advance(0.5);
+        Assert.Null(levelUp.Panel);
+        Assert.NotNull(rewards.Plain);
+        rewards.Plain!.ClosePanel();
+        WaitFor(() => levelUp.Panel != null, 10);
+        Assert.Null(rewards.Plain);
     }
 
     public void Dispose()
