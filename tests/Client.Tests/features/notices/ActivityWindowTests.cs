@@ -187,4 +187,29 @@ public sealed class ActivityWindowTests : IDisposable
             Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig();
         }
     }
+    public static TheoryData<bool, int, string, bool> QuietCases => new()
+    {
+        // first login, login state (1: still in a battle), tutorials done, quiet
+        { false, 0, "", true },
+        { false, 1, "", false },      // the login speaks of a battle: it resumes first, the pop-up waits
+        { true, 0, "", false },       // a new character: the first tutorial's shade comes first
+        { true, 0, "14", true },      // its first tutorial done
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietCases))]
+    public void The_pop_up_waits_out_a_battle_to_resume_and_a_new_character_s_first_tutorial(bool firstLogin, int loginState, string done, bool quiet)
+    {
+        using var player = new Client.Core.Player();
+        var app = player.PlayerApp;
+        var login = new Client.Session.UserLoginProxy();
+        app.RegisterProxy(login);
+        login.IsFirstLogin = firstLogin;
+        login.PlayerState = loginState;
+        var guiding = app.ModuleManager.LoadModule<GuidingModule>()!;
+        guiding.Proxy!.FromString(done);
+        var module = app.ModuleManager.LoadModule<ActivityAnnoucmentModule>()!;
+        Assert.Equal(quiet, module.Quiet());
+        app.ModuleManager.UnloadAll();
+    }
 }
