@@ -67,7 +67,18 @@ public static class EquipmentRules
     /// The character's fighting values: a base that grows with the level, plus the base values of every
     /// piece worn (property codes 1 to 7), and its job; what the character window and combat power read.
     /// </summary>
-    public static List<AttributeInfoBean> Fighting(GameServer server, Session session) => Fighting(server, session.PlayerId, GridsOf(session).Worn);
+    public static List<AttributeInfoBean> Fighting(GameServer server, Session session)
+    {
+        var list = Fighting(server, session.PlayerId, GridsOf(session).Worn);
+        // The mount on battle fights beside the character: its values add to the character's.
+        if (session.State<MountBook>().OnBattle is { } mount)
+            foreach (var p in server.Options.Content.Mounts.Properties(mount))
+                if (list.Find(a => a.flag == p.flag && p.flag <= FightingValues) is { } own) own.value = (int)Math.Clamp((long)own.value + p.value, 0, int.MaxValue);
+        return list;
+    }
+
+    /// <summary>The fighting values are the properties 1 to 7 (health, attack, defence, spell attack, spell defence, critical, block).</summary>
+    public const int FightingValues = 7;
 
     /// <summary>The fighting values of any character with the pieces it wears.</summary>
     public static List<AttributeInfoBean> Fighting(GameServer server, long playerId, IEnumerable<int> worn)
@@ -121,7 +132,7 @@ public static class EquipmentRules
         return bean;
     }
 
-    /// <summary>Tells the client its fighting values after a change of what it wears.</summary>
+    /// <summary>Tells the client its fighting values after a change of what it wears, of its level or of the mount on battle.</summary>
     internal static void FightingChanged(GameServer server, Session session)
     {
         var push = new AttributeChangeRes { playerId = session.PlayerId };

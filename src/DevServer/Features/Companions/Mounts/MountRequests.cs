@@ -78,6 +78,7 @@ public sealed class MountRequests : IRequestTable
         var res = new MountUpgradeRes { instanceId = req.instanceId };
         res.att.AddRange(Rules(server).Properties(book.Get(req.instanceId)!));
         session.Send(OpCode.MOUNT_LV_UPGRADE, res);
+        OnBattleGrew(server, session, req.instanceId);
     }
 
     private static void RaiseStar(GameServer server, Session session, MountUpStarReq req)
@@ -89,6 +90,7 @@ public sealed class MountRequests : IRequestTable
         var res = new MountUpStarRes { instanceId = m.InstanceId, starLv = m.Star };
         res.att.AddRange(Rules(server).Properties(m));
         session.Send(OpCode.MOUNT_STAR_UPGRADE, res);
+        OnBattleGrew(server, session, req.instanceId);
     }
 
     private static void SetBattle(GameServer server, Session session, MountUpdateStatReq req)
@@ -100,6 +102,7 @@ public sealed class MountRequests : IRequestTable
         if (Refused(server, session, req.statType == MountRules.StatRide ? "ride" : "battle", refusal)) return;
         session.Send(OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatRes { instanceId = req.instanceId, statType = req.statType, mountStat = req.mountStat });
         if (req.statType == MountRules.StatRide) server.Events.Publish(new MountRidden(session, req.instanceId));
+        else EquipmentRules.FightingChanged(server, session);
     }
 
     private static void RaiseQuality(GameServer server, Session session, MountUpQualityReq req)
@@ -111,6 +114,7 @@ public sealed class MountRequests : IRequestTable
         SummonRequests.Pay(server, session, paid.Gold);
         var m = book.Get(req.instanceId)!;
         session.Send(OpCode.MOUNT_UPDATE_QUALITY, new MountUpQualityRes { instanceId = m.InstanceId, mounts = Rules(server).Bean(m) });
+        OnBattleGrew(server, session, req.instanceId);
     }
 
     private static void FeedRiding(GameServer server, Session session, HorsemanshipUpLvReq req)
@@ -152,6 +156,12 @@ public sealed class MountRequests : IRequestTable
         res.mounts.Add(Rules(server).Bean(book.Get(req.targetInsId)!));
         session.Send(OpCode.MOUNT_CHANGE_EXP, res);
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+    }
+
+    /// <summary>The mount on battle grew: the character's fighting values, which hold its values, are told again.</summary>
+    private static void OnBattleGrew(GameServer server, Session session, long instanceId)
+    {
+        if (session.State<MountBook>().OnBattle?.InstanceId == instanceId) EquipmentRules.FightingChanged(server, session);
     }
 
     private static bool Refused(GameServer server, Session session, string what, MountRefusal refusal)

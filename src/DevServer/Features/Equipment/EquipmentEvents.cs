@@ -1,0 +1,15 @@
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.EquipmentEvents), Order = 91)]
+
+namespace DevServer;
+
+/// <summary>A new level raises the character's fighting values: they are told on every connection of the character.</summary>
+public sealed class EquipmentEvents : IGameEventSubscriber
+{
+    public void Subscribe(GameEvents events)
+    {
+        events.On<LevelReached>((server, e) =>
+        {
+            foreach (var session in server.SessionsOf(e.PlayerId)) EquipmentRules.FightingChanged(server, session);
+        });
+    }
+}
