@@ -496,4 +496,24 @@ public sealed class DailyEventTests : IDisposable
         Assert.Null(board.ReSign);
         WinMan.Instance.CloseWindow(board);
     }
+    [Theory]
+    [InlineData(DailyEventIds.OPEN_DAILY_EVENT)]
+    [InlineData(DailyEventIds.OPEN_WELFARE)]
+    public void The_hub_s_title_bar_follows_the_player_s_figures_while_it_stays_open(int hub)
+    {
+        App.ModuleManager.LoadModule<Client.Features.Character.RoleModule>();
+        void Tell(params (Client.Config.PropertyEnum Type, int Value)[] values) =>
+            App.SendNotification(Client.Features.Character.RoleProxyNoti.CHANGE_ROLE_PROPERTIES, values.Select(v => new PropertyVO { Type = v.Type, Value = v.Value }).ToList());
+        Tell((PropertyEnum.ACTION_POINT, 120), (PropertyEnum.GOLD, 3000), (PropertyEnum.DIAMOND, 12));
+        Proxy.StoreActivityList(List());
+        Proxy.EventDU.UIOpenType = hub;
+        var window = WinMan.Instance!.ShowWindow<DailyEventMediator>();
+        Assert.Equal("AP 120   Gold 3000   Diamonds 12", window.ResourcesText);
+        // A claim's gold and diamonds, then an action point spent: each shows without reopening the window.
+        Tell((PropertyEnum.GOLD, 3500), (PropertyEnum.DIAMOND, 22));
+        Assert.Equal("AP 120   Gold 3500   Diamonds 22", window.ResourcesText);
+        Tell((PropertyEnum.ACTION_POINT, 115));
+        Assert.Equal("AP 115   Gold 3500   Diamonds 22", window.ResourcesText);
+        WinMan.Instance.CloseWindow(window);
+    }
 }

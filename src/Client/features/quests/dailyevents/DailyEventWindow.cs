@@ -204,6 +204,16 @@ public sealed class DailyEventMediator : WindowMediator
     /// <summary>A row's hub: 2 the welfare hub, any other value the daily events.</summary>
     public static int Hub(int type) => type == DailyEventIds.OPEN_WELFARE ? DailyEventIds.OPEN_WELFARE : DailyEventIds.OPEN_DAILY_EVENT;
 
+    /// <summary>The title bar's line of the player's action points, gold and diamonds, as it shows.</summary>
+    public string ResourcesText => DailyEventUI.At(MainGO, "Title/MainUI")?.GetComponent<Text>()?.Value ?? "";
+
+    /// <summary>A claim, a purchase or anything else changed the player's figures: the title bar shows them at once.</summary>
+    [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
+    public void OnPropertiesChanged()
+    {
+        if (MainGO is { IsAlive: true }) ShowResources();
+    }
+
     private void ShowResources()
     {
         if (DailyEventUI.At(MainGO, "Title/MainUI") is not { } bar) return;
