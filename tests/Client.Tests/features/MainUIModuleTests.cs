@@ -249,6 +249,24 @@ public sealed class MainUIModuleTests : IDisposable
     }
 
     [Fact]
+    public void A_new_piece_waits_behind_the_level_up_pop_up_and_shows_once_it_is_tapped_away()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        Tell((PropertyEnum.LEVEL, 3));
+        var panel = levelUp.Panel!;
+        main.Proxy!.AcquireNewItemVOs.Enqueue(new Item(1));
+        main.RegisterAcquireItemMediator();
+        _ui.Host.Advance(1.1);
+        Assert.Null(main.AcquireItem);
+        // Level 3 opens no system: the tap ends the sequence and gives the turn to the new piece.
+        panel.Tap();
+        Assert.Null(levelUp.Panel);
+        Assert.Equal(1, main.AcquireItem!.OnShowItem!.TemplateID);
+    }
+
+    [Fact]
     public void The_loaded_equipment_decides_what_is_kept_and_a_standing_reward_pop_up_holds_the_new_piece_back()
     {
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;

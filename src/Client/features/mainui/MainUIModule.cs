@@ -166,6 +166,8 @@ public sealed class MainUIModule : BaseModule
     public GuidingProxy? Guiding { get; private set; }
     public ResourceAddRouter? Router { get; private set; }
     public AcquireItemView? AcquireItem { get; private set; }
+
+    private PopUpTicket? _acquireTurn;
     public MainUIProxy? Proxy => _proxy;
 
     protected override void OnLoad()
@@ -512,10 +514,15 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti("rewardclose_reward_mediator")]
     public void RegisterAcquireItemMediator()
     {
-        if (_proxy == null || _proxy.AcquireNewItemVOs.Count == 0 || AcquireItem != null) return;
-        var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
-        AcquireItem = new AcquireItemView(layer, _proxy.AcquireNewItemVOs, () => SendNotification(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL),
-            item => SendNotification(AcquireItemView.LOAD_EQUIP_NET, item, CommDir.SEND));
+        if (_proxy == null || _proxy.AcquireNewItemVOs.Count == 0 || AcquireItem != null || _acquireTurn is { State: PopUpState.Waiting }) return;
+        // The pop-up takes its turn among the others (after the rewards and the level-up), in a walkable map.
+        _acquireTurn = GameServices.Get<IPopUpQueue>().Enqueue(PopUpKind.AcquireItem, () =>
+        {
+            if (_proxy.AcquireNewItemVOs.Count == 0) return;
+            var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
+            AcquireItem = new AcquireItemView(layer, _proxy.AcquireNewItemVOs, () => SendNotification(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL),
+                item => SendNotification(AcquireItemView.LOAD_EQUIP_NET, item, CommDir.SEND));
+        }, () => AcquireItem != null, LevelUpModule.InWalkableScene);
     }
 
     [ReceiveNoti(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL)]
@@ -523,5 +530,8 @@ public sealed class MainUIModule : BaseModule
     {
         AcquireItem?.OnRemove();
         AcquireItem = null;
+        var turn = _acquireTurn;
+        _acquireTurn = null;
+        GameServices.Get<IPopUpQueue>().Done(turn);
     }
 }

@@ -15,8 +15,11 @@ public enum PopUpKind
     /// <summary>The systems a new level opened.</summary>
     NewSystems = 2,
 
+    /// <summary>The new items worth a look (a better piece of equipment).</summary>
+    AcquireItem = 3,
+
     /// <summary>The pictures of today's activities.</summary>
-    TodaysActivities = 3,
+    TodaysActivities = 4,
 }
 
 public enum PopUpState
