@@ -85,6 +85,16 @@ public sealed class ActivityWindowTests : IDisposable
         quiet = true;
         popUps.Tick();
         Assert.Equal([0, 2], opened);
+
+        // A battle begins under it: it steps aside and comes back on the map with its pages.
+        quiet = false;
+        flow.StepAside();
+        Assert.Null(flow.todaysActivitiesWindow);
+        popUps.Tick();
+        Assert.Equal([0, 2], opened);
+        quiet = true;
+        popUps.Tick();
+        Assert.Equal([0, 2, 2], opened);
     }
 
     private sealed class Window : ITodaysActivitiesWindow

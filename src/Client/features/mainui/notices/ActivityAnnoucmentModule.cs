@@ -128,6 +128,10 @@ public sealed class ActivityAnnoucmentModule : BaseModule
         if (notification.Body is IReadOnlyList<ActivityAnnoucementUnit> list) Todays!.ShowTodaysActivities(list);
     }
 
+    /// <summary>A battle's display loaded: the daily pop-up, if it stands, steps aside until the map is back.</summary>
+    [ReceiveNoti(GuidingModule.BATTLE_UI_LOADED)]
+    private void OnBattleShown() => Todays?.StepAside();
+
     [ReceiveNoti(ActivityAnnoucementNoti.CLOSE_TODAYS_ACTIVITIES_WINDOW)]
     private void CloseTodaysActivities() => Todays?.CloseTodaysActivities();
 

@@ -141,14 +141,27 @@ public sealed class TodaysActivitiesFlow(IPopUpQueue queue, Func<bool> quiet, Fu
 
     public void ShowTodaysActivities(IReadOnlyList<ActivityAnnoucementUnit> list)
     {
-        _todaysActivities = list;
         if (todaysActivitiesWindow != null)
         {
             if (list.Count > 0) todaysActivitiesWindow.Show(list);
+            _todaysActivities = [.. _todaysActivities, .. list];
             return;
         }
+        _todaysActivities = list;
         if (Waiting) return;
         _turn = queue.Enqueue(PopUpKind.TodaysActivities, () => todaysActivitiesWindow = open(_todaysActivities), () => todaysActivitiesWindow != null, quiet);
+    }
+
+    /// <summary>
+    /// A battle began while the pop-up stood (a monster's guard caught the role): it steps aside, every page
+    /// it held kept, and takes its turn again once the player is back on the map.
+    /// </summary>
+    public void StepAside()
+    {
+        if (todaysActivitiesWindow == null) return;
+        var pages = _todaysActivities;
+        CloseTodaysActivities();
+        ShowTodaysActivities(pages);
     }
 
     public void CloseTodaysActivities()
