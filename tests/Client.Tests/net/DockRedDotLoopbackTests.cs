@@ -67,10 +67,12 @@ public sealed class DockRedDotLoopbackTests : MapPlayerLoopback
         App.ModuleManager.LoadModule<SummonModule>();
         App.ModuleManager.LoadModule<MountsModule>();
         App.ModuleManager.LoadModule<DecorateModule>();
+        App.ModuleManager.LoadModule<DailyEventModule>();
 
         // A new warrior's four skill points, a recruitable pup, the starter horse fragments, the wing's
-        // and the dress's fragments and the new helm: each lights its own icon.
-        string[] expected = ["Skill", "Summon", "Mount", "Wing", "Decoration", "Character"];
+        // and the dress's fragments and the new helm: each lights its own icon; so do the first day's
+        // unclaimed events and welfare (today's sign-in, the seven-day login's first day), as the server lists them.
+        string[] expected = ["Skill", "Summon", "Mount", "Wing", "Decoration", "Character", "DailyEvent", "Welfare"];
         _h.RunUntil(() => expected.All(Lit().Contains));
         // The dock's toggle carries the bottom icons' dots; the wing's icon sits at the top right, outside that subtree.
         Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(DockCollapse.ToggleNoticePath));
