@@ -30,6 +30,8 @@ public class MainUIWindowTests
             .. WindowTestKit.NewCharacterRoad("Aria"),
             "wait " + player + " 3000",
             "wait MainUIContainer 600",
+            // Today's activities come first; closed, they leave the turn to the level-up the server grants.
+            "dismiss image-CloseButton 120",
             "frames 30",
             // The dock folds 7 s after it opened: it is brought out for the shot.
             "unfold",
