@@ -10,7 +10,7 @@ namespace Client.Tests.Battle;
 /// <summary>The battle module's way in (load-ready or resume) and out (result, window, music, confirmation).</summary>
 public sealed class BattleFlowTests : IDisposable, IBattleWindows
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
     private readonly List<string> _windows = [];
 
     public BattleFlowTests()

@@ -17,7 +17,7 @@ namespace Client.Tests.Battle;
 public sealed class BattleHeadsTests : IDisposable
 {
     private const long Me = 7;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly SceneObject _team = new("TeamHeads"), _enemies = new("EnemyHeads"), _mainHead = new("MainRoleHead");
     private readonly Image _mainFill;
     private static readonly Color Healthy = new(0.235f, 0.706f, 0.353f);

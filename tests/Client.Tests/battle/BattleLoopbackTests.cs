@@ -20,7 +20,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     private const long Me = 7;
     private static readonly string Content = RepoContent();
     private readonly string _packed = Directory.CreateTempSubdirectory("battle-content-").FullName;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
     private readonly List<string> _windows = [];
 
     public BattleLoopbackTests()
@@ -28,7 +28,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         ContentPack.Pack(Content, _packed, ConfigContainer.DefaultKey);
         MapGridStep.Pack(Content, _packed);
         var tables = Path.Combine(Content, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
         GameServices.Current.Register<IBattleWindows>(this);
     }
 
@@ -65,7 +65,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     [Fact]
     public void A_wild_monsters_battle_goes_through_the_gateway_is_fought_by_the_auto_battle_to_a_victory_and_returns_to_the_map()
     {
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
@@ -152,7 +152,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         var models = Directory.CreateDirectory(Path.Combine(_packed, "Models")).FullName;
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, "Models"), "*.model.json")) File.Copy(file, Path.Combine(models, Path.GetFileName(file)));
         Engine.ModelAsset.ClearCache();
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
@@ -197,7 +197,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     [Fact]
     public void On_the_barrow_each_knight_stands_on_its_spot_and_the_first_knights_guard_catches_the_arriving_role()
     {
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();

@@ -22,7 +22,7 @@ public sealed class BattleNamesTests : IDisposable
 {
     private const long Me = 7;
     private const long Rival = 8;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly BattleWindows _windows = new();
 
     public BattleNamesTests()

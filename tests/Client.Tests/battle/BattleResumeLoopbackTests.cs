@@ -27,7 +27,7 @@ public sealed class BattleResumeLoopbackTests : IDisposable, IBattleWindows
     private static readonly string Content = RepoContent();
     private readonly string _packed = Directory.CreateTempSubdirectory("resume-content-").FullName;
     private readonly Type _world = UserLoginModule.WorldModule;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
     private readonly List<string> _windows = [];
     private readonly long _me;
 
@@ -36,13 +36,13 @@ public sealed class BattleResumeLoopbackTests : IDisposable, IBattleWindows
         ContentPack.Pack(Content, _packed, ConfigContainer.DefaultKey);
         MapGridStep.Pack(Content, _packed);
         var tables = Path.Combine(Content, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
         try
         {
             // The test builds the map itself, as the world would after the login.
             UserLoginModule.WorldModule = typeof(NoWorld);
             GameServices.Current.Register<IBattleWindows>(this);
-            _me = _net.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+            _me = _net.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
             Game.Instance.SetMainPlayer(_net.Player);
             Game.Instance.SetCurrentPlayer(_net.Player);
         }

@@ -19,7 +19,7 @@ public sealed class BattleSceneTests : IDisposable
     private const long Toad = 1_000_000;
     private const long Sprite = 1_000_001;
     private const int Skill = 600001;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(long Id, bool Shown)> _rings = [];
     private readonly List<int> _preloaded = [];
     private readonly BattleModule _module;

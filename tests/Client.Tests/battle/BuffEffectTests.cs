@@ -18,7 +18,7 @@ public sealed class BuffEffectTests : IDisposable
 {
     private const long Me = 7;
     private const long Toad = 1_000_000;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
 
     public BuffEffectTests()
     {

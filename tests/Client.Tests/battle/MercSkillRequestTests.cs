@@ -11,7 +11,7 @@ namespace Client.Tests.Battle;
 /// <summary>The companion's skill order goes to the server through the battle's command.</summary>
 public sealed class MercSkillRequestTests : IDisposable
 {
-    private readonly NetHarness _net = new(contentPath: Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
 
     public void Dispose()
     {

@@ -22,7 +22,7 @@ public sealed class StandInHealthTests : IDisposable
     private const long Me = 7;
     private const long Golem = 1_000_000;
     private const int Skill = 600001;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(int Value, HPChangingTypeEnum Kind)> _numbers = [];
     private readonly List<int> _ranges = [];
     private readonly Role _ownRole;

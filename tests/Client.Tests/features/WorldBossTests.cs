@@ -25,7 +25,7 @@ public sealed class WorldBossTests : IDisposable
 {
     private const long Me = 7;
     private const int Eight = 20 * 3600;
-    private NetHarness? _net;
+    private LoopbackFixture? _net;
 
     public void Dispose()
     {
@@ -108,9 +108,9 @@ public sealed class WorldBossTests : IDisposable
         UILoader.Reset();
         Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
             ContentPackFixture.PackedWithModels);
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();

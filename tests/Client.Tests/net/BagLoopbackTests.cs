@@ -26,12 +26,12 @@ public sealed class BagLoopbackTests : IDisposable
     private const int OrePrice = 5, PouchGold = 50;
 
     private readonly string _data = Directory.CreateTempSubdirectory("bag-server-").FullName;
-    private readonly NetHarness _h;
+    private readonly LoopbackFixture _h;
     private long _me;
 
     public BagLoopbackTests()
     {
-        _h = new NetHarness(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
         {
             Game.Instance.AddPlayer(_h.Player);
@@ -120,7 +120,7 @@ public sealed class BagLoopbackTests : IDisposable
     [Fact]
     public void Sale_use_wear_and_take_off_change_the_servers_state_then_the_clients_and_a_restart_keeps_the_bag()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         LogIn();
 
         // The three requests of the login, and what they brought.

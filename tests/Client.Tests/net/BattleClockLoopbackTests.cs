@@ -16,7 +16,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
 {
     private const long Me = 7;
     private readonly string _packed = Directory.CreateTempSubdirectory("battle-clock-content-").FullName;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
     private readonly List<string> _windows = [];
 
     public BattleClockLoopbackTests()
@@ -25,7 +25,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         ContentPack.Pack(content, _packed, ConfigContainer.DefaultKey);
         MapGridStep.Pack(content, _packed);
         var tables = Path.Combine(content, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
         GameServices.Current.Register<IBattleWindows>(this);
     }
 
@@ -67,7 +67,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
     /// <summary>Logs in, enters map <paramref name="area"/> and lets the monster of campaign <paramref name="campaign"/> catch the player.</summary>
     private (PlayerApp App, BattleProxy Proxy, RoleVO Me) CaughtBy(int area, int campaign, int battlers)
     {
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();

@@ -22,7 +22,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
     private const long Me = 7;
     private const long Them = 8;
 
-    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    private readonly LoopbackFixture _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
     }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
@@ -33,8 +33,8 @@ public sealed class BehaviourLoopbackTests : IDisposable
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Them);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Them);
             _h.ConnectAndLogIn();
             EnterMap(_h.Socket, Me);
             Game.Instance.SetMainPlayer(_h.Player);
@@ -111,7 +111,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         var connected = false;
         _other.Connect(() => connected = true, () => throw new InvalidOperationException("the second connect failed"));
         _h.RunUntil(() => connected);
-        _other.Socket!.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = NetHarness.Account, accessToken = NetHarness.Token });
+        _other.Socket!.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = LoopbackFixture.Account, accessToken = LoopbackFixture.Token });
         _h.RunUntil(() => _h.Server.Game.Sessions.Count(s => s.AccountId != null) == 2);
         EnterMap(_other.Socket!, Them);
 
@@ -162,7 +162,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         Assert.Contains(_h.Heard, n => n.Name == CampaignNoti.CREATE_INSTANCE_NET && (int)n.Body! == 0);
     }
 
-    private sealed class AskTheServer(NetHarness h) : ICampaignStart
+    private sealed class AskTheServer(LoopbackFixture h) : ICampaignStart
     {
         public void StartCampaign(object carried) => h.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq
         {

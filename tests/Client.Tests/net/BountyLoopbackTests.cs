@@ -21,7 +21,7 @@ public sealed class BountyLoopbackTests : IDisposable
 
     private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
 
-    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    private readonly LoopbackFixture _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Tables),
         Battles = DevServer.BattleRules.Load(Tables),
@@ -32,7 +32,7 @@ public sealed class BountyLoopbackTests : IDisposable
     {
         try
         {
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _h.ConnectAndLogIn();
             _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _h.Player.PlayerID = Me;

@@ -21,7 +21,7 @@ public sealed class ExploreLoopbackTests : IDisposable
     private const long Me = 7;
     private const long Them = 8;
 
-    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    private readonly LoopbackFixture _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
     }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
@@ -32,8 +32,8 @@ public sealed class ExploreLoopbackTests : IDisposable
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Them);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Them);
             _h.ConnectAndLogIn();
             _h.Player.PlayerID = Me;
             Game.Instance.SetMainPlayer(_h.Player);
@@ -66,7 +66,7 @@ public sealed class ExploreLoopbackTests : IDisposable
         var connected = false;
         _other.Connect(() => connected = true, () => throw new InvalidOperationException("the second connect failed"));
         _h.RunUntil(() => connected);
-        _other.Socket!.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = NetHarness.Account, accessToken = NetHarness.Token });
+        _other.Socket!.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = LoopbackFixture.Account, accessToken = LoopbackFixture.Token });
         _h.RunUntil(() => _h.Server.Game.Sessions.Count(s => s.AccountId != null) == 2);
         Enter(_other.Socket!, Them, Town);
 

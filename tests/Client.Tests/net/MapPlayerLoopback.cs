@@ -17,13 +17,13 @@ public abstract class MapPlayerLoopback : IDisposable
     protected static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
 
     private readonly string _data;
-    private protected readonly NetHarness _h;
+    private protected readonly LoopbackFixture _h;
     protected long _me;
 
     protected MapPlayerLoopback(string folderPrefix)
     {
         _data = Directory.CreateTempSubdirectory(folderPrefix).FullName;
-        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
         {
             Game.Instance.AddPlayer(_h.Player);

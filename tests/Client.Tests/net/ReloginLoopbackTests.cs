@@ -23,14 +23,14 @@ public sealed class ReloginLoopbackTests : IDisposable
 
     private readonly string _serverData = Directory.CreateTempSubdirectory("relogin-server-").FullName;
     private readonly Type _world = UserLoginModule.WorldModule;
-    private readonly NetHarness _h;
+    private readonly LoopbackFixture _h;
     private readonly string _device;
     private int _backToLogin;
 
     public ReloginLoopbackTests()
     {
         UserLoginModule.WorldModule = typeof(FirstMapModule);
-        _h = new NetHarness(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
         {
             // The start screen logs in with the device code as the account, without a platform token.

@@ -33,7 +33,7 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
 
     private void LogIn()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         _h.ConnectAndLogIn();
         if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
         App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);

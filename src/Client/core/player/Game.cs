@@ -38,6 +38,9 @@ public sealed class Game
         }
     }
 
+    /// <summary>The registry when it has been made, without making it.</summary>
+    public static Game? CurrentOrNull => _instance;
+
     public Player? MainPlayer { get; private set; }
 
     public Player? CurrentPlayer { get; private set; }
@@ -50,7 +53,12 @@ public sealed class Game
 
     public bool IsMainPlayer(Player? player) => player != null && ReferenceEquals(player, MainPlayer);
 
-    public void SetCurrentPlayer(Player? player) => CurrentPlayer = player;
+    /// <summary>Makes the player the current one; while it is, its own services (if it has some) serve the game's look-ups.</summary>
+    public void SetCurrentPlayer(Player? player)
+    {
+        CurrentPlayer = player;
+        GameServices.Select(player != null && player.HasOwnServices ? player.Services : null);
+    }
 
     public void AddPlayer(Player player) => _players.Add(player);
 

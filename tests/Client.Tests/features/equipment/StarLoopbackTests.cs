@@ -17,16 +17,16 @@ namespace Client.Tests.Features.Equipment;
 public sealed class StarLoopbackTests : IDisposable
 {
     private const long Me = 7;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
 
     public StarLoopbackTests()
     {
         ClientTypes.Register();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
+        _net = new LoopbackFixture(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
         try
         {
-            _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _net.Server.Game.Progress.Get(Me).Gold = 1_000_000;
             _net.ConnectAndLogIn();
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });

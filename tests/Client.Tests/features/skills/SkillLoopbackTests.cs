@@ -17,16 +17,16 @@ public sealed class SkillLoopbackTests : IDisposable
 {
     private const long Me = 7;
     private const int Cleave = 600001, WideArc = 610001, BleedingEdge = 610003, Earthsplitter = 600007, RuneStone = 20003;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
 
     public SkillLoopbackTests()
     {
         ClientTypes.Register();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
+        _net = new LoopbackFixture(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
         try
         {
-            _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _net.ConnectAndLogIn();
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _net.Step();
