@@ -26,12 +26,11 @@ public sealed class BattleFlowTests : IDisposable, IBattleWindows
             _net.Dispose();
             throw;
         }
-        Game.Instance.SetMainPlayer(_net.Player);
+        _net.MakeMain(_net.First);
     }
 
     public void Dispose()
     {
-        Game.Instance.SetMainPlayer(null);
         _net.Dispose();
     }
 

@@ -30,8 +30,7 @@ public sealed class BattleHeadsTests : IDisposable
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -54,11 +53,6 @@ public sealed class BattleHeadsTests : IDisposable
         EventCenter.Instance.RemoveEventListener(BattleUINoti.TARGET_CLICK, _onClick);
         _heads.Dispose();
         CamController.Instance.Reset();
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -28,8 +28,7 @@ public sealed class BattleSceneTests : IDisposable
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -48,11 +47,6 @@ public sealed class BattleSceneTests : IDisposable
     {
         Engine.Time.TimeScale = 1;
         CamController.Instance.Reset();
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -24,8 +24,7 @@ public sealed class BuffEffectTests : IDisposable
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -41,11 +40,6 @@ public sealed class BuffEffectTests : IDisposable
 
     public void Dispose()
     {
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

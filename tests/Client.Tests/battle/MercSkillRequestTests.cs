@@ -15,11 +15,6 @@ public sealed class MercSkillRequestTests : IDisposable
 
     public void Dispose()
     {
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 
@@ -27,8 +22,7 @@ public sealed class MercSkillRequestTests : IDisposable
     public void The_companion_skill_request_carries_the_skill_id()
     {
         _net.ConnectAndLogIn();
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();

@@ -36,8 +36,7 @@ public sealed class CampaignTests : IDisposable
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -50,8 +49,6 @@ public sealed class CampaignTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();

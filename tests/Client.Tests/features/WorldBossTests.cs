@@ -31,8 +31,6 @@ public sealed class WorldBossTests : IDisposable
     {
         if (_net == null) return;
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         GameScene.PurgeInstance();
         ConfigManager.RemoveAllConfigs();
         UIRoot.PurgeInstance();
@@ -116,8 +114,7 @@ public sealed class WorldBossTests : IDisposable
         _net.Step();
         _net.Player.PlayerID = Me;
         _ = UIRoot.Instance;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         var apps = _net.Player.PlayerApp.ModuleManager;
         apps.LoadModule<WinMan>();
         apps.LoadModule<CampaignModule>();

@@ -47,11 +47,22 @@ public sealed partial class LoopbackFixture : IDisposable
     /// <param name="contentPath">The content folder of the host (a packed content pack), when the test needs tables.</param>
     /// <param name="main">Whether the first player is listed in the game as its main and current player.</param>
     /// <param name="serverData">Whether the server keeps its characters in a data folder of the fixture's (in place of the options' one).</param>
-    public LoopbackFixture(DevServerOptions? options = null, string? contentPath = null, bool main = false, bool serverData = false)
+    /// <param name="packWithGrids">
+    /// Whether the host's content is the shipped content's tables and the maps' walking grids, packed for this fixture
+    /// alone into <see cref="ContentPath"/> (which the test may add to), in place of <paramref name="contentPath"/>.
+    /// </param>
+    public LoopbackFixture(DevServerOptions? options = null, string? contentPath = null, bool main = false, bool serverData = false, bool packWithGrids = false)
     {
         try
         {
             Begin();
+            if (packWithGrids)
+            {
+                contentPath = Path.Combine(_root, "content");
+                ContentPacker.ContentPack.Pack(SourceContent, contentPath, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
+                ContentPacker.MapGridStep.Pack(SourceContent, contentPath);
+            }
+            ContentPath = contentPath;
             Host = new HeadlessHost(contentPath == null
                 ? new HostOptions { PersistentDataPath = DataPath }
                 : new HostOptions { PersistentDataPath = DataPath, ContentPath = contentPath });
@@ -91,6 +102,12 @@ public sealed partial class LoopbackFixture : IDisposable
             throw;
         }
     }
+
+    /// <summary>The repository's content folder, the source of every packed content here.</summary>
+    public static string SourceContent => Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
+
+    /// <summary>The content folder of the host, or null when it has none.</summary>
+    public string? ContentPath { get; private set; }
 
     public HeadlessHost Host { get; private set; } = null!;
     public LocalServer Server { get; private set; } = null!;

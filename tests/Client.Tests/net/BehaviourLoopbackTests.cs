@@ -37,7 +37,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
             _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Them);
             _h.ConnectAndLogIn();
             EnterMap(_h.Socket, Me);
-            Game.Instance.SetMainPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Map;
             GameScene.StartNewScene();
@@ -178,7 +178,6 @@ public sealed class BehaviourLoopbackTests : IDisposable
         // The tables read here stay cached process-wide; the next fixture reads its own.
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
         _other.Dispose();
         _h.Dispose();
     }

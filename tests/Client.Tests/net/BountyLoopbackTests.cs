@@ -37,8 +37,7 @@ public sealed class BountyLoopbackTests : IDisposable
             _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _h.Player.PlayerID = Me;
             _h.Player.Level = 1;
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             UILoader.Reset();
             _ = UIRoot.Instance;
             var app = _h.Player.PlayerApp;

@@ -19,7 +19,7 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
 {
     private const int StarterHelm = 103001, Helm = 103005, Ore = 20001, ArcherBow = 101205;
 
-    public CharacterWindowLoopbackTests() : base("character-window-")
+    public CharacterWindowLoopbackTests()
     {
     }
 

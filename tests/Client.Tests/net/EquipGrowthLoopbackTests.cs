@@ -21,7 +21,7 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
 {
     private const int Helm = 103001, Whetstone = 40031, StarStone = 20011, HelmPart = 3;
 
-    public EquipGrowthLoopbackTests() : base("equip-growth-")
+    public EquipGrowthLoopbackTests()
     {
     }
 

@@ -26,8 +26,7 @@ public sealed class LoginLoopbackTests : IDisposable
     {
         var net = new LoopbackFixture(new DevServerOptions { DataFolder = _serverData });
         GameServices.Current.Register<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
-        Game.Instance.AddPlayer(net.Player);
-        Game.Instance.SetMainPlayer(net.Player);
+        net.MakeMain(net.First);
         net.Player.PlayerApp.ModuleManager.LoadModule<GameStartInfoModule>();
         net.ConnectAndLogIn();
         return net;
@@ -39,8 +38,6 @@ public sealed class LoginLoopbackTests : IDisposable
     private static void Stop(LoopbackFixture net)
     {
         TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
-        Game.Instance.RemovePlayer(net.Player);
-        Game.Instance.SetMainPlayer(null);
         net.Dispose();
     }
 

@@ -45,8 +45,7 @@ public sealed class MapContentLoopbackTests : IDisposable
             _h.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Town });
             _h.RunUntil(() => _h.Server.Game.Options.World.Where(Me)?.Map == Town);
             _h.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Town;
             GameScene.StartNewScene();
@@ -203,8 +202,6 @@ public sealed class MapContentLoopbackTests : IDisposable
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
     }
 }

@@ -54,7 +54,7 @@ public sealed class MapFogLoopbackTests : IDisposable
         h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         h.ConnectAndLogIn();
         h.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(h.Player);
+        h.MakeMain(h.First);
         return h;
     }
 
@@ -242,7 +242,6 @@ public sealed class MapFogLoopbackTests : IDisposable
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
         _h?.Dispose();
         try { Directory.Delete(_serverData, true); }
         catch (IOException) { }

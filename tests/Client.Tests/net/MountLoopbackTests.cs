@@ -21,18 +21,14 @@ public sealed class MountLoopbackTests : IDisposable
     // Rows of content/Tables the test relies on: the grey horse, its fragments, the oat sacks and the bridle.
     private const int Horse = 80001, Fragments = 40010, Oats = 40012, Bridle = 40013;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("mount-server-").FullName;
     private readonly LoopbackFixture _h;
     private long _me;
 
     public MountLoopbackTests()
     {
-        _h = new LoopbackFixture(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables), Battles = BattleRules.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(new DevServerOptions { Content = MapContent.Load(Tables), Battles = BattleRules.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, main: true, serverData: true);
         try
         {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
             _h.Listen(MountsNoti.MOUNT_CHANGE_STATUS, MountsNoti.MOUNT_SELF_MOUNTED, MountsNoti.MOUNT_SELF_UNMOUNTED, MountsNoti.MOUNT_REFRESH, MountsNoti.MOUNT_STARUP);
         }
         catch
@@ -45,14 +41,7 @@ public sealed class MountLoopbackTests : IDisposable
     public void Dispose()
     {
         Client.Services.NoticeManger.Instance.RemoveNotice("/main_ui_bottom_notice");
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
     }
 
     private PlayerApp App => _h.Player.PlayerApp;

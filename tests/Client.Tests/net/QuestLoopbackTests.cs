@@ -45,8 +45,7 @@ public sealed class QuestLoopbackTests : IDisposable
             _h.Player.PlayerID = Me;
             // The character's level as the login tells it.
             _h.Player.Level = 1;
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             UILoader.Reset();
             _ = UIRoot.Instance;
             var app = _h.Player.PlayerApp;
@@ -177,8 +176,6 @@ public sealed class QuestLoopbackTests : IDisposable
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
     }
 }

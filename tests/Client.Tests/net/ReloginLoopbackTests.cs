@@ -40,9 +40,7 @@ public sealed class ReloginLoopbackTests : IDisposable
             // The way back to the login scene, as the login scene's start-up ends it: every module of the
             // player goes and the start screen loads again.
             GameServices.Current.Register<ILoginSceneReturn>(new StartScreenAgain(this));
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             UILoader.Reset();
             _ = UIRoot.Instance;
             _h.Player.PlayerApp.ModuleManager.LoadModule<WinMan>();
@@ -84,12 +82,8 @@ public sealed class ReloginLoopbackTests : IDisposable
         UIRoot.PurgeInstance();
         UILoader.Reset();
         TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
         UserLoginModule.WorldModule = _world;
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(_serverData, true); }
         catch (IOException) { }
     }

@@ -21,7 +21,7 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
 {
     private const int Helm = 103001, Sword = 101104, Bow = 102204, RedGem = 30101, RedGem2 = 30102, BlueGem = 30201;
 
-    public SmithyLoopbackTests() : base("smithy-")
+    public SmithyLoopbackTests()
     {
     }
 

@@ -32,8 +32,7 @@ public sealed class StarLoopbackTests : IDisposable
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _net.Step();
             _net.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_net.Player);
-            Game.Instance.SetCurrentPlayer(_net.Player);
+            _net.MakeMain(_net.First);
             Apps.LoadModule<RoleModule>();
             Apps.LoadModule<BagModule>();
             Apps.LoadModule<AstrologyModule>();
@@ -49,9 +48,6 @@ public sealed class StarLoopbackTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

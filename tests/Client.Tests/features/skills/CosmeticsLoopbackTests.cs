@@ -31,8 +31,7 @@ public sealed class CosmeticsLoopbackTests : IDisposable
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _net.Step();
             _net.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_net.Player);
-            Game.Instance.SetCurrentPlayer(_net.Player);
+            _net.MakeMain(_net.First);
             _net.Listen(DecorateNoti.DRESS_UP_MESSAGE, DecorateNoti.ON_GET_NEW_DECORATION, DecorateNoti.DECO_LEVEL_UP, DecorateNoti.DECO_QUALITY_UP, DecorateNoti.DECO_STAR_UP);
             Apps.LoadModule<RoleModule>();
             Apps.LoadModule<BagModule>();
@@ -50,9 +49,6 @@ public sealed class CosmeticsLoopbackTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -31,8 +31,7 @@ public sealed class SkillLoopbackTests : IDisposable
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _net.Step();
             _net.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_net.Player);
-            Game.Instance.SetCurrentPlayer(_net.Player);
+            _net.MakeMain(_net.First);
             _net.Listen(SkillDevNoti.RECEIVE_PUTON_SKILL, SkillDevNoti.RECEIVE_SKILL_LV_UP);
             Apps.LoadModule<RoleModule>();
             Apps.LoadModule<BagModule>();
@@ -49,9 +48,6 @@ public sealed class SkillLoopbackTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 
