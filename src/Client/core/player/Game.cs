@@ -53,11 +53,14 @@ public sealed class Game
 
     public bool IsMainPlayer(Player? player) => player != null && ReferenceEquals(player, MainPlayer);
 
-    /// <summary>Makes the player the current one; while it is, its own services (if it has some) serve the game's look-ups.</summary>
+    /// <summary>
+    /// Makes the player the current one; while it is, its own services (if it has some) serve the game's
+    /// look-ups. A player whose services belong to an earlier host is refused and the current one stays.
+    /// </summary>
     public void SetCurrentPlayer(Player? player)
     {
-        CurrentPlayer = player;
         GameServices.Select(player != null && player.HasOwnServices ? player.Services : null);
+        CurrentPlayer = player;
     }
 
     public void AddPlayer(Player player) => _players.Add(player);
