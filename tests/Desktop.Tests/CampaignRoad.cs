@@ -53,9 +53,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     /// <summary>A new character's road to the town, its role on the map and the day's activities closed.</summary>
     public static string[] NewCharacter =>
     [
-        .. WindowTestKit.NewCharacterRoad(Hero),
-        $"wait {Player} 3000",
-        "dismiss image-CloseButton 90",
+        .. WindowTestKit.ArrivalRoad(Hero),
         "wait MiniMapContent 600",
         "frames 60",
     ];
