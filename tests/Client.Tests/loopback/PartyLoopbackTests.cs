@@ -102,3 +102,31 @@ public sealed class PartyLoopbackTests : IDisposable
         }
     }
 }
+
+/// <summary>The fixture's teardown: what several players left in the process is gone with it.</summary>
+public sealed class LoopbackFixtureTeardownTests
+{
+    [Fact]
+    public void Disposing_forgets_every_player_and_their_services_and_ends_their_sessions()
+    {
+        var f = new LoopbackFixture(main: true);
+        var other = f.AddPlayer("other");
+        f.First.ConnectAndLogIn();
+        other.ConnectAndLogIn();
+        f.MakeCurrent(other);
+        var sessions = new[] { f.Session, other.Session };
+        var data = f.DataPath;
+        Assert.Equal(2, Game.Instance.Players.Count);
+        Assert.True(GameServices.IsSelected(other.Services));
+
+        f.Dispose();
+
+        var game = Game.CurrentOrNull!;
+        Assert.Empty(game.Players);
+        Assert.Null(game.MainPlayer);
+        Assert.Null(game.CurrentPlayer);
+        Assert.False(GameServices.IsSelected(other.Services));
+        Assert.False(Directory.Exists(data));
+        Assert.All(sessions, s => Assert.True(s.IsClosed));
+    }
+}
