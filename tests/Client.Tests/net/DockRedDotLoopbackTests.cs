@@ -25,15 +25,11 @@ public sealed class DockRedDotLoopbackTests : MapPlayerLoopback
     // fragments (10 each obtain them), a helm better than the starter one.
     private const int PupPiece = 40006, WingFragment = 20101, DressFragment = 20103, Helm = 103005;
 
-    public DockRedDotLoopbackTests() : base("dock-dots-")
-    {
-    }
-
     protected override IEnumerable<string> NoticeRoots => ["/" + UINoticePathDefination.MAIN_UI_BOTTOM_NOTICE, "/Wing", "/Decoration", "/DailyEvent", "/Welfare"];
 
     private void LogIn()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         _h.ConnectAndLogIn();
         if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
         App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
