@@ -65,7 +65,8 @@ public static class EquipmentRules
 
     /// <summary>
     /// The character's fighting values: a base that grows with the level, plus the base values of every
-    /// piece worn (property codes 1 to 7), and its job; what the character window and combat power read.
+    /// piece worn and the values of the mount on battle (property codes 1 to 7), and its job; what the
+    /// character window and combat power read.
     /// </summary>
     public static List<AttributeInfoBean> Fighting(GameServer server, Session session)
     {
@@ -73,7 +74,7 @@ public static class EquipmentRules
         // The mount on battle fights beside the character: its values add to the character's.
         if (session.State<MountBook>().OnBattle is { } mount)
             foreach (var p in server.Options.Content.Mounts.Properties(mount))
-                if (list.Find(a => a.flag == p.flag && p.flag <= FightingValues) is { } own) own.value = (int)Math.Clamp((long)own.value + p.value, 0, int.MaxValue);
+                if (p.flag <= FightingValues && list.Find(a => a.flag == p.flag) is { } own) own.value = (int)Math.Clamp((long)own.value + p.value, 0, int.MaxValue);
         return list;
     }
 
