@@ -36,6 +36,8 @@ public sealed class Session : IDisposable
     private long _playerId;
     private volatile StrongBox<(int Campaign, int Position)>? _runningBattle;
     private volatile bool _silent;
+    private List<byte[]>? _held;
+    private long _heldBytes;
 
     internal Session(GameServer server, ConnectionContext connection, int id)
     {
@@ -143,9 +145,38 @@ public sealed class Session : IDisposable
         if (overflow) Overflowed();
     }
 
-    /// <summary>Queues a frame for the writer; false when the client has more waiting than a connection may hold.</summary>
+    /// <summary>
+    /// From now on the frames sent to this connection wait (in order, each padded as it was sent) until
+    /// <see cref="Release"/>: a request's replies leave only once its changes are kept.
+    /// </summary>
+    internal void Hold()
+    {
+        lock (_writeGate) _held ??= [];
+    }
+
+    /// <summary>Lets the held frames go to the client, in the order they were sent; or drops them (the request's changes were not kept).</summary>
+    internal void Release(bool send = true)
+    {
+        var overflow = false;
+        lock (_writeGate)
+        {
+            if (_held is not { } held) return;
+            _held = null;
+            if (!send || IsClosed) return;
+            foreach (var frame in held) overflow |= !Queue(frame);
+        }
+        if (overflow) Overflowed();
+    }
+
+    /// <summary>Queues a frame for the writer, or holds it while the request it answers is not kept; false when the client has more waiting than a connection may hold.</summary>
     private bool Queue(byte[] frame)
     {
+        if (_held != null)
+        {
+            _held.Add(frame);
+            _heldBytes = _held.Count == 1 ? frame.Length : _heldBytes + frame.Length;
+            return _heldBytes <= _server.Options.MaxPendingSend;
+        }
         Interlocked.Add(ref _bytesSent, frame.Length);
         var pending = Interlocked.Add(ref _pending, frame.Length);
         _outgoing.Writer.TryWrite(frame);
