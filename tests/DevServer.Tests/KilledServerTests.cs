@@ -120,4 +120,95 @@ public sealed class KilledServerTests : IDisposable
             }
         }
     }
+
+    private static (long Gold, long ActionPoints) Purse(RawClient c)
+    {
+        c.Send(OpCode.GET_ATTRIBUTES, new GetAttributesReq());
+        var a = Next<GetAttributesRes>(c, OpCode.GET_ATTRIBUTES).attributeInfo.ToDictionary(a => a.flag, a => a.value);
+        return (a[102], a[103]);
+    }
+
+    private static int CountOf(RawClient c, int item)
+    {
+        c.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
+        return Next<GetBagInfoRes>(c, OpCode.GET_BAG_INFO).items.Where(i => i.itemId == item).Sum(i => i.count);
+    }
+
+    private static int FreePurchases(RawClient c)
+    {
+        SendEmpty(c, OpCode.GET_BUY_ENERGY_INFO);
+        return Next<GetEnergyInfoRes>(c, OpCode.GET_BUY_ENERGY_INFO).freeCount;
+    }
+
+    /// <summary>A whetstone of the growth kit: twelve of them, sold one by one.</summary>
+    private const int Sold = 40031;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Sales_and_a_purchase_answered_before_a_SIGKILL_at_a_random_point_are_found_whole_after_the_restart(int seed)
+    {
+        var random = new Random(seed);
+        var account = default((string, string));
+        long me;
+        int gamePort, httpPort, held, sales, bought;
+        long gold, actionPoints, price;
+        using (var server = ServerProcess.Start(_data))
+        {
+            (gamePort, httpPort) = (server.GamePort, server.HttpPort);
+            account = server.PlatformLogin($"sales-{seed}");
+            me = NewCharacter(server, account);
+            var (c, _) = Enter(server, account, me);
+            using (c)
+            {
+                c.Send(OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq());
+                Next<GetEquipGridRes>(c, OpCode.GET_EQUIP_GRID_INFO);
+                // One sale first tells the price of a stone.
+                var (start, _) = Purse(c);
+                c.Send(OpCode.SELL_ITEM, new SellItemReq { itemInfo = { new ItemInfoBean { itemId = Sold, instanceId = Sold, count = 1 } } });
+                Next<SellItemRes>(c, OpCode.SELL_ITEM);
+                (gold, actionPoints) = Purse(c);
+                price = gold - start;
+                Assert.True(price > 0, "a whetstone sells for gold");
+                held = CountOf(c, Sold);
+                Assert.Equal(11, held);
+                Assert.Equal(0, FreePurchases(c));
+
+                // Every sale and the day's free purchase of action points go out at once, the purchase at a random place among them.
+                var purchaseAt = random.Next(held + 1);
+                for (var i = 0; i <= held; i++)
+                    if (i == purchaseAt) SendEmpty(c, OpCode.BUY_ENERGY);
+                    else c.Send(OpCode.SELL_ITEM, new SellItemReq { itemInfo = { new ItemInfoBean { itemId = Sold, instanceId = Sold, count = 1 } } });
+                // The kill comes after a random number of answers, while the server is still at the rest.
+                var answers = random.Next(held + 2);
+                (sales, bought) = (0, 0);
+                while (sales + bought < answers)
+                    switch (c.Receive().Code)
+                    {
+                        case OpCode.SELL_ITEM: sales++; break;
+                        case OpCode.BUY_ENERGY: bought++; break;
+                    }
+                server.Kill();
+            }
+        }
+
+        using (var server = ServerProcess.Start(_data, gamePort, httpPort))
+        {
+            var (c, _) = Enter(server, account, me);
+            using (c)
+            {
+                var gone = held - CountOf(c, Sold);
+                var (goldAfter, pointsAfter) = Purse(c);
+                var free = FreePurchases(c);
+                // Each answered sale is kept; one the kill caught unanswered is kept whole or not at all.
+                Assert.InRange(gone, sales, held);
+                Assert.Equal(gold + price * gone, goldAfter);
+                Assert.InRange(free, bought, 1);
+                if (free == 0) Assert.Equal(actionPoints, pointsAfter);
+                else Assert.True(pointsAfter > actionPoints, $"a kept purchase kept its points too ({actionPoints} -> {pointsAfter})");
+            }
+        }
+    }
 }
