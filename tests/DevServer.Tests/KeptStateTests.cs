@@ -193,4 +193,45 @@ public sealed class KeptStateTests : IDisposable
             Assert.Equal((1001, 300, -600), (back.mapId, back.x, back.z));
         }
     }
+
+    private static (long Gold, long Diamonds) Purse(RawClient c)
+    {
+        c.Send(OpCode.GET_ATTRIBUTES, new GetAttributesReq());
+        var a = Next<GetAttributesRes>(c, OpCode.GET_ATTRIBUTES).attributeInfo.ToDictionary(a => a.flag, a => a.value);
+        return (a[102], a[106]);
+    }
+
+    [Fact]
+    public void Rewards_and_sales_of_every_feature_go_to_one_purse_that_the_next_request_does_not_undo_and_a_restart_keeps()
+    {
+        long me;
+        (long Gold, long Diamonds) end;
+        using (var server = Start())
+        {
+            me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+            using var c = new RawClient(server.Game.Port);
+            LogIn(c, me);
+            var (gold, diamonds) = Purse(c);
+            // The growth kit: 12 diamonds.
+            c.Send(OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq());
+            Next<GetEquipGridRes>(c, OpCode.GET_EQUIP_GRID_INFO);
+            Assert.Equal((gold, diamonds + 12), Purse(c));
+            // The first sign-in: 500 gold, read back by a later request as it was given.
+            c.SendRaw(Frame.Encode(OpCode.SIGN_NEW, [], c.Pad));
+            Next<SignNewRes>(c, OpCode.SIGN_NEW);
+            Assert.Equal((gold + 500, diamonds + 12), Purse(c));
+            // A sale adds to the same purse.
+            c.Send(OpCode.SELL_ITEM, new SellItemReq { itemInfo = { new ItemInfoBean { itemId = 40031, instanceId = 40031, count = 1 } } });
+            Next<SellItemRes>(c, OpCode.SELL_ITEM);
+            end = Purse(c);
+            Assert.True(end.Gold > gold + 500, "the sale brought gold");
+            Assert.Equal(diamonds + 12, end.Diamonds);
+        }
+        using (var server = Start())
+        {
+            using var c = new RawClient(server.Game.Port);
+            LogIn(c, me);
+            Assert.Equal(end, Purse(c));
+        }
+    }
 }
