@@ -58,6 +58,8 @@ public sealed class KilledServerTests : IDisposable
         var bag = Next<GetBagInfoRes>(c, OpCode.GET_BAG_INFO).items.Select(i => $"{i.itemId}x{i.count}").Order(StringComparer.Ordinal);
         SendEmpty(c, OpCode.GET_BUY_ENERGY_INFO);
         var energy = Next<GetEnergyInfoRes>(c, OpCode.GET_BUY_ENERGY_INFO);
+        SendEmpty(c, OpCode.GET_SIGN_INFO_NEW);
+        var signIns = Next<GetSignInfoNewRes>(c, OpCode.GET_SIGN_INFO_NEW).signCount;
         c.Send(OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 });
         var chests = Next<GetChestRes>(c, OpCode.GET_CHEST_INFO).chests.Select(x => $"{x.chestId}@{x.posId}");
         return new Dictionary<string, string>
@@ -68,6 +70,7 @@ public sealed class KilledServerTests : IDisposable
             ["diamonds"] = $"{attributes[106]}",
             ["action points"] = $"{attributes[103]}",
             ["action-point purchases today"] = $"{energy.freeCount}+{energy.vipCount}",
+            ["sign-ins"] = $"{signIns}",
             ["bag"] = string.Join(" ", bag),
             ["chests left on the town"] = string.Join(" ", chests),
             ["done tutorials"] = guidings,
@@ -98,6 +101,8 @@ public sealed class KilledServerTests : IDisposable
                 Next<MapCollectRes>(c, OpCode.COLLECTING_GET_ITEM);
                 SendEmpty(c, OpCode.BUY_ENERGY);
                 Assert.Equal(1, Next<BuyEnergyRes>(c, OpCode.BUY_ENERGY).freeCount);
+                SendEmpty(c, OpCode.SIGN_NEW);
+                Assert.Equal(1, Next<SignNewRes>(c, OpCode.SIGN_NEW).signCount);
                 c.Send(OpCode.SELL_ITEM, new SellItemReq { itemInfo = { new ItemInfoBean { itemId = 20001, instanceId = 20001, count = 1 } } });
                 Next<SellItemRes>(c, OpCode.SELL_ITEM);
                 c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "14_first_move_finished", stepDesc = "14" });
