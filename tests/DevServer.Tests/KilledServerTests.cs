@@ -29,6 +29,18 @@ public sealed class KilledServerTests : IDisposable
         throw new InvalidOperationException($"no frame {code} in 200");
     }
 
+    /// <summary>The opcode of the request's answer: its own, or the error reply (whose code then fails the test).</summary>
+    private static short Answer(RawClient c, short code)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var (got, record) = c.Receive();
+            if (got == code) return got;
+            if (record is ResultErrorRes error) Assert.Fail($"request {code} answered with error {error.errorCode}");
+        }
+        throw new InvalidOperationException($"no answer to {code} in 200 frames");
+    }
+
     private static void SendEmpty(RawClient c, short code) => c.SendRaw(Frame.Encode(code, [], c.Pad));
 
     /// <summary>A new character of the device's account, in the game; answers its id.</summary>
@@ -40,41 +52,70 @@ public sealed class KilledServerTests : IDisposable
         return Next<RegisterRes>(c, OpCode.REGISTER).userId;
     }
 
-    /// <summary>The account and the character logged in again, as the relogin does; answers the done tutorials the login told.</summary>
-    private static (RawClient Client, string Guidings) Enter(ServerProcess server, (string Uid, string Token) account, long player)
+    /// <summary>
+    /// The account and the character logged in again, as the relogin does; answers the done tutorials the login told
+    /// and the place it put the character on.
+    /// </summary>
+    private static (RawClient Client, string Guidings, string Place) Enter(ServerProcess server, (string Uid, string Token) account, long player)
     {
         var c = new RawClient(server.GamePort, 60_000);
         Assert.Equal(0, c.LogInAccount(account.Uid, account.Token).status);
         c.LogInCharacter(player);
-        return (c, Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP).stepDesc);
+        var place = "-";
+        for (var i = 0; i < 200; i++)
+            switch (c.Receive())
+            {
+                case (OpCode.SEND_TO_MAP, SendToMapRes at): place = $"{at.mapId}@{at.x},{at.y},{at.z}"; break;
+                case (OpCode.GUIDING_STEP, UploadGuideStepRes done): return (c, done.stepDesc, place);
+            }
+        throw new InvalidOperationException("the login told no tutorials");
     }
 
-    /// <summary>What the server keeps of the character, each value as the client is told it.</summary>
-    private static Dictionary<string, string> Kept(RawClient c, string guidings)
+    /// <summary>Every feature's read of what the server keeps for the character: its name, the request (null: an empty body) and the answer's opcode.</summary>
+    private static readonly (string Kept, short Code, object? Request)[] Reads =
+    [
+        ("level, experience, gold, diamonds, action points", OpCode.GET_ATTRIBUTES, new GetAttributesReq()),
+        ("the bag", OpCode.GET_BAG_INFO, new GetBagInfoReq()),
+        ("worn equipment with its growth and gems", OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq()),
+        ("skills and runes", OpCode.GET_SKILL_LV_INFO, new GetSkillLvInfoReq()),
+        ("cosmetics worn", OpCode.GET_DRESS_WEAR, new GetWearDressReq()),
+        ("cosmetics owned", OpCode.GET_DRESS_BY_TYPE, null),
+        ("summons", OpCode.GET_PET_INFO, null),
+        ("mounts", OpCode.GET_MOUNT_INFO, null),
+        ("riding", OpCode.GET_HORSEMANSHIP_INFO, null),
+        ("quests", OpCode.TASK_GET_INFO, new GetMissionInfoReq()),
+        ("daily tasks", OpCode.DAILY_TASK_GET_INFO, new GetDailyMissionInfoReq()),
+        ("achievements", OpCode.GET_ACHIEVEMENT_INFO, null),
+        ("action-point purchases today", OpCode.GET_BUY_ENERGY_INFO, null),
+        ("sign-ins", OpCode.GET_SIGN_INFO_NEW, null),
+        ("month sign-ins", OpCode.GET_MONTH_SIGN_INFO, null),
+        ("level gifts", OpCode.GET_LEVEL_GIFT_HISTORY, null),
+        ("collections", OpCode.COLLECTION_GET_ALL, new CollectionListReq()),
+        ("the world boss's ranking", OpCode.GET_BOSS_RANK, new GetBossRankReq { activityId = 1 }),
+        ("chests left on the town", OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 }),
+    ];
+
+    /// <summary>What the server keeps of the character, each value as the client is told it (the whole answer of its read).</summary>
+    private static Dictionary<string, string> Kept(RawClient c, string guidings, string place)
     {
+        var kept = new Dictionary<string, string> { ["done tutorials"] = guidings, ["the place on the map"] = place };
+        foreach (var (name, code, request) in Reads)
+        {
+            if (request == null) SendEmpty(c, code);
+            else c.Send(code, request);
+            var answer = Next<object>(c, code);
+            // The bag's order is not kept, its contents are: each entry's bytes, sorted.
+            kept[name] = answer is GetBagInfoRes bag
+                ? $"{bag.bagVersion}: " + string.Join(" ", bag.items.Cast<object>().Concat(bag.equs).Select(e => Convert.ToHexString(ProtoWire.Encode(e))).Order(StringComparer.Ordinal))
+                : Convert.ToHexString(ProtoWire.Encode(answer));
+        }
         c.Send(OpCode.GET_ATTRIBUTES, new GetAttributesReq());
         var attributes = Next<GetAttributesRes>(c, OpCode.GET_ATTRIBUTES).attributeInfo.ToDictionary(a => a.flag, a => a.value);
-        c.Send(OpCode.GET_BAG_INFO, new GetBagInfoReq());
-        var bag = Next<GetBagInfoRes>(c, OpCode.GET_BAG_INFO).items.Select(i => $"{i.itemId}x{i.count}").Order(StringComparer.Ordinal);
+        kept["diamonds"] = $"{attributes[106]}";
         SendEmpty(c, OpCode.GET_BUY_ENERGY_INFO);
         var energy = Next<GetEnergyInfoRes>(c, OpCode.GET_BUY_ENERGY_INFO);
-        SendEmpty(c, OpCode.GET_SIGN_INFO_NEW);
-        var signIns = Next<GetSignInfoNewRes>(c, OpCode.GET_SIGN_INFO_NEW).signCount;
-        c.Send(OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 });
-        var chests = Next<GetChestRes>(c, OpCode.GET_CHEST_INFO).chests.Select(x => $"{x.chestId}@{x.posId}");
-        return new Dictionary<string, string>
-        {
-            ["level"] = $"{attributes[107]}",
-            ["experience"] = $"{attributes[101]}",
-            ["gold"] = $"{attributes[102]}",
-            ["diamonds"] = $"{attributes[106]}",
-            ["action points"] = $"{attributes[103]}",
-            ["action-point purchases today"] = $"{energy.freeCount}+{energy.vipCount}",
-            ["sign-ins"] = $"{signIns}",
-            ["bag"] = string.Join(" ", bag),
-            ["chests left on the town"] = string.Join(" ", chests),
-            ["done tutorials"] = guidings,
-        };
+        kept["free action-point purchases"] = $"{energy.freeCount}";
+        return kept;
     }
 
     [Fact]
@@ -89,7 +130,7 @@ public sealed class KilledServerTests : IDisposable
             (gamePort, httpPort) = (server.GamePort, server.HttpPort);
             account = server.PlatformLogin("kill-device");
             me = NewCharacter(server, account);
-            var (c, _) = Enter(server, account, me);
+            var (c, _, _) = Enter(server, account, me);
             using (c)
             {
                 // The equipment window's first look gives the growth kit: its items and 12 diamonds.
@@ -105,22 +146,28 @@ public sealed class KilledServerTests : IDisposable
                 Assert.Equal(1, Next<SignNewRes>(c, OpCode.SIGN_NEW).signCount);
                 c.Send(OpCode.SELL_ITEM, new SellItemReq { itemInfo = { new ItemInfoBean { itemId = 20001, instanceId = 20001, count = 1 } } });
                 Next<SellItemRes>(c, OpCode.SELL_ITEM);
+                // Two whetstones into the starter helm's grid (103001 is of part 3 in data_equip).
+                c.Send(OpCode.EQUIP_GRID_STRENGTHEN, new EquipGridStrengthenReq { gridId = 3, materials = { new MaterialInfoBean { itemId = 40031, instanceId = 40031, count = 2 } } });
+                Assert.Equal(OpCode.EQUIP_GRID_STRENGTHEN, Answer(c, OpCode.EQUIP_GRID_STRENGTHEN));
                 c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "14_first_move_finished", stepDesc = "14" });
                 Assert.Equal("14", Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP).stepDesc);
-                before = Kept(c, "14");
+                c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 12000, indexY = 0, indexZ = -5000 } });
+                // A feature's first look may bring what it gives once (the quests' first rewards); the second look is the one kept.
+                Kept(c, "14", "1001@12000,0,-5000");
+                before = Kept(c, "14", "1001@12000,0,-5000");
             }
             Assert.Equal("12", before["diamonds"]);
-            Assert.Equal("1+0", before["action-point purchases today"]);
+            Assert.Equal("1", before["free action-point purchases"]);
             server.Kill();
         }
 
         using (var server = ServerProcess.Start(_data, gamePort, httpPort))
         {
             // The token the platform gave before the kill still logs the account in.
-            var (c, guidings) = Enter(server, account, me);
+            var (c, guidings, place) = Enter(server, account, me);
             using (c)
             {
-                var after = Kept(c, guidings);
+                var after = Kept(c, guidings, place);
                 Assert.All(before, kept => Assert.True(after[kept.Key] == kept.Value, $"{kept.Key}: {kept.Value} before, {after[kept.Key]} after"));
             }
         }
@@ -165,7 +212,7 @@ public sealed class KilledServerTests : IDisposable
             (gamePort, httpPort) = (server.GamePort, server.HttpPort);
             account = server.PlatformLogin($"sales-{seed}");
             me = NewCharacter(server, account);
-            var (c, _) = Enter(server, account, me);
+            var (c, _, _) = Enter(server, account, me);
             using (c)
             {
                 c.Send(OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq());
@@ -201,7 +248,7 @@ public sealed class KilledServerTests : IDisposable
 
         using (var server = ServerProcess.Start(_data, gamePort, httpPort))
         {
-            var (c, _) = Enter(server, account, me);
+            var (c, _, _) = Enter(server, account, me);
             using (c)
             {
                 var gone = held - CountOf(c, Sold);
