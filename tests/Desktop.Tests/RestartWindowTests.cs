@@ -121,6 +121,59 @@ public sealed class RestartWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void The_server_restarts_during_a_battle_and_after_OK_the_fight_resumes_where_it_stood_to_its_victory()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartLocalGame("restart-battle", Options(), grids: true);
+        var slot = $"{WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}";
+        var (run, _) = PlayWithRestart(game,
+        [
+            .. WindowTestKit.NewCharacterRoad("Aria"),
+            $"wait {Player} 3000",
+            "dismiss image-CloseButton 90",
+            $"wait {WindowTestKit.WildMonster} 900",
+            $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600",
+            "until battle=1 1800",
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            // One hit on the wolf (130 of its 500), then the server goes.
+            $"tap {slot}",
+            "until foes=370 900",
+            "state hit",
+            "wait button-ok 3000",
+            "frames 60",
+            "state lost",
+            "click button-ok",
+            // Through the start screen into the town, where the kept battle is entered again.
+            "frames 30",
+            "until battle=1 3000",
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            "state resumed",
+            "shot " + game.Shot("resumed"),
+            .. new[] { 240, 110 }.SelectMany(left => new[] { $"tap {slot}", $"until foes={left} 900", "frames 100" }),
+            $"tap {slot}",
+            "wait image-Victory 1800",
+            "frames 10",
+            "state victory",
+            "click image-Victory",
+            "until battle=0 900",
+            "frames 30",
+            "state done",
+            "quit",
+        ], "hit", freshTokens: false);
+
+        Assert.Equal(LostDialog, State(run, "lost")["dialog"]);
+        var resumed = State(run, "resumed");
+        Assert.Equal(("1", "370", WindowTestKit.WildMonsterName, "Aria", "-"), (resumed["battle"], resumed["foes"], resumed["enemies"], resumed["name"], resumed["dialog"]));
+        Assert.Equal(("1", "0"), (State(run, "victory")["battle"], State(run, "victory")["foes"]));
+        var done = State(run, "done");
+        Assert.Equal(("town01", "0", "Aria"), (done["scenes"].Split(',')[0], done["battle"], done["name"]));
+        Assert.Equal(2, game.Server.Game.Characters.Find(Id)!.Level);
+    }
+
+    [SkippableFact]
     public void A_server_back_with_a_fresh_token_store_tells_the_player_the_login_expired_and_Start_logs_in_again()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
