@@ -127,6 +127,28 @@ public sealed class KeptStateTests : IDisposable
         lock (_log) Assert.Contains(_log, l => l.Contains($"character {me}: the kept bag was not read", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"Entries\":[[3001,-1]],\"Fight\":null}")]
+    [InlineData("{\"Entries\":[],\"Fight\":{\"Campaign\":3001,\"Position\":1,\"Seconds\":180,\"Now\":0,\"Started\":false,\"BeganAt\":0,\"EndsAt\":0,\"Result\":null,\"Turn\":0,\"Fighters\":[]}}")]
+    [InlineData("{\"Entries\":[],\"Fight\":{\"Campaign\":3001,\"Position\":1,\"Seconds\":180,\"Now\":0,\"Started\":false,\"BeganAt\":0,\"EndsAt\":0,\"Result\":null,\"Turn\":0,\"Fighters\":[{\"Id\":1,\"ModelId\":1,\"Team\":1,\"MaxHp\":10,\"Hp\":11,\"Atk\":1,\"Def\":1,\"Level\":1,\"Name\":\"\",\"Skills\":[],\"IsPet\":false,\"OwnerId\":0,\"NextActAt\":0,\"NextSkill\":0,\"Buffs\":[],\"LastingBuffs\":[],\"Triggers\":[],\"BuffChances\":[],\"Cell\":null}]}}")]
+    [InlineData("null")]
+    public void A_damaged_kept_battle_starts_with_no_battle_and_says_so(string damaged)
+    {
+        long me;
+        using (var server = Start()) me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        using (var store = new KeptStates(_data)) store.Set(me, "battle", damaged);
+
+        using (var server = Start())
+        {
+            using var c = new RawClient(server.Game.Port);
+            LogIn(c, me);
+            c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+            Assert.Equal(-1, Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID).campaignId);
+        }
+        lock (_log) Assert.Contains(_log, l => l.Contains($"character {me}: the kept battle was not read", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_deleted_character_leaves_no_state_behind()
     {

@@ -93,6 +93,8 @@ public sealed class KilledServerTests : IDisposable
         ("collections", OpCode.COLLECTION_GET_ALL, new CollectionListReq()),
         ("the world boss's ranking", OpCode.GET_BOSS_RANK, new GetBossRankReq { activityId = 1 }),
         ("chests left on the town", OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 }),
+        ("the day's battle entries", OpCode.GET_CAMPAIGN_INFO, new GetCampaignInfoReq { campaignIds = { 3001, 3090 } }),
+        ("the battle under way", OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq()),
     ];
 
     /// <summary>What the server keeps of the character, each value as the client is told it (the whole answer of its read).</summary>
@@ -152,6 +154,9 @@ public sealed class KilledServerTests : IDisposable
                 c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "14_first_move_finished", stepDesc = "14" });
                 Assert.Equal("14", Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP).stepDesc);
                 c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 12000, indexY = 0, indexZ = -5000 } });
+                // The wolf's battle begins (and runs on while the server is away).
+                c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3001, positionID = 1 });
+                Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
                 // A feature's first look may bring what it gives once (the quests' first rewards); the second look is the one kept.
                 Kept(c, "14", "1001@12000,0,-5000");
                 before = Kept(c, "14", "1001@12000,0,-5000");
