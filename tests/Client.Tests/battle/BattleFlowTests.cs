@@ -15,7 +15,7 @@ public sealed class BattleFlowTests : IDisposable, IBattleWindows
 
     public BattleFlowTests()
     {
-        GameServices.Current.Register<IBattleWindows>(this);
+        GameServices.Current.Replace<IBattleWindows>(this);
         _net.Listen(BattleModule.PLAY_BGM);
         try
         {
@@ -79,8 +79,8 @@ public sealed class BattleFlowTests : IDisposable, IBattleWindows
     public void A_load_sends_load_ready_after_a_tenth_of_a_second_and_a_resume_asks_for_the_battlefield_instead(
         bool reconnected, bool boss, int loadReady, int battlefield, int music)
     {
-        GameServices.Current.Register<IBattleResumeState>(new FakeBattleResume { Reconnected = reconnected });
-        GameServices.Current.Register<IBattleInstance>(new FakeBattleInstance { Boss = boss });
+        GameServices.Current.Replace<IBattleResumeState>(new FakeBattleResume { Reconnected = reconnected });
+        GameServices.Current.Replace<IBattleInstance>(new FakeBattleInstance { Boss = boss });
         Load();
         var proxy = _net.Player.PlayerApp.RetrieveProxy<BattleProxy>()!;
         Assert.Equal(reconnected, proxy.IsBattleLoaded);

@@ -35,7 +35,7 @@ public sealed class BattleHeadsTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 1200, Hp = 1200 }, "Hero"));

@@ -29,7 +29,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         MapGridStep.Pack(Content, _packed);
         var tables = Path.Combine(Content, "Tables");
         _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
-        GameServices.Current.Register<IBattleWindows>(this);
+        GameServices.Current.Replace<IBattleWindows>(this);
     }
 
     public void Dispose()

@@ -34,7 +34,7 @@ public sealed class BattleNamesTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
     }
 

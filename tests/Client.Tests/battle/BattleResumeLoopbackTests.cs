@@ -41,7 +41,7 @@ public sealed class BattleResumeLoopbackTests : IDisposable, IBattleWindows
         {
             // The test builds the map itself, as the world would after the login.
             UserLoginModule.WorldModule = typeof(NoWorld);
-            GameServices.Current.Register<IBattleWindows>(this);
+            GameServices.Current.Replace<IBattleWindows>(this);
             _me = _net.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
             Game.Instance.SetMainPlayer(_net.Player);
             Game.Instance.SetCurrentPlayer(_net.Player);

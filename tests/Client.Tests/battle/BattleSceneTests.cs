@@ -33,8 +33,8 @@ public sealed class BattleSceneTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattleSceneHelpers>(new RecordedRings(_rings));
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup(_preloaded));
+        GameServices.Current.Replace<IBattleSceneHelpers>(new RecordedRings(_rings));
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup(_preloaded));
         _module = _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>()!;
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
@@ -140,7 +140,7 @@ public sealed class BattleSceneTests : IDisposable
     [InlineData(9999, false)] // no row
     public void A_boss_of_the_campaign_among_the_battlers_gets_its_close_up(int campaign, bool closeUp)
     {
-        GameServices.Current.Register<IBattleInstance>(new FakeBattleInstance { CampaignID = campaign });
+        GameServices.Current.Replace<IBattleInstance>(new FakeBattleInstance { CampaignID = campaign });
         CamController.Instance.Reset();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 1_000_002, ModelId = 20000005, Team = 2, MaxHp = 50, Hp = 50 }, ""));
@@ -160,7 +160,7 @@ public sealed class BattleSceneTests : IDisposable
     public void The_victory_waits_for_the_main_roles_skill_then_ends_in_the_result()
     {
         var running = true;
-        GameServices.Current.Register<IRoleEffects>(new RunningAsTold(GameServices.Get<IRoleEffects>(), () => running));
+        GameServices.Current.Replace<IRoleEffects>(new RunningAsTold(GameServices.Get<IRoleEffects>(), () => running));
         _net.Listen(BattleModule.SHOW_BATTLE_RESULT);
         Controller.PlayVictoryAnimation();
         Assert.Equal(0.1f, Engine.Time.TimeScale);

@@ -30,8 +30,8 @@ public sealed class BuffEffectTests : IDisposable
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
         // The effect package's templates as the content ships them.
-        GameServices.Current.Register<ISkillFXAssets>(new ShippedTemplates());
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<ISkillFXAssets>(new ShippedTemplates());
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));

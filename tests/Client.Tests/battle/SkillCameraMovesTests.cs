@@ -22,8 +22,8 @@ public sealed class SkillCameraMovesTests : IDisposable
     {
         ConfigManager.RemoveAllConfigs();
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = ContentPackFixture.PackedWithModels });
-        GameServices.Current.Register<IAvatarCatalog>(new TableAvatarCatalog());
-        GameServices.Current.Register<IBattlePackages>(new ShippedPackages());
+        GameServices.Current.Replace<IAvatarCatalog>(new TableAvatarCatalog());
+        GameServices.Current.Replace<IBattlePackages>(new ShippedPackages());
         ObjectTree.RegisterAssembly(typeof(CameraFrameAnimation).Assembly);
         GameScene.PurgeInstance();
         if (CallbackUtil.Instance == null) CallbackUtil.Init();

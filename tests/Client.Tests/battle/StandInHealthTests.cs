@@ -38,8 +38,8 @@ public sealed class StandInHealthTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
-        GameServices.Current.Register<IUnitLabels>(new HealthNoted(GameServices.Get<IUnitLabels>(), _numbers, _ranges));
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<IUnitLabels>(new HealthNoted(GameServices.Get<IUnitLabels>(), _numbers, _ranges));
         // The explored world's record of the main role: a level, no health.
         var own = new RoleVO { CharacterID = 10010, RemoteID = Me, LocalID = RoleVO.LOCAL_ID_MAIN_ROLE, IsMainRole = true, roleType = RoleTypeEnum.MAIN_ROLE };
         own.Properties.SetProperty(PropertyEnum.LEVEL, 3);

@@ -159,7 +159,7 @@ public sealed class CampaignTests : IDisposable
     [Fact]
     public void A_before_dialog_holds_the_request_until_that_very_dialog_ends()
     {
-        GameServices.Current.Register<ICampaignTaskDialogs>(new BeforeBattleDialogs());
+        GameServices.Current.Replace<ICampaignTaskDialogs>(new BeforeBattleDialogs());
         var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, 3005, 0);
         App.SendNotification(CampaignNoti.CREATE_INSTANCE, info);
         _net.Step();

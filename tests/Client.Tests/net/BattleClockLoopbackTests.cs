@@ -26,7 +26,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         MapGridStep.Pack(content, _packed);
         var tables = Path.Combine(content, "Tables");
         _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
-        GameServices.Current.Register<IBattleWindows>(this);
+        GameServices.Current.Replace<IBattleWindows>(this);
     }
 
     public void Dispose()
@@ -209,7 +209,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
     public void A_bog_chill_is_resisted_over_the_players_role_then_lands_and_its_firings_are_named_on_the_main_head()
     {
         var labels = new ResultLabels();
-        GameServices.Current.Register<IUnitLabels>(labels);
+        GameServices.Current.Replace<IUnitLabels>(labels);
         var (_, proxy, me) = CaughtBy(1003, 3005, 3);
         _net.Listen(BattleCommand.BATTLE_TRIGGER_BUFF_MSG);
         var role = GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;

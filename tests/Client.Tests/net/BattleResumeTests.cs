@@ -12,7 +12,7 @@ public sealed class BattleResumeTests : IDisposable
 
     public BattleResumeTests()
     {
-        GameServices.Current.Register<IBattleResumeState>(_resume);
+        GameServices.Current.Replace<IBattleResumeState>(_resume);
         _net.Listen(ReconnectBattleCommand.Campaign_reconnet_battle);
         try
         {

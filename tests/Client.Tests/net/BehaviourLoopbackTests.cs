@@ -144,7 +144,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         monster.GuardingDistance = 20;
         monster.ActiveAttack = true;
         // The campaign feature's part: a carried campaign asks the server for its battle.
-        GameServices.Current.Register<ICampaignStart>(new AskTheServer(_h));
+        GameServices.Current.Replace<ICampaignStart>(new AskTheServer(_h));
         monster.InitAI();
         var guard = monster.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
 

@@ -25,7 +25,7 @@ public sealed class LoginLoopbackTests : IDisposable
     private NetHarness Start()
     {
         var net = new NetHarness(new DevServerOptions { DataFolder = _serverData });
-        GameServices.Current.Register<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
+        GameServices.Current.Replace<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
         Game.Instance.AddPlayer(net.Player);
         Game.Instance.SetMainPlayer(net.Player);
         net.Player.PlayerApp.ModuleManager.LoadModule<GameStartInfoModule>();

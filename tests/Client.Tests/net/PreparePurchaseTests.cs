@@ -21,7 +21,7 @@ public sealed class PreparePurchaseTests : IDisposable
 
     public PreparePurchaseTests()
     {
-        GameServices.Current.Register<IPlatformActivity>(_platform);
+        GameServices.Current.Replace<IPlatformActivity>(_platform);
         VornikSDK.isLogin = false;
         DeviceKeyStore.DeviceUUID();
         const string columns = "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl";

@@ -36,10 +36,10 @@ public sealed class ReloginLoopbackTests : IDisposable
             // The start screen logs in with the device code as the account, without a platform token.
             _device = DeviceKeyStore.DeviceUUID()!;
             Grant();
-            GameServices.Current.Register<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
+            GameServices.Current.Replace<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
             // The way back to the login scene, as the login scene's start-up ends it: every module of the
             // player goes and the start screen loads again.
-            GameServices.Current.Register<ILoginSceneReturn>(new StartScreenAgain(this));
+            GameServices.Current.Replace<ILoginSceneReturn>(new StartScreenAgain(this));
             Game.Instance.AddPlayer(_h.Player);
             Game.Instance.SetMainPlayer(_h.Player);
             Game.Instance.SetCurrentPlayer(_h.Player);

@@ -11,7 +11,7 @@ public sealed class PlatformTests : IDisposable
 
     public PlatformTests()
     {
-        Client.Core.GameServices.Current.Register<IPlatformActivity>(_platform);
+        Client.Core.GameServices.Current.Replace<IPlatformActivity>(_platform);
         VornikSDK.isLogin = false;
         Client.Config.DeviceKeyStore.DeviceUUID();
     }
@@ -33,7 +33,7 @@ public sealed class PlatformTests : IDisposable
     {
         var sdk = StartSdk();
         var keepAlive = new List<bool>();
-        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
+        Client.Core.GameServices.Current.Replace<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         Assert.Equal([VornikSDK.PleaseLoginFirst], _platform.Toasts);
 
@@ -60,7 +60,7 @@ public sealed class PlatformTests : IDisposable
         sdk.Login();
         _f.RunUntil(() => sdk.Logined);
         var keepAlive = new List<bool>();
-        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
+        Client.Core.GameServices.Current.Replace<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
         _platform.ServerAddress = () => address;
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         _f.RunUntil(() => keepAlive.Count == 2);
@@ -136,7 +136,7 @@ public sealed class PlatformTests : IDisposable
     public void Three_back_presses_within_a_second_ask_for_the_back_handling_once()
     {
         var presses = new Queue<bool>();
-        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(presses: presses));
+        Client.Core.GameServices.Current.Replace<IPlatformBridgeHost>(new RecordedBridgeHost(presses: presses));
         StartSdk();
         void Press(int times, int framesBetween)
         {
@@ -240,7 +240,7 @@ public sealed class NotificationModuleTests : IDisposable
     [Fact]
     public void The_server_list_replaces_the_reminders_and_a_pause_schedules_those_with_a_table_row()
     {
-        Client.Core.GameServices.Current.Register<INotificationRows>(new EnergyRow());
+        Client.Core.GameServices.Current.Replace<INotificationRows>(new EnergyRow());
         using var player = new Client.Core.Player();
         player.PlayerApp.ModuleManager.LoadModule<NotificationModule>();
         var reply = new Protocol.Messages.NotificationRes();

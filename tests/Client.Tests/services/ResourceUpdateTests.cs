@@ -133,7 +133,7 @@ public sealed class ResourceUpdateTests : IDisposable
     {
         _f.Publish(1, ("Configs/a.cfg", "alpha"), ("Configs/b.cfg", "beta"));
         var disk = new FullDisk();
-        Client.Core.GameServices.Current.Register<IFileStorage>(disk);
+        Client.Core.GameServices.Current.Replace<IFileStorage>(disk);
 
         var (view, updater) = _f.StartUpdate();
         _f.RunUntil(() => view.Retries.Any(r => r.StartsWith("Update: the device has no free space left for Configs/", StringComparison.Ordinal)));
@@ -226,7 +226,7 @@ public sealed class ResourceUpdateTests : IDisposable
     [Fact]
     public void On_a_carrier_network_the_update_waits_for_yes_and_asks_again_after_a_no()
     {
-        Client.Core.GameServices.Current.Register<IDownloadNetwork>(new CarrierNetwork());
+        Client.Core.GameServices.Current.Replace<IDownloadNetwork>(new CarrierNetwork());
         _f.Publish(1, ("Configs/a.cfg", "alpha"));
         var (view, updater) = _f.StartUpdate();
         _f.RunUntil(() => view.Dialogs.Count == 1);

@@ -49,7 +49,7 @@ public sealed class MainRoleMergeTests
         using var f = new StartupFixture(world: true);
         Log.Clear();
         EngineLog.SetSinks(Log);
-        GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
+        GameServices.Current.Replace<ITextureWorkers>(new JoinedWorkers());
         try
         {
             MapRoad.Play(f, create: true, Log);

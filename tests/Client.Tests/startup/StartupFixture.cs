@@ -66,7 +66,7 @@ public sealed class StartupFixture : IDisposable
         Knock.Reset();
         UILoader.Reset();
         UITemplate.ClearCache();
-        GameServices.Current.Register<IStartingInfoBackoff>(new ShortBackoff());
+        GameServices.Current.Replace<IStartingInfoBackoff>(new ShortBackoff());
         Driver = UIDriver.For(Host);
     }
 

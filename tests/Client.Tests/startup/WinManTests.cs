@@ -84,7 +84,7 @@ public sealed class WinManTests : IDisposable
     public void A_window_opened_while_a_scene_loads_stays_hidden_until_the_scene_has_loaded()
     {
         var loading = new SceneChange { IsLoadingScene = true };
-        GameServices.Current.Register<ISceneChangeState>(loading);
+        GameServices.Current.Replace<ISceneChangeState>(loading);
         var a = _winMan.ShowWindow<A>();
         Assert.False(Visible(a));
         loading.IsLoadingScene = false;

@@ -66,7 +66,7 @@ public sealed class DialogTests : IDisposable
     {
         var results = new List<DialogButton>();
         var sounds = new SoundTypes();
-        Client.Core.GameServices.Current.Register<IUISoundTypes>(sounds);
+        Client.Core.GameServices.Current.Replace<IUISoundTypes>(sounds);
         var dialog = ShowDialog("t", callback: results.Add, template: template);
         var go = dialog.DialogGO!;
         ClickButton(dialog, id);

@@ -41,7 +41,7 @@ public sealed class UIFixture : IDisposable
         {
             ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
         });
-        Client.Core.GameServices.Current.Register<Client.Config.IConfigFiles>(new PackedTables(tables));
+        Client.Core.GameServices.Current.Replace<Client.Config.IConfigFiles>(new PackedTables(tables));
         Driver = UIDriver.For(Host);
         Client.Config.LocalizationConfigManager.Instance.Reload();
     }

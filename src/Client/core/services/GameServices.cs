@@ -40,6 +40,9 @@ public sealed class GameFeatureAttribute(string name, Type feature) : Attribute
 /// composed once per running host (so every test's host starts from the same wiring as the
 /// executable) by running every declared feature's registration; a seam nobody registered is served
 /// by its stand-in, made on first use.
+/// A single seam has one owner: a second registration is refused, naming both, and only
+/// <see cref="Replace{T}"/> puts another in its place on purpose. A seam that several features fill is
+/// keyed: each fills its own key (<see cref="RegisterKeyed{T}"/>), and a key taken twice is refused the same way.
 /// </summary>
 public sealed class GameServices
 {
@@ -49,7 +52,10 @@ public sealed class GameServices
     private readonly Dictionary<Type, object> _services = [];
     private readonly HashSet<Type> _standIns = [];
     private readonly List<string> _features = [];
+    private readonly Dictionary<Type, Owner> _owners = [];
+    private readonly Dictionary<(Type Seam, string Key), (object Value, Owner Owner)> _keyed = [];
     private readonly GameHost? _host;
+    private string? _registering;
 
     private GameServices(GameHost? host) => _host = host;
 
@@ -117,14 +123,86 @@ public sealed class GameServices
         return standIn;
     }
 
-    /// <summary>Serves the seam with the implementation from now on, in place of any earlier one.</summary>
+    /// <summary>
+    /// Serves the seam with the implementation from now on. A seam has one owner: when another
+    /// registration serves it already, this one is refused with both named.
+    /// </summary>
     public GameServices Register<T>(T implementation) where T : class
     {
         ArgumentNullException.ThrowIfNull(implementation);
+        if (!ServedByStandIn(typeof(T)))
+            throw new InvalidOperationException($"{typeof(T).Name} is registered twice: by {OwnerText(typeof(T))} and by {NewOwner(implementation)}; a seam several features fill is keyed, and a deliberate change is a Replace.");
+        return Put(implementation);
+    }
+
+    /// <summary>Serves the seam with the implementation from now on, in place of any earlier one (a test's double, a step that installs its own).</summary>
+    public GameServices Replace<T>(T implementation) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(implementation);
+        return Put(implementation);
+    }
+
+    private GameServices Put<T>(T implementation) where T : class
+    {
         _services[typeof(T)] = implementation;
+        _owners[typeof(T)] = NewOwner(implementation);
         _standIns.Remove(typeof(T));
         if (ReferenceEquals(this, _current)) _generation++;
         return this;
+    }
+
+    /// <summary>
+    /// Serves one key of a keyed seam (a window's system name, a game mode): each feature fills its own
+    /// keys, and a key another registration holds is refused with both named. Keys are compared as they are.
+    /// </summary>
+    public GameServices RegisterKeyed<T>(string key, T implementation) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(implementation);
+        if (_keyed.TryGetValue((typeof(T), key), out var held))
+            throw new InvalidOperationException($"{typeof(T).Name} \"{key}\" is registered twice: by {held.Owner} and by {NewOwner(implementation)}.");
+        return PutKeyed(key, implementation);
+    }
+
+    /// <summary>Serves one key of a keyed seam in place of any earlier registration (a test's double).</summary>
+    public GameServices ReplaceKeyed<T>(string key, T implementation) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(implementation);
+        return PutKeyed(key, implementation);
+    }
+
+    private GameServices PutKeyed<T>(string key, T implementation) where T : class
+    {
+        _keyed[(typeof(T), key)] = (implementation, NewOwner(implementation));
+        if (ReferenceEquals(this, _current)) _generation++;
+        return this;
+    }
+
+    /// <summary>What fills the key of a keyed seam, or null when nothing does.</summary>
+    public T? Keyed<T>(string key) where T : class =>
+        _keyed.TryGetValue((typeof(T), key), out var held) ? (T)held.Value : null;
+
+    /// <summary>Every key of a keyed seam that something fills, in no particular order.</summary>
+    public IReadOnlyList<string> KeysOf<T>() where T : class =>
+        [.. _keyed.Keys.Where(k => k.Seam == typeof(T)).Select(k => k.Key)];
+
+    /// <summary>The feature that filled the key of a keyed seam, or null when nothing fills it or it was filled after the composition.</summary>
+    public string? FeatureOfKey<T>(string key) where T : class =>
+        _keyed.TryGetValue((typeof(T), key), out var held) ? held.Owner.Feature : null;
+
+    /// <summary>The feature whose registration serves the seam, or null when none does (its stand-in, nothing, or a registration made after the composition).</summary>
+    public string? FeatureOf(Type seam) => !ServedByStandIn(seam) && _owners.TryGetValue(seam, out var owner) ? owner.Feature : null;
+
+    private string OwnerText(Type seam) => _owners.TryGetValue(seam, out var owner) ? owner.ToString() : "an earlier registration";
+
+    private Owner NewOwner(object implementation) => new(_registering, implementation.GetType().Name);
+
+    /// <summary>Who made a registration: the feature being composed (none after the composition) and the implementation's class.</summary>
+    private readonly record struct Owner(string? Feature, string Implementation)
+    {
+        public override string ToString() =>
+            (Feature is { } f ? "the feature " + f : "a registration outside the composition") + " (" + Implementation + ")";
     }
 
     /// <summary>True when the seam is served by its declared stand-in (made on first use, or never registered).</summary>
@@ -140,7 +218,15 @@ public sealed class GameServices
             if (services._features.Contains(declared.Name))
                 throw new InvalidOperationException($"The feature {declared.Name} is declared twice.");
             services._features.Add(declared.Name);
-            ((IGameFeature)Activator.CreateInstance(declared.Feature)!).Register(services);
+            services._registering = declared.Name;
+            try
+            {
+                ((IGameFeature)Activator.CreateInstance(declared.Feature)!).Register(services);
+            }
+            finally
+            {
+                services._registering = null;
+            }
         }
         return services;
     }

@@ -248,7 +248,7 @@ public sealed class SkillPartsTests : IDisposable
     public void The_scenery_makes_density_attempts_and_places_only_on_its_main_texture(int texture, int density, int placed)
     {
         var (_, space) = Field([0, 0], 2);
-        GameServices.Current.Register<IBattleScenery>(new Scenery(Row(texture, density)));
+        GameServices.Current.Replace<IBattleScenery>(new Scenery(Row(texture, density)));
         var c = BattleEnvironmentController.Create(space, 5)!;
         Assert.Equal((int)(density / 100.0 * 4069.44), c.Attempts);
         Assert.Equal(placed, c.Placed);
@@ -281,7 +281,7 @@ public sealed class SkillPartsTests : IDisposable
         var terrain = t.AddComponent<Terrain>();
         terrain.Size = new Vector2(24, 24);
         terrain.Apply(TerrainFile.Read(File.ReadAllBytes(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Terrain", "battle_meadow.terrain"))));
-        GameServices.Current.Register<IBattleScenery>(new MeadowRows(new() { MapID = 5001, TextureIndex = texture, PaintName = "grass_a", PaintDensity = density }));
+        GameServices.Current.Replace<IBattleScenery>(new MeadowRows(new() { MapID = 5001, TextureIndex = texture, PaintName = "grass_a", PaintDensity = density }));
         var c = BattleEnvironmentController.Create(new SceneObject("space"), 5001)!;
         Assert.True(c.Placed > 0, $"nothing grew on layer {texture}");
         Assert.All(c.Details!.Children, o =>
@@ -344,7 +344,7 @@ public sealed class SkillPartsTests : IDisposable
         {
             foreach (var row in rows)
             {
-                GameServices.Current.Register<IBattleScenery>(new OneRow(row));
+                GameServices.Current.Replace<IBattleScenery>(new OneRow(row));
                 var c = BattleEnvironmentController.Create(new SceneObject("space"), source.MapId)!;
                 Assert.True(c.Placed >= 3, $"{map} row {row.ID}: {c.Placed} of {c.Attempts} placed");
                 Assert.All(c.Details!.Children, o => Assert.Equal(row.TextureIndex, BattleEnvironmentController.GetMainTexture(o.Transform.Position)));
@@ -403,7 +403,7 @@ public sealed class SkillPartsTests : IDisposable
     public void The_cache_preloads_each_character_once_and_each_name_once_and_starts_empty_after_a_purge()
     {
         var assets = new CountingAssets();
-        GameServices.Current.Register<ISkillFXAssets>(assets);
+        GameServices.Current.Replace<ISkillFXAssets>(assets);
         var cache = BattleAssetPackageManager.Instance;
         var tree = FXUnit.GetFXUnitFromJson("{'children':[{'type':'vfx','src':'orb'},{'type':'vfx','src':'orb'},{'type':'sfx','src':'beep'}]}");
         var env = EnvBehaviour.GetBehaivourFromJson("{\"create\":{\"src\":\"orb\"},\"behaviour\":{\"create\":{}}}");

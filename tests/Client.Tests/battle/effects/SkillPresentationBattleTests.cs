@@ -27,7 +27,7 @@ public sealed class SkillPresentationBattleTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));

@@ -80,7 +80,7 @@ public sealed class JoystickViewTests : IDisposable
                 UIRoot.Instance.SetJoystickActive(false);
                 break;
             case "over the UI":
-                GameServices.Current.Register<IJoystickPointer>(new OverTheUI());
+                GameServices.Current.Replace<IJoystickPointer>(new OverTheUI());
                 break;
             default:
                 Input.TouchDown(1, new Vector2(900, 500));
