@@ -331,7 +331,12 @@ public sealed class GameServer : IDisposable
             using (GateOf(session).EnterScope())
             {
                 Options.World.Leave(this, session);
-                if (session.PlayerId is not 0 and var player) Events.Publish(new LoggedOut(session, player));
+                if (session.PlayerId is not 0 and var player)
+                {
+                    Events.Publish(new LoggedOut(session, player));
+                    // What the logout's subscribers changed is kept now: no later request of the character may come.
+                    Keep(player);
+                }
             }
         }
         catch (Exception e)

@@ -38,6 +38,8 @@ public sealed class Session : IDisposable
     private volatile bool _silent;
     private List<byte[]>? _held;
     private long _heldBytes;
+    private int _holds;
+    private bool _dropHeld;
 
     internal Session(GameServer server, ConnectionContext connection, int id)
     {
@@ -147,22 +149,34 @@ public sealed class Session : IDisposable
 
     /// <summary>
     /// From now on the frames sent to this connection wait (in order, each padded as it was sent) until
-    /// <see cref="Release"/>: a request's replies leave only once its changes are kept.
+    /// every <see cref="Hold"/> has had its <see cref="Release"/>: a request's replies leave only once its
+    /// changes are kept. Holds nest (a battle step of the ticker may hold while a request holds), so the
+    /// frames of a request still running never leave with an earlier holder's.
     /// </summary>
     internal void Hold()
     {
-        lock (_writeGate) _held ??= [];
+        lock (_writeGate)
+        {
+            _holds++;
+            _held ??= [];
+        }
     }
 
-    /// <summary>Lets the held frames go to the client, in the order they were sent; or drops them (the request's changes were not kept).</summary>
+    /// <summary>
+    /// Ends one hold. When the last ends, the held frames go to the client in the order they were sent, or
+    /// are dropped when any holder's changes were not kept (<paramref name="send"/> false).
+    /// </summary>
     internal void Release(bool send = true)
     {
         var overflow = false;
         lock (_writeGate)
         {
-            if (_held is not { } held) return;
-            _held = null;
-            if (!send || IsClosed) return;
+            if (_holds == 0) return;
+            if (!send) _dropHeld = true;
+            if (--_holds > 0 || _held is not { } held) return;
+            var drop = _dropHeld;
+            (_held, _dropHeld) = (null, false);
+            if (drop || IsClosed) return;
             foreach (var frame in held) overflow |= !Queue(frame);
         }
         if (overflow) Overflowed();
