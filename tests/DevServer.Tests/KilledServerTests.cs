@@ -90,12 +90,18 @@ public sealed class KilledServerTests : IDisposable
         ("sign-ins", OpCode.GET_SIGN_INFO_NEW, null),
         ("month sign-ins", OpCode.GET_MONTH_SIGN_INFO, null),
         ("level gifts", OpCode.GET_LEVEL_GIFT_HISTORY, null),
+        ("bounty tasks", OpCode.REWARD_TASK_REFRESH, new RewardTaskRefreshReq()),
+        ("star stones drawn", OpCode.ASTRO_EXTRACT, new StarTempBagOperationReq { operation = 6 }),
+        ("star stones kept and worn", OpCode.ASTRO_LNLAY, new StarBagOperationReq { operation = 1 }),
+        ("daily events and welfare", OpCode.GET_ACTIVITY_LIST, null),
         ("collections", OpCode.COLLECTION_GET_ALL, new CollectionListReq()),
         ("the world boss's ranking", OpCode.GET_BOSS_RANK, new GetBossRankReq { activityId = 1 }),
         ("chests left on the town", OpCode.GET_CHEST_INFO, new GetChestReq { mapId = 1001 }),
         ("the day's battle entries", OpCode.GET_CAMPAIGN_INFO, new GetCampaignInfoReq { campaignIds = { 3001, 3090 } }),
         ("the battle under way", OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq()),
     ];
+
+    private const string OnlineSeconds = "online seconds";
 
     /// <summary>What the server keeps of the character, each value as the client is told it (the whole answer of its read).</summary>
     private static Dictionary<string, string> Kept(RawClient c, string guidings, string place)
@@ -106,6 +112,12 @@ public sealed class KilledServerTests : IDisposable
             if (request == null) SendEmpty(c, code);
             else c.Send(code, request);
             var answer = Next<object>(c, code);
+            // The online time runs on while the character is in: compared apart, as a time that never goes back.
+            if (answer is GetActivityListRes { onlineRewardInfo: { } online })
+            {
+                kept[OnlineSeconds] = $"{online.time}";
+                online.time = 0;
+            }
             // The bag's order is not kept, its contents are: each entry's bytes, sorted.
             kept[name] = answer is GetBagInfoRes bag
                 ? $"{bag.bagVersion}: " + string.Join(" ", bag.items.Cast<object>().Concat(bag.equs).Select(e => Convert.ToHexString(ProtoWire.Encode(e))).Order(StringComparer.Ordinal))
@@ -148,6 +160,9 @@ public sealed class KilledServerTests : IDisposable
                 Assert.Equal(1, Next<SignNewRes>(c, OpCode.SIGN_NEW).signCount);
                 c.Send(OpCode.SELL_ITEM, new SellItemReq { itemInfo = { new ItemInfoBean { itemId = 20001, instanceId = 20001, count = 1 } } });
                 Next<SellItemRes>(c, OpCode.SELL_ITEM);
+                // A star stone drawn at the first omphalo, for gold.
+                c.Send(OpCode.ASTRO_EXTRACT, new StarTempBagOperationReq { operation = 2, param = 1 });
+                Assert.Single(Next<StarTempBagOperationRes>(c, OpCode.ASTRO_EXTRACT).starInfo);
                 // Two whetstones into the starter helm's grid (103001 is of part 3 in data_equip).
                 c.Send(OpCode.EQUIP_GRID_STRENGTHEN, new EquipGridStrengthenReq { gridId = 3, materials = { new MaterialInfoBean { itemId = 40031, instanceId = 40031, count = 2 } } });
                 Assert.Equal(OpCode.EQUIP_GRID_STRENGTHEN, Answer(c, OpCode.EQUIP_GRID_STRENGTHEN));
@@ -173,7 +188,8 @@ public sealed class KilledServerTests : IDisposable
             using (c)
             {
                 var after = Kept(c, guidings, place);
-                Assert.All(before, kept => Assert.True(after[kept.Key] == kept.Value, $"{kept.Key}: {kept.Value} before, {after[kept.Key]} after"));
+                Assert.All(before.Where(k => k.Key != OnlineSeconds), kept => Assert.True(after[kept.Key] == kept.Value, $"{kept.Key}: {kept.Value} before, {after[kept.Key]} after"));
+                Assert.InRange(long.Parse(after[OnlineSeconds]), long.Parse(before[OnlineSeconds]), long.MaxValue);
             }
         }
     }
