@@ -19,6 +19,7 @@ public sealed class Accounts
     private readonly LinkedList<(string Uid, string Token)> _recent = new();
     private readonly Lock _gate = new();
     private readonly ConcurrentDictionary<long, string> _owners = new();
+    private readonly ConcurrentDictionary<string, Lock> _accountLocks = new(StringComparer.Ordinal);
 
     public Accounts(int capacity = DefaultCapacity) =>
         Capacity = capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity), "keeps at least one account");
@@ -86,6 +87,12 @@ public sealed class Accounts
         _recent.Remove(node);
         _recent.AddFirst(node);
     }
+
+    /// <summary>
+    /// The lock of what an account's characters share (its used reward codes). It is the last lock taken:
+    /// a request takes it under its character's gate and takes no other lock while it holds it.
+    /// </summary>
+    public Lock LockOf(string uid) => _accountLocks.GetOrAdd(uid, _ => new Lock());
 
     /// <summary>Records that the character belongs to the account (the character login fills this).</summary>
     public void AddPlayer(string uid, long playerId) => _owners[playerId] = uid;

@@ -245,17 +245,22 @@ public sealed class DailyEventRequests : IRequestTable
                     session.Send(OpCode.NOTIFY_WISHING_WELL_RECEIVED, new WishWellReceivedRes { wishingWellInfo = new WishingWellInfoBean { grade = d.PrayGrade, isOpen = 1, lastStatus = d.PrayReward } });
                 break;
             case DailyEventRules.RewardCode:
-                var books = server.Characters.Find(session.PlayerId) is { } me
-                    ? server.Characters.Of(me.Account).Where(c => c.PlayerId != session.PlayerId).Select(c => server.States.Get<DailyEventBook>(c.PlayerId))
-                    : [];
-                var (codeDrop, codeError) = rules.Code(req.parameter2, [session.State<DailyEventBook>(), .. books]);
+                // The account's codes are checked and marked under the account's lock, the last one taken:
+                // the other characters' books are read there without their gates.
+                var account = server.Characters.Find(session.PlayerId)?.Account ?? session.AccountId ?? "";
+                var others = server.Characters.Of(account).Where(c => c.PlayerId != session.PlayerId).Select(c => server.States.Get<DailyEventBook>(c.PlayerId)).ToList();
+                int codeDrop, codeError;
+                lock (server.Accounts.LockOf(account))
+                {
+                    (codeDrop, codeError) = rules.Code(req.parameter2, [session.State<DailyEventBook>(), .. others]);
+                    if (codeError == 0) d.CodesUsed.Add(req.parameter2.ToUpperInvariant());
+                }
                 if (codeError != 0)
                 {
                     // The code itself is the player's text: it is not written to the log.
                     Refuse(server, session, codeError == DailyEventRules.CodeUsed ? "reward code used before" : "unknown reward code", codeError);
                     return;
                 }
-                d.CodesUsed.Add(req.parameter2.ToUpperInvariant());
                 reward = bag.Reward([codeDrop]);
                 break;
         }

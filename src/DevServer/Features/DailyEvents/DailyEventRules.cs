@@ -227,15 +227,17 @@ public sealed class DailyEventRules
     public static bool WellFormed(string? code) =>
         code != null && code.Length is >= MinCodeLength and <= MaxCodeLength && code.All(c => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '0' and <= '9');
 
-    /// <summary>A code's drop group: the error when it is malformed, unknown or already used on the account.</summary>
+    /// <summary>
+    /// A code's drop group: the error when it is malformed, unknown or already used on the account. The
+    /// caller holds the account's lock, under which alone the books' used codes change; no book is locked here.
+    /// </summary>
     public (int Drop, int Error) Code(string? typed, IEnumerable<DailyEventBook> accountBooks)
     {
         if (!WellFormed(typed)) return (0, UnknownCode);
         var code = typed!.ToUpperInvariant();
         if (!Codes.TryGetValue(code, out var drop)) return (0, UnknownCode);
         foreach (var book in accountBooks)
-            lock (book)
-                if (book.D.CodesUsed.Contains(code)) return (0, CodeUsed);
+            if (book.D.CodesUsed.Contains(code)) return (0, CodeUsed);
         return (drop, 0);
     }
 
