@@ -104,5 +104,7 @@ public static class CharacterRules
         using (server.States.GateOf(playerId).EnterScope()) session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session));
         // And the tutorials it has done, which the client takes over from the server.
         GuidingRules.TellDoneList(server, session);
+        // What was paid for while the character was away.
+        using (server.States.GateOf(playerId).EnterScope()) DailyEventRequests.DeliverPaid(server, session);
     }
 }

@@ -94,7 +94,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "purchase " + req.purchaseId, DailyEventRules.NotForSale);
                     return;
                 }
-                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = rules.Prepare(session.PlayerId, req.purchaseId) });
+                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = rules.Prepare(session.PlayerId, session.AccountId ?? "", req.purchaseId) });
             })),
     ];
 
@@ -277,62 +277,107 @@ public sealed class DailyEventRequests : IRequestTable
     }
 
     /// <summary>
-    /// A payment the platform confirmed: the prepared purchase is delivered to its character once. The
-    /// fund and the month card give their diamonds; a daily or level pack its contents as the claim's reply.
+    /// A payment the platform confirmed for account <paramref name="account"/>: the prepared purchase its
+    /// token names is taken once, when the account, amount and item are the prepared ones (<see
+    /// cref="DailyEventRules.Take"/>). Under the character's gate it is then checked against the store's
+    /// limits again (a second fund, a daily pack bought today) and kept in the character's book; a
+    /// character in the game gets it at once, one that is not at its next login (<see cref="DeliverPaid"/>).
     /// </summary>
-    public static bool Deliver(GameServer server, string token)
+    public static PaymentOutcome Deliver(GameServer server, string token, string account, int amount, string item)
     {
         var rules = server.Options.Content.DailyEvents;
-        if (rules.Redeem(token) is not { } p || !rules.Purchases.TryGetValue(p.Purchase, out var purchase)) return false;
-        var session = server.Sessions.FirstOrDefault(s => s.PlayerId == p.Player && !s.IsClosed);
-        if (session == null) return false;
+        var outcome = rules.Take(token, account, amount, item, out var p);
+        if (outcome != PaymentOutcome.Delivered)
+        {
+            server.Log($"payment refused ({outcome})");
+            return outcome;
+        }
         using (server.States.GateOf(p.Player).EnterScope())
         {
-            With(server, session, (_, d, _, now) =>
+            var book = server.States.Get<DailyEventBook>(p.Player);
+            lock (book)
             {
-                switch (purchase.Type)
+                rules.Roll(book.D, null, server.Options.Content.Now());
+                if (!rules.Deliverable(book.D, p.Purchase, server.Options.Content.Now(), book.D.Paid))
                 {
-                    case DailyEventRules.FundType:
-                        d.FundBought = true;
-                        Grant(server, session, Diamonds(purchase.Crystal));
-                        var fund = new TheFundPlanBean { status = 1 };
-                        fund.receivedHistory.AddRange(d.FundClaimed);
-                        session.Send(OpCode.NOTIFY_FUND_PLAN, new FundPlanStatusRes { fundPlanBean = fund });
-                        break;
-                    case DailyEventRules.DailyPackType:
-                        foreach (var (pack, (drop, purchaseId)) in rules.DailyPacks)
-                        {
-                            if (purchaseId != p.Purchase) continue;
-                            d.DailyBought[pack] = DailyEventRules.Day(now);
-                            Reply(server, session, DailyEventRules.DailyPurchase, pack, server.Options.Content.Bag.Reward([drop]));
-                            break;
-                        }
-                        break;
-                    case DailyEventRules.LevelPackType:
-                        foreach (var o in rules.LevelOffers)
-                        {
-                            if (o.PurchaseId != p.Purchase || d.OffersBought.Contains(o.Level)) continue;
-                            d.OffersBought.Add(o.Level);
-                            Reply(server, session, DailyEventRules.LevelUpPurchase, o.Level, server.Options.Content.Bag.Reward([purchase.Drop]));
-                            var offers = new LevelBuyBeanRefreshRes();
-                            offers.levelBuy.AddRange(DailyEventRules.Offers(d));
-                            session.Send(OpCode.NOTIFY_FUND_PLAN_LEVEL_BUY, offers);
-                            break;
-                        }
-                        break;
-                    case DailyEventRules.MonthCardType:
-                        d.CardEnd = Math.Max(d.CardEnd, now) + (long)Math.Max(1, purchase.Days) * DailyEventRules.SecondsPerDay;
-                        Grant(server, session, Diamonds(purchase.Crystal));
-                        break;
-                    default:
-                        Grant(server, session, Diamonds(purchase.Crystal));
-                        break;
+                    server.Log($"character {p.Player}: purchase {p.Purchase} paid past its limit; not delivered");
+                    return PaymentOutcome.LimitReached;
                 }
-            });
+                book.D.Paid.Add(p.Purchase);
+            }
+            var session = server.Sessions.FirstOrDefault(s => s.PlayerId == p.Player && !s.IsClosed);
+            if (session != null) DeliverPaid(server, session);
+            else server.Log($"character {p.Player}: purchase {p.Purchase} paid while away; kept for its next login");
             server.States.Keep(p.Player);
+            return session != null ? PaymentOutcome.Delivered : PaymentOutcome.KeptForLogin;
         }
-        server.Log($"character {p.Player}: purchase {p.Purchase} delivered");
-        return true;
+    }
+
+    /// <summary>
+    /// Gives the character the purchases paid and not delivered yet, each once and only within the
+    /// store's limits: the fund (push 1273 and its diamonds), a daily or level pack (the claim's reply with
+    /// its contents, and 1274), the month card (its days and diamonds) or diamonds. The caller holds the character's gate.
+    /// </summary>
+    public static void DeliverPaid(GameServer server, Session session)
+    {
+        var rules = server.Options.Content.DailyEvents;
+        With(server, session, (_, d, _, now) =>
+        {
+            while (d.Paid.Count > 0)
+            {
+                var purchaseId = d.Paid[0];
+                d.Paid.RemoveAt(0);
+                if (!rules.Purchases.TryGetValue(purchaseId, out var purchase) || !rules.Deliverable(d, purchaseId, now, d.Paid))
+                {
+                    server.Log($"character {session.PlayerId}: purchase {purchaseId} past its limit; not delivered");
+                    continue;
+                }
+                Give(server, session, rules, d, now, purchaseId, purchase);
+                server.Log($"character {session.PlayerId}: purchase {purchaseId} delivered");
+            }
+        });
+    }
+
+    private static void Give(GameServer server, Session session, DailyEventRules rules, DailyEventBook.Data d, long now, int purchaseId, DailyEventRules.Purchase purchase)
+    {
+        switch (purchase.Type)
+        {
+            case DailyEventRules.FundType:
+                d.FundBought = true;
+                Grant(server, session, Diamonds(purchase.Crystal));
+                var fund = new TheFundPlanBean { status = 1 };
+                fund.receivedHistory.AddRange(d.FundClaimed);
+                session.Send(OpCode.NOTIFY_FUND_PLAN, new FundPlanStatusRes { fundPlanBean = fund });
+                break;
+            case DailyEventRules.DailyPackType:
+                foreach (var (pack, (drop, id)) in rules.DailyPacks)
+                {
+                    if (id != purchaseId || d.DailyBought.GetValueOrDefault(pack, -1) == DailyEventRules.Day(now)) continue;
+                    d.DailyBought[pack] = DailyEventRules.Day(now);
+                    Reply(server, session, DailyEventRules.DailyPurchase, pack, server.Options.Content.Bag.Reward([drop]));
+                    break;
+                }
+                break;
+            case DailyEventRules.LevelPackType:
+                foreach (var o in rules.LevelOffers)
+                {
+                    if (o.PurchaseId != purchaseId || !d.OfferEnds.ContainsKey(o.Level) || d.OffersBought.Contains(o.Level)) continue;
+                    d.OffersBought.Add(o.Level);
+                    Reply(server, session, DailyEventRules.LevelUpPurchase, o.Level, server.Options.Content.Bag.Reward([purchase.Drop]));
+                    var offers = new LevelBuyBeanRefreshRes();
+                    offers.levelBuy.AddRange(DailyEventRules.Offers(d));
+                    session.Send(OpCode.NOTIFY_FUND_PLAN_LEVEL_BUY, offers);
+                    break;
+                }
+                break;
+            case DailyEventRules.MonthCardType:
+                d.CardEnd = Math.Max(d.CardEnd, now) + (long)Math.Max(1, purchase.Days) * DailyEventRules.SecondsPerDay;
+                Grant(server, session, Diamonds(purchase.Crystal));
+                break;
+            default:
+                Grant(server, session, Diamonds(purchase.Crystal));
+                break;
+        }
     }
 
     private static void Reply(GameServer server, Session session, int activity, int id, RewardInfoBean reward)
