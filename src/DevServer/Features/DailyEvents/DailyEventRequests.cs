@@ -146,10 +146,10 @@ public sealed class DailyEventRequests : IRequestTable
             foreach (var a in reward.attributes)
                 switch (a.flag)
                 {
-                    case Progress.PlayerProgress.GoldProperty: record.Gold += a.value; break;
-                    case Progress.PlayerProgress.DiamondProperty: record.Diamond += a.value; break;
-                    case Progress.PlayerProgress.ActionPointProperty: record.ActionPoint += a.value; break;
-                    case Progress.PlayerProgress.ExpProperty: exp += a.value; break;
+                    case Progress.PlayerProgress.GoldProperty: record.Gold = Progress.Currency.Add(record.Gold, a.value); break;
+                    case Progress.PlayerProgress.DiamondProperty: record.Diamond = Progress.Currency.Add(record.Diamond, a.value); break;
+                    case Progress.PlayerProgress.ActionPointProperty: record.ActionPoint = Progress.Currency.Add(record.ActionPoint, a.value); break;
+                    case Progress.PlayerProgress.ExpProperty: exp += Math.Max(0, a.value); break;
                 }
         if (exp > 0) server.GrantExp(session.PlayerId, exp);
         else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
