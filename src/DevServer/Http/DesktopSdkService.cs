@@ -40,7 +40,7 @@ public sealed class DesktopSdkService
     /// </summary>
     public Func<string, string, int, string, PaymentOutcome>? Paid { get; set; }
 
-    /// <summary>The latest payments confirmed: account, amount and item.</summary>
+    /// <summary>The latest payments the platform took from a logged-in account, delivered or not: account, amount and item.</summary>
     public RecentLog<(string Uid, int Amount, string Item)> Payments { get; }
 
     private HttpReply Login(HttpRequest request)
@@ -72,11 +72,11 @@ public sealed class DesktopSdkService
             return new HttpReply(400, "text/plain; charset=utf-8", "bad amount");
         var item = request.Query["item"].ToString();
         if (item.Length > MaxItemLength) return new HttpReply(400, "text/plain; charset=utf-8", "bad item");
+        Payments.Enqueue((uid, amount, item));
         // A payment naming no prepared purchase is only recorded: it delivers nothing.
         var outcome = request.Query["callbackInfo"].ToString() is { Length: > 0 } token && Paid != null
             ? Paid(token, uid, amount, item)
             : PaymentOutcome.Delivered;
-        if (outcome >= 0) Payments.Enqueue((uid, amount, item));
         _log?.Invoke($"sdk payment {amount}: {outcome}");
         var answer = new JsonObject { ["result"] = (int)outcome, ["status"] = outcome.ToString() }.ToJsonString();
         return outcome >= 0 ? HttpReply.Json(answer) : new HttpReply(outcome == PaymentOutcome.WrongAccount ? 403 : 409, "application/json; charset=utf-8", answer);

@@ -193,7 +193,27 @@ public sealed class ScriptTests : IDisposable
         { "doubling by capture", "{% assign x = 'xxxxxxxxxx' %}{% for i in (1..40) %}{% capture x %}{{ x }}{{ x }}{% endcapture %}{% endfor %}{{ x }}" },
         { "deep loops", string.Concat(Enumerable.Repeat("{% for i in (1..2) %}", 60)) + "x" + string.Concat(Enumerable.Repeat("{% endfor %}", 60)) },
         { "deep nesting", string.Concat(Enumerable.Repeat("{% if true %}", 20_000)) + "x" + string.Concat(Enumerable.Repeat("{% endif %}", 20_000)) },
+        { "a chain of 10,000 filters", "{{ 'x'" + string.Concat(Enumerable.Repeat(" | upcase", 10_000)) + " }}" },
+        { "3,000 nested parentheses", "{% if " + new string('(', 3000) + "true" + new string(')', 3000) + " %}x{% endif %}" },
+        { "a chain of 10,000 ands", "{% if " + string.Join(" and ", Enumerable.Repeat("true", 10_000)) + " %}x{% endif %}" },
+        { "a template past the length limit", new string('x', LiquidHost.MaxTemplateLength + 1) },
+        { "a list doubled by concat", "{% assign a = 'x,x' | split: ',' %}{% for i in (1..40) %}{% assign a = a | concat: a %}{% endfor %}{{ a | size }}" },
+        { "a long text split into a huge list", "{% assign s = 'x,x,x,x,x,x,x,x' %}{% for i in (1..15) %}{% assign s = s | append: s %}{% endfor %}{{ s | split: ',' | size }}" },
+        { "a join far past the output", Doubled(16) + "{% assign a = s | split: 'q' %}{% for i in (1..16) %}{% assign a = a | concat: a %}{% endfor %}{{ a | join: '' | size }}" },
+        { "a replace far past the output", Doubled(16) + "{{ s | replace: 'x', s | size }}" },
     };
+
+    /// <summary>A template that assigns s a text of 10 * 2^n "x" characters.</summary>
+    private static string Doubled(int times) =>
+        "{% assign s = 'xxxxxxxxxx' %}{% for i in (1.." + times + ") %}{% assign s = s | append: s %}{% endfor %}";
+
+    [Fact]
+    public void Templates_inside_the_bounds_render()
+    {
+        Assert.Equal("X", LiquidHost.Render("{{ 'x'" + string.Concat(Enumerable.Repeat(" | upcase", LiquidHost.MaxChain)) + " }}", new Dictionary<string, object?>()));
+        Assert.Equal("a-b-c 3", LiquidHost.Render("{% assign a = 'a,b,c' | split: ',' %}{{ a | join: '-' }} {{ a | size }}", new Dictionary<string, object?>()));
+        Assert.Equal("yes", LiquidHost.Render("{% if true and 1 == 1 %}yes{% endif %}", new Dictionary<string, object?>()));
+    }
 
     [Theory]
     [MemberData(nameof(HostileTemplates))]
