@@ -145,9 +145,12 @@ public sealed class GameServer : IDisposable
 
     /// <summary>
     /// Takes a new connection in. The connections that have not logged in yet are bounded per address
-    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address,
-    /// or when the server holds <see cref="DevServerOptions.MaxGameConnections"/>, the oldest of them is
-    /// closed to make room. False (refused) only when the server is full of logged-in connections.
+    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address
+    /// the oldest of them is closed. When the server holds <see cref="DevServerOptions.MaxGameConnections"/>,
+    /// the longest idle of the connections that have not logged in and of those that have done nothing
+    /// but heartbeats for <see cref="DevServerOptions.IdleAfterLogin"/> is closed to make room, so that
+    /// accounts logged in only to hold slots never lock a player out. False (refused) only when every
+    /// slot is held by a connection that has logged in and is in use.
     /// </summary>
     private bool Admit(Session newcomer)
     {
@@ -161,14 +164,19 @@ public sealed class GameServer : IDisposable
             if (sameAddress.Count >= Math.Max(1, Options.MaxPendingPerAddress)) evicted = sameAddress[0];
             else if (open.Count >= Options.MaxGameConnections)
             {
-                evicted = waiting.FirstOrDefault();
+                var clock = Options.ConnectionClock;
+                evicted = open.Where(s => s.AccountId == null || clock.GetElapsedTime(s.LastActive) >= Options.IdleAfterLogin)
+                    .OrderBy(s => s.LastActive).ThenBy(s => s.Id).FirstOrDefault();
                 if (evicted == null) return false;
             }
             // Closed under the admission lock, so that the next newcomer counts it gone.
             evicted?.Close();
             _sessions[newcomer.Id] = newcomer;
         }
-        if (evicted != null) Log($"session {evicted.Id}: not logged in and a new connection needs its slot; closing");
+        if (evicted != null)
+            Log(evicted.AccountId == null
+                ? $"session {evicted.Id}: not logged in and a new connection needs its slot; closing"
+                : $"session {evicted.Id}: idle since its login and a new connection needs its slot; closing");
         return true;
     }
 

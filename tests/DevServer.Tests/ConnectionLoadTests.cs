@@ -203,6 +203,46 @@ public sealed class ConnectionLoadTests : IDisposable
     }
 
     [Fact]
+    public void Two_hundred_fifty_six_accounts_that_only_idle_after_their_login_do_not_keep_four_new_players_out()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock });
+        var idle = new List<RawClient>();
+        var players = new List<RawClient>();
+        try
+        {
+            // Every slot held by an account that logged in (each with its own platform token) and then does nothing.
+            for (var i = 0; i < server.Game.Options.MaxGameConnections; i++)
+            {
+                server.Accounts.Grant($"idle{i}", "secret");
+                var c = new RawClient(server.Game.Port);
+                idle.Add(c);
+                Assert.Equal(24, c.LogInAccount($"idle{i}").serverKey.Length);
+            }
+            Assert.Equal(256, server.Game.Sessions.Count(s => s.AccountId != null && !s.IsClosed));
+            clock.Advance(server.Game.Options.IdleAfterLogin);
+
+            // A receive waits at most this long: the bound only ends a hang.
+            for (var i = 0; i < 4; i++)
+            {
+                server.Accounts.Grant($"player{i}", "secret");
+                players.Add(new RawClient(server.Game.Port, receiveTimeoutMs: 30_000));
+            }
+            for (var i = 0; i < 4; i++) players[i].Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = $"player{i}", accessToken = "secret" });
+            foreach (var p in players) Assert.Equal(24, ((AccountLoginOverseaRes)p.Receive().Record).serverKey.Length);
+            foreach (var p in players) p.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+            foreach (var p in players) Assert.Equal(OpCode.HEART_BEAT_PACKAGE, p.Receive().Code);
+            var open = server.Game.Sessions.Where(s => !s.IsClosed).ToList();
+            Assert.Equal(4, open.Count(s => s.AccountId is { } a && a.StartsWith("player", StringComparison.Ordinal)));
+            Assert.True(open.Count <= server.Game.Options.MaxGameConnections);
+        }
+        finally
+        {
+            foreach (var c in idle.Concat(players)) c.Dispose();
+        }
+    }
+
+    [Fact]
     public void Connections_beyond_the_limit_are_refused_and_the_ones_inside_it_are_served()
     {
         using var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2 });
