@@ -149,10 +149,9 @@ public sealed class GameServer : IDisposable
     /// Takes a new connection in. The connections that have not logged in yet are bounded per address
     /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address
     /// the oldest of them is closed. When the server holds <see cref="DevServerOptions.MaxGameConnections"/>,
-    /// the longest idle of the connections that have not logged in and of those that have done nothing
-    /// but heartbeats for <see cref="DevServerOptions.IdleAfterLogin"/> is closed to make room, so that
-    /// accounts logged in only to hold slots never lock a player out. False (refused) only when every
-    /// slot is held by a connection that has logged in and is in use.
+    /// one connection gives up its slot (see <see cref="YieldsFirst"/>), so that accounts logged in only
+    /// to hold slots never lock a player out. False (refused) only when every slot is held by a
+    /// connection that has logged in and is in use.
     /// </summary>
     private bool Admit(Session newcomer)
     {
@@ -160,15 +159,12 @@ public sealed class GameServer : IDisposable
         lock (_admission)
         {
             var open = _sessions.Values.Where(s => !s.IsClosed).ToList();
-            var waiting = open.Where(s => s.AccountId == null).OrderBy(s => s.Id).ToList();
-            var address = (newcomer.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
-            var sameAddress = waiting.Where(s => Equals((s.RemoteEndPoint as System.Net.IPEndPoint)?.Address, address)).ToList();
+            var address = AddressOf(newcomer);
+            var sameAddress = open.Where(s => s.AccountId == null && Equals(AddressOf(s), address)).OrderBy(s => s.Id).ToList();
             if (sameAddress.Count >= Math.Max(1, Options.MaxPendingPerAddress)) evicted = sameAddress[0];
             else if (open.Count >= Options.MaxGameConnections)
             {
-                var clock = Options.ConnectionClock;
-                evicted = open.Where(s => s.AccountId == null || clock.GetElapsedTime(s.LastActive) >= Options.IdleAfterLogin)
-                    .OrderBy(s => s.LastActive).ThenBy(s => s.Id).FirstOrDefault();
+                evicted = YieldsFirst(open);
                 if (evicted == null) return false;
             }
             // Closed under the admission lock, so that the next newcomer counts it gone.
@@ -178,8 +174,33 @@ public sealed class GameServer : IDisposable
         if (evicted != null)
             Log(evicted.AccountId == null
                 ? $"session {evicted.Id}: not logged in and a new connection needs its slot; closing"
-                : $"session {evicted.Id}: idle since its login and a new connection needs its slot; closing");
+                : $"session {evicted.Id}: idle since {(evicted.PlayerId == 0 ? "its login" : "its last request")} and a new connection needs its slot; closing");
         return true;
+    }
+
+    private static System.Net.IPAddress? AddressOf(Session s) => (s.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+
+    /// <summary>
+    /// The connection that gives its slot to a newcomer on a full server, or null when none may. First
+    /// those that have not logged in; then those logged in without a character that have sent nothing but
+    /// heartbeats for <see cref="DevServerOptions.IdleBeforeCharacter"/>; then those with a character idle
+    /// so for <see cref="DevServerOptions.IdleAfterLogin"/>. Within each, a connection of the address
+    /// that holds the most slots goes before the others, and the longest idle before the more recent.
+    /// </summary>
+    private Session? YieldsFirst(List<Session> open)
+    {
+        var clock = Options.ConnectionClock;
+        int? Rank(Session s) =>
+            s.AccountId == null ? 0
+            : s.PlayerId == 0 ? clock.GetElapsedTime(s.LastActive) >= Options.IdleBeforeCharacter ? 1 : null
+            : clock.GetElapsedTime(s.LastActive) >= Options.IdleAfterLogin ? 2 : null;
+        var perAddress = open.GroupBy(AddressOf).ToDictionary(g => g.Key?.ToString() ?? "", g => g.Count());
+        return open.Select(s => (Session: s, Rank: Rank(s)))
+            .Where(c => c.Rank != null)
+            .OrderBy(c => c.Rank)
+            .ThenByDescending(c => perAddress[AddressOf(c.Session)?.ToString() ?? ""])
+            .ThenBy(c => c.Session.LastActive).ThenBy(c => c.Session.Id)
+            .Select(c => c.Session).FirstOrDefault();
     }
 
     internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)
