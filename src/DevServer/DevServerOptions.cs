@@ -84,10 +84,20 @@ public sealed record DevServerOptions
     public int MaxPendingSend { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>
-    /// The game connections open at once. Past it a new connection closes the oldest one that has not
-    /// logged in yet; when every one has, the new one is refused.
+    /// The game connections open at once. Past it a new connection closes one that only holds its slot:
+    /// one open for <see cref="IdleBeforeCharacter"/> without logging in, else one logged in without a
+    /// character that has done nothing but heartbeats for as long, else one with a character idle so for
+    /// <see cref="IdleAfterLogin"/>, else one that opened just now and has not logged in yet; of the address
+    /// holding the most slots first, the longest idle first.
+    /// When there is none, the new one is refused.
     /// </summary>
     public int MaxGameConnections { get; init; } = 256;
+
+    /// <summary>How long a connection logged in without a character may only keep itself alive before a new connection may take its slot on a full server.</summary>
+    public TimeSpan IdleBeforeCharacter { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long a connection with a character may only keep itself alive before a new connection may take its slot on a full server.</summary>
+    public TimeSpan IdleAfterLogin { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>The HTTP connections open at once; more are refused.</summary>
     public int MaxHttpConnections { get; init; } = 256;

@@ -153,9 +153,11 @@ public sealed class GameServer : IDisposable
 
     /// <summary>
     /// Takes a new connection in. The connections that have not logged in yet are bounded per address
-    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address,
-    /// or when the server holds <see cref="DevServerOptions.MaxGameConnections"/>, the oldest of them is
-    /// closed to make room. False (refused) only when the server is full of logged-in connections.
+    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address
+    /// the oldest of them is closed. When the server holds <see cref="DevServerOptions.MaxGameConnections"/>,
+    /// one connection gives up its slot (see <see cref="YieldsFirst"/>), so that accounts logged in only
+    /// to hold slots never lock a player out. False (refused) only when every slot is held by a
+    /// connection that has logged in and is in use.
     /// </summary>
     private bool Admit(Session newcomer)
     {
@@ -163,21 +165,53 @@ public sealed class GameServer : IDisposable
         lock (_admission)
         {
             var open = _sessions.Values.Where(s => !s.IsClosed).ToList();
-            var waiting = open.Where(s => s.AccountId == null).OrderBy(s => s.Id).ToList();
-            var address = (newcomer.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
-            var sameAddress = waiting.Where(s => Equals((s.RemoteEndPoint as System.Net.IPEndPoint)?.Address, address)).ToList();
+            var address = AddressOf(newcomer);
+            var sameAddress = open.Where(s => s.AccountId == null && Equals(AddressOf(s), address)).OrderBy(s => s.Id).ToList();
             if (sameAddress.Count >= Math.Max(1, Options.MaxPendingPerAddress)) evicted = sameAddress[0];
             else if (open.Count >= Options.MaxGameConnections)
             {
-                evicted = waiting.FirstOrDefault();
+                evicted = YieldsFirst(open);
                 if (evicted == null) return false;
             }
             // Closed under the admission lock, so that the next newcomer counts it gone.
             evicted?.Close();
             _sessions[newcomer.Id] = newcomer;
         }
-        if (evicted != null) Log($"session {evicted.Id}: not logged in and a new connection needs its slot; closing");
+        if (evicted != null)
+            Log(evicted.AccountId == null
+                ? $"session {evicted.Id}: not logged in and a new connection needs its slot; closing"
+                : $"session {evicted.Id}: idle since {(evicted.PlayerId == 0 ? "its login" : "its last request")} and a new connection needs its slot; closing");
         return true;
+    }
+
+    private static System.Net.IPAddress? AddressOf(Session s) => (s.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+
+    /// <summary>
+    /// The connection that gives its slot to a newcomer on a full server, or null when none may. First
+    /// those open for <see cref="DevServerOptions.IdleBeforeCharacter"/> without logging in; then those
+    /// logged in without a character that have sent nothing but heartbeats for as long; then those with a
+    /// character idle so for <see cref="DevServerOptions.IdleAfterLogin"/>; last those that opened just now
+    /// and have not logged in yet, so that players arriving together do not close each other while an idle
+    /// slot is left. Within each, a connection of the address that holds the most slots goes before the
+    /// others, and the longest idle before the more recent.
+    /// </summary>
+    private Session? YieldsFirst(List<Session> open)
+    {
+        var clock = Options.ConnectionClock;
+        int? Rank(Session s)
+        {
+            var idle = clock.GetElapsedTime(s.LastActive);
+            return s.AccountId == null ? idle >= Options.IdleBeforeCharacter ? 0 : 3
+                : s.PlayerId == 0 ? idle >= Options.IdleBeforeCharacter ? 1 : null
+                : idle >= Options.IdleAfterLogin ? 2 : null;
+        }
+        var perAddress = open.GroupBy(AddressOf).ToDictionary(g => g.Key?.ToString() ?? "", g => g.Count());
+        return open.Select(s => (Session: s, Rank: Rank(s)))
+            .Where(c => c.Rank != null)
+            .OrderBy(c => c.Rank)
+            .ThenByDescending(c => perAddress[AddressOf(c.Session)?.ToString() ?? ""])
+            .ThenBy(c => c.Session.LastActive).ThenBy(c => c.Session.Id)
+            .Select(c => c.Session).FirstOrDefault();
     }
 
     internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)

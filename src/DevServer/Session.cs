@@ -48,7 +48,16 @@ public sealed class Session : IDisposable
         Id = id;
         RemoteEndPoint = connection.RemoteEndPoint;
         _pad = RC4.getComplexKey(server.Options.InitialKey);
+        _lastActive = server.Options.ConnectionClock.GetTimestamp();
     }
+
+    private long _lastActive;
+
+    /// <summary>
+    /// When the connection last did more than keep itself alive (the connection clock's timestamp): when it
+    /// opened, or its latest whole frame other than a heartbeat. The admission evicts the longest idle first.
+    /// </summary>
+    internal long LastActive => Volatile.Read(ref _lastActive);
 
     public int Id { get; }
 
@@ -342,6 +351,7 @@ public sealed class Session : IDisposable
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
                 // The frame counts from when it is whole: its reply comes after this.
                 Volatile.Write(ref lastFrame, clock.GetTimestamp());
+                if (code != OpCode.HEART_BEAT_PACKAGE) Volatile.Write(ref _lastActive, Volatile.Read(ref lastFrame));
                 _server.Handle(this, code, body.AsMemory(0, bodyLength));
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
                 bodyLength = -1;

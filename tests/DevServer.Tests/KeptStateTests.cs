@@ -289,7 +289,8 @@ public sealed class KeptStateTests : IDisposable
         {
             w.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseReq { purchaseId = DailyEventRules.FundPurchase, os = DailyEventRules.ClientOS });
             var token = w.Answer<PreparePurchaseRes>(OpCode.PREPARE_PURCHASE).callbackInfo;
-            Assert.True(DailyEventRequests.Deliver(server, token));
+            // data_purchase 209: the fund, item "store.growthfund", costs 648.
+            Assert.Equal(PaymentOutcome.Delivered, DailyEventRequests.Deliver(server, token, "u1", 648, "store.growthfund"));
             w.Answer<FundPlanStatusRes>(OpCode.NOTIFY_FUND_PLAN);
         }),
         // data_levelup_fundation: the fund's level 10 gives 200 diamonds.

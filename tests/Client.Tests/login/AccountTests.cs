@@ -115,7 +115,8 @@ public class AccountTests : LoginFixture
     [Theory]
     [InlineData("", CharacterName.TooShortText)]
     [InlineData("a", 0)]
-    [InlineData(" ", 0)]
+    [InlineData(" ", CharacterName.TooShortText)]
+    [InlineData("  abcdefghijklmnop  ", 0)] // counted with its end spaces trimmed
     [InlineData("abcdefghijklmnop", 0)]
     [InlineData("abcdefghijklmnopq", CharacterName.TooLongText)]
     [InlineData("\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409", 0)]       // 8 pairs: 16 units

@@ -29,7 +29,7 @@ public sealed class BagRequests : IRequestTable
         }
         BagRules.TakeAll(session, req.itemInfo.Select(e => (e.itemId, e.count)));
         var purse = Purse.Of(server, session);
-        purse.Gold = checked(purse.Gold + rules.SaleGold(req.itemInfo));
+        purse.Gold = Progress.Currency.Add(purse.Gold, rules.SaleGold(req.itemInfo));
         server.Progress.Get(session.PlayerId).Gold = purse.Gold;
         var reply = new SellItemRes();
         reply.itemInfo.AddRange(req.itemInfo.Select(e => new ItemInfoBean { itemId = e.itemId, instanceId = e.instanceId, count = e.count }));
@@ -57,7 +57,7 @@ public sealed class BagRequests : IRequestTable
         if (gold > 0)
         {
             var purse = Purse.Of(server, session);
-            purse.Gold = checked(purse.Gold + gold);
+            purse.Gold = Progress.Currency.Add(purse.Gold, gold);
             server.Progress.Get(session.PlayerId).Gold = purse.Gold;
         }
         var reply = new UseItemRes { itemInfo = new ItemInfoBean { itemId = item, instanceId = item, count = count } };

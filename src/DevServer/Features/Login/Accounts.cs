@@ -28,6 +28,7 @@ public sealed class Accounts : IDisposable
     private readonly LinkedList<Issued> _recent = new();
     private readonly Lock _gate = new();
     private readonly ConcurrentDictionary<long, string> _owners = new();
+    private readonly ConcurrentDictionary<string, Lock> _accountLocks = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
     private TimeProvider _clock = TimeProvider.System;
 
@@ -199,6 +200,12 @@ public sealed class Accounts : IDisposable
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
+
+    /// <summary>
+    /// The lock of what an account's characters share (its used reward codes). It is the last lock taken:
+    /// a request takes it under its character's gate and takes no other lock while it holds it.
+    /// </summary>
+    public Lock LockOf(string uid) => _accountLocks.GetOrAdd(uid, _ => new Lock());
 
     /// <summary>Records that the character belongs to the account (the character login fills this).</summary>
     public void AddPlayer(string uid, long playerId) => _owners[playerId] = uid;

@@ -110,8 +110,8 @@ public sealed class AchievementRequests : IRequestTable
                 BagRules.GiveReward(session, reward);
                 lock (record)
                 {
-                    record.Gold += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => a.value);
-                    record.Diamond += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => a.value);
+                    record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
+                    record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
                 }
             }
             session.Send(OpCode.GET_ACHIEVEMENT_REWARD, res);

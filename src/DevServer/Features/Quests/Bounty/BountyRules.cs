@@ -369,7 +369,7 @@ public sealed class BountyRequests : IRequestTable
     private static void Grant(GameServer server, Session session, RewardInfoBean reward, long exp)
     {
         var record = server.Progress.Get(session.PlayerId);
-        lock (record) record.Gold += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => a.value);
+        lock (record) record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
         BagRules.GiveReward(session, reward);
         if (exp > 0) server.GrantExp(session.PlayerId, exp);
         else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));

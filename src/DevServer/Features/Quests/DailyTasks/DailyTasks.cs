@@ -106,8 +106,8 @@ public sealed class DailyTaskRequests : IRequestTable
             var record = server.Progress.Get(session.PlayerId);
             lock (record)
             {
-                record.Gold += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => a.value);
-                record.Diamond += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => a.value);
+                record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
+                record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
             }
             session.Send(OpCode.DAILY_TASK_GET_REWARD, new GetDailyMissionRewardRes { missionId = req.missionId, rewardList = reward });
             if (exp > 0) server.GrantExp(session.PlayerId, exp);

@@ -46,8 +46,8 @@ public sealed class QuestRequests : IRequestTable
             var record = server.Progress.Get(session.PlayerId);
             lock (record)
             {
-                record.Gold += row.RewardGold;
-                record.Diamond += row.RewardCrystal;
+                record.Gold = Progress.Currency.Add(record.Gold, row.RewardGold);
+                record.Diamond = Progress.Currency.Add(record.Diamond, row.RewardCrystal);
             }
             BagRules.GiveReward(session, reward);
             session.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardRes { missionId = req.missionId, rewardList = reward });
