@@ -380,114 +380,114 @@ public sealed class GameServer : IDisposable
     }
 }
 
-/// <summary>The error codes the local server answers with.</summary>
+/// <summary>The error codes the local server answers with that no single feature owns (the protocol's one table gives their values).</summary>
 public static class ServerError
 {
     /// <summary>The opcode carries no request, or the body does not decode as its request.</summary>
-    public const int BadRequest = 1;
+    public const int BadRequest = ErrorCodes.Server.BadRequest;
 
     /// <summary>The server does not answer this request.</summary>
-    public const int Unknown = 2;
+    public const int Unknown = ErrorCodes.Server.Unknown;
 
     /// <summary>The request needs an account login first.</summary>
-    public const int NotLoggedIn = 3;
+    public const int NotLoggedIn = ErrorCodes.Server.NotLoggedIn;
 
     /// <summary>The server failed while answering.</summary>
-    public const int Internal = 4;
+    public const int Internal = ErrorCodes.Server.Internal;
 
     /// <summary>A character name of no UTF-16 unit (the client's own tip for it is the same text).</summary>
-    public const int NameEmpty = -2001;
+    public const int NameEmpty = ErrorCodes.Characters.NameEmpty;
 
     /// <summary>A character name of more than 16 UTF-16 units.</summary>
-    public const int NameTooLong = -2002;
+    public const int NameTooLong = ErrorCodes.Characters.NameTooLong;
 
     /// <summary>Another character already has the name.</summary>
-    public const int NameTaken = -2003;
+    public const int NameTaken = ErrorCodes.Characters.NameTaken;
 
     /// <summary>The character is not one of the connection's account.</summary>
-    public const int NotYourCharacter = -2004;
+    public const int NotYourCharacter = ErrorCodes.Characters.NotYourCharacter;
 
     /// <summary>A character name with a control or format character, a line separator or a lone surrogate half.</summary>
-    public const int NameHidden = -2005;
+    public const int NameHidden = ErrorCodes.Characters.NameHidden;
 
     /// <summary>A new character's template is not one of the jobs'.</summary>
-    public const int UnknownJob = -2006;
+    public const int UnknownJob = ErrorCodes.Characters.UnknownJob;
 
     /// <summary>The account already keeps its four characters.</summary>
-    public const int TooManyCharacters = -2007;
+    public const int TooManyCharacters = ErrorCodes.Characters.TooManyCharacters;
 
     /// <summary>The bag holds fewer of the item than the request names.</summary>
-    public const int NotHeld = -3001;
+    public const int NotHeld = ErrorCodes.Bag.NotHeld;
 
     /// <summary>The item cannot be sold.</summary>
-    public const int NotSaleable = -3002;
+    public const int NotSaleable = ErrorCodes.Bag.NotSaleable;
 
     /// <summary>The item cannot be used.</summary>
-    public const int NotUsable = -3003;
+    public const int NotUsable = ErrorCodes.Bag.NotUsable;
 
     /// <summary>The item is not equipment the character may wear (another job's, or not equipment at all).</summary>
-    public const int NotWearable = -3004;
+    public const int NotWearable = ErrorCodes.Bag.NotWearable;
 
     /// <summary>The character's level is below the item's.</summary>
-    public const int ItemLevelTooLow = -3005;
+    public const int ItemLevelTooLow = ErrorCodes.Bag.ItemLevelTooLow;
 
     /// <summary>A chest's key is missing (one per chest).</summary>
-    public const int KeyMissing = -3006;
+    public const int KeyMissing = ErrorCodes.Bag.KeyMissing;
 
     /// <summary>Nothing of that id is worn.</summary>
-    public const int NotWorn = -3007;
+    public const int NotWorn = ErrorCodes.Bag.NotWorn;
 
     /// <summary>The collection is not complete, or was activated already.</summary>
-    public const int NotCollected = -3008;
+    public const int NotCollected = ErrorCodes.Bag.NotCollected;
 
     /// <summary>The character's level is below what the request needs.</summary>
-    public const int LevelTooLow = -1003;
+    public const int LevelTooLow = ErrorCodes.Common.LevelTooLow;
 
     /// <summary>A quest request from a state that does not allow it (or of a quest the character does not have).</summary>
-    public const int QuestState = -4001;
+    public const int QuestState = ErrorCodes.Quests.QuestState;
 
     /// <summary>A hand-in without the items it needs.</summary>
-    public const int NotEnoughItems = -4002;
+    public const int NotEnoughItems = ErrorCodes.Quests.NotEnoughItems;
 
     /// <summary>The purse holds less gold than the request costs.</summary>
-    public const int NotEnoughGold = -1001;
+    public const int NotEnoughGold = ErrorCodes.Common.NotEnoughGold;
 
     /// <summary>A summon request names a summon (or a pet, or a skill) the character does not have.</summary>
-    public const int NoSuchSummon = -5101;
+    public const int NoSuchSummon = ErrorCodes.Summons.NoSuchSummon;
 
     /// <summary>The pet is already recruited.</summary>
-    public const int SummonOwned = -5102;
+    public const int SummonOwned = ErrorCodes.Summons.SummonOwned;
 
     /// <summary>The summon is at the top its quality allows (level, star, skill or quality).</summary>
-    public const int SummonAtCap = -5103;
+    public const int SummonAtCap = ErrorCodes.Summons.SummonAtCap;
 
     /// <summary>The bag holds fewer of the pieces or materials than the summon request needs.</summary>
-    public const int SummonItemsMissing = -5104;
+    public const int SummonItemsMissing = ErrorCodes.Summons.SummonItemsMissing;
 
     /// <summary>A mount request names a mount the character does not have (or no mount at all).</summary>
-    public const int NoSuchMount = -5201;
+    public const int NoSuchMount = ErrorCodes.Mounts.NoSuchMount;
 
     /// <summary>The mount is already the character's.</summary>
-    public const int MountOwned = -5202;
+    public const int MountOwned = ErrorCodes.Mounts.MountOwned;
 
     /// <summary>The mount is at the top its quality allows (level, star or quality).</summary>
-    public const int MountAtCap = -5203;
+    public const int MountAtCap = ErrorCodes.Mounts.MountAtCap;
 
     /// <summary>The bag holds fewer fragments, feed or break items than the mount request needs.</summary>
-    public const int MountItemsMissing = -5204;
+    public const int MountItemsMissing = ErrorCodes.Mounts.MountItemsMissing;
 
     /// <summary>The riding skill stands at the top quality's cap.</summary>
-    public const int RidingAtTop = -5205;
+    public const int RidingAtTop = ErrorCodes.Mounts.RidingAtTop;
 
     /// <summary>The riding skill is full at its quality's cap: the break comes before more experience.</summary>
-    public const int RidingMustBreak = -5206;
+    public const int RidingMustBreak = ErrorCodes.Mounts.RidingMustBreak;
 
     /// <summary>A growth swap of a mount with itself, or one that would lift a mount above its quality's cap.</summary>
-    public const int MountSwapRefused = -5207;
+    public const int MountSwapRefused = ErrorCodes.Mounts.MountSwapRefused;
 
     /// <summary>The character holds fewer diamonds than the growth swap costs.</summary>
-    public const int MountSwapDiamonds = -5208;
+    public const int MountSwapDiamonds = ErrorCodes.Mounts.MountSwapDiamonds;
 
     /// <summary>A ride request for a mount that is not the one on battle.</summary>
-    public const int MountNotOnBattle = -5231;
+    public const int MountNotOnBattle = ErrorCodes.Mounts.MountNotOnBattle;
 }

@@ -1,3 +1,4 @@
+using Protocol;
 using Protocol.Messages;
 
 namespace DevServer;
@@ -80,7 +81,7 @@ public sealed class ChestRules
     }
 
     /// <summary>The refusal of a chest whose action-point cost the character cannot pay.</summary>
-    public const int NotEnoughActionPoints = -5701;
+    public const int NotEnoughActionPoints = ErrorCodes.Chests.NotEnoughActionPoints;
 
     /// <summary>Opens a chest that stands for the session's character when its cost is met; the drop goes to the bag.</summary>
     public OpenChestRes OpenChest(Session session, int map, int level, OpenChestReq req, long now, Func<int, bool>? takeActionPoints = null)

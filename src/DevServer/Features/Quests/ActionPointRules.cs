@@ -42,10 +42,10 @@ public sealed class EnergyBook : IKeptState
 public sealed class ActionPointRules
 {
     /// <summary>No purchase is left today.</summary>
-    public const int NoPurchaseLeft = -5401;
+    public const int NoPurchaseLeft = ErrorCodes.ActionPoints.NoPurchaseLeft;
 
     /// <summary>The character holds fewer diamonds than the price.</summary>
-    public const int NotEnoughDiamonds = -5402;
+    public const int NotEnoughDiamonds = ErrorCodes.ActionPoints.NotEnoughDiamonds;
 
     public int Full { get; private init; } = 120;
     public int PeriodSeconds { get; private init; } = 300;

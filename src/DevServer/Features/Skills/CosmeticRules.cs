@@ -1,3 +1,4 @@
+using Protocol;
 using Protocol.Messages;
 
 namespace DevServer;
@@ -54,9 +55,14 @@ public sealed class CosmeticRules
     public const int Wings = 1;
 
     /// <summary>Refusals.</summary>
-    public const int UnknownCosmetic = -6001, NotYourJob = -6002, AlreadyOwned = -6003, NotEnoughFragments = -6004, NotOwned = -6005,
-        NotAMaterial = -6006, AtTopLevel = -6007, NotAtTopLevel = -6008, AtTopQuality = -6009, NotEnoughBreakItems = -6010,
-        AtTopStar = -6011, BadRequest = -6012, NotEnoughMaterials = -6013, NotEnoughGold = -1001;
+    public const int UnknownCosmetic = ErrorCodes.Cosmetics.UnknownCosmetic,
+        NotYourJob = ErrorCodes.Cosmetics.NotYourJob, AlreadyOwned = ErrorCodes.Cosmetics.AlreadyOwned,
+        NotEnoughFragments = ErrorCodes.Cosmetics.NotEnoughFragments, NotOwned = ErrorCodes.Cosmetics.NotOwned,
+        NotAMaterial = ErrorCodes.Cosmetics.NotAMaterial, AtTopLevel = ErrorCodes.Cosmetics.AtTopLevel,
+        NotAtTopLevel = ErrorCodes.Cosmetics.NotAtTopLevel, AtTopQuality = ErrorCodes.Cosmetics.AtTopQuality,
+        NotEnoughBreakItems = ErrorCodes.Cosmetics.NotEnoughBreakItems,
+        AtTopStar = ErrorCodes.Cosmetics.AtTopStar, BadRequest = ErrorCodes.Cosmetics.BadRequest,
+        NotEnoughMaterials = ErrorCodes.Cosmetics.NotEnoughMaterials, NotEnoughGold = ErrorCodes.Common.NotEnoughGold;
 
     /// <summary>The role properties of an owned cosmetic's record.</summary>
     public const int ExpProperty = 101, LevelProperty = 107;

@@ -1,3 +1,4 @@
+using Protocol;
 namespace DevServer;
 
 /// <summary>
@@ -45,17 +46,22 @@ public sealed class SmithyState : IKeptState
 /// </summary>
 public sealed class SmithyRules
 {
-    public const int NotRecyclable = -5501, Worn = -5502, BadSelection = -5503, NoRecipe = -5504, MaterialsShort = -5505,
-        LevelTooLow = -5506, WrongHole = -5507, GemMissing = -5508, NothingWorn = -5509, NotSocketed = -5510, NothingToGiveBack = -5511;
+    public const int NotRecyclable = ErrorCodes.Smithy.NotRecyclable, Worn = ErrorCodes.Smithy.Worn,
+        BadSelection = ErrorCodes.Smithy.BadSelection, NoRecipe = ErrorCodes.Smithy.NoRecipe,
+        MaterialsShort = ErrorCodes.Smithy.MaterialsShort,
+        LevelTooLow = ErrorCodes.Smithy.LevelTooLow, WrongHole = ErrorCodes.Smithy.WrongHole,
+        GemMissing = ErrorCodes.Smithy.GemMissing, NothingWorn = ErrorCodes.Smithy.NothingWorn,
+        NotSocketed = ErrorCodes.Smithy.NotSocketed, NothingToGiveBack = ErrorCodes.Smithy.NothingToGiveBack;
 
     /// <summary>Recast refusals: the character owns no such piece; too few diamonds for the piece's recast cost.</summary>
-    public const int NotOwned = -5512, RecastDiamondsShort = -5513;
+    public const int NotOwned = ErrorCodes.Smithy.NotOwned, RecastDiamondsShort = ErrorCodes.Smithy.RecastDiamondsShort;
 
     /// <summary>The lowest whetstone: a recast gives back the grid's strengthening as these.</summary>
     public const int RecastWhetstone = 40031;
 
     /// <summary>Equipment compose refusals: the piece is no material of the recipe; too few diamonds.</summary>
-    public const int NotAMaterial = -5321, NotEnoughDiamonds = -5322;
+    public const int NotAMaterial = ErrorCodes.Smithy.NotAMaterial,
+        NotEnoughDiamonds = ErrorCodes.Smithy.ComposeDiamondsShort;
 
     /// <summary>The compose types of a worn piece and of a bag piece raised by one degree.</summary>
     public const int EquipWorn = 1, EquipInBag = 2;

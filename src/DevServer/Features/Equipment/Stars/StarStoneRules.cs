@@ -1,3 +1,4 @@
+using Protocol;
 namespace DevServer;
 
 /// <summary>One star stone a character holds: its row, experience and lock.</summary>
@@ -57,9 +58,13 @@ public sealed class StarBook : IKeptState
 public sealed class StarStoneRules
 {
     public const int BagSize = 16, BodyFirst = 101, BodySlots = 10, Omphalos = 5, LockableOmphalo = 4, OneKeyVipLevel = 5, LevelType = 4;
-    public const int BagFull = -5531, NotEnoughGold = -5532, NotLit = -5533, StarBagFull = -5534, NoStar = -5535, SlotClosed = -5536,
-        SameType = -5537, NotEnoughDiamonds = -5538, NothingToCompose = -5539, TargetFull = -5540, BadRequest = -5541, DustNotPicked = -5542,
-        VipTooLow = -5543, LockedConsumed = -5544;
+    public const int BagFull = ErrorCodes.Stars.BagFull, NotEnoughGold = ErrorCodes.Stars.NotEnoughGold,
+        NotLit = ErrorCodes.Stars.NotLit, StarBagFull = ErrorCodes.Stars.StarBagFull, NoStar = ErrorCodes.Stars.NoStar,
+        SlotClosed = ErrorCodes.Stars.SlotClosed,
+        SameType = ErrorCodes.Stars.SameType, NotEnoughDiamonds = ErrorCodes.Stars.NotEnoughDiamonds,
+        NothingToCompose = ErrorCodes.Stars.NothingToCompose, TargetFull = ErrorCodes.Stars.TargetFull,
+        BadRequest = ErrorCodes.Stars.BadRequest, DustNotPicked = ErrorCodes.Stars.DustNotPicked,
+        VipTooLow = ErrorCodes.Stars.VipTooLow, LockedConsumed = ErrorCodes.Stars.LockedConsumed;
 
     /// <summary>Chances out of 100 of a draw's quality (1 to 5), by omphalo.</summary>
     private static readonly int[][] QualityWeights =

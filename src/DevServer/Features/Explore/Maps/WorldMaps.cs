@@ -50,10 +50,12 @@ public sealed class WorldMaps
     public const int WalkTrail = 3;
 
     /// <summary>Refusals of a transfer point: no such row, another map asked for than it leads to, none on the character's map, too far from it, too low a level for its map.</summary>
-    public const int UnknownTransfer = -5821, WrongTarget = -5822, NotOnThisMap = -5823, TooFar = -5824, LevelTooLow = -5825;
+    public const int UnknownTransfer = ErrorCodes.World.UnknownTransfer, WrongTarget = ErrorCodes.World.WrongTarget,
+        NotOnThisMap = ErrorCodes.World.NotOnThisMap, TooFar = ErrorCodes.World.TooFar,
+        LevelTooLow = ErrorCodes.World.LevelTooLow;
 
     /// <summary>The refusal of a transfer by map id to a map whose entry level the character has not reached.</summary>
-    public const int MapLevelTooLow = -5831;
+    public const int MapLevelTooLow = ErrorCodes.World.MapLevelTooLow;
 
     /// <summary>
     /// How far beyond its trigger box a character may stand from a transfer point it takes: the client tells the end of

@@ -62,13 +62,13 @@ public sealed class BountyRules
     public const long FreeRefreshSeconds = 4 * 3600;
 
     /// <summary>A request from a state that does not allow it (or about a task not on the board).</summary>
-    public const int WrongState = -5411;
+    public const int WrongState = ErrorCodes.Bounty.WrongState;
 
     /// <summary>No chance is left today, or no more can be bought.</summary>
-    public const int NoChanceLeft = -5412;
+    public const int NoChanceLeft = ErrorCodes.Bounty.NoChanceLeft;
 
     /// <summary>A paid refresh without the refresh item.</summary>
-    public const int NoRefreshItem = -5413;
+    public const int NoRefreshItem = ErrorCodes.Bounty.NoRefreshItem;
 
     /// <summary>The character holds fewer diamonds than the price.</summary>
     public const int NotEnoughDiamonds = ActionPointRules.NotEnoughDiamonds;

@@ -1,3 +1,4 @@
+using Protocol;
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Protocol.Messages;
@@ -64,7 +65,9 @@ public sealed class DailyEventBook : IKeptState
 public sealed class DailyEventRules
 {
     public const int SecondsPerDay = 86400;
-    public const int AlreadyClaimed = -5001, NotYet = -5002, UnknownCode = -5003, CodeUsed = -5004, NotForSale = -5005, ShortPurse = -5006;
+    public const int AlreadyClaimed = ErrorCodes.DailyEvents.AlreadyClaimed, NotYet = ErrorCodes.DailyEvents.NotYet,
+        UnknownCode = ErrorCodes.DailyEvents.UnknownCode, CodeUsed = ErrorCodes.DailyEvents.CodeUsed,
+        NotForSale = ErrorCodes.DailyEvents.NotForSale, ShortPurse = ErrorCodes.DailyEvents.ShortPurse;
     public const int DailySign = 4701, FirstPurchase = 4702, Strength = 4703, LevelReward = 4704, Online = 4705, Fund = 4706, Pray = 4707,
         RewardCode = 4708, LevelUpPurchase = 4715, DailyPurchase = 4716, SevenDay = 4717, MonthSign = 4720, Combat = 4721;
     public const int FundPurchase = 209, MonthCardType = 3, FundType = 4, DailyPackType = 5, LevelPackType = 6, ClientOS = 2;
