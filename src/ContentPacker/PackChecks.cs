@@ -39,7 +39,13 @@ public enum PackChecks
     /// </summary>
     ErrorCodes = 128,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes,
+    /// <summary>
+    /// Every goal type a task table names (the columns of <see cref="Protocol.TaskGoals.Columns"/>) is one that
+    /// the game's events count for that table.
+    /// </summary>
+    Goals = 256,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -114,6 +120,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
         if (checks.HasFlag(PackChecks.ErrorCodes)) CheckErrorCodes();
+        if (checks.HasFlag(PackChecks.Goals)) CheckGoals();
         return _problems;
     }
 
@@ -211,6 +218,28 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         }
         foreach (var code in Protocol.ErrorCodes.All.Where(c => !rows.Contains(c.Value)))
             Add($"{table.Path}: no row for error code {code.Value.ToString(CultureInfo.InvariantCulture)} ({code.Group}.{code.Name})");
+    }
+
+    /// <summary>The task tables' goal types against the events that count them: a goal no event moves would never be reached.</summary>
+    private void CheckGoals()
+    {
+        foreach (var goals in Protocol.TaskGoals.Columns)
+        {
+            if (!tables.TryGetValue(goals.Table, out var table)) continue;
+            if (Array.IndexOf(table.Names, goals.Column) < 0)
+            {
+                Add(table, 1, goals.Column, "missing, the goal type of each row");
+                continue;
+            }
+            var known = string.Join(", ", goals.Goals.Keys.Order().Select(g => g.ToString(CultureInfo.InvariantCulture)));
+            for (var i = 0; i < table.Rows.Count; i++)
+            {
+                if (!table.Rows[i].TryGet(goals.Column, out var cell)) continue;
+                var text = Convert.ToString(cell, CultureInfo.InvariantCulture) ?? "";
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var goal) || !goals.Goals.ContainsKey(goal))
+                    Add(table, table.Lines[i], goals.Column, $"goal type {text} is counted from no game event (counted: {known})");
+            }
+        }
     }
 
     // ---- ids of rows and texts ---------------------------------------------------------------

@@ -1,3 +1,5 @@
+using Protocol;
+
 namespace DevServer.Tests;
 
 /// <summary>The local server's quests over the shipped quest table: which request each state allows, goals that move, rewards once, and the kept text.</summary>
@@ -124,9 +126,11 @@ public sealed class QuestRulesTests
     }
 }
 
-/// <summary>The daily tasks over the shipped table: under way from the start, counted by wins, rewarded once when finished.</summary>
+/// <summary>The daily tasks over the shipped table: under way from the start, counted by the events their goal types name, rewarded once when finished.</summary>
 public sealed class DailyTaskRulesTests
 {
+    private const int Camp = 1001, Meadows = 1003;
+
     private static readonly DailyTaskRules Rules = DailyTaskRules.Load(Path.Combine(FindRoot(), "content", "Tables"));
 
     private static string FindRoot()
@@ -137,16 +141,16 @@ public sealed class DailyTaskRulesTests
     }
 
     [Fact]
-    public void Wins_of_the_task_campaign_count_up_to_its_goal_then_the_reward_is_given_once()
+    public void Wins_in_the_meadows_count_up_to_the_goal_then_the_reward_is_given_once()
     {
         var book = new DailyBook();
         Assert.All(Rules.Info(book).missionList, m => Assert.Equal(QuestRules.Processing, m.status));
-        // 5001: three wins of campaign 3001.
+        // 5001: "Win three battles in the meadows": a win at the camp (its wolf) is no win in the meadows.
         Assert.Null(Rules.Claim(book, 5001));
-        Assert.Empty(Rules.CampaignWon(book, 3005).updateMission);
+        Assert.Empty(Rules.Count(book, TaskGoals.Event.BattleWon, Camp).updateMission);
         for (var i = 1; i <= 3; i++)
-            Assert.Equal((i, i == 3 ? QuestRules.Finished : QuestRules.Processing), Rules.CampaignWon(book, 3001).updateMission.Select(m => (m.missionParam, m.status)).Single());
-        Assert.Empty(Rules.CampaignWon(book, 3001).updateMission);
+            Assert.Equal((i, i == 3 ? QuestRules.Finished : QuestRules.Processing), Rules.Count(book, TaskGoals.Event.BattleWon, Meadows).updateMission.Select(m => (m.missionParam, m.status)).Single());
+        Assert.Empty(Rules.Count(book, TaskGoals.Event.BattleWon, Meadows).updateMission);
         var reward = Rules.Claim(book, 5001)!;
         Assert.Equal([(20001, 2), (20002, 1)], reward.items.Select(i => (i.itemId, i.count)));
         Assert.Null(Rules.Claim(book, 5001));
@@ -154,6 +158,23 @@ public sealed class DailyTaskRulesTests
         var copy = new DailyBook();
         Assert.Null(copy.Read(book.Write()));
         Assert.Equal(book.Write(), copy.Write());
+    }
+
+    /// <summary>Each task's event, as its text names it; a lost battle, a fed summon or a level count for none of these.</summary>
+    [Theory]
+    [InlineData(TaskGoals.Event.Purchased, 5002)]          // Make one purchase.
+    [InlineData(TaskGoals.Event.StarRaised, 5003)]         // Raise the star of any gear once.
+    [InlineData(TaskGoals.Event.ItemStrengthened, 5004)]   // Strengthen any gear once.
+    [InlineData(TaskGoals.Event.NpcTalked, 5005)]          // Talk a quest or a bounty through with an NPC.
+    [InlineData(TaskGoals.Event.SkillRaised, 5006)]        // Raise any skill once.
+    public void Each_event_finishes_the_one_task_that_names_it(TaskGoals.Event happened, int task)
+    {
+        var book = new DailyBook();
+        var moved = Rules.Count(book, happened, 9002).updateMission;
+        Assert.Equal([(task, 1, QuestRules.Finished)], moved.Select(m => (m.missionId, m.missionParam, m.status)));
+        Assert.Empty(Rules.Count(book, happened, 9002).updateMission);
+        Assert.NotNull(Rules.Claim(book, task));
+        Assert.Empty(Rules.Count(new DailyBook(), TaskGoals.Event.SummonFed, 1).updateMission);
     }
 }
 

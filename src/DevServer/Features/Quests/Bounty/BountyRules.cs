@@ -117,6 +117,9 @@ public sealed class BountyRules
 
     private Row? RowOf(int id) => _rows.Find(r => r.Id == id);
 
+    /// <summary>The NPC a task's goal names (a dialog task's), 0 for none.</summary>
+    public int NpcOf(int id) => RowOf(id)?.ComId ?? 0;
+
     public static int DayOf(DateTimeOffset now) => now.Year * 10000 + now.Month * 100 + now.Day;
 
     /// <summary>Brings the board to the day: a new day starts the counts and deals a new board with the free refresh due.</summary>
@@ -295,6 +298,8 @@ public sealed class BountyRequests : IRequestTable
             var (book, rules, _, _) = Settled(server, session);
             if (Refused(server, session, "finish", req.taskId, rules.FinishDialog(book, req.taskId))) return;
             Push(session, rules, book, book.IndexOf(req.taskId));
+            // The dialog task's talk is done at its NPC.
+            server.Events.Publish(new NpcTalked(session, rules.NpcOf(req.taskId), req.taskId, Bounty: true));
         }),
         RequestRoute.Of<RewardTaskReceiveAwardReq>(OpCode.REWARD_TASK_GET_REWARD, Access.Character, (server, session, req) =>
         {

@@ -1,15 +1,30 @@
+using Protocol;
+
 [assembly: DevServer.GameEventSubscriber(typeof(DevServer.DailyTaskEvents), Order = 40)]
 
 namespace DevServer;
 
-/// <summary>A won battle counts for the character's daily tasks.</summary>
+/// <summary>
+/// The character's daily tasks count the game's events by their goal types: a won battle by the map it
+/// was fought on, a new level, items got, and each counted event of <see cref="TaskGoalEvents"/>.
+/// </summary>
 public sealed class DailyTaskEvents : IGameEventSubscriber
 {
     public void Subscribe(GameEvents events)
     {
         events.On<BattleEnded>((server, e) =>
         {
-            if (e.Won) DailyTaskRequests.CampaignWon(e.Session, server.Options.Content.Daily, e.Campaign);
+            if (e.Won) DailyTaskRequests.Count(e.Session, server.Options.Content.Daily, TaskGoals.Event.BattleWon, e.Map ?? 0);
         });
+        events.On<LevelReached>((server, e) =>
+        {
+            foreach (var session in server.SessionsOf(e.PlayerId))
+                DailyTaskRequests.Count(session, server.Options.Content.Daily, TaskGoals.Event.LevelReached, 0, e.NewLevel - e.OldLevel);
+        });
+        events.On<ItemsGot>((server, e) =>
+        {
+            foreach (var (item, count) in e.Items) DailyTaskRequests.Count(e.Session, server.Options.Content.Daily, TaskGoals.Event.ItemsGot, item, count);
+        });
+        events.OnCounted((server, session, happened, target) => DailyTaskRequests.Count(session, server.Options.Content.Daily, happened, target));
     }
 }

@@ -25,14 +25,14 @@ public sealed class DailyBook : IKeptState
 }
 
 /// <summary>
-/// The daily tasks of the tables (<c>data_daily_task</c>): every task is under way from the start; a won
-/// campaign counts for the tasks of that campaign; a task whose count reached its goal is finished and
+/// The daily tasks of the tables (<c>data_daily_task</c>): every task is under way from the start; the
+/// game's events count for the tasks whose goal type they feed (<see cref="TaskGoals"/>), a task naming a
+/// target (its "com_id": the map of a won battle, the NPC of a talk, the grid, skill, item or purchase)
+/// only for that target, one with none for any; a task whose count reached its goal is finished and
 /// gives its reward once.
 /// </summary>
 public sealed class DailyTaskRules
 {
-    public const int FinishInstance = 2;
-
     private readonly SortedDictionary<int, (int Kind, int Target, int Goal, int Exp, int Gold, int Crystal, string Items)> _rows = [];
 
     public static DailyTaskRules Empty => new();
@@ -58,15 +58,19 @@ public sealed class DailyTaskRules
         return res;
     }
 
-    /// <summary>A won campaign: the changed tasks, for the push.</summary>
-    public DailyMissionUpdateRes CampaignWon(DailyBook book, int campaign)
+    /// <summary>
+    /// An event of the character: <paramref name="amount"/> more for each unfinished task whose goal type it
+    /// feeds and whose target is <paramref name="target"/> (or that names none); the changed tasks, for the push.
+    /// </summary>
+    public DailyMissionUpdateRes Count(DailyBook book, TaskGoals.Event happened, int target, int amount = 1)
     {
         var push = new DailyMissionUpdateRes();
+        if (amount <= 0) return push;
         foreach (var (id, row) in _rows)
         {
             var t = book.Tasks.GetValueOrDefault(id);
-            if (row.Kind != FinishInstance || row.Target != campaign || t.Claimed || t.Count >= row.Goal) continue;
-            book.Tasks[id] = (t.Count + 1, false);
+            if (TaskGoals.EventOf(row.Kind) != happened || (row.Target != 0 && row.Target != target) || t.Claimed || t.Count >= row.Goal) continue;
+            book.Tasks[id] = ((int)Math.Min(row.Goal, (long)t.Count + amount), false);
             push.updateMission.Add(Bean(id, book.Tasks[id]));
         }
         return push;
@@ -115,11 +119,11 @@ public sealed class DailyTaskRequests : IRequestTable
         }),
     ];
 
-    /// <summary>A won battle counts for the character's daily tasks.</summary>
-    public static void CampaignWon(Session session, DailyTaskRules rules, int campaign)
+    /// <summary>An event of the character counts for its daily tasks; the changed ones are pushed (1173).</summary>
+    public static void Count(Session session, DailyTaskRules rules, TaskGoals.Event happened, int target, int amount = 1)
     {
         if (session.PlayerId == 0) return;
-        var push = rules.CampaignWon(session.State<DailyBook>(), campaign);
+        var push = rules.Count(session.State<DailyBook>(), happened, target, amount);
         if (push.updateMission.Count > 0) session.Send(OpCode.DAILY_TASK_UPDATE, push);
     }
 }
