@@ -9,8 +9,7 @@ namespace Client.Features.Quests;
 /// The player's quests as the map content asks for them: the main quest's place for the dynamic
 /// functions, the quests by state, a challengeable NPC's fight, and whether an NPC's arrival is the
 /// quests' (it is when the NPC has a quest, is the one the taken bounty talk names, or has no greeting
-/// but idle lines). Read from the main
-/// player's quest proxy; without one no quest is known.
+/// but idle lines). Read from the main player's quest proxy; without one no quest is known.
 /// </summary>
 public sealed class MapQuestProgress : IQuestProgress
 {
@@ -51,8 +50,7 @@ public sealed class MapQuestProgress : IQuestProgress
 
     /// <summary>The taken bounty task is a talk under way with this NPC: the bounty's dialogs answer the arrival, not the greeting.</summary>
     private static bool BountyTalkAt(NPC npc) =>
-        CallbackUtil.Instance != null && Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<RewardTaskProxy>()?.ProcessingTask is { State: TaskState.PROCESSING } taken
-        && taken.GetTaskContentType() == TaskContentType.DIALOG && taken.GetComID() == npc.RoleVO.CharacterID;
+        CallbackUtil.Instance != null && RewardTaskModule.TalkDueAt(Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<RewardTaskProxy>(), npc.RoleVO.CharacterID) != null;
 
     public int? EscortUnderWay => Proxy?.GetTasks(TaskState.PROCESSING).FirstOrDefault(t => t.GetTaskContentType() == TaskContentType.PROTECTION)?.GetComID();
 }
