@@ -176,6 +176,58 @@ public sealed class DailyTaskRulesTests
         Assert.NotNull(Rules.Claim(book, task));
         Assert.Empty(Rules.Count(new DailyBook(), TaskGoals.Event.SummonFed, 1).updateMission);
     }
+
+    [Fact]
+    public void The_days_turn_starts_every_task_again_and_its_reward_is_earned_anew()
+    {
+        var evening = new DateTimeOffset(2026, 3, 9, 23, 59, 59, TimeSpan.Zero);
+        var book = new DailyBook();
+        // A new book takes the day it is first used on.
+        Assert.False(DailyTaskRules.Settle(book, evening.AddHours(-12)));
+        Rules.Count(book, TaskGoals.Event.StarRaised, 1);
+        Rules.Count(book, TaskGoals.Event.BattleWon, Meadows);
+        Assert.NotNull(Rules.Claim(book, 5003));
+        Assert.False(DailyTaskRules.Settle(book, evening));
+        // Until the turn the day's counts and the taken reward stay.
+        Assert.Equal((1, 1, true), (Count(book, 5001), Count(book, 5003), book.Tasks[5003].Claimed));
+
+        var copy = new DailyBook();
+        Assert.Null(copy.Read(book.Write()));
+        Assert.Equal(20260309, copy.Day);
+        Assert.True(DailyTaskRules.Settle(copy, evening.AddSeconds(1)));
+        Assert.Equal(20260310, copy.Day);
+        Assert.All(Rules.Info(copy).missionList, m => Assert.Equal((0, QuestRules.Processing), (m.missionParam, m.status)));
+        Assert.Null(Rules.Claim(copy, 5003));
+        Rules.Count(copy, TaskGoals.Event.StarRaised, 1);
+        Assert.NotNull(Rules.Claim(copy, 5003));
+    }
+
+    private static int Count(DailyBook book, int task) => book.Tasks.GetValueOrDefault(task).Count;
+
+    /// <summary>Kept texts: a book kept before it had its day still reads (and counts for the day it is next used on); broken ones are refused.</summary>
+    [Theory]
+    [InlineData("[[5001,2,0],[5003,1,1]]", true)]
+    [InlineData("{\"Day\":20260309,\"Tasks\":[[5001,2,0]]}", true)]
+    [InlineData("{\"Day\":-1,\"Tasks\":[]}", false)]
+    [InlineData("{\"Day\":20260309}", false)]
+    [InlineData("{\"Day\":20260309,\"Tasks\":[[0,1,0]]}", false)]
+    [InlineData("[[5001,-1,0]]", false)]
+    [InlineData("[[5001,1,2]]", false)]
+    [InlineData("null", false)]
+    public void A_kept_book_is_read_only_when_sound(string text, bool sound)
+    {
+        var book = new DailyBook();
+        Assert.Equal(sound, book.Read(text) == null);
+        if (!sound)
+        {
+            Assert.Empty(book.Tasks);
+            return;
+        }
+        Assert.Equal(2, Count(book, 5001));
+        // On its day (or, undated, on the first day it is used) a read book keeps its counts.
+        DailyTaskRules.Settle(book, new DateTimeOffset(2026, 3, 9, 8, 0, 0, TimeSpan.Zero));
+        Assert.Equal(2, Count(book, 5001));
+    }
 }
 
 /// <summary>The achievements over the shipped table: the chain opens claim by claim, a claim is given once.</summary>

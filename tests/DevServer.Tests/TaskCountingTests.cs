@@ -18,28 +18,58 @@ public sealed class TaskCountingTests : IDisposable
 
     private static readonly string Tables = MapContentServerTests.TablesFolder;
 
+    /// <summary>A minute before the day's turn (UTC).</summary>
+    private static readonly DateTimeOffset LateEvening = new(2026, 1, 1, 23, 59, 0, TimeSpan.Zero);
+
     private readonly List<IDisposable> _open = [];
-    private readonly LocalServer _server;
+    private readonly ManualClock _clock = new(LateEvening);
+    private readonly string _data = Directory.CreateTempSubdirectory("counted-").FullName;
+    private LocalServer _server;
     private readonly long _me;
 
     public TaskCountingTests()
     {
-        _server = new LocalServer(new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables),
-            Battles = BattleRules.Load(Tables),
-            Content = MapContent.Load(Tables),
-            Clock = new ManualClock(),
-        });
-        _open.Add(_server);
-        _server.Accounts.Grant("u1", "secret");
+        _server = Start();
         _me = _server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
         _server.Accounts.AddPlayer("u1", _me);
     }
 
-    public void Dispose()
+    private LocalServer Start()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var server = new LocalServer(new DevServerOptions
+        {
+            World = WorldMaps.Load(Tables),
+            Battles = BattleRules.Load(Tables),
+            Content = MapContent.Load(Tables),
+            Clock = _clock,
+            DataFolder = _data,
+        });
+        _open.Add(server);
+        server.Accounts.Grant("u1", "secret");
+        return server;
+    }
+
+    /// <summary>Stops the server and its connections.</summary>
+    private void Stop()
     {
         foreach (var d in Enumerable.Reverse(_open)) d.Dispose();
+        _open.Clear();
+    }
+
+    /// <summary>Stops the server and starts it again on the same data folder and clock.</summary>
+    private void Restart()
+    {
+        Stop();
+        _server = Start();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
     }
 
     private RawClient Connect()
@@ -91,8 +121,7 @@ public sealed class TaskCountingTests : IDisposable
         c.Send(OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq());
         Next<GetEquipGridRes>(c, OpCode.GET_EQUIP_GRID_INFO);
 
-        var strengthen = new EquipGridStrengthenReq { gridId = HelmGrid };
-        strengthen.materials.Add(new MaterialInfoBean { itemId = Whetstone, instanceId = Whetstone, count = 1 });
+        var strengthen = Strengthen();
         c.Send(OpCode.EQUIP_GRID_STRENGTHEN, strengthen);
         Next<EquipGridStrengthenRes>(c, OpCode.EQUIP_GRID_STRENGTHEN);
         Assert.Equal([(StrengthenOnce, 1, QuestRules.Finished)], NextCounted(c));
@@ -133,5 +162,52 @@ public sealed class TaskCountingTests : IDisposable
         c.Send(OpCode.EQUIP_GRID_STRENGTHEN, strengthen);
         Next<EquipGridStrengthenRes>(c, OpCode.EQUIP_GRID_STRENGTHEN);
         Assert.Equal(1, Daily.Tasks[StrengthenOnce].Count);
+    }
+
+    private static EquipGridStrengthenReq Strengthen()
+    {
+        var req = new EquipGridStrengthenReq { gridId = HelmGrid };
+        req.materials.Add(new MaterialInfoBean { itemId = Whetstone, instanceId = Whetstone, count = 1 });
+        return req;
+    }
+
+    /// <summary>The daily tasks as the server lists them, as (task, count, state).</summary>
+    private static List<(int, int, int)> Listed(RawClient c)
+    {
+        c.Send(OpCode.DAILY_TASK_GET_INFO, new GetDailyMissionInfoReq());
+        return [.. Next<GetDailyMissionInfoRes>(c, OpCode.DAILY_TASK_GET_INFO).missionList.Select(m => (m.missionId, m.missionParam, m.status))];
+    }
+
+    [Fact]
+    public void The_counts_are_the_days_a_restart_keeps_them_and_the_days_turn_starts_them_again_online_or_not()
+    {
+        var c = Connect();
+        c.Send(OpCode.GET_EQUIP_GRID_INFO, new GetEquipGridReq());
+        Next<GetEquipGridRes>(c, OpCode.GET_EQUIP_GRID_INFO);
+        c.Send(OpCode.EQUIP_GRID_STRENGTHEN, Strengthen());
+        Next<EquipGridStrengthenRes>(c, OpCode.EQUIP_GRID_STRENGTHEN);
+        Assert.Equal([(StrengthenOnce, 1, QuestRules.Finished)], NextCounted(c));
+        c.Send(OpCode.DAILY_TASK_GET_REWARD, new GetDailyMissionRewardReq { missionId = StrengthenOnce });
+        Next<GetDailyMissionRewardRes>(c, OpCode.DAILY_TASK_GET_REWARD);
+
+        // A restart within the day: the count and the taken reward are still there.
+        Restart();
+        c = Connect();
+        Assert.Contains((StrengthenOnce, 1, QuestRules.Closed), Listed(c));
+
+        // The day turns while the character plays: it is told every task starts again, and may earn the reward anew.
+        _clock.Advance(TimeSpan.FromMinutes(2));
+        var turned = NextCounted(c);
+        Assert.Equal(Listed(c).Select(t => t.Item1), turned.Select(t => t.Item1));
+        Assert.All(turned, t => Assert.Equal((0, QuestRules.Processing), (t.Item2, t.Item3)));
+        c.Send(OpCode.EQUIP_GRID_STRENGTHEN, Strengthen());
+        Next<EquipGridStrengthenRes>(c, OpCode.EQUIP_GRID_STRENGTHEN);
+        Assert.Equal([(StrengthenOnce, 1, QuestRules.Finished)], NextCounted(c));
+
+        // The next day turns while the server is down: the day's list after the restart starts from nothing.
+        Stop();
+        _clock.Advance(TimeSpan.FromDays(1));
+        _server = Start();
+        Assert.All(Listed(Connect()), t => Assert.Equal((0, QuestRules.Processing), (t.Item2, t.Item3)));
     }
 }

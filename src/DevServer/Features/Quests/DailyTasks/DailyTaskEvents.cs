@@ -6,7 +6,8 @@ namespace DevServer;
 
 /// <summary>
 /// The character's daily tasks count the game's events by their goal types: a won battle by the map it
-/// was fought on, a new level, items got, and each counted event of <see cref="TaskGoalEvents"/>.
+/// was fought on, a new level, items got, and each counted event of <see cref="TaskGoalEvents"/>; at the
+/// day's turn the tasks of the characters in the game start again.
 /// </summary>
 public sealed class DailyTaskEvents : IGameEventSubscriber
 {
@@ -14,17 +15,18 @@ public sealed class DailyTaskEvents : IGameEventSubscriber
     {
         events.On<BattleEnded>((server, e) =>
         {
-            if (e.Won) DailyTaskRequests.Count(e.Session, server.Options.Content.Daily, TaskGoals.Event.BattleWon, e.Map ?? 0);
+            if (e.Won) DailyTaskRequests.Count(server, e.Session, TaskGoals.Event.BattleWon, e.Map ?? 0);
         });
         events.On<LevelReached>((server, e) =>
         {
             foreach (var session in server.SessionsOf(e.PlayerId))
-                DailyTaskRequests.Count(session, server.Options.Content.Daily, TaskGoals.Event.LevelReached, 0, e.NewLevel - e.OldLevel);
+                DailyTaskRequests.Count(server, session, TaskGoals.Event.LevelReached, 0, e.NewLevel - e.OldLevel);
         });
         events.On<ItemsGot>((server, e) =>
         {
-            foreach (var (item, count) in e.Items) DailyTaskRequests.Count(e.Session, server.Options.Content.Daily, TaskGoals.Event.ItemsGot, item, count);
+            foreach (var (item, count) in e.Items) DailyTaskRequests.Count(server, e.Session, TaskGoals.Event.ItemsGot, item, count);
         });
-        events.OnCounted((server, session, happened, target) => DailyTaskRequests.Count(session, server.Options.Content.Daily, happened, target));
+        events.OnCounted((server, session, happened, target) => DailyTaskRequests.Count(server, session, happened, target));
+        events.On<DayChanged>((server, _) => DailyTaskRequests.DayTurned(server));
     }
 }
