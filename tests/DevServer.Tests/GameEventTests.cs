@@ -22,6 +22,9 @@ public sealed class GameEventTests : IDisposable
             events.On<DayChanged>((_, e) => into.Enqueue(e));
             events.On<LevelReached>((_, e) => into.Enqueue(e));
             events.On<NpcTalked>((_, e) => into.Enqueue(e));
+            events.On<SummonFed>((_, e) => into.Enqueue(e));
+            events.On<MountRidden>((_, e) => into.Enqueue(e));
+            events.On<Purchased>((_, e) => into.Enqueue(e));
         }
     }
 
@@ -204,6 +207,43 @@ public sealed class GameEventTests : IDisposable
         Next<ResultErrorRes>(c, OpCode.RESULT_ERROR);
 
         Assert.Equal([(9007, 1001)], Got<NpcTalked>().Select(e => (e.Npc, e.Quest)));
+    }
+
+    [Fact]
+    public void A_summon_fed_a_mount_ridden_and_a_purchase_delivered_are_heard_once_each_and_the_purchase_counts_for_its_daily_task()
+    {
+        const int WolfPieces = 40002, Treat = 40007, Horse = 80001, GrowthFund = 209, OnePurchase = 5002;
+        var server = Start();
+        var c = OnFirstTown(server);
+
+        // The starter kits give the wolf pup's pieces and treats and the horse's fragments.
+        c.Send(OpCode.GET_PET_INFO, "");
+        Next<GetPetInfoRes>(c, OpCode.GET_PET_INFO);
+        c.Send(OpCode.PET_RECRUIT, new PetRecruitReq { itemId = WolfPieces });
+        var pup = Next<PetRecruitRes>(c, OpCode.PET_RECRUIT).pet!.instanceId;
+        c.Send(OpCode.PET_LV_UPGRADE, new PetUpgradeReq { instanceId = pup, itemId = Treat, count = 5 });
+        Next<PetUpgradeRes>(c, OpCode.PET_LV_UPGRADE);
+
+        c.Send(OpCode.GET_MOUNT_INFO, "");
+        Next<GetMountInfoRes>(c, OpCode.GET_MOUNT_INFO);
+        c.Send(OpCode.ADD_MOUNTS, new AddMountsReq { itemId = Horse });
+        var horse = Next<AddMountsRes>(c, OpCode.ADD_MOUNTS).mounts.Single().instanceId;
+        // Putting the horse on battle is no ride; riding it is.
+        c.Send(OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = horse, statType = MountRules.StatBattle, mountStat = true });
+        Next<MountUpdateStatRes>(c, OpCode.MOUNT_UPDATE_STATUS);
+        c.Send(OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = horse, statType = MountRules.StatRide, mountStat = true });
+        Next<MountUpdateStatRes>(c, OpCode.MOUNT_UPDATE_STATUS);
+
+        // The platform confirms a prepared purchase once; a second confirmation delivers nothing.
+        var rules = server.Game.Options.Content.Get<DailyEventRules>();
+        var token = rules.Prepare(Player, GrowthFund);
+        Assert.True(DailyEventRequests.Deliver(server.Game, token));
+        Assert.False(DailyEventRequests.Deliver(server.Game, token));
+        Assert.Equal((OnePurchase, 1, QuestRules.Finished), Next<DailyMissionUpdateRes>(c, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());
+
+        Assert.Equal([(pup, Treat)], Got<SummonFed>().Select(e => (e.Instance, e.Item)));
+        Assert.Equal([horse], Got<MountRidden>().Select(e => e.Instance));
+        Assert.Equal([GrowthFund], Got<Purchased>().Select(e => e.Purchase));
     }
 
     [Theory]
