@@ -57,7 +57,7 @@ public sealed class BountyBook : IKeptState
 public sealed class BountyRules
 {
     public const int Acceptable = 1, Processing = 2, Finished = 3, Closed = 4;
-    public const int Dialog = 1, Kill = 2, HandIn = 6;
+    public const int Dialog = TaskGoals.Dialog, Kill = TaskGoals.FinishInstance, HandIn = TaskGoals.SubmitItem;
     public const int BoardSize = 4;
     public const long FreeRefreshSeconds = 4 * 3600;
 
