@@ -188,8 +188,9 @@ public sealed class DailyTaskRequests : IRequestTable
                     server.States.Keep(session.PlayerId);
                 }
             }
-            catch (Exception e) when (e is InvalidOperationException or IOException)
+            catch (Exception e)
             {
+                // One character's failure leaves the others' turn alone.
                 server.Log($"character {session.PlayerId}: its daily tasks did not turn with the day ({e.GetType().Name}: {e.Message})");
             }
         }
