@@ -210,4 +210,29 @@ public sealed class TaskCountingTests : IDisposable
         _server = Start();
         Assert.All(Listed(Connect()), t => Assert.Equal((0, QuestRules.Processing), (t.Item2, t.Item3)));
     }
+
+    [Fact]
+    public void At_the_days_turn_a_board_in_play_is_dealt_anew_and_told_and_a_task_taken_yesterday_counts_no_more()
+    {
+        const int WolfHunt = 1;
+        var c = Connect();
+        GoTo(c, Camp);
+        c.Send(OpCode.REWARD_TASK_REFRESH, new RewardTaskRefreshReq());
+        Next<RewardTaskRefreshRes>(c, OpCode.REWARD_TASK_REFRESH);
+        c.Send(OpCode.REWARD_TASK_ACCEPT, new RewardTaskAcceptReq { taskId = WolfHunt });
+        Next<RewardTaskAcceptRes>(c, OpCode.REWARD_TASK_ACCEPT);
+        Assert.Equal(BountyRules.Processing, Next<RewardTaskChangeStateRes>(c, OpCode.REWARD_TASK_UPDATE_STATE).taskInfos.Single().taskState);
+
+        _clock.Advance(TimeSpan.FromMinutes(2));
+        var board = Next<RewardTaskRefreshRes>(c, OpCode.REWARD_TASK_REFRESH);
+        Assert.NotEmpty(board.taskInfos);
+        Assert.All(board.taskInfos, t => Assert.Equal(BountyRules.Acceptable, t.taskState));
+        Assert.Equal(0, board.completeTaskTimes);
+        var kept = _server.Game.States.Get<BountyBook>(_me);
+        Assert.Equal(20260102, kept.Day);
+
+        // The wolf felled after the turn finishes no task of yesterday's.
+        Win(CampWolf);
+        Assert.DoesNotContain(kept.Tasks, t => t.State != BountyRules.Acceptable);
+    }
 }
