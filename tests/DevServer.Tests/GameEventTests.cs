@@ -67,13 +67,13 @@ public sealed class GameEventTests : IDisposable
         Directory.Delete(_levels, true);
     }
 
-    private LocalServer Start(ManualClock? clock = null)
+    private LocalServer Start(ManualClock? clock = null, MapContent? content = null)
     {
         var server = new LocalServer(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
-            Content = MapContent.Load(Tables),
+            Content = content ?? MapContent.Load(Tables),
             LevelTables = GameTables.FromFolder(_levels),
             Clock = clock ?? new ManualClock(),
             Log = _log.Enqueue,
@@ -177,6 +177,33 @@ public sealed class GameEventTests : IDisposable
         server.Game.GrantExp(Player, 1);
 
         Assert.Equal([(Player, 1, 3)], Got<LevelReached>().Select(e => (e.PlayerId, e.OldLevel, e.NewLevel)));
+    }
+
+    [Fact]
+    public void Levels_count_once_for_a_daily_task_of_levels_though_the_character_has_two_connections_each_told()
+    {
+        // The shipped tables with one more daily task: "Gain five levels" (goal type 35).
+        var tables = Directory.CreateTempSubdirectory("event-tables-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(Tables)) File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+            File.AppendAllLines(Path.Combine(tables, "data_daily_task.tsv"), ["5090\t150001\t150101\t35\t3500\t0\t5\t0\t0\t0\t\t"]);
+            var server = Start(content: MapContent.Load(tables));
+            var first = RawClient.InGame(server.Game.Port, Player);
+            _open.Add(first);
+            var second = RawClient.InGame(server.Game.Port, Player);
+            _open.Add(second);
+
+            server.Game.GrantExp(Player, 300);
+
+            foreach (var c in new[] { first, second })
+                Assert.Equal((5090, 2, QuestRules.Processing), Next<DailyMissionUpdateRes>(c, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());
+            Assert.Equal(2, server.Game.States.Get<DailyBook>(Player).Tasks[5090].Count);
+        }
+        finally
+        {
+            Directory.Delete(tables, true);
+        }
     }
 
     /// <summary>The next frame of the opcode (what the server pushes in between is passed over).</summary>

@@ -19,7 +19,8 @@ public sealed class DailyTaskEvents : IGameEventSubscriber
         });
         events.On<LevelReached>((server, e) =>
         {
-            foreach (var session in server.SessionsOf(e.PlayerId))
+            // The character has one book however many connections it has open: the levels count once.
+            if (server.SessionsOf(e.PlayerId).FirstOrDefault() is { } session)
                 DailyTaskRequests.Count(server, session, TaskGoals.Event.LevelReached, 0, e.NewLevel - e.OldLevel);
         });
         events.On<ItemsGot>((server, e) =>

@@ -153,12 +153,13 @@ public sealed class DailyTaskRequests : IRequestTable
         }),
     ];
 
-    /// <summary>An event of the character counts for its daily tasks (today's); the changed ones are pushed (1173).</summary>
+    /// <summary>An event of the character counts for its daily tasks (today's); the changed ones are pushed (1173) to each of its sessions.</summary>
     public static void Count(GameServer server, Session session, TaskGoals.Event happened, int target, int amount = 1)
     {
         if (session.PlayerId == 0) return;
         var push = server.Options.Content.Daily.Count(Today(server, session), happened, target, amount);
-        if (push.updateMission.Count > 0) session.Send(OpCode.DAILY_TASK_UPDATE, push);
+        if (push.updateMission.Count == 0) return;
+        foreach (var open in server.SessionsOf(session.PlayerId)) open.Send(OpCode.DAILY_TASK_UPDATE, push);
     }
 
     /// <summary>
