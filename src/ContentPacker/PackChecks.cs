@@ -41,7 +41,8 @@ public enum PackChecks
 
     /// <summary>
     /// Every goal type a task table names (the columns of <see cref="Protocol.TaskGoals.Columns"/>) is one that
-    /// the game's events count for that table.
+    /// the game's events count for that table; a bounty task's talk names two dialogs or more, each a row of
+    /// the dialog table with its text in every shipped language.
     /// </summary>
     Goals = 256,
 
@@ -120,7 +121,11 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
         if (checks.HasFlag(PackChecks.ErrorCodes)) CheckErrorCodes();
-        if (checks.HasFlag(PackChecks.Goals)) CheckGoals();
+        if (checks.HasFlag(PackChecks.Goals))
+        {
+            CheckGoals();
+            CheckTalks();
+        }
         return _problems;
     }
 
@@ -238,6 +243,36 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
                 var text = Convert.ToString(cell, CultureInfo.InvariantCulture) ?? "";
                 if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var goal) || !goals.Goals.ContainsKey(goal))
                     Add(table, table.Lines[i], goals.Column, $"goal type {text} is counted from no game event (counted: {known})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A bounty task's talk plays the dialogs its "com_param" lists (two or more) at its NPC: each must be a
+    /// dialog row with its text, or the talk shows nothing and the task is never finished.
+    /// </summary>
+    private void CheckTalks()
+    {
+        if (!tables.TryGetValue("data_reward_task", out var table) || Array.IndexOf(table.Names, "type") < 0 || Array.IndexOf(table.Names, "com_param") < 0) return;
+        var dialogs = KeysOf(typeof(TaskDialogConfigManager), "") ?? [];
+        var dialogTable = string.Join(" or ", TablesOf(typeof(TaskDialogConfigManager)));
+        for (var i = 0; i < table.Rows.Count; i++)
+        {
+            var row = table.Rows[i];
+            if (!row.TryGet("type", out var type) || Convert.ToString(type, CultureInfo.InvariantCulture) != Protocol.TaskGoals.Dialog.ToString(CultureInfo.InvariantCulture)) continue;
+            var ids = row.TryGet("com_param", out var cell) ? (Convert.ToString(cell, CultureInfo.InvariantCulture) ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) : [];
+            if (ids.Length < 2)
+            {
+                Add(table, table.Lines[i], "com_param", $"a talk plays two dialogs or more, this names {ids.Length.ToString(CultureInfo.InvariantCulture)}");
+                continue;
+            }
+            foreach (var id in ids)
+            {
+                if (!dialogs.Contains(id))
+                    Add(table, table.Lines[i], "com_param", $"{id} is no row of {dialogTable}");
+                else
+                    foreach (var language in MissingTexts(id))
+                        Add(table, table.Lines[i], "com_param", $"dialog {id} has no text in {language}");
             }
         }
     }

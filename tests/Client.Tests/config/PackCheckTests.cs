@@ -231,6 +231,24 @@ public sealed class PackCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_bounty_talk_whose_dialogs_are_fewer_than_two_or_lack_their_row_or_text_is_refused()
+    {
+        var problems = Problems(PackChecks.Goals,
+            new("Tables/data_reward_task.tsv", "task_id\ttype\tcom_id\tcom_param", "d", "int\tint\tint\tstring",
+                "1\t1\t9002\t2001,2002", "2\t1\t9002\t2001", "3\t1\t9002\t2001,2099", "4\t1\t9002\t2002,2003", "5\t2\t0\t3001:1", "6\t1\t9002\t"),
+            new("Tables/data_task_dialogue.tsv", "Task_script_id\tdialog_type", "d", "int\tint", "2001\t1", "2002\t1", "2003\t1"),
+            Page("en_US", "dict_200000", "2001\tThe letter fell by the camp.", "2002\tBring it to the elder."));
+        // A kill task's parameter is no dialog list; the well-formed talk passes.
+        Assert.Equal(
+        [
+            "Tables/data_reward_task.tsv: row 5, column com_param: a talk plays two dialogs or more, this names 1",
+            "Tables/data_reward_task.tsv: row 6, column com_param: 2099 is no row of data_task_dialogue",
+            "Tables/data_reward_task.tsv: row 7, column com_param: dialog 2003 has no text in en_US",
+            "Tables/data_reward_task.tsv: row 9, column com_param: a talk plays two dialogs or more, this names 0",
+        ], problems.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Every_problem_of_every_file_is_listed_at_once()
     {
         var problems = Problems(PresentTables,
