@@ -392,28 +392,13 @@ public sealed class BountyRequests : IRequestTable
     /// The day turned: every character in the game whose board was dealt before is dealt today's, told it
     /// (1235) and has it kept; one that has not looked at the board yet is dealt its own when it first asks.
     /// </summary>
-    public static void DayTurned(GameServer server)
+    public static void DayTurned(GameServer server) => server.ForEachInGame("the bounty board's turn", session =>
     {
-        foreach (var session in server.Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).DistinctBy(s => s.PlayerId))
-        {
-            try
-            {
-                using (server.GateOf(session).EnterScope())
-                {
-                    var before = session.State<BountyBook>().Day;
-                    if (before == 0) continue;
-                    var (book, rules, _, now) = Settled(server, session);
-                    if (book.Day == before) continue;
-                    var board = rules.Board(book, now);
-                    foreach (var open in server.SessionsOf(session.PlayerId)) open.Send(OpCode.REWARD_TASK_REFRESH, board);
-                    server.States.Keep(session.PlayerId);
-                }
-            }
-            catch (Exception e)
-            {
-                // One character's failure leaves the others' turn alone.
-                server.Log($"character {session.PlayerId}: its bounty board did not turn with the day ({e.GetType().Name}: {e.Message})");
-            }
-        }
-    }
+        var before = session.State<BountyBook>().Day;
+        if (before == 0) return;
+        var (book, rules, _, now) = Settled(server, session);
+        if (book.Day == before) return;
+        var board = rules.Board(book, now);
+        foreach (var open in server.SessionsOf(session.PlayerId)) open.Send(OpCode.REWARD_TASK_REFRESH, board);
+    });
 }

@@ -177,23 +177,5 @@ public sealed class DailyTaskRequests : IRequestTable
     }
 
     /// <summary>The day turned: every character in the game has its tasks started again and told at once, and kept.</summary>
-    public static void DayTurned(GameServer server)
-    {
-        foreach (var session in server.Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).DistinctBy(s => s.PlayerId))
-        {
-            try
-            {
-                using (server.GateOf(session).EnterScope())
-                {
-                    Today(server, session);
-                    server.States.Keep(session.PlayerId);
-                }
-            }
-            catch (Exception e)
-            {
-                // One character's failure leaves the others' turn alone.
-                server.Log($"character {session.PlayerId}: its daily tasks did not turn with the day ({e.GetType().Name}: {e.Message})");
-            }
-        }
-    }
+    public static void DayTurned(GameServer server) => server.ForEachInGame("the daily tasks' turn", session => Today(server, session));
 }
