@@ -419,6 +419,36 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Work done outside a request for each character in the game (the features' part of the day's turn): on
+    /// the character's newest session under its gate; what it tells any of the character's connections leaves
+    /// once its changes are kept, and is dropped when they are not. One character's failure is logged
+    /// (with <paramref name="what"/>) and leaves the others alone.
+    /// </summary>
+    public void ForEachInGame(string what, Action<Session> work)
+    {
+        foreach (var group in Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).GroupBy(s => s.PlayerId))
+        {
+            var sessions = group.ToList();
+            foreach (var s in sessions) s.Hold();
+            var kept = false;
+            try
+            {
+                using (GateOf(sessions[^1]).EnterScope()) work(sessions[^1]);
+                kept = Keep(group.Key);
+            }
+            catch (Exception e)
+            {
+                Log($"character {group.Key}: {what} failed ({e.GetType().Name}: {e.Message})");
+                kept = Keep(group.Key);
+            }
+            finally
+            {
+                foreach (var s in sessions) s.Release(kept);
+            }
+        }
+    }
+
     /// <summary>Tells the features, once, that the server's date has moved on (checked on each tick of the battle clock).</summary>
     private void PassDay()
     {

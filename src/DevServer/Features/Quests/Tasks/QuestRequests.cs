@@ -74,6 +74,14 @@ public sealed class QuestRequests : IRequestTable
         QuestRules.Push(session, book, rules.CampaignWon(book, campaign));
     }
 
+    /// <summary>Moves the character's quests by a rule and pushes the ones that moved.</summary>
+    public static void Moved(Session session, QuestRules rules, Func<QuestRules, QuestBook, List<int>> move)
+    {
+        if (session.PlayerId == 0) return;
+        var book = session.State<QuestBook>();
+        QuestRules.Push(session, book, move(rules, book));
+    }
+
     /// <summary>The character's bag changed: hand-ins follow what it holds.</summary>
     public static void BagChanged(Session session, QuestRules rules)
     {
