@@ -541,6 +541,10 @@ internal abstract class RowIndex
     public abstract int Count { get; }
     public abstract void EnsureCapacity(int capacity);
     public abstract bool TryGet(object key, out BaseConfigVO vo);
+
+    /// <summary>The row object of an int key, without boxing it where the keys are ints.</summary>
+    public virtual bool TryGet(int key, out BaseConfigVO vo) => TryGet(Boxes.Int(key), out vo);
+
     public abstract IEnumerable<BaseConfigVO> Values { get; }
 
     /// <summary>The row objects in key order, appended to the list.</summary>
@@ -593,6 +597,12 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
         if (key is TKey typed && _map.TryGetValue(typed, out vo!)) return true;
         vo = null!;
         return false;
+    }
+
+    public override bool TryGet(int key, out BaseConfigVO vo)
+    {
+        if (this is RowIndex<int> ints) return ints._map.TryGetValue(key, out vo!);
+        return base.TryGet(key, out vo);
     }
 
     public override IEnumerable<BaseConfigVO> Values => _map.Values;
