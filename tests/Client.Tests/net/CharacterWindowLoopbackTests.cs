@@ -73,8 +73,8 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         var tab = window.BagTab!;
         var index = tab.Cells.FindIndex(c => c.BagItem.TemplateID == Helm);
         Assert.True(index >= 0);
-        Assert.NotNull(tab.CellGrid.Document!.GetElementByID("Up_" + index));
-        Press(tab.CellGrid.Document, "Cell_" + index);
+        Assert.NotNull(tab.CellGrid.GetElementByID("Up_" + index));
+        Press(tab.CellGrid.DocumentOf(index), "Cell_" + index);
         Assert.NotNull(window.ItemInfo);
         Assert.Equal(ItemTypeEnum.ROLE_EQUIP, window.ItemInfo!.Mode);
         Press(window.ItemInfo.Document, "Middle");

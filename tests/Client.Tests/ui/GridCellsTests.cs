@@ -29,14 +29,6 @@ public sealed class GridCellsTests : IDisposable
     public void The_range_is_the_rows_in_view_and_two_either_side(int count, float offset, int first, int end) =>
         Assert.Equal(new CellRange(first, end), Bag.RangeAt(offset, count));
 
-    [Theory]
-    [InlineData(1240f + Pitch, 40, 85)]       // rows 11-15 in view are still built: nothing is built anew
-    [InlineData(1240f - 2 * Pitch, 40, 85)]   // rows 8-12
-    [InlineData(1240f + 3 * Pitch, 55, 100)]  // row 17 comes into view: rows 11-19
-    [InlineData(0f, 0, 35)]                   // a jump to the top
-    public void A_scroll_builds_anew_only_when_a_row_in_view_is_not_built(float offset, int first, int end) =>
-        Assert.Equal(new CellRange(first, end), Bag.Follow(new CellRange(40, 85), offset, 10_000));
-
     private sealed class Owner
     {
         public readonly List<string> Events = [];
@@ -47,7 +39,7 @@ public sealed class GridCellsTests : IDisposable
         public Dictionary<string, object?> Cell(int i) => new()
         {
             ["Index"] = i, ["Item"] = 20001, ["Amount"] = 0, ["Frame"] = "品质框-白", ["Tint"] = "ccccccff",
-            ["New"] = Grid.KeepMark(i, New.Remove(i)), ["Selected"] = false,
+            ["New"] = New.Remove(i), ["Selected"] = false,
         };
     }
 
@@ -64,35 +56,42 @@ public sealed class GridCellsTests : IDisposable
         return (owner, (RectTransform)content.Transform);
     }
 
-    private static bool Built(Owner owner, string id) => owner.Grid.Document!.GetElementByID(id) != null;
+    private static bool Built(Owner owner, string id) => owner.Grid.GetElementByID(id) != null;
 
     [Fact]
     public void A_list_of_39000_cells_builds_the_rows_in_view_and_follows_the_scroll()
     {
         var (owner, content) = Show(39_000);
         Assert.Equal(new CellRange(0, 35), owner.Grid.Range);
+        Assert.Equal(7, owner.Grid.BuiltRows);
         Assert.True(Built(owner, "BagItem_0") && Built(owner, "BagItem_34"));
         Assert.False(Built(owner, "BagItem_35"));
         Assert.True(Built(owner, "New_27"));
 
-        // Scrolled down to row 100 (cells 500-524 at the top of the view): rows 98-106 are built, laid out from row 98.
+        // Scrolled down to row 100 (cells 500-504 at the top of the view): rows 98-106, each laid out at its own place.
         content.AnchoredPosition = content.AnchoredPosition with { Y = 100 * Pitch };
         _ui.Host.RunFrame();
         Assert.Equal(new CellRange(490, 535), owner.Grid.Range);
+        Assert.Equal(9, owner.Grid.BuiltRows);
         Assert.False(Built(owner, "BagItem_0"));
         Assert.True(Built(owner, "BagItem_490") && Built(owner, "BagItem_534"));
-        var block = (RectTransform)owner.Grid.Document!.GetElementByID("BagCells")!.GameObject.Transform;
-        Assert.Equal(-98 * Pitch, block.AnchoredPosition.Y);
+        Assert.Equal(-98 * Pitch, ((RectTransform)owner.Grid.DocumentOf(490)!.GetElementByID("BagCells")!.GameObject.Transform).AnchoredPosition.Y);
+        Assert.Equal(-106 * Pitch, ((RectTransform)owner.Grid.DocumentOf(534)!.GetElementByID("BagCells")!.GameObject.Transform).AnchoredPosition.Y);
 
         // A tap on a cell reaches the owner with its place in the whole list.
-        var cell = owner.Grid.Document.GetElementByID("BagItem_500")!;
-        owner.Grid.Document.DispatchEvent(Document.DOCUMENT_EVENT, cell, "Cell_500");
+        var row = owner.Grid.DocumentOf(500)!;
+        row.DispatchEvent(Document.DOCUMENT_EVENT, row.GetElementByID("BagItem_500"), "Cell_500");
         Assert.Equal(["Cell_500"], owner.Events);
 
-        // A frame that leaves the rows in view built builds nothing anew.
-        var root = owner.Grid.Document.Root;
+        // A frame in the same rows builds nothing; a row further builds the row that came in and keeps the others.
         _ui.Host.RunFrame();
-        Assert.Same(root, owner.Grid.Document.Root);
+        Assert.Same(row, owner.Grid.DocumentOf(500));
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 101 * Pitch };
+        _ui.Host.RunFrame();
+        Assert.Equal(new CellRange(495, 540), owner.Grid.Range);
+        Assert.Same(row, owner.Grid.DocumentOf(500));
+        Assert.Null(owner.Grid.DocumentOf(490));
+        Assert.True(Built(owner, "BagItem_539"));
     }
 
     [Fact]
@@ -102,10 +101,10 @@ public sealed class GridCellsTests : IDisposable
         Assert.True(Built(owner, "New_27"));
         Assert.False(Built(owner, "BagItem_45"));
 
-        // Row 7 comes into view: rows 1-9 are built anew; cell 27 was cleared when first built and keeps its mark, cell 45 shows its own.
-        content.AnchoredPosition = content.AnchoredPosition with { Y = 3 * Pitch };
+        // Row 9 comes into view: cell 27 was cleared when first built and keeps its mark, cell 45 shows its own.
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 5 * Pitch };
         _ui.Host.RunFrame();
-        Assert.Equal(new CellRange(5, 50), owner.Grid.Range);
+        Assert.Equal(new CellRange(15, 60), owner.Grid.Range);
         Assert.True(Built(owner, "New_27") && Built(owner, "New_45"));
 
         // Scrolled past it and back: seen, no mark.

@@ -33,18 +33,6 @@ public sealed class GridWindow(int columns, float rowPitch, float viewHeight, in
     /// </summary>
     public CellRange RangeAt(float offset, int count) => RangeAt(offset, count, MarginRows);
 
-    /// <summary>
-    /// The cells to build at a scroll offset when <paramref name="built"/> is built now: the same range while every row
-    /// in view is still among the built ones, so that a slow scroll builds anew once every few rows, not every row.
-    /// </summary>
-    public CellRange Follow(CellRange built, float offset, int count)
-    {
-        var inView = RangeAt(offset, count, 0);
-        return inView.Count > 0 && built.First <= inView.First && inView.End <= built.End && built.End <= count
-            ? built
-            : RangeAt(offset, count, MarginRows);
-    }
-
     private CellRange RangeAt(float offset, int count, int margin)
     {
         var rows = RowsOf(count);
@@ -95,7 +83,7 @@ public sealed class GridWindowWatcher : Behaviour
     {
         if (_grid == null || _content == null) return false;
         LastOffset = Offset(_content);
-        var range = _grid.Follow(Range, LastOffset, _count);
+        var range = _grid.RangeAt(LastOffset, _count);
         if (range == Range) return false;
         Range = range;
         return true;
@@ -111,88 +99,108 @@ public sealed class GridWindowWatcher : Behaviour
 }
 
 /// <summary>
-/// The cells of a long grid as a document of their own under the grid's scroll content: only the cells in view of the
-/// scroll (and a margin of rows) are rendered, laid out from the top of their first row, and rendered again when scrolling
-/// moves the range. The content keeps the whole list's height, so the scroll bar and the scroll's ends are as for the
-/// whole list; the owner sizes it (<see cref="GridWindow.RowsOf"/>). Cells raise their events through the owner's listener
-/// with the cell's place in the whole list, as when every cell was drawn.
+/// The cells of a long grid under the grid's scroll content, a document for each row: only the rows in view of the scroll
+/// (and a margin of rows) are built, each laid out at its place in the whole list. When scrolling moves the range the rows
+/// that left it go and the rows that came into it are built; the rows that stay are left as they are. The content keeps
+/// the whole list's height, so the scroll bar and the scroll's ends are as for the whole list; the owner sizes it
+/// (<see cref="GridWindow.RowsOf"/>). Cells raise their events through the owner's listener with the cell's place in the
+/// whole list, as when every cell was drawn.
 /// </summary>
 public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Dictionary<string, object?>> cell, Quadrel.EventHub.Handler onEvent) : IDisposable
 {
-    private Quadrel.Document? _doc;
+    private readonly Dictionary<int, Quadrel.Document> _rows = [];
+    private readonly List<int> _leaving = [];
+    private SceneObject? _content;
     private GridWindowWatcher? _watcher;
-    private readonly HashSet<int> _marked = [];
-    public GridWindow Grid => grid;
+    private int _count;
 
-    /// <summary>The document of the cells built now, or null before the first <see cref="Show"/>.</summary>
-    public Quadrel.Document? Document => _doc;
+    public GridWindow Grid => grid;
 
     /// <summary>The cells built now.</summary>
     public CellRange Range => _watcher?.Range ?? default;
 
+    /// <summary>The rows built now.</summary>
+    public int BuiltRows => _rows.Count;
+
+    /// <summary>The document of the row that holds a cell, or null when that row is not built.</summary>
+    public Quadrel.Document? DocumentOf(int index) => index >= 0 && _rows.TryGetValue(index / grid.Columns, out var doc) ? doc : null;
+
+    /// <summary>An element of the built cells by its id, or null.</summary>
+    public Quadrel.Element? GetElementByID(string id)
+    {
+        foreach (var doc in _rows.Values)
+            if (doc.GetElementByID(id) is { } element) return element;
+        return null;
+    }
+
     /// <summary>
     /// Shows a list of <paramref name="count"/> cells under a scroll content (the owner's document renders the content
-    /// anew on each of its own renders, so the cells' document is made again under the content it is given). With
+    /// anew on each of its own renders, so the cells are built again under the content it is given). With
     /// <paramref name="keepPlace"/> the new content is scrolled to where the last one was (within the new list), so that
     /// a list drawn again after a tap or a change stays where the player was; otherwise it starts at its top.
     /// </summary>
     public void Show(SceneObject? content, int count, bool keepPlace = false)
     {
         var place = keepPlace ? _watcher?.LastOffset ?? 0 : 0;
-        if (_watcher != null) _watcher.RangeChanged = null;
-        _doc?.Dispose();
-        _doc = null;
-        _marked.Clear();
+        Clear();
         if (content == null || content.Transform is not RectTransform rect) return;
         if (place > 0)
         {
             var end = Math.Max(0, grid.RowsOf(count) * grid.RowPitch - grid.ViewHeight);
             rect.AnchoredPosition = rect.AnchoredPosition with { Y = Math.Min(place, end) };
         }
-        _doc = new Quadrel.Document(content);
+        (_content, _count) = (content, count);
         _watcher = content.GetComponent<GridWindowWatcher>() ?? content.AddComponent<GridWindowWatcher>();
-        _watcher.RangeChanged = Render;
-        Render(_watcher.Reset(grid, rect, count));
+        _watcher.RangeChanged = Build;
+        Build(_watcher.Reset(grid, rect, count));
     }
 
-    /// <summary>
-    /// A mark a cell is built with that its owner clears once drawn (a "new" dot): it stays on the cell while the cell
-    /// stays built, so that building the range anew as the list scrolls does not take it off a cell still in view.
-    /// </summary>
-    public bool KeepMark(int index, bool mark)
-    {
-        if (mark) _marked.Add(index);
-        return mark || _marked.Contains(index);
-    }
-
-    /// <summary>Renders the cells of the range now, at once (after a scroll set from code, before the next frame).</summary>
+    /// <summary>Builds the rows of the range now, at once (after a scroll set from code, before the next frame).</summary>
     public void Refresh()
     {
-        if (_watcher != null && _watcher.Sync()) Render(_watcher.Range);
+        if (_watcher != null && _watcher.Sync()) Build(_watcher.Range);
     }
 
-    private void Render(CellRange range)
+    private void Build(CellRange range)
     {
-        if (_doc == null) return;
-        _marked.RemoveWhere(i => !range.Contains(i));
-        var cells = new List<object?>(range.Count);
-        for (var i = range.First; i < range.End; i++) cells.Add(cell(i));
-        var rows = grid.RowsOf(range.Count);
-        _doc.Content = Script.LiquidHost.Render(UILoader.Load<string>(templatePath)
+        if (_content == null) return;
+        int firstRow = range.First / grid.Columns, endRow = grid.RowsOf(range.End);
+        _leaving.Clear();
+        foreach (var row in _rows.Keys)
+            if (row < firstRow || row >= endRow) _leaving.Add(row);
+        foreach (var row in _leaving)
+        {
+            _rows[row].Dispose();
+            _rows.Remove(row);
+        }
+        for (var row = firstRow; row < endRow; row++)
+            if (!_rows.ContainsKey(row)) _rows[row] = BuildRow(row);
+    }
+
+    private Quadrel.Document BuildRow(int row)
+    {
+        int first = row * grid.Columns, end = Math.Min(_count, first + grid.Columns);
+        var cells = new List<object?>(end - first);
+        for (var i = first; i < end; i++) cells.Add(cell(i));
+        var doc = new Quadrel.Document(_content, Script.LiquidHost.Render(UILoader.Load<string>(templatePath)
             ?? throw new FileNotFoundException("the UI template \"" + templatePath + "\" is missing", templatePath), new Dictionary<string, object?>
         {
-            ["Top"] = -grid.TopOf(range.First),
-            ["Height"] = Math.Max(1, rows * grid.RowPitch),
+            ["Top"] = -grid.TopOf(first),
+            ["Height"] = grid.RowPitch,
             ["Cells"] = cells,
-        });
-        if (_doc.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
-        _doc.AddEventListener(Quadrel.Document.DOCUMENT_EVENT, onEvent);
+        }));
+        if (doc.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        doc.AddEventListener(Quadrel.Document.DOCUMENT_EVENT, onEvent);
+        return doc;
     }
 
-    public void Dispose()
+    private void Clear()
     {
-        _doc?.Dispose();
-        _doc = null;
+        foreach (var doc in _rows.Values) doc.Dispose();
+        _rows.Clear();
+        _content = null;
         if (_watcher != null) _watcher.RangeChanged = null;
     }
+
+    public void Dispose() => Clear();
 }

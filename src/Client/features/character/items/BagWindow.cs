@@ -34,7 +34,7 @@ public sealed class BagWindow : WindowMediator
     public BagCellVO? InfoCell { get; private set; }
     public int SelectedIndex { get; private set; } = -1;
 
-    /// <summary>The cells in view of the scroll (and a margin of rows): only these are built.</summary>
+    /// <summary>The cells in view of the scroll (and a margin of rows): only these are built, a row at a time.</summary>
     public GridCells Cells => _cells ??= new GridCells(CellsPath, new GridWindow(Columns, CellSize + Spacing, 528), CellValues, OnEvent);
 
     protected override SceneObject GenerateWindowGO()
@@ -127,7 +127,7 @@ public sealed class BagWindow : WindowMediator
             ["Amount"] = c.Amount > 1 ? c.Amount : 0,
             ["Frame"] = CharacterUI.QualityFrame(c.BagItem.BagItemConfig?.Quality ?? 1),
             ["Tint"] = SelectedIndex < 0 ? "ccccccff" : i == SelectedIndex ? "ffffffff" : "b3b3b3ff",
-            ["New"] = Cells.KeepMark(i, c.IsNew),
+            ["New"] = c.IsNew,
             ["Selected"] = EasySell && c.IsSelected,
         };
         c.IsNew = false;

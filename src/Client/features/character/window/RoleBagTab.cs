@@ -34,7 +34,7 @@ public sealed class RoleBagTab : IDisposable
 
     public Document Document => _doc;
 
-    /// <summary>The cells in view of the scroll (and a margin of rows): only these are built.</summary>
+    /// <summary>The cells in view of the scroll (and a margin of rows): only these are built, a row at a time.</summary>
     public GridCells CellGrid => _cells;
 
     /// <summary>The tab's own template panel, made on its first use.</summary>
@@ -92,7 +92,7 @@ public sealed class RoleBagTab : IDisposable
             ["Frame"] = CharacterUI.QualityFrame(cell.BagItem.BagItemConfig?.Quality ?? 1),
             ["Up"] = onEquipTab && RoleBagTabs.BetterThanWorn(_role.Equips, cell),
             ["Label"] = suit is { } s ? CharacterTexts.Degree(s) : null,
-            ["New"] = _cells.KeepMark(i, cell.IsNew),
+            ["New"] = cell.IsNew,
         };
         cell.IsNew = false;
         return values;
