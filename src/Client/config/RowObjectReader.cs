@@ -542,8 +542,9 @@ internal abstract class RowIndex
     public abstract void EnsureCapacity(int capacity);
     public abstract bool TryGet(object key, out BaseConfigVO vo);
 
-    /// <summary>The row object of an int key, without boxing it where the keys are ints.</summary>
-    public virtual bool TryGet(int key, out BaseConfigVO vo) => TryGet(Boxes.Int(key), out vo);
+    /// <summary>The row object of a key, without boxing it where the keys are of its type.</summary>
+    public bool TryGetTyped<TAny>(TAny key, out BaseConfigVO vo) where TAny : notnull =>
+        this is RowIndex<TAny> typed ? typed.TryGetKey(key, out vo) : TryGet(key, out vo);
 
     public abstract IEnumerable<BaseConfigVO> Values { get; }
 
@@ -599,11 +600,7 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
         return false;
     }
 
-    public override bool TryGet(int key, out BaseConfigVO vo)
-    {
-        if (this is RowIndex<int> ints) return ints._map.TryGetValue(key, out vo!);
-        return base.TryGet(key, out vo);
-    }
+    public bool TryGetKey(TKey key, out BaseConfigVO vo) => _map.TryGetValue(key, out vo!);
 
     public override IEnumerable<BaseConfigVO> Values => _map.Values;
 
