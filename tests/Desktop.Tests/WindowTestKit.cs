@@ -59,6 +59,19 @@ public static class WindowTestKit
         new(name, server ?? new DevServerOptions(), grids, prefs);
 
     /// <summary>
+    /// The local server as ./run sets it up (<see cref="StartTownGame"/>), its battles on the system's clock as ./run
+    /// plays them: the monsters act and the battle time runs while the client plays.
+    /// </summary>
+    public static LocalGame StartLiveGame(string name)
+    {
+        var tables = Path.Combine(RepoContent, "Tables");
+        return new LocalGame(name, new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: ReturningDevice, liveClock: true);
+    }
+
+    /// <summary>
     /// The input-script lines from the start window to a new character's first map: pick the first server of
     /// the list, start, cut the creation's camera intro short (<see cref="CutIntro"/>), take the first job, type the
     /// name and create (a device whose display quality is chosen).
@@ -252,7 +265,7 @@ public sealed class LocalGame : IDisposable
 {
     private readonly TempFolder _published, _serverData;
 
-    internal LocalGame(string name, DevServerOptions options, bool grids, string? prefs)
+    internal LocalGame(string name, DevServerOptions options, bool grids, string? prefs, bool liveClock = false)
     {
         Content = new TempFolder(name + "-content-");
         _published = new TempFolder(name + "-published-");
@@ -264,7 +277,8 @@ public sealed class LocalGame : IDisposable
             ContentService.Publish(Content, _published, 1, "Configs", "ABs");
             // The scripted client counts game time by frames, whatever the wall clock does; a server whose monsters
             // struck on the wall clock would hit harder the slower the machine. Its clock stays put.
-            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = Clock });
+            // Only a game that asks for it plays its battles on the system's clock, as ./run does.
+            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = liveClock ? TimeProvider.System : Clock });
             Directory.CreateDirectory(Data);
             if (prefs != null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
         }

@@ -82,6 +82,13 @@ public abstract class ConfigManager
     public BaseConfigVO? GetVOByIndexedField(object key) =>
         _indexedVOs != null && _indexedVOs.TryGet(key, out var vo) ? vo : null;
 
+    /// <summary>
+    /// The row object of a key of a known type; boxes nothing when the key column holds that type (an int key of an
+    /// int column). A key of another type finds nothing, as through the object overload: a short 1 is no int 1.
+    /// </summary>
+    public BaseConfigVO? GetVOByIndexedField<TKey>(TKey key) where TKey : notnull =>
+        _indexedVOs != null && _indexedVOs.TryGetTyped(key, out var vo) ? vo : null;
+
     public bool HasIndexedKeyInVO(object key) => _indexedVOs?.TryGet(key, out _) ?? false;
 
     /// <summary>The keyed row objects in key order.</summary>
@@ -101,6 +108,9 @@ public abstract class ConfigManager
 
     /// <summary>The row object of a key as the manager's row class, or null.</summary>
     protected T? Get<T>(object key) where T : BaseConfigVO => GetVOByIndexedField(key) as T;
+
+    /// <summary>The row object of an int key as the manager's row class, or null (the key not boxed).</summary>
+    protected T? Get<T>(int key) where T : BaseConfigVO => GetVOByIndexedField<int>(key) as T;
 
     /// <summary>The row objects as the manager's row class.</summary>
     protected IEnumerable<T> All<T>() where T : BaseConfigVO => _configVOs?.Cast<T>() ?? [];

@@ -541,6 +541,11 @@ internal abstract class RowIndex
     public abstract int Count { get; }
     public abstract void EnsureCapacity(int capacity);
     public abstract bool TryGet(object key, out BaseConfigVO vo);
+
+    /// <summary>The row object of a key, without boxing it where the keys are of its type.</summary>
+    public bool TryGetTyped<TAny>(TAny key, out BaseConfigVO vo) where TAny : notnull =>
+        this is RowIndex<TAny> typed ? typed.TryGetKey(key, out vo) : TryGet(key, out vo);
+
     public abstract IEnumerable<BaseConfigVO> Values { get; }
 
     /// <summary>The row objects in key order, appended to the list.</summary>
@@ -594,6 +599,8 @@ internal sealed class RowIndex<TKey>(CellKind kind) : RowIndex where TKey : notn
         vo = null!;
         return false;
     }
+
+    public bool TryGetKey(TKey key, out BaseConfigVO vo) => _map.TryGetValue(key, out vo!);
 
     public override IEnumerable<BaseConfigVO> Values => _map.Values;
 

@@ -13,6 +13,7 @@ public class BaseNetCommand
     public Player? player { get; private set; }
 
     private RecordDecoder? _decode;
+    private string? _sendLine;
 
     /// <summary>The record replies of this opcode decode to, or null when they cannot be decoded.</summary>
     public Type? DeserializationType
@@ -35,7 +36,11 @@ public class BaseNetCommand
     /// <summary>The last request sent.</summary>
     public object? lastRequest { get; private set; }
 
-    public void SetCode(short value) => code = value;
+    public void SetCode(short value)
+    {
+        code = value;
+        _sendLine = null;
+    }
     public void SetPlayer(Player? value) => player = value;
 
     /// <summary>
@@ -45,7 +50,8 @@ public class BaseNetCommand
     public virtual bool AddRequest(object request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log("Send :", code);
+        // The line of this opcode is made once: a send makes no text of its own.
+        if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log(_sendLine ??= "Send :" + code.ToString(System.Globalization.CultureInfo.InvariantCulture));
         lastRequest = request;
         byte[] body;
         try

@@ -73,8 +73,8 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         var tab = window.BagTab!;
         var index = tab.Cells.FindIndex(c => c.BagItem.TemplateID == Helm);
         Assert.True(index >= 0);
-        Assert.NotNull(tab.Document.GetElementByID("Up_" + index));
-        Press(tab.Document, "Cell_" + index);
+        Assert.NotNull(tab.CellGrid.GetElementByID("Up_" + index));
+        Press(tab.CellGrid.DocumentOf(index), "Cell_" + index);
         Assert.NotNull(window.ItemInfo);
         Assert.Equal(ItemTypeEnum.ROLE_EQUIP, window.ItemInfo!.Mode);
         Press(window.ItemInfo.Document, "Middle");
@@ -124,6 +124,46 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         bagModule.ToggleBagWindow();
         _h.Steps(2);
         Assert.Null(bagModule.Window);
+    }
+
+    [Fact]
+    public void A_bag_of_10000_pieces_opens_in_both_windows_building_only_the_rows_in_view_and_a_tap_far_down_keeps_its_place()
+    {
+        LogIn();
+        Bag.UpdateBag(new BagInfo
+        {
+            SyncNum = Bag.SyncNum + 1,
+            Items = [.. Enumerable.Range(0, 10_000).Select(i => new BagItemVO { ItemID = 5_000_000 + i, TemplateID = Helm, Amount = 1 })],
+        });
+        var bagModule = App.ModuleManager.GetLastModule<BagModule>()!;
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        var bag = bagModule.Window!;
+        Assert.Equal(10_000, bag.Shown!.Count);
+        // The window's own text does not grow with the items; the cells are built a row at a time, in view of the scroll.
+        Assert.True(bag.Document!.DocContent!.Length < 20_000, $"the bag window's text is {bag.Document.DocContent.Length} characters");
+        Assert.Equal(7, bag.Cells.BuiltRows);
+        Assert.NotNull(bag.Cells.GetElementByID("BagItem_0"));
+        Assert.Null(bag.Cells.GetElementByID("BagItem_9999"));
+
+        // Scrolled to the end, the last cell is built; tapped, its panel opens and the list stays where it was.
+        var content = (Engine.UI.RectTransform)bag.Document.GetElementByID("Content")!.GameObject.Transform;
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 2000 * 124 - 528 };
+        _h.Steps(2);
+        Press(bag.Cells.DocumentOf(9999), "Cell_9999");
+        Assert.Same(bag.Shown[9999], bag.InfoCell);
+        Assert.NotNull(bag.Cells.GetElementByID("BagItem_9999"));
+        Assert.Null(bag.Cells.GetElementByID("BagItem_0"));
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        var tab = module.Window!.BagTab!;
+        Assert.Equal(10_000, tab.Cells.Count);
+        Assert.True(tab.Document.DocContent!.Length < 20_000, $"the bag tab's text is {tab.Document.DocContent.Length} characters");
+        Assert.InRange(tab.CellGrid.BuiltRows, 1, 9);
     }
 
     [Fact]

@@ -81,6 +81,9 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
         Press(content.Document, "Cell_" + stone);
         Assert.Equal(30, App.RetrieveProxy<EquipStrengthProxy>()!.TotalExp);
         Assert.Equal("30", content.Document!.GetElementByID("CostMoneyTxt")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        // The chosen stones' cell, drawn again, counts them and offers to take one back.
+        Assert.Equal("2/" + cells[stone].Amount, content.Materials.GetElementByID("MaterialCount_" + stone)!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.NotNull(content.Materials.GetElementByID("Minus_" + stone));
 
         // Nothing changes before the reply.
         Assert.Equal(0, worn.AccumulatedExp);

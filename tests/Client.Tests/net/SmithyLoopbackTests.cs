@@ -91,6 +91,36 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
     }
 
     [Fact]
+    public void A_list_of_2000_spare_pieces_builds_only_the_rows_in_view_and_its_last_piece_is_chosen_where_it_shows()
+    {
+        LogIn();
+        Bag.UpdateBag(new BagInfo
+        {
+            SyncNum = Bag.SyncNum + 1,
+            Items = [.. Enumerable.Range(0, 2_000).Select(i => (BagItemVO)new EquipVO(Sword) { ItemID = 6_000_000 + i, Amount = 1 })],
+        });
+        var module = App.ModuleManager.GetLastModule<SmithyModule>()!;
+        module.OnClickIcon();
+        _h.Steps(2);
+        var window = module.smithyMediator!;
+        window.OnTabSelected(SmithyMediator.recycle);
+        var page = window.Page<RecycleMediator>()!;
+        Assert.Equal(2_000, page.Listed.Count);
+        Assert.True(page.Doc!.DocContent!.Length < 20_000, $"the recycling page's text is {page.Doc.DocContent.Length} characters");
+        Assert.Equal(7, page.Cells.BuiltRows);
+        Assert.Null(page.Cells.GetElementByID("Cell_1999"));
+
+        // Scrolled to the end: the last piece is built, and chosen it stays in view with its minus button.
+        var content = (Engine.UI.RectTransform)page.Doc.GetElementByID("Content")!.GameObject.Transform;
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 400 * 132 - 560 };
+        _h.Steps(2);
+        Press(page.Cells.DocumentOf(1999), "Cell_1999");
+        Assert.Equal("1/6", page.Counter);
+        Assert.NotNull(page.Cells.GetElementByID("Delete_1999"));
+        Assert.Null(page.Cells.GetElementByID("Cell_0"));
+    }
+
+    [Fact]
     public void The_socket_tab_inlays_composes_the_socketed_gem_and_takes_it_out()
     {
         LogIn();

@@ -87,7 +87,25 @@ public static class TimeUtil
     public static string GetStopTime(long StopTime)
     {
         var left = StopTime - GetServerTimeStampNow();
-        return left <= 0 ? "" : formatDate((int)Math.Min(left, int.MaxValue), ":", ":", "", true);
+        if (left <= 0) return "";
+        return left < KeptStopTimes ? StopTimeTexts[left] : formatDate((int)Math.Min(left, int.MaxValue), ":", ":", "", true);
+    }
+
+    /// <summary>The counts of seconds whose <see cref="GetStopTime"/> texts are made once for the process (an hour).</summary>
+    public const int KeptStopTimes = 3600;
+
+    // A countdown shows every count once, so a text made as it comes would be garbage a second: the hour's texts are
+    // made together at the first use and shared by every countdown of the process.
+    private static string[]? _stopTimeTexts;
+
+    private static string[] StopTimeTexts => _stopTimeTexts ??= MakeStopTimeTexts();
+
+    private static string[] MakeStopTimeTexts()
+    {
+        var texts = new string[KeptStopTimes];
+        texts[0] = "";
+        for (var i = 1; i < texts.Length; i++) texts[i] = formatDate(i, ":", ":", "", true);
+        return texts;
     }
 
     /// <summary>Hours (when any), two-digit minutes and, when asked, two-digit seconds, each with its separator.</summary>

@@ -93,6 +93,8 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
     {
         EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
         Carousel = null;
+        _materials?.Dispose();
+        _materialsOf = null;
         Document?.Dispose();
         Document = null;
     }
@@ -213,7 +215,25 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         }
         else CharacterUI.Rerender(Document, PanelPath, values);
         Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        // The materials build only the rows in view of their scroll; the list keeps its place while the piece stays.
+        Materials.Show(Tab == STRENGTH ? CharacterUI.Obj(Document, "Content") : null, _cells.Count, keepPlace: piece == _materialsOf);
+        _materialsOf = piece;
         BindCarousel();
+    }
+
+    private const int MaterialColumns = 4;
+    private const float MaterialPitch = 120 + 8, MaterialsView = 400;
+    public const string MaterialsPath = "UI/Equip/StrengthMaterials.template";
+    private GridCells? _materials;
+    private EquipVO? _materialsOf;
+
+    /// <summary>The strengthening materials in view of their scroll (and a margin of rows): only these are built, a row at a time.</summary>
+    public GridCells Materials => _materials ??= new GridCells(MaterialsPath, new GridWindow(MaterialColumns, MaterialPitch, MaterialsView), MaterialValues, OnEvent);
+
+    private Dictionary<string, object?> MaterialValues(int i)
+    {
+        var c = _cells[i];
+        return new Dictionary<string, object?> { ["Index"] = i, ["Item"] = c.BagItem.TemplateID, ["Amount"] = c.Amount, ["Chosen"] = Chosen?.Of(c)?.Count ?? 0 };
     }
 
     private void FillStrength(Dictionary<string, object?> values, EquipVO piece)
@@ -230,10 +250,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         values["FillWidth"] = ((int)(380 * fill)).ToString(CultureInfo.InvariantCulture);
         values["Lines"] = Lines(piece, then - now);
         values["MaterialsText"] = L.T(EquipGrowthTexts.MATERIALS);
-        values["Cells"] = _cells.Select((c, i) => (object?)new Dictionary<string, object?>
-        {
-            ["Index"] = i, ["Item"] = c.BagItem.TemplateID, ["Amount"] = c.Amount, ["Chosen"] = Chosen?.Of(c)?.Count ?? 0,
-        }).ToList();
+        values["ContentHeight"] = Math.Max(MaterialsView, (_cells.Count + MaterialColumns - 1) / MaterialColumns * MaterialPitch);
         values["Full"] = atCap;
         values["FullText"] = L.T(piece.IsFullStrengthLevel() ? EquipGrowthTexts.FULL_LEVEL : EquipGrowthTexts.CAP_REACHED);
         values["CostLabel"] = L.T(EquipGrowthTexts.COST);

@@ -161,12 +161,15 @@ public sealed class MainUIView : Behaviour
 {
     public static readonly IReadOnlyList<IconPositionEnum> HideIconPostionEnums = [IconPositionEnum.BOTTOM_RIGHT];
 
+    // The positions boxed once, and walked without an enumerator: the idle fold makes nothing of its own.
+    private static readonly object[] HideIconPositionsBoxed = [.. HideIconPostionEnums.Select(p => (object)p)];
+
     private readonly IdleCollapse _idle = new();
 
     protected override void Update()
     {
         if (!_idle.Frame(Time.RealTimeSinceStart, Input.GetMouseButtonDown(0))) return;
-        foreach (var position in HideIconPostionEnums) EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, this, position);
+        for (var i = 0; i < HideIconPositionsBoxed.Length; i++) EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, this, HideIconPositionsBoxed[i]);
     }
 }
 

@@ -15,6 +15,7 @@ namespace Client.Features.Character;
 public sealed class BagWindow : WindowMediator
 {
     public const string WindowPath = "UI/Bag/BagPanel.template";
+    public const string CellsPath = "UI/Bag/BagCells.template";
     public const string CLOSE_BAG_PANEL = "bag_close_bag_panel";
     public const int Columns = 5, CellSize = 112, Spacing = 12;
 
@@ -23,6 +24,7 @@ public sealed class BagWindow : WindowMediator
 
     private SceneObject? _root;
     private readonly HashSet<int> _qualitiesOn = [];
+    private GridCells? _cells;
 
     public Document? Document { get; private set; }
     public BagProxy? Bag { get; private set; }
@@ -31,6 +33,9 @@ public sealed class BagWindow : WindowMediator
     public bool EasySell { get; private set; }
     public BagCellVO? InfoCell { get; private set; }
     public int SelectedIndex { get; private set; } = -1;
+
+    /// <summary>The cells in view of the scroll (and a margin of rows): only these are built, a row at a time.</summary>
+    public GridCells Cells => _cells ??= new GridCells(CellsPath, new GridWindow(Columns, CellSize + Spacing, 528), CellValues, OnEvent);
 
     protected override SceneObject GenerateWindowGO()
     {
@@ -59,13 +64,15 @@ public sealed class BagWindow : WindowMediator
     public void ShowContentByTabName(string tab)
     {
         if (Bag == null) return;
+        var shownTab = Document == null ? null : Tab;
         Tab = tab;
         Shown = BagWindowTabs.Shown(Bag, tab);
         if (InfoCell != null && Shown?.Contains(InfoCell) != true) InfoCell = null;
-        Render();
+        Render(tab == shownTab);
     }
 
-    private void Render()
+    // The list keeps its scroll place when the tab shown is the one drawn before (a tap, a sale, a bag change).
+    private void Render(bool keepPlace = true)
     {
         var cells = Shown ?? [];
         var rows = (cells.Count + Columns - 1) / Columns;
@@ -83,16 +90,6 @@ public sealed class BagWindow : WindowMediator
             ["EasySellText"] = L.T(CharacterTexts.EASY_SELL),
             ["SellSelectedText"] = L.T(CharacterTexts.SELL_SELECTED),
             ["ContentHeight"] = Math.Max(528, rows * (CellSize + Spacing)),
-            ["Cells"] = cells.Select((c, i) => (object?)new Dictionary<string, object?>
-            {
-                ["Index"] = i,
-                ["Item"] = c.BagItem.TemplateID,
-                ["Amount"] = c.Amount > 1 ? c.Amount : 0,
-                ["Frame"] = CharacterUI.QualityFrame(c.BagItem.BagItemConfig?.Quality ?? 1),
-                ["Tint"] = SelectedIndex < 0 ? "ccccccff" : i == SelectedIndex ? "ffffffff" : "b3b3b3ff",
-                ["New"] = c.IsNew,
-                ["Selected"] = EasySell && c.IsSelected,
-            }).ToList(),
             ["Empty"] = cells.Count == 0,
             ["EmptyText"] = L.T(CharacterTexts.NOTHING_HERE),
             ["Qualities"] = SellQualities.Select(q => (object?)new Dictionary<string, object?>
@@ -116,8 +113,25 @@ public sealed class BagWindow : WindowMediator
         if (Document == null) Document = CharacterUI.Render(_root, WindowPath, values);
         else CharacterUI.Rerender(Document, WindowPath, values);
         Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
-        // A cell counts as seen once shown.
-        foreach (var c in cells) c.IsNew = false;
+        Cells.Show(CharacterUI.Obj(Document, "Content"), cells.Count, keepPlace);
+    }
+
+    // One cell of the shown list; a cell counts as seen once built (a player may scroll past it, not open it).
+    private Dictionary<string, object?> CellValues(int i)
+    {
+        var c = Shown![i];
+        var values = new Dictionary<string, object?>
+        {
+            ["Index"] = i,
+            ["Item"] = c.BagItem.TemplateID,
+            ["Amount"] = c.Amount > 1 ? c.Amount : 0,
+            ["Frame"] = CharacterUI.QualityFrame(c.BagItem.BagItemConfig?.Quality ?? 1),
+            ["Tint"] = SelectedIndex < 0 ? "ccccccff" : i == SelectedIndex ? "ffffffff" : "b3b3b3ff",
+            ["New"] = c.IsNew,
+            ["Selected"] = EasySell && c.IsSelected,
+        };
+        c.IsNew = false;
+        return values;
     }
 
     /// <summary>The small panel's lines: the level needed, and for equipment its job, strengthen label and base properties.</summary>
@@ -225,6 +239,7 @@ public sealed class BagWindow : WindowMediator
     protected override void OnRemove()
     {
         if (EasySell) SendNotification(BagNoti.CLEAR_SELECTION);
+        _cells?.Dispose();
         Document?.Dispose();
         Document = null;
     }

@@ -15,6 +15,7 @@ namespace Client.Features.Character;
 public sealed class RoleBagTab : IDisposable
 {
     public const string TemplatePath = "UI/Role/RoleBag.template";
+    public const string CellsPath = "UI/Role/RoleBagCells.template";
     public const int Columns = 5, CellSize = 104, Spacing = 12;
 
     private readonly RoleWindow _window;
@@ -23,6 +24,7 @@ public sealed class RoleBagTab : IDisposable
     private readonly Document _doc;
     private readonly SceneObject? _mainGO;
     private BagItemInfoView? _itemInfoView;
+    private readonly GridCells _cells;
 
     /// <summary>The tab on show.</summary>
     public string Tab { get; private set; } = RoleBagTabs.EQUIP;
@@ -31,6 +33,9 @@ public sealed class RoleBagTab : IDisposable
     public List<BagCellVO> Cells { get; private set; } = [];
 
     public Document Document => _doc;
+
+    /// <summary>The cells in view of the scroll (and a margin of rows): only these are built, a row at a time.</summary>
+    public GridCells CellGrid => _cells;
 
     /// <summary>The tab's own template panel, made on its first use.</summary>
     public BagItemInfoView? ItemInfoView => _itemInfoView;
@@ -42,6 +47,7 @@ public sealed class RoleBagTab : IDisposable
         _bag = bag;
         _mainGO = parent;
         _doc = new Document(parent);
+        _cells = new GridCells(CellsPath, new GridWindow(Columns, CellSize + Spacing, 564), CellValues, OnEvent);
         ShowContentByTabName(Tab);
     }
 
@@ -53,27 +59,9 @@ public sealed class RoleBagTab : IDisposable
     {
         var dots = RoleBagTabs.RefreshDots(_bag, Client.Services.NoticeManger.Instance);
         if (RoleBagTabs.CellsOf(_bag, tab) is not { } cells) return;
+        var keepPlace = tab == Tab;
         Tab = tab!;
         Cells = cells;
-        var mode = RoleBagTabs.ModeOf(Tab);
-        var worn = _role.Equips;
-        var rendered = new List<object?>(cells.Count);
-        for (var i = 0; i < cells.Count; i++)
-        {
-            var cell = cells[i];
-            var onEquipTab = Tab == RoleBagTabs.EQUIP;
-            var suit = onEquipTab ? RoleBagTabs.SuitIndexOf(cell.BagItem) : null;
-            rendered.Add(new Dictionary<string, object?>
-            {
-                ["Index"] = i,
-                ["Item"] = cell.BagItem.TemplateID,
-                ["Amount"] = mode == ItemTypeEnum.OTHER_FRAGMENT || cell.Amount > 1 ? cell.Amount : 0,
-                ["Frame"] = CharacterUI.QualityFrame(cell.BagItem.BagItemConfig?.Quality ?? 1),
-                ["Up"] = onEquipTab && RoleBagTabs.BetterThanWorn(worn, cell),
-                ["Label"] = suit is { } s ? CharacterTexts.Degree(s) : null,
-                ["New"] = cell.IsNew,
-            });
-        }
         var rows = (cells.Count + Columns - 1) / Columns;
         CharacterUI.Rerender(_doc, TemplatePath, new Dictionary<string, object?>
         {
@@ -82,14 +70,32 @@ public sealed class RoleBagTab : IDisposable
                 ["Name"] = t, ["On"] = t == Tab, ["Text"] = L.T(TabText(t)), ["Dot"] = dots.Contains(t),
             }).ToList(),
             ["RefreshText"] = L.T(CharacterTexts.REFRESH),
-            ["Cells"] = rendered,
             ["ContentHeight"] = Math.Max(564, rows * (CellSize + Spacing)),
             ["Empty"] = cells.Count == 0,
             ["EmptyText"] = L.T(CharacterTexts.NOTHING_HERE),
         });
         _doc.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
-        // A cell counts as seen once drawn.
-        foreach (var cell in cells) cell.IsNew = false;
+        _cells.Show(CharacterUI.Obj(_doc, "Content"), cells.Count, keepPlace);
+    }
+
+    // One cell of the open tab; a cell counts as seen once drawn.
+    private Dictionary<string, object?> CellValues(int i)
+    {
+        var cell = Cells[i];
+        var onEquipTab = Tab == RoleBagTabs.EQUIP;
+        var suit = onEquipTab ? RoleBagTabs.SuitIndexOf(cell.BagItem) : null;
+        var values = new Dictionary<string, object?>
+        {
+            ["Index"] = i,
+            ["Item"] = cell.BagItem.TemplateID,
+            ["Amount"] = RoleBagTabs.ModeOf(Tab) == ItemTypeEnum.OTHER_FRAGMENT || cell.Amount > 1 ? cell.Amount : 0,
+            ["Frame"] = CharacterUI.QualityFrame(cell.BagItem.BagItemConfig?.Quality ?? 1),
+            ["Up"] = onEquipTab && RoleBagTabs.BetterThanWorn(_role.Equips, cell),
+            ["Label"] = suit is { } s ? CharacterTexts.Degree(s) : null,
+            ["New"] = cell.IsNew,
+        };
+        cell.IsNew = false;
+        return values;
     }
 
     /// <summary>Works the four dots out again (visible or not).</summary>
@@ -204,6 +210,7 @@ public sealed class RoleBagTab : IDisposable
         // Leaving counts the shown cells as seen, after the dots were worked out a last time.
         RefreshDots();
         foreach (var cell in Cells) cell.IsNew = false;
+        _cells.Dispose();
         _doc.Dispose();
     }
 }

@@ -233,8 +233,15 @@ public sealed class RecycleMediator : ISmithyPage
         _onMinus = (_, e) => { if (e.param is BagCellVO cell) OnClickPlusEquipItem(cell); };
     }
 
+    public const string CellsPath = "UI/Smithy/RecycleCells.template";
+
     public Document? Doc { get; private set; }
     public List<BagCellVO> Listed { get; private set; } = [];
+
+    /// <summary>The listed pieces in view of the list's scroll (and a margin of rows): only these are built, a row at a time.</summary>
+    public GridCells Cells => _cells ??= new GridCells(CellsPath, new GridWindow(SmithyLists.Columns, SmithyLists.Pitch, SmithyLists.ViewHeight), CellValues, OnEvent);
+
+    private GridCells? _cells;
     public SmithyProxy? smithyProxy => _app?.RetrieveProxy<SmithyProxy>();
     private BagProxy? Bag => _app?.RetrieveProxy<BagProxy>();
 
@@ -273,6 +280,7 @@ public sealed class RecycleMediator : ISmithyPage
         if (_waitingAfterRecycle) Timer.RemoveCallback(_afterRecycle);
         _waitingAfterRecycle = false;
         smithyProxy?.Clear();
+        _cells?.Dispose();
         Doc?.Dispose();
         Doc = null;
     }
@@ -307,11 +315,7 @@ public sealed class RecycleMediator : ISmithyPage
             ["ListTitle"] = L.T(SmithyTexts.SPARE_PIECES),
             ["Counter"] = Counter,
             ["ClearText"] = L.T(SmithyTexts.CLEAR),
-            ["Cells"] = Listed.Select((c, i) =>
-            {
-                var on = chosen.ContainsKey(c.BagItem.ItemID);
-                return (object?)new Dictionary<string, object?> { ["Index"] = i, ["Item"] = c.BagItem.TemplateID, ["On"] = on, ["Gray"] = full && !on };
-            }).ToList(),
+            ["ContentHeight"] = SmithyLists.ContentHeight(Listed.Count),
         };
         if (Doc == null)
         {
@@ -319,6 +323,15 @@ public sealed class RecycleMediator : ISmithyPage
         }
         else CharacterUI.Rerender(Doc, PanelPath, values);
         Doc.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        Cells.Show(CharacterUI.Obj(Doc, "Content"), Listed.Count, keepPlace: true);
+    }
+
+    private Dictionary<string, object?> CellValues(int i)
+    {
+        var chosen = smithyProxy?.selectRecybleBagItems;
+        var on = chosen?.ContainsKey(Listed[i].BagItem.ItemID) == true;
+        var full = (chosen?.Count ?? 0) >= SmithyRules.MAX_SELECT_EQUIP_COUNT;
+        return new Dictionary<string, object?> { ["Index"] = i, ["Item"] = Listed[i].BagItem.TemplateID, ["On"] = on, ["Gray"] = full && !on };
     }
 
     private void OnEvent(object? sender, object? data)
@@ -417,8 +430,15 @@ public sealed class RecastMediator : ISmithyPage
 
     public RecastMediator() => _afterRecast = AftrerRecastSucess;
 
+    public const string CellsPath = "UI/Smithy/RecastCells.template";
+
     public Document? Doc { get; private set; }
     public List<BagCellVO> Listed { get; private set; } = [];
+
+    /// <summary>The listed pieces in view of the list's scroll (and a margin of rows): only these are built, a row at a time.</summary>
+    public GridCells Cells => _cells ??= new GridCells(CellsPath, new GridWindow(SmithyLists.Columns, SmithyLists.Pitch, SmithyLists.ViewHeight), CellValues, OnEvent);
+
+    private GridCells? _cells;
     public EquipVO? curSelectEquipVO { get; private set; }
     public bool ResultShown => _result != null;
 
@@ -449,6 +469,7 @@ public sealed class RecastMediator : ISmithyPage
     {
         if (_waiting) Timer.RemoveCallback(_afterRecast);
         _waiting = false;
+        _cells?.Dispose();
         Doc?.Dispose();
         Doc = null;
     }
@@ -478,11 +499,7 @@ public sealed class RecastMediator : ISmithyPage
             ["Counter"] = Counter,
             ["Empty"] = Listed.Count == 0 && !ResultShown,
             ["EmptyText"] = L.T(SmithyTexts.NOTHING_TO_RECAST),
-            ["Cells"] = Listed.Select((c, i) => (object?)new Dictionary<string, object?>
-            {
-                ["Index"] = i, ["Item"] = c.BagItem.TemplateID, ["On"] = c.BagItem == curSelectEquipVO,
-                ["Gray"] = curSelectEquipVO != null && c.BagItem != curSelectEquipVO, ["Gems"] = c.BagItem is EquipVO { mosicList.Count: > 0 },
-            }).ToList(),
+            ["ContentHeight"] = SmithyLists.ContentHeight(Listed.Count),
             ["ShowResult"] = ResultShown,
             ["ResultTitle"] = L.T(SmithyTexts.RECAST_RESULT),
             ["OkText"] = L.T(SmithyTexts.OK),
@@ -491,6 +508,17 @@ public sealed class RecastMediator : ISmithyPage
         if (Doc == null) Doc = CharacterUI.Render(_parent, PanelPath, values);
         else CharacterUI.Rerender(Doc, PanelPath, values);
         Doc.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        Cells.Show(CharacterUI.Obj(Doc, "Content"), Listed.Count, keepPlace: true);
+    }
+
+    private Dictionary<string, object?> CellValues(int i)
+    {
+        var c = Listed[i];
+        return new Dictionary<string, object?>
+        {
+            ["Index"] = i, ["Item"] = c.BagItem.TemplateID, ["On"] = c.BagItem == curSelectEquipVO,
+            ["Gray"] = curSelectEquipVO != null && c.BagItem != curSelectEquipVO, ["Gems"] = c.BagItem is EquipVO { mosicList.Count: > 0 },
+        };
     }
 
     private void OnEvent(object? sender, object? data)
@@ -573,4 +601,14 @@ public sealed class RecastMediator : ISmithyPage
         curSelectEquipVO = null;
         RefreshBagView();
     }
+}
+
+/// <summary>The smithy's lists of pieces: five cells of 110 by 120 a row, 12 apart, in a view 560 high.</summary>
+internal static class SmithyLists
+{
+    public const int Columns = 5;
+    public const float Pitch = 120 + 12, ViewHeight = 560;
+
+    /// <summary>The scroll content's height for a list: the whole list's rows, at least the view.</summary>
+    public static float ContentHeight(int count) => Math.Max(ViewHeight, (count + Columns - 1) / Columns * Pitch);
 }

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Client.Tools;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The main thread's bytes where the game is live, against the local server as ./run sets it up with its clock running:
+/// standing in the town with its fates and the map's functions live, and in the training golem's battle (the developer's
+/// road of <c>--battle</c>) with the golem striking, its skills' effects playing and the replies arriving.
+/// </summary>
+public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
+{
+    /// <summary>Frames of each measure: ten seconds of game time at the frame time of the run.</summary>
+    private const int Frames = 600;
+
+    /// <summary>The campaign of the training golem, reached only by the developer's road; it strikes back.</summary>
+    private const string Golem = "3090";
+
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    [SkippableFact]
+    public void Standing_in_the_town_with_its_fates_live_allocates_nothing_on_the_main_thread()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartLiveGame("live-town");
+        var script = game.Script(
+        [
+            .. WindowTestKit.TownRoad("Wren", settle: 60),
+            .. WindowTestKit.NoWindowLeft,
+            // The dock folds by itself after its idle seconds (a new rendering of the display): the measure starts after.
+            // The bars' own idle fold follows it after ten seconds without a tap: it is done within the settling frames.
+            "until dock=folded 1800",
+            "frames 300",
+            "state town",
+            $"bytes town {Frames}",
+            "quit",
+        ]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6);
+        WindowTestKit.AssertRanWell(run);
+        var town = PlayState.Parse(StateLine(run, "town"));
+        Assert.Equal(("town01", "0"), (town["scenes"].Split(',')[0], town["battle"]));
+        var (bytes, frames) = Measure(run, "town");
+        Assert.Equal(Frames, frames);
+        Assert.True(bytes == 0, Where(run, "town"));
+    }
+
+    /// <summary>
+    /// The golem's battle on the server's running clock: the figures are printed beside the town's (what still allocates is
+    /// the battle's own work on replies and effects, docs/performance.md), and the measure is a live battle: replies
+    /// arrived and the golem's casts played inside it.
+    /// </summary>
+    [SkippableFact]
+    public void The_training_golems_battle_on_the_running_clock_prints_its_main_thread_bytes()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartLiveGame("live-battle");
+        var script = game.Script(
+        [
+            .. WindowTestKit.TownRoad("Wren", settle: 0),
+            "until battle=1 1800",
+            // The battle's opening (the camera's move, the display's loaded notice) is over within 5 s of game time.
+            "frames 300",
+            "state battle-start",
+            $"bytes battle {Frames}",
+            "state battle-end",
+            "quit",
+        ]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--battle", Golem]);
+        // The developer's road logs that the instance had nothing to prepare for it (it asks for the fight itself).
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var (start, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-end")));
+        // The battle ran through the whole measure.
+        Assert.Equal(("1", "1"), (start["battle"], end["battle"]));
+        var (bytes, frames) = Measure(run, "battle");
+        Assert.Equal(Frames, frames);
+        output.WriteLine($"battle: {bytes} B over {frames} frames");
+        // A live battle: the server's replies reached the main thread and the casts' effects stepped inside the measure.
+        // (The probe names them while they allocate; once they make nothing the measure is held at 0 B instead.)
+        var where = Where(run, "battle");
+        Assert.True(bytes == 0 || (where.Contains("ProcessBody", StringComparison.Ordinal) && where.Contains("SkillFx", StringComparison.Ordinal)),
+            "the battle stood still during the measure:\n" + where);
+    }
+
+    private static string StateLine(ClientProcess.Result run, string label)
+    {
+        var prefix = "state " + label + " ";
+        var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
+        return line[prefix.Length..];
+    }
+
+    private (long Bytes, int Frames) Measure(ClientProcess.Result run, string label)
+    {
+        output.WriteLine(Where(run, label));
+        var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+        Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+        return (long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+    }
+
+    private static string Where(ClientProcess.Result run, string label) =>
+        string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
+}
