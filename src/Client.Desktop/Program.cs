@@ -68,6 +68,8 @@ public static class Program
             ContentPath = cmd.Content ?? Path.Combine(AppContext.BaseDirectory, "content"),
             PersistentDataPath = cmd.Data ?? HostOptions.DefaultDataPath(),
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            // The game's cap from the first frame, whatever scene starts and whichever road the start-up takes.
+            TargetFrameRate = Client.Startup.GameStart.TargetFrameRate,
         };
         var scripted = cmd.Click != null || cmd.Input != null ? new ScriptedInput() : null;
         var desktop = new DesktopOptions

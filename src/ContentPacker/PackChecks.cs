@@ -33,7 +33,13 @@ public enum PackChecks
     /// <summary>Every icon a column names (declared with <see cref="IconPicture"/>) has its picture under the UI resources.</summary>
     Pictures = 64,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures,
+    /// <summary>
+    /// The error table (data_error) has one row for each code of the protocol's error table and no row for a
+    /// code that table does not declare.
+    /// </summary>
+    ErrorCodes = 128,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -96,13 +102,18 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             if (RowClassOf(manager) is not { } rowClass) continue;
             foreach (var table in TablesOf(manager).Where(tables.ContainsKey).Select(n => tables[n]))
             {
-                if (checks.HasFlag(PackChecks.Binding)) CheckBinding(manager, rowClass, table);
+                if (checks.HasFlag(PackChecks.Binding))
+                {
+                    CheckBinding(manager, rowClass, table);
+                    CheckKeys(manager, table);
+                }
                 if (checks.HasFlag(PackChecks.References) || checks.HasFlag(PackChecks.Texts)) CheckIds(rowClass, table);
                 if (checks.HasFlag(PackChecks.Models)) CheckModels(rowClass, table);
                 if (checks.HasFlag(PackChecks.Pictures)) CheckPictures(rowClass, table);
             }
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
+        if (checks.HasFlag(PackChecks.ErrorCodes)) CheckErrorCodes();
         return _problems;
     }
 
@@ -170,6 +181,38 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         }
     }
 
+    /// <summary>A key given to two rows: the manager keeps only the last of them, so the first is lost.</summary>
+    private void CheckKeys(Type manager, SourceTable table)
+    {
+        if (KeyOf(manager) is not { } key || Array.IndexOf(table.Names, key) < 0) return;
+        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < table.Rows.Count; i++)
+        {
+            if (!table.Rows[i].TryGet(key, out var cell)) continue;
+            var id = cell.ToString() ?? "";
+            if (first.TryAdd(id, table.Lines[i])) continue;
+            Add(table, table.Lines[i], key, $"{id} is given twice (first at row {first[id].ToString(CultureInfo.InvariantCulture)})");
+        }
+    }
+
+    /// <summary>The error table against the protocol's codes: a row for each code, none for a code nobody declares.</summary>
+    private void CheckErrorCodes()
+    {
+        const string name = "data_error", column = "error_id";
+        if (!tables.TryGetValue(name, out var table) || Array.IndexOf(table.Names, column) < 0) return;
+        var rows = new HashSet<int>();
+        for (var i = 0; i < table.Rows.Count; i++)
+        {
+            if (!table.Rows[i].TryGet(column, out var cell)
+                || !int.TryParse(cell.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var code)) continue;
+            rows.Add(code);
+            if (Protocol.ErrorCodes.GroupOf(code) == null || !Protocol.ErrorCodes.All.Any(c => c.Value == code))
+                Add(table, table.Lines[i], column, $"{code.ToString(CultureInfo.InvariantCulture)} is no code of the protocol's error table");
+        }
+        foreach (var code in Protocol.ErrorCodes.All.Where(c => !rows.Contains(c.Value)))
+            Add($"{table.Path}: no row for error code {code.Value.ToString(CultureInfo.InvariantCulture)} ({code.Group}.{code.Name})");
+    }
+
     // ---- ids of rows and texts ---------------------------------------------------------------
 
     private void CheckIds(Type rowClass, SourceTable table)
@@ -183,7 +226,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             HashSet<string>? targets = null;
             if (refers != null && checks.HasFlag(PackChecks.References))
             {
-                targets = Union(refers.Managers, refers.Column);
+                targets = Union(refers.Managers, refers.Column, refers.Where);
                 if (targets == null) refers = null;
             }
             for (var i = 0; i < table.Rows.Count; i++)
@@ -198,7 +241,8 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
                                 Add(table, table.Lines[i], column.FieldName, $"{id} is no property kind");
                         }
                         else if (!targets!.Contains(id))
-                            Add(table, table.Lines[i], column.FieldName, $"{id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}");
+                            Add(table, table.Lines[i], column.FieldName, $"{id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}"
+                                + (refers.Where.Length > 0 ? " with " + refers.Where : ""));
                     }
                 if (text != null && checks.HasFlag(PackChecks.Texts))
                     foreach (var id in Ids(cell, text.Shape))
@@ -290,26 +334,32 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
     private const string UiFolder = "UI";
 
     /// <summary>The keys of the managers' tables; null when none of their tables is in the pack.</summary>
-    private HashSet<string>? Union(IEnumerable<Type> managers, string column)
+    private HashSet<string>? Union(IEnumerable<Type> managers, string column, string where = "")
     {
         HashSet<string>? all = null;
         foreach (var manager in managers)
-            if (KeysOf(manager, column) is { } keys) (all ??= new HashSet<string>(StringComparer.Ordinal)).UnionWith(keys);
+            if (KeysOf(manager, column, where) is { } keys) (all ??= new HashSet<string>(StringComparer.Ordinal)).UnionWith(keys);
         return all;
     }
 
-    private HashSet<string>? KeysOf(Type manager, string column)
+    /// <summary>The ids of a manager's rows (in its key column or another), only of the rows <paramref name="where"/> ("COLUMN=VALUE") keeps.</summary>
+    private HashSet<string>? KeysOf(Type manager, string column, string where = "")
     {
-        if (_keys.TryGetValue((manager, column), out var known)) return known;
+        if (_keys.TryGetValue((manager, column + "|" + where), out var known)) return known;
         HashSet<string>? keys = null;
+        var (whereColumn, whereValue) = where.Split('=', 2) is [var c, var v] ? (c, v) : ("", "");
         if ((column.Length > 0 ? column : KeyOf(manager)) is { } key)
             foreach (var table in TablesOf(manager).Where(tables.ContainsKey).Select(n => tables[n]))
             {
                 keys ??= new HashSet<string>(StringComparer.Ordinal);
                 foreach (var row in table.Rows)
+                {
+                    if (whereColumn.Length > 0 && !(row.TryGet(whereColumn, out var kept)
+                        && Convert.ToString(kept, CultureInfo.InvariantCulture) == whereValue)) continue;
                     if (row.TryGet(key, out var value)) keys.Add(Convert.ToString(value, CultureInfo.InvariantCulture)!);
+                }
             }
-        return _keys[(manager, column)] = keys;
+        return _keys[(manager, column + "|" + where)] = keys;
     }
 
     /// <summary>The ids a cell names: zero, negative, empty and unreadable pieces name nothing.</summary>

@@ -29,6 +29,7 @@ public sealed class GameServer : IDisposable
     private volatile bool _stopped;
     private ITimer? _battleTicker;
     private int _stepping;
+    private int _day;
 
     public GameServer(DevServerOptions options, Accounts? accounts = null)
     {
@@ -56,20 +57,7 @@ public sealed class GameServer : IDisposable
         _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
             ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
         Accounts.Characters = Characters;
-        // A won battle counts for the fates of the map the character stands on, and for its quests and daily tasks.
-        options.Battles.Ended = (session, campaign, result) =>
-        {
-            WorldBossRequests.BattleEnded(this, session, campaign);
-            if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
-                options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
-            if (result != BattleRules.Victory) return;
-            QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
-            DailyTaskRequests.CampaignWon(session, options.Content.Daily, campaign);
-            BountyRequests.CampaignWon(session, options.Content.Bounty, campaign);
-            DailyPlayRequests.CampaignWon(session, options.Content.DailyPlay, campaign, options.Clock.GetUtcNow());
-            AchievementRequests.BattleWon(session);
-            CollectionRequests.MonstersDefeated(this, session, options.Battles.MonstersOf(campaign));
-        };
+        Events = new GameEvents(this, GameEventRegistry.Declared);
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
@@ -79,7 +67,12 @@ public sealed class GameServer : IDisposable
         {
             KestrelHost.Start(_app);
             Port = boundPort();
-            _battleTicker = options.Clock.CreateTimer(_ => StepBattles(), null, BattleRules.Tick, BattleRules.Tick);
+            _day = DayChanged.DayOf(options.Clock.GetUtcNow());
+            _battleTicker = options.Clock.CreateTimer(_ =>
+            {
+                StepBattles();
+                PassDay();
+            }, null, BattleRules.Tick, BattleRules.Tick);
         }
         catch
         {
@@ -115,6 +108,12 @@ public sealed class GameServer : IDisposable
     /// </summary>
     public ICharacterStates States { get; }
 
+    /// <summary>
+    /// The game's events (a battle's end, a login, a logout, a day's change, a level reached, ...): the
+    /// features publish them and hear them through the subscribers they declare (<see cref="GameEventRegistry"/>).
+    /// </summary>
+    public GameEvents Events { get; }
+
     /// <summary>The requests the server answers, as the features declared them.</summary>
     public RequestRegistry Requests { get; } = RequestRegistry.Declared;
 
@@ -126,6 +125,9 @@ public sealed class GameServer : IDisposable
 
     /// <summary>The open sessions, oldest first.</summary>
     public IReadOnlyList<Session> Sessions => [.. _sessions.Values.OrderBy(s => s.Id)];
+
+    /// <summary>The open sessions of a character, oldest first.</summary>
+    public IEnumerable<Session> SessionsOf(long playerId) => Sessions.Where(s => s.PlayerId == playerId && !s.IsClosed);
 
     /// <summary>Raised (on the session's reader) after a request was handled: the session, its opcode, its record or null.</summary>
     public event Action<Session, short, object?>? Handled;
@@ -280,13 +282,7 @@ public sealed class GameServer : IDisposable
         if (change.NewLevel != change.OldLevel)
         {
             Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
-            foreach (var session in Sessions)
-                if (session.PlayerId == playerId && !session.IsClosed)
-                {
-                    QuestRequests.LevelReached(session, Options.Content.Quests, change.NewLevel);
-                    // A new level brings skill points.
-                    SkillRequests.SendPoints(this, session, SkillRequests.WhoOf(this, session));
-                }
+            Events.Publish(new LevelReached(playerId, change.OldLevel, change.NewLevel));
         }
         return change;
     }
@@ -295,13 +291,20 @@ public sealed class GameServer : IDisposable
     public static void SendError(Session session, int errorCode) =>
         session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = errorCode });
 
-    /// <summary>A closed session leaves the server: its character leaves the map (under the character's gate) and the session the list.</summary>
+    /// <summary>
+    /// A closed session leaves the server: its character leaves the map and its logout is told (under the
+    /// character's gate), and the session leaves the list.
+    /// </summary>
     internal void Forget(Session session)
     {
         if (!_sessions.TryRemove(session.Id, out _)) return;
         try
         {
-            using (GateOf(session).EnterScope()) Options.World.Leave(this, session);
+            using (GateOf(session).EnterScope())
+            {
+                Options.World.Leave(this, session);
+                if (session.PlayerId is not 0 and var player) Events.Publish(new LoggedOut(session, player));
+            }
         }
         catch (Exception e)
         {
@@ -340,6 +343,16 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>Tells the features, once, that the server's date has moved on (checked on each tick of the battle clock).</summary>
+    private void PassDay()
+    {
+        var today = DayChanged.DayOf(Options.Clock.GetUtcNow());
+        var before = Volatile.Read(ref _day);
+        if (today == before || _stopped || Interlocked.CompareExchange(ref _day, today, before) != before) return;
+        Log($"the server's date is now {today}");
+        Events.Publish(new DayChanged(before, today));
+    }
+
     public void Dispose()
     {
         _stopped = true;
@@ -367,114 +380,114 @@ public sealed class GameServer : IDisposable
     }
 }
 
-/// <summary>The error codes the local server answers with.</summary>
+/// <summary>The error codes the local server answers with that no single feature owns (the protocol's one table gives their values).</summary>
 public static class ServerError
 {
     /// <summary>The opcode carries no request, or the body does not decode as its request.</summary>
-    public const int BadRequest = 1;
+    public const int BadRequest = ErrorCodes.Server.BadRequest;
 
     /// <summary>The server does not answer this request.</summary>
-    public const int Unknown = 2;
+    public const int Unknown = ErrorCodes.Server.Unknown;
 
     /// <summary>The request needs an account login first.</summary>
-    public const int NotLoggedIn = 3;
+    public const int NotLoggedIn = ErrorCodes.Server.NotLoggedIn;
 
     /// <summary>The server failed while answering.</summary>
-    public const int Internal = 4;
+    public const int Internal = ErrorCodes.Server.Internal;
 
     /// <summary>A character name of no UTF-16 unit (the client's own tip for it is the same text).</summary>
-    public const int NameEmpty = -2001;
+    public const int NameEmpty = ErrorCodes.Characters.NameEmpty;
 
     /// <summary>A character name of more than 16 UTF-16 units.</summary>
-    public const int NameTooLong = -2002;
+    public const int NameTooLong = ErrorCodes.Characters.NameTooLong;
 
     /// <summary>Another character already has the name.</summary>
-    public const int NameTaken = -2003;
+    public const int NameTaken = ErrorCodes.Characters.NameTaken;
 
     /// <summary>The character is not one of the connection's account.</summary>
-    public const int NotYourCharacter = -2004;
+    public const int NotYourCharacter = ErrorCodes.Characters.NotYourCharacter;
 
     /// <summary>A character name with a control or format character, a line separator or a lone surrogate half.</summary>
-    public const int NameHidden = -2005;
+    public const int NameHidden = ErrorCodes.Characters.NameHidden;
 
     /// <summary>A new character's template is not one of the jobs'.</summary>
-    public const int UnknownJob = -2006;
+    public const int UnknownJob = ErrorCodes.Characters.UnknownJob;
 
     /// <summary>The account already keeps its four characters.</summary>
-    public const int TooManyCharacters = -2007;
+    public const int TooManyCharacters = ErrorCodes.Characters.TooManyCharacters;
 
     /// <summary>The bag holds fewer of the item than the request names.</summary>
-    public const int NotHeld = -3001;
+    public const int NotHeld = ErrorCodes.Bag.NotHeld;
 
     /// <summary>The item cannot be sold.</summary>
-    public const int NotSaleable = -3002;
+    public const int NotSaleable = ErrorCodes.Bag.NotSaleable;
 
     /// <summary>The item cannot be used.</summary>
-    public const int NotUsable = -3003;
+    public const int NotUsable = ErrorCodes.Bag.NotUsable;
 
     /// <summary>The item is not equipment the character may wear (another job's, or not equipment at all).</summary>
-    public const int NotWearable = -3004;
+    public const int NotWearable = ErrorCodes.Bag.NotWearable;
 
     /// <summary>The character's level is below the item's.</summary>
-    public const int ItemLevelTooLow = -3005;
+    public const int ItemLevelTooLow = ErrorCodes.Bag.ItemLevelTooLow;
 
     /// <summary>A chest's key is missing (one per chest).</summary>
-    public const int KeyMissing = -3006;
+    public const int KeyMissing = ErrorCodes.Bag.KeyMissing;
 
     /// <summary>Nothing of that id is worn.</summary>
-    public const int NotWorn = -3007;
+    public const int NotWorn = ErrorCodes.Bag.NotWorn;
 
     /// <summary>The collection is not complete, or was activated already.</summary>
-    public const int NotCollected = -3008;
+    public const int NotCollected = ErrorCodes.Bag.NotCollected;
 
     /// <summary>The character's level is below what the request needs.</summary>
-    public const int LevelTooLow = -1003;
+    public const int LevelTooLow = ErrorCodes.Common.LevelTooLow;
 
     /// <summary>A quest request from a state that does not allow it (or of a quest the character does not have).</summary>
-    public const int QuestState = -4001;
+    public const int QuestState = ErrorCodes.Quests.QuestState;
 
     /// <summary>A hand-in without the items it needs.</summary>
-    public const int NotEnoughItems = -4002;
+    public const int NotEnoughItems = ErrorCodes.Quests.NotEnoughItems;
 
     /// <summary>The purse holds less gold than the request costs.</summary>
-    public const int NotEnoughGold = -1001;
+    public const int NotEnoughGold = ErrorCodes.Common.NotEnoughGold;
 
     /// <summary>A summon request names a summon (or a pet, or a skill) the character does not have.</summary>
-    public const int NoSuchSummon = -5101;
+    public const int NoSuchSummon = ErrorCodes.Summons.NoSuchSummon;
 
     /// <summary>The pet is already recruited.</summary>
-    public const int SummonOwned = -5102;
+    public const int SummonOwned = ErrorCodes.Summons.SummonOwned;
 
     /// <summary>The summon is at the top its quality allows (level, star, skill or quality).</summary>
-    public const int SummonAtCap = -5103;
+    public const int SummonAtCap = ErrorCodes.Summons.SummonAtCap;
 
     /// <summary>The bag holds fewer of the pieces or materials than the summon request needs.</summary>
-    public const int SummonItemsMissing = -5104;
+    public const int SummonItemsMissing = ErrorCodes.Summons.SummonItemsMissing;
 
     /// <summary>A mount request names a mount the character does not have (or no mount at all).</summary>
-    public const int NoSuchMount = -5201;
+    public const int NoSuchMount = ErrorCodes.Mounts.NoSuchMount;
 
     /// <summary>The mount is already the character's.</summary>
-    public const int MountOwned = -5202;
+    public const int MountOwned = ErrorCodes.Mounts.MountOwned;
 
     /// <summary>The mount is at the top its quality allows (level, star or quality).</summary>
-    public const int MountAtCap = -5203;
+    public const int MountAtCap = ErrorCodes.Mounts.MountAtCap;
 
     /// <summary>The bag holds fewer fragments, feed or break items than the mount request needs.</summary>
-    public const int MountItemsMissing = -5204;
+    public const int MountItemsMissing = ErrorCodes.Mounts.MountItemsMissing;
 
     /// <summary>The riding skill stands at the top quality's cap.</summary>
-    public const int RidingAtTop = -5205;
+    public const int RidingAtTop = ErrorCodes.Mounts.RidingAtTop;
 
     /// <summary>The riding skill is full at its quality's cap: the break comes before more experience.</summary>
-    public const int RidingMustBreak = -5206;
+    public const int RidingMustBreak = ErrorCodes.Mounts.RidingMustBreak;
 
     /// <summary>A growth swap of a mount with itself, or one that would lift a mount above its quality's cap.</summary>
-    public const int MountSwapRefused = -5207;
+    public const int MountSwapRefused = ErrorCodes.Mounts.MountSwapRefused;
 
     /// <summary>The character holds fewer diamonds than the growth swap costs.</summary>
-    public const int MountSwapDiamonds = -5208;
+    public const int MountSwapDiamonds = ErrorCodes.Mounts.MountSwapDiamonds;
 
     /// <summary>A ride request for a mount that is not the one on battle.</summary>
-    public const int MountNotOnBattle = -5231;
+    public const int MountNotOnBattle = ErrorCodes.Mounts.MountNotOnBattle;
 }

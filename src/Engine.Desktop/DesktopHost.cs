@@ -60,7 +60,10 @@ public sealed record DesktopOptions
     /// <summary>The software rasterizer's threads when <see cref="SoftwareRasterizerThreads"/> is not given.</summary>
     public const int DefaultSoftwareRasterizerThreads = 4;
 
-    /// <summary>Whether software GL is asked for (<c>LIBGL_ALWAYS_SOFTWARE</c>).</summary>
+    /// <summary>
+    /// Whether software GL is asked for (<c>LIBGL_ALWAYS_SOFTWARE</c>). The host also finds it by the renderer the
+    /// driver reports (<see cref="DesktopHost.SoftwareGL"/>).
+    /// </summary>
     public static bool SoftwareGL => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
 }
 
@@ -92,7 +95,7 @@ public sealed class DesktopHost : GameHost
         OpenWindow(options, desktop);
         Raylib.SetExitKey(KeyboardKey.Null);
         _textures = new DesktopTextures();
-        _renderer = new RaylibRenderer(_textures) { SceneScale = desktop.SceneResolution };
+        _renderer = new RaylibRenderer(_textures) { SceneScale = DesktopOptions.SceneScaleFor(desktop.SceneScale, SoftwareGL) };
         _audio = new RaylibAudio();
         _glyphs = new RaylibGlyphService(new FontLocator(FontLocator.DefaultFolders(options.ContentPath)), _textures);
         Engine.UI.Fonts.Service = _glyphs;
@@ -112,14 +115,44 @@ public sealed class DesktopHost : GameHost
         if (!noDisplay)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            RasterizerThreads.Apply(DesktopOptions.SoftwareGL, desktop.SoftwareRasterizerThreads);
-            Raylib.SetConfigFlags(desktop.Multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, desktop.Title);
+            // Software GL where it is asked for, or where the display can only be drawn on the processor (no graphics
+            // card, or a virtual display): the samples and the rasterizer's threads are chosen before the window opens.
+            SoftwareGL = DesktopOptions.SoftwareGL || GLDriver.DisplayDrawsInSoftware();
+            if (Open(options, desktop, SoftwareGL) && !DesktopOptions.SoftwareGL && GLDriver.RendererName() is { } renderer
+                && GLDriver.IsSoftware(renderer) != SoftwareGL)
+            {
+                // The renderer the driver reports has the last word on the scene's scale; what the window opened with stays.
+                SoftwareGL = !SoftwareGL;
+                EngineLog.Log("the driver draws through " + renderer + ": the scene draws at "
+                              + DesktopOptions.SceneScaleFor(desktop.SceneScale, SoftwareGL).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                              + " of the window");
+            }
+            else if (SoftwareGL && !DesktopOptions.SoftwareGL)
+                EngineLog.Log("software GL found: nothing draws this display but the processor; the scene draws at "
+                              + DesktopOptions.SceneScaleFor(desktop.SceneScale, true).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                              + " of the window, without multisampling");
             if (Raylib.IsWindowReady()) return;
         }
         ReleaseCurrent();
         throw new InvalidOperationException("the window could not be opened: no display (set DISPLAY, or run under Xvfb)");
     }
+
+    /// <summary>Opens the window with the samples and rasterizer threads for software GL or a graphics card; whether it opened.</summary>
+    private static bool Open(HostOptions options, DesktopOptions desktop, bool software)
+    {
+        RasterizerThreads.Apply(software, desktop.SoftwareRasterizerThreads);
+        var multisampled = desktop.Antialiasing ?? !software;
+        Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, desktop.Title);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>
+    /// Whether the window draws through software GL: asked for (<c>LIBGL_ALWAYS_SOFTWARE</c>) or found by the
+    /// renderer the driver reports (llvmpipe, softpipe, swrast). The scene's scale, the samples and the rasterizer's
+    /// threads follow it.
+    /// </summary>
+    public bool SoftwareGL { get; private set; }
 
     public override IRenderer Renderer => _renderer;
     public override IAudioBackend Audio => _audio;

@@ -8,6 +8,30 @@ public static class ClientProcess
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                                      || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Whether the X display is a virtual frame buffer (its lock file names an Xvfb process), as under ./test.</summary>
+    public static bool IsVirtualDisplay
+    {
+        get
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display) || display[0] != ':') return false;
+            var number = display[1..].Split('.')[0];
+            try
+            {
+                var pid = File.ReadAllText("/tmp/.X" + number + "-lock").Trim();
+                return File.ReadAllText("/proc/" + pid + "/comm").Trim() == "Xvfb";
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
+
     public static string ClientDll => Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
 
     /// <summary>The client's test aid that keeps tutorials from starting; every run gets it unless its arguments hold <see cref="Tutorials"/>.</summary>
@@ -34,14 +58,14 @@ public static class ClientProcess
 
     /// <summary>Runs <paramref name="dll"/> with <c>dotnet</c>; kills it and throws when it outlives <paramref name="timeout"/> (counted as <see cref="WaitOrOverrun"/> says).</summary>
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null,
-        params (string Name, string Value)[] environment) => Start(dll, args, timeout, null, workingDirectory, environment);
+        params (string Name, string? Value)[] environment) => Start(dll, args, timeout, null, workingDirectory, environment);
 
     /// <summary>
-    /// As <see cref="Start(string, IEnumerable{string}, TimeSpan, string?, (string Name, string Value)[])"/>, telling
+    /// As <see cref="Start(string, IEnumerable{string}, TimeSpan, string?, (string Name, string? Value)[])"/>, telling
     /// <paramref name="onLine"/> each line the client writes to its output as it comes (on a reading thread).
     /// </summary>
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,
-        params (string Name, string Value)[] environment)
+        params (string Name, string? Value)[] environment)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -57,7 +81,10 @@ public static class ClientProcess
         if (string.Equals(Path.GetFileName(dll), Path.GetFileName(ClientDll), StringComparison.Ordinal) && !list.Contains(Tutorials))
             list.Insert(0, NoTutorials);
         foreach (var a in list) psi.ArgumentList.Add(a);
-        foreach (var (name, value) in environment) psi.Environment[name] = value;
+        // A variable given no value is left out of the client's environment.
+        foreach (var (name, value) in environment)
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = onLine == null ? p.StandardOutput.ReadToEndAsync() : ReadLines(p.StandardOutput, onLine);
         var stderr = p.StandardError.ReadToEndAsync();

@@ -54,3 +54,66 @@ public sealed class SceneScaleTests
     public void The_rasterizer_threads_are_set_only_under_software_GL_and_only_when_unset(bool software, string? current, int threads, string? expected) =>
         Assert.Equal(expected, RasterizerThreads.ToSet(software, current, threads));
 }
+
+/// <summary>How the window host knows software GL where nobody asked for it.</summary>
+public sealed class SoftwareGLTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa DRI swrast", true)]
+    [InlineData("Microsoft Basic Render Driver, Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce GTX 1060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_renderer_is_software_by_the_name_its_driver_gives(string? renderer, bool software) =>
+        Assert.Equal(software, GLDriver.IsSoftware(renderer));
+
+    [SkippableFact]
+    public void A_virtual_frame_buffer_offers_no_direct_rendering()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        Skip.IfNot(ClientProcess.IsVirtualDisplay, "the display is not a virtual frame buffer");
+        Assert.False(GLDriver.XDisplayOffersDirectRendering());
+        Assert.True(GLDriver.DisplayDrawsInSoftware());
+    }
+
+    [SkippableFact]
+    public void The_game_under_a_virtual_display_draws_as_under_software_GL_without_being_told()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        Skip.IfNot(ClientProcess.IsVirtualDisplay, "the display is not a virtual frame buffer");
+        using var dir = new TempFolder("software-gl-");
+        var shot = Path.Combine(dir, "gallery.png");
+        var run = ClientProcess.Start(ClientProcess.ClientDll, ["--scene", "WidgetGallery", "--screenshot", shot, "--frames", "5"],
+            TimeSpan.FromMinutes(2), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", null));
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("software GL found", run.Output + run.Errors);
+        Assert.Contains("the scene draws at 0.5 of the window", run.Output + run.Errors);
+        Assert.True(File.Exists(shot));
+    }
+}
+
+/// <summary>The game's cap of 30 frames a second holds from the first frame, on whatever scene the game starts.</summary>
+public sealed class FrameCapTests
+{
+    [SkippableFact]
+    public void A_scene_opened_first_runs_at_the_games_cap_not_faster()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("frame-cap-");
+        var script = Path.Combine(dir, "pace.txt");
+        File.WriteAllText(script, "frames 5\npace gallery 60\nquit\n");
+        var run = ClientProcess.Start(ClientProcess.ClientDll, ["--scene", "WidgetGallery", "--input", script],
+            TimeSpan.FromMinutes(2), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        Assert.True(run.ExitCode == 0, run.All);
+        var line = run.Output.Split('\n').Single(l => l.StartsWith("pace gallery:", StringComparison.Ordinal));
+        var rate = double.Parse(line["pace gallery:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        // A loaded machine may run slower than the cap; none runs faster than it.
+        Assert.True(rate <= 31, line);
+    }
+}

@@ -86,6 +86,12 @@ public sealed class RefersTo(IdCell shape, params Type[] managers) : Attribute
 
     /// <summary>The column of the managers' tables the ids are found in; their key column when empty.</summary>
     public string Column { get; init; } = "";
+
+    /// <summary>
+    /// "COLUMN=VALUE": only the rows whose COLUMN holds VALUE count (a wash stone names an item whose
+    /// "type" is 1, a material); empty when every row counts.
+    /// </summary>
+    public string Where { get; init; } = "";
 }
 
 /// <summary>

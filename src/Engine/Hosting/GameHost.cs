@@ -21,6 +21,9 @@ public sealed record HostOptions
     /// <summary>The wall-clock instant the frame clock starts from.</summary>
     public DateTime? StartUtc { get; init; }
 
+    /// <summary>The frame rate the host runs at from its first frame, on every scene (the game may change it later).</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
     public static string DefaultDataPath()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
@@ -64,7 +67,7 @@ public abstract class GameHost : IDisposable
         if (_current != null) TakeOverFrom(_current);
         Options = options;
         PlatformName = platformName;
-        Clock = new FrameClock(options.StartUtc ?? StartInstant());
+        Clock = new FrameClock(options.StartUtc ?? StartInstant()) { TargetFrameRate = options.TargetFrameRate };
         Loop = new FrameLoop(this);
         Routines = new RoutineScheduler(this);
         Input = new InputState(inputSource);

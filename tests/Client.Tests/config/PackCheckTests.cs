@@ -13,7 +13,8 @@ public sealed class PackCheckTests : IDisposable
 
     private string Src => Path.Combine(_dir, "src");
 
-    private const PackChecks PresentTables = PackChecks.All & ~PackChecks.DeclaredTables;
+    /// <summary>The checks of what the small packs hold: none for tables or error codes they leave out.</summary>
+    private const PackChecks PresentTables = PackChecks.All & ~PackChecks.DeclaredTables & ~PackChecks.ErrorCodes;
 
     /// <summary>One source file of the pack: a path under the content folder and its lines.</summary>
     public sealed record Source(string Path, params string[] Lines);
@@ -80,6 +81,11 @@ public sealed class PackCheckTests : IDisposable
             ["Tables/data_error.tsv: row 5, column namekey_id: text 130002 has no text in en_US"]
         },
         {
+            "an error code given two rows: the table would keep only the second",
+            [Errors("-1\t130001", "-2\t130001", "-1\t130001"), Page("en_US", "dict_130000", "130001\tLost.")],
+            ["Tables/data_error.tsv: row 6, column error_id: -1 is given twice (first at row 4)"]
+        },
+        {
             "a text id given twice on its page",
             [Errors("-1\t130001"), Page("en_US", "dict_130000", "130001\tNot enough gold.", "130002\tLost.", "130001\tNo gold.")],
             ["Dictionary/en_US/dict_130000.tsv: row 6: text 130001 is given twice"]
@@ -101,6 +107,24 @@ public sealed class PackCheckTests : IDisposable
             [
                 "Tables/data_reward_task.tsv: row 4, column reward_item: 999 is no property kind",
                 "Tables/data_reward_task.tsv: row 4, column reward_item: 20002 is no row of data_items or data_equip or data_consume_item or data_gem",
+            ]
+        },
+        {
+            "equipment whose wash stone or star material is no material (an item of type 1)",
+            [new("Tables/data_items.tsv",
+                    "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint",
+                    "10001\t0\t0\t2\t0\t1\t1\t1\t1\t5\t0\t10\t1\t0", "10002\t0\t0\t2\t0\t1\t1\t1\t1\t5\t0\t10\t1\t0",
+                    "20001\t0\t0\t1\t0\t1\t1\t1\t99\t5\t0\t10\t1\t0", "20002\t0\t0\t6\t0\t1\t1\t1\t99\t5\t0\t10\t1\t1",
+                    "43001\t0\t0\t1\t0\t1\t1\t1\t99\t5\t0\t10\t1\t0"),
+                new("Tables/data_equip.tsv",
+                    "id\tpart\tmodel\tnamekey_id\tjob\tquality\tscore\thp\tatk\tdef\tmatk\tmdef\tcrit\tparry\thp_add\tatk_add\tdef_add\tmatk_add\tmdef_add\tcrit_add\tparry_add\tis_absorbable\tstar\tequip_exp\tproperty\tstar_coef\tstar_material\tnumber1\tnumber2\tnumber3\tnumber4\tnumber5\tsuit_id\tequip_max_star\twash_item\tgem_type\tsmelt_coin\tseparate_crystal\tindex",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tint\tint",
+                    "10001\t1\t10102109\t0\t1\t2\t100\t100\t20\t10\t5\t5\t3\t2\t11\t12\t13\t14\t15\t16\t17\t1\t1\t10\t2\t1000\t20001\t1\t2\t3\t4\t5\t0\t5\t20002\t1,0,3\t10\t50\t1",
+                    "10002\t1\t10102109\t0\t1\t2\t100\t100\t20\t10\t5\t5\t3\t2\t11\t12\t13\t14\t15\t16\t17\t1\t1\t10\t2\t1000\t20002\t1\t2\t3\t4\t5\t0\t5\t43001\t1,0,3\t10\t50\t1")],
+            [
+                "Tables/data_equip.tsv: row 5, column star_material: 20002 is no row of data_items with type=1",
+                "Tables/data_equip.tsv: row 4, column wash_item: 20002 is no row of data_items with type=1",
             ]
         },
         {
@@ -172,6 +196,18 @@ public sealed class PackCheckTests : IDisposable
         Assert.Contains("Tables/data_dropitem.tsv: missing, declared by DropConfigManager", problems);
         Assert.Contains("Tables/data_maps.tsv: missing, declared by AreaConfigManager", problems);
         Assert.DoesNotContain(problems, p => p.StartsWith("Tables/data_error.tsv", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_error_table_holds_a_row_for_each_code_of_the_protocol_and_no_other()
+    {
+        var problems = Problems(PackChecks.ErrorCodes, Errors("-1\t0", "-1001\t0", "-77\t0", "-5001\t0", "-5999\t0"));
+        Assert.Contains("Tables/data_error.tsv: row 6, column error_id: -77 is no code of the protocol's error table", problems);
+        Assert.Contains("Tables/data_error.tsv: row 8, column error_id: -5999 is no code of the protocol's error table", problems);
+        Assert.Contains("Tables/data_error.tsv: no row for error code -5901 (DailyEvents.AlreadyClaimed)", problems);
+        Assert.Contains("Tables/data_error.tsv: no row for error code -2003 (Characters.NameTaken)", problems);
+        Assert.DoesNotContain(problems, p => p.Contains("(Common.NotEnoughGold)", StringComparison.Ordinal) || p.Contains("(Skills.NotYourSkill)", StringComparison.Ordinal));
+        Assert.Equal(Protocol.ErrorCodes.All.Count - 3 + 2, problems.Length);
     }
 
     [Fact]

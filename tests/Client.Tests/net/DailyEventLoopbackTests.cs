@@ -79,7 +79,7 @@ public sealed class DailyEventLoopbackTests : IDisposable
     private void Buy(int purchase)
     {
         GameServices.Get<IStorePurchases>().Buy(_h.Player.PlayerApp, purchase);
-        var rules = _h.Server.Game.Options.Content.DailyEvents;
+        var rules = _h.Server.Game.Options.Content.Get<DevServer.DailyEventRules>();
         _h.RunUntil(() => rules.Pending(Me).Count > 0);
         // The platform confirms the payment with the prepared purchase's token, once.
         var token = rules.Pending(Me)[0];

@@ -30,7 +30,7 @@ public sealed class EquipConfigVO : GearConfigVO
     [ConfigField("equip_exp")] public int EquipExp;
     [ConfigField("property")] public int Property;
     [ConfigField("star_coef")] public int StarCoef;
-    [ConfigField("star_material")] public int StarMaterial;
+    [ConfigField("star_material"), RefersTo(typeof(BagItemConfigManager), Where = "type=1")] public int StarMaterial;
     [ConfigField("number1")] public int Number1;
     [ConfigField("number2")] public int Number2;
     [ConfigField("number3")] public int Number3;
@@ -38,7 +38,7 @@ public sealed class EquipConfigVO : GearConfigVO
     [ConfigField("number5")] public int Number5;
     [ConfigField("suit_id"), RefersTo(typeof(EquipSuitConfigManager))] public int SuitID;
     [ConfigField("equip_max_star")] public int equip_max_star;
-    [ConfigField("wash_item")] public int wash_item;
+    [ConfigField("wash_item"), RefersTo(typeof(BagItemConfigManager), Where = "type=1")] public int wash_item;
     [ConfigField("gem_type")] public string gem_type = "";
     [ConfigField("smelt_coin")] public int smeltCoin;
     [ConfigField("separate_crystal")] public int recastCostCrystal;

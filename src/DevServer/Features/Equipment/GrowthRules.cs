@@ -38,7 +38,10 @@ public sealed class GrowthRules
     /// <summary>The highest quality of a piece that can be fed to another.</summary>
     public const int MostFedQuality = 3;
 
-    public const int NotAMaterial = -5301, MaterialsMissing = -5302, AtCap = -5303, NothingWorn = -5304, StarStonesMissing = -5305, AtTopStar = -5306;
+    public const int NotAMaterial = ErrorCodes.Equipment.NotAMaterial,
+        MaterialsMissing = ErrorCodes.Equipment.MaterialsMissing, AtCap = ErrorCodes.Equipment.AtCap,
+        NothingWorn = ErrorCodes.Equipment.NothingWorn, StarStonesMissing = ErrorCodes.Equipment.StarStonesMissing,
+        AtTopStar = ErrorCodes.Equipment.AtTopStar;
 
     /// <summary>What a character is given once to try growth with: whetstones, a spare piece, star stones and wash stones.</summary>
     public const int KitDiamonds = 12;

@@ -1,3 +1,4 @@
+using Protocol;
 using Protocol.Messages;
 
 namespace DevServer;
@@ -45,7 +46,9 @@ public sealed class WashedGrids : IKeptState
 /// </summary>
 public sealed class WashRules
 {
-    public const int NotWashable = -5307, NoSuchLine = -5308, StoneMissing = -5309, NothingToRecover = -5310, NotEnoughDiamonds = -5311, NothingWorn = GrowthRules.NothingWorn;
+    public const int NotWashable = ErrorCodes.Equipment.NotWashable, NoSuchLine = ErrorCodes.Equipment.NoSuchLine,
+        StoneMissing = ErrorCodes.Equipment.StoneMissing, NothingToRecover = ErrorCodes.Equipment.NothingToRecover,
+        NotEnoughDiamonds = ErrorCodes.Equipment.WashDiamondsShort, NothingWorn = GrowthRules.NothingWorn;
 
     /// <summary>Wash types of the request.</summary>
     public const int Wash = 1, Recover = 2;

@@ -64,8 +64,11 @@ public sealed class SkillRules
     public const int ResetPriceRow = 8;
 
     /// <summary>Refusals.</summary>
-    public const int NotYourSkill = -5001, SkillLocked = -5002, AtTopLevel = -5003, NotEnoughPoints = -5004, NotEnoughStones = -5005,
-        NothingToReset = -5006, NotEnoughGold = -1001, BadSwap = -5007;
+    public const int NotYourSkill = ErrorCodes.Skills.NotYourSkill, SkillLocked = ErrorCodes.Skills.SkillLocked,
+        AtTopLevel = ErrorCodes.Skills.AtTopLevel, NotEnoughPoints = ErrorCodes.Skills.NotEnoughPoints,
+        NotEnoughStones = ErrorCodes.Skills.NotEnoughStones,
+        NothingToReset = ErrorCodes.Skills.NothingToReset, NotEnoughGold = ErrorCodes.Common.NotEnoughGold,
+        BadSwap = ErrorCodes.Skills.BadSwap;
 
     public sealed record SkillRow(int Id, int Job, int Category, int UseWay, int Tree, int BaseLevel, int Grade, int MaxLevel, int[] Runes);
 

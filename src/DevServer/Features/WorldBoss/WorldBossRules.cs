@@ -1,3 +1,4 @@
+using Protocol;
 using Protocol.Messages;
 
 namespace DevServer;
@@ -57,7 +58,8 @@ public sealed class WorldBossRules
     public const int RestSeconds = 60;
 
     /// <summary>Refusals: outside the event's hours, outside the boss's area, too few diamonds for the fee, the boss fallen.</summary>
-    public const int NotOpen = -5811, NotInArea = -5812, NotEnoughDiamonds = -5813, BossFallen = -5814;
+    public const int NotOpen = ErrorCodes.WorldBoss.NotOpen, NotInArea = ErrorCodes.WorldBoss.NotInArea,
+        NotEnoughDiamonds = ErrorCodes.WorldBoss.NotEnoughDiamonds, BossFallen = ErrorCodes.WorldBoss.BossFallen;
 
     /// <summary>Ranking lines sent.</summary>
     public const int RankLines = 10;
