@@ -14,18 +14,27 @@ public sealed class GameReloadMediator : IModeReturn
 {
     private long _character;
 
+    /// <summary>Sends an event on the game's event bus (tests hear it themselves).</summary>
+    public Action<string, object?> Dispatch { get; init; } = (name, sender) => EventCenter.Instance.DispatchEvent(name, sender, null);
+
     /// <summary>The instance type noted: 0 before any, 1 (an ordinary instance) after each return.</summary>
     public InstanceType instanceType { get; private set; }
 
-    public void Remember(PlayerApp app, InstanceType type)
+    public void Remember(PlayerApp app, InstanceType type) => Remember(app.Player.PlayerID, type);
+
+    public void MapReady(PlayerApp app) => MapReady(app.Player.PlayerID);
+
+    /// <summary>Notes a tower or chapter battle of a character; a battle of another type leaves the note as it was.</summary>
+    public void Remember(long character, InstanceType type)
     {
         if (type is not (InstanceType.BABEL or InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE or InstanceType.PUSH_FIGURE_ELITEINSTANCE)) return;
-        (_character, instanceType) = (app.Player.PlayerID, type);
+        (_character, instanceType) = (character, type);
     }
 
-    public void MapReady(PlayerApp app)
+    /// <summary>A map of the character is ready: its noted battle's mode opens its window; the note is spent either way.</summary>
+    public void MapReady(long character)
     {
-        var type = _character == app.Player.PlayerID ? instanceType : InstanceType.INSTANCE;
+        var type = _character == character ? instanceType : InstanceType.INSTANCE;
         (instanceType, _character) = (InstanceType.INSTANCE, 0);
         ReloadMediator(type);
     }
@@ -34,10 +43,10 @@ public sealed class GameReloadMediator : IModeReturn
     public void Forget() => (instanceType, _character) = (InstanceType.INSTANCE, 0);
 
     /// <summary>Asks the mode of a noted battle to open its window; any other type opens nothing.</summary>
-    public static void ReloadMediator(InstanceType type)
+    public void ReloadMediator(InstanceType type)
     {
         if (type is InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE or InstanceType.PUSH_FIGURE_ELITEINSTANCE)
-            EventCenter.Instance.DispatchEvent(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, (int)type, null);
-        else if (type == InstanceType.BABEL) EventCenter.Instance.DispatchEvent(BabelNoti.SHOW_BABEL_VIEW, null, null);
+            Dispatch(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, (int)type);
+        else if (type == InstanceType.BABEL) Dispatch(BabelNoti.SHOW_BABEL_VIEW, null);
     }
 }

@@ -139,3 +139,48 @@ public sealed class ModeRulesTests
         Assert.Equal([((RewardPropertyEnum)2, 20001, 3), ((RewardPropertyEnum)1, 102, 40), ((RewardPropertyEnum)0, 0, 0)], lines.Select(l => (l.property, l.Id, l.Value)));
     }
 }
+
+/// <summary>The return from a battle: the mode of a tower or chapter battle opens its window once; other battles and other characters open nothing.</summary>
+public sealed class ModeReturnTests
+{
+    private readonly List<(string Name, object? Sender)> _heard = [];
+
+    private GameReloadMediator Note() => new() { Dispatch = (name, sender) => _heard.Add((name, sender)) };
+
+    [Theory]
+    [InlineData(InstanceType.BABEL, BabelNoti.SHOW_BABEL_VIEW, null)]
+    [InlineData(InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE, PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, 10)]
+    [InlineData(InstanceType.PUSH_FIGURE_ELITEINSTANCE, PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, 11)]
+    [InlineData(InstanceType.AREAN, null, null)]
+    [InlineData(InstanceType.MAZE, null, null)]
+    public void A_mode_battle_reopens_its_window_once(InstanceType type, string? name, int? sender)
+    {
+        var note = Note();
+        note.MapReady(7);
+        Assert.Empty(_heard);
+        note.Remember(7, type);
+        note.MapReady(7);
+        Assert.Equal(name == null ? [] : [(name, (object?)sender)], _heard);
+        note.MapReady(7);
+        Assert.Equal(name == null ? 0 : 1, _heard.Count);
+        Assert.Equal(InstanceType.INSTANCE, note.instanceType);
+    }
+
+    [Fact]
+    public void A_later_battle_of_another_type_keeps_the_note_and_another_character_finds_none()
+    {
+        var note = Note();
+        note.Remember(7, InstanceType.BABEL);
+        note.Remember(7, InstanceType.MAZE);
+        note.MapReady(7);
+        Assert.Equal([(BabelNoti.SHOW_BABEL_VIEW, (object?)null)], _heard);
+        note.Remember(7, InstanceType.PUSH_FIGURE_ELITEINSTANCE);
+        note.MapReady(8);
+        note.MapReady(7);
+        Assert.Single(_heard);
+        note.Remember(7, InstanceType.BABEL);
+        note.Forget();
+        note.MapReady(7);
+        Assert.Single(_heard);
+    }
+}
