@@ -263,6 +263,7 @@ public sealed class NewBabelMediator : WindowMediator
             ["SweepTime"] = info.SweepType == 1 ? TimeLeft(info.SweepCD - babelProxy.ServerNow()) : "",
             ["ResetOn"] = info.SweepType is not (1 or 2),
             ["ResetLabel"] = L.T(TowerTexts.RESET),
+            ["SweepType"] = info.SweepType,
             ["SweepOn"] = info.SweepType == 2 || TowerRules.SweepOffered(info),
             ["SweepLabel"] = L.T(info.SweepType switch { 1 => TowerTexts.SWEEPING, 2 => TowerTexts.CLAIM, _ => TowerTexts.SWEEP }),
             ["BattleOn"] = BattleOn,
