@@ -67,13 +67,27 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "click DailyPlayMain/BackButton",
             "frames 30",
             "click image-Icon_Babel",
-            "wait image-SweepBtn 300",
+            "wait image-BattleBtn 300",
             "frames 10",
             "shot " + game.Shot("tower"),
+            // The ground floor's battle, fought by the role's own basic attack; then back on the map the tower is open again.
+            "click image-BattleBtn",
+            "until battle=1 1800",
+            "wait SkillIcon_600001 900",
+            "frames 30",
+            "strategy BaseRoleAutoReleaseStrategies",
+            "wait image-Victory 3600",
+            "frames 10",
+            "click image-Victory",
+            "until battle=0 900",
+            "wait image-SweepBtn 1800",
+            "frames 30",
+            "state tower-again",
+            "shot " + game.Shot("tower-again"),
+            // The sweep of floors 2 to 10: the window's own countdown of two seconds, then the claim.
             "click image-SweepBtn",
-            // The window's own countdown of two seconds, then the claim; the rewards come up once the server gave them.
             "wait image-ClaimBtn 900",
-            "frames 60",
+            "frames 30",
             "shot " + game.Shot("sweep-done"),
             "click image-ClaimBtn",
             "wait image-SweepBtn 600",
@@ -88,7 +102,7 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             var tower = game.Server.Game.States.Get<TowerBook>(Characters.FirstPlayerId);
             Assert.Equal((10, 10, 0), (tower.Record, tower.Run, tower.Sweep));
         }
-        foreach (var shot in new[] { "chapters", "instance", "tower", "sweep-done", "claimed" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+        foreach (var shot in new[] { "chapters", "instance", "tower", "tower-again", "sweep-done", "claimed" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>

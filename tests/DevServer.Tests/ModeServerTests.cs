@@ -128,8 +128,8 @@ public sealed class ModeServerTests : IDisposable
             var sweep = Next<BabelSweepRes>(c, OpCode.BABEL_SWEEP);
             Assert.Equal(1, sweep.sweepType);
             Assert.Equal((10, 10, 1), (Tower(c).maxLevel, Tower(c).currentLevel, Tower(c).sweepType));
-            // The sweep runs on the server's clock; claimed before its end it is refused.
-            c.Send(OpCode.REC_BABEL_SWEEP_REWARD, "");
+            // A second sweep while one waits is refused; the sweep's state ends on the server's clock.
+            c.Send(OpCode.BABEL_SWEEP, "");
             Assert.Equal(ErrorCodes.Modes.Sweeping, Error(c));
             _clock.Advance(TimeSpan.FromSeconds(3));
             Assert.Equal(2, Tower(c).sweepType);

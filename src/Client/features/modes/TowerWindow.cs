@@ -101,9 +101,13 @@ public sealed class NewBabelMediator : WindowMediator
         Refresh();
     }
 
-    /// <summary>A sweep started: the list and the bar are drawn again, the selected state kept.</summary>
+    /// <summary>A sweep started: the run's next floor is selected, its selected state kept, and the window drawn again.</summary>
     [ReceiveNoti(BabelNoti.RECEIVE_BABEL_SWEEP)]
-    public void ReceiveSweepResult() => Refresh();
+    public void ReceiveSweepResult()
+    {
+        if (babelProxy?.GetBabelInfo() is { } info) selectAreaId = TowerRules.SelectedFloor(info, Floors);
+        Refresh();
+    }
 
     [ReceiveNoti(BabelNoti.RECEIVE_RESET)]
     public void BabelReset() => Refresh();
@@ -255,7 +259,7 @@ public sealed class NewBabelMediator : WindowMediator
             ["FloorName"] = row == null ? "" : L.T(row.NameKey, row.Index),
             ["Boss"] = row?.MonsterPosition is [var first, ..] && ConfigManager.GetConfig<MonsterConfigManager>()?.GetMonsterConfigVO(first.Key) is { } boss ? L.T(boss.NameKey) : "",
             ["Power"] = row == null ? "" : L.T(TowerTexts.POWER) + Dec(row.NeedBattlePower),
-            ["State"] = StateText(babelStateEnum),
+            ["State"] = row == null ? "" : StateText(TowerRules.FloorState(selectAreaId, info.MaxLevel, info.CurrentLevel, top)),
             ["RewardsTitle"] = L.T(TowerTexts.REWARDS),
             ["Rewards"] = row == null ? new List<string>() : Preview(row),
             ["FreeText"] = L.T(TowerTexts.FREE_RESETS) + Dec(info.FreeCount),

@@ -29,9 +29,9 @@ public sealed class ModeRequests : IRequestTable
         RequestRoute.Of<string>(OpCode.GET_SWEEP_REWARD_INFO, Access.Character, (server, session, _) =>
         {
             var book = Tower(server, session);
-            if (book.Sweep != 2)
+            if (book.Sweep == 0)
             {
-                Refused(server, session, "tower sweep rewards", book.Sweep == 1 ? ModeRules.Sweeping : ModeRules.NothingToClaim);
+                Refused(server, session, "tower sweep rewards", ModeRules.NothingToClaim);
                 return;
             }
             var rules = server.Options.Content;

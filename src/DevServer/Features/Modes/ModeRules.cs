@@ -18,7 +18,7 @@ public sealed class ModeRules
     public const int ResetPriceConstant = 12, FreeResetsConstant = 71, ElitePriceConstant = 200;
 
     /// <summary>A sweep is offered from this record on; it runs this many seconds on the server's clock.</summary>
-    public const int SweepFromRecord = 10, SweepSeconds = 2, SweepTolerance = 1;
+    public const int SweepFromRecord = 10, SweepSeconds = 2;
 
     /// <summary>Refusals.</summary>
     public const int NotNextFloor = ErrorCodes.Modes.NotNextFloor, Sweeping = ErrorCodes.Modes.Sweeping, NoSweep = ErrorCodes.Modes.NoSweep,
@@ -99,8 +99,7 @@ public sealed class ModeRules
     {
         var day = DayChanged.DayOf(now);
         if (book.Day != day) (book.Day, book.FreeUsed, book.VipUsed) = (day, 0, 0);
-        // The client counts the sweep down on its own reading of the server's clock: a second early still counts as the end.
-        if (book.Sweep == 1 && now.ToUnixTimeSeconds() + SweepTolerance >= book.SweepEnds) book.Sweep = 2;
+        if (book.Sweep == 1 && now.ToUnixTimeSeconds() >= book.SweepEnds) book.Sweep = 2;
     }
 
     public GetPlayerBabelInfoRes Info(TowerBook book)
@@ -162,8 +161,8 @@ public sealed class ModeRules
     /// <summary>The sweep claimed: the tower is idle again.</summary>
     public static int ClaimSweep(TowerBook book)
     {
+        // The sweep's rewards are fixed when it starts; the short countdown is the client's own, so a claim during it counts.
         if (book.Sweep == 0) return NothingToClaim;
-        if (book.Sweep == 1) return Sweeping;
         (book.Sweep, book.SweepEnds, book.SweptFrom, book.SweptTo) = (0, 0, 0, 0);
         return 0;
     }

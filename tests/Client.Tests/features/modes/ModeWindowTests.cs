@@ -98,9 +98,10 @@ public sealed class ModeWindowTests : IDisposable
         Assert.Equal((_now + TowerRules.SweepSeconds, 10), (proxy.GetBabelInfo()!.SweepCD, proxy.GetBabelInfo()!.CurrentLevel));
         Assert.Equal(L.T(TowerTexts.SWEEPING), view.TextOf("SweepText"));
         Assert.NotEqual("", view.TextOf("SweepTime"));
-        // A tap on a floor during the sweep is ignored.
+        // The run's next floor is selected; a tap on a floor during the sweep is ignored.
+        Assert.Equal(11, window.selectAreaId);
         Click(view, "BabelFloor", "Floor_1");
-        Assert.Equal(5, window.selectAreaId);
+        Assert.Equal(11, window.selectAreaId);
 
         _now += TowerRules.SweepSeconds;
         _net.ServerClock.Advance(TimeSpan.FromSeconds(TowerRules.SweepSeconds));
