@@ -217,4 +217,26 @@ public sealed class ModeWindowTests : IDisposable
         proxy.OnPurchasChallengCount(new ResetChapterInstanceRes { result = 0 });
         Assert.Equal((1, L.T(ChapterTexts.ENTER)), (info.Remaining, info.View.TextOf("ChallengeText")));
     }
+
+    [Fact]
+    public void A_report_with_an_unknown_or_repeated_campaign_skips_it_and_builds_the_rest()
+    {
+        var app = InGame();
+        app.ModuleManager.LoadModule<PushFigureInstanceModule>();
+        var proxy = app.RetrieveProxy<PushFigureInstanceProxy>()!;
+        var report = new GetChapterInfoRes();
+        var ordinary = new ChapterInfo { instanceType = ChapterRules.ORDINARY, maxCampaignId = 3304 };
+        foreach (var (id, count) in new[] { (3301, 1), (999_999, 1), (3301, 5), (3304, 2) })
+            ordinary.campInfo.Add(new CampaignCountInfo { campaignId = id, count = count, canSweep = 1 });
+        ordinary.isAward.Add(1);
+        report.chapters.Add(ordinary);
+        proxy.RefreshAllPushFigureInstanceInfo(report);
+        var chapters = proxy.GetPushFigureInstanceByInstanceType(ChapterRules.ORDINARY)!;
+        Assert.Equal([1, 2], chapters.Keys.Order());
+        Assert.Equal(1, chapters[1].PushFigureInstanceVOs[3301].Times);
+        Assert.Equal(2, chapters[2].PushFigureInstanceVOs[3304].Times);
+        Assert.True(chapters[1].hasReward);
+        Assert.Contains(_net!.Lines, l => l.Contains("999999", StringComparison.Ordinal));
+        Assert.Contains(_net.Lines, l => l.Contains("3301 is reported twice", StringComparison.Ordinal));
+    }
 }
