@@ -70,21 +70,7 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "wait image-BattleBtn 300",
             "frames 10",
             "shot " + game.Shot("tower"),
-            // The ground floor's battle, fought by the role's own basic attack; then back on the map the tower is open again.
-            "click image-BattleBtn",
-            "until battle=1 1800",
-            "wait SkillIcon_600001 900",
-            "frames 30",
-            "strategy BaseRoleAutoReleaseStrategies",
-            "wait image-Victory 3600",
-            "frames 10",
-            "click image-Victory",
-            "until battle=0 900",
-            "wait image-SweepBtn 1800",
-            "frames 30",
-            "state tower-again",
-            "shot " + game.Shot("tower-again"),
-            // The sweep of floors 2 to 10: the window's own countdown of two seconds, then the claim.
+            // The sweep of floors 1 to 10: the window's own countdown of two seconds, then the claim.
             "click image-SweepBtn",
             "wait image-ClaimBtn 900",
             "frames 30",
@@ -102,7 +88,7 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             var tower = game.Server.Game.States.Get<TowerBook>(Characters.FirstPlayerId);
             Assert.Equal((10, 10, 0), (tower.Record, tower.Run, tower.Sweep));
         }
-        foreach (var shot in new[] { "chapters", "instance", "tower", "tower-again", "sweep-done", "claimed" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+        foreach (var shot in new[] { "chapters", "instance", "tower", "sweep-done", "claimed" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>

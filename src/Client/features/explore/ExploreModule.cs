@@ -87,6 +87,9 @@ public interface IModeReturn
 
     /// <summary>An ordinary map of the player's game has loaded and its interface is up.</summary>
     void MapReady(PlayerApp app);
+
+    /// <summary>The player leaves the world (a logout, a change of character): no window reopens after it.</summary>
+    void Forget();
 }
 
 /// <summary>No mode reopens a window after its battles.</summary>
@@ -97,6 +100,10 @@ public sealed class NoModeReturn : IModeReturn
     }
 
     public void MapReady(PlayerApp app)
+    {
+    }
+
+    public void Forget()
     {
     }
 }

@@ -49,6 +49,8 @@ public sealed class PushFigureInstanceModule : BaseModule
 
     protected override void OnUnload()
     {
+        // The world's modules go when the player leaves the world (a logout, a change of character).
+        GameServices.Get<Client.Features.Explore.IModeReturn>().Forget();
         CloseCampaignPanel();
         RemovePushFigureMediator();
         EventCenter.Instance.RemoveEventListener(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, _reload);
