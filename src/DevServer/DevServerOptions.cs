@@ -95,6 +95,9 @@ public sealed record DevServerOptions
     /// <summary>The accounts whose platform-login tokens the server keeps; past it the one used longest ago loses its token.</summary>
     public int MaxAccounts { get; init; } = Accounts.DefaultCapacity;
 
+    /// <summary>How long a platform-login token is taken after it was issued (kept in the data folder, it outlives a restart).</summary>
+    public TimeSpan TokenLifetime { get; init; } = Accounts.DefaultTokenLifetime;
+
     /// <summary>How many of the latest beacons, content requests and payments the server keeps.</summary>
     public int KeepRecent { get; init; } = 1000;
 }

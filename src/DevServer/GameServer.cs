@@ -39,6 +39,9 @@ public sealed class GameServer : IDisposable
         _dataLock = options.DataFolder != null ? DataFolderLock.Take(options.DataFolder) : null;
         try
         {
+            Accounts.TokenLifetime = options.TokenLifetime;
+            // The platform login's tokens outlive the server with its characters.
+            if (options.DataFolder != null) Accounts.Keep(options.DataFolder, options.Clock);
             Characters = new Characters(options.DataFolder);
             Fogs = new MapFogs(options.DataFolder);
             _kept = new KeptStates(options.DataFolder);
@@ -48,6 +51,7 @@ public sealed class GameServer : IDisposable
         }
         catch
         {
+            Accounts.Dispose();
             Characters?.Dispose();
             Fogs?.Dispose();
             _kept?.Dispose();
@@ -55,7 +59,8 @@ public sealed class GameServer : IDisposable
             throw;
         }
         _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
-            ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
+            ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters,
+            player => new KeptWallet(this, player)));
         Accounts.Characters = Characters;
         Events = new GameEvents(this, GameEventRegistry.Declared);
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
@@ -77,6 +82,7 @@ public sealed class GameServer : IDisposable
         catch
         {
             ((IDisposable)_app).Dispose();
+            Accounts.Dispose();
             Characters.Dispose();
             Fogs.Dispose();
             _kept.Dispose();
@@ -186,8 +192,19 @@ public sealed class GameServer : IDisposable
         else if (!Admits(route.Access, session)) SendError(session, ServerError.NotLoggedIn);
         else
         {
-            using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
-            Keep(session);
+            // The replies wait until what the request changed is kept: an answered request survives a crash whole.
+            session.Hold();
+            var kept = false;
+            try
+            {
+                using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
+                kept = Keep(session);
+            }
+            finally
+            {
+                session.Release(kept);
+            }
+            if (!kept) SendError(session, ServerError.Internal);
         }
         try
         {
@@ -209,18 +226,29 @@ public sealed class GameServer : IDisposable
         _ => true,
     };
 
-    /// <summary>Writes what the request changed of the session's character's kept states (a character login chose it just now).</summary>
-    private void Keep(Session session)
+    /// <summary>
+    /// Writes what the request changed of the session's character's kept states, in one transaction (a
+    /// character login chose it just now). False when the store failed: nothing of it was written and the
+    /// character's kept states are as the store holds them.
+    /// </summary>
+    private bool Keep(Session session)
     {
         var player = session.PlayerId;
-        if (player == 0) return;
+        return player == 0 || Keep(player);
+    }
+
+    /// <summary>Writes what changed of a character's kept states since they were last kept, in one transaction; false (logged) when the store failed.</summary>
+    public bool Keep(long player)
+    {
         try
         {
             using (States.GateOf(player).EnterScope()) States.Keep(player);
+            return true;
         }
         catch (Exception e)
         {
-            Log($"character {player}: its state was not kept ({e.GetType().Name}: {e.Message})");
+            Log($"character {player}: its state was not kept ({e.GetType().Name}: {e.Message}); the request's changes are undone");
+            return false;
         }
     }
 
@@ -303,7 +331,12 @@ public sealed class GameServer : IDisposable
             using (GateOf(session).EnterScope())
             {
                 Options.World.Leave(this, session);
-                if (session.PlayerId is not 0 and var player) Events.Publish(new LoggedOut(session, player));
+                if (session.PlayerId is not 0 and var player)
+                {
+                    Events.Publish(new LoggedOut(session, player));
+                    // What the logout's subscribers changed is kept now: no later request of the character may come.
+                    Keep(player);
+                }
             }
         }
         catch (Exception e)
@@ -327,13 +360,22 @@ public sealed class GameServer : IDisposable
             var newest = Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).GroupBy(s => s.PlayerId).Select(g => g.Last());
             foreach (var session in newest)
             {
+                // What the step told the client (a battle's end, its rewards) leaves once it is kept.
+                session.Hold();
+                var kept = false;
                 try
                 {
                     using (GateOf(session).EnterScope()) Options.Battles.Step(session);
+                    kept = Keep(session);
                 }
                 catch (Exception e)
                 {
                     Log($"session {session.Id}: the battle step failed ({e.GetType().Name}: {e.Message})");
+                    kept = Keep(session);
+                }
+                finally
+                {
+                    session.Release(kept);
                 }
             }
         }
@@ -361,6 +403,7 @@ public sealed class GameServer : IDisposable
         KestrelHost.Stop(_app);
         // Sessions whose connections did not end in time leave here, while their places can still be kept.
         foreach (var s in Sessions) Forget(s);
+        Accounts.Dispose();
         Characters.Dispose();
         Fogs.Dispose();
         _kept.Dispose();

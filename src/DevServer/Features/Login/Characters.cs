@@ -150,7 +150,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         }
     }
 
-    /// <summary>Keeps the map and point a character stood on when it left the game.</summary>
+    /// <summary>Keeps the map and point a character stands on (each entry and move, and when it leaves the game).</summary>
     public void SavePlace(long playerId, int map, MapPoint at)
     {
         lock (_gate)

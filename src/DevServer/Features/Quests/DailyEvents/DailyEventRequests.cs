@@ -281,6 +281,8 @@ public sealed class DailyEventRequests : IRequestTable
         if (rules.Redeem(token) is not { } p || !rules.Purchases.TryGetValue(p.Purchase, out var purchase)) return false;
         var session = server.Sessions.FirstOrDefault(s => s.PlayerId == p.Player && !s.IsClosed);
         if (session == null) return false;
+        // What the delivery tells the player leaves once the purchase is kept.
+        using var held = new HeldReplies(session);
         using (server.States.GateOf(p.Player).EnterScope())
         {
             With(server, session, (_, d, _, now) =>
@@ -325,8 +327,9 @@ public sealed class DailyEventRequests : IRequestTable
                 }
             });
             server.Events.Publish(new Purchased(session, p.Purchase));
-            server.States.Keep(p.Player);
         }
+        held.Kept = server.Keep(p.Player);
+        if (!held.Kept) return false;
         server.Log($"character {p.Player}: purchase {p.Purchase} delivered");
         return true;
     }
