@@ -30,6 +30,7 @@ public static class ErrorCodes
         new(nameof(Chests), -5799, -5701),
         new(nameof(WorldBoss), -5820, -5811),
         new(nameof(World), -5840, -5821),
+        new(nameof(Modes), -5860, -5841),
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
     ];
@@ -200,6 +201,15 @@ public static class ErrorCodes
     {
         public const int UnknownTransfer = -5821, WrongTarget = -5822, NotOnThisMap = -5823, TooFar = -5824,
             LevelTooLow = -5825, MapLevelTooLow = -5831;
+    }
+
+    /// <summary>The tower and the chapter campaign.</summary>
+    public static class Modes
+    {
+        /// <summary>The tower: not the floor to fight next, a sweep under way or waiting, no sweep offered, no sweep to claim, no run to reset, no reset left today.</summary>
+        public const int NotNextFloor = -5841, Sweeping = -5842, NoSweep = -5843, NothingToClaim = -5844, NothingToReset = -5845, NoResetLeft = -5846;
+        /// <summary>The chapters: the instance before not cleared, no purchase of an attempt left today, the chapter's box not yet earned, the box already claimed, never cleared (no sweep).</summary>
+        public const int Locked = -5851, NoPurchaseLeft = -5852, BoxNotEarned = -5853, BoxClaimed = -5854, NeverCleared = -5855;
     }
 
     /// <summary>The daily-event and welfare hubs.</summary>

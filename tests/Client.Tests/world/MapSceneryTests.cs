@@ -162,11 +162,17 @@ public sealed class MapSceneryTests : IDisposable
             return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => head.Zip(l.Split('\t')).ToDictionary(p => p.First, p => p.Second))];
         }
         float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
-        var map = Rows("data_maps").Single(r => r["map_file"] == scene);
-        var id = map["map_id"];
-        var points = new List<Vector2> { new(F(map["birth_x"]) / 10000, F(map["birth_z"]) / 10000) };
-        points.AddRange(Rows("data_map_position").Where(r => r["map_id"] == id).Select(r => new Vector2(F(r["x"]), F(r["z"])) / 100));
-        points.AddRange(Rows("data_map_trans_pos").Where(r => r["map_id"] == id).Select(r => new Vector2(F(r["birth_x"]), F(r["birth_z"])) / 100));
+        // Every area drawn on the scene (the tower's battle area shares the meadow's battle scene) brings its points.
+        var maps = Rows("data_maps").Where(r => r["map_file"] == scene).ToList();
+        Assert.NotEmpty(maps);
+        var points = new List<Vector2>();
+        foreach (var map in maps)
+        {
+            var id = map["map_id"];
+            points.Add(new(F(map["birth_x"]) / 10000, F(map["birth_z"]) / 10000));
+            points.AddRange(Rows("data_map_position").Where(r => r["map_id"] == id).Select(r => new Vector2(F(r["x"]), F(r["z"])) / 100));
+            points.AddRange(Rows("data_map_trans_pos").Where(r => r["map_id"] == id).Select(r => new Vector2(F(r["birth_x"]), F(r["birth_z"])) / 100));
+        }
         return points;
     }
 }

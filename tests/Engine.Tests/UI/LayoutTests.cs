@@ -103,6 +103,47 @@ public class LayoutTests
         }
     }
 
+    // Four columns: the odd rows run right to left (a short odd last row stands at the right-hand end); without the
+    // mirroring the grid is plain; from the upper right the first row runs right to left and the second left to right.
+    [Theory]
+    [InlineData(GridCorner.UpperLeft, true, 6, new[] { 0, 1, 2, 3, 3, 2 })]
+    [InlineData(GridCorner.UpperLeft, true, 8, new[] { 0, 1, 2, 3, 3, 2, 1, 0 })]
+    [InlineData(GridCorner.UpperLeft, false, 8, new[] { 0, 1, 2, 3, 0, 1, 2, 3 })]
+    [InlineData(GridCorner.UpperRight, true, 8, new[] { 3, 2, 1, 0, 0, 1, 2, 3 })]
+    [InlineData(GridCorner.UpperLeft, true, 3, new[] { 0, 1, 2 })]
+    public void A_row_grid_mirrors_its_odd_rows_into_a_snake(GridCorner corner, bool mirrored, int n, int[] columns)
+    {
+        using var ui = new UIFixture();
+        var grid = ui.Add<GridLayoutRowGroup>("Snake", size: new Vector2(440, 400));
+        grid.CellSize = new Vector2(100, 50);
+        grid.Spacing = new Vector2(10, 10);
+        grid.StartCorner = corner;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        grid.IsAlignByRow = mirrored;
+        var children = Enumerable.Range(0, n).Select(i => ui.Add("C" + i, grid.SceneObject)).ToList();
+        var gridRect = UIFixture.ScreenRect((RectTransform)grid.SceneObject.Transform);
+        for (var i = 0; i < n; i++)
+        {
+            var r = UIFixture.ScreenRect(children[i]);
+            Assert.Equal(gridRect.X + columns[i] * 110, r.X, 2);
+            Assert.Equal(gridRect.YMax - i / 4 * 60 - 50, r.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void A_row_grid_mirrors_by_default_and_keeps_at_least_one_column()
+    {
+        using var ui = new UIFixture();
+        var grid = ui.Add<GridLayoutRowGroup>("Snake");
+        Assert.True(grid.IsAlignByRow);
+        Assert.False(ui.Add<GridLayoutGroup>("Plain").IsAlignByRow);
+        grid.ConstraintCount = 0;
+        Assert.Equal(1, grid.ConstraintCount);
+        grid.ConstraintCount = -3;
+        Assert.Equal(1, grid.ConstraintCount);
+    }
+
     [Fact]
     public void A_fitter_sizes_a_group_to_its_children_and_their_layout_elements()
     {

@@ -74,6 +74,40 @@ public sealed class ExploreSetUp : IExploreSetUp
     }
 }
 
+/// <summary>
+/// The return from a battle of a mode with a window (the tower, the chapter campaign): the battle's end screen
+/// remembers the battle's instance type, and the next ordinary map that is ready asks that mode to open its window
+/// again, once.
+/// </summary>
+[Seam(typeof(NoModeReturn), FilledBy = "modes")]
+public interface IModeReturn
+{
+    /// <summary>The end screen of a battle of this instance type opened for the player's character.</summary>
+    void Remember(PlayerApp app, InstanceType type);
+
+    /// <summary>An ordinary map of the player's game has loaded and its interface is up.</summary>
+    void MapReady(PlayerApp app);
+
+    /// <summary>The player leaves the world (a logout, a change of character): no window reopens after it.</summary>
+    void Forget();
+}
+
+/// <summary>No mode reopens a window after its battles.</summary>
+public sealed class NoModeReturn : IModeReturn
+{
+    public void Remember(PlayerApp app, InstanceType type)
+    {
+    }
+
+    public void MapReady(PlayerApp app)
+    {
+    }
+
+    public void Forget()
+    {
+    }
+}
+
 /// <summary>The battle companions that follow the main role on the map, as the companion feature keeps them.</summary>
 [Seam(typeof(NoBattleCompanions), FilledBy = "companions")]
 public interface IBattleCompanions
@@ -210,6 +244,9 @@ public sealed class ExploreModule : BaseModule
             FeatureModules.Load((PlayerApp)App!, "ChestModule", this);
         }
         if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(true);
+        // Back from a tower or chapter battle on an ordinary map: that mode's window opens again.
+        if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND or SceneType.GUILD))
+            GameServices.Get<IModeReturn>().MapReady((PlayerApp)App!);
     }
 
     private void AddMainRole(bool zoomed)

@@ -1,11 +1,15 @@
 using Client.Core;
+using Client.Features.Explore;
+using Client.Features.Quests;
 using Client.UI;
 
 [assembly: GameFeature("modes", typeof(Client.Features.Modes.ModesFeature))]
+[assembly: GameModule("BabelModule", typeof(Client.Features.Modes.BabelModule))]
+[assembly: GameModule("PushFigureInstanceModule", typeof(Client.Features.Modes.PushFigureInstanceModule))]
 
 namespace Client.Features.Modes;
 
-/// <summary>The modes feature's part of a composed game: the seams it serves.</summary>
+/// <summary>The modes feature's part of a composed game: the tower and the chapter campaign, and the seams it serves.</summary>
 public sealed class ModesFeature : IGameFeature
 {
     public void Register(GameServices services)
@@ -13,7 +17,19 @@ public sealed class ModesFeature : IGameFeature
         // The arena and the party windows are not built yet: the clicks that lead to them get a tip naming them.
         services.DeclareWindow(ModeWindows.ARENA, new WindowNotOpenYet(ModeWindows.ARENA_NAME));
         services.DeclareWindow(ModeWindows.PARTY, new WindowNotOpenYet(ModeWindows.PARTY_NAME));
+        services.DeclareWindow(BabelModule.BABEL_ICON_NAME, new BabelIconWindow());
+        services.DeclareDailyPlayMode(DailyPlayModes.TOWER, new ModesDailyPlay());
+        services.DeclareDailyPlayMode(DailyPlayModes.CHAPTERS, new ModesDailyPlay());
+        services.Register<IModeReturn>(new GameReloadMediator());
     }
+}
+
+/// <summary>The daily-play hub's tower and chapter rows: the free resets left and the highest open chapter.</summary>
+public sealed class ModesDailyPlay : IDailyPlayMode
+{
+    public int? BabelFreeCount(PlayerApp app) => app.RetrieveProxy<BabelProxy>()?.GetBabelInfo()?.FreeCount;
+
+    public int MaxChapter(PlayerApp app, int instanceType) => app.RetrieveProxy<PushFigureInstanceProxy>()?.GetCanChallengeTypeInstanceMaxChapterID(instanceType) ?? 0;
 }
 
 /// <summary>The system names of the game modes' windows and the text ids of their names.</summary>

@@ -348,6 +348,7 @@ public sealed class ModLayout : BaseMod
             }
         }
         if (Dirty("constraintcount")) g.ConstraintCount = e.GetInt("constraintcount");
+        if (Dirty("alignbyrow")) g.IsAlignByRow = e.GetBool("alignbyrow");
     }
 }
 

@@ -37,6 +37,13 @@ public sealed class BattleRequests : IRequestTable
                 GameServer.SendError(session, refused);
                 return;
             }
+            // The tower's floors and the chapters' instances follow the modes' rules (the next floor, the unlock chain, attempts, action points).
+            if (ModeRequests.RefuseChallenge(server, session, req) is not 0 and var mode)
+            {
+                session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = mode });
+                GameServer.SendError(session, mode);
+                return;
+            }
             server.Options.Battles.CreateInstance(server, session, req);
         }),
         RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>
@@ -64,7 +71,11 @@ public sealed class BattleRequests : IRequestTable
         RequestRoute.Of<GetCampaignInfoReq>(OpCode.GET_CAMPAIGN_INFO, Access.Character, (_, session, req) =>
             session.Send(OpCode.GET_CAMPAIGN_INFO, BattleRules.Counts(session.State<BattleState>(), req.campaignIds))),
         RequestRoute.Of<SweepEliteMonsterReq>(OpCode.SWEEP_ELITE_MONSTER, Access.Character, (server, session, req) =>
-            session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(session.State<BattleState>(), req.campaignId))),
+        {
+            // A chapter instance's sweep counts by the modes' rules.
+            if (!ModeRequests.Sweep(server, session, req))
+                session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(session.State<BattleState>(), req.campaignId));
+        }),
         // The battle the character is still in, if the session holds one; otherwise campaign -1, none to resume (0 is a campaign).
         RequestRoute.Of<GetCampaignIdReq>(OpCode.GET_CAMPAIGN_ID, Access.Account, (_, session, _) =>
         {

@@ -177,7 +177,9 @@ public sealed class BattleRules
             var monsters = row.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(m => int.Parse(m.Split(':')[0])).ToArray();
             var rewards = row.Text("extra_reward").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
             r._campaigns[row.Int("spot_id")] = (monsters, rewards);
-            r._dailyTimes[row.Int("spot_id")] = row.Int("times");
+            // The tower's floors and the chapters' instances count their attempts by the modes' rules.
+            if (row.Int("type") is not (ModeRules.TowerType or ModeRules.OrdinaryType or ModeRules.EliteType))
+                r._dailyTimes[row.Int("spot_id")] = row.Int("times");
         }
         foreach (var row in TableSource.Rows(tablesFolder, "data_monsters"))
             r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"), row.Int("level"),

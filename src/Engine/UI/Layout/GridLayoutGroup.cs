@@ -9,7 +9,7 @@ public enum GridAxis { Horizontal, Vertical }
 public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 
 /// <summary>Places its children in cells of one size, filling rows or columns from a corner.</summary>
-public sealed class GridLayoutGroup : LayoutGroup
+public class GridLayoutGroup : LayoutGroup
 {
     private Vector2 _cellSize = new(100, 100);
     private Vector2 _spacing;
@@ -24,6 +24,18 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridAxis StartAxis { get => _startAxis; set { _startAxis = value; SetDirty(); } }
     public GridConstraint Constraint { get => _constraint; set { _constraint = value; SetDirty(); } }
     public int ConstraintCount { get => _constraintCount; set { _constraintCount = Math.Max(1, value); SetDirty(); } }
+
+    /// <summary>
+    /// Whether every odd row (counted from 0 by <see cref="ConstraintCount"/> children) runs the other way, so the
+    /// children in list order stand as a snake; off for a plain grid.
+    /// </summary>
+    public bool IsAlignByRow { get => _alignByRow; set { _alignByRow = value; SetDirty(); } }
+
+    private bool _alignByRow;
+
+    /// <summary>The column of child <paramref name="i"/> once odd rows are mirrored: rows of <paramref name="perRow"/>, an odd row's column mirrored by that count.</summary>
+    public static int MirroredColumn(int i, int column, int perRow) =>
+        (i / Math.Max(1, perRow)) % 2 == 1 ? Math.Max(1, perRow) - 1 - column : column;
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -119,8 +131,15 @@ public sealed class GridLayoutGroup : LayoutGroup
             else { x = i / perMainAxis; y = i % perMainAxis; }
             if (cornerX == 1) x = actualX - 1 - x;
             if (cornerY == 1) y = actualY - 1 - y;
+            if (_alignByRow) x = MirroredColumn(i, x, _constraintCount);
             var cell = axis == 0 ? x : y;
             SetChildAlongAxis(Children[i], axis, start + (_cellSize.Get(axis) + _spacing.Get(axis)) * cell, _cellSize.Get(axis));
         }
     }
+}
+
+/// <summary>A grid whose odd rows run backwards: children in list order stand as a snake (left to right, then right to left, ...).</summary>
+public sealed class GridLayoutRowGroup : GridLayoutGroup
+{
+    public GridLayoutRowGroup() => IsAlignByRow = true;
 }

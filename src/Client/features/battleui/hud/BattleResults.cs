@@ -5,6 +5,7 @@ using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
+using Client.Features.Explore;
 using Engine;
 using Engine.UI;
 
@@ -67,8 +68,9 @@ public sealed class BattleEndMediator : BaseMediator
         var proxy = App!.RetrieveProxy<BattleProxy>()!;
         var info = proxy.GetBattleResult();
         var type = (InstanceType)(info?.InstanceType is > 0 and var t ? t : (int)NewBattleMediatorUI30.CurrentInstanceType((PlayerApp)App!));
-        var (screen, _) = BattleEndRouting.Route(type, win);
+        var (screen, remembered) = BattleEndRouting.Route(type, win);
         Screen = screen;
+        if (remembered != InstanceType.INSTANCE) GameServices.Get<IModeReturn>().Remember((PlayerApp)App!, remembered);
         switch (screen)
         {
             case ResultScreen.Maze:

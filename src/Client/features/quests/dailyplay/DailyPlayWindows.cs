@@ -198,7 +198,7 @@ public sealed class DailyPlayMediator : WindowMediator
             }
             else row.SystemIsOpen(false);
             if (data.SysId is 5300 or 5200)
-                row.RefreshPushFigureInstanceView((DailyPlayModes.Of(DailyPlayModes.CHAPTERS)?.MaxChapter((PlayerApp)App!, data.SysId == 5300 ? (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE : (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE)) ?? 0);
+                row.RefreshPushFigureInstanceView(MaxChapterOf(data.SysId));
             else row.UpdataView();
             row.Render();
             components[data.PlayId] = row;
@@ -211,6 +211,34 @@ public sealed class DailyPlayMediator : WindowMediator
     }
 
     private void Close() => SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
+
+    private int MaxChapterOf(int systemId) =>
+        DailyPlayModes.Of(DailyPlayModes.CHAPTERS)?.MaxChapter((PlayerApp)App!, systemId == 5300 ? (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE : (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE) ?? 0;
+
+    /// <summary>New chapter data (the request of each opening, a claimed box): the chapter rows show the highest open chapter.</summary>
+    [ReceiveNoti(DailyPlayRoutes.PUSH_FIGURE_REFRESH)]
+    public void RefreshPushFigureRows()
+    {
+        foreach (var row in components.Values)
+            if (row.configVO is { SysId: 5200 or 5300 } data)
+            {
+                row.RefreshPushFigureInstanceView(MaxChapterOf(data.SysId));
+                row.Render();
+            }
+    }
+
+    /// <summary>A new tower record: the tower row shows the free resets left.</summary>
+    [ReceiveNoti(DailyPlayRoutes.TOWER_REFRESH)]
+    public void RefreshTowerRow()
+    {
+        var open = App?.RetrieveProxy<SystemFuncOpenProxy>();
+        foreach (var row in components.Values)
+            if (row.configVO is { SysId: 3000 } data && open?.HasSystemOpened(data.SysId) == true)
+            {
+                DailyPlayStatus.Apply(data.SysId, row, Facts);
+                row.Render();
+            }
+    }
 
     public void OnClickDailyPlay(DailyPlayConfigVO row)
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.Features.Modes;
 using Client.Net;
 using Client.UI;
 using Client.World;
@@ -330,7 +329,7 @@ public sealed class TaskNavGotoCampaign : BaseTaskNavigator
         var row = CampaignConfigManager.Instance.GetCampaignConfig(campaign);
         if (row?.Type is CHAPTER or CHAPTER_ELITE)
         {
-            EventCenter.Instance.DispatchEvent(PushFigureInstanceNoti.TASK_SHOW_MEDIATOR, campaign, null);
+            EventCenter.Instance.DispatchEvent(DailyPlayRoutes.TASK_SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, campaign, null);
             EndState();
             return;
         }

@@ -1,0 +1,54 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.Net;
+using Client.UI;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Modes;
+
+/// <summary>The tower's six requests (SEND) and what their replies (RECEIVE) change in the tower's data.</summary>
+[ReceiveNoti(BabelNoti.NET_GET_BABEL_INFO)]
+[ReceiveNoti(BabelNoti.NET_BABEL_SWEEP)]
+[ReceiveNoti(BabelNoti.NET_GET_SWEEP_REWARD_INFO)]
+[ReceiveNoti(BabelNoti.NET_REC_BABEL_SWEEP_REWARD)]
+[ReceiveNoti(BabelNoti.NET_REC_BABEL_EXTRA_REWARD)]
+[ReceiveNoti(BabelNoti.NET_RESET_BABEL_SWEEP_COUNT)]
+public sealed class BabelCommand : BaseCommand
+{
+    public override void Execute(INotification n)
+    {
+        if (App is not { } app || app.RetrieveProxy<BabelProxy>() is not { } proxy) return;
+        var send = Equals(n.Type, CommDir.SEND);
+        if (!send && !Equals(n.Type, CommDir.RECEIVE)) return;
+        var socket = app.Player.Socket;
+        switch (n.Name)
+        {
+            case BabelNoti.NET_GET_BABEL_INFO:
+                if (send) socket?.GetCommand(OpCode.GET_BABEL_INFO)?.AddRequest("");
+                else if (n.Body is BabelInfo info) proxy.SetBabelInfo(info);
+                break;
+            case BabelNoti.NET_REC_BABEL_SWEEP_REWARD:
+                if (send) socket?.GetCommand(OpCode.REC_BABEL_SWEEP_REWARD)?.AddRequest("");
+                else if (n.Body is int type) proxy.ResetSweepRewardInfo(type);
+                break;
+            case BabelNoti.NET_RESET_BABEL_SWEEP_COUNT:
+                if (send) socket?.GetCommand(OpCode.RESET_BABEL_SWEEP_COUNT)?.AddRequest("");
+                else if (n.Body is object[] { Length: 3 } counts) proxy.ChangeResetState([(int)counts[0], (int)counts[1], (int)counts[2]]);
+                break;
+            case BabelNoti.NET_REC_BABEL_EXTRA_REWARD:
+                if (send && n.Body is int floor) socket?.GetCommand(OpCode.REC_BABEL_EXTRA_REWARD)?.AddRequest(new RecBabelRewardReq { level = floor });
+                break;
+            case BabelNoti.NET_GET_SWEEP_REWARD_INFO:
+                if (send) socket?.GetCommand(OpCode.GET_SWEEP_REWARD_INFO)?.AddRequest("");
+                else if (n.Body is List<RewardInfo> lines) proxy.SetSweepRewardInfo(lines);
+                break;
+            case BabelNoti.NET_BABEL_SWEEP:
+                if (send) socket?.GetCommand(OpCode.BABEL_SWEEP)?.AddRequest("");
+                else if (n.Body is object[] { Length: 2 } reply) proxy.ChangeSweepState((int)reply[0]);
+                break;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Client.Tools;
+using DevServer;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The tower and the chapter campaign reached as a player reaches them: from the daily-play hub's chapter row the
+/// chapter window with its snake of instances and the instance window of its first instance; from the dock's tower
+/// icon the tower window with its floors and control bar, where a sweep runs, is claimed and the run is reset.
+/// </summary>
+public sealed class ModesWindowTests(ITestOutputHelper output)
+{
+    private const string Hero = "Warden";
+
+    private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
+
+    [SkippableFact]
+    public void The_chapters_and_the_tower_open_from_the_hub_and_the_dock_and_act_on_the_server()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartLocalGame("modes", new DevServerOptions
+        {
+            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
+        }, grids: true,
+            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
+        Assert.True(first.ExitCode == 0, first.All);
+        // The tower opens at level 20: the character has grown to it, and reached floor 10 before.
+        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
+        using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
+        {
+            var tower = game.Server.Game.States.Get<TowerBook>(Characters.FirstPlayerId);
+            (tower.Record, tower.Run) = (10, 0);
+        }
+        var second = Run(game, "modes", [
+            "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "click button-LoginButton",
+            $"wait {player} 3000",
+            "until level=20 600",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 30",
+            "dismiss image-BackButton 30",
+            "frames 30",
+            "click image-Icon_DailyPlay",
+            "wait DailyPlayMain 300",
+            "frames 10",
+            // The fifth daily row is the ordinary chapters': its go opens the chapter window over the hub.
+            "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@4/Button",
+            "wait image-Cell_3301 300",
+            "frames 10",
+            "shot " + game.Shot("chapters"),
+            "click image-Cell_3301",
+            "wait image-InstanceCloseButton 300",
+            "frames 10",
+            "shot " + game.Shot("instance"),
+            "click image-InstanceCloseButton",
+            "frames 10",
+            "click image-ChapterCloseButton",
+            "frames 10",
+            "click DailyPlayMain/BackButton",
+            "frames 30",
+            "click image-Icon_Babel",
+            "wait image-BattleBtn 300",
+            "frames 10",
+            "shot " + game.Shot("tower"),
+            // The sweep of floors 1 to 10: the window's own countdown of two seconds, then the claim.
+            "click image-SweepBtn",
+            "wait image-ClaimBtn 900",
+            "frames 30",
+            "shot " + game.Shot("sweep-done"),
+            "click image-ClaimBtn",
+            "wait image-SweepBtn 600",
+            "frames 30",
+            "shot " + game.Shot("claimed"),
+            "quit",
+        ]);
+        Assert.True(second.ExitCode == 0, second.All);
+        // The server kept what the windows asked for: the sweep claimed, the run at the record.
+        using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
+        {
+            var tower = game.Server.Game.States.Get<TowerBook>(Characters.FirstPlayerId);
+            Assert.Equal((10, 10, 0), (tower.Record, tower.Run, tower.Sweep));
+        }
+        foreach (var shot in new[] { "chapters", "instance", "tower", "sweep-done", "claimed" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+    }
+
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
+        BattleFraming.Play(game, name, lines, "MODES_SHOTS", "", output.WriteLine);
+}
