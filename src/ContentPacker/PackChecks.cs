@@ -39,7 +39,13 @@ public enum PackChecks
     /// </summary>
     ErrorCodes = 128,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes,
+    /// <summary>
+    /// Every tutorial the guiding table names has its timeline under Guiding, and every step of every timeline points at
+    /// an element a UI document of the pack declares, so that no step waits on something the player cannot tap.
+    /// </summary>
+    Guiding = 256,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Guiding,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -73,7 +79,7 @@ internal sealed class SourceTable(string name, string path, string[] names, List
 /// The whole-pack checks: what the managers of the client declare and how their columns name other
 /// rows and texts, held against the sources. Each problem names its file, row (file line) and column.
 /// </summary>
-internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<string, SourceTable> tables, PackChecks checks)
+internal sealed partial class PackChecker(string sourceContent, IReadOnlyDictionary<string, SourceTable> tables, PackChecks checks)
 {
     private readonly Dictionary<(Type, string), HashSet<string>?> _keys = [];
     private readonly List<string> _problems = [];
@@ -114,6 +120,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
         if (checks.HasFlag(PackChecks.ErrorCodes)) CheckErrorCodes();
+        if (checks.HasFlag(PackChecks.Guiding)) CheckGuiding();
         return _problems;
     }
 
