@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// Selling in the window against the local server set up as ./run sets it up: a new character opens the town's
 /// bronze chest, long-presses the first item of the reward pop-up, and its tip offers the item's actions; "Sell"
-/// asks for the count of the stack, and its most sells the three of them, which leave the server's bag and bring their gold.
+/// sells the three of them, which leave the server's bag and bring their gold.
 /// </summary>
 public sealed class BagWindowTests
 {
@@ -55,13 +55,6 @@ public sealed class BagWindowTests
             "state tip",
             "shot " + Shot("tip"),
             "click image-SellButton",
-            // The reward is a stack: the sale asks for its count (one at first); the most sells the whole stack.
-            "wait image-SaleCount 120",
-            "frames 5",
-            "state counting",
-            "click image-Max",
-            "frames 5",
-            "click image-SaleSell",
             "frames 30",
             "state sold",
             "shot " + Shot("sold"),
@@ -82,7 +75,6 @@ public sealed class BagWindowTests
         Assert.True(tip.Count(380, 560, 900, 620, c => c is { R: < 50, G: < 60, B: > 50 and < 90 }) > 2000, "no action bar under the tip");
         Assert.True(tip.Count(760, 570, 890, 610, c => c is { R: > 140, G: < 90, B: < 90 }) > 1500, "no sell button on the action bar");
 
-        Assert.Contains("SaleCountWindow", State(run, "counting")["windows"], StringComparison.Ordinal);
         // Sold: the server's bag no longer holds the first reward, and its gold rose by the sale; the tip is gone.
         var bag = OnServer(game.Server, s => s.States.Get<Bag>(Characters.FirstPlayerId));
         var soldOne = new[] { 20014, 20001 }.Count(i => bag.CountOf(i) == 0);
