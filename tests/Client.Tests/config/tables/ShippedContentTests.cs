@@ -294,7 +294,7 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         var cleave = SkillConfigManager.Instance.GetSkillConfigVO(600001)!;
         var tip = new Client.Features.MainUI.SkillDescriptionTexts();
         Assert.Equal("Sweeps the blade through every enemy in front. Raises attack by 10 and lowers defence by 5."
-            + "Attack raised for a short while.Damage taken lowered for a short while.", tip.Of(cleave, 1));
+            + "Might: Attack +10 for a short while.Damage taken lowered for a short while.", tip.Of(cleave, 1));
         Assert.Contains("Raises attack by 20 and lowers defence by 10.", tip.Of(cleave, 2));
         // Its property lines at levels 1 and 2: attack +10 → +20, defence -5 → -10; its Might buff's attack +10 → +12.
         string Line(string template, bool skill, int id, int lv) => Client.UI.StrChangeEasyUse.GetChangeDescString(template, skill, id, lv);
@@ -320,6 +320,8 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
                     Assert.True(shown is { BuffUnit: 1 or 2 }, $"suit {suit.SuitId}: bonus skill {skill}'s buff {id} shows no figure of its own");
                     Assert.InRange(shown!.BuffValue, 1, 999);
                 }
+        // The equipment tip's bonus line of the first suit: each of Cleave's buffs shows Might's figure.
+        Assert.Equal(["Attack +10", "Attack +10"], Client.Features.MainUI.EquipTipView.BonusBuffs(600001).Select(b => b.Text));
     }
 
     [Fact]
