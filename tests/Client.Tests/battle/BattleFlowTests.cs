@@ -10,7 +10,7 @@ namespace Client.Tests.Battle;
 /// <summary>The battle module's way in (load-ready or resume) and out (result, window, music, confirmation).</summary>
 public sealed class BattleFlowTests : IDisposable, IBattleWindows
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
     private readonly List<string> _windows = [];
 
     public BattleFlowTests()
@@ -26,12 +26,11 @@ public sealed class BattleFlowTests : IDisposable, IBattleWindows
             _net.Dispose();
             throw;
         }
-        Game.Instance.SetMainPlayer(_net.Player);
+        _net.MakeMain(_net.First);
     }
 
     public void Dispose()
     {
-        Game.Instance.SetMainPlayer(null);
         _net.Dispose();
     }
 

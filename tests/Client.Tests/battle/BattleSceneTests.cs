@@ -19,7 +19,7 @@ public sealed class BattleSceneTests : IDisposable
     private const long Toad = 1_000_000;
     private const long Sprite = 1_000_001;
     private const int Skill = 600001;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(long Id, bool Shown)> _rings = [];
     private readonly List<int> _preloaded = [];
     private readonly BattleModule _module;
@@ -28,8 +28,7 @@ public sealed class BattleSceneTests : IDisposable
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -48,11 +47,6 @@ public sealed class BattleSceneTests : IDisposable
     {
         Engine.Time.TimeScale = 1;
         CamController.Instance.Reset();
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

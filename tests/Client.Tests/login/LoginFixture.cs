@@ -17,7 +17,7 @@ public abstract class LoginFixture : IDisposable
         Client.UI.UILoader.Reset();
         Host = new HeadlessHost(new HostOptions
         {
-            ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
+            ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
         });
         GameSystemSetting.ResetCache();
         CallbackUtil.Init();

@@ -7,7 +7,7 @@ namespace Client.Tests.Net;
 
 public sealed class BattleResumeTests : IDisposable
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
     private readonly FakeBattleResume _resume = new();
 
     public BattleResumeTests()

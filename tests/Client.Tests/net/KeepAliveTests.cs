@@ -9,7 +9,7 @@ namespace Client.Tests.Net;
 
 public sealed class KeepAliveTests : IDisposable
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
     private readonly List<Action> _dialogs = [];
     private int _backToLogin;
 
@@ -18,7 +18,7 @@ public sealed class KeepAliveTests : IDisposable
         GameServices.Current.Replace<IReloginDialog>(new RecordedDialogs(_dialogs));
         GameServices.Current.Replace<ILoginSceneReturn>(new CountedReturns(() => _backToLogin++));
         _net.Player.PlayerID = 77;
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, 77);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, 77);
         Game.Instance.SetCurrentPlayer(_net.Player);
         try
         {
@@ -199,7 +199,7 @@ public sealed class KeepAliveTests : IDisposable
         module.TryReconnect();
         _net.RunUntil(() => module.state == ReconnetionModule.StateEnum.Running);
         Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.RECONNECTION], _net.Requests.Skip(before).Select(r => r.Code).Where(c => c != OpCode.HEART_BEAT_PACKAGE));
-        Assert.Equal(NetHarness.Account, _net.Session.AccountId);
+        Assert.Equal(LoopbackFixture.Account, _net.Session.AccountId);
 
         // A character the server does not know for this account: the relogin is refused and the dialog shows.
         _net.Player.PlayerID = 78;

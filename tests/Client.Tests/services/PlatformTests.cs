@@ -6,7 +6,7 @@ namespace Client.Tests.Services;
 
 public sealed class PlatformTests : IDisposable
 {
-    private readonly ServicesFixture _f = new();
+    private readonly LoopbackFixture _f = LoopbackFixture.ForUpdates();
     private readonly DesktopPlatform _platform = new();
 
     public PlatformTests()
@@ -43,7 +43,7 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal("local-" + device, sdk.UID);
         Assert.Equal("desktop", sdk.Channel);
         Assert.Equal(32, sdk.AccessToken.Length);
-        Assert.DoesNotContain(_f.AllLines, l => l.Contains(sdk.AccessToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.Lines, l => l.Contains(sdk.AccessToken, StringComparison.Ordinal));
 
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         _f.RunUntil(() => keepAlive.Count == 2);
@@ -64,7 +64,7 @@ public sealed class PlatformTests : IDisposable
         _platform.ServerAddress = () => address;
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         _f.RunUntil(() => keepAlive.Count == 2);
-        Assert.Contains(_f.AllLines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
+        Assert.Contains(_f.Lines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
         Assert.Empty(_f.Server.Sdk.Payments);
     }
 
@@ -111,7 +111,7 @@ public sealed class PlatformTests : IDisposable
         }
         Assert.Equal((logined, backToLogin), (sdk.Logined, back));
         if (logined) Assert.Equal(("42", "7"), (sdk.UID, sdk.ProductID));
-        Assert.DoesNotContain(_f.AllLines, l => l.Contains("\"accessToken\":\"t\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.Lines, l => l.Contains("\"accessToken\":\"t\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -121,10 +121,10 @@ public sealed class PlatformTests : IDisposable
         sdk.SetUserExtData(UserExtDataEnum.SELECT_ROLE, 1, "n", 1, "1", "s");
         Assert.DoesNotContain("setExtData", _platform.Calls);
         sdk.SetUserExtData(UserExtDataEnum.LEVEL_UP, 123, "Hero", 9, "1", "Local");
-        Assert.Contains("role data: {\"ACTION\":\"2\",\"ROLE_ID\":\"123\",\"ROLE_NAME\":\"Hero\",\"ROLE_LEVEL\":\"9\",\"ZONE_ID\":\"1\",\"ZONE_NAME\":\"Local\"}", _f.AllLines);
+        Assert.Contains("role data: {\"ACTION\":\"2\",\"ROLE_ID\":\"123\",\"ROLE_NAME\":\"Hero\",\"ROLE_LEVEL\":\"9\",\"ZONE_ID\":\"1\",\"ZONE_NAME\":\"Local\"}", _f.Lines);
 
         sdk.ReportData("UPDATE_COMPLETED", null);
-        Assert.Contains("report: UPDATE_COMPLETED (no parameters)", _f.AllLines);
+        Assert.Contains("report: UPDATE_COMPLETED (no parameters)", _f.Lines);
 
         List<PayProduct>? products = null;
         sdk.GetProductInfo(["gem"], p => products = p);
@@ -166,14 +166,14 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal("0", record.GetProperty("creative").GetString());
         Knock.KnockBeat();
         _f.RunUntil(() => Knock.Check() == 0);
-        Assert.Contains("/tracking/ OK.", _f.AllLines);
-        Assert.DoesNotContain(_f.AllLines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
+        Assert.Contains("/tracking/ OK.", _f.Lines);
+        Assert.DoesNotContain(_f.Lines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
 
         File.WriteAllText(Path.Combine(_f.PackagePath, "BuildInfo.json"), """{"BUILD_NUMBER": 7, "SNID": "1", "GameID": "1"}""");
         ClientBuildInfo.Reset();
         Knock.Reset();
         Knock.knock(Knock.Step.login, Knock.StepState.start);
-        Assert.Contains("Knock skipped:login:start", _f.AllLines);
+        Assert.Contains("Knock skipped:login:start", _f.Lines);
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public sealed class PlatformTests : IDisposable
             helper.OnApplicationPause(false);
             Assert.Empty(helper.Scheduled);
             Assert.NotEmpty(helper.Token);
-            Assert.DoesNotContain(_f.AllLines, l => l.Contains(helper.Token, StringComparison.Ordinal));
+            Assert.DoesNotContain(_f.Lines, l => l.Contains(helper.Token, StringComparison.Ordinal));
         }
         finally
         {
@@ -230,7 +230,7 @@ public sealed class PlatformTests : IDisposable
 
 public sealed class NotificationModuleTests : IDisposable
 {
-    private readonly ServicesFixture _f = new();
+    private readonly LoopbackFixture _f = LoopbackFixture.ForUpdates();
 
     public void Dispose()
     {
@@ -247,7 +247,7 @@ public sealed class NotificationModuleTests : IDisposable
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 1 });
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 9 });
         player.PlayerApp.SendNotification(NotificationNoti.NET_NOTIFICATION, reply, Client.Core.CommDir.RECEIVE);
-        Assert.Contains("Notification config[9] not found!", _f.Lines(LogKind.Error));
+        Assert.Contains("Notification config[9] not found!", _f.LinesOf(LogKind.Error));
 
         NotificationHelper.Instance.Init();
         _f.Host.Advance(30);

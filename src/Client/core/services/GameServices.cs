@@ -44,9 +44,16 @@ public sealed class GameFeatureAttribute(string name, Type feature) : Attribute
 /// <see cref="Replace{T}"/> puts another in its place on purpose. A seam that several features fill is
 /// keyed: each fills its own key (<see cref="RegisterKeyed{T}"/>), and a key taken twice is refused the same way.
 /// </summary>
+/// <remarks>
+/// A player plays on the host's game unless it was given services of its own
+/// (<see cref="ComposeForPlayer"/>, for one of several players in one process): while such a player
+/// is the current one (<see cref="Select"/>), <see cref="Current"/> and <see cref="Get{T}"/> resolve
+/// in its services. With one player nothing is selected and a look-up stays one cached read.
+/// </remarks>
 public sealed class GameServices
 {
     private static GameServices? _current;
+    private static GameServices? _selected;
     private static int _generation;
 
     private readonly Dictionary<Type, object> _services = [];
@@ -59,16 +66,25 @@ public sealed class GameServices
 
     private GameServices(GameHost? host) => _host = host;
 
-    /// <summary>The game of the running host, composed on first use after the host changed.</summary>
+    /// <summary>
+    /// The services of the current player when it has its own (selected with <see cref="Select"/> on
+    /// the running host), else the game of the running host, composed on first use after the host changed.
+    /// </summary>
     public static GameServices Current
     {
         get
         {
             var host = GameHost.CurrentOrNull;
-            if (_current == null || !ReferenceEquals(_current._host, host)) Install(Compose(host));
-            return _current!;
+            if (_selected != null && ReferenceEquals(_selected._host, host)) return _selected;
+            return HostGame(host);
         }
     }
+
+    /// <summary>The game of the running host, whichever player is current.</summary>
+    public static GameServices Shared => HostGame(GameHost.CurrentOrNull);
+
+    /// <summary>True while these (a player's own) services serve the look-ups in place of the host's game.</summary>
+    public static bool IsSelected(GameServices services) => ReferenceEquals(_selected, services);
 
     /// <summary>The features that registered with this game, by name, in their order.</summary>
     public IReadOnlyList<string> Features => _features;
@@ -96,14 +112,35 @@ public sealed class GameServices
     }
 
     /// <summary>
+    /// Services of one player of several in a process: a game composed for the running host as the
+    /// host's game is (every declared feature registers), but not installed; the player's look-ups
+    /// reach it while it is selected.
+    /// </summary>
+    public static GameServices ComposeForPlayer() => Compose(GameHost.CurrentOrNull);
+
+    /// <summary>
+    /// Makes a player's own services serve <see cref="Current"/> and <see cref="Get{T}"/>, or with null
+    /// the host's game again. Services composed for another host are refused.
+    /// </summary>
+    public static void Select(GameServices? playerServices)
+    {
+        if (ReferenceEquals(_selected, playerServices)) return;
+        if (playerServices != null && !ReferenceEquals(playerServices._host, GameHost.CurrentOrNull))
+            throw new InvalidOperationException("These services were composed for another host.");
+        _selected = playerServices;
+        _generation++;
+    }
+
+    /// <summary>
     /// A freshly composed game for the code inside the scope (a test that replaces services without a
     /// host of its own); the one before comes back when it is disposed.
     /// </summary>
     public static IDisposable Scope()
     {
-        var before = _current;
+        var before = (_current, _selected);
+        _selected = null;
         ComposeNew();
-        return new Restore(before);
+        return new Restore(before.Item1, before.Item2);
     }
 
     /// <summary>The seam's implementation, its stand-in when no feature registered one.</summary>
@@ -147,7 +184,7 @@ public sealed class GameServices
         _services[typeof(T)] = implementation;
         _owners[typeof(T)] = NewOwner(implementation);
         _standIns.Remove(typeof(T));
-        if (ReferenceEquals(this, _current)) _generation++;
+        if (ReferenceEquals(this, _current) || ReferenceEquals(this, _selected)) _generation++;
         return this;
     }
 
@@ -231,9 +268,16 @@ public sealed class GameServices
         return services;
     }
 
+    private static GameServices HostGame(GameHost? host)
+    {
+        if (_current == null || !ReferenceEquals(_current._host, host)) Install(Compose(host));
+        return _current!;
+    }
+
     private static void Install(GameServices services)
     {
         _current = services;
+        if (_selected != null && !ReferenceEquals(_selected._host, services._host)) _selected = null;
         _generation++;
     }
 
@@ -243,7 +287,7 @@ public sealed class GameServices
         public static int Generation = -1;
     }
 
-    private sealed class Restore(GameServices? before) : IDisposable
+    private sealed class Restore(GameServices? before, GameServices? selected) : IDisposable
     {
         private bool _done;
 
@@ -252,6 +296,7 @@ public sealed class GameServices
             if (_done) return;
             _done = true;
             _current = before;
+            _selected = selected;
             _generation++;
         }
     }

@@ -98,7 +98,7 @@ public sealed class SkillPartsTests : IDisposable
         camGo.Transform.SetPositionAndRotation(new Vector3(2, 3, -6), Engine.MathUtil.FromEuler(20, 30, 0));
         var role = new SceneObject("role");
         role.Transform.Position = new Vector3(5, 0, 5);
-        var asset = ObjectTree.LoadTemplate(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Packages", CamOpSkill.Package, "cam_boss_closeup.template"));
+        var asset = ObjectTree.LoadTemplate(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Packages", CamOpSkill.Package, "cam_boss_closeup.template"));
         // What the skill camera operation looks for on the asset, and hands the caster.
         var frames = asset.Components.OfType<ICameraFrameAnimation>().Single();
         frames.Self = role.Transform;
@@ -280,7 +280,7 @@ public sealed class SkillPartsTests : IDisposable
         t.Transform.Position = new Vector3(-12, 0, -12);
         var terrain = t.AddComponent<Terrain>();
         terrain.Size = new Vector2(24, 24);
-        terrain.Apply(TerrainFile.Read(File.ReadAllBytes(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Terrain", "battle_meadow.terrain"))));
+        terrain.Apply(TerrainFile.Read(File.ReadAllBytes(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Terrain", "battle_meadow.terrain"))));
         GameServices.Current.Replace<IBattleScenery>(new MeadowRows(new() { MapID = 5001, TextureIndex = texture, PaintName = "grass_a", PaintDensity = density }));
         var c = BattleEnvironmentController.Create(new SceneObject("space"), 5001)!;
         Assert.True(c.Placed > 0, $"nothing grew on layer {texture}");
@@ -310,7 +310,7 @@ public sealed class SkillPartsTests : IDisposable
     /// <summary>Every map of the area table by its file: battles are fought on the map the player stands on.</summary>
     public static TheoryData<string> ShippedMaps()
     {
-        var lines = File.ReadAllLines(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Tables", "data_maps.tsv"));
+        var lines = File.ReadAllLines(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables", "data_maps.tsv"));
         var file = Array.IndexOf(lines[0].Split('\t'), "map_file");
         return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file])];
     }
@@ -329,7 +329,7 @@ public sealed class SkillPartsTests : IDisposable
     [MemberData(nameof(ShippedMaps))]
     public void A_battle_on_any_map_is_dressed_by_every_detail_row_of_that_map(string map)
     {
-        var content = Client.Tests.Startup.StartupFixture.RepoContent();
+        var content = Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
         var source = ContentPacker.TerrainMaps.Sources(content).Single(m => m.Name == map);
         var rows = ShippedDetailRows(content).Where(r => r.MapID == source.MapId).ToList();
         Assert.True(rows.Count > 0, $"{map} ({source.MapId}) has no terrain detail rows");
@@ -361,7 +361,7 @@ public sealed class SkillPartsTests : IDisposable
     public void Every_scenery_name_of_the_shipped_terrain_details_is_a_hidden_drawn_template_of_the_scenery_package()
     {
         ObjectTree.RegisterAssembly(typeof(BattleEnvironmentController).Assembly);
-        var content = Client.Tests.Startup.StartupFixture.RepoContent();
+        var content = Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
         var names = File.ReadAllLines(Path.Combine(content, "Tables", "data_battle_terrain_detail.tsv")).Skip(3)
             .Select(l => l.Split('\t')).Where(f => f.Length > 4)
             .SelectMany(f => f[4].Split(',', StringSplitOptions.RemoveEmptyEntries)).Distinct().ToList();

@@ -16,14 +16,13 @@ public sealed class SkillPresentationBattleTests : IDisposable
 {
     private const long Me = 7;
     private const long Toad = 1_000_000;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
 
     public SkillPresentationBattleTests()
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -37,11 +36,6 @@ public sealed class SkillPresentationBattleTests : IDisposable
 
     public void Dispose()
     {
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -1,13 +1,10 @@
-using System.Runtime.CompilerServices;
-using Client.Tests.Core;
-using System.Diagnostics;
 using Client.Core;
 using Client.Net;
 using Client.Services;
 using DevServer;
 using Engine;
 
-namespace Client.Tests.Services;
+namespace Client.Tests.Loopback;
 
 /// <summary>The bootstrap object of the update: records what the updater tells it.</summary>
 public sealed class UpdateView : Behaviour
@@ -25,36 +22,18 @@ public sealed class UpdateView : Behaviour
     public void OnUpdateComplete() => Completions++;
 }
 
-/// <summary>
-/// A headless host on its own data folder and package folder, with a local server whose content
-/// folder the test publishes versions into. The host can be restarted on the same folders.
-/// </summary>
-public sealed class ServicesFixture : IDisposable
+/// <summary>The update fixture: package and server content folders that the test fills, and a host that restarts on them.</summary>
+public sealed partial class LoopbackFixture
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("services-").FullName;
+    /// <summary>
+    /// A headless host on its own data folder and package folder (with a build record), with a local server
+    /// whose content folder the test publishes versions into; no player is made. The host can be restarted
+    /// on the same folders (<see cref="StartHost"/>).
+    /// </summary>
+    public static LoopbackFixture ForUpdates() => new(f => f.SetUpUpdates());
 
-    public ServicesFixture()
-    {
-        Directory.CreateDirectory(PackagePath);
-        Directory.CreateDirectory(ServerContent);
-        File.WriteAllText(Path.Combine(PackagePath, "BuildInfo.json"),
-            """{"BUILD_NUMBER": 7, "SNID": "s 1", "GameID": "g&1", "ClientID": "c1", "Platform": "desktop"}""");
-        Server = new LocalServer(new DevServerOptions { ContentFolder = ServerContent });
-        StartHost();
-    }
-
-    public string DataPath => Path.Combine(_root, "data");
-    public string PackagePath => Path.Combine(_root, "package");
-    public string ServerContent => Path.Combine(_root, "server");
+    /// <summary>A source tree of a version, as <see cref="WriteSource"/> writes it.</summary>
     public string SourcePath(int version) => Path.Combine(_root, "source" + version);
-
-    public LocalServer Server { get; }
-    public HeadlessHost Host { get; private set; } = null!;
-    public MemoryLogSink Log { get; } = new();
-
-    public IEnumerable<string> Lines(LogKind kind) => Log.Lines.Where(l => l.Kind == kind).Select(l => l.Message);
-
-    public IEnumerable<string> AllLines => Log.Lines.Select(l => l.Message);
 
     /// <summary>Starts (or restarts, as after a quit) the client on the same folders.</summary>
     public void StartHost()
@@ -111,18 +90,16 @@ public sealed class ServicesFixture : IDisposable
         return (view, updater);
     }
 
-    /// <summary>Runs frames, letting the loopback requests move between them, until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, int maxFrames = 20_000, [CallerArgumentExpression(nameof(condition))] string? name = null) =>
-        LoopbackFrames.RunUntil(() => Host.RunFrame(), condition, maxFrames, name);
-
+    /// <summary>How many times the server was asked for the file (its index aside).</summary>
     public int FileRequests(string name) => Server.Content!.Requests.Count(p => p.EndsWith("/" + name, StringComparison.Ordinal) && !p.EndsWith("index.txt", StringComparison.Ordinal));
 
-    public void Dispose()
+    private void SetUpUpdates()
     {
-        Host.Dispose();
-        Server.Dispose();
-        EngineLog.SetSinks(new ConsoleLogSink());
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        Directory.CreateDirectory(PackagePath);
+        Directory.CreateDirectory(ServerContent);
+        File.WriteAllText(Path.Combine(PackagePath, "BuildInfo.json"),
+            """{"BUILD_NUMBER": 7, "SNID": "s 1", "GameID": "g&1", "ClientID": "c1", "Platform": "desktop"}""");
+        Server = StartServer(new DevServerOptions { ContentFolder = ServerContent });
+        StartHost();
     }
 }
