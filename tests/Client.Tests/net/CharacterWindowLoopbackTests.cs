@@ -404,6 +404,16 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         _h.RunUntil(() => Bag.GetItemCount(WolfFragment) == 3);
         Assert.Equal(3, ServerCount(WolfFragment));
 
+        // The three left: while the window is up the stack shrinks to one (the count follows it), then is gone (the window closes).
+        OpenSale(WolfFragment);
+        Press(SaleWindow!.Document, "Max");
+        Assert.Equal(3, SaleWindow!.Count);
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.TakeAll(_h.Session, [(WolfFragment, 2)]);
+        _h.RunUntil(() => Bag.GetItemCount(WolfFragment) == 1);
+        Assert.Equal((1, 1), (SaleWindow!.MaxCount, SaleWindow.Count));
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.TakeAll(_h.Session, [(WolfFragment, 1)]);
+        _h.RunUntil(() => SaleWindow == null);
+
         // The easy-sell selection of the commons holds the chipped ruby: the sale asks, and a cancel keeps everything.
         Press(bag.Document, "EasySell");
         Press(bag.Document, "Quality_1");

@@ -26,7 +26,11 @@ public sealed class SaleCountWindow : WindowMediator
     /// <summary>The count chosen, between <see cref="MinCount"/> and <see cref="MaxCount"/>.</summary>
     public int Count { get; private set; } = 1;
     public int MinCount => 1;
-    public int MaxCount => Math.Max(1, Cell?.Amount ?? 1);
+    public int MaxCount => Math.Max(1, Math.Min(_stack, Held));
+
+    // The stack's amount when the window opened, and what the bag holds of its item now.
+    private int _stack;
+    private int Held => Cell == null ? 0 : App?.RetrieveProxy<BagProxy>()?.GetItemByItemID(Cell.BagItem.ItemID)?.Amount ?? Cell.Amount;
 
     /// <summary>The gold the chosen count brings.</summary>
     public int Gold => Cell?.BagItem.BagItemConfig is { CanSell: 1 } row ? row.SellPrice * Count : 0;
@@ -45,6 +49,7 @@ public sealed class SaleCountWindow : WindowMediator
         base.OnParameterSet();
         if (Parameter is not BagCellVO cell) return;
         Cell = cell;
+        _stack = cell.Amount;
         Count = 1;
         Render();
     }
@@ -54,7 +59,7 @@ public sealed class SaleCountWindow : WindowMediator
     public void OnBagChanged()
     {
         if (Cell == null) return;
-        if (Cell.Amount <= 0)
+        if (Held <= 0)
         {
             OnClose();
             return;
@@ -79,9 +84,9 @@ public sealed class SaleCountWindow : WindowMediator
     /// <summary>Sells the chosen count of the stack's item and closes the window.</summary>
     public void OnSell()
     {
-        if (Cell is not { } cell || cell.Amount <= 0) return;
+        if (Cell is not { } cell || Held <= 0) return;
         var sale = cell.BagItem.Clone();
-        sale.Amount = Math.Clamp(Count, MinCount, cell.Amount);
+        sale.Amount = Math.Clamp(Count, MinCount, MaxCount);
         var app = App;
         OnClose();
         SaleFlow.Sell(app, [sale]);
@@ -99,7 +104,7 @@ public sealed class SaleCountWindow : WindowMediator
             ["Name"] = row != null ? L.T(row.NameKey) : cell.BagItem.TemplateID.ToString(CultureInfo.InvariantCulture),
             ["ItemId"] = cell.BagItem.TemplateID,
             ["HeldText"] = L.T(TEXT_HELD),
-            ["Held"] = cell.Amount,
+            ["Held"] = Held,
             ["Count"] = Count,
             ["GoldText"] = L.T(TEXT_GOLD),
             ["Gold"] = Gold,
