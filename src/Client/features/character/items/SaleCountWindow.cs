@@ -9,7 +9,7 @@ namespace Client.Features.Character;
 
 /// <summary>
 /// The count of a stack's sale: the item with what the bag holds, the count chosen (from one to the stack's
-/// amount; it starts at one), the buttons for the least, one less, one more and the most, the gold the
+/// amount and no more than the bag still holds; it starts at one), the buttons for the least, one less, one more and the most, the gold the
 /// chosen count brings, and "Sell", which hands that count to <see cref="SaleFlow.Sell"/> (a precious item
 /// still asks to be confirmed) and closes the window. Opened with the bag cell as its parameter.
 /// </summary>
