@@ -46,7 +46,13 @@ public enum PackChecks
     /// </summary>
     Goals = 256,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals,
+    /// <summary>
+    /// Every tutorial the guiding table names has its timeline under Guiding, and every step of every timeline points at
+    /// an element a UI document of the pack declares, so that no step waits on something the player cannot tap.
+    /// </summary>
+    Guiding = 512,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals | Guiding,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -80,7 +86,7 @@ internal sealed class SourceTable(string name, string path, string[] names, List
 /// The whole-pack checks: what the managers of the client declare and how their columns name other
 /// rows and texts, held against the sources. Each problem names its file, row (file line) and column.
 /// </summary>
-internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<string, SourceTable> tables, PackChecks checks)
+internal sealed partial class PackChecker(string sourceContent, IReadOnlyDictionary<string, SourceTable> tables, PackChecks checks)
 {
     private readonly Dictionary<(Type, string), HashSet<string>?> _keys = [];
     private readonly List<string> _problems = [];
@@ -126,6 +132,7 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
             CheckGoals();
             CheckTalks();
         }
+        if (checks.HasFlag(PackChecks.Guiding)) CheckGuiding();
         return _problems;
     }
 

@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// Selling in the window against the local server set up as ./run sets it up: a new character opens the town's
 /// bronze chest, long-presses the first item of the reward pop-up, and its tip offers the item's actions; "Sell"
-/// sells the three of them, which leave the server's bag and bring their gold.
+/// sells it, which leaves the server's bag and brings its gold; a stack in the bag window sells only the count chosen, and its gems ask first.
 /// </summary>
 public sealed class BagWindowTests
 {
@@ -82,6 +82,52 @@ public sealed class BagWindowTests
         // The gold tip names the gold.
         Assert.Contains(run.Output.Split('\n'), l => l.Contains("state sold", StringComparison.Ordinal));
         Assert.True(sold.Count(380, 560, 900, 620, c => c is { R: > 140, G: < 90, B: < 90 }) < 200, "the action bar is still up");
+    }
+
+    [SkippableFact]
+    public void A_stack_in_the_bag_window_sells_only_the_count_chosen_after_its_gems_are_confirmed()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("bagcount");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Sella"),
+            $"wait {Player} 3000",
+            "wait MainUIContainer 600",
+            .. WindowTestKit.NoWindowLeft,
+            .. WindowTestKit.OpenFromDock("bag", "image-BagPanel"),
+            // The newest cells of a new character: the smithy kit's two sapphires, then its five chipped rubies.
+            "click image-BagItem_1",
+            "wait image-sellButton 60",
+            "click image-sellButton",
+            "wait image-SaleCount 60",
+            "frames 3",
+            "state counting",
+            "click image-Max",
+            "frames 3",
+            "click image-MinusOne",
+            "frames 3",
+            "shot " + Shot("count"),
+            "click image-SaleSell",
+            // Gems ask first.
+            "wait button-ok 120",
+            "frames 3",
+            "shot " + Shot("confirm"),
+            "click button-ok",
+            "frames 30",
+            "state sold",
+            "quit",
+        ]);
+        var run = game.Play(script, extra: [ClientProcess.NoTutorials], keepShots: "BAG_SHOTS");
+        WindowTestKit.AssertRanWell(run);
+        Assert.Contains("SaleCountWindow", State(run, "counting")["windows"], StringComparison.Ordinal);
+        Assert.DoesNotContain("SaleCountWindow", State(run, "sold")["windows"], StringComparison.Ordinal);
+        // Four of the five went: one is left on the server.
+        Assert.Equal(1, OnServer(game.Server, s => s.States.Get<Bag>(Characters.FirstPlayerId).CountOf(30101)));
+        // The count window with its buttons (blue) and its red sell button.
+        var count = Png.Load(Shot("count"));
+        Assert.True(count.Count(400, 300, 880, 380, c => c is { R: < 90, G: > 90 and < 150, B: > 150 }) > 4000, "no count buttons");
     }
 
     private static T OnServer<T>(LocalServer server, Func<GameServer, T> read)

@@ -31,6 +31,8 @@ public sealed class SmithyWindowTests
             "frames 5",
             "shot " + Shot("chosen"),
             "click image-RecycleBtn",
+            "wait button-ok 300",
+            "click button-ok",
             "frames 60",
             "shot " + Shot("recycled"),
             "click image-Recast",

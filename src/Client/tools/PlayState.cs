@@ -114,6 +114,16 @@ public static class PlayState
         // The scenery the battle field is dressed with: how many things stand on its ground ("-" outside a battle or off a terrain).
         Add("details", player?.PlayerApp.ModuleManager.GetModules("BattleModule")?.OfType<Client.Battle.BattleModule>().FirstOrDefault()?.SceneController?.Environment is { Details: { } dressed }
             ? Number(dressed.Children.Count(c => c.ActiveInHierarchy)) : "-");
+        // The tutorial playing: its id, and while a step waits on the player, ":" and the step's line (its text id, else
+        // "0") and "@" with the element it points at ("-" for a tap anywhere); "-" when none plays. Then the done tutorials
+        // and those this session recorded as skipped.
+        var guiding = player?.PlayerApp.ModuleManager.GetModules("GuidingModule")?.OfType<Client.Features.MainUI.GuidingModule>().FirstOrDefault();
+        Add("guiding", guiding?.Runner is { CurrentGuidingID: > 0 } runner
+            ? Number(runner.CurrentGuidingID) + (guiding.WaitingStep is { } step
+                ? ":" + Number(step.TalkKey) + "@" + (step.HighlightedObjectPath.Length > 0 ? Word(step.HighlightedObjectPath) : "-") : "")
+            : "-");
+        Add("guided", guiding?.Proxy is { DoneGuidings.Count: > 0 } done ? Client.Features.MainUI.GuidingProxy.JoinIds(done.DoneGuidings) : "-");
+        Add("skipped", guiding?.Proxy is { SkippedGuidings.Count: > 0 } skipped ? Client.Features.MainUI.GuidingProxy.JoinIds(skipped.SkippedGuidings) : "-");
         // Whether an avatar is being merged or waits for it (its body changes when the merge lands, also with the clock stopped).
         Add("merging", AvatarCombineHelper.Merging ? "1" : "0");
         return fields;

@@ -163,6 +163,29 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "tutorials: a row without its timeline, a step that points nowhere and one at an element no document makes",
+            [
+                new("Tables/data_guiding.tsv", "id\ttrigger_type\ttrigger_id\tguiding_name", "d", "int\tint\tstring\tstring",
+                    "14\t0\t\tfirst", "15\t0\t\tgone", "16\t0\t\t../first"),
+                new("UI/UIXML/main.template.txt", "<root>", "  <image id=\"Head\"><text id=\"Level\"/></image>",
+                    "  {% for r in Rows %}<image id=\"Row_{{ r.Id }}\"/>{% endfor %}", "</root>"),
+                new("Guiding/first.json", """{ "events": [""",
+                    """{ "kind": "step", "time": 0, "path": "image-Head/text-Level" },""",
+                    """{ "kind": "step", "time": 0.5, "path": "image-Row_1001/@0" },""",
+                    """{ "kind": "sound", "time": 0.6, "sound_code": "a" },""",
+                    """{ "kind": "step", "time": 1, "talk_key": 5 },""",
+                    """{ "kind": "step", "time": 2, "path": "image-Heads" },""",
+                    """{ "kind": "step", "time": 3, "path": "text-Head" } ] }"""),
+            ],
+            [
+                "Tables/data_guiding.tsv: row 5, column guiding_name: tutorial gone has no timeline Guiding/gone.json",
+                "Tables/data_guiding.tsv: row 6, column guiding_name: \"../first\" is no timeline name (a file name under Guiding)",
+                "Guiding/first.json: step 3 (at 1 s): no path: a step points at the element the player taps",
+                "Guiding/first.json: step 4 (at 2 s): path image-Heads: no UI document makes an element \"image-Heads\"",
+                "Guiding/first.json: step 5 (at 3 s): path text-Head: no UI document makes an element \"text-Head\"",
+            ]
+        },
+        {
             "a manifest that is no JSON",
             [new("Packages/manifest.json", "{\"common\":", "  {\"dependencies\": [}"), new("Packages/common/a.txt", "a")],
             ["Packages/manifest.json: row 2, column 21: not JSON: '}' is an invalid start of a value. LineNumber: 1 | BytePositionInLine: 20."]

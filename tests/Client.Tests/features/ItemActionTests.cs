@@ -198,6 +198,27 @@ public sealed class ItemActionTests
     }
 
     [Fact]
+    public void A_suit_bonus_whose_buff_shows_another_row_reads_that_rows_figure_never_the_row_id()
+    {
+        // Bonus skill 900's buffs: 1 a plain attack bonus of 10; 2 shows row 1 (unit 3, value 1); 3 shows the missing row 77;
+        // 4 shows row 2, itself a row that shows another: nothing is shown for 3 and 4 rather than an id as a figure.
+        var suit = new EquipSuitConfigVO { SuitId = 3, EquipMent1 = 1, Property2 = 900 };
+        var buffs = new Dictionary<int, BuffConfigVO>
+        {
+            [1] = new() { BuffId = 1, BuffType = 1, BuffUnit = 1, BuffValue = 10 },
+            [2] = new() { BuffId = 2, BuffType = 2, BuffUnit = BuffConfigVO.UNIT_SHOWS_ROW, BuffValue = 1 },
+            [3] = new() { BuffId = 3, BuffType = 2, BuffUnit = BuffConfigVO.UNIT_SHOWS_ROW, BuffValue = 77 },
+            [4] = new() { BuffId = 4, BuffType = 2, BuffUnit = BuffConfigVO.UNIT_SHOWS_ROW, BuffValue = 2 },
+        };
+        var check = new EquipSuitCheck(id => id == 3 ? suit : null, id => Equip(id, 3),
+            id => new SkillConfigVO { SkillID = id, BuffS = [1, 2, 3, 4] }, buffs.GetValueOrDefault);
+        check.UpDate([], 3, []);
+        var bonus = Assert.Single(check.SuitPropertyList);
+        Assert.Equal([211001, 211001], bonus.DescList);
+        Assert.Equal(["+10", "+10"], bonus.ValueStrList);
+    }
+
+    [Fact]
     public void A_bag_piece_is_better_only_above_the_score_worn_in_its_part()
     {
         EquipVO Piece(int id, int part, int score)

@@ -55,6 +55,7 @@ public sealed class ItemWindowTests : IDisposable
 
         [ReceiveNoti(BagNoti.USE_ITEM)]
         [ReceiveNoti(BagNoti.SELL_ITEM)]
+        [ReceiveNoti(BagNoti.SHOW_SALE_PANEL)]
         [ReceiveNoti(RoleNoti.LOAD_EQUIP_NET)]
         public void On(INotification n) => Heard.Add((n.Name, n.Body, n.Type));
     }
@@ -117,13 +118,13 @@ public sealed class ItemWindowTests : IDisposable
     {
         Hold((Ore, 150), (Pouch, 4), (Helm, 1));
 
-        // Ore sells but is not used: only "Sell", which sells the newest cell's 51.
+        // Ore sells but is not used: only "Sell", which asks for the count of the newest cell's 51 (nothing is sold yet).
         ItemTip.Show(new TipVO { ItemVO = new ItemVO(Ore, 1) });
         Assert.NotNull(TipButton("ItemActions"));
         Assert.Null(TipButton("Button10"));
         Press(TipButton("SellButton")!);
         var sale = Assert.Single(_heard);
-        Assert.Equal((BagNoti.SELL_ITEM, Ore, 51), (sale.Name, ((BagItemVO)sale.Body!).ItemID, ((BagItemVO)sale.Body!).Amount));
+        Assert.Equal((BagNoti.SHOW_SALE_PANEL, Ore, 51), (sale.Name, ((BagCellVO)sale.Body!).BagItem.ItemID, ((BagCellVO)sale.Body!).Amount));
         Assert.Equal(0, ItemTip.OpenCount);
 
         // The pouch is used: "Use" opens the use panel, whose batch uses all four.

@@ -394,14 +394,23 @@ public sealed class MainUIModuleTests : IDisposable
         {
             [600001] = new() { SkillID = 600001, DescriptionKey = 110186, BuffS = [5001, 0, 5002, 5009] },
             [600002] = new() { SkillID = 600002, DescriptionKey = 110186, BuffS = [] },
+            [600003] = new() { SkillID = 600003, DescriptionKey = 110186, BuffS = [5003] },
         };
-        var buffs = new Dictionary<int, BuffConfigVO> { [5001] = new() { BuffId = 5001, DescKey = 110172 }, [5002] = new() { BuffId = 5002, DescKey = 110173 } };
+        var buffs = new Dictionary<int, BuffConfigVO>
+        {
+            [5001] = new() { BuffId = 5001, DescKey = 110172 }, [5002] = new() { BuffId = 5002, DescKey = 110173 },
+            // Unit 3: its value names the row it shows, never a figure of its own.
+            [5003] = new() { BuffId = 5003, DescKey = 110173, BuffUnit = BuffConfigVO.UNIT_SHOWS_ROW, BuffValue = 5001 },
+        };
         var filled = new List<int>();
         IReadOnlyList<(int, string)> Bonus(int skill) => EquipTipView.SuitBonusBuffs(skill, skills.GetValueOrDefault, buffs.GetValueOrDefault,
             (text, buff) => { filled.Add(buff); return "filled " + buff; });
         Assert.Equal([(5001, "filled 5001"), (5002, "filled 5002")], Bonus(600001));
         Assert.Equal([5001, 5002], filled);
         Assert.Equal([(600002, "A plain blade from the camp smithy.")], Bonus(600002));
+        filled.Clear();
+        Assert.Equal([(5003, "filled 5001")], Bonus(600003));
+        Assert.Equal([5001], filled);
         Assert.Empty(Bonus(1));
     }
 

@@ -117,7 +117,10 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         var gold = Role.GetPropertyByType(PropertyEnum.GOLD);
         var selected = bag.Shown!.Where(c => c.IsSelected).Select(c => c.BagItem.TemplateID).Distinct().Order().ToList();
         Assert.Contains(Ore, selected);
+        // The selection holds the kit's chipped rubies: the sale asks first.
         Press(bag.Document, "BatchSell");
+        Assert.Contains(L.T(180101), Dialog.Current!.Descriptor.Content, StringComparison.Ordinal);
+        TapDialog("ok");
         _h.RunUntil(() => Bag.GetItemCount(Ore) == 0);
         Assert.Equal(0, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(Ore)));
         Assert.True(Role.GetPropertyByType(PropertyEnum.GOLD) > gold);
@@ -369,5 +372,99 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         module.ToggleRoleWindow();
         _h.Steps(2);
         Assert.Null(module.Window);
+    }
+
+    private const int WolfFragment = 40002, ChippedRuby = 30101;
+
+    private SaleCountWindow? SaleWindow => WinMan.Instance?.Windows.Select(w => w.WindowMediator).OfType<SaleCountWindow>().LastOrDefault();
+
+    private void TapDialog(string button)
+    {
+        var dialog = Dialog.Current!;
+        Engine.UI.UIDriver.For(_h.Host).Click(Engine.UI.UIDriver.CenterOf(dialog.Document!.GetElementByID(button)!.GameObject));
+        _h.RunUntil(() => Dialog.Current != dialog);
+    }
+
+    private int ServerCount(int item) => OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(item));
+
+    [Fact]
+    public void A_stack_sells_only_the_count_chosen_and_fragments_and_gems_ask_before_they_go()
+    {
+        LogIn();
+        // Five ore and fifteen wolf fragments come in; the new character's smithy kit holds chipped rubies.
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.Give(_h.Session, [(Ore, 5), (WolfFragment, 15)]);
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 5 && Bag.GetItemCount(WolfFragment) == 15);
+        var rubies = Bag.GetItemCount(ChippedRuby);
+        Assert.True(rubies > 0);
+        var bagModule = App.ModuleManager.GetLastModule<BagModule>()!;
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        var bag = bagModule.Window!;
+        void OpenSale(int item)
+        {
+            Press(bag.Document, "Cell_" + bag.Shown!.FindIndex(c => c.BagItem.TemplateID == item));
+            Press(bag.Document, "InfoSell");
+            Assert.Equal(item, SaleWindow!.Cell!.BagItem.TemplateID);
+        }
+
+        // The ore's stack of five: the count starts at one and stays between one and five; three are sold for 3 × 5 gold.
+        var gold = Role.GetPropertyByType(PropertyEnum.GOLD);
+        OpenSale(Ore);
+        var sale = SaleWindow!;
+        Press(sale.Document, "MinusOne");
+        Assert.Equal((1, 5), (sale.Count, sale.Gold));
+        Press(sale.Document, "Max");
+        Press(sale.Document, "PlusOne");
+        Assert.Equal((5, 25), (sale.Count, sale.Gold));
+        Press(sale.Document, "Min");
+        Press(sale.Document, "PlusOne");
+        Press(sale.Document, "PlusOne");
+        Assert.Equal((3, 15), (sale.Count, sale.Gold));
+        Press(sale.Document, "SaleSell");
+        Assert.Null(SaleWindow);
+        Assert.Null(Dialog.Current); // ore is no precious item: no question
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 2);
+        Assert.Equal(2, ServerCount(Ore));
+        _h.RunUntil(() => Role.GetPropertyByType(PropertyEnum.GOLD) == gold + 15);
+
+        // The fragments: twelve chosen, the sale asks first; cancelled, nothing goes; asked again and confirmed, twelve go.
+        OpenSale(WolfFragment);
+        Press(SaleWindow!.Document, "Max");
+        for (var i = 0; i < 3; i++) Press(SaleWindow!.Document, "MinusOne");
+        Press(SaleWindow!.Document, "SaleSell");
+        Assert.Contains("12", Dialog.Current!.Descriptor.Content, StringComparison.Ordinal);
+        TapDialog("cancel");
+        _h.Steps(5);
+        Assert.Equal((15, 15), (Bag.GetItemCount(WolfFragment), ServerCount(WolfFragment)));
+        OpenSale(WolfFragment);
+        Press(SaleWindow!.Document, "Max");
+        for (var i = 0; i < 3; i++) Press(SaleWindow!.Document, "MinusOne");
+        Press(SaleWindow!.Document, "SaleSell");
+        TapDialog("ok");
+        _h.RunUntil(() => Bag.GetItemCount(WolfFragment) == 3);
+        Assert.Equal(3, ServerCount(WolfFragment));
+
+        // The three left: while the window is up the stack shrinks to one (the count follows it), then is gone (the window closes).
+        OpenSale(WolfFragment);
+        Press(SaleWindow!.Document, "Max");
+        Assert.Equal(3, SaleWindow!.Count);
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.TakeAll(_h.Session, [(WolfFragment, 2)]);
+        _h.RunUntil(() => Bag.GetItemCount(WolfFragment) == 1);
+        Assert.Equal((1, 1), (SaleWindow!.MaxCount, SaleWindow.Count));
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.TakeAll(_h.Session, [(WolfFragment, 1)]);
+        _h.RunUntil(() => SaleWindow == null);
+
+        // The easy-sell selection of the commons holds the chipped ruby: the sale asks, and a cancel keeps everything.
+        Press(bag.Document, "EasySell");
+        Press(bag.Document, "Quality_1");
+        Press(bag.Document, "BatchSell");
+        Assert.Contains(L.T(180101), Dialog.Current!.Descriptor.Content, StringComparison.Ordinal);
+        TapDialog("cancel");
+        _h.Steps(5);
+        Assert.Equal((2, rubies), (ServerCount(Ore), ServerCount(ChippedRuby)));
+        Press(bag.Document, "BatchSell");
+        TapDialog("ok");
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 0 && Bag.GetItemCount(ChippedRuby) == 0);
+        Assert.Equal((0, 0), (ServerCount(Ore), ServerCount(ChippedRuby)));
     }
 }

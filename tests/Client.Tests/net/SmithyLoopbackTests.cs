@@ -53,6 +53,13 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
 
     private int Handled(short code) => _h.Requests.Count(r => r.Code == code);
 
+    private void ClickDialog(string button)
+    {
+        var dialog = Dialog.Current!;
+        Engine.UI.UIDriver.For(_h.Host).Click(Engine.UI.UIDriver.CenterOf(dialog.Document!.GetElementByID(button)!.GameObject));
+        _h.RunUntil(() => Dialog.Current != dialog);
+    }
+
     [Fact]
     public void The_recycling_page_turns_the_chosen_spare_pieces_into_melt_coins()
     {
@@ -77,8 +84,15 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         Assert.Equal("40", page.Total);
         Press(page.Doc, "Cell_1");
 
-        // Nothing leaves the bag before the reply; the choice is emptied at once.
+        // The recycling asks first: a cancel keeps the choice and sends nothing.
         Press(page.Doc, "RecycleBtn");
+        Assert.Equal(L.T(SmithyTexts.RECYCLE_CONFIRM, "2", "80"), Dialog.Current!.Descriptor.Content);
+        ClickDialog("cancel");
+        Assert.Equal(("2/6", 0), (page.Counter, Handled(OpCode.RECYCLE)));
+
+        // Confirmed: nothing leaves the bag before the reply; the choice is emptied at once.
+        Press(page.Doc, "RecycleBtn");
+        ClickDialog("ok");
         Assert.Empty(App.RetrieveProxy<SmithyProxy>()!.selectRecybleBagItems);
         _h.RunUntil(() => Bag.GetItemCount(Sword) == 0 && Bag.GetItemCount(Bow) == 0 && Role.GetPropertyByType(PropertyEnum.MELT_COIN) == 80);
         Assert.Equal(0, ServerBag(Sword) + ServerBag(Bow));

@@ -125,6 +125,29 @@ public class EventTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Presses_and_releases_that_come_between_two_polls_are_each_one_click(int taps)
+    {
+        // The device reports the taps only as events: at the poll the button is up again.
+        using var ui = new UIFixture();
+        var clicks = 0;
+        ui.Add<Image>("Btn", size: new Vector2(100, 100)).SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        ui.Driver.MoveTo(new Vector2(640, 360));
+        for (var i = 0; i < taps; i++)
+        {
+            ui.Driver.Input.ButtonDown(0);
+            ui.Driver.Input.ButtonUp(0);
+        }
+        ui.Driver.Frame();
+        Assert.True(Input.GetMouseButtonDown(0), "the first poll shows the press");
+        ui.Driver.Frame(2 * taps + 2);
+        Assert.Equal(taps, clicks);
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    [Theory]
     [InlineData(650, 360, true)]
     [InlineData(500, 360, false)]
     public void Masks_clip_hits_to_their_rectangle(float x, float y, bool hit)

@@ -58,6 +58,16 @@ public sealed class BuffConfigVO : BaseConfigVO
     /// <summary>Label text id to the change-description template.</summary>
     public readonly Dictionary<int, string> BuffChangeDescription = [];
 
+    /// <summary>The unit of a buff that shows another row: its <see cref="BuffValue"/> is that row's id, not a figure.</summary>
+    public const int UNIT_SHOWS_ROW = 3;
+
+    /// <summary>
+    /// The row whose figures a description of this buff shows: a buff of <see cref="UNIT_SHOWS_ROW"/> shows the row
+    /// its value names (one step; when that row is missing it shows nothing), any other buff itself.
+    /// </summary>
+    public static BuffConfigVO? Shown(BuffConfigVO? buff, Func<int, BuffConfigVO?> rows) =>
+        buff is { BuffUnit: UNIT_SHOWS_ROW } ? rows(buff.BuffValue) is { BuffUnit: not UNIT_SHOWS_ROW } shown ? shown : null : buff;
+
     public override void AfterParseFromRow()
     {
         foreach (var (label, template) in CellText.SemicolonPairs<string>(BuffChangeDescriptionKey) ?? []) BuffChangeDescription.Add(label, template);

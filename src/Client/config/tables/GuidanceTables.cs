@@ -75,7 +75,7 @@ public sealed class GuidingConfigManager : ConfigManager<GuidingConfigManager>
 /// <summary>A line of an NPC dialog; its id is also the text id of the line.</summary>
 public sealed class TaskDialogConfigVO : BaseConfigVO
 {
-    [ConfigField("Task_script_id")] public int TaskScriptId;
+    [ConfigField("Task_script_id"), TextId] public int TaskScriptId;
     [ConfigField("dialog_type")] public int DialogType;
     [ConfigField("face_left")] public int FaceLeft;
     [ConfigField("expression_left")] public int EmotionLeft;

@@ -69,6 +69,7 @@ public sealed class BagModule : BaseModule
     {
         CloseBagWindow();
         HideUsePanel();
+        HideSalePanel();
         GameServices.Get<BagEquipment>().Source = null;
     }
 
@@ -83,6 +84,18 @@ public sealed class BagModule : BaseModule
 
     [ReceiveNoti(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW)]
     public void HideUsePanel() => WinMan.Instance?.CloseWindow<ItemUseWindow>();
+
+    /// <summary>Opens the sale-count window of a stack (one at a time: an open one closes first).</summary>
+    [ReceiveNoti(BagNoti.SHOW_SALE_PANEL)]
+    public void ShowSalePanel(BagCellVO cell)
+    {
+        if (WinMan.Instance is not { } windows) return;
+        windows.CloseWindow<SaleCountWindow>();
+        windows.ShowWindow<SaleCountWindow>(false, UILayerEnum.DIALOG, false, cell);
+    }
+
+    [ReceiveNoti(BagNoti.CLOSE_SALE_PANEL)]
+    public void HideSalePanel() => WinMan.Instance?.CloseWindow<SaleCountWindow>();
 
     [ReceiveNoti(BagNoti.CLEAR_SELECTION)]
     public void ClearSelection() => App?.RetrieveProxy<BagProxy>()?.ClearSelection();

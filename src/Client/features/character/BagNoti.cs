@@ -18,6 +18,12 @@ public static class BagNoti
     /// <summary>Opens the use panel of a bag cell (body: the <see cref="BagCellVO"/>).</summary>
     public const string SHOW_USE_PANEL = "bag_show_use_panel";
 
+    /// <summary>Opens the sale-count window of a stack (body: the <see cref="BagCellVO"/>).</summary>
+    public const string SHOW_SALE_PANEL = "bag_show_sale_panel";
+
+    /// <summary>Closes the sale-count window (no body).</summary>
+    public const string CLOSE_SALE_PANEL = "bag_close_sale_panel";
+
     /// <summary>An item that came into the bag, for the chat's gain message (its name is the chat's).</summary>
     public const string ITEM_ADDED_TO_CHAT = "socialon_bag_item_added";
 

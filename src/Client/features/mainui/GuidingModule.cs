@@ -145,6 +145,9 @@ public sealed class GuidingModule : BaseModule
     public GuidingProxy? Proxy => _proxy;
     public GuidingRunner? Runner => _runner;
     public GuidingSequencer? Timeline => _currentGuiding;
+
+    /// <summary>The step of the playing tutorial that waits on the player; null between steps and without a tutorial.</summary>
+    public SeqUIGuidingStep? WaitingStep => _currentGuiding?.Fired.OfType<SeqUIGuidingStep>().LastOrDefault(s => s.IsWaiting);
     public SceneObject? TimelineObject => _currentGuidingGO;
 
     protected override void OnLoad()

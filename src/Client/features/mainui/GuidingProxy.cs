@@ -38,6 +38,11 @@ public sealed class GuidingProxy : BaseProxy
 
     public IReadOnlyList<int> DoneGuidings => _doneGuidings;
 
+    private readonly List<int> _skippedHere = [];
+
+    /// <summary>The tutorials this session recorded as skipped (the skip button, or ended by another's start).</summary>
+    public IReadOnlyList<int> SkippedGuidings => _skippedHere;
+
     public bool HasGuidingDone(int id) => _doneGuidings.Contains(id);
 
     public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !_isFirstLogin();
@@ -55,6 +60,7 @@ public sealed class GuidingProxy : BaseProxy
             }
             _doneGuidings.Add(id);
         }
+        if (skipped && !_skippedHere.Contains(id)) _skippedHere.Add(id);
         ReportGuidingStep(id, skipped);
     }
 

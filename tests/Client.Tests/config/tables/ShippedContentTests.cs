@@ -282,7 +282,10 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         var skills = SkillConfigManager.Instance.ConfigVOs!.Cast<SkillConfigVO>().ToList();
         var buffs = ConfigManager.GetConfig<BuffConfigManager>()!.ConfigVOs!.Cast<BuffConfigVO>().ToList();
         var texts = skills.Select(s => (Where: "skill " + s.SkillID, Text: L.T(s.DescriptionKey)))
-            .Concat(buffs.Select(b => (Where: "buff " + b.BuffId, Text: L.T(b.DescKey))));
+            .Concat(buffs.Select(b => (Where: "buff " + b.BuffId, Text: L.T(b.DescKey))))
+            // The property lines' templates too: "+{0}" would read "+0 → +0" at every level.
+            .Concat(skills.SelectMany(s => s.ChangeDescription.Values.Select(t => (Where: "skill " + s.SkillID + "'s property line", Text: t))))
+            .Concat(buffs.SelectMany(b => b.BuffChangeDescription.Values.Select(t => (Where: "buff " + b.BuffId + "'s property line", Text: t))));
         foreach (var (where, text) in texts)
             // A formula is a piece at an odd place between braces; a bare figure there would be shown as itself at every level.
             foreach (var formula in Client.UI.StrChangeEasyUse.OnGetDescParameter(Client.UI.StrChangeEasyUse.OnSplitStr(text)).Values)
@@ -291,8 +294,34 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         var cleave = SkillConfigManager.Instance.GetSkillConfigVO(600001)!;
         var tip = new Client.Features.MainUI.SkillDescriptionTexts();
         Assert.Equal("Sweeps the blade through every enemy in front. Raises attack by 10 and lowers defence by 5."
-            + "Attack raised for a short while.Damage taken lowered for a short while.", tip.Of(cleave, 1));
+            + "Might: Attack +10 for a short while.Damage taken lowered for a short while.", tip.Of(cleave, 1));
         Assert.Contains("Raises attack by 20 and lowers defence by 10.", tip.Of(cleave, 2));
+        // Its property lines at levels 1 and 2: attack +10 → +20, defence -5 → -10; its Might buff's attack +10 → +12.
+        string Line(string template, bool skill, int id, int lv) => Client.UI.StrChangeEasyUse.GetChangeDescString(template, skill, id, lv);
+        Assert.Equal(("+10", "+20"), (Line(cleave.ChangeDescription[900017], true, 600001, 1), Line(cleave.ChangeDescription[900017], true, 600001, 2)));
+        Assert.Equal(("-5", "-10"), (Line(cleave.ChangeDescription[900018], true, 600001, 1), Line(cleave.ChangeDescription[900018], true, 600001, 2)));
+        var might = buffs.Single(b => b.BuffId == 5001).BuffChangeDescription[900017];
+        Assert.Equal(("+10", "+12"), (Line(might, false, 5001, 1), Line(might, false, 5001, 2)));
+    }
+
+    [Fact]
+    public void Every_suit_bonus_shows_a_figure_of_its_rows_and_never_a_row_id()
+    {
+        // A suit's bonus line reads the figure of the buff its bonus skill grants (or of the row a buff of unit 3 shows);
+        // "Defence bonus +5001" was a row id read as a figure.
+        var buffs = ConfigManager.GetConfig<BuffConfigManager>()!;
+        var suits = ConfigManager.GetConfig<EquipSuitConfigManager>()!.ConfigVOs!.Cast<EquipSuitConfigVO>().ToList();
+        Assert.NotEmpty(suits);
+        foreach (var suit in suits)
+            foreach (var skill in Client.Features.Character.EquipSuitCheck.GetSuitAddProperty(suit).Where(id => id > 0))
+                foreach (var id in SkillConfigManager.Instance.GetSkillConfigVO(skill)!.BuffS.Where(id => id > 0))
+                {
+                    var shown = BuffConfigVO.Shown(buffs.GetBuffConfigVO(id), buffs.GetBuffConfigVO);
+                    Assert.True(shown is { BuffUnit: 1 or 2 }, $"suit {suit.SuitId}: bonus skill {skill}'s buff {id} shows no figure of its own");
+                    Assert.InRange(shown!.BuffValue, 1, 999);
+                }
+        // The equipment tip's bonus line of the first suit: each of Cleave's buffs shows Might's figure.
+        Assert.Equal(["Attack +10", "Attack +10"], Client.Features.MainUI.EquipTipView.BonusBuffs(600001).Select(b => b.Text));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class SkillPanelWindowsTests : IDisposable
         // The skill's own text, then its two buffs: the second (unit 3) is described by the first.
         var description = Text(main, "BattleSkillTipDes/Text");
         Assert.StartsWith("Sweeps the blade through every enemy in front.", description);
-        Assert.EndsWith("Attack raised for a short while.Attack raised for a short while.", description);
+        Assert.EndsWith("Might: Attack +10 for a short while.Might: Attack +10 for a short while.", description);
 
         Timer.OutterUpdate(4.8f);
         Assert.Empty(_listener.Heard);

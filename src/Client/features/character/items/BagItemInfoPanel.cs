@@ -213,8 +213,7 @@ public sealed class BagItemInfoPanel(PlayerApp? app, SceneObject? parent, RoleVO
                 if (ItemActions.MiddleRequest(Mode, Worn, item) is { } request) app.SendNotification(request.Name, request.Body, CommDir.SEND);
                 break;
             case "Sell" when Cell != null:
-                app.SendNotification(BagNoti.SELL_ITEM, ItemActions.SaleOf(Cell), CommDir.SEND);
-                UISFX.PlayType("item_sell");
+                SaleFlow.SellCell(app, Cell);
                 break;
             default:
                 return;

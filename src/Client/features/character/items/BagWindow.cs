@@ -10,7 +10,8 @@ namespace Client.Features.Character;
 /// <summary>
 /// The stand-alone bag window (the dock's "bag" icon): the tabs "All", "Equip" and "Other" newest cell first,
 /// the arrange, a small information panel of a tapped cell with its sale, and the easy-sell mode, in which
-/// quality buttons select the shown cells of a quality and one request sells the selection.
+/// quality buttons select the shown cells of a quality and one request sells the selection. Every sale goes
+/// through <see cref="SaleFlow"/>: a stack asks for its count and precious items for a confirmation.
 /// </summary>
 public sealed class BagWindow : WindowMediator
 {
@@ -221,16 +222,14 @@ public sealed class BagWindow : WindowMediator
             Tip.Show(L.T(CharacterTexts.SELL_NONE), 3);
             return;
         }
-        SendNotification(BagNoti.SELL_ITEM, sale, CommDir.SEND);
-        UISFX.PlayType("item_sell");
+        SaleFlow.Sell(App, sale);
     }
 
-    /// <summary>The small panel's sale: the cell's amount of its item.</summary>
+    /// <summary>The small panel's sale: a stack asks for its count, a precious item for a confirmation (<see cref="SaleFlow"/>).</summary>
     public void OnClickSell()
     {
         if (InfoCell is not { } cell) return;
-        SendNotification(BagNoti.SELL_ITEM, ItemActions.SaleOf(cell), CommDir.SEND);
-        UISFX.PlayType("item_sell");
+        SaleFlow.SellCell(App, cell);
         InfoCell = null;
         SelectedIndex = -1;
         Render();

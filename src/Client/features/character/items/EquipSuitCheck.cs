@@ -32,7 +32,7 @@ public sealed class EquipSuitCheck
             partCount = count.ToString(CultureInfo.InvariantCulture) + "/8";
             foreach (var id in buffs)
             {
-                if (buffRows(id) is { } buff)
+                if (BuffConfigVO.Shown(buffRows(id), buffRows) is { } buff)
                 {
                     DescList.Add(buff.BuffType == 4 ? 210000 + buff.Property : 211000 + buff.BuffType);
                     ValueStrList.Add("+" + buff.BuffValue.ToString(CultureInfo.InvariantCulture));

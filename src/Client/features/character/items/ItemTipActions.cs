@@ -68,8 +68,7 @@ public sealed class ItemTipActions(ITipMediator tip, TipVO tipVO) : ITipMediator
                 app.SendNotification(RoleNoti.LOAD_EQUIP_NET, new object[] { cell.BagItem }, CommDir.SEND);
                 break;
             case "Sell":
-                app.SendNotification(BagNoti.SELL_ITEM, ItemActions.SaleOf(cell), CommDir.SEND);
-                UISFX.PlayType("item_sell");
+                SaleFlow.SellCell(app, cell);
                 break;
             default:
                 return;

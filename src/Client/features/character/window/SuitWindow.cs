@@ -103,7 +103,8 @@ public sealed class SuitWindow : WindowMediator
                 var buffs = Tables.Of<SkillConfigManager>()?.GetSkillConfigVO(columns[k - 1])?.BuffS ?? [];
                 for (var j = 0; j < buffs.Length; j++)
                 {
-                    var buff = Tables.Of<BuffConfigManager>()?.GetBuffConfigVO(buffs[j]);
+                    var rows = Tables.Of<BuffConfigManager>();
+                    var buff = BuffConfigVO.Shown(rows?.GetBuffConfigVO(buffs[j]), id => rows?.GetBuffConfigVO(id));
                     var active = count >= k;
                     properties.Add(new Dictionary<string, object?>
                     {

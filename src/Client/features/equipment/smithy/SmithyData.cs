@@ -53,7 +53,7 @@ public static class SmithyTexts
     public const int FITTING_GEMS = 770033, HOLES = 770034, CHOOSE_GEM = 770035, GOLD = 770036, DIAMONDS = 770037;
     public const int COMPOSED = 180115, NO_GEM_PLAIN = 180116, NO_GEM_FITS = 180114, HOLE_FOR = 180002;
     public const int GEM_DIALOG_TITLE = 110064, RECYCLE_GEM_DIALOG = 280020, RECAST_GEM_DIALOG = 280019, GO_TO_SOCKET = 280009, CANCEL = 110047;
-    public const int NO_DIAMONDS_TO_REMOVE = 570037, LEVEL = 110009;
+    public const int NO_DIAMONDS_TO_REMOVE = 570037, LEVEL = 110009, RECYCLE_CONFIRM_TITLE = 770039, RECYCLE_CONFIRM = 770040;
 }
 
 /// <summary>What a tap on a recycling cell did.</summary>

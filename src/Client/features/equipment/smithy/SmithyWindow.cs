@@ -385,11 +385,27 @@ public sealed class RecycleMediator : ISmithyPage
         Draw();
     }
 
-    /// <summary>Sends the chosen pieces' ids in their order and empties the choice at once.</summary>
-    public void OnClickRecycle()
+    /// <summary>
+    /// Asks whether the chosen pieces go (the count and the melt coins they bring; a recycled piece is gone for
+    /// good); the dialog's OK sends the chosen pieces' ids in their order and empties the choice at once.
+    /// </summary>
+    public Dialog? OnClickRecycle()
     {
-        if (!CanRecycle || smithyProxy is not { } proxy) return;
+        if (!CanRecycle || smithyProxy is not { } proxy) return null;
         var ids = proxy.selectRecybleBagItems.Keys.ToList();
+        return Dialog.Show(new DialogDescriptor
+        {
+            Title = L.T(SmithyTexts.RECYCLE_CONFIRM_TITLE),
+            Content = L.T(SmithyTexts.RECYCLE_CONFIRM, ids.Count.ToString(CultureInfo.InvariantCulture), Total),
+            OKButtonName = L.T(SmithyTexts.RECYCLE), CancelButtonName = L.T(SmithyTexts.CANCEL), ShowCancel = true,
+            OnClickCallback = b => { if (b == DialogButton.OK) Recycle(ids); },
+        });
+    }
+
+    private void Recycle(List<int> ids)
+    {
+        // The choice may have changed or been sent while the dialog was up: only what it asked about goes.
+        if (_waitingAfterRecycle || smithyProxy is not { } proxy || !proxy.selectRecybleBagItems.Keys.SequenceEqual(ids)) return;
         _app?.SendNotification(SmithyNoti.NET_RECYCLE_EQUIP, ids, CommDir.SEND);
         proxy.Clear();
         Draw();

@@ -61,7 +61,8 @@ public sealed class EquipTipView(TipVO tipVO) : ITipMediator
 
     /// <summary>
     /// One bonus row per buff of the skill, in order, with the buff's description cut to its formulas and
-    /// filled at level 1; a buff id without a row is skipped. A skill without buffs shows its own
+    /// filled at level 1 (a buff of unit 3 shows the row its value names, filled with that row's figures); a buff id
+    /// without a row, or showing none, is skipped. A skill without buffs shows its own
     /// description; an unknown skill shows nothing.
     /// </summary>
     public static IReadOnlyList<(int BuffId, string Text)> SuitBonusBuffs(int skill, Func<int, SkillConfigVO?> skills, Func<int, BuffConfigVO?> buffs, Func<string, int, string> fill)
@@ -69,7 +70,7 @@ public sealed class EquipTipView(TipVO tipVO) : ITipMediator
         if (skills(skill) is not { } row) return [];
         var rows = new List<(int, string)>();
         foreach (var id in row.BuffS)
-            if (id > 0 && buffs(id) is { } buff) rows.Add((id, fill(DescriptionCut.Cut(L.T(buff.DescKey)), id)));
+            if (id > 0 && BuffConfigVO.Shown(buffs(id), buffs) is { } buff) rows.Add((id, fill(DescriptionCut.Cut(L.T(buff.DescKey)), buff.BuffId)));
         return rows.Count > 0 ? rows : [(skill, L.T(row.DescriptionKey))];
     }
 

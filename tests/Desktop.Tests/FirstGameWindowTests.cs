@@ -1,0 +1,100 @@
+using System.Globalization;
+using Client.Tools;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A new player's first game with the tutorials on, from the start screen of a new device to the first won battle:
+/// every tutorial step shows its line and is answered by a tap on what it points at, and none is skipped.
+/// </summary>
+public sealed class FirstGameWindowTests
+{
+    private const int DialogBox = 0x1C2433, ArrowColour = 0xF0C040;
+
+    [SkippableFact]
+    public void A_new_player_plays_every_tutorial_step_by_taps_to_the_first_won_battle()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("firstgame", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true);
+        var script = game.Script(
+        [
+            .. WindowTestKit.NewCharacterRoad("Aria"),
+            $"wait {WindowTestKit.FirstPlayer} 3000",
+            "wait MainUIContainer 600",
+            // The first tutorial: the head area with the elder's line, then the level with the next line.
+            "until guiding=14:111960@image-MainUIHeadArea 900",
+            "frames 10",
+            "state step-1",
+            "shot " + game.Shot("step-1"),
+            "click image-MainUIHeadArea",
+            "until guiding=14:111961@text-LevelText 300",
+            "frames 10",
+            "state step-2",
+            "shot " + game.Shot("step-2"),
+            "click text-LevelText",
+            "until guiding=- 300",
+            "frames 10",
+            "state after-first",
+            "dismiss image-CloseButton 120",
+            // The first battle: the wolf's campaign, and at the battle display the first skill's step; its tap strikes.
+            $"wait {WindowTestKit.WildMonster} 900",
+            $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600",
+            "until battle=1 1800",
+            "until guiding=18:111962@div-SkillContainer/@0 1800",
+            "frames 10",
+            "state step-3",
+            "shot " + game.Shot("step-3"),
+            $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
+            "until guiding=- 300",
+            "until foes=370 900",
+            "frames 100",
+            .. new[] { 240, 110 }.SelectMany(left => new[]
+            {
+                $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
+                $"until foes={left} 900",
+                "frames 100",
+            }),
+            $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
+            "wait image-Victory 1800",
+            "state victory",
+            "click image-Victory",
+            "until battle=0 900",
+            "state back",
+            "quit",
+        ]);
+        var run = game.Play(script, minutes: 5, extra: [ClientProcess.Tutorials], keepShots: "FIRSTGAME_SHOTS");
+        WindowTestKit.AssertRanWell(run);
+
+        Dictionary<string, string> State(string label)
+        {
+            var prefix = "state " + label + " ";
+            var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+            Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
+            return PlayState.Parse(line[prefix.Length..]);
+        }
+        // Each step showed its dialog with the line over the dimmed screen, pointed at an element, and the tap there went on.
+        foreach (var label in new[] { "step-1", "step-2", "step-3" })
+        {
+            Assert.Equal("-", State(label)["skipped"]);
+            var png = Png.Load(game.Shot(label));
+            Assert.True(png.CountNear(0, 0, 1280, 720, DialogBox, 3) > 20000, $"no tutorial dialog at {label}");
+            Assert.True(png.CountNear(0, 0, 1280, 720, ArrowColour, 3) > 1000, $"no arrow at {label}");
+        }
+        Assert.Equal(("0", "-", "14"), (State("after-first")["battle"], State("after-first")["guiding"], State("after-first")["guided"]));
+        // The battle's step was answered by the skill it pointed at: that tap struck the wolf (500 − 130).
+        Assert.Equal("500", State("step-3")["foes"]);
+        var won = State("victory");
+        Assert.Equal(("1", "0", "-", "14,18", "-"), (won["battle"], won["foes"], won["guiding"], won["guided"], won["skipped"]));
+        Assert.Equal(("0", "14,18", "-"), (State("back")["battle"], State("back")["guided"], State("back")["skipped"]));
+        // The server keeps both tutorials as done.
+        var done = game.OnServer(g => DevServer.Progress.PlayerProgress.DoneText(g.Progress.Get(Characters.FirstPlayerId)));
+        Assert.Equal(["14", "18"], done.Split(',').Order(StringComparer.Ordinal));
+    }
+}
