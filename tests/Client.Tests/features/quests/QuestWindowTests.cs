@@ -47,18 +47,40 @@ public sealed class QuestWindowTests : IDisposable
         // Main before side quests; closed ones are not listed.
         Assert.Equal([1002, 1010, 1004], tab.renderers.Keys);
         var kill = tab.renderers[1002];
+        // In progress: its progress and no button.
         Assert.Equal("0/1", kill.TaskStep!.Value);
-        Assert.True(kill.ButtonGO!.ActiveSelf);
-        Assert.False(kill.ButtonFinish!.ActiveSelf);
+        Assert.Equal((false, false, true), (kill.ButtonGO!.ActiveSelf, kill.ButtonFinish!.ActiveSelf, kill.TaskStep.SceneObject.ActiveSelf));
         Assert.True(tab.renderers[1010].ButtonFinish!.ActiveSelf);
         // A push moves the row on; a reward removes it; a quest that comes while the tab is open waits for the next showing.
         _module.Proxy!.UpdateTaskInfo([new TaskInfo { ID = 1002, State = TaskState.FINISHED, TaskProgressStr = "3005:1" }]);
         Assert.Equal("1/1", kill.TaskStep!.Value);
-        Assert.True(kill.ButtonFinish!.ActiveSelf);
+        Assert.Equal((false, true, false), (kill.ButtonGO!.ActiveSelf, kill.ButtonFinish!.ActiveSelf, kill.TaskStep.SceneObject.ActiveSelf));
         _module.Proxy.OnGetReward(new Client.Features.Quests.TaskReward { TaskID = 1010 });
         _module.Proxy.UpdateTaskInfo([new TaskInfo { ID = 1003, State = TaskState.ACCEPTABLE }]);
         _ui.Host.RunFrame();
         Assert.Equal([1002, 1004], tab.renderers.Keys);
+    }
+
+    [Theory]
+    // quest, its state: "Go", "Hand in", the progress
+    [InlineData(1004, TaskState.ACCEPTABLE, true, false, false)]
+    [InlineData(1002, TaskState.PROCESSING, false, false, true)]
+    [InlineData(1010, TaskState.FINISHED, false, true, false)]
+    public void A_quest_row_shows_go_progress_or_hand_in_by_its_state(int quest, TaskState state, bool go, bool finish, bool step)
+    {
+        GameServices.Get<IQuestWindow>().Open((PlayerApp)App);
+        var row = _module.TaskWindow!.taskPanelMediator!.renderers[quest];
+        Assert.Equal(state, row.Task!.State);
+        Assert.Equal((go, finish, step), (row.ButtonGO!.ActiveSelf, row.ButtonFinish!.ActiveSelf, row.TaskStep!.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_row_in_another_state_shows_neither_button_and_leaves_its_progress_as_it_was()
+    {
+        GameServices.Get<IQuestWindow>().Open((PlayerApp)App);
+        var row = _module.TaskWindow!.taskPanelMediator!.renderers[1002];
+        row.UpdateTask(new TaskInfo { ID = 1002, State = TaskState.NONE, TaskProgressStr = "3005:0" });
+        Assert.Equal((false, false, true), (row.ButtonGO!.ActiveSelf, row.ButtonFinish!.ActiveSelf, row.TaskStep!.SceneObject.ActiveSelf));
     }
 
     [Fact]
