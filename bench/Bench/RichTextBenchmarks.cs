@@ -34,7 +34,7 @@ public class RichTextBenchmarks
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _dir, ContentPath = _dir });
         Fonts.Service = new FixedGlyphService();
         var picture = new Sprite(new RenderTexture(32, 32), new Rect(0, 0, 32, 32));
-        Client.Core.GameServices.Current.Register<IRichTextAssets>(new Pictures(picture));
+        Client.Core.GameServices.Current.Replace<IRichTextAssets>(new Pictures(picture));
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var go = new SceneObject("Chat");

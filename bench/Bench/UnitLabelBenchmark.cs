@@ -58,7 +58,7 @@ public class UnitLabelBenchmark
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();
         var container = LabelDriver.ContainerOf(canvasObj);
-        Client.Core.GameServices.Current.Register<ILabelPlace>(new FixedLabelPlace(container));
+        Client.Core.GameServices.Current.Replace<ILabelPlace>(new FixedLabelPlace(container));
         for (var i = 0; i < Units; i++)
         {
             var model = new SceneObject("Unit" + i);

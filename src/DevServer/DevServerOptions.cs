@@ -23,7 +23,7 @@ public sealed record DevServerOptions
     /// <summary>The folder of the notices (activity feed and notice board); null looks for content/Notices above the server.</summary>
     public string? NoticesFolder { get; init; }
 
-    /// <summary>The chests, dynamic functions, fates, escorts and bags of the tables (empty: none).</summary>
+    /// <summary>The rules of every feature's rule set, from the tables (empty: each set's empty rules).</summary>
     public MapContent Content { get; init; } = MapContent.Empty;
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed class GameServer : IDisposable
     private volatile bool _stopped;
     private ITimer? _battleTicker;
     private int _stepping;
+    private int _day;
 
     public GameServer(DevServerOptions options, Accounts? accounts = null)
     {
@@ -56,20 +57,7 @@ public sealed class GameServer : IDisposable
         _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
             ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
         Accounts.Characters = Characters;
-        // A won battle counts for the fates of the map the character stands on, and for its quests and daily tasks.
-        options.Battles.Ended = (session, campaign, result) =>
-        {
-            WorldBossRequests.BattleEnded(this, session, campaign);
-            if (result == BattleRules.Victory && options.World.Where(session.PlayerId) is { } w)
-                options.Content.Fates.CampaignWon(session, w.Map, campaign, options.Content.Now());
-            if (result != BattleRules.Victory) return;
-            QuestRequests.CampaignWon(session, options.Content.Quests, campaign);
-            DailyTaskRequests.CampaignWon(session, options.Content.Daily, campaign);
-            BountyRequests.CampaignWon(session, options.Content.Bounty, campaign);
-            DailyPlayRequests.CampaignWon(session, options.Content.DailyPlay, campaign, options.Clock.GetUtcNow());
-            AchievementRequests.BattleWon(session);
-            CollectionRequests.MonstersDefeated(this, session, options.Battles.MonstersOf(campaign));
-        };
+        Events = new GameEvents(this, GameEventRegistry.Declared);
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
         var (builder, boundPort) = KestrelHost.Builder(options.GamePort, null, _ => { },
             lo => lo.UseConnectionHandler<GameConnectionHandler>());
@@ -79,7 +67,12 @@ public sealed class GameServer : IDisposable
         {
             KestrelHost.Start(_app);
             Port = boundPort();
-            _battleTicker = options.Clock.CreateTimer(_ => StepBattles(), null, BattleRules.Tick, BattleRules.Tick);
+            _day = DayChanged.DayOf(options.Clock.GetUtcNow());
+            _battleTicker = options.Clock.CreateTimer(_ =>
+            {
+                StepBattles();
+                PassDay();
+            }, null, BattleRules.Tick, BattleRules.Tick);
         }
         catch
         {
@@ -115,6 +108,12 @@ public sealed class GameServer : IDisposable
     /// </summary>
     public ICharacterStates States { get; }
 
+    /// <summary>
+    /// The game's events (a battle's end, a login, a logout, a day's change, a level reached, ...): the
+    /// features publish them and hear them through the subscribers they declare (<see cref="GameEventRegistry"/>).
+    /// </summary>
+    public GameEvents Events { get; }
+
     /// <summary>The requests the server answers, as the features declared them.</summary>
     public RequestRegistry Requests { get; } = RequestRegistry.Declared;
 
@@ -126,6 +125,9 @@ public sealed class GameServer : IDisposable
 
     /// <summary>The open sessions, oldest first.</summary>
     public IReadOnlyList<Session> Sessions => [.. _sessions.Values.OrderBy(s => s.Id)];
+
+    /// <summary>The open sessions of a character, oldest first.</summary>
+    public IEnumerable<Session> SessionsOf(long playerId) => Sessions.Where(s => s.PlayerId == playerId && !s.IsClosed);
 
     /// <summary>Raised (on the session's reader) after a request was handled: the session, its opcode, its record or null.</summary>
     public event Action<Session, short, object?>? Handled;
@@ -280,13 +282,7 @@ public sealed class GameServer : IDisposable
         if (change.NewLevel != change.OldLevel)
         {
             Log($"character {playerId}: level {change.OldLevel} -> {change.NewLevel}");
-            foreach (var session in Sessions)
-                if (session.PlayerId == playerId && !session.IsClosed)
-                {
-                    QuestRequests.LevelReached(session, Options.Content.Quests, change.NewLevel);
-                    // A new level brings skill points.
-                    SkillRequests.SendPoints(this, session, SkillRequests.WhoOf(this, session));
-                }
+            Events.Publish(new LevelReached(playerId, change.OldLevel, change.NewLevel));
         }
         return change;
     }
@@ -295,13 +291,20 @@ public sealed class GameServer : IDisposable
     public static void SendError(Session session, int errorCode) =>
         session.Send(OpCode.RESULT_ERROR, new ResultErrorRes { errorCode = errorCode });
 
-    /// <summary>A closed session leaves the server: its character leaves the map (under the character's gate) and the session the list.</summary>
+    /// <summary>
+    /// A closed session leaves the server: its character leaves the map and its logout is told (under the
+    /// character's gate), and the session leaves the list.
+    /// </summary>
     internal void Forget(Session session)
     {
         if (!_sessions.TryRemove(session.Id, out _)) return;
         try
         {
-            using (GateOf(session).EnterScope()) Options.World.Leave(this, session);
+            using (GateOf(session).EnterScope())
+            {
+                Options.World.Leave(this, session);
+                if (session.PlayerId is not 0 and var player) Events.Publish(new LoggedOut(session, player));
+            }
         }
         catch (Exception e)
         {
@@ -338,6 +341,16 @@ public sealed class GameServer : IDisposable
         {
             Volatile.Write(ref _stepping, 0);
         }
+    }
+
+    /// <summary>Tells the features, once, that the server's date has moved on (checked on each tick of the battle clock).</summary>
+    private void PassDay()
+    {
+        var today = DayChanged.DayOf(Options.Clock.GetUtcNow());
+        var before = Volatile.Read(ref _day);
+        if (today == before || _stopped || Interlocked.CompareExchange(ref _day, today, before) != before) return;
+        Log($"the server's date is now {today}");
+        Events.Publish(new DayChanged(before, today));
     }
 
     public void Dispose()

@@ -75,7 +75,7 @@ public sealed partial class RaylibRenderer
     {
         if (!JoinParts)
         {
-            AddDraw(draw, bounds);
+            _list.Add(draw, bounds);
             return;
         }
         var count = _joinedCount - _runStart;
@@ -105,25 +105,25 @@ public sealed partial class RaylibRenderer
         if (count == 1)
         {
             _joinedCount = _runStart;
-            AddDraw(draw, first.Bounds);
+            _list.Add(draw, first.Bounds);
             return;
         }
         draw.Mesh = _runMesh;
         draw.FirstPart = _runFirstPart;
         draw.Joined = count;
         draw.JoinedAt = _runStart;
-        AddDraw(draw, first.Bounds);
+        _list.Add(draw, first.Bounds);
         // The run is one draw: it goes in at its nearest part's key, as its parts would have gone in together.
-        ref var entry = ref _order[_drawCount - 1];
-        if (entry.Pass is OpaquePass or SeeThroughPass && NearFirst)
+        ref var entry = ref _list.Last;
+        if (entry.Pass is DrawList.OpaquePass or DrawList.SeeThroughPass && NearFirst)
         {
             var key = entry.Key;
             for (var i = _runStart + 1; i < _joinedCount; i++)
             {
                 ref var p = ref _joined[i];
-                key = MathF.Min(key, entry.Pass == SeeThroughPass
-                    ? -DrawOrder.CentreDistanceSquared(_drawEye, p.Bounds.Min, p.Bounds.Max, p.World)
-                    : DrawOrder.NearestDistanceSquared(_drawEye, p.Bounds.Min, p.Bounds.Max, p.World));
+                key = MathF.Min(key, entry.Pass == DrawList.SeeThroughPass
+                    ? -DrawOrder.CentreDistanceSquared(_list.Eye, p.Bounds.Min, p.Bounds.Max, p.World)
+                    : DrawOrder.NearestDistanceSquared(_list.Eye, p.Bounds.Min, p.Bounds.Max, p.World));
             }
             entry = entry with { Key = key };
         }
@@ -223,7 +223,7 @@ public sealed partial class RaylibRenderer
             for (var i = 0; same && i < count; i++) same = ReferenceEquals(had.Parts[i], mesh.Parts[first + i]);
             if (same)
             {
-                had.LastFrame = _frame;
+                had.LastFrame = _meshes.Frame;
                 return had.Model;
             }
             if (had.Model is { } old) Raylib.UnloadModel(old);
@@ -235,7 +235,7 @@ public sealed partial class RaylibRenderer
         var joinable = true;
         for (var i = 0; i < count && joinable; i++)
         {
-            var source = (parts[i].Primitive is { } prim ? PrimitiveModel(prim) : PartModel(parts[i])).Meshes[0];
+            var source = (parts[i].Primitive is { } prim ? _meshes.Primitive(prim) : _meshes.Part(parts[i])).Meshes[0];
             sources[i] = source;
             joinable = source.Vertices != null && source.Normals != null && source.TexCoords != null;
             vertices += source.VertexCount;
@@ -270,19 +270,19 @@ public sealed partial class RaylibRenderer
                 at += n;
             }
             Raylib.UploadMesh(ref m, false);
-            made = Load(m);
+            made = _meshes.Load(m);
         }
-        _joinedModels[key] = new JoinedCopy { Model = made, Parts = parts, LastFrame = _frame };
+        _joinedModels[key] = new JoinedCopy { Model = made, Parts = parts, LastFrame = _meshes.Frame };
         return made;
     }
 
     /// <summary>Lets go of the joined copies no frame drew for two seconds' worth of frames.</summary>
     private void ReleaseUnusedJoined()
     {
-        if (_frame % 60 != 0 || _joinedModels.Count == 0) return;
+        if (_meshes.Frame % 60 != 0 || _joinedModels.Count == 0) return;
         _staleJoined.Clear();
         foreach (var (key, e) in _joinedModels)
-            if (_frame - e.LastFrame > 60) _staleJoined.Add(key);
+            if (_meshes.Frame - e.LastFrame > 60) _staleJoined.Add(key);
         foreach (var key in _staleJoined)
             if (_joinedModels.Remove(key, out var e) && e.Model is { } m) Raylib.UnloadModel(m);
     }

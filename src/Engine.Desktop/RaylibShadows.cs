@@ -26,9 +26,6 @@ public sealed partial class RaylibRenderer
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>The texture unit the shadow map is bound to while a shadowed camera draws (raylib's materials use the first ones).</summary>
-    private const int ShadowSlot = 10;
-
     /// <summary>How far towards the light beyond the covered view a caster still throws its shadow into it.</summary>
     private const float ShadowReach = 30f;
 
@@ -172,7 +169,7 @@ public sealed partial class RaylibRenderer
             // A renderer of its object's own mesh (the maps' merged scenery) casts that mesh, not its primitive.
             if (r.SceneObject.GetComponent<MeshFilter>() is { Mesh: { } plain })
             {
-                var (plainModel, plainBounds) = PlainModel(plain);
+                var (plainModel, plainBounds) = _meshes.Plain(plain);
                 var at = r.Transform.LocalToWorld;
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
                 DrawCaster(plainModel, at);
@@ -180,8 +177,8 @@ public sealed partial class RaylibRenderer
                 continue;
             }
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
-            if (!InShadowBox(_modelBounds[r.Mesh], world)) continue;
-            DrawCaster(_models[r.Mesh], world);
+            if (!InShadowBox(_meshes.PrimitiveBounds(r.Mesh), world)) continue;
+            DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
             casters++;
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -197,14 +194,14 @@ public sealed partial class RaylibRenderer
                 if (part.Primitive is { } prim)
                 {
                     m = MeshMatrix(prim) * r.PartMatrix(part);
-                    model = _models[prim];
-                    bounds = _modelBounds[prim];
+                    model = _meshes.UnsharedPrimitive(prim);
+                    bounds = _meshes.PrimitiveBounds(prim);
                 }
                 else
                 {
-                    model = PartModel(part);
+                    model = _meshes.Part(part);
                     m = r.PartMatrix(part);
-                    bounds = _partBounds[part];
+                    bounds = _meshes.PartBounds(part);
                 }
                 if (!InShadowBox(bounds, m)) continue;
                 DrawCaster(model, m);
@@ -251,7 +248,7 @@ public sealed partial class RaylibRenderer
 
     private void BindShadowMap()
     {
-        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.ActiveTextureSlot(MeshShaders.ShadowSlot);
         Rlgl.EnableTexture(_shadowTarget.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
     }
@@ -259,18 +256,9 @@ public sealed partial class RaylibRenderer
     private static void UnbindShadowMap()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.ActiveTextureSlot(MeshShaders.ShadowSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-    }
-
-    /// <summary>The shadow uniforms of a variant with shadows; its sampler reads the map's unit.</summary>
-    private static void LocateShadow(MeshShader s)
-    {
-        s.LightVP = Raylib.GetShaderLocation(s.Shader, "lightVP");
-        s.ShadowOffset = Raylib.GetShaderLocation(s.Shader, "shadowOffset");
-        s.ShadowBias = Raylib.GetShaderLocation(s.Shader, "shadowBias");
-        Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
     }
 
     private void GiveShadow(MeshShader s)

@@ -117,6 +117,50 @@ public sealed partial class ArchitectureTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    /// <summary>
+    /// A module, proxy or command (by what it derives from, or by its name's ending) or a class of
+    /// notification names (a static class whose name ends in "Noti" or "NotiNames"); attributes are not.
+    /// </summary>
+    private static bool FollowsTheFileRule(Type t)
+    {
+        if (t is not { IsClass: true, IsNested: false } || NodeOfNamespace(t.Namespace ?? "") is null
+            || t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) || typeof(Attribute).IsAssignableFrom(t)) return false;
+        var name = t.Name.Split('`')[0];
+        return typeof(Client.Core.BaseModule).IsAssignableFrom(t) || typeof(Mavrin.Interfaces.IProxy).IsAssignableFrom(t)
+            || typeof(Mavrin.Interfaces.ICommand).IsAssignableFrom(t) || typeof(Client.Net.BaseNetCommand).IsAssignableFrom(t)
+            || name.EndsWith("Module", StringComparison.Ordinal) || name.EndsWith("Proxy", StringComparison.Ordinal) || name.EndsWith("Command", StringComparison.Ordinal)
+            || (t is { IsAbstract: true, IsSealed: true } && (name.EndsWith("Noti", StringComparison.Ordinal) || name.EndsWith("NotiNames", StringComparison.Ordinal)));
+    }
+
+    [GeneratedRegex(@"^[ \t]*(?:(?:public|internal|sealed|abstract|static|partial)\s+)*class\s+(\w+)", RegexOptions.Multiline)]
+    private static partial Regex ClassDeclaration();
+
+    /// <summary>
+    /// A module, proxy, command or notification-name class lives in a file of its name (a generic one
+    /// without its parameters) inside the folder of its namespace: its feature's folder for a feature's class.
+    /// </summary>
+    [Fact]
+    public void A_module_proxy_command_or_notification_name_class_lives_in_a_file_of_its_name_inside_its_features_folder()
+    {
+        var declared = SourceFiles()
+            .SelectMany(f => ClassDeclaration().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), "")).Select(m => (Name: m.Groups[1].Value, File: f)))
+            .ToLookup(d => d.Name, d => d.File);
+        var wrong = new List<string>();
+        var checkedCount = 0;
+        foreach (var type in typeof(Client.Core.GameServices).Assembly.GetTypes().Where(FollowsTheFileRule).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            var name = type.Name.Split('`')[0];
+            var node = NodeOfNamespace(type.Namespace!);
+            var files = declared[name].Where(f => NodeOfFile(f) == node).ToList();
+            checkedCount++;
+            if (files.Count == 0) wrong.Add($"{type.FullName}: no file of {node} declares it");
+            else if (files.Any(f => Path.GetFileNameWithoutExtension(f) != name))
+                wrong.Add($"{type.FullName} is declared in {string.Join(", ", files.Select(f => Path.GetRelativePath(ClientRoot, f)))}, not in a file {name}.cs of {node}");
+        }
+        Assert.True(checkedCount > 100, $"only {checkedCount} modules, proxies, commands and notification names were found");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     /// <summary>The files that may resolve a type from a name, each with the reason it must.</summary>
     private static readonly Dictionary<string, string> TypeByNameAllowed = new()
     {

@@ -38,9 +38,7 @@ public sealed class BagWindowTests
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Wren"),
             "frames 20",
             "click " + Chest,
             "wait image-ChestInfo 900",

@@ -39,9 +39,7 @@ public sealed class BattleCameraWindowTests(ITestOutputHelper output)
         var monster = WindowTestKit.WildMonster;
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad(Hero),
-            $"wait {Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture)} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad(Hero),
             "wait MiniMapContent 600",
             "frames 60",
             $"wait {monster} 900",

@@ -27,10 +27,7 @@ public sealed class BountyWindowTests
         }, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Quill"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Quill", 120, mainDisplay: true),
             "frames 30",
             "click image-AddBtn_ACTION_POINT",
             "wait ActionPointMainUI 300",
@@ -75,10 +72,7 @@ public sealed class BountyWindowTests
         const string board = "RewardTaskPanel", hub = "DailyPlayMain", spots = "DPPlayItemMain";
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Quill"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Quill", 120, mainDisplay: true),
             "frames 30",
             // The chest's three iron ores, for the hand-in.
             $"wait {Chest} 900",

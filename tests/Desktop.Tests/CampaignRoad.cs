@@ -53,9 +53,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     /// <summary>A new character's road to the town, its role on the map and the day's activities closed.</summary>
     public static string[] NewCharacter =>
     [
-        .. WindowTestKit.NewCharacterRoad(Hero),
-        $"wait {Player} 3000",
-        "dismiss image-CloseButton 90",
+        .. WindowTestKit.ArrivalRoad(Hero),
         "wait MiniMapContent 600",
         "frames 60",
     ];
@@ -70,8 +68,10 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         var made = Run(game, "made", [.. NewCharacter, "quit"]);
         Assert.True(made.ExitCode == 0, made.All);
         var server = game.Server.Game;
-        // The server keeps the place the character left only once its session has gone.
-        var gone = SpinWait.SpinUntil(() => server.Options.World.Where(Characters.FirstPlayerId) == null, TimeSpan.FromMinutes(1));
+        // The server keeps the place the character left only once its session has gone: the character is off the map
+        // first, and its place is stored a moment after, which the place set here must come after.
+        var gone = SpinWait.SpinUntil(() => server.Options.World.Where(Characters.FirstPlayerId) == null
+            && server.Characters.PlaceOf(Characters.FirstPlayerId) != null, TimeSpan.FromMinutes(1));
         Assert.True(gone, "the character is still on the map after its client quit");
         server.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel20);
         server.Characters.SavePlace(Characters.FirstPlayerId, map, server.Options.World.BirthPoint(map));

@@ -39,10 +39,7 @@ public sealed class CharacterWindowTests
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Wren", 120, mainDisplay: true),
             "frames 30",
             // The town's bronze chest: a key and three ores for the bag.
             "click " + Chest,

@@ -25,10 +25,7 @@ public class CombatChangeWindowTests
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Wren", 120, mainDisplay: true),
             "frames 30",
             "click image-Icon_Character",
             "wait image-RolePanel 300",

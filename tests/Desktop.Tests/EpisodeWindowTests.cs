@@ -21,10 +21,7 @@ public class EpisodeWindowTests
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Aria"),
-            "wait " + player + " 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Aria", 120, mainDisplay: true),
             // The elder (NPC 9001): his greeting, read to its end, starts his tale.
             "click 9001",
             "wait NPCDialog 900",

@@ -59,9 +59,7 @@ public sealed class ExploreCameraWindowTests
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Cora"),
-            "wait " + player + " 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Cora"),
             "frames 40",
             "state before",
             "shot " + Shot("before"),

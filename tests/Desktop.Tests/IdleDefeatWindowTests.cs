@@ -31,9 +31,7 @@ public sealed class IdleDefeatWindowTests(ITestOutputHelper output)
         var monster = WindowTestKit.WildMonster;
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad(Hero),
-            $"wait {Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture)} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad(Hero),
             $"wait {monster} 900",
             $"click {monster}",
             "dismiss button-Challenge 600",

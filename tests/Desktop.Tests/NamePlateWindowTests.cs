@@ -18,9 +18,7 @@ public sealed class NamePlateWindowTests
         var shot = game.Shot("plates");
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Wren"),
             $"wait {WindowTestKit.WildMonster} 900",
             "frames 30",
             "state plates",

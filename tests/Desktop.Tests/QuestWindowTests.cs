@@ -24,9 +24,7 @@ public sealed class QuestWindowTests
         }, grids: true);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Quill"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Quill"),
             // The chest's three iron ores, for the hand-in.
             $"wait {Chest} 900",
             "click " + Chest,
@@ -105,9 +103,7 @@ public sealed class QuestWindowTests
         }, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Tabby"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Tabby"),
             "click image-Icon_Task",
             "wait UIChunkTabTypes 300",
             "frames 10",

@@ -92,9 +92,7 @@ public sealed class ReloginWindowTests(ITestOutputHelper output)
         var slot = $"{WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}";
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Aria"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Aria"),
             $"wait {WindowTestKit.WildMonster} 900",
             $"click {WindowTestKit.WildMonster}",
             "dismiss button-Challenge 600",
@@ -170,9 +168,7 @@ public sealed class ReloginWindowTests(ITestOutputHelper output)
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Aria"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Aria"),
             "frames 20",
             "state map",
             // Open ground ahead and to the right of the role, clear of the NPCs and the chests.

@@ -38,9 +38,7 @@ public sealed class ShadowWindowTests
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Iris"),
-            "wait " + player + " 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad("Iris"),
             "frames 40",
             "state " + name,
             "shot " + shot,

@@ -23,10 +23,7 @@ public sealed class SkillWindowTests
         }, grids: true, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Quill"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Quill", 120, mainDisplay: true),
             "frames 30",
             "shot " + game.Shot("display"),
             "click image-Icon_Skill",

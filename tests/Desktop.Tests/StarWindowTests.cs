@@ -37,10 +37,7 @@ public sealed class StarWindowTests
         }
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Quill"),
-            $"wait {Player} 3000",
-            "wait MainUIContainer 600",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Quill", 120, mainDisplay: true),
             "frames 30",
             "click image-Icon_Character",
             "wait image-RolePanel 300",

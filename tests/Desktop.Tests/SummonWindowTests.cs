@@ -28,9 +28,7 @@ public sealed class SummonWindowTests
         string Shot(string name) => game.Shot(name);
         var script = game.Script(
         [
-            .. WindowTestKit.NewCharacterRoad("Wren"),
-            $"wait {Player} 3000",
-            "dismiss image-CloseButton 120",
+            .. WindowTestKit.ArrivalRoad("Wren", 120),
             "frames 20",
             "click image-Icon_Summon",
             "wait SummonPanel_UI30B 300",

@@ -117,18 +117,24 @@ public static class WindowTestKit
     }
 
     /// <summary>
-    /// The input-script lines from the start window to a new character standing in the town: <see cref="NewCharacterRoad"/>,
-    /// its role on the map (and the main display, unless <paramref name="mainDisplay"/> is false), the day's activities
-    /// closed when they come, then <paramref name="settle"/> frames.
+    /// The road from a new account to its character standing on the first map, as a script prefix:
+    /// <see cref="NewCharacterRoad"/>, the character's role on the map (and the main display when
+    /// <paramref name="mainDisplay"/>), then the day's activities closed if they come within <paramref name="dismiss"/> frames.
     /// </summary>
-    public static string[] TownRoad(string name, int settle = 30, bool mainDisplay = true) =>
+    public static string[] ArrivalRoad(string name, int dismiss = 90, bool mainDisplay = false) =>
     [
         .. NewCharacterRoad(name),
         $"wait {FirstPlayer} 3000",
         .. mainDisplay ? new[] { "wait MainUIContainer 600" } : [],
-        "dismiss image-CloseButton 120",
-        "frames " + settle.ToString(CultureInfo.InvariantCulture),
+        "dismiss image-CloseButton " + dismiss.ToString(CultureInfo.InvariantCulture),
     ];
+
+    /// <summary>
+    /// The input-script lines from the start window to a new character standing in the town: its <see cref="ArrivalRoad"/>
+    /// (with the main display, unless <paramref name="mainDisplay"/> is false), then <paramref name="settle"/> frames.
+    /// </summary>
+    public static string[] TownRoad(string name, int settle = 30, bool mainDisplay = true) =>
+        [.. ArrivalRoad(name, 120, mainDisplay), "frames " + settle.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>A second pop-up of the arrival closed when it comes, then no window left open.</summary>
     public static readonly string[] NoWindowLeft = ["dismiss image-CloseButton 300", "until windows=- 300"];

@@ -34,9 +34,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         var looks = new List<string>();
         var run = Run(game, "fate", [
-            .. WindowTestKit.NewCharacterRoad(Hero),
-            $"wait {player} 3000",
-            "dismiss image-CloseButton 90",
+            .. WindowTestKit.ArrivalRoad(Hero),
             "wait MiniMapContent 600",
             "frames 60",
             // The meadow by the world map, then Larkhaven through the meadow's gate: a tap on its spot on the ground

@@ -12,10 +12,3 @@ public static class ReconnectionNoti
     /// <summary>A string event of the event bus, not a notification: the connection is gone.</summary>
     public const string DISCONNECTED = HEAD + "disconnected";
 }
-
-/// <summary>The notification names of the battle resume.</summary>
-public static class ReconnectBattleNoti
-{
-    public const string HEAD = "ReconnectBattleNoti_";
-    public const string GET_CAMPAIGN_ID_NET = HEAD + "get_campaign_id_net";
-}

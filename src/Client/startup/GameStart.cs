@@ -77,11 +77,11 @@ public sealed class GameStart : Behaviour
 
     protected override void Start() => StartRoutine(Run());
 
-    /// <summary>The network and the time texts read the constants table and the dictionaries from now on.</summary>
+    /// <summary>The network and the time texts read the constants table and the dictionaries from now on (each start-up puts them in place again).</summary>
     private static void ConnectTablesAndTexts()
     {
-        GameServices.Current.Register<INetConstants>(new TableNetConstants());
-        GameServices.Current.Register<ITimeTexts>(new DictionaryTimeTexts());
+        GameServices.Current.Replace<INetConstants>(new TableNetConstants());
+        GameServices.Current.Replace<ITimeTexts>(new DictionaryTimeTexts());
     }
 
     private sealed class TableNetConstants : INetConstants

@@ -14,41 +14,11 @@ namespace Client.World;
 
 // Reply commands that act on the scene's units or shape the records of other players on the map.
 
-/// <summary>Names of the notifications the world's reply commands send.</summary>
-public static class WorldNoti
-{
-    public const string MP_UP_NET = "ExplorNoti_mp_up_net";
-    public const string MAP_PLAYER_CHANGE_NET = "ExploreMultiplayerNoti_mpc_net";
-    public const string NET_OTHER_ROLE_MESSAGE = "other_rolenet_get_other_role_message";
-}
-
 /// <summary>Another player's new position.</summary>
 public sealed class PositionUpdateVO(long playerID, Vector3 position)
 {
     public long PlayerID = playerID;
     public Vector3 Position = position;
-}
-
-/// <summary>
-/// Other players' positions: each one but the client's own moves that player's role (when a scene
-/// runs) and is reported; nothing is sent when no entry remains.
-/// </summary>
-public sealed class CommandSyncPosition : ReplyCommand
-{
-    public override void OnResponse(object? response)
-    {
-        var reply = (SyncPositionRes)response!;
-        var updates = new List<PositionUpdateVO>();
-        foreach (var l in reply.locations)
-        {
-            var u = new PositionUpdateVO(l.playerId, MapUnits.FromTenThousandths(l.indexX, l.indexY, l.indexZ));
-            if (u.PlayerID == player?.PlayerID) continue;
-            updates.Add(u);
-            GameScene.Instance.UnitController?.UnitNavTo(u.PlayerID, u.Position);
-        }
-        if (updates.Count == 0) return;
-        Notify(WorldNoti.MP_UP_NET, updates);
-    }
 }
 
 /// <summary>Another player shown on the map: who and where; the role record with its gear is made when first read.</summary>
@@ -102,20 +72,6 @@ public sealed class MapPlayerChangeVO
     public List<long>? PlayerLeave;
 }
 
-public sealed class CommandMapPlayerChange : ReplyCommand
-{
-    public override void OnResponse(object? response)
-    {
-        var reply = (PlayerChangeMapRes)response!;
-        var change = new MapPlayerChangeVO
-        {
-            PlayerCome = [.. reply.addPlayers.Select(PlayerOnMapVO.Parse)],
-            PlayerLeave = [.. reply.delPlayers.Select(p => p.playerId)],
-        };
-        Notify(WorldNoti.MAP_PLAYER_CHANGE_NET, change);
-    }
-}
-
 /// <summary>An inspected player: name, guild, job, online flag and party; the role record with its gear is made when first read.</summary>
 public sealed class PlayerSpecVO
 {
@@ -158,23 +114,6 @@ public sealed class PlayerSpecVO
         mountIdList = bean.allMountId,
         areanRankNum = bean.arenaRank,
     };
-}
-
-public sealed class CommandGetPlayerSpecificInfoMessage : ReplyCommand
-{
-    public override void OnResponse(object? response) =>
-        Notify(WorldNoti.NET_OTHER_ROLE_MESSAGE, ((GetPlayerSpecificInfoRes)response!).playerSpecificInfo.Select(PlayerSpecVO.Parse).ToList());
-}
-
-/// <summary>Marks the players of the map who are fighting; no notification.</summary>
-public sealed class CommandGetPlayerState : ReplyCommand
-{
-    public override void OnResponse(object? response)
-    {
-        var registry = GameScene.Instance.SceneManager;
-        foreach (var s in ((GetPlayerStateRes)response!).playerStates)
-            if (registry?.GetUnitByRemoteId(s.playerId) is Role r) r.InGameUIManager?.ShowBattleState(s.state > 0);
-    }
 }
 
 /// <summary>The role record of another player from the fields the wire gives.</summary>

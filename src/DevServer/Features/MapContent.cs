@@ -1,69 +1,63 @@
+using System.Collections.Frozen;
+
 namespace DevServer;
 
 /// <summary>
-/// The map content of the tables, loaded together: the drop groups the bag's rewards come from, the
-/// chests, the dynamic functions and gathering items, the fates, the escorts, the quests, the daily tasks, the achievements the daily events, the skills, the collections, the summons, equipment growth, the smithy and the star stones. Each part keeps its
-/// rules in its own feature; what each character did with them lives in the server's character states.
+/// The map content of the tables, loaded together: one set of rules for each rule set the features
+/// declare (<see cref="RuleSetRegistry"/>). Each feature keeps its rules in its own folder and reads
+/// them with <see cref="Get{T}"/> (most through an accessor of their own beside their rule set); what
+/// each character did with them lives in the server's character states.
 /// </summary>
 public sealed class MapContent
 {
-    public BagRules Bag { get; private init; } = BagRules.Empty;
-    public ItemRules Items { get; private init; } = ItemRules.Empty;
-    public ChestRules Chests { get; private init; } = ChestRules.Empty;
-    public DynamicRules Dynamic { get; private init; } = DynamicRules.Empty;
-    public FateRules Fates { get; private init; } = FateRules.Empty;
-    public EscortRules Escorts { get; private init; } = EscortRules.Empty;
-    public QuestRules Quests { get; private init; } = QuestRules.Empty;
-    public DailyTaskRules Daily { get; private init; } = DailyTaskRules.Empty;
-    public AchievementRules Achievements { get; private init; } = AchievementRules.Empty;
-    public SkillRules Skills { get; private init; } = SkillRules.Empty;
-    public DailyEventRules DailyEvents { get; init; } = DailyEventRules.Empty;
-    public CollectionRules Collections { get; private init; } = CollectionRules.Empty;
-    public SummonRules Summons { get; private init; } = SummonRules.Empty;
-    public ActionPointRules ActionPoints { get; private init; } = ActionPointRules.Empty;
-    public BountyRules Bounty { get; private init; } = BountyRules.Empty;
-    public DailyPlayRules DailyPlay { get; private init; } = DailyPlayRules.Empty;
-    public CosmeticRules Cosmetics { get; private init; } = CosmeticRules.Empty;
-    public MountRules Mounts { get; private init; } = MountRules.Empty;
-    public GrowthRules Growth { get; private init; } = GrowthRules.Empty;
-    public WashRules Wash { get; init; } = WashRules.Empty;
-    public SmithyRules Smithy { get; private init; } = SmithyRules.Empty;
-    public StarStoneRules Stars { get; private init; } = StarStoneRules.Empty;
-    public WorldBossRules WorldBoss { get; init; } = WorldBossRules.Empty;
+    private readonly Dictionary<Type, object> _loading = [];
+    private readonly HashSet<Type> _underWay = [];
+    private readonly string? _folder;
+    private readonly RuleSetRegistry _registry;
+    private FrozenDictionary<Type, object>? _rules;
 
-    public static MapContent Empty => new();
+    private MapContent(RuleSetRegistry registry, string? folder)
+    {
+        (_registry, _folder) = (registry, folder);
+        foreach (var set in registry.Sets) Resolve(set);
+        _rules = _loading.ToFrozenDictionary();
+    }
+
+    /// <summary>The content of a server given no tables: every declared rule set's empty rules.</summary>
+    public static MapContent Empty => new(RuleSetRegistry.Declared, null);
 
     /// <summary>The server's clock in seconds (tests may set it).</summary>
     public Func<long> Now { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    public static MapContent Load(string folder)
+    /// <summary>Loads every declared rule set from the tables folder.</summary>
+    public static MapContent Load(string folder) => Load(folder, RuleSetRegistry.Declared);
+
+    /// <summary>Loads the registry's rule sets from the tables folder.</summary>
+    public static MapContent Load(string folder, RuleSetRegistry registry) => new(registry, folder);
+
+    /// <summary>The rules of type <typeparamref name="T"/>; a type no rule set makes fails with its name.</summary>
+    public T Get<T>() where T : class
     {
-        var bag = BagRules.Load(folder);
-        return new MapContent
-        {
-            Bag = bag,
-            Items = ItemRules.Load(folder),
-            Chests = ChestRules.Load(folder, bag),
-            Dynamic = DynamicRules.Load(folder, bag),
-            Fates = FateRules.Load(folder, bag),
-            Escorts = EscortRules.Load(folder),
-            Quests = QuestRules.Load(folder),
-            Daily = DailyTaskRules.Load(folder),
-            Achievements = AchievementRules.Load(folder),
-            Skills = SkillRules.Load(folder),
-            DailyEvents = DailyEventRules.Load(folder),
-            Collections = CollectionRules.Load(folder),
-            Summons = SummonRules.Load(folder),
-            ActionPoints = ActionPointRules.Load(folder),
-            Bounty = BountyRules.Load(folder),
-            DailyPlay = DailyPlayRules.Load(folder),
-            Cosmetics = CosmeticRules.Load(folder),
-            Mounts = MountRules.Load(folder),
-            WorldBoss = WorldBossRules.Load(folder),
-            Growth = GrowthRules.Load(folder),
-            Wash = WashRules.Load(folder),
-            Smithy = SmithyRules.Load(folder),
-            Stars = StarStoneRules.Load(folder),
-        };
+        if (_rules != null)
+            return _rules.TryGetValue(typeof(T), out var rules) ? (T)rules : throw NotDeclared(typeof(T));
+        // While loading: a rule set built on another one loads that one first.
+        if (_loading.TryGetValue(typeof(T), out var loaded)) return (T)loaded;
+        return (T)Resolve(_registry.Find(typeof(T)) ?? throw NotDeclared(typeof(T)));
     }
+
+    private object Resolve(IRuleSet set)
+    {
+        if (_loading.TryGetValue(set.Rules, out var done)) return done;
+        if (!_underWay.Add(set.Rules))
+            throw new InvalidOperationException($"The rule set of {set.Rules.Name} is built on itself (through the sets it loads first).");
+        var rules = _folder == null ? set.Empty() : set.Load(_folder, this);
+        _underWay.Remove(set.Rules);
+        if (!set.Rules.IsInstanceOfType(rules))
+            throw new InvalidOperationException($"The rule set {set.GetType().Name} made {rules?.GetType().Name ?? "nothing"}, not {set.Rules.Name}.");
+        _loading[set.Rules] = rules;
+        return rules;
+    }
+
+    private static InvalidOperationException NotDeclared(Type rules) =>
+        new($"No rule set of {rules.Name} is declared; a feature declares its rules with [assembly: RuleSet(typeof(...))].");
 }

@@ -10,12 +10,12 @@ namespace Client.Tests.Battle;
 /// <summary>The battle module's way in (load-ready or resume) and out (result, window, music, confirmation).</summary>
 public sealed class BattleFlowTests : IDisposable, IBattleWindows
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
     private readonly List<string> _windows = [];
 
     public BattleFlowTests()
     {
-        GameServices.Current.Register<IBattleWindows>(this);
+        GameServices.Current.Replace<IBattleWindows>(this);
         _net.Listen(BattleModule.PLAY_BGM);
         try
         {
@@ -26,12 +26,11 @@ public sealed class BattleFlowTests : IDisposable, IBattleWindows
             _net.Dispose();
             throw;
         }
-        Game.Instance.SetMainPlayer(_net.Player);
+        _net.MakeMain(_net.First);
     }
 
     public void Dispose()
     {
-        Game.Instance.SetMainPlayer(null);
         _net.Dispose();
     }
 
@@ -79,8 +78,8 @@ public sealed class BattleFlowTests : IDisposable, IBattleWindows
     public void A_load_sends_load_ready_after_a_tenth_of_a_second_and_a_resume_asks_for_the_battlefield_instead(
         bool reconnected, bool boss, int loadReady, int battlefield, int music)
     {
-        GameServices.Current.Register<IBattleResumeState>(new FakeBattleResume { Reconnected = reconnected });
-        GameServices.Current.Register<IBattleInstance>(new FakeBattleInstance { Boss = boss });
+        GameServices.Current.Replace<IBattleResumeState>(new FakeBattleResume { Reconnected = reconnected });
+        GameServices.Current.Replace<IBattleInstance>(new FakeBattleInstance { Boss = boss });
         Load();
         var proxy = _net.Player.PlayerApp.RetrieveProxy<BattleProxy>()!;
         Assert.Equal(reconnected, proxy.IsBattleLoaded);

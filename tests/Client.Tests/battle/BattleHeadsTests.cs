@@ -17,7 +17,7 @@ namespace Client.Tests.Battle;
 public sealed class BattleHeadsTests : IDisposable
 {
     private const long Me = 7;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly SceneObject _team = new("TeamHeads"), _enemies = new("EnemyHeads"), _mainHead = new("MainRoleHead");
     private readonly Image _mainFill;
     private static readonly Color Healthy = new(0.235f, 0.706f, 0.353f);
@@ -30,12 +30,11 @@ public sealed class BattleHeadsTests : IDisposable
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 1200, Hp = 1200 }, "Hero"));
@@ -54,11 +53,6 @@ public sealed class BattleHeadsTests : IDisposable
         EventCenter.Instance.RemoveEventListener(BattleUINoti.TARGET_CLICK, _onClick);
         _heads.Dispose();
         CamController.Instance.Reset();
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -18,38 +18,22 @@ namespace Client.Tests.Battle;
 public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
 {
     private const long Me = 7;
-    private static readonly string Content = RepoContent();
-    private readonly string _packed = Directory.CreateTempSubdirectory("battle-content-").FullName;
-    private readonly NetHarness _net;
+    private static string Content => LoopbackFixture.SourceContent;
+    private readonly LoopbackFixture _net;
     private readonly List<string> _windows = [];
 
     public BattleLoopbackTests()
     {
-        ContentPack.Pack(Content, _packed, ConfigContainer.DefaultKey);
-        MapGridStep.Pack(Content, _packed);
         var tables = Path.Combine(Content, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
-        GameServices.Current.Register<IBattleWindows>(this);
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, packWithGrids: true);
+        GameServices.Current.Replace<IBattleWindows>(this);
     }
 
     public void Dispose()
     {
         Engine.Time.TimeScale = 1;
         MapPositionManager.Reset();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
-        try { Directory.Delete(_packed, true); }
-        catch (IOException) { }
-    }
-
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("the repository root");
     }
 
     void IBattleWindows.ShowBattleInterface(PlayerApp app) => _windows.Add("battle");
@@ -65,14 +49,13 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     [Fact]
     public void A_wild_monsters_battle_goes_through_the_gateway_is_fought_by_the_auto_battle_to_a_victory_and_returns_to_the_map()
     {
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(player);
-        Game.Instance.SetCurrentPlayer(player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -149,17 +132,16 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     public void The_auto_release_casts_the_jobs_basic_attack_at_the_selected_enemy_in_a_real_battle()
     {
         // The roles wear the content's models, with their animators: the strategy asks what the role's animator plays.
-        var models = Directory.CreateDirectory(Path.Combine(_packed, "Models")).FullName;
+        var models = Directory.CreateDirectory(Path.Combine(_net.ContentPath!, "Models")).FullName;
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, "Models"), "*.model.json")) File.Copy(file, Path.Combine(models, Path.GetFileName(file)));
         Engine.ModelAsset.ClearCache();
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(player);
-        Game.Instance.SetCurrentPlayer(player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -197,14 +179,13 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     [Fact]
     public void On_the_barrow_each_knight_stands_on_its_spot_and_the_first_knights_guard_catches_the_arriving_role()
     {
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(player);
-        Game.Instance.SetCurrentPlayer(player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1005;
         GameScene.StartNewScene();

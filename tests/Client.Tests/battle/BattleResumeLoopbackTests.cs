@@ -24,27 +24,23 @@ public sealed class BattleResumeLoopbackTests : IDisposable, IBattleWindows
 {
     private const int Field = 1003;
     private const long Toad = 3005;
-    private static readonly string Content = RepoContent();
-    private readonly string _packed = Directory.CreateTempSubdirectory("resume-content-").FullName;
+    private static string Content => LoopbackFixture.SourceContent;
     private readonly Type _world = UserLoginModule.WorldModule;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
     private readonly List<string> _windows = [];
     private readonly long _me;
 
     public BattleResumeLoopbackTests()
     {
-        ContentPack.Pack(Content, _packed, ConfigContainer.DefaultKey);
-        MapGridStep.Pack(Content, _packed);
         var tables = Path.Combine(Content, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, packWithGrids: true);
         try
         {
             // The test builds the map itself, as the world would after the login.
             UserLoginModule.WorldModule = typeof(NoWorld);
-            GameServices.Current.Register<IBattleWindows>(this);
-            _me = _net.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
-            Game.Instance.SetMainPlayer(_net.Player);
-            Game.Instance.SetCurrentPlayer(_net.Player);
+            GameServices.Current.Replace<IBattleWindows>(this);
+            _me = _net.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
+            _net.MakeMain(_net.First);
         }
         catch
         {
@@ -59,13 +55,7 @@ public sealed class BattleResumeLoopbackTests : IDisposable, IBattleWindows
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
         UserLoginModule.WorldModule = _world;
         MapPositionManager.Reset();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
-        try { Directory.Delete(_packed, true); }
-        catch (IOException) { }
     }
 
     private sealed class NoWorld : BaseModule
@@ -73,13 +63,6 @@ public sealed class BattleResumeLoopbackTests : IDisposable, IBattleWindows
         protected override void OnLoad() { }
 
         protected override void OnUnload() { }
-    }
-
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("the repository root");
     }
 
     void IBattleWindows.ShowBattleInterface(PlayerApp app) => _windows.Add("battle");

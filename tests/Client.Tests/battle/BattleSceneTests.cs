@@ -19,7 +19,7 @@ public sealed class BattleSceneTests : IDisposable
     private const long Toad = 1_000_000;
     private const long Sprite = 1_000_001;
     private const int Skill = 600001;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(long Id, bool Shown)> _rings = [];
     private readonly List<int> _preloaded = [];
     private readonly BattleModule _module;
@@ -28,13 +28,12 @@ public sealed class BattleSceneTests : IDisposable
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattleSceneHelpers>(new RecordedRings(_rings));
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup(_preloaded));
+        GameServices.Current.Replace<IBattleSceneHelpers>(new RecordedRings(_rings));
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup(_preloaded));
         _module = _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>()!;
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
@@ -48,11 +47,6 @@ public sealed class BattleSceneTests : IDisposable
     {
         Engine.Time.TimeScale = 1;
         CamController.Instance.Reset();
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 
@@ -140,7 +134,7 @@ public sealed class BattleSceneTests : IDisposable
     [InlineData(9999, false)] // no row
     public void A_boss_of_the_campaign_among_the_battlers_gets_its_close_up(int campaign, bool closeUp)
     {
-        GameServices.Current.Register<IBattleInstance>(new FakeBattleInstance { CampaignID = campaign });
+        GameServices.Current.Replace<IBattleInstance>(new FakeBattleInstance { CampaignID = campaign });
         CamController.Instance.Reset();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 1_000_002, ModelId = 20000005, Team = 2, MaxHp = 50, Hp = 50 }, ""));
@@ -160,7 +154,7 @@ public sealed class BattleSceneTests : IDisposable
     public void The_victory_waits_for_the_main_roles_skill_then_ends_in_the_result()
     {
         var running = true;
-        GameServices.Current.Register<IRoleEffects>(new RunningAsTold(GameServices.Get<IRoleEffects>(), () => running));
+        GameServices.Current.Replace<IRoleEffects>(new RunningAsTold(GameServices.Get<IRoleEffects>(), () => running));
         _net.Listen(BattleModule.SHOW_BATTLE_RESULT);
         Controller.PlayVictoryAnimation();
         Assert.Equal(0.1f, Engine.Time.TimeScale);

@@ -18,20 +18,19 @@ public sealed class BuffEffectTests : IDisposable
 {
     private const long Me = 7;
     private const long Toad = 1_000_000;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
 
     public BuffEffectTests()
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
         // The effect package's templates as the content ships them.
-        GameServices.Current.Register<ISkillFXAssets>(new ShippedTemplates());
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<ISkillFXAssets>(new ShippedTemplates());
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
         _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
@@ -41,11 +40,6 @@ public sealed class BuffEffectTests : IDisposable
 
     public void Dispose()
     {
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -31,8 +31,8 @@ public sealed class BuffStateTests : WorldTest, IBuffLooks
         foreach (var e in Events) EventCenter.Instance.AddEventListener(e, _listen);
         _role = Registry.AddRole(new RoleVO { CharacterID = 20010, RemoteID = 600 }, null, false)!;
         _states = new BuffStateManager(_role);
-        GameServices.Current.Register<IBuffLooks>(this);
-        GameServices.Current.Register<IBuffRows>(new Rows());
+        GameServices.Current.Replace<IBuffLooks>(this);
+        GameServices.Current.Replace<IBuffRows>(new Rows());
     }
 
     public override void Dispose()

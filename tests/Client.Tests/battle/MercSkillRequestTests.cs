@@ -11,15 +11,10 @@ namespace Client.Tests.Battle;
 /// <summary>The companion's skill order goes to the server through the battle's command.</summary>
 public sealed class MercSkillRequestTests : IDisposable
 {
-    private readonly NetHarness _net = new(contentPath: Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
 
     public void Dispose()
     {
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 
@@ -27,8 +22,7 @@ public sealed class MercSkillRequestTests : IDisposable
     public void The_companion_skill_request_carries_the_skill_id()
     {
         _net.ConnectAndLogIn();
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();

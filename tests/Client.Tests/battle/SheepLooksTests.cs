@@ -22,7 +22,7 @@ public sealed class SheepLooksTests : IDisposable
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = ContentPackFixture.PackedWithModels });
-        GameServices.Current.Register<IAvatarCatalog>(new TableAvatarCatalog());
+        GameServices.Current.Replace<IAvatarCatalog>(new TableAvatarCatalog());
         GameScene.PurgeInstance();
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
         GameScene.Instance.CurrentAreaID = 1001;

@@ -22,8 +22,8 @@ public sealed class SkillCameraMovesTests : IDisposable
     {
         ConfigManager.RemoveAllConfigs();
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = ContentPackFixture.PackedWithModels });
-        GameServices.Current.Register<IAvatarCatalog>(new TableAvatarCatalog());
-        GameServices.Current.Register<IBattlePackages>(new ShippedPackages());
+        GameServices.Current.Replace<IAvatarCatalog>(new TableAvatarCatalog());
+        GameServices.Current.Replace<IBattlePackages>(new ShippedPackages());
         ObjectTree.RegisterAssembly(typeof(CameraFrameAnimation).Assembly);
         GameScene.PurgeInstance();
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
@@ -52,7 +52,7 @@ public sealed class SkillCameraMovesTests : IDisposable
         public SceneObject? Instantiate(string package, string asset) =>
             File.Exists(Path.Combine(Folder(package), asset + ".template")) ? ObjectTree.LoadTemplate(Path.Combine(Folder(package), asset + ".template")) : null;
 
-        private static string Folder(string package) => Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Packages", package);
+        private static string Folder(string package) => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Packages", package);
     }
 
     private static Role Add(long id, int character)

@@ -24,7 +24,7 @@ public sealed class SkillManagerTests : WorldTest
         _listen = (_, a) => _events.Add((a.eventName, a.param));
         foreach (var name in new[] { SkillManager.SKILL_CD_START, SkillManager.SKILL_CD_UPDATE, SkillManager.SKILL_CD_END })
             EventCenter.Instance.AddEventListener(name, _listen);
-        GameServices.Current.Register<ISkillEffects>(new RecordedCasts(_played));
+        GameServices.Current.Replace<ISkillEffects>(new RecordedCasts(_played));
         _skills = new SkillManager(new Role(new RoleVO { RemoteID = Me }));
     }
 

@@ -22,7 +22,7 @@ public sealed class StandInHealthTests : IDisposable
     private const long Me = 7;
     private const long Golem = 1_000_000;
     private const int Skill = 600001;
-    private readonly NetHarness _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
     private readonly List<(int Value, HPChangingTypeEnum Kind)> _numbers = [];
     private readonly List<int> _ranges = [];
     private readonly Role _ownRole;
@@ -33,13 +33,12 @@ public sealed class StandInHealthTests : IDisposable
     {
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
-        GameServices.Current.Register<IBattlerSetup>(new FakeBattlerSetup());
-        GameServices.Current.Register<IUnitLabels>(new HealthNoted(GameServices.Get<IUnitLabels>(), _numbers, _ranges));
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
+        GameServices.Current.Replace<IUnitLabels>(new HealthNoted(GameServices.Get<IUnitLabels>(), _numbers, _ranges));
         // The explored world's record of the main role: a level, no health.
         var own = new RoleVO { CharacterID = 10010, RemoteID = Me, LocalID = RoleVO.LOCAL_ID_MAIN_ROLE, IsMainRole = true, roleType = RoleTypeEnum.MAIN_ROLE };
         own.Properties.SetProperty(PropertyEnum.LEVEL, 3);
@@ -64,11 +63,6 @@ public sealed class StandInHealthTests : IDisposable
     {
         _heads.Dispose();
         CamController.Instance.Reset();
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -23,7 +23,7 @@ public sealed class DictionaryTests : IDisposable
             "120008\tline\\nbreak %0",
             "120009\t%01");
         _f.Page("zh_CN", "12", "12\t十二");
-        Client.Core.GameServices.Current.Register<ITextSystemValues>(_user);
+        Client.Core.GameServices.Current.Replace<ITextSystemValues>(_user);
     }
 
     public void Dispose()

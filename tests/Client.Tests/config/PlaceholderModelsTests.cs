@@ -14,7 +14,7 @@ public sealed class PlaceholderModelsTests : IDisposable
     public void Every_generated_model_is_the_shipped_file_to_the_byte()
     {
         var written = PlaceholderModels.Write(_dir);
-        var shipped = Path.Combine(StartupFixture.RepoContent(), "Models");
+        var shipped = Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Models");
         Assert.NotEmpty(written);
         var differing = Directory.GetFiles(_dir)
             .Select(Path.GetFileName)

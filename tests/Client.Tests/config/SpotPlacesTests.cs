@@ -9,11 +9,11 @@ namespace Client.Tests.Config;
 public sealed class SpotPlacesTests
 {
     private static List<string[]> Rows(string table) =>
-        [.. File.ReadAllLines(Path.Combine(StartupFixture.RepoContent(), "Tables", table + ".tsv")).Skip(3)
+        [.. File.ReadAllLines(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables", table + ".tsv")).Skip(3)
             .Where(l => l.Length > 0).Select(l => l.Split('\t'))];
 
     private static int Column(string table, string name) =>
-        Array.IndexOf(File.ReadLines(Path.Combine(StartupFixture.RepoContent(), "Tables", table + ".tsv")).First().Split('\t'), name);
+        Array.IndexOf(File.ReadLines(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables", table + ".tsv")).First().Split('\t'), name);
 
     [Fact]
     public void Every_spot_and_fate_stands_on_its_own_map()

@@ -15,7 +15,7 @@ public sealed class TerrainMapsTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private static string Shipped => StartupFixture.RepoContent();
+    private static string Shipped => Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
 
     [Fact]
     public void Every_generated_ground_is_the_shipped_file_to_the_byte_and_every_map_has_one()

@@ -11,7 +11,7 @@ namespace Client.Tests.Config;
 /// </summary>
 public sealed class UiArtTests
 {
-    private static readonly string Content = StartupFixture.RepoContent();
+    private static readonly string Content = Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
 
     private static ImageResult Read(byte[] png) => ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
 

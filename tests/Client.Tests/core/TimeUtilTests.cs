@@ -50,7 +50,7 @@ public class TimeUtilTests
     public void The_time_left_of_an_offer_is_told_in_minutes_hours_or_days(long secondsAhead, string expected)
     {
         using var t = new TestHost();
-        GameServices.Current.Register<ITimeTexts>(new BracketedTexts());
+        GameServices.Current.Replace<ITimeTexts>(new BracketedTexts());
         Assert.Equal(expected, TimeUtil.GetTimePassedString(TimeUtil.GetServerTimeStampNow() + secondsAhead));
     }
 

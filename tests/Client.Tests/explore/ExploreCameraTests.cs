@@ -42,7 +42,7 @@ public sealed class ExploreCameraTests : WorldTest
         _rows = _cameraObject.AddComponent<ExploreCameraRows>();
         (_rows.targetOffset, _rows.minDistance, _rows.maxDistance, _rows.originRotation) = (RowsOffset, RowsMin, RowsMax, RowsRotation);
         CamController.SetInstance(new CamController(_stack, () => _camera));
-        GameServices.Current.Register<IZoomTimer>(new TestZoomTimer((cb, s) => _scheduled.Add((cb, _time + s))));
+        GameServices.Current.Replace<IZoomTimer>(new TestZoomTimer((cb, s) => _scheduled.Add((cb, _time + s))));
         App.RegisterProxy(new ExploreProxy());
     }
 

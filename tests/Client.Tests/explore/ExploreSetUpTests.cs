@@ -99,7 +99,7 @@ public sealed class ExploreSetUpTests : WorldTest
     [Fact]
     public void The_main_role_wears_what_the_equipment_grids_name_and_is_dressed_again_when_they_change()
     {
-        GameServices.Current.Register<IRoleModelParts>(new CountingAvatars());
+        GameServices.Current.Replace<IRoleModelParts>(new CountingAvatars());
         // The grids come with the login, before the role stands on the map; an empty grid (item 0) wears nothing.
         App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(103001, 0), CommDir.RECEIVE);
         var main = Load().MainRole!;
@@ -165,7 +165,7 @@ public sealed class ExploreSetUpTests : WorldTest
     [Fact]
     public void A_repeated_companion_list_adds_no_follower_twice()
     {
-        GameServices.Current.Register<IBattleCompanions>(new FixedCompanions(new RoleVO { CharacterID = 30000001, RemoteID = 71 }, new RoleVO { CharacterID = 30000002, RemoteID = 72 }));
+        GameServices.Current.Replace<IBattleCompanions>(new FixedCompanions(new RoleVO { CharacterID = 30000001, RemoteID = 71 }, new RoleVO { CharacterID = 30000002, RemoteID = 72 }));
         var module = Load();
         Assert.Equal([71L, 72L], module.Followers.Select(f => f.RoleVO.RemoteID));
         App.SendNotification(ExploreOutgoing.SUMMON_INFO);

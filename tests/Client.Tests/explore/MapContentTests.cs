@@ -76,7 +76,7 @@ public sealed class MapContentRuleTests
     public void A_condition_shows_within_its_level_refresh_count_and_quest_edges(string _, DynamicFunctionConditionConfigVO row, int level, long lastRefresh, int count, bool shown)
     {
         using var services = GameServices.Scope();
-        GameServices.Current.Register<IConditionFacts>(new FixedConditionFacts(level, Now));
+        GameServices.Current.Replace<IConditionFacts>(new FixedConditionFacts(level, Now));
         var player = new Player();
         try
         {
@@ -351,7 +351,7 @@ public sealed class MapContentSceneTests : WorldTest
         using var services = GameServices.Scope();
         var levelUp = new FakeLevelUpEffect { IsShowing = true };
         var quests = new FakeQuests();
-        GameServices.Current.Register<ILevelUpEffect>(levelUp).Register<IQuestProgress>(quests);
+        GameServices.Current.Replace<ILevelUpEffect>(levelUp).Replace<IQuestProgress>(quests);
         App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
         Assert.Empty(heard);
         Assert.False(npc.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_FACE_TO));
@@ -395,7 +395,7 @@ public sealed class MapContentSceneTests : WorldTest
     public void A_fate_listing_the_wild_monsters_campaign_shares_that_monster_rather_than_placing_a_second(bool fateFirst)
     {
         using var services = GameServices.Scope();
-        GameServices.Current.Register<ICreateDelay>(new NoCreateDelay());
+        GameServices.Current.Replace<ICreateDelay>(new NoCreateDelay());
         FunctionObject? wild = null;
         if (!fateFirst) wild = WildMonster(3001);
         Host.RunFrames(3);
@@ -525,7 +525,7 @@ public sealed class MapContentSceneTests : WorldTest
         WriteStageScript();
         using var services = GameServices.Scope();
         var facts = new FixedConditionFacts(10);
-        GameServices.Current.Register<IConditionFacts>(facts);
+        GameServices.Current.Replace<IConditionFacts>(facts);
         App.ModuleManager.LoadModule<DynamicFunctionModule>();
         var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
         proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 11)) { IsRefreshed = true }]);
@@ -550,7 +550,7 @@ public sealed class MapContentSceneTests : WorldTest
     {
         WriteStageScript();
         using var services = GameServices.Scope();
-        GameServices.Current.Register<IConditionFacts>(new FixedConditionFacts(10));
+        GameServices.Current.Replace<IConditionFacts>(new FixedConditionFacts(10));
         App.ModuleManager.LoadModule<DynamicFunctionModule>();
         var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
         proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 20)) { IsRefreshed = true }]);

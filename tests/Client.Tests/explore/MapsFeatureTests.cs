@@ -27,8 +27,8 @@ public sealed class MapsFeatureTests : WorldTest
     public MapsFeatureTests(ContentPackFixture pack) : base(pack)
     {
         // A picture with world (0, 0) at its lower-left corner and one pixel a unit, over a terrain 200 × 100.
-        GameServices.Current.Register<IMiniMapSurface>(new PictureSurface(new MiniMapPicture(null, new MiniMapInfo(Vector2.Zero, 100))))
-            .Register<IWorldMapDialogs>(new ListedDialogs(_dialogs));
+        GameServices.Current.Replace<IMiniMapSurface>(new PictureSurface(new MiniMapPicture(null, new MiniMapInfo(Vector2.Zero, 100))))
+            .Replace<IWorldMapDialogs>(new ListedDialogs(_dialogs));
         _ground = new SceneObject("Ground");
         _ground.AddComponent<Terrain>().Size = new Vector2(200, 100);
         foreach (var name in new[] { ExploreNoti.TRANSFER_MAP_NET, ExploreNoti.TRANSFER_MAP, MiniMapModule.ICON_CLICK_ICON, MiniMapNoti.SHOW_MAIN_UI_CENTER_MAP })
@@ -226,7 +226,7 @@ public sealed class MapsFeatureTests : WorldTest
     public void The_frame_comes_back_after_the_window_only_where_the_main_display_lets_it(bool mayShow)
     {
         // The main display's gate: closed during a new character's first tutorial.
-        GameServices.Current.Register<IMiniMapFrameGate>(new Gate(mayShow));
+        GameServices.Current.Replace<IMiniMapFrameGate>(new Gate(mayShow));
         var view = LoadMiniMap();
         var mediator = App.ModuleManager.GetLastModule<MiniMapModule>()!.Mediator!;
         Assert.Equal(mayShow, mediator.Frame!.ActiveSelf);
@@ -239,7 +239,7 @@ public sealed class MapsFeatureTests : WorldTest
 
     private WorldMapModuleNew LoadWorldMap(int level)
     {
-        GameServices.Current.Register<IMainRoleFigures>(new FixedLevel(level));
+        GameServices.Current.Replace<IMainRoleFigures>(new FixedLevel(level));
         return App.ModuleManager.LoadModule<WorldMapModuleNew>()!;
     }
 

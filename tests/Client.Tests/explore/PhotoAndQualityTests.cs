@@ -67,7 +67,7 @@ public sealed class PhotoAndQualityTests : WorldTest
     [InlineData(false, 0, true)]
     public void A_pinch_on_UI_with_a_window_open_or_during_an_episode_does_not_enter(bool overUI, int windows, bool episode)
     {
-        GameServices.Current.Register<IPhotoModeGate>(new FixedPhotoModeGate(windows, episode));
+        GameServices.Current.Replace<IPhotoModeGate>(new FixedPhotoModeGate(windows, episode));
         App.ModuleManager.LoadModule<ExploreModule>(null, true);
         var selfie = (SelfieModule)App.ModuleManager.GetLastModule(nameof(SelfieModule))!;
         selfie.OnPinchOut(overUI);
@@ -149,7 +149,7 @@ public sealed class PhotoAndQualityTests : WorldTest
         CopyUI();
         App.ModuleManager.LoadModule<Client.UI.WinMan>();
         var capture = new HeldScreenCapture();
-        GameServices.Current.Register<IScreenCapture>(capture);
+        GameServices.Current.Replace<IScreenCapture>(capture);
         var view = GameServices.Get<IPhotoModeView>();
         try
         {

@@ -73,7 +73,7 @@ public sealed class PreloadTests : IDisposable
     [Fact]
     public void A_model_the_content_lacks_is_logged_once_and_skipped()
     {
-        Client.Core.GameServices.Current.Register<IAreaPreloads>(new Names(("monster_ghost_model", "monster_ghost_tex"), ("npc_elder_model", "npc_elder_tex"), ("monster_ghost_model", "monster_ghost_tex")));
+        Client.Core.GameServices.Current.Replace<IAreaPreloads>(new Names(("monster_ghost_model", "monster_ghost_tex"), ("npc_elder_model", "npc_elder_tex"), ("monster_ghost_model", "monster_ghost_tex")));
         var preload = ScenePreloadingHelper.Instance;
         preload.Prepear(1001);
         Assert.Equal(["npc_elder_model"], preload.ModelRequests);

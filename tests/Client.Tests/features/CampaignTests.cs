@@ -19,7 +19,7 @@ namespace Client.Tests.Features;
 public sealed class CampaignTests : IDisposable
 {
     private const long Me = 7;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
 
     public CampaignTests()
     {
@@ -30,14 +30,13 @@ public sealed class CampaignTests : IDisposable
         UILoader.Reset();
         Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, ContentPackFixture.PackedWithModels);
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, ContentPackFixture.PackedWithModels);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
         _net.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -50,8 +49,6 @@ public sealed class CampaignTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
@@ -159,7 +156,7 @@ public sealed class CampaignTests : IDisposable
     [Fact]
     public void A_before_dialog_holds_the_request_until_that_very_dialog_ends()
     {
-        GameServices.Current.Register<ICampaignTaskDialogs>(new BeforeBattleDialogs());
+        GameServices.Current.Replace<ICampaignTaskDialogs>(new BeforeBattleDialogs());
         var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, 3005, 0);
         App.SendNotification(CampaignNoti.CREATE_INSTANCE, info);
         _net.Step();

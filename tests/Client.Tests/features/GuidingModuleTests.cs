@@ -67,7 +67,7 @@ public sealed class GuidingModuleTests : IDisposable
     {
         GuidingModule.TutorialsEnabled = true;
         var surroundings = new Surroundings(this);
-        GameServices.Current.Register<IGuidingSurroundings>(surroundings).Register<IGuidingTimelines>(surroundings);
+        GameServices.Current.Replace<IGuidingSurroundings>(surroundings).Replace<IGuidingTimelines>(surroundings);
         foreach (var name in new[] { "first_steps", "first_battle", "skill_intro", "after_skill_intro" }) _timelines[name] = TwoSteps;
     }
 

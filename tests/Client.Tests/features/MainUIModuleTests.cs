@@ -45,7 +45,7 @@ public sealed class MainUIModuleTests : IDisposable
         public SceneType Current => test._walkable ? SceneType.TOWN : SceneType.BATTLE;
     }
 
-    public MainUIModuleTests() => GameServices.Current.Register<ICurrentSceneType>(new Scene(this));
+    public MainUIModuleTests() => GameServices.Current.Replace<ICurrentSceneType>(new Scene(this));
 
     public void Dispose()
     {
@@ -740,14 +740,14 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Null(display.Find("AddBtn_DIAMOND"));
     }
 
-    private sealed class TaskWindow : ITaskWindow
+    private sealed class TaskWindow : IWindowOpener
     {
         public int Opened;
 
         public void Open(PlayerApp app) => Opened++;
     }
 
-    private sealed class VipWindow : IVipWindow
+    private sealed class VipWindow : IWindowOpener
     {
         public int Opened;
 
@@ -758,7 +758,7 @@ public sealed class MainUIModuleTests : IDisposable
     public void The_heads_VIP_button_shows_once_system_900_is_open_with_the_badge_of_the_VIP_level_and_opens_the_VIP_window()
     {
         var window = new VipWindow();
-        GameServices.Current.Register<IVipWindow>(window);
+        GameServices.Current.ReplaceKeyed<IWindowOpener>("Vip", window);
         var display = ShownAt(1);
         Assert.Null(display.Find("VIPBtn"));
         // Level 10 opens system 900.
@@ -774,7 +774,7 @@ public sealed class MainUIModuleTests : IDisposable
     public void A_dock_icon_tells_its_click_typed_by_its_system_and_opens_the_window_its_feature_serves()
     {
         var window = new TaskWindow();
-        GameServices.Current.Register<ITaskWindow>(window);
+        GameServices.Current.ReplaceKeyed<IWindowOpener>("Task", window);
         var heard = App.ModuleManager.LoadModule<Heard>()!;
         var display = ShownAt(1);
         heard.Notes.Clear();
@@ -783,6 +783,21 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal(2, window.Opened);
         Assert.Empty(TipContainer.Instance.tipsShowing);
         Assert.Equal([SystemIconClicks.ICON_CLICK_ICON, SystemIconClicks.ICON_CLICK_ICON], heard.Notes.Select(n => n.Name));
+    }
+
+    [Fact]
+    public void A_window_no_feature_declares_gets_the_not_open_yet_tip_under_its_caption_or_name_and_is_logged_once()
+    {
+        ShownAt(1);
+        string[] Tips() => [.. TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents![0] as string ?? "")];
+        WindowOpeners.Open("Labyrinth", (PlayerApp)App);
+        _ui.Host.RunFrame();
+        Assert.Contains("The Labyrinth window is not open yet.", Tips());
+        Tip.RemoveAllTips();
+        WindowOpeners.Open("Labyrinth", (PlayerApp)App, "Maze");
+        _ui.Host.RunFrame();
+        Assert.Contains("The Maze window is not open yet.", Tips());
+        Assert.Single(_ui.Messages(LogKind.Log), m => m.Contains("\"Labyrinth\"", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public sealed class PlayerInfoTests : IDisposable
     {
         _nickName = name;
         var main = World((PropertyEnum.LEVEL, 2));
-        GameServices.Current.Register<IGuildNames>(new Guild(name));
+        GameServices.Current.Replace<IGuildNames>(new Guild(name));
         main.Display!.HeadClicked!();
         var doc = main.PlayerInformation!.playerInfoView!.Document;
         DrawnText.AssertAsWritten(doc.TextOf("PlayerName")!, name);
@@ -175,7 +175,7 @@ public sealed class PlayerInfoTests : IDisposable
         Assert.Equal(("60/120", 0.5f), (doc.Read("ActionPointSliderText"), doc.BarShare("ActionPointSlider", "ActionPointSliderFill")));
         // No guild: the no-guild text; a guild made since shows its name once the guild feature tells it.
         Assert.Equal("No guild yet", doc.Read("UnionValue"));
-        GameServices.Current.Register<IGuildNames>(new Guild("Ravens"));
+        GameServices.Current.Replace<IGuildNames>(new Guild("Ravens"));
         App.SendNotification(PlayerInformationNoti.GUILD_RECEIVE_CREATE_GUILD);
         Assert.Equal("Ravens", doc.Read("UnionValue"));
         // Names the players wrote are shown as they stand, never read as markup.
@@ -291,7 +291,7 @@ public sealed class PlayerInfoTests : IDisposable
             names[sprite] = name;
             return sprite;
         }
-        GameServices.Current.Register<IPlayerCardSprites>(new CardSprites(Named));
+        GameServices.Current.Replace<IPlayerCardSprites>(new CardSprites(Named));
         var card = _ui.Container();
         Image Part(string path)
         {

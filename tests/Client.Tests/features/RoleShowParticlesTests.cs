@@ -36,7 +36,7 @@ public sealed class RoleShowParticlesTests : IDisposable
         Client.ClientTypes.Register();
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
         UIEffectManager.Reset();
-        Client.Core.GameServices.Current.Register<IUIEffectPackages>(new ShippedEffects());
+        Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new ShippedEffects());
     }
 
     public void Dispose()

@@ -25,14 +25,12 @@ public sealed class WorldBossTests : IDisposable
 {
     private const long Me = 7;
     private const int Eight = 20 * 3600;
-    private NetHarness? _net;
+    private LoopbackFixture? _net;
 
     public void Dispose()
     {
         if (_net == null) return;
         _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         GameScene.PurgeInstance();
         ConfigManager.RemoveAllConfigs();
         UIRoot.PurgeInstance();
@@ -108,16 +106,15 @@ public sealed class WorldBossTests : IDisposable
         UILoader.Reset();
         Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
             ContentPackFixture.PackedWithModels);
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
         _net.Player.PlayerID = Me;
         _ = UIRoot.Instance;
-        Game.Instance.SetMainPlayer(_net.Player);
-        Game.Instance.SetCurrentPlayer(_net.Player);
+        _net.MakeMain(_net.First);
         var apps = _net.Player.PlayerApp.ModuleManager;
         apps.LoadModule<WinMan>();
         apps.LoadModule<CampaignModule>();

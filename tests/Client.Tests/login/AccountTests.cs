@@ -61,7 +61,7 @@ public class AccountTests : LoginFixture
     public void A_reply_either_asks_for_a_new_login_or_stores_the_characters(int status, long[] ids, bool loggedIn)
     {
         var prompts = new Prompts();
-        GameServices.Current.Register<IStartScreenPrompts>(prompts);
+        GameServices.Current.Replace<IStartScreenPrompts>(prompts);
         ServerList((_, _, _) => { });
         App.ModuleManager.LoadModule<GameStartInfoModule>();
         var heard = Listen(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO, GameStartInfoNoti.CLOSE_MEDIATOR);
@@ -86,7 +86,7 @@ public class AccountTests : LoginFixture
     public void A_refused_server_shows_its_tip_and_does_not_connect()
     {
         var prompts = new Prompts();
-        GameServices.Current.Register<IStartScreenPrompts>(prompts);
+        GameServices.Current.Replace<IStartScreenPrompts>(prompts);
         ServerList((_, _, _) => { });
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         Server.SelectedServer = new Server { ServerGroupId = 9, AppServerStatus = ServerChoice.REFUSED_STATUS };
@@ -99,7 +99,7 @@ public class AccountTests : LoginFixture
     public void Characters_that_arrive_before_the_packages_wait_with_the_start_window()
     {
         var packages = new Packages();
-        GameServices.Current.Register<IPackagesReadiness>(packages);
+        GameServices.Current.Replace<IPackagesReadiness>(packages);
         ServerList((_, _, _) => { });
         App.ModuleManager.LoadModule<GameStartInfoModule>();
         App.RetrieveProxy<GameStartInfoProxy>()!.SetAccountInfo([]);

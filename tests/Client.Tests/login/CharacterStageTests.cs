@@ -37,9 +37,9 @@ public class CharacterStageTests : LoginFixture
     /// <summary>The character scene up with the account's characters, the scene's fog recorded.</summary>
     private GameStartInfoModule Scene(params (long Id, int Character)[] characters)
     {
-        GameServices.Current.Register<IAvatarCatalog>(new BodiesOnly());
+        GameServices.Current.Replace<IAvatarCatalog>(new BodiesOnly());
         // The bodies alone: no character table row (and so no default weapon) is looked up.
-        GameServices.Current.Register<ICharacterSceneContent>(_content);
+        GameServices.Current.Replace<ICharacterSceneContent>(_content);
         // Models another test looked up (or missed) under another content folder are cached by name.
         ModelAsset.ClearCache();
         LoginScenes.Register();
@@ -49,7 +49,7 @@ public class CharacterStageTests : LoginFixture
         var module = App.ModuleManager.LoadModule<GameStartInfoModule>()!;
         var accounts = App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
         foreach (var (id, character) in characters) accounts[id] = new RoleVO { RemoteID = id, CharacterID = character, Name = _heroName ?? "R" + id };
-        GameServices.Current.Register<ICharacterSceneFogSource>(_fog);
+        GameServices.Current.Replace<ICharacterSceneFogSource>(_fog);
         return module;
     }
 
@@ -368,7 +368,7 @@ public class CharacterStageTests : LoginFixture
     private (List<int> Tips, List<object?> Sent) Register(string name, int job)
     {
         var tips = new TipsShown();
-        GameServices.Current.Register<IStartScreenPrompts>(tips);
+        GameServices.Current.Replace<IStartScreenPrompts>(tips);
         // Heard in place of the register command, which then does not take the notification.
         var sent = Listen(UserRegisterNoti.USER_REGISTER);
         var window = Window("create");
@@ -677,7 +677,7 @@ public class CharacterStageTests : LoginFixture
     private NewUserRegisterMediator Selection(params (long Id, int Character)[] characters)
     {
         Scene(characters);
-        GameServices.Current.Register<IUISoundTypes>(new Silent());
+        GameServices.Current.Replace<IUISoundTypes>(new Silent());
         _registerModule = App.ModuleManager.LoadModule<UserRegisterModule>()!;
         App.SendNotification(UserRegisterNoti.CLICK_CCSCENE);
         Host.RunFrame();
@@ -743,7 +743,7 @@ public class CharacterStageTests : LoginFixture
         _shippedTexts = true;
         ConfigManager.RemoveAllConfigs();
         L.Dispose();
-        GameServices.Current.Register<IConfigFiles>(new Client.Tests.UI.UIFixture.PackedTables(Client.Tests.UI.UIFixture.ShippedTables));
+        GameServices.Current.Replace<IConfigFiles>(new Client.Tests.UI.UIFixture.PackedTables(Client.Tests.UI.UIFixture.ShippedTables));
         LocalizationConfigManager.Instance.Reload();
     }
 

@@ -50,7 +50,7 @@ public class LoadingTests : LoginFixture
         var asked = new List<string>();
         var ops = new Dictionary<string, AsyncOp>();
         var store = new Store(asked, ops);
-        GameServices.Current.Register<IAreaPreloads>(store).Register<IPreloadStore>(store);
+        GameServices.Current.Replace<IAreaPreloads>(store).Replace<IPreloadStore>(store);
         var preload = ScenePreloadingHelper.Instance;
         preload.Prepear(1001);
         Assert.Equal(["wolf_model", "wolf", "toad_model", "ghost_model"], asked);

@@ -17,7 +17,7 @@ public abstract class LoginFixture : IDisposable
         Client.UI.UILoader.Reset();
         Host = new HeadlessHost(new HostOptions
         {
-            ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
+            ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
         });
         GameSystemSetting.ResetCache();
         CallbackUtil.Init();
@@ -35,7 +35,7 @@ public abstract class LoginFixture : IDisposable
 
     /// <summary>The server list's requests go to <paramref name="post"/>, its retry waits to <paramref name="after"/> (the frame timer when none is given).</summary>
     protected static void ServerList(Action<string, IReadOnlyDictionary<string, string>, Action<string?, string>> post, Action<float, Action>? after = null) =>
-        GameServices.Current.Register<IServerListRequests>(new ServerListStub(post, after));
+        GameServices.Current.Replace<IServerListRequests>(new ServerListStub(post, after));
 
     /// <summary>Notifications of these names heard on the player's core, in order.</summary>
     protected List<(string Name, object? Body)> Listen(params string[] names)

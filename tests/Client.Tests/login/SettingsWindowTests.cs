@@ -78,7 +78,7 @@ public class SettingsWindowTests : LoginFixture
     {
         GameSystemSetting.QualityLevel = stored;
         var exits = new Exits();
-        GameServices.Current.Register<ISettingsExits>(exits);
+        GameServices.Current.Replace<ISettingsExits>(exits);
         var window = OpenWindow(out _);
         window.Tap(control);
         Assert.Equal(answer != null, window.QualityDialog != null);
@@ -99,7 +99,7 @@ public class SettingsWindowTests : LoginFixture
     public void Switching_character_skips_the_server_list_on_the_way_back()
     {
         var exits = new Exits();
-        GameServices.Current.Register<ISettingsExits>(exits);
+        GameServices.Current.Replace<ISettingsExits>(exits);
         OpenWindow(out _);
         App.SendNotification(GameSystemSettingNoti.ON_CLICK_SWITCH_PLAYER_ROLE);
         Assert.Equal((true, 1), (GameSystemSetting.IgnoreServerSelection, exits.Back));

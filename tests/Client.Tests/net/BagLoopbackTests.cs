@@ -25,18 +25,14 @@ public sealed class BagLoopbackTests : IDisposable
     private const int StarterHelm = 103001, Helm = 103005, ArcherBow = 101205;
     private const int OrePrice = 5, PouchGold = 50;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("bag-server-").FullName;
-    private readonly NetHarness _h;
+    private readonly LoopbackFixture _h;
     private long _me;
 
     public BagLoopbackTests()
     {
-        _h = new NetHarness(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, main: true, serverData: true);
         try
         {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
             _h.Listen(BagNoti.SHOW_REWARD, RoleNoti.ROLE_EQUIP_LOADED_OR_UNLOADED, BagNoti.UPDATE_BAG_ITEM);
         }
         catch
@@ -46,20 +42,14 @@ public sealed class BagLoopbackTests : IDisposable
         }
     }
 
-    private DevServerOptions Options(int port) => new() { GamePort = port, DataFolder = _data, Content = MapContent.Load(Tables) };
+    // The fixture gives the first server its data folder; a restarted one keeps it.
+    private DevServerOptions Options(int port) => new() { GamePort = port, DataFolder = _h?.ServerData, Content = MapContent.Load(Tables) };
 
     public void Dispose()
     {
         // The red dots are the process's: what the bag lit goes with the test.
         Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
     }
 
     private PlayerApp App => _h.Player.PlayerApp;
@@ -120,7 +110,7 @@ public sealed class BagLoopbackTests : IDisposable
     [Fact]
     public void Sale_use_wear_and_take_off_change_the_servers_state_then_the_clients_and_a_restart_keeps_the_bag()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         LogIn();
 
         // The three requests of the login, and what they brought.

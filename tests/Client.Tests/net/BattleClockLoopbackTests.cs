@@ -15,38 +15,21 @@ namespace Client.Tests.Net;
 public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
 {
     private const long Me = 7;
-    private readonly string _packed = Directory.CreateTempSubdirectory("battle-clock-content-").FullName;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
     private readonly List<string> _windows = [];
 
     public BattleClockLoopbackTests()
     {
-        var content = RepoContent();
-        ContentPack.Pack(content, _packed, ConfigContainer.DefaultKey);
-        MapGridStep.Pack(content, _packed);
-        var tables = Path.Combine(content, "Tables");
-        _net = new NetHarness(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, _packed);
-        GameServices.Current.Register<IBattleWindows>(this);
+        var tables = Path.Combine(LoopbackFixture.SourceContent, "Tables");
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, packWithGrids: true);
+        GameServices.Current.Replace<IBattleWindows>(this);
     }
 
     public void Dispose()
     {
         Engine.Time.TimeScale = 1;
         MapPositionManager.Reset();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
-        try { Directory.Delete(_packed, true); }
-        catch (IOException) { }
-    }
-
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("the repository root");
     }
 
     void IBattleWindows.ShowBattleInterface(PlayerApp app) => _windows.Add("battle");
@@ -67,14 +50,13 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
     /// <summary>Logs in, enters map <paramref name="area"/> and lets the monster of campaign <paramref name="campaign"/> catch the player.</summary>
     private (PlayerApp App, BattleProxy Proxy, RoleVO Me) CaughtBy(int area, int campaign, int battlers)
     {
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         _net.ConnectAndLogIn();
         _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(player);
-        Game.Instance.SetCurrentPlayer(player);
+        _net.MakeMain(_net.First);
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = area;
         GameScene.StartNewScene();
@@ -209,7 +191,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
     public void A_bog_chill_is_resisted_over_the_players_role_then_lands_and_its_firings_are_named_on_the_main_head()
     {
         var labels = new ResultLabels();
-        GameServices.Current.Register<IUnitLabels>(labels);
+        GameServices.Current.Replace<IUnitLabels>(labels);
         var (_, proxy, me) = CaughtBy(1003, 3005, 3);
         _net.Listen(BattleCommand.BATTLE_TRIGGER_BUFF_MSG);
         var role = GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;

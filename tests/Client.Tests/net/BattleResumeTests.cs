@@ -7,12 +7,12 @@ namespace Client.Tests.Net;
 
 public sealed class BattleResumeTests : IDisposable
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
     private readonly FakeBattleResume _resume = new();
 
     public BattleResumeTests()
     {
-        GameServices.Current.Register<IBattleResumeState>(_resume);
+        GameServices.Current.Replace<IBattleResumeState>(_resume);
         _net.Listen(ReconnectBattleCommand.Campaign_reconnet_battle);
         try
         {

@@ -22,22 +22,23 @@ public sealed class BehaviourLoopbackTests : IDisposable
     private const long Me = 7;
     private const long Them = 8;
 
-    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    private readonly LoopbackFixture _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
     }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
-    private readonly Player _other = new();
+    private readonly LoopbackPlayer _other;
 
     public BehaviourLoopbackTests()
     {
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Them);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
+            _other = _h.AddPlayer("other");
+            _h.Server.Accounts.AddPlayer(_other.Account, Them);
             _h.ConnectAndLogIn();
             EnterMap(_h.Socket, Me);
-            Game.Instance.SetMainPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Map;
             GameScene.StartNewScene();
@@ -108,17 +109,14 @@ public sealed class BehaviourLoopbackTests : IDisposable
     public void Another_players_position_report_moves_that_players_role_on_this_client()
     {
         MainRole(Vector3.Zero);
-        var connected = false;
-        _other.Connect(() => connected = true, () => throw new InvalidOperationException("the second connect failed"));
-        _h.RunUntil(() => connected);
-        _other.Socket!.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = NetHarness.Account, accessToken = NetHarness.Token });
+        _other.ConnectAndLogIn();
         _h.RunUntil(() => _h.Server.Game.Sessions.Count(s => s.AccountId != null) == 2);
-        EnterMap(_other.Socket!, Them);
+        EnterMap(_other.Socket, Them);
 
         var otherVo = new RoleVO { CharacterID = 1, roleType = RoleTypeEnum.MAIN_ROLE, RemoteID = Them, Position = new Vector3(-5, 0, -5), SceneType = SceneType.EXPLORE };
         var otherRole = Registry.AddRole<Role>(otherVo, null, false)!;
         var target = new Vector3(-5, 0, 6);
-        _other.Socket!.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(StateRunToNavMesh.PositionReport(target, Map));
+        _other.Socket.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(StateRunToNavMesh.PositionReport(target, Map));
         _h.RunUntil(() => otherRole.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_RUN_TO_NAV_MESH));
         // The walk starts when the report's echo arrives over loopback; twenty seconds of frames leave room for a slow machine.
         _h.RunUntil(() => Vector3.Distance(otherRole.Model!.GO!.Transform.Position, target) < 0.5f, 30 * 20);
@@ -144,7 +142,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         monster.GuardingDistance = 20;
         monster.ActiveAttack = true;
         // The campaign feature's part: a carried campaign asks the server for its battle.
-        GameServices.Current.Register<ICampaignStart>(new AskTheServer(_h));
+        GameServices.Current.Replace<ICampaignStart>(new AskTheServer(_h));
         monster.InitAI();
         var guard = monster.AIManager!.StartStrategy<WildMonsterStrategyGuarding>();
 
@@ -162,7 +160,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         Assert.Contains(_h.Heard, n => n.Name == CampaignNoti.CREATE_INSTANCE_NET && (int)n.Body! == 0);
     }
 
-    private sealed class AskTheServer(NetHarness h) : ICampaignStart
+    private sealed class AskTheServer(LoopbackFixture h) : ICampaignStart
     {
         public void StartCampaign(object carried) => h.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq
         {
@@ -178,8 +176,6 @@ public sealed class BehaviourLoopbackTests : IDisposable
         // The tables read here stay cached process-wide; the next fixture reads its own.
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
-        _other.Dispose();
         _h.Dispose();
     }
 }

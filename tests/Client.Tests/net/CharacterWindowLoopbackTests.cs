@@ -19,7 +19,7 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
 {
     private const int StarterHelm = 103001, Helm = 103005, Ore = 20001, ArcherBow = 101205;
 
-    public CharacterWindowLoopbackTests() : base("character-window-")
+    public CharacterWindowLoopbackTests()
     {
     }
 
@@ -27,7 +27,7 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
 
     private void LogIn()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         _h.ConnectAndLogIn();
         if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
         App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);

@@ -20,16 +20,16 @@ public sealed class DailyEventLoopbackTests : IDisposable
 
     // Noon of a day on the server's clock.
     private long _now = 20_000L * DevServer.DailyEventRules.SecondsPerDay + 12 * 3600;
-    private readonly NetHarness _h;
+    private readonly LoopbackFixture _h;
 
     public DailyEventLoopbackTests()
     {
         var content = DevServer.MapContent.Load(Tables);
         content.Now = () => _now;
-        _h = new NetHarness(new DevServer.DevServerOptions { Content = content }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(new DevServer.DevServerOptions { Content = content }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
         {
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _h.ConnectAndLogIn();
             _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _h.Player.PlayerID = Me;
@@ -79,7 +79,7 @@ public sealed class DailyEventLoopbackTests : IDisposable
     private void Buy(int purchase)
     {
         GameServices.Get<IStorePurchases>().Buy(_h.Player.PlayerApp, purchase);
-        var rules = _h.Server.Game.Options.Content.DailyEvents;
+        var rules = _h.Server.Game.Options.Content.Get<DevServer.DailyEventRules>();
         _h.RunUntil(() => rules.Pending(Me).Count > 0);
         // The platform confirms the payment with the prepared purchase's token, once.
         var token = rules.Pending(Me)[0];

@@ -21,7 +21,7 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
 {
     private const int Helm = 103001, Whetstone = 40031, StarStone = 20011, HelmPart = 3;
 
-    public EquipGrowthLoopbackTests() : base("equip-growth-")
+    public EquipGrowthLoopbackTests()
     {
     }
 
@@ -29,7 +29,7 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
 
     private void LogIn()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         _h.ConnectAndLogIn();
         if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
         App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);

@@ -21,22 +21,23 @@ public sealed class ExploreLoopbackTests : IDisposable
     private const long Me = 7;
     private const long Them = 8;
 
-    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    private readonly LoopbackFixture _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
     }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
-    private readonly Player _other = new();
+    private readonly LoopbackPlayer _other;
 
     public ExploreLoopbackTests()
     {
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Them);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
+            _other = _h.AddPlayer("other");
+            _h.Server.Accounts.AddPlayer(_other.Account, Them);
             _h.ConnectAndLogIn();
             _h.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Town;
             GameScene.StartNewScene();
@@ -63,12 +64,9 @@ public sealed class ExploreLoopbackTests : IDisposable
     [Fact]
     public void The_other_player_arrives_walks_and_disappears_when_it_leaves_for_another_area()
     {
-        var connected = false;
-        _other.Connect(() => connected = true, () => throw new InvalidOperationException("the second connect failed"));
-        _h.RunUntil(() => connected);
-        _other.Socket!.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = NetHarness.Account, accessToken = NetHarness.Token });
+        _other.ConnectAndLogIn();
         _h.RunUntil(() => _h.Server.Game.Sessions.Count(s => s.AccountId != null) == 2);
-        Enter(_other.Socket!, Them, Town);
+        Enter(_other.Socket, Them, Town);
 
         // The arrival: the other player's role stands here, and the proxy knows it.
         _h.RunUntil(() => Registry.HasUnitByRemoteId(Them));
@@ -83,11 +81,11 @@ public sealed class ExploreLoopbackTests : IDisposable
         // The other walks: its report moves its role here.
         var start = role.Model!.GO!.Transform.Position;
         var target = start + new Vector3(0, 0, 6);
-        _other.Socket!.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(StateRunToNavMesh.PositionReport(target, Town));
+        _other.Socket.GetCommand(OpCode.SYNC_POSITION)!.AddRequest(StateRunToNavMesh.PositionReport(target, Town));
         _h.RunUntil(() => Vector3.Distance(role.Model!.GO!.Transform.Position, target) < 0.5f, 30 * 10);
 
         // The other transfers to the field: it disappears here.
-        _other.Socket!.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Field });
+        _other.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Field });
         _h.RunUntil(() => !Registry.HasUnitByRemoteId(Them));
         Assert.False(GameScene.Instance.MiniMapManager!.HasElement(mark.GetID()));
         Assert.Empty(proxy.GetPlayersOnMap());
@@ -102,8 +100,6 @@ public sealed class ExploreLoopbackTests : IDisposable
         // The tables read here stay cached process-wide; the next fixture reads its own.
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
-        _other.Dispose();
         _h.Dispose();
     }
 }

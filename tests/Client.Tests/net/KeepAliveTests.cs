@@ -9,16 +9,16 @@ namespace Client.Tests.Net;
 
 public sealed class KeepAliveTests : IDisposable
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
     private readonly List<Action> _dialogs = [];
     private int _backToLogin;
 
     public KeepAliveTests()
     {
-        GameServices.Current.Register<IReloginDialog>(new RecordedDialogs(_dialogs));
-        GameServices.Current.Register<ILoginSceneReturn>(new CountedReturns(() => _backToLogin++));
+        GameServices.Current.Replace<IReloginDialog>(new RecordedDialogs(_dialogs));
+        GameServices.Current.Replace<ILoginSceneReturn>(new CountedReturns(() => _backToLogin++));
         _net.Player.PlayerID = 77;
-        _net.Server.Accounts.AddPlayer(NetHarness.Account, 77);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, 77);
         Game.Instance.SetCurrentPlayer(_net.Player);
         try
         {
@@ -88,7 +88,7 @@ public sealed class KeepAliveTests : IDisposable
     [InlineData(4f)]
     public void Heartbeats_and_the_watchdog_keep_real_time_whatever_the_time_scale(float scale)
     {
-        GameServices.Current.Register<INetConstants>(new ThirtySecondsToDisconnect());
+        GameServices.Current.Replace<INetConstants>(new ThirtySecondsToDisconnect());
         var module = Load();
         Time.TimeScale = scale;
         try
@@ -108,7 +108,7 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void A_silent_server_raises_one_relogin_dialog_after_the_constant_interval()
     {
-        GameServices.Current.Register<INetConstants>(new ThirtySecondsToDisconnect());
+        GameServices.Current.Replace<INetConstants>(new ThirtySecondsToDisconnect());
         _net.Session.Silent = true;
         var loadedAt = Time.RealTimeSinceStart;
         var module = Load();
@@ -199,7 +199,7 @@ public sealed class KeepAliveTests : IDisposable
         module.TryReconnect();
         _net.RunUntil(() => module.state == ReconnetionModule.StateEnum.Running);
         Assert.Equal([OpCode.ACCOUNT_LOGIN_OVERSEA, OpCode.RECONNECTION], _net.Requests.Skip(before).Select(r => r.Code).Where(c => c != OpCode.HEART_BEAT_PACKAGE));
-        Assert.Equal(NetHarness.Account, _net.Session.AccountId);
+        Assert.Equal(LoopbackFixture.Account, _net.Session.AccountId);
 
         // A character the server does not know for this account: the relogin is refused and the dialog shows.
         _net.Player.PlayerID = 78;
@@ -211,7 +211,7 @@ public sealed class KeepAliveTests : IDisposable
     [Fact]
     public void An_unanswered_reconnect_in_place_gives_way_to_the_dialog_and_an_accepted_one_restores_the_watchdog()
     {
-        GameServices.Current.Register<INetConstants>(new ThirtySecondsToDisconnect());
+        GameServices.Current.Replace<INetConstants>(new ThirtySecondsToDisconnect());
         var module = Load();
         var game = Client.Net.Server.SelectedServer;
         var mute = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

@@ -22,25 +22,22 @@ public sealed class LoginLoopbackTests : IDisposable
         UserLoginModule.WorldModule = typeof(FirstMapModule);
     }
 
-    private NetHarness Start()
+    private LoopbackFixture Start()
     {
-        var net = new NetHarness(new DevServerOptions { DataFolder = _serverData });
-        GameServices.Current.Register<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
-        Game.Instance.AddPlayer(net.Player);
-        Game.Instance.SetMainPlayer(net.Player);
+        var net = new LoopbackFixture(new DevServerOptions { DataFolder = _serverData });
+        GameServices.Current.Replace<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
+        net.MakeMain(net.First);
         net.Player.PlayerApp.ModuleManager.LoadModule<GameStartInfoModule>();
         net.ConnectAndLogIn();
         return net;
     }
 
-    private static Dictionary<long, RoleVO> Characters(NetHarness net) =>
+    private static Dictionary<long, RoleVO> Characters(LoopbackFixture net) =>
         net.Player.PlayerApp.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS();
 
-    private static void Stop(NetHarness net)
+    private static void Stop(LoopbackFixture net)
     {
         TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
-        Game.Instance.RemovePlayer(net.Player);
-        Game.Instance.SetMainPlayer(null);
         net.Dispose();
     }
 
@@ -95,7 +92,7 @@ public sealed class LoginLoopbackTests : IDisposable
             net.Steps(2);
             var reply = Assert.IsType<Protocol.Messages.ResultErrorRes>(Assert.Single(net.Heard).Body);
             Assert.Equal(error, reply.errorCode);
-            Assert.Empty(net.Server.Game.Characters.Of(NetHarness.Account));
+            Assert.Empty(net.Server.Game.Characters.Of(LoopbackFixture.Account));
         }
         finally
         {
@@ -110,7 +107,7 @@ public sealed class LoginLoopbackTests : IDisposable
             .Select(c => int.Parse(c[1], CultureInfo.InvariantCulture)).Single();
 
     /// <summary>Sends a registration as it comes from the client, past the creation window's checks; the error code of the refusal.</summary>
-    private static int Refusal(NetHarness net, string name, int characterId)
+    private static int Refusal(LoopbackFixture net, string name, int characterId)
     {
         var before = net.Heard.Count;
         if (before == 0) net.Listen(Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
@@ -130,7 +127,7 @@ public sealed class LoginLoopbackTests : IDisposable
             var error = Refusal(net, name, 10010);
             Assert.True(error == ServerError.NameHidden, $"{hidden}: the server answered {error}");
             Assert.Equal(CharacterName.HiddenCharacterText, TipOf(error));
-            Assert.Empty(net.Server.Game.Characters.Of(NetHarness.Account));
+            Assert.Empty(net.Server.Game.Characters.Of(LoopbackFixture.Account));
         }
         finally
         {
@@ -168,14 +165,14 @@ public sealed class LoginLoopbackTests : IDisposable
             foreach (var template in new[] { 0, 99999, 20000003, -10010 })
                 Assert.Equal(ServerError.UnknownJob, Refusal(net, "Aria", template));
             Assert.Equal(CharacterName.NoJobText, TipOf(ServerError.UnknownJob));
-            Assert.Empty(net.Server.Game.Characters.Of(NetHarness.Account));
+            Assert.Empty(net.Server.Game.Characters.Of(LoopbackFixture.Account));
 
             // Four characters, one of each job: the fifth is refused, whatever its job.
             foreach (var (job, i) in Jobs.All.Select((j, i) => (j, i)))
-                Assert.NotNull(net.Server.Game.Characters.Register(NetHarness.Account, "Hero" + i, job.ModelID).Character);
+                Assert.NotNull(net.Server.Game.Characters.Register(LoopbackFixture.Account, "Hero" + i, job.ModelID).Character);
             Assert.Equal(ServerError.TooManyCharacters, Refusal(net, "Fifth", 10010));
             Assert.Equal(620015, TipOf(ServerError.TooManyCharacters));
-            Assert.Equal(4, net.Server.Game.Characters.Of(NetHarness.Account).Count);
+            Assert.Equal(4, net.Server.Game.Characters.Of(LoopbackFixture.Account).Count);
             // Another account still has room.
             Assert.NotNull(net.Server.Game.Characters.Register("another", "Fifth", 10010).Character);
         }

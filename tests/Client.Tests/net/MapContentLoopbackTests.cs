@@ -25,7 +25,7 @@ public sealed class MapContentLoopbackTests : IDisposable
 
     private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
 
-    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    private readonly LoopbackFixture _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Tables),
         Battles = DevServer.BattleRules.Load(Tables),
@@ -39,14 +39,13 @@ public sealed class MapContentLoopbackTests : IDisposable
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _h.ConnectAndLogIn();
             _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _h.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Town });
             _h.RunUntil(() => _h.Server.Game.Options.World.Where(Me)?.Map == Town);
             _h.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Town;
             GameScene.StartNewScene();
@@ -203,8 +202,6 @@ public sealed class MapContentLoopbackTests : IDisposable
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
     }
 }

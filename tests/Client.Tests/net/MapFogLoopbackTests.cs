@@ -23,7 +23,7 @@ public sealed class MapFogLoopbackTests : IDisposable
     private const long Me = 7;
 
     private readonly string _serverData = Directory.CreateTempSubdirectory("mapfog-server-").FullName;
-    private NetHarness? _h;
+    private LoopbackFixture? _h;
 
     private static readonly Lazy<string> Content = new(() =>
     {
@@ -41,25 +41,25 @@ public sealed class MapFogLoopbackTests : IDisposable
         return content;
     });
 
-    private NetHarness Start()
+    private LoopbackFixture Start()
     {
         _h?.Dispose();
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        var h = _h = new NetHarness(new DevServer.DevServerOptions
+        var h = _h = new LoopbackFixture(new DevServer.DevServerOptions
         {
             World = DevServer.WorldMaps.Load(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables")),
             DataFolder = _serverData,
         }, Content.Value);
-        h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+        h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
         h.ConnectAndLogIn();
         h.Player.PlayerID = Me;
-        Game.Instance.SetMainPlayer(h.Player);
+        h.MakeMain(h.First);
         return h;
     }
 
     /// <summary>Enters the area on the server, builds its scene (a terrain 24 wide from (-12, -12)) and puts the main role in.</summary>
-    private Role Enter(NetHarness h, int area)
+    private Role Enter(LoopbackFixture h, int area)
     {
         h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
         h.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = area });
@@ -83,7 +83,7 @@ public sealed class MapFogLoopbackTests : IDisposable
         return role;
     }
 
-    private static MiniMapModule LoadMiniMap(NetHarness h) => (MiniMapModule)FeatureModules.Load(h.Player.PlayerApp, "MiniMapModule")!;
+    private static MiniMapModule LoadMiniMap(LoopbackFixture h) => (MiniMapModule)FeatureModules.Load(h.Player.PlayerApp, "MiniMapModule")!;
 
     private int Count(short code) => _h!.Requests.Count(r => r.Code == code);
 
@@ -242,7 +242,6 @@ public sealed class MapFogLoopbackTests : IDisposable
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
         _h?.Dispose();
         try { Directory.Delete(_serverData, true); }
         catch (IOException) { }

@@ -9,26 +9,20 @@ namespace Client.Tests.Net;
 
 /// <summary>
 /// A client and the local server over loopback, the server with the tables' map content and a data folder of
-/// its own, the client's player the game's main and current one. Disposing takes it all down again, also
-/// after a set-up that failed half-way.
+/// its own, the client's player the game's main and current one. Disposing takes it all down again.
 /// </summary>
 public abstract class MapPlayerLoopback : IDisposable
 {
     protected static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
 
-    private readonly string _data;
-    private protected readonly NetHarness _h;
+    private protected readonly LoopbackFixture _h;
     protected long _me;
 
-    protected MapPlayerLoopback(string folderPrefix)
+    protected MapPlayerLoopback()
     {
-        _data = Directory.CreateTempSubdirectory(folderPrefix).FullName;
-        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(new DevServerOptions { Content = MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, main: true, serverData: true);
         try
         {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
             // The packed tables carry no scenes: the figures' light scene is an empty one here.
             Engine.SceneManager.Register(ThreeD2UI.LightingSceneName, _ => { });
         }
@@ -45,15 +39,7 @@ public abstract class MapPlayerLoopback : IDisposable
     public void Dispose()
     {
         foreach (var root in NoticeRoots) Client.Services.NoticeManger.Instance.RemoveNotice(root);
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        UIRoot.PurgeInstance();
         _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
     }
 
     protected PlayerApp App => _h.Player.PlayerApp;

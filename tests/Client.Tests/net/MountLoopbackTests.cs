@@ -21,18 +21,14 @@ public sealed class MountLoopbackTests : IDisposable
     // Rows of content/Tables the test relies on: the grey horse, its fragments, the oat sacks and the bridle.
     private const int Horse = 80001, Fragments = 40010, Oats = 40012, Bridle = 40013;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("mount-server-").FullName;
-    private readonly NetHarness _h;
+    private readonly LoopbackFixture _h;
     private long _me;
 
     public MountLoopbackTests()
     {
-        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables), Battles = BattleRules.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(new DevServerOptions { Content = MapContent.Load(Tables), Battles = BattleRules.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, main: true, serverData: true);
         try
         {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
             _h.Listen(MountsNoti.MOUNT_CHANGE_STATUS, MountsNoti.MOUNT_SELF_MOUNTED, MountsNoti.MOUNT_SELF_UNMOUNTED, MountsNoti.MOUNT_REFRESH, MountsNoti.MOUNT_STARUP);
         }
         catch
@@ -45,14 +41,7 @@ public sealed class MountLoopbackTests : IDisposable
     public void Dispose()
     {
         Client.Services.NoticeManger.Instance.RemoveNotice("/main_ui_bottom_notice");
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
     }
 
     private PlayerApp App => _h.Player.PlayerApp;
@@ -97,7 +86,7 @@ public sealed class MountLoopbackTests : IDisposable
     [Fact]
     public void Tame_ride_feed_quality_star_and_dismount_agree_on_both_ends()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         LogIn();
         Assert.Empty(Mounts.GetMount(0)!);
         Assert.Equal((11, 6, 1), (ServerCount(Fragments), ServerCount(Oats), ServerCount(Bridle)));
@@ -157,7 +146,7 @@ public sealed class MountLoopbackTests : IDisposable
     [Fact]
     public void The_riding_skill_is_fed_and_two_mounts_swap_their_growth_for_diamonds()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         // Kept on disk before the login: the horse at level 3 (250) and the boar at level 1, the kit not yet given.
         const long horseId = 8_000_000_000_901, boarId = 8_000_000_000_902;
         OnServer(g => g.States.Get<MountBook>(_me).Read($"[[2,0,1,0,1],[{horseId},{Horse},250,2,1,0],[{boarId},80002,0,3,1,0]]"));

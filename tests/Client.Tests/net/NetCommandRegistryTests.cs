@@ -32,7 +32,7 @@ public sealed class NetCommandRegistryTests
     [Fact]
     public void A_connection_makes_the_declared_class_for_its_opcode()
     {
-        using var net = new NetHarness();
+        using var net = new LoopbackFixture();
         net.Connect();
         foreach (var (code, type) in NetCommandRegistry.All)
             Assert.IsType(type, net.Socket.GetCommand(code));

@@ -14,14 +14,14 @@ namespace Client.Tests.Net;
 /// <summary>A prepared purchase starts the platform payment, which before a login only shows its login tip.</summary>
 public sealed class PreparePurchaseTests : IDisposable
 {
-    private readonly ServicesFixture _f = new();
+    private readonly LoopbackFixture _f = LoopbackFixture.ForUpdates();
     private readonly DesktopPlatform _platform = new();
     private readonly Player _player = new();
     private readonly CommandPreparePurchase _command = new();
 
     public PreparePurchaseTests()
     {
-        GameServices.Current.Register<IPlatformActivity>(_platform);
+        GameServices.Current.Replace<IPlatformActivity>(_platform);
         VornikSDK.isLogin = false;
         DeviceKeyStore.DeviceUUID();
         const string columns = "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl";
@@ -55,7 +55,7 @@ public sealed class PreparePurchaseTests : IDisposable
         _f.RunUntil(() => _f.Server.Sdk.Payments.Count > 0);
 
         Assert.Equal((sdk.UID, 99, "store.gems60"), Assert.Single(_f.Server.Sdk.Payments));
-        Assert.Single(_f.Lines(LogKind.Warning), l => l == "PurchaseID[1] was not asked for: no payment.");
+        Assert.Single(_f.LinesOf(LogKind.Warning), l => l == "PurchaseID[1] was not asked for: no payment.");
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class PreparePurchaseTests : IDisposable
         Prepared(prepared);
 
         Assert.Equal(0, Payments);
-        Assert.Contains($"PurchaseID[{prepared}] was not asked for: no payment.", _f.Lines(LogKind.Warning));
+        Assert.Contains($"PurchaseID[{prepared}] was not asked for: no payment.", _f.LinesOf(LogKind.Warning));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class PreparePurchaseTests : IDisposable
         Prepared(9);
 
         Assert.Equal(0, Payments);
-        Assert.Contains("PurchaseID[9] not found!", _f.Lines(LogKind.Error));
+        Assert.Contains("PurchaseID[9] not found!", _f.LinesOf(LogKind.Error));
     }
 
     public void Dispose()

@@ -25,7 +25,7 @@ public sealed class QuestLoopbackTests : IDisposable
 
     private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
 
-    private readonly NetHarness _h = new(new DevServer.DevServerOptions
+    private readonly LoopbackFixture _h = new(new DevServer.DevServerOptions
     {
         World = DevServer.WorldMaps.Load(Tables),
         Battles = DevServer.BattleRules.Load(Tables),
@@ -39,14 +39,13 @@ public sealed class QuestLoopbackTests : IDisposable
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _h.ConnectAndLogIn();
             _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _h.Player.PlayerID = Me;
             // The character's level as the login tells it.
             _h.Player.Level = 1;
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
+            _h.MakeMain(_h.First);
             UILoader.Reset();
             _ = UIRoot.Instance;
             var app = _h.Player.PlayerApp;
@@ -177,8 +176,6 @@ public sealed class QuestLoopbackTests : IDisposable
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
     }
 }

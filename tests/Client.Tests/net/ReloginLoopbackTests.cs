@@ -23,26 +23,24 @@ public sealed class ReloginLoopbackTests : IDisposable
 
     private readonly string _serverData = Directory.CreateTempSubdirectory("relogin-server-").FullName;
     private readonly Type _world = UserLoginModule.WorldModule;
-    private readonly NetHarness _h;
+    private readonly LoopbackFixture _h;
     private readonly string _device;
     private int _backToLogin;
 
     public ReloginLoopbackTests()
     {
         UserLoginModule.WorldModule = typeof(FirstMapModule);
-        _h = new NetHarness(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
         {
             // The start screen logs in with the device code as the account, without a platform token.
             _device = DeviceKeyStore.DeviceUUID()!;
             Grant();
-            GameServices.Current.Register<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
+            GameServices.Current.Replace<IServerListRequests>(new Client.Tests.Login.ServerListStub((_, _, _) => { }));
             // The way back to the login scene, as the login scene's start-up ends it: every module of the
             // player goes and the start screen loads again.
-            GameServices.Current.Register<ILoginSceneReturn>(new StartScreenAgain(this));
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
+            GameServices.Current.Replace<ILoginSceneReturn>(new StartScreenAgain(this));
+            _h.MakeMain(_h.First);
             UILoader.Reset();
             _ = UIRoot.Instance;
             _h.Player.PlayerApp.ModuleManager.LoadModule<WinMan>();
@@ -84,12 +82,8 @@ public sealed class ReloginLoopbackTests : IDisposable
         UIRoot.PurgeInstance();
         UILoader.Reset();
         TimeUtil.SetServerTimeStamp(TimeUtil.GetCurrentTimeStamp(), 8);
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
         UserLoginModule.WorldModule = _world;
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(_serverData, true); }
         catch (IOException) { }
     }

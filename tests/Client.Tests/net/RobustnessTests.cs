@@ -8,7 +8,7 @@ namespace Client.Tests.Net;
 public sealed class RobustnessTests : IDisposable
 {
     private static readonly byte[] InitialPad = RC4.getComplexKey(PadKey.Default);
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
 
     public void Dispose() => _net.Dispose();
 

@@ -21,7 +21,7 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
 {
     private const int Helm = 103001, Sword = 101104, Bow = 102204, RedGem = 30101, RedGem2 = 30102, BlueGem = 30201;
 
-    public SmithyLoopbackTests() : base("smithy-")
+    public SmithyLoopbackTests()
     {
     }
 
@@ -33,7 +33,7 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
 
     private void LogIn()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         _h.ConnectAndLogIn();
         if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
         App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);

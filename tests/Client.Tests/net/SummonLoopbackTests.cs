@@ -21,18 +21,14 @@ public sealed class SummonLoopbackTests : IDisposable
     // Rows of content/Tables the test relies on: the wolf pup, its pieces, the treats, the feast and the crest.
     private const int WolfPup = 31000001, Pieces = 40002, Treat = 40007, Feast = 40008, Crest = 40009, Claw = 600302;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("summon-server-").FullName;
-    private readonly NetHarness _h;
+    private readonly LoopbackFixture _h;
     private long _me;
 
     public SummonLoopbackTests()
     {
-        _h = new NetHarness(new DevServerOptions { DataFolder = _data, Content = MapContent.Load(Tables), Battles = BattleRules.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(new DevServerOptions { Content = MapContent.Load(Tables), Battles = BattleRules.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, main: true, serverData: true);
         try
         {
-            Game.Instance.AddPlayer(_h.Player);
-            Game.Instance.SetMainPlayer(_h.Player);
-            Game.Instance.SetCurrentPlayer(_h.Player);
             _h.Listen(SummonNoti.UPDATE_BATTLE_STATE, SummonNoti.GET_NEW_SUMMON);
         }
         catch
@@ -46,14 +42,7 @@ public sealed class SummonLoopbackTests : IDisposable
     {
         Client.Services.NoticeManger.Instance.RemoveNotice("/main_ui_bottom_notice");
         Client.Services.NoticeManger.Instance.RemoveNotice("/Summon");
-        _h.Player.PlayerApp.ModuleManager.UnloadAll();
-        Game.Instance.RemovePlayer(_h.Player);
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
         _h.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
     }
 
     private PlayerApp App => _h.Player.PlayerApp;
@@ -100,7 +89,7 @@ public sealed class SummonLoopbackTests : IDisposable
     [Fact]
     public void Recruit_feed_quality_skill_star_battle_and_rest_agree_on_both_ends()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Aria", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
         LogIn();
         Assert.Empty(Summons.GetSummon(0)!);
         Assert.Equal((15, 2, 3, 1), (ServerCount(Pieces), ServerCount(Feast), ServerCount(Treat), ServerCount(Crest)));
@@ -170,7 +159,7 @@ public sealed class SummonLoopbackTests : IDisposable
     [Fact]
     public void The_older_window_feeds_from_its_level_tab_and_its_battle_slots_follow_the_holder()
     {
-        _me = _h.Server.Game.Characters.Register(NetHarness.Account, "Bryn", 10010).Character!.PlayerId;
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Bryn", 10010).Character!.PlayerId;
         LogIn();
         App.ModuleManager.LoadModule<Client.UI.WinMan>();
         Ask(SummonNoti.NET_SUMMON_RECRUIT, Pieces, OpCode.PET_RECRUIT);

@@ -8,7 +8,7 @@ namespace Client.Tests.Net;
 /// <summary>Bodies a server written in another language may send, read by the client over loopback.</summary>
 public sealed class WireRulesLoopbackTests : IDisposable
 {
-    private readonly NetHarness _net = new();
+    private readonly LoopbackFixture _net = new();
 
     public WireRulesLoopbackTests()
     {

@@ -61,7 +61,7 @@ public sealed class AudioModuleTests : IDisposable
         Client.Core.CallbackUtil.Init();
         ResourceProvider.Init();
         ABManager.Init(null);
-        Client.Core.GameServices.Current.Register<IMusicClips>(new ThreeSecondClips());
+        Client.Core.GameServices.Current.Replace<IMusicClips>(new ThreeSecondClips());
     }
 
     public void Dispose()

@@ -6,12 +6,12 @@ namespace Client.Tests.Services;
 
 public sealed class PlatformTests : IDisposable
 {
-    private readonly ServicesFixture _f = new();
+    private readonly LoopbackFixture _f = LoopbackFixture.ForUpdates();
     private readonly DesktopPlatform _platform = new();
 
     public PlatformTests()
     {
-        Client.Core.GameServices.Current.Register<IPlatformActivity>(_platform);
+        Client.Core.GameServices.Current.Replace<IPlatformActivity>(_platform);
         VornikSDK.isLogin = false;
         Client.Config.DeviceKeyStore.DeviceUUID();
     }
@@ -33,7 +33,7 @@ public sealed class PlatformTests : IDisposable
     {
         var sdk = StartSdk();
         var keepAlive = new List<bool>();
-        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
+        Client.Core.GameServices.Current.Replace<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         Assert.Equal([VornikSDK.PleaseLoginFirst], _platform.Toasts);
 
@@ -43,7 +43,7 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal("local-" + device, sdk.UID);
         Assert.Equal("desktop", sdk.Channel);
         Assert.Equal(32, sdk.AccessToken.Length);
-        Assert.DoesNotContain(_f.AllLines, l => l.Contains(sdk.AccessToken, StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.Lines, l => l.Contains(sdk.AccessToken, StringComparison.Ordinal));
 
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         _f.RunUntil(() => keepAlive.Count == 2);
@@ -60,11 +60,11 @@ public sealed class PlatformTests : IDisposable
         sdk.Login();
         _f.RunUntil(() => sdk.Logined);
         var keepAlive = new List<bool>();
-        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
+        Client.Core.GameServices.Current.Replace<IPlatformBridgeHost>(new RecordedBridgeHost(keepAlive));
         _platform.ServerAddress = () => address;
         sdk.Pay(10, "gem", "Gems", "order 1", "");
         _f.RunUntil(() => keepAlive.Count == 2);
-        Assert.Contains(_f.AllLines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
+        Assert.Contains(_f.Lines, l => l.StartsWith("desktop payment failed", StringComparison.Ordinal));
         Assert.Empty(_f.Server.Sdk.Payments);
     }
 
@@ -111,7 +111,7 @@ public sealed class PlatformTests : IDisposable
         }
         Assert.Equal((logined, backToLogin), (sdk.Logined, back));
         if (logined) Assert.Equal(("42", "7"), (sdk.UID, sdk.ProductID));
-        Assert.DoesNotContain(_f.AllLines, l => l.Contains("\"accessToken\":\"t\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.Lines, l => l.Contains("\"accessToken\":\"t\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -121,10 +121,10 @@ public sealed class PlatformTests : IDisposable
         sdk.SetUserExtData(UserExtDataEnum.SELECT_ROLE, 1, "n", 1, "1", "s");
         Assert.DoesNotContain("setExtData", _platform.Calls);
         sdk.SetUserExtData(UserExtDataEnum.LEVEL_UP, 123, "Hero", 9, "1", "Local");
-        Assert.Contains("role data: {\"ACTION\":\"2\",\"ROLE_ID\":\"123\",\"ROLE_NAME\":\"Hero\",\"ROLE_LEVEL\":\"9\",\"ZONE_ID\":\"1\",\"ZONE_NAME\":\"Local\"}", _f.AllLines);
+        Assert.Contains("role data: {\"ACTION\":\"2\",\"ROLE_ID\":\"123\",\"ROLE_NAME\":\"Hero\",\"ROLE_LEVEL\":\"9\",\"ZONE_ID\":\"1\",\"ZONE_NAME\":\"Local\"}", _f.Lines);
 
         sdk.ReportData("UPDATE_COMPLETED", null);
-        Assert.Contains("report: UPDATE_COMPLETED (no parameters)", _f.AllLines);
+        Assert.Contains("report: UPDATE_COMPLETED (no parameters)", _f.Lines);
 
         List<PayProduct>? products = null;
         sdk.GetProductInfo(["gem"], p => products = p);
@@ -136,7 +136,7 @@ public sealed class PlatformTests : IDisposable
     public void Three_back_presses_within_a_second_ask_for_the_back_handling_once()
     {
         var presses = new Queue<bool>();
-        Client.Core.GameServices.Current.Register<IPlatformBridgeHost>(new RecordedBridgeHost(presses: presses));
+        Client.Core.GameServices.Current.Replace<IPlatformBridgeHost>(new RecordedBridgeHost(presses: presses));
         StartSdk();
         void Press(int times, int framesBetween)
         {
@@ -166,14 +166,14 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal("0", record.GetProperty("creative").GetString());
         Knock.KnockBeat();
         _f.RunUntil(() => Knock.Check() == 0);
-        Assert.Contains("/tracking/ OK.", _f.AllLines);
-        Assert.DoesNotContain(_f.AllLines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
+        Assert.Contains("/tracking/ OK.", _f.Lines);
+        Assert.DoesNotContain(_f.Lines, l => l.Contains(record.GetProperty("userid").GetString()!, StringComparison.Ordinal));
 
         File.WriteAllText(Path.Combine(_f.PackagePath, "BuildInfo.json"), """{"BUILD_NUMBER": 7, "SNID": "1", "GameID": "1"}""");
         ClientBuildInfo.Reset();
         Knock.Reset();
         Knock.knock(Knock.Step.login, Knock.StepState.start);
-        Assert.Contains("Knock skipped:login:start", _f.AllLines);
+        Assert.Contains("Knock skipped:login:start", _f.Lines);
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public sealed class PlatformTests : IDisposable
             helper.OnApplicationPause(false);
             Assert.Empty(helper.Scheduled);
             Assert.NotEmpty(helper.Token);
-            Assert.DoesNotContain(_f.AllLines, l => l.Contains(helper.Token, StringComparison.Ordinal));
+            Assert.DoesNotContain(_f.Lines, l => l.Contains(helper.Token, StringComparison.Ordinal));
         }
         finally
         {
@@ -230,7 +230,7 @@ public sealed class PlatformTests : IDisposable
 
 public sealed class NotificationModuleTests : IDisposable
 {
-    private readonly ServicesFixture _f = new();
+    private readonly LoopbackFixture _f = LoopbackFixture.ForUpdates();
 
     public void Dispose()
     {
@@ -240,14 +240,14 @@ public sealed class NotificationModuleTests : IDisposable
     [Fact]
     public void The_server_list_replaces_the_reminders_and_a_pause_schedules_those_with_a_table_row()
     {
-        Client.Core.GameServices.Current.Register<INotificationRows>(new EnergyRow());
+        Client.Core.GameServices.Current.Replace<INotificationRows>(new EnergyRow());
         using var player = new Client.Core.Player();
         player.PlayerApp.ModuleManager.LoadModule<NotificationModule>();
         var reply = new Protocol.Messages.NotificationRes();
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 1 });
         reply.info.Add(new Protocol.Messages.NotificationInfo { notifyTime = 60, contentId = 9 });
         player.PlayerApp.SendNotification(NotificationNoti.NET_NOTIFICATION, reply, Client.Core.CommDir.RECEIVE);
-        Assert.Contains("Notification config[9] not found!", _f.Lines(LogKind.Error));
+        Assert.Contains("Notification config[9] not found!", _f.LinesOf(LogKind.Error));
 
         NotificationHelper.Instance.Init();
         _f.Host.Advance(30);

@@ -5,7 +5,7 @@ namespace Client.Tests.Services;
 
 public sealed class ResourceIndexTests : IDisposable
 {
-    private readonly ServicesFixture _f = new();
+    private readonly LoopbackFixture _f = LoopbackFixture.ForUpdates();
 
     public void Dispose() => _f.Dispose();
 
@@ -36,7 +36,7 @@ public sealed class ResourceIndexTests : IDisposable
     public void Bad_or_escaping_lines_are_refused_and_logged(string line)
     {
         Assert.False(new ResInfo().Parse(line));
-        Assert.NotEmpty(_f.Lines(LogKind.Error));
+        Assert.NotEmpty(_f.LinesOf(LogKind.Error));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class ResourceIndexTests : IDisposable
         ResourceProvider.PersistentIndexer.EnsureResourceFiles();
         Assert.Null(ResourceProvider.GetConfigPath("Configs/b.cfg"));
         Assert.False(File.Exists(Path.Combine(resources, "Configs/b.cfg")));
-        Assert.Contains("Configs/b.cfg check failed! Delete from index.", _f.Lines(LogKind.Error));
+        Assert.Contains("Configs/b.cfg check failed! Delete from index.", _f.LinesOf(LogKind.Error));
     }
 
     [Fact]

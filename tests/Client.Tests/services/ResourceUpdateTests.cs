@@ -5,7 +5,7 @@ namespace Client.Tests.Services;
 
 public sealed class ResourceUpdateTests : IDisposable
 {
-    private readonly ServicesFixture _f = new();
+    private readonly LoopbackFixture _f = LoopbackFixture.ForUpdates();
 
     public void Dispose() => _f.Dispose();
 
@@ -87,7 +87,7 @@ public sealed class ResourceUpdateTests : IDisposable
         File.WriteAllText(served, "alpha, damaged");
 
         var (_, updater) = _f.StartUpdate(firstRetrySeconds: 0.5f);
-        _f.RunUntil(() => _f.AllLines.Contains("MD5 check failed! Try again!"));
+        _f.RunUntil(() => _f.Lines.Contains("MD5 check failed! Try again!"));
         Assert.False(ResourceProvider.PersistentIndexer!.HasResInfo("Configs/a.cfg"));
         Assert.False(File.Exists(Persistent("Configs/a.cfg")));
 
@@ -133,7 +133,7 @@ public sealed class ResourceUpdateTests : IDisposable
     {
         _f.Publish(1, ("Configs/a.cfg", "alpha"), ("Configs/b.cfg", "beta"));
         var disk = new FullDisk();
-        Client.Core.GameServices.Current.Register<IFileStorage>(disk);
+        Client.Core.GameServices.Current.Replace<IFileStorage>(disk);
 
         var (view, updater) = _f.StartUpdate();
         _f.RunUntil(() => view.Retries.Any(r => r.StartsWith("Update: the device has no free space left for Configs/", StringComparison.Ordinal)));
@@ -175,7 +175,7 @@ public sealed class ResourceUpdateTests : IDisposable
 
         Assert.Equal("keep me", File.ReadAllText(outside));
         Assert.Equal(["Configs/a.cfg"], ResourceProvider.PersistentIndexer!.Entries.Select(e => e.Name));
-        Assert.Equal(3, _f.Lines(LogKind.Error).Count(l => l.StartsWith("ResInfo unsafe name refused", StringComparison.Ordinal)));
+        Assert.Equal(3, _f.LinesOf(LogKind.Error).Count(l => l.StartsWith("ResInfo unsafe name refused", StringComparison.Ordinal)));
         Assert.DoesNotContain(_f.Server.Content!.Requests, p => p.Contains("evil", StringComparison.Ordinal));
     }
 
@@ -216,7 +216,7 @@ public sealed class ResourceUpdateTests : IDisposable
         var (_, updater) = _f.StartUpdate();
         _f.RunUntil(() => _f.FileRequests("a.cfg") == 1);
         _f.Host.Advance(ResourceDownloadHelper.StallSeconds + 1);
-        _f.RunUntil(() => _f.Lines(LogKind.Error).Contains("Cancelled"));
+        _f.RunUntil(() => _f.LinesOf(LogKind.Error).Contains("Cancelled"));
 
         stalled = false;
         _f.RunUntil(() => updater.IsComplete);
@@ -226,7 +226,7 @@ public sealed class ResourceUpdateTests : IDisposable
     [Fact]
     public void On_a_carrier_network_the_update_waits_for_yes_and_asks_again_after_a_no()
     {
-        Client.Core.GameServices.Current.Register<IDownloadNetwork>(new CarrierNetwork());
+        Client.Core.GameServices.Current.Replace<IDownloadNetwork>(new CarrierNetwork());
         _f.Publish(1, ("Configs/a.cfg", "alpha"));
         var (view, updater) = _f.StartUpdate();
         _f.RunUntil(() => view.Dialogs.Count == 1);

@@ -16,7 +16,7 @@ public sealed class BackToLoginTests
     [Fact]
     public void Back_to_login_from_a_map_resets_the_camera_unloads_the_map_and_builds_the_ui_root_anew()
     {
-        using var f = new StartupFixture(world: true);
+        using var f = LoopbackFixture.ForStartUp(world: true);
         Log.Clear();
         EngineLog.SetSinks(Log);
         try
@@ -32,7 +32,7 @@ public sealed class BackToLoginTests
             Assert.NotEmpty(windows);
 
             GameUtil.BackToLoginScene();
-            f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 }, maxFrames: 60_000);
+            f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 }, maxFrames: 60_000);
 
             Assert.DoesNotContain(SceneManager.LoadedScenes, s => s.Name == map);
             Assert.Contains(SceneManager.LoadedScenes, s => s.Name == BackToLoginSteps.LoginScene);

@@ -11,10 +11,10 @@ public sealed class GameStartTests
     [Fact]
     public void The_road_reaches_the_main_player_and_a_second_visit_skips_the_movie_and_replaces_the_player()
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         var progress = new List<float>();
         SceneManager.LoadScene("login01");
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 });
 
         var first = Game.Instance.MainPlayer!;
         Assert.True(GameStart.openingMoviePlayed);
@@ -28,7 +28,7 @@ public sealed class GameStartTests
         SceneManager.LoadScene("login01");
         f.Host.RunFrame();
         var movieShown = false;
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 },
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 },
             eachFrame: () => movieShown |= UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!.FindChild("OpeningMovie") != null);
 
         Assert.False(movieShown);
@@ -42,11 +42,11 @@ public sealed class GameStartTests
     [Fact]
     public void After_the_start_up_the_log_drops_information_lines_and_keeps_warnings_and_errors()
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         var sink = new MemoryLogSink();
         EngineLog.AddSink(sink);
         SceneManager.LoadScene("login01");
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 });
         sink.Clear();
         EngineLog.Log("frame chatter");
         EngineLog.Warning("a warning");
@@ -59,13 +59,13 @@ public sealed class GameStartTests
     [InlineData(true)]
     public void The_movie_s_place_is_a_second_of_black_when_the_pack_has_the_movie_and_nothing_when_it_has_not(bool movieInPack)
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         if (movieInPack) File.WriteAllBytes(Path.Combine(f.PackagePath, GameStart.OpeningMovieFile), [0, 0, 0, 0x18]);
         // The movie shows once per process: this run is its first.
         typeof(GameStart).GetProperty(nameof(GameStart.openingMoviePlayed))!.SetValue(null, false);
         SceneManager.LoadScene("login01");
         var blackFrames = 0;
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 },
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 },
             eachFrame: () => blackFrames += UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!.FindChild("OpeningMovie") != null ? 1 : 0);
 
         Assert.True(GameStart.openingMoviePlayed);
@@ -77,11 +77,11 @@ public sealed class GameStartTests
     [Fact]
     public void A_build_below_the_minimum_stops_at_the_update_dialog_whose_button_opens_the_page()
     {
-        using var f = new StartupFixture(minBuild: StartupFixture.BuildNumber + 1, updatePage: "https://updates.example/game");
+        using var f = LoopbackFixture.ForStartUp(minBuild: LoopbackFixture.BuildNumber + 1, updatePage: "https://updates.example/game");
         SceneManager.LoadScene("login01");
         f.RunUntil(() => SceneObject.Find("StartUI/ClientVersionDialog") is { ActiveSelf: true });
         f.RunFor(0.5);
-        Assert.Equal(0, StartupFixture.GameStart()!.Step);
+        Assert.Equal(0, LoopbackFixture.GameStart()!.Step);
 
         f.Driver.Click("StartUI/ClientVersionDialog/Panel/OK");
         Assert.Equal([new Uri("https://updates.example/game")], f.Host.OpenedURLs);
@@ -91,7 +91,7 @@ public sealed class GameStartTests
     [Fact]
     public void While_the_start_up_information_fails_the_panel_says_the_client_is_waiting()
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         var failures = 0;
         var good = f.Server.StartInfo().ToJsonString();
         f.Server.Http.Map("/startinfo", _ => Interlocked.Increment(ref failures) <= 2
@@ -102,7 +102,7 @@ public sealed class GameStartTests
         var desc = () => SceneObject.Find("StartUI/UpdatePanel/Desc")!.GetComponent<Engine.UI.Text>()!.Value;
         f.RunUntil(() => desc().StartsWith("Cannot reach the server", StringComparison.Ordinal));
         Assert.True(SceneObject.Find("StartUI/UpdatePanel")!.ActiveSelf);
-        f.RunUntil(() => StartupFixture.GameStart()!.Step >= 2);
+        f.RunUntil(() => LoopbackFixture.GameStart()!.Step >= 2);
         Assert.DoesNotContain("Cannot reach", desc());
         Assert.Equal(3, failures);
     }
@@ -110,10 +110,10 @@ public sealed class GameStartTests
     [Fact]
     public void A_failed_update_step_shows_its_note_in_place_of_the_speed_until_it_goes_through()
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         SceneManager.LoadScene("login01");
         f.Host.RunFrame();
-        var start = StartupFixture.GameStart()!;
+        var start = LoopbackFixture.GameStart()!;
         var desc = SceneObject.Find("StartUI/UpdatePanel/Desc")!.GetComponent<Engine.UI.Text>()!;
         var before = desc.Value;
         const string Note = "Update: Configs/a.cfg failed (the server answered 500). Trying again in 2 s...";

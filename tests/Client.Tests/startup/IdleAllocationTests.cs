@@ -16,9 +16,9 @@ public sealed class IdleAllocationTests
     [Fact]
     public void The_login_scene_at_the_end_of_the_start_up_allocates_nothing_per_frame()
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         SceneManager.LoadScene("login01");
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 });
         Settle(f);
 
         Assert.Equal(0, AllocatedOver(f.Host, Frames));
@@ -27,12 +27,12 @@ public sealed class IdleAllocationTests
     [Fact]
     public void The_login_scene_loaded_again_and_the_widget_gallery_allocate_nothing_per_frame()
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         SceneManager.LoadScene("login01");
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 });
         SceneManager.LoadScene("login01");
         f.Host.RunFrame();
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 });
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 });
         Settle(f);
         Assert.Equal(0, AllocatedOver(f.Host, Frames));
 
@@ -47,7 +47,7 @@ public sealed class IdleAllocationTests
     /// After the start-up the login feature asks the local server for its lists and opens its first
     /// window: a second of real time lets those loopback answers arrive and be shown.
     /// </summary>
-    private static void Settle(StartupFixture f) => f.RunFor(1);
+    private static void Settle(LoopbackFixture f) => f.RunFor(1);
 
     /// <summary>Bytes the main thread allocates over the frames, after as many frames to settle.</summary>
     private static long AllocatedOver(HeadlessHost host, int frames)

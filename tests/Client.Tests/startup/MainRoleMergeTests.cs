@@ -46,10 +46,10 @@ public sealed class MainRoleMergeTests
     [Fact]
     public void The_main_role_on_the_map_is_one_merged_mesh_and_is_merged_again_after_it_takes_off_its_helm()
     {
-        using var f = new StartupFixture(world: true);
+        using var f = LoopbackFixture.ForStartUp(world: true);
         Log.Clear();
         EngineLog.SetSinks(Log);
-        GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
+        GameServices.Current.Replace<ITextureWorkers>(new JoinedWorkers());
         try
         {
             MapRoad.Play(f, create: true, Log);

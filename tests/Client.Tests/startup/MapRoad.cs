@@ -24,7 +24,7 @@ internal static class MapRoad
         return null;
     }
 
-    public static SceneObject WaitFor(StartupFixture f, string name, MemoryLogSink log)
+    public static SceneObject WaitFor(LoopbackFixture f, string name, MemoryLogSink log)
     {
         try
         {
@@ -38,17 +38,17 @@ internal static class MapRoad
         return FindActive(name)!;
     }
 
-    public static void Click(StartupFixture f, string name, MemoryLogSink log) => f.Driver.Click(UIDriver.CenterOf(WaitFor(f, name, log)));
+    public static void Click(LoopbackFixture f, string name, MemoryLogSink log) => f.Driver.Click(UIDriver.CenterOf(WaitFor(f, name, log)));
 
     /// <summary>One play: start, create or pick the character, enter the map (its wild monster there), walk off the birth point; the state on the map after the walk.</summary>
-    public static Dictionary<string, string> Play(StartupFixture f, bool create, MemoryLogSink log)
+    public static Dictionary<string, string> Play(LoopbackFixture f, bool create, MemoryLogSink log)
     {
         SceneManager.LoadScene("login01");
         f.Host.RunFrame();
         // The start-up keeps only warnings and errors in the log; the play keeps every line.
         EngineLog.Enabled = true;
         EngineLog.LeastKind = LogKind.Log;
-        f.RunUntil(() => StartupFixture.GameStart() is { Step: 7 }, maxFrames: 60_000);
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 }, maxFrames: 60_000);
         if (create)
         {
             // A fresh device first chooses its display quality over the start window.

@@ -20,7 +20,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
 
     private static readonly MemoryLogSink Log = new();
 
-    private static Dictionary<string, string> Play(StartupFixture f, bool create) => MapRoad.Play(f, create, Log);
+    private static Dictionary<string, string> Play(LoopbackFixture f, bool create) => MapRoad.Play(f, create, Log);
 
     private static long LiveBytes()
     {
@@ -37,7 +37,7 @@ public sealed class PlayThroughMemoryTests(ITestOutputHelper output)
     {
         var states = new List<Dictionary<string, string>>();
         var live = new List<long>();
-        using (var f = new StartupFixture(world: true))
+        using (var f = LoopbackFixture.ForStartUp(world: true))
         {
             var log = Log;
             log.Clear();

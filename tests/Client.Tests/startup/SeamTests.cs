@@ -1,5 +1,6 @@
 using System.Reflection;
 using Client.Core;
+using Client.Features.Quests;
 using Client.Startup;
 using Engine;
 using Xunit.Abstractions;
@@ -35,20 +36,84 @@ public sealed class SeamTests : IDisposable
             .Select(t => (t, t.GetCustomAttribute<SeamAttribute>()!))
             .Where(s => s.Item2 != null);
 
+    /// <summary>
+    /// The seams still served by their stand-ins, each with what it waits for. A seam leaves the list when
+    /// its owner fills it; a new stand-in joins it with its reason.
+    /// </summary>
+    private static readonly Dictionary<string, string> StandInsLeft = new()
+    {
+        ["IAreaMusic"] = "the areas' own mixers: every area plays with the default one",
+        ["IArenaRanks"] = "the arena is not built",
+        ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
+        ["IMeltShopPage"] = "the smithy's melt shop is not built",
+        ["INotificationRows"] = "the notification table is not read yet",
+        ["IParty"] = "the party is not built",
+        ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
+        ["IStorePurchases"] = "purchases go to the stand-in store",
+    };
+
+    /// <summary>
+    /// A seam names its owner as a feature ("quests") or a part of one ("commerce/vip"), and owners match by
+    /// feature: a filled seam is filled by the feature it names, and a seam left to its stand-in is one of
+    /// the stand-ins left, which are listed.
+    /// </summary>
     [Fact]
-    public void A_seam_whose_feature_exists_is_served_by_that_feature()
+    public void A_seam_is_served_by_the_feature_it_names_and_every_stand_in_left_is_listed()
     {
         var game = GameRoot.Assemble();
-        var features = game.Features.ToHashSet();
         var wrong = new List<string>();
+        var left = new List<string>();
         foreach (var (seam, declared) in Seams().Where(s => s.Declared.FilledBy != null).OrderBy(s => s.Seam.Name))
         {
             game.Resolve(seam);
-            if (!game.ServedByStandIn(seam)) continue;
-            if (features.Contains(declared.FilledBy!)) wrong.Add($"{seam.Name}: the feature {declared.FilledBy} exists but leaves it to {declared.StandIn.Name}");
-            else _out.WriteLine($"{seam.Name}: {declared.StandIn.Name} until the feature {declared.FilledBy} fills it");
+            var feature = declared.FilledBy!.Split('/')[0];
+            if (!game.ServedByStandIn(seam))
+            {
+                if (game.FeatureOf(seam) is { } by && by != feature) wrong.Add($"{seam.Name} names {declared.FilledBy} but the feature {by} fills it");
+                continue;
+            }
+            left.Add(seam.Name);
+            _out.WriteLine($"stand-in left: {seam.Name} is served by {declared.StandIn.Name} until {declared.FilledBy} fills it");
+            if (!StandInsLeft.ContainsKey(seam.Name)) wrong.Add($"{seam.Name} is left to {declared.StandIn.Name} but not listed as a stand-in left");
         }
+        wrong.AddRange(StandInsLeft.Keys.Except(left).Select(n => $"{n} is listed as a stand-in left but is filled now: drop it from the list"));
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    private sealed class OtherQuestWindow : IQuestWindow
+    {
+        public void Open(PlayerApp app, string? tab = null) { }
+    }
+
+    private sealed class OtherOpener : Client.UI.IWindowOpener
+    {
+        public void Open(PlayerApp app) { }
+    }
+
+    [Fact]
+    public void A_single_seam_or_a_key_registered_twice_is_refused_naming_both_and_a_replace_is_deliberate()
+    {
+        var game = GameRoot.Assemble();
+        var twice = Assert.Throws<InvalidOperationException>(() => game.Register<IQuestWindow>(new OtherQuestWindow()));
+        Assert.Contains("the feature quests (TaskList)", twice.Message);
+        Assert.Contains(nameof(OtherQuestWindow), twice.Message);
+        Assert.Equal("quests", game.FeatureOf(typeof(IQuestWindow)));
+
+        var key = Assert.Throws<InvalidOperationException>(() => game.RegisterKeyed<Client.UI.IWindowOpener>("Mount", new OtherOpener()));
+        Assert.Contains("\"Mount\"", key.Message);
+        Assert.Contains("the feature companions (MountIconWindow)", key.Message);
+        Assert.Contains(nameof(OtherOpener), key.Message);
+
+        // A replace takes the place of any registration, and a key nobody holds is free; keys are compared as they are.
+        var mine = new OtherQuestWindow();
+        game.Replace<IQuestWindow>(mine);
+        Assert.Same(mine, game.Resolve<IQuestWindow>());
+        Assert.Null(game.FeatureOf(typeof(IQuestWindow)));
+        var opener = new OtherOpener();
+        game.ReplaceKeyed<Client.UI.IWindowOpener>("Mount", opener).RegisterKeyed<Client.UI.IWindowOpener>("NoSuchWindow", opener);
+        Assert.Same(opener, game.Keyed<Client.UI.IWindowOpener>("Mount"));
+        Assert.Same(opener, game.Keyed<Client.UI.IWindowOpener>("NoSuchWindow"));
+        Assert.Null(game.Keyed<Client.UI.IWindowOpener>("mount"));
     }
 
     [Fact]

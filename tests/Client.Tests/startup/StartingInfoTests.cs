@@ -26,9 +26,9 @@ public sealed class StartingInfoTests
     private sealed class Runner : Behaviour;
 
     /// <summary>Serves a start-up information reply per request from the list (the last one repeats).</summary>
-    private static (StartupFixture Fixture, Routine Routine, List<string> Updates, List<float> Waits) Fetch(params string[] replies)
+    private static (LoopbackFixture Fixture, Routine Routine, List<string> Updates, List<float> Waits) Fetch(params string[] replies)
     {
-        var f = new StartupFixture();
+        var f = LoopbackFixture.ForStartUp();
         var served = 0;
         f.Server.Http.Map("/startinfo", _ =>
         {
@@ -52,7 +52,7 @@ public sealed class StartingInfoTests
     [Fact]
     public void A_failing_server_is_asked_again_after_growing_waits_and_a_build_equal_to_the_minimum_runs()
     {
-        var (f, routine, updates, waits) = Fetch("500", "500", "not json", Reply(StartupFixture.BuildNumber));
+        var (f, routine, updates, waits) = Fetch("500", "500", "not json", Reply(LoopbackFixture.BuildNumber));
         using (f)
         {
             f.RunUntil(() => routine.IsDone);
@@ -78,7 +78,7 @@ public sealed class StartingInfoTests
     [Fact]
     public void An_older_build_is_told_the_update_page_and_the_fetch_never_finishes()
     {
-        var (f, routine, updates, waits) = Fetch(Reply(StartupFixture.BuildNumber + 1));
+        var (f, routine, updates, waits) = Fetch(Reply(LoopbackFixture.BuildNumber + 1));
         using (f)
         {
             f.RunUntil(() => updates.Count == 1);
@@ -96,7 +96,7 @@ public sealed class StartingInfoTests
     [InlineData("")]
     public void The_update_button_opens_only_http_and_https_addresses(string url)
     {
-        using var f = new StartupFixture();
+        using var f = LoopbackFixture.ForStartUp();
         var dialog = new SceneObject("Dialog").AddComponent<ClientVersionDialog>();
         dialog.Show(url);
         dialog.OnUpdateDialogOK();

@@ -23,7 +23,7 @@ public sealed class UIRootTests : IDisposable
     private HeadlessHost Start(int width, int height)
     {
         UILoader.Reset();
-        return new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = width, ScreenHeight = height });
+        return new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data, ScreenWidth = width, ScreenHeight = height });
     }
 
     private static string[] LayerNames() => UIRoot.Instance.MainUIGO.Children.Select(c => c.Name).ToArray();

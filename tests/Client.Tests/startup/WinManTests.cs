@@ -19,7 +19,7 @@ public sealed class WinManTests : IDisposable
         EngineLog.Enabled = true;
         EngineLog.LeastKind = LogKind.Log;
         EngineLog.SetSinks(_log);
-        _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data });
+        _host = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data });
         UILoader.Reset();
         _player = new Player();
         _winMan = _player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
@@ -84,7 +84,7 @@ public sealed class WinManTests : IDisposable
     public void A_window_opened_while_a_scene_loads_stays_hidden_until_the_scene_has_loaded()
     {
         var loading = new SceneChange { IsLoadingScene = true };
-        GameServices.Current.Register<ISceneChangeState>(loading);
+        GameServices.Current.Replace<ISceneChangeState>(loading);
         var a = _winMan.ShowWindow<A>();
         Assert.False(Visible(a));
         loading.IsLoadingScene = false;
@@ -176,7 +176,7 @@ public sealed class WinManTests : IDisposable
         // The host ends with its scene change under way; a test (or a session) after it starts afresh.
         _player.Dispose();
         _host.Dispose();
-        using var next = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data });
+        using var next = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data });
         using var player = new Player();
         var winMan = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
         Assert.True(Visible(winMan.ShowWindow<B>()));

@@ -66,7 +66,7 @@ public sealed class DialogTests : IDisposable
     {
         var results = new List<DialogButton>();
         var sounds = new SoundTypes();
-        Client.Core.GameServices.Current.Register<IUISoundTypes>(sounds);
+        Client.Core.GameServices.Current.Replace<IUISoundTypes>(sounds);
         var dialog = ShowDialog("t", callback: results.Add, template: template);
         var go = dialog.DialogGO!;
         ClickButton(dialog, id);
@@ -185,7 +185,7 @@ public sealed class DialogTests : IDisposable
     /// <summary>Every text the shipped dictionaries hold, by key, as a dialog gets it.</summary>
     private static IEnumerable<(int Key, string Text)> ShippedTexts()
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Dictionary", "en_US"), "*.tsv"))
+        foreach (var file in Directory.GetFiles(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Dictionary", "en_US"), "*.tsv"))
             foreach (var line in File.ReadLines(file).Skip(3))
             {
                 var tab = line.IndexOf('\t');

@@ -17,7 +17,7 @@ public sealed class EffectAndStageTests : IDisposable
     {
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
         UIEffectManager.Reset();
-        Client.Core.GameServices.Current.Register<IUIEffectPackages>(new Packages(_package)).Register<IRenderTargets>(_bound);
+        Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new Packages(_package)).Replace<IRenderTargets>(_bound);
         SceneManager.Register(ThreeD2UI.LightingSceneName, s => s.CreateObject("StageLight").AddComponent<Light>());
         _container = new SceneObject("Window");
         _container.UseTransform<RectTransform>();
@@ -230,7 +230,7 @@ public sealed class EffectAndStageTests : IDisposable
     [Fact]
     public void A_stage_camera_draws_into_the_texture_its_window_shows()
     {
-        Client.Core.GameServices.Current.Register<IRenderTargets>(new CameraRenderTargets());
+        Client.Core.GameServices.Current.Replace<IRenderTargets>(new CameraRenderTargets());
         var stage = new ThreeD2UI(128, 96);
         Assert.Same(stage.Texture, stage.Camera.TargetTexture);
         Assert.Equal(new Engine.Rect(0, 0, 128, 96), stage.Camera.PixelRect);
@@ -273,7 +273,7 @@ public sealed class EffectAndStageTests : IDisposable
         try
         {
             using var next = new HeadlessHost(new HostOptions { PersistentDataPath = data });
-            Client.Core.GameServices.Current.Register<IRenderTargets>(_bound);
+            Client.Core.GameServices.Current.Replace<IRenderTargets>(_bound);
             SceneManager.Register(ThreeD2UI.LightingSceneName, s => s.CreateObject("StageLight").AddComponent<Light>());
             var stage = new ThreeD2UI(32, 32);
             Assert.Equal("Container1", stage.GameObject.Name);

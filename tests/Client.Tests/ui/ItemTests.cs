@@ -225,7 +225,7 @@ public sealed class IconPieceTests : IDisposable
     private readonly UIFixture _ui = new();
     private readonly List<string> _asked = [];
 
-    public IconPieceTests() => Client.Core.GameServices.Current.Register<IUISpriteFiles>(new NoSprites(_asked));
+    public IconPieceTests() => Client.Core.GameServices.Current.Replace<IUISpriteFiles>(new NoSprites(_asked));
 
     /// <summary>Records every sprite path asked for and finds none.</summary>
     private sealed class NoSprites(List<string> asked) : IUISpriteFiles

@@ -22,7 +22,7 @@ public sealed class RichTextFixture : IDisposable
         CanvasGO = new SceneObject("Canvas");
         CanvasGO.AddComponent<Canvas>();
         CanvasGO.AddComponent<GraphicRaycaster>();
-        Client.Core.GameServices.Current.Register<IRichTextAssets>(new StandIns(Assets));
+        Client.Core.GameServices.Current.Replace<IRichTextAssets>(new StandIns(Assets));
     }
 
     /// <summary>A test's own assets by path, else the stand-in of the kind.</summary>

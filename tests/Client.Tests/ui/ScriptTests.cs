@@ -162,7 +162,7 @@ public sealed class ScriptTests : IDisposable
     [Fact]
     public void A_property_column_is_seen_as_the_property_name()
     {
-        Client.Core.GameServices.Current.Register<IPropertyNames>(new PropertyNames());
+        Client.Core.GameServices.Current.Replace<IPropertyNames>(new PropertyNames());
         Assert.Equal("Attack#2", StrChangeEasyUse.Evaluate("property", 1, new FormulaRecord { Property = 2 }));
     }
 

@@ -17,7 +17,7 @@ public sealed class TipTests : IDisposable
         ClientTypes.Register();
         UILoader.Reset();
         Fonts.Service = new FixedGlyphService();
-        _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
+        _host = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
     }
 
     public void Dispose()

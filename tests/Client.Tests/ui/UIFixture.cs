@@ -13,7 +13,7 @@ public sealed class UIFixture : IDisposable
     private static readonly Lazy<string> Packed = new(() =>
     {
         var dir = Directory.CreateTempSubdirectory("uidoc-tables-").FullName;
-        ContentPacker.ContentPack.Pack(Startup.StartupFixture.RepoContent(), dir, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
+        ContentPacker.ContentPack.Pack(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, dir, com.vornik.selvar.tavlin.utilities.ConfigContainer.DefaultKey);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(dir, true); }
@@ -39,9 +39,9 @@ public sealed class UIFixture : IDisposable
         Client.Config.L.Dispose();
         Host = new HeadlessHost(new HostOptions
         {
-            ContentPath = Startup.StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
+            ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720,
         });
-        Client.Core.GameServices.Current.Register<Client.Config.IConfigFiles>(new PackedTables(tables));
+        Client.Core.GameServices.Current.Replace<Client.Config.IConfigFiles>(new PackedTables(tables));
         Driver = UIDriver.For(Host);
         Client.Config.LocalizationConfigManager.Instance.Reload();
     }

@@ -40,7 +40,7 @@ public sealed class UIPartsTests : IDisposable
             "int\tstring\tstring\tint\tstring\tint\tstring\tint\tstring",
             "1\tenough\tmain\t24\t00FF00\t2\t000000\t0\t", "2\tshort\tmain\t20\tFF0000\t0\t000000\t0\t", "3\tnocolour\tmain\t20\tFFFFFF\t1\t\t0\t");
         var outside = new Outside(this);
-        Client.Core.GameServices.Current.Register<IUISoundClips>(outside).Register<IMainPlayerLevel>(outside);
+        Client.Core.GameServices.Current.Replace<IUISoundClips>(outside).Replace<IMainPlayerLevel>(outside);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         Canvas = new SceneObject("Canvas");
         Canvas.AddComponent<Canvas>();

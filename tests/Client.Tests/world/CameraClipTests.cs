@@ -6,13 +6,6 @@ namespace Client.Tests.World;
 /// <summary>The camera clips the content ships (content/DummyCamera/NAME.clip.json) and their format.</summary>
 public sealed class CameraClipTests
 {
-    private static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
     [Fact]
     public void A_clip_poses_the_camera_looking_at_its_points_at_its_times()
     {
@@ -47,7 +40,7 @@ public sealed class CameraClipTests
     [Fact]
     public void Every_clip_the_game_plays_ships_with_the_content()
     {
-        var content = RepoContent();
+        var content = LoopbackFixture.SourceContent;
         var names = File.ReadAllLines(Path.Combine(content, "Tables", "data_camera.tsv")).Skip(3)
             .Where(l => l.Length > 0).Select(l => l.Split('\t')[1]).Append(StateVictory.VictoryCameraAnimationName).ToList();
         Assert.Contains("cam_boss_closeup", names);

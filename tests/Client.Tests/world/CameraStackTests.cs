@@ -43,8 +43,8 @@ internal sealed class CameraRig : IDisposable
         Stack = new CameraOpetations(registerFrameCallback: false);
         Director = new CamController(Stack, () => Camera);
         CamController.SetInstance(Director);
-        Client.Core.GameServices.Current.Register<IZoomTimer>(new TestZoomTimer((cb, s) => Scheduled.Add((cb, s))))
-            .Register<IBattleCameraTargets>(Targets);
+        Client.Core.GameServices.Current.Replace<IZoomTimer>(new TestZoomTimer((cb, s) => Scheduled.Add((cb, s))))
+            .Replace<IBattleCameraTargets>(Targets);
         Target = new SceneObject("Hero");
     }
 
@@ -398,7 +398,7 @@ public sealed class CameraFramingTests
     public void A_skill_camera_without_its_package_removes_itself_and_gives_the_orbit_back()
     {
         using var rig = new CameraRig();
-        Client.Core.GameServices.Current.Register<IBattlePackages>(new NoBattlePackages());
+        Client.Core.GameServices.Current.Replace<IBattlePackages>(new NoBattlePackages());
         rig.Director.Skill(rig.Target.Transform, null, "cam_skill1");
         Assert.Equal(0, rig.Stack.Count);
         Assert.True(rig.Orbit.Enabled);

@@ -11,7 +11,7 @@ public sealed class CombinerTests : IDisposable
     private readonly TestHost _host = new();
 
     // The encoder still runs on a thread of its own; the test waits for it so frame counts do not depend on timing.
-    public CombinerTests() => GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
+    public CombinerTests() => GameServices.Current.Replace<ITextureWorkers>(new JoinedWorkers());
 
     public void Dispose() => _host.Dispose();
 

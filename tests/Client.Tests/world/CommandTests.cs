@@ -28,7 +28,7 @@ public sealed class CommandTests(ContentPackFixture pack) : WorldTest(pack)
     [Fact]
     public void A_running_cell_run_takes_only_the_first_cell_of_a_new_list()
     {
-        GameServices.Current.Register<IRoleBehaviours>(new GridRunOnly());
+        GameServices.Current.Replace<IRoleBehaviours>(new GridRunOnly());
         GridRun.Made.Clear();
         var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, RemoteID = 4001 }, null, false)!;
         var facade = GameScene.Instance.UnitController!;

@@ -157,7 +157,7 @@ public sealed class MapContentTests(ContentPackFixture pack) : WorldTest(pack)
         Assert.Equal(new Vector3(24, 0, 24), space.SpaceSize);
         Assert.Same(space.Grid, space.SceneObject.GetComponent<MapOutline>()!.grid);
 
-        GameServices.Current.Register<IGridResources>(new NoResources());
+        GameServices.Current.Replace<IGridResources>(new NoResources());
         GameScene.StartNewScene();
         Assert.Null(GameScene.Instance.SceneSpace!.Grid);
         Assert.Equal(Vector3.Zero, GameScene.Instance.SceneSpace.SpaceSize);

@@ -97,7 +97,7 @@ public sealed class RecordTests(ContentPackFixture pack) : WorldTest(pack)
     [Fact]
     public void The_main_players_battler_is_the_main_role_and_a_fixed_companion_wears_only_its_row()
     {
-        GameServices.Current.Register<IMainRoleRecord>(new TestMainRole(() => null, 900)).Register<IFixedEquipment>(new OneFixedCompanion());
+        GameServices.Current.Replace<IMainRoleRecord>(new TestMainRole(() => null, 900)).Replace<IFixedEquipment>(new OneFixedCompanion());
         Assert.True(RoleVO.FromMessage(Battler(900, 10010)).IsMainRole);
         Assert.False(RoleVO.FromMessage(Battler(901, 10010)).IsMainRole);
 

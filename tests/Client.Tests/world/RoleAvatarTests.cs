@@ -26,7 +26,7 @@ public sealed class RoleAvatarTests : IDisposable
         ModelAsset.ClearCache();
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = ContentPackFixture.PackedWithModels });
         // A catalogue of its own, so what it reports missing is reported here.
-        GameServices.Current.Register<IAvatarCatalog>(new TableAvatarCatalog());
+        GameServices.Current.Replace<IAvatarCatalog>(new TableAvatarCatalog());
         GameScene.PurgeInstance();
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
         GameScene.Instance.CurrentAreaID = 1001;
@@ -149,7 +149,7 @@ public sealed class RoleAvatarTests : IDisposable
     [Fact]
     public void Another_player_on_the_map_is_merged_into_one_textured_mesh_whose_parts_keep_their_own_surfaces()
     {
-        GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
+        GameServices.Current.Replace<ITextureWorkers>(new JoinedWorkers());
         var bean = new Protocol.Messages.LocationPlayerBean { playerId = 41, playerName = "Bram", jobId = 10010, mapId = 1001 };
         bean.equs.Add(new Protocol.Messages.EquGridInfoBean { gridId = 1, itemId = 103001 });
         var role = (Role)Add(PlayerOnMapVO.Parse(bean).Role);
@@ -197,7 +197,7 @@ public sealed class RoleAvatarTests : IDisposable
     [InlineData(true)]
     public void The_main_role_is_merged_and_merged_again_with_a_new_helm_while_a_body_shows_every_frame(bool whileMerging)
     {
-        GameServices.Current.Register<ITextureWorkers>(new JoinedWorkers());
+        GameServices.Current.Replace<ITextureWorkers>(new JoinedWorkers());
         var vo = new RoleVO { CharacterID = 10010, RemoteID = 51, LocalID = RoleVO.LOCAL_ID_MAIN_ROLE, IsMainRole = true, roleType = RoleTypeEnum.MAIN_ROLE };
         var avatar = Assert.IsType<Avatarr>(((Role)Add(vo)).RoleModel!.Avatar);
         var queue = AvatarCombineHelper.Queue;
@@ -299,7 +299,7 @@ public sealed class RoleAvatarTests : IDisposable
     public void A_role_whose_model_is_missing_is_a_capsule_and_the_missing_model_is_reported_once(int character, string reported, float scale)
     {
         // Every model row of the shipped content has its model; the toad's row is swapped for one whose model is gone.
-        GameServices.Current.Register<IAvatarCatalog>(new LostModelCatalog(new TableAvatarCatalog(), new RoleModelConfigVO { ModelId = 30008, Type = 3, ModelName = "monster_lost", ModelScale = 8 }));
+        GameServices.Current.Replace<IAvatarCatalog>(new LostModelCatalog(new TableAvatarCatalog(), new RoleModelConfigVO { ModelId = 30008, Type = 3, ModelName = "monster_lost", ModelScale = 8 }));
         var roles = Enumerable.Range(0, 2).Select(i => (Role)Add(new RoleVO
         {
             CharacterID = character, RemoteID = 60 + i, Position = new Vector3(5 * i, 0, 0),

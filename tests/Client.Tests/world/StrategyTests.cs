@@ -42,7 +42,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : WorldTest(pack)
     {
         var role = Registry.AddRole(new RoleVO { CharacterID = 10010 }, null, false)!;
         var battle = new Battle();
-        GameServices.Current.Register<IBattleQueries>(new TestBattleQueries { Targets = r => ReferenceEquals(r, role) ? battle : null });
+        GameServices.Current.Replace<IBattleQueries>(new TestBattleQueries { Targets = r => ReferenceEquals(r, role) ? battle : null });
         role.InitAI();
         role.AIManager!.StartStrategy<BaseRoleSelectEnemyStrategies>();
         return (role, battle);
@@ -89,7 +89,7 @@ public sealed class StrategyTests(ContentPackFixture pack) : WorldTest(pack)
         var monster = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001 }, null, false)!;
         var campaigns = new TestCampaignStart();
         var chest = new TestChestOpening { IsOpeningChest = true };
-        GameServices.Current.Register<ICampaignStart>(campaigns).Register<IChestOpening>(chest);
+        GameServices.Current.Replace<ICampaignStart>(campaigns).Replace<IChestOpening>(chest);
         monster.Battle();
         Assert.DoesNotContain("Monster can not start a battle!", Lines(LogKind.Error));
         chest.IsOpeningChest = false;

@@ -168,7 +168,7 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
     public void Map_units_are_placed_from_the_tables_with_their_plates_and_marks()
     {
         var labels = new TestUnitLabels();
-        GameServices.Current.Register<IUnitLabels>(labels);
+        GameServices.Current.Replace<IUnitLabels>(labels);
         var plates = labels.Plates.Select(p => (p.Unit, p.Text, p.Style));
         var units = WorldPopulation.Populate(1001);
         var main = Assert.IsType<Role>(units[0]);
@@ -215,7 +215,7 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
     public void Going_back_to_login_runs_its_steps_in_order_a_tenth_of_a_second_later_once_per_call()
     {
         var steps = new RecordedSteps();
-        GameServices.Current.Register<IBackToLoginSteps>(steps);
+        GameServices.Current.Replace<IBackToLoginSteps>(steps);
         var ran = steps.Ran;
         GameUtil.BackToLoginScene();
         GameUtil.BackToLoginScene();

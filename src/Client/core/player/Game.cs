@@ -38,6 +38,9 @@ public sealed class Game
         }
     }
 
+    /// <summary>The registry when it has been made, without making it.</summary>
+    public static Game? CurrentOrNull => _instance;
+
     public Player? MainPlayer { get; private set; }
 
     public Player? CurrentPlayer { get; private set; }
@@ -50,7 +53,15 @@ public sealed class Game
 
     public bool IsMainPlayer(Player? player) => player != null && ReferenceEquals(player, MainPlayer);
 
-    public void SetCurrentPlayer(Player? player) => CurrentPlayer = player;
+    /// <summary>
+    /// Makes the player the current one; while it is, its own services (if it has some) serve the game's
+    /// look-ups. A player whose services belong to an earlier host is refused and the current one stays.
+    /// </summary>
+    public void SetCurrentPlayer(Player? player)
+    {
+        GameServices.Select(player != null && player.HasOwnServices ? player.Services : null);
+        CurrentPlayer = player;
+    }
 
     public void AddPlayer(Player player) => _players.Add(player);
 

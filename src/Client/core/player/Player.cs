@@ -10,6 +10,7 @@ public class Player : EasyNotiReceiver, IDisposable
 {
     private static int _localPlayerSelfAddingID;
     private IDisposable? _connection;
+    private GameServices? _ownServices;
 
     public Player()
     {
@@ -30,6 +31,26 @@ public class Player : EasyNotiReceiver, IDisposable
     public PlayerApp PlayerApp { get; }
 
     public bool IsInBattle { get; set; }
+
+    /// <summary>
+    /// The player's services: its own once <see cref="UseOwnServices"/> gave it some (one of several
+    /// players in one process), else the game of the running host, which a lone player shares.
+    /// </summary>
+    public GameServices Services => _ownServices ?? GameServices.Shared;
+
+    /// <summary>True when the player has services of its own rather than the host's game.</summary>
+    public bool HasOwnServices => _ownServices != null;
+
+    /// <summary>
+    /// Gives the player services of its own, composed for the running host as its game is, and returns
+    /// them; they serve the look-ups while the player is the current one. Calling it again keeps them.
+    /// </summary>
+    public GameServices UseOwnServices()
+    {
+        _ownServices ??= GameServices.ComposeForPlayer();
+        if (ReferenceEquals(Game.CurrentOrNull?.CurrentPlayer, this)) GameServices.Select(_ownServices);
+        return _ownServices;
+    }
 
     public int Level { get; set; }
 
@@ -59,6 +80,7 @@ public class Player : EasyNotiReceiver, IDisposable
     public virtual void Dispose()
     {
         Connection = null;
+        if (_ownServices != null && GameServices.IsSelected(_ownServices)) GameServices.Select(null);
         PlayerApp.ModuleManager.UnloadAll();
         Facade.RemoveCore(PlayerName);
         GC.SuppressFinalize(this);

@@ -17,35 +17,6 @@ public sealed class InstanceDU : BaseDataUnit
     public int CurrentCampaignID;
 }
 
-/// <summary>Which instance runs (or ran last: it outlives the instance module).</summary>
-[RequireDU(typeof(InstanceDU))]
-public sealed class InstanceProxy : BaseProxy
-{
-    private InstanceDU Du => (InstanceDU)DataUnit!;
-
-    public int CurrentCampaignID { get => Du.CurrentCampaignID; set => Du.CurrentCampaignID = value; }
-    public InstanceType CurrentInstanceType { get => Du.CurrentInstanceType; set => Du.CurrentInstanceType = value; }
-
-    /// <summary>Whether one of the campaign's monsters is an instance or world boss.</summary>
-    public bool IsBossInstance()
-    {
-        if (CampaignConfigManager.Instance.GetCampaignConfig(CurrentCampaignID)?.MonsterPosition is not { } monsters) return false;
-        foreach (var (monster, _) in monsters)
-            if (MonsterConfigManager.Instance.GetMonsterConfigVO(monster) is { MonsterType: MonsterType.BOSS_INSTANCE or MonsterType.BOSS_WORLD }) return true;
-        return false;
-    }
-}
-
-/// <summary>Names of the instance's notifications.</summary>
-public static class InstanceNoti
-{
-    public const string HEAD = "Instance_";
-    public const string INSTANCE_START = "Instance_start";
-    public const string INGAME_INSTANCE_END = "Instance_end";
-    public const string WORLD_BOSS_HIDE = "worldBoss_hide_mediator";
-    public const string MAZE_CLOSE = "underGroundMazeclose_battle_mediator";
-}
-
 /// <summary>
 /// Prepares the place of a battle by instance type and loads the battle: an in-game battle on a
 /// battlefield of the current map (exploration hidden and paused, a registry of its own), a loaded

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 
 [assembly: GameFeature("commerce", typeof(Client.Features.Commerce.CommerceFeature))]
 
@@ -9,5 +10,22 @@ public sealed class CommerceFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
+        // Its windows are not built yet: the clicks that lead to them get a tip naming them.
+        services.DeclareWindow(CommerceWindows.VIP, new WindowNotOpenYet(CommerceWindows.VIP_NAME));
+        services.DeclareWindow(CommerceWindows.RECHARGE, new WindowNotOpenYet(CommerceWindows.RECHARGE_NAME));
+        services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new WindowNotOpenYet(CommerceWindows.GOLD_EXCHANGE_NAME));
     }
+}
+
+/// <summary>The system names of the commerce windows and the text ids of their names.</summary>
+public static class CommerceWindows
+{
+    /// <summary>The VIP window: the dock's "Vip" icon and the head's VIP button.</summary>
+    public const string VIP = "Vip";
+    /// <summary>The recharge window: the diamonds' "+" ("purchase_open_mediator").</summary>
+    public const string RECHARGE = "purchase_open_mediator";
+    /// <summary>The gold exchange: "icon_click_icon" typed "goldtouch", the gold's "+" once the exchange is open.</summary>
+    public const string GOLD_EXCHANGE = "goldtouch";
+
+    public const int VIP_NAME = 111643, RECHARGE_NAME = 111641, GOLD_EXCHANGE_NAME = 111642;
 }

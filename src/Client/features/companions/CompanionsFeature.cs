@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 
 [assembly: GameFeature("companions", typeof(Client.Features.Companions.CompanionsFeature))]
 [assembly: GameModule("SummonModule", typeof(Client.Features.Companions.SummonModule))]
@@ -13,8 +14,8 @@ public sealed class CompanionsFeature : IGameFeature
     {
         services.Register<Client.Features.Explore.IBattleCompanions>(new MapCompanions());
         services.Register<Client.Features.BattleUI.ICompanionLineup>(new SummonLineup());
-        services.Register<Client.Features.MainUI.ISummonWindow>(new SummonIconWindow());
-        services.Register<Client.Features.MainUI.IMountWindow>(new MountIconWindow());
+        services.DeclareWindow(SummonModule.SUMMON_ICON_NAME, new SummonIconWindow());
+        services.DeclareWindow(MountsModule.MOUNTS_ICON_NAME, new MountIconWindow());
         services.Register<Client.Features.Explore.IRiddenMount>(new MapMount());
     }
 }

@@ -24,7 +24,7 @@ public sealed class SummonLineup : Client.Features.BattleUI.ICompanionLineup
 }
 
 /// <summary>The dock's "Summon" icon: the summon module answers the icon's click itself (open, or close when open).</summary>
-public sealed class SummonIconWindow : Client.Features.MainUI.ISummonWindow
+public sealed class SummonIconWindow : Client.UI.IWindowOpener
 {
     public void Open(PlayerApp app)
     {

@@ -8,15 +8,6 @@ using Protocol.Messages;
 
 namespace Client.Features.Equipment;
 
-/// <summary>Notification names of equipment growth besides the requests.</summary>
-public static class EquipGrowthNoti
-{
-    public const string SELECT_EQUIP_CHANGE = "equipLevelUpselect_equip_change";
-    public const string UPDATE_EQUIP_STRENGTH = "equipLevelUpupdate_equip_strengthen";
-    public const string UPDATE_EQUIP_STARUP = "equipLevelUpupdate_equip_starUp";
-    public const string PLAY_PARTICAL_EFFECT = "equipLevelUpplay_partical_effect";
-}
-
 /// <summary>
 /// The piece the level-up tabs work on, for the game's life: a caller sets it before opening a tab, the
 /// window's carousel replaces it. With nothing chosen the first worn piece by part is chosen; with nothing
@@ -72,44 +63,6 @@ public sealed class UsedToStrengthenItemInfo
 
     /// <summary>The experience of one unit.</summary>
     public int StrengthExpCanAddIfUsed => StrengthRules.ExpOf(bagCellVO.BagItem);
-}
-
-/// <summary>
-/// The materials chosen to strengthen the selected piece, one entry per cell: a stack takes as many units
-/// as the cell holds, a piece of equipment one. Two pieces of one template are two entries.
-/// </summary>
-public sealed class EquipStrengthProxy : BaseProxy
-{
-    private readonly List<UsedToStrengthenItemInfo> _chosen = [];
-
-    public IReadOnlyList<UsedToStrengthenItemInfo> UsedToStrengthenItems => _chosen;
-
-    public UsedToStrengthenItemInfo? Of(BagCellVO cell) => _chosen.Find(c => c.bagCellVO == cell);
-
-    /// <summary>Adds units of a cell (never above what it holds); false when none could be added.</summary>
-    public bool AddUsedToStrengthenItem(BagCellVO cell, int count = 1)
-    {
-        var entry = Of(cell);
-        var room = Math.Max(0, cell.Amount - (entry?.Count ?? 0));
-        var add = Math.Min(count, room);
-        if (add <= 0) return false;
-        if (entry == null) _chosen.Add(new UsedToStrengthenItemInfo { bagCellVO = cell, Count = add });
-        else entry.Count += add;
-        return true;
-    }
-
-    /// <summary>Takes one unit of a cell back; an entry that reaches 0 leaves.</summary>
-    public void RemoveStrengthenedItemCount(BagCellVO cell)
-    {
-        if (Of(cell) is not { } entry) return;
-        entry.Count--;
-        if (entry.Count <= 0) _chosen.Remove(entry);
-    }
-
-    public void ClearEquipStrengthenData() => _chosen.Clear();
-
-    /// <summary>The experience of the choice.</summary>
-    public int TotalExp => _chosen.Sum(c => c.StrengthExpCanAddIfUsed * c.Count);
 }
 
 /// <summary>The strengthening rules the window reads: the cap, what a material is worth, the candidates and the one-key fill.</summary>
@@ -264,112 +217,4 @@ public static class EquipGrowthTexts
     public const int STRENGTHEN = 130310, ONE_KEY = 130311, COST = 130312, FULL_LEVEL = 130313, LEVEL = 130314, MATERIALS = 130315,
         NOTHING_WORN = 130316, CAP_REACHED = 130317, LEVEL_CHANGE = 130318, STAR_UP = 130319, STAR_STONES = 130320, TOP_STAR = 130321, STAR = 130322,
         STAR_BONUSES = 191022, STAR_RISE = 191023, SPRING_HINT = 191024;
-}
-
-/// <summary>
-/// The growth requests and replies: a strengthening sends the chosen materials (nothing when one has no
-/// count), a star rise the grid; a strengthen reply adds its experience to the worn piece of the grid and
-/// works the level out again, a star reply sets the star. Nothing changes before a reply.
-/// </summary>
-[ReceiveNoti(EquipLevelUpNoti.NET_STRENGTHEN_EQUIP)]
-[ReceiveNoti(EquipNoti.NET_EQUIP_STARUP)]
-[ReceiveNoti(EquipNoti.NET_EQUIP_SUCCINCT)]
-[ReceiveNoti(Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE)]
-public sealed class EquipCommand : BaseCommand
-{
-    public override void Execute(INotification n)
-    {
-        if (App is not PlayerApp app) return;
-        if (n.Name == Client.Net.CommandResultError.GET_NEW_GAME_ERROR_NOTICE)
-        {
-            GameServices.Get<EquipLevelUpContent>().OnRefused();
-            return;
-        }
-        if (n.Name == EquipNoti.NET_EQUIP_SUCCINCT)
-        {
-            Wash(app, n);
-            return;
-        }
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            if (n.Body is not int grid) return;
-            var socket = app.Player.Socket;
-            if (n.Name == EquipLevelUpNoti.NET_STRENGTHEN_EQUIP)
-            {
-                if (BuildStrengthen(grid, app.RetrieveProxy<EquipStrengthProxy>()?.UsedToStrengthenItems ?? []) is { } req)
-                    socket?.GetCommand(OpCode.EQUIP_GRID_STRENGTHEN)?.AddRequest(req);
-            }
-            else if (n.Name == EquipNoti.NET_EQUIP_STARUP)
-                socket?.GetCommand(OpCode.EQUIP_GRID_PROMOTE_STAR)?.AddRequest(new EquipGridIncreaseStarReq { gridId = grid });
-            return;
-        }
-        if (!Equals(n.Type, CommDir.RECEIVE) || n.Body is not EquipContext context) return;
-        var worn = app.RetrieveProxy<RoleProxy>()?.Equips ?? [];
-        if (worn.FirstOrDefault(e => (int)e.EquipType == context.GridID) is not { } piece)
-        {
-            Engine.EngineLog.Error("the grid id is not find " + context.GridID);
-            return;
-        }
-        if (n.Name == EquipLevelUpNoti.NET_STRENGTHEN_EQUIP)
-        {
-            piece.ChangeStrengthExp(context.Result);
-            SendNotification(EquipGrowthNoti.UPDATE_EQUIP_STRENGTH);
-            SendNotification(EquipGrowthNoti.PLAY_PARTICAL_EFFECT, new EquipContext { GridID = context.GridID, EquipLevelUpTypeEnum = EquipLevelUpType.STRENGTH });
-        }
-        else
-        {
-            piece.starLevel = context.Result;
-            SendNotification(EquipGrowthNoti.UPDATE_EQUIP_STARUP);
-            SendNotification(EquipGrowthNoti.PLAY_PARTICAL_EFFECT, new EquipContext { ItemID = context.ItemID, EquipLevelUpTypeEnum = EquipLevelUpType.STARLUP });
-        }
-        GameServices.Get<EquipLevelUpContent>().OnGrowthReply();
-    }
-
-    /// <summary>
-    /// A re-roll request goes out as it is; its reply replaces the washed lines of the worn piece it names,
-    /// then the picked line's value after it is told ("equipLevelUpequip_property_change") and the tab redraws.
-    /// </summary>
-    private void Wash(PlayerApp app, INotification n)
-    {
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            if (n.Body is EquipSuccinctInfo info)
-                app.Player.Socket?.GetCommand(OpCode.RESET_EQU)?.AddRequest(new WashEquReq { instanceId = info.instanceId, indexId = info.index, resetType = info.washType });
-            return;
-        }
-        if (n.Body is not EquipSuccinctContext context) return;
-        var worn = app.RetrieveProxy<RoleProxy>()?.Equips ?? [];
-        if (worn.FirstOrDefault(e => e.ItemID == context.EquipID) is not { } piece)
-        {
-            Engine.EngineLog.Error("the washed equipment is not worn " + context.EquipID);
-            return;
-        }
-        piece.washLines = [.. context.Lines.Select(l => new EquipResetInfoBean { index = l.Index, attrType = (int)l.Type, id = l.ID })];
-        var picked = app.RetrieveProxy<EquipProxy>()?.EquipOldProperty;
-        if (picked != null && context.Lines.LastOrDefault(l => l.Index == picked.Index) is { } value)
-        {
-            SendNotification(EquipSuccinctNoti.PROPERTY_CHANGE, value);
-            GameServices.Get<EquipLevelUpContent>().OnPropertyChange(value);
-        }
-        else GameServices.Get<EquipLevelUpContent>().Refresh();
-    }
-
-    /// <summary>The strengthen request of a choice, summed per item; null (nothing sent) for an empty choice or an entry of count 0.</summary>
-    public static EquipGridStrengthenReq? BuildStrengthen(int grid, IReadOnlyList<UsedToStrengthenItemInfo> chosen)
-    {
-        if (chosen.Count == 0) return null;
-        var req = new EquipGridStrengthenReq { gridId = grid };
-        foreach (var entry in chosen)
-        {
-            if (entry.Count <= 0)
-            {
-                Engine.EngineLog.Error("the iteminfo count is zero,please check it");
-                return null;
-            }
-            var item = entry.bagCellVO.BagItem;
-            if (req.materials.FirstOrDefault(m => m.itemId == item.TemplateID && m.instanceId == item.ItemID) is { } same) same.count += entry.Count;
-            else req.materials.Add(new MaterialInfoBean { itemId = item.TemplateID, instanceId = item.ItemID, count = entry.Count });
-        }
-        return req;
-    }
 }

@@ -4,16 +4,6 @@ using Client.Features.Character;
 
 namespace Client.Features.Equipment;
 
-/// <summary>Notification names of the re-roll tab.</summary>
-public static class EquipSuccinctNoti
-{
-    public const string PROPERTY_CHANGE = "equipLevelUpequip_property_change";
-    public const string RECOVER_PROPERTY = "equipLevelUprecover_property";
-    public const string CLOSE_RESULT_PANEL = "equipLevelUpclose_equip_succinct_result_panel";
-    public const string UPDATE_PROPERTY = "equipLevelUpupdate_succint_equip_property";
-    public const string UPDATE_SUCCINCT_BAG = "equipLevelUpupdate_equip_succinct_bag";
-}
-
 /// <summary>A re-roll request: the piece, the line and whether it re-rolls (1) or recovers the value before (2).</summary>
 public sealed class EquipSuccinctInfo(int instanceId, int index, int washType)
 {

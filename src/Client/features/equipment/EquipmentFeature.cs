@@ -25,7 +25,7 @@ public sealed class EquipmentFeature : IGameFeature
         // The character window hosts the composing panels of its item panels.
         services.Register<Client.Features.Character.IComposePanels>(new ComposePanels());
         // The dock's "Smithy" icon: its notification reaches the smithy module, which toggles the window.
-        services.Register<Client.Features.MainUI.ISmithyWindow>(new SmithyIconWindow());
+        Client.UI.WindowOpeners.DeclareWindow(services, SmithyModule.ICON_NAME, new SmithyIconWindow());
     }
 }
 
@@ -56,7 +56,7 @@ public sealed class ComposePanels : Client.Features.Character.IComposePanels
 }
 
 /// <summary>The dock's "Smithy" icon: its notification reaches <see cref="SmithyModule"/>, which toggles the window.</summary>
-internal sealed class SmithyIconWindow : Client.Features.MainUI.ISmithyWindow
+internal sealed class SmithyIconWindow : Client.UI.IWindowOpener
 {
     public void Open(PlayerApp app) { }
 }

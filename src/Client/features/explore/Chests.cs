@@ -17,20 +17,6 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
-/// <summary>Names of the chests' notifications besides the network ones.</summary>
-public static class ChestNotiNames
-{
-    public const string HEAD = "Chest_";
-    public const string GET_CHEST_INFO = "Chest_get_chest_info";
-    public const string ON_CHEST_OPENED = "Chest_on_chest_opened";
-    public const string CLOSE_CHEST_MEDIATOR = "Chest_close_chest_mediator";
-    public const string START_OPEN_CHEST = "Chest_start_open_chest";
-    public const string CONFIRM_OPEN_CHEST = "Chest_confirm_open_chest";
-    public const string CANCEL_OPEN_CHEST = "Chest_cancel_open_chest";
-    public const string DAILY_PLAY_ALL_CHEST_INFO = "DailyPlay_receive_get_all_chest_info";
-    public const string REWARD_SHOW = "rewardshow_reward_mediator";
-}
-
 /// <summary>One chest on the current map: a chest row at a map position.</summary>
 public sealed class ChestVO
 {
@@ -63,105 +49,6 @@ public sealed class ChestDU : BaseDataUnit
     public bool IsOpeningChest;
     public int OpennedChestCount;
     public Dictionary<int, int> AllChestInfo = [];
-}
-
-/// <summary>Asks for the map's chests at once and every 100 s while the map holds fewer than its rows allow.</summary>
-[RequireDU(typeof(ChestDU))]
-public sealed class ChestProxy : BaseProxy
-{
-    public const float CheckInterval = 100f;
-
-    private readonly Action _check;
-
-    public ChestProxy() => _check = Check;
-
-    private ChestDU Du => (ChestDU)DataUnit!;
-
-    public override void OnRegister()
-    {
-        base.OnRegister();
-        App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
-        Timer.AddCallback(_check, CheckInterval, false);
-        (GameServices.Get<IChestOpening>() as ChestOpenings)?.Attach(this);
-    }
-
-    public override void OnRemove()
-    {
-        Timer.RemoveCallback(_check);
-        (GameServices.Get<IChestOpening>() as ChestOpenings)?.Detach(this);
-        base.OnRemove();
-    }
-
-    public void Check()
-    {
-        var total = ChestConditionConfigManager.Instance.GetChestConditionConfigs(GameScene.Instance.CurrentAreaID).Sum(c => c.TotalCount);
-        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
-    }
-
-    [ReceiveNoti(ChestNotiNames.GET_CHEST_INFO)]
-    public void OnGotChestInfo(object[] info)
-    {
-        Du.OpennedChestCount = (int)info[1];
-        ChestObjectManager.Instance.UpdateChest((List<ChestVO>)info[0]);
-    }
-
-    [ReceiveNoti(ChestNotiNames.ON_CHEST_OPENED)]
-    public void OnChestOpened(OpenChestResult result)
-    {
-        if (result.Succeed) Du.OpennedChestCount++;
-    }
-
-    public bool IsOpeningChest { get => Du.IsOpeningChest; set => Du.IsOpeningChest = value; }
-
-    public int GetOpennedChestCount() => Du.OpennedChestCount;
-
-    public void SetChestInfo(int type, int count) => Du.AllChestInfo[type] = count;
-
-    public int GetChestInfo(int type) => Du.AllChestInfo.GetValueOrDefault(type);
-}
-
-/// <summary>The chests' requests and the replies turned into the chests' own notifications.</summary>
-[ReceiveNoti(ChestNoti.GET_CHEST_INFO_NET)]
-[ReceiveNoti(ChestNoti.OPEN_CHEST_NET)]
-[ReceiveNoti(ChestNoti.NET_GET_ALL_CHEST_INFO)]
-public sealed class ChestCommand : BaseCommand
-{
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (App is not { } app) return;
-        var area = GameScene.Instance.CurrentAreaID;
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            var socket = app.Player.Socket;
-            switch (n.Name)
-            {
-                case ChestNoti.GET_CHEST_INFO_NET:
-                    socket?.GetCommand(OpCode.GET_CHEST_INFO)?.AddRequest(new GetChestReq { mapId = area });
-                    break;
-                case ChestNoti.OPEN_CHEST_NET when n.Body is ChestVO chest:
-                    socket?.GetCommand(OpCode.OPEN_CHEST)?.AddRequest(new OpenChestReq { chestId = chest.ChestID, posId = chest.PosID });
-                    break;
-                case ChestNoti.NET_GET_ALL_CHEST_INFO:
-                    socket?.GetCommand(OpCode.GET_ALL_CHESTS)?.AddRequest(new GetAllChestReq());
-                    break;
-            }
-            return;
-        }
-        switch (n.Body)
-        {
-            case GetChestRes r when r.mapId == area:
-                app.SendNotification(ChestNotiNames.GET_CHEST_INFO, new object[] { r.chests.Select(c => new ChestVO(c.chestId, c.posId, r.mapId)).ToList(), r.alreadyOpenCount });
-                break;
-            case OpenChestRes r:
-                app.SendNotification(ChestNotiNames.ON_CHEST_OPENED, new OpenChestResult(r.chestId, r.posId, r.result == 0, Rewards.Of(r.rewardList)));
-                break;
-            case GetAllChestRes r:
-                var proxy = app.RetrieveProxy<ChestProxy>();
-                foreach (var bean in r.chests) proxy?.SetChestInfo(bean.chestType, bean.alreadyOpenCount);
-                app.SendNotification(ChestNotiNames.DAILY_PLAY_ALL_CHEST_INFO);
-                break;
-        }
-    }
 }
 
 /// <summary>Reward lists of replies as reward sets.</summary>
@@ -258,116 +145,6 @@ public sealed class ChestInteractor : EnvObjectInteractor
     public ChestVO? ChestVO { get; set; }
 }
 
-/// <summary>
-/// The chests of the map: reaching one opens its window; confirming runs a 2 s bar over it, then the
-/// server opens or refuses it; an opened chest plays "open", goes 1.5 s later and its rewards pop up.
-/// </summary>
-[RequireProxy(typeof(ChestProxy))]
-[RequireCommand(typeof(ChestCommand))]
-public sealed class ChestModule : BaseModule
-{
-    public const string DAILY_MAX_OPENNING_AMOUNT_KEY = "PICK_TIMES";
-    public const float OpeningTime = 2f;
-    public const float OpenedStay = 1.5f;
-
-    private ChestProxy? _proxy;
-    private WindowInfo? _window;
-    private Action? _sendOpen;
-    private Action? _removeOpened;
-
-    public ChestVO? CurrentChest { get; private set; }
-
-    public ChestInfoMediator? Window => _window?.WindowMediator as ChestInfoMediator;
-
-    public OverheadBar? Bar { get; private set; }
-
-    protected override void OnLoad()
-    {
-        _proxy = App!.RetrieveProxy<ChestProxy>();
-        SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
-    }
-
-    protected override void OnUnload()
-    {
-        if (_sendOpen != null) Timer.RemoveCallback(_sendOpen);
-        if (_removeOpened != null) Timer.RemoveCallback(_removeOpened);
-        CloseChestMediator();
-    }
-
-    [ReceiveNoti(ExploreNoti.REACH_ENV_OBJECT, EnvObjTypeEnum.CHEST)]
-    public void OnReachChest(EnvObjectInteractor interactor)
-    {
-        if (interactor is ChestInteractor { ChestVO: { } vo }) OnClickChest(vo);
-    }
-
-    public void OnClickChest(ChestVO chestVO)
-    {
-        CurrentChest = chestVO;
-        if (Window == null && WinMan.Instance is { } winMan)
-        {
-            _window = new WindowInfo(typeof(ChestInfoMediator), UILayerEnum.PANEL, true, true);
-            winMan.ShowWindow(_window);
-        }
-        Window?.ShowChest(chestVO);
-        if (_proxy != null) _proxy.IsOpeningChest = true;
-        SendNotification(ExploreOutgoing.HIDE_MAIN_UI);
-        SendNotification(ExploreOutgoing.HIDE_ICON);
-        SendNotification(ExploreOutgoing.HIDE_CHAT);
-        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "opening chest[{0:x16}]", chestVO.Key));
-    }
-
-    [ReceiveNoti(ChestNotiNames.START_OPEN_CHEST)]
-    public void StartOpenChest(ChestVO chestVO)
-    {
-        if (CurrentChest == null || ChestObjectManager.Instance.GetChestByKey(CurrentChest.Key) is not { } chest) return;
-        SendNotification(ExploreNoti.NAV_DISABLE);
-        if (chest.ChestObj is { } unit) Bar = OverheadBar.Show(unit, OpeningTime);
-        if (_sendOpen != null) Timer.RemoveCallback(_sendOpen);
-        _sendOpen = () => SendNotification(ChestNoti.OPEN_CHEST_NET, chestVO, CommDir.SEND);
-        Timer.AddCallback(_sendOpen, OpeningTime, true);
-    }
-
-    [ReceiveNoti(ChestNotiNames.ON_CHEST_OPENED)]
-    public void OnChestOpened(OpenChestResult result)
-    {
-        if (!result.Succeed)
-        {
-            ChestObjectManager.Instance.RemoveChest(result.ChestID, result.PosID);
-            SendNotification(ExploreNoti.NAV_ENABLE);
-            CurrentChest = null;
-            return;
-        }
-        if (CurrentChest == null || ChestObjectManager.Instance.GetChestByKey(CurrentChest.Key) == null)
-        {
-            SendNotification(ExploreNoti.NAV_ENABLE);
-            return;
-        }
-        var opened = ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(result.ChestID, result.PosID));
-        opened?.ChestObj?.Model?.GO?.GetComponentInChildren<Animator>()?.Play("open");
-        _removeOpened = () =>
-        {
-            ChestObjectManager.Instance.RemoveChest(result.ChestID, result.PosID);
-            SendNotification(ExploreNoti.NAV_ENABLE);
-            SendNotification(ChestNotiNames.REWARD_SHOW, result.Rewards.GetAllRewards());
-        };
-        Timer.AddCallback(_removeOpened, OpenedStay, true);
-        CurrentChest = null;
-    }
-
-    [ReceiveNoti(ChestNotiNames.CLOSE_CHEST_MEDIATOR)]
-    public void CloseChestMediator()
-    {
-        var wasOpen = _window != null;
-        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
-        _window = null;
-        if (_proxy != null) _proxy.IsOpeningChest = false;
-        if (!wasOpen) return;
-        SendNotification(ExploreOutgoing.SHOW_MAIN_UI);
-        SendNotification(ExploreOutgoing.SHOW_ICON);
-        SendNotification(ExploreOutgoing.SHOW_CHAT);
-    }
-}
-
 /// <summary>The chest window: name, description, the cost of opening and the button.</summary>
 public sealed class ChestInfoMediator : WindowMediator
 {
@@ -425,13 +202,13 @@ public sealed class ChestInfoView
 {
     public const string Shortfall = "#9F0000";
 
-    private readonly Client.Features.Login.LoginDocument _doc;
+    private readonly Client.UI.LoginDocument _doc;
 
     public ChestInfoView(string path)
     {
         GO = SceneObject.CreateDetached("Chest");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(GO));
-        _doc = new Client.Features.Login.LoginDocument(GO, path, "ChestWindow", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(GO, path, "ChestWindow", new Dictionary<string, object?>());
         _doc["ProgressBar"]?.GameObject.SetActive(false);
     }
 

@@ -14,22 +14,6 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
-/// <summary>Names of the episodes' notifications and events.</summary>
-public static class EpisodeNoti
-{
-    public const string HEAD = "Episode_";
-    public const string HIDE_SHOW_UI = "Episode_hide_show_ui";
-    public const string HIDE_SHOW_INGAME_UI = "Episode_hide_show_ingame_ui";
-    public const string START_DIALOG = "Episode_start_dialog";
-    public const string DIALOG_NEXT = "Episode_dialog_next";
-    public const string CONTINUE_DIALOG = "Episode_condinue";
-    public const string END_DIALOG = "Episode_end_dialog";
-    public const string START_EPISODE = "Episode_start_episode";
-    public const string STOP_EPISODE = "Episode_stop_episode";
-    public const string EPISODE_STARTED = "Episode_episode_started";
-    public const string EPISODE_STOPPED = "Episode_episode_stopped";
-}
-
 /// <summary>One line of an episode's dialog: the test texts and the text ids (0 for none).</summary>
 public sealed record EpisodeDialogContent(string SpeakerTestName, string DialogTestContent, int SpeakerNameKey, int DialogContentKey);
 
@@ -276,173 +260,12 @@ public sealed class EpisodeTimeline
     }
 }
 
-/// <summary>
-/// Plays episodes on the map: the scene is prepared (windows closed, the player's side hidden,
-/// tap-to-move off), the timeline plays with its dialogs, and every ending (the end of the timeline,
-/// an end event, a stop, the next episode, the module's unload) restores the scene and tells the quest.
-/// </summary>
-public sealed class EpisodeModule : BaseModule
-{
-    public const float WaitPoll = 0.2f;
-
-    private static readonly List<RoleTypeEnum> HiddenRoles = [RoleTypeEnum.MAIN_ROLE, RoleTypeEnum.MERC, RoleTypeEnum.MONSTER];
-
-    public static bool IsShowingDialog { get; private set; }
-    public static bool IsPlayingEpisode { get; private set; }
-
-    private readonly List<(string Name, EventCenter.Handler Handler)> _listeners = [];
-    private readonly System.Action _wait;
-    private readonly System.Action _tick;
-    private WindowInfo? _dialogWindow;
-    private EpisodeTimeline? _pausedBy;
-    private string _playingEpisodeName = "";
-    private bool _sceneHidden;
-
-    public EpisodeModule()
-    {
-        _wait = WaitAndStart;
-        _tick = () => CurrentEpisode?.Tick(Engine.Time.DeltaTime);
-    }
-
-    public EpisodeTimeline? CurrentEpisode { get; private set; }
-
-    public EpisodeDialogMediator? Dialog => _dialogWindow?.WindowMediator as EpisodeDialogMediator;
-
-    protected override void OnLoad()
-    {
-        Listen(EpisodeNoti.HIDE_SHOW_UI, (_, a) => HideShowUI(a.param is true));
-        Listen(EpisodeNoti.HIDE_SHOW_INGAME_UI, (_, a) => HideShowIngameUI(a.param is true));
-        Listen(EpisodeNoti.START_DIALOG, (s, a) => StartDialog(s as EpisodeTimeline, a.param as EpisodeDialogContent));
-        Listen(EpisodeNoti.END_DIALOG, (_, _) => EndDialog());
-        Listen(EpisodeNoti.CONTINUE_DIALOG, (_, _) => Continue());
-        Listen(EpisodeNoti.STOP_EPISODE, (_, _) => EndEpisode());
-    }
-
-    private void Listen(string name, EventCenter.Handler handler)
-    {
-        EventCenter.Instance.AddEventListener(name, handler);
-        _listeners.Add((name, handler));
-    }
-
-    protected override void OnUnload()
-    {
-        foreach (var (name, handler) in _listeners) EventCenter.Instance.RemoveEventListener(name, handler);
-        _listeners.Clear();
-        Timer.RemoveCallback(_wait);
-        EndDialog();
-        // An episode still loaded is ended too, so the map is never left hidden and without navigation.
-        if (CurrentEpisode != null || _sceneHidden) EndEpisode();
-    }
-
-    [ReceiveNoti(EpisodeNoti.START_EPISODE)]
-    public void StartEpisode(string name)
-    {
-        _playingEpisodeName = name;
-        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing)
-        {
-            Timer.RemoveCallback(_wait);
-            Timer.AddCallback(_wait, WaitPoll, false);
-            return;
-        }
-        if (CurrentEpisode != null) EndEpisode();
-        if (EpisodeTimeline.Load(name) is not { } timeline)
-        {
-            // Nothing to play: the quest goes on as after an episode.
-            SendNotification(EpisodeNoti.EPISODE_STOPPED, name);
-            return;
-        }
-        WinMan.Instance?.CloseAllWindow();
-        GameScene.Instance.SceneManager?.SetRoleActivity(HiddenRoles, null, null);
-        _sceneHidden = true;
-        SendNotification(ExploreNoti.NAV_DISABLE);
-        CurrentEpisode = timeline;
-        timeline.Finished = EndEpisode;
-        IsPlayingEpisode = true;
-        // The timeline is ticked by the frame while it is loaded.
-        FrameDelegate.AddUpdateCallback(_tick);
-        SendNotification(EpisodeNoti.EPISODE_STARTED, name);
-        timeline.Play();
-    }
-
-    private void WaitAndStart()
-    {
-        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing) return;
-        Timer.RemoveCallback(_wait);
-        StartEpisode(_playingEpisodeName);
-    }
-
-    /// <summary>Cleans the episode: the roles are shown, tap-to-move is back, the timeline goes and the quest hears the end.</summary>
-    public void EndEpisode()
-    {
-        if (_sceneHidden)
-        {
-            GameScene.Instance.SceneManager?.SetRoleActivity(null, null, null);
-            _sceneHidden = false;
-            SendNotification(ExploreNoti.NAV_ENABLE);
-        }
-        var episode = CurrentEpisode;
-        CurrentEpisode = null;
-        if (episode != null)
-        {
-            FrameDelegate.RemoveUpdateCallback(_tick);
-            episode.Finished = null;
-            episode.Stop();
-        }
-        EndDialog();
-        IsPlayingEpisode = false;
-        if (episode != null) SendNotification(EpisodeNoti.EPISODE_STOPPED, episode.Name);
-    }
-
-    public void HideShowUI(bool show)
-    {
-        if (!UIRoot.Exists) return;
-        if (show) UIRoot.Instance.Show();
-        else UIRoot.Instance.Hide();
-    }
-
-    public void HideShowIngameUI(bool show)
-    {
-        if (GameScene.Instance.SceneManager is not { } registry) return;
-        foreach (var r in registry.GetAllUnit<Role>())
-        {
-            if (show) r.InGameUIManager?.ShowAll();
-            else r.InGameUIManager?.HideAll();
-        }
-    }
-
-    public void StartDialog(EpisodeTimeline? sender, EpisodeDialogContent? content)
-    {
-        if (content == null) return;
-        if (Dialog == null && WinMan.Instance is { } winMan)
-        {
-            _dialogWindow = new WindowInfo(typeof(EpisodeDialogMediator), UILayerEnum.DIALOG, true, true);
-            winMan.ShowWindow(_dialogWindow);
-        }
-        _pausedBy = sender;
-        sender?.Pause();
-        var name = content.SpeakerNameKey != 0 ? L.T(content.SpeakerNameKey) : L.ProcessSymbols(content.SpeakerTestName);
-        var line = content.DialogContentKey != 0 ? L.T(content.DialogContentKey) : L.ProcessSymbols(content.DialogTestContent);
-        Dialog?.Show(name, line);
-        IsShowingDialog = true;
-    }
-
-    public void Continue() => _pausedBy?.Resume();
-
-    public void EndDialog()
-    {
-        if (_dialogWindow?.WindowMediator != null) WinMan.Instance?.CloseWindow(_dialogWindow);
-        _dialogWindow = null;
-        _pausedBy = null;
-        IsShowingDialog = false;
-    }
-}
-
 /// <summary>The episode's dialog window: the speaker, the typed line and the next button.</summary>
 public sealed class EpisodeDialogMediator : WindowMediator
 {
     public const string WindowPath = "UI/Episode/EpisodeDialog";
 
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
     private TextTypeWriterComponent? _writer;
 
     public string Speaker { get; private set; } = "";
@@ -452,7 +275,7 @@ public sealed class EpisodeDialogMediator : WindowMediator
     {
         var go = SceneObject.CreateDetached("EpisodeDialog");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(go));
-        _doc = new Client.Features.Login.LoginDocument(go, WindowPath, "EpisodeDialogWindow", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(go, WindowPath, "EpisodeDialogWindow", new Dictionary<string, object?>());
         if (_doc["Content"]?.GameObject.GetComponentInChildren<Text>(true) is { } t)
         {
             _writer = t.SceneObject.AddComponent<TextTypeWriterComponent>();

@@ -102,23 +102,6 @@ public sealed class NoRiddenMount : IRiddenMount
 }
 
 /// <summary>
-/// Emotes: the own emote goes to the server (1221, on type SEND); the server's answer names the player
-/// and the emote, and becomes the emote played on that player's role.
-/// </summary>
-[ReceiveNoti(ExploreIncoming.CHARACTER_PLAY_ANIMATION)]
-public sealed class EmoteCommand : BaseCommand
-{
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            if (n.Body is int emote) App?.Player.Socket?.GetCommand(Protocol.OpCode.GREET_PLAYER)?.AddRequest(new Protocol.Messages.GreetPlayerReq { playerId = 0, greetId = emote });
-        }
-        else if (n.Body is Protocol.Messages.GreetPlayerRes r) SendNotification(ExploreNoti.PLAY_FASHION_ANIMATION, new object[] { r.playerId, r.greetId });
-    }
-}
-
-/// <summary>
 /// Runs one walkable map: puts the main role and its followers in, makes the tap-to-move controller,
 /// loads the map's sub-modules and shows the interface that fits the area type.
 /// </summary>

@@ -18,21 +18,6 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
-/// <summary>Names of the fate areas' notifications.</summary>
-public static class FateFunctionObjectNoti
-{
-    public const string HEAD = "fatefunctionobjectnoti_";
-    public const string GET_MAP_FATE_LIST_NET = "fatefunctionobjectnoti_get_map_fate_list_net";
-    public const string MAIN_ROLE_ENTER_FATE_AREA = "fatefunctionobjectnoti_main_role_enter_fate_area";
-    public const string MAIN_ROLE_EXIT_FATE_AREA = "fatefunctionobjectnoti_main_role_exit_fate_area";
-    public const string NET_GET_FATE_STATUS = "fatefunctionobjectnoti_net_get_fate_status";
-    public const string RECEIVE_FATE_STATUS = "fatefunctionobjectnoti_receive_fate_status";
-    public const string UPDATE_FATE_BATTLE_STATE = "fatefunctionobjectnoti_update_fate_battle_state";
-    public const string REMOVE_FATE = "fatefunctionobjectnoti_remove_fate";
-    public const string CLOSE_FATE_VIEW = "fatefunctionobjectnoti_close_fate_view";
-    public const string CLOSE_FATE_INFO_MEDIATOR = "fatefunctionobjectnoti_close_fate_info_mediator";
-}
-
 /// <summary>One active fate: its row, when it ends (server seconds), its campaigns and its position.</summary>
 public sealed record FateVO(int Id, long FinishTime, List<int> CampaignIDList, int PositionID);
 
@@ -218,108 +203,6 @@ public sealed class FateFuntionObjectManager
     public void Reset() => _byId.Clear();
 }
 
-/// <summary>The fate list and fate status requests and their replies.</summary>
-[ReceiveNoti(FateNoti.GET_MAP_FATE_LIST_NET)]
-[ReceiveNoti(FateNoti.NET_GET_FATE_STATUS)]
-public sealed class FateFunctionObjectCommand : BaseCommand
-{
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (App is not { } app) return;
-        var area = GameScene.Instance.CurrentAreaID;
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            if (n.Name == FateNoti.GET_MAP_FATE_LIST_NET) app.Player.Socket?.GetCommand(OpCode.GET_MAP_FATE_LIST)?.AddRequest(new GetMapFateListReq { mapId = area });
-            else if (n.Body is int fate) app.Player.Socket?.GetCommand(OpCode.GET_FATE_HP_PERCENT)?.AddRequest(new GetFateHpPercentReq { fateId = fate, mapId = area });
-            return;
-        }
-        switch (n.Body)
-        {
-            case GetMapFateListRes r:
-                FateFuntionObjectManager.Instance.UpdateFunctionObject([.. r.fatesIds.Select(b => new FateVO(b.fateId, b.disappearTime, [.. b.campaignIds], b.posId))]);
-                break;
-            case GetFateHpPercentRes r:
-                app.SendNotification(FateFunctionObjectNoti.RECEIVE_FATE_STATUS, new[] { r.fateId, r.percent, r.nowValue, r.maxValue });
-                app.SendNotification(FateFunctionObjectNoti.UPDATE_FATE_BATTLE_STATE, r);
-                break;
-        }
-    }
-}
-
-/// <summary>The fate areas of a map: the list at load, the progress panel while inside, the fight window at a fate monster.</summary>
-[RequireCommand(typeof(FateFunctionObjectCommand))]
-public sealed class FateFunctionObjectModule : BaseModule
-{
-    private WindowInfo? _fateInfo;
-
-    public FateFunctionObjectTipMediator? TipMediator { get; private set; }
-
-    public bool MainRoleEntered { get; private set; }
-
-    public FateInfoMediator? FateInfo => _fateInfo?.WindowMediator as FateInfoMediator;
-
-    protected override void OnLoad()
-    {
-        SendNotification(FateNoti.GET_MAP_FATE_LIST_NET, null, CommDir.SEND);
-        TipMediator = new FateFunctionObjectTipMediator();
-        RegisterMediator(TipMediator);
-    }
-
-    protected override void OnUnload()
-    {
-        RemoveMediator();
-        TipMediator = null;
-    }
-
-    [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT, FunctionObjectEnum.FATE_MONSTER)]
-    public void OnReachFunctionObject(FunctionObject funcObj)
-    {
-        if (FateInfo != null || WinMan.Instance is not { } winMan) return;
-        _fateInfo = new WindowInfo(typeof(FateInfoMediator), UILayerEnum.PANEL, true, true);
-        winMan.ShowWindow(_fateInfo);
-        FateInfo?.ShowMonster(funcObj);
-    }
-
-    [ReceiveNoti(FateFunctionObjectNoti.MAIN_ROLE_ENTER_FATE_AREA)]
-    public void MainRoleEnterFateArea(FateFunctionObject area)
-    {
-        MainRoleEntered = true;
-        if (area.FateVO != null) TipMediator?.UpdateFate(area.FateVO);
-        TipMediator?.Show();
-    }
-
-    [ReceiveNoti(FateFunctionObjectNoti.MAIN_ROLE_EXIT_FATE_AREA)]
-    [ReceiveNoti(FateFunctionObjectNoti.CLOSE_FATE_VIEW)]
-    public void MainRoleExitFateArea()
-    {
-        MainRoleEntered = false;
-        TipMediator?.Hide();
-    }
-
-    [ReceiveNoti(FateFunctionObjectNoti.UPDATE_FATE_BATTLE_STATE)]
-    public void UpdateFateBattleState(GetFateHpPercentRes resp) =>
-        FateFuntionObjectManager.Instance.GetFateFunctionObject(resp.fateId)?.UpdateBattleState(resp.campaigns);
-
-    [ReceiveNoti(ExploreOutgoing.SHOW_MAIN_UI)]
-    public void ShowMainUI()
-    {
-        if (MainRoleEntered) TipMediator?.Show();
-    }
-
-    [ReceiveNoti(ExploreOutgoing.HIDE_MAIN_UI)]
-    public void HideMainUI()
-    {
-        if (MainRoleEntered) TipMediator?.Hide();
-    }
-
-    [ReceiveNoti(FateFunctionObjectNoti.CLOSE_FATE_INFO_MEDIATOR)]
-    public void RemoveMediator()
-    {
-        if (_fateInfo?.WindowMediator != null) WinMan.Instance?.CloseWindow(_fateInfo);
-        _fateInfo = null;
-    }
-}
-
 /// <summary>The fate progress panel: name and level, the bar refreshed every 2 s and the time left.</summary>
 public sealed class FateFunctionObjectTipMediator : BaseMediator
 {
@@ -327,7 +210,7 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     public const float TitleTime = 2f;
     public const float StatusInterval = 2f;
 
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
     private readonly Action _hideTitle;
     private readonly Action _updateTime;
     private readonly Action _getStatus;
@@ -350,7 +233,7 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     protected override void OnRegister()
     {
         if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
-        _doc = new Client.Features.Login.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
         _doc.GO.SetActive(false);
     }
 
@@ -471,7 +354,7 @@ public sealed class FateInfoMediator : WindowMediator
 {
     public const string WindowPath = "UI/Fate/FateFight";
 
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
 
     public FunctionObject? FuncObj { get; private set; }
 
@@ -479,7 +362,7 @@ public sealed class FateInfoMediator : WindowMediator
     {
         var go = SceneObject.CreateDetached("FateFight");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(go));
-        _doc = new Client.Features.Login.LoginDocument(go, WindowPath, "FateFightWindow", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(go, WindowPath, "FateFightWindow", new Dictionary<string, object?>());
         return go;
     }
 

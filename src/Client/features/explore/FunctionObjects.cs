@@ -11,13 +11,6 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
-/// <summary>Names of the function-object signals.</summary>
-public static class FunctionObjectNoti
-{
-    public const string HEAD = "function_object_";
-    public const string ALL_FUNC_OBJ_REGISTERED = "function_object_all_func_obj_registered";
-}
-
 /// <summary>
 /// A map function on the marker of a named map position: its kind, what it opens and a per-kind
 /// parameter. It registers itself at its first frame; the registry then adds the behaviour of its kind.
@@ -218,30 +211,6 @@ public sealed class FuncObjManager
         _functionObjCarriers = [];
         NPCManager.Instance.Reset();
     }
-}
-
-/// <summary>Forwards the registry's all-registered signal and the arrivals at carriers.</summary>
-public sealed class FuncObjModule : BaseModule
-{
-    private readonly EventCenter.Handler _onAll;
-
-    public FuncObjModule() => _onAll = (s, a) => OnAllFuncObjRegistered(s, a);
-
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
-
-    public void OnAllFuncObjRegistered(object? sender, EventCenter.Args args)
-    {
-        EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
-        SendNotification(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED);
-    }
-
-    [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER)]
-    public void OnReachFunctionObjectCarrier(FunctionObjectCarrier funcObjCarrier)
-    {
-        if (funcObjCarrier.CarriedFunctionObject is FunctionObject fo) SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, fo.FunctionType);
-    }
-
-    protected override void OnUnload() => EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
 }
 
 /// <summary>The base of every kind's behaviour; it finds its function object at its first frame.</summary>

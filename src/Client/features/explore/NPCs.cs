@@ -12,23 +12,6 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
-/// <summary>Notification and event names of the NPCs.</summary>
-public static class NPCNoti
-{
-    public const string HEAD = "npc_";
-    public const string NPC_REGED = "npc_npc_reged";
-    public const string NPC_REMOVED = "npc_npc_removed";
-    public const string RESET = "npc_reset";
-    public const string REACH_NPC = "npc_reach_npc";
-    public const string RELATED_TASKS_UPDATED = "npc_related_task_updated";
-    public const string CHAT = "npc_chat";
-    public const string START_DIALOG = "npc_start_dialog";
-    public const string DIALOG_NEXT = "npc_dialog_next";
-    public const string END_DIALOG = "npc_end_dialog";
-    public const string CLOSE_DIALOG = "npc_close_dialog";
-    public const string SET_DISPLAY_NPC_NAME = "system_setdisplay_npc_name";
-}
-
 /// <summary>Who opened a dialog.</summary>
 public enum DialogTriggerSource
 {
@@ -105,165 +88,6 @@ public sealed class NPCManager
     public NPC? GetNPC(int id) => _npcIndexedByID.GetValueOrDefault(id);
 
     public IReadOnlyDictionary<int, NPC> GetAllNPC() => _npcIndexedByID;
-}
-
-/// <summary>
-/// The NPCs of the map: the arrival at an NPC (it turns to the visitor, then a challenge or
-/// "npc_reach_npc"), bubbles, names, and the dialog window that plays a list of lines.
-/// </summary>
-public sealed class NPCModule : BaseModule
-{
-    /// <summary>Seconds between two looks at the level-up effect while a dialog waits for it.</summary>
-    public const float LevelUpPoll = 0.2f;
-
-    /// <summary>Seconds a chat bubble stays.</summary>
-    public const float ChatTime = 5f;
-
-    public static bool IsShowingDialog { get; private set; }
-
-    private readonly EventCenter.Handler _onReged;
-    private readonly Action _waitLevelUp;
-    private NPCDialogContext? _context;
-    private WindowInfo? _dialogWindow;
-
-    public NPCModule()
-    {
-        _onReged = (_, a) => OnNPCReged(a.param as NPC);
-        _waitLevelUp = WaitLevelUp;
-    }
-
-    public NPC? ReachingNPC { get; private set; }
-
-    public NPCDialogMediator? Dialog => _dialogWindow?.WindowMediator as NPCDialogMediator;
-
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(NPCNoti.NPC_REGED, _onReged);
-
-    protected override void OnUnload()
-    {
-        EventCenter.Instance.RemoveEventListener(NPCNoti.NPC_REGED, _onReged);
-        Timer.RemoveCallback(_waitLevelUp);
-        CloseDialog();
-    }
-
-    private void OnNPCReged(NPC? npc)
-    {
-        if (npc == null) return;
-        npc.SetTaskState(0);
-        SendNotification(NPCNoti.NPC_REGED, npc);
-    }
-
-    [ReceiveNoti(ExploreNoti.REACH_ROLE_INTERACTOR, RoleTypeEnum.NPC)]
-    public void OnReachNPC(ExploreRoleApproachingInfo info)
-    {
-        if (GameServices.Get<ILevelUpEffect>().IsShowing) return;
-        var visitor = info.Visitor ?? GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
-        ReachingNPC = info.Visitee as NPC;
-        if (info.Visitee is { } visitee && visitor?.Model?.GO is { } target)
-            visitee.UnitStateManager?.RunState(RoleStateEnum.STATE_FACE_TO, target, null);
-        if (info.Visitee is NPCChallengeable c && CheckChallengeable(c)) return;
-        if (info.Visitee == null) return;
-        SendNotification(NPCNoti.REACH_NPC, info.Visitee);
-        if (info.Visitee is NPC npc && !GameServices.Get<IQuestProgress>().AnswersNpcArrival(npc)) Greet(npc);
-    }
-
-    /// <summary>The NPC's greeting lines, played while no quest feature answers the arrival.</summary>
-    public void Greet(NPC npc)
-    {
-        var row = NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID);
-        if (row?.GreetingArr is not { Length: > 0 } lines) return;
-        ShowDialog(new NPCDialogContext { Source = DialogTriggerSource.NPC, NPC = npc, Dialogs = lines });
-    }
-
-    /// <summary>A challengeable NPC whose quest asks for the fight triggers its dynamic function instead of the usual arrival.</summary>
-    public bool CheckChallengeable(NPCChallengeable npc)
-    {
-        if (!GameServices.Get<IQuestProgress>().ChallengeDue(npc)) return false;
-        if (npc.Model?.Interactor is DynamicFunctionObject dyn)
-            SendNotification(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION, dyn.ConditionID);
-        ReachingNPC = null;
-        return true;
-    }
-
-    [ReceiveNoti(ExploreNoti.START_MOVING_ON_NAV_MESH)]
-    public void ClearNpcAndTask() => ReachingNPC = null;
-
-    [ReceiveNoti(NPCNoti.CHAT)]
-    public void Chat(NPCChat chat)
-    {
-        if (NPCManager.Instance.GetNPC(chat.NPCID) is not { } npc) return;
-        NpcTalk.Say(npc, chat.Content, ChatTime);
-    }
-
-    [ReceiveNoti(NPCNoti.SET_DISPLAY_NPC_NAME)]
-    public void SwitchNPCName(int value)
-    {
-        foreach (var npc in NPCManager.Instance.GetAllNPC().Values)
-        {
-            if (value != 0) npc.InGameUIManager?.ShowAll();
-            else npc.InGameUIManager?.HideAll();
-        }
-    }
-
-    [ReceiveNoti(NPCNoti.START_DIALOG)]
-    public void ShowDialog(NPCDialogContext context)
-    {
-        _context = context;
-        if (GameServices.Get<ILevelUpEffect>().IsShowing)
-        {
-            Timer.RemoveCallback(_waitLevelUp);
-            Timer.AddCallback(_waitLevelUp, LevelUpPoll, true);
-            return;
-        }
-        _context = null;
-        if (Dialog == null)
-        {
-            if (WinMan.Instance is not { } winMan)
-            {
-                Debug.LogError("NPC dialog: no window manager");
-                return;
-            }
-            _dialogWindow = new WindowInfo(typeof(NPCDialogMediator), UILayerEnum.DIALOG, false, true);
-            winMan.ShowWindow(_dialogWindow);
-            if (UIRoot.Exists) UIRoot.Instance.Hide();
-        }
-        IsShowingDialog = true;
-        SendNotification(ExploreNoti.NAV_DISABLE);
-        Dialog?.ShowDialogs(context);
-    }
-
-    private void WaitLevelUp()
-    {
-        if (GameServices.Get<ILevelUpEffect>().IsShowing)
-        {
-            Timer.AddCallback(_waitLevelUp, LevelUpPoll, true);
-            return;
-        }
-        if (_context is { } c) ShowDialog(c);
-    }
-
-    [ReceiveNoti(NPCNoti.CLOSE_DIALOG)]
-    public void CloseDialog()
-    {
-        if (_dialogWindow != null)
-        {
-            if (_dialogWindow.WindowMediator != null) WinMan.Instance?.CloseWindow(_dialogWindow);
-            _dialogWindow = null;
-            if (UIRoot.Exists) UIRoot.Instance.Show();
-        }
-        if (!IsShowingDialog) return;
-        IsShowingDialog = false;
-        SendNotification(ExploreNoti.NAV_ENABLE);
-    }
-
-    [ReceiveNoti(NPCNoti.END_DIALOG)]
-    public void EndDialog(NPCDialogContext context)
-    {
-        CloseDialog();
-        if (context.Source == DialogTriggerSource.NPC && context.NPC is NPCChallengeable c) CheckChallengeable(c);
-        if (context.Source == DialogTriggerSource.NPC && context.Task == null && context.NPC is { } npc
-            && NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID) is { Episode.Length: > 0 } row)
-            SendNotification(EpisodeNoti.START_EPISODE, row.Episode);
-    }
 }
 
 /// <summary>Speech bubbles over units, drawn by the unit labels of the battle interface.</summary>
@@ -376,13 +200,13 @@ public sealed class NPCDialogMediator : WindowMediator
 /// <summary>The dialog window's content, built from its UI document: the typed line, the busts and name plates, the next button.</summary>
 public sealed class NPCDialogView
 {
-    private readonly Client.Features.Login.LoginDocument _doc;
+    private readonly Client.UI.LoginDocument _doc;
 
     public NPCDialogView(string path)
     {
         GO = SceneObject.CreateDetached("NPCDialog");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(GO));
-        _doc = new Client.Features.Login.LoginDocument(GO, path, "Dialog", new Dictionary<string, object?>());
+        _doc = new Client.UI.LoginDocument(GO, path, "Dialog", new Dictionary<string, object?>());
         Content = TextOf("Content");
         if (Content != null)
         {

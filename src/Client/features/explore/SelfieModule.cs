@@ -5,13 +5,6 @@ using Engine;
 
 namespace Client.Features.Explore;
 
-/// <summary>Names of photo mode.</summary>
-public static class SelfieNoti
-{
-    public const string ENTER = "selfie_enter";
-    public const string EXIT = "selfie_exit";
-}
-
 /// <summary>What keeps a pinch from starting photo mode: open windows and a playing episode.</summary>
 [Seam(typeof(PhotoModeGate))]
 public interface IPhotoModeGate

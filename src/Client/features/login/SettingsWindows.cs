@@ -28,21 +28,6 @@ public enum GameSettingStyleStateEnum
     GAME_PUSH = 11,
 }
 
-public static class GameSystemSettingNoti
-{
-    public const string OPEN_SYSTEM_SETTING_PANEL = "system_setopen_system_setting_panel";
-    public const string CLOSE_SYSTEM_SETTING_PANEL = "system_setclose_system_setting_panel";
-    public const string ON_CLICK_STYLE_CHANGE = "system_seton_click_style_change";
-    public const string ON_CLICK_SWITCH_PLAYER_ROLE = "system_seton_click_switch_player_role";
-    public const string NET_SYSTEM_SETTING = "system_setnet_system_setting";
-    public const string ON_CLICK_SWITCH_ACCOUNT = "system_seton_click_switch_account";
-    public const string BGM_ENABLED = "system_setbgm_enabled";
-    public const string SE_ENABLED = "system_setse_enabled";
-    public const string ON_VOLUME_CHANGED = "system_seton_volume_changed";
-    public const string DISPLAY_NPC_NAME = "system_setdisplay_npc_name";
-    public const string DISPLAY_OTHER_CHRACTER_NAME = "system_setdisplay_other_chracter_name";
-}
-
 /// <summary>The texts of the settings windows.</summary>
 public static class SettingTexts
 {
@@ -82,23 +67,6 @@ public static class SettingTexts
     public const int DisplayChoose = 111632;
 }
 
-/// <summary>Reports the role show level to the server (1249) on type SEND.</summary>
-[ReceiveNoti(GameSystemSettingNoti.NET_SYSTEM_SETTING)]
-public sealed class GameSystemSettingCommand : BaseCommand
-{
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (!Equals(n.Type, CommDir.SEND) || App?.Player.Socket is not { } socket) return;
-        var level = n.Body switch
-        {
-            RoleShowLevelEnum e => (int)e,
-            int i => i,
-            _ => (int)GameSystemSetting.RoleShowLevel,
-        };
-        socket.GetCommand(OpCode.SYSTEM_SET_CHANGE)?.AddRequest(new SystemSetReq { systemSets = level });
-    }
-}
-
 /// <summary>The settings window's ways out of the world: the platform account's logout and the way back to the login scene.</summary>
 [Seam(typeof(SettingsExits))]
 public interface ISettingsExits
@@ -116,50 +84,6 @@ public sealed class SettingsExits : ISettingsExits
     public void Logout() => SDKManager.Current?.Logout();
 
     public void BackToLogin() => GameUtil.BackToLoginScene();
-}
-
-/// <summary>Owns the settings window in the world and reports the role show level when it loads and when the window closes.</summary>
-[RequireCommand(typeof(GameSystemSettingCommand))]
-public sealed class GameSystemSettingModule : BaseModule
-{
-    public GameSystemSettingMediator? Window { get; private set; }
-
-    protected override void OnLoad() => SyncRoleShowLevel();
-
-    protected override void OnUnload() { }
-
-    public void SyncRoleShowLevel() => SendNotification(GameSystemSettingNoti.NET_SYSTEM_SETTING, GameSystemSetting.RoleShowLevel, CommDir.SEND);
-
-    [ReceiveNoti(GameSystemSettingNoti.OPEN_SYSTEM_SETTING_PANEL)]
-    public void RegisterSystemSettingMediator()
-    {
-        if (Window is { Destroyed: false }) return;
-        Window = WinMan.Instance?.ShowWindow<GameSystemSettingMediator>(false, UILayerEnum.PANEL, true);
-    }
-
-    [ReceiveNoti(GameSystemSettingNoti.CLOSE_SYSTEM_SETTING_PANEL)]
-    public void RemoveSystemSettingMediator()
-    {
-        if (Window != null) WinMan.Instance?.CloseWindow(Window);
-        Window = null;
-        SyncRoleShowLevel();
-    }
-
-    [ReceiveNoti(GameSystemSettingNoti.ON_CLICK_SWITCH_PLAYER_ROLE)]
-    public void SwitchCharacter()
-    {
-        GameSystemSetting.IgnoreServerSelection = true;
-        GameServices.Get<ISettingsExits>().BackToLogin();
-    }
-
-    [ReceiveNoti(GameSystemSettingNoti.ON_CLICK_SWITCH_ACCOUNT)]
-    public void SwitchAccount() => GameServices.Get<ISettingsExits>().Logout();
-
-    [ReceiveNoti(GameSystemSettingNoti.DISPLAY_NPC_NAME)]
-    public void DisPlayNpcName(bool value) => GameSystemSetting.DisplayNPCName = value;
-
-    [ReceiveNoti(GameSystemSettingNoti.DISPLAY_OTHER_CHRACTER_NAME)]
-    public void DisplayOtherCharacterName(bool value) => GameSystemSetting.DisplayOtherCharacterName = value;
 }
 
 /// <summary>

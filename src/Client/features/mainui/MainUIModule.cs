@@ -10,14 +10,6 @@ using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 
-/// <summary>The main interface's data: the queue of newly acquired items waiting for their pop-up.</summary>
-public sealed class MainUIProxy : BaseProxy
-{
-    public Queue<IAcquiredItem> AcquireNewItemVOs { get; } = new();
-
-    public void OnAcquireBagItemVO(IAcquiredItem item) => AcquireNewItemVOs.Enqueue(item);
-}
-
 /// <summary>The side panel's quests and party for a player's core.</summary>
 [Seam(typeof(NoSidePanelSources), FilledBy = "quests")]
 public interface ISidePanelSources
@@ -268,8 +260,8 @@ public sealed class MainUIModule : BaseModule
         Display.VipClicked = () => SendNotification(OPEN_VIP_MEDIATOR);
         // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
-        foreach (var system in new[] { "Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy" })
-            _iconClicks.SetOpener(system, () => SystemWindows.Of(system)!.Open((PlayerApp)App!));
+        foreach (var system in DockWindows)
+            _iconClicks.SetOpener(system, () => WindowOpeners.Open(system, (PlayerApp)App!));
         Display.IconClicked = OnClickIcon;
         ListenToIconNotices();
         // The status bar: the clock now and every 10 s, the battery on the first frame and every 2 s of
@@ -348,6 +340,15 @@ public sealed class MainUIModule : BaseModule
 
     private SystemIconClicks? _iconClicks;
 
+    /// <summary>The systems whose dock icons open a window through the window registry, by the name a click is typed with.</summary>
+    public static readonly IReadOnlyList<string> DockWindows =
+        ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy"];
+
+    /// <summary>The windows the display's buttons open through the registry: the head's VIP button, the "+" of the diamonds, action points and gold, the side panel's party entries.</summary>
+    public static readonly IReadOnlyList<string> ButtonWindows = [VIP_WINDOW, MainUINoti.PURCHASE_OPEN_MEDIATOR, MainUINoti.HEAD_OPEN_MEDIATOR, GOLD_EXCHANGE_WINDOW, PARTY_WINDOW];
+
+    private const string VIP_WINDOW = "Vip", GOLD_EXCHANGE_WINDOW = "goldtouch", PARTY_WINDOW = "Team";
+
     /// <summary>
     /// A tap on the dock's icon of a system: its sound and notification, then its window; a system whose
     /// window no feature declares gets the same "not open yet" tip under its caption.
@@ -356,7 +357,7 @@ public sealed class MainUIModule : BaseModule
     {
         if (_iconClicks == null || Display?.Icons.Concat(Display.TopRightIcons).FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
         if (!_iconClicks.Click(new IconInfo { SystemName = systemName, SoundType = icon.SoundType, Priority = icon.Priority }))
-            new UnknownWindowNotOpen(icon.Caption).Open((PlayerApp)App!);
+            WindowOpeners.ShowNotOpenYet(icon.Caption);
     }
 
     /// <summary>The combat-power pop-up while it shows, else null.</summary>
@@ -391,23 +392,23 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>The VIP window, asked for by the head's VIP button.</summary>
     [ReceiveNoti(OPEN_VIP_MEDIATOR)]
-    public void OpenVip() => GameServices.Get<IVipWindow>().Open((PlayerApp)App!);
+    public void OpenVip() => WindowOpeners.Open(VIP_WINDOW, (PlayerApp)App!);
 
     /// <summary>The recharge window, asked for by the diamonds' "+".</summary>
     [ReceiveNoti(MainUINoti.PURCHASE_OPEN_MEDIATOR)]
-    public void OpenRecharge() => GameServices.Get<IRechargeWindow>().Open((PlayerApp)App!);
+    public void OpenRecharge() => WindowOpeners.Open(MainUINoti.PURCHASE_OPEN_MEDIATOR, (PlayerApp)App!);
 
     /// <summary>The action-point window, asked for by the action points' "+".</summary>
     [ReceiveNoti(MainUINoti.HEAD_OPEN_MEDIATOR)]
-    public void OpenActionPoints() => GameServices.Get<IActionPointWindow>().Open((PlayerApp)App!);
+    public void OpenActionPoints() => WindowOpeners.Open(MainUINoti.HEAD_OPEN_MEDIATOR, (PlayerApp)App!);
 
     /// <summary>The gold exchange, asked for by the gold's "+" once it is open (and by other windows).</summary>
-    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "goldtouch")]
-    public void OnClickGoldTouch() => GameServices.Get<IGoldExchangeWindow>().Open((PlayerApp)App!);
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, GOLD_EXCHANGE_WINDOW)]
+    public void OnClickGoldTouch() => WindowOpeners.Open(GOLD_EXCHANGE_WINDOW, (PlayerApp)App!);
 
     /// <summary>The party window, asked for by the side panel's members and add-member entry.</summary>
-    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, "Team")]
-    public void OnClickTeam() => GameServices.Get<IPartyWindow>().Open((PlayerApp)App!);
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, PARTY_WINDOW)]
+    public void OnClickTeam() => WindowOpeners.Open(PARTY_WINDOW, (PlayerApp)App!);
 
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]

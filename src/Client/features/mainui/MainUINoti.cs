@@ -35,23 +35,6 @@ public enum IconPositionEnum
     BOTTOM_MIDDLE_LEFT = 90, VERTICAL = 200, HORIZONTAL = 300,
 }
 
-/// <summary>Notification names of the tutorial.</summary>
-public static class GuidingNoti
-{
-    public const string HEAD = "GuidingNoti_";
-    public const string START = "GuidingNoti_start";
-    public const string STARTED = "GuidingNoti_started";
-    public const string GUIDING_CHECK_TASK = "GuidingNoti_check_task";
-    /// <summary>Event-bus event of a step's skip button (sender the step).</summary>
-    public const string SKIPPED = "GuidingNoti_skipped";
-    /// <summary>Event-bus event of a timeline message (parameter a <see cref="SeqMessageEnum"/>).</summary>
-    public const string HEED_MY_CALL = "GuidingNoti_heed_my_call";
-    public const string SHOW_TOP_RIGHT_BUTTONS = "GuidingNoti_show_top_right_buttons";
-    public const string STOPPED = "GuidingNoti_stopped";
-    public const string GUIDING_STEP_INITED = "GuidingNoti_guiding_step_inited";
-    public const string COMMIT_GUIDING_STEP = "GuidingNoti_commit_guiding_step";
-}
-
 /// <summary>System ids the main display checks.</summary>
 public static class MainUISystems
 {
@@ -79,13 +62,7 @@ public static class MainUITexts
     public const int ACQUIRE_ITEM = 111502;
     public const int ACQUIRE_EQUIP = 111503;
     /// <summary>"%0 is not open yet.": the tip of a window whose feature is not built, with the window's name.</summary>
-    public const int NOT_OPEN_YET = 111640;
-    /// <summary>The names of the windows the display leads to.</summary>
-    public const int TASKS_NAME = 110166, RECHARGE_NAME = 111641, GOLD_EXCHANGE_NAME = 111642, VIP_NAME = 111643,
-        ACTION_POINTS_NAME = 111200, ARENA_NAME = 111644, PARTY_NAME = 110167, SKILLS_NAME = 111645, COSMETICS_NAME = 111646,
-        DAILY_TASKS_NAME = 130099, DAILY_EVENT_NAME = 111647, WELFARE_NAME = 111648,
-        SUMMONS_NAME = 252000,
-        MOUNTS_NAME = 230300;
+    public const int NOT_OPEN_YET = Client.UI.WindowNotOpenYet.NOT_OPEN_YET;
     /// <summary>The name of the combat-power property: the head's label.</summary>
     public const int COMBAT_POWER = 900027;
 }

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 
 [assembly: GameFeature("quests", typeof(Client.Features.Quests.QuestsFeature))]
 [assembly: GameModule("RewardModule", typeof(Client.Features.Quests.RewardModule))]
@@ -22,33 +23,33 @@ public sealed class QuestsFeature : IGameFeature
         var tasks = new TaskList();
         services.Register<Client.Features.MainUI.IGuidingTasks>(tasks);
         services.Register<Client.Features.MainUI.ISidePanelSources>(tasks);
-        services.Register<Client.Features.MainUI.IQuestWindow>(tasks);
-        services.Register<Client.Features.MainUI.ITaskWindow>(new TaskIconWindow(tasks));
-        services.Register<Client.Features.MainUI.IDailyTaskWindow>(new DailyTaskIconWindow());
-        services.Register<Client.UI.IMainPlayerLevel>(new MainRoleLevel());
+        services.Register<IQuestWindow>(tasks);
+        services.DeclareWindow(TaskModule.TASK_ICON_NAME, new TaskIconWindow(tasks));
+        services.DeclareWindow(TaskDailyModule.ICON_NAME, new DailyTaskIconWindow());
+        services.Register<Client.UI.IMainPlayerLevel>(new SystemOpenLevel());
         services.Register<Client.Features.MainUI.IHoldingWindows>(new RewardWindows());
-        services.Register<Client.Features.MainUI.IDailyEventWindow>(new DailyEventHubWindow(DailyEventIds.OPEN_DAILY_EVENT));
-        services.Register<Client.Features.MainUI.IWelfareWindow>(new DailyEventHubWindow(DailyEventIds.OPEN_WELFARE));
-        services.Register<Client.Features.MainUI.IActionPointWindow>(new ActionPointPurchaseWindow());
-        services.Register<Client.Features.MainUI.IBountyWindow>(new BountyIconWindow());
-        services.Register<Client.Features.MainUI.IDailyPlayWindow>(new DailyPlayIconWindow());
+        services.DeclareWindow(DailyEventIds.ACTIVITY_ICON_NAME, new DailyEventHubWindow(DailyEventIds.OPEN_DAILY_EVENT));
+        services.DeclareWindow(DailyEventIds.ACTIVITY_SUB_ICON_NAME, new DailyEventHubWindow(DailyEventIds.OPEN_WELFARE));
+        services.DeclareWindow(Client.Features.MainUI.MainUINoti.HEAD_OPEN_MEDIATOR, new ActionPointPurchaseWindow());
+        services.DeclareWindow(RewardTaskModule.ICON_NAME, new BountyIconWindow());
+        services.DeclareWindow(DailyPlayModule.DAILYPLAY_ICON_NAME, new DailyPlayIconWindow());
     }
 }
 
 /// <summary>The dock's daily-task icon: its notification reaches <see cref="TaskDailyModule"/>, which opens the daily window.</summary>
-internal sealed class DailyTaskIconWindow : Client.Features.MainUI.IDailyTaskWindow
+internal sealed class DailyTaskIconWindow : IWindowOpener
 {
     public void Open(PlayerApp app) { }
 }
 
 /// <summary>The dock's "Task" icon: the quest window on its quest tab.</summary>
-internal sealed class TaskIconWindow(Client.Features.MainUI.IQuestWindow quests) : Client.Features.MainUI.ITaskWindow
+internal sealed class TaskIconWindow(IQuestWindow quests) : IWindowOpener
 {
     public void Open(PlayerApp app) => quests.Open(app);
 }
 
 /// <summary>The dock's "DailyEvent" and "Welfare" icons: the hubs' window with its own open type (an open window stays).</summary>
-internal sealed class DailyEventHubWindow(int openType) : Client.Features.MainUI.IDailyEventWindow, Client.Features.MainUI.IWelfareWindow
+internal sealed class DailyEventHubWindow(int openType) : IWindowOpener
 {
     public void Open(PlayerApp app)
     {

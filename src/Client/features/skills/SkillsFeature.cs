@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.UI;
 
 [assembly: GameFeature("skills", typeof(Client.Features.Skills.SkillsFeature))]
 [assembly: GameModule("SkillDevModule", typeof(Client.Features.Skills.SkillDevModule))]
@@ -12,20 +13,21 @@ public sealed class SkillsFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        services.Register<Client.Features.MainUI.ISkillWindow>(new SkillIconWindow());
-        services.Register<Client.Features.MainUI.ICosmeticsWindow>(new CosmeticsIconWindow());
+        services.DeclareWindow(SkillDevModule.SKill_DEV_ICON_NAME, new SkillIconWindow());
+        services.DeclareWindow(DecorateModule.WING_ICON_NAME, new CosmeticsIconWindow());
+        services.DeclareWindow(DecorateModule.DECORATE_ICON_NAME, new CosmeticsIconWindow());
         services.Register<Client.Features.BattleUI.ISkillProgress>(new LearnedSkills());
     }
 }
 
 /// <summary>The dock's "Skill" icon: its notification reaches <see cref="SkillDevModule"/>, which toggles the window.</summary>
-internal sealed class SkillIconWindow : Client.Features.MainUI.ISkillWindow
+internal sealed class SkillIconWindow : IWindowOpener
 {
     public void Open(PlayerApp app) { }
 }
 
 /// <summary>The dock's "Wing" and "Decoration" icons: their notification reaches <see cref="DecorateModule"/>, which toggles the window.</summary>
-internal sealed class CosmeticsIconWindow : Client.Features.MainUI.ICosmeticsWindow
+internal sealed class CosmeticsIconWindow : IWindowOpener
 {
     public void Open(PlayerApp app) { }
 }

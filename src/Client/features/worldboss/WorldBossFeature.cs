@@ -13,7 +13,7 @@ public sealed class WorldBossFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<IWorldBossLoader>(new WorldBossLoader());
-        services.Register<IDailyPlayModes>(new WorldBossDailyPlay());
+        services.DeclareDailyPlayMode(DailyPlayModes.WORLD_BOSS, new WorldBossDailyPlay());
     }
 }
 
@@ -26,12 +26,8 @@ public sealed class WorldBossLoader : IWorldBossLoader
     }
 }
 
-/// <summary>The hub's world boss row: today's events classified by the world boss's schedule; no counts of other modes.</summary>
-public sealed class WorldBossDailyPlay : IDailyPlayModes
+/// <summary>The hub's world boss row: today's events classified by the world boss's schedule.</summary>
+public sealed class WorldBossDailyPlay : IDailyPlayMode
 {
-    public int? ArenaChallengeCount(PlayerApp app) => null;
-    public int? BabelFreeCount(PlayerApp app) => null;
-    public int? MazeChallengedTotal(PlayerApp app, int type) => null;
-
     public IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => app.RetrieveProxy<WorldBossProxy>()?.TodaysEvents();
 }

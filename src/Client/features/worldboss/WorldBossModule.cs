@@ -134,7 +134,7 @@ public sealed class WorldBossMediator : BaseMediator
 /// <summary>Sets the plain text of a document's element (never read as markup).</summary>
 internal static class DocText
 {
-    public static void Set(Client.Features.Login.LoginDocument? doc, string id, string text)
+    public static void Set(Client.UI.LoginDocument? doc, string id, string text)
     {
         if (doc?[id]?.GameObject.GetComponentInChildren<Text>(true) is not { } t) return;
         // Ranked players' names are theirs to choose: no tag in them is ever read.
@@ -142,12 +142,12 @@ internal static class DocText
         t.Value = text;
     }
 
-    public static string? Get(Client.Features.Login.LoginDocument? doc, string id) =>
+    public static string? Get(Client.UI.LoginDocument? doc, string id) =>
         doc?[id]?.GameObject.GetComponentInChildren<Text>(true)?.Value;
 
-    public static void Show(Client.Features.Login.LoginDocument? doc, string id, bool shown) => doc?[id]?.GameObject.SetActive(shown);
+    public static void Show(Client.UI.LoginDocument? doc, string id, bool shown) => doc?[id]?.GameObject.SetActive(shown);
 
-    public static bool Shown(Client.Features.Login.LoginDocument? doc, string id) => doc?[id]?.GameObject.ActiveSelf == true;
+    public static bool Shown(Client.UI.LoginDocument? doc, string id) => doc?[id]?.GameObject.ActiveSelf == true;
 
     /// <summary>Seconds of the day as a clock time: hours only from one hour on, two-digit minutes and seconds.</summary>
     public static string Clock(int seconds) => TimeUtil.formatDate(seconds, ":", ":", "", true);
@@ -164,7 +164,7 @@ public sealed class WorldBossMainMediator : BaseMediator
 
     private readonly Action _tick;
     private readonly EventCenter.Handler _addBoss;
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
 
     public WorldBossMainMediator()
     {
@@ -190,7 +190,7 @@ public sealed class WorldBossMainMediator : BaseMediator
     protected override void OnRegister()
     {
         if (UIRoot.Exists && UIRoot.Instance.GetLayer(UILayerEnum.BASE) is { } layer)
-            _doc = new Client.Features.Login.LoginDocument(layer, ViewPath, "WorldBossMain", new Dictionary<string, object?>());
+            _doc = new Client.UI.LoginDocument(layer, ViewPath, "WorldBossMain", new Dictionary<string, object?>());
         worldBossProxy = App?.RetrieveProxy<WorldBossProxy>();
         if (worldBossProxy != null && worldBossProxy.CheckEventTime(worldBossProxy.EventStatus()).TryGetValue(EventStateEnum.START, out var slot))
         {
@@ -308,7 +308,7 @@ public sealed class WorldBossSubMediator : BaseMediator
     public const int PriceConstant = 11;
 
     private readonly Action _tick;
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
     private RoleProxy? _role;
 
     public WorldBossSubMediator() => _tick = OnTime;
@@ -329,7 +329,7 @@ public sealed class WorldBossSubMediator : BaseMediator
     {
         worldBossProxy = App?.RetrieveProxy<WorldBossProxy>();
         _role = App?.RetrieveProxy<RoleProxy>();
-        if (ParentGO != null) _doc = new Client.Features.Login.LoginDocument(ParentGO, ViewPath, "WorldBossSubMain", new Dictionary<string, object?>());
+        if (ParentGO != null) _doc = new Client.UI.LoginDocument(ParentGO, ViewPath, "WorldBossSubMain", new Dictionary<string, object?>());
         CostDiamond = ConfigManager.GetConfig<ConstantsConfigManager>()?.GetConstantsConfigVO(PriceConstant) is { } c && int.TryParse(c.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fee) ? fee : 0;
         DocText.Set(_doc, "CostValue", WorldBossTexts.Number(CostDiamond));
         GetResumeTime();
@@ -413,10 +413,10 @@ public sealed class WorldBossMiniBillboardMediator : BaseMediator
     public const string RowsPath = "UI/WorldBoss/MiniBillboardComponent.template";
     public const int RowHeight = 30, FirstRowY = -40, MaxRows = 7;
 
-    private Client.Features.Login.LoginDocument? _rows;
+    private Client.UI.LoginDocument? _rows;
     private WorldBossProxy? _proxy;
 
-    public Client.Features.Login.LoginDocument? ParentGO { get; init; }
+    public Client.UI.LoginDocument? ParentGO { get; init; }
 
     /// <summary>The rows shown.</summary>
     public int RowCount => Enumerable.Range(0, MaxRows).Count(i => _rows?["MiniRow" + i.ToString(CultureInfo.InvariantCulture)] != null);
@@ -444,7 +444,7 @@ public sealed class WorldBossMiniBillboardMediator : BaseMediator
         var lines = _proxy.RankInfoS.Take(MaxRows).ToList();
         if (lines.Count == 0 || ParentGO?["Content"]?.GameObject is not { } content) return;
         var rows = lines.Select((_, i) => new Dictionary<string, object?> { ["Y"] = FirstRowY - i * RowHeight }).ToList();
-        _rows = new Client.Features.Login.LoginDocument(content, RowsPath, "MiniRows", new Dictionary<string, object?> { ["Rows"] = rows });
+        _rows = new Client.UI.LoginDocument(content, RowsPath, "MiniRows", new Dictionary<string, object?> { ["Rows"] = rows });
         for (var i = 0; i < lines.Count; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
@@ -464,7 +464,7 @@ public sealed class WorldBossBillboardMediator : WindowMediator
     /// <summary>The medal colours and text colours of the first three rows.</summary>
     private static readonly (string Medal, string Color)[] Podium = [("ffd040", "ffe080"), ("d0d4dc", "e8ecf4"), ("c88850", "e8b080")];
 
-    private Client.Features.Login.LoginDocument? _doc;
+    private Client.UI.LoginDocument? _doc;
     private SceneObject? _go;
     private WorldBossProxy? _proxy;
 
@@ -493,7 +493,7 @@ public sealed class WorldBossBillboardMediator : WindowMediator
             ["Medal"] = i < Podium.Length ? Podium[i].Medal : "00000000",
             ["Color"] = i < Podium.Length ? Podium[i].Color : "e8e0d0",
         }).ToList();
-        _doc = new Client.Features.Login.LoginDocument(_go, ViewPath, "WorldBossBillboardView", new Dictionary<string, object?> { ["Rows"] = rows });
+        _doc = new Client.UI.LoginDocument(_go, ViewPath, "WorldBossBillboardView", new Dictionary<string, object?> { ["Rows"] = rows });
         _doc.On("Close", _ => OnClose());
     }
 

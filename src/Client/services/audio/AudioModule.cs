@@ -6,7 +6,7 @@ using Tavlin;
 namespace Client.Services;
 
 /// <summary>The music id of the current area, which names its mixer.</summary>
-[Seam(typeof(DefaultAreaMusic), FilledBy = "login/scene-loading")]
+[Seam(typeof(DefaultAreaMusic), FilledBy = "session")]
 public interface IAreaMusic
 {
     string CurrentMusicId();

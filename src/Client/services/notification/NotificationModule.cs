@@ -8,12 +8,6 @@ using Tavlin;
 
 namespace Client.Services;
 
-public static class NotificationNoti
-{
-    public const string HEAD = "NotificationNoti_";
-    public const string NET_NOTIFICATION = HEAD + "NET_NOTIFICATION";
-}
-
 /// <summary>Finds a row of the notification table, its title and text already looked up.</summary>
 [Seam(typeof(NoNotificationRows), FilledBy = "services/notification-table")]
 public interface INotificationRows
@@ -52,33 +46,6 @@ public sealed class NotificationInfo
 public sealed class NotificationDU : BaseDataUnit
 {
     public List<NotificationInfo> NotificationList { get; set; } = [];
-}
-
-[RequireDU(typeof(NotificationDU))]
-public sealed class NotificationProxy : BaseProxy
-{
-    private NotificationDU Du => (NotificationDU)DataUnit!;
-
-    public IReadOnlyList<NotificationInfo> Notifications => Du.NotificationList;
-
-    public void SetNotifications(List<NotificationInfo> notifications) => Du.NotificationList = notifications;
-}
-
-/// <summary>Asks the server for the reminders (SEND) and keeps its answer (RECEIVE).</summary>
-[ReceiveNoti(NotificationNoti.NET_NOTIFICATION)]
-public sealed class NotificationCommand : BaseCommand
-{
-    public override void Execute(INotification notification)
-    {
-        if (Equals(notification.Type, CommDir.SEND))
-        {
-            App?.Player.Socket?.GetCommand(OpCode.NOTIFICATION_MESSAGE)?.AddRequest(new GetNotificationReq());
-            return;
-        }
-        if (notification.Body is not NotificationRes reply) return;
-        var list = reply.info.Select(i => new NotificationInfo(i.notifyTime, i.contentId)).ToList();
-        App?.RetrieveProxy<NotificationProxy>()?.SetNotifications(list);
-    }
 }
 
 /// <summary>Fetches the reminders after the character login and schedules them whenever the game goes to the background.</summary>

@@ -31,7 +31,7 @@ public static class ResourceProvider
             Prefs.SetInt(LastBuildNumKey, buildNumber);
             Prefs.Save();
         }
-        GameServices.Current.Register<IConfigFiles>(new ProvidedConfigFiles());
+        GameServices.Current.Replace<IConfigFiles>(new ProvidedConfigFiles());
     }
 
     /// <summary>The persistent index; one that cannot be read is logged and replaced by an empty one.</summary>

@@ -281,8 +281,3 @@ public class PropertyIconView : Behaviour
         BG?.SetActive(showBG);
     }
 }
-
-internal static class UIObjectLoaderProxy
-{
-    public static SceneObject? Load(string path) => Quadrel.UIObjectLoader.Load(path);
-}

@@ -3,14 +3,6 @@ using Tavlin;
 
 namespace Client.UI;
 
-/// <summary>Names of the window manager's notifications.</summary>
-public static class WindowNoti
-{
-    public const string HEAD = "Window_";
-    public const string WINDOW_SHOW = HEAD + "show";
-    public const string WINDOW_CLOSE = HEAD + "close";
-}
-
 /// <summary>One open window: its mediator class, layer and options, and the mediator once open.</summary>
 public sealed class WindowInfo(Type windowMediatorType, UILayerEnum layer, bool fullScreen, bool hideLastWindow = true, object? openParameter = null)
 {

@@ -125,7 +125,7 @@ public sealed class AvatarGallery : Behaviour
         var right = new[] { Place(catalog, "foe", 30010, new Vector3(3, 0, 0), 270), Place(catalog, "foe2", 20010, new Vector3(3.5f, 0, 2), 270) };
         var enemy = right[0].AvatarRootGO.Transform;
         // The gallery's own battle: its placed foe is the selected enemy, zooms change at once.
-        GameServices.Current.Register<IBattleCameraTargets>(new GalleryTargets(enemy)).Register<IZoomTimer>(new ImmediateZooms());
+        GameServices.Current.Replace<IBattleCameraTargets>(new GalleryTargets(enemy)).Replace<IZoomTimer>(new ImmediateZooms());
         var director = new CamController(new CameraOpetations(registerFrameCallback: false));
         CamController.SetInstance(director);
         _battle = director;

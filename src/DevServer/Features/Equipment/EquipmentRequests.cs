@@ -74,6 +74,7 @@ public static class GrowthRequests
         change.attributeInfo.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.GoldProperty, value = (int)Math.Clamp(purse.Gold, 0, int.MaxValue) });
         session.Send(OpCode.ATTRIBUTE_CHANGE, change);
         session.Send(OpCode.EQUIP_GRID_STRENGTHEN, new EquipGridStrengthenRes { gridId = req.gridId, strengthenExp = exp });
+        server.Events.Publish(new ItemStrengthened(session, req.gridId, exp));
     }
 
     public static void RaiseStar(GameServer server, Session session, EquipGridIncreaseStarReq req)
@@ -87,6 +88,7 @@ public static class GrowthRequests
         BagRules.TakeAll(session, take);
         grid![2]++;
         session.Send(OpCode.EQUIP_GRID_PROMOTE_STAR, new EquipGridIncreaseStarRes { gridId = req.gridId, starLevel = grid[2] });
+        server.Events.Publish(new StarRaised(session, req.gridId, grid[2]));
     }
 }
 

@@ -23,6 +23,7 @@ public sealed class SkillRequests : IRequestTable
             if (error != 0) { GameServer.SendError(session, error); return; }
             session.Send(OpCode.UPGRADE_SKILL, reply!);
             SendPoints(server, session, who);
+            server.Events.Publish(new SkillRaised(session, reply!.skillId, reply.skillLv));
         }),
         RequestRoute.Of<UpgradeRuneSkillReq>(OpCode.UPGRADE_SKILL_RUNE, Access.Character, (server, session, req) =>
         {

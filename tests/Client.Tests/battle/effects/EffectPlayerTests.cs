@@ -48,7 +48,7 @@ public sealed class EffectPlayerTests : IDisposable
     {
         _actor = new StandInActor(1);
         _fx = new RoleFXManger(_actor);
-        GameServices.Current.Register<IEffectRows>(new Rows(_rows));
+        GameServices.Current.Replace<IEffectRows>(new Rows(_rows));
     }
 
     public void Dispose()
@@ -239,7 +239,7 @@ public sealed class EffectPlayerTests : IDisposable
     public void A_sound_with_repeat_zero_plays_once_and_one_with_an_interval_repeats()
     {
         var clip = new SoundClip("beep", "beep.wav") { Length = 0.1f };
-        GameServices.Current.Register<ISkillFXAssets>(new FixedAssets(clip));
+        GameServices.Current.Replace<ISkillFXAssets>(new FixedAssets(clip));
         var backend = (SilentAudio)_host.Host.Audio;
         int Plays(string json)
         {
@@ -310,7 +310,7 @@ public sealed class EffectPlayerTests : IDisposable
     [Fact]
     public void An_effect_object_hangs_on_its_anchor_and_a_flash_child_without_length_goes_after_a_second()
     {
-        GameServices.Current.Register<ISkillFXAssets>(new FixedAssets(new SoundClip("x", "x")));
+        GameServices.Current.Replace<ISkillFXAssets>(new FixedAssets(new SoundClip("x", "x")));
         var parent = Run("{'children':[{'type':'vfx','src':'orb','anchor':2,'offset':'0,1,0','flash':true}]}");
         // The root ends in the pass that starts the flash child, which then plays in the next one.
         for (var i = 0; i < 3; i++) _fx.Update(Step);

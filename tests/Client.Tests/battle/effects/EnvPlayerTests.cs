@@ -131,7 +131,7 @@ public sealed class EnvPlayerTests : IDisposable
     [Fact]
     public void A_slow_destroy_stops_the_emission_and_removes_the_object_after_its_seconds()
     {
-        Client.Core.GameServices.Current.Register<ISkillFXAssets>(new Orbs());
+        Client.Core.GameServices.Current.Replace<ISkillFXAssets>(new Orbs());
         try
         {
             Play("{\"create\":{\"src\":\"orb\",\"destroy\":{\"slowly\":2}}}", 2);

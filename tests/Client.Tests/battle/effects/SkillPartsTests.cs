@@ -98,7 +98,7 @@ public sealed class SkillPartsTests : IDisposable
         camGo.Transform.SetPositionAndRotation(new Vector3(2, 3, -6), Engine.MathUtil.FromEuler(20, 30, 0));
         var role = new SceneObject("role");
         role.Transform.Position = new Vector3(5, 0, 5);
-        var asset = ObjectTree.LoadTemplate(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Packages", CamOpSkill.Package, "cam_boss_closeup.template"));
+        var asset = ObjectTree.LoadTemplate(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Packages", CamOpSkill.Package, "cam_boss_closeup.template"));
         // What the skill camera operation looks for on the asset, and hands the caster.
         var frames = asset.Components.OfType<ICameraFrameAnimation>().Single();
         frames.Self = role.Transform;
@@ -248,7 +248,7 @@ public sealed class SkillPartsTests : IDisposable
     public void The_scenery_makes_density_attempts_and_places_only_on_its_main_texture(int texture, int density, int placed)
     {
         var (_, space) = Field([0, 0], 2);
-        GameServices.Current.Register<IBattleScenery>(new Scenery(Row(texture, density)));
+        GameServices.Current.Replace<IBattleScenery>(new Scenery(Row(texture, density)));
         var c = BattleEnvironmentController.Create(space, 5)!;
         Assert.Equal((int)(density / 100.0 * 4069.44), c.Attempts);
         Assert.Equal(placed, c.Placed);
@@ -280,8 +280,8 @@ public sealed class SkillPartsTests : IDisposable
         t.Transform.Position = new Vector3(-12, 0, -12);
         var terrain = t.AddComponent<Terrain>();
         terrain.Size = new Vector2(24, 24);
-        terrain.Apply(TerrainFile.Read(File.ReadAllBytes(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Terrain", "battle_meadow.terrain"))));
-        GameServices.Current.Register<IBattleScenery>(new MeadowRows(new() { MapID = 5001, TextureIndex = texture, PaintName = "grass_a", PaintDensity = density }));
+        terrain.Apply(TerrainFile.Read(File.ReadAllBytes(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Terrain", "battle_meadow.terrain"))));
+        GameServices.Current.Replace<IBattleScenery>(new MeadowRows(new() { MapID = 5001, TextureIndex = texture, PaintName = "grass_a", PaintDensity = density }));
         var c = BattleEnvironmentController.Create(new SceneObject("space"), 5001)!;
         Assert.True(c.Placed > 0, $"nothing grew on layer {texture}");
         Assert.All(c.Details!.Children, o =>
@@ -310,7 +310,7 @@ public sealed class SkillPartsTests : IDisposable
     /// <summary>Every map of the area table by its file: battles are fought on the map the player stands on.</summary>
     public static TheoryData<string> ShippedMaps()
     {
-        var lines = File.ReadAllLines(Path.Combine(Client.Tests.Startup.StartupFixture.RepoContent(), "Tables", "data_maps.tsv"));
+        var lines = File.ReadAllLines(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables", "data_maps.tsv"));
         var file = Array.IndexOf(lines[0].Split('\t'), "map_file");
         return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file])];
     }
@@ -329,7 +329,7 @@ public sealed class SkillPartsTests : IDisposable
     [MemberData(nameof(ShippedMaps))]
     public void A_battle_on_any_map_is_dressed_by_every_detail_row_of_that_map(string map)
     {
-        var content = Client.Tests.Startup.StartupFixture.RepoContent();
+        var content = Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
         var source = ContentPacker.TerrainMaps.Sources(content).Single(m => m.Name == map);
         var rows = ShippedDetailRows(content).Where(r => r.MapID == source.MapId).ToList();
         Assert.True(rows.Count > 0, $"{map} ({source.MapId}) has no terrain detail rows");
@@ -344,7 +344,7 @@ public sealed class SkillPartsTests : IDisposable
         {
             foreach (var row in rows)
             {
-                GameServices.Current.Register<IBattleScenery>(new OneRow(row));
+                GameServices.Current.Replace<IBattleScenery>(new OneRow(row));
                 var c = BattleEnvironmentController.Create(new SceneObject("space"), source.MapId)!;
                 Assert.True(c.Placed >= 3, $"{map} row {row.ID}: {c.Placed} of {c.Attempts} placed");
                 Assert.All(c.Details!.Children, o => Assert.Equal(row.TextureIndex, BattleEnvironmentController.GetMainTexture(o.Transform.Position)));
@@ -361,7 +361,7 @@ public sealed class SkillPartsTests : IDisposable
     public void Every_scenery_name_of_the_shipped_terrain_details_is_a_hidden_drawn_template_of_the_scenery_package()
     {
         ObjectTree.RegisterAssembly(typeof(BattleEnvironmentController).Assembly);
-        var content = Client.Tests.Startup.StartupFixture.RepoContent();
+        var content = Client.Tests.Config.Tables.ContentPackFixture.SourceContent;
         var names = File.ReadAllLines(Path.Combine(content, "Tables", "data_battle_terrain_detail.tsv")).Skip(3)
             .Select(l => l.Split('\t')).Where(f => f.Length > 4)
             .SelectMany(f => f[4].Split(',', StringSplitOptions.RemoveEmptyEntries)).Distinct().ToList();
@@ -403,7 +403,7 @@ public sealed class SkillPartsTests : IDisposable
     public void The_cache_preloads_each_character_once_and_each_name_once_and_starts_empty_after_a_purge()
     {
         var assets = new CountingAssets();
-        GameServices.Current.Register<ISkillFXAssets>(assets);
+        GameServices.Current.Replace<ISkillFXAssets>(assets);
         var cache = BattleAssetPackageManager.Instance;
         var tree = FXUnit.GetFXUnitFromJson("{'children':[{'type':'vfx','src':'orb'},{'type':'vfx','src':'orb'},{'type':'sfx','src':'beep'}]}");
         var env = EnvBehaviour.GetBehaivourFromJson("{\"create\":{\"src\":\"orb\"},\"behaviour\":{\"create\":{}}}");

@@ -19,7 +19,7 @@ public sealed class JoystickViewTests : IDisposable
         ClientTypes.Register();
         UILoader.Reset();
         // The composed game's battle interface puts the view on the joystick's object.
-        _host = new HeadlessHost(new HostOptions { ContentPath = StartupFixture.RepoContent(), PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
+        _host = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
         UIRoot.Instance.SetJoystickActive(true);
         _host.RunFrames(2);
         _view = UIRoot.Instance.TouchControlGO!.GetComponentInChildren<JoystickView>()!;
@@ -80,7 +80,7 @@ public sealed class JoystickViewTests : IDisposable
                 UIRoot.Instance.SetJoystickActive(false);
                 break;
             case "over the UI":
-                GameServices.Current.Register<IJoystickPointer>(new OverTheUI());
+                GameServices.Current.Replace<IJoystickPointer>(new OverTheUI());
                 break;
             default:
                 Input.TouchDown(1, new Vector2(900, 500));

@@ -20,7 +20,7 @@ public abstract class LabelsTest : WorldTest
         canvas.UseTransform<RectTransform>();
         canvas.AddComponent<Canvas>();
         Place = new CanvasLabelPlace(canvas);
-        GameServices.Current.Register<ILabelPlace>(Place);
+        GameServices.Current.Replace<ILabelPlace>(Place);
     }
 
     public override void Dispose()

@@ -77,7 +77,7 @@ public sealed class UnitLabelsTests(ContentPackFixture pack) : LabelsTest(pack)
     [InlineData(3, false, false)]
     public void A_quest_marker_shows_its_states_picture_and_hides_when_the_picture_is_missing(int state, bool shipped, bool shown)
     {
-        GameServices.Current.Register<Client.UI.IUISpriteFiles>(new Sprites(shipped));
+        GameServices.Current.Replace<Client.UI.IUISpriteFiles>(new Sprites(shipped));
         var labels = Labels(new Role(new RoleVO { RemoteID = 43, CharacterID = 10010 }));
         labels.SetTaskState(state);
         var marker = labels.GetElement<TaskUI>()!;

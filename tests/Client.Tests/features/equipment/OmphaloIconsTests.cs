@@ -16,7 +16,7 @@ public sealed class OmphaloIconsTests : IDisposable
     {
         EngineLog.SetSinks(_log);
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
-        Client.Core.GameServices.Current.Register<IStorageCharacter>(_character);
+        Client.Core.GameServices.Current.Replace<IStorageCharacter>(_character);
     }
 
     public void Dispose()

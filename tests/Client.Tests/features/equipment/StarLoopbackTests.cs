@@ -17,23 +17,22 @@ namespace Client.Tests.Features.Equipment;
 public sealed class StarLoopbackTests : IDisposable
 {
     private const long Me = 7;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
 
     public StarLoopbackTests()
     {
         ClientTypes.Register();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
+        _net = new LoopbackFixture(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
         try
         {
-            _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _net.Server.Game.Progress.Get(Me).Gold = 1_000_000;
             _net.ConnectAndLogIn();
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _net.Step();
             _net.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_net.Player);
-            Game.Instance.SetCurrentPlayer(_net.Player);
+            _net.MakeMain(_net.First);
             Apps.LoadModule<RoleModule>();
             Apps.LoadModule<BagModule>();
             Apps.LoadModule<AstrologyModule>();
@@ -49,9 +48,6 @@ public sealed class StarLoopbackTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

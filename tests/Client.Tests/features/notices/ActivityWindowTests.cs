@@ -158,7 +158,7 @@ public sealed class ActivityWindowTests : IDisposable
         var urls = new List<string>();
         try
         {
-            Client.Core.GameServices.Current.Register<IActivityFeedWeb>(new Feed(url => { urls.Add(url); return pending; }));
+            Client.Core.GameServices.Current.Replace<IActivityFeedWeb>(new Feed(url => { urls.Add(url); return pending; }));
             Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig { activity_announcement_url = "https://feed.example/{0}.json" };
             using var player = new Client.Core.Player();
             var module = player.PlayerApp.ModuleManager.LoadModule<ActivityAnnoucmentModule>()!;

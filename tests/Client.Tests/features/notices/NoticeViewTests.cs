@@ -71,7 +71,7 @@ public sealed class NoticeViewTests : IDisposable
     {
         using var player = new Client.Core.Player();
         var module = player.PlayerApp.ModuleManager.LoadModule<GameAnnoucementModule>()!;
-        GameServices.Current.Register<IAnnouncementTexts>(new Texts(Plain));
+        GameServices.Current.Replace<IAnnouncementTexts>(new Texts(Plain));
         player.PlayerApp.SendNotification(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, Lamp(TrottingHorseLampType.OTHER, "1"), Client.Core.CommDir.RECEIVE);
         player.PlayerApp.SendNotification(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, Lamp(TrottingHorseLampType.OTHER, "2"), Client.Core.CommDir.SEND);
         var banner = module.horseRaceLampMediator!.PanelGO;
@@ -211,9 +211,9 @@ public sealed class NoticeViewTests : IDisposable
     [Fact]
     public void A_skill_tip_shows_its_level_and_the_next_one_beside_the_icon()
     {
-        GameServices.Current.Register<ISkillDescriptions>(new Describe((_, level) => "hits for " + level * 10));
+        GameServices.Current.Replace<ISkillDescriptions>(new Describe((_, level) => "hits for " + level * 10));
         var tips = new Dispatchers(v => new ItemTipView(v));
-        GameServices.Current.Register<ITipMediators>(tips);
+        GameServices.Current.Replace<ITipMediators>(tips);
         var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "SkillIcon");
         ItemTip.Show(new TipVO { TipType = TipType.SKILL, ConfigVO = new SkillConfigVO { MaxLevel = 10 }, Parameters = [3], TouchGO = icon });
         var doc = ((SkillTipView)tips.Last!.SkillTipMediator!).Document!;
@@ -228,9 +228,9 @@ public sealed class NoticeViewTests : IDisposable
     public void An_equipment_tip_shows_its_stars_suit_sockets_and_description()
     {
         // The shipped camp sword (10001): one star of five, sockets of two kinds, the two-piece camp set.
-        GameServices.Current.Register<IWornEquipment>(new WornIds(10001));
+        GameServices.Current.Replace<IWornEquipment>(new WornIds(10001));
         var tips = new Dispatchers(ItemTips.For);
-        GameServices.Current.Register<ITipMediators>(tips);
+        GameServices.Current.Replace<ITipMediators>(tips);
         var icon = Client.Core.RectTransformUtil.CreateRectChild(_ui.Container(), "EquipIcon");
         ItemTip.Show(new TipVO { TipType = TipType.ITEM, ItemVO = new ItemVO(10001, 1), TouchGO = icon });
         var doc = Assert.IsType<EquipTipView>(tips.Last!.ItemTipMediator).Document!;

@@ -351,6 +351,39 @@ public sealed class BountyAndDailyPlayTests : IDisposable
         Assert.Equal((info, label, shown), (row.Info, row.InfoName, row.ButtonShown));
     }
 
+    private sealed class Arena(int made) : IDailyPlayMode
+    {
+        public int? ArenaChallengeCount(PlayerApp app) => made;
+    }
+
+    /// <summary>A mode that would answer for another's row: the hub never asks it for that.</summary>
+    private sealed class Boss(IReadOnlyList<WorldBossEvent> events) : IDailyPlayMode
+    {
+        public int? ArenaChallengeCount(PlayerApp app) => 99;
+        public IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => events;
+    }
+
+    [Fact]
+    public void The_hubs_counts_come_from_each_mode_and_a_mode_not_built_gives_none()
+    {
+        var app = _player.PlayerApp;
+        var events = new[] { new WorldBossEvent(EventStateEnum.START, 3600, 7200) };
+        var game = GameServices.Current;
+        game.ReplaceKeyed<IDailyPlayMode>(DailyPlayModes.WORLD_BOSS, new Boss(events));
+        // Before the arena is built its row has no count, whatever the world boss says.
+        Assert.Null(DailyPlayFacts.Of(app).ArenaChallenges());
+        game.RegisterKeyed<IDailyPlayMode>(DailyPlayModes.ARENA, new Arena(3));
+        var facts = DailyPlayFacts.Of(app);
+        Assert.Equal(3, facts.ArenaChallenges());
+        Assert.Same(events, facts.WorldBoss());
+        Assert.Null(facts.BabelFree());
+        Assert.Null(facts.MazeChallenged(1));
+        // A second arena is refused, naming both.
+        var twice = Assert.Throws<InvalidOperationException>(() => game.RegisterKeyed<IDailyPlayMode>(DailyPlayModes.ARENA, new Boss([])));
+        Assert.Contains(nameof(Arena), twice.Message);
+        Assert.Contains(nameof(Boss), twice.Message);
+    }
+
     [Fact]
     public void A_missing_bounty_board_leaves_its_row_and_logs_and_a_loop_row_without_a_quest_hides_its_button()
     {

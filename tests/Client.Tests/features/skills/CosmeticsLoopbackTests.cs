@@ -17,22 +17,21 @@ public sealed class CosmeticsLoopbackTests : IDisposable
 {
     private const long Me = 7;
     private const int CourtDress = 50003, DawnWings = 50001, CourtSilk = 20103, TailorKit = 20121, WindEssence = 20122, GleamThread = 20111;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
 
     public CosmeticsLoopbackTests()
     {
         ClientTypes.Register();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
+        _net = new LoopbackFixture(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
         try
         {
-            _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _net.ConnectAndLogIn();
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _net.Step();
             _net.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_net.Player);
-            Game.Instance.SetCurrentPlayer(_net.Player);
+            _net.MakeMain(_net.First);
             _net.Listen(DecorateNoti.DRESS_UP_MESSAGE, DecorateNoti.ON_GET_NEW_DECORATION, DecorateNoti.DECO_LEVEL_UP, DecorateNoti.DECO_QUALITY_UP, DecorateNoti.DECO_STAR_UP);
             Apps.LoadModule<RoleModule>();
             Apps.LoadModule<BagModule>();
@@ -50,9 +49,6 @@ public sealed class CosmeticsLoopbackTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

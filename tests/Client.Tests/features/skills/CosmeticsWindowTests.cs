@@ -97,7 +97,7 @@ public sealed class CosmeticsWindowTests : IDisposable
     public void The_windows_effects_play_their_particles_around_the_preview_and_go_with_the_window()
     {
         Client.UI.UIEffectManager.Reset();
-        Client.Core.GameServices.Current.Register<Client.UI.IUIEffectPackages>(new ShippedEffects());
+        Client.Core.GameServices.Current.Replace<Client.UI.IUIEffectPackages>(new ShippedEffects());
         Proxy.SetOwnerDecateInfo([Owned(CourtDress)]);
         Click(DecorateModule.DECORATE_ICON_NAME);
         var particles = Window.Particles;

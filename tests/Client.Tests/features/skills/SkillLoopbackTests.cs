@@ -17,22 +17,21 @@ public sealed class SkillLoopbackTests : IDisposable
 {
     private const long Me = 7;
     private const int Cleave = 600001, WideArc = 610001, BleedingEdge = 610003, Earthsplitter = 600007, RuneStone = 20003;
-    private readonly NetHarness _net;
+    private readonly LoopbackFixture _net;
 
     public SkillLoopbackTests()
     {
         ClientTypes.Register();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new NetHarness(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
+        _net = new LoopbackFixture(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
         try
         {
-            _net.Server.Accounts.AddPlayer(NetHarness.Account, Me);
+            _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
             _net.ConnectAndLogIn();
             _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
             _net.Step();
             _net.Player.PlayerID = Me;
-            Game.Instance.SetMainPlayer(_net.Player);
-            Game.Instance.SetCurrentPlayer(_net.Player);
+            _net.MakeMain(_net.First);
             _net.Listen(SkillDevNoti.RECEIVE_PUTON_SKILL, SkillDevNoti.RECEIVE_SKILL_LV_UP);
             Apps.LoadModule<RoleModule>();
             Apps.LoadModule<BagModule>();
@@ -49,9 +48,6 @@ public sealed class SkillLoopbackTests : IDisposable
     public void Dispose()
     {
         Apps.UnloadAll();
-        Game.Instance.SetMainPlayer(null);
-        Game.Instance.SetCurrentPlayer(null);
-        ConfigManager.RemoveAllConfigs();
         _net.Dispose();
     }
 

@@ -72,8 +72,8 @@ public abstract class BehaviourTest : WorldTest
     protected BehaviourTest(ContentPackFixture pack) : base(pack)
     {
         Queries.Current = Battle;
-        GameServices.Current.Register<IBattleQueries>(Queries).Register<IRoleCombat>(Combat).Register<IRoleEffects>(Effects)
-            .Register<IUnitLabels>(Labels).Register<IBehaviourRandom>(new ScriptedRandom(0.5f));
+        GameServices.Current.Replace<IBattleQueries>(Queries).Replace<IRoleCombat>(Combat).Replace<IRoleEffects>(Effects)
+            .Replace<IUnitLabels>(Labels).Replace<IBehaviourRandom>(new ScriptedRandom(0.5f));
         Host.FrameTime = 0.1f;
         // A flat walkable square of 40 by 40 units around the origin.
         Navigation.Grid = NavGrid.Build(-20, -20, 20, 20, 0.5f, (_, _) => true);
@@ -108,7 +108,7 @@ public abstract class BehaviourTest : WorldTest
     protected void Frames(int n) => Host.RunFrames(n);
 
     /// <summary>Serves a seam of this test's game with the test's own.</summary>
-    protected static void Use<T>(T service) where T : class => GameServices.Current.Register(service);
+    protected static void Use<T>(T service) where T : class => GameServices.Current.Replace(service);
 
     public override void Dispose()
     {

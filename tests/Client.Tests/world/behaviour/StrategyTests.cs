@@ -477,7 +477,7 @@ public sealed class RandomStateSwitcherTests
     public void The_pick_is_the_first_entry_whose_running_total_reaches_the_draw(int[] weights, float draw, int expected)
     {
         using var game = GameServices.Scope();
-        GameServices.Current.Register<IBehaviourRandom>(new ScriptedRandom(draw));
+        GameServices.Current.Replace<IBehaviourRandom>(new ScriptedRandom(draw));
         var s = new RandomStateSwitcher();
         for (var i = 0; i < weights.Length; i++) s.AddRandomState("idle_custom" + i, weights[i]);
         s.AddRandomState("idle_custom0", 9);

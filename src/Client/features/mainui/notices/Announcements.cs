@@ -4,15 +4,6 @@ using Protocol.Messages;
 
 namespace Client.Features.MainUI;
 
-/// <summary>Notification names of the server's announcements.</summary>
-public static class GameAnnouncementNoti
-{
-    public const string HEAD = "GameAnnounceMentNoti";
-    public const string NET_ANNOUNCE_HORSE_RACE_LAMP = "NET_RECIEVE_ANNOUNCEMENT";
-    public const string ADD_HORSE_RACE_LAMP = "GameAnnounceMentNotiADD_HORSE_RACE_LAMP";
-    public const string CLOSE_HORSE_RACE_LAMP = "GameAnnounceMentNotiCLOSE_HORSE_RACE_LAMP";
-}
-
 /// <summary>One queued announcement.</summary>
 public sealed class GameAnnouncementVO
 {
@@ -30,59 +21,6 @@ public sealed class GameAnnouncementVO
         };
         Tavlin.Debug.LogError(string.Format(CultureInfo.InvariantCulture, "get announce type:{0} content{1}", vo.Type, vo.Content));
         return vo;
-    }
-}
-
-/// <summary>
-/// The announcements waiting for the marquee: one first-in first-out queue per type, the lowest type
-/// first. The store holds at most <see cref="MAX_COUNT"/> announcements in all; later arrivals are
-/// dropped until the marquee has shown some.
-/// </summary>
-public sealed class GameAnnoucementProxy
-{
-    public const int MAX_COUNT = 200;
-
-    private readonly SortedDictionary<int, Queue<GameAnnouncementVO>> _gameAnnoucementList = [];
-
-    public int Count { get; private set; }
-    public IReadOnlyDictionary<int, Queue<GameAnnouncementVO>> GameAnnoucementList => _gameAnnoucementList;
-
-    /// <summary>Queues a record; false when the store is full and the record was dropped.</summary>
-    public bool ParseNet(NotifyTrottingHorseLampRes record)
-    {
-        if (Count >= MAX_COUNT) return false;
-        AddNewAnnoucement(GameAnnouncementVO.Parse(record));
-        return true;
-    }
-
-    public void AddNewAnnoucement(GameAnnouncementVO vo)
-    {
-        if (!_gameAnnoucementList.TryGetValue(vo.Type, out var queue)) _gameAnnoucementList[vo.Type] = queue = new Queue<GameAnnouncementVO>();
-        queue.Enqueue(vo);
-        Count++;
-    }
-
-    public void RemoveAnnoucement(GameAnnouncementVO vo)
-    {
-        if (!_gameAnnoucementList.TryGetValue(vo.Type, out var queue))
-        {
-            Tavlin.Debug.LogError("The annoucement didn't find" + vo.Content);
-            return;
-        }
-        if (queue.TryDequeue(out _)) Count--;
-    }
-
-    public GameAnnouncementVO? GetNextAnnouncement()
-    {
-        foreach (var queue in _gameAnnoucementList.Values)
-            if (queue.TryPeek(out var vo)) return vo;
-        return null;
-    }
-
-    public void OnRemove()
-    {
-        _gameAnnoucementList.Clear();
-        Count = 0;
     }
 }
 

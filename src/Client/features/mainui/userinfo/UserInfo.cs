@@ -8,16 +8,6 @@ using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 
-/// <summary>Notification names of the user information panel.</summary>
-public static class UserInfoNoti
-{
-    public const string HEAD = "UserInfoNoti_";
-    public const string GET_USER_INFO_NET = HEAD + "get_user_info_net";
-    public const string GET_USER_INFO = HEAD + "get_user_info";
-    public const string UPDATE_USER_INFO = HEAD + "update_user_info";
-    public const string CLOSE_USER_INFO_PANEL = HEAD + "close_user_info_panel";
-}
-
 /// <summary>The user information's data unit: it holds nothing of its own.</summary>
 public sealed class UserInfoDU : BaseDataUnit
 {
@@ -41,82 +31,6 @@ public sealed class UserInfoTexts : ITextSystemValues
             _ => null,
         };
         return text != null;
-    }
-}
-
-/// <summary>
-/// Serves the logged-in player's name and the main role's level to every localised text, as the
-/// system values "username" and "userlevel".
-/// </summary>
-[RequireDU(typeof(UserInfoDU))]
-public sealed class UserInfoProxy : BaseProxy
-{
-    public UserLoginProxy? userLoginProxy { get; private set; }
-    public RoleProxy? roleProxy { get; private set; }
-
-    public override void OnRegister()
-    {
-        base.OnRegister();
-        userLoginProxy = App!.RetrieveProxy<UserLoginProxy>();
-        roleProxy = App.RetrieveProxy<RoleProxy>();
-        if (GameServices.Get<ITextSystemValues>() is UserInfoTexts texts) texts.Source = this;
-    }
-
-    public override void OnRemove()
-    {
-        // A later player's texts must not read this one's name: the source goes with the proxy.
-        if (GameServices.Get<ITextSystemValues>() is UserInfoTexts texts && ReferenceEquals(texts.Source, this)) texts.Source = null;
-        base.OnRemove();
-    }
-
-    /// <summary>The logged-in nickname.</summary>
-    public string GetUserName() => userLoginProxy?.NickName ?? "";
-
-    public int GetUserLevel() => roleProxy?.Level ?? 0;
-
-    /// <summary>The main role's level in decimal.</summary>
-    public string GetUserLevelString() => PlayerInfoRules.Number(GetUserLevel());
-
-    [ReceiveNoti(UserInfoNoti.UPDATE_USER_INFO)]
-    public void ReceiveUserInfo()
-    {
-    }
-}
-
-/// <summary>The user information's command: nothing beyond the base command.</summary>
-[ReceiveNoti(UserInfoNoti.GET_USER_INFO_NET)]
-[ReceiveNoti(UserInfoNoti.GET_USER_INFO)]
-public sealed class UserInfoCommand : BaseCommand
-{
-}
-
-/// <summary>Owns the user information panel, opened from the main display's user-info icon.</summary>
-[RequireModule(typeof(RoleModule))]
-[RequireCommand(typeof(UserInfoCommand))]
-[RequireProxy(typeof(UserInfoProxy), true)]
-public sealed class UserInfoModule : BaseModule
-{
-    public const string USER_INFO_ICON_NAME = "icon_user_info";
-
-    /// <summary>The open panel, or null.</summary>
-    public UserInfoMediator? userInfoMediator { get; private set; }
-
-    protected override void OnLoad() { }
-
-    protected override void OnUnload() => Hide();
-
-    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, USER_INFO_ICON_NAME)]
-    public void Show()
-    {
-        if (userInfoMediator is { Destroyed: false }) return;
-        userInfoMediator = WinMan.Instance?.ShowWindow<UserInfoMediator>(true, UILayerEnum.PANEL, true);
-    }
-
-    [ReceiveNoti(UserInfoNoti.CLOSE_USER_INFO_PANEL)]
-    public void Hide()
-    {
-        if (userInfoMediator != null) WinMan.Instance?.CloseWindow(userInfoMediator);
-        userInfoMediator = null;
     }
 }
 

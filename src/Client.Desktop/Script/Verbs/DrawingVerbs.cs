@@ -1,0 +1,91 @@
+using System.Globalization;
+using Client.Desktop.Script;
+using Engine.Desktop;
+
+[assembly: ScriptVerbTable(typeof(Client.Desktop.Script.Verbs.DrawingVerbs))]
+
+namespace Client.Desktop.Script.Verbs;
+
+/// <summary>
+/// The renderer's ways of saving work, each turned on or off to measure what it saves (<c>culling on|off</c>,
+/// <c>shaders specialised|general</c>, ...), the shadows, the look, the scene picture's scale and what a frame leaves out.
+/// </summary>
+public sealed class DrawingVerbs : IScriptVerbTable
+{
+    public IReadOnlyList<ScriptVerb> Verbs { get; } =
+    [
+        Switch("culling", "on", "off", (r, on) => r.Culling = on),
+        Switch("shaders", "specialised", "general", (r, on) => r.SpecialisedShaders = on),
+        Switch("light", "vertex", "pixel", (r, on) => r.LightPerVertex = on),
+        ScriptVerb.Of("shadows", Shadows),
+        Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),
+        Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),
+        Switch("copyshader", "plain", "tinted", (r, on) => r.PlainCopyShader = on),
+        ScriptVerb.Of("leave", Leave),
+        Switch("order", "near", "as-is", (r, on) => r.NearFirst = on),
+        Switch("sky", "last", "first", (r, on) => r.SkyLast = on),
+        Switch("opaque", "unblended", "blended", (r, on) => r.OpaqueUnblended = on),
+        Switch("vertices", "shared", "apart", (r, on) => r.SharedVertices = on),
+        Switch("backfaces", "culled", "drawn", (r, on) => r.CullTurnedAway = on),
+        Switch("figures", "joined", "apart", (r, on) => r.JoinParts = on),
+        Switch("uiskip", "on", "off", (r, on) => r.UILeavesOutUnseen = on),
+        Switch("uiblend", "on", "off", (r, on) => r.UIOpaqueUnblended = on),
+        Switch("uishader", "plain", "default", (r, on) => r.UIPlainShaders = on),
+        Switch("uicut", "on", "off", (r, on) => r.UICutsCovered = on),
+        ScriptVerb.Of("scene", (s, rest) =>
+        {
+            if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !RaylibRenderer.IsSceneScale(scale))
+                throw new FormatException($"scene needs a scale from {RaylibRenderer.MinSceneScale} to 1");
+            s.Host.DesktopRenderer.SceneScale = scale;
+        }),
+        // The plain look is the one turned on, its word the second one said.
+        Switch("look", "plain", "painted", (r, on) => r.PlainLook = on, needs: "painted or plain"),
+    ];
+
+    /// <summary>
+    /// A command of two words, <paramref name="yes"/> setting the renderer's switch on and <paramref name="no"/> off;
+    /// another fails with "NAME needs YES or NO" (or <paramref name="needs"/>).
+    /// </summary>
+    private static ScriptVerb Switch(string name, string yes, string no, Action<RaylibRenderer, bool> set, string? needs = null) =>
+        ScriptVerb.Of(name, (s, rest) =>
+        {
+            var on = rest == yes ? true
+                : rest == no ? false
+                : throw new FormatException($"{name} needs {needs ?? $"{yes} or {no}"}");
+            set(s.Host.DesktopRenderer, on);
+        });
+
+    private static void Shadows(ScriptSession s, string rest)
+    {
+        if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var mapSize) && mapSize is >= 64 and <= 4096)
+        {
+            s.Host.DesktopRenderer.ShadowMapSize = mapSize;
+            return;
+        }
+        s.Host.DesktopRenderer.Shadows = rest switch
+        {
+            "on" => true,
+            "off" => false,
+            _ => throw new FormatException("shadows needs on, off or the shadow map's side (64 to 4096 texels)"),
+        };
+    }
+
+    private static void Leave(ScriptSession s, string rest)
+    {
+        // Measuring only: kinds of drawing left out of every frame (the frame shows less), none puts them back.
+        if (rest.Length == 0) throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui");
+        var leave = LeftOut.None;
+        foreach (var word in ScriptArgs.Words(rest))
+            leave |= word switch
+            {
+                "none" => LeftOut.None,
+                "meshes" => LeftOut.Meshes,
+                "sky" => LeftOut.Sky,
+                "quads" => LeftOut.Quads,
+                "copy" => LeftOut.Copy,
+                "ui" => LeftOut.UI,
+                _ => throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui"),
+            };
+        s.Host.DesktopRenderer.LeaveOut = leave;
+    }
+}

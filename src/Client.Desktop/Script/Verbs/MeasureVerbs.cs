@@ -1,0 +1,168 @@
+using System.Globalization;
+using Client.Desktop.Script;
+using Engine;
+using Engine.Desktop;
+
+[assembly: ScriptVerbTable(typeof(Client.Desktop.Script.Verbs.MeasureVerbs))]
+
+namespace Client.Desktop.Script.Verbs;
+
+/// <summary>
+/// Measures of the frames: <c>bytes LABEL N</c> (what the main thread allocates), <c>pace LABEL N</c> (frames a second
+/// and CPU time, paced as a player's window), <c>uipixels LABEL</c> (the UI's pixels of a frame) and <c>redraw FILE</c>
+/// (the last frame's state drawn again and saved).
+/// </summary>
+public sealed class MeasureVerbs : IScriptVerbTable
+{
+    public IReadOnlyList<ScriptVerb> Verbs { get; } =
+    [
+        ScriptVerb.Of("bytes", Bytes),
+        ScriptVerb.Of("pace", (s, rest) =>
+        {
+            var pace = ScriptArgs.Words(rest);
+            if (pace.Length != 2 || !int.TryParse(pace[1], NumberStyles.None, CultureInfo.InvariantCulture, out var paced) || paced <= 0)
+                throw new FormatException("pace needs LABEL N (a frame count)");
+            Console.WriteLine(Pace(s, pace[0], paced));
+        }),
+        ScriptVerb.Of("uipixels", UIPixels),
+        ScriptVerb.Of("redraw", (s, rest) =>
+        {
+            // The state the last frame drew, drawn again without running the game: toggles of the drawing compared on one picture.
+            if (rest.Length == 0) throw new FormatException("redraw needs a FILE");
+            s.Host.DesktopRenderer.CaptureFile = Path.GetFullPath(rest);
+            s.Host.DesktopRenderer.Render(s.Host);
+            s.Host.DesktopRenderer.CaptureFile = null;
+        }),
+    ];
+
+    private static void Bytes(ScriptSession s, string rest)
+    {
+        var bytes = ScriptArgs.Words(rest);
+        if (bytes.Length != 2 || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
+            throw new FormatException("bytes needs LABEL N (a frame count)");
+        var probe = new FrameAllocations();
+        s.Host.Allocations = probe;
+        (long Total, int Allocating) measured;
+        try
+        {
+            measured = MeasureFrames(s, count);
+        }
+        finally
+        {
+            s.Host.Allocations = null;
+        }
+        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {count} frames, {measured.Allocating} allocated");
+        foreach (var (what, made, times) in probe.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
+    }
+
+    private static void UIPixels(ScriptSession s, string rest)
+    {
+        if (rest.Length == 0 || rest.Contains(' ')) throw new FormatException("uipixels needs a LABEL");
+        s.Host.DesktopRenderer.CountUIPixels();
+        s.Host.RunFrame();
+        Console.WriteLine($"uipixels {rest}: {s.Host.DesktopRenderer.LastUIPixels?.ToString() ?? "no UI"}");
+        if (s.Host.DesktopRenderer.SceneScale < 1)
+        {
+            var (pieces, covered, blocks, texels) = s.Host.DesktopRenderer.LastCopyMask;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked"));
+        }
+        foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> frames as the window paces them and tells how fast they went: frames a
+    /// second, the process's CPU time a frame (every thread: the software rasterizer's too) and the meshes
+    /// drawn and left out as outside the view a frame, the meshes drawn into the shadow map a frame and the draws
+    /// the scene's meshes took a frame.
+    /// </summary>
+    private static string Pace(ScriptSession s, string label, int count)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var threads = ThreadCpu.Now();
+        // The frames are measured as a player's window runs them, waited out to the frame rate, even in a run that
+        // otherwise draws its frames back to back.
+        var paced = s.Host.Paced;
+        s.Host.Paced = true;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long drawn = 0, culled = 0, casters = 0, draws = 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                s.Host.RunFrame();
+                var (d, c) = s.Host.DesktopRenderer.LastFrameMeshes;
+                drawn += d;
+                culled += c;
+                casters += s.Host.DesktopRenderer.LastFrameShadows.Casters;
+                draws += s.Host.DesktopRenderer.LastFrameMeshDraws;
+            }
+        }
+        finally
+        {
+            s.Host.Paced = paced;
+        }
+        var seconds = watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        // Of which the thread that runs the game and draws (the driver's vertex work included) and the rasterizer's threads.
+        var split = threads is var (caller, rasterizer) && ThreadCpu.Now() is var (callerNow, rasterizerNow)
+            ? string.Create(CultureInfo.InvariantCulture, $"; of the CPU a frame the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1}")
+            : "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows, {draws / (double)count:F0} mesh draws{split}");
+    }
+
+    /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>
+    private static IEnumerable<string> LargestGraphics(int count)
+    {
+        var screen = new Engine.Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+        var found = new List<(float Area, string Line)>();
+        foreach (var canvas in Engine.UI.Canvas.AllEnabled)
+        {
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            foreach (var d in canvas.DrawnGraphics)
+            {
+                var r = Cut(d.Bounds, screen);
+                if (d.Clipped) r = Cut(r, d.Clip);
+                var area = r.Width * r.Height;
+                if (area < 1) continue;
+                var g = d.Graphic;
+                var texture = g.MainTexture switch
+                {
+                    Engine.UI.Texture2D f => System.IO.Path.GetFileName(f.Path),
+                    null => "untextured",
+                    var t => t.GetType().Name,
+                };
+                found.Add((area, string.Create(CultureInfo.InvariantCulture,
+                    $"{area:F0} px {Path(g.SceneObject)} {g.GetType().Name} alpha {g.Color.A:F2} {texture}{(g.RaycastTarget ? " raycast" : "")}")));
+            }
+        }
+        return found.OrderByDescending(f => f.Area).Take(count).Select(f => f.Line);
+
+        static Engine.Rect Cut(Engine.Rect a, Engine.Rect b)
+        {
+            float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y), x1 = Math.Min(a.XMax, b.XMax), y1 = Math.Min(a.YMax, b.YMax);
+            return new Engine.Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+
+        static string Path(Engine.SceneObject o) => o.Transform.Parent?.SceneObject is { } p ? Path(p) + "/" + o.Name : o.Name;
+    }
+
+    /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>
+    private static (long Total, int Allocating) MeasureFrames(ScriptSession s, int count)
+    {
+        long total = 0;
+        var allocating = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            s.Host.RunFrame();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += made;
+            if (made > 0) allocating++;
+        }
+        return (total, allocating);
+    }
+}

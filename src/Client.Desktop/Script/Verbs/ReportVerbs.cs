@@ -1,0 +1,23 @@
+using Client.Desktop.Script;
+
+[assembly: ScriptVerbTable(typeof(Client.Desktop.Script.Verbs.ReportVerbs))]
+
+namespace Client.Desktop.Script.Verbs;
+
+/// <summary>
+/// What a test reads of the game: <c>state LABEL</c> (the state line), <c>ground LABEL</c> (where the main camera's
+/// rays meet the terrain) and <c>shot FILE</c> (the next frame's screen saved).
+/// </summary>
+public sealed class ReportVerbs : IScriptVerbTable
+{
+    public IReadOnlyList<ScriptVerb> Verbs { get; } =
+    [
+        ScriptVerb.Of("state", (_, rest) => Console.WriteLine($"state {rest} {Client.Tools.PlayState.Line()}")),
+        ScriptVerb.Of("ground", (_, rest) => Console.WriteLine($"ground {rest}: {Client.Tools.GroundView.Describe()}")),
+        ScriptVerb.Of("shot", (s, rest) =>
+        {
+            s.Host.CaptureNext = Path.GetFullPath(rest);
+            s.Driver.Frame();
+        }),
+    ];
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.World;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Battle;
+
+/// <summary>A unit starts a skill on its targets: the world first, then the battle hears of it.</summary>
+public sealed class CommandStartSkillBroadcast : ReplyCommand
+{
+    public const string STATE_SKILL_BEGIN = "BattleNoti_state_skill_begin";
+
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (StartSkillBroadCastRes)response!;
+        var targets = reply.targets.Select(t => t.targetId).ToArray();
+        GameScene.Instance.UnitController?.UnitStartToAttack(reply.attackerId, [.. targets], reply.skillId);
+        player!.App?.SendNotification(STATE_SKILL_BEGIN, new object[] { reply.attackerId, reply.skillId, targets });
+    }
+}

@@ -1,0 +1,18 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Character;
+
+/// <summary>The main character's changed properties; a reply on another player's connection changes nothing.</summary>
+public sealed class CommandAttributeChange : ReplyCommand
+{
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        Notify(RoleNoti.CHANGE_ROLE_PROPERTIES, ReplyBody.Properties(((AttributeChangeRes)response!).attributeInfo));
+    }
+}

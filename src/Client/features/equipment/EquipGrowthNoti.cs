@@ -1,0 +1,18 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Net;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Equipment;
+
+/// <summary>Notification names of equipment growth besides the requests.</summary>
+public static class EquipGrowthNoti
+{
+    public const string SELECT_EQUIP_CHANGE = "equipLevelUpselect_equip_change";
+    public const string UPDATE_EQUIP_STRENGTH = "equipLevelUpupdate_equip_strengthen";
+    public const string UPDATE_EQUIP_STARUP = "equipLevelUpupdate_equip_starUp";
+    public const string PLAY_PARTICAL_EFFECT = "equipLevelUpplay_partical_effect";
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Net;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Explore;
+
+/// <summary>Names of the chests' notifications besides the network ones.</summary>
+public static class ChestNotiNames
+{
+    public const string HEAD = "Chest_";
+    public const string GET_CHEST_INFO = "Chest_get_chest_info";
+    public const string ON_CHEST_OPENED = "Chest_on_chest_opened";
+    public const string CLOSE_CHEST_MEDIATOR = "Chest_close_chest_mediator";
+    public const string START_OPEN_CHEST = "Chest_start_open_chest";
+    public const string CONFIRM_OPEN_CHEST = "Chest_confirm_open_chest";
+    public const string CANCEL_OPEN_CHEST = "Chest_cancel_open_chest";
+    public const string DAILY_PLAY_ALL_CHEST_INFO = "DailyPlay_receive_get_all_chest_info";
+    public const string REWARD_SHOW = "rewardshow_reward_mediator";
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Net;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Explore;
+
+/// <summary>Asks for the map's chests at once and every 100 s while the map holds fewer than its rows allow.</summary>
+[RequireDU(typeof(ChestDU))]
+public sealed class ChestProxy : BaseProxy
+{
+    public const float CheckInterval = 100f;
+
+    private readonly Action _check;
+
+    public ChestProxy() => _check = Check;
+
+    private ChestDU Du => (ChestDU)DataUnit!;
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+        Timer.AddCallback(_check, CheckInterval, false);
+        (GameServices.Get<IChestOpening>() as ChestOpenings)?.Attach(this);
+    }
+
+    public override void OnRemove()
+    {
+        Timer.RemoveCallback(_check);
+        (GameServices.Get<IChestOpening>() as ChestOpenings)?.Detach(this);
+        base.OnRemove();
+    }
+
+    public void Check()
+    {
+        var total = ChestConditionConfigManager.Instance.GetChestConditionConfigs(GameScene.Instance.CurrentAreaID).Sum(c => c.TotalCount);
+        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+    }
+
+    [ReceiveNoti(ChestNotiNames.GET_CHEST_INFO)]
+    public void OnGotChestInfo(object[] info)
+    {
+        Du.OpennedChestCount = (int)info[1];
+        ChestObjectManager.Instance.UpdateChest((List<ChestVO>)info[0]);
+    }
+
+    [ReceiveNoti(ChestNotiNames.ON_CHEST_OPENED)]
+    public void OnChestOpened(OpenChestResult result)
+    {
+        if (result.Succeed) Du.OpennedChestCount++;
+    }
+
+    public bool IsOpeningChest { get => Du.IsOpeningChest; set => Du.IsOpeningChest = value; }
+
+    public int GetOpennedChestCount() => Du.OpennedChestCount;
+
+    public void SetChestInfo(int type, int count) => Du.AllChestInfo[type] = count;
+
+    public int GetChestInfo(int type) => Du.AllChestInfo.GetValueOrDefault(type);
+}

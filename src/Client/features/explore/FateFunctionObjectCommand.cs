@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Explore;
+
+/// <summary>The fate list and fate status requests and their replies.</summary>
+[ReceiveNoti(FateNoti.GET_MAP_FATE_LIST_NET)]
+[ReceiveNoti(FateNoti.NET_GET_FATE_STATUS)]
+public sealed class FateFunctionObjectCommand : BaseCommand
+{
+    public override void Execute(Mavrin.Interfaces.INotification n)
+    {
+        if (App is not { } app) return;
+        var area = GameScene.Instance.CurrentAreaID;
+        if (Equals(n.Type, CommDir.SEND))
+        {
+            if (n.Name == FateNoti.GET_MAP_FATE_LIST_NET) app.Player.Socket?.GetCommand(OpCode.GET_MAP_FATE_LIST)?.AddRequest(new GetMapFateListReq { mapId = area });
+            else if (n.Body is int fate) app.Player.Socket?.GetCommand(OpCode.GET_FATE_HP_PERCENT)?.AddRequest(new GetFateHpPercentReq { fateId = fate, mapId = area });
+            return;
+        }
+        switch (n.Body)
+        {
+            case GetMapFateListRes r:
+                FateFuntionObjectManager.Instance.UpdateFunctionObject([.. r.fatesIds.Select(b => new FateVO(b.fateId, b.disappearTime, [.. b.campaignIds], b.posId))]);
+                break;
+            case GetFateHpPercentRes r:
+                app.SendNotification(FateFunctionObjectNoti.RECEIVE_FATE_STATUS, new[] { r.fateId, r.percent, r.nowValue, r.maxValue });
+                app.SendNotification(FateFunctionObjectNoti.UPDATE_FATE_BATTLE_STATE, r);
+                break;
+        }
+    }
+}

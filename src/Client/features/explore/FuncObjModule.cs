@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.World;
+using Engine;
+using Tavlin;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Explore;
+
+/// <summary>Forwards the registry's all-registered signal and the arrivals at carriers.</summary>
+public sealed class FuncObjModule : BaseModule
+{
+    private readonly EventCenter.Handler _onAll;
+
+    public FuncObjModule() => _onAll = (s, a) => OnAllFuncObjRegistered(s, a);
+
+    protected override void OnLoad() => EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
+
+    public void OnAllFuncObjRegistered(object? sender, EventCenter.Args args)
+    {
+        EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
+        SendNotification(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED);
+    }
+
+    [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER)]
+    public void OnReachFunctionObjectCarrier(FunctionObjectCarrier funcObjCarrier)
+    {
+        if (funcObjCarrier.CarriedFunctionObject is FunctionObject fo) SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, fo.FunctionType);
+    }
+
+    protected override void OnUnload() => EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
+}

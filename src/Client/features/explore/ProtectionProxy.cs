@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.World;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+
+namespace Client.Features.Explore;
+
+/// <summary>The running escort: its id, the waypoints and where the walk stands.</summary>
+[RequireDU(typeof(ProtectionDU))]
+public sealed class ProtectionProxy : BaseProxy
+{
+    public ProtectionDU Du => (ProtectionDU)DataUnit!;
+
+    public bool IsProtectionStarted { get; private set; }
+
+    public NPC? Protectee { get => Du.Protectee; set => Du.Protectee = value; }
+    public Vector3 ProtecteePosition { get => Du.ProtecteePosition; set => Du.ProtecteePosition = value; }
+    public bool IsUnderAttack { get => Du.IsUnderAttack; set => Du.IsUnderAttack = value; }
+    public Role? Attacker { get => Du.Attacker; set => Du.Attacker = value; }
+    public object? LastBattleEndInfo { get => Du.LastBattleEndInfo; set => Du.LastBattleEndInfo = value; }
+
+    public int GetCurrentProtectionID() => Du.CurrentProtectionID;
+
+    public Vector3 GetCurrentWaypoint() => Du.Waypoints.Length == 0 ? Vector3.Zero : Du.Waypoints[Math.Clamp(Du.CurrentWaypointIndex, 0, Du.Waypoints.Length - 1)];
+
+    public void StartProtection(int id)
+    {
+        var row = ProtectionConfigManager.Instance.GetProtectionVOByID(id);
+        Du.Waypoints = row?.GetWaypoints() ?? [];
+        Du.CurrentWaypointIndex = 0;
+        App?.SendNotification(ProtectionNoti.START_NET, id, CommDir.SEND);
+    }
+
+    public void StopProtection()
+    {
+        if (IsProtectionStarted) App?.SendNotification(ProtectionNoti.END_NET, Du.CurrentProtectionID, CommDir.SEND);
+    }
+
+    [ReceiveNoti(ProtectionNotiNames.PROTECTION_STARTED_NET)]
+    public void OnProtectionStarted(int id)
+    {
+        IsProtectionStarted = true;
+        Du.CurrentProtectionID = id;
+        App?.SendNotification(ProtectionNotiNames.PROTECTION_STARTED, id);
+    }
+
+    [ReceiveNoti(ProtectionNotiNames.ENDED_NET)]
+    public void OnProtectionStopped(ProtectionEndInfo info)
+    {
+        IsProtectionStarted = false;
+        Du.CurrentProtectionID = -1;
+        Du.IsUnderAttack = false;
+        Du.Protectee = null;
+        Du.Attacker = null;
+        App?.SendNotification(ProtectionNotiNames.PROTECTION_ENDED, info);
+    }
+
+    [ReceiveNoti(ProtectionNotiNames.BATTLE_END)]
+    public void OnBattleEnd(object info) => Du.LastBattleEndInfo = info;
+}

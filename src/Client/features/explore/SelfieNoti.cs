@@ -1,0 +1,13 @@
+using Client.Config;
+using Client.Core;
+using Client.World;
+using Engine;
+
+namespace Client.Features.Explore;
+
+/// <summary>Names of photo mode.</summary>
+public static class SelfieNoti
+{
+    public const string ENTER = "selfie_enter";
+    public const string EXIT = "selfie_exit";
+}

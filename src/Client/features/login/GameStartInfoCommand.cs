@@ -1,0 +1,65 @@
+using Client.Core;
+using Client.Net;
+using Client.Services;
+using Client.Session;
+using Client.UI;
+using Client.UI.Quadrel;
+using Engine;
+using Engine.UI;
+using Protocol;
+using Protocol.Messages;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Login;
+
+/// <summary>The account login: the request on SEND, the reply's key and characters on RECEIVE.</summary>
+[ReceiveNoti(GameStartInfoNoti.NET_GET_GAME_START_INFO)]
+public sealed class GameStartInfoCommand : BaseCommand
+{
+    public const int STATUS_RELOGIN = 2;
+
+    public override void Execute(Mavrin.Interfaces.INotification notification)
+    {
+        if (Equals(notification.Type, CommDir.SEND)) Send((string?)notification.Body ?? "");
+        else if (Equals(notification.Type, CommDir.RECEIVE) && notification.Body is AccountLoginOverseaRes reply) GetAccountInfo(reply);
+    }
+
+    /// <summary>The request's fields in their order; the device code is both the account id and the device code.</summary>
+    public static AccountLoginOverseaReq Build(string deviceCode)
+    {
+        var sdk = SDKManager.Current;
+        var info = ClientInfo.Instance;
+        return new AccountLoginOverseaReq
+        {
+            productId = sdk?.ProductID ?? "",
+            uid = sdk?.UID ?? "",
+            channel = sdk?.Channel ?? "",
+            channelUid = sdk?.ChannelUID ?? "",
+            accessToken = sdk?.AccessToken ?? "",
+            accountId = deviceCode,
+            affiliate = info.NetworkType is "4g" or "wifi" ? info.NetworkType : "unknown",
+            source = info.OS is "android" or "ios" ? info.OS : "unknown",
+            creative = info.PublishPlatform,
+            extra = "client_version:" + info.AppVersion + ",phone_type:" + info.DeviceModel + ",phone_version:" + info.OSVersion
+                    + ",ratio:" + info.ScreenResolution + ",service:unknown",
+            deviceCode = deviceCode,
+            pushSDKSign = sdk?.PushSign ?? "",
+        };
+    }
+
+    private void Send(string deviceCode) =>
+        App?.Player.Socket?.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)?.AddRequest(Build(deviceCode));
+
+    private void GetAccountInfo(AccountLoginOverseaRes reply)
+    {
+        if (App == null) return;
+        if (reply.status == STATUS_RELOGIN)
+        {
+            GameServices.Get<IStartScreenPrompts>().ShowRelogin();
+            App.SendNotification(GameStartInfoNoti.CLOSE_MEDIATOR);
+            return;
+        }
+        App.Player.Socket?.SetKey(reply.serverKey);
+        App.RetrieveProxy<GameStartInfoProxy>()?.SetAccountInfo(GameStartInfoParseNetData.ParseAccountInfo(reply.accountRoles));
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.Services;
+using Client.Session;
+using Client.UI;
+using Client.World;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Login;
+
+[ReceiveNoti(UserLoginNoti.LOGIN)]
+public sealed class UserLoginCommand : BaseCommand
+{
+    public override void Execute(Mavrin.Interfaces.INotification notification)
+    {
+        if (App == null) return;
+        if (Equals(notification.Type, CommDir.SEND))
+        {
+            var id = App.RetrieveProxy<UserRegisterProxy>()?.GetPlayerID() ?? 0;
+            App.Player.Socket?.GetCommand(OpCode.LOGIN)?.AddRequest(new LoginReq { playerId = id });
+            return;
+        }
+        if (notification.Body is not LoginRes reply) return;
+        var proxy = App.RetrieveProxy<UserLoginProxy>()!;
+        var playerId = App.RetrieveProxy<UserRegisterProxy>()?.GetPlayerID() ?? 0;
+        proxy.IsLoggedIn = true;
+        App.Player.PlayerID = playerId;
+        Game.Instance.UpdatePlayerDict();
+        proxy.NickName = reply.nickName;
+        proxy.SetCharacterID(reply.characterId);
+        proxy.SetMaxHP(reply.maxHp);
+        proxy.SetMainRoleID(playerId);
+        proxy.Level = App.RetrieveProxy<UserRegisterProxy>()?.Level ?? 0;
+        if (App.RetrieveProxy<GameStartInfoProxy>()?.GetAccountInfoS().GetValueOrDefault(playerId) is { } own) proxy.Level = own.Level;
+        Prefs.SetString(CommandRegister.UserUUIDKey, playerId.ToString(CultureInfo.InvariantCulture));
+        Prefs.Save();
+        proxy.Skills = [.. reply.skillList.Select(s => s.skillId)];
+        proxy.PlayerState = reply.playerState;
+        TimeUtil.SetServerTimeStamp(reply.systemTime, reply.timeZoneOffset);
+        App.SendNotification(UserLoginNoti.LOGIN_OK);
+    }
+}

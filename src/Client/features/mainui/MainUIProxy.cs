@@ -1,0 +1,19 @@
+using Client.Features.Character;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.Session;
+using Client.UI;
+using Client.World;
+using Engine;
+using Mavrin.Interfaces;
+
+namespace Client.Features.MainUI;
+
+/// <summary>The main interface's data: the queue of newly acquired items waiting for their pop-up.</summary>
+public sealed class MainUIProxy : BaseProxy
+{
+    public Queue<IAcquiredItem> AcquireNewItemVOs { get; } = new();
+
+    public void OnAcquireBagItemVO(IAcquiredItem item) => AcquireNewItemVOs.Enqueue(item);
+}

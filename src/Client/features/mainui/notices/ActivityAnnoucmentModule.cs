@@ -1,0 +1,143 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Mavrin.Interfaces;
+
+namespace Client.Features.MainUI;
+
+/// <summary>
+/// The activity feed's module: downloads the feed once per login from the start-up information's
+/// address, opens the full window from its icon, and offers the daily pop-up at the first scene
+/// after login and when the role reaches the configured level.
+/// </summary>
+public sealed class ActivityAnnoucmentModule : BaseModule
+{
+    public const string ICON_NAME = "ActivityAnnoucement";
+    public const string SHOW_TODAYS_ACTIVITIES_LEVEL = "SHOW_TODAYS_ACTIVITIES_LEVEL";
+    public const int SYSTEM_ID = 5000;
+
+    /// <summary>
+    /// The quiet-moment test of the daily pop-up: the main interface's (level-up, new system, reward,
+    /// scene type) while it is loaded on the same core, else always quiet.
+    /// </summary>
+    public bool Quiet() => App?.ModuleManager.GetLastModule<MainUIModule>() == null || MainUIModule.IsQuiet();
+
+    /// <summary>Whether a system is open for the player: every one, until the system openings are kept.</summary>
+    private static bool SystemOpened(int system) => true;
+
+    public ActivityAnnoucementWindowView? Window => _window;
+
+    private readonly Action _checkLoad;
+    private bool _firstLoad = true;
+    private ActivityAnnoucementWindowView? _window;
+
+    public ActivityAnnoucmentModule() => _checkLoad = CheckLoad;
+
+    public ActivityAnnoucementProxy? Proxy { get; private set; }
+    public TodaysActivitiesFlow? Todays { get; private set; }
+    public int showLevel { get; private set; } = -1;
+
+    protected override void OnLoad()
+    {
+        Proxy = new ActivityAnnoucementProxy(new PrefsTodaysActivitiesStore(), () => Engine.Clock.Now, url =>
+        {
+            CallbackUtil.Init();
+            FrameDelegate.AddUpdateCallback(_checkLoad);
+            return GameServices.Get<IActivityFeedWeb>().Fetch(url);
+        }, (name, body) => SendNotification(name, body))
+        {
+            Url = string.Format(CultureInfo.InvariantCulture, Server.BaseServerConfig.activity_announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode()),
+        };
+        Todays = new TodaysActivitiesFlow(Quiet, (a, s) => Client.Core.Timer.AddCallback(a, s, true), Client.Core.Timer.RemoveCallback, list =>
+        {
+            var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
+            var view = new TodaysActivitiesView(layer, Proxy!.GetSettingOfShowTodaysActivities(), (name, body) => SendNotification(name, body));
+            if (list.Count > 0) view.Show(list);
+            return view;
+        });
+        if (ConfigManager.GetConfig<ConstantsConfigManager>()?.GetConstantByName(SHOW_TODAYS_ACTIVITIES_LEVEL) is { } row) showLevel = row.IntValue;
+    }
+
+    protected override void OnUnload()
+    {
+        FrameDelegate.RemoveUpdateCallback(_checkLoad);
+        CloseWindow();
+        Todays?.CloseTodaysActivities();
+    }
+
+    private void CheckLoad()
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.CheckLoad();
+        if (!proxy.InFlight) FrameDelegate.RemoveUpdateCallback(_checkLoad);
+    }
+
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    private void OnUserReady()
+    {
+        if (!_firstLoad) return;
+        _firstLoad = false;
+        if (SystemOpened(SYSTEM_ID) && Proxy!.ShouldShowTodaysActivities()) Proxy.GetActivities(false);
+    }
+
+    [ReceiveNoti("icon_click_icon", ICON_NAME)]
+    private void OnClickIcon()
+    {
+        // The window first: a feed already parsed is handed over at once and must find it.
+        if (_window == null)
+        {
+            var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
+            _window = new ActivityAnnoucementWindowView(layer, new ActivityAnnoucementState((name, body) => SendNotification(name, body)));
+        }
+        Proxy!.GetActivities(true);
+    }
+
+    [ReceiveNoti("role_noti_level_changed")]
+    private void OnLevelShow(INotification notification)
+    {
+        if (showLevel != -1 && notification.Body is int level && level == showLevel) Proxy!.GetActivities(false);
+    }
+
+    [ReceiveNoti(ActivityAnnoucementNoti.DATA_REFRESHED)]
+    private void OnDataRefreshed(INotification notification)
+    {
+        if (_window == null || notification.Body is not Dictionary<string, List<ActivityAnnoucementUnit>> map) return;
+        _window.State.OnDataRefreshed(map);
+        _window.Render();
+    }
+
+    [ReceiveNoti(ActivityAnnoucementNoti.CLOSE_WINDOW)]
+    private void CloseWindow()
+    {
+        _window?.Dispose();
+        _window = null;
+    }
+
+    [ReceiveNoti(ActivityAnnoucementNoti.SHOW_TODAYS_ACTIVITES)]
+    private void ShowTodaysActivities(INotification notification)
+    {
+        if (notification.Body is IReadOnlyList<ActivityAnnoucementUnit> list) Todays!.ShowTodaysActivities(list);
+    }
+
+    [ReceiveNoti(ActivityAnnoucementNoti.CLOSE_TODAYS_ACTIVITIES_WINDOW)]
+    private void CloseTodaysActivities() => Todays?.CloseTodaysActivities();
+
+    [ReceiveNoti(ActivityAnnoucementNoti.SWITCH_SHOW_TODAYS_ACTIVITIES)]
+    private void SwitchShowTodaysActivies(INotification notification)
+    {
+        if (notification.Body is bool show) Proxy!.SwitchShowTodaysActivies(show);
+    }
+
+    [ReceiveNoti(ActivityAnnoucementNoti.APPLICATION_JUMP_URL)]
+    private void ApplicationJumpUrl(INotification notification)
+    {
+        if (notification.Body is string url && url.Length > 0)
+        {
+            // Only an https address opens in the device's browser; anything else is refused.
+            if (ActivityFeed.IsHttps(url)) GameServices.Get<IActivityFeedWeb>().OpenUrl(url);
+            else Tavlin.Debug.LogError("activity feed: address refused: " + url);
+        }
+    }
+}

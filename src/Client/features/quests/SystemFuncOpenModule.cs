@@ -1,0 +1,15 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.MainUI;
+
+namespace Client.Features.Quests;
+
+/// <summary>Owns the feature-unlock proxy while the player is in the world.</summary>
+[RequireProxy(typeof(SystemFuncOpenProxy))]
+public sealed class SystemFuncOpenModule : BaseModule
+{
+    protected override void OnLoad() { }
+
+    protected override void OnUnload() { }
+}

@@ -1,0 +1,450 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Explore;
+using Client.Features.MainUI;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+using System.Numerics;
+using Tavlin;
+
+namespace Client.Features.Quests;
+
+/// <summary>Texts and figures of the bounty board.</summary>
+public static class BountyTexts
+{
+    public const int NOTICE = 110064, NO_DIAMONDS = 110045, NO_REFRESH_ITEM = 110143, REWARD_TIP = 110078;
+    public const int BUY_CONFIRM = 740005, BUY_VIP = 740003, BUY_LIMIT = 740006, HELP_TITLE = 740009, HELP = 740010;
+    public const int CLAIM = 740011, ACCEPT = 740012, GIVE_UP = 740013, NOT_OPEN = 740015, FREE_REFRESH_IN = 740017;
+    public const int TITLE = 740018, REFRESH = 740019, CLOSED = 740020, CHANCES = 740021;
+    public const int CHEST_ICON = 19090402;
+}
+
+/// <summary>The dock's bounty icon: the board of the main player's bounty module.</summary>
+public sealed class BountyIconWindow : Client.UI.IWindowOpener
+{
+    public void Open(PlayerApp app)
+    {
+        if (app.ModuleManager.GetLastModule<RewardTaskModule>() is { } module) module.ShowWindow();
+        else Debug.LogError("bounty: the bounty module is not loaded; no board opens");
+    }
+}
+
+/// <summary>The texts and figures the board shows, worked out apart from the window.</summary>
+public static class BountyBoardRules
+{
+    /// <summary>The free-refresh countdown: hours only from one hour up, then two-digit minutes and seconds.</summary>
+    public static string Countdown(long seconds) => TimeUtil.formatDate((int)Math.Clamp(seconds, 0, int.MaxValue), ":", ":", "", true);
+
+    /// <summary>"left/limit" of the day's chances.</summary>
+    public static string Chances(int dailyTimes, RewardTaskGeneralInfo info) =>
+        RewardTaskProxy.ChancesLeft(dailyTimes, info).ToString(CultureInfo.InvariantCulture) + "/" + dailyTimes.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The award bar's fill: completed over the day's number, empty when that number is 0, never past full.</summary>
+    public static float BonusFill(int finished, int total) => total <= 0 ? 0 : Math.Clamp((float)finished / total, 0, 1);
+
+    /// <summary>Stars shown for a star level: at least one.</summary>
+    public static int Stars(int starLevel) => Math.Max(1, starLevel);
+
+    /// <summary>Whether a row's button may be used: a taken task's always; an offered one only with chances left and nothing taken; a closed row's not.</summary>
+    public static bool ButtonUsable(TaskState state, int availableTimes, int taken) => state switch
+    {
+        TaskState.PROCESSING or TaskState.FINISHED => true,
+        TaskState.ACCEPTABLE => availableTimes > 0 && taken == 0,
+        _ => false,
+    };
+
+    /// <summary>
+    /// The button by state: its text, the text's style, its picture (a shared sprite) and the colour that
+    /// stands in while the picture is missing; null for a state without a button.
+    /// </summary>
+    public static (int Text, string Style, string Sprite, Color Color)? Button(TaskState state) => state switch
+    {
+        TaskState.ACCEPTABLE => (BountyTexts.ACCEPT, "4", "按钮-黄色", new Color(0.86f, 0.7f, 0.18f)),
+        TaskState.PROCESSING => (BountyTexts.GIVE_UP, "2", "按钮-橘色", new Color(0.86f, 0.45f, 0.16f)),
+        TaskState.FINISHED => (BountyTexts.CLAIM, "2", "按钮-绿色", new Color(0.24f, 0.7f, 0.35f)),
+        _ => null,
+    };
+}
+
+/// <summary>
+/// The bounty board window: a row per task, the chances left today with the buy button, the award bar
+/// with its chest and the refresh button with the free-refresh countdown and the refresh items held.
+/// </summary>
+public sealed class RewardTaskWindow : WindowMediator
+{
+    public const string PanelPath = "UI/RewardTask/RewardTaskPanel", ItemPath = "UI/RewardTask/RewardTaskItem";
+
+    private readonly Action _tick;
+    private readonly EventCenter.Handler _onRowButton;
+    private RewardTaskProxy? _proxy;
+    private int _itemID = -1;
+    private bool _ticking;
+
+    public RewardTaskWindow()
+    {
+        _tick = UpdateTimeLeft;
+        _onRowButton = (_, e) => { if (e.param is RewardTaskInfoVO t) OnClickItemButton(t); };
+    }
+
+    public SceneObject? PanelGO { get; private set; }
+    public RewardTaskGeneralInfo? info { get; private set; }
+    public long TimeLeft { get; private set; }
+    public int availableTimes { get; private set; }
+    public int dailyMaxTaskCount { get; private set; } = -1;
+    public Dictionary<int, RewardTaskItemRenderer> renderersIndexedByID { get; private set; } = [];
+    public List<RewardTaskInfoVO> notFinishedTasks { get; private set; } = [];
+
+    public Text? FinishedAmount { get; private set; }
+    public Button? BtnBuyAmount { get; private set; }
+    public Button? BtnRefresh { get; private set; }
+    public Text? FreeRefreshTimeText { get; private set; }
+    public SceneObject? ItemRefreshGroupGO { get; private set; }
+    public Text? RefreshAmount { get; private set; }
+    public Text? BonusProgressText { get; private set; }
+    public RectTransform? BonusProgressBar { get; private set; }
+    public Image? BonusIcon { get; private set; }
+    public SceneObject? container { get; private set; }
+
+    /// <summary>The server time in seconds (tests may set their own).</summary>
+    public Func<long> Now { get; set; } = TimeUtil.GetServerTimeStampNow;
+
+    protected override SceneObject GenerateWindowGO() => PanelGO = QuestUI.Make(PanelPath);
+
+    protected override void OnRegister()
+    {
+        const string bar = "BG Group/TabBar/";
+        QuestUI.Set(QuestUI.TextAt(PanelGO, bar + "Title"), L.T(BountyTexts.TITLE));
+        QuestUI.Set(QuestUI.TextAt(PanelGO, bar + "CloseButton/Text"), "X");
+        QuestUI.Set(QuestUI.TextAt(PanelGO, bar + "HelpBtn/Text"), "?");
+        QuestUI.Set(QuestUI.TextAt(PanelGO, bar + "Times/Label"), L.T(BountyTexts.CHANCES));
+        QuestUI.Set(QuestUI.TextAt(PanelGO, bar + "Times/Times/AddButton/Text"), "+");
+        QuestUI.Set(QuestUI.TextAt(PanelGO, "Bottom/Refresh/Button/Text"), L.T(BountyTexts.REFRESH));
+        FinishedAmount = QuestUI.TextAt(PanelGO, bar + "Times/Times/Text");
+        BtnBuyAmount = QuestUI.ButtonAt(PanelGO, bar + "Times/Times/AddButton");
+        BtnBuyAmount?.SceneObject.SetActive(false);
+        container = GameObjectUtil.GetChildByName(PanelGO, "Container");
+        BonusProgressBar = GameObjectUtil.GetChildByName(PanelGO, "Bottom/Bonus/ProgressBar/Fill")?.GetComponent<RectTransform>();
+        BonusProgressText = QuestUI.TextAt(PanelGO, "Bottom/Bonus/ProgressBar/Text");
+        BonusIcon = GameObjectUtil.GetChildByName(PanelGO, "Bottom/Bonus/Reward")?.GetComponent<Image>();
+        BtnRefresh = QuestUI.ButtonAt(PanelGO, "Bottom/Refresh/Button");
+        ItemRefreshGroupGO = GameObjectUtil.GetChildByName(PanelGO, "Bottom/Refresh/Amount Group");
+        RefreshAmount = QuestUI.TextAt(PanelGO, "Bottom/Refresh/Amount Group/Text");
+        FreeRefreshTimeText = QuestUI.TextAt(PanelGO, "Bottom/Refresh/TimeToFreeRefreshText");
+        if (_itemID < 0) _itemID = RewardTaskProxy.ConstantInt(RewardTaskProxy.REFRESH_ITEM);
+        if (GameObjectUtil.GetChildByName(PanelGO, "Bottom/Refresh/Amount Group/Image")?.GetComponent<Image>() is { } refreshIcon
+            && IconSprite.GetItemSprite(_itemID) is { } sprite) refreshIcon.Sprite = sprite;
+        QuestUI.ButtonAt(PanelGO, bar + "CloseButton")?.OnClick.AddListener(OnClose);
+        QuestUI.ButtonAt(PanelGO, bar + "HelpBtn")?.OnClick.AddListener(OnClickHelp);
+        BtnBuyAmount?.OnClick.AddListener(OnClickBuyAdditionalTaskChance);
+        BtnRefresh?.OnClick.AddListener(OnClickRefresh);
+        QuestUI.ButtonAt(PanelGO, "Bottom/Bonus/Reward")?.OnClick.AddListener(OnClickBonus);
+        EventCenter.Instance.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        _proxy = App?.RetrieveProxy<RewardTaskProxy>();
+        UpdateAll();
+    }
+
+    protected override void OnRemove()
+    {
+        StopTick();
+        EventCenter.Instance.RemoveEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        foreach (var path in new[] { "BG Group/TabBar/CloseButton", "BG Group/TabBar/HelpBtn", "Bottom/Refresh/Button", "Bottom/Bonus/Reward", "BG Group/TabBar/Times/Times/AddButton" })
+            QuestUI.ButtonAt(PanelGO, path)?.OnClick.RemoveAllListeners();
+    }
+
+    private void OnClose() => SendNotification(RewardTaskNoti.CLOSE_WINDOW);
+
+    [ReceiveNoti(RewardTaskNoti.UPDATE_ALL)]
+    public void UpdateAll()
+    {
+        info = _proxy?.GetGeneralInfo();
+        UpdateFreeRefresh();
+        UpdateFinishedTimes();
+        UpdateAllTasks();
+        UpdateRefreshItemAmount();
+    }
+
+    private void UpdateFreeRefresh()
+    {
+        StopTick();
+        Client.Core.Timer.AddCallback(_tick, 1, false);
+        _ticking = true;
+        ItemRefreshGroupGO?.SetActive(true);
+        FreeRefreshTimeText?.SceneObject.SetActive(true);
+        SetRefreshLook(false);
+        UpdateTimeLeft();
+    }
+
+    /// <summary>The refresh button's look: gold while a refresh costs an item, green while it is free.</summary>
+    private void SetRefreshLook(bool free)
+    {
+        if (BtnRefresh?.SceneObject.GetComponent<Image>() is { } image)
+            image.Color = free ? new Color(0.24f, 0.7f, 0.35f) : new Color(0.69f, 0.54f, 0.235f);
+    }
+
+    public void UpdateTimeLeft()
+    {
+        TimeLeft = info == null ? 0 : info.NextFreeRefreshTime - Now();
+        if (TimeLeft < 1)
+        {
+            StopTick();
+            FreeRefreshTimeText?.SceneObject.SetActive(false);
+            ItemRefreshGroupGO?.SetActive(false);
+            SetRefreshLook(true);
+            return;
+        }
+        QuestUI.Set(FreeRefreshTimeText, L.T(BountyTexts.FREE_REFRESH_IN, BountyBoardRules.Countdown(TimeLeft)));
+    }
+
+    private void StopTick()
+    {
+        if (_ticking && Client.Core.Timer.Instance != null) Client.Core.Timer.RemoveCallback(_tick);
+        _ticking = false;
+    }
+
+    private long RefreshItemsHeld => App?.RetrieveProxy<BagProxy>()?.GetItemByItemID(_itemID)?.Amount ?? 0;
+
+    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
+    public void UpdateRefreshItemAmount() => QuestUI.Set(RefreshAmount, RefreshItemsHeld.ToString(CultureInfo.InvariantCulture) + "/1");
+
+    [ReceiveNoti(RewardTaskNoti.UPDATE_FINISHED_TIMES)]
+    public void UpdateFinishedTimes()
+    {
+        if (dailyMaxTaskCount < 0) dailyMaxTaskCount = RewardTaskProxy.DailyTimes;
+        var finished = info?.FinishedTaskCount ?? 0;
+        availableTimes = info == null ? 0 : RewardTaskProxy.ChancesLeft(dailyMaxTaskCount, info);
+        QuestUI.Set(FinishedAmount, info == null ? "" : BountyBoardRules.Chances(dailyMaxTaskCount, info));
+        QuestUI.Set(BonusProgressText, finished.ToString(CultureInfo.InvariantCulture) + "/" + dailyMaxTaskCount.ToString(CultureInfo.InvariantCulture));
+        if (BonusProgressBar != null) BonusProgressBar.AnchorMax = new Vector2(BountyBoardRules.BonusFill(finished, dailyMaxTaskCount), 1);
+        UpdateBonusSprite();
+        BtnBuyAmount?.SceneObject.SetActive(availableTimes < dailyMaxTaskCount);
+    }
+
+    /// <summary>The chest: opened once the award is claimed; shining once it can be.</summary>
+    [ReceiveNoti(RewardTaskNoti.FINAL_REWARD_GOT, null, 1)]
+    public void UpdateBonusSprite()
+    {
+        if (BonusIcon == null) return;
+        var got = _proxy?.IsFinalRewardGot ?? false;
+        BonusIcon.Color = got ? new Color(0.45f, 0.4f, 0.35f) : _proxy?.CanGetFinalReward() == true ? new Color(1f, 0.85f, 0.3f) : new Color(0.7f, 0.55f, 0.3f);
+        QuestUI.Set(QuestUI.TextAt(BonusIcon.SceneObject, "Text"), got ? L.T(BountyTexts.CLOSED) : "");
+    }
+
+    private void UpdateAllTasks()
+    {
+        renderersIndexedByID = [];
+        notFinishedTasks = [];
+        GameObjectUtil.RemoveAllChildren(container);
+        foreach (var task in info?.Tasks ?? [])
+        {
+            var row = RewardTaskItemRenderer.Create();
+            if (container != null) GameObjectUtil.AddChild(container, row.SceneObject, true, true);
+            renderersIndexedByID[task.ID] = row;
+            if (task.State is TaskState.PROCESSING or TaskState.FINISHED) notFinishedTasks.Add(task);
+            row.UpdateTask(task);
+        }
+        UpdateButtons();
+    }
+
+    private void UpdateButtons()
+    {
+        var n = notFinishedTasks.Count;
+        if (BtnRefresh != null) BtnRefresh.Interactable = n == 0;
+        foreach (var row in renderersIndexedByID.Values)
+            if (row.Task is { State: not TaskState.CLOSED } t && row.btn != null)
+                row.btn.Interactable = BountyBoardRules.ButtonUsable(t.State, availableTimes, n);
+    }
+
+    [ReceiveNoti(RewardTaskNoti.STATE_UPDATED)]
+    public void UpdateTask(int id)
+    {
+        if (!renderersIndexedByID.TryGetValue(id, out var row)) return;
+        row.UpdateTask(null);
+        if (row.Task is { } task)
+        {
+            if (task.State is TaskState.ACCEPTABLE or TaskState.CLOSED) notFinishedTasks.Remove(task);
+            else if (!notFinishedTasks.Contains(task)) notFinishedTasks.Add(task);
+        }
+        UpdateButtons();
+    }
+
+    [ReceiveNoti(RewardTaskNoti.BOUGHT_CHANGE_UPDATED)]
+    public void BoughtChanceUpdated()
+    {
+        UpdateFinishedTimes();
+        UpdateButtons();
+    }
+
+    public void OnClickItemButton(RewardTaskInfoVO task)
+    {
+        switch (task.State)
+        {
+            case TaskState.ACCEPTABLE:
+                _proxy?.Accept(task.ID);
+                UISFX.PlayType("btn_confirm");
+                break;
+            case TaskState.PROCESSING:
+                _proxy?.GiveUp(task.ID);
+                UISFX.PlayType("btn_cancel");
+                break;
+            case TaskState.FINISHED:
+                _proxy?.GetReward(task.ID);
+                UISFX.PlayType("btn_confirm");
+                break;
+        }
+    }
+
+    private void OnClickBonus()
+    {
+        if (_proxy?.CanGetFinalReward() != true) return;
+        _proxy.GetFinalReward();
+        UISFX.PlayType("reward_normal");
+    }
+
+    public void OnClickBuyAdditionalTaskChance()
+    {
+        var role = App?.RetrieveProxy<RoleProxy>();
+        var vipLevel = role?.GetPropertyByType(PropertyEnum.VIP_LEVEL) ?? 0;
+        var vip = ConfigManager.GetConfig<VipConfigManager>()?.GetVipConfigVO(vipLevel);
+        if (vip == null) Debug.LogError("bounty: no VIP row for level " + vipLevel.ToString(CultureInfo.InvariantCulture) + "; no chance can be bought");
+        var limit = vip?.RewardTaskPurchasableTime ?? 0;
+        if ((info?.BoughtTimes ?? 0) >= limit)
+        {
+            Dialog.Show(L.T(BountyTexts.NOTICE), L.T(BountyTexts.BUY_LIMIT), null);
+            return;
+        }
+        var price = RewardTaskProxy.ConstantInt(RewardTaskProxy.PURCHASE);
+        if ((role?.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0) < price)
+        {
+            Dialog.Show(L.T(BountyTexts.NOTICE), L.T(BountyTexts.NO_DIAMONDS), null);
+            return;
+        }
+        Dialog.Show(L.T(BountyTexts.NOTICE), L.T(BountyTexts.BUY_CONFIRM, price) + "\n" + L.T(BountyTexts.BUY_VIP, vipLevel, limit),
+            b => { if (b == DialogButton.OK) _proxy?.BuyAdditionalChance(); });
+    }
+
+    public void OnClickRefresh()
+    {
+        if (TimeLeft > 0 && RefreshItemsHeld < 1)
+        {
+            Dialog.Show(L.T(BountyTexts.NOTICE), L.T(BountyTexts.NO_REFRESH_ITEM), b => { if (b == DialogButton.OK) SendNotification("BlackShop_jump_window", "Rare"); });
+            return;
+        }
+        _proxy?.Refresh(true);
+        UISFX.PlayType("btn_refresh");
+    }
+
+    private void OnClickHelp() => Dialog.Show(new DialogDescriptor
+    {
+        Template = DialogTemplate.TITLE_OK_CANCEL_HELP_TEXT, ShowCancel = false, ShowClosel = false,
+        Title = L.T(BountyTexts.HELP_TITLE), Content = L.T(BountyTexts.HELP), ContentAlign = TextAnchor.MiddleLeft,
+    });
+}
+
+/// <summary>One task's row: its stars, icon, name, description, rewards, progress, state button and closed sign.</summary>
+public sealed class RewardTaskItemRenderer : Behaviour
+{
+    public SceneObject? starContainer { get; private set; }
+    public Image? icon { get; private set; }
+    public Text? amount { get; private set; }
+    public Text? brief { get; private set; }
+    public Text? desc { get; private set; }
+    public SceneObject? rewardContainer { get; private set; }
+    public Button? btn { get; private set; }
+    public Text? btnText { get; private set; }
+    public SceneObject? closedSign { get; private set; }
+    public RewardTaskInfoVO? Task { get; private set; }
+
+    public static RewardTaskItemRenderer Create()
+    {
+        var go = QuestUI.Make(RewardTaskWindow.ItemPath);
+        var row = go.AddComponent<RewardTaskItemRenderer>();
+        row.Find();
+        return row;
+    }
+
+    private void Find()
+    {
+        starContainer = GameObjectUtil.GetChildByName(SceneObject, "Title/Stars");
+        icon = GameObjectUtil.GetChildByName(SceneObject, "IconContainer/Icon")?.GetComponent<Image>();
+        amount = QuestUI.TextAt(SceneObject, "IconContainer/Amount/Text");
+        brief = QuestUI.TextAt(SceneObject, "Brief");
+        desc = QuestUI.TextAt(SceneObject, "Desc/Text");
+        rewardContainer = GameObjectUtil.GetChildByName(SceneObject, "Rewards");
+        btn = QuestUI.ButtonAt(SceneObject, "Button19");
+        btnText = QuestUI.TextAt(SceneObject, "Button19/Text");
+        closedSign = GameObjectUtil.GetChildByName(SceneObject, "ClosedSign");
+        QuestUI.Set(QuestUI.TextAt(SceneObject, "ClosedSign/Text"), L.T(BountyTexts.CLOSED));
+        btn?.SceneObject.SetActive(false);
+        closedSign?.SetActive(false);
+        btn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(RewardTaskNoti.CLICK_ITEM_BUTTON, null, Task));
+    }
+
+    protected override void OnDestroy() => btn?.OnClick.RemoveAllListeners();
+
+    /// <summary>Fills the row from a record, or with none refreshes its button, sign and progress from the record it keeps.</summary>
+    public void UpdateTask(RewardTaskInfoVO? taskVO)
+    {
+        if (taskVO != null)
+        {
+            Task = taskVO;
+            FillStars(taskVO.StarLevel);
+            if (icon != null && taskVO.config?.IconID is > 0 and var iconId && IconSprite.GetItemIcon(iconId) is { } sprite) icon.Sprite = sprite;
+            QuestUI.Set(brief, L.T(taskVO.GetNameKey()));
+            QuestUI.Set(desc, L.T(taskVO.GetDescKey()));
+            var cells = QuestUI.FillRewards(rewardContainer, taskVO.GetReward());
+            for (var i = 0; i < cells.Count; i++)
+                if (cells[i].SceneObject.GetComponent<RectTransform>() is { } rt)
+                {
+                    // Placed side by side from the left, 62 units each.
+                    rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
+                    rt.Pivot = new Vector2(0, 0.5f);
+                    rt.SizeDelta = new Vector2(62, 62);
+                    rt.AnchoredPosition = new Vector2(i * 68, 0);
+                }
+        }
+        else if (Task == null) return;
+        UpdateButton(Task!.State);
+        closedSign?.SetActive(Task.State == TaskState.CLOSED);
+        QuestUI.Set(amount, TaskCommon.GetProgressStr(Task));
+    }
+
+    private void FillStars(int starLevel)
+    {
+        if (starContainer == null || starContainer.ChildCount == 0) return;
+        var star = starContainer.GetChild(0);
+        for (var i = starContainer.ChildCount - 1; i >= 1; i--) starContainer.GetChild(i).Destroy();
+        for (var i = 1; i < BountyBoardRules.Stars(starLevel); i++)
+        {
+            var clone = star.Clone();
+            clone.Name = i.ToString(CultureInfo.InvariantCulture);
+            GameObjectUtil.AddChild(starContainer, clone, true, true);
+            if (clone.GetComponent<RectTransform>() is { } rt && star.GetComponent<RectTransform>() is { } first)
+                rt.AnchoredPosition = first.AnchoredPosition - new Vector2(i * (first.SizeDelta.X + 4), 0);
+        }
+    }
+
+    private void UpdateButton(TaskState state)
+    {
+        if (BountyBoardRules.Button(state) is not { } look)
+        {
+            btn?.SceneObject.SetActive(false);
+            return;
+        }
+        btn?.SceneObject.SetActive(true);
+        if (btnText != null) UITextUtil.UpdataStyle(btnText, look.Style);
+        QuestUI.Set(btnText, L.T(look.Text));
+        if (btn?.SceneObject.GetComponent<Image>() is { } image)
+        {
+            if (IconSprite.GetReferenceSprite(look.Sprite) is { } sprite)
+            {
+                image.Sprite = sprite;
+                image.Color = new Color(1, 1, 1);
+            }
+            else image.Color = look.Color;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Engine;
+using Engine.UI;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+
+namespace Client.Features.Quests;
+
+/// <summary>The daily tasks as the server reports them; the reward is asked for only of a finished task.</summary>
+[RequireDU(typeof(TaskDailyDU))]
+public sealed class TaskDailyProxy : BaseProxy
+{
+    public TaskDailyDU Du => (TaskDailyDU)DataUnit!;
+
+    public bool IsInited { get; private set; }
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        SendNotification(DailyTaskNoti.GET_INFO_NET, null, CommDir.SEND);
+    }
+
+    [ReceiveNoti(TaskDailyNotiNames.GET_INFO)]
+    public void InitTaskContext(List<TaskInfo> allTasks)
+    {
+        Du.AddTasks(allTasks);
+        IsInited = true;
+        SendNotification(TaskDailyNotiNames.INITED);
+    }
+
+    [ReceiveNoti(TaskDailyNotiNames.UPDATE)]
+    public void UpdateTaskInfo(List<TaskInfo> updatedTasks)
+    {
+        foreach (var t in updatedTasks) UpdateTaskInfo(t);
+    }
+
+    /// <summary>Merges one record and tells the board the stored task (with its new count).</summary>
+    public void UpdateTaskInfo(TaskInfo task) => SendNotification(TaskDailyNotiNames.UPDATE_DAILY_TASK, Du.UpdateTask(task));
+
+    [ReceiveNoti(TaskDailyNotiNames.GET_REWARD)]
+    public void OnGetReward(TaskReward reward)
+    {
+        UpdateTaskInfo(new TaskInfo { ID = reward.TaskID, State = TaskState.CLOSED, Count = Du.GetTask(reward.TaskID)?.Count ?? 0 });
+        var list = reward.Rewards.GetAllRewards();
+        if (list.Count > 0) SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, list);
+    }
+
+    public void GetReward(int id)
+    {
+        if (CanFinishTask(id)) SendNotification(DailyTaskNoti.GET_REWARD_NET, id, CommDir.SEND);
+    }
+
+    public bool CanFinishTask(int id) => Du.HasTask(TaskState.FINISHED, id);
+
+    public TaskInfo? GetTask(int id) => Du.GetTask(id);
+
+    public List<TaskInfo> GetTasks(params TaskState[] states)
+    {
+        var list = new List<TaskInfo>();
+        foreach (var s in states)
+            if (Du.ByState.TryGetValue(s, out var m)) list.AddRange(m.Values);
+        return list;
+    }
+
+    /// <summary>The board's rows: under way, finished, closed; acceptable ones are not listed.</summary>
+    public List<TaskInfo> GetAllTasks() => GetTasks(TaskState.PROCESSING, TaskState.FINISHED, TaskState.CLOSED);
+}

@@ -1,0 +1,14 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+public sealed class CommandAccountInfoOversea : ReplyCommand
+{
+    public override void OnResponse(object? response) =>
+        Notify(CommandAccountInfo.NET_GET_GAME_START_INFO, (AccountLoginOverseaRes)response!);
+}

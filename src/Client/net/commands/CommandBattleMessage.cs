@@ -1,0 +1,24 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+/// <summary>Hands a time-stamped battle broadcast to the battle, which replays it on its clock.</summary>
+public sealed class CommandBattleMessage : ReplyCommand
+{
+    public const string BattleNoti_battle_message = "BattleNoti_battle_message";
+
+    public override void OnResponse(object? response)
+    {
+        var envelope = (BattleMessageRes)response!;
+        if (envelope.headInfo is { } head)
+        {
+            Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
+                "Recieve BattleMessageRes code = {0} time = {1}", envelope.code, head.timestamp));
+        }
+        Notify(BattleNoti_battle_message, envelope);
+    }
+}

@@ -1,0 +1,21 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+/// <summary>Sets the battle clock from the server's battle time; only the main player's battle has one.</summary>
+public sealed class CommandGetBattleTimeStamp : ReplyCommand
+{
+    public const string BattleNoti_battle_time = "BattleNoti_battle_time";
+
+    public override void OnResponse(object? response)
+    {
+        if (!Game.Instance.IsMainPlayer(player)) return;
+        var reply = (GetBattleTimeStampRes)response!;
+        Tavlin.Debug.Log("Receive GetBattleTimeStampRes time = ", reply.timeStamp);
+        Notify(BattleNoti_battle_time, reply.timeStamp);
+    }
+}

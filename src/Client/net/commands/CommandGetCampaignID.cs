@@ -1,0 +1,14 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+/// <summary>The battle the player still belongs to after a relogin, for the battle resume.</summary>
+public sealed class CommandGetCampaignID : ReplyCommand
+{
+    public override void OnResponse(object? response) => Notify(ReconnectBattleNoti.GET_CAMPAIGN_ID_NET, (GetCampaignIdRes)response!);
+}

@@ -1,0 +1,14 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+/// <summary>A heartbeat answer: the keep-alive hears of it; the record is not read.</summary>
+public sealed class CommandHeartBeat : ReplyCommand
+{
+    public override void OnResponse(object? response) => Notify(ReconnectionNoti.HEART_BEAT_NET, null);
+}

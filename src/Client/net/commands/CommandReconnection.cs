@@ -1,0 +1,13 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+public sealed class CommandReconnection : ReplyCommand
+{
+    public override void OnResponse(object? response) => Notify(ReconnectionNoti.RECONNECTION_NET, response as ReconnectionRes);
+}

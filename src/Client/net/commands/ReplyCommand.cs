@@ -1,0 +1,14 @@
+using System.Globalization;
+using Client.Core;
+using Client.Net;
+using Engine;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Net;
+
+/// <summary>A reply command: sends one notification with type RECEIVE on its player's core.</summary>
+public abstract class ReplyCommand : BaseNetCommand
+{
+    protected void Notify(string name, object? body) => player?.App?.SendNotification(name, body, CommDirs.Receive);
+}

@@ -1,0 +1,15 @@
+using Client.Core;
+using Client.Net;
+using Engine;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+
+namespace Client.Services;
+
+public static class NotificationNoti
+{
+    public const string HEAD = "NotificationNoti_";
+    public const string NET_NOTIFICATION = HEAD + "NET_NOTIFICATION";
+}

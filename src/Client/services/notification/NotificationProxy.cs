@@ -1,0 +1,19 @@
+using Client.Core;
+using Client.Net;
+using Engine;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+using Tavlin;
+
+namespace Client.Services;
+
+[RequireDU(typeof(NotificationDU))]
+public sealed class NotificationProxy : BaseProxy
+{
+    private NotificationDU Du => (NotificationDU)DataUnit!;
+
+    public IReadOnlyList<NotificationInfo> Notifications => Du.NotificationList;
+
+    public void SetNotifications(List<NotificationInfo> notifications) => Du.NotificationList = notifications;
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.World;
+
+public sealed class CommandGetPlayerSpecificInfoMessage : ReplyCommand
+{
+    public override void OnResponse(object? response) =>
+        Notify(WorldNoti.NET_OTHER_ROLE_MESSAGE, ((GetPlayerSpecificInfoRes)response!).playerSpecificInfo.Select(PlayerSpecVO.Parse).ToList());
+}

@@ -1,0 +1,133 @@
+using System.Collections.Immutable;
+using System.Reflection;
+
+namespace DevServer;
+
+/// <summary>
+/// A feature's part in the game's events: it says which events it hears (<see cref="GameEvents.On{T}"/>).
+/// Each feature declares its own in its folder with <see cref="GameEventSubscriberAttribute"/>.
+/// </summary>
+public interface IGameEventSubscriber
+{
+    void Subscribe(GameEvents events);
+}
+
+/// <summary>Names a subscriber of the game's events; each feature declares its own next to its rules.</summary>
+[AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
+public sealed class GameEventSubscriberAttribute(Type subscriber) : Attribute
+{
+    public Type Subscriber { get; } = subscriber;
+
+    /// <summary>
+    /// Where the subscriber hears an event among the others, lowest first (equal ones by name): what the
+    /// client is told of an event comes in this order.
+    /// </summary>
+    public int Order { get; init; } = GameEventRegistry.DefaultOrder;
+}
+
+/// <summary>
+/// The subscribers the local server's events reach, collected from those the assembly declares and
+/// heard in their declared order (<see cref="GameEventSubscriberAttribute.Order"/>). A subscriber named twice, or a type that is none, is refused:
+/// the registry does not build, and no server starts with it.
+/// </summary>
+public sealed class GameEventRegistry
+{
+    private static readonly Lazy<GameEventRegistry> DeclaredRegistry =
+        new(() => Build(typeof(GameEventRegistry).Assembly.GetCustomAttributes<GameEventSubscriberAttribute>().Select(a => (a.Subscriber, a.Order))));
+
+    /// <summary>The order of a subscriber that declares none.</summary>
+    public const int DefaultOrder = 100;
+
+    private GameEventRegistry(IReadOnlyList<IGameEventSubscriber> subscribers) => Subscribers = subscribers;
+
+    /// <summary>The registry of every subscriber the server's assembly declares.</summary>
+    public static GameEventRegistry Declared => DeclaredRegistry.Value;
+
+    /// <summary>The subscribers, in the order they hear an event.</summary>
+    public IReadOnlyList<IGameEventSubscriber> Subscribers { get; }
+
+    /// <summary>Makes one of each subscriber, each of the default order; one named twice fails with its name.</summary>
+    public static GameEventRegistry Build(IEnumerable<Type> subscribers) => Build(subscribers.Select(s => (s, DefaultOrder)));
+
+    /// <summary>Makes one of each subscriber, ordered by their orders and then their names; one named twice fails with its name.</summary>
+    public static GameEventRegistry Build(IEnumerable<(Type Subscriber, int Order)> subscribers)
+    {
+        var seen = new HashSet<Type>();
+        List<(IGameEventSubscriber Subscriber, int Order)> built = [];
+        foreach (var (type, order) in subscribers)
+        {
+            if (!typeof(IGameEventSubscriber).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
+                throw new InvalidOperationException($"{type.Name} is named as an event subscriber but is not an {nameof(IGameEventSubscriber)} with a public parameterless constructor.");
+            if (!seen.Add(type)) throw new InvalidOperationException($"The event subscriber {type.Name} is declared twice.");
+            built.Add(((IGameEventSubscriber)Activator.CreateInstance(type)!, order));
+        }
+        return new GameEventRegistry([.. built.OrderBy(s => s.Order).ThenBy(s => s.Subscriber.GetType().FullName, StringComparer.Ordinal).Select(s => s.Subscriber)]);
+    }
+}
+
+/// <summary>
+/// The game's events on one server: a feature publishes what happened once, and every subscriber of
+/// that event hears it at once, on the publisher's thread (a character's events under its gate), in
+/// the order they subscribed. A subscriber that fails is logged; the others still hear the event.
+/// </summary>
+public sealed class GameEvents
+{
+    private readonly GameServer _server;
+    private readonly Lock _gate = new();
+    private ImmutableDictionary<Type, ImmutableArray<(string Owner, Action<GameServer, object> Hear)>> _heard =
+        ImmutableDictionary<Type, ImmutableArray<(string, Action<GameServer, object>)>>.Empty;
+    private string _owner = "";
+
+    internal GameEvents(GameServer server, GameEventRegistry registry)
+    {
+        _server = server;
+        foreach (var subscriber in registry.Subscribers) Add(subscriber);
+    }
+
+    /// <summary>Lets a subscriber say which events it hears (after the ones already there).</summary>
+    public void Add(IGameEventSubscriber subscriber)
+    {
+        lock (_gate)
+        {
+            _owner = subscriber.GetType().Name;
+            try
+            {
+                subscriber.Subscribe(this);
+            }
+            finally
+            {
+                _owner = "";
+            }
+        }
+    }
+
+    /// <summary>Hears every event of type <typeparamref name="T"/> (called by a subscriber from its <see cref="IGameEventSubscriber.Subscribe"/>).</summary>
+    public void On<T>(Action<GameServer, T> hear) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(hear);
+        lock (_gate)
+        {
+            var owner = _owner.Length > 0 ? _owner : "a subscriber";
+            var list = _heard.GetValueOrDefault(typeof(T), []);
+            _heard = _heard.SetItem(typeof(T), list.Add((owner, (server, e) => hear(server, (T)e))));
+        }
+    }
+
+    /// <summary>Tells every subscriber of the event's type, once each.</summary>
+    public void Publish<T>(T e) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (!Volatile.Read(ref _heard).TryGetValue(typeof(T), out var subscribers)) return;
+        foreach (var (owner, hear) in subscribers)
+        {
+            try
+            {
+                hear(_server, e);
+            }
+            catch (Exception x)
+            {
+                _server.Log($"{owner} failed on {typeof(T).Name} ({x.GetType().Name}: {x.Message})");
+            }
+        }
+    }
+}

@@ -1,0 +1,15 @@
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.FateEvents), Order = 20)]
+
+namespace DevServer;
+
+/// <summary>A won battle counts for the fates of the map the character stands on.</summary>
+public sealed class FateEvents : IGameEventSubscriber
+{
+    public void Subscribe(GameEvents events)
+    {
+        events.On<BattleEnded>((server, e) =>
+        {
+            if (e.Won && e.Map is { } map) server.Options.Content.Fates.CampaignWon(e.Session, map, e.Campaign, server.Options.Content.Now());
+        });
+    }
+}

@@ -1,0 +1,345 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The shaders meshes are drawn with: the general one with every part of a surface (one directional light and ambient
+/// light, the per-renderer values of colour, hit flash, dissolve and rim light, and fog), and its variants with only the
+/// parts a mesh uses compiled in, each made the first time it is asked for.
+/// </summary>
+internal sealed class MeshShaders : IDisposable
+{
+    // The fog is worked out per vertex (its distance changes slowly across a face) and blended per pixel.
+    // FOG_MODE is defined in front: 0 none, 1 linear, 2 exponential, 3 squared, -1 the mode a uniform.
+    private const string VertexShaderBody = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        #if PARTS
+        // A run of a figure's parts in one draw: each vertex reads its part's matrices, rectangle and colour by the
+        // part's number in its second texture coordinate.
+        in vec2 vertexTexCoord2;
+        uniform mat4 partMvp[PARTS];
+        uniform mat4 partModel[PARTS];
+        uniform mat4 partNormal[PARTS];
+        uniform vec4 partUv[PARTS];
+        uniform vec4 partColour[PARTS];
+        flat out vec4 fragColour;
+        #define mvp partMvp[part]
+        #define matModel partModel[part]
+        #define matNormal partNormal[part]
+        #define uvRect partUv[part]
+        #else
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        #endif
+        uniform vec3 viewPos;
+        uniform vec3 fogParams;
+        uniform int fogMode;
+        #if FOLDED
+        // The light, the tint, the hit flash and the fog worked out per vertex as a scale of the texel and an offset.
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int lit;
+        uniform float hit;
+        uniform vec3 fogColor;
+        #if PARTS
+        #define tint partColour[part]
+        #else
+        uniform vec4 colDiffuse;
+        #define tint colDiffuse
+        #endif
+        out vec3 fragScale;
+        out vec3 fragAdd;
+        #endif
+        out vec3 fragNormal;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out float fragFog;
+        #if SHADOW
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        out vec4 fragLight;
+        #endif
+        void main()
+        {
+        #if PARTS
+            int part = int(vertexTexCoord2.x);
+            fragColour = partColour[part];
+        #endif
+            // The mesh's own coordinates placed in its rectangle of the texture (v counted from the bottom there).
+            fragTexCoord = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + (1.0 - vertexTexCoord.y) * uvRect.w));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+        #if SHADOW
+            // Where the point falls on the shadow map, nudged off its surface by about a texel against self-shadowing.
+            fragLight = lightVP * vec4(fragPos + fragNormal * shadowOffset, 1.0);
+        #endif
+        #if FOG_MODE != 0
+        #if FOG_MODE < 0
+            int mode = fogMode;
+        #else
+            int mode = FOG_MODE;
+        #endif
+            float dist = length(viewPos - fragPos);
+            float f = mode == 1 ? (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001)
+                    : mode == 2 ? exp(-fogParams.z * dist)
+                    : exp(-(fogParams.z * dist) * (fogParams.z * dist));
+            fragFog = mode == 0 ? 1.0 : clamp(f, 0.0, 1.0);
+        #else
+            fragFog = 1.0;
+        #endif
+        #if FOLDED
+            // c = mix(fog colour, mix(texel * tint * light, white, hit), fog) = texel * scale + offset.
+            vec3 light = lit == 1 ? ambient + lightColor * max(dot(fragNormal, -lightDir), 0.0) : vec3(1.0);
+            float h = clamp(hit, 0.0, 1.0);
+            fragScale = tint.rgb * light * ((1.0 - h) * fragFog);
+        #if FOG_MODE > 0
+            fragAdd = vec3(h * fragFog) + fogColor * (1.0 - fragFog);
+        #else
+            fragAdd = vec3(h);
+        #endif
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <param name="parts">the variant that draws a run of joined parts (<see cref="RaylibRenderer.JoinParts"/>)</param>
+    /// <param name="folded">the variant that works the light, tint, hit flash and fog out per vertex (<see cref="RaylibRenderer.LightPerVertex"/>)</param>
+    private static string VertexShader(int fogMode, bool shadow = false, bool parts = false, bool folded = false) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"#version 330\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(parts ? RaylibRenderer.MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n{VertexShaderBody}");
+
+    private const string FragmentShader = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int lit;
+        uniform vec3 viewPos;
+        uniform float hit;
+        uniform float dissolve;
+        uniform vec4 rimColor;
+        uniform float rimPower;
+        uniform float rimExp;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            if (dissolve > 0.0)
+            {
+                float noise = fract(sin(dot(floor(fragPos * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+                if (noise < dissolve) discard;
+            }
+            vec3 n = normalize(fragNormal);
+            float d = max(dot(n, -lightDir), 0.0);
+            vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
+            vec3 c = lit == 1 ? base * (ambient + lightColor * d) : base;
+            if (rimPower > 0.0)
+            {
+                vec3 v = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - abs(dot(n, v)), max(rimExp, 0.01)) * rimPower;
+                c += rimColor.rgb * rimColor.a * rim;
+            }
+            c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
+            if (fogMode > 0) c = mix(fogColor, c, fragFog);
+            finalColor = vec4(c, colDiffuse.a);
+        }
+        """;
+
+    // The same surface with only the parts a mesh uses compiled in: a software rasterizer runs every
+    // branch of a shader for every pixel, whether its condition holds or not. TEXTURE, DISSOLVE, RIM and
+    // FOG_MODE are defined in front of it; each part reads as in the shader above. SHADOW takes the directional
+    // light away where the shadow map holds something nearer the light than the point. FOLDED (without SHADOW and RIM)
+    // takes the vertex shader's scale and offset of the texel in place of the light, tint, hit flash and fog worked out
+    // here: one multiply-add a pixel after the texture's read.
+    private const string SpecialisedFragmentShader = """
+        in vec3 fragNormal;
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in float fragFog;
+        uniform sampler2D texture0;
+        #if PARTS
+        flat in vec4 fragColour;
+        #define colDiffuse fragColour
+        #else
+        uniform vec4 colDiffuse;
+        #endif
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int lit;
+        uniform vec3 viewPos;
+        uniform float hit;
+        uniform float dissolve;
+        uniform vec4 rimColor;
+        uniform float rimPower;
+        uniform float rimExp;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        #if SHADOW
+        in vec4 fragLight;
+        uniform sampler2D shadowMap;
+        uniform float shadowBias;
+        #endif
+        #if FOLDED
+        in vec3 fragScale;
+        in vec3 fragAdd;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+        #if DISSOLVE
+            if (dissolve > 0.0)
+            {
+                float noise = fract(sin(dot(floor(fragPos * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+                if (noise < dissolve) discard;
+            }
+        #endif
+        #if FOLDED
+        #if TEXTURE
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * fragScale + fragAdd, colDiffuse.a);
+        #else
+            finalColor = vec4(fragScale + fragAdd, colDiffuse.a);
+        #endif
+        #else
+            vec3 n = normalize(fragNormal);
+            float d = max(dot(n, -lightDir), 0.0);
+        #if SHADOW
+            // The map's border texels hold nothing, so a point beside the light's box reads "nothing" there; one
+            // beyond its far end counts as at the far end, where nothing is farther.
+            vec3 sp = fragLight.xyz * 0.5 + 0.5;
+            d *= step(min(sp.z, 1.0) - shadowBias, texture(shadowMap, sp.xy).r);
+        #endif
+        #if TEXTURE
+            vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
+        #else
+            vec3 base = colDiffuse.rgb;
+        #endif
+            vec3 c = lit == 1 ? base * (ambient + lightColor * d) : base;
+        #if RIM
+            if (rimPower > 0.0)
+            {
+                vec3 v = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - abs(dot(n, v)), max(rimExp, 0.01)) * rimPower;
+                c += rimColor.rgb * rimColor.a * rim;
+            }
+        #endif
+            c = mix(c, vec3(1.0), clamp(hit, 0.0, 1.0));
+        #if FOG_MODE > 0
+            c = mix(fogColor, c, fragFog);
+        #endif
+            finalColor = vec4(c, colDiffuse.a);
+        #endif
+        }
+        """;
+
+    /// <summary>The texture unit the shadow map is bound to while a shadowed camera draws (raylib's materials use the first ones).</summary>
+    public const int ShadowSlot = 10;
+
+    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2 * 2 * 2];
+
+    public MeshShaders()
+    {
+        Default = Raylib.LoadShaderFromMemory(VertexShader(-1), FragmentShader);
+        General = Locate(Default, textured: true, dissolve: true, rim: true, fogMode: -1);
+    }
+
+    /// <summary>The shader with every part, the mode of the fog a uniform: the one models are loaded with.</summary>
+    public Shader Default { get; }
+
+    /// <summary>The located <see cref="Default"/>: what every mesh draws with when the variants are off or one did not build.</summary>
+    public MeshShader General { get; }
+
+    /// <summary>The shader with only the parts given compiled in, made the first time it is asked for.</summary>
+    /// <param name="joined">the variant that draws a run of joined parts (<see cref="RaylibRenderer.JoinParts"/>)</param>
+    /// <param name="folded">work the light, tint, hit flash and fog out per vertex where the variant has neither shadows nor rim light (<see cref="RaylibRenderer.LightPerVertex"/>)</param>
+    public MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false, bool folded = false)
+    {
+        fogMode = Math.Clamp(fogMode, 0, 3);
+        folded &= !shadow && !rim;
+        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0) | (folded ? 128 : 0);
+        if (_specialised[key] is { } made) return made;
+        var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? RaylibRenderer.MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n{SpecialisedFragmentShader}");
+        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow, joined, folded), source);
+        // A shader that did not build leaves raylib's default in its place: the one with every part draws instead
+        // (folded: the variant worked out per pixel; without shadows: a variant without them, else the one with every
+        // part; joined: the one for single parts).
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+            return _specialised[key] = folded ? Specialised(textured, dissolve, rim, fogMode, shadow, joined)
+                : joined ? Specialised(textured, dissolve, rim, fogMode, shadow) : shadow ? Specialised(textured, dissolve, rim, fogMode, false) : General;
+        var s = Locate(shader, textured, dissolve, rim, fogMode);
+        if (shadow) LocateShadow(s);
+        if (joined)
+        {
+            s.Joined = true;
+            s.PartMvp = Raylib.GetShaderLocation(shader, "partMvp");
+            s.PartModel = Raylib.GetShaderLocation(shader, "partModel");
+            s.PartNormal = Raylib.GetShaderLocation(shader, "partNormal");
+            s.PartUv = Raylib.GetShaderLocation(shader, "partUv");
+            s.PartColour = Raylib.GetShaderLocation(shader, "partColour");
+        }
+        return _specialised[key] = s;
+    }
+
+    /// <summary>The locations of the uniforms a shader reads: only those of its parts (fog mode -1: every part, the mode a uniform).</summary>
+    private static MeshShader Locate(Shader shader, bool textured, bool dissolve, bool rim, int fogMode)
+    {
+        var s = new MeshShader
+        {
+            Shader = shader,
+            Textured = textured,
+            UvRect = Raylib.GetShaderLocation(shader, "uvRect"),
+            LightDir = Raylib.GetShaderLocation(shader, "lightDir"),
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor"),
+            Ambient = Raylib.GetShaderLocation(shader, "ambient"),
+            Lit = Raylib.GetShaderLocation(shader, "lit"),
+            Hit = Raylib.GetShaderLocation(shader, "hit"),
+        };
+        if (dissolve) s.Dissolve = Raylib.GetShaderLocation(shader, "dissolve");
+        if (rim)
+        {
+            s.RimColor = Raylib.GetShaderLocation(shader, "rimColor");
+            s.RimPower = Raylib.GetShaderLocation(shader, "rimPower");
+            s.RimExp = Raylib.GetShaderLocation(shader, "rimExp");
+        }
+        if (rim || fogMode != 0) s.ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        if (fogMode != 0)
+        {
+            s.FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            s.FogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        }
+        if (fogMode < 0) s.FogMode = Raylib.GetShaderLocation(shader, "fogMode");
+        return s;
+    }
+
+    /// <summary>The shadow uniforms of a variant with shadows; its sampler reads the map's unit.</summary>
+    private static void LocateShadow(MeshShader s)
+    {
+        s.LightVP = Raylib.GetShaderLocation(s.Shader, "lightVP");
+        s.ShadowOffset = Raylib.GetShaderLocation(s.Shader, "shadowOffset");
+        s.ShadowBias = Raylib.GetShaderLocation(s.Shader, "shadowBias");
+        Raylib.SetShaderValue(s.Shader, Raylib.GetShaderLocation(s.Shader, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _specialised)
+            if (s != null && !ReferenceEquals(s, General)) Raylib.UnloadShader(s.Shader);
+        Array.Clear(_specialised);
+        Raylib.UnloadShader(Default);
+    }
+}

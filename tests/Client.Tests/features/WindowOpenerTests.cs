@@ -1,0 +1,39 @@
+using Client.Core;
+using Client.Features.MainUI;
+using Client.Startup;
+using Client.UI;
+using Engine;
+
+namespace Client.Tests.Features;
+
+/// <summary>
+/// The windows other windows lead to meet in one registry: every window the main display opens is declared
+/// by a feature (its window, or a deliberate "not open yet" entry while the feature is not built), and every
+/// window a feature declares is one the display opens, so no declaration is left that nothing reaches.
+/// </summary>
+public sealed class WindowOpenerTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("window-openers-").FullName;
+    private readonly HeadlessHost _host;
+
+    public WindowOpenerTests() => _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    [Fact]
+    public void Every_window_the_display_opens_is_declared_by_a_feature_and_every_declared_window_is_opened()
+    {
+        var game = GameRoot.Assemble();
+        var opened = MainUIModule.DockWindows.Concat(MainUIModule.ButtonWindows).ToHashSet(StringComparer.Ordinal);
+        var declared = game.KeysOf<IWindowOpener>().ToHashSet(StringComparer.Ordinal);
+        Assert.Empty(opened.Where(n => game.FeatureOfKey<IWindowOpener>(n) is null).Order(StringComparer.Ordinal));
+        Assert.Empty(declared.Except(opened).Order(StringComparer.Ordinal));
+        // The windows of features not built yet are declared as such by their features.
+        Assert.All(new[] { "Vip", "purchase_open_mediator", "goldtouch", "Arena", "Team" }, n => Assert.IsType<WindowNotOpenYet>(game.Keyed<IWindowOpener>(n)));
+        Assert.All(new[] { "Task", "Mount", "Summon", "Smithy", "Character", "DailyPlay" }, n => Assert.IsNotType<WindowNotOpenYet>(game.Keyed<IWindowOpener>(n)));
+    }
+}

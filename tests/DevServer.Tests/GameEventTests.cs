@@ -1,0 +1,236 @@
+using System.Collections.Concurrent;
+using DevServer.Progress;
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>The game's events on the local server: what is published, once, and who hears it.</summary>
+public sealed class GameEventTests : IDisposable
+{
+    private const long Player = 7;
+    private static readonly string Tables = MapContentServerTests.TablesFolder;
+
+    /// <summary>A feature of this assembly's own: it hears what it subscribes to, as a feature of the server does.</summary>
+    private sealed class Heard(ConcurrentQueue<object> into) : IGameEventSubscriber
+    {
+        public void Subscribe(GameEvents events)
+        {
+            events.On<BattleEnded>((_, e) => into.Enqueue(e));
+            events.On<LoggedIn>((_, e) => into.Enqueue(e));
+            events.On<LoggedOut>((_, e) => into.Enqueue(e));
+            events.On<DayChanged>((_, e) => into.Enqueue(e));
+            events.On<LevelReached>((_, e) => into.Enqueue(e));
+            events.On<NpcTalked>((_, e) => into.Enqueue(e));
+        }
+    }
+
+    private sealed class Failing : IGameEventSubscriber
+    {
+        public void Subscribe(GameEvents events) => events.On<BattleEnded>((_, _) => throw new InvalidOperationException("no arena yet"));
+    }
+
+    private sealed class Early : IGameEventSubscriber
+    {
+        public void Subscribe(GameEvents events) { }
+    }
+
+    private sealed class Late : IGameEventSubscriber
+    {
+        public void Subscribe(GameEvents events) { }
+    }
+
+    private sealed class First : IGameEventSubscriber
+    {
+        public void Subscribe(GameEvents events) { }
+    }
+
+    private readonly ConcurrentQueue<object> _heard = new();
+    private readonly ConcurrentQueue<string> _log = new();
+    private readonly string _levels = Directory.CreateTempSubdirectory("event-levels-").FullName;
+    private readonly List<IDisposable> _open = [];
+
+    public GameEventTests()
+    {
+        // Levels begin at 0, 100 and 300 experience.
+        File.WriteAllLines(Path.Combine(_levels, "data_levelupexp.tsv"),
+            ["id\ttype\tlevel\tdata", "id\ttype\tlevel\tdata", "int\tint\tint\tint", "1\t1\t1\t0", "2\t1\t2\t100", "3\t1\t3\t300"]);
+        File.WriteAllLines(Path.Combine(_levels, "data_sys_open.tsv"), ["system_id\tlevel", "system id\tlevel", "int\tint"]);
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in Enumerable.Reverse(_open)) d.Dispose();
+        Directory.Delete(_levels, true);
+    }
+
+    private LocalServer Start(ManualClock? clock = null)
+    {
+        var server = new LocalServer(new DevServerOptions
+        {
+            World = WorldMaps.Load(Tables),
+            Battles = BattleRules.Load(Tables),
+            Content = MapContent.Load(Tables),
+            LevelTables = GameTables.FromFolder(_levels),
+            Clock = clock ?? new ManualClock(),
+            Log = _log.Enqueue,
+        });
+        _open.Add(server);
+        server.Accounts.Grant("u1", "secret");
+        server.Accounts.AddPlayer("u1", Player);
+        server.Game.Events.Add(new Heard(_heard));
+        return server;
+    }
+
+    private RawClient OnFirstTown(LocalServer server)
+    {
+        var c = RawClient.InGame(server.Game.Port, Player);
+        _open.Add(c);
+        c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Assert.Equal(OpCode.SEND_TO_MAP, c.Receive().Code);
+        Assert.Equal(OpCode.MAP_PLAYER_CHANGE, c.Receive().Code);
+        return c;
+    }
+
+    private List<T> Got<T>() => [.. _heard.OfType<T>()];
+
+    private static void End(LocalServer server, Fight fight, int result)
+    {
+        var session = server.Game.Sessions.First(s => s.PlayerId == Player);
+        using (server.Game.GateOf(session).EnterScope()) server.Game.Options.Battles.End(session, fight, result);
+    }
+
+    private static Fight NewFight(LocalServer server, int campaign)
+    {
+        var session = server.Game.Sessions.First(s => s.PlayerId == Player);
+        using (server.Game.GateOf(session).EnterScope()) return server.Game.Options.Battles.Create(session, campaign, 103);
+    }
+
+    [Fact]
+    public void A_subscriber_added_from_outside_the_server_hears_each_battle_end_once_with_its_result_and_map_beside_the_features()
+    {
+        var server = Start();
+        var c = OnFirstTown(server);
+
+        var won = NewFight(server, 3001);
+        End(server, won, BattleRules.Victory);
+        End(server, won, BattleRules.Victory);
+        // The first town's fate (won on campaign 3001) still drops into the bag: the features heard it too.
+        Assert.Equal([(20001, 2)], ((AddItemRes)c.Receive().Record).items.Select(i => (i.itemId, i.count)));
+        End(server, NewFight(server, 3001), BattleRules.Defeat);
+
+        Assert.Equal([(3001, BattleRules.Victory, (int?)1001, true), (3001, BattleRules.Defeat, 1001, false)],
+            Got<BattleEnded>().Select(e => (e.Campaign, e.Result, e.Map, e.Won)));
+        Assert.All(Got<BattleEnded>(), e => Assert.Equal(Player, e.Session.PlayerId));
+    }
+
+    [Fact]
+    public void A_failing_subscriber_is_logged_by_name_and_the_others_still_hear_the_event()
+    {
+        var server = Start();
+        server.Game.Events.Add(new Failing());
+        var after = new ConcurrentQueue<object>();
+        server.Game.Events.Add(new Heard(after));
+        OnFirstTown(server);
+
+        End(server, NewFight(server, 3001), BattleRules.Victory);
+
+        Assert.Single(after.OfType<BattleEnded>());
+        Assert.Single(Got<BattleEnded>());
+        Assert.Contains(_log, l => l.Contains(nameof(Failing), StringComparison.Ordinal) && l.Contains("no arena yet", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_login_and_a_relogin_are_heard_once_each_and_a_closed_connection_as_a_logout()
+    {
+        var server = Start();
+        var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        server.Accounts.AddPlayer("u1", id);
+        using (var c = RawClient.LoggedIn(server.Game.Port))
+        {
+            c.LogInCharacter(id);
+            // Heard once the login's own answers are sent: its map comes first.
+            Assert.Equal(OpCode.SEND_TO_MAP, c.Receive().Code);
+            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 1, TimeSpan.FromSeconds(30)));
+        }
+        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 1, TimeSpan.FromSeconds(30)), "the closed connection was not heard as a logout");
+
+        using (RawClient.InGame(server.Game.Port, id))
+            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 2, TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 2, TimeSpan.FromSeconds(30)));
+
+        Assert.Equal([(id, false), (id, true)], Got<LoggedIn>().Select(e => (e.PlayerId, e.Relogin)));
+        Assert.Equal([id, id], Got<LoggedOut>().Select(e => e.PlayerId));
+    }
+
+    [Fact]
+    public void A_level_reached_is_heard_once_however_many_levels_the_experience_passes()
+    {
+        var server = Start();
+
+        server.Game.GrantExp(Player, 50);
+        Assert.Empty(Got<LevelReached>());
+        server.Game.GrantExp(Player, 300);
+        server.Game.GrantExp(Player, 1);
+
+        Assert.Equal([(Player, 1, 3)], Got<LevelReached>().Select(e => (e.PlayerId, e.OldLevel, e.NewLevel)));
+    }
+
+    /// <summary>The next frame of the opcode (what the server pushes in between is passed over).</summary>
+    private static T Next<T>(RawClient c, short code)
+    {
+        while (true)
+        {
+            var (got, record) = c.Receive();
+            if (got == code) return (T)record;
+        }
+    }
+
+    [Fact]
+    public void A_quests_talk_done_at_its_npc_is_heard_once()
+    {
+        var server = Start();
+        var c = OnFirstTown(server);
+        c.Send(OpCode.TASK_GET_INFO, new GetMissionInfoReq());
+        Next<GetMissionInfoRes>(c, OpCode.TASK_GET_INFO);
+
+        // Quest 1001 is the talk with NPC 9007.
+        c.Send(OpCode.TASK_ACCEPT, new AcceptMissionReq { missionId = 1001 });
+        Next<AcceptMissionRes>(c, OpCode.TASK_ACCEPT);
+        c.Send(OpCode.TASK_COMMIT, new GiveMissionReq { missionId = 1001 });
+        Next<GiveMissionRes>(c, OpCode.TASK_COMMIT);
+        // Done once: a second commit is refused and tells nothing.
+        c.Send(OpCode.TASK_COMMIT, new GiveMissionReq { missionId = 1001 });
+        Next<ResultErrorRes>(c, OpCode.RESULT_ERROR);
+
+        Assert.Equal([(9007, 1001)], Got<NpcTalked>().Select(e => (e.Npc, e.Quest)));
+    }
+
+    [Theory]
+    [InlineData("2026-01-01T23:59:59Z", 20260101, 20260102)]
+    [InlineData("2026-12-31T23:59:59Z", 20261231, 20270101)]
+    public void The_servers_date_moving_on_is_heard_once(string start, int before, int after)
+    {
+        var clock = new ManualClock(DateTimeOffset.Parse(start, System.Globalization.CultureInfo.InvariantCulture));
+        Start(clock);
+
+        clock.Advance(TimeSpan.FromMilliseconds(500));
+        Assert.Empty(Got<DayChanged>());
+        clock.Advance(TimeSpan.FromSeconds(2));
+        clock.Advance(TimeSpan.FromSeconds(10));
+
+        Assert.Equal([(before, after)], Got<DayChanged>().Select(e => (e.Previous, e.Day)));
+    }
+
+    [Fact]
+    public void Subscribers_hear_in_their_declared_order_and_one_declared_twice_or_a_type_that_is_none_is_refused()
+    {
+        var registry = GameEventRegistry.Build([(typeof(Late), 5), (typeof(First), 1), (typeof(Early), 5)]);
+        Assert.Equal([typeof(First), typeof(Early), typeof(Late)], registry.Subscribers.Select(s => s.GetType()));
+
+        var twice = Assert.Throws<InvalidOperationException>(() => GameEventRegistry.Build([typeof(Early), typeof(Late), typeof(Early)]));
+        Assert.Contains(nameof(Early), twice.Message, StringComparison.Ordinal);
+        var none = Assert.Throws<InvalidOperationException>(() => GameEventRegistry.Build([typeof(string)]));
+        Assert.Contains(nameof(IGameEventSubscriber), none.Message, StringComparison.Ordinal);
+    }
+}
