@@ -155,6 +155,41 @@ public sealed class QuestWindowTests : IDisposable
     }
 
     [Fact]
+    public void An_achievement_s_claim_button_is_grey_until_reached_and_gone_once_claimed_and_its_bar_fills_to_the_share_reached()
+    {
+        App.ModuleManager.LoadModule<AchievementModule>();
+        var proxy = App.RetrieveProxy<AchievementProxy>()!;
+        _module.OpenTaskPanel();
+        var window = _module.TaskWindow!;
+        window.SelectTab(TaskMediatorUI30.ACHIEVEMENT);
+        var tab = window.achievementMediator!;
+        (bool Shown, bool Usable, bool Grey, float Bar) Look(SceneObject row)
+        {
+            var claim = GameObjectUtil.GetChildByName(row, "ButtonFinish")!;
+            var bar = GameObjectUtil.GetChildByName(row, "ProgressBar")!;
+            Assert.True(bar.ActiveSelf);
+            var fill = (Engine.UI.RectTransform)GameObjectUtil.GetChildByName(bar, "Fill")!.Transform;
+            var colour = claim.GetComponent<Engine.UI.Image>()!.Color;
+            return (claim.ActiveSelf, claim.GetComponent<Engine.UI.Button>()!.Interactable, colour.R == colour.G && colour.G == colour.B, fill.AnchorMax.X);
+        }
+
+        // Nothing held: each entry in progress with its button shown, greyed and disabled, and an empty bar.
+        Assert.All(tab.Shown, e => Assert.Equal((true, false, true, 0f), Look(e.GO)));
+
+        // 5 of 20 under way: still grey, the bar a quarter full.
+        proxy.SetAchievementInfo(new() { [20] = new AchievementInfo(20, AchievementInfo.IN_PROGRESS, 0, "5") });
+        Assert.Equal((true, false, true, 0.25f), Look(tab.Shown.Single(e => e.Row.AchievementId == 20).GO));
+
+        // Reached: the button usable in its own colour, the bar full; claimed: no button, the bar full.
+        proxy.SetAchievementInfo(new() { [1] = new AchievementInfo(1, AchievementInfo.CLAIMED, 1_800_000_000, "2"), [2] = new AchievementInfo(2, AchievementInfo.REACHED, 0, "10") });
+        tab.ClickAchievementComponent(1);
+        Assert.Equal([2, 1], tab.Shown.Select(e => e.Row.AchievementId));
+        Assert.Equal((true, true, false, 1f), Look(tab.Shown[0].GO));
+        var claimed = Look(tab.Shown[1].GO);
+        Assert.Equal((false, 1f), (claimed.Shown, claimed.Bar));
+    }
+
+    [Fact]
     public void The_daily_icon_opens_one_daily_window_whose_rows_follow_their_tasks_until_its_close_button_closes_it()
     {
         var daily = App.ModuleManager.LoadModule<TaskDailyModule>()!;
