@@ -203,7 +203,7 @@ public sealed class QuestWindowTests : IDisposable
         App.SendNotification("icon_click_icon", null, TaskDailyModule.ICON_NAME);
         Assert.Same(window, daily.taskDailyMeditor);
         var panel = window.taskPanel!;
-        Assert.Equal("DailyTask", panel.Title!.Value);
+        Assert.Equal("Daily tasks", panel.Title!.Value);
         // Under way, finished, closed; an acceptable task is not listed. Only the finished one can be claimed.
         Assert.Equal([5001, 5003, 5002], panel.renderers.Keys);
         Assert.Equal("1/3", panel.renderers[5001].Step);
