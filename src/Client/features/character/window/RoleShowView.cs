@@ -197,8 +197,8 @@ public static class RoleShowRules
     /// <summary>Degrees of turn per pixel dragged.</summary>
     public const float DegreesPerPixel = 1f;
 
-    /// <summary>The figure's turn at rest, facing the player.</summary>
-    public const float RestAngle = 0;
+    /// <summary>The figure's turn at rest: the models face +Z, the stage's camera looks along +Z, so a half turn faces the player.</summary>
+    public const float RestAngle = 180;
 
     /// <summary>Seconds from a piece put on to its clip, and the clip's cross-fade.</summary>
     public const float ChangeClipDelay = 0.5f, ChangeClipFade = 0.2f;
