@@ -158,6 +158,9 @@ public sealed class DailyEventTests : IDisposable
         window.OnClickComponent(tabs[1]);
         Assert.Equal(tabs[1], window.SelectActivity);
         Assert.NotSame(page, window.Page);
+        // The tab left takes the plain look again; the chosen one has the selected look.
+        Assert.Equal((CommonUtil.HexToColor("F0E8D8"), 24), (window.components[tabs[0]].NameText!.Color, window.components[tabs[0]].NameText!.FontSize));
+        Assert.Equal((CommonUtil.HexToColor("FFE7B0"), 26), (window.components[tabs[1]].NameText!.Color, window.components[tabs[1]].NameText!.FontSize));
         _module.HideMediator();
         Assert.Null(_module.dailyeventMediator);
     }
