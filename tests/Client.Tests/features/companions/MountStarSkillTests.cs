@@ -129,6 +129,8 @@ public sealed class MountStarSkillTests : IDisposable
         Assert.Equal(styles, string.Join(",", page.Blocks.Select(b => b.Style)));
         Assert.StartsWith("Star 2    ", page.Blocks[0].Text);
         Assert.StartsWith("Star 4    ", page.Blocks[1].Text);
+        // The skill's sentence and its buff's read apart.
+        Assert.EndsWith("Throws a bolt of fire at one enemy. Loses health every second.", page.Blocks[0].Text);
     }
 
     [Fact]
@@ -233,5 +235,19 @@ public sealed class MountStarSkillTests : IDisposable
         window.OnClickButton();
         _module.RemoveMediator(window);
         Assert.False(window.BtnCoolDown);
+    }
+
+    /// <summary>The quality panel's cost (quality 2 asks one bridle 40013): short, the amount red and the button off; enough, plain and on.</summary>
+    [Theory]
+    [InlineData(0, "<color=#FD0000FF>0</color> / 1", false)]
+    [InlineData(1, "1 / 1", true)]
+    public void The_quality_cost_reads_held_over_need_and_the_button_waits_for_the_item(int bridles, string amount, bool on)
+    {
+        Own(Horse, 1, 2, 0);
+        _bag.UpdateBag(new BagInfo { Items = [new BagItemVO { ItemID = 40013, TemplateID = 40013, Amount = bridles }] });
+        var page = Page(new MountQualityMediatorUI30 { ParentGO = _window });
+        page.UpdateView();
+        Assert.Equal(amount, SummonUI.TextAt(page.MainGO, "Center/Info/ItemGP/Amount")!.Value);
+        Assert.Equal(on, SummonUI.ButtonAt(page.MainGO, "Center/Info/Button")!.Interactable);
     }
 }
