@@ -39,7 +39,14 @@ public enum PackChecks
     /// </summary>
     ErrorCodes = 128,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes,
+    /// <summary>
+    /// Every goal type a task table names (the columns of <see cref="Protocol.TaskGoals.Columns"/>) is one that
+    /// the game's events count for that table; a bounty task's talk names two dialogs or more, each a row of
+    /// the dialog table with its text in every shipped language.
+    /// </summary>
+    Goals = 256,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -114,6 +121,11 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         }
         if (checks.HasFlag(PackChecks.Manifest)) CheckManifest();
         if (checks.HasFlag(PackChecks.ErrorCodes)) CheckErrorCodes();
+        if (checks.HasFlag(PackChecks.Goals))
+        {
+            CheckGoals();
+            CheckTalks();
+        }
         return _problems;
     }
 
@@ -211,6 +223,58 @@ internal sealed class PackChecker(string sourceContent, IReadOnlyDictionary<stri
         }
         foreach (var code in Protocol.ErrorCodes.All.Where(c => !rows.Contains(c.Value)))
             Add($"{table.Path}: no row for error code {code.Value.ToString(CultureInfo.InvariantCulture)} ({code.Group}.{code.Name})");
+    }
+
+    /// <summary>The task tables' goal types against the events that count them: a goal no event moves would never be reached.</summary>
+    private void CheckGoals()
+    {
+        foreach (var goals in Protocol.TaskGoals.Columns)
+        {
+            if (!tables.TryGetValue(goals.Table, out var table)) continue;
+            if (Array.IndexOf(table.Names, goals.Column) < 0)
+            {
+                Add(table, 1, goals.Column, "missing, the goal type of each row");
+                continue;
+            }
+            var known = string.Join(", ", goals.Goals.Keys.Order().Select(g => g.ToString(CultureInfo.InvariantCulture)));
+            for (var i = 0; i < table.Rows.Count; i++)
+            {
+                if (!table.Rows[i].TryGet(goals.Column, out var cell)) continue;
+                var text = Convert.ToString(cell, CultureInfo.InvariantCulture) ?? "";
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var goal) || !goals.Goals.ContainsKey(goal))
+                    Add(table, table.Lines[i], goals.Column, $"goal type {text} is counted from no game event (counted: {known})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A bounty task's talk plays the dialogs its "com_param" lists (two or more) at its NPC: each must be a
+    /// dialog row with its text, or the talk shows nothing and the task is never finished.
+    /// </summary>
+    private void CheckTalks()
+    {
+        if (!tables.TryGetValue("data_reward_task", out var table) || Array.IndexOf(table.Names, "type") < 0 || Array.IndexOf(table.Names, "com_param") < 0) return;
+        var dialogs = KeysOf(typeof(TaskDialogConfigManager), "") ?? [];
+        var dialogTable = string.Join(" or ", TablesOf(typeof(TaskDialogConfigManager)));
+        for (var i = 0; i < table.Rows.Count; i++)
+        {
+            var row = table.Rows[i];
+            if (!row.TryGet("type", out var type) || Convert.ToString(type, CultureInfo.InvariantCulture) != Protocol.TaskGoals.Dialog.ToString(CultureInfo.InvariantCulture)) continue;
+            var ids = row.TryGet("com_param", out var cell) ? (Convert.ToString(cell, CultureInfo.InvariantCulture) ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) : [];
+            if (ids.Length < 2)
+            {
+                Add(table, table.Lines[i], "com_param", $"a talk plays two dialogs or more, this names {ids.Length.ToString(CultureInfo.InvariantCulture)}");
+                continue;
+            }
+            foreach (var id in ids)
+            {
+                if (!dialogs.Contains(id))
+                    Add(table, table.Lines[i], "com_param", $"{id} is no row of {dialogTable}");
+                else
+                    foreach (var language in MissingTexts(id))
+                        Add(table, table.Lines[i], "com_param", $"dialog {id} has no text in {language}");
+            }
+        }
     }
 
     // ---- ids of rows and texts ---------------------------------------------------------------

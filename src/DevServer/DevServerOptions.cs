@@ -84,16 +84,29 @@ public sealed record DevServerOptions
     public int MaxPendingSend { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>
-    /// The game connections open at once. Past it a new connection closes the oldest one that has not
-    /// logged in yet; when every one has, the new one is refused.
+    /// The game connections open at once. Past it a new connection closes one that only holds its slot:
+    /// one open for <see cref="IdleBeforeCharacter"/> without logging in, else one logged in without a
+    /// character that has done nothing but heartbeats for as long, else one with a character idle so for
+    /// <see cref="IdleAfterLogin"/>, else one that opened just now and has not logged in yet; of the address
+    /// holding the most slots first, the longest idle first.
+    /// When there is none, the new one is refused.
     /// </summary>
     public int MaxGameConnections { get; init; } = 256;
+
+    /// <summary>How long a connection logged in without a character may only keep itself alive before a new connection may take its slot on a full server.</summary>
+    public TimeSpan IdleBeforeCharacter { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long a connection with a character may only keep itself alive before a new connection may take its slot on a full server.</summary>
+    public TimeSpan IdleAfterLogin { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>The HTTP connections open at once; more are refused.</summary>
     public int MaxHttpConnections { get; init; } = 256;
 
     /// <summary>The accounts whose platform-login tokens the server keeps; past it the one used longest ago loses its token.</summary>
     public int MaxAccounts { get; init; } = Accounts.DefaultCapacity;
+
+    /// <summary>How long a platform-login token is taken after it was issued (kept in the data folder, it outlives a restart).</summary>
+    public TimeSpan TokenLifetime { get; init; } = Accounts.DefaultTokenLifetime;
 
     /// <summary>How many of the latest beacons, content requests and payments the server keeps.</summary>
     public int KeepRecent { get; init; } = 1000;

@@ -39,6 +39,9 @@ public sealed class GameServer : IDisposable
         _dataLock = options.DataFolder != null ? DataFolderLock.Take(options.DataFolder) : null;
         try
         {
+            Accounts.TokenLifetime = options.TokenLifetime;
+            // The platform login's tokens outlive the server with its characters.
+            if (options.DataFolder != null) Accounts.Keep(options.DataFolder, options.Clock);
             Characters = new Characters(options.DataFolder);
             Fogs = new MapFogs(options.DataFolder);
             _kept = new KeptStates(options.DataFolder);
@@ -48,6 +51,7 @@ public sealed class GameServer : IDisposable
         }
         catch
         {
+            Accounts.Dispose();
             Characters?.Dispose();
             Fogs?.Dispose();
             _kept?.Dispose();
@@ -55,7 +59,8 @@ public sealed class GameServer : IDisposable
             throw;
         }
         _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
-            ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters));
+            ?? throw new DirectoryNotFoundException("no level tables: content/Tables is not above the server; give the tables folder (--tables DIR)"))), Characters,
+            player => new KeptWallet(this, player)));
         Accounts.Characters = Characters;
         Events = new GameEvents(this, GameEventRegistry.Declared);
         // The server admits game connections itself (see Admit), so that idle ones never lock a player out.
@@ -77,6 +82,7 @@ public sealed class GameServer : IDisposable
         catch
         {
             ((IDisposable)_app).Dispose();
+            Accounts.Dispose();
             Characters.Dispose();
             Fogs.Dispose();
             _kept.Dispose();
@@ -147,9 +153,11 @@ public sealed class GameServer : IDisposable
 
     /// <summary>
     /// Takes a new connection in. The connections that have not logged in yet are bounded per address
-    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address,
-    /// or when the server holds <see cref="DevServerOptions.MaxGameConnections"/>, the oldest of them is
-    /// closed to make room. False (refused) only when the server is full of logged-in connections.
+    /// and yield to newer ones: past <see cref="DevServerOptions.MaxPendingPerAddress"/> of the address
+    /// the oldest of them is closed. When the server holds <see cref="DevServerOptions.MaxGameConnections"/>,
+    /// one connection gives up its slot (see <see cref="YieldsFirst"/>), so that accounts logged in only
+    /// to hold slots never lock a player out. False (refused) only when every slot is held by a
+    /// connection that has logged in and is in use.
     /// </summary>
     private bool Admit(Session newcomer)
     {
@@ -157,21 +165,53 @@ public sealed class GameServer : IDisposable
         lock (_admission)
         {
             var open = _sessions.Values.Where(s => !s.IsClosed).ToList();
-            var waiting = open.Where(s => s.AccountId == null).OrderBy(s => s.Id).ToList();
-            var address = (newcomer.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
-            var sameAddress = waiting.Where(s => Equals((s.RemoteEndPoint as System.Net.IPEndPoint)?.Address, address)).ToList();
+            var address = AddressOf(newcomer);
+            var sameAddress = open.Where(s => s.AccountId == null && Equals(AddressOf(s), address)).OrderBy(s => s.Id).ToList();
             if (sameAddress.Count >= Math.Max(1, Options.MaxPendingPerAddress)) evicted = sameAddress[0];
             else if (open.Count >= Options.MaxGameConnections)
             {
-                evicted = waiting.FirstOrDefault();
+                evicted = YieldsFirst(open);
                 if (evicted == null) return false;
             }
             // Closed under the admission lock, so that the next newcomer counts it gone.
             evicted?.Close();
             _sessions[newcomer.Id] = newcomer;
         }
-        if (evicted != null) Log($"session {evicted.Id}: not logged in and a new connection needs its slot; closing");
+        if (evicted != null)
+            Log(evicted.AccountId == null
+                ? $"session {evicted.Id}: not logged in and a new connection needs its slot; closing"
+                : $"session {evicted.Id}: idle since {(evicted.PlayerId == 0 ? "its login" : "its last request")} and a new connection needs its slot; closing");
         return true;
+    }
+
+    private static System.Net.IPAddress? AddressOf(Session s) => (s.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+
+    /// <summary>
+    /// The connection that gives its slot to a newcomer on a full server, or null when none may. First
+    /// those open for <see cref="DevServerOptions.IdleBeforeCharacter"/> without logging in; then those
+    /// logged in without a character that have sent nothing but heartbeats for as long; then those with a
+    /// character idle so for <see cref="DevServerOptions.IdleAfterLogin"/>; last those that opened just now
+    /// and have not logged in yet, so that players arriving together do not close each other while an idle
+    /// slot is left. Within each, a connection of the address that holds the most slots goes before the
+    /// others, and the longest idle before the more recent.
+    /// </summary>
+    private Session? YieldsFirst(List<Session> open)
+    {
+        var clock = Options.ConnectionClock;
+        int? Rank(Session s)
+        {
+            var idle = clock.GetElapsedTime(s.LastActive);
+            return s.AccountId == null ? idle >= Options.IdleBeforeCharacter ? 0 : 3
+                : s.PlayerId == 0 ? idle >= Options.IdleBeforeCharacter ? 1 : null
+                : idle >= Options.IdleAfterLogin ? 2 : null;
+        }
+        var perAddress = open.GroupBy(AddressOf).ToDictionary(g => g.Key?.ToString() ?? "", g => g.Count());
+        return open.Select(s => (Session: s, Rank: Rank(s)))
+            .Where(c => c.Rank != null)
+            .OrderBy(c => c.Rank)
+            .ThenByDescending(c => perAddress[AddressOf(c.Session)?.ToString() ?? ""])
+            .ThenBy(c => c.Session.LastActive).ThenBy(c => c.Session.Id)
+            .Select(c => c.Session).FirstOrDefault();
     }
 
     internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)
@@ -186,8 +226,19 @@ public sealed class GameServer : IDisposable
         else if (!Admits(route.Access, session)) SendError(session, ServerError.NotLoggedIn);
         else
         {
-            using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
-            Keep(session);
+            // The replies wait until what the request changed is kept: an answered request survives a crash whole.
+            session.Hold();
+            var kept = false;
+            try
+            {
+                using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
+                kept = Keep(session);
+            }
+            finally
+            {
+                session.Release(kept);
+            }
+            if (!kept) SendError(session, ServerError.Internal);
         }
         try
         {
@@ -209,18 +260,29 @@ public sealed class GameServer : IDisposable
         _ => true,
     };
 
-    /// <summary>Writes what the request changed of the session's character's kept states (a character login chose it just now).</summary>
-    private void Keep(Session session)
+    /// <summary>
+    /// Writes what the request changed of the session's character's kept states, in one transaction (a
+    /// character login chose it just now). False when the store failed: nothing of it was written and the
+    /// character's kept states are as the store holds them.
+    /// </summary>
+    private bool Keep(Session session)
     {
         var player = session.PlayerId;
-        if (player == 0) return;
+        return player == 0 || Keep(player);
+    }
+
+    /// <summary>Writes what changed of a character's kept states since they were last kept, in one transaction; false (logged) when the store failed.</summary>
+    public bool Keep(long player)
+    {
         try
         {
             using (States.GateOf(player).EnterScope()) States.Keep(player);
+            return true;
         }
         catch (Exception e)
         {
-            Log($"character {player}: its state was not kept ({e.GetType().Name}: {e.Message})");
+            Log($"character {player}: its state was not kept ({e.GetType().Name}: {e.Message}); the request's changes are undone");
+            return false;
         }
     }
 
@@ -303,7 +365,12 @@ public sealed class GameServer : IDisposable
             using (GateOf(session).EnterScope())
             {
                 Options.World.Leave(this, session);
-                if (session.PlayerId is not 0 and var player) Events.Publish(new LoggedOut(session, player));
+                if (session.PlayerId is not 0 and var player)
+                {
+                    Events.Publish(new LoggedOut(session, player));
+                    // What the logout's subscribers changed is kept now: no later request of the character may come.
+                    Keep(player);
+                }
             }
         }
         catch (Exception e)
@@ -327,19 +394,58 @@ public sealed class GameServer : IDisposable
             var newest = Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).GroupBy(s => s.PlayerId).Select(g => g.Last());
             foreach (var session in newest)
             {
+                // What the step told the client (a battle's end, its rewards) leaves once it is kept.
+                session.Hold();
+                var kept = false;
                 try
                 {
                     using (GateOf(session).EnterScope()) Options.Battles.Step(session);
+                    kept = Keep(session);
                 }
                 catch (Exception e)
                 {
                     Log($"session {session.Id}: the battle step failed ({e.GetType().Name}: {e.Message})");
+                    kept = Keep(session);
+                }
+                finally
+                {
+                    session.Release(kept);
                 }
             }
         }
         finally
         {
             Volatile.Write(ref _stepping, 0);
+        }
+    }
+
+    /// <summary>
+    /// Work done outside a request for each character in the game (the features' part of the day's turn): on
+    /// the character's newest session under its gate; what it tells any of the character's connections leaves
+    /// once its changes are kept, and is dropped when they are not. One character's failure is logged
+    /// (with <paramref name="what"/>) and leaves the others alone.
+    /// </summary>
+    public void ForEachInGame(string what, Action<Session> work)
+    {
+        foreach (var group in Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).GroupBy(s => s.PlayerId))
+        {
+            var sessions = group.ToList();
+            foreach (var s in sessions) s.Hold();
+            var kept = false;
+            try
+            {
+                using (GateOf(sessions[^1]).EnterScope()) work(sessions[^1]);
+                kept = Keep(group.Key);
+            }
+            catch (Exception e)
+            {
+                Log($"character {group.Key}: {what} failed ({e.GetType().Name}: {e.Message})");
+                kept = Keep(group.Key);
+            }
+            finally
+            {
+                foreach (var s in sessions) s.Release(kept);
+            }
         }
     }
 
@@ -361,6 +467,7 @@ public sealed class GameServer : IDisposable
         KestrelHost.Stop(_app);
         // Sessions whose connections did not end in time leave here, while their places can still be kept.
         foreach (var s in Sessions) Forget(s);
+        Accounts.Dispose();
         Characters.Dispose();
         Fogs.Dispose();
         _kept.Dispose();

@@ -32,7 +32,7 @@ public sealed class LocalServer : IDisposable
         Sdk = new DesktopSdkService(Http, Accounts, options.Log, options.KeepRecent)
         {
             // The fake store: a confirmed payment delivers the purchase the game prepared.
-            Paid = token => DailyEventRequests.Deliver(Game, token),
+            Paid = (token, uid, amount, item) => DailyEventRequests.Deliver(Game, token, uid, amount, item),
         };
         if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log, options.KeepRecent);
         if ((options.NoticesFolder ?? NoticeService.FindFolder()) is { } notices) Notices = new NoticeService(notices, Http);

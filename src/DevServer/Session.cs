@@ -36,6 +36,10 @@ public sealed class Session : IDisposable
     private long _playerId;
     private volatile StrongBox<(int Campaign, int Position)>? _runningBattle;
     private volatile bool _silent;
+    private List<byte[]>? _held;
+    private long _heldBytes;
+    private int _holds;
+    private bool _dropHeld;
 
     internal Session(GameServer server, ConnectionContext connection, int id)
     {
@@ -44,7 +48,16 @@ public sealed class Session : IDisposable
         Id = id;
         RemoteEndPoint = connection.RemoteEndPoint;
         _pad = RC4.getComplexKey(server.Options.InitialKey);
+        _lastActive = server.Options.ConnectionClock.GetTimestamp();
     }
+
+    private long _lastActive;
+
+    /// <summary>
+    /// When the connection last did more than keep itself alive (the connection clock's timestamp): when it
+    /// opened, or its latest whole frame other than a heartbeat. The admission evicts the longest idle first.
+    /// </summary>
+    internal long LastActive => Volatile.Read(ref _lastActive);
 
     public int Id { get; }
 
@@ -143,9 +156,50 @@ public sealed class Session : IDisposable
         if (overflow) Overflowed();
     }
 
-    /// <summary>Queues a frame for the writer; false when the client has more waiting than a connection may hold.</summary>
+    /// <summary>
+    /// From now on the frames sent to this connection wait (in order, each padded as it was sent) until
+    /// every <see cref="Hold"/> has had its <see cref="Release"/>: a request's replies leave only once its
+    /// changes are kept. Holds nest (a battle step of the ticker may hold while a request holds), so the
+    /// frames of a request still running never leave with an earlier holder's.
+    /// </summary>
+    internal void Hold()
+    {
+        lock (_writeGate)
+        {
+            _holds++;
+            _held ??= [];
+        }
+    }
+
+    /// <summary>
+    /// Ends one hold. When the last ends, the held frames go to the client in the order they were sent, or
+    /// are dropped when any holder's changes were not kept (<paramref name="send"/> false).
+    /// </summary>
+    internal void Release(bool send = true)
+    {
+        var overflow = false;
+        lock (_writeGate)
+        {
+            if (_holds == 0) return;
+            if (!send) _dropHeld = true;
+            if (--_holds > 0 || _held is not { } held) return;
+            var drop = _dropHeld;
+            (_held, _dropHeld) = (null, false);
+            if (drop || IsClosed) return;
+            foreach (var frame in held) overflow |= !Queue(frame);
+        }
+        if (overflow) Overflowed();
+    }
+
+    /// <summary>Queues a frame for the writer, or holds it while the request it answers is not kept; false when the client has more waiting than a connection may hold.</summary>
     private bool Queue(byte[] frame)
     {
+        if (_held != null)
+        {
+            _held.Add(frame);
+            _heldBytes = _held.Count == 1 ? frame.Length : _heldBytes + frame.Length;
+            return _heldBytes <= _server.Options.MaxPendingSend;
+        }
         Interlocked.Add(ref _bytesSent, frame.Length);
         var pending = Interlocked.Add(ref _pending, frame.Length);
         _outgoing.Writer.TryWrite(frame);
@@ -297,6 +351,7 @@ public sealed class Session : IDisposable
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
                 // The frame counts from when it is whole: its reply comes after this.
                 Volatile.Write(ref lastFrame, clock.GetTimestamp());
+                if (code != OpCode.HEART_BEAT_PACKAGE) Volatile.Write(ref _lastActive, Volatile.Read(ref lastFrame));
                 _server.Handle(this, code, body.AsMemory(0, bodyLength));
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
                 bodyLength = -1;

@@ -37,7 +37,7 @@ public sealed partial class AvatarGalleryTests
         static bool Blade((byte R, byte G, byte B, byte A) p) => p.R > 170 && p.G > 170 && p.B > 170 && Math.Abs(p.R - p.B) < 30;
         static bool Purple((byte R, byte G, byte B, byte A) p) => p.R > 90 && p.B > 120 && p.G < 80;
         static bool Brown((byte R, byte G, byte B, byte A) p) => p.G >= 35 && p.B < 30 && p.R > p.G + 50;
-        var report = string.Join("; ", at.Select(kv => $"{kv.Key}: body {png.CountAbove(kv.Value, 130, 28, p => !Ground(p) && !Sky(p))} blade {png.CountAbove(kv.Value, 80, 28, Blade)} purple {png.CountAbove(kv.Value, 120, 30, Purple)} brown {png.CountAbove(kv.Value, 60, 60, Brown)} high {png.CountAbove((kv.Value.X, kv.Value.Y - 85), 130, 40, p => !Ground(p) && !Sky(p))}"));
+        var report = string.Join("; ", at.Select(kv => $"{kv.Key}: body {png.CountAbove(kv.Value, 130, 28, p => !Ground(p) && !Sky(p))} blade {png.CountAbove(kv.Value, 80, 28, Blade)} purple {png.CountAbove(kv.Value, 120, 30, Purple)} brown {png.CountAbove(kv.Value, 80, 60, Brown)} high {png.CountAbove((kv.Value.X, kv.Value.Y - 85), 130, 40, p => !Ground(p) && !Sky(p))}"));
         foreach (var job in new[] { "warrior", "mage", "archer", "priest" })
         {
             // Every job stands with the default weapon, a light grey blade, beside its body.
@@ -47,8 +47,9 @@ public sealed partial class AvatarGalleryTests
         // The dress covers the body in purple; the warrior beside it shows none.
         Assert.True(png.CountAbove(at["dressed"], 120, 30, Purple) > 600, "the dress is not drawn: " + report);
         Assert.Equal(0, png.CountAbove(at["warrior"], 120, 30, Purple));
-        // The horse stands where the rider's feet would be, and the rider's body is raised above it.
-        Assert.True(png.CountAbove(at["mounted"], 60, 60, Brown) > 500, "no horse under the mounted rider: " + report);
+        // The horse stands where the rider's feet would be, and the rider's body is raised above it. The box reaches
+        // the horse's back, so the count does not hang on where its legs are in the idle step.
+        Assert.True(png.CountAbove(at["mounted"], 80, 60, Brown) > 500, "no horse under the mounted rider: " + report);
         Assert.True(png.CountAbove((at["mounted"].X, at["mounted"].Y - 85), 130, 40, p => !Ground(p) && !Sky(p)) > 300, "no rider above the horse: " + report);
         // Sitting on the horse's back, the rider's head rises above the standing warrior's (the same character).
         int Top((int X, int Y) feet)

@@ -278,7 +278,21 @@ public sealed class LocalGame : IDisposable
     /// <summary>The client's content folder.</summary>
     public TempFolder Content { get; }
 
-    public LocalServer Server { get; } = null!;
+    public LocalServer Server { get; private set; } = null!;
+
+    /// <summary>
+    /// Stops the server and starts another in its place on the same ports and data folder, made from
+    /// <paramref name="options"/> (rules loaded afresh, so that nothing of the first one's memory is left); with
+    /// <paramref name="freshTokens"/> its token store is gone first, as on a new data folder's.
+    /// </summary>
+    public void RestartServer(DevServerOptions options, bool freshTokens = false)
+    {
+        var (game, http) = (Server.Game.Port, Server.Http.Port);
+        Server.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (freshTokens) File.Delete(System.IO.Path.Combine(_serverData.Path, Accounts.FileName));
+        Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = Clock, GamePort = game, HttpPort = http });
+    }
 
     /// <summary>The server's clock: it moves only when a test advances it (the battles' monsters and time limits with it).</summary>
     public ManualClock Clock { get; } = new();

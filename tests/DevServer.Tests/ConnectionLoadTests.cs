@@ -203,9 +203,119 @@ public sealed class ConnectionLoadTests : IDisposable
     }
 
     [Fact]
+    public void Two_hundred_fifty_six_accounts_that_only_idle_after_their_login_do_not_keep_four_new_players_out()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock });
+        var idle = new List<RawClient>();
+        var players = new List<RawClient>();
+        try
+        {
+            // Every slot held by an account that logged in (each with its own platform token) and then does nothing.
+            for (var i = 0; i < server.Game.Options.MaxGameConnections; i++)
+            {
+                server.Accounts.Grant($"idle{i}", "secret");
+                var c = new RawClient(server.Game.Port);
+                idle.Add(c);
+                Assert.Equal(24, c.LogInAccount($"idle{i}").serverKey.Length);
+            }
+            Assert.Equal(256, server.Game.Sessions.Count(s => s.AccountId != null && !s.IsClosed));
+            // The players come 3 s after the last idle login.
+            clock.Advance(TimeSpan.FromSeconds(3));
+
+            // A receive waits at most this long: the bound only ends a hang.
+            for (var i = 0; i < 4; i++)
+            {
+                server.Accounts.Grant($"player{i}", "secret");
+                players.Add(new RawClient(server.Game.Port, receiveTimeoutMs: 30_000));
+            }
+            for (var i = 0; i < 4; i++) players[i].Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaReq { uid = $"player{i}", accessToken = "secret" });
+            foreach (var p in players) Assert.Equal(24, ((AccountLoginOverseaRes)p.Receive().Record).serverKey.Length);
+            foreach (var p in players) p.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+            foreach (var p in players) Assert.Equal(OpCode.HEART_BEAT_PACKAGE, p.Receive().Code);
+            var open = server.Game.Sessions.Where(s => !s.IsClosed).ToList();
+            Assert.Equal(4, open.Count(s => s.AccountId is { } a && a.StartsWith("player", StringComparison.Ordinal)));
+            Assert.True(open.Count <= server.Game.Options.MaxGameConnections);
+        }
+        finally
+        {
+            foreach (var c in idle.Concat(players)) c.Dispose();
+        }
+    }
+
+    public enum Holders { AccountsOnly, Characters }
+
+    /// <summary>A server of two slots, both held by connections of one account (in the game as its two characters, or not).</summary>
+    private static (LocalServer Server, ManualClock Clock, RawClient A, RawClient B) Full(Holders holders)
+    {
+        var clock = new ManualClock();
+        var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = clock });
+        small.Accounts.Grant("u1", "secret");
+        var ids = new[] { "Aria", "Brea" }.Select(n => small.Game.Characters.Register("u1", n, 10010).Character!.PlayerId).ToArray();
+        var (a, b) = holders == Holders.Characters
+            ? (RawClient.InGame(small.Game.Port, ids[0]), RawClient.InGame(small.Game.Port, ids[1]))
+            : (RawClient.LoggedIn(small.Game.Port), RawClient.LoggedIn(small.Game.Port));
+        return (small, clock, a, b);
+    }
+
+    private static bool Served(RawClient c)
+    {
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        return c.Receive().Code == OpCode.HEART_BEAT_PACKAGE;
+    }
+
+    [Theory]
+    [InlineData(Holders.AccountsOnly, 1.0, false)] // may still be choosing a character
+    [InlineData(Holders.AccountsOnly, 3.0, true)]
+    [InlineData(Holders.Characters, 3.0, false)]   // a player in the game may pause
+    [InlineData(Holders.Characters, 30.0, true)]
+    public void A_full_server_gives_a_newcomer_the_slot_of_a_connection_that_has_only_kept_itself_alive(Holders holders, double idleSeconds, bool admitted)
+    {
+        var (small, clock, a, b) = Full(holders);
+        using (small)
+        using (a)
+        using (b)
+        {
+            clock.Advance(TimeSpan.FromSeconds(idleSeconds));
+            // Heartbeats keep a connection open, not its slot.
+            Assert.True(Served(a) && Served(b));
+            using var c = new RawClient(small.Game.Port, receiveTimeoutMs: 30_000);
+            if (!admitted)
+            {
+                Assert.Equal(FrameReadResult.Closed, c.ReadEnd());
+                Assert.True(Served(a) && Served(b));
+                return;
+            }
+            Assert.Equal(24, c.LogInAccount().serverKey.Length);
+            Assert.True(Served(c));
+            Assert.Equal(2, small.Game.Sessions.Count(s => !s.IsClosed));
+        }
+    }
+
+    [Fact]
+    public void Of_two_idle_players_the_one_that_made_a_request_last_keeps_its_slot()
+    {
+        var (small, clock, a, b) = Full(Holders.Characters);
+        using (small)
+        using (a)
+        using (b)
+        {
+            clock.Advance(TimeSpan.FromSeconds(40));
+            b.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+            Assert.Equal(OpCode.GET_CAMPAIGN_ID, b.Receive().Code);
+            clock.Advance(TimeSpan.FromSeconds(40));
+            using var c = new RawClient(small.Game.Port, receiveTimeoutMs: 30_000);
+            Assert.Equal(24, c.LogInAccount().serverKey.Length);
+            Assert.Equal(FrameReadResult.Closed, a.ReadEnd());
+            Assert.True(Served(b));
+        }
+    }
+
+    [Fact]
     public void Connections_beyond_the_limit_are_refused_and_the_ones_inside_it_are_served()
     {
-        using var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2 });
+        // The slots' idle times run out only if this clock moves.
+        using var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = new ManualClock() });
         small.Accounts.Grant("u1", "secret");
         using var a = new RawClient(small.Game.Port);
         using var b = new RawClient(small.Game.Port);

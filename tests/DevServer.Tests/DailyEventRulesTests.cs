@@ -83,8 +83,46 @@ public sealed class DailyEventRulesTests
         Assert.True(Rules.CanBuy(d, 212, Day0 + 3599));
         Assert.False(Rules.CanBuy(d, 212, Day0 + 3600));
         Assert.False(Rules.CanBuy(d, 9999, Day0));
-        var token = Rules.Prepare(7, 212);
-        Assert.Equal((7L, 212), Rules.Redeem(token));
-        Assert.Null(Rules.Redeem(token));
+        // The level-10 gift costs 200 hundredths as "store.level10" (data_purchase).
+        var token = Rules.Prepare(7, "ann", 212);
+        Assert.Equal(PaymentOutcome.Delivered, Rules.Take(token, "ann", 200, "store.level10", out var prepared));
+        Assert.Equal(new DailyEventRules.Prepared(7, "ann", 212), prepared);
+        Assert.Equal(PaymentOutcome.UnknownPurchase, Rules.Take(token, "ann", 200, "store.level10", out _));
+    }
+
+    [Theory]
+    [InlineData("bob", 200, "store.level10", PaymentOutcome.WrongAccount)]
+    [InlineData("ann", 1, "store.level10", PaymentOutcome.WrongAmount)]
+    [InlineData("ann", 199, "store.level10", PaymentOutcome.WrongAmount)]
+    [InlineData("ann", 20000, "store.level10", PaymentOutcome.WrongAmount)]
+    [InlineData("ann", 200, "store.level20", PaymentOutcome.WrongItem)]
+    [InlineData("ann", 200, "", PaymentOutcome.WrongItem)]
+    public void A_forged_payment_is_refused_and_leaves_the_prepared_purchase_to_the_honest_one(string account, int amount, string item, PaymentOutcome refused)
+    {
+        var rules = DailyEventRules.Load(FindTables());
+        var token = rules.Prepare(7, "ann", 212);
+        Assert.Equal(refused, rules.Take(token, account, amount, item, out _));
+        Assert.Equal(PaymentOutcome.UnknownPurchase, rules.Take("NOSUCHTOKEN", "ann", 200, "store.level10", out _));
+        Assert.Equal(PaymentOutcome.Delivered, rules.Take(token, "ann", 200, "store.level10", out _));
+    }
+
+    [Fact]
+    public void Delivery_checks_the_limits_again_counting_the_purchases_paid_and_not_delivered()
+    {
+        var d = new DailyEventBook.Data();
+        Assert.True(Rules.Deliverable(d, DailyEventRules.FundPurchase, Day0, []));
+        Assert.False(Rules.Deliverable(d, DailyEventRules.FundPurchase, Day0, [DailyEventRules.FundPurchase]));
+        d.FundBought = true;
+        Assert.False(Rules.Deliverable(d, DailyEventRules.FundPurchase, Day0, []));
+        d.DailyBought[1] = DailyEventRules.Day(Day0);
+        Assert.False(Rules.Deliverable(d, 210, Day0 + 100, []));
+        Assert.True(Rules.Deliverable(d, 210, Day0 + 86400, []));
+        Assert.False(Rules.Deliverable(d, 210, Day0 + 86400, [210]));
+        // A level pack once per offer opened.
+        Assert.False(Rules.Deliverable(d, 212, Day0, []));
+        Rules.OpenOffers(d, 10, Day0);
+        Assert.True(Rules.Deliverable(d, 212, Day0, []));
+        d.OffersBought.Add(10);
+        Assert.False(Rules.Deliverable(d, 212, Day0, []));
     }
 }

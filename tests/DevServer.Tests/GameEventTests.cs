@@ -22,6 +22,9 @@ public sealed class GameEventTests : IDisposable
             events.On<DayChanged>((_, e) => into.Enqueue(e));
             events.On<LevelReached>((_, e) => into.Enqueue(e));
             events.On<NpcTalked>((_, e) => into.Enqueue(e));
+            events.On<SummonFed>((_, e) => into.Enqueue(e));
+            events.On<MountRidden>((_, e) => into.Enqueue(e));
+            events.On<Purchased>((_, e) => into.Enqueue(e));
         }
     }
 
@@ -64,13 +67,13 @@ public sealed class GameEventTests : IDisposable
         Directory.Delete(_levels, true);
     }
 
-    private LocalServer Start(ManualClock? clock = null)
+    private LocalServer Start(ManualClock? clock = null, MapContent? content = null)
     {
         var server = new LocalServer(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
-            Content = MapContent.Load(Tables),
+            Content = content ?? MapContent.Load(Tables),
             LevelTables = GameTables.FromFolder(_levels),
             Clock = clock ?? new ManualClock(),
             Log = _log.Enqueue,
@@ -176,6 +179,33 @@ public sealed class GameEventTests : IDisposable
         Assert.Equal([(Player, 1, 3)], Got<LevelReached>().Select(e => (e.PlayerId, e.OldLevel, e.NewLevel)));
     }
 
+    [Fact]
+    public void Levels_count_once_for_a_daily_task_of_levels_though_the_character_has_two_connections_each_told()
+    {
+        // The shipped tables with one more daily task: "Gain five levels" (goal type 35).
+        var tables = Directory.CreateTempSubdirectory("event-tables-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(Tables)) File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+            File.AppendAllLines(Path.Combine(tables, "data_daily_task.tsv"), ["5090\t150001\t150101\t35\t3500\t0\t5\t0\t0\t0\t\t"]);
+            var server = Start(content: MapContent.Load(tables));
+            var first = RawClient.InGame(server.Game.Port, Player);
+            _open.Add(first);
+            var second = RawClient.InGame(server.Game.Port, Player);
+            _open.Add(second);
+
+            server.Game.GrantExp(Player, 300);
+
+            foreach (var c in new[] { first, second })
+                Assert.Equal((5090, 2, QuestRules.Processing), Next<DailyMissionUpdateRes>(c, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());
+            Assert.Equal(2, server.Game.States.Get<DailyBook>(Player).Tasks[5090].Count);
+        }
+        finally
+        {
+            Directory.Delete(tables, true);
+        }
+    }
+
     /// <summary>The next frame of the opcode (what the server pushes in between is passed over).</summary>
     private static T Next<T>(RawClient c, short code)
     {
@@ -204,6 +234,44 @@ public sealed class GameEventTests : IDisposable
         Next<ResultErrorRes>(c, OpCode.RESULT_ERROR);
 
         Assert.Equal([(9007, 1001)], Got<NpcTalked>().Select(e => (e.Npc, e.Quest)));
+    }
+
+    [Fact]
+    public void A_summon_fed_a_mount_ridden_and_a_purchase_delivered_are_heard_once_each_and_the_purchase_counts_for_its_daily_task()
+    {
+        const int WolfPieces = 40002, Treat = 40007, Horse = 80001, GrowthFund = 209, OnePurchase = 5002;
+        var server = Start();
+        var c = OnFirstTown(server);
+
+        // The starter kits give the wolf pup's pieces and treats and the horse's fragments.
+        c.Send(OpCode.GET_PET_INFO, "");
+        Next<GetPetInfoRes>(c, OpCode.GET_PET_INFO);
+        c.Send(OpCode.PET_RECRUIT, new PetRecruitReq { itemId = WolfPieces });
+        var pup = Next<PetRecruitRes>(c, OpCode.PET_RECRUIT).pet!.instanceId;
+        c.Send(OpCode.PET_LV_UPGRADE, new PetUpgradeReq { instanceId = pup, itemId = Treat, count = 5 });
+        Next<PetUpgradeRes>(c, OpCode.PET_LV_UPGRADE);
+
+        c.Send(OpCode.GET_MOUNT_INFO, "");
+        Next<GetMountInfoRes>(c, OpCode.GET_MOUNT_INFO);
+        c.Send(OpCode.ADD_MOUNTS, new AddMountsReq { itemId = Horse });
+        var horse = Next<AddMountsRes>(c, OpCode.ADD_MOUNTS).mounts.Single().instanceId;
+        // Putting the horse on battle is no ride; riding it is.
+        c.Send(OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = horse, statType = MountRules.StatBattle, mountStat = true });
+        Next<MountUpdateStatRes>(c, OpCode.MOUNT_UPDATE_STATUS);
+        c.Send(OpCode.MOUNT_UPDATE_STATUS, new MountUpdateStatReq { instanceId = horse, statType = MountRules.StatRide, mountStat = true });
+        Next<MountUpdateStatRes>(c, OpCode.MOUNT_UPDATE_STATUS);
+
+        // The platform confirms a prepared purchase once; a second confirmation delivers nothing.
+        var rules = server.Game.Options.Content.Get<DailyEventRules>();
+        // data_purchase 209: the fund, item "store.growthfund", costs 648.
+        var token = rules.Prepare(Player, "u1", GrowthFund);
+        Assert.Equal(PaymentOutcome.Delivered, DailyEventRequests.Deliver(server.Game, token, "u1", 648, "store.growthfund"));
+        Assert.Equal(PaymentOutcome.UnknownPurchase, DailyEventRequests.Deliver(server.Game, token, "u1", 648, "store.growthfund"));
+        Assert.Equal((OnePurchase, 1, QuestRules.Finished), Next<DailyMissionUpdateRes>(c, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());
+
+        Assert.Equal([(pup, Treat)], Got<SummonFed>().Select(e => (e.Instance, e.Item)));
+        Assert.Equal([horse], Got<MountRidden>().Select(e => e.Instance));
+        Assert.Equal([GrowthFund], Got<Purchased>().Select(e => e.Purchase));
     }
 
     [Theory]

@@ -22,6 +22,43 @@ public sealed class GameServerTests : IDisposable
         return c;
     }
 
+    /// <summary>
+    /// Holds on one connection, as a request and the battle ticker take them: H holds, S sends a numbered frame,
+    /// R ends a hold whose changes were kept, X one whose changes were not.
+    /// </summary>
+    [Theory]
+    [InlineData("H S S R", "1 2")]
+    [InlineData("H H S R S R", "1 2")]
+    [InlineData("H S H R S R", "1 2")]
+    [InlineData("H H S R X", "")]
+    [InlineData("H S X", "")]
+    [InlineData("S H S R", "1 2")]
+    public void Frames_sent_while_held_leave_in_order_once_every_hold_has_ended_and_none_when_one_was_not_kept(string steps, string delivered)
+    {
+        using var c = LoggedIn();
+        var session = _server.Game.Sessions.Single();
+        var (holds, number, sentAtHold) = (0, 0, 0L);
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "H":
+                    if (holds++ == 0) sentAtHold = session.BytesSent;
+                    session.Hold();
+                    break;
+                case "S": session.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdRes { campaignId = ++number, positionId = 1 }); break;
+                case "R": session.Release(); holds--; break;
+                case "X": session.Release(false); holds--; break;
+            }
+            if (holds > 0) Assert.True(session.BytesSent == sentAtHold, $"a frame left at {step} while a hold was still on");
+        }
+        // A frame after the holds goes out at once: it marks the end of what the client gets.
+        session.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdRes { campaignId = 0, positionId = 1 });
+        var got = new List<int>();
+        while (((GetCampaignIdRes)c.Receive().Record).campaignId is var id and not 0) got.Add(id);
+        Assert.Equal(delivered, string.Join(" ", got));
+    }
+
     [Fact]
     public void Account_login_hands_over_a_fresh_key_that_pads_every_later_frame_both_ways()
     {

@@ -82,6 +82,21 @@ public sealed class PlayerProgressTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_step_before_a_character_is_chosen_is_refused_and_recorded_nowhere()
+    {
+        using var server = new LocalServer(new DevServerOptions());
+        server.Accounts.Grant("u1", "secret");
+        server.Accounts.AddPlayer("u1", 7);
+        using var c = RawClient.LoggedIn(server.Game.Port);
+
+        c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = "1_first_task_finished", stepDesc = "1" });
+        var (code, record) = c.Receive();
+        Assert.Equal((OpCode.RESULT_ERROR, ServerError.NotLoggedIn), (code, ((ResultErrorRes)record).errorCode));
+        c.Relogin(7);
+        Assert.Empty(server.Game.Progress.Get(7).DoneGuidings);
+    }
+
+    [Fact]
     public void The_server_answers_a_step_with_the_character_done_list()
     {
         using var server = new LocalServer(new DevServerOptions());

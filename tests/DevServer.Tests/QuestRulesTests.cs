@@ -1,3 +1,5 @@
+using Protocol;
+
 namespace DevServer.Tests;
 
 /// <summary>The local server's quests over the shipped quest table: which request each state allows, goals that move, rewards once, and the kept text.</summary>
@@ -124,9 +126,11 @@ public sealed class QuestRulesTests
     }
 }
 
-/// <summary>The daily tasks over the shipped table: under way from the start, counted by wins, rewarded once when finished.</summary>
+/// <summary>The daily tasks over the shipped table: under way from the start, counted by the events their goal types name, rewarded once when finished.</summary>
 public sealed class DailyTaskRulesTests
 {
+    private const int Camp = 1001, Meadows = 1003;
+
     private static readonly DailyTaskRules Rules = DailyTaskRules.Load(Path.Combine(FindRoot(), "content", "Tables"));
 
     private static string FindRoot()
@@ -137,16 +141,16 @@ public sealed class DailyTaskRulesTests
     }
 
     [Fact]
-    public void Wins_of_the_task_campaign_count_up_to_its_goal_then_the_reward_is_given_once()
+    public void Wins_in_the_meadows_count_up_to_the_goal_then_the_reward_is_given_once()
     {
         var book = new DailyBook();
         Assert.All(Rules.Info(book).missionList, m => Assert.Equal(QuestRules.Processing, m.status));
-        // 5001: three wins of campaign 3001.
+        // 5001: "Win three battles in the meadows": a win at the camp (its wolf) is no win in the meadows.
         Assert.Null(Rules.Claim(book, 5001));
-        Assert.Empty(Rules.CampaignWon(book, 3005).updateMission);
+        Assert.Empty(Rules.Count(book, TaskGoals.Event.BattleWon, Camp).updateMission);
         for (var i = 1; i <= 3; i++)
-            Assert.Equal((i, i == 3 ? QuestRules.Finished : QuestRules.Processing), Rules.CampaignWon(book, 3001).updateMission.Select(m => (m.missionParam, m.status)).Single());
-        Assert.Empty(Rules.CampaignWon(book, 3001).updateMission);
+            Assert.Equal((i, i == 3 ? QuestRules.Finished : QuestRules.Processing), Rules.Count(book, TaskGoals.Event.BattleWon, Meadows).updateMission.Select(m => (m.missionParam, m.status)).Single());
+        Assert.Empty(Rules.Count(book, TaskGoals.Event.BattleWon, Meadows).updateMission);
         var reward = Rules.Claim(book, 5001)!;
         Assert.Equal([(20001, 2), (20002, 1)], reward.items.Select(i => (i.itemId, i.count)));
         Assert.Null(Rules.Claim(book, 5001));
@@ -154,6 +158,75 @@ public sealed class DailyTaskRulesTests
         var copy = new DailyBook();
         Assert.Null(copy.Read(book.Write()));
         Assert.Equal(book.Write(), copy.Write());
+    }
+
+    /// <summary>Each task's event, as its text names it; a lost battle, a fed summon or a level count for none of these.</summary>
+    [Theory]
+    [InlineData(TaskGoals.Event.Purchased, 5002)]          // Make one purchase.
+    [InlineData(TaskGoals.Event.StarRaised, 5003)]         // Raise the star of any gear once.
+    [InlineData(TaskGoals.Event.ItemStrengthened, 5004)]   // Strengthen any gear once.
+    [InlineData(TaskGoals.Event.NpcTalked, 5005)]          // Talk a quest or a bounty through with an NPC.
+    [InlineData(TaskGoals.Event.SkillRaised, 5006)]        // Raise any skill once.
+    public void Each_event_finishes_the_one_task_that_names_it(TaskGoals.Event happened, int task)
+    {
+        var book = new DailyBook();
+        var moved = Rules.Count(book, happened, 9002).updateMission;
+        Assert.Equal([(task, 1, QuestRules.Finished)], moved.Select(m => (m.missionId, m.missionParam, m.status)));
+        Assert.Empty(Rules.Count(book, happened, 9002).updateMission);
+        Assert.NotNull(Rules.Claim(book, task));
+        Assert.Empty(Rules.Count(new DailyBook(), TaskGoals.Event.SummonFed, 1).updateMission);
+    }
+
+    [Fact]
+    public void The_days_turn_starts_every_task_again_and_its_reward_is_earned_anew()
+    {
+        var evening = new DateTimeOffset(2026, 3, 9, 23, 59, 59, TimeSpan.Zero);
+        var book = new DailyBook();
+        // A new book takes the day it is first used on.
+        Assert.False(DailyTaskRules.Settle(book, evening.AddHours(-12)));
+        Rules.Count(book, TaskGoals.Event.StarRaised, 1);
+        Rules.Count(book, TaskGoals.Event.BattleWon, Meadows);
+        Assert.NotNull(Rules.Claim(book, 5003));
+        Assert.False(DailyTaskRules.Settle(book, evening));
+        // Until the turn the day's counts and the taken reward stay.
+        Assert.Equal((1, 1, true), (Count(book, 5001), Count(book, 5003), book.Tasks[5003].Claimed));
+
+        var copy = new DailyBook();
+        Assert.Null(copy.Read(book.Write()));
+        Assert.Equal(20260309, copy.Day);
+        Assert.True(DailyTaskRules.Settle(copy, evening.AddSeconds(1)));
+        Assert.Equal(20260310, copy.Day);
+        Assert.All(Rules.Info(copy).missionList, m => Assert.Equal((0, QuestRules.Processing), (m.missionParam, m.status)));
+        Assert.Null(Rules.Claim(copy, 5003));
+        Rules.Count(copy, TaskGoals.Event.StarRaised, 1);
+        Assert.NotNull(Rules.Claim(copy, 5003));
+    }
+
+    private static int Count(DailyBook book, int task) => book.Tasks.GetValueOrDefault(task).Count;
+
+    /// <summary>Kept texts: a book kept before it had its day still reads (and counts for the day it is next used on); broken ones are refused.</summary>
+    [Theory]
+    [InlineData("[[5001,2,0],[5003,1,1]]", true)]
+    [InlineData("{\"Day\":20260309,\"Tasks\":[[5001,2,0]]}", true)]
+    [InlineData("{\"Day\":-1,\"Tasks\":[]}", false)]
+    [InlineData("{\"Day\":20260309}", false)]
+    [InlineData("{\"Day\":20260309,\"Tasks\":[[0,1,0]]}", false)]
+    [InlineData("[[5001,-1,0]]", false)]
+    [InlineData("[[5001,1,2]]", false)]
+    [InlineData("null", false)]
+    public void A_kept_book_is_read_only_when_sound(string text, bool sound)
+    {
+        var book = new DailyBook();
+        Assert.Equal(sound, book.Read(text) == null);
+        if (!sound)
+        {
+            Assert.Empty(book.Tasks);
+            return;
+        }
+        Assert.Equal(2, Count(book, 5001));
+        // On its day (or, undated, on the first day it is used) a read book keeps its counts.
+        DailyTaskRules.Settle(book, new DateTimeOffset(2026, 3, 9, 8, 0, 0, TimeSpan.Zero));
+        Assert.Equal(2, Count(book, 5001));
     }
 }
 

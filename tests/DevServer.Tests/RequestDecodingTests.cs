@@ -62,7 +62,10 @@ public sealed class RequestDecodingTests : IDisposable
     [MemberData(nameof(Bodies))]
     public void A_request_without_a_required_field_is_logged_by_name_and_still_handled(string @case, string hex, string[] missing)
     {
-        using var c = LoggedIn();
+        // A tutorial step is a character's: the account picks one first.
+        _server.Accounts.Grant("u1", "token");
+        _server.Accounts.AddPlayer("u1", 7);
+        using var c = RawClient.InGame(_server.Game.Port, 7, token: "token");
         c.SendRaw(Protocol.Frame.Encode(OpCode.GUIDING_STEP, Convert.FromHexString(hex), c.Pad));
 
         Assert.True(c.Receive().Code == OpCode.GUIDING_STEP, @case);

@@ -59,6 +59,24 @@ public sealed class StarStoneRulesTests
         if (from == 1 && to == 101) Assert.Equal((Crown, Spark), (book.OnBody[101].Id, book.StarBag[1].Id));
     }
 
+    // A kept star whose id the table does not know (9999): no move, merge or lock names it, whichever way.
+    [Theory]
+    [InlineData(7, 5, false)]
+    [InlineData(7, 102, false)]
+    [InlineData(7, 0, false)]
+    [InlineData(0, 7, false)]
+    [InlineData(7, 0, true)]
+    public void A_star_the_table_does_not_know_is_answered_with_an_error_and_changes_nothing(int from, int to, bool lockIt)
+    {
+        var book = Book();
+        book.Bag[7] = new KeptStar(9999, 0, false);
+        var before = book.Write();
+        var error = lockIt ? Rules.ToggleLock(book, from) : Rules.Move(book, from, to, openSlots: 2);
+        // Moving a known star onto the unknown one merges nothing into it either.
+        Assert.Equal(StarStoneRules.NoStar, error);
+        Assert.Equal(before, book.Write());
+    }
+
     [Fact]
     public void Draws_follow_the_seed_light_the_next_omphalo_or_fall_back_to_the_lock()
     {

@@ -44,6 +44,31 @@ public class PlatformTests
     }
 
     [Fact]
+    public void A_save_on_a_full_disk_keeps_the_old_file_leaves_no_half_written_one_and_is_written_by_the_next_save()
+    {
+        // Writes to /dev/full fail as on a full disk (no space left on the device).
+        Assert.True(File.Exists("/dev/full"), "this test needs /dev/full");
+        var data = Directory.CreateTempSubdirectory("prefs-").FullName;
+        var path = Path.Combine(data, "prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetInt("quality", 1);
+        Assert.True(store.Save());
+        var before = File.ReadAllText(path);
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+
+        store.SetInt("quality", 2);
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp") || new FileInfo(path + ".tmp").LinkTarget != null);
+        Assert.Equal(2, store.GetInt("quality"));
+        // Space again: the next save writes what the failed one could not.
+        Assert.True(store.Save());
+        Assert.Equal(2, new PreferenceStore(path).GetInt("quality"));
+        TestHost.RemoveFolder(data);
+    }
+
+    [Fact]
     public void A_tap_within_one_frame_is_down_that_frame_and_up_the_next()
     {
         using var t = new TestHost();

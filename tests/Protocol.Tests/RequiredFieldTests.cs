@@ -127,6 +127,47 @@ public class WideInt32Tests
         Assert.Equal(noted, notes.Select(n => n.Split(':')[0]));
     }
 
+    /// <summary>
+    /// Wide int32 values beside empty text, bytes and records, before, between and after other fields:
+    /// each reads as its low 32 bits (2^32 + 5 as 5, 2^32 + 2 as 2) through the plain and the checked
+    /// decoder alike, and the record is whole.
+    /// </summary>
+    public static TheoryData<string, string, string, Func<object, string>, string> BesideEmptyFields => new()
+    {
+        { "a wide code, then an empty msg", nameof(BattleMessageRes), "0885808080101200", r => Battle(r), "5 []" },
+        { "an empty msg, then a wide code", nameof(BattleMessageRes), "1200088580808010", r => Battle(r), "5 []" },
+        { "between an empty text and a nested record", nameof(GetAttributesRes), "0A00" + "1A080801108580808010" + "1200", r => Attributes(r), "'' '' 1=5" },
+        { "after an empty nested record", nameof(GetAttributesRes), "1A00" + "1A080801108580808010", r => Attributes(r), "'' '' 0=0 1=5" },
+        { "a nested record ending in a wide value, then text", nameof(GetAttributesRes), "1A080801108580808010" + "0A024142", r => Attributes(r), "'AB' '' 1=5" },
+        { "a packed list after an empty packed list", nameof(GetGachaInfoReq), "0A00" + "0A06018280808010", r => Gacha(r), "1 2" },
+        { "a packed list before an empty unknown field", nameof(GetGachaInfoReq), "0A06018280808010" + "1200", r => Gacha(r), "1 2" },
+        { "between unknown fields", nameof(JoinBattleResultRes), "4807" + "088580808010" + "5200", r => ((JoinBattleResultRes)r).result.ToString(System.Globalization.CultureInfo.InvariantCulture), "5" },
+    };
+
+    private static string Battle(object r) => $"{((BattleMessageRes)r).code} [{Convert.ToHexString(((BattleMessageRes)r).msg)}]";
+
+    private static string Attributes(object r)
+    {
+        var a = (GetAttributesRes)r;
+        return string.Join(' ', new[] { $"'{a.name}'", $"'{a.title}'" }.Concat(a.attributeInfo.Select(i => $"{i.flag}={i.value}")));
+    }
+
+    private static string Gacha(object r) => string.Join(' ', ((GetGachaInfoReq)r).gachaTypes);
+
+    [Theory]
+    [MemberData(nameof(BesideEmptyFields))]
+    public void A_wide_int32_beside_empty_fields_reads_as_its_low_32_bits_with_the_record_whole(string @case, string record, string hex, Func<object, string> show, string read)
+    {
+        var type = RecordFixture.RecordType(record);
+        var body = Convert.FromHexString(hex);
+        List<string> notes = [];
+
+        Assert.True(read == show(ProtoWire.DecoderFor(type)(body)), @case);
+        Assert.Equal(read, show(ProtoWire.CheckedDecoderFor(type)(body, notes)));
+        Assert.NotEmpty(notes);
+        Assert.All(notes, n => Assert.Contains("is read as", n, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_note_tells_the_value_sent_and_the_value_read()
     {

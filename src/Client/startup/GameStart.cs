@@ -73,7 +73,19 @@ public sealed class GameStart : Behaviour
         ShowVersions();
         DeviceKeyStore.DeviceUUID();
         SDKLoginButton?.OnClick.AddListener(SDKLogin);
+        // The panel's line holds notes of any length (a full device's is long): a note shrinks until it
+        // fits the line's rectangle, wrapped, instead of running past the panel's edge.
+        if (DescText != null)
+        {
+            DescText.ResizeTextMaxSize = DescText.FontSize;
+            DescText.ResizeTextMinSize = DescMinFontSize;
+            DescText.HorizontalOverflow = Engine.UI.HorizontalWrapMode.Wrap;
+            DescText.ResizeTextForBestFit = true;
+        }
     }
+
+    /// <summary>The smallest size the panel's note shrinks to.</summary>
+    public const int DescMinFontSize = 10;
 
     protected override void Start() => StartRoutine(Run());
 

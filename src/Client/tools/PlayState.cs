@@ -35,6 +35,10 @@ public static class PlayState
         var mainVo = main?.VO as RoleVO;
         Add("name", Word(mainVo?.Name is { Length: > 0 } n ? n : login?.NickName ?? ""));
         Add("level", Number(mainVo?.Level ?? 0));
+        // Gold and diamonds as the server last told them.
+        Add("purse", player?.PlayerApp.RetrieveProxy<Client.Features.Character.RoleProxy>() is { } roleProxy
+                     && roleProxy.Get(Config.PropertyEnum.GOLD) is { } gold && roleProxy.Get(Config.PropertyEnum.DIAMOND) is { } diamonds
+            ? Number(gold) + "," + Number(diamonds) : "-");
         Add("at", main?.Model?.GO is { IsAlive: true } go ? Point(go.Transform.Position) : "-");
         // Where the main camera shows the role's feet, in pixels from the bottom left.
         Add("screen", main?.Model?.GO is { IsAlive: true } shown && Camera.Main is { } camera

@@ -43,8 +43,14 @@ public sealed record SummonFed(Session Session, long Instance, int Item);
 /// <summary>The character rides its mount <paramref name="Instance"/>.</summary>
 public sealed record MountRidden(Session Session, long Instance);
 
-/// <summary>The character talked with an NPC: the talk of quest <paramref name="Quest"/> is done at NPC <paramref name="Npc"/>.</summary>
-public sealed record NpcTalked(Session Session, int Npc, int Quest);
+/// <summary>
+/// The character talked with an NPC: the talk of quest <paramref name="Quest"/> (of the bounty task of that
+/// id when <paramref name="Bounty"/>) is done at NPC <paramref name="Npc"/>.
+/// </summary>
+public sealed record NpcTalked(Session Session, int Npc, int Quest, bool Bounty = false);
 
 /// <summary>A purchase of the character was paid for and delivered (after its goods were given).</summary>
 public sealed record Purchased(Session Session, int Purchase);
+
+/// <summary>Items came into the character's bag (a reward, a drop, a gathering, a purchase).</summary>
+public sealed record ItemsGot(Session Session, IReadOnlyList<(int Item, int Count)> Items);

@@ -6,7 +6,8 @@ namespace DevServer.Http;
 /// <summary>
 /// The account and payment service of the desktop client: "/sdk/login?device=ID" logs the local
 /// account of that device in and hands out its access token, which the game's account login then
-/// checks; "/sdk/pay" confirms a payment whose bearer token belongs to the paying account. Neither
+/// checks; "/sdk/pay" confirms a payment whose bearer token belongs to the paying account, and answers
+/// what became of it ("result": a <see cref="PaymentOutcome"/>, "status": its name). Neither
 /// tokens nor device ids (which name the account) are logged. A device id longer than
 /// <see cref="MaxDeviceIdLength"/> is refused, and the tokens are kept for a bounded number of accounts.
 /// </summary>
@@ -17,6 +18,9 @@ public sealed class DesktopSdkService
     /// <summary>The longest device id the platform login takes.</summary>
     public const int MaxDeviceIdLength = 128;
     public const string PayPath = "/sdk/pay";
+
+    /// <summary>The longest item name a payment takes.</summary>
+    public const int MaxItemLength = 64;
 
     private readonly Accounts _accounts;
     private readonly Action<string>? _log;
@@ -30,10 +34,13 @@ public sealed class DesktopSdkService
         http.Map(PayPath, Pay);
     }
 
-    /// <summary>Told of each confirmed payment's opaque text (the prepared purchase's token), which delivers the purchase.</summary>
-    public Action<string>? Paid { get; set; }
+    /// <summary>
+    /// Told of each confirmed payment that names a prepared purchase: its opaque text (the purchase's
+    /// token), the paying account, the amount and the item; answers what became of it.
+    /// </summary>
+    public Func<string, string, int, string, PaymentOutcome>? Paid { get; set; }
 
-    /// <summary>The latest payments confirmed: account, amount and item.</summary>
+    /// <summary>The latest payments the platform took from a logged-in account, delivered or not: account, amount and item.</summary>
     public RecentLog<(string Uid, int Amount, string Item)> Payments { get; }
 
     private HttpReply Login(HttpRequest request)
@@ -64,9 +71,14 @@ public sealed class DesktopSdkService
         if (!int.TryParse(request.Query["amount"].ToString(), out var amount) || amount <= 0)
             return new HttpReply(400, "text/plain; charset=utf-8", "bad amount");
         var item = request.Query["item"].ToString();
+        if (item.Length > MaxItemLength) return new HttpReply(400, "text/plain; charset=utf-8", "bad item");
         Payments.Enqueue((uid, amount, item));
-        _log?.Invoke($"sdk payment {amount} {item}");
-        if (request.Query["callbackInfo"].ToString() is { Length: > 0 } token) Paid?.Invoke(token);
-        return HttpReply.Json("{\"result\":0}");
+        // A payment naming no prepared purchase is only recorded: it delivers nothing.
+        var outcome = request.Query["callbackInfo"].ToString() is { Length: > 0 } token && Paid != null
+            ? Paid(token, uid, amount, item)
+            : PaymentOutcome.Delivered;
+        _log?.Invoke($"sdk payment {amount}: {outcome}");
+        var answer = new JsonObject { ["result"] = (int)outcome, ["status"] = outcome.ToString() }.ToJsonString();
+        return outcome >= 0 ? HttpReply.Json(answer) : new HttpReply(outcome switch { PaymentOutcome.WrongAccount => 403, PaymentOutcome.NotKept => 503, _ => 409 }, "application/json; charset=utf-8", answer);
     }
 }

@@ -20,7 +20,11 @@ public interface ICharacterStates
     /// <summary>The character's state of one feature, or null when the feature has kept none for it.</summary>
     T? Find<T>(long character) where T : class;
 
-    /// <summary>Writes the character's kept states that changed since they were last read or written. Hold the character's gate.</summary>
+    /// <summary>
+    /// Writes the character's kept states that changed since they were last read or written, all in one
+    /// transaction. When the store fails, nothing is written, the changed states go back to what the
+    /// store holds, and it throws. Hold the character's gate.
+    /// </summary>
     void Keep(long character);
 
     /// <summary>Forgets a deleted character's states, in memory and in the store.</summary>
@@ -35,8 +39,8 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
         public readonly Lock Gate = new();
         public readonly ConcurrentDictionary<Type, object> States = new();
 
-        /// <summary>The text each kept state had when it was last read or written (under the gate).</summary>
-        public readonly Dictionary<string, string> Written = [];
+        /// <summary>The text each kept state had when it was last read or written.</summary>
+        public readonly ConcurrentDictionary<string, string> Written = new();
     }
 
     private readonly ConcurrentDictionary<long, Entry> _characters = new();
@@ -62,13 +66,34 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
     public void Keep(long character)
     {
         if (store == null || !_characters.TryGetValue(character, out var entry)) return;
+        var changed = new List<(IKeptState State, string Text)>();
         foreach (var kept in entry.States.Values.OfType<IKeptState>())
         {
             var text = kept.Write();
             if (entry.Written.TryGetValue(kept.Key, out var last) && last == text) continue;
-            if (store.Set(character, kept.Key, text)) entry.Written[kept.Key] = text;
-            else log?.Invoke($"character {character}: its {kept.Key} is too large to keep ({text.Length} characters); it lives until the server stops");
+            if (text.Length > KeptStates.MaxTextLength)
+            {
+                log?.Invoke($"character {character}: its {kept.Key} is too large to keep ({text.Length} characters); it lives until the server stops");
+                continue;
+            }
+            changed.Add((kept, text));
         }
+        if (changed.Count == 0) return;
+        try
+        {
+            store.SetAll(character, [.. changed.Select(c => (c.State.Key, c.Text))]);
+        }
+        catch
+        {
+            // The changed states are read again from the store when next asked for: what it holds, or empty.
+            foreach (var (kept, _) in changed)
+            {
+                entry.States.TryRemove(kept.GetType(), out _);
+                entry.Written.TryRemove(kept.Key, out _);
+            }
+            throw;
+        }
+        foreach (var (kept, text) in changed) entry.Written[kept.Key] = text;
     }
 
     public void Remove(long character)

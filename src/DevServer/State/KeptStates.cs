@@ -73,6 +73,31 @@ public sealed class KeptStates : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps several texts of one character in one transaction: all of them are written, or (when the
+    /// store fails, and then it throws) none. A text past <see cref="MaxTextLength"/> is refused before anything is written.
+    /// </summary>
+    public void SetAll(long playerId, IReadOnlyList<(string Feature, string Body)> rows)
+    {
+        foreach (var (feature, body) in rows)
+            if (body.Length > MaxTextLength) throw new ArgumentException($"the {feature} text is longer than {MaxTextLength} characters", nameof(rows));
+        lock (_gate)
+        {
+            using var transaction = _db.BeginTransaction();
+            foreach (var (feature, body) in rows)
+            {
+                using var cmd = _db.CreateCommand();
+                cmd.Transaction = transaction;
+                cmd.CommandText = "INSERT INTO character_state (player_id, feature, body) VALUES ($p, $f, $b) ON CONFLICT (player_id, feature) DO UPDATE SET body = excluded.body";
+                cmd.Parameters.AddWithValue("$p", playerId);
+                cmd.Parameters.AddWithValue("$f", feature);
+                cmd.Parameters.AddWithValue("$b", body);
+                cmd.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+    }
+
     /// <summary>Forgets every state of a character (it was deleted).</summary>
     public void Remove(long playerId)
     {

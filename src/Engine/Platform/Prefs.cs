@@ -105,23 +105,46 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes the store to its file, through a new file that replaces the old one.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store to its file, through a new file that replaces the old one. When the file cannot be
+    /// written (a full disk, a folder that is not writable) the old file stays as it was, the half-written
+    /// new one is removed, the error is logged and the values stay in memory to be written by a later
+    /// save: false, and nothing is thrown.
+    /// </summary>
+    public bool Save()
     {
         string text;
         lock (_gate)
         {
-            if (!_dirty && File.Exists(_path)) return;
+            if (!_dirty && File.Exists(_path)) return true;
             var obj = new JsonObject();
             foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v.DeepClone();
             text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             _dirty = false;
         }
-        var dir = System.IO.Path.GetDirectoryName(_path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = _path + ".tmp";
-        File.WriteAllText(tmp, text);
-        File.Move(tmp, _path, overwrite: true);
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(tmp, text);
+            File.Move(tmp, _path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (_gate) _dirty = true;
+            try
+            {
+                File.Delete(tmp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more can be done here; the next save writes the file again.
+            }
+            EngineLog.Error($"preferences file {_path} was not written ({e.Message}); the settings stay in memory");
+            return false;
+        }
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Prefs({_path}, {_values.Count} keys)");
@@ -141,5 +164,6 @@ public static class Prefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store; false (logged, nothing thrown) when the file could not be written.</summary>
+    public static bool Save() => Store.Save();
 }

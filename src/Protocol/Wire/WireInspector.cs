@@ -18,7 +18,7 @@ internal static class WireInspector
     /// </summary>
     public static byte[]? Inspect(RecordShape shape, ReadOnlySpan<byte> body, ICollection<string> notes, bool repair)
     {
-        var output = repair ? new ArrayBufferWriter<byte>(body.Length) : null;
+        var output = repair ? new ArrayBufferWriter<byte>(Math.Max(1, body.Length)) : null;
         var changed = false;
         if (!Walk(shape, body, shape.Name, notes, output, ref changed)) return null;
         return changed && output != null ? output.WrittenSpan.ToArray() : null;
@@ -65,7 +65,8 @@ internal static class WireInspector
                     if (!ReadVarint(body, ref pos, out var length) || length > (ulong)(body.Length - pos)) return false;
                     var content = body.Slice(pos, (int)length);
                     pos += (int)length;
-                    var inner = output == null ? null : new ArrayBufferWriter<byte>(content.Length);
+                    // An empty field still gets a writer: a buffer of no capacity is refused.
+                    var inner = output == null ? null : new ArrayBufferWriter<byte>(Math.Max(1, content.Length));
                     var innerChanged = false;
                     if (field?.Record is { } nested)
                     {

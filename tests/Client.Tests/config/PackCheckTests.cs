@@ -211,6 +211,44 @@ public sealed class PackCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_task_whose_goal_type_no_game_event_counts_is_refused()
+    {
+        var problems = Problems(PackChecks.Goals,
+            new("Tables/data_daily_task.tsv", "template_id\ttype", "d", "int\tint", "5001\t2", "5002\t3", "5003\t13", "5004\t6"),
+            new("Tables/data_main_task.tsv", "template_id\ttype", "d", "int\tint", "1001\t1", "1002\t13", "1003\t6"),
+            new("Tables/data_reward_task.tsv", "task_id\tcom_id", "d", "int\tint", "1\t0"),
+            new("Tables/data_achievement.tsv", "achievement_id\ttpye", "d", "int\tint", "1\t1", "2\t3", "3\t2"));
+        // A star raise counts for a daily task, not for a main quest; a hand-in follows the bag of a quest, never of a daily task.
+        Assert.Equal(
+        [
+            "Tables/data_achievement.tsv: row 6, column tpye: goal type 2",
+            "Tables/data_daily_task.tsv: row 5, column type: goal type 3",
+            "Tables/data_daily_task.tsv: row 7, column type: goal type 6",
+            "Tables/data_main_task.tsv: row 5, column type: goal type 13",
+            "Tables/data_reward_task.tsv: row 1, column type: missing",
+        ], problems.Select(p => p.Split(" is counted", 2)[0].Split(", the goal", 2)[0]).Order(StringComparer.Ordinal));
+        Assert.All(problems.Where(p => p.Contains(": goal type ", StringComparison.Ordinal)), p => Assert.Contains("is counted from no game event", p, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_bounty_talk_whose_dialogs_are_fewer_than_two_or_lack_their_row_or_text_is_refused()
+    {
+        var problems = Problems(PackChecks.Goals,
+            new("Tables/data_reward_task.tsv", "task_id\ttype\tcom_id\tcom_param", "d", "int\tint\tint\tstring",
+                "1\t1\t9002\t2001,2002", "2\t1\t9002\t2001", "3\t1\t9002\t2001,2099", "4\t1\t9002\t2002,2003", "5\t2\t0\t3001:1", "6\t1\t9002\t"),
+            new("Tables/data_task_dialogue.tsv", "Task_script_id\tdialog_type", "d", "int\tint", "2001\t1", "2002\t1", "2003\t1"),
+            Page("en_US", "dict_200000", "2001\tThe letter fell by the camp.", "2002\tBring it to the elder."));
+        // A kill task's parameter is no dialog list; the well-formed talk passes.
+        Assert.Equal(
+        [
+            "Tables/data_reward_task.tsv: row 5, column com_param: a talk plays two dialogs or more, this names 1",
+            "Tables/data_reward_task.tsv: row 6, column com_param: 2099 is no row of data_task_dialogue",
+            "Tables/data_reward_task.tsv: row 7, column com_param: dialog 2003 has no text in en_US",
+            "Tables/data_reward_task.tsv: row 9, column com_param: a talk plays two dialogs or more, this names 0",
+        ], problems.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Every_problem_of_every_file_is_listed_at_once()
     {
         var problems = Problems(PresentTables,

@@ -64,7 +64,7 @@ public class AccountTests : LoginFixture
         GameServices.Current.Replace<IStartScreenPrompts>(prompts);
         ServerList((_, _, _) => { });
         App.ModuleManager.LoadModule<GameStartInfoModule>();
-        var heard = Listen(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO, GameStartInfoNoti.CLOSE_MEDIATOR);
+        var heard = Listen(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO, GameStartInfoNoti.CLOSE_MEDIATOR, GameStartInfoNoti.LOGIN_REFUSED);
         var reply = new AccountLoginOverseaRes { status = status, serverKey = "k" };
         for (var i = 0; i < ids.Length; i++) reply.accountRoles.Add(Role(ids[i], "name" + i));
         App.SendNotification(GameStartInfoNoti.NET_GET_GAME_START_INFO, reply, CommDir.RECEIVE);
@@ -73,7 +73,8 @@ public class AccountTests : LoginFixture
         {
             Assert.Equal(1, prompts.Relogins);
             Assert.Empty(table);
-            Assert.Equal([GameStartInfoNoti.CLOSE_MEDIATOR], heard.Select(h => h.Name));
+            // The start window stays, so that its start button can log in again.
+            Assert.Equal([GameStartInfoNoti.LOGIN_REFUSED], heard.Select(h => h.Name));
             return;
         }
         Assert.Equal(0, prompts.Relogins);
@@ -114,7 +115,8 @@ public class AccountTests : LoginFixture
     [Theory]
     [InlineData("", CharacterName.TooShortText)]
     [InlineData("a", 0)]
-    [InlineData(" ", 0)]
+    [InlineData(" ", CharacterName.TooShortText)]
+    [InlineData("  abcdefghijklmnop  ", 0)] // counted with its end spaces trimmed
     [InlineData("abcdefghijklmnop", 0)]
     [InlineData("abcdefghijklmnopq", CharacterName.TooLongText)]
     [InlineData("\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409", 0)]       // 8 pairs: 16 units

@@ -392,6 +392,23 @@ public class CharacterStageTests : LoginFixture
         Assert.Empty(sent);
     }
 
+    [Theory]
+    [MemberData(nameof(HostileNames.Blank), MemberType = typeof(HostileNames))]
+    public void The_creation_window_refuses_a_name_with_nothing_that_shows(string name, string what, int tip)
+    {
+        var (tips, sent) = Register(name, 1);
+        Assert.True(tips.SequenceEqual([tip]), what + " did not show its tip");
+        Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void The_creation_window_sends_the_name_with_the_spaces_at_its_ends_trimmed()
+    {
+        var (tips, sent) = Register("　 Bob  ", 1);
+        Assert.Empty(tips);
+        Assert.Equal(["Bob"], sent);
+    }
+
     [Fact]
     public void The_creation_window_asks_for_a_job_before_it_sends_a_name()
     {

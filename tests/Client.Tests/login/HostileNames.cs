@@ -39,5 +39,22 @@ public static class HostileNames
         "Zoë",
     };
 
+    /// <summary>Names with nothing that shows once the spaces at their ends are trimmed: blank ones tip "too short", invisible ones "hidden".</summary>
+    public static TheoryData<string, string, int> Blank => new()
+    {
+        // name, what it is made of, the client's tip
+        { " ", "one space", CharacterName.TooShortText },
+        { "      ", "spaces", CharacterName.TooShortText },
+        { "　　", "ideographic spaces", CharacterName.TooShortText },
+        { " ", "a no-break space", CharacterName.TooShortText },
+        { "     ", "mixed spaces", CharacterName.TooShortText },
+        { "ㅤ", "a Hangul filler", CharacterName.HiddenCharacterText },
+        { "ㅤㅤㅤ", "Hangul fillers", CharacterName.HiddenCharacterText },
+        { "ﾠ ᅟ", "halfwidth and choseong fillers", CharacterName.HiddenCharacterText },
+        { "⠀⠀", "blank Braille patterns", CharacterName.HiddenCharacterText },
+        { " ⠀ ", "a blank Braille pattern between spaces", CharacterName.HiddenCharacterText },
+        { "́́", "combining marks alone", CharacterName.HiddenCharacterText },
+    };
+
     public const int HiddenTip = CharacterName.HiddenCharacterText;
 }

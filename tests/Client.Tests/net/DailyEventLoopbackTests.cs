@@ -83,8 +83,9 @@ public sealed class DailyEventLoopbackTests : IDisposable
         _h.RunUntil(() => rules.Pending(Me).Count > 0);
         // The platform confirms the payment with the prepared purchase's token, once.
         var token = rules.Pending(Me)[0];
-        Assert.True(DevServer.DailyEventRequests.Deliver(_h.Server.Game, token));
-        Assert.False(DevServer.DailyEventRequests.Deliver(_h.Server.Game, token));
+        var row = rules.PurchaseOf(purchase)!.Value;
+        Assert.Equal(DevServer.PaymentOutcome.Delivered, DevServer.DailyEventRequests.Deliver(_h.Server.Game, token, LoopbackFixture.Account, row.Price, row.Item));
+        Assert.Equal(DevServer.PaymentOutcome.UnknownPurchase, DevServer.DailyEventRequests.Deliver(_h.Server.Game, token, LoopbackFixture.Account, row.Price, row.Item));
     }
 
     [Fact]

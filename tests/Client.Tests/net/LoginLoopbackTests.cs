@@ -136,6 +136,43 @@ public sealed class LoginLoopbackTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(HostileNames.Blank), MemberType = typeof(HostileNames))]
+    public void A_name_with_nothing_that_shows_is_refused_by_both_ends_with_the_same_tip(string name, string what, int tip)
+    {
+        Assert.True(CharacterName.Check(name) == tip, what + " passed the client");
+        var net = Start();
+        try
+        {
+            var error = Refusal(net, name, 10010);
+            Assert.True(TipOf(error) == tip, $"{what}: the server answered {error}");
+            Assert.Empty(net.Server.Game.Characters.Of(LoopbackFixture.Account));
+        }
+        finally
+        {
+            Stop(net);
+        }
+    }
+
+    [Theory]
+    [InlineData("Bob ")]
+    [InlineData(" Bob")]
+    [InlineData("　Bob ")]
+    public void A_name_is_kept_and_compared_with_the_spaces_at_its_ends_trimmed(string name)
+    {
+        var net = Start();
+        try
+        {
+            Assert.NotNull(net.Server.Game.Characters.Register("someone", "Bob", 10010).Character);
+            Assert.Equal(ServerError.NameTaken, Refusal(net, name, 10010));
+            Assert.Equal("Cara", net.Server.Game.Characters.Register("someone", name.Replace("Bob", "Cara", StringComparison.Ordinal), 10010).Character!.Name);
+        }
+        finally
+        {
+            Stop(net);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(HostileNames.Accepted), MemberType = typeof(HostileNames))]
     public void A_name_that_shows_as_it_is_is_taken_by_both_ends_and_comes_back_unchanged(string name)
     {

@@ -16,7 +16,8 @@ namespace Client.Tests.Net;
 /// <summary>
 /// A main quest over loopback with the local server: taken from the elder's list in the town, followed
 /// through the transfer to the meadow, talked out with Tamsin and handed in there; the reward pop-up
-/// shows and the server keeps the quest rewarded and the next one open.
+/// shows and the server keeps the quest rewarded and the next one open. A bounty's talk at its NPC plays
+/// the bounty's dialogs and finishes it.
 /// </summary>
 public sealed class QuestLoopbackTests : IDisposable
 {
@@ -163,6 +164,40 @@ public sealed class QuestLoopbackTests : IDisposable
         WaitFor(() => proxy.GetTask(1002)?.State == TaskState.ACCEPTABLE, 10);
         Assert.Equal(DevServer.QuestRules.Acceptable, Book.Get(1002)!.State);
         Assert.Equal(100, _h.Server.Game.Progress.Get(Me).Exp);
+    }
+
+    [Fact]
+    public void A_bounty_talk_at_its_npc_plays_the_bountys_dialogs_not_the_greeting_and_finishes_the_bounty()
+    {
+        var app = _h.Player.PlayerApp;
+        app.ModuleManager.LoadModule<RewardTaskModule>();
+        var bounty = app.RetrieveProxy<RewardTaskProxy>()!;
+        (bounty.SystemOpen, bounty.HeldCount) = (() => true, _ => 0);
+        bounty.CheckSystemOpen();
+        WaitFor(() => bounty.IsInited && NPCManager.Instance.GetNPC(9002) != null, 10);
+        // The lost letter: its goal is the talk with NPC 9002, whose own greeting is other lines (111212, 111213).
+        bounty.Accept(2);
+        WaitFor(() => bounty.ProcessingTask is { ID: 2, State: TaskState.PROCESSING }, 10);
+
+        Main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, NPCManager.Instance.GetNPC(9002)!.Model!.Interactor!, null);
+        WaitFor(() => Npcs.Dialog?.View?.CurrentDialogID > 0, 20);
+        var view = Npcs.Dialog!.View!;
+        Assert.Equal(2001, view.CurrentDialogID);
+        Assert.Same(bounty.ProcessingTask, Npcs.Dialog.Context!.Task);
+        Assert.Equal("The courier's letter? It fell from his bag when the wolves chased him past the camp.", L.T(2001));
+        view.CompleteLine();
+        Assert.Equal(L.T(2001), view.Content!.Value);
+        Npcs.Dialog.OnClickNext();
+        _h.Steps(2);
+        Assert.Equal(2002, Npcs.Dialog!.View!.CurrentDialogID);
+        ReadDialog();
+
+        // The dialogs' end finishes the bounty on both ends, and the talk counts for the daily task that names one.
+        WaitFor(() => bounty.GetProcessingOrFinishedTasks()!.Any(t => t is { ID: 2, State: TaskState.FINISHED }), 10);
+        var board = _h.Server.Game.States.Get<DevServer.BountyBook>(Me);
+        Assert.Equal(DevServer.BountyRules.Finished, board.Tasks[board.IndexOf(2)].State);
+        var daily = DevServer.DailyTaskRules.Load(Tables).Info(_h.Server.Game.States.Get<DevServer.DailyBook>(Me)).missionList;
+        Assert.Equal((1, DevServer.QuestRules.Finished), daily.Where(m => m.missionId == 5005).Select(m => (m.missionParam, m.status)).Single());
     }
 
     public void Dispose()

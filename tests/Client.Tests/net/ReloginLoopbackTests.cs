@@ -95,9 +95,9 @@ public sealed class ReloginLoopbackTests : IDisposable
     private IEnumerable<string> UnsentFrames => _h.Log.Lines.Where(l => l.Kind == LogKind.Error && l.Message.Contains("not sent", StringComparison.Ordinal)).Select(l => l.Message);
 
     /// <summary>Logs the stored character in through the character selection and waits until it stands on the town.</summary>
-    private long LogInOnTheTown()
+    private long LogInOnTheTown(string? account = null)
     {
-        var id = _h.Server.Game.Characters.Register(_device, "Aria", 10010).Character!.PlayerId;
+        var id = _h.Server.Game.Characters.Register(account ?? _device, "Aria", 10010).Character!.PlayerId;
         _h.Connect();
         _h.Socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(GameStartInfoCommand.Build(_device));
         _h.Steps(2);
@@ -196,5 +196,49 @@ public sealed class ReloginLoopbackTests : IDisposable
         Assert.False(ReconnectionHelper.IsProcessing);
         Assert.True(app.ModuleManager.HasModule(nameof(ReconnetionModule)));
         Assert.Null(Dialog.Current);
+    }
+
+    [Fact]
+    public void A_server_back_without_its_tokens_says_the_login_expired_keeps_the_start_window_and_Start_signs_in_with_a_new_token()
+    {
+        // The device's platform login, as the start-up makes it, against the local server of the moment.
+        var platform = new Client.Services.DesktopPlatform { ServerAddress = () => _h.Server.Http.BaseUrl };
+        GameServices.Current.Register<Client.Services.IPlatformActivity>(platform);
+        Client.Services.VornikSDK.isLogin = false;
+        var sdk = Client.Services.SDKManager.Init();
+        _h.RunUntil(() => sdk.Inited);
+        sdk.Login();
+        _h.RunUntil(() => sdk.Logined);
+        var first = sdk.AccessToken;
+        var id = LogInOnTheTown(sdk.UID);
+        var app = _h.Player.PlayerApp;
+
+        // The server stops and comes back on a data folder whose tokens are gone.
+        _h.StopServer();
+        _h.RunUntil(() => Dialog.Current != null);
+        var lost = Dialog.Current!;
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.Delete(Path.Combine(_serverData, Accounts.FileName));
+        _h.RestartServer(Options);
+        ClickOK(lost);
+
+        // The relogin is refused: the player is told the login expired, and the start window stays.
+        _h.RunUntil(() => Dialog.Current is { } d && !ReferenceEquals(d, lost));
+        var expired = Dialog.Current!;
+        Assert.Equal(("Notice", "Your login has expired. Press OK, then Start to sign in again.", false), (expired.Descriptor.Title, expired.Descriptor.Content, expired.Descriptor.ShowCancel));
+        var start = app.ModuleManager.GetLastModule<GameStartInfoModule>()!;
+        Assert.NotNull(start.gameStartInfoMediator);
+        Assert.False(ReconnectionHelper.IsProcessing);
+        Assert.Null(Map);
+        ClickOK(expired);
+
+        // Start asks the platform for a new token and logs the account in with it: its character is listed again.
+        var before = _h.Requests.Count;
+        app.SendNotification(GameStartInfoNoti.START_GAME);
+        var proxy = app.RetrieveProxy<GameStartInfoProxy>()!;
+        _h.RunUntil(() => _h.Requests.Skip(before).Any(r => r.Code == OpCode.ACCOUNT_LOGIN_OVERSEA) && proxy.GetAccountInfoS().ContainsKey(id));
+        Assert.NotEqual(first, sdk.AccessToken);
+        Assert.Equal(sdk.AccessToken, _h.Requests.Skip(before).Select(r => r.Record).OfType<AccountLoginOverseaReq>().Single().accessToken);
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains(sdk.AccessToken, StringComparison.Ordinal));
     }
 }

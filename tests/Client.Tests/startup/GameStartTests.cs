@@ -130,4 +130,27 @@ public sealed class GameStartTests
         Assert.True(start.textSpped.SceneObject.ActiveSelf);
         Assert.Equal("3 KB/s", start.textSpped.Value);
     }
+
+    [Fact]
+    public void A_full_devices_note_is_drawn_whole_inside_the_panels_line()
+    {
+        using var f = LoopbackFixture.ForStartUp();
+        SceneManager.LoadScene("login01");
+        f.Host.RunFrame();
+        var start = LoopbackFixture.GameStart()!;
+        var desc = SceneObject.Find("StartUI/UpdatePanel/Desc")!.GetComponent<Engine.UI.Text>()!;
+        var note = string.Format(System.Globalization.CultureInfo.InvariantCulture, Client.Services.ResourceUpdater.DiskFullText, "ABs/ui_common_atlas_and_its_companions.ab", 30);
+
+        start.ShowUpdateRetry(note);
+        f.Host.RunFrame();
+
+        // Laid out at the size it was drawn at, the whole note fits the line's rectangle.
+        var rect = desc.RectTransform.Rect;
+        var drawnAt = desc.FittedFontSize;
+        Assert.InRange(drawnAt, GameStart.DescMinFontSize, 22);
+        desc.ResizeTextForBestFit = false;
+        desc.FontSize = drawnAt;
+        var height = desc.HeightFor(rect.Width);
+        Assert.True(height <= rect.Height, $"the note takes {height} px at size {drawnAt} in a line {rect.Width} x {rect.Height}");
+    }
 }

@@ -20,7 +20,11 @@ public sealed class ScriptTests : IDisposable
     [InlineData("return loadfile('/etc/passwd')")]
     [InlineData("return load('return 1')()")]
     [InlineData("return debug.getinfo(1)")]
-    public void The_sandbox_has_no_os_io_loading_or_debug(string code) =>
+    [InlineData("return setmetatable({}, {})")]
+    [InlineData("return getmetatable('').__index")]
+    [InlineData("return rawset({}, 1, 1)")]
+    [InlineData("return _G.os")]
+    public void The_sandbox_has_no_os_io_loading_debug_or_metatables(string code) =>
         Assert.Throws<ScriptRuntimeException>(() => new LuaSandbox().Run(code));
 
     [Fact]
@@ -44,7 +48,7 @@ public sealed class ScriptTests : IDisposable
     [InlineData("plain recursion", "local function f(n) return f(n + 1) + 1 end return f(1)", typeof(ScriptDepthException))]
     [InlineData("recursion through gsub", "local function f(s) return (string.gsub(s, '.', f)) end return f('ab')", typeof(ScriptDepthException))]
     [InlineData("recursion through sort", "local function f(a, b) table.sort({2, 1}, f) return false end f()", typeof(ScriptDepthException))]
-    [InlineData("recursion through a metamethod", "local t = setmetatable({}, {__index = function(t, k) return t[k .. 'x'] end}) return t.a", typeof(ScriptDepthException))]
+    [InlineData("recursion through pcall", "local function f() return pcall(f) end return f()", typeof(ScriptDepthException))]
     [InlineData("string.rep", "return string.rep('x', 2^30)", typeof(ScriptMemoryException))]
     [InlineData("string.rep as a method", "return ('xy'):rep(1e9, ',')", typeof(ScriptMemoryException))]
     [InlineData("doubling by concatenation", "local s = 'x' for i = 1, 40 do s = s .. s end return #s", typeof(ScriptMemoryException))]
@@ -59,6 +63,84 @@ public sealed class ScriptTests : IDisposable
         Assert.NotNull(error);
         Assert.IsType(expected, error);
         Assert.Equal("number3", lua.Run("return type(1) .. #string.rep('a', 3)"));
+    }
+
+    public static TheoryData<string, string> DeepTexts => new()
+    {
+        { "30,000 parentheses", "return " + new string('(', 30_000) + "1" + new string(')', 30_000) },
+        { "200,000 table constructors", "return " + new string('{', 200_000) + new string('}', 200_000) },
+        { "50,000 nested functions", "return " + string.Concat(Enumerable.Repeat("function() return ", 50_000)) + "1" + string.Concat(Enumerable.Repeat(" end", 50_000)) },
+        { "201 parentheses", "return " + new string('(', 201) + "1" + new string(')', 201) },
+        { "201 nested blocks", string.Concat(Enumerable.Repeat("do ", 201)) + string.Concat(Enumerable.Repeat("end ", 201)) },
+        { "201 nested ifs", string.Concat(Enumerable.Repeat("if true then ", 201)) + string.Concat(Enumerable.Repeat("end ", 201)) },
+        { "a run of 10,000 minus signs", "return " + string.Concat(Enumerable.Repeat("- ", 10_000)) + "1" },
+        { "a run of 10,000 nots", "return " + string.Concat(Enumerable.Repeat("not ", 10_000)) + "true" },
+        { "a text past the length limit", "return 1" + new string(' ', LuaSandbox.MaxCodeLength) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeepTexts))]
+    public void A_deeply_nested_or_huge_text_is_refused_before_it_compiles_and_the_state_goes_on(string what, string code)
+    {
+        var lua = new LuaSandbox();
+        var error = Record.Exception(() => lua.Run(code, what));
+        Assert.True(error is ScriptTooLargeException, what + ": " + error);
+        Assert.Equal(3.0, lua.Run("return 1 + 2"));
+    }
+
+    public static TheoryData<string, double> QuotedBrackets => new()
+    {
+        { "return ((((((((((1))))))))))", 1.0 },
+        { "return #'" + new string('(', 201) + "'", 201.0 },
+        { "return #\"" + new string('[', 201) + "\"", 201.0 },
+        { "--[[ " + new string('(', 201) + " ]]\nreturn 2", 2.0 },
+        { "-- " + new string('{', 201) + "\nreturn 2", 2.0 },
+        { "return [==[ " + new string('{', 201) + " ]==] and 3", 3.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuotedBrackets))]
+    public void Brackets_in_strings_and_comments_do_not_count_as_nesting(string code, double result) =>
+        Assert.Equal(result, new LuaSandbox().Run(code));
+
+    [Fact]
+    public void A_long_flat_expression_inside_the_limits_compiles_on_its_own_stack()
+    {
+        // 30,000 additions in one expression: the compiler descends once per operator.
+        var code = "return " + string.Concat(Enumerable.Repeat("1+", 30_000)) + "1";
+        Assert.Equal(30_001.0, new LuaSandbox(instructionLimit: 1_000_000).Run(code));
+    }
+
+    public static TheoryData<string, string> PoisoningScripts => new()
+    {
+        { "replaces a string function", "string.upper = function() return 'x' end" },
+        { "removes a maths function", "math.floor = nil" },
+        { "replaces a table function", "table.concat = nil" },
+        { "replaces tostring", "tostring = function() return 'x' end" },
+        { "replaces type", "type = function() return 'x' end" },
+        { "replaces the string library", "string = {}" },
+        { "sets a global", "leaked = 1" },
+        { "writes through the string metatable", "local s = ''; s.upper = nil" },
+        { "writes a library table raw", "rawset(string, 'upper', nil)" },
+        { "reaches the globals through _G", "_G.tostring = nil" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PoisoningScripts))]
+    public void A_script_that_poisons_the_library_changes_nothing_for_the_next_one(string what, string poison)
+    {
+        const string Probe = "return tostring(12) .. string.upper('a') .. math.floor(2.5) .. table.concat({'x', 'y'}) .. type(leaked) .. type(1)";
+        const string Clean = "12A2xynilnumber";
+        var lua = new LuaSandbox();
+        // As a formula (in its own environment) and as a chunk in the state's globals (the library's tables refuse it).
+        _ = Record.Exception(() => lua.Run(poison, new Dictionary<string, object?> { ["lv"] = 1 }, what));
+        Assert.True(Clean == (string?)lua.Run(Probe, new Dictionary<string, object?>()), what);
+        Assert.Equal(Clean, lua.Run(Probe));
+        if (poison.Contains('.', StringComparison.Ordinal) || poison.StartsWith("rawset", StringComparison.Ordinal))
+        {
+            _ = Record.Exception(() => lua.Run(poison, what));
+            Assert.Equal(Clean, lua.Run(Probe, new Dictionary<string, object?>()));
+        }
     }
 
     [Fact]
@@ -111,7 +193,27 @@ public sealed class ScriptTests : IDisposable
         { "doubling by capture", "{% assign x = 'xxxxxxxxxx' %}{% for i in (1..40) %}{% capture x %}{{ x }}{{ x }}{% endcapture %}{% endfor %}{{ x }}" },
         { "deep loops", string.Concat(Enumerable.Repeat("{% for i in (1..2) %}", 60)) + "x" + string.Concat(Enumerable.Repeat("{% endfor %}", 60)) },
         { "deep nesting", string.Concat(Enumerable.Repeat("{% if true %}", 20_000)) + "x" + string.Concat(Enumerable.Repeat("{% endif %}", 20_000)) },
+        { "a chain of 10,000 filters", "{{ 'x'" + string.Concat(Enumerable.Repeat(" | upcase", 10_000)) + " }}" },
+        { "3,000 nested parentheses", "{% if " + new string('(', 3000) + "true" + new string(')', 3000) + " %}x{% endif %}" },
+        { "a chain of 10,000 ands", "{% if " + string.Join(" and ", Enumerable.Repeat("true", 10_000)) + " %}x{% endif %}" },
+        { "a template past the length limit", new string('x', LiquidHost.MaxTemplateLength + 1) },
+        { "a list doubled by concat", "{% assign a = 'x,x' | split: ',' %}{% for i in (1..40) %}{% assign a = a | concat: a %}{% endfor %}{{ a | size }}" },
+        { "a long text split into a huge list", "{% assign s = 'x,x,x,x,x,x,x,x' %}{% for i in (1..15) %}{% assign s = s | append: s %}{% endfor %}{{ s | split: ',' | size }}" },
+        { "a join far past the output", Doubled(16) + "{% assign a = s | split: 'q' %}{% for i in (1..16) %}{% assign a = a | concat: a %}{% endfor %}{{ a | join: '' | size }}" },
+        { "a replace far past the output", Doubled(16) + "{{ s | replace: 'x', s | size }}" },
     };
+
+    /// <summary>A template that assigns s a text of 10 * 2^n "x" characters.</summary>
+    private static string Doubled(int times) =>
+        "{% assign s = 'xxxxxxxxxx' %}{% for i in (1.." + times + ") %}{% assign s = s | append: s %}{% endfor %}";
+
+    [Fact]
+    public void Templates_inside_the_bounds_render()
+    {
+        Assert.Equal("X", LiquidHost.Render("{{ 'x'" + string.Concat(Enumerable.Repeat(" | upcase", LiquidHost.MaxChain)) + " }}", new Dictionary<string, object?>()));
+        Assert.Equal("a-b-c 3", LiquidHost.Render("{% assign a = 'a,b,c' | split: ',' %}{{ a | join: '-' }} {{ a | size }}", new Dictionary<string, object?>()));
+        Assert.Equal("yes", LiquidHost.Render("{% if true and 1 == 1 %}yes{% endif %}", new Dictionary<string, object?>()));
+    }
 
     [Theory]
     [MemberData(nameof(HostileTemplates))]

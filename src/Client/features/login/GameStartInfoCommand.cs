@@ -56,7 +56,7 @@ public sealed class GameStartInfoCommand : BaseCommand
         if (reply.status == STATUS_RELOGIN)
         {
             GameServices.Get<IStartScreenPrompts>().ShowRelogin();
-            App.SendNotification(GameStartInfoNoti.CLOSE_MEDIATOR);
+            App.SendNotification(GameStartInfoNoti.LOGIN_REFUSED);
             return;
         }
         App.Player.Socket?.SetKey(reply.serverKey);

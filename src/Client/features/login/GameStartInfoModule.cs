@@ -33,20 +33,23 @@ public interface IStartScreenPrompts
     /// <summary>Shows a floating text for some seconds.</summary>
     void ShowTip(int key, float seconds);
 
-    /// <summary>Shows the relogin dialog; its OK logs the platform account out.</summary>
+    /// <summary>Shows the dialog of a refused login (the login has expired); its OK logs the platform account out.</summary>
     void ShowRelogin();
 }
 
-/// <summary>A floating tip, and the relogin dialog with its one button.</summary>
+/// <summary>A floating tip, and the refused login's dialog with its one button.</summary>
 public sealed class StartScreenPrompts : IStartScreenPrompts
 {
+    /// <summary>The refused login's words: the server no longer takes the token the platform gave (it expired, or the server forgot it).</summary>
+    public const int LOGIN_EXPIRED_TEXT = 110188;
+
     public void ShowTip(int key, float seconds) => Tip.Show(key, seconds);
 
     public void ShowRelogin() =>
         Dialog.Show(new DialogDescriptor
         {
             Title = Config.L.T(110064),
-            Content = Config.L.T(110138),
+            Content = Config.L.T(LOGIN_EXPIRED_TEXT),
             ShowCancel = false,
             OnClickCallback = button =>
             {
@@ -71,6 +74,15 @@ public sealed class GameStartInfoModule : BaseModule
 
     private GameStartInfoProxy? _startInfoProxy;
     private bool _waitingForPackages;
+    private bool _renewToken;
+    private bool _logoutAsked, _loginAsked;
+    private int _tokenPolls;
+
+    /// <summary>How many times (every 0.1 s) a new platform login is looked for before the start button is offered again.</summary>
+    public const int MostTokenPolls = 300;
+
+    /// <summary>The note of a platform login that gave no new token; the start button tries again.</summary>
+    public const string NO_TOKEN_TEXT = "Cannot sign in to the platform. Press Start to try again.";
 
     public GameStartInfoMediator? gameStartInfoMediator { get; private set; }
 
@@ -89,6 +101,7 @@ public sealed class GameStartInfoModule : BaseModule
     protected override void OnUnload()
     {
         if (_waitingForPackages) Timer.RemoveCallback(RetryLoadUserRegister);
+        Timer.RemoveCallback(AwaitToken);
     }
 
     [ReceiveNoti(GameStartInfoNoti.GET_SERVER_LIST_ERROR)]
@@ -130,14 +143,77 @@ public sealed class GameStartInfoModule : BaseModule
             if (ReconnectionHelper.IsProcessing) ReconnectionHelper.Instance.StopReconncetion();
             return;
         }
+        if (_renewToken)
+        {
+            RenewToken();
+            return;
+        }
         Knock.knock(Knock.Step.login, Knock.StepState.start);
         Game.Instance.MainPlayer?.Connect(OnConnected, OnConnectionFailed);
+    }
+
+    /// <summary>
+    /// The server refused the token: a relogin under way ends, the start window stays (or comes with the
+    /// server list), and its start button first asks the platform for a new token.
+    /// </summary>
+    [ReceiveNoti(GameStartInfoNoti.LOGIN_REFUSED)]
+    private void OnLoginRefused()
+    {
+        if (ReconnectionHelper.IsProcessing) ReconnectionHelper.Instance.StopReconncetion();
+        _renewToken = true;
+        ShowMediator();
+    }
+
+    /// <summary>Signs out of the platform and in again, then connects with the new token.</summary>
+    private void RenewToken()
+    {
+        _renewToken = false;
+        (_logoutAsked, _loginAsked, _tokenPolls) = (false, false, 0);
+        Timer.RemoveCallback(AwaitToken);
+        Timer.AddCallback(AwaitToken, 0.1f, false);
+        AwaitToken();
+    }
+
+    private void AwaitToken()
+    {
+        if (IsUnloaded) return;
+        var sdk = SDKManager.Current;
+        if (sdk == null)
+        {
+            Timer.RemoveCallback(AwaitToken);
+            StartGame();
+            return;
+        }
+        if (!_loginAsked)
+        {
+            // The old token goes first (the dialog's OK may have let it go already); then a new login.
+            if (sdk.Logined)
+            {
+                if (!_logoutAsked) sdk.Logout();
+                _logoutAsked = true;
+            }
+            else
+            {
+                _loginAsked = true;
+                sdk.Login();
+            }
+        }
+        else if (sdk.Logined)
+        {
+            Timer.RemoveCallback(AwaitToken);
+            StartGame();
+            return;
+        }
+        if (++_tokenPolls < MostTokenPolls) return;
+        Timer.RemoveCallback(AwaitToken);
+        _renewToken = true;
+        StatusLine.Show(NO_TOKEN_TEXT);
     }
 
     private void OnConnected()
     {
         if (IsUnloaded) return;
-        if (StatusLine.Current == UNREACHABLE_TEXT) StatusLine.Hide();
+        if (StatusLine.Current is UNREACHABLE_TEXT or NO_TOKEN_TEXT) StatusLine.Hide();
         SendNotification(GameStartInfoNoti.NET_GET_GAME_START_INFO, Config.DeviceKeyStore.DeviceUUID() ?? "", CommDir.SEND);
         Knock.knock(Knock.Step.login, Knock.StepState.ok);
     }

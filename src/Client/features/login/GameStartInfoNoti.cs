@@ -17,4 +17,7 @@ public static class GameStartInfoNoti
     public const string CLOSE_DISPLAY_SETTING_MEDIATOR = "gameStartInfo_close_display_setting_mediator";
     public const string CLICK_DISPLAY_SETTING_COMPONENT = "gameStartInfo_click_display_setting_component";
     public const string CLOSE_MEDIATOR = "gameStartInfo_close_mediator";
+
+    /// <summary>The game server refused the account login's token (status 2).</summary>
+    public const string LOGIN_REFUSED = "gameStartInfo_login_refused";
 }

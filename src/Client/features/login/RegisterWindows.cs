@@ -294,7 +294,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (_view?.Document.GetElementByID("name")?.GameObject.GetComponentInChildren<InputField>() is { } field) field.SetValueWithoutNotify(text);
     }
 
-    /// <summary>Register: a job must be chosen and the name pass the rule, else the tip; then the request.</summary>
+    /// <summary>Register: a job must be chosen and the name pass the rule, else the tip; then the request with the name trimmed.</summary>
     public void ClickRegister()
     {
         var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
@@ -306,7 +306,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
             return;
         }
         _register!.SetModelID(job.ModelID);
-        SendNotification(UserRegisterNoti.USER_REGISTER, name, CommDir.SEND);
+        SendNotification(UserRegisterNoti.USER_REGISTER, CharacterName.Trim(name), CommDir.SEND);
     }
 
     /// <summary>

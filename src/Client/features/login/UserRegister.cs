@@ -40,10 +40,12 @@ public static class Jobs
 }
 
 /// <summary>
-/// The name rule: 1 to 16 UTF-16 code units, untrimmed, and every character one that shows: no control
-/// or format character (direction overrides, zero-width joiners and spaces), no line or paragraph
-/// separator, no half of a surrogate pair alone and no replacement character (what a lone half becomes
-/// on the wire). The tip text of a refused name, else 0.
+/// The name rule: no control or format character (direction overrides, zero-width joiners and spaces),
+/// no line or paragraph separator, no half of a surrogate pair alone and no replacement character (what
+/// a lone half becomes on the wire) anywhere; then, with the spaces at either end trimmed (<see
+/// cref="Trim"/>: the name as it is sent and compared), 1 to 16 UTF-16 code units of which at least one
+/// shows (not a space, a combining mark alone or a blank filler such as U+3164 or U+2800). The tip text
+/// of a refused name, else 0.
 /// </summary>
 public static class CharacterName
 {
@@ -55,12 +57,38 @@ public static class CharacterName
     public const int HiddenCharacterText = 620013;
     public const int NoJobText = 620014;
 
-    public static int Check(string name) => name.Length switch
+    public static int Check(string name)
     {
-        < 1 => TooShortText,
-        > MaxLength => TooLongText,
-        _ => HasHiddenCharacter(name) ? HiddenCharacterText : 0,
-    };
+        if (HasHiddenCharacter(name)) return HiddenCharacterText;
+        var trimmed = Trim(name);
+        return trimmed.Length switch
+        {
+            < 1 => TooShortText,
+            > MaxLength => TooLongText,
+            _ => HasVisibleCharacter(trimmed) ? 0 : HiddenCharacterText,
+        };
+    }
+
+    /// <summary>The name without the spaces (any space separator) at either end.</summary>
+    public static string Trim(string name)
+    {
+        int start = 0, end = name.Length;
+        while (start < end && CharUnicodeInfo.GetUnicodeCategory(name[start]) == UnicodeCategory.SpaceSeparator) start++;
+        while (end > start && CharUnicodeInfo.GetUnicodeCategory(name[end - 1]) == UnicodeCategory.SpaceSeparator) end--;
+        return name[start..end];
+    }
+
+    // Letters that draw nothing: the Hangul fillers, the blank Braille pattern, the Khmer inherent vowels.
+    private static readonly HashSet<int> BlankLetters = [0x115F, 0x1160, 0x3164, 0xFFA0, 0x2800, 0x17B4, 0x17B5];
+
+    private static bool HasVisibleCharacter(string name)
+    {
+        foreach (var rune in name.EnumerateRunes())
+            if (!BlankLetters.Contains(rune.Value) && System.Text.Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.SpaceSeparator
+                    or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format or UnicodeCategory.Control))
+                return true;
+        return false;
+    }
 
     private static bool HasHiddenCharacter(string name)
     {

@@ -118,9 +118,11 @@ public sealed class DesktopPlatform : IPlatformActivity
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _accessToken);
             using var response = await Client.SendAsync(request).ConfigureAwait(false);
-            if (response.IsSuccessStatusCode) code = SDKManager.Type_Pay_Success;
+            // The answer says what became of the payment: a refused one is no success whatever its status.
+            var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            if (response.IsSuccessStatusCode && (JsonNode.Parse(body) as JsonObject)?["result"]?.GetValue<int>() is >= 0) code = SDKManager.Type_Pay_Success;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or System.Text.Json.JsonException or FormatException)
         {
             Debug.LogError("desktop payment failed: ", e.Message);
         }

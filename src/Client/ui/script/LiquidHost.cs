@@ -16,10 +16,16 @@ public interface ILiquidConvertible
 /// for XML, so a text from a player or a server (a name, a message) stays text: it can add no
 /// element, attribute or button. Objects reach templates only through <see cref="ILiquidConvertible"/>
 /// and plain dictionaries and lists; no member of any other class is readable. Templates come with
-/// the content pack, so a render is bounded: <see cref="MaxSteps"/> statements (loop rounds count),
-/// <see cref="MaxRecursion"/> nested scopes, <see cref="MaxNesting"/> nested blocks and
-/// <see cref="MaxOutputLength"/> characters of output; past any of them the render fails with
-/// <see cref="FormatException"/>. The "raw" filter, which would write a value unescaped, is not there.
+/// the content pack, so parsing and rendering are bounded. A template is parsed only when it is at
+/// most <see cref="MaxTemplateLength"/> characters long, nests at most <see cref="MaxNesting"/> blocks
+/// and, inside one tag, <see cref="MaxNesting"/> parentheses, and chains at most <see cref="MaxChain"/>
+/// filters and at most <see cref="MaxChain"/> operators (and, or, comparisons) in one tag: the parser
+/// and the renderer descend once per level, and a stack overflow could not be caught. A render runs at
+/// most <see cref="MaxSteps"/> statements (loop rounds count) in <see cref="MaxRecursion"/> nested scopes,
+/// no list it makes holds more than <see cref="MaxArrayLength"/> values and no text (the output, a
+/// filter's result, an assigned or captured value) passes <see cref="MaxOutputLength"/> characters.
+/// Every failure of a parse or a render, a limit or anything else, is a <see cref="FormatException"/>.
+/// The "raw" filter, which would write a value unescaped, is not there.
 /// </summary>
 public static class LiquidHost
 {
@@ -27,6 +33,25 @@ public static class LiquidHost
     public const int MaxRecursion = 32;
     public const int MaxNesting = 64;
     public const int MaxOutputLength = 1_000_000;
+    public const int MaxTemplateLength = 256 * 1024;
+    public const int MaxChain = 64;
+    public const int MaxArrayLength = MaxSteps;
+
+    // (Before the options, which wrap the filters with them.) Filters whose result may be far larger than what they are given are measured before they run.
+    private static readonly Dictionary<string, Action<FluidValue, FilterArguments>> Prechecks = new(StringComparer.Ordinal)
+    {
+        ["join"] = (input, arguments) =>
+        {
+            if (input is not ArrayValue list) return;
+            var separator = arguments.Count > 0 ? arguments.At(0).ToStringValue().Length : 1;
+            long total = 0;
+            foreach (var v in list.Values)
+                if ((total += v.ToStringValue().Length + separator) > MaxOutputLength) throw TooLong();
+        },
+        ["replace"] = (input, arguments) => Replaced(input, arguments),
+        ["replace_first"] = (input, arguments) => Replaced(input, arguments),
+        ["replace_last"] = (input, arguments) => Replaced(input, arguments),
+    };
 
     private static readonly FluidParser Parser = CreateParser();
     private static readonly TemplateOptions Options = CreateOptions();
@@ -42,7 +67,14 @@ public static class LiquidHost
         // No text a template makes on the way (a filter's result, an assigned value) is longer than
         // the whole output may be: doubling a text in a loop ends at the limit, not in a gigabyte.
         foreach (var (name, filter) in options.Filters.ToList())
-            options.Filters.AddFilter(name, (input, arguments, context) => Bounded(filter(input, arguments, context)));
+        {
+            var check = Prechecks.GetValueOrDefault(name);
+            options.Filters.AddFilter(name, (input, arguments, context) =>
+            {
+                check?.Invoke(input, arguments);
+                return Bounded(filter(input, arguments, context));
+            });
+        }
         options.Assigned = (_, value, _) => new ValueTask<FluidValue>(Checked(value));
         options.ValueConverters.Add(v => v switch
         {
@@ -53,13 +85,22 @@ public static class LiquidHost
         return options;
     }
 
-    /// <summary>Parses a template; a syntax error throws <see cref="FormatException"/> with the parser's message.</summary>
-    /// <remarks>A template whose blocks nest deeper than <see cref="MaxNesting"/> is refused before parsing.</remarks>
+    /// <summary>Parses a template; a syntax error or a bound passed throws <see cref="FormatException"/>.</summary>
+    /// <remarks>A template past the length, nesting or chain bounds is refused before parsing.</remarks>
     public static IFluidTemplate Parse(string source)
     {
+        if (source.Length > MaxTemplateLength) throw new FormatException($"Liquid: the template is longer than {MaxTemplateLength} characters");
         if (Nesting(source) > MaxNesting) throw new FormatException($"Liquid: the template nests its blocks deeper than {MaxNesting}");
-        if (!Parser.TryParse(source, out var template, out var error)) throw new FormatException("Liquid: " + error);
-        return new RangeBounds().VisitTemplate(template);
+        if (TagBound(source) is { } bound) throw new FormatException("Liquid: " + bound);
+        try
+        {
+            if (!Parser.TryParse(source, out var template, out var error)) throw new FormatException("Liquid: " + error);
+            return new RangeBounds().VisitTemplate(template);
+        }
+        catch (Exception e) when (e is not FormatException)
+        {
+            throw new FormatException("Liquid: " + e.Message, e);
+        }
     }
 
     /// <summary>Renders the template with the values, escaping every written value for XML.</summary>
@@ -76,8 +117,9 @@ public static class LiquidHost
             if (!render.IsCompleted) throw new InvalidOperationException("the template waited for something");
             render.GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is not (FormatException or OutOfMemoryException))
+        catch (Exception e) when (e is not FormatException)
         {
+            // Out of memory included: a render that could not get its memory failed like any other.
             throw new FormatException("Liquid: " + e.Message, e);
         }
         return output.ToString();
@@ -127,10 +169,87 @@ public static class LiquidHost
 
     private static async ValueTask<FluidValue> Later(ValueTask<FluidValue> result) => Checked(await result);
 
-    private static FluidValue Checked(FluidValue value) =>
-        value is StringValue && value.ToStringValue().Length > MaxOutputLength
-            ? throw new InvalidOperationException($"a text passed the output's limit of {MaxOutputLength} characters")
-            : value;
+    private static FluidValue Checked(FluidValue value) => value switch
+    {
+        StringValue when value.ToStringValue().Length > MaxOutputLength =>
+            throw new InvalidOperationException($"a text passed the output's limit of {MaxOutputLength} characters"),
+        ArrayValue a when a.Values.Count > MaxArrayLength =>
+            throw new InvalidOperationException($"a list passed its limit of {MaxArrayLength} values"),
+        _ => value,
+    };
+
+    private static InvalidOperationException TooLong() => new($"a text passed the output's limit of {MaxOutputLength} characters");
+
+    private static void Replaced(FluidValue input, FilterArguments arguments)
+    {
+        var text = input.ToStringValue();
+        var search = arguments.At(0).ToStringValue();
+        var replacement = arguments.At(1).ToStringValue();
+        if (replacement.Length <= search.Length) return;
+        long count = 0;
+        if (search.Length == 0) count = text.Length + 1;
+        else for (var at = text.IndexOf(search, StringComparison.Ordinal); at >= 0; at = text.IndexOf(search, at + search.Length, StringComparison.Ordinal)) count++;
+        if (text.Length + count * (replacement.Length - search.Length) > MaxOutputLength) throw TooLong();
+    }
+
+    /// <summary>
+    /// What a tag ("{{ }}" or "{% %}") passes, or null: its parentheses nest at most <see cref="MaxNesting"/>
+    /// deep and it chains at most <see cref="MaxChain"/> filters and <see cref="MaxChain"/> operators. Quoted text does not count.
+    /// </summary>
+    private static string? TagBound(string source)
+    {
+        var i = 0;
+        while (i < source.Length - 1)
+        {
+            if (source[i] != '{' || source[i + 1] is not ('{' or '%'))
+            {
+                i++;
+                continue;
+            }
+            var close = source[i + 1] == '{' ? '}' : '%';
+            i += 2;
+            int depth = 0, deepest = 0, filters = 0, operators = 0;
+            while (i < source.Length && !(source[i] == close && i + 1 < source.Length && source[i + 1] == '}'))
+            {
+                var c = source[i];
+                if (c is '"' or '\'')
+                {
+                    var end = source.IndexOf(c, i + 1);
+                    i = end < 0 ? source.Length : end + 1;
+                    continue;
+                }
+                if (char.IsAsciiLetter(c))
+                {
+                    var start = i;
+                    while (i < source.Length && (char.IsAsciiLetterOrDigit(source[i]) || source[i] == '_')) i++;
+                    if (source.AsSpan(start, i - start) is "and" or "or" or "contains") operators++;
+                    continue;
+                }
+                switch (c)
+                {
+                    case '(':
+                        deepest = Math.Max(deepest, ++depth);
+                        break;
+                    case ')':
+                        depth = Math.Max(0, depth - 1);
+                        break;
+                    case '|':
+                        filters++;
+                        break;
+                    case '=' or '!' or '<' or '>':
+                        operators++;
+                        if (i + 1 < source.Length && source[i + 1] == '=') i++;
+                        break;
+                }
+                i++;
+            }
+            i += 2;
+            if (deepest > MaxNesting) return $"a tag nests its parentheses deeper than {MaxNesting}";
+            if (filters > MaxChain) return $"a tag chains more than {MaxChain} filters";
+            if (operators > MaxChain) return $"a tag chains more than {MaxChain} operators";
+        }
+        return null;
+    }
 
     // The depth of nested block tags ("{% if %}" ... "{% endif %}"); the parser and the renderer
     // descend once per level.

@@ -6,8 +6,13 @@ namespace Client.UI.Script;
 
 /// <summary>
 /// One Lua state for text from tables and content: only the pure modules (basic functions, strings,
-/// tables, maths, bits, metatables, errors) are there; no os, io, loading of code or files,
-/// require, debug, coroutines or sockets. Every run has limits that hold inside library callbacks
+/// tables, maths, bits, errors) are there; no metatables, os, io, loading of code or files,
+/// require, debug, coroutines or sockets. The standard library is read-only: its tables refuse new
+/// values, and a global a script sets lands in that script's globals (its own environment, or the
+/// state's globals for a chunk run in them), which hide the library's names without changing them.
+/// A text longer than <see cref="MaxCodeLength"/> or nesting deeper than <see cref="MaxNesting"/>
+/// is refused before it is compiled (<see cref="ScriptTooLargeException"/>), and the compiler runs on
+/// a stack of its own, so no text can overflow the game's. Every run has limits that hold inside library callbacks
 /// (a <c>string.gsub</c> replacement function, a <c>table.sort</c> comparator) as well as in the
 /// script itself: <see cref="InstructionLimit"/> instructions, <see cref="DepthLimit"/> nested calls
 /// and <see cref="MemoryLimit"/> bytes allocated (strings, tables, everything the run makes). A run
@@ -20,6 +25,15 @@ public sealed class LuaSandbox
     public const int DefaultDepthLimit = 200;
     public const long DefaultMemoryLimit = 32L * 1024 * 1024;
 
+    /// <summary>The longest text compiled, in UTF-16 code units.</summary>
+    public const int MaxCodeLength = 64 * 1024;
+
+    /// <summary>The deepest nesting of brackets, blocks and unary operators compiled.</summary>
+    public const int MaxNesting = 200;
+
+    // The compiler descends once per operator of a long expression as well: its stack is this large.
+    private const int CompileStackBytes = 64 * 1024 * 1024;
+
     /// <summary>The longest text one <c>print</c> logs.</summary>
     public const int MaxPrintLength = 1000;
 
@@ -28,11 +42,11 @@ public sealed class LuaSandbox
     private const int MaxCachedChunks = 4096;
 
     private const CoreModules SafeModules = CoreModules.Basic | CoreModules.GlobalConsts | CoreModules.TableIterators
-        | CoreModules.Metatables | CoreModules.String | CoreModules.Table | CoreModules.ErrorHandling | CoreModules.Math
+        | CoreModules.String | CoreModules.Table | CoreModules.ErrorHandling | CoreModules.Math
         | CoreModules.Bit32;
 
-    // Names the basic module brings that would reach outside the text itself.
-    private static readonly string[] RemovedGlobals = ["dofile", "loadfile", "load", "loadstring", "loadsafe", "loadfilesafe", "require", "collectgarbage"];
+    // Names the basic module brings that would reach outside the text itself (or, for _G, into the state's globals from an own environment).
+    private static readonly string[] RemovedGlobals = ["dofile", "loadfile", "load", "loadstring", "loadsafe", "loadfilesafe", "require", "collectgarbage", "_G"];
 
     // A chunk run in its own environment starts by taking it as its _ENV (on the chunk's first line,
     // so that line numbers stay those of the text).
@@ -42,6 +56,7 @@ public sealed class LuaSandbox
     private readonly LuaGuard _guard;
     private readonly Dictionary<(string Code, string Chunk, bool Own), DynValue> _chunks = [];
     private readonly Table _environmentMeta;
+    private readonly Table _library;
 
     public LuaSandbox(long instructionLimit = DefaultInstructionLimit, int depthLimit = DefaultDepthLimit, long memoryLimit = DefaultMemoryLimit)
     {
@@ -55,12 +70,31 @@ public sealed class LuaSandbox
         _guard = new LuaGuard(instructionLimit, depthLimit, memoryLimit);
         _script.AttachDebugger(_guard);
         LuaGuardedLibrary.Install(_script, _guard);
-        // An own environment reads the state's globals and writes new names into them; its own
-        // values hide globals of the same name for that run only.
+        // The library moves out of the globals into a table no script reaches, its tables behind
+        // read-only views; the globals read through to it.
+        _library = new Table(_script);
+        foreach (var pair in _script.Globals.Pairs.ToList())
+            _library[pair.Key] = pair.Value.Type == DataType.Table ? DynValue.NewTable(ReadOnly(pair.Value.Table)) : pair.Value;
+        _script.Globals.Clear();
+        _script.Globals.MetaTable = new Table(_script) { ["__index"] = _library };
+        // An own environment reads the state's globals (and through them the library); what it sets
+        // stays in it, for that run only.
         _environmentMeta = new Table(_script);
         _environmentMeta["__index"] = _script.Globals;
-        _environmentMeta["__newindex"] = _script.Globals;
     }
+
+    private Table ReadOnly(Table table)
+    {
+        var view = new Table(_script);
+        var meta = new Table(_script);
+        meta["__index"] = table;
+        meta["__newindex"] = DynValue.NewCallback((_, _) => throw new ScriptRuntimeException("the standard library is read-only"), "readonly");
+        view.MetaTable = meta;
+        return view;
+    }
+
+    /// <summary>A global of the state, or the library's value of that name.</summary>
+    private DynValue Global(string name) => _script.Globals.RawGet(name) ?? _library.Get(name);
 
     public long InstructionLimit => _guard.InstructionLimit;
 
@@ -71,7 +105,7 @@ public sealed class LuaSandbox
     /// <summary>Sets a global to a number, text, truth value, table of plain values or nil.</summary>
     public void SetGlobal(string name, object? value) => _script.Globals[name] = ToLua(value);
 
-    public object? GetGlobal(string name) => FromLua(_script.Globals.Get(name));
+    public object? GetGlobal(string name) => FromLua(Global(name));
 
     /// <summary>Sets a global to a table of plain values (numbers, texts, truth values); nested values are not copied.</summary>
     public void SetTable(string name, IEnumerable<KeyValuePair<string, object?>> values) => _script.Globals[name] = ToTable(values);
@@ -89,14 +123,14 @@ public sealed class LuaSandbox
         }, name);
 
     /// <summary>Whether a global names a Lua function.</summary>
-    public bool HasFunction(string name) => _script.Globals.Get(name).Type == DataType.Function;
+    public bool HasFunction(string name) => Global(name).Type == DataType.Function;
 
     /// <summary>Calls a global Lua function with plain arguments under the limits; a missing function is an error.</summary>
     /// <exception cref="ScriptRuntimeException">the function is missing or failed</exception>
     /// <exception cref="ScriptLimitException">the call ran past a limit</exception>
     public object? Call(string functionName, params object?[] args)
     {
-        var function = _script.Globals.Get(functionName);
+        var function = Global(functionName);
         if (function.Type != DataType.Function) throw new ScriptRuntimeException("no function " + functionName);
         return Execute(function, args.Select(ToLua).ToArray());
     }
@@ -106,17 +140,18 @@ public sealed class LuaSandbox
     /// <summary>Runs a chunk in the state's globals and returns its first result as a .NET value (double, string, bool or null).</summary>
     /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
     /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>
+    /// <exception cref="ScriptTooLargeException">the chunk is longer or nests deeper than the sandbox compiles</exception>
     /// <exception cref="ScriptLimitException">the chunk ran past a limit</exception>
     public object? Run(string code, string chunkName = "chunk") => Execute(Compile(code, chunkName, own: false), []);
 
     /// <summary>
     /// Runs a chunk in its own environment: <paramref name="values"/> are its globals for this run
     /// only (a value named "type" or "string" hides the library's for this chunk and no other), every
-    /// other name reads the state's globals, and a name the chunk assigns that is not one of its values
-    /// is set in the state's globals.
+    /// other name reads the state's globals, and a name the chunk assigns stays in its environment.
     /// </summary>
     /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
     /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>
+    /// <exception cref="ScriptTooLargeException">the chunk is longer or nests deeper than the sandbox compiles</exception>
     /// <exception cref="ScriptLimitException">the chunk ran past a limit</exception>
     public object? Run(string code, IEnumerable<KeyValuePair<string, object?>> values, string chunkName = "chunk")
     {
@@ -130,9 +165,32 @@ public sealed class LuaSandbox
     {
         var key = (code, chunkName, own);
         if (_chunks.TryGetValue(key, out var function)) return function;
-        function = _script.LoadString(own ? EnvironmentPrologue + code : code, null, chunkName);
+        LuaNesting.Check(code, MaxCodeLength, MaxNesting);
+        function = OnCompileStack(() => _script.LoadString(own ? EnvironmentPrologue + code : code, null, chunkName));
         if (_chunks.Count < MaxCachedChunks) _chunks[key] = function;
         return function;
+    }
+
+    /// <summary>Runs the compiler on a thread with a large stack of its own, while the caller waits.</summary>
+    private static DynValue OnCompileStack(Func<DynValue> compile)
+    {
+        DynValue? result = null;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? error = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                result = compile();
+            }
+            catch (Exception e)
+            {
+                error = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+            }
+        }, CompileStackBytes) { IsBackground = true, Name = "Lua compiler" };
+        thread.Start();
+        thread.Join();
+        error?.Throw();
+        return result!;
     }
 
     private object? Execute(DynValue function, DynValue[] args)

@@ -47,7 +47,7 @@ public static class BattleStates
 }
 
 /// <summary>A character's battles: the one under way, if any (it outlives the connection it began on), and today's entries (won battles and sweeps) by campaign.</summary>
-public sealed class BattleState
+public sealed partial class BattleState
 {
     internal Fight? Fight;
     internal readonly Dictionary<int, int> Entries = [];
@@ -215,8 +215,13 @@ public sealed class BattleRules
     public bool Knows(int campaign) => _campaigns.ContainsKey(campaign);
 
     /// <summary>The session's character's fight under way, or null (also for a session without a character).</summary>
-    public static Fight? FightOf(Session session) =>
-        session.PlayerId == 0 ? null : session.Server.States.Find<BattleState>(session.PlayerId)?.Fight;
+    public static Fight? FightOf(Session session)
+    {
+        if (session.PlayerId == 0) return null;
+        // A fight kept before a restart is taken back on this server's clock when first asked for.
+        var state = session.Server.States.Get<BattleState>(session.PlayerId);
+        return state.Fight ?? state.Restore(session.Server.Options.Clock);
+    }
 
     /// <summary>
     /// A campaign request: a campaign the rules know is fought (refused once today's entries are spent),

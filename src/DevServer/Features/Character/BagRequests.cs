@@ -29,7 +29,7 @@ public sealed class BagRequests : IRequestTable
         }
         BagRules.TakeAll(session, req.itemInfo.Select(e => (e.itemId, e.count)));
         var purse = Purse.Of(server, session);
-        purse.Gold = checked(purse.Gold + rules.SaleGold(req.itemInfo));
+        purse.Gold = Progress.Currency.Add(purse.Gold, rules.SaleGold(req.itemInfo));
         server.Progress.Get(session.PlayerId).Gold = purse.Gold;
         var reply = new SellItemRes();
         reply.itemInfo.AddRange(req.itemInfo.Select(e => new ItemInfoBean { itemId = e.itemId, instanceId = e.instanceId, count = e.count }));
@@ -57,7 +57,7 @@ public sealed class BagRequests : IRequestTable
         if (gold > 0)
         {
             var purse = Purse.Of(server, session);
-            purse.Gold = checked(purse.Gold + gold);
+            purse.Gold = Progress.Currency.Add(purse.Gold, gold);
             server.Progress.Get(session.PlayerId).Gold = purse.Gold;
         }
         var reply = new UseItemRes { itemInfo = new ItemInfoBean { itemId = item, instanceId = item, count = count } };
@@ -85,35 +85,68 @@ public sealed class BagRequests : IRequestTable
     }
 }
 
-/// <summary>The character's gold, kept with its other states so that what a sale brought outlives the server.</summary>
+/// <summary>
+/// The character's gold and diamonds, kept with its other states: the one purse every feature pays
+/// from and rewards into (the character's record reads and writes it). A new one holds what a new
+/// character starts with.
+/// </summary>
 public sealed class Purse : IKeptState
 {
-    /// <summary>Whether the purse was ever set (a new one starts from the character's gold).</summary>
-    internal bool Started { get; set; }
+    public long Gold { get; set; } = PlayerRules.StartGold;
 
-    public long Gold { get; set; }
+    public long Diamond { get; set; } = PlayerRules.StartDiamond;
 
     public string Key => "purse";
 
-    public string Write() => KeptText.Write(new List<long> { Gold });
+    public string Write() => KeptText.Write(new List<long> { Gold, Diamond });
 
     public string? Read(string text)
     {
         if (KeptText.Read<List<long>>(text, out var error) is not { } rows) return error;
-        if (rows is not [>= 0]) return "not one amount of gold";
-        Gold = rows[0];
-        Started = true;
-        return null;
+        switch (rows)
+        {
+            // A purse kept before diamonds were kept holds the gold alone.
+            case [>= 0 and var gold]: Gold = gold; return null;
+            case [>= 0 and var gold, >= 0 and var diamond]: (Gold, Diamond) = (gold, diamond); return null;
+            default: return "not an amount of gold and one of diamonds";
+        }
     }
 
-    public static Purse Of(GameServer server, Session session)
+    public static Purse Of(GameServer server, Session session) => session.State<Purse>();
+}
+
+/// <summary>
+/// A character's wallet on the server: gold and diamonds in its <see cref="Purse"/>, action points in
+/// its <see cref="EnergyBook"/>, both kept states, so that a reward or a payment of any feature is
+/// written with the rest of its request.
+/// </summary>
+internal sealed class KeptWallet(GameServer server, long player) : IWallet
+{
+    private Purse Purse => server.States.Get<Purse>(player);
+
+    private EnergyBook Energy => server.States.Get<EnergyBook>(player);
+
+    public long Gold
     {
-        var purse = session.State<Purse>();
-        if (!purse.Started)
+        get => Purse.Gold;
+        set => Purse.Gold = value;
+    }
+
+    public long Diamond
+    {
+        get => Purse.Diamond;
+        set => Purse.Diamond = value;
+    }
+
+    public long ActionPoint
+    {
+        get => Energy is { Started: true } book ? book.Points : PlayerRules.StartActionPoint;
+        set
         {
-            purse.Gold = server.Progress.Get(session.PlayerId).Gold;
-            purse.Started = true;
+            var book = Energy;
+            // A book that never started starts now, from the new amount (its recovery counts from now).
+            if (!book.Started) server.Options.Content.ActionPoints.Settle(book, value, server.Options.Clock.GetUtcNow());
+            book.Points = Math.Max(0, value);
         }
-        return purse;
     }
 }

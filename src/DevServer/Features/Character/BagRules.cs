@@ -89,6 +89,7 @@ public sealed class BagRules
         if (push.items.Count == 0) return;
         Changed(session, OpCode.ADD_ITEM, push);
         QuestRequests.BagChanged(session, session.Server.Options.Content.Quests);
+        if (session.PlayerId != 0) session.Server.Events.Publish(new ItemsGot(session, [.. push.items.Select(i => (i.itemId, i.count))]));
     }
 
     /// <summary>Tells the client a change of the bag, which raises the bag's version.</summary>

@@ -3,15 +3,47 @@ using System.Globalization;
 
 namespace DevServer.Progress;
 
+/// <summary>
+/// Where a character's gold, diamonds and action points live: the one store every feature pays from
+/// and rewards into (the server's keeps them with the character's other kept states).
+/// </summary>
+public interface IWallet
+{
+    long Gold { get; set; }
+    long Diamond { get; set; }
+    long ActionPoint { get; set; }
+}
+
 /// <summary>One character's standing on the local server.</summary>
 public sealed class PlayerRecord
 {
+    private long _gold, _diamond, _actionPoint;
+
     public long PlayerId { get; init; }
     public long Exp { get; set; }
     public int Level { get; set; }
-    public long Gold { get; set; }
-    public long Diamond { get; set; }
-    public long ActionPoint { get; set; }
+
+    /// <summary>The character's wallet, when its money lives outside the record (the server's kept one); else the record holds it.</summary>
+    internal IWallet? Wallet { get; init; }
+
+    public long Gold
+    {
+        get => Wallet?.Gold ?? _gold;
+        set { if (Wallet != null) Wallet.Gold = value; else _gold = value; }
+    }
+
+    public long Diamond
+    {
+        get => Wallet?.Diamond ?? _diamond;
+        set { if (Wallet != null) Wallet.Diamond = value; else _diamond = value; }
+    }
+
+    public long ActionPoint
+    {
+        get => Wallet?.ActionPoint ?? _actionPoint;
+        set { if (Wallet != null) Wallet.ActionPoint = value; else _actionPoint = value; }
+    }
+
     public List<int> DoneGuidings { get; } = [];
 }
 
@@ -36,11 +68,11 @@ public interface IProgressStore
 
 /// <summary>
 /// The characters' levels, experience, resources and tutorial progress, kept per character for the
-/// server's life; the level, experience and done tutorials also in the store when there is one, so that
-/// they survive a restart. Safe to use from any session: each character's record is changed under its own lock
+/// server's life; the level, experience and done tutorials also in the store when there is one, and
+/// the gold, diamonds and action points in the wallet the server gives, so that they survive a restart. Safe to use from any session: each character's record is changed under its own lock
 /// (another account's login reads the levels of its characters while they play).
 /// </summary>
-public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = null)
+public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = null, Func<long, IWallet>? wallets = null)
 {
     /// <summary>The most tutorial ids one character keeps; an upload past it is refused.</summary>
     public const int MaxGuidings = 1024;
@@ -53,11 +85,9 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
 
     private PlayerRecord Create(long playerId)
     {
-        var record = new PlayerRecord
-        {
-            PlayerId = playerId, Level = Rules.LevelForExp(0), Gold = PlayerRules.StartGold,
-            Diamond = PlayerRules.StartDiamond, ActionPoint = PlayerRules.StartActionPoint,
-        };
+        var record = new PlayerRecord { PlayerId = playerId, Level = Rules.LevelForExp(0), Wallet = wallets?.Invoke(playerId) };
+        if (record.Wallet == null)
+            (record.Gold, record.Diamond, record.ActionPoint) = (PlayerRules.StartGold, PlayerRules.StartDiamond, PlayerRules.StartActionPoint);
         if (store?.ProgressOf(playerId) is { } kept)
         {
             record.Exp = Math.Max(0, kept.Exp);

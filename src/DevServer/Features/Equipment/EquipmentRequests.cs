@@ -50,7 +50,7 @@ public static class GrowthRequests
         var record = server.Progress.Get(session.PlayerId);
         lock (record)
         {
-            record.Diamond += GrowthRules.KitDiamonds;
+            record.Diamond = Progress.Currency.Add(record.Diamond, GrowthRules.KitDiamonds);
             session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
         }
     }

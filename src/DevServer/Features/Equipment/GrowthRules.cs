@@ -23,7 +23,8 @@ public sealed class GrowthKit : IKeptState
 
 /// <summary>
 /// Equipment growth in one place: strengthening a worn grid with whetstones and spare pieces (one gold per
-/// point of experience, never past the strengthening cap of twice the character's level), and raising a
+/// point of experience, never past the strengthening cap of twice the character's level: a request is
+/// taken only up to the cap), and raising a
 /// grid's star with the stones its piece's row names. The grids are the character's <see cref="WornGrids"/>;
 /// every request is checked whole before anything changes.
 /// </summary>
@@ -98,8 +99,9 @@ public sealed class GrowthRules
 
     /// <summary>
     /// Checks a strengthening: a piece worn in the grid (numbered by its part), materials each named once or
-    /// summed, with a positive count, that can strengthen and that the bag holds, gold for their experience,
-    /// and a grid below the cap. Gives the refusal, or null with the experience and the bag's takings.
+    /// summed, with a positive count, that can strengthen and that the bag holds, and a grid below the cap.
+    /// Of the materials only as many are taken as bring the grid to the cap, and the experience is what
+    /// the grid takes up to it, paid one gold a point. Gives the refusal, or null with the experience and the bag's takings.
     /// </summary>
     public int? RefuseStrengthen(WornGrids grids, Bag bag, long gold, int roleLevel, EquipGridStrengthenReq req, out int[]? grid, out int exp, out List<(int Item, int Count)> take)
     {
@@ -115,16 +117,28 @@ public sealed class GrowthRules
             if (ExpOf(m.itemId) is null) return NotAMaterial;
             counts[m.itemId] = counts.GetValueOrDefault(m.itemId) + m.count;
         }
+        foreach (var (item, count) in counts)
+            if (bag.CountOf(item) < count) return MaterialsMissing;
+        var room = (long)CapExp(roleLevel) - grid[1];
+        if (room <= 0) return AtCap;
+        // The materials are taken in the order they were named, only as many as reach the cap; the
+        // experience past the cap that the last one holds is lost.
         long total = 0;
         foreach (var (item, count) in counts)
         {
-            if (bag.CountOf(item) < count) return MaterialsMissing;
-            total += (long)ExpOf(item)!.Value * count;
+            if (total >= room) break;
+            var each = ExpOf(item)!.Value;
+            var used = each == 0 ? count : Math.Min(count, (room - total + each - 1) / each);
+            total += each * used;
+            take.Add((item, (int)used));
         }
-        if (grid[1] >= CapExp(roleLevel)) return AtCap;
-        if (total > gold || total > int.MaxValue - grid[1]) return ServerError.NotEnoughGold;
-        exp = (int)total;
-        take = [.. counts.Select(c => (c.Key, (int)c.Value))];
+        exp = (int)Math.Min(total, room);
+        if (exp > gold)
+        {
+            exp = 0;
+            take = [];
+            return ServerError.NotEnoughGold;
+        }
         return null;
     }
 

@@ -77,16 +77,43 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
     public static readonly IReadOnlySet<int> JobTemplates = new HashSet<int> { 10010, 20010, 30010, 40010 };
 
     /// <summary>
-    /// The name rule both ends apply: 1 to 16 UTF-16 code units, and no control or format character
-    /// (direction overrides, zero-width joiners), line or paragraph separator, lone surrogate half or
-    /// replacement character.
+    /// The name rule both ends apply: no control or format character (direction overrides, zero-width
+    /// joiners), line or paragraph separator, lone surrogate half or replacement character anywhere;
+    /// then, with the spaces at either end trimmed (<see cref="TrimName"/>), 1 to 16 UTF-16 code units of
+    /// which at least one shows (not a space, a combining mark alone or a blank filler such as U+3164 or U+2800).
     /// </summary>
-    public static RegisterRefusal CheckName(string name) => name.Length switch
+    public static RegisterRefusal CheckName(string name)
     {
-        < 1 => RegisterRefusal.NameEmpty,
-        > MaxNameLength => RegisterRefusal.NameTooLong,
-        _ => HasHiddenCharacter(name) ? RegisterRefusal.NameHidden : RegisterRefusal.None,
-    };
+        if (HasHiddenCharacter(name)) return RegisterRefusal.NameHidden;
+        var trimmed = TrimName(name);
+        return trimmed.Length switch
+        {
+            < 1 => RegisterRefusal.NameEmpty,
+            > MaxNameLength => RegisterRefusal.NameTooLong,
+            _ => HasVisibleCharacter(trimmed) ? RegisterRefusal.None : RegisterRefusal.NameHidden,
+        };
+    }
+
+    /// <summary>The name as it is kept and compared: without the spaces (any space separator) at either end.</summary>
+    public static string TrimName(string name)
+    {
+        int start = 0, end = name.Length;
+        while (start < end && char.GetUnicodeCategory(name[start]) == UnicodeCategory.SpaceSeparator) start++;
+        while (end > start && char.GetUnicodeCategory(name[end - 1]) == UnicodeCategory.SpaceSeparator) end--;
+        return name[start..end];
+    }
+
+    // Letters that draw nothing: the Hangul fillers, the blank Braille pattern, the Khmer inherent vowels.
+    private static readonly HashSet<int> BlankLetters = [0x115F, 0x1160, 0x3164, 0xFFA0, 0x2800, 0x17B4, 0x17B5];
+
+    private static bool HasVisibleCharacter(string name)
+    {
+        foreach (var rune in name.EnumerateRunes())
+            if (!BlankLetters.Contains(rune.Value) && Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.SpaceSeparator
+                    or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format or UnicodeCategory.Control))
+                return true;
+        return false;
+    }
 
     private static bool HasHiddenCharacter(string name)
     {
@@ -131,10 +158,12 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         }
     }
 
-    /// <summary>Adds a character at level 1 on the first map, or says why not.</summary>
+    /// <summary>Adds a character at level 1 on the first map under its trimmed name, or says why not.</summary>
     public (CharacterRecord? Character, RegisterRefusal Refusal) Register(string account, string name, int characterId)
     {
         var refusal = CheckName(name);
+        // Kept and compared trimmed: "Bob " is Bob's name.
+        name = TrimName(name);
         if (refusal != RegisterRefusal.None) return (null, refusal);
         if (!JobTemplates.Contains(characterId)) return (null, RegisterRefusal.UnknownJob);
         lock (_gate)
@@ -150,7 +179,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         }
     }
 
-    /// <summary>Keeps the map and point a character stood on when it left the game.</summary>
+    /// <summary>Keeps the map and point a character stands on (each entry and move, and when it leaves the game).</summary>
     public void SavePlace(long playerId, int map, MapPoint at)
     {
         lock (_gate)

@@ -10,8 +10,8 @@ public sealed class GuidingRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
-        // Records the character's tutorial step and answers its done list.
-        RequestRoute.Of<UploadGuideStepReq>(OpCode.GUIDING_STEP, Access.Account, (server, session, req) =>
+        // Records the character's tutorial step and answers its done list; before a character is chosen it is "not logged in".
+        RequestRoute.Of<UploadGuideStepReq>(OpCode.GUIDING_STEP, Access.Character, (server, session, req) =>
             session.Send(OpCode.GUIDING_STEP, new UploadGuideStepRes { stepDesc = server.Progress.RecordGuidingStep(session.PlayerId, req.step) })),
     ];
 }

@@ -46,8 +46,8 @@ public sealed class CosmeticRequests : IRequestTable
             var w = session.State<Wardrobe>();
             var rules = Rules(server);
             if (rules.RefuseLevel(w, req.dressId, req.itemId, req.count, session.State<Bag>().CountOf) is var error and not 0) { GameServer.SendError(session, error); return; }
-            BagRules.Take(session, req.itemId, req.count);
-            rules.Level(w, req.dressId, req.itemId, req.count);
+            // Only the materials that reach the top level are taken.
+            BagRules.Take(session, req.itemId, rules.Level(w, req.dressId, req.itemId, req.count));
             session.Send(OpCode.DRESS_UPGRADE, new DressUpgradeRes { dressId = req.dressId, dressInfo = rules.Bean(w, req.dressId) });
         }),
         RequestRoute.Of<DressUpQualityReq>(OpCode.DRESS_UPQUALITY, Access.Character, (server, session, req) =>

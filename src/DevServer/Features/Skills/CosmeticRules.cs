@@ -160,17 +160,25 @@ public sealed class CosmeticRules
         return 0;
     }
 
-    /// <summary>The experience fed, the levels it reaches (never past the quality's top level, where experience stops).</summary>
-    public void Level(Wardrobe w, int id, int item, int count)
+    /// <summary>
+    /// The experience fed, the levels it reaches (never past the quality's top level, where experience
+    /// stops). Of the <paramref name="count"/> materials offered only as many are fed as reach the top
+    /// level; answers how many that is, the ones to take from the bag.
+    /// </summary>
+    public int Level(Wardrobe w, int id, int item, int count)
     {
         var row = RowOf(id)!;
         var g = w.Owned[id];
         var top = QualityOf(row, g.Quality)!.MaxLevel;
-        var exp = (long)g.Exp + (long)_materials[item].Exp * count;
+        var each = (long)_materials[item].Exp;
+        var topExp = ExpAt(row.Part, top);
+        if (each > 0 && topExp > 0) count = (int)Math.Clamp((topExp - g.Exp + each - 1) / each, 1, count);
+        var exp = (long)g.Exp + each * count;
         var level = g.Level;
         while (level < top && ExpAt(row.Part, level + 1) is var next and > 0 && exp >= next) level++;
         if (level >= top) exp = Math.Min(exp, ExpAt(row.Part, top));
         w.Owned[id] = g with { Level = level, Exp = (int)Math.Min(exp, int.MaxValue) };
+        return count;
     }
 
     /// <summary>The next quality: an owned cosmetic at its quality's top level, below the top quality, with the break items and gold.</summary>

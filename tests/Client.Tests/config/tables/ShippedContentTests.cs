@@ -385,7 +385,7 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
                 Assert.Contains(gear, e => e.Part == part && e.Quality == quality);
         // quests of every type
         var quests = TaskConfigManager.Instance.ConfigVOs!.Cast<TaskConfigVO>().ToList();
-        Assert.All(Enum.GetValues<TaskType>(), type => Assert.Contains(quests, q => q.Type == (int)type));
+        Assert.All(Enum.GetValues<TaskType>(), type => Assert.Contains(quests, q => q.TaskType == type));
         Assert.Empty(pack.Errors);
     }
 }

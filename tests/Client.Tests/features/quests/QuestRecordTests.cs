@@ -224,6 +224,18 @@ public sealed class DailyTaskStoreTests : IDisposable
         Assert.Equal(TaskState.CLOSED, proxy.GetTask(3)!.State);
         Assert.Equal([4, 1, 3], proxy.GetAllTasks().Select(t => t.ID));
     }
+
+    [Fact]
+    public void At_the_days_turn_a_closed_and_a_finished_task_are_under_way_again_from_nothing()
+    {
+        var proxy = new TaskDailyProxy();
+        _player.PlayerApp.RegisterProxy(proxy);
+        proxy.InitTaskContext([new TaskInfo { ID = 1, State = TaskState.CLOSED, Count = 3 }, new TaskInfo { ID = 3, State = TaskState.FINISHED, Count = 1 }]);
+        proxy.UpdateTaskInfo([new TaskInfo { ID = 1, State = TaskState.PROCESSING }, new TaskInfo { ID = 3, State = TaskState.PROCESSING }]);
+        Assert.Equal([(1, TaskState.PROCESSING, 0), (3, TaskState.PROCESSING, 0)], proxy.GetAllTasks().OrderBy(t => t.ID).Select(t => (t.ID, t.State, t.Count)));
+        Assert.Empty(proxy.GetTasks(TaskState.CLOSED, TaskState.FINISHED));
+        Assert.False(proxy.CanFinishTask(3));
+    }
 }
 
 /// <summary>Feature unlocks over the shipped system-open table: the level edge and the announcement after a level-up.</summary>

@@ -106,10 +106,18 @@ public sealed class RewardTaskModule : BaseModule
             _rewardTaskProxy.GetReward(task.ID);
             return;
         }
-        if (npc != null && _rewardTaskProxy?.ProcessingTask is { State: TaskState.PROCESSING } taken
-            && taken.GetTaskContentType() == TaskContentType.DIALOG && npc.RoleVO.CharacterID == taken.GetComID())
+        if (npc != null && TalkDueAt(_rewardTaskProxy, npc.RoleVO.CharacterID) is { } taken)
             ShowDialog(new NPCDialogContext { Source = DialogTriggerSource.NPC, NPC = npc, Task = taken });
     }
+
+    /// <summary>
+    /// The taken bounty task when it is a talk under way with this NPC: its dialogs answer the NPC's arrival
+    /// (in place of the NPC's greeting); null otherwise.
+    /// </summary>
+    public static RewardTaskInfoVO? TalkDueAt(RewardTaskProxy? proxy, int npcId) =>
+        proxy?.ProcessingTask is { State: TaskState.PROCESSING } taken && taken.GetTaskContentType() == TaskContentType.DIALOG && taken.GetComID() == npcId
+            ? taken
+            : null;
 
     [ReceiveNoti(RewardTaskNoti.SHOW_REWARD)]
     public void ShowReward(RewardTaskInfoVO task)

@@ -8,8 +8,8 @@ namespace Client.Features.Quests;
 /// <summary>
 /// The player's quests as the map content asks for them: the main quest's place for the dynamic
 /// functions, the quests by state, a challengeable NPC's fight, and whether an NPC's arrival is the
-/// quests' (it is when the NPC has a quest, or has no greeting but idle lines). Read from the main
-/// player's quest proxy; without one no quest is known.
+/// quests' (it is when the NPC has a quest, is the one the taken bounty talk names, or has no greeting
+/// but idle lines). Read from the main player's quest proxy; without one no quest is known.
 /// </summary>
 public sealed class MapQuestProgress : IQuestProgress
 {
@@ -41,11 +41,16 @@ public sealed class MapQuestProgress : IQuestProgress
 
     public bool AnswersNpcArrival(NPC npc)
     {
+        if (BountyTalkAt(npc)) return true;
         if (Proxy is not { } p || Game.Instance.MainPlayer?.PlayerApp.ModuleManager.GetLastModule<TaskModule>() == null) return false;
         if (p.GetNPCRelatedTasks(npc.RoleVO.CharacterID) is { Count: > 0 }) return true;
         var row = NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID);
         return row is { GreetingArr.Length: 0, IdleChatsArr.Length: > 0 };
     }
+
+    /// <summary>The taken bounty task is a talk under way with this NPC: the bounty's dialogs answer the arrival, not the greeting.</summary>
+    private static bool BountyTalkAt(NPC npc) =>
+        CallbackUtil.Instance != null && RewardTaskModule.TalkDueAt(Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<RewardTaskProxy>(), npc.RoleVO.CharacterID) != null;
 
     public int? EscortUnderWay => Proxy?.GetTasks(TaskState.PROCESSING).FirstOrDefault(t => t.GetTaskContentType() == TaskContentType.PROTECTION)?.GetComID();
 }

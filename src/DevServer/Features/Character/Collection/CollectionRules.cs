@@ -226,14 +226,14 @@ public sealed class CollectionRequests : IRequestTable
             if (row.Gold > 0)
             {
                 var purse = Purse.Of(server, session);
-                purse.Gold = checked(purse.Gold + row.Gold);
+                purse.Gold = Progress.Currency.Add(purse.Gold, row.Gold);
                 lock (record) record.Gold = purse.Gold;
                 change.attributeInfo.Add(new AttributeInfoBean { flag = PlayerProgress.GoldProperty, value = (int)Math.Clamp(purse.Gold, 0, int.MaxValue) });
             }
             if (row.Diamond > 0)
             {
                 long diamonds;
-                lock (record) diamonds = record.Diamond = checked(record.Diamond + row.Diamond);
+                lock (record) diamonds = record.Diamond = Progress.Currency.Add(record.Diamond, row.Diamond);
                 change.attributeInfo.Add(new AttributeInfoBean { flag = PlayerProgress.DiamondProperty, value = (int)Math.Clamp(diamonds, 0, int.MaxValue) });
             }
             session.Send(OpCode.ATTRIBUTE_CHANGE, change);

@@ -89,7 +89,7 @@ public sealed class SmithyRequests : IRequestTable
         grid[1] = 0;
         grid[2] = 0;
         var purse = Purse.Of(server, session);
-        purse.Gold += back.Gold;
+        purse.Gold = Progress.Currency.Add(purse.Gold, back.Gold);
         record.Gold = purse.Gold;
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
         var items = server.Options.Content.Items;

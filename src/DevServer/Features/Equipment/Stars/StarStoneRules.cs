@@ -255,7 +255,7 @@ public sealed class StarStoneRules
 
     public int ToggleLock(StarBook book, int index)
     {
-        if (!book.Bag.TryGetValue(index, out var star)) return NoStar;
+        if (!book.Bag.TryGetValue(index, out var star) || Row(star.Id) == null) return NoStar;
         book.Bag[index] = star with { Locked = !star.Locked };
         return 0;
     }
@@ -274,11 +274,13 @@ public sealed class StarStoneRules
     public int Move(StarBook book, int from, int to, int openSlots)
     {
         if (!ValidIndex(from) || !ValidIndex(to) || from == to) return BadRequest;
-        if (!RegionOf(book, from).TryGetValue(from, out var moving)) return NoStar;
+        // A star the table does not know (a kept one whose row is gone) is no star to move.
+        if (!RegionOf(book, from).TryGetValue(from, out var moving) || Row(moving.Id) == null) return NoStar;
         if (IsBody(to) && to - BodyFirst >= openSlots) return SlotClosed;
         var source = RegionOf(book, from);
         var target = RegionOf(book, to);
         target.TryGetValue(to, out var there);
+        if (there != null && Row(there.Id) == null) return NoStar;
         if (IsBody(from) == IsBody(to))
         {
             if (there == null)

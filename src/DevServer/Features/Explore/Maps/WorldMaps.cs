@@ -234,6 +234,8 @@ public sealed class WorldMaps
         var at = BoundsOf(map).Clamp(point ?? BirthPoint(map));
         _where[session.PlayerId] = (map, at);
         _walkedFrom.TryRemove(session.PlayerId, out _);
+        // Kept at once, so that a server that ends without a word (killed) still knows where the character stands.
+        server.Characters.SavePlace(session.PlayerId, map, at);
         session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = map, x = at.X, y = at.Y, z = at.Z });
         if (from is { } old && old.Map != map) Tell(server, session, old.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
         Tell(server, session, map, new PlayerChangeMapRes { addPlayers = { Located(server, session.PlayerId, map, at) } });
@@ -251,6 +253,7 @@ public sealed class WorldMaps
         to = BoundsOf(map).Clamp(to);
         _walkedFrom[session.PlayerId] = [.. (_walkedFrom.TryGetValue(session.PlayerId, out var trail) ? trail : []).TakeLast(WalkTrail - 1), w.At];
         _where[session.PlayerId] = (map, to);
+        server.Characters.SavePlace(session.PlayerId, map, to);
         var sync = new SyncPositionRes { locations = { new LocationInfoBean { playerId = session.PlayerId, indexX = to.X, indexY = to.Y, indexZ = to.Z } } };
         foreach (var (s, _) in OnMap(server, map)) s.Send(OpCode.SYNC_POSITION, sync);
         return true;

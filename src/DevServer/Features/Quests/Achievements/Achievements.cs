@@ -28,13 +28,13 @@ public sealed class AchievementBook : IKeptState
 }
 
 /// <summary>
-/// The achievements of the tables (<c>data_achievement</c>): type 1 counts the character's level, the
-/// others its won battles; an achievement shows once its predecessor is claimed, is reached at its
+/// The achievements of the tables (<c>data_achievement</c>): each group counts the event
+/// <see cref="TaskGoals.AchievementGroupEvents"/> gives it (growth the character's level, battles and deeds its won battles); an achievement shows once its predecessor is claimed, is reached at its
 /// target and gives its reward once.
 /// </summary>
 public sealed class AchievementRules
 {
-    public const int InProgress = 0, Reached = 1, Claimed = 2, GrowthType = 1;
+    public const int InProgress = 0, Reached = 1, Claimed = 2, GrowthType = TaskGoals.GrowthGroup;
 
     private readonly SortedDictionary<int, (int Type, int Pre, int Target, int Gold, int Crystal, string Other)> _rows = [];
 
@@ -50,7 +50,13 @@ public sealed class AchievementRules
         return a;
     }
 
-    private int ProgressOf(int id, AchievementBook book, int level) => _rows[id].Type == GrowthType ? level : book.Wins;
+    /// <summary>An achievement's progress by the event its group counts (<see cref="TaskGoals.AchievementGroupEvents"/>): the level or the won battles.</summary>
+    private int ProgressOf(int id, AchievementBook book, int level) => TaskGoals.AchievementGroupEvents.GetValueOrDefault(_rows[id].Type, (TaskGoals.Event)(-1)) switch
+    {
+        TaskGoals.Event.LevelReached => level,
+        TaskGoals.Event.BattleWon => book.Wins,
+        _ => 0,
+    };
 
     private AchievementInfoBean Bean(int id, AchievementBook book, int level)
     {
@@ -110,8 +116,8 @@ public sealed class AchievementRequests : IRequestTable
                 BagRules.GiveReward(session, reward);
                 lock (record)
                 {
-                    record.Gold += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => a.value);
-                    record.Diamond += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => a.value);
+                    record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
+                    record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
                 }
             }
             session.Send(OpCode.GET_ACHIEVEMENT_REWARD, res);

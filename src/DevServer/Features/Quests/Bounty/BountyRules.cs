@@ -57,7 +57,7 @@ public sealed class BountyBook : IKeptState
 public sealed class BountyRules
 {
     public const int Acceptable = 1, Processing = 2, Finished = 3, Closed = 4;
-    public const int Dialog = 1, Kill = 2, HandIn = 6;
+    public const int Dialog = TaskGoals.Dialog, Kill = TaskGoals.FinishInstance, HandIn = TaskGoals.SubmitItem;
     public const int BoardSize = 4;
     public const long FreeRefreshSeconds = 4 * 3600;
 
@@ -116,6 +116,9 @@ public sealed class BountyRules
     }
 
     private Row? RowOf(int id) => _rows.Find(r => r.Id == id);
+
+    /// <summary>The NPC a task's goal names (a dialog task's), 0 for none.</summary>
+    public int NpcOf(int id) => RowOf(id)?.ComId ?? 0;
 
     public static int DayOf(DateTimeOffset now) => now.Year * 10000 + now.Month * 100 + now.Day;
 
@@ -295,6 +298,8 @@ public sealed class BountyRequests : IRequestTable
             var (book, rules, _, _) = Settled(server, session);
             if (Refused(server, session, "finish", req.taskId, rules.FinishDialog(book, req.taskId))) return;
             Push(session, rules, book, book.IndexOf(req.taskId));
+            // The dialog task's talk is done at its NPC.
+            server.Events.Publish(new NpcTalked(session, rules.NpcOf(req.taskId), req.taskId, Bounty: true));
         }),
         RequestRoute.Of<RewardTaskReceiveAwardReq>(OpCode.REWARD_TASK_GET_REWARD, Access.Character, (server, session, req) =>
         {
@@ -369,17 +374,31 @@ public sealed class BountyRequests : IRequestTable
     private static void Grant(GameServer server, Session session, RewardInfoBean reward, long exp)
     {
         var record = server.Progress.Get(session.PlayerId);
-        lock (record) record.Gold += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => a.value);
+        lock (record) record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
         BagRules.GiveReward(session, reward);
         if (exp > 0) server.GrantExp(session.PlayerId, exp);
         else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
     }
 
-    /// <summary>A won battle counts for the character's kill task under way.</summary>
-    public static void CampaignWon(Session session, BountyRules rules, int campaign)
+    /// <summary>A won battle counts for the character's kill task under way on today's board.</summary>
+    public static void CampaignWon(GameServer server, Session session, int campaign)
     {
         if (session.PlayerId == 0) return;
-        var book = session.State<BountyBook>();
+        var (book, rules, _, _) = Settled(server, session);
         Push(session, rules, book, rules.CampaignWon(book, campaign));
     }
+
+    /// <summary>
+    /// The day turned: every character in the game whose board was dealt before is dealt today's, told it
+    /// (1235) and has it kept; one that has not looked at the board yet is dealt its own when it first asks.
+    /// </summary>
+    public static void DayTurned(GameServer server) => server.ForEachInGame("the bounty board's turn", session =>
+    {
+        var before = session.State<BountyBook>().Day;
+        if (before == 0) return;
+        var (book, rules, _, now) = Settled(server, session);
+        if (book.Day == before) return;
+        var board = rules.Board(book, now);
+        foreach (var open in server.SessionsOf(session.PlayerId)) open.Send(OpCode.REWARD_TASK_REFRESH, board);
+    });
 }

@@ -94,7 +94,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "purchase " + req.purchaseId, DailyEventRules.NotForSale);
                     return;
                 }
-                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = rules.Prepare(session.PlayerId, req.purchaseId) });
+                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = rules.Prepare(session.PlayerId, session.AccountId ?? "", req.purchaseId) });
             })),
     ];
 
@@ -146,10 +146,10 @@ public sealed class DailyEventRequests : IRequestTable
             foreach (var a in reward.attributes)
                 switch (a.flag)
                 {
-                    case Progress.PlayerProgress.GoldProperty: record.Gold += a.value; break;
-                    case Progress.PlayerProgress.DiamondProperty: record.Diamond += a.value; break;
-                    case Progress.PlayerProgress.ActionPointProperty: record.ActionPoint += a.value; break;
-                    case Progress.PlayerProgress.ExpProperty: exp += a.value; break;
+                    case Progress.PlayerProgress.GoldProperty: record.Gold = Progress.Currency.Add(record.Gold, a.value); break;
+                    case Progress.PlayerProgress.DiamondProperty: record.Diamond = Progress.Currency.Add(record.Diamond, a.value); break;
+                    case Progress.PlayerProgress.ActionPointProperty: record.ActionPoint = Progress.Currency.Add(record.ActionPoint, a.value); break;
+                    case Progress.PlayerProgress.ExpProperty: exp += Math.Max(0, a.value); break;
                 }
         if (exp > 0) server.GrantExp(session.PlayerId, exp);
         else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
@@ -245,17 +245,22 @@ public sealed class DailyEventRequests : IRequestTable
                     session.Send(OpCode.NOTIFY_WISHING_WELL_RECEIVED, new WishWellReceivedRes { wishingWellInfo = new WishingWellInfoBean { grade = d.PrayGrade, isOpen = 1, lastStatus = d.PrayReward } });
                 break;
             case DailyEventRules.RewardCode:
-                var books = server.Characters.Find(session.PlayerId) is { } me
-                    ? server.Characters.Of(me.Account).Where(c => c.PlayerId != session.PlayerId).Select(c => server.States.Get<DailyEventBook>(c.PlayerId))
-                    : [];
-                var (codeDrop, codeError) = rules.Code(req.parameter2, [session.State<DailyEventBook>(), .. books]);
+                // The account's codes are checked and marked under the account's lock, the last one taken:
+                // the other characters' books are read there without their gates.
+                var account = server.Characters.Find(session.PlayerId)?.Account ?? session.AccountId ?? "";
+                var others = server.Characters.Of(account).Where(c => c.PlayerId != session.PlayerId).Select(c => server.States.Get<DailyEventBook>(c.PlayerId)).ToList();
+                int codeDrop, codeError;
+                lock (server.Accounts.LockOf(account))
+                {
+                    (codeDrop, codeError) = rules.Code(req.parameter2, [session.State<DailyEventBook>(), .. others]);
+                    if (codeError == 0) d.CodesUsed.Add(req.parameter2.ToUpperInvariant());
+                }
                 if (codeError != 0)
                 {
                     // The code itself is the player's text: it is not written to the log.
                     Refuse(server, session, codeError == DailyEventRules.CodeUsed ? "reward code used before" : "unknown reward code", codeError);
                     return;
                 }
-                d.CodesUsed.Add(req.parameter2.ToUpperInvariant());
                 reward = bag.Reward([codeDrop]);
                 break;
         }
@@ -272,63 +277,127 @@ public sealed class DailyEventRequests : IRequestTable
     }
 
     /// <summary>
-    /// A payment the platform confirmed: the prepared purchase is delivered to its character once. The
-    /// fund and the month card give their diamonds; a daily or level pack its contents as the claim's reply.
+    /// A payment the platform confirmed for account <paramref name="account"/>: the prepared purchase its
+    /// token names is taken once, when the account, amount and item are the prepared ones (<see
+    /// cref="DailyEventRules.Take"/>). Under the character's gate it is then checked against the store's
+    /// limits again (a second fund, a daily pack bought today) and kept in the character's book; a
+    /// character in the game gets it at once, one that is not at its next login (<see cref="DeliverPaid"/>).
     /// </summary>
-    public static bool Deliver(GameServer server, string token)
+    public static PaymentOutcome Deliver(GameServer server, string token, string account, int amount, string item)
     {
         var rules = server.Options.Content.DailyEvents;
-        if (rules.Redeem(token) is not { } p || !rules.Purchases.TryGetValue(p.Purchase, out var purchase)) return false;
-        var session = server.Sessions.FirstOrDefault(s => s.PlayerId == p.Player && !s.IsClosed);
-        if (session == null) return false;
-        using (server.States.GateOf(p.Player).EnterScope())
+        var outcome = rules.Take(token, account, amount, item, out var p);
+        if (outcome != PaymentOutcome.Delivered)
         {
-            With(server, session, (_, d, _, now) =>
-            {
-                switch (purchase.Type)
-                {
-                    case DailyEventRules.FundType:
-                        d.FundBought = true;
-                        Grant(server, session, Diamonds(purchase.Crystal));
-                        var fund = new TheFundPlanBean { status = 1 };
-                        fund.receivedHistory.AddRange(d.FundClaimed);
-                        session.Send(OpCode.NOTIFY_FUND_PLAN, new FundPlanStatusRes { fundPlanBean = fund });
-                        break;
-                    case DailyEventRules.DailyPackType:
-                        foreach (var (pack, (drop, purchaseId)) in rules.DailyPacks)
-                        {
-                            if (purchaseId != p.Purchase) continue;
-                            d.DailyBought[pack] = DailyEventRules.Day(now);
-                            Reply(server, session, DailyEventRules.DailyPurchase, pack, server.Options.Content.Bag.Reward([drop]));
-                            break;
-                        }
-                        break;
-                    case DailyEventRules.LevelPackType:
-                        foreach (var o in rules.LevelOffers)
-                        {
-                            if (o.PurchaseId != p.Purchase || d.OffersBought.Contains(o.Level)) continue;
-                            d.OffersBought.Add(o.Level);
-                            Reply(server, session, DailyEventRules.LevelUpPurchase, o.Level, server.Options.Content.Bag.Reward([purchase.Drop]));
-                            var offers = new LevelBuyBeanRefreshRes();
-                            offers.levelBuy.AddRange(DailyEventRules.Offers(d));
-                            session.Send(OpCode.NOTIFY_FUND_PLAN_LEVEL_BUY, offers);
-                            break;
-                        }
-                        break;
-                    case DailyEventRules.MonthCardType:
-                        d.CardEnd = Math.Max(d.CardEnd, now) + (long)Math.Max(1, purchase.Days) * DailyEventRules.SecondsPerDay;
-                        Grant(server, session, Diamonds(purchase.Crystal));
-                        break;
-                    default:
-                        Grant(server, session, Diamonds(purchase.Crystal));
-                        break;
-                }
-            });
-            server.Events.Publish(new Purchased(session, p.Purchase));
-            server.States.Keep(p.Player);
+            server.Log($"payment refused ({outcome})");
+            return outcome;
         }
-        server.Log($"character {p.Player}: purchase {p.Purchase} delivered");
-        return true;
+        // What the delivery tells the player leaves once the purchase is kept.
+        HeldReplies? held = null;
+        try
+        {
+            Session? session;
+            using (server.States.GateOf(p.Player).EnterScope())
+            {
+                var book = server.States.Get<DailyEventBook>(p.Player);
+                lock (book)
+                {
+                    rules.Roll(book.D, null, server.Options.Content.Now());
+                    if (!rules.Deliverable(book.D, p.Purchase, server.Options.Content.Now(), book.D.Paid))
+                    {
+                        server.Log($"character {p.Player}: purchase {p.Purchase} paid past its limit; not delivered");
+                        return PaymentOutcome.LimitReached;
+                    }
+                    book.D.Paid.Add(p.Purchase);
+                }
+                session = server.Sessions.FirstOrDefault(s => s.PlayerId == p.Player && !s.IsClosed);
+                if (session != null)
+                {
+                    held = new HeldReplies(session);
+                    DeliverPaid(server, session);
+                }
+                else server.Log($"character {p.Player}: purchase {p.Purchase} paid while away; kept for its next login");
+            }
+            var kept = server.Keep(p.Player);
+            if (held != null) held.Kept = kept;
+            if (!kept) return PaymentOutcome.NotKept;
+            return session != null ? PaymentOutcome.Delivered : PaymentOutcome.KeptForLogin;
+        }
+        finally
+        {
+            held?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Gives the character the purchases paid and not delivered yet, each once and only within the
+    /// store's limits: the fund (push 1273 and its diamonds), a daily or level pack (the claim's reply with
+    /// its contents, and 1274), the month card (its days and diamonds) or diamonds. The caller holds the character's gate.
+    /// </summary>
+    public static void DeliverPaid(GameServer server, Session session)
+    {
+        var rules = server.Options.Content.DailyEvents;
+        var delivered = new List<int>();
+        With(server, session, (_, d, _, now) =>
+        {
+            while (d.Paid.Count > 0)
+            {
+                var purchaseId = d.Paid[0];
+                d.Paid.RemoveAt(0);
+                if (!rules.Purchases.TryGetValue(purchaseId, out var purchase) || !rules.Deliverable(d, purchaseId, now, d.Paid))
+                {
+                    server.Log($"character {session.PlayerId}: purchase {purchaseId} past its limit; not delivered");
+                    continue;
+                }
+                Give(server, session, rules, d, now, purchaseId, purchase);
+                delivered.Add(purchaseId);
+                server.Log($"character {session.PlayerId}: purchase {purchaseId} delivered");
+            }
+        });
+        // Told once the book is let go: a subscriber may take the character's other objects.
+        foreach (var purchaseId in delivered) server.Events.Publish(new Purchased(session, purchaseId));
+    }
+
+    private static void Give(GameServer server, Session session, DailyEventRules rules, DailyEventBook.Data d, long now, int purchaseId, DailyEventRules.Purchase purchase)
+    {
+        switch (purchase.Type)
+        {
+            case DailyEventRules.FundType:
+                d.FundBought = true;
+                Grant(server, session, Diamonds(purchase.Crystal));
+                var fund = new TheFundPlanBean { status = 1 };
+                fund.receivedHistory.AddRange(d.FundClaimed);
+                session.Send(OpCode.NOTIFY_FUND_PLAN, new FundPlanStatusRes { fundPlanBean = fund });
+                break;
+            case DailyEventRules.DailyPackType:
+                foreach (var (pack, (drop, id)) in rules.DailyPacks)
+                {
+                    if (id != purchaseId || d.DailyBought.GetValueOrDefault(pack, -1) == DailyEventRules.Day(now)) continue;
+                    d.DailyBought[pack] = DailyEventRules.Day(now);
+                    Reply(server, session, DailyEventRules.DailyPurchase, pack, server.Options.Content.Bag.Reward([drop]));
+                    break;
+                }
+                break;
+            case DailyEventRules.LevelPackType:
+                foreach (var o in rules.LevelOffers)
+                {
+                    if (o.PurchaseId != purchaseId || !d.OfferEnds.ContainsKey(o.Level) || d.OffersBought.Contains(o.Level)) continue;
+                    d.OffersBought.Add(o.Level);
+                    Reply(server, session, DailyEventRules.LevelUpPurchase, o.Level, server.Options.Content.Bag.Reward([purchase.Drop]));
+                    var offers = new LevelBuyBeanRefreshRes();
+                    offers.levelBuy.AddRange(DailyEventRules.Offers(d));
+                    session.Send(OpCode.NOTIFY_FUND_PLAN_LEVEL_BUY, offers);
+                    break;
+                }
+                break;
+            case DailyEventRules.MonthCardType:
+                d.CardEnd = Math.Max(d.CardEnd, now) + (long)Math.Max(1, purchase.Days) * DailyEventRules.SecondsPerDay;
+                Grant(server, session, Diamonds(purchase.Crystal));
+                break;
+            default:
+                Grant(server, session, Diamonds(purchase.Crystal));
+                break;
+        }
     }
 
     private static void Reply(GameServer server, Session session, int activity, int id, RewardInfoBean reward)

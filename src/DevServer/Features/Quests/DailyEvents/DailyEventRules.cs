@@ -40,6 +40,9 @@ public sealed class DailyEventBook : IKeptState
         public Dictionary<int, long> OfferEnds { get; set; } = [];
         public List<int> OffersBought { get; set; } = [];
         public List<string> CodesUsed { get; set; } = [];
+
+        /// <summary>Purchases paid and not delivered yet (the character was not in the game): delivered at its next login.</summary>
+        public List<int> Paid { get; set; } = [];
     }
 
     public Data D { get; private set; } = new();
@@ -82,7 +85,11 @@ public sealed class DailyEventRules
     public readonly record struct SignDay(int Type, int SonId, int Count);
     public readonly record struct StrengthWindow(int Begin, int End, int Count, int Crystal);
     public readonly record struct PrayGrade(int Type, int Count, int Reward);
-    public readonly record struct Purchase(int Type, int Drop, int Crystal, int Days);
+    /// <summary>A store row: what it gives, and the price (hundredths) and item the platform is paid for it.</summary>
+    public readonly record struct Purchase(int Type, int Drop, int Crystal, int Days, int Price = 0, string Item = "");
+
+    /// <summary>A purchase prepared for a character of an account and not paid yet.</summary>
+    public readonly record struct Prepared(long Player, string Account, int Purchase);
     public readonly record struct LevelOffer(int Id, int Level, int PurchaseId, int Limit);
 
     internal readonly SortedDictionary<int, SignDay> Signs = [], MonthSigns = [];
@@ -92,7 +99,7 @@ public sealed class DailyEventRules
     internal readonly SortedDictionary<int, (int Drop, int PurchaseId)> DailyPacks = [];
     internal readonly List<LevelOffer> LevelOffers = [];
     internal readonly Dictionary<int, Purchase> Purchases = [];
-    private readonly ConcurrentDictionary<string, (long Player, int Purchase)> _pending = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Prepared> _pending = new(StringComparer.Ordinal);
 
     /// <summary>The reward codes and the drop group each gives (a setting: tests and local play may give their own).</summary>
     public Dictionary<string, int> Codes { get; init; } = new(StringComparer.Ordinal) { ["WELCOME2026"] = 31, ["LARKHAVEN"] = 32 };
@@ -120,7 +127,8 @@ public sealed class DailyEventRules
         foreach (var r in TableSource.Rows(folder, "data_operation_levelpurchase"))
             d.LevelOffers.Add(new LevelOffer(r.Int("id"), r.Int("level"), r.Int("purchase_id"), r.Int("limit_time")));
         foreach (var r in TableSource.Rows(folder, "data_purchase"))
-            if (r.Int("OS") == ClientOS) d.Purchases[r.Int("purchase_id")] = new Purchase(r.Int("type"), r.Int("drop_id"), r.Int("crystal"), r.Int("time"));
+            if (r.Int("OS") == ClientOS)
+                d.Purchases[r.Int("purchase_id")] = new Purchase(r.Int("type"), r.Int("drop_id"), r.Int("crystal"), r.Int("time"), r.Int("gl"), r.Text("production_id"));
         return d;
     }
 
@@ -230,15 +238,17 @@ public sealed class DailyEventRules
     public static bool WellFormed(string? code) =>
         code != null && code.Length is >= MinCodeLength and <= MaxCodeLength && code.All(c => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' or >= '0' and <= '9');
 
-    /// <summary>A code's drop group: the error when it is malformed, unknown or already used on the account.</summary>
+    /// <summary>
+    /// A code's drop group: the error when it is malformed, unknown or already used on the account. The
+    /// caller holds the account's lock, under which alone the books' used codes change; no book is locked here.
+    /// </summary>
     public (int Drop, int Error) Code(string? typed, IEnumerable<DailyEventBook> accountBooks)
     {
         if (!WellFormed(typed)) return (0, UnknownCode);
         var code = typed!.ToUpperInvariant();
         if (!Codes.TryGetValue(code, out var drop)) return (0, UnknownCode);
         foreach (var book in accountBooks)
-            lock (book)
-                if (book.D.CodesUsed.Contains(code)) return (0, CodeUsed);
+            if (book.D.CodesUsed.Contains(code)) return (0, CodeUsed);
         return (drop, 0);
     }
 
@@ -256,17 +266,77 @@ public sealed class DailyEventRules
         };
     }
 
-    /// <summary>A prepared purchase's one-use token.</summary>
-    public string Prepare(long player, int purchaseId)
+    /// <summary>
+    /// Whether a paid purchase may still be delivered: the fund once, a daily pack once a day, a level
+    /// pack once per offer opened; <paramref name="waiting"/> counts the purchases paid and not delivered yet.
+    /// </summary>
+    public bool Deliverable(DailyEventBook.Data d, int purchaseId, long now, IEnumerable<int> waiting)
+    {
+        if (!Purchases.TryGetValue(purchaseId, out var p)) return false;
+        var waits = waiting.Contains(purchaseId);
+        return p.Type switch
+        {
+            FundType => !d.FundBought && !waits,
+            DailyPackType => !waits && DailyPacks.Any(x => x.Value.PurchaseId == purchaseId && d.DailyBought.GetValueOrDefault(x.Key, -1) != Day(now)),
+            LevelPackType => !waits && LevelOffers.Any(o => o.PurchaseId == purchaseId && d.OfferEnds.ContainsKey(o.Level) && !d.OffersBought.Contains(o.Level)),
+            _ => true,
+        };
+    }
+
+    /// <summary>A store row by its purchase id (what a payment for it must pay), or null.</summary>
+    public Purchase? PurchaseOf(int purchaseId) => Purchases.TryGetValue(purchaseId, out var p) ? p : null;
+
+    /// <summary>A prepared purchase's one-use token, for the character of that account.</summary>
+    public string Prepare(long player, string account, int purchaseId)
     {
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        _pending[token] = (player, purchaseId);
+        _pending[token] = new Prepared(player, account, purchaseId);
         return token;
     }
 
     /// <summary>The tokens of a character's purchases prepared and not yet paid, for tools and tests.</summary>
     public IReadOnlyList<string> Pending(long player) => [.. _pending.Where(p => p.Value.Player == player).Select(p => p.Key)];
 
-    /// <summary>The purchase a payment confirmed, once: null for a token that was not handed out or was used.</summary>
-    public (long Player, int Purchase)? Redeem(string token) => _pending.TryRemove(token, out var p) ? p : null;
+    /// <summary>
+    /// Takes the purchase a payment names, once: only when the token was handed out and not paid yet, the
+    /// paying account prepared it and the amount and item are the purchase's. A refused payment leaves
+    /// the prepared purchase for the honest one.
+    /// </summary>
+    public PaymentOutcome Take(string token, string account, int amount, string item, out Prepared prepared)
+    {
+        if (!_pending.TryGetValue(token, out prepared) || !Purchases.TryGetValue(prepared.Purchase, out var p)) return PaymentOutcome.UnknownPurchase;
+        if (!string.Equals(prepared.Account, account, StringComparison.Ordinal)) return PaymentOutcome.WrongAccount;
+        if (amount != p.Price) return PaymentOutcome.WrongAmount;
+        if (!string.Equals(item, p.Item, StringComparison.Ordinal)) return PaymentOutcome.WrongItem;
+        // Two payments of one token at once: one removes it, the other finds it gone.
+        return _pending.TryRemove(KeyValuePair.Create(token, prepared)) ? PaymentOutcome.Delivered : PaymentOutcome.UnknownPurchase;
+    }
+}
+
+/// <summary>What became of a payment the platform confirmed, as its answer says ("result").</summary>
+public enum PaymentOutcome
+{
+    /// <summary>The purchase was given to the character, which is in the game.</summary>
+    Delivered = 0,
+
+    /// <summary>The character is not in the game: the purchase is kept and given at its next login.</summary>
+    KeptForLogin = 1,
+
+    /// <summary>No purchase was prepared with that token, or it was paid before.</summary>
+    UnknownPurchase = -1,
+
+    /// <summary>The purchase was prepared for another account.</summary>
+    WrongAccount = -2,
+
+    /// <summary>The amount paid is not the purchase's price.</summary>
+    WrongAmount = -3,
+
+    /// <summary>The item paid for is not the purchase's.</summary>
+    WrongItem = -4,
+
+    /// <summary>The purchase may not be bought again (the fund once, a daily pack once a day, a level pack once).</summary>
+    LimitReached = -5,
+
+    /// <summary>The store failed to keep the delivery: nothing of it was given.</summary>
+    NotKept = -6,
 }

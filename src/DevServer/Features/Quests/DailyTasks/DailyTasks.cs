@@ -5,19 +5,37 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>A character's daily tasks: each task's count and whether its reward was taken. It outlives the server.</summary>
+/// <summary>
+/// A character's daily tasks: the day they count for (UTC, as yyyymmdd; 0 before the first) and each
+/// task's count and whether its reward was taken. It outlives the server.
+/// </summary>
 public sealed class DailyBook : IKeptState
 {
     internal readonly SortedDictionary<int, (int Count, bool Claimed)> Tasks = [];
 
+    public int Day { get; internal set; }
+
     public string Key => "daily";
 
-    public string Write() => KeptText.Write(Tasks.Select(t => new[] { t.Key, t.Value.Count, t.Value.Claimed ? 1 : 0 }).ToList());
+    private sealed record Kept(int Day, List<int[]> Tasks);
+
+    public string Write() => KeptText.Write(new Kept(Day, [.. Tasks.Select(t => new[] { t.Key, t.Value.Count, t.Value.Claimed ? 1 : 0 })]));
 
     public string? Read(string text)
     {
-        if (KeptText.Read<List<int[]>>(text, out var error) is not { } rows) return error;
-        if (rows.Any(r => r is not [> 0, >= 0, 0 or 1])) return "not a daily row";
+        // A book kept before it had its day is a bare list of rows: it counts for the day it is next read on.
+        var day = 0;
+        List<int[]>? rows;
+        string? error;
+        if (text.TrimStart().StartsWith('['))
+            rows = KeptText.Read<List<int[]>>(text, out error);
+        else if (KeptText.Read<Kept>(text, out error) is { } kept)
+            (day, rows) = (kept.Day, kept.Tasks);
+        else
+            rows = null;
+        if (rows == null) return error ?? "no daily rows";
+        if (day < 0 || rows.Any(r => r is not [> 0, >= 0, 0 or 1])) return "not a daily row";
+        Day = day;
         Tasks.Clear();
         foreach (var r in rows) Tasks[r[0]] = (r[1], r[2] == 1);
         return null;
@@ -25,14 +43,15 @@ public sealed class DailyBook : IKeptState
 }
 
 /// <summary>
-/// The daily tasks of the tables (<c>data_daily_task</c>): every task is under way from the start; a won
-/// campaign counts for the tasks of that campaign; a task whose count reached its goal is finished and
-/// gives its reward once.
+/// The daily tasks of the tables (<c>data_daily_task</c>): every task is under way from the start; the
+/// game's events count for the tasks whose goal type they feed (<see cref="TaskGoals"/>), a task naming a
+/// target (its "com_id": the map of a won battle, the NPC of a talk, the grid, skill, item or purchase)
+/// only for that target, one with none for any; a task whose count reached its goal is finished and
+/// gives its reward once. The counts are the day's: at the day's turn (UTC) every task starts again from
+/// nothing, its reward to be earned anew (<see cref="Settle"/>).
 /// </summary>
 public sealed class DailyTaskRules
 {
-    public const int FinishInstance = 2;
-
     private readonly SortedDictionary<int, (int Kind, int Target, int Goal, int Exp, int Gold, int Crystal, string Items)> _rows = [];
 
     public static DailyTaskRules Empty => new();
@@ -43,6 +62,21 @@ public sealed class DailyTaskRules
         foreach (var r in TableSource.Rows(folder, "data_daily_task"))
             d._rows[r.Int("template_id")] = (r.Int("type"), r.Int("com_id"), Math.Max(1, r.Int("com_param")), r.Int("reward_exp"), r.Int("reward_gold"), r.Int("reward_crystal"), r.Text("reward_item_id"));
         return d;
+    }
+
+    /// <summary>
+    /// Brings the book to the day of <paramref name="now"/>: a book of an earlier day starts every task
+    /// again; true when it did. A book not dated yet (new, or kept before it had its day) takes today's.
+    /// </summary>
+    public static bool Settle(DailyBook book, DateTimeOffset now)
+    {
+        var today = DayChanged.DayOf(now);
+        if (book.Day == today) return false;
+        var earlier = book.Day != 0;
+        book.Day = today;
+        if (!earlier) return false;
+        book.Tasks.Clear();
+        return true;
     }
 
     private MissionInfoBean Bean(int id, (int Count, bool Claimed) t) => new()
@@ -58,15 +92,19 @@ public sealed class DailyTaskRules
         return res;
     }
 
-    /// <summary>A won campaign: the changed tasks, for the push.</summary>
-    public DailyMissionUpdateRes CampaignWon(DailyBook book, int campaign)
+    /// <summary>
+    /// An event of the character: <paramref name="amount"/> more for each unfinished task whose goal type it
+    /// feeds and whose target is <paramref name="target"/> (or that names none); the changed tasks, for the push.
+    /// </summary>
+    public DailyMissionUpdateRes Count(DailyBook book, TaskGoals.Event happened, int target, int amount = 1)
     {
         var push = new DailyMissionUpdateRes();
+        if (amount <= 0) return push;
         foreach (var (id, row) in _rows)
         {
             var t = book.Tasks.GetValueOrDefault(id);
-            if (row.Kind != FinishInstance || row.Target != campaign || t.Claimed || t.Count >= row.Goal) continue;
-            book.Tasks[id] = (t.Count + 1, false);
+            if (TaskGoals.EventOf(row.Kind) != happened || (row.Target != 0 && row.Target != target) || t.Claimed || t.Count >= row.Goal) continue;
+            book.Tasks[id] = ((int)Math.Min(row.Goal, (long)t.Count + amount), false);
             push.updateMission.Add(Bean(id, book.Tasks[id]));
         }
         return push;
@@ -92,10 +130,10 @@ public sealed class DailyTaskRequests : IRequestTable
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<GetDailyMissionInfoReq>(OpCode.DAILY_TASK_GET_INFO, Access.Character, (server, session, _) =>
-            session.Send(OpCode.DAILY_TASK_GET_INFO, server.Options.Content.Daily.Info(session.State<DailyBook>()))),
+            session.Send(OpCode.DAILY_TASK_GET_INFO, server.Options.Content.Daily.Info(Today(server, session)))),
         RequestRoute.Of<GetDailyMissionRewardReq>(OpCode.DAILY_TASK_GET_REWARD, Access.Character, (server, session, req) =>
         {
-            if (server.Options.Content.Daily.Claim(session.State<DailyBook>(), req.missionId) is not { } reward)
+            if (server.Options.Content.Daily.Claim(Today(server, session), req.missionId) is not { } reward)
             {
                 server.Log($"character {session.PlayerId}: daily task {req.missionId} refused (reward)");
                 GameServer.SendError(session, ServerError.QuestState);
@@ -106,8 +144,8 @@ public sealed class DailyTaskRequests : IRequestTable
             var record = server.Progress.Get(session.PlayerId);
             lock (record)
             {
-                record.Gold += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => a.value);
-                record.Diamond += reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => a.value);
+                record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
+                record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
             }
             session.Send(OpCode.DAILY_TASK_GET_REWARD, new GetDailyMissionRewardRes { missionId = req.missionId, rewardList = reward });
             if (exp > 0) server.GrantExp(session.PlayerId, exp);
@@ -115,11 +153,29 @@ public sealed class DailyTaskRequests : IRequestTable
         }),
     ];
 
-    /// <summary>A won battle counts for the character's daily tasks.</summary>
-    public static void CampaignWon(Session session, DailyTaskRules rules, int campaign)
+    /// <summary>An event of the character counts for its daily tasks (today's); the changed ones are pushed (1173) to each of its sessions.</summary>
+    public static void Count(GameServer server, Session session, TaskGoals.Event happened, int target, int amount = 1)
     {
         if (session.PlayerId == 0) return;
-        var push = rules.CampaignWon(session.State<DailyBook>(), campaign);
-        if (push.updateMission.Count > 0) session.Send(OpCode.DAILY_TASK_UPDATE, push);
+        var push = server.Options.Content.Daily.Count(Today(server, session), happened, target, amount);
+        if (push.updateMission.Count == 0) return;
+        foreach (var open in server.SessionsOf(session.PlayerId)) open.Send(OpCode.DAILY_TASK_UPDATE, push);
     }
+
+    /// <summary>
+    /// The character's book brought to the server's day (under the character's gate); when that started
+    /// the tasks again, each of the character's sessions is told every task's new state (1173).
+    /// </summary>
+    public static DailyBook Today(GameServer server, Session session)
+    {
+        var book = session.State<DailyBook>();
+        if (!DailyTaskRules.Settle(book, server.Options.Clock.GetUtcNow())) return book;
+        var push = new DailyMissionUpdateRes();
+        push.updateMission.AddRange(server.Options.Content.Daily.Info(book).missionList);
+        foreach (var open in server.SessionsOf(session.PlayerId)) open.Send(OpCode.DAILY_TASK_UPDATE, push);
+        return book;
+    }
+
+    /// <summary>The day turned: every character in the game has its tasks started again and told at once, and kept.</summary>
+    public static void DayTurned(GameServer server) => server.ForEachInGame("the daily tasks' turn", session => Today(server, session));
 }

@@ -46,8 +46,8 @@ public sealed class QuestRequests : IRequestTable
             var record = server.Progress.Get(session.PlayerId);
             lock (record)
             {
-                record.Gold += row.RewardGold;
-                record.Diamond += row.RewardCrystal;
+                record.Gold = Progress.Currency.Add(record.Gold, row.RewardGold);
+                record.Diamond = Progress.Currency.Add(record.Diamond, row.RewardCrystal);
             }
             BagRules.GiveReward(session, reward);
             session.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardRes { missionId = req.missionId, rewardList = reward });
@@ -72,6 +72,14 @@ public sealed class QuestRequests : IRequestTable
         if (session.PlayerId == 0) return;
         var book = session.State<QuestBook>();
         QuestRules.Push(session, book, rules.CampaignWon(book, campaign));
+    }
+
+    /// <summary>Moves the character's quests by a rule and pushes the ones that moved.</summary>
+    public static void Moved(Session session, QuestRules rules, Func<QuestRules, QuestBook, List<int>> move)
+    {
+        if (session.PlayerId == 0) return;
+        var book = session.State<QuestBook>();
+        QuestRules.Push(session, book, move(rules, book));
     }
 
     /// <summary>The character's bag changed: hand-ins follow what it holds.</summary>

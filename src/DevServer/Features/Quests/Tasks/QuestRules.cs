@@ -60,7 +60,8 @@ public sealed record QuestRow(int Id, int Type, int Kind, int Level, int[] Pre, 
 public sealed class QuestRules
 {
     public const int Acceptable = 1, Processing = 2, Finished = 3, Closed = 4;
-    public const int Dialog = 1, FinishInstance = 2, GetItem = 4, SubmitItem = 6, PlayerLevel = 35, Gathering = 39, FindItem = 44;
+    public const int Dialog = TaskGoals.Dialog, FinishInstance = TaskGoals.FinishInstance, GetItem = TaskGoals.GetItem, SubmitItem = TaskGoals.SubmitItem,
+        EngageWorldBoss = TaskGoals.EngageWorldBoss, PlayerLevel = TaskGoals.PlayerLevelUp, Gathering = TaskGoals.Gathering, FindItem = TaskGoals.FindItem;
     public const int Major = 1, Minor = 2, Loop = 4;
 
     /// <summary>The goal kinds whose parameter is a goal map.</summary>
@@ -209,6 +210,14 @@ public sealed class QuestRules
     /// <summary>A won campaign counts for every processing quest that asks for it; answers the quests that moved.</summary>
     public List<int> CampaignWon(QuestBook book, int campaign) =>
         Advance(book, FinishInstance, campaign, 1);
+
+    /// <summary>A fight with the world boss, won or lost, counts one for every goal of the quests that ask for one.</summary>
+    public List<int> BossFought(QuestBook book)
+    {
+        var goals = book.Quests.Where(q => q.Value.State == Processing && _rows.TryGetValue(q.Key, out var row) && row.Kind == EngageWorldBoss)
+            .SelectMany(q => _rows[q.Key].Goals.Keys).Distinct().ToList();
+        return [.. goals.SelectMany(goal => Advance(book, EngageWorldBoss, goal, 1)).Distinct()];
+    }
 
     /// <summary>Items the character got count for the item goals that ask for them.</summary>
     public List<int> ItemsGot(QuestBook book, int item, int amount)

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace DevServer.Tests;
+
+/// <summary>
+/// The local server as a process of its own on a data folder, the way `./run` starts it: started, read
+/// for its ports, and killed without warning (SIGKILL) or restarted on the same ports and folder.
+/// </summary>
+internal sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+
+    private ServerProcess(Process process, int game, int http) => (_process, GamePort, HttpPort) = (process, game, http);
+
+    public int GamePort { get; }
+
+    public int HttpPort { get; }
+
+    /// <summary>Starts the server on the data folder (any free ports, or the given ones) and waits until it listens.</summary>
+    public static ServerProcess Start(string data, int gamePort = 0, int httpPort = 0)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "DevServer.dll");
+        var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var info = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { dll, "--port", gamePort.ToString(), "--http-port", httpPort.ToString(), "--data", data, "--tables", KeptTables.Folder })
+            info.ArgumentList.Add(a);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("the server did not start");
+        var ports = new TaskCompletionSource<(int, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var errors = new List<string>();
+        // Both streams are read to their end, so that a talkative server never blocks on a full pipe.
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is ['g', 'a', 'm', 'e', ' ', ..] line && line.Split(' ') is [_, var g, "http", var h])
+                ports.TrySetResult((int.Parse(g), int.Parse(h)));
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lock (errors) errors.Add(e.Data);
+        };
+        process.Exited += (_, _) => ports.TrySetException(new InvalidOperationException("the server ended: " + string.Join(" / ", errors)));
+        process.EnableRaisingEvents = true;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        // A bound for a machine under load, not a timing: the server says its ports once it listens.
+        if (!ports.Task.Wait(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill();
+            throw new TimeoutException("the server did not say its ports");
+        }
+        var (game, http) = ports.Task.Result;
+        return new ServerProcess(process, game, http);
+    }
+
+    /// <summary>Kills the process at once (SIGKILL: nothing of it runs after) and waits until it is gone.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited) _process.Kill();
+        _process.WaitForExit();
+    }
+
+    /// <summary>The platform login of a device: its account and the token the game's login takes.</summary>
+    public (string Uid, string Token) PlatformLogin(string device)
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(1) };
+        var json = JsonDocument.Parse(http.GetStringAsync($"http://127.0.0.1:{HttpPort}/sdk/login?device={device}").Result).RootElement;
+        return (json.GetProperty("uid").GetString()!, json.GetProperty("accessToken").GetString()!);
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        _process.Dispose();
+    }
+}
+
+internal static class KeptTables
+{
+    public static readonly string Folder = Find();
+
+    private static string Find()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("the repository root");
+    }
+}
