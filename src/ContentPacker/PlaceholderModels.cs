@@ -320,6 +320,11 @@ public static class PlaceholderModels
         var rootY = r.Bones[0].Y;
         ((JsonArray)die["tracks"]!)[0]!["position"] = Keys([[0, 0, rootY, 0], [0.6f, 0, 0.15f, 0], [1f, 0, 0.15f, 0]]);
         Clip("win", 1.2f, true, Swing("Bip001 L UpperArm", 1.2f, 20, 0, -150), Swing("Bip001 R UpperArm", 1.2f, 20, MathF.PI, -150), Swing(Spine1, 1.2f, 4, 0, -6));
+        // A piece just put on: the figure of a show window looks over the body region it went to.
+        Clip("change_head", 1.0f, false, Pose(Head, [0, 0, 0, 0], [0.3f, 20, 25, 0], [0.6f, 20, -25, 0], [1f, 0, 0, 0]));
+        Clip("change_body", 1.0f, false, Pose(Spine1, [0, 0, 0, 0], [0.3f, 0, 30, 0], [0.6f, 0, -30, 0], [1f, 0, 0, 0]), Pose(Head, [0, 0, 0, 0], [0.5f, 25, 0, 0], [1f, 0, 0, 0]));
+        Clip("change_hand", 1.0f, false, Pose("Bip001 R UpperArm", [0, 0, 0, 0], [0.4f, -80, 0, 0], [0.7f, -80, 0, 0], [1f, 0, 0, 0]), Pose(Head, [0, 0, 0, 0], [0.4f, 20, -20, 0], [1f, 0, 0, 0]));
+        Clip("change_leg", 1.0f, false, Pose("Bip001 L Thigh", [0, 0, 0, 0], [0.4f, -35, 0, 0], [0.7f, -35, 0, 0], [1f, 0, 0, 0]), Pose(Head, [0, 0, 0, 0], [0.4f, 35, 0, 0], [1f, 0, 0, 0]));
         Clip("victory", 1.2f, true, Swing("Bip001 R UpperArm", 1.2f, 25, 0, -160), Swing(Spine1, 1.2f, 4, 0, -6));
         Clip("collecting", 1.0f, true, Swing(Spine, 1f, 10, 0, 35), Swing("Bip001 R UpperArm", 1f, 30, 0, -40));
         Clip("riding_idle1", 2f, true, Pose("Bip001 L Thigh", [0, -70, 0, -20], [2, -70, 0, -20]), Pose("Bip001 R Thigh", [0, -70, 0, 20], [2, -70, 0, 20]),
@@ -354,6 +359,7 @@ public static class PlaceholderModels
                 ways.Add(T(n == "move_battle" ? "idle_battle" : "idle", 0.15f, null, ("speed", "less", 0.1f)));
             if (n.StartsWith("attack", StringComparison.Ordinal) || n.StartsWith("skill", StringComparison.Ordinal) || n == "hit")
                 ways.Add(T("idle", 0.15f, 0.9f));
+            if (n.StartsWith("change_", StringComparison.Ordinal)) ways.Add(T("idle_relex", 0.2f, 0.9f));
             // A showcase body: "cc" takes it to its stage idle, "ccselect" to its chosen pose, and back.
             if (showcase && n == "idle") ways.Add(T("ccidle1", 0.2f, null, ("cc", "if", 0)));
             if (showcase && n == "ccidle1") ways.Add(T("ccidle3", 0.2f, null, ("ccselect", "if", 0)));

@@ -132,6 +132,7 @@ public static class TerrainMaps
             }
         }
         foreach (var map in maps) problems.AddRange(OffTheWalk(content, map));
+        problems.AddRange(ArrivalsByGates(content));
         problems.AddRange(DetailProblems(content, maps));
         if (problems.Count > 0) throw new InvalidDataException(string.Join(Environment.NewLine, problems));
         return maps.Count;
@@ -160,6 +161,35 @@ public static class TerrainMaps
             if (!walkable)
                 problems.Add(string.Create(CultureInfo.InvariantCulture, $"{label} at ({x}, {z}) is not on a walkable cell of Scenes/{map.Name}.scene"));
         }
+        return problems;
+    }
+
+    /// <summary>How far clear of every transfer box of its map an arrival must stand: a role's half width and a step.</summary>
+    public const float GateClearance = 1.5f;
+
+    /// <summary>
+    /// The arrivals (each map's birth point, each transfer's arrival point) that stand in a transfer box of their map or
+    /// less than <see cref="GateClearance"/> outside it: a role put there would walk straight on through that gate. A
+    /// transfer point's box is its row's trigger_size / 10 wide, round the point's position.
+    /// </summary>
+    public static List<string> ArrivalsByGates(string content)
+    {
+        var positions = new Dictionary<string, (string Map, float X, float Z)>();
+        foreach (var r in Rows(content, "data_map_position")) positions[r["pos_id"]] = (r["map_id"], Int(r["x"]) / 100f, Int(r["z"]) / 100f);
+        var transfers = Rows(content, "data_map_trans_pos");
+        var sizes = new Dictionary<string, float>();
+        foreach (var r in transfers) sizes[r["birth_id"]] = Int(r["trigger_size"]) / 10f;
+        var gates = Rows(content, "data_map_function")
+            .Where(r => r["function_type"] == "3" && positions.ContainsKey(r["pos_id"]))
+            .Select(r => (Id: r["id"], At: positions[r["pos_id"]], Half: sizes.GetValueOrDefault(r["function_id"]) / 2)).ToList();
+        var arrivals = Rows(content, "data_maps").Select(r => ($"data_maps: the birth point of map {r["map_id"]}", Map: r["map_id"], X: Int(r["birth_x"]) / 10000f, Z: Int(r["birth_z"]) / 10000f))
+            .Concat(transfers.Select(r => ($"data_map_trans_pos: the arrival of transfer {r["birth_id"]}", Map: r["map_id"], X: Int(r["birth_x"]) / 100f, Z: Int(r["birth_z"]) / 100f)));
+        var problems = new List<string>();
+        foreach (var (label, map, x, z) in arrivals)
+            foreach (var g in gates.Where(g => g.At.Map == map))
+                if (Math.Abs(x - g.At.X) < g.Half + GateClearance && Math.Abs(z - g.At.Z) < g.Half + GateClearance)
+                    problems.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{label} at ({x}, {z}) on map {map} is within {GateClearance} of the box of transfer point {g.Id} (data_map_function) at ({g.At.X}, {g.At.Z})"));
         return problems;
     }
 

@@ -93,14 +93,12 @@ public sealed class CharacterWindowTests
             "click image-RolePanel/image-TabTitle/image-BackButton",
             "frames 10",
             "state closed",
-            // The bag window: easy-sell mode with the common items selected.
+            // The bag window: easy-sell mode opens with the common items selected.
             "click image-Icon_bag",
             "wait image-BagPanel 120",
             "frames 5",
             "shot " + Shot("bag"),
             "click image-EasySell",
-            "frames 5",
-            "click image-Quality_1",
             "frames 5",
             "shot " + Shot("easysell"),
             "click image-BagPanel/image-BagTitle/image-CloseButton",

@@ -33,6 +33,8 @@ public sealed class MountWindowTests
             "click Button10",
             "frames 40",
             "shot " + Shot("owned-battle"),
+            // The button stays locked for 1.5 s after a click.
+            "frames 60",
             "click Button10",
             "frames 40",
             "shot " + Shot("riding"),

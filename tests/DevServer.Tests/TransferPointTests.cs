@@ -54,7 +54,7 @@ public sealed class TransferPointTests : IDisposable
 
     // The points the transfers' rows name (data_map_trans_pos, hundredths of a unit), in ten-thousandths: none is its map's
     // birth point but the cinder peak's, which its birth point shares.
-    private static readonly Dictionary<int, (int X, int Z)> Arrivals = new() { [8001] = (10000, 10000), [8005] = (100000, 0), [8006] = (30000, -30000) };
+    private static readonly Dictionary<int, (int X, int Z)> Arrivals = new() { [8001] = (30000, 10000), [8005] = (90000, 0), [8006] = (30000, -30000) };
 
     public static TheoryData<string, int, float[], int, int, int, int> Cases => new()
     {

@@ -28,11 +28,11 @@ public sealed class WorldMapTests : IDisposable
 
     // A role that arrives on a map by the world map stands at the map's birth point, and one that comes through a
     // transfer at the point its row names; neither may touch one of that map's transfer boxes (trigger_size / 10 wide,
-    // round the transfer's position), else the role is sent on at once. A role reaches half a unit round its feet.
+    // round the transfer's position), else the role is sent on at once. Each keeps a role's half width and a step clear.
     [Fact]
     public void No_birth_point_or_transfer_arrival_touches_a_transfer_box_of_its_map()
     {
-        const float Reach = 0.5f;
+        const float Reach = 1.5f;
         var positions = TableSource.Rows(Tables, "data_map_position").ToDictionary(r => r.Int("pos_id"), r => (Map: r.Int("map_id"), X: r.Int("x") / 100f, Z: r.Int("z") / 100f));
         var arrivals = TableSource.Rows(Tables, "data_map_trans_pos").ToDictionary(r => r.Int("birth_id"), r => (Map: r.Int("map_id"), X: r.Int("birth_x") / 100f, Z: r.Int("birth_z") / 100f, Size: r.Int("trigger_size") / 10f));
         var boxes = TableSource.Rows(Tables, "data_map_function").Where(r => r.Int("function_type") == 3 && positions.ContainsKey(r.Int("pos_id")))
@@ -207,8 +207,8 @@ public sealed class WorldLoginTests : IDisposable
     {
         // what, where the character walks on the town (ten-thousandths), the transfer it then takes (0: none), where it stands at last
         { "a walk on the town", 12000, -5000, 0, 1001, 12000, -5000 },
-        // The town's gate 8001 at (10, 0, -10) leads to the meadow (1003), onto the point its row names: (1, 0, 1).
-        { "a transfer through the town's gate", 100000, -100000, 8001, 1003, 10000, 10000 },
+        // The town's gate 8001 at (10, 0, -10) leads to the meadow (1003), onto the point its row names: (3, 0, 1).
+        { "a transfer through the town's gate", 100000, -100000, 8001, 1003, 30000, 10000 },
     };
 
     [Theory]

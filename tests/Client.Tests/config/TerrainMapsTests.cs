@@ -46,6 +46,10 @@ public sealed class TerrainMapsTests : IDisposable
         { "detail without its template", "row 11: no template \"pebble\"" },
         { "detail naming a path", "row 11: no template \"../rock\"" },
         { "detail naming nothing", "row 11: paint_name names no template" },
+        // The town's gate putting the role by the meadow's gate to Larkhaven (a 2-unit box at (-1, 0)): inside it, and a unit outside.
+        { "arrival in a gate's box", "the arrival of transfer 8001 at (-1.5, 0.5) on map 1003 is within 1.5 of the box of transfer point 23" },
+        { "arrival a unit by a gate's box", "the arrival of transfer 8001 at (1, 1) on map 1003 is within 1.5 of the box of transfer point 23" },
+        { "birth point by a gate's box", "the birth point of map 1004 at (0.4, 0) on map 1004 is within 1.5 of the box of transfer point 33" },
     };
 
     [Theory]
@@ -75,6 +79,15 @@ public sealed class TerrainMapsTests : IDisposable
             case "position off the walk":
                 // The peak's ring of blocked cells along its western edge.
                 Edit("data_map_position", "1403\t1004\t", cells => cells[2] = "-1850");
+                break;
+            case "arrival in a gate's box":
+                Edit("data_map_trans_pos", "8001\t", cells => (cells[2], cells[4]) = ("-150", "50"));
+                break;
+            case "arrival a unit by a gate's box":
+                Edit("data_map_trans_pos", "8001\t", cells => (cells[2], cells[4]) = ("100", "100"));
+                break;
+            case "birth point by a gate's box":
+                Edit("data_maps", "1004\t", cells => (cells[8], cells[10]) = ("4000", "0"));
                 break;
             case "detail off the layers":
                 Edit("data_battle_terrain_detail", "10\t1004\t", cells => cells[2] = "5");

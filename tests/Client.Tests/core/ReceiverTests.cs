@@ -15,10 +15,21 @@ public class ReceiverTests : CoreFixture
 
         [ReceiveNoti("inherited")]
         private void OnInherited() => Calls.Add("inherited");
+
+        [ReceiveNoti("overridden")]
+        protected virtual void OnOverridden() => Calls.Add("base overridden");
+
+        [ReceiveNoti("rebound")]
+        protected virtual void OnRebound() => Calls.Add("base rebound");
     }
 
     private sealed class Handlers : BaseHandlers
     {
+        protected override void OnOverridden() => Calls.Add("override");
+
+        [ReceiveNoti("rebound elsewhere")]
+        protected override void OnRebound() => Calls.Add("override rebound");
+
         [ReceiveNoti("order", null, 1)]
         private void Second() => Calls.Add("priority 1");
 
@@ -87,12 +98,27 @@ public class ReceiverTests : CoreFixture
         Assert.Throws<InvalidCastException>(() => App.SendNotification("body", "not a reply"));
     }
 
-    [Fact]
-    public void Handlers_declared_on_a_base_class_are_not_bound()
+    public static TheoryData<string, string[]> Inherited => new()
+    {
+        // A base class's handler is bound for the subclass.
+        { "inherited", ["inherited"] },
+        // Called virtually: the override runs once, in the base's place.
+        { "overridden", ["override"] },
+        // An override with bindings of its own replaces the base's.
+        { "rebound", [] },
+        { "rebound elsewhere", ["override rebound"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inherited))]
+    public void Handlers_declared_on_a_base_class_are_bound_and_an_override_runs_in_their_place(string name, string[] expected)
     {
         var r = Bound();
-        App.SendNotification("inherited");
-        Assert.Empty(r.Calls);
+        App.SendNotification(name);
+        Assert.Equal(expected, r.Calls);
+        r.RemoveAllNotifications();
+        App.SendNotification(name);
+        Assert.Equal(expected, r.Calls);
     }
 
     [Fact]

@@ -511,6 +511,50 @@ public sealed class MapContentSceneTests : WorldTest
         }
     }
 
+    /// <summary>Hears the tap on another player (which opens its head panel) and the starts of walking (which close it).</summary>
+    public sealed class TapHeard : BaseModule
+    {
+        public List<string> Names { get; } = [];
+
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti(ExploreNoti.CLICK_ROLE, RoleTypeEnum.MAIN_ROLE)]
+        [ReceiveNoti(ExploreNoti.START_MOVING_ON_NAV_MESH)]
+        public void On(Mavrin.Interfaces.INotification n) => Names.Add(n.Name);
+    }
+
+    [Fact]
+    public void A_tap_on_another_player_from_a_distance_walks_the_role_there_and_nothing_closes_the_panel_it_opened()
+    {
+        App.RegisterProxy(new ExploreProxy());
+        App.RetrieveProxy<ExploreProxy>()!.du.CurrentAreaID = 1001;
+        App.RetrieveProxy<ExploreProxy>()!.du.InitPostion = new Vector3(-4, 0, -3);
+        Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
+        var explore = App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
+        var heard = App.ModuleManager.LoadModule<TapHeard>()!;
+        Host.Advance(0.2);
+        var other = GameScene.Instance.SceneManager!.AddRole(new RoleVO { RemoteID = 99, CharacterID = 10010, roleType = RoleTypeEnum.MAIN_ROLE }, null, false)!;
+        Host.Advance(0.2);
+        other.Model!.GO!.Transform.Position = new Vector3(6, 0, 6);
+        Host.Advance(0.1);
+
+        var interactor = other.Model.GO.GetComponentInChildren<BaseUnitInteractor>()!;
+        var eye = new Vector3(0, 12, -15);
+        var aim = interactor.SceneObject.Transform.Position + new Vector3(0, 1, 0);
+        Assert.True(ExploreSceneController.TapHit(new Ray(eye, Vector3.Normalize(aim - eye)), out var hit), "the tap landed nowhere");
+        Assert.Same(interactor, hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>());
+        heard.Names.Clear();
+        // One tap: the walk starts, then the tap on the player; the walk there starts nothing more.
+        Assert.True(explore.Controller!.TapAt(hit));
+        var role = explore.MainRole!.Model!.GO!.Transform;
+        var start = role.Position;
+        for (var i = 0; i < 60; i++) Host.RunFrame();
+        Assert.True(Vector3.Distance(role.Position, start) > 0.5f, "the role did not walk");
+        Assert.Equal([ExploreNoti.START_MOVING_ON_NAV_MESH, ExploreNoti.CLICK_ROLE], heard.Names);
+    }
+
     /// <summary>The scenario script of the test tables' dynamic function: it logs each stage it runs.</summary>
     private void WriteStageScript()
     {

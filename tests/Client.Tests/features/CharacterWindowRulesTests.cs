@@ -201,20 +201,27 @@ public sealed class CharacterWindowRulesTests
         Assert.Equal(10, all.Count(c => c.IsSelected));
     }
 
+    /// <summary>A single piece put on or replaced plays its region's clip; one taken off, two at once, a mount or an ornament play none.</summary>
     [Theory]
-    [InlineData(new[] { 1, 2 }, new[] { 1, 2 }, false)]
-    [InlineData(new[] { 1, 2 }, new[] { 1, 2, 3 }, true)]
-    [InlineData(new[] { 1, 2 }, new[] { 1 }, true)]
-    [InlineData(new[] { 1, 2 }, new[] { 1, 3 }, true)]
-    [InlineData(new[] { 1, 2 }, new[] { 3, 4 }, false)]
-    [InlineData(new[] { 1 }, new[] { 1, 2, 3 }, false)]
-    public void One_gear_change_animates_the_figure_and_two_at_once_do_not(int[] before, int[] after, bool animates) =>
-        Assert.Equal(animates, RoleShowRules.PlaysChangeAnimation(before.Select(i => (long)i).ToHashSet(), after.Select(i => (long)i).ToHashSet()));
+    [InlineData(new[] { GearEnum.HELMET }, new[] { GearChangeStateEnum.PUT_ON }, "change_head")]
+    [InlineData(new[] { GearEnum.COAT }, new[] { GearChangeStateEnum.REPLACE }, "change_body")]
+    [InlineData(new[] { GearEnum.WINGS }, new[] { GearChangeStateEnum.PUT_ON }, "change_body")]
+    [InlineData(new[] { GearEnum.WEAPON_MAJOR }, new[] { GearChangeStateEnum.REPLACE }, "change_hand")]
+    [InlineData(new[] { GearEnum.ARM }, new[] { GearChangeStateEnum.PUT_ON }, "change_hand")]
+    [InlineData(new[] { GearEnum.BOOT }, new[] { GearChangeStateEnum.PUT_ON }, "change_leg")]
+    [InlineData(new[] { GearEnum.HELMET }, new[] { GearChangeStateEnum.GET_OFF }, null)]
+    [InlineData(new[] { GearEnum.HELMET, GearEnum.COAT }, new[] { GearChangeStateEnum.PUT_ON, GearChangeStateEnum.PUT_ON }, null)]
+    [InlineData(new[] { GearEnum.MOUNT }, new[] { GearChangeStateEnum.PUT_ON }, null)]
+    [InlineData(new[] { GearEnum.WIDGET }, new[] { GearChangeStateEnum.PUT_ON }, null)]
+    [InlineData(new GearEnum[0], new GearChangeStateEnum[0], null)]
+    public void A_single_piece_put_on_plays_the_clip_of_its_body_region(GearEnum[] gears, GearChangeStateEnum[] states, string? clip) =>
+        Assert.Equal(clip, RoleShowRules.ChangeClip(gears.Zip(states).ToDictionary(p => p.First, p => p.Second)));
 
+    /// <summary>A drag of +10 pixels to the right turns the figure by -10 degrees.</summary>
     [Theory]
-    [InlineData(0f, -20f, 10f)]
-    [InlineData(0f, 20f, 350f)]
-    [InlineData(350f, -40f, 10f)]
-    public void A_drag_turns_the_figure_about_its_up_axis(float angle, float dx, float expected) =>
+    [InlineData(0f, 10f, 350f)]
+    [InlineData(0f, -20f, 20f)]
+    [InlineData(350f, -40f, 30f)]
+    public void A_drag_turns_the_figure_a_degree_a_pixel(float angle, float dx, float expected) =>
         Assert.Equal(expected, RoleShowRules.Turn(angle, dx), 3);
 }

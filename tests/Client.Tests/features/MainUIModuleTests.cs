@@ -191,6 +191,9 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.InRange(long.Parse(panel.CombatText, System.Globalization.CultureInfo.InvariantCulture), 1001, 1799);
         _ui.Host.Advance(0.5);
         Assert.Equal("1800", panel.CombatText);
+        // The number stands under its label.
+        var shown = panel.Panel.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToList();
+        Assert.Contains(L.T(MainUITexts.COMBAT_POWER) + "  1800", shown);
     }
 
     public sealed record Item(int TemplateID, int FromType = 0, bool IsEquip = false, int StrengthenLevel = 0, int StarLevel = 0) : IAcquiredItem;

@@ -14,9 +14,9 @@ public sealed class SmithyRulesTests
     // Gem kinds: 301xx are property 1, 302xx property 2.
     private static int? Kind(int gem) => gem / 100 == 301 ? 1 : gem / 100 == 302 ? 2 : null;
 
-    private static EquipVO Piece(int id, int quality = 4, int coins = 40, string gems = "", int exp = 0, int star = 0, int[]? socketed = null, int crystal = 0)
+    private static EquipVO Piece(int id, int quality = 4, int coins = 40, string gems = "", int exp = 0, int star = 0, int[]? socketed = null, int crystal = 0, int score = 0, int part = 1)
     {
-        var config = new EquipConfigVO { ID = id, Part = 1, Quality = quality, smeltCoin = coins, gem_type = gems, recastCostCrystal = crystal };
+        var config = new EquipConfigVO { ID = id, Part = part, Score = score, Quality = quality, smeltCoin = coins, gem_type = gems, recastCostCrystal = crystal };
         config.AfterParseFromRow();
         var row = new BagItemConfigVO { ID = id, Type = (int)BagItemTypeEnum.EQUIP, Quality = quality, BundleAmount = 1 };
         row.AfterParseFromRow();
@@ -39,6 +39,16 @@ public sealed class SmithyRulesTests
     {
         var piece = Piece(101104, quality, exp: exp, star: star, socketed: gem ? [30101] : null);
         Assert.Equal(listed, SmithyRules.RecycleCandidates([Cell(piece)]).Count == 1);
+    }
+
+    [Fact]
+    public void Recycling_lists_the_lowest_score_first_then_by_part_and_id()
+    {
+        EquipVO Scored(int id, int quality, int score, int part = 1) => Piece(id, quality, score: score, part: part);
+        var list = SmithyRules.RecycleCandidates([
+            Cell(Scored(101105, 5, 300)), Cell(Scored(101106, 4, 200, part: 2)), Cell(Scored(101104, 4, 200)),
+            Cell(Scored(101103, 4, 100)), Cell(Scored(101102, 4, 200))]);
+        Assert.Equal([101103, 101102, 101104, 101106, 101105], list.Select(c => c.BagItem.TemplateID).ToList());
     }
 
     [Theory]
@@ -153,6 +163,7 @@ public sealed class SmithyRulesTests
     [InlineData(9, +5, 3)] // never past the whole batches owned
     [InlineData(9, -1, 1)] // never below 1
     [InlineData(2, +1, 0)] // with no batch owned it stays at 0
+    [InlineData(2, -1, 0)] // stepping down as well: never more than the batches owned
     public void Stepping_the_count_keeps_within_the_batches_owned(int bag, int step, int expected)
     {
         var vo = JewelMaterialComposeTargetVO.Of(30101, bag, false, Recipe(30102, 30101, 3));

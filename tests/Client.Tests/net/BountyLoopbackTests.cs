@@ -185,6 +185,8 @@ public sealed class BountyLoopbackTests : IDisposable
         Assert.Equal(15, window.components.Count);
         window.ShowMonsterSpotView();
         Assert.NotNull(window.dpMonsterSpotMediator);
+        // The maps players reach, each once; never the developers' editor stage (1002).
+        Assert.Equal([1001, 1003, 1004, 1005, 1010], window.dpMonsterSpotMediator!.monsters.Keys.Order());
         window.dpMonsterSpotMediator!.OnClickMapItem(1003);
         EventCenter.Instance.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, 1003, null);
         _h.RunUntil(() => _h.Server.Game.Options.World.Where(Me)?.Map == 1003);

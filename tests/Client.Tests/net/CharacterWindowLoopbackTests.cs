@@ -112,8 +112,10 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         _h.Steps(2);
         var bag = bagModule.Window!;
         Assert.Equal(BagWindowTabs.ALL, bag.Tab);
+        // Easy sell opens with the white quality chosen.
         Press(bag.Document, "EasySell");
-        Press(bag.Document, "Quality_1");
+        Assert.True(bag.Shown!.Where(c => c.BagItem.BagItemConfig?.Quality == 1).All(c => c.IsSelected));
+        Assert.DoesNotContain(bag.Shown!, c => c.IsSelected && c.BagItem.BagItemConfig?.Quality != 1);
         var gold = Role.GetPropertyByType(PropertyEnum.GOLD);
         var selected = bag.Shown!.Where(c => c.IsSelected).Select(c => c.BagItem.TemplateID).Distinct().Order().ToList();
         Assert.Contains(Ore, selected);
@@ -250,7 +252,13 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         var module = App.ModuleManager.GetLastModule<CollectionModule>()!;
         module.ToggleCollectionWindow();
         _h.Steps(2);
-        module.Window!.SelectTab(CollectionType.ITEM);
+        // The equipment and outfit pages list only what the role's job (1) can use: the camp sword (row 1),
+        // not job 2's scout jacket (row 2); the outfit of jobs 1 and 3 (row 3).
+        module.Window!.SelectTab(CollectionType.EQUIPMENT);
+        Assert.Equal([1], module.Window.Entries.Select(r => r.Id));
+        module.Window.SelectTab(CollectionType.DRESS);
+        Assert.Equal([3], module.Window.Entries.Select(r => r.Id));
+        module.Window.SelectTab(CollectionType.ITEM);
         Assert.NotNull(module.Window.Document!.GetElementByID("CollectionDot_4"));
         Press(module.Window.Document, "Item_4");
         _h.Steps(2);

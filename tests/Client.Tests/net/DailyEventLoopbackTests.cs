@@ -122,7 +122,7 @@ public sealed class DailyEventLoopbackTests : IDisposable
         var diamonds = _h.Server.Game.Progress.Get(Me).Diamond;
         Buy(209);
         _h.RunUntil(() => Proxy.GrowingUpStatus == 1);
-        Assert.True(Proxy.ShowGrowingRewardNotice());
+        Assert.False(Proxy.ShowGrowingRewardNotice());
         Send(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.GROWING_REWARD, 10 });
         _h.RunUntil(() => Proxy.GrowingUpRewards.Contains(10));
         Assert.Equal(diamonds + 680 + 200, _h.Server.Game.Progress.Get(Me).Diamond);

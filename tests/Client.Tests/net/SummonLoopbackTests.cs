@@ -93,6 +93,8 @@ public sealed class SummonLoopbackTests : IDisposable
         LogIn();
         Assert.Empty(Summons.GetSummon(0)!);
         Assert.Equal((15, 2, 3, 1), (ServerCount(Pieces), ServerCount(Feast), ServerCount(Treat), ServerCount(Crest)));
+        // The starter kit comes before the first list: its 15 pieces reach the pup's 10, and the dock's dot is lit.
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(SummonProxy.NOTICE_PATH));
 
         // Recruiting takes the pet's 10 pieces; its quality is the table's at once.
         Ask(SummonNoti.NET_SUMMON_RECRUIT, Pieces, OpCode.PET_RECRUIT);

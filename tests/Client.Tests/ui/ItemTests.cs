@@ -75,6 +75,36 @@ public sealed class ItemTests : IDisposable
         Assert.Same(frame, view.Quality.Sprite);
     }
 
+    /// <summary>
+    /// Rewards over the shipped items (quality, type): 20013 (5, 1), 20012 (4, 1), 20003 (3, 10), 20010 (3, 13),
+    /// 20009 (3, 1), 20002 (2, 6), 20006 (2, 4), 20011 (2, 1), 20001 (1, 1), 20004 (1, 13).
+    /// </summary>
+    [Theory]
+    // Three properties and ten items: the properties by type, then the three best items.
+    [InlineData(new[] { 106, 101, 102 }, false, "101,102,106,20013,20012,20010")]
+    // Seven properties: all of them, and no item.
+    [InlineData(new[] { 106, 105, 104, 103, 102, 101, 107 }, false, "101,102,103,104,105,106,107")]
+    // Every reward.
+    [InlineData(new[] { 102, 101 }, true, "101,102,20013,20012,20010,20003,20009,20002,20006,20011,20004,20001")]
+    public void Reward_lists_put_the_properties_by_type_before_the_best_items(int[] properties, bool all, string order)
+    {
+        var rewards = new List<RewardVO>();
+        foreach (var id in new[] { 20001, 20002, 20003, 20004, 20006, 20009, 20010, 20011, 20012, 20013 }) rewards.Add(new RewardVO(id, 1));
+        rewards.InsertRange(3, properties.Select(p => new RewardVO((PropertyEnum)p, 1)));
+        var sorted = all ? Client.Features.Character.SorterUtil.SortAllRewards(rewards) : Client.Features.Character.SorterUtil.SortRewards(rewards);
+        Assert.Equal(order, string.Join(",", sorted.Select(r => r.ItemType == ItemType.PROPERTY ? (int)r.PropertyType : r.ItemID)));
+    }
+
+    [Fact]
+    public void A_piece_without_a_consumable_row_shows_its_own_picture_and_no_piece_mark()
+    {
+        // The wolf fang 20003 is a piece of the items table with no row among the consumables.
+        var view = ItemIconView.GetInstance<ItemIconView>();
+        view.Show(new ItemVO(20003, 1), true);
+        Assert.Same(Sprite.Load("UI/Icon/Item/item_shard"), view.Icon!.Sprite);
+        Assert.False(view.PieceBG?.ActiveSelf ?? false);
+    }
+
     [Fact]
     public void An_item_the_table_lacks_takes_the_delegate_picture()
     {

@@ -256,4 +256,58 @@ public class LayoutTests
         Assert.Equal(x0 + 18, made[1].GetScreenRect().X, 2);
         Assert.Equal(x0 + 36, made[2].GetScreenRect().X, 2);
     }
+
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(120f)]
+    public void A_group_stretched_inside_a_cell_that_its_list_resizes_follows_the_cell_in_the_same_frame(float width)
+    {
+        using var ui = new UIFixture();
+        var list = ui.Add<HorizontalLayoutGroup>("List", size: new Vector2(600, 100));
+        list.ChildForceExpandWidth = false;
+        var cell = ui.Add("Cell", list.SceneObject, new Vector2(180, 100));
+        var size = cell.SceneObject.AddComponent<LayoutElement>();
+        size.PreferredWidth = 180;
+        // The column fills the cell; its rows take the column's width.
+        var column = ui.Add<VerticalLayoutGroup>("Column", cell.SceneObject);
+        var rect = (RectTransform)column.SceneObject.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        column.ChildControlWidth = true;
+        column.ChildForceExpandWidth = true;
+        var row = ui.Add("Row", column.SceneObject, new Vector2(10, 20));
+        ui.Host.RunFrame();
+        Assert.Equal(180, row.Size.X, 2);
+
+        size.PreferredWidth = width;
+        ui.Host.RunFrame();
+        Assert.Equal(width, cell.Size.X, 2);
+        Assert.Equal(width, row.Size.X, 2);
+    }
+
+    [Fact]
+    public void Layouts_that_keep_marking_each_other_are_left_to_the_next_frame_not_dropped()
+    {
+        using var ui = new UIFixture();
+        var col = ui.Add<VerticalLayoutGroup>("Col", size: new Vector2(200, 400));
+        var marker = col.SceneObject.AddComponent<RemarkingController>();
+        ui.Host.RunFrame();
+        var first = marker.Runs;
+        Assert.True(first > 1); // marks made while laying out are laid out in a further pass
+        ui.Host.RunFrame();
+        Assert.True(marker.Runs > first); // what the passes left is laid out the next frame
+    }
+
+    /// <summary>A controller that marks its own branch again each time it is laid out.</summary>
+    private sealed class RemarkingController : Component, ILayoutController
+    {
+        public int Runs { get; private set; }
+
+        public void SetLayoutHorizontal()
+        {
+            Runs++;
+            LayoutRebuilder.MarkLayoutForRebuild((RectTransform)SceneObject.Transform);
+        }
+
+        public void SetLayoutVertical() { }
+    }
 }

@@ -50,7 +50,8 @@ public sealed class NotiInfo : NotificationFilter, IComparable<NotiInfo>
 /// <summary>
 /// Receives the notifications its target's <see cref="ReceiveNoti"/> handlers are bound to: one
 /// observer per bound name in the core's view, and per name the handlers in ascending priority,
-/// filtered by type. Handlers declared on base classes of the target are not bound.
+/// filtered by type. Handlers declared on base classes of the target are bound as well (an override runs
+/// in its base's place).
 /// </summary>
 public class EasyNotiReceiver
 {
@@ -76,7 +77,7 @@ public class EasyNotiReceiver
         set => _app = value;
     }
 
-    /// <summary>Makes <paramref name="target"/> the target and binds the handlers declared on its own class.</summary>
+    /// <summary>Makes <paramref name="target"/> the target and binds the handlers declared on its class and its base classes.</summary>
     public void RegisterNotification(object target)
     {
         _notiTarget = target ?? throw new ArgumentNullException(nameof(target), "EasyNotifier: notiTarget is null.");
@@ -84,7 +85,7 @@ public class EasyNotiReceiver
         RegisterNotification(target.GetType());
     }
 
-    /// <summary>Binds every handler declared on exactly <paramref name="type"/>, then orders each name's handlers.</summary>
+    /// <summary>Binds every handler declared on <paramref name="type"/> and its base classes, then orders each name's handlers.</summary>
     protected void RegisterNotification(Type type)
     {
         foreach (var h in HandlerTable.For(type)) RegisterNotification(h.Noti, h.Method, h.Type, h.Priority);
@@ -107,7 +108,7 @@ public class EasyNotiReceiver
         ObserverEpoch.Changed();
     }
 
-    /// <summary>Unbinds the handlers without a type declared on <paramref name="type"/>.</summary>
+    /// <summary>Unbinds the handlers without a type declared on <paramref name="type"/> and its base classes.</summary>
     protected void RemoveNotification(Type type)
     {
         foreach (var h in HandlerTable.For(type)) RemoveNotification(h.Noti, h.Method, null);

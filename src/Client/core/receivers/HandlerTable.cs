@@ -9,9 +9,10 @@ namespace Client.Core;
 internal sealed record HandlerDeclaration(string Noti, object? Type, int Priority, MethodInfo Method);
 
 /// <summary>
-/// What reflection finds on a class, found once per class: the handlers declared on the class itself
-/// (not inherited) and a ready call for each handler method, so that binding a receiver again and
-/// dispatching to it do no reflection.
+/// What reflection finds on a class, found once per class: the handlers declared on the class and on its
+/// base classes, and a ready call for each handler method, so that binding a receiver again and
+/// dispatching to it do no reflection. A handler a base class declares is called virtually, so an
+/// override runs in its place; an override that carries bindings of its own replaces the base's bindings.
 /// </summary>
 internal static class HandlerTable
 {
@@ -22,11 +23,21 @@ internal static class HandlerTable
     private static readonly ConcurrentDictionary<MethodInfo, Action<object, INotification>> Calls = new();
 
     public static HandlerDeclaration[] For(Type type) => Declared.GetOrAdd(type, static t =>
-    [
-        .. from method in t.GetMethods(OwnInstanceMethods)
-           from attribute in method.GetCustomAttributes<ReceiveNoti>(false)
-           select new HandlerDeclaration(attribute.Noti, attribute.Type, attribute.Priority, method),
-    ]);
+    {
+        var found = new List<HandlerDeclaration>();
+        var rebound = new HashSet<MethodInfo>();
+        for (var c = t; c != null && c != typeof(object); c = c.BaseType)
+            foreach (var method in c.GetMethods(OwnInstanceMethods))
+            {
+                var attributes = method.GetCustomAttributes<ReceiveNoti>(false).ToArray();
+                if (attributes.Length == 0) continue;
+                // A more derived override with bindings of its own has already spoken for this method.
+                if (!rebound.Add(method.GetBaseDefinition())) continue;
+                foreach (var attribute in attributes)
+                    found.Add(new HandlerDeclaration(attribute.Noti, attribute.Type, attribute.Priority, method));
+            }
+        return [.. found];
+    });
 
     /// <summary>A call of the handler on a target, passing the notification, its body or nothing.</summary>
     public static Action<object, INotification> CallFor(MethodInfo method) => Calls.GetOrAdd(method, Build);

@@ -86,6 +86,47 @@ public static class SorterUtil
         return cells;
     }
 
+    /// <summary>
+    /// The shown rewards of a battle's end or a maze drop: the properties by type, then the items best
+    /// first, the items added only while at most five rewards are listed (six at most, unless more than six
+    /// properties, which are all kept).
+    /// </summary>
+    public static List<RewardVO> SortRewards(IEnumerable<RewardVO> rewards) => SortRewards(rewards, 5);
+
+    /// <summary>Every reward: the properties by type, then the items best first.</summary>
+    public static List<RewardVO> SortAllRewards(IEnumerable<RewardVO> rewards) => SortRewards(rewards, int.MaxValue);
+
+    private static List<RewardVO> SortRewards(IEnumerable<RewardVO> rewards, int addWhileAtMost)
+    {
+        var list = rewards.ToList();
+        var properties = list.Where(r => r.ItemType == ItemType.PROPERTY).ToList();
+        var items = list.Where(r => r.ItemType == ItemType.ENTITY).ToList();
+        properties.Sort(CompareProperty);
+        items.Sort(CompareBagItem);
+        var result = properties;
+        foreach (var item in items)
+        {
+            if (result.Count > addWhileAtMost) break;
+            result.Add(item);
+        }
+        return result;
+    }
+
+    /// <summary>Item rewards by their row's quality, then its type, highest first; a reward without a row counts as equal.</summary>
+    public static int CompareBagItem(RewardVO x, RewardVO y)
+    {
+        var items = Tables.Of<BagItemConfigManager>();
+        if (items?.GetBagItemConfig(x.ItemID) is not { } a || items.GetBagItemConfig(y.ItemID) is not { } b)
+        {
+            Tavlin.Debug.LogError("SorterUtil: no item row for reward " + x.ItemID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " or " + y.ItemID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
+        return b.Quality != a.Quality ? b.Quality - a.Quality : b.Type - a.Type;
+    }
+
+    /// <summary>Property rewards by property type, lowest first.</summary>
+    public static int CompareProperty(RewardVO x, RewardVO y) => (int)x.PropertyType - (int)y.PropertyType;
+
     private static int Quality(BagCellVO c) => c.BagItem.BagItemConfig?.Quality ?? 0;
 
     private static bool IsBox(BagCellVO c) => c.BagItem.BagItemConfig?.BagItemType == BagItemTypeEnum.GEM_CHEST;

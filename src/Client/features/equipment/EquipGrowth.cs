@@ -122,24 +122,31 @@ public static class StrengthRules
     }
 
     /// <summary>
-    /// The one-key fill: up to min(gold, cap experience - the piece's), spare pieces first in order, then
-    /// whetstones from the lowest quality up, unit by unit; the unit that reaches the target is taken when
-    /// the gold covers it. Gives the units chosen per cell.
+    /// The one-key fill: up to A = min(gold, cap experience - the piece's). Spare pieces first in order: each
+    /// is taken while the total stays below A; the piece that reaches A is taken when the gold covers the new
+    /// total, and otherwise refused (the fill is then short of gold). Unless a piece reached A within the gold,
+    /// whetstones follow from the lowest quality up, unit by unit, under the same rule for the unit that
+    /// reaches A. Gives the units chosen per cell.
     /// </summary>
     public static List<(BagCellVO Cell, int Count)> OneKeyFill(IReadOnlyList<BagCellVO> candidates, int pieceExp, int gold, int capExp)
     {
         var result = new List<(BagCellVO, int)>();
-        var target = Math.Min(gold, capExp - pieceExp);
+        long target = Math.Min(gold, capExp - pieceExp);
         if (target <= 0) return result;
         long total = 0;
         foreach (var c in candidates.Where(c => c.BagItem is EquipVO))
         {
             var e = ExpOf(c.BagItem);
             if (e <= 0) continue;
-            if (total + e > gold) return result;
-            total += e;
+            if (total + e < target)
+            {
+                total += e;
+                result.Add((c, 1));
+                continue;
+            }
+            if (total + e > gold) break; // refused for gold: the stones may still reach the target
             result.Add((c, 1));
-            if (total >= target) return result;
+            return result;
         }
         foreach (var c in candidates.Where(c => c.BagItem is not EquipVO).Reverse())
         {
@@ -148,10 +155,19 @@ public static class StrengthRules
             var done = false;
             for (var i = 0; i < c.Amount && v > 0; i++)
             {
-                if (total + v > gold) { done = true; break; }
-                total += v;
-                taken++;
-                if (total >= target) { done = true; break; }
+                if (total + v < target)
+                {
+                    total += v;
+                    taken++;
+                    continue;
+                }
+                done = true;
+                if (total + v <= gold)
+                {
+                    total += v;
+                    taken++;
+                }
+                break;
             }
             if (taken > 0) result.Add((c, taken));
             if (done) break;
@@ -167,20 +183,30 @@ public static class StrengthRules
         return copy.GetTypesAttribute();
     }
 
-    /// <summary>The gauge's text: "experience / next level" inside the level, or the full-level text.</summary>
+    /// <summary>The gauge's text at the top of the strengthen curve.</summary>
+    public const string FullGaugeText = "100/100";
+
+    /// <summary>
+    /// The gauge's text and fill: the experience held inside the level plus the selection's, "/", the level's
+    /// need; at the level the owner's level caps, the cap level's need over itself; at the curve's top "100/100".
+    /// </summary>
     public static string GaugeText(EquipVO piece, int addExp, int roleLevel, out float fill)
     {
-        var total = piece.AccumulatedExp + addExp;
-        var level = Math.Min(LevelOf(total), CapLevel(roleLevel));
+        static string N(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var cap = CapLevel(roleLevel);
+        var level = Math.Min(LevelOf(piece.AccumulatedExp), cap);
         var from = ExpOfLevel(level);
         var to = ExpOfLevel(level + 1);
-        if (to <= from || level >= CapLevel(roleLevel))
+        fill = 1f;
+        if (to <= from) return FullGaugeText;
+        if (piece.AccumulatedExp >= CapExp(roleLevel))
         {
-            fill = 1f;
-            return L.T(EquipGrowthTexts.FULL_LEVEL);
+            var need = ExpOfLevel(cap) - ExpOfLevel(cap - 1);
+            return N(need) + "/" + N(need);
         }
-        fill = Math.Clamp((total - from) / (float)(to - from), 0f, 1f);
-        return (total - from).ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + (to - from).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var shown = (long)piece.AccumulatedExp - from + Math.Max(0, addExp);
+        fill = Math.Clamp(shown / (float)(to - from), 0f, 1f);
+        return N(shown) + "/" + N(to - from);
     }
 }
 

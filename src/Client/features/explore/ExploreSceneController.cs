@@ -184,6 +184,16 @@ public sealed class ExploreSceneController : IDisposable
         DestroyClickEffect();
         if (hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>() is { } interactor)
         {
+            // Another player: the walk starts before the click, so the head panel the click opens outlives the
+            // start of the walk the same tap made (a start of walking closes that panel).
+            if (interactor.Unit is Role { RoleVO.roleType: RoleTypeEnum.MAIN_ROLE } other && !ReferenceEquals(other, _mainRole) && other.RoleVO.LocalID != RoleVO.LOCAL_ID_MAIN_ROLE)
+            {
+                CreateClickEffect(interactor.SceneObject.Transform.Position);
+                RunTo(interactor);
+                StopTaskNav();
+                interactor.OnClick();
+                return true;
+            }
             interactor.OnClick();
             if (!ReferenceEquals(interactor.Unit, _mainRole)) CreateClickEffect(interactor.SceneObject.Transform.Position);
             destination = interactor;

@@ -374,8 +374,11 @@ public sealed class LevelUpPanelView : ILevelUpPanel
 
     private void SetCombatText()
     {
-        if (_document.GetElementByID("Combat")?.GameObject.GetComponent<Engine.UI.Text>() is { } text) text.Value = CombatText;
+        if (_document.GetElementByID("Combat")?.GameObject.GetComponent<Engine.UI.Text>() is { } text) text.Value = CombatLine;
     }
+
+    /// <summary>The combat power as the pop-up shows it: labelled, then the number.</summary>
+    public string CombatLine => L.T(MainUITexts.COMBAT_POWER) + "  " + CombatText;
 
     private void Render()
     {
@@ -383,7 +386,7 @@ public sealed class LevelUpPanelView : ILevelUpPanel
         {
             ["Title"] = L.T(MainUITexts.LEVEL_UP),
             ["Level"] = LevelUpFlow.LevelText(Level),
-            ["Combat"] = CombatText,
+            ["Combat"] = CombatLine,
             ["Tappable"] = _tappable,
         });
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>

@@ -130,11 +130,21 @@ public static class IconSprite
         ConfigManager.GetConfig<DecoConfigManager>()?.GetConfigVOById(id) is { } row ? Load("Icon/Equip/" + GetIconName(row.Icon_Id)) : null;
 
     /// <summary>The picture of what a fragment makes, its mark and, for companion, mount and cosmetic fragments, the rarity mark.</summary>
-    public static void SetFragmentSpriteIcons(int itemID, Image itemIcon, Image itemPieceIcon, Image rarityIcon)
+    /// <summary>
+    /// A piece's icons: the piece mark and the picture of what it makes. False, and nothing set, for an item
+    /// without a consumable row or a picture to show (the caller shows the item's own picture then).
+    /// </summary>
+    public static bool SetFragmentSpriteIcons(int itemID, Image itemIcon, Image itemPieceIcon, Image rarityIcon)
     {
-        if (ConfigManager.GetConfig<DataConsumManager>()?.GetDataConsumConfig(itemID) is not { } row) return;
+        if (ConfigManager.GetConfig<DataConsumManager>()?.GetDataConsumConfig(itemID) is not { } row) return false;
+        if (GetConsumeFragmentSprite(row, rarityIcon) is not { } sprite)
+        {
+            rarityIcon.SceneObject.SetActive(false);
+            return false;
+        }
         itemPieceIcon.Sprite = GetPieceSprite(row.FragmentId);
-        itemIcon.Sprite = GetConsumeFragmentSprite(row, rarityIcon);
+        itemIcon.Sprite = sprite;
+        return true;
     }
 
     public static Sprite? GetConsumeFragmentSprite(ConsumeItemConfigVO consumbleConfig, Image rarity)

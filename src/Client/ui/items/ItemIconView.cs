@@ -117,11 +117,10 @@ public class ItemIconView : Behaviour
             if (IconSprite.GetItemConfigVO(item.ItemID) is { } row)
             {
                 ShowQuality(row.Quality);
-                if (row.BagItemType == BagItemTypeEnum.PIECE && Icon != null && PieceIcon != null && Rarity != null)
-                {
+                // A piece with its consumable row shows what it makes under the piece mark; one without, its own picture.
+                if (row.BagItemType == BagItemTypeEnum.PIECE && Icon != null && PieceIcon != null && Rarity != null
+                    && IconSprite.SetFragmentSpriteIcons(item.ItemID, Icon, PieceIcon, Rarity))
                     PieceBG?.SetActive(true);
-                    IconSprite.SetFragmentSpriteIcons(item.ItemID, Icon, PieceIcon, Rarity);
-                }
                 else SetIcon(IconSprite.GetItemSprite(item.ItemID));
                 if (row.BagItemType == BagItemTypeEnum.EQUIP)
                 {

@@ -90,42 +90,58 @@ public static class LayoutRebuilder
     private static bool IsActive(Component c) => c is not Behaviour b || b.Enabled && !b.IsDestroyPending;
 }
 
-/// <summary>The layout roots of one canvas waiting for the next layout run.</summary>
+/// <summary>
+/// The layout roots of one canvas waiting for the next layout run. A root marked while a run lays out
+/// (a group stretched inside a plain cell that an outer group has just resized) is laid out by the same
+/// run in a further pass; a run makes at most <see cref="MaxPasses"/> passes and leaves what is still
+/// marked after them to the next run.
+/// </summary>
 internal sealed class LayoutQueue
 {
+    /// <summary>The passes one run makes at most, so that layouts that keep marking each other cannot hold a frame.</summary>
+    public const int MaxPasses = 4;
+
     private readonly List<RectTransform> _roots = [];
     private readonly List<RectTransform> _running = [];
 
     public bool Running { get; private set; }
 
+    /// <summary>The roots waiting (for diagnostics and tests).</summary>
+    public int Count => _roots.Count;
+
     public void Add(RectTransform root)
     {
-        if (Running || root.InLayoutQueue) return;
+        if (root.InLayoutQueue) return;
         root.InLayoutQueue = true;
         _roots.Add(root);
     }
 
     public void Run()
     {
-        if (_roots.Count == 0) return;
+        if (_roots.Count == 0 || Running) return;
         Running = true;
         try
         {
-            _running.Clear();
-            _running.AddRange(_roots);
-            _roots.Clear();
-            foreach (var r in _running) r.InLayoutQueue = false;
-            // Outer roots first: a root inside a plain cell of another is laid out once the cell has its size.
-            if (_running.Count > 1) _running.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
-            // A root inside another queued root is laid out with it.
-            foreach (var r in _running)
-                if (r.IsAlive && !InsideOther(r)) LayoutRebuilder.ForceRebuildLayoutImmediate(r);
-            _running.Clear();
+            for (var pass = 0; pass < MaxPasses && _roots.Count > 0; pass++) RunPass();
         }
         finally
         {
+            _running.Clear();
             Running = false;
         }
+    }
+
+    private void RunPass()
+    {
+        _running.Clear();
+        _running.AddRange(_roots);
+        _roots.Clear();
+        foreach (var r in _running) r.InLayoutQueue = false;
+        // Outer roots first: a root inside a plain cell of another is laid out once the cell has its size.
+        if (_running.Count > 1) _running.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
+        // A root inside another queued root is laid out with it.
+        foreach (var r in _running)
+            if (r.IsAlive && !InsideOther(r)) LayoutRebuilder.ForceRebuildLayoutImmediate(r);
     }
 
     private bool InsideOther(RectTransform r)

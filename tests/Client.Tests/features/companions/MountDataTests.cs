@@ -122,6 +122,32 @@ public sealed class MountDataTests : IDisposable
     }
 
     [Fact]
+    public void The_shared_mount_helpers_follow_the_player_whose_mounts_are_loaded()
+    {
+        var before = MountEasyUse.GetMountProxy;
+        using var second = new Player();
+        try
+        {
+            var (mine, _) = Mounts();
+            _player.PlayerApp.ModuleManager.LoadModule<MountsModule>();
+            Assert.Same(mine, MountEasyUse.GetMountProxy);
+            // Another player's game (a new login) takes over; unloading the first player's module leaves it.
+            var theirs = new MountsProxy { MainRoleId = () => Me + 1, Bag = () => null };
+            second.PlayerApp.RegisterProxy(theirs);
+            second.PlayerApp.ModuleManager.LoadModule<MountsModule>();
+            Assert.Same(theirs, MountEasyUse.GetMountProxy);
+            _player.PlayerApp.ModuleManager.UnloadModule<MountsModule>();
+            Assert.Same(theirs, MountEasyUse.GetMountProxy);
+            second.PlayerApp.ModuleManager.UnloadModule<MountsModule>();
+            Assert.Null(MountEasyUse.GetMountProxy);
+        }
+        finally
+        {
+            MountEasyUse.GetMountProxy = before;
+        }
+    }
+
+    [Fact]
     public void Owned_mounts_come_first_and_the_button_rides_or_dismounts()
     {
         var (proxy, _) = Mounts();

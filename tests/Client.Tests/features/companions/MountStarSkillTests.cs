@@ -129,6 +129,8 @@ public sealed class MountStarSkillTests : IDisposable
         Assert.Equal(styles, string.Join(",", page.Blocks.Select(b => b.Style)));
         Assert.StartsWith("Star 2    ", page.Blocks[0].Text);
         Assert.StartsWith("Star 4    ", page.Blocks[1].Text);
+        // The skill's sentence and its buff's read apart.
+        Assert.EndsWith("Throws a bolt of fire at one enemy. Loses health every second.", page.Blocks[0].Text);
     }
 
     [Fact]
@@ -171,5 +173,81 @@ public sealed class MountStarSkillTests : IDisposable
         Assert.Empty(page.SkillItemGpComponentDic);
         Assert.Empty(page.Blocks);
         Assert.Equal("No skill", SummonUI.TextAt(page.MainGO, "SkillInfo/SkillName/Text")!.Value);
+    }
+
+    /// <summary>Mounts not owned: lower quality first, then more fragments held, then lower id.</summary>
+    [Theory]
+    [InlineData(new[] { 1, 2, 3 }, new[] { 2, 2, 2 }, new[] { 0, 5, 3 }, new[] { 2, 3, 1 })]
+    [InlineData(new[] { 1, 2, 3 }, new[] { 3, 2, 2 }, new[] { 9, 0, 0 }, new[] { 2, 3, 1 })]
+    [InlineData(new[] { 5, 4 }, new[] { 1, 1 }, new[] { 7, 7 }, new[] { 4, 5 })]
+    public void Mounts_not_owned_sort_by_quality_then_more_fragments_held_then_id(int[] ids, int[] qualities, int[] held, int[] order)
+    {
+        var rows = ids.Select((id, i) => new Client.Config.MountNewConfigVO { ID = id, Quality = qualities[i], FragmentId = 100 + id, FragmentCount = 4 }).ToList();
+        Assert.Equal(order, MountWindow.NotOwnedOrder(rows, r => held[Array.IndexOf(ids, r.ID)]).Select(r => r.ID));
+    }
+
+    public sealed class Requests : BaseModule
+    {
+        public int Count { get; private set; }
+
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS)]
+        [ReceiveNoti(MountsNoti.NET_MOUNT_ADD_MOUNTS)]
+        public void On(Mavrin.Interfaces.INotification n) => Count++;
+    }
+
+    [Fact]
+    public void The_button_hides_with_too_few_fragments_and_two_clicks_within_its_lock_send_one_request()
+    {
+        var requests = _player.PlayerApp.ModuleManager.LoadModule<Requests>()!;
+        // Nine of the horse's ten fragments: nothing to offer, the button is hidden and a click sends nothing.
+        _bag.UpdateBag(new BagInfo { Items = [new BagItemVO { ItemID = HorseFragment, TemplateID = HorseFragment, Amount = 9 }] });
+        _mounts.SetMountToDU(new MountInfo { OwnerId = Me });
+        var window = new MountWindow();
+        _module.RegisterMediator(window);
+        window.Select(Horse);
+        Assert.Equal(MountStateEnum.LOCKED, window.State);
+        Assert.False(SummonUI.Find(window.MainGO, "Button10")!.ActiveSelf);
+        window.OnClickButton();
+        Assert.Equal(0, requests.Count);
+        _module.RemoveMediator(window);
+
+        // The horse owned: a click rides; a second within 1.5 s does nothing; after the lock another goes.
+        Own(Horse, 1, 2, 0);
+        window = new MountWindow();
+        _module.RegisterMediator(window);
+        window.Select(Horse);
+        Assert.Equal(MountStateEnum.RIDE, window.State);
+        Assert.True(SummonUI.Find(window.MainGO, "Button10")!.ActiveSelf);
+        window.OnClickButton();
+        window.OnClickButton();
+        Assert.Equal(1, requests.Count);
+        Client.Core.Timer.OutterUpdate(1.4f);
+        window.OnClickButton();
+        Assert.Equal(1, requests.Count);
+        Client.Core.Timer.OutterUpdate(0.2f);
+        window.OnClickButton();
+        Assert.Equal(2, requests.Count);
+        // Removing the window cancels its lock's timer.
+        window.OnClickButton();
+        _module.RemoveMediator(window);
+        Assert.False(window.BtnCoolDown);
+    }
+
+    /// <summary>The quality panel's cost (quality 2 asks one bridle 40013): short, the amount red and the button off; enough, plain and on.</summary>
+    [Theory]
+    [InlineData(0, "<color=#FD0000FF>0</color> / 1", false)]
+    [InlineData(1, "1 / 1", true)]
+    public void The_quality_cost_reads_held_over_need_and_the_button_waits_for_the_item(int bridles, string amount, bool on)
+    {
+        Own(Horse, 1, 2, 0);
+        _bag.UpdateBag(new BagInfo { Items = [new BagItemVO { ItemID = 40013, TemplateID = 40013, Amount = bridles }] });
+        var page = Page(new MountQualityMediatorUI30 { ParentGO = _window });
+        page.UpdateView();
+        Assert.Equal(amount, SummonUI.TextAt(page.MainGO, "Center/Info/ItemGP/Amount")!.Value);
+        Assert.Equal(on, SummonUI.ButtonAt(page.MainGO, "Center/Info/Button")!.Interactable);
     }
 }

@@ -469,6 +469,27 @@ public sealed class BountyAndDailyPlayTests : IDisposable
         { 3, false, "", "2", null, null },
     };
 
+    /// <summary>The chapter campaign's row names the chapter reached, and says nothing of chapters before one is reached.</summary>
+    [Theory]
+    [InlineData(0, "", "")]
+    [InlineData(3, "Chapter 3", "Reached")]
+    public void The_chapter_row_names_the_chapter_reached_or_nothing(int chapter, string info, string degree)
+    {
+        var go = UILoader.Load(DailyPlayMediator.ItemPath)!.Clone();
+        try
+        {
+            var row = go.GetOrAddComponent<DailyPlayComponent>();
+            row.configVO = new DailyPlayConfigVO { Type = 1, SysId = 5200 };
+            row.Init();
+            row.RefreshPushFigureInstanceView(chapter);
+            Assert.Equal((info, degree == "" ? "" : L.T(DailyPlayStatus.TEXT_REACHED)), (row.Info, row.CurrentDegree));
+        }
+        finally
+        {
+            go.Destroy();
+        }
+    }
+
     [Theory]
     [MemberData(nameof(RowStyles))]
     public void Hub_rows_take_their_text_styles_from_the_style_table(int type, bool open, string status, string? name, string? label, string? lockStyle)

@@ -5,6 +5,7 @@ using Client.Services;
 using Client.Tests.UI;
 using Client.UI;
 using Engine;
+using Mavrin.Patterns;
 using Protocol.Messages;
 
 namespace Client.Tests.Features.Quests;
@@ -106,13 +107,16 @@ public sealed class DailyEventTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 3)]
-    [InlineData(1, 2)]
-    public void The_first_purchase_gift_is_received_only_when_the_reply_says_so(int result, int state)
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_first_purchase_reply_marks_the_gift_received_and_only_an_accepted_one_tells_the_welfare_list(int result, bool told)
     {
+        var heard = new List<object?>();
+        App.RegisterCommand(DailyEventNoti.FIRST_PURCHASE_RECEIVED, new DelegateCommand(n => heard.Add(n.Body)));
         Proxy.FirstPurchaseInfo = 2;
-        DailyEventCommand.ActivityReward(App, Proxy, new ReceiveActivityRewardRes { activityType = 4702, result = result, parameter1 = 1 });
-        Assert.Equal(state, Proxy.FirstPurchaseInfo);
+        DailyEventCommand.ActivityReward(App, Proxy, new ReceiveActivityRewardRes { activityType = 4702, result = result, parameter1 = 7 });
+        Assert.Equal(3, Proxy.FirstPurchaseInfo);
+        Assert.Equal(told ? new object?[] { 7 } : [], heard);
     }
 
     [Fact]
@@ -154,6 +158,9 @@ public sealed class DailyEventTests : IDisposable
         window.OnClickComponent(tabs[1]);
         Assert.Equal(tabs[1], window.SelectActivity);
         Assert.NotSame(page, window.Page);
+        // The tab left takes the plain look again; the chosen one has the selected look.
+        Assert.Equal((CommonUtil.HexToColor("F0E8D8"), 24), (window.components[tabs[0]].NameText!.Color, window.components[tabs[0]].NameText!.FontSize));
+        Assert.Equal((CommonUtil.HexToColor("FFE7B0"), 26), (window.components[tabs[1]].NameText!.Color, window.components[tabs[1]].NameText!.FontSize));
         _module.HideMediator();
         Assert.Null(_module.dailyeventMediator);
     }
@@ -217,10 +224,12 @@ public sealed class DailyEventTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10, new[] { 5 }, true)]
-    [InlineData(9, new[] { 5 }, false)]
-    [InlineData(25, new[] { 5, 10, 15, 20, 25 }, false)]
-    public void The_level_dot_lights_at_the_level_the_tab_lets_the_player_claim(int level, int[] received, bool lit)
+    [InlineData(10, new[] { 5 }, false)]
+    [InlineData(11, new[] { 5 }, true)]
+    [InlineData(6, new int[0], true)]
+    [InlineData(5, new int[0], false)]
+    [InlineData(26, new[] { 5, 10, 15, 20, 25 }, false)]
+    public void The_level_dot_lights_only_for_a_reward_strictly_below_the_player_s_level(int level, int[] received, bool lit)
     {
         _level = level;
         Proxy.StoreActivityList(List(r => r.levelGift.AddRange(received)));
@@ -229,10 +238,11 @@ public sealed class DailyEventTests : IDisposable
 
     [Theory]
     [InlineData(0, new int[0], 10, false)]
-    [InlineData(1, new int[0], 10, true)]
+    [InlineData(1, new int[0], 10, false)]
+    [InlineData(1, new int[0], 40, false)]
     [InlineData(1, new[] { 10 }, 10, false)]
     [InlineData(1, new[] { 10 }, 20, true)]
-    public void The_fund_dot_lights_once_the_fund_is_bought_and_a_card_can_be_claimed(int bought, int[] claimed, int level, bool lit)
+    public void The_fund_dot_lights_once_the_fund_is_bought_a_first_card_claimed_and_another_reached(int bought, int[] claimed, int level, bool lit)
     {
         _level = level;
         Proxy.StoreActivityList(List(r => { r.fundInfo!.status = bought; r.fundInfo.receivedHistory.AddRange(claimed); }));

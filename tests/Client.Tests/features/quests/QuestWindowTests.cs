@@ -47,18 +47,40 @@ public sealed class QuestWindowTests : IDisposable
         // Main before side quests; closed ones are not listed.
         Assert.Equal([1002, 1010, 1004], tab.renderers.Keys);
         var kill = tab.renderers[1002];
+        // In progress: its progress and no button.
         Assert.Equal("0/1", kill.TaskStep!.Value);
-        Assert.True(kill.ButtonGO!.ActiveSelf);
-        Assert.False(kill.ButtonFinish!.ActiveSelf);
+        Assert.Equal((false, false, true), (kill.ButtonGO!.ActiveSelf, kill.ButtonFinish!.ActiveSelf, kill.TaskStep.SceneObject.ActiveSelf));
         Assert.True(tab.renderers[1010].ButtonFinish!.ActiveSelf);
         // A push moves the row on; a reward removes it; a quest that comes while the tab is open waits for the next showing.
         _module.Proxy!.UpdateTaskInfo([new TaskInfo { ID = 1002, State = TaskState.FINISHED, TaskProgressStr = "3005:1" }]);
         Assert.Equal("1/1", kill.TaskStep!.Value);
-        Assert.True(kill.ButtonFinish!.ActiveSelf);
+        Assert.Equal((false, true, false), (kill.ButtonGO!.ActiveSelf, kill.ButtonFinish!.ActiveSelf, kill.TaskStep.SceneObject.ActiveSelf));
         _module.Proxy.OnGetReward(new Client.Features.Quests.TaskReward { TaskID = 1010 });
         _module.Proxy.UpdateTaskInfo([new TaskInfo { ID = 1003, State = TaskState.ACCEPTABLE }]);
         _ui.Host.RunFrame();
         Assert.Equal([1002, 1004], tab.renderers.Keys);
+    }
+
+    [Theory]
+    // quest, its state: "Go", "Hand in", the progress
+    [InlineData(1004, TaskState.ACCEPTABLE, true, false, false)]
+    [InlineData(1002, TaskState.PROCESSING, false, false, true)]
+    [InlineData(1010, TaskState.FINISHED, false, true, false)]
+    public void A_quest_row_shows_go_progress_or_hand_in_by_its_state(int quest, TaskState state, bool go, bool finish, bool step)
+    {
+        GameServices.Get<IQuestWindow>().Open((PlayerApp)App);
+        var row = _module.TaskWindow!.taskPanelMediator!.renderers[quest];
+        Assert.Equal(state, row.Task!.State);
+        Assert.Equal((go, finish, step), (row.ButtonGO!.ActiveSelf, row.ButtonFinish!.ActiveSelf, row.TaskStep!.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_row_in_another_state_shows_neither_button_and_leaves_its_progress_as_it_was()
+    {
+        GameServices.Get<IQuestWindow>().Open((PlayerApp)App);
+        var row = _module.TaskWindow!.taskPanelMediator!.renderers[1002];
+        row.UpdateTask(new TaskInfo { ID = 1002, State = TaskState.NONE, TaskProgressStr = "3005:0" });
+        Assert.Equal((false, false, true), (row.ButtonGO!.ActiveSelf, row.ButtonFinish!.ActiveSelf, row.TaskStep!.SceneObject.ActiveSelf));
     }
 
     [Fact]
@@ -133,6 +155,41 @@ public sealed class QuestWindowTests : IDisposable
     }
 
     [Fact]
+    public void An_achievement_s_claim_button_is_grey_until_reached_and_gone_once_claimed_and_its_bar_fills_to_the_share_reached()
+    {
+        App.ModuleManager.LoadModule<AchievementModule>();
+        var proxy = App.RetrieveProxy<AchievementProxy>()!;
+        _module.OpenTaskPanel();
+        var window = _module.TaskWindow!;
+        window.SelectTab(TaskMediatorUI30.ACHIEVEMENT);
+        var tab = window.achievementMediator!;
+        (bool Shown, bool Usable, bool Grey, float Bar) Look(SceneObject row)
+        {
+            var claim = GameObjectUtil.GetChildByName(row, "ButtonFinish")!;
+            var bar = GameObjectUtil.GetChildByName(row, "ProgressBar")!;
+            Assert.True(bar.ActiveSelf);
+            var fill = (Engine.UI.RectTransform)GameObjectUtil.GetChildByName(bar, "Fill")!.Transform;
+            var colour = claim.GetComponent<Engine.UI.Image>()!.Color;
+            return (claim.ActiveSelf, claim.GetComponent<Engine.UI.Button>()!.Interactable, colour.R == colour.G && colour.G == colour.B, fill.AnchorMax.X);
+        }
+
+        // Nothing held: each entry in progress with its button shown, greyed and disabled, and an empty bar.
+        Assert.All(tab.Shown, e => Assert.Equal((true, false, true, 0f), Look(e.GO)));
+
+        // 5 of 20 under way: still grey, the bar a quarter full.
+        proxy.SetAchievementInfo(new() { [20] = new AchievementInfo(20, AchievementInfo.IN_PROGRESS, 0, "5") });
+        Assert.Equal((true, false, true, 0.25f), Look(tab.Shown.Single(e => e.Row.AchievementId == 20).GO));
+
+        // Reached: the button usable in its own colour, the bar full; claimed: no button, the bar full.
+        proxy.SetAchievementInfo(new() { [1] = new AchievementInfo(1, AchievementInfo.CLAIMED, 1_800_000_000, "2"), [2] = new AchievementInfo(2, AchievementInfo.REACHED, 0, "10") });
+        tab.ClickAchievementComponent(1);
+        Assert.Equal([2, 1], tab.Shown.Select(e => e.Row.AchievementId));
+        Assert.Equal((true, true, false, 1f), Look(tab.Shown[0].GO));
+        var claimed = Look(tab.Shown[1].GO);
+        Assert.Equal((false, 1f), (claimed.Shown, claimed.Bar));
+    }
+
+    [Fact]
     public void The_daily_icon_opens_one_daily_window_whose_rows_follow_their_tasks_until_its_close_button_closes_it()
     {
         var daily = App.ModuleManager.LoadModule<TaskDailyModule>()!;
@@ -146,7 +203,7 @@ public sealed class QuestWindowTests : IDisposable
         App.SendNotification("icon_click_icon", null, TaskDailyModule.ICON_NAME);
         Assert.Same(window, daily.taskDailyMeditor);
         var panel = window.taskPanel!;
-        Assert.Equal("DailyTask", panel.Title!.Value);
+        Assert.Equal("Daily tasks", panel.Title!.Value);
         // Under way, finished, closed; an acceptable task is not listed. Only the finished one can be claimed.
         Assert.Equal([5001, 5003, 5002], panel.renderers.Keys);
         Assert.Equal("1/3", panel.renderers[5001].Step);

@@ -37,6 +37,10 @@ public sealed class CollectionWindow : WindowMediator
 
     protected override void OnRegister() => Render();
 
+    /// <summary>A page's entries: on the equipment and outfit pages only those the role's job can use; every entry on the others.</summary>
+    public static IReadOnlyList<CollectionConfigVO> ShownRows(CollectionConfigManager? rows, CollectionType tab, int job) =>
+        tab is CollectionType.EQUIPMENT or CollectionType.DRESS ? rows?.GetConfigByTypeAndJob((int)tab, job) ?? [] : rows?.GetConfigByType((int)tab) ?? [];
+
     [ReceiveNoti(CollectionNoti.UPDATE_COLLECTION)]
     public void Render()
     {
@@ -44,7 +48,7 @@ public sealed class CollectionWindow : WindowMediator
         var records = proxy?.CollectionIndexedByID ?? [];
         var rows = Tables.Of<CollectionConfigManager>();
         var monsterPieces = Tables.Of<CollectionMonsterConfigManager>();
-        Entries = Tab == CollectionType.TOTAL ? [] : [.. rows?.GetConfigByType((int)Tab) ?? []];
+        Entries = Tab == CollectionType.TOTAL ? [] : [.. ShownRows(rows, Tab, RoleWindowTabs.JobOf(App?.RetrieveProxy<RoleProxy>()))];
         var all = Tabs.Where(t => t != CollectionType.TOTAL).SelectMany(t => rows?.GetConfigByType((int)t) ?? []).ToList();
         var (collected, rareness, bonus) = CollectionAlbum.Totals(records.Values);
         var values = new Dictionary<string, object?>

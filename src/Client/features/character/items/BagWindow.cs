@@ -190,7 +190,13 @@ public sealed class BagWindow : WindowMediator
         Render();
     }
 
-    /// <summary>The easy-sell button: opens the batch-sell panel (the tabs locked, the arrange off) or closes it, which clears every selection.</summary>
+    /// <summary>The quality the batch-sell panel chooses as it opens: white, the commonest.</summary>
+    public const int WHITE = 1;
+
+    /// <summary>
+    /// The easy-sell button: opens the batch-sell panel (the tabs locked, the arrange off) with the white
+    /// quality chosen, or closes it, which clears every selection.
+    /// </summary>
     public void OnClickEasySell()
     {
         EasySell = !EasySell;
@@ -199,6 +205,11 @@ public sealed class BagWindow : WindowMediator
         {
             _qualitiesOn.Clear();
             SendNotification(BagNoti.CLEAR_SELECTION);
+        }
+        else if (Shown != null)
+        {
+            OnChangeQualitySelection(WHITE, true);
+            return;
         }
         Render();
     }

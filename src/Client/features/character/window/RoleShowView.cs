@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.World;
@@ -10,7 +11,8 @@ namespace Client.Features.Character;
 /// <summary>
 /// The figure of a role in a flat window: a display copy of the role on a 3D stage drawn into the
 /// window, turned by dragging, following what the role wears, which decorations it shows and those tried
-/// on. One gear change plays the change animation; several at once redraw the figure without it.
+/// on. A single piece put on plays the clip of its body region half a second later; a piece taken off,
+/// or several changed at once, redraw the figure without one.
 /// </summary>
 public sealed class RoleShowView : IDisposable
 {
@@ -55,8 +57,14 @@ public sealed class RoleShowView : IDisposable
     /// <summary>The figure's turn about its up axis, in degrees.</summary>
     public float Angle { get; private set; }
 
-    /// <summary>How many times the change animation played.</summary>
-    public int ChangeAnimations { get; private set; }
+    /// <summary>The change clip the last gear change scheduled, or null.</summary>
+    public string? ScheduledClip { get; private set; }
+
+    /// <summary>The change clips played so far, in order.</summary>
+    public List<string> PlayedClips { get; } = [];
+
+    /// <summary>The figure's size: the model row's interface scale of the role (tenths), 1 without one.</summary>
+    public float Scale { get; private set; } = 1;
 
     public Avatarr? Avatar => _avatar;
 
@@ -72,6 +80,8 @@ public sealed class RoleShowView : IDisposable
         _avatar = new Avatarr(_copy, combine: false);
         _stage.AddObject(_avatar.AvatarRootGO);
         _avatar.AvatarRootGO.Transform.LocalPosition = new Vector3(0, -1.05f, 4.3f);
+        Scale = RoleShowRules.ScaleOf(_role);
+        _avatar.AvatarRootGO.Transform.LocalScale = new Vector3(Scale);
         ApplyAngle();
         _avatar.Update(_copy.FakeDecos.DecoList.Count > 0 ? AvatarUpdateStrategy.FAKE_DECO : AvatarUpdateStrategy.DEFAULT);
         _avatar.EgoAnim?.Play(RoleClipEnum.CLIP_IDLE_RELEX);
@@ -107,7 +117,7 @@ public sealed class RoleShowView : IDisposable
         if (_stage != null) _stage.Camera.Enabled = visible;
     }
 
-    /// <summary>Turns the figure by a drag's horizontal move in pixels.</summary>
+    /// <summary>Turns the figure by a drag's horizontal move in pixels (a degree a pixel, the other way).</summary>
     public void Drag(float dx)
     {
         Angle = RoleShowRules.Turn(Angle, dx);
@@ -117,7 +127,7 @@ public sealed class RoleShowView : IDisposable
     private void ApplyAngle()
     {
         if (_avatar == null) return;
-        _avatar.AvatarRootGO.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll((180 + Angle) * MathF.PI / 180, 0, 0);
+        _avatar.AvatarRootGO.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll((RoleShowRules.RestAngle + Angle) * MathF.PI / 180, 0, 0);
     }
 
     private HashSet<long> GearOf()
@@ -129,22 +139,36 @@ public sealed class RoleShowView : IDisposable
         return set;
     }
 
-    /// <summary>Follows the role's gear again; exactly one change plays the change animation (returned).</summary>
+    /// <summary>
+    /// Follows the role's gear again. When the update put on or replaced exactly one piece, the clip of its
+    /// body region is scheduled half a second later (returned true); a piece taken off plays nothing.
+    /// </summary>
     public bool UpdateRole()
     {
         var now = GearOf();
-        var animate = RoleShowRules.PlaysChangeAnimation(_shownGear, now);
+        var changed = !now.SetEquals(_shownGear);
         _shownGear = now;
-        if (animate) ChangeAnimations++;
-        if (_avatar == null) return animate;
+        if (_avatar == null || !changed) return false;
         Dress();
         _avatar.Update(_copy.FakeDecos.DecoList.Count > 0 ? AvatarUpdateStrategy.FAKE_DECO : AvatarUpdateStrategy.DEFAULT);
-        if (animate) _avatar.EgoAnim?.Play(RoleClipEnum.CLIP_WIN);
-        return animate;
+        ScheduledClip = RoleShowRules.ChangeClip(_avatar.GetLastUpdatedGearStatus());
+        if (ScheduledClip == null) return false;
+        Client.Core.Timer.RemoveCallback(PlayScheduled);
+        Client.Core.Timer.AddCallback(PlayScheduled, RoleShowRules.ChangeClipDelay, true);
+        return true;
+    }
+
+    private void PlayScheduled()
+    {
+        if (ScheduledClip is not { } clip || _avatar == null) return;
+        ScheduledClip = null;
+        PlayedClips.Add(clip);
+        _avatar.EgoAnim?.CrossFadeInFixedTime(clip, RoleShowRules.ChangeClipFade, 0, 0f);
     }
 
     public void Dispose()
     {
+        Client.Core.Timer.RemoveCallback(PlayScheduled);
         _avatar?.Dispose();
         _avatar = null;
         _stage?.Dispose();
@@ -167,11 +191,43 @@ public sealed class RoleShowDrag : Behaviour, IDragHandler, IBeginDragHandler
     public void OnDrag(PointerEventData e) => Show?.Drag(e.Delta.X);
 }
 
-/// <summary>The figure's rules: the turn of a drag, and when a gear change animates.</summary>
+/// <summary>The figure's rules: its rest turn and scale, the turn of a drag, and which clip a gear change plays.</summary>
 public static class RoleShowRules
 {
     /// <summary>Degrees of turn per pixel dragged.</summary>
-    public const float DegreesPerPixel = 0.5f;
+    public const float DegreesPerPixel = 1f;
+
+    /// <summary>The figure's turn at rest: the models face +Z, the stage's camera looks along +Z, so a half turn faces the player.</summary>
+    public const float RestAngle = 180;
+
+    /// <summary>Seconds from a piece put on to its clip, and the clip's cross-fade.</summary>
+    public const float ChangeClipDelay = 0.5f, ChangeClipFade = 0.2f;
+
+    /// <summary>The clip of each body region a piece goes to; a mount and an ornament have none.</summary>
+    public static readonly IReadOnlyDictionary<GearEnum, string> ChangeClips = new Dictionary<GearEnum, string>
+    {
+        [GearEnum.HELMET] = "change_head",
+        [GearEnum.COAT] = "change_body", [GearEnum.DRESS] = "change_body", [GearEnum.WINGS] = "change_body",
+        [GearEnum.ARM] = "change_hand", [GearEnum.WEAPON_MAJOR] = "change_hand", [GearEnum.WEAPON_MINOR] = "change_hand",
+        [GearEnum.PANTS] = "change_leg", [GearEnum.BOOT] = "change_leg",
+    };
+
+    /// <summary>The clip an update plays: exactly one piece changed, put on or replaced (not taken off), in a region with a clip.</summary>
+    public static string? ChangeClip(IReadOnlyDictionary<GearEnum, GearChangeStateEnum> changes)
+    {
+        if (changes.Count != 1) return null;
+        var (gear, state) = changes.First();
+        if (state is GearChangeStateEnum.GET_OFF or GearChangeStateEnum.NOT_CHANGED) return null;
+        return ChangeClips.GetValueOrDefault(gear);
+    }
+
+    /// <summary>The figure's scale: a tenth of the interface scale of the role's model row; 1 without a row or a scale.</summary>
+    public static float ScaleOf(RoleVO role)
+    {
+        var id = role.BaseRoleConfigVO?.RoleModelID ?? 0;
+        var row = id == 0 ? null : RoleModelConfigManager.Instance.GetModelConfigByID(id);
+        return row is { UI_Scale: > 0 } ? row.UI_Scale / 10f : 1f;
+    }
 
     public static float Turn(float angle, float dx)
     {
@@ -179,11 +235,4 @@ public static class RoleShowRules
         return a < 0 ? a + 360f : a;
     }
 
-    /// <summary>The change animation plays when exactly one piece came or went (a swap of one part counts as one change); two or more at once do not animate.</summary>
-    public static bool PlaysChangeAnimation(IReadOnlySet<long> before, IReadOnlySet<long> after)
-    {
-        var added = after.Count(g => !before.Contains(g));
-        var removed = before.Count(g => !after.Contains(g));
-        return added + removed > 0 && added <= 1 && removed <= 1;
-    }
 }

@@ -184,6 +184,7 @@ public sealed class MountQualityMediatorUI30 : BaseMediator
     public const int TEXT_RAISE = 230310, TEXT_MAX = 230311, TEXT_QUALITY = 230312, TEXT_GOLD = 230313;
 
     private Button? _button;
+    private Color _buttonColor = new(0.69f, 0.54f, 0.235f);
 
     public SceneObject? ParentGO { get; set; }
     public SceneObject? MainGO { get; private set; }
@@ -204,6 +205,7 @@ public sealed class MountQualityMediatorUI30 : BaseMediator
         if (MainGO.Transform is RectTransform rt) RectTransformUtil.ExpandRect(rt);
         _button = SummonUI.ButtonAt(MainGO, "Center/Info/Button");
         _button?.OnClick.AddListener(OnClickQualityUp);
+        if (_button?.SceneObject.GetComponent<Image>() is { } image) _buttonColor = image.Color;
         SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/Button/Text"), L.T(TEXT_RAISE));
         SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/Arrow"), ">");
         SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/CostItemGP/PropertyIcon/Name"), L.T(TEXT_GOLD));
@@ -246,9 +248,15 @@ public sealed class MountQualityMediatorUI30 : BaseMediator
         SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/NewQuality/Text"), L.T(TEXT_QUALITY, SummonUI.Dec(next)));
         var held = bagProxy?.GetItemCount(row.BreakItem) ?? 0;
         SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/ItemGP/Name"), DataConsumManager.Instance.GetDataConsumConfig(row.BreakItem) is { } item ? L.T(item.NamekeyId) : "");
-        SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/ItemGP/Amount"), SummonUI.Amount(held, row.Num));
+        SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/ItemGP/Amount"), CostAmount(held, row.Num));
+        // Too few of the item: the button is off and grey.
+        SummonUI.SetButton(_button, held >= row.Num, _buttonColor);
         SummonUI.Set(SummonUI.TextAt(MainGO, "Center/Info/CostItemGP/PropertyIcon/Amount"), SummonUI.Dec(row.Gold));
     }
+
+    /// <summary>The cost cell's amount: what is held, red when short of the need, " / " and the need.</summary>
+    public static string CostAmount(int held, int need) =>
+        (held < need ? "<color=#FD0000FF>" + SummonUI.Dec(held) + "</color>" : SummonUI.Dec(held)) + " / " + SummonUI.Dec(need);
 
     /// <summary>Raises the quality: without the gold, the dialog whose OK opens the gold exchange; the server checks the rest.</summary>
     public void OnClickQualityUp()

@@ -312,7 +312,13 @@ public sealed class MountSkillUpMediatorUI30 : BaseMediator
     {
         var text = BagItemEasyToUse.ChangeDescText(L.T(configVO.DescriptionKey), configVO, Lv);
         foreach (var buff in configVO.BuffS.Where(b => b > 0))
-            if (BuffConfigManager.Instance.GetBuffConfigVO(buff) is { } b) text += BagItemEasyToUse.ChangeDescText(L.T(b.DescKey), b, Lv);
+        {
+            if (BuffConfigManager.Instance.GetBuffConfigVO(buff) is not { } b) continue;
+            var part = BagItemEasyToUse.ChangeDescText(L.T(b.DescKey), b, Lv);
+            // The sentences of the skill and its buffs read apart: a space between two that would touch.
+            if (text.Length > 0 && part.Length > 0 && !char.IsWhiteSpace(text[^1]) && !char.IsWhiteSpace(part[0])) text += " ";
+            text += part;
+        }
         return text;
     }
 

@@ -5,6 +5,7 @@ using Client.Services;
 using Client.UI;
 using Engine;
 using Engine.UI;
+using Timer = Client.Core.Timer;
 
 namespace Client.Features.Companions;
 
@@ -12,9 +13,10 @@ namespace Client.Features.Companions;
 public enum MountStateEnum { NONE = 0, RIDE = 1, UNRIDE = 2, SUMMON = 3, LOCKED = 4 }
 
 /// <summary>
-/// The mount window: the head list (on battle, owned by quality and id, then not owned by quality, enough
-/// fragments first, and id), the selected mount's preview, the button (ride, dismount, tame, or locked with
-/// too few fragments) and the tabs Battle, LvUp, Skill and Star. LvUp and Star are locked for a mount not owned.
+/// The mount window: the head list (on battle, owned by quality and id, then not owned by quality, more
+/// fragments held first, and id), the selected mount's preview, the button (ride, dismount, tame; hidden
+/// with too few fragments; locked 1.5 s after each click) and the tabs Battle, LvUp, Skill and Star. LvUp
+/// and Star are locked for a mount not owned.
 /// </summary>
 public sealed class MountWindow : WindowMediator
 {
@@ -33,7 +35,19 @@ public sealed class MountWindow : WindowMediator
     private readonly List<(Button Button, Action Click)> _clicks = [];
     private BaseMediator? _page;
 
-    public MountWindow() => _onSelect = (_, e) => { if (e.param is int mountId) Select(mountId); };
+    /// <summary>Seconds the button stays locked after a click.</summary>
+    public const float COOL_DOWN = 1.5f;
+
+    private readonly Action _unlock;
+
+    public MountWindow()
+    {
+        _onSelect = (_, e) => { if (e.param is int mountId) Select(mountId); };
+        _unlock = () => BtnCoolDown = false;
+    }
+
+    /// <summary>The button is locked: a click does nothing until the lock's timer clears it.</summary>
+    public bool BtnCoolDown { get; private set; }
 
     public SceneObject? MainGO { get; private set; }
     public MountsProxy? mountProxy { get; private set; }
@@ -94,7 +108,7 @@ public sealed class MountWindow : WindowMediator
 
     /// <summary>
     /// The list: the mount on battle, the other owned ones by quality then id, then those not owned by
-    /// quality, those whose fragments reach their count first, then id.
+    /// quality, more fragments held first, then id.
     /// </summary>
     public List<MountNewConfigVO> OrderedMounts() => Order(mountProxy, bagProxy);
 
@@ -104,10 +118,12 @@ public sealed class MountWindow : WindowMediator
         var rows = proxy.GetAllGameMountsInfo();
         var owned = proxy.GetMountList().Select(m => m.GetmountsConfigVO).OfType<MountNewConfigVO>().Where(r => r.UiShow == 1 || rows.Contains(r)).ToList();
         int Held(MountNewConfigVO r) => bag?.GetItemCount(r.FragmentId) ?? 0;
-        var notOwned = rows.Where(r => !proxy.HasGetMountByMountId(r.ID, 0))
-            .OrderBy(r => r.Quality).ThenBy(r => Held(r) >= r.FragmentCount ? 0 : 1).ThenBy(r => r.ID);
-        return [.. owned, .. notOwned];
+        return [.. owned, .. NotOwnedOrder(rows.Where(r => !proxy.HasGetMountByMountId(r.ID, 0)), Held)];
     }
+
+    /// <summary>Mounts not owned: lower quality first, then more of the fragment item held, then lower id.</summary>
+    public static IEnumerable<MountNewConfigVO> NotOwnedOrder(IEnumerable<MountNewConfigVO> rows, Func<MountNewConfigVO, int> held) =>
+        rows.OrderBy(r => r.Quality).ThenByDescending(held).ThenBy(r => r.ID);
 
     [ReceiveNoti(MountsNoti.MOUNT_REFRESH)]
     [ReceiveNoti(MountsNoti.MOUNT_CHANGE_STATUS)]
@@ -167,7 +183,7 @@ public sealed class MountWindow : WindowMediator
         SendNotification(MountsNoti.SELECTED_MOUNT, mountId);
     }
 
-    /// <summary>The button: dismount the mount on battle, ride an owned one, tame one whose fragments suffice, else locked.</summary>
+    /// <summary>The button: dismount the mount on battle, ride an owned one, tame one whose fragments suffice, else none to offer (hidden).</summary>
     public static MountStateEnum StateOf(MountsProxy proxy, BagProxy? bag, int mountId)
     {
         if (MountNewConfigManager.Instance.GetMountsConfigVO(mountId) is not { } row) return MountStateEnum.NONE;
@@ -180,7 +196,7 @@ public sealed class MountWindow : WindowMediator
         if (mountProxy == null) return;
         State = StateOf(mountProxy, bagProxy, mountProxy.MainMountId);
         var button = SummonUI.ButtonAt(MainGO, "Button10");
-        SummonUI.Show(button?.SceneObject, State != MountStateEnum.NONE);
+        SummonUI.Show(button?.SceneObject, State is not (MountStateEnum.NONE or MountStateEnum.LOCKED));
         SummonUI.Set(SummonUI.TextAt(MainGO, "Button10/Text"), State switch
         {
             MountStateEnum.RIDE => L.T(TEXT_RIDE),
@@ -189,12 +205,15 @@ public sealed class MountWindow : WindowMediator
             MountStateEnum.LOCKED => L.T(TEXT_LOCKED),
             _ => "",
         });
-        SummonUI.SetButton(button, State != MountStateEnum.LOCKED, State == MountStateEnum.LOCKED ? SummonUI.Grey : new Color(0.69f, 0.54f, 0.235f));
+        SummonUI.SetButton(button, true, new Color(0.69f, 0.54f, 0.235f));
     }
 
+    /// <summary>The button's click: nothing while locked; otherwise the request of the state, and the lock for 1.5 s whatever the state.</summary>
     public void OnClickButton()
     {
-        if (mountProxy == null) return;
+        if (mountProxy == null || BtnCoolDown) return;
+        BtnCoolDown = true;
+        Timer.AddCallback(_unlock, COOL_DOWN, true);
         var id = mountProxy.MainMountId;
         switch (StateOf(mountProxy, bagProxy, id))
         {
@@ -258,6 +277,8 @@ public sealed class MountWindow : WindowMediator
     protected override void OnRemove()
     {
         EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        Timer.RemoveCallback(_unlock);
+        BtnCoolDown = false;
         RoleShow?.Dispose();
         RoleShow = null;
         RemovePage();

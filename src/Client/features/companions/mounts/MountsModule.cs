@@ -29,12 +29,16 @@ public sealed class MountsModule : BaseModule
     protected override void OnLoad()
     {
         mountsProxy = App!.RetrieveProxy<MountsProxy>();
-        if (mountsProxy != null) MountEasyUse.GetMountProxy ??= mountsProxy;
+        // The shared helpers follow the player whose mounts are loaded now, never an earlier player's.
+        if (mountsProxy != null) MountEasyUse.GetMountProxy = mountsProxy;
         SendNotification(MountsNoti.NET_MOUNT_GET_MOUNT_INFO, 0, CommDir.SEND);
         SendNotification(MountsNoti.NET_GET_MOUNT_RIDING_INFO, null, CommDir.SEND);
     }
 
-    protected override void OnUnload() { }
+    protected override void OnUnload()
+    {
+        if (ReferenceEquals(MountEasyUse.GetMountProxy, mountsProxy)) MountEasyUse.GetMountProxy = null;
+    }
 
     [ReceiveNoti("icon_click_icon", MOUNTS_ICON_NAME)]
     public void OnClickIcon()

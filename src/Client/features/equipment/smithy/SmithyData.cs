@@ -98,8 +98,8 @@ public static class SmithyRules
         return list;
     }
 
-    /// <summary>The smithy's order: quality, then score, highest first, then part.</summary>
-    public static void SortSmithy(List<BagCellVO> cells) => SorterUtil.StableSort(cells, SorterUtil.ItemCompareQuality);
+    /// <summary>The smithy's order: lowest score first, then part, then template id.</summary>
+    public static void SortSmithy(List<BagCellVO> cells) => SorterUtil.SortSmithyBagItems(cells);
 
     /// <summary>The melt coins a selection yields: the sum of its pieces' "smelt_coin".</summary>
     public static int CoinSum(IEnumerable<BagCellVO> selection) =>
@@ -183,10 +183,13 @@ public sealed class JewelMaterialComposeTargetVO
         return vo;
     }
 
-    /// <summary>Steps the count: never past the whole batches owned, never below 1.</summary>
+    /// <summary>
+    /// Steps the count: never below 1 and never past the whole batches owned, so with no whole batch owned
+    /// it stays 0 whichever way it is stepped.
+    /// </summary>
     public void ChangeCount(int count)
     {
         var n = composeTargetCount + count;
-        composeTargetCount = n > ComposeTargetMaxCount ? ComposeTargetMaxCount : n > 0 ? n : ComposeTargetMinCount;
+        composeTargetCount = Math.Min(ComposeTargetMaxCount, Math.Max(n, ComposeTargetMinCount));
     }
 }

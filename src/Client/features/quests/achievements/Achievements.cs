@@ -78,6 +78,17 @@ public static class AchievementRules
         return (count, target, Math.Clamp((float)count / target, 0f, 1f));
     }
 
+    /// <summary>
+    /// The claim button: hidden once claimed (the claim's date stands in its place), usable when reached, and
+    /// shown greyed and disabled while in progress or before the server sent any state.
+    /// </summary>
+    public static (bool Shown, bool Usable) ClaimButton(AchievementInfo? info) => info?.status switch
+    {
+        AchievementInfo.CLAIMED => (false, false),
+        AchievementInfo.REACHED => (true, true),
+        _ => (true, false),
+    };
+
     /// <summary>The first two rewards (items first); one of amount 0 leaves its place empty (null), later ones never show.</summary>
     public static List<RewardVO?> ShownRewards(RewardSet rewards) =>
         [.. rewards.GetAllRewards().Take(2).Select(r => r.Amount >= 1 ? r : null)];
@@ -184,7 +195,7 @@ public sealed class AchievementMediator : QuestTabMediator
         {
             var go = QuestUI.Make(TaskPanelMediatorUI30.ItemPath);
             GameObjectUtil.AddChild(Container, go, true, true);
-            var (count, target, _) = AchievementRules.Progress(row, info);
+            var (count, target, bar) = AchievementRules.Progress(row, info);
             QuestUI.Set(QuestUI.TextAt(go, "TaskType"), "");
             QuestUI.Set(QuestUI.TextAt(go, "TaskName"), L.T(row.Namekey));
             QuestUI.Set(QuestUI.TextAt(go, "TaskDetail"), L.T(row.DesckeyId));
@@ -198,8 +209,11 @@ public sealed class AchievementMediator : QuestTabMediator
                 _ => L.T(TEXT_RUNNING),
             });
             GameObjectUtil.GetChildByName(go, "ButtonGO")?.SetActive(false);
+            ShowBar(go, bar);
             var claim = GameObjectUtil.GetChildByName(go, "ButtonFinish");
-            claim?.SetActive(info?.status == AchievementInfo.REACHED);
+            var (claimShown, usable) = AchievementRules.ClaimButton(info);
+            claim?.SetActive(claimShown);
+            DailyEventUI.SetActive(claim?.GetComponent<Engine.UI.Button>(), usable);
             QuestUI.Set(QuestUI.TextAt(claim, "Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
             var id = row.AchievementId;
             claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
@@ -208,6 +222,15 @@ public sealed class AchievementMediator : QuestTabMediator
             QuestUI.FillRewards(GameObjectUtil.GetChildByName(go, "Reward/RewardContainer"), shown);
             Shown.Add((row, info, go));
         }
+    }
+
+    /// <summary>The row's bar behind its count, filled to the share reached.</summary>
+    private static void ShowBar(SceneObject row, float share)
+    {
+        var bar = GameObjectUtil.GetChildByName(row, "ProgressBar");
+        bar?.SetActive(true);
+        if (GameObjectUtil.GetChildByName(bar, "Fill")?.Transform is RectTransform fill)
+            fill.AnchorMax = fill.AnchorMax with { X = Math.Clamp(share, 0f, 1f) };
     }
 
     [ReceiveNoti(AchievementNotiNames.RECEIVE_REWARD_RESULT)]

@@ -159,12 +159,10 @@ public sealed class DailyEventCommand : BaseCommand
         switch (res.activityType)
         {
             case DailyEventIds.FIRST_PURCHASE:
-                // The gift state follows the reply: only an accepted claim marks it received.
-                if (res.result == 0)
-                {
-                    proxy.FirstPurchaseInfo = 3;
-                    app.SendNotification(DailyEventNoti.FIRST_PURCHASE_RECEIVED, id);
-                }
+                // Any reply closes the gift on this page (a refusal means it was taken or cannot be);
+                // only an accepted claim tells the welfare list to mark its entry received.
+                proxy.FirstPurchaseInfo = 3;
+                if (res.result == 0) app.SendNotification(DailyEventNoti.FIRST_PURCHASE_RECEIVED, id);
                 break;
             case DailyEventIds.STRENGTH_REWARD:
                 proxy.ChangeStrengthRewardStatus(id, 4);

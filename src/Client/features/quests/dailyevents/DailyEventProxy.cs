@@ -225,8 +225,8 @@ public sealed class DailyEventProxy : BaseProxy
     }
 
     /// <summary>
-    /// A level reward waits: a row at or below the player's level that was not received. (A row at the
-    /// player's exact level can be claimed on the tab, so it lights the dot too.)
+    /// A level reward waits: a row strictly below the player's level that was not received. A row at the
+    /// player's exact level does not light the dot yet: a level-10 reward lights it from level 11 on.
     /// </summary>
     public bool ShowLevelNotice()
     {
@@ -234,7 +234,7 @@ public sealed class DailyEventProxy : BaseProxy
         if (rows == null) return false;
         var level = Level();
         foreach (var row in rows)
-            if (row.Level <= level && !EventDU.LevelUpRewards.Contains(row.Level)) return true;
+            if (row.Level < level && !EventDU.LevelUpRewards.Contains(row.Level)) return true;
         return false;
     }
 
@@ -247,10 +247,13 @@ public sealed class DailyEventProxy : BaseProxy
         return true;
     }
 
-    /// <summary>The fund is bought and a reached level's payment is not claimed yet.</summary>
+    /// <summary>
+    /// The fund is bought, at least one card was claimed, and a reached level's payment is not claimed yet.
+    /// Before the first claim the dot stays dark: the fund's page itself shows what can be taken.
+    /// </summary>
     public bool ShowGrowingRewardNotice()
     {
-        if (EventDU.GrowingUpPurchaseStatus == 0) return false;
+        if (EventDU.GrowingUpPurchaseStatus == 0 || EventDU.GrowingUpRewards.Count == 0) return false;
         var rows = DailyEventUI.Rows<LevelupFundationConfigVO>(ConfigManager.GetConfig<LevelUpFundationConfigManager>());
         if (rows == null) return false;
         var level = Level();

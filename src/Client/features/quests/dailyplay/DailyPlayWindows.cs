@@ -57,6 +57,10 @@ internal static class DailyPlayUI
 
     public static void Click(SceneObject? go, Action action) => go?.GetComponent<Button>()?.OnClick.AddListener(() => action());
 
+    /// <summary>Whether the hub lists a map's spots: a map players see, not the developers' editor stage or a hidden one.</summary>
+    public static bool Listed(int mapId) =>
+        ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(mapId) is { ShowBool: true } area && area.AreaTypeEnum != SceneType.SCENE_EDITOR;
+
     public static void Colour(SceneObject? go, Color color)
     {
         if (go?.GetComponent<Image>() is { } image) image.Color = color;
@@ -428,11 +432,12 @@ public sealed class DailyPlayComponent : Behaviour, IDailyPlayRow
             && IconSprite.GetMainUIIconSprite(configVO.Icon) is { } sprite) icon.Sprite = sprite;
     }
 
+    /// <summary>The chapter reached; with none (no chapter open, or no chapter mode in this build) the row says nothing of chapters.</summary>
     public void RefreshPushFigureInstanceView(int currentChapter)
     {
         UpdataView();
-        CurrentDegree = L.T(DailyPlayStatus.TEXT_REACHED);
-        Info = L.T(DailyPlayStatus.TEXT_CHAPTER, currentChapter);
+        CurrentDegree = currentChapter > 0 ? L.T(DailyPlayStatus.TEXT_REACHED) : "";
+        Info = currentChapter > 0 ? L.T(DailyPlayStatus.TEXT_CHAPTER, currentChapter) : "";
         InfoName = "";
     }
 
@@ -516,6 +521,7 @@ public sealed class DPMonsterSpotMediator : BaseMediator
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/InfoMain/DescGP/Desc"), row == null ? "" : L.T(row.DescKey));
         foreach (var spot in ConfigManager.GetConfig<CampaignConfigManager>()?.GetMonsterByType(1) ?? [])
         {
+            if (!DailyPlayUI.Listed(spot.MapID)) continue;
             if (!monsters.TryGetValue(spot.MapID, out var list)) monsters[spot.MapID] = list = [];
             list.Add(spot);
         }
@@ -723,6 +729,7 @@ public sealed class DPFateEliteMediator : BaseMediator
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/InfoMain/DescGP/Desc"), row == null ? "" : L.T(row.DescKey));
         foreach (var fate in ConfigManager.GetConfig<FateFunctionConfigManager>()?.AllFateFunctions().Where(f => f.FateType == 1) ?? [])
         {
+            if (!DailyPlayUI.Listed(fate.MapID)) continue;
             if (!fateFunctions.TryGetValue(fate.MapID, out var list)) fateFunctions[fate.MapID] = list = [];
             list.Add(fate);
         }

@@ -65,13 +65,14 @@ public sealed class TaskDailyDU : BaseDataUnit
     }
 }
 
-/// <summary>The daily window's panel: the older task panel titled "DailyTask".</summary>
-public sealed class TaskDailyPanelView() : TaskPanelView<TaskDailyItemView>(TaskDailyMediator.TITLE);
+/// <summary>The daily window's panel: the older task panel titled "Daily tasks" in the player's language.</summary>
+public sealed class TaskDailyPanelView() : TaskPanelView<TaskDailyItemView>(L.T(TaskDailyMediator.TEXT_TITLE));
 
 /// <summary>The daily window: the daily tasks under way, finished and closed, each row following its task; its close button closes it.</summary>
 public sealed class TaskDailyMediator : WindowMediator
 {
-    public const string TITLE = "DailyTask";
+    /// <summary>The window's title: a text of the dictionary, never the feature's inner name.</summary>
+    public const int TEXT_TITLE = 141926;
 
     public TaskDailyPanelView? taskPanel { get; private set; }
 

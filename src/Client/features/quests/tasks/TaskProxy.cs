@@ -30,6 +30,9 @@ public sealed class TaskProxy : BaseProxy
     /// <summary>The main role's level as the quests check it (tests may set their own).</summary>
     public Func<int> Level { get; set; } = TaskCommon.PlayerLevel;
 
+    /// <summary>What an equipment goal counts against: the main role of this player (tests may set their own).</summary>
+    public Func<IWornEquipment?>? Wear { get; set; }
+
     public override void OnRegister()
     {
         base.OnRegister();
@@ -97,6 +100,37 @@ public sealed class TaskProxy : BaseProxy
         _ => false,
     };
 
+    /// <summary>Whether a quest of that type and state has one of the ids.</summary>
+    public bool HasAnyTask(TaskType type, TaskState state, int[] tasks) =>
+        Du.GetTask(type, state) is { } list && list.Any(t => tasks.Contains(t.ID));
+
+    /// <summary>A main quest is known and its id is at least the given one, whatever its state.</summary>
+    public bool IsCurrentMainTaskAfterAny(int taskID) => CurrentMainTask is { } main && main.ID >= taskID;
+
+    /// <summary>A main quest is known and its id is below the given one, whatever its state.</summary>
+    public bool IsCurrentMainTaskBeforeAny(int taskID) => CurrentMainTask is { } main && main.ID < taskID;
+
+    /// <summary>An equipment quest whose job needs at least one piece and the main role wears all of them.</summary>
+    public bool IsPlayerEquiped(BaseTaskInfo task)
+    {
+        if (task.GetTaskContentType() != TaskContentType.PLAYER_EQUIP) return false;
+        TaskCommon.GetEquipedCountInfo(task, out var require, out var worn);
+        return require > 0 && worn == require;
+    }
+
+    /// <summary>
+    /// After the main role's equipment changed: an equipment quest under way whose pieces are all worn
+    /// turns finished here; the others are merged as they are, so their rows re-read the worn count.
+    /// </summary>
+    public void OnEquipLoadedOrUnloaded()
+    {
+        foreach (var task in GetTasks(TaskState.PROCESSING).Where(t => t.GetTaskContentType() == TaskContentType.PLAYER_EQUIP).ToList())
+        {
+            if (IsPlayerEquiped(task)) Promote(task);
+            else UpdateTaskInfo(Copy(task, task.State));
+        }
+    }
+
     /// <summary>The quests that concern an NPC, finished first, then acceptable, then under way; null when none do.</summary>
     public List<BaseTaskInfo>? GetNPCRelatedTasks(int npcID) => _npcRelated.GetValueOrDefault(npcID);
 
@@ -104,13 +138,19 @@ public sealed class TaskProxy : BaseProxy
     public void InitTaskContext(List<TaskInfo> allTasks)
     {
         Du.AddTasks(allTasks);
+        foreach (var task in Du.TasksIndexedByID.Values) SetTarget(task);
         IsInited = true;
         UpdateNPCRelatedTasks();
         SendNotification(TaskNotiNames.TASK_INITED);
     }
 
+    /// <summary>An accepted quest is merged; an equipment quest whose pieces are already worn turns finished at once.</summary>
     [ReceiveNoti(TaskNotiNames.ACCEPT)]
-    public void OnTaskAccecpted(TaskInfo task) => UpdateTaskInfo(task);
+    public void OnTaskAccecpted(TaskInfo task)
+    {
+        var stored = UpdateTaskInfo(task);
+        if (stored.State == TaskState.PROCESSING && IsPlayerEquiped(stored)) Promote(stored);
+    }
 
     [ReceiveNoti(TaskNotiNames.UPDATE)]
     public void UpdateTaskInfo(List<TaskInfo> updatedTasks)
@@ -128,12 +168,26 @@ public sealed class TaskProxy : BaseProxy
     public TaskInfo UpdateTaskInfo(TaskInfo copy)
     {
         var stored = Du.UpdateTask(copy);
+        SetTarget(stored);
         UpdateNPCRelatedTasks();
         SendNotification(TaskNotiNames.UPDATE_TASK, stored);
         if (stored.State == TaskState.FINISHED) SendNotification(TaskNotiNames.TASK_FINISHED, stored);
         if (stored.State == TaskState.PROCESSING && stored.GetTaskType() == TaskType.MAJOR) SendNotification(TaskNotiNames.PROCESSING, stored);
         return stored;
     }
+
+    /// <summary>The main role is what an equipment goal counts against.</summary>
+    private void SetTarget(TaskInfo task)
+    {
+        if (task.GetTaskContentType() != TaskContentType.PLAYER_EQUIP) return;
+        task.TaskTarget = Wear != null ? Wear() : App?.RetrieveProxy<Client.Features.Character.RoleProxy>() is { } role ? new MainRoleWear(role) : null;
+    }
+
+    /// <summary>The one state change made here: the quest moves to the finished indexes as a server record would move it.</summary>
+    private void Promote(TaskInfo task) => UpdateTaskInfo(Copy(task, TaskState.FINISHED));
+
+    private static TaskInfo Copy(TaskInfo task, TaskState state) =>
+        new() { ID = task.ID, State = state, Count = task.Count, TaskProgressStr = task.TaskProgressStr };
 
     /// <summary>A navigation request: ignored during an episode or the level-up effect, for a quest no longer acceptable, or below its level (a tip).</summary>
     [ReceiveNoti(TaskNotiNames.NAVIGATE_TASK)]

@@ -113,7 +113,8 @@ public sealed class TaskInfo : BaseTaskInfo
     /// <summary>Set while an NPC dialog of the quest runs; cleared when the quest's state changes.</summary>
     public bool IsLocked { get; set; }
 
-    public TaskConfigVO? TaskConfig => _taskConfig ??= TaskConfigManager.Instance.GetTaskConfigByID(ID);
+    /// <summary>The quest's row of the main-quest table, looked up by id on first read unless it was given.</summary>
+    public TaskConfigVO? TaskConfig { get => _taskConfig ??= TaskConfigManager.Instance.GetTaskConfigByID(ID); init => _taskConfig = value; }
 
     public TaskDailyConfigVO? DailyTaskConfig => _dailyConfig ??= TaskDailyConfigManager.Instance.GetTaskDailyConfigByID(ID);
 

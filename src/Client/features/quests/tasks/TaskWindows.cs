@@ -294,11 +294,33 @@ public sealed class TaskItemView : Behaviour
         QuestUI.Set(TaskType, TaskCommon.GetTaskTypeStr(task, "[", "]", true), true);
         QuestUI.Set(TaskState, TaskCommon.GetTaskStateStr(task, "", "", true), true);
         QuestUI.Set(TaskDetail, L.T(task.GetDescKey()));
-        QuestUI.Set(TaskStep, TaskCommon.GetProgressStr(task));
-        ButtonGO?.SetActive(task.State is Config.TaskState.ACCEPTABLE or Config.TaskState.PROCESSING);
-        ButtonFinish?.SetActive(task.State == Config.TaskState.FINISHED);
+        UpdateTaskProcess();
         Rewards = QuestUI.FillRewards(QuestUI.RewardContainer(SceneObject), task.GetReward());
     }
+
+    /// <summary>
+    /// The progress and the buttons by the quest's state: one to accept shows "Go" and no progress, one in
+    /// progress its progress and no button, one done "Hand in" and no progress; any other state neither
+    /// button, the progress left as it was.
+    /// </summary>
+    public void UpdateTaskProcess()
+    {
+        if (Task is not { } task) return;
+        QuestUI.Set(TaskStep, TaskCommon.GetProgressStr(task));
+        var (go, finish, step) = StateLook(task.State);
+        ButtonGO?.SetActive(go);
+        ButtonFinish?.SetActive(finish);
+        if (step is { } shown) TaskStep?.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>Whether "Go", "Hand in" and the progress show in a state (null: the progress as it was).</summary>
+    public static (bool Go, bool Finish, bool? Step) StateLook(Config.TaskState state) => state switch
+    {
+        Config.TaskState.ACCEPTABLE => (true, false, false),
+        Config.TaskState.PROCESSING => (false, false, true),
+        Config.TaskState.FINISHED => (false, true, false),
+        _ => (false, false, null),
+    };
 }
 
 /// <summary>

@@ -16,8 +16,9 @@ public sealed class SummonRequests : IRequestTable
     [
         RequestRoute.Of<string>(OpCode.GET_PET_INFO, Access.Character, (server, session, _) =>
         {
-            session.Send(OpCode.GET_PET_INFO, List(server, session));
+            // The kit goes first, so the client's red dot, worked out on the full list, counts its pieces.
             GiveStarterKit(server, session);
+            session.Send(OpCode.GET_PET_INFO, List(server, session));
         }),
         RequestRoute.Of<PetRecruitReq>(OpCode.PET_RECRUIT, Access.Character, Recruit),
         RequestRoute.Of<PetUpgradeReq>(OpCode.PET_LV_UPGRADE, Access.Character, Feed),
