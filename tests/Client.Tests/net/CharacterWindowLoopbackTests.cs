@@ -462,9 +462,9 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.TakeAll(_h.Session, [(WolfFragment, 1)]);
         _h.RunUntil(() => SaleWindow == null);
 
-        // The easy-sell selection of the commons holds the chipped ruby: the sale asks, and a cancel keeps everything.
+        // The easy-sell selection of the commons (chosen as the mode opens) holds the chipped ruby: the sale asks, and a
+        // cancel keeps everything.
         Press(bag.Document, "EasySell");
-        Press(bag.Document, "Quality_1");
         Press(bag.Document, "BatchSell");
         Assert.Contains(L.T(180101), Dialog.Current!.Descriptor.Content, StringComparison.Ordinal);
         TapDialog("cancel");
