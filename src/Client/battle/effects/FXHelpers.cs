@@ -25,7 +25,10 @@ public sealed class ParticleEmissionCloser : Behaviour
             ps.Bursts.Clear();
         }
         _closed = true;
-        if (DestroyAfterClose) StartRoutine(DelayDestroy());
+        if (!DestroyAfterClose) return;
+        // An effect under a hidden object (a unit gone from the battle) shows nothing to fade out: it goes at once.
+        if (SceneObject.IsLive) StartRoutine(DelayDestroy());
+        else SceneObject.Destroy();
     }
 
     private IEnumerator DelayDestroy()

@@ -202,6 +202,22 @@ public sealed class SkillPartsTests : IDisposable
     }
 
     [Fact]
+    public void Closing_an_effect_under_a_hidden_object_destroys_it_at_once_instead_of_failing()
+    {
+        var unit = new SceneObject("unit");
+        var go = new SceneObject("fx", unit);
+        go.AddComponent<ParticleSystem>();
+        var closer = go.AddComponent<Client.Battle.Effects.ParticleEmissionCloser>();
+        closer.DestroyAfterClose = true;
+        closer.DestroyTimeAfterClose = 1.5f;
+        _host.Host.RunFrame();
+        unit.SetActive(false);
+        closer.Close();
+        _host.Host.RunFrame();
+        Assert.False(go.IsAlive);
+    }
+
+    [Fact]
     public void Delay_hides_then_shows_and_Destroy_calls_back_when_its_object_goes()
     {
         var shown = new SceneObject("late");
