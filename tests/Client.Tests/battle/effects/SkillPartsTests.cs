@@ -328,7 +328,7 @@ public sealed class SkillPartsTests : IDisposable
     {
         var lines = File.ReadAllLines(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables", "data_maps.tsv"));
         var file = Array.IndexOf(lines[0].Split('\t'), "map_file");
-        return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file])];
+        return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file]).Distinct()];
     }
 
     /// <summary>One row of the shipped table for its map; a template of every name.</summary>
