@@ -48,12 +48,15 @@ public static class UiArt
             pictures.Add(EquipmentIcon(name, quality, CosmeticGlyph(part)));
         foreach (var (name, quality) in ItemIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
+        foreach (var (name, quality) in DailyPackIconNames(tables))
+            pictures.Add(ItemIcon(name, quality));
         foreach (var (name, size, tint, glyph) in PropertyIcons)
             pictures.Add(PropertyIcon(name, size, Hex(tint), glyph));
         pictures.AddRange(Frames());
         pictures.AddRange(QualityFrames());
         pictures.AddRange(FragmentMarks());
         pictures.AddRange(VipBadges());
+        pictures.AddRange(RarityBadges());
         pictures.AddRange(TaskMarks());
         foreach (var (name, job) in SkillIconNames(tables))
             pictures.Add(SkillIcon(name, job));
@@ -165,6 +168,18 @@ public static class UiArt
             .ToList();
     }
 
+    /// <summary>The pictures of the daily packs (by name under Icon/Item), in the table's order, each a quality higher than the one before from purple on.</summary>
+    public static IEnumerable<(string Name, int Quality)> DailyPackIconNames(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_operation_dailypurchase", out var names)
+            .Select(r => icons.TryGetValue(Cell(r, names, "icon_id"), out var n) ? n : "")
+            .Where(n => ItemGlyph(n) == Glyph.Gift)
+            .Distinct(StringComparer.Ordinal)
+            .Select((n, i) => (n, Math.Min(4 + i, QualityTints.Count)))
+            .ToList();
+    }
+
     /// <summary>
     /// The glyph of an item picture by its name's kind and subject: potions a flask, scrolls a scroll, gems a cut
     /// stone, pieces what they are pieces of (a feather, a spool of cloth, a shard, an orb of essence); none for a
@@ -175,6 +190,7 @@ public static class UiArt
         if (name.StartsWith("item_potion", StringComparison.Ordinal)) return Glyph.Flask;
         if (name.StartsWith("item_scroll", StringComparison.Ordinal)) return Glyph.Scroll;
         if (name.StartsWith("item_feather", StringComparison.Ordinal)) return Glyph.Feather;
+        if (name.StartsWith("item_pack", StringComparison.Ordinal)) return Glyph.Gift;
         if (name == "item_shard" || name.StartsWith("gem_", StringComparison.Ordinal)) return Glyph.Gem;
         if (!name.StartsWith("piece_", StringComparison.Ordinal)) return null;
         (string Word, Glyph Glyph)[] subjects =
@@ -623,6 +639,65 @@ public static class UiArt
             yield return picture with { Border = [left, side, side, side] };
         }
     }
+
+    /// <summary>The rarity badges by the letters they carry, with their tints: common, rare, super rare, the rarest.</summary>
+    public static readonly (string Letters, string Tint)[] RarityKinds =
+    [
+        ("N", "7E8A80"), ("R", "3F74C4"), ("SR", "8E4FC4"), ("SSR", "D8A028"),
+    ];
+
+    /// <summary>The rarity badges' size, in pixels.</summary>
+    public const int RarityWidth = 64, RarityHeight = 32;
+
+    /// <summary>
+    /// The rarity badges over companion, mount and cosmetic heads (ComponentsUI2.0/Rarity_…): a tinted pill with a dark
+    /// rim, lit from above, and the rarity's letters on it in light strokes with a dark edge; clear outside the pill.
+    /// </summary>
+    public static IEnumerable<Picture> RarityBadges()
+    {
+        const float w = RarityWidth, h = RarityHeight;
+        foreach (var (letters, tint) in RarityKinds)
+        {
+            var t = Hex(tint);
+            var c = new Canvas(RarityWidth, RarityHeight);
+            c.Fill((x, y) => PillRect(x, y, 0, 0.06f, 1, 0.94f, 0.22f, 0.44f), (_, _) => t * 0.35f);
+            c.Fill((x, y) => PillRect(x, y, 2f / w, 0.06f + 2f / h, 1 - 2f / w, 0.94f - 2f / h, 0.185f, 0.37f),
+                (_, y) => Vector3.Lerp(Lighten(t, 0.35f), t * 0.8f, y));
+            // The letters, 10 px wide and 16 high with 3 px between them, in the middle of the pill.
+            const float letterW = 10, letterH = 16, gap = 3;
+            var left = (w - (letters.Length * letterW + (letters.Length - 1) * gap)) / 2;
+            var top = (h - letterH) / 2;
+            bool Letters(float x, float y, float half)
+            {
+                var px = x * w;
+                var py = y * h;
+                for (var i = 0; i < letters.Length; i++)
+                {
+                    var ox = left + i * (letterW + gap);
+                    var strokes = LetterStrokes(letters[i]);
+                    for (var k = 0; k + 1 < strokes.Length; k++)
+                    {
+                        if (float.IsNaN(strokes[k].X) || float.IsNaN(strokes[k + 1].X)) continue;
+                        if (Segment(px, py, ox + strokes[k].X * letterW, top + strokes[k].Y * letterH,
+                                ox + strokes[k + 1].X * letterW, top + strokes[k + 1].Y * letterH, half)) return true;
+                    }
+                }
+                return false;
+            }
+            c.Fill((x, y) => Letters(x, y, 2.9f), (_, _) => InkShade, 0.85f);
+            c.Fill((x, y) => Letters(x, y, 1.6f), (_, y) => Vector3.Lerp(Ink, Ink * 0.85f, y));
+            yield return c.ToPicture("ComponentsUI2.0/Rarity_" + letters);
+        }
+    }
+
+    /// <summary>A letter's strokes in its own cell (0 to 1 across and down): polylines, a NaN point between two of them.</summary>
+    private static (float X, float Y)[] LetterStrokes(char letter) => letter switch
+    {
+        'N' => [(0, 1), (0, 0), (1, 1), (1, 0)],
+        'R' => [(0, 1), (0, 0), (0.7f, 0), (1, 0.22f), (0.7f, 0.46f), (0, 0.46f), (float.NaN, 0), (0.5f, 0.46f), (1, 1)],
+        'S' => [(1, 0.1f), (0.72f, 0), (0.25f, 0), (0, 0.2f), (0.15f, 0.42f), (0.85f, 0.56f), (1, 0.78f), (0.75f, 1), (0.28f, 1), (0, 0.9f)],
+        _ => [],
+    };
 
     /// <summary>The quest marks' side, in pixels.</summary>
     public const int TaskMarkSize = 64;

@@ -202,6 +202,43 @@ public sealed class UiArtTests
     }
 
     [Fact]
+    public void Rarity_badges_are_tinted_pills_with_light_letters_and_each_rarity_looks_its_own()
+    {
+        var badges = UiArt.RarityBadges().ToList();
+        Assert.Equal(["ComponentsUI2.0/Rarity_N", "ComponentsUI2.0/Rarity_R", "ComponentsUI2.0/Rarity_SR", "ComponentsUI2.0/Rarity_SSR"], badges.Select(b => b.Path));
+        foreach (var b in badges)
+        {
+            var colours = new HashSet<int>();
+            var light = 0;
+            for (var i = 0; i < b.Rgba.Length; i += 4)
+            {
+                if (b.Rgba[i + 3] != 255) continue;
+                colours.Add((b.Rgba[i] << 16) | (b.Rgba[i + 1] << 8) | b.Rgba[i + 2]);
+                if (b.Rgba[i] > 220 && b.Rgba[i + 1] > 210 && b.Rgba[i + 2] > 190) light++;
+            }
+            Assert.True(colours.Count > 6, $"{b.Path}: {colours.Count} colours");
+            Assert.True(light > 20, $"{b.Path}: {light} light letter pixels");
+            Assert.Equal(0, At(b, 0, 0).A);
+            Assert.Equal(0, At(b, b.Width - 1, b.Height - 1).A);
+        }
+        for (var i = 1; i < badges.Count; i++)
+            Assert.False(badges[i - 1].Rgba.AsSpan().SequenceEqual(badges[i].Rgba), badges[i].Path + " looks like the one before");
+    }
+
+    [Fact]
+    public void Every_daily_pack_names_an_icon_whose_picture_ships()
+    {
+        var tables = Path.Combine(Content, "Tables");
+        var icons = File.ReadAllLines(Path.Combine(tables, "data_icon.tsv")).Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')).ToDictionary(r => r[0], r => r[1]);
+        var header = File.ReadLines(Path.Combine(tables, "data_operation_dailypurchase.tsv")).First().Split('\t');
+        var icon = Array.IndexOf(header, "icon_id");
+        var packs = File.ReadAllLines(Path.Combine(tables, "data_operation_dailypurchase.tsv")).Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')).ToList();
+        Assert.NotEmpty(packs);
+        Assert.All(packs, r => Assert.True(icons.TryGetValue(r[icon], out var name) && File.Exists(Path.Combine(Content, "UI", "Icon/Item/" + name + ".png")),
+            "pack " + r[0] + ": icon " + r[icon] + " has no picture under Icon/Item"));
+    }
+
+    [Fact]
     public void A_frame_is_white_and_opaque_inside_its_border_and_darker_at_its_rim()
     {
         foreach (var f in UiArt.Frames().Where(f => f.Border != null))
