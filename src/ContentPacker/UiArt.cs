@@ -57,6 +57,7 @@ public static class UiArt
         pictures.AddRange(FragmentMarks());
         pictures.AddRange(VipBadges());
         pictures.AddRange(RarityBadges());
+        pictures.Add(OnBattleMark());
         pictures.AddRange(TaskMarks());
         foreach (var (name, job) in SkillIconNames(tables))
             pictures.Add(SkillIcon(name, job));
@@ -689,6 +690,9 @@ public static class UiArt
             yield return c.ToPicture("ComponentsUI2.0/Rarity_" + letters);
         }
     }
+
+    /// <summary>The mark of a companion or mount on battle over its head cell: a green medallion with a light sword.</summary>
+    public static Picture OnBattleMark() => Medallion(Hex("3EA852"), Glyph.Sword).ToPicture("ComponentsUI2.0/OnBattleMark");
 
     /// <summary>A letter's strokes in its own cell (0 to 1 across and down): polylines, a NaN point between two of them.</summary>
     private static (float X, float Y)[] LetterStrokes(char letter) => letter switch

@@ -250,4 +250,63 @@ public sealed class MountStarSkillTests : IDisposable
         Assert.Equal(amount, SummonUI.TextAt(page.MainGO, "Center/Info/ItemGP/Amount")!.Value);
         Assert.Equal(on, SummonUI.ButtonAt(page.MainGO, "Center/Info/Button")!.Interactable);
     }
+
+    /// <summary>The banner under the list: nothing with no mount on battle; the horse on battle at level 5, star 3, quality 4 shows its portrait, "Lv.5", three stars and the frame of its table quality 2.</summary>
+    [Theory]
+    [InlineData(false, false, "", 0)]
+    [InlineData(true, true, "Lv.5", 3)]
+    public void The_on_battle_banner_shows_the_mount_on_battle(bool onBattle, bool iconShown, string level, int stars)
+    {
+        _mounts.SetMountToDU(new MountInfo { OwnerId = Me, MountVOList = [new MountVO { InstanceId = 1, MountId = Horse, Quality = 4, StarLv = 3, IsBattle = onBattle,
+            AttributeInfoList = [new Client.Config.PropertyVO { Type = Client.Config.PropertyEnum.LEVEL, Value = 5 }] }] });
+        var window = new MountWindow();
+        _module.RegisterMediator(window);
+        var banner = SummonUI.Find(window.MainGO, MountWindow.BannerPath)!;
+        Assert.Equal(iconShown, SummonUI.Find(banner, "Icon")!.ActiveSelf);
+        Assert.Equal(level, SummonUI.TextAt(banner, "R_D_Amount")!.Value);
+        Assert.Equal(stars, SummonUI.Find(banner, "C_D_STAR")!.Children.Count(c => c.IsAlive));
+        Assert.Same(Client.UI.IconSprite.GetItemQualitySprite(onBattle ? 2 : 1), SummonUI.ImageAt(banner, "Quality")!.Sprite);
+        // The selected mount's rarity badge (the horse is rarity 1) and the resource bar of gold and diamonds.
+        Assert.Same(Client.UI.IconSprite.GetRarityIcon(1), SummonUI.ImageAt(window.MainGO, "Rarity/Image")!.Sprite);
+        Assert.NotNull(Client.UI.IconSprite.GetRarityIcon(1));
+        Assert.NotNull(window.userResource);
+        Assert.NotEmpty(SummonUI.Find(window.MainGO, "TabTitle/MainUI")!.Children);
+        _module.RemoveMediator(window);
+    }
+
+    /// <summary>A new mount plays its effect at once and again half a second later; a ride and a star raised play theirs.</summary>
+    [Fact]
+    public void A_new_mount_plays_its_effect_twice_and_a_ride_and_a_star_play_theirs()
+    {
+        Own(Horse, 1, 2, 0);
+        var window = new MountWindow();
+        _module.RegisterMediator(window);
+        window.OnNewMount();
+        Assert.Equal(["new"], window.PlayedEffects);
+        Client.Core.Timer.OutterUpdate(0.4f);
+        Assert.Equal(["new"], window.PlayedEffects);
+        Client.Core.Timer.OutterUpdate(0.2f);
+        Assert.Equal(["new", "new"], window.PlayedEffects);
+        window.OnRideMount(Horse);
+        window.OnStarUp();
+        Assert.Equal(["new", "new", "riding", "star"], window.PlayedEffects);
+        _module.RemoveMediator(window);
+    }
+
+    /// <summary>A head cell's frame by RefreshView: type 1 sets the frame of the level and keeps it; another type changes nothing.</summary>
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(1, 5)]
+    public void A_head_cells_refresh_view_takes_only_the_quality_type(int type, int kept)
+    {
+        var head = SummonUI.Make(MountWindow.HeadPath).AddComponent<NewMountHeadComponent>();
+        head.configVO = Client.Config.MountNewConfigManager.Instance.GetMountsConfigVO(Horse);
+        (head.IsGet, head.QualityLv, head.Lv) = (true, 3, 1);
+        head.UpdateState();
+        head.RefreshView(5, type);
+        Assert.Equal(kept, head.QualityLv);
+        Assert.Same(Client.UI.IconSprite.GetItemQualitySprite(kept), SummonUI.ImageAt(head.SceneObject, "Quality")!.Sprite);
+        Assert.Same(Client.UI.IconSprite.GetRarityIcon(1), SummonUI.ImageAt(head.SceneObject, "Rarity")!.Sprite);
+        head.SceneObject.DestroyImmediate();
+    }
 }

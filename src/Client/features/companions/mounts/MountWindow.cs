@@ -14,9 +14,11 @@ public enum MountStateEnum { NONE = 0, RIDE = 1, UNRIDE = 2, SUMMON = 3, LOCKED 
 
 /// <summary>
 /// The mount window: the head list (on battle, owned by quality and id, then not owned by quality, more
-/// fragments held first, and id), the selected mount's preview, the button (ride, dismount, tame; hidden
-/// with too few fragments; locked 1.5 s after each click) and the tabs Battle, LvUp, Skill and Star. LvUp
-/// and Star are locked for a mount not owned.
+/// fragments held first, and id), the selected mount's preview with its rarity badge, the button (ride,
+/// dismount, tame; hidden with too few fragments; locked 1.5 s after each click), the banner of the mount
+/// on battle under the list, the resource bar (gold and diamonds) and the tabs Battle, LvUp, Skill and
+/// Star. LvUp and Star are locked for a mount not owned. A new mount, a ride and a star raised play their
+/// effects on the preview; a ride also lights the mount's head cell.
 /// </summary>
 public sealed class MountWindow : WindowMediator
 {
@@ -44,7 +46,10 @@ public sealed class MountWindow : WindowMediator
     {
         _onSelect = (_, e) => { if (e.param is int mountId) Select(mountId); };
         _unlock = () => BtnCoolDown = false;
+        _replayGetNew = PlayGetNewParticleEffect;
     }
+
+    private readonly Action _replayGetNew;
 
     /// <summary>The button is locked: a click does nothing until the lock's timer clears it.</summary>
     public bool BtnCoolDown { get; private set; }
@@ -64,6 +69,24 @@ public sealed class MountWindow : WindowMediator
 
     /// <summary>The 3D preview of the selected mount.</summary>
     public MountShowView? RoleShow { get; private set; }
+
+    /// <summary>The window's resource bar: gold and diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
+
+    /// <summary>The effects around the preview.</summary>
+    public RoleShowParticles Particles { get; } = new();
+
+    /// <summary>The effects played, by kind ("new", "riding", "star"), in order.</summary>
+    public List<string> PlayedEffects { get; } = [];
+
+    /// <summary>The last riding effect lit on a head cell.</summary>
+    public SceneObject? updateMountRidingStateParticle { get; private set; }
+
+    /// <summary>Seconds after a new mount's first effect that it plays again.</summary>
+    public const float GET_NEW_REPLAY = 0.5f;
+
+    public const string CellRideParticle = "UI_Particle02";
+    public const string BannerPath = "MountHeadBanner/OnBattle/OnBattleHeadIcon";
 
     protected override SceneObject GenerateWindowGO()
     {
@@ -95,8 +118,20 @@ public sealed class MountWindow : WindowMediator
         }
         EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
         if (SummonUI.Find(MainGO, "RoleShowContainer/ModelRoot") is { } modelRoot) RoleShow = new MountShowView(modelRoot);
+        SummonUI.Set(SummonUI.TextAt(MainGO, "MountHeadBanner/OnBattle/Title"), L.T(TEXT_RIDING));
+        if (SummonUI.Find(MainGO, "BG/MountModelBase") is { } particles && SummonUI.Find(MainGO, "RoleShowContainer/ModelRoot") is { } preview)
+            Particles.SetInfo(particles, preview);
+        InitResources();
         ReloadList();
         Select(OrderedMounts().FirstOrDefault()?.ID ?? 0);
+    }
+
+    private void InitResources()
+    {
+        userResource = new Client.Features.MainUI.MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
+        userResource.Init(SummonUI.Find(MainGO, "TabTitle/MainUI"), Client.Features.MainUI.MainUIUserResourceMediator.DEFAULT2_PROPERTIES);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
     }
 
     private void Listen(Button? button, Action click)
@@ -125,15 +160,89 @@ public sealed class MountWindow : WindowMediator
     public static IEnumerable<MountNewConfigVO> NotOwnedOrder(IEnumerable<MountNewConfigVO> rows, Func<MountNewConfigVO, int> held) =>
         rows.OrderBy(r => r.Quality).ThenByDescending(held).ThenBy(r => r.ID);
 
-    [ReceiveNoti(MountsNoti.MOUNT_REFRESH)]
     [ReceiveNoti(MountsNoti.MOUNT_CHANGE_STATUS)]
-    [ReceiveNoti(MountsNoti.MOUNT_STARUP)]
     [ReceiveNoti(MountsNoti.MOUNT_QUALITY_UP)]
     public void OnMountsChanged()
     {
         ReloadList();
         Select(mountProxy?.MainMountId ?? 0);
     }
+
+    /// <summary>A new mount: the list again, and its effect at once and again half a second later.</summary>
+    [ReceiveNoti(MountsNoti.MOUNT_REFRESH)]
+    public void OnNewMount()
+    {
+        OnMountsChanged();
+        PlayGetNewParticleEffect();
+        Timer.AddCallback(_replayGetNew, GET_NEW_REPLAY, true);
+    }
+
+    /// <summary>A star raised: the list again and the star-up glow.</summary>
+    [ReceiveNoti(MountsNoti.MOUNT_STARUP)]
+    public void OnStarUp()
+    {
+        OnMountsChanged();
+        Played("star", Particles.PlayStarUpEffect);
+    }
+
+    /// <summary>The main role rides a mount: the riding effect on the preview and on the mount's head cell.</summary>
+    [ReceiveNoti(MountsNoti.MOUNT_SELF_MOUNTED)]
+    public void OnRideMount(object? body)
+    {
+        if (MainGO == null) return;
+        Played("riding", Particles.UpdateRoleState);
+        if (body is int mountId && Heads.FirstOrDefault(h => h.configVO?.ID == mountId) is { } head)
+            updateMountRidingStateParticle = UIEffectManager.Instance.InstantiateParticleObj(CellRideParticle, head.SceneObject, true, true);
+    }
+
+    public void PlayGetNewParticleEffect()
+    {
+        if (MainGO == null) return;
+        Played("new", Particles.PlayGetNewParticleEffect);
+    }
+
+    private void Played(string kind, Action play)
+    {
+        PlayedEffects.Add(kind);
+        play();
+    }
+
+    /// <summary>
+    /// The banner of the mount on battle: its portrait, the frame of its table quality, "Lv." and its level, a
+    /// star per star level; with none on battle a plain frame and nothing else.
+    /// </summary>
+    public void RefreshRidingStatus()
+    {
+        if (SummonUI.Find(MainGO, BannerPath) is not { } banner) return;
+        var icon = SummonUI.ImageAt(banner, "Icon");
+        var stars = SummonUI.Find(banner, "C_D_STAR");
+        if (stars != null)
+            foreach (var child in stars.Children.ToList()) child.DestroyImmediate();
+        SummonUI.Show(SummonUI.Find(banner, "Text"), false);
+        var mount = mountProxy?.GetMountList().FirstOrDefault(m => m.IsBattle);
+        if (mount?.GetmountsConfigVO is not { } row)
+        {
+            SummonUI.Show(icon?.SceneObject, false);
+            SummonUI.SetQuality(SummonUI.ImageAt(banner, "Quality"), 1);
+            SummonUI.Show(SummonUI.Find(banner, "C_D_BG"), false);
+            SummonUI.Set(SummonUI.TextAt(banner, "R_D_Amount"), "");
+            return;
+        }
+        SummonUI.Show(icon?.SceneObject, true);
+        SummonUI.SetSprite(icon, IconSprite.GetChararcterSprite(row.Icon));
+        SummonUI.SetQuality(SummonUI.ImageAt(banner, "Quality"), row.Quality);
+        SummonUI.Show(SummonUI.Find(banner, "C_D_BG"), true);
+        SummonUI.Show(SummonUI.Find(banner, "R_D_Amount"), true);
+        SummonUI.Set(SummonUI.TextAt(banner, "R_D_Amount"), BannerLevel(mount));
+        if (stars != null)
+            for (var i = 0; i < mount.StarLV; i++) GameObjectUtil.AddChild(stars, SummonUI.Make(SummonHeadComponentView.StarPath), true, true);
+    }
+
+    /// <summary>The banner's level: text 110009 followed directly by the mount's level (0 when its properties lack it).</summary>
+    public static string BannerLevel(Client.World.RoleVO mount) =>
+        L.T(TEXT_LV) + SummonUI.Dec(mount.Properties.GetPropertyValue(PropertyEnum.LEVEL) ?? 0);
+
+    public const int TEXT_LV = 110009;
 
     public void ReloadList()
     {
@@ -160,6 +269,7 @@ public sealed class MountWindow : WindowMediator
             head.ShowSelected(false);
             Heads.Add(head);
         }
+        RefreshRidingStatus();
     }
 
     public bool SelectedOwned => mountProxy is { } p && p.MainMountId != 0 && p.HasGetMountByMountId(p.MainMountId, 0);
@@ -177,6 +287,7 @@ public sealed class MountWindow : WindowMediator
         SummonUI.Show(SummonUI.Find(MainGO, "RoleShowContainer/RoleShow"), RoleShow?.HasModel != true);
         SummonUI.SetSprite(SummonUI.ImageAt(MainGO, "RoleShowContainer/RoleShow"), row == null ? null : IconSprite.GetChararcterSprite(row.Icon));
         SummonUI.Set(SummonUI.TextAt(MainGO, "RoleShowContainer/Speed"), row == null ? "" : L.T(TEXT_SPEED, SummonUI.Dec((long)Math.Round(row.SpeedTimes * 100))) + "%");
+        SummonUI.SetRarity(SummonUI.ImageAt(MainGO, "Rarity/Image"), row?.Rarity ?? 0);
         RefreshBtnState();
         CheckToggles();
         ShowTab(!SelectedOwned && ActiveTab is LVUP or STAR ? BATTLE : ActiveTab);
@@ -278,7 +389,13 @@ public sealed class MountWindow : WindowMediator
     {
         EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
         Timer.RemoveCallback(_unlock);
+        Timer.RemoveCallback(_replayGetNew);
         BtnCoolDown = false;
+        if (userResource != null) Module?.RemoveMediator(userResource);
+        userResource = null;
+        Particles.DestoryParticleObjs();
+        if (updateMountRidingStateParticle is { IsDestroyed: false } cellEffect) cellEffect.Destroy();
+        updateMountRidingStateParticle = null;
         RoleShow?.Dispose();
         RoleShow = null;
         RemovePage();
@@ -348,6 +465,7 @@ public sealed class NewMountHeadComponent : Behaviour
         notice?.AddNoticeListener(NoticePath);
         var icon = SummonUI.ImageAt(SceneObject, "Quality/Icon");
         SummonUI.SetSprite(icon, IconSprite.GetChararcterSprite(row.Icon));
+        SummonUI.SetRarity(SummonUI.ImageAt(SceneObject, "Rarity"), row.Rarity);
         SummonUI.Set(SummonUI.TextAt(SceneObject, "Name"), L.T(row.NameKey));
         SummonUI.Show(SummonUI.Find(SceneObject, "Level"), IsGet);
         SummonUI.Show(SummonUI.Find(SceneObject, "Fragments"), !IsGet);
@@ -392,7 +510,22 @@ public sealed class NewMountHeadComponent : Behaviour
         }
     }
 
-    public void ShowSelected(bool show) => SummonUI.Show(SummonUI.Find(SceneObject, "Select"), show);
+    /// <summary>The highlight's sweep while the cell is selected; none while it is not.</summary>
+    public UIMaterial? HighlightMaterial { get; private set; }
+
+    public void ShowSelected(bool show)
+    {
+        SummonUI.Show(SummonUI.Find(SceneObject, "Select"), show);
+        HighlightMaterial = show ? UIMaterialManager.Instance.GetUINameMateial(UIMaterialNameDefination.LightSweep01) : null;
+    }
+
+    /// <summary>Type 1 sets the quality frame of level <paramref name="lv"/> and keeps it; any other type changes nothing.</summary>
+    public void RefreshView(int lv, int type)
+    {
+        if (type != 1) return;
+        QualityLv = lv;
+        SummonUI.SetQuality(SummonUI.ImageAt(SceneObject, "Quality"), lv);
+    }
 
     public void OnClick()
     {
