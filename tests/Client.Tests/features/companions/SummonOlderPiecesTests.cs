@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Features.Companions;
 using Client.Tests.UI;
+using Client.UI;
 using Client.World;
 using Engine;
 
@@ -201,5 +202,33 @@ public sealed class SummonOlderPiecesTests : IDisposable
         {
             root.DestroyImmediate();
         }
+    }
+
+    /// <summary>An older skill entry's icon: a press let go at 0.5 s opens nothing; one held past 0.9 s opens the skill's tip once, with the entry's level.</summary>
+    [Fact]
+    public void A_skill_icon_held_past_nine_tenths_of_a_second_opens_its_tip_once()
+    {
+        var entry = SummonUI.Make("UI/Summon/SkillUpItemGP");
+        var skills = entry.AddComponent<SummonSkillComponents>();
+        (skills.SkillId, skills.SkillLv) = (600301, 2);
+        skills.InitView();
+        skills.UpdateView();
+        var press = SummonUI.Find(entry, "SkillIconGP/Icon")!.GetComponent<SkillIconClick>()!;
+        Assert.Equal((600301, 2), (press.skillConfigVO!.SkillID, press.SkillLv));
+        ItemTip.ClearOldTips();
+
+        press.OnClickDown(null);
+        for (var i = 0; i < 5; i++) press.Step(0.1f);
+        press.OnClickUp();
+        Assert.Equal((0, 0), (press.TipsOpened, ItemTip.OpenCount));
+
+        press.OnClickDown(null);
+        for (var i = 0; i < 20; i++) press.Step(0.1f);
+        Assert.Equal((1, 1), (press.TipsOpened, ItemTip.OpenCount));
+        press.OnClickUp();
+        Assert.False(press.OnLongTouch);
+        Assert.Equal(1, press.TipsOpened);
+        ItemTip.ClearOldTips();
+        entry.DestroyImmediate();
     }
 }

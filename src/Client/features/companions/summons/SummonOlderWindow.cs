@@ -681,6 +681,12 @@ public sealed class SummonSkillComponents : Behaviour
         }
         SummonUI.Set(SummonUI.TextAt(SceneObject, "SkillInfo/SkillName"), L.T(skillConfigVO.SkillName));
         SummonUI.SetSprite(SummonUI.ImageAt(SceneObject, "SkillIconGP/Icon/Item"), IconSprite.GetSkillSprite(SkillId));
+        if (SummonUI.Find(SceneObject, "SkillIconGP/Icon") is { } iconGO)
+        {
+            var press = iconGO.GetComponent<SkillIconClick>() ?? iconGO.AddComponent<SkillIconClick>();
+            press.skillConfigVO = skillConfigVO;
+            press.SkillLv = SkillLv;
+        }
         IsActive = configVO != null && Array.IndexOf(configVO.SkillCount, SkillId) >= 0;
         SummonUI.Set(SummonUI.TextAt(SceneObject, "SkillIconGP/SkillType/Text"), L.T(IsActive ? SummonOlderTexts.ACTIVE : SummonOlderTexts.PASSIVE));
     }
