@@ -58,6 +58,7 @@ public static class UiArt
         pictures.AddRange(VipBadges());
         pictures.AddRange(RarityBadges());
         pictures.Add(OnBattleMark());
+        pictures.Add(Glow());
         pictures.AddRange(TaskMarks());
         foreach (var (name, job) in SkillIconNames(tables))
             pictures.Add(SkillIcon(name, job));
@@ -693,6 +694,19 @@ public static class UiArt
 
     /// <summary>The mark of a companion or mount on battle over its head cell: a green medallion with a light sword.</summary>
     public static Picture OnBattleMark() => Medallion(Hex("3EA852"), Glyph.Sword).ToPicture("ComponentsUI2.0/OnBattleMark");
+
+    /// <summary>The soft light of the interface's effects (ComponentsUI2.0/Glow): white, fading from the middle to clear at its rim, so a tinted effect shows as a glow and not a square.</summary>
+    public static Picture Glow()
+    {
+        var c = new Canvas(IconSize, IconSize);
+        const int rings = 16;
+        for (var i = 0; i < rings; i++)
+        {
+            var r = 0.5f * (rings - i) / rings;
+            c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, r), (_, _) => Vector3.One, 0.16f);
+        }
+        return c.ToPicture("ComponentsUI2.0/Glow");
+    }
 
     /// <summary>A letter's strokes in its own cell (0 to 1 across and down): polylines, a NaN point between two of them.</summary>
     private static (float X, float Y)[] LetterStrokes(char letter) => letter switch

@@ -226,6 +226,18 @@ public sealed class UiArtTests
     }
 
     [Fact]
+    public void The_effects_glow_fades_from_its_middle_to_clear_corners_and_every_effect_takes_it()
+    {
+        var glow = UiArt.Glow();
+        var middle = At(glow, glow.Width / 2, glow.Height / 2).A;
+        var halfway = At(glow, glow.Width / 2 + glow.Width / 4, glow.Height / 2).A;
+        Assert.True(middle > 200 && halfway > 0 && halfway < middle, $"middle {middle}, halfway {halfway}");
+        Assert.Equal(0, At(glow, 0, 0).A);
+        foreach (var file in Directory.GetFiles(Path.Combine(Content, "Packages", "assets_lib_resource_uieffect_prefabs"), "*.json"))
+            Assert.Contains("\"spritePath\": \"UI/ComponentsUI2.0/Glow\"", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void Every_daily_pack_names_an_icon_whose_picture_ships()
     {
         var tables = Path.Combine(Content, "Tables");

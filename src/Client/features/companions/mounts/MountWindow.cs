@@ -119,7 +119,7 @@ public sealed class MountWindow : WindowMediator
         EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
         if (SummonUI.Find(MainGO, "RoleShowContainer/ModelRoot") is { } modelRoot) RoleShow = new MountShowView(modelRoot);
         SummonUI.Set(SummonUI.TextAt(MainGO, "MountHeadBanner/OnBattle/Title"), L.T(TEXT_RIDING));
-        if (SummonUI.Find(MainGO, "BG/MountModelBase") is { } particles && SummonUI.Find(MainGO, "RoleShowContainer/ModelRoot") is { } preview)
+        if (SummonUI.Find(MainGO, "BG/MountModelBase") is { } particles && SummonUI.Find(MainGO, "RoleShowContainer/EffectCentre") is { } preview)
             Particles.SetInfo(particles, preview);
         InitResources();
         ReloadList();
