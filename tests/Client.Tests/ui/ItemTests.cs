@@ -347,3 +347,28 @@ public sealed class IconPieceTests : IDisposable
         Assert.Null(icon.FindChild("PieceBG"));
     }
 }
+
+/// <summary>The reward cells of quest rows over the shipped pictures.</summary>
+public sealed class TaskRewardCellTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    /// <summary>A quest reward cell is 60 by 60; it sizes its parent's layout element to 50 x 50 for an item and to the picture's pixels (64) for gold.</summary>
+    [Theory]
+    [InlineData(false, 50f)]
+    [InlineData(true, 64f)]
+    public void A_task_reward_cell_is_sixty_square_and_sizes_its_parent_by_what_it_shows(bool gold, float side)
+    {
+        var parent = new SceneObject("RewardParent");
+        var layout = parent.AddComponent<LayoutElement>();
+        var cell = ItemIconView.GetInstance<TaskRewardItemRenderer>();
+        Assert.Equal((60f, 60f), (cell.SceneObject.GetComponent<LayoutElement>()!.PreferredWidth, cell.SceneObject.GetComponent<LayoutElement>()!.PreferredHeight));
+        Client.Core.GameObjectUtil.AddChild(parent, cell.SceneObject);
+        cell.Show(gold ? new ItemVO(PropertyEnum.GOLD, 200) : new ItemVO(20001, 2), true);
+        cell.ResetParentLayoutSize();
+        Assert.Equal((side, side), (layout.MinWidth, layout.MinHeight));
+        parent.DestroyImmediate();
+    }
+}

@@ -174,8 +174,37 @@ public class ItemIconView : Behaviour
     public SceneObject? GetBG() => AmountBG;
 }
 
-/// <summary>The icon of a reward shown in a floating tip: the plain item icon, touch-free.</summary>
-public sealed class RewardItemRenderer : ItemIconView;
+/// <summary>The icon of a reward: the plain item icon, touch-free.</summary>
+public class RewardItemRenderer : ItemIconView
+{
+    /// <summary>The least side an item cell's parent keeps.</summary>
+    public const float ItemMinSide = 50;
+
+    /// <summary>
+    /// Sizes the layout element of the cell's parent to what it shows: 50 x 50 for an item, the picture's own
+    /// pixels for a property, the cell's size otherwise; nothing when the parent has no layout element.
+    /// </summary>
+    public void ResetParentLayoutSize()
+    {
+        if (SceneObject.Parent?.GetComponent<LayoutElement>() is not { } layout) return;
+        var size = Item?.ItemType switch
+        {
+            ItemType.ENTITY => new Vector2(ItemMinSide, ItemMinSide),
+            ItemType.PROPERTY when Icon?.Sprite is { } sprite => new Vector2(sprite.Rect.Width, sprite.Rect.Height),
+            _ => GetSize(),
+        };
+        layout.MinWidth = size.X;
+        layout.MinHeight = size.Y;
+    }
+}
+
+/// <summary>The reward cell of quest rows, lists and achievements: a reward icon 60 by 60.</summary>
+public sealed class TaskRewardItemRenderer : RewardItemRenderer
+{
+    public const float Side = 60;
+
+    public override Vector2 GetSize() => new(Side, Side);
+}
 
 /// <summary>An item icon that reacts to touch: a tap runs <see cref="OnClickItem"/>, a press of 0.4 s opens the item tip.</summary>
 public class ItemClick : ItemIconView, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

@@ -281,7 +281,7 @@ public sealed class SidePanelView
         {
             if (t.IsBounty || !_source.HasReward(t) || _source.RewardOf(t) is not { } reward) continue;
             if (_document.GetElementByID("RewardContainer_" + t.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))?.GameObject is not { } container) continue;
-            var icon = ItemIconView.GetInstance<ItemIconView>();
+            var icon = ItemIconView.GetInstance<TaskRewardItemRenderer>();
             GameObjectUtil.AddChild(container, icon.SceneObject);
             icon.SetSize(RewardIconSize, RewardIconSize, true);
             icon.Show(reward, true);
