@@ -6,7 +6,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// The mounts in the window, from the login through the real interface against the local server: the dock's
 /// "Mount" icon opens the mount window on the grey horse not yet owned (LvUp and Star locked); its fragments
-/// tame it; it is ridden; five oat sacks take it to its quality's top level, where the quality panel
+/// tame it; it is ridden, and its portrait stands in the banner under the list; five oat sacks take it to its quality's top level, where the quality panel
 /// raises the quality; the back button closes the window and the hero rides it on the map. The server
 /// keeps what was done.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class MountWindowTests
             "frames 60",
             "click Button10",
             "frames 40",
-            "shot " + Shot("riding"),
+            "shot " + Shot("ridden"),
             // Five oat sacks reach level 4, the top of quality 2, where the quality panel raises the quality.
             "click " + Tabs + "LvUp",
             "frames 15",
@@ -68,6 +68,10 @@ public sealed class MountWindowTests
         var unowned = Png.Load(Shot("unowned-battle"));
         Assert.True(unowned.Count(0, 0, 1280, 56, c => c.B > c.R && c.B > 40) > 40000, "no title bar drawn");
         Assert.True(unowned.Count(330, 606, 520, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 4000, "no tame button");
+        // Ridden, the horse's portrait stands in the banner under the list; before, the banner's frame is empty.
+        static bool Portrait((byte R, byte G, byte B, byte A) c) => c.B > 80 && c.B > c.R + 20;
+        Assert.True(unowned.Count(74, 618, 142, 686, Portrait) < 200, "a portrait in the banner before any mount is on battle");
+        Assert.True(Png.Load(Shot("ridden")).Count(74, 618, 142, 686, Portrait) > 1500, "no portrait of the mount on battle in the banner");
     }
 
     /// <summary>

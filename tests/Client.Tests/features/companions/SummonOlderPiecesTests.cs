@@ -204,6 +204,22 @@ public sealed class SummonOlderPiecesTests : IDisposable
         }
     }
 
+    /// <summary>The summon window binds its effects to the particle container and the middle of its preview, and plays one per growth reply.</summary>
+    [Fact]
+    public void The_summon_windows_growth_effects_play_over_its_preview()
+    {
+        Own();
+        var module = _player.PlayerApp.ModuleManager.LoadModule<SummonDataTests.Heard>()!;
+        var window = new SummonMediatorUI30();
+        module.RegisterMediator(window);
+        Assert.Equal(("Image", "EffectCentre"), (window.Particles.Container?.Name, window.Particles.Preview?.Name));
+        window.OnLeveUP();
+        Assert.Equal("level_up", window.LastEffect);
+        window.OnStarUP();
+        Assert.Equal("star_up", window.LastEffect);
+        module.RemoveMediator(window);
+    }
+
     /// <summary>An older skill entry's icon: a press let go at 0.5 s opens nothing; one held past 0.9 s opens the skill's tip once, with the entry's level.</summary>
     [Fact]
     public void A_skill_icon_held_past_nine_tenths_of_a_second_opens_its_tip_once()

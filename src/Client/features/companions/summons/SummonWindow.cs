@@ -129,6 +129,7 @@ public sealed class SummonMediatorUI30 : WindowMediator
         }
         ShowPreview();
         InitResources();
+        RegisterSumLvParticleMediator();
         CheckClickToggle();
         ShowContentByTabName(ActiveTab);
     }
@@ -225,25 +226,41 @@ public sealed class SummonMediatorUI30 : WindowMediator
         CheckClickToggle();
         ShowContentByTabName(ActiveTab);
         LastEffect = "get_new";
+        Particles.PlayGetNewParticleEffect();
     }
 
     [ReceiveNoti(SummonNoti.RECEIVE_QUALITY_UP)]
-    public void OnQualityUp() => LastEffect = "quality_up";
+    public void OnQualityUp() => Play("quality_up", Particles.PlayQualityUpEffect);
 
     [ReceiveNoti(SummonNoti.UPDATE_LV_UP)]
-    public void OnLeveUP() => LastEffect = "level_up";
+    public void OnLeveUP() => Play("level_up", Particles.PlayerLevelUPEffect);
 
     [ReceiveNoti(SummonNoti.UPDATE_SKILL_UP)]
-    public void ONSummonSkillUp() => LastEffect = "skill_up";
+    public void ONSummonSkillUp() => Play("skill_up", Particles.PlaySkillUpEffect);
 
     [ReceiveNoti(SummonNoti.UPDATE_STAR_UP)]
-    public void OnStarUP() => LastEffect = "star_up";
+    public void OnStarUP() => Play("star_up", Particles.PlayStarUpEffect);
+
+    /// <summary>The effects around the preview, in the particle container over the model.</summary>
+    public Client.Features.Character.RoleShowParticles Particles { get; } = new();
+
+    private void Play(string effect, Action play)
+    {
+        LastEffect = effect;
+        play();
+    }
+
+    public void RegisterSumLvParticleMediator()
+    {
+        if (SummonUI.Find(MainGO, "BG/Image") is { } container && SummonUI.Find(MainGO, "RoleShowContainer/EffectCentre") is { } preview)
+            Particles.SetInfo(container, preview);
+    }
 
     /// <summary>A summon going to battle plays the state effect; one going to rest plays none.</summary>
     [ReceiveNoti(SummonNoti.UPDATE_BATTLE_STATE)]
     public void OnUpdateState(long mercID)
     {
-        if (summonProxy?.GetSummonInfoByInstanceId(mercID, 0) is { IsBattle: true }) LastEffect = "battle";
+        if (summonProxy?.GetSummonInfoByInstanceId(mercID, 0) is { IsBattle: true }) Play("battle", Particles.UpdateRoleState);
     }
 
     protected override void OnWindowParameterSet()
@@ -258,6 +275,7 @@ public sealed class SummonMediatorUI30 : WindowMediator
         EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         Show3D?.Dispose();
         Show3D = null;
+        Particles.DestoryParticleObjs();
         mediatorDic.Clear();
         if (Module is { } module)
         {
