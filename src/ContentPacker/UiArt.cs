@@ -50,6 +50,9 @@ public static class UiArt
             pictures.Add(ItemIcon(name, quality));
         foreach (var (name, quality) in DailyPackIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
+        pictures.AddRange(BountyPictures());
+        foreach (var (name, glyph) in DailyPlayIcons)
+            pictures.Add(SystemIcon(name, glyph));
         foreach (var (name, size, tint, glyph) in PropertyIcons)
             pictures.Add(PropertyIcon(name, size, Hex(tint), glyph));
         pictures.AddRange(Frames());
@@ -216,7 +219,30 @@ public static class UiArt
     // ---- icons
 
     /// <summary>The dock's picture of a system: a rounded tile in the system's colour with the glyph its name calls for.</summary>
-    public static Picture SystemIcon(string name)
+    /// <summary>The daily-play hub's row icons (Icon/MainUI), each with the glyph of its activity.</summary>
+    public static readonly (string Name, Glyph Glyph)[] DailyPlayIcons =
+    [
+        ("play_bounty", Glyph.Target),
+        ("play_spots", Glyph.Sword),
+        ("play_fates", Glyph.Crown),
+        ("play_treasure", Glyph.Gift),
+        ("play_chapters", Glyph.Book),
+        ("play_elite_chapters", Glyph.Star),
+        ("play_errands", Glyph.Scroll),
+        ("play_vaults", Glyph.Bag),
+        ("play_relics", Glyph.Gem),
+        ("play_spire", Glyph.Flag),
+        ("play_arena", Glyph.Shield),
+        ("play_private_vault", Glyph.Coin),
+        ("play_drake", Glyph.Flame),
+        ("play_guild_elites", Glyph.Skull),
+        ("play_guild_chests", Glyph.Chest),
+    ];
+
+    public static Picture SystemIcon(string name) => SystemIcon(name, GlyphFor(name));
+
+    /// <summary>A system's tile of <paramref name="glyph"/>.</summary>
+    public static Picture SystemIcon(string name, Glyph glyph)
     {
         var tint = SystemTints[StableHash(name) % (uint)SystemTints.Length];
         var c = new Canvas(IconSize, IconSize);
@@ -225,7 +251,7 @@ public static class UiArt
         c.Fill(tile, (_, _) => tint * 0.45f);
         c.Fill(inner, (_, y) => Vector3.Lerp(Lighten(tint, 0.25f), tint * 0.8f, y));
         // The dock writes the caption over the tile's lower part: the glyph sits smaller in the upper part.
-        DrawGlyph(c, GlyphFor(name), scale: 0.78f, centreY: 0.4f);
+        DrawGlyph(c, glyph, scale: 0.78f, centreY: 0.4f);
         return c.ToPicture("Icon/MainUI/" + name);
     }
 
@@ -428,7 +454,7 @@ public static class UiArt
     }
 
     /// <summary>The subjects a glyph can show.</summary>
-    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll, Shard, Feather, Spool, Exclaim, Question, Shield, Arrow, Flame, Claw, Skull, Leaf }
+    public enum Glyph { Gem, Check, Crown, Sword, Star, Person, Bag, Book, Flag, Gift, Orb, Target, Wing, Horseshoe, Hammer, Clock, Calendar, Info, Coin, Bolt, Flask, Scroll, Shard, Feather, Spool, Exclaim, Question, Shield, Arrow, Flame, Claw, Skull, Leaf, Chest, ChestOpen }
 
     /// <summary>The glyph a system's icon name calls for (its words, first match wins; a gem for any other).</summary>
     public static Glyph GlyphFor(string name)
@@ -514,6 +540,11 @@ public static class UiArt
                                  && !Circle(x, y, 0.41f, 0.44f, 0.065f) && !Circle(x, y, 0.59f, 0.44f, 0.065f)
                                  && !(y > 0.66f && MathF.Abs(x - 0.5f) < 0.12f && (int)((x - 0.38f) / 0.06f) % 2 == 1),
         Glyph.Leaf => (x, y) => Segment(x, y, 0.3f, 0.8f, 0.46f, 0.6f, 0.03f) || Leaf(x, y),
+        // A chest: its body with a band cut across it and the lock, under its lid; open, the lid stands tilted back behind the body.
+        Glyph.Chest => (x, y) => (RoundRect(x, y, 0.22f, 0.46f, 0.78f, 0.78f, 0.04f) && Math.Abs(y - 0.56f) > 0.025f)
+                                 || RoundRect(x, y, 0.22f, 0.28f, 0.78f, 0.43f, 0.06f) || RoundRect(x, y, 0.45f, 0.49f, 0.55f, 0.62f, 0.02f),
+        Glyph.ChestOpen => (x, y) => (RoundRect(x, y, 0.22f, 0.5f, 0.78f, 0.8f, 0.04f) && !RoundRect(x, y, 0.28f, 0.5f, 0.72f, 0.58f, 0.01f))
+                                     || Poly(x, y, [(0.26f, 0.46f), (0.32f, 0.22f), (0.82f, 0.3f), (0.74f, 0.48f)]),
         _ => (_, _) => false,
     };
 
@@ -640,6 +671,25 @@ public static class UiArt
             var picture = c.ToPicture("ComponentsUI2.0/" + level.ToString(CultureInfo.InvariantCulture));
             yield return picture with { Border = [left, side, side, side] };
         }
+    }
+
+    /// <summary>The bounty board's talk icon (Icon/RewardTask) and its award chest, closed and opened (Icon/Item).</summary>
+    public const string BountyTalkIcon = "Icon/RewardTask/bounty_talk", BountyChest = "Icon/Item/chest_bounty", BountyChestOpen = "Icon/Item/签到宝箱开1";
+
+    /// <summary>The bounty board's pictures: the talk task's icon, a gold plate with a light "!"; the award chest on an orange plate, and the opened chest on a plain one.</summary>
+    public static IEnumerable<Picture> BountyPictures()
+    {
+        Picture Plate(string path, Vector3 tint, Glyph glyph)
+        {
+            var c = new Canvas(IconSize, IconSize);
+            c.Fill((x, y) => Octagon(x, y, 0.47f), (_, _) => tint * 0.42f);
+            c.Fill((x, y) => Octagon(x, y, 0.41f), (_, y) => Vector3.Lerp(Lighten(tint, 0.25f), tint * 0.7f, y));
+            DrawGlyph(c, glyph);
+            return c.ToPicture(path);
+        }
+        yield return Plate(BountyTalkIcon, Hex("D8A82A"), Glyph.Exclaim);
+        yield return Plate(BountyChest, QualityTint(5), Glyph.Chest);
+        yield return Plate(BountyChestOpen, QualityTint(1), Glyph.ChestOpen);
     }
 
     /// <summary>The rarity badges by the letters they carry, with their tints: common, rare, super rare, the rarest.</summary>

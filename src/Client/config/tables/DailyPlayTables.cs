@@ -9,7 +9,7 @@ public sealed class DailyPlayConfigVO : BaseConfigVO
     [ConfigField("type")] public int Type;
     [ConfigField("index")] public int Index;
     [ConfigField("drop_item"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropItem = "";
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/MainUI")] public int Icon;
     [ConfigField("sys_id")] public int SysId;
 
     public readonly Dictionary<JobEnum, RewardSet> RewardPreviewIndexedByJob = [];

@@ -21,6 +21,9 @@ public static class BountyTexts
     public const int CLAIM = 740011, ACCEPT = 740012, GIVE_UP = 740013, NOT_OPEN = 740015, FREE_REFRESH_IN = 740017;
     public const int TITLE = 740018, REFRESH = 740019, CLOSED = 740020, CHANCES = 740021;
     public const int CHEST_ICON = 19090402;
+
+    /// <summary>The item icon of the opened chest.</summary>
+    public const string CHEST_OPEN = "签到宝箱开1";
 }
 
 /// <summary>The dock's bounty icon: the board of the main player's bounty module.</summary>
@@ -107,6 +110,10 @@ public sealed class RewardTaskWindow : WindowMediator
     public Text? BonusProgressText { get; private set; }
     public RectTransform? BonusProgressBar { get; private set; }
     public Image? BonusIcon { get; private set; }
+    /// <summary>The chest's moving shine while the award can be claimed; none otherwise.</summary>
+    public UIMaterial? BonusMaterial { get; private set; }
+
+    public bool BonusShines { get; private set; }
     public SceneObject? container { get; private set; }
 
     /// <summary>The server time in seconds (tests may set their own).</summary>
@@ -229,7 +236,15 @@ public sealed class RewardTaskWindow : WindowMediator
     {
         if (BonusIcon == null) return;
         var got = _proxy?.IsFinalRewardGot ?? false;
-        BonusIcon.Color = got ? new Color(0.45f, 0.4f, 0.35f) : _proxy?.CanGetFinalReward() == true ? new Color(1f, 0.85f, 0.3f) : new Color(0.7f, 0.55f, 0.3f);
+        var shine = !got && _proxy?.CanGetFinalReward() == true;
+        if ((got ? IconSprite.GetItemIcon(BountyTexts.CHEST_OPEN) : IconSprite.GetItemIcon(BountyTexts.CHEST_ICON)) is { } chest)
+        {
+            BonusIcon.Sprite = chest;
+            BonusIcon.Color = Color.White;
+        }
+        else BonusIcon.Color = got ? new Color(0.45f, 0.4f, 0.35f) : shine ? new Color(1f, 0.85f, 0.3f) : new Color(0.7f, 0.55f, 0.3f);
+        BonusMaterial = shine ? UIMaterialManager.Instance.GetUINameMateial(UIMaterialNameDefination.LightSweep01) : null;
+        BonusShines = shine;
         QuestUI.Set(QuestUI.TextAt(BonusIcon.SceneObject, "Text"), got ? L.T(BountyTexts.CLOSED) : "");
     }
 
@@ -385,6 +400,29 @@ public sealed class RewardTaskItemRenderer : Behaviour
 
     protected override void OnDestroy() => btn?.OnClick.RemoveAllListeners();
 
+    /// <summary>
+    /// A row's icon by what the task asks: a talk or a maze, the bounty icon of its row; an item, the item's icon;
+    /// a campaign, the portrait of the campaign's first monster; anything else keeps the row's own picture (none).
+    /// </summary>
+    public static Sprite? IconOf(RewardTaskInfoVO task)
+    {
+        var iconId = task.config?.IconID ?? 0;
+        switch (task.GetTaskContentType())
+        {
+            case TaskContentType.DIALOG or TaskContentType.ENAGE_MAZZ or TaskContentType.FINISH_MAZE_MULTIPLAYER or TaskContentType.FINISH_MAZE_SINGLE:
+                return iconId > 0 ? IconSprite.GetRewardTaskIconSprite(iconId) : null;
+            case TaskContentType.GET_ITEM or TaskContentType.USE_ITEM or TaskContentType.SUBMIT_ITEM or TaskContentType.GATHERING_ITEM or TaskContentType.FIND_ITEM:
+                return iconId > 0 ? IconSprite.GetItemIcon(iconId) : null;
+            case TaskContentType.FINISH_INSTANCE_NORMAL:
+                if (task.GetComParamObj() is not Dictionary<int, int> { Count: > 0 } goals) return null;
+                var campaign = CampaignConfigManager.Instance.GetCampaignConfig(goals.Keys.First());
+                if (campaign?.MonsterPosition is not [var first, ..]) return null;
+                return MonsterConfigManager.Instance.GetMonsterConfigVO(first.Key) is { } monster ? IconSprite.GetChararcterIconSprite(monster.Icon) : null;
+            default:
+                return null;
+        }
+    }
+
     /// <summary>Fills the row from a record, or with none refreshes its button, sign and progress from the record it keeps.</summary>
     public void UpdateTask(RewardTaskInfoVO? taskVO)
     {
@@ -392,7 +430,11 @@ public sealed class RewardTaskItemRenderer : Behaviour
         {
             Task = taskVO;
             FillStars(taskVO.StarLevel);
-            if (icon != null && taskVO.config?.IconID is > 0 and var iconId && IconSprite.GetItemIcon(iconId) is { } sprite) icon.Sprite = sprite;
+            if (icon != null && IconOf(taskVO) is { } sprite)
+            {
+                icon.Sprite = sprite;
+                icon.Color = Color.White;
+            }
             QuestUI.Set(brief, L.T(taskVO.GetNameKey()));
             QuestUI.Set(desc, L.T(taskVO.GetDescKey()));
             var cells = QuestUI.FillRewards(rewardContainer, taskVO.GetReward());
