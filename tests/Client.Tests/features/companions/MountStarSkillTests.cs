@@ -309,4 +309,16 @@ public sealed class MountStarSkillTests : IDisposable
         Assert.Same(Client.UI.IconSprite.GetRarityIcon(1), SummonUI.ImageAt(head.SceneObject, "Rarity")!.Sprite);
         head.SceneObject.DestroyImmediate();
     }
+
+    /// <summary>The feeds' list scrolls clamped with four items and elastic with five; the panel sets its scroll by the shipped feeds.</summary>
+    [Theory]
+    [InlineData(4, Engine.UI.ScrollMovement.Clamped)]
+    [InlineData(5, Engine.UI.ScrollMovement.Elastic)]
+    public void The_feed_list_scrolls_clamped_below_five_items(int items, Engine.UI.ScrollMovement movement)
+    {
+        Assert.Equal(movement, MountLvUpMediatorUI30.Movement(items));
+        Own(Horse, 1, 2, 0);
+        var page = Page(new MountLvUpMediatorUI30 { ParentGO = _window });
+        Assert.Equal(MountLvUpMediatorUI30.Movement(page.LvUpItemList.Count), SummonUI.Find(page.MainGO, "LvUpContainer")!.GetComponent<ScrollRect>()!.MovementType);
+    }
 }

@@ -98,6 +98,7 @@ public sealed class MountLvUpMediatorUI30 : BaseMediator
         SummonUI.Set(SummonUI.TextAt(MainGO, "InfoGP/LvUpGP/Arrow"), ">");
         SummonUI.Set(SummonUI.TextAt(MainGO, "Hint"), L.T(TEXT_HINT));
         LvUpItemList = [.. DataConsumManager.Instance.GetConsumItemByType(FEED_KIND).Where(c => c.Value > 0)];
+        if (SummonUI.Find(MainGO, "LvUpContainer")?.GetComponent<ScrollRect>() is { } scroll) scroll.MovementType = Movement(LvUpItemList.Count);
         UpdateItemContainer();
     }
 
@@ -113,6 +114,9 @@ public sealed class MountLvUpMediatorUI30 : BaseMediator
     public override void Show() => MainGO?.SetActive(true);
 
     public override void Hide() => MainGO?.SetActive(false);
+
+    /// <summary>The feeds' list is clamped with fewer than five items, elastic from five on.</summary>
+    public static ScrollMovement Movement(int items) => items < 5 ? ScrollMovement.Clamped : ScrollMovement.Elastic;
 
     private void UpdateItemContainer()
     {
