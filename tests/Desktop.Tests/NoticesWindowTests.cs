@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 public class NoticesWindowTests
 {
     private const int Panel = 0x1E2838, NavigatedRow = 0x5A7A2A, Row = 0x2F4A6A, Reward = 0xC8A050, InProgress = 0x40A0E0,
-        ItemTipPanel = 0x1C2233 /* its nearly opaque sprite over the blue backdrop */, Board = 0x101828, FloatingTip = 0x26344A, Backdrop = 0x4A90D9;
+        ItemTipPanel = 0x191C28 /* its opaque ground: nothing behind shows through */, Board = 0x101828, FloatingTip = 0x26344A, Backdrop = 0x4A90D9;
 
     [SkippableFact]
     public void The_side_panel_an_item_tip_the_marquee_and_an_error_tip_are_drawn()
