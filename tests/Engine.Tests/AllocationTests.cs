@@ -47,4 +47,37 @@ public class AllocationTests
         probe.Clear();
         Assert.Empty(probe.Report());
     }
+
+    [Fact]
+    public void Showing_hiding_and_moving_a_tree_of_behaviours_between_parents_allocates_nothing()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var tree = new SceneObject("effect");
+        tree.AddComponent<Ticker>();
+        new SceneObject("glow", tree).AddComponent<Ticker>();
+        var (shelf, anchor) = (new SceneObject("shelf"), new SceneObject("anchor"));
+        shelf.SetActive(false);
+        void Round()
+        {
+            tree.SetActive(false);
+            tree.SetParent(shelf, keepWorldPose: false);
+            tree.SetParent(anchor, keepWorldPose: false);
+            tree.SetActive(true);
+        }
+        // A play a frame, as a battle's effects are taken and given back.
+        for (var i = 0; i < 3; i++)
+        {
+            Round();
+            t.Host.RunFrame();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Round();
+            t.Host.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(tree.IsLive && tree.GetChild(0).IsLive);
+    }
 }
