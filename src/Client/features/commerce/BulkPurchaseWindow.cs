@@ -38,13 +38,22 @@ public sealed class BulkPurchaseMediator : WindowMediator
     protected override void OnRegister()
     {
         if (_mainGO != null) RectTransformUtil.ExpandRect(_mainGO);
-        Info = Parameter as BulkPurchasVO;
         _view = new ShopView(_mainGO!, TemplatePath);
         _view.OnClick("BulkMinus", _ => SetCount(Count - 1));
         _view.OnClick("BulkPlus", _ => SetCount(Count + 1));
         _view.OnClick("BulkMax", _ => SetCount(Max));
         _view.OnClick("BulkBuy", _ => OnClickBuy());
         _view.OnClick("BulkClose", _ => SendNotification(BulkPurchasNoti.CLOSE_SHOP_ITEM_WINDOW));
+        Open(Parameter as BulkPurchasVO);
+    }
+
+    /// <summary>The window manager gives the slot once the window is registered.</summary>
+    protected override void OnParameterSet() => Open(Parameter as BulkPurchasVO);
+
+    private void Open(BulkPurchasVO? info)
+    {
+        if (info == null) return;
+        Info = info;
         UpdateMax();
         Count = Math.Min(1, Max);
         Refresh();

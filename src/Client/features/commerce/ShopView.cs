@@ -41,7 +41,7 @@ public sealed class ShopView : IDisposable
 
     public static int ArgOf(Element? element) => element != null && int.TryParse(element.GetString("arg"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
-    public static string StringArgOf(Element? element) => element?.GetString("arg") ?? "";
+    public static string StringArgOf(Element? element) => element?.GetString("arg", caseSensitive: true) ?? "";
 
     public void Dispose() => Document.Content = null;
 
