@@ -130,5 +130,22 @@ public sealed class ShopLoopbackTests : IDisposable
         Assert.Equal(3, ServerStock(ServerShops.Rare).BoughtOf(RareSlot));
         Assert.Equal(3, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(RareItem)));
         Assert.Null(shopModule.bulkMediator);
+
+        // A refused purchase reply changes nothing and is not announced.
+        var heard = _h.Heard.Count(n => n.Name == BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM);
+        Shops.RefreshoShopItemInfo(new Protocol.Messages.BuyShopItemRes { result = Protocol.ErrorCodes.Shops.SoldOut, type = 7, instanceId = RareSlot, count = 5 });
+        Assert.Equal((3, heard), (rare.boughtCount, _h.Heard.Count(n => n.Name == BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM)));
+
+        // The market's red dot: the first goods wrote the time seen; later goods light it; closing the hub clears it.
+        var notices = Client.Services.NoticeManger.Instance;
+        Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        Shops.SetAllShopInfo(new ShopInfo { ShopType = 1, RefreshTime = renewal });
+        Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        Shops.SetAllShopInfo(new ShopInfo { ShopType = 1, RefreshTime = renewal + ServerShops.RenewSeconds });
+        Assert.True(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        App.SendNotification(BlackShopNoti.CLOSE_SHOP);
+        _h.Step();
+        Assert.Null(module.blackShopMediator);
+        Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
     }
 }
