@@ -18,6 +18,7 @@ public sealed class CommerceFeature : IGameFeature
         services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new WindowNotOpenYet(CommerceWindows.GOLD_EXCHANGE_NAME));
         // The shops: the dock's black-shop icon opens the hub.
         services.DeclareWindow(BlackShopModule.ICON_NAME, new BlackShopIconWindow());
+        services.Register<Equipment.IMeltShopPage>(new MeltShopPages());
     }
 }
 

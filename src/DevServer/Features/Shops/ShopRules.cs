@@ -16,7 +16,7 @@ public sealed class ShopRules
 {
     public const int BlackShop = 1, Arena = 2, Melt = 3, Maze = 5, Guild = 6, Rare = 7, MountFragments = 8, Decoration = 9, Babel = 10, GiftPack = 1001;
 
-    public const int StockSize = 6, RenewSeconds = 6 * 3600, MaxCount = 999, RefreshPriceConstant = 13;
+    public const int StockSize = 6, RenewSeconds = 6 * 3600, MaxCount = 999, RefreshPriceConstant = 13, MeltRefreshPriceConstant = 10;
 
     /// <summary>The currency codes of an offer.</summary>
     public const int DiamondCode = 1, GoldCode = 2, MeltCoinCode = 4;
@@ -31,6 +31,9 @@ public sealed class ShopRules
     private readonly Dictionary<int, int> _vipRefreshes = [];
 
     public int RefreshPrice { get; private set; }
+
+    /// <summary>The diamonds of a melt shop refresh (every one is paid).</summary>
+    public int MeltRefreshPrice { get; private set; }
 
     public static ShopRules Empty => new();
 
@@ -47,6 +50,7 @@ public sealed class ShopRules
         foreach (var row in TableSource.Rows(folder, "data_vip")) r._vipRefreshes[row.Int("vip_level")] = Math.Max(0, row.Int("shop_refresh"));
         foreach (var row in TableSource.Rows(folder, "data_constants"))
             if (row.Int("id") == RefreshPriceConstant) r.RefreshPrice = Math.Max(0, TableSource.Int(row.Text("value")));
+            else if (row.Int("id") == MeltRefreshPriceConstant) r.MeltRefreshPrice = Math.Max(0, TableSource.Int(row.Text("value")));
         return r;
     }
 
@@ -94,22 +98,24 @@ public sealed class ShopRules
 
     /// <summary>
     /// Why a manual refresh is refused (0: not refused), and its diamond price (0 while free refreshes are left). Only
-    /// the black market is refreshed by hand; another kind's refresh only answers its stock (renewed on its clock).
+    /// the black market (free refreshes by VIP, then paid) and the melt shop (always paid: its offers stay, their
+    /// purchases start again) are refreshed by hand; another kind's refresh only answers its stock (renewed on its clock).
     /// </summary>
     public int RefuseRefresh(ShopBook.Stock stock, int kind, int vipLevel, long diamonds, out int price)
     {
         price = 0;
         if (!Knows(kind)) return ErrorCodes.Shops.UnknownShop;
-        if (kind != BlackShop) return 0;
-        if (stock.VipRefreshes < FreeRefreshes(vipLevel)) return 0;
-        price = RefreshPrice;
+        if (kind == Melt) price = MeltRefreshPrice;
+        else if (kind != BlackShop) return 0;
+        else if (stock.VipRefreshes < FreeRefreshes(vipLevel)) return 0;
+        else price = RefreshPrice;
         return diamonds < price ? ErrorCodes.Common.NotEnoughDiamonds : 0;
     }
 
-    /// <summary>A refresh the rules let through: the black market rolls again and counts it as free or paid.</summary>
+    /// <summary>A refresh the rules let through: the black market or the melt shop rolls again (its renewal time kept) and counts it as free or paid.</summary>
     public void Refresh(ShopBook.Stock stock, int kind, long player, int job, long now, int price)
     {
-        if (kind != BlackShop) return;
+        if (kind is not (BlackShop or Melt)) return;
         if (price > 0) stock.DiamondRefreshes++;
         else stock.VipRefreshes++;
         var next = stock.NextRefresh;
