@@ -131,6 +131,18 @@ public sealed class ShopLoopbackTests : IDisposable
         Assert.Equal(3, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(RareItem)));
         Assert.Null(shopModule.bulkMediator);
 
+        // A jump to a tab while the hub is open only changes the tab; a name that is no tab changes nothing.
+        App.SendNotification(BlackShopNoti.JUMP_WINDOW, "Normal|More");
+        _h.Step();
+        Assert.Same(hub, module.blackShopMediator);
+        Assert.Equal(BlackShopTabs.NORMAL, hub.selectedShop);
+        App.SendNotification(BlackShopNoti.JUMP_WINDOW, "Nowhere");
+        _h.Step();
+        Assert.Equal(BlackShopTabs.NORMAL, hub.selectedShop);
+        App.SendNotification(BlackShopNoti.JUMP_WINDOW, BlackShopTabs.RARE);
+        _h.Step();
+        Assert.Equal(BlackShopTabs.RARE, hub.selectedShop);
+
         // A refused purchase reply changes nothing and is not announced.
         var heard = _h.Heard.Count(n => n.Name == BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM);
         Shops.RefreshoShopItemInfo(new Protocol.Messages.BuyShopItemRes { result = Protocol.ErrorCodes.Shops.SoldOut, type = 7, instanceId = RareSlot, count = 5 });
