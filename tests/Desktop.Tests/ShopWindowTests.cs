@@ -72,4 +72,52 @@ public sealed class ShopWindowTests
         Assert.Equal(1, book.Shops[ShopRules.BlackShop].VipRefreshes);
         Assert.Equal(bulk, bag.CountOf(40005));
     }
+
+    /// <summary>
+    /// The stable window's mount page, from the mount window: the hidden boar is not owned and its fragments are short,
+    /// so its button opens the bulk purchase window for the fragments still needed, as many as the diamonds pay for.
+    /// </summary>
+    [SkippableFact]
+    public void The_stable_window_buys_a_mounts_missing_fragments_through_the_bulk_window()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("shop-fragments");
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.TownRoad("Groom", settle: 20, mainDisplay: false),
+            .. WindowTestKit.OpenFromDock("Mount", "MountWindow", settle: 20),
+            // Nothing is owned: the horse (quality 2) comes first, the boar second.
+            "click MountHeadBanner/Container/Content/@1",
+            "frames 10",
+            "click TabTitle/RidingButton",
+            "wait NewMountPanel 200",
+            "frames 20",
+            "click UIChunkTabPanel/UIChunkTabTypes/Main",
+            "frames 20",
+            "shot " + Shot("stable"),
+            "click MountMainPanel/Button10",
+            "wait image-BulkPurchaseUI 300",
+            "frames 10",
+            "shot " + Shot("fragments"),
+            "click image-BulkBuy",
+            "until windows=MountWindow,NewMountMediator 300",
+            "frames 60",
+            "shot " + Shot("fragments-bought"),
+            "click NewMountPanel/BackButton",
+            "frames 20",
+            "click TabTitle/BackButton",
+            "until windows=- 120",
+            "quit",
+        ]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "SHOP_SHOTS");
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+
+        // The boar's fragments (40011) cost 12 diamonds each: the kit's diamonds paid for one.
+        var (fragments, diamonds, bought) = game.OnServer(s => (
+            s.States.Get<DevServer.Bag>(Characters.FirstPlayerId).CountOf(40011), s.Progress.Get(Characters.FirstPlayerId).Diamond,
+            s.States.Get<ShopBook>(Characters.FirstPlayerId).Shops[ShopRules.MountFragments].BoughtOf(802)));
+        Assert.Equal((1, 1), (fragments, bought));
+        Assert.Equal(GrowthRules.KitDiamonds - 12, diamonds);
+    }
 }
