@@ -33,6 +33,7 @@ public static class ErrorCodes
         new(nameof(Modes), -5860, -5841),
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
+        new(nameof(Shops), -6240, -6201),
     ];
 
     /// <summary>What the server answers about a request as a whole.</summary>
@@ -224,6 +225,15 @@ public static class ErrorCodes
         public const int UnknownCosmetic = -6001, NotYourJob = -6002, AlreadyOwned = -6003, NotEnoughFragments = -6004,
             NotOwned = -6005, NotAMaterial = -6006, AtTopLevel = -6007, NotAtTopLevel = -6008, AtTopQuality = -6009,
             NotEnoughBreakItems = -6010, AtTopStar = -6011, BadRequest = -6012, NotEnoughMaterials = -6013;
+    }
+
+    /// <summary>The shops: every shop kind's goods, refreshes and purchases.</summary>
+    public static class Shops
+    {
+        /// <summary>No shop of that kind, the offer is not in the shop's stock, the offer was bought (or its limit reached), a count outside 1 to 999 or above what is left.</summary>
+        public const int UnknownShop = -6201, NotForSale = -6202, SoldOut = -6203, BadCount = -6204;
+        /// <summary>The offer needs a higher VIP level; the character holds less of the offer's coin (melt, maze, tower coins) than its price.</summary>
+        public const int VipTooLow = -6205, NotEnoughCoins = -6206;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>

@@ -45,7 +45,6 @@ public sealed class SeamTests : IDisposable
         ["IAreaMusic"] = "the areas' own mixers: every area plays with the default one",
         ["IArenaRanks"] = "the arena is not built",
         ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
-        ["IMeltShopPage"] = "the smithy's melt shop is not built",
         ["INotificationRows"] = "the notification table is not read yet",
         ["IParty"] = "the party is not built",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",

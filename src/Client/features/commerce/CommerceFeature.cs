@@ -2,6 +2,8 @@ using Client.Core;
 using Client.UI;
 
 [assembly: GameFeature("commerce", typeof(Client.Features.Commerce.CommerceFeature))]
+[assembly: GameModule("ShopModule", typeof(Client.Features.Commerce.ShopModule))]
+[assembly: GameModule("BlackShopModule", typeof(Client.Features.Commerce.BlackShopModule))]
 
 namespace Client.Features.Commerce;
 
@@ -14,6 +16,9 @@ public sealed class CommerceFeature : IGameFeature
         services.DeclareWindow(CommerceWindows.VIP, new WindowNotOpenYet(CommerceWindows.VIP_NAME));
         services.DeclareWindow(CommerceWindows.RECHARGE, new WindowNotOpenYet(CommerceWindows.RECHARGE_NAME));
         services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new WindowNotOpenYet(CommerceWindows.GOLD_EXCHANGE_NAME));
+        // The shops: the dock's black-shop icon opens the hub.
+        services.DeclareWindow(BlackShopModule.ICON_NAME, new BlackShopIconWindow());
+        services.Register<Equipment.IMeltShopPage>(new MeltShopPages());
     }
 }
 

@@ -387,7 +387,7 @@ public sealed class MountMainMediator : BaseMediator
             }
     }
 
-    /// <summary>The button: one request per 1.5 s. Getting fragments has no shop here; the button then only tells how to find them.</summary>
+    /// <summary>The button: one request per 1.5 s. Getting fragments opens their purchase (short of its currency, the prompt; the button is not locked then).</summary>
     public void ClickButton()
     {
         if (btnCoolDown || mountProxy is not { MainMountId: not 0 and var id } proxy) return;
@@ -402,8 +402,19 @@ public sealed class MountMainMediator : BaseMediator
                 UISFX.PlayType("btn_fuse");
                 break;
             case State.GET:
-                if (MountNewConfigManager.Instance.GetMountsConfigVO(id) is { GainKey: not 0 } row) Tip.Show(L.T(row.GainKey), 5f);
-                return;
+                // The fragments still needed are bought through the bulk purchase window; a fragment no shop sells says where it is found.
+                if (MountNewConfigManager.Instance.GetMountsConfigVO(id) is not { } row) return;
+                switch (App is PlayerApp app ? Commerce.MountFragmentPurchase.Offer(app, row.FragmentId, row.FragmentCount - Held(row)) : Commerce.FragmentOffer.NotSold)
+                {
+                    case Commerce.FragmentOffer.Window:
+                        break;
+                    case Commerce.FragmentOffer.NotSold when row.GainKey != 0:
+                        Tip.Show(L.T(row.GainKey), 5f);
+                        return;
+                    default:
+                        return;
+                }
+                break;
         }
         btnCoolDown = true;
         Timer.AddCallback(_unlock, COOL_DOWN, true);

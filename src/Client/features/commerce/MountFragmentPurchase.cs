@@ -1,0 +1,59 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+
+namespace Client.Features.Commerce;
+
+/// <summary>
+/// The mount fragments' purchase: the shop table's row of the mount-fragment shop for a fragment item, bought through
+/// the bulk purchase window up to the fragments still needed; short of the row's currency, the recharge or gold
+/// exchange prompt.
+/// </summary>
+public static class MountFragmentPurchase
+{
+    /// <summary>The slot the mount-fragment shop sells a fragment item in, or null when it sells none.</summary>
+    public static ShopItemInfo? SlotOf(int fragmentItem, int stillNeeded)
+    {
+        var table = ConfigManager.GetConfig<ShopConfigManager>();
+        ShopConfigVO? row;
+        try
+        {
+            row = table?.GetConfigVOByTypeAndItemID((int)ShopEnum.MOUNT_FRAGEMENT, fragmentItem);
+        }
+        catch (KeyNotFoundException)
+        {
+            row = null;
+        }
+        if (row == null) return null;
+        return new ShopItemInfo
+        {
+            instanceId = row.Id, itemId = row.ItemId, count = Math.Max(1, row.Count), currency = row.Currency, price = row.Price,
+            canBuy = 1, maxBuyCount = Math.Max(1, stillNeeded),
+        };
+    }
+
+    /// <summary>Offers the fragments still needed: the bulk window opened, a prompt for the currency short, or nothing sold (or paid with a currency no property holds).</summary>
+    public static FragmentOffer Offer(PlayerApp app, int fragmentItem, int stillNeeded)
+    {
+        if (SlotOf(fragmentItem, stillNeeded) is not { } slot) return FragmentOffer.NotSold;
+        var property = ShopRules.CurrencyProperty(slot.currency);
+        if (property == PropertyEnum.NONE) return FragmentOffer.NotSold;
+        long owned = app.RetrieveProxy<RoleProxy>()?.GetPropertyByType(property) ?? 0;
+        if (owned >= slot.price)
+        {
+            app.SendNotification(BulkPurchasNoti.OPEN_SHOP_ITEM_WINDOW, new BulkPurchasVO(ShopEnum.MOUNT_FRAGEMENT, slot));
+            return FragmentOffer.Window;
+        }
+        if (property == PropertyEnum.DIAMOND) ShopDialogs.ShortOfDiamonds(app);
+        else if (property == PropertyEnum.GOLD) ShopDialogs.ShortOfGold(app);
+        return FragmentOffer.Short;
+    }
+}
+
+/// <summary>What a fragment purchase did.</summary>
+public enum FragmentOffer
+{
+    NotSold,
+    Window,
+    Short,
+}

@@ -1,0 +1,163 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Commerce;
+using Client.Session;
+using Client.UI;
+using DevServer;
+using Protocol;
+using ServerShops = DevServer.ShopRules;
+using ShopRules = Client.Features.Commerce.ShopRules;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The shops over loopback with the local server: the hub opens and the hub's shops arrive; a market slot is bought
+/// for gold, the market refreshed for free, a rare slot bought in bulk through the bulk window. Both ends agree at
+/// each step; a purchase the server refuses changes nothing on the client and shows no success.
+/// </summary>
+public sealed class ShopLoopbackTests : IDisposable
+{
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    // The rare slot of content/Tables: 250 gold each, at most 20.
+    private const int RareSlot = 704, RareItem = 40005;
+
+    private readonly LoopbackFixture _h;
+    private long _me;
+
+    public ShopLoopbackTests()
+    {
+        _h = new LoopbackFixture(new DevServerOptions { Content = MapContent.Load(Tables), Battles = BattleRules.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, main: true, serverData: true);
+        try
+        {
+            _h.Listen(BlackShopNoti.REFRESH_SHOP_BUY_ITEM, BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM, BlackShopNoti.REFRESH_SHOP);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Client.Services.NoticeManger.Instance.RemoveNotice(BlackShopNoti.NOTICE_PATH);
+        _h.Dispose();
+    }
+
+    private PlayerApp App => _h.Player.PlayerApp;
+    private RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
+    private ShopProxy Shops => App.RetrieveProxy<ShopProxy>()!;
+
+    private T OnServer<T>(Func<GameServer, T> read)
+    {
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) return read(_h.Server.Game);
+    }
+
+    private ShopBook.Stock ServerStock(int kind) => OnServer(g => g.States.Get<ShopBook>(_me).Shops[kind]);
+
+    private long ClientGold => Role.Get(PropertyEnum.GOLD) ?? -1;
+
+    private void LogIn()
+    {
+        _h.ConnectAndLogIn();
+        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
+        _h.Player.PlayerID = _me;
+        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new Protocol.Messages.LoginReq { playerId = _me });
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+        App.ModuleManager.LoadModule<RoleModule>();
+        _h.RunUntil(() => Role.Level > 0 && ClientGold >= 0);
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<ShopModule>();
+        App.RetrieveProxy<ShopProxy>()!.IsSystemOpened = _ => true;
+        App.ModuleManager.LoadModule<BlackShopModule>();
+    }
+
+    [Fact]
+    public void The_hub_buys_in_the_market_refreshes_it_and_buys_a_rare_slot_in_bulk()
+    {
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
+        LogIn();
+        // The black-shop module's load fetches the hub's shops.
+        _h.RunUntil(() => Shops.GetShopInfoByType(ShopEnum.BLACKSHOP) != null && Shops.GetShopInfoByType(ShopEnum.RARE) != null && Shops.GetShopInfoByType(ShopEnum.GIFTPACK) != null);
+        var module = App.ModuleManager.GetLastModule<BlackShopModule>()!;
+        module.ShowMediator();
+        _h.Step();
+        var hub = module.blackShopMediator!;
+        Assert.Equal(BlackShopTabs.NORMAL, hub.selectedShop);
+        var market = Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!;
+        Assert.Equal(ServerShops.StockSize, market.ItemList.Count);
+        Assert.Equal(ServerStock(ServerShops.BlackShop).Offers.Order(), market.ItemList.Select(i => i.instanceId).Order());
+
+        // A gold slot is bought at once: the server takes its price and sells it; the client marks it sold.
+        var gold = ClientGold;
+        var slot = market.ItemList.First(i => i.currency == 2 && i.price <= gold);
+        hub.OnBuyItem(slot.instanceId);
+        Assert.Equal(BuyChoice.BuyNow, hub.LastChoice);
+        _h.RunUntil(() => slot.canBuy == 0 && ClientGold == gold - slot.price);
+        Assert.Equal(1, ServerStock(ServerShops.BlackShop).BoughtOf(slot.instanceId));
+        Assert.Contains(_h.Heard, n => n.Name == BlackShopNoti.REFRESH_SHOP_BUY_ITEM && Equals(n.Body, slot.instanceId));
+        // Bought once, it is refused the second time and stays sold.
+        App.SendNotification(ShopNoti.NET_BUY_SHOP_ITEM, new object[] { 1, slot.instanceId }, CommDir.SEND);
+        _h.Steps(20);
+        Assert.Equal((gold - slot.price, 1), (ClientGold, ServerStock(ServerShops.BlackShop).BoughtOf(slot.instanceId)));
+
+        // The free refresh (VIP 0 allows one) rolls a new stock and keeps the renewal time.
+        var renewal = market.RefreshTime;
+        hub.ClickRefreshShopInfo();
+        _h.RunUntil(() => Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.VipRefreshCount == 1);
+        Assert.Equal(1, ServerStock(ServerShops.BlackShop).VipRefreshes);
+        Assert.Equal(renewal, Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.RefreshTime);
+        Assert.All(Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.ItemList, i => Assert.Equal(1, i.canBuy));
+
+        // The rare tab opens the bulk window with what the gold pays for, at most the slot's limit.
+        hub.ShowContentByTabName(BlackShopTabs.RARE);
+        gold = ClientGold;
+        hub.OnBuyItem(RareSlot);
+        Assert.Equal(BuyChoice.BulkWindow, hub.LastChoice);
+        var shopModule = App.ModuleManager.GetLastModule<ShopModule>()!;
+        _h.RunUntil(() => shopModule.bulkMediator?.Info != null);
+        var bulk = shopModule.bulkMediator!;
+        Assert.Equal((int)Math.Min(20, gold / 250), bulk.Max);
+        bulk.SetCount(3);
+        bulk.OnClickBuy();
+        var rare = Shops.GetShopInfoByType(ShopEnum.RARE)!.ItemList.Single(i => i.instanceId == RareSlot);
+        _h.RunUntil(() => rare.boughtCount == 3 && ClientGold == gold - 750);
+        Assert.Equal(3, ServerStock(ServerShops.Rare).BoughtOf(RareSlot));
+        Assert.Equal(3, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(RareItem)));
+        Assert.Null(shopModule.bulkMediator);
+
+        // A jump to a tab while the hub is open only changes the tab; a name that is no tab changes nothing.
+        App.SendNotification(BlackShopNoti.JUMP_WINDOW, "Normal|More");
+        _h.Step();
+        Assert.Same(hub, module.blackShopMediator);
+        Assert.Equal(BlackShopTabs.NORMAL, hub.selectedShop);
+        App.SendNotification(BlackShopNoti.JUMP_WINDOW, "Nowhere");
+        _h.Step();
+        Assert.Equal(BlackShopTabs.NORMAL, hub.selectedShop);
+        App.SendNotification(BlackShopNoti.JUMP_WINDOW, BlackShopTabs.RARE);
+        _h.Step();
+        Assert.Equal(BlackShopTabs.RARE, hub.selectedShop);
+
+        // A refused purchase reply changes nothing and is not announced.
+        var heard = _h.Heard.Count(n => n.Name == BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM);
+        Shops.RefreshoShopItemInfo(new Protocol.Messages.BuyShopItemRes { result = Protocol.ErrorCodes.Shops.SoldOut, type = 7, instanceId = RareSlot, count = 5 });
+        Assert.Equal((3, heard), (rare.boughtCount, _h.Heard.Count(n => n.Name == BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM)));
+
+        // The market's red dot: the first goods wrote the time seen; later goods light it; closing the hub clears it.
+        var notices = Client.Services.NoticeManger.Instance;
+        Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        Shops.SetAllShopInfo(new ShopInfo { ShopType = 1, RefreshTime = renewal });
+        Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        Shops.SetAllShopInfo(new ShopInfo { ShopType = 1, RefreshTime = renewal + ServerShops.RenewSeconds });
+        Assert.True(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        App.SendNotification(BlackShopNoti.CLOSE_SHOP);
+        _h.Step();
+        Assert.Null(module.blackShopMediator);
+        Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+    }
+}
