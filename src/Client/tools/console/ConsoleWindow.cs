@@ -85,11 +85,15 @@ public sealed class ConsoleWindow : Behaviour
         var fieldGO = RectTransformUtil.CreateRectChild(_row, InputName);
         var frt = (RectTransform)fieldGO.Transform;
         frt.AnchorMin = frt.AnchorMax = frt.Pivot = new Vector2(0, 1);
+        frt.AnchoredPosition = Vector2.Zero;
         frt.SizeDelta = new Vector2(620, 44);
-        fieldGO.AddComponent<Image>().Color = Color.White;
+        fieldGO.AddComponent<Image>().Color = new Color(0.9f, 0.92f, 0.95f, 1f);
         var textGO = RectTransformUtil.CreateRectChild(fieldGO, "Text");
-        RectTransformUtil.ExpandRect(textGO);
-        ((RectTransform)textGO.Transform).OffsetMin = new Vector2(10, 0);
+        var trt = (RectTransform)textGO.Transform;
+        trt.AnchorMin = Vector2.Zero;
+        trt.AnchorMax = Vector2.One;
+        trt.OffsetMin = new Vector2(10, 0);
+        trt.OffsetMax = new Vector2(-10, 0);
         var text = textGO.AddComponent<Text>();
         text.FontSize = 24;
         text.Color = new Color(0.06f, 0.08f, 0.1f);
