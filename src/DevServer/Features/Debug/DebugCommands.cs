@@ -14,7 +14,7 @@ namespace DevServer;
 /// </list>
 /// Only a server started for development (<see cref="DevServerOptions.Development"/>) answers them, and
 /// only for an account its <see cref="DevServerOptions.DebugAccounts"/> allows ("*" allows every account).
-/// The answer is a short text; the command is logged with its account, never with a secret.
+/// The answer is a short text; the log names the session, the character, a known command word and the result.
 /// </summary>
 public static class DebugCommands
 {
@@ -45,8 +45,9 @@ public static class DebugCommands
             [] => "commands: level N, gold N, item ID [COUNT], time HOURS",
             _ => "unknown command; commands: level N, gold N, item ID [COUNT], time HOURS",
         };
-        // The words are the developer's own; only the command word and the result go to the log, bounded.
-        server.Log($"debug command of {session.AccountId} (character {session.PlayerId}): {(words.Length > 0 ? words[0][..Math.Min(words[0].Length, 16)] : "(none)")}: {result}");
+        // Only a known command word and the result go to the log: the rest of the text is the sender's own.
+        var word = words.Length > 0 && words[0] is "level" or "gold" or "item" or "time" ? words[0] : "(other)";
+        server.Log($"session {session.Id}: debug command of character {session.PlayerId}: {word}: {result}");
         return result;
     }
 
