@@ -111,4 +111,18 @@ public sealed class DebugCommandTests : IDisposable
             Assert.Equal(3, again.Game.States.Get<Bag>(me).CountOf(KnownItem));
         }
     }
+
+    [Theory]
+    [InlineData(new string[0], false, "")]
+    [InlineData(new[] { "--debug-accounts", "u1" }, false, "u1")]
+    [InlineData(new[] { "--development" }, true, "")]
+    [InlineData(new[] { "--development", "--debug-accounts", "u1, dev ,,*" }, true, "*,dev,u1")]
+    public void The_command_line_starts_a_server_for_play_unless_told_development(string[] args, bool development, string accounts)
+    {
+        var options = Program.Parse(args) with { Log = null };
+        Assert.Equal(development, options.Development);
+        Assert.Equal(accounts, string.Join(",", options.DebugAccounts.Order(StringComparer.Ordinal)));
+        // Only a development server's clock can be shifted.
+        Assert.Equal(development, options.Clock is ShiftedClock);
+    }
 }
