@@ -40,3 +40,27 @@ public sealed class RouteTextTests
         for (var i = 0; i < read.Length; i++) Assert.Equal(expected[i], read[i], 5);
     }
 }
+
+/// <summary>The way-point editor's route of an escort row: it starts from the row, grows and shrinks, and finishing writes it into the row, whose next read takes it.</summary>
+public sealed class WayPointRouteTests
+{
+    [Fact]
+    public void A_recorded_route_is_written_into_the_escort_row_and_read_from_it_next()
+    {
+        var row = new Client.Config.ProtectionConfigVO { Id = 1, WayPointsStr = "(100,0,250)(-300,0,250)" };
+        Assert.Equal(2, row.GetWaypoints().Length);
+        var route = new WayPointRoute(row);
+        Assert.Equal([new Vector3(1, 0, 2.5f), new Vector3(-3, 0, 2.5f)], route.Points);
+        route.Add(new Vector3(9, 9, 9));
+        Assert.True(route.RemoveLast());
+        route.Add(new Vector3(1.5f, 0, -2.25f));
+        route.Finish();
+        Assert.Equal("(100,0,250),(-300,0,250),(150,0,-225)", row.WayPointsStr);
+        Assert.Equal([new Vector3(1, 0, 2.5f), new Vector3(-3, 0, 2.5f), new Vector3(1.5f, 0, -2.25f)], row.GetWaypoints());
+
+        var empty = new WayPointRoute(new Client.Config.ProtectionConfigVO());
+        Assert.False(empty.RemoveLast());
+        empty.Finish();
+        Assert.Equal("", empty.Row.WayPointsStr);
+    }
+}
