@@ -98,6 +98,11 @@ public static class Program
         Client.Startup.GameRoot.Assemble();
         SceneManager.SceneLoaded += (scene, _) => Console.WriteLine($"scene loaded: {scene.Name}");
         if (cmd.Battle is { } campaign) Client.Tools.BattleTrial.Start(campaign);
+#if DEVTOOLS
+        // A developer build carries the console: its own line ("?" at the top left, F1) and the debug panel (F12).
+        Client.Tools.ConsoleWindow.Launch();
+        Console.WriteLine("developer build: the console is on");
+#endif
         Client.Startup.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
         Client.Features.MainUI.MainUIModule.Shown += summary => Console.WriteLine("main display: " + summary);
         Client.Features.MainUI.LevelUpModule.LevelShown += level => Console.WriteLine("level up: " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -108,6 +108,15 @@ public sealed record DevServerOptions
     /// <summary>How long a platform-login token is taken after it was issued (kept in the data folder, it outlives a restart).</summary>
     public TimeSpan TokenLifetime { get; init; } = Accounts.DefaultTokenLifetime;
 
+    /// <summary>
+    /// Whether the server was started for development: only then does it answer the debug-command
+    /// request (<see cref="DebugCommands"/>), and only for the <see cref="DebugAccounts"/>. Off for a server started for play.
+    /// </summary>
+    public bool Development { get; init; }
+
+    /// <summary>The accounts whose debug commands a development server answers; "*" stands for every account.</summary>
+    public IReadOnlySet<string> DebugAccounts { get; init; } = new HashSet<string>();
+
     /// <summary>How many of the latest beacons, content requests and payments the server keeps.</summary>
     public int KeepRecent { get; init; } = 1000;
 }

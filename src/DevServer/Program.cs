@@ -6,7 +6,7 @@ namespace DevServer;
 public static class Program
 {
     private const string Usage = """
-        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL] [--data DIR] [--tables DIR]
+        usage: DevServer [--port N] [--http-port N] [--key KEY] [--content DIR] [--publish DIR] [--min-build N] [--update-url URL] [--data DIR] [--tables DIR] [--development] [--debug-accounts A,B]
           --port N        the game protocol's port on 127.0.0.1 (default 0: any free port)
           --http-port N   the HTTP port on 127.0.0.1 (default 0: any free port)
           --key KEY       the pad key connections start with (default: the shipped key)
@@ -17,6 +17,9 @@ public static class Program
           --min-build N   the lowest client build the start-up information lets run (default 0)
           --update-url U  the update page the start-up information names for older builds
           --data DIR      keep the accounts' characters in DIR/characters.db (default: in memory for this run)
+          --development   started for development: answer the debug commands (level, gold, item, time) of the
+                          accounts of --debug-accounts, and let the time command shift the server's clock
+          --debug-accounts A,B  the accounts whose debug commands are answered ("*": every account; default none)
         Prints "game PORT http PORT" once it listens.
         """;
 
@@ -131,6 +134,8 @@ public static class Program
                 "--publish" => options with { ContentFolder = PublishTemporary(Next()) },
                 "--min-build" => options with { MinBuild = Number() },
                 "--update-url" => options with { UpdatePageUrl = Next() },
+                "--development" => options with { Development = true, Clock = options.Clock is ShiftedClock ? options.Clock : new ShiftedClock(options.Clock) },
+                "--debug-accounts" => options with { DebugAccounts = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.Ordinal) },
                 "--key" => options with { InitialKey = Next() is { Length: > 0 } key ? key : throw new FormatException("--key wants a key") },
                 _ => throw new FormatException($"unknown option {args[i]}"),
             };

@@ -120,7 +120,7 @@ public static partial class ConvertUtil
         return new Vector3(n.Length > 0 ? n[0] : 0, n.Length > 1 ? n[1] : 0, n.Length > 2 ? n[2] : 0);
     }
 
-    /// <summary>Every "(x,y,z)" of whole numbers in the text, divided by 100 when asked.</summary>
+    /// <summary>Every "(x,y,z)" of whole numbers (a sign allowed) in the text, divided by 100 when asked.</summary>
     public static Vector3[] GetVectorsFromString(string vectorStr, bool devide100)
     {
         var scale = devide100 ? 100f : 1f;
@@ -139,6 +139,7 @@ public static partial class ConvertUtil
 
     private static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 
-    [GeneratedRegex(@"\((?<x>\d+),(?<y>\d+),(?<z>\d+)\)")]
+    // A coordinate may be negative: the route writer writes points left of or below the origin with their sign.
+    [GeneratedRegex(@"\((?<x>-?\d+),(?<y>-?\d+),(?<z>-?\d+)\)")]
     private static partial Regex TriplePattern();
 }

@@ -167,6 +167,13 @@ public sealed class ProtectionConfigVO : BaseConfigVO
 
     /// <summary>The route points "(x,y,z)" in units, read on the first call and kept.</summary>
     public Vector3[] GetWaypoints() => _wayPoints ??= ConvertUtil.GetVectorsFromString(WayPointsStr, true);
+
+    /// <summary>Puts another route text in the row (the way-point editor's result): the next read takes its points.</summary>
+    public void SetWaypoints(string text)
+    {
+        WayPointsStr = text ?? "";
+        _wayPoints = null;
+    }
 }
 
 [InterestedConfigName("data_protection")]

@@ -265,6 +265,8 @@ public sealed class ItemAndCommerceTableTests
         Assert.Equal([new Vector3(1, 0, 2.5f), new Vector3(3, 0, 2.5f)], escort.GetWaypoints());
         Assert.Same(escort.GetWaypoints(), escort.GetWaypoints());
         var other = ProtectionConfigManager.Instance.GetProtectionVOByID(2)!;
-        Assert.Equal((TimeSpan.FromDays(1), 0), (other.Time, other.GetWaypoints().Length));
+        // A point with a negative coordinate is a point of the route too.
+        Assert.Equal(TimeSpan.FromDays(1), other.Time);
+        Assert.Equal([new Vector3(0.01f, -0.02f, 0.03f)], other.GetWaypoints());
     }
 }
