@@ -33,6 +33,7 @@ public static class ErrorCodes
         new(nameof(Modes), -5860, -5841),
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
+        new(nameof(Party), -6899, -6801),
     ];
 
     /// <summary>What the server answers about a request as a whole.</summary>
@@ -224,6 +225,18 @@ public static class ErrorCodes
         public const int UnknownCosmetic = -6001, NotYourJob = -6002, AlreadyOwned = -6003, NotEnoughFragments = -6004,
             NotOwned = -6005, NotAMaterial = -6006, AtTopLevel = -6007, NotAtTopLevel = -6008, AtTopQuality = -6009,
             NotEnoughBreakItems = -6010, AtTopStar = -6011, BadRequest = -6012, NotEnoughMaterials = -6013;
+    }
+
+    /// <summary>
+    /// The party: not in a party, not its leader, the party full, already in a party, the other player in another
+    /// party, the other player not on line, no such invitation, no such party, not a member, a target that is no team
+    /// maze, no such application, oneself named.
+    /// </summary>
+    public static class Party
+    {
+        public const int NotInParty = -6801, NotLeader = -6802, Full = -6803, InAParty = -6804, InOtherParty = -6805,
+            NotOnline = -6806, NoInvitation = -6807, NoSuchParty = -6808, NotAMember = -6809, UnknownTarget = -6810,
+            NoApplication = -6811, Self = -6812;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>
