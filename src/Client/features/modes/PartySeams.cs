@@ -23,3 +23,23 @@ public sealed class PartyIconWindow : IWindowOpener
         else Tavlin.Debug.LogError("party: the module is not loaded; no window opens");
     }
 }
+
+/// <summary>The party as the side panel and the dock reach it: open with the party system, its members, the leader, the requests' mark and the window.</summary>
+public sealed class PartyPanel : Client.Features.MainUI.IPartyWindow
+{
+    public bool SystemOpen(PlayerApp app) =>
+        app.RetrieveProxy<Client.Features.Quests.SystemFuncOpenProxy>()?.HasSystemOpened((int)Client.Config.SystemDefination.TEAM) ?? false;
+
+    public IReadOnlyCollection<Client.Features.MainUI.PartyMember>? Members(PlayerApp app) =>
+        app.RetrieveProxy<TeamProxy>() is { } proxy && proxy.GetTeamInfo().TeamId != 0
+            ? [.. proxy.GetTeamInfo().TeamPlayerVODic.Values.Select(m => new Client.Features.MainUI.PartyMember(m.RemoteID, m.playerName,
+                m.Properties.GetPropertyValue(Client.Config.PropertyEnum.LEVEL) ?? m.playerLev, m.onLine))]
+            : null;
+
+    public long LeaderId(PlayerApp app) => app.RetrieveProxy<TeamProxy>()?.GetTeamInfo().LeaderId ?? 0;
+
+    public bool RequestsPending(PlayerApp app) => app.RetrieveProxy<TeamProxy>() is { } proxy
+        && (proxy.GetTeamInfo().TeamId != 0 ? proxy.OnGetRecApplyTeamInfo().Count > 0 : proxy.OnGetRecInviteToTeamInfo().Count > 0);
+
+    public void Open(PlayerApp app) => WindowOpeners.Open(ModeWindows.PARTY, app);
+}
