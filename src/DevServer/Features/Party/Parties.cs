@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Protocol;
 
 namespace DevServer;
@@ -16,7 +17,8 @@ public sealed class Party
 /// <summary>
 /// The parties of one running server, with the invitations and applications around them: the one place their
 /// rules are kept. Every operation runs under one lock, since a party spans several players whose requests
-/// arrive on their own sessions; each answers 0 or the error code of its refusal.
+/// arrive on their own sessions; each answers 0 or the error code of its refusal. With a data folder every change
+/// is written to "parties.json" before its replies go out, so the parties outlive the server.
 /// </summary>
 public sealed class Parties
 {
@@ -28,7 +30,11 @@ public sealed class Parties
         NoInvitation = ErrorCodes.Party.NoInvitation, NoSuchParty = ErrorCodes.Party.NoSuchParty, NotAMember = ErrorCodes.Party.NotAMember,
         UnknownTarget = ErrorCodes.Party.UnknownTarget, NoApplication = ErrorCodes.Party.NoApplication, Self = ErrorCodes.Party.Self;
 
+    public const string FileName = "parties.json";
+
     private static readonly ConditionalWeakTable<GameServer, Parties> Of_ = new();
+
+    private readonly string? _file;
 
     private readonly Dictionary<long, Party> _parties = [];
     private readonly Dictionary<long, long> _partyOf = [];
@@ -38,8 +44,73 @@ public sealed class Parties
     private readonly Dictionary<long, List<long>> _applications = [];
     private long _lastId;
 
-    /// <summary>The parties of a server, made on first use.</summary>
-    public static Parties Of(GameServer server) => Of_.GetValue(server, _ => new Parties());
+    /// <summary>The parties of a server, made on first use (read back from its data folder).</summary>
+    public static Parties Of(GameServer server) => Of_.GetValue(server, s => new Parties(s.Options.DataFolder, s.Log));
+
+    /// <summary>Parties kept in the folder (in memory only without one); a kept file that does not hold sound parties is set aside and logged.</summary>
+    public Parties(string? folder = null, Action<string>? log = null)
+    {
+        if (folder == null) return;
+        _file = Path.Combine(folder, FileName);
+        if (!File.Exists(_file)) return;
+        var error = ReadKept(File.ReadAllText(_file));
+        if (error == null) return;
+        log?.Invoke($"parties: {FileName} is not read ({error}); the server starts without parties");
+        File.Move(_file, _file + ".bad", true);
+        Reset();
+    }
+
+    private void Reset()
+    {
+        _parties.Clear();
+        _partyOf.Clear();
+        _invitations.Clear();
+        _applications.Clear();
+        _lastId = 0;
+    }
+
+    private sealed record KeptParty(long Id, long Leader, List<long> Members, int Target, int Matching);
+
+    private sealed record Kept(long LastId, List<KeptParty> Parties, Dictionary<long, List<long>> Invitations, Dictionary<long, List<long>> Applications);
+
+    private string? ReadKept(string text)
+    {
+        Kept? k;
+        try
+        {
+            k = JsonSerializer.Deserialize<Kept>(text);
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+        if (k?.Parties == null || k.Invitations == null || k.Applications == null) return "not a party record";
+        foreach (var p in k.Parties)
+        {
+            if (p.Members is not { Count: > 0 and <= MaxMembers } || !p.Members.Contains(p.Leader) || p.Id <= 0 || p.Id > k.LastId
+                || _parties.ContainsKey(p.Id) || p.Members.Distinct().Count() != p.Members.Count || p.Members.Any(_partyOf.ContainsKey))
+                return $"party {p.Id} is not sound";
+            var party = new Party { Id = p.Id, Leader = p.Leader, Target = p.Target, Matching = p.Matching };
+            party.Members.AddRange(p.Members);
+            _parties[p.Id] = party;
+            foreach (var m in p.Members) _partyOf[m] = p.Id;
+        }
+        foreach (var (to, from) in k.Invitations) if (from != null) _invitations[to] = [.. from];
+        foreach (var (team, who) in k.Applications) if (who != null && _parties.ContainsKey(team)) _applications[team] = [.. who];
+        _lastId = k.LastId;
+        return null;
+    }
+
+    /// <summary>Writes the parties whole, through a temporary file, so a crash leaves the old or the new record.</summary>
+    private void Keep()
+    {
+        if (_file == null) return;
+        var kept = new Kept(_lastId, [.. _parties.Values.Select(p => new KeptParty(p.Id, p.Leader, [.. p.Members], p.Target, p.Matching))],
+            _invitations.ToDictionary(e => e.Key, e => e.Value.ToList()), _applications.ToDictionary(e => e.Key, e => e.Value.ToList()));
+        var temp = _file + ".tmp";
+        File.WriteAllText(temp, JsonSerializer.Serialize(kept));
+        File.Move(temp, _file, true);
+    }
 
     public Lock Gate { get; } = new();
 
@@ -73,6 +144,7 @@ public sealed class Parties
             party = null;
             if (_partyOf.ContainsKey(player)) return InAParty;
             party = NewParty(player, target);
+            Keep();
             return 0;
         }
     }
@@ -96,6 +168,7 @@ public sealed class Parties
             var list = ListOf(_invitations, to);
             list.Remove(from);
             list.Add(from);
+            Keep();
             return 0;
         }
     }
@@ -123,6 +196,7 @@ public sealed class Parties
             if (own != null && own.Members.Count >= MaxMembers) return Full;
             party = own ?? NewParty(inviter, 0);
             Join(party, player);
+            Keep();
             return 0;
         }
     }
@@ -138,6 +212,7 @@ public sealed class Parties
             var list = ListOf(_applications, teamId);
             list.Remove(player);
             list.Add(player);
+            Keep();
             return 0;
         }
     }
@@ -161,17 +236,23 @@ public sealed class Parties
             if (_partyOf.ContainsKey(applicant))
             {
                 list.Remove(applicant);
+                Keep();
                 return InOtherParty;
             }
             if (party.Members.Count >= MaxMembers) return Full;
             Join(party, applicant);
+            Keep();
             return 0;
         }
     }
 
     public void ClearInvitations(long player)
     {
-        lock (Gate) _invitations.Remove(player);
+        lock (Gate)
+        {
+            _invitations.Remove(player);
+            Keep();
+        }
     }
 
     /// <summary>Clears the applications to the party the player leads; refused to anyone else.</summary>
@@ -182,6 +263,7 @@ public sealed class Parties
             if (PartyOfLocked(leader) is not { } p) return NotInParty;
             if (p.Leader != leader) return NotLeader;
             _applications.Remove(p.Id);
+            Keep();
             return 0;
         }
     }
@@ -210,6 +292,7 @@ public sealed class Parties
                 party.Leader = party.Members[0];
                 leaderChanged = true;
             }
+            Keep();
             return 0;
         }
     }
@@ -225,6 +308,7 @@ public sealed class Parties
             if (member == leader) return Self;
             if (!party.Members.Contains(member)) return NotAMember;
             Remove(party, member);
+            Keep();
             return 0;
         }
     }
@@ -239,6 +323,7 @@ public sealed class Parties
             if (party.Leader != leader) return NotLeader;
             if (!party.Members.Contains(member)) return NotAMember;
             party.Leader = member;
+            Keep();
             return 0;
         }
     }
@@ -253,6 +338,7 @@ public sealed class Parties
             if (p.Leader != player) return NotLeader;
             p.Matching = p.Matching == 0 ? 1 : 0;
             state = p.Matching;
+            Keep();
             return 0;
         }
     }
@@ -267,6 +353,7 @@ public sealed class Parties
             if (party == null) return 0;
             if (party.Leader != player) return NotLeader;
             party.Target = target;
+            Keep();
             return 0;
         }
     }
