@@ -15,7 +15,7 @@ public static class TeamTexts
     public const int CREATE = 350009, MATCH = 350012, STOP_MATCH = 350013, LEAVE = 350014, RECOMMEND = 350015, BACK = 350057, TARGET_CHANGED = 350074;
     public const int TITLE = 350101, TARGET = 350102, INVITE = 350103, INVITATIONS = 350104, JOIN = 350105, NEARBY = 350106, NOBODY = 350107,
         NO_REQUESTS = 350108, LEADER = 350109, OFFLINE = 350110, APPLICATIONS = 350111, ACCEPT = 350112, CLOSE = 350113;
-    public const int LEVEL = 110009;
+    public const int LEVEL = 110009, START_MAZE = 350119;
     /// <summary>The job names the slots write, from 350115 (warrior) to 350118 (priest).</summary>
     public const int JOBS = 350114;
 }
@@ -80,6 +80,7 @@ public sealed class TeamMediator : WindowMediator
         _view.OnClick("TeamGetSlot", _ => OnClickEmptySlot());
         _view.OnClick("TeamInvitePlayer", e => OnClickInvite(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamAccept", e => OnClickAccept(ModeDocument.ArgOf(e)));
+        _view.OnClick("TeamStartMaze", _ => OnClickStartMaze());
         _view.OnClick("TeamPanelClose", _ => { InviteShown = RequestsShown = false; Refresh(); });
         Refresh();
     }
@@ -133,6 +134,12 @@ public sealed class TeamMediator : WindowMediator
     {
         if (HasParty) SendNotification(TeamNoti.NET_EXIT_TEAM, null, CommDir.SEND);
         else SendNotification(TeamNoti.NET_CREAT_TEAM, TargetAreaID, CommDir.SEND);
+    }
+
+    /// <summary>The leader starts the party's target maze: every member is asked to confirm.</summary>
+    public void OnClickStartMaze()
+    {
+        if (HasParty && Leader && TargetAreaID > 0) SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TargetAreaID, CommDir.SEND);
     }
 
     public void OnClickMatching()
@@ -289,6 +296,8 @@ public sealed class TeamMediator : WindowMediator
             ["MatchOn"] = TeamRules.MatchingEnabled(members, leader),
             ["RecommendLabel"] = L.T(recommending ? TeamTexts.BACK : TeamTexts.RECOMMEND),
             ["RecommendOn"] = TeamRules.RecommendEnabled(members, leader),
+            ["StartShown"] = HasParty && leader && TargetAreaID > 0,
+            ["StartLabel"] = L.T(TeamTexts.START_MAZE),
             ["RequestsLabel"] = L.T(HasParty ? TeamTexts.APPLICATIONS : TeamTexts.INVITATIONS),
             ["RequestDot"] = pending,
             ["InviteShown"] = InviteShown || teamMainEnum == TeamMainEnum.MUMBERRECOMMAND,

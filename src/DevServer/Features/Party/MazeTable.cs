@@ -2,10 +2,13 @@
 
 namespace DevServer;
 
-/// <summary>The underground mazes as the party rules read them: which maze ids are team mazes.</summary>
+/// <summary>A team maze: its map and the level it asks for.</summary>
+public readonly record struct TeamMaze(int Id, int Map, int Level);
+
+/// <summary>The underground mazes as the party rules read them: the team mazes with their maps and levels.</summary>
 public sealed class MazeTable
 {
-    private readonly HashSet<int> _team = [];
+    private readonly Dictionary<int, TeamMaze> _team = [];
 
     public static MazeTable Empty => new();
 
@@ -13,12 +16,14 @@ public sealed class MazeTable
     {
         var t = new MazeTable();
         foreach (var row in TableSource.Rows(folder, "data_underground"))
-            if (row.Int("team") == 1) t._team.Add(row.Int("underground_id"));
+            if (row.Int("team") == 1) t._team[row.Int("underground_id")] = new TeamMaze(row.Int("underground_id"), row.Int("map_id"), row.Int("level"));
         return t;
     }
 
     /// <summary>Whether the id names a maze played in parties (a party's possible target).</summary>
-    public bool IsTeamMaze(int undergroundId) => _team.Contains(undergroundId);
+    public bool IsTeamMaze(int undergroundId) => _team.ContainsKey(undergroundId);
+
+    public TeamMaze? TeamMazeOf(int undergroundId) => _team.TryGetValue(undergroundId, out var m) ? m : null;
 }
 
 public sealed class MazeTableSet : RuleSet<MazeTable>
