@@ -58,7 +58,7 @@ public sealed class TeamModule : BaseModule
     public void ShowMediator()
     {
         WaitingForMembers = false;
-        if (WinMan.Instance is not { } winMan) return;
+        if (App?.ModuleManager.GetLastModule<WinMan>() is not { } winMan) return;
         SendNotification(TeamNoti.NET_GET_APPLY_JOIN_TEAM, 0, CommDir.SEND);
         SendNotification(TeamNoti.NET_GET_INVITE_TO_TEAM_INFO, 0, CommDir.SEND);
         if (teamMediator != null)
@@ -75,7 +75,7 @@ public sealed class TeamModule : BaseModule
     public void RemoveMediator()
     {
         WaitingForMembers = false;
-        if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);
+        if (_window?.WindowMediator != null) App?.ModuleManager.GetLastModule<WinMan>()?.CloseWindow(_window);
         _window = null;
     }
 

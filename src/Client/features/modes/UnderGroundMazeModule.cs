@@ -32,7 +32,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     [ReceiveNoti(UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR)]
     public void ShowWaiting()
     {
-        if (waitingMediator != null || WinMan.Instance is not { } winMan) return;
+        if (waitingMediator != null || App?.ModuleManager.GetLastModule<WinMan>() is not { } winMan) return;
         _waiting = new WindowInfo(typeof(TeamBattleWaitingMediator), UILayerEnum.PANEL, true, true);
         winMan.ShowWindow(_waiting);
     }
@@ -41,7 +41,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     [ReceiveNoti(TeamModule.SCENE_LOADING)]
     public void CloseWaiting()
     {
-        if (_waiting?.WindowMediator != null) WinMan.Instance?.CloseWindow(_waiting);
+        if (_waiting?.WindowMediator != null) App?.ModuleManager.GetLastModule<WinMan>()?.CloseWindow(_waiting);
         _waiting = null;
     }
 

@@ -17,7 +17,7 @@ public sealed class MazeStarts : IRequestTable
     public const int AnswerSeconds = 60;
 
     public const int NotLeader = ErrorCodes.Party.NotLeader, NotInParty = ErrorCodes.Party.NotInParty, UnknownTarget = ErrorCodes.Party.UnknownTarget,
-        LevelTooLow = ErrorCodes.Common.LevelTooLow, Starting = ErrorCodes.Party.Starting, NoStart = ErrorCodes.Party.NoStart;
+        LevelTooLow = ErrorCodes.Common.LevelTooLow, Starting = ErrorCodes.Party.Starting, NoStart = ErrorCodes.Party.NoStart, NotSentIn = ErrorCodes.Party.NotSentIn;
 
     private sealed class Start
     {
@@ -28,6 +28,9 @@ public sealed class MazeStarts : IRequestTable
     }
 
     private static readonly ConditionalWeakTable<GameServer, Dictionary<long, Start>> Starts = new();
+
+    // The maze map each player the last agreement sent in may enter, once.
+    private static readonly ConditionalWeakTable<GameServer, Dictionary<long, int>> Tickets = new();
 
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
@@ -75,6 +78,12 @@ public sealed class MazeStarts : IRequestTable
                 : server.Progress.Get(session.PlayerId).Level < row.Value.Level ? LevelTooLow
                 : Live(server, party.Id) != null ? Starting : 0;
             members = parties.MembersOf(party);
+            // Every member needs the maze's level: the start names the first who lacks it.
+            if (refused == 0 && members.FirstOrDefault(m => server.Progress.Get(m).Level < row!.Value.Level) is var low and not 0)
+            {
+                session.Send(OpCode.READY_GOIN_UG, new ReadyGotoUGRes { resultCode = LevelTooLow, memberId = low, undergroundId = maze });
+                return;
+            }
             if (refused == 0)
             {
                 start = new Start { Team = party!.Id, Maze = row!.Value, Since = Now(server) };
@@ -131,7 +140,30 @@ public sealed class MazeStarts : IRequestTable
             if (!members.All(start.Agreed.Contains) || !Of(server).Remove(start.Team)) return;
         }
         var enter = new EnterUGRes { mapId = start.Maze.Map };
+        var tickets = Tickets.GetValue(server, _ => []);
+        lock (parties.Gate)
+            foreach (var m in members) tickets[m] = start.Maze.Map;
         foreach (var m in members) Tell(server, m, OpCode.NOTICE_ENTER_MAZE, enter);
+    }
+
+    /// <summary>
+    /// A transfer to a team maze's map: taken only by a player the party's start sent in (once per start), refused to
+    /// anyone else. False for any other map, which the map rules answer.
+    /// </summary>
+    public static bool Transfer(GameServer server, Session session, SendToMapReq req)
+    {
+        if (req.transId != 0 || !server.Options.Content.Mazes.IsTeamMazeMap(req.mapId)) return false;
+        var parties = Parties.Of(server);
+        var tickets = Tickets.GetValue(server, _ => []);
+        bool admitted;
+        lock (parties.Gate) admitted = tickets.TryGetValue(session.PlayerId, out var map) && map == req.mapId && tickets.Remove(session.PlayerId);
+        if (!admitted)
+        {
+            server.Log($"session {session.Id}: maze map {req.mapId} refused (not sent in)");
+            GameServer.SendError(session, NotSentIn);
+        }
+        else server.Options.World.Enter(server, session, req.mapId);
+        return true;
     }
 
     private static void Tell(GameServer server, long player, short code, object record)

@@ -23,6 +23,9 @@ public sealed class MazeTable
     /// <summary>Whether the id names a maze played in parties (a party's possible target).</summary>
     public bool IsTeamMaze(int undergroundId) => _team.ContainsKey(undergroundId);
 
+    /// <summary>Whether the map is a team maze's.</summary>
+    public bool IsTeamMazeMap(int map) => map != 0 && _team.Values.Any(m => m.Map == map);
+
     public TeamMaze? TeamMazeOf(int undergroundId) => _team.TryGetValue(undergroundId, out var m) ? m : null;
 }
 

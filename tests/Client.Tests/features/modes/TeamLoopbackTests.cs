@@ -50,6 +50,10 @@ public sealed class TeamLoopbackTests : IDisposable
                 if (i == 0) p.App.ModuleManager.LoadModule<WinMan>();
                 p.App.ModuleManager.LoadModule<RoleModule>();
                 p.App.ModuleManager.LoadModule<TeamModule>();
+                p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
+                // The world's transfer request, as the world's background module registers it.
+                p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
+                p.Listen(UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR, UnderGroundMazeNoti.START_ENTER_COPY);
                 _all[i] = (p, id);
             }
             _f.MakeMain(_f.First);
@@ -183,5 +187,84 @@ public sealed class TeamLoopbackTests : IDisposable
         _f.Steps(3);
         Assert.Equal(2, Team(Aria).TeamMumberCount());
         Assert.Equal(2, Parties.Of(_f.Server.Game).PartyOf(IdOf(Aria))!.Members.Count);
+    }
+
+    private const int TeamMaze = 102, TeamMazeMap = 2002;
+
+    private static UnderGroundMazeModule Maze(LoopbackPlayer p) => p.App.ModuleManager.GetLastModule<UnderGroundMazeModule>()!;
+
+    private static int Heard(LoopbackPlayer p, string name) => p.Heard.Count(n => n.Name == name);
+
+    /// <summary>Aria leads Bram; Aria has the level of the team maze and starts it.</summary>
+    private void StartTogether()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
+        _f.Server.Game.Progress.AddExp(IdOf(Aria), 11117);
+        _f.Server.Game.Progress.AddExp(IdOf(Bram), 11117);
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TeamMaze, CommDir.SEND));
+        _f.RunUntil(() => Heard(Aria, UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR) == 1 && Heard(Bram, UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR) == 1);
+    }
+
+    [Fact]
+    public void The_leader_starts_a_team_maze_the_member_confirms_and_both_are_sent_to_its_map()
+    {
+        StartTogether();
+        foreach (var p in new[] { Aria, Bram })
+            Assert.Equal((60, TeamMaze), (p.App.RetrieveProxy<UnderGroundMazeProxy>()!.WaitBattleLeftTime, p.App.RetrieveProxy<UnderGroundMazeProxy>()!.UndergroundId));
+        // The leader's waiting window: the party with the leader marked ready, no agree button for the leader.
+        var window = Maze(Aria).waitingMediator!;
+        Assert.Equal(TeamBattleWaitingMediator.CountdownText(60), window.View!.TextOf("LeftTime"));
+        Assert.NotNull(window.View.Document.GetElementByID("State_" + IdOf(Aria)));
+        Assert.Null(window.View.Document.GetElementByID("State_" + IdOf(Bram)));
+        Assert.Null(window.View.Document.GetElementByID("SureBtn"));
+
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND));
+        _f.RunUntil(() => Maze(Aria).EnteredMap == TeamMazeMap && Maze(Bram).EnteredMap == TeamMazeMap);
+        Assert.Null(Maze(Aria).waitingMediator);
+        Assert.Equal(1, Heard(Bram, UnderGroundMazeNoti.START_ENTER_COPY));
+        // Each asked the server for the maze's map, and the server moved both there.
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == TeamMazeMap && _f.Server.Game.Options.World.Where(IdOf(Bram))?.Map == TeamMazeMap);
+        // The one outside heard nothing of it.
+        Assert.Equal(0, Heard(Dara, UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR));
+        Assert.Equal(0, Maze(Dara).EnteredMap);
+        // Nor can the one outside walk into the maze's map on its own, whatever its level.
+        _f.Server.Game.Progress.AddExp(IdOf(Dara), 11117);
+        Dara.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new Protocol.Messages.SendToMapReq { mapId = TeamMazeMap });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.SEND_TO_MAP) == 3);
+        Assert.NotEqual(TeamMazeMap, _f.Server.Game.Options.World.Where(IdOf(Dara))?.Map);
+    }
+
+    [Fact]
+    public void A_refusal_closes_every_waiting_window_and_nobody_is_sent_in()
+    {
+        StartTogether();
+        Assert.NotNull(Maze(Aria).waitingMediator);
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 0, CommDir.SEND));
+        _f.RunUntil(() => Heard(Aria, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR) >= 1 && Heard(Bram, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR) >= 1);
+        Assert.Null(Maze(Aria).waitingMediator);
+        Assert.Equal((0, 0), (Maze(Aria).EnteredMap, Maze(Bram).EnteredMap));
+        // The start is over: a late agreement is refused and sends nobody in.
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_ENTER_UG) == 2);
+        _f.Steps(3);
+        Assert.Equal((0, 0), (Heard(Aria, UnderGroundMazeNoti.START_ENTER_COPY), Heard(Bram, UnderGroundMazeNoti.START_ENTER_COPY)));
+    }
+
+    [Fact]
+    public void The_waiting_window_that_runs_out_of_time_refuses_once_and_closes()
+    {
+        StartTogether();
+        var window = Maze(Aria).waitingMediator!;
+        var proxy = Aria.App.RetrieveProxy<UnderGroundMazeProxy>()!;
+        var now = proxy.ServerNow();
+        proxy.ServerNow = () => now + 61;
+        _f.RunUntil(() => Maze(Aria).waitingMediator == null);
+        Assert.Equal(1, window.TimeoutRefusals);
+        // The server took the refusal: Bram's window closes too.
+        _f.RunUntil(() => Heard(Bram, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR) >= 1);
+        _f.Steps(3);
+        Assert.Equal(1, window.TimeoutRefusals);
     }
 }
