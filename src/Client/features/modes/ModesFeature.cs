@@ -19,6 +19,7 @@ public sealed class ModesFeature : IGameFeature
         services.DeclareWindow(ModeWindows.PARTY, new PartyIconWindow());
         services.Register<Client.World.IParty>(new PartyMembers());
         services.Register<Client.Features.MainUI.IPartyWindow>(new PartyPanel());
+        services.DeclareDailyPlayMode(DailyPlayModes.MAZES, new MazeDailyPlay());
         services.DeclareWindow(BabelModule.BABEL_ICON_NAME, new BabelIconWindow());
         services.DeclareDailyPlayMode(DailyPlayModes.TOWER, new ModesDailyPlay());
         services.DeclareDailyPlayMode(DailyPlayModes.CHAPTERS, new ModesDailyPlay());

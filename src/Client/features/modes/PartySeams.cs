@@ -43,3 +43,11 @@ public sealed class PartyPanel : Client.Features.MainUI.IPartyWindow
 
     public void Open(PlayerApp app) => WindowOpeners.Open(ModeWindows.PARTY, app);
 }
+
+/// <summary>The daily-play hub's maze rows: the day's entries of a maze kind and of one maze.</summary>
+public sealed class MazeDailyPlay : Client.Features.Quests.IDailyPlayMode
+{
+    public int? MazeChallengedTotal(PlayerApp app, int type) => app.RetrieveProxy<UnderGroundMazeProxy>()?.GetMazeHasChallengedTotalCount(type);
+
+    public int MazeChallengedTimes(PlayerApp app, Client.Config.UndergroundMazeConfigVO row) => app.RetrieveProxy<UnderGroundMazeProxy>()?.ChallengedTimes(row.undergroundId) ?? 0;
+}

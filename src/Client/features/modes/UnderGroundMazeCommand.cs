@@ -11,6 +11,7 @@ namespace Client.Features.Modes;
 [ReceiveNoti(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE)]
 [ReceiveNoti(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK)]
 [ReceiveNoti(UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE)]
+[ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE)]
 public sealed class UnderGroundMazeCommand : BaseCommand
 {
     public override void Execute(INotification n)
@@ -33,6 +34,10 @@ public sealed class UnderGroundMazeCommand : BaseCommand
             case UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK:
                 if (send && n.Body is int conf) socket?.GetCommand(OpCode.CONF_ENTER_UG)?.AddRequest(new ConfGotoUGReq { confType = conf });
                 else if (!send && n.Body is ConfGotoUGRes answer) proxy.ParseTeamPlayerEnterMazeStateFeedBack(answer);
+                break;
+            case UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE:
+                if (send) socket?.GetCommand(OpCode.GET_MAZE_CHALLENGE_INFO)?.AddRequest(new GetMazeChallengeInfoReq());
+                else if (n.Body is GetMazeChallengeInfoRes info) proxy.ParseMazeChallengInfo(info);
                 break;
             case UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE:
                 if (!send && n.Body is int map) app.SendNotification(UnderGroundMazeNoti.START_ENTER_COPY, map);

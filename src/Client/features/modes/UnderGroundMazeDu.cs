@@ -7,4 +7,7 @@ public sealed class UnderGroundMazeDu : BaseDataUnit
 {
     public int WaitBattleLeftTime { get; set; }
     public int UnderoundId { get; set; }
+
+    /// <summary>The day's entries by maze id; null until the first challenge-info reply.</summary>
+    public Dictionary<int, int>? UnderGroundMazeDic { get; set; }
 }

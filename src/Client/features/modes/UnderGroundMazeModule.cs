@@ -25,7 +25,11 @@ public sealed class UnderGroundMazeModule : BaseModule
     /// <summary>The maze map the last enter notice sent the player to (0: none yet).</summary>
     public int EnteredMap { get; private set; }
 
-    protected override void OnLoad() => mazeProxy = App!.RetrieveProxy<UnderGroundMazeProxy>();
+    protected override void OnLoad()
+    {
+        mazeProxy = App!.RetrieveProxy<UnderGroundMazeProxy>();
+        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
+    }
 
     protected override void OnUnload() => CloseWaiting();
 
@@ -53,6 +57,8 @@ public sealed class UnderGroundMazeModule : BaseModule
         EnteredMap = map;
         CloseWaiting();
         SendNotification(TeamViewNoti.CLOSE_MEDIATOR);
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = map, FreeTransfer = 1 }, CommDir.SEND);
+        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = map }, CommDir.SEND);
+        // The entry counts for the day: the daily-play hub reads the new count.
+        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
     }
 }

@@ -23,6 +23,25 @@ public sealed class UnderGroundMazeProxy : BaseProxy
     /// <summary>The clock the waiting window counts on, in Unix seconds of the server (tests set their own).</summary>
     public Func<long> ServerNow { get; set; } = TimeUtil.GetServerTimeStampNow;
 
+    public const string REFRESH_VIEW = "underGroundMazerefresh_view";
+
+    /// <summary>The day's entries of each maze, from the challenge-info reply.</summary>
+    public void ParseMazeChallengInfo(GetMazeChallengeInfoRes reply)
+    {
+        du.UnderGroundMazeDic = reply.layerInfo.GroupBy(l => l.layerId).ToDictionary(g => g.Key, g => g.Last().challengeCount);
+        App?.SendNotification(REFRESH_VIEW);
+    }
+
+    /// <summary>The entries of the mazes of an activity type (1 the underground maze, 2 the relics); 0 before any reply.</summary>
+    public int GetMazeHasChallengedTotalCount(int mazeType)
+    {
+        if (du.UnderGroundMazeDic is not { } counts) return 0;
+        var table = ConfigManager.GetConfig<UnderGroundMazeConfigManager>();
+        return counts.Where(c => table?.GetConfigVOByUndergroundId(c.Key)?.Type == mazeType).Sum(c => c.Value);
+    }
+
+    public int ChallengedTimes(int undergroundId) => du.UnderGroundMazeDic?.GetValueOrDefault(undergroundId) ?? 0;
+
     /// <summary>The seconds a start leaves to answer, from the start notice or the status reply; null when nothing opens.</summary>
     public static int? WaitSeconds(object reply) => reply switch
     {

@@ -29,13 +29,27 @@ public sealed class MazeStarts : IRequestTable
 
     private static readonly ConditionalWeakTable<GameServer, Dictionary<long, Start>> Starts = new();
 
-    // The maze map each player the last agreement sent in may enter, once.
-    private static readonly ConditionalWeakTable<GameServer, Dictionary<long, int>> Tickets = new();
+    // The maze each player the last agreement sent in may enter (its map), once.
+    private static readonly ConditionalWeakTable<GameServer, Dictionary<long, TeamMaze>> Tickets = new();
+
+    private static MazeBook Book(GameServer server, Session session)
+    {
+        var book = session.State<MazeBook>();
+        book.Settle(Now(server));
+        return book;
+    }
 
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<ReadyGotoUGReq>(OpCode.READY_GOIN_UG, Access.Character, (server, session, req) => Begin(server, session, req.undergroundId)),
         RequestRoute.Of<ConfGotoUGReq>(OpCode.CONF_ENTER_UG, Access.Character, (server, session, req) => Answer(server, session, req.confType == 1)),
+        RequestRoute.Of<GetMazeChallengeInfoReq>(OpCode.GET_MAZE_CHALLENGE_INFO, Access.Character, (server, session, _) =>
+        {
+            var book = Book(server, session);
+            var res = new GetMazeChallengeInfoRes();
+            foreach (var (maze, count) in book.Entries.OrderBy(e => e.Key)) res.layerInfo.Add(new LayerInfoBean { layerId = maze, challengeCount = count });
+            session.Send(OpCode.GET_MAZE_CHALLENGE_INFO, res);
+        }),
         RequestRoute.Of<GetTeamUGStatusReq>(OpCode.GET_TEAM_MAZE_STATE, Access.Character, (server, session, _) =>
         {
             var parties = Parties.Of(server);
@@ -142,7 +156,7 @@ public sealed class MazeStarts : IRequestTable
         var enter = new EnterUGRes { mapId = start.Maze.Map };
         var tickets = Tickets.GetValue(server, _ => []);
         lock (parties.Gate)
-            foreach (var m in members) tickets[m] = start.Maze.Map;
+            foreach (var m in members) tickets[m] = start.Maze;
         foreach (var m in members) Tell(server, m, OpCode.NOTICE_ENTER_MAZE, enter);
     }
 
@@ -156,13 +170,20 @@ public sealed class MazeStarts : IRequestTable
         var parties = Parties.Of(server);
         var tickets = Tickets.GetValue(server, _ => []);
         bool admitted;
-        lock (parties.Gate) admitted = tickets.TryGetValue(session.PlayerId, out var map) && map == req.mapId && tickets.Remove(session.PlayerId);
+        TeamMaze maze;
+        lock (parties.Gate) admitted = tickets.TryGetValue(session.PlayerId, out maze) && maze.Map == req.mapId && tickets.Remove(session.PlayerId);
         if (!admitted)
         {
             server.Log($"session {session.Id}: maze map {req.mapId} refused (not sent in)");
             GameServer.SendError(session, NotSentIn);
         }
-        else server.Options.World.Enter(server, session, req.mapId);
+        else
+        {
+            // The entry counts for the day's attempts of that maze.
+            var book = Book(server, session);
+            book.Entries[maze.Id] = book.Entries.GetValueOrDefault(maze.Id) + 1;
+            server.Options.World.Enter(server, session, req.mapId);
+        }
         return true;
     }
 

@@ -234,6 +234,12 @@ public sealed class TeamLoopbackTests : IDisposable
         Dara.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new Protocol.Messages.SendToMapReq { mapId = TeamMazeMap });
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.SEND_TO_MAP) == 3);
         Assert.NotEqual(TeamMazeMap, _f.Server.Game.Options.World.Where(IdOf(Dara))?.Map);
+        // The entry counts for the day's maze attempts, as the daily-play hub reads them; the outsider's stay at none.
+        _f.RunUntil(() => Aria.App.RetrieveProxy<UnderGroundMazeProxy>()!.ChallengedTimes(TeamMaze) == 1);
+        _f.MakeCurrent(Aria);
+        Assert.Equal(1, Client.Features.Quests.DailyPlayModes.Of(Client.Features.Quests.DailyPlayModes.MAZES)!.MazeChallengedTotal(Aria.App, 1));
+        _f.MakeMain(_f.First);
+        Assert.Equal(0, Dara.App.RetrieveProxy<UnderGroundMazeProxy>()!.GetMazeHasChallengedTotalCount(1));
     }
 
     [Fact]
