@@ -62,4 +62,11 @@ public static class TeamRules
 
     /// <summary>The recommendation button: without members, or for a leader of fewer than four.</summary>
     public static bool RecommendEnabled(int members, bool leader) => members == 0 || (leader && members < MAX_MEMBERS);
+
+    /// <summary>Recommended players: higher level first, then higher combat, then higher VIP.</summary>
+    public static List<TeamPlayerVO> SortMumber(IEnumerable<TeamPlayerVO> players) =>
+        [.. players.OrderByDescending(p => p.playerLev).ThenByDescending(p => p.combat).ThenByDescending(p => p.vipLev)];
+
+    /// <summary>Recommended parties: more members first.</summary>
+    public static List<TeamInfo> SortTeams(IEnumerable<TeamInfo> teams) => [.. teams.OrderByDescending(t => t.TeamPlayerVODic.Count)];
 }

@@ -81,6 +81,7 @@ public sealed class TeamMediator : WindowMediator
         _view.OnClick("TeamInvitePlayer", e => OnClickInvite(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamAccept", e => OnClickAccept(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamStartMaze", _ => OnClickStartMaze());
+        _view.OnClick("TeamApply", e => OnClickApply(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamPanelClose", _ => { InviteShown = RequestsShown = false; Refresh(); });
         Refresh();
     }
@@ -269,7 +270,7 @@ public sealed class TeamMediator : WindowMediator
                 invitable.Add(PlayerRow(_invitable.Count - 1, vo, vo.InviteState == 1 ? "" : L.T(TeamTexts.INVITE), vo.InviteState != 1 && vo.TeamId == 0));
             }
         if (teamMainEnum == TeamMainEnum.MUMBERRECOMMAND)
-            foreach (var vo in teamProxy.GetRecommandMumberDic().Values)
+            foreach (var vo in TeamRules.SortMumber(teamProxy.GetRecommandMumberDic().Values))
             {
                 if (_invitable.Contains(vo.RemoteID)) continue;
                 _invitable.Add(vo.RemoteID);
@@ -300,7 +301,7 @@ public sealed class TeamMediator : WindowMediator
             ["StartLabel"] = L.T(TeamTexts.START_MAZE),
             ["RequestsLabel"] = L.T(HasParty ? TeamTexts.APPLICATIONS : TeamTexts.INVITATIONS),
             ["RequestDot"] = pending,
-            ["InviteShown"] = InviteShown || teamMainEnum == TeamMainEnum.MUMBERRECOMMAND,
+            ["InviteShown"] = !RequestsShown && (InviteShown || teamMainEnum == TeamMainEnum.MUMBERRECOMMAND),
             ["InviteTitle"] = L.T(TeamTexts.NEARBY),
             ["Invitable"] = invitable,
             ["Nobody"] = L.T(TeamTexts.NOBODY),
@@ -308,11 +309,42 @@ public sealed class TeamMediator : WindowMediator
             ["RequestsTitle"] = L.T(HasParty ? TeamTexts.APPLICATIONS : TeamTexts.INVITATIONS),
             ["Requests"] = requests,
             ["NoRequests"] = L.T(TeamTexts.NO_REQUESTS),
-            ["Teams"] = teamMainEnum == TeamMainEnum.TEAMRECOMMAND
-                ? teamProxy.GetRecommandTeamDic().Values.Select(t => t.TeamPlayerVODic.GetValueOrDefault(t.LeaderId)?.playerName ?? "").ToList()
-                : new List<string>(),
+            ["TeamsShown"] = teamMainEnum == TeamMainEnum.TEAMRECOMMAND,
+            ["TeamsTitle"] = L.T(TeamTexts.RECOMMEND),
+            ["Teams"] = Teams(),
         };
         _view.Render(model);
+    }
+
+    private readonly List<long> _teams = [];
+
+    /// <summary>The recommended parties of a player without one, the fuller first: the leader, the target, the size, and the join once not applied.</summary>
+    private List<Dictionary<string, object?>> Teams()
+    {
+        _teams.Clear();
+        var rows = new List<Dictionary<string, object?>>();
+        if (teamMainEnum != TeamMainEnum.TEAMRECOMMAND || teamProxy == null) return rows;
+        foreach (var t in TeamRules.SortTeams(teamProxy.GetRecommandTeamDic().Values))
+        {
+            _teams.Add(t.TeamId);
+            var target = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByUndergroundId(t.TargetId);
+            rows.Add(new Dictionary<string, object?>
+            {
+                ["Index"] = _teams.Count - 1,
+                ["Name"] = t.TeamPlayerVODic.GetValueOrDefault(t.LeaderId)?.playerName ?? "",
+                ["Level"] = (target == null ? "" : L.T(target.NameKey) + "  ") + t.TeamPlayerVODic.Count.ToString(CultureInfo.InvariantCulture) + "/" + TeamRules.MAX_MEMBERS.ToString(CultureInfo.InvariantCulture),
+                ["Action"] = L.T(TeamTexts.JOIN),
+                ["On"] = t.ApplyState != 1 && t.TeamPlayerVODic.Count < TeamRules.MAX_MEMBERS,
+            });
+        }
+        return rows;
+    }
+
+    /// <summary>Applies to a recommended party (apply type 1, the recommendation list's).</summary>
+    public void OnClickApply(int index)
+    {
+        if (index < 0 || index >= _teams.Count || HasParty) return;
+        SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { _teams[index], 1 }, CommDir.SEND);
     }
 
     private static Dictionary<string, object?> PlayerRow(int index, TeamPlayerVO vo, string action, bool on) => new()

@@ -189,6 +189,28 @@ public sealed class TeamLoopbackTests : IDisposable
         Assert.Equal(2, Parties.Of(_f.Server.Game).PartyOf(IdOf(Aria))!.Members.Count);
     }
 
+    [Fact]
+    public void A_player_without_a_party_applies_to_a_recommended_one_and_its_leader_takes_it_in()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
+        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_RECOMMAND_TEAM_AND_MUMBER, null, CommDir.SEND));
+        _f.RunUntil(() => Team(Cato).GetRecommandTeamDic().Count == 1);
+        var team = Team(Cato).GetRecommandTeamDic().Keys.Single();
+        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { team, 1 }, CommDir.SEND));
+        // The applicant's card is marked applied; the leader hears of the application, with the requests' red dot.
+        _f.RunUntil(() => Team(Cato).GetRecommandTeamDic()[team].ApplyState == 1 && Team(Aria).OnGetApplyTeamInfo().ContainsKey(IdOf(Cato)));
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(TeamViewNoti.REQUEST_NOTICE));
+        // A member who does not lead cannot take it in; the leader can.
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, IdOf(Cato), CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_APPLY_JOIN) == 1);
+        Act(Aria, () => Aria.App.SendNotification(TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, IdOf(Cato), CommDir.SEND));
+        _f.RunUntil(() => Team(Cato).TeamMumberCount() == 3 && Team(Bram).TeamMumberCount() == 3 && Team(Aria).TeamMumberCount() == 3);
+        Assert.Equal(["Aria", "Bram", "Cato"], MembersSeenBy(Cato));
+        Client.Services.NoticeManger.Instance.RemoveNotice(TeamViewNoti.REQUEST_NOTICE);
+    }
+
     private const int TeamMaze = 102, TeamMazeMap = 2002;
 
     private static UnderGroundMazeModule Maze(LoopbackPlayer p) => p.App.ModuleManager.GetLastModule<UnderGroundMazeModule>()!;

@@ -189,3 +189,27 @@ public sealed class TeamProxyTests : IDisposable
         public int GetHashCode((string, object?) v) => v.Item1.GetHashCode(StringComparison.Ordinal);
     }
 }
+
+/// <summary>The order of the recommendation lists.</summary>
+public sealed class TeamRecommendOrderTests
+{
+    [Fact]
+    public void Recommended_players_come_by_level_then_combat_then_vip()
+    {
+        var players = new[] { (50, 900, 1), (52, 100, 0), (50, 1200, 0), (50, 900, 3) }
+            .Select((p, i) => new TeamPlayerVO { RemoteID = i + 1, playerLev = p.Item1, combat = p.Item2, vipLev = p.Item3 });
+        Assert.Equal([(52, 100, 0), (50, 1200, 0), (50, 900, 3), (50, 900, 1)], TeamRules.SortMumber(players).Select(p => (p.playerLev, p.combat, p.vipLev)));
+    }
+
+    [Fact]
+    public void Recommended_parties_come_fuller_first()
+    {
+        TeamInfo Of(long id, int size)
+        {
+            var t = new TeamInfo { TeamId = id };
+            for (var i = 0; i < size; i++) t.TeamPlayerVODic[id * 10 + i] = new TeamPlayerVO();
+            return t;
+        }
+        Assert.Equal([2L, 3L, 1L], TeamRules.SortTeams([Of(1, 1), Of(2, 3), Of(3, 2)]).Select(t => t.TeamId));
+    }
+}
