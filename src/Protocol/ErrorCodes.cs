@@ -34,6 +34,7 @@ public static class ErrorCodes
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
         new(nameof(Shops), -6240, -6201),
+        new(nameof(Party), -6899, -6801),
     ];
 
     /// <summary>What the server answers about a request as a whole.</summary>
@@ -234,6 +235,20 @@ public static class ErrorCodes
         public const int UnknownShop = -6201, NotForSale = -6202, SoldOut = -6203, BadCount = -6204;
         /// <summary>The offer needs a higher VIP level; the character holds less of the offer's coin (melt, maze, tower coins) than its price.</summary>
         public const int VipTooLow = -6205, NotEnoughCoins = -6206;
+    }
+
+    /// <summary>
+    /// The party: not in a party, not its leader, the party full, already in a party, the other player in another
+    /// party, the other player not on line, no such invitation, no such party, not a member, a target that is no team
+    /// maze, no such application, oneself named.
+    /// </summary>
+    public static class Party
+    {
+        public const int NotInParty = -6801, NotLeader = -6802, Full = -6803, InAParty = -6804, InOtherParty = -6805,
+            NotOnline = -6806, NoInvitation = -6807, NoSuchParty = -6808, NotAMember = -6809, UnknownTarget = -6810,
+            NoApplication = -6811, Self = -6812;
+        /// <summary>The team maze's start: one already waits for its answers; no start waits for this answer; a maze map not entered through a start.</summary>
+        public const int Starting = -6821, NoStart = -6822, NotSentIn = -6823;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>

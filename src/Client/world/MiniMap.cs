@@ -125,7 +125,7 @@ public sealed class EnvObjectMinimapElement : UnitMiniMapElement
 }
 
 /// <summary>The current player's party.</summary>
-[Seam(typeof(NoParty), FilledBy = "team")]
+[Seam(typeof(NoParty), FilledBy = "modes")]
 public interface IParty
 {
     /// <summary>Whether the role's remote id is a member of the current player's party.</summary>

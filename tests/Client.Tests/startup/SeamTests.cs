@@ -46,7 +46,6 @@ public sealed class SeamTests : IDisposable
         ["IArenaRanks"] = "the arena is not built",
         ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
         ["INotificationRows"] = "the notification table is not read yet",
-        ["IParty"] = "the party is not built",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
         ["IStorePurchases"] = "purchases go to the stand-in store",
     };

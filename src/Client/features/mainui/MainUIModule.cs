@@ -264,6 +264,8 @@ public sealed class MainUIModule : BaseModule
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
         foreach (var system in DockWindows)
             _iconClicks.SetOpener(system, () => WindowOpeners.Open(system, (PlayerApp)App!));
+        // The party's dock icon opens its window through the click's own notification (OnClickTeam), once.
+        _iconClicks.SetOpener(PARTY_WINDOW, static () => { });
         Display.IconClicked = OnClickIcon;
         ListenToIconNotices();
         // The status bar: the clock now and every 10 s, the battery on the first frame and every 2 s of
@@ -411,6 +413,16 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The party window, asked for by the side panel's members and add-member entry.</summary>
     [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, PARTY_WINDOW)]
     public void OnClickTeam() => WindowOpeners.Open(PARTY_WINDOW, (PlayerApp)App!);
+
+    /// <summary>The party changed: the side panel's party tab is drawn again.</summary>
+    [ReceiveNoti(PartyPanelNotices.CREATED)]
+    [ReceiveNoti(PartyPanelNotices.LEFT)]
+    [ReceiveNoti(PartyPanelNotices.JOINED)]
+    [ReceiveNoti(PartyPanelNotices.UPDATED)]
+    [ReceiveNoti(PartyPanelNotices.ONLINE)]
+    [ReceiveNoti(PartyPanelNotices.MEMBERS)]
+    [ReceiveNoti(PartyPanelNotices.REQUESTS)]
+    public void OnTeamChanged() => SidePanel?.OnTeamStateChange();
 
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]

@@ -14,9 +14,12 @@ public sealed class ModesFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        // The arena and the party windows are not built yet: the clicks that lead to them get a tip naming them.
+        // The arena window is not built yet: the clicks that lead to it get a tip naming it.
         services.DeclareWindow(ModeWindows.ARENA, new WindowNotOpenYet(ModeWindows.ARENA_NAME));
-        services.DeclareWindow(ModeWindows.PARTY, new WindowNotOpenYet(ModeWindows.PARTY_NAME));
+        services.DeclareWindow(ModeWindows.PARTY, new PartyIconWindow());
+        services.Register<Client.World.IParty>(new PartyMembers());
+        services.Register<Client.Features.MainUI.IPartyWindow>(new PartyPanel());
+        services.DeclareDailyPlayMode(DailyPlayModes.MAZES, new MazeDailyPlay());
         services.DeclareWindow(BabelModule.BABEL_ICON_NAME, new BabelIconWindow());
         services.DeclareDailyPlayMode(DailyPlayModes.TOWER, new ModesDailyPlay());
         services.DeclareDailyPlayMode(DailyPlayModes.CHAPTERS, new ModesDailyPlay());

@@ -14,4 +14,9 @@ public static class UnderGroundMazeNoti
     public const string NET_OFFICIAL_ENTER_MAZE = "underGroundMazenet_official_enter_maze";
     public const string NET_GET_MAZE_CHALLENG_LAYER_MESSAGE = "underGroundMazenet_get_maze_challeng_layer_message";
     public const string NET_START_ENTER_SINGLE_MAZE = "underGroundMazenet_start_enter_single_maze";
+
+    public const string SHOW_WAITING_MEDIATOR = "underGroundMazeshow_waiting_mediator";
+    public const string CLOSE_WAITING_MEDIATOR = "underGroundMazeclose_waiting_mediator";
+    public const string REFRESH_WAITING_BATTLE_PLAYER_STATE = "underGroundMazerefresh_waiting_battle_player_state";
+    public const string START_ENTER_COPY = "underGroundMazestart_enter_copy";
 }

@@ -38,13 +38,13 @@ public sealed class QuestSidePanelSource(PlayerApp app) : ISidePanelSource
 
     public bool HasReward(SidePanelTask task) => ((ISidePanelSource)this).RewardOf(task) != null;
 
-    public bool PartySystemOpen => false;
+    public bool PartySystemOpen => GameServices.Get<IPartyWindow>().SystemOpen(app);
 
-    public IReadOnlyCollection<PartyMember>? PartyMembers => null;
+    public IReadOnlyCollection<PartyMember>? PartyMembers => GameServices.Get<IPartyWindow>().Members(app);
 
-    public long LeaderId => 0;
+    public long LeaderId => GameServices.Get<IPartyWindow>().LeaderId(app);
 
-    public bool PartyRequestsPending => false;
+    public bool PartyRequestsPending => GameServices.Get<IPartyWindow>().RequestsPending(app);
 
     public void Navigate(SidePanelTask task)
     {
@@ -59,7 +59,7 @@ public sealed class QuestSidePanelSource(PlayerApp app) : ISidePanelSource
     public static SidePanelTask BountyRow(RewardTaskInfoVO t) =>
         new(t.ID, TaskType.REWARD, t.State, TaskCommon.GetTaskTitleStr(t), TaskCommon.GetTaskDesc(t), TaskCommon.GetProgressStr(t), 0, t.GetAcceptLevel(), true);
 
-    public void OpenParty() { }
+    public void OpenParty() => GameServices.Get<IPartyWindow>().Open(app);
 
     public static SidePanelTask Row(TaskInfo t)
     {

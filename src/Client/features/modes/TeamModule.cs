@@ -1,0 +1,93 @@
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Mavrin.Interfaces;
+
+[assembly: GameModule("TeamModule", typeof(Client.Features.Modes.TeamModule))]
+
+namespace Client.Features.Modes;
+
+/// <summary>
+/// The party: asks for the party when it loads, opens the party window from its icon (at once without a party of
+/// two or more, else once the fresh member list is in), closes it, and tells each member change as a tip.
+/// </summary>
+[RequireCommand(typeof(TeamCommand), false)]
+[RequireProxy(typeof(TeamProxy), true)]
+public sealed class TeamModule : BaseModule
+{
+    public const string TEAM_ICON_NAME = "Team";
+    public const string SCENE_LOADING = "scene_loading_loading_scene";
+
+    private WindowInfo? _window;
+
+    public TeamProxy? teamProxy { get; private set; }
+
+    public TeamMediator? teamMediator => _window?.WindowMediator as TeamMediator;
+
+    /// <summary>True from a click that asked for the member list until the list is in or the window closes.</summary>
+    public bool WaitingForMembers { get; private set; }
+
+    /// <summary>The last change tip's text, for the tests.</summary>
+    public string? LastChangeTip { get; private set; }
+
+    protected override void OnLoad()
+    {
+        teamProxy = App!.RetrieveProxy<TeamProxy>();
+        SendNotification(TeamNoti.NET_GET_TEAM_INFO, 0, CommDir.SEND);
+    }
+
+    protected override void OnUnload() => RemoveMediator();
+
+    /// <summary>The party icon: closes an open window; else opens it, after a fresh member list when the party has two or more.</summary>
+    public void OnClickIcon()
+    {
+        if (teamMediator != null)
+        {
+            RemoveMediator();
+            return;
+        }
+        if (teamProxy?.GetOwnerInfo() == null || teamProxy.TeamMumberCount() <= 1) ShowMediator();
+        else
+        {
+            WaitingForMembers = true;
+            SendNotification(TeamNoti.NET_REFRESH_TEAM_MUMBER_INFO, 0, CommDir.SEND);
+        }
+    }
+
+    [ReceiveNoti(TeamViewNoti.RECEIVE_TEAM_MUMBER_INFO)]
+    public void ShowMediator()
+    {
+        WaitingForMembers = false;
+        if (App?.ModuleManager.GetLastModule<WinMan>() is not { } winMan) return;
+        SendNotification(TeamNoti.NET_GET_APPLY_JOIN_TEAM, 0, CommDir.SEND);
+        SendNotification(TeamNoti.NET_GET_INVITE_TO_TEAM_INFO, 0, CommDir.SEND);
+        if (teamMediator != null)
+        {
+            teamMediator.Refresh();
+            return;
+        }
+        _window = new WindowInfo(typeof(TeamMediator), UILayerEnum.PANEL, true, true);
+        winMan.ShowWindow(_window);
+    }
+
+    [ReceiveNoti(SCENE_LOADING)]
+    [ReceiveNoti(TeamViewNoti.CLOSE_MEDIATOR)]
+    public void RemoveMediator()
+    {
+        WaitingForMembers = false;
+        if (_window?.WindowMediator != null) App?.ModuleManager.GetLastModule<WinMan>()?.CloseWindow(_window);
+        _window = null;
+    }
+
+    /// <summary>A member change: a tip naming the member for five seconds (none for a member no longer listed).</summary>
+    [ReceiveNoti(TeamViewNoti.SHOW_TEAM_INFO)]
+    public void ShowUpdateTeamInfo(INotification n)
+    {
+        if (n.Body is not object?[] { Length: 2 } pair || pair[0] is not UpdateTeamEnum kind || pair[1] is not TeamPlayerVO vo) return;
+        if (TeamRules.ChangeTip(kind) is not (> 0 and var id)) return;
+        var text = L.T(id, UIRichTextParser.EscapeMarkup(vo.playerName));
+        if (string.IsNullOrEmpty(text)) return;
+        LastChangeTip = text;
+        Tip.Show(text, Tip.DEFAULT_STAY_TIME);
+    }
+}

@@ -1,0 +1,265 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Services;
+using Client.UI;
+using Tavlin;
+
+namespace Client.Features.Modes;
+
+/// <summary>
+/// The party's data holder: the main player's party and the lists around it. It changes only on the server's
+/// replies and pushes, and tells each change by its notifications, in their order.
+/// </summary>
+[RequireDU(typeof(TeamDU))]
+public sealed class TeamProxy : BaseProxy
+{
+    // Where each invitation sent is listed, so that its reply marks the list it came from.
+    private readonly Dictionary<long, TeamInviteTypeEnum> _inviteOrigin = [];
+
+    public TeamDU du => (TeamDU)DataUnit!;
+
+    private long MainId => App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0;
+
+    public TeamInfo GetTeamInfo() => du.teamInfo;
+
+    public bool IsLeader() => du.teamInfo.TeamId != 0 && MainId != 0 && MainId == du.teamInfo.LeaderId;
+
+    public TeamPlayerVO? GetOwnerInfo() => du.teamInfo.TeamPlayerVODic.GetValueOrDefault(MainId);
+
+    public int TeamMumberCount() => du.teamInfo.TeamPlayerVODic?.Count ?? 0;
+
+    public TeamPlayerVO? GetTeamMumberInfo(long id) => du.teamInfo.TeamPlayerVODic.GetValueOrDefault(id);
+
+    /// <summary>Whether the player is a member of the main player's party.</summary>
+    public bool IsMember(long id) => du.teamInfo.TeamId != 0 && du.teamInfo.TeamPlayerVODic.ContainsKey(id);
+
+    /// <summary>The party's target, else the one remembered, else the first team maze of the table (0 when there is none).</summary>
+    public int GetSelectedTarget()
+    {
+        if (du.teamInfo.TargetId != 0) du.SelectedTarget = du.teamInfo.TargetId;
+        else if (du.SelectedTarget == 0)
+            du.SelectedTarget = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.AutoSelectTeamCampaign()?.undergroundId ?? 0;
+        return du.SelectedTarget;
+    }
+
+    public Dictionary<long, TeamPlayerVO>? OnGetPlayerInfo(TeamInviteTypeEnum kind) => du.TeamInvitePlayerDic?.GetValueOrDefault(kind);
+    public Dictionary<long, TeamPlayerVO> OnGetApplyTeamInfo() => du.ApplyTeamDic;
+    public Dictionary<long, TeamPlayerVO> OnGetInviteToTeamInfo() => du.InviteToTeamDic;
+    public Dictionary<long, TeamPlayerVO> OnGetRecApplyTeamInfo() => du.RecApplyTeamDic;
+    public Dictionary<long, TeamPlayerVO> OnGetRecInviteToTeamInfo() => du.RecInviteToTeamDic;
+    public Dictionary<long, TeamInfo> GetRecommandTeamDic() => du.RecommandTeamDic;
+    public Dictionary<long, TeamPlayerVO> GetRecommandMumberDic() => du.RecommandMumberDic;
+    public void ClearRecApplyTeamInfo() => du.RecApplyTeamDic.Clear();
+    public void ClearRecInviteToTeamInfo() => du.RecInviteToTeamDic.Clear();
+
+    public void OnSetTeamInfo(TeamInfo info) => du.teamInfo = info;
+
+    public void OnCreatTeam(TeamInfo info)
+    {
+        du.teamInfo = info;
+        Send(TeamViewNoti.RECEIVE_CREAT_TEAM_SUCCESS);
+    }
+
+    /// <summary>A member left or the party was dissolved; a player told of its own leaving clears its party.</summary>
+    public void OnMumberExitTeam(TeamExitInfo exit)
+    {
+        var vo = GetTeamMumberInfo(exit.ExitPlayerId);
+        if (exit.ExitPlayerId != MainId)
+        {
+            if (exit.TeamState) du.ClearTeam();
+            else
+            {
+                du.teamInfo.LeaderId = exit.LeaderId;
+                du.teamInfo.TeamPlayerVODic.Remove(exit.ExitPlayerId);
+            }
+            Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
+            Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.EXIT_TEAM, vo });
+            return;
+        }
+        var wasLeader = du.teamInfo.LeaderId == MainId;
+        du.ClearTeam();
+        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
+        if (!wasLeader) Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.EXIT_TEAM, vo });
+    }
+
+    public void GetLeaderKickMumberInfo(long id)
+    {
+        if (id != MainId)
+        {
+            var vo = GetTeamMumberInfo(id);
+            du.teamInfo.TeamPlayerVODic.Remove(id);
+            Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.KICK_MUMBER, vo });
+            Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
+            return;
+        }
+        du.ClearTeam();
+        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
+    }
+
+    public void GetChangeLeader(long id)
+    {
+        if (IsLeader())
+        {
+            du.RecInviteToTeamDic.Clear();
+            du.RecApplyTeamDic.Clear();
+            Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        }
+        if (du.teamInfo.TeamPlayerVODic.ContainsKey(id)) du.teamInfo.LeaderId = id;
+        if (IsLeader())
+        {
+            App?.SendNotification(TeamNoti.NET_GET_APPLY_JOIN_TEAM, 0, CommDir.SEND);
+            App?.SendNotification(TeamNoti.NET_GET_INVITE_TO_TEAM_INFO, 0, CommDir.SEND);
+        }
+        Send(TeamViewNoti.UPDATE_TEAM);
+        Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.LEADER_CHANGE, GetTeamMumberInfo(id) });
+    }
+
+    public void GetAddNewMumberOrTeam(TeamInfo info, long newId)
+    {
+        du.teamInfo = info;
+        Send(TeamViewNoti.RECEIVE_ADD_NEW_MUMBER_OR_TEAM, newId);
+        Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.ADD_MUMBER, GetTeamMumberInfo(newId) });
+    }
+
+    /// <summary>An invitation went out: the invited player is marked in the list it was picked from (the friends when not known).</summary>
+    public void OnChangeMumberState(long id)
+    {
+        var kind = _inviteOrigin.Remove(id, out var origin) ? origin : TeamInviteTypeEnum.FRIEND;
+        if (OnGetPlayerInfo(kind)?.GetValueOrDefault(id) is { } vo) vo.InviteState = 1;
+        Send(TeamViewNoti.RECEIVE_INVITE_TEAM_RESULT, id);
+    }
+
+    /// <summary>Sends an invitation to a player picked from a list, remembering the list for its reply.</summary>
+    public void SendInvite(long playerId, TeamInviteTypeEnum from)
+    {
+        _inviteOrigin[playerId] = from;
+        App?.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { playerId, 0 }, CommDir.SEND);
+    }
+
+    public void OnSetInvitePlayerInfo(Dictionary<TeamInviteTypeEnum, Dictionary<long, TeamPlayerVO>> lists)
+    {
+        du.TeamInvitePlayerDic = lists;
+        Send(TeamViewNoti.RECEIVE_TEAM_INVITE_MUMBER_RESULT);
+    }
+
+    public void OnSetApplyTeamInfo(Dictionary<long, TeamPlayerVO> map)
+    {
+        du.ApplyTeamDic = map;
+        Send(TeamViewNoti.RECEIVE_APPLY_AND_INVITE_RESULT);
+    }
+
+    public void OnSetInviteToTeamInfo(Dictionary<long, TeamPlayerVO> map)
+    {
+        du.InviteToTeamDic = map;
+        Send(TeamViewNoti.RECEIVE_APPLY_AND_INVITE_RESULT);
+    }
+
+    public void OnRecaApplyJoinTeamInfo(Protocol.Messages.RecApplyTeamMsgRes msg)
+    {
+        var map = TeamParseNetData.ParsePlayerVO([msg.playerInfo]);
+        if (msg.type == 0) OnSetRecApplyTeamInfo(map);
+        else OnSetRecRemoveApplyTeamInfo(map);
+    }
+
+    public void OnSetRecApplyTeamInfo(Dictionary<long, TeamPlayerVO> map)
+    {
+        du.RecApplyTeamDic = map;
+        foreach (var (id, vo) in map) du.ApplyTeamDic.TryAdd(id, vo);
+        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        NoticeManger.Instance.AddNotice(TeamViewNoti.REQUEST_NOTICE);
+    }
+
+    public void OnSetRecRemoveApplyTeamInfo(Dictionary<long, TeamPlayerVO> map)
+    {
+        foreach (var id in map.Keys) du.ApplyTeamDic.Remove(id);
+        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+    }
+
+    public void OnSetRecInviteToTeamInfo(Dictionary<long, TeamPlayerVO> map)
+    {
+        du.RecInviteToTeamDic = map;
+        foreach (var (id, vo) in map) du.InviteToTeamDic.TryAdd(id, vo);
+        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+    }
+
+    public void GetConfirmApplyJoinTeam(long id)
+    {
+        du.ApplyTeamDic.Remove(id);
+        Send(TeamViewNoti.SEND_CONFIRM_APPLY_JOIN_TEAM_RESULT, id);
+    }
+
+    public void GetConfirmInviteToJoinOtherTeam(long id)
+    {
+        du.InviteToTeamDic.Remove(id);
+        Send(TeamViewNoti.SEND_CONFIRM_APPLY_JOIN_TEAM_RESULT, id);
+    }
+
+    public void GetApplyJoinTeamResult(long teamId, int result)
+    {
+        if (result != 0) return;
+        if (du.RecommandTeamDic.GetValueOrDefault(teamId) is { } team) team.ApplyState = 1;
+        Send(TeamViewNoti.SEND_APPLY_JOIN_TEAM_RESULT, teamId);
+    }
+
+    public void ChangeMatchingState(int state)
+    {
+        du.teamInfo.MatchStat = state;
+        Send(TeamViewNoti.RECEIVE_TEAM_MATCHING_STAT);
+    }
+
+    public void OnSetRecommandTeamAndMumberInfo(Dictionary<long, TeamInfo> teams, Dictionary<long, TeamPlayerVO> players)
+    {
+        (du.RecommandTeamDic, du.RecommandMumberDic) = (teams, players);
+        Send(TeamViewNoti.RECEIVE_AUTO_CREAT_TEAM_RESULT);
+    }
+
+    public void GetChangeTeamTarget(int target)
+    {
+        du.teamInfo.TargetId = target;
+        Send(TeamViewNoti.RECEIVE_CHANGE_TEAM_TARGET);
+    }
+
+    public void ChangeTeamPyayerOnlineState(long id, int state)
+    {
+        var vo = GetTeamMumberInfo(id);
+        if (vo != null) vo.onLine = state;
+        Send(TeamViewNoti.RECEIVE_PLAYER_ONLINE_STATE, vo);
+    }
+
+    public void RefreshTeamMumberInfo(Dictionary<long, TeamPlayerVO> map)
+    {
+        du.teamInfo.TeamPlayerVODic = map;
+        Send(TeamViewNoti.RECEIVE_TEAM_MUMBER_INFO);
+    }
+
+    /// <summary>
+    /// Another player picked for the party from the player-operations pop-up: a refusal tip, or the invitation or
+    /// application with its tip saying it was sent. The other's name is shown as plain text.
+    /// </summary>
+    public TeamInviteChoice SendTeamInvent(long playerId, long playerTeamId, string playerName)
+    {
+        var info = du.teamInfo;
+        var choice = TeamRules.Choose(info.TeamId, IsLeader(), TeamMumberCount(), playerTeamId);
+        var name = UIRichTextParser.EscapeMarkup(playerName);
+        switch (choice)
+        {
+            case TeamInviteChoice.Invite:
+                App?.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { playerId, 0 }, CommDir.SEND);
+                Tip.Show(TipTemplate.TEXT, [L.T(TeamRules.TIP_INVITED, name)]);
+                break;
+            case TeamInviteChoice.Apply:
+                App?.SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { playerTeamId, 0 }, CommDir.SEND);
+                Tip.Show(TipTemplate.TEXT, [L.T(TeamRules.TIP_APPLIED, name)]);
+                break;
+            default:
+                Tip.Show(TeamRules.RefusalTip(choice), Tip.DEFAULT_STAY_TIME);
+                break;
+        }
+        return choice;
+    }
+
+    private void Send(string name, object? body = null) => App?.SendNotification(name, body);
+}

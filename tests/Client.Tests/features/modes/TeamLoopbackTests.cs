@@ -1,0 +1,298 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Session;
+using Client.Features.Modes;
+using Client.Tests.Config.Tables;
+using Client.Tests.Loopback;
+using Client.UI;
+using Client.World;
+using DevServer;
+using Protocol;
+
+namespace Client.Tests.Features.Modes;
+
+/// <summary>
+/// Parties across several clients of one local server: invitations, their acceptance and refusal, the party each
+/// member sees, the member who leaves, and the player outside who sees none of it.
+/// </summary>
+public sealed class TeamLoopbackTests : IDisposable
+{
+    private readonly LoopbackFixture _f;
+    private readonly (LoopbackPlayer Player, long Id)[] _all;
+
+    public TeamLoopbackTests()
+    {
+        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
+        if (!File.Exists(Path.Combine(ui, "UIXML", "Modes", "party.template.txt")))
+            ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
+        ClientTypes.Register();
+        UILoader.Reset();
+        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
+        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
+        _f = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
+        try
+        {
+            var players = new[] { _f.First, _f.AddPlayer("bram"), _f.AddPlayer("cato"), _f.AddPlayer("dara") };
+            string[] names = ["Aria", "Bram", "Cato", "Dara"];
+            _f.MakeMain(_f.First);
+            _ = UIRoot.Instance;
+            _all = new (LoopbackPlayer, long)[players.Length];
+            for (var i = 0; i < players.Length; i++)
+            {
+                var p = players[i];
+                _f.MakeCurrent(p);
+                p.ConnectAndLogIn();
+                var id = _f.Server.Game.Characters.Register(p.Account, names[i], 10010).Character!.PlayerId;
+                p.Reconnect(id);
+                if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
+                p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
+                if (i == 0) p.App.ModuleManager.LoadModule<WinMan>();
+                p.App.ModuleManager.LoadModule<RoleModule>();
+                p.App.ModuleManager.LoadModule<TeamModule>();
+                p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
+                // The world's transfer request, as the world's background module registers it.
+                p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
+                p.Listen(UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR, UnderGroundMazeNoti.START_ENTER_COPY);
+                _all[i] = (p, id);
+            }
+            _f.MakeMain(_f.First);
+            _f.Steps(3);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _f.Players) p.App.ModuleManager.UnloadAll();
+        GameScene.PurgeInstance();
+        UIRoot.PurgeInstance();
+        UILoader.Reset();
+        _f.Dispose();
+    }
+
+    private LoopbackPlayer Aria => _all[0].Player;
+    private LoopbackPlayer Bram => _all[1].Player;
+    private LoopbackPlayer Cato => _all[2].Player;
+    private LoopbackPlayer Dara => _all[3].Player;
+    private long IdOf(LoopbackPlayer p) => _all.First(a => a.Player == p).Id;
+
+    private static TeamProxy Team(LoopbackPlayer p) => p.App.RetrieveProxy<TeamProxy>()!;
+
+    private static string[] MembersSeenBy(LoopbackPlayer p) => [.. Team(p).GetTeamInfo().TeamPlayerVODic.Values.Select(m => m.playerName).Order()];
+
+    private void Act(LoopbackPlayer p, Action action)
+    {
+        _f.MakeCurrent(p);
+        action();
+        _f.MakeMain(_f.First);
+    }
+
+    private void Invite(LoopbackPlayer from, LoopbackPlayer to) =>
+        Act(from, () => Team(from).SendTeamInvent(IdOf(to), 0, to.Player.PlayerName ?? ""));
+
+    private void Accept(LoopbackPlayer p, LoopbackPlayer inviter)
+    {
+        _f.RunUntil(() => Team(p).OnGetInviteToTeamInfo().ContainsKey(IdOf(inviter)));
+        var leader = Team(p).OnGetInviteToTeamInfo()[IdOf(inviter)];
+        Act(p, () => p.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(inviter), leader.TeamId }, CommDir.SEND));
+    }
+
+    [Fact]
+    public void One_invites_the_other_accepts_and_both_see_the_party_of_two_led_by_the_first()
+    {
+        Invite(Aria, Bram);
+        // The invited player hears of the invitation and lists the inviter; accepting makes the party.
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
+
+        Assert.Equal(["Aria", "Bram"], MembersSeenBy(Aria));
+        Assert.Equal(["Aria", "Bram"], MembersSeenBy(Bram));
+        Assert.Equal(Team(Aria).GetTeamInfo().TeamId, Team(Bram).GetTeamInfo().TeamId);
+        Assert.True(Team(Aria).IsLeader());
+        Assert.False(Team(Bram).IsLeader());
+        // The mini map marks the party's members for the current player, and nobody else.
+        Assert.True(GameServices.Get<IParty>().IsMember(IdOf(Bram)));
+        Assert.False(GameServices.Get<IParty>().IsMember(IdOf(Cato)));
+
+        // The party window of the leader: both in the slots, the leader marked, the other two slots open to invite.
+        var module = Aria.App.ModuleManager.GetLastModule<TeamModule>()!;
+        WindowOpeners.Open(ModeWindows.PARTY, Aria.App);
+        // A party of two opens only once the fresh member list is in.
+        Assert.True(module.WaitingForMembers);
+        _f.RunUntil(() => module.teamMediator != null);
+        var window = module.teamMediator!;
+        Assert.Equal(["Aria", "Bram", null, null], window.Slots.Select(s => s?.playerName));
+        Assert.Equal("Aria", window.View!.TextOf("MumberName_0"));
+        Assert.Equal("Bram", window.View.TextOf("MumberName_1"));
+        Assert.NotNull(window.View.Document.GetElementByID("Leader_0"));
+        Assert.Null(window.View.Document.GetElementByID("Leader_1"));
+        Assert.NotNull(window.View.Document.GetElementByID("GetBtn_2"));
+        Assert.Equal(L.T(TeamTexts.LEAVE), window.View.TextOf("GreatTeamText"));
+
+        // The member leaves: the leader is told, by name, and sees a party of one.
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_EXIT_TEAM, null, CommDir.SEND));
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 1 && Team(Bram).GetTeamInfo().TeamId == 0);
+        Assert.Equal(L.T(350063, "Bram"), module.LastChangeTip);
+        Assert.Equal(["Aria"], MembersSeenBy(Aria));
+        Assert.NotNull(window.View!.Document.GetElementByID("GetBtn_1"));
+    }
+
+    [Fact]
+    public void A_leader_invites_two_one_accepts_one_refuses_and_the_player_outside_sees_nothing()
+    {
+        Invite(Aria, Bram);
+        Invite(Aria, Cato);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Cato).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
+        // The refusal: the invited player clears its invitations; the server forgets them, and an accept after it is refused.
+        Act(Cato, () => Cato.App.SendNotification(TeamViewNoti.NET_CLEAR_INVITE_MSG, null, CommDir.SEND));
+        _f.RunUntil(() => Parties.Of(_f.Server.Game).InvitationsOf(IdOf(Cato)).Length == 0);
+        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Aria).GetTeamInfo().TeamId }, CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_INVITE_TEAM) == 2);
+        _f.Steps(3);
+
+        Assert.Equal(["Aria", "Bram"], MembersSeenBy(Aria));
+        Assert.Equal(["Aria", "Bram"], MembersSeenBy(Bram));
+        Assert.Equal(0, Team(Cato).GetTeamInfo().TeamId);
+        // The one outside was never invited and hears of no party.
+        Assert.Equal(0, Team(Dara).GetTeamInfo().TeamId);
+        Assert.Empty(Team(Dara).OnGetInviteToTeamInfo());
+        Assert.Empty(Team(Dara).OnGetRecInviteToTeamInfo());
+        Assert.Null(Parties.Of(_f.Server.Game).PartyOf(IdOf(Dara)));
+    }
+
+    [Fact]
+    public void A_member_who_does_not_lead_cannot_invite_and_the_server_refuses_what_the_client_would_not_send()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Bram).TeamMumberCount() == 2);
+
+        // The client's own rule: the tip, and no request.
+        TeamInviteChoice choice = default;
+        Act(Bram, () => choice = Team(Bram).SendTeamInvent(IdOf(Cato), 0, "Cato"));
+        Assert.Equal(TeamInviteChoice.NotLeader, choice);
+        // A hostile client sends it anyway: refused with the party's code, and Cato is invited nowhere.
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { IdOf(Cato), 0 }, CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM) == 2);
+        Assert.Empty(Parties.Of(_f.Server.Game).InvitationsOf(IdOf(Cato)));
+        // Nor can it kick the leader.
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NEY_KICKOFF_TEAM_MUMBER, IdOf(Aria), CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Any(r => r.Code == OpCode.TEAM_KICK_MEMBER));
+        _f.Steps(3);
+        Assert.Equal(2, Team(Aria).TeamMumberCount());
+        Assert.Equal(2, Parties.Of(_f.Server.Game).PartyOf(IdOf(Aria))!.Members.Count);
+    }
+
+    [Fact]
+    public void A_player_without_a_party_applies_to_a_recommended_one_and_its_leader_takes_it_in()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
+        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_RECOMMAND_TEAM_AND_MUMBER, null, CommDir.SEND));
+        _f.RunUntil(() => Team(Cato).GetRecommandTeamDic().Count == 1);
+        var team = Team(Cato).GetRecommandTeamDic().Keys.Single();
+        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { team, 1 }, CommDir.SEND));
+        // The applicant's card is marked applied; the leader hears of the application, with the requests' red dot.
+        _f.RunUntil(() => Team(Cato).GetRecommandTeamDic()[team].ApplyState == 1 && Team(Aria).OnGetApplyTeamInfo().ContainsKey(IdOf(Cato)));
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(TeamViewNoti.REQUEST_NOTICE));
+        // A member who does not lead cannot take it in; the leader can.
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, IdOf(Cato), CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_APPLY_JOIN) == 1);
+        Act(Aria, () => Aria.App.SendNotification(TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, IdOf(Cato), CommDir.SEND));
+        _f.RunUntil(() => Team(Cato).TeamMumberCount() == 3 && Team(Bram).TeamMumberCount() == 3 && Team(Aria).TeamMumberCount() == 3);
+        Assert.Equal(["Aria", "Bram", "Cato"], MembersSeenBy(Cato));
+        Client.Services.NoticeManger.Instance.RemoveNotice(TeamViewNoti.REQUEST_NOTICE);
+    }
+
+    private const int TeamMaze = 102, TeamMazeMap = 2002;
+
+    private static UnderGroundMazeModule Maze(LoopbackPlayer p) => p.App.ModuleManager.GetLastModule<UnderGroundMazeModule>()!;
+
+    private static int Heard(LoopbackPlayer p, string name) => p.Heard.Count(n => n.Name == name);
+
+    /// <summary>Aria leads Bram; Aria has the level of the team maze and starts it.</summary>
+    private void StartTogether()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
+        _f.Server.Game.Progress.AddExp(IdOf(Aria), 11117);
+        _f.Server.Game.Progress.AddExp(IdOf(Bram), 11117);
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TeamMaze, CommDir.SEND));
+        _f.RunUntil(() => Heard(Aria, UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR) == 1 && Heard(Bram, UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR) == 1);
+    }
+
+    [Fact]
+    public void The_leader_starts_a_team_maze_the_member_confirms_and_both_are_sent_to_its_map()
+    {
+        StartTogether();
+        foreach (var p in new[] { Aria, Bram })
+            Assert.Equal((60, TeamMaze), (p.App.RetrieveProxy<UnderGroundMazeProxy>()!.WaitBattleLeftTime, p.App.RetrieveProxy<UnderGroundMazeProxy>()!.UndergroundId));
+        // The leader's waiting window: the party with the leader marked ready, no agree button for the leader.
+        var window = Maze(Aria).waitingMediator!;
+        Assert.Equal(TeamBattleWaitingMediator.CountdownText(60), window.View!.TextOf("LeftTime"));
+        Assert.NotNull(window.View.Document.GetElementByID("State_" + IdOf(Aria)));
+        Assert.Null(window.View.Document.GetElementByID("State_" + IdOf(Bram)));
+        Assert.Null(window.View.Document.GetElementByID("SureBtn"));
+
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND));
+        _f.RunUntil(() => Maze(Aria).EnteredMap == TeamMazeMap && Maze(Bram).EnteredMap == TeamMazeMap);
+        Assert.Null(Maze(Aria).waitingMediator);
+        Assert.Equal(1, Heard(Bram, UnderGroundMazeNoti.START_ENTER_COPY));
+        // Each asked the server for the maze's map, and the server moved both there.
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == TeamMazeMap && _f.Server.Game.Options.World.Where(IdOf(Bram))?.Map == TeamMazeMap);
+        // The one outside heard nothing of it.
+        Assert.Equal(0, Heard(Dara, UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR));
+        Assert.Equal(0, Maze(Dara).EnteredMap);
+        // Nor can the one outside walk into the maze's map on its own, whatever its level.
+        _f.Server.Game.Progress.AddExp(IdOf(Dara), 11117);
+        Dara.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new Protocol.Messages.SendToMapReq { mapId = TeamMazeMap });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.SEND_TO_MAP) == 3);
+        Assert.NotEqual(TeamMazeMap, _f.Server.Game.Options.World.Where(IdOf(Dara))?.Map);
+        // The entry counts for the day's maze attempts, as the daily-play hub reads them; the outsider's stay at none.
+        _f.RunUntil(() => Aria.App.RetrieveProxy<UnderGroundMazeProxy>()!.ChallengedTimes(TeamMaze) == 1);
+        _f.MakeCurrent(Aria);
+        Assert.Equal(1, Client.Features.Quests.DailyPlayModes.Of(Client.Features.Quests.DailyPlayModes.MAZES)!.MazeChallengedTotal(Aria.App, 1));
+        _f.MakeMain(_f.First);
+        Assert.Equal(0, Dara.App.RetrieveProxy<UnderGroundMazeProxy>()!.GetMazeHasChallengedTotalCount(1));
+    }
+
+    [Fact]
+    public void A_refusal_closes_every_waiting_window_and_nobody_is_sent_in()
+    {
+        StartTogether();
+        Assert.NotNull(Maze(Aria).waitingMediator);
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 0, CommDir.SEND));
+        _f.RunUntil(() => Heard(Aria, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR) >= 1 && Heard(Bram, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR) >= 1);
+        Assert.Null(Maze(Aria).waitingMediator);
+        Assert.Equal((0, 0), (Maze(Aria).EnteredMap, Maze(Bram).EnteredMap));
+        // The start is over: a late agreement is refused and sends nobody in.
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_ENTER_UG) == 2);
+        _f.Steps(3);
+        Assert.Equal((0, 0), (Heard(Aria, UnderGroundMazeNoti.START_ENTER_COPY), Heard(Bram, UnderGroundMazeNoti.START_ENTER_COPY)));
+    }
+
+    [Fact]
+    public void The_waiting_window_that_runs_out_of_time_refuses_once_and_closes()
+    {
+        StartTogether();
+        var window = Maze(Aria).waitingMediator!;
+        var proxy = Aria.App.RetrieveProxy<UnderGroundMazeProxy>()!;
+        var now = proxy.ServerNow();
+        proxy.ServerNow = () => now + 61;
+        _f.RunUntil(() => Maze(Aria).waitingMediator == null);
+        Assert.Equal(1, window.TimeoutRefusals);
+        // The server took the refusal: Bram's window closes too.
+        _f.RunUntil(() => Heard(Bram, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR) >= 1);
+        _f.Steps(3);
+        Assert.Equal(1, window.TimeoutRefusals);
+    }
+}

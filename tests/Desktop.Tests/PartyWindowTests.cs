@@ -1,0 +1,126 @@
+using System.Globalization;
+using DevServer;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The party reached as a player reaches it: from the dock's party icon the party window, alone in the first slot;
+/// its invitations list with the invitation another player sent; the join, after which the window shows the two.
+/// </summary>
+public sealed class PartyWindowTests(ITestOutputHelper output)
+{
+    private const string Hero = "Warden";
+
+    private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
+
+    [SkippableFact]
+    public void The_party_window_opens_from_the_dock_shows_an_invitation_and_after_the_join_holds_two()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartLocalGame("party", new DevServerOptions
+        {
+            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
+        }, grids: true,
+            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
+        Assert.True(first.ExitCode == 0, first.All);
+        // The party opens at level 18; another player has invited this one.
+        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
+        game.Server.Accounts.Grant("friend", "friend-token");
+        var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
+        var parties = Parties.Of(game.Server.Game);
+        Assert.Equal(0, parties.Invite(friend, Characters.FirstPlayerId, online: true));
+
+        var second = Run(game, "party", [
+            "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "click button-LoginButton",
+            $"wait {player} 3000",
+            "until level=20 600",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 30",
+            "dismiss image-BackButton 30",
+            "frames 30",
+            "click image-Icon_Team",
+            "wait image-TeamRequestBtn 300",
+            "frames 10",
+            "shot " + game.Shot("alone"),
+            "click image-TeamRequestBtn",
+            "wait image-AcceptBtn_0 300",
+            "frames 10",
+            "shot " + game.Shot("invitation"),
+            "click image-AcceptBtn_0",
+            "wait image-Leader_0 300",
+            "frames 10",
+            "shot " + game.Shot("two"),
+            "quit",
+        ]);
+        Assert.True(second.ExitCode == 0, second.All);
+        // The server kept the join: the inviter leads a party of the two.
+        var party = parties.PartyOf(Characters.FirstPlayerId);
+        Assert.NotNull(party);
+        Assert.Equal((friend, 2), (party!.Leader, party.Members.Count));
+        foreach (var shot in new[] { "alone", "invitation", "two" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+    }
+
+    [SkippableFact]
+    public void The_leader_starts_the_party_maze_and_the_waiting_window_counts_down_until_the_refusal()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartLocalGame("partymaze", new DevServerOptions
+        {
+            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
+        }, grids: true,
+            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
+        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
+        Assert.True(first.ExitCode == 0, first.All);
+        // This player leads a party of two, both at the level of the first team maze.
+        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
+        game.Server.Accounts.Grant("friend", "friend-token");
+        var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
+        game.Server.Game.Progress.AddExp(friend, 11117);
+        var parties = Parties.Of(game.Server.Game);
+        Assert.Equal(0, parties.Create(Characters.FirstPlayerId, 0, out _));
+        Assert.Equal(0, parties.Invite(Characters.FirstPlayerId, friend, online: true));
+        Assert.Equal(0, parties.AcceptInvitation(friend, Characters.FirstPlayerId, out _));
+
+        var second = Run(game, "maze", [
+            "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "click button-LoginButton",
+            $"wait {player} 3000",
+            "until level=20 600",
+            "dismiss image-CloseButton 90",
+            "wait MiniMapContent 600",
+            "frames 30",
+            "dismiss image-BackButton 30",
+            "frames 30",
+            "click image-Icon_Team",
+            "wait image-TeamStartBtn 300",
+            "frames 10",
+            "shot " + game.Shot("leader"),
+            "click image-TeamStartBtn",
+            "wait image-CancelBtn 300",
+            "frames 90",
+            "shot " + game.Shot("waiting"),
+            "click image-CancelBtn",
+            "frames 30",
+            "frames 10",
+            "shot " + game.Shot("refused"),
+            "quit",
+        ]);
+        Assert.True(second.ExitCode == 0, second.All);
+        foreach (var shot in new[] { "leader", "waiting", "refused" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+    }
+
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
+        BattleFraming.Play(game, name, lines, "PARTY_SHOTS", "", output.WriteLine);
+}
