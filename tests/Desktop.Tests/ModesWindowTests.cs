@@ -8,7 +8,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The tower and the chapter campaign reached as a player reaches them: from the daily-play hub's chapter row the
 /// chapter window with its snake of instances and the instance window of its first instance; from the dock's tower
-/// icon the tower window with its floors and control bar, where a sweep runs, is claimed and the run is reset.
+/// icon the tower window with its floors and control bar, where a sweep runs, is claimed and the run is reset. The first
+/// instance and the ground floor are fought to their victories, and each mode's window is open again after its battle.
 /// </summary>
 public sealed class ModesWindowTests(ITestOutputHelper output)
 {
@@ -60,11 +61,15 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "wait image-InstanceCloseButton 300",
             "frames 10",
             "shot " + game.Shot("instance"),
-            "click image-InstanceCloseButton",
+            // The first instance fought to its end; the chapter window is open again on the map after it.
+            "click image-Challenge",
+            .. Fight("chapter"),
+            "wait image-Cell_3301 900",
             "frames 10",
+            "shot " + game.Shot("chapters-again"),
             "click image-ChapterCloseButton",
             "frames 10",
-            "click DailyPlayMain/BackButton",
+            "dismiss DailyPlayMain/BackButton 30",
             "frames 30",
             "click image-Icon_Babel",
             "wait image-BattleBtn 300",
@@ -79,6 +84,18 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "wait image-SweepBtn 600",
             "frames 30",
             "shot " + game.Shot("claimed"),
+            // A free reset sends the run back; the ground floor is fought and the tower window is open again after it.
+            "dismiss RewardPanel/Container/CloseButton 60",
+            "click image-ResetBtn",
+            "until tower=10/0/0 600",
+            "click image-Floor_1",
+            "frames 10",
+            "click image-BattleBtn",
+            .. Fight("floor"),
+            "wait image-BattleBtn 900",
+            "until tower=10/1/0 300",
+            "frames 10",
+            "shot " + game.Shot("tower-again"),
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
@@ -86,10 +103,31 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
         using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
         {
             var tower = game.Server.Game.States.Get<TowerBook>(Characters.FirstPlayerId);
-            Assert.Equal((10, 10, 0), (tower.Record, tower.Run, tower.Sweep));
+            Assert.Equal((10, 1, 0), (tower.Record, tower.Run, tower.Sweep));
+            Assert.Contains(3301, game.Server.Game.States.Get<ChapterBook>(Characters.FirstPlayerId).Cleared.Keys);
         }
-        foreach (var shot in new[] { "chapters", "instance", "tower", "sweep-done", "claimed" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+        foreach (var shot in new[] { "chapters", "instance", "chapter-victory", "chapters-again", "tower", "sweep-done", "claimed", "floor-fight", "floor-victory", "tower-again" })
+            Assert.True(File.Exists(game.Shot(shot)), shot);
+
+        // The battle, its first skill and then the auto battle until the victory, which a tap takes back to the map.
+        IEnumerable<string> Fight(string name) =>
+        [
+            "until battle=1 1800",
+            $"wait SkillIcon_600001 900",
+            "frames 30",
+            "shot " + game.Shot(name + "-fight"),
+            $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
+            $"tap {AutoX} {AutoY}",
+            "wait image-Victory 3000",
+            "frames 10",
+            "shot " + game.Shot(name + "-victory"),
+            "click image-Victory",
+            "until battle=0 900",
+        ];
     }
+
+    /// <summary>The battle interface's auto button, in pixels from the bottom left.</summary>
+    private const int AutoX = 79, AutoY = 80;
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
         BattleFraming.Play(game, name, lines, "MODES_SHOTS", "", output.WriteLine);
