@@ -96,6 +96,11 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "until tower=10/1/0 300",
             "frames 10",
             "shot " + game.Shot("tower-again"),
+            // The shop button: the tower shop is not there yet, and its tip says so over the window.
+            "click BabelMainUI30/TabTitle/Button",
+            "frames 20",
+            "shot " + game.Shot("tower-shop"),
+            "state shop",
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
@@ -106,7 +111,8 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             Assert.Equal((10, 1, 0), (tower.Record, tower.Run, tower.Sweep));
             Assert.Contains(3301, game.Server.Game.States.Get<ChapterBook>(Characters.FirstPlayerId).Cleared.Keys);
         }
-        foreach (var shot in new[] { "chapters", "instance", "chapter-victory", "chapters-again", "tower", "sweep-done", "claimed", "floor-fight", "floor-victory", "tower-again" })
+        Assert.Equal("1", BattleFraming.State([second], "shop")["tips"]);
+        foreach (var shot in new[] { "chapters", "instance", "chapter-victory", "chapters-again", "tower", "sweep-done", "claimed", "floor-fight", "floor-victory", "tower-again", "tower-shop" })
             Assert.True(File.Exists(game.Shot(shot)), shot);
 
         // The battle, its first skill and then the auto battle until the victory, which a tap takes back to the map.

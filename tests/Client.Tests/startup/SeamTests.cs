@@ -50,6 +50,7 @@ public sealed class SeamTests : IDisposable
         ["IParty"] = "the party is not built",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
         ["IStorePurchases"] = "purchases go to the stand-in store",
+        ["ITowerShop"] = "the tower's shop is not built",
     };
 
     /// <summary>

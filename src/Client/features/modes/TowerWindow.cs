@@ -10,6 +10,24 @@ using Engine;
 
 namespace Client.Features.Modes;
 
+/// <summary>The shop hub on its tower page, which the tower window's shop button opens.</summary>
+[Seam(typeof(TowerShopLater), FilledBy = "commerce/tower-shop")]
+public interface ITowerShop
+{
+    /// <summary>Opens the tower's shop; false when it could not open (the tower window then stays).</summary>
+    bool Open(PlayerApp app);
+}
+
+/// <summary>Until the shop is there, its button's tip says the tower shop is not open yet.</summary>
+public sealed class TowerShopLater : ITowerShop
+{
+    public bool Open(PlayerApp app)
+    {
+        WindowOpeners.ShowNotOpenYet(L.T(TowerTexts.SHOP));
+        return false;
+    }
+}
+
 /// <summary>Text ids of the tower window.</summary>
 public static class TowerTexts
 {
@@ -17,6 +35,8 @@ public static class TowerTexts
     public const int SWEEP = 871010, SWEEPING = 871011, CLAIM = 871012, FREE_RESETS = 871013, VIP_RESETS = 871014, RESET = 871015;
     public const int NOTHING_TO_RESET = 871016, PAID_RESET = 871017, NO_RESET_LEFT = 871018, REWARDS = 871022, HELP = 871025;
     public const int LOCKED = 871028, NEXT = 871029, CLEARED = 871030, CLEARED_BEFORE = 871031, DIAMONDS = 871032, TIME_LEFT = 871033;
+    /// <summary>The tower shop's name, on its button and in the tip while the shop is not open yet.</summary>
+    public const int SHOP = 871036;
     public const int NOTICE = 110064, OK = 110000, CANCEL = 110047, NOT_ENOUGH_DIAMONDS = 110045;
     public const int RESET_PRICE_CONSTANT = 12;
 }
@@ -71,6 +91,7 @@ public sealed class NewBabelMediator : WindowMediator
         roleProxy = App.RetrieveProxy<RoleProxy>();
         _view = new ModeDocument(_mainGO!, TemplatePath);
         _view.OnClick("BabelClose", _ => SendNotification(BabelNoti.CLOSE_MEDIATOR));
+        _view.OnClick("BabelShop", _ => OnShopButtonClick());
         _view.OnClick("BabelHelp", _ => { HelpShown = true; UISFX.Play("btn_help"); Refresh(); });
         _view.OnClick("BabelHelpClose", _ => { HelpShown = false; Refresh(); });
         _view.OnClick("BabelFloor", e => OnClickFloor(ModeDocument.ArgOf(e)));
@@ -124,6 +145,15 @@ public sealed class NewBabelMediator : WindowMediator
         babelStateEnum = state;
         selectAreaId = floor;
         Refresh();
+    }
+
+    /// <summary>
+    /// The shop button: the tower shop opens in place of this window. While the shop is not there, its tip says it is
+    /// not open yet and this window stays.
+    /// </summary>
+    public void OnShopButtonClick()
+    {
+        if (App is PlayerApp app && GameServices.Get<ITowerShop>().Open(app)) SendNotification(BabelNoti.CLOSE_MEDIATOR);
     }
 
     public void OnClickBattleBtn()
@@ -255,6 +285,7 @@ public sealed class NewBabelMediator : WindowMediator
         {
             ["Title"] = L.T(TowerTexts.TITLE),
             ["Diamonds"] = L.T(TowerTexts.DIAMONDS) + " " + Dec(roleProxy?.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0),
+            ["Shop"] = L.T(TowerTexts.SHOP),
             ["Floors"] = Enumerable.Range(1, top).Reverse().Select(n => FloorModel(n, info, top)).ToList(),
             ["FloorName"] = row == null ? "" : L.T(row.NameKey, row.Index),
             ["Boss"] = row?.MonsterPosition is [var first, ..] && ConfigManager.GetConfig<MonsterConfigManager>()?.GetMonsterConfigVO(first.Key) is { } boss ? L.T(boss.NameKey) : "",

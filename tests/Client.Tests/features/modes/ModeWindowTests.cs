@@ -128,6 +128,39 @@ public sealed class ModeWindowTests : IDisposable
         Assert.Equal((InstanceSourceTypeEnum.BABLE, 3003), (((InstanceInfo)asked.Body!).SourceType, ((InstanceInfo)asked.Body!).CampaignID));
     }
 
+    /// <summary>A shop that opens, and counts its openings.</summary>
+    private sealed class OpenShop : ITowerShop
+    {
+        public int Opened;
+
+        public bool Open(PlayerApp app)
+        {
+            Opened++;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_tower_shop_in_place_of_the_window_and_says_so_while_there_is_none()
+    {
+        var app = InGame();
+        var module = app.ModuleManager.LoadModule<BabelModule>()!;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, BabelModule.BABEL_ICON_NAME);
+        _net!.RunUntil(() => module.babelMediator?.View != null);
+        // No shop yet: the tip names it and the tower window stays.
+        Click(module.babelMediator!.View!, "BabelShop", "Button");
+        _net.Steps(5);
+        Assert.Equal([WindowNotOpenYet.TextOf(L.T(TowerTexts.SHOP))], TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents![0] as string));
+        Assert.NotNull(module.babelMediator);
+
+        var shop = new OpenShop();
+        GameServices.Current.Replace<ITowerShop>(shop);
+        Click(module.babelMediator!.View!, "BabelShop", "Button");
+        _net.Steps(5);
+        Assert.Equal(1, shop.Opened);
+        Assert.Null(module.babelMediator);
+    }
+
     [Fact]
     public void A_refused_sweep_claim_shows_no_rewards()
     {
