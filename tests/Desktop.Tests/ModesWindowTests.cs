@@ -97,7 +97,7 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "frames 10",
             "shot " + game.Shot("tower-again"),
             // The shop button: the tower shop is not there yet, and its tip says so over the window.
-            "click BabelMainUI30/TabTitle/Button",
+            "click image-BabelMainUI30/image-TabTitle/image-Button",
             "frames 20",
             "shot " + game.Shot("tower-shop"),
             "state shop",
