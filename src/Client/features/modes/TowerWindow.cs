@@ -36,7 +36,9 @@ public static class TowerTexts
     public const int NOTHING_TO_RESET = 871016, PAID_RESET = 871017, NO_RESET_LEFT = 871018, REWARDS = 871022, HELP = 871025;
     public const int LOCKED = 871028, NEXT = 871029, CLEARED = 871030, CLEARED_BEFORE = 871031, DIAMONDS = 871032, TIME_LEFT = 871033;
     /// <summary>The tower shop's name, on its button and in the tip while the shop is not open yet.</summary>
-    public const int SHOP = 871036;
+    public const int SHOP = 871023;
+    /// <summary>The award box and its window: a floor's extra first-clear reward and its claim.</summary>
+    public const int EXTRA_REWARD = 871026, CLAIM_EXTRA = 871027;
     public const int NOTICE = 110064, OK = 110000, CANCEL = 110047, NOT_ENOUGH_DIAMONDS = 110045;
     public const int RESET_PRICE_CONSTANT = 12;
 }
@@ -74,6 +76,9 @@ public sealed class NewBabelMediator : WindowMediator
 
     public bool HelpShown { get; private set; }
 
+    /// <summary>The floor whose extra first-clear reward the award window shows, 0 while it is closed.</summary>
+    public int AwardFloor { get; private set; }
+
     /// <summary>The tip or dialog text the last reset click showed, for the tests.</summary>
     public string? LastResetMessage { get; private set; }
 
@@ -94,6 +99,8 @@ public sealed class NewBabelMediator : WindowMediator
         _view.OnClick("BabelShop", _ => OnShopButtonClick());
         _view.OnClick("BabelHelp", _ => { HelpShown = true; UISFX.Play("btn_help"); Refresh(); });
         _view.OnClick("BabelHelpClose", _ => { HelpShown = false; Refresh(); });
+        _view.OnClick("BabelAwardBox", _ => OnClickGetExtraReward());
+        _view.OnClick("BabelAwardClaim", _ => OnRewardButtonClick());
         _view.OnClick("BabelFloor", e => OnClickFloor(ModeDocument.ArgOf(e)));
         _view.OnClick("BabelChallenge", _ => OnClickBattleBtn());
         _view.OnClick("BabelSweep", _ => OnClickSweepBtn());
@@ -154,6 +161,32 @@ public sealed class NewBabelMediator : WindowMediator
     public void OnShopButtonClick()
     {
         if (App is PlayerApp app && GameServices.Get<ITowerShop>().Open(app)) SendNotification(BabelNoti.CLOSE_MEDIATOR);
+    }
+
+    /// <summary>The award box of the selected floor: the award window with the floor's extra first-clear reward.</summary>
+    public void OnClickGetExtraReward()
+    {
+        if (babelProxy?.GetCampagins().GetValueOrDefault(selectAreaId) is not { Extra_RewardS: [> 0, ..] }) return;
+        AwardFloor = selectAreaId;
+        Refresh();
+    }
+
+    /// <summary>Whether a floor's extra reward waits for its claim: the floor is cleared in this run and the record holds it.</summary>
+    public bool ExtraClaimable(int floor) =>
+        babelProxy?.GetBabelInfo() is { } info && info.SpecialRewardList.Contains(floor)
+        && TowerRules.FloorState(floor, info.MaxLevel, info.CurrentLevel, Floors) == BabelStateEnum.CLEAR;
+
+    /// <summary>The award window's button: claims the floor's extra reward when it waits, and closes the window.</summary>
+    public void OnRewardButtonClick()
+    {
+        if (AwardFloor > 0 && ExtraClaimable(AwardFloor))
+        {
+            SendNotification(BabelNoti.NET_REC_BABEL_EXTRA_REWARD, AwardFloor, CommDir.SEND);
+            babelProxy!.RemoveExtraRewardInfo(AwardFloor);
+            UISFX.Play("reward_normal");
+        }
+        AwardFloor = 0;
+        Refresh();
     }
 
     public void OnClickBattleBtn()
@@ -303,6 +336,13 @@ public sealed class NewBabelMediator : WindowMediator
             ["SweepLabel"] = L.T(info.SweepType switch { 1 => TowerTexts.SWEEPING, 2 => TowerTexts.CLAIM, _ => TowerTexts.SWEEP }),
             ["BattleOn"] = BattleOn,
             ["BattleLabel"] = L.T(TowerTexts.CHALLENGE),
+            ["AwardBox"] = row is { Extra_RewardS: [> 0, ..] },
+            ["AwardOn"] = ExtraClaimable(selectAreaId),
+            ["AwardLabel"] = L.T(TowerTexts.EXTRA_REWARD),
+            ["Award"] = AwardFloor > 0,
+            ["AwardTitle"] = L.T(TowerTexts.EXTRA_REWARD),
+            ["AwardLines"] = AwardFloor > 0 && floors.GetValueOrDefault(AwardFloor) is { } awarded ? ExtraLines(awarded) : new List<string>(),
+            ["AwardButton"] = L.T(AwardFloor > 0 && ExtraClaimable(AwardFloor) ? TowerTexts.CLAIM_EXTRA : TowerTexts.OK),
             ["Help"] = HelpShown,
             ["HelpText"] = L.T(TowerTexts.HELP),
             ["Ok"] = L.T(TowerTexts.OK),
@@ -343,6 +383,15 @@ public sealed class NewBabelMediator : WindowMediator
         var job = roleProxy?.MainRole.Job ?? JobEnum.NONE;
         var set = row.RewardPreviewIndexedByJob.TryGetValue(job, out var own) ? own : row.RewardPreviewIndexedByJob.GetValueOrDefault(JobEnum.NONE);
         return set == null ? [] : [.. set.GetAllRewards().Select(r => L.T(r.GetNameKey()) + " x" + Dec(r.Amount))];
+    }
+
+    /// <summary>A floor's extra first-clear reward for the player's job: the resources, then the items.</summary>
+    private List<string> ExtraLines(CampaignConfigVO row)
+    {
+        var job = (int)(roleProxy?.MainRole.Job ?? JobEnum.NONE);
+        var drops = ConfigManager.GetConfig<DropConfigManager>();
+        var records = row.Extra_RewardS.Where(id => id > 0).SelectMany(id => drops?.GetDropItemByDropID(id).GetDropItemsByJob(job) ?? []).ToList();
+        return [.. SorterUtil.SortAllRewards(CommonUtil.GetRewardInfoList(records)).Select(r => L.T(r.GetNameKey()) + " x" + Dec(r.Amount))];
     }
 
     private static string Hex(Color c) => ((int)(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture) + ((int)(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture) + ((int)(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
