@@ -34,7 +34,8 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
         using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
         {
             var tower = game.Server.Game.States.Get<TowerBook>(Characters.FirstPlayerId);
-            (tower.Record, tower.Run) = (10, 0);
+            // Floor 2's first clear in this run left its extra reward waiting.
+            (tower.Record, tower.Run, tower.Special) = (10, 2, [2]);
         }
         var second = Run(game, "modes", [
             "wait button-Button",
@@ -75,6 +76,16 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "wait image-BattleBtn 300",
             "frames 10",
             "shot " + game.Shot("tower"),
+            // Floor 2's award box: its first-clear reward in the award window, claimed.
+            "click image-Floor_2",
+            "wait image-AwardBox 60",
+            "click image-AwardBox",
+            "wait image-AwardClaim 60",
+            "frames 10",
+            "shot " + game.Shot("award"),
+            "click image-AwardClaim",
+            "frames 30",
+            "shot " + game.Shot("award-claimed"),
             // The sweep of floors 1 to 10: the window's own countdown of two seconds, then the claim.
             "click image-SweepBtn",
             "wait image-ClaimBtn 900",
@@ -97,6 +108,7 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "frames 10",
             "shot " + game.Shot("tower-again"),
             // The shop button: the tower shop is not there yet, and its tip says so over the window.
+            "state before-shop",
             "click image-BabelMainUI30/image-TabTitle/image-Button",
             "frames 20",
             "shot " + game.Shot("tower-shop"),
@@ -109,10 +121,12 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
         {
             var tower = game.Server.Game.States.Get<TowerBook>(Characters.FirstPlayerId);
             Assert.Equal((10, 1, 0), (tower.Record, tower.Run, tower.Sweep));
+            Assert.Empty(tower.Special);
             Assert.Contains(3301, game.Server.Game.States.Get<ChapterBook>(Characters.FirstPlayerId).Cleared.Keys);
         }
-        Assert.Equal("1", BattleFraming.State([second], "shop")["tips"]);
-        foreach (var shot in new[] { "chapters", "instance", "chapter-victory", "chapters-again", "tower", "sweep-done", "claimed", "floor-fight", "floor-victory", "tower-again", "tower-shop" })
+        Assert.Equal(int.Parse(BattleFraming.State([second], "before-shop")["tips"], CultureInfo.InvariantCulture) + 1,
+            int.Parse(BattleFraming.State([second], "shop")["tips"], CultureInfo.InvariantCulture));
+        foreach (var shot in new[] { "chapters", "instance", "chapter-victory", "chapters-again", "tower", "award", "award-claimed", "sweep-done", "claimed", "floor-fight", "floor-victory", "tower-again", "tower-shop" })
             Assert.True(File.Exists(game.Shot(shot)), shot);
 
         // The battle, its first skill and then the auto battle until the victory, which a tap takes back to the map.
