@@ -29,6 +29,17 @@ public sealed class BattleRulesTests : IDisposable
 
     private RawClient InGame() => RawClient.InGame(_server.Game.Port, 7);
 
+    /// <summary>A battle's end tells its instance type: a tower floor 5, an ordinary chapter's instance 10, an elite one 11; the maps' campaigns end as instances (1).</summary>
+    [Theory]
+    [InlineData(3003, 5)]
+    [InlineData(3211, 5)]
+    [InlineData(3301, 10)]
+    [InlineData(3401, 11)]
+    [InlineData(3001, 1)]
+    [InlineData(3005, 1)]
+    public void A_battles_end_tells_the_instance_type_of_its_campaign(int campaign, int type) =>
+        Assert.Equal(type, _server.Game.Options.Battles.BattleTypeOf(campaign));
+
     private static T Next<T>(RawClient c, short code)
     {
         var (got, record) = c.Receive();

@@ -59,8 +59,8 @@ public sealed class ModeServerTests : IDisposable
         return c;
     }
 
-    /// <summary>Fights a campaign to its end with the player's first skill; the battle's result.</summary>
-    private static int Fight(RawClient c, int campaign)
+    /// <summary>Fights a campaign to its end with the player's first skill; the battle's result and the instance type its end tells.</summary>
+    private static (int Result, int Type) Fight(RawClient c, int campaign)
     {
         c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = campaign, positionID = 1 });
         Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
@@ -73,7 +73,7 @@ public sealed class ModeServerTests : IDisposable
             while (true)
             {
                 var env = Next<BattleMessageRes>(c, OpCode.BATTLE_MESSAGE);
-                if (env.code == OpCode.BATTLE_END) return ((BattleEndRes)ProtoWire.Decode(typeof(BattleEndRes), env.msg)).battleResult;
+                if (env.code == OpCode.BATTLE_END && ProtoWire.Decode(typeof(BattleEndRes), env.msg) is BattleEndRes end) return (end.battleResult, end.battleType);
                 if (env.code == OpCode.BATTLE_ADD_SKILL) break;
             }
         }
@@ -107,8 +107,8 @@ public sealed class ModeServerTests : IDisposable
             // Floor 2 before floor 1 is refused; then the two floors in order.
             c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3004, positionID = 1 });
             Assert.Equal(ErrorCodes.Modes.NotNextFloor, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
-            Assert.Equal(BattleRules.Victory, Fight(c, 3003));
-            Assert.Equal(BattleRules.Victory, Fight(c, 3004));
+            Assert.Equal((BattleRules.Victory, ModeRules.TowerType), Fight(c, 3003));
+            Assert.Equal((BattleRules.Victory, ModeRules.TowerType), Fight(c, 3004));
             var climbed = Tower(c);
             Assert.Equal((2, 2), (climbed.maxLevel, climbed.currentLevel));
             // Floor 2 pays a first-clear reward, kept until claimed.
@@ -148,12 +148,12 @@ public sealed class ModeServerTests : IDisposable
                 c.Send(OpCode.RESET_BABEL_SWEEP_COUNT, "");
                 var reset = Next<ResetBabelRes>(c, OpCode.RESET_BABEL_SWEEP_COUNT);
                 Assert.Equal((0, free, 0), (reset.currentLevel, reset.freeCount, reset.vipCount));
-                Assert.Equal(BattleRules.Victory, Fight(c, 3003));
+                Assert.Equal((BattleRules.Victory, ModeRules.TowerType), Fight(c, 3003));
             }
             GiveDiamonds(server, me, 100);
             c.Send(OpCode.RESET_BABEL_SWEEP_COUNT, "");
             Assert.Equal((0, 0, 1), Reset(Next<ResetBabelRes>(c, OpCode.RESET_BABEL_SWEEP_COUNT)));
-            Assert.Equal(BattleRules.Victory, Fight(c, 3003));
+            Assert.Equal((BattleRules.Victory, ModeRules.TowerType), Fight(c, 3003));
             c.Send(OpCode.RESET_BABEL_SWEEP_COUNT, "");
             Assert.Equal(ErrorCodes.Modes.NoResetLeft, Error(c));
 
@@ -162,7 +162,7 @@ public sealed class ModeServerTests : IDisposable
             Assert.Equal(ErrorCodes.Modes.Locked, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
             c.Send(OpCode.REWARD_CONTINUE_INSTANCE, new ReceiveChapterInstanceReq { instanceType = 10, indexId = 1 });
             Assert.Equal(ErrorCodes.Modes.BoxNotEarned, Next<ReceiveChapterInstanceRes>(c, OpCode.REWARD_CONTINUE_INSTANCE).result);
-            foreach (var instance in new[] { 3301, 3302, 3303 }) Assert.Equal(BattleRules.Victory, Fight(c, instance));
+            foreach (var instance in new[] { 3301, 3302, 3303 }) Assert.Equal((BattleRules.Victory, ModeRules.OrdinaryType), Fight(c, instance));
             var ordinary = Chapters(c, 10);
             Assert.Equal(3303, ordinary.maxCampaignId);
             Assert.Equal([3301, 3302, 3303], ordinary.campInfo.Select(i => i.campaignId));

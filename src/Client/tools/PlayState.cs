@@ -126,6 +126,9 @@ public static class PlayState
         Add("skipped", guiding?.Proxy is { SkippedGuidings.Count: > 0 } skipped ? Client.Features.MainUI.GuidingProxy.JoinIds(skipped.SkippedGuidings) : "-");
         // Whether an avatar is being merged or waits for it (its body changes when the merge lands, also with the clock stopped).
         Add("merging", AvatarCombineHelper.Merging ? "1" : "0");
+        // The tower as the server last told it: the record, the run and the sweep's state ("-" before the first report).
+        Add("tower", player?.PlayerApp.RetrieveProxy<Client.Features.Modes.BabelProxy>()?.GetBabelInfo() is { } tower
+            ? string.Create(CultureInfo.InvariantCulture, $"{tower.MaxLevel}/{tower.CurrentLevel}/{tower.SweepType}") : "-");
         return fields;
     }
 

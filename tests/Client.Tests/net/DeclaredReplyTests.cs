@@ -152,6 +152,7 @@ public sealed class DeclaredReplyTests : ReplyFixture
         { "BABEL_SWEEP", 1156, "babel_net_babel_sweep", Body.Shaped },
         { "GET_SWEEP_REWARD_INFO", 1157, "babel_net_get_sweep_reward", Body.Shaped },
         { "REC_BABEL_SWEEP_REWARD", 1158, "babel_net_rec_babel_sweep_reward", Body.Shaped },
+        { "REC_BABEL_EXTRA_REWARD", 1159, "babel_net_rec_babel_extra_reward", Body.Record },
         { "RESET_BABEL_SWEEP_COUNT", 1160, "babel_net_reset_babel_sweep_count", Body.Shaped },
         { "GET_BOSS_STATE", 1182, "worldBoss_net_get_resume_time", Body.Record },
         { "TASK_UPDATE", 1071, "Task_update_net", Body.Record },

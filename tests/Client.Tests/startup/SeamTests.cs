@@ -48,6 +48,7 @@ public sealed class SeamTests : IDisposable
         ["INotificationRows"] = "the notification table is not read yet",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
         ["IStorePurchases"] = "purchases go to the stand-in store",
+        ["ITowerShop"] = "the tower's shop is not built",
     };
 
     /// <summary>

@@ -32,6 +32,7 @@ public sealed class InstanceModule : BaseModule
     public const string SpareBattlefieldName = "Battlefield";
 
     private int _campaignID;
+    private int _battleMapArea;
     private InstanceType _instanceType;
     private InstanceProxy _instanceProxy = null!;
     private CampaignProxy? _campaignProxy;
@@ -140,10 +141,28 @@ public sealed class InstanceModule : BaseModule
         LoadModule<BattleModule>();
     }
 
+    /// <summary>
+    /// A battle on a map of its own: the exploration goes with the map it explored (its main role, its
+    /// scene model) and comes back with that map after the battle; the battle's map gets a scene model of
+    /// its own once it is in (<see cref="OnBattleMapLoaded"/>), and only then does the battle load.
+    /// </summary>
     private void PrepareChallengOnNewMap(int area)
     {
+        UnloadModule<ExploreModule>();
         GameScene.Instance.CurrentAreaID = area;
-        LoadModule<SceneLoadingModule>(false, area, typeof(BattleModule), true);
+        _battleMapArea = area;
+        LoadModule<SceneLoadingModule>(false, area, null, true);
+    }
+
+    /// <summary>The battle's own map is in: its units go into a new scene model, then the battle loads.</summary>
+    [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
+    public void OnBattleMapLoaded(Mavrin.Interfaces.INotification n)
+    {
+        if (IsUnloaded || _battleMapArea == 0 || !Equals(n.Type, _battleMapArea)) return;
+        _battleMapArea = 0;
+        GameScene.StartNewScene();
+        GameScene.Instance.SceneManager?.StartUpdate();
+        LoadModule<BattleModule>();
     }
 
     private void EndWithoutBattle()

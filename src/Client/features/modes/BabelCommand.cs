@@ -40,6 +40,7 @@ public sealed class BabelCommand : BaseCommand
                 break;
             case BabelNoti.NET_REC_BABEL_EXTRA_REWARD:
                 if (send && n.Body is int floor) socket?.GetCommand(OpCode.REC_BABEL_EXTRA_REWARD)?.AddRequest(new RecBabelRewardReq { level = floor });
+                else if (!send && n.Body is RecBabelRewardRes extra) ShowExtraReward(extra);
                 break;
             case BabelNoti.NET_GET_SWEEP_REWARD_INFO:
                 if (send) socket?.GetCommand(OpCode.GET_SWEEP_REWARD_INFO)?.AddRequest("");
@@ -50,5 +51,15 @@ public sealed class BabelCommand : BaseCommand
                 else if (n.Body is object[] { Length: 2 } reply) proxy.ChangeSweepState((int)reply[0]);
                 break;
         }
+    }
+
+    /// <summary>How long each line of a claimed first-clear reward floats.</summary>
+    public const float ExtraRewardTipSeconds = 5;
+
+    /// <summary>A claimed first-clear reward: each of its lines floats as a tip.</summary>
+    private static void ShowExtraReward(RecBabelRewardRes reply)
+    {
+        Tavlin.Debug.LogError("response.rewardList: " + reply.rewardList.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Tip.Show(Client.Features.Explore.Rewards.Of(reply.rewardList), ExtraRewardTipSeconds);
     }
 }

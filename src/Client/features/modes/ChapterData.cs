@@ -72,13 +72,17 @@ public static class ChapterRules
         return at >= 0 && at + 1 < typeRows.Count ? typeRows[at + 1].Index : cleared.Index;
     }
 
-    /// <summary>A chapter box: 0 not yet earned, 1 claimed, 2 waiting to be claimed (every instance reported with a count of 1 or more).</summary>
+    /// <summary>
+    /// A chapter box: 0 not yet earned, 1 claimed, 2 waiting to be claimed (every instance reported with a count of 1 or
+    /// more, or as one that may be swept). An elite instance's count is the day's entries: one cleared on an earlier day
+    /// reads 0 but may be swept, and still counts towards its box.
+    /// </summary>
     public static int BoxState(PushFigureChapterVO? chapter, IEnumerable<CampaignConfigVO> rows)
     {
         if (chapter == null) return 0;
         if (chapter.hasReward) return 1;
         foreach (var row in rows)
-            if (!chapter.PushFigureInstanceVOs.TryGetValue(row.ID, out var vo) || vo.Times < 1) return 0;
+            if (!chapter.PushFigureInstanceVOs.TryGetValue(row.ID, out var vo) || (vo.Times < 1 && vo.CanSweep < 1)) return 0;
         return 2;
     }
 

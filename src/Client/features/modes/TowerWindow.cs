@@ -10,6 +10,24 @@ using Engine;
 
 namespace Client.Features.Modes;
 
+/// <summary>The shop hub on its tower page, which the tower window's shop button opens.</summary>
+[Seam(typeof(TowerShopLater), FilledBy = "commerce/tower-shop")]
+public interface ITowerShop
+{
+    /// <summary>Opens the tower's shop; false when it could not open (the tower window then stays).</summary>
+    bool Open(PlayerApp app);
+}
+
+/// <summary>Until the shop is there, its button's tip says the tower shop is not open yet.</summary>
+public sealed class TowerShopLater : ITowerShop
+{
+    public bool Open(PlayerApp app)
+    {
+        WindowOpeners.ShowNotOpenYet(L.T(TowerTexts.SHOP));
+        return false;
+    }
+}
+
 /// <summary>Text ids of the tower window.</summary>
 public static class TowerTexts
 {
@@ -17,6 +35,10 @@ public static class TowerTexts
     public const int SWEEP = 871010, SWEEPING = 871011, CLAIM = 871012, FREE_RESETS = 871013, VIP_RESETS = 871014, RESET = 871015;
     public const int NOTHING_TO_RESET = 871016, PAID_RESET = 871017, NO_RESET_LEFT = 871018, REWARDS = 871022, HELP = 871025;
     public const int LOCKED = 871028, NEXT = 871029, CLEARED = 871030, CLEARED_BEFORE = 871031, DIAMONDS = 871032, TIME_LEFT = 871033;
+    /// <summary>The tower shop's name, on its button and in the tip while the shop is not open yet.</summary>
+    public const int SHOP = 871023;
+    /// <summary>The award box and its window: a floor's extra first-clear reward and its claim.</summary>
+    public const int EXTRA_REWARD = 871026, CLAIM_EXTRA = 871027;
     public const int NOTICE = 110064, OK = 110000, CANCEL = 110047, NOT_ENOUGH_DIAMONDS = 110045;
     public const int RESET_PRICE_CONSTANT = 12;
 }
@@ -54,6 +76,9 @@ public sealed class NewBabelMediator : WindowMediator
 
     public bool HelpShown { get; private set; }
 
+    /// <summary>The floor whose extra first-clear reward the award window shows, 0 while it is closed.</summary>
+    public int AwardFloor { get; private set; }
+
     /// <summary>The tip or dialog text the last reset click showed, for the tests.</summary>
     public string? LastResetMessage { get; private set; }
 
@@ -71,8 +96,11 @@ public sealed class NewBabelMediator : WindowMediator
         roleProxy = App.RetrieveProxy<RoleProxy>();
         _view = new ModeDocument(_mainGO!, TemplatePath);
         _view.OnClick("BabelClose", _ => SendNotification(BabelNoti.CLOSE_MEDIATOR));
+        _view.OnClick("BabelShop", _ => OnShopButtonClick());
         _view.OnClick("BabelHelp", _ => { HelpShown = true; UISFX.Play("btn_help"); Refresh(); });
         _view.OnClick("BabelHelpClose", _ => { HelpShown = false; Refresh(); });
+        _view.OnClick("BabelAwardBox", _ => OnClickGetExtraReward());
+        _view.OnClick("BabelAwardClaim", _ => OnRewardButtonClick());
         _view.OnClick("BabelFloor", e => OnClickFloor(ModeDocument.ArgOf(e)));
         _view.OnClick("BabelChallenge", _ => OnClickBattleBtn());
         _view.OnClick("BabelSweep", _ => OnClickSweepBtn());
@@ -123,6 +151,41 @@ public sealed class NewBabelMediator : WindowMediator
         if (state == BabelStateEnum.LOCK && floor != 1) return;
         babelStateEnum = state;
         selectAreaId = floor;
+        Refresh();
+    }
+
+    /// <summary>
+    /// The shop button: the tower shop opens in place of this window. While the shop is not there, its tip says it is
+    /// not open yet and this window stays.
+    /// </summary>
+    public void OnShopButtonClick()
+    {
+        if (App is PlayerApp app && GameServices.Get<ITowerShop>().Open(app)) SendNotification(BabelNoti.CLOSE_MEDIATOR);
+    }
+
+    /// <summary>The award box of the selected floor: the award window with the floor's extra first-clear reward.</summary>
+    public void OnClickGetExtraReward()
+    {
+        if (babelProxy?.GetCampagins().GetValueOrDefault(selectAreaId) is not { Extra_RewardS: [> 0, ..] }) return;
+        AwardFloor = selectAreaId;
+        Refresh();
+    }
+
+    /// <summary>Whether a floor's extra reward waits for its claim: the floor is cleared in this run and the record holds it.</summary>
+    public bool ExtraClaimable(int floor) =>
+        babelProxy?.GetBabelInfo() is { } info && info.SpecialRewardList.Contains(floor)
+        && TowerRules.FloorState(floor, info.MaxLevel, info.CurrentLevel, Floors) == BabelStateEnum.CLEAR;
+
+    /// <summary>The award window's button: claims the floor's extra reward when it waits, and closes the window.</summary>
+    public void OnRewardButtonClick()
+    {
+        if (AwardFloor > 0 && ExtraClaimable(AwardFloor))
+        {
+            SendNotification(BabelNoti.NET_REC_BABEL_EXTRA_REWARD, AwardFloor, CommDir.SEND);
+            babelProxy!.RemoveExtraRewardInfo(AwardFloor);
+            UISFX.Play("reward_normal");
+        }
+        AwardFloor = 0;
         Refresh();
     }
 
@@ -255,6 +318,7 @@ public sealed class NewBabelMediator : WindowMediator
         {
             ["Title"] = L.T(TowerTexts.TITLE),
             ["Diamonds"] = L.T(TowerTexts.DIAMONDS) + " " + Dec(roleProxy?.GetPropertyByType(PropertyEnum.DIAMOND) ?? 0),
+            ["Shop"] = L.T(TowerTexts.SHOP),
             ["Floors"] = Enumerable.Range(1, top).Reverse().Select(n => FloorModel(n, info, top)).ToList(),
             ["FloorName"] = row == null ? "" : L.T(row.NameKey, row.Index),
             ["Boss"] = row?.MonsterPosition is [var first, ..] && ConfigManager.GetConfig<MonsterConfigManager>()?.GetMonsterConfigVO(first.Key) is { } boss ? L.T(boss.NameKey) : "",
@@ -272,6 +336,13 @@ public sealed class NewBabelMediator : WindowMediator
             ["SweepLabel"] = L.T(info.SweepType switch { 1 => TowerTexts.SWEEPING, 2 => TowerTexts.CLAIM, _ => TowerTexts.SWEEP }),
             ["BattleOn"] = BattleOn,
             ["BattleLabel"] = L.T(TowerTexts.CHALLENGE),
+            ["AwardBox"] = row is { Extra_RewardS: [> 0, ..] },
+            ["AwardOn"] = ExtraClaimable(selectAreaId),
+            ["AwardLabel"] = L.T(TowerTexts.EXTRA_REWARD),
+            ["Award"] = AwardFloor > 0,
+            ["AwardTitle"] = L.T(TowerTexts.EXTRA_REWARD),
+            ["AwardLines"] = AwardFloor > 0 && floors.GetValueOrDefault(AwardFloor) is { } awarded ? ExtraLines(awarded) : new List<string>(),
+            ["AwardButton"] = L.T(AwardFloor > 0 && ExtraClaimable(AwardFloor) ? TowerTexts.CLAIM_EXTRA : TowerTexts.OK),
             ["Help"] = HelpShown,
             ["HelpText"] = L.T(TowerTexts.HELP),
             ["Ok"] = L.T(TowerTexts.OK),
@@ -312,6 +383,15 @@ public sealed class NewBabelMediator : WindowMediator
         var job = roleProxy?.MainRole.Job ?? JobEnum.NONE;
         var set = row.RewardPreviewIndexedByJob.TryGetValue(job, out var own) ? own : row.RewardPreviewIndexedByJob.GetValueOrDefault(JobEnum.NONE);
         return set == null ? [] : [.. set.GetAllRewards().Select(r => L.T(r.GetNameKey()) + " x" + Dec(r.Amount))];
+    }
+
+    /// <summary>A floor's extra first-clear reward for the player's job: the resources, then the items.</summary>
+    private List<string> ExtraLines(CampaignConfigVO row)
+    {
+        var job = (int)(roleProxy?.MainRole.Job ?? JobEnum.NONE);
+        var drops = ConfigManager.GetConfig<DropConfigManager>();
+        var records = row.Extra_RewardS.Where(id => id > 0).SelectMany(id => drops?.GetDropItemByDropID(id).GetDropItemsByJob(job) ?? []).ToList();
+        return [.. SorterUtil.SortAllRewards(CommonUtil.GetRewardInfoList(records)).Select(r => L.T(r.GetNameKey()) + " x" + Dec(r.Amount))];
     }
 
     private static string Hex(Color c) => ((int)(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture) + ((int)(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture) + ((int)(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);

@@ -128,6 +128,7 @@ public sealed class BattleRules
     /// <summary>Each monster id of a monster spot (campaign) with its place; the boss monster.</summary>
     private readonly Dictionary<int, (int[] Monsters, int[] Rewards)> _campaigns = [];
     private readonly Dictionary<int, int> _dailyTimes = [];
+    private readonly Dictionary<int, int> _modeTypes = [];
 
     private readonly Dictionary<int, (int Hp, int Atk, int Def, int Level, int[] Skills)> _monsters = [];
     private readonly Dictionary<int, (int Cd, int[] Buffs, int Power)> _skills = [];
@@ -180,6 +181,7 @@ public sealed class BattleRules
             // The tower's floors and the chapters' instances count their attempts by the modes' rules.
             if (row.Int("type") is not (ModeRules.TowerType or ModeRules.OrdinaryType or ModeRules.EliteType))
                 r._dailyTimes[row.Int("spot_id")] = row.Int("times");
+            else r._modeTypes[row.Int("spot_id")] = row.Int("type");
         }
         foreach (var row in TableSource.Rows(tablesFolder, "data_monsters"))
             r._monsters[row.Int("monster_id")] = (row.Int("maxHp"), row.Int("atk"), row.Int("defence"), row.Int("level"),
@@ -692,6 +694,12 @@ public sealed class BattleRules
     }
 
     /// <summary>The monsters a campaign fields, in order (none for an unknown campaign).</summary>
+    /// <summary>
+    /// The instance type a battle's end tells: a tower floor's or a chapter instance's own (the client opens that
+    /// mode's window again after it); every other battle ends as an ordinary instance (1).
+    /// </summary>
+    public int BattleTypeOf(int campaign) => _modeTypes.GetValueOrDefault(campaign, 1);
+
     public IReadOnlyList<int> MonstersOf(int campaign) => _campaigns.TryGetValue(campaign, out var c) ? c.Monsters : [];
 
     /// <summary>
@@ -706,7 +714,7 @@ public sealed class BattleRules
         session.Server.Events.Publish(new BattleEnded(session, fight.Campaign, result, session.Server.Options.World.Where(session.PlayerId)?.Map));
         // The battle's duration: the whole seconds from its start (a battle that never started took none).
         var took = fight.Started ? Math.Max(0, (at ?? fight.Elapsed) - fight.BeganAt) : 0;
-        var end = new BattleEndRes { battleResult = result, battleType = 1, challengeTime = (int)(took / 1000) };
+        var end = new BattleEndRes { battleResult = result, battleType = BattleTypeOf(fight.Campaign), challengeTime = (int)(took / 1000) };
         var state = session.State<BattleState>();
         if (result == Victory)
         {

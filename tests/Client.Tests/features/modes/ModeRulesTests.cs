@@ -106,6 +106,12 @@ public sealed class ModeRulesTests
         Assert.Equal(2, ChapterRules.BoxState(Chapter(false, (1, 1), (2, 3)), rows));
         Assert.Equal(1, ChapterRules.BoxState(Chapter(true), rows));
         Assert.Equal(2, ChapterRules.BoxState(Chapter(false), []));
+        // Elite instances cleared on an earlier day: no entries today, but they may be swept.
+        var later = Chapter(false, (1, 0), (2, 0));
+        foreach (var vo in later.PushFigureInstanceVOs.Values) vo.CanSweep = 1;
+        Assert.Equal(2, ChapterRules.BoxState(later, rows));
+        later.PushFigureInstanceVOs[2].CanSweep = 0;
+        Assert.Equal(0, ChapterRules.BoxState(later, rows));
     }
 
     // Rows of four as a snake: arrows on the left in even rows, on the right in odd rows, and below a row's last cell

@@ -128,6 +128,75 @@ public sealed class ModeWindowTests : IDisposable
         Assert.Equal((InstanceSourceTypeEnum.BABLE, 3003), (((InstanceInfo)asked.Body!).SourceType, ((InstanceInfo)asked.Body!).CampaignID));
     }
 
+    /// <summary>A shop that opens, and counts its openings.</summary>
+    private sealed class OpenShop : ITowerShop
+    {
+        public int Opened;
+
+        public bool Open(PlayerApp app)
+        {
+            Opened++;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_tower_shop_in_place_of_the_window_and_says_so_while_there_is_none()
+    {
+        var app = InGame();
+        var module = app.ModuleManager.LoadModule<BabelModule>()!;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, BabelModule.BABEL_ICON_NAME);
+        _net!.RunUntil(() => module.babelMediator?.View != null);
+        // No shop yet: the tip names it and the tower window stays.
+        Click(module.babelMediator!.View!, "BabelShop", "Button");
+        _net.Steps(5);
+        Assert.Equal([WindowNotOpenYet.TextOf(L.T(TowerTexts.SHOP))], TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents![0] as string));
+        Assert.NotNull(module.babelMediator);
+
+        var shop = new OpenShop();
+        GameServices.Current.Replace<ITowerShop>(shop);
+        Click(module.babelMediator!.View!, "BabelShop", "Button");
+        _net.Steps(5);
+        Assert.Equal(1, shop.Opened);
+        Assert.Null(module.babelMediator);
+    }
+
+    [Fact]
+    public void A_floors_award_box_shows_its_first_clear_reward_and_claims_it_once()
+    {
+        var app = InGame();
+        // Floor 2 (extra drop group 2) was cleared for the first time in this run; its extra reward waits.
+        Server<TowerBook>(b => (b.Record, b.Run, b.Special) = (2, 2, [2]));
+        var module = app.ModuleManager.LoadModule<BabelModule>()!;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, BabelModule.BABEL_ICON_NAME);
+        _net!.RunUntil(() => module.babelMediator?.View != null && module.babelProxy!.GetBabelInfo()?.MaxLevel == 2);
+        var window = module.babelMediator!;
+        // The next floor (3) has no extra reward: no box.
+        Assert.Null(window.View!.Document.GetElementByID("AwardBox"));
+        Click(window.View!, "BabelFloor", "Floor_2");
+        Assert.True(window.ExtraClaimable(2));
+        Click(window.View!, "BabelAwardBox", "AwardBox");
+        Assert.Equal(2, window.AwardFloor);
+        // Drop group 2 gives every job three of item 20002 (name text 200002).
+        var lines = window.View!.Document.GetElementByID("AwardLines")!.GameObject.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToList();
+        Assert.Contains(L.T(200002) + " x3", lines);
+        Assert.Equal(L.T(TowerTexts.CLAIM_EXTRA), window.View!.TextOf("AwardClaimText"));
+
+        Click(window.View!, "BabelAwardClaim", "AwardClaim");
+        Assert.Equal(0, window.AwardFloor);
+        _net.RunUntil(() => TipContainer.Instance.tipsShowing.Count > 0);
+        Assert.Empty(module.babelProxy!.GetBabelInfo()!.SpecialRewardList);
+        Server<TowerBook>(b => Assert.Empty(b.Special));
+        // Claimed: the box shows the reward again, and its button only closes the window.
+        Click(window.View!, "BabelFloor", "Floor_2");
+        Assert.False(window.ExtraClaimable(2));
+        Click(window.View!, "BabelAwardBox", "AwardBox");
+        Assert.Equal(L.T(TowerTexts.OK), window.View!.TextOf("AwardClaimText"));
+        Click(window.View!, "BabelAwardClaim", "AwardClaim");
+        _net.Steps(5);
+        Server<TowerBook>(b => Assert.Empty(b.Special));
+    }
+
     [Fact]
     public void A_refused_sweep_claim_shows_no_rewards()
     {
