@@ -33,6 +33,7 @@ public static class ErrorCodes
         new(nameof(Modes), -5860, -5841),
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
+        new(nameof(Chat), -6220, -6201),
     ];
 
     /// <summary>What the server answers about a request as a whole.</summary>
@@ -224,6 +225,13 @@ public static class ErrorCodes
         public const int UnknownCosmetic = -6001, NotYourJob = -6002, AlreadyOwned = -6003, NotEnoughFragments = -6004,
             NotOwned = -6005, NotAMaterial = -6006, AtTopLevel = -6007, NotAtTopLevel = -6008, AtTopQuality = -6009,
             NotEnoughBreakItems = -6010, AtTopStar = -6011, BadRequest = -6012, NotEnoughMaterials = -6013;
+    }
+
+    /// <summary>The chat: a line too long, too many lines too fast, no guild or party for its channel, no such player, an empty line, no map for the current channel, no channel a player may speak on.</summary>
+    public static class Chat
+    {
+        public const int TooLong = -6201, TooFast = -6202, NotInGuild = -6203, NotInParty = -6204, NoSuchPlayer = -6205,
+            EmptyLine = -6206, NotOnMap = -6207, NotAChannel = -6208;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>
