@@ -172,7 +172,7 @@ public sealed class ChatServerTests : IDisposable
     }
 
     [Fact]
-    public void A_private_line_to_someone_offline_waits_for_their_login_and_outlives_the_server_as_the_blocks_do()
+    public void A_private_line_to_someone_offline_waits_until_they_ask_and_outlives_the_server_as_the_blocks_do()
     {
         _c[_bram].Send(OpCode.ADD_BLACK_LIST, new AddBlackListReq { playerId = _cato });
         Next<AddBlackListRes>(_c[_bram], OpCode.ADD_BLACK_LIST);
@@ -187,9 +187,11 @@ public sealed class ChatServerTests : IDisposable
 
         var dara = RawClient.InGame(_server.Game.Port, _dara, "ud");
         _c[_dara] = dara;
-        var (channel, line, _) = NextLine(dara);
-        Assert.Equal((ChatChannel.Private, "see you | ]]> \u0001 later", _aria, _dara), (channel, line!.msg, line.sendId, line.receiveId));
-        // Taken once: a second login finds nothing waiting.
-        Assert.Empty(_server.Game.Chat.TakeWaiting(_dara));
+        dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
+        var line = Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo.Single();
+        Assert.Equal(("see you | ]]> \u0001 later", _aria, _dara), (line.msg, line.sendId, line.receiveId));
+        // Taken once: asked again, nothing waits.
+        dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
+        Assert.Empty(Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo);
     }
 }

@@ -19,9 +19,14 @@ public sealed class ChatRequests : IRequestTable
             reply.channelTypes.AddRange(server.Chat.Filters.Off(session.PlayerId).Order());
             session.Send(OpCode.CHANGE_CHAT_CHANNEL, reply);
         }),
-        // The server keeps no private history: the clients do; what waits for an offline player comes at its login.
+        // The server keeps no private history, the clients do: asked for the private channel, it hands over (once)
+        // the lines that waited while the character was offline.
         RequestRoute.Of<SendChatMessageReq>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, Access.Character, (server, session, req) =>
-            session.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SyncChatMessageRes { chatType = req.chatType })),
+        {
+            var reply = new SyncChatMessageRes { chatType = req.chatType };
+            if (req.chatType == ChatChannel.Private) reply.chatInfo.AddRange(server.Chat.TakeWaiting(session.PlayerId));
+            session.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, reply);
+        }),
         RequestRoute.Of<AddBlackListReq>(OpCode.ADD_BLACK_LIST, Access.Character, (server, session, req) =>
         {
             if (req.playerId == session.PlayerId || server.Characters.Find(req.playerId) is not { } who)
@@ -91,19 +96,11 @@ public sealed class ChatRequests : IRequestTable
         }
     }
 
-    /// <summary>At a login: the channels are all on again, and the private lines that waited arrive.</summary>
-    internal static void LoggedIn(GameServer server, Session session)
-    {
-        server.Chat.Filters.Reset(session.PlayerId);
-        var waiting = server.Chat.TakeWaiting(session.PlayerId);
-        if (waiting.Count == 0) return;
-        var batch = new GetChatInfosRes { chatType = ChatChannel.Private };
-        batch.chatInfos.AddRange(waiting);
-        session.Send(OpCode.GET_CHAT_MESSAGE, batch);
-    }
+    /// <summary>At a login the channels are all on again.</summary>
+    internal static void LoggedIn(GameServer server, Session session) => server.Chat.Filters.Reset(session.PlayerId);
 }
 
-/// <summary>A login takes up what waited for the character.</summary>
+/// <summary>A login switches every channel on again.</summary>
 public sealed class ChatEvents : IGameEventSubscriber
 {
     public void Subscribe(GameEvents events) => events.On<LoggedIn>((server, e) => ChatRequests.LoggedIn(server, e.Session));

@@ -112,6 +112,7 @@ public sealed class ChatDataTests : IDisposable
     [InlineData("<emote=500>", "<\u200Bemote=500>")]
     [InlineData("<emote=07>", "<\u200Bemote=07>")]
     [InlineData("a|b]]>c", "a|b]]>c")]
+    [InlineData("x <b>y</b> <emote=007> <emote=099>", "x <\u200Bb>y<\u200B/b> <emote=007> <\u200Bemote=099>")]
     [InlineData("tab\there\u0001\n", "tab\uFFFDhere\uFFFD\uFFFD")]
     public void A_players_line_shows_as_written_and_only_the_emotes_000_to_022_stay_emotes(string written, string markup) =>
         Assert.Equal(markup, ChatParseManager.PlayerText(written));

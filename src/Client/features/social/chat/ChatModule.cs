@@ -18,7 +18,12 @@ namespace Client.Features.Social;
 [RequireCommand(typeof(ChatCommand))]
 public sealed class SocialModule : BaseModule
 {
-    protected override void OnLoad() => LoadModule<ChatModule>(true);
+    protected override void OnLoad()
+    {
+        LoadModule<ChatModule>(true);
+        // The private lines that waited on the server while the character was away.
+        SendNotification(SocialNoti.GET_PERSONAL_CHAT_ALL_MESSAGE, new object[] { (int)ChatType.PRIVATE, 0L }, CommDirs.Send);
+    }
 
     protected override void OnUnload() => App?.RetrieveProxy<FriendProxy>()?.CloseFiles();
 }

@@ -85,6 +85,14 @@ public sealed class FriendProxy : BaseProxy
         App?.SendNotification(REFRESH_FRIEND_CHAT_VIEW, lines);
     }
 
+    /// <summary>The private lines that waited on the server while the player was away.</summary>
+    [ReceiveNoti(SocialNoti.REFRESH_PERSONAL_CHAT_MESSAGE)]
+    public void OnPersonalHistory(List<ChatContentVO> lines)
+    {
+        var missed = lines.Where(l => l.chatType == ChatType.PRIVATE).ToList();
+        if (missed.Count > 0) RecieveFriendChat(missed);
+    }
+
     /// <summary>Keeps one private line: read when the player sent it, in the other player's file and conversation.</summary>
     public void OnRecievePrivateChat(ChatContentVO line)
     {
