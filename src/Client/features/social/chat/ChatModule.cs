@@ -10,25 +10,6 @@ using Engine;
 namespace Client.Features.Social;
 
 /// <summary>
-/// The social features of the world: it keeps the chat's and the friends' data and loads the chat module; its unload
-/// (at logout) closes the character's chat files.
-/// </summary>
-[RequireProxy(typeof(ChatProxy), true)]
-[RequireProxy(typeof(FriendProxy), true)]
-[RequireCommand(typeof(ChatCommand))]
-public sealed class SocialModule : BaseModule
-{
-    protected override void OnLoad()
-    {
-        LoadModule<ChatModule>(true);
-        // The private lines that waited on the server while the character was away.
-        SendNotification(SocialNoti.GET_PERSONAL_CHAT_ALL_MESSAGE, new object[] { (int)ChatType.PRIVATE, 0L }, CommDirs.Send);
-    }
-
-    protected override void OnUnload() => App?.RetrieveProxy<FriendProxy>()?.CloseFiles();
-}
-
-/// <summary>
 /// The chat on the screen: the world chat bar in the dock's chat slot of the main display, and the full chat
 /// panel that slides in at the left edge with its five channel tabs, its lines and the input bar. It shows once
 /// the chat system (600) is open at the character's level; an NPC dialog slides the full panel out.
