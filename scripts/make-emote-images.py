@@ -1,10 +1,13 @@
 #!/usr/bin/env python3
-"""Draws the chat's 23 emote pictures (content/UI/Icon/Chat/i000.png .. i022.png): a round face whose
-colour, eyes and mouth differ from one emote to the next. Pure Python, so it runs anywhere."""
-import math, os, struct, zlib
+"""Draws the chat's 23 emote pictures: a round face whose colour, eyes and mouth differ from one emote to the
+next, in content/Icon/Chat (where the rich text finds them in a line) and content/UI/Icon/Chat (where the
+shortcuts' grid shows them). Emote 001 is the rich-text gallery's picture and is copied, not drawn.
+Pure Python, so it runs anywhere."""
+import math, os, shutil, struct, zlib
 
 SIZE = 32
-OUT = os.path.join(os.path.dirname(__file__), "..", "content", "UI", "Icon", "Chat")
+CONTENT = os.path.join(os.path.dirname(__file__), "..", "content")
+OUTS = [os.path.join(CONTENT, "Icon", "Chat"), os.path.join(CONTENT, "UI", "Icon", "Chat")]
 
 COLOURS = [(250, 204, 60), (255, 150, 70), (120, 200, 255), (150, 230, 120), (240, 120, 160), (200, 160, 255)]
 
@@ -45,7 +48,11 @@ def face(i):
         rows.append(row)
     return rows
 
-os.makedirs(OUT, exist_ok=True)
-for i in range(23):
-    with open(os.path.join(OUT, "i%03d.png" % i), "wb") as f:
-        f.write(png(face(i)))
+for out in OUTS:
+    os.makedirs(out, exist_ok=True)
+    for i in range(23):
+        if i == 1:
+            continue
+        with open(os.path.join(out, "i%03d.png" % i), "wb") as f:
+            f.write(png(face(i)))
+shutil.copyfile(os.path.join(OUTS[0], "i001.png"), os.path.join(OUTS[1], "i001.png"))

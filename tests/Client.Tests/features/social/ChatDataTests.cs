@@ -118,6 +118,17 @@ public sealed class ChatDataTests : IDisposable
         Assert.Equal(markup, ChatParseManager.PlayerText(written));
 
     [Fact]
+    public void The_rich_text_finds_the_emote_of_a_line_and_no_asset_in_its_escaped_tags()
+    {
+        var line = new ChatContentVO { chatPlayerName = "Eve", chatContent = "hi <emote=005> <b>x</b>", chatType = ChatType.WORLD };
+        var shown = UIRichTextParser.Parse(ChatParseManager.LineMarkup(line), out _, out _, out var assets, true);
+        // The emote is the one asset the line asks for; the escaped tags ask for nothing.
+        Assert.Equal(["Icon/Chat/i005"], assets.Keys);
+        Assert.Contains("<\u200Bb>x", shown);
+        Assert.True(File.Exists(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Icon", "Chat", "i005.png")));
+    }
+
+    [Fact]
     public void A_players_name_is_plain_text_inside_the_games_own_colour()
     {
         var line = new ChatContentVO { chatPlayerName = "<emote=001>Eve", chatContent = "<i>hi", chatType = ChatType.WORLD };
