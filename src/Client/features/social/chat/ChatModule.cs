@@ -25,13 +25,9 @@ public sealed class ChatModule : BaseModule
     public ChatWorldBar? WorldBar { get; private set; }
     public ChatPanel? Panel { get; private set; }
 
-    /// <summary>The module of the running world, while loaded.</summary>
-    public static ChatModule? Current { get; private set; }
-
     protected override void OnLoad()
     {
         _chat = App!.RetrieveProxy<ChatProxy>();
-        Current = this;
         PluginTable.Register(nameof(ChatInputPlugin), () => new ChatInputPlugin());
     }
 
@@ -41,7 +37,6 @@ public sealed class ChatModule : BaseModule
         Panel?.Dispose();
         WorldBar = null;
         Panel = null;
-        if (ReferenceEquals(Current, this)) Current = null;
     }
 
     private bool SystemOpen => ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(systemOpenID, App?.RetrieveProxy<RoleProxy>()?.GetRoleLev() ?? 0) ?? false;
