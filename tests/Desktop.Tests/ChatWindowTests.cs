@@ -100,4 +100,39 @@ public sealed class ChatWindowTests
         // Slid out: the bar is back.
         Png.Load(Shot("back")).AssertColor(320, 645, Selected, 12);
     }
+
+    [SkippableFact]
+    public void In_a_battle_the_quick_chat_slides_out_its_seven_phrases_and_one_sent_comes_back_over_the_hero()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("quickchat");
+        string Shot(string name) => game.Shot(name);
+        var run = game.Play(game.Script(
+        [
+            .. WindowTestKit.TownRoad("Wren"),
+            $"wait {WindowTestKit.WildMonster} 900",
+            $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600",
+            "until battle=1 1800",
+            "wait SkillIcon_600001 900",
+            "wait image-BattleChatButton 300",
+            "frames 10",
+            "shot " + Shot("closed"),
+            "click image-BattleChatButton",
+            "wait image-ChatItem_379023 60",
+            "frames 5",
+            "click image-ChatItem_379017",
+            "frames 20",
+            "shot " + Shot("sent"),
+            "quit",
+        ]), keepShots: "CHAT_SHOTS");
+        WindowTestKit.AssertRanWell(run);
+        // Closed, only its toggle shows at the left edge; open, the seven phrases stand in a column beside it.
+        var closed = Png.Load(Shot("closed"));
+        Assert.True(closed.CountNear(0, 300, 60, 400, EmoteButton, 12) > 600, "no quick chat toggle");
+        var sent = Png.Load(Shot("sent"));
+        Assert.True(sent.CountNear(0, 180, 250, 500, 0x2A3446, 12) > 7 * 1500, "the seven phrases are not out");
+        // The phrase came back from the server and shows in the bubble over the hero's head.
+        Assert.True(sent.Count(250, 150, 530, 230, (r, g, b) => r > 235 && g > 235 && b > 235) > 5000, "no bubble over the hero");
+    }
 }

@@ -194,4 +194,20 @@ public sealed class ChatServerTests : IDisposable
         dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
         Assert.Empty(Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo);
     }
+
+    [Theory]
+    [InlineData(ChatRules.FirstQuickPhrase, ChatRules.BattleQuickChat)]
+    [InlineData(ChatRules.FirstQuickPhrase + ChatRules.QuickPhraseCount - 1, ChatRules.BattleQuickChat)]
+    public void A_quick_chat_phrase_outside_a_battle_is_refused(int phrase, int type)
+    {
+        _c[_aria].Send(OpCode.BATTLE_MSG, new BattleMsgReq { battleMsg = phrase, msgType = type });
+        Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(_c[_aria], OpCode.RESULT_ERROR).errorCode);
+    }
+
+    [Theory]
+    [InlineData(379016, false)]
+    [InlineData(379017, true)]
+    [InlineData(379023, true)]
+    [InlineData(379024, false)]
+    public void Only_the_seven_fixed_phrases_are_quick_chat(int textId, bool phrase) => Assert.Equal(phrase, ChatRules.IsQuickPhrase(textId));
 }

@@ -9,6 +9,7 @@ namespace Client.Features.Social;
 [RequireProxy(typeof(ChatProxy), true)]
 [RequireProxy(typeof(FriendProxy), true)]
 [RequireCommand(typeof(ChatCommand))]
+[RequireCommand(typeof(BattleQuickChatCommand))]
 public sealed class SocialModule : BaseModule
 {
     protected override void OnLoad()

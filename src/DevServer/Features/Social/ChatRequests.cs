@@ -27,6 +27,16 @@ public sealed class ChatRequests : IRequestTable
             if (req.chatType == ChatChannel.Private) reply.chatInfo.AddRange(server.Chat.TakeWaiting(session.PlayerId));
             session.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, reply);
         }),
+        // A battle's quick chat: one of the fixed phrases, back to the speaker's battle (battles here have one player).
+        RequestRoute.Of<BattleMsgReq>(OpCode.BATTLE_MSG, Access.Character, (server, session, req) =>
+        {
+            if (session.RunningBattle is null || !ChatRules.IsQuickPhrase(req.battleMsg) || req.msgType != ChatRules.BattleQuickChat)
+            {
+                GameServer.SendError(session, ServerError.BadRequest);
+                return;
+            }
+            session.Send(OpCode.BATTLE_MSG, new BattleMsgRes { instanceId = session.PlayerId, battleMsg = req.battleMsg, msgType = req.msgType });
+        }),
         RequestRoute.Of<AddBlackListReq>(OpCode.ADD_BLACK_LIST, Access.Character, (server, session, req) =>
         {
             if (req.playerId == session.PlayerId || server.Characters.Find(req.playerId) is not { } who)

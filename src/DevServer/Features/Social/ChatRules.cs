@@ -66,6 +66,11 @@ public static class ChatRules
         NotInParty = ErrorCodes.Chat.NotInParty, NoSuchPlayer = ErrorCodes.Chat.NoSuchPlayer, EmptyLine = ErrorCodes.Chat.EmptyLine,
         NotOnMap = ErrorCodes.Chat.NotOnMap, NotAChannel = ErrorCodes.Chat.NotAChannel;
 
+    /// <summary>The quick chat of a battle: its message type, and its seven fixed phrases by their text ids.</summary>
+    public const int BattleQuickChat = 1, FirstQuickPhrase = 379017, QuickPhraseCount = 7;
+
+    public static bool IsQuickPhrase(int textId) => textId is >= FirstQuickPhrase and < FirstQuickPhrase + QuickPhraseCount;
+
     /// <summary>Why a line is refused before anyone is asked (0: it may go).</summary>
     public static int CheckLine(int channel, string? text)
     {

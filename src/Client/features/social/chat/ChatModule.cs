@@ -23,6 +23,7 @@ public sealed class ChatModule : BaseModule
     private ChatProxy? _chat;
 
     public ChatWorldBar? WorldBar { get; private set; }
+    public BattleQuickChat? QuickChat { get; private set; }
     public ChatPanel? Panel { get; private set; }
 
     protected override void OnLoad()
@@ -35,8 +36,10 @@ public sealed class ChatModule : BaseModule
     {
         WorldBar?.Dispose();
         Panel?.Dispose();
+        QuickChat?.Dispose();
         WorldBar = null;
         Panel = null;
+        QuickChat = null;
     }
 
     private bool SystemOpen => ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(systemOpenID, App?.RetrieveProxy<RoleProxy>()?.GetRoleLev() ?? 0) ?? false;
@@ -82,6 +85,22 @@ public sealed class ChatModule : BaseModule
 
     [ReceiveNoti(ChatNoti.SHOW_WORLD_CHAT_PANEL)]
     public void ShowWorldBar() => WorldBar?.Show();
+
+    /// <summary>The battle display is up: its quick chat comes with it.</summary>
+    [ReceiveNoti(Client.Features.BattleUI.BattleUINoti.BATTLE_UI_LOADED)]
+    public void OnBattleDisplay()
+    {
+        if (QuickChat != null || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
+        QuickChat = new BattleQuickChat(layer, phrase => SendNotification(Client.Net.CommandBattleFastMsg.BattleNoti_net_battle_fast_msg, phrase, CommDirs.Send));
+    }
+
+    /// <summary>The battle display is gone (it gives the chat back): so is its quick chat.</summary>
+    [ReceiveNoti(ChatNoti.CHANGE_CHAT_WORLD_POSITON)]
+    public void OnBattleDisplayGone()
+    {
+        QuickChat?.Dispose();
+        QuickChat = null;
+    }
 
     [ReceiveNoti(ChatNoti.NPC_START_DIALOG)]
     public void OnNpcDialog() => Panel?.Hide();
