@@ -36,6 +36,8 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             "frames 300",
             "state town",
             $"bytes town {Frames}",
+            // The frame's cost where it was measured, written out beside the bytes (docs/performance.md).
+            "pace town 150",
             "quit",
         ]);
         var run = game.Play(script, frameTime: "0.0166667", minutes: 6);
@@ -44,6 +46,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         Assert.Equal(("town01", "0"), (town["scenes"].Split(',')[0], town["battle"]));
         var (bytes, frames) = Measure(run, "town");
         Assert.Equal(Frames, frames);
+        output.WriteLine(PaceLine(run, "town"));
         Assert.True(bytes == 0, Where(run, "town"));
     }
 
@@ -66,6 +69,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             "state battle-start",
             $"bytes battle {Frames}",
             "state battle-end",
+            "pace battle 150",
             "quit",
         ]);
         var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--battle", Golem]);
@@ -77,6 +81,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         var (bytes, frames) = Measure(run, "battle");
         Assert.Equal(Frames, frames);
         output.WriteLine($"battle: {bytes} B over {frames} frames");
+        output.WriteLine(PaceLine(run, "battle"));
         // A live battle: the server's replies reached the main thread and the casts' effects stepped inside the measure.
         // (The probe names them while they allocate; once they make nothing the measure is held at 0 B instead.)
         var where = Where(run, "battle");
@@ -99,6 +104,9 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
         return (long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
     }
+
+    private static string PaceLine(ClientProcess.Result run, string label) =>
+        run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("pace " + label + ":", StringComparison.Ordinal)) ?? "no pace " + label;
 
     private static string Where(ClientProcess.Result run, string label) =>
         string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));

@@ -23,4 +23,61 @@ public class AllocationTests
         t.Host.RunFrames(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private sealed class Posted
+    {
+        public int Calls;
+        public void Tick() => Calls++;
+    }
+
+    [Fact]
+    public void Counting_a_called_delegate_makes_nothing_and_the_report_names_its_class_and_method()
+    {
+        var probe = new FrameAllocations();
+        var posted = new Posted();
+        // Each a new delegate, as each reply's posted callback is: its method has not been looked up yet.
+        var calls = new Action[20];
+        for (var i = 0; i < calls.Length; i++) calls[i] = posted.Tick;
+        probe.Add("posted", 1, calls[0]);
+        probe.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var call in calls) probe.Add("posted", 24, call);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([("AllocationTests+Posted.posted Tick", 480L, 20)], probe.Report());
+        probe.Clear();
+        Assert.Empty(probe.Report());
+    }
+
+    [Fact]
+    public void Showing_hiding_and_moving_a_tree_of_behaviours_between_parents_allocates_nothing()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var tree = new SceneObject("effect");
+        tree.AddComponent<Ticker>();
+        new SceneObject("glow", tree).AddComponent<Ticker>();
+        var (shelf, anchor) = (new SceneObject("shelf"), new SceneObject("anchor"));
+        shelf.SetActive(false);
+        void Round()
+        {
+            tree.SetActive(false);
+            tree.SetParent(shelf, keepWorldPose: false);
+            tree.SetParent(anchor, keepWorldPose: false);
+            tree.SetActive(true);
+        }
+        // A play a frame, as a battle's effects are taken and given back.
+        for (var i = 0; i < 3; i++)
+        {
+            Round();
+            t.Host.RunFrame();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Round();
+            t.Host.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(tree.IsLive && tree.GetChild(0).IsLive);
+    }
 }

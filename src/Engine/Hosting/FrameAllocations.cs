@@ -23,12 +23,30 @@ public sealed class FrameAllocations
         _by[key] = _by.TryGetValue(key, out var was) ? (was.Bytes + bytes, was.Times + 1) : (bytes, 1);
     }
 
+    // Calls counted by their delegate: a delegate's method is looked up (which allocates) only when the report is read.
+    private readonly List<(string Part, long Bytes, Delegate Callback)> _calls = new(1024);
+
+    /// <summary>
+    /// Counts what a called delegate (a posted callback, a timer) allocated, under its method's class and the method's
+    /// name; the names are found when the report is read, so counting a call makes nothing in the measured frame.
+    /// </summary>
+    public void Add(string part, long bytes, Delegate? callback)
+    {
+        if (bytes <= 0) return;
+        if (callback is null) Add(null, part, bytes);
+        else _calls.Add((part, bytes, callback));
+    }
+
     /// <summary>
     /// What allocated, most bytes first: "Class.Part" (with its detail after a space) or the frame's part, the bytes
     /// and how many times it allocated.
     /// </summary>
-    public IReadOnlyList<(string What, long Bytes, int Times)> Report() =>
-        [.. _by.OrderByDescending(e => e.Value.Bytes).Select(e => (What(e.Key), e.Value.Bytes, e.Value.Times))];
+    public IReadOnlyList<(string What, long Bytes, int Times)> Report()
+    {
+        foreach (var (part, bytes, callback) in _calls) Add(callback.Method.DeclaringType, part, bytes, callback.Method.Name);
+        _calls.Clear();
+        return [.. _by.OrderByDescending(e => e.Value.Bytes).Select(e => (What(e.Key), e.Value.Bytes, e.Value.Times))];
+    }
 
     private static string What((Type? Type, string Part, string? Detail) key)
     {
@@ -39,5 +57,9 @@ public sealed class FrameAllocations
     /// <summary>A class's name with the classes it is nested in (a routine's compiler-made class names its method's class).</summary>
     private static string Name(Type t) => t.DeclaringType is { } outer ? Name(outer) + "+" + t.Name : t.Name;
 
-    public void Clear() => _by.Clear();
+    public void Clear()
+    {
+        _by.Clear();
+        _calls.Clear();
+    }
 }

@@ -50,7 +50,9 @@ public sealed class ParticleSystem : Behaviour
     public float EmissionRate { get; set; } = 10f;
 
     /// <summary>Extra particles at times in the cycle: (time, count).</summary>
-    public List<(float Time, int Count)> Bursts { get; } = [];
+    public List<(float Time, int Count)> Bursts => _bursts;
+
+    private List<(float Time, int Count)> _bursts = [];
     public int MaxParticles { get; set; } = 200;
 
     /// <summary>A burst at the start of each cycle (for scenes written in files); 0: none.</summary>
@@ -100,6 +102,8 @@ public sealed class ParticleSystem : Behaviour
     {
         base.OnCloned();
         _particles = new Particle[64];
+        // Its own bursts: closing a copy's emission must not clear the template's and every other copy's.
+        _bursts = [.. _bursts];
         _count = 0;
         _playing = false;
     }

@@ -412,23 +412,43 @@ public sealed class SceneObject
             return;
         }
         _live = live;
-        if (live)
+        if (!live) GameHost.CurrentOrNull?.Routines.StopOwnedBy(this);
+        // Snapshots (a hook may add components or children), lent from the shared pool so that an object going live
+        // or dormant makes nothing.
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(_components.Count);
+        var count = _components.Count;
+        _components.CopyTo(comps);
+        try
         {
-            // Snapshot: a hook may add components or children.
-            foreach (var comp in _components.ToArray())
+            for (var i = 0; i < count; i++)
             {
+                var comp = comps[i];
+                if (!live)
+                {
+                    if (comp is Behaviour dormant) dormant.GoDormant();
+                    continue;
+                }
                 // A hook may switch the object off again; the rest then stays dormant.
                 if (!_live) return;
                 if (comp is Behaviour b && !comp.IsDestroyPending) b.GoLive();
             }
-            foreach (var child in _children.ToArray()) child.RefreshLive();
         }
-        else
+        finally
         {
-            GameHost.CurrentOrNull?.Routines.StopOwnedBy(this);
-            foreach (var comp in _components.ToArray())
-                if (comp is Behaviour b) b.GoDormant();
-            foreach (var child in _children.ToArray()) child.RefreshLive();
+            Array.Clear(comps, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+        }
+        var children = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(_children.Count);
+        var childCount = _children.Count;
+        _children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++) children[i].RefreshLive();
+        }
+        finally
+        {
+            Array.Clear(children, 0, childCount);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(children);
         }
     }
 

@@ -196,6 +196,39 @@ public class StateMachineTests
         Assert.False(sm.HasRunningState("brief"));
     }
 
+    /// <summary>Its exit stops every state but the walks, as a role's idle does when a stop hands over to it.</summary>
+    private sealed class ClearsOnExit : Recorded
+    {
+        public BaseState? Walk;
+
+        protected override void OnExit()
+        {
+            base.OnExit();
+            Walk?.StopStatesExceptMe();
+        }
+    }
+
+    [Fact]
+    public void StopStatesExceptMe_from_inside_another_stop_stops_each_state_once_and_keeps_the_callers_name()
+    {
+        var sm = new Machine(same: true);
+        sm.RegState("clear", typeof(ClearsOnExit));
+        var me = sm.RunState("walk", 0, null)!;
+        var clear = (ClearsOnExit)sm.RunState("clear", null, null)!;
+        clear.Walk = me;
+        sm.RunState("brief", null, null);
+        sm.RunState("brief", null, null);
+        var last = sm.RunState("clear", null, null)!;
+        me.StopStatesExceptMe();
+        Assert.Equal([me], sm.Context!.GetRunningStates());
+        Assert.Equal((0, 2, 2), (Calls.Count(c => c == "exit walk"), Calls.Count(c => c == "exit brief"), Calls.Count(c => c == "exit clear")));
+        Assert.True(last.IsStateStopped);
+        // The lent list is back for the next pass.
+        sm.RunState("brief", null, null);
+        me.StopStatesExceptMe();
+        Assert.Equal([me], sm.Context!.GetRunningStates());
+    }
+
     [Fact]
     public void A_state_that_ends_in_its_enter_hook_is_entered_but_not_running()
     {

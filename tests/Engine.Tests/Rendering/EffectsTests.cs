@@ -116,6 +116,21 @@ public class EffectsTests
     }
 
     [Fact]
+    public void A_copys_bursts_are_its_own_so_closing_it_leaves_the_template_and_other_copies_theirs()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var template = SceneObject.CreateDetached("sparks");
+        template.AddComponent<ParticleSystem>().Bursts.Add((0f, 5));
+        var closed = Cloning.Instantiate(template).GetComponent<ParticleSystem>()!;
+        var other = Cloning.Instantiate(template).GetComponent<ParticleSystem>()!;
+        closed.Bursts.Clear();
+        Assert.Equal([(0f, 5)], template.GetComponent<ParticleSystem>()!.Bursts);
+        Assert.Equal([(0f, 5)], other.Bursts);
+        Assert.Equal([(0f, 5)], Cloning.Instantiate(template).GetComponent<ParticleSystem>()!.Bursts);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_particles()
     {
         using var t = new TestHost();

@@ -146,6 +146,11 @@ public sealed class BattleAssetPackageManager : Behaviour
 
     public static bool HasInstance => _instance is { IsAlive: true };
 
+    /// <summary>The battle's kept copies of effect templates; they go when the battle's assets are let go.</summary>
+    public EffectPool Effects => _effects is { IsAlive: true } ? _effects : _effects = SceneObject.GetOrAddComponent<EffectPool>();
+
+    private EffectPool? _effects;
+
     private readonly List<string> _requested = [];
 
     public void Init()
@@ -185,22 +190,14 @@ public sealed class BattleAssetPackageManager : Behaviour
 
     public SceneObject? LoadSkillFXAsset(string name)
     {
-        if (_vfxCache.TryGetValue(name, out var cached))
-        {
-            EngineLog.Log("LoadSkillFXAsset : VFX " + name + " found in cache.");
-            return cached;
-        }
+        if (_vfxCache.TryGetValue(name, out var cached)) return cached;
         LoadCount++;
         return Assets.LoadTemplate(name);
     }
 
     public SoundClip? LoadSkillFXAudio(string name)
     {
-        if (_sfxCache.TryGetValue(name, out var cached))
-        {
-            EngineLog.Log("LoadSkillFXAudio : SFX " + name + " found in cache.");
-            return cached;
-        }
+        if (_sfxCache.TryGetValue(name, out var cached)) return cached;
         LoadCount++;
         return Assets.LoadClip(name);
     }

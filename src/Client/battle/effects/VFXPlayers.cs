@@ -13,6 +13,7 @@ public sealed class VFXPlayer : FXPlayer
     public const float FlashFallbackSeconds = 1f;
     private BaseState? _runningFXPlayer;
     private SceneObject? _vfxGO;
+    private EffectPool? _pool;
 
     public SceneObject? EffectObject => _vfxGO;
 
@@ -53,15 +54,15 @@ public sealed class VFXPlayer : FXPlayer
             EndState();
             return;
         }
-        _vfxGO = Cloning.Instantiate(template);
+        var pool = _pool = BattleAssetPackageManager.Instance.Effects;
+        _vfxGO = pool.Take(unit.Src, template);
         _vfxGO.SetActive(true);
         GameObjectUtil.AddChild(anchor.SceneObject, _vfxGO);
         GameObjectUtil.ChangeAllChildrenLayer(_vfxGO, anchor.SceneObject.Layer);
         _vfxGO.Transform.LocalRotation = Engine.MathUtil.FromEuler(unit.Rotation);
         _vfxGO.Transform.LocalPosition = unit.Offset;
         if (!string.IsNullOrEmpty(unit.Layer) && Layers.NameToLayer(unit.Layer) is >= 0 and var layer) GameObjectUtil.ChangeAllChildrenLayer(_vfxGO, layer);
-        var scale = _vfxGO.Transform.LossyScale.X;
-        foreach (var ps in _vfxGO.GetComponentsInChildren<ParticleSystem>(true)) ps.Scale = scale;
+        pool.SetScale(_vfxGO, _vfxGO.Transform.LossyScale.X);
     }
 
     protected override bool PlayUpdate() => false;
@@ -71,18 +72,13 @@ public sealed class VFXPlayer : FXPlayer
         var sub = _runningFXPlayer;
         _runningFXPlayer = null;
         sub?.Stop();
-        var go = _vfxGO;
-        _vfxGO = null;
-        if (go == null || !go.IsAlive) return;
+        var (go, pool) = (_vfxGO, _pool);
+        (_vfxGO, _pool) = (null, null);
+        if (go == null) return;
         var slowly = ((VFX)fxUnit).Slowly;
-        if (slowly > 0)
-        {
-            var closer = go.AddComponent<ParticleEmissionCloser>();
-            closer.DestroyAfterClose = true;
-            closer.DestroyTimeAfterClose = slowly;
-            closer.Close();
-        }
-        else go.Destroy();
+        // The copy goes back to the battle's pool for the next play; once the battle's assets are let go, it closes as it is.
+        if (pool is { IsAlive: true }) pool.Give(go, slowly);
+        else EffectPool.Close(go, slowly);
     }
 }
 

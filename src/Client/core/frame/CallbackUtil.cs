@@ -73,7 +73,7 @@ public sealed class CallbackUtil : Behaviour
                 _onceSnapshot[i] = null!;
                 var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 entry.exec();
-                if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add(entry.Callback?.Method.DeclaringType, "posted", made, entry.Callback?.Method.Name);
+                if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add("posted", made, entry.Callback);
                 entry.Dispose();
             }
         }
@@ -87,7 +87,7 @@ public sealed class CallbackUtil : Behaviour
                 var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 try { entry.exec(); }
                 catch (Exception e) { EngineLog.Exception(e); }
-                if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add(entry.Callback?.Method.DeclaringType, "repeated", made, entry.Callback?.Method.Name);
+                if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add("repeated", made, entry.Callback);
             }
         }
     }

@@ -97,7 +97,7 @@ public sealed class Timer : Behaviour
             var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { timer.callback(); }
             catch (Exception e) { EngineLog.Exception(e); }
-            if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add(timer.callback.Method.DeclaringType, "timer", made, timer.callback.Method.Name);
+            if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add("timer", made, timer.callback);
             if (timer.callOnce) _timersShouldBeRemoved.Add(timer);
             else timer.timeElapsed = 0;
         }

@@ -84,7 +84,7 @@ public class BaseState
     public void EndState() => sm?.StopState(this);
 
     /// <summary>Stops every running state of another name.</summary>
-    public void StopStatesExceptMe() => sm?.StopStatesExcept([StateName]);
+    public void StopStatesExceptMe() => sm?.StopStatesExcept(StateName);
 
     protected virtual void OnPaused()
     {

@@ -137,6 +137,27 @@ public class MultiStatesMachine : BaseStateMachine
         foreach (var state in stopping) StopState(state);
     }
 
+    // The list of states to stop, lent to one pass at a time: a stop whose exit stops more makes its own.
+    private List<BaseState>? _stopping = [];
+
+    /// <summary>Stops every running state but those of the one name, in the order they run; makes nothing.</summary>
+    public void StopStatesExcept(string keptStateName)
+    {
+        var stopping = _stopping ?? [];
+        _stopping = null;
+        try
+        {
+            foreach (var s in Context!.RunningStates)
+                if (!string.Equals(s.StateName, keptStateName, StringComparison.Ordinal)) stopping.Add(s);
+            foreach (var state in stopping) StopState(state);
+        }
+        finally
+        {
+            stopping.Clear();
+            _stopping = stopping;
+        }
+    }
+
     /// <summary>
     /// Stops every running state; nothing their exits start is kept. The machine is left open or closed as it was,
     /// so stopping a closed machine (a freeze or a victory over a dead role) does not let it play again.

@@ -324,7 +324,8 @@ public sealed class EffectPlayerTests : IDisposable
         Assert.Single(_host.Lines(LogKind.Error), l => l.Contains("length not set", StringComparison.Ordinal));
         Assert.Equal(8, FramesUntilStopped(vfx));
         _host.Host.RunFrame();
-        Assert.False(go.IsAlive);
+        // Gone from its anchor and from the screen: destroyed, or kept hidden by the battle's pool for the next play.
+        Assert.False(go.IsAlive && (go.IsLive || ReferenceEquals(go.Parent, _actor.Head)));
     }
 
     private Camera MainCamera()
