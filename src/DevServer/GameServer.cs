@@ -46,6 +46,7 @@ public sealed class GameServer : IDisposable
             Fogs = new MapFogs(options.DataFolder);
             _kept = new KeptStates(options.DataFolder);
             States = new CharacterStates(_kept, Log);
+            Chat = new ChatPost(options.DataFolder);
             // The world boss's damage rankings (and so its health) are kept beside the characters.
             if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
         }
@@ -55,6 +56,7 @@ public sealed class GameServer : IDisposable
             Characters?.Dispose();
             Fogs?.Dispose();
             _kept?.Dispose();
+            Chat?.Dispose();
             _dataLock?.Dispose();
             throw;
         }
@@ -86,6 +88,7 @@ public sealed class GameServer : IDisposable
             Characters.Dispose();
             Fogs.Dispose();
             _kept.Dispose();
+            Chat.Dispose();
             _bossRanks?.Dispose();
             _dataLock?.Dispose();
             throw;
@@ -104,6 +107,9 @@ public sealed class GameServer : IDisposable
 
     /// <summary>Each character's fog of war per map, kept beside the characters.</summary>
     public MapFogs Fogs { get; }
+
+    /// <summary>The chat's blocked players, the private lines waiting for offline characters, the channel filters and the groups.</summary>
+    public ChatPost Chat { get; }
 
     /// <summary>Levels, experience, resources and tutorial progress of the characters.</summary>
     public PlayerProgress Progress => _progress.Value;
@@ -471,6 +477,7 @@ public sealed class GameServer : IDisposable
         Characters.Dispose();
         Fogs.Dispose();
         _kept.Dispose();
+        Chat.Dispose();
         if (_bossRanks != null)
         {
             // The rules outlive this server: what they count from now on no longer reaches its closed store.

@@ -34,6 +34,7 @@ public static class ErrorCodes
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
         new(nameof(Shops), -6240, -6201),
+        new(nameof(Chat), -6320, -6301),
         new(nameof(Party), -6899, -6801),
     ];
 
@@ -249,6 +250,13 @@ public static class ErrorCodes
             NoApplication = -6811, Self = -6812;
         /// <summary>The team maze's start: one already waits for its answers; no start waits for this answer; a maze map not entered through a start.</summary>
         public const int Starting = -6821, NoStart = -6822, NotSentIn = -6823;
+    }
+
+    /// <summary>The chat: a line too long, too many lines too fast, no guild or party for its channel, no such player, an empty line, no map for the current channel, no channel a player may speak on.</summary>
+    public static class Chat
+    {
+        public const int TooLong = -6301, TooFast = -6302, NotInGuild = -6303, NotInParty = -6304, NoSuchPlayer = -6305,
+            EmptyLine = -6306, NotOnMap = -6307, NotAChannel = -6308;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>

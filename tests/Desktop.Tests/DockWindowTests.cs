@@ -82,8 +82,8 @@ public class DockWindowTests
         Assert.True(shown.Count(224, 20, 272, 42, (r, g, b) => r > 200 && g > 200 && b > 200) > 15, "no VIP level on the VIP button");
         // Folded: no icon and no page button left on the dock, the toggle still there.
         var folded = Png.Load(Shot("folded"));
-        Assert.Equal(0, folded.Count(300, 640, 1240, 710, Tile));
-        Assert.Equal(0, folded.CountNear(300, 640, 1250, 710, PageButton, 6));
+        Assert.Equal(0, folded.Count(350, 640, 1240, 710, Tile));
+        Assert.Equal(0, folded.CountNear(350, 640, 1250, 710, PageButton, 6));
         folded.AssertColor(1259, 665, ShowButton);
     }
 

@@ -80,16 +80,18 @@ public class MainUIWindowTests
         Assert.True(map.CountAround(940, 32, 13, c => c is { R: > 150, G: > 100, B: < 90 } && c.R > c.B + 80) > 60, "no gold medallion on the resource bar");
         Assert.True(map.CountAround(940, 32, 13, c => c is { R: > 220, G: > 220, B: > 200 }) > 10, "no glyph on the gold medallion");
         Assert.True(map.Count(820, 14, 930, 50, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no gold amount on the resource bar");
-        map.AssertColor(300, 690, Dock);
+        // The dock right of the world chat bar on its left end.
+        map.AssertColor(352, 690, Dock);
         // Level 1 opens the task system and others: the row of their icons ends left of the icon row's show button,
         // each a picture of its own (a shaded tile with a light glyph), not a flat square.
         Assert.True(map.CountAround(1220, 664, 24, c => c is { R: > 220, G: > 220, B: > 200 }) > 80, "no glyph on the dock's last icon");
         Assert.True(map.CountAround(1220, 664, 24, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 50) > 300, "no coloured tile under the dock's last icon");
+        // (The dock is looked at right of the world chat bar on its left end.)
         // No icon right of the portrait, on the resource bar or on the dock is a square of one colour: every flat square
         // found there sits on a panel's own ground (the head area, the resource entries, the dock, the page button).
         var flat = map.FlatSquares(100, 12, 312, 102, 14, 3, HeadArea)
             .Concat(map.FlatSquares(744, 12, 1276, 54, 14, 3, ResourceEntry))
-            .Concat(map.FlatSquares(0, 636, 1280, 706, 14, 3, Dock, PageButton)).ToList();
+            .Concat(map.FlatSquares(350, 636, 1280, 706, 14, 3, Dock, PageButton)).ToList();
         Assert.True(flat.Count == 0, "flat squares where icons are: " + string.Join(", ", flat.Take(10)));
         // The toggle beside it, its mark ("+" while the dock is open) in its middle.
         map.AssertColor(1259, 665, ShowButton);
@@ -159,7 +161,7 @@ public class MainUIWindowTests
         Assert.True(Brightness(on, 600, 800, 400, 500) * 2 < Brightness(off, 600, 800, 400, 500), "the map is not dimmed under the cover");
         // Skipped: the cover is gone, the first tutorial counts as done and the whole display shows.
         off.AssertColor(200, 90, HeadArea);
-        off.AssertColor(300, 690, Dock);
+        off.AssertColor(352, 690, Dock);
         Assert.True(off.CountAround(940, 32, 13, c => c is { R: > 150, G: > 100, B: < 90 } && c.R > c.B + 80) > 60, "no gold medallion on the resource bar");
         // Neither the bust nor the arrow is left behind (the town's wooden scenery shares the bust's brown on a few
         // pixels, far fewer than the bust covers).

@@ -28,6 +28,9 @@ public sealed class MainDisplay
     public const string MiniMapPath = "MiniMap";
     public const string MiniMapSlotPath = "MiniMap/MapContentContainer";
     public const string ColumnedContentsPath = "ColumnedContentsContainer";
+    /// <summary>The world chat bar's slot: the dock's left end, beside its page button.</summary>
+    public const string ChatSlotPath = "ChatSlot";
+    public const float ChatSlotWidth = 340, ChatSlotHeight = 84, ChatSlotMargin = 6;
     /// <summary>The mini map's frame: its size and its place below the resource bar at the top right.</summary>
     public const float MiniMapSize = 200, MiniMapTop = -64, MiniMapRight = -12;
     /// <summary>
@@ -59,6 +62,11 @@ public sealed class MainDisplay
         RectTransformUtil.ExpandRect(MiniMapSlot);
         ColumnedContentsSlot = RectTransformUtil.CreateRectChild(Container, ColumnedContentsPath);
         RectTransformUtil.ExpandRect(ColumnedContentsSlot);
+        ChatSlot = RectTransformUtil.CreateRectChild(Container, ChatSlotPath);
+        var chat = (Engine.UI.RectTransform)ChatSlot.Transform;
+        chat.AnchorMin = chat.AnchorMax = chat.Pivot = System.Numerics.Vector2.Zero;
+        chat.SizeDelta = new System.Numerics.Vector2(ChatSlotWidth, ChatSlotHeight);
+        chat.AnchoredPosition = new System.Numerics.Vector2(ChatSlotMargin, ChatSlotMargin);
         // The dock's icon row slides out to the right past its show button, and back; its toggle folds it
         // 7 s after it was last opened (the module's frame behaviour runs the countdown).
         var bottom = Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => Find("BottomIcons")?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
@@ -84,6 +92,8 @@ public sealed class MainDisplay
     public SceneObject MiniMapSlot { get; }
     /// <summary>Where the task and party side panel sits.</summary>
     public SceneObject ColumnedContentsSlot { get; }
+    /// <summary>Where the world chat bar sits, on the dock's left end; it shows with the dock.</summary>
+    public SceneObject ChatSlot { get; }
     public Document Document => _document;
     public Func<long> FullActionPoint { get; set; } = () => ActionPointProxy.DefaultFull;
     public List<DockIcon> Icons { get; } = [];
@@ -285,6 +295,8 @@ public sealed class MainDisplay
         ColumnedContentsSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
         MiniMap.SetAsLastSibling();
         ColumnedContentsSlot.SetAsLastSibling();
+        ChatSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));
+        ChatSlot.SetAsLastSibling();
         foreach (var bar in Bars.Values) bar.Apply();
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {

@@ -1,6 +1,8 @@
 using Client.Core;
 
 [assembly: GameFeature("social", typeof(Client.Features.Social.SocialFeature))]
+[assembly: GameModule("SocialModule", typeof(Client.Features.Social.SocialModule))]
+[assembly: GameModule("ChatModule", typeof(Client.Features.Social.ChatModule))]
 
 namespace Client.Features.Social;
 

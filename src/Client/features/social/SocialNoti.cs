@@ -17,4 +17,10 @@ public static class SocialNoti
     public const string GIVE_FRIEND_ENERGY = "social give_friend_energy";
     public const string DELETE_BLACK_LIST = "socialdelete_black_list";
     public const string SEARCH_FRIEND = "socialsearch_friend";
+    public const string Add_CHAT_CONTENT = "socialadd_chat_content";
+    public const string ADD_PRIVATE_CHAT_CONTENT = "socialadd_private_chat_content";
+    public const string REFRESH_PERSONAL_CHAT_MESSAGE = "socialrefresh_personal_chat_message";
+    public const string ON_BAG_ITEM_ADDED = "socialon_bag_item_added";
+    public const string CHAT_SHOW_PROPERTY_CHANGE = "socialchat_show_property_change";
+    public const string OPEN_FUNCTION = "socialopen_function";
 }

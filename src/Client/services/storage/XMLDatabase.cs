@@ -44,6 +44,13 @@ public sealed class XMLDatabase
         DB_PATH = GET_DB_PATH(subPath);
     }
 
+    /// <summary>The tables of one named character, whoever is current (a store that must stay with its character).</summary>
+    public XMLDatabase(long playerId, string subPath)
+    {
+        var path = Application.PersistentDataPath + "/" + FOLDER + "/" + playerId.ToString(CultureInfo.InvariantCulture) + "/";
+        DB_PATH = string.IsNullOrEmpty(subPath) ? path : path + subPath + "/";
+    }
+
     public string DB_PATH { get; }
 
     public long CurrentIndex { get; private set; }

@@ -1,0 +1,23 @@
+using Client.Core;
+
+namespace Client.Features.Social;
+
+/// <summary>
+/// The social features of the world: it keeps the chat's and the friends' data and loads the chat module; its unload
+/// (at logout) closes the character's chat files.
+/// </summary>
+[RequireProxy(typeof(ChatProxy), true)]
+[RequireProxy(typeof(FriendProxy), true)]
+[RequireCommand(typeof(ChatCommand))]
+[RequireCommand(typeof(BattleQuickChatCommand))]
+public sealed class SocialModule : BaseModule
+{
+    protected override void OnLoad()
+    {
+        LoadModule<ChatModule>(true);
+        // The private lines that waited on the server while the character was away.
+        SendNotification(SocialNoti.GET_PERSONAL_CHAT_ALL_MESSAGE, new object[] { (int)ChatType.PRIVATE, 0L }, CommDirs.Send);
+    }
+
+    protected override void OnUnload() => App?.RetrieveProxy<FriendProxy>()?.CloseFiles();
+}

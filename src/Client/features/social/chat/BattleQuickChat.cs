@@ -1,0 +1,75 @@
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Social;
+
+/// <summary>
+/// The quick chat of a battle: a toggle at the left edge of the battle display slides out a column of the seven
+/// fixed phrases; a tap sends one as a battle message (its text id, so every client shows it in its own language).
+/// A phrase that comes back shows over its sender's head.
+/// </summary>
+public sealed class BattleQuickChat : IDisposable
+{
+    public const string TemplatePath = "UI/UIXML/Social/quickchat.template";
+    public const float BubbleSeconds = 3f;
+
+    private readonly Action<int> _send;
+    private readonly Fluid.IFluidTemplate _template;
+    private readonly Document _document;
+
+    public BattleQuickChat(SceneObject layer, Action<int> send)
+    {
+        _send = send;
+        _template = LiquidHost.Parse(UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the quick chat's template is missing", TemplatePath));
+        Container = RectTransformUtil.CreateRectChild(layer, "BattleChat");
+        RectTransformUtil.ExpandRect(Container);
+        _document = new Document(Container);
+        Render();
+    }
+
+    public SceneObject Container { get; }
+    public Document Document => _document;
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The phrases' text ids, in their order.</summary>
+    public static IEnumerable<int> Phrases => Enumerable.Range(ChatTexts.FIRST_PHRASE, ChatTexts.PHRASE_COUNT);
+
+    public void Toggle()
+    {
+        IsOpen = !IsOpen;
+        Render();
+    }
+
+    private void Render()
+    {
+        _document.Content = LiquidHost.Render(_template, new Dictionary<string, object?>
+        {
+            ["Open"] = IsOpen,
+            ["Phrases"] = Phrases.Select(id => (object?)new Dictionary<string, object?> { ["Id"] = id, ["Text"] = L.T(id) }).ToList(),
+        });
+        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
+        {
+            if (data is "BattleChatButton") Toggle();
+            else if (data is string item && item.StartsWith("ChatItem_", StringComparison.Ordinal)
+                     && int.TryParse(item.AsSpan(9), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)
+                     && Phrases.Contains(id))
+                _send(id);
+        });
+    }
+
+    public void Dispose()
+    {
+        _document.Dispose();
+        Container.Destroy();
+    }
+}

@@ -1,0 +1,36 @@
+using Client.Core;
+
+namespace Client.Features.Social;
+
+/// <summary>
+/// The guild and the party the logged-in player is in, as the chat asks for them: 0 when in none. The guild and
+/// party features serve theirs; until they do, nobody is in either.
+/// </summary>
+[Seam(typeof(NoChatMembership))]
+public interface IChatMembership
+{
+    long GuildId(AppFacade app);
+    long PartyId(AppFacade app);
+}
+
+public sealed class NoChatMembership : IChatMembership
+{
+    public long GuildId(AppFacade app) => 0;
+    public long PartyId(AppFacade app) => 0;
+}
+
+/// <summary>Where the input bar may send: the world and the current scene always, the guild with a guild, the party with a party.</summary>
+public static class ChatInputGate
+{
+    public static bool CanSpeak(ChatType channel, long guildId, long partyId) => channel switch
+    {
+        ChatType.WORLD or ChatType.CURRENT => true,
+        ChatType.GUILD => guildId != 0,
+        ChatType.TEAM => partyId != 0,
+        _ => false,
+    };
+
+    /// <summary>Why the bar is closed on a channel (a text id), or 0 when it is open.</summary>
+    public static int Hint(ChatType channel, long guildId, long partyId) =>
+        CanSpeak(channel, guildId, partyId) ? 0 : channel == ChatType.GUILD ? ChatTexts.NO_GUILD : channel == ChatType.TEAM ? ChatTexts.NO_PARTY : ChatTexts.ONLY_SYSTEM;
+}

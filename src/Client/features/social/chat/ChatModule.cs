@@ -1,0 +1,146 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.MainUI;
+using Client.UI;
+using Client.UI.Quadrel;
+using Engine;
+
+namespace Client.Features.Social;
+
+/// <summary>
+/// The chat on the screen: the world chat bar in the dock's chat slot of the main display, and the full chat
+/// panel that slides in at the left edge with its five channel tabs, its lines and the input bar. It shows once
+/// the chat system (600) is open at the character's level; an NPC dialog slides the full panel out.
+/// </summary>
+[RequireProxy(typeof(ChatProxy), true)]
+public sealed class ChatModule : BaseModule
+{
+    public const string HIDEORVISIBLEPANEL = "chat";
+    public const int systemOpenID = 600;
+
+    private ChatProxy? _chat;
+
+    public ChatWorldBar? WorldBar { get; private set; }
+    public BattleQuickChat? QuickChat { get; private set; }
+    public ChatPanel? Panel { get; private set; }
+
+    protected override void OnLoad()
+    {
+        _chat = App!.RetrieveProxy<ChatProxy>();
+        PluginTable.Register(nameof(ChatInputPlugin), () => new ChatInputPlugin());
+    }
+
+    protected override void OnUnload()
+    {
+        WorldBar?.Dispose();
+        Panel?.Dispose();
+        QuickChat?.Dispose();
+        WorldBar = null;
+        Panel = null;
+        QuickChat = null;
+    }
+
+    private bool SystemOpen => ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(systemOpenID, App?.RetrieveProxy<RoleProxy>()?.GetRoleLev() ?? 0) ?? false;
+
+    [ReceiveNoti(ChatNoti.SHOW_CHAT_PANEL)]
+    public void ShowChat()
+    {
+        if (_chat == null || !SystemOpen || MainUIModule.Current is not { } display) return;
+        if (WorldBar == null || !ReferenceEquals(WorldBar.Slot, display.ChatSlot))
+        {
+            WorldBar?.Dispose();
+            WorldBar = new ChatWorldBar(display.ChatSlot, _chat, OpenPanel, () => SendNotification(ChatNoti.CHANGE_CHANNEL_TYPE, null, CommDirs.Send));
+        }
+        Panel ??= new ChatPanel(UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!, this, _chat);
+        WorldBar.Show();
+    }
+
+    [ReceiveNoti(ChatNoti.HIDE_CHAT_PANEL)]
+    public void HideChat()
+    {
+        WorldBar?.Hide();
+        Panel?.Hide();
+    }
+
+    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, HIDEORVISIBLEPANEL)]
+    public void OnClickIcon()
+    {
+        if (WorldBar == null) return;
+        if (WorldBar.IsShown) WorldBar.Hide();
+        else WorldBar.Show();
+    }
+
+    /// <summary>Opens the full panel on a channel's tab, or on its last tab.</summary>
+    [ReceiveNoti(ChatNoti.OPEN_CHAT_CONCREATE_TYPE_PANEL)]
+    public void OpenChatConcreatePanel(object? data) => OpenPanel(data as ChatType?);
+
+    public void OpenPanel(ChatType? channel)
+    {
+        if (Panel == null) return;
+        WorldBar?.Hide();
+        Panel.Open(channel);
+    }
+
+    [ReceiveNoti(ChatNoti.SHOW_WORLD_CHAT_PANEL)]
+    public void ShowWorldBar() => WorldBar?.Show();
+
+    /// <summary>The battle display is up: its quick chat comes with it.</summary>
+    [ReceiveNoti(Client.Features.BattleUI.BattleUINoti.BATTLE_UI_LOADED)]
+    public void OnBattleDisplay()
+    {
+        if (QuickChat != null || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
+        QuickChat = new BattleQuickChat(layer, phrase => SendNotification(Client.Net.CommandBattleFastMsg.BattleNoti_net_battle_fast_msg, phrase, CommDirs.Send));
+    }
+
+    /// <summary>The battle display is gone (it gives the chat back): so is its quick chat.</summary>
+    [ReceiveNoti(ChatNoti.CHANGE_CHAT_WORLD_POSITON)]
+    public void OnBattleDisplayGone()
+    {
+        QuickChat?.Dispose();
+        QuickChat = null;
+    }
+
+    [ReceiveNoti(ChatNoti.NPC_START_DIALOG)]
+    public void OnNpcDialog() => Panel?.Hide();
+
+    [ReceiveNoti(SocialNoti.Add_CHAT_CONTENT)]
+    public void AddChatContent(List<ChatContentVO> lines)
+    {
+        WorldBar?.Refresh();
+        if (Panel is { IsShown: true } panel && lines.Exists(l => l.chatType == _chat?.SelectChatType)) panel.RenderList();
+    }
+
+    [ReceiveNoti(ChatNoti.SEND_CHAT_EMOTION)]
+    public void OnRecieveChatEmotion(string name) => Panel?.AppendEmote(name);
+
+    /// <summary>Sends one line on a channel (the input bar, a saved phrase); a private line goes to the friend chosen.</summary>
+    public void Send(ChatType channel, string text)
+    {
+        var to = App?.RetrieveProxy<FriendProxy>()?.SelectPlayerVO?.playerId ?? 0;
+        var batch = new ChatInfo { chatType = channel };
+        batch.chatContentVOList.Add(new ChatContentVO { receiveId = channel == ChatType.PRIVATE ? to : 0, chatContent = text });
+        SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDirs.Send);
+    }
+
+    internal long GuildId => App is { } app ? GameServices.Get<IChatMembership>().GuildId(app) : 0;
+    internal long PartyId => App is { } app ? GameServices.Get<IChatMembership>().PartyId(app) : 0;
+    internal long PlayerId => Player?.PlayerID ?? 0;
+    internal FriendProxy? Friends => App?.RetrieveProxy<FriendProxy>();
+    internal ChatFiles? Files => Friends?.Files;
+}
+
+/// <summary>How a channel's tag looks: its text and colour.</summary>
+public static class ChatTags
+{
+    public static string ColorOf(ChatType type) => type switch
+    {
+        ChatType.WORLD => "3C6EA8",
+        ChatType.GUILD => "7A4AA8",
+        ChatType.TEAM => "3CA05A",
+        ChatType.CURRENT => "A88A3C",
+        ChatType.SYSTEM => "A84040",
+        _ => "505A66",
+    };
+}

@@ -1,0 +1,370 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.Social;
+
+/// <summary>
+/// The full chat panel at the left edge: the five channel tabs, the newest lines of the chosen channel and the
+/// input bar with its emote button, which opens the shortcuts (the 23 emotes and the saved phrases). The input
+/// bar sends on the chosen tab's channel; the guild's and the party's only with a guild or a party, the system's
+/// never. The lines and the bar are two documents, so that a line arriving leaves the typing alone.
+/// </summary>
+public sealed class ChatPanel : IDisposable
+{
+    public const string TemplatePath = "UI/UIXML/Social/chatpanel.template";
+    public const string InputTemplatePath = "UI/UIXML/Social/chatinput.template";
+    public const float Width = 460, SlideSeconds = 0.5f;
+    /// <summary>Lines the panel shows, the newest last.</summary>
+    public const int ShownLines = 12;
+    public const int CharacterLimit = 100;
+    /// <summary>About how many characters one line of the list holds; a longer line gets two.</summary>
+    public const int LineCharacters = 44;
+
+    /// <summary>The tabs: object name to channel, in their order.</summary>
+    public static readonly IReadOnlyList<(string Name, ChatType Channel)> Tabs =
+    [
+        ("World", ChatType.WORLD), ("Union", ChatType.GUILD), ("Team", ChatType.TEAM), ("Current", ChatType.CURRENT), ("System", ChatType.SYSTEM),
+    ];
+
+    private readonly ChatModule _module;
+    private readonly ChatProxy _chat;
+    private readonly Fluid.IFluidTemplate _template, _inputTemplate;
+    private readonly Document _list, _input;
+    private UITween? _slide;
+    private float _posX = -Width - 50;
+    private List<ChatContentVO> _shown = [];
+    private long _editing = -1;
+
+    public ChatPanel(SceneObject layer, ChatModule module, ChatProxy chat)
+    {
+        _module = module;
+        _chat = chat;
+        _template = LiquidHost.Parse(UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the chat panel's template is missing", TemplatePath));
+        _inputTemplate = LiquidHost.Parse(UILoader.Load<string>(InputTemplatePath) ?? throw new FileNotFoundException("the chat input's template is missing", InputTemplatePath));
+        Container = RectTransformUtil.CreateRectChild(layer, "ChatPanel");
+        RectTransformUtil.ExpandRect(Container);
+        var list = RectTransformUtil.CreateRectChild(Container, "ConcreteWorldchatPanel");
+        RectTransformUtil.ExpandRect(list);
+        var input = RectTransformUtil.CreateRectChild(Container, "ChatInput");
+        RectTransformUtil.ExpandRect(input);
+        _list = new Document(list);
+        _input = new Document(input);
+        Container.SetActive(false);
+        _chat.SelectChatType = ChatType.WORLD;
+    }
+
+    public SceneObject Container { get; }
+    public Document ListDocument => _list;
+    public Document InputDocument => _input;
+    public bool IsShown { get; private set; }
+    public bool ShortcutsShown { get; private set; }
+    public bool EmotesShown { get; private set; }
+    public bool Editing { get; private set; }
+    public float PosX => _posX;
+    /// <summary>Whether the panel stands where its slide takes it.</summary>
+    public bool Settled => _slide is not { IsRunning: true };
+    public IReadOnlyList<ChatContentVO> Shown => _shown;
+    public bool InputEnabled => ChatInputGate.CanSpeak(_chat.SelectChatType, _module.GuildId, _module.PartyId);
+
+    /// <summary>Opens on a channel's tab, or on the last one.</summary>
+    public void Open(ChatType? channel)
+    {
+        if (channel is { } c && Tabs.Any(t => t.Channel == c)) _chat.SelectChatType = c;
+        Container.SetActive(true);
+        IsShown = true;
+        ShortcutsShown = false;
+        RenderList();
+        RenderInput();
+        SlideTo(0, null);
+    }
+
+    /// <summary>Slides out; the world bar comes back once it is away.</summary>
+    public void Hide()
+    {
+        if (!IsShown) return;
+        IsShown = false;
+        SaveEdited();
+        SlideTo(-Width - 50, () =>
+        {
+            Container.SetActive(false);
+            _module.ShowWorldBar();
+        });
+    }
+
+    public void SelectTab(ChatType channel)
+    {
+        if (channel == _chat.SelectChatType) return;
+        _chat.SelectChatType = channel;
+        _chat.GetTypeChatList(channel);
+        ShortcutsShown = false;
+        RenderList();
+        RenderInput();
+    }
+
+    /// <summary>The text in the input field, or null while the bar is closed.</summary>
+    public InputField? Field => _input.GetElementByID("ChatInputField")?.GameObject.GetComponentInChildren<InputField>();
+
+    /// <summary>Sends the field's text on the chosen channel, as it is, and empties the field.</summary>
+    public void SendChatMessage()
+    {
+        if (!InputEnabled || Field is not { } field) return;
+        _module.Send(_chat.SelectChatType, field.Value);
+        field.SetValueWithoutNotify("");
+    }
+
+    /// <summary>The emote button: opens the shortcuts on the saved phrases, or closes them.</summary>
+    public void ToggleShortcuts()
+    {
+        if (!InputEnabled) return;
+        ShortcutsShown = !ShortcutsShown;
+        EmotesShown = false;
+        if (ShortcutsShown) LoadPhrases();
+        else SaveEdited();
+        RenderInput();
+    }
+
+    public void ShowEmotes(bool emotes)
+    {
+        if (emotes == EmotesShown) return;
+        SaveEdited();
+        EmotesShown = emotes;
+        RenderInput();
+    }
+
+    /// <summary>An emote chosen: its code goes at the end of the field, when the field shows.</summary>
+    public void AppendEmote(string name)
+    {
+        if (!IsShown || Field is not { } field || !field.SceneObject.ActiveInHierarchy) return;
+        field.SetValueWithoutNotify(field.Value + ChatParseManager.GetEmotionContentByName(name));
+    }
+
+    /// <summary>The saved phrases, seeded from the dictionary on first use.</summary>
+    public void LoadPhrases()
+    {
+        var phrases = _chat.DefinitionContentDic;
+        if (phrases.Count > 0 || _module.Files is not { } files) return;
+        if (files.ReadChatDefinitionMessages(ChatFiles.DefinitionFileName, -1) is { Count: > 0 } kept)
+        {
+            foreach (var (id, text) in kept) _chat.ChangeChatDefinitionById(id, text);
+            return;
+        }
+        for (var i = 0; i < ChatTexts.PHRASE_COUNT; i++)
+        {
+            var text = L.T(ChatTexts.FIRST_PHRASE + i);
+            files.WriteChatDefinitionContent(ChatFiles.DefinitionFileName, new ChatDefinitionContentVO { Index = i, Content = text });
+            _chat.ChangeChatDefinitionById(i, text);
+        }
+    }
+
+    /// <summary>A saved phrase tapped: sent at once on the bar's channel, and the shortcuts close; in edit mode it is the one typed over.</summary>
+    public void OnPhrase(long id)
+    {
+        if (!_chat.DefinitionContentDic.TryGetValue(id, out var text)) return;
+        if (Editing)
+        {
+            if (id == _editing) return;
+            SaveEdited();
+            _editing = id;
+            RenderInput();
+            return;
+        }
+        _module.Send(_chat.SelectChatType, text);
+        ShortcutsShown = false;
+        RenderInput();
+    }
+
+    /// <summary>The edit button: edit mode starts on the first phrase; leaving it saves the phrase typed over.</summary>
+    public void ToggleEdit()
+    {
+        if (Editing) SaveEdited();
+        Editing = !Editing;
+        _editing = Editing && _chat.DefinitionContentDic.Count > 0 ? _chat.DefinitionContentDic.Keys.First() : -1;
+        RenderInput();
+    }
+
+    /// <summary>Keeps the phrase being typed over: in full in memory, cut to 20 characters in the file.</summary>
+    private void SaveEdited()
+    {
+        if (_editing < 0) return;
+        if (_input.GetElementByID("PhraseInput_" + _editing.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponentInChildren<InputField>() is { } field)
+        {
+            _chat.ChangeChatDefinitionById(_editing, field.Value);
+            _module.Files?.ModifyChatDefinitonMessage(ChatFiles.DefinitionFileName, _editing, field.Value);
+        }
+        if (!Editing) _editing = -1;
+    }
+
+    private void SlideTo(float x, Action? done)
+    {
+        _slide?.Kill();
+        var from = _posX;
+        _slide = UITween.Run(SlideSeconds, t =>
+        {
+            _posX = from + (x - from) * t;
+            Place();
+        });
+        _slide.OnComplete += () =>
+        {
+            _posX = x;
+            Place();
+            done?.Invoke();
+        };
+        Place();
+    }
+
+    private void Place()
+    {
+        foreach (var id in new[] { "PanelGO", "Bottom", "ChatConvenientPanel" })
+            if ((id == "PanelGO" ? _list : _input).GetElementByID(id)?.GameObject.Transform is RectTransform rt)
+                rt.AnchoredPosition = rt.AnchoredPosition with { X = _posX + (id == "ChatConvenientPanel" ? Width - 360 : 0) };
+    }
+
+    public void RenderList()
+    {
+        var channel = _chat.SelectChatType;
+        var lines = _chat.GetTypeChatList(channel);
+        _shown = [.. lines.Skip(Math.Max(0, lines.Count - ShownLines))];
+        var me = _module.PlayerId;
+        var values = new Dictionary<string, object?>
+        {
+            ["PosX"] = (int)_posX,
+            ["Width"] = (int)Width,
+            ["ListWidth"] = (int)Width - 20,
+            ["TextWidth"] = (int)Width - 36,
+            ["Tabs"] = Tabs.Select(t => (object?)new Dictionary<string, object?>
+            {
+                ["Name"] = t.Name, ["Caption"] = L.T(ChatTexts.TagOf(t.Channel)), ["Selected"] = t.Channel == channel,
+            }).ToList(),
+            ["Lines"] = _shown.Select(l => (object?)new Dictionary<string, object?>
+            {
+                ["Text"] = ChatParseManager.LineMarkup(l), ["Own"] = l.sendId == me && l.chatType != ChatType.SYSTEM,
+                ["Height"] = ChatParseManager.VisibleLength(ChatParseManager.LineMarkup(l)) > LineCharacters ? 52 : 30,
+            }).ToList(),
+            ["NoLines"] = L.T(ChatTexts.NO_LINES),
+        };
+        _list.Content = LiquidHost.Render(_template, values);
+        if (_list.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        _list.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        AttachInvitations();
+    }
+
+    /// <summary>A party invitation's link applies to join that party; a party leader gets no link handler.</summary>
+    private void AttachInvitations()
+    {
+        if (_module.PartyId != 0) return;
+        for (var i = 0; i < _shown.Count; i++)
+        {
+            if (_shown[i] is not ChatTeamContentVO { TeamID: not 0 } invitation) continue;
+            if (_list.GetElementByID("ChatContent_" + i.ToString(CultureInfo.InvariantCulture))?.GetMod<ModText>() is not { } text) continue;
+            text.LinkClicked += _ =>
+            {
+                _module.SendNotification("team_net_apply_join_team", new object[] { invitation.TeamID, 0 }, Core.CommDirs.Send);
+                Tip.Show(L.T(ChatTexts.JOIN_SENT), 5);
+            };
+        }
+    }
+
+    public void RenderInput()
+    {
+        var typed = Field?.Value;
+        var enabled = InputEnabled;
+        var editing = _editing;
+        var values = new Dictionary<string, object?>
+        {
+            ["PosX"] = (int)_posX,
+            ["Width"] = (int)Width,
+            ["FieldWidth"] = (int)Width - 184,
+            ["Enabled"] = enabled,
+            ["Hint"] = L.T(ChatInputGate.Hint(_chat.SelectChatType, _module.GuildId, _module.PartyId)),
+            ["Send"] = L.T(ChatTexts.SEND),
+            ["Shortcuts"] = ShortcutsShown && enabled,
+            ["ShortcutsX"] = (int)(_posX + Width - 360),
+            ["EmotesShown"] = EmotesShown,
+            ["Emotes"] = L.T(ChatTexts.EMOTES),
+            ["Phrases"] = L.T(ChatTexts.PHRASES),
+            ["EditCaption"] = L.T(Editing ? ChatTexts.SAVE : ChatTexts.EDIT),
+            ["EmoteList"] = Enumerable.Range(0, ChatParseManager.EmoteCount).Select(i => (object?)ChatParseManager.EmoteName(i)).ToList(),
+            ["PhraseList"] = _chat.DefinitionContentDic.Select(p => (object?)new Dictionary<string, object?>
+            {
+                ["Id"] = p.Key, ["Text"] = p.Value, ["Editing"] = Editing && p.Key == editing,
+            }).ToList(),
+        };
+        _input.Content = LiquidHost.Render(_inputTemplate, values);
+        if (_input.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        _input.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        if (typed != null && Field is { } field) field.SetValueWithoutNotify(typed);
+        if (Editing && editing >= 0
+            && _input.GetElementByID("PhraseInput_" + editing.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponentInChildren<InputField>() is { } phrase
+            && _chat.DefinitionContentDic.TryGetValue(editing, out var text))
+            phrase.SetValueWithoutNotify(text);
+    }
+
+    private void OnEvent(object? sender, object? data)
+    {
+        switch (data as string)
+        {
+            case "ShrinkBtn": Hide(); break;
+            case "SendChatMesBtn": SendChatMessage(); break;
+            case "EmotionSymbol": ToggleShortcuts(); break;
+            case "Emotion": ShowEmotes(true); break;
+            case "Definition": ShowEmotes(false); break;
+            case "EditDefinitonItemView": ToggleEdit(); break;
+            case { } tab when tab.StartsWith("Tab_", StringComparison.Ordinal) && Tabs.FirstOrDefault(t => t.Name == tab[4..]) is { Name: not null } t:
+                SelectTab(t.Channel);
+                break;
+            case { } emote when emote.StartsWith("Emote_", StringComparison.Ordinal):
+                _module.SendNotification(ChatNoti.SEND_CHAT_EMOTION, emote[6..]);
+                break;
+            case { } phrase when phrase.StartsWith("Phrase_", StringComparison.Ordinal)
+                                 && long.TryParse(phrase.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out var id):
+                OnPhrase(id);
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _slide?.Kill();
+        _list.Dispose();
+        _input.Dispose();
+        Container.Destroy();
+    }
+}
+
+/// <summary>The chat's text field: what the player types shows as typed, never as markup, up to the line's limit.</summary>
+public sealed class ChatInputPlugin : IPlugin
+{
+    private Element? _element;
+
+    public InputField? Field { get; private set; }
+
+    public void SetElement(Element e) => _element = e;
+
+    public void OnAdd()
+    {
+        var go = _element!.GameObject;
+        go.GetOrAddComponent<Image>().Color = new Color(0.92f, 0.94f, 0.96f);
+        var textGO = RectTransformUtil.CreateRectChild(go, "Text");
+        RectTransformUtil.ExpandRect(textGO);
+        ((RectTransform)textGO.Transform).OffsetMin = new System.Numerics.Vector2(8, 0);
+        ((RectTransform)textGO.Transform).OffsetMax = new System.Numerics.Vector2(-8, 0);
+        var text = textGO.AddComponent<Text>();
+        text.FontSize = 18;
+        text.Color = new Color(0.06f, 0.08f, 0.1f);
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.SupportRichText = false;
+        Field = go.AddComponent<InputField>();
+        Field.TextComponent = text;
+        Field.CharacterLimit = ChatPanel.CharacterLimit;
+    }
+
+    public void OnRemove() => Field = null;
+
+    public void Update() { }
+}

@@ -1,0 +1,29 @@
+namespace Client.Features.Social;
+
+/// <summary>The chat's texts in the dictionary.</summary>
+public static class ChatTexts
+{
+    public const int TAG_WORLD = 379001, TAG_GUILD = 379002, TAG_TEAM = 379003, TAG_CURRENT = 379004, TAG_SYSTEM = 379005;
+    public const int SEND = 379006, EMOTES = 379007, PHRASES = 379008, EDIT = 379009, SAVE = 379010;
+    /// <summary>A party invitation: %0 the leader, %1 the maze, %2 the places left; its part in brackets is the link.</summary>
+    public const int TEAM_INVITATION = 379011;
+    /// <summary>The start of a local line about something gained.</summary>
+    public const int GAINED = 379012;
+    public const int CHANNELS = 379013, INPUT_HINT = 379014, NO_GUILD = 379015, NO_PARTY = 379016;
+    /// <summary>The first of the seven fixed phrases (the saved phrases' seeds and the battle's quick chat).</summary>
+    public const int FIRST_PHRASE = 379017;
+    public const int PHRASE_COUNT = 7;
+    public const int PRIVATE = 379024, NO_LINES = 379025, JOIN_SENT = 379026, ONLY_SYSTEM = 379027;
+
+    /// <summary>The channel tag's text id, or 0 for a channel the line views do not draw.</summary>
+    public static int TagOf(ChatType type) => type switch
+    {
+        ChatType.WORLD => TAG_WORLD,
+        ChatType.GUILD => TAG_GUILD,
+        ChatType.TEAM => TAG_TEAM,
+        ChatType.CURRENT => TAG_CURRENT,
+        ChatType.SYSTEM => TAG_SYSTEM,
+        ChatType.PRIVATE => PRIVATE,
+        _ => 0,
+    };
+}

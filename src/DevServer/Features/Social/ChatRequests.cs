@@ -1,0 +1,117 @@
+using Protocol;
+using Protocol.Messages;
+
+[assembly: DevServer.RequestTable(typeof(DevServer.ChatRequests))]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ChatEvents))]
+
+namespace DevServer;
+
+/// <summary>The chat's requests: a line, the channel filter, the private history and the blacklist; the rules are <see cref="ChatRules"/>.</summary>
+public sealed class ChatRequests : IRequestTable
+{
+    public IReadOnlyList<RequestRoute> Routes { get; } =
+    [
+        RequestRoute.Of<SendChatMessageReq>(OpCode.GET_CHAT_MESSAGE, Access.Character, Say),
+        RequestRoute.Of<ChangeReceiveChatChannelReq>(OpCode.CHANGE_CHAT_CHANNEL, Access.Character, (server, session, req) =>
+        {
+            server.Chat.Filters.Set(session.PlayerId, req.channelTypes);
+            var reply = new ChangeReceiveChatChannelRes();
+            reply.channelTypes.AddRange(server.Chat.Filters.Off(session.PlayerId).Order());
+            session.Send(OpCode.CHANGE_CHAT_CHANNEL, reply);
+        }),
+        // The server keeps no private history, the clients do: asked for the private channel, it hands over (once)
+        // the lines that waited while the character was offline.
+        RequestRoute.Of<SendChatMessageReq>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, Access.Character, (server, session, req) =>
+        {
+            var reply = new SyncChatMessageRes { chatType = req.chatType };
+            if (req.chatType == ChatChannel.Private) reply.chatInfo.AddRange(server.Chat.TakeWaiting(session.PlayerId));
+            session.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, reply);
+        }),
+        // A battle's quick chat: one of the fixed phrases, back to the speaker's battle (battles here have one player).
+        RequestRoute.Of<BattleMsgReq>(OpCode.BATTLE_MSG, Access.Character, (server, session, req) =>
+        {
+            if (session.RunningBattle is null || !ChatRules.IsQuickPhrase(req.battleMsg) || req.msgType != ChatRules.BattleQuickChat)
+            {
+                GameServer.SendError(session, ServerError.BadRequest);
+                return;
+            }
+            session.Send(OpCode.BATTLE_MSG, new BattleMsgRes { instanceId = session.PlayerId, battleMsg = req.battleMsg, msgType = req.msgType });
+        }),
+        RequestRoute.Of<AddBlackListReq>(OpCode.ADD_BLACK_LIST, Access.Character, (server, session, req) =>
+        {
+            if (req.playerId == session.PlayerId || server.Characters.Find(req.playerId) is not { } who)
+            {
+                GameServer.SendError(session, ChatRules.NoSuchPlayer);
+                return;
+            }
+            server.Chat.Block(session.PlayerId, req.playerId);
+            var reply = new AddBlackListRes();
+            reply.playerInfo.Add(new PlayerInfoBean
+            {
+                playerId = who.PlayerId, playerName = who.Name, level = who.Level, characterId = who.CharacterId,
+                isOnline = server.SessionsOf(who.PlayerId).Any() ? 1 : 0,
+            });
+            session.Send(OpCode.ADD_BLACK_LIST, reply);
+        }),
+        RequestRoute.Of<DeleteBlackListReq>(OpCode.DELETE_BLACK_LIST, Access.Character, (server, session, req) =>
+        {
+            if (!server.Chat.Unblock(session.PlayerId, req.playerId))
+            {
+                GameServer.SendError(session, ChatRules.NoSuchPlayer);
+                return;
+            }
+            session.Send(OpCode.DELETE_BLACK_LIST, new DeleteBlackListRes { playerId = req.playerId });
+        }),
+    ];
+
+    /// <summary>A line: checked, then sent to its speaker and to everyone it reaches who hears its channel and has not blocked the speaker.</summary>
+    private static void Say(GameServer server, Session session, SendChatMessageReq req)
+    {
+        var speaker = session.PlayerId;
+        var refused = ChatRules.CheckLine(req.chatType, req.message);
+        var now = server.Options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        if (refused == 0 && !ChatRules.Pace(session.State<ChatPace>(), now)) refused = ChatRules.TooFast;
+        var world = server.Options.World;
+        var online = server.Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).Select(s => s.PlayerId).ToList();
+        IReadOnlyList<long> to = [];
+        if (refused == 0)
+            (refused, to) = ChatRules.Audience(req.chatType, speaker, req.receiveId, online, p => world.Where(p)?.Map, server.Chat.Groups,
+                p => server.Characters.Find(p) != null);
+        if (refused != 0)
+        {
+            server.Log($"session {session.Id}: chat line on channel {req.chatType} refused ({refused})");
+            GameServer.SendError(session, refused);
+            return;
+        }
+        var me = server.Characters.Find(speaker);
+        var line = new ChatInfoBean
+        {
+            sendId = speaker, sendName = me?.Name ?? "", characterId = me?.CharacterId ?? 0, msg = req.message, time = now,
+            // Only a private line names its addressee.
+            receiveId = req.chatType == ChatChannel.Private ? req.receiveId : 0,
+        };
+        var batch = new GetChatInfosRes { chatType = req.chatType };
+        batch.chatInfos.Add(line);
+        session.Send(OpCode.GET_CHAT_MESSAGE, batch);
+        foreach (var player in to)
+        {
+            if (server.Chat.IsBlocked(player, speaker) || !server.Chat.Filters.Hears(player, req.chatType)) continue;
+            var sessions = server.SessionsOf(player).ToList();
+            if (sessions.Count == 0)
+            {
+                if (req.chatType == ChatChannel.Private) server.Chat.Keep(line);
+                continue;
+            }
+            foreach (var s in sessions) s.Send(OpCode.GET_CHAT_MESSAGE, batch);
+        }
+    }
+
+    /// <summary>At a login the channels are all on again.</summary>
+    internal static void LoggedIn(GameServer server, Session session) => server.Chat.Filters.Reset(session.PlayerId);
+}
+
+/// <summary>A login switches every channel on again.</summary>
+public sealed class ChatEvents : IGameEventSubscriber
+{
+    public void Subscribe(GameEvents events) => events.On<LoggedIn>((server, e) => ChatRequests.LoggedIn(server, e.Session));
+}

@@ -1,0 +1,117 @@
+using Client.Core;
+using Client.Features.Social;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Loopback;
+
+/// <summary>
+/// Chat between clients of one local server: Aria and Bram in the town, Cato in the field, Dara offline. Lines go
+/// through each client's chat command and come back through its chat proxy; private lines land in the files of both
+/// ends, a block stops what its owner hears, a relogin reads the conversation back, and a line to someone offline
+/// waits for their login.
+/// </summary>
+public sealed class ChatLoopbackTests : IDisposable
+{
+    private const int Town = 1001, Field = 1003;
+
+    private readonly LoopbackFixture _f = new(new DevServerOptions
+    {
+        World = WorldMaps.Load(Path.Combine(LoopbackFixture.SourceContent, "Tables")),
+    }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+
+    private readonly LoopbackPlayer _aria, _bram, _cato, _dara;
+    private readonly long _daraId;
+
+    public ChatLoopbackTests()
+    {
+        try
+        {
+            _aria = _f.First;
+            _bram = _f.AddPlayer("bram");
+            _cato = _f.AddPlayer("cato");
+            _dara = _f.AddPlayer("dara");
+            _f.MakeMain(_aria);
+            foreach (var (p, name, map) in new[] { (_aria, "Aria", Town), (_bram, "Bram", Town), (_cato, "Cato", Field) })
+            {
+                p.ConnectAndLogIn();
+                p.Reconnect(_f.Server.Game.Characters.Register(p.Account, name, 10010).Character!.PlayerId);
+                p.App.ModuleManager.LoadModule<SocialModule>();
+                p.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = map });
+                _f.RunUntil(() => _f.Server.Game.Options.World.Where(p.Player.PlayerID)?.Map == map);
+            }
+            _daraId = _f.Server.Game.Characters.Register(_dara.Account, "Dara", 10010).Character!.PlayerId;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private static ChatProxy Chat(LoopbackPlayer p) => p.App.RetrieveProxy<ChatProxy>()!;
+    private static FriendProxy Friends(LoopbackPlayer p) => p.App.RetrieveProxy<FriendProxy>()!;
+    private static string[] World(LoopbackPlayer p) => [.. Chat(p).GetTypeChatList(ChatType.WORLD).Select(l => l.chatContent)];
+
+    private void Say(LoopbackPlayer from, ChatType channel, string text, long to = 0)
+    {
+        var batch = new ChatInfo { chatType = channel };
+        batch.chatContentVOList.Add(new ChatContentVO { chatContent = text, receiveId = to });
+        from.App.SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDirs.Send);
+    }
+
+    [Fact]
+    public void World_nearby_and_private_lines_reach_exactly_their_players_and_private_ones_land_in_both_files()
+    {
+        Say(_aria, ChatType.WORLD, "hello <b>all</b>");
+        _f.RunUntil(() => new[] { _aria, _bram, _cato }.All(p => World(p).Length == 1));
+        Assert.All(new[] { _aria, _bram, _cato }, p => Assert.Equal("Aria", Chat(p).GetTypeChatList(ChatType.WORLD)[0].chatPlayerName));
+
+        Say(_aria, ChatType.CURRENT, "near");
+        Say(_aria, ChatType.PRIVATE, "psst | ]]>", _cato.Player.PlayerID);
+        _f.RunUntil(() => Friends(_cato).FriendChatContentVOList(_aria.Player.PlayerID).Count == 1
+                          && Friends(_aria).FriendChatContentVOList(_cato.Player.PlayerID).Count == 1
+                          && Chat(_bram).GetTypeChatList(ChatType.CURRENT).Count == 1);
+        Assert.Empty(Chat(_cato).GetTypeChatList(ChatType.CURRENT));
+        Assert.Empty(Friends(_bram).FriendAllPrivateChatContens);
+        // Both ends keep the line in their own files: the receiver unread, the sender read.
+        var kept = Friends(_cato).Files!.ReadChatMessageContent(_aria.Player.PlayerID)!.Single();
+        Assert.Equal(("psst | ]]>", _aria.Player.PlayerID, 0), (kept.chatContent, kept.sendId, kept.hasRead));
+        Assert.Equal(1, Friends(_aria).Files!.ReadChatMessageContent(_cato.Player.PlayerID)!.Single().hasRead);
+
+        // A relogin reads the conversation back from the files.
+        Friends(_cato).CloseFiles();
+        Assert.Equal(["psst | ]]>"], Friends(_cato).FriendChatContentVOList(_aria.Player.PlayerID).Select(l => l.chatContent));
+    }
+
+    [Fact]
+    public void After_a_block_nothing_more_of_the_blocked_arrives_and_the_party_channel_needs_a_party()
+    {
+        _bram.Socket.GetCommand(OpCode.ADD_BLACK_LIST)!.AddRequest(new AddBlackListReq { playerId = _aria.Player.PlayerID });
+        _f.RunUntil(() => _f.Server.Game.Chat.IsBlocked(_bram.Player.PlayerID, _aria.Player.PlayerID));
+        Say(_aria, ChatType.WORLD, "blocked");
+        Say(_aria, ChatType.PRIVATE, "blocked too", _bram.Player.PlayerID);
+        Say(_aria, ChatType.TEAM, "party?");
+        Say(_cato, ChatType.WORLD, "after");
+        _f.RunUntil(() => World(_bram).Contains("after") && World(_aria).Contains("after"));
+        Assert.Equal(["after"], World(_bram));
+        Assert.Empty(Friends(_bram).FriendAllPrivateChatContens);
+        Assert.Equal(["blocked", "after"], World(_aria));
+        Assert.Empty(Chat(_aria).GetTypeChatList(ChatType.TEAM));
+    }
+
+    [Fact]
+    public void A_private_line_to_someone_offline_is_kept_for_their_next_login()
+    {
+        Say(_aria, ChatType.PRIVATE, "see you", _daraId);
+        _f.RunUntil(() => Friends(_aria).FriendChatContentVOList(_daraId).Count == 1);
+        _dara.ConnectAndLogIn();
+        _dara.Reconnect(_daraId);
+        _dara.App.ModuleManager.LoadModule<SocialModule>();
+        _f.RunUntil(() => Friends(_dara).FriendChatContentVOList(_aria.Player.PlayerID).Count == 1);
+        Assert.Equal("see you", Friends(_dara).Files!.ReadChatMessageContent(_aria.Player.PlayerID)!.Single().chatContent);
+    }
+}

@@ -1,0 +1,213 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>
+/// The local server's chat with three characters: Aria and Bram in the town, Cato in the field, and Dara who is
+/// not online. A line reaches exactly those its channel names; blocks, switched-off channels, the length, the
+/// rate and channels without a group are refused or held back; a private line to someone offline waits for
+/// their login, and blocks and waiting lines outlive the server.
+/// </summary>
+public sealed class ChatServerTests : IDisposable
+{
+    private const int Town = 1001, Field = 1003;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "chat-server-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock _clock = new();
+    private LocalServer _server;
+    private readonly long _aria, _bram, _cato, _dara;
+    private readonly Dictionary<long, RawClient> _c = [];
+
+    public ChatServerTests()
+    {
+        _server = Start();
+        _aria = Make("ua", "Aria");
+        _bram = Make("ub", "Bram");
+        _cato = Make("uc", "Cato");
+        _dara = Make("ud", "Dara");
+        Join(_aria, "ua", Town);
+        Join(_bram, "ub", Town);
+        Join(_cato, "uc", Field);
+    }
+
+    private LocalServer Start()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var server = new LocalServer(new DevServerOptions
+        {
+            World = WorldMaps.Load(MapContentServerTests.TablesFolder), Clock = _clock, DataFolder = _data,
+        });
+        foreach (var uid in new[] { "ua", "ub", "uc", "ud" }) server.Accounts.Grant(uid, "secret");
+        return server;
+    }
+
+    private long Make(string uid, string name)
+    {
+        var id = _server.Game.Characters.Register(uid, name, 10010).Character!.PlayerId;
+        _server.Accounts.AddPlayer(uid, id);
+        return id;
+    }
+
+    private void Join(long player, string uid, int map)
+    {
+        var c = _c[player] = RawClient.InGame(_server.Game.Port, player, uid);
+        c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = map });
+        Next<SendToMapRes>(c, OpCode.SEND_TO_MAP);
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _c.Values) c.Dispose();
+        _server.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private static T Next<T>(RawClient c, short code)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var (got, record) = c.Receive();
+            if (got == code) return (T)record;
+        }
+        throw new InvalidOperationException($"no frame {code}");
+    }
+
+    /// <summary>The next chat line of a client, or its refusal as a negative code.</summary>
+    private static (int Channel, ChatInfoBean? Line, int Refused) NextLine(RawClient c)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var (got, record) = c.Receive();
+            if (got == OpCode.GET_CHAT_MESSAGE && record is GetChatInfosRes r) return (r.chatType, r.chatInfos.Single(), 0);
+            if (got == OpCode.RESULT_ERROR && record is ResultErrorRes e) return (0, null, e.errorCode);
+        }
+        throw new InvalidOperationException("no chat frame");
+    }
+
+    private void Say(long from, int channel, string text, long to = 0) =>
+        _c[from].Send(OpCode.GET_CHAT_MESSAGE, new SendChatMessageReq { chatType = channel, message = text, receiveId = to });
+
+    /// <summary>Cato's world line comes next to each of them: what a client got before it is all it got of the line under test.</summary>
+    private void Fence()
+    {
+        Say(_cato, ChatChannel.World, "fence");
+        foreach (var p in new[] { _aria, _bram, _cato }) Assert.Equal("fence", NextLine(_c[p]).Line!.msg);
+        _clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
+    }
+
+    [Theory]
+    [InlineData(ChatChannel.World, "Aria,Bram,Cato")]
+    [InlineData(ChatChannel.Current, "Aria,Bram")]
+    [InlineData(ChatChannel.Private, "Aria,Cato")]
+    public void A_line_reaches_exactly_those_its_channel_names_and_its_speaker(int channel, string reached)
+    {
+        Say(_aria, channel, "hello <b>all</b>", channel == ChatChannel.Private ? _cato : 0);
+        var expect = reached.Split(',');
+        foreach (var (p, name) in new[] { (_aria, "Aria"), (_bram, "Bram"), (_cato, "Cato") })
+        {
+            if (!expect.Contains(name)) continue;
+            var (got, line, _) = NextLine(_c[p]);
+            Assert.Equal(channel, got);
+            Assert.Equal(("hello <b>all</b>", _aria, "Aria"), (line!.msg, line.sendId, line.sendName));
+            // Only a private line names its addressee.
+            Assert.Equal(channel == ChatChannel.Private ? _cato : 0, line.receiveId);
+        }
+        Fence();
+    }
+
+    [Theory]
+    [InlineData(ChatChannel.Team, "party", ChatRules.NotInParty)]
+    [InlineData(ChatChannel.Guild, "guild", ChatRules.NotInGuild)]
+    [InlineData(ChatChannel.System, "system", ChatRules.NotAChannel)]
+    [InlineData(0, "none", ChatRules.NotAChannel)]
+    [InlineData(ChatChannel.World, "", ChatRules.EmptyLine)]
+    [InlineData(ChatChannel.World, "   ", ChatRules.EmptyLine)]
+    [InlineData(ChatChannel.Private, "to myself", ChatRules.NoSuchPlayer)]
+    public void A_line_the_rules_refuse_is_answered_with_its_error_and_reaches_nobody(int channel, string text, int refused)
+    {
+        Say(_aria, channel, text, channel == ChatChannel.Private ? _aria : 0);
+        Assert.Equal(refused, NextLine(_c[_aria]).Refused);
+        Fence();
+    }
+
+    [Fact]
+    public void The_length_and_the_rate_hold_at_their_edges()
+    {
+        Say(_aria, ChatChannel.World, new string('x', ChatRules.MaxLength + 1));
+        Assert.Equal(ChatRules.TooLong, NextLine(_c[_aria]).Refused);
+        for (var i = 0; i < ChatRules.RateLines; i++)
+        {
+            Say(_aria, ChatChannel.World, new string('y', ChatRules.MaxLength));
+            Assert.Equal(ChatRules.MaxLength, NextLine(_c[_aria]).Line!.msg.Length);
+        }
+        Say(_aria, ChatChannel.World, "one too many");
+        Assert.Equal(ChatRules.TooFast, NextLine(_c[_aria]).Refused);
+        _clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
+        Say(_aria, ChatChannel.World, "again");
+        Assert.Equal("again", NextLine(_c[_aria]).Line!.msg);
+    }
+
+    [Fact]
+    public void A_blocked_speaker_and_a_switched_off_channel_reach_nobody_until_taken_back()
+    {
+        _c[_bram].Send(OpCode.ADD_BLACK_LIST, new AddBlackListReq { playerId = _aria });
+        Assert.Equal(_aria, Next<AddBlackListRes>(_c[_bram], OpCode.ADD_BLACK_LIST).playerInfo.Single().playerId);
+        _c[_cato].Send(OpCode.CHANGE_CHAT_CHANNEL, new ChangeReceiveChatChannelReq { channelTypes = { ChatChannel.World, 99 } });
+        Assert.Equal([ChatChannel.World], Next<ChangeReceiveChatChannelRes>(_c[_cato], OpCode.CHANGE_CHAT_CHANNEL).channelTypes);
+
+        Say(_aria, ChatChannel.World, "anyone?");
+        Assert.Equal("anyone?", NextLine(_c[_aria]).Line!.msg);
+        Say(_aria, ChatChannel.Private, "psst", _bram);
+        Assert.Equal("psst", NextLine(_c[_aria]).Line!.msg);
+        // Cato hears private lines still; he switched off only the world.
+        Say(_bram, ChatChannel.Private, "marker", _cato);
+        Assert.Equal("marker", NextLine(_c[_cato]).Line!.msg);
+        Assert.Equal("marker", NextLine(_c[_bram]).Line!.msg);
+
+        _c[_bram].Send(OpCode.DELETE_BLACK_LIST, new DeleteBlackListReq { playerId = _aria });
+        Assert.Equal(_aria, Next<DeleteBlackListRes>(_c[_bram], OpCode.DELETE_BLACK_LIST).playerId);
+        Say(_aria, ChatChannel.Private, "again", _bram);
+        Assert.Equal("again", NextLine(_c[_bram]).Line!.msg);
+    }
+
+    [Fact]
+    public void A_private_line_to_someone_offline_waits_until_they_ask_and_outlives_the_server_as_the_blocks_do()
+    {
+        _c[_bram].Send(OpCode.ADD_BLACK_LIST, new AddBlackListReq { playerId = _cato });
+        Next<AddBlackListRes>(_c[_bram], OpCode.ADD_BLACK_LIST);
+        Say(_aria, ChatChannel.Private, "see you | ]]> \u0001 later", _dara);
+        Assert.Equal(_dara, NextLine(_c[_aria]).Line!.receiveId);
+
+        foreach (var c in _c.Values) c.Dispose();
+        _c.Clear();
+        _server.Dispose();
+        _server = Start();
+        Assert.Equal([_cato], _server.Game.Chat.BlockedBy(_bram));
+
+        var dara = RawClient.InGame(_server.Game.Port, _dara, "ud");
+        _c[_dara] = dara;
+        dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
+        var line = Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo.Single();
+        Assert.Equal(("see you | ]]> \u0001 later", _aria, _dara), (line.msg, line.sendId, line.receiveId));
+        // Taken once: asked again, nothing waits.
+        dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
+        Assert.Empty(Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo);
+    }
+
+    [Theory]
+    [InlineData(ChatRules.FirstQuickPhrase, ChatRules.BattleQuickChat)]
+    [InlineData(ChatRules.FirstQuickPhrase + ChatRules.QuickPhraseCount - 1, ChatRules.BattleQuickChat)]
+    public void A_quick_chat_phrase_outside_a_battle_is_refused(int phrase, int type)
+    {
+        _c[_aria].Send(OpCode.BATTLE_MSG, new BattleMsgReq { battleMsg = phrase, msgType = type });
+        Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(_c[_aria], OpCode.RESULT_ERROR).errorCode);
+    }
+
+    [Theory]
+    [InlineData(379016, false)]
+    [InlineData(379017, true)]
+    [InlineData(379023, true)]
+    [InlineData(379024, false)]
+    public void Only_the_seven_fixed_phrases_are_quick_chat(int textId, bool phrase) => Assert.Equal(phrase, ChatRules.IsQuickPhrase(textId));
+}
