@@ -33,6 +33,7 @@ public static class ErrorCodes
         new(nameof(Modes), -5860, -5841),
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
+        new(nameof(Recharge), -6499, -6401),
     ];
 
     /// <summary>What the server answers about a request as a whole.</summary>
@@ -224,6 +225,12 @@ public static class ErrorCodes
         public const int UnknownCosmetic = -6001, NotYourJob = -6002, AlreadyOwned = -6003, NotEnoughFragments = -6004,
             NotOwned = -6005, NotAMaterial = -6006, AtTopLevel = -6007, NotAtTopLevel = -6008, AtTopQuality = -6009,
             NotEnoughBreakItems = -6010, AtTopStar = -6011, BadRequest = -6012, NotEnoughMaterials = -6013;
+    }
+
+    /// <summary>The recharge and VIP gifts: a goods not on offer, a gift above the player's VIP level, a gift claimed before, a level without a gift, a test payment on a server not started for development.</summary>
+    public static class Recharge
+    {
+        public const int UnknownGoods = -6401, VipTooLow = -6402, GiftClaimed = -6403, NoGift = -6404, NotInDevelopment = -6405;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>

@@ -10,9 +10,10 @@ public sealed class CommerceFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        // Its windows are not built yet: the clicks that lead to them get a tip naming them.
-        services.DeclareWindow(CommerceWindows.VIP, new WindowNotOpenYet(CommerceWindows.VIP_NAME));
-        services.DeclareWindow(CommerceWindows.RECHARGE, new WindowNotOpenYet(CommerceWindows.RECHARGE_NAME));
+        services.DeclareWindow(CommerceWindows.VIP, new VipWindowOpener());
+        services.DeclareWindow(CommerceWindows.RECHARGE, new RechargeWindowOpener());
+        services.Register<Client.Features.Quests.IStorePurchases>(new StorePurchases());
+        // The gold exchange is not built yet: its clicks get a tip naming it.
         services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new WindowNotOpenYet(CommerceWindows.GOLD_EXCHANGE_NAME));
     }
 }
