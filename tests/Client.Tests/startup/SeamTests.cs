@@ -49,7 +49,6 @@ public sealed class SeamTests : IDisposable
         ["INotificationRows"] = "the notification table is not read yet",
         ["IParty"] = "the party is not built",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
-        ["IStorePurchases"] = "purchases go to the stand-in store",
     };
 
     /// <summary>

@@ -10,8 +10,6 @@ using Protocol;
 using Protocol.Messages;
 using Tavlin;
 
-[assembly: GameModule("VipModule", typeof(Client.Features.Commerce.VipModule))]
-
 namespace Client.Features.Commerce;
 
 /// <summary>The VIP levels whose gift was claimed: the history reply's list, then each claim appended.</summary>
@@ -67,102 +65,6 @@ public static class VipRules
         int c = row.VipExp, n = next.VipExp;
         var span = Math.Max(1, n - c);
         return ((float)(exp - c) / span, (exp - c).ToString(CultureInfo.InvariantCulture) + " / " + (n - c).ToString(CultureInfo.InvariantCulture), n - exp, false);
-    }
-}
-
-/// <summary>The claimed VIP gifts; a newly claimed level takes the red dot down and is told to the VIP views.</summary>
-[RequireDU(typeof(VipDU))]
-public sealed class VipProxy : BaseProxy
-{
-    public VipDU du => (VipDU)DataUnit!;
-
-    public List<int> VipRewards
-    {
-        get => du.Rewards;
-        set => du.Rewards = value;
-    }
-
-    public void GetReward(int vipLv)
-    {
-        if (du.Rewards.Contains(vipLv)) return;
-        du.Rewards.Add(vipLv);
-        NoticeManger.Instance.RemoveNotice(VipRules.NOTICE);
-        SendNotification(VipNoti.RECEIVE_GET_VIP_REWARD);
-    }
-}
-
-/// <summary>The VIP gifts' requests: the claimed levels (1252) and a level's claim (1253), whose rewards show in the reward pop-up.</summary>
-[ReceiveNoti(VipNoti.NET_GET_VIP_INFO)]
-[ReceiveNoti(VipNoti.NET_GET_VIP_REWARD)]
-public sealed class VipCommand : BaseCommand
-{
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (App is not PlayerApp app) return;
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            switch (n.Name)
-            {
-                case VipNoti.NET_GET_VIP_INFO:
-                    app.Player.Socket?.GetCommand(OpCode.GET_VIP_GIFT_HISTORY)?.AddRequest("");
-                    break;
-                case VipNoti.NET_GET_VIP_REWARD when n.Body is int level:
-                    app.Player.Socket?.GetCommand(OpCode.RECEIVE_VIP_GIFT)?.AddRequest(new ReceiveVipGiftReq { vipLv = level });
-                    break;
-            }
-            return;
-        }
-        if (!Equals(n.Type, CommDir.RECEIVE)) return;
-        var proxy = app.RetrieveProxy<VipProxy>();
-        switch (n.Body)
-        {
-            case GetVipGiftHistoryRes history:
-                if (proxy != null) proxy.VipRewards = [.. history.receiveHistory];
-                app.SendNotification(VipNoti.RECEIVE_VIP_INFO);
-                break;
-            case ReceiveVipGiftRes gift:
-                proxy?.GetReward(gift.vipLv);
-                var rewards = Client.Features.Campaign.CampaignCommand.RewardsOf(gift.rewardList);
-                app.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, rewards);
-                break;
-        }
-    }
-}
-
-/// <summary>The VIP for the world's life: at load it asks for the claimed gifts; it opens and closes the VIP window; a risen level raises the red dot.</summary>
-[RequireProxy(typeof(VipProxy), true)]
-[RequireCommand(typeof(VipCommand), true)]
-public sealed class VipModule : BaseModule
-{
-    public const string CLOSE_MEDIATOR = "vip_close_mediator";
-
-    private WindowInfo? _window;
-
-    public VipMediator? vipMediator => _window?.WindowMediator as VipMediator;
-
-    protected override void OnLoad() => SendNotification(VipNoti.NET_GET_VIP_INFO, null, CommDir.SEND);
-
-    protected override void OnUnload() => HideMediator();
-
-    public void ShowMediator()
-    {
-        if (vipMediator != null || WinMan.Instance is not { } winMan) return;
-        _window = new WindowInfo(typeof(VipMediator), UILayerEnum.PANEL, true, true);
-        winMan.ShowWindow(_window);
-    }
-
-    [ReceiveNoti(CLOSE_MEDIATOR)]
-    public void HideMediator()
-    {
-        if (_window != null && vipMediator != null) WinMan.Instance?.CloseWindow(_window);
-        _window = null;
-    }
-
-    /// <summary>The VIP level rose: a new level's gift waits.</summary>
-    [ReceiveNoti(RoleNoti.ROLE_VIPEXP_CHANGED)]
-    public void OnVIPlevelChange(int newVipLevel)
-    {
-        if (App?.RetrieveProxy<VipProxy>() is { } vip) VipRules.Notification(vip, newVipLevel);
     }
 }
 
