@@ -767,8 +767,8 @@ public sealed class MainUIModuleTests : IDisposable
         Tap(display, element);
         _ui.Host.RunFrame();
         Assert.Equal([tip], TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents![0] as string));
-        // The diamonds' "+" waits for system 3800, which the content does not open.
-        Assert.Null(display.Find("AddBtn_DIAMOND"));
+        // The diamonds' "+" (to the recharge) shows from level 1, where the content opens system 3800.
+        Assert.NotNull(display.Find("AddBtn_DIAMOND"));
     }
 
     private sealed class TaskWindow : IWindowOpener
