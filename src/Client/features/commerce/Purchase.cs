@@ -32,7 +32,7 @@ public sealed class PurchaseDU : BaseDataUnit
 /// <summary>The texts of the recharge and the VIP windows and the constants they read.</summary>
 public static class PurchaseTexts
 {
-    public const int DOUBLE = 690004, WEEK_CARD = 690009, MONTH_CARD = 690010, CARD_ENDED = 690011, HELP_TITLE = 690015, HELP_BODY = 690016;
+    public const int DOUBLE = 690004, FIRST_PURCHASE = 690005, WEEK_CARD = 690009, MONTH_CARD = 690010, CARD_ENDED = 690011, HELP_TITLE = 690015, HELP_BODY = 690016;
     public const int TITLE = 111641;
     public const int KEY_WEEK_EXPIRED = 100, KEY_MONTH_EXPIRED = 101;
 

@@ -82,6 +82,7 @@ public sealed class PurchaseComponent : IDisposable
         PurchaseBtnText = CommerceUI.TextAt(go, "Content/FunctionButton/NormalTitle");
         CardText = CommerceUI.TextAt(go, "Content/Text");
         AssetButtonText = PurchaseBtnText?.Value ?? "";
+        CommerceUI.Set(CommerceUI.TextAt(EventGO, "Text"), L.T(PurchaseTexts.FIRST_PURCHASE));
         PurchaseBtn?.OnClick.RemoveAllListeners();
         PurchaseBtn?.OnClick.AddListener(Purchase);
     }
