@@ -227,10 +227,15 @@ public static class ErrorCodes
             NotEnoughBreakItems = -6010, AtTopStar = -6011, BadRequest = -6012, NotEnoughMaterials = -6013;
     }
 
-    /// <summary>The recharge and VIP gifts: a goods not on offer, a gift above the player's VIP level, a gift claimed before, a level without a gift, a test payment on a server not started for development.</summary>
+    /// <summary>
+    /// The recharge, VIP gifts and system mails: a goods not on offer, a gift above the player's VIP level, a
+    /// gift claimed before, a level without a gift, a test payment on a server not started for development; a
+    /// mail the server does not hold (claimed before), a mail with nothing attached.
+    /// </summary>
     public static class Recharge
     {
-        public const int UnknownGoods = -6401, VipTooLow = -6402, GiftClaimed = -6403, NoGift = -6404, NotInDevelopment = -6405;
+        public const int UnknownGoods = -6401, VipTooLow = -6402, GiftClaimed = -6403, NoGift = -6404, NotInDevelopment = -6405,
+            NoSuchMail = -6406, NothingAttached = -6407;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>
