@@ -71,7 +71,7 @@ public sealed class MailDU : BaseDataUnit
 /// </summary>
 public static class MailMessageController
 {
-    public const string MailFileName = "/Mail/MailFile";
+    public const string MailFileName = "Mail/MailFile";
 
     private static XMLDatabase? _db;
 
