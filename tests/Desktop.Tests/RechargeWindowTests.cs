@@ -76,4 +76,52 @@ public sealed class RechargeWindowTests
         var recharge = Png.Load(game.Shot("recharge"));
         Assert.True(recharge.Count(300, 0, 980, 60, c => c.R > 150 && c.G > 110 && c.B < 90) > 5000, "no recharge window drawn");
     }
+
+    [SkippableFact]
+    public void The_docks_mail_icon_opens_the_mailbox_with_the_welcome_mail_whose_gold_is_claimed()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("mailbox", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        var script = game.Script(
+        [
+            .. WindowTestKit.ArrivalRoad("Quill", 120, mainDisplay: true),
+            "frames 30",
+            "unfold",
+            "shot " + game.Shot("dock"),
+            .. WindowTestKit.OpenFromDock("Mail", "MailPanel", 20),
+            "state mailbox",
+            "shot " + game.Shot("mailbox"),
+            "click MailPanel/Right/ButtonContainers/GetRewardBtn",
+            "wait RewardPanel 300",
+            "frames 20",
+            "shot " + game.Shot("mailreward"),
+            "click RewardPanel/Container/CloseButton",
+            "frames 30",
+            "shot " + game.Shot("mailempty"),
+            "click MailPanel/PlayerPanelBgContianer/TabBarClose/CloseButton",
+            "frames 20",
+            "state end",
+            "quit",
+        ]);
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+            TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+        if (Environment.GetEnvironmentVariable("RECHARGE_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var name in new[] { "dock", "mailbox", "mailreward", "mailempty" })
+                if (File.Exists(game.Shot(name))) File.Copy(game.Shot(name), Path.Combine(keep, name + ".png"), true);
+        }
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("state end ", run.Output);
+        var book = game.Server.Game.States.Get<MailBook>(Characters.FirstPlayerId).D;
+        Assert.True(book.Welcomed);
+        Assert.Empty(book.Mails);
+        // The mailbox's golden title bar across its top.
+        var mailbox = Png.Load(game.Shot("mailbox"));
+        Assert.True(mailbox.Count(160, 60, 1100, 110, c => c.R > 150 && c.G > 110 && c.B < 90) > 5000, "no mailbox drawn");
+    }
 }

@@ -70,6 +70,15 @@ public sealed class MailElementItemView : IDisposable
 
     public void RefreshHighLightView(bool isSelect) => CommerceUI.Show(hightLightObj, isSelect);
 
+    /// <summary>The cell's mail was read: the read marker, no red dot.</summary>
+    public void ShowRead()
+    {
+        CommerceUI.Show(hasReadOBJ, true);
+        CommerceUI.Show(unReadOBJ, false);
+        uiNotice?.RemoveNoticeListener();
+        CommerceUI.Show(uiNotice?.SceneObject, false);
+    }
+
     public void RemoveUINotice() => NoticeManger.Instance.RemoveNotice(MailProxy.NoticeOf(GetMailVO.MailId));
 
     public void OnClick()
@@ -189,6 +198,7 @@ public sealed class MailMediator : WindowMediator
             selectMailElementView?.RemoveUINotice();
         }
         mail.ReadState = 1;
+        selectMailElementView?.ShowRead();
         RefreshMailContent(mail);
         selectMailElementView?.RefreshHighLightView(true);
     }
