@@ -230,12 +230,12 @@ public static class ErrorCodes
     /// <summary>
     /// The recharge, VIP gifts and system mails: a goods not on offer, a gift above the player's VIP level, a
     /// gift claimed before, a level without a gift, a test payment on a server not started for development; a
-    /// mail the server does not hold (claimed before), a mail with nothing attached.
+    /// mail the server does not hold (claimed before), a mail with nothing attached; no gold exchange left today.
     /// </summary>
     public static class Recharge
     {
         public const int UnknownGoods = -6401, VipTooLow = -6402, GiftClaimed = -6403, NoGift = -6404, NotInDevelopment = -6405,
-            NoSuchMail = -6406, NothingAttached = -6407;
+            NoSuchMail = -6406, NothingAttached = -6407, NoExchangeLeft = -6408;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>

@@ -14,8 +14,7 @@ public sealed class CommerceFeature : IGameFeature
         services.DeclareWindow(CommerceWindows.RECHARGE, new RechargeWindowOpener());
         services.Register<Client.Features.Quests.IStorePurchases>(new StorePurchases());
         services.DeclareWindow(MailModule.MAIL_ICON_NAME, new MailWindowOpener());
-        // The gold exchange is not built yet: its clicks get a tip naming it.
-        services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new WindowNotOpenYet(CommerceWindows.GOLD_EXCHANGE_NAME));
+        services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new GoldExchangeWindowOpener());
     }
 }
 

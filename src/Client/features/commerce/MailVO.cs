@@ -77,7 +77,20 @@ public static class MailMessageController
 
     private static XMLDatabase MailXmlDataBase => _db ??= new XMLDatabase("");
 
-    private static bool Open() => MailXmlDataBase.OpenTable(MailFileName);
+    /// <summary>Opens the table; false (logged) with no player to keep it for or a table that cannot be read, when every operation is skipped.</summary>
+    private static bool Open()
+    {
+        try
+        {
+            return MailXmlDataBase.OpenTable(MailFileName);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.Xml.XmlException or IOException or UnauthorizedAccessException)
+        {
+            _db = null;
+            Debug.LogError("mail: the local mail file cannot be opened (", e.Message, "); the mails are kept in memory only");
+            return false;
+        }
+    }
 
     /// <summary>A mail's record as the file holds it.</summary>
     public static string Record(MailVO mail)

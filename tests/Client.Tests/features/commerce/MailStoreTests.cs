@@ -9,6 +9,9 @@ public sealed class MailStoreTests : IDisposable
 {
     private readonly UIFixture _ui = new();
 
+    // The mail file is the current player's: the game is up.
+    public MailStoreTests() => Client.Core.CallbackUtil.Init();
+
     public void Dispose()
     {
         MailMessageController.Dispose();

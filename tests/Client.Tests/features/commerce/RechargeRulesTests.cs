@@ -88,3 +88,21 @@ public sealed class RechargeRulesTests : IDisposable
         Assert.Empty(VipRules.Unclaimed([0, 1, 2, 3], [0, 1], 1));
     }
 }
+
+/// <summary>The gold exchange's figures: free and paid exchanges left, the price growing by a step per paid exchange up to its ceiling, the gold by level.</summary>
+public sealed class GoldTouchRulesTests
+{
+    [Theory]
+    // free limit 1, paid limit 3, step 10, cap 25, gold 10000 + 500 per level
+    [InlineData(0, 0, 1, 1, 3, 10, 10500)]
+    [InlineData(1, 0, 1, 0, 3, 10, 10500)]
+    [InlineData(1, 1, 20, 0, 2, 20, 20000)]
+    [InlineData(1, 2, 20, 0, 1, 25, 20000)]
+    [InlineData(1, 3, 20, 0, 0, 25, 20000)]
+    [InlineData(2, 5, 1, 0, 0, 25, 10500)]
+    public void Exchanges_left_the_next_price_and_the_gold_follow_the_counts_and_the_level(int freeMade, int paidMade, int level, int freeLeft, int paidLeft, int price, int gold)
+    {
+        var f = GoldTouchRules.Of(1, 3, 10, 25, 10000, 500, freeMade, paidMade, level);
+        Assert.Equal((freeLeft, paidLeft, price, gold), (f.FreeLeft, f.PaidLeft, f.Price, f.Gold));
+    }
+}
