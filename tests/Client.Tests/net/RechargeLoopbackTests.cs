@@ -159,4 +159,39 @@ public sealed class RechargeLoopbackTests : IDisposable
         Assert.Equal(1, Proxy.GetInfo(1)!.FirstPurchase);
         Assert.Contains(mine, rules.Pending(_character));
     }
+
+    [Fact]
+    public void The_gold_exchange_gives_a_free_then_a_paid_exchange_and_its_counts_follow_every_reply()
+    {
+        var module = App.ModuleManager.LoadModule<GoldTouchModule>()!;
+        var counts = App.RetrieveProxy<GoldTouchProxy>()!;
+        // The counts asked for at load have come back (the network settles with every frame).
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.GET_GOLDTOUCH_INFO));
+        _h.Step();
+        var record = _h.Server.Game.Progress.Get(_character);
+        var (gold, diamonds) = (record.Gold, record.Diamond);
+        var perExchange = 10000 + 500 * record.Level;
+
+        WindowOpeners.Open(CommerceWindows.GOLD_EXCHANGE, App);
+        var window = module.goldTouchMediator!;
+        Assert.Equal((1, 1, "0", perExchange.ToString(System.Globalization.CultureInfo.InvariantCulture)), (window.Figures.FreeLeft, window.Figures.PaidLeft, window.Shown.Cost, window.Shown.Gold));
+
+        // The free exchange, then VIP 0's one paid exchange for 10 diamonds.
+        window.GoldTouchBtn!.OnClick.Invoke();
+        _h.RunUntil(() => counts.GetFreeCount() == 1);
+        Assert.Equal((gold + perExchange, diamonds), (record.Gold, record.Diamond));
+        Assert.Equal("10", window.Shown.Cost);
+        window.GoldTouchBtn!.OnClick.Invoke();
+        _h.RunUntil(() => counts.GetVipCount() == 1);
+        Assert.Equal((gold + 2 * perExchange, diamonds - 10), (record.Gold, record.Diamond));
+        Assert.Equal((0, 0), (window.Figures.FreeLeft, window.Figures.PaidLeft));
+
+        // Nothing is left: the server refuses another and the counts stay the server's.
+        var before = Errors;
+        App.SendNotification(GoldTouchNoti.NET_ON_GOLDTOUCH_TOUCH, 0, CommDir.SEND);
+        _h.RunUntil(() => Errors > before);
+        Assert.Equal(DevServer.GoldTouchRules.NoExchangeLeft, ((ResultErrorRes)_me.Heard.Last(n => n.Name == ErrorNotice).Body!).errorCode);
+        Assert.Equal((1, 1), (counts.GetFreeCount(), counts.GetVipCount()));
+        Assert.Equal(gold + 2 * perExchange, record.Gold);
+    }
 }
