@@ -78,7 +78,7 @@ public sealed class RechargeWindowTests
     }
 
     [SkippableFact]
-    public void The_docks_mail_icon_opens_the_mailbox_with_the_welcome_mail_whose_gold_is_claimed()
+    public void The_docks_mail_icon_opens_the_mailbox_whose_gold_is_claimed_and_the_golds_plus_opens_the_exchange()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
@@ -86,6 +86,8 @@ public sealed class RechargeWindowTests
         {
             World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
         }, prefs: "{\"" + Player + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The gold exchange opens at level 15: the character starts there.
+        game.Server.Game.Progress.Get(Characters.FirstPlayerId).Level = 15;
         var script = game.Script(
         [
             .. WindowTestKit.ArrivalRoad("Quill", 120, mainDisplay: true),
@@ -104,6 +106,16 @@ public sealed class RechargeWindowTests
             "shot " + game.Shot("mailempty"),
             "click MailPanel/PlayerPanelBgContianer/TabBarClose/CloseButton",
             "frames 20",
+            // The gold's "+" opens the gold exchange; its free exchange is made.
+            "click image-AddBtn_GOLD",
+            "wait GoldTouchMainUI30 300",
+            "frames 10",
+            "shot " + game.Shot("gold"),
+            "click GoldTouchMainUI30/Main/MainCenter/SubBottom/Button",
+            "frames 40",
+            "shot " + game.Shot("exchanged"),
+            "click GoldTouchMainUI30/Main/MainTop/CloseButton",
+            "frames 20",
             "state end",
             "quit",
         ]);
@@ -112,7 +124,7 @@ public sealed class RechargeWindowTests
         if (Environment.GetEnvironmentVariable("RECHARGE_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
-            foreach (var name in new[] { "dock", "mailbox", "mailreward", "mailempty" })
+            foreach (var name in new[] { "dock", "mailbox", "mailreward", "mailempty", "gold", "exchanged" })
                 if (File.Exists(game.Shot(name))) File.Copy(game.Shot(name), Path.Combine(keep, name + ".png"), true);
         }
         Assert.True(run.ExitCode == 0, run.All);
@@ -120,6 +132,7 @@ public sealed class RechargeWindowTests
         var book = game.Server.Game.States.Get<MailBook>(Characters.FirstPlayerId).D;
         Assert.True(book.Welcomed);
         Assert.Empty(book.Mails);
+        Assert.Equal(1, game.Server.Game.States.Get<GoldTouchBook>(Characters.FirstPlayerId).Free);
         // The mailbox's golden title bar across its top.
         var mailbox = Png.Load(game.Shot("mailbox"));
         Assert.True(mailbox.Count(160, 60, 1100, 110, c => c.R > 150 && c.G > 110 && c.B < 90) > 5000, "no mailbox drawn");

@@ -19,7 +19,7 @@ public static class GoldTouchRules
     public const int KEY_STEP = 27, KEY_CAP = 28, KEY_BASE = 29, KEY_PER_LEVEL = 30, KEY_FREE = 40;
     public const int TITLE = 640201, FREE = 640202, PAID = 640203, BUTTON_FREE = 640204, BUTTON_PAID = 640205, BUTTON_VIP = 640206,
         GOLD = 640207, COST = 640208, VIP_NOT_OPEN = 640209, NOTHING_LEFT = 640210;
-    public const string RED = "#9F0000", WHITE = "FFFFFFFF";
+    public const string RED = "#9F0000", WHITE = "#FFFFFFFF";
 
     public readonly record struct Figures(int FreeLimit, int FreeLeft, int PaidLimit, int PaidLeft, int Price, int Gold);
 
