@@ -116,3 +116,35 @@ public sealed class RechargeTests : IDisposable
         Assert.Equal(400, (int)(await _http.GetAsync(server.Http.BaseUrl + "sdk/products?ids=" + many)).StatusCode);
     }
 }
+
+/// <summary>The gold exchange's server rules: the free exchanges first, then the VIP level's paid ones for a growing price, refused past the allowance or short of diamonds.</summary>
+public sealed class GoldTouchServerRulesTests
+{
+    private static string Tables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("Game.slnx");
+    }
+
+    [Fact]
+    public void A_day_allows_the_free_exchange_then_the_vip_levels_paid_ones_at_a_growing_price()
+    {
+        // Constants 40, 27, 28: one free exchange, 10 diamonds a step up to 100; VIP 2 buys 3 a day.
+        var rules = GoldTouchRules.Load(Tables());
+        var book = new GoldTouchBook();
+        rules.Roll(book, 20260101);
+        long diamonds = 30;
+        Assert.Equal(0, rules.Exchange(book, 2, ref diamonds));
+        Assert.Equal(0, rules.Exchange(book, 2, ref diamonds));
+        Assert.Equal(0, rules.Exchange(book, 2, ref diamonds));
+        Assert.Equal((1, 2, 0L), (book.Free, book.Paid, diamonds));
+        Assert.Equal(GoldTouchRules.NotEnoughDiamonds, rules.Exchange(book, 2, ref diamonds));
+        diamonds = 1000;
+        Assert.Equal(0, rules.Exchange(book, 2, ref diamonds));
+        Assert.Equal(GoldTouchRules.NoExchangeLeft, rules.Exchange(book, 2, ref diamonds));
+        Assert.Equal(970, diamonds);
+        rules.Roll(book, 20260102);
+        Assert.Equal((0, 0), (book.Free, book.Paid));
+    }
+}
